@@ -1,0 +1,9 @@
+namespace Keshara.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
