@@ -1,0 +1,79 @@
+namespace Keshara.Engine;
+
+/// <summary>
+/// The resource loader. Resources are files under <see cref="Root"/>, named by a relative path with '/'
+/// and without extension ("KeshScripts/Base/FeedingOrder"). A missing resource gives null and a warning;
+/// callers that need it turn that into their own error.
+/// </summary>
+public static class Assets
+{
+    // The order in which extensions are tried for a text resource.
+    private static readonly string[] TextExtensions = [".txt", ".csv", ".json", ".bytes"];
+
+    private static string _root = Normalise(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>The resource folder: "Resources" beside the running assemblies unless set (tests do).</summary>
+    public static string Root
+    {
+        get => _root;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _root = Normalise(value);
+        }
+    }
+
+    /// <summary>The text of the first of path + ".txt", ".csv", ".json", ".bytes" that exists, or null.</summary>
+    public static string? LoadText(string path)
+    {
+        if (!IsInsideRoot(path))
+        {
+            return null;
+        }
+
+        var file = FindTextFile(path);
+        if (file is null)
+        {
+            Log.Warning($"Resource '{path}' not found under '{Root}'.");
+            return null;
+        }
+
+        return File.ReadAllText(file);
+    }
+
+    /// <summary>Whether <see cref="LoadText"/> would find the resource.</summary>
+    public static bool Exists(string path) => IsInsideRoot(path) && FindTextFile(path) is not null;
+
+    private static string? FindTextFile(string path)
+    {
+        var basePath = Path.Combine(Root, path);
+        foreach (var extension in TextExtensions)
+        {
+            var candidate = basePath + extension;
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    // Resource paths come from data (deck names, rule-set names), so a path must not reach outside the folder.
+    private static bool IsInsideRoot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var escapes = path.Length == 0
+            || Path.IsPathRooted(path)
+            || path.Split('/', '\\').Contains("..")
+            || path.Contains('\0', StringComparison.Ordinal);
+        if (escapes)
+        {
+            Log.Error($"Resource path '{path}' is not a relative path inside the resource folder.");
+        }
+
+        return !escapes;
+    }
+
+    private static string Normalise(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+}
