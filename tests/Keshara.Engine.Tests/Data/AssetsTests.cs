@@ -1,0 +1,79 @@
+using System.Text;
+
+namespace Keshara.Engine.Tests.Data;
+
+[Collection(EngineDataCollection.Name)]
+public sealed class AssetsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly string _previousRoot = Assets.Root;
+
+    public AssetsTests()
+    {
+        Assets.Root = _folder.File("Resources");
+        Directory.CreateDirectory(_folder.File("Resources/DeckData"));
+        // A file beside the resource folder that a path escaping it would reach.
+        File.WriteAllText(_folder.File("secret.txt"), "secret");
+    }
+
+    public void Dispose()
+    {
+        Assets.Root = _previousRoot;
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData(".txt", ".csv", ".json", ".bytes")]
+    [InlineData(".csv", ".bytes", ".json")]
+    [InlineData(".json", ".bytes")]
+    [InlineData(".bytes")]
+    public void A_text_resource_is_the_first_of_txt_csv_json_bytes(string expected, params string[] others)
+    {
+        foreach (var extension in others.Append(expected))
+        {
+            // With a byte-order mark, which the loaded text must not start with.
+            File.WriteAllText(_folder.File("Resources/DeckData/standard" + extension), "from " + extension, Encoding.UTF8);
+        }
+
+        Assert.Equal("from " + expected, Assets.LoadText("DeckData/standard"));
+        Assert.True(Assets.Exists("DeckData/standard"));
+    }
+
+    [Fact]
+    public void A_missing_resource_is_null_and_a_warning_naming_it()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(Assets.LoadText("KeshScripts/Base/FeedingOrder"));
+
+        Assert.True(log.Has(LogLevel.Warning, "KeshScripts/Base/FeedingOrder"));
+        Assert.False(Assets.Exists("KeshScripts/Base/FeedingOrder"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("DeckData/../../secret")]
+    [InlineData("..\\secret")]
+    [InlineData("DeckData/..")]
+    [InlineData("")]
+    public void A_path_that_leaves_the_resource_folder_is_refused_with_an_error(string path)
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(Assets.LoadText(path));
+        Assert.False(Assets.Exists(path));
+
+        Assert.Equal(2, log.Count(LogLevel.Error, $"'{path}'"));
+    }
+
+    [Fact]
+    public void An_absolute_path_is_refused_with_an_error()
+    {
+        var absolute = _folder.File("secret");
+        using var log = new LogCapture();
+
+        Assert.Null(Assets.LoadText(absolute));
+
+        Assert.True(log.Has(LogLevel.Error, absolute));
+    }
+}
