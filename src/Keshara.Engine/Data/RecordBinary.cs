@@ -6,6 +6,9 @@ namespace Keshara.Engine;
 /// The binary save format: "KSAV", a u16 container version (1), then one record. Values carry a tag byte;
 /// lengths and counts are varints; a record stores its type name and its fields by name, so a reader finds
 /// fields by name, skips unknown ones by their tag, and leaves fields the file lacks at zero or null.
+/// A record type with a field the format cannot hold (a dictionary, an array other than bytes, a framework
+/// type) throws <see cref="NotSupportedException"/> on writing and on reading: that is a fault of the code,
+/// never of the file.
 /// </summary>
 public static class RecordBinary
 {
@@ -16,7 +19,10 @@ public static class RecordBinary
 
     internal static ReadOnlySpan<byte> Magic => "KSAV"u8;
 
-    /// <summary>Writes every instance field of <paramref name="record"/> except <see cref="PerRunAttribute"/> ones, base class first.</summary>
+    /// <summary>
+    /// Writes every instance field of <paramref name="record"/> except <see cref="PerRunAttribute"/> ones, base class
+    /// first. A cycle of records throws <see cref="InvalidOperationException"/>.
+    /// </summary>
     public static void Write(Stream stream, object record)
     {
         ArgumentNullException.ThrowIfNull(stream);

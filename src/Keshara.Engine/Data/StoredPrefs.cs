@@ -201,7 +201,12 @@ public static class StoredPrefs
         var temporary = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, Serialise());
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(Serialise());
+                file.Flush(flushToDisk: true);
+            }
+
             File.Move(temporary, path, overwrite: true);
             _unsaved = false;
         }
