@@ -1,0 +1,11 @@
+using Keshara.Core.KeshScript;
+using Keshara.Script;
+
+namespace Keshara.Core;
+
+/// <summary>The match's rule-script controller, as the model reaches it through the match registry.</summary>
+internal static class KeshRuleScripts
+{
+    public static IKeshScriptController Controller =>
+        KeshManager.Instance.KeshScriptController ?? throw new InvalidOperationException("No rule scripts are loaded");
+}

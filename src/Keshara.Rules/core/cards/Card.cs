@@ -1,0 +1,45 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// One card of a match. Every card is a trait card that can also be played as a food card and, in the climate
+/// variant, moves the climate tracker. Cards compare by <see cref="Index"/>, so sorting a pile orders it by deck number.
+/// </summary>
+public class Card : IComparable
+{
+    /// <summary>The card's number in the match's deck; two added cards of one type may share it.</summary>
+    public int Index { get; }
+
+    /// <summary>The trait name, one of the trait-name constants of <see cref="APIConstants"/>.</summary>
+    public string CardType { get; }
+
+    /// <summary>Plant food the card adds to the watering hole when it is played as a food card.</summary>
+    public int FoodValue { get; }
+
+    /// <summary>Steps the card moves the climate tracker when it is revealed as a food card (climate variant).</summary>
+    public int ClimateValue { get; }
+
+    private readonly CardDealingInfo? _dealingInfo;
+
+    /// <summary>A card without deck identity (placeholders of scripted opponents and presentation).</summary>
+    public Card(string cardType, int foodValue, int climateValue)
+    {
+        CardType = cardType;
+        FoodValue = foodValue;
+        ClimateValue = climateValue;
+    }
+
+    /// <summary>A card of a deck; "Brave" cards of older decks are the same trait as "Bold".</summary>
+    public Card(int index, string cardType, int foodValue, int climateValue)
+    {
+        Index = index;
+        CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : cardType;
+        FoodValue = foodValue;
+        ClimateValue = climateValue;
+        _dealingInfo = new CardDealingInfo(this);
+    }
+
+    /// <summary>The card's dealing record; absent for a card without deck identity.</summary>
+    public CardDealingInfo? DealingInfo => _dealingInfo;
+
+    public int CompareTo(object? obj) => obj is Card other ? Index - other.Index : 0;
+}

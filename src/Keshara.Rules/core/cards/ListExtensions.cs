@@ -1,0 +1,58 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// The seeded shuffle of every deck and discard pile: peers that know the same seed produce the same order.
+/// Also draws the seeds themselves.
+/// </summary>
+public static class ListExtensions
+{
+    /// <summary>Passes of one shuffle over the list.</summary>
+    public const int TIMES_THRU_LIST = 5;
+
+    /// <summary>Seeds are drawn below this bound.</summary>
+    public const int MAX_RANDOM_SEED = 100000000;
+
+    private static readonly Lock _seedLock = new();
+    private static SubtractiveGenerator? _seedGenerator;
+
+    /// <summary>The seed of the next <see cref="Shuffle{T}"/>; callers store it right before shuffling.</summary>
+    public static int RandomSeed { get; set; }
+
+    /// <summary>Shuffles the list in place with a generator seeded from <see cref="RandomSeed"/>.</summary>
+    public static void Shuffle<T>(this IList<T> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var generator = new SubtractiveGenerator(RandomSeed);
+        var count = list.Count;
+        for (var pass = 0; pass < TIMES_THRU_LIST; pass++)
+        {
+            for (var index = 0; index < count; index++)
+            {
+                var j = generator.Next(count);
+                (list[index], list[j]) = (list[j], list[index]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A new seed from 0 up to, but not including, <see cref="MAX_RANDOM_SEED"/>. All seeds of the process come
+    /// from one generator, seeded once, so calls in quick succession still give different seeds.
+    /// </summary>
+    public static int GetRandomSeed()
+    {
+        lock (_seedLock)
+        {
+            _seedGenerator ??= new SubtractiveGenerator(unchecked((int)DateTime.UtcNow.Ticks));
+            return _seedGenerator.Next(MAX_RANDOM_SEED);
+        }
+    }
+
+    /// <summary>Restarts the seed sequence from a fixed seed, for reproducible runs.</summary>
+    public static void SeedRandomSeeds(int seed)
+    {
+        lock (_seedLock)
+        {
+            _seedGenerator = new SubtractiveGenerator(seed);
+        }
+    }
+}

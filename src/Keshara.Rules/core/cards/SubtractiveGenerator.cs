@@ -1,0 +1,91 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// Knuth's subtractive generator in one fixed form, so that every peer of a match computes the identical
+/// sequence from the same seed, whatever runtime it runs on. All arithmetic wraps in signed 32 bits.
+/// </summary>
+internal sealed class SubtractiveGenerator
+{
+    private const int M = int.MaxValue;
+    private const int MSEED = 161803398;
+
+    private readonly int[] _table = new int[56];
+    private int _p;
+    private int _q;
+
+    public SubtractiveGenerator(int seed)
+    {
+        unchecked
+        {
+            var d = seed == int.MinValue ? M : Math.Abs(seed);
+            var mj = MSEED - d;
+            _table[55] = mj;
+            var mk = 1;
+            for (var i = 1; i < 55; i++)
+            {
+                var ii = 21 * i % 55;
+                _table[ii] = mk;
+                mk = mj - mk;
+                if (mk < 0)
+                {
+                    mk += M;
+                }
+
+                mj = _table[ii];
+            }
+
+            for (var pass = 0; pass < 4; pass++)
+            {
+                for (var i = 1; i < 56; i++)
+                {
+                    _table[i] -= _table[1 + ((i + 30) % 55)];
+                    if (_table[i] < 0)
+                    {
+                        _table[i] += M;
+                    }
+                }
+            }
+        }
+
+        _p = 0;
+        _q = 21;
+    }
+
+    /// <summary>A value from 0 up to, but not including, <paramref name="n"/>.</summary>
+    public int Next(int n)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
+        var u = Sample() * (1.0 / 2147483647.0);
+        return (int)(u * n);
+    }
+
+    private int Sample()
+    {
+        unchecked
+        {
+            if (++_p >= 56)
+            {
+                _p = 1;
+            }
+
+            if (++_q >= 56)
+            {
+                _q = 1;
+            }
+
+            var r = _table[_p] - _table[_q];
+            if (r == M)
+            {
+                r = M - 1;
+            }
+
+            if (r < 0)
+            {
+                r += M;
+            }
+
+            _table[_p] = r;
+            return r;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// Base of every food container. The maximum capacity is computed at each call, so the food held may exceed it
+/// after the capacity shrank (a body-size loss, say); it stays so until food is taken off.
+/// </summary>
+public abstract class FoodContainer : IFoodContainer
+{
+    /// <summary>Tokens held; never made negative by <see cref="AddFood"/>.</summary>
+    protected int food;
+
+    public string name;
+
+    protected FoodContainer(string name)
+    {
+        this.name = name;
+    }
+
+    public virtual bool IsFull() => food >= GetMaximumCapacity();
+
+    public virtual bool IsEmpty() => food == 0;
+
+    /// <summary>Adds food; a negative quantity takes food away and stops at 0.</summary>
+    public virtual void AddFood(int quantity)
+    {
+        var maximum = GetMaximumCapacity();
+        if (food >= maximum)
+        {
+            throw new InvalidOperationException("Container is full");
+        }
+
+        if (maximum - food < quantity)
+        {
+            throw new InvalidOperationException("Can't add this much food");
+        }
+
+        food = Math.Max(0, food + quantity);
+    }
+
+    public virtual int GetFood() => food;
+
+    /// <summary>The free room; negative when the food exceeds the capacity.</summary>
+    public virtual int GetCurrentCapacity() => GetMaximumCapacity() - food;
+
+    /// <summary>Takes food off; answers false and changes nothing when fewer tokens are held.</summary>
+    public virtual bool RemoveFood(int quantity)
+    {
+        if (food < quantity)
+        {
+            return false;
+        }
+
+        food -= quantity;
+        return true;
+    }
+
+    public virtual string GetName() => name;
+
+    public abstract int GetMaximumCapacity();
+
+    public void Clear() => food = 0;
+}

@@ -1,0 +1,521 @@
+using Keshara.Engine;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// One seat of a match: its hand, its row of species from left to right, its food bag, its kind and its identity.
+/// Besides plain state it answers the feeding questions asked of a whole seat and scores and starves its species.
+/// </summary>
+public class Player : IPlayer
+{
+    private List<ISpecies> _allSpecies = [];
+    private List<Card> _cardsInHand = [];
+    private int _score;
+    private PlayerType _playerType;
+    private OriginalPlayerType _originalType;
+    private bool _hasSkippedFeeding;
+    private readonly bool _isHost = false;
+    private readonly KeshApi _keshAPI;
+    private readonly List<ISpecies> _speciesList = [];
+    private readonly List<ISpecies> _availableFoodList = [];
+    private readonly List<CardDealingInfo> _dealingInfo = [];
+    private readonly List<CardDealingInfo> _dealingClimateInfo = [];
+    private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
+    private readonly List<SpeciesExtinctionInfo> _speciesClimateExtinctionInfo = [];
+    private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
+    private readonly List<SpeciesStatChangeInfo> _speciesClimatePopLossInfo = [];
+
+    public Player(
+        int playerNum,
+        PlayerType playerType,
+        OriginalPlayerType originalType,
+        PlayerSpeciesSkin speciesSkin,
+        PlayerCardTextureType cardTextureType,
+        string playerName,
+        int playerAvatar,
+        int playerColor,
+        KeshApi keshApi,
+        string pid)
+    {
+        if (playerNum < 0 || playerNum > APIConstants.MAX_PLAYERS - 1)
+        {
+            throw new InvalidOperationException("Invalid parameters");
+        }
+
+        PlayerNum = playerNum;
+        _playerType = playerType;
+        _originalType = originalType;
+        SpeciesSkin = speciesSkin;
+        PlayerCardTextureType = cardTextureType;
+        PlayerName = playerName;
+        PlayerAvatar = playerAvatar;
+        PlayerColor = playerColor;
+        _keshAPI = keshApi;
+        PlayFabID = pid;
+    }
+
+    public int PlayerNum { get; private set; }
+
+    public string PlayerName { get; private set; }
+
+    /// <summary>The player's id at the game-backend service ("AI" for a computer seat made during a match).</summary>
+    public string PlayFabID { get; private set; }
+
+    /// <summary>Seconds taken off this player's trait-play time limit.</summary>
+    public float TimeLimitPenalty { get; set; }
+
+    public int PlayerAvatar { get; private set; }
+
+    /// <summary>Colour index; -1 for computer players.</summary>
+    public int PlayerColor { get; private set; }
+
+    public List<ISpecies> AllSpecies => _allSpecies;
+
+    public List<Card> CardsInHand => _cardsInHand;
+
+    public int FoodBagScore
+    {
+        get => _score;
+        set => _score = value;
+    }
+
+    public PlayerType PlayerType
+    {
+        get => _playerType;
+        set => _playerType = value;
+    }
+
+    public OriginalPlayerType OriginalType
+    {
+        get => _originalType;
+        set => _originalType = value;
+    }
+
+    /// <summary>Cleared for every player by any feeding move other than a skip, and by end-of-round scoring.</summary>
+    public bool HasSkippedFeeding
+    {
+        get => _hasSkippedFeeding;
+        set => _hasSkippedFeeding = value;
+    }
+
+    public PlayerSpeciesSkin SpeciesSkin { get; set; }
+
+    public PlayerCardTextureType PlayerCardTextureType { get; set; }
+
+    /// <summary>The player is in the middle of a Nocturnal feeding.</summary>
+    public bool NocturnalFeeding { get; set; }
+
+    /// <summary>The player is in the middle of a DiveBomb feeding.</summary>
+    public bool DiveBombFeeding { get; set; }
+
+    /// <summary>Takes over the seat of another player; the species and hand lists are shared, not copied.</summary>
+    public void CopyDataFromPlayer(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        _hasSkippedFeeding = player.HasSkippedFeeding;
+        _allSpecies = player.AllSpecies;
+        _cardsInHand = player.CardsInHand;
+        _score = player.FoodBagScore;
+        SpeciesSkin = player.SpeciesSkin;
+    }
+
+    // ---- Hand ----
+
+    public bool HasCard(Card card) => _cardsInHand.Contains(card);
+
+    public bool HasCardWithType(string cardType) => _cardsInHand.Any(card => card.CardType == cardType);
+
+    public bool HasMultipleCardsWithType(string cardType) => _cardsInHand.Count(card => card.CardType == cardType) >= 2;
+
+    public int HasOtherCardWithType(Card card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        return _cardsInHand.FindIndex(other => other != card && other.CardType == card.CardType);
+    }
+
+    public Card? RemoveCardFromHand(Card card, bool shouldAffectImmediately, bool isAutoUndoOnReplace, bool sendEvent)
+    {
+        if (!_cardsInHand.Remove(card))
+        {
+            Log.Error("The card is not in player's hand");
+            return null;
+        }
+
+        if (sendEvent)
+        {
+            _keshAPI.onRemoveCardFromPlayer?.Invoke(this, card, shouldAffectImmediately, isAutoUndoOnReplace);
+        }
+
+        return card;
+    }
+
+    public void AddCardToHand(Card card, bool isUndo)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        _cardsInHand.Add(card);
+        if (card.DealingInfo != null)
+        {
+            card.DealingInfo.Player = this;
+        }
+    }
+
+    // ---- Feeding queries ----
+
+    public void GetHungrySpeciesWithAvailableFreeFood(List<ISpecies> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var species in _allSpecies)
+        {
+            if (species.CanFeed()
+                && !species.IsTimidActive(DietOf(species))
+                && species.HasAvailableFreeFood()
+                && (!species.HasUsedNocturnal || !HasActiveNocturnalSpecies())
+                && (!DiveBombFeeding || species.SpeciesType == SpeciesType.Avain))
+            {
+                list.Add(species);
+            }
+        }
+    }
+
+    public void GetHungrySpeciesWithAvailableIntelligenceFood(List<ISpecies> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var species in _allSpecies)
+        {
+            if (species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood())
+            {
+                list.Add(species);
+            }
+        }
+    }
+
+    public void GetHungryOmnivoresWithAvailableIntelligenceFood(List<ISpecies> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var species in _allSpecies)
+        {
+            if (!species.IsCarnivore()
+                && !species.IsTimidActive(FoodType.plantfood)
+                && species.CanFeed()
+                && species.HasAvailableIntelligenceFood())
+            {
+                list.Add(species);
+            }
+        }
+    }
+
+    public void GetHungryCarnivoresWithAvailableIntelligenceFood(List<ISpecies> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        foreach (var species in _allSpecies)
+        {
+            if (species.IsCarnivore() && species.CanFeed() && species.HasAvailableIntelligenceFood())
+            {
+                list.Add(species);
+            }
+        }
+    }
+
+    /// <summary>Appends the free-food species (without looking at what the list held), then the intelligence-food ones not yet in it.</summary>
+    public void GetAllHungrySpeciesWithAvailableFood(List<ISpecies> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        GetHungrySpeciesWithAvailableFreeFood(list);
+        _speciesList.Clear();
+        GetHungrySpeciesWithAvailableIntelligenceFood(_speciesList);
+        foreach (var species in _speciesList)
+        {
+            if (!list.Contains(species))
+            {
+                list.Add(species);
+            }
+        }
+    }
+
+    public bool HasHungrySpeciesWithAvailableFreeFood()
+    {
+        _availableFoodList.Clear();
+        GetHungrySpeciesWithAvailableFreeFood(_availableFoodList);
+        return _availableFoodList.Count > 0;
+    }
+
+    public bool HasHungrySpeciesWithAvailableIntelligenceFood()
+    {
+        _speciesList.Clear();
+        GetHungrySpeciesWithAvailableIntelligenceFood(_speciesList);
+        return _speciesList.Count > 0;
+    }
+
+    public bool HasHungryOmnivoresWithAvailableIntelligenceFood()
+    {
+        _speciesList.Clear();
+        GetHungryOmnivoresWithAvailableIntelligenceFood(_speciesList);
+        return _speciesList.Count > 0;
+    }
+
+    public bool HasHungryCarnivoresWithAvailableIntelligenceFood()
+    {
+        _speciesList.Clear();
+        GetHungryCarnivoresWithAvailableIntelligenceFood(_speciesList);
+        return _speciesList.Count > 0;
+    }
+
+    public bool HasHungryCarnivoresWithAvailableFood() =>
+        _allSpecies.Any(species => species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood());
+
+    public bool HasOnlyHungryIntelligentOmnivoresToFeed() =>
+        !HasHungrySpeciesWithAvailableFreeFood()
+        && HasHungryOmnivoresWithAvailableIntelligenceFood()
+        && !HasHungryCarnivoresWithAvailableIntelligenceFood();
+
+    public bool HasAvailableFeedingMoves() =>
+        !_hasSkippedFeeding
+        && (HasHungrySpeciesWithAvailableFreeFood() || HasHungrySpeciesWithAvailableIntelligenceFood() || CanPlaySeedDispersal());
+
+    public bool CanSkipFeedingTurn() =>
+        !_allSpecies.Any(species => species.HasToFeed() && !species.IsHungerSatisfiedByHibernation());
+
+    public bool CanOnlyFeedCarnivoreWithOwnSpecies()
+    {
+        if (!HasAvailableFeedingMoves())
+        {
+            return false;
+        }
+
+        return _allSpecies
+            .Where(species => species.CanFeed() && species.HasAvailableFood() && !species.IsTimidActive(DietOf(species)))
+            .All(species => species.IsCarnivore() && species.HasToAttackFriendlySpecies(this));
+    }
+
+    public int GetCurrentPlantFoodCapacity(bool avainOnly) =>
+        Considered(avainOnly).Where(species => !species.IsCarnivore()).Sum(species => species.GetCurrentFoodCapacity());
+
+    public bool HasFertileWithIntelligenceOrFatTissue(bool avainOnly)
+    {
+        var considered = Considered(avainOnly).ToList();
+        var hasGrowingFertile = considered.Any(species =>
+            species.HasTrait(APIConstants.TRAIT_FERTILE) && species.Population < _keshAPI.MaximumPopulation);
+        var hasFoodForIt = considered.Any(species =>
+            (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && _cardsInHand.Count > 0)
+            || species.HasTrait(APIConstants.TRAIT_FAT_TISSUE));
+        return hasGrowingFertile && hasFoodForIt;
+    }
+
+    public List<ISpecies> GetActiveNocturnalSpecies() =>
+        _allSpecies.Where(species =>
+                species.HasTrait(APIConstants.TRAIT_NOCTURNAL)
+                && !species.HasUsedNocturnal
+                && !_keshAPI.CanOtherSpeciesAttack(species)
+                && species.CanFeed()
+                && !species.IsTimidActive(DietOf(species)))
+            .ToList();
+
+    public bool HasActiveNocturnalSpecies() => GetActiveNocturnalSpecies().Count > 0 && _keshAPI.WateringHole.GetFood() > 0;
+
+    public bool CanPlayDiveBomb() =>
+        HasCardWithType(APIConstants.TRAIT_DIVE_BOMB)
+        && _allSpecies.Any(species =>
+            species.SpeciesType == SpeciesType.Avain && species.CanFeed() && species.HasAvailableFreeFood());
+
+    public bool CanPlaySeedDispersal() =>
+        HasCardWithType(APIConstants.TRAIT_SEED_DISPERSAL)
+        && _allSpecies.Any(species => !species.IsCarnivore() && species.IsHungry())
+        && _allSpecies.Any(species => species.SpeciesType == SpeciesType.Avain);
+
+    public bool HasHungryLandSpeciesCoOperatingFlight()
+    {
+        for (var index = _allSpecies.Count - 1; index > 0; index--)
+        {
+            var species = _allSpecies[index];
+            var left = _allSpecies[index - 1];
+            if (species.IsHungry() && species.SpeciesType != SpeciesType.Avain
+                && left.SpeciesType == SpeciesType.Avain && left.IsHungry())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // ---- Trait queries ----
+
+    public bool HasTraitOnSpecies(string trait) => _allSpecies.Any(species => species.HasTrait(trait));
+
+    public bool HasTraitOnSpeciesThatCanFeed(string trait) =>
+        _allSpecies.Any(species => species.HasTrait(trait) && species.CanFeed());
+
+    public bool HasTraitOnSpeciesThatIsHungry(string trait) =>
+        _allSpecies.Any(species => species.HasTrait(trait) && species.IsHungry());
+
+    public bool HasSpeciesWithTraits(string traitType1, string traitType2) =>
+        _allSpecies.Any(species => species.HasTrait(traitType1) && species.HasTrait(traitType2));
+
+    public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly) =>
+        Considered(avainOnly).Count(species => species.HasTrait(trait));
+
+    public int GetTraitCount(string traitType) => _allSpecies.Count(species => species.HasTrait(traitType));
+
+    public bool IsPotentialGigantismPreyForApexPredator() =>
+        _allSpecies.Any(species => species.HasTrait(APIConstants.TRAIT_GIGANTISM) && species.BodySize < 3);
+
+    public bool HasApexPredatorWithFeedingCapacity() =>
+        _allSpecies.Any(species =>
+            species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR) && species.GetCurrentFoodCapacity() > 0);
+
+    // ---- Score, row and turn ----
+
+    public int GetFoodOnFoodBag() => _score;
+
+    public int GetPopulationOnAllSpecies() => _allSpecies.Sum(species => species.Population);
+
+    public int GetTraitsOnAllSpecies() => _allSpecies.Sum(species => species.GetTotalTraits());
+
+    public int GetTotalScore() => GetFoodOnFoodBag() + GetPopulationOnAllSpecies() + GetTraitsOnAllSpecies();
+
+    public ISpecies? GetLeftMostSpecies() => _allSpecies.Count > 0 ? _allSpecies[0] : null;
+
+    public ISpecies? GetRightMostSpecies() => _allSpecies.Count > 0 ? _allSpecies[^1] : null;
+
+    public bool IsLocalPlayer() => ReferenceEquals(_keshAPI.GetLocalPlayer(), this);
+
+    public bool IsActivePlayer() => _keshAPI.ActivePlayer == PlayerNum;
+
+    public bool CanTakeTurn() => _keshAPI.CanTakeTurn(this);
+
+    public bool CanTakeTurnAndInPhase(Phase phase) => phase == _keshAPI.ActivePhase && CanTakeTurn();
+
+    public bool IsAI() => _playerType == PlayerType.AI;
+
+    /// <summary>Reserved: no seat is ever marked as host.</summary>
+    public bool IsHost() => _isHost;
+
+    /// <summary>Reserved: has no effect.</summary>
+    public void MakePlayerNewMPHost()
+    {
+    }
+
+    public void OnRoundStart()
+    {
+        foreach (var species in _allSpecies)
+        {
+            species.FoodTaken = 0;
+        }
+    }
+
+    /// <summary>Scores the food on every population; in the last round the food on traits counts too.</summary>
+    public void EndRoundScoring(bool isRoundLast)
+    {
+        foreach (var species in _allSpecies)
+        {
+            _score += species.GetRoundEndScores();
+            if (isRoundLast)
+            {
+                species.CollectFoodOnTraits();
+            }
+
+            species.InvasivePopCount = 0;
+            species.HasUsedVenom = false;
+            species.PestUsed = false;
+            species.AttackedOnce = false;
+            species.AttackedQuills = false;
+        }
+
+        _hasSkippedFeeding = false;
+    }
+
+    /// <summary>
+    /// Starves the row from right to left, so the recorded indices are those the species had when removed.
+    /// The lists of the result are this player's own and are refilled by its next starvation.
+    /// </summary>
+    public PlayerStarvationInfo Starvation()
+    {
+        _dealingInfo.Clear();
+        _speciesExtinctionInfo.Clear();
+        _speciesPopLossInfo.Clear();
+        for (var index = _allSpecies.Count - 1; index >= 0; index--)
+        {
+            var species = _allSpecies[index];
+            var fed = species.GetFoodOnPopulation() + species.BuffedFood;
+            if (fed <= 0)
+            {
+                GoExtinct(index, _dealingInfo, _speciesExtinctionInfo);
+                continue;
+            }
+
+            if (fed < species.Population)
+            {
+                var oldPopulation = species.Population;
+                species.UpdatePopulation(fed, SpeciesStatChangeType.Starvation, false, null);
+                _speciesPopLossInfo.Add(
+                    new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+            }
+
+            // The food on the population was already scored at round end; it leaves the species without a second count.
+            species.BuffedFood = 0;
+            species.RemoveFoodFromPopulation(species.GetFoodOnPopulation());
+            species.CollectFoodOnBodySize();
+        }
+
+        return new PlayerStarvationInfo(this, _speciesExtinctionInfo, _speciesPopLossInfo, _dealingInfo);
+    }
+
+    /// <summary>
+    /// Applies a climate change whose surviving population each species carries in its buffed food. The result
+    /// holds copies, so two climate starvations never share lists.
+    /// </summary>
+    public PlayerStarvationInfo ClimateStarvation()
+    {
+        _dealingClimateInfo.Clear();
+        _speciesClimateExtinctionInfo.Clear();
+        _speciesClimatePopLossInfo.Clear();
+        for (var index = _allSpecies.Count - 1; index >= 0; index--)
+        {
+            var species = _allSpecies[index];
+            var surviving = species.BuffedFood;
+            if (surviving <= 0)
+            {
+                GoExtinct(index, _dealingClimateInfo, _speciesClimateExtinctionInfo);
+                continue;
+            }
+
+            if (surviving < species.Population)
+            {
+                var oldPopulation = species.Population;
+                species.UpdatePopulation(surviving, SpeciesStatChangeType.ClimateChange, false, null);
+                _speciesClimatePopLossInfo.Add(
+                    new SpeciesStatChangeInfo(this, species, surviving - oldPopulation, SpeciesStatChangeType.ClimateChange));
+            }
+
+            // Cleared for every survivor: left over, it would count as food at the round-end starvation.
+            species.BuffedFood = 0;
+        }
+
+        return new PlayerStarvationInfo(
+            this,
+            [.. _speciesClimateExtinctionInfo],
+            [.. _speciesClimatePopLossInfo],
+            [.. _dealingClimateInfo]);
+    }
+
+    private void GoExtinct(int index, List<CardDealingInfo> dealingInfo, List<SpeciesExtinctionInfo> extinctionInfo)
+    {
+        var species = _allSpecies[index];
+        species.CollectFoodOnTraits();
+        if (_keshAPI.GiftCardsOnLostSpecies)
+        {
+            _keshAPI.DealCards(this, species.GetTotalTraits(), dealingInfo, true);
+        }
+
+        // The trait cards stay on the species; the engine discards them after announcing the loss.
+        species.ExtinctionInfo.SpeciesIndex = index;
+        species.ExtinctionInfo.ExtinctionType = ExtinctionType.Starvation;
+        extinctionInfo.Add(species.ExtinctionInfo);
+        _allSpecies.RemoveAt(index);
+    }
+
+    private IEnumerable<ISpecies> Considered(bool avainOnly) =>
+        avainOnly ? _allSpecies.Where(species => species.SpeciesType == SpeciesType.Avain) : _allSpecies;
+
+    private static FoodType DietOf(ISpecies species) => species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
+}

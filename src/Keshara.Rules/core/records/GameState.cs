@@ -1,0 +1,171 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// The serialisable state of one match: the format of every save slot, of the online reload snapshot and of
+/// the input from which every match is set up. Nested records and lists are shared by reference, never copied.
+/// </summary>
+public class GameState
+{
+    /// <summary>Change counter of the daily-challenge scenario editor; the rules engine does not read it.</summary>
+    public int ScenarioChanges;
+
+    /// <summary>A <see cref="Core.GameFormat"/> value: new game or reload, and which save slot.</summary>
+    public int GameFormat;
+
+    /// <summary>The challenge being played (challenge formats only).</summary>
+    public ChallengeState? ChallengeState;
+
+    public WinCondition WinCondition = WinCondition.NowhereToHide;
+    public int WinFactor;
+
+    /// <summary>A <see cref="Core.SequenceType"/> value: the tutorial kind of a tutorial match.</summary>
+    public int SequenceType;
+
+    public int SequenceIndex;
+
+    /// <summary>A tutorial of the newer kind, which deals no cards at round starts.</summary>
+    public bool IsNewTutorialSystem;
+
+    /// <summary>Tutorial step at which a saved tutorial resumes.</summary>
+    public int SequenceStep;
+
+    /// <summary>Rule set whose phase scripts and feeding order are loaded.</summary>
+    public string RuleSet = "Base";
+
+    /// <summary>Deck table the deck was built from, such as "standard".</summary>
+    public string DeckName = "";
+
+    public int ShuffleSeed;
+
+    /// <summary>A <see cref="Core.Phase"/> value: the phase at capture, where a reload resumes.</summary>
+    public int Phase;
+
+    /// <summary>Phase in which an online match was rejoined; carried through the replay only.</summary>
+    public int LoadingPhase = -1;
+
+    /// <summary>Per player number, whether the player had ended its turn in the food-card or trait-play phase being
+    /// reloaded; an empty list means none.</summary>
+    public List<bool>? HasEndedTurn;
+
+    /// <summary>Current round, 1 in the first round.</summary>
+    public int Round;
+
+    /// <summary>The deck ran out (or the round limit was reached): the game ends at the next round start.</summary>
+    public bool DeckReshuffled;
+
+    /// <summary>When above 0, the round with this number is the last; -1 means no limit.</summary>
+    public int MaximumRounds = -1;
+
+    public int StartingPopulation = 1;
+    public int MaximumPopulation = 6;
+    public int StartingBodySize = 1;
+    public int MaximumBodySize = 6;
+
+    /// <summary>Trait slots per species.</summary>
+    public int MaximumTraits = 3;
+
+    /// <summary>Player who starts the current round.</summary>
+    public int StartingPlayer;
+
+    public int ActivePlayer;
+    public int TotalPlayers = 4;
+
+    /// <summary>All players take trait play at once instead of in turn.</summary>
+    public bool SimulPlay;
+
+    /// <summary>Cards dealt to each player when a new game starts.</summary>
+    public int StartingCards = 4;
+
+    /// <summary>Base number of cards dealt to each player at every later round start.</summary>
+    public int MinimumCardsToDeal = 3;
+
+    /// <summary>Further cards per species of the player at every later round start.</summary>
+    public int CardsPerSpecies = 1;
+
+    public int MaximumSpeciesPerPlayer = 5;
+
+    /// <summary>Skip the food-card phase and take the watering-hole food from <see cref="RoundFood"/>, while it is not empty.</summary>
+    public bool BypassFoodCard;
+
+    public bool BypassTraits;
+
+    /// <summary>Watering-hole food per round: entry <c>Round</c> - 1, the last entry for all later rounds.</summary>
+    public List<int> RoundFood = [];
+
+    /// <summary>Set by tutorial set-ups; not read by the rules engine.</summary>
+    public bool StarveSpecies;
+
+    /// <summary>A player without species at a round start receives a free species.</summary>
+    public bool GiftSpecies = true;
+
+    /// <summary>A player is dealt as many cards as an extinct species of theirs had traits.</summary>
+    public bool GiftCards = true;
+
+    public bool RotateStartingPlayer = true;
+
+    /// <summary>Each player draws from its own deck of the round instead of the shared deck.</summary>
+    public bool UsePersonalDecks;
+
+    /// <summary>Seconds per food-card and per feeding turn; -1 means untimed.</summary>
+    public float FoodCardTime = -1;
+
+    /// <summary>Base seconds per trait-play turn; -1 means untimed.</summary>
+    public float TraitsTime = -1;
+
+    public WateringHoleState? WateringHole;
+
+    /// <summary>Cliff food of flight games; its card list is never filled.</summary>
+    public WateringHoleState? Cliff;
+
+    public ClimateTrackerState ClimateTracker = new();
+
+    /// <summary>Number of cards in the deck when the game began.</summary>
+    public int TotalCards;
+
+    /// <summary>Card indices of the shared deck in dealing order, as older online matches kept them.</summary>
+    public List<int>? ShuffleOrder;
+
+    /// <summary>Card indices in the order the discard pile is turned back into the deck in older online matches.</summary>
+    public List<int>? ReshuffleOrder;
+
+    /// <summary>Carried from daily-challenge scenarios; not read by the rules engine.</summary>
+    public List<int>? EventCardShuffleOrder;
+
+    /// <summary>The deck table (count per card type) the deck was generated from.</summary>
+    public int[]? CardsInDeck;
+
+    /// <summary>The shared deck, next card to draw first.</summary>
+    public List<CardState> Deck = [];
+
+    public List<CardState> Discard = [];
+
+    /// <summary>Entry i is player number i.</summary>
+    public List<PlayerState> Players = [];
+
+    /// <summary>Host of the online match, taken from the rejoin record; not read by the rules engine.</summary>
+    public int Host;
+
+    /// <summary>The online match runs on the current realtime transport; when false the stored shuffle orders are followed.</summary>
+    public bool IsPUN2;
+
+    public GameType GameType = GameType.Keshara;
+
+    /// <summary>Sets the dealing and trait-slot rules of the game type; <see cref="TotalPlayers"/> must already be set.</summary>
+    public void SetClimateSpecificVariables()
+    {
+        if (IsClimate())
+        {
+            StartingCards = 5;
+            MinimumCardsToDeal = 4;
+            MaximumTraits = TotalPlayers < 3 ? 3 : 4;
+        }
+        else
+        {
+            StartingCards = 4;
+            MinimumCardsToDeal = 3;
+            MaximumTraits = 3;
+        }
+    }
+
+    public bool IsClimate() => GameType == GameType.Climate;
+}

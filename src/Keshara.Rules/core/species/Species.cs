@@ -1,0 +1,715 @@
+using Keshara.Core.KeshScript;
+using Keshara.Engine;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// One species on the table. Objects are pooled by the engine: taken from the pool, reset for an owner, placed
+/// in the owner's row, and returned when the species goes extinct.
+/// </summary>
+public class Species : ISpecies
+{
+    public const string POP_FEEDING_CONTAINER = "Population";
+    public const string BODYSIZE_FEEDING_CONTAINER = "Bodysize";
+
+    private int _population;
+    private int _bodysize;
+    private int _buffedBodysize;
+    private int _buffedPopulation;
+    private int _buffedFood;
+    private int _defense;
+    private int _attack;
+    private readonly List<Card?> _traits;
+    private readonly List<bool> _isTraitFaceDown;
+    private IPlayer? _player;
+    private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
+    private bool _recentlyLostPopulationToHorns;
+    private bool _recentlyLostPopulationToLastStand;
+    private readonly SpeciesExtinctionInfo _extinctionInfo;
+    private bool _pestUsed;
+    private readonly KeshApi _keshApi;
+    private SpeciesType _speciesType;
+    private readonly List<AttackInfo> _attackInfo = [];
+    private readonly List<SpeciesExtinctionInfo> _extinctionList;
+    private readonly List<CardDealingInfo> _extinctionCardInfo = [];
+
+    /// <summary>A species without owner, with <paramref name="maxTraits"/> empty face-up slots and no food containers.</summary>
+    public Species(KeshApi keshApi, int maxTraits)
+    {
+        _keshApi = keshApi;
+        _traits = [.. Enumerable.Repeat<Card?>(null, maxTraits)];
+        _isTraitFaceDown = [.. Enumerable.Repeat(false, maxTraits)];
+        _extinctionInfo = new SpeciesExtinctionInfo(this);
+        _extinctionList = [_extinctionInfo];
+    }
+
+    public int Population => _population;
+
+    public int BodySize => _bodysize;
+
+    public int Defense
+    {
+        get => _defense;
+        set => _defense = value;
+    }
+
+    public int Attack
+    {
+        get => _attack;
+        set => _attack = value;
+    }
+
+    public int BuffedBodySize
+    {
+        get => _buffedBodysize;
+        set => _buffedBodysize = value;
+    }
+
+    public int BuffedPopulation
+    {
+        get => _buffedPopulation;
+        set => _buffedPopulation = value;
+    }
+
+    public int FaceDownTraits => _traits.Where((trait, slot) => trait != null && _isTraitFaceDown[slot]).Count();
+
+    public int FoodTaken { get; set; }
+
+    public int BuffedFood
+    {
+        get => _buffedFood;
+        set => _buffedFood = value;
+    }
+
+    public int InvasivePopCount { get; set; }
+
+    public bool HasUsedVenom { get; set; }
+
+    public bool HasUsedPounce { get; set; }
+
+    /// <summary>The owner discarded cards to get past the prey's Horns (set and read by the table).</summary>
+    public bool DiscardedForHorns { get; set; }
+
+    /// <summary>The owner discarded cards to get past the prey's LastStand (set and read by the table).</summary>
+    public bool DiscardedForLastStand { get; set; }
+
+    /// <summary>The owner discarded cards to get past the prey's MudWallowing (set and read by the table).</summary>
+    public bool DiscardedForMudWallowing { get; set; }
+
+    public bool UsedDiscard { get; set; }
+
+    public bool HasUsedNocturnal { get; set; }
+
+    public bool PestUsed
+    {
+        get => _pestUsed;
+        set => _pestUsed = value;
+    }
+
+    public bool AttackedOnce { get; set; }
+
+    /// <summary>Set by an attack on a Quills species; the species cannot attack again this round.</summary>
+    public bool AttackedQuills { get; set; }
+
+    /// <summary>Population added by trait play this round.</summary>
+    public int PopulationAdded { get; set; }
+
+    public IReadOnlyList<Card?> Traits => _traits;
+
+    public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
+
+    public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo;
+
+    public SpeciesType SpeciesType
+    {
+        get => _speciesType;
+        set => _speciesType = value;
+    }
+
+    private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
+
+    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
+
+    // ---- Life cycle, population and body size ----
+
+    public void ResetSpecies(IPlayer player)
+    {
+        _player = player;
+        InvasivePopCount = 0;
+        HasUsedVenom = false;
+        _pestUsed = false;
+        AttackedQuills = false;
+        HasUsedNocturnal = false;
+        AttackedOnce = false;
+        FoodTaken = 0;
+        _bodysize = _keshApi.StartingBodySize;
+        _population = _keshApi.StartingPopulation;
+        _buffedFood = 0;
+        _defense = 0;
+        PopulationAdded = 0;
+        _speciesType = SpeciesType.Undefined;
+
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            if (_traits[slot] != null)
+            {
+                RemoveTrait(slot);
+            }
+        }
+
+        ResetContainer(POP_FEEDING_CONTAINER, () => new PopulationFoodContainer(this));
+        ResetContainer(BODYSIZE_FEEDING_CONTAINER, () => new BodySizeFoodContainer(this));
+
+        _extinctionInfo.Player = player;
+        _extinctionInfo.SpeciesIndex = -1;
+        _extinctionInfo.ExtinctionType = ExtinctionType.Starvation;
+        _extinctionInfo.PreyPlayer = null;
+        _extinctionInfo.PreySpecies = null;
+    }
+
+    public void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
+    {
+        if (value < 0 || value > _keshApi.MaximumPopulation)
+        {
+            throw new InvalidOperationException("Invalid Population value");
+        }
+
+        var oldPopulation = _population;
+        _population = value;
+        if (value == 0)
+        {
+            // The caller settles the extinction; the food on the population stays for it to score.
+            _player?.AllSpecies.Remove(this);
+            return;
+        }
+
+        var delta = value - oldPopulation;
+        if (delta >= 1 && callEvent)
+        {
+            _keshApi.onAddPopulation?.Invoke(Owner, this, delta, changeType, discardedCard);
+        }
+        else if (delta < 0)
+        {
+            var excess = GetFoodOnPopulation() - value;
+            if (excess > 0)
+            {
+                RemoveFoodFromPopulation(excess);
+                Owner.FoodBagScore += excess;
+            }
+
+            if (callEvent)
+            {
+                _keshApi.onRemovePopulation?.Invoke(Owner, this, delta, changeType);
+            }
+        }
+
+        _buffedPopulation += delta;
+    }
+
+    public void UpdatePopulation(int value, string? scriptName)
+    {
+        SpeciesStatChangeType changeType;
+        switch (scriptName)
+        {
+            case APIConstants.TRAIT_FERTILE:
+                changeType = SpeciesStatChangeType.Fertile;
+                break;
+            case APIConstants.TRAIT_HORNS:
+                changeType = SpeciesStatChangeType.Horns;
+                break;
+            case APIConstants.TRAIT_INVASIVE_SPECIES:
+                if (value < 1)
+                {
+                    return;
+                }
+
+                changeType = SpeciesStatChangeType.InvasiveSpecies;
+                break;
+            case APIConstants.TRAIT_LAST_STAND:
+                changeType = SpeciesStatChangeType.LastStand;
+                break;
+            case APIConstants.TRAIT_BROOD_PARASITE:
+                changeType = SpeciesStatChangeType.BroodParasite;
+                break;
+            default:
+                throw new InvalidOperationException("No other current traits modify population");
+        }
+
+        UpdatePopulation(value, changeType, false, null);
+
+        // Marked only once the change is applied, so a refused value leaves the species as it was.
+        switch (changeType)
+        {
+            case SpeciesStatChangeType.Horns:
+                _recentlyLostPopulationToHorns = true;
+                break;
+            case SpeciesStatChangeType.LastStand:
+                _recentlyLostPopulationToLastStand = true;
+                break;
+            case SpeciesStatChangeType.InvasiveSpecies:
+                InvasivePopCount++;
+                break;
+        }
+    }
+
+    public void UpdateBodySize(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
+    {
+        var limit = _speciesType == SpeciesType.Avain ? _keshApi.MaximumBodySize / 2 : _keshApi.MaximumBodySize;
+        if (value < 0 || value > limit)
+        {
+            Log.Error("Invalid BodySize value");
+        }
+
+        var delta = value - _bodysize;
+        _bodysize = value;
+        if (delta > 0 && callEvent)
+        {
+            _keshApi.onAddBodySize?.Invoke(Owner, this, delta, changeType, discardedCard);
+        }
+        else if (delta < 0 && callEvent)
+        {
+            _keshApi.onRemoveBodySize?.Invoke(Owner, this, delta, changeType);
+        }
+
+        _buffedBodysize += delta;
+    }
+
+    public void UpdateBodySize(int value, string? scriptName) =>
+        UpdateBodySize(value, SpeciesStatChangeType.Gigantism, true, null);
+
+    public bool RecentlyLostPopulationToHorns()
+    {
+        var lost = _recentlyLostPopulationToHorns;
+        _recentlyLostPopulationToHorns = false;
+        return lost;
+    }
+
+    public bool RecentlyLostPopulationToLastStand()
+    {
+        var lost = _recentlyLostPopulationToLastStand;
+        _recentlyLostPopulationToLastStand = false;
+        return lost;
+    }
+
+    public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
+    {
+        var owner = Owner;
+        _extinctionCardInfo.Clear();
+        CollectFoodOnTraits();
+        if (_keshApi.GiftCardsOnLostSpecies)
+        {
+            _keshApi.DealCards(owner, GetTotalTraits(), _extinctionCardInfo, true);
+        }
+
+        // The cards stay in the slots until the next reset; the table still shows them while the species dies.
+        foreach (var trait in _traits)
+        {
+            if (trait != null)
+            {
+                _keshApi.DiscardCard(owner, trait);
+            }
+        }
+
+        if (_keshApi.onSpeciesExtinct != null)
+        {
+            _extinctionInfo.SpeciesIndex = speciesIndex;
+            _extinctionInfo.ExtinctionType = extinctionType;
+            _extinctionInfo.PreyPlayer = preyPlayer;
+            _extinctionInfo.PreySpecies = prey;
+            _keshApi.onSpeciesExtinct(_extinctionList);
+        }
+
+        if (_extinctionCardInfo.Count > 0)
+        {
+            _keshApi.onDealCardToPlayer?.Invoke(_extinctionCardInfo, false, true, false, true, null);
+            _keshApi.mpOnDealtCards?.Invoke(_extinctionCardInfo);
+        }
+
+        owner.FoodBagScore += GetFoodOnPopulation();
+    }
+
+    public void ResetFoodTaken(int amount) => FoodTaken -= amount;
+
+    public int GetRoundEndScores() => GetFoodOnPopulation();
+
+    public ISpecies? GetSpeciesToLeft()
+    {
+        var row = _player?.AllSpecies;
+        var index = row?.IndexOf(this) ?? -1;
+        return index > 0 ? row![index - 1] : null;
+    }
+
+    public ISpecies? GetSpeciesToRight()
+    {
+        var row = _player?.AllSpecies;
+        var index = row?.IndexOf(this) ?? -1;
+        return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
+    }
+
+    public bool IsAssignedToAPlayer() => _keshApi.GetPlayerWithSpecies(this) != null;
+
+    // ---- Traits ----
+
+    public void AddTrait(Card trait, int traitSlot, bool isFaceDown)
+    {
+        ArgumentNullException.ThrowIfNull(trait);
+        if (HasTrait(trait.CardType))
+        {
+            throw new InvalidOperationException("This trait is already present on the species");
+        }
+
+        var slots = Math.Min(_keshApi.MaximumTraits, _traits.Count);
+        if (traitSlot < 0 || traitSlot > slots - 1)
+        {
+            throw new InvalidOperationException("There are only" + slots + "trait slots");
+        }
+
+        if (_traits[traitSlot] != null)
+        {
+            throw new InvalidOperationException("There is already a trait present on the given slot");
+        }
+
+        _traits[traitSlot] = trait;
+        _isTraitFaceDown[traitSlot] = isFaceDown;
+
+        var key = Scripts.GetFeedingOrder(trait.CardType);
+        if (key != -1)
+        {
+            _foodContainers[key] = new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType));
+        }
+    }
+
+    public Card RemoveTrait(int traitSlot)
+    {
+        var trait = TraitAt(traitSlot) ?? throw new InvalidOperationException("The species doesn't have the given trait");
+        CollectFoodOnTrait(trait);
+        _traits[traitSlot] = null;
+        _isTraitFaceDown[traitSlot] = false;
+        return trait;
+    }
+
+    public Card ReplaceTrait(Card newTrait, int traitSlot, bool isUndo)
+    {
+        ArgumentNullException.ThrowIfNull(newTrait);
+        if (TraitAt(traitSlot) == null)
+        {
+            throw new InvalidOperationException("The species doesn't have a trait in the given position");
+        }
+
+        // Refused before anything is removed, so a failed replacement leaves the species as it was.
+        var existing = _traits.FindIndex(trait => trait?.CardType == newTrait.CardType);
+        if (existing != -1 && existing != traitSlot)
+        {
+            throw new InvalidOperationException("This trait is already present on the species");
+        }
+
+        var removed = RemoveTrait(traitSlot);
+        AddTrait(newTrait, traitSlot, !isUndo);
+        return removed;
+    }
+
+    public bool IsTraitSlotEmpty(int index) => TraitAt(index) == null;
+
+    public bool IsTraitFaceDown(int index) => TraitAt(index) != null && _isTraitFaceDown[index];
+
+    public bool HasTrait(string traitName) => _traits.Any(trait => trait?.CardType == traitName);
+
+    public bool HasFaceUpTrait(string traitName) =>
+        _traits.Where((trait, slot) => trait?.CardType == traitName && !_isTraitFaceDown[slot]).Any();
+
+    public int HasFaceDownTrait(string traitName) => FirstSlot(traitName, faceDownOnly: true);
+
+    public void RevealTraits()
+    {
+        for (var slot = 0; slot < _isTraitFaceDown.Count; slot++)
+        {
+            _isTraitFaceDown[slot] = false;
+        }
+    }
+
+    public int GetTotalTraits() => _traits.Count(trait => trait != null);
+
+    public int GetNumberOfActiveTraits() => GetTotalTraits();
+
+    public int GetTraitSlot(string traitName)
+    {
+        var slot = FirstSlot(traitName, faceDownOnly: false);
+        return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
+    }
+
+    public bool IsCarnivore() => HasTrait(APIConstants.TRAIT_CARNIVORE) || HasTrait(APIConstants.TRAIT_APEX_PREDATOR);
+
+    public bool IsFaceUpCarnivore() =>
+        HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE) || HasFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR);
+
+    // ---- Food ----
+
+    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType)
+    {
+        if (GetCurrentFoodCapacity() < val)
+        {
+            throw new InvalidOperationException("Can't eat that much food");
+        }
+
+        if (IsCarnivore() && foodType == FoodType.plantfood)
+        {
+            throw new InvalidOperationException("Species can't eat give food type");
+        }
+
+        if (foodSource is FoodSourceType.FB or FoodSourceType.WH or FoodSourceType.CO)
+        {
+            FoodTaken += val;
+        }
+
+        // One token at a time, in feeding order: body size first, then population, then the trait stores.
+        var fed = new Dictionary<FoodContainer, int>();
+        var remaining = val;
+        foreach (var container in _foodContainers.Values)
+        {
+            while (remaining > 0 && !container.IsFull())
+            {
+                container.AddFood(1);
+                fed[container] = fed.GetValueOrDefault(container) + 1;
+                remaining--;
+            }
+        }
+
+        return new SpeciesFeedingInfo(this, foodType, foodSource, feedingType, fed);
+    }
+
+    public int GetCurrentFoodCapacity(bool overrideTimid = false) =>
+        Math.Max(0, _foodContainers.Values.Sum(container => container.GetCurrentCapacity()));
+
+    public bool CanFeed() => GetCurrentFoodCapacity() > 0;
+
+    public int GetMaximumFoodCapacity() => _foodContainers.Values.Sum(container => container.GetMaximumCapacity());
+
+    public int GetHunger() =>
+        _foodContainers.Values.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetCurrentCapacity());
+
+    public int GetMaximumHunger() =>
+        _foodContainers.Values.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetMaximumCapacity());
+
+    public bool IsHungry() => GetHunger() > 0;
+
+    public bool IsHungerSatisfiedByHibernation() => HasTrait(APIConstants.TRAIT_HIBERNATION) && GetHunger() < 3;
+
+    public bool IsCorrectFoodType(FoodType foodType) => !(foodType == FoodType.plantfood && IsCarnivore());
+
+    public bool IsTimidActive(FoodType foodType)
+    {
+        if (foodType != FoodType.plantfood || !HasTrait(APIConstants.TRAIT_TIMID) || _player == null)
+        {
+            return false;
+        }
+
+        return _player.AllSpecies.Any(other =>
+            other != this
+            && other.GetHunger() > 0
+            && !other.HasTrait(APIConstants.TRAIT_TIMID)
+            && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()));
+    }
+
+    public void SetFoodOnTrait(int val, string trait)
+    {
+        var key = Scripts.GetFeedingOrder(trait);
+        if (key == -1)
+        {
+            throw new InvalidOperationException(trait + " is not a food container");
+        }
+
+        if (!_foodContainers.TryGetValue(key, out var container))
+        {
+            throw new InvalidOperationException(trait + " doesn't exist");
+        }
+
+        container.Clear();
+        container.AddFood(val);
+    }
+
+    public void SetFoodOnPopulation(int val)
+    {
+        ContainerOf(POP_FEEDING_CONTAINER)?.Clear();
+        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+    }
+
+    public void SetFoodOnBodySize(int val)
+    {
+        ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+    }
+
+    public int GetFoodOnPopulation()
+    {
+        var key = Scripts.GetFeedingOrder(POP_FEEDING_CONTAINER);
+        if (key == -1)
+        {
+            throw new InvalidOperationException("Population has to be fed");
+        }
+
+        return _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
+    }
+
+    public int GetFoodOnContainer(string foodContainerName) =>
+        _foodContainers.TryGetValue(KeyOf(foodContainerName), out var container) ? container.GetFood() : 0;
+
+    public void RemoveFood(int val, string foodContainerName)
+    {
+        if (_foodContainers.TryGetValue(KeyOf(foodContainerName), out var container))
+        {
+            container.RemoveFood(val);
+        }
+    }
+
+    public void RemoveFoodFromPopulation(int amount)
+    {
+        var container = ContainerOf(POP_FEEDING_CONTAINER);
+        if (container != null && !container.RemoveFood(amount))
+        {
+            throw new InvalidOperationException("Collecting more food than the container has");
+        }
+    }
+
+    public void CollectFoodOnTraits()
+    {
+        foreach (var trait in _traits)
+        {
+            if (trait != null)
+            {
+                CollectFoodOnTrait(trait);
+            }
+        }
+    }
+
+    public void CollectFoodOnBodySize() => ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+
+    public bool CanReduceFoodBagScoreForCoprophagia()
+    {
+        if (GetHunger() < 1 || _player == null || _player.FoodBagScore < 1)
+        {
+            return false;
+        }
+
+        _player.FoodBagScore -= 1;
+        return true;
+    }
+
+    // ---- Feeding options ----
+
+    public bool HasAvailableFreeFood()
+    {
+        if (!IsCarnivore())
+        {
+            return _keshApi.WateringHole.GetFood() > 0
+                || (_speciesType == SpeciesType.Avain && _keshApi.Cliff.GetFood() > 0);
+        }
+
+        return PossiblePrey().Any(info => info.AttackScore == 0);
+    }
+
+    public bool HasAvailableIntelligenceFood()
+    {
+        var handIsEmpty = (_player?.CardsInHand.Count ?? 0) == 0;
+        if (!IsCarnivore())
+        {
+            return HasTrait(APIConstants.TRAIT_INTELLIGENCE) && !handIsEmpty;
+        }
+
+        var prey = PossiblePrey();
+        return (prey.Count > 0 && !handIsEmpty) || prey.Any(info => info.CanDiscardForMudWallowing);
+    }
+
+    public bool HasAvailableFood() => HasAvailableFreeFood() || HasAvailableIntelligenceFood();
+
+    public bool HasToFeed()
+    {
+        if (!IsHungry())
+        {
+            return false;
+        }
+
+        if (!IsCarnivore())
+        {
+            return _keshApi.WateringHole.GetFood() > 0
+                || (_keshApi.Cliff.GetFood() > 0 && _speciesType == SpeciesType.Avain);
+        }
+
+        return PossiblePrey().Any(info =>
+            info.AttackScore == 0 && !info.CanDiscardForHorns && !info.CanDiscardForLastStand && !info.CanDiscardForQuills);
+    }
+
+    public bool HasToAttackFriendlySpecies(IPlayer player) =>
+        PossiblePrey().All(info => info.Species != null && _keshApi.GetPlayerWithSpecies(info.Species) == player);
+
+    // ---- Helpers ----
+
+    private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
+
+    private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Count ? _traits[slot] : null;
+
+    private int FirstSlot(string traitName, bool faceDownOnly)
+    {
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            if (_traits[slot]?.CardType == traitName && (!faceDownOnly || _isTraitFaceDown[slot]))
+            {
+                return slot;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The feeding-order key of a container name; a name without a line is an error.</summary>
+    private static int KeyOf(string foodContainerName)
+    {
+        var key = Scripts.GetFeedingOrder(foodContainerName);
+        return key != -1 ? key : throw new InvalidOperationException(foodContainerName + " doesn't exist");
+    }
+
+    /// <summary>The species' container of that name, or null when the name has no line or the species has none.</summary>
+    private SpeciesFoodContainer? ContainerOf(string foodContainerName)
+    {
+        var key = Scripts.GetFeedingOrder(foodContainerName);
+        return key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
+    }
+
+    /// <summary>Removes a trait's food container, if it has one, and puts its food into the owner's food bag.</summary>
+    private void CollectFoodOnTrait(Card trait)
+    {
+        var key = Scripts.GetFeedingOrder(trait.CardType);
+        if (key != -1 && _foodContainers.Remove(key, out var container))
+        {
+            Owner.FoodBagScore += container.GetFood();
+        }
+    }
+
+    private void ResetContainer(string name, Func<SpeciesFoodContainer> create)
+    {
+        var key = Scripts.GetFeedingOrder(name);
+        if (key == -1)
+        {
+            throw new InvalidOperationException("Species must be able to feed population");
+        }
+
+        if (_foodContainers.TryGetValue(key, out var container))
+        {
+            container.Clear();
+        }
+        else
+        {
+            _foodContainers[key] = create();
+        }
+    }
+
+    private List<AttackInfo> PossiblePrey()
+    {
+        _attackInfo.Clear();
+        if (_player != null)
+        {
+            _keshApi.CarnivoreTargets(this, _attackInfo);
+        }
+
+        return _attackInfo;
+    }
+}

@@ -1,0 +1,82 @@
+using Keshara.Core;
+using Keshara.Core.KeshScript;
+using Keshara.Opponent;
+using Keshara.Ports;
+
+namespace Keshara.Script;
+
+/// <summary>
+/// The registry through which every part of a match finds the match's single objects. It owns nothing and
+/// decides nothing: the match setup overwrites its fields at fixed moments. It also converts between engine
+/// player numbers and table seats, which are counted from the local player.
+/// </summary>
+public sealed class KeshManager
+{
+    private static volatile KeshManager? _instance;
+    private static readonly object _syncRoot = new();
+
+    public GameController? GameController;
+    public AIProdInterface? AIProdInterface;
+    public IKeshScriptController? KeshScriptController;
+
+    /// <summary>Absent in headless play and while a rejoin replays stored moves.</summary>
+    public IPlaySpaceController? PlaySpaceController;
+
+    /// <summary>Present only while a rejoin replays stored moves, and in self-play runs.</summary>
+    public PlaySpaceBypass? PlaySpaceBypass;
+
+    public KeshApi? KeshAPI;
+
+    /// <summary>Engine player number of the player who uses this device now.</summary>
+    public int LocalPlayerIndex;
+
+    public int TotalPlayers;
+
+    /// <summary>A match has been set up and started in the current play space.</summary>
+    public bool IsGameInitialized;
+
+    private KeshManager()
+    {
+    }
+
+    public static KeshManager Instance
+    {
+        get
+        {
+            if (_instance != null)
+            {
+                return _instance;
+            }
+
+            lock (_syncRoot)
+            {
+                _instance ??= new KeshManager();
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>Drops the registry so that the next use starts from zero values; for tests only.</summary>
+    public static void Reset()
+    {
+        lock (_syncRoot)
+        {
+            _instance = null;
+        }
+    }
+
+    /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
+    public int PlayerToUIIndex(int playerIndex)
+    {
+        var distance = playerIndex - LocalPlayerIndex;
+        return distance >= 0 ? distance : distance + TotalPlayers;
+    }
+
+    /// <summary>The engine player at a seat; the inverse of <see cref="PlayerToUIIndex"/>.</summary>
+    public int UItoPlayerIndex(int UIindex)
+    {
+        var player = UIindex + LocalPlayerIndex;
+        return player > TotalPlayers - 1 ? player - TotalPlayers : player;
+    }
+}

@@ -1,0 +1,52 @@
+using Keshara.Core;
+
+namespace Keshara.Rules.Tests.Model;
+
+public sealed class CardTests
+{
+    [Fact]
+    public void Only_the_deck_constructor_turns_Brave_into_Bold()
+    {
+        var deckCard = new Card(12, APIConstants.TRAIT_BRAVE, 3, 1);
+        var placeholder = new Card(APIConstants.TRAIT_BRAVE, 3, 1);
+
+        Assert.Equal("Bold", deckCard.CardType);
+        Assert.Same(deckCard, deckCard.DealingInfo!.Card);
+        Assert.Null(deckCard.DealingInfo.Player);
+        Assert.Equal("Brave", placeholder.CardType);
+        Assert.Equal(0, placeholder.Index);
+        Assert.Null(placeholder.DealingInfo);
+    }
+
+    [Fact]
+    public void Cards_compare_by_index_and_ignore_what_is_not_a_card()
+    {
+        var low = new Card(3, "Horns", 1, 0);
+        var high = new Card(10, "Timid", 2, 0);
+
+        Assert.True(low.CompareTo(high) < 0);
+        Assert.True(high.CompareTo(low) > 0);
+        Assert.Equal(0, low.CompareTo(null));
+        Assert.Equal(0, low.CompareTo("Horns"));
+
+        var pile = new List<Card> { high, new(7, "Fertile", 1, 0), low };
+        pile.Sort();
+        Assert.Equal([3, 7, 10], pile.Select(card => card.Index));
+    }
+
+    [Fact]
+    public void The_factory_hands_out_the_one_shared_flight_card_whatever_it_is_given()
+    {
+        var first = KeshApi.GetCard(5, "Flight", 3, 2);
+        var second = KeshApi.GetCard(100000, "Flight", 0, 0);
+        var other = KeshApi.GetCard(5, "Brave", 3, 2);
+
+        Assert.Same(APIConstants.FLIGHT_CARD, first);
+        Assert.Same(first, second);
+        Assert.Equal(100000, first.Index);
+        Assert.Equal(0, first.FoodValue);
+        Assert.Equal("Bold", other.CardType);
+        Assert.Equal(5, other.Index);
+        Assert.NotSame(other, KeshApi.GetCard(5, "Brave", 3, 2));
+    }
+}

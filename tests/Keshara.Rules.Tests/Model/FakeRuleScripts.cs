@@ -1,0 +1,40 @@
+using Keshara.Core;
+using Keshara.Core.KeshScript;
+
+namespace Keshara.Rules.Tests.Model;
+
+/// <summary>
+/// A feeding order and trait capacities without the script files: Bodysize 1, Population 2, FatTissue 3
+/// (optional, room = body size), Nesting 4 (mandatory, room 1), unless a test gives its own order.
+/// </summary>
+internal sealed class FakeRuleScripts : IKeshScriptController
+{
+    private readonly List<(string Name, bool IsMandatory)> _order;
+
+    public FakeRuleScripts(params (string Name, bool IsMandatory)[] order)
+    {
+        _order = order.Length > 0
+            ? [.. order]
+            : [("Bodysize", true), ("Population", true), ("FatTissue", false), ("Nesting", true)];
+    }
+
+    /// <summary>Room of each trait container for its species; FatTissue follows the body size.</summary>
+    public Dictionary<string, Func<ISpecies, int>> Capacities { get; } = new()
+    {
+        ["FatTissue"] = species => species.BodySize,
+        ["Nesting"] = _ => 1,
+    };
+
+    public int GetFeedingOrder(string foodContainerName)
+    {
+        var index = _order.FindIndex(entry => entry.Name == foodContainerName);
+        return index == -1 ? -1 : index + 1;
+    }
+
+    public int GetTraitFoodCapacity(string traitName, IKeshTagParam parameters) =>
+        Capacities.TryGetValue(traitName, out var capacity)
+            ? capacity(parameters.species!)
+            : throw new InvalidOperationException(traitName + "doesn't have a [FEEDINGCAPACITY] tag");
+
+    public bool IsFeedingMandatory(string foodContainerName) => _order[GetFeedingOrder(foodContainerName) - 1].IsMandatory;
+}

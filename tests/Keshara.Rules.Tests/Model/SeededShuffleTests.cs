@@ -1,0 +1,137 @@
+using Keshara.Core;
+using Keshara.Rules.Tests.Records;
+
+namespace Keshara.Rules.Tests.Model;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class SeededShuffleTests
+{
+    public static TheoryData<int, int[]> GoldenSeeds => new()
+    {
+        { 0, [72624326, 81732535, 76802268, 55816119, 20603315, 55888479, 90602706, 44217787] },
+        { 1, [24866858, 11074397, 46701067, 77160412, 65751889, 43278260, 35408376, 94386227] },
+        { -1, [24866858, 11074397, 46701067, 77160412, 65751889, 43278260, 35408376, 94386227] },
+        { 99999999, [62273124, 28291272, 11679294, 40326279, 73109234, 35324462, 21681440, 22198540] },
+        { -99999999, [62273124, 28291272, 11679294, 40326279, 73109234, 35324462, 21681440, 22198540] },
+        { int.MinValue, [72624326, 81732535, 76802269, 55816119, 20603315, 55888479, 90602706, 44217787] },
+        { int.MaxValue, [72624326, 81732535, 76802269, 55816119, 20603315, 55888479, 90602706, 44217787] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldenSeeds))]
+    public void The_generator_draws_the_fixed_sequence_of_each_seed(int seed, int[] expected)
+    {
+        var generator = new SubtractiveGenerator(seed);
+
+        var drawn = expected.Select(_ => generator.Next(ListExtensions.MAX_RANDOM_SEED)).ToArray();
+
+        Assert.Equal(expected, drawn);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(99999999)]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    [InlineData(20240611)]
+    public void The_generator_agrees_with_the_runtime_seeded_generator(int seed)
+    {
+        foreach (var n in new[] { 0, 1, 7, 10, 100, ListExtensions.MAX_RANDOM_SEED, int.MaxValue })
+        {
+            var ours = new SubtractiveGenerator(seed);
+            var oracle = new Random(seed);
+            for (var draw = 0; draw < 200; draw++)
+            {
+                Assert.Equal(oracle.Next(n), ours.Next(n));
+            }
+        }
+    }
+
+    public static TheoryData<int, int[]> GoldenShuffles => new()
+    {
+        { 0, [9, 2, 5, 3, 4, 7, 0, 6, 8, 1] },
+        { 1, [3, 1, 2, 7, 9, 5, 8, 0, 4, 6] },
+        { -1, [3, 1, 2, 7, 9, 5, 8, 0, 4, 6] },
+        { 99999999, [4, 6, 8, 5, 7, 0, 2, 9, 3, 1] },
+        { int.MinValue, [9, 2, 5, 3, 4, 7, 0, 6, 8, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoldenShuffles))]
+    public void A_shuffle_of_ten_cards_gives_the_fixed_order_of_its_seed(int seed, int[] expected)
+    {
+        var list = Enumerable.Range(0, 10).ToList();
+        ListExtensions.RandomSeed = seed;
+
+        list.Shuffle();
+
+        Assert.Equal(expected, list);
+        Assert.Equal(OracleShuffle(seed, 10), list);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Lists_of_no_or_one_element_are_unchanged(int count)
+    {
+        var list = Enumerable.Range(42, count).ToList();
+        ListExtensions.RandomSeed = 99999999;
+
+        list.Shuffle();
+
+        Assert.Equal(Enumerable.Range(42, count), list);
+    }
+
+    [Fact]
+    public void The_same_seed_and_order_shuffle_alike_every_time()
+    {
+        ListExtensions.RandomSeed = 31337;
+        var first = Enumerable.Range(0, 40).ToList();
+        first.Shuffle();
+        var second = Enumerable.Range(0, 40).ToList();
+        second.Shuffle();
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(Enumerable.Range(0, 40), first);
+    }
+
+    [Fact]
+    public void Seeds_drawn_back_to_back_differ_and_stay_below_the_bound()
+    {
+        var seeds = Enumerable.Range(0, 50).Select(_ => ListExtensions.GetRandomSeed()).ToList();
+
+        Assert.NotEqual(seeds[0], seeds[1]);
+        Assert.True(seeds.Distinct().Count() > 45);
+        Assert.All(seeds, seed => Assert.InRange(seed, 0, ListExtensions.MAX_RANDOM_SEED - 1));
+    }
+
+    [Fact]
+    public void A_fixed_seed_makes_the_drawn_seeds_reproducible()
+    {
+        ListExtensions.SeedRandomSeeds(7);
+        var first = new[] { ListExtensions.GetRandomSeed(), ListExtensions.GetRandomSeed() };
+        ListExtensions.SeedRandomSeeds(7);
+        var second = new[] { ListExtensions.GetRandomSeed(), ListExtensions.GetRandomSeed() };
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first[0], first[1]);
+    }
+
+    private static List<int> OracleShuffle(int seed, int count)
+    {
+        var list = Enumerable.Range(0, count).ToList();
+        var random = new Random(seed);
+        for (var pass = 0; pass < ListExtensions.TIMES_THRU_LIST; pass++)
+        {
+            for (var index = 0; index < count; index++)
+            {
+                var j = random.Next(count);
+                (list[index], list[j]) = (list[j], list[index]);
+            }
+        }
+
+        return list;
+    }
+}
