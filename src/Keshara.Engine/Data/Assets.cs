@@ -41,6 +41,36 @@ public static class Assets
         return File.ReadAllText(file);
     }
 
+    /// <summary>
+    /// An editor asset read from its JSON resource, or null when the resource is missing. Malformed JSON throws
+    /// with the resource path, so a broken asset fails loudly instead of loading as defaults.
+    /// </summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        var text = LoadText(path);
+        if (text is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return AssetJson.FromJson<T>(text);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new InvalidDataException($"Resource '{path}' is not a valid {typeof(T).Name}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A private copy of a loaded asset (a JSON round trip), so that changing it leaves the original alone.</summary>
+    public static T Clone<T>(T asset) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return AssetJson.FromJson<T>(AssetJson.ToJson(asset))
+            ?? throw new InvalidOperationException($"A {typeof(T).Name} cannot be copied.");
+    }
+
     /// <summary>Whether <see cref="LoadText"/> would find the resource.</summary>
     public static bool Exists(string path) => IsInsideRoot(path) && FindTextFile(path) is not null;
 

@@ -76,4 +76,37 @@ public sealed class AssetsTests : IDisposable
 
         Assert.True(log.Has(LogLevel.Error, absolute));
     }
+
+    public sealed class WeightFixture
+    {
+        public string Name = "";
+        public float Aggression;
+        public List<int> Levels = [];
+    }
+
+    [Fact]
+    public void A_json_asset_loads_with_comments_and_its_clone_is_independent()
+    {
+        File.WriteAllText(_folder.File("Resources/DeckData/weights.json"), """
+            // hand-written
+            { "Name": "Expert", "Aggression": 0.5, "Levels": [1, 2], }
+            """);
+
+        var asset = Assets.Load<WeightFixture>("DeckData/weights")!;
+        var copy = Assets.Clone(asset);
+        copy.Levels.Add(3);
+
+        Assert.Equal(("Expert", 0.5f), (asset.Name, asset.Aggression));
+        Assert.Equal([1, 2], asset.Levels);
+        Assert.Equal([1, 2, 3], copy.Levels);
+    }
+
+    [Fact]
+    public void A_malformed_json_asset_fails_with_its_path()
+    {
+        File.WriteAllText(_folder.File("Resources/DeckData/broken.json"), "{ \"Name\": ");
+
+        var error = Assert.Throws<InvalidDataException>(() => Assets.Load<WeightFixture>("DeckData/broken"));
+        Assert.Contains("DeckData/broken", error.Message);
+    }
 }
