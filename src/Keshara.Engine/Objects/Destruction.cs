@@ -62,6 +62,23 @@ internal static class Destruction
         _queue.Clear();
     }
 
+    /// <summary>Marks a tree gone without running any step: an engine reset drops every object this way.</summary>
+    public static void Abandon(SceneObject root)
+    {
+        root.IsDoomed = true;
+        root.IsGone = true;
+        foreach (var component in root.Components)
+        {
+            component.IsDoomed = true;
+            component.IsGone = true;
+        }
+
+        foreach (var child in root.Transform.ChildList)
+        {
+            Abandon(child.Object);
+        }
+    }
+
     public static void Reset()
     {
         _queue.Clear();

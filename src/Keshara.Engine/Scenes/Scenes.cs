@@ -182,6 +182,15 @@ public static class Scenes
 
     internal static void Reset()
     {
+        // References kept from before the reset must not pass for live objects.
+        foreach (var scene in _loaded.Concat(_loads.Select(l => l.Scene)).Append(Persistent).OfType<Scene>())
+        {
+            foreach (var root in scene.RootList)
+            {
+                Destruction.Abandon(root);
+            }
+        }
+
         _builders.Clear();
         _loaded.Clear();
         _loads.Clear();
