@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Alive, enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsAlive && _enabled && Object.ActiveInHierarchy;
 
     internal override bool WantsOn => _enabled;

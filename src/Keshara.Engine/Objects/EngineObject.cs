@@ -23,7 +23,7 @@ public abstract class EngineObject
     /// </summary>
     public static void Destroy(EngineObject target, float delaySeconds = 0) => Destruction.Request(target, delaySeconds);
 
-    /// <summary>Tears <paramref name="target"/> down at once; for tests and pools, never in the middle of a hierarchy walk.</summary>
+    /// <summary>Tears <paramref name="target"/> down at once, disable and destroy steps included; for tests and pools.</summary>
     public static void DestroyNow(EngineObject target) => Destruction.Now(target);
 
     public override string ToString() => $"{Name} ({GetType().Name})";

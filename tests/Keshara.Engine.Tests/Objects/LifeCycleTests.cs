@@ -73,6 +73,21 @@ public sealed class LifeCycleTests : IDisposable
                 Probe.Mark("inner closed");
             }
         },
+        ["activating and enabling inside a scope wait for the scope"] = engine =>
+        {
+            var a = new SceneObject("A");
+            var probe = a.Add<Probe>();
+            probe.Enabled = false;
+            var b = new SceneObject("B");
+            b.SetActive(false);
+            b.Add<Probe>();
+            using (Scenes.Construct())
+            {
+                probe.Enabled = true;
+                b.SetActive(true);
+                Probe.Mark("close");
+            }
+        },
         ["a second single instance destroys itself in its creation step and never starts"] = engine =>
         {
             new SceneObject("Hub").Add<SingleProbe>();
@@ -152,6 +167,7 @@ public sealed class LifeCycleTests : IDisposable
             "0:close 0:A.Create 0:B.Create 0:C.Create 0:A.Enabled 0:B.Enabled 0:C.Enabled 1:C.Start 1:B.Start 1:A.Start"
         },
         { "construction scope: a disabled component is created but neither enabled nor started", "0:A.Create 0:B.Create 0:B.Enabled 1:B.Start" },
+        { "activating and enabling inside a scope wait for the scope", "0:A.Create 0:A.Enabled 0:A.Disabled 0:close 0:B.Create 0:A.Enabled 0:B.Enabled" },
         { "nested scopes run the held steps when the outer one closes", "0:inner closed 0:A.Create 0:A.Enabled" },
         {
             "a second single instance destroys itself in its creation step and never starts",

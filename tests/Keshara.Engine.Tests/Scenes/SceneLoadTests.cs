@@ -102,6 +102,23 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_hub_that_keeps_itself_in_its_creation_step_stays_the_only_one_when_its_scene_loads_again()
+    {
+        Scenes.Register(new HubScene());
+
+        Scenes.Load(1);
+        var hub = HubScene.Hub.Instance;
+        Scenes.Load(1);
+        _engine.Step();
+
+        Assert.NotNull(hub);
+        Assert.Same(hub, HubScene.Hub.Instance);
+        Assert.Same(Scenes.Persistent, hub.Object.Scene);
+        Assert.Equal([hub.Object], Scenes.Persistent.Roots);
+        Assert.Empty(Scenes.Active.Roots);
+    }
+
+    [Fact]
     public void A_failing_builder_is_logged_and_the_load_still_completes()
     {
         EngineOptions.RethrowExceptions = false;
