@@ -1,0 +1,24 @@
+namespace Keshara.Engine;
+
+/// <summary>The phases of one frame, in the order the host runs them.</summary>
+public enum FramePhase
+{
+    /// <summary>Between frames: before the first, or after the last phase of the previous one.</summary>
+    None,
+    Clock,
+    InputPoll,
+    Dispatch,
+    SceneOperations,
+    Start,
+    Input,
+    Frame,
+    Routines,
+    Tweens,
+    Animators,
+    LateFrame,
+    Audio,
+    Layout,
+    Render,
+    EndOfFrame,
+    Destroy,
+}

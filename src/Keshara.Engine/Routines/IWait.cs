@@ -1,0 +1,7 @@
+namespace Keshara.Engine;
+
+/// <summary>
+/// Something a routine can yield to wait for: the waits of <see cref="Wait"/>, a <see cref="Routine"/>, a
+/// <see cref="SceneLoad"/>. Every wait resumes in a later frame than the one that yielded it.
+/// </summary>
+public interface IWait;

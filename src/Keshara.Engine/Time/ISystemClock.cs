@@ -1,0 +1,9 @@
+namespace Keshara.Engine;
+
+/// <summary>Calendar time: room names use UTC, file names shown to the player use local time.</summary>
+public interface ISystemClock
+{
+    DateTime UtcNow { get; }
+
+    DateTime Now { get; }
+}

@@ -1,0 +1,9 @@
+namespace Keshara.Engine;
+
+/// <summary>The device's own calendar clock.</summary>
+public sealed class SystemClock : ISystemClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,5 @@
+using Keshara.Engine;
+
+namespace Keshara.TestSupport.Engine;
+
+public readonly record struct LoggedLine(string Message, string Stack, LogLevel Level);
