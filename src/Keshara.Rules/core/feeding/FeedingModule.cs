@@ -1,3 +1,5 @@
+using Keshara.Ports;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -102,7 +104,7 @@ public sealed class FeedingModule
     }
 
     /// <summary>During automatic feeding of an online match one peer, the master client, relays the moves.</summary>
-    private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && Ports.KeshPorts.Hub.IsHost;
+    private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && KeshPorts.Hub.IsHost;
 
     // ---- Skipping ----
 
