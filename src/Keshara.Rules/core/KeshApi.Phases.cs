@@ -103,9 +103,6 @@ public sealed partial class KeshApi
 
     public bool IsWaitingForPhaseChangeTrigger() => _isWaitingForPhaseChangeTrigger;
 
-    /// <summary>Stops waiting for a trigger, as a feeding undo during the wait does.</summary>
-    internal void ClearPhaseChangeTrigger() => _isWaitingForPhaseChangeTrigger = false;
-
     private void ReleaseWaitingPhase()
     {
         _isWaitingForPhaseChangeTrigger = false;
@@ -280,18 +277,6 @@ public sealed partial class KeshApi
         if (_gameFormat == GameFormat.MP)
         {
             _saveStateForMPReload = GetCurrentGameState(false);
-        }
-
-        if (Feeding.IsAutoFeedActive())
-        {
-            Feeding.ProcessAutoFeed();
-            return;
-        }
-
-        if (!_players[ActivePlayer].HasAvailableFeedingMoves())
-        {
-            Feeding.EndFeedingTurn(false);
-            return;
         }
 
         OfferFeedingTurn(_players[ActivePlayer]);

@@ -182,12 +182,6 @@ public sealed class FeedingModule
             var chosen = ChooseNextFeedingPlayer(Players[_keshApi.ActivePlayer], next);
             _keshApi.ActivePlayer = chosen.PlayerNum;
             _keshApi.HandleSaveStates(true);
-            if (IsAutoFeedActive())
-            {
-                ProcessAutoFeed();
-                return;
-            }
-
             if (chosen.HasAvailableFeedingMoves())
             {
                 _keshApi.OfferFeedingTurn(chosen);
