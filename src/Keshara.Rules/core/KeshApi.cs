@@ -3,18 +3,8 @@ using Keshara.Script;
 namespace Keshara.Core;
 
 /// <summary>The rules engine of one match; its public delegate fields are the match's event bus.</summary>
-public sealed class KeshApi
+public sealed partial class KeshApi
 {
-    // Event fields, each raised only when it has subscribers.
-    public OnPlayerAddCardEvent? onDealCardToPlayer;
-    public OnPlayerRemoveCardEvent? onRemoveCardFromPlayer;
-    public OnExtinctSpeciesEvent? onSpeciesExtinct;
-    public OnSpeciesStatAddEvent? onAddPopulation;
-    public OnSpeciesStatRemoveEvent? onRemovePopulation;
-    public OnSpeciesStatAddEvent? onAddBodySize;
-    public OnSpeciesStatRemoveEvent? onRemoveBodySize;
-    public MPOnDealtCards? mpOnDealtCards;
-
     private const int PILE_CAPACITY = 130;
     private const int SPECIES_POOL_SIZE = 20;
     private const int SPECIES_POOL_REFILL = 5;

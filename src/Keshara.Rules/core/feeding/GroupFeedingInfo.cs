@@ -1,0 +1,51 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// Everything one feeding move or trigger fed, with what the table needs to animate it and what undo needs to
+/// revert it.
+/// </summary>
+public class GroupFeedingInfo
+{
+    public List<SpeciesFeedingInfo> SpeciesFeedingInfoList;
+    public FeedingTriggerType FeedingTrigger;
+
+    /// <summary>The attacked species; for Brood Parasite and Nesting the species whose trait fired.</summary>
+    public ISpecies? Prey;
+
+    /// <summary>The prey's row index before the attack.</summary>
+    public int PreyIndex;
+
+    public IPlayer? PreyPlayer;
+    public IPlayer? AttackerPlayer;
+    public bool AttackerLostPopulationToHorns;
+    public bool AttackerLostPopulationToLastStand;
+    public bool IsPreyExtinct;
+
+    /// <summary>Cards discarded for Intelligence or Mud Wallowing in this step; given back on undo.</summary>
+    public List<Card> DiscardedIntelligenceCards;
+
+    public GroupFeedingInfo(FeedingTriggerType feedingTrigger)
+    {
+        FeedingTrigger = feedingTrigger;
+        SpeciesFeedingInfoList = [];
+        DiscardedIntelligenceCards = [];
+    }
+
+    public void StoreGroupFeedingInfo(
+        IPlayer attackerPlayer,
+        IPlayer preyPlayer,
+        ISpecies prey,
+        int preySpeciesIndex,
+        bool attackerLostPopToHorns,
+        bool attackerLostPopToLastStand,
+        bool isPreyExtinct)
+    {
+        AttackerPlayer = attackerPlayer;
+        PreyPlayer = preyPlayer;
+        Prey = prey;
+        PreyIndex = preySpeciesIndex;
+        AttackerLostPopulationToHorns = attackerLostPopToHorns;
+        AttackerLostPopulationToLastStand = attackerLostPopToLastStand;
+        IsPreyExtinct = isPreyExtinct;
+    }
+}
