@@ -1,31 +1,64 @@
+using Keshara.Ports;
 using Keshara.Script;
 
 namespace Keshara.Core;
 
-/// <summary>The rules engine of one match; its public delegate fields are the match's event bus.</summary>
-public sealed partial class KeshApi
+/// <summary>
+/// The rules engine of one match: a plain object that owns the players, the deck, the food sources, the phase
+/// and turn bookkeeping and the rule modules. Moves come in through its operations; everything that changes is
+/// announced through its event fields.
+/// </summary>
+public sealed partial class KeshApi : IApi
 {
     private const int PILE_CAPACITY = 130;
     private const int SPECIES_POOL_SIZE = 20;
     private const int SPECIES_POOL_REFILL = 5;
+    private const int UNDO_STACK_CAPACITY = 10;
+    private const int DEALING_LIST_CAPACITY = 10;
 
     private GameState? _saveState;
+    private GameState? _saveStateForMPReload;
+    private readonly bool _allowUserInputBeforeTraitTurn;
+    private TraitPlayModule? _traitPlayModule;
+    private FeedingModule? _feedingModule;
+    private ClimateTrackerModule? _climateTrackerModule;
+    private GameFormat _gameFormat;
     private List<Card> _deck = new(PILE_CAPACITY);
     private List<Card> _discardPile = new(PILE_CAPACITY);
+    private List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
+    private readonly List<int> _speciesAvatars = [];
+    private readonly List<int> _speciesColors = [];
+    private Stack<TraitAction>[] _undoStack = [];
     private bool[][] _playerTurnFinished = [];
-    private readonly Phase _activePhase;
+    private bool[] _playerRegisteredTurnEnd = [];
+    private int _sequenceIndex;
+    private bool _isNewTutorialSystem;
+    private Phase _activePhase;
     private readonly FoodSource _wateringHole;
     private readonly FoodSource _cliff;
+    private Card?[] _foodCardDiscards = [];
+    private bool _hasGameEnded;
     private bool _deckShuffledDuringExtinction;
+    private bool _isWaitingForPhaseChangeTrigger;
+    private Phase _newPhaseToBeTriggered;
+    private readonly List<CardDealingInfo> _dealingList;
+    private readonly List<List<CardDealingInfo>> _playerDealingList;
+    private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
     private readonly Queue<ISpecies> _speciesPool = new(SPECIES_POOL_SIZE);
+    private static readonly Dictionary<string, object> _eventData = [];
     private readonly int _constructionMaximumTraits;
 
     /// <summary>An engine with no game loaded yet; only the state's trait-slot count is read here.</summary>
     public KeshApi(GameState stateToLoad)
     {
         ArgumentNullException.ThrowIfNull(stateToLoad);
-        _activePhase = Phase.GAME_START;
+        _allowUserInputBeforeTraitTurn = true;
+        _sequenceIndex = -1;
+        _dealingList = new List<CardDealingInfo>(DEALING_LIST_CAPACITY);
+        _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
+        _playerStarvationInfo = [];
+        ChangeActivePhase(Phase.GAME_START);
         _wateringHole = new FoodSource("WateringHole", int.MaxValue);
         _cliff = new FoodSource("Cliff", int.MaxValue);
         _constructionMaximumTraits = stateToLoad.MaximumTraits;
@@ -50,9 +83,23 @@ public sealed partial class KeshApi
 
     public Phase ActivePhase => _activePhase;
 
+    /// <summary>The phase the engine waits to enter.</summary>
+    public Phase NewPhaseToBeTrigger => _newPhaseToBeTriggered;
+
     public FoodSource WateringHole => _wateringHole;
 
     public FoodSource Cliff => _cliff;
+
+    public ClimateTrackerModule? ClimateTracker
+    {
+        get => _climateTrackerModule;
+        set => _climateTrackerModule = value;
+    }
+
+    /// <summary>Set by trait play when the local person was the last person to end it.</summary>
+    public bool LastTurnPlayer { get; set; }
+
+    public bool IsAutoFeedInProgress { get; set; }
 
     public bool SimulPlay
     {
@@ -74,8 +121,47 @@ public sealed partial class KeshApi
         }
     }
 
+    /// <summary>Wraps to 0 only when set to exactly the number of players.</summary>
+    public int StartingPlayer
+    {
+        get => SaveState.StartingPlayer;
+        set
+        {
+            SaveState.StartingPlayer = value;
+            if (SaveState.StartingPlayer == SaveState.TotalPlayers)
+            {
+                SaveState.StartingPlayer = 0;
+            }
+        }
+    }
+
+    public int MaxSpeciesPerPlayer
+    {
+        get => SaveState.MaximumSpeciesPerPlayer;
+        set => SaveState.MaximumSpeciesPerPlayer = value;
+    }
+
+    /// <summary>1 in the first round.</summary>
+    public int CurrentRound
+    {
+        get => SaveState.Round;
+        set => SaveState.Round = value;
+    }
+
+    public bool BypassFoodCardPhase => SaveState.BypassFoodCard && SaveState.RoundFood is { Count: > 0 };
+
+    public bool BypassTraitPhase => SaveState.BypassTraits;
+
+    /// <summary>A player left without species gets a new one at round start.</summary>
+    public bool GiftSpeciesOnFullExtinction => SaveState.GiftSpecies;
+
     /// <summary>A player gets one card per trait of a species it loses.</summary>
     public bool GiftCardsOnLostSpecies => SaveState.GiftCards;
+
+    public bool RotateStartingPlayer => SaveState.RotateStartingPlayer;
+
+    /// <summary>-1 means no fixed number of rounds.</summary>
+    public int MaximumRounds => SaveState.MaximumRounds;
 
     public int StartingPopulation => SaveState.StartingPopulation;
 
@@ -87,15 +173,77 @@ public sealed partial class KeshApi
 
     public int MaximumTraits => SaveState.MaximumTraits;
 
-    public int DeckSize => _deck.Count;
+    public WinCondition WinCondition => SaveState.WinCondition;
+
+    public int WinFactor => SaveState.WinFactor;
+
+    public ChallengeState? ChallengeState => SaveState.ChallengeState;
+
+    public int TotalCards => SaveState.TotalCards;
+
+    /// <summary>With personal decks, the cards of every round's deck of every player.</summary>
+    public int DeckSize =>
+        _saveState is { UsePersonalDecks: true }
+            ? _personalDecks.Sum(rounds => rounds.Sum(deck => deck.Count))
+            : _deck.Count;
 
     public int DiscardSize => _discardPile.Count;
 
     private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
 
+    private FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+
+    private int TotalPlayers => SaveState.TotalPlayers;
+
+    // ---- Construction and loading ----
+
+    /// <summary>Loads the state and starts the match, new or stored as the format says.</summary>
+    public void StartGame(GameState gameState)
+    {
+        ArgumentNullException.ThrowIfNull(gameState);
+        if (gameState.TotalPlayers < 1 || gameState.Players.Count < gameState.TotalPlayers)
+        {
+            throw new ArgumentException("The game state must hold one player record per player", nameof(gameState));
+        }
+
+        EngineCall(() =>
+        {
+            _gameFormat = (GameFormat)gameState.GameFormat;
+            InitializeGame(gameState);
+            switch (_gameFormat)
+            {
+                case GameFormat.SP_Reload:
+                case GameFormat.Sequence:
+                case GameFormat.Scenario_Tool:
+                case GameFormat.Sequence_Reload:
+                case GameFormat.MP_Reload:
+                case GameFormat.Scenario_Reload:
+                case GameFormat.PassAndPlayReload:
+                case GameFormat.Challenge_Reload:
+                case GameFormat.Daily_Challenge:
+                case GameFormat.Daily_Challenge_Scenario_Tool:
+                case GameFormat.Daily_Challenge_Rating:
+                    RestartGame(gameState);
+                    break;
+                case GameFormat.SP_New:
+                case GameFormat.MP:
+                case GameFormat.Simulation:
+                case GameFormat.Scenario:
+                case GameFormat.Challenge:
+                case GameFormat.Simulation_No_PlaySpace:
+                case GameFormat.PassAndPlay:
+                    CreateNewGame(gameState);
+                    break;
+                default:
+                    throw new InvalidOperationException("Some case not handled");
+            }
+        });
+    }
+
     /// <summary>
-    /// Loads the options, the deck and the discard pile of a state into a fresh state of this engine, and sizes
-    /// the turn flags for its players.
+    /// Copies the options of a state into a fresh state of this engine, loads its deck and discard pile, seats its
+    /// players and creates the rule modules. Hands, species and food of a stored game come later, with the restart.
+    /// Seats are made for the player records the state holds, at most <c>TotalPlayers</c> of them.
     /// </summary>
     internal void InitializeGame(GameState gameState)
     {
@@ -142,6 +290,15 @@ public sealed partial class KeshApi
             TotalCards = gameState.TotalCards,
             IsPUN2 = gameState.IsPUN2,
         };
+        _sequenceIndex = gameState.SequenceIndex;
+        _isNewTutorialSystem = gameState.IsNewTutorialSystem;
+
+        if (IsFormatGameReloadFormat((GameFormat)gameState.GameFormat)
+            && gameState.HasEndedTurn != null
+            && gameState.Phase is (int)Phase.FOOD_CARD or (int)Phase.TRAIT_PLAY)
+        {
+            _saveState.HasEndedTurn = gameState.HasEndedTurn;
+        }
 
         _deck = new List<Card>(PILE_CAPACITY);
         _discardPile = new List<Card>(PILE_CAPACITY);
@@ -151,15 +308,139 @@ public sealed partial class KeshApi
             _discardPile.AddRange(gameState.Discard.Select(ToCard));
         }
 
-        _playerTurnFinished = [new bool[gameState.TotalPlayers], new bool[gameState.TotalPlayers]];
+        var totalPlayers = gameState.TotalPlayers;
+        _players.Clear();
+        _speciesAvatars.Clear();
+        _speciesColors.Clear();
+        _playerDealingList.Clear();
+        _undoStack = new Stack<TraitAction>[totalPlayers];
+        _foodCardDiscards = new Card?[totalPlayers];
+        _personalDecks = new List<List<List<Card>>>(totalPlayers);
+        for (var p = 0; p < totalPlayers && p < gameState.Players.Count; p++)
+        {
+            SeatPlayer(p, gameState.Players[p], gameState.UsePersonalDecks);
+        }
+
+        _playerTurnFinished = [new bool[totalPlayers], new bool[totalPlayers]];
+        _playerRegisteredTurnEnd = new bool[totalPlayers];
+
+        _traitPlayModule = new TraitPlayModule(this);
+        _feedingModule = new FeedingModule(this);
+        _climateTrackerModule = gameState.GameType == GameType.Climate ? new ClimateTrackerModule(this, gameState) : null;
     }
+
+    private void SeatPlayer(int playerNum, PlayerState state, bool usePersonalDecks)
+    {
+        _personalDecks.Add(usePersonalDecks
+            ? state.Deck.Select(deck => deck.Cards.Select(ToCard).ToList()).ToList()
+            : []);
+
+        var playerType = Enum.Parse<PlayerType>(state.Type);
+        var originalType = state.OriginalType.Length == 0
+            ? playerType == PlayerType.AI ? OriginalPlayerType.AI : OriginalPlayerType.Human
+            : Enum.Parse<OriginalPlayerType>(state.OriginalType);
+
+        IPlayer player = playerType switch
+        {
+            PlayerType.AI => new AIPlayer(
+                playerNum,
+                originalType,
+                Enum.Parse<AIDifficulty>(state.Difficulty),
+                Enum.Parse<AIPersonality>(state.Personality),
+                PlayerSpeciesSkin.Base_Standard,
+                state.PlayerCardTextureType,
+                state.Name,
+                state.PlayerAvatar,
+                state.IsLocal,
+                false,
+                this,
+                "AI"),
+            PlayerType.LocalPlayer => new Player(
+                playerNum,
+                PlayerType.LocalPlayer,
+                originalType,
+                (PlayerSpeciesSkin)KeshPorts.Hub.SpeciesSkinIndex,
+                state.PlayerCardTextureType,
+                state.Name,
+                state.PlayerAvatar,
+                state.PlayerColor,
+                this,
+                state.PID),
+            _ => new Player(
+                playerNum,
+                PlayerType.ProxyPlayer,
+                originalType,
+                (PlayerSpeciesSkin)state.SpeciesSkinIndex,
+                state.PlayerCardTextureType,
+                state.Name,
+                state.PlayerAvatar,
+                state.PlayerColor,
+                this,
+                state.PID),
+        };
+        _players.Add(player);
+        _speciesAvatars.Add(state.Avatar);
+        _speciesColors.Add(state.AvatarColor);
+        _undoStack[playerNum] = new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+        _playerDealingList.Add(new List<CardDealingInfo>(DEALING_LIST_CAPACITY));
+    }
+
+    private static Card ToCard(CardState state) => GetCard(state.Index, state.Name, state.FoodValue, state.ClimateValue);
 
     // ---- Queries ----
 
+    public GameFormat GetCurrentGameFormat() => _gameFormat;
+
+    public bool IsFormatGameReloadFormat() => IsFormatGameReloadFormat(_gameFormat);
+
+    public bool IsSinglePlayer() => _gameFormat is GameFormat.SP_New or GameFormat.SP_Reload;
+
+    public bool IsMultiplayer() => _gameFormat is GameFormat.MP or GameFormat.MP_Reload;
+
+    public bool IsPassAndPlay() => _gameFormat is GameFormat.PassAndPlay or GameFormat.PassAndPlayReload;
+
+    public bool IsSequence() => _gameFormat is GameFormat.Sequence or GameFormat.Sequence_Reload;
+
+    public bool IsScenario() => _gameFormat is GameFormat.Scenario or GameFormat.Scenario_Reload;
+
+    public bool IsChallengeMode() => _gameFormat is GameFormat.Challenge or GameFormat.Challenge_Reload;
+
+    public bool IsDailyChallengeOrDailyChallengeTool() =>
+        _gameFormat is GameFormat.Daily_Challenge or GameFormat.Daily_Challenge_Scenario_Tool or GameFormat.Daily_Challenge_Rating;
+
+    public bool IsSimulation() => _gameFormat is GameFormat.Simulation or GameFormat.Simulation_No_PlaySpace;
+
+    public bool IsClimate() => _saveState is { GameType: GameType.Climate };
+
+    public bool IsFlight() => _saveState is { GameType: GameType.Flight };
+
+    public GameType GetGameType() => _saveState?.GameType ?? GameType.Keshara;
+
+    /// <summary>A base game of exactly two people sharing a device, or of a private online game.</summary>
+    public bool Is2PlayerVariant()
+    {
+        if (_saveState == null || _saveState.GameType != GameType.Keshara || _saveState.TotalPlayers != 2)
+        {
+            return false;
+        }
+
+        return _gameFormat switch
+        {
+            GameFormat.PassAndPlay or GameFormat.PassAndPlayReload => true,
+            GameFormat.MP or GameFormat.MP_Reload => KeshPorts.Hub.InAsyncPrivateGame || KeshPorts.Hub.InPrivateGame,
+            _ => false,
+        };
+    }
+
+    public bool IsSaveStateNull() => _saveState == null;
+
+    public int GetSequenceIndex() => _sequenceIndex;
+
+    public bool IsFoodCardPhase() => _activePhase == Phase.FOOD_CARD;
+
     public bool IsTraitPlayPhase() => _activePhase == Phase.TRAIT_PLAY;
 
-    /// <summary>The deck has run out outside a deal for lost species, so this round is the last.</summary>
-    public bool IsRoundLast() => SaveState.DeckReshuffled && !_deckShuffledDuringExtinction;
+    public bool IsFeedingPhase() => _activePhase == Phase.FEEDING;
 
     /// <summary>The player using this device; null while the seats are not set up.</summary>
     public IPlayer? GetLocalPlayer()
@@ -168,41 +449,56 @@ public sealed partial class KeshApi
         return index >= 0 && index < _players.Count ? _players[index] : null;
     }
 
+    public bool IsAIHostedLocally(IPlayer player) => player is AIPlayer { IsHostedLocally: true };
+
+    public int GetCardIndex(IPlayer player, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return player.CardsInHand.IndexOf(card);
+    }
+
+    public int GetSpeciesIndex(IPlayer player, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return player.AllSpecies.IndexOf(species);
+    }
+
+    public int GetSpeciesIndex(ISpecies species)
+    {
+        var owner = GetPlayerWithSpecies(species);
+        return owner == null ? -1 : GetSpeciesIndex(owner, species);
+    }
+
     /// <summary>The first player, in player order, whose row holds the species.</summary>
     public IPlayer? GetPlayerWithSpecies(ISpecies species) =>
         _players.FirstOrDefault(player => player.AllSpecies.Contains(species));
 
-    /// <summary>Whether the player may make a move now.</summary>
-    public bool CanTakeTurn(IPlayer palyer)
+    public bool HasAnyDefense(ISpecies species)
     {
-        ArgumentNullException.ThrowIfNull(palyer);
-        switch (_activePhase)
-        {
-            case Phase.FEEDING:
-                return palyer.PlayerNum == ActivePlayer;
-            case Phase.TRAIT_PLAY:
-                if (!SimulPlay && palyer.IsAI())
-                {
-                    return palyer.PlayerNum == ActivePlayer;
-                }
-
-                return !_playerTurnFinished[1][palyer.PlayerNum];
-            case Phase.FOOD_CARD:
-                return !_playerTurnFinished[0][palyer.PlayerNum];
-            default:
-                return false;
-        }
+        ArgumentNullException.ThrowIfNull(species);
+        return species.Traits.Any(trait => trait != null && APIConstants.DEFENDING_CARDS.Contains(trait.CardType));
     }
 
-    // ---- Attack evaluation ----
+    public int GetNumberOfAIPlayers() => _players.Count(player => player.IsAI());
 
-    /// <summary>Appends the evaluation of every species that the carnivore can attack with the cards its owner holds.</summary>
-    public void CarnivoreTargets(ISpecies attacker, List<AttackInfo> result) =>
-        throw new NotSupportedException("Attack evaluation is not available in this engine");
+    /// <summary>Appends every species, in player and row order, that has the trait face up or face down.</summary>
+    public void GetAllSpeciesWithTrait(string traitNamem, List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(AllSpecies().Where(species => species.HasTrait(traitNamem)));
+    }
 
-    /// <summary>Whether some other species on the table can attack this one and can feed.</summary>
-    public bool CanOtherSpeciesAttack(ISpecies species) =>
-        throw new NotSupportedException("Attack evaluation is not available in this engine");
+    /// <summary>Appends every carnivore, in player and row order, that has the trait.</summary>
+    public void GetAllCarnisWithTrait(string traitName, List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(AllSpecies().Where(species => species.IsCarnivore() && species.HasTrait(traitName)));
+    }
+
+    private IEnumerable<ISpecies> AllSpecies() => _players.SelectMany(player => player.AllSpecies);
+
+    private static bool IsFormatGameReloadFormat(GameFormat format) =>
+        format is GameFormat.SP_Reload or GameFormat.MP_Reload or GameFormat.PassAndPlayReload or GameFormat.Challenge_Reload;
 
     // ---- Species pool ----
 
@@ -231,95 +527,14 @@ public sealed partial class KeshApi
         }
     }
 
-    // ---- Deck ----
-
-    /// <summary>Draws cards into the player's hand, appending each card's dealing record to <paramref name="dealingInfo"/>.</summary>
-    public void DealCards(IPlayer player, int numOfCards, List<CardDealingInfo> dealingInfo, bool isExtinction)
+    /// <summary>Takes a pooled species for the player, puts it into the row at the index and announces it as a free species.</summary>
+    private void GiveFreeSpecies(IPlayer player, bool useIndexAsPosition)
     {
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(dealingInfo);
-        foreach (var card in DrawCardsFromDeck(player, numOfCards, isExtinction))
-        {
-            player.AddCardToHand(card, false);
-            if (card.DealingInfo != null)
-            {
-                dealingInfo.Add(card.DealingInfo);
-            }
-        }
+        var species = SpeciesPoolDequeue();
+        species.ResetSpecies(player);
+        player.AllSpecies.Add(species);
+        onNewSpecies?.Invoke(
+            TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, 0, useIndexAsPosition, null),
+            true);
     }
-
-    /// <summary>
-    /// Takes cards from the front of the deck, refilling it from the sorted and shuffled discard pile when short.
-    /// Stops short when the deck and the discard pile together hold fewer cards than asked for.
-    /// </summary>
-    public List<Card> DrawCardsFromDeck(IPlayer player, int numOfCards, bool isExtinction)
-    {
-        var drawn = new List<Card>(Math.Max(0, numOfCards));
-        if (numOfCards <= 0)
-        {
-            return drawn;
-        }
-
-        if (_deck.Count >= numOfCards)
-        {
-            drawn.AddRange(_deck.GetRange(0, numOfCards));
-            _deck.RemoveRange(0, numOfCards);
-            return drawn;
-        }
-
-        drawn.AddRange(_deck);
-        _deck.Clear();
-        var refilled = _discardPile.Count > 0;
-        if (refilled)
-        {
-            RefillDeckFromDiscardPile();
-            drawn.AddRange(DrawCardsFromDeck(player, numOfCards - drawn.Count, isExtinction));
-        }
-
-        if (SaveState.MaximumRounds < 1)
-        {
-            SaveState.DeckReshuffled = true;
-            if (isExtinction)
-            {
-                _deckShuffledDuringExtinction = true;
-            }
-        }
-
-        return drawn;
-    }
-
-    /// <summary>Appends all cards of <paramref name="from"/> to <paramref name="to"/>, in order, and empties <paramref name="from"/>.</summary>
-    public static void TransferCards(List<Card> from, List<Card> to)
-    {
-        ArgumentNullException.ThrowIfNull(from);
-        ArgumentNullException.ThrowIfNull(to);
-        to.AddRange(from);
-        from.Clear();
-    }
-
-    /// <summary>Puts a card on the discard pile; the shared flight card never enters it.</summary>
-    public void DiscardCard(IPlayer player, Card card)
-    {
-        if (card != APIConstants.FLIGHT_CARD)
-        {
-            _discardPile.Add(card);
-        }
-    }
-
-    private void RefillDeckFromDiscardPile()
-    {
-        if (SaveState.TotalPlayers >= 2)
-        {
-            // Sorted first (stably, by deck number), so the order depends only on which cards the pile holds.
-            var sorted = _discardPile.OrderBy(card => card.Index).ToList();
-            _discardPile.Clear();
-            _discardPile.AddRange(sorted);
-            ListExtensions.RandomSeed = SaveState.ShuffleSeed;
-            _discardPile.Shuffle();
-        }
-
-        TransferCards(_discardPile, _deck);
-    }
-
-    private static Card ToCard(CardState state) => GetCard(state.Index, state.Name, state.FoodValue, state.ClimateValue);
 }

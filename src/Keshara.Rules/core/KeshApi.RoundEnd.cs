@@ -1,0 +1,133 @@
+using Keshara.Engine;
+using Keshara.Ports;
+
+namespace Keshara.Core;
+
+/// <summary>Round-end scoring and starvation, the last-round rule, the end of the game and the final ranking.</summary>
+public sealed partial class KeshApi
+{
+    /// <summary>Scores every species, starves the unfed ones and deals the cards for lost species.</summary>
+    public void RoundEndScoring()
+    {
+        _playerStarvationInfo.Clear();
+        var isLastRound = IsRoundLast() || IsDailyChallengeOrDailyChallengeTool();
+        foreach (var player in _players)
+        {
+            player.EndRoundScoring(isLastRound);
+            var starvation = player.Starvation();
+            _playerStarvationInfo.Add(starvation);
+            OnSpeciesExtinct(starvation.ExtinctSpeciesList);
+        }
+
+        if (HasStarvationOccured(_playerStarvationInfo))
+        {
+            onPlayerStarvationEvent?.Invoke(_playerStarvationInfo, false);
+        }
+
+        foreach (var starvation in _playerStarvationInfo)
+        {
+            foreach (var extinct in starvation.ExtinctSpeciesList)
+            {
+                foreach (var trait in extinct.Species.Traits)
+                {
+                    if (trait != null)
+                    {
+                        DiscardCard(starvation.Player, trait);
+                    }
+                }
+            }
+
+            if (starvation.CardList.Count > 0)
+            {
+                onDealCardToPlayer?.Invoke(starvation.CardList, false, true, false, true, null);
+                mpOnDealtCards?.Invoke(starvation.CardList);
+            }
+        }
+    }
+
+    /// <summary>Some species starved out or lost population.</summary>
+    public static bool HasStarvationOccured(List<PlayerStarvationInfo> playerStarvationInfo)
+    {
+        ArgumentNullException.ThrowIfNull(playerStarvationInfo);
+        return playerStarvationInfo.Any(info => info.ExtinctSpeciesList.Count > 0 || info.PopLossSpeciesList.Count > 0);
+    }
+
+    /// <summary>The deck has run out outside a deal for lost species (or the round limit is reached), so this round is the last.</summary>
+    public bool IsRoundLast() => SaveState.DeckReshuffled && !_deckShuffledDuringExtinction;
+
+    public bool HasGameEnded() => _hasGameEnded;
+
+    /// <summary>Ends the match normally.</summary>
+    public void EndGame() => EngineCall(() =>
+    {
+        ChangeActivePhase(Phase.GAME_END);
+        if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
+        {
+            KeshPorts.Hub.StatsSPGamesPlayed++;
+        }
+
+        onGameEnd?.Invoke();
+        if (_gameFormat == GameFormat.Simulation_No_PlaySpace)
+        {
+            var hub = KeshPorts.Hub;
+            hub.SimulationsRun++;
+            if (hub.SimulationsRun >= hub.MaxNumberOfSimulations)
+            {
+                KeshPorts.SimulationHarness.PrintAISimulationDataAndCloseApplication();
+            }
+            else
+            {
+                Log.Info("Starting simulation : " + (hub.SimulationsRun + 1));
+                KeshPorts.SimulationHarness.RestartSimulation();
+            }
+        }
+    });
+
+    /// <summary>Ends a finished tutorial: GAME_END without the end-of-game work, and no phase change pending.</summary>
+    public void HaltGame() => EngineCall(() =>
+    {
+        ChangeActivePhase(Phase.GAME_END);
+        _isWaitingForPhaseChangeTrigger = false;
+    });
+
+    /// <summary>Fills the list with all players in final rank order, the winner first.</summary>
+    public void GetGameEndLeaderboard(List<IPlayer> playerLeaderBoard)
+    {
+        ArgumentNullException.ThrowIfNull(playerLeaderBoard);
+        playerLeaderBoard.Clear();
+        playerLeaderBoard.AddRange(_players);
+        var count = playerLeaderBoard.Count;
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = i; j < count; j++)
+            {
+                if (HasHigherScore(playerLeaderBoard[j], playerLeaderBoard[i]))
+                {
+                    (playerLeaderBoard[i], playerLeaderBoard[j]) = (playerLeaderBoard[j], playerLeaderBoard[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Score first, then traits on all species, then population; a full tie ranks <paramref name="p1"/> first.</summary>
+    public bool HasHigherScore(IPlayer p1, IPlayer p2)
+    {
+        ArgumentNullException.ThrowIfNull(p1);
+        ArgumentNullException.ThrowIfNull(p2);
+        var score1 = p1.GetTotalScore();
+        var score2 = p2.GetTotalScore();
+        if (score1 != score2)
+        {
+            return score1 > score2;
+        }
+
+        var traits1 = p1.GetTraitsOnAllSpecies();
+        var traits2 = p2.GetTraitsOnAllSpecies();
+        if (traits1 != traits2)
+        {
+            return traits1 > traits2;
+        }
+
+        return p1.GetPopulationOnAllSpecies() >= p2.GetPopulationOnAllSpecies();
+    }
+}

@@ -1,0 +1,300 @@
+using Keshara.Engine;
+using Keshara.Ports;
+
+namespace Keshara.Core;
+
+/// <summary>Writing the live state into the game-state record, the save slots, and putting a stored table back.</summary>
+public sealed partial class KeshApi
+{
+    /// <summary>The plain JSON writer.</summary>
+    public string ToJSON() => PlainJson.ToJson(CaptureState(feedingPause: false, isSnapshot: false, isFeedingMove: false, challengeState: null, saveAllStatistics: false));
+
+    /// <summary>The tutorial writer: the plain writer with the step to resume at.</summary>
+    public string ToJSON(int sequenceStep)
+    {
+        SaveState.SequenceStep = sequenceStep;
+        return ToJSON();
+    }
+
+    /// <summary>The challenge writer: the plain writer with the current challenge and, when asked, every player's statistics.</summary>
+    public string ToJSON(bool saveAllStatistics) =>
+        PlainJson.ToJson(CaptureState(
+            feedingPause: false,
+            isSnapshot: false,
+            isFeedingMove: false,
+            challengeState: KeshPorts.Hub.CurrentChallenge,
+            saveAllStatistics: saveAllStatistics));
+
+    /// <summary>The online reload snapshot: the state record itself, refreshed.</summary>
+    public GameState GetCurrentGameState(bool isFeedingMove)
+    {
+        var feedingPause = _activePhase == Phase.FEEDING && !isFeedingMove;
+        return CaptureState(feedingPause, isSnapshot: true, isFeedingMove, challengeState: null, saveAllStatistics: false);
+    }
+
+    public GameState? GetCurrentGameStateForMPReload()
+    {
+        if (_saveStateForMPReload == null)
+        {
+            Log.Error("This function is not called properly");
+        }
+
+        return _saveStateForMPReload;
+    }
+
+    /// <summary>Writes the save slot of the format, then the online snapshot.</summary>
+    public void HandleSaveStates(bool isFeedingMove)
+    {
+        HandleSaveStateForSP();
+        if (_gameFormat == GameFormat.MP)
+        {
+            _saveStateForMPReload = GetCurrentGameState(isFeedingMove);
+        }
+    }
+
+    /// <summary>Writes the hub's save slot of the format, where the format keeps one.</summary>
+    public void HandleSaveStateForSP()
+    {
+        switch (_gameFormat)
+        {
+            case GameFormat.SP_New:
+                KeshPorts.Hub.SavedGame = ToJSON();
+                break;
+            case GameFormat.Challenge:
+                KeshPorts.Hub.ChallengeGameState = ToJSON(true);
+                break;
+            case GameFormat.PassAndPlay:
+                KeshPorts.Hub.PassAndPlayState = ToJSON();
+                break;
+        }
+    }
+
+    private GameState CaptureState(
+        bool feedingPause,
+        bool isSnapshot,
+        bool isFeedingMove,
+        ChallengeState? challengeState,
+        bool saveAllStatistics)
+    {
+        var state = SaveState;
+        state.Phase = (int)_activePhase;
+        if (challengeState != null)
+        {
+            state.ChallengeState = challengeState;
+        }
+
+        if (!feedingPause || IsFlight())
+        {
+            CaptureFoodSources(state, emptyCliffCards: !isSnapshot);
+        }
+
+        state.Deck = KeshSerializationExtensions.SerializeDeck(_deck);
+        state.Discard = KeshSerializationExtensions.SerializeDeck(_discardPile);
+
+        var previous = state.Players;
+        state.Players = [];
+        for (var p = 0; p < _players.Count; p++)
+        {
+            var kept = isSnapshot && isFeedingMove && p < previous.Count ? previous[p] : null;
+            state.Players.Add(CapturePlayer(_players[p], kept, isSnapshot, saveAllStatistics));
+        }
+
+        if (_climateTrackerModule != null && !feedingPause)
+        {
+            state.ClimateTracker = _climateTrackerModule.GetClimateTrackerState();
+        }
+
+        return state;
+    }
+
+    private void CaptureFoodSources(GameState state, bool emptyCliffCards)
+    {
+        state.WateringHole ??= new WateringHoleState();
+        state.WateringHole.Cards.Clear();
+        state.WateringHole.FoodValue = _wateringHole.GetFood();
+        state.Cliff ??= new WateringHoleState();
+        if (emptyCliffCards)
+        {
+            state.Cliff.Cards.Clear();
+        }
+
+        state.Cliff.FoodValue = _cliff.GetFood();
+        foreach (var card in _foodCardDiscards)
+        {
+            state.WateringHole.Cards.Add(card == null
+                ? new CardState()
+                : new CardState
+                {
+                    Index = card.Index,
+                    Name = card.CardType,
+                    FoodValue = card.FoodValue,
+                    FoodOnCard = 0,
+                    ClimateValue = card.ClimateValue,
+                });
+        }
+    }
+
+    private PlayerState CapturePlayer(IPlayer player, PlayerState? kept, bool isSnapshot, bool saveAllStatistics)
+    {
+        var p = player.PlayerNum;
+        var record = new PlayerState();
+        var statistics = KeshPorts.Statistics;
+        if (kept != null)
+        {
+            record.PlantFood = kept.PlantFood;
+            record.MeatFood = kept.MeatFood;
+            record.Food = kept.Food;
+        }
+        else
+        {
+            if (statistics != null)
+            {
+                record.PlantFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood);
+                record.MeatFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood);
+            }
+
+            record.Food = player.FoodBagScore;
+        }
+
+        record.Name = player.PlayerName;
+        record.Avatar = p < _speciesAvatars.Count ? _speciesAvatars[p] : 0;
+        record.AvatarColor = p < _speciesColors.Count ? _speciesColors[p] : 0;
+        record.Type = player.PlayerType.ToString();
+        if (!isSnapshot)
+        {
+            record.PlayerCardTextureType = player.PlayerCardTextureType;
+        }
+
+        record.DiveBombFeeding = player.DiveBombFeeding;
+        record.NocturnalFeeding = player.NocturnalFeeding;
+        if (player is AIPlayer computer)
+        {
+            record.Difficulty = computer.Difficulty.ToString();
+            record.Personality = computer.Personality.ToString();
+            record.IsLocal = computer.IsHostedLocally;
+        }
+
+        record.Hand = KeshSerializationExtensions.SerializeDeck(player.CardsInHand);
+        if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
+        {
+            record.Deck = _personalDecks[p]
+                .Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) })
+                .ToList();
+        }
+
+        if (saveAllStatistics && statistics != null)
+        {
+            record.PlayerStatistic = new PlayerStatistics(statistics.GetLoggedStats(p));
+        }
+
+        record.Species = player.AllSpecies.Select(CaptureSpecies).ToList();
+        return record;
+    }
+
+    private SpeciesState CaptureSpecies(ISpecies species)
+    {
+        var record = new SpeciesState();
+        for (var slot = 0; slot < species.Traits.Count; slot++)
+        {
+            var trait = species.Traits[slot];
+            if (trait == null)
+            {
+                record.Traits.Add(new CardState());
+                continue;
+            }
+
+            var key = KeshRuleScripts.Controller.GetFeedingOrder(trait.CardType);
+            record.Traits.Add(new CardState
+            {
+                Index = trait.Index,
+                Name = trait.CardType,
+                FoodValue = trait.FoodValue,
+                ClimateValue = trait.ClimateValue,
+                FoodOnCard = key > 0 && species.FoodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0,
+                IsFaceDown = _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot),
+            });
+        }
+
+        record.BodySize = species.BodySize;
+        record.Population = species.Population;
+        record.Food = species.GetFoodOnPopulation();
+        record.FoodOnBodySize = species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER);
+        record.InvasivePopCount = species.InvasivePopCount;
+        record.HasUsedVenom = species.HasUsedVenom;
+        record.HasUsedNocturnal = species.HasUsedNocturnal;
+        record.HasUsedPounce = species.HasUsedPounce;
+        record.FoodTaken = species.FoodTaken;
+        record.PestUsed = species.PestUsed;
+        record.AttackedOnce = species.AttackedOnce;
+        record.AttackedQuills = species.AttackedQuills;
+        record.PopulationAdded = species.PopulationAdded;
+        record.SpeciesType = species.SpeciesType;
+        return record;
+    }
+
+    /// <summary>Puts the hands and species of a stored state onto the live players.</summary>
+    public void SetupPlayerAndSpeciesData(GameState gameState)
+    {
+        ArgumentNullException.ThrowIfNull(gameState);
+        for (var p = 0; p < gameState.Players.Count && p < _players.Count; p++)
+        {
+            var stored = gameState.Players[p];
+            var player = _players[p];
+            player.FoodBagScore = stored.Food;
+            player.DiveBombFeeding = stored.DiveBombFeeding;
+            player.NocturnalFeeding = stored.NocturnalFeeding;
+            foreach (var cardState in stored.Hand)
+            {
+                var card = ToCard(cardState);
+                player.AddCardToHand(card, false);
+                if (card.DealingInfo != null)
+                {
+                    _dealingList.Add(card.DealingInfo);
+                }
+            }
+
+            for (var k = 0; k < stored.Species.Count; k++)
+            {
+                RestoreSpecies(player, stored.Species[k], k);
+            }
+
+            onSetFoodOnPlayerSpecies?.Invoke(player);
+        }
+    }
+
+    private void RestoreSpecies(IPlayer player, SpeciesState stored, int index)
+    {
+        var species = SpeciesPoolDequeue();
+        species.ResetSpecies(player);
+        player.AllSpecies.Add(species);
+        onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, index, false, null, true), false);
+        species.SpeciesType = stored.SpeciesType;
+        species.UpdateBodySize(stored.BodySize, SpeciesStatChangeType.Setup, true, null);
+        species.UpdatePopulation(stored.Population, SpeciesStatChangeType.Setup, true, null);
+        species.SetFoodOnBodySize(stored.FoodOnBodySize);
+        species.SetFoodOnPopulation(stored.Food);
+        species.InvasivePopCount = stored.InvasivePopCount;
+        species.HasUsedVenom = stored.HasUsedVenom;
+        species.HasUsedNocturnal = stored.HasUsedNocturnal;
+        species.HasUsedPounce = stored.HasUsedPounce;
+        species.FoodTaken = stored.FoodTaken;
+        species.PestUsed = stored.PestUsed;
+        species.AttackedOnce = stored.AttackedOnce;
+        species.AttackedQuills = stored.AttackedQuills;
+        species.PopulationAdded = stored.PopulationAdded;
+        for (var slot = 0; slot < stored.Traits.Count && slot < species.Traits.Count; slot++)
+        {
+            var traitState = stored.Traits[slot];
+            if (traitState.Name.Length == 0)
+            {
+                continue;
+            }
+
+            PlaceTrait(player, species, ToCard(traitState), slot, false, traitState.IsFaceDown, true);
+            if (traitState.FoodOnCard > 0)
+            {
+                species.SetFoodOnTrait(Math.Min(traitState.FoodOnCard, stored.BodySize), traitState.Name);
+            }
+        }
+    }
+}

@@ -1,0 +1,417 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// The feeding phase of one match: plant feeding from the watering hole and the cliff, the feeding-turn loop,
+/// skipping, and the automatic feeding that runs when every remaining move is forced.
+/// </summary>
+public sealed class FeedingModule
+{
+    private const int UNDO_CAPACITY = 20;
+
+    private readonly KeshApi _keshApi;
+
+    public FeedingModule(KeshApi keshApi)
+    {
+        ArgumentNullException.ThrowIfNull(keshApi);
+        _keshApi = keshApi;
+    }
+
+    /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first.</summary>
+    public List<GroupFeedingInfo> UndoGroupFeeding { get; } = new(UNDO_CAPACITY);
+
+    private List<IPlayer> Players => _keshApi.Players;
+
+    // ---- Plant feeding ----
+
+    /// <summary>Feeds a plant eater from the watering hole; a carnivore, an empty hole or a full species is ignored.</summary>
+    public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!CanFeedPlantFrom(species, _keshApi.WateringHole))
+        {
+            return;
+        }
+
+        var owner = _keshApi.GetPlayerWithSpecies(species)
+            ?? throw new InvalidOperationException("The species belongs to no player");
+        if (species.HasTrait(APIConstants.TRAIT_NOCTURNAL) && !species.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(species))
+        {
+            species.HasUsedNocturnal = true;
+            owner.NocturnalFeeding = true;
+        }
+
+        var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
+        FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole);
+        if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
+        {
+            _keshApi.mpOnEatWateringHole?.Invoke(owner, rowIndex, isAutoFeed, autoMoveOnTimer, useTrampling);
+        }
+
+        FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
+    }
+
+    /// <summary>Feeds a plant eater from the cliff of the flight variant.</summary>
+    public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!CanFeedPlantFrom(species, _keshApi.Cliff))
+        {
+            return;
+        }
+
+        var owner = _keshApi.GetPlayerWithSpecies(species)
+            ?? throw new InvalidOperationException("The species belongs to no player");
+        var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
+        FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff);
+        if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
+        {
+            _keshApi.mPOnEatCliff?.Invoke(owner, rowIndex, isAutoFeed, autoMoveOnTimer, useTrampling);
+        }
+
+        FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
+    }
+
+    private static bool CanFeedPlantFrom(ISpecies species, FoodSource source) =>
+        !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
+        && species.IsCorrectFoodType(FoodType.plantfood);
+
+    private void FeedPlant(
+        ISpecies species,
+        IPlayer owner,
+        FoodSource source,
+        FoodSourceType sourceType,
+        FeedingType feedingType,
+        FeedingTriggerType trigger)
+    {
+        var perFeeding = owner.DiveBombFeeding ? 3 : 1;
+        var amount = Math.Min(Math.Min(species.GetCurrentFoodCapacity(), perFeeding), source.GetFood());
+        source.RemoveFood(amount);
+        var record = new GroupFeedingInfo(trigger);
+        record.SpeciesFeedingInfoList.Add(species.AddFood(amount, FoodType.plantfood, sourceType, feedingType));
+        UndoGroupFeeding.Add(record);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
+    }
+
+    private void FinishPlantFeeding(IPlayer owner, bool isAutoFeed, bool autoMoveOnTimer)
+    {
+        if (!isAutoFeed)
+        {
+            EndFeedingTurn(false);
+            RaiseActivePlayerEventAfterAFeedingMove(owner, autoMoveOnTimer);
+        }
+    }
+
+    /// <summary>During automatic feeding of an online match one peer, the master client, relays the moves.</summary>
+    private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && Ports.KeshPorts.Hub.IsHost;
+
+    // ---- Skipping ----
+
+    /// <summary>Ends the player's turn without feeding.</summary>
+    public void SkipFeedingTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        player.HasSkippedFeeding = true;
+        if (raiseEvent)
+        {
+            _keshApi.mpOnSkipFeedingTurn?.Invoke(player, autoMoveOnTimer, SkipFeedingType.Normal);
+        }
+
+        EndFeedingTurn(true);
+        RaiseActivePlayerEventAfterAFeedingMove(player, autoMoveOnTimer);
+    }
+
+    /// <summary>Gives up the player's Nocturnal feedings; the same player then takes its ordinary turn.</summary>
+    public void SkipNocturnal(IPlayer player, bool raiseEvent)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        player.NocturnalFeeding = true;
+        foreach (var species in player.AllSpecies)
+        {
+            species.HasUsedNocturnal = true;
+        }
+
+        if (raiseEvent)
+        {
+            _keshApi.mpOnSkipFeedingTurn?.Invoke(player, false, SkipFeedingType.Nocturnal);
+        }
+
+        EndFeedingTurn(false);
+    }
+
+    /// <summary>Clears the player's Nocturnal feeding and the used-Nocturnal mark of its species.</summary>
+    public void ResetNocturnalData(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        player.NocturnalFeeding = false;
+        foreach (var species in player.AllSpecies)
+        {
+            species.HasUsedNocturnal = false;
+        }
+    }
+
+    // ---- The feeding-turn loop ----
+
+    /// <summary>Ends a feeding move and hands the turn on, or ends the round when nobody can feed.</summary>
+    public void EndFeedingTurn(bool didPlayerSkip)
+    {
+        while (true)
+        {
+            if (!didPlayerSkip)
+            {
+                ResetSkips();
+            }
+
+            _keshApi.onPlayerTookFeedingTurn?.Invoke(Players[_keshApi.ActivePlayer]);
+            if (!_keshApi.CanPlayersFeed())
+            {
+                _keshApi.OnRoundEnd();
+                return;
+            }
+
+            var autoFeed = IsAutoFeedActive();
+            var next = GetNextPlayerForFeedingTurn(_keshApi.ActivePlayer);
+            if (autoFeed)
+            {
+                _keshApi.ActivePlayer = next.PlayerNum;
+                ProcessAutoFeed();
+                return;
+            }
+
+            var chosen = ChooseNextFeedingPlayer(Players[_keshApi.ActivePlayer], next);
+            _keshApi.ActivePlayer = chosen.PlayerNum;
+            _keshApi.HandleSaveStates(true);
+            if (IsAutoFeedActive())
+            {
+                ProcessAutoFeed();
+                return;
+            }
+
+            if (chosen.HasAvailableFeedingMoves())
+            {
+                _keshApi.OfferFeedingTurn(chosen);
+                return;
+            }
+
+            didPlayerSkip = false;
+        }
+    }
+
+    private IPlayer ChooseNextFeedingPlayer(IPlayer current, IPlayer next)
+    {
+        if (current.DiveBombFeeding)
+        {
+            current.DiveBombFeeding = false;
+            return current;
+        }
+
+        var hasActiveNocturnal = current.GetActiveNocturnalSpecies().Count > 0;
+        if (hasActiveNocturnal && current.HasAvailableFeedingMoves() && current.NocturnalFeeding)
+        {
+            return current;
+        }
+
+        if (!hasActiveNocturnal && current.NocturnalFeeding && current.HasAvailableFeedingMoves())
+        {
+            current.NocturnalFeeding = false;
+            return current;
+        }
+
+        ResetNocturnalData(current);
+        current.DiveBombFeeding = false;
+        return next;
+    }
+
+    /// <summary>Any feeding move gives the players who passed another chance.</summary>
+    public void ResetSkips()
+    {
+        foreach (var player in Players)
+        {
+            player.HasSkippedFeeding = false;
+        }
+    }
+
+    /// <summary>The active player's number while some player can still feed; -1 otherwise.</summary>
+    public int GetActivePlayer() => _keshApi.CanPlayersFeed() ? _keshApi.ActivePlayer : -1;
+
+    /// <summary>The first player after the given seat, wrapping round, that has a feeding move; the seat itself comes last.</summary>
+    public IPlayer GetNextPlayerForFeedingTurn(int currPlayerNum)
+    {
+        var seat = currPlayerNum;
+        for (var step = 0; step < Players.Count; step++)
+        {
+            seat = GetNextInOrder(seat);
+            if (Players[seat].HasAvailableFeedingMoves())
+            {
+                return Players[seat];
+            }
+        }
+
+        throw new InvalidOperationException("No player can take feeding turn");
+    }
+
+    public int GetNextInOrder(int current) => (current + 1) % Players.Count;
+
+    /// <summary>Tells the asynchronous online game whose turn it is after a move (-1: nobody in this round).</summary>
+    public void RaiseActivePlayerEventAfterAFeedingMove(IPlayer player, bool autoMoveOnTimer)
+    {
+        var active = GetActivePlayer();
+        if ((active != -1 || _keshApi.IsRoundLast()) && _keshApi.IsWaitingForPhaseChangeTrigger())
+        {
+            return;
+        }
+
+        _keshApi.mpOnMakeActivePlayerAsync?.Invoke(player, active, autoMoveOnTimer);
+    }
+
+    // ---- Automatic feeding ----
+
+    /// <summary>Every remaining move is forced: all food goes to plant eaters and there is enough for everyone.</summary>
+    public bool IsAutoFeedActive()
+    {
+        if (_keshApi.IsSequence() || _keshApi.IsSimulation() || _keshApi.GetCurrentGameFormat() == GameFormat.Scenario_Tool)
+        {
+            return false;
+        }
+
+        var water = _keshApi.WateringHole.GetFood();
+        var cliff = _keshApi.Cliff.GetFood();
+        if (water == 0 && cliff == 0)
+        {
+            return false;
+        }
+
+        if (Players.Any(player => BlocksAutoFeed(player, includePestAndSeedDispersal: true)))
+        {
+            return false;
+        }
+
+        var plantCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(false));
+        var avianCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(true));
+        var fertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(false));
+        var avianFertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(true));
+        if (IsApexPredatorThreat() || plantCapacity == 0)
+        {
+            return false;
+        }
+
+        if ((avianCapacity == 0 || cliff == 0) && (water > plantCapacity || (water == plantCapacity && !fertile)))
+        {
+            return true;
+        }
+
+        return avianCapacity >= 1
+            && water == 0
+            && !HasAnyPlayerWithAvailableIntelligenceFood(SpeciesType.Land)
+            && !HasAnyPlayerLandSpeciesCoOperatingFlight()
+            && (cliff > avianCapacity || (cliff == avianCapacity && !avianFertile));
+    }
+
+    /// <summary>Feeds every species itself, one at a time in turn order, then ends the round.</summary>
+    public void ProcessAutoFeed()
+    {
+        _keshApi.onAutoFeedStart?.Invoke();
+        _keshApi.IsAutoFeedInProgress = true;
+        if (_keshApi.IsSinglePlayer() || _keshApi.IsScenario() || _keshApi.IsMultiplayer() || _keshApi.IsPassAndPlay()
+            || _keshApi.IsChallengeMode() || _keshApi.IsDailyChallengeOrDailyChallengeTool())
+        {
+            AutoFeedAllSpecies();
+            _keshApi.OnRoundEnd();
+        }
+    }
+
+    public void AutoFeedAllSpecies()
+    {
+        var active = Players[_keshApi.ActivePlayer];
+        AutoFeedNextSpecies(active.HasAvailableFeedingMoves() ? active : GetNextPlayerForFeedingTurn(active.PlayerNum));
+    }
+
+    public void AutoFeedNextSpecies(IPlayer nextPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(nextPlayer);
+        var player = nextPlayer;
+        while (true)
+        {
+            _keshApi.ActivePlayer = player.PlayerNum;
+            var species = GetNextSpeciesToAutoFeed(player)
+                ?? throw new InvalidOperationException("Next species to feed can't be null");
+            if (_keshApi.WateringHole.GetFood() > 0)
+            {
+                FeedFromWateringHole(species, true, true, false, true);
+            }
+            else if (_keshApi.Cliff.GetFood() > 0)
+            {
+                FeedFromCliff(species, true, true, false, true);
+            }
+
+            if (!_keshApi.CanPlayersFeed())
+            {
+                return;
+            }
+
+            player = GetNextPlayerForFeedingTurn(player.PlayerNum);
+        }
+    }
+
+    /// <summary>The player's first species in row order that can feed, is not held back by Timid and has free food.</summary>
+    public ISpecies? GetNextSpeciesToAutoFeed(IPlayer nextPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(nextPlayer);
+        return nextPlayer.AllSpecies.FirstOrDefault(species =>
+            species.CanFeed() && !species.IsTimidActive(FoodType.plantfood) && species.HasAvailableFreeFood());
+    }
+
+    public bool HasAnyPlayerWithAvailableIntelligenceFood(SpeciesType speciesType) =>
+        Players.Any(player => player.AllSpecies.Any(species =>
+            species.SpeciesType == speciesType && species.CanFeed() && species.HasAvailableIntelligenceFood()));
+
+    public bool HasAnyPlayerLandSpeciesCoOperatingFlight() =>
+        Players.Any(player => player.HasHungryLandSpeciesCoOperatingFlight());
+
+    /// <summary>
+    /// Forecasts, before the food cards are revealed, whether the coming feeding needs no decision of anybody, so
+    /// that the asynchronous online game can say that nobody has to act.
+    /// </summary>
+    public bool CheckAutoFeedForAsyncActivePlayerNotification()
+    {
+        if (!_keshApi.IsMultiplayer())
+        {
+            return false;
+        }
+
+        var water = _keshApi.WateringHole.GetFood()
+            + Players.Sum(player => _keshApi.GetPlayerFoodCard(player)?.FoodValue ?? 0);
+        var cliff = _keshApi.Cliff.GetFood() + Players.Count;
+        if ((water == 0 && cliff == 0)
+            || Players.Any(player => BlocksAutoFeed(player, includePestAndSeedDispersal: false)))
+        {
+            return false;
+        }
+
+        var holeHasFood = _keshApi.WateringHole.GetFood() > 0;
+        var plantCapacity = Players.Sum(player => ForecastCapacity(player, false, holeHasFood));
+        var avianCapacity = Players.Sum(player => ForecastCapacity(player, true, holeHasFood));
+        var fertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(false));
+        var avianFertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(true));
+        return plantCapacity == 0
+            || (avianCapacity == 0 && (water > plantCapacity || (water == plantCapacity && !fertile)))
+            || (water == 0 && (cliff > avianCapacity || (cliff == avianCapacity && !avianFertile)));
+    }
+
+    private static int ForecastCapacity(IPlayer player, bool avainOnly, bool holeHasFood) =>
+        player.GetCurrentPlantFoodCapacity(avainOnly)
+        + (holeHasFood ? player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_FERTILE, avainOnly) : 0)
+        - player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_LONG_NECK, avainOnly);
+
+    private bool BlocksAutoFeed(IPlayer player, bool includePestAndSeedDispersal) =>
+        player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE)
+        || player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING)
+        || (includePestAndSeedDispersal && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
+        || player.HasHungryCarnivoresWithAvailableFood()
+        || player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE)
+        || (_keshApi.IsChallengeMode() && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
+        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal());
+
+    private bool IsApexPredatorThreat() =>
+        Players.Any(player => player.HasApexPredatorWithFeedingCapacity())
+        && Players.Any(player => player.IsPotentialGigantismPreyForApexPredator());
+}

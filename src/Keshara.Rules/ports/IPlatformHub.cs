@@ -1,0 +1,41 @@
+using Keshara.Core;
+
+namespace Keshara.Ports;
+
+/// <summary>What the rules engine and the deck construction ask of the application hub.</summary>
+public interface IPlatformHub
+{
+    /// <summary>The saved single-player game (JSON text; empty for none).</summary>
+    string SavedGame { get; set; }
+
+    /// <summary>The saved challenge game (JSON text; empty for none).</summary>
+    string ChallengeGameState { get; set; }
+
+    /// <summary>The saved pass-and-play game (JSON text; empty for none).</summary>
+    string PassAndPlayState { get; set; }
+
+    /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>
+    ChallengeState? CurrentChallenge { get; }
+
+    int StatsSPGamesPlayed { get; set; }
+
+    /// <summary>Self-play matches finished so far in this process.</summary>
+    int SimulationsRun { get; set; }
+
+    int MaxNumberOfSimulations { get; }
+
+    /// <summary>Cards removed from a base-game deck for two players.</summary>
+    int TwoPlayerCards { get; }
+
+    /// <summary>The local user's species skin.</summary>
+    int SpeciesSkinIndex { get; }
+
+    /// <summary>The online facade reports a private realtime game.</summary>
+    bool InPrivateGame { get; }
+
+    /// <summary>The online facade reports an asynchronous private game.</summary>
+    bool InAsyncPrivateGame { get; }
+
+    /// <summary>This device is the master client of the online room.</summary>
+    bool IsHost { get; }
+}

@@ -1,0 +1,25 @@
+namespace Keshara.Ports;
+
+/// <summary>
+/// Where the rules reach the neighbouring services. Each starts as its headless stand-in; the application and
+/// tests put their own in place, and <see cref="Reset"/> goes back to the stand-ins.
+/// </summary>
+public static class KeshPorts
+{
+    public static IPlatformHub Hub { get; set; } = new HeadlessPlatformHub();
+
+    public static IKeshAnalytics Analytics { get; set; } = new HeadlessAnalytics();
+
+    /// <summary>The statistics collector of the current match; absent when none collects.</summary>
+    public static IMatchStatistics? Statistics { get; set; }
+
+    public static ISimulationHarness SimulationHarness { get; set; } = new HeadlessSimulationHarness();
+
+    public static void Reset()
+    {
+        Hub = new HeadlessPlatformHub();
+        Analytics = new HeadlessAnalytics();
+        Statistics = null;
+        SimulationHarness = new HeadlessSimulationHarness();
+    }
+}
