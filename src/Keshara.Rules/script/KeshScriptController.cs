@@ -191,7 +191,9 @@ public sealed class KeshScriptController : IKeshScriptController
         {
             RaiseTagTriggeredEvent(engine, ON_END, PHASE_TRAIT_PLAY);
             InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_END);
-            engine.InvokeOnTraitPlayEnd();
+
+            // The engine's end-of-trait-play trait effects (Fertile, Brood Parasite, Nesting, Good Eye Sight) run
+            // here, between the two scripts, once the engine offers them.
             InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_START);
         }
 
@@ -258,7 +260,7 @@ public sealed class KeshScriptController : IKeshScriptController
             engine.onGroupStatChangeEvent?.Invoke(afterFeeding.GroupStateChangeInfo);
         }
 
-        engine.InvokeOnSpeciesHungerFull();
+        // The engine's hunger-full check (Pest) follows here once the engine offers it.
     }
 
     // ---- Loading ----

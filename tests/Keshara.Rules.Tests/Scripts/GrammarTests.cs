@@ -19,12 +19,12 @@ public sealed class GrammarTests
     private static KeshTagManager Parse(string text)
     {
         var manager = new KeshTagManager();
-        _ = new Script("FatTissue", text, manager, Grammar);
+        _ = new Core.KeshScript.Script("FatTissue", text, manager, Grammar);
         return manager;
     }
 
     private static BaseInstruction? ParseLine(string line) =>
-        Parse("[TEST]\n" + line + "\n").TagsNamed("TEST").Single().instructions.Single().instruction;
+        new KeshTag("[TEST]", [line], "FatTissue", Grammar).instructions.Single().instruction;
 
     [Theory]
     [InlineData("[DEFENSE]\n[ATTACK]\nBUFF 1 defense on species\n", "[DEFENSE]Doesn't contain any instructions")]

@@ -181,7 +181,7 @@ public sealed class InterpreterTests : IDisposable
 
     [Theory]
     [InlineData(4, 1, 2, 2, 1)]
-    [InlineData(1, 1, 2, 1, 0)]
+    [InlineData(1, 1, 1, 1, 0)]
     [InlineData(4, 6, 6, 4, 0)]
     public void A_body_size_write_during_feeding_is_silent_and_spends_twice_the_growth_in_food_taken(
         int foodTaken, int bodySize, int bodySizeAfter, int foodTakenAfter, int entries)

@@ -14,7 +14,7 @@ public sealed class ShippedRuleSetTests
 
     private static IEnumerable<string> DeckTraitNames() =>
         typeof(APIConstants).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(field => field.IsLiteral && field.Name.StartsWith("TRAIT_", StringComparison.Ordinal))
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string) && field.Name.StartsWith("TRAIT_", StringComparison.Ordinal))
             .Select(field => (string)field.GetRawConstantValue()!)
             .Except(NotDeckTraits);
 

@@ -114,73 +114,103 @@ public sealed class ActionInstruction : BaseInstruction
             return null;
         }
 
-        var engine = Engine;
-        switch (source)
+        return source switch
         {
-            case FoodSourceType.WH:
-            case FoodSourceType.CL:
-            {
-                var foodSource = source == FoodSourceType.WH ? engine.WateringHole : engine.Cliff;
-                if (target.IsTimidActive(foodType))
-                {
-                    return null;
-                }
+            FoodSourceType.WH => TakeFromSharedSource(Engine.WateringHole, target, amount, foodType, source, feedingType, tagName, scriptName),
+            FoodSourceType.CL => TakeFromSharedSource(Engine.Cliff, target, amount, foodType, source, feedingType, tagName, scriptName),
+            FoodSourceType.FatTissue => TakeFromFatStore(target, amount, foodType, feedingType, tagName, scriptName),
+            FoodSourceType.FB => TakeFromGeneralSupply(target, amount, foodType, feedingType, tagName, scriptName),
+            _ => TakeFromFoodBag(target, amount, foodType, feedingType, tagName, scriptName),
+        };
+    }
 
-                var quantity = Math.Min(Math.Min(amount, target.GetCurrentFoodCapacity()), foodSource.GetFood());
-                if (quantity < 1)
-                {
-                    return null;
-                }
-
-                RaiseTagTriggered(tagName, scriptName, target);
-                foodSource.RemoveFood(quantity);
-                return target.AddFood(quantity, foodType, source, feedingType);
-            }
-
-            case FoodSourceType.FatTissue:
-            {
-                // Never more than the store holds: the release moves food, it does not make any.
-                var stored = target.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
-                var quantity = Math.Min(Math.Min(amount, target.GetHunger()), stored);
-                if (quantity < 1)
-                {
-                    return null;
-                }
-
-                RaiseTagTriggered(tagName, scriptName, target);
-                var fed = target.AddFood(quantity, foodType, source, feedingType);
-                target.RemoveFood(quantity, APIConstants.TRAIT_FAT_TISSUE);
-                return fed;
-            }
-
-            case FoodSourceType.FB:
-            {
-                if (target.Population <= 0 || target.IsTimidActive(foodType))
-                {
-                    return null;
-                }
-
-                var quantity = Math.Min(amount, target.GetCurrentFoodCapacity());
-                if (quantity < 1)
-                {
-                    return null;
-                }
-
-                RaiseTagTriggered(tagName, scriptName, target);
-                return target.AddFood(quantity, foodType, source, feedingType);
-            }
-
-            default:
-            {
-                if (!target.CanReduceFoodBagScoreForCoprophagia())
-                {
-                    return null;
-                }
-
-                RaiseTagTriggered(tagName, scriptName, target);
-                return target.AddFood(amount, foodType, source, feedingType);
-            }
+    private static SpeciesFeedingInfo? TakeFromSharedSource(
+        FoodSource foodSource,
+        ISpecies target,
+        int amount,
+        FoodType foodType,
+        FoodSourceType source,
+        FeedingType feedingType,
+        string tagName,
+        string scriptName)
+    {
+        if (target.IsTimidActive(foodType))
+        {
+            return null;
         }
+
+        var quantity = Math.Min(Math.Min(amount, target.GetCurrentFoodCapacity()), foodSource.GetFood());
+        if (quantity < 1)
+        {
+            return null;
+        }
+
+        RaiseTagTriggered(tagName, scriptName, target);
+        foodSource.RemoveFood(quantity);
+        return target.AddFood(quantity, foodType, source, feedingType);
+    }
+
+    /// <summary>Never more than the store holds: the release moves food, it does not make any.</summary>
+    private static SpeciesFeedingInfo? TakeFromFatStore(
+        ISpecies target,
+        int amount,
+        FoodType foodType,
+        FeedingType feedingType,
+        string tagName,
+        string scriptName)
+    {
+        var stored = target.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
+        var quantity = Math.Min(Math.Min(amount, target.GetHunger()), stored);
+        if (quantity < 1)
+        {
+            return null;
+        }
+
+        RaiseTagTriggered(tagName, scriptName, target);
+        var fed = target.AddFood(quantity, foodType, FoodSourceType.FatTissue, feedingType);
+        target.RemoveFood(quantity, APIConstants.TRAIT_FAT_TISSUE);
+        return fed;
+    }
+
+    private static SpeciesFeedingInfo? TakeFromGeneralSupply(
+        ISpecies target,
+        int amount,
+        FoodType foodType,
+        FeedingType feedingType,
+        string tagName,
+        string scriptName)
+    {
+        if (target.Population <= 0 || target.IsTimidActive(foodType))
+        {
+            return null;
+        }
+
+        var quantity = Math.Min(amount, target.GetCurrentFoodCapacity());
+        if (quantity < 1)
+        {
+            return null;
+        }
+
+        RaiseTagTriggered(tagName, scriptName, target);
+        return target.AddFood(quantity, foodType, FoodSourceType.FB, feedingType);
+    }
+
+    /// <summary>Food eaten back from the owner's food bag, which gives up one point of its score for it.</summary>
+    private static SpeciesFeedingInfo? TakeFromFoodBag(
+        ISpecies target,
+        int amount,
+        FoodType foodType,
+        FeedingType feedingType,
+        string tagName,
+        string scriptName)
+    {
+        if (!target.CanReduceFoodBagScoreForCoprophagia())
+        {
+            return null;
+        }
+
+        RaiseTagTriggered(tagName, scriptName, target);
+        return target.AddFood(amount, foodType, FoodSourceType.CO, feedingType);
     }
 
     private static int PopulationRoom(ISpecies species)

@@ -20,11 +20,11 @@ public sealed class IfInstruction : BaseInstruction
         this.doInstruction = doInstruction;
         this.doType = doType;
         condition = conditionText.Split(' ').FirstOrDefault(word => Operators.Contains(word))
-            ?? throw new InvalidOperationException("The operator of an If must be a word of its own: " + conditionText);
+            ?? throw new InvalidDataException("The operator of an If must be a word of its own: " + conditionText);
         var sides = conditionText.Split(condition).Where(piece => piece.Length > 0).Distinct().ToList();
         if (sides.Count < 2)
         {
-            throw new InvalidOperationException("An If needs two different values to compare: " + conditionText);
+            throw new InvalidDataException("An If needs two different values to compare: " + conditionText);
         }
 
         lhs = sides[0];
