@@ -69,4 +69,43 @@ public sealed class ShippedRuleSetTests
         Assert.Equal(17, cards.Count(card => card[1] == APIConstants.TRAIT_CARNIVORE));
         Assert.Equal(Enumerable.Range(0, 129).Select(index => index.ToString(System.Globalization.CultureInfo.InvariantCulture)), cards.Select(card => card[0]));
     }
+
+    [Fact]
+    public void Only_the_engine_coded_traits_have_scripts_without_tags()
+    {
+        var controller = new KeshScriptController();
+        controller.LoadRuleSet("Base");
+
+        var withTags = controller.TagManager.AllTags.Select(tag => tag.scriptName).ToHashSet();
+
+        Assert.Equal(
+            [APIConstants.TRAIT_COPROPHAGIA, APIConstants.TRAIT_DIVE_BOMB, APIConstants.TRAIT_QUILLS, APIConstants.TRAIT_SEED_DISPERSAL],
+            controller.cardTypes.Where(trait => !withTags.Contains(trait)).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("deck = SelfSufficient", APIConstants.TRAIT_LONG_NECK)]
+    [InlineData("deck MeatLover", APIConstants.TRAIT_CARNIVORE)]
+    [InlineData("deck = old MeatLover", APIConstants.TRAIT_CARNIVORE)]
+    public void A_deck_rule_reads_the_table_its_last_word_names(string rule, string firstTrait)
+    {
+        var controller = new KeshScriptController();
+
+        var cards = controller.LoadDeck(rule);
+
+        Assert.Equal(129, cards.Count);
+        Assert.Equal(firstTrait, cards[0].Name);
+        Assert.Same(cards, controller.DeckParser!.CardsInDeck());
+    }
+
+    [Theory]
+    [InlineData("decks = MeatLover")]
+    [InlineData("Deck = MeatLover")]
+    [InlineData(" deck = MeatLover")]
+    public void A_deck_rule_that_does_not_start_with_the_word_deck_fails(string rule)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => new KeshScriptController().LoadDeck(rule));
+
+        Assert.Equal("deck not defined properly in game rules", error.Message);
+    }
 }

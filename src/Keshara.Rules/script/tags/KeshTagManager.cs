@@ -14,6 +14,9 @@ public sealed class KeshTagManager : IKeshTagManager
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
         _tagDictionary.TryGetValue(tagName, out var tags) ? tags : [];
 
+    /// <summary>Every registered tag, grouped by name.</summary>
+    public IEnumerable<KeshTag> AllTags => _tagDictionary.Values.SelectMany(tags => tags);
+
     public void AddTag(KeshTag tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
