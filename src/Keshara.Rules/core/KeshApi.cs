@@ -208,7 +208,6 @@ public sealed partial class KeshApi : IApi
 
         EngineCall(() =>
         {
-            _gameFormat = (GameFormat)gameState.GameFormat;
             InitializeGame(gameState);
             switch (_gameFormat)
             {
@@ -248,6 +247,7 @@ public sealed partial class KeshApi : IApi
     internal void InitializeGame(GameState gameState)
     {
         ArgumentNullException.ThrowIfNull(gameState);
+        _gameFormat = (GameFormat)gameState.GameFormat;
         _saveState = new GameState
         {
             GameFormat = gameState.GameFormat,

@@ -1,3 +1,5 @@
+using Keshara.Script;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -149,6 +151,54 @@ public class GameState
     public bool IsPUN2;
 
     public GameType GameType = GameType.Keshara;
+
+    public GameState()
+    {
+    }
+
+    /// <summary>
+    /// The state of a daily challenge built from its scenario, resuming at FOOD_CARD with the standard deck of the
+    /// scenario's game type; nested records and lists are shared with the scenario.
+    /// </summary>
+    public GameState(DailyChallengeGameState scenario)
+    {
+        ArgumentNullException.ThrowIfNull(scenario);
+        Phase = (int)Core.Phase.FOOD_CARD;
+        GameFormat = (int)Core.GameFormat.Daily_Challenge;
+        DeckName = "standard";
+        TotalPlayers = scenario.Players.Count;
+        ShuffleSeed = scenario.ShuffleSeed;
+        StartingPlayer = scenario.StartingPlayer;
+        WateringHole = scenario.WateringHole;
+        Cliff = scenario.Cliff;
+        if (scenario.ClimateTracker != null)
+        {
+            ClimateTracker = scenario.ClimateTracker;
+        }
+
+        EventCardShuffleOrder = scenario.EventCardShuffleOrder;
+        Players = [.. scenario.Players.Select(player => new PlayerState(player))];
+        GameType = scenario.GameType;
+        Deck = GetDeck(GameType);
+        SetClimateSpecificVariables();
+    }
+
+    /// <summary>
+    /// The standard deck of the game type at game length 1.0, shuffled once with <see cref="ShuffleSeed"/>; not
+    /// cut to a game length or a number of players.
+    /// </summary>
+    public List<CardState> GetDeck(GameType gameType)
+    {
+        var deck = DeckBuilder.GenerateDeck(
+            DeckBuilder.GetDeckToUseSP("standard", null, gameType),
+            gameType == GameType.Climate,
+            gameType == GameType.Flight,
+            1.0f,
+            null);
+        ListExtensions.RandomSeed = ShuffleSeed;
+        deck.Shuffle();
+        return deck;
+    }
 
     /// <summary>Sets the dealing and trait-slot rules of the game type; <see cref="TotalPlayers"/> must already be set.</summary>
     public void SetClimateSpecificVariables()
