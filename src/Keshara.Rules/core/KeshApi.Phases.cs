@@ -420,10 +420,7 @@ public sealed partial class KeshApi
 
         onDealCardToPlayer?.Invoke(_dealingList, false, false, true, true, null);
 
-        if (_gameFormat is GameFormat.Sequence_Reload or GameFormat.Scenario_Reload)
-        {
-            RestoreScriptedTurnFlags(storedPhase, gameState);
-        }
+        RestoreTurnFlags(storedPhase, gameState);
 
         WaitForNewPhaseTriggerFromUI(storedPhase == Phase.GAME_START ? Phase.ROUND_START : storedPhase);
     }
@@ -447,7 +444,11 @@ public sealed partial class KeshApi
         }
     }
 
-    private void RestoreScriptedTurnFlags(Phase storedPhase, GameState gameState)
+    /// <summary>
+    /// A player whose food card lies on the table has played it, in every format: otherwise the restored food-card
+    /// phase would wait for that player for ever. Scripted reloads also restore who has ended trait play.
+    /// </summary>
+    private void RestoreTurnFlags(Phase storedPhase, GameState gameState)
     {
         if (storedPhase == Phase.FOOD_CARD)
         {
@@ -456,7 +457,9 @@ public sealed partial class KeshApi
                 _playerTurnFinished[FOOD_CARD_TURN][p] = _foodCardDiscards[p] != null;
             }
         }
-        else if (storedPhase == Phase.TRAIT_PLAY && gameState.StartingPlayer > gameState.ActivePlayer)
+        else if (storedPhase == Phase.TRAIT_PLAY
+            && _gameFormat is GameFormat.Sequence_Reload or GameFormat.Scenario_Reload
+            && gameState.StartingPlayer > gameState.ActivePlayer)
         {
             for (var p = gameState.StartingPlayer; p < TotalPlayers; p++)
             {
