@@ -6,6 +6,18 @@ namespace Keshara.Core.KeshScript;
 /// </summary>
 public interface IKeshScriptController
 {
+    /// <summary>The rule set's card types in file order, by reference.</summary>
+    List<string> cardTypes { get; }
+
+    /// <summary>Runs the closing and opening phase-script sections of a released phase change, then enters the phase.</summary>
+    void OnNewPhaseAvailable(Phase newPhase);
+
+    /// <summary>Runs section <paramref name="tagName"/> of every phase script named <paramref name="phase"/> over the species.</summary>
+    void InvokePhaseTag(string phase, string tagName, List<ISpecies> allSpecies);
+
+    /// <summary>The feeding order itself, by reference.</summary>
+    Dictionary<int, FeedingOrder> GetFeedingOrderDictionary();
+
     /// <summary>The lowest feeding-order key whose name equals <paramref name="foodContainerName"/> (ordinal); -1 when none.</summary>
     int GetFeedingOrder(string foodContainerName);
 
@@ -14,4 +26,10 @@ public interface IKeshScriptController
 
     /// <summary>Whether the feeding-order entry of that name is mandatory; callers ask only for names that exist.</summary>
     bool IsFeedingMandatory(string foodContainerName);
+
+    /// <summary>Runs every trait-script tag of that name with the parameter.</summary>
+    void InvokeTag(string tagName, IKeshTagParam parameters);
+
+    /// <summary>Reads the deck table that a rule "deck = name" names.</summary>
+    List<CardState> LoadDeck(string deckRule);
 }

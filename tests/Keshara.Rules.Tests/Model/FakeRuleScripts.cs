@@ -25,6 +25,24 @@ internal sealed class FakeRuleScripts : IKeshScriptController
         ["Nesting"] = _ => 1,
     };
 
+    /// <summary>Trait tags are not modelled here: invoking one does nothing.</summary>
+    public List<string> cardTypes { get; } = [];
+
+    public void OnNewPhaseAvailable(Phase newPhase) => throw new NotSupportedException("The fake has no phase scripts");
+
+    public void InvokePhaseTag(string phase, string tagName, List<ISpecies> allSpecies) =>
+        throw new NotSupportedException("The fake has no phase scripts");
+
+    public Dictionary<int, FeedingOrder> GetFeedingOrderDictionary() =>
+        _order.Select((entry, index) => (Key: index + 1, Entry: new FeedingOrder(entry.Name, entry.IsMandatory)))
+            .ToDictionary(pair => pair.Key, pair => pair.Entry);
+
+    public void InvokeTag(string tagName, IKeshTagParam parameters)
+    {
+    }
+
+    public List<CardState> LoadDeck(string deckRule) => throw new NotSupportedException("The fake reads no deck tables");
+
     public int GetFeedingOrder(string foodContainerName)
     {
         var index = _order.FindIndex(entry => entry.Name == foodContainerName);

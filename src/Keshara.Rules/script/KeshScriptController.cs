@@ -1,0 +1,374 @@
+using Keshara.Core.KeshScript.Deck;
+using Keshara.Engine;
+using Keshara.Script;
+
+namespace Keshara.Core.KeshScript;
+
+/// <summary>
+/// The one object through which a match reaches its rule scripts. Every set-up creates the rules engine from
+/// the prepared state and loads the state's rule set: card types, feeding order, trait scripts and phase
+/// scripts. Afterwards the engine calls back: at each released phase change the controller runs the closing and
+/// opening phase-script sections before the engine enters the phase, and during play the engine invokes
+/// trait-script tags by name and asks for trait capacities and the feeding order.
+/// </summary>
+public sealed class KeshScriptController : IKeshScriptController
+{
+    public const string ON_START = "ONSTART";
+    public const string ON_END = "ONEND";
+    public const string PHASE_FOOD_CARD = "FoodCardPhase";
+    public const string PHASE_TRAIT_PLAY = "TraitPlayPhase";
+    public const string PHASE_FEEDING = "FeedingPhase";
+    public const string CARD_TYPES = "/CardTypes";
+    public const string FEEDING_ORDER = "/FeedingOrder";
+    public const string STRING_POPULATION = "Population";
+    public const string STRING_BODYSIZE = "Bodysize";
+    public const string STRING_OPTIONAL = "optional";
+    public const string CHARACTER_EQUAL = "=";
+
+    private DeckParser? _deckparser;
+    private List<PhaseScript> phaseScripts = [];
+    private List<string> _cardTypes = [];
+    private Dictionary<int, FeedingOrder> feedingOrder = [];
+    private KeshTagManager _tagManager = new();
+    private GameState? _startState;
+
+    public List<string> cardTypes => _cardTypes;
+
+    /// <summary>The phase scripts of the rule set, in load order.</summary>
+    public IReadOnlyList<PhaseScript> PhaseScripts => phaseScripts;
+
+    /// <summary>Every tag of the loaded trait scripts.</summary>
+    public KeshTagManager TagManager => _tagManager;
+
+    /// <summary>The deck table read by the last <see cref="LoadDeck"/>.</summary>
+    public DeckParser? DeckParser => _deckparser;
+
+    /// <summary>
+    /// Builds the match's engine and loads the state's rule set. Nothing of an earlier set-up is kept. There is
+    /// no controller navigation in this build, so <paramref name="loadGamePadController"/> changes nothing.
+    /// </summary>
+    public void SetupGame(GameState stateToLoad, bool loadGamePadController)
+    {
+        ArgumentNullException.ThrowIfNull(stateToLoad);
+        InitializeVariables(stateToLoad);
+        LoadKeshScripts(stateToLoad.RuleSet);
+        _startState = stateToLoad;
+    }
+
+    /// <summary>Loads a rule set's scripts without building an engine, as a lint run does.</summary>
+    public void LoadRuleSet(string ruleSet)
+    {
+        feedingOrder = [];
+        _tagManager = new KeshTagManager();
+        LoadKeshScripts(ruleSet);
+    }
+
+    public void StartGame()
+    {
+        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        engine.StartGame(_startState ?? throw new InvalidOperationException("No game has been set up"));
+    }
+
+    public void RegisterEvents()
+    {
+        var engine = KeshManager.Instance.KeshAPI;
+        if (engine != null)
+        {
+            engine.onNewPhaseAvailable += OnNewPhaseAvailable;
+        }
+    }
+
+    public void DisableEvents()
+    {
+        var engine = KeshManager.Instance.KeshAPI;
+        if (engine != null)
+        {
+            engine.onNewPhaseAvailable -= OnNewPhaseAvailable;
+        }
+    }
+
+    // ---- Queries of the engine ----
+
+    public Dictionary<int, FeedingOrder> GetFeedingOrderDictionary() => feedingOrder;
+
+    public int GetFeedingOrder(string foodContainerName)
+    {
+        foreach (var (key, entry) in feedingOrder.OrderBy(pair => pair.Key))
+        {
+            if (string.Equals(entry.name, foodContainerName, StringComparison.Ordinal))
+            {
+                return key;
+            }
+        }
+
+        return -1;
+    }
+
+    public bool IsFeedingMandatory(string foodContainerName) => feedingOrder[GetFeedingOrder(foodContainerName)].isMandatory;
+
+    public int GetTraitFoodCapacity(string traitName, IKeshTagParam parameters) =>
+        _tagManager.GetFoodCapacity(traitName, parameters);
+
+    public void InvokeTag(string tagName, IKeshTagParam parameters) => _tagManager.InvokeTag(tagName, parameters);
+
+    public List<CardState> LoadDeck(string deckRule)
+    {
+        ArgumentNullException.ThrowIfNull(deckRule);
+        var words = deckRule.Split(' ');
+        if (words[0] != "deck")
+        {
+            throw new InvalidDataException("deck not defined properly in game rules");
+        }
+
+        _deckparser = new DeckParser(words[^1]);
+        return _deckparser.CardsInDeck();
+    }
+
+    // ---- Phase changes ----
+
+    public void OnNewPhaseAvailable(Phase newPhase)
+    {
+        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        switch (newPhase)
+        {
+            case Phase.FOOD_CARD:
+                FoodCardAvailable(engine);
+                break;
+            case Phase.TRAIT_PLAY:
+                TraitPlayAvailable(engine);
+                break;
+            case Phase.FEEDING:
+                FeedingAvailable(engine);
+                break;
+            case Phase.ROUND_END:
+                FeedingEnd(engine);
+                break;
+            default:
+                engine.ChangeActivePhase(newPhase);
+                break;
+        }
+    }
+
+    public void InvokePhaseTag(string phase, string tagName, List<ISpecies> allSpecies)
+    {
+        ArgumentNullException.ThrowIfNull(allSpecies);
+        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        foreach (var script in phaseScripts.Where(script => script.name == phase))
+        {
+            foreach (var section in script.tags.Where(section => section.name == tagName))
+            {
+                RunSection(engine, section, phase, tagName, allSpecies);
+            }
+        }
+    }
+
+    /// <summary>A restored game resumes in its stored phase without running that phase's entry scripts again.</summary>
+    private static bool IsReloadFormat(KeshApi engine) =>
+        engine.IsFormatGameReloadFormat()
+        || engine.GetCurrentGameFormat() is GameFormat.Sequence_Reload or GameFormat.Scenario_Reload;
+
+    private void FoodCardAvailable(KeshApi engine)
+    {
+        InvokePhaseTagForAllPlayers(engine, PHASE_FOOD_CARD, ON_START);
+        engine.ChangeActivePhase(Phase.FOOD_CARD);
+    }
+
+    private void TraitPlayAvailable(KeshApi engine)
+    {
+        if (!IsReloadFormat(engine))
+        {
+            InvokePhaseTagForAllPlayers(engine, PHASE_FOOD_CARD, ON_END);
+            RaiseTagTriggeredEvent(engine, ON_END, PHASE_FOOD_CARD);
+            InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_START);
+        }
+
+        engine.ChangeActivePhase(Phase.TRAIT_PLAY);
+    }
+
+    private void FeedingAvailable(KeshApi engine)
+    {
+        if (!IsReloadFormat(engine))
+        {
+            RaiseTagTriggeredEvent(engine, ON_END, PHASE_TRAIT_PLAY);
+            InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_END);
+
+            // The engine's end-of-trait-play trait effects (Fertile, Brood Parasite, Nesting, Good Eye Sight) run
+            // here, between the two scripts, once the engine offers them.
+            InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_START);
+        }
+
+        engine.ChangeActivePhase(Phase.FEEDING);
+    }
+
+    private void FeedingEnd(KeshApi engine)
+    {
+        InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_END);
+        RaiseTagTriggeredEvent(engine, ON_END, PHASE_FEEDING);
+        engine.ChangeActivePhase(Phase.ROUND_END);
+    }
+
+    private void InvokePhaseTagForAllPlayers(KeshApi engine, string phaseName, string tagName) =>
+        InvokePhaseTag(phaseName, tagName, [.. engine.Players.SelectMany(player => player.AllSpecies)]);
+
+    private static void RaiseTagTriggeredEvent(KeshApi engine, string startOrEnd, string phase) =>
+        engine.onTagTriggered?.Invoke(startOrEnd, phase, null);
+
+    private void RunSection(KeshApi engine, PhaseKeshTag section, string phase, string tagName, List<ISpecies> allSpecies)
+    {
+        KeshTagParamBase parameters = (phase, tagName) switch
+        {
+            (PHASE_FEEDING, ON_START) => new KeshTagParamFeeding(tagName, null, FeedingTriggerType.FeedingPhaseScript),
+            (PHASE_TRAIT_PLAY, ON_END) or (PHASE_FEEDING, ON_END) => new KeshTagParamPopulation(tagName),
+            _ => new KeshTagParamBase(tagName),
+        };
+        foreach (var species in allSpecies)
+        {
+            parameters.species = species;
+            section.OnInvoked(parameters);
+        }
+
+        switch (parameters)
+        {
+            case KeshTagParamFeeding feeding:
+                AfterFeedingPhaseScript(engine, feeding, allSpecies);
+                break;
+            case KeshTagParamPopulation population when population.GroupStateChangeInfo.Count > 0:
+                engine.onGroupStatChangeEvent?.Invoke(population.GroupStateChangeInfo);
+                break;
+        }
+    }
+
+    /// <summary>The opening script of feeding is a feeding step: announce it, then run the after-feeding tags.</summary>
+    private void AfterFeedingPhaseScript(KeshApi engine, KeshTagParamFeeding feeding, List<ISpecies> allSpecies)
+    {
+        var stats = feeding.GroupSpeciesStatChangeInfo;
+        if (stats.Count > 0 && stats[0].ChangeType == SpeciesStatChangeType.UnstableDNA)
+        {
+            engine.onGroupStatChangeEvent?.Invoke(stats);
+        }
+
+        engine.onSpeciesFoodEvent?.Invoke(feeding.GroupFeedingInfo);
+        var afterFeeding = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        foreach (var species in allSpecies)
+        {
+            afterFeeding.species = species;
+            InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, afterFeeding);
+        }
+
+        if (afterFeeding.GroupStateChangeInfo.Count > 0)
+        {
+            engine.onGroupStatChangeEvent?.Invoke(afterFeeding.GroupStateChangeInfo);
+        }
+
+        // The engine's hunger-full check (Pest) follows here once the engine offers it.
+    }
+
+    // ---- Loading ----
+
+    private void InitializeVariables(GameState stateToLoad)
+    {
+        DisableEvents();
+        feedingOrder = [];
+        _tagManager = new KeshTagManager();
+        KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
+        RegisterEvents();
+    }
+
+    private void LoadKeshScripts(string ruleSet)
+    {
+        DefineCardTypes(ruleSet);
+        LoadFeedingOrder(ruleSet);
+        var grammar = new KeshScriptGrammar(_cardTypes, feedingOrder);
+        LoadTraitKeshs(grammar);
+        LoadPhaseKeshs(ruleSet);
+    }
+
+    private static string LoadResource(string path) =>
+        Assets.LoadText(path) ?? throw new FileNotFoundException("Rule-script resource not found: " + path, path);
+
+    /// <summary>Lines as written, empty ones included, up to the end of the text or a NUL character.</summary>
+    private static List<string> ReadLines(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.Peek() > 0 && reader.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        return lines;
+    }
+
+    private void DefineCardTypes(string ruleSet)
+    {
+        _cardTypes = ReadLines(LoadResource(Constants.KeshScriptsFolder + ruleSet + CARD_TYPES));
+    }
+
+    private void LoadFeedingOrder(string ruleSet)
+    {
+        var key = 1;
+        foreach (var line in ReadLines(LoadResource(Constants.KeshScriptsFolder + ruleSet + FEEDING_ORDER)))
+        {
+            var entry = ValidFeedingOrder(line);
+            if (entry != null)
+            {
+                feedingOrder[key] = entry;
+                key++;
+            }
+        }
+
+        // Every species holds its body-size food under key 1 and its population food under key 2.
+        if (!HasEntry(1, STRING_BODYSIZE) || !HasEntry(2, STRING_POPULATION))
+        {
+            throw new InvalidDataException(
+                "The feeding order of rule set " + ruleSet + " must list Bodysize first and Population second");
+        }
+    }
+
+    private bool HasEntry(int key, string name) => feedingOrder.TryGetValue(key, out var entry) && entry.name == name;
+
+    private FeedingOrder? ValidFeedingOrder(string line)
+    {
+        if (line is STRING_POPULATION or STRING_BODYSIZE)
+        {
+            return new FeedingOrder(line, true);
+        }
+
+        var words = line.Split(' ');
+        if (words.Length == 1 && _cardTypes.Contains(words[0]))
+        {
+            return new FeedingOrder(words[0], true);
+        }
+
+        if (words.Length == 3 && words[1] == CHARACTER_EQUAL && words[2] == STRING_OPTIONAL && _cardTypes.Contains(words[0]))
+        {
+            return new FeedingOrder(words[0], false);
+        }
+
+        KeshLog.LogError("Invalid Food Container");
+        return null;
+    }
+
+    private void LoadTraitKeshs(KeshScriptGrammar grammar)
+    {
+        foreach (var cardType in _cardTypes)
+        {
+            _ = new Script(cardType, LoadResource(Constants.TraitScriptsFolder + cardType), _tagManager, grammar);
+        }
+    }
+
+    private void LoadPhaseKeshs(string ruleSet)
+    {
+        phaseScripts = [];
+        foreach (var phase in new[] { PHASE_FOOD_CARD, PHASE_TRAIT_PLAY, PHASE_FEEDING })
+        {
+            LoadPhaseKesh(ruleSet, phase);
+        }
+    }
+
+    private void LoadPhaseKesh(string ruleSet, string phase)
+    {
+        var text = LoadResource(Constants.KeshScriptsFolder + ruleSet + "/" + phase);
+        phaseScripts.Add(new PhaseScript(phase, new StringReader(text)));
+    }
+}

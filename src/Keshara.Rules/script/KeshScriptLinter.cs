@@ -1,0 +1,138 @@
+using System.Globalization;
+using Keshara.Engine;
+
+namespace Keshara.Core.KeshScript;
+
+/// <summary>
+/// The "scripts lint" run: loads every shipped rule set with its trait and phase scripts, and reads every deck
+/// table, reporting each load failure and each line the loader skipped. Content is broken when this finds
+/// anything, since the loader only logs what it skips.
+/// </summary>
+public static class KeshScriptLinter
+{
+    private const string TRAIT_FOLDER_NAME = "cards";
+    private const string DECK_TABLE_EXTENSION = ".csv";
+
+    /// <summary>Writes one line per problem and a summary; returns the number of problems.</summary>
+    public static int LintAll(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var problems = new List<string>();
+        var ruleSets = RuleSetNames();
+        if (ruleSets.Count == 0)
+        {
+            problems.Add("No rule set found under " + Path.Combine(Assets.Root, Constants.KeshScriptsFolder));
+        }
+
+        var cardTypes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var ruleSet in ruleSets)
+        {
+            var controller = LintRuleSet(ruleSet, problems);
+            if (controller != null)
+            {
+                cardTypes.UnionWith(controller.cardTypes);
+            }
+        }
+
+        LintDeckTables(cardTypes, problems);
+        foreach (var problem in problems)
+        {
+            output.WriteLine(problem);
+        }
+
+        output.WriteLine(string.Format(
+            CultureInfo.InvariantCulture, "{0} rule set(s), {1} card type(s): {2} problem(s)", ruleSets.Count, cardTypes.Count, problems.Count));
+        return problems.Count;
+    }
+
+    private static List<string> RuleSetNames()
+    {
+        var folder = Path.Combine(Assets.Root, Constants.KeshScriptsFolder);
+        return Directory.Exists(folder)
+            ? [.. Directory.GetDirectories(folder).Select(Path.GetFileName).OfType<string>()
+                .Where(name => name != TRAIT_FOLDER_NAME).Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    private static KeshScriptController? LintRuleSet(string ruleSet, List<string> problems)
+    {
+        var prefix = "Rule set " + ruleSet + ": ";
+        var controller = new KeshScriptController();
+        void Record(string message, string stack, LogLevel level)
+        {
+            if (level >= LogLevel.Error)
+            {
+                problems.Add(prefix + message);
+            }
+        }
+
+        Log.MessageLogged += Record;
+        try
+        {
+            controller.LoadRuleSet(ruleSet);
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or FileNotFoundException)
+        {
+            problems.Add(prefix + e.Message);
+            return null;
+        }
+        finally
+        {
+            Log.MessageLogged -= Record;
+        }
+
+        LintCapacities(controller, prefix, problems);
+        return controller;
+    }
+
+    /// <summary>Every trait container of the feeding order needs one capacity tag, holding one capacity line.</summary>
+    private static void LintCapacities(KeshScriptController controller, string prefix, List<string> problems)
+    {
+        var capacityTags = controller.TagManager.TagsNamed(KeshTagManager.FEEDING_CAPACITY);
+        foreach (var entry in controller.GetFeedingOrderDictionary().Values.Where(entry => controller.cardTypes.Contains(entry.name)))
+        {
+            var tags = capacityTags.Where(tag => tag.scriptName == entry.name).ToList();
+            if (tags.Count != 1)
+            {
+                problems.Add(prefix + entry.name + " holds food but has " + tags.Count + " FEEDINGCAPACITY tags");
+            }
+            else if (tags[0].instructions.Count != 1 || tags[0].instructions[0].instruction is not FeedingInstruction)
+            {
+                problems.Add(prefix + entry.name + ": Can't have more than one instructions for a FEEDINGCAPACITY tag");
+            }
+        }
+    }
+
+    /// <summary>A deck table: a header, then lines of at least three columns, a card type and a whole food value.</summary>
+    private static void LintDeckTables(HashSet<string> cardTypes, List<string> problems)
+    {
+        var folder = Path.Combine(Assets.Root, Constants.DeckDataFolder);
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.GetFiles(folder, "*" + DECK_TABLE_EXTENSION).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var lines = File.ReadAllLines(file);
+            for (var row = 1; row < lines.Length; row++)
+            {
+                var columns = lines[row].Split(',');
+                var where = "Deck table " + name + " line " + (row + 1) + ": ";
+                if (columns.Length < 3)
+                {
+                    problems.Add(where + "needs an index, a trait and a food value");
+                }
+                else if (!cardTypes.Contains(columns[1]))
+                {
+                    problems.Add(where + columns[1] + " is no card type");
+                }
+                else if (!int.TryParse(columns[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+                {
+                    problems.Add(where + columns[2] + " is no food value");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Keshara.Core.KeshScript;
+
+/// <summary>A trait-script tag, which may also answer a trait container's capacity.</summary>
+public interface IKeshTag : ITag
+{
+    int GetFoodCapacity(IKeshTagParam tagParams);
+}

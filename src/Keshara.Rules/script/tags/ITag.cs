@@ -1,0 +1,9 @@
+namespace Keshara.Core.KeshScript;
+
+/// <summary>A named section of a script that runs against a tag parameter.</summary>
+public interface ITag
+{
+    string Name { get; }
+
+    void OnInvoked(IKeshTagParam parameters);
+}

@@ -1,0 +1,86 @@
+namespace Keshara.Core.KeshScript;
+
+/// <summary>One tag of a trait script: its instruction lines in order, run for the species that carry the trait.</summary>
+public sealed class KeshTag : IKeshTag
+{
+    public string name;
+    public List<KeshInstruction> instructions;
+
+    /// <summary>The card type of the script the tag belongs to.</summary>
+    public string scriptName;
+
+    public KeshTag(string tagName, IReadOnlyList<string> instructionsText, string scriptName, KeshScriptGrammar grammar)
+    {
+        ArgumentNullException.ThrowIfNull(tagName);
+        ArgumentNullException.ThrowIfNull(instructionsText);
+        if (instructionsText.Count == 0)
+        {
+            throw new InvalidDataException(tagName + "Doesn't contain any instructions");
+        }
+
+        if (!KeshScriptConstants.tagPattern.IsMatch(tagName))
+        {
+            throw new InvalidDataException("A tag is not correctly defined");
+        }
+
+        var close = tagName.IndexOf(']', StringComparison.Ordinal);
+        name = close < 0 ? tagName[1..] : tagName[1..close];
+        this.scriptName = scriptName;
+        instructions = [];
+        foreach (var line in instructionsText)
+        {
+            instructions.Add(new KeshInstruction(this, line, grammar));
+        }
+    }
+
+    public string Name => name;
+
+    /// <summary>Attack tags count the trait face down too; every other tag needs it face up on the species.</summary>
+    public void OnInvoked(IKeshTagParam parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var runs = parameters is KeshTagParamAttack attack
+            ? IsValidParamAttackCall(attack)
+            : parameters.species != null && parameters.species.HasFaceUpTrait(scriptName);
+        if (!runs)
+        {
+            return;
+        }
+
+        foreach (var instruction in instructions)
+        {
+            instruction.ProcessInstruction(parameters, scriptName);
+        }
+    }
+
+    public bool IsValidParamAttackCall(KeshTagParamAttack paramAttack)
+    {
+        ArgumentNullException.ThrowIfNull(paramAttack);
+        switch (name)
+        {
+            case KeshScriptConstants.TAG_DEFENSE:
+            case KeshScriptConstants.TAG_LATEDEFENSE:
+            case KeshScriptConstants.TAG_SUPPORTDEFENSE:
+            case KeshScriptConstants.TAG_ONATTACKED:
+            case KeshScriptConstants.TAG_POUNCE:
+            case KeshScriptConstants.TAG_LASTSTAND:
+                return paramAttack.species != null && paramAttack.species.HasTrait(scriptName);
+            case KeshScriptConstants.TAG_ATTACK:
+            case KeshScriptConstants.TAG_ONPOUNCEATTACKED:
+                return paramAttack.attacker.HasTrait(scriptName);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A capacity tag holds exactly one line, a number or a property of the container's species.</summary>
+    public int GetFoodCapacity(IKeshTagParam tagParams)
+    {
+        if (instructions.Count != 1 || instructions[0].instruction is not FeedingInstruction)
+        {
+            throw new InvalidOperationException("Can't have more than one instructions for a FEEDINGCAPACITY tag");
+        }
+
+        return instructions[0].GetCapacity(tagParams);
+    }
+}

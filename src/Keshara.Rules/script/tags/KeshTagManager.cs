@@ -1,0 +1,71 @@
+namespace Keshara.Core.KeshScript;
+
+/// <summary>
+/// The tags of a match's trait scripts in registration order (card types in list order, tags in text order).
+/// All tags of one name share the caller's parameter, so later tags see what earlier ones recorded.
+/// </summary>
+public sealed class KeshTagManager : IKeshTagManager
+{
+    public const string FEEDING_CAPACITY = "FEEDINGCAPACITY";
+
+    private readonly Dictionary<string, List<KeshTag>> _tagDictionary = new(StringComparer.Ordinal);
+
+    /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
+    public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
+        _tagDictionary.TryGetValue(tagName, out var tags) ? tags : [];
+
+    /// <summary>Every registered tag, grouped by name.</summary>
+    public IEnumerable<KeshTag> AllTags => _tagDictionary.Values.SelectMany(tags => tags);
+
+    public void AddTag(KeshTag tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        if (!_tagDictionary.TryGetValue(tag.name, out var tags))
+        {
+            tags = [];
+            _tagDictionary[tag.name] = tags;
+        }
+
+        tags.Add(tag);
+    }
+
+    public void InvokeTag(string tagName, IKeshTagParam parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var species = parameters.species;
+        if (!_tagDictionary.TryGetValue(tagName, out var tags))
+        {
+            return;
+        }
+
+        foreach (var tag in tags)
+        {
+            if (parameters is KeshTagParamFeeding feeding)
+            {
+                // A feeding tag may hand food on and move the parameter to the fed species; every tag of the
+                // name still acts for the species it was invoked for.
+                feeding.species = species;
+                if (tag.scriptName == APIConstants.TRAIT_TRAMPLING && !feeding.TrampleFood)
+                {
+                    continue;
+                }
+            }
+
+            tag.OnInvoked(parameters);
+        }
+    }
+
+    public int GetFoodCapacity(string scriptName, IKeshTagParam parameters)
+    {
+        if (parameters == null || string.IsNullOrEmpty(scriptName) || !_tagDictionary.TryGetValue(FEEDING_CAPACITY, out var tags))
+        {
+            throw new InvalidOperationException(
+                "Such a tag doesn't exist in any of the scripts but was still invoked or invalid parameters");
+        }
+
+        var species = parameters.species;
+        var tag = tags.FirstOrDefault(candidate => candidate.scriptName == scriptName && species != null && species.HasTrait(scriptName))
+            ?? throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
+        return tag.GetFoodCapacity(parameters);
+    }
+}

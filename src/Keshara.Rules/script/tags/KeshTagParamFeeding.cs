@@ -1,0 +1,29 @@
+namespace Keshara.Core.KeshScript;
+
+/// <summary>
+/// The parameter of a feeding step: every feeding the scripts add lands in one record, which the caller raises
+/// as one food event and keeps for undo.
+/// </summary>
+public sealed class KeshTagParamFeeding : KeshTagParamBase
+{
+    /// <summary>A record for the trigger; a given feeding becomes its first entry and names the species.</summary>
+    public KeshTagParamFeeding(string tagName, SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
+        : base(tagName, speciesFeedingInfo?.Species)
+    {
+        GroupFeedingInfo = new GroupFeedingInfo(feedingTrigger);
+        if (speciesFeedingInfo != null)
+        {
+            GroupFeedingInfo.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
+        }
+    }
+
+    public GroupFeedingInfo GroupFeedingInfo;
+
+    /// <summary>Population and body-size changes of the run (new species, growth).</summary>
+    public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo = [];
+
+    public TraitRemoveInfo? TraitRemoveInfo;
+
+    /// <summary>The move's trample choice; the Trampling script's tags are skipped while it is false.</summary>
+    public bool TrampleFood = true;
+}

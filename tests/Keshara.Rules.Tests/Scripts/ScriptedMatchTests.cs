@@ -1,0 +1,55 @@
+using Keshara.Core;
+using Keshara.Core.KeshScript;
+using Keshara.Ports;
+using Keshara.Rules.Tests.Engine;
+using Keshara.Rules.Tests.Records;
+using Keshara.Script;
+
+namespace Keshara.Rules.Tests.Scripts;
+
+/// <summary>Whole matches set up and driven through the script controller with the shipped rule set and deck.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class ScriptedMatchTests : IDisposable
+{
+    private readonly KeshScriptController _controller = new();
+
+    public ScriptedMatchTests()
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+        KeshManager.Instance.KeshScriptController = _controller;
+    }
+
+    public void Dispose()
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_match_runs_its_phase_scripts_every_round_and_plays_to_game_end(bool withTable)
+    {
+        if (withTable)
+        {
+            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+        }
+
+        var state = Match.NewState(2, _controller.LoadDeck("deck = standard").Take(40).ToList());
+        KeshManager.Instance.TotalPlayers = state.TotalPlayers;
+        _controller.SetupGame(state, false);
+        var engine = KeshManager.Instance.KeshAPI!;
+        var longNeckFeedings = 0;
+        engine.onSpeciesFoodEvent += group =>
+            longNeckFeedings += group.SpeciesFeedingInfoList.Count(fed => fed.FeedingType == FeedingType.LongNeck);
+        engine.onNewSpecies += (data, _) => data.Species?.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_LONG_NECK), 0, false);
+
+        _controller.StartGame();
+        new TrivialDriver(engine).PlayToEnd();
+
+        Assert.Equal(Phase.GAME_END, engine.ActivePhase);
+        Assert.True(engine.CurrentRound > 1);
+        Assert.True(longNeckFeedings >= engine.CurrentRound - 1, "Long Neck fed in " + longNeckFeedings + " rounds");
+    }
+}
