@@ -7,7 +7,7 @@ public sealed class ShippedTermTableTests
 {
     private static readonly Lazy<TermTable> Shipped = new(() =>
     {
-        var path = Path.Combine(RepositoryRoot(), "src", "Keshara.Game", "Resources", "Localization", "terms.csv");
+        var path = ShippedResources.PathOf("Localization/terms.csv");
         return TermTable.Parse(File.ReadAllText(path), path);
     });
 
@@ -44,16 +44,4 @@ public sealed class ShippedTermTableTests
     [InlineData("Challenge_Prolific_Description")]
     public void Terms_built_at_run_time_are_there(string term) => Assert.True(Shipped.Value.TryGet(term, 0, out _), term);
 
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Keshara.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (with Keshara.slnx) is not above the test output");
-    }
 }
