@@ -51,5 +51,4 @@ public sealed class ShippedSoundBankTests
     [InlineData("MM Hover")]
     public void Sounds_the_game_plays_by_name_are_there(string sound) =>
         Assert.Contains(Shipped.Value.Sounds, s => s.Name == sound);
-
 }

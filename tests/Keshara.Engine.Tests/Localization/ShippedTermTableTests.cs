@@ -43,5 +43,4 @@ public sealed class ShippedTermTableTests
     [InlineData("PS_Climate_Temperate")]
     [InlineData("Challenge_Prolific_Description")]
     public void Terms_built_at_run_time_are_there(string term) => Assert.True(Shipped.Value.TryGet(term, 0, out _), term);
-
 }
