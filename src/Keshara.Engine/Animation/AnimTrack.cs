@@ -10,18 +10,14 @@ public sealed class AnimTrack
 {
     private readonly Action<SceneObject, float> _apply;
 
-    private AnimTrack(string path, float end, Action<SceneObject, float> apply)
+    private AnimTrack(string path, Action<SceneObject, float> apply)
     {
         ArgumentNullException.ThrowIfNull(path);
         Path = path;
-        End = end;
         _apply = apply;
     }
 
     public string Path { get; }
-
-    /// <summary>The time of its last key.</summary>
-    public float End { get; }
 
     public static AnimTrack LocalPosition(string path, params AnimKey<Vector3>[] keys) =>
         Vector(path, keys, (o, v) => o.Transform.LocalPosition = v);
@@ -42,14 +38,14 @@ public sealed class AnimTrack
     {
         ArgumentNullException.ThrowIfNull(apply);
         var frames = new Keyframes<float>(keys, (a, b, t) => a + ((b - a) * t));
-        return new AnimTrack(path, frames.End, (o, time) => apply(o, frames.Evaluate(time)));
+        return new AnimTrack(path, (o, time) => apply(o, frames.Evaluate(time)));
     }
 
     public static AnimTrack Color(string path, Action<SceneObject, Color> apply, params AnimKey<Color>[] keys)
     {
         ArgumentNullException.ThrowIfNull(apply);
         var frames = new Keyframes<Color>(keys, (a, b, t) => new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t)));
-        return new AnimTrack(path, frames.End, (o, time) => apply(o, frames.Evaluate(time)));
+        return new AnimTrack(path, (o, time) => apply(o, frames.Evaluate(time)));
     }
 
     /// <summary>A value that jumps from key to key, such as a sprite swap.</summary>
@@ -57,7 +53,7 @@ public sealed class AnimTrack
     {
         ArgumentNullException.ThrowIfNull(apply);
         var frames = new Keyframes<T>(keys, (a, _, _) => a);
-        return new AnimTrack(path, frames.End, (o, time) => apply(o, frames.Evaluate(time)));
+        return new AnimTrack(path, (o, time) => apply(o, frames.Evaluate(time)));
     }
 
     internal void Apply(SceneObject root, float time)
@@ -81,6 +77,6 @@ public sealed class AnimTrack
     private static AnimTrack Vector(string path, AnimKey<Vector3>[] keys, Action<SceneObject, Vector3> apply)
     {
         var frames = new Keyframes<Vector3>(keys, Vector3.Lerp);
-        return new AnimTrack(path, frames.End, (o, time) => apply(o, frames.Evaluate(time)));
+        return new AnimTrack(path, (o, time) => apply(o, frames.Evaluate(time)));
     }
 }

@@ -26,8 +26,6 @@ public sealed class AudioMixer
 
     public static AudioMixer Main { get; private set; } = new();
 
-    public IReadOnlyCollection<string> Parameters => _levels.Keys;
-
     /// <summary>Sets a level; a name the mixer does not have is logged and changes nothing.</summary>
     public bool SetFloat(string parameter, float decibels)
     {

@@ -37,8 +37,6 @@ public sealed class PlaylistController
 
     public string? CurrentSong => _song?.Name;
 
-    public string? CurrentPlaylist => _playlist?.Name;
-
     /// <summary>Seconds into the current song.</summary>
     public float SongTime => _songTime;
 
