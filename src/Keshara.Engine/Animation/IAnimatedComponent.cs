@@ -1,0 +1,7 @@
+namespace Keshara.Engine;
+
+/// <summary>A component the animator phase moves on each frame while it is enabled.</summary>
+internal interface IAnimatedComponent
+{
+    void Tick(float scaledDelta, float unscaledDelta);
+}

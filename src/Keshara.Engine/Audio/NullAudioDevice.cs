@@ -1,0 +1,39 @@
+namespace Keshara.Engine;
+
+/// <summary>The device when there is none: it renders nothing but keeps each voice's time, so tests can see what plays.</summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    private readonly List<NullVoice> _voices = [];
+    private int _next;
+
+    /// <summary>The voices still playing, in the order they started.</summary>
+    public IReadOnlyList<NullVoice> Voices => _voices;
+
+    public int Play(SoundClip clip, float gain, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var voice = new NullVoice(++_next, clip, pitch, loop) { Gain = gain };
+        _voices.Add(voice);
+        return voice.Handle;
+    }
+
+    public void SetGain(int voice, float gain)
+    {
+        if (_voices.Find(v => v.Handle == voice) is { } found)
+        {
+            found.Gain = gain;
+        }
+    }
+
+    public void Stop(int voice) => _voices.RemoveAll(v => v.Handle == voice);
+
+    public void Update(float unscaledDelta)
+    {
+        foreach (var voice in _voices)
+        {
+            voice.Elapsed += unscaledDelta * voice.Pitch;
+        }
+
+        _voices.RemoveAll(v => !v.Loop && v.Elapsed >= v.Clip.Duration);
+    }
+}

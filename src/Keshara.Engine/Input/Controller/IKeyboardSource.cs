@@ -1,0 +1,13 @@
+namespace Keshara.Engine;
+
+/// <summary>
+/// The keyboard as the backend reads it each frame. Keys are named as the action map writes them: letters
+/// "A" to "Z", digits "0" to "9", "Up", "Down", "Left", "Right", "Enter", "Escape", "Space", "Tab", "Backspace".
+/// </summary>
+public interface IKeyboardSource
+{
+    /// <summary>A text field has the keyboard: controller actions then ignore the keys.</summary>
+    bool IsTextInputFocused { get; }
+
+    bool IsKeyDown(string key);
+}

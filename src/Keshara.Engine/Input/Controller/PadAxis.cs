@@ -1,0 +1,12 @@
+namespace Keshara.Engine;
+
+/// <summary>The axes of a gamepad, each from −1 to 1 as the device reports it (triggers 0 to 1).</summary>
+public enum PadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

@@ -1,0 +1,8 @@
+namespace Keshara.Engine;
+
+/// <summary>The mouse button of a pointer event; touches are always <see cref="Primary"/>.</summary>
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+}

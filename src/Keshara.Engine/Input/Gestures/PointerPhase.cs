@@ -1,0 +1,8 @@
+namespace Keshara.Engine;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Keshara.Engine;
+
+public readonly record struct TouchInfo(int FingerId, Vector2 Position);

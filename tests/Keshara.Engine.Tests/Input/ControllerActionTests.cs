@@ -1,0 +1,141 @@
+using Keshara.Engine.Tests.Localization;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Engine.Tests.Input;
+
+[Collection(EngineCollection.Name)]
+public sealed class ControllerActionTests : IDisposable
+{
+    private static readonly Lazy<ControllerActionMap> Shipped = new(() =>
+    {
+        var path = ShippedResources.PathOf("Input/controller-actions.json");
+        var map = AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(path))!;
+        map.Check(path);
+        return map;
+    });
+
+    private readonly HeadlessHost _engine = new();
+    private readonly ScriptedPad _pad = new();
+    private readonly ScriptedKeys _keys = new();
+
+    public ControllerActionTests() => ControllerActions.Install(_engine.Host, _pad, _keys, Shipped.Value);
+
+    public void Dispose() => _engine.Dispose();
+
+    public static TheoryData<string> ActionNames => new(
+        "UIHorizontal", "UIVertical", "UIRightButton", "UILeftButton", "UIUpButton", "UIDownButton", "UIAButton", "UIYButton",
+        "UIXButton", "UIBButton", "UIZRButton", "UILButton", "UIZLButton", "UIRButton", "LClick", "RClick", "UIPlusButton",
+        "ClimateHorizontal", "ClimateVertical", "JoystickClick");
+
+    [Theory]
+    [MemberData(nameof(ActionNames))]
+    public void Every_action_the_controller_layer_reads_is_mapped(string action) =>
+        Assert.Contains(Shipped.Value.Actions, a => a.Name == action);
+
+    [Fact]
+    public void A_pad_button_goes_down_for_one_frame_is_held_and_comes_up_for_one_frame()
+    {
+        var player = ControllerActions.GetPlayer(0);
+        var seen = new List<string>();
+
+        foreach (var held in new[] { true, true, false, false })
+        {
+            _pad.Hold(PadButton.FaceBottom, held);
+            _engine.Step();
+            seen.Add($"{player.GetButtonDown("UIAButton")} {player.GetButton("UIAButton")} {player.GetButtonUp("UIAButton")}");
+        }
+
+        Assert.Equal(["True True False", "False True False", "False False True", "False False False"], seen);
+    }
+
+    [Fact]
+    public void Pad_axes_pass_raw_with_up_made_positive()
+    {
+        var player = ControllerActions.GetPlayer(0);
+        _pad.Set(PadAxis.LeftX, 0.05f);
+        _pad.Set(PadAxis.LeftY, -0.7f);
+        _pad.Set(PadAxis.RightX, -0.6f);
+
+        _engine.Step();
+
+        Assert.Equal(0.05f, player.GetAxis("UIHorizontal"));
+        Assert.Equal(0.7f, player.GetAxis("UIVertical"));
+        Assert.Equal(-0.6f, player.GetAxis("ClimateHorizontal"));
+        Assert.True(player.GetNegativeButton("ClimateHorizontal"));
+        Assert.False(player.GetButton("ClimateHorizontal"));
+    }
+
+    [Fact]
+    public void The_keyboard_drives_player_zero_unless_a_text_field_has_it()
+    {
+        var player = ControllerActions.GetPlayer(0);
+        _keys.Hold("Enter");
+        _keys.Hold("J");
+        _engine.Step();
+
+        Assert.True(player.GetButtonDown("UIAButton"));
+        Assert.Equal(-1, player.GetAxis("ClimateHorizontal"));
+
+        _keys.IsTextInputFocused = true;
+        _engine.Step();
+
+        Assert.True(player.GetButtonUp("UIAButton"));
+        Assert.Equal(0, player.GetAxis("ClimateHorizontal"));
+    }
+
+    [Fact]
+    public void Each_player_reads_its_own_pad_and_only_player_zero_the_keyboard()
+    {
+        _pad.Connect(1);
+        var second = ControllerActions.GetPlayer(1);
+        _pad.Hold(PadButton.FaceRight, pad: 1);
+        _keys.Hold("Enter");
+
+        _engine.Step();
+
+        Assert.True(second.GetButtonDown("UIBButton"));
+        Assert.False(second.GetButton("UIAButton"));
+        Assert.False(ControllerActions.GetPlayer(0).GetButton("UIBButton"));
+
+        _pad.Connect(1, connected: false);
+        _engine.Step();
+        Assert.True(second.GetButtonUp("UIBButton"));
+    }
+
+    [Fact]
+    public void A_button_already_held_when_the_player_is_first_read_does_not_go_down()
+    {
+        _pad.Hold(PadButton.Start);
+        var player = ControllerActions.GetPlayer(0);
+
+        _engine.Step();
+
+        Assert.True(player.GetButton("UIPlusButton"));
+        Assert.False(player.GetButtonDown("UIPlusButton"));
+    }
+
+    [Fact]
+    public void An_unknown_action_reads_as_released_and_is_logged_once()
+    {
+        var player = ControllerActions.GetPlayer(0);
+
+        Assert.False(player.GetButtonDown("UIJumpButton"));
+        Assert.Equal(0, player.GetAxis("UIJumpButton"));
+
+        Assert.Single(_engine.Logged, line => line.Message.Contains("UIJumpButton", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"Actions\": [{\"Name\": \"A\", \"Axes\": [{\"Axis\": \"Wheel\"}]}]}", "unknown axis 'Wheel'")]
+    [InlineData("{\"Actions\": [{\"Name\": \"A\", \"Buttons\": [\"Turbo\"]}]}", "unknown button 'Turbo'")]
+    [InlineData("{\"Actions\": [{\"Name\": \"A\"}, {\"Name\": \"A\"}]}", "'A' is listed twice")]
+    public void A_broken_map_fails_its_check_naming_the_fault(string json, string fragment)
+    {
+        var map = AssetJson.FromJson<ControllerActionMap>(json)!;
+
+        var error = Assert.Throws<InvalidDataException>(() => map.Check("Input/controller-actions"));
+
+        Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
+        Assert.Contains("Input/controller-actions", error.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Keshara.Engine.Tests.Input;
+
+/// <summary>A keyboard whose held keys a test sets.</summary>
+public sealed class ScriptedKeys : IKeyboardSource
+{
+    private readonly HashSet<string> _held = [];
+
+    public bool IsTextInputFocused { get; set; }
+
+    public void Hold(string key, bool held = true)
+    {
+        if (held)
+        {
+            _held.Add(key);
+        }
+        else
+        {
+            _held.Remove(key);
+        }
+    }
+
+    public bool IsKeyDown(string key) => _held.Contains(key);
+}

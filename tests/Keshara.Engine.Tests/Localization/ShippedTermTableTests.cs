@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Keshara.Engine.Tests.Localization;
+
+/// <summary>The term table the game ships: it must load, and every text must be usable as it is written.</summary>
+public sealed class ShippedTermTableTests
+{
+    private static readonly Lazy<TermTable> Shipped = new(() =>
+    {
+        var path = ShippedResources.PathOf("Localization/terms.csv");
+        return TermTable.Parse(File.ReadAllText(path), path);
+    });
+
+    [Fact]
+    public void It_loads_with_english_first_and_a_text_for_every_term()
+    {
+        var table = Shipped.Value;
+
+        Assert.Equal("English", table.Languages[0]);
+        Assert.Equal("en", table.LanguageCodes[0]);
+        Assert.All(table.Terms, term => Assert.True(table.TryGet(term, 0, out var text) && text.Length > 0, term));
+    }
+
+    [Fact]
+    public void Every_text_formats_with_the_values_its_callers_pass()
+    {
+        var table = Shipped.Value;
+
+        Assert.All(table.Terms, term =>
+        {
+            table.TryGet(term, 0, out var text);
+            _ = string.Format(CultureInfo.InvariantCulture, text, "x", "y");
+        });
+    }
+
+    [Theory]
+    [InlineData("AI_Intermediate_Glutton_Name")]
+    [InlineData("Card_PackHunting_Name")]
+    [InlineData("Card_PackHunting_Description")]
+    [InlineData("Error_0004")]
+    [InlineData("Phase_LAST_ROUND_Name")]
+    [InlineData("Rank_05")]
+    [InlineData("PS_Climate_Temperate")]
+    [InlineData("Challenge_Prolific_Description")]
+    public void Terms_built_at_run_time_are_there(string term) => Assert.True(Shipped.Value.TryGet(term, 0, out _), term);
+}

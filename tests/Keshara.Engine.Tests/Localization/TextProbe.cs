@@ -1,0 +1,7 @@
+namespace Keshara.Engine.Tests.Localization;
+
+/// <summary>Stands in for a text label: keeps the text written to it.</summary>
+public sealed class TextProbe : ScriptComponent, ITextDisplay
+{
+    public string Text { get; set; } = "(unset)";
+}
