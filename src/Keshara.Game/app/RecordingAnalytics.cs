@@ -10,8 +10,6 @@ namespace Keshara.App;
 /// </summary>
 public sealed class RecordingAnalytics : IKeshAnalytics
 {
-    public const string FILE_NAME = "/analytics.jsonl";
-
     private static readonly JsonSerializerOptions _jsonOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,

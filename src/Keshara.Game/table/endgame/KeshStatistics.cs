@@ -502,8 +502,8 @@ public sealed partial class KeshStatistics : IMatchStatistics
 
     // ---- Events subscribed for nothing ----
 
-    // Subscribed without effect: the engine does some of its work only for events that have subscribers, and
-    // the statistics keep that the same in every format, with or without a table.
+    // Nothing to count in these; they are subscribed all the same, so the statistics hold the full set of
+    // subscriptions the match setup expects of them.
     private void MPOnPlayFoodCard(IPlayer player, int foodCardIndex, bool autoMoveOnTimer)
     {
     }
