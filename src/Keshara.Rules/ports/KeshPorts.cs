@@ -13,6 +13,8 @@ public static class KeshPorts
     /// <summary>The statistics collector of the current match; absent when none collects.</summary>
     public static IMatchStatistics? Statistics { get; set; }
 
+    public static IMatchStatisticsFactory StatisticsFactory { get; set; } = new HeadlessMatchStatisticsFactory();
+
     public static ISimulationHarness SimulationHarness { get; set; } = new HeadlessSimulationHarness();
 
     public static void Reset()
@@ -20,6 +22,7 @@ public static class KeshPorts
         Hub = new HeadlessPlatformHub();
         Analytics = new HeadlessAnalytics();
         Statistics = null;
+        StatisticsFactory = new HeadlessMatchStatisticsFactory();
         SimulationHarness = new HeadlessSimulationHarness();
     }
 }
