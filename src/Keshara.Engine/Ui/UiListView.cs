@@ -160,6 +160,8 @@ public class UiListView<T> : UiScrollView
 
     protected override void OnLateFrame()
     {
+        // Sized first, so the scrolling's limits are those of the current data.
+        Refresh();
         base.OnLateFrame();
         Refresh();
     }
@@ -188,6 +190,11 @@ public class UiListView<T> : UiScrollView
 
     private void Measure()
     {
+        // The column spans the viewport's width first, so rows are measured at the width they are shown at.
+        Content!.AnchorMin = new Vector2(0, 1);
+        Content.AnchorMax = new Vector2(1, 1);
+        Content.Pivot = new Vector2(0.5f, 1);
+        Content.SizeDelta = Content.SizeDelta with { X = 0 };
         _shown = _dataSource is null ? [] : [.. _filter is null ? _dataSource : _dataSource.Where(_filter)];
         _tops.Clear();
         _heights.Clear();
@@ -220,9 +227,6 @@ public class UiListView<T> : UiScrollView
         }
 
         var total = _shown.Count == 0 ? 0 : top - Spacing;
-        Content!.AnchorMin = new Vector2(0, 1);
-        Content.AnchorMax = new Vector2(1, 1);
-        Content.Pivot = new Vector2(0.5f, 1);
         Content.SizeDelta = new Vector2(0, total);
         _placedFor = (float.NaN, float.NaN);
     }
@@ -256,9 +260,6 @@ public class UiListView<T> : UiScrollView
         row.Index = index;
         row.Data = _shown[index];
         row.SetData(_shown[index]);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = new Vector2(0, _heights[index]);
         rect.AnchoredPosition = new Vector2(0, -_tops[index]);
         return row;
@@ -283,6 +284,12 @@ public class UiListView<T> : UiScrollView
             row.Transform.SetParent(Content, keepWorld: false);
         }
 
+        // Rows span the column's width before they are given data, so a row measures itself at its real width.
+        var rect = (UiTransform)row.Transform;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = rect.SizeDelta with { X = 0 };
         row.Object.SetActive(true);
         return row;
     }

@@ -69,7 +69,8 @@ public class UiScrollView : ScriptComponent, IBeginDrag, IDrag, IEndDrag, IScrol
 
     public virtual void OnBeginDrag(PointerEventData pointer)
     {
-        if (Content is null || View.WorldToLocalFlat(pointer.Position) is not { } local)
+        // From where the press began, so the content keeps under the finger despite the drag threshold.
+        if (Content is null || View.WorldToLocalFlat(pointer.PressPosition) is not { } local)
         {
             return;
         }
