@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         FitTarget(frame.Width, frame.Height);
         var draw = _draw!;
+        draw.Resources.EnsureGlyphs(frame.Texts.SelectMany(t => t.Layout.Glyphs));
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

@@ -10,8 +10,8 @@ namespace Keshara.Desktop.Backend;
 /// </summary>
 internal sealed class RaylibResources : IDisposable
 {
-    // Latin-1 and the punctuation texts use; characters outside it are drawn as '?'.
-    private static readonly int[] Codepoints =
+    // Latin-1 and common punctuation to start with; texts that show other characters add them (see EnsureGlyphs).
+    private static readonly int[] FirstCodepoints =
     [
         .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605,
@@ -20,6 +20,7 @@ internal sealed class RaylibResources : IDisposable
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = [];
     private readonly Dictionary<EngineTexture, RenderTexture2D> _baked = [];
     private readonly Dictionary<(FontStyle Style, int Size), Font> _fonts = [];
+    private readonly HashSet<int> _codepoints = [.. FirstCodepoints];
 
     public Texture2D White => Texture(EngineTexture.White).Texture;
 
@@ -93,11 +94,38 @@ internal sealed class RaylibResources : IDisposable
         }
 
         var face = Fonts.Get(style);
-        font = Raylib.LoadFontFromMemory(".ttf", face.Data, baseSize, Codepoints, Codepoints.Length);
+        int[] codepoints = [.. _codepoints];
+        font = Raylib.LoadFontFromMemory(".ttf", face.Data, baseSize, codepoints, codepoints.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[(style, baseSize)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Makes sure the fonts hold every character of <paramref name="glyphs"/>: a new character (another language's
+    /// terms, a player's name) has the fonts rasterised again, so it is drawn instead of '?'.
+    /// </summary>
+    public void EnsureGlyphs(IEnumerable<TextGlyph> glyphs)
+    {
+        var added = false;
+        foreach (var glyph in glyphs)
+        {
+            added |= !glyph.IsSprite && _codepoints.Add(glyph.Codepoint);
+        }
+
+        if (!added)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        foreach (var font in _fonts.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        _fonts.Clear();
     }
 
     public void Dispose()

@@ -37,6 +37,26 @@ public sealed class ShowcaseScene : ISceneBuilder
         water.SortingLayer = SortingLayer.Table;
         water.Material.SetTexture("_BaseTexture", baker.Bake("showcase-water", 256, 256, Water));
 
+        var food = new SceneObject("Food");
+        food.Transform.Position = new Vector3(0, -2.05f, 1.9f);
+        var number = food.Add<TextVisual>();
+        number.Text = "<b>7</b>";
+        number.Size = new Vector2(1, 0.6f);
+        number.SortingLayer = SortingLayer.Board;
+        number.Settings = number.Settings with { FontSize = 48, Color = new Color(0.95f, 0.98f, 1) };
+
+        var sparkle = new SceneObject("Sparkle");
+        sparkle.Transform.Position = new Vector3(0, -2.3f, 1.8f);
+        sparkle.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        var sparks = sparkle.Add<ParticleEmitter>();
+        sparks.RatePerSecond = 20;
+        sparks.Spread = 70;
+        sparks.Speed = (0.4f, 1.1f);
+        sparks.Lifetime = (0.8f, 1.6f);
+        sparks.Size = (0.12f, 0.3f);
+        sparks.Gravity = new Vector3(0, -0.3f, 0);
+        sparks.StartColor = (new Color(0.7f, 0.95f, 1, 0.9f), new Color(1, 0.95f, 0.7f, 0.9f));
+
         var face = new Sprite(baker.Bake("showcase-card", 200, 280, Card), pixelsPerUnit: 100);
         for (var i = 0; i < 5; i++)
         {

@@ -41,6 +41,7 @@ public sealed class EngineView
         Platform.Register(backend.Baker);
         host.Stages.Add(FrameStage.InputPoll, view.PollInput);
         host.Stages.Add(FrameStage.Input, UiEvents.Process, order: -100);
+        host.Stages.Add(FrameStage.Animators, Effects.Simulate, order: 100);
         host.Stages.Add(FrameStage.Layout, UiLayout.Run);
         host.Stages.Add(FrameStage.Render, view.Render);
         return view;

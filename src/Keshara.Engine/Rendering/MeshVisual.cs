@@ -18,14 +18,14 @@ public sealed class MeshVisual : Visual
         set => _material = value;
     }
 
-    internal override void Emit(List<RenderItem> items)
+    internal override void Emit(List<RenderItem> items, Camera camera)
     {
         if (Mesh is null)
         {
             return;
         }
 
-        var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, null, Color);
+        var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, null, ShadedColor);
         items.Add(new MeshItem(Transform.LocalToWorld, Mesh, texture ?? Texture.White, tint, Blend));
     }
 }

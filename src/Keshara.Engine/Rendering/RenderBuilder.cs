@@ -37,7 +37,7 @@ public static class RenderBuilder
         {
             if (camera.CullingMask.Contains(visual.Object.Layer))
             {
-                entries.Add((visual.SortingLayer, visual.SortingOrder, Vector3.Distance(eye, visual.Transform.Position), visual.Sequence, visual.Emit));
+                entries.Add((visual.SortingLayer, visual.SortingOrder, Vector3.Distance(eye, visual.Transform.Position), visual.Sequence, items => visual.Emit(items, camera)));
             }
         }
 

@@ -32,9 +32,9 @@ public sealed class SpriteVisual : Visual
         set => _material = value;
     }
 
-    internal override void Emit(List<RenderItem> items)
+    internal override void Emit(List<RenderItem> items, Camera camera)
     {
-        var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, Sprite?.Texture, Color);
+        var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, Sprite?.Texture, ShadedColor);
         var uv = texture == Sprite?.Texture && Sprite is not null ? Sprite.UvRect : new Rect(0, 0, 1, 1);
         if (FlipX)
         {
@@ -47,6 +47,15 @@ public sealed class SpriteVisual : Visual
         }
 
         var size = Size;
-        items.Add(new QuadItem(ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, texture ?? Texture.White, uv, tint, Blend));
+        var image = texture ?? Texture.White;
+        if (Get<OutlineGlow>() is { Enabled: true, Width: > 0 } glow)
+        {
+            // The glow is the sprite's own shape, enlarged and tinted, drawn behind it.
+            var scale = Transform.LossyScale;
+            var grown = size + (new Vector2(glow.Width / MathF.Max(1e-6f, MathF.Abs(scale.X)), glow.Width / MathF.Max(1e-6f, MathF.Abs(scale.Y))) * 2);
+            items.Add(new QuadItem(ItemSpace.Centred(grown) * Transform.LocalToWorld, grown, null, image, uv, glow.Color, BlendMode.Additive));
+        }
+
+        items.Add(new QuadItem(ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, image, uv, tint, Blend));
     }
 }

@@ -33,7 +33,7 @@ public sealed class TextVisual : Visual, ITextDisplay
         }
     }
 
-    internal override void Emit(List<RenderItem> items)
+    internal override void Emit(List<RenderItem> items, Camera camera)
     {
         var pixels = Size * PixelsPerUnit;
         var toLocal = Matrix4x4.CreateScale(1 / PixelsPerUnit) * ItemSpace.Centred(Size);

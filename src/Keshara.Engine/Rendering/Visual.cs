@@ -16,10 +16,16 @@ public abstract class Visual : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Shaded by <see cref="Lighting"/>: the colour times the ambient light and the lights reaching the object.</summary>
+    public bool Lit { get; set; }
+
     internal static IReadOnlyList<Visual> Live => _enabled;
 
-    /// <summary>The items of this visual, in world space.</summary>
-    internal abstract void Emit(List<RenderItem> items);
+    /// <summary>The colour it is drawn with: lit, when it is lit.</summary>
+    internal Color ShadedColor => Lit ? Lighting.Shade(Color, Transform.Position) : Color;
+
+    /// <summary>The items of this visual, in world space, as <paramref name="camera"/> sees them.</summary>
+    internal abstract void Emit(List<RenderItem> items, Camera camera);
 
     internal override void EnabledStep() => _enabled.Add(this);
 

@@ -18,6 +18,12 @@ public static class UiEvents
 
     static UiEvents() => EngineReset.Register(Reset);
 
+    /// <summary>
+    /// An input field began (true) or ended (false) editing: where a touch device would raise or lower its on-screen
+    /// keyboard. The desktop ignores it.
+    /// </summary>
+    public static event Action<bool>? ScreenKeyboardRequested;
+
     /// <summary>The selected object: where keyboard and controller submit, cancel and move go.</summary>
     public static SceneObject? Selected { get; private set; }
 
@@ -95,6 +101,8 @@ public static class UiEvents
 
         return sent;
     }
+
+    internal static void RequestScreenKeyboard(bool shown) => UiEventRaise.Raise(ScreenKeyboardRequested, shown);
 
     /// <summary>The frame's UI input step; the view installs it at the input stage.</summary>
     internal static void Process()

@@ -43,7 +43,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     public override void OnSelect()
     {
         base.OnSelect();
-        IsFocused = IsInteractable();
+        Focus();
     }
 
     public override void OnDeselect()
@@ -65,7 +65,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     {
         if (!IsFocused)
         {
-            IsFocused = IsInteractable();
+            Focus();
             return;
         }
 
@@ -118,6 +118,15 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
+    private void Focus()
+    {
+        if (!IsFocused && IsInteractable())
+        {
+            IsFocused = true;
+            UiEvents.RequestScreenKeyboard(true);
+        }
+    }
+
     private void EndEdit()
     {
         if (!IsFocused)
@@ -126,6 +135,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         IsFocused = false;
+        UiEvents.RequestScreenKeyboard(false);
         UiEventRaise.Raise(OnEndEdit, _text);
     }
 
