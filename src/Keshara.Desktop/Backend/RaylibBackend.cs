@@ -93,8 +93,9 @@ public sealed class RaylibBackend : IPlatformBackend
             DrawPass(pass, frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
         }
 
-        // Overlay items are in y-up screen pixels: flip once, then scale to the target.
-        var toTarget = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+        // Overlay items are in y-up screen pixels: flip once, then scale to the target. Depth is dropped, so
+        // elements turned about x or y show squashed instead of being cut by the 2D view's near and far planes.
+        var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
         foreach (var item in frame.Overlay)
         {
             Clipped(item.Clip, frame.Height, () => RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item)));

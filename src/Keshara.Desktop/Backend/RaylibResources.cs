@@ -63,8 +63,7 @@ internal sealed class RaylibResources : IDisposable
 
         if (texture.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref uploaded);
-            Raylib.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+            Smooth(ref uploaded);
         }
         else
         {
@@ -73,6 +72,13 @@ internal sealed class RaylibResources : IDisposable
 
         _textures[texture] = (uploaded, texture.Version);
         return (uploaded, false);
+    }
+
+    /// <summary>Mipmaps and trilinear filtering where the driver makes mipmaps; bilinear where it does not.</summary>
+    public static void Smooth(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
     public void AddBaked(EngineTexture texture, RenderTexture2D target) => _baked[texture] = target;
@@ -96,8 +102,7 @@ internal sealed class RaylibResources : IDisposable
         var face = Fonts.Get(style);
         int[] codepoints = [.. _codepoints];
         font = Raylib.LoadFontFromMemory(".ttf", face.Data, baseSize, codepoints, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Smooth(ref font.Texture);
         _fonts[(style, baseSize)] = font;
         return font;
     }

@@ -34,8 +34,7 @@ internal sealed class RaylibTextureBaker(RaylibDraw draw) : ITextureBaker
         RaylibDraw.Under(System.Numerics.Matrix4x4.CreateScale(Supersample, Supersample, 1), () => recipe(new RaylibCanvas(draw, width, height)));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        RaylibResources.Smooth(ref target.Texture);
 
         var texture = new EngineTexture(key, width, height);
         draw.Resources.AddBaked(texture, target);

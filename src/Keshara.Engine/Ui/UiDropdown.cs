@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Keshara.Engine.UI;
 
 /// <summary>
-/// A choice among <see cref="Options"/>: the caption shows the chosen one; a click opens a list below it (child
-/// "Dropdown List", one button "Item i" per option) and choosing an item sets <see cref="Value"/>.
+/// A choice among <see cref="Options"/>: the caption shows the chosen one; a click opens a list below it ("Dropdown
+/// List" on top of the canvas, one button "Item i" per option) and choosing an item sets <see cref="Value"/>; a
+/// press anywhere else closes the list.
 /// </summary>
 public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 {
     private int _value;
     private SceneObject? _list;
+    private SceneObject? _blocker;
 
     public List<string> Options { get; } = [];
 
@@ -53,21 +55,33 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 
     public void Show()
     {
-        if (IsExpanded || !IsInteractable() || Transform is not UiTransform own)
+        if (IsExpanded || !IsInteractable() || Transform is not UiTransform own || RootCanvas() is not { } root)
         {
             return;
         }
 
+        // The list goes on top of the whole canvas, over a clear blocker that closes it when pressed elsewhere.
+        _blocker = new SceneObject("Blocker", ui: true);
+        var blocker = (UiTransform)_blocker.Transform;
+        blocker.SetParent(root, keepWorld: false);
+        blocker.AnchorMin = Vector2.Zero;
+        blocker.AnchorMax = Vector2.One;
+        blocker.SizeDelta = Vector2.Zero;
+        _blocker.Add<UiImage>().Color = Color.Clear;
+        _blocker.Add<UiEventTrigger>().Add(UiEventKind.PointerClick, _ => Hide());
+
+        var corners = own.WorldCorners;
+        var topLeft = root.WorldToLocalFlat(new Vector2(corners[0].X, corners[0].Y)) ?? Vector2.Zero;
+        var width = Vector3.Distance(corners[0], corners[3]) / MathF.Max(1e-6f, root.LossyScale.X);
         _list = new SceneObject("Dropdown List", ui: true);
         var list = (UiTransform)_list.Transform;
-        list.SetParent(own, keepWorld: false);
-        list.AnchorMin = new Vector2(0, 0);
-        list.AnchorMax = new Vector2(1, 0);
-        list.Pivot = new Vector2(0.5f, 1);
-        list.SizeDelta = new Vector2(0, ItemHeight * Options.Count);
-        list.AnchoredPosition = Vector2.Zero;
-        _list.Add<UiShape>().Color = ListColor;
-        _list.Get<UiShape>()!.CornerRadius = 6;
+        list.SetParent(root, keepWorld: false);
+        list.Pivot = new Vector2(0, 1);
+        list.SizeDelta = new Vector2(width, ItemHeight * Options.Count);
+        list.AnchoredPosition = topLeft;
+        var background = _list.Add<UiShape>();
+        background.Color = ListColor;
+        background.CornerRadius = 6;
         for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
@@ -99,12 +113,16 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
 
     public void Hide()
     {
-        if (_list is { IsAlive: true })
+        foreach (var part in new[] { _list, _blocker })
         {
-            Destroy(_list);
+            if (part is { IsAlive: true })
+            {
+                Destroy(part);
+            }
         }
 
         _list = null;
+        _blocker = null;
     }
 
     protected override void OnCreate() => RefreshShownValue();
@@ -113,6 +131,17 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
     {
         base.OnDisabled();
         Hide();
+    }
+
+    private UiTransform? RootCanvas()
+    {
+        UiCanvas? root = null;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            root = t.Object.Get<UiCanvas>() ?? root;
+        }
+
+        return root?.Transform as UiTransform;
     }
 
     private void Toggle()

@@ -186,6 +186,14 @@ public sealed class UiWidgetTests : IDisposable
         Assert.False(widget.IsExpanded);
         Assert.Equal([1], chosen);
         Assert.Equal("Medium", caption.Text);
+
+        // Opened again, a press beside the list closes it and changes nothing.
+        _ui.Click(new Vector2(650, 530));
+        _ui.Step();
+        _ui.Click(new Vector2(1500, 900));
+        _ui.Step();
+        Assert.False(widget.IsExpanded);
+        Assert.Equal([1], chosen);
     }
 
     [Fact]
