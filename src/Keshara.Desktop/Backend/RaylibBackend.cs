@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private const int Supersample = 2;
 
     private RaylibResources? _resources;
+    private SurfaceShader? _surface;
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
     private RenderTexture2D _target;
@@ -66,7 +67,8 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetWindowMinSize(320, 240);
         _resources = new RaylibResources();
-        _draw = new RaylibDraw(_resources);
+        _surface = new SurfaceShader();
+        _draw = new RaylibDraw(_resources, _surface);
         _baker = new RaylibTextureBaker(_draw);
         FitTarget(options.Width, options.Height);
     }
@@ -142,6 +144,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         _resources?.Dispose();
+        _surface?.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;

@@ -11,7 +11,7 @@ namespace Keshara.Desktop.Backend;
 /// Draws render items in their item space (origin top-left, y down) under the current rlgl transform; the
 /// caller pushes each item's matrix. Shared by the frame and the texture baker.
 /// </summary>
-internal sealed class RaylibDraw(RaylibResources resources)
+internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surface)
 {
     private const int EllipseSegments = 48;
 
@@ -38,7 +38,7 @@ internal sealed class RaylibDraw(RaylibResources resources)
         switch (item)
         {
             case QuadItem quad:
-                WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint));
+                WithSurface(quad.Effects, () => WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint)));
                 break;
             case ShapeItem shape:
                 Shape(shape);
@@ -47,7 +47,7 @@ internal sealed class RaylibDraw(RaylibResources resources)
                 Glyphs(glyphs.Layout, glyphs.Alpha);
                 break;
             case MeshItem mesh:
-                WithBlend(mesh.Blend, () => Mesh(mesh));
+                WithSurface(mesh.Effects, () => WithBlend(mesh.Blend, () => Mesh(mesh)));
                 break;
         }
     }
@@ -180,6 +180,18 @@ internal sealed class RaylibDraw(RaylibResources resources)
         else
         {
             draw();
+        }
+    }
+
+    private void WithSurface(SurfaceEffects? effects, Action draw)
+    {
+        if (effects is null)
+        {
+            draw();
+        }
+        else
+        {
+            surface.Draw(effects, draw);
         }
     }
 

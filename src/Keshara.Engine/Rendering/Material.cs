@@ -4,8 +4,8 @@ namespace Keshara.Engine.Rendering;
 
 /// <summary>
 /// A shader name and a bag of named properties. Every value is stored and returned as set; when a visual is
-/// drawn, the colour, transparency and texture properties are applied (see <see cref="Resolve"/>), the others
-/// are kept for the surface shader.
+/// drawn, the colour, transparency and texture properties are applied (see <see cref="Resolve"/>), grading,
+/// dissolve and glow go to the surface shader (see <see cref="SurfaceEffects"/>), and the rest are only kept.
 /// </summary>
 public sealed class Material
 {

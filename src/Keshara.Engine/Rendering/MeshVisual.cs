@@ -26,6 +26,6 @@ public sealed class MeshVisual : Visual
         }
 
         var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, null, ShadedColor);
-        items.Add(new MeshItem(Transform.LocalToWorld, Mesh, texture ?? Texture.White, tint, Blend));
+        items.Add(new MeshItem(Transform.LocalToWorld, Mesh, texture ?? Texture.White, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
     }
 }

@@ -56,6 +56,6 @@ public sealed class SpriteVisual : Visual
             items.Add(new QuadItem(ItemSpace.Centred(grown) * Transform.LocalToWorld, grown, null, image, uv, glow.Color, BlendMode.Additive));
         }
 
-        items.Add(new QuadItem(ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, image, uv, tint, Blend));
+        items.Add(new QuadItem(ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, image, uv, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
     }
 }

@@ -50,7 +50,7 @@ public sealed class UiImage : UiGraphic
             }
         }
 
-        context.Items.Add(new QuadItem(ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha));
+        context.Items.Add(new QuadItem(ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
     }
 
     private static Rect Fit(Rect rect, float aspect)
@@ -113,7 +113,7 @@ public sealed class UiImage : UiGraphic
                     vs[row + 1] / texture.Height,
                     us[column + 1] / texture.Width,
                     vs[row] / texture.Height);
-                context.Items.Add(new QuadItem(ItemMatrix(cell), cell.Size, context.Clip, texture, cellUv, tint, BlendMode.Alpha));
+                context.Items.Add(new QuadItem(ItemMatrix(cell), cell.Size, context.Clip, texture, cellUv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
             }
         }
     }
