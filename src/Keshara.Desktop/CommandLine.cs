@@ -19,6 +19,13 @@ public static class CommandLine
         var exitAfter = new Option<long?>("--exit-after") { Description = "Quit after this many frames" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
         var controller = new Option<bool>("--controller") { Description = "Start in controller mode" };
+        fixedDt.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double?>() is { } step && !(step > 0 && step <= 1))
+            {
+                result.AddError("--fixed-dt takes seconds per frame, more than 0 and at most 1");
+            }
+        });
         var profile = new Option<string>("--device-profile") { Description = "desktop, tablet or phone", DefaultValueFactory = _ => "desktop" };
         profile.AcceptOnlyFromAmong("desktop", "tablet", "phone");
         var language = new Option<string>("--language") { Description = "Language of the texts", DefaultValueFactory = _ => "en" };

@@ -19,6 +19,9 @@ public static class DesktopApp
 
     public const int ScriptFailed = 3;
 
+    /// <summary>The input script could not be read: missing, unreadable or malformed.</summary>
+    public const int BadScript = 4;
+
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -53,7 +56,16 @@ public static class DesktopApp
         if (options.Script is { } scriptFile)
         {
             driver = new ScriptDriver(backend);
-            driver.Run(InputScript.Parse(File.ReadAllText(scriptFile)));
+            try
+            {
+                driver.Run(InputScript.Parse(File.ReadAllText(scriptFile)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"input script {scriptFile}: {e.Message}");
+                return BadScript;
+            }
+
             driver.ScreenshotRequested += pendingShots.Add;
             driver.QuitRequested += () => quit = true;
             view.InputSource = driver;

@@ -10,6 +10,7 @@ public static class TextLayout
 {
     private const float Epsilon = 0.01f;
     private const int Ellipsis = '\u2026';
+    private const float MinimumSize = 1;
 
     public static TextLayoutResult Layout(string? text, TextSettings settings, float width, float height)
     {
@@ -26,7 +27,7 @@ public static class TextLayout
         }
 
         // The largest whole size that fits; the smallest when none does.
-        var low = (int)MathF.Ceiling(settings.AutoSizeMin);
+        var low = Math.Max(1, (int)MathF.Ceiling(settings.AutoSizeMin));
         var high = (int)MathF.Floor(MathF.Max(settings.AutoSizeMax, settings.AutoSizeMin));
         var best = low;
         while (low <= high)
@@ -57,6 +58,8 @@ public static class TextLayout
 
     private static TextLayoutResult LayoutAt(List<TextAtom> atoms, TextSettings s, float baseSize, float width, float height)
     {
+        // A size of zero or less (or not a number) has no glyphs to place; the smallest size shows the fault instead.
+        baseSize = baseSize >= MinimumSize ? baseSize : MinimumSize;
         var availableWidth = MathF.Max(0, width - s.Margins.Left - s.Margins.Right);
         var availableHeight = MathF.Max(0, height - s.Margins.Top - s.Margins.Bottom);
         var lines = Break(atoms, s, baseSize, s.Wrap ? availableWidth : float.PositiveInfinity);

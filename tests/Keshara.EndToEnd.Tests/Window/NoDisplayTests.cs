@@ -22,11 +22,38 @@ public sealed class NoDisplayTests
     [Theory]
     [InlineData("--screenshot-at", "nonsense")]
     [InlineData("--device-profile", "watch")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "-1")]
     public void Bad_options_are_refused_with_exit_code_1(string option, string value)
     {
         var (exit, _, errors) = KesharaProcess.Run(["--headless", "--exit-after", "1", option, value]);
 
         Assert.Equal(1, exit);
         Assert.NotEmpty(errors);
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("jump 3\n", "unknown command")]
+    [InlineData("key 999\n", "no key is named 999")]
+    public void An_unreadable_or_malformed_script_is_refused_with_exit_code_4(string? script, string message)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"keshara-{Guid.NewGuid():N}.kscript");
+        if (script is not null)
+        {
+            File.WriteAllText(file, script);
+        }
+
+        try
+        {
+            var (exit, _, errors) = KesharaProcess.Run(["--headless", "--exit-after", "1", "--script", file]);
+
+            Assert.Equal(4, exit);
+            Assert.Contains(message, errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -155,6 +155,18 @@ public sealed class TextLayoutTests : IDisposable
         Assert.All(layout.Glyphs, g => Assert.True(check(g), g.ToString()));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-12f)]
+    [InlineData(float.NaN)]
+    public void A_size_that_is_not_positive_lays_out_at_the_smallest_size_instead_of_failing(float size)
+    {
+        var layout = TextLayout.Layout("Hi there", new TextSettings { FontSize = size }, 300, 100);
+
+        Assert.Equal(1, layout.FontSize);
+        Assert.Equal("Hi there", layout.VisibleText);
+    }
+
     [Fact]
     public void Plain_text_mode_shows_tags_as_characters()
     {

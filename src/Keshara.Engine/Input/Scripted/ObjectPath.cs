@@ -14,7 +14,12 @@ public static class ObjectPath
     /// <summary>The live, active object at <paramref name="path"/> in the loaded or persistent scenes, or null.</summary>
     public static SceneObject? Find(string path)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Length == 0)
+        {
+            return null;
+        }
+
         var parts = path.Split('/');
         var (rootName, rootIndex) = Split(parts[0]);
         var roots = Scenes.LoadedScenes.Append(Scenes.Persistent)

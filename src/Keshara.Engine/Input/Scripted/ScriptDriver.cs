@@ -109,9 +109,9 @@ public sealed class ScriptDriver : IInputSource
                 Drag(a[0], a[1], a.Count > 2 ? Number(command, a[2]) : 20);
                 break;
             case "key":
-                Key(Enum.TryParse<Key>(a[0], ignoreCase: true, out var key) && key != global::Keshara.Engine.Input.Key.None
-                    ? key
-                    : throw new FormatException($"{command}: no key is named {a[0]}"));
+                // By name only: Enum.TryParse would also take numbers that name no key.
+                var named = Enum.GetValues<Key>().Where(k => k != global::Keshara.Engine.Input.Key.None && k.ToString().Equals(a[0], StringComparison.OrdinalIgnoreCase)).ToList();
+                Key(named.Count == 1 ? named[0] : throw new FormatException($"{command}: no key is named {a[0]}"));
                 break;
             case "type":
                 Type(a[0]);
