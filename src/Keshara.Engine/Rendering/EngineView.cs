@@ -4,14 +4,20 @@ using Keshara.Engine.UI;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>
-/// Plugs a backend into a host's frame: input poll (from the backend, or a script in its place), UI events at
-/// the input stage, the layout pass, and the render list handed to the backend. Without a window the render
+/// Plugs a backend into a host's frame: input poll (from the backend, or a script in its place; window focus
+/// changes go to the scripts' focus step), UI events at the input stage, particles and trails after the
+/// animators, the layout pass, and the render list handed to the backend. Without a window the render
 /// list is built only when <see cref="RenderHeadless"/> is on (tests that read it turn it on).
 /// </summary>
 public sealed class EngineView
 {
-    private EngineView(IPlatformBackend backend)
+    private readonly EngineHost _host;
+    private bool _focused = true;
+    private bool _closeRequested;
+
+    private EngineView(EngineHost host, IPlatformBackend backend)
     {
+        _host = host;
         Backend = backend;
         InputSource = backend;
     }
@@ -36,7 +42,7 @@ public sealed class EngineView
         options ??= new WindowOptions();
         backend.Open(options);
         Screen.SetSize(options.Width, options.Height);
-        var view = new EngineView(backend);
+        var view = new EngineView(host, backend);
         Platform.Register(backend);
         Platform.Register(backend.Baker);
         host.Stages.Add(FrameStage.InputPoll, view.PollInput);
@@ -56,10 +62,19 @@ public sealed class EngineView
         }
 
         Input.Input.Feed(state);
-        if (state.CloseRequested)
+        if (state.HasFocus != _focused)
+        {
+            _focused = state.HasFocus;
+            _host.NotifyAppFocus(_focused);
+        }
+
+        // Told once per press of the close button, however long the device keeps reporting it.
+        if (state.CloseRequested && !_closeRequested)
         {
             CloseRequested?.Invoke();
         }
+
+        _closeRequested = state.CloseRequested;
     }
 
     private void Render()

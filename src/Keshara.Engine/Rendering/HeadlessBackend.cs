@@ -20,8 +20,6 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>The last frame handed to <see cref="Render"/>.</summary>
     public RenderList? LastFrame { get; private set; }
 
-    public int FramesRendered { get; private set; }
-
     public void Open(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -33,7 +31,6 @@ public sealed class HeadlessBackend : IPlatformBackend
     public void Render(RenderList frame)
     {
         LastFrame = frame;
-        FramesRendered++;
     }
 
     /// <summary>There are no pixels without a window.</summary>

@@ -41,8 +41,4 @@ public readonly record struct LayerSet(uint Mask)
     }
 
     public bool Contains(int layer) => layer is >= 0 and < 32 && (Mask & (1u << layer)) != 0;
-
-    public LayerSet With(LayerSet other) => new(Mask | other.Mask);
-
-    public LayerSet Without(LayerSet other) => new(Mask & ~other.Mask);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keshara.Engine.Rendering;
-using Keshara.Engine.Text;
 
 namespace Keshara.Engine.UI;
 
@@ -77,14 +76,6 @@ public readonly struct UiBuilder
         return this;
     }
 
-    /// <summary>Adds a child built by <paramref name="child"/>.</summary>
-    public UiBuilder Add(Func<UiTransform, UiBuilder> child)
-    {
-        ArgumentNullException.ThrowIfNull(child);
-        child(Rect);
-        return this;
-    }
-
     public T With<T>(Action<T>? configure = null)
         where T : Component, new()
     {
@@ -92,6 +83,4 @@ public readonly struct UiBuilder
         configure?.Invoke(component);
         return component;
     }
-
-    public static implicit operator SceneObject(UiBuilder builder) => builder.Object;
 }
