@@ -36,10 +36,9 @@ public readonly struct UiBuilder
         Rect.AnchorMin = min;
         Rect.AnchorMax = max;
         Rect.Pivot = anchor == UiAnchor.Stretch ? new Vector2(0.5f, 0.5f) : Vector2.Lerp(min, max, 0.5f);
-        if (anchor == UiAnchor.Stretch)
-        {
-            Rect.SizeDelta = Vector2.Zero;
-        }
+
+        // Along a stretched axis the rectangle starts as wide as its parent.
+        Rect.SizeDelta = new Vector2(min.X != max.X ? 0 : Rect.SizeDelta.X, min.Y != max.Y ? 0 : Rect.SizeDelta.Y);
 
         return this;
     }

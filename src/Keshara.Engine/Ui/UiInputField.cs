@@ -12,6 +12,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
     private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
 
     private string _text = string.Empty;
+    private bool _caretShown;
 
     /// <summary>The label the text is shown in.</summary>
     public UiText? TextComponent { get; set; }
@@ -115,6 +116,15 @@ public sealed class UiInputField : UiSelectable, ISubmit
         if (Input.Input.GetKeyDown(Key.Escape))
         {
             EndEdit();
+            return;
+        }
+
+        // The caret blinks twice a second while editing.
+        var caret = GameTime.UnscaledTime * 2 % 2 < 1;
+        if (caret != _caretShown)
+        {
+            _caretShown = caret;
+            Show();
         }
     }
 
@@ -135,6 +145,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
 
         IsFocused = false;
+        _caretShown = false;
+        Show();
         UiEvents.RequestScreenKeyboard(false);
         UiEventRaise.Raise(OnEndEdit, _text);
     }
@@ -166,7 +178,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
         if (TextComponent is not null)
         {
             TextComponent.RichText = false;
-            TextComponent.Text = ContentType == UiContentType.Password ? new string('*', _text.Length) : _text;
+            var shown = ContentType == UiContentType.Password ? new string('*', _text.Length) : _text;
+            TextComponent.Text = _caretShown ? shown + "|" : shown;
         }
 
         if (Placeholder is not null)

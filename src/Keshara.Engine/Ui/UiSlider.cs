@@ -82,7 +82,9 @@ public sealed class UiSlider : UiSelectable, IDrag
 
     private void FollowPointer(PointerEventData pointer)
     {
-        if (!IsInteractable() || Transform is not UiTransform rect || rect.WorldToLocalFlat(pointer.Position) is not { } local)
+        // The value runs along the area the handle slides in (or the fill grows in), else the whole slider.
+        var track = HandleRect?.Parent as UiTransform ?? FillRect?.Parent as UiTransform ?? Transform as UiTransform;
+        if (!IsInteractable() || track is not { } rect || rect.WorldToLocalFlat(pointer.Position) is not { } local)
         {
             return;
         }

@@ -5,9 +5,18 @@ public sealed class UiToggle : UiSelectable, IPointerClick, ISubmit
 {
     private bool _isOn;
     private UiToggleGroup? _group;
+    private UiGraphic? _graphic;
 
     /// <summary>Shown while the toggle is on (a check mark).</summary>
-    public UiGraphic? Graphic { get; set; }
+    public UiGraphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowGraphic();
+        }
+    }
 
     public UiToggleGroup? Group
     {
@@ -65,8 +74,6 @@ public sealed class UiToggle : UiSelectable, IPointerClick, ISubmit
         }
     }
 
-    protected override void OnCreate() => ShowGraphic();
-
     private void Flip()
     {
         if (IsActiveAndEnabled && IsInteractable())
@@ -77,9 +84,9 @@ public sealed class UiToggle : UiSelectable, IPointerClick, ISubmit
 
     private void ShowGraphic()
     {
-        if (Graphic is not null)
+        if (_graphic is not null)
         {
-            Graphic.Enabled = _isOn;
+            _graphic.Enabled = _isOn;
         }
     }
 }
