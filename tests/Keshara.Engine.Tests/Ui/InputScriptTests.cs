@@ -1,10 +1,9 @@
 using System.Numerics;
 using Keshara.Engine.Input;
-using Keshara.Engine.Tests.UI;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 
-namespace Keshara.Engine.Tests.Input;
+namespace Keshara.Engine.Tests.UI;
 
 [Collection(EngineCollection.Name)]
 public sealed class InputScriptTests
