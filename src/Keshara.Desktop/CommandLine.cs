@@ -29,7 +29,7 @@ public static class CommandLine
         var profile = new Option<string>("--device-profile") { Description = "desktop, tablet or phone", DefaultValueFactory = _ => "desktop" };
         profile.AcceptOnlyFromAmong("desktop", "tablet", "phone");
         var language = new Option<string>("--language") { Description = "Language of the texts", DefaultValueFactory = _ => "en" };
-        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE on exit" };
+        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {

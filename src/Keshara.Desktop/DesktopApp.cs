@@ -22,6 +22,9 @@ public static class DesktopApp
     /// <summary>The input script could not be read: missing, unreadable or malformed.</summary>
     public const int BadScript = 4;
 
+    /// <summary>How often the UI dump is written while running (it is written at exit too).</summary>
+    public const int DumpEveryFrames = 30;
+
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -91,6 +94,11 @@ public static class DesktopApp
             }
 
             pendingShots.Clear();
+            if (options.DumpUi is { } every && GameTime.Frame % DumpEveryFrames == 0)
+            {
+                UiDump.Write(every);
+            }
+
             if (driver?.Failure is not null)
             {
                 break;

@@ -41,9 +41,12 @@ public static class UiDump
     public static void Write(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        // Written aside and moved into place, so a reader polling the file never sees half of it.
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, ToJson());
+        var aside = full + ".writing";
+        File.WriteAllText(aside, ToJson());
+        File.Move(aside, full, overwrite: true);
     }
 
     /// <summary>The path <see cref="ObjectPath.Find"/> reads back, with an index where siblings share a name.</summary>
