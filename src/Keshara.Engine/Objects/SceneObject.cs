@@ -13,12 +13,15 @@ public sealed class SceneObject : EngineObject
     private string _tag = "Untagged";
     private int _layer;
 
-    public SceneObject(string name = "Object")
+    /// <param name="name">The object's name; paths of names find it in the hierarchy.</param>
+    /// <param name="ui">Whether its transform is a <see cref="UI.UiTransform"/>, as every user-interface object's is.</param>
+    public SceneObject(string name = "Object", bool ui = false)
     {
         ArgumentNullException.ThrowIfNull(name);
         _name = name;
         Sequence = ObjectRegistry.NextSequence();
-        Transform = new Transform(this) { Sequence = Sequence };
+        Transform = ui ? new UI.UiTransform(this) : new Transform(this);
+        Transform.Sequence = Sequence;
         _components.Add(Transform);
         Scene = Scenes.TargetForNewObjects;
         Scene.RootList.Add(this);

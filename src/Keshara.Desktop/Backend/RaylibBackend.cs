@@ -1,0 +1,220 @@
+using System.Numerics;
+using Keshara.Engine.Art;
+using Keshara.Engine.Input;
+using Keshara.Engine.Rendering;
+using Raylib_cs;
+
+namespace Keshara.Desktop.Backend;
+
+/// <summary>
+/// The window. Each frame is drawn into an offscreen target at twice the window's size (for smooth edges), then
+/// scaled onto the window; screenshots read that target. Engine conventions (y-up screen, row-vector matrices)
+/// become raylib's here and in <see cref="RaylibInput"/> only. Escape does not close the window; its close
+/// button is reported as a request for the game to handle.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private const int Supersample = 2;
+
+    private RaylibResources? _resources;
+    private SurfaceShader? _surface;
+    private RaylibDraw? _draw;
+    private RaylibTextureBaker? _baker;
+    private RenderTexture2D _target;
+    private bool _open;
+
+    public bool HasWindow => _open;
+
+    public ITextureBaker Baker => _baker ?? throw new InvalidOperationException("the window is not open");
+
+    public string? ClipboardText
+    {
+        get => _open ? Raylib.GetClipboardText_() : null;
+        set
+        {
+            if (_open)
+            {
+                Raylib.SetClipboardText(value ?? string.Empty);
+            }
+        }
+    }
+
+    public void Open(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new NoDisplayException("no display: use --headless or run under xvfb-run");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new NoDisplayException("no display: the window could not be opened (use --headless or run under xvfb-run)");
+        }
+
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(320, 240);
+        _resources = new RaylibResources();
+        _surface = new SurfaceShader();
+        _draw = new RaylibDraw(_resources, _surface);
+        _baker = new RaylibTextureBaker(_draw);
+        FitTarget(options.Width, options.Height);
+    }
+
+    public InputState Poll() => _open ? RaylibInput.Poll() : InputState.Empty;
+
+    public void Render(RenderList frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        if (!_open)
+        {
+            return;
+        }
+
+        FitTarget(frame.Width, frame.Height);
+        var draw = _draw!;
+        draw.Resources.EnsureGlyphs(frame.Texts.SelectMany(t => t.Layout.Glyphs));
+        Raylib.BeginTextureMode(_target);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.ClearBackground(RaylibDraw.ToRaylib(frame.Background));
+        foreach (var pass in frame.Passes)
+        {
+            DrawPass(pass, frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
+        }
+
+        // Overlay items are in y-up screen pixels: flip once, then scale to the target. Depth is dropped, so
+        // elements turned about x or y show squashed instead of being cut by the 2D view's near and far planes.
+        var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+        foreach (var item in frame.Overlay)
+        {
+            Clipped(item.Clip, frame.Height, () => RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item)));
+        }
+
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    public unsafe byte[]? CapturePng(int maxWidth, int maxHeight)
+    {
+        if (!_open)
+        {
+            return null;
+        }
+
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            var scale = MathF.Min(1f / Supersample, MathF.Min(maxWidth / (float)image.Width, maxHeight / (float)image.Height));
+            Raylib.ImageResize(ref image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return Png.Encode(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _resources?.Dispose();
+        _surface?.Dispose();
+        Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+        _open = false;
+    }
+
+    private static unsafe void DrawPass(CameraPass pass, int height, RaylibDraw draw, int targetWidth, int targetHeight)
+    {
+        var viewport = pass.Viewport;
+        var (x, y, w, h) = ((int)(viewport.X * Supersample), (int)(viewport.Y * Supersample), (int)(viewport.Width * Supersample), (int)(viewport.Height * Supersample));
+        if (pass.Clear == CameraClear.Color)
+        {
+            Clipped(viewport, height, () => Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Background)));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var projection = pass.Projection;
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = pass.View;
+        Rlgl.MultMatrixf((float*)&view);
+        foreach (var item in pass.Items)
+        {
+            RaylibDraw.Under(item.Transform, () => draw.Item(item));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
+    private static void Clipped(Keshara.Engine.Rect? clip, int height, Action draw)
+    {
+        if (clip is not { } c)
+        {
+            draw();
+            return;
+        }
+
+        Raylib.BeginScissorMode(
+            (int)MathF.Floor(c.X * Supersample),
+            (int)MathF.Floor((height - c.YMax) * Supersample),
+            (int)MathF.Ceiling(c.Width * Supersample),
+            (int)MathF.Ceiling(c.Height * Supersample));
+        draw();
+        Raylib.EndScissorMode();
+    }
+
+    private void FitTarget(int width, int height)
+    {
+        var (w, h) = (width * Supersample, height * Supersample);
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Numerics;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Text;
+using Raylib_cs;
+using EngineColor = Keshara.Engine.Color;
+using EngineRect = Keshara.Engine.Rect;
+
+namespace Keshara.Desktop.Backend;
+
+/// <summary>
+/// Draws render items in their item space (origin top-left, y down) under the current rlgl transform; the
+/// caller pushes each item's matrix. Shared by the frame and the texture baker.
+/// </summary>
+internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surface)
+{
+    private const int EllipseSegments = 48;
+
+    public RaylibResources Resources { get; } = resources;
+
+    public static Color ToRaylib(EngineColor c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    /// <summary>Runs <paramref name="draw"/> with <paramref name="transform"/> applied to every vertex.</summary>
+    public static unsafe void Under(Matrix4x4 transform, Action draw)
+    {
+        // System.Numerics stores rows; read as columns they are the transpose rlgl expects for row vectors.
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&transform);
+        draw();
+        Rlgl.PopMatrix();
+    }
+
+    public void Item(RenderItem item)
+    {
+        switch (item)
+        {
+            case QuadItem quad:
+                WithSurface(quad.Effects, () => WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint)));
+                break;
+            case ShapeItem shape:
+                Shape(shape);
+                break;
+            case GlyphsItem glyphs:
+                Glyphs(glyphs.Layout, glyphs.Alpha);
+                break;
+            case MeshItem mesh:
+                WithSurface(mesh.Effects, () => WithBlend(mesh.Blend, () => Mesh(mesh)));
+                break;
+        }
+    }
+
+    public void Quad(Keshara.Engine.Rendering.Texture texture, EngineRect uv, Vector2 size, EngineColor tint)
+    {
+        var (gpu, flipped) = Resources.Texture(texture);
+        var (v0, v1) = flipped ? (1 - uv.YMin, 1 - uv.YMax) : (uv.YMin, uv.YMax);
+        var color = ToRaylib(tint);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(uv.XMin, v0);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(uv.XMin, v1);
+        Rlgl.Vertex2f(0, size.Y);
+        Rlgl.TexCoord2f(uv.XMax, v1);
+        Rlgl.Vertex2f(size.X, size.Y);
+        Rlgl.TexCoord2f(uv.XMax, v0);
+        Rlgl.Vertex2f(size.X, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void Gradient(EngineRect rect, EngineColor top, EngineColor bottom)
+    {
+        var (t, b) = (ToRaylib(top), ToRaylib(bottom));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
+        Rlgl.Vertex2f(rect.XMin, rect.YMin);
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A);
+        Rlgl.Vertex2f(rect.XMin, rect.YMax);
+        Rlgl.Vertex2f(rect.XMax, rect.YMax);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
+        Rlgl.Vertex2f(rect.XMax, rect.YMin);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void RoundedRect(EngineRect rect, float radius, EngineColor fill)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib.DrawRectangleRounded(r, Roundness(rect, radius), 16, ToRaylib(fill));
+    }
+
+    public static void RoundedOutline(EngineRect rect, float radius, float width, EngineColor color)
+    {
+        // The line runs along a rectangle inset by half its width, so it stays inside the edge.
+        var inset = new Rectangle(rect.X + (width / 2), rect.Y + (width / 2), rect.Width - width, rect.Height - width);
+        var inner = new EngineRect(inset.X, inset.Y, inset.Width, inset.Height);
+        Raylib.DrawRectangleRoundedLinesEx(inset, Roundness(inner, MathF.Max(0, radius - (width / 2))), 16, width, ToRaylib(color));
+    }
+
+    public static void Ellipse(Vector2 centre, Vector2 radii, EngineColor fill)
+    {
+        var c = ToRaylib(fill);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < EllipseSegments; i++)
+        {
+            var (a, b) = (Point(centre, radii, i), Point(centre, radii, i + 1));
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void EllipseRing(Vector2 centre, Vector2 outer, float width, EngineColor color)
+    {
+        var c = ToRaylib(color);
+        var inner = Vector2.Max(Vector2.Zero, outer - new Vector2(width));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < EllipseSegments; i++)
+        {
+            var (o0, o1) = (Point(centre, outer, i), Point(centre, outer, i + 1));
+            var (i0, i1) = (Point(centre, inner, i), Point(centre, inner, i + 1));
+            Rlgl.Vertex2f(o0.X, o0.Y);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Vertex2f(i1.X, i1.Y);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Glyphs(TextLayoutResult layout, float alpha)
+    {
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (glyph.IsSprite || glyph.Codepoint == ' ')
+            {
+                continue;
+            }
+
+            var font = Resources.Font(glyph.Style, glyph.BaseSize);
+            var color = glyph.Color with { A = glyph.Color.A * alpha };
+            Raylib.DrawTextCodepoint(font, glyph.Codepoint, glyph.Position, glyph.Size, ToRaylib(color));
+        }
+    }
+
+    private static float Roundness(EngineRect rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
+    }
+
+    private static Vector2 Point(Vector2 centre, Vector2 radii, int i)
+    {
+        var (sin, cos) = MathF.SinCos(i * MathF.Tau / EllipseSegments);
+        return centre + new Vector2(cos * radii.X, sin * radii.Y);
+    }
+
+    private static void WithBlend(Keshara.Engine.Rendering.BlendMode blend, Action draw)
+    {
+        if (blend == Keshara.Engine.Rendering.BlendMode.Additive)
+        {
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+            draw();
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            draw();
+        }
+    }
+
+    private void WithSurface(SurfaceEffects? effects, Action draw)
+    {
+        if (effects is null)
+        {
+            draw();
+        }
+        else
+        {
+            surface.Draw(effects, draw);
+        }
+    }
+
+    private void Shape(ShapeItem shape)
+    {
+        var rect = new EngineRect(0, 0, shape.Size.X, shape.Size.Y);
+        var outline = shape.OutlineWidth > 0 && shape.Outline.A > 0;
+        switch (shape.Kind)
+        {
+            case ShapeKind.Ellipse:
+                Ellipse(rect.Center, rect.Size / 2, shape.Fill);
+                if (outline)
+                {
+                    EllipseRing(rect.Center, rect.Size / 2, shape.OutlineWidth, shape.Outline);
+                }
+
+                break;
+            case ShapeKind.RoundedRectangle:
+                RoundedRect(rect, shape.Radius, shape.Fill);
+                if (outline)
+                {
+                    RoundedOutline(rect, shape.Radius, shape.OutlineWidth, shape.Outline);
+                }
+
+                break;
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(0, 0, rect.Width, rect.Height), ToRaylib(shape.Fill));
+                if (outline)
+                {
+                    Raylib.DrawRectangleLinesEx(new Rectangle(0, 0, rect.Width, rect.Height), shape.OutlineWidth, ToRaylib(shape.Outline));
+                }
+
+                break;
+        }
+    }
+
+    private void Mesh(MeshItem item)
+    {
+        var (gpu, flipped) = Resources.Texture(item.Texture);
+        var color = ToRaylib(item.Tint);
+        var mesh = item.Mesh;
+        Rlgl.CheckRenderBatchLimit(mesh.Indices.Count);
+
+        // A change of draw mode resets the batch's texture, so the texture is set after the mode.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        foreach (var index in mesh.Indices)
+        {
+            var uv = mesh.Uvs[index];
+            var v = mesh.Vertices[index];
+            Rlgl.TexCoord2f(uv.X, flipped ? 1 - uv.Y : uv.Y);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,82 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Keshara.Desktop;
+
+/// <summary>The options of <c>keshara</c>; parsing errors print the usage and give exit code 1.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or native code" };
+        var fixedDt = new Option<double?>("--fixed-dt") { Description = "Seconds per frame of a deterministic clock" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the engine's random generator" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
+        var deviceId = new Option<string?>("--device-id") { Description = "Device identity used to log in" };
+        var server = new Option<string?>("--server") { Description = "Address of the online service" };
+        var script = new Option<string?>("--script") { Description = "Input script to play instead of the devices" };
+        var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "FRAME:FILE, a PNG of that frame (repeatable)", AllowMultipleArgumentsPerToken = false };
+        var exitAfter = new Option<long?>("--exit-after") { Description = "Quit after this many frames" };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
+        var controller = new Option<bool>("--controller") { Description = "Start in controller mode" };
+        fixedDt.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<double?>() is { } step && !(step > 0 && step <= 1))
+            {
+                result.AddError("--fixed-dt takes seconds per frame, more than 0 and at most 1");
+            }
+        });
+        var profile = new Option<string>("--device-profile") { Description = "desktop, tablet or phone", DefaultValueFactory = _ => "desktop" };
+        profile.AcceptOnlyFromAmong("desktop", "tablet", "phone");
+        var language = new Option<string>("--language") { Description = "Language of the texts", DefaultValueFactory = _ => "en" };
+        var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+
+        var root = new RootCommand("Keshara, the card game of species and their traits")
+        {
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi,
+        };
+        root.SetAction(result =>
+        {
+            List<(long, string)> screenshots;
+            try
+            {
+                screenshots = (result.GetValue(screenshotAt) ?? []).Select(ParseScreenshot).ToList();
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+
+            return run(new LaunchOptions
+            {
+                Headless = result.GetValue(headless),
+                FixedDelta = result.GetValue(fixedDt),
+                Seed = result.GetValue(seed),
+                DataDir = result.GetValue(dataDir),
+                DeviceId = result.GetValue(deviceId),
+                Server = result.GetValue(server),
+                Script = result.GetValue(script),
+                Screenshots = screenshots,
+                ExitAfter = result.GetValue(exitAfter),
+                NoAudio = result.GetValue(noAudio),
+                Controller = result.GetValue(controller),
+                DeviceProfile = result.GetValue(profile) ?? "desktop",
+                Language = result.GetValue(language) ?? "en",
+                DumpUi = result.GetValue(dumpUi),
+            });
+        });
+        return root;
+    }
+
+    private static (long Frame, string File) ParseScreenshot(string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon <= 0 || !long.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || colon == value.Length - 1)
+        {
+            throw new FormatException($"--screenshot-at takes FRAME:FILE, not \"{value}\"");
+        }
+
+        return (frame, value[(colon + 1)..]);
+    }
+}

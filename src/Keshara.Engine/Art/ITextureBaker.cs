@@ -1,0 +1,10 @@
+namespace Keshara.Engine.Art;
+
+/// <summary>Turns an art recipe into a texture, once per key: a second bake of the same key returns the first texture.</summary>
+public interface ITextureBaker
+{
+    Rendering.Texture Bake(string key, int width, int height, Action<ICanvas2D> draw);
+
+    /// <summary>Drops the cached texture of <paramref name="key"/> so the next bake draws it again (texts after a language change).</summary>
+    void Forget(string key);
+}

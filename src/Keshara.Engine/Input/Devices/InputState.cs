@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Keshara.Engine.Input;
+
+/// <summary>
+/// What the devices report in one frame: held keys and buttons, typed characters, the pointer in y-up screen
+/// pixels, the wheel, touches, pads, window focus, the close request and the window size. Backends and scripts
+/// produce it; <see cref="Input"/> compares consecutive states.
+/// </summary>
+public sealed record InputState
+{
+    public static InputState Empty { get; } = new();
+
+    public IReadOnlySet<Key> KeysDown { get; init; } = new HashSet<Key>();
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string Chars { get; init; } = string.Empty;
+
+    public Vector2 MousePosition { get; init; }
+
+    public IReadOnlySet<MouseButton> MouseButtonsDown { get; init; } = new HashSet<MouseButton>();
+
+    /// <summary>Wheel movement this frame; y positive away from the user.</summary>
+    public Vector2 Wheel { get; init; }
+
+    public IReadOnlyList<TouchPoint> Touches { get; init; } = [];
+
+    public IReadOnlyList<GamepadState> Gamepads { get; init; } = [];
+
+    public bool HasFocus { get; init; } = true;
+
+    /// <summary>The user asked to close the window (its close button); the game decides whether to quit.</summary>
+    public bool CloseRequested { get; init; }
+
+    /// <summary>The drawing area in pixels; zero when the source does not know it.</summary>
+    public int ScreenWidth { get; init; }
+
+    public int ScreenHeight { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace Keshara.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

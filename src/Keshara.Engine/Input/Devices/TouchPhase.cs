@@ -1,0 +1,9 @@
+namespace Keshara.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Keshara.Engine.Input;
+
+/// <summary>
+/// Input from a script in place of the devices: commands queued from code or read by <see cref="InputScript"/>
+/// run one after another, a frame at a time, addressing objects by path so the same script works with or without
+/// a window. The inner source still gives the screen size and the close request. A command that cannot be done
+/// (an object that never appears, a wait that times out) stops the script and sets <see cref="Failure"/>.
+/// </summary>
+public sealed class ScriptDriver : IInputSource
+{
+    /// <summary>Frames a command waits for its object (or condition) before the script fails.</summary>
+    public const int DefaultTimeoutFrames = 600;
+
+    private readonly IInputSource _inner;
+    private readonly Queue<Func<IEnumerable<bool>>> _queue = [];
+    private readonly HashSet<MouseButton> _buttons = [];
+    private readonly HashSet<Key> _keys = [];
+    private IEnumerator<bool>? _running;
+    private Vector2 _mouse;
+    private string _chars = string.Empty;
+
+    public ScriptDriver(IInputSource inner)
+    {
+        ArgumentNullException.ThrowIfNull(inner);
+        _inner = inner;
+    }
+
+    /// <summary>Nothing queued and nothing running.</summary>
+    public bool IsIdle => _running is null && _queue.Count == 0;
+
+    public string? Failure { get; private set; }
+
+    public event Action<string>? ScreenshotRequested;
+
+    public event Action? QuitRequested;
+
+    public void Run(IEnumerable<ScriptCommand> commands)
+    {
+        ArgumentNullException.ThrowIfNull(commands);
+        foreach (var command in commands)
+        {
+            Enqueue(command);
+        }
+    }
+
+    public void Wait(int frames) => _queue.Enqueue(() => WaitFrames(frames));
+
+    public void WaitUntil(Func<bool> condition, string what, int timeoutFrames = DefaultTimeoutFrames) =>
+        _queue.Enqueue(() => WaitFor(condition, what, timeoutFrames));
+
+    public void WaitScene(string name, int timeoutFrames = DefaultTimeoutFrames) =>
+        WaitUntil(() => Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
+
+    public void WaitVisible(string path, int timeoutFrames = DefaultTimeoutFrames) =>
+        WaitUntil(() => ObjectPath.Find(path) is not null, path, timeoutFrames);
+
+    /// <summary>Moves the mouse to the object's centre, then presses and releases the left button over two frames.</summary>
+    public void Click(string path) => _queue.Enqueue(() => ClickSteps(path));
+
+    /// <summary>Presses on one object, moves to another over <paramref name="frames"/> frames, and releases there.</summary>
+    public void Drag(string from, string to, int frames = 20) => _queue.Enqueue(() => DragSteps(from, to, Math.Max(1, frames)));
+
+    /// <summary>Holds a key for one frame.</summary>
+    public void Key(Key key) => _queue.Enqueue(() => KeySteps(key));
+
+    public void Type(string text) => _queue.Enqueue(() => TypeSteps(text));
+
+    public void Screenshot(string file) => _queue.Enqueue(() => Instant(() => ScreenshotRequested?.Invoke(file)));
+
+    public void Quit() => _queue.Enqueue(() => Instant(() => QuitRequested?.Invoke()));
+
+    public InputState Poll()
+    {
+        var device = _inner.Poll();
+        _chars = string.Empty;
+        Advance();
+        return device with
+        {
+            MousePosition = _mouse,
+            MouseButtonsDown = new HashSet<MouseButton>(_buttons),
+            KeysDown = new HashSet<Key>(_keys),
+            Chars = _chars,
+            Wheel = Vector2.Zero,
+            Touches = [],
+        };
+    }
+
+    private void Enqueue(ScriptCommand command)
+    {
+        var a = command.Arguments;
+        switch (command.Verb)
+        {
+            case "wait":
+                Wait(Number(command, a[0]));
+                break;
+            case "wait-scene":
+                WaitScene(a[0]);
+                break;
+            case "wait-visible":
+                WaitVisible(a[0], a.Count == 3 && a[1] == "timeout" ? Number(command, a[2]) : DefaultTimeoutFrames);
+                break;
+            case "click":
+                Click(a[0]);
+                break;
+            case "drag":
+                Drag(a[0], a[1], a.Count > 2 ? Number(command, a[2]) : 20);
+                break;
+            case "key":
+                // By name only: Enum.TryParse would also take numbers that name no key.
+                var named = Enum.GetValues<Key>().Where(k => k != global::Keshara.Engine.Input.Key.None && k.ToString().Equals(a[0], StringComparison.OrdinalIgnoreCase)).ToList();
+                Key(named.Count == 1 ? named[0] : throw new FormatException($"{command}: no key is named {a[0]}"));
+                break;
+            case "type":
+                Type(a[0]);
+                break;
+            case "screenshot":
+                Screenshot(a[0]);
+                break;
+            case "quit":
+                Quit();
+                break;
+            default:
+                throw new FormatException($"{command}: unknown command");
+        }
+    }
+
+    private static int Number(ScriptCommand command, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{command}: {text} is not a whole number");
+
+    /// <summary>Runs commands until one needs another frame; instant commands run back to back.</summary>
+    private void Advance()
+    {
+        while (true)
+        {
+            if (_running is null)
+            {
+                if (_queue.Count == 0)
+                {
+                    return;
+                }
+
+                _running = _queue.Dequeue()().GetEnumerator();
+            }
+
+            bool more;
+            try
+            {
+                more = _running.MoveNext();
+            }
+            catch (ScriptFailure failure)
+            {
+                Failure = failure.Message;
+                Log.Error($"input script stopped: {failure.Message}");
+                _running = null;
+                _queue.Clear();
+                _buttons.Clear();
+                _keys.Clear();
+                return;
+            }
+
+            if (more && _running.Current)
+            {
+                return;
+            }
+
+            if (!more)
+            {
+                _running = null;
+            }
+        }
+    }
+
+    private static IEnumerable<bool> WaitFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return true;
+        }
+    }
+
+    private static IEnumerable<bool> WaitFor(Func<bool> condition, string what, int timeoutFrames)
+    {
+        for (var waited = 0; !condition(); waited++)
+        {
+            if (waited >= timeoutFrames)
+            {
+                throw new ScriptFailure($"waited {timeoutFrames} frames for {what}");
+            }
+
+            yield return true;
+        }
+    }
+
+    private static IEnumerable<bool> Instant(Action action)
+    {
+        action();
+        yield break;
+    }
+
+    private static IEnumerable<bool> Locate(string path, Action<Vector2> found)
+    {
+        for (var waited = 0; ; waited++)
+        {
+            if (ObjectPath.Find(path) is { } target && ObjectPath.ScreenPoint(target) is { } point)
+            {
+                found(point);
+                yield break;
+            }
+
+            if (waited >= DefaultTimeoutFrames)
+            {
+                throw new ScriptFailure($"no visible object at {path}");
+            }
+
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> ClickSteps(string path)
+    {
+        var point = Vector2.Zero;
+        foreach (var wait in Locate(path, p => point = p))
+        {
+            yield return wait;
+        }
+
+        _mouse = point;
+        yield return true;
+        _buttons.Add(MouseButton.Left);
+        yield return true;
+        _buttons.Remove(MouseButton.Left);
+        yield return true;
+    }
+
+    private IEnumerable<bool> DragSteps(string from, string to, int frames)
+    {
+        var start = Vector2.Zero;
+        var end = Vector2.Zero;
+        foreach (var wait in Locate(from, p => start = p))
+        {
+            yield return wait;
+        }
+
+        _mouse = start;
+        yield return true;
+        _buttons.Add(MouseButton.Left);
+        yield return true;
+        foreach (var wait in Locate(to, p => end = p))
+        {
+            yield return wait;
+        }
+
+        for (var i = 1; i <= frames; i++)
+        {
+            _mouse = Vector2.Lerp(start, end, i / (float)frames);
+            yield return true;
+        }
+
+        _buttons.Remove(MouseButton.Left);
+        yield return true;
+    }
+
+    private IEnumerable<bool> KeySteps(Key key)
+    {
+        _keys.Add(key);
+        yield return true;
+        _keys.Remove(key);
+        yield return true;
+    }
+
+    private IEnumerable<bool> TypeSteps(string text)
+    {
+        _chars = text;
+        yield return true;
+    }
+
+    private sealed class ScriptFailure(string message) : Exception(message);
+}

@@ -1,0 +1,8 @@
+namespace Keshara.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Spot,
+    Point,
+}

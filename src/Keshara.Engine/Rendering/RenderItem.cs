@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Keshara.Engine.Rendering;
+
+/// <summary>
+/// One thing to draw. Flat items (quads, shapes, glyphs) are laid out in their own item space: origin at the
+/// top-left, x right, y down, <see cref="Size"/> wide and high. <see cref="Transform"/> takes item space to the
+/// space of the pass: y-up screen pixels for the overlay, world units for a camera pass. <see cref="Clip"/> is a
+/// screen rectangle outside which nothing of the item shows (overlay only).
+/// </summary>
+public abstract record RenderItem(Matrix4x4 Transform, Vector2 Size, Rect? Clip);

@@ -1,0 +1,8 @@
+namespace Keshara.Engine.Rendering;
+
+public enum ShapeKind
+{
+    Rectangle,
+    RoundedRectangle,
+    Ellipse,
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Keshara.Engine.Text;
+
+namespace Keshara.Engine.Rendering;
+
+/// <summary>Text in the world (numbers on gems), laid out in a box of <see cref="Size"/> local units centred on the object.</summary>
+public sealed class TextVisual : Visual, ITextDisplay
+{
+    /// <summary>Layout pixels per local unit: text is laid out at this resolution, then scaled into the box.</summary>
+    public const float PixelsPerUnit = 100;
+
+    private TextLayoutResult? _layout;
+    private (string Text, TextSettings Settings, Vector2 Size) _laidOutFor;
+
+    public string Text { get; set; } = string.Empty;
+
+    public TextSettings Settings { get; set; } = new() { Alignment = TextAlignment.Center, Wrap = false };
+
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public TextLayoutResult Layout
+    {
+        get
+        {
+            var key = (Text, Settings with { Color = Color }, Size);
+            if (_layout is null || key != _laidOutFor)
+            {
+                _layout = TextLayout.Layout(Text, key.Item2, Size.X * PixelsPerUnit, Size.Y * PixelsPerUnit);
+                _laidOutFor = key;
+            }
+
+            return _layout;
+        }
+    }
+
+    internal override void Emit(List<RenderItem> items, Camera camera)
+    {
+        var pixels = Size * PixelsPerUnit;
+        var toLocal = Matrix4x4.CreateScale(1 / PixelsPerUnit) * ItemSpace.Centred(Size);
+        items.Add(new GlyphsItem(toLocal * Transform.LocalToWorld, pixels, null, Layout, 1));
+    }
+}

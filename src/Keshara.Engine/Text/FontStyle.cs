@@ -1,0 +1,10 @@
+namespace Keshara.Engine.Text;
+
+/// <summary>The faces the game ships; bold and italic tags pick among them.</summary>
+public enum FontStyle
+{
+    Regular,
+    Bold,
+    Italic,
+    CondensedBold,
+}

@@ -1,0 +1,3 @@
+namespace Keshara.Engine.Text;
+
+public readonly record struct TextMargins(float Left, float Top, float Right, float Bottom);

@@ -1,0 +1,7 @@
+namespace Keshara.Engine.UI;
+
+public enum UiAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Engine.UI;
+
+/// <summary>
+/// The root of a user-interface tree. A screen canvas covers the screen: the layout pass sizes it to the screen
+/// divided by its scaler's factor and places it so canvas units map onto pixels. A world canvas keeps the
+/// transform it is given.
+/// </summary>
+public sealed class UiCanvas : Behaviour
+{
+    private static readonly List<UiCanvas> _live = [];
+
+    static UiCanvas() => EngineReset.Register(_live.Clear);
+
+    public UiCanvasMode Mode { get; set; } = UiCanvasMode.ScreenOverlay;
+
+    /// <summary>Screen canvases draw in ascending sort order; later ones are on top and hit first.</summary>
+    public int SortOrder { get; set; }
+
+    public Camera? Camera { get; set; }
+
+    public UiTransform RectTransform => Transform as UiTransform
+        ?? throw new InvalidOperationException($"{Name} has a canvas but no UiTransform: make it with new SceneObject(name, ui: true)");
+
+    public bool IsScreenSpace => Mode != UiCanvasMode.World;
+
+    /// <summary>Canvas units per screen pixel's inverse: pixels per canvas unit.</summary>
+    public float ScaleFactor => Get<UiScaler>() is { } scaler ? scaler.ScaleFactorFor(Screen.Width, Screen.Height) : 1;
+
+    /// <summary>The enabled root canvases: screen ones by sort order (stable), then world ones.</summary>
+    internal static IReadOnlyList<UiCanvas> Roots =>
+        [.. _live.Where(c => c.IsRoot).OrderBy(c => c.IsScreenSpace ? 0 : 1).ThenBy(c => c.SortOrder)];
+
+    private bool IsRoot => Transform.Parent?.Object.GetInParent<UiCanvas>() is null;
+
+    /// <summary>A screen point in the canvas's own units, relative to its pivot (the screen centre).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => RectTransform.WorldToLocalFlat(screen) ?? Vector2.Zero;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var world = RectTransform.TransformPoint(new Vector3(canvasPoint, 0));
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>Fits a screen canvas to the screen; the layout pass calls it every frame.</summary>
+    internal void FitToScreen()
+    {
+        if (!IsScreenSpace || !IsRoot)
+        {
+            return;
+        }
+
+        var scale = ScaleFactor;
+        var rect = RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(Screen.Width / scale, Screen.Height / scale);
+        var position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0);
+        if (rect.LocalPosition != position)
+        {
+            rect.LocalPosition = position;
+        }
+
+        var scaleVector = new Vector3(scale, scale, 1);
+        if (rect.LocalScale != scaleVector)
+        {
+            rect.LocalScale = scaleVector;
+        }
+
+        if (rect.LocalRotation != Quaternion.Identity)
+        {
+            rect.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    internal override void EnabledStep() => _live.Add(this);
+
+    internal override void DisabledStep() => _live.Remove(this);
+}

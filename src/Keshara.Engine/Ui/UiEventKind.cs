@@ -1,0 +1,12 @@
+namespace Keshara.Engine.UI;
+
+public enum UiEventKind
+{
+    PointerEnter,
+    PointerExit,
+    PointerDown,
+    PointerUp,
+    PointerClick,
+    Drop,
+    Scroll,
+}

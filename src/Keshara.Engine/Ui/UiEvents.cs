@@ -1,0 +1,320 @@
+using System.Numerics;
+using Keshara.Engine.Input;
+
+namespace Keshara.Engine.UI;
+
+/// <summary>
+/// Turns pointer and keyboard input into UI events, once a frame before game scripts run: hover, press, click,
+/// drag and drop, scroll, selection and keyboard navigation. Handlers are guarded one call at a time.
+/// </summary>
+public static class UiEvents
+{
+    public const int MousePointerId = -1;
+
+    /// <summary>Pixels a held pointer must move before a drag begins.</summary>
+    public const float DragThreshold = 10;
+
+    private static readonly Dictionary<int, PointerState> _pointers = [];
+
+    static UiEvents() => EngineReset.Register(Reset);
+
+    /// <summary>
+    /// An input field began (true) or ended (false) editing: where a touch device would raise or lower its on-screen
+    /// keyboard. The desktop ignores it.
+    /// </summary>
+    public static event Action<bool>? ScreenKeyboardRequested;
+
+    /// <summary>The selected object: where keyboard and controller submit, cancel and move go.</summary>
+    public static SceneObject? Selected { get; private set; }
+
+    /// <summary>Moves the selection, telling the old selection it lost it and the new one it has it.</summary>
+    public static void SetSelected(SceneObject? target)
+    {
+        if (Selected == target)
+        {
+            return;
+        }
+
+        var previous = Selected;
+        Selected = target;
+        if (previous is { IsAlive: true })
+        {
+            Send<IDeselectHandler>(previous, h => h.OnDeselect());
+        }
+
+        if (target is not null)
+        {
+            Send<ISelectHandler>(target, h => h.OnSelect());
+        }
+    }
+
+    /// <summary>Whether the pointer was over a UI graphic this frame (the table ignores such presses).</summary>
+    public static bool IsPointerOverUi(int pointerId = MousePointerId) =>
+        _pointers.TryGetValue(pointerId, out var state) && state.Data.Hit is not null;
+
+    /// <summary>Every UI graphic under a screen point, topmost first.</summary>
+    public static List<UiHit> RaycastAll(Vector2 screen) => UiRaycaster.RaycastAll(screen);
+
+    /// <summary>The object, from <paramref name="start"/> up through its ancestors, that handles <typeparamref name="T"/>.</summary>
+    public static SceneObject? FindHandler<T>(SceneObject? start)
+        where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Object.Components)
+            {
+                if (component is T && component is not Behaviour { IsActiveAndEnabled: false } && component.IsAlive)
+                {
+                    return t.Object;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls <paramref name="call"/> on each enabled <typeparamref name="T"/> of <paramref name="target"/>; false when it has none.</summary>
+    public static bool Send<T>(SceneObject? target, Action<T> call)
+        where T : class
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return false;
+        }
+
+        var sent = false;
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is T handler && component.IsAlive && component is not Behaviour { IsActiveAndEnabled: false })
+            {
+                sent = true;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception e)
+                {
+                    EngineFailure.Report(e);
+                }
+            }
+        }
+
+        return sent;
+    }
+
+    internal static void RequestScreenKeyboard(bool shown) => UiEventRaise.Raise(ScreenKeyboardRequested, shown);
+
+    /// <summary>The frame's UI input step; the view installs it at the input stage.</summary>
+    internal static void Process()
+    {
+        var current = Input.Input.Current;
+        var previous = Input.Input.Previous;
+        var mouseHeld = current.MouseButtonsDown.Contains(MouseButton.Left);
+        var mouseWasHeld = previous.MouseButtonsDown.Contains(MouseButton.Left);
+        Pointer(MousePointerId, current.MousePosition, mouseHeld && !mouseWasHeld, mouseHeld, !mouseHeld && mouseWasHeld, current.Wheel);
+
+        foreach (var touch in Input.Input.Touches)
+        {
+            Pointer(touch.Id, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase != TouchPhase.Ended, touch.Phase == TouchPhase.Ended, Vector2.Zero);
+            if (touch.Phase == TouchPhase.Ended)
+            {
+                Leave(_pointers[touch.Id]);
+                _pointers.Remove(touch.Id);
+            }
+        }
+
+        Keyboard();
+    }
+
+    private static void Pointer(int id, Vector2 position, bool pressed, bool held, bool released, Vector2 wheel)
+    {
+        if (!_pointers.TryGetValue(id, out var state))
+        {
+            state = new PointerState(new PointerEventData(id) { Position = position });
+            _pointers[id] = state;
+        }
+
+        var data = state.Data;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        data.ScrollDelta = wheel;
+        var hits = UiRaycaster.RaycastAll(position);
+        data.Hit = hits.Count > 0 ? hits[0] : null;
+        var over = data.Hit?.Object;
+        Hover(state, over);
+
+        if (pressed)
+        {
+            Press(state, over);
+        }
+
+        if (held && data.IsPressed && data.Delta != Vector2.Zero)
+        {
+            Move(state);
+        }
+
+        if (released && data.IsPressed)
+        {
+            Release(state, over);
+        }
+
+        if (wheel != Vector2.Zero && over is not null)
+        {
+            Send<IScroll>(FindHandler<IScroll>(over), h => h.OnScroll(data));
+        }
+    }
+
+    private static void Hover(PointerState state, SceneObject? over)
+    {
+        var chain = new List<SceneObject>();
+        for (var t = over?.Transform; t is not null; t = t.Parent)
+        {
+            chain.Add(t.Object);
+        }
+
+        foreach (var left in state.Hovered.Where(h => !chain.Contains(h)).ToList())
+        {
+            state.Hovered.Remove(left);
+            Send<IPointerExit>(left, h => h.OnPointerExit(state.Data));
+        }
+
+        // Outermost first, as a pointer enters a parent before its child.
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            if (!state.Hovered.Contains(chain[i]))
+            {
+                state.Hovered.Add(chain[i]);
+                Send<IPointerEnter>(chain[i], h => h.OnPointerEnter(state.Data));
+            }
+        }
+    }
+
+    private static void Leave(PointerState state)
+    {
+        foreach (var left in state.Hovered.ToList())
+        {
+            Send<IPointerExit>(left, h => h.OnPointerExit(state.Data));
+        }
+
+        state.Hovered.Clear();
+    }
+
+    private static void Press(PointerState state, SceneObject? over)
+    {
+        var data = state.Data;
+        data.IsPressed = true;
+        data.PressPosition = data.Position;
+        data.IsDragging = false;
+
+        var selectable = FindHandler<ISelectHandler>(over);
+        if (selectable != Selected)
+        {
+            SetSelected(selectable);
+        }
+
+        state.ClickTarget = FindHandler<IPointerClick>(over);
+        data.PressObject = FindHandler<IPointerDown>(over) ?? state.ClickTarget;
+        state.DragTarget = FindHandler<IDrag>(over);
+        Send<IPointerDown>(data.PressObject, h => h.OnPointerDown(data));
+    }
+
+    private static void Move(PointerState state)
+    {
+        var data = state.Data;
+        if (!data.IsDragging && state.DragTarget is not null && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        {
+            data.IsDragging = true;
+            data.DragObject = state.DragTarget;
+
+            // A drag taken by another object (a scroll view under a button) cancels the press and its click.
+            if (data.PressObject is not null && data.PressObject != state.DragTarget)
+            {
+                Send<IPointerUp>(data.PressObject, h => h.OnPointerUp(data));
+                data.PressObject = null;
+            }
+
+            state.ClickTarget = null;
+            Send<IBeginDrag>(state.DragTarget, h => h.OnBeginDrag(data));
+        }
+
+        if (data.IsDragging)
+        {
+            Send<IDrag>(data.DragObject, h => h.OnDrag(data));
+        }
+    }
+
+    private static void Release(PointerState state, SceneObject? over)
+    {
+        var data = state.Data;
+        data.IsPressed = false;
+        Send<IPointerUp>(data.PressObject, h => h.OnPointerUp(data));
+        if (state.ClickTarget is not null && FindHandler<IPointerClick>(over) == state.ClickTarget)
+        {
+            Send<IPointerClick>(state.ClickTarget, h => h.OnPointerClick(data));
+        }
+
+        if (data.IsDragging)
+        {
+            Send<IDropTarget>(FindHandler<IDropTarget>(over), h => h.OnDrop(data));
+            Send<IEndDrag>(data.DragObject, h => h.OnEndDrag(data));
+        }
+
+        data.IsDragging = false;
+        data.PressObject = null;
+        data.DragObject = null;
+        state.ClickTarget = null;
+        state.DragTarget = null;
+    }
+
+    private static void Keyboard()
+    {
+        var selected = Selected;
+        if (selected is null)
+        {
+            return;
+        }
+
+        if (!selected.IsAlive || !selected.ActiveInHierarchy)
+        {
+            Selected = null;
+            return;
+        }
+
+        (Key Key, UiMoveDirection Direction)[] moves =
+            [(Key.Left, UiMoveDirection.Left), (Key.Right, UiMoveDirection.Right), (Key.Up, UiMoveDirection.Up), (Key.Down, UiMoveDirection.Down)];
+        foreach (var (key, direction) in moves)
+        {
+            if (Input.Input.GetKeyDown(key))
+            {
+                Send<IMove>(selected, h => h.OnMove(direction));
+                return;
+            }
+        }
+
+        if (Input.Input.GetKeyDown(Key.Enter))
+        {
+            Send<ISubmit>(selected, h => h.OnSubmit());
+        }
+        else if (Input.Input.GetKeyDown(Key.Escape))
+        {
+            Send<ICancel>(selected, h => h.OnCancel());
+        }
+    }
+
+    private static void Reset()
+    {
+        _pointers.Clear();
+        Selected = null;
+    }
+
+    private sealed class PointerState(PointerEventData data)
+    {
+        public PointerEventData Data { get; } = data;
+
+        public List<SceneObject> Hovered { get; } = [];
+
+        public SceneObject? ClickTarget { get; set; }
+
+        public SceneObject? DragTarget { get; set; }
+    }
+}

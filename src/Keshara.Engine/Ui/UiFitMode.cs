@@ -1,0 +1,8 @@
+namespace Keshara.Engine.UI;
+
+public enum UiFitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

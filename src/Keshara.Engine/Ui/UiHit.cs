@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Keshara.Engine.UI;
+
+/// <summary>A graphic under a pointer: where (in world space; screen pixels for a screen canvas) and how far along the ray.</summary>
+public sealed record UiHit(UiGraphic Graphic, Vector3 WorldPosition, float Distance)
+{
+    public SceneObject Object => Graphic.Object;
+}

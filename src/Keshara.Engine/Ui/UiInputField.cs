@@ -1,0 +1,190 @@
+using Keshara.Engine.Input;
+
+namespace Keshara.Engine.UI;
+
+/// <summary>
+/// A line of typed text. Selecting it starts editing; typed characters that the content type allows are added
+/// (up to <see cref="CharacterLimit"/>), Backspace removes the last, Enter submits and ends editing, Escape or
+/// a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty.
+/// </summary>
+public sealed class UiInputField : UiSelectable, ISubmit
+{
+    private const string EmailSymbols = "!#$%&'*+-/=?^_`{|}~.";
+
+    private string _text = string.Empty;
+    private bool _caretShown;
+
+    /// <summary>The label the text is shown in.</summary>
+    public UiText? TextComponent { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public UiGraphic? Placeholder { get; set; }
+
+    public UiContentType ContentType { get; set; } = UiContentType.Standard;
+
+    /// <summary>The most characters it takes; 0 takes any number.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool IsFocused { get; private set; }
+
+    public string Text
+    {
+        get => _text;
+        set => Set(value, notify: true);
+    }
+
+    public event Action<string>? OnValueChanged;
+
+    public event Action<string>? OnEndEdit;
+
+    public event Action<string>? OnSubmit;
+
+    public void SetValueWithoutNotify(string value) => Set(value, notify: false);
+
+    public override void OnSelect()
+    {
+        base.OnSelect();
+        Focus();
+    }
+
+    public override void OnDeselect()
+    {
+        base.OnDeselect();
+        EndEdit();
+    }
+
+    /// <summary>Arrow keys edit, not navigate, while focused.</summary>
+    public override void OnMove(UiMoveDirection direction)
+    {
+        if (!IsFocused)
+        {
+            base.OnMove(direction);
+        }
+    }
+
+    void ISubmit.OnSubmit()
+    {
+        if (!IsFocused)
+        {
+            Focus();
+            return;
+        }
+
+        UiEventRaise.Raise(OnSubmit, _text);
+        EndEdit();
+    }
+
+    /// <summary>Whether <paramref name="c"/> may be typed after <paramref name="before"/>.</summary>
+    public bool Accepts(string before, char c) => ContentType switch
+    {
+        UiContentType.Integer => char.IsAsciiDigit(c) || (c == '-' && before.Length == 0),
+        UiContentType.Email => char.IsAsciiLetterOrDigit(c) || EmailSymbols.Contains(c) || (c == '@' && !before.Contains('@')),
+        _ => !char.IsControl(c),
+    };
+
+    protected override void OnCreate() => Show();
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        if (!IsSelected || !IsInteractable())
+        {
+            EndEdit();
+            return;
+        }
+
+        var typed = _text;
+        foreach (var c in Input.Input.InputString)
+        {
+            if ((CharacterLimit <= 0 || typed.Length < CharacterLimit) && Accepts(typed, c))
+            {
+                typed += c;
+            }
+        }
+
+        if (Input.Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+        {
+            typed = typed[..^(char.IsLowSurrogate(typed[^1]) && typed.Length > 1 ? 2 : 1)];
+        }
+
+        Text = typed;
+        if (Input.Input.GetKeyDown(Key.Escape))
+        {
+            EndEdit();
+            return;
+        }
+
+        // The caret blinks twice a second while editing.
+        var caret = GameTime.UnscaledTime * 2 % 2 < 1;
+        if (caret != _caretShown)
+        {
+            _caretShown = caret;
+            Show();
+        }
+    }
+
+    private void Focus()
+    {
+        if (!IsFocused && IsInteractable())
+        {
+            IsFocused = true;
+            UiEvents.RequestScreenKeyboard(true);
+        }
+    }
+
+    private void EndEdit()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        _caretShown = false;
+        Show();
+        UiEvents.RequestScreenKeyboard(false);
+        UiEventRaise.Raise(OnEndEdit, _text);
+    }
+
+    private void Set(string value, bool notify)
+    {
+        value ??= string.Empty;
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+
+        if (value == _text)
+        {
+            Show();
+            return;
+        }
+
+        _text = value;
+        Show();
+        if (notify)
+        {
+            UiEventRaise.Raise(OnValueChanged, value);
+        }
+    }
+
+    private void Show()
+    {
+        if (TextComponent is not null)
+        {
+            TextComponent.RichText = false;
+            var shown = ContentType == UiContentType.Password ? new string('*', _text.Length) : _text;
+            TextComponent.Text = _caretShown ? shown + "|" : shown;
+        }
+
+        if (Placeholder is not null)
+        {
+            Placeholder.Enabled = _text.Length == 0;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Keshara.Engine.UI;
+
+public enum UiMoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}

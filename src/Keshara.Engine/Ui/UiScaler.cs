@@ -1,0 +1,17 @@
+namespace Keshara.Engine.UI;
+
+/// <summary>Scales a screen canvas with the screen, matching a reference resolution between its width and height.</summary>
+public sealed class UiScaler : Component
+{
+    public System.Numerics.Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+
+    /// <summary>0 follows the width, 1 the height; between them, a geometric blend.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    public float ScaleFactorFor(int width, int height)
+    {
+        var byWidth = MathF.Log2(width / ReferenceResolution.X);
+        var byHeight = MathF.Log2(height / ReferenceResolution.Y);
+        return MathF.Pow(2, byWidth + ((byHeight - byWidth) * MathX.Clamp01(Match)));
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Keshara.Engine.UI;
+
+/// <summary>
+/// The base of widgets: interactable or not (its own switch and every group above), selectable, navigable with
+/// keys or a controller, and showing its state by a tint or an animator trigger.
+/// </summary>
+[UpdateOrder(-50)]
+public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPointerDown, IPointerUp, ISelectHandler, IDeselectHandler, IMove
+{
+    private static readonly List<UiSelectable> _live = [];
+    private bool _interactable = true;
+    private bool _hovered;
+    private bool _pressed;
+    private UiSelectionState _shown = UiSelectionState.Normal;
+
+    static UiSelectable() => EngineReset.Register(_live.Clear);
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>The graphic the colour tint goes on; the object's own graphic unless set.</summary>
+    public UiGraphic? TargetGraphic { get; set; }
+
+    public UiTransition Transition { get; set; } = UiTransition.ColorTint;
+
+    public UiColorBlock Colors { get; set; } = new();
+
+    public UiNavigationMode Navigation { get; set; } = UiNavigationMode.Automatic;
+
+    public UiSelectable? SelectOnUp { get; set; }
+
+    public UiSelectable? SelectOnDown { get; set; }
+
+    public UiSelectable? SelectOnLeft { get; set; }
+
+    public UiSelectable? SelectOnRight { get; set; }
+
+    public UiSelectionState State => _shown;
+
+    public bool IsSelected => UiEvents.Selected == Object;
+
+    /// <summary>Raised with the state's trigger name when the transition is <see cref="UiTransition.Animation"/>.</summary>
+    public event Action<string>? AnimationTrigger;
+
+    /// <summary>Interactable itself and under no group that says otherwise.</summary>
+    public bool IsInteractable()
+    {
+        if (!_interactable)
+        {
+            return false;
+        }
+
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.Get<UiGroup>() is { Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void Select() => UiEvents.SetSelected(Object);
+
+    public virtual void OnPointerEnter(PointerEventData pointer)
+    {
+        _hovered = true;
+        Refresh();
+    }
+
+    public virtual void OnPointerExit(PointerEventData pointer)
+    {
+        _hovered = false;
+        Refresh();
+    }
+
+    public virtual void OnPointerDown(PointerEventData pointer)
+    {
+        _pressed = IsInteractable();
+        Refresh();
+    }
+
+    public virtual void OnPointerUp(PointerEventData pointer)
+    {
+        _pressed = false;
+        Refresh();
+    }
+
+    public virtual void OnSelect() => Refresh();
+
+    public virtual void OnDeselect() => Refresh();
+
+    public virtual void OnMove(UiMoveDirection direction)
+    {
+        var next = FindSelectable(direction);
+        next?.Select();
+    }
+
+    /// <summary>The selectable a move in <paramref name="direction"/> goes to, or null.</summary>
+    public UiSelectable? FindSelectable(UiMoveDirection direction)
+    {
+        if (Navigation == UiNavigationMode.Explicit)
+        {
+            return direction switch
+            {
+                UiMoveDirection.Up => SelectOnUp,
+                UiMoveDirection.Down => SelectOnDown,
+                UiMoveDirection.Left => SelectOnLeft,
+                _ => SelectOnRight,
+            };
+        }
+
+        if (Navigation == UiNavigationMode.None || Transform is not UiTransform own)
+        {
+            return null;
+        }
+
+        var axis = direction switch
+        {
+            UiMoveDirection.Up => Vector2.UnitY,
+            UiMoveDirection.Down => -Vector2.UnitY,
+            UiMoveDirection.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        var from = own.WorldRect.Center;
+        UiSelectable? best = null;
+        var bestScore = float.NegativeInfinity;
+        foreach (var other in _live)
+        {
+            if (other == this || !other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect)
+            {
+                continue;
+            }
+
+            var offset = rect.WorldRect.Center - from;
+            var along = Vector2.Dot(offset, axis);
+            if (along <= 0)
+            {
+                continue;
+            }
+
+            // Prefers what lies straight ahead and near: the cosine over the distance.
+            var score = along / offset.LengthSquared();
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = other;
+            }
+        }
+
+        return best;
+    }
+
+    protected override void OnEnabled()
+    {
+        _live.Add(this);
+        Refresh();
+    }
+
+    protected override void OnDisabled()
+    {
+        _live.Remove(this);
+        _hovered = false;
+        _pressed = false;
+        if (IsSelected)
+        {
+            UiEvents.SetSelected(null);
+        }
+    }
+
+    protected override void OnFrame() => Refresh();
+
+    /// <summary>Shows the current state; widgets call it after their own changes.</summary>
+    protected void Refresh()
+    {
+        var state = !IsInteractable() ? UiSelectionState.Disabled
+            : _pressed ? UiSelectionState.Pressed
+            : _hovered ? UiSelectionState.Highlighted
+            : IsSelected ? UiSelectionState.Selected
+            : UiSelectionState.Normal;
+        var changed = state != _shown;
+        _shown = state;
+        switch (Transition)
+        {
+            case UiTransition.ColorTint:
+                var graphic = TargetGraphic ?? Get<UiGraphic>();
+                if (graphic is not null)
+                {
+                    graphic.StateTint = Colors.For(state);
+                }
+
+                break;
+            case UiTransition.Animation when changed:
+                UiEventRaise.Raise(AnimationTrigger, state.ToString());
+                break;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Keshara.Engine.UI;
+
+public enum UiSelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

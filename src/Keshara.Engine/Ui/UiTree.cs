@@ -1,0 +1,68 @@
+namespace Keshara.Engine.UI;
+
+/// <summary>
+/// The graphics of a canvas in drawing order (depth first, siblings in order), each with what its ancestors
+/// impose: the groups' alpha and raycast blocking, and the masks that clip it.
+/// </summary>
+internal static class UiTree
+{
+    public static List<UiPlaced> Graphics(UiCanvas canvas)
+    {
+        var placed = new List<UiPlaced>();
+        Visit(canvas.Object, 1, true, [], placed);
+        return placed;
+    }
+
+    /// <summary>The screen rectangle every mask leaves visible; null when nothing clips.</summary>
+    public static Rect? Clip(IReadOnlyList<UiTransform> masks)
+    {
+        Rect? clip = null;
+        foreach (var mask in masks)
+        {
+            var r = mask.WorldRect;
+            clip = clip is { } c
+                ? Rect.MinMax(MathF.Max(c.XMin, r.XMin), MathF.Max(c.YMin, r.YMin), MathF.Min(c.XMax, r.XMax), MathF.Min(c.YMax, r.YMax))
+                : r;
+        }
+
+        return clip is { } found ? found with { Width = MathF.Max(0, found.Width), Height = MathF.Max(0, found.Height) } : null;
+    }
+
+    private static void Visit(SceneObject target, float alpha, bool blocks, List<UiTransform> masks, List<UiPlaced> placed)
+    {
+        if (!target.ActiveSelf || !target.IsAlive)
+        {
+            return;
+        }
+
+        if (target.Get<UiGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        foreach (var component in target.Components)
+        {
+            if (component is UiGraphic { IsActiveAndEnabled: true } graphic && target.Transform is UiTransform)
+            {
+                placed.Add(new UiPlaced(graphic, alpha, blocks, [.. masks]));
+            }
+        }
+
+        var masked = target.Get<UiMask>() is { Enabled: true } && target.Transform is UiTransform;
+        if (masked)
+        {
+            masks.Add((UiTransform)target.Transform);
+        }
+
+        for (var i = 0; i < target.Transform.ChildCount; i++)
+        {
+            Visit(target.Transform.GetChild(i).Object, alpha, blocks, masks, placed);
+        }
+
+        if (masked)
+        {
+            masks.RemoveAt(masks.Count - 1);
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Keshara.Engine.Input;
+using Keshara.Engine.UI;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Engine.Tests.UI;
+
+[Collection(EngineCollection.Name)]
+public sealed class InputScriptTests
+{
+    [Theory]
+    [InlineData("click \"Canvas/Panel/Play Button\" # press it", "click", "Canvas/Panel/Play Button")]
+    [InlineData("  type \"player@example.org\"", "type", "player@example.org")]
+    [InlineData("wait-visible LocalScroll/MainPage timeout 30", "wait-visible", "LocalScroll/MainPage")]
+    public void Commands_are_read_with_quoted_arguments_and_comments(string line, string verb, string first)
+    {
+        var command = Assert.Single(InputScript.Parse($"# a script\n\n{line}\n"));
+
+        Assert.Equal(verb, command.Verb);
+        Assert.Equal(first, command.Arguments[0]);
+        Assert.Equal(3, command.Line);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown command \"jump\"")]
+    [InlineData("click", "line 1: click takes 1 arguments, not 0")]
+    [InlineData("wait 1\ndrag a", "line 2: drag takes 2 to 3 arguments, not 1")]
+    [InlineData("type \"open", "line 1: a quote is not closed")]
+    public void Malformed_scripts_fail_with_the_line(string script, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(script));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_script_clicks_and_types_by_object_path()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var canvas = UiTestBed.Canvas().RectTransform;
+        var form = Ui.Panel(canvas, "Form").Anchor(UiAnchor.Stretch).Rect;
+        var submit = Ui.Button(form, "SubmitButton", "Send").At(0, -200).Object.Get<UiButton>()!;
+        var clicks = 0;
+        submit.OnClick += () => clicks++;
+        var field = UiTestBed.Box(form, "Email", 100, 600, 400, 60);
+        UiTestBed.Graphic<UiImage>(field);
+        var input = field.Object.Add<UiInputField>();
+        string? quit = null;
+        driver.QuitRequested += () => quit = "quit";
+
+        driver.Run(InputScript.Parse("wait 2\nclick Canvas/Form/Email\ntype \"a@b.org\"\nclick \"Canvas/Form/SubmitButton\"\nquit"));
+        ui.Engine.StepUntil(() => driver.IsIdle, 60);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal("a@b.org", input.Text);
+        Assert.Equal("quit", quit);
+        Assert.Null(driver.Failure);
+    }
+
+    [Fact]
+    public void A_missing_object_stops_the_script_with_its_path()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var screenshots = new List<string>();
+        driver.ScreenshotRequested += screenshots.Add;
+
+        driver.Run(InputScript.Parse("click Canvas/Nowhere\nscreenshot after.png"));
+        ui.Engine.StepUntil(() => driver.IsIdle, ScriptDriver.DefaultTimeoutFrames + 5);
+
+        Assert.Equal("no visible object at Canvas/Nowhere", driver.Failure);
+        Assert.Empty(screenshots);
+        Assert.Equal(Vector2.Zero, Keshara.Engine.Input.Input.MousePosition);
+    }
+
+    [Fact]
+    public void Paths_pick_among_siblings_of_the_same_name_by_index()
+    {
+        using var ui = new UiTestBed();
+        var hand = new SceneObject("Hand");
+        for (var i = 0; i < 3; i++)
+        {
+            new SceneObject("Card").Transform.SetParent(hand.Transform);
+        }
+
+        Assert.Same(hand.Transform.GetChild(2).Object, ObjectPath.Find("Hand/Card[2]"));
+        Assert.Same(hand.Transform.GetChild(0).Object, ObjectPath.Find("Hand/Card"));
+        Assert.Null(ObjectPath.Find("Hand/Card[3]"));
+        Assert.Equal("Hand/Card[1]", UiDump.PathOf(hand.Transform.GetChild(1).Object));
+    }
+}
