@@ -41,7 +41,10 @@ public sealed partial class FeedingModule
         }
     }
 
-    /// <summary>The prey gets its population back; a prey that died is rebuilt at its old place with its traits.</summary>
+    /// <summary>
+    /// The prey gets its population back; a prey that died is rebuilt at its old place with its traits. A card that
+    /// has left the discard pile since (drawn as a card for a lost species, say) stays where it went.
+    /// </summary>
     private void RestorePrey(GroupFeedingInfo record)
     {
         var prey = record.Prey;
@@ -67,7 +70,7 @@ public sealed partial class FeedingModule
         _keshApi.onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(owner, species, index, false, null), false);
         species.UpdateBodySize(bodySize, SpeciesStatChangeType.Setup, true, null);
         species.UpdatePopulation(1, SpeciesStatChangeType.Setup, true, null);
-        foreach (var (card, slot) in traits)
+        foreach (var (card, slot) in traits.Where(trait => _keshApi.DiscardPileCards.Contains(trait.Card)))
         {
             _keshApi.PlaceTrait(owner, species, card!, slot, false, false, false);
             _keshApi.RemoveFromDiscardPile(owner, card!);
@@ -99,7 +102,7 @@ public sealed partial class FeedingModule
         }
     }
 
-    /// <summary>Cards discarded for the step go back to the hand they came from and leave the discard pile.</summary>
+    /// <summary>Cards discarded for the step that still lie on the discard pile go back to the hand they came from.</summary>
     private void GiveDiscardedCardsBack(GroupFeedingInfo record)
     {
         if (record.DiscardedIntelligenceCards.Count == 0)
@@ -114,7 +117,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        foreach (var card in record.DiscardedIntelligenceCards)
+        foreach (var card in record.DiscardedIntelligenceCards.Where(_keshApi.DiscardPileCards.Contains))
         {
             owner.AddCardToHand(card, true);
             _keshApi.RemoveFromDiscardPile(owner, card);
