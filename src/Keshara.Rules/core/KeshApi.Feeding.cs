@@ -149,10 +149,10 @@ public sealed partial class KeshApi
         return GetPlayerWithSpecies(species) ?? throw new InvalidOperationException(INVALID_ARGUMENTS);
     }
 
-    /// <summary>A feeding move belongs to the active player, and none is taken once the round's feeding is over.</summary>
+    /// <summary>A feeding move belongs to the active player of the feeding phase, and none is taken once its feeding is over.</summary>
     private void RequireFeedingTurn(IPlayer player)
     {
-        if (!CanTakeTurn(player) || _isWaitingForPhaseChangeTrigger || IsAutoFeedInProgress)
+        if (_activePhase != Phase.FEEDING || !CanTakeTurn(player) || _isWaitingForPhaseChangeTrigger || IsAutoFeedInProgress)
         {
             throw new InvalidOperationException("It is not " + player.PlayerNum + " 's turn");
         }

@@ -56,7 +56,7 @@ public sealed partial class KeshApi
     /// <summary>Takes a trait out of a slot onto the discard pile (relayed and replayed moves only).</summary>
     public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo) => EngineCall(() =>
     {
-        if (player == null || species == null || !CanTakeTurn(player) || !player.AllSpecies.Contains(species))
+        if (player == null || species == null || !MayPlayTraits(player) || !player.AllSpecies.Contains(species))
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
@@ -101,7 +101,7 @@ public sealed partial class KeshApi
     /// <summary>A new species at one end of the row for a discarded card.</summary>
     public void AddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard) => EngineCall(() =>
     {
-        if (player == null || discardedCard == null || !Enum.IsDefined(position) || !CanTakeTurn(player)
+        if (player == null || discardedCard == null || !Enum.IsDefined(position) || !MayPlayTraits(player)
             || !player.HasCard(discardedCard))
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
@@ -284,10 +284,13 @@ public sealed partial class KeshApi
         };
     }
 
-    /// <summary>The player may act now, holds the card and owns the species.</summary>
+    /// <summary>Trait play is on and the player may act in it; in other phases the turn rules do not speak of trait moves.</summary>
+    private bool MayPlayTraits(IPlayer player) => _activePhase == Phase.TRAIT_PLAY && CanTakeTurn(player);
+
+    /// <summary>The player may play traits now, holds the card and owns the species.</summary>
     private void RequireTraitMove(IPlayer player, ISpecies species, Card card)
     {
-        if (player == null || species == null || card == null || card.CardType.Length == 0 || !CanTakeTurn(player)
+        if (player == null || species == null || card == null || card.CardType.Length == 0 || !MayPlayTraits(player)
             || !player.HasCard(card) || !player.AllSpecies.Contains(species))
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);

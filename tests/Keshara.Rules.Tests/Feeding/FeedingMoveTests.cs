@@ -57,6 +57,20 @@ public sealed class FeedingMoveTests
     }
 
     [Fact]
+    public void A_feeding_move_during_trait_play_is_refused()
+    {
+        using var table = new RulesTable();
+        var species = table.AddSpecies(table.Player(0), 2, 1);
+        table.Api.WateringHole.AddFood(3);
+        table.EnterTraitPlay();
+
+        var error = Assert.Throws<InvalidOperationException>(() => table.Api.FeedFromWateringHole(species, false, true, false, false));
+
+        Assert.Equal("It is not 0 's turn", error.Message);
+        Assert.Equal((0, 3), (species.GetFoodOnPopulation(), table.Api.WateringHole.GetFood()));
+    }
+
+    [Fact]
     public void Once_the_round_has_ended_no_feeding_move_scores_it_a_second_time()
     {
         using var table = new RulesTable();

@@ -76,6 +76,9 @@ public sealed class TraitPlayMoveTests
         { "population", "a player who has ended trait play" },
         { "trait", "a player who has ended trait play" },
         { "species", "no card" },
+        { "population", "the food-card phase" },
+        { "trait", "the food-card phase" },
+        { "species", "the feeding phase" },
         { "trait", "an occupied slot" },
         { "trait", "a slot out of range" },
     };
@@ -91,7 +94,19 @@ public sealed class TraitPlayMoveTests
         var otherSpecies = table.AddSpecies(computer, 2, 2, APIConstants.TRAIT_CLIMBING);
         var ownCard = table.Give(local, APIConstants.TRAIT_HORNS)[0];
         var otherCard = table.Give(computer, APIConstants.TRAIT_FORAGING)[0];
-        table.EnterTraitPlay();
+        switch (flaw)
+        {
+            case "the food-card phase":
+                table.Api.ChangeActivePhase(Phase.FOOD_CARD);
+                break;
+            case "the feeding phase":
+                table.EnterFeeding(3);
+                break;
+            default:
+                table.EnterTraitPlay();
+                break;
+        }
+
         var player = flaw == "a computer player off its turn" ? computer : local;
         var species = flaw switch
         {
