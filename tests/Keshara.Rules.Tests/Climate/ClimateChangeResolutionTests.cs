@@ -82,6 +82,21 @@ public sealed class ClimateChangeResolutionTests
     }
 
     [Fact]
+    public void A_pest_species_the_climate_leaves_fed_spoils_watering_hole_food_at_once()
+    {
+        using var table = new ClimateTable();
+        var pest = table.Table.AddSpecies(table.Player(0), 4, 3, APIConstants.TRAIT_PEST);
+        Scripts.ScriptTable.GiveFood(pest, 2);
+        table.PutTrackerOn(ClimateZone.Tropical, hotCard: METEORITE_SCORCHING, coldCard: METEORITE_ICE_AGE);
+
+        table.Reveal(1, food: 4);
+
+        Assert.False(pest.IsHungry());
+        Assert.True(pest.PestUsed);
+        Assert.Equal(4 + 3 - 2, table.Api.WateringHole.GetFood());
+    }
+
+    [Fact]
     public void A_species_the_climate_wipes_out_has_its_traits_discarded_and_its_owner_dealt_as_many_cards()
     {
         using var table = new ClimateTable();

@@ -64,7 +64,7 @@ internal sealed class ClimateChangeResolver
             }
         }
 
-        ClearBuffedFood();
+        _keshApi.ClearBuffedFood();
     }
 
     /// <summary>A wildfire costs every species one population before its traits answer.</summary>
@@ -191,13 +191,5 @@ internal sealed class ClimateChangeResolver
     {
         _keshApi.OnClimateStarvationFoodCollection?.Invoke(foodCollection);
         _keshApi.onPlayerStarvationEvent?.Invoke(results, true);
-    }
-
-    private void ClearBuffedFood()
-    {
-        foreach (var species in _keshApi.Players.SelectMany(player => player.AllSpecies))
-        {
-            species.BuffedFood = 0;
-        }
     }
 }

@@ -278,6 +278,7 @@ public sealed class ClimateTrackerModule
             AddOrRemoveFood(GetFoodChangeType(card), -roundFood);
         }
 
+        _keshApi.InvokeOnSpeciesHungerFull();
         _resolver.FinishClimateChange(results);
     }
 
