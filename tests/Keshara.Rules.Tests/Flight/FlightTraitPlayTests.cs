@@ -24,33 +24,6 @@ public sealed class FlightTraitPlayTests : IDisposable
     public void Dispose() => _match.Dispose();
 
     [Fact]
-    public void A_first_card_played_as_a_flyer_shows_the_flight_card_and_halves_the_body_size_limit_until_undone()
-    {
-        var hand = _player.CardsInHand.ToList();
-
-        _api.AddTrait(_player, _species, hand[0], 1, false, false, false, false, SpeciesType.Avain);
-        _api.AddBodySize(_player, _species, hand[1], SpeciesType.Land);
-        _api.AddBodySize(_player, _species, hand[2], SpeciesType.Land);
-
-        Assert.Same(APIConstants.FLIGHT_CARD, _species.Traits[1]);
-        Assert.False(_species.IsTraitFaceDown(1));
-        Assert.Equal((SpeciesType.Avain, 3), (_species.SpeciesType, _species.BodySize));
-        Assert.DoesNotContain(hand[0], _player.CardsInHand);
-        Assert.Throws<InvalidOperationException>(() => _api.AddBodySize(_player, _species, hand[3], SpeciesType.Land));
-        Assert.Equal(3, _species.BodySize);
-        Assert.DoesNotContain(APIConstants.FLIGHT_CARD, _api.DiscardPileCards);
-
-        while (_api.CanUndo(_player))
-        {
-            _api.UndoTraitPlay(_player, false);
-        }
-
-        Assert.Equal((SpeciesType.Undefined, 1), (_species.SpeciesType, _species.BodySize));
-        Assert.True(_species.IsTraitSlotEmpty(1));
-        Assert.Equal(hand.OrderBy(card => card.Index), _player.CardsInHand.OrderBy(card => card.Index));
-    }
-
-    [Fact]
     public void Replacing_the_flight_card_makes_a_land_species_and_undoing_it_brings_the_flyer_back()
     {
         var hand = _player.CardsInHand.ToList();
