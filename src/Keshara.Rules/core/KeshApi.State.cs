@@ -262,6 +262,20 @@ public sealed partial class KeshApi
         }
     }
 
+    /// <summary>
+    /// Puts stored food straight into its container. Feeding the species instead would fill the body-size container
+    /// first, and a flyer that grew after it ate would find part of its population's food on its body size.
+    /// </summary>
+    private static void RestoreFood(ISpecies species, string containerName, int food)
+    {
+        var container = species.FoodContainers[KeshRuleScripts.Controller.GetFeedingOrder(containerName)];
+        container.Clear();
+        if (food > 0)
+        {
+            container.AddFood(food);
+        }
+    }
+
     private void RestoreSpecies(IPlayer player, SpeciesState stored, int index)
     {
         var species = SpeciesPoolDequeue();
@@ -271,8 +285,8 @@ public sealed partial class KeshApi
         species.SpeciesType = stored.SpeciesType;
         species.UpdateBodySize(stored.BodySize, SpeciesStatChangeType.Setup, true, null);
         species.UpdatePopulation(stored.Population, SpeciesStatChangeType.Setup, true, null);
-        species.SetFoodOnBodySize(stored.FoodOnBodySize);
-        species.SetFoodOnPopulation(stored.Food);
+        RestoreFood(species, Species.BODYSIZE_FEEDING_CONTAINER, stored.FoodOnBodySize);
+        RestoreFood(species, Species.POP_FEEDING_CONTAINER, stored.Food);
         species.InvasivePopCount = stored.InvasivePopCount;
         species.HasUsedVenom = stored.HasUsedVenom;
         species.HasUsedNocturnal = stored.HasUsedNocturnal;

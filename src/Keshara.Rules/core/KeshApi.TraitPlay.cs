@@ -34,6 +34,7 @@ public sealed partial class KeshApi
             }
 
             var direction = earlier?.NewSpeciesDirection ?? NewSpeciesTypeDirection(species, speciesType);
+            RequireFlyingBodySize(species, earlier == null ? direction : -1);
             RequireTraitFits(species, direction == TraitPlayModule.DIRECTION_AVAIN ? APIConstants.TRAIT_FLIGHT : traitToAdd.CardType, traitSlot);
             TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, earlier, speciesType);
         });
@@ -78,6 +79,8 @@ public sealed partial class KeshApi
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
+
+        RequireFlyingBodySize(species, NewSpeciesTypeDirection(species, speciesType));
 
         TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddPopulation);
     });
@@ -286,6 +289,15 @@ public sealed partial class KeshApi
 
     /// <summary>Trait play is on and the player may act in it; in other phases the turn rules do not speak of trait moves.</summary>
     private bool MayPlayTraits(IPlayer player) => _activePhase == Phase.TRAIT_PLAY && CanTakeTurn(player);
+
+    /// <summary>A species grown past a flyer's body-size limit cannot become a flying species.</summary>
+    private void RequireFlyingBodySize(ISpecies species, int direction)
+    {
+        if (direction == TraitPlayModule.DIRECTION_AVAIN && species.BodySize > MaximumBodySize / 2)
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+    }
 
     /// <summary>The player may play traits now, holds the card and owns the species.</summary>
     private void RequireTraitMove(IPlayer player, ISpecies species, Card card)

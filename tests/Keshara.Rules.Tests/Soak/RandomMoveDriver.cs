@@ -29,6 +29,9 @@ internal sealed class RandomMoveDriver
     /// <summary>How often each kind of move was made.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
+    /// <summary>Further checks of a variant, run after the match invariants of every engine call.</summary>
+    public Action? AfterEachCall { get; set; }
+
     public void PlayToEnd()
     {
         MatchInvariants.CheckCards(_api, _totalCards);
@@ -54,6 +57,7 @@ internal sealed class RandomMoveDriver
         Moves[move] = Moves.GetValueOrDefault(move) + 1;
         call();
         MatchInvariants.Check(_api, _totalCards, Next);
+        AfterEachCall?.Invoke();
     }
 
     private void Step()

@@ -6,12 +6,19 @@ using Keshara.Script;
 namespace Keshara.Rules.Tests.Soak;
 
 /// <summary>
-/// A four-player base match set up and started through the real script controller with the shipped rule set
-/// and the standard deck: player 0 the local person, the others computer players.
+/// A match (four-player base rules unless told otherwise) set up and started through the real script controller
+/// with the shipped rule set and the standard deck of its game type: player 0 the local person, the others
+/// computer players.
 /// </summary>
 internal sealed class ScriptedMatch : IDisposable
 {
-    public ScriptedMatch(int seed, bool simultaneous, bool withTable = true, GameType gameType = GameType.Keshara)
+    public ScriptedMatch(
+        int seed,
+        bool simultaneous,
+        bool withTable = true,
+        GameType gameType = GameType.Keshara,
+        int players = 4,
+        int? maximumTraits = null)
     {
         KeshManager.Reset();
         KeshPorts.Reset();
@@ -22,10 +29,10 @@ internal sealed class ScriptedMatch : IDisposable
             KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
         }
 
-        const int players = 4;
         KeshManager.Instance.TotalPlayers = players;
         var isFlight = gameType == GameType.Flight;
-        var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), false, isFlight, 1.0f, seed, players);
+        var isClimate = gameType == GameType.Climate;
+        var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
         State = new GameState
         {
             GameFormat = (int)GameFormat.SP_New,
@@ -40,6 +47,11 @@ internal sealed class ScriptedMatch : IDisposable
         {
             State.Players.Add(Engine.Match.Seat(p));
         }
+
+        State.SetClimateSpecificVariables();
+        State.MaximumTraits = maximumTraits ?? State.MaximumTraits;
+        State.ClimateTracker.HotDeckShuffleSeed = seed;
+        State.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
 
         Controller.SetupGame(State, false);
         Api = KeshManager.Instance.KeshAPI!;

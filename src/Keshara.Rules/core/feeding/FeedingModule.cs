@@ -61,11 +61,11 @@ public sealed partial class FeedingModule
         FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
     }
 
-    /// <summary>Feeds a plant eater from the cliff of the flight variant.</summary>
+    /// <summary>Feeds a flying plant eater from the cliff of the flight variant; any other species is ignored.</summary>
     public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!CanFeedPlantFrom(species, _keshApi.Cliff))
+        if (species.SpeciesType != SpeciesType.Avain || !CanFeedPlantFrom(species, _keshApi.Cliff))
         {
             return;
         }
