@@ -16,14 +16,16 @@ public sealed class AIController : IAIController
     private readonly List<AICardScoresheet> _discardOrder = [];
 
     public AIController(IPlayer player)
+        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality))
     {
-        if (player is not AIPlayer aiPlayer)
-        {
-            throw new ArgumentException("A computer player's controller needs an AIPlayer", nameof(player));
-        }
+    }
 
-        Player = player;
-        AIModule = BuildBrain(aiPlayer.Difficulty, aiPlayer.Personality);
+    /// <summary>A controller deciding with a brain that is already set up.</summary>
+    internal AIController(IPlayer player, AIModule aiModule)
+    {
+        ArgumentNullException.ThrowIfNull(aiModule);
+        Player = AsAIPlayer(player);
+        AIModule = aiModule;
         AIModule.AIPlayer = player;
     }
 
@@ -170,6 +172,9 @@ public sealed class AIController : IAIController
 
         return play;
     }
+
+    private static AIPlayer AsAIPlayer(IPlayer player) =>
+        player as AIPlayer ?? throw new ArgumentException("A computer player's controller needs an AIPlayer", nameof(player));
 
     private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
 
