@@ -1,13 +1,13 @@
 using Keshara.Core;
+using Keshara.Core.KeshScript;
 using Keshara.Opponent;
 using Keshara.Ports;
-using Keshara.Rules.Tests.Model;
 using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>
-/// An engine with a loaded state and no phase flow, registered as the match's engine, with helpers to seat
+/// An engine with a loaded state of the shipped rule set and no phase flow, registered as the match's engine, with helpers to seat
 /// computer players, lay out species and build brains from weights set in code.
 /// </summary>
 internal sealed class OpponentTable : IDisposable
@@ -16,12 +16,13 @@ internal sealed class OpponentTable : IDisposable
     {
         KeshManager.Reset();
         KeshPorts.Reset();
-        KeshManager.Instance.KeshScriptController = new FakeRuleScripts();
+        var scripts = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = scripts;
         State = new GameState { TotalPlayers = players, GameType = gameType, StartingPlayer = startingPlayer };
         State.SetClimateSpecificVariables();
-        Api = new KeshApi(State);
+        scripts.SetupGame(State, false);
+        Api = KeshManager.Instance.KeshAPI!;
         Api.InitializeGame(State);
-        KeshManager.Instance.KeshAPI = Api;
         KeshManager.Instance.TotalPlayers = players;
         Api.CurrentRound = 2;
     }
