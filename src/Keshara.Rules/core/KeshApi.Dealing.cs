@@ -139,14 +139,11 @@ public sealed partial class KeshApi
         }
     }
 
-    /// <summary>Takes a card back off the discard pile, as undo does; personal-deck matches keep no shared pile.</summary>
-    public void RemoveFromDiscardPile(IPlayer player, Card card)
-    {
-        if (_saveState is not { UsePersonalDecks: true })
-        {
-            _discardPile.Remove(card);
-        }
-    }
+    /// <summary>
+    /// Takes a card back off the discard pile, as undo does. Personal-deck matches discard onto the shared pile
+    /// too, so the card leaves it there as well: left behind, it could be drawn a second time.
+    /// </summary>
+    public void RemoveFromDiscardPile(IPlayer player, Card card) => _discardPile.Remove(card);
 
     // ---- Deals of the round flow ----
 

@@ -1,22 +1,35 @@
 namespace Keshara.Core;
 
-/// <summary>The feeding operations of the engine: checks here, the work in the feeding module.</summary>
+/// <summary>
+/// The feeding operations of the engine. Every move checks that it belongs to the player whose feeding turn it
+/// is, and the whole request, before anything changes; the work is the feeding module's.
+/// </summary>
 public sealed partial class KeshApi
 {
-    private const string ATTACKS_NOT_AVAILABLE = "Attack evaluation is not available in this engine";
-    private const string FEEDING_DISCARDS_NOT_AVAILABLE = "Discards during feeding are not available in this engine";
+    private const int LAST_DISCARD_TYPE = (int)DiscardType.SeedDispersalCL;
+    private const string CANNOT_ATTACK = "Attacker can't attack the species";
+    private const string CARDS_OF_ANOTHER_PLAYER = "The cards belong to a different player";
 
     public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling) =>
-        EngineCall(() => Feeding.FeedFromWateringHole(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling));
+        EngineCall(() =>
+        {
+            RequireFeedingTurn(OwnerOf(species));
+            Feeding.FeedFromWateringHole(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
+        });
 
     public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling) =>
-        EngineCall(() => Feeding.FeedFromCliff(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling));
+        EngineCall(() =>
+        {
+            RequireFeedingTurn(OwnerOf(species));
+            Feeding.FeedFromCliff(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
+        });
 
     /// <summary>Normal: ends the turn without feeding; Nocturnal: gives up the Nocturnal feedings.</summary>
     public void SkipFeedingTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer, SkipFeedingType skipFeedingType) =>
         EngineCall(() =>
         {
             ArgumentNullException.ThrowIfNull(player);
+            RequireFeedingTurn(player);
             switch (skipFeedingType)
             {
                 case SkipFeedingType.Normal:
@@ -38,24 +51,123 @@ public sealed partial class KeshApi
             }
         });
 
+    /// <summary>
+    /// Cards discarded during feeding by the owner of <paramref name="species"/>: for Intelligence or Mud Wallowing
+    /// every card of the list; for Dive Bomb and Seed Dispersal the first card, of that type, with the species only
+    /// naming the player.
+    /// </summary>
     public void DiscardCardForFeeding(ISpecies species, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer, DiscardType discardType) =>
-        throw new NotSupportedException(FEEDING_DISCARDS_NOT_AVAILABLE);
+        EngineCall(() =>
+        {
+            ArgumentNullException.ThrowIfNull(cards);
+            var player = OwnerOf(species);
+            RequireFeedingTurn(player);
+            if ((int)discardType < 0 || (int)discardType > LAST_DISCARD_TYPE)
+            {
+                throw new InvalidOperationException("Wrong discard");
+            }
 
+            if (cards.Count == 0)
+            {
+                throw new InvalidOperationException(INVALID_ARGUMENTS);
+            }
+
+            switch (discardType)
+            {
+                case DiscardType.DiveBomb:
+                    RequireEventCard(player, cards[0], APIConstants.TRAIT_DIVE_BOMB);
+                    Feeding.DiveBombDiscard(player, cards, raiseEvent, autoMoveOnTimer);
+                    break;
+                case DiscardType.SeedDispersalWH:
+                    RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
+                    Feeding.SeedDispersalDiscardOnWH(player, cards, raiseEvent, autoMoveOnTimer);
+                    break;
+                case DiscardType.SeedDispersalCL:
+                    RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
+                    Feeding.SeedDispersalDiscardOnCliff(player, cards, raiseEvent, autoMoveOnTimer);
+                    break;
+                default:
+                    if (cards.Distinct().Count() != cards.Count || !cards.All(player.HasCard))
+                    {
+                        throw new InvalidOperationException(CARDS_OF_ANOTHER_PLAYER);
+                    }
+
+                    Feeding.IntelligenceDiscard(player, species, cards, raiseEvent, autoMoveOnTimer, discardType);
+                    break;
+            }
+        });
+
+    /// <summary>The attack move: the attacker's owner must be on turn and the attack must need no further discard.</summary>
     public void FeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer) =>
-        throw new NotSupportedException(ATTACKS_NOT_AVAILABLE);
+        EngineCall(() =>
+        {
+            var owner = GetPlayerWithSpecies(attacker) ?? throw new InvalidOperationException(CANNOT_ATTACK);
+            RequireFeedingTurn(owner);
+            if (GetPlayerWithSpecies(prey) == null || GetAttackInfo(prey, attacker).AttackScore != 0)
+            {
+                throw new InvalidOperationException(CANNOT_ATTACK);
+            }
 
-    public int GetAttackScore(ISpecies prey, ISpecies attacker) => throw new NotSupportedException(ATTACKS_NOT_AVAILABLE);
+            Feeding.FeedCarnivore(prey, attacker, raiseEvent, autoMoveOnTimer);
+        });
 
-    public Dictionary<ISpecies, int> PreyAttackers(ISpecies prey) => throw new NotSupportedException(ATTACKS_NOT_AVAILABLE);
-
-    /// <summary>Appends the evaluation of every species that the carnivore can attack with the cards its owner holds.</summary>
-    public void CarnivoreTargets(ISpecies attacker, List<AttackInfo> result) => throw new NotSupportedException(ATTACKS_NOT_AVAILABLE);
-
-    /// <summary>Whether some other species on the table can attack this one and can feed.</summary>
-    public bool CanOtherSpeciesAttack(ISpecies species) => throw new NotSupportedException(ATTACKS_NOT_AVAILABLE);
+    /// <summary>
+    /// A carnivore: whether a discard would help it attack some species; any other species: whether it can feed
+    /// and Timid does not hold it back.
+    /// </summary>
+    public bool CanDiscardForIntelligence(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.IsCarnivore()
+            ? Feeding.CanDiscardForIntelligence(species)
+            : species.CanFeed() && !species.IsTimidActive(FoodType.plantfood);
+    }
 
     /// <summary>Whether automatic feeding is active now.</summary>
     public bool IsAutoFeed() => Feeding.IsAutoFeedActive();
 
     public void ResetNocturnalData(IPlayer player) => Feeding.ResetNocturnalData(player);
+
+    /// <summary>Takes back the last feeding step, as the tutorial does; the turn stays where it is.</summary>
+    public void UndoFeeding() => EngineCall(Feeding.UndoFeeding);
+
+    /// <summary>After a tutorial undo the local player is on turn again.</summary>
+    public void ResetFeedingAfterUndo() => EngineCall(() =>
+    {
+        var localPlayer = GetLocalPlayer() ?? throw new InvalidOperationException("No local player");
+        ActivePlayer = localPlayer.PlayerNum;
+        onPlayerTakeTurn?.Invoke(localPlayer, false, false);
+        onAllowLocalPlayerInput?.Invoke(localPlayer);
+    });
+
+    /// <summary>Stops waiting for a trigger, as a feeding undo during the wait does.</summary>
+    internal void ClearPhaseChangeTrigger() => _isWaitingForPhaseChangeTrigger = false;
+
+    private IPlayer OwnerOf(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return GetPlayerWithSpecies(species) ?? throw new InvalidOperationException(INVALID_ARGUMENTS);
+    }
+
+    /// <summary>A feeding move belongs to the active player, and none is taken once the round's feeding is over.</summary>
+    private void RequireFeedingTurn(IPlayer player)
+    {
+        if (!CanTakeTurn(player) || _isWaitingForPhaseChangeTrigger || IsAutoFeedInProgress)
+        {
+            throw new InvalidOperationException("It is not " + player.PlayerNum + " 's turn");
+        }
+    }
+
+    private static void RequireEventCard(IPlayer player, Card card, string cardType)
+    {
+        if (card == null || !player.HasCard(card))
+        {
+            throw new InvalidOperationException(CARDS_OF_ANOTHER_PLAYER);
+        }
+
+        if (card.CardType != cardType)
+        {
+            throw new InvalidOperationException("Wrong discard");
+        }
+    }
 }

@@ -41,7 +41,10 @@ public sealed partial class KeshApi
     private T EngineCall<T>(Func<T> operation)
     {
         var result = default(T)!;
-        EngineCall(() => result = operation());
+        EngineCall(() =>
+        {
+            result = operation();
+        });
         return result;
     }
 
@@ -279,7 +282,21 @@ public sealed partial class KeshApi
             _saveStateForMPReload = GetCurrentGameState(false);
         }
 
-        OfferFeedingTurn(_players[ActivePlayer]);
+        var active = _players[ActivePlayer];
+        Feeding.BeforeFeedingTurnInvokeTag(active);
+        if (Feeding.IsAutoFeedActive())
+        {
+            Feeding.ProcessAutoFeed();
+            return;
+        }
+
+        if (!active.HasAvailableFeedingMoves())
+        {
+            Feeding.EndFeedingTurn(false);
+            return;
+        }
+
+        OfferFeedingTurn(active);
     }
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>
@@ -644,6 +661,7 @@ public sealed partial class KeshApi
             onFoodCardsRevealed?.Invoke(FoodSourceType.CL, TotalPlayers);
         }
 
+        Feeding.InvokeAfterFoodCardRevealed();
         _climateTrackerModule?.MoveClimateTracker(climateSum, added);
         _foodCardDiscards = new Card?[TotalPlayers];
     }
@@ -659,12 +677,13 @@ public sealed partial class KeshApi
             case Phase.FEEDING:
                 return palyer.PlayerNum == ActivePlayer;
             case Phase.TRAIT_PLAY:
-                if (!SimulPlay && palyer.IsAI())
+                // A computer player whose trait play is resolved stays out even when the turn wraps round to it.
+                if (_playerTurnFinished[TRAIT_PLAY_TURN][palyer.PlayerNum])
                 {
-                    return palyer.PlayerNum == ActivePlayer;
+                    return false;
                 }
 
-                return !_playerTurnFinished[TRAIT_PLAY_TURN][palyer.PlayerNum];
+                return SimulPlay || !palyer.IsAI() || palyer.PlayerNum == ActivePlayer;
             case Phase.FOOD_CARD:
                 return !_playerTurnFinished[FOOD_CARD_TURN][palyer.PlayerNum];
             default:

@@ -1,3 +1,4 @@
+using Keshara.Core.KeshScript;
 using Keshara.Engine;
 using Keshara.Ports;
 
@@ -10,6 +11,10 @@ public sealed partial class KeshApi
     public void RoundEndScoring()
     {
         _playerStarvationInfo.Clear();
+        InvokeRoundEndTagForAllSpecies();
+        Feeding.TriggerRoundEndFeeding();
+        Feeding.ProcessCoprophagia();
+        Feeding.TriggerHibernation();
         var isLastRound = IsRoundLast() || IsDailyChallengeOrDailyChallengeTool();
         foreach (var player in _players)
         {
@@ -41,6 +46,22 @@ public sealed partial class KeshApi
             {
                 onDealCardToPlayer?.Invoke(starvation.CardList, false, true, false, true, null);
                 mpOnDealtCards?.Invoke(starvation.CardList);
+            }
+        }
+    }
+
+    /// <summary>The round-end tag of every species; one parameter serves all, its removal list set anew for each.</summary>
+    public void InvokeRoundEndTagForAllSpecies()
+    {
+        var parameters = new KeshTagParamRemoveTrait(KeshScriptConstants.TAG_ONROUNDEND, null);
+        foreach (var player in _players)
+        {
+            foreach (var species in player.AllSpecies.ToList())
+            {
+                parameters.GroupRemoveTraitInfo.Clear();
+                parameters.species = species;
+                parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
+                KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_ONROUNDEND, parameters);
             }
         }
     }

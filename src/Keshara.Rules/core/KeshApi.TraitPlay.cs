@@ -1,10 +1,19 @@
 namespace Keshara.Core;
 
-/// <summary>The trait-play operations of the engine interface; the moves themselves are the trait-play module's.</summary>
+/// <summary>
+/// The trait-play operations of the engine: every move is checked whole here before anything changes, and the
+/// trait-play module then applies it, records it for undo and shows it or holds it back.
+/// </summary>
 public sealed partial class KeshApi
 {
-    private const string TRAIT_PLAY_NOT_AVAILABLE = "Trait play moves are not available in this engine";
+    private const string INVALID_ARGUMENTS = "Invalid arguments";
 
+    private TraitPlayModule TraitPlay => _traitPlayModule ?? throw new InvalidOperationException("No game is loaded");
+
+    /// <summary>
+    /// Puts a card from the hand face down into an empty slot, or plays the same slot again, which gives the card
+    /// played there earlier back. The remaining flags belong to direct placements, which never come through here.
+    /// </summary>
     public void AddTrait(
         IPlayer player,
         ISpecies species,
@@ -14,47 +23,303 @@ public sealed partial class KeshApi
         bool isAutoUndoOnReplace,
         bool isReset,
         bool hideTrait,
-        SpeciesType speciesType) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+        SpeciesType speciesType) => EngineCall(() =>
+        {
+            RequireTraitMove(player, species, traitToAdd);
+            RequireSlot(species, traitSlot);
+            var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot);
+            if (earlier == null && !species.IsTraitSlotEmpty(traitSlot))
+            {
+                throw new InvalidOperationException(INVALID_ARGUMENTS);
+            }
 
-    public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+            var direction = earlier?.NewSpeciesDirection ?? NewSpeciesTypeDirection(species, speciesType);
+            RequireTraitFits(species, direction == TraitPlayModule.DIRECTION_AVAIN ? APIConstants.TRAIT_FLIGHT : traitToAdd.CardType, traitSlot);
+            TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, earlier, speciesType);
+        });
 
-    public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, bool isUndo) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+    /// <summary>Puts a card from the hand into an occupied slot; returns the card that lay there.</summary>
+    public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, bool isUndo) => EngineCall(() =>
+    {
+        RequireTraitMove(player, species, newTrait);
+        RequireSlot(species, traitSlot);
+        if (species.IsTraitSlotEmpty(traitSlot))
+        {
+            throw new InvalidOperationException("Can't be null");
+        }
 
-    public void AddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+        RequireTraitFits(species, newTrait.CardType, traitSlot);
+        var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.ReplaceTrait, traitSlot);
+        return TraitPlay.ReplaceTrait(player, species, newTrait, traitSlot, earlier);
+    });
 
-    public void AddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+    /// <summary>Takes a trait out of a slot onto the discard pile (relayed and replayed moves only).</summary>
+    public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo) => EngineCall(() =>
+    {
+        if (player == null || species == null || !CanTakeTurn(player) || !player.AllSpecies.Contains(species))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
 
-    public void AddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+        RequireSlot(species, traitSlot);
+        if (species.IsTraitSlotEmpty(traitSlot))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
 
-    public void UndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+        return TraitPlay.RemoveTrait(player, species, traitSlot, isUndo);
+    });
 
-    public void EndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer) =>
-        throw new NotSupportedException(TRAIT_PLAY_NOT_AVAILABLE);
+    /// <summary>One population for a discarded card; at the limit the move is refused and nothing is recorded.</summary>
+    public void AddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) => EngineCall(() =>
+    {
+        RequireTraitMove(player, species, discardedCard);
+        if (species.Population >= MaximumPopulation)
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
 
-    /// <summary>The player may act, has moves on its undo stack, and trait play is on.</summary>
+        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddPopulation);
+    });
+
+    /// <summary>One body size for a discarded card; the limit of a flying species is half the maximum.</summary>
+    public void AddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) => EngineCall(() =>
+    {
+        RequireTraitMove(player, species, discardedCard);
+        var direction = NewSpeciesTypeDirection(species, speciesType);
+        var willFly = direction == TraitPlayModule.DIRECTION_AVAIN
+            || (direction == -1 && species.SpeciesType == SpeciesType.Avain);
+        var limit = willFly ? MaximumBodySize / 2 : MaximumBodySize;
+        if (species.BodySize >= limit)
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddBodysize);
+    });
+
+    /// <summary>A new species at one end of the row for a discarded card.</summary>
+    public void AddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard) => EngineCall(() =>
+    {
+        if (player == null || discardedCard == null || !Enum.IsDefined(position) || !CanTakeTurn(player)
+            || !player.HasCard(discardedCard))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        RequireRoomForSpecies(player);
+        TraitPlay.AddSpecies(player, position, discardedCard);
+    });
+
+    /// <summary>
+    /// A species without a card, as tutorial steps give one: nothing leaves the hand, nothing is recorded for undo,
+    /// and the table is told it is a free species.
+    /// </summary>
+    public void AddFreeSpecies(IPlayer player, SpeciesPosition position) => EngineCall(() =>
+    {
+        if (player == null || !Enum.IsDefined(position))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        RequireRoomForSpecies(player);
+        TraitPlay.AddFreeSpecies(player, position);
+    });
+
+    /// <summary>Undoes the player's last move; a move that cannot be taken back stays on the stack.</summary>
+    public void UndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously) => EngineCall(() =>
+    {
+        if (player == null || _activePhase != Phase.TRAIT_PLAY || !CanTakeTurn(player) || IsUndoStackEmpty(player))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        var action = UndoStackOf(player).Peek();
+        if (action.selectedOption == TraitPlayOptions.RemoveTrait)
+        {
+            throw new InvalidOperationException("Player removing trait is not a valid move");
+        }
+
+        if (!TraitPlay.CanApplyUndo(action))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        TraitPlay.Undo(player, undoLocalPlayerInstantaneously);
+    });
+
+    /// <summary>The player may act, trait play is on, and the last move on its stack can be taken back.</summary>
     public bool CanUndo(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
         return CanTakeTurn(player)
-            && player.PlayerNum < _undoStack.Length
-            && _undoStack[player.PlayerNum]?.Count > 0
-            && _activePhase == Phase.TRAIT_PLAY;
+            && _activePhase == Phase.TRAIT_PLAY
+            && !IsUndoStackEmpty(player)
+            && TraitPlay.CanApplyUndo(UndoStackOf(player).Peek());
     }
 
+    /// <summary>Ends the player's trait play.</summary>
+    public void EndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer) => EngineCall(() =>
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (_activePhase != Phase.TRAIT_PLAY)
+        {
+            throw new InvalidOperationException("Phase is not traits Play");
+        }
+
+        if (!CanTakeTurn(player))
+        {
+            throw new InvalidOperationException("Can't take turn");
+        }
+
+        TraitPlay.EndTraitsPlayTurn(player, raiseEvent, autoMoveOnTimer);
+    });
+
+    public bool IsUndoStackEmpty(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return UndoStackOf(player).Count == 0;
+    }
+
+    /// <summary>Empties the player's undo stack, as tutorial steps do.</summary>
+    public void ClearTraitsUndoStack(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        UndoStackOf(player).Clear();
+    }
+
+    /// <summary>The player's card played earlier in this trait play still lies in that slot of the species.</summary>
+    public bool HasAddedTraitOnceAlready(IPlayer player, ISpecies species, int traitSlot)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(species);
+        return TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot) != null;
+    }
+
+    public Stack<TraitAction> GetUndoStackForPlayer(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return UndoStackOf(player);
+    }
+
+    /// <summary>Lifts a recorded move to the top of its player's stack, the others keeping their order.</summary>
+    public void MoveActionToTopOfStack(TraitAction traitAction)
+    {
+        ArgumentNullException.ThrowIfNull(traitAction);
+        var stack = UndoStackOf(traitAction.player);
+        if (!stack.Contains(traitAction))
+        {
+            return;
+        }
+
+        var above = new Stack<TraitAction>();
+        while (stack.Peek() != traitAction)
+        {
+            above.Push(stack.Pop());
+        }
+
+        stack.Pop();
+        while (above.Count > 0)
+        {
+            stack.Push(above.Pop());
+        }
+
+        stack.Push(traitAction);
+    }
+
+    /// <summary>Whether this device shows the player's trait-play moves now, or holds them back.</summary>
+    public bool ShouldUpdatePSStates(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var isLocal = ReferenceEquals(player, GetLocalPlayer());
+        if (!SimulPlay)
+        {
+            return player.PlayerNum == ActivePlayer || isLocal;
+        }
+
+        return isLocal || IsLastPlayerStillPlaying(player);
+    }
+
+    /// <summary>Exactly one player has not declared the end of trait play, and it is this one.</summary>
+    internal bool IsLastPlayerStillPlaying(IPlayer player)
+    {
+        var playing = _players.Where(other => !_playerRegisteredTurnEnd[other.PlayerNum]).ToList();
+        return playing.Count == 1 && playing[0] == player;
+    }
+
+    internal Stack<TraitAction> UndoStackOf(IPlayer player) =>
+        _undoStack[player.PlayerNum] ??= new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+
+    internal bool IsTraitPlayResolved(IPlayer player) => _playerTurnFinished[TRAIT_PLAY_TURN][player.PlayerNum];
+
+    internal void MarkTraitPlayResolved(IPlayer player) => _playerTurnFinished[TRAIT_PLAY_TURN][player.PlayerNum] = true;
+
+    internal void MarkTraitPlayDeclared(IPlayer player) => _playerRegisteredTurnEnd[player.PlayerNum] = true;
+
+    internal bool AreAllTraitPlaysResolved() => _playerTurnFinished[TRAIT_PLAY_TURN].All(resolved => resolved);
+
     /// <summary>
-    /// Puts a trait card straight into a slot, as a restored game does: no hand, undo stack or relay is touched,
-    /// and it applies whoever listens.
+    /// Puts a trait card straight into a slot, as a restored game and a feeding undo do: no hand, undo stack or
+    /// relay is touched, and it applies whoever listens.
     /// </summary>
     internal void PlaceTrait(IPlayer player, ISpecies species, Card trait, int traitSlot, bool isUndo, bool isFaceDown, bool isReload)
     {
         species.AddTrait(trait, traitSlot, isFaceDown);
         onAddTrait?.Invoke(player, species, trait, traitSlot, isUndo, isFaceDown, isReload);
+    }
+
+    /// <summary>In a flight game the first move on an untyped species decides its type: 1 Land, 2 flying, else -1.</summary>
+    internal int NewSpeciesTypeDirection(ISpecies species, SpeciesType speciesType)
+    {
+        if (!IsFlight() || species.SpeciesType != SpeciesType.Undefined)
+        {
+            return -1;
+        }
+
+        return speciesType switch
+        {
+            SpeciesType.Land => TraitPlayModule.DIRECTION_LAND,
+            SpeciesType.Avain => TraitPlayModule.DIRECTION_AVAIN,
+            _ => -1,
+        };
+    }
+
+    /// <summary>The player may act now, holds the card and owns the species.</summary>
+    private void RequireTraitMove(IPlayer player, ISpecies species, Card card)
+    {
+        if (player == null || species == null || card == null || card.CardType.Length == 0 || !CanTakeTurn(player)
+            || !player.HasCard(card) || !player.AllSpecies.Contains(species))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+    }
+
+    private void RequireSlot(ISpecies species, int traitSlot)
+    {
+        if (traitSlot < 0 || traitSlot >= MaximumTraits || traitSlot >= species.Traits.Count)
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+    }
+
+    /// <summary>No other slot holds the same trait, and no species holds both Carnivore and ApexPredator.</summary>
+    private static void RequireTraitFits(ISpecies species, string traitName, int traitSlot)
+    {
+        for (var slot = 0; slot < species.Traits.Count; slot++)
+        {
+            var other = species.Traits[slot];
+            if (slot != traitSlot && other != null && Species.AreTraitsExclusive(other.CardType, traitName))
+            {
+                throw new InvalidOperationException(INVALID_ARGUMENTS);
+            }
+        }
+    }
+
+    private void RequireRoomForSpecies(IPlayer player)
+    {
+        if (player.AllSpecies.Count >= MaxSpeciesPerPlayer)
+        {
+            throw new InvalidOperationException("Player has max species allowed.");
+        }
     }
 }

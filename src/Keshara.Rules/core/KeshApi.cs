@@ -189,6 +189,12 @@ public sealed partial class KeshApi : IApi
 
     public int DiscardSize => _discardPile.Count;
 
+    /// <summary>The shared draw pile, front first, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DeckCards => _deck;
+
+    /// <summary>The shared discard pile, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DiscardPileCards => _discardPile;
+
     private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
 
     private FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");

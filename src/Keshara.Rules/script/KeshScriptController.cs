@@ -191,9 +191,7 @@ public sealed class KeshScriptController : IKeshScriptController
         {
             RaiseTagTriggeredEvent(engine, ON_END, PHASE_TRAIT_PLAY);
             InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_END);
-
-            // The engine's end-of-trait-play trait effects (Fertile, Brood Parasite, Nesting, Good Eye Sight) run
-            // here, between the two scripts, once the engine offers them.
+            engine.InvokeOnTraitPlayEnd();
             InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_START);
         }
 
@@ -260,7 +258,7 @@ public sealed class KeshScriptController : IKeshScriptController
             engine.onGroupStatChangeEvent?.Invoke(afterFeeding.GroupStateChangeInfo);
         }
 
-        // The engine's hunger-full check (Pest) follows here once the engine offers it.
+        engine.InvokeOnSpeciesHungerFull();
     }
 
     // ---- Loading ----

@@ -1,16 +1,21 @@
+using Keshara.Core.KeshScript;
 using Keshara.Ports;
 
 namespace Keshara.Core;
 
 /// <summary>
-/// The feeding phase of one match: plant feeding from the watering hole and the cliff, the feeding-turn loop,
-/// skipping, and the automatic feeding that runs when every remaining move is forced.
+/// The feeding phase of one match: plant feeding from the watering hole and the cliff, discards during feeding,
+/// the feeding-turn loop, skipping, and the automatic feeding that runs when every remaining move is forced.
+/// Attacks, the trait triggers and the tutorial undo are the other parts of this class.
 /// </summary>
-public sealed class FeedingModule
+public sealed partial class FeedingModule
 {
     private const int UNDO_CAPACITY = 20;
+    private const int DISCARD_CAPACITY = 4;
+    private const int DIVE_BOMB_FOOD = 3;
 
     private readonly KeshApi _keshApi;
+    private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
 
     public FeedingModule(KeshApi keshApi)
     {
@@ -22,6 +27,8 @@ public sealed class FeedingModule
     public List<GroupFeedingInfo> UndoGroupFeeding { get; } = new(UNDO_CAPACITY);
 
     private List<IPlayer> Players => _keshApi.Players;
+
+    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
 
     // ---- Plant feeding ----
 
@@ -43,7 +50,9 @@ public sealed class FeedingModule
         }
 
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole);
+        var record = FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole, useTrampling);
+        InvokeAntiSocialTag(record, owner);
+        InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
             _keshApi.mpOnEatWateringHole?.Invoke(owner, rowIndex, isAutoFeed, autoMoveOnTimer, useTrampling);
@@ -64,7 +73,9 @@ public sealed class FeedingModule
         var owner = _keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff);
+        var record = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
+        InvokeAntiSocialTag(record, owner);
+        InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
             _keshApi.mPOnEatCliff?.Invoke(owner, rowIndex, isAutoFeed, autoMoveOnTimer, useTrampling);
@@ -77,21 +88,28 @@ public sealed class FeedingModule
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 
-    private void FeedPlant(
+    /// <summary>One helping from the source, up to three during a Dive Bomb, then the feeding tags of that source.</summary>
+    private GroupFeedingInfo FeedPlant(
         ISpecies species,
         IPlayer owner,
         FoodSource source,
         FoodSourceType sourceType,
         FeedingType feedingType,
-        FeedingTriggerType trigger)
+        FeedingTriggerType trigger,
+        bool useTrampling)
     {
-        var perFeeding = owner.DiveBombFeeding ? 3 : 1;
+        var perFeeding = owner.DiveBombFeeding ? DIVE_BOMB_FOOD : 1;
         var amount = Math.Min(Math.Min(species.GetCurrentFoodCapacity(), perFeeding), source.GetFood());
         source.RemoveFood(amount);
-        var record = new GroupFeedingInfo(trigger);
-        record.SpeciesFeedingInfoList.Add(species.AddFood(amount, FoodType.plantfood, sourceType, feedingType));
-        UndoGroupFeeding.Add(record);
-        _keshApi.onSpeciesFoodEvent?.Invoke(record);
+        var fed = species.AddFood(amount, FoodType.plantfood, sourceType, feedingType);
+        var parameters = new KeshTagParamFeeding(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType), fed, trigger)
+        {
+            TrampleFood = useTrampling,
+        };
+        Scripts.InvokeTag(parameters.tagName, parameters);
+        UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        return parameters.GroupFeedingInfo;
     }
 
     private void FinishPlantFeeding(IPlayer owner, bool isAutoFeed, bool autoMoveOnTimer)
@@ -105,6 +123,158 @@ public sealed class FeedingModule
 
     /// <summary>During automatic feeding of an online match one peer, the master client, relays the moves.</summary>
     private bool IsRelayingPeer() => _keshApi.IsMultiplayer() && KeshPorts.Hub.IsHost;
+
+    // ---- Discards during feeding ----
+
+    /// <summary>
+    /// Cards discarded for a species: for a carnivore each raises its attack, and the player attacks next; for any
+    /// other species that can feed each runs its discard script, which feeds it.
+    /// </summary>
+    public void IntelligenceDiscard(IPlayer player, ISpecies species, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer, DiscardType discardType)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(cards);
+        var rowIndex = _keshApi.GetSpeciesIndex(player, species);
+        var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
+        var tag = discardType == DiscardType.MudWallowing ? KeshScriptConstants.TAG_ONMUDWALLOWINGDISCARD : KeshScriptConstants.TAG_ONDISCARD;
+        var parameters = new KeshTagParamFeeding(tag, null, FeedingTriggerType.Intelligence);
+        var isCarnivore = species.IsCarnivore();
+        foreach (var card in cards)
+        {
+            if (isCarnivore)
+            {
+                Scripts.InvokeTag(tag, new KeshTagParamDiscard(tag, species, 1));
+                DiscardDuringFeeding(player, card, true);
+                _lastIntelligenceDiscardCards.Add(card);
+                RelayDiscard(raiseEvent, player, rowIndex, card, false, false, discardType);
+            }
+            else if (species.CanFeed())
+            {
+                parameters.species = species;
+                Scripts.InvokeTag(tag, parameters);
+                parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
+                DiscardDuringFeeding(player, card, true);
+                if (player.DiveBombFeeding && !player.CanPlayDiveBomb())
+                {
+                    player.DiveBombFeeding = false;
+                }
+
+                var timerLeftNoMove = autoMoveOnTimer && onlyIntelligentOmnivores && !player.HasAvailableFeedingMoves();
+                RelayDiscard(raiseEvent, player, rowIndex, card, timerLeftNoMove, true, DiscardType.Intelligence);
+            }
+        }
+
+        if (isCarnivore)
+        {
+            return;
+        }
+
+        if (parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Count > 0)
+        {
+            UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        InvokeAfterFeedingTagForAllSpecies();
+        if (!player.HasAvailableFeedingMoves())
+        {
+            EndFeedingTurn(false);
+            RaiseActivePlayerEventAfterAFeedingMove(player, autoMoveOnTimer);
+            return;
+        }
+
+        ContinueTurnAfterDiscard(player);
+    }
+
+    /// <summary>The player's flying species dives: its next feeding takes up to three food, and the player plays again.</summary>
+    public void DiveBombDiscard(IPlayer player, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(cards);
+        player.DiveBombFeeding = true;
+        var card = cards[0];
+        DiscardDuringFeeding(player, card, false);
+        RelayDiscard(raiseEvent, player, 0, card, false, true, DiscardType.DiveBomb);
+        ContinueTurnAfterDiscard(player);
+    }
+
+    /// <summary>Adds the population of the player's flying species as food to the watering hole.</summary>
+    public void SeedDispersalDiscardOnWH(IPlayer player, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer) =>
+        SeedDispersal(player, cards, raiseEvent, _keshApi.WateringHole, FoodSourceType.WH, DiscardType.SeedDispersalWH);
+
+    /// <summary>Adds the population of the player's flying species as food to the cliff.</summary>
+    public void SeedDispersalDiscardOnCliff(IPlayer player, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer) =>
+        SeedDispersal(player, cards, raiseEvent, _keshApi.Cliff, FoodSourceType.CL, DiscardType.SeedDispersalCL);
+
+    private void SeedDispersal(IPlayer player, List<Card> cards, bool raiseEvent, FoodSource source, FoodSourceType sourceType, DiscardType discardType)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(cards);
+        var food = player.AllSpecies.Where(species => species.SpeciesType == SpeciesType.Avain).Sum(species => species.Population);
+        source.AddFood(food);
+        var card = cards[0];
+        DiscardDuringFeeding(player, card, false);
+        _keshApi.onFoodCardsRevealed?.Invoke(sourceType, food);
+        RelayDiscard(raiseEvent, player, 0, card, false, true, discardType);
+        ContinueTurnAfterDiscard(player);
+    }
+
+    /// <summary>After a discard the player keeps the turn, unless every remaining move is now forced.</summary>
+    private void ContinueTurnAfterDiscard(IPlayer player)
+    {
+        if (IsAutoFeedActive())
+        {
+            ProcessAutoFeed();
+            return;
+        }
+
+        _keshApi.HandleSaveStates(true);
+        _keshApi.onPlayerTakeTurn?.Invoke(player, true, false);
+        if (player.IsLocalPlayer())
+        {
+            _keshApi.onAllowLocalPlayerInput?.Invoke(player);
+        }
+    }
+
+    private void DiscardDuringFeeding(IPlayer player, Card card, bool isFaceDown)
+    {
+        player.RemoveCardFromHand(card, false, false, true);
+        _keshApi.onDiscardCardDuringFeeding?.Invoke(player, card, isFaceDown);
+        _keshApi.DiscardCard(player, card);
+    }
+
+    private void RelayDiscard(
+        bool raiseEvent,
+        IPlayer player,
+        int speciesIndex,
+        Card card,
+        bool autoMoveOnTimer,
+        bool shouldIncrementUfi,
+        DiscardType discardType)
+    {
+        if (raiseEvent)
+        {
+            _keshApi.mpOnIntelligenceDiscard?.Invoke(player, speciesIndex, card.Index, autoMoveOnTimer, shouldIncrementUfi, discardType);
+        }
+    }
+
+    /// <summary>Whether the carnivore has prey that a discard would help it attack: a score above 0, or 0 against Horns or Last Stand.</summary>
+    public bool CanDiscardForIntelligence(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return Players.SelectMany(player => player.AllSpecies).Any(prey =>
+        {
+            if (prey == species)
+            {
+                return false;
+            }
+
+            var score = _keshApi.GetAttackScore(prey, species);
+            return score > 0
+                || (score == 0 && (prey.HasTrait(APIConstants.TRAIT_HORNS) || prey.HasTrait(APIConstants.TRAIT_LAST_STAND)));
+        });
+    }
 
     // ---- Skipping ----
 
@@ -182,6 +352,13 @@ public sealed class FeedingModule
             var chosen = ChooseNextFeedingPlayer(Players[_keshApi.ActivePlayer], next);
             _keshApi.ActivePlayer = chosen.PlayerNum;
             _keshApi.HandleSaveStates(true);
+            BeforeFeedingTurnInvokeTag(chosen);
+            if (IsAutoFeedActive())
+            {
+                ProcessAutoFeed();
+                return;
+            }
+
             if (chosen.HasAvailableFeedingMoves())
             {
                 _keshApi.OfferFeedingTurn(chosen);

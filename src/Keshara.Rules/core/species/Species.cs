@@ -350,10 +350,16 @@ public class Species : ISpecies
 
     // ---- Traits ----
 
+    /// <summary>Two traits one species cannot hold together: the same trait twice, or Carnivore with ApexPredator.</summary>
+    public static bool AreTraitsExclusive(string traitName, string otherTraitName) =>
+        traitName == otherTraitName
+        || (traitName == APIConstants.TRAIT_CARNIVORE && otherTraitName == APIConstants.TRAIT_APEX_PREDATOR)
+        || (traitName == APIConstants.TRAIT_APEX_PREDATOR && otherTraitName == APIConstants.TRAIT_CARNIVORE);
+
     public void AddTrait(Card trait, int traitSlot, bool isFaceDown)
     {
         ArgumentNullException.ThrowIfNull(trait);
-        if (HasTrait(trait.CardType))
+        if (_traits.Any(other => other != null && AreTraitsExclusive(other.CardType, trait.CardType)))
         {
             throw new InvalidOperationException("This trait is already present on the species");
         }
@@ -397,8 +403,7 @@ public class Species : ISpecies
         }
 
         // Refused before anything is removed, so a failed replacement leaves the species as it was.
-        var existing = _traits.FindIndex(trait => trait?.CardType == newTrait.CardType);
-        if (existing != -1 && existing != traitSlot)
+        if (_traits.Where((trait, slot) => slot != traitSlot && trait != null && AreTraitsExclusive(trait.CardType, newTrait.CardType)).Any())
         {
             throw new InvalidOperationException("This trait is already present on the species");
         }

@@ -1,13 +1,694 @@
+using Keshara.Core.KeshScript;
+
 namespace Keshara.Core;
 
 /// <summary>
-/// The trait-play work of one match. The round flow calls nothing here yet: the engine's trait-play moves are not
-/// available in this engine, so a match plays with trait play bypassed.
+/// The trait-play work of one match, called only by the engine once a move has passed its checks. The state
+/// changes at once; what the table is told may be held back per player and raised later in the order played, so
+/// that trait play looks simultaneous.
 /// </summary>
 public sealed class TraitPlayModule
 {
+    /// <summary>A move that made an untyped species of a flight game a land species.</summary>
+    public const int DIRECTION_LAND = 1;
+
+    /// <summary>A move that made an untyped species of a flight game a flying species.</summary>
+    public const int DIRECTION_AVAIN = 2;
+
+    private readonly KeshApi _keshApi;
+    private readonly List<TraitAction>[] _playerTraitMovesList;
+    private readonly GroupFeedingInfo?[] _pleyerEndTurnInfoList;
+
     public TraitPlayModule(KeshApi keshApi)
     {
         ArgumentNullException.ThrowIfNull(keshApi);
+        _keshApi = keshApi;
+        _playerTraitMovesList = [.. Enumerable.Range(0, APIConstants.MAX_PLAYERS).Select(_ => new List<TraitAction>())];
+        _pleyerEndTurnInfoList = new GroupFeedingInfo?[APIConstants.MAX_PLAYERS];
+    }
+
+    // ---- Recorded moves ----
+
+    /// <summary>
+    /// The player's latest move of this kind on the slot, walking the undo stack from the top, provided the card it
+    /// put there still lies in the slot; a slot whose card has changed since is not played again.
+    /// </summary>
+    public TraitAction? FindEarlierMove(IPlayer player, ISpecies species, TraitPlayOptions kind, int traitSlot)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(species);
+        var earlier = _keshApi.UndoStackOf(player).FirstOrDefault(action =>
+            action.selectedOption == kind && action.traitSlot == traitSlot && action.species == species);
+        return earlier != null && traitSlot >= 0 && traitSlot < species.Traits.Count
+            && species.Traits[traitSlot] == CardPutInSlot(earlier)
+                ? earlier
+                : null;
+    }
+
+    /// <summary>Whether the move can be taken back as the table stands now.</summary>
+    public bool CanApplyUndo(TraitAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var species = action.species;
+        if (!action.player.AllSpecies.Contains(species))
+        {
+            return false;
+        }
+
+        return action.selectedOption switch
+        {
+            TraitPlayOptions.AddPopulation => species.Population > 1,
+            TraitPlayOptions.AddBodysize => species.BodySize > 1,
+            TraitPlayOptions.AddSpecies => species.GetTotalTraits() == 0,
+            TraitPlayOptions.AddTrait => species.Traits[action.traitSlot] == CardPutInSlot(action),
+            TraitPlayOptions.ReplaceTrait => species.Traits[action.traitSlot] == action.traitCard
+                && action.replacedCard != null
+                && !species.Traits.Where((trait, slot) => slot != action.traitSlot && trait != null
+                    && Species.AreTraitsExclusive(trait.CardType, action.replacedCard.CardType)).Any(),
+            _ => false,
+        };
+    }
+
+    private static Card CardPutInSlot(TraitAction action) =>
+        action.selectedOption == TraitPlayOptions.AddTrait && action.NewSpeciesDirection == DIRECTION_AVAIN
+            ? APIConstants.FLIGHT_CARD
+            : action.traitCard;
+
+    // ---- Moves ----
+
+    public void AddTrait(IPlayer player, ISpecies species, Card card, int traitSlot, TraitAction? earlier, SpeciesType speciesType)
+    {
+        var action = earlier ?? new TraitAction(player, species, TraitPlayOptions.AddTrait, card, traitSlot);
+        if (earlier == null)
+        {
+            FixSpeciesType(action, speciesType);
+        }
+
+        var previous = ApplyAddTrait(action, card, earlier != null);
+        ShowOrQueue(action, earlier != null, wasQueued => ShowAddTrait(action, wasQueued ? null : previous));
+        Record(action, earlier != null);
+    }
+
+    /// <returns>The card that lay in the slot before the move.</returns>
+    public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, TraitAction? earlier)
+    {
+        var action = earlier
+            ?? new TraitAction(player, species, TraitPlayOptions.ReplaceTrait, species.Traits[traitSlot]!, newTrait, traitSlot, -1);
+        var earlierReplacement = ApplyReplaceTrait(action, newTrait, earlier != null);
+        ShowOrQueue(action, earlier != null, wasQueued => ShowReplaceTrait(action, wasQueued ? null : earlierReplacement));
+        Record(action, earlier != null);
+        return action.replacedCard!;
+    }
+
+    public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
+    {
+        var card = species.RemoveTrait(traitSlot);
+        var action = new TraitAction(player, species, -1, TraitPlayOptions.RemoveTrait, card);
+        _keshApi.onRemoveTrait?.Invoke(player, species, card, traitSlot, false, true, false);
+        if (!isUndo)
+        {
+            _keshApi.UndoStackOf(player).Push(action);
+            _keshApi.DiscardCard(player, card);
+            _keshApi.mpOnTraitPlayAction?.Invoke(player, action);
+        }
+
+        return card;
+    }
+
+    /// <summary>One population (<see cref="TraitPlayOptions.AddPopulation"/>) or one body size for a discarded card.</summary>
+    public void AddStat(IPlayer player, ISpecies species, Card card, SpeciesType speciesType, TraitPlayOptions kind)
+    {
+        var action = new TraitAction(player, species, -1, kind, card);
+        _keshApi.UndoStackOf(player).Push(action);
+        FixSpeciesType(action, speciesType);
+        player.RemoveCardFromHand(card, false, false, false);
+        if (kind == TraitPlayOptions.AddPopulation)
+        {
+            species.UpdatePopulation(species.Population + 1, SpeciesStatChangeType.DiscardCard, false, card);
+            species.PopulationAdded += 1;
+        }
+        else
+        {
+            species.UpdateBodySize(species.BodySize + 1, SpeciesStatChangeType.DiscardCard, false, card);
+        }
+
+        _keshApi.DiscardCard(player, card);
+        Relay(action);
+        ShowOrQueue(action, false, _ => ShowStat(action));
+    }
+
+    public void AddSpecies(IPlayer player, SpeciesPosition position, Card card)
+    {
+        var species = _keshApi.SpeciesPoolDequeue();
+        species.ResetSpecies(player);
+        var action = new TraitAction(player, species, (int)position, TraitPlayOptions.AddSpecies, card);
+        _keshApi.UndoStackOf(player).Push(action);
+        InsertSpecies(player, species, position);
+        player.RemoveCardFromHand(card, false, false, false);
+        _keshApi.DiscardCard(player, card);
+        Relay(action);
+        ShowOrQueue(action, false, _ => ShowNewSpecies(action));
+    }
+
+    public void AddFreeSpecies(IPlayer player, SpeciesPosition position)
+    {
+        var species = _keshApi.SpeciesPoolDequeue();
+        species.ResetSpecies(player);
+        InsertSpecies(player, species, position);
+        _keshApi.onNewSpecies?.Invoke(
+            TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, (int)position, true, null),
+            true);
+    }
+
+    private static void InsertSpecies(IPlayer player, ISpecies species, SpeciesPosition position)
+    {
+        if (position == SpeciesPosition.Left)
+        {
+            player.AllSpecies.Insert(0, species);
+        }
+        else
+        {
+            player.AllSpecies.Add(species);
+        }
+    }
+
+    /// <summary>In a flight game the first move on an untyped species gives it the type the move names.</summary>
+    private void FixSpeciesType(TraitAction action, SpeciesType speciesType)
+    {
+        var direction = _keshApi.NewSpeciesTypeDirection(action.species, speciesType);
+        if (direction != -1)
+        {
+            action.species.SpeciesType = speciesType;
+            action.NewSpeciesDirection = direction;
+        }
+    }
+
+    /// <returns>On a re-play, the card played in the slot before.</returns>
+    private Card? ApplyAddTrait(TraitAction action, Card card, bool isReplay)
+    {
+        var player = action.player;
+        var species = action.species;
+        var slot = action.traitSlot;
+        var flies = action.NewSpeciesDirection == DIRECTION_AVAIN;
+        Card? previous = null;
+        if (isReplay)
+        {
+            previous = action.traitCard;
+            species.RemoveTrait(slot);
+            player.AddCardToHand(previous, true);
+            if (flies)
+            {
+                _keshApi.RemoveFromDiscardPile(player, previous);
+            }
+
+            action.traitCard = card;
+            action.TraitCardIndex = card.Index;
+        }
+
+        // A species that becomes a flying species shows the shared flight card; the card played for it is spent.
+        if (flies)
+        {
+            species.AddTrait(APIConstants.FLIGHT_CARD, slot, false);
+            _keshApi.DiscardCard(player, card);
+        }
+        else
+        {
+            species.AddTrait(card, slot, true);
+        }
+
+        player.RemoveCardFromHand(card, false, false, false);
+        Relay(action);
+        return previous;
+    }
+
+    /// <returns>On a re-play, the card that replaced the slot's card before.</returns>
+    private Card? ApplyReplaceTrait(TraitAction action, Card newTrait, bool isReplay)
+    {
+        var player = action.player;
+        var species = action.species;
+        var slot = action.traitSlot;
+        var toReplace = isReplay ? action.replacedCard! : species.Traits[slot]!;
+        if (toReplace == APIConstants.FLIGHT_CARD)
+        {
+            species.SpeciesType = SpeciesType.Land;
+        }
+
+        if (isReplay)
+        {
+            player.RemoveCardFromHand(newTrait, false, false, false);
+            species.ReplaceTrait(newTrait, slot, false);
+            var earlierReplacement = action.traitCard;
+            player.AddCardToHand(earlierReplacement, false);
+            action.traitCard = newTrait;
+            action.TraitCardIndex = newTrait.Index;
+            Relay(action);
+            return earlierReplacement;
+        }
+
+        action.foodOnReplacedTrait = KeshRuleScripts.Controller.GetFeedingOrder(toReplace.CardType) == -1
+            ? -1
+            : species.GetFoodOnContainer(toReplace.CardType);
+        species.ReplaceTrait(newTrait, slot, false);
+        player.RemoveCardFromHand(newTrait, false, false, false);
+        action.traitCard = newTrait;
+        action.replacedCard = toReplace;
+        action.TraitCardIndex = newTrait.Index;
+        _keshApi.DiscardCard(player, toReplace);
+        Relay(action);
+        return null;
+    }
+
+    private void Relay(TraitAction action)
+    {
+        action.UpdateSpeciesIndex();
+        _keshApi.mpOnTraitPlayAction?.Invoke(action.player, action);
+    }
+
+    private void Record(TraitAction action, bool isReplay)
+    {
+        if (isReplay)
+        {
+            _keshApi.MoveActionToTopOfStack(action);
+        }
+        else
+        {
+            _keshApi.UndoStackOf(action.player).Push(action);
+        }
+    }
+
+    /// <summary>Shows the move now, or queues it for the player; the show is told whether it came out of the queue.</summary>
+    private void ShowOrQueue(TraitAction action, bool isReplay, Action<bool> show)
+    {
+        var queue = _playerTraitMovesList[action.player.PlayerNum];
+        var wasQueued = isReplay && queue.Remove(action);
+        if (_keshApi.ShouldUpdatePSStates(action.player))
+        {
+            show(wasQueued);
+        }
+        else
+        {
+            queue.Add(action);
+        }
+    }
+
+    // ---- Undo ----
+
+    /// <summary>Takes back the player's last move; the engine has checked that it can be applied.</summary>
+    public void Undo(IPlayer player, bool undoLocalPlayerInstantaneously)
+    {
+        var action = _keshApi.UndoStackOf(player).Pop();
+        var species = action.species;
+        var card = action.traitCard;
+        switch (action.selectedOption)
+        {
+            case TraitPlayOptions.AddPopulation:
+                species.UpdatePopulation(species.Population - 1, SpeciesStatChangeType.Undo, false, null);
+                _keshApi.RemoveFromDiscardPile(player, card);
+                species.PopulationAdded -= 1;
+                ResetSpeciesType(action);
+                break;
+            case TraitPlayOptions.AddBodysize:
+                species.UpdateBodySize(species.BodySize - 1, SpeciesStatChangeType.Undo, false, null);
+                _keshApi.RemoveFromDiscardPile(player, card);
+                ResetSpeciesType(action);
+                break;
+            case TraitPlayOptions.AddSpecies:
+                player.AllSpecies.Remove(species);
+                _keshApi.RemoveFromDiscardPile(player, card);
+                break;
+            case TraitPlayOptions.AddTrait:
+                species.RemoveTrait(action.traitSlot);
+                if (action.NewSpeciesDirection == DIRECTION_AVAIN)
+                {
+                    _keshApi.RemoveFromDiscardPile(player, card);
+                }
+
+                ResetSpeciesType(action);
+                break;
+            case TraitPlayOptions.ReplaceTrait:
+                UndoReplacement(player, action);
+                break;
+        }
+
+        player.AddCardToHand(card, true);
+        var wasQueued = _playerTraitMovesList[player.PlayerNum].Remove(action);
+        _keshApi.mpOnUndoTraitPlayAction?.Invoke(player, false, SkipFeedingType.Normal);
+        if (!wasQueued && _keshApi.ShouldUpdatePSStates(player))
+        {
+            ShowUndo(action, undoLocalPlayerInstantaneously);
+        }
+    }
+
+    private void UndoReplacement(IPlayer player, TraitAction action)
+    {
+        var species = action.species;
+        var replaced = action.replacedCard!;
+        species.ReplaceTrait(replaced, action.traitSlot, true);
+        _keshApi.RemoveFromDiscardPile(player, replaced);
+        if (replaced == APIConstants.FLIGHT_CARD)
+        {
+            species.SpeciesType = SpeciesType.Avain;
+        }
+
+        if (action.foodOnReplacedTrait > 0)
+        {
+            species.SetFoodOnTrait(action.foodOnReplacedTrait, replaced.CardType);
+            player.FoodBagScore -= action.foodOnReplacedTrait;
+        }
+    }
+
+    private static void ResetSpeciesType(TraitAction action)
+    {
+        if (action.NewSpeciesDirection is DIRECTION_LAND or DIRECTION_AVAIN)
+        {
+            action.species.SpeciesType = SpeciesType.Undefined;
+        }
+    }
+
+    // ---- End of trait play ----
+
+    public void EndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        if (_keshApi.SimulPlay)
+        {
+            EndSimultaneousTurn(player, raiseEvent, autoMoveOnTimer);
+        }
+        else
+        {
+            EndTurnInOrder(player, raiseEvent, autoMoveOnTimer);
+        }
+    }
+
+    private void EndSimultaneousTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        if (_keshApi.IsTraitPlayResolved(player))
+        {
+            throw new InvalidOperationException("Turn already registered by player : " + player.PlayerNum + " " + player.PlayerName);
+        }
+
+        if (_keshApi.HasPlayerRegisteredTurnEnd(player.PlayerNum))
+        {
+            KeshLog.LogError("Player : " + player.PlayerNum + " has already taken turn once");
+        }
+        else
+        {
+            _keshApi.MarkTraitPlayDeclared(player);
+            var local = _keshApi.GetLocalPlayer();
+            var isLocal = ReferenceEquals(player, local);
+            if (isLocal)
+            {
+                ResolveTurn(player, raiseEvent, false, autoMoveOnTimer);
+                foreach (var other in _keshApi.Players.Where(other => !ReferenceEquals(other, local)).ToList())
+                {
+                    CatchUp(other);
+                }
+            }
+
+            if (_keshApi.mpOnEndTraitPlayTurn != null && _keshApi.IsAIHostedLocally(player))
+            {
+                _keshApi.mpOnEndTraitPlayTurn(player, APIConstants.ACTIVE_PLAYER_NOT_VALID, false);
+            }
+
+            if (!isLocal && local != null && _keshApi.IsTraitPlayResolved(local))
+            {
+                CatchUp(player);
+            }
+        }
+
+        if (_keshApi.AreAllTraitPlaysResolved())
+        {
+            _keshApi.WaitForNewPhaseTriggerFromUI(Phase.FEEDING);
+        }
+    }
+
+    /// <summary>A player who declared the end while his moves were held back is shown and resolved.</summary>
+    private void CatchUp(IPlayer player)
+    {
+        if (!_keshApi.HasPlayerRegisteredTurnEnd(player.PlayerNum) || _keshApi.IsTraitPlayResolved(player))
+        {
+            return;
+        }
+
+        RevealMoves(player, !_keshApi.IsLastPlayerStillPlaying(player));
+        ResolveTurn(player, false, false, false);
+    }
+
+    private void EndTurnInOrder(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        if (_keshApi.IsTraitPlayResolved(player))
+        {
+            throw new InvalidOperationException("Turn already taken by player : " + player.PlayerNum + " " + player.PlayerName);
+        }
+
+        var isActive = player.PlayerNum == _keshApi.ActivePlayer;
+        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        foreach (var species in player.AllSpecies.Where(species => species.CanFeed()).ToList())
+        {
+            _keshApi.TriggerNesting(nesting, player, species);
+        }
+
+        if (nesting.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+        {
+            if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
+            {
+                _keshApi.onSpeciesFoodEvent?.Invoke(nesting.GroupFeedingInfo);
+            }
+            else
+            {
+                _pleyerEndTurnInfoList[player.PlayerNum] = nesting.GroupFeedingInfo;
+            }
+        }
+
+        if (isActive)
+        {
+            _keshApi.MarkTraitPlayDeclared(player);
+            ResolveTurn(player, raiseEvent, true, autoMoveOnTimer);
+            if (_keshApi.AreAllTraitPlaysResolved())
+            {
+                _keshApi.WaitForNewPhaseTriggerFromUI(Phase.FEEDING);
+                return;
+            }
+
+            PassTurnOn();
+        }
+        else if (raiseEvent && ReferenceEquals(player, _keshApi.GetLocalPlayer()))
+        {
+            _keshApi.mpOnEndTraitPlayTurn?.Invoke(player, APIConstants.ACTIVE_PLAYER_NOT_VALID, false);
+        }
+
+        _keshApi.MarkTraitPlayDeclared(player);
+    }
+
+    /// <summary>Hands the turn to the next player; those who declared before their turn are resolved on the way.</summary>
+    private void PassTurnOn()
+    {
+        while (!_keshApi.AreAllTraitPlaysResolved())
+        {
+            var next = _keshApi.Players[_keshApi.ActivePlayer];
+            if (!_keshApi.HasPlayerRegisteredTurnEnd(next.PlayerNum))
+            {
+                _keshApi.onPlayerTakeTurn?.Invoke(next, false, false);
+                RevealMoves(next, true);
+                return;
+            }
+
+            if (_keshApi.IsTraitPlayResolved(next))
+            {
+                return;
+            }
+
+            RevealMoves(next, true);
+            ResolveTurn(next, false, true, false);
+        }
+
+        _keshApi.WaitForNewPhaseTriggerFromUI(Phase.FEEDING);
+    }
+
+    private void ResolveTurn(IPlayer player, bool send, bool advance, bool autoMoveOnTimer)
+    {
+        _keshApi.MarkTraitPlayResolved(player);
+        if (advance)
+        {
+            _keshApi.ActivePlayer += 1;
+        }
+
+        _keshApi.UndoStackOf(player).Clear();
+        if (send && _keshApi.mpOnEndTraitPlayTurn != null)
+        {
+            var announced = APIConstants.ACTIVE_PLAYER_NOT_VALID;
+            if (advance && ReferenceEquals(player, _keshApi.GetLocalPlayer()))
+            {
+                var nextHuman = NextHumanToDeclare();
+                if (nextHuman == -1)
+                {
+                    _keshApi.LastTurnPlayer = true;
+                }
+                else
+                {
+                    announced = nextHuman;
+                }
+            }
+
+            _keshApi.mpOnEndTraitPlayTurn(player, announced, autoMoveOnTimer);
+        }
+
+        if (!advance)
+        {
+            var unresolved = _keshApi.Players.Where(other => !_keshApi.IsTraitPlayResolved(other)).ToList();
+            if (unresolved.Count == 1)
+            {
+                RevealMoves(unresolved[0], true);
+            }
+        }
+
+        _keshApi.onPlayerEndTraitsResolve?.Invoke(player);
+    }
+
+    /// <summary>The first person, from the active player on and wrapping once, who has not declared the end; -1 when none.</summary>
+    private int NextHumanToDeclare()
+    {
+        var players = _keshApi.Players;
+        for (var step = 0; step < players.Count; step++)
+        {
+            var candidate = players[(_keshApi.ActivePlayer + step) % players.Count];
+            if (!candidate.IsAI() && !_keshApi.HasPlayerRegisteredTurnEnd(candidate.PlayerNum))
+            {
+                return candidate.PlayerNum;
+            }
+        }
+
+        return -1;
+    }
+
+    // ---- What the table is told ----
+
+    /// <summary>Raises the held-back moves of the player, oldest first, then his held nesting feeding.</summary>
+    private void RevealMoves(IPlayer player, bool raiseStartEvent)
+    {
+        if (raiseStartEvent)
+        {
+            _keshApi.onPlayerStartTraitsResolve?.Invoke(player);
+        }
+
+        var queue = _playerTraitMovesList[player.PlayerNum];
+        var held = queue.ToList();
+        queue.Clear();
+        foreach (var action in held)
+        {
+            switch (action.selectedOption)
+            {
+                case TraitPlayOptions.AddTrait:
+                    ShowAddTrait(action, null);
+                    break;
+                case TraitPlayOptions.ReplaceTrait:
+                    ShowReplaceTrait(action, null);
+                    break;
+                case TraitPlayOptions.AddPopulation:
+                case TraitPlayOptions.AddBodysize:
+                    ShowStat(action);
+                    break;
+                case TraitPlayOptions.AddSpecies:
+                    ShowNewSpecies(action);
+                    break;
+            }
+        }
+
+        var nesting = _pleyerEndTurnInfoList[player.PlayerNum];
+        if (nesting != null)
+        {
+            _pleyerEndTurnInfoList[player.PlayerNum] = null;
+            _keshApi.onSpeciesFoodEvent?.Invoke(nesting);
+        }
+    }
+
+    private void ShowAddTrait(TraitAction action, Card? previous)
+    {
+        var (player, species, slot) = (action.player, action.species, action.traitSlot);
+        var isReplay = previous != null;
+        if (isReplay)
+        {
+            _keshApi.onRemoveTrait?.Invoke(player, species, previous!, slot, true, true, false);
+        }
+
+        var placed = CardPutInSlot(action);
+        _keshApi.onRemoveCardFromPlayer?.Invoke(player, action.traitCard, false, isReplay);
+        _keshApi.onAddTrait?.Invoke(player, species, placed, slot, false, placed != APIConstants.FLIGHT_CARD, false);
+        if (isReplay)
+        {
+            DealBack(player, previous!, true, action.traitCard);
+        }
+    }
+
+    private void ShowReplaceTrait(TraitAction action, Card? earlierReplacement)
+    {
+        var (player, species, slot) = (action.player, action.species, action.traitSlot);
+        var isReplay = earlierReplacement != null;
+        if (isReplay)
+        {
+            DealBack(player, earlierReplacement!, true, action.traitCard);
+        }
+
+        _keshApi.onRemoveTrait?.Invoke(player, species, action.replacedCard!, slot, isReplay, true, false);
+        _keshApi.onRemoveCardFromPlayer?.Invoke(player, action.traitCard, false, true);
+        _keshApi.onAddTrait?.Invoke(player, species, action.traitCard, slot, false, true, false);
+    }
+
+    private void ShowStat(TraitAction action)
+    {
+        var (player, species, card) = (action.player, action.species, action.traitCard);
+        if (action.selectedOption == TraitPlayOptions.AddPopulation)
+        {
+            _keshApi.onAddPopulation?.Invoke(player, species, 1, SpeciesStatChangeType.DiscardCard, card);
+        }
+        else
+        {
+            _keshApi.onAddBodySize?.Invoke(player, species, 1, SpeciesStatChangeType.DiscardCard, card);
+        }
+
+        _keshApi.onRemoveCardFromPlayer?.Invoke(player, card, false, false);
+    }
+
+    private void ShowNewSpecies(TraitAction action)
+    {
+        var data = TraitPlayAnimationData.GetTraitPlayAnimationData(
+            action.player, action.species, action.NewSpeciesDirection, true, action.traitCard);
+        _keshApi.onNewSpecies?.Invoke(data, false);
+        _keshApi.onRemoveCardFromPlayer?.Invoke(action.player, action.traitCard, false, false);
+    }
+
+    private void ShowUndo(TraitAction action, bool undoLocalPlayerInstantaneously)
+    {
+        var (player, species, card, slot) = (action.player, action.species, action.traitCard, action.traitSlot);
+        switch (action.selectedOption)
+        {
+            case TraitPlayOptions.AddTrait:
+                _keshApi.onRemoveTrait?.Invoke(player, species, CardPutInSlot(action), slot, true, true, false);
+                break;
+            case TraitPlayOptions.ReplaceTrait:
+                _keshApi.onRemoveTrait?.Invoke(player, species, card, slot, true, true, false);
+                _keshApi.onAddTrait?.Invoke(player, species, action.replacedCard!, slot, true, false, false);
+                break;
+            case TraitPlayOptions.AddPopulation:
+                _keshApi.onRemovePopulation?.Invoke(player, species, -1, SpeciesStatChangeType.Undo);
+                break;
+            case TraitPlayOptions.AddBodysize:
+                _keshApi.onRemoveBodySize?.Invoke(player, species, -1, SpeciesStatChangeType.Undo);
+                break;
+            case TraitPlayOptions.AddSpecies:
+                species.ExtinctionInfo.SpeciesIndex = action.SpeciesIndex;
+                species.ExtinctionInfo.ExtinctionType = ExtinctionType.Undo;
+                _keshApi.onSpeciesExtinct?.Invoke([species.ExtinctionInfo]);
+                break;
+        }
+
+        DealBack(player, card, undoLocalPlayerInstantaneously, null);
+    }
+
+    private void DealBack(IPlayer player, Card card, bool undoLocalPlayerInstantaneously, Card? newAddOrReplaceCard)
+    {
+        if (card.DealingInfo != null)
+        {
+            _keshApi.onDealCardToPlayer?.Invoke([card.DealingInfo], true, false, false, undoLocalPlayerInstantaneously, newAddOrReplaceCard);
+        }
     }
 }

@@ -215,7 +215,8 @@ public abstract class BaseInstruction
 
     private static void SetPopulation(IKeshTagParam parameters, ISpecies species, int value, string tagName, string scriptName)
     {
-        if (value < 0 || value > Engine.MaximumPopulation)
+        // A species already killed in this run (Last Stand before Horns) has left its row and takes no more changes.
+        if (value < 0 || value > Engine.MaximumPopulation || species.Population == 0)
         {
             return;
         }

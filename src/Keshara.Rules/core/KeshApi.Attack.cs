@@ -1,0 +1,313 @@
+using Keshara.Core.KeshScript;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// Attack evaluation: who may attack whom and at what cost in cards. An evaluation is not a pure query: it resets
+/// and recomputes the buffed values and defence points of both species, so those fields describe the last pair
+/// evaluated.
+/// </summary>
+public sealed partial class KeshApi
+{
+    /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
+    public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker)
+    {
+        var info = new AttackInfo(prey);
+        if (prey == null || attacker == null)
+        {
+            info.AttackScore = -1;
+            return info;
+        }
+
+        ResetBuffs(prey);
+        ResetBuffs(attacker);
+        var quillsCounted = false;
+        if (prey.HasTrait(APIConstants.TRAIT_QUILLS) && attacker.AttackedOnce)
+        {
+            prey.Defense += 1;
+            info.ActiveDefensiveTraits.Add(APIConstants.TRAIT_QUILLS);
+            quillsCounted = true;
+        }
+
+        var attackerPlayer = GetPlayerWithSpecies(attacker);
+        if (prey == attacker || !attacker.IsCarnivore() || attacker.AttackedQuills || attackerPlayer == null)
+        {
+            info.AttackScore = -1;
+            return info;
+        }
+
+        var parameters = RunAttackTags(prey, attacker);
+        AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
+        info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
+        info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, info.ActiveDefensiveTraits);
+        info.IsDefendedByBodySize = isDefendedByBodySize;
+
+        var cardsInHand = attackerPlayer.CardsInHand.Count;
+        info.CanDiscardForMudWallowing = CanDiscardForMudWallowing(prey, attacker, cardsInHand);
+        var optionalDiscards = 0;
+        if (!quillsCounted)
+        {
+            info.CanDiscardForQuills = CanDiscardForQuills(prey, attacker, cardsInHand, optionalDiscards);
+            optionalDiscards += info.CanDiscardForQuills ? 1 : 0;
+        }
+
+        info.CanDiscardForLastStand = CanDiscardForLastStand(prey, attacker, cardsInHand, optionalDiscards);
+        optionalDiscards += info.CanDiscardForLastStand ? 1 : 0;
+        info.CanDiscardForHorns = CanDiscardForHorns(prey, attacker, cardsInHand, optionalDiscards);
+        return info;
+    }
+
+    public int GetAttackScore(ISpecies prey, ISpecies attacker) => GetAttackInfo(prey, attacker).AttackScore;
+
+    public List<string> GetActiveDefensiveTraits(ISpecies prey, ISpecies attacker) =>
+        GetAttackInfo(prey, attacker).ActiveDefensiveTraits;
+
+    /// <summary>Appends the evaluation of every species that the carnivore can attack with the cards its owner holds.</summary>
+    public void CarnivoreTargets(ISpecies attacker, List<AttackInfo> result)
+    {
+        ArgumentNullException.ThrowIfNull(attacker);
+        ArgumentNullException.ThrowIfNull(result);
+        if (!attacker.IsCarnivore())
+        {
+            throw new InvalidOperationException("Jeez. You can't even attack other species");
+        }
+
+        var owner = GetPlayerWithSpecies(attacker);
+        if (owner == null)
+        {
+            return;
+        }
+
+        foreach (var prey in AllSpecies())
+        {
+            var info = GetAttackInfo(prey, attacker);
+            if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count)
+            {
+                result.Add(info);
+            }
+        }
+    }
+
+    /// <summary>Every carnivore on the table that can attack the prey, with its attack score.</summary>
+    public Dictionary<ISpecies, int> PreyAttackers(ISpecies prey)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        var attackers = new Dictionary<ISpecies, int>();
+        foreach (var attacker in AllSpecies().Where(species => species.IsCarnivore()))
+        {
+            var score = GetAttackScore(prey, attacker);
+            if (score >= 0)
+            {
+                attackers[attacker] = score;
+            }
+        }
+
+        return attackers;
+    }
+
+    /// <summary>Whether some other species on the table that can feed can attack this one.</summary>
+    public bool CanOtherSpeciesAttack(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AllSpecies().Any(other =>
+            other != species && other.IsCarnivore() && other.CanFeed() && GetAttackScore(species, other) >= 0);
+    }
+
+    /// <summary>The attacker's attack points, one more for an Ambush attacker against Migratory prey.</summary>
+    public int GetActualAttack(ISpecies prey, ISpecies attacker)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(attacker);
+        var ambush = attacker.HasTrait(APIConstants.TRAIT_AMBUSH) && prey.HasTrait(APIConstants.TRAIT_MIGRATORY) ? 1 : 0;
+        return attacker.Attack + ambush;
+    }
+
+    public static void ResetBuffs(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        species.BuffedBodySize = species.BodySize;
+        species.Defense = 0;
+        species.BuffedPopulation = species.Population;
+        species.HasUsedPounce = false;
+    }
+
+    /// <summary>
+    /// The neighbours' support, then the prey's defences, the attacker's attack and the late defences. The right
+    /// neighbour is asked whenever the left one gave no Warning Call point, so a Quills point already counted does
+    /// not hide it.
+    /// </summary>
+    private static KeshTagParamAttack RunAttackTags(ISpecies prey, ISpecies attacker)
+    {
+        var scripts = KeshRuleScripts.Controller;
+        var parameters = new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        var left = prey.GetSpeciesToLeft();
+        if (left != null)
+        {
+            parameters.species = left;
+            scripts.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, parameters);
+        }
+
+        var right = prey.GetSpeciesToRight();
+        if (right != null && !parameters.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
+        {
+            parameters.species = right;
+            scripts.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, parameters);
+        }
+
+        parameters.species = prey;
+        scripts.InvokeTag(KeshScriptConstants.TAG_DEFENSE, parameters);
+        scripts.InvokeTag(KeshScriptConstants.TAG_ATTACK, parameters);
+        scripts.InvokeTag(KeshScriptConstants.TAG_LATEDEFENSE, parameters);
+        return parameters;
+    }
+
+    /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>
+    public static void AddDefenseForBodySizeBuffs(ISpecies attacker, ISpecies prey, List<string> activeDefence)
+    {
+        ArgumentNullException.ThrowIfNull(attacker);
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(activeDefence);
+        if (prey.BuffedBodySize < attacker.BuffedBodySize)
+        {
+            return;
+        }
+
+        var surplus = prey.BuffedBodySize - prey.BodySize;
+        foreach (var (trait, buff) in new[] { (APIConstants.TRAIT_HARD_SHELL, 4), (APIConstants.TRAIT_COOLINGFRILLS, 2) })
+        {
+            if (!prey.HasTrait(trait))
+            {
+                continue;
+            }
+
+            surplus = Math.Max(0, surplus - buff);
+            prey.Defense += 1;
+            activeDefence.Add(trait);
+            if (prey.BodySize + surplus < attacker.BuffedBodySize)
+            {
+                return;
+            }
+        }
+
+        if (prey.HasTrait(APIConstants.TRAIT_CLAWS))
+        {
+            prey.Defense += 1;
+            activeDefence.Add(APIConstants.TRAIT_CLAWS);
+        }
+    }
+
+    /// <summary>-1 impossible, 0 free, n cards to discard; the body-size verdict comes out separately.</summary>
+    public int GetAttackScore(ISpecies prey, ISpecies attacker, IPlayer attackerPlayer, out int isDefendedByBS, List<string> activeDefence)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(attacker);
+        ArgumentNullException.ThrowIfNull(attackerPlayer);
+        ArgumentNullException.ThrowIfNull(activeDefence);
+        isDefendedByBS = 0;
+        if (prey.BodySize >= attacker.BuffedBodySize)
+        {
+            isDefendedByBS = 1;
+            return -1;
+        }
+
+        if (prey.BuffedBodySize >= attacker.BuffedBodySize)
+        {
+            isDefendedByBS = 1;
+        }
+
+        if (IsAttackerApexPredatorDefending(prey, attacker))
+        {
+            isDefendedByBS = 2;
+            return -1;
+        }
+
+        var extraPoints = (attacker.HasTrait(APIConstants.TRAIT_POUNCE) ? 1 : 0) + (attackerPlayer.DiveBombFeeding ? 1 : 0);
+        var surplus = prey.Defense - GetActualAttack(prey, attacker) - extraPoints;
+        if (attacker.SpeciesType == SpeciesType.Avain)
+        {
+            for (var point = 0; point < extraPoints && activeDefence.Count > 0; point++)
+            {
+                var beaten = activeDefence.FindIndex(trait => !APIConstants.FLIGHT_CARNIVORE_NEGATING_CARDS.Contains(trait));
+                activeDefence.RemoveAt(beaten == -1 ? activeDefence.Count - 1 : beaten);
+            }
+        }
+
+        if (surplus < 1)
+        {
+            return 0;
+        }
+
+        var cards = attackerPlayer.CardsInHand.Count;
+        var hasIntelligence = attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE);
+        if (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING))
+        {
+            if (hasIntelligence)
+            {
+                return cards >= surplus ? surplus : -1;
+            }
+
+            return surplus == 1 && cards >= 1 ? 1 : -1;
+        }
+
+        if (attacker.HasTrait(APIConstants.TRAIT_FLIGHT) && !hasIntelligence)
+        {
+            var onlyFlightNegatedDefences = activeDefence.All(APIConstants.FLIGHT_CARNIVORE_NEGATING_CARDS.Contains);
+            return onlyFlightNegatedDefences && cards >= surplus ? surplus : -1;
+        }
+
+        return hasIntelligence && cards >= surplus ? surplus : -1;
+    }
+
+    /// <summary>An apex predator cannot attack small prey unless its Venom is still unused this round.</summary>
+    public static bool IsAttackerApexPredatorDefending(ISpecies prey, ISpecies attacker)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(attacker);
+        return attacker.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)
+            && prey.BodySize <= APIConstants.MAXIMUM_BODYSIZE_TO_PREVENT_ATTACK_FROM_APEX_PREDATOR
+            && !(attacker.HasTrait(APIConstants.TRAIT_VENOM) && !attacker.HasUsedVenom);
+    }
+
+    private bool CanDiscardForMudWallowing(ISpecies prey, ISpecies attacker, int cardsInHand)
+    {
+        if (!prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) || IsBeyondDiscarding(prey, attacker))
+        {
+            return false;
+        }
+
+        var difference = DefenceSurplus(prey, attacker);
+        if (attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE))
+        {
+            return difference >= 0 && cardsInHand >= difference + 1;
+        }
+
+        return difference == 1 && cardsInHand >= 1;
+    }
+
+    private bool CanDiscardForQuills(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
+        CanDiscardAgainst(APIConstants.TRAIT_QUILLS, prey, attacker, cardsInHand, totalOptionalDiscards);
+
+    private bool CanDiscardForLastStand(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
+        CanDiscardAgainst(APIConstants.TRAIT_LAST_STAND, prey, attacker, cardsInHand, totalOptionalDiscards);
+
+    private bool CanDiscardForHorns(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
+        CanDiscardAgainst(APIConstants.TRAIT_HORNS, prey, attacker, cardsInHand, totalOptionalDiscards);
+
+    /// <summary>One more card, on top of the ones already planned, cancels the prey's trait.</summary>
+    private bool CanDiscardAgainst(string trait, ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards)
+    {
+        if (!prey.HasTrait(trait) || !attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE) || IsBeyondDiscarding(prey, attacker))
+        {
+            return false;
+        }
+
+        var difference = DefenceSurplus(prey, attacker);
+        return difference >= -totalOptionalDiscards && cardsInHand >= difference + totalOptionalDiscards + 1;
+    }
+
+    private static bool IsBeyondDiscarding(ISpecies prey, ISpecies attacker) =>
+        prey.BodySize >= attacker.BuffedBodySize || prey.Defense > 4;
+
+    private int DefenceSurplus(ISpecies prey, ISpecies attacker) =>
+        prey.Defense - GetActualAttack(prey, attacker) - (attacker.HasTrait(APIConstants.TRAIT_POUNCE) ? 1 : 0);
+}

@@ -1,0 +1,264 @@
+using Keshara.Core.KeshScript;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// Trait effects that the engine triggers at fixed moments rather than as a player's move: the end of trait play,
+/// the Pest check after feeding, and the queries for species with a given trait.
+/// </summary>
+public sealed partial class KeshApi
+{
+    private const int GOOD_EYE_SIGHT_FOOD = 2;
+
+    /// <summary>
+    /// The end-of-trait-play effects, once per round between the trait-play and feeding phase scripts: every trait
+    /// is turned face up, then Fertile, Brood Parasite, Nesting and, in turn order when a plant eater has Good Eye
+    /// Sight, its take from the watering hole.
+    /// </summary>
+    public void InvokeOnTraitPlayEnd() => EngineCall(() =>
+    {
+        foreach (var species in AllSpecies())
+        {
+            species.RevealTraits();
+        }
+
+        if (AllSpecies().Any(species => species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) && !species.IsCarnivore()))
+        {
+            for (var step = 0; step < _players.Count; step++)
+            {
+                var player = _players[(ActivePlayer + step) % _players.Count];
+                foreach (var species in player.AllSpecies.ToList())
+                {
+                    InvokeOnTraitPlayEndHelper(player, species);
+                }
+            }
+
+            return;
+        }
+
+        var scripts = KeshRuleScripts.Controller;
+        var fertile = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE);
+        foreach (var species in AllSpecies().ToList())
+        {
+            var population = species.Population;
+            fertile.species = species;
+            scripts.InvokeTag(KeshScriptConstants.TAG_FERTILE, fertile);
+            species.PopulationAdded += species.Population - population;
+        }
+
+        if (fertile.GroupStateChangeInfo.Count > 0)
+        {
+            onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
+        }
+
+        var broodPopulation = new KeshTagParamPopulation(KeshScriptConstants.TAG_BROOD_PARASITE);
+        var broodFood = new KeshTagParamFeeding(KeshScriptConstants.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        foreach (var player in _players)
+        {
+            foreach (var species in player.AllSpecies.ToList())
+            {
+                var population = species.Population;
+                TriggerBroodParasitePopulation(broodPopulation, player, species);
+                species.PopulationAdded += species.Population - population;
+                TriggerBroodParasiteFood(broodFood, player, species);
+                TriggerNesting(nesting, player, species);
+            }
+        }
+
+        AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
+    });
+
+    /// <summary>The end-of-trait-play effects of one species, when they run species by species in turn order.</summary>
+    public void InvokeOnTraitPlayEndHelper(IPlayer player, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(species);
+        var scripts = KeshRuleScripts.Controller;
+        var population = species.Population;
+        var fertile = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE) { species = species };
+        scripts.InvokeTag(KeshScriptConstants.TAG_FERTILE, fertile);
+        if (fertile.GroupStateChangeInfo.Count > 0)
+        {
+            onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
+        }
+
+        var broodPopulation = new KeshTagParamPopulation(KeshScriptConstants.TAG_BROOD_PARASITE);
+        var broodFood = new KeshTagParamFeeding(KeshScriptConstants.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        TriggerBroodParasitePopulation(broodPopulation, player, species);
+        TriggerBroodParasiteFood(broodFood, player, species);
+        if (species.Population > population)
+        {
+            species.PopulationAdded += species.Population - population;
+            TriggerNesting(nesting, player, species);
+        }
+
+        AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
+        TakeWithGoodEyeSight(player, species);
+    }
+
+    private void AnnounceEndOfTraitPlayEffects(
+        KeshTagParamPopulation broodPopulation,
+        KeshTagParamFeeding broodFood,
+        KeshTagParamFeeding nesting)
+    {
+        if (broodPopulation.GroupStateChangeInfo.Count > 0)
+        {
+            onGroupStatChangeEvent?.Invoke(broodPopulation.GroupStateChangeInfo);
+        }
+
+        foreach (var record in new[] { broodFood.GroupFeedingInfo, nesting.GroupFeedingInfo })
+        {
+            if (record.SpeciesFeedingInfoList.Count > 0)
+            {
+                onSpeciesFoodEvent?.Invoke(record);
+            }
+        }
+    }
+
+    /// <summary>A plant eater with Good Eye Sight takes up to two food from the watering hole; not recorded for undo.</summary>
+    private void TakeWithGoodEyeSight(IPlayer player, ISpecies species)
+    {
+        if (!species.CanFeed() || !species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) || species.IsCarnivore()
+            || _wateringHole.GetFood() <= 0)
+        {
+            return;
+        }
+
+        var amount = Math.Min(_wateringHole.GetFood(), Math.Min(GOOD_EYE_SIGHT_FOOD, species.GetCurrentFoodCapacity()));
+        onTraitPulse?.Invoke(player, species, species.GetTraitSlot(APIConstants.TRAIT_GOOD_EYE_SIGHT));
+        _wateringHole.RemoveFood(amount);
+        var fed = species.AddFood(amount, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        var parameters = new KeshTagParamFeeding(
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), fed, FeedingTriggerType.WateringHole);
+        KeshRuleScripts.Controller.InvokeTag(parameters.tagName, parameters);
+        onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+    }
+
+    /// <summary>A flying Brood Parasite gains one population per flying neighbour, up to the maximum.</summary>
+    public void TriggerBroodParasitePopulation(KeshTagParamPopulation populationParams, IPlayer player, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(populationParams);
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(APIConstants.TRAIT_BROOD_PARASITE)
+            || species.Population >= MaximumPopulation)
+        {
+            return;
+        }
+
+        var neighbours = FlyingNeighbours(species);
+        if (neighbours == 0)
+        {
+            return;
+        }
+
+        var population = species.Population;
+        species.UpdatePopulation(Math.Min(population + neighbours, MaximumPopulation), APIConstants.TRAIT_BROOD_PARASITE);
+        populationParams.GroupStateChangeInfo.Add(
+            new SpeciesStatChangeInfo(player, species, species.Population - population, SpeciesStatChangeType.BroodParasite));
+    }
+
+    /// <summary>A flying Brood Parasite next to a flying species runs its food script.</summary>
+    public void TriggerBroodParasiteFood(KeshTagParamFeeding parameters, IPlayer player, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(APIConstants.TRAIT_BROOD_PARASITE)
+            || FlyingNeighbours(species) == 0)
+        {
+            return;
+        }
+
+        parameters.species = species;
+        parameters.GroupFeedingInfo.Prey = species;
+        parameters.GroupFeedingInfo.PreyPlayer = player;
+        KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_BROOD_PARASITE, parameters);
+    }
+
+    /// <summary>A face-up Nesting feeds once per population gained since the last trigger; the count is cleared in every case.</summary>
+    public void TriggerNesting(KeshTagParamFeeding parameters, IPlayer player, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.HasFaceUpTrait(APIConstants.TRAIT_NESTING))
+        {
+            for (var i = 0; i < species.PopulationAdded; i++)
+            {
+                parameters.species = species;
+                parameters.GroupFeedingInfo.Prey = species;
+                parameters.GroupFeedingInfo.PreyPlayer = player;
+                KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_NESTING, parameters);
+            }
+        }
+
+        species.PopulationAdded = 0;
+    }
+
+    private static int FlyingNeighbours(ISpecies species) =>
+        new[] { species.GetSpeciesToLeft(), species.GetSpeciesToRight() }.Count(neighbour => neighbour?.SpeciesType == SpeciesType.Avain);
+
+    /// <summary>Once a round, a Pest species that has just become fed spoils food in the watering hole.</summary>
+    public void InvokeOnSpeciesHungerFull()
+    {
+        var scripts = KeshRuleScripts.Controller;
+        var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
+        foreach (var species in AllSpecies().ToList())
+        {
+            if (!species.HasTrait(APIConstants.TRAIT_PEST) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
+            {
+                continue;
+            }
+
+            var containers = new Dictionary<FoodContainer, int> { [species.FoodContainers[populationKey]] = 0 };
+            var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
+            species.PestUsed = true;
+            var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_PEST, record, FeedingTriggerType.WateringHole);
+            scripts.InvokeTag(KeshScriptConstants.TAG_PEST, parameters);
+            onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        }
+    }
+
+    /// <summary>Sets every species' survival food to 0.</summary>
+    public void ClearBuffedFood()
+    {
+        foreach (var species in AllSpecies())
+        {
+            species.BuffedFood = 0;
+        }
+    }
+
+    /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>
+    public int GetCoprophagiaFoodScore(int playerIndex) => Feeding.GetCoprophagiaFoodScore(playerIndex);
+
+    /// <summary>Appends every species, in player and row order, that has the trait face up.</summary>
+    public void GetAllSpeciesWithFaceUpTrait(string traitName, List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(AllSpecies().Where(species => species.HasFaceUpTrait(traitName)));
+    }
+
+    /// <summary>Appends every carnivore shown face up, in player and row order.</summary>
+    public void GetAllFaceUpCarnis(List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(AllSpecies().Where(species => species.IsFaceUpCarnivore()));
+    }
+
+    /// <summary>Appends every face-up carnivore, in player and row order, that has the trait face up.</summary>
+    public void GetAllCarnisWithFaceUpTrait(string traitName, List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(AllSpecies().Where(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName)));
+    }
+
+    /// <summary>Appends the face-up carnivores of the other players that have the trait face up.</summary>
+    public void GetOtherPlayerSpeciesWithFaceUpTrait(string traitName, IPlayer player, List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        speciesList.AddRange(_players
+            .Where(other => other != player)
+            .SelectMany(other => other.AllSpecies)
+            .Where(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName)));
+    }
+}

@@ -1,0 +1,202 @@
+using Keshara.Core.KeshScript;
+
+namespace Keshara.Core;
+
+/// <summary>The resolution of an attack: meat for the attacker, a population lost by the prey, and both sides' traits.</summary>
+public sealed partial class FeedingModule
+{
+    /// <summary>
+    /// Resolves the attack that the engine has just evaluated for this pair with score 0. The attack surplus and
+    /// the prey's defence are taken from that evaluation before the Nocturnal check, which evaluates other pairs.
+    /// </summary>
+    public void FeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(attacker);
+        var attackerOwner = _keshApi.GetPlayerWithSpecies(attacker) ?? throw new InvalidOperationException("The attacker belongs to no player");
+        var preyOwner = _keshApi.GetPlayerWithSpecies(prey) ?? throw new InvalidOperationException("The prey belongs to no player");
+        var attackerIndex = _keshApi.GetSpeciesIndex(attackerOwner, attacker);
+        var preyIndex = _keshApi.GetSpeciesIndex(preyOwner, prey);
+        var preyDefense = prey.Defense;
+        var surplus = _keshApi.GetActualAttack(prey, attacker) - preyDefense;
+
+        if (attacker.HasTrait(APIConstants.TRAIT_VENOM))
+        {
+            attacker.HasUsedVenom = true;
+        }
+
+        if (attacker.HasTrait(APIConstants.TRAIT_NOCTURNAL) && !attacker.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(attacker))
+        {
+            attacker.HasUsedNocturnal = true;
+            attackerOwner.NocturnalFeeding = true;
+        }
+
+        prey.Defense = preyDefense;
+        attacker.Attack = surplus;
+        ResolveReactions(prey, attacker, attackerOwner, preyOwner);
+
+        prey.UpdatePopulation(prey.Population - 1, SpeciesStatChangeType.CarnivoreAttack, false, null);
+        var horns = attacker.RecentlyLostPopulationToHorns();
+        var lastStand = attacker.RecentlyLostPopulationToLastStand();
+        FeedAttacker(prey, attacker, attackerOwner, preyOwner, preyIndex, attackerIndex, horns, lastStand);
+
+        _keshApi.onRemovePopulation?.Invoke(preyOwner, prey, -1, SpeciesStatChangeType.CarnivoreAttack);
+        if (prey.Population == 0)
+        {
+            prey.OnSpeciesExtinction(preyIndex, ExtinctionType.Carnivore, null, null);
+        }
+
+        Scavenge(prey, attacker, attackerOwner, preyOwner, preyIndex, horns, lastStand);
+        if (lastStand)
+        {
+            InvokeAfterAttackTag(KeshScriptConstants.TAG_LASTSTAND, prey, attacker, attackerOwner, preyOwner, preyOwner);
+        }
+
+        if (attacker.HasUsedPounce)
+        {
+            InvokeAfterAttackTag(KeshScriptConstants.TAG_POUNCE, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
+        }
+
+        if (raiseEvent)
+        {
+            _keshApi.mpOnEatCarnivore?.Invoke(attackerOwner, preyOwner, attackerIndex, preyIndex, autoMoveOnTimer);
+        }
+
+        InvokeAfterFeedingTagForAllSpecies();
+        EndFeedingTurn(false);
+        RaiseActivePlayerEventAfterAFeedingMove(attackerOwner, autoMoveOnTimer);
+    }
+
+    /// <summary>Pounce, Dive Bomb and the prey's reactions spend the attack surplus; Quills bars a second attack.</summary>
+    private void ResolveReactions(ISpecies prey, ISpecies attacker, IPlayer attackerOwner, IPlayer preyOwner)
+    {
+        var parameters = new KeshTagParamAttack(KeshScriptConstants.TAG_ONATTACKED, prey, attacker);
+        Scripts.InvokeTag(KeshScriptConstants.TAG_ONPOUNCEATTACKED, parameters);
+        var diveBomb = attackerOwner.DiveBombFeeding;
+        if (diveBomb)
+        {
+            attacker.Attack += 1;
+        }
+
+        attacker.AttackedOnce = true;
+        parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(preyOwner, prey, -1));
+        Scripts.InvokeTag(KeshScriptConstants.TAG_ONATTACKED, parameters);
+
+        if (attacker.HasTrait(APIConstants.TRAIT_POUNCE))
+        {
+            attacker.HasUsedPounce = (diveBomb && prey.Defense > 1)
+                || (!diveBomb && prey.Defense > 0)
+                || prey.HasTrait(APIConstants.TRAIT_HORNS)
+                || prey.HasTrait(APIConstants.TRAIT_LAST_STAND)
+                || prey.HasTrait(APIConstants.TRAIT_QUILLS)
+                || (prey.Defense == 0 && attacker.Attack == 0);
+        }
+
+        if (prey.HasTrait(APIConstants.TRAIT_QUILLS) && attacker.Attack < 1)
+        {
+            attacker.AttackedQuills = true;
+        }
+
+        attacker.UsedDiscard = false;
+        attacker.Attack = 0;
+    }
+
+    /// <summary>Meat for a surviving attacker; an attacker killed by Horns or Last Stand goes extinct instead.</summary>
+    private void FeedAttacker(
+        ISpecies prey,
+        ISpecies attacker,
+        IPlayer attackerOwner,
+        IPlayer preyOwner,
+        int preyIndex,
+        int attackerIndex,
+        bool horns,
+        bool lastStand)
+    {
+        var survives = attacker.Population > 0;
+        var capacity = attacker.GetCurrentFoodCapacity();
+        var amount = survives ? Math.Min(capacity, prey.BodySize) : 0;
+        var fed = attacker.AddFood(amount, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore);
+        var parameters = new KeshTagParamFeeding(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), fed, FeedingTriggerType.Carnivore);
+        var record = parameters.GroupFeedingInfo;
+        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+
+        // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
+        if (survives)
+        {
+            record.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
+        }
+
+        _lastIntelligenceDiscardCards.Clear();
+        if (survives)
+        {
+            if (capacity > 0)
+            {
+                Scripts.InvokeTag(parameters.tagName, parameters);
+            }
+
+            UndoGroupFeeding.Add(record);
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
+        if (horns)
+        {
+            _keshApi.onRemovePopulation?.Invoke(attackerOwner, attacker, -1, SpeciesStatChangeType.Horns);
+        }
+
+        if (lastStand)
+        {
+            _keshApi.onRemovePopulation?.Invoke(attackerOwner, attacker, -2, SpeciesStatChangeType.LastStand);
+        }
+
+        if (!survives)
+        {
+            attacker.OnSpeciesExtinction(attackerIndex, horns ? ExtinctionType.Horns : ExtinctionType.LastStand, preyOwner, prey);
+        }
+    }
+
+    /// <summary>Every species on the table reacts to the attack (Scavenger, Invasive Species).</summary>
+    private void Scavenge(
+        ISpecies prey,
+        ISpecies attacker,
+        IPlayer attackerOwner,
+        IPlayer preyOwner,
+        int preyIndex,
+        bool horns,
+        bool lastStand)
+    {
+        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
+        parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        foreach (var player in Players)
+        {
+            foreach (var species in player.AllSpecies.ToList())
+            {
+                parameters.GroupSpeciesStatChangeInfo.Clear();
+                parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
+                parameters.species = species;
+                parameters.TraitRemoveInfo = new TraitRemoveInfo(player, species, -1);
+                Scripts.InvokeTag(KeshScriptConstants.TAG_ONCARNIATTACK, parameters);
+            }
+        }
+
+        UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+    }
+
+    /// <summary>The "LastStand" and "Pounce" tags after the attack: the used-up trait draws a card and leaves.</summary>
+    private static void InvokeAfterAttackTag(
+        string tagName,
+        ISpecies species,
+        ISpecies attacker,
+        IPlayer attackerOwner,
+        IPlayer preyOwner,
+        IPlayer speciesOwner)
+    {
+        var parameters = new KeshTagParamAttack(tagName, species, attacker)
+        {
+            attackerPlayer = attackerOwner,
+            preyPlayer = preyOwner,
+        };
+        parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(speciesOwner, species, -1));
+        Scripts.InvokeTag(tagName, parameters);
+    }
+}

@@ -1,0 +1,180 @@
+using Keshara.Core.KeshScript;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// Trait triggers of the feeding phase and the round end: after the reveal (Bold), before each feeding turn,
+/// after a feeding from a shared source (Anti-social), after every feeding step, and the round-end feeding,
+/// Coprophagia and Hibernation.
+/// </summary>
+public sealed partial class FeedingModule
+{
+    private readonly List<ISpecies> _allPlayerAllSpecies = [];
+    private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
+
+    /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
+    public void InvokeAfterFoodCardRevealed()
+    {
+        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BOLD, null, FeedingTriggerType.Bold);
+        foreach (var species in AllSpeciesNow())
+        {
+            if (species.HasTrait(APIConstants.TRAIT_BOLD) && !_keshApi.HasAnyDefense(species))
+            {
+                parameters.species = species;
+                Scripts.InvokeTag(KeshScriptConstants.TAG_BOLD, parameters);
+            }
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        InvokeAfterFeedingTagForAllSpecies();
+    }
+
+    /// <summary>The start of a player's feeding turn; nothing during the player's Nocturnal feedings.</summary>
+    public void BeforeFeedingTurnInvokeTag(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ResetCoprophagiaFood();
+        if (player.AllSpecies.Any(species => species.HasUsedNocturnal))
+        {
+            return;
+        }
+
+        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
+        foreach (var species in player.AllSpecies.ToList())
+        {
+            parameters.species = species;
+            Scripts.InvokeTag(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, parameters);
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+        {
+            InvokeAfterFeedingTagForAllSpecies();
+        }
+    }
+
+    /// <summary>After a feeding from the watering hole or the cliff, unless Co-operation passed food in it.</summary>
+    public void InvokeAntiSocialTag(GroupFeedingInfo groupFeedingInfo, IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(groupFeedingInfo);
+        ArgumentNullException.ThrowIfNull(player);
+        if (groupFeedingInfo.SpeciesFeedingInfoList.Any(fed => fed.FeedingType == FeedingType.CoOperation))
+        {
+            return;
+        }
+
+        foreach (var species in player.AllSpecies.Where(species => species.HasTrait(APIConstants.TRAIT_ANTI_SOCIAL)).ToList())
+        {
+            var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
+            parameters.GroupSpeciesStatChangeInfo.Clear();
+            parameters.species = species;
+            Scripts.InvokeTag(KeshScriptConstants.TAG_ANTISOCIAL, parameters);
+            if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+            {
+                _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+            }
+        }
+    }
+
+    /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
+    public void InvokeAfterFeedingTagForAllSpecies()
+    {
+        _allPlayerAllSpecies.Clear();
+        _allPlayerAllSpecies.AddRange(Players.SelectMany(player => player.AllSpecies));
+        InvokeAfterFeedingTag(_allPlayerAllSpecies);
+    }
+
+    public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
+    {
+        ArgumentNullException.ThrowIfNull(speciesList);
+        var parameters = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        foreach (var species in speciesList.ToList())
+        {
+            parameters.species = species;
+            Scripts.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, parameters);
+        }
+
+        if (parameters.GroupStateChangeInfo.Count > 0)
+        {
+            _keshApi.onGroupStatChangeEvent?.Invoke(parameters.GroupStateChangeInfo);
+        }
+
+        _keshApi.InvokeOnSpeciesHungerFull();
+    }
+
+    // ---- Round end ----
+
+    /// <summary>The before-starvation tags (Migratory) for every species.</summary>
+    public void TriggerRoundEndFeeding()
+    {
+        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
+        foreach (var species in AllSpeciesNow())
+        {
+            parameters.species = species;
+            Scripts.InvokeTag(KeshScriptConstants.TAG_BEFORESTARVATION, parameters);
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        InvokeAfterFeedingTagForAllSpecies();
+    }
+
+    /// <summary>Coprophagia species eat back from their owner's food bag, one food a pass, until every one is done.</summary>
+    public void ProcessCoprophagia()
+    {
+        var allDone = false;
+        while (!allDone)
+        {
+            allDone = true;
+            foreach (var player in Players)
+            {
+                foreach (var species in player.AllSpecies.ToList())
+                {
+                    if (!species.HasTrait(APIConstants.TRAIT_COPROPHAGIA) || !species.IsHungry() || player.FoodBagScore < 1)
+                    {
+                        continue;
+                    }
+
+                    allDone = false;
+                    if (species.CanReduceFoodBagScoreForCoprophagia())
+                    {
+                        FeedFromFoodBag(player, species);
+                    }
+                }
+            }
+        }
+    }
+
+    private void FeedFromFoodBag(IPlayer player, ISpecies species)
+    {
+        var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
+        var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
+        var parameters = new KeshTagParamFeeding(
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
+        Scripts.InvokeTag(parameters.tagName, parameters);
+        _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        InvokeAfterFeedingTagForAllSpecies();
+    }
+
+    /// <summary>The Hibernation tags for every species.</summary>
+    public void TriggerHibernation()
+    {
+        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
+        foreach (var species in AllSpeciesNow())
+        {
+            parameters.species = species;
+            Scripts.InvokeTag(KeshScriptConstants.TAG_HIBERNATION, parameters);
+        }
+
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+    }
+
+    /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>
+    public int GetCoprophagiaFoodScore(int playerIndex) =>
+        playerIndex >= 0 && playerIndex < _coprophagiaFoodConsumedList.Length ? _coprophagiaFoodConsumedList[playerIndex] : 0;
+
+    public void ResetCoprophagiaFood() => Array.Clear(_coprophagiaFoodConsumedList);
+
+    /// <summary>A copy of every species on the table, in player and row order, so that scripts may change the rows.</summary>
+    private List<ISpecies> AllSpeciesNow() => [.. Players.SelectMany(player => player.AllSpecies)];
+}
