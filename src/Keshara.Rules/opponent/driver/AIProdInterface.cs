@@ -14,6 +14,9 @@ public sealed class AIProdInterface
 {
     public const int MAX_TRAIT_ITERATIONS = 10;
 
+    /// <summary>The plays of one trait-play turn: the play count was tested against the limit after each play, with the plays before it.</summary>
+    private const int MAX_TRAIT_PLAYS = MAX_TRAIT_ITERATIONS + 2;
+
     private const string UNFEEDABLE_SPECIES = "Unfeedable species found";
     private const string NOT_VALID_TARGET = "Not valid target";
     private const string NOT_CORRECT_NO_OF_CARDS = "Not correct no of cards";
@@ -182,27 +185,30 @@ public sealed class AIProdInterface
         }
     }
 
+    /// <summary>
+    /// One trait play, or the end of the turn: with an empty hand, after the twelfth play, or when the controller
+    /// chooses no play. The end after a play comes at the next call, so that every call makes one engine move.
+    /// </summary>
     private void TraitPlayStep(AIPlayer player, bool climate)
     {
-        if (player.CardsInHand.Count == 0)
+        if (player.CardsInHand.Count == 0 || _numIterations >= MAX_TRAIT_PLAYS)
         {
             EndTraitPlay(player);
             return;
         }
 
-        var action = PlayOneTrait(player, climate);
-        if (player.CardsInHand.Count > 0 && action != TraitPlayOptions.None && _numIterations <= MAX_TRAIT_ITERATIONS)
+        if (PlayOneTrait(player, climate) == TraitPlayOptions.None)
         {
-            _numIterations++;
+            EndTraitPlay(player);
             return;
         }
 
-        _numIterations = 0;
-        EndTraitPlay(player);
+        _numIterations++;
     }
 
     private void EndTraitPlay(AIPlayer player)
     {
+        _numIterations = 0;
         _turnQueue.Dequeue();
         Engine.EndTraitsPlayTurn(player, true, false);
     }
