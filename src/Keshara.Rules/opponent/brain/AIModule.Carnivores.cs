@@ -1,0 +1,441 @@
+using Keshara.Core;
+
+namespace Keshara.Opponent;
+
+/// <summary>
+/// Carnivores from both sides: the meat an own species could take as a carnivore in several attack scenarios,
+/// the priority of each prey at feeding time, and the risk that opposing species attack an own species.
+/// </summary>
+public sealed partial class AIModule
+{
+    private const int NEW_CARNIVORE_ATTACK = 2;
+    private const int NEW_APEX_PREDATOR_ATTACK = 7;
+    private const int NEW_CARNIVORE_HAND = 3;
+    private const int APEX_PREDATOR_MINIMUM_PREY_SIZE = 3;
+    private const int OWN_PREY_PENALTY = 99;
+    private const int WATERING_HOLE_FULL = 4;
+    private const int NO_BODY_DIFFERENCE = -999;
+
+    /// <summary>
+    /// Estimates the food of an own species as a carnivore: now, one or two sizes larger, with one more population,
+    /// with each attack trait in hand and as an apex predator; and, once per decision with a big enough hand, the
+    /// food of a new carnivore species. Fills the species' carnivore food and the player sheet's new-carnivore food.
+    /// </summary>
+    public void ScoreCarnivoreAttacks(ISpecies carnivore)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        var engine = KeshAPI;
+        var sheet = GetSpeciesScoresheet(carnivore);
+        var population = carnivore.Population;
+        var bodySize = carnivore.BodySize;
+        _existingCarnivores.Clear();
+        engine.GetAllFaceUpCarnis(_existingCarnivores);
+        var faceUpCarnivores = _existingCarnivores.Count;
+
+        ClearAttackScenarios();
+        string[] plain = [AISpeciesScoresheet.CARNIVORE_CURRENT, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO, AISpeciesScoresheet.CARNIVORE_POPULATION];
+        string[] apex = [AISpeciesScoresheet.CARNIVORE_CURRENT_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO_AP, AISpeciesScoresheet.CARNIVORE_POPULATION_AP];
+        int[] attacks = [bodySize, bodySize + 1, bodySize + 2, bodySize];
+        for (var i = 0; i < plain.Length; i++)
+        {
+            AddAttackScenario(plain[i], attacks[i], false, false, null);
+        }
+
+        for (var i = 0; i < apex.Length; i++)
+        {
+            AddAttackScenario(apex[i], attacks[i], true, false, null);
+        }
+
+        foreach (var trait in carnivore.Traits)
+        {
+            if (trait == null)
+            {
+                continue;
+            }
+
+            var module = ModuleOf(trait);
+            var bonus = module.GetSpeciesAttackBonus(population);
+            var populationBonus = module.GetSpeciesAttackBonus(population + 1);
+            for (var i = 0; i < plain.Length; i++)
+            {
+                var added = i == 3 ? populationBonus : bonus;
+                _attackScenarios[plain[i]] += added;
+                _attackScenarios[apex[i]] += added;
+            }
+
+            sheet.CarnivoreModifier += module.GetCarnivoreTraitWeight(carnivore);
+        }
+
+        foreach (var card in Player.CardsInHand)
+        {
+            var module = ModuleOf(card);
+            var trait = card.CardType;
+            if (!module.IsPotentialAttackTrait() || _attackScenarios.ContainsKey(trait))
+            {
+                continue;
+            }
+
+            var bonus = module.GetSpeciesAttackBonus(population);
+            var plusOne = _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT_AP] + 1 + bonus;
+            AddAttackScenario(trait, _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT] + bonus, false, true, trait);
+            AddAttackScenario(trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE, plusOne, false, true, trait);
+            AddAttackScenario(trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE_AP, plusOne, true, true, trait);
+        }
+
+        foreach (var scenario in _attackScenarioList)
+        {
+            sheet.CarnivoreFood[scenario] = 0;
+        }
+
+        var playerSheet = _playerScoresheet;
+        if (Player.CardsInHand.Count > NEW_CARNIVORE_HAND)
+        {
+            if (playerSheet.NewCarnivoreFood == AIPlayerScoresheet.NEW_CARNIVORE_NOT_CALCUATED)
+            {
+                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW, NEW_CARNIVORE_ATTACK, false, false, null);
+                playerSheet.NewCarnivoreFood = 0;
+            }
+
+            if (playerSheet.NewCarnivoreFoodAP == AIPlayerScoresheet.NEW_CARNIVORE_NOT_CALCUATED)
+            {
+                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW_AP, NEW_APEX_PREDATOR_ATTACK, true, false, null);
+                playerSheet.NewCarnivoreFoodAP = 0;
+            }
+        }
+
+        foreach (var owner in engine.Players)
+        {
+            var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
+            for (var x = 0; x < _attackScenarioList.Count; x++)
+            {
+                var scenario = _attackScenarioList[x];
+                var food = ExpectedFood(carnivore, owner, scenario, _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
+                switch (scenario)
+                {
+                    case AISpeciesScoresheet.CARNIVORE_NEW:
+                        playerSheet.NewCarnivoreFood += food;
+                        break;
+                    case AISpeciesScoresheet.CARNIVORE_NEW_AP:
+                        playerSheet.NewCarnivoreFoodAP += food;
+                        break;
+                    default:
+                        sheet.CarnivoreFood[scenario] += food;
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The risk that opposing species attack the target (none: a new species). A player feeding at or after the AI
+    /// player counts with every species' size and population; an earlier one with its species whose face-down
+    /// traits may hide a carnivore. The riskiest such species is noted on the target's sheet.
+    /// </summary>
+    public float ScoreCarnivoreRisk(ISpecies? target)
+    {
+        var engine = KeshAPI;
+        var risk = 0f;
+        var highest = 0f;
+        var highestBodySize = 0;
+        foreach (var owner in engine.Players)
+        {
+            if (ReferenceEquals(owner, Player))
+            {
+                continue;
+            }
+
+            var feedsLater = GetPlayerTurn(owner.PlayerNum) >= _playerScoresheet.PlayerTurnIndex;
+            foreach (var species in owner.AllSpecies)
+            {
+                if (feedsLater)
+                {
+                    risk += (CarnivoreRiskBodySizeProperty * Math.Max(species.BodySize - 1, 0))
+                        + (CarnivoreRiskPopulationProperty * Math.Max(species.Population - 1, 0));
+                }
+                else if (!species.IsFaceUpCarnivore() && species.FaceDownTraits >= 1)
+                {
+                    var total = SumOverModules(module => module.GetCarnivoreRiskScore(species, target));
+                    var faceDownRisk = total + Math.Max(species.BodySize - 1, 0) + species.FaceDownTraits
+                        + ScoreCarnivoreRiskForFaceDownTraits(species, target);
+                    risk += faceDownRisk;
+                    if (faceDownRisk >= highest)
+                    {
+                        highest = faceDownRisk;
+                        highestBodySize = Math.Max(highestBodySize, species.BodySize);
+                    }
+                }
+            }
+        }
+
+        if (target != null && highestBodySize > 0)
+        {
+            var sheet = GetSpeciesScoresheet(target);
+            sheet.HighestRiskSpeciesBodysize = highestBodySize;
+            sheet.HighestRiskSpeciesScore = highest;
+        }
+
+        var food = engine.WateringHole.GetFood();
+        if (food == 0)
+        {
+            risk += CarnivoreRiskWateringHoleEmptyProperty;
+        }
+        else if (food >= WATERING_HOLE_FULL)
+        {
+            risk += CarnivoreRiskWateringHoleFullProperty;
+        }
+
+        return risk;
+    }
+
+    /// <summary>The face-down risk weight of a species, when its reach (size, or size and population) exceeds the target.</summary>
+    public float ScoreCarnivoreRiskForFaceDownTraits(ISpecies species, ISpecies? target)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var faceDown = species.FaceDownTraits;
+        if (faceDown == 0)
+        {
+            return 0;
+        }
+
+        var weight = faceDown >= 2 ? CarnivoreRiskTraitsMultipleFaceDownProperty : CarnivoreRiskTraitsSingleFaceDownProperty;
+        if (target == null)
+        {
+            return weight;
+        }
+
+        var faceUpCarnivore = species.IsFaceUpCarnivore();
+        var packs = species.HasFaceUpTrait(APIConstants.TRAIT_PACK_HUNTING) && !faceUpCarnivore;
+        var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
+        var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
+        return targetSize < reach ? weight : 0;
+    }
+
+    /// <summary>
+    /// The priority of attacking the prey: its traits' answers, the meat beyond the carnivore's room, its intake, the
+    /// leader bonus or the own-species penalty, and the bonuses for hungry opposing prey and for own prey that can feed.
+    /// </summary>
+    public float ScoreAttackPriority(ISpecies carnivore, ISpecies prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        var score = new Score() + SumOverTraits(prey, module => module.GetAttackPriorityScore(carnivore, prey, _attackInfo));
+        score += Math.Max(prey.BodySize - carnivore.GetCurrentFoodCapacity(), 0);
+        score += ScoreSpeciesCurrentIntake(prey) * AttackIntakeProperty;
+        var isOwn = Player.AllSpecies.Contains(prey);
+        if (isOwn)
+        {
+            score -= OWN_PREY_PENALTY;
+        }
+        else if (_playerScoresheet.CurrentLeaderProbability < FeedingAttackLeaderProbabilityProperty
+            && KeshAPI.GetPlayerWithSpecies(prey) is { } owner)
+        {
+            score += AttackLeaderProperty * owner.GetTotalScore();
+        }
+
+        if (!isOwn && _playerScoresheet.ExcessFood > 0 && !prey.IsCarnivore() && prey.IsHungry() && prey.HasAvailableFood())
+        {
+            score += AttackHungrySpeciesProperty;
+        }
+
+        if (isOwn && prey.HasAvailableFood())
+        {
+            score += AttackOwnSpeciesProperty;
+        }
+
+        return score.Log();
+    }
+
+    /// <summary>Some card in hand is a potential attack trait.</summary>
+    public bool HasPotentialAttackTraits() => Player.CardsInHand.Any(card => ModuleOf(card).IsPotentialAttackTrait());
+
+    /// <summary>The largest body-size lead of any species on the table over the target (itself included); -999 only without species.</summary>
+    public int GetMaxBodyDifference(ISpecies target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var largest = NO_BODY_DIFFERENCE;
+        foreach (var species in KeshAPI.Players.SelectMany(player => player.AllSpecies))
+        {
+            largest = Math.Max(largest, species.BodySize - target.BodySize);
+        }
+
+        return largest;
+    }
+
+    /// <summary>The same over the other species that are carnivores or hide face-down traits; -999 when there are none.</summary>
+    public int GetMaxBodyDifferenceWithCarnivore(ISpecies target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var largest = NO_BODY_DIFFERENCE;
+        foreach (var species in KeshAPI.Players.SelectMany(player => player.AllSpecies))
+        {
+            if (!ReferenceEquals(species, target) && (species.IsCarnivore() || species.FaceDownTraits > 0))
+            {
+                largest = Math.Max(largest, species.BodySize - target.BodySize);
+            }
+        }
+
+        return largest;
+    }
+
+    /// <summary>Another species is a carnivore with PackHunting or ApexPredator, face up or down.</summary>
+    public bool DoesCarnivoreHavePHOrAP(ISpecies target) =>
+        KeshAPI.Players.SelectMany(player => player.AllSpecies).Any(species =>
+            !ReferenceEquals(species, target)
+            && species.IsCarnivore()
+            && (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)));
+
+    private void ClearAttackScenarios()
+    {
+        _attackScenarioList.Clear();
+        _attackScenarios.Clear();
+        _ignoreCarnivores.Clear();
+        _traitToUse.Clear();
+        _attackScenarioApexPredator.Clear();
+    }
+
+    private void AddAttackScenario(string name, int attack, bool isApexPredator, bool ignoreCarnivores, string? trait)
+    {
+        _attackScenarioList.Add(name);
+        _attackScenarios[name] = attack;
+        _ignoreCarnivores[name] = ignoreCarnivores;
+        _traitToUse[name] = trait;
+        _attackScenarioApexPredator.Add(isApexPredator);
+    }
+
+    /// <summary>
+    /// The meat the carnivore may expect from one player's row in one scenario. From a player who feeds earlier, every
+    /// attackable species weighted by the chance that the attack works; from one who feeds at or after the AI
+    /// player, only the smallest populations, as the others will have been defended or eaten by then.
+    /// </summary>
+    private float ExpectedFood(ISpecies carnivore, IPlayer owner, string scenario, bool isApexPredator, bool feedsEarlier, int faceUpCarnivores)
+    {
+        var row = owner.AllSpecies;
+        var attack = _attackScenarios[scenario];
+        var trait = _traitToUse[scenario];
+        var food = 0f;
+        ISpecies? lowest = null;
+        ISpecies? secondLowest = null;
+        var attackable = 0;
+        for (var q = 0; q < row.Count; q++)
+        {
+            var prey = row[q];
+            if (ReferenceEquals(prey, carnivore))
+            {
+                continue;
+            }
+
+            var defense = PreyDefense(prey);
+            if (defense >= attack
+                || IsDefendedAgainst(carnivore, prey, trait)
+                || (isApexPredator && prey.BodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
+            {
+                continue;
+            }
+
+            attackable++;
+            if (feedsEarlier)
+            {
+                var leftDefended = q > 0 && IsDefendedAgainst(carnivore, row[q - 1], trait);
+                var rightDefended = q < row.Count - 1 && IsDefendedAgainst(carnivore, row[q + 1], trait);
+                var chance = AttackChance(prey, attack, defense, trait, leftDefended, rightDefended, faceUpCarnivores < 1 || _ignoreCarnivores[scenario]);
+                food += chance * prey.BodySize * prey.Population;
+            }
+            else if (lowest == null || prey.Population < lowest.Population)
+            {
+                secondLowest = lowest;
+                lowest = prey;
+            }
+            else if (secondLowest == null || prey.Population < secondLowest.Population)
+            {
+                secondLowest = prey;
+            }
+        }
+
+        if (feedsEarlier || attackable < 2)
+        {
+            return food;
+        }
+
+        food = ProbabilityAfterTwoProperty * lowest!.BodySize * lowest.Population;
+        if (attackable >= 3)
+        {
+            food += ProbabilityAfterThreeProperty * secondLowest!.BodySize * secondLowest.Population;
+        }
+
+        return food;
+    }
+
+    /// <summary>The chance that an attack on the prey works: by its face-down traits while no carnivore shows (or the scenario ignores them), else as undefended.</summary>
+    private float AttackChance(ISpecies prey, int attack, int defense, string? trait, bool leftDefended, bool rightDefended, bool judgeFaceDown)
+    {
+        var faceDown = prey.FaceDownTraits;
+        if (faceDown >= 1 && judgeFaceDown)
+        {
+            var traitModule = trait == null ? null : GetCardModule(trait);
+            var chance = traitModule != null && traitModule.GetProbabilityAttackEnabled(attack, defense)
+                ? traitModule.GetProbabilityAttackValue()
+                : faceDown == 1 ? ProbabilityFaceDownOneProperty : ProbabilityFaceDownTwoProperty;
+            return chance * ProductOverModules(module => module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait));
+        }
+
+        return ProductOverModules(module => module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait));
+    }
+
+    /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
+    private int PreyDefense(ISpecies prey)
+    {
+        var defense = prey.BodySize;
+        for (var slot = 0; slot < prey.Traits.Count; slot++)
+        {
+            var trait = prey.Traits[slot];
+            if (trait != null && !prey.IsTraitFaceDown(slot))
+            {
+                defense += ModuleOf(trait).GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
+            }
+        }
+
+        return defense;
+    }
+
+    /// <summary>
+    /// Whether a trait stops the carnivore: one of the prey's face-up traits, or any trait of a neighbour, says so.
+    /// The carnivore itself is never defended against itself.
+    /// </summary>
+    private bool IsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        if (ReferenceEquals(prey, carnivore))
+        {
+            return false;
+        }
+
+        for (var slot = 0; slot < prey.Traits.Count; slot++)
+        {
+            var trait = prey.Traits[slot];
+            if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            {
+                return true;
+            }
+        }
+
+        return NeighbourDefends(prey.GetSpeciesToLeft(), carnivore, prey, traitInHand)
+            || NeighbourDefends(prey.GetSpeciesToRight(), carnivore, prey, traitInHand);
+    }
+
+    private bool NeighbourDefends(ISpecies? neighbour, ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        if (neighbour == null)
+        {
+            return false;
+        }
+
+        foreach (var trait in neighbour.Traits)
+        {
+            if (trait != null && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

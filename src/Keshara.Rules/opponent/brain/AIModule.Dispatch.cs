@@ -1,0 +1,89 @@
+using Keshara.Core;
+
+namespace Keshara.Opponent;
+
+/// <summary>How the brain asks its modules: of the traits of a species, of every module, or of the cards in hand.</summary>
+public sealed partial class AIModule
+{
+    /// <summary>The sum of the answers of the modules of the species' traits, face up or down, in slot order.</summary>
+    private float SumOverTraits(ISpecies species, Func<ICardAIModule, float> question)
+    {
+        var sum = 0f;
+        foreach (var trait in species.Traits)
+        {
+            if (trait != null)
+            {
+                sum += question(ModuleOf(trait));
+            }
+        }
+
+        return sum;
+    }
+
+    private int SumOverTraits(ISpecies species, Func<ICardAIModule, int> question)
+    {
+        var sum = 0;
+        foreach (var trait in species.Traits)
+        {
+            if (trait != null)
+            {
+                sum += question(ModuleOf(trait));
+            }
+        }
+
+        return sum;
+    }
+
+    /// <summary>Some module of the species' traits answers the override with true.</summary>
+    private bool AnyTraitAnswers(ISpecies species, Func<ICardAIModule, bool?> question)
+    {
+        foreach (var trait in species.Traits)
+        {
+            if (trait != null && question(ModuleOf(trait)) == true)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The sum of every registered module's answer, in registration order.</summary>
+    private float SumOverModules(Func<ICardAIModule, float> question)
+    {
+        var sum = 0f;
+        foreach (var module in _internalCardModuleList)
+        {
+            sum += question(module);
+        }
+
+        return sum;
+    }
+
+    /// <summary>The product of every registered module's answer, in registration order.</summary>
+    private float ProductOverModules(Func<ICardAIModule, float> question)
+    {
+        var product = 1f;
+        foreach (var module in _internalCardModuleList)
+        {
+            product *= question(module);
+        }
+
+        return product;
+    }
+
+    /// <summary>The sum over the modules of the AI player's hand cards, in hand order, leaving out one card when given.</summary>
+    private float SumOverHand(Func<ICardAIModule, float> question, Card? except = null)
+    {
+        var sum = 0f;
+        foreach (var card in Player.CardsInHand)
+        {
+            if (!ReferenceEquals(card, except))
+            {
+                sum += question(ModuleOf(card));
+            }
+        }
+
+        return sum;
+    }
+}

@@ -1,0 +1,248 @@
+using System.Text.Json;
+using Keshara.Core;
+using Keshara.Engine;
+using Keshara.Script;
+
+namespace Keshara.Opponent;
+
+/// <summary>The brain's working state, its set-up from a weight set, the sheet pools and the small lookups every Part shares.</summary>
+public sealed partial class AIModule
+{
+    private const int MODULE_CAPACITY = 17;
+    private const int SCENARIO_CAPACITY = 20;
+
+    private Card? _roundFoodCard;
+    private int _roundFoodCardRound;
+    private int _targetMaxSpecies;
+
+    private AIPlayerScoresheet _playerScoresheet = new();
+    private List<AICardScoresheet> _cardScoresheets = new(CARD_POOL_SIZE);
+    private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE);
+    private List<AISpeciesScoresheet> _speciesSheetList = new(SPECIES_POOL_SIZE);
+    private Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
+    private Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
+
+    private readonly Dictionary<string, ICardAIModule> _internalCardModules = new(MODULE_CAPACITY);
+    private readonly List<ICardAIModule> _internalCardModuleList = new(MODULE_CAPACITY);
+
+    private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
+    private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
+    private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
+    private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
+    private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
+    private readonly List<AttackInfo> _attackInfo = [];
+
+    private readonly List<ISpecies> _unfedSpecies = [];
+    private readonly List<ISpecies> _existingCarnivores = [];
+    private readonly List<ISpecies> _coopChainSpecies = [];
+    private readonly List<ISpecies> _existingCarnivoresForThreshold = [];
+    private readonly List<ISpecies> _maxIntakeSpecies = [];
+    private readonly List<ISpecies> _speciesCopy = [];
+    private readonly Dictionary<ISpecies, int> _speciesUnfedPopulation = [];
+
+    private readonly int[] coldPopulationLossClimateScoreMap = [-3, -1, 2, 3, 4, 5, 5];
+    private readonly int[] hotPopulationLossClimateScoreMap = [3, 1, -2, -3, -4, -5, -5];
+
+    /// <summary>The difficulty brain under a personality brain; none for a difficulty brain.</summary>
+    public AIModule? BaseAIModule { get; private set; }
+
+    /// <summary>The player served; set by the controller after set-up.</summary>
+    public IPlayer? AIPlayer { get; set; }
+
+    /// <summary>
+    /// The food or climate card chosen this round. It belongs to the round in which it was set: from the next round
+    /// start it reads as none until a card is chosen again.
+    /// </summary>
+    public Card? RoundFoodCard
+    {
+        get => _roundFoodCard != null && _roundFoodCardRound == CurrentEngineRound() ? _roundFoodCard : null;
+        set
+        {
+            _roundFoodCard = value;
+            _roundFoodCardRound = CurrentEngineRound();
+        }
+    }
+
+    /// <summary>Offered for the scripted opponent; no decision reads it.</summary>
+    public int RoundPopulationPlays { get; set; }
+
+    /// <summary>Where the brain reads the climate track; the match's own tracker unless a test puts another in place.</summary>
+    public IClimateForecast ClimateForecast { get; set; } = TrackerClimateForecast.Instance;
+
+    public AIPlayerScoresheet PlayerScoresheet => _playerScoresheet;
+
+    /// <summary>The species count the player aims at, drawn at set-up.</summary>
+    public int TargetMaxSpecies => _targetMaxSpecies;
+
+    /// <summary>The brain's module copies in registration order.</summary>
+    public IReadOnlyList<ICardAIModule> CardModules => _internalCardModuleList;
+
+    /// <summary>The module registered under "Carnivore" when it is a carnivore module; the other modules ask it for carnivore estimates.</summary>
+    public CarnivoreAIModule? CarnivoreAIModule =>
+        _internalCardModules.TryGetValue(APIConstants.TRAIT_CARNIVORE, out var module) ? module as CarnivoreAIModule : null;
+
+    /// <summary>The card pool's free sheets; a decision takes from the front and returns to the back.</summary>
+    public int FreeCardSheets => _cardSheetPool.Count;
+
+    public int FreeSpeciesSheets => _speciesSheetPool.Count;
+
+    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+
+    private IPlayer Player => AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+
+    // ---- Set-up ----
+
+    /// <summary>A new copy of the weight set at the resource path; the set is required content.</summary>
+    public static AIModule InstantiateModule(string path) =>
+        Assets.Load<AIModule>(path) ?? throw new InvalidDataException("Weight set not found: " + path);
+
+    /// <summary>
+    /// Sets up a copy: its base (none for a difficulty brain), the species count it aims at, its sheets and pools,
+    /// and one copy of every module template, registered under its card type in the fixed table order.
+    /// </summary>
+    public void InitalizeAI(AIModule? baseAIModule)
+    {
+        BaseAIModule = baseAIModule;
+        _targetMaxSpecies = GameRandom.Range(SpeciesCountMinProperty, SpeciesCountMaxProperty);
+
+        _playerScoresheet = new AIPlayerScoresheet();
+        _cardScoresheets = new List<AICardScoresheet>(CARD_POOL_SIZE);
+        _speciesScoresheets = new Dictionary<ISpecies, AISpeciesScoresheet>(SPECIES_POOL_SIZE);
+        _speciesSheetList = new List<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
+        _speciesSheetPool = new Queue<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
+        for (var i = 0; i < SPECIES_POOL_SIZE; i++)
+        {
+            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+        }
+
+        _cardSheetPool = new Queue<AICardScoresheet>(CARD_POOL_SIZE);
+        for (var i = 0; i < CARD_POOL_SIZE; i++)
+        {
+            _cardSheetPool.Enqueue(new AICardScoresheet());
+        }
+
+        _internalCardModules.Clear();
+        _internalCardModuleList.Clear();
+        foreach (var template in ModuleTemplatesInTableOrder())
+        {
+            var copy = CopyOf(template);
+            copy.AIModule = this;
+            _internalCardModules.Add(copy.CardType, copy);
+            _internalCardModuleList.Add(copy);
+        }
+    }
+
+    /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
+    public ICardAIModule GetCardModule(string cardType) =>
+        _internalCardModules.TryGetValue(cardType, out var module)
+            ? module
+            : throw new KeyNotFoundException("No scoring module is registered for " + cardType);
+
+    private BaseCardAIModule[] ModuleTemplatesInTableOrder() =>
+    [
+        AmbushModule, BurrowingModule, CarnivoreModule, ClimbingModule, CooperationModule, DefensiveHerdingModule,
+        FatTissueModule, FertileModule, ForagingModule, HardShellModule, HornsModule, InsectivoreModule,
+        IntelligenceModule, LongNeckModule, PackHuntingModule, ScavengerModule, SymbiosisModule, TimidModule,
+        TramplingModule, WarningCallModule, GigantismModule, UnstableDNAModule, VenomModule, InvasiveSpeciesModule,
+        LastStandModule, PounceModule, ClawsModule, CoprophagiaModule, CoolingFrillsModule, HeavyFurModule,
+        HibernationModule, NocturnalModule, MudWallowingModule, MigratoryModule, ApexPredatorModule, PestModule,
+        BoldModule, QuillsModule, AntiSocialModule, FlightAIModule, BroodParasiteAIModule, CamouflageAIModule,
+        DiveBombAIModule, GoodEyeSightAIModule, NestingAIModule, SeedDispersalAIModule,
+    ];
+
+    /// <summary>A private copy of a template, of the template's own type (a JSON round trip, as for every editor asset).</summary>
+    private static BaseCardAIModule CopyOf(BaseCardAIModule template) =>
+        (BaseCardAIModule)(JsonSerializer.Deserialize(AssetJson.ToJson(template), template.GetType(), AssetJson.Options)
+            ?? throw new InvalidOperationException("The " + template.CardType + " module cannot be copied"));
+
+    // ---- Sheets ----
+
+    /// <summary>Returns every sheet handed out in the last decision to its pool and clears the player sheet.</summary>
+    public void ResetScoresheets()
+    {
+        foreach (var sheet in _cardScoresheets)
+        {
+            _cardSheetPool.Enqueue(sheet);
+        }
+
+        _cardScoresheets.Clear();
+        foreach (var sheet in _speciesSheetList)
+        {
+            _speciesSheetPool.Enqueue(sheet);
+        }
+
+        _speciesScoresheets.Clear();
+        _speciesSheetList.Clear();
+        _playerScoresheet.ClearScoresheet();
+    }
+
+    /// <summary>The sheet of an own species in the current decision.</summary>
+    public AISpeciesScoresheet GetSpeciesScoresheet(ISpecies species) => _speciesScoresheets[species];
+
+    private AICardScoresheet TakeCardScoresheet(Card card)
+    {
+        if (_cardSheetPool.Count == 0)
+        {
+            _cardSheetPool.Enqueue(new AICardScoresheet());
+        }
+
+        var sheet = _cardSheetPool.Dequeue();
+        sheet.ResetScoresheet(card, Player);
+        _cardScoresheets.Add(sheet);
+        return sheet;
+    }
+
+    private AISpeciesScoresheet TakeSpeciesScoresheet(ISpecies species)
+    {
+        if (_speciesSheetPool.Count == 0)
+        {
+            _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
+        }
+
+        var sheet = _speciesSheetPool.Dequeue();
+        sheet.ResetScoresheet(species);
+        _speciesScoresheets.Add(species, sheet);
+        _speciesSheetList.Add(sheet);
+        return sheet;
+    }
+
+    // ---- Lookups ----
+
+    /// <summary>The computer player's personality is the given one; modules give a personality its own treatment.</summary>
+    public bool IsAIPersonality(AIPersonality personalityCheck) =>
+        AIPlayer is Keshara.Core.AIPlayer player && player.Personality == personalityCheck;
+
+    /// <summary>The AI player's position in this round's turn order, 0 for the starting player.</summary>
+    public int GetPlayerTurn() => GetPlayerTurn(Player.PlayerNum);
+
+    /// <summary>A player's position in this round's turn order, 0 for the starting player.</summary>
+    public int GetPlayerTurn(int numPlayer)
+    {
+        var engine = KeshAPI;
+        var turn = numPlayer - engine.StartingPlayer;
+        return turn < 0 ? turn + engine.Players.Count : turn;
+    }
+
+    /// <summary>The zone predicted for the round from the chosen card's climate value, or from the given value without a card.</summary>
+    public ClimateZone GetPredictedClimateZone(int climateValueWithoutCard) =>
+        ClimateForecast.GetPredictedClimateZone(RoundFoodCard?.ClimateValue ?? climateValueWithoutCard);
+
+    private bool OpponentsShowCarnivore()
+    {
+        _existingCarnivoresForThreshold.Clear();
+        var player = AIPlayer;
+        if (player == null)
+        {
+            return false;
+        }
+
+        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _existingCarnivoresForThreshold);
+        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _existingCarnivoresForThreshold);
+        return _existingCarnivoresForThreshold.Count > 0;
+    }
+
+    private static int CurrentEngineRound() =>
+        KeshManager.Instance.KeshAPI is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
+
+    private ICardAIModule ModuleOf(Card card) => GetCardModule(card.CardType);
+}

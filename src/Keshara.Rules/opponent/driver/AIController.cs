@@ -1,0 +1,381 @@
+using Keshara.Core;
+using Keshara.Engine;
+using Keshara.Script;
+
+namespace Keshara.Opponent;
+
+/// <summary>
+/// The decision maker of one computer player: builds the player's brain from its difficulty and personality and
+/// turns the brain's score sheets into choices. It makes no rules-engine move itself.
+/// </summary>
+public sealed class AIController : IAIController
+{
+    private readonly List<ISpecies> _unfedSpecies = [];
+    private readonly TraitPlay _traitPlay = new();
+    private readonly FeedPlay _feedPlay = new();
+    private readonly List<AICardScoresheet> _discardOrder = [];
+
+    public AIController(IPlayer player)
+        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality))
+    {
+    }
+
+    /// <summary>A controller deciding with a brain that is already set up.</summary>
+    internal AIController(IPlayer player, AIModule aiModule)
+    {
+        ArgumentNullException.ThrowIfNull(aiModule);
+        Player = AsAIPlayer(player);
+        AIModule = aiModule;
+        AIModule.AIPlayer = player;
+    }
+
+    public IPlayer Player { get; set; }
+
+    /// <summary>The player's scoring brain.</summary>
+    public AIModule AIModule { get; }
+
+    /// <summary>The replacement test of every highest-wins search: strictly greater, so the earlier option keeps ties.</summary>
+    public static bool ShouldReplace(float newScore, float originalScore) => newScore > originalScore;
+
+    /// <summary>The replacement test of the lowest-wins search: lower or equal, so the later option wins ties.</summary>
+    public static bool ShouldReplaceToCalculateLowest(float newScore, float originalScore) => newScore <= originalScore;
+
+    /// <summary>The resource path of a difficulty's weight set.</summary>
+    public static string DifficultyPath(AIDifficulty difficulty) => "AI/" + difficulty + "/" + difficulty + "AI";
+
+    /// <summary>The resource path of a personality's weight set of a difficulty; none for a personality that uses the difficulty set alone.</summary>
+    public static string? PersonalityPath(AIDifficulty difficulty, AIPersonality personality) => personality switch
+    {
+        AIPersonality.Carnivore or AIPersonality.Defender or AIPersonality.Glutton or AIPersonality.Proliferator or AIPersonality.Scavenger =>
+            "AI/" + difficulty + "/" + personality + "AI",
+        _ => null,
+    };
+
+    public Card ChooseFoodCard()
+    {
+        AIModule.ScorePlayerForFoodCard();
+        var choice = ChooseBestCard(AIModule.ScoreCardForFoodCard);
+        AIModule.RoundFoodCard = choice;
+        return choice;
+    }
+
+    public Card ChooseClimateCard()
+    {
+        AIModule.ScorePlayerForClimateCard(Player);
+        var choice = ChooseBestCard(AIModule.ScoreCardForClimateCard);
+        AIModule.RoundFoodCard = choice;
+        return choice;
+    }
+
+    /// <summary>
+    /// The hand card given up to make a species fly: the card whose best play is worth least (the later card on
+    /// ties). It is not the round's food card, which keeps its value.
+    /// </summary>
+    public Card ChooseFlightCard()
+    {
+        var hand = Player.CardsInHand;
+        var choice = hand[0];
+        AIModule.ScorePlayerForTraitPlay();
+        var lowest = AIModule.MAXIMUM_SCORE;
+        foreach (var card in hand)
+        {
+            var sheet = AIModule.ScoreCardForTraitPlay(card);
+            sheet.SelectTraitPlayAction();
+            if (ShouldReplaceToCalculateLowest(sheet.SelectedScore, lowest))
+            {
+                choice = card;
+                lowest = sheet.SelectedScore;
+            }
+        }
+
+        return choice;
+    }
+
+    public TraitPlay PlayTrait()
+    {
+        _traitPlay.ResetTraitPlay();
+        _traitPlay.Card = Player.CardsInHand[0];
+        AIModule.ScorePlayerForTraitPlay();
+        var best = AIModule.MINIMUM_SCORE;
+        var hand = Player.CardsInHand;
+        var candidates = hand.Count + (KeshAPI.IsFlight() ? 1 : 0);
+        for (var i = 0; i < candidates; i++)
+        {
+            var card = i < hand.Count ? hand[i] : APIConstants.FLIGHT_CARD;
+            var sheet = AIModule.ScoreCardForTraitPlay(card);
+            sheet.SelectTraitPlayAction();
+            if (sheet.SelectedAction == TraitPlayOptions.None || !ShouldReplace(sheet.SelectedScore, best))
+            {
+                continue;
+            }
+
+            _traitPlay.Card = card;
+            _traitPlay.Action = sheet.SelectedAction;
+            _traitPlay.Species = sheet.SelectedSpecies;
+            _traitPlay.Position = sheet.SelectedAction == TraitPlayOptions.AddSpecies && sheet.SelectedTraitSlot == 0
+                ? SpeciesPosition.Left
+                : SpeciesPosition.Right;
+            _traitPlay.TraitSlot = sheet.SelectedTraitSlot;
+            best = sheet.SelectedScore;
+        }
+
+        return _traitPlay;
+    }
+
+    public FeedPlay Feed()
+    {
+        var play = _feedPlay;
+        play.ResetFeedPlay();
+        AIModule.ScorePlayerForFeeding();
+        _unfedSpecies.Clear();
+        Player.GetAllHungrySpeciesWithAvailableFood(_unfedSpecies);
+
+        if (AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low && Player.CanPlayDiveBomb() && !Player.DiveBombFeeding)
+        {
+            play.Discard.Add(Player.CardsInHand.First(card => card.CardType == APIConstants.TRAIT_DIVE_BOMB));
+            play.DiscardForDiveBomb = true;
+            return play;
+        }
+
+        ChooseSpeciesToFeed();
+        var order = DiscardOrder();
+        var discarded = 0;
+        var species = play.Species;
+        if (species != null && species.HasTrait(APIConstants.TRAIT_INTELLIGENCE))
+        {
+            if (species.IsCarnivore())
+            {
+                discarded = TakeDiscards(order, AIModule.GetSpeciesScoresheet(species).SelectedIntelligence);
+            }
+            else if (NoPlantFoodFor(species) && order.Count > 0)
+            {
+                discarded = TakeDiscards(order, 1);
+            }
+        }
+
+        if (species != null && species.HasTrait(APIConstants.TRAIT_FLIGHT) && !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && species.IsCarnivore())
+        {
+            discarded = TakeDiscards(order, AIModule.GetSpeciesScoresheet(species).SelectedIntelligence);
+        }
+
+        if (species != null && play.TargetSpecies is { } target && order.Count > discarded && target.HasTrait(APIConstants.TRAIT_MUD_WALLOWING))
+        {
+            play.Discard.Add(order[discarded]);
+            play.DiscardForMudWallowing = true;
+        }
+
+        if (species == null)
+        {
+            ChooseDiscardMove(order);
+        }
+
+        return play;
+    }
+
+    private static AIPlayer AsAIPlayer(IPlayer player) =>
+        player as AIPlayer ?? throw new ArgumentException("A computer player's controller needs an AIPlayer", nameof(player));
+
+    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+
+    /// <summary>
+    /// The difficulty brain, or a personality brain over it whose weights add to the difficulty's. A personality
+    /// without a weight set of its own (Balanced, and the scripted or random ones should they arrive here) plays
+    /// with the difficulty brain.
+    /// </summary>
+    private static AIModule BuildBrain(AIDifficulty difficulty, AIPersonality personality)
+    {
+        var difficultyBrain = AIModule.InstantiateModule(DifficultyPath(difficulty));
+        difficultyBrain.InitalizeAI(null);
+        var path = PersonalityPath(difficulty, personality);
+        if (path == null)
+        {
+            if (personality != AIPersonality.Balanced)
+            {
+                Log.Warning("No weight set for the personality " + personality + "; the " + difficulty + " set plays it");
+            }
+
+            return difficultyBrain;
+        }
+
+        var brain = AIModule.InstantiateModule(path);
+        brain.InitalizeAI(difficultyBrain);
+        return brain;
+    }
+
+    /// <summary>The first hand card, replaced by each later card of strictly greater food-card score.</summary>
+    private Card ChooseBestCard(Func<Card, AICardScoresheet> score)
+    {
+        var hand = Player.CardsInHand;
+        var choice = hand[0];
+        var best = AIModule.MINIMUM_SCORE;
+        foreach (var card in hand)
+        {
+            var value = score(card).FoodCardScore;
+            if (ShouldReplace(value, best))
+            {
+                choice = card;
+                best = value;
+            }
+        }
+
+        return choice;
+    }
+
+    /// <summary>
+    /// The hungry species of highest feeding priority (the earliest on ties), with its prey when it is a carnivore.
+    /// A carnivore with no listed prey is never chosen: it would have nothing to attack. A well-fed carnivore with
+    /// Fat Tissue and only poor prey gives way to a skip, or to the next species.
+    /// </summary>
+    private void ChooseSpeciesToFeed()
+    {
+        var play = _feedPlay;
+        while (_unfedSpecies.Count > 0)
+        {
+            var best = AIModule.MINIMUM_SCORE;
+            var preyScore = AIModule.MINIMUM_SCORE;
+            play.Species = null;
+            play.TargetSpecies = null;
+            play.TargetPlayer = null;
+            foreach (var species in _unfedSpecies)
+            {
+                var sheet = AIModule.GetSpeciesScoresheet(species);
+                var isCarnivore = species.IsCarnivore();
+                if ((isCarnivore && sheet.Prey.Count == 0) || !ShouldReplace(sheet.FeedingScore, best))
+                {
+                    continue;
+                }
+
+                play.Species = species;
+                if (isCarnivore)
+                {
+                    sheet.SelectPreyForFeeding();
+                    preyScore = sheet.SelectedScore;
+                    play.TargetSpecies = sheet.SelectedPrey;
+                    play.TargetPlayer = sheet.SelectedPrey == null ? null : KeshAPI.GetPlayerWithSpecies(sheet.SelectedPrey);
+                }
+                else
+                {
+                    play.TargetSpecies = null;
+                    play.TargetPlayer = null;
+                }
+
+                best = sheet.FeedingScore;
+            }
+
+            var chosen = play.Species;
+            var restrained = chosen != null
+                && chosen.IsCarnivore()
+                && chosen.HasTrait(APIConstants.TRAIT_FAT_TISSUE)
+                && preyScore < 0
+                && !chosen.IsHungry();
+            if (!restrained)
+            {
+                break;
+            }
+
+            if (Player.CanSkipFeedingTurn())
+            {
+                play.Species = null;
+                play.TargetSpecies = null;
+                play.TargetPlayer = null;
+                break;
+            }
+
+            if (_unfedSpecies.Count == 1)
+            {
+                break;
+            }
+
+            _unfedSpecies.Remove(chosen!);
+        }
+
+        play.UseTrampling = AIModule.ShouldUseTrampling();
+    }
+
+    /// <summary>The hand cards by feeding-discard score, highest first, equal scores in hand order.</summary>
+    private List<Card> DiscardOrder()
+    {
+        _discardOrder.Clear();
+        foreach (var card in Player.CardsInHand)
+        {
+            var sheet = AIModule.ScoreCardForFeedingDiscard(card);
+            var position = _discardOrder.FindIndex(listed => listed.FeedingDiscardScore < sheet.FeedingDiscardScore);
+            _discardOrder.Insert(position < 0 ? _discardOrder.Count : position, sheet);
+        }
+
+        return _discardOrder.Select(sheet => sheet.Card!).ToList();
+    }
+
+    /// <summary>The discard list becomes the first <paramref name="count"/> cards of the order (at most the whole order); answers how many were taken.</summary>
+    private int TakeDiscards(List<Card> order, int count)
+    {
+        if (count < 1)
+        {
+            return 0;
+        }
+
+        var taken = Math.Min(count, order.Count);
+        _feedPlay.Discard.Clear();
+        _feedPlay.Discard.AddRange(order.Take(taken));
+        return taken;
+    }
+
+    /// <summary>A plant eater finds no food: the watering hole is empty and, for a flyer, the cliff too.</summary>
+    private static bool NoPlantFoodFor(ISpecies species)
+    {
+        var engine = KeshAPI;
+        var water = engine.WateringHole.GetFood();
+        return species.SpeciesType == SpeciesType.Avain ? water == 0 && engine.Cliff.GetFood() == 0 : water == 0;
+    }
+
+    /// <summary>With no species feeding: a dive bomb when one can be played, else seed dispersal for hungry plant eaters.</summary>
+    private void ChooseDiscardMove(List<Card> order)
+    {
+        var play = _feedPlay;
+        if (Player.CanPlayDiveBomb())
+        {
+            play.Discard.Add(order.First(card => card.CardType == APIConstants.TRAIT_DIVE_BOMB));
+            play.DiscardForDiveBomb = true;
+            return;
+        }
+
+        if (!Player.CanPlaySeedDispersal())
+        {
+            return;
+        }
+
+        var hunger = Player.AllSpecies.Where(species => !species.IsCarnivore()).Sum(species => species.GetHunger());
+        if (hunger < 3)
+        {
+            return;
+        }
+
+        ISpecies? beneficiary = null;
+        var best = int.MinValue;
+        foreach (var species in Player.AllSpecies.Where(species => !species.IsCarnivore()))
+        {
+            var intake = AIModule.CooperationChainIntakeForFeeding(null, species, false);
+            if (intake > best)
+            {
+                best = intake;
+                beneficiary = species;
+            }
+        }
+
+        if (beneficiary == null)
+        {
+            return;
+        }
+
+        play.Discard.Add(order.First(card => card.CardType == APIConstants.TRAIT_SEED_DISPERSAL));
+        if (beneficiary.SpeciesType == SpeciesType.Avain)
+        {
+            play.DiscardForSeedDispersalCL = true;
+        }
+        else
+        {
+            play.DiscardForSeedDispersalWH = true;
+        }
+    }
+}

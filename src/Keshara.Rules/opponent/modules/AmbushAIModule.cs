@@ -1,0 +1,9 @@
+using Keshara.Core;
+
+namespace Keshara.Opponent;
+
+/// <summary>The scoring module of the trait "Ambush"; it keeps the neutral answer to every question it does not override.</summary>
+public class AmbushAIModule : BaseCardAIModule
+{
+    public override string CardType => APIConstants.TRAIT_AMBUSH;
+}

@@ -1,0 +1,9 @@
+using Keshara.Core;
+
+namespace Keshara.Opponent;
+
+/// <summary>The scoring module of the trait "Venom"; it keeps the neutral answer to every question it does not override.</summary>
+public class VenomAIModule : BaseCardAIModule
+{
+    public override string CardType => APIConstants.TRAIT_VENOM;
+}
