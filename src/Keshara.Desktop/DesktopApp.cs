@@ -41,6 +41,7 @@ public static class DesktopApp
             return NoDisplay;
         }
 
+        InstallModules(host);
         Platform.Register(options);
         if (options.DataDir is { } dataDir)
         {
@@ -112,6 +113,17 @@ public static class DesktopApp
         }
 
         return driver?.Failure is null ? Success : ScriptFailed;
+    }
+
+    /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
+    private static void InstallModules(EngineHost host)
+    {
+        Tweens.Install(host);
+        Animators.Install(host);
+        Audio.Install(host);
+        var sources = new InputStateSources();
+        Gestures.Install(host, sources);
+        ControllerActions.Install(host, sources, sources);
     }
 
     private static void Screenshot(IPlatformBackend backend, string file)

@@ -1,0 +1,93 @@
+using Keshara.Engine.UI;
+
+namespace Keshara.Engine.Input;
+
+/// <summary>
+/// Gestures and controller actions read the same frame input as the UI: this turns the polled
+/// <see cref="Input.Current"/> (and its difference from <see cref="Input.Previous"/>) into pad, key and pointer
+/// readings, whatever backend or script produced the state.
+/// </summary>
+public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointerSource
+{
+    private static readonly Dictionary<string, Key> KeysByName = BuildKeyNames();
+
+    private readonly List<PointerEvent> _events = [];
+    private long _lastFrame = -1;
+
+    public float Dpi { get; init; } = 96;
+
+    public bool IsTextInputFocused => UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true };
+
+    public bool IsConnected(int pad) => pad >= 0 && pad < Input.Current.Gamepads.Count;
+
+    public float GetAxis(int pad, PadAxis axis) =>
+        IsConnected(pad) ? Input.Current.Gamepads[pad].Axis((GamepadAxis)(int)axis) : 0;
+
+    // PadButton and GamepadButton list the same buttons in the same order.
+    public bool IsButtonDown(int pad, PadButton button) =>
+        IsConnected(pad) && Input.Current.Gamepads[pad].IsDown((GamepadButton)(int)button);
+
+    public bool IsKeyDown(string key) =>
+        KeysByName.TryGetValue(key, out var code) && Input.Current.KeysDown.Contains(code);
+
+    /// <summary>The pointer changes between the previous and the current frame's input, once per frame.</summary>
+    public IReadOnlyList<PointerEvent> TakeEvents()
+    {
+        _events.Clear();
+        if (GameTime.Frame == _lastFrame)
+        {
+            return _events;
+        }
+
+        _lastFrame = GameTime.Frame;
+        var current = Input.Current;
+        var previous = Input.Previous;
+        if (current.MousePosition != previous.MousePosition)
+        {
+            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, current.MousePosition));
+        }
+
+        MouseButtonChange(MouseButton.Left, PointerButton.Primary);
+        MouseButtonChange(MouseButton.Right, PointerButton.Secondary);
+        foreach (var touch in Input.Touches)
+        {
+            var phase = touch.Phase switch
+            {
+                TouchPhase.Began => PointerPhase.Down,
+                TouchPhase.Moved => PointerPhase.Move,
+                TouchPhase.Ended => PointerPhase.Up,
+                _ => (PointerPhase?)null,
+            };
+            if (phase is { } p)
+            {
+                _events.Add(new PointerEvent(p, touch.Id, touch.Position));
+            }
+        }
+
+        return _events;
+    }
+
+    private void MouseButtonChange(MouseButton button, PointerButton pointerButton)
+    {
+        var down = Input.Current.MouseButtonsDown.Contains(button);
+        var wasDown = Input.Previous.MouseButtonsDown.Contains(button);
+        if (down != wasDown)
+        {
+            _events.Add(new PointerEvent(down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, Input.Current.MousePosition, pointerButton));
+        }
+    }
+
+    /// <summary>The names the action map uses: letters, digits as "0" to "9", and the named keys.</summary>
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.Ordinal);
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var name = key.ToString();
+            names[name.StartsWith("Digit", StringComparison.Ordinal) ? name["Digit".Length..] : name] = key;
+        }
+
+        names.Remove(nameof(Key.None));
+        return names;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Keshara.Engine.Input;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Engine.Tests.Input;
+
+/// <summary>Gestures and controller actions fed from the polled frame input, as the window runs them.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class InputStateSourcesTests : IDisposable
+{
+    private readonly HeadlessHost _engine = new();
+    private readonly InputStateSources _sources = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Mouse_presses_and_touches_of_consecutive_frames_become_taps_and_drags()
+    {
+        Gestures.Install(_engine.Host, _sources);
+        var heard = new List<string>();
+        Gestures.Tap += t => heard.Add("tap " + t.PointerId);
+        Gestures.DragStart += d => heard.Add("drag start " + d.PointerId);
+        Gestures.Mouse2Up += _ => heard.Add("mouse2 up");
+
+        Frame(new InputState { MousePosition = new Vector2(10, 10), MouseButtonsDown = Buttons(MouseButton.Left) });
+        Frame(new InputState { MousePosition = new Vector2(11, 10) });
+        Frame(new InputState { Touches = [new TouchPoint(0, new Vector2(50, 50))] });
+        Frame(new InputState { Touches = [new TouchPoint(0, new Vector2(80, 50))] });
+        Frame(InputState.Empty);
+        Frame(new InputState { MouseButtonsDown = Buttons(MouseButton.Right) });
+        Frame(InputState.Empty);
+
+        Assert.Equal(["tap -1", "drag start 0", "mouse2 up"], heard);
+    }
+
+    [Fact]
+    public void Pads_and_named_keys_reach_the_controller_actions()
+    {
+        var pad = new GamepadState(new HashSet<GamepadButton> { GamepadButton.A, GamepadButton.DpadLeft }, [0.5f, -1, 0, 0, 0, 1]);
+        Keshara.Engine.Input.Input.Feed(new InputState
+        {
+            Gamepads = [pad],
+            KeysDown = new HashSet<Key> { Key.Enter, Key.Digit3 },
+        });
+
+        Assert.True(_sources.IsConnected(0));
+        Assert.False(_sources.IsConnected(1));
+        Assert.True(_sources.IsButtonDown(0, PadButton.FaceBottom));
+        Assert.True(_sources.IsButtonDown(0, PadButton.DPadLeft));
+        Assert.False(_sources.IsButtonDown(0, PadButton.FaceRight));
+        Assert.Equal((0.5f, -1f, 1f), (_sources.GetAxis(0, PadAxis.LeftX), _sources.GetAxis(0, PadAxis.LeftY), _sources.GetAxis(0, PadAxis.RightTrigger)));
+        Assert.Equal(0, _sources.GetAxis(3, PadAxis.LeftX));
+        Assert.True(_sources.IsKeyDown("Enter"));
+        Assert.True(_sources.IsKeyDown("3"));
+        Assert.False(_sources.IsKeyDown("Digit3"));
+        Assert.False(_sources.IsKeyDown("None"));
+        Assert.False(_sources.IsTextInputFocused);
+    }
+
+    private static HashSet<MouseButton> Buttons(params MouseButton[] buttons) => [.. buttons];
+
+    private void Frame(InputState state)
+    {
+        Keshara.Engine.Input.Input.Feed(state);
+        _engine.Step();
+    }
+}
