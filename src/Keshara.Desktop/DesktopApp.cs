@@ -41,7 +41,8 @@ public static class DesktopApp
             return NoDisplay;
         }
 
-        InstallModules(host);
+        using var audio = options.Headless || options.NoAudio ? null : RaylibAudioDevice.TryOpen();
+        InstallModules(host, audio);
         Platform.Register(options);
         if (options.DataDir is { } dataDir)
         {
@@ -116,11 +117,11 @@ public static class DesktopApp
     }
 
     /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
-    private static void InstallModules(EngineHost host)
+    private static void InstallModules(EngineHost host, IAudioDevice? audio)
     {
         Tweens.Install(host);
         Animators.Install(host);
-        Audio.Install(host);
+        Audio.Install(host, audio);
         var sources = new InputStateSources();
         Gestures.Install(host, sources);
         ControllerActions.Install(host, sources, sources);

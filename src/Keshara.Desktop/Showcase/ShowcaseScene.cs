@@ -92,6 +92,7 @@ public sealed class ShowcaseScene : ISceneBuilder
         Ui.Button(panel.Rect, "PlayButton", "Play", () =>
         {
             presses++;
+            Audio.PlaySound("MM Select");
             status.Text = presses == 1 ? "Pressed 1 time" : $"Pressed {presses} times";
             Log.Info($"Play pressed ({presses})");
         }, fill: new Color(0.18f, 0.5f, 0.38f), textSize: 48).Anchor(UiAnchor.Bottom).Size(360, 100).At(0, 130);
