@@ -91,4 +91,53 @@ public sealed class InputScriptTests
         Assert.Null(ObjectPath.Find("Hand/Card[3]"));
         Assert.Equal("Hand/Card[1]", UiDump.PathOf(hand.Transform.GetChild(1).Object));
     }
+
+    [Fact]
+    public void Press_holds_the_actions_pad_button_for_one_frame()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var sources = new InputStateSources();
+        ControllerActions.Install(ui.Engine.Host, sources, sources, SmallActionMap());
+        var player = ControllerActions.GetPlayer(0);
+        var downs = 0;
+        var heldFrames = 0;
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            downs += player.GetButtonDown("UIAButton") ? 1 : 0;
+            heldFrames += player.GetButton("UIAButton") ? 1 : 0;
+        }, order: 100);
+
+        driver.Run(InputScript.Parse("press UIAButton\nwait 3\npress UIHorizontal"));
+        ui.Engine.StepUntil(() => driver.IsIdle, 30);
+        ui.Engine.Step(2);
+
+        Assert.Null(driver.Failure);
+        Assert.Equal((1, 1), (downs, heldFrames));
+    }
+
+    [Theory]
+    [InlineData("wait-until turn 3 timeout 20", null)]
+    [InlineData("wait-until turn 99 timeout 20", "waited 20 frames for turn 99")]
+    [InlineData("wait-until weather rain", "no condition is named weather")]
+    [InlineData("press NoSuchAction", "no controller action is named NoSuchAction")]
+    public void Wait_until_asks_the_games_named_conditions(string line, string? failure)
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var frames = 0;
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () => frames++);
+        ControllerActions.Install(ui.Engine.Host, null, null, SmallActionMap());
+        ScriptConditions.Register("turn", words => frames >= int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture));
+
+        driver.Run(InputScript.Parse(line + "\nquit"));
+        ui.Engine.StepUntil(() => driver.IsIdle, 60);
+
+        Assert.Equal(failure, driver.Failure);
+    }
+
+    private static ControllerActionMap SmallActionMap() => AssetJson.FromJson<ControllerActionMap>(
+        """{"Actions": [{"Name": "UIAButton", "Buttons": ["FaceBottom"]}, {"Name": "UIHorizontal", "Axes": [{"Axis": "LeftX"}]}]}""")!;
 }

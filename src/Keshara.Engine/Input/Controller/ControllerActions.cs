@@ -46,6 +46,9 @@ public static class ControllerActions
         }
     }
 
+    /// <summary>The action map in use: the installed one, else the shipped one.</summary>
+    internal static ControllerActionMap CurrentMap => Map;
+
     private static ControllerActionMap Map => _map ??= ControllerActionMap.Load();
 
     private static void Reset()

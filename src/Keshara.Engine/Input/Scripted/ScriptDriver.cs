@@ -18,6 +18,9 @@ public sealed class ScriptDriver : IInputSource
     private readonly Queue<Func<IEnumerable<bool>>> _queue = [];
     private readonly HashSet<MouseButton> _buttons = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<GamepadButton> _padButtons = [];
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private bool _padHeld;
     private IEnumerator<bool>? _running;
     private Vector2 _mouse;
     private string _chars = string.Empty;
@@ -63,6 +66,16 @@ public sealed class ScriptDriver : IInputSource
     /// <summary>Presses on one object, moves to another over <paramref name="frames"/> frames, and releases there.</summary>
     public void Drag(string from, string to, int frames = 20) => _queue.Enqueue(() => DragSteps(from, to, Math.Max(1, frames)));
 
+    /// <summary>
+    /// Waits for a condition the game registered with <see cref="ScriptConditions"/>; an unknown name fails the
+    /// script when the wait is reached, since the game may register its conditions after the script is read.
+    /// </summary>
+    public void WaitUntil(string condition, IReadOnlyList<string> arguments, int timeoutFrames = DefaultTimeoutFrames) =>
+        _queue.Enqueue(() => WaitForNamed(condition, arguments, timeoutFrames));
+
+    /// <summary>Holds a named controller action for one frame, on the first pad's button (or axis) that the action map binds to it.</summary>
+    public void Press(string action) => _queue.Enqueue(() => PressSteps(action));
+
     /// <summary>Holds a key for one frame.</summary>
     public void Key(Key key) => _queue.Enqueue(() => KeySteps(key));
 
@@ -85,6 +98,7 @@ public sealed class ScriptDriver : IInputSource
             Chars = _chars,
             Wheel = Vector2.Zero,
             Touches = [],
+            Gamepads = _padHeld ? [new GamepadState(new HashSet<GamepadButton>(_padButtons), [.. _padAxes])] : device.Gamepads,
         };
     }
 
@@ -107,6 +121,14 @@ public sealed class ScriptDriver : IInputSource
                 break;
             case "drag":
                 Drag(a[0], a[1], a.Count > 2 ? Number(command, a[2]) : 20);
+                break;
+            case "wait-until":
+                var timeout = a.Count >= 3 && a[^2] == "timeout" ? Number(command, a[^1]) : DefaultTimeoutFrames;
+                var words = a.Count >= 3 && a[^2] == "timeout" ? a.Take(a.Count - 2).ToList() : a.ToList();
+                WaitUntil(words[0], words.Skip(1).ToList(), timeout);
+                break;
+            case "press":
+                Press(a[0]);
                 break;
             case "key":
                 // By name only: Enum.TryParse would also take numbers that name no key.
@@ -160,6 +182,9 @@ public sealed class ScriptDriver : IInputSource
                 _queue.Clear();
                 _buttons.Clear();
                 _keys.Clear();
+                _padButtons.Clear();
+                Array.Clear(_padAxes);
+                _padHeld = false;
                 return;
             }
 
@@ -263,6 +288,42 @@ public sealed class ScriptDriver : IInputSource
 
         _buttons.Remove(MouseButton.Left);
         yield return true;
+    }
+
+    private static IEnumerable<bool> WaitForNamed(string name, IReadOnlyList<string> arguments, int timeoutFrames)
+    {
+        var test = ScriptConditions.Find(name) ?? throw new ScriptFailure($"no condition is named {name}");
+        foreach (var wait in WaitFor(() => test(arguments), string.Join(' ', [name, .. arguments]), timeoutFrames))
+        {
+            yield return wait;
+        }
+    }
+
+    private IEnumerable<bool> PressSteps(string action)
+    {
+        var binding = ControllerActions.CurrentMap.Actions.Find(b => b.Name == action)
+            ?? throw new ScriptFailure($"no controller action is named {action}");
+        if (binding.Buttons.Count > 0)
+        {
+            // Pad buttons and engine buttons list the same buttons in the same order.
+            _padButtons.Add((GamepadButton)(int)Enum.Parse<PadButton>(binding.Buttons[0]));
+        }
+        else if (binding.Axes.Count > 0)
+        {
+            var axis = binding.Axes[0];
+            _padAxes[(int)Enum.Parse<PadAxis>(axis.Axis)] = axis.Invert ? -1 : 1;
+        }
+        else
+        {
+            throw new ScriptFailure($"controller action {action} has no pad binding to press");
+        }
+
+        _padHeld = true;
+        yield return true;
+        _padButtons.Clear();
+        Array.Clear(_padAxes);
+        yield return true;
+        _padHeld = false;
     }
 
     private IEnumerable<bool> KeySteps(Key key)
