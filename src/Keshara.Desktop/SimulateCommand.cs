@@ -232,7 +232,8 @@ public sealed class SimulateCommand
             error.WriteLine("simulate: " + errors.Count + " errors were logged, the first: " + errors[0]);
         }
 
-        console.WriteLine("Report: " + reportPath);
+        // Plain writes: a path or a progress line wrapped at the console's width would not be found again.
+        console.Profile.Out.Writer.WriteLine("Report: " + reportPath);
         console.Write(WinTable(KeshPorts.Hub.AISimulationData, KeshPorts.Hub.SimulationsRun));
         return Success;
     }
@@ -262,7 +263,7 @@ public sealed class SimulateCommand
             if (done % every == 0 || done == info.MaxNumberOfSimulations)
             {
                 var wins = Wins(results).Select(entry => entry.Tag + " " + entry.Wins.ToString(CultureInfo.InvariantCulture));
-                console.WriteLine("game " + done + "/" + info.MaxNumberOfSimulations + ": " + string.Join(", ", wins));
+                console.Profile.Out.Writer.WriteLine("game " + done + "/" + info.MaxNumberOfSimulations + ": " + string.Join(", ", wins));
             }
         };
         return batch.Run();
