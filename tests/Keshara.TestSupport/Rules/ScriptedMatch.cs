@@ -3,14 +3,14 @@ using Keshara.Core.KeshScript;
 using Keshara.Ports;
 using Keshara.Script;
 
-namespace Keshara.Rules.Tests.Soak;
+namespace Keshara.TestSupport.Rules;
 
 /// <summary>
 /// A match (four-player base rules unless told otherwise) set up and started through the real script controller
 /// with the shipped rule set and the standard deck of its game type: player 0 the local person, the others
 /// computer players.
 /// </summary>
-internal sealed class ScriptedMatch : IDisposable
+public sealed class ScriptedMatch : IDisposable
 {
     public ScriptedMatch(
         int seed,
@@ -45,7 +45,7 @@ internal sealed class ScriptedMatch : IDisposable
         };
         for (var p = 0; p < players; p++)
         {
-            State.Players.Add(Engine.Match.Seat(p));
+            State.Players.Add(Seat(p));
         }
 
         State.SetClimateSpecificVariables();
@@ -64,6 +64,19 @@ internal sealed class ScriptedMatch : IDisposable
     public KeshApi Api { get; }
 
     public int TotalCards => State.Deck.Count + State.Discard.Count;
+
+    /// <summary>Player 0 is the local person; the others are computer seats of this device.</summary>
+    public static PlayerState Seat(int playerNum) => playerNum == 0
+        ? new PlayerState { Name = "P0", Type = "LocalPlayer", Avatar = 3, AvatarColor = 1 }
+        : new PlayerState
+        {
+            Name = "P" + playerNum,
+            Type = "AI",
+            Difficulty = "Beginner",
+            Personality = "Balanced",
+            IsLocal = true,
+            Avatar = 10 + playerNum,
+        };
 
     public void Start() => Controller.StartGame();
 
