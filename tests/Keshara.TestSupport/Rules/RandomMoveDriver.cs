@@ -39,17 +39,36 @@ public sealed class RandomMoveDriver
 
     public void PlayToEnd()
     {
+        PlayUntil(() => false);
+        if (_api.ActivePhase != Phase.GAME_END)
+        {
+            throw new InvalidOperationException("The match did not end");
+        }
+    }
+
+    /// <summary>
+    /// Plays until <paramref name="reached"/> holds before a move, or the match ends or runs too long; answers whether
+    /// it was reached.
+    /// </summary>
+    public bool PlayUntil(Func<bool> reached)
+    {
+        ArgumentNullException.ThrowIfNull(reached);
         for (var step = 0; step < MAXIMUM_STEPS; step++)
         {
             if (_api.ActivePhase == Phase.GAME_END)
             {
-                return;
+                return false;
+            }
+
+            if (reached())
+            {
+                return true;
             }
 
             Step();
         }
 
-        throw new InvalidOperationException("The match did not end");
+        return false;
     }
 
     /// <summary>A draw from the driver's generator, below <paramref name="n"/>.</summary>
