@@ -32,8 +32,11 @@ public sealed class SimulationMatch : IDisposable
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(bypass);
-        KeshManager.Reset();
+        // The registry is overwritten whole, as the match setup does for every match: nothing of the last one stays.
         var registry = KeshManager.Instance;
+        registry.GameController = null;
+        registry.PlaySpaceController = null;
+        registry.IsGameInitialized = false;
         registry.PlaySpaceBypass = bypass;
         _scripts = new KeshScriptController();
         registry.KeshScriptController = _scripts;
