@@ -142,6 +142,35 @@ public sealed class SimulationHarnessTests : IDisposable
         Assert.False(_hub.AISimulationData.ContainsKey(PlaySpaceBypass.WinKey("Beginner_Balanced")));
     }
 
+    [Fact]
+    public void The_switches_choose_the_statistics_lines_and_empty_hidden_and_quills_report_nothing()
+    {
+        KeshPorts.StatisticsFactory = new FixedStatistics();
+        var info = Settings(GameType.Keshara, 1, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Defender));
+        info.SelectAllTraits(true);
+        info.PopLossFromHornsAttacks = true;
+        info.QuillsParalyzed = true;
+        info.ShowFeedingStatistics = true;
+        var bypass = new PlaySpaceBypass { SimulationInfo = info };
+        using var match = new SimulationMatch(info, bypass);
+        match.Start();
+
+        bypass.AddStatisticsForPersonalities();
+
+        var keys = _hub.AISimulationData.Keys.ToList();
+        Assert.Equal(2, _hub.AISimulationData["AI_Expert_Defender Horns Trait-"]);
+        Assert.Equal(1, _hub.AISimulationData["AI_Beginner_Balanced CoOperation Trait-"]);
+        Assert.Equal(2, _hub.AISimulationData["AI_Expert_Defender Pop loss from Horns-"]);
+        Assert.Contains("AI_Beginner_Balanced Food Added to WH-", keys);
+        Assert.DoesNotContain(keys, key => key.Contains("Empty", StringComparison.Ordinal) || key.Contains("Hidden", StringComparison.Ordinal));
+        Assert.DoesNotContain(keys, key => key.Contains("Quills", StringComparison.Ordinal) && !key.EndsWith(" Quills Trait-", StringComparison.Ordinal));
+        Assert.DoesNotContain(keys, key => key.Contains("Food (Plant)", StringComparison.Ordinal));
+
+        // The keys come player by player in number order, each player's trait lines first.
+        Assert.StartsWith("AI_Beginner_Balanced Ambush Trait-", keys[0], StringComparison.Ordinal);
+        Assert.Equal(keys.Count / 2, keys.FindIndex(key => key.StartsWith("AI_Expert_Defender", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(CardType.Carnivore, KeshStat.PlayerPlayedCarnivore)]
     [InlineData(CardType.CoOperation, KeshStat.PlayerPlayedCooperation)]
