@@ -49,6 +49,7 @@ public sealed class SimulationHarnessTests : IDisposable
 
     [Theory]
     [InlineData(GameType.Keshara, 3)]
+    [InlineData(GameType.Keshara, 1)]
     [InlineData(GameType.Flight, 2)]
     public void A_seeded_batch_plays_every_match_and_writes_one_report_whose_wins_add_up(GameType gameType, int games)
     {
