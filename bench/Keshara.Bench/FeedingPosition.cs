@@ -29,12 +29,12 @@ public sealed class FeedingPosition : IDisposable
     /// <summary>The target of an attack; none for a feeding from the watering hole.</summary>
     public ISpecies? Prey { get; }
 
-    /// <summary>A hungry species that is no carnivore, with food in the watering hole.</summary>
-    public static FeedingPosition WateringHole() => Find(api =>
+    /// <summary>A hungry species that is no carnivore, with food in the watering hole, in a match of the format.</summary>
+    public static FeedingPosition WateringHole(GameFormat format) => Find(format, api =>
         api.WateringHole.GetFood() > 0 ? HungrySpecies(api).FirstOrDefault(species => !species.IsCarnivore()) is { } eater ? (eater, null) : null : null);
 
     /// <summary>A hungry carnivore with a species it could attack.</summary>
-    public static FeedingPosition Attack() => Find(api =>
+    public static FeedingPosition Attack() => Find(GameFormat.SP_New, api =>
     {
         foreach (var attacker in HungrySpecies(api).Where(species => species.IsCarnivore()))
         {
@@ -58,11 +58,11 @@ public sealed class FeedingPosition : IDisposable
         return hungry;
     }
 
-    private static FeedingPosition Find(Func<KeshApi, (ISpecies Species, ISpecies? Prey)?> pick)
+    private static FeedingPosition Find(GameFormat format, Func<KeshApi, (ISpecies Species, ISpecies? Prey)?> pick)
     {
         for (var seed = 1; seed <= SEEDS_TO_TRY; seed++)
         {
-            var match = new ScriptedMatch(seed, simultaneous: false, withTable: true, GameType.Keshara, PLAYERS);
+            var match = new ScriptedMatch(seed, simultaneous: false, withTable: true, GameType.Keshara, PLAYERS, format: format);
             match.Start();
             var api = match.Api;
             (ISpecies Species, ISpecies? Prey)? found = null;

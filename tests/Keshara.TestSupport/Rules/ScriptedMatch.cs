@@ -6,9 +6,9 @@ using Keshara.Script;
 namespace Keshara.TestSupport.Rules;
 
 /// <summary>
-/// A match (four-player base rules unless told otherwise) set up and started through the real script controller
-/// with the shipped rule set and the standard deck of its game type: player 0 the local person, the others
-/// computer players.
+/// A match (four-player base single-player rules unless told otherwise) set up and started through the real script
+/// controller with the shipped rule set and the standard deck of its game type: player 0 the local person, the
+/// others computer players.
 /// </summary>
 public sealed class ScriptedMatch : IDisposable
 {
@@ -18,7 +18,8 @@ public sealed class ScriptedMatch : IDisposable
         bool withTable = true,
         GameType gameType = GameType.Keshara,
         int players = 4,
-        int? maximumTraits = null)
+        int? maximumTraits = null,
+        GameFormat format = GameFormat.SP_New)
     {
         KeshManager.Reset();
         KeshPorts.Reset();
@@ -35,7 +36,7 @@ public sealed class ScriptedMatch : IDisposable
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
         State = new GameState
         {
-            GameFormat = (int)GameFormat.SP_New,
+            GameFormat = (int)format,
             GameType = gameType,
             TotalPlayers = players,
             ShuffleSeed = seed,
