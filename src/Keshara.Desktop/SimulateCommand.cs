@@ -11,8 +11,8 @@ namespace Keshara.Desktop;
 
 /// <summary>
 /// <c>keshara simulate</c>: a self-play batch of computer players, headless. The batch starts from the settings file
-/// in the data folder (or, without one, from every statistic switched on) and the options override it. Bad options
-/// or settings give <see cref="BadOptions"/> before anything is written.
+/// in the data folder (without one, from the seats given and every statistic switched on) and the options override
+/// it. Bad options or settings give <see cref="BadOptions"/> before anything is written.
 /// </summary>
 public sealed class SimulateCommand
 {
@@ -85,13 +85,12 @@ public sealed class SimulateCommand
     {
         ArgumentNullException.ThrowIfNull(result);
         var path = SimulationInfo.SettingsPath;
-        var hasOptions = result.GetValue(_games) != null || result.GetValue(_players) != null || result.GetValue(_variant) != null || result.GetValue(_seats) != null;
         SimulationInfo info;
         if (File.Exists(path))
         {
             info = ReadSettingsFile(path);
         }
-        else if (hasOptions)
+        else if (result.GetValue(_seats) != null)
         {
             info = new SimulationInfo { GameType = GameType.Keshara };
             info.SelectAllTraits(true);

@@ -60,10 +60,12 @@ public sealed partial class SimulateCommandTests : IDisposable
         Assert.False(Directory.Exists(ReportFolder));
     }
 
-    [Fact]
-    public void Without_options_or_a_settings_file_it_says_what_is_missing()
+    [Theory]
+    [InlineData]
+    [InlineData("--games", "3", "--players", "2")]
+    public void Without_seats_or_a_settings_file_it_says_what_is_missing(params string[] options)
     {
-        var (exit, _, errors) = Simulate();
+        var (exit, _, errors) = Simulate(options);
 
         Assert.Equal(2, exit);
         Assert.Contains("no settings file", errors, StringComparison.OrdinalIgnoreCase);
