@@ -1,12 +1,29 @@
 using System.CommandLine;
 using System.Globalization;
+using Spectre.Console;
 
 namespace Keshara.Desktop;
 
-/// <summary>The options of <c>keshara</c>; parsing errors print the usage and give exit code 1.</summary>
+/// <summary>
+/// The options of <c>keshara</c> and its commands; parsing errors print the usage and give exit code 1, except
+/// that those of <c>simulate</c> give its own code for bad options.
+/// </summary>
 public static class CommandLine
 {
-    public static RootCommand Build(Func<LaunchOptions, int> run)
+    /// <summary>Parses and runs; <paramref name="console"/> and <paramref name="error"/> default to the process's own.</summary>
+    public static int Invoke(string[] args, Func<LaunchOptions, int> run, IAnsiConsole? console = null, TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        var result = Build(run, console ?? AnsiConsole.Console, error).Parse(args);
+        if (result.Errors.Count > 0 && result.CommandResult.Command.Name == SimulateCommand.NAME)
+        {
+            return SimulateCommand.Refuse(error, string.Join("; ", result.Errors.Select(e => e.Message)) + " (see simulate --help)");
+        }
+
+        return result.Invoke();
+    }
+
+    public static RootCommand Build(Func<LaunchOptions, int> run, IAnsiConsole console, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or native code" };
         var fixedDt = new Option<double?>("--fixed-dt") { Description = "Seconds per frame of a deterministic clock" };
@@ -35,6 +52,8 @@ public static class CommandLine
         {
             headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi,
         };
+        root.Subcommands.Add(new SimulateCommand(console, error).Command);
+        root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
         root.SetAction(result =>
         {
             List<(long, string)> screenshots;

@@ -3,5 +3,5 @@ namespace Keshara.Desktop;
 /// <summary>The composition root of the <c>keshara</c> executable.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(DesktopApp.Run).Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLine.Invoke(args, DesktopApp.Run);
 }

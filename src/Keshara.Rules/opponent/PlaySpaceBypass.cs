@@ -1,6 +1,216 @@
+using Keshara.Core;
+using Keshara.Engine;
+using Keshara.Ports;
+using Keshara.Script;
+
 namespace Keshara.Opponent;
 
-/// <summary>The headless substitute for the play space, registered during a rejoin replay and in self-play runs.</summary>
-public sealed class PlaySpaceBypass
+/// <summary>
+/// The headless substitute for the play space, registered during a rejoin replay and in self-play runs. In a
+/// self-play batch it is also the harness: at the end of every match it adds the match to the hub's results, and
+/// after the last one it writes the report. Whoever drives the batch starts the next match when
+/// <see cref="IsRestartPending"/> is set and stops when <see cref="IsBatchOver"/> is.
+/// </summary>
+public sealed partial class PlaySpaceBypass : ISimulationHarness
 {
+    public const string TOTAL_SCORE_SUFFIX = " total score";
+
+    /// <summary>The results key of the matches whose leader scored nothing: nobody is credited with a win.</summary>
+    public const string NO_WINNER_KEY = "Number of games nobody won";
+
+    /// <summary>The batch settings of the match setup; the statistics switches are read from here.</summary>
+    public SimulationInfo SimulationInfo { get; set; } = new();
+
+    /// <summary>A match has ended and been recorded, and the next one is to be set up.</summary>
+    public bool IsRestartPending { get; private set; }
+
+    /// <summary>The last match has been recorded and the report written.</summary>
+    public bool IsBatchOver { get; private set; }
+
+    /// <summary>The report file written at the end of the batch.</summary>
+    public string? ReportPath { get; private set; }
+
+    /// <summary>Raised after each match is added to the results, with the hub's results.</summary>
+    public event Action<OrderedDictionary<string, int>>? MatchRecorded;
+
+    private static IPlatformHub Hub => KeshPorts.Hub;
+
+    private static KeshApi Engine =>
+        KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("There is no rules engine whose match could be recorded");
+
+    /// <summary>The key of a computer player's win count.</summary>
+    public static string WinKey(string tag) => "Number of Times AI_" + tag + " won";
+
+    public static string TotalScoreKey(string tag) => "AI_" + tag + TOTAL_SCORE_SUFFIX;
+
+    /// <summary>A computer player's difficulty and personality as the report names them.</summary>
+    public static string Tag(AIDifficulty difficulty, AIPersonality personality) => difficulty + "_" + personality;
+
+    public static string Tag(AIPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return Tag(player.Difficulty, player.Personality);
+    }
+
+    public void RestartSimulation()
+    {
+        SaveGameEndAIData();
+        IsRestartPending = true;
+    }
+
+    /// <summary>The driver has set up the next match.</summary>
+    public void AcknowledgeRestart() => IsRestartPending = false;
+
+    public void PrintAISimulationDataAndCloseApplication()
+    {
+        SaveGameEndAIData();
+        foreach (var (key, value) in Hub.AISimulationData)
+        {
+            Log.Info(key + " " + value);
+        }
+
+        CreateDataFile();
+        IsBatchOver = true;
+    }
+
+    /// <summary>Adds the finished match to the results: scores, score differences, the winner and the chosen statistics.</summary>
+    public void SaveGameEndAIData()
+    {
+        var players = Engine.Players;
+        var results = Hub.AISimulationData;
+        var differences = new Dictionary<string, object>(StringComparer.Ordinal);
+        var allSameDifficulty = IMatchStatistics.AreAllAISameDifficulty(players);
+        foreach (var player in players.OfType<AIPlayer>())
+        {
+            var score = player.GetTotalScore();
+            Add(results, TotalScoreKey(Tag(player)), score);
+            foreach (var other in players)
+            {
+                if (other is not AIPlayer otherAI)
+                {
+                    Log.Error("Umm what ? This is supposed to be an AI simulation");
+                    continue;
+                }
+
+                if (!allSameDifficulty && IMatchStatistics.IsAIHigherDifficulty(player.Difficulty, otherAI.Difficulty))
+                {
+                    var key = "AI_" + Tag(player) + " score difference vs AI_" + Tag(otherAI);
+                    IMatchStatistics.AddOrReplaceValueOnDictionary(differences, key, score, otherAI.GetTotalScore());
+                }
+            }
+        }
+
+        foreach (var (key, value) in differences)
+        {
+            Add(results, key, (int)value);
+        }
+
+        Add(results, WinnerKey(), 1);
+        AddStatisticsForPersonalities();
+        MatchRecorded?.Invoke(results);
+    }
+
+    /// <summary>
+    /// The game's own ranking decides the winner, ties broken as at the table. A leader who scored nothing has not
+    /// won, and such a match is counted apart rather than credited to a seat type that may not even be playing.
+    /// </summary>
+    private static string WinnerKey()
+    {
+        var leaderboard = new List<IPlayer>();
+        Engine.GetGameEndLeaderboard(leaderboard);
+        return leaderboard.Count > 0 && leaderboard[0] is AIPlayer leader && leader.GetTotalScore() > 0
+            ? WinKey(Tag(leader))
+            : NO_WINNER_KEY;
+    }
+
+    public void AddStatisticsForPersonalities()
+    {
+        if (KeshPorts.Statistics == null)
+        {
+            Log.Warning("No statistics are collected in this match; its players' statistics are not counted");
+            return;
+        }
+
+        foreach (var player in Engine.Players.OfType<AIPlayer>())
+        {
+            AddStatisticsForPersonalities(player);
+        }
+    }
+
+    public void AddStatisticsForPersonalities(AIPlayer aiPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(aiPlayer);
+        var info = SimulationInfo;
+        var tag = Tag(aiPlayer);
+        if (info.ShowTraitStatistics)
+        {
+            for (var k = 0; k < SimulationInfo.CardTypes.Count && k < info.LogTraitAddedCount.Count; k++)
+            {
+                var type = SimulationInfo.CardTypes[k];
+                var stat = CardTypeToKeshStat(type);
+                if (info.LogTraitAddedCount[k] && stat != KeshStat.Null)
+                {
+                    AddStatistic(aiPlayer.PlayerNum, stat, "AI_" + tag + " " + type + " Trait-");
+                }
+            }
+
+            AddStatisticIf(info.NewSpeciesCreated, aiPlayer, KeshStat.PlayerGainedSpecies, " New Species-");
+            AddStatisticIf(info.PopAdded, aiPlayer, KeshStat.PlayerGainedPopulation, " Pop Added-");
+            AddStatisticIf(info.FoodAddedToWH, aiPlayer, KeshStat.PlayerPlayedFood, " Food Added to WH-");
+        }
+
+        if (info.ShowFeedingStatistics)
+        {
+            AddStatisticIf(info.FoodFromPlants, aiPlayer, KeshStat.PlayerGainedPlantFood, " Food (Plant)-");
+            AddStatisticIf(info.FoodFromMeat, aiPlayer, KeshStat.PlayerGainedMeatFood, " Food (Meat)-");
+            AddStatisticIf(info.FoodFromCarnivoreAttacks, aiPlayer, KeshStat.PlayerGainedFoodFromRegularCarnivoreAttacks, " Food From Carnivore Attacks-");
+            AddStatisticIf(info.FoodFromIntelligentAttacks, aiPlayer, KeshStat.PlayerGainedFoodFromIntelligentCarnivoreAttacks, " Food From Intelligent Attacks-");
+            AddStatisticIf(info.FoodFromIntelligence, aiPlayer, KeshStat.PlayerGainedFoodFromIntelligence, " Food From Intelligence-");
+            AddStatisticIf(info.FoodFromLongNeck, aiPlayer, KeshStat.PlayerGainedFoodFromLongNeck, " Food From Long Necks-");
+            AddStatisticIf(info.FoodFromScavenger, aiPlayer, KeshStat.PlayerGainedFoodFromScavenger, " Food From Scavengers-");
+            AddStatisticIf(info.FoodFromWateringHole, aiPlayer, KeshStat.PlayerGainedFoodFromWateringHole, " Food From Watering Hole-");
+            AddStatisticIf(info.FoodFromCoprophagia, aiPlayer, KeshStat.PlayerGainedFoodFromCoprophagia, " Food From Coprophagia-");
+            AddStatisticIf(info.FoodFromAntiSocial, aiPlayer, KeshStat.PlayerGainedFoodFromAntiSocial, " Food From AntiSocial-");
+            AddStatisticIf(info.FoodFromBold, aiPlayer, KeshStat.PlayerGainedFoodFromBold, " Food From Bold-");
+            AddStatisticIf(info.PopLossFromStarvation, aiPlayer, KeshStat.PlayerStarvedPopulation, " Pop loss from Starvation-");
+            AddStatisticIf(info.PopLossFromCarniAttacks, aiPlayer, KeshStat.PlayerLostPopulationToCarnivore, " Pop loss from Carnivore Attacks-");
+            AddStatisticIf(info.PopLossFromHornsAttacks, aiPlayer, KeshStat.PlayerLostPopulationToHorns, " Pop loss from Horns-");
+            AddStatisticIf(info.PopLossFromLastStandAttacks, aiPlayer, KeshStat.PlayerLostPopulationToLastStand, " Pop loss from Last Stand-");
+            AddStatisticIf(info.SpeciesLossFromAttacks, aiPlayer, KeshStat.PlayerLostSpeciesToCarnivore, " Species extinct from Carnivore Attacks-");
+            AddStatisticIf(info.SpeciesLossFromStarvation, aiPlayer, KeshStat.PlayerLostSpeciesToStarvation, " Species extinct from Starvation-");
+        }
+    }
+
+    /// <summary>The counter of a trait's plays; none for an empty slot, a hidden card or a value without a trait.</summary>
+    public static KeshStat CardTypeToKeshStat(CardType cardType)
+    {
+        if (cardType is CardType.Empty or CardType.Hidden || !Enum.IsDefined(cardType))
+        {
+            return KeshStat.Null;
+        }
+
+        var name = cardType == CardType.CoOperation ? "Cooperation" : cardType.ToString();
+        return Enum.TryParse<KeshStat>("PlayerPlayed" + name, out var stat) ? stat : KeshStat.Null;
+    }
+
+    /// <summary>Adds one player's logged count of a statistic to the results under <paramref name="key"/>.</summary>
+    public static void AddStatistic(int playerNum, KeshStat stat, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (KeshPorts.Statistics is { } statistics)
+        {
+            Add(Hub.AISimulationData, key, statistics.GetLoggedStat(playerNum, stat));
+        }
+    }
+
+    private static void AddStatisticIf(bool isSelected, AIPlayer player, KeshStat stat, string suffix)
+    {
+        if (isSelected)
+        {
+            AddStatistic(player.PlayerNum, stat, "AI_" + Tag(player) + suffix);
+        }
+    }
+
+    private static void Add(OrderedDictionary<string, int> results, string key, int value) =>
+        results[key] = results.GetValueOrDefault(key) + value;
 }

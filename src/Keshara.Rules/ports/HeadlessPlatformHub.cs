@@ -22,6 +22,8 @@ public sealed class HeadlessPlatformHub : IPlatformHub
 
     public int MaxNumberOfSimulations { get; set; }
 
+    public OrderedDictionary<string, int> AISimulationData { get; } = [];
+
     public int TwoPlayerCards { get; set; } = DEFAULT_TWO_PLAYER_CARDS;
 
     public int SpeciesSkinIndex { get; set; }

@@ -22,7 +22,10 @@ public interface IPlatformHub
     /// <summary>Self-play matches finished so far in this process.</summary>
     int SimulationsRun { get; set; }
 
-    int MaxNumberOfSimulations { get; }
+    int MaxNumberOfSimulations { get; set; }
+
+    /// <summary>The self-play batch's results by key, in the order the keys first appeared; kept for the whole process.</summary>
+    OrderedDictionary<string, int> AISimulationData { get; }
 
     /// <summary>Cards removed from a base-game deck for two players.</summary>
     int TwoPlayerCards { get; }

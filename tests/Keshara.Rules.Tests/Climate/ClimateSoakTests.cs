@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Engine;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
@@ -48,7 +49,7 @@ public sealed class ClimateSoakTests
             }
         };
         match.Start();
-        var driver = new RandomMoveDriver(api, match.TotalCards, seed) { AfterEachCall = () => CheckTracker(api.ClimateTracker!) };
+        var driver = CheckedRandomMoves.For(api, match.TotalCards, seed, () => CheckTracker(api.ClimateTracker!));
         try
         {
             driver.PlayToEnd();

@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Model;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
@@ -65,17 +66,7 @@ internal sealed class Match : IDisposable
         return state;
     }
 
-    public static PlayerState Seat(int playerNum) => playerNum == 0
-        ? new PlayerState { Name = "P0", Type = "LocalPlayer", Avatar = 3, AvatarColor = 1 }
-        : new PlayerState
-        {
-            Name = "P" + playerNum,
-            Type = "AI",
-            Difficulty = "Beginner",
-            Personality = "Balanced",
-            IsLocal = true,
-            Avatar = 10 + playerNum,
-        };
+    public static PlayerState Seat(int playerNum) => ScriptedMatch.Seat(playerNum);
 
     /// <summary>Plain cards numbered from <paramref name="firstIndex"/>, one per food value.</summary>
     public static List<CardState> Cards(int firstIndex, params int[] foodValues) =>

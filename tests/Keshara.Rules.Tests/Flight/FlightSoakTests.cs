@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 
@@ -42,7 +43,7 @@ public sealed class FlightSoakTests
         using var match = new ScriptedMatch(seed, simultaneous: seed % 2 == 0, withTable: seed % 3 != 0, GameType.Flight, players);
         var invariants = new FlightInvariants(match.Api);
         match.Start();
-        var driver = new RandomMoveDriver(match.Api, match.TotalCards, seed) { AfterEachCall = invariants.Check };
+        var driver = CheckedRandomMoves.For(match.Api, match.TotalCards, seed, invariants.Check);
         try
         {
             driver.PlayToEnd();

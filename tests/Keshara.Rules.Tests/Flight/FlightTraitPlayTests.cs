@@ -1,6 +1,6 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
-using Keshara.Rules.Tests.Soak;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 

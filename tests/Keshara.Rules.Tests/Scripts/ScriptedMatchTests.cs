@@ -4,6 +4,7 @@ using Keshara.Ports;
 using Keshara.Rules.Tests.Engine;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 

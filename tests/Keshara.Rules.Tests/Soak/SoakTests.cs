@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Soak;
 
@@ -77,7 +78,7 @@ public sealed class SoakTests
         var relayed = 0;
         match.Api.mpOnEndTraitPlayTurn += (_, _, _) => relayed++;
         match.Start();
-        var driver = new RandomMoveDriver(match.Api, match.TotalCards, seed);
+        var driver = CheckedRandomMoves.For(match.Api, match.TotalCards, seed);
         try
         {
             driver.PlayToEnd();

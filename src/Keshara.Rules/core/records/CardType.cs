@@ -1,4 +1,4 @@
-namespace Keshara.Table.Endgame;
+namespace Keshara.Core;
 
 /// <summary>
 /// The trait card types by number, <see cref="Empty"/> standing for an empty slot. The numbers are shared with

@@ -3,14 +3,14 @@ using Keshara.Core.KeshScript;
 using Keshara.Ports;
 using Keshara.Script;
 
-namespace Keshara.Rules.Tests.Soak;
+namespace Keshara.TestSupport.Rules;
 
 /// <summary>
-/// A match (four-player base rules unless told otherwise) set up and started through the real script controller
-/// with the shipped rule set and the standard deck of its game type: player 0 the local person, the others
-/// computer players.
+/// A match (four-player base single-player rules unless told otherwise) set up and started through the real script
+/// controller with the shipped rule set and the standard deck of its game type: player 0 the local person, the
+/// others computer players.
 /// </summary>
-internal sealed class ScriptedMatch : IDisposable
+public sealed class ScriptedMatch : IDisposable
 {
     public ScriptedMatch(
         int seed,
@@ -18,7 +18,8 @@ internal sealed class ScriptedMatch : IDisposable
         bool withTable = true,
         GameType gameType = GameType.Keshara,
         int players = 4,
-        int? maximumTraits = null)
+        int? maximumTraits = null,
+        GameFormat format = GameFormat.SP_New)
     {
         KeshManager.Reset();
         KeshPorts.Reset();
@@ -35,7 +36,7 @@ internal sealed class ScriptedMatch : IDisposable
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
         State = new GameState
         {
-            GameFormat = (int)GameFormat.SP_New,
+            GameFormat = (int)format,
             GameType = gameType,
             TotalPlayers = players,
             ShuffleSeed = seed,
@@ -45,7 +46,7 @@ internal sealed class ScriptedMatch : IDisposable
         };
         for (var p = 0; p < players; p++)
         {
-            State.Players.Add(Engine.Match.Seat(p));
+            State.Players.Add(Seat(p));
         }
 
         State.SetClimateSpecificVariables();
@@ -64,6 +65,19 @@ internal sealed class ScriptedMatch : IDisposable
     public KeshApi Api { get; }
 
     public int TotalCards => State.Deck.Count + State.Discard.Count;
+
+    /// <summary>Player 0 is the local person; the others are computer seats of this device.</summary>
+    public static PlayerState Seat(int playerNum) => playerNum == 0
+        ? new PlayerState { Name = "P0", Type = "LocalPlayer", Avatar = 3, AvatarColor = 1 }
+        : new PlayerState
+        {
+            Name = "P" + playerNum,
+            Type = "AI",
+            Difficulty = "Beginner",
+            Personality = "Balanced",
+            IsLocal = true,
+            Avatar = 10 + playerNum,
+        };
 
     public void Start() => Controller.StartGame();
 

@@ -1,54 +1,78 @@
 using Keshara.Core;
 
-namespace Keshara.Rules.Tests.Soak;
+namespace Keshara.TestSupport.Rules;
 
 /// <summary>
 /// Plays a match to its end with random legal moves from a seeded generator: food cards, trait plays with
 /// re-plays, replacements, removals and undo, feedings at the watering hole and the cliff, attacks with every
-/// discard option, Dive Bomb, Seed Dispersal and skips. After every engine call it checks the match invariants.
+/// discard option, Dive Bomb, Seed Dispersal and skips. After every engine call it runs the caller's checks.
 /// </summary>
-internal sealed class RandomMoveDriver
+public sealed class RandomMoveDriver
 {
+    /// <summary>The kind under which the phase triggers are counted; they release a phase change and are no move.</summary>
+    public const string TRIGGER = "Trigger";
+
     private const int MAXIMUM_STEPS = 100000;
     private const int MOVES_PER_TRAIT_PLAY = 10;
     private const int REMOVE_TRAIT_ODDS = 10;
 
     private readonly KeshApi _api;
-    private readonly int _totalCards;
     private readonly SubtractiveGenerator _random;
     private readonly int[] _traitMoves = new int[APIConstants.MAX_PLAYERS];
     private int _traitPlayRound = -1;
 
-    public RandomMoveDriver(KeshApi api, int totalCards, int seed)
+    public RandomMoveDriver(KeshApi api, int seed)
     {
+        ArgumentNullException.ThrowIfNull(api);
         _api = api;
-        _totalCards = totalCards;
         _random = new SubtractiveGenerator(seed);
     }
 
-    /// <summary>How often each kind of move was made.</summary>
+    /// <summary>How often each kind of move was made, the phase triggers included.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
-    /// <summary>Further checks of a variant, run after the match invariants of every engine call.</summary>
+    /// <summary>The engine moves made, without the phase triggers.</summary>
+    public int EngineMoves => Moves.Where(move => move.Key != TRIGGER).Sum(move => move.Value);
+
+    /// <summary>Checks run after every engine call; they may draw from <see cref="Next"/>.</summary>
     public Action? AfterEachCall { get; set; }
 
     public void PlayToEnd()
     {
-        MatchInvariants.CheckCards(_api, _totalCards);
+        PlayUntil(() => false);
+        if (_api.ActivePhase != Phase.GAME_END)
+        {
+            throw new InvalidOperationException("The match did not end");
+        }
+    }
+
+    /// <summary>
+    /// Plays until <paramref name="reached"/> holds before a move, or the match ends or runs too long; answers whether
+    /// it was reached.
+    /// </summary>
+    public bool PlayUntil(Func<bool> reached)
+    {
+        ArgumentNullException.ThrowIfNull(reached);
         for (var step = 0; step < MAXIMUM_STEPS; step++)
         {
             if (_api.ActivePhase == Phase.GAME_END)
             {
-                return;
+                return false;
+            }
+
+            if (reached())
+            {
+                return true;
             }
 
             Step();
         }
 
-        throw new InvalidOperationException("The match did not end");
+        return false;
     }
 
-    private int Next(int n) => _random.Next(n);
+    /// <summary>A draw from the driver's generator, below <paramref name="n"/>.</summary>
+    public int Next(int n) => _random.Next(n);
 
     private T Any<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
 
@@ -56,7 +80,6 @@ internal sealed class RandomMoveDriver
     {
         Moves[move] = Moves.GetValueOrDefault(move) + 1;
         call();
-        MatchInvariants.Check(_api, _totalCards, Next);
         AfterEachCall?.Invoke();
     }
 
@@ -64,7 +87,7 @@ internal sealed class RandomMoveDriver
     {
         if (_api.IsWaitingForPhaseChangeTrigger())
         {
-            Call("Trigger", _api.TriggerNewPhaseChangeFromUI);
+            Call(TRIGGER, _api.TriggerNewPhaseChangeFromUI);
             return;
         }
 
@@ -313,7 +336,7 @@ internal sealed class RandomMoveDriver
         var score = _api.GetAttackScore(prey, attacker);
         if (score != 0)
         {
-            throw new InvariantBrokenException("after discarding the cards asked for the attack still scores " + score);
+            throw new InvalidOperationException("after discarding the cards asked for the attack still scores " + score);
         }
 
         Call(extra > 0 ? "AttackCancellingReactions" : "AttackNow", () => _api.FeedCarnivore(prey, attacker, true, false));

@@ -1,0 +1,69 @@
+using BenchmarkDotNet.Attributes;
+using Keshara.Core;
+using Keshara.Engine;
+using Keshara.Opponent;
+using Keshara.Ports;
+using Keshara.Script;
+using Keshara.TestSupport.Rules;
+
+namespace Keshara.Bench;
+
+/// <summary>Whole seeded four-player base games, headless: computer players of the Expert set, and random legal moves.</summary>
+public class WholeGameBenchmarks
+{
+    private const int SEED = 1;
+    private const int PLAYERS = 4;
+
+    [GlobalSetup]
+    public void Setup() => Log.WriteToConsole = false;
+
+    /// <summary>A self-play match of four Expert computer players, as the harness plays it.</summary>
+    [Benchmark]
+    public int ExpertGame() => PlayExpertGame();
+
+    /// <summary>A match of four seats moved at random among the legal moves, with undo, replacements and attacks.</summary>
+    [Benchmark]
+    public int RandomMoveGame() => PlayRandomMoveGame();
+
+    /// <summary>Plays the Expert game; answers its engine moves, counted by the relay events they raise.</summary>
+    public static int PlayExpertGame()
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+
+        // Every match asks for the next one, so the harness records it and never writes a report.
+        KeshPorts.Hub.MaxNumberOfSimulations = int.MaxValue;
+        var info = new SimulationInfo
+        {
+            GameType = GameType.Keshara,
+            Players = PLAYERS,
+            AIDifficulties = Enumerable.Repeat(AIDifficulty.Expert, PLAYERS).ToList(),
+            AIPersonalities = Enumerable.Repeat(AIPersonality.Balanced, PLAYERS).ToList(),
+        };
+        var bypass = new PlaySpaceBypass { SimulationInfo = info };
+        KeshPorts.SimulationHarness = bypass;
+        GameRandom.Seed(SEED);
+        using var match = new SimulationMatch(info, bypass);
+        var moves = 0;
+        var api = match.Api;
+        api.mpOnPlayFoodCard += (_, _, _) => moves++;
+        api.mpOnTraitPlayAction += (_, _) => moves++;
+        api.mpOnEndTraitPlayTurn += (_, _, _) => moves++;
+        api.mpOnEatWateringHole += (_, _, _, _, _) => moves++;
+        api.mPOnEatCliff += (_, _, _, _, _) => moves++;
+        api.mpOnEatCarnivore += (_, _, _, _, _) => moves++;
+        api.mpOnSkipFeedingTurn += (_, _, _) => moves++;
+        match.PlayToEnd();
+        return moves;
+    }
+
+    /// <summary>Plays the random-move game; answers its engine moves.</summary>
+    public static int PlayRandomMoveGame()
+    {
+        using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, PLAYERS);
+        match.Start();
+        var driver = new RandomMoveDriver(match.Api, SEED);
+        driver.PlayToEnd();
+        return driver.EngineMoves;
+    }
+}
