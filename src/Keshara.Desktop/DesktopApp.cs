@@ -1,9 +1,12 @@
+using Keshara.App;
 using Keshara.Desktop.Backend;
 using Keshara.Desktop.Showcase;
 using Keshara.Engine;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
+using Keshara.Ports;
+using Keshara.Table.Endgame;
 
 namespace Keshara.Desktop;
 
@@ -49,6 +52,8 @@ public static class DesktopApp
             AppPaths.Configure(dataDir);
         }
 
+        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        KeshPorts.Analytics = new RecordingAnalytics(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
         if (options.Seed is { } seed)
         {
             GameRandom.Seed(seed);
