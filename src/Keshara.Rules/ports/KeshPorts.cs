@@ -17,6 +17,8 @@ public static class KeshPorts
 
     public static ISimulationHarness SimulationHarness { get; set; } = new HeadlessSimulationHarness();
 
+    public static IRealtimeRoom Room { get; set; } = new HeadlessRealtimeRoom();
+
     public static void Reset()
     {
         Hub = new HeadlessPlatformHub();
@@ -24,5 +26,6 @@ public static class KeshPorts
         Statistics = null;
         StatisticsFactory = new HeadlessMatchStatisticsFactory();
         SimulationHarness = new HeadlessSimulationHarness();
+        Room = new HeadlessRealtimeRoom();
     }
 }
