@@ -110,4 +110,9 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
     public DailyChallengeGameState? GetBetaDailyChallenge() => BetaDailyChallenge;
 
     public void EnableBackendGameEvents() => BackendGameEventsEnabled++;
+
+    /// <summary>How often the setup gave up a match and asked for the main menu.</summary>
+    public int DisconnectedToMainMenu { get; private set; }
+
+    public void LoadMainMenuAndShowDisconnectMessage() => DisconnectedToMainMenu++;
 }

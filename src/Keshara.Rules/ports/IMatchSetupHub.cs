@@ -105,4 +105,7 @@ public interface IMatchSetupHub
 
     /// <summary>Has the online facade relay the current engine's moves and apply the moves it receives.</summary>
     void EnableBackendGameEvents();
+
+    /// <summary>Leaves the play space for the main menu, which tells the user the match was lost.</summary>
+    void LoadMainMenuAndShowDisconnectMessage();
 }

@@ -389,7 +389,10 @@ public sealed partial class GameController
         PlayerCardTextureType = Selection.PlayerCardTexture,
     };
 
-    public static string ComputerName(AIDifficulty difficulty, string personality) =>
+    public static string ComputerName(AIDifficulty difficulty, string personality) => ComputerName(difficulty.ToString(), personality);
+
+    /// <summary>The localised name of a computer player, from the names of its difficulty and personality.</summary>
+    public static string ComputerName(string difficulty, string personality) =>
         Loc.Get("AI_" + difficulty + "_" + personality + "_Name");
 
     /// <summary>The local seat takes the current profile again; every other seat is numbered among the others.</summary>

@@ -5,6 +5,8 @@ namespace Keshara.Rules.Tests.Online;
 /// <summary>A realtime room whose master client and player order a test sets.</summary>
 internal sealed class FakeRealtimeRoom : IRealtimeRoom
 {
+    public string LocalUserId { get; set; } = "";
+
     public bool IsLocalMasterClient { get; set; }
 
     public string? MasterClientUserId { get; set; }
