@@ -137,8 +137,9 @@ public sealed partial class GameController
     {
         var framesSeenEmpty = 0;
         var deadline = GameTime.UnscaledTime + REJOIN_REPLAY_TIME_LIMIT;
-        while (true)
+        while (framesSeenEmpty < REPLAY_SETTLE_FRAMES)
         {
+            yield return Wait.EndOfFrame;
             if (ReplayHasFailed(deadline) is { } reason)
             {
                 GiveUpRejoin(reason);
@@ -147,15 +148,8 @@ public sealed partial class GameController
 
             if (AllStoredMovesReplayed())
             {
-                if (framesSeenEmpty >= REPLAY_SETTLE_FRAMES)
-                {
-                    break;
-                }
-
                 framesSeenEmpty++;
             }
-
-            yield return Wait.EndOfFrame;
         }
 
         EndReplay();
