@@ -68,19 +68,23 @@ public sealed partial class KeshApi
         return masterAt >= 0 && order[(masterAt + 1) % order.Count] == playFabId;
     }
 
-    /// <summary>A person left the room after the match began: the seat is played by the computer from now on.</summary>
+    /// <summary>
+    /// A person left the room after the match began: the seat is played by the computer from now on. The seat is
+    /// looked up by number, so a departure reported again with the person's old object changes nothing.
+    /// </summary>
     public void OnDropPlayer(IPlayer droppedPlayer)
     {
         ArgumentNullException.ThrowIfNull(droppedPlayer);
         Log.Info("OnDropPlayer");
-        if (droppedPlayer.IsAI())
+        var seat = _players[droppedPlayer.PlayerNum];
+        if (seat.IsAI())
         {
             return;
         }
 
         var isMaster = IsLocalPlayerMasterClient();
-        SwitchPlayerToAI(droppedPlayer, isMaster, isMaster);
-        mpOnDropPlayer?.Invoke(droppedPlayer);
+        SwitchPlayerToAI(seat, isMaster, isMaster);
+        mpOnDropPlayer?.Invoke(seat);
     }
 
     public void SwitchPlayerToAI(IPlayer player, bool isHostedLocally, bool raiseTakeTurnEvent)

@@ -243,7 +243,14 @@ public sealed partial class GameController
             }
             else
             {
-                (seat.PlayerAvatar, seat.PlayerColor) = (Selection.GetPassAndPlayPlayerAvatar(n - 1), PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR);
+                // A slot the menus no longer hold keeps the picture stored with the game.
+                var slot = n - 1;
+                if (slot < Selection.GetPassAndPlayOtherPlayersCount())
+                {
+                    seat.PlayerAvatar = Selection.GetPassAndPlayPlayerAvatar(slot);
+                }
+
+                seat.PlayerColor = PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR;
             }
         }
 

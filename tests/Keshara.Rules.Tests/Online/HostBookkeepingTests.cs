@@ -102,6 +102,7 @@ public sealed class HostBookkeepingTests
         table.Api.OnDropPlayer(person);
         var seat = table.Api.Players[1];
         table.Api.OnDropPlayer(seat);
+        table.Api.OnDropPlayer(person);
 
         Assert.False(Assert.IsType<AIPlayer>(seat).IsHostedLocally);
         Assert.Same(seat, table.Api.Players[1]);

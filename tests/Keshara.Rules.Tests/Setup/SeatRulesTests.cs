@@ -126,6 +126,30 @@ public sealed class SeatRulesTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_pass_and_play_refreshes_the_people_from_the_menus_and_a_slot_no_longer_held_keeps_its_picture()
+    {
+        var selection = _bench.Selection;
+        selection.PassAndPlaySlots.Add(("Ana", 9, AIDifficulty.Beginner, AIPersonality.Balanced));
+        selection.PassAndPlaySlots.Add(("", -1, AIDifficulty.Expert, AIPersonality.Glutton));
+        selection.PassAndPlaySlots.Add(("Bo", 12, AIDifficulty.Beginner, AIPersonality.Balanced));
+        _bench.Controller.SetupNewPassAndPlayGame();
+        var saved = PlainJson.FromJson<GameState>(_bench.Api!.ToJSON());
+        saved.Players[3].PlayerAvatar = 12;
+        _bench.Hub.PassAndPlayState = PlainJson.ToJson(saved);
+        selection.PassAndPlaySlots[0] = ("Ana", 10, AIDifficulty.Beginner, AIPersonality.Balanced);
+        selection.PassAndPlaySlots.RemoveAt(2);
+        (selection.ProfilePicture, selection.ProfileColor) = (21, 1);
+        KeshManager.Instance.IsGameInitialized = false;
+
+        _bench.Controller.ReloadPassAndPlay();
+
+        var seats = _bench.Seats;
+        Assert.Equal(GameFormat.PassAndPlayReload, _bench.Format);
+        Assert.Equal([(21, 1), (10, 3), (0, seats[2].PlayerColor), (12, 3)], seats.Select(seat => (seat.PlayerAvatar, seat.PlayerColor)));
+        Assert.All(seats.Where(seat => seat.Type != GameController.PLAYER_AI), seat => Assert.Equal(GameController.PASS_AND_PLAY_RANKING, seat.Ranking));
+    }
+
+    [Fact]
     public void Every_set_up_registers_new_statistics_the_table_and_a_new_computer_driver_before_the_start()
     {
         _bench.Controller.SetupNewSPGame();
