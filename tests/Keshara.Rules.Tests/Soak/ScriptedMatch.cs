@@ -20,16 +20,7 @@ internal sealed class ScriptedMatch : IDisposable
         int players = 4,
         int? maximumTraits = null)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        Controller = new KeshScriptController();
-        KeshManager.Instance.KeshScriptController = Controller;
-        if (withTable)
-        {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
-        }
-
-        KeshManager.Instance.TotalPlayers = players;
+        Controller = Register(withTable, players);
         var isFlight = gameType == GameType.Flight;
         var isClimate = gameType == GameType.Climate;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
@@ -57,6 +48,15 @@ internal sealed class ScriptedMatch : IDisposable
         Api = KeshManager.Instance.KeshAPI!;
     }
 
+    /// <summary>A match set up from a given state, such as a saved game.</summary>
+    public ScriptedMatch(GameState state, bool withTable = true)
+    {
+        Controller = Register(withTable, state.TotalPlayers);
+        State = state;
+        Controller.SetupGame(State, false);
+        Api = KeshManager.Instance.KeshAPI!;
+    }
+
     public KeshScriptController Controller { get; }
 
     public GameState State { get; }
@@ -66,6 +66,21 @@ internal sealed class ScriptedMatch : IDisposable
     public int TotalCards => State.Deck.Count + State.Discard.Count;
 
     public void Start() => Controller.StartGame();
+
+    private static KeshScriptController Register(bool withTable, int players)
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+        var controller = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = controller;
+        if (withTable)
+        {
+            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+        }
+
+        KeshManager.Instance.TotalPlayers = players;
+        return controller;
+    }
 
     public void Dispose()
     {
