@@ -27,8 +27,8 @@ internal sealed class RecordedMoveDriver
     /// <summary>The moves made so far, in order.</summary>
     public List<BaseKeshAction> Moves { get; } = [];
 
-    /// <summary>Carnivores may discard cards to make an attack possible.</summary>
-    public bool CarnivoreDiscards { get; init; } = true;
+    /// <summary>The moves are made as live moves of an online match, relayed to the other players.</summary>
+    public bool Relay { get; init; }
 
     /// <summary>Stops before the next step when it holds.</summary>
     public Func<bool> StopWhen { get; init; } = () => false;
@@ -50,7 +50,7 @@ internal sealed class RecordedMoveDriver
 
             var move = ChooseMove();
             Moves.Add(move);
-            Play(_api, move);
+            Play(_api, move, Relay);
         }
 
         throw new InvalidOperationException("The match did not end");
@@ -75,24 +75,24 @@ internal sealed class RecordedMoveDriver
             }
 
             Assert.True(next < moves.Count, "the moves ran out in " + api.ActivePhase + " of round " + api.CurrentRound);
-            Play(api, moves[next++]);
+            Play(api, moves[next++], false);
         }
 
         throw new InvalidOperationException("The match did not end");
     }
 
-    public static void Play(KeshApi api, BaseKeshAction move)
+    private static void Play(KeshApi api, BaseKeshAction move, bool relay)
     {
         switch (move)
         {
             case BaseKeshFoodAction food:
-                PlayerMovesHistory.ReplayFoodCardMove(api, food);
+                PlayerMovesHistory.ReplayFoodCardMove(api, food, relay);
                 break;
             case BaseKeshTraitAction trait:
-                PlayerMovesHistory.ReplayTraitMove(api, trait);
+                PlayerMovesHistory.ReplayTraitMove(api, trait, relay);
                 break;
             case BaseKeshFeedingAction feeding:
-                PlayerMovesHistory.ReplayFeedingMove(api, feeding);
+                PlayerMovesHistory.ReplayFeedingMove(api, feeding, relay);
                 break;
         }
     }
@@ -284,21 +284,18 @@ internal sealed class RecordedMoveDriver
         var p = player.PlayerNum;
         DiscardCardForFeedingAction Discard(int speciesIndex, Card card, DiscardType type) => new(Round, p, speciesIndex, card.Index, type, 0, 0);
 
-        if (CarnivoreDiscards)
+        var carnivores = new List<ISpecies>();
+        player.GetHungryCarnivoresWithAvailableIntelligenceFood(carnivores);
+        foreach (var species in carnivores)
         {
-            var carnivores = new List<ISpecies>();
-            player.GetHungryCarnivoresWithAvailableIntelligenceFood(carnivores);
-            foreach (var species in carnivores)
+            var targets = Targets(species).Where(target => target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count).ToList();
+            if (targets.Count > 0)
             {
-                var targets = Targets(species).Where(target => target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count).ToList();
-                if (targets.Count > 0)
-                {
-                    var prey = Any(targets).Species!;
-                    var viaMudWallowing = !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
-                        || (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) && Next(2) == 0);
-                    var type = viaMudWallowing ? DiscardType.MudWallowing : DiscardType.Intelligence;
-                    moves.Add(Discard(_api.GetSpeciesIndex(player, species), Any(player.CardsInHand), type));
-                }
+                var prey = Any(targets).Species!;
+                var viaMudWallowing = !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+                    || (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) && Next(2) == 0);
+                var type = viaMudWallowing ? DiscardType.MudWallowing : DiscardType.Intelligence;
+                moves.Add(Discard(_api.GetSpeciesIndex(player, species), Any(player.CardsInHand), type));
             }
         }
 
