@@ -405,6 +405,7 @@ public sealed partial class KeshApi
         ChangeActivePhase(Phase.GAME_START);
         SaveState.Round = gameState.Round;
         SaveState.DeckReshuffled = gameState.DeckReshuffled;
+        _deckShuffledDuringExtinction = gameState.DeckShuffledDuringExtinction;
         onGameStart?.Invoke(true);
         _wateringHole.Clear();
         _cliff.Clear();

@@ -86,6 +86,7 @@ public sealed partial class KeshApi
             CaptureFoodSources(state, emptyCliffCards: !isSnapshot);
         }
 
+        state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.Deck = KeshSerializationExtensions.SerializeDeck(_deck);
         state.Discard = KeshSerializationExtensions.SerializeDeck(_discardPile);
 

@@ -19,21 +19,27 @@ internal sealed class ScriptedMatch : IDisposable
         GameType gameType = GameType.Keshara,
         int players = 4,
         int? maximumTraits = null)
+        : this(NewState(seed, simultaneous, gameType, players, maximumTraits), withTable)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        Controller = new KeshScriptController();
-        KeshManager.Instance.KeshScriptController = Controller;
-        if (withTable)
-        {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
-        }
+    }
 
-        KeshManager.Instance.TotalPlayers = players;
+    /// <summary>A match set up from a given state, such as a saved game.</summary>
+    public ScriptedMatch(GameState state, bool withTable = true)
+    {
+        Controller = Register(withTable, state.TotalPlayers);
+        State = state;
+        Controller.SetupGame(State, false);
+        Api = KeshManager.Instance.KeshAPI!;
+    }
+
+    /// <summary>The new game of the first constructor, in the single-player format.</summary>
+    public static GameState NewState(int seed, bool simultaneous, GameType gameType = GameType.Keshara, int players = 4, int? maximumTraits = null)
+    {
+        KeshPorts.Reset();
         var isFlight = gameType == GameType.Flight;
         var isClimate = gameType == GameType.Climate;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
-        State = new GameState
+        var state = new GameState
         {
             GameFormat = (int)GameFormat.SP_New,
             GameType = gameType,
@@ -45,16 +51,14 @@ internal sealed class ScriptedMatch : IDisposable
         };
         for (var p = 0; p < players; p++)
         {
-            State.Players.Add(Engine.Match.Seat(p));
+            state.Players.Add(Engine.Match.Seat(p));
         }
 
-        State.SetClimateSpecificVariables();
-        State.MaximumTraits = maximumTraits ?? State.MaximumTraits;
-        State.ClimateTracker.HotDeckShuffleSeed = seed;
-        State.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
-
-        Controller.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        state.SetClimateSpecificVariables();
+        state.MaximumTraits = maximumTraits ?? state.MaximumTraits;
+        state.ClimateTracker.HotDeckShuffleSeed = seed;
+        state.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
+        return state;
     }
 
     public KeshScriptController Controller { get; }
@@ -66,6 +70,21 @@ internal sealed class ScriptedMatch : IDisposable
     public int TotalCards => State.Deck.Count + State.Discard.Count;
 
     public void Start() => Controller.StartGame();
+
+    private static KeshScriptController Register(bool withTable, int players)
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+        var controller = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = controller;
+        if (withTable)
+        {
+            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+        }
+
+        KeshManager.Instance.TotalPlayers = players;
+        return controller;
+    }
 
     public void Dispose()
     {

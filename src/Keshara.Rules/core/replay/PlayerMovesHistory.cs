@@ -18,6 +18,8 @@ public static class PlayerMovesHistory
     private static int _movesSimulatedFeeding;
     private static KeshApi? _keshAPI;
     private static readonly List<Card> _discardedCards = new(1);
+    private static readonly HashSet<BaseKeshTraitAction> _replayedTraitMoves = [];
+    private static bool _isReplayingTraitPlay;
 
     public static AllActions AllActions { get; private set; } = new();
 
@@ -34,6 +36,7 @@ public static class PlayerMovesHistory
         _movesSimulatedFoodCard = 0;
         _movesSimulatedTraitPlay = 0;
         _movesSimulatedFeeding = 0;
+        _replayedTraitMoves.Clear();
         CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
         foreach (var action in foodCardActions)
         {
@@ -131,13 +134,13 @@ public static class PlayerMovesHistory
                 ReplayFeedingTurn(api, player, round, ++CurrentUniqueSimulatedFeedingTurnIndex);
                 break;
             case Phase.TRAIT_PLAY:
-                ReplayTraitPlayTurn(api, player, round);
+                ReplayTraitPlayTurn(api, round);
                 break;
             case Phase.FOOD_CARD:
                 var foodCard = AllActions.FoodCardActions.FirstOrDefault(action => action.RoundIndex == round && action.PlayerIndex == player.PlayerNum);
                 if (foodCard != null)
                 {
-                    ReplayFoodCardMove(api, foodCard);
+                    ReplayFoodCardMove(api, foodCard, false);
                 }
 
                 _movesSimulatedFoodCard++;
@@ -151,53 +154,78 @@ public static class PlayerMovesHistory
     /// </summary>
     private static void ReplayFeedingTurn(KeshApi api, IPlayer player, int round, int turn)
     {
-        foreach (var action in AllActions.FeedingActions.ToList())
+        foreach (var action in AllActions.FeedingActions)
         {
-            if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && action.UniqueFeedingTurnIndex == turn)
+            if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn)
             {
                 _movesSimulatedFeeding++;
-                ReplayFeedingMove(api, action);
+                ReplayFeedingMove(api, action, false);
             }
         }
     }
 
-    private static void ReplayTraitPlayTurn(KeshApi api, IPlayer player, int round)
+    /// <summary>
+    /// A card a carnivore discards for its attack is sent without raising the feeding-turn number, so it carries
+    /// the number before that of the turn it was played in; the attack it prepares carries the turn's own.
+    /// </summary>
+    private static int TurnOf(IPlayer player, BaseKeshFeedingAction action)
     {
-        var left = AllActions.TraitPlayActions.Count(action => action.RoundIndex == round && action.PlayerIndex == player.PlayerNum);
-        foreach (var action in AllActions.TraitPlayActions.ToList())
+        var isCarnivoreDiscard = action.FeedingMoveType == BaseKeshFeedingAction.DISCARD
+            && (DiscardType)action.DiscardType is DiscardType.Intelligence or DiscardType.MudWallowing
+            && SpeciesAt(player, action.SpeciesIndex) is { } species
+            && species.IsCarnivore();
+        return isCarnivoreDiscard ? action.UniqueFeedingTurnIndex + 1 : action.UniqueFeedingTurnIndex;
+    }
+
+    /// <summary>
+    /// The first trait-play turn of a round replays every trait move of the round, of every player, in the order
+    /// they were stored. Stored order is the order in which they were played: people may act before their turn and,
+    /// in simultaneous play, everyone at once, and a replay player by player would put the discard pile, and every
+    /// later reshuffle of it, into another order than the other peers have. The turns that the replayed moves
+    /// announce are answered by this same walk.
+    /// </summary>
+    private static void ReplayTraitPlayTurn(KeshApi api, int round)
+    {
+        if (_isReplayingTraitPlay)
         {
-            if (left == 0)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (action.RoundIndex != round || action.PlayerIndex != player.PlayerNum)
+        _isReplayingTraitPlay = true;
+        try
+        {
+            foreach (var action in AllActions.TraitPlayActions.Where(action => action.RoundIndex == round).ToList())
             {
-                continue;
+                if (_replayedTraitMoves.Add(action))
+                {
+                    _movesSimulatedTraitPlay++;
+                    ReplayTraitMove(api, action, false);
+                }
             }
-
-            left--;
-            _movesSimulatedTraitPlay++;
-            ReplayTraitMove(api, action);
+        }
+        finally
+        {
+            _isReplayingTraitPlay = false;
         }
     }
 
-    // ---- One stored move through the engine's operations; none of them is relayed or counts as a timer move ----
+    // ---- One stored move through the engine's operations. A replayed move is never relayed, and none counts as a
+    // timer move; tests also make live moves from records, relayed. ----
 
-    internal static void ReplayFoodCardMove(KeshApi api, BaseKeshFoodAction action)
+    internal static void ReplayFoodCardMove(KeshApi api, BaseKeshFoodAction action, bool raiseEvent)
     {
         var player = api.Players[action.PlayerIndex];
         var card = HandCard(player, action.DiscardedCardIndex) ?? throw new InvalidOperationException("Couldn't find card");
-        api.DiscardFoodCard(player, card, false, false);
+        api.DiscardFoodCard(player, card, raiseEvent, false);
     }
 
-    internal static void ReplayTraitMove(KeshApi api, BaseKeshTraitAction action)
+    internal static void ReplayTraitMove(KeshApi api, BaseKeshTraitAction action, bool raiseEvent)
     {
         var player = api.Players[action.PlayerIndex];
         switch (action.TraitPlayMoveType)
         {
             case BaseKeshTraitAction.END_TRAIT_PLAY:
-                api.EndTraitsPlayTurn(player, false, false);
+                api.EndTraitsPlayTurn(player, raiseEvent, false);
                 break;
             case BaseKeshTraitAction.TRAIT_UNDO:
                 if (api.CanUndo(player))
@@ -251,24 +279,24 @@ public static class PlayerMovesHistory
         }
     }
 
-    internal static void ReplayFeedingMove(KeshApi api, BaseKeshFeedingAction action)
+    internal static void ReplayFeedingMove(KeshApi api, BaseKeshFeedingAction action, bool raiseEvent)
     {
         var player = api.Players[action.PlayerIndex];
         var species = SpeciesAt(player, action.SpeciesIndex);
         switch (action.FeedingMoveType)
         {
             case BaseKeshFeedingAction.WATERING_HOLE:
-                api.FeedFromWateringHole(Acting(species), action.AutoFeed == 1, false, false, action.UseTrampling == 1);
+                api.FeedFromWateringHole(Acting(species), action.AutoFeed == 1, raiseEvent, false, action.UseTrampling == 1);
                 break;
             case BaseKeshFeedingAction.CLIFF:
-                api.FeedFromCliff(Acting(species), action.AutoFeed == 1, false, false, action.UseTrampling == 1);
+                api.FeedFromCliff(Acting(species), action.AutoFeed == 1, raiseEvent, false, action.UseTrampling == 1);
                 break;
             case BaseKeshFeedingAction.CARNIVORE:
                 // The engine refuses an attack on a species that is no longer there.
                 var prey = action.PreyPlayerIndex >= 0 && action.PreyPlayerIndex < api.Players.Count
                     ? SpeciesAt(api.Players[action.PreyPlayerIndex], action.PreySpeciesIndex)
                     : null;
-                api.FeedCarnivore(prey!, Acting(species), false, false);
+                api.FeedCarnivore(prey!, Acting(species), raiseEvent, false);
                 break;
             case BaseKeshFeedingAction.DISCARD:
                 _discardedCards.Clear();
@@ -277,10 +305,10 @@ public static class PlayerMovesHistory
                     _discardedCards.Add(card);
                 }
 
-                api.DiscardCardForFeeding(Acting(species), _discardedCards, false, false, (DiscardType)action.DiscardType);
+                api.DiscardCardForFeeding(Acting(species), _discardedCards, raiseEvent, false, (DiscardType)action.DiscardType);
                 break;
             case BaseKeshFeedingAction.SKIP:
-                api.SkipFeedingTurn(player, false, false, action.SkipFeedingType);
+                api.SkipFeedingTurn(player, raiseEvent, false, action.SkipFeedingType);
                 break;
         }
     }
