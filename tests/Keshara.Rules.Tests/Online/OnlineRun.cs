@@ -3,6 +3,7 @@ using Keshara.Engine;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;
+using Keshara.TestSupport.Replay;
 
 namespace Keshara.Rules.Tests.Online;
 
@@ -85,7 +86,7 @@ internal static class OnlineRun
     }
 
     /// <summary>The rejoin record the backend would return for the match so far.</summary>
-    public static RestartState RejoinRecord(StartState start, MoveRelay relay, Phase phase) => new()
+    public static RestartState RejoinRecord(StartState start, RelayedMoveRecorder relay, Phase phase) => new()
     {
         DeckName = start.DeckName,
         MainDeckShuffleSeed = start.MainDeckShuffleSeed,
@@ -98,9 +99,9 @@ internal static class OnlineRun
         Round1StartingPlayer = start.StartingPlayer,
         Phase = (int)phase,
         Players = start.Players,
-        FoodCardMovesHistory = [.. relay.Food],
-        TraitPlayMovesHistory = [.. relay.Traits],
-        FeedingMovesHistory = [.. relay.Feeding],
+        FoodCardMovesHistory = [.. relay.FoodCardMoves],
+        TraitPlayMovesHistory = [.. relay.TraitPlayMoves],
+        FeedingMovesHistory = [.. relay.FeedingMoves],
         GameHistory = "{\"rounds\":[]}",
     };
 

@@ -2,16 +2,17 @@ using Keshara.Core;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;
+using Keshara.TestSupport.Replay;
 
 namespace Keshara.Rules.Tests.Online;
 
 /// <summary>A rejoin rebuilds the match from its start record and stored moves, and reloads the table where the match is.</summary>
 [Collection(StaticStateCollection.Name)]
-public sealed class RejoinReplayTests
+public sealed class OnlineRejoinTests
 {
     [Theory]
     [InlineData(2, 101, 2, GameType.Keshara)]
-    [InlineData(3, 202, 3, GameType.Keshara)]
+    [InlineData(3, 202, 3, GameType.Keshara)] // round 2 is fed automatically
     [InlineData(4, 303, 2, GameType.Keshara)]
     [InlineData(4, 404, 5, GameType.Keshara)]
     [InlineData(2, 707, 3, GameType.Flight)]
@@ -28,7 +29,7 @@ public sealed class RejoinReplayTests
         {
             OnlineRun.JoinAsHost(host);
             host.Controller.SetupMPGame(start);
-            var relay = new MoveRelay(host.Api!);
+            var relay = new RelayedMoveRecorder(host.Api!);
             Assert.True(OnlineRun.PlayUntilFeeding(host.Api!, round), "The match ended before round " + round);
             record = OnlineRun.RejoinRecord(start, relay, Phase.FEEDING);
             host.Api!.TriggerNewPhaseChangeFromUI();
