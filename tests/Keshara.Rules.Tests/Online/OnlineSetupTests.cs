@@ -84,6 +84,22 @@ public sealed class OnlineSetupTests : IDisposable
     }
 
     [Fact]
+    public void A_rejoin_of_the_older_transport_deals_in_the_stored_order_and_a_reshuffled_card_already_in_the_deck_adds_nothing()
+    {
+        var record = Rejoin(Phase.FOOD_CARD);
+        record.IsPUN2 = false;
+        record.ShuffleOrder = [5, 3, 999];
+        record.ReshuffleOrder = [3, 7, 999];
+
+        _bench.Controller.RestartMPGame(record);
+
+        var rebuilt = _bench.Statistics.Made[0].StartState;
+        Assert.Equal([5, 3], rebuilt.Deck.Select(card => card.Index));
+        Assert.Equal([7], rebuilt.Discard.Select(card => card.Index));
+        Assert.Equal(((int)Phase.FOOD_CARD, false), (rebuilt.LoadingPhase, rebuilt.IsPUN2));
+    }
+
+    [Fact]
     public void A_rejoin_without_stored_moves_reloads_after_five_frame_ends()
     {
         var record = Rejoin(Phase.FOOD_CARD);
