@@ -251,6 +251,16 @@ public sealed partial class KeshApi
         Feeding.UndoGroupFeeding.Clear();
         if (_gameFormat is not (GameFormat.Sequence_Reload or GameFormat.Scenario_Reload))
         {
+            if (IsReplayOfRejoinFinished())
+            {
+                if (_gameFormat == GameFormat.MP)
+                {
+                    _saveStateForMPReload = GetCurrentGameState(false);
+                }
+
+                return;
+            }
+
             RevealFoodCards();
             if (!IsFormatGameReloadFormat())
             {
@@ -298,6 +308,13 @@ public sealed partial class KeshApi
 
         OfferFeedingTurn(active);
     }
+
+    /// <summary>
+    /// A rejoin replays its stored moves without a table; once they are all played the match is reloaded from the
+    /// snapshot taken here, so the feeding it reached is left for the reloaded engine to open.
+    /// </summary>
+    private bool IsReplayOfRejoinFinished() =>
+        IsMultiplayer() && KeshManager.Instance.PlaySpaceController == null && PlayerMovesHistory.AllActionsEmpty();
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>
     internal void OfferFeedingTurn(IPlayer player)
@@ -388,6 +405,7 @@ public sealed partial class KeshApi
         ChangeActivePhase(Phase.GAME_START);
         SaveState.Round = gameState.Round;
         SaveState.DeckReshuffled = gameState.DeckReshuffled;
+        _deckShuffledDuringExtinction = gameState.DeckShuffledDuringExtinction;
         onGameStart?.Invoke(true);
         _wateringHole.Clear();
         _cliff.Clear();
@@ -398,6 +416,8 @@ public sealed partial class KeshApi
         {
             var storedFood = gameState.WateringHole?.FoodValue ?? 0;
             _wateringHole.AddFood(storedFood);
+            // The after-reveal hook is not run again here: its food was taken when the cards were first revealed,
+            // and Bold would take it once more on every reload.
             onFoodCardsRevealed?.Invoke(FoodSourceType.WH, storedFood);
             if (IsFlight())
             {

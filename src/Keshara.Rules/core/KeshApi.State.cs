@@ -7,7 +7,7 @@ namespace Keshara.Core;
 public sealed partial class KeshApi
 {
     /// <summary>The plain JSON writer.</summary>
-    public string ToJSON() => PlainJson.ToJson(CaptureState(feedingPause: false, isSnapshot: false, isFeedingMove: false, challengeState: null, saveAllStatistics: false));
+    public string ToJSON() => PlainJson.ToJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
     /// <summary>The tutorial writer: the plain writer with the step to resume at.</summary>
     public string ToJSON(int sequenceStep)
@@ -21,7 +21,6 @@ public sealed partial class KeshApi
         PlainJson.ToJson(CaptureState(
             feedingPause: false,
             isSnapshot: false,
-            isFeedingMove: false,
             challengeState: KeshPorts.Hub.CurrentChallenge,
             saveAllStatistics: saveAllStatistics));
 
@@ -29,7 +28,7 @@ public sealed partial class KeshApi
     public GameState GetCurrentGameState(bool isFeedingMove)
     {
         var feedingPause = _activePhase == Phase.FEEDING && !isFeedingMove;
-        return CaptureState(feedingPause, isSnapshot: true, isFeedingMove, challengeState: null, saveAllStatistics: false);
+        return CaptureState(feedingPause, isSnapshot: true, challengeState: null, saveAllStatistics: false);
     }
 
     public GameState? GetCurrentGameStateForMPReload()
@@ -72,7 +71,6 @@ public sealed partial class KeshApi
     private GameState CaptureState(
         bool feedingPause,
         bool isSnapshot,
-        bool isFeedingMove,
         ChallengeState? challengeState,
         bool saveAllStatistics)
     {
@@ -88,15 +86,16 @@ public sealed partial class KeshApi
             CaptureFoodSources(state, emptyCliffCards: !isSnapshot);
         }
 
+        state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.Deck = KeshSerializationExtensions.SerializeDeck(_deck);
         state.Discard = KeshSerializationExtensions.SerializeDeck(_discardPile);
 
-        var previous = state.Players;
+        // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
+        // eaten since then.
         state.Players = [];
-        for (var p = 0; p < _players.Count; p++)
+        foreach (var player in _players)
         {
-            var kept = isSnapshot && isFeedingMove && p < previous.Count ? previous[p] : null;
-            state.Players.Add(CapturePlayer(_players[p], kept, isSnapshot, saveAllStatistics));
+            state.Players.Add(CapturePlayer(player, isSnapshot, saveAllStatistics));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -134,27 +133,18 @@ public sealed partial class KeshApi
         }
     }
 
-    private PlayerState CapturePlayer(IPlayer player, PlayerState? kept, bool isSnapshot, bool saveAllStatistics)
+    private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics)
     {
         var p = player.PlayerNum;
         var record = new PlayerState();
         var statistics = KeshPorts.Statistics;
-        if (kept != null)
+        if (statistics != null)
         {
-            record.PlantFood = kept.PlantFood;
-            record.MeatFood = kept.MeatFood;
-            record.Food = kept.Food;
+            record.PlantFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood);
+            record.MeatFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood);
         }
-        else
-        {
-            if (statistics != null)
-            {
-                record.PlantFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood);
-                record.MeatFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood);
-            }
 
-            record.Food = player.FoodBagScore;
-        }
+        record.Food = player.FoodBagScore;
 
         record.Name = player.PlayerName;
         record.Avatar = p < _speciesAvatars.Count ? _speciesAvatars[p] : 0;

@@ -15,7 +15,7 @@ public interface IPlatformHub
     string PassAndPlayState { get; set; }
 
     /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>
-    ChallengeState? CurrentChallenge { get; }
+    ChallengeState? CurrentChallenge { get; set; }
 
     int StatsSPGamesPlayed { get; set; }
 

@@ -17,6 +17,15 @@ public static class KeshPorts
 
     public static ISimulationHarness SimulationHarness { get; set; } = new HeadlessSimulationHarness();
 
+    public static IRealtimeRoom Room { get; set; } = new HeadlessRealtimeRoom();
+
+    public static IMatchSetupHub Selection { get; set; } = new HeadlessMatchSetupHub();
+
+    public static ITutorialRunner Tutorial { get; set; } = new HeadlessTutorialRunner();
+
+    /// <summary>Game-controller play of the table; absent when no controller navigation exists.</summary>
+    public static IControllerNavigation? ControllerNavigation { get; set; }
+
     public static void Reset()
     {
         Hub = new HeadlessPlatformHub();
@@ -24,5 +33,9 @@ public static class KeshPorts
         Statistics = null;
         StatisticsFactory = new HeadlessMatchStatisticsFactory();
         SimulationHarness = new HeadlessSimulationHarness();
+        Room = new HeadlessRealtimeRoom();
+        Selection = new HeadlessMatchSetupHub();
+        Tutorial = new HeadlessTutorialRunner();
+        ControllerNavigation = null;
     }
 }

@@ -294,12 +294,13 @@ public sealed class PlayerTests : IDisposable
             0, OriginalPlayerType.Human, AIDifficulty.Advanced, AIPersonality.Balanced, PlayerSpeciesSkin.Base_Standard,
             PlayerCardTextureType.Normal, "name", 0, true, false, _table.Api, "AI");
 
-        ai.CopyDataFromPlayer(_player);
+        ai.CopyDataFromPlayer(_player, takeOverSpecies: true);
 
         Assert.Same(_player.AllSpecies, ai.AllSpecies);
         Assert.Same(_player.CardsInHand, ai.CardsInHand);
         Assert.Equal(7, ai.FoodBagScore);
         Assert.True(ai.HasSkippedFeeding);
+        Assert.Same(ai, _player.AllSpecies[0].ExtinctionInfo.Player);
     }
 
     [Fact]

@@ -28,11 +28,10 @@ public sealed class KeshBehaviorTests : IDisposable
     [Fact]
     public void The_controller_is_taken_at_creation_before_the_subclass_step_and_kept()
     {
-        var controller = new GameController();
-        KeshManager.Instance.GameController = controller;
+        var controller = new SceneObject("PlaySpace").Add<GameController>();
 
         var behaviour = new SceneObject("Drag").Add<ProbeBehavior>();
-        KeshManager.Instance.GameController = new GameController();
+        new SceneObject("NextPlaySpace").Add<GameController>();
 
         Assert.Same(controller, behaviour.SeenController);
         Assert.Same(controller, behaviour.Controller);

@@ -20,21 +20,27 @@ public sealed class ScriptedMatch : IDisposable
         int players = 4,
         int? maximumTraits = null,
         GameFormat format = GameFormat.SP_New)
+        : this(NewState(seed, simultaneous, gameType, players, maximumTraits, format), withTable)
     {
-        KeshManager.Reset();
-        KeshPorts.Reset();
-        Controller = new KeshScriptController();
-        KeshManager.Instance.KeshScriptController = Controller;
-        if (withTable)
-        {
-            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
-        }
+    }
 
-        KeshManager.Instance.TotalPlayers = players;
+    /// <summary>A match set up from a given state, such as a saved game.</summary>
+    public ScriptedMatch(GameState state, bool withTable = true)
+    {
+        Controller = Register(withTable, state.TotalPlayers);
+        State = state;
+        Controller.SetupGame(State, false);
+        Api = KeshManager.Instance.KeshAPI!;
+    }
+
+    /// <summary>The new game of the first constructor, in the single-player format.</summary>
+    public static GameState NewState(int seed, bool simultaneous, GameType gameType = GameType.Keshara, int players = 4, int? maximumTraits = null, GameFormat format = GameFormat.SP_New)
+    {
+        KeshPorts.Reset();
         var isFlight = gameType == GameType.Flight;
         var isClimate = gameType == GameType.Climate;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(DeckBuilder.GetStandardDeck(gameType), isClimate, isFlight, 1.0f, seed, players);
-        State = new GameState
+        var state = new GameState
         {
             GameFormat = (int)format,
             GameType = gameType,
@@ -46,16 +52,14 @@ public sealed class ScriptedMatch : IDisposable
         };
         for (var p = 0; p < players; p++)
         {
-            State.Players.Add(Seat(p));
+            state.Players.Add(Seat(p));
         }
 
-        State.SetClimateSpecificVariables();
-        State.MaximumTraits = maximumTraits ?? State.MaximumTraits;
-        State.ClimateTracker.HotDeckShuffleSeed = seed;
-        State.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
-
-        Controller.SetupGame(State, false);
-        Api = KeshManager.Instance.KeshAPI!;
+        state.SetClimateSpecificVariables();
+        state.MaximumTraits = maximumTraits ?? state.MaximumTraits;
+        state.ClimateTracker.HotDeckShuffleSeed = seed;
+        state.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
+        return state;
     }
 
     public KeshScriptController Controller { get; }
@@ -80,6 +84,21 @@ public sealed class ScriptedMatch : IDisposable
         };
 
     public void Start() => Controller.StartGame();
+
+    private static KeshScriptController Register(bool withTable, int players)
+    {
+        KeshManager.Reset();
+        KeshPorts.Reset();
+        var controller = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = controller;
+        if (withTable)
+        {
+            KeshManager.Instance.PlaySpaceController = new HeadlessPlaySpaceController();
+        }
+
+        KeshManager.Instance.TotalPlayers = players;
+        return controller;
+    }
 
     public void Dispose()
     {

@@ -108,8 +108,12 @@ public class Player : IPlayer
     /// <summary>The player is in the middle of a DiveBomb feeding.</summary>
     public bool DiveBombFeeding { get; set; }
 
-    /// <summary>Takes over the seat of another player; the species and hand lists are shared, not copied.</summary>
-    public void CopyDataFromPlayer(IPlayer player)
+    /// <summary>
+    /// Takes over the data of another player; the species and hand lists are shared, not copied. A seat takeover
+    /// also makes this player the species' owner, so that food, extinction and events reach the seat's new player;
+    /// a stand-in for one move leaves them with the person, whose seat it stays.
+    /// </summary>
+    public void CopyDataFromPlayer(IPlayer player, bool takeOverSpecies)
     {
         ArgumentNullException.ThrowIfNull(player);
         _hasSkippedFeeding = player.HasSkippedFeeding;
@@ -117,6 +121,15 @@ public class Player : IPlayer
         _cardsInHand = player.CardsInHand;
         _score = player.FoodBagScore;
         SpeciesSkin = player.SpeciesSkin;
+        if (!takeOverSpecies)
+        {
+            return;
+        }
+
+        foreach (var species in _allSpecies)
+        {
+            species.ChangeOwner(this);
+        }
     }
 
     // ---- Hand ----

@@ -152,6 +152,10 @@ public class GameState
 
     public GameType GameType = GameType.Keshara;
 
+    /// <summary>The deck was refilled while cards were dealt for lost species, which grants one more round after the
+    /// one in which it ran out; kept so that a game saved before that round ends still gets it.</summary>
+    public bool DeckShuffledDuringExtinction;
+
     public GameState()
     {
     }

@@ -55,6 +55,9 @@ public interface ISpecies
 
     void ResetSpecies(IPlayer player);
 
+    /// <summary>Moves the species to another owner and keeps everything else.</summary>
+    void ChangeOwner(IPlayer player);
+
     void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard);
 
     void UpdateBodySize(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard);

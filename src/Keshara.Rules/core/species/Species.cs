@@ -167,6 +167,12 @@ public class Species : ISpecies
         _extinctionInfo.PreySpecies = null;
     }
 
+    public void ChangeOwner(IPlayer player)
+    {
+        _player = player;
+        _extinctionInfo.Player = player;
+    }
+
     public void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
     {
         if (value < 0 || value > _keshApi.MaximumPopulation)

@@ -103,7 +103,7 @@ public sealed class TraitPlayModule
     public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
         var card = species.RemoveTrait(traitSlot);
-        var action = new TraitAction(player, species, -1, TraitPlayOptions.RemoveTrait, card);
+        var action = new TraitAction(player, species, -1, TraitPlayOptions.RemoveTrait, card) { traitSlot = traitSlot };
         _keshApi.onRemoveTrait?.Invoke(player, species, card, traitSlot, false, true, false);
         if (!isUndo)
         {

@@ -1,0 +1,22 @@
+namespace Keshara.Core;
+
+/// <summary>A stored feeding at the cliff (backend move code 21).</summary>
+public sealed class CliffFeedingAction : BaseKeshFeedingAction
+{
+    public CliffFeedingAction(int roundIndex, int playerIndex, int speciesIndex, int autoFeed, int useTrampling, int autoTimerMove, int uniqueFeedingTurnIndex)
+    {
+        FeedingMoveType = CLIFF;
+        RoundIndex = roundIndex;
+        PlayerIndex = playerIndex;
+        SpeciesIndex = speciesIndex;
+        AutoFeed = autoFeed;
+        UseTrampling = useTrampling;
+        AutoTimerMove = autoTimerMove;
+        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
+    }
+
+    public CliffFeedingAction(ServerAction action)
+        : this(Required(action).ri, action.p, action.s, action.iaf, action.tf, 0, action.ufi)
+    {
+    }
+}

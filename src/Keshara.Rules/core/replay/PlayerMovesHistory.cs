@@ -1,0 +1,322 @@
+using Keshara.Core.KeshScript;
+using Keshara.Script;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// The replay of a rejoined online match: the stored moves are loaded once, and every turn the engine hands to a
+/// player is answered with that player's stored moves of the turn, through the engine's ordinary operations. One
+/// replay per process; the feeding-turn counter is shared with the online services, which stamp sent feeding moves
+/// with it.
+/// </summary>
+public static class PlayerMovesHistory
+{
+    public const int UniqueFeedingIndexStartIndex = -1;
+
+    private static int _movesSimulatedFoodCard;
+    private static int _movesSimulatedTraitPlay;
+    private static int _movesSimulatedFeeding;
+    private static KeshApi? _keshAPI;
+    private static readonly List<Card> _discardedCards = new(1);
+    private static readonly HashSet<BaseKeshTraitAction> _replayedTraitMoves = [];
+    private static bool _isReplayingTraitPlay;
+
+    public static AllActions AllActions { get; private set; } = new();
+
+    /// <summary>The match-wide feeding-turn counter.</summary>
+    public static int CurrentUniqueSimulatedFeedingTurnIndex { get; set; } = UniqueFeedingIndexStartIndex;
+
+    /// <summary>Replaces the stored moves with the backend's three histories and starts the replay afresh.</summary>
+    public static void LoadMoves(List<ServerAction> foodCardActions, List<ServerAction> traitPlayActions, List<ServerAction> feedingActions)
+    {
+        ArgumentNullException.ThrowIfNull(foodCardActions);
+        ArgumentNullException.ThrowIfNull(traitPlayActions);
+        ArgumentNullException.ThrowIfNull(feedingActions);
+        AllActions = new AllActions();
+        _movesSimulatedFoodCard = 0;
+        _movesSimulatedTraitPlay = 0;
+        _movesSimulatedFeeding = 0;
+        _replayedTraitMoves.Clear();
+        CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
+        foreach (var action in foodCardActions)
+        {
+            AllActions.FoodCardActions.Add(new FoodCardAction(action));
+        }
+
+        foreach (var action in traitPlayActions)
+        {
+            BaseKeshTraitAction? move = action.e switch
+            {
+                8 => new TraitUndoAction(action),
+                7 => new EndTraitsPlayAction(action),
+                6 => new TraitPlayAction(action),
+                _ => null,
+            };
+            if (move == null)
+            {
+                KeshLog.LogError("No other traits move possible");
+                continue;
+            }
+
+            AllActions.TraitPlayActions.Add(move);
+        }
+
+        foreach (var action in feedingActions)
+        {
+            BaseKeshFeedingAction? move = action.e switch
+            {
+                9 => new WateringHoleFeedingAction(action),
+                10 => new CarnivoreFeedingAction(action),
+                11 => new DiscardCardForFeedingAction(action),
+                12 => new SkipFeedingTurnAction(action),
+                21 => new CliffFeedingAction(action),
+                _ => null,
+            };
+            if (move == null)
+            {
+                KeshLog.LogError("No other feeding move possible");
+                continue;
+            }
+
+            AllActions.FeedingActions.Add(move);
+        }
+    }
+
+    /// <summary>Answers the turns of the registry's current engine from now on.</summary>
+    public static void RegisterPlayerTakeTurnEvent()
+    {
+        _keshAPI = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
+        _keshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
+    }
+
+    public static void DeRegisterPlayerTakeTurnEvent()
+    {
+        if (_keshAPI != null)
+        {
+            _keshAPI.onPlayerTakeTurn -= OnSimulatePlayerTakeTurn;
+        }
+    }
+
+    public static bool HasSavedMoves() => AllActions != null;
+
+    public static void ResetCurrentUniqueSimulatedFeedingTurnIndex() => CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
+
+    /// <summary>Every loaded move has been replayed. More replayed than loaded means the replay went wrong.</summary>
+    public static bool AllActionsEmpty()
+    {
+        var loaded = AllActions.Count;
+        var replayed = _movesSimulatedFoodCard + _movesSimulatedTraitPlay + _movesSimulatedFeeding;
+        if (replayed > loaded)
+        {
+            throw new InvalidOperationException(
+                "Should never reach here. Count : " + loaded + " Simulated Count : " + replayed
+                + " Simulated Food Count : " + _movesSimulatedFoodCard + " Simulated Trait Count : " + _movesSimulatedTraitPlay
+                + " Simulated Feeding Count : " + _movesSimulatedFeeding);
+        }
+
+        return replayed == loaded;
+    }
+
+    /// <summary>Replays the stored moves that belong to the turn the engine has just handed to the player.</summary>
+    public static void OnSimulatePlayerTakeTurn(IPlayer player, bool continuedTurnAfterIntelligence, bool isDoingTimerAutoMove)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var api = _keshAPI;
+        if (api == null || AllActionsEmpty())
+        {
+            return;
+        }
+
+        var round = api.CurrentRound;
+        switch (api.ActivePhase)
+        {
+            case Phase.FEEDING:
+                ReplayFeedingTurn(api, player, round, ++CurrentUniqueSimulatedFeedingTurnIndex);
+                break;
+            case Phase.TRAIT_PLAY:
+                ReplayTraitPlayTurn(api, round);
+                break;
+            case Phase.FOOD_CARD:
+                var foodCard = AllActions.FoodCardActions.FirstOrDefault(action => action.RoundIndex == round && action.PlayerIndex == player.PlayerNum);
+                if (foodCard != null)
+                {
+                    ReplayFoodCardMove(api, foodCard, false);
+                }
+
+                _movesSimulatedFoodCard++;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The turn's number is fixed when the turn begins: the moves replayed here start later turns, nested inside
+    /// this one, which raise the counter further.
+    /// </summary>
+    private static void ReplayFeedingTurn(KeshApi api, IPlayer player, int round, int turn)
+    {
+        foreach (var action in AllActions.FeedingActions)
+        {
+            if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn)
+            {
+                _movesSimulatedFeeding++;
+                ReplayFeedingMove(api, action, false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A card a carnivore discards for its attack is sent without raising the feeding-turn number, so it carries
+    /// the number before that of the turn it was played in; the attack it prepares carries the turn's own.
+    /// </summary>
+    private static int TurnOf(IPlayer player, BaseKeshFeedingAction action)
+    {
+        var isCarnivoreDiscard = action.FeedingMoveType == BaseKeshFeedingAction.DISCARD
+            && (DiscardType)action.DiscardType is DiscardType.Intelligence or DiscardType.MudWallowing
+            && SpeciesAt(player, action.SpeciesIndex) is { } species
+            && species.IsCarnivore();
+        return isCarnivoreDiscard ? action.UniqueFeedingTurnIndex + 1 : action.UniqueFeedingTurnIndex;
+    }
+
+    /// <summary>
+    /// The first trait-play turn of a round replays every trait move of the round, of every player, in the order
+    /// they were stored. Stored order is the order in which they were played: people may act before their turn and,
+    /// in simultaneous play, everyone at once, and a replay player by player would put the discard pile, and every
+    /// later reshuffle of it, into another order than the other peers have. The turns that the replayed moves
+    /// announce are answered by this same walk.
+    /// </summary>
+    private static void ReplayTraitPlayTurn(KeshApi api, int round)
+    {
+        if (_isReplayingTraitPlay)
+        {
+            return;
+        }
+
+        _isReplayingTraitPlay = true;
+        try
+        {
+            foreach (var action in AllActions.TraitPlayActions.Where(action => action.RoundIndex == round).ToList())
+            {
+                if (_replayedTraitMoves.Add(action))
+                {
+                    _movesSimulatedTraitPlay++;
+                    ReplayTraitMove(api, action, false);
+                }
+            }
+        }
+        finally
+        {
+            _isReplayingTraitPlay = false;
+        }
+    }
+
+    // ---- One stored move through the engine's operations. A replayed move is never relayed, and none counts as a
+    // timer move; tests also make live moves from records, relayed. ----
+
+    internal static void ReplayFoodCardMove(KeshApi api, BaseKeshFoodAction action, bool raiseEvent)
+    {
+        var player = api.Players[action.PlayerIndex];
+        var card = HandCard(player, action.DiscardedCardIndex) ?? throw new InvalidOperationException("Couldn't find card");
+        api.DiscardFoodCard(player, card, raiseEvent, false);
+    }
+
+    internal static void ReplayTraitMove(KeshApi api, BaseKeshTraitAction action, bool raiseEvent)
+    {
+        var player = api.Players[action.PlayerIndex];
+        switch (action.TraitPlayMoveType)
+        {
+            case BaseKeshTraitAction.END_TRAIT_PLAY:
+                api.EndTraitsPlayTurn(player, raiseEvent, false);
+                break;
+            case BaseKeshTraitAction.TRAIT_UNDO:
+                if (api.CanUndo(player))
+                {
+                    api.UndoTraitPlay(player, true);
+                }
+
+                break;
+            case BaseKeshTraitAction.TRAIT_PLAY:
+                ReplayTraitPlay(api, player, action);
+                break;
+        }
+    }
+
+    private static void ReplayTraitPlay(KeshApi api, IPlayer player, BaseKeshTraitAction action)
+    {
+        var option = (TraitPlayOptions)action.TraitPlayActionIndex;
+        if (option is < TraitPlayOptions.AddPopulation or > TraitPlayOptions.ReplaceTrait)
+        {
+            return;
+        }
+
+        var card = option == TraitPlayOptions.RemoveTrait
+            ? null
+            : HandCard(player, action.DiscardedCardIndex) ?? throw new InvalidOperationException("Couldn't find Card");
+        if (option == TraitPlayOptions.AddSpecies)
+        {
+            api.AddSpecies(player, (SpeciesPosition)action.NewSpeciesDirection, card!);
+            return;
+        }
+
+        var species = SpeciesAt(player, action.SpeciesIndex) ?? throw new InvalidOperationException("Couldn't find species");
+        var speciesType = (SpeciesType)action.NewSpeciesDirection;
+        switch (option)
+        {
+            case TraitPlayOptions.AddPopulation:
+                api.AddPopulation(player, species, card!, speciesType);
+                break;
+            case TraitPlayOptions.AddBodysize:
+                api.AddBodySize(player, species, card!, speciesType);
+                break;
+            case TraitPlayOptions.AddTrait:
+                api.AddTrait(player, species, card!, action.TraitSlotIndex, false, false, false, false, speciesType);
+                break;
+            case TraitPlayOptions.RemoveTrait:
+                api.RemoveTrait(player, species, action.TraitSlotIndex, false);
+                break;
+            case TraitPlayOptions.ReplaceTrait:
+                api.ReplaceTrait(player, species, card!, action.TraitSlotIndex, false);
+                break;
+        }
+    }
+
+    internal static void ReplayFeedingMove(KeshApi api, BaseKeshFeedingAction action, bool raiseEvent)
+    {
+        var player = api.Players[action.PlayerIndex];
+        var species = SpeciesAt(player, action.SpeciesIndex);
+        switch (action.FeedingMoveType)
+        {
+            case BaseKeshFeedingAction.WATERING_HOLE:
+                api.FeedFromWateringHole(Acting(species), action.AutoFeed == 1, raiseEvent, false, action.UseTrampling == 1);
+                break;
+            case BaseKeshFeedingAction.CLIFF:
+                api.FeedFromCliff(Acting(species), action.AutoFeed == 1, raiseEvent, false, action.UseTrampling == 1);
+                break;
+            case BaseKeshFeedingAction.CARNIVORE:
+                // The engine refuses an attack on a species that is no longer there.
+                var prey = action.PreyPlayerIndex >= 0 && action.PreyPlayerIndex < api.Players.Count
+                    ? SpeciesAt(api.Players[action.PreyPlayerIndex], action.PreySpeciesIndex)
+                    : null;
+                api.FeedCarnivore(prey!, Acting(species), raiseEvent, false);
+                break;
+            case BaseKeshFeedingAction.DISCARD:
+                _discardedCards.Clear();
+                if (HandCard(player, action.DiscardedCardIndex) is { } card)
+                {
+                    _discardedCards.Add(card);
+                }
+
+                api.DiscardCardForFeeding(Acting(species), _discardedCards, raiseEvent, false, (DiscardType)action.DiscardType);
+                break;
+            case BaseKeshFeedingAction.SKIP:
+                api.SkipFeedingTurn(player, raiseEvent, false, action.SkipFeedingType);
+                break;
+        }
+    }
+
+    private static ISpecies Acting(ISpecies? species) => species ?? throw new InvalidOperationException("Couldn't find species");
+
+    private static Card? HandCard(IPlayer player, int index) => player.CardsInHand.FirstOrDefault(card => card.Index == index);
+
+    private static ISpecies? SpeciesAt(IPlayer player, int index) =>
+        index >= 0 && index < player.AllSpecies.Count ? player.AllSpecies[index] : null;
+}

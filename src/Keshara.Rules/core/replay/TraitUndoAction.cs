@@ -1,0 +1,18 @@
+namespace Keshara.Core;
+
+/// <summary>A stored move: an undo of the player's last trait play (backend move code 8).</summary>
+public sealed class TraitUndoAction : BaseKeshTraitAction
+{
+    public TraitUndoAction(int roundIndex, int playerIndex, int autoTimerMove)
+    {
+        TraitPlayMoveType = TRAIT_UNDO;
+        RoundIndex = roundIndex;
+        PlayerIndex = playerIndex;
+        AutoTimerMove = autoTimerMove;
+    }
+
+    public TraitUndoAction(ServerAction action)
+        : this(Required(action).ri, action.p, 0)
+    {
+    }
+}

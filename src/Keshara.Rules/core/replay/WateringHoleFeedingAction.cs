@@ -1,0 +1,22 @@
+namespace Keshara.Core;
+
+/// <summary>A stored feeding at the watering hole (backend move code 9).</summary>
+public sealed class WateringHoleFeedingAction : BaseKeshFeedingAction
+{
+    public WateringHoleFeedingAction(int roundIndex, int playerIndex, int speciesIndex, int autoFeed, int useTrampling, int autoTimerMove, int uniqueFeedingTurnIndex)
+    {
+        FeedingMoveType = WATERING_HOLE;
+        RoundIndex = roundIndex;
+        PlayerIndex = playerIndex;
+        SpeciesIndex = speciesIndex;
+        AutoFeed = autoFeed;
+        UseTrampling = useTrampling;
+        AutoTimerMove = autoTimerMove;
+        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
+    }
+
+    public WateringHoleFeedingAction(ServerAction action)
+        : this(Required(action).ri, action.p, action.s, action.iaf, action.tf, 0, action.ufi)
+    {
+    }
+}

@@ -1,0 +1,11 @@
+namespace Keshara.Ports;
+
+/// <summary>The scripted-sequence assets of tutorials and campaign levels, and the runner that plays their steps.</summary>
+public interface ITutorialRunner
+{
+    /// <summary>The sequence asset at the resource path; null when there is none.</summary>
+    SequenceAsset? LoadSequence(string path);
+
+    /// <summary>Puts a runner for the sequence on the table, to resume at <paramref name="sequenceStep"/>.</summary>
+    void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics);
+}

@@ -1,0 +1,50 @@
+using Keshara.Core;
+using Keshara.Rules.Tests.Records;
+using Keshara.Rules.Tests.Setup;
+using Keshara.Script;
+using Keshara.TestSupport.Replay;
+
+namespace Keshara.Rules.Tests.Online;
+
+/// <summary>A rejoin rebuilds the match from its start record and stored moves, and reloads the table where the match is.</summary>
+[Collection(StaticStateCollection.Name)]
+public sealed class OnlineRejoinTests
+{
+    [Theory]
+    [InlineData(2, 101, 2, GameType.Keshara)]
+    [InlineData(3, 202, 3, GameType.Keshara)] // round 2 is fed automatically
+    [InlineData(4, 303, 2, GameType.Keshara)]
+    [InlineData(4, 404, 5, GameType.Keshara)]
+    [InlineData(2, 707, 3, GameType.Flight)]
+    [InlineData(4, 808, 2, GameType.Flight)]
+    public void A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
+        int players, int seed, int round, GameType gameType)
+    {
+        var start = OnlineRun.StartRecord(players, seed);
+        (start.IsClimate, start.IsFlight) = (gameType == GameType.Climate, gameType == GameType.Flight);
+        (start.HotDeckShuffleSeed, start.ColdDeckShuffleSeed) = (seed + 1, seed + 2);
+        RestartState record;
+        string live;
+        using (var host = new SetupBench(seed))
+        {
+            OnlineRun.JoinAsHost(host);
+            host.Controller.SetupMPGame(start);
+            var relay = new RelayedMoveRecorder(host.Api!);
+            Assert.True(OnlineRun.PlayUntilFeeding(host.Api!, round), "The match ended before round " + round);
+            record = OnlineRun.RejoinRecord(start, relay, Phase.FEEDING);
+            host.Api!.TriggerNewPhaseChangeFromUI();
+            live = host.Api!.ToJSON();
+        }
+
+        using var rejoining = new SetupBench(seed + 1);
+        OnlineRun.JoinAsHost(rejoining);
+        rejoining.Controller.RestartMPGame(record);
+        var reloaded = OnlineRun.PlayRejoinUntilReloaded(rejoining);
+
+        Assert.Equal(OnlineRun.Comparable(live), OnlineRun.Comparable(reloaded.ToJSON()));
+        Assert.Null(KeshManager.Instance.PlaySpaceBypass);
+        Assert.Same(rejoining.Table, KeshManager.Instance.PlaySpaceController);
+        Assert.Equal(record.GameHistory, rejoining.Table.Initialized[^1].History);
+        Assert.Equal(1, rejoining.Selection.BackendGameEventsEnabled);
+    }
+}

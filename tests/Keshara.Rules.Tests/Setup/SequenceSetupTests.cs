@@ -1,0 +1,92 @@
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Rules.Tests.Records;
+using Keshara.Script;
+
+namespace Keshara.Rules.Tests.Setup;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class SequenceSetupTests : IDisposable
+{
+    private const string PART_TWO = GameController.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial03-2";
+
+    private readonly SetupBench _bench = new();
+
+    public void Dispose() => _bench.Dispose();
+
+    private static SequenceAsset Asset(bool hasIntroduction = false, params string[] difficulties)
+    {
+        var start = new GameState { TotalPlayers = difficulties.Length + 1, Phase = (int)Phase.GAME_START, DeckName = "standard" };
+        start.Players.Add(new PlayerState { Type = GameController.PLAYER_LOCAL, Name = "Pupil", Avatar = 4 });
+        foreach (var difficulty in difficulties)
+        {
+            start.Players.Add(new PlayerState
+            {
+                Type = GameController.PLAYER_AI,
+                Difficulty = difficulty,
+                Personality = "Balanced",
+                Name = "Tutor_Name",
+                Avatar = 9,
+            });
+        }
+
+        return new SequenceAsset { StartState = start, HasScriptedSteps = true, HasIntroduction = hasIntroduction };
+    }
+
+    [Theory]
+    [InlineData("Beginner", "Intermediate", 2, 3)]
+    [InlineData("Intermediate", "Advanced", 4, 5)]
+    [InlineData("Advanced", "Expert", 6, 7)]
+    [InlineData("Expert", "Expert", 6, 7)]
+    public void A_hard_sequence_raises_each_opponent_one_step_and_draws_its_avatar_from_the_new_difficulty(
+        string assetDifficulty, string difficulty, int lowestAvatar, int highestAvatar)
+    {
+        _bench.Tutorial.Assets[PART_TWO] = Asset(false, assetDifficulty);
+
+        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: true);
+
+        var tutor = _bench.Seats[1];
+        Assert.Equal((difficulty, "Tutor", true), (tutor.Difficulty, tutor.Name, tutor.IsLocal));
+        Assert.InRange(tutor.Avatar, lowestAvatar, highestAvatar);
+        Assert.Equal([(3, 0, true)], _bench.Tutorial.Attached);
+        Assert.Equal(GameFormat.Sequence, _bench.Format);
+    }
+
+    [Fact]
+    public void A_sequence_keeps_its_opponents_as_written_unless_hard_and_waits_for_its_introduction()
+    {
+        _bench.Tutorial.Assets[PART_TWO] = Asset(true, "Beginner");
+
+        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
+
+        Assert.Equal(("Beginner", 9), (_bench.Seats[1].Difficulty, _bench.Seats[1].Avatar));
+        Assert.Equal(("Pupil", 4), (_bench.Seats[0].Name, _bench.Seats[0].Avatar));
+        Assert.False(KeshManager.Instance.IsGameInitialized);
+    }
+
+    [Fact]
+    public void A_named_deck_against_one_opponent_moves_the_two_player_cards_from_the_deck_end_to_the_front_of_the_discard_pile()
+    {
+        _bench.Tutorial.Assets[PART_TWO] = Asset(false, "Beginner");
+        _bench.Hub.TwoPlayerCards = 5;
+
+        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
+        var state = _bench.Table.Initialized[^1].State;
+        var standard = _bench.Controller.ScriptController.LoadDeck("deck = standard");
+        ListExtensions.RandomSeed = state.ShuffleSeed;
+        standard.Shuffle();
+
+        Assert.Equal(standard.Count - 5, state.Deck.Count);
+        Assert.Equal(
+            standard.TakeLast(5).Select(card => card.Name + card.FoodValue),
+            state.Discard.Select(card => card.Name + card.FoodValue));
+    }
+
+    [Fact]
+    public void A_missing_sequence_asset_sets_nothing_up()
+    {
+        _bench.Controller.SetupSequence(SequenceType.Tutorial, 12, 0, hard: false);
+
+        Assert.Null(_bench.Api);
+    }
+}
