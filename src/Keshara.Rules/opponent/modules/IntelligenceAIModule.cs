@@ -336,6 +336,9 @@ public class IntelligenceAIModule : BaseCardAIModule
         return score.Log();
     }
 
+    /// <summary>Each Intelligence card in hand opens an attack scenario: the cards it lets a carnivore spend get it past defences.</summary>
+    public override bool IsPotentialAttackTrait() => true;
+
     /// <summary>Some species of the player eats plants and has at least the population.</summary>
     public static bool HasHerbivoreWithAtleastPopulation(IPlayer aiPlayer, int popNumber)
     {
