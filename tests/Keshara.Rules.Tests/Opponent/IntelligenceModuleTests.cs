@@ -138,9 +138,9 @@ public sealed class IntelligenceModuleTests
     }
 
     [Theory]
-    [InlineData(GameType.Climate, ClimateZone.Cold, "Horns", ((2 * 0.5f) + 4) * 0.25f)]
-    [InlineData(GameType.Climate, ClimateZone.Temperate, "Horns", 2 * 0.5f * 0.25f)]
-    [InlineData(GameType.Keshara, ClimateZone.Cold, "Horns", 2 * 0.5f * 0.25f)]
+    [InlineData(GameType.Climate, ClimateZone.Cold, "Fertile", ((2 * 0.5f) + 4) * 0.25f)]
+    [InlineData(GameType.Climate, ClimateZone.Temperate, "Fertile", 2 * 0.5f * 0.25f)]
+    [InlineData(GameType.Keshara, ClimateZone.Cold, "Fertile", 2 * 0.5f * 0.25f)]
     [InlineData(GameType.Climate, ClimateZone.Cool, "Carnivore", 4 * 0.25f)]
     public void A_cold_prediction_adds_after_the_intake_factor_also_on_a_carnivore(GameType gameType, ClimateZone predicted, string trait, float expected)
     {
@@ -155,6 +155,8 @@ public sealed class IntelligenceModuleTests
             weights.DefenseLackAttack = 0.25f;
             weights.ClimateForecast = climate;
         });
+
+        brain.GetSpeciesScoresheet(species).DefenseScore = 0;
 
         // Chain intake 1, and the 1 subtracted after the card count, cancel out.
         Assert.Equal(expected, Module(brain).GetTraitIntakeScore(OpponentTable.Card("Intelligence"), species, false));
@@ -240,7 +242,7 @@ public sealed class IntelligenceModuleTests
             weights.ScavengerModule = new ScavengerAIModule { TimidActive = 2 };
         });
         var sheet = brain.GetSpeciesScoresheet(species);
-        (sheet.DefenseScore, sheet.DiscardScores) = (5, null);
+        (sheet.DefenseScore, sheet.DefenseScoreFromTraits, sheet.DiscardScores) = (5, 0, null);
 
         Assert.Equal(expected, brain.GetCardModule(card).GetTraitDefenseScore(OpponentTable.Card(card), species, discard));
     }
