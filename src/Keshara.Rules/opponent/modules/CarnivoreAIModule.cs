@@ -216,7 +216,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
 
     public float MigratoryPenaltyProperty => CarnivoreWeight(module => module.MigratoryPenalty);
 
-    /// <summary>The hand of the player the brain serves.</summary>
+    /// <summary>The player the brain serves, whose hand and species the answers read.</summary>
     protected IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 
     protected static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
