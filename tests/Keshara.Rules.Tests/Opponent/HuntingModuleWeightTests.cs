@@ -64,6 +64,32 @@ public sealed class HuntingModuleWeightTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Difficulties))]
+    public void A_player_without_species_gets_the_player_level_answers_of_the_shipped_modules(AIDifficulty difficulty)
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer(difficulty, AIPersonality.Carnivore);
+        var opponent = table.AddPerson();
+        table.AddSpecies(opponent, 2, 3, "Carnivore", "Scavenger");
+        OpponentTable.Deal(player, OpponentTable.Card("Carnivore"), OpponentTable.Card("SeedDispersal"), OpponentTable.Card("Intelligence"));
+        var brain = new AIController(player).AIModule;
+        brain.ScorePlayerForTraitPlay();
+
+        foreach (var module in Modules.Select(name => brain.GetCardModule(((BaseCardAIModule)Module(brain, name)).CardType)))
+        {
+            var answers = new[]
+            {
+                module.GetNewSpeciesScore(true),
+                module.GetPotentialIntakeForNewSpecies(false),
+                module.GetSpeciesFoodScoreForPotentialFoodSourceTrait(2, 1),
+                module.GetTraitNoActionScore(OpponentTable.Card(module.CardType)),
+            };
+            Assert.All(answers, answer => Assert.True(float.IsFinite(answer), module.CardType));
+            Assert.True(module.GetNewSpeciesScore(false) >= 0, module.CardType);
+        }
+    }
+
     private static Type ModuleType(string name) => typeof(AIModule).GetField(name)!.FieldType;
 
     private static object Module(AIModule set, string name) => typeof(AIModule).GetField(name)!.GetValue(set)!;
