@@ -4,8 +4,8 @@ using Keshara.Script;
 namespace Keshara.Opponent;
 
 /// <summary>
-/// The scoring module of the trait "InvasiveSpecies", which grows a population that carnivores feed on: worth it on a
-/// defended species, less on a carnivore, on a population already large or at risk, and by the hunters on the table.
+/// The scoring module of the trait "InvasiveSpecies", which adds population whenever a carnivore attacks: worth it on a
+/// defended species and by the hunters on the table, less on a carnivore and on a population already large or at risk.
 /// </summary>
 public class InvasiveSpeciesAIModule : BaseCardAIModule
 {

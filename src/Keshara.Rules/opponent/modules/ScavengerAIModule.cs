@@ -10,7 +10,7 @@ namespace Keshara.Opponent;
 /// </summary>
 public class ScavengerAIModule : BaseCardAIModule
 {
-    /// <summary>Population the species feeds from its other sources; what is above it profits from scavenging.</summary>
+    /// <summary>The population above which each further population adds to the card's value.</summary>
     public const int POPULATION_BENEFIT = 2;
 
     public float CooperationChainStart;
