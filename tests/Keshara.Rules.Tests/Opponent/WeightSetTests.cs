@@ -213,13 +213,10 @@ public sealed class WeightSetTests
         Assert.Contains("AI/Expert/NoSuchAI", error.Message, StringComparison.Ordinal);
     }
 
-    /// <summary>A Bold module with weights of its own, read by the personality rule.</summary>
+    /// <summary>A Bold module with an integer weight of its own, read by the personality rule.</summary>
     public sealed class WeightedBold : BoldAIModule
     {
-        public float TraitValue;
         public int Uses;
-
-        public float TraitValueProperty => WithBase<WeightedBold, float>(module => module.TraitValue);
 
         public int UsesProperty => WithBase<WeightedBold, int>(module => module.Uses);
     }

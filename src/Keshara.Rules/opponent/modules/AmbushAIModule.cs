@@ -1,9 +1,74 @@
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Ambush"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Ambush", which gets past Warning Call. The card opens an attack scenario of its
+/// own; a simpler brain values it by the Warning Calls on the table, an intermediate one by the carnivore module's ladder.
+/// </summary>
 public class AmbushAIModule : BaseCardAIModule
 {
+    public float CarnivoreActive;
+
+    public float CarnivoreWeight;
+
+    public float NoActionValue;
+
+    public float TraitValue;
+
+    public float ClimateModifierScore;
+
+    public float ClimateShiftWeight;
+
+    private readonly List<ISpecies> _warningCallSpecies = [];
+
     public override string CardType => APIConstants.TRAIT_AMBUSH;
+
+    public float CarnivoreWeightProperty => WithBase<AmbushAIModule, float>(module => module.CarnivoreWeight);
+
+    public float TraitValueProperty => WithBase<AmbushAIModule, float>(module => module.TraitValue);
+
+    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+
+    /// <summary>Counts while another player's face-up carnivore shows Warning Call, which the ambusher can get past.</summary>
+    public override float GetCarnivoreTraitWeight(ISpecies species)
+    {
+        if (!AIModule.IsIntermediate)
+        {
+            return 0;
+        }
+
+        var player = AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+        _warningCallSpecies.Clear();
+        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_WARNING_CALL, player, _warningCallSpecies);
+        return _warningCallSpecies.Count > 0 ? CarnivoreWeightProperty : 0;
+    }
+
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        if (!AIModule.IsIntermediate)
+        {
+            _warningCallSpecies.Clear();
+            KeshAPI.GetAllSpeciesWithFaceUpTrait(APIConstants.TRAIT_WARNING_CALL, _warningCallSpecies);
+            return TraitValueProperty * (1 + _warningCallSpecies.Count);
+        }
+
+        var score = new Score() + TraitValueProperty;
+        score += AIModule.CarnivoreAIModule?.EvaluateCarnivoreMaintenance(species, CardType, true, false) ?? 0;
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
+        }
+
+        return score.Log();
+    }
+
+    public override bool IsPotentialAttackTrait() => true;
 }

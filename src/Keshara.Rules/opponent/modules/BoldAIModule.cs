@@ -2,8 +2,67 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Bold"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Bold": an intake trait for a plant eater that is not in danger, and a reason for an
+/// intermediate brain to grow a Bold species that feeds early among carnivores of its own size.
+/// </summary>
 public class BoldAIModule : BaseCardAIModule
 {
+    public float BodySizeValue;
+
+    public float TraitValue;
+
+    public float NoDefenseInHandTraitBonus;
+
+    public float LowCarnivoreRiskTraitBonus;
+
     public override string CardType => APIConstants.TRAIT_BOLD;
+
+    public float BodySizeValueProperty => WithBase<BoldAIModule, float>(module => module.BodySizeValue);
+
+    public float TraitValueProperty => WithBase<BoldAIModule, float>(module => module.TraitValue);
+
+    public float NoDefenseInHandTraitBonusProperty => WithBase<BoldAIModule, float>(module => module.NoDefenseInHandTraitBonus);
+
+    public float LowCarnivoreRiskTraitBonusProperty => WithBase<BoldAIModule, float>(module => module.LowCarnivoreRiskTraitBonus);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var value = 0f;
+        if (!species.IsCarnivore())
+        {
+            var brain = AIModule;
+            var undefended = !HasADefenseCard(species);
+            value = TraitValueProperty;
+            if (IsGoingLaterInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex)
+                && undefended
+                && brain.GetSpeciesScoresheet(species).CarnivoreRiskScore <= brain.SpeciesNewRiskThresholdProperty)
+            {
+                value += LowCarnivoreRiskTraitBonusProperty;
+            }
+
+            if (brain.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low
+                && undefended
+                && !HasADefenseCardInHand(brain.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet")))
+            {
+                value += NoDefenseInHandTraitBonusProperty;
+            }
+        }
+
+        return IntakeScoreTemplate(value, species, discardCalculation);
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var brain = AIModule;
+        return brain.IsIntermediate
+            && species.HasTrait(CardType)
+            && IsGoingEarlierInTurnOrder(brain.PlayerScoresheet.PlayerTurnIndex)
+            && !brain.DoesCarnivoreHavePHOrAP(species)
+            && brain.GetMaxBodyDifferenceWithCarnivore(species) <= 2
+                ? BodySizeValueProperty
+                : 0;
+    }
 }

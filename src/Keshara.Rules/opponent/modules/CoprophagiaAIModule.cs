@@ -2,8 +2,78 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Coprophagia"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Coprophagia": worth more while food is scarce, on a large population, on a
+/// carnivore that feeds early, and beside Scavenger or Intelligence, which bring in the food it recycles.
+/// </summary>
 public class CoprophagiaAIModule : BaseCardAIModule
 {
+    public const int POPULATION_LOW_TRAIT_PLAY_THRESHOLD = 3;
+    public const int POPULATION_MEDIUM_TRAIT_PLAY_THRESHOLD = 4;
+
+    public float SmallPopulationValue;
+
+    public float MediumPopulationValue;
+
+    public float EarlyInTurnOrderValue;
+
+    public float ScavengerActiveValue;
+
+    public float IntelligenceActiveValue;
+
+    public float IntakeScoreFromExcessFoodLow;
+
     public override string CardType => APIConstants.TRAIT_COPROPHAGIA;
+
+    public float SmallPopulationValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.SmallPopulationValue);
+
+    public float MediumPopulationValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.MediumPopulationValue);
+
+    public float EarlyInTurnOrderValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.EarlyInTurnOrderValue);
+
+    public float ScavengerActiveValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.ScavengerActiveValue);
+
+    public float IntelligenceActiveValueProperty => WithBase<CoprophagiaAIModule, float>(module => module.IntelligenceActiveValue);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<CoprophagiaAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var sheet = AIModule.PlayerScoresheet;
+        var score = new Score();
+        if (sheet.ExcessFoodScenario == ExcessFoodScenario.Low)
+        {
+            score += IntakeScoreFromExcessFoodLowProperty;
+        }
+
+        if (species.Population > POPULATION_MEDIUM_TRAIT_PLAY_THRESHOLD)
+        {
+            score += MediumPopulationValueProperty;
+        }
+        else if (species.Population > POPULATION_LOW_TRAIT_PLAY_THRESHOLD)
+        {
+            score += SmallPopulationValueProperty;
+        }
+
+        if (species.IsCarnivore() && IsGoingEarlierInTurnOrder(sheet.PlayerTurnIndex))
+        {
+            score += EarlyInTurnOrderValueProperty;
+        }
+
+        if (KeepsTrait(species, APIConstants.TRAIT_SCAVENGER, discardCalculation))
+        {
+            score += ScavengerActiveValueProperty;
+        }
+
+        if (KeepsTrait(species, APIConstants.TRAIT_INTELLIGENCE, discardCalculation))
+        {
+            score += IntelligenceActiveValueProperty;
+        }
+
+        return score.Log();
+    }
+
+    private bool KeepsTrait(ISpecies species, string trait, bool discardCalculation) =>
+        species.HasTrait(trait) && !discardCalculation && !IsGoingToDiscardTrait(species, trait);
 }

@@ -1,9 +1,362 @@
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Intelligence"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Intelligence", which lets a species feed with cards from the hand: on a carnivore
+/// an attack aid valued by the carnivore module's ladder, on a plant eater an intake aid valued by the food situation,
+/// the turn order and the cards still in hand. Its no-action and population answers weigh how many cards to keep.
+/// </summary>
 public class IntelligenceAIModule : BaseCardAIModule
 {
+    public float CarnivoreActive;
+
+    public float CarnivoreFirst;
+
+    public float CarnivoreWeight;
+
+    public float CooperationActive;
+
+    public float CooperationChainStart;
+
+    public float IntakeScoreForPlayerEarlyInTurnOrder;
+
+    public float IntakeScoreForPlayerLateInTurnOrder;
+
+    public float IntakeScoreFromExcessFoodVeryHigh;
+
+    public float IntakeScoreFromExcessFoodHigh;
+
+    public float IntakeScoreFromExcessFoodMid;
+
+    public float IntakeScoreFromExcessFoodLow;
+
+    public float IntakeValue;
+
+    public float FeedingPriority;
+
+    public float ForagingActive;
+
+    public float NewSpeciesValue;
+
+    public float NoActionCarnivore;
+
+    public float NoActionCarnivoreMoreCards;
+
+    public float NoActionHerbivore;
+
+    public float NoActionTotalPopulation;
+
+    public float PopulationEven;
+
+    public float PopulationPerCard;
+
+    public float PopulationWeight;
+
+    public float RemainingCards;
+
+    public float TargetVulnerable;
+
+    public float TraitValue;
+
+    public float FoodScoreFromActiveTrait;
+
+    public float ClimateTraitModifier;
+
+    public float TimidActive;
+
+    public float ClimateModifierScore;
+
+    public float ClimateShiftWeight;
+
     public override string CardType => APIConstants.TRAIT_INTELLIGENCE;
+
+    public float CarnivoreActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreWeightProperty => WithBase<IntelligenceAIModule, float>(module => module.CarnivoreWeight);
+
+    public float CooperationActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.CooperationActive);
+
+    public float CooperationChainStartProperty => WithBase<IntelligenceAIModule, float>(module => module.CooperationChainStart);
+
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public float IntakeValueProperty => WithBase<IntelligenceAIModule, float>(module => module.IntakeValue);
+
+    public float FeedingPriorityProperty => WithBase<IntelligenceAIModule, float>(module => module.FeedingPriority);
+
+    public float ForagingActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.ForagingActive);
+
+    public float NewSpeciesValueProperty => WithBase<IntelligenceAIModule, float>(module => module.NewSpeciesValue);
+
+    public float NoActionCarnivoreProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionCarnivore);
+
+    public float NoActionCarnivoreMoreCardsProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionCarnivoreMoreCards);
+
+    public float NoActionHerbivoreProperty => WithBase<IntelligenceAIModule, float>(module => module.NoActionHerbivore);
+
+    public float PopulationEvenProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationEven);
+
+    public float PopulationPerCardProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationPerCard);
+
+    public float PopulationWeightProperty => WithBase<IntelligenceAIModule, float>(module => module.PopulationWeight);
+
+    public float RemainingCardsProperty => WithBase<IntelligenceAIModule, float>(module => module.RemainingCards);
+
+    public float TraitValueProperty => WithBase<IntelligenceAIModule, float>(module => module.TraitValue);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<IntelligenceAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float ClimateTraitModifierProperty => WithBase<IntelligenceAIModule, float>(module => module.ClimateTraitModifier);
+
+    public float TimidActiveProperty => WithBase<IntelligenceAIModule, float>(module => module.TimidActive);
+
+    private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+
+    private int HandSize => AIPlayer.CardsInHand.Count;
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species)
+            ? FeedingPriorityProperty
+            : 0;
+    }
+
+    /// <summary>A carnivore holding one to three cards keeps them to get past defences; a plant eater keeps what it can feed with.</summary>
+    public override float GetNoActionScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var hand = HandSize;
+        if (species.IsCarnivore() && hand == 1)
+        {
+            return NoActionCarnivoreProperty;
+        }
+
+        if (species.IsCarnivore() && hand is 2 or 3)
+        {
+            return NoActionCarnivoreMoreCardsProperty;
+        }
+
+        return hand <= EstimateCardsToHoldForIntelligentHerbivore(species) ? NoActionHerbivoreProperty : 0;
+    }
+
+    /// <summary>The cards a plant eater should keep: its population less what the food situation covers, one card per two (three with Foraging).</summary>
+    public int EstimateCardsToHoldForIntelligentHerbivore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var covered = AIModule.PlayerScoresheet.ExcessFoodScenario switch
+        {
+            ExcessFoodScenario.VeryHigh => -1,
+            ExcessFoodScenario.High => 2,
+            ExcessFoodScenario.Mid => 1,
+            _ => 0,
+        };
+        if (covered < 0)
+        {
+            return 0;
+        }
+
+        var uncovered = Math.Max(species.Population - covered, 0);
+        if (uncovered < 1)
+        {
+            return 0;
+        }
+
+        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        return (uncovered + perCard - 1) / perCard;
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        var hand = HandSize;
+        if (hand < species.Population / perCard && AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
+        {
+            return 0;
+        }
+
+        var score = new Score() + (PopulationPerCardProperty * (hand - 1));
+        if (species.Population % 2 == 1)
+        {
+            score += PopulationEvenProperty;
+        }
+
+        return score.Log();
+    }
+
+    public override float GetPotentialIntakeForNewSpecies(bool rightSide) => HandSize > 2 ? NewSpeciesValueProperty : 0;
+
+    public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
+        HasHerbivoreWithAtleastPopulation(AIPlayer, 3) ? FoodScoreFromActiveTraitProperty * intake : 0;
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!AIModule.IsIntermediate || species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var score = FoodScoreFromActiveTraitProperty * Math.Max(intake, 1);
+        return species.HasTrait(APIConstants.TRAIT_FORAGING) ? score + ForagingActiveProperty : score;
+    }
+
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) =>
+        ComputeTraitAttackScore(species, false);
+
+    /// <summary>On a carnivore with cards to spend, the card is an attack aid valued by the carnivore module's ladder.</summary>
+    public float ComputeTraitAttackScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!AIModule.IsIntermediate || !species.IsCarnivore() || HandSize < 2)
+        {
+            return 0;
+        }
+
+        var score = new Score() + CarnivoreActiveProperty + TraitValueProperty;
+        score += AIModule.CarnivoreAIModule?.EvaluateCarnivoreMaintenance(species, CardType, true, false) ?? 0;
+        return score.Log();
+    }
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
+
+    /// <summary>Timid kept on a species that needs defence from its traits: a species that can feed with cards can afford to hide.</summary>
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && !discardCalculation
+            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
+                ? TimidActiveProperty
+                : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        var score = new Score() + ComputeTraitIntakeScore(trait, species, discardCalculation);
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
+        }
+
+        return score.Log();
+    }
+
+    /// <summary>The card on a plant eater: its population, its food-chain partners, the food situation and the cards left to use.</summary>
+    public float ComputeTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var brain = AIModule;
+        var score = new Score();
+        if (!species.IsCarnivore())
+        {
+            score += TraitValueProperty + (PopulationWeightProperty * species.Population);
+            if (KeepsTrait(species, APIConstants.TRAIT_COOPERATION, discardCalculation))
+            {
+                score += CooperationActiveProperty;
+            }
+
+            if (KeepsTrait(species, APIConstants.TRAIT_FORAGING, discardCalculation))
+            {
+                score += ForagingActiveProperty;
+            }
+
+            score += ExcessFoodIntake(brain.PlayerScoresheet.ExcessFoodScenario);
+            var turn = brain.PlayerScoresheet.PlayerTurnIndex;
+            if (IsGoingEarlierInTurnOrder(turn))
+            {
+                score += IntakeScoreForPlayerEarlyInTurnOrderProperty;
+            }
+            else if (IsGoingLaterInTurnOrder(turn))
+            {
+                score += IntakeScoreForPlayerLateInTurnOrderProperty;
+            }
+
+            if (brain.IsIntermediate)
+            {
+                score += brain.CooperationChainIntake(species, false);
+                if (AIModule.IsFoodChainStart(species))
+                {
+                    score += CooperationChainStartProperty;
+                }
+            }
+
+            score += (RemainingCardsProperty * HandSize) - 1;
+        }
+
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= brain.DefenseLackIntakeProperty;
+        }
+
+        if (KeshManager.Instance.KeshAPI?.GetGameType() == GameType.Climate && brain.GetPredictedClimateZone(0) <= ClimateZone.Cool)
+        {
+            score += ClimateTraitModifierProperty;
+        }
+
+        return score.Log();
+    }
+
+    /// <summary>Each Intelligence card in hand opens an attack scenario: the cards it lets a carnivore spend get it past defences.</summary>
+    public override bool IsPotentialAttackTrait() => true;
+
+    /// <summary>Some species of the player eats plants and has at least the population.</summary>
+    public static bool HasHerbivoreWithAtleastPopulation(IPlayer aiPlayer, int popNumber)
+    {
+        ArgumentNullException.ThrowIfNull(aiPlayer);
+        return aiPlayer.AllSpecies.Exists(species => !species.IsCarnivore() && species.Population >= popNumber);
+    }
+
+    /// <summary>The species has the trait and, for an intermediate brain, keeps it: not a discard calculation and not the slot to give up.</summary>
+    private bool KeepsTrait(ISpecies species, string trait, bool discardCalculation) =>
+        species.HasTrait(trait)
+        && (!AIModule.IsIntermediate || (!discardCalculation && !IsGoingToDiscardTrait(species, trait)));
+
+    private float ExcessFoodIntake(ExcessFoodScenario scenario) => scenario switch
+    {
+        ExcessFoodScenario.VeryHigh => IntakeScoreFromExcessFoodVeryHighProperty,
+        ExcessFoodScenario.High => IntakeScoreFromExcessFoodHighProperty,
+        ExcessFoodScenario.Mid => IntakeScoreFromExcessFoodMidProperty,
+        ExcessFoodScenario.Low => IntakeScoreFromExcessFoodLowProperty,
+        _ => 0,
+    };
 }

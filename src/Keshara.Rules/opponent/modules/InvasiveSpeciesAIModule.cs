@@ -1,9 +1,79 @@
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "InvasiveSpecies"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "InvasiveSpecies", which adds population whenever a carnivore attacks: worth it on a
+/// defended species and by the hunters on the table, less on a carnivore and on a population already large or at risk.
+/// </summary>
 public class InvasiveSpeciesAIModule : BaseCardAIModule
 {
+    public const int SMALL_CARNIVORE_POPULATION_THRESHOLD = 3;
+    public const int BIG_SPECIES_THRESHOLD = 5;
+
+    public float DefendedValue;
+
+    public float CarnivorePenalty;
+
+    public float SmallCarnivoreWeight;
+
+    public float BigCarnivoreWeight;
+
+    public float HighCarnivoreRiskValue;
+
+    public float BigSpeciesPenalty;
+
+    private readonly List<ISpecies> _carnivores = [];
+
     public override string CardType => APIConstants.TRAIT_INVASIVE_SPECIES;
+
+    public float DefendedValueProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.DefendedValue);
+
+    public float CarnivoreActivePenaltyProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.CarnivorePenalty);
+
+    public float SmallCarnivoreWeightProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.SmallCarnivoreWeight);
+
+    public float BigCarnivoreWeightProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.BigCarnivoreWeight);
+
+    public float HighCarnivoreRiskValueProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.HighCarnivoreRiskValue);
+
+    public float BigSpeciesPenaltyProperty => WithBase<InvasiveSpeciesAIModule, float>(module => module.BigSpeciesPenalty);
+
+    /// <summary>Scored as for a play, whether or not it is a discard calculation.</summary>
+    public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var brain = AIModule;
+        var sheet = brain.GetSpeciesScoresheet(species);
+        var score = new Score();
+        if (sheet.DefenseScore > brain.DefenseThresholdProperty)
+        {
+            score += DefendedValueProperty;
+        }
+
+        if (species.IsCarnivore())
+        {
+            score += CarnivoreActivePenaltyProperty;
+        }
+
+        _carnivores.Clear();
+        (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered")).GetAllFaceUpCarnis(_carnivores);
+        foreach (var carnivore in _carnivores)
+        {
+            score += carnivore.Population <= SMALL_CARNIVORE_POPULATION_THRESHOLD ? SmallCarnivoreWeightProperty : BigCarnivoreWeightProperty;
+        }
+
+        if (species.Population >= BIG_SPECIES_THRESHOLD)
+        {
+            score += BigSpeciesPenaltyProperty;
+        }
+
+        if (sheet.CarnivoreRiskScore >= brain.SpeciesNewRiskThresholdProperty)
+        {
+            score += HighCarnivoreRiskValueProperty;
+        }
+
+        return score.Log();
+    }
 }

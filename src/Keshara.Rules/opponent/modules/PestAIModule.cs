@@ -2,8 +2,45 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Pest"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the trait "Pest": worth more to a plant eater while food is scarce, and more again beside Long Neck.</summary>
 public class PestAIModule : BaseCardAIModule
 {
+    public float LowFoodDesiredValue;
+
+    public float HighFoodDesiredValue;
+
+    public float TraitValue;
+
+    public float LongNeckActive;
+
     public override string CardType => APIConstants.TRAIT_PEST;
+
+    public float LowFoodDesiredValueProperty => WithBase<PestAIModule, float>(module => module.LowFoodDesiredValue);
+
+    public float HighFoodDesiredValueProperty => WithBase<PestAIModule, float>(module => module.HighFoodDesiredValue);
+
+    public float LongNeckActiveProperty => WithBase<PestAIModule, float>(module => module.LongNeckActive);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var value = 0f;
+        if (!species.IsCarnivore())
+        {
+            if (AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
+            {
+                value = LowFoodDesiredValueProperty;
+                if (species.HasTrait(APIConstants.TRAIT_LONG_NECK) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))
+                {
+                    value += LongNeckActiveProperty;
+                }
+            }
+            else
+            {
+                value = HighFoodDesiredValueProperty;
+            }
+        }
+
+        return IntakeScoreTemplate(value, species, discardCalculation);
+    }
 }

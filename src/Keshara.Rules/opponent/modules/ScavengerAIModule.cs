@@ -1,9 +1,259 @@
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Scavenger"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Scavenger", which feeds a species whenever a carnivore attacks: the trait is worth
+/// the attacks the table can be expected to produce, from the face-up carnivores and their populations. A species
+/// showing Scavenger while hiding face-down traits may be a carnivore in waiting.
+/// </summary>
 public class ScavengerAIModule : BaseCardAIModule
 {
+    /// <summary>The population above which each further population adds to the card's value.</summary>
+    public const int POPULATION_BENEFIT = 2;
+
+    public float CooperationChainStart;
+
+    public float CarnivoreRisk;
+
+    public float CarnivoreWeight;
+
+    public float IntakeScoreForPlayerEarlyInTurnOrder;
+
+    public float IntakeScoreForPlayerLateInTurnOrder;
+
+    public float IntakeScoreFromExcessFoodVeryHigh;
+
+    public float IntakeScoreFromExcessFoodHigh;
+
+    public float IntakeScoreFromExcessFoodMid;
+
+    public float IntakeScoreFromExcessFoodLow;
+
+    public float IntakeValue;
+
+    public float FeedingPriority;
+
+    public float NewSpeciesValue;
+
+    public float PopulationValue;
+
+    public float TraitValue;
+
+    public float FoodScoreFromActiveTrait;
+
+    public float TimidActive;
+
+    public float ClimateModifierScore;
+
+    public float ClimateShiftWeight;
+
+    private readonly List<ISpecies> _carnivoreList = [];
+
     public override string CardType => APIConstants.TRAIT_SCAVENGER;
+
+    public float CooperationChainStartProperty => WithBase<ScavengerAIModule, float>(module => module.CooperationChainStart);
+
+    public float CarnivoreRiskProperty => WithBase<ScavengerAIModule, float>(module => module.CarnivoreRisk);
+
+    public float CarnivoreWeightProperty => WithBase<ScavengerAIModule, float>(module => module.CarnivoreWeight);
+
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public float IntakeValueProperty => WithBase<ScavengerAIModule, float>(module => module.IntakeValue);
+
+    public float FeedingPriorityProperty => WithBase<ScavengerAIModule, float>(module => module.FeedingPriority);
+
+    public float NewSpeciesValueProperty => WithBase<ScavengerAIModule, float>(module => module.NewSpeciesValue);
+
+    public float PopulationValueProperty => WithBase<ScavengerAIModule, float>(module => module.PopulationValue);
+
+    public float TraitValueProperty => WithBase<ScavengerAIModule, float>(module => module.TraitValue);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<ScavengerAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float TimidActiveProperty => WithBase<ScavengerAIModule, float>(module => module.TimidActive);
+
+    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+
+    private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
+
+    /// <summary>A species that shows Scavenger but is not yet a face-up carnivore may hide the Carnivore trait face down.</summary>
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        return AIModule.IsIntermediate
+            && !carnivore.IsFaceUpCarnivore()
+            && carnivore.FaceDownTraits > 0
+            && carnivore.HasFaceUpTrait(CardType)
+                ? CarnivoreRiskProperty
+                : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return AIModule.IsIntermediate ? IntakeValueProperty * FaceUpCarnivoreCount() : IntakeValueProperty;
+    }
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+    }
+
+    /// <summary>Each expected attack feeds the species once, up to its population, along its food chain.</summary>
+    public override int GetGeneratedFoodScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return Math.Min((int)ExpectedCarnivoreAttacks(), species.Population) * AIModule.CooperationChainIntake(species, true);
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) && ExpectedCarnivoreAttacks() > species.Population
+            ? PopulationValueProperty
+            : 0;
+    }
+
+    public override float GetPotentialIntakeForNewSpecies(bool rightSide) => NewSpeciesValueProperty * FaceUpCarnivoreCount();
+
+    /// <summary>With carnivores showing, the expected attacks; without, a late player holding a carnivore card may make its own.</summary>
+    public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder)
+    {
+        if (GameHasFaceUpCarnivore())
+        {
+            return FoodScoreFromActiveTraitProperty * intake * ExpectedCarnivoreAttacks();
+        }
+
+        var player = AIPlayer;
+        return IsGoingLaterInTurnOrder(playerTurnOrder)
+            && (player.HasCardWithType(APIConstants.TRAIT_CARNIVORE) || player.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR))
+                ? FoodScoreFromActiveTraitProperty * intake
+                : 0;
+    }
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) =>
+        AIModule.IsIntermediate ? FoodScoreFromActiveTraitProperty * intake * ExpectedCarnivoreAttacks() : 0;
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
+
+    /// <summary>Timid kept on a species that needs defence from its traits.</summary>
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && !discardCalculation
+            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
+                ? TimidActiveProperty
+                : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(ComputeTraitIntakeScore(species, false), species, discardCalculation);
+
+    /// <summary>The attacks the table can be expected to produce: half the population of each face-up carnivore, rounded up.</summary>
+    public float ExpectedCarnivoreAttacks()
+    {
+        _carnivoreList.Clear();
+        KeshAPI.GetAllFaceUpCarnis(_carnivoreList);
+        return _carnivoreList.Sum(carnivore => (carnivore.Population + 1) / 2);
+    }
+
+    public bool GameHasFaceUpCarnivore() => FaceUpCarnivoreCount() > 0;
+
+    /// <summary>The population of the other players' face-up carnivores showing Carnivore, plus that of those showing ApexPredator.</summary>
+    public int TotalCarnivorePop()
+    {
+        var player = AIPlayer;
+        _carnivoreList.Clear();
+        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _carnivoreList);
+        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _carnivoreList);
+        return _carnivoreList.Sum(carnivore => carnivore.Population);
+    }
+
+    public static int PlayerCarnivorePop(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return player.AllSpecies.Where(species => species.IsCarnivore()).Sum(species => species.Population);
+    }
+
+    /// <summary>The card on a plant eater: the food situation and turn order, and for an intermediate brain the hunting on the table.</summary>
+    public float ComputeTraitIntakeScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var brain = AIModule;
+        var score = new Score();
+        score += brain.PlayerScoresheet.ExcessFoodScenario switch
+        {
+            ExcessFoodScenario.VeryHigh => IntakeScoreFromExcessFoodVeryHighProperty,
+            ExcessFoodScenario.High => IntakeScoreFromExcessFoodHighProperty,
+            ExcessFoodScenario.Mid => IntakeScoreFromExcessFoodMidProperty,
+            ExcessFoodScenario.Low => IntakeScoreFromExcessFoodLowProperty,
+            _ => 0,
+        };
+        var turn = brain.PlayerScoresheet.PlayerTurnIndex;
+        if (IsGoingEarlierInTurnOrder(turn))
+        {
+            score += IntakeScoreForPlayerEarlyInTurnOrderProperty;
+        }
+        else if (IsGoingLaterInTurnOrder(turn))
+        {
+            score += IntakeScoreForPlayerLateInTurnOrderProperty;
+        }
+
+        score += TraitValueProperty;
+        if (!brain.IsIntermediate)
+        {
+            return score.Log();
+        }
+
+        score += (TotalCarnivorePop() + PlayerCarnivorePop(AIPlayer)) / 2;
+        if (AIModule.IsFoodChainStart(species))
+        {
+            score += CooperationChainStartProperty;
+        }
+
+        score += Math.Max(0, species.Population - POPULATION_BENEFIT);
+        return score.Log();
+    }
+
+    private int FaceUpCarnivoreCount()
+    {
+        _carnivoreList.Clear();
+        KeshAPI.GetAllFaceUpCarnis(_carnivoreList);
+        return _carnivoreList.Count;
+    }
 }
