@@ -44,6 +44,24 @@ public sealed class RejoinReplayTests
     }
 
     [Fact]
+    [Trait("Category", "Soak")]
+    public void Seeded_online_matches_of_every_variant_replay_to_the_live_snapshot_at_every_kind_of_rejoin()
+    {
+        GameType[] gameTypes = [GameType.Keshara, GameType.Climate, GameType.Flight];
+        for (var game = 0; game < SoakSize.Games(30); game++)
+        {
+            var seed = 700 + game;
+            Relayed_moves_replay_into_a_fresh_engine_up_to_the_snapshot_the_live_match_took(
+                seed,
+                gameTypes[game % 3],
+                2 + (game % 3),
+                game % 4 == 1,
+                (Phase)((int)Phase.FOOD_CARD + (game % 3)),
+                2 + (game % 4));
+        }
+    }
+
+    [Fact]
     public void A_rejoin_without_stored_moves_replays_nothing_and_rests_in_the_first_food_card_phase()
     {
         var replayed = PlainJson.FromJson<GameState>(Replay(OnlineStart(31, GameType.Keshara, 2, false), [], [], []));
