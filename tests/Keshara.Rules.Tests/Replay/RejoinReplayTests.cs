@@ -69,7 +69,7 @@ public sealed class RejoinReplayTests
         Assert.Equal(((int)Phase.FOOD_CARD, 1), (replayed.Phase, replayed.Round));
     }
 
-    internal static GameState OnlineStart(int seed, GameType gameType, int players, bool simultaneous)
+    private static GameState OnlineStart(int seed, GameType gameType, int players, bool simultaneous)
     {
         var state = ScriptedMatch.NewState(seed, simultaneous, gameType, players);
         state.GameFormat = (int)GameFormat.MP;
@@ -77,7 +77,7 @@ public sealed class RejoinReplayTests
     }
 
     /// <returns>The live snapshots taken on entering each phase up to the one given, and the relayed moves made before it.</returns>
-    internal static (Dictionary<(Phase, int), string> Snapshots, RelayedMoveRecorder Moves) PlayLiveUpTo(
+    private static (Dictionary<(Phase, int), string> Snapshots, RelayedMoveRecorder Moves) PlayLiveUpTo(
         int seed,
         GameType gameType,
         int players,
@@ -109,7 +109,7 @@ public sealed class RejoinReplayTests
 
     /// <summary>The first stage of a rejoin: the start rebuilt with only the headless play space, the moves replayed
     /// as turns come up, phases released frame by frame until every move is played and nothing waits.</summary>
-    internal static string Replay(GameState start, List<ServerAction> foodCardMoves, List<ServerAction> traitPlayMoves, List<ServerAction> feedingMoves)
+    private static string Replay(GameState start, List<ServerAction> foodCardMoves, List<ServerAction> traitPlayMoves, List<ServerAction> feedingMoves)
     {
         using var match = new ScriptedMatch(start, withTable: false);
         KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();
