@@ -157,6 +157,7 @@ public sealed partial class KeshApi
 
         record.DiveBombFeeding = player.DiveBombFeeding;
         record.NocturnalFeeding = player.NocturnalFeeding;
+        record.HasSkippedFeeding = player.HasSkippedFeeding;
         if (player is AIPlayer computer)
         {
             record.Difficulty = computer.Difficulty.ToString();
@@ -233,6 +234,7 @@ public sealed partial class KeshApi
             player.FoodBagScore = stored.Food;
             player.DiveBombFeeding = stored.DiveBombFeeding;
             player.NocturnalFeeding = stored.NocturnalFeeding;
+            player.HasSkippedFeeding = stored.HasSkippedFeeding;
             foreach (var cardState in stored.Hand)
             {
                 var card = ToCard(cardState);

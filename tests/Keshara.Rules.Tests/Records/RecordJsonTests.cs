@@ -21,7 +21,7 @@ public class RecordJsonTests
         """{"Population":0,"BodySize":0,"Food":0,"FoodOnBodySize":0,"Traits":[],"InvasivePopCount":0,"HasUsedVenom":false,"HasUsedNocturnal":false,"HasUsedPounce":false,"FoodTaken":0,"PestUsed":false,"AttackedOnce":false,"AttackedQuills":false,"PopulationAdded":0,"SpeciesType":0}""";
 
     private const string PlayerDefaults =
-        """{"UseSavedProfile":false,"Name":"","Avatar":0,"AvatarColor":0,"PlayerAvatar":0,"PlayerColor":0,"PlantFood":0,"MeatFood":0,"Type":"","OriginalType":"","Difficulty":"","Personality":"","IsLocal":false,"GoldenBadgeSelected":false,"SpeciesSkinIndex":0,"PlayerCardTextureType":0,"DiveBombFeeding":false,"NocturnalFeeding":false,"ID":"","PID":"","Ranking":0,"Wins":0,"Elo":0,"Challenge":0,"Corvel":0,"DCCount":0,"Food":0,"Promocard":0,"Species":[],"Hand":[],"Deck":[],"PlayerStatistic":{"Keys":[],"Values":[]}}""";
+        """{"UseSavedProfile":false,"Name":"","Avatar":0,"AvatarColor":0,"PlayerAvatar":0,"PlayerColor":0,"PlantFood":0,"MeatFood":0,"Type":"","OriginalType":"","Difficulty":"","Personality":"","IsLocal":false,"GoldenBadgeSelected":false,"SpeciesSkinIndex":0,"PlayerCardTextureType":0,"DiveBombFeeding":false,"NocturnalFeeding":false,"ID":"","PID":"","Ranking":0,"Wins":0,"Elo":0,"Challenge":0,"Corvel":0,"DCCount":0,"Food":0,"Promocard":0,"Species":[],"Hand":[],"Deck":[],"PlayerStatistic":{"Keys":[],"Values":[]},"HasSkippedFeeding":false}""";
 
     private const string GameStateDefaults =
         """{"ScenarioChanges":0,"GameFormat":0,"ChallengeState":""" + ChallengeDefaults

@@ -45,6 +45,24 @@ public sealed class RejoinReplayTests
     }
 
     [Fact]
+    [Trait("Category", "Soak")]
+    public void Seeded_online_matches_of_every_variant_replay_to_the_live_snapshot_at_every_kind_of_rejoin()
+    {
+        GameType[] gameTypes = [GameType.Keshara, GameType.Climate, GameType.Flight];
+        for (var game = 0; game < SoakSize.Games(30); game++)
+        {
+            var seed = 700 + game;
+            Relayed_moves_replay_into_a_fresh_engine_up_to_the_snapshot_the_live_match_took(
+                seed,
+                gameTypes[game % 3],
+                2 + (game % 3),
+                game % 4 == 1,
+                (Phase)((int)Phase.FOOD_CARD + (game % 3)),
+                2 + (game % 4));
+        }
+    }
+
+    [Fact]
     public void A_rejoin_without_stored_moves_replays_nothing_and_rests_in_the_first_food_card_phase()
     {
         var replayed = PlainJson.FromJson<GameState>(Replay(OnlineStart(31, GameType.Keshara, 2, false), [], [], []));
@@ -52,7 +70,7 @@ public sealed class RejoinReplayTests
         Assert.Equal(((int)Phase.FOOD_CARD, 1), (replayed.Phase, replayed.Round));
     }
 
-    internal static GameState OnlineStart(int seed, GameType gameType, int players, bool simultaneous)
+    private static GameState OnlineStart(int seed, GameType gameType, int players, bool simultaneous)
     {
         var state = ScriptedMatch.NewState(seed, simultaneous, gameType, players);
         state.GameFormat = (int)GameFormat.MP;
@@ -60,7 +78,7 @@ public sealed class RejoinReplayTests
     }
 
     /// <returns>The live snapshots taken on entering each phase up to the one given, and the relayed moves made before it.</returns>
-    internal static (Dictionary<(Phase, int), string> Snapshots, RelayedMoveRecorder Moves) PlayLiveUpTo(
+    private static (Dictionary<(Phase, int), string> Snapshots, RelayedMoveRecorder Moves) PlayLiveUpTo(
         int seed,
         GameType gameType,
         int players,
@@ -92,7 +110,7 @@ public sealed class RejoinReplayTests
 
     /// <summary>The first stage of a rejoin: the start rebuilt with only the headless play space, the moves replayed
     /// as turns come up, phases released frame by frame until every move is played and nothing waits.</summary>
-    internal static string Replay(GameState start, List<ServerAction> foodCardMoves, List<ServerAction> traitPlayMoves, List<ServerAction> feedingMoves)
+    private static string Replay(GameState start, List<ServerAction> foodCardMoves, List<ServerAction> traitPlayMoves, List<ServerAction> feedingMoves)
     {
         using var match = new ScriptedMatch(start, withTable: false);
         KeshManager.Instance.PlaySpaceBypass = new PlaySpaceBypass();

@@ -276,6 +276,68 @@ public sealed class StateCaptureTests
         Assert.Equal(0, match.Api.Players[0].AllSpecies[0].GetFoodOnPopulation());
     }
 
+    [Fact]
+    public void A_player_who_passed_in_feeding_is_still_passed_after_a_reload()
+    {
+        var hub = new SlotRecordingHub();
+        using (var match = new ScriptedMatch(FeedingWhereEveryoneMayPass()))
+        {
+            KeshPorts.Hub = hub;
+            match.Start();
+            match.Api.TriggerNewPhaseChangeFromUI();
+            match.Api.SkipFeedingTurn(match.Api.Players[0], true, false, SkipFeedingType.Normal);
+            match.Api.SkipFeedingTurn(match.Api.Players[1], true, false, SkipFeedingType.Normal);
+            Assert.Equal((true, Phase.ROUND_END), (match.Api.IsWaitingForPhaseChangeTrigger(), match.Api.NewPhaseToBeTrigger));
+        }
+
+        var saved = PlainJson.FromJson<GameState>(hub.SavedGameWrites[0]);
+        Assert.Equal(1, saved.ActivePlayer);
+        saved.GameFormat = (int)GameFormat.SP_Reload;
+        using var reloaded = new ScriptedMatch(saved);
+        reloaded.Start();
+        reloaded.Api.TriggerNewPhaseChangeFromUI();
+
+        reloaded.Api.SkipFeedingTurn(reloaded.Api.Players[1], true, false, SkipFeedingType.Normal);
+
+        Assert.Equal((true, Phase.ROUND_END), (reloaded.Api.IsWaitingForPhaseChangeTrigger(), reloaded.Api.NewPhaseToBeTrigger));
+    }
+
+    /// <summary>Feeding in round 2 with no plant food: each player's intelligent carnivore could discard to attack a
+    /// climbing species, which nobody has to do.</summary>
+    private static GameState FeedingWhereEveryoneMayPass()
+    {
+        var state = new GameState
+        {
+            GameFormat = (int)GameFormat.SP_Reload,
+            TotalPlayers = 2,
+            Phase = (int)Phase.FEEDING,
+            Round = 2,
+            WateringHole = new WateringHoleState { Cards = [new CardState(), new CardState()] },
+            Deck = Match.Cards(0, new int[20]),
+        };
+        for (var p = 0; p < 2; p++)
+        {
+            state.Players.Add(Match.Seat(p));
+            state.Players[p].Hand = Match.Cards(90 + (p * 2), 1, 1);
+            state.Players[p].Species =
+            [
+                new SpeciesState
+                {
+                    Population = 2,
+                    BodySize = 3,
+                    Traits =
+                    [
+                        new CardState { Index = 80 + (p * 4), Name = APIConstants.TRAIT_CARNIVORE },
+                        new CardState { Index = 81 + (p * 4), Name = APIConstants.TRAIT_INTELLIGENCE },
+                    ],
+                },
+                new SpeciesState { Population = 3, BodySize = 1, Traits = [new CardState { Index = 82 + (p * 4), Name = APIConstants.TRAIT_CLIMBING }] },
+            ];
+        }
+
+        return state;
+    }
+
     private static List<string> Slot(SlotRecordingHub hub, string slot) => slot switch
     {
         nameof(SlotRecordingHub.SavedGameWrites) => hub.SavedGameWrites,

@@ -23,23 +23,4 @@ public static class KeshSerializationExtensions
         ArgumentNullException.ThrowIfNull(cardStates);
         return cardStates.Select(state => KeshApi.GetCard(state.Index, state.Name, state.FoodValue, state.ClimateValue)).ToList();
     }
-
-    /// <summary>A seat record with its name, strength, type, backend id, food-bag score, species and hand.</summary>
-    public static PlayerState SerializePlayer(
-        string name,
-        string difficulty,
-        string type,
-        string uniqueID,
-        int food,
-        List<SpeciesState> species,
-        List<CardState> hand) => new()
-        {
-            Name = name,
-            Difficulty = difficulty,
-            Type = type,
-            PID = uniqueID,
-            Food = food,
-            Species = species,
-            Hand = hand,
-        };
 }

@@ -86,6 +86,10 @@ public class PlayerState
     /// <summary>All statistics of the player; challenge saves only.</summary>
     public PlayerStatistics? PlayerStatistic;
 
+    /// <summary>The player passed in the feeding being saved and gets no turn until someone feeds again; kept so
+    /// that a reload does not hand it a turn the match would not have given.</summary>
+    public bool HasSkippedFeeding;
+
     public PlayerState()
     {
     }

@@ -5,7 +5,7 @@ namespace Keshara.Core;
 
 /// <summary>
 /// The replay of a rejoined online match: the stored moves are loaded once, and every turn the engine hands to a
-/// player is answered with that player's stored moves of the turn, through the engine's ordinary operations. One
+/// player is answered with the stored moves that belong to it, through the engine's ordinary operations. One
 /// replay per process; the feeding-turn counter is shared with the online services, which stamp sent feeding moves
 /// with it.
 /// </summary>
