@@ -12,6 +12,9 @@ public sealed class CarnivoreScoringTests
         brain.IsIntermediate = true;
         (brain.ProbabilityAfterTwo, brain.ProbabilityAfterThree) = (0.5f, 0.25f);
         (brain.ProbabilityFaceDownOne, brain.ProbabilityFaceDownTwo) = (0.6f, 0.4f);
+
+        // A face-down trait of a prey smaller than its right neighbour may be Symbiosis; these estimates leave that chance out.
+        brain.SymbiosisModule.ProbabilityDefended = 1;
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public sealed class ModuleContractTests
         Assert.Equal(0, brain.GetProtectionOnSpecies(species));
         Assert.All(brain.CardModules, module => Assert.Equal(1.0f, module.GetProbabilityUndefended(species, false, false, null)));
         Assert.All(brain.CardModules, module => Assert.Equal(1.0f, module.GetProbabilityFaceDownDefended(species, true, true, "Ambush")));
-        Assert.All(brain.CardModules, module => Assert.Null(module.GetDiscardOverride()));
+        Assert.All(brain.CardModules.Where(module => module.CardType != "CoOperation"), module => Assert.Null(module.GetDiscardOverride()));
     }
 
     [Theory]

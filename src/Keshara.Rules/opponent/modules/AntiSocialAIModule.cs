@@ -2,8 +2,106 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "AntiSocial"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the food-source trait "AntiSocial", valued by how it changes a species' intake.</summary>
 public class AntiSocialAIModule : BaseCardAIModule
 {
+    public float FeedingPriority;
+    public float NewSpeciesValue;
+    public float PopulationValue;
+    public float TraitValue;
+    public float FoodScoreFromActiveTrait;
+    public float IntakeScoreFromExcessFoodVeryHigh;
+    public float IntakeScoreFromExcessFoodHigh;
+    public float IntakeScoreFromExcessFoodMid;
+    public float IntakeScoreFromExcessFoodLow;
+    public float CooperationActive;
+    public float NonCarnivoreNonAntiSocial;
+
     public override string CardType => APIConstants.TRAIT_ANTI_SOCIAL;
+
+    public float FeedingPriorityProperty => WithBase<AntiSocialAIModule, float>(module => module.FeedingPriority);
+
+    public float NewSpeciesValueProperty => WithBase<AntiSocialAIModule, float>(module => module.NewSpeciesValue);
+
+    public float PopulationValueProperty => WithBase<AntiSocialAIModule, float>(module => module.PopulationValue);
+
+    public float TraitValueProperty => WithBase<AntiSocialAIModule, float>(module => module.TraitValue);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<AntiSocialAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<AntiSocialAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public float CooperationActiveProperty => WithBase<AntiSocialAIModule, float>(module => module.CooperationActive);
+
+    public float NonCarnivoreNonAntiSocialProperty => WithBase<AntiSocialAIModule, float>(module => module.NonCarnivoreNonAntiSocial);
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+    }
+
+    /// <summary>Added for every species the brain scores, with the trait or without.</summary>
+    public override float GetPopulationScore(ISpecies species) => PopulationValueProperty;
+
+    public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>
+        NewSpeciesValueProperty * TraitModuleSupport.EstimatedFeedingTurnsOfPlayer(AIModule);
+
+    public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
+        FoodScoreFromActiveTraitProperty * intake;
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate ? species.Population : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(ComputeTraitIntakeScore(species), species, discardCalculation);
+
+    private float ComputeTraitIntakeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        if (!AIModule.IsIntermediate)
+        {
+            return TraitValueProperty;
+        }
+
+        var score = TraitModuleSupport.ByExcessFood(
+            AIModule.PlayerScoresheet.ExcessFoodScenario,
+            IntakeScoreFromExcessFoodVeryHighProperty,
+            IntakeScoreFromExcessFoodHighProperty,
+            IntakeScoreFromExcessFoodMidProperty,
+            IntakeScoreFromExcessFoodLowProperty);
+        score += TraitValueProperty;
+        var ownSpecies = AIModule.AIPlayer?.AllSpecies ?? [];
+        if (ownSpecies.Any(own => !own.IsCarnivore() && !own.HasTrait(CardType)))
+        {
+            score += NonCarnivoreNonAntiSocialProperty;
+        }
+
+        if (ownSpecies.Any(own => !own.IsCarnivore() && own.HasTrait(APIConstants.TRAIT_COOPERATION)))
+        {
+            score += CooperationActiveProperty;
+        }
+
+        return score;
+    }
 }

@@ -2,8 +2,320 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Burrowing"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Burrowing": a burrower counts as safe once the food it gets at the start of
+/// feeding covers its population; in the climate game it also protects one step against heat and cold.
+/// </summary>
 public class BurrowingAIModule : BaseCardAIModule
 {
+    private const int COLD_PROTECTION = 1;
+    private const int HEAT_PROTECTION = 1;
+    private const float COLD_PROTECTION_IN_HAND = 0.5f;
+    private const float HEAT_PROTECTION_IN_HAND = 0.5f;
+
+    /// <summary>How far a wildfire's zone may lie from the predicted zone and still threaten it.</summary>
+    private const int WILDFIRE_REACH = 2;
+
+    private static readonly float[] DefaultPreferredClimate = [13, 13, 10, 8, 4, 4, 8, 6, 12, 10, 14, 14];
+
+    public float AttackPriority;
+    public float AttackPriorityHighBodysize;
+    public float BodySizeValue;
+    public float CarnivoreWeight;
+    public float CooperationActive;
+    public float DefenseValue;
+    public float DefenseActive;
+    public float FeedingPriority;
+    public float FirstPlayerActive;
+    public float LongNeckActive;
+    public float QuickBurrowActive;
+    public float SinglePopulationActive;
+    public float MudWallowingActive;
+    public float ClimateTraitModifier;
+    public float TraitValue;
+    public float[] PreferredClimateWeightValues = [.. DefaultPreferredClimate];
+
     public override string CardType => APIConstants.TRAIT_BURROWING;
+
+    public float AttackPriorityProperty => WithBase<BurrowingAIModule, float>(module => module.AttackPriority);
+
+    public float AttackPriorityHighBodysizeProperty => WithBase<BurrowingAIModule, float>(module => module.AttackPriorityHighBodysize);
+
+    public float BodySizeValueProperty => WithBase<BurrowingAIModule, float>(module => module.BodySizeValue);
+
+    public float CarnivoreWeightProperty => WithBase<BurrowingAIModule, float>(module => module.CarnivoreWeight);
+
+    public float CooperationActiveProperty => WithBase<BurrowingAIModule, float>(module => module.CooperationActive);
+
+    public float DefenseValueProperty => WithBase<BurrowingAIModule, float>(module => module.DefenseValue);
+
+    public float DefenseActiveProperty => WithBase<BurrowingAIModule, float>(module => module.DefenseActive);
+
+    public float FeedingPriorityProperty => WithBase<BurrowingAIModule, float>(module => module.FeedingPriority);
+
+    public float FirstPlayerActiveProperty => WithBase<BurrowingAIModule, float>(module => module.FirstPlayerActive);
+
+    public float LongNeckActiveProperty => WithBase<BurrowingAIModule, float>(module => module.LongNeckActive);
+
+    public float QuickBurrowActiveProperty => WithBase<BurrowingAIModule, float>(module => module.QuickBurrowActive);
+
+    public float SinglePopulationActiveProperty => WithBase<BurrowingAIModule, float>(module => module.SinglePopulationActive);
+
+    public float MudWallowingActiveProperty => WithBase<BurrowingAIModule, float>(module => module.MudWallowingActive);
+
+    public float ClimateTraitModifierProperty => WithBase<BurrowingAIModule, float>(module => module.ClimateTraitModifier);
+
+    public float TraitValueProperty => WithBase<BurrowingAIModule, float>(module => module.TraitValue);
+
+    public float[] PreferredClimateWeightProperty => TraitModuleSupport.WithBaseTable(
+        PreferredClimateWeightValues,
+        (AIModule.BaseAIModule?.GetCardModule(CardType) as BurrowingAIModule)?.PreferredClimateWeightValues);
+
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        if (!AIModule.IsIntermediate)
+        {
+            return 0;
+        }
+
+        return prey.BodySize >= AIModule.PlayerScoresheet.MaxIntake
+            ? AttackPriorityProperty + AttackPriorityHighBodysizeProperty
+            : AttackPriorityProperty;
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var score = DefenseValueProperty;
+        var protectsAtOnce = (AIModule.IsIntermediate && WillBurrowingActivateImmediately(species))
+            || (AIModule.GetPlayerTurn() == 0
+                && RequiresOnlyOneTurnToFeed(species)
+                && !HasAnotherBurrowerThatDoesntActivateImmediately(null));
+        if (protectsAtOnce)
+        {
+            score += DefenseActiveProperty;
+            if (DefenderBonusApplies())
+            {
+                score += AIModule.DefenseThresholdExistingCarnivoresProperty;
+            }
+        }
+
+        return score;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType)
+            && WillBurrowingActivateImmediately(prey)
+            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+    }
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.HasTrait(CardType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate
+            && species.HasTrait(CardType)
+            && AIModule.GetSpeciesScoresheet(species).DefenseScore <= GetCurrentDefenseScore(species, false)
+            ? QuickBurrowActiveProperty
+            : 0;
+    }
+
+    public override bool? GetPopulationThresholdOverride(ISpecies species) => WillBurrowingActivateImmediately(species);
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide)
+    {
+        if (!AIModule.IsIntermediate)
+        {
+            return DefenseValueProperty + DefenseActiveProperty;
+        }
+
+        return WillNewSpeciesBurrowImmediately(rightSide) ? DefenseValueProperty + DefenseActiveProperty : DefenseValueProperty;
+    }
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
+
+    public override int GetProtectionValueForSpecifiedZone(ClimateZone zone) =>
+        GetProtectionScoreForSpecifiedZone(zone, HEAT_PROTECTION, COLD_PROTECTION);
+
+    public override int GetProtectionValueForPredictedZone() => GetProtectionValueForSpecifiedZone(AIModule.GetPredictedClimateZone(0));
+
+    public override float GetClimateScoreForCardInHand(ClimateZone zone) =>
+        GetClimateScoreForCardInHand(zone, HEAT_PROTECTION_IN_HAND, -COLD_PROTECTION_IN_HAND);
+
+    public override float GetTraitClimateModifierScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return TraitModuleSupport.IsExposedInPredictedZone(AIModule, species, out var zone)
+            ? GetTraitClimateModifierScore(species, zone, PreferredClimateWeightProperty)
+            : 0;
+    }
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var brain = AIModule;
+        var score = 0f;
+        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        {
+            score += TraitValueProperty;
+            if (brain.IsIntermediate)
+            {
+                if (WillBurrowingActivateImmediately(species))
+                {
+                    score += DefenseActiveProperty;
+                }
+
+                if (KeepsTrait(species, APIConstants.TRAIT_LONG_NECK, discardCalculation))
+                {
+                    score += LongNeckActiveProperty;
+                }
+
+                if (KeepsTrait(species, APIConstants.TRAIT_MUD_WALLOWING, discardCalculation))
+                {
+                    score += MudWallowingActiveProperty;
+                }
+
+                if (RequiresOnlyOneTurnToFeed(species))
+                {
+                    score += SinglePopulationActiveProperty;
+                    if (brain.PlayerScoresheet.PlayerTurnIndex == 0 && !HasAnotherBurrowerThatDoesntActivateImmediately(species))
+                    {
+                        score += FirstPlayerActiveProperty;
+                    }
+                }
+
+                if (KeepsTrait(species, APIConstants.TRAIT_COOPERATION, discardCalculation))
+                {
+                    score += CooperationActiveProperty;
+                }
+            }
+        }
+
+        if (!discardCalculation && !IsSpeciesUndefendedOnIntermediateAI(species))
+        {
+            score -= brain.GetSpeciesScoresheet(species).DefenseScore;
+        }
+
+        if (TraitModuleSupport.Engine.GetGameType() == GameType.Climate && WildfireThreatensPredictedZone())
+        {
+            score += ClimateTraitModifierProperty;
+        }
+
+        return score;
+    }
+
+    /// <summary>The species has the trait and will keep it: not a discard calculation and not the slot the sheet gives up.</summary>
+    private bool KeepsTrait(ISpecies species, string trait, bool discardCalculation) =>
+        species.HasTrait(trait) && !discardCalculation && !IsGoingToDiscardTrait(species, trait);
+
+    /// <summary>The species has Long Neck, or a CoOperation chain to its left carries Long Neck food to it.</summary>
+    private static bool ReceivesLongNeck(ISpecies species)
+    {
+        for (ISpecies? current = species; current != null; current = current.GetSpeciesToLeft())
+        {
+            if (current.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            {
+                return true;
+            }
+
+            if (current.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_COOPERATION) != true)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The food that reaches the species before any carnivore moves covers its population.</summary>
+    private static bool WillBurrowingActivateImmediately(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var food = 0;
+        if (ReceivesLongNeck(species))
+        {
+            food = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 2 : 1;
+        }
+
+        if (species.HasTrait(APIConstants.TRAIT_FAT_TISSUE))
+        {
+            food += species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
+        }
+
+        return food >= species.Population;
+    }
+
+    private static bool RequiresOnlyOneTurnToFeed(ISpecies species) =>
+        species.Population == 1 || (species.Population == 2 && species.HasTrait(APIConstants.TRAIT_FORAGING));
+
+    /// <summary>Another own burrower (every own burrower when none is given) still needs feeding turns before it is safe.</summary>
+    private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species) =>
+        AIModule.AIPlayer?.AllSpecies.Any(other =>
+            !ReferenceEquals(other, species) && other.HasTrait(CardType) && !WillBurrowingActivateImmediately(other)) == true;
+
+    /// <summary>A new species burrows at once when the player holds Long Neck, feeds first with no slow burrower, or joins a Long Neck chain.</summary>
+    private bool WillNewSpeciesBurrowImmediately(bool rightSide)
+    {
+        var player = AIModule.AIPlayer;
+        if (player == null)
+        {
+            return false;
+        }
+
+        if (player.HasCardWithType(APIConstants.TRAIT_LONG_NECK)
+            || (AIModule.GetPlayerTurn() == 0 && !HasAnotherBurrowerThatDoesntActivateImmediately(null)))
+        {
+            return true;
+        }
+
+        return rightSide
+            && player.GetRightMostSpecies() is { } rightmost
+            && rightmost.HasTrait(APIConstants.TRAIT_COOPERATION)
+            && ReceivesLongNeck(rightmost);
+    }
+
+    /// <summary>A herbivore whose left neighbour has CoOperation with room to eat gets food passed along.</summary>
+    private static bool IsFedByChain(ISpecies species) =>
+        !species.IsCarnivore()
+        && species.GetSpeciesToLeft() is { } left
+        && left.HasTrait(APIConstants.TRAIT_COOPERATION)
+        && left.GetCurrentFoodCapacity(false) > 0;
+
+    private bool DefenderBonusApplies() =>
+        AIModule.PlayerScoresheet.OpponentsHaveCarnivore && AIModule.IsAIPersonality(AIPersonality.Defender);
+
+    /// <summary>A face-up wildfire, hot card first, lies within reach of the predicted zone; the zone is predicted anew for each card.</summary>
+    private bool WildfireThreatensPredictedZone()
+    {
+        var tracker = TraitModuleSupport.Engine.ClimateTracker;
+        return IsWildfireNearPrediction(tracker?.CurrentHeatCard) || IsWildfireNearPrediction(tracker?.CurrentColdCard);
+    }
+
+    private bool IsWildfireNearPrediction(ClimateCard? card) =>
+        card is { ClimateEffect: ClimateEffect.WildFire }
+        && Math.Abs(card.ActiveClimateZone - (int)AIModule.GetPredictedClimateZone(0)) <= WILDFIRE_REACH;
 }

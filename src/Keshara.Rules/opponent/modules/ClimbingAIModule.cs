@@ -2,8 +2,170 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Climbing"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>
+/// The scoring module of the trait "Climbing": a climbing prey is safe from a carnivore that cannot climb and is
+/// not intelligent, and on a carnivore the card opens up the climbing prey.
+/// </summary>
 public class ClimbingAIModule : BaseCardAIModule
 {
+    /// <summary>Scratch list for the engine's species queries, cleared before each.</summary>
+    private readonly List<ISpecies> _climbingSpecies = [];
+
+    public float BodySizeValue;
+    public float CarnivoreActive;
+    public float CarnivoreWeight;
+    public float CompromisedDefenseValue;
+    public float DefenseValue;
+    public float NoActionValue;
+    public float ProbabilityAttack;
+    public float TraitValue;
+
     public override string CardType => APIConstants.TRAIT_CLIMBING;
+
+    public float BodySizeValueProperty => WithBase<ClimbingAIModule, float>(module => module.BodySizeValue);
+
+    public float CarnivoreActiveProperty => WithBase<ClimbingAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreWeightProperty => WithBase<ClimbingAIModule, float>(module => module.CarnivoreWeight);
+
+    public float CompromisedDefenseValueProperty => WithBase<ClimbingAIModule, float>(module => module.CompromisedDefenseValue);
+
+    public float DefenseValueProperty => WithBase<ClimbingAIModule, float>(module => module.DefenseValue);
+
+    public float NoActionValueProperty => WithBase<ClimbingAIModule, float>(module => module.NoActionValue);
+
+    public float ProbabilityAttackProperty => WithBase<ClimbingAIModule, float>(module => module.ProbabilityAttack);
+
+    public float TraitValueProperty => WithBase<ClimbingAIModule, float>(module => module.TraitValue);
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species)
+    {
+        if (!AIModule.IsIntermediate || AIModule.AIPlayer is not { } player)
+        {
+            return 0;
+        }
+
+        _climbingSpecies.Clear();
+        TraitModuleSupport.Engine.GetOtherPlayerSpeciesWithFaceUpTrait(CardType, player, _climbingSpecies);
+        return _climbingSpecies.Count > 0 ? CarnivoreWeightProperty : 0;
+    }
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return IsCompromised() ? CompromisedDefenseValueProperty : DefenseValueProperty;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType)
+            && !carnivore.HasTrait(CardType)
+            && traitInHand != CardType
+            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+    }
+
+    public override bool IsPotentialAttackTrait() => true;
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) => IsCompromised() ? 0 : DefenseValueProperty;
+
+    public override bool GetProbabilityAttackEnabled(int attack, int defense) => true;
+
+    public override float GetProbabilityAttackValue() => ProbabilityAttackProperty;
+
+    /// <summary>
+    /// Worth more the more climbers stand on the table. An intermediate brain values it only for a carnivore, or
+    /// for a species that may become one.
+    /// </summary>
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        float score;
+        if (discardCalculation || !AIModule.IsIntermediate)
+        {
+            var climbers = CountSpeciesShowingClimbing();
+            score = TraitValueProperty * (discardCalculation ? climbers : climbers + 1);
+        }
+        else if (species.IsCarnivore() || HoldsCarnivoreCard(null))
+        {
+            score = species.IsCarnivore() ? CarnivoreActiveProperty + TraitValueProperty : TraitValueProperty;
+        }
+        else
+        {
+            score = 0;
+        }
+
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, true, GetCurrentDefenseScore(species, false)))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
+        }
+
+        return score;
+    }
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
+
+    /// <summary>Worth keeping for a player with no carnivore and no carnivore card yet, the more so the more climbers there are.</summary>
+    public override float GetTraitNoActionScore(Card trait)
+    {
+        if (!AIModule.IsIntermediate || HoldsCarnivoreCard(trait) || AIModule.AIPlayer?.AllSpecies.Any(species => species.IsCarnivore()) != false)
+        {
+            return 0;
+        }
+
+        return NoActionValueProperty * (CountSpeciesShowingClimbing() + 1);
+    }
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = IsCompromised() ? 0 : TraitValueProperty;
+        if (!discardCalculation && !IsSpeciesUndefendedOnIntermediateAI(species))
+        {
+            score -= AIModule.GetSpeciesScoresheet(species).DefenseScore;
+        }
+
+        return score;
+    }
+
+    /// <summary>An intermediate brain sees that some face-up carnivore, the AI player's own included, climbs too.</summary>
+    private bool IsCompromised()
+    {
+        if (!AIModule.IsIntermediate)
+        {
+            return false;
+        }
+
+        _climbingSpecies.Clear();
+        TraitModuleSupport.Engine.GetAllCarnisWithFaceUpTrait(CardType, _climbingSpecies);
+        return _climbingSpecies.Count > 0;
+    }
+
+    /// <summary>The species of every player that show Climbing, carnivores or not.</summary>
+    private int CountSpeciesShowingClimbing()
+    {
+        _climbingSpecies.Clear();
+        TraitModuleSupport.Engine.GetAllSpeciesWithFaceUpTrait(CardType, _climbingSpecies);
+        return _climbingSpecies.Count;
+    }
+
+    /// <summary>The hand holds a Carnivore or Apex Predator card other than the given card object.</summary>
+    private bool HoldsCarnivoreCard(Card? except) =>
+        AIModule.AIPlayer?.CardsInHand.Any(card =>
+            !ReferenceEquals(card, except)
+            && card.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR) == true;
 }

@@ -2,8 +2,272 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "CoOperation"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the trait "CoOperation": a species passes food on to its right neighbour.</summary>
 public class CooperationAIModule : BaseCardAIModule
 {
+    /// <summary>The food a chain must take in one feeding before feeding its start earns priority.</summary>
+    private const int CHAIN_PRIORITY_INTAKE = 1;
+
+    /// <summary>The smallest maximum intake at which a defended chain sharing that maximum is fed first.</summary>
+    private const int SHARED_MAX_INTAKE = 3;
+
+    public float CarnivoreRisk;
+    public float CarnivoreWeight;
+    public float ForagingActive;
+    public float FeedingPriority;
+    public float InactiveTraitPenalty;
+    public float IntelligenceActive;
+    public float IntakeScoreForPlayerEarlyInTurnOrder;
+    public float IntakeScoreForPlayerLateInTurnOrder;
+    public float IntakeScoreFromExcessFoodVeryHigh;
+    public float IntakeScoreFromExcessFoodHigh;
+    public float IntakeScoreFromExcessFoodMid;
+    public float IntakeScoreFromExcessFoodLow;
+    public float IntakeValue;
+    public float LongNeckActive;
+    public float NoActionValue;
+    public float PopulationEven;
+    public float ScavengerActive;
+    public float TraitActive;
+    public float TraitValue;
+    public float NewSpeciesValue;
+    public float FoodScoreFromActiveTrait;
+    public float UnstableDNAActive;
+    public float AntiSocialActive;
+
     public override string CardType => APIConstants.TRAIT_COOPERATION;
+
+    public float CarnivoreRiskProperty => WithBase<CooperationAIModule, float>(module => module.CarnivoreRisk);
+
+    public float CarnivoreWeightProperty => WithBase<CooperationAIModule, float>(module => module.CarnivoreWeight);
+
+    public float ForagingActiveProperty => WithBase<CooperationAIModule, float>(module => module.ForagingActive);
+
+    public float FeedingPriorityProperty => WithBase<CooperationAIModule, float>(module => module.FeedingPriority);
+
+    public float InactiveTraitPenaltyProperty => WithBase<CooperationAIModule, float>(module => module.InactiveTraitPenalty);
+
+    public float IntelligenceActiveProperty => WithBase<CooperationAIModule, float>(module => module.IntelligenceActive);
+
+    public float IntakeScoreForPlayerEarlyInTurnOrderProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreForPlayerEarlyInTurnOrder);
+
+    public float IntakeScoreForPlayerLateInTurnOrderProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreForPlayerLateInTurnOrder);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<CooperationAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public float IntakeValueProperty => WithBase<CooperationAIModule, float>(module => module.IntakeValue);
+
+    public float LongNeckActiveProperty => WithBase<CooperationAIModule, float>(module => module.LongNeckActive);
+
+    public float NoActionValueProperty => WithBase<CooperationAIModule, float>(module => module.NoActionValue);
+
+    public float PopulationEvenProperty => WithBase<CooperationAIModule, float>(module => module.PopulationEven);
+
+    public float ScavengerActiveProperty => WithBase<CooperationAIModule, float>(module => module.ScavengerActive);
+
+    public float TraitActiveProperty => WithBase<CooperationAIModule, float>(module => module.TraitActive);
+
+    public float TraitValueProperty => WithBase<CooperationAIModule, float>(module => module.TraitValue);
+
+    public float NewSpeciesValueProperty => WithBase<CooperationAIModule, float>(module => module.NewSpeciesValue);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<CooperationAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float UnstableDNAActiveProperty => WithBase<CooperationAIModule, float>(module => module.UnstableDNAActive);
+
+    public float AntiSocialActiveProperty => WithBase<CooperationAIModule, float>(module => module.AntiSocialActive);
+
+    /// <summary>A hidden carnivore linked to a face-up CoOperation may turn the chain's food into its meat.</summary>
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        var linked = carnivore.HasFaceUpTrait(CardType) || carnivore.GetSpeciesToLeft()?.HasFaceUpTrait(CardType) == true;
+        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent)
+        {
+            return 0;
+        }
+
+        if (AIModule.IsIntermediate)
+        {
+            return AIModule.CooperationChainIntake(species, false);
+        }
+
+        return species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    /// <summary>A CoOperation card is never given up as a food card, climate card or feeding discard.</summary>
+    public override bool? GetDiscardOverride() => true;
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var brain = AIModule;
+        if (!brain.IsIntermediate)
+        {
+            return FeedingPriorityProperty;
+        }
+
+        var score = 0f;
+        var chainIntake = brain.CooperationChainIntakeForFeeding(null, species, species.IsCarnivore());
+        if (chainIntake > CHAIN_PRIORITY_INTAKE)
+        {
+            score += FeedingPriorityProperty + chainIntake;
+        }
+
+        var sheet = brain.PlayerScoresheet;
+        if (sheet.ExcessFood <= 0
+            && sheet.MaxIntake >= SHARED_MAX_INTAKE
+            && sheet.MaxIntakeSpecies.Contains(species)
+            && sheet.MaxIntakeSpecies.Count >= 2
+            && brain.GetSpeciesScoresheet(species).DefenseScore > brain.DefenseThresholdProperty)
+        {
+            score += FeedingPriorityProperty;
+        }
+
+        return score;
+    }
+
+    public override float GetNewSpeciesScore(bool rightSide) =>
+        rightSide && AIModule.AIPlayer?.GetRightMostSpecies()?.HasTrait(CardType) == true ? NewSpeciesValueProperty : 0;
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate
+            && species.GetSpeciesToLeft() is { } left
+            && left.HasTrait(CardType)
+            && species.Population < left.Population
+            ? PopulationEvenProperty
+            : 0;
+    }
+
+    public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>
+        rightSide
+        && AIModule.AIPlayer?.GetRightMostSpecies() is { } rightmost
+        && !rightmost.HasTrait(CardType)
+        && !AIModule.IsInFoodChain(rightmost)
+            ? NewSpeciesValueProperty
+            : 0;
+
+    public override float GetSpeciesFoodScoreFromPotentialTrait() => FoodScoreFromActiveTraitProperty;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.HasTrait(CardType) ? FoodScoreFromActiveTraitProperty : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(ComputeTraitIntakeScore(species, discardCalculation), species, discardCalculation);
+
+    public override float GetTraitNoActionScore(Card trait) => AIModule.IsIntermediate ? NoActionValueProperty : 0;
+
+    private float ComputeTraitIntakeScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var brain = AIModule;
+        var score = TraitValueProperty;
+        var right = species.GetSpeciesToRight();
+        if (right != null)
+        {
+            score += TraitActiveProperty;
+            if (right.HasTrait(APIConstants.TRAIT_FORAGING))
+            {
+                score += ForagingActiveProperty;
+            }
+
+            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+                && (!brain.IsIntermediate || (!discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))))
+            {
+                score += LongNeckActiveProperty;
+            }
+
+            if (brain.AIPlayer?.HasTraitOnSpecies(APIConstants.TRAIT_UNSTABLEDNA) == true)
+            {
+                score += UnstableDNAActiveProperty;
+            }
+
+            var sheet = brain.PlayerScoresheet;
+            score += TraitModuleSupport.ByExcessFood(
+                sheet.ExcessFoodScenario,
+                IntakeScoreFromExcessFoodVeryHighProperty,
+                IntakeScoreFromExcessFoodHighProperty,
+                IntakeScoreFromExcessFoodMidProperty,
+                IntakeScoreFromExcessFoodLowProperty);
+            if (IsGoingEarlierInTurnOrder(sheet.PlayerTurnIndex))
+            {
+                score += IntakeScoreForPlayerEarlyInTurnOrderProperty;
+            }
+            else if (IsGoingLaterInTurnOrder(sheet.PlayerTurnIndex))
+            {
+                score += IntakeScoreForPlayerLateInTurnOrderProperty;
+            }
+
+            if (brain.IsIntermediate)
+            {
+                score += brain.CooperationChainIntake(species, false);
+                if (KeepsTrait(species, APIConstants.TRAIT_SCAVENGER, discardCalculation))
+                {
+                    score += ScavengerActiveProperty;
+                }
+
+                if (KeepsTrait(species, APIConstants.TRAIT_INTELLIGENCE, discardCalculation))
+                {
+                    score += IntelligenceActiveProperty;
+                }
+
+                if (KeepsTrait(species, APIConstants.TRAIT_ANTI_SOCIAL, discardCalculation))
+                {
+                    score += AntiSocialActiveProperty * NumberOfTraitsOnPlayerSpecies(APIConstants.TRAIT_ANTI_SOCIAL);
+                }
+            }
+        }
+        else if (!brain.IsIntermediate)
+        {
+            score += TraitValueProperty;
+            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            {
+                score += LongNeckActiveProperty;
+            }
+        }
+
+        if (!TraitModuleSupport.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || HasCarnivoreToRight(right)))
+        {
+            score += InactiveTraitPenaltyProperty;
+        }
+
+        return score;
+    }
+
+    private bool KeepsTrait(ISpecies species, string trait, bool discardCalculation) =>
+        species.HasTrait(trait) && !discardCalculation && !IsGoingToDiscardTrait(species, trait);
+
+    /// <summary>The AI player's species that have the trait, each counted once.</summary>
+    private int NumberOfTraitsOnPlayerSpecies(string trait) => AIModule.AIPlayer?.AllSpecies.Count(species => species.HasTrait(trait)) ?? 0;
+
+    private static bool HasCarnivoreToRight(ISpecies? right) => right?.IsCarnivore() == true;
 }

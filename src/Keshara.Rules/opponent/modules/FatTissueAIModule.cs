@@ -2,8 +2,86 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "FatTissue"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the trait "FatTissue": a species stores food up to its body size.</summary>
 public class FatTissueAIModule : BaseCardAIModule
 {
+    public float BurrowingActive;
+    public float BodySizeValue;
+    public float CarnivoreActive;
+    public float CarnivoreWeight;
+    public float IntakeValue;
+    public float TraitValue;
+    public float GigantismActive;
+
     public override string CardType => APIConstants.TRAIT_FAT_TISSUE;
+
+    public float BurrowingActiveProperty => WithBase<FatTissueAIModule, float>(module => module.BurrowingActive);
+
+    public float BodySizeValueProperty => WithBase<FatTissueAIModule, float>(module => module.BodySizeValue);
+
+    public float CarnivoreActiveProperty => WithBase<FatTissueAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreWeightProperty => WithBase<FatTissueAIModule, float>(module => module.CarnivoreWeight);
+
+    public float IntakeValueProperty => WithBase<FatTissueAIModule, float>(module => module.IntakeValue);
+
+    public float TraitValueProperty => WithBase<FatTissueAIModule, float>(module => module.TraitValue);
+
+    public float GigantismActiveProperty => WithBase<FatTissueAIModule, float>(module => module.GigantismActive);
+
+    /// <summary>A larger body stores more fat; a burrower's stored fat also feeds it before any attack.</summary>
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return AIModule.IsIntermediate && species.HasTrait(APIConstants.TRAIT_BURROWING)
+            ? BodySizeValueProperty + BurrowingActiveProperty
+            : BodySizeValueProperty;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(ComputeTraitIntakeScore(species, discardCalculation), species, discardCalculation);
+
+    private float ComputeTraitIntakeScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!AIModule.IsIntermediate)
+        {
+            return 0;
+        }
+
+        var score = TraitValueProperty * species.BodySize;
+        if (species.HasTrait(APIConstants.TRAIT_BURROWING) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_BURROWING))
+        {
+            score += BurrowingActiveProperty;
+        }
+
+        if (species.IsCarnivore() && !discardCalculation && !IsGoingToDiscardTrait(species, CarnivoreTraitOf(species)))
+        {
+            score += CarnivoreActiveProperty;
+        }
+
+        // Unlike the steps above, Gigantism counts in a discard calculation too.
+        if (species.HasTrait(APIConstants.TRAIT_GIGANTISM) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_GIGANTISM))
+        {
+            score += GigantismActiveProperty;
+        }
+
+        return score;
+    }
+
+    private static string CarnivoreTraitOf(ISpecies species) =>
+        species.HasTrait(APIConstants.TRAIT_CARNIVORE) ? APIConstants.TRAIT_CARNIVORE : APIConstants.TRAIT_APEX_PREDATOR;
 }

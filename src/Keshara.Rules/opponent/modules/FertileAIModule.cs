@@ -2,8 +2,65 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Fertile"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the trait "Fertile": population growth while the watering hole holds food.</summary>
 public class FertileAIModule : BaseCardAIModule
 {
+    public float CarnivoreWeight;
+    public float InactiveTraitPenalty;
+    public float FoodScoreFromActiveTrait;
+    public float TraitValue;
+    public float TraitValueAtMaxPop;
+
     public override string CardType => APIConstants.TRAIT_FERTILE;
+
+    public float CarnivoreWeightProperty => WithBase<FertileAIModule, float>(module => module.CarnivoreWeight);
+
+    public float InactiveTraitPenaltyProperty => WithBase<FertileAIModule, float>(module => module.InactiveTraitPenalty);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<FertileAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float TraitValueProperty => WithBase<FertileAIModule, float>(module => module.TraitValue);
+
+    public float TraitValueAtMaxPopProperty => WithBase<FertileAIModule, float>(module => module.TraitValueAtMaxPop);
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    /// <summary>The growth takes one food from a watering hole that has any.</summary>
+    public override int GetGeneratedFoodScore(ISpecies species) => WateringHoleHasFood() ? -1 : 0;
+
+    public override float GetSpeciesFoodScoreFromPotentialTrait() =>
+        AIModule.IsIntermediate && WateringHoleHasFood() ? FoodScoreFromActiveTraitProperty : 0;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) =>
+        AIModule.IsIntermediate ? FoodScoreFromActiveTraitProperty : 0;
+
+    public override float GetTraitPopulationScore(Card trait, ISpecies species, bool discardCalculation) =>
+        ComputeTraitPopulationScore(species, discardCalculation);
+
+    private float ComputeTraitPopulationScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var brain = AIModule;
+        var engine = TraitModuleSupport.Engine;
+        var hasFood = WateringHoleHasFood();
+        var score = 0f;
+        if (!brain.IsIntermediate || (hasFood && !species.IsCarnivore()))
+        {
+            score += species.Population == engine.MaximumPopulation ? TraitValueAtMaxPopProperty : TraitValueProperty;
+        }
+
+        if (!engine.IsFoodCardPhase() && brain.IsIntermediate && !hasFood)
+        {
+            score += InactiveTraitPenaltyProperty;
+        }
+
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= brain.DefenseLackPopulationProperty;
+        }
+
+        return score;
+    }
+
+    private static bool WateringHoleHasFood() => TraitModuleSupport.Engine.WateringHole.GetFood() > 0;
 }

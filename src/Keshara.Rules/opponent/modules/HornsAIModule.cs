@@ -2,8 +2,142 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Horns"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the trait "Horns": a horned prey always counts as defended, whatever the carnivore holds.</summary>
 public class HornsAIModule : BaseCardAIModule
 {
+    /// <summary>The population from which a horned species earns the Defender bonus.</summary>
+    private const int SAFE_POP_DEFENDER_AI = 3;
+
+    public float AttackPriority;
+    public float BodySizeValue;
+    public float CarnivoreWeight;
+    public float DefenseValue;
+    public float DefensiveHerdingActive;
+    public float PopulationValue;
+    public float TraitValue;
+
     public override string CardType => APIConstants.TRAIT_HORNS;
+
+    public float AttackPriorityProperty => WithBase<HornsAIModule, float>(module => module.AttackPriority);
+
+    public float BodySizeValueProperty => WithBase<HornsAIModule, float>(module => module.BodySizeValue);
+
+    public float CarnivoreWeightProperty => WithBase<HornsAIModule, float>(module => module.CarnivoreWeight);
+
+    public float DefenseValueProperty => WithBase<HornsAIModule, float>(module => module.DefenseValue);
+
+    public float DefensiveHerdingActiveProperty => WithBase<HornsAIModule, float>(module => module.DefensiveHerdingActive);
+
+    public float PopulationValueProperty => WithBase<HornsAIModule, float>(module => module.PopulationValue);
+
+    public float TraitValueProperty => WithBase<HornsAIModule, float>(module => module.TraitValue);
+
+    /// <summary>
+    /// No priority from an intermediate brain's fed, sizeable carnivore whose only targets are horned: taking the
+    /// horns' loss buys it little.
+    /// </summary>
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        ArgumentNullException.ThrowIfNull(carnivoreAttackInfo);
+        var notWorthIt = AIModule.IsIntermediate
+            && CanAttackOnlyHorns(carnivoreAttackInfo)
+            && !carnivore.IsHungry()
+            && carnivore.Population >= 2
+            && Math.Min(carnivore.GetCurrentFoodCapacity(false), prey.BodySize) >= 2;
+        return notWorthIt ? 0 : AttackPriorityProperty;
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsAdvancedOrIntermediate() && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var defenderBonus = AIModule.PlayerScoresheet.OpponentsHaveCarnivore
+            && AIModule.IsAIPersonality(AIPersonality.Defender)
+            && species.Population >= SAFE_POP_DEFENDER_AI;
+        return defenderBonus ? DefenseValueProperty + AIModule.DefenseThresholdExistingCarnivoresProperty : DefenseValueProperty;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType);
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsAdvancedOrIntermediate() && species.HasTrait(CardType) ? PopulationValueProperty : 0;
+    }
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = 0f;
+        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+        {
+            score += TraitValueProperty;
+            if (AIModule.IsIntermediate)
+            {
+                score += TraitValueProperty;
+                if (species.HasTrait(APIConstants.TRAIT_DEFENSIVE_HERDING)
+                    && !discardCalculation
+                    && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING))
+                {
+                    score += DefensiveHerdingActiveProperty;
+                }
+            }
+        }
+
+        if (!discardCalculation && !IsSpeciesUndefendedOnIntermediateAI(species))
+        {
+            score -= AIModule.GetSpeciesScoresheet(species).DefenseScore;
+        }
+
+        return score;
+    }
+
+    /// <summary>
+    /// Every target in the carnivore's attack list has Horns, leaving aside own species that still have food available;
+    /// an empty list counts as horned targets only.
+    /// </summary>
+    private bool CanAttackOnlyHorns(List<AttackInfo> carnivoreAttackInfo)
+    {
+        var player = AIModule.AIPlayer;
+        foreach (var info in carnivoreAttackInfo)
+        {
+            if (info.Species is not { } target || target.HasTrait(CardType))
+            {
+                continue;
+            }
+
+            var ownSpecies = player?.AllSpecies.Contains(target) == true;
+            if (!ownSpecies || !target.HasAvailableFood())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool IsAdvancedOrIntermediate() => AIModule.IsAdvanced || AIModule.IsIntermediate;
 }

@@ -2,8 +2,135 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Insectivore"; it keeps the neutral answer to every question it does not override.</summary>
+/// <summary>The scoring module of the food-source trait "Insectivore", valued by the feeding turns it can use.</summary>
 public class InsectivoreAIModule : BaseCardAIModule
 {
+    /// <summary>The population above which each further unit adds 1 to the intake value.</summary>
+    private const int POPULATION_BENEFIT = 2;
+
+    public float CooperationChainStart;
+    public float FoodScoreFromActiveTrait;
+    public float FeedingPriority;
+    public float IntakeValue;
+    public float IntakeScorePerExtraFeedingTurns;
+    public float IntakeScorePerEstimatedFeedingTurns;
+    public float NewSpeciesValue;
+    public float TraitValue;
+    public float EarlyInTurnOrderValue;
+    public float LaterInTurnOrderValue;
+    public float PopulationEven;
+    public float TimidActive;
+
     public override string CardType => APIConstants.TRAIT_INSECTIVORE;
+
+    public float CooperationChainStartProperty => WithBase<InsectivoreAIModule, float>(module => module.CooperationChainStart);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<InsectivoreAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    public float FeedingPriorityProperty => WithBase<InsectivoreAIModule, float>(module => module.FeedingPriority);
+
+    public float IntakeValueProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeValue);
+
+    public float IntakeScorePerExtraFeedingTurnsProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeScorePerExtraFeedingTurns);
+
+    public float IntakeScorePerEstimatedFeedingTurnsProperty => WithBase<InsectivoreAIModule, float>(module => module.IntakeScorePerEstimatedFeedingTurns);
+
+    public float NewSpeciesValueProperty => WithBase<InsectivoreAIModule, float>(module => module.NewSpeciesValue);
+
+    public float TraitValueProperty => WithBase<InsectivoreAIModule, float>(module => module.TraitValue);
+
+    public float EarlyInTurnOrderProperty => WithBase<InsectivoreAIModule, float>(module => module.EarlyInTurnOrderValue);
+
+    public float LaterInTurnOrderProperty => WithBase<InsectivoreAIModule, float>(module => module.LaterInTurnOrderValue);
+
+    public float PopulationEvenProperty => WithBase<InsectivoreAIModule, float>(module => module.PopulationEven);
+
+    public float TimidActiveProperty => WithBase<InsectivoreAIModule, float>(module => module.TimidActive);
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+    }
+
+    /// <summary>An odd population is worth evening out while the player expects a feeding turn to spare.</summary>
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.HasTrait(CardType) && species.Population % 2 == 1 && AIModule.PlayerScoresheet.EstimatedExtraFeedingTurnsForPlayer >= 1
+            ? PopulationEvenProperty
+            : 0;
+    }
+
+    public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>
+        NewSpeciesValueProperty * TraitModuleSupport.EstimatedFeedingTurnsOfPlayer(AIModule);
+
+    public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
+        FoodScoreFromActiveTraitProperty * intake;
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate ? species.Population : 0;
+    }
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(ComputeTraitIntakeScore(species, discardCalculation), species, discardCalculation);
+
+    private float ComputeTraitIntakeScore(ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var brain = AIModule;
+        var sheet = brain.PlayerScoresheet;
+        var score = 0f;
+        if (sheet.EstimatedFeedingTurns.Count > 0)
+        {
+            score += IntakeScorePerEstimatedFeedingTurnsProperty * TraitModuleSupport.EstimatedFeedingTurnsOfPlayer(brain);
+            score += IntakeScorePerExtraFeedingTurnsProperty * sheet.EstimatedExtraFeedingTurnsForPlayer;
+        }
+
+        score += TraitValueProperty;
+        if (brain.IsIntermediate)
+        {
+            if (AIModule.IsFoodChainStart(species))
+            {
+                score += CooperationChainStartProperty;
+            }
+
+            score += Math.Max(0, species.Population - POPULATION_BENEFIT);
+        }
+
+        if (IsGoingEarlierInTurnOrder(sheet.PlayerTurnIndex))
+        {
+            score += EarlyInTurnOrderProperty;
+        }
+        else if (IsGoingLaterInTurnOrder(sheet.PlayerTurnIndex))
+        {
+            score += LaterInTurnOrderProperty;
+        }
+
+        if (species.HasTrait(APIConstants.TRAIT_TIMID) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID))
+        {
+            score += TimidActiveProperty;
+        }
+
+        return score;
+    }
 }
