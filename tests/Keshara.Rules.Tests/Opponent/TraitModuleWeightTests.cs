@@ -49,6 +49,24 @@ public sealed class TraitModuleWeightTests
         }
     }
 
+    [Theory]
+    [InlineData("DefensiveHerding")]
+    [InlineData("MudWallowing")]
+    [InlineData("Migratory")]
+    [InlineData("Nocturnal")]
+    public void Every_shipped_personality_reads_the_climate_table_of_its_difficulty(string trait)
+    {
+        foreach (var difficulty in Enum.GetValues<AIDifficulty>())
+        {
+            var expected = ClimateTable(difficulty, AIPersonality.Balanced, trait);
+            Assert.Contains(expected, weight => weight > 0);
+            foreach (var personality in Personalities)
+            {
+                Assert.Equal(expected, ClimateTable(difficulty, personality, trait));
+            }
+        }
+    }
+
     [Fact]
     public void Stronger_difficulties_weigh_the_traits_more_sharply()
     {
@@ -60,5 +78,12 @@ public sealed class TraitModuleWeightTests
 
         Assert.Equal(traitValues.Order(), traitValues);
         Assert.True(traitValues[^1] > traitValues[0]);
+    }
+
+    private static float[] ClimateTable(AIDifficulty difficulty, AIPersonality personality, string trait)
+    {
+        using var table = new OpponentTable();
+        var brain = new AIController(table.AddAIPlayer(difficulty, personality)).AIModule;
+        return ((ClimateTraitAIModule)brain.GetCardModule(trait)).PreferredClimateWeightProperty;
     }
 }
