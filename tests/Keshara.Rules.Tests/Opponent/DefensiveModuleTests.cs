@@ -202,6 +202,68 @@ public sealed class DefensiveModuleTests
         Assert.Equal(expected, module.GetProbabilityUndefended(row[2], leftDefended, rightDefended, traitInHand));
     }
 
+    /// <summary>Row: a defended neighbour, the caller, a defended carnivore neighbour; the caller itself is defended.</summary>
+    [Theory]
+    [InlineData(true, false, false, 1 + 2 + (0.5f * 2) + (4 * 1.5f))]
+    [InlineData(true, true, false, 1f)]
+    [InlineData(true, true, true, 1 + 2 + (0.5f * 2) + (4 * 1.5f))]
+    [InlineData(false, false, false, 1f)]
+    public void A_call_is_worth_more_between_defended_neighbours_and_next_to_a_carnivore(bool intermediate, bool ambusher, bool defender, float expected)
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer(AIDifficulty.Intermediate, defender ? AIPersonality.Defender : AIPersonality.Balanced);
+        var left = table.AddSpecies(player, 1, 1);
+        var caller = table.AddSpecies(player, 1, 1);
+        var right = table.AddSpecies(player, 1, 1, "Carnivore");
+        table.AddSpecies(table.AddPerson(), 1, 1, ambusher ? ["Carnivore", "Ambush"] : []);
+        var brain = OpponentTable.Brain(player, weights =>
+        {
+            weights.IsIntermediate = intermediate;
+            weights.DefenseThreshold = 2;
+            weights.DefenseLackDefense = 1.5f;
+            weights.WarningCallModule.TraitValue = 1;
+            weights.WarningCallModule.TraitActive = 2;
+            weights.WarningCallModule.DefenseAdjacentUndefended = 0.5f;
+            weights.WarningCallModule.DefenseScoreForProtectingCarnivore = 4;
+        });
+        brain.ScorePlayerForTraitPlay();
+        foreach (var species in new[] { left, caller, right })
+        {
+            brain.GetSpeciesScoresheet(species).DefenseScore = 5;
+        }
+
+        var module = brain.GetCardModule("WarningCall");
+
+        Assert.Equal(expected, module.GetTraitDefenseScore(OpponentTable.Card("WarningCall"), caller, false));
+        Assert.Equal(0, module.GetTraitDefenseScore(OpponentTable.Card("WarningCall"), right, false));
+    }
+
+    [Theory]
+    [InlineData(3, 5, 2)]
+    [InlineData(3, 3, 1)]
+    [InlineData(3, 2, 0)]
+    [InlineData(2, 3, 1)]
+    public void The_herd_wants_population_against_the_carnivores_it_could_soon_outnumber(int herdPopulation, int hand, int counted)
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer();
+        // Climbing makes every attack on the herd cost a card, so each carnivore's attack score is above 0.
+        var herd = table.AddSpecies(player, herdPopulation, 1, HERDING, "Climbing");
+        var opponent = table.AddPerson();
+        table.AddSpecies(opponent, 4, 3, "Carnivore", "Intelligence");
+        table.AddSpecies(opponent, 5, 3, "Carnivore", "Intelligence");
+        table.AddSpecies(opponent, 3, 3, "Carnivore", "Intelligence");
+        OpponentTable.Deal(opponent, OpponentTable.Card("Fertile"), OpponentTable.Card("Horns"));
+        OpponentTable.Deal(player, [.. Enumerable.Range(0, hand).Select(_ => OpponentTable.Card("Fertile"))]);
+        var module = OpponentTable.Brain(player, weights =>
+        {
+            weights.IsIntermediate = true;
+            weights.DefensiveHerdingModule.PopulationValue = 1;
+        }).GetCardModule(HERDING);
+
+        Assert.Equal(counted, module.GetPopulationScore(herd));
+    }
+
     [Theory]
     [InlineData("Quills", 1, 2, false, 0f)]
     [InlineData("Quills", 1, 2, true, 5f)]

@@ -150,6 +150,56 @@ public sealed class FeedingTraitModuleTests
     }
 
     [Theory]
+    [InlineData("", ExcessFoodScenario.VeryHigh, 0, 1 + 10 + 100f)]
+    [InlineData("", ExcessFoodScenario.Low, 1, 1 + 40 + 200f)]
+    [InlineData("", ExcessFoodScenario.Invalid, 0, 1 + 100f)]
+    [InlineData("Carnivore", ExcessFoodScenario.Mid, 1, 30 + 200f)]
+    [InlineData("Foraging", ExcessFoodScenario.High, 1, 1 + 1000 + 20 + 200f)]
+    public void Long_neck_intake_follows_the_excess_food_and_the_seat(string trait, ExcessFoodScenario scenario, int turn, float expected)
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer();
+        var species = table.AddSpecies(player, 1, 1, trait.Length == 0 ? [] : [trait]);
+        var brain = OpponentTable.Brain(player, weights =>
+        {
+            weights.LongNeckModule.TraitValue = 1;
+            weights.LongNeckModule.IntakeScoreFromExcessFoodVeryHigh = 10;
+            weights.LongNeckModule.IntakeScoreFromExcessFoodHigh = 20;
+            weights.LongNeckModule.IntakeScoreFromExcessFoodMid = 30;
+            weights.LongNeckModule.IntakeScoreFromExcessFoodLow = 40;
+            weights.LongNeckModule.IntakeScoreForPlayerEarlyInTurnOrder = 100;
+            weights.LongNeckModule.IntakeScoreForPlayerLateInTurnOrder = 200;
+            weights.LongNeckModule.ForagingActive = 1000;
+        });
+        brain.PlayerScoresheet.ExcessFoodScenario = scenario;
+        brain.PlayerScoresheet.PlayerTurnIndex = turn;
+
+        Assert.Equal(expected, brain.GetCardModule("LongNeck").GetTraitIntakeScore(OpponentTable.Card("LongNeck"), species, false));
+    }
+
+    [Theory]
+    [InlineData(SpeciesType.Land, false, 2f)]
+    [InlineData(SpeciesType.Undefined, false, 2f)]
+    [InlineData(SpeciesType.Land, true, 0f)]
+    [InlineData(SpeciesType.Avain, false, 0f)]
+    public void A_bird_feeds_first_while_a_ground_herbivore_of_its_owner_goes_hungry(SpeciesType otherType, bool otherFed, float expected)
+    {
+        using var table = new OpponentTable(gameType: GameType.Flight);
+        var player = table.AddAIPlayer();
+        var bird = table.AddSpecies(player, 1, 1, SpeciesType.Avain, "Flight");
+        var other = table.AddSpecies(player, 1, 1, otherType);
+        if (otherFed)
+        {
+            other.SetFoodOnPopulation(1);
+        }
+
+        var module = OpponentTable.Brain(player, weights => weights.FlightAIModule.FeedingPriorityIfHungryLandSpeciesExistValue = 2).GetCardModule("Flight");
+
+        Assert.Equal(expected, module.GetFeedingPriorityScore(bird));
+        Assert.Equal(0, module.GetFeedingPriorityScore(other));
+    }
+
+    [Theory]
     [InlineData(1, 0f)]
     [InlineData(2, 1f)]
     [InlineData(6, 5f)]
