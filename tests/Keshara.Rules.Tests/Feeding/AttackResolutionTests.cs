@@ -35,6 +35,33 @@ public sealed class AttackResolutionTests
         Assert.Equal(0, attacker.Attack);
     }
 
+    /// <summary>A flyer without Intelligence pays one card per point past a neighbour's Warning Call; with Intelligence the card counts once.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flying_carnivore_attacks_after_paying_past_a_warning_call(bool intelligence)
+    {
+        using var table = new RulesTable(configure: state => state.GameType = GameType.Flight);
+        var (attackerOwner, preyOwner) = (table.Player(0), table.Player(1));
+        string[] attackerTraits = intelligence
+            ? [APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_FLIGHT, APIConstants.TRAIT_INTELLIGENCE]
+            : [APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_FLIGHT];
+        var attacker = table.AddSpecies(attackerOwner, 1, 3, attackerTraits);
+        attacker.SpeciesType = SpeciesType.Avain;
+        table.AddSpecies(preyOwner, 1, 1, APIConstants.TRAIT_WARNING_CALL);
+        var prey = table.AddSpecies(preyOwner, 2, 2, APIConstants.TRAIT_FLIGHT);
+        prey.SpeciesType = SpeciesType.Avain;
+        var card = table.Give(attackerOwner, APIConstants.TRAIT_SCAVENGER)[0];
+        KeepRoundOpen(table);
+        Assert.Equal(1, table.Api.GetAttackScore(prey, attacker));
+
+        table.Api.DiscardCardForFeeding(attacker, [card], true, false, DiscardType.Intelligence);
+        Assert.Equal((1, 0), (attacker.Attack, table.Api.GetAttackScore(prey, attacker)));
+        table.Api.FeedCarnivore(prey, attacker, true, false);
+
+        Assert.Equal(1, prey.Population);
+    }
+
     [Fact]
     public void An_attack_without_a_score_of_zero_is_refused()
     {

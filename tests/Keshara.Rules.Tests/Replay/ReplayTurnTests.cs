@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Rules.Tests.Engine;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Replay;
 

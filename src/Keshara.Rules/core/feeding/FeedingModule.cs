@@ -140,11 +140,19 @@ public sealed partial class FeedingModule
         var tag = discardType == DiscardType.MudWallowing ? KeshScriptConstants.TAG_ONMUDWALLOWINGDISCARD : KeshScriptConstants.TAG_ONDISCARD;
         var parameters = new KeshTagParamFeeding(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
+
+        // A flyer may pay cards past the defences that do not stop it without having Intelligence, whose script
+        // would otherwise be what raises the attack.
+        var flyerPays = isCarnivore
+            && discardType == DiscardType.Intelligence
+            && species.HasTrait(APIConstants.TRAIT_FLIGHT)
+            && !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE);
         foreach (var card in cards)
         {
             if (isCarnivore)
             {
                 Scripts.InvokeTag(tag, new KeshTagParamDiscard(tag, species, 1));
+                species.Attack += flyerPays ? 1 : 0;
                 DiscardDuringFeeding(player, card, true);
                 _lastIntelligenceDiscardCards.Add(card);
                 RelayDiscard(raiseEvent, player, rowIndex, card, false, false, discardType);

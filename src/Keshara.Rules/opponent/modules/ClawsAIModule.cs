@@ -2,8 +2,185 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Claws"; it keeps the neutral answer to every question it does not override.</summary>
-public class ClawsAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Claws": on a carnivore the claws add two to its attack and widen its choice of prey; as a
+/// defence the module judges the Hard Shell of the species, which the claws of others are there to break.
+/// </summary>
+public class ClawsAIModule : PatternedCardAIModule
 {
+    private const int CLAWS_BONUS = 2;
+    private const int HARD_SHELL_BONUS = 4;
+    private const int BIG_SPECIES = 5;
+    private const int EARLY_ROUNDS = 4;
+    private const int CLOSE_BODY_SIZE = 3;
+
+    public float CarnivoreWeight;
+    public float NoBigSpeciesActive;
+    public float NoPackHuntingActive;
+    public float DefenseValue;
+    public float CompromisedDefenseValue;
+    public float TraitValue;
+    public float NotInCoOpChainValue;
+    public float BodySizePotentialTargets;
+    public float EarlyInGameValue;
+
+    private readonly List<ISpecies> _carnivores = [];
+    private readonly List<AttackInfo> _attackInfo = [];
+
     public override string CardType => APIConstants.TRAIT_CLAWS;
+
+    public float CarnivoreWeightProperty => WithBase<ClawsAIModule, float>(module => module.CarnivoreWeight);
+
+    public float NoBigSpeciesActiveProperty => WithBase<ClawsAIModule, float>(module => module.NoBigSpeciesActive);
+
+    public float NoPackHuntingActiveProperty => WithBase<ClawsAIModule, float>(module => module.NoPackHuntingActive);
+
+    public float DefenseValueProperty => WithBase<ClawsAIModule, float>(module => module.DefenseValue);
+
+    public float CompromisedDefenseValueProperty => WithBase<ClawsAIModule, float>(module => module.CompromisedDefenseValue);
+
+    public float TraitValueProperty => WithBase<ClawsAIModule, float>(module => module.TraitValue);
+
+    public float NotInCoOpChainValueProperty => WithBase<ClawsAIModule, float>(module => module.NotInCoOpChainValue);
+
+    public float BodySizePotentialTargetsProperty => WithBase<ClawsAIModule, float>(module => module.BodySizePotentialTargets);
+
+    public float EarlyInGameValueProperty => WithBase<ClawsAIModule, float>(module => module.EarlyInGameValue);
+
+    public override bool IsPotentialAttackTrait() => true;
+
+    public override int GetSpeciesAttackBonus(int population) => CLAWS_BONUS;
+
+    public override int GetSpeciesDefenseBonus(int bodySize, int population) => CLAWS_BONUS;
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
+
+    /// <summary>The prey the claws would bring within reach that the carnivore cannot attack now.</summary>
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var reach = species.BodySize + CLAWS_BONUS + (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) ? species.Population : 0);
+        var count = 0;
+        foreach (var owner in Engine.Players)
+        {
+            foreach (var other in owner.AllSpecies)
+            {
+                if (!ReferenceEquals(other, species) && other.BodySize < reach + owner.CardsInHand.Count)
+                {
+                    count++;
+                }
+            }
+        }
+
+        _attackInfo.Clear();
+        Engine.CarnivoreTargets(species, _attackInfo);
+        count -= _attackInfo.Count(attack => attack.AttackScore < 1);
+        return BodySizePotentialTargetsProperty * Math.Max(count, 0);
+    }
+
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        if (!prey.HasFaceUpTrait(APIConstants.TRAIT_HARD_SHELL))
+        {
+            return 0;
+        }
+
+        var packs = carnivore.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || IsTrait(traitInHand, APIConstants.TRAIT_PACK_HUNTING);
+        if (prey.BodySize + HARD_SHELL_BONUS < carnivore.BodySize + (packs ? carnivore.Population : 0))
+        {
+            return 0;
+        }
+
+        return CardsToNegate(carnivore, true);
+    }
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(APIConstants.TRAIT_HARD_SHELL))
+        {
+            return 0;
+        }
+
+        if (!IsIntermediate)
+        {
+            return DefenseValueProperty;
+        }
+
+        var opponentsHaveCarnivore = PlayerSheet.OpponentsHaveCarnivore;
+        OtherPlayersFaceUpCarnivores();
+        var largest = AIModule.GetHighestBodySizeOnOtherCarnivores(_carnivores);
+        var compromised = CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0
+            || CountCarnivoresShowing(APIConstants.TRAIT_VENOM) > 0
+            || (opponentsHaveCarnivore && largest != null && largest.BodySize - species.BodySize < CLOSE_BODY_SIZE);
+        var score = new Score() + (compromised ? CompromisedDefenseValueProperty : DefenseValueProperty);
+        if (PlayerSheet.CurrentRound <= EARLY_ROUNDS)
+        {
+            score += EarlyInGameValueProperty;
+        }
+
+        if (opponentsHaveCarnivore && IsDefender && species.BodySize > 1 && _carnivores.Count == 0)
+        {
+            score += DefenderBonus;
+        }
+
+        return score.Log();
+    }
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) =>
+        IsIntermediate
+            ? Math.Max(DefenseValueProperty - (2 * CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING)), 0)
+            : DefenseValueProperty;
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        IntakeScoreTemplate(AIModule.IsInFoodChain(species) ? 0 : NotInCoOpChainValueProperty, species, discardCalculation);
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (CountsTraitDefense(species))
+        {
+            score += TraitValueProperty;
+            if (IsIntermediate)
+            {
+                if (!OtherPlayers().Any(player => player.AllSpecies.Any(other => other.Population + other.BodySize > BIG_SPECIES)))
+                {
+                    score += NoBigSpeciesActiveProperty;
+                }
+
+                if (CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING) > 0)
+                {
+                    score += NoPackHuntingActiveProperty;
+                }
+            }
+        }
+
+        score -= DefenseAlreadyHeld(species, discardCalculation);
+        return score.Log();
+    }
+
+    /// <summary>Fills the working list with the other players' face-up Carnivore and ApexPredator species.</summary>
+    private void OtherPlayersFaceUpCarnivores()
+    {
+        _carnivores.Clear();
+        var player = AIModule.AIPlayer;
+        if (player == null)
+        {
+            return;
+        }
+
+        Engine.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _carnivores);
+        Engine.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _carnivores);
+    }
 }

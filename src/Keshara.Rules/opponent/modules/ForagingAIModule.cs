@@ -2,8 +2,157 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Foraging"; it keeps the neutral answer to every question it does not override.</summary>
-public class ForagingAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Foraging": the species takes two food for one, which pays on a numerous herbivore at the
+/// end of a food chain, and while food is short; a lone or carnivorous forager gains little.
+/// </summary>
+public class ForagingAIModule : PatternedCardAIModule
 {
+    private const float POTENTIAL_TRAIT_SHARE = 0.5f;
+
+    public float BurrowingActive;
+    public float CarnivoreActive;
+    public float CarnivoreRisk;
+    public float CarnivoreWeight;
+    public float InactiveTraitPenalty;
+    public float IntakeScoreFromExcessFoodVeryHigh;
+    public float IntakeScoreFromExcessFoodHigh;
+    public float IntakeScoreFromExcessFoodMid;
+    public float IntakeScoreFromExcessFoodLow;
+    public float IntakeValue;
+
+    // Carried by the weight sets; no decision reads it.
+    public float FeedingPriority;
+
+    public float PopulationEven;
+    public float LongNeckActive;
+    public float LastInChainActive;
+    public float TraitValue;
+    public float FoodScoreFromActiveTrait;
+
+    // Carried by the weight sets; no decision reads them.
+    public float ClimateModifierScore;
+    public float ClimateProtectionScore;
+    public float ClimateShiftWeight;
+
     public override string CardType => APIConstants.TRAIT_FORAGING;
+
+    public float BurrowingActiveProperty => WithBase<ForagingAIModule, float>(module => module.BurrowingActive);
+
+    public float CarnivoreActiveProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreRiskProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreRisk);
+
+    public float CarnivoreWeightProperty => WithBase<ForagingAIModule, float>(module => module.CarnivoreWeight);
+
+    public float InactiveTraitPenaltyProperty => WithBase<ForagingAIModule, float>(module => module.InactiveTraitPenalty);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float IntakeScoreFromExcessFoodMidProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodMid);
+
+    public float IntakeScoreFromExcessFoodLowProperty => WithBase<ForagingAIModule, float>(module => module.IntakeScoreFromExcessFoodLow);
+
+    public float IntakeValueProperty => WithBase<ForagingAIModule, float>(module => module.IntakeValue);
+
+    public float PopulationEvenProperty => WithBase<ForagingAIModule, float>(module => module.PopulationEven);
+
+    public float LongNeckActiveProperty => WithBase<ForagingAIModule, float>(module => module.LongNeckActive);
+
+    public float LastInChainActiveProperty => WithBase<ForagingAIModule, float>(module => module.LastInChainActive);
+
+    public float TraitValueProperty => WithBase<ForagingAIModule, float>(module => module.TraitValue);
+
+    public float FoodScoreFromActiveTraitProperty => WithBase<ForagingAIModule, float>(module => module.FoodScoreFromActiveTrait);
+
+    /// <summary>A species that shows the trait but hides what else it has may be a carnivore in the making.</summary>
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        return IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
+            ? CarnivoreRiskProperty
+            : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override int GetIntakeSpeed(ISpecies species) => 1;
+
+    /// <summary>An even population eats its double portions without waste.</summary>
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsIntermediate && species.HasTrait(CardType) && species.Population % 2 == 1 ? PopulationEvenProperty : 0;
+    }
+
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) => FoodScoreFromActiveTraitProperty;
+
+    public override float GetSpeciesFoodScoreFromPotentialTrait() => FoodScoreFromActiveTraitProperty * POTENTIAL_TRAIT_SHARE;
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        var carnivore = species.IsCarnivore();
+        if (!carnivore)
+        {
+            score += TraitValueProperty;
+            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+                && (!IsIntermediate || KeepsTrait(species, APIConstants.TRAIT_LONG_NECK, discardCalculation)))
+            {
+                score += LongNeckActiveProperty;
+            }
+        }
+
+        switch (PlayerSheet.ExcessFoodScenario)
+        {
+            case ExcessFoodScenario.VeryHigh:
+                score += IntakeScoreFromExcessFoodVeryHighProperty;
+                break;
+            case ExcessFoodScenario.High:
+                score += IntakeScoreFromExcessFoodHighProperty;
+                break;
+            case ExcessFoodScenario.Mid:
+                score += IntakeScoreFromExcessFoodMidProperty;
+                break;
+            case ExcessFoodScenario.Low:
+                score += IntakeScoreFromExcessFoodLowProperty;
+                break;
+        }
+
+        if (IsIntermediate)
+        {
+            // Every member past the first eats a second food: a plain count, no weight.
+            score += Math.Max(0, species.Population - 1);
+            if (KeepsTrait(species, APIConstants.TRAIT_BURROWING, discardCalculation))
+            {
+                score += BurrowingActiveProperty;
+            }
+
+            if (AIModule.IsFoodChainEnd(species))
+            {
+                score += LastInChainActiveProperty;
+            }
+        }
+
+        if (carnivore && IsIntermediate && discardCalculation)
+        {
+            score += CarnivoreActiveProperty;
+        }
+
+        if (!Engine.IsFoodCardPhase() && IsIntermediate && (carnivore || species.Population == 1))
+        {
+            score += InactiveTraitPenaltyProperty;
+        }
+
+        return IntakeScoreTemplate(score.Log(), species, discardCalculation);
+    }
 }

@@ -2,8 +2,112 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "LastStand"; it keeps the neutral answer to every question it does not override.</summary>
-public class LastStandAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "LastStand": an attack on the species costs the carnivore population, so the trait is worth
+/// its defence and makes the species a poor target for a carnivore that has little to gain.
+/// </summary>
+public class LastStandAIModule : PatternedCardAIModule
 {
+    public float AttackPriority;
+    public float BodySizeValue;
+    public float CarnivoreWeight;
+    public float DefenseValue;
+    public float DefensiveHerdingActive;
+    public float PopulationValue;
+    public float TraitValue;
+
     public override string CardType => APIConstants.TRAIT_LAST_STAND;
+
+    public float AttackPriorityProperty => WithBase<LastStandAIModule, float>(module => module.AttackPriority);
+
+    public float BodySizeValueProperty => WithBase<LastStandAIModule, float>(module => module.BodySizeValue);
+
+    public float CarnivoreWeightProperty => WithBase<LastStandAIModule, float>(module => module.CarnivoreWeight);
+
+    public float DefenseValueProperty => WithBase<LastStandAIModule, float>(module => module.DefenseValue);
+
+    public float DefensiveHerdingActiveProperty => WithBase<LastStandAIModule, float>(module => module.DefensiveHerdingActive);
+
+    public float PopulationValueProperty => WithBase<LastStandAIModule, float>(module => module.PopulationValue);
+
+    public float TraitValueProperty => WithBase<LastStandAIModule, float>(module => module.TraitValue);
+
+    /// <summary>
+    /// Not worth it for an intermediate set when the carnivore has no other prey, is fed, can spare the population
+    /// and would take more than one food from the prey.
+    /// </summary>
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        if (IsIntermediate
+            && CanAttackOnly(CardType, carnivoreAttackInfo)
+            && !carnivore.IsHungry()
+            && carnivore.Population > 1
+            && Math.Min(carnivore.GetCurrentFoodCapacity(), prey.BodySize) > 1)
+        {
+            return 0;
+        }
+
+        return AttackPriorityProperty;
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? PopulationValueProperty : 0;
+    }
+
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? DefenseValueProperty : 0;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType);
+    }
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (CountsTraitDefense(species))
+        {
+            score += TraitValueProperty;
+            if (IsIntermediate)
+            {
+                score += TraitValueProperty;
+                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
+                {
+                    score += DefensiveHerdingActiveProperty;
+                }
+            }
+        }
+
+        score -= DefenseAlreadyHeld(species, discardCalculation);
+        return score.Log();
+    }
 }

@@ -2,8 +2,75 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Migratory"; it keeps the neutral answer to every question it does not override.</summary>
-public class MigratoryAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Migratory": the species feeds from elsewhere and escapes both heat and cold, worth most
+/// to a lone herbivore without another food source and while food is short.
+/// </summary>
+public class MigratoryAIModule : ClimateTraitAIModule
 {
+    public float FeedingPriority;
+
+    // Carried by the weight sets; no decision reads it.
+    public float FoodScoreFromActiveTrait;
+
+    public float CarnivorePenalty;
+    public float CooperationChainStart;
+    public float OnePopulationBonusValue;
+    public float TwoPopulationToEatValue;
+
+    public MigratoryAIModule()
+        : base(1, 1, 0.5f, 0.5f, [13, 13, 10, 8, 4, 4, 8, 6, 12, 10, 14, 14])
+    {
+    }
+
     public override string CardType => APIConstants.TRAIT_MIGRATORY;
+
+    public float FeedingPriorityProperty => WithBase<MigratoryAIModule, float>(module => module.FeedingPriority);
+
+    public float CarnivorePenaltyProperty => WithBase<MigratoryAIModule, float>(module => module.CarnivorePenalty);
+
+    public float CooperationChainStartProperty => WithBase<MigratoryAIModule, float>(module => module.CooperationChainStart);
+
+    public float OnePopulationBonusValueProperty => WithBase<MigratoryAIModule, float>(module => module.OnePopulationBonusValue);
+
+    public float TwoPopulationToEatValueProperty => WithBase<MigratoryAIModule, float>(module => module.TwoPopulationToEatValue);
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsIntermediate && species.HasTrait(CardType) ? FeedingPriorityProperty : 0;
+    }
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        float intake;
+        if (species.IsCarnivore())
+        {
+            intake = CarnivorePenaltyProperty;
+        }
+        else
+        {
+            var bonus = !HasASecondFoodSource(species, CardType) && species.Population == 1 ? OnePopulationBonusValueProperty : 0;
+            if (AIModule.IsFoodChainStart(species))
+            {
+                intake = bonus + CooperationChainStartProperty;
+            }
+            else if (PlayerSheet.ExcessFood < 0)
+            {
+                intake = bonus + TwoPopulationToEatValueProperty;
+            }
+            else
+            {
+                intake = bonus;
+            }
+        }
+
+        return IntakeScoreTemplate(intake, species, discardCalculation);
+    }
 }

@@ -2,8 +2,96 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Nocturnal"; it keeps the neutral answer to every question it does not override.</summary>
-public class NocturnalAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Nocturnal": the species feeds again at night, worth more the larger its population and
+/// the more night feeders there are to follow; it also shields against heat.
+/// </summary>
+public class NocturnalAIModule : ClimateTraitAIModule
 {
+    public float CooperationChainStart;
+    public float TwoPopulationScore;
+    public float ThreePopulationScore;
+    public float FourPopulationScore;
+    public float FivePopulationScore;
+    public float SixPopulationScore;
+    public float CarnivorePenalty;
+    public float PopulationValue;
+    public float NocturnalActive;
+    public float FatTissueActive;
+
+    public NocturnalAIModule()
+        : base(0, 1, 0.0f, 0.5f, [0, 0, 0, 0, 2, 2, 8, 5, 12, 10, 14, 14])
+    {
+    }
+
     public override string CardType => APIConstants.TRAIT_NOCTURNAL;
+
+    public float CooperationChainStartProperty => WithBase<NocturnalAIModule, float>(module => module.CooperationChainStart);
+
+    public float TwoPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.TwoPopulationScore);
+
+    public float ThreePopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.ThreePopulationScore);
+
+    public float FourPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.FourPopulationScore);
+
+    public float FivePopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.FivePopulationScore);
+
+    public float SixPopulationScoreProperty => WithBase<NocturnalAIModule, float>(module => module.SixPopulationScore);
+
+    public float CarnivorePenaltyProperty => WithBase<NocturnalAIModule, float>(module => module.CarnivorePenalty);
+
+    public float PopulationValueProperty => WithBase<NocturnalAIModule, float>(module => module.PopulationValue);
+
+    public float NocturnalActiveProperty => WithBase<NocturnalAIModule, float>(module => module.NocturnalActive);
+
+    public float FatTissueActiveProperty => WithBase<NocturnalAIModule, float>(module => module.FatTissueActive);
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsIntermediate && species.HasTrait(CardType) ? PopulationValueProperty : 0;
+    }
+
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
+
+    public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (species.IsCarnivore())
+        {
+            score += CarnivorePenaltyProperty;
+        }
+        else
+        {
+            if (AIModule.IsFoodChainStart(species))
+            {
+                score += CooperationChainStartProperty;
+            }
+
+            if (species.HasTrait(APIConstants.TRAIT_FAT_TISSUE))
+            {
+                score += FatTissueActiveProperty;
+            }
+
+            if (CountShowing(CardType) > 0)
+            {
+                score += NocturnalActiveProperty;
+            }
+        }
+
+        score += species.Population switch
+        {
+            2 => TwoPopulationScoreProperty,
+            3 => ThreePopulationScoreProperty,
+            4 => FourPopulationScoreProperty,
+            5 => FivePopulationScoreProperty,
+            6 => SixPopulationScoreProperty,
+            _ => 0,
+        };
+        return IntakeScoreTemplate(score.Log(), species, discardCalculation);
+    }
 }

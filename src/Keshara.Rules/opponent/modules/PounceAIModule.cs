@@ -2,8 +2,43 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Pounce"; it keeps the neutral answer to every question it does not override.</summary>
-public class PounceAIModule : BaseCardAIModule
+/// <summary>The scoring module of "Pounce": a carnivore's first attack comes before anyone feeds, worth its intake and an early turn.</summary>
+public class PounceAIModule : PatternedCardAIModule
 {
+    public float CarnivoreActive;
+    public float CarnivoreWeight;
+    public float IntakeValue;
+    public float FeedingPriority;
+
     public override string CardType => APIConstants.TRAIT_POUNCE;
+
+    public float CarnivoreActiveProperty => WithBase<PounceAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreWeightProperty => WithBase<PounceAIModule, float>(module => module.CarnivoreWeight);
+
+    public float IntakeValueProperty => WithBase<PounceAIModule, float>(module => module.IntakeValue);
+
+    public float FeedingPriorityProperty => WithBase<PounceAIModule, float>(module => module.FeedingPriority);
+
+    public override bool IsPotentialAttackTrait() => true;
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => CarnivoreWeightProperty;
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override float GetFeedingPriorityScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.HasTrait(CardType) ? FeedingPriorityProperty : 0;
+    }
+
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.IsCarnivore() ? CarnivoreActiveProperty + CarnivoreMaintenance(species, CardType) : 0;
+    }
 }

@@ -2,8 +2,118 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Quills"; it keeps the neutral answer to every question it does not override.</summary>
-public class QuillsAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Quills": a carnivore that attacks the species loses its next attack, so the trait is worth
+/// more the larger and more numerous the species is.
+/// </summary>
+public class QuillsAIModule : PatternedCardAIModule
 {
+    public float AttackPriority;
+    public float DefenseValue;
+    public float PopulationValue;
+    public float TraitValue;
+    public float DefensiveHerdingActive;
+    public float PerPopulationTraitScore;
+    public float PerBodysizeTraitScore;
+    public float BodySizeValue;
+
     public override string CardType => APIConstants.TRAIT_QUILLS;
+
+    public float AttackPriorityProperty => WithBase<QuillsAIModule, float>(module => module.AttackPriority);
+
+    public float DefenseValueProperty => WithBase<QuillsAIModule, float>(module => module.DefenseValue);
+
+    public float PopulationValueProperty => WithBase<QuillsAIModule, float>(module => module.PopulationValue);
+
+    public float TraitValueProperty => WithBase<QuillsAIModule, float>(module => module.TraitValue);
+
+    public float DefensiveHerdingActiveProperty => WithBase<QuillsAIModule, float>(module => module.DefensiveHerdingActive);
+
+    public float PerPopulationTraitScoreProperty => WithBase<QuillsAIModule, float>(module => module.PerPopulationTraitScore);
+
+    public float PerBodysizeTraitScoreProperty => WithBase<QuillsAIModule, float>(module => module.PerBodysizeTraitScore);
+
+    public float BodySizeValueProperty => WithBase<QuillsAIModule, float>(module => module.BodySizeValue);
+
+    /// <summary>Worth attacking only when the carnivore has other prey and the quilled prey would not fill it anyway.</summary>
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        if (!IsIntermediate || CanAttackOnly(CardType, carnivoreAttackInfo) || prey.BodySize >= carnivore.GetHunger())
+        {
+            return 0;
+        }
+
+        return AttackPriorityProperty;
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override float GetPopulationScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? PopulationValueProperty : 0;
+    }
+
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+    }
+
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        var score = DefenseValueProperty;
+        if (PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population > 2)
+        {
+            score += DefenderBonus;
+        }
+
+        return score;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType);
+    }
+
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
+        DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (CountsTraitDefense(species))
+        {
+            score += TraitValueProperty;
+            if (IsIntermediate)
+            {
+                score += PerPopulationTraitScoreProperty * species.Population;
+                score += PerBodysizeTraitScoreProperty * Math.Max(1, species.BodySize - 1);
+                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
+                {
+                    score += DefensiveHerdingActiveProperty;
+                }
+            }
+        }
+
+        score -= DefenseAlreadyHeld(species, discardCalculation);
+        return score.Log();
+    }
 }

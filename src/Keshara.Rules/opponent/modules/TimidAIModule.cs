@@ -2,8 +2,106 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Timid"; it keeps the neutral answer to every question it does not override.</summary>
-public class TimidAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Timid": the species keeps away from carnivores but eats only while food is plentiful, so
+/// its worth follows the expected excess food and the food-source traits it is paired with.
+/// </summary>
+public class TimidAIModule : PatternedCardAIModule
 {
+    private const int VERY_HIGH_EXCESS_FOOD = 3;
+
+    public float DefenseValue;
+
+    // Carried by the weight sets; no decision reads them.
+    public float FirstTimidValue;
+    public float TraitValue;
+
+    public float IntelligenceActive;
+    public float InsectivoreActive;
+    public float ScavengerActive;
+    public float IntakeScoreFromExcessFoodVeryHigh;
+    public float IntakeScoreFromExcessFoodHigh;
+    public float OtherTimidWeight;
+    public float IntakeValue;
+
     public override string CardType => APIConstants.TRAIT_TIMID;
+
+    public float DefenseValueProperty => WithBase<TimidAIModule, float>(module => module.DefenseValue);
+
+    public float IntelligenceActiveProperty => WithBase<TimidAIModule, float>(module => module.IntelligenceActive);
+
+    public float InsectivoreActiveProperty => WithBase<TimidAIModule, float>(module => module.InsectivoreActive);
+
+    public float ScavengerActiveProperty => WithBase<TimidAIModule, float>(module => module.ScavengerActive);
+
+    public float IntakeScoreFromExcessFoodVeryHighProperty => WithBase<TimidAIModule, float>(module => module.IntakeScoreFromExcessFoodVeryHigh);
+
+    public float IntakeScoreFromExcessFoodHighProperty => WithBase<TimidAIModule, float>(module => module.IntakeScoreFromExcessFoodHigh);
+
+    public float OtherTimidWeightProperty => WithBase<TimidAIModule, float>(module => module.OtherTimidWeight);
+
+    public float IntakeValueProperty => WithBase<TimidAIModule, float>(module => module.IntakeValue);
+
+    /// <summary>Asked of a neighbour's Timid too, so a species that bears the trait collects it once more per such neighbour.</summary>
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (!species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return DefenseValueProperty + (PlayerSheet.OpponentsHaveCarnivore && IsDefender ? DefenderBonus : 0);
+    }
+
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
+    }
+
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score() + GetTraitDefenseScoreRaw(trait, species, discardCalculation);
+        if (!discardCalculation)
+        {
+            var excessFood = PlayerSheet.ExcessFood;
+            if (excessFood >= VERY_HIGH_EXCESS_FOOD)
+            {
+                score += IntakeScoreFromExcessFoodVeryHighProperty;
+                score += IntakeScoreFromExcessFoodHighProperty;
+            }
+            else if (excessFood >= 0)
+            {
+                score += IntakeScoreFromExcessFoodHighProperty;
+            }
+
+            if (KeepsTrait(species, APIConstants.TRAIT_INTELLIGENCE, discardCalculation))
+            {
+                score += IntelligenceActiveProperty;
+            }
+
+            // The two weights are crossed over: the Scavenger pairing reads the Insectivore weight and the other way round.
+            if (KeepsTrait(species, APIConstants.TRAIT_SCAVENGER, discardCalculation))
+            {
+                score += InsectivoreActiveProperty;
+            }
+
+            if (KeepsTrait(species, APIConstants.TRAIT_INSECTIVORE, discardCalculation))
+            {
+                score += ScavengerActiveProperty;
+            }
+
+            score += OtherTimidWeightProperty * (AIModule.AIPlayer?.GetTraitCount(CardType) ?? 0);
+        }
+
+        score += ApplyBoldPenalty(species);
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, true, GetCurrentDefenseScore(species, false)))
+        {
+            score *= AIModule.DefenseLackDefenseProperty;
+        }
+
+        return score.Log();
+    }
 }

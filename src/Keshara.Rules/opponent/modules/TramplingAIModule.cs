@@ -2,8 +2,27 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Trampling"; it keeps the neutral answer to every question it does not override.</summary>
-public class TramplingAIModule : BaseCardAIModule
+/// <summary>The scoring module of "Trampling": the species destroys food it cannot eat, which a herbivore wants most when food is short.</summary>
+public class TramplingAIModule : PatternedCardAIModule
 {
+    public float LowFoodDesiredValue;
+    public float HighFoodDesiredValue;
+
+    // Carried by the weight sets; no decision reads it.
+    public float TraitValue;
+
     public override string CardType => APIConstants.TRAIT_TRAMPLING;
+
+    public float LowFoodDesiredValueProperty => WithBase<TramplingAIModule, float>(module => module.LowFoodDesiredValue);
+
+    public float HighFoodDesiredValueProperty => WithBase<TramplingAIModule, float>(module => module.HighFoodDesiredValue);
+
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var intake = species.IsCarnivore()
+            ? 0
+            : PlayerSheet.ExcessFoodScenario == ExcessFoodScenario.Low ? LowFoodDesiredValueProperty : HighFoodDesiredValueProperty;
+        return IntakeScoreTemplate(intake, species, discardCalculation);
+    }
 }

@@ -2,8 +2,105 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "Venom"; it keeps the neutral answer to every question it does not override.</summary>
-public class VenomAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "Venom": an attack with venom always succeeds once, so the trait is worth most on a
+/// carnivore facing large or shelled prey, and little without a carnivore to carry it.
+/// </summary>
+public class VenomAIModule : PatternedCardAIModule
 {
+    public const int HEAVY_SPECIES_BODYSIZE = 4;
+
+    // Venom outreaches any prey.
+    private const int VENOM_ATTACK_BONUS = 1000;
+
+    public float AttackPriority;
+    public float CarnivoreActive;
+    public float CarnivoreWeight;
+
+    // Carried by the weight sets; no decision reads it.
+    public float DefenseValue;
+
+    public float NoActionValue;
+    public float ProbabilityAttack;
+    public float TraitValue;
+    public float PackHuntingPenalty;
+    public float HardShellWeight;
+    public float HeavySpeciesWeight;
+
     public override string CardType => APIConstants.TRAIT_VENOM;
+
+    public float AttackPriorityProperty => WithBase<VenomAIModule, float>(module => module.AttackPriority);
+
+    public float CarnivoreActiveProperty => WithBase<VenomAIModule, float>(module => module.CarnivoreActive);
+
+    public float CarnivoreWeightProperty => WithBase<VenomAIModule, float>(module => module.CarnivoreWeight);
+
+    public float NoActionValueProperty => WithBase<VenomAIModule, float>(module => module.NoActionValue);
+
+    public float ProbabilityAttackProperty => WithBase<VenomAIModule, float>(module => module.ProbabilityAttack);
+
+    public float TraitValueProperty => WithBase<VenomAIModule, float>(module => module.TraitValue);
+
+    public float PackHuntingPenaltyProperty => WithBase<VenomAIModule, float>(module => module.PackHuntingPenalty);
+
+    public float HardShellWeightProperty => WithBase<VenomAIModule, float>(module => module.HardShellWeight);
+
+    public float HeavySpeciesWeightProperty => WithBase<VenomAIModule, float>(module => module.HeavySpeciesWeight);
+
+    public override bool IsPotentialAttackTrait() => true;
+
+    public override int GetSpeciesAttackBonus(int population) => VENOM_ATTACK_BONUS;
+
+    public override bool GetProbabilityAttackEnabled(int attack, int defense) => true;
+
+    public override float GetProbabilityAttackValue() => ProbabilityAttackProperty;
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
+
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(prey);
+        return IsIntermediate ? AttackPriorityProperty * prey.Defense : 0;
+    }
+
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var player = AIModule.AIPlayer;
+        var carnivore = species.IsCarnivore();
+        var canCarry = carnivore
+            || player?.HasCardWithType(APIConstants.TRAIT_CARNIVORE) == true
+            || player?.HasCardWithType(APIConstants.TRAIT_APEX_PREDATOR) == true;
+        var score = new Score();
+        if (canCarry && !species.HasUsedVenom)
+        {
+            if (carnivore)
+            {
+                score += CarnivoreActiveProperty;
+                if (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING))
+                {
+                    score += PackHuntingPenaltyProperty;
+                }
+
+                score += HeavySpeciesWeightProperty * Engine.Players.Sum(owner => owner.AllSpecies.Count(other => other.BodySize >= HEAVY_SPECIES_BODYSIZE));
+            }
+
+            score += TraitValueProperty;
+            score += CarnivoreMaintenance(species, CardType);
+            score += HardShellWeightProperty * CountShowing(APIConstants.TRAIT_HARD_SHELL);
+        }
+
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, true, 0))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
+        }
+
+        return score.Log();
+    }
+
+    public override float GetTraitNoActionScore(Card trait)
+    {
+        var anyCarnivore = AIModule.AIPlayer?.AllSpecies.Any(species => species.IsCarnivore()) == true;
+        return IsIntermediate && !anyCarnivore ? NoActionValueProperty : 0;
+    }
 }

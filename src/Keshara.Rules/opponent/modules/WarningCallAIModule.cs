@@ -2,8 +2,251 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>The scoring module of the trait "WarningCall"; it keeps the neutral answer to every question it does not override.</summary>
-public class WarningCallAIModule : BaseCardAIModule
+/// <summary>
+/// The scoring module of "WarningCall": the trait guards the neighbours of its species, not the species itself,
+/// against every carnivore without Ambush; so its worth lies in what the neighbours lack and what they shield.
+/// </summary>
+public class WarningCallAIModule : PatternedCardAIModule
 {
+    public float AttackPriority;
+    public float AttackProbabilityThreshold;
+    public float BodySizeValue;
+    public float BurrowingActive;
+    public float CarnivoreWeight;
+    public float CompromisedDefenseValue;
+    public float DefenseScoreForProtectingCarnivore;
+    public float DefenseValue;
+    public float DefenseAdjacentUndefended;
+    public float NewSpeciesValue;
+    public float SymbiosisActive;
+    public float ProbabilityDefended;
+    public float TraitActive;
+    public float TraitValue;
+    public float UnstableDNAActive;
+
+    // Carried by the weight sets; no decision reads them.
+    public float ClimateModifierScore;
+    public float ClimateProtectionScore;
+    public float ClimateShiftWeight;
+
+    private readonly List<ISpecies> _ambushers = [];
+
     public override string CardType => APIConstants.TRAIT_WARNING_CALL;
+
+    public float AttackPriorityProperty => WithBase<WarningCallAIModule, float>(module => module.AttackPriority);
+
+    public float AttackProbabilityThresholdProperty => WithBase<WarningCallAIModule, float>(module => module.AttackProbabilityThreshold);
+
+    public float BodySizeValueProperty => WithBase<WarningCallAIModule, float>(module => module.BodySizeValue);
+
+    public float BurrowingActiveProperty => WithBase<WarningCallAIModule, float>(module => module.BurrowingActive);
+
+    public float CarnivoreWeightProperty => WithBase<WarningCallAIModule, float>(module => module.CarnivoreWeight);
+
+    public float CompromisedDefenseValueProperty => WithBase<WarningCallAIModule, float>(module => module.CompromisedDefenseValue);
+
+    public float DefenseScoreForProtectingCarnivoreProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseScoreForProtectingCarnivore);
+
+    public float DefenseValueProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseValue);
+
+    public float DefenseAdjacentUndefendedProperty => WithBase<WarningCallAIModule, float>(module => module.DefenseAdjacentUndefended);
+
+    public float NewSpeciesValueProperty => WithBase<WarningCallAIModule, float>(module => module.NewSpeciesValue);
+
+    public float SymbiosisActiveProperty => WithBase<WarningCallAIModule, float>(module => module.SymbiosisActive);
+
+    public float ProbabilityDefendedProperty => WithBase<WarningCallAIModule, float>(module => module.ProbabilityDefended);
+
+    public float TraitActiveProperty => WithBase<WarningCallAIModule, float>(module => module.TraitActive);
+
+    public float TraitValueProperty => WithBase<WarningCallAIModule, float>(module => module.TraitValue);
+
+    public float UnstableDNAActiveProperty => WithBase<WarningCallAIModule, float>(module => module.UnstableDNAActive);
+
+    public override float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return IsIntermediate
+            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !IsOwn(prey)
+            && PlayerSheet.CurrentWarningCallProbability < AttackProbabilityThresholdProperty
+                ? AttackPriorityProperty
+                : 0;
+    }
+
+    public override float GetBodySizeScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+    }
+
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        var stops = NeighbourShows(prey, CardType)
+            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH);
+        return CardsToNegate(carnivore, stops);
+    }
+
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
+
+    /// <summary>What a neighbour's call gives the species; the call gives its own species nothing.</summary>
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return adjacent && NeighbourBears(species, CardType) ? NeighbourCallValue() : 0;
+    }
+
+    /// <summary>What the species' own call gives the neighbour on the side whose flag is set; 0 without that neighbour.</summary>
+    public float GetCurrentDefenseScoreForAdjacent(ISpecies species, ISpecies? neighbour, bool left, bool right)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return neighbour != null && (left || right) && species.HasTrait(CardType) ? NeighbourCallValue() : 0;
+    }
+
+    public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return NeighbourShows(prey, CardType)
+            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
+            && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
+    }
+
+    /// <summary>A new species at the end of a row whose end species calls; nothing for an empty row.</summary>
+    public override float GetNewSpeciesScore(bool rightSide)
+    {
+        var player = AIModule.AIPlayer;
+        var end = rightSide ? player?.GetRightMostSpecies() : player?.GetLeftMostSpecies();
+        return end != null && end.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? NewSpeciesValueProperty : 0;
+    }
+
+    public override float GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? DefenseValueProperty : 0;
+    }
+
+    /// <summary>The chance that a neighbour hides a call among its face-down traits.</summary>
+    public override float GetProbabilityUndefended(ISpecies species, bool leftDefended, bool rightDefended, string? traitInHand)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH))
+        {
+            return 1.0f;
+        }
+
+        var left = species.GetSpeciesToLeft();
+        var right = species.GetSpeciesToRight();
+        var leftMayCall = left != null
+            && (left.FaceDownTraits >= 2
+                || (left.FaceDownTraits == 1 && (leftDefended || left.GetSpeciesToLeft()?.FaceDownTraits > 0)));
+        var rightMayCall = right != null
+            && (right.FaceDownTraits >= 2 || (right.FaceDownTraits == 1 && (rightDefended || species.FaceDownTraits > 0)));
+        return leftMayCall || rightMayCall ? ProbabilityDefendedProperty : 1.0f;
+    }
+
+    /// <summary>The raw value, scaled when an intermediate set counts either neighbour undefended; no Bold penalty.</summary>
+    public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score() + GetTraitDefenseScoreRaw(trait, species, discardCalculation);
+        var left = species.GetSpeciesToLeft();
+        var right = species.GetSpeciesToRight();
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(left, discardCalculation, true, GetCurrentDefenseScoreForAdjacent(species, left, true, false))
+            || ShouldApplyUndefendedMultiplierOnIntermediateAI(right, discardCalculation, true, GetCurrentDefenseScoreForAdjacent(species, right, false, true)))
+        {
+            score *= AIModule.DefenseLackDefenseProperty;
+        }
+
+        return score.Log();
+    }
+
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (species.IsCarnivore())
+        {
+            return 0;
+        }
+
+        var score = new Score() + TraitValueProperty;
+        var defense = AIModule.GetSpeciesScoresheet(species).DefenseScore;
+        var threshold = AIModule.DefenseThresholdProperty;
+        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_SYMBIOSIS))
+        {
+            score += SymbiosisActiveProperty;
+        }
+
+        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_BURROWING))
+        {
+            score += BurrowingActiveProperty;
+        }
+
+        var player = AIModule.AIPlayer;
+        if (species.GetSpeciesToRight() == null
+            && player != null
+            && player.HasTraitOnSpecies(APIConstants.TRAIT_UNSTABLEDNA)
+            && ReferenceEquals(player.GetRightMostSpecies(), species)
+            && player.AllSpecies.Count < Engine.MaxSpeciesPerPlayer)
+        {
+            score += UnstableDNAActiveProperty;
+        }
+
+        if (!IsIntermediate)
+        {
+            return score.Log();
+        }
+
+        var ambushers = AmbushersPresent() ? _ambushers.Count : 0;
+        if (ambushers > 0 && !(IsDefender && ambushers < 2))
+        {
+            return score.Log();
+        }
+
+        var defended = 0;
+        var defendedCarnivores = 0;
+        CountDefended(species.GetSpeciesToLeft(), threshold, ref defended, ref defendedCarnivores);
+        CountDefended(species.GetSpeciesToRight(), threshold, ref defended, ref defendedCarnivores);
+        if (defended >= 1)
+        {
+            score += TraitActiveProperty;
+            if (defense > threshold)
+            {
+                score += DefenseAdjacentUndefendedProperty * defended;
+            }
+        }
+
+        if (defendedCarnivores >= 1)
+        {
+            score += DefenseScoreForProtectingCarnivoreProperty * AIModule.DefenseLackDefenseProperty;
+        }
+
+        return score.Log();
+    }
+
+    private void CountDefended(ISpecies? neighbour, float threshold, ref int defended, ref int defendedCarnivores)
+    {
+        if (neighbour != null && AIModule.GetSpeciesScoresheet(neighbour).DefenseScore > threshold)
+        {
+            defended++;
+            defendedCarnivores += neighbour.IsCarnivore() ? 1 : 0;
+        }
+    }
+
+    private float NeighbourCallValue() =>
+        (AIModule.IsAdvanced || IsIntermediate) && AmbushersPresent() ? CompromisedDefenseValueProperty : DefenseValueProperty;
+
+    /// <summary>Some carnivore shows Ambush face up; the ambushers are left in the working list.</summary>
+    private bool AmbushersPresent()
+    {
+        _ambushers.Clear();
+        Engine.GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_AMBUSH, _ambushers);
+        return _ambushers.Count > 0;
+    }
 }

@@ -1,0 +1,115 @@
+using Keshara.Core;
+using Keshara.Script;
+
+namespace Keshara.Opponent;
+
+/// <summary>
+/// The scoring patterns that the defensive, attack, feeding and flight modules repeat: the raw-defence frame, the
+/// cards it costs to get past a defence, the intermediate carnivore weight, the Defender bonus, and the table
+/// lookups they share. Every lookup of an end or a neighbour of a row answers "nothing" for an empty row.
+/// </summary>
+public abstract class PatternedCardAIModule : BaseCardAIModule
+{
+    protected static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+
+    /// <summary>The number of cards in the computer player's hand.</summary>
+    protected int Hand => AIModule.AIPlayer?.CardsInHand.Count ?? 0;
+
+    protected bool IsIntermediate => AIModule.IsIntermediate;
+
+    protected bool IsDefender => AIModule.IsAIPersonality(AIPersonality.Defender);
+
+    protected AIPlayerScoresheet PlayerSheet => AIModule.PlayerScoresheet;
+
+    /// <summary>The brain's raise of the defence threshold, given to a Defender whose defence the module judges safe.</summary>
+    protected float DefenderBonus => AIModule.DefenseThresholdExistingCarnivoresProperty;
+
+    /// <summary>A herbivore's defence traits always count; a carnivore's only while it needs defence from traits.</summary>
+    protected bool CountsTraitDefense(ISpecies species) =>
+        !species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species);
+
+    /// <summary>
+    /// What the raw defence gives back of the species' present defence: all of it when trait play is judged and the
+    /// species is not already counted undefended, so that only the gain is scored.
+    /// </summary>
+    protected float DefenseAlreadyHeld(ISpecies species, bool discardCalculation) =>
+        !discardCalculation && !IsSpeciesUndefendedOnIntermediateAI(species)
+            ? AIModule.GetSpeciesScoresheet(species).DefenseScore
+            : 0;
+
+    /// <summary>A defence that stops the carnivore costs one card against Intelligence, else all but one card of the hand.</summary>
+    protected int CardsToNegate(ISpecies carnivore, bool stopsCarnivore)
+    {
+        if (!stopsCarnivore)
+        {
+            return 0;
+        }
+
+        return carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : Hand - 1;
+    }
+
+    /// <summary>The carnivore weight counts on intermediate sets only.</summary>
+    protected float IntermediateCarnivoreWeight(float carnivoreWeight) => IsIntermediate ? carnivoreWeight : 0;
+
+    /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
+    protected bool KeepsTrait(ISpecies species, string traitType, bool discardCalculation) =>
+        species.HasTrait(traitType) && !discardCalculation && !IsGoingToDiscardTrait(species, traitType);
+
+    /// <summary>The carnivore's estimate with the trait added, from the brain's carnivore module; 0 without one.</summary>
+    protected float CarnivoreMaintenance(ISpecies species, string traitType) =>
+        AIModule.CarnivoreAIModule?.EvaluateCarnivoreMaintenance(species, traitType, true, false) ?? 0;
+
+    /// <summary>
+    /// Every prey in the carnivore's attack list bears the trait or is an own species with food still to take; true for
+    /// an empty list.
+    /// </summary>
+    protected bool CanAttackOnly(string traitType, List<AttackInfo> attackList)
+    {
+        ArgumentNullException.ThrowIfNull(attackList);
+        foreach (var attack in attackList)
+        {
+            var prey = attack.Species;
+            if (prey == null || !(prey.HasTrait(traitType) || (IsOwn(prey) && prey.HasAvailableFood())))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The brain's second-food-source penalty when the species already has another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyFor(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    /// <summary>The brain's second-food-source penalty when the compared card is another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyAgainst(Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    protected static bool IsTrait(Card? card, string traitType) => card?.CardType == traitType;
+
+    protected static bool IsTrait(string? cardType, string traitType) => cardType == traitType;
+
+    /// <summary>Some neighbour of the species shows the trait face up.</summary>
+    protected static bool NeighbourShows(ISpecies species, string traitType) =>
+        species.GetSpeciesToLeft()?.HasFaceUpTrait(traitType) == true
+        || species.GetSpeciesToRight()?.HasFaceUpTrait(traitType) == true;
+
+    /// <summary>Some neighbour of the species bears the trait, face up or down.</summary>
+    protected static bool NeighbourBears(ISpecies species, string traitType) =>
+        species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
+
+    /// <summary>How many species of every player show the trait face up.</summary>
+    protected static int CountShowing(string traitType) =>
+        Engine.Players.Sum(player => player.AllSpecies.Count(species => species.HasFaceUpTrait(traitType)));
+
+    /// <summary>How many face-up carnivores show the trait face up.</summary>
+    protected static int CountCarnivoresShowing(string traitType) =>
+        Engine.Players.Sum(player => player.AllSpecies.Count(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitType)));
+
+    /// <summary>The species belongs to the computer player.</summary>
+    protected bool IsOwn(ISpecies species) => AIModule.AIPlayer?.AllSpecies.Contains(species) == true;
+
+    /// <summary>The players other than the computer player.</summary>
+    protected IEnumerable<IPlayer> OtherPlayers() => Engine.Players.Where(player => player != AIModule.AIPlayer);
+}
