@@ -30,14 +30,18 @@ public sealed class FeedingTraitModuleTests
             OpponentTable.Deal(player, OpponentTable.Card(inHand));
         }
 
-        var module = OpponentTable.Brain(player, weights =>
+        var brain = OpponentTable.Brain(player, weights =>
         {
             weights.VenomModule.CarnivoreActive = 3;
             weights.VenomModule.TraitValue = 1;
             weights.VenomModule.HardShellWeight = 0.5f;
-        }).GetCardModule("Venom");
+        });
 
-        Assert.Equal(expected, module.GetTraitAttackScore(OpponentTable.Card("Venom"), species, false));
+        // With no expected carnivore food the carnivore's upkeep adds nothing.
+        brain.ScorePlayerForTraitPlay();
+        brain.GetSpeciesScoresheet(species).CarnivoreFood.Clear();
+
+        Assert.Equal(expected, brain.GetCardModule("Venom").GetTraitAttackScore(OpponentTable.Card("Venom"), species, false));
     }
 
     [Theory]
