@@ -170,6 +170,46 @@ public sealed class HostBookkeepingTests
     }
 
     [Fact]
+    public void A_species_a_stand_in_makes_is_the_persons_and_the_food_it_loses_reaches_the_persons_food_bag()
+    {
+        using var table = new OnlineTable(0, "LocalPlayer", "ProxyPlayer", "AI");
+        var person = table.Api.Players[0];
+        table.Table.AddSpecies(person, 1, 1);
+        person.FoodBagScore = 5;
+        var card = table.Table.Give(person, APIConstants.TRAIT_HORNS)[0];
+        table.Table.EnterTraitPlay();
+        table.Api.HaveAITakeLocalPlayerAction(person);
+        var standIn = Assert.IsType<AIPlayer>(Assert.Single(table.ReChecks).Player);
+
+        table.Api.AddSpecies(standIn, SpeciesPosition.Right, card);
+        var made = person.AllSpecies[^1];
+        made.UpdatePopulation(2, SpeciesStatChangeType.Setup, false, null);
+        RulesTable.GiveFood(made, 2);
+        made.UpdatePopulation(1, SpeciesStatChangeType.CarnivoreAttack, false, null);
+
+        Assert.Equal(2, person.AllSpecies.Count);
+        Assert.Same(person, made.ExtinctionInfo.Player);
+        Assert.Equal(6, person.FoodBagScore);
+        Assert.Equal(6, standIn.FoodBagScore);
+    }
+
+    [Fact]
+    public void A_stand_in_that_skips_the_feeding_turn_marks_the_person_as_having_skipped()
+    {
+        using var table = new OnlineTable(0, "LocalPlayer", "ProxyPlayer", "AI");
+        table.EnterFeeding();
+        var person = table.Api.Players[0];
+        RulesTable.GiveFood(person.AllSpecies[0], 2);
+        table.Api.HaveAITakeLocalPlayerAction(person);
+        var standIn = Assert.Single(table.ReChecks).Player;
+
+        table.Api.SkipFeedingTurn(standIn, true, true, SkipFeedingType.Normal);
+
+        Assert.True(person.HasSkippedFeeding);
+        Assert.False(person.HasAvailableFeedingMoves());
+    }
+
+    [Fact]
     public void Standing_in_for_or_switching_a_computer_player_is_refused()
     {
         using var table = new OnlineTable(0, "LocalPlayer", "ProxyPlayer", "AI");

@@ -7,6 +7,9 @@ public interface IPlayer
 
     int PlayerNum { get; }
 
+    /// <summary>The player whose seat this is: itself, or the person a stand-in for one timed-out move acts for.</summary>
+    IPlayer Seat { get; }
+
     string PlayFabID { get; }
 
     string PlayerName { get; }

@@ -14,6 +14,7 @@ public class Player : IPlayer
     private PlayerType _playerType;
     private OriginalPlayerType _originalType;
     private bool _hasSkippedFeeding;
+    private IPlayer? _standsInFor;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
     private readonly List<ISpecies> _speciesList = [];
@@ -73,11 +74,24 @@ public class Player : IPlayer
 
     public List<Card> CardsInHand => _cardsInHand;
 
+    /// <summary>A stand-in for one move scores into the person's own food bag.</summary>
     public int FoodBagScore
     {
-        get => _score;
-        set => _score = value;
+        get => _standsInFor?.FoodBagScore ?? _score;
+        set
+        {
+            if (_standsInFor != null)
+            {
+                _standsInFor.FoodBagScore = value;
+            }
+            else
+            {
+                _score = value;
+            }
+        }
     }
+
+    public IPlayer Seat => _standsInFor ?? this;
 
     public PlayerType PlayerType
     {
@@ -94,8 +108,18 @@ public class Player : IPlayer
     /// <summary>Cleared for every player by any feeding move other than a skip, and by end-of-round scoring.</summary>
     public bool HasSkippedFeeding
     {
-        get => _hasSkippedFeeding;
-        set => _hasSkippedFeeding = value;
+        get => _standsInFor?.HasSkippedFeeding ?? _hasSkippedFeeding;
+        set
+        {
+            if (_standsInFor != null)
+            {
+                _standsInFor.HasSkippedFeeding = value;
+            }
+            else
+            {
+                _hasSkippedFeeding = value;
+            }
+        }
     }
 
     public PlayerSpeciesSkin SpeciesSkin { get; set; }
@@ -111,7 +135,8 @@ public class Player : IPlayer
     /// <summary>
     /// Takes over the data of another player; the species and hand lists are shared, not copied. A seat takeover
     /// also makes this player the species' owner, so that food, extinction and events reach the seat's new player;
-    /// a stand-in for one move leaves them with the person, whose seat it stays.
+    /// a stand-in for one move leaves them with the person, whose seat it stays, and keeps the person's food bag,
+    /// skipped-feeding mark and any species it makes there too, or they would be lost with the stand-in.
     /// </summary>
     public void CopyDataFromPlayer(IPlayer player, bool takeOverSpecies)
     {
@@ -123,6 +148,7 @@ public class Player : IPlayer
         SpeciesSkin = player.SpeciesSkin;
         if (!takeOverSpecies)
         {
+            _standsInFor = player.Seat;
             return;
         }
 
@@ -282,7 +308,7 @@ public class Player : IPlayer
         && !HasHungryCarnivoresWithAvailableIntelligenceFood();
 
     public bool HasAvailableFeedingMoves() =>
-        !_hasSkippedFeeding
+        !HasSkippedFeeding
         && (HasHungrySpeciesWithAvailableFreeFood() || HasHungrySpeciesWithAvailableIntelligenceFood() || CanPlaySeedDispersal());
 
     public bool CanSkipFeedingTurn() =>
@@ -378,7 +404,7 @@ public class Player : IPlayer
 
     // ---- Score, row and turn ----
 
-    public int GetFoodOnFoodBag() => _score;
+    public int GetFoodOnFoodBag() => FoodBagScore;
 
     public int GetPopulationOnAllSpecies() => _allSpecies.Sum(species => species.Population);
 
@@ -421,7 +447,7 @@ public class Player : IPlayer
     {
         foreach (var species in _allSpecies)
         {
-            _score += species.GetRoundEndScores();
+            FoodBagScore += species.GetRoundEndScores();
             if (isRoundLast)
             {
                 species.CollectFoodOnTraits();
@@ -434,7 +460,7 @@ public class Player : IPlayer
             species.AttackedQuills = false;
         }
 
-        _hasSkippedFeeding = false;
+        HasSkippedFeeding = false;
     }
 
     /// <summary>

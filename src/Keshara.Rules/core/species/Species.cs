@@ -134,6 +134,8 @@ public class Species : ISpecies
 
     public void ResetSpecies(IPlayer player)
     {
+        // A species made by a stand-in for one move belongs to the person it stands in for.
+        player = player.Seat;
         _player = player;
         InvasivePopCount = 0;
         HasUsedVenom = false;
