@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
+using Keshara.Rules.Tests.Soak;
 using Keshara.Script;
 using Keshara.TestSupport.Replay;
 
@@ -46,5 +47,18 @@ public sealed class OnlineRejoinTests
         Assert.Same(rejoining.Table, KeshManager.Instance.PlaySpaceController);
         Assert.Equal(record.GameHistory, rejoining.Table.Initialized[^1].History);
         Assert.Equal(1, rejoining.Selection.BackendGameEventsEnabled);
+    }
+
+    /// <summary>The computer players choose other moves in every seeded match, so each one meets other kinds of move.</summary>
+    [Fact]
+    [Trait("Category", "Soak")]
+    public void Seeded_online_matches_of_two_to_four_seats_rejoin_before_feeding_to_the_live_table()
+    {
+        GameType[] gameTypes = [GameType.Keshara, GameType.Flight];
+        for (var game = 0; game < SoakSize.Games(4); game++)
+        {
+            A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
+                2 + (game % 3), 900 + game, 2 + (game % 4), gameTypes[(game / 3) % 2]);
+        }
     }
 }
