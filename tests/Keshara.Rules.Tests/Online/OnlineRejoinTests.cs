@@ -15,11 +15,20 @@ public sealed class OnlineRejoinTests
     [InlineData(2, 101, 2, GameType.Keshara)]
     [InlineData(3, 202, 3, GameType.Keshara)] // round 2 is fed automatically
     [InlineData(4, 303, 2, GameType.Keshara)]
-    [InlineData(4, 404, 5, GameType.Keshara)]
+    [InlineData(4, 404, 5, GameType.Keshara)] // a stand-in's new species loses food to an attack
     [InlineData(2, 707, 3, GameType.Flight)]
     [InlineData(4, 808, 2, GameType.Flight)]
     public void A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
-        int players, int seed, int round, GameType gameType)
+        int players, int seed, int round, GameType gameType) =>
+        A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(players, seed, round, gameType, Phase.FEEDING);
+
+    [Theory]
+    [InlineData(3, 111, 3, GameType.Keshara, Phase.FOOD_CARD)]
+    [InlineData(4, 222, 4, GameType.Keshara, Phase.TRAIT_PLAY)]
+    [InlineData(2, 333, 2, GameType.Flight, Phase.TRAIT_PLAY)]
+    [InlineData(4, 444, 3, GameType.Flight, Phase.FOOD_CARD)]
+    public void A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(
+        int players, int seed, int round, GameType gameType, Phase phase)
     {
         var start = OnlineRun.StartRecord(players, seed);
         (start.IsClimate, start.IsFlight) = (gameType == GameType.Climate, gameType == GameType.Flight);
@@ -31,8 +40,8 @@ public sealed class OnlineRejoinTests
             OnlineRun.JoinAsHost(host);
             host.Controller.SetupMPGame(start);
             var relay = new RelayedMoveRecorder(host.Api!);
-            Assert.True(OnlineRun.PlayUntilFeeding(host.Api!, round), "The match ended before round " + round);
-            record = OnlineRun.RejoinRecord(start, relay, Phase.FEEDING);
+            Assert.True(OnlineRun.PlayUntilEntering(host.Api!, phase, round), "The match ended before round " + round);
+            record = OnlineRun.RejoinRecord(start, relay, phase);
             host.Api!.TriggerNewPhaseChangeFromUI();
             live = host.Api!.ToJSON();
         }
@@ -40,7 +49,7 @@ public sealed class OnlineRejoinTests
         using var rejoining = new SetupBench(seed + 1);
         OnlineRun.JoinAsHost(rejoining);
         rejoining.Controller.RestartMPGame(record);
-        var reloaded = OnlineRun.PlayRejoinUntilReloaded(rejoining);
+        var reloaded = OnlineRun.PlayRejoinUntilReloaded(rejoining, phase);
 
         Assert.Equal(OnlineRun.Comparable(live), OnlineRun.Comparable(reloaded.ToJSON()));
         Assert.Null(KeshManager.Instance.PlaySpaceBypass);
@@ -52,13 +61,13 @@ public sealed class OnlineRejoinTests
     /// <summary>The computer players choose other moves in every seeded match, so each one meets other kinds of move.</summary>
     [Fact]
     [Trait("Category", "Soak")]
-    public void Seeded_online_matches_of_two_to_four_seats_rejoin_before_feeding_to_the_live_table()
+    public void Seeded_online_matches_of_two_to_four_seats_rejoin_on_entering_each_phase_to_the_live_table()
     {
         GameType[] gameTypes = [GameType.Keshara, GameType.Flight];
-        for (var game = 0; game < SoakSize.Games(4); game++)
+        for (var game = 0; game < SoakSize.Games(6); game++)
         {
-            A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
-                2 + (game % 3), 900 + game, 2 + (game % 4), gameTypes[(game / 3) % 2]);
+            A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(
+                2 + (game % 3), 900 + game, 2 + (game % 4), gameTypes[(game / 3) % 2], (Phase)((int)Phase.FOOD_CARD + ((game / 2) % 3)));
         }
     }
 }

@@ -50,10 +50,10 @@ internal static class OnlineRun
     }
 
     /// <summary>
-    /// Plays frames until the engine waits to enter the feeding phase of <paramref name="round"/>, or to the end when
-    /// the match ends first; answers whether that wait was reached.
+    /// Plays frames until the engine waits to enter <paramref name="phase"/> of <paramref name="round"/>, or to the
+    /// end when the match ends first; answers whether that wait was reached.
     /// </summary>
-    public static bool PlayUntilFeeding(KeshApi api, int round)
+    public static bool PlayUntilEntering(KeshApi api, Phase phase, int round)
     {
         for (var frame = 0; frame < MAXIMUM_FRAMES; frame++)
         {
@@ -64,7 +64,7 @@ internal static class OnlineRun
 
             if (api.IsWaitingForPhaseChangeTrigger())
             {
-                if (api.NewPhaseToBeTrigger == Phase.FEEDING && api.CurrentRound == round)
+                if (api.NewPhaseToBeTrigger == phase && api.CurrentRound == round)
                 {
                     return true;
                 }
@@ -107,18 +107,18 @@ internal static class OnlineRun
 
     /// <summary>
     /// Frames of a rejoining device: phase releases for whichever engine is current, until the engine reloaded on
-    /// the table has been released into the feeding phase, as the live engine was when the record was taken.
+    /// the table has been released into <paramref name="phase"/>, as the live engine was when the record was taken.
     /// </summary>
-    public static KeshApi PlayRejoinUntilReloaded(SetupBench bench, int maximumFrames = 2000)
+    public static KeshApi PlayRejoinUntilReloaded(SetupBench bench, Phase phase, int maximumFrames = 2000)
     {
         for (var frame = 0; frame < maximumFrames; frame++)
         {
             var api = KeshManager.Instance.KeshAPI!;
             if (api.IsWaitingForPhaseChangeTrigger())
             {
-                var phase = api.NewPhaseToBeTrigger;
+                var entered = api.NewPhaseToBeTrigger;
                 api.TriggerNewPhaseChangeFromUI();
-                if (bench.Table.Initialized.Count > 0 && phase == Phase.FEEDING)
+                if (bench.Table.Initialized.Count > 0 && entered == phase)
                 {
                     return api;
                 }
