@@ -35,7 +35,7 @@ public sealed class TraitCoverageSoakTests
     public void Every_base_promo_and_flight_card_type_is_played_in_a_seeded_batch() =>
         PlayBatch([GameType.Keshara, GameType.Flight]);
 
-    [Fact(Skip = "The climate track does not run in this engine yet: the food-card phase of a climate game cannot start")]
+    [Fact(Skip = "The computer players' climate forecast does not read the match's climate tracker yet")]
     public void Every_card_type_is_played_in_a_seeded_batch_of_every_variant() =>
         PlayBatch([GameType.Keshara, GameType.Climate, GameType.Flight]);
 
