@@ -31,16 +31,12 @@ public sealed class OpponentSoakTests
     [InlineData(AIDifficulty.Intermediate, GameType.Flight)]
     [InlineData(AIDifficulty.Advanced, GameType.Flight)]
     [InlineData(AIDifficulty.Expert, GameType.Flight)]
+    [InlineData(AIDifficulty.Beginner, GameType.Climate)]
+    [InlineData(AIDifficulty.Intermediate, GameType.Climate)]
+    [InlineData(AIDifficulty.Advanced, GameType.Climate)]
+    [InlineData(AIDifficulty.Expert, GameType.Climate)]
     public void Two_hundred_seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
         PlayMatches(difficulty, gameType);
-
-    [Theory(Skip = "The climate track does not run in this engine yet: the food-card phase of a climate game cannot start")]
-    [InlineData(AIDifficulty.Beginner)]
-    [InlineData(AIDifficulty.Intermediate)]
-    [InlineData(AIDifficulty.Advanced)]
-    [InlineData(AIDifficulty.Expert)]
-    public void Two_hundred_seeded_headless_climate_matches_reach_the_end(AIDifficulty difficulty) =>
-        PlayMatches(difficulty, GameType.Climate);
 
     private static void PlayMatches(AIDifficulty difficulty, GameType gameType)
     {
