@@ -44,16 +44,19 @@ public sealed class SoakTests
         PlayMany(firstSeed, games, gameType);
 
     [Theory]
-    [InlineData(7, true)]
-    [InlineData(8, false)]
-    [InlineData(9, true)]
-    public void The_same_seed_gives_byte_identical_final_json(int seed, bool withTable)
+    [InlineData(7, true, GameType.Keshara)]
+    [InlineData(8, false, GameType.Keshara)]
+    [InlineData(9, true, GameType.Keshara)]
+    [InlineData(10, true, GameType.Climate)]
+    [InlineData(11, false, GameType.Climate)]
+    [InlineData(12, true, GameType.Flight)]
+    public void The_same_seed_gives_byte_identical_final_json(int seed, bool withTable, GameType gameType)
     {
-        var first = Play(seed, withTable, GameType.Keshara).Json;
-        var second = Play(seed, withTable, GameType.Keshara).Json;
+        var first = Play(seed, withTable, gameType).Json;
+        var second = Play(seed, withTable, gameType).Json;
 
         Assert.Equal(first, second);
-        Assert.NotEqual(first, Play(seed + 100, withTable, GameType.Keshara).Json);
+        Assert.NotEqual(first, Play(seed + 100, withTable, gameType).Json);
     }
 
     private static Dictionary<string, int> PlayMany(int firstSeed, int games, GameType gameType)
