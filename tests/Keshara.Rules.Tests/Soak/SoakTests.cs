@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Rules.Tests.Flight;
 using Keshara.Rules.Tests.Records;
 
 namespace Keshara.Rules.Tests.Soak;
@@ -10,6 +11,11 @@ namespace Keshara.Rules.Tests.Soak;
 [Collection(StaticStateCollection.Name)]
 public sealed class SoakTests
 {
+    /// <summary>Base matches in the default run; KESHARA_SOAK_GAMES=1000 plays the full thousand.</summary>
+    private const int DEFAULT_BASE_GAMES = 250;
+
+    private const int DEFAULT_FLIGHT_GAMES = 100;
+
     private static readonly string[] BaseMoves =
     [
         "FoodCard", "Trigger", "AddTrait", "ReplayTrait", "ReplaceTrait", "RemoveTrait", "AddPopulation", "AddBodySize",
@@ -21,18 +27,18 @@ public sealed class SoakTests
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void A_thousand_seeded_base_matches_play_to_game_end_with_every_kind_of_move()
+    public void Seeded_base_matches_play_to_game_end_with_every_kind_of_move()
     {
-        var moves = PlayMany(1, 1000, GameType.Keshara);
+        var moves = PlayMany(1, SoakSize.Games(DEFAULT_BASE_GAMES), GameType.Keshara);
 
         Assert.All(BaseMoves, move => Assert.True(moves.GetValueOrDefault(move) > 0, move + " was never played"));
     }
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void Two_hundred_seeded_flight_matches_play_to_game_end_with_the_cliff_and_the_event_cards()
+    public void Seeded_four_player_flight_matches_play_to_game_end_with_the_cliff_and_the_event_cards()
     {
-        var moves = PlayMany(5001, 200, GameType.Flight);
+        var moves = PlayMany(5001, SoakSize.Games(DEFAULT_FLIGHT_GAMES), GameType.Flight);
 
         Assert.All(FlightMoves, move => Assert.True(moves.GetValueOrDefault(move) > 0, move + " was never played"));
     }
@@ -79,8 +85,9 @@ public sealed class SoakTests
         using var match = new ScriptedMatch(seed, simultaneous: seed % 2 == 0, withTable, gameType);
         var relayed = 0;
         match.Api.mpOnEndTraitPlayTurn += (_, _, _) => relayed++;
+        var flight = gameType == GameType.Flight ? new FlightInvariants(match.Api) : null;
         match.Start();
-        var driver = new RandomMoveDriver(match.Api, match.TotalCards, seed);
+        var driver = new RandomMoveDriver(match.Api, match.TotalCards, seed) { AfterEachCall = flight == null ? null : flight.Check };
         try
         {
             driver.PlayToEnd();
