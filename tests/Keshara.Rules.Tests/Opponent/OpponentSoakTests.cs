@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.Rules.Tests.Soak;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -15,8 +16,11 @@ namespace Keshara.Rules.Tests.Opponent;
 [Trait("Category", "Soak")]
 public sealed class OpponentSoakTests
 {
-    private const int GAMES = 200;
-    private const int FRAME_DRIVEN_GAMES = 10;
+    /// <summary>Headless matches per difficulty and variant; KESHARA_SOAK_GAMES sets another count for a long run.</summary>
+    private const int DEFAULT_GAMES = 200;
+
+    /// <summary>One match in twenty is also played frame by frame, which is slower.</summary>
+    private const int FRAME_DRIVEN_SHARE = 20;
 
     private static readonly AIPersonality[] Personalities =
     [
@@ -40,14 +44,15 @@ public sealed class OpponentSoakTests
 
     [Theory]
     [MemberData(nameof(Variants))]
-    public void Two_hundred_seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
+    public void Seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
         PlayMatches(difficulty, gameType);
 
     [Theory]
     [MemberData(nameof(Variants))]
     public void Seeded_matches_driven_frame_by_frame_make_one_move_a_frame_and_never_stall(AIDifficulty difficulty, GameType gameType)
     {
-        for (var seed = 1001; seed <= 1000 + FRAME_DRIVEN_GAMES; seed++)
+        var games = Math.Max(1, SoakSize.Games(DEFAULT_GAMES) / FRAME_DRIVEN_SHARE);
+        for (var seed = 100001; seed <= 100000 + games; seed++)
         {
             using var log = new LogCapture();
             using var match = NewMatch(seed, difficulty, gameType, withTable: true);
@@ -61,7 +66,8 @@ public sealed class OpponentSoakTests
 
     private static void PlayMatches(AIDifficulty difficulty, GameType gameType)
     {
-        for (var seed = 1; seed <= GAMES; seed++)
+        var games = SoakSize.Games(DEFAULT_GAMES);
+        for (var seed = 1; seed <= games; seed++)
         {
             using var log = new LogCapture();
             using var match = NewMatch(seed, difficulty, gameType, withTable: false);
