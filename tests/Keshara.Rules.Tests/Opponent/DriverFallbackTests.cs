@@ -13,31 +13,40 @@ namespace Keshara.Rules.Tests.Opponent;
 [Collection(StaticStateCollection.Name)]
 public sealed class DriverFallbackTests
 {
+    public enum FaultyDecision
+    {
+        AnotherPlayersSpecies,
+        NothingWhileASpeciesMustFeed,
+        TheCarnivoreItselfAsPrey,
+        PreyThatNeedsACardWithoutOne,
+    }
+
     [Theory]
-    [InlineData("another player's species", "Unfeedable species found")]
-    [InlineData("nothing while a species must feed", "chose no feeding move but may not skip")]
-    [InlineData("the carnivore itself as prey", "Not valid target")]
-    [InlineData("prey that needs a card, with none", "Not correct no of cards")]
-    public void A_feeding_decision_the_driver_cannot_make_is_logged_and_a_legal_move_made_instead(string decision, string error)
+    [InlineData(FaultyDecision.AnotherPlayersSpecies, "Unfeedable species found")]
+    [InlineData(FaultyDecision.NothingWhileASpeciesMustFeed, "chose no feeding move but may not skip")]
+    [InlineData(FaultyDecision.TheCarnivoreItselfAsPrey, "Not valid target")]
+    [InlineData(FaultyDecision.PreyThatNeedsACardWithoutOne, "Not correct no of cards")]
+    public void A_feeding_decision_the_driver_cannot_make_is_logged_and_a_legal_move_made_instead(FaultyDecision decision, string error)
     {
         using var log = new LogCapture();
         using var table = new RulesTable(2, null, "AI", "AI");
         var (player, other) = ((AIPlayer)table.Player(0), table.Player(1));
-        var foreign = table.AddSpecies(other, 1, 1, APIConstants.TRAIT_CLIMBING);
+        var climber = table.AddSpecies(other, 1, 1, APIConstants.TRAIT_CLIMBING);
         var feed = new FeedPlay();
-        ISpecies fed;
-        if (decision.Contains("carnivore") || decision.Contains("prey"))
+        ISpecies hungry;
+        if (decision is FaultyDecision.TheCarnivoreItselfAsPrey or FaultyDecision.PreyThatNeedsACardWithoutOne)
         {
-            fed = table.AddSpecies(player, 1, 3, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_INTELLIGENCE);
+            // Besides the climber, which costs an intelligent carnivore one card, a prey it may attack for free.
+            hungry = table.AddSpecies(player, 1, 3, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_INTELLIGENCE);
             table.AddSpecies(other, 1, 1);
             table.Give(player, APIConstants.TRAIT_HORNS);
-            feed.Species = fed;
-            feed.TargetSpecies = decision.Contains("itself") ? fed : foreign;
+            feed.Species = hungry;
+            feed.TargetSpecies = decision == FaultyDecision.TheCarnivoreItselfAsPrey ? hungry : climber;
         }
         else
         {
-            fed = table.AddSpecies(player, 2, 1);
-            feed.Species = decision.Contains("another") ? foreign : null;
+            hungry = table.AddSpecies(player, 2, 1);
+            feed.Species = decision == FaultyDecision.AnotherPlayersSpecies ? climber : null;
         }
 
         player.Controller = new RecordingController(new AIController(player)) { FeedAnswer = () => feed };
@@ -56,7 +65,7 @@ public sealed class DriverFallbackTests
 
         Assert.Contains(log.Errors, line => line.Contains(error));
         Assert.Equal(1, moves);
-        Assert.Equal(1, fed.GetFoodOnPopulation());
+        Assert.Equal(1, hungry.GetFoodOnPopulation());
         driver.DisableEvents();
     }
 }

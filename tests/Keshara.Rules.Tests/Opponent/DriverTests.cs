@@ -123,7 +123,7 @@ public sealed class DriverTests
     }
 
     [Fact]
-    public void A_headless_match_makes_every_move_at_the_same_call_depth()
+    public void A_headless_match_plays_its_last_round_no_deeper_in_the_stack_than_its_second()
     {
         using var match = new OpponentMatch(15, AIDifficulty.Beginner, withTable: false);
         var depths = new List<(int Round, int Depth)>();

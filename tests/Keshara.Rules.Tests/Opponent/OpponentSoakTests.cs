@@ -22,6 +22,8 @@ public sealed class OpponentSoakTests
     /// <summary>One match in twenty is also played frame by frame, which is slower.</summary>
     private const int FRAME_DRIVEN_SHARE = 20;
 
+    private const int FIRST_FRAME_DRIVEN_SEED = 100001;
+
     private static readonly AIPersonality[] Personalities =
     [
         AIPersonality.Balanced, AIPersonality.Carnivore, AIPersonality.Defender,
@@ -52,7 +54,7 @@ public sealed class OpponentSoakTests
     public void Seeded_matches_driven_frame_by_frame_make_one_move_a_frame_and_never_stall(AIDifficulty difficulty, GameType gameType)
     {
         var games = Math.Max(1, SoakSize.Games(DEFAULT_GAMES) / FRAME_DRIVEN_SHARE);
-        for (var seed = 100001; seed <= 100000 + games; seed++)
+        for (var seed = FIRST_FRAME_DRIVEN_SEED; seed < FIRST_FRAME_DRIVEN_SEED + games; seed++)
         {
             using var log = new LogCapture();
             using var match = NewMatch(seed, difficulty, gameType, withTable: true);
