@@ -54,6 +54,8 @@ internal sealed class OpponentMatch : IDisposable
             Discard = discard,
         };
         State.SetClimateSpecificVariables();
+        State.ClimateTracker.HotDeckShuffleSeed = seed;
+        State.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
         for (var p = 0; p < players; p++)
         {
             State.Players.Add(new PlayerState
