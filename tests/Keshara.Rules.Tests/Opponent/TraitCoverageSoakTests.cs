@@ -8,9 +8,10 @@ namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>
 /// A seeded batch of headless four-player matches of computer players with every promo trait added to the deck:
-/// every card type of the batch's variants is played by some computer player, and no match logs an error. A card
-/// counts as played when it is placed on a species, or, for the cards used from the hand in feeding, when it is
-/// discarded face up for its trait action.
+/// base, climate and flight matches in turn, with every difficulty and personality, in turns and simultaneous. Each
+/// of the 46 card types is played by some computer player, and no match logs an error or throws. A card counts as
+/// played when it is placed on a species, or, for the cards used from the hand in feeding, when it is discarded face
+/// up for its trait action.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
@@ -27,48 +28,36 @@ public sealed class TraitCoverageSoakTests
         AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger,
     ];
 
+    private const int CARD_TYPES = 46;
+
+    private static readonly GameType[] Variants = [GameType.Keshara, GameType.Climate, GameType.Flight];
+
     private static readonly int[] BaseAndPromoTypes = [.. Enumerable.Range(0, 28), .. Enumerable.Range(34, 5)];
-    private static readonly int[] ClimateTypes = [.. Enumerable.Range(28, 6)];
-    private static readonly int[] FlightTypes = [.. Enumerable.Range(39, 7)];
 
-    [Fact]
-    public void Every_base_promo_and_flight_card_type_is_played_in_a_seeded_batch() =>
-        PlayBatch([GameType.Keshara, GameType.Flight]);
-
-    [Fact(Skip = "The computer players' climate forecast does not read the match's climate tracker yet")]
-    public void Every_card_type_is_played_in_a_seeded_batch_of_every_variant() =>
-        PlayBatch([GameType.Keshara, GameType.Climate, GameType.Flight]);
-
-    /// <summary>The deck of a variant: its standard types with every promo type; the shared flight card has no cards of its own.</summary>
+    /// <summary>The standard types of a variant with every promo type; the shared flight card (39) brings no cards.</summary>
     private static int[] CardTypesOf(GameType gameType) => gameType switch
     {
-        GameType.Climate => [.. BaseAndPromoTypes, .. ClimateTypes],
-        GameType.Flight => [.. BaseAndPromoTypes, .. FlightTypes.Skip(1)],
+        GameType.Climate => [.. BaseAndPromoTypes, .. Enumerable.Range(28, 6)],
+        GameType.Flight => [.. BaseAndPromoTypes, .. Enumerable.Range(39, 7)],
         _ => BaseAndPromoTypes,
     };
 
-    private static IEnumerable<int> PlayableTypesOf(GameType gameType) => gameType switch
-    {
-        GameType.Climate => [.. BaseAndPromoTypes, .. ClimateTypes],
-        GameType.Flight => [.. BaseAndPromoTypes, .. FlightTypes],
-        _ => BaseAndPromoTypes,
-    };
-
-    private static void PlayBatch(GameType[] variants)
+    [Fact]
+    public void Every_card_type_is_played_by_a_computer_player_in_a_seeded_batch_of_every_variant()
     {
         var played = new HashSet<string>();
         for (var game = 0; game < GAMES; game++)
         {
-            var gameType = variants[game % variants.Length];
+            var gameType = Variants[game % Variants.Length];
             var seed = game + 1;
             using var log = new LogCapture();
             var personalities = Enumerable.Range(0, 4).Select(seat => Personalities[(game + seat) % Personalities.Length]).ToArray();
             using var match = new OpponentMatch(
                 seed,
-                Difficulties[game / variants.Length % Difficulties.Length],
+                Difficulties[game / Variants.Length % Difficulties.Length],
                 withTable: false,
                 gameType,
-                simultaneous: game / variants.Length % 2 == 1,
+                simultaneous: game / (Variants.Length * Difficulties.Length) % 2 == 1,
                 personalities: personalities,
                 cardTypes: CardTypesOf(gameType));
             match.Api.onAddTrait += (player, _, trait, _, isUndo, _, isReload) =>
@@ -94,7 +83,7 @@ public sealed class TraitCoverageSoakTests
                 gameType + " seed " + seed + " stopped in round " + match.Api.CurrentRound + ", " + match.Api.ActivePhase + ": " + string.Join(" | ", log.Errors));
         }
 
-        var never = variants.SelectMany(PlayableTypesOf).Distinct().Select(DeckBuilder.GetCardNameFromIndex).Where(name => !played.Contains(name)).ToList();
+        var never = Enumerable.Range(0, CARD_TYPES).Select(DeckBuilder.GetCardNameFromIndex).Where(name => !played.Contains(name)).ToList();
         Assert.True(never.Count == 0, "Never played: " + string.Join(", ", never));
     }
 }
