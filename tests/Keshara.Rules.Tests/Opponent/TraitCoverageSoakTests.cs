@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.Rules.Tests.Soak;
 using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Opponent;
@@ -17,6 +18,7 @@ namespace Keshara.Rules.Tests.Opponent;
 [Trait("Category", "Soak")]
 public sealed class TraitCoverageSoakTests
 {
+    /// <summary>The batch that must play every card type; KESHARA_SOAK_GAMES may ask for a longer one, never a shorter.</summary>
     private const int GAMES = 200;
 
     private static readonly AIDifficulty[] Difficulties =
@@ -46,7 +48,8 @@ public sealed class TraitCoverageSoakTests
     public void Every_card_type_is_played_by_a_computer_player_in_a_seeded_batch_of_every_variant()
     {
         var played = new HashSet<string>();
-        for (var game = 0; game < GAMES; game++)
+        var games = Math.Max(GAMES, SoakSize.Games(GAMES));
+        for (var game = 0; game < games; game++)
         {
             var gameType = Variants[game % Variants.Length];
             var seed = game + 1;
