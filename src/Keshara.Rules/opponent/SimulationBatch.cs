@@ -52,9 +52,9 @@ public sealed class SimulationBatch
         KeshPorts.SimulationHarness = Bypass;
         Bypass.MatchRecorded += OnMatchRecorded;
         var playSpace = new SceneObject(PLAY_SPACE_NAME);
+        var controller = playSpace.Add<GameController>();
         try
         {
-            var controller = playSpace.Add<GameController>();
             do
             {
                 Bypass.AcknowledgeRestart();
@@ -67,6 +67,10 @@ public sealed class SimulationBatch
         {
             Bypass.MatchRecorded -= OnMatchRecorded;
             EngineObject.DestroyNow(playSpace);
+            if (KeshManager.Instance.GameController == controller)
+            {
+                KeshManager.Instance.GameController = null;
+            }
         }
 
         return Bypass.ReportPath ?? throw new InvalidOperationException("The batch ended without writing its report");
