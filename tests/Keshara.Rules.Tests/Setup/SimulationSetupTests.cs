@@ -140,10 +140,14 @@ public sealed class SimulationSetupTests : IDisposable
     [Theory]
     [InlineData("{\"Players\":")]
     [InlineData("{\"Players\":3,\"AIDifficulties\":[0]}")]
-    public void An_unusable_settings_file_is_logged_and_sets_nothing_up(string json)
+    [InlineData(null)]
+    public void An_unusable_or_missing_settings_file_is_logged_and_sets_nothing_up(string? json)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(SimulationInfo.SettingsPath)!);
-        File.WriteAllText(SimulationInfo.SettingsPath, json);
+        if (json != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(SimulationInfo.SettingsPath)!);
+            File.WriteAllText(SimulationInfo.SettingsPath, json);
+        }
 
         _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation);
 
