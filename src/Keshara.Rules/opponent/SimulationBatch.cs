@@ -47,8 +47,6 @@ public sealed class SimulationBatch
             ListExtensions.SeedRandomSeeds(seed);
         }
 
-        var hub = KeshPorts.Hub;
-        hub.MaxNumberOfSimulations = _info.MaxNumberOfSimulations;
         KeshPorts.SimulationHarness = Bypass;
         Bypass.MatchRecorded += OnMatchRecorded;
         var playSpace = new SceneObject(PLAY_SPACE_NAME);
