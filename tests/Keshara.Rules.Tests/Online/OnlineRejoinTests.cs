@@ -11,17 +11,22 @@ namespace Keshara.Rules.Tests.Online;
 public sealed class OnlineRejoinTests
 {
     [Theory]
-    [InlineData(2, 101, 2, GameType.Keshara)]
-    [InlineData(3, 202, 3, GameType.Keshara)] // round 2 is fed automatically
-    [InlineData(4, 303, 2, GameType.Keshara)]
-    [InlineData(4, 404, 5, GameType.Keshara)]
-    [InlineData(2, 707, 3, GameType.Flight)]
-    [InlineData(4, 808, 2, GameType.Flight)]
+    [InlineData(2, 101, 2, GameType.Keshara, false)]
+    [InlineData(3, 202, 3, GameType.Keshara, false)]
+    [InlineData(4, 303, 2, GameType.Keshara, false)]
+    [InlineData(4, 404, 5, GameType.Keshara, false)]
+    [InlineData(2, 707, 3, GameType.Flight, false)]
+    [InlineData(4, 808, 2, GameType.Flight, false)]
+    [InlineData(2, 111, 3, GameType.Keshara, true)]
+    [InlineData(3, 222, 2, GameType.Keshara, true)]
+    [InlineData(4, 333, 4, GameType.Keshara, true)]
+    [InlineData(3, 444, 3, GameType.Flight, true)]
     public void A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
-        int players, int seed, int round, GameType gameType)
+        int players, int seed, int round, GameType gameType, bool simultaneous)
     {
         var start = OnlineRun.StartRecord(players, seed);
         (start.IsClimate, start.IsFlight) = (gameType == GameType.Climate, gameType == GameType.Flight);
+        start.SimulPlay = simultaneous;
         (start.HotDeckShuffleSeed, start.ColdDeckShuffleSeed) = (seed + 1, seed + 2);
         RestartState record;
         string live;
