@@ -40,10 +40,12 @@ public class WholeGameBenchmarks
             AIDifficulties = Enumerable.Repeat(AIDifficulty.Expert, PLAYERS).ToList(),
             AIPersonalities = Enumerable.Repeat(AIPersonality.Balanced, PLAYERS).ToList(),
         };
-        var bypass = new PlaySpaceBypass { SimulationInfo = info };
+        var bypass = new PlaySpaceBypass();
         KeshPorts.SimulationHarness = bypass;
         GameRandom.Seed(SEED);
-        using var match = new SimulationMatch(info, bypass);
+        ListExtensions.SeedRandomSeeds(SEED);
+        var playSpace = new SceneObject("PlaySpace");
+        using var match = new SimulationMatch(playSpace.Add<GameController>(), info, bypass);
         var moves = 0;
         var api = match.Api;
         api.mpOnPlayFoodCard += (_, _, _) => moves++;
@@ -54,6 +56,7 @@ public class WholeGameBenchmarks
         api.mpOnEatCarnivore += (_, _, _, _, _) => moves++;
         api.mpOnSkipFeedingTurn += (_, _, _) => moves++;
         match.PlayToEnd();
+        EngineObject.DestroyNow(playSpace);
         return moves;
     }
 

@@ -1,17 +1,23 @@
+using Keshara.Core;
 using Keshara.Engine;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
 /// <summary>
-/// Runs a self-play batch headless: registers the harness, plays one match after another as the harness asks for
-/// the next, and stops once it has written the report. The results accumulate in the hub of the ports.
+/// Runs a self-play batch headless: registers the harness, has a game controller of its own set up one match after
+/// another as the harness asks for the next, and stops once it has written the report. The results accumulate in
+/// the hub of the ports.
 /// </summary>
 public sealed class SimulationBatch
 {
+    /// <summary>The scene object that holds the batch's game controller.</summary>
+    public const string PLAY_SPACE_NAME = "SimulationPlaySpace";
+
     private readonly SimulationInfo _info;
 
-    /// <param name="seed">Seeds the engine's random generator, so that the whole batch repeats; null leaves it as it is.</param>
+    /// <param name="seed">Seeds the random generator and the shuffle seeds, so that the whole batch repeats; null leaves them as they are.</param>
     public SimulationBatch(SimulationInfo info, int? seed)
     {
         ArgumentNullException.ThrowIfNull(info);
@@ -22,7 +28,7 @@ public sealed class SimulationBatch
 
         _info = info;
         Seed = seed;
-        Bypass = new PlaySpaceBypass { SimulationInfo = info };
+        Bypass = new PlaySpaceBypass();
     }
 
     public int? Seed { get; }
@@ -38,18 +44,19 @@ public sealed class SimulationBatch
         if (Seed is { } seed)
         {
             GameRandom.Seed(seed);
+            ListExtensions.SeedRandomSeeds(seed);
         }
 
-        var hub = KeshPorts.Hub;
-        hub.MaxNumberOfSimulations = _info.MaxNumberOfSimulations;
         KeshPorts.SimulationHarness = Bypass;
         Bypass.MatchRecorded += OnMatchRecorded;
+        var playSpace = new SceneObject(PLAY_SPACE_NAME);
+        var controller = playSpace.Add<GameController>();
         try
         {
             do
             {
                 Bypass.AcknowledgeRestart();
-                using var match = new SimulationMatch(_info, Bypass);
+                using var match = new SimulationMatch(controller, _info, Bypass);
                 match.PlayToEnd();
             }
             while (Bypass.IsRestartPending && !Bypass.IsBatchOver);
@@ -57,6 +64,11 @@ public sealed class SimulationBatch
         finally
         {
             Bypass.MatchRecorded -= OnMatchRecorded;
+            EngineObject.DestroyNow(playSpace);
+            if (KeshManager.Instance.GameController == controller)
+            {
+                KeshManager.Instance.GameController = null;
+            }
         }
 
         return Bypass.ReportPath ?? throw new InvalidOperationException("The batch ended without writing its report");

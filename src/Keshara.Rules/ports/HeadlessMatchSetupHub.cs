@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine;
 using Keshara.Script;
 
 namespace Keshara.Ports;
@@ -9,6 +10,9 @@ namespace Keshara.Ports;
 /// </summary>
 public sealed class HeadlessMatchSetupHub : IMatchSetupHub
 {
+    /// <summary>Badge avatars are numbered 0 to 23.</summary>
+    public const int AVATAR_COUNT = 24;
+
     private int[]? _selectedDeckCardTypes;
 
     public SequenceType SelectedSequenceType { get; set; }
@@ -85,6 +89,24 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
     public int ProfileColor { get; set; }
 
     public PlayerCardTextureType PlayerCardTexture { get; set; }
+
+    public List<int> GetRandomAvatars(List<int> selectedAvatars, int numToAdd)
+    {
+        ArgumentNullException.ThrowIfNull(selectedAvatars);
+        var free = Enumerable.Range(0, AVATAR_COUNT).Except(selectedAvatars).Count();
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(numToAdd, free);
+        var avatars = new List<int>();
+        while (avatars.Count < numToAdd)
+        {
+            var avatar = GameRandom.Range(0, AVATAR_COUNT);
+            if (!selectedAvatars.Contains(avatar) && !avatars.Contains(avatar))
+            {
+                avatars.Add(avatar);
+            }
+        }
+
+        return avatars;
+    }
 
     /// <summary>How often the setup turned the backend's game events on.</summary>
     public int BackendGameEventsEnabled { get; private set; }

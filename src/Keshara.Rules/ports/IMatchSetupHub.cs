@@ -101,6 +101,12 @@ public interface IMatchSetupHub
 
     PlayerCardTextureType PlayerCardTexture { get; }
 
+    /// <summary>
+    /// <paramref name="numToAdd"/> distinct badge avatars, none of them in <paramref name="selectedAvatars"/>, drawn
+    /// with the global generator.
+    /// </summary>
+    List<int> GetRandomAvatars(List<int> selectedAvatars, int numToAdd);
+
     // ---- Online ----
 
     /// <summary>Has the online facade relay the current engine's moves and apply the moves it receives.</summary>

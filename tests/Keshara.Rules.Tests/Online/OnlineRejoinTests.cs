@@ -12,26 +12,32 @@ namespace Keshara.Rules.Tests.Online;
 public sealed class OnlineRejoinTests
 {
     [Theory]
-    [InlineData(2, 101, 2, GameType.Keshara)]
-    [InlineData(3, 202, 3, GameType.Keshara)] // round 2 is fed automatically
-    [InlineData(4, 303, 2, GameType.Keshara)]
-    [InlineData(4, 404, 5, GameType.Keshara)] // a stand-in's new species loses food to an attack
-    [InlineData(2, 707, 3, GameType.Flight)]
-    [InlineData(4, 808, 2, GameType.Flight)]
+    [InlineData(2, 101, 2, GameType.Keshara, false)]
+    [InlineData(3, 202, 3, GameType.Keshara, false)]
+    [InlineData(4, 303, 2, GameType.Keshara, false)]
+    [InlineData(4, 404, 5, GameType.Keshara, false)]
+    [InlineData(2, 707, 3, GameType.Flight, false)]
+    [InlineData(4, 808, 2, GameType.Flight, false)]
+    [InlineData(2, 111, 3, GameType.Keshara, true)]
+    [InlineData(3, 222, 2, GameType.Keshara, true)]
+    [InlineData(4, 333, 4, GameType.Keshara, true)]
+    [InlineData(3, 444, 3, GameType.Flight, true)]
     public void A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
-        int players, int seed, int round, GameType gameType) =>
-        A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(players, seed, round, gameType, Phase.FEEDING);
+        int players, int seed, int round, GameType gameType, bool simultaneous) =>
+        A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(players, seed, round, gameType, simultaneous, Phase.FEEDING);
 
     [Theory]
-    [InlineData(3, 111, 3, GameType.Keshara, Phase.FOOD_CARD)]
-    [InlineData(4, 222, 4, GameType.Keshara, Phase.TRAIT_PLAY)]
-    [InlineData(2, 333, 2, GameType.Flight, Phase.TRAIT_PLAY)]
-    [InlineData(4, 444, 3, GameType.Flight, Phase.FOOD_CARD)]
+    [InlineData(3, 111, 3, GameType.Keshara, false, Phase.FOOD_CARD)]
+    [InlineData(4, 222, 4, GameType.Keshara, false, Phase.TRAIT_PLAY)]
+    [InlineData(2, 333, 2, GameType.Flight, false, Phase.TRAIT_PLAY)]
+    [InlineData(4, 444, 3, GameType.Flight, false, Phase.FOOD_CARD)]
+    [InlineData(3, 555, 3, GameType.Keshara, true, Phase.TRAIT_PLAY)]
     public void A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(
-        int players, int seed, int round, GameType gameType, Phase phase)
+        int players, int seed, int round, GameType gameType, bool simultaneous, Phase phase)
     {
         var start = OnlineRun.StartRecord(players, seed);
         (start.IsClimate, start.IsFlight) = (gameType == GameType.Climate, gameType == GameType.Flight);
+        start.SimulPlay = simultaneous;
         (start.HotDeckShuffleSeed, start.ColdDeckShuffleSeed) = (seed + 1, seed + 2);
         RestartState record;
         string live;
@@ -67,7 +73,7 @@ public sealed class OnlineRejoinTests
         for (var game = 0; game < SoakSize.Games(6); game++)
         {
             A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(
-                2 + (game % 3), 900 + game, 2 + (game % 4), gameTypes[(game / 3) % 2], (Phase)((int)Phase.FOOD_CARD + ((game / 2) % 3)));
+                2 + (game % 3), 900 + game, 2 + (game % 4), gameTypes[(game / 3) % 2], game % 5 == 2, (Phase)((int)Phase.FOOD_CARD + ((game / 2) % 3)));
         }
     }
 }

@@ -8,9 +8,9 @@ using Keshara.TestSupport.Replay;
 namespace Keshara.Rules.Tests.Online;
 
 /// <summary>
-/// A headless online match on the host's device: the local person's turns are played by the timer stand-in,
-/// every computer seat by the computer driver, and each frame releases a waiting phase as the match driver does.
-/// The relayed moves are kept as the backend keeps them.
+/// A headless online match on the host's device: the local person plays simple moves of its own and its feeding
+/// turns through the turn timer's stand-in, every computer seat is played by the computer driver, and each frame
+/// releases a waiting phase as the match driver does. The relayed moves are kept as the backend keeps them.
 /// </summary>
 internal static class OnlineRun
 {
@@ -78,11 +78,39 @@ internal static class OnlineRun
             var acting = api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING;
             if (acting && driver.QueuedPlayers == 0 && !api.IsWaitingForPhaseChangeTrigger() && !local.IsAI() && api.CanTakeTurn(local))
             {
-                api.HaveAITakeLocalPlayerAction(local);
+                PlayPersonsMove(api, local);
             }
         }
 
         throw new InvalidOperationException("The online match stalled in round " + api.CurrentRound + ", " + api.ActivePhase);
+    }
+
+    /// <summary>
+    /// One move of the local person: the first card as food, in trait play a second species and then population
+    /// while more than two cards are held, and each feeding turn as the turn timer plays it when it runs out. The
+    /// timer's stand-in plays only feeding, as in the match: a species it added would be its own, not the person's.
+    /// </summary>
+    private static void PlayPersonsMove(KeshApi api, IPlayer person)
+    {
+        var hand = person.CardsInHand;
+        switch (api.ActivePhase)
+        {
+            case Phase.FOOD_CARD:
+                api.DiscardFoodCard(person, hand[0], true, false);
+                break;
+            case Phase.TRAIT_PLAY when hand.Count > 2 && person.AllSpecies.Count < 2:
+                api.AddSpecies(person, SpeciesPosition.Right, hand[0]);
+                break;
+            case Phase.TRAIT_PLAY when hand.Count > 2 && person.AllSpecies.FirstOrDefault(species => species.Population < api.MaximumPopulation) is { } growing:
+                api.AddPopulation(person, growing, hand[0], growing.SpeciesType);
+                break;
+            case Phase.TRAIT_PLAY:
+                api.EndTraitsPlayTurn(person, true, false);
+                break;
+            default:
+                api.HaveAITakeLocalPlayerAction(person);
+                break;
+        }
     }
 
     /// <summary>The rejoin record the backend would return for the match so far.</summary>
@@ -98,6 +126,7 @@ internal static class OnlineRun
         IsPUN2 = true,
         Round1StartingPlayer = start.StartingPlayer,
         Phase = (int)phase,
+        SimulPlay = start.SimulPlay,
         Players = start.Players,
         FoodCardMovesHistory = [.. relay.FoodCardMoves],
         TraitPlayMovesHistory = [.. relay.TraitPlayMoves],

@@ -28,6 +28,27 @@ public sealed class ClimateStrategyTests
         Assert.Equal(expected, brain.CalculateClimateStrategy(player));
     }
 
+    [Fact]
+    public void The_brain_forecasts_from_the_tracker_of_the_running_match_and_a_match_without_one_has_no_forecast()
+    {
+        using (var table = new OpponentTable(gameType: GameType.Climate))
+        {
+            var brain = OpponentTable.Brain(table.AddAIPlayer());
+            var tracker = table.Api.ClimateTracker!;
+            tracker.MoveClimateTracker(-1, 0);
+
+            Assert.Equal(ClimateZone.Cool, brain.ClimateForecast.CurrentClimateZone);
+            Assert.Equal(tracker.GetPredictedClimateZone(-3), brain.GetPredictedClimateZone(-3));
+            Assert.Equal(ClimateZoneTable.GetPopulationLoss(ClimateZone.Freezing), brain.ClimateForecast.GetPopulationLossByZone(ClimateZone.Freezing));
+        }
+
+        using (new OpponentTable())
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => TrackerClimateForecast.Instance.CurrentClimateZone);
+            Assert.Equal("The match has no climate track", error.Message);
+        }
+    }
+
     [Theory]
     [InlineData(3, 5 * 3f)]
     [InlineData(1, 4 * 3f)]

@@ -206,6 +206,30 @@ public sealed class ControllerTests
     }
 
     [Fact]
+    public void A_carnivore_with_no_prey_listed_is_never_chosen_to_feed()
+    {
+        // A dive-bomb feeding leaves only the flyer able to feed while the land species' hunger forbids a skip;
+        // the flyer is full but for its fat tissue, and its only prey is its own species.
+        using var table = new OpponentTable(gameType: GameType.Flight);
+        var player = table.AddAIPlayer();
+        var carnivore = table.AddSpecies(player, 1, 2, SpeciesType.Avain, "Carnivore", "FatTissue");
+        table.AddSpecies(player, 1, 1, SpeciesType.Land);
+        carnivore.SetFoodOnPopulation(3);
+        table.Api.WateringHole.AddFood(2);
+        player.DiveBombFeeding = true;
+        var ableToFeed = new List<ISpecies>();
+        player.GetAllHungrySpeciesWithAvailableFood(ableToFeed);
+        var controller = new AIController(player, OpponentTable.Brain(player));
+
+        var feed = controller.Feed();
+
+        Assert.Equal([carnivore], ableToFeed);
+        Assert.False(player.CanSkipFeedingTurn());
+        Assert.Null(feed.Species);
+        Assert.Null(feed.TargetSpecies);
+    }
+
+    [Fact]
     public void An_intelligent_plant_eater_facing_an_empty_watering_hole_discards_the_card_to_go_first()
     {
         using var table = new OpponentTable();

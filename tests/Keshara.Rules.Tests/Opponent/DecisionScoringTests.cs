@@ -117,6 +117,33 @@ public sealed class DecisionScoringTests
     }
 
     [Theory]
+    [InlineData("Carnivore", new[] { "Trampling", "ApexPredator", "Horns" }, new[] { false, true, false })]
+    [InlineData("ApexPredator", new[] { "Carnivore", "Trampling", "Horns" }, new[] { true, false, false })]
+    [InlineData("Carnivore", new[] { "ApexPredator" }, new[] { true, false, false })]
+    public void A_carnivore_and_an_apex_predator_never_share_a_species_but_one_may_take_the_others_slot(
+        string cardType,
+        string[] traits,
+        bool[] offered)
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer();
+        table.AddSpecies(player, 2, 2, traits);
+        var brain = OpponentTable.Brain(player, weights =>
+        {
+            weights.AttackWeight = 1;
+            weights.CarnivoreModule = new HuntingCarnivore();
+            weights.ApexPredatorModule = new ValuedApexPredator { Attack = 20 };
+        });
+
+        brain.ScorePlayerForTraitPlay();
+        var sheet = brain.ScoreCardForTraitPlay(OpponentTable.Card(cardType));
+
+        Assert.Equal(offered, sheet.TraitScore[0].Select(score => score > X));
+        sheet.SelectTraitPlayAction();
+        Assert.True(sheet.SelectedAction is not (TraitPlayOptions.AddTrait or TraitPlayOptions.ReplaceTrait) || offered[sheet.SelectedTraitSlot]);
+    }
+
+    [Theory]
     [InlineData(-20000f, 10f, X, 10f)]
     [InlineData(5f, 10f, 5f - 3, 10f - 3)]
     public void The_best_slot_is_the_cost_of_a_new_species_unless_the_left_end_is_barred(

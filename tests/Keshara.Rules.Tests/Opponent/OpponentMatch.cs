@@ -9,8 +9,8 @@ namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>
 /// A match of computer players only, set up through the real script controller with the shipped rule set and the
-/// standard deck, and driven by the computer turn driver: headless in the simulation format, or frame by frame as
-/// the match driver does with a table. Counts the rules-engine moves of each frame.
+/// standard deck (or a given list of card types), and driven by the computer turn driver: headless in the simulation
+/// format, or frame by frame as the match driver does with a table. Counts the rules-engine moves of each frame.
 /// </summary>
 internal sealed class OpponentMatch : IDisposable
 {
@@ -26,7 +26,8 @@ internal sealed class OpponentMatch : IDisposable
         GameType gameType = GameType.Keshara,
         bool simultaneous = false,
         int players = 4,
-        AIPersonality[]? personalities = null)
+        AIPersonality[]? personalities = null,
+        int[]? cardTypes = null)
     {
         KeshManager.Reset();
         KeshPorts.Reset();
@@ -41,7 +42,7 @@ internal sealed class OpponentMatch : IDisposable
 
         KeshManager.Instance.TotalPlayers = players;
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            DeckBuilder.GetStandardDeck(gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, seed, players);
+            cardTypes ?? DeckBuilder.GetStandardDeck(gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, seed, players);
         State = new GameState
         {
             GameFormat = (int)(withTable ? GameFormat.Simulation : GameFormat.Simulation_No_PlaySpace),
@@ -53,6 +54,8 @@ internal sealed class OpponentMatch : IDisposable
             Discard = discard,
         };
         State.SetClimateSpecificVariables();
+        State.ClimateTracker.HotDeckShuffleSeed = seed;
+        State.ClimateTracker.ColdDeckShuffleSeed = seed + 1;
         for (var p = 0; p < players; p++)
         {
             State.Players.Add(new PlayerState

@@ -2,19 +2,27 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.Rules.Tests.Soak;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>
 /// Seeded headless four-player matches of computer players, per difficulty and variant, played to the end: no driver
-/// error is logged and no match stops short of GAME_END. The personalities rotate over the seats, and the odd seats
-/// hunt with carnivores so that the attack moves are played too.
+/// error is logged and no match stops short of GAME_END. A few matches per variant are also driven frame by frame as
+/// on a device: one move a frame at most, and never a run of frames without one. The personalities rotate over the
+/// seats, and the odd seats hunt with carnivores so that the attack moves are played too.
 /// </summary>
 [Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
 public sealed class OpponentSoakTests
 {
-    private const int GAMES = 200;
+    /// <summary>Headless matches per difficulty and variant; KESHARA_SOAK_GAMES sets another count for a long run.</summary>
+    private const int DEFAULT_GAMES = 200;
+
+    /// <summary>One match in twenty is also played frame by frame, which is slower.</summary>
+    private const int FRAME_DRIVEN_SHARE = 20;
+
+    private const int FIRST_FRAME_DRIVEN_SEED = 100001;
 
     private static readonly AIPersonality[] Personalities =
     [
@@ -22,34 +30,49 @@ public sealed class OpponentSoakTests
         AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger,
     ];
 
+    public static TheoryData<AIDifficulty, GameType> Variants()
+    {
+        var variants = new TheoryData<AIDifficulty, GameType>();
+        foreach (var gameType in new[] { GameType.Keshara, GameType.Climate, GameType.Flight })
+        {
+            foreach (var difficulty in Enum.GetValues<AIDifficulty>())
+            {
+                variants.Add(difficulty, gameType);
+            }
+        }
+
+        return variants;
+    }
+
     [Theory]
-    [InlineData(AIDifficulty.Beginner, GameType.Keshara)]
-    [InlineData(AIDifficulty.Intermediate, GameType.Keshara)]
-    [InlineData(AIDifficulty.Advanced, GameType.Keshara)]
-    [InlineData(AIDifficulty.Expert, GameType.Keshara)]
-    [InlineData(AIDifficulty.Beginner, GameType.Flight)]
-    [InlineData(AIDifficulty.Intermediate, GameType.Flight)]
-    [InlineData(AIDifficulty.Advanced, GameType.Flight)]
-    [InlineData(AIDifficulty.Expert, GameType.Flight)]
-    public void Two_hundred_seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
+    [MemberData(nameof(Variants))]
+    public void Seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
         PlayMatches(difficulty, gameType);
 
-    [Theory(Skip = "The climate track does not run in this engine yet: the food-card phase of a climate game cannot start")]
-    [InlineData(AIDifficulty.Beginner)]
-    [InlineData(AIDifficulty.Intermediate)]
-    [InlineData(AIDifficulty.Advanced)]
-    [InlineData(AIDifficulty.Expert)]
-    public void Two_hundred_seeded_headless_climate_matches_reach_the_end(AIDifficulty difficulty) =>
-        PlayMatches(difficulty, GameType.Climate);
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void Seeded_matches_driven_frame_by_frame_make_one_move_a_frame_and_never_stall(AIDifficulty difficulty, GameType gameType)
+    {
+        var games = Math.Max(1, SoakSize.Games(DEFAULT_GAMES) / FRAME_DRIVEN_SHARE);
+        for (var seed = FIRST_FRAME_DRIVEN_SEED; seed < FIRST_FRAME_DRIVEN_SEED + games; seed++)
+        {
+            using var log = new LogCapture();
+            using var match = NewMatch(seed, difficulty, gameType, withTable: true);
+
+            match.Start();
+            match.PlayFramesToEnd();
+
+            Assert.True(log.Errors.Count == 0, "Seed " + seed + ": " + string.Join(" | ", log.Errors));
+        }
+    }
 
     private static void PlayMatches(AIDifficulty difficulty, GameType gameType)
     {
-        for (var seed = 1; seed <= GAMES; seed++)
+        var games = SoakSize.Games(DEFAULT_GAMES);
+        for (var seed = 1; seed <= games; seed++)
         {
             using var log = new LogCapture();
-            var personalities = Enumerable.Range(0, 4).Select(seat => Personalities[(seed + seat) % Personalities.Length]).ToArray();
-            using var match = new OpponentMatch(seed, difficulty, withTable: false, gameType, simultaneous: seed % 2 == 0, personalities: personalities);
-            match.Api.onGameStart += _ => HuntingCarnivore.GiveOddSeats(match.Api);
+            using var match = NewMatch(seed, difficulty, gameType, withTable: false);
 
             match.Start();
 
@@ -57,5 +80,14 @@ public sealed class OpponentSoakTests
                 match.Api.ActivePhase == Phase.GAME_END && log.Errors.Count == 0,
                 "Seed " + seed + " stopped in round " + match.Api.CurrentRound + ", " + match.Api.ActivePhase + ": " + string.Join(" | ", log.Errors));
         }
+    }
+
+    /// <summary>The personalities rotate over the seats by the seed; the odd seats hunt.</summary>
+    private static OpponentMatch NewMatch(int seed, AIDifficulty difficulty, GameType gameType, bool withTable)
+    {
+        var personalities = Enumerable.Range(0, 4).Select(seat => Personalities[(seed + seat) % Personalities.Length]).ToArray();
+        var match = new OpponentMatch(seed, difficulty, withTable, gameType, simultaneous: seed % 2 == 0, personalities: personalities);
+        match.Api.onGameStart += _ => HuntingCarnivore.GiveOddSeats(match.Api);
+        return match;
     }
 }

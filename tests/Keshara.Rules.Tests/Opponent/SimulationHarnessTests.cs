@@ -17,6 +17,7 @@ public sealed class SimulationHarnessTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("keshara-harness-").FullName;
     private readonly HeadlessPlatformHub _hub = new();
+    private readonly SceneObject _playSpace = new("PlaySpace");
 
     public SimulationHarnessTests()
     {
@@ -24,10 +25,12 @@ public sealed class SimulationHarnessTests : IDisposable
         KeshPorts.Reset();
         KeshPorts.Hub = _hub;
         AppPaths.Configure(_dataDir);
+        Loc.Use(TermTable.Parse("Key,Type,Desc,English (en)\nAI_Expert_Balanced_Name,Text,,Professor\n", "harness"));
     }
 
     public void Dispose()
     {
+        EngineObject.DestroyNow(_playSpace);
         KeshManager.Reset();
         KeshPorts.Reset();
         AppPaths.Reset();
@@ -42,6 +45,10 @@ public sealed class SimulationHarnessTests : IDisposable
         AIDifficulties = seats.Select(seat => seat.Item1).ToList(),
         AIPersonalities = seats.Select(seat => seat.Item2).ToList(),
     };
+
+    /// <summary>One match set up by a game controller and started; it waits at its first phase change.</summary>
+    private SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) =>
+        new(_playSpace.Get<GameController>() ?? _playSpace.Add<GameController>(), info, bypass);
 
     private int Wins() => _hub.AISimulationData
         .Where(entry => entry.Key.StartsWith("Number of Times AI_", StringComparison.Ordinal) || entry.Key == PlaySpaceBypass.NO_WINNER_KEY)
@@ -113,8 +120,7 @@ public sealed class SimulationHarnessTests : IDisposable
     public void A_match_whose_leader_scored_nothing_is_counted_apart_and_credited_to_no_seat_type()
     {
         var bypass = new PlaySpaceBypass();
-        using var match = new SimulationMatch(Settings(GameType.Keshara, 1, (AIDifficulty.Expert, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Defender)), bypass);
-        match.Start();
+        using var match = StartedMatch(Settings(GameType.Keshara, 1, (AIDifficulty.Expert, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Defender)), bypass);
         foreach (var player in match.Api.Players)
         {
             player.AllSpecies.Clear();
@@ -132,8 +138,7 @@ public sealed class SimulationHarnessTests : IDisposable
     public void The_winner_is_the_first_of_the_games_own_ranking()
     {
         var bypass = new PlaySpaceBypass();
-        using var match = new SimulationMatch(Settings(GameType.Keshara, 1, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Glutton)), bypass);
-        match.Start();
+        using var match = StartedMatch(Settings(GameType.Keshara, 1, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Expert, AIPersonality.Glutton)), bypass);
         match.Api.Players[1].FoodBagScore = 4;
 
         bypass.SaveGameEndAIData();
@@ -152,9 +157,8 @@ public sealed class SimulationHarnessTests : IDisposable
         info.PopLossFromHornsAttacks = true;
         info.QuillsParalyzed = true;
         info.ShowFeedingStatistics = true;
-        var bypass = new PlaySpaceBypass { SimulationInfo = info };
-        using var match = new SimulationMatch(info, bypass);
-        match.Start();
+        var bypass = new PlaySpaceBypass();
+        using var match = StartedMatch(info, bypass);
 
         bypass.AddStatisticsForPersonalities();
 

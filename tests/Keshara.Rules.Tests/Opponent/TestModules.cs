@@ -36,3 +36,11 @@ public sealed class ValuedFlight : FlightAIModule
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) => Attack;
 }
+
+/// <summary>An ApexPredator module whose trait value is set by its field.</summary>
+public sealed class ValuedApexPredator : ApexPredatorAIModule
+{
+    public float Attack;
+
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) => Attack;
+}

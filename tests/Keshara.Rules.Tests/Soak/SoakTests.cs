@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Rules.Tests.Flight;
 using Keshara.Rules.Tests.Records;
 using Keshara.TestSupport.Rules;
 
@@ -11,6 +12,11 @@ namespace Keshara.Rules.Tests.Soak;
 [Collection(StaticStateCollection.Name)]
 public sealed class SoakTests
 {
+    /// <summary>Base matches in the default run; KESHARA_SOAK_GAMES=1000 plays the full thousand.</summary>
+    private const int DEFAULT_BASE_GAMES = 250;
+
+    private const int DEFAULT_FLIGHT_GAMES = 100;
+
     private static readonly string[] BaseMoves =
     [
         "FoodCard", "Trigger", "AddTrait", "ReplayTrait", "ReplaceTrait", "RemoveTrait", "AddPopulation", "AddBodySize",
@@ -22,18 +28,18 @@ public sealed class SoakTests
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void A_thousand_seeded_base_matches_play_to_game_end_with_every_kind_of_move()
+    public void Seeded_base_matches_play_to_game_end_with_every_kind_of_move()
     {
-        var moves = PlayMany(1, 1000, GameType.Keshara);
+        var moves = PlayMany(1, SoakSize.Games(DEFAULT_BASE_GAMES), GameType.Keshara);
 
         Assert.All(BaseMoves, move => Assert.True(moves.GetValueOrDefault(move) > 0, move + " was never played"));
     }
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void Two_hundred_seeded_flight_matches_play_to_game_end_with_the_cliff_and_the_event_cards()
+    public void Seeded_four_player_flight_matches_play_to_game_end_with_the_cliff_and_the_event_cards()
     {
-        var moves = PlayMany(5001, 200, GameType.Flight);
+        var moves = PlayMany(5001, SoakSize.Games(DEFAULT_FLIGHT_GAMES), GameType.Flight);
 
         Assert.All(FlightMoves, move => Assert.True(moves.GetValueOrDefault(move) > 0, move + " was never played"));
     }
@@ -45,16 +51,19 @@ public sealed class SoakTests
         PlayMany(firstSeed, games, gameType);
 
     [Theory]
-    [InlineData(7, true)]
-    [InlineData(8, false)]
-    [InlineData(9, true)]
-    public void The_same_seed_gives_byte_identical_final_json(int seed, bool withTable)
+    [InlineData(7, true, GameType.Keshara)]
+    [InlineData(8, false, GameType.Keshara)]
+    [InlineData(9, true, GameType.Keshara)]
+    [InlineData(10, true, GameType.Climate)]
+    [InlineData(11, false, GameType.Climate)]
+    [InlineData(12, true, GameType.Flight)]
+    public void The_same_seed_gives_byte_identical_final_json(int seed, bool withTable, GameType gameType)
     {
-        var first = Play(seed, withTable, GameType.Keshara).Json;
-        var second = Play(seed, withTable, GameType.Keshara).Json;
+        var first = Play(seed, withTable, gameType).Json;
+        var second = Play(seed, withTable, gameType).Json;
 
         Assert.Equal(first, second);
-        Assert.NotEqual(first, Play(seed + 100, withTable, GameType.Keshara).Json);
+        Assert.NotEqual(first, Play(seed + 100, withTable, gameType).Json);
     }
 
     private static Dictionary<string, int> PlayMany(int firstSeed, int games, GameType gameType)
@@ -77,8 +86,9 @@ public sealed class SoakTests
         using var match = new ScriptedMatch(seed, simultaneous: seed % 2 == 0, withTable, gameType);
         var relayed = 0;
         match.Api.mpOnEndTraitPlayTurn += (_, _, _) => relayed++;
+        var flight = gameType == GameType.Flight ? new FlightInvariants(match.Api) : null;
         match.Start();
-        var driver = CheckedRandomMoves.For(match.Api, match.TotalCards, seed);
+        var driver = CheckedRandomMoves.For(match.Api, match.TotalCards, seed, flight == null ? null : flight.Check);
         try
         {
             driver.PlayToEnd();

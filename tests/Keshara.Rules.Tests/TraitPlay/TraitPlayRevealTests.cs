@@ -128,6 +128,24 @@ public sealed class TraitPlayRevealTests
         Assert.Equal(lastTurnPlayer, table.Api.LastTurnPlayer);
     }
 
+    [Theory]
+    [InlineData("AI", "AI", 0)]
+    [InlineData("AI", "AI", 1)]
+    [InlineData("LocalPlayer", "AI", 1)]
+    public void In_simultaneous_play_each_end_of_trait_play_is_relayed_once(string seat0, string seat1, int ending)
+    {
+        using var table = new RulesTable(2, state => state.SimulPlay = true, seat0, seat1);
+        table.AddSpecies(table.Player(0), 1, 1);
+        table.AddSpecies(table.Player(1), 1, 1);
+        table.EnterTraitPlay();
+        var relayed = new List<int>();
+        table.Api.mpOnEndTraitPlayTurn += (player, _, _) => relayed.Add(player.PlayerNum);
+
+        table.Api.EndTraitsPlayTurn(table.Player(ending), true, false);
+
+        Assert.Equal([ending], relayed);
+    }
+
     [Fact]
     public void Without_a_request_to_relay_the_end_of_trait_play_is_not_sent()
     {

@@ -3,9 +3,10 @@ using Keshara.Core;
 namespace Keshara.TestSupport.Rules;
 
 /// <summary>
-/// Plays a match to its end with random legal moves from a seeded generator: food cards, trait plays with
-/// re-plays, replacements, removals and undo, feedings at the watering hole and the cliff, attacks with every
-/// discard option, Dive Bomb, Seed Dispersal and skips. After every engine call it runs the caller's checks.
+/// Plays a match to its end with random legal moves from a seeded generator: food cards (climate cards too in a
+/// climate game), trait plays with re-plays, replacements, removals and undo, feedings at the watering hole and the
+/// cliff, attacks with every discard option, Dive Bomb, Seed Dispersal and skips. After every engine call it runs the
+/// caller's checks.
 /// </summary>
 public sealed class RandomMoveDriver
 {
@@ -96,7 +97,15 @@ public sealed class RandomMoveDriver
             case Phase.FOOD_CARD:
                 var player = Any(_api.Players.Where(_api.CanTakeTurn).ToList());
                 var card = Any(player.CardsInHand);
-                Call("FoodCard", () => _api.DiscardFoodCard(player, card, true, false));
+                if (_api.IsClimate() && Next(2) == 0)
+                {
+                    Call("ClimateCard", () => _api.DiscardClimateCard(player, card, true, false));
+                }
+                else
+                {
+                    Call("FoodCard", () => _api.DiscardFoodCard(player, card, true, false));
+                }
+
                 return;
             case Phase.TRAIT_PLAY:
                 TraitPlayStep();

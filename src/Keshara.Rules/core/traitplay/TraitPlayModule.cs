@@ -404,7 +404,10 @@ public sealed class TraitPlayModule
                 }
             }
 
-            if (_keshApi.mpOnEndTraitPlayTurn != null && _keshApi.IsAIHostedLocally(player))
+            // A computer player in the local seat (a seat handed to the computer) was relayed with its resolution
+            // just now; a second relay would end its turn twice on the other devices.
+            var relayedWithResolution = isLocal && raiseEvent;
+            if (_keshApi.mpOnEndTraitPlayTurn != null && _keshApi.IsAIHostedLocally(player) && !relayedWithResolution)
             {
                 _keshApi.mpOnEndTraitPlayTurn(player, APIConstants.ACTIVE_PLAYER_NOT_VALID, false);
             }

@@ -248,7 +248,7 @@ public sealed partial class AIModule
                 for (var slot = 0; slot < maximumTraits; slot++)
                 {
                     var occupant = slot < species.Traits.Count ? species.Traits[slot] : null;
-                    if (occupant?.CardType == APIConstants.TRAIT_FLIGHT)
+                    if (occupant?.CardType == APIConstants.TRAIT_FLIGHT || ClashesWithAnotherSlot(species, card, slot))
                     {
                         sheet.TraitScore[i][slot] = MINIMUM_SCORE;
                         continue;
@@ -290,6 +290,23 @@ public sealed partial class AIModule
         sheet.NewSpeciesRightScore = right - slotCost < threshold ? MINIMUM_SCORE : right - slotCost;
         sheet.NoActionScore += ScoreTraitNoAction(card);
         return sheet;
+    }
+
+    /// <summary>
+    /// Another slot holds a trait the card may not sit beside (a carnivore beside an apex predator); the engine refuses
+    /// that play, so it is never offered.
+    /// </summary>
+    private static bool ClashesWithAnotherSlot(ISpecies species, Card card, int slot)
+    {
+        for (var other = 0; other < species.Traits.Count; other++)
+        {
+            if (other != slot && species.Traits[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, card.CardType))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The card's best trait value over the species, a barred trait counting as the species' keep score; -9999 without species.</summary>

@@ -1,30 +1,37 @@
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Opponent;
 
 /// <summary>
-/// The forecast of the match's own climate tracker. The tracker does not answer these questions in this engine
-/// yet, so every answer throws, as the tracker's moves do; only climate games ask.
+/// The forecast of the current match's own climate tracker. Only climate games ask; a match without a track has no
+/// forecast to give.
 /// </summary>
 public sealed class TrackerClimateForecast : IClimateForecast
 {
     public static readonly TrackerClimateForecast Instance = new();
 
-    private const string NOT_AVAILABLE = "The climate track's forecast is not available in this engine";
-
     private TrackerClimateForecast()
     {
     }
 
-    public ClimateZone CurrentClimateZone => throw new NotSupportedException(NOT_AVAILABLE);
+    public ClimateZone CurrentClimateZone => Tracker.CurrentClimateZone;
 
-    public ClimateZone GetPredictedClimateZone(int climateValue) => throw new NotSupportedException(NOT_AVAILABLE);
+    public ClimateZone GetPredictedClimateZone(int climateValue) => Tracker.GetPredictedClimateZone(climateValue);
 
-    public int GetPopulationLossByZone(ClimateZone zone) => throw new NotSupportedException(NOT_AVAILABLE);
+    public int GetPopulationLossByZone(ClimateZone zone) => Tracker.GetPopulationLossByZone(zone);
 
-    public int HasWildFirePopLossInZone(ClimateZone zone) => throw new NotSupportedException(NOT_AVAILABLE);
+    public int HasWildFirePopLossInZone(ClimateZone zone) => Tracker.HasWildFirePopLossInZone(zone);
 
-    public (int Min, int Max) GetBodySizeMinMaxForZone(ClimateZone zone, bool useCards) => throw new NotSupportedException(NOT_AVAILABLE);
+    public (int Min, int Max) GetBodySizeMinMaxForZone(ClimateZone zone, bool useCards)
+    {
+        var (minimum, maximum) = Tracker.GetBodySizeMinMaxForZone(zone, useCards);
+        return ((int)minimum, (int)maximum);
+    }
 
-    public bool IsNextToMeteroiteOrWildFire() => throw new NotSupportedException(NOT_AVAILABLE);
+    public bool IsNextToMeteroiteOrWildFire() => Tracker.IsNextToMeteroiteOrWildFire();
+
+    private static ClimateTrackerModule Tracker =>
+        (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered")).ClimateTracker
+        ?? throw new InvalidOperationException("The match has no climate track");
 }
