@@ -152,6 +152,42 @@ public sealed class TraitPlayUndoTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taking_back_the_replacement_of_the_flight_card_is_refused_once_the_species_grew_too_large_to_fly(bool grewSince)
+    {
+        using var table = new RulesTable(configure: state => state.GameType = GameType.Flight);
+        var player = table.Player(0);
+        var species = table.AddSpecies(player, 1, 3);
+        species.SpeciesType = SpeciesType.Avain;
+        species.AddTrait(APIConstants.FLIGHT_CARD, 0, false);
+        var cards = table.Give(player, APIConstants.TRAIT_HORNS, APIConstants.TRAIT_CLIMBING, APIConstants.TRAIT_CLAWS);
+        table.EnterTraitPlay();
+        table.Api.ReplaceTrait(player, species, cards[0], 0, false);
+        if (grewSince)
+        {
+            table.Api.AddBodySize(player, species, cards[1], SpeciesType.Undefined);
+        }
+
+        // Replacing the slot again lifts its first replacement, the one that took the flight card, to the top.
+        table.Api.ReplaceTrait(player, species, cards[2], 0, false);
+
+        Assert.Equal(!grewSince, table.Api.CanUndo(player));
+        if (grewSince)
+        {
+            Assert.Throws<InvalidOperationException>(() => table.Api.UndoTraitPlay(player, false));
+            Assert.Equal((SpeciesType.Land, 4, 2), (species.SpeciesType, species.BodySize, table.Api.GetUndoStackForPlayer(player).Count));
+            Assert.Same(cards[2], species.Traits[0]);
+        }
+        else
+        {
+            table.Api.UndoTraitPlay(player, false);
+            Assert.Equal((SpeciesType.Avain, 3), (species.SpeciesType, species.BodySize));
+            Assert.Same(APIConstants.FLIGHT_CARD, species.Traits[0]);
+        }
+    }
+
+    [Theory]
     [InlineData("feeding")]
     [InlineData("empty stack")]
     [InlineData("resolved")]

@@ -64,10 +64,18 @@ public sealed class TraitPlayModule
             TraitPlayOptions.ReplaceTrait => species.Traits[action.traitSlot] == action.traitCard
                 && action.replacedCard != null
                 && !species.Traits.Where((trait, slot) => slot != action.traitSlot && trait != null
-                    && Species.AreTraitsExclusive(trait.CardType, action.replacedCard.CardType)).Any(),
+                    && Species.AreTraitsExclusive(trait.CardType, action.replacedCard.CardType)).Any()
+                && CanFlyAgain(species, action.replacedCard),
             _ => false,
         };
     }
+
+    /// <summary>
+    /// Taking back a replacement of the flight card makes the species fly again, which it cannot once it has grown
+    /// past a flyer's body-size limit since (a slot replaced again lifts its first replacement to the top of the stack).
+    /// </summary>
+    private bool CanFlyAgain(ISpecies species, Card restoredCard) =>
+        restoredCard != APIConstants.FLIGHT_CARD || species.BodySize <= _keshApi.MaximumBodySize / 2;
 
     private static Card CardPutInSlot(TraitAction action) =>
         action.selectedOption == TraitPlayOptions.AddTrait && action.NewSpeciesDirection == DIRECTION_AVAIN
