@@ -22,6 +22,7 @@ public sealed class OnlineRejoinTests
     [InlineData(3, 222, 2, GameType.Keshara, true)]
     [InlineData(4, 333, 4, GameType.Keshara, true)]
     [InlineData(3, 444, 3, GameType.Flight, true)]
+    [InlineData(2, 6297, 6, GameType.Flight, false)] // a carnivore pays a card, then eats its left neighbour and moves left
     public void A_rejoin_before_feeding_replays_the_relayed_moves_and_reloads_the_table_exactly_as_the_live_match_stands(
         int players, int seed, int round, GameType gameType, bool simultaneous) =>
         A_rejoin_on_entering_a_phase_reloads_the_table_as_the_live_match_stands(players, seed, round, gameType, simultaneous, Phase.FEEDING);

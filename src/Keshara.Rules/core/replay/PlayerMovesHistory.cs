@@ -19,6 +19,7 @@ public static class PlayerMovesHistory
     private static KeshApi? _keshAPI;
     private static readonly List<Card> _discardedCards = new(1);
     private static readonly HashSet<BaseKeshTraitAction> _replayedTraitMoves = [];
+    private static readonly HashSet<BaseKeshFeedingAction> _replayedFeedingMoves = [];
     private static bool _isReplayingTraitPlay;
 
     public static AllActions AllActions { get; private set; } = new();
@@ -37,6 +38,7 @@ public static class PlayerMovesHistory
         _movesSimulatedTraitPlay = 0;
         _movesSimulatedFeeding = 0;
         _replayedTraitMoves.Clear();
+        _replayedFeedingMoves.Clear();
         CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
         foreach (var action in foodCardActions)
         {
@@ -150,13 +152,15 @@ public static class PlayerMovesHistory
 
     /// <summary>
     /// The turn's number is fixed when the turn begins: the moves replayed here start later turns, nested inside
-    /// this one, which raise the counter further.
+    /// this one, which raise the counter further. A move is replayed once: a nested turn can change the row so that
+    /// a move it replayed reads as one of this turn.
     /// </summary>
     private static void ReplayFeedingTurn(KeshApi api, IPlayer player, int round, int turn)
     {
         foreach (var action in AllActions.FeedingActions)
         {
-            if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn)
+            if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn
+                && _replayedFeedingMoves.Add(action))
             {
                 _movesSimulatedFeeding++;
                 ReplayFeedingMove(api, action, false);
