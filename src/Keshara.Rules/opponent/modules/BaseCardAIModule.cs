@@ -311,6 +311,25 @@ public abstract class BaseCardAIModule : ICardAIModule
         return AIModule.BaseAIModule?.GetCardModule(CardType) is TModule baseModule ? field(baseModule) + own : own;
     }
 
+    /// <summary>The value a species of the computer's own gets from bearing the trait; nothing when judged as a neighbour.</summary>
+    protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>
+    /// On intermediate sets, a species that shows the trait but is no face-up carnivore and hides other traits may be
+    /// a carnivore in the making.
+    /// </summary>
+    protected float HiddenCarnivoreRisk(ISpecies carnivore, float risk)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
+            ? risk
+            : 0;
+    }
+
     /// <summary>
     /// The defence value of the shared shape: the raw score, the Bold penalty where the trait takes it, all scaled by
     /// the undefended-defence weight while an intermediate brain counts the species undefended.

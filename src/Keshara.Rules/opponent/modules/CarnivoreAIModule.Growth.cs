@@ -139,11 +139,7 @@ public partial class CarnivoreAIModule
         return species.BodySize < sizeToMatch ? 0 : brain.DefenseThresholdProperty;
     }
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     // ---- Population ----
 

@@ -45,11 +45,7 @@ public class FatTissueAIModule : BaseCardAIModule
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
         IntakeScoreTemplate(ComputeTraitIntakeScore(species, discardCalculation), species, discardCalculation);

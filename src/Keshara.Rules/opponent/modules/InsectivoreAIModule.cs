@@ -47,11 +47,7 @@ public class InsectivoreAIModule : BaseCardAIModule
 
     public float TimidActiveProperty => WithBase<InsectivoreAIModule, float>(module => module.TimidActive);
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetFeedingPriorityScore(ISpecies species)
     {

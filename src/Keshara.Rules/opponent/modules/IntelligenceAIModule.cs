@@ -128,11 +128,7 @@ public class IntelligenceAIModule : BaseCardAIModule
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetFeedingPriorityScore(ISpecies species)
     {

@@ -51,6 +51,28 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     /// <summary>The carnivore weight counts on intermediate sets only.</summary>
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => IsIntermediate ? carnivoreWeight : 0;
 
+    /// <summary>The value of a species that bears the trait, counted on intermediate sets only.</summary>
+    protected float ValueOnIntermediate(ISpecies species, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsIntermediate && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>The value of a species that bears the trait, counted on advanced and intermediate sets only.</summary>
+    protected float ValueOnAdvancedOrIntermediate(ISpecies species, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>A face-up trait on the prey costs an intelligent carnivore one card; otherwise it costs nothing to pass.</summary>
+    protected int CardsToNegateFaceUpForIntelligence(ISpecies carnivore, ISpecies prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+    }
+
     /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
     protected bool KeepsTrait(ISpecies species, string traitType, bool discardCalculation) =>
         species.HasTrait(traitType) && !discardCalculation && !IsGoingToDiscardTrait(species, traitType);

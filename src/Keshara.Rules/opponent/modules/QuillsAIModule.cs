@@ -48,24 +48,12 @@ public class QuillsAIModule : PatternedCardAIModule
         return AttackPriorityProperty;
     }
 
-    public override float GetBodySizeScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
-    }
+    public override float GetBodySizeScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, BodySizeValueProperty);
 
-    public override float GetPopulationScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? PopulationValueProperty : 0;
-    }
+    public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);
 
-    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
-    }
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack) =>
+        CardsToNegateFaceUpForIntelligence(carnivore, prey);
 
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {

@@ -90,16 +90,7 @@ public class ScavengerAIModule : BaseCardAIModule
     private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 
     /// <summary>A species that shows Scavenger but is not yet a face-up carnivore may hide the Carnivore trait face down.</summary>
-    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        return AIModule.IsIntermediate
-            && !carnivore.IsFaceUpCarnivore()
-            && carnivore.FaceDownTraits > 0
-            && carnivore.HasFaceUpTrait(CardType)
-                ? CarnivoreRiskProperty
-                : 0;
-    }
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
 
