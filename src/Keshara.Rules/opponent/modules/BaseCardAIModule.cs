@@ -362,6 +362,18 @@ public abstract class BaseCardAIModule : ICardAIModule
         return score.Log();
     }
 
+    /// <summary>A value scaled by the undefended-attack weight while an intermediate brain counts the species undefended.</summary>
+    protected float AttackScoreTemplate(float value, ISpecies species, bool discardCalculation)
+    {
+        var score = new Score() + value;
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
+        }
+
+        return score.Log();
+    }
+
     private static float ChooseByZone(ClimateZone zone, float heat, float cold) =>
         zone > ClimateZone.Temperate ? heat : zone == ClimateZone.Temperate ? 0 : cold;
 }

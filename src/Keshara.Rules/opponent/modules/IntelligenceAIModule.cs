@@ -266,16 +266,9 @@ public class IntelligenceAIModule : BaseCardAIModule
                 : 0;
     }
 
-    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
-    {
-        var score = new Score() + ComputeTraitIntakeScore(trait, species, discardCalculation);
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
-    }
+    // The card's intake value scales by the undefended-attack weight, as the carnivore card's does.
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        AttackScoreTemplate(ComputeTraitIntakeScore(trait, species, discardCalculation), species, discardCalculation);
 
     /// <summary>The card on a plant eater: its population, its food-chain partners, the food situation and the cards left to use.</summary>
     public float ComputeTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

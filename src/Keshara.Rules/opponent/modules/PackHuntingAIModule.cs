@@ -65,12 +65,7 @@ public class PackHuntingAIModule : BaseCardAIModule
             }
         }
 
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
+        return AttackScoreTemplate(score.Log(), species, discardCalculation);
     }
 
     public override bool IsPotentialAttackTrait() => true;
