@@ -330,6 +330,21 @@ public abstract class BaseCardAIModule : ICardAIModule
             : 0;
     }
 
+    /// <summary>The brain's second-food-source penalty when the species already has another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyFor(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    /// <summary>The brain's second-food-source penalty when the compared card is another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyAgainst(Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    /// <summary>On intermediate sets a food source active on the species is worth one per member.</summary>
+    protected float IntermediatePopulationFoodScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate ? species.Population : 0;
+    }
+
     /// <summary>
     /// The defence value of the shared shape: the raw score, the Bold penalty where the trait takes it, all scaled by
     /// the undefended-defence weight while an intermediate brain counts the species undefended.

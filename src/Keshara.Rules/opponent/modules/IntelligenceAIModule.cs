@@ -216,11 +216,10 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
         HasHerbivoreWithAtleastPopulation(AIPlayer, 3) ? FoodScoreFromActiveTraitProperty * intake : 0;
 
-    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 
     public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
     {

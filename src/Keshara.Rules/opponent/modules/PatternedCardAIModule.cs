@@ -100,14 +100,6 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         return true;
     }
 
-    /// <summary>The brain's second-food-source penalty when the species already has another food-source trait.</summary>
-    protected float SecondFoodSourcePenaltyFor(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
-
-    /// <summary>The brain's second-food-source penalty when the compared card is another food-source trait.</summary>
-    protected float SecondFoodSourcePenaltyAgainst(Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
-
     protected static bool IsTrait(Card? card, string traitType) => card?.CardType == traitType;
 
     protected static bool IsTrait(string? cardType, string traitType) => cardType == traitType;
