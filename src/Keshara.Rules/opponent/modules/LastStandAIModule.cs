@@ -74,24 +74,6 @@ public class LastStandAIModule : PatternedCardAIModule
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        var score = new Score();
-        if (CountsTraitDefense(species))
-        {
-            score += TraitValueProperty;
-            if (IsIntermediate)
-            {
-                score += TraitValueProperty;
-                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
-                {
-                    score += DefensiveHerdingActiveProperty;
-                }
-            }
-        }
-
-        score -= DefenseAlreadyHeld(species, discardCalculation);
-        return score.Log();
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        DoubledTraitDefenseRaw(species, discardCalculation, TraitValueProperty, DefensiveHerdingActiveProperty);
 }

@@ -73,6 +73,48 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
     }
 
+    /// <summary>
+    /// The defence of a species of its own that bears the trait, raised by the Defender bonus while opponents show a
+    /// carnivore and the species has at least <paramref name="safePopulation"/> members.
+    /// </summary>
+    protected float DefenseWithDefenderBonus(ISpecies species, bool adjacent, float defenseValue, int safePopulation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population >= safePopulation
+            ? defenseValue + DefenderBonus
+            : defenseValue;
+    }
+
+    /// <summary>
+    /// The raw defence of a plain defensive trait: its value where trait defence counts, twice on intermediate sets
+    /// with the Defensive Herding weight while that trait is kept, less the defence the species already holds.
+    /// </summary>
+    protected float DoubledTraitDefenseRaw(ISpecies species, bool discardCalculation, float traitValue, float defensiveHerdingActive)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (CountsTraitDefense(species))
+        {
+            score += traitValue;
+            if (IsIntermediate)
+            {
+                score += traitValue;
+                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
+                {
+                    score += defensiveHerdingActive;
+                }
+            }
+        }
+
+        score -= DefenseAlreadyHeld(species, discardCalculation);
+        return score.Log();
+    }
+
     /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
     protected bool KeepsTrait(ISpecies species, string traitType, bool discardCalculation) =>
         species.HasTrait(traitType) && !discardCalculation && !IsGoingToDiscardTrait(species, traitType);

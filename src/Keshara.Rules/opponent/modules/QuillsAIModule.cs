@@ -8,6 +8,9 @@ namespace Keshara.Opponent;
 /// </summary>
 public class QuillsAIModule : PatternedCardAIModule
 {
+    /// <summary>The population from which a quilled species earns the Defender bonus.</summary>
+    private const int SAFE_POP_DEFENDER_AI = 3;
+
     public float AttackPriority;
     public float DefenseValue;
     public float PopulationValue;
@@ -55,22 +58,8 @@ public class QuillsAIModule : PatternedCardAIModule
     public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack) =>
         CardsToNegateFaceUpForIntelligence(carnivore, prey);
 
-    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
-        {
-            return 0;
-        }
-
-        var score = DefenseValueProperty;
-        if (PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population > 2)
-        {
-            score += DefenderBonus;
-        }
-
-        return score;
-    }
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent) =>
+        DefenseWithDefenderBonus(species, adjacent, DefenseValueProperty, SAFE_POP_DEFENDER_AI);
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
