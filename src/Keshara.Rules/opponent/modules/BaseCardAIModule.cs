@@ -345,6 +345,13 @@ public abstract class BaseCardAIModule : ICardAIModule
         return AIModule.IsIntermediate ? species.Population : 0;
     }
 
+    /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
+    protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
+        !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+
+    /// <summary>The carnivore weight counts on intermediate sets only.</summary>
+    protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;
+
     /// <summary>
     /// The defence value of the shared shape: the raw score, the Bold penalty where the trait takes it, all scaled by
     /// the undefended-defence weight while an intermediate brain counts the species undefended.

@@ -48,9 +48,6 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         return carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : Hand - 1;
     }
 
-    /// <summary>The carnivore weight counts on intermediate sets only.</summary>
-    protected float IntermediateCarnivoreWeight(float carnivoreWeight) => IsIntermediate ? carnivoreWeight : 0;
-
     /// <summary>The value of a species that bears the trait, counted on intermediate sets only.</summary>
     protected float ValueOnIntermediate(ISpecies species, float value)
     {
@@ -114,6 +111,12 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         score -= DefenseAlreadyHeld(species, discardCalculation);
         return score.Log();
     }
+
+    /// <summary>A new species' defence from the trait: on intermediate sets each carnivore showing Pack Hunting takes two off it.</summary>
+    protected float PotentialDefenseLessPackHunters(float defenseValue) =>
+        IsIntermediate
+            ? Math.Max(defenseValue - (2 * CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING)), 0)
+            : defenseValue;
 
     /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
     protected bool KeepsTrait(ISpecies species, string traitType, bool discardCalculation) =>

@@ -92,7 +92,7 @@ public class ScavengerAIModule : BaseCardAIModule
     /// <summary>A species that shows Scavenger but is not yet a face-up carnivore may hide the Carnivore trait face down.</summary>
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
