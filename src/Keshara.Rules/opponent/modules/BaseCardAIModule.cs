@@ -353,6 +353,21 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;
 
     /// <summary>
+    /// The Timid weight while the species keeps Timid and its trait defence counts (a herbivore, or a carnivore that
+    /// needs defence from its traits).
+    /// </summary>
+    protected float TimidDefenseRaw(ISpecies species, bool discardCalculation, float timidActive)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && !discardCalculation
+            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
+                ? timidActive
+                : 0;
+    }
+
+    /// <summary>
     /// The defence value of the shared shape: the raw score, the Bold penalty where the trait takes it, all scaled by
     /// the undefended-defence weight while an intermediate brain counts the species undefended.
     /// </summary>

@@ -254,16 +254,8 @@ public class IntelligenceAIModule : BaseCardAIModule
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
     /// <summary>Timid kept on a species that needs defence from its traits: a species that can feed with cards can afford to hide.</summary>
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
-            && !discardCalculation
-            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
-                ? TimidActiveProperty
-                : 0;
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        TimidDefenseRaw(species, discardCalculation, TimidActiveProperty);
 
     // The card's intake value scales by the undefended-attack weight, as the carnivore card's does.
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>

@@ -155,16 +155,8 @@ public class ScavengerAIModule : BaseCardAIModule
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
     /// <summary>Timid kept on a species that needs defence from its traits.</summary>
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
-            && !discardCalculation
-            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
-                ? TimidActiveProperty
-                : 0;
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        TimidDefenseRaw(species, discardCalculation, TimidActiveProperty);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
         IntakeScoreTemplate(ComputeTraitIntakeScore(species, false), species, discardCalculation);
