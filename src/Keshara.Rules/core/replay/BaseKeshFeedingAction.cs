@@ -9,6 +9,16 @@ public class BaseKeshFeedingAction : BaseKeshAction
     public const int SKIP = 4;
     public const int CLIFF = 5;
 
+    /// <summary>The fields every feeding move records; the move's own fields are set by its constructor.</summary>
+    protected BaseKeshFeedingAction(int feedingMoveType, int roundIndex, int playerIndex, int autoTimerMove, int uniqueFeedingTurnIndex)
+    {
+        FeedingMoveType = feedingMoveType;
+        RoundIndex = roundIndex;
+        PlayerIndex = playerIndex;
+        AutoTimerMove = autoTimerMove;
+        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
+    }
+
     /// <summary>1 in the first round.</summary>
     public int RoundIndex;
 

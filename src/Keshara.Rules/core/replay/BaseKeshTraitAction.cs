@@ -7,6 +7,15 @@ public class BaseKeshTraitAction : BaseKeshAction
     public const int TRAIT_UNDO = 2;
     public const int END_TRAIT_PLAY = 3;
 
+    /// <summary>The fields every trait-play move records; the move's own fields are set by its constructor.</summary>
+    protected BaseKeshTraitAction(int traitPlayMoveType, int roundIndex, int playerIndex, int autoTimerMove)
+    {
+        TraitPlayMoveType = traitPlayMoveType;
+        RoundIndex = roundIndex;
+        PlayerIndex = playerIndex;
+        AutoTimerMove = autoTimerMove;
+    }
+
     /// <summary>1 in the first round.</summary>
     public int RoundIndex;
 

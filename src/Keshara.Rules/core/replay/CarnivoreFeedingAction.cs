@@ -11,15 +11,11 @@ public sealed class CarnivoreFeedingAction : BaseKeshFeedingAction
         int preySpeciesIndex,
         int autoTimerMove,
         int uniqueFeedingTurnIndex)
+        : base(CARNIVORE, roundIndex, playerIndex, autoTimerMove, uniqueFeedingTurnIndex)
     {
-        FeedingMoveType = CARNIVORE;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SpeciesIndex = speciesIndex;
         PreyPlayerIndex = preyPlayerIndex;
         PreySpeciesIndex = preySpeciesIndex;
-        AutoTimerMove = autoTimerMove;
-        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
     }
 
     public CarnivoreFeedingAction(ServerAction action)

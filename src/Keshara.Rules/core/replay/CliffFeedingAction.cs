@@ -4,15 +4,11 @@ namespace Keshara.Core;
 public sealed class CliffFeedingAction : BaseKeshFeedingAction
 {
     public CliffFeedingAction(int roundIndex, int playerIndex, int speciesIndex, int autoFeed, int useTrampling, int autoTimerMove, int uniqueFeedingTurnIndex)
+        : base(CLIFF, roundIndex, playerIndex, autoTimerMove, uniqueFeedingTurnIndex)
     {
-        FeedingMoveType = CLIFF;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SpeciesIndex = speciesIndex;
         AutoFeed = autoFeed;
         UseTrampling = useTrampling;
-        AutoTimerMove = autoTimerMove;
-        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
     }
 
     public CliffFeedingAction(ServerAction action)

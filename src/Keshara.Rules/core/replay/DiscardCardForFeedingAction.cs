@@ -11,15 +11,11 @@ public sealed class DiscardCardForFeedingAction : BaseKeshFeedingAction
         DiscardType discardType,
         int autoTimerMove,
         int uniqueFeedingTurnIndex)
+        : base(DISCARD, roundIndex, playerIndex, autoTimerMove, uniqueFeedingTurnIndex)
     {
-        FeedingMoveType = DISCARD;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SpeciesIndex = speciesIndex;
         DiscardedCardIndex = discardedCardIndex;
         DiscardType = (int)discardType;
-        AutoTimerMove = autoTimerMove;
-        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
     }
 
     public DiscardCardForFeedingAction(ServerAction action)

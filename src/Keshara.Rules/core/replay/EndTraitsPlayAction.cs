@@ -4,11 +4,8 @@ namespace Keshara.Core;
 public sealed class EndTraitsPlayAction : BaseKeshTraitAction
 {
     public EndTraitsPlayAction(int roundIndex, int playerIndex, int autoTimerMove)
+        : base(END_TRAIT_PLAY, roundIndex, playerIndex, autoTimerMove)
     {
-        TraitPlayMoveType = END_TRAIT_PLAY;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
-        AutoTimerMove = autoTimerMove;
     }
 
     public EndTraitsPlayAction(ServerAction action)

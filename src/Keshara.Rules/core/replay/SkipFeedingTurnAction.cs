@@ -4,13 +4,9 @@ namespace Keshara.Core;
 public sealed class SkipFeedingTurnAction : BaseKeshFeedingAction
 {
     public SkipFeedingTurnAction(int roundIndex, int playerIndex, SkipFeedingType skipFeedingType, int autoTimerMove, int uniqueFeedingTurnIndex)
+        : base(SKIP, roundIndex, playerIndex, autoTimerMove, uniqueFeedingTurnIndex)
     {
-        FeedingMoveType = SKIP;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SkipFeedingType = skipFeedingType;
-        AutoTimerMove = autoTimerMove;
-        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
     }
 
     public SkipFeedingTurnAction(ServerAction action)

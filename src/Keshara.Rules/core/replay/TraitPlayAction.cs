@@ -12,16 +12,13 @@ public sealed class TraitPlayAction : BaseKeshTraitAction
         TraitPlayOptions option,
         int newSpeciesDirection,
         int autoTimerMove)
+        : base(TRAIT_PLAY, roundIndex, playerIndex, autoTimerMove)
     {
-        TraitPlayMoveType = TRAIT_PLAY;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SpeciesIndex = speciesIndex;
         DiscardedCardIndex = discardedCardIndex;
         TraitSlotIndex = traitSlotIndex;
         TraitPlayActionIndex = (int)option;
         NewSpeciesDirection = newSpeciesDirection;
-        AutoTimerMove = autoTimerMove;
     }
 
     public TraitPlayAction(ServerAction action)

@@ -4,11 +4,8 @@ namespace Keshara.Core;
 public sealed class TraitUndoAction : BaseKeshTraitAction
 {
     public TraitUndoAction(int roundIndex, int playerIndex, int autoTimerMove)
+        : base(TRAIT_UNDO, roundIndex, playerIndex, autoTimerMove)
     {
-        TraitPlayMoveType = TRAIT_UNDO;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
-        AutoTimerMove = autoTimerMove;
     }
 
     public TraitUndoAction(ServerAction action)

@@ -4,15 +4,11 @@ namespace Keshara.Core;
 public sealed class WateringHoleFeedingAction : BaseKeshFeedingAction
 {
     public WateringHoleFeedingAction(int roundIndex, int playerIndex, int speciesIndex, int autoFeed, int useTrampling, int autoTimerMove, int uniqueFeedingTurnIndex)
+        : base(WATERING_HOLE, roundIndex, playerIndex, autoTimerMove, uniqueFeedingTurnIndex)
     {
-        FeedingMoveType = WATERING_HOLE;
-        RoundIndex = roundIndex;
-        PlayerIndex = playerIndex;
         SpeciesIndex = speciesIndex;
         AutoFeed = autoFeed;
         UseTrampling = useTrampling;
-        AutoTimerMove = autoTimerMove;
-        UniqueFeedingTurnIndex = uniqueFeedingTurnIndex;
     }
 
     public WateringHoleFeedingAction(ServerAction action)

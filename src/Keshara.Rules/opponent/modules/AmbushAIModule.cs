@@ -60,14 +60,8 @@ public class AmbushAIModule : BaseCardAIModule
             return TraitValueProperty * (1 + _warningCallSpecies.Count);
         }
 
-        var score = new Score() + TraitValueProperty;
-        score += AIModule.CarnivoreAIModule?.EvaluateCarnivoreMaintenance(species, CardType, true, false) ?? 0;
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
+        var maintenance = AIModule.CarnivoreAIModule?.EvaluateCarnivoreMaintenance(species, CardType, true, false) ?? 0;
+        return AttackScoreTemplate(TraitValueProperty + maintenance, species, discardCalculation);
     }
 
     public override bool IsPotentialAttackTrait() => true;

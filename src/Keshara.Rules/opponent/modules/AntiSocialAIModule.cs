@@ -56,17 +56,13 @@ public class AntiSocialAIModule : BaseCardAIModule
     public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
         FoodScoreFromActiveTraitProperty * intake;
 
-    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 
     public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
 
-    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate ? species.Population : 0;
-    }
+    public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) =>
+        IntermediatePopulationFoodScore(species);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
         IntakeScoreTemplate(ComputeTraitIntakeScore(species), species, discardCalculation);

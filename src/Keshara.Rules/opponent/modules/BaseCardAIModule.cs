@@ -311,6 +311,62 @@ public abstract class BaseCardAIModule : ICardAIModule
         return AIModule.BaseAIModule?.GetCardModule(CardType) is TModule baseModule ? field(baseModule) + own : own;
     }
 
+    /// <summary>The value a species of the computer's own gets from bearing the trait; nothing when judged as a neighbour.</summary>
+    protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return !adjacent && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>
+    /// On intermediate sets, a species that shows the trait but is no face-up carnivore and hides other traits may be
+    /// a carnivore in the making.
+    /// </summary>
+    protected float HiddenCarnivoreRisk(ISpecies carnivore, float risk)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
+            ? risk
+            : 0;
+    }
+
+    /// <summary>The brain's second-food-source penalty when the species already has another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyFor(ISpecies species) =>
+        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    /// <summary>The brain's second-food-source penalty when the compared card is another food-source trait.</summary>
+    protected float SecondFoodSourcePenaltyAgainst(Card comparingAgainst) =>
+        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+
+    /// <summary>On intermediate sets a food source active on the species is worth one per member.</summary>
+    protected float IntermediatePopulationFoodScore(ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return AIModule.IsIntermediate ? species.Population : 0;
+    }
+
+    /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
+    protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
+        !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+
+    /// <summary>The carnivore weight counts on intermediate sets only.</summary>
+    protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;
+
+    /// <summary>
+    /// The Timid weight while the species keeps Timid and its trait defence counts (a herbivore, or a carnivore that
+    /// needs defence from its traits).
+    /// </summary>
+    protected float TimidDefenseRaw(ISpecies species, bool discardCalculation, float timidActive)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
+            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && !discardCalculation
+            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
+                ? timidActive
+                : 0;
+    }
+
     /// <summary>
     /// The defence value of the shared shape: the raw score, the Bold penalty where the trait takes it, all scaled by
     /// the undefended-defence weight while an intermediate brain counts the species undefended.
@@ -338,6 +394,18 @@ public abstract class BaseCardAIModule : ICardAIModule
         if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
         {
             score *= AIModule.DefenseLackIntakeProperty;
+        }
+
+        return score.Log();
+    }
+
+    /// <summary>A value scaled by the undefended-attack weight while an intermediate brain counts the species undefended.</summary>
+    protected float AttackScoreTemplate(float value, ISpecies species, bool discardCalculation)
+    {
+        var score = new Score() + value;
+        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
+        {
+            score *= AIModule.DefenseLackAttackProperty;
         }
 
         return score.Log();

@@ -90,7 +90,7 @@ public class BurrowingAIModule : BaseCardAIModule
         return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
     }
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
@@ -123,8 +123,7 @@ public class BurrowingAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(prey);
         return prey.HasFaceUpTrait(CardType)
             && WillBurrowingActivateImmediately(prey)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
-            && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+            && NoIntelligenceAgainst(carnivore, traitInHand);
     }
 
     public override float GetFeedingPriorityScore(ISpecies species)

@@ -139,11 +139,7 @@ public partial class CarnivoreAIModule
         return species.BodySize < sizeToMatch ? 0 : brain.DefenseThresholdProperty;
     }
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     // ---- Population ----
 
@@ -254,11 +250,10 @@ public partial class CarnivoreAIModule
 
     // ---- Second food source and food strategy ----
 
-    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 
     public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
     {

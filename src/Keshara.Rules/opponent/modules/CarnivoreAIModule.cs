@@ -355,16 +355,8 @@ public partial class CarnivoreAIModule : BaseCardAIModule
 
     // ---- The Carnivore card ----
 
-    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
-    {
-        var score = new Score() + ComputeTraitAttackScore(trait, species, discardCalculation);
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
-    }
+    public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) =>
+        AttackScoreTemplate(ComputeTraitAttackScore(trait, species, discardCalculation), species, discardCalculation);
 
     /// <summary>The value of playing the card on the species, or of keeping the trait in a discard calculation, before the undefended factor.</summary>
     public float ComputeTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)

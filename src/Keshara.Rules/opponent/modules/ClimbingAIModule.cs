@@ -74,8 +74,7 @@ public class ClimbingAIModule : BaseCardAIModule
         return prey.HasFaceUpTrait(CardType)
             && !carnivore.HasTrait(CardType)
             && traitInHand != CardType
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
-            && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+            && NoIntelligenceAgainst(carnivore, traitInHand);
     }
 
     public override bool IsPotentialAttackTrait() => true;

@@ -91,7 +91,7 @@ public class CooperationAIModule : BaseCardAIModule
         return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
     }
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {

@@ -43,13 +43,9 @@ public class FatTissueAIModule : BaseCardAIModule
             : BodySizeValueProperty;
     }
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
         IntakeScoreTemplate(ComputeTraitIntakeScore(species, discardCalculation), species, discardCalculation);

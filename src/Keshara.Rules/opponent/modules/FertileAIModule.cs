@@ -23,7 +23,7 @@ public class FertileAIModule : BaseCardAIModule
 
     public float TraitValueAtMaxPopProperty => WithBase<FertileAIModule, float>(module => module.TraitValueAtMaxPop);
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     /// <summary>The growth takes one food from a watering hole that has any.</summary>
     public override int GetGeneratedFoodScore(ISpecies species) => WateringHoleHasFood() ? -1 : 0;

@@ -60,7 +60,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
             : BodySizeValueProperty;
     }
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {

@@ -52,11 +52,7 @@ public class FlightAIModule : PatternedCardAIModule
     public override float GetCarnivoreTraitWeight(ISpecies species) =>
         OtherPlayers().Any(player => player.AllSpecies.Any(other => other.HasFaceUpTrait(CardType))) ? CarnivoreWeightValueProperty : 0;
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? BaseIntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, BaseIntakeValueProperty);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) => BaseIntakeValueProperty;
 

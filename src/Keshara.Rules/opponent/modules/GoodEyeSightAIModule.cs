@@ -20,11 +20,7 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
 
     public float AttackValueProperty => WithBase<GoodEyeSightAIModule, float>(module => module.AttackValue);
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation)
     {

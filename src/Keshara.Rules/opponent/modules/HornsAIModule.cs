@@ -3,7 +3,7 @@ using Keshara.Core;
 namespace Keshara.Opponent;
 
 /// <summary>The scoring module of the trait "Horns": a horned prey always counts as defended, whatever the carnivore holds.</summary>
-public class HornsAIModule : BaseCardAIModule
+public class HornsAIModule : PatternedCardAIModule
 {
     /// <summary>The population from which a horned species earns the Defender bonus.</summary>
     private const int SAFE_POP_DEFENDER_AI = 3;
@@ -49,27 +49,12 @@ public class HornsAIModule : BaseCardAIModule
         return notWorthIt ? 0 : AttackPriorityProperty;
     }
 
-    public override float GetBodySizeScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return IsAdvancedOrIntermediate() && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
-    }
+    public override float GetBodySizeScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, BodySizeValueProperty);
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
-    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
-        {
-            return 0;
-        }
-
-        var defenderBonus = AIModule.PlayerScoresheet.OpponentsHaveCarnivore
-            && AIModule.IsAIPersonality(AIPersonality.Defender)
-            && species.Population >= SAFE_POP_DEFENDER_AI;
-        return defenderBonus ? DefenseValueProperty + AIModule.DefenseThresholdExistingCarnivoresProperty : DefenseValueProperty;
-    }
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent) =>
+        DefenseWithDefenderBonus(species, adjacent, DefenseValueProperty, SAFE_POP_DEFENDER_AI);
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
@@ -77,43 +62,15 @@ public class HornsAIModule : BaseCardAIModule
         return prey.HasFaceUpTrait(CardType);
     }
 
-    public override float GetPopulationScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return IsAdvancedOrIntermediate() && species.HasTrait(CardType) ? PopulationValueProperty : 0;
-    }
+    public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);
 
     public override float GetPotentialDefenseForNewSpecies(bool rightSide) => DefenseValueProperty;
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);
 
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        var score = 0f;
-        if (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-        {
-            score += TraitValueProperty;
-            if (AIModule.IsIntermediate)
-            {
-                score += TraitValueProperty;
-                if (species.HasTrait(APIConstants.TRAIT_DEFENSIVE_HERDING)
-                    && !discardCalculation
-                    && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING))
-                {
-                    score += DefensiveHerdingActiveProperty;
-                }
-            }
-        }
-
-        if (!discardCalculation && !IsSpeciesUndefendedOnIntermediateAI(species))
-        {
-            score -= AIModule.GetSpeciesScoresheet(species).DefenseScore;
-        }
-
-        return score;
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        DoubledTraitDefenseRaw(species, discardCalculation, TraitValueProperty, DefensiveHerdingActiveProperty);
 
     /// <summary>
     /// Every target in the carnivore's attack list has Horns, leaving aside own species that still have food available;
@@ -138,6 +95,4 @@ public class HornsAIModule : BaseCardAIModule
 
         return true;
     }
-
-    private bool IsAdvancedOrIntermediate() => AIModule.IsAdvanced || AIModule.IsIntermediate;
 }

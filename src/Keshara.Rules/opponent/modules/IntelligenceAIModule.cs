@@ -126,13 +126,9 @@ public class IntelligenceAIModule : BaseCardAIModule
 
     private int HandSize => AIPlayer.CardsInHand.Count;
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetFeedingPriorityScore(ISpecies species)
     {
@@ -220,11 +216,10 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetSpeciesFoodScoreForPotentialFoodSourceTrait(int intake, int playerTurnOrder) =>
         HasHerbivoreWithAtleastPopulation(AIPlayer, 3) ? FoodScoreFromActiveTraitProperty * intake : 0;
 
-    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 
     public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
     {
@@ -259,27 +254,12 @@ public class IntelligenceAIModule : BaseCardAIModule
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
     /// <summary>Timid kept on a species that needs defence from its traits: a species that can feed with cards can afford to hide.</summary>
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
-            && !discardCalculation
-            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
-                ? TimidActiveProperty
-                : 0;
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        TimidDefenseRaw(species, discardCalculation, TimidActiveProperty);
 
-    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
-    {
-        var score = new Score() + ComputeTraitIntakeScore(trait, species, discardCalculation);
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
-    }
+    // The card's intake value scales by the undefended-attack weight, as the carnivore card's does.
+    public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
+        AttackScoreTemplate(ComputeTraitIntakeScore(trait, species, discardCalculation), species, discardCalculation);
 
     /// <summary>The card on a plant eater: its population, its food-chain partners, the food situation and the cards left to use.</summary>
     public float ComputeTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)

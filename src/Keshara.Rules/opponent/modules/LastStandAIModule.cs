@@ -52,32 +52,16 @@ public class LastStandAIModule : PatternedCardAIModule
         return AttackPriorityProperty;
     }
 
-    public override float GetBodySizeScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
-    }
+    public override float GetBodySizeScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, BodySizeValueProperty);
 
-    public override float GetPopulationScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? PopulationValueProperty : 0;
-    }
+    public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);
 
-    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
-    }
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack) =>
+        CardsToNegateFaceUpForIntelligence(carnivore, prey);
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
-    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? DefenseValueProperty : 0;
-    }
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, DefenseValueProperty);
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
@@ -90,24 +74,6 @@ public class LastStandAIModule : PatternedCardAIModule
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        var score = new Score();
-        if (CountsTraitDefense(species))
-        {
-            score += TraitValueProperty;
-            if (IsIntermediate)
-            {
-                score += TraitValueProperty;
-                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
-                {
-                    score += DefensiveHerdingActiveProperty;
-                }
-            }
-        }
-
-        score -= DefenseAlreadyHeld(species, discardCalculation);
-        return score.Log();
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        DoubledTraitDefenseRaw(species, discardCalculation, TraitValueProperty, DefensiveHerdingActiveProperty);
 }

@@ -71,21 +71,11 @@ public class LongNeckAIModule : PatternedCardAIModule
     public float FoodScoreFromActiveTraitProperty => WithBase<LongNeckAIModule, float>(module => module.FoodScoreFromActiveTrait);
 
     /// <summary>A species that shows the trait but hides what else it has may be a carnivore in the making.</summary>
-    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        return IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
-            ? CarnivoreRiskProperty
-            : 0;
-    }
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override int GetGeneratedFoodScore(ISpecies species) => AIModule.CooperationChainIntake(species, false);
 
@@ -125,25 +115,15 @@ public class LongNeckAIModule : PatternedCardAIModule
             }
         }
 
-        switch (PlayerSheet.ExcessFoodScenario)
+        score += TraitModuleSupport.ByExcessFood(
+            PlayerSheet.ExcessFoodScenario,
+            IntakeScoreFromExcessFoodVeryHighProperty,
+            IntakeScoreFromExcessFoodHighProperty,
+            IntakeScoreFromExcessFoodMidProperty,
+            IntakeScoreFromExcessFoodLowProperty);
+        if (PlayerSheet.ExcessFoodScenario == ExcessFoodScenario.Low && KeepsTrait(species, APIConstants.TRAIT_PEST, discardCalculation))
         {
-            case ExcessFoodScenario.VeryHigh:
-                score += IntakeScoreFromExcessFoodVeryHighProperty;
-                break;
-            case ExcessFoodScenario.High:
-                score += IntakeScoreFromExcessFoodHighProperty;
-                break;
-            case ExcessFoodScenario.Mid:
-                score += IntakeScoreFromExcessFoodMidProperty;
-                break;
-            case ExcessFoodScenario.Low:
-                score += IntakeScoreFromExcessFoodLowProperty;
-                if (KeepsTrait(species, APIConstants.TRAIT_PEST, discardCalculation))
-                {
-                    score += PestActiveProperty;
-                }
-
-                break;
+            score += PestActiveProperty;
         }
 
         var turn = PlayerSheet.PlayerTurnIndex;

@@ -35,11 +35,7 @@ public class MigratoryAIModule : ClimateTraitAIModule
 
     public float TwoPopulationToEatValueProperty => WithBase<MigratoryAIModule, float>(module => module.TwoPopulationToEatValue);
 
-    public override float GetFeedingPriorityScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(CardType) ? FeedingPriorityProperty : 0;
-    }
+    public override float GetFeedingPriorityScore(ISpecies species) => ValueOnIntermediate(species, FeedingPriorityProperty);
 
     public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 

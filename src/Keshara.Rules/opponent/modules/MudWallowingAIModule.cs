@@ -37,10 +37,7 @@ public class MudWallowingAIModule : ClimateTraitAIModule
         return DefenseValueProperty + (safe ? DefenderBonus : 0);
     }
 
-    public override float GetPotentialDefenseForNewSpecies(bool rightSide) =>
-        IsIntermediate
-            ? Math.Max(DefenseValueProperty - (2 * CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING)), 0)
-            : DefenseValueProperty;
+    public override float GetPotentialDefenseForNewSpecies(bool rightSide) => PotentialDefenseLessPackHunters(DefenseValueProperty);
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) =>
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: true);

@@ -46,11 +46,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
 
     public float FatTissueActiveProperty => WithBase<NocturnalAIModule, float>(module => module.FatTissueActive);
 
-    public override float GetPopulationScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(CardType) ? PopulationValueProperty : 0;
-    }
+    public override float GetPopulationScore(ISpecies species) => ValueOnIntermediate(species, PopulationValueProperty);
 
     public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 

@@ -38,7 +38,7 @@ public class PackHuntingAIModule : BaseCardAIModule
 
     public float TraitValueProperty => WithBase<PackHuntingAIModule, float>(module => module.TraitValue);
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetPopulationScore(ISpecies species)
     {
@@ -65,12 +65,7 @@ public class PackHuntingAIModule : BaseCardAIModule
             }
         }
 
-        if (ShouldApplyUndefendedMultiplierOnIntermediateAI(species, discardCalculation, false, 0))
-        {
-            score *= AIModule.DefenseLackAttackProperty;
-        }
-
-        return score.Log();
+        return AttackScoreTemplate(score.Log(), species, discardCalculation);
     }
 
     public override bool IsPotentialAttackTrait() => true;

@@ -48,8 +48,75 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         return carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : Hand - 1;
     }
 
-    /// <summary>The carnivore weight counts on intermediate sets only.</summary>
-    protected float IntermediateCarnivoreWeight(float carnivoreWeight) => IsIntermediate ? carnivoreWeight : 0;
+    /// <summary>The value of a species that bears the trait, counted on intermediate sets only.</summary>
+    protected float ValueOnIntermediate(ISpecies species, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return IsIntermediate && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>The value of a species that bears the trait, counted on advanced and intermediate sets only.</summary>
+    protected float ValueOnAdvancedOrIntermediate(ISpecies species, float value)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? value : 0;
+    }
+
+    /// <summary>A face-up trait on the prey costs an intelligent carnivore one card; otherwise it costs nothing to pass.</summary>
+    protected int CardsToNegateFaceUpForIntelligence(ISpecies carnivore, ISpecies prey)
+    {
+        ArgumentNullException.ThrowIfNull(carnivore);
+        ArgumentNullException.ThrowIfNull(prey);
+        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The defence of a species of its own that bears the trait, raised by the Defender bonus while opponents show a
+    /// carnivore and the species has at least <paramref name="safePopulation"/> members.
+    /// </summary>
+    protected float DefenseWithDefenderBonus(ISpecies species, bool adjacent, float defenseValue, int safePopulation)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        if (adjacent || !species.HasTrait(CardType))
+        {
+            return 0;
+        }
+
+        return PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population >= safePopulation
+            ? defenseValue + DefenderBonus
+            : defenseValue;
+    }
+
+    /// <summary>
+    /// The raw defence of a plain defensive trait: its value where trait defence counts, twice on intermediate sets
+    /// with the Defensive Herding weight while that trait is kept, less the defence the species already holds.
+    /// </summary>
+    protected float DoubledTraitDefenseRaw(ISpecies species, bool discardCalculation, float traitValue, float defensiveHerdingActive)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var score = new Score();
+        if (CountsTraitDefense(species))
+        {
+            score += traitValue;
+            if (IsIntermediate)
+            {
+                score += traitValue;
+                if (KeepsTrait(species, APIConstants.TRAIT_DEFENSIVE_HERDING, discardCalculation))
+                {
+                    score += defensiveHerdingActive;
+                }
+            }
+        }
+
+        score -= DefenseAlreadyHeld(species, discardCalculation);
+        return score.Log();
+    }
+
+    /// <summary>A new species' defence from the trait: on intermediate sets each carnivore showing Pack Hunting takes two off it.</summary>
+    protected float PotentialDefenseLessPackHunters(float defenseValue) =>
+        IsIntermediate
+            ? Math.Max(defenseValue - (2 * CountCarnivoresShowing(APIConstants.TRAIT_PACK_HUNTING)), 0)
+            : defenseValue;
 
     /// <summary>The species bears the trait and keeps it: not a discard judgement and not the trait the sheet means to give up.</summary>
     protected bool KeepsTrait(ISpecies species, string traitType, bool discardCalculation) =>
@@ -77,14 +144,6 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
 
         return true;
     }
-
-    /// <summary>The brain's second-food-source penalty when the species already has another food-source trait.</summary>
-    protected float SecondFoodSourcePenaltyFor(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
-
-    /// <summary>The brain's second-food-source penalty when the compared card is another food-source trait.</summary>
-    protected float SecondFoodSourcePenaltyAgainst(Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
 
     protected static bool IsTrait(Card? card, string traitType) => card?.CardType == traitType;
 

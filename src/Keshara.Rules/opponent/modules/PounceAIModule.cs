@@ -24,11 +24,7 @@ public class PounceAIModule : PatternedCardAIModule
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => CarnivoreWeightProperty;
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetFeedingPriorityScore(ISpecies species)
     {

@@ -8,6 +8,9 @@ namespace Keshara.Opponent;
 /// </summary>
 public class QuillsAIModule : PatternedCardAIModule
 {
+    /// <summary>The population from which a quilled species earns the Defender bonus.</summary>
+    private const int SAFE_POP_DEFENDER_AI = 3;
+
     public float AttackPriority;
     public float DefenseValue;
     public float PopulationValue;
@@ -48,41 +51,15 @@ public class QuillsAIModule : PatternedCardAIModule
         return AttackPriorityProperty;
     }
 
-    public override float GetBodySizeScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
-    }
+    public override float GetBodySizeScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, BodySizeValueProperty);
 
-    public override float GetPopulationScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? PopulationValueProperty : 0;
-    }
+    public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);
 
-    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
-    }
+    public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack) =>
+        CardsToNegateFaceUpForIntelligence(carnivore, prey);
 
-    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
-        {
-            return 0;
-        }
-
-        var score = DefenseValueProperty;
-        if (PlayerSheet.OpponentsHaveCarnivore && IsDefender && species.Population > 2)
-        {
-            score += DefenderBonus;
-        }
-
-        return score;
-    }
+    public override float GetCurrentDefenseScore(ISpecies species, bool adjacent) =>
+        DefenseWithDefenderBonus(species, adjacent, DefenseValueProperty, SAFE_POP_DEFENDER_AI);
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {

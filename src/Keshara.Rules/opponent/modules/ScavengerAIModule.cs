@@ -90,18 +90,9 @@ public class ScavengerAIModule : BaseCardAIModule
     private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 
     /// <summary>A species that shows Scavenger but is not yet a face-up carnivore may hide the Carnivore trait face down.</summary>
-    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
-    {
-        ArgumentNullException.ThrowIfNull(carnivore);
-        return AIModule.IsIntermediate
-            && !carnivore.IsFaceUpCarnivore()
-            && carnivore.FaceDownTraits > 0
-            && carnivore.HasFaceUpTrait(CardType)
-                ? CarnivoreRiskProperty
-                : 0;
-    }
+    public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey) => HiddenCarnivoreRisk(carnivore, CarnivoreRiskProperty);
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
@@ -152,11 +143,10 @@ public class ScavengerAIModule : BaseCardAIModule
                 : 0;
     }
 
-    public override float GetSecondFoodSourcePenalty(ISpecies species) =>
-        HasASecondFoodSource(species, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+    public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);
 
     public override float GetSecondFoodSourcePenaltyCounter(ISpecies species, Card comparingAgainst) =>
-        HasASecondFoodSourceCounter(comparingAgainst, CardType) ? AIModule.SecondFoodSourcePenaltyProperty : 0;
+        SecondFoodSourcePenaltyAgainst(comparingAgainst);
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) =>
         AIModule.IsIntermediate ? FoodScoreFromActiveTraitProperty * intake * ExpectedCarnivoreAttacks() : 0;
@@ -165,16 +155,8 @@ public class ScavengerAIModule : BaseCardAIModule
         DefenseScoreTemplate(trait, species, discardCalculation, applyBoldPenalty: false);
 
     /// <summary>Timid kept on a species that needs defence from its traits.</summary>
-    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
-            && !discardCalculation
-            && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
-                ? TimidActiveProperty
-                : 0;
-    }
+    protected override float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) =>
+        TimidDefenseRaw(species, discardCalculation, TimidActiveProperty);
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
         IntakeScoreTemplate(ComputeTraitIntakeScore(species, false), species, discardCalculation);

@@ -86,7 +86,7 @@ public class SymbiosisAIModule : BaseCardAIModule
         return score;
     }
 
-    public override float GetCarnivoreTraitWeight(ISpecies species) => AIModule.IsIntermediate ? CarnivoreWeightProperty : 0;
+    public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
 
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
@@ -100,8 +100,7 @@ public class SymbiosisAIModule : BaseCardAIModule
         ArgumentNullException.ThrowIfNull(prey);
         return prey.HasFaceUpTrait(CardType)
             && IsSmallerThanRightNeighbour(prey)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
-            && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+            && NoIntelligenceAgainst(carnivore, traitInHand);
     }
 
     /// <summary>A new species on the right shelters an undefended Symbiosis end; one on the left can shelter under a grown end.</summary>

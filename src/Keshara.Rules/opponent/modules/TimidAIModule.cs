@@ -54,11 +54,7 @@ public class TimidAIModule : PatternedCardAIModule
         return DefenseValueProperty + (PlayerSheet.OpponentsHaveCarnivore && IsDefender ? DefenderBonus : 0);
     }
 
-    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? IntakeValueProperty : 0;
-    }
+    public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, IntakeValueProperty);
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation)
     {

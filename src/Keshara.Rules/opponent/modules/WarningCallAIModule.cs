@@ -75,11 +75,7 @@ public class WarningCallAIModule : PatternedCardAIModule
                 : 0;
     }
 
-    public override float GetBodySizeScore(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
-    }
+    public override float GetBodySizeScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, BodySizeValueProperty);
 
     public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
     {
