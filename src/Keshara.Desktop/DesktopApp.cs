@@ -16,15 +16,6 @@ namespace Keshara.Desktop;
 /// </summary>
 public static class DesktopApp
 {
-    public const int Success = 0;
-
-    public const int NoDisplay = 2;
-
-    public const int ScriptFailed = 3;
-
-    /// <summary>The input script could not be read: missing, unreadable or malformed.</summary>
-    public const int BadScript = 4;
-
     /// <summary>How often the UI dump is written while running (it is written at exit too).</summary>
     public const int DumpEveryFrames = 30;
 
@@ -33,6 +24,11 @@ public static class DesktopApp
         ArgumentNullException.ThrowIfNull(options);
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         using var host = new EngineHost(options.FixedDelta is { } dt ? new FixedStepClock(dt) : new RealClock());
+        if (options.DataDir is { } dataDir)
+        {
+            AppPaths.Configure(dataDir);
+        }
+
         EngineView view;
         try
         {
@@ -40,17 +36,14 @@ public static class DesktopApp
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return NoDisplay;
+            Console.Error.WriteLine($"{CommandLine.Name}: {e.Message}");
+            return ExitCodes.Failure;
         }
 
         using var audio = options.Headless || options.NoAudio ? null : RaylibAudioDevice.TryOpen();
         InstallModules(host, audio);
         Platform.Register(options);
-        if (options.DataDir is { } dataDir)
-        {
-            AppPaths.Configure(dataDir);
-        }
+        Loc.SetLanguage(options.Language);
 
         KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
         KeshPorts.Analytics = new RecordingAnalytics(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
@@ -61,7 +54,17 @@ public static class DesktopApp
 
         var quit = false;
         view.CloseRequested += () => quit = true;
+        using var interrupted = new CancellationTokenSource();
+        ConsoleCancelEventHandler stop = (_, e) =>
+        {
+            // The first Ctrl-C quits as the game would; a second one, if that hangs, ends the process.
+            e.Cancel = !interrupted.IsCancellationRequested;
+            interrupted.Cancel();
+        };
+        Console.CancelKeyPress += stop;
+        var pacer = HeadlessPace(options);
         var pendingShots = new List<string>();
+        var failed = false;
         ScriptDriver? driver = null;
         if (options.Script is { } scriptFile)
         {
@@ -72,8 +75,8 @@ public static class DesktopApp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                Console.Error.WriteLine($"input script {scriptFile}: {e.Message}");
-                return BadScript;
+                Console.Error.WriteLine($"{CommandLine.Name}: --script {scriptFile}: {e.Message}");
+                return ExitCodes.Failure;
             }
 
             driver.ScreenshotRequested += pendingShots.Add;
@@ -84,7 +87,7 @@ public static class DesktopApp
         Scenes.Register(new ShowcaseScene());
         Scenes.Load(0);
 
-        while (!quit && (options.ExitAfter is not { } limit || GameTime.Frame < limit))
+        while (!quit && !interrupted.IsCancellationRequested && (options.ExitAfter is not { } limit || GameTime.Frame < limit))
         {
             host.Step();
             foreach (var (frame, file) in options.Screenshots)
@@ -97,28 +100,47 @@ public static class DesktopApp
 
             foreach (var file in pendingShots)
             {
-                Screenshot(backend, file);
+                failed |= !Screenshot(backend, file);
             }
 
             pendingShots.Clear();
             if (options.DumpUi is { } every && GameTime.Frame % DumpEveryFrames == 0)
             {
-                UiDump.Write(every);
+                failed |= !WriteDump(every);
             }
 
             if (driver?.Failure is not null)
             {
                 break;
             }
+
+            pacer?.Wait();
         }
+
+        Console.CancelKeyPress -= stop;
 
         host.NotifyAppQuit();
         if (options.DumpUi is { } dump)
         {
-            UiDump.Write(dump);
+            failed |= !WriteDump(dump);
         }
 
-        return driver?.Failure is null ? Success : ScriptFailed;
+        return driver?.Failure is null && !failed ? ExitCodes.Success : ExitCodes.Failure;
+    }
+
+    /// <summary>
+    /// A headless run without a frame limit plays at the window's pace rather than spinning, and says how it ends;
+    /// with a limit it runs as fast as it can, as tests want.
+    /// </summary>
+    private static FramePacer? HeadlessPace(LaunchOptions options)
+    {
+        if (!options.Headless || options.ExitAfter is not null)
+        {
+            return null;
+        }
+
+        Log.Info("headless: running until the game quits or Ctrl-C (--exit-after FRAMES stops after that many frames)");
+        return new FramePacer(new WindowOptions().TargetFps);
     }
 
     /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
@@ -132,17 +154,41 @@ public static class DesktopApp
         ControllerActions.Install(host, sources, sources);
     }
 
-    private static void Screenshot(IPlatformBackend backend, string file)
+    private static bool WriteDump(string file)
+    {
+        try
+        {
+            UiDump.Write(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{CommandLine.Name}: cannot write the UI dump {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the frame's picture to <paramref name="file"/>; false, with one line on stderr, when it cannot.</summary>
+    private static bool Screenshot(IPlatformBackend backend, string file)
     {
         var png = backend.CapturePng(Screen.Width, Screen.Height);
         if (png is null)
         {
             Log.Warning($"no screenshot for {file}: there is no window to read");
-            return;
+            return true;
         }
 
-        var path = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, png);
+        try
+        {
+            var path = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"{CommandLine.Name}: cannot write the screenshot {file}: {e.Message}");
+            return false;
+        }
     }
 }
