@@ -20,6 +20,9 @@ public static class CardFaceTable
     /// <summary>The row shown for a name the table does not know.</summary>
     public static NewCardDBEntry Unknown { get; } = new(string.Empty, string.Empty, 22, Tan, Tan, BorderType.Plain);
 
+    /// <summary>One shared copy, for lookups outside a hand (the tooltip card, glows of cards in flight).</summary>
+    public static IReadOnlyDictionary<string, NewCardDBEntry> Default { get; } = Build();
+
     /// <summary>A new map of trait name to row, as each hand fills its own when it is created.</summary>
     public static Dictionary<string, NewCardDBEntry> Build()
     {
