@@ -47,7 +47,6 @@ public sealed class CardDeck : ScriptComponent
         _top = top.Add<SpriteVisual>();
         _top.Sprite = new Sprite(art.Back);
         _top.Size = CardLayouts.CardSize;
-        _top.SortingLayer = SortingLayer.Board;
         ShowHeight();
     }
 
@@ -94,7 +93,6 @@ public sealed class CardDeck : ScriptComponent
             var visual = slice.Add<SpriteVisual>();
             visual.Sprite = _edge;
             visual.Size = CardLayouts.CardSize;
-            visual.SortingLayer = SortingLayer.Board;
             _slices.Add(visual);
         }
 
@@ -102,10 +100,10 @@ public sealed class CardDeck : ScriptComponent
         {
             _slices[i].Enabled = i < slices;
             _slices[i].Transform.LocalPosition = new Vector3(0, i * CardsPerSlice * CardThickness, 0);
-            _slices[i].SortingOrder = i;
+            _slices[i].Place(TableDrawPass.TableObjects, i);
         }
 
         _top.Transform.LocalPosition = new Vector3(0, cards * CardThickness, 0);
-        _top.SortingOrder = _slices.Count + 1;
+        _top.Place(TableDrawPass.TableObjects, _slices.Count + 1);
     }
 }

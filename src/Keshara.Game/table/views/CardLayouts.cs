@@ -30,7 +30,7 @@ public static class CardLayouts
 
     public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
     {
-        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -8.0f), 0, 1, 7.2f, LocalSpacing),
+        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -8.3f), 0, 1, 7.2f, LocalSpacing),
         PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f),
         PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 9.6f), 180, OpponentScale, 5.0f, 1.6f),
         PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f),

@@ -78,7 +78,6 @@ public sealed class CardUI : ScriptComponent
             var visual = o.Add<SpriteVisual>();
             visual.Sprite = new Sprite(texture, pixels);
             visual.Size = quadSize;
-            visual.SortingLayer = SortingLayer.Cards;
             return visual;
         }
 
@@ -134,7 +133,7 @@ public sealed class CardUI : ScriptComponent
         var k = 0;
         foreach (var visual in Parts.Visuals)
         {
-            visual.SortingOrder = (rank * PartsPerCard) + k++;
+            visual.Place(TableDrawPass.AboveDimming, (rank * PartsPerCard) + k++);
         }
     }
 
