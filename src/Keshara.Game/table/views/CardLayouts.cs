@@ -11,7 +11,7 @@ namespace Keshara.Table.Views;
 public static class CardLayouts
 {
     /// <summary>Width and depth of a card on the table, in world units (5:7).</summary>
-    public static readonly Vector2 CardSize = new(2.2f, 3.08f);
+    public static readonly Vector2 CardSize = new(2.0f, 2.8f);
 
     /// <summary>The face-down pile, beside the watering hole.</summary>
     public static readonly Vector3 DeckPosition = new(-6.2f, 0, 0.6f);
@@ -25,14 +25,14 @@ public static class CardLayouts
     /// <summary>Every deal passes over this point, raised above the table.</summary>
     public static readonly Vector3 MidpointDealPosition = new(-3.2f, 3.5f, 0.3f);
 
-    private const float LocalSpacing = 2.3f;
+    private const float LocalSpacing = 2.1f;
     private const float OpponentScale = 0.62f;
 
     public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
     {
-        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -8.3f), 0, 1, 7.2f, LocalSpacing),
+        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -7.9f), 0, 1, 4.6f, LocalSpacing),
         PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f),
-        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 9.6f), 180, OpponentScale, 5.0f, 1.6f),
+        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 8.7f), 180, OpponentScale, 5.0f, 1.6f),
         PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f),
         _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, "there are four seats"),
     };

@@ -91,12 +91,12 @@ public sealed class CardUI : ScriptComponent
 
         var leaf = new SceneObject("FoodLeaf").Transform;
         leaf.SetParent(face, false);
-        leaf.LocalPosition = new Vector3(-0.8f, 0.004f, -1.24f);
-        var leafGlow = Quad("LeafGlow", art.Glow, new Vector2(1.0f, 1.0f), new Vector3(0, -0.001f, 0), 90, leaf);
+        leaf.LocalPosition = new Vector3(-0.73f, 0.004f, -1.13f);
+        var leafGlow = Quad("LeafGlow", art.Glow, new Vector2(0.92f, 0.92f), new Vector3(0, -0.001f, 0), 90, leaf);
         leafGlow.Color = new Color(0.55f, 1f, 0.45f, 0.8f);
         leafGlow.Blend = BlendMode.Additive;
-        var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(0.7f, 0.7f), Vector3.Zero, 90, leaf);
-        var climate = Quad("ClimateValue", art.ClimateBadge(0), new Vector2(0.56f, 0.56f), new Vector3(0.8f, 0.004f, -1.24f), 90, face);
+        var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(0.64f, 0.64f), Vector3.Zero, 90, leaf);
+        var climate = Quad("ClimateValue", art.ClimateBadge(0), new Vector2(0.52f, 0.52f), new Vector3(0.73f, 0.004f, -1.13f), 90, face);
 
         ui.Parts = new CardParts(face, front, back, glowLeft, glowRight, leaf, leafGlow, value, climate);
         ui.CardGlow = new CardGlow(ui, glowLeft, glowRight, leafGlow);
