@@ -1,5 +1,7 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Engine;
+using Keshara.Table.Driver;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
@@ -27,6 +29,30 @@ public sealed class HandTests
         Assert.Equal(cards, bench.Local.Count);
         Assert.Equal(CardDeck.REGULAR_DECK_SIZE - cards, bench.Deck.NumberOfCards);
         Assert.All(bench.Local.GetAllCards(), card => Assert.True(card.CanBeHovered));
+    }
+
+    [Fact]
+    public void The_queues_dealing_step_deals_into_every_listed_hand_and_ends_after_the_last_flight()
+    {
+        using var bench = new CardBench();
+        var queue = new SceneObject("MainQueue").Add<AnimationQueue>();
+        queue.Animations = DefaultAnimationDatabase.Create();
+        var listed = new List<SceneObject>();
+        foreach (var (hand, seat) in bench.Hands.Select((h, i) => (h, i)))
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                hand.AnimationHandler!.EnqueueCardDealing(CardBench.Card((seat * 10) + k), false, false, false, null);
+                listed.Add(hand.Object);
+            }
+        }
+
+        queue.Enqueue(AnimationTrigger.DealCards, listed);
+        var took = bench.SecondsUntil(queue.IsEmpty);
+
+        Assert.All(bench.Hands, hand => Assert.Equal(2, hand.Count));
+        Assert.Equal([30, 31], bench.Hands[3].ShownCardIndices);
+        Assert.InRange(took, (7 * 0.15f) + 0.45f, (7 * 0.15f) + 0.45f + AnimationQueue.INSTANCE_TOLERANCE + 0.05f);
     }
 
     [Fact]

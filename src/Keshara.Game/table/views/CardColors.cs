@@ -5,11 +5,6 @@ namespace Keshara.Table.Views;
 /// <summary>The card frame's colours, the glow colours that match them, and the border values of the face.</summary>
 public static class CardColors
 {
-    public static readonly Color CARD_GLOW_COLOR_RED = Color.FromBytes(255, 0, 0);
-    public static readonly Color CARD_GLOW_COLOR_WHITE = Color.FromBytes(255, 255, 255);
-    public static readonly Color CARD_GLOW_COLOR_GREEN = Color.FromBytes(0, 170, 0);
-    public static readonly Color CARD_GLOW_COLOR_YELLOW = Color.FromBytes(255, 255, 0);
-
     /// <summary>The frame colour of a card half.</summary>
     public static Color GetColor(BackgroundColors color) => color switch
     {
@@ -23,10 +18,10 @@ public static class CardColors
     /// <summary>The glow of a card half: Tan cards glow white.</summary>
     public static Color GetColorBasedOnBackgroundColor(BackgroundColors color) => color switch
     {
-        BackgroundColors.Red => CARD_GLOW_COLOR_RED,
-        BackgroundColors.Tan => CARD_GLOW_COLOR_WHITE,
-        BackgroundColors.Green => CARD_GLOW_COLOR_GREEN,
-        BackgroundColors.Yellow => CARD_GLOW_COLOR_YELLOW,
+        BackgroundColors.Red => PSConstants.CARD_GLOW_COLOR_RED,
+        BackgroundColors.Tan => PSConstants.CARD_GLOW_COLOR_WHITE,
+        BackgroundColors.Green => PSConstants.CARD_GLOW_COLOR_GREEN,
+        BackgroundColors.Yellow => PSConstants.CARD_GLOW_COLOR_YELLOW,
         _ => throw new ArgumentOutOfRangeException(nameof(color), color, "No other colors possible"),
     };
 

@@ -9,17 +9,11 @@ namespace Keshara.Table.Views;
 /// magnification, glows and the Intelligence and Migratory tooltips. It never decides anything: the rules
 /// engine deals and removes cards, the animation steps tell the hand when.
 /// </summary>
-public sealed class CardContainer : ScriptComponent
+public sealed class CardContainer : ScriptComponent, IShownHand
 {
     public const string SFX_CARD_HOVER = "Card Hover";
     public const string SFX_CARD_SELECT = "Card Select";
     public const float CARD_RESPOSITION_DURATION = 0.1f;
-    public const float TOOLTIP_CARD_DELAY = 0.25f;
-    public const float TOOLTIP_CARD_X_OFFSET = 20;
-    public const float TOOLTIP_CARD_Y_OFFSET = -30;
-    public const float TOOLTIP_CARD_Z_OFFSET = -12;
-    public const float TOOLTIP_CARD_Y_OFFSET_ZOOMED_IN = -80;
-    public const float TOOLTIP_CARD_Z_OFFSET_ZOOMED_IN = 1;
 
     /// <summary>A magnified card draws above every card of the hands.</summary>
     public const int HoveredDrawRank = 100;
@@ -368,11 +362,11 @@ public sealed class CardContainer : ScriptComponent
     {
         var zoomed = CardTable.Current.IsZoomedIn;
         var position = new Vector3(
-            card.Transform.Position.X + TOOLTIP_CARD_X_OFFSET,
-            zoomed ? TOOLTIP_CARD_Y_OFFSET_ZOOMED_IN : TOOLTIP_CARD_Y_OFFSET,
-            zoomed ? TOOLTIP_CARD_Z_OFFSET_ZOOMED_IN : TOOLTIP_CARD_Z_OFFSET);
+            card.Transform.Position.X + PSConstants.TOOLTIP_CARD_X_OFFSET,
+            zoomed ? PSConstants.TOOLTIP_CARD_Y_OFFSET_ZOOMED_IN : PSConstants.TOOLTIP_CARD_Y_OFFSET,
+            zoomed ? PSConstants.TOOLTIP_CARD_Z_OFFSET_ZOOMED_IN : PSConstants.TOOLTIP_CARD_Z_OFFSET);
         _toolTipTextSequence = Tweens.Sequence()
-            .AppendInterval(TOOLTIP_CARD_DELAY)
+            .AppendInterval(PSConstants.TOOLTIP_CARD_DELAY)
             .AppendCallback(() => CardTable.Current.ShowToolTip(position, term, true, false));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine;
+using Keshara.Table.Driver;
 
 namespace Keshara.Table.Views;
 
@@ -8,13 +9,10 @@ namespace Keshara.Table.Views;
 /// The animated side of a hand: deals stored cards in with a flight from the pile over the midpoint, and
 /// discards cards in the feeding phase. Records are stored when a step is queued and played when it starts.
 /// </summary>
-public sealed class CardContainerAnimationHandler : ScriptComponent
+public sealed class CardContainerAnimationHandler : AnimationEventHandler, ICardContainerPresets
 {
     public const float DISCARD_INTELLIGENCE_OR_EVENT_CARD_DURATION = 0.5f;
     public const float DISCARD_INTELLIGENCE_OR_EVENT_CARD_STAY_IDLE = 4.0f;
-    public const float MidDealDuration = 0.15f;
-    public const float DestinationDuration = 0.3f;
-    public const float ReloadSpeedMultiplier = 10f;
 
     /// <summary>A card in flight draws above the hand it joins.</summary>
     private const int FlyingDrawRank = 90;
@@ -34,17 +32,14 @@ public sealed class CardContainerAnimationHandler : ScriptComponent
 
     public int animationsInProgress { get; set; }
 
-    public bool IsComplete { get; set; }
-
     public int PendingDeals => _cardDealQueue.Count;
 
-    public void ResetHandler()
+    /// <summary>The queue resets the handler once per card of a dealing step, so the count follows the step's deals.</summary>
+    public override void ResetHandler()
     {
         animationsInProgress++;
-        IsComplete = false;
+        base.ResetHandler();
     }
-
-    public void OnComplete() => IsComplete = true;
 
     public void EnqueueCardDealing(Card c, bool turnOffFoodValue, bool isUndo, bool isReload, Card? newAddOrRepalceCard)
     {
@@ -70,26 +65,26 @@ public sealed class CardContainerAnimationHandler : ScriptComponent
         view.SetDrawOrder(FlyingDrawRank);
         var n = CardContainer.Count;
         var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.Append(view.Transform.MoveTo(CardLayouts.MidpointDealPosition, MidDealDuration / speed).SetEase(Ease.Linear));
+        sequence.Append(view.Transform.MoveTo(CardLayouts.MidpointDealPosition, PSConstants.CARD_DEAL_MID_POINT_DURATION / speed).SetEase(Ease.Linear));
         var refan = Tweens.Sequence();
         for (var i = 0; i < n - 1; i++)
         {
             var older = CardContainer.GetItem(i);
-            refan.Join(older.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(i, n), DestinationDuration / speed).SetEase(Ease.Linear));
-            refan.Join(older.Transform.LocalRotateTo(CardContainer.GetLocalRotationAnglesForCard(i, n, false), DestinationDuration / speed).SetEase(Ease.Linear));
+            refan.Join(older.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(i, n), PSConstants.CARD_DEAL_DESTINATION_DURATION / speed).SetEase(Ease.Linear));
+            refan.Join(older.Transform.LocalRotateTo(CardContainer.GetLocalRotationAnglesForCard(i, n, false), PSConstants.CARD_DEAL_DESTINATION_DURATION / speed).SetEase(Ease.Linear));
         }
 
         if (n >= 2)
         {
             sequence.Append(refan);
-            sequence.Join(view.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(n - 1, n), DestinationDuration / speed).SetEase(Ease.Linear));
+            sequence.Join(view.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(n - 1, n), PSConstants.CARD_DEAL_DESTINATION_DURATION / speed).SetEase(Ease.Linear));
         }
         else
         {
-            sequence.Append(view.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(n - 1, n), DestinationDuration / speed).SetEase(Ease.Linear));
+            sequence.Append(view.Transform.LocalMoveTo(CardContainer.GetLocalPositionForCard(n - 1, n), PSConstants.CARD_DEAL_DESTINATION_DURATION / speed).SetEase(Ease.Linear));
         }
 
-        sequence.Join(view.Transform.LocalRotateTo(CardContainer.GetLocalRotationAnglesForCard(n - 1, n, false), DestinationDuration / speed).SetEase(Ease.Linear));
+        sequence.Join(view.Transform.LocalRotateTo(CardContainer.GetLocalRotationAnglesForCard(n - 1, n, false), PSConstants.CARD_DEAL_DESTINATION_DURATION / speed).SetEase(Ease.Linear));
         sequence.OnComplete(() =>
         {
             CardContainer.RankCards();
@@ -153,7 +148,7 @@ public sealed class CardContainerAnimationHandler : ScriptComponent
         var keep = _newAddOrReplaceCard.Dequeue();
         if (!undo)
         {
-            DealCard(card, turnOff, reload ? speed * ReloadSpeedMultiplier : speed);
+            DealCard(card, turnOff, reload ? speed * PSConstants.PLAY_SPACE_CARD_RELOAD_ANIMATION_SPEED_MULTIPLIER : speed);
             return;
         }
 

@@ -8,7 +8,7 @@ namespace Keshara.Table.Views;
 /// The face-down draw pile. Its height follows the cards left: a stack of card edges under the top card's
 /// back, so the pile's side shows in perspective; it never drops below one card while cards are dealt.
 /// </summary>
-public sealed class CardDeck : ScriptComponent
+public sealed class CardDeck : ScriptComponent, IShownDeck
 {
     public const int REGULAR_DECK_SIZE = 129;
     public const string SFX_DEAL = "Deal";

@@ -17,7 +17,7 @@ public static class CardMagnify
 
     private const float SideDistance = 9;
     private const float FrontDistance = -4.75f;
-    private const float BaseScale = 3;
+    private const float BaseScale = PSConstants.CARD_HOVER_OVER_MAGNIFY_SCALE;
 
     /// <summary>The face's world position when the magnification starts, and where it glides to.</summary>
     public static (Vector3 Start, Vector3 End) Positions(PlayerPosInPlaySpace seat, Vector3 cardPosition, float positionOffset)
