@@ -83,6 +83,20 @@ public sealed partial class KeshSaveState
 
     public void SetHardCampaignCompleted(bool value, bool save) => Store(ref _hardCompleted, value, save);
 
+    /// <summary>All campaign progress back to the start, not onboarded, data version 0; written when asked.</summary>
+    public void ClearCampaignProgress(bool save)
+    {
+        _campaignCompleted = false;
+        _sequenceHardMode = false;
+        _campaignProgress = 0;
+        _campaignProgressCached = 0;
+        _hardCompleted = false;
+        _tutorialProgress = 0;
+        _tutorialProgressCached = 0;
+        _onboarded = false;
+        SetDataVersion(0, save);
+    }
+
     /// <summary>The stored map position; -1 is unset.</summary>
     public int LocalCampaignProgress { get => _localCampaignProgress; set => Store(ref _localCampaignProgress, value); }
 
