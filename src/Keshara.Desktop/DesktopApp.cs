@@ -1,9 +1,16 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
 using Keshara.Desktop.Showcase;
-using Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Ports;
 using Keshara.Table.Endgame;

@@ -1,7 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Table.Endgame;

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 

@@ -1,4 +1,5 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// A playlist player ("MainMenuPlaylist", "PlaySpacePlaylist", "CarnivorePlaylist"). A song starts in the

@@ -1,3 +1,4 @@
+using Keshara.Engine.Hosting;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

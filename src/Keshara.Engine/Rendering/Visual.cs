@@ -1,3 +1,5 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

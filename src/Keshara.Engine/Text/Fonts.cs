@@ -1,3 +1,5 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Hosting;
 namespace Keshara.Engine.Text;
 
 /// <summary>

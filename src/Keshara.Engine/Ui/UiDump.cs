@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.UI;
 

@@ -1,5 +1,5 @@
-using Keshara.Engine;
 
+using Keshara.Engine.Objects;
 namespace Keshara.Script;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Keshara.Engine;
 
+using Keshara.Engine.Diagnostics;
 namespace Keshara.Core.KeshScript;
 
 /// <summary>

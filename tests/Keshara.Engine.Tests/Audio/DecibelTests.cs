@@ -1,3 +1,4 @@
+using Keshara.Engine.Audio;
 namespace Keshara.Engine.Tests.Audio;
 
 public sealed class DecibelTests

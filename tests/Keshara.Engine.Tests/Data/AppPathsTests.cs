@@ -1,3 +1,4 @@
+using Keshara.Engine.Data;
 namespace Keshara.Engine.Tests.Data;
 
 [Collection(EngineDataCollection.Name)]

@@ -1,3 +1,5 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
 namespace Keshara.Engine.Tests.Data;
 
 public class CsvTests

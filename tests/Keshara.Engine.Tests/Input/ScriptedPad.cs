@@ -1,3 +1,4 @@
+using Keshara.Engine.Input;
 namespace Keshara.Engine.Tests.Input;
 
 /// <summary>Gamepads whose buttons and axes a test sets.</summary>

@@ -1,3 +1,4 @@
+using Keshara.Engine.Json;
 namespace Keshara.Engine.Tests.Json;
 
 public class AssetJsonTests

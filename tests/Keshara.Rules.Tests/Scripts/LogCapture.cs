@@ -1,5 +1,5 @@
-using Keshara.Engine;
 
+using Keshara.Engine.Diagnostics;
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>Collects the error lines of the engine log while it lives.</summary>
