@@ -1,4 +1,5 @@
 using Keshara.Engine.Tweening;
+
 namespace Keshara.Engine.Animation;
 
 /// <summary>A key of a curve or track: the value at <see cref="Time"/>, and the ease of the segment to the next key.</summary>

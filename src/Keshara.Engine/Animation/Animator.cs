@@ -1,5 +1,6 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Animation;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Animation;
 
 /// <summary>Plays named clips on its object without a state graph: one clip at a time, each at its own speed.</summary>

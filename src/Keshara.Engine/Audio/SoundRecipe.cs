@@ -1,4 +1,5 @@
 using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.Audio;
 
 /// <summary>

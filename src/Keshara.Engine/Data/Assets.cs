@@ -1,5 +1,6 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
+
 namespace Keshara.Engine.Data;
 
 /// <summary>

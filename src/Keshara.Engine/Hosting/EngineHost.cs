@@ -7,6 +7,7 @@ using Keshara.Engine.Scenes;
 using Keshara.Engine.Threading;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
+
 namespace Keshara.Engine.Hosting;
 
 /// <summary>

@@ -3,6 +3,7 @@ using Keshara.Engine.Routines;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.Threading;
 using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Hosting;
 
 /// <summary>

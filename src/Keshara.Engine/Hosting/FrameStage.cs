@@ -2,6 +2,7 @@ using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Input;
 using Keshara.Engine.Tweening;
+
 namespace Keshara.Engine.Hosting;
 
 /// <summary>The phases of a frame that modules fill by registering callbacks with <see cref="FrameStages"/>.</summary>

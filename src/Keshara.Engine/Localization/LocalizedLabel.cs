@@ -1,6 +1,7 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
+
 namespace Keshara.Engine.Localization;
 
 /// <summary>

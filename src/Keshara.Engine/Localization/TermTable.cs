@@ -1,5 +1,6 @@
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Localization;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Keshara.Engine.Scenes;
+
 namespace Keshara.Engine.Objects;
 
 /// <summary>The handle of <see cref="Scenes.Scenes.Construct"/>; disposing it a second time does nothing.</summary>

@@ -1,5 +1,6 @@
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Objects;
 
 /// <summary>

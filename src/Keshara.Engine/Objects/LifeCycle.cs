@@ -1,5 +1,6 @@
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Objects;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
+
 namespace Keshara.Engine.Objects;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

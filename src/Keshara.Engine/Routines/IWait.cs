@@ -1,4 +1,5 @@
 using Keshara.Engine.Scenes;
+
 namespace Keshara.Engine.Routines;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Scenes;
 
 /// <summary>A loaded (or loading) scene: its roots, in sibling order.</summary>

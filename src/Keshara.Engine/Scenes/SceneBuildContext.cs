@@ -1,4 +1,5 @@
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Scenes;
 
 /// <summary>What a scene builder sees while it builds.</summary>

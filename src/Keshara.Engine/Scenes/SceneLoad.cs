@@ -1,4 +1,5 @@
 using Keshara.Engine.Routines;
+
 namespace Keshara.Engine.Scenes;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tweening;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Video;
 
 /// <summary>

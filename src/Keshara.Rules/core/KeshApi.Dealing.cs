@@ -1,5 +1,6 @@
 
 using Keshara.Engine.Diagnostics;
+
 namespace Keshara.Core;
 
 /// <summary>The draw pile, the discard pile, and dealing cards into hands.</summary>

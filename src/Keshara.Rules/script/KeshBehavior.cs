@@ -1,5 +1,6 @@
 
 using Keshara.Engine.Objects;
+
 namespace Keshara.Script;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Keshara.Engine.Audio;
+
 namespace Keshara.Engine.Tests.Audio;
 
 public sealed class DecibelTests

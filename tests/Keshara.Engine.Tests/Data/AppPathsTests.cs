@@ -1,4 +1,5 @@
 using Keshara.Engine.Data;
+
 namespace Keshara.Engine.Tests.Data;
 
 [Collection(EngineDataCollection.Name)]

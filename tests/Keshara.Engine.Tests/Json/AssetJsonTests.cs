@@ -1,4 +1,5 @@
 using Keshara.Engine.Json;
+
 namespace Keshara.Engine.Tests.Json;
 
 public class AssetJsonTests

@@ -1,4 +1,5 @@
 using Keshara.Engine.Tweening;
+
 namespace Keshara.Engine.Tests.Tweening;
 
 public sealed class EasingTests

@@ -1,5 +1,6 @@
 
 using Keshara.Engine.Diagnostics;
+
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>Collects the error lines of the engine log while it lives.</summary>

@@ -1,5 +1,6 @@
 
 using Keshara.Engine.Data;
+
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>A resource folder of its own for one test, with rule sets and trait scripts written on demand.</summary>

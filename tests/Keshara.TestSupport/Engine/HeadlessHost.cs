@@ -2,6 +2,7 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Time;
+
 namespace Keshara.TestSupport.Engine;
 
 /// <summary>

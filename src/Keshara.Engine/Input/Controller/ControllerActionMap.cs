@@ -1,4 +1,5 @@
 using Keshara.Engine.Data;
+
 namespace Keshara.Engine.Input;
 
 /// <summary>The named controller actions and what feeds each one ("Input/controller-actions").</summary>

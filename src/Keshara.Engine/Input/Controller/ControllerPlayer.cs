@@ -1,4 +1,5 @@
 using Keshara.Engine.Diagnostics;
+
 namespace Keshara.Engine.Input;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Keshara.Engine.Hosting;
+
 namespace Keshara.Engine.Input;
 
 /// <summary>

@@ -1,6 +1,7 @@
 
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Time;
+
 namespace Keshara.Core;
 
 /// <summary>

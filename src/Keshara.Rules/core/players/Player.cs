@@ -1,5 +1,6 @@
 
 using Keshara.Engine.Diagnostics;
+
 namespace Keshara.Core;
 
 /// <summary>
