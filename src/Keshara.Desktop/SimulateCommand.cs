@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Keshara.App;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
@@ -196,7 +197,7 @@ public sealed class SimulateCommand
 
     private static int RunBatch(SimulationInfo info, int? seed, IAnsiConsole console, TextWriter error)
     {
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        GamePorts.Install();
         var batch = new SimulationBatch(info, seed);
         var errors = new List<string>();
         void Collect(string message, string stack, LogLevel level)
