@@ -93,7 +93,7 @@ public sealed class GameSession : IDisposable
         var audio = openAudio?.Invoke();
         var session = new GameSession(options, host, view, audio as IDisposable);
         InstallModules(host, audio);
-        Platform.Register(options);
+        Engine.Hosting.Platform.Register(options);
         if (options.DataDir is { } dataDir)
         {
             AppPaths.Configure(dataDir);

@@ -26,7 +26,7 @@ public sealed class TitleShowcaseScene : DevScene
 
     public override IEnumerator Build(SceneBuildContext context)
     {
-        var baker = Platform.Get<ITextureBaker>();
+        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
         var lens = camera.Add<Camera>();
