@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
-using Keshara.Engine;
+using Keshara.App;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Spectre.Console;
 
 namespace Keshara.Desktop;
@@ -59,13 +60,15 @@ public static class CommandLine
         var profile = new Option<string?>("--device-profile") { Description = "desktop, tablet or phone" };
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+        var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi,
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi, devScene,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.SetAction(result =>
         {
             LaunchOptions options;
@@ -89,6 +92,7 @@ public static class CommandLine
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),
+                    DevScene = result.GetValue(devScene) is { } scene ? OneOf("--dev-scene", scene, [.. DevScenes.Names]) : null,
                 };
                 CheckPaths(options);
             }

@@ -1,59 +1,62 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
-using Keshara.Desktop.Showcase;
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
-using Keshara.Engine.UI;
-using Keshara.Ports;
-using Keshara.Table.Endgame;
 
 namespace Keshara.Desktop;
 
 /// <summary>
-/// One run of the executable: the backend, the host and its clock, the scene, scripted input, screenshots and
-/// the UI dump, then the frame loop until the game quits, the window is closed or the frame limit is reached.
+/// One run of the executable: the input script read, the backend and sound device chosen, then the game run by
+/// <see cref="GameSession"/> until it quits, the window is closed, the frame limit is reached or Ctrl-C. The
+/// command line has checked every option and path already; what fails from here is a run-time failure.
 /// </summary>
 public static class DesktopApp
 {
-    /// <summary>How often the UI dump is written while running (it is written at exit too).</summary>
-    public const int DumpEveryFrames = 30;
-
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        using var host = new EngineHost(options.FixedDelta is { } dt ? new FixedStepClock(dt) : new RealClock());
-        if (options.DataDir is { } dataDir)
+        List<ScriptCommand>? script = null;
+        if (options.Script is { } scriptFile)
         {
-            AppPaths.Configure(dataDir);
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(scriptFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                return Fail($"--script {scriptFile}: {e.Message}");
+            }
         }
 
-        EngineView view;
+        using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
+        GameSession session;
         try
         {
-            view = EngineView.Install(host, backend);
+            session = GameSession.Start(options, backend, openAudio, script);
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine($"{CommandLine.Name}: {e.Message}");
-            return ExitCodes.Failure;
+            return Fail(e.Message);
         }
 
-        using var audio = options.Headless || options.NoAudio ? null : RaylibAudioDevice.TryOpen();
-        InstallModules(host, audio);
-        Platform.Register(options);
-        Loc.SetLanguage(options.Language);
-
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
-        KeshPorts.Analytics = new RecordingAnalytics(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
-        if (options.Seed is { } seed)
+        using (session)
         {
-            GameRandom.Seed(seed);
-        }
+            Play(session, options);
+            foreach (var failure in session.WriteFailures)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: {failure}");
+            }
 
-        var quit = false;
-        view.CloseRequested += () => quit = true;
+            return session.ScriptFailure is null && session.WriteFailures.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
+        }
+    }
+
+    /// <summary>Steps the game until it is over or Ctrl-C; a headless run without a frame limit keeps the window's pace.</summary>
+    private static void Play(GameSession session, LaunchOptions options)
+    {
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler stop = (_, e) =>
         {
@@ -62,70 +65,21 @@ public static class DesktopApp
             interrupted.Cancel();
         };
         Console.CancelKeyPress += stop;
-        var pacer = HeadlessPace(options);
-        var pendingShots = new List<string>();
-        var failed = false;
-        ScriptDriver? driver = null;
-        if (options.Script is { } scriptFile)
+        try
         {
-            driver = new ScriptDriver(backend);
-            try
+            var pacer = HeadlessPace(options);
+            while (!session.IsOver && !interrupted.IsCancellationRequested)
             {
-                driver.Run(InputScript.Parse(File.ReadAllText(scriptFile)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"{CommandLine.Name}: --script {scriptFile}: {e.Message}");
-                return ExitCodes.Failure;
+                session.Step();
+                pacer?.Wait();
             }
 
-            driver.ScreenshotRequested += pendingShots.Add;
-            driver.QuitRequested += () => quit = true;
-            view.InputSource = driver;
+            session.Finish();
         }
-
-        Scenes.Register(new ShowcaseScene());
-        Scenes.Load(0);
-
-        while (!quit && !interrupted.IsCancellationRequested && (options.ExitAfter is not { } limit || GameTime.Frame < limit))
+        finally
         {
-            host.Step();
-            foreach (var (frame, file) in options.Screenshots)
-            {
-                if (frame == GameTime.Frame)
-                {
-                    pendingShots.Add(file);
-                }
-            }
-
-            foreach (var file in pendingShots)
-            {
-                failed |= !Screenshot(backend, file);
-            }
-
-            pendingShots.Clear();
-            if (options.DumpUi is { } every && GameTime.Frame % DumpEveryFrames == 0)
-            {
-                failed |= !WriteDump(every);
-            }
-
-            if (driver?.Failure is not null)
-            {
-                break;
-            }
-
-            pacer?.Wait();
+            Console.CancelKeyPress -= stop;
         }
-
-        Console.CancelKeyPress -= stop;
-
-        host.NotifyAppQuit();
-        if (options.DumpUi is { } dump)
-        {
-            failed |= !WriteDump(dump);
-        }
-
-        return driver?.Failure is null && !failed ? ExitCodes.Success : ExitCodes.Failure;
     }
 
     /// <summary>
@@ -143,52 +97,9 @@ public static class DesktopApp
         return new FramePacer(new WindowOptions().TargetFps);
     }
 
-    /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
-    private static void InstallModules(EngineHost host, IAudioDevice? audio)
+    private static int Fail(string message)
     {
-        Tweens.Install(host);
-        Animators.Install(host);
-        Audio.Install(host, audio);
-        var sources = new InputStateSources();
-        Gestures.Install(host, sources);
-        ControllerActions.Install(host, sources, sources);
-    }
-
-    private static bool WriteDump(string file)
-    {
-        try
-        {
-            UiDump.Write(file);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"{CommandLine.Name}: cannot write the UI dump {file}: {e.Message}");
-            return false;
-        }
-    }
-
-    /// <summary>Writes the frame's picture to <paramref name="file"/>; false, with one line on stderr, when it cannot.</summary>
-    private static bool Screenshot(IPlatformBackend backend, string file)
-    {
-        var png = backend.CapturePng(Screen.Width, Screen.Height);
-        if (png is null)
-        {
-            Log.Warning($"no screenshot for {file}: there is no window to read");
-            return true;
-        }
-
-        try
-        {
-            var path = Path.GetFullPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, png);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"{CommandLine.Name}: cannot write the screenshot {file}: {e.Message}");
-            return false;
-        }
+        Console.Error.WriteLine($"{CommandLine.Name}: {message}");
+        return ExitCodes.Failure;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Art;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Raylib_cs;
@@ -187,14 +189,14 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         var monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);
-        WindowPlacement? kept = Keshara.Engine.StoredPrefs.HasKey(WidthKey)
-            ? new WindowPlacement(Keshara.Engine.StoredPrefs.GetInt(XKey), Keshara.Engine.StoredPrefs.GetInt(YKey), Keshara.Engine.StoredPrefs.GetInt(WidthKey), Keshara.Engine.StoredPrefs.GetInt(HeightKey))
+        WindowPlacement? kept = StoredPrefs.HasKey(WidthKey)
+            ? new WindowPlacement(StoredPrefs.GetInt(XKey), StoredPrefs.GetInt(YKey), StoredPrefs.GetInt(WidthKey), StoredPrefs.GetInt(HeightKey))
             : null;
         _placed = WindowPlacement.Fit((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), kept);
         Raylib.SetWindowSize(_placed.Width, _placed.Height);
         Raylib.SetWindowPosition(_placed.X, _placed.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (Keshara.Engine.StoredPrefs.GetInt(FullScreenKey) == 1)
+        if (StoredPrefs.GetInt(FullScreenKey) == 1)
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -210,21 +212,21 @@ public sealed class RaylibBackend : IPlatformBackend
 
         var position = Raylib.GetWindowPosition();
         var now = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (now == _placed && Keshara.Engine.StoredPrefs.HasKey(WidthKey))
+        if (now == _placed && StoredPrefs.HasKey(WidthKey))
         {
             return;
         }
 
         try
         {
-            Keshara.Engine.StoredPrefs.SetInt(XKey, now.X);
-            Keshara.Engine.StoredPrefs.SetInt(YKey, now.Y);
-            Keshara.Engine.StoredPrefs.SetInt(WidthKey, now.Width);
-            Keshara.Engine.StoredPrefs.SetInt(HeightKey, now.Height);
+            StoredPrefs.SetInt(XKey, now.X);
+            StoredPrefs.SetInt(YKey, now.Y);
+            StoredPrefs.SetInt(WidthKey, now.Width);
+            StoredPrefs.SetInt(HeightKey, now.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Keshara.Engine.Log.Warning($"the window's size and position were not kept: {e.Message}");
+            Log.Warning($"the window's size and position were not kept: {e.Message}");
         }
     }
 
@@ -262,7 +264,7 @@ public sealed class RaylibBackend : IPlatformBackend
     }
 
     /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
-    private static void Clipped(Keshara.Engine.Rect? clip, int height, Action draw)
+    private static void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
     {
         if (clip is not { } c)
         {

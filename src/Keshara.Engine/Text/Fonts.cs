@@ -1,3 +1,7 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+
 namespace Keshara.Engine.Text;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Keshara.App;
 using Keshara.Desktop;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.TestSupport.Engine;
@@ -56,6 +57,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("keshara: --screenshot-at 5: {dir}: is a folder, not a file", "--screenshot-at", "5:{dir}")]
     [InlineData("keshara: --screenshot-at 5: /dev/full: cannot write it", "--screenshot-at", "5:/dev/full")]
     [InlineData("keshara: --script {dir}/none.kscript: cannot read it", "--script", "{dir}/none.kscript")]
+    [InlineData("keshara: --dev-scene takes ", "--dev-scene", "nowhere")]
+    [InlineData("keshara: --out {file}: is a file, not a folder", "dev-scenes", "--out", "{file}")]
     [InlineData("keshara: --script {bad}: line 1: unknown command \"jump\"", "--script", "{bad}")]
     public void A_mistake_gives_one_line_a_pointer_to_help_and_exit_code_2_before_anything_runs(string firstLine, params string[] args)
     {

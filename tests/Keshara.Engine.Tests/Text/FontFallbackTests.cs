@@ -1,3 +1,5 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Text;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,6 @@
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

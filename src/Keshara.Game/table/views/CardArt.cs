@@ -1,5 +1,5 @@
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

@@ -1,6 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 
 namespace Keshara.Table.Views;
 

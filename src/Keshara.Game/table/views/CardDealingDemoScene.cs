@@ -1,5 +1,6 @@
 using System.Collections;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 
 namespace Keshara.Table.Views;
 

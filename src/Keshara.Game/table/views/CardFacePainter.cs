@@ -1,6 +1,6 @@
 using System.Numerics;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 
 namespace Keshara.Table.Views;

@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using static Keshara.Table.Views.BackgroundColors;
 
 namespace Keshara.Table.Views;

@@ -1,6 +1,7 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

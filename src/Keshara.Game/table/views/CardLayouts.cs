@@ -1,5 +1,6 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

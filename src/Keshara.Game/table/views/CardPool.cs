@@ -4,7 +4,7 @@ namespace Keshara.Table.Views;
 /// The inactive card objects of the play space, used as a stack: filled when it starts, grown by one when it
 /// runs dry, never shrunk.
 /// </summary>
-public sealed class CardPool : Engine.ScriptComponent
+public sealed class CardPool : Engine.Objects.ScriptComponent
 {
     public const int _initialPoolCount = 28;
 

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Hosting;
 
 namespace Keshara.Table.Views;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 

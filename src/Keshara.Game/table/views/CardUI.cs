@@ -1,8 +1,9 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Picking;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

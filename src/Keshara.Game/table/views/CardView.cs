@@ -1,4 +1,3 @@
-using Keshara.Engine;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;

@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine;
 
 namespace Keshara.Table.Views;
 

@@ -1,6 +1,6 @@
 using Keshara.TestSupport.Engine;
 
-namespace Keshara.EndToEnd.Tests.CommandLineChecks;
+namespace Keshara.EndToEnd.Tests;
 
 [CollectionDefinition(EngineCollection.Name, DisableParallelization = true)]
-public sealed class EngineCollectionDefinition;
+public sealed class EngineStateCollection;
