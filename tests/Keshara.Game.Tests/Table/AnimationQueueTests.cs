@@ -148,13 +148,16 @@ public sealed class AnimationQueueTests
     }
 
     [Fact]
-    public void A_view_that_throws_in_its_preset_is_let_go()
+    public void A_view_that_throws_in_its_preset_is_let_go_and_the_others_still_play()
     {
         using var rig = new QueueRig(QueueRig.With(TRIGGER, AnimationStep.Preset(PresetAnimationType.ChangePopulation)));
-        var badge = rig.View<RecordingBadge>("Badge");
-        rig.Queue.Enqueue(TRIGGER, badge.Object);
+        var broken = rig.View<RecordingBadge>("Broken");
+        var sound = rig.View<RecordingBadge>("Sound");
+        sound.Store("StoreAddPopulation", new TraitPlayAnimationData { ChangeAmount = 1 });
+        rig.Queue.Enqueue(TRIGGER, [broken.Object, sound.Object]);
         rig.RunUntilEmpty(maxSeconds: 1);
-        Assert.True(badge.IsComplete);
+        Assert.True(broken.IsComplete);
+        Assert.Equal(1, sound.ShownPopulation);
         Assert.Contains(rig.Loop.Logged, line => line.Level == LogLevel.Exception);
     }
 
