@@ -230,13 +230,15 @@ public sealed class AnimationQueueTests
     }
 
     [Theory]
-    [InlineData(AnimationTrigger.Feeding, true)]
-    [InlineData(AnimationTrigger.ChallengeEnd, false)]
-    public void The_watchdog_logs_a_step_open_for_twenty_seconds_unless_it_waits_for_the_player(AnimationTrigger trigger, bool logged)
+    [InlineData(AnimationTrigger.Feeding, false, true)]
+    [InlineData(AnimationTrigger.ChallengeEnd, false, false)]
+    [InlineData(AnimationTrigger.Feeding, true, false)]
+    public void The_watchdog_logs_a_step_open_for_twenty_seconds_unless_it_waits_for_the_player(AnimationTrigger trigger, bool tutorialPause, bool logged)
     {
         using var rig = new QueueRig(QueueRig.With(trigger, AnimationStep.Preset(PresetAnimationType.Feeding)));
         var row = rig.View<RecordingRow>("Row");
         row.CompletesOnItsOwn = false;
+        rig.Queue.IsHeldForPlayer = tutorialPause;
         rig.Queue.Enqueue(trigger, row.Object);
         rig.Loop.RunFor(AnimationQueue.WATCHDOG_SECONDS + 0.5f);
         var warnings = rig.Loop.Logged.Where(line => line.Level == LogLevel.Warning && line.Message.Contains("Row", StringComparison.Ordinal)).ToList();
