@@ -1,6 +1,6 @@
 using Keshara.App.Platform;
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 
 // Saves a growing counter again and again, printing each value once it is stored, until it is killed: the
 // save tests kill it at random moments and check that the file still holds the last or the next value.

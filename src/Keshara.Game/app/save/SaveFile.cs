@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Save;
