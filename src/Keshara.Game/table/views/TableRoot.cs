@@ -3,8 +3,8 @@ using Keshara.Engine;
 namespace Keshara.Table.Views;
 
 /// <summary>
-/// The root of a table scene: the camera, the ground, and the board that every table view puts its objects
-/// under. Views place their visuals in a <see cref="TableDrawPass"/>; the root draws nothing itself.
+/// The root of a table scene: the camera, the ground, the lights with their dimming, and the board that every
+/// table view puts its objects under. Views place their visuals in a <see cref="TableDrawPass"/>.
 /// </summary>
 public sealed class TableRoot : ScriptComponent
 {
@@ -22,6 +22,11 @@ public sealed class TableRoot : ScriptComponent
 
     public TableGround Ground { get; private set; } = null!;
 
+    /// <summary>The table's lights, which the lighting tweens and the dimming shows.</summary>
+    public LightRig Lights { get; } = new();
+
+    public DimmingOverlay Dimming { get; private set; } = null!;
+
     /// <summary>The parent of the table's objects: badges, cards, pond, pips, meeple.</summary>
     public Transform Board { get; private set; } = null!;
 
@@ -38,6 +43,7 @@ public sealed class TableRoot : ScriptComponent
         var board = new SceneObject(BoardName);
         board.Transform.SetParent(root.Transform, keepWorld: false);
         table.Board = board.Transform;
+        table.Dimming = DimmingOverlay.Create(root.Transform, table.Lights, table.Camera);
         return table;
     }
 
