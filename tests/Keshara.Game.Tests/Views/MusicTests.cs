@@ -8,14 +8,9 @@ namespace Keshara.Game.Tests.Views;
 [Collection(EngineCollection.Name)]
 public sealed class MusicTests : IDisposable
 {
-    private readonly HeadlessHost _engine = new();
+    private readonly HeadlessHost _engine = TableHost.Start();
 
-    public MusicTests()
-    {
-        Tweens.Install(_engine.Host);
-        Audio.Install(_engine.Host);
-        GameRandom.Seed(5);
-    }
+    public MusicTests() => GameRandom.Seed(5);
 
     public void Dispose() => _engine.Dispose();
 

@@ -11,9 +11,7 @@ public sealed class TerrainTests : IDisposable
 {
     private const float ChangeTime = 2;
 
-    private readonly HeadlessHost _engine = new();
-
-    public TerrainTests() => Tweens.Install(_engine.Host);
+    private readonly HeadlessHost _engine = TableHost.Start();
 
     public void Dispose() => _engine.Dispose();
 
