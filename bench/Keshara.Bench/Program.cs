@@ -15,6 +15,12 @@ public static class Program
     {
         // The move counts are played in this process too; the engine's log lines would only clutter the summary.
         Keshara.Engine.Log.WriteToConsole = false;
+        if (args.Length > 0 && args[0] == "figures")
+        {
+            Figures.Run(args);
+            return;
+        }
+
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun)
             .AddDiagnoser(MemoryDiagnoser.Default)

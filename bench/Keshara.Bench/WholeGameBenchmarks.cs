@@ -61,9 +61,9 @@ public class WholeGameBenchmarks
     }
 
     /// <summary>Plays the random-move game; answers its engine moves.</summary>
-    public static int PlayRandomMoveGame()
+    public static int PlayRandomMoveGame(int players = PLAYERS)
     {
-        using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, PLAYERS);
+        using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
         match.Start();
         var driver = new RandomMoveDriver(match.Api, SEED);
         driver.PlayToEnd();

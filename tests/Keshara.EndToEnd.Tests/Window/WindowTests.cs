@@ -9,6 +9,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// the showcase's button, a screenshot from the frame target, and the same layout as a headless run.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private const int Width = 1280;
