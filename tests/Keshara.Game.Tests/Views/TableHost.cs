@@ -12,7 +12,7 @@ internal static class TableHost
         var engine = new HeadlessHost();
         Tweens.Install(engine.Host);
         Audio.Install(engine.Host);
-        Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
+        Keshara.Engine.Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
         return engine;
     }
 }

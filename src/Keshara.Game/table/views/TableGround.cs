@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Save;
 using Keshara.Engine;
 using Keshara.Engine.Rendering;
 

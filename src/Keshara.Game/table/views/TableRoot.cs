@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Engine;
 
 namespace Keshara.Table.Views;
