@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keshara.Engine;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

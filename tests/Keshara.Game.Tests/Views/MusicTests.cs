@@ -1,4 +1,6 @@
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,6 @@
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Views;
@@ -12,7 +13,7 @@ internal static class TableHost
         var engine = new HeadlessHost();
         Tweens.Install(engine.Host);
         Audio.Install(engine.Host);
-        Keshara.Engine.Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
+        Keshara.Engine.Hosting.Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
         return engine;
     }
 }

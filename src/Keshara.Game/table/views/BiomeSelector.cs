@@ -1,5 +1,6 @@
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 

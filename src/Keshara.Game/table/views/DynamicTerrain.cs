@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

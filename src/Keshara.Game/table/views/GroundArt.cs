@@ -1,5 +1,5 @@
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;

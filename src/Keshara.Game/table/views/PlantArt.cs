@@ -1,7 +1,8 @@
 using System.Numerics;
 using Keshara.App.Save;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;

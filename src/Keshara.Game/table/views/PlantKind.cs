@@ -1,3 +1,5 @@
+
+
 namespace Keshara.Table.Views;
 
 /// <summary>The kinds of scenery art, seen from above.</summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.Script;
 
 namespace Keshara.Table.Views;

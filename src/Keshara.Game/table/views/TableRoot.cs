@@ -1,5 +1,7 @@
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;
 
