@@ -13,6 +13,8 @@ public sealed class CardTestBoard : ScriptComponent
 
     public bool IsClimate { get; set; }
 
+    public bool IsStainedGlass { get; set; }
+
     protected override void OnCreate()
     {
         CardTable.Current = new StandaloneCardTable { IsClimateGame = IsClimate, CurrentPhase = Phase.TRAIT_PLAY };
@@ -31,6 +33,11 @@ public sealed class CardTestBoard : ScriptComponent
             view.Transform.Position = Spot(i);
             view.Transform.LocalScale = new Vector3(Scale);
             view.Initialize(new Card(i, traits[i] ?? string.Empty, (i % 9) - 1, (i % 9) - 4), null);
+            if (IsStainedGlass)
+            {
+                view.Rebuild(art.StainedGlassCardMaterials);
+            }
+
             view.CardView!.SetCardType(traits[i], true);
             view.CardView.SetValue(view.card!.FoodValue);
             view.CardView.SetClimateValue(view.card.ClimateValue);

@@ -17,6 +17,9 @@ public sealed class CardUI : ScriptComponent
     public const float TOOLTIP_INTELLIGENCE_DELAY = 0.25f;
     public const string TOOLTIP_INTELLIGENCE_TERM = "Tooltip_Intelligence";
 
+    public const string GLOW_TINT_INTENSITY = "_GlowTintIntensity";
+
+    private const float AvailableTint = 1.5f;
     private const float PickUpDuration = 0.25f;
     private const float DraggedScale = 0.5f;
     private const int PartsPerCard = 10;
@@ -119,6 +122,9 @@ public sealed class CardUI : ScriptComponent
         CardView.SetFoodValueEnabled(true);
     }
 
+    /// <summary>Dresses the card again from <paramref name="materials"/> (the tooltip card follows its owner's look).</summary>
+    public void Rebuild(IReadOnlyList<Material> materials) => CardView = new CardView(_art!, _database!, Parts, materials);
+
     /// <summary>Stained-glass faces for a stained-glass player, except in Climate games.</summary>
     public IReadOnlyList<Material> GetCardMaterial()
     {
@@ -143,9 +149,11 @@ public sealed class CardUI : ScriptComponent
         switch (state)
         {
             case GlowState.None:
+                Parts.ClimateValue.Material.SetFloat(GLOW_TINT_INTENSITY, 0);
                 CardGlow.NoGlow();
                 break;
             case GlowState.Available:
+                Parts.ClimateValue.Material.SetFloat(GLOW_TINT_INTENSITY, AvailableTint);
                 CardGlow.AvailableGlow();
                 break;
             case GlowState.Selected:
