@@ -1,6 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

@@ -1,6 +1,7 @@
 using Keshara.Core;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Animation;
 using Keshara.Table.Views;
 
 namespace Keshara.Game.Tests.Cards;

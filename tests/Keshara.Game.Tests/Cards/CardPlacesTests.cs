@@ -26,6 +26,13 @@ public sealed class CardPlacesTests
     }
 
     [Theory]
+    [InlineData(0, 1.6f, 3)]
+    [InlineData(1, 1.6f, 4)]
+    [InlineData(0, 2.0f, 2.4f)]
+    public void A_magnified_face_grows_by_three_plus_the_offset_for_a_face_of_the_reference_width(float offset, float width, float scale) =>
+        Assert.Equal(scale, CardMagnify.Scale(offset, width), 4);
+
+    [Theory]
     [InlineData(false, GameFormat.SP_New, "Round: 3, Cards: 41", false)]
     [InlineData(true, GameFormat.SP_New, CardDeckToolTip.LAST_ROUND_TERM, true)]
     [InlineData(true, GameFormat.Sequence, CardDeckToolTip.LAST_ROUND_TERM, true)]
@@ -59,7 +66,7 @@ public sealed class CardPlacesTests
         using var host = new HeadlessHost();
         var table = new StandaloneCardTable { HasHud = hud, Deck = new DeckFacts(phase, format, lastRound, 4, 40, 129) };
         CardTable.Current = table;
-        var pile = new Keshara.Engine.SceneObject("Deck").Add<CardDeckSelectable>();
+        var pile = new Keshara.Engine.Objects.SceneObject("Deck").Add<CardDeckSelectable>();
 
         pile.OnHoverOver();
 

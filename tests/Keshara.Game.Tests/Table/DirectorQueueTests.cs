@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;

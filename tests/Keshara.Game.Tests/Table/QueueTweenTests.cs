@@ -1,5 +1,7 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;

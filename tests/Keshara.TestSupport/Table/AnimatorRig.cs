@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 
 namespace Keshara.TestSupport.Table;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Driver;
 

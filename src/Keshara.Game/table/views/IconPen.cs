@@ -1,6 +1,6 @@
 using System.Numerics;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 

@@ -1,5 +1,5 @@
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 

@@ -1,0 +1,40 @@
+namespace Keshara.App;
+
+/// <summary>
+/// The command line of a run. <see cref="GameSession"/> acts on the engine's options; the rest are registered as
+/// a platform service for the game's own start-up to read.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds per frame of a deterministic clock; null runs on the wall clock.</summary>
+    public double? FixedDelta { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? DeviceId { get; init; }
+
+    public string? Server { get; init; }
+
+    public string? Script { get; init; }
+
+    public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
+
+    public long? ExitAfter { get; init; }
+
+    public bool NoAudio { get; init; }
+
+    public bool Controller { get; init; }
+
+    public string DeviceProfile { get; init; } = "desktop";
+
+    public string Language { get; init; } = "en";
+
+    public string? DumpUi { get; init; }
+
+    /// <summary>The developer scene to open in place of the title (see <see cref="DevScenes"/>); null opens the title.</summary>
+    public string? DevScene { get; init; }
+}
