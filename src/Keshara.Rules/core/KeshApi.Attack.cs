@@ -93,8 +93,13 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(prey);
         var attackers = new Dictionary<ISpecies, int>();
-        foreach (var attacker in AllSpecies().Where(species => species.IsCarnivore()))
+        foreach (var attacker in AllSpecies())
         {
+            if (!attacker.IsCarnivore())
+            {
+                continue;
+            }
+
             var score = GetAttackScore(prey, attacker);
             if (score >= 0)
             {
@@ -109,8 +114,15 @@ public sealed partial class KeshApi
     public bool CanOtherSpeciesAttack(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AllSpecies().Any(other =>
-            other != species && other.IsCarnivore() && other.CanFeed() && GetAttackScore(species, other) >= 0);
+        foreach (var other in AllSpecies())
+        {
+            if (other != species && other.IsCarnivore() && other.CanFeed() && GetAttackScore(species, other) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The attacker's attack points, one more for an Ambush attacker against Migratory prey.</summary>
