@@ -19,8 +19,8 @@ public class Species : ISpecies
     private int _buffedFood;
     private int _defense;
     private int _attack;
-    private readonly List<Card?> _traits;
-    private readonly List<bool> _isTraitFaceDown;
+    private readonly Card?[] _traits;
+    private readonly bool[] _isTraitFaceDown;
     private IPlayer? _player;
     private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
     private SpeciesFoodContainer[]? _containersInOrder;
@@ -38,8 +38,8 @@ public class Species : ISpecies
     public Species(KeshApi keshApi, int maxTraits)
     {
         _keshApi = keshApi;
-        _traits = [.. Enumerable.Repeat<Card?>(null, maxTraits)];
-        _isTraitFaceDown = [.. Enumerable.Repeat(false, maxTraits)];
+        _traits = new Card?[maxTraits];
+        _isTraitFaceDown = new bool[maxTraits];
         _extinctionInfo = new SpeciesExtinctionInfo(this);
         _extinctionList = [_extinctionInfo];
     }
@@ -77,7 +77,7 @@ public class Species : ISpecies
         get
         {
             var count = 0;
-            for (var slot = 0; slot < _traits.Count; slot++)
+            for (var slot = 0; slot < _traits.Length; slot++)
             {
                 if (_traits[slot] != null && _isTraitFaceDown[slot])
                 {
@@ -167,7 +167,7 @@ public class Species : ISpecies
         PopulationAdded = 0;
         _speciesType = SpeciesType.Undefined;
 
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (_traits[slot] != null)
             {
@@ -388,7 +388,7 @@ public class Species : ISpecies
             throw new InvalidOperationException("This trait is already present on the species");
         }
 
-        var slots = Math.Min(_keshApi.MaximumTraits, _traits.Count);
+        var slots = Math.Min(_keshApi.MaximumTraits, _traits.Length);
         if (traitSlot < 0 || traitSlot > slots - 1)
         {
             throw new InvalidOperationException("There are only" + slots + "trait slots");
@@ -446,7 +446,7 @@ public class Species : ISpecies
     {
         foreach (var trait in _traits)
         {
-            if (trait != null && string.Equals(trait.CardType, traitName, StringComparison.Ordinal))
+            if (trait != null && trait.CardType == traitName)
             {
                 return true;
             }
@@ -457,9 +457,9 @@ public class Species : ISpecies
 
     public bool HasFaceUpTrait(string traitName)
     {
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && string.Equals(trait.CardType, traitName, StringComparison.Ordinal))
+            if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
             {
                 return true;
             }
@@ -472,7 +472,7 @@ public class Species : ISpecies
 
     public void RevealTraits()
     {
-        for (var slot = 0; slot < _isTraitFaceDown.Count; slot++)
+        for (var slot = 0; slot < _isTraitFaceDown.Length; slot++)
         {
             _isTraitFaceDown[slot] = false;
         }
@@ -735,7 +735,7 @@ public class Species : ISpecies
     /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
     private bool HasExclusiveTrait(string traitName, int exceptSlot)
     {
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (slot != exceptSlot && _traits[slot] is { } other && AreTraitsExclusive(other.CardType, traitName))
             {
@@ -746,11 +746,11 @@ public class Species : ISpecies
         return false;
     }
 
-    private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Count ? _traits[slot] : null;
+    private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Length ? _traits[slot] : null;
 
     private int FirstSlot(string traitName, bool faceDownOnly)
     {
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (_traits[slot]?.CardType == traitName && (!faceDownOnly || _isTraitFaceDown[slot]))
             {
