@@ -22,7 +22,7 @@ public static class Program
         ArgumentNullException.ThrowIfNull(args);
 
         // The move counts are played in this process too; the engine's log lines would only clutter the summary.
-        Keshara.Engine.Log.WriteToConsole = false;
+        Keshara.Engine.Diagnostics.Log.WriteToConsole = false;
         if (args.Length > 0 && args[0] == "figures")
         {
             Figures.Run(args);

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;

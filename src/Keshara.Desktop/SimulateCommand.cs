@@ -1,7 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using Keshara.App;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
@@ -197,7 +200,7 @@ public sealed class SimulateCommand
 
     private static int RunBatch(SimulationBatch batch, SimulationInfo info, IAnsiConsole console, TextWriter error)
     {
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        GamePorts.Install();
         var errors = new List<string>();
         void Collect(string message, string stack, LogLevel level)
         {

@@ -188,7 +188,7 @@ public sealed class RaylibBackend : IPlatformBackend
     }
 
     /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
-    private static void Clipped(Keshara.Engine.Rect? clip, int height, Action draw)
+    private static void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
     {
         if (clip is not { } c)
         {

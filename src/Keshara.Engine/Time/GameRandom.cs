@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>
 /// The engine's generator (xoshiro128**), for cosmetic draws, seating and the computer opponent. A thread that

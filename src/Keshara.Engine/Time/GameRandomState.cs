@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>One xoshiro128** generator: the state behind <see cref="GameRandom"/>.</summary>
 public sealed class GameRandomState

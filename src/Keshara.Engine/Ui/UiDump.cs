@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.UI;
 

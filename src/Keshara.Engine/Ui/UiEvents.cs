@@ -1,5 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.UI;
 

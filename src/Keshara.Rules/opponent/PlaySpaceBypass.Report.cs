@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Script;
 
 namespace Keshara.Opponent;

@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
 

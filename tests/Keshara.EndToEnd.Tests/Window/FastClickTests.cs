@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Keshara.Desktop.Showcase;
+using Keshara.App;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
@@ -52,7 +52,7 @@ public sealed class FastClickTests : IDisposable
         {
             try
             {
-                if (File.Exists(dump) && UiDumpFile.Read(dump).Find(e => e.Path == ShowcaseScene.PlayButtonPath) is { } button)
+                if (File.Exists(dump) && UiDumpFile.Read(dump).Find(e => e.Path == TitleShowcaseScene.PlayButtonPath) is { } button)
                 {
                     return button;
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Input;
+using Keshara.Engine.Json;
 using Keshara.Engine.Tests.Localization;
 using Keshara.Engine.Tests.UI;
 using Keshara.Engine.UI;

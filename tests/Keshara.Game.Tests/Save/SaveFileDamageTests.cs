@@ -1,6 +1,6 @@
 using System.Text;
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Save;

@@ -1,6 +1,6 @@
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Save;

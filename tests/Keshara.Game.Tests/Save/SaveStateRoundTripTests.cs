@@ -2,7 +2,10 @@ using System.Reflection;
 using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Json;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Save;

@@ -113,7 +113,7 @@ public sealed class ServerMergeTests : IDisposable
         Assert.Equal(6, _state.SelectedAvatarColor);
         Assert.Equal(0, _state.BadgeDCCount);
         Assert.Equal(5u, _state.DataVersion);
-        Assert.True(_folder.LoggedAtLeast(Keshara.Engine.LogLevel.Warning));
+        Assert.True(_folder.LoggedAtLeast(Keshara.Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;
@@ -39,12 +39,8 @@ public sealed class DirectorQueueTests
     public void Interleaved_local_and_rival_plays_each_read_their_own_record()
     {
         using var loop = new TableFrameLoop();
-        var database = DefaultAnimationDatabase.Create();
-        var main = new SceneObject("Main").Add<AnimationQueue>();
-        var local = new SceneObject("Local").Add<AnimationQueue>();
-        main.Animations = local.Animations = database;
-        var mainSet = new AnimationSet(main, main.Object.Add<AnimationDataQueue>(), IsLocal: false);
-        var localSet = new AnimationSet(local, local.Object.Add<AnimationDataQueue>(), IsLocal: true);
+        var rig = new AnimatorRig();
+        var (main, mainSet, localSet) = (rig.Main, rig.MainSet, rig.LocalSet);
         var log = new ViewLog();
         var badges = new[] { "Mine", "Rivals" }.Select(name =>
         {
@@ -68,7 +64,7 @@ public sealed class DirectorQueueTests
         AddTrait(localSet, 0, "LongNeck", 0);
         AddTrait(mainSet, 1, "Carnivore", 0);
         AddTrait(localSet, 0, "Foraging", 1);
-        loop.RunUntil(() => main.IsEmpty() && local.IsEmpty());
+        loop.RunUntil(() => rig.IsEmpty);
 
         Assert.Equal(["LongNeck", "Foraging"], badges[0].ShownTraits.Select(t => t!.Value.Name));
         Assert.Equal(["Carnivore"], badges[1].ShownTraits.Select(t => t!.Value.Name));

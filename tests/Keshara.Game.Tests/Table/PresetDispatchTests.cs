@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

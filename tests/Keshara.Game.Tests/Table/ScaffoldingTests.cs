@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -20,7 +20,8 @@ public sealed class ScaffoldingTests
         using var table = new TrainedTable(tamper: 0);
         table.PlayPopulationGain();
         Assert.True(table.Oracle.Comparisons > 0);
-        Assert.Equal(table.Engine.Population + 0, table.Shown.Badge(0, 0).ShownPopulation);
+        Assert.True(table.PlayedOnLocalQueue);
+        Assert.Equal(table.Engine.Population, table.Shown.Badge(0, 0).ShownPopulation);
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class ScaffoldingTests
     {
         private readonly TableFrameLoop _loop = new();
         private readonly ScriptedMatch _match = new(SEED, simultaneous: true);
-        private readonly PlaySpaceAnimator _animator;
+        private readonly AnimatorRig _rig;
         private readonly int _tamper;
 
         public TrainedTable(int tamper)
@@ -103,19 +104,8 @@ public sealed class ScaffoldingTests
                 && Local.CanTakeTurn() && Local.CardsInHand.Count > 0 && Local.AllSpecies.Count > 0 && Local.AllSpecies[0].Population < 6));
 
             Shown = new RecordingTable(EngineTableState.Capture(_match.Api));
-            var scene = new SceneObject("PlaySpace");
-            _animator = scene.Add<PlaySpaceAnimator>();
-            _animator.Engine = _match.Api;
-            foreach (var (name, isLocal) in new[] { ("Main", false), ("Local", true) })
-            {
-                var queue = new SceneObject(name).Add<AnimationQueue>();
-                queue.Animations = DefaultAnimationDatabase.Create();
-                var data = queue.Object.Add<AnimationDataQueue>();
-                (isLocal ? ref _animator.LocalPlayerAnimationQueue : ref _animator.AnimationQueue) = queue;
-                (isLocal ? ref _animator.LocalPlayerAnimationDataQueue : ref _animator.AnimationDataQueue) = data;
-            }
-
-            Oracle = new TableEngineOracle(Shown, new LiveEngineTruth(_match.Api), _animator.MainSet.Queue, _animator.LocalSet.Queue);
+            _rig = new AnimatorRig(_match.Api);
+            Oracle = new TableEngineOracle(Shown, new LiveEngineTruth(_match.Api), _rig.Main, _rig.Local);
             _loop.AfterEachFrame.Add(Oracle.Check);
             _match.Api.onAddPopulation += OnAddPopulation;
             _match.Api.onRemoveCardFromPlayer += OnRemoveCard;
@@ -129,9 +119,13 @@ public sealed class ScaffoldingTests
 
         public TableEngineOracle Oracle { get; }
 
+        /// <summary>The last gain went to the local player's own queue, as a trait play of theirs must.</summary>
+        public bool PlayedOnLocalQueue { get; private set; }
+
         public void PlayPopulationGain()
         {
             _match.Api.AddPopulation(Local, Engine, Local.CardsInHand[0], SpeciesType.Land);
+            PlayedOnLocalQueue = _rig.Main.IsEmpty() && !_rig.Local.IsEmpty();
             _loop.RunUntil(() => Oracle.IsCaughtUp);
             _loop.Step();
         }
@@ -144,7 +138,7 @@ public sealed class ScaffoldingTests
 
         private void OnAddPopulation(IPlayer player, ISpecies species, int change, SpeciesStatChangeType changeType, Card? card)
         {
-            var set = _animator.SetFor(player);
+            var set = _rig.Animator.SetFor(player);
             var record = TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, card, change + _tamper, changeType);
             record.SpeciesIndex = player.AllSpecies.IndexOf(species);
             set.Data.TraitPlayData.EnqueueAddPopulationData(record);
@@ -159,7 +153,7 @@ public sealed class ScaffoldingTests
 
         private void OnRemoveCard(IPlayer player, Card card, bool shouldAffectImmediately, bool isAutoUndoOnReplace)
         {
-            var set = _animator.SetFor(player);
+            var set = _rig.Animator.SetFor(player);
             set.Data.CardAnimationData.EnqueueRemoveCardData(player.PlayerNum, card);
             set.Queue.Enqueue(AnimationTrigger.RemoveCardFromPlayer, (List<SceneObject>?)null, (BeforeAnimationInitialization)(_ =>
             {

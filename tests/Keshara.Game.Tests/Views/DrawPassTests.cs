@@ -1,5 +1,6 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
 namespace Keshara.TestSupport.Table;

@@ -1,18 +1,32 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 
 namespace Keshara.TestSupport.Table;
 
 /// <summary>
-/// A stand-in for the animated views of the table (badge rows: <see cref="RecordingRow"/>): each preset and store call is written to the test's
-/// <see cref="ViewLog"/> with game time, and a played preset reports complete after its duration divided by the
-/// speed (<see cref="Durations"/> per operation, else <see cref="DefaultSeconds"/>), at the exact due time in the
+/// A stand-in for the animated views of the table (badge rows are <see cref="RecordingRow"/>): each preset and
+/// store call is written to the test's <see cref="ViewLog"/> with game time, and a played preset reports complete
+/// after its duration divided by the speed (<see cref="Durations"/> per operation, else <see cref="DefaultSeconds"/>), at the exact due time in the
 /// log. A deal lasts its delay plus the deal's two flights; a record stored as a reload or reset plays faster,
 /// as the real views do. With <see cref="CompletesOnItsOwn"/> off it never reports complete.
 /// </summary>
-public class RecordingView : AnimationEventHandler, ICardAnimatorPresets, INameplatePresets, ISpeciesAnimatorPresets, ICardContainerPresets, IDinoMeeplePresets, IWateringHolePresets, ILightAnimatorPresets, IPhaseIndicatorPresets, IPassAndPlayIndicatorPresets, IChallengeEndPresets, IPromoCardSelectedPresets, IClimateTrackerPresets, IClimateTrackerPlaySpacePresets, ICameraPresets
+public class RecordingView : AnimationEventHandler,
+    ICardAnimatorPresets,
+    INameplatePresets,
+    ISpeciesAnimatorPresets,
+    ICardContainerPresets,
+    IDinoMeeplePresets,
+    IWateringHolePresets,
+    ILightAnimatorPresets,
+    IPhaseIndicatorPresets,
+    IPassAndPlayIndicatorPresets,
+    IChallengeEndPresets,
+    IPromoCardSelectedPresets,
+    IClimateTrackerPresets,
+    IClimateTrackerPlaySpacePresets,
+    ICameraPresets
 {
     private readonly Queue<object> _stored = new();
     private float? _dueAt;

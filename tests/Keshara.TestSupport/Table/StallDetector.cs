@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.Table.Driver;
 
 namespace Keshara.TestSupport.Table;

@@ -1,4 +1,6 @@
-using Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.TestSupport.Table;

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Time;
 
 namespace Keshara.TestSupport.Table;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 
 namespace Keshara.Engine.Input;
 

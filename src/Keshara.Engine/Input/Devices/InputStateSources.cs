@@ -1,3 +1,4 @@
+using Keshara.Engine.Time;
 using Keshara.Engine.UI;
 
 namespace Keshara.Engine.Input;

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Scenes;
 
 namespace Keshara.Engine.Input;
 
@@ -57,7 +60,7 @@ public sealed class ScriptDriver : IInputSource
         _queue.Enqueue(() => WaitFor(condition, what, timeoutFrames));
 
     public void WaitScene(string name, int timeoutFrames = DefaultTimeoutFrames) =>
-        WaitUntil(() => Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
+        WaitUntil(() => Scenes.Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
 
     public void WaitVisible(string path, int timeoutFrames = DefaultTimeoutFrames) =>
         WaitUntil(() => ObjectPath.Find(path) is not null, path, timeoutFrames);

@@ -1,5 +1,5 @@
 using Keshara.App.Save;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Hub;
 

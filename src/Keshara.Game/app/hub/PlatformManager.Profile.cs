@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
 
 namespace Keshara.App.Hub;
 

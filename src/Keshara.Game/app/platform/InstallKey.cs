@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 
 namespace Keshara.App.Platform;
 

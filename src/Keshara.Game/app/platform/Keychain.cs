@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 
 namespace Keshara.App.Platform;
 

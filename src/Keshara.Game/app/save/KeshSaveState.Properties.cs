@@ -1,6 +1,6 @@
 using System.Globalization;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Time;
 
 namespace Keshara.App.Save;
 

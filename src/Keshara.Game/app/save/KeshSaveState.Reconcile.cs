@@ -1,6 +1,6 @@
 using System.Globalization;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Save;
 

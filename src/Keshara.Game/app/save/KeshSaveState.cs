@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Json;
 
 namespace Keshara.App.Save;
 

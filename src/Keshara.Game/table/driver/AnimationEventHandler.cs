@@ -1,4 +1,6 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Animation;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Driver;
 

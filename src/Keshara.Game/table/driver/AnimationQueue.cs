@@ -1,6 +1,9 @@
 using System.Numerics;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Driver;
 
@@ -8,7 +11,8 @@ namespace Keshara.Table.Driver;
 /// Plays queued animation steps strictly one at a time, in the order they were enqueued. A step ends when its
 /// tween has finished, every view it waits for reports complete, and at least <see cref="INSTANCE_TOLERANCE"/>
 /// seconds have passed; the next one then starts in the same frame. A failing callback, preset or animator start
-/// is logged and the step is let go, so one fault cannot freeze the table.
+/// is logged and the step is let go, so one fault cannot freeze the table. Queues run before the match driver's
+/// frame step, so a step that ends in a frame lets the driver see an empty queue in that same frame.
 /// </summary>
 [UpdateOrder(-1)]
 public sealed class AnimationQueue : ScriptComponent

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Driver;
 

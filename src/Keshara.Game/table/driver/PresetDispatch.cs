@@ -1,4 +1,6 @@
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;

@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Tweening;
 
 namespace Keshara.Table.Views;
 

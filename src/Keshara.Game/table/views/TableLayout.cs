@@ -1,5 +1,5 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;
 

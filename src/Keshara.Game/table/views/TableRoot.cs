@@ -1,4 +1,7 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;
 

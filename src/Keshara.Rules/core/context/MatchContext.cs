@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;
