@@ -88,6 +88,31 @@ public sealed partial class KeshApi
         }
     }
 
+    /// <summary>Whether the carnivore could attack some species without a card to pay; stops at the first.</summary>
+    public bool HasFreePrey(ISpecies attacker)
+    {
+        ArgumentNullException.ThrowIfNull(attacker);
+        if (!attacker.IsCarnivore())
+        {
+            throw new InvalidOperationException("Jeez. You can't even attack other species");
+        }
+
+        if (GetPlayerWithSpecies(attacker) == null)
+        {
+            return false;
+        }
+
+        foreach (var prey in AllSpecies())
+        {
+            if (GetAttackInfo(prey, attacker).AttackScore == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Every carnivore on the table that can attack the prey, with its attack score.</summary>
     public Dictionary<ISpecies, int> PreyAttackers(ISpecies prey)
     {

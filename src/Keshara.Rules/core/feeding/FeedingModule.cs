@@ -583,14 +583,15 @@ public sealed partial class FeedingModule
         + (holeHasFood ? player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_FERTILE, avainOnly) : 0)
         - player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_LONG_NECK, avainOnly);
 
+    // The carnivores' prey lists are the dear part, so they are asked last.
     private bool BlocksAutoFeed(IPlayer player, bool includePestAndSeedDispersal) =>
         player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE)
         || player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING)
         || (includePestAndSeedDispersal && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
-        || player.HasHungryCarnivoresWithAvailableFood()
         || player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE)
         || (_keshApi.IsChallengeMode() && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
-        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal());
+        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
+        || player.HasHungryCarnivoresWithAvailableFood();
 
     private bool IsApexPredatorThreat() =>
         Players.Any(player => player.HasApexPredatorWithFeedingCapacity())

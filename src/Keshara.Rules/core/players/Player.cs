@@ -19,7 +19,6 @@ public class Player : IPlayer
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
     private readonly List<ISpecies> _speciesList = [];
-    private readonly List<ISpecies> _availableFoodList = [];
     private readonly List<CardDealingInfo> _dealingInfo = [];
     private readonly List<CardDealingInfo> _dealingClimateInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
@@ -206,28 +205,34 @@ public class Player : IPlayer
         ArgumentNullException.ThrowIfNull(list);
         foreach (var species in _allSpecies)
         {
-            if (species.CanFeed()
-                && !species.IsTimidActive(DietOf(species))
-                && species.HasAvailableFreeFood()
-                && (!species.HasUsedNocturnal || !HasActiveNocturnalSpecies())
-                && (!DiveBombFeeding || species.SpeciesType == SpeciesType.Avain))
+            if (CanTakeFreeFood(species))
             {
                 list.Add(species);
             }
         }
     }
 
+    private bool CanTakeFreeFood(ISpecies species) =>
+        species.CanFeed()
+        && !species.IsTimidActive(DietOf(species))
+        && species.HasAvailableFreeFood()
+        && (!species.HasUsedNocturnal || !HasActiveNocturnalSpecies())
+        && (!DiveBombFeeding || species.SpeciesType == SpeciesType.Avain);
+
     public void GetHungrySpeciesWithAvailableIntelligenceFood(List<ISpecies> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         foreach (var species in _allSpecies)
         {
-            if (species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood())
+            if (CanTakeIntelligenceFood(species))
             {
                 list.Add(species);
             }
         }
     }
+
+    private bool CanTakeIntelligenceFood(ISpecies species) =>
+        species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood();
 
     public void GetHungryOmnivoresWithAvailableIntelligenceFood(List<ISpecies> list)
     {
@@ -272,18 +277,31 @@ public class Player : IPlayer
         }
     }
 
+    /// <summary>Stops at the first species that can take free food; the move path asks this several times a move.</summary>
     public bool HasHungrySpeciesWithAvailableFreeFood()
     {
-        _availableFoodList.Clear();
-        GetHungrySpeciesWithAvailableFreeFood(_availableFoodList);
-        return _availableFoodList.Count > 0;
+        foreach (var species in _allSpecies)
+        {
+            if (CanTakeFreeFood(species))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool HasHungrySpeciesWithAvailableIntelligenceFood()
     {
-        _speciesList.Clear();
-        GetHungrySpeciesWithAvailableIntelligenceFood(_speciesList);
-        return _speciesList.Count > 0;
+        foreach (var species in _allSpecies)
+        {
+            if (CanTakeIntelligenceFood(species))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool HasHungryOmnivoresWithAvailableIntelligenceFood()
@@ -300,8 +318,18 @@ public class Player : IPlayer
         return _speciesList.Count > 0;
     }
 
-    public bool HasHungryCarnivoresWithAvailableFood() =>
-        _allSpecies.Any(species => species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood());
+    public bool HasHungryCarnivoresWithAvailableFood()
+    {
+        foreach (var species in _allSpecies)
+        {
+            if (species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool HasOnlyHungryIntelligentOmnivoresToFeed() =>
         !HasHungrySpeciesWithAvailableFreeFood()

@@ -691,7 +691,7 @@ public class Species : ISpecies
                 || (_speciesType == SpeciesType.Avain && _keshApi.Cliff.GetFood() > 0);
         }
 
-        return PossiblePrey().Any(info => info.AttackScore == 0);
+        return _player != null && _keshApi.HasFreePrey(this);
     }
 
     public bool HasAvailableIntelligenceFood()
