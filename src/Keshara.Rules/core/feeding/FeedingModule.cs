@@ -461,15 +461,25 @@ public sealed partial class FeedingModule
             return false;
         }
 
-        if (Players.Any(player => BlocksAutoFeed(player, includePestAndSeedDispersal: true)))
+        var plantCapacity = 0;
+        var avianCapacity = 0;
+        var fertile = false;
+        var avianFertile = false;
+        foreach (var player in Players)
         {
-            return false;
+            if (BlocksAutoFeed(player, includePestAndSeedDispersal: true))
+            {
+                return false;
+            }
         }
 
-        var plantCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(false));
-        var avianCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(true));
-        var fertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(false));
-        var avianFertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(true));
+        foreach (var player in Players)
+        {
+            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+            avianCapacity += player.GetCurrentPlantFoodCapacity(true);
+            fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
+            avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
+        }
         if (IsApexPredatorThreat() || plantCapacity == 0)
         {
             return false;
