@@ -179,7 +179,7 @@ public sealed class GameSession : IDisposable
         Animators.Install(host);
         Audio.Install(host, audio);
         var sources = new InputStateSources();
-        Gestures.Install(host, sources);
+        Gestures.Install(host, sources, p => UiEvents.RaycastAll(p).Count > 0);
         ControllerActions.Install(host, sources, sources);
     }
 
