@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 
@@ -58,6 +59,11 @@ public static class DesktopApp
 
         using (session)
         {
+            if (!options.Headless)
+            {
+                AppInfo.UrlOpenRequested += Browser.Open;
+            }
+
             session.Run();
             return session.ScriptFailure is null ? Success : ScriptFailed;
         }

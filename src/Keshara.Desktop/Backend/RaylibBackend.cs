@@ -12,7 +12,7 @@ namespace Keshara.Desktop.Backend;
 /// become raylib's here and in <see cref="RaylibInput"/> only. Escape does not close the window; its close
 /// button is reported as a request for the game to handle.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 {
     private const int Supersample = 2;
 
@@ -136,6 +136,24 @@ public sealed class RaylibBackend : IPlatformBackend
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        if (Raylib.IsWindowFullscreen() != fullScreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        if (!fullScreen)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 
