@@ -58,6 +58,7 @@ public static class CommandLine
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer));
         root.SetAction(result =>
         {
             List<(long, string)> screenshots;

@@ -34,6 +34,12 @@ public static partial class Assets
         _sprites.Remove(path);
     }
 
+    /// <summary>The paths of the registered atlases.</summary>
+    public static IReadOnlyCollection<string> AtlasPaths => _atlasRecipes.Keys;
+
+    /// <summary>The paths of the registered sprite recipes.</summary>
+    public static IReadOnlyCollection<string> SpritePaths => _spriteRecipes.Keys;
+
     /// <summary>The atlas registered at <paramref name="path"/>, baked by the platform's baker once; null, with a warning, when there is none.</summary>
     public static SpriteAtlas? LoadAtlas(string path)
     {
