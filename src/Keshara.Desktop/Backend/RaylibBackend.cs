@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 
     private RaylibResources? _resources;
     private SurfaceShader? _surface;
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = [];
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
     private readonly InputEventQueue _events = new();
@@ -89,11 +90,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         FitTarget(frame.Width, frame.Height);
         var draw = _draw!;
         draw.Resources.EnsureGlyphs(frame.Texts.SelectMany(t => t.Layout.Glyphs));
+        DrawTargets(frame, draw);
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.ClearBackground(RaylibDraw.ToRaylib(frame.Background));
-        foreach (var pass in frame.Passes)
+        foreach (var pass in frame.Passes.Where(p => p.Target is null))
         {
             DrawPass(pass, frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
         }
@@ -170,6 +172,60 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    /// <summary>
+    /// Fills the frame's render targets before the screen: world canvases (y-up pixels, flipped once as the
+    /// overlay is), then cameras that draw into a target. Targets the frame no longer uses are freed.
+    /// </summary>
+    private void DrawTargets(RenderList frame, RaylibDraw draw)
+    {
+        var used = frame.Targets.Select(t => t.Target).Concat(frame.Passes.Select(p => p.Target).OfType<RenderTarget>()).ToHashSet();
+        foreach (var stale in _targets.Keys.Where(t => !used.Contains(t)).ToList())
+        {
+            _targets.Remove(stale);
+            draw.Resources.RemoveBaked(stale.Texture);
+        }
+
+        foreach (var pass in frame.Targets)
+        {
+            var target = TargetOf(pass.Target, draw);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Clear));
+            var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, pass.Target.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+            foreach (var item in pass.Items)
+            {
+                RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item));
+            }
+
+            Raylib.EndTextureMode();
+        }
+
+        foreach (var pass in frame.Passes.Where(p => p.Target is not null))
+        {
+            var target = TargetOf(pass.Target!, draw);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            DrawPass(pass, pass.Target!.Height, draw, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private RenderTexture2D TargetOf(RenderTarget target, RaylibDraw draw)
+    {
+        if (!_targets.TryGetValue(target, out var texture))
+        {
+            texture = Raylib.LoadRenderTexture(target.Width * Supersample, target.Height * Supersample);
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            _targets[target] = texture;
+            draw.Resources.AddBaked(target.Texture, texture);
+        }
+
+        return texture;
     }
 
     private static unsafe void DrawPass(CameraPass pass, int height, RaylibDraw draw, int targetWidth, int targetHeight)
