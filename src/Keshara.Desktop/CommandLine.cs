@@ -37,6 +37,7 @@ public static class CommandLine
         var exitAfter = new Option<long?>("--exit-after") { Description = "Quit after this many frames" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
         var controller = new Option<bool>("--controller") { Description = "Start in controller mode" };
+        var controllerTest = new Option<bool>("--controller-test") { Description = "Run controller navigation even without a controller platform" };
         fixedDt.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<double?>() is { } step && !(step > 0 && step <= 1))
@@ -53,7 +54,7 @@ public static class CommandLine
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi, devScene,
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -85,6 +86,7 @@ public static class CommandLine
                 ExitAfter = result.GetValue(exitAfter),
                 NoAudio = result.GetValue(noAudio),
                 Controller = result.GetValue(controller),
+                ControllerTest = result.GetValue(controllerTest),
                 DeviceProfile = result.GetValue(profile) ?? "desktop",
                 Language = result.GetValue(language) ?? "en",
                 DumpUi = result.GetValue(dumpUi),

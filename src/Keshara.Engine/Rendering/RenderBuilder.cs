@@ -8,7 +8,7 @@ namespace Keshara.Engine.Rendering;
 /// Builds a frame's <see cref="RenderList"/> from the retained visuals: the world canvases drawn to textures,
 /// each into its target; per camera, in depth order, the visuals in its culling mask (world canvases among them,
 /// those drawn to textures as one quad) by sorting layer, order, then far to near; then the screen canvases by
-/// sort order.
+/// sort order, and the developer panels over all.
 /// </summary>
 public static class RenderBuilder
 {
@@ -32,6 +32,9 @@ public static class RenderBuilder
         {
             Emit(canvas, overlay, clips: true);
         }
+
+        // Developer panels go over everything.
+        overlay.AddRange(DevGui.ItemsOfThisFrame);
 
         var background = passes.FirstOrDefault(p => p.Target is null && p.Clear == CameraClear.Color)?.Background ?? Color.Black;
         return new RenderList(Screen.Width, Screen.Height, background, passes, overlay) { Targets = targets };
