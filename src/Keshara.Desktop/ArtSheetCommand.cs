@@ -8,16 +8,25 @@ namespace Keshara.Desktop;
 /// <summary><c>keshara art-sheet --out FILE</c>: bakes all of the game's art in a window and writes every baked texture to one PNG.</summary>
 public static class ArtSheetCommand
 {
-    public const int Success = 0;
-
-    public const int NoDisplay = 2;
-
-    public static Command Build(TextWriter output)
+    public static Command Build(TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
         var file = new Option<string>("--out") { Description = "The PNG file to write", Required = true };
         var command = new Command("art-sheet", "Write every baked texture of the game's art to one PNG sheet (in a window)") { file };
-        command.SetAction(result => Run(result.GetValue(file)!, output));
+        command.SetAction(result =>
+        {
+            try
+            {
+                PathChecks.WritableFile("--out", result.GetValue(file)!);
+            }
+            catch (UsageError e)
+            {
+                return CommandLine.Refuse(error, e.Message);
+            }
+
+            return Run(result.GetValue(file)!, output);
+        });
         return command;
     }
 
@@ -31,19 +40,17 @@ public static class ArtSheetCommand
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return NoDisplay;
+            Console.Error.WriteLine($"{CommandLine.Name}: {e.Message}");
+            return ExitCodes.Failure;
         }
 
         using (session)
         {
-            var sheet = ArtSheet.Draw(session)!;
             var path = Path.GetFullPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, sheet);
+            File.WriteAllBytes(path, ArtSheet.Draw(session)!);
             output.WriteLine(path);
         }
 
-        return Success;
+        return ExitCodes.Success;
     }
 }

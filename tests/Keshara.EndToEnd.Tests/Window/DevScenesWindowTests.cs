@@ -8,6 +8,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <c>art-sheet</c> one sheet of every baked texture, each showing something.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
 public sealed class DevScenesWindowTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
