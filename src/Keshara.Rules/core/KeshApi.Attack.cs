@@ -36,9 +36,14 @@ public sealed partial class KeshApi
             return info;
         }
 
-        var parameters = RunAttackTags(prey, attacker);
+        // One evaluation's parameter is kept for the next: evaluations run by the thousand and nothing keeps it.
+        var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        _spareAttackParameters = null;
+        parameters.Restart(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        RunAttackTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
         info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
+        _spareAttackParameters = parameters;
         info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, info.ActiveDefensiveTraits);
         info.IsDefendedByBodySize = isDefendedByBodySize;
 
@@ -173,10 +178,9 @@ public sealed partial class KeshApi
     /// neighbour is asked whenever the left one gave no Warning Call point, so a Quills point already counted does
     /// not hide it.
     /// </summary>
-    private static KeshTagParamAttack RunAttackTags(ISpecies prey, ISpecies attacker)
+    private static void RunAttackTags(KeshTagParamAttack parameters, ISpecies prey)
     {
         var scripts = KeshRuleScripts.Controller;
-        var parameters = new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
         var left = prey.GetSpeciesToLeft();
         if (left != null)
         {
@@ -195,7 +199,6 @@ public sealed partial class KeshApi
         scripts.InvokeTag(KeshScriptConstants.TAG_DEFENSE, parameters);
         scripts.InvokeTag(KeshScriptConstants.TAG_ATTACK, parameters);
         scripts.InvokeTag(KeshScriptConstants.TAG_LATEDEFENSE, parameters);
-        return parameters;
     }
 
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>

@@ -500,10 +500,24 @@ public class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasTrait(APIConstants.TRAIT_CARNIVORE) || HasTrait(APIConstants.TRAIT_APEX_PREDATOR);
+    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
 
-    public bool IsFaceUpCarnivore() =>
-        HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE) || HasFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR);
+    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
+
+    /// <summary>A Carnivore or Apex Predator trait, in one walk over the slots.</summary>
+    private bool HasCarnivoreTrait(bool faceUpOnly)
+    {
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (_traits[slot] is { } trait && (!faceUpOnly || !_isTraitFaceDown[slot])
+                && (trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // ---- Food ----
 
