@@ -93,23 +93,29 @@ public sealed partial class KeshApi
         }
     }
 
-    /// <summary>Whether the carnivore could attack some species without a card to pay; stops at the first.</summary>
-    public bool HasFreePrey(ISpecies attacker)
+    /// <summary>
+    /// Whether some target of <see cref="CarnivoreTargets"/> passes <paramref name="test"/>; stops at the first, so
+    /// the feeding checks that ask it many times a move evaluate no more attacks than they need.
+    /// </summary>
+    public bool AnyCarnivoreTarget(ISpecies attacker, Func<AttackInfo, bool> test)
     {
         ArgumentNullException.ThrowIfNull(attacker);
+        ArgumentNullException.ThrowIfNull(test);
         if (!attacker.IsCarnivore())
         {
             throw new InvalidOperationException("Jeez. You can't even attack other species");
         }
 
-        if (GetPlayerWithSpecies(attacker) == null)
+        var owner = GetPlayerWithSpecies(attacker);
+        if (owner == null)
         {
             return false;
         }
 
         foreach (var prey in AllSpecies())
         {
-            if (GetAttackInfo(prey, attacker).AttackScore == 0)
+            var info = GetAttackInfo(prey, attacker);
+            if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count && test(info))
             {
                 return true;
             }

@@ -705,7 +705,7 @@ public class Species : ISpecies
                 || (_speciesType == SpeciesType.Avain && _keshApi.Cliff.GetFood() > 0);
         }
 
-        return _player != null && _keshApi.HasFreePrey(this);
+        return _player != null && _keshApi.AnyCarnivoreTarget(this, static info => info.AttackScore == 0);
     }
 
     public bool HasAvailableIntelligenceFood()
@@ -716,8 +716,10 @@ public class Species : ISpecies
             return HasTrait(APIConstants.TRAIT_INTELLIGENCE) && !handIsEmpty;
         }
 
-        var prey = PossiblePrey();
-        return (prey.Count > 0 && !handIsEmpty) || prey.Any(info => info.CanDiscardForMudWallowing);
+        // Any target will do with a card in hand; without one, only a Mud Wallowing discard makes one reachable.
+        return _player != null && (handIsEmpty
+            ? _keshApi.AnyCarnivoreTarget(this, static info => info.CanDiscardForMudWallowing)
+            : _keshApi.AnyCarnivoreTarget(this, static _ => true));
     }
 
     public bool HasAvailableFood() => HasAvailableFreeFood() || HasAvailableIntelligenceFood();
@@ -735,7 +737,7 @@ public class Species : ISpecies
                 || (_keshApi.Cliff.GetFood() > 0 && _speciesType == SpeciesType.Avain);
         }
 
-        return PossiblePrey().Any(info =>
+        return _player != null && _keshApi.AnyCarnivoreTarget(this, static info =>
             info.AttackScore == 0 && !info.CanDiscardForHorns && !info.CanDiscardForLastStand && !info.CanDiscardForQuills);
     }
 
