@@ -3,8 +3,8 @@ using System.Text.Json;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
 using Keshara.TestSupport.Engine;
 
