@@ -58,10 +58,10 @@ public sealed class FloatingPip : ScriptComponent, IFloatingPip
         root.Transform.SetParent(parent, keepWorld: false);
         var pip = root.Add<FloatingPip>();
         pip._random = random;
-        pip._glow = FoodPip.Flat(root.Transform, "Glow", FoodPipArt.Glow(), 1.9f, TableDrawPass.FloatingPips);
+        pip._glow = FoodPip.Flat(root.Transform, "Glow", FoodPipArt.Glow(), 3.2f, TableDrawPass.FloatingPips);
         pip._glow.Blend = BlendMode.Additive;
         pip._glow.Color = new Color(1, 0.96f, 0.7f, 0.9f);
-        pip._look = FoodPip.Flat(root.Transform, "Look", FoodPipArt.Sprite(FoodPipType.Green), 1, TableDrawPass.FloatingPips);
+        pip._look = FoodPip.Flat(root.Transform, "Look", FoodPipArt.Sprite(FoodPipType.Green), PSWateringHole.PipRadius * 2 / FoodPipArt.WorldSize, TableDrawPass.FloatingPips);
         pip._look.SortingOrder += 1;
         root.SetActive(false);
         return pip;

@@ -370,27 +370,29 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
         }
 
         var stone = FoodPip.Flat(root, "Stone", PondArt.Stone(), 1, TableDrawPass.TableObjects);
-        stone.Size = PondArt.Stone().WorldSize * (IsCliff ? 1.6f : 1);
-        var stonePlace = IsCliff ? new Vector3(0, 0.2f, -5.2f) : new Vector3(7.4f, 0.2f, -3.4f);
+        stone.Size = PondArt.Stone().WorldSize * (IsCliff ? 2.6f : 1.4f);
+        var stonePlace = IsCliff ? new Vector3(0, 0.2f, -5.6f) : new Vector3(7.6f, 0.2f, -3.6f);
         stone.Transform.LocalPosition = stonePlace;
-        FoodText = Label(root, "Food", stonePlace + new Vector3(0, 0.3f, 0.05f), 64, Color.FromBytes(250, 246, 232));
+        var textScale = 0.5f / Transform.LocalScale.X;
+        FoodText = Label(root, "Food", stonePlace + new Vector3(0, 0.3f, 0.05f), textScale * 1.4f, Color.FromBytes(250, 246, 232));
         FoodText.Text = "0";
-        FoodThisRound = Label(root, "Food This Round", stonePlace + new Vector3(0, 0.4f, 1.8f), 56, Color.FromBytes(255, 226, 120));
+        FoodThisRound = Label(root, "Food This Round", stonePlace + new Vector3(0, 0.4f, 1.8f) * textScale, textScale * 1.3f, Color.FromBytes(255, 226, 120));
         _originalFoodThisRoundPosition = FoodThisRound.Transform.Position;
         FoodThisRound.Object.SetActive(false);
     }
 
     private bool IsCliff => this is PSCliff;
 
-    private static TextVisual Label(Transform parent, string name, Vector3 localPosition, int fontSize, Color colour)
+    /// <summary>A number label lying on the table, <paramref name="height"/> pond units tall.</summary>
+    private static TextVisual Label(Transform parent, string name, Vector3 localPosition, float height, Color colour)
     {
         var node = new SceneObject(name);
         node.Transform.SetParent(parent, keepWorld: false);
         node.Transform.LocalPosition = localPosition;
         TableSprites.LayFlat(node.Transform);
         var text = node.Add<TextVisual>();
-        text.Size = new Vector2(3, 1.6f);
-        text.Settings = text.Settings with { FontSize = fontSize, Color = colour, Alignment = TextAlignment.Center };
+        text.Size = new Vector2(height * 3, height * 1.6f);
+        text.Settings = text.Settings with { FontSize = (int)(height * TextVisual.PixelsPerUnit), Color = colour, Alignment = TextAlignment.Center };
         text.Place(TableDrawPass.TableObjects, 20);
         return text;
     }
