@@ -107,7 +107,7 @@ public sealed class CardDealingDemo : ScriptComponent
     }
 
     /// <summary>The demo's cards: every trait in the seeded shuffle's order, with food values from the same order.</summary>
-    private static List<Card> DemoCards(int count)
+    internal static List<Card> DemoCards(int count)
     {
         var traits = CardMaterialIndex.Traits.ToList();
         var previous = ListExtensions.RandomSeed;
