@@ -24,9 +24,9 @@ public sealed class CardDealerPro : ScriptComponent
 
     public float TimeToDestination { get; set; } = 0.3f;
 
-    public float CardDealTime { get; set; } = 0.2f;
+    public float CardDealTime { get; set; } = 0.05f;
 
-    public int CardsToDeal { get; set; } = 24;
+    public int CardsToDeal { get; set; } = 16;
 
     public float CardAdjustDelayTime { get; set; } = 0.1f;
 

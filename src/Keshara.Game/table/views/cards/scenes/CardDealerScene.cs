@@ -15,7 +15,7 @@ internal sealed class CardDealerScene : DevScene
 {
     public override string Name => "card-dealer-frames";
 
-    public override int SettleFrames => 420;
+    public override int SettleFrames => 140;
 
     public override IEnumerator Build(SceneBuildContext context)
     {

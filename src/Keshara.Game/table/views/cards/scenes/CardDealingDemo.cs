@@ -28,9 +28,9 @@ public sealed class CardDealingDemo : ScriptComponent
     private int _hovered = -1;
     private bool _followsPointer;
 
-    public int CardsToDeal { get; set; } = 24;
+    public int CardsToDeal { get; set; } = 16;
 
-    public float DealDelay { get; set; } = 0.2f;
+    public float DealDelay { get; set; } = 0.05f;
 
     public float HoverEvery { get; set; } = 2.5f;
 
