@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Bench;
 

@@ -14,7 +14,13 @@ public static class Program
     public static void Main(string[] args)
     {
         // The move counts are played in this process too; the engine's log lines would only clutter the summary.
-        Keshara.Engine.Log.WriteToConsole = false;
+        Keshara.Engine.Diagnostics.Log.WriteToConsole = false;
+        if (args.Length > 0 && args[0] == "figures")
+        {
+            Figures.Run(args);
+            return;
+        }
+
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun)
             .AddDiagnoser(MemoryDiagnoser.Default)

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Script;
@@ -61,9 +63,9 @@ public class WholeGameBenchmarks
     }
 
     /// <summary>Plays the random-move game; answers its engine moves.</summary>
-    public static int PlayRandomMoveGame()
+    public static int PlayRandomMoveGame(int players = PLAYERS)
     {
-        using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, PLAYERS);
+        using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
         match.Start();
         var driver = new RandomMoveDriver(match.Api, SEED);
         driver.PlayToEnd();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Keshara.App;
 using Spectre.Console;
 
 namespace Keshara.Desktop;
@@ -47,13 +48,16 @@ public static class CommandLine
         profile.AcceptOnlyFromAmong("desktop", "tablet", "phone");
         var language = new Option<string>("--language") { Description = "Language of the texts", DefaultValueFactory = _ => "en" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+        var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
+        devScene.AcceptOnlyFromAmong([.. DevScenes.Names]);
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi,
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi, devScene,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer));
         root.SetAction(result =>
         {
             List<(long, string)> screenshots;
@@ -83,6 +87,7 @@ public static class CommandLine
                 DeviceProfile = result.GetValue(profile) ?? "desktop",
                 Language = result.GetValue(language) ?? "en",
                 DumpUi = result.GetValue(dumpUi),
+                DevScene = result.GetValue(devScene),
             });
         });
         return root;

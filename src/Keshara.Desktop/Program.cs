@@ -1,6 +1,6 @@
 namespace Keshara.Desktop;
 
-/// <summary>The composition root of the <c>keshara</c> executable.</summary>
+/// <summary>The entry point of the <c>keshara</c> executable: its command line.</summary>
 public static class Program
 {
     public static int Main(string[] args) => CommandLine.Invoke(args, DesktopApp.Run);

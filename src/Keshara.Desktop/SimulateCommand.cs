@@ -1,7 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using Keshara.App;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
@@ -20,7 +23,7 @@ public sealed class SimulateCommand
 
     public const int Success = 0;
 
-    /// <summary>A match of the batch failed; no report is written.</summary>
+    /// <summary>A match of the batch failed, or the report cannot be written; the report holds the matches before the failure.</summary>
     public const int BatchFailed = 1;
 
     public const int BadOptions = 2;
@@ -38,6 +41,7 @@ public sealed class SimulateCommand
 
     private readonly Option<string?> _seed = new("--seed") { Description = "Seed of the random generator, so that the batch repeats" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder with the settings file and the reports" };
+    private readonly Option<string?> _parallel = new("--parallel") { Description = "Matches played at once (default: one per core)" };
 
     public SimulateCommand(IAnsiConsole console, TextWriter error)
     {
@@ -45,7 +49,7 @@ public sealed class SimulateCommand
         ArgumentNullException.ThrowIfNull(error);
         Command = new Command(NAME, "Play a self-play batch of computer players without a window and write its report")
         {
-            _games, _players, _variant, _seats, _seed, _dataDir,
+            _games, _players, _variant, _seats, _seed, _dataDir, _parallel,
         };
         Command.SetAction(result => Run(result, console, error));
     }
@@ -66,17 +70,19 @@ public sealed class SimulateCommand
 
         SimulationInfo info;
         int? seed;
+        int parallel;
         try
         {
             info = ReadSettings(result);
             seed = result.GetValue(_seed) is { } text ? ParseNumber(text, "--seed", int.MinValue) : null;
+            parallel = result.GetValue(_parallel) is { } cores ? ParseNumber(cores, "--parallel", 1) : Environment.ProcessorCount;
         }
         catch (FormatException e)
         {
             return Refuse(error, e.Message);
         }
 
-        return RunBatch(info, seed, console, error);
+        return RunBatch(new SimulationBatch(info, seed, parallel), info, console, error);
     }
 
     /// <summary>The settings file when there is one, with the options laid over it and the whole checked.</summary>
@@ -192,36 +198,63 @@ public sealed class SimulateCommand
         return BadOptions;
     }
 
-    private static int RunBatch(SimulationInfo info, int? seed, IAnsiConsole console, TextWriter error)
+    private static int RunBatch(SimulationBatch batch, SimulationInfo info, IAnsiConsole console, TextWriter error)
     {
-        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
-        var batch = new SimulationBatch(info, seed);
+        GamePorts.Install();
         var errors = new List<string>();
         void Collect(string message, string stack, LogLevel level)
         {
             if (level >= LogLevel.Error)
             {
-                errors.Add(message);
+                lock (errors)
+                {
+                    errors.Add(message);
+                }
             }
+        }
+
+        // Ctrl-C lets the matches under way finish, then the report of the matches played stands.
+        using var stop = new CancellationTokenSource();
+        void Interrupt(object? sender, ConsoleCancelEventArgs e)
+        {
+            e.Cancel = true;
+            stop.Cancel();
         }
 
         var writeToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         Log.MessageLogged += Collect;
+        Console.CancelKeyPress += Interrupt;
         string reportPath;
         try
         {
             reportPath = console.Profile.Capabilities.Interactive
-                ? RunWithProgressBar(batch, info, console)
-                : RunWithProgressLines(batch, info, console);
+                ? RunWithProgressBar(batch, info, console, stop.Token)
+                : RunWithProgressLines(batch, info, console, stop.Token);
         }
-        catch (Exception e)
+        catch (IOException e)
         {
-            error.WriteLine("simulate: match " + (KeshPorts.Hub.SimulationsRun + 1) + " failed: " + e.Message);
+            error.WriteLine("simulate: the report cannot be written: " + e.Message);
+            return BatchFailed;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error.WriteLine("simulate: the report cannot be written: " + e.Message);
+            return BatchFailed;
+        }
+        catch (SimulationFailedException e)
+        {
+            error.WriteLine("simulate: " + e.Message);
+            if (batch.ReportPath != null)
+            {
+                error.WriteLine("simulate: the report of the matches before it: " + batch.ReportPath);
+            }
+
             return BatchFailed;
         }
         finally
         {
+            Console.CancelKeyPress -= Interrupt;
             Log.MessageLogged -= Collect;
             Log.WriteToConsole = writeToConsole;
         }
@@ -231,13 +264,18 @@ public sealed class SimulateCommand
             error.WriteLine("simulate: " + errors.Count + " errors were logged, the first: " + errors[0]);
         }
 
+        if (stop.IsCancellationRequested)
+        {
+            error.WriteLine("simulate: stopped after " + KeshPorts.Hub.SimulationsRun + " of " + info.MaxNumberOfSimulations + " games");
+        }
+
         // Plain writes: a path or a progress line wrapped at the console's width would not be found again.
         console.Profile.Out.Writer.WriteLine("Report: " + reportPath);
         console.Write(WinTable(KeshPorts.Hub.AISimulationData, KeshPorts.Hub.SimulationsRun));
         return Success;
     }
 
-    private static string RunWithProgressBar(SimulationBatch batch, SimulationInfo info, IAnsiConsole console)
+    private static string RunWithProgressBar(SimulationBatch batch, SimulationInfo info, IAnsiConsole console, CancellationToken stop)
     {
         var path = "";
         console.Live(Progress(0, info.MaxNumberOfSimulations, new OrderedDictionary<string, int>()))
@@ -249,12 +287,12 @@ public sealed class SimulateCommand
                     context.UpdateTarget(Progress(done, info.MaxNumberOfSimulations, results));
                     context.Refresh();
                 };
-                path = batch.Run();
+                path = batch.Run(stop);
             });
         return path;
     }
 
-    private static string RunWithProgressLines(SimulationBatch batch, SimulationInfo info, IAnsiConsole console)
+    private static string RunWithProgressLines(SimulationBatch batch, SimulationInfo info, IAnsiConsole console, CancellationToken stop)
     {
         var every = Math.Max(1, info.MaxNumberOfSimulations / PlainProgressLines);
         batch.GameFinished += (done, results) =>
@@ -265,7 +303,7 @@ public sealed class SimulateCommand
                 console.Profile.Out.Writer.WriteLine("game " + done + "/" + info.MaxNumberOfSimulations + ": " + string.Join(", ", wins));
             }
         };
-        return batch.Run();
+        return batch.Run(stop);
     }
 
     private static Rows Progress(int done, int total, OrderedDictionary<string, int> results)

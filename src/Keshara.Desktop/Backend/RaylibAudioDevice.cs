@@ -1,4 +1,5 @@
-using Keshara.Engine;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Keshara.Desktop.Backend;

@@ -20,6 +20,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private SurfaceShader? _surface;
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
+    private readonly InputEventQueue _events = new();
+    private X11ButtonEvents? _buttonEvents;
     private RenderTexture2D _target;
     private bool _open;
 
@@ -70,10 +72,11 @@ public sealed class RaylibBackend : IPlatformBackend
         _surface = new SurfaceShader();
         _draw = new RaylibDraw(_resources, _surface);
         _baker = new RaylibTextureBaker(_draw);
+        _buttonEvents = X11ButtonEvents.TryOpen();
         FitTarget(options.Width, options.Height);
     }
 
-    public InputState Poll() => _open ? RaylibInput.Poll() : InputState.Empty;
+    public InputState Poll() => _open ? RaylibInput.Poll(_events, _buttonEvents) : InputState.Empty;
 
     public void Render(RenderList frame)
     {
@@ -143,6 +146,7 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         }
 
+        _buttonEvents?.Dispose();
         _resources?.Dispose();
         _surface?.Dispose();
         Raylib.UnloadRenderTexture(_target);
@@ -184,7 +188,7 @@ public sealed class RaylibBackend : IPlatformBackend
     }
 
     /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
-    private static void Clipped(Keshara.Engine.Rect? clip, int height, Action draw)
+    private static void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
     {
         if (clip is not { } c)
         {

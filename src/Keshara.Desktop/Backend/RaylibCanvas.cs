@@ -3,8 +3,8 @@ using Keshara.Engine.Art;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Raylib_cs;
-using EngineColor = Keshara.Engine.Color;
-using EngineRect = Keshara.Engine.Rect;
+using EngineColor = Keshara.Engine.Objects.Color;
+using EngineRect = Keshara.Engine.Objects.Rect;
 
 namespace Keshara.Desktop.Backend;
 

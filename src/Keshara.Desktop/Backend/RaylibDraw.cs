@@ -2,8 +2,8 @@ using System.Numerics;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Raylib_cs;
-using EngineColor = Keshara.Engine.Color;
-using EngineRect = Keshara.Engine.Rect;
+using EngineColor = Keshara.Engine.Objects.Color;
+using EngineRect = Keshara.Engine.Objects.Rect;
 
 namespace Keshara.Desktop.Backend;
 

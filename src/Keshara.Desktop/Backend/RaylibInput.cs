@@ -6,12 +6,18 @@ using EngineMouseButton = Keshara.Engine.Input.MouseButton;
 
 namespace Keshara.Desktop.Backend;
 
-/// <summary>Reads raylib's devices into an <see cref="InputState"/>; the only place screen y is turned to point up.</summary>
+/// <summary>
+/// Reads raylib's devices into an <see cref="InputState"/>; the only place screen y is turned to point up. Key
+/// presses come from raylib's queue of pressed keys and mouse buttons from the X server's own events where there
+/// is one, both through the event queue, so a press released before the poll still counts.
+/// </summary>
 internal static class RaylibInput
 {
     private const int MaxPads = 4;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly Dictionary<KeyboardKey, Key> KeysByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
 
     private static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
@@ -25,9 +31,20 @@ internal static class RaylibInput
         (EngineButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (EngineButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
-    public static InputState Poll()
+    public static InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents)
     {
         var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, height - mouse.Y);
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue(pressed, out var key))
+            {
+                queue.Push(InputEvent.KeyChange(key, true));
+            }
+        }
+
+        buttonEvents?.Pump(() => Raylib.IsCursorOnScreen(), (button, down) => queue.Push(InputEvent.MouseChange(button, down, pointer)));
         var keys = new HashSet<Key>();
         foreach (var (key, raylib) in Keys)
         {
@@ -43,23 +60,7 @@ internal static class RaylibInput
             chars.Append(char.ConvertFromUtf32(c));
         }
 
-        var buttons = new HashSet<EngineMouseButton>();
-        if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left))
-        {
-            buttons.Add(EngineMouseButton.Left);
-        }
-
-        if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right))
-        {
-            buttons.Add(EngineMouseButton.Right);
-        }
-
-        if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle))
-        {
-            buttons.Add(EngineMouseButton.Middle);
-        }
-
-        var mouse = Raylib.GetMousePosition();
+        var buttons = buttonEvents is null ? RaylibButtons() : new HashSet<EngineMouseButton>(buttonEvents.Held);
         var touches = new List<TouchPoint>();
         for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
         {
@@ -70,8 +71,9 @@ internal static class RaylibInput
         return new InputState
         {
             KeysDown = keys,
+            Events = queue.Drain(),
             Chars = chars.ToString(),
-            MousePosition = new Vector2(mouse.X, height - mouse.Y),
+            MousePosition = pointer,
             MouseButtonsDown = buttons,
             Wheel = Raylib.GetMouseWheelMoveV(),
             Touches = touches,
@@ -81,6 +83,24 @@ internal static class RaylibInput
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = height,
         };
+    }
+
+    private static HashSet<EngineMouseButton> RaylibButtons()
+    {
+        var buttons = new HashSet<EngineMouseButton>();
+        foreach (var (button, raylib) in new[]
+        {
+            (EngineMouseButton.Left, Raylib_cs.MouseButton.Left), (EngineMouseButton.Right, Raylib_cs.MouseButton.Right),
+            (EngineMouseButton.Middle, Raylib_cs.MouseButton.Middle),
+        })
+        {
+            if (Raylib.IsMouseButtonDown(raylib))
+            {
+                buttons.Add(button);
+            }
+        }
+
+        return buttons;
     }
 
     private static List<GamepadState> Pads()

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// A clip written in code: tracks that move parts of the animated object and events that call its scripts'

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>A test of an animator parameter (bools read as 1 and 0) that a transition requires.</summary>
 public sealed record AnimCondition(string Parameter, AnimConditionMode Mode, float Threshold = 0)

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>A float curve over keys, such as the path shapes the feeding animations read.</summary>
 public sealed class AnimCurve

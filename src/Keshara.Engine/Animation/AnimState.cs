@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>A state of an animator graph: the clip it plays (none for an empty state) at its own speed, and its ways out.</summary>
 public sealed class AnimState(string name, AnimClip? clip, float speed = 1)

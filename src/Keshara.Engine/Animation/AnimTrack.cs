@@ -1,6 +1,8 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// One animated value of a clip on the object at <see cref="Path"/> below the animated object ("" for the

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// A move to the state <see cref="To"/> once its trigger is set (which it then uses up), its conditions hold

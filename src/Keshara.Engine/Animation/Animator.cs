@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// Runs an <see cref="AnimatorGraph"/> on its object: plays the current state's clip at

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// The states and transitions an <see cref="Animator"/> runs, built in code:

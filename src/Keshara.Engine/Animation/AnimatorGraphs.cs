@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>Animator graphs by name, registered at start-up by the code that authors them ("ButtonController").</summary>
 public static class AnimatorGraphs

@@ -1,4 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>Runs the enabled animators and clip players in the animator phase, in the order they were enabled.</summary>
 public static class Animators

@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>Plays named clips on its object without a state graph: one clip at a time, each at its own speed.</summary>
 public sealed class ClipPlayer : Behaviour, IAnimatedComponent

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>
 /// Where a clip is playing on one object: moves its time, raises each event once per pass over it (every

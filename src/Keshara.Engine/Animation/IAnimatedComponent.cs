@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Animation;
 
 /// <summary>A component the animator phase moves on each frame while it is enabled.</summary>
 internal interface IAnimatedComponent

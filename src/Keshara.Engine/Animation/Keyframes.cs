@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Engine.Animation;
 
 /// <summary>Keys sorted by time, evaluated between neighbours; before the first key and after the last the end values hold.</summary>
 internal sealed class Keyframes<T>

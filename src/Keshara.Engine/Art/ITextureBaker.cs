@@ -1,3 +1,5 @@
+using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.Art;
 
 /// <summary>Turns an art recipe into a texture, once per key: a second bake of the same key returns the first texture.</summary>

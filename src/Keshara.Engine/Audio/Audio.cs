@@ -1,6 +1,10 @@
 using System.Numerics;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Time;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// The audio manager: sounds played once by name, playlist controllers, custom-event receivers. It keeps

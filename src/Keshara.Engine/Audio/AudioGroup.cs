@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>The mixer group a voice plays through.</summary>
 public enum AudioGroup

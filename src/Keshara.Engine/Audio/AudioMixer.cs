@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// The one mixer: named levels in decibels, 0 dB at start. Master feeds the music bus "VolumeBGM", which

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>Levels in decibels and linear gains: 20·log10(v) one way, 10^(dB/20) the other, −80 dB standing for silence.</summary>
 public static class Decibels

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// Where sound is heard. The audio manager keeps all timing itself (songs end by their length, not by the

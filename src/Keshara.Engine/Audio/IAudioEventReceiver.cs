@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>Something that hears the audio manager's custom events ("OnSongStarted", "OnPlaylistComplete").</summary>
 public interface IAudioEventReceiver

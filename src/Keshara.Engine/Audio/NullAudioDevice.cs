@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>The device when there is none: it renders nothing but keeps each voice's time, so tests can see what plays.</summary>
 public sealed class NullAudioDevice : IAudioDevice

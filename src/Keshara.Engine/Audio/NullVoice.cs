@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>A voice of the <see cref="NullAudioDevice"/>: what it plays, how loud, and for how long so far.</summary>
 public sealed class NullVoice(int handle, SoundClip clip, float pitch, bool loop)

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// A playlist player ("MainMenuPlaylist", "PlaySpacePlaylist", "CarnivorePlaylist"). A song starts in the

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>A playlist player: the mixer group it plays through and whether it raises the song and playlist events.</summary>
 public sealed class PlaylistControllerDefinition

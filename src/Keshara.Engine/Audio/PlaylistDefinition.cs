@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>Songs played one after another; a looping playlist starts over after its last song.</summary>
 public sealed class PlaylistDefinition

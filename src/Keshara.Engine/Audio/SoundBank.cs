@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Data;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// The sound bank ("Audio/soundbank"): every sound and song by name with the recipe the synthesiser renders

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// A playable sound: its length is known from the recipe at once, its samples are rendered the first time a

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>A sound or song of the bank: its name, level, whether it loops, and its synthesiser recipe.</summary>
 public sealed class SoundDefinition

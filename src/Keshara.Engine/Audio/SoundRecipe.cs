@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// How the synthesiser makes a sound: <see cref="Layers"/> of swept tones and noise for an effect, or, with

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// Renders sound recipes to mono PCM (−1 to 1) at <see cref="SampleRate"/>, so that no sound file ships. Noise

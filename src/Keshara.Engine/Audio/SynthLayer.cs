@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// One voice of an effect: a wave ("Sine", "Square", "Triangle", "Saw", "Noise") from <see cref="Start"/> for

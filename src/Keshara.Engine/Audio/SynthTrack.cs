@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Audio;
 
 /// <summary>
 /// One instrument of a music recipe: <see cref="Notes"/> is a pattern of steps separated by blanks, each a

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>Facts about the running application, and the quit request.</summary>
 public static class AppInfo

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// The two data folders of the application. Paths carry no trailing separator, so callers append

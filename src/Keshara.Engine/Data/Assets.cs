@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// The resource loader. Resources are files under <see cref="Root"/>, named by a relative path with '/'

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// Comma-separated tables as RFC 4180 writes them: fields in double quotes may hold commas, line breaks and

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>Moves a file that could not be read out of the way, so a fresh one can be written without losing it.</summary>
 internal static class DamagedFile

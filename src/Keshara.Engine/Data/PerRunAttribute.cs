@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>Marks a field of a saved record that lives for one run only: <see cref="RecordBinary"/> never writes it.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// The binary save format: "KSAV", a u16 container version (1), then one record. Values carry a tag byte;

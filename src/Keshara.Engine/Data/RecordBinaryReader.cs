@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// Reads one record of the <see cref="RecordBinary"/> format. Damaged input of any kind ends in an

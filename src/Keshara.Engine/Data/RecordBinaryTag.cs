@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>The byte before every value of a record file; the numbers are part of the file format.</summary>
 internal enum RecordBinaryTag : byte

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>Writes one record in the <see cref="RecordBinary"/> format.</summary>
 internal sealed class RecordBinaryWriter

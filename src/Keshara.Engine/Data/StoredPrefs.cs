@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// Small typed key-value settings kept in "prefs.json" in <see cref="AppPaths.PersistentData"/>.

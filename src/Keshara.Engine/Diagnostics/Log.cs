@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log. Every line goes to <see cref="MessageLogged"/> (where sinks such as the exception file listen)

@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
+using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Hosting;
 
 /// <summary>What the engine does with an exception thrown by game code it calls.</summary>
 internal static class EngineFailure

@@ -1,4 +1,14 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Threading;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Engine.Hosting;
 
 /// <summary>
 /// Runs frames. Creating a host resets the engine and makes the calling thread the main thread (with a
@@ -60,7 +70,7 @@ public sealed class EngineHost : IDisposable
             Enter(FramePhase.Dispatch);
             MainThread.Drain();
             Enter(FramePhase.SceneOperations);
-            Scenes.RunOperations();
+            Scenes.Scenes.RunOperations();
             Enter(FramePhase.Start);
             ObjectRegistry.RunStarts();
             Run(FramePhase.Input, FrameStage.Input);
@@ -79,7 +89,7 @@ public sealed class EngineHost : IDisposable
             RoutineRunner.ResumeEndOfFrame();
             Enter(FramePhase.Destroy);
             Destruction.RunEndOfFrame();
-            Scenes.RunUnloads();
+            Scenes.Scenes.RunUnloads();
         }
         finally
         {

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Hosting;
 
 /// <summary>Switches of the engine that tests turn on; a host starts with every switch off.</summary>
 public static class EngineOptions

@@ -1,4 +1,10 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Threading;
+using Keshara.Engine.Time;
+
+namespace Keshara.Engine.Hosting;
 
 /// <summary>
 /// Puts the engine's static state back to a fresh start: objects, scenes, routines, time, the dispatcher
@@ -25,7 +31,7 @@ public static class EngineReset
         Destruction.Reset();
         LifeCycle.Reset();
         ObjectRegistry.Reset();
-        Scenes.Reset();
+        Scenes.Scenes.Reset();
         GameTime.Reset();
         MainThread.Reset();
         Platform.Clear();

@@ -1,4 +1,9 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Input;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Engine.Hosting;
 
 /// <summary>The phases of one frame, in the order the host runs them.</summary>
 public enum FramePhase

@@ -1,4 +1,9 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Input;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Engine.Hosting;
 
 /// <summary>The phases of a frame that modules fill by registering callbacks with <see cref="FrameStages"/>.</summary>
 public enum FrameStage

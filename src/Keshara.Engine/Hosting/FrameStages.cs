@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Hosting;
 
 /// <summary>
 /// The callbacks modules plug into the frame, per stage, run in ascending order and, within one order, in the

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Hosting;
 
 /// <summary>
 /// The service ports of the running application (clock, backend, notifications ...), one instance per port type.

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Json;
 
 /// <summary>
 /// JSON of hand-written editor assets (weight sets, sequences, databases): the field rules of

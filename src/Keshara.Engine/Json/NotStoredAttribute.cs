@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Json;
 
 /// <summary>Marks a public field that the plain-record JSON leaves out.</summary>
 [AttributeUsage(AttributeTargets.Field)]

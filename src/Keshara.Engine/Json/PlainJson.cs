@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Json;
 
 /// <summary>
 /// JSON of plain records: saved games, backend records and developer files. The keys are the records' field

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Json;
 
 /// <summary>
 /// The contract shared by <see cref="PlainJson"/> and <see cref="AssetJson"/>: a record is its fields, never its

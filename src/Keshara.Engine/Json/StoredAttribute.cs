@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Json;
 
 /// <summary>Marks a non-public field that the plain-record JSON writes and reads.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Localization;
 
 /// <summary>
 /// Localisation: the text of each term in the current language, from the term table

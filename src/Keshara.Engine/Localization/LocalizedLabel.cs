@@ -1,4 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+
+namespace Keshara.Engine.Localization;
 
 /// <summary>
 /// Shows the text of <see cref="Term"/> through the object's <see cref="ITextDisplay"/>, and shows it again

@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+
+namespace Keshara.Engine.Localization;
 
 /// <summary>
 /// The texts of every localisation term in every language, read from CSV: a header

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>A component that can be switched off without deactivating its object.</summary>
 public abstract class Behaviour : Component

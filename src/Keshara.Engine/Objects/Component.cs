@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// A part of a scene object. Components are made only by <see cref="SceneObject.Add{T}"/>, which is why the

@@ -1,6 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Scenes;
 
-/// <summary>The handle of <see cref="Scenes.Construct"/>; disposing it a second time does nothing.</summary>
+namespace Keshara.Engine.Objects;
+
+/// <summary>The handle of <see cref="Scenes.Scenes.Construct"/>; disposing it a second time does nothing.</summary>
 internal sealed class ConstructionScope(int generation) : IDisposable
 {
     private bool _closed;

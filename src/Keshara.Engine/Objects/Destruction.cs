@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Time;
+
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Deferred destroys. A destroy takes effect at once (the target is no longer alive, its routines stop) and is

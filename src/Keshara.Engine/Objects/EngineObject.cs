@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Base of scene objects and components. A destroyed object stays a non-null reference: test

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 public static class EngineObjectExtensions
 {

@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Runs the creation, enable and disable steps when components are added, switched, activated or

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Keshara.Engine.Hosting;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>Calls script methods by name, as clip events do; method lookups are cached per class and name.</summary>
 internal static class MessageDispatch

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Keshara.Engine.Hosting;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Every script of every scene, in update order (the class's <see cref="UpdateOrderAttribute"/>, then creation

@@ -1,4 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// An object of a scene: a name, a transform in the hierarchy, a layer, a tag and its components. A new
@@ -23,7 +27,7 @@ public sealed class SceneObject : EngineObject
         Transform = ui ? new UI.UiTransform(this) : new Transform(this);
         Transform.Sequence = Sequence;
         _components.Add(Transform);
-        Scene = Scenes.TargetForNewObjects;
+        Scene = Scenes.Scenes.TargetForNewObjects;
         Scene.RootList.Add(this);
     }
 
@@ -203,7 +207,7 @@ public sealed class SceneObject : EngineObject
     public static T? FindFirst<T>(bool includeInactive = false)
         where T : Component
     {
-        foreach (var scene in Scenes.Searchable)
+        foreach (var scene in Scenes.Scenes.Searchable)
         {
             foreach (var root in scene.RootList)
             {

@@ -1,6 +1,8 @@
 using System.Collections;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Routines;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Game code attached to a scene object. The engine calls the steps below; each call is guarded, so an

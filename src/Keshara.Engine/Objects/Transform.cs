@@ -1,6 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Scenes;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Place of an object in the hierarchy and in space. World space is left-handed, y up, z forward. Matrices

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>
 /// Where a component class runs among the per-frame steps: lower orders first, then creation order. Default 0;

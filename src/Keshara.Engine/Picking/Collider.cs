@@ -1,3 +1,5 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Engine.Picking;

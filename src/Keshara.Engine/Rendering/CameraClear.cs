@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 public enum CameraClear

@@ -1,3 +1,5 @@
+using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>The frame's particle and trail simulation, after the animators; the view installs it.</summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Animation;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Hosting;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>A mesh drawn with a material; the material's texture (or white) and colour properties apply.</summary>

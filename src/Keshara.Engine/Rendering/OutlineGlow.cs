@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>A glow around the sprite of its object (selected cards and badges): its shape, enlarged by <see cref="Width"/> world units, in <see cref="Color"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 
 namespace Keshara.Engine.Rendering;

@@ -1,3 +1,6 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>The size of the drawing area in pixels, as the backend last reported it (headless: as configured).</summary>

@@ -1,3 +1,6 @@
+using Keshara.Engine.Art;
+using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

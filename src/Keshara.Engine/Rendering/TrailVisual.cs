@@ -1,4 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.Rendering;
 

@@ -1,3 +1,6 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Rendering;
 
 /// <summary>

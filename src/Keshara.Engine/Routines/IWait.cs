@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Engine.Routines;
 
 /// <summary>
 /// Something a routine can yield to wait for: the waits of <see cref="Wait"/>, a <see cref="Routine"/>, a

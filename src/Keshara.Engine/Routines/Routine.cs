@@ -1,6 +1,8 @@
 using System.Collections;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Routines;
 
 /// <summary>
 /// A resumable routine owned by a script: an iterator the engine continues in the routines phase (or the

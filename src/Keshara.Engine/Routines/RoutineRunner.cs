@@ -1,6 +1,9 @@
 using System.Collections;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Routines;
 
 /// <summary>Steps the running routines in start order; a routine's step runs until its next yield or its end.</summary>
 internal static class RoutineRunner

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Routines;
 
 /// <summary>The waits a routine yields. A wait never resumes in the frame that yielded it: <c>Seconds(0)</c> waits one frame.</summary>
 public static class Wait

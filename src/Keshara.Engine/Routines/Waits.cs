@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Routines;
 
 /// <summary>Seconds of scaled or unscaled game time, counted from the moment a routine yields it.</summary>
 internal sealed class SecondsWait(float seconds, bool unscaled) : IWait

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Scenes;
 
 /// <summary>
 /// Builds one scene in code. <see cref="Build"/> runs one slice per frame (each yield ends a slice); the

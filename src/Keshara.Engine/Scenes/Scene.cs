@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Scenes;
 
 /// <summary>A loaded (or loading) scene: its roots, in sibling order.</summary>
 public sealed class Scene

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Scenes;
 
 /// <summary>What a scene builder sees while it builds.</summary>
 public sealed class SceneBuildContext

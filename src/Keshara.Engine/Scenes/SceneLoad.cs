@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Routines;
+
+namespace Keshara.Engine.Scenes;
 
 /// <summary>
 /// The progress of a scene load or unload, which a routine can yield to wait for. A load prepares up to

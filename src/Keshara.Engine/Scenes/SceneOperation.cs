@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Scenes;
 
 /// <summary>One scene load on its way: the builder's steps, the scene they fill, the handle game code holds.</summary>
 internal sealed class SceneOperation

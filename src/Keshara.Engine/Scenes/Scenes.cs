@@ -1,4 +1,7 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. A load prepares the scene one builder slice per frame (scene-operations phase), then

@@ -1,3 +1,6 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Hosting;
+
 namespace Keshara.Engine.Text;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Text;
 
 /// <summary>A component that shows a line of text; localised labels and widgets write through it.</summary>
 public interface ITextDisplay

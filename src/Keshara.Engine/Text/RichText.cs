@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.Text;
 

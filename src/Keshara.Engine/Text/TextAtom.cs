@@ -1,3 +1,6 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.Text;
 
 /// <summary>A character, inline sprite or line break read from a text, with the style in force there; a null size is the base size.</summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Text;
 
 /// <summary>How a text is laid out. Sizes are pixel heights from descender to ascender, as the backends use them.</summary>

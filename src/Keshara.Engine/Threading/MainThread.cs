@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Keshara.Engine.Hosting;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Threading;
 
 /// <summary>
 /// The one way other threads reach game code: actions posted here run on the main thread in the dispatch

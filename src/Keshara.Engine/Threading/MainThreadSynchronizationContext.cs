@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Threading;
 
 /// <summary>Installed on the main thread so that awaited continuations in game code resume there, in the dispatch phase.</summary>
 internal sealed class MainThreadSynchronizationContext : SynchronizationContext

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>
 /// Deterministic frames for tests and scripted runs: every reading is one step later than the previous one,

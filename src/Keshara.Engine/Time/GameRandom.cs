@@ -1,28 +1,28 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>
-/// The engine's global generator (xoshiro128**), for cosmetic draws, seating and the computer opponent.
+/// The engine's generator (xoshiro128**), for cosmetic draws, seating and the computer opponent. A thread that
+/// hosts a match of its own sets <see cref="ThreadState"/> to that match's generator; other threads share one.
 /// Never used for anything that two peers must agree on: card orders have their own generator.
 /// </summary>
 public static class GameRandom
 {
-    private static uint _s0;
-    private static uint _s1;
-    private static uint _s2;
-    private static uint _s3;
+    private static readonly GameRandomState _shared = new(Environment.TickCount);
 
-    static GameRandom() => Seed(Environment.TickCount);
+    [ThreadStatic]
+    private static GameRandomState? _threadState;
+
+    /// <summary>The generator of the calling thread's own match; null draws from the shared one.</summary>
+    public static GameRandomState? ThreadState
+    {
+        get => _threadState;
+        set => _threadState = value;
+    }
+
+    private static GameRandomState State => _threadState ?? _shared;
 
     /// <summary>Restarts the sequence; the same seed gives the same draws.</summary>
-    public static void Seed(int seed)
-    {
-        // splitmix32 spreads one 32-bit seed over the four state words (never all zero).
-        var x = unchecked((uint)seed);
-        _s0 = SplitMix(ref x);
-        _s1 = SplitMix(ref x);
-        _s2 = SplitMix(ref x);
-        _s3 = SplitMix(ref x);
-    }
+    public static void Seed(int seed) => State.Seed(seed);
 
     /// <summary>An integer from <paramref name="min"/> up to, but not including, <paramref name="maxExclusive"/>; min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive)
@@ -33,39 +33,12 @@ public static class GameRandom
         }
 
         var span = (ulong)((long)maxExclusive - min);
-        return (int)(min + (long)(NextUInt() % span));
+        return (int)(min + (long)(State.NextUInt() % span));
     }
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="maxInclusive"/>, both ends included.</summary>
     public static float Range(float min, float maxInclusive) => min + ((maxInclusive - min) * Value);
 
     /// <summary>A float from 0 to 1, both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
-
-    private static uint NextUInt()
-    {
-        var result = RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = RotateLeft(_s3, 11);
-        return result;
-    }
-
-    private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));
-
-    private static uint SplitMix(ref uint x)
-    {
-        unchecked
-        {
-            x += 0x9E3779B9;
-            var z = x;
-            z = (z ^ (z >> 16)) * 0x85EBCA6B;
-            z = (z ^ (z >> 13)) * 0xC2B2AE35;
-            return z ^ (z >> 16);
-        }
-    }
+    public static float Value => (State.NextUInt() >> 8) / (float)((1 << 24) - 1);
 }

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>
 /// Frame time as game code sees it. It changes only in the first phase of a frame, so every reader within one

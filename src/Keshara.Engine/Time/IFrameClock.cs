@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>The clock the host reads once when it starts and once at the start of every frame.</summary>
 public interface IFrameClock

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>Calendar time: room names use UTC, file names shown to the player use local time.</summary>
 public interface ISystemClock

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>Wall-clock frames: each reading is the real time elapsed.</summary>
 public sealed class RealClock : IFrameClock

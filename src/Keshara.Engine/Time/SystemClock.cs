@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Time;
 
 /// <summary>The device's own calendar clock.</summary>
 public sealed class SystemClock : ISystemClock

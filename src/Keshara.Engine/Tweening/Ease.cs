@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>How a tween's progress is shaped; the names match those written in the animation databases.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>The easing functions: progress 0 to 1 in, shaped progress out (0 at 0, 1 at 1; Back and Elastic overshoot between).</summary>
 public static class Eases

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>
 /// A curve through points, sampled by fraction of its length: 0 is the first point, 1 the last, and equal

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>How a path passes its points.</summary>
 public enum PathKind

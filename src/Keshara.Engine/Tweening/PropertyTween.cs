@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+
+namespace Keshara.Engine.Tweening;
 
 /// <summary>
 /// A tween of one value: <c>begin</c> reads the start value when the tween starts, <c>apply</c> writes the

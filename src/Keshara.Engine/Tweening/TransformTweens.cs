@@ -1,6 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>Tweens of a transform; each has the transform as its target, so it ends with the object.</summary>
 public static class TransformTweens

@@ -1,4 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Engine.Tweening;
 
 /// <summary>
 /// A timed change: a property tween, a delayed call or a sequence of them. A tween begins at the first tween

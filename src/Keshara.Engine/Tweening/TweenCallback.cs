@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>The moments of a tween that game code can be called at.</summary>
 internal enum TweenCallback

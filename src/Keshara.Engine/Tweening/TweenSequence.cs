@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks on one timeline: appended ones play one after another, joined ones together with the

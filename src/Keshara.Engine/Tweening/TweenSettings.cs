@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>The chained settings and callbacks of a tween; each returns the tween itself, keeping its type.</summary>
 public static class TweenSettings

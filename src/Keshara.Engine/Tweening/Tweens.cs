@@ -1,6 +1,9 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Tweening;
 
 /// <summary>
 /// Makes tweens and plays them in the tween phase of each frame: the scaled ones, then the unscaled ones.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.UI;
 

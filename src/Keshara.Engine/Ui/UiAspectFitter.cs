@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Sizes its own rectangle to its content's min or preferred size (a chat bubble to its text, a list to its items).</summary>

@@ -1,5 +1,9 @@
 using System.Text.Json;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.UI;
 
@@ -36,7 +40,7 @@ public static class UiDump
         return entries;
     }
 
-    public static string ToJson() => JsonSerializer.Serialize(new { Frame = GameTime.Frame, Entries = Entries() }, Options);
+    public static string ToJson() => JsonSerializer.Serialize(new { Frame = GameTime.Frame, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height, Entries = Entries() }, Options);
 
     public static void Write(string path)
     {

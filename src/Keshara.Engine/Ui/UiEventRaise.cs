@@ -1,3 +1,5 @@
+using Keshara.Engine.Hosting;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Raises a widget's event one handler at a time, each guarded, on a copy of the handler list.</summary>

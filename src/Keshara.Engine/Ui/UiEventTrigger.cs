@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Handlers for pointer events listed by kind, for objects that are not widgets.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.UI;
 
@@ -108,14 +110,13 @@ public static class UiEvents
     internal static void Process()
     {
         var current = Input.Input.Current;
-        var previous = Input.Input.Previous;
-        var mouseHeld = current.MouseButtonsDown.Contains(MouseButton.Left);
-        var mouseWasHeld = previous.MouseButtonsDown.Contains(MouseButton.Left);
-        Pointer(MousePointerId, current.MousePosition, mouseHeld && !mouseWasHeld, mouseHeld, !mouseHeld && mouseWasHeld, current.Wheel);
+        var left = Input.Input.Events.Where(e => e.Device == InputDevice.Mouse && e.Button == MouseButton.Left).Select(e => e.Down).ToList();
+        Pointer(MousePointerId, current.MousePosition, left, current.MouseButtonsDown.Contains(MouseButton.Left), current.Wheel);
 
         foreach (var touch in Input.Input.Touches)
         {
-            Pointer(touch.Id, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase != TouchPhase.Ended, touch.Phase == TouchPhase.Ended, Vector2.Zero);
+            List<bool> changes = touch.Phase switch { TouchPhase.Began => [true], TouchPhase.Ended => [false], _ => [] };
+            Pointer(touch.Id, touch.Position, changes, touch.Phase != TouchPhase.Ended, Vector2.Zero);
             if (touch.Phase == TouchPhase.Ended)
             {
                 Leave(_pointers[touch.Id]);
@@ -126,7 +127,8 @@ public static class UiEvents
         Keyboard();
     }
 
-    private static void Pointer(int id, Vector2 position, bool pressed, bool held, bool released, Vector2 wheel)
+    /// <summary>One pointer's frame: <paramref name="changes"/> are its presses (true) and releases (false) in order.</summary>
+    private static void Pointer(int id, Vector2 position, IReadOnlyList<bool> changes, bool held, Vector2 wheel)
     {
         if (!_pointers.TryGetValue(id, out var state))
         {
@@ -143,19 +145,28 @@ public static class UiEvents
         var over = data.Hit?.Object;
         Hover(state, over);
 
-        if (pressed)
+        var moved = data.Delta != Vector2.Zero;
+        foreach (var down in changes)
         {
-            Press(state, over);
+            if (down)
+            {
+                Press(state, over);
+            }
+            else if (data.IsPressed)
+            {
+                if (moved)
+                {
+                    Move(state);
+                    moved = false;
+                }
+
+                Release(state, over);
+            }
         }
 
-        if (held && data.IsPressed && data.Delta != Vector2.Zero)
+        if (held && data.IsPressed && moved)
         {
             Move(state);
-        }
-
-        if (released && data.IsPressed)
-        {
-            Release(state, over);
         }
 
         if (wheel != Vector2.Zero && over is not null)

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Fades, blocks or disables everything below it at once (page fades, locked panels).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Engine.UI;

@@ -1,4 +1,6 @@
 using Keshara.Engine.Input;
+using Keshara.Engine.Text;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Overrides the sizes layout groups and fitters read from an object; a negative value leaves that size alone.</summary>

@@ -1,3 +1,4 @@
+using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 
 namespace Keshara.Engine.UI;

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Children in a row or a column, with spacing; optionally sized by the group and stretched to fill it.</summary>

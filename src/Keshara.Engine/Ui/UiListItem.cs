@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>One row of a <see cref="UiListView{T}"/>; rows are reused, so a row shows whatever it was last given.</summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Scales a screen canvas with the screen, matching a reference resolution between its width and height.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>An on/off switch; in a <see cref="UiToggleGroup"/>, at most one is on.</summary>

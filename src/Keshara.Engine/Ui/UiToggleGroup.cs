@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.UI;
 
 /// <summary>Toggles of which at most one is on; unless <see cref="AllowSwitchOff"/>, the one on cannot be switched off by itself.</summary>

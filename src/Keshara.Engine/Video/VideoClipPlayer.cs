@@ -1,4 +1,8 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+
+namespace Keshara.Engine.Video;
 
 /// <summary>
 /// Stands in for a video player: its clip is a timed title sequence of <see cref="ClipLength"/> seconds

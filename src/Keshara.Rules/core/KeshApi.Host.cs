@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.Opponent;
 using Keshara.Ports;
 

@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Ports;
 using Keshara.Script;
 

@@ -1,5 +1,5 @@
 using Keshara.Core.KeshScript;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
 
 namespace Keshara.Core;

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
 using Keshara.Ports;
 
 namespace Keshara.Core;

@@ -46,7 +46,7 @@ public sealed partial class KeshApi : IApi
     private readonly List<List<CardDealingInfo>> _playerDealingList;
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
     private readonly Queue<ISpecies> _speciesPool = new(SPECIES_POOL_SIZE);
-    private static readonly Dictionary<string, object> _eventData = [];
+    private readonly Dictionary<string, object> _eventData = [];
     private readonly int _constructionMaximumTraits;
 
     /// <summary>An engine with no game loaded yet; only the state's trait-slot count is read here.</summary>

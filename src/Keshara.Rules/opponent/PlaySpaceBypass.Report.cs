@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Script;
 
 namespace Keshara.Opponent;
@@ -19,28 +19,49 @@ public sealed partial class PlaySpaceBypass
     /// <summary>Writes the report to a new file named by the local time; answers its path.</summary>
     public string CreateDataFile()
     {
-        var folder = AppPaths.PersistentData + REPORT_FOLDER;
-        Directory.CreateDirectory(folder);
-        var path = folder + GetTimestamp(DateTime.Now) + ".txt";
+        var path = NewReportPath();
         File.WriteAllText(path, GetDataAsString());
         ReportPath = path;
         return path;
     }
 
-    public string GetDataAsString()
+    /// <summary>A new report file's path, named by the local time, in the report folder, which is made if missing.</summary>
+    public static string NewReportPath()
     {
-        var hub = Hub;
-        var results = hub.AISimulationData;
-        var runs = hub.SimulationsRun;
+        var folder = AppPaths.PersistentData + REPORT_FOLDER;
+        Directory.CreateDirectory(folder);
+        return folder + GetTimestamp(DateTime.Now) + ".txt";
+    }
+
+    public string GetDataAsString() =>
+        Report(Hub.AISimulationData, Hub.SimulationsRun, KeshManager.Instance.TotalPlayers, Seats(KeshManager.Instance.KeshAPI?.Players ?? []));
+
+    /// <summary>Each player's seat as the report names it, in player order.</summary>
+    public static List<string> Seats(IEnumerable<IPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        var seats = new List<string>();
+        foreach (var player in players)
+        {
+            seats.Add(player is AIPlayer ai ? Tag(ai) : player.PlayerType.ToString());
+        }
+
+        return seats;
+    }
+
+    /// <summary>The report of <paramref name="runs"/> matches whose results are <paramref name="results"/>, the seats those of the last.</summary>
+    public static string Report(OrderedDictionary<string, int> results, int runs, int totalPlayers, IReadOnlyList<string> seats)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentNullException.ThrowIfNull(seats);
         var nl = Environment.NewLine;
         var report = new StringBuilder();
         report.Append("Version : ").Append(AppInfo.Version).Append(nl);
         report.Append("Total Simulations Run : ").Append(Number(runs)).Append(nl);
-        report.Append("Total AIs : ").Append(Number(KeshManager.Instance.TotalPlayers)).Append(nl);
-        foreach (var player in KeshManager.Instance.KeshAPI?.Players ?? [])
+        report.Append("Total AIs : ").Append(Number(totalPlayers)).Append(nl);
+        for (var p = 0; p < seats.Count; p++)
         {
-            var seat = player is AIPlayer ai ? Tag(ai) : player.PlayerType.ToString();
-            report.Append("Player ").Append(Number(player.PlayerNum)).Append(" : ").Append(seat).Append(nl);
+            report.Append("Player ").Append(Number(p)).Append(" : ").Append(seats[p]).Append(nl);
         }
 
         report.Append(nl);

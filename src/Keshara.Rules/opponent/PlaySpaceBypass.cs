@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
 using Keshara.Script;
 
@@ -29,6 +29,9 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
 
     /// <summary>The report file written at the end of the batch.</summary>
     public string? ReportPath { get; private set; }
+
+    /// <summary>Whether the end of the batch writes the report; off where the driver of the batch writes it.</summary>
+    public bool WritesReport { get; init; } = true;
 
     /// <summary>Raised after each match is added to the results, with the hub's results.</summary>
     public event Action<OrderedDictionary<string, int>>? MatchRecorded;
@@ -64,13 +67,18 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     public void PrintAISimulationDataAndCloseApplication()
     {
         SaveGameEndAIData();
+        IsBatchOver = true;
+        if (!WritesReport)
+        {
+            return;
+        }
+
         foreach (var (key, value) in Hub.AISimulationData)
         {
             Log.Info(key + " " + value);
         }
 
         CreateDataFile();
-        IsBatchOver = true;
     }
 
     /// <summary>Adds the finished match to the results: scores, score differences, the winner and the chosen statistics.</summary>

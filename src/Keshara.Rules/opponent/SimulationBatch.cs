@@ -1,24 +1,41 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
 
 namespace Keshara.Opponent;
 
 /// <summary>
-/// Runs a self-play batch headless: registers the harness, has a game controller of its own set up one match after
-/// another as the harness asks for the next, and stops once it has written the report. The results accumulate in
-/// the hub of the ports.
+/// Runs a self-play batch headless. Every match gets a match context of its own, seeded from the batch seed and
+/// its number, so a match plays the same on any thread and the batch gives the same results however many matches
+/// run at once. Finished matches are added to the calling context's hub in match order and the report is written
+/// again after each, so that a batch cut short still leaves the report of the matches played.
 /// </summary>
 public sealed class SimulationBatch
 {
-    /// <summary>The scene object that holds the batch's game controller.</summary>
+    /// <summary>The scene object that holds a match's game controller.</summary>
     public const string PLAY_SPACE_NAME = "SimulationPlaySpace";
 
-    private readonly SimulationInfo _info;
+    // Each match thread runs deep rule-script and opponent call chains.
+    private const int MATCH_THREAD_STACK = 16 * 1024 * 1024;
 
-    /// <param name="seed">Seeds the random generator and the shuffle seeds, so that the whole batch repeats; null leaves them as they are.</param>
-    public SimulationBatch(SimulationInfo info, int? seed)
+    // Scene objects live in one engine world that is not safe to change from several threads at once.
+    private static readonly Lock _sceneLock = new();
+
+    private readonly SimulationInfo _info;
+    private readonly Lock _resultsLock = new();
+    private readonly Dictionary<int, MatchOutcome> _waiting = [];
+    private IPlatformHub _hub = null!;
+    private IReadOnlyList<string> _seats = [];
+    private int _nextToStart;
+    private int _nextToAdd;
+    private Exception? _failure;
+    private int _failedMatch;
+
+    /// <param name="seed">Seeds every match of the batch, so that the whole batch repeats; null draws one.</param>
+    /// <param name="parallel">How many matches are played at once.</param>
+    public SimulationBatch(SimulationInfo info, int? seed, int parallel = 1)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (info.Problem() is { } problem)
@@ -26,54 +43,160 @@ public sealed class SimulationBatch
             throw new ArgumentException(problem, nameof(info));
         }
 
+        ArgumentOutOfRangeException.ThrowIfLessThan(parallel, 1);
         _info = info;
         Seed = seed;
-        Bypass = new PlaySpaceBypass();
+        Parallel = parallel;
     }
 
     public int? Seed { get; }
 
-    public PlaySpaceBypass Bypass { get; }
+    public int Parallel { get; }
 
-    /// <summary>Raised after each match with the number of matches played and the results so far.</summary>
+    /// <summary>The report file; chosen, and written empty, before the first match starts.</summary>
+    public string? ReportPath { get; private set; }
+
+    /// <summary>Raised after each match is added, with the number of matches added and the results so far.</summary>
     public event Action<int, OrderedDictionary<string, int>>? GameFinished;
 
-    /// <summary>Plays the batch; answers the report's path.</summary>
-    public string Run()
+    /// <summary>The seed of one match of a batch: the batch seed itself for the first.</summary>
+    public static int MatchSeed(int batchSeed, int match)
     {
-        if (Seed is { } seed)
+        if (match == 0)
         {
-            GameRandom.Seed(seed);
-            ListExtensions.SeedRandomSeeds(seed);
+            return batchSeed;
         }
 
-        KeshPorts.SimulationHarness = Bypass;
-        Bypass.MatchRecorded += OnMatchRecorded;
-        var playSpace = new SceneObject(PLAY_SPACE_NAME);
-        var controller = playSpace.Add<GameController>();
+        unchecked
+        {
+            var x = (uint)batchSeed + ((uint)match * 0x9E3779B9);
+            x = (x ^ (x >> 16)) * 0x85EBCA6B;
+            x = (x ^ (x >> 13)) * 0xC2B2AE35;
+            return (int)(x ^ (x >> 16));
+        }
+    }
+
+    /// <summary>
+    /// Plays the batch, or until <paramref name="stop"/> is signalled (the matches under way are finished); answers
+    /// the report's path.
+    /// </summary>
+    /// <exception cref="IOException">The report cannot be written.</exception>
+    /// <exception cref="SimulationFailedException">A match failed; the report holds the matches before it.</exception>
+    public string Run(CancellationToken stop = default)
+    {
+        _hub = KeshPorts.Hub;
+        var batchSeed = Seed ?? ListExtensions.GetRandomSeed();
+        ReportPath = PlaySpaceBypass.NewReportPath();
+        WriteReport();
+
+        var threads = new List<Thread>();
+        for (var t = 0; t < Math.Min(Parallel, _info.MaxNumberOfSimulations); t++)
+        {
+            var thread = new Thread(() => PlayMatches(batchSeed, stop), MATCH_THREAD_STACK) { IsBackground = true, Name = "Simulation " + t };
+            threads.Add(thread);
+            thread.Start();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        if (_failure != null)
+        {
+            throw new SimulationFailedException(_failedMatch, _failure);
+        }
+
+        return ReportPath;
+    }
+
+    private void PlayMatches(int batchSeed, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested && Volatile.Read(ref _failure) == null)
+        {
+            var match = Interlocked.Increment(ref _nextToStart) - 1;
+            if (match >= _info.MaxNumberOfSimulations)
+            {
+                return;
+            }
+
+            try
+            {
+                Add(match, Play(MatchSeed(batchSeed, match)));
+            }
+            catch (Exception e)
+            {
+                lock (_resultsLock)
+                {
+                    if (_failure == null || match < _failedMatch)
+                    {
+                        _failedMatch = match;
+                        _failure = e;
+                    }
+                }
+
+                return;
+            }
+        }
+    }
+
+    /// <summary>One match in a context of its own; answers what it adds to the results.</summary>
+    private MatchOutcome Play(int seed)
+    {
+        var context = MatchContext.ForMatch(seed);
+        using var entered = context.Enter();
+        var bypass = new PlaySpaceBypass { WritesReport = false };
+        KeshPorts.SimulationHarness = bypass;
+        SceneObject playSpace;
+        GameController controller;
+        lock (_sceneLock)
+        {
+            playSpace = new SceneObject(PLAY_SPACE_NAME);
+            controller = playSpace.Add<GameController>();
+        }
+
         try
         {
-            do
+            using (var match = new SimulationMatch(controller, _info, bypass))
             {
-                Bypass.AcknowledgeRestart();
-                using var match = new SimulationMatch(controller, _info, Bypass);
                 match.PlayToEnd();
             }
-            while (Bypass.IsRestartPending && !Bypass.IsBatchOver);
+
+            return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(KeshManager.Instance.KeshAPI?.Players ?? []));
         }
         finally
         {
-            Bypass.MatchRecorded -= OnMatchRecorded;
-            EngineObject.DestroyNow(playSpace);
-            if (KeshManager.Instance.GameController == controller)
+            lock (_sceneLock)
             {
-                KeshManager.Instance.GameController = null;
+                EngineObject.DestroyNow(playSpace);
             }
         }
-
-        return Bypass.ReportPath ?? throw new InvalidOperationException("The batch ended without writing its report");
     }
 
-    private void OnMatchRecorded(OrderedDictionary<string, int> results) =>
-        GameFinished?.Invoke(KeshPorts.Hub.SimulationsRun, results);
+    /// <summary>Adds every finished match that is next in order, so the results grow as in a batch played one by one.</summary>
+    private void Add(int match, MatchOutcome outcome)
+    {
+        lock (_resultsLock)
+        {
+            _waiting[match] = outcome;
+            while (_waiting.Remove(_nextToAdd, out var next))
+            {
+                foreach (var (key, value) in next.Results)
+                {
+                    _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
+                }
+
+                _hub.SimulationsRun++;
+                _seats = next.Seats;
+                _nextToAdd++;
+                WriteReport();
+                GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+            }
+        }
+    }
+
+    private void WriteReport() =>
+        File.WriteAllText(ReportPath!, PlaySpaceBypass.Report(_hub.AISimulationData, _hub.SimulationsRun, _info.Players, _seats));
+
+    private sealed record MatchOutcome(OrderedDictionary<string, int> Results, IReadOnlyList<string> Seats);
 }

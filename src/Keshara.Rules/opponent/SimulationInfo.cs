@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Json;
 using Keshara.Script;
 
 namespace Keshara.Opponent;

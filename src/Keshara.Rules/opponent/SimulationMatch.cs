@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine;
 using Keshara.Ports;
 using Keshara.Script;
 

@@ -1,41 +1,45 @@
+using Keshara.Core;
+
 namespace Keshara.Ports;
 
 /// <summary>
-/// Where the rules reach the neighbouring services. Each starts as its headless stand-in; the application and
-/// tests put their own in place, and <see cref="Reset"/> goes back to the stand-ins.
+/// Where the rules reach the neighbouring services: the ports of the calling thread's match context. Each starts as
+/// its headless stand-in; the application and tests put their own in place, and <see cref="Reset"/> goes back to
+/// the stand-ins.
 /// </summary>
 public static class KeshPorts
 {
-    public static IPlatformHub Hub { get; set; } = new HeadlessPlatformHub();
+    public static IPlatformHub Hub { get => MatchContext.Current.Hub; set => MatchContext.Current.Hub = value; }
 
-    public static IKeshAnalytics Analytics { get; set; } = new HeadlessAnalytics();
+    public static IKeshAnalytics Analytics { get => MatchContext.Current.Analytics; set => MatchContext.Current.Analytics = value; }
 
     /// <summary>The statistics collector of the current match; absent when none collects.</summary>
-    public static IMatchStatistics? Statistics { get; set; }
+    public static IMatchStatistics? Statistics { get => MatchContext.Current.Statistics; set => MatchContext.Current.Statistics = value; }
 
-    public static IMatchStatisticsFactory StatisticsFactory { get; set; } = new HeadlessMatchStatisticsFactory();
+    public static IMatchStatisticsFactory StatisticsFactory
+    {
+        get => MatchContext.Current.StatisticsFactory;
+        set => MatchContext.Current.StatisticsFactory = value;
+    }
 
-    public static ISimulationHarness SimulationHarness { get; set; } = new HeadlessSimulationHarness();
+    public static ISimulationHarness SimulationHarness
+    {
+        get => MatchContext.Current.SimulationHarness;
+        set => MatchContext.Current.SimulationHarness = value;
+    }
 
-    public static IRealtimeRoom Room { get; set; } = new HeadlessRealtimeRoom();
+    public static IRealtimeRoom Room { get => MatchContext.Current.Room; set => MatchContext.Current.Room = value; }
 
-    public static IMatchSetupHub Selection { get; set; } = new HeadlessMatchSetupHub();
+    public static IMatchSetupHub Selection { get => MatchContext.Current.Selection; set => MatchContext.Current.Selection = value; }
 
-    public static ITutorialRunner Tutorial { get; set; } = new HeadlessTutorialRunner();
+    public static ITutorialRunner Tutorial { get => MatchContext.Current.Tutorial; set => MatchContext.Current.Tutorial = value; }
 
     /// <summary>Game-controller play of the table; absent when no controller navigation exists.</summary>
-    public static IControllerNavigation? ControllerNavigation { get; set; }
-
-    public static void Reset()
+    public static IControllerNavigation? ControllerNavigation
     {
-        Hub = new HeadlessPlatformHub();
-        Analytics = new HeadlessAnalytics();
-        Statistics = null;
-        StatisticsFactory = new HeadlessMatchStatisticsFactory();
-        SimulationHarness = new HeadlessSimulationHarness();
-        Room = new HeadlessRealtimeRoom();
-        Selection = new HeadlessMatchSetupHub();
-        Tutorial = new HeadlessTutorialRunner();
-        ControllerNavigation = null;
+        get => MatchContext.Current.ControllerNavigation;
+        set => MatchContext.Current.ControllerNavigation = value;
     }
+
+    public static void Reset() => MatchContext.Current.ResetPorts();
 }

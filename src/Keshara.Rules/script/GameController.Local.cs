@@ -1,5 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 
 namespace Keshara.Script;

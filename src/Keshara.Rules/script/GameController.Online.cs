@@ -1,6 +1,9 @@
 using System.Collections;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
 using Keshara.Opponent;
 using Keshara.Ports;
 

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Objects;
 
 namespace Keshara.Script;
 

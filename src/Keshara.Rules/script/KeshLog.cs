@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core.KeshScript;
 

@@ -6,15 +6,12 @@ using Keshara.Ports;
 namespace Keshara.Script;
 
 /// <summary>
-/// The registry through which every part of a match finds the match's single objects. It owns nothing and
+/// The registry through which every part of a match finds the match's single objects; each match context has its own. It owns nothing and
 /// decides nothing: the match setup overwrites its fields at fixed moments. It also converts between engine
 /// player numbers and table seats, which are counted from the local player.
 /// </summary>
 public sealed class KeshManager
 {
-    private static volatile KeshManager? _instance;
-    private static readonly object _syncRoot = new();
-
     public GameController? GameController;
     public AIProdInterface? AIProdInterface;
     public IKeshScriptController? KeshScriptController;
@@ -35,36 +32,15 @@ public sealed class KeshManager
     /// <summary>A match has been set up and started in the current play space.</summary>
     public bool IsGameInitialized;
 
-    private KeshManager()
+    internal KeshManager()
     {
     }
 
-    public static KeshManager Instance
-    {
-        get
-        {
-            if (_instance != null)
-            {
-                return _instance;
-            }
+    /// <summary>The registry of the calling thread's match.</summary>
+    public static KeshManager Instance => MatchContext.Current.Registry;
 
-            lock (_syncRoot)
-            {
-                _instance ??= new KeshManager();
-            }
-
-            return _instance;
-        }
-    }
-
-    /// <summary>Drops the registry so that the next use starts from zero values; for tests only.</summary>
-    public static void Reset()
-    {
-        lock (_syncRoot)
-        {
-            _instance = null;
-        }
-    }
+    /// <summary>Drops the current match's registry so that the next use starts from zero values; for tests only.</summary>
+    public static void Reset() => MatchContext.Current.ResetRegistry();
 
     /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
     public int PlayerToUIIndex(int playerIndex)

@@ -1,5 +1,6 @@
 using Keshara.Core.KeshScript.Deck;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
 using Keshara.Script;
 
 namespace Keshara.Core.KeshScript;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core.KeshScript;
 

@@ -106,6 +106,77 @@ public sealed partial class SimulateCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_report_folder_that_cannot_be_made_fails_before_any_game_is_played()
+    {
+        File.WriteAllText(ReportFolder, "");
+
+        var (exit, output, errors) = Simulate("--games", "500", "--seats", "Expert_Balanced", "--players", "4");
+
+        Assert.Equal(1, exit);
+        Assert.StartsWith("simulate: the report cannot be written", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("game ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Ctrl_c_stops_the_batch_and_leaves_the_report_of_the_games_played()
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "keshara.dll"), "simulate", "--data-dir", _data.Path, "--games", "100000", "--seats", "Beginner_Balanced", "--players", "2", "--parallel", "2", "--seed", "1" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (PlayedSoFar() < 3 && !process.HasExited && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(50);
+        }
+
+        using (var interrupt = System.Diagnostics.Process.Start("kill", ["-INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await interrupt.WaitForExitAsync();
+        }
+
+        using var wait = new CancellationTokenSource(KesharaProcess.Timeout);
+        await process.WaitForExitAsync(wait.Token);
+        var errorText = await errors;
+        Assert.True(process.ExitCode == 0, errorText);
+        Assert.Contains("stopped after", errorText, StringComparison.Ordinal);
+        var played = PlayedSoFar();
+        Assert.InRange(played, 3, 99999);
+        var text = File.ReadAllText(Assert.Single(Directory.GetFiles(ReportFolder)));
+        Assert.Equal(played, WinLine().Matches(text).Sum(match => int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Contains("Report: ", await output, StringComparison.Ordinal);
+    }
+
+    /// <summary>The games the report written so far counts; 0 before there is one.</summary>
+    private int PlayedSoFar()
+    {
+        var report = Directory.Exists(ReportFolder) ? Directory.GetFiles(ReportFolder).SingleOrDefault() : null;
+        string text;
+        try
+        {
+            text = report == null ? "" : File.ReadAllText(report);
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+
+        var runs = RunsLine().Match(text);
+        return runs.Success ? int.Parse(runs.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
+    [Fact]
     public void The_shipped_scripts_lint_clean()
     {
         var (exit, output, errors) = KesharaProcess.Run(["scripts", "lint"]);
@@ -117,4 +188,7 @@ public sealed partial class SimulateCommandTests : IDisposable
     // The win counts of the seat types and of the matches nobody won; together they are the matches played.
     [GeneratedRegex(@"^(?:Number of Times AI_\S+ won|Number of games nobody won) (\d+)\(", RegexOptions.Multiline)]
     private static partial Regex WinLine();
+
+    [GeneratedRegex(@"^Total Simulations Run : (\d+)", RegexOptions.Multiline)]
+    private static partial Regex RunsLine();
 }

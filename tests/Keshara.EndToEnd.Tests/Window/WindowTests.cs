@@ -1,4 +1,4 @@
-using Keshara.Desktop.Showcase;
+using Keshara.App;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 
@@ -9,6 +9,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// the showcase's button, a screenshot from the frame target, and the same layout as a headless run.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private const int Width = 1280;
@@ -30,11 +31,11 @@ public sealed class WindowTests : IDisposable
 
         var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File("shot.png")));
         Assert.Equal((Width, Height), (width, height));
-        Assert.True(DistinctColours(rgba, 0, 0, width, height, width) > 50, "the screenshot is nearly blank");
+        Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the screenshot is nearly blank");
 
         var title = Assert.Single(UiDumpFile.Read(_folder.File("window.json")), e => e.Path == "Canvas/Panel/Title");
         var top = height - (int)(title.Y + title.Height);
-        Assert.True(DistinctColours(rgba, (int)title.X, top, (int)title.Width, (int)title.Height, width) > 10, "the title's region is uniform");
+        Assert.True(Screenshots.DistinctColours(rgba, width, height, (int)title.X, top, (int)title.Width, (int)title.Height) > 10, "the title's region is uniform");
     }
 
     [Fact]
@@ -54,7 +55,7 @@ public sealed class WindowTests : IDisposable
     private (int ExitCode, string Output, string Errors) Run(bool headless, string dump, string? screenshot = null)
     {
         var script = _folder.File("smoke.kscript");
-        File.WriteAllText(script, $"wait 5\nclick \"{ShowcaseScene.PlayButtonPath}\"\nwait 5\n");
+        File.WriteAllText(script, $"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
         List<string> arguments = ["--fixed-dt", "0.0166667", "--script", script, "--exit-after", "40", "--dump-ui", _folder.File(dump)];
         if (headless)
         {
@@ -67,20 +68,5 @@ public sealed class WindowTests : IDisposable
         }
 
         return KesharaProcess.Run(arguments);
-    }
-
-    private static int DistinctColours(byte[] rgba, int x, int y, int width, int height, int stride)
-    {
-        var colours = new HashSet<int>();
-        for (var row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
-        {
-            for (var column = Math.Max(0, x); column < Math.Min(stride, x + width); column++)
-            {
-                var i = ((row * stride) + column) * 4;
-                colours.Add((rgba[i] << 16) | (rgba[i + 1] << 8) | rgba[i + 2]);
-            }
-        }
-
-        return colours.Count;
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Animation;

@@ -1,3 +1,6 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Tests.Animation;
 
 /// <summary>Notes the clip events it receives, with the frame they arrived in.</summary>

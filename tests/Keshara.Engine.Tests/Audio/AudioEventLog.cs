@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.Tests.Audio;
 
@@ -10,5 +12,5 @@ public sealed class AudioEventLog(params string[] subscribed) : IAudioEventRecei
     public bool SubscribesToEvent(string customEventName) => subscribed.Contains(customEventName);
 
     public void ReceiveEvent(string customEventName, Vector3 originPoint) =>
-        Heard.Add($"{GameTime.Frame}:{customEventName} {Engine.Audio.Playlist("Music").CurrentSong}".TrimEnd());
+        Heard.Add($"{GameTime.Frame}:{customEventName} {Engine.Audio.Audio.Playlist("Music").CurrentSong}".TrimEnd());
 }

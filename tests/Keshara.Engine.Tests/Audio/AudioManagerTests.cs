@@ -1,3 +1,4 @@
+using Keshara.Engine.Audio;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Audio;
@@ -19,13 +20,13 @@ public sealed class AudioManagerTests : IDisposable
     {
         Start(step, loop: false);
         var log = new AudioEventLog(PlaylistController.SongStartedEvent, PlaylistController.PlaylistCompleteEvent);
-        Engine.Audio.RegisterReceiver(log);
+        Engine.Audio.Audio.RegisterReceiver(log);
 
-        Engine.Audio.Playlist("Music").ChangePlaylist("Pair");
+        Engine.Audio.Audio.Playlist("Music").ChangePlaylist("Pair");
         _engine.Step(30);
 
         Assert.Equal(expected, string.Join('|', log.Heard));
-        Assert.False(Engine.Audio.Playlist("Music").IsPlaying);
+        Assert.False(Engine.Audio.Audio.Playlist("Music").IsPlaying);
         Assert.Empty(_device.Voices);
     }
 
@@ -34,9 +35,9 @@ public sealed class AudioManagerTests : IDisposable
     {
         Start(HeadlessHost.DefaultStep, loop: true);
         var log = new AudioEventLog(PlaylistController.SongStartedEvent, PlaylistController.PlaylistCompleteEvent);
-        Engine.Audio.RegisterReceiver(log);
+        Engine.Audio.Audio.RegisterReceiver(log);
 
-        Engine.Audio.Playlist("Music").ChangePlaylist("Pair");
+        Engine.Audio.Audio.Playlist("Music").ChangePlaylist("Pair");
         _engine.Step(50);
 
         Assert.Equal("1:OnSongStarted Song A|17:OnSongStarted Song B|25:OnSongStarted Song A|41:OnSongStarted Song B|49:OnSongStarted Song A", string.Join('|', log.Heard));
@@ -46,9 +47,9 @@ public sealed class AudioManagerTests : IDisposable
     public void Two_players_started_in_one_frame_change_songs_together_and_only_one_raises_events()
     {
         var log = new AudioEventLog(PlaylistController.SongStartedEvent);
-        Engine.Audio.RegisterReceiver(log);
-        var music = Engine.Audio.Playlist("Music");
-        var layer = Engine.Audio.Playlist("Layer");
+        Engine.Audio.Audio.RegisterReceiver(log);
+        var music = Engine.Audio.Audio.Playlist("Music");
+        var layer = Engine.Audio.Audio.Playlist("Layer");
         music.ChangePlaylist("Pair");
         layer.ChangePlaylist("PairLayer");
 
@@ -65,7 +66,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Changing_the_playlist_later_waits_for_the_current_song_to_end()
     {
-        var music = Engine.Audio.Playlist("Music");
+        var music = Engine.Audio.Audio.Playlist("Music");
         music.ChangePlaylist("Pair");
         _engine.Step(2);
 
@@ -79,39 +80,39 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void A_sound_plays_for_its_length_divided_by_its_pitch()
     {
-        Engine.Audio.PlaySound("Click");
-        Engine.Audio.PlaySound("Click", pitch: 2);
+        Engine.Audio.Audio.PlaySound("Click");
+        Engine.Audio.Audio.PlaySound("Click", pitch: 2);
         Assert.Equal(2, _device.Voices.Count);
 
         _engine.Step(3);
-        Assert.True(Engine.Audio.IsPlaying("Click"));
+        Assert.True(Engine.Audio.Audio.IsPlaying("Click"));
         Assert.Single(_device.Voices);
 
         _engine.Step(2);
-        Assert.False(Engine.Audio.IsPlaying("Click"));
+        Assert.False(Engine.Audio.Audio.IsPlaying("Click"));
         Assert.Empty(_device.Voices);
     }
 
     [Fact]
     public void A_looping_sound_plays_until_all_of_it_is_stopped()
     {
-        Engine.Audio.PlaySound("Hum");
-        Engine.Audio.PlaySound("Hum");
+        Engine.Audio.Audio.PlaySound("Hum");
+        Engine.Audio.Audio.PlaySound("Hum");
         _engine.Step(40);
-        Assert.True(Engine.Audio.IsPlaying("Hum"));
+        Assert.True(Engine.Audio.Audio.IsPlaying("Hum"));
 
-        Engine.Audio.StopAllOfSound("Hum");
+        Engine.Audio.Audio.StopAllOfSound("Hum");
 
-        Assert.False(Engine.Audio.IsPlaying("Hum"));
+        Assert.False(Engine.Audio.Audio.IsPlaying("Hum"));
         Assert.Empty(_device.Voices);
     }
 
     [Fact]
     public void An_unknown_sound_or_playlist_plays_nothing_and_is_logged_once()
     {
-        Engine.Audio.PlaySound("Kazoo");
-        Engine.Audio.PlaySound("Kazoo");
-        Engine.Audio.Playlist("Music").ChangePlaylist("Polka");
+        Engine.Audio.Audio.PlaySound("Kazoo");
+        Engine.Audio.Audio.PlaySound("Kazoo");
+        Engine.Audio.Audio.Playlist("Music").ChangePlaylist("Polka");
         _engine.Step();
 
         Assert.Empty(_device.Voices);
@@ -123,9 +124,9 @@ public sealed class AudioManagerTests : IDisposable
     public void Mixer_levels_scale_the_voices_on_their_path()
     {
         var mixer = AudioMixer.Main;
-        Engine.Audio.Playlist("Music").ChangePlaylist("Pair");
-        Engine.Audio.Playlist("Layer").ChangePlaylist("PairLayer");
-        Engine.Audio.PlaySound("Hum", volume: 0.5f);
+        Engine.Audio.Audio.Playlist("Music").ChangePlaylist("Pair");
+        Engine.Audio.Audio.Playlist("Layer").ChangePlaylist("PairLayer");
+        Engine.Audio.Audio.PlaySound("Hum", volume: 0.5f);
 
         mixer.SetFloat(AudioMixer.Music, Decibels.FromLinear(0.5f));
         mixer.SetFloat(AudioMixer.MusicBus, Decibels.FromLinear(0.5f));
@@ -149,7 +150,7 @@ public sealed class AudioManagerTests : IDisposable
         _engine.Dispose();
         _engine = new HeadlessHost(step);
         _device = new NullAudioDevice();
-        Engine.Audio.Install(_engine.Host, _device);
-        Engine.Audio.UseBank(TestBanks.TwoSongs(loop));
+        Engine.Audio.Audio.Install(_engine.Host, _device);
+        Engine.Audio.Audio.UseBank(TestBanks.TwoSongs(loop));
     }
 }

@@ -1,3 +1,5 @@
+using Keshara.Engine.Audio;
+using Keshara.Engine.Json;
 using Keshara.Engine.Tests.Localization;
 
 namespace Keshara.Engine.Tests.Audio;

@@ -1,3 +1,5 @@
+using Keshara.Engine.Audio;
+
 namespace Keshara.Engine.Tests.Audio;
 
 public sealed class SoundBankCheckTests

@@ -1,3 +1,6 @@
+using Keshara.Engine.Audio;
+using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.Tests.Audio;
 
 public sealed class SoundSynthTests

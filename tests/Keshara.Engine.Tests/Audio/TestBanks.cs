@@ -1,3 +1,6 @@
+using Keshara.Engine.Audio;
+using Keshara.Engine.Rendering;
+
 namespace Keshara.Engine.Tests.Audio;
 
 /// <summary>Small sound banks built in code, with tones of exact lengths.</summary>

@@ -1,3 +1,7 @@
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Video;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Audio;
@@ -53,12 +57,12 @@ public sealed class VideoClipPlayerTests : IDisposable
     [Fact]
     public void A_video_prepared_and_its_music_started_together_both_arrive_in_the_first_frame()
     {
-        Engine.Audio.Install(_engine.Host);
-        Engine.Audio.UseBank(TestBanks.TwoSongs());
+        Engine.Audio.Audio.Install(_engine.Host);
+        Engine.Audio.Audio.UseBank(TestBanks.TwoSongs());
         var music = new AudioEventLog(PlaylistController.SongStartedEvent);
-        Engine.Audio.RegisterReceiver(music);
+        Engine.Audio.Audio.RegisterReceiver(music);
 
-        Engine.Audio.Playlist("Music").ChangePlaylist("Pair");
+        Engine.Audio.Audio.Playlist("Music").ChangePlaylist("Pair");
         _video.Prepare();
         _engine.Step(2);
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Keshara.Engine.Data;
 
 namespace Keshara.Engine.Tests.Data;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Data;
+
 namespace Keshara.Engine.Tests.Data;
 
 [Collection(EngineDataCollection.Name)]

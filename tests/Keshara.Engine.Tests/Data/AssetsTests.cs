@@ -1,4 +1,6 @@
 using System.Text;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Engine.Tests.Data;
 

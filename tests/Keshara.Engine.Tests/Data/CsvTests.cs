@@ -1,3 +1,6 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Tests.Data;
 
 public class CsvTests

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Engine.Tests.Data;
 

@@ -1,3 +1,5 @@
+using Keshara.Engine.Data;
+
 namespace Keshara.Engine.Tests.Data;
 
 // Saved-record shapes for the format tests. Pairs of types share field names on purpose: one writes a file,

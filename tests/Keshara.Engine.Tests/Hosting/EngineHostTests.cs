@@ -1,3 +1,11 @@
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Threading;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Hosting;

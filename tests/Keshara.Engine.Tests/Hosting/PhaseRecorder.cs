@@ -1,3 +1,6 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tests.Hosting;
 
 /// <summary>Writes the phase each of its steps runs in.</summary>

@@ -1,3 +1,5 @@
+using Keshara.Engine.Input;
+using Keshara.Engine.Json;
 using Keshara.Engine.Tests.Localization;
 using Keshara.TestSupport.Engine;
 

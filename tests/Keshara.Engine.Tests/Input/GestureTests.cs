@@ -1,3 +1,7 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Time;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Input;

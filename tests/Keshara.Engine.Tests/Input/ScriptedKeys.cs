@@ -1,3 +1,5 @@
+using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Tests.Input;
 
 /// <summary>A keyboard whose held keys a test sets.</summary>

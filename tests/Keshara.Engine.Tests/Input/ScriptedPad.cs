@@ -1,3 +1,5 @@
+using Keshara.Engine.Input;
+
 namespace Keshara.Engine.Tests.Input;
 
 /// <summary>Gamepads whose buttons and axes a test sets.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Input;
 
 namespace Keshara.Engine.Tests.Input;
 

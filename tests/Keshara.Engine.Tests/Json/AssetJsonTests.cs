@@ -1,3 +1,5 @@
+using Keshara.Engine.Json;
+
 namespace Keshara.Engine.Tests.Json;
 
 public class AssetJsonTests

@@ -1,3 +1,6 @@
+using Keshara.Engine.Json;
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tests.Json;
 
 public enum FixtureColor

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Keshara.Engine.Json;
+using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.Tests.Json;
 

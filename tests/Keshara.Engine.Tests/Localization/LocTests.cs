@@ -1,3 +1,7 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Localization;

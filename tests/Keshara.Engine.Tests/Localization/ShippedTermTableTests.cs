@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keshara.Engine.Localization;
 
 namespace Keshara.Engine.Tests.Localization;
 

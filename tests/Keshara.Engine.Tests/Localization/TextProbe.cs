@@ -1,3 +1,6 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+
 namespace Keshara.Engine.Tests.Localization;
 
 /// <summary>Stands in for a text label: keeps the text written to it.</summary>

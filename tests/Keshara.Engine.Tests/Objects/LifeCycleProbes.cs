@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tests.Objects;
 
 /// <summary>The hub pattern: one instance survives; a second one destroys itself in its creation step.</summary>

@@ -1,3 +1,7 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Objects;
@@ -37,7 +41,7 @@ public sealed class LifeCycleTests : IDisposable
         },
         ["construction scope: creation steps in hierarchy order, then enable steps, starts in creation order"] = engine =>
         {
-            using (Scenes.Construct())
+            using (Scenes.Scenes.Construct())
             {
                 var a = new SceneObject("A");
                 var b = new SceneObject("B");
@@ -53,7 +57,7 @@ public sealed class LifeCycleTests : IDisposable
         },
         ["construction scope: a disabled component is created but neither enabled nor started"] = engine =>
         {
-            using (Scenes.Construct())
+            using (Scenes.Scenes.Construct())
             {
                 new SceneObject("A").Add<Probe>().Enabled = false;
                 new SceneObject("B").Add<Probe>();
@@ -63,9 +67,9 @@ public sealed class LifeCycleTests : IDisposable
         },
         ["nested scopes run the held steps when the outer one closes"] = engine =>
         {
-            using (Scenes.Construct())
+            using (Scenes.Scenes.Construct())
             {
-                using (Scenes.Construct())
+                using (Scenes.Scenes.Construct())
                 {
                     new SceneObject("A").Add<Probe>();
                 }
@@ -81,7 +85,7 @@ public sealed class LifeCycleTests : IDisposable
             var b = new SceneObject("B");
             b.SetActive(false);
             b.Add<Probe>();
-            using (Scenes.Construct())
+            using (Scenes.Scenes.Construct())
             {
                 probe.Enabled = true;
                 b.SetActive(true);

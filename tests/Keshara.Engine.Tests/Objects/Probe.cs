@@ -1,3 +1,7 @@
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+
 namespace Keshara.Engine.Tests.Objects;
 
 /// <summary>Writes every life-cycle step it gets to <see cref="Journal"/> as "frame:Object.Step".</summary>

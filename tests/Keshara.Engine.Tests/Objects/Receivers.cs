@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tests.Objects;
 
 public interface IMarker;

@@ -1,3 +1,6 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Objects;
@@ -54,7 +57,7 @@ public sealed class SceneObjectQueryTests : IDisposable
         hidden.SetActive(false);
         var kept = new SceneObject("Kept");
         var keptMarker = kept.Add<Marker>();
-        Scenes.KeepAcrossLoads(kept);
+        Scenes.Scenes.KeepAcrossLoads(kept);
         EngineObject.Destroy(gone);
 
         Assert.Same(keptMarker, SceneObject.FindFirst<Marker>());
@@ -131,8 +134,8 @@ public sealed class SceneObjectQueryTests : IDisposable
         using var next = new HeadlessHost();
 
         Assert.False(old.IsAlive);
-        Assert.Equal(["Untitled"], Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.Empty(Scenes.Active.Roots);
+        Assert.Equal(["Untitled"], Scenes.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Empty(Scenes.Scenes.Active.Roots);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+
 namespace Keshara.Engine.Tests.Objects;
 
 /// <summary>A script whose frame step a test supplies after adding it.</summary>

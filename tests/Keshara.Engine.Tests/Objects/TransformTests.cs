@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Objects;
@@ -147,18 +149,18 @@ public sealed class TransformTests : IDisposable
     public void Parent_and_child_in_different_scenes_move_the_child_with_its_subtree()
     {
         var kept = new SceneObject("Kept");
-        Scenes.KeepAcrossLoads(kept);
+        Scenes.Scenes.KeepAcrossLoads(kept);
         var child = new SceneObject("Child");
         var grandchild = Child(child.Transform, "Grandchild");
 
         child.Transform.SetParent(kept.Transform);
 
-        Assert.Equal(Scenes.Persistent, grandchild.Object.Scene);
-        Assert.DoesNotContain(child, Scenes.Active.Roots);
+        Assert.Equal(Scenes.Scenes.Persistent, grandchild.Object.Scene);
+        Assert.DoesNotContain(child, Scenes.Scenes.Active.Roots);
 
         child.Transform.SetParent(null);
 
-        Assert.Contains(child, Scenes.Persistent.Roots);
+        Assert.Contains(child, Scenes.Scenes.Persistent.Roots);
     }
 
     private static Transform Child(Transform parent, string name)

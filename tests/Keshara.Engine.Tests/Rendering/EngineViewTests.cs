@@ -1,3 +1,6 @@
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tests.UI;
 using Keshara.TestSupport.Engine;
 

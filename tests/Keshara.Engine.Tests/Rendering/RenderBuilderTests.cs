@@ -1,7 +1,10 @@
 using System.Numerics;
 using Keshara.Engine.Art;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Tests.UI;
+using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 

@@ -1,3 +1,4 @@
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Engine.Tests.Rendering;

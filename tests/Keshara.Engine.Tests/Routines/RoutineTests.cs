@@ -1,5 +1,10 @@
 using System.Collections;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
 using Keshara.Engine.Tests.Objects;
+using Keshara.Engine.Time;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Routines;

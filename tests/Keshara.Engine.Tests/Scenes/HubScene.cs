@@ -1,4 +1,6 @@
 using System.Collections;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 
 namespace Keshara.Engine.Tests.SceneLoading;
 
@@ -28,7 +30,7 @@ public sealed class HubScene : ISceneBuilder
             }
 
             Instance = this;
-            Scenes.KeepAcrossLoads(Object);
+            Scenes.Scenes.KeepAcrossLoads(Object);
         }
     }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
 using Keshara.Engine.Tests.Objects;
 
 namespace Keshara.Engine.Tests.SceneLoading;

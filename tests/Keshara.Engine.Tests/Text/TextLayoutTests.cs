@@ -1,3 +1,5 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tests.UI;
 using Keshara.Engine.Text;
 using Keshara.TestSupport.Engine;

@@ -1,3 +1,5 @@
+using Keshara.Engine.Tweening;
+
 namespace Keshara.Engine.Tests.Tweening;
 
 public sealed class EasingTests

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Tweening;

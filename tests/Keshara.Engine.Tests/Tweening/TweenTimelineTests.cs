@@ -1,3 +1,7 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Tweening;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.TestSupport.Engine;
 

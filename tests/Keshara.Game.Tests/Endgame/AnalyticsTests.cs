@@ -1,6 +1,8 @@
 using Keshara.App;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+using Keshara.Engine.Routines;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;

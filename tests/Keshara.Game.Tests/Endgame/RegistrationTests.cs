@@ -141,7 +141,7 @@ public sealed class RegistrationTests
         Assert.Equal(match.Stat(0, KeshStat.PlayerGainedPlantFood), written.Players[0].PlantFood);
     }
 
-    private static GameState PlainJsonOf(string json) => Keshara.Engine.PlainJson.FromJson<GameState>(json);
+    private static GameState PlainJsonOf(string json) => Keshara.Engine.Json.PlainJson.FromJson<GameState>(json);
 
     private static List<string> EventsHandledBy(KeshApi api, object subscriber) =>
         [.. EventFields().Where(field => HandlerCount(api, field.Name, subscriber) > 0).Select(field => field.Name)];

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;

@@ -1,6 +1,6 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript.Deck;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
 

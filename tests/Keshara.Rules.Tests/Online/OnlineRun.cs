@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;

@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Input;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 

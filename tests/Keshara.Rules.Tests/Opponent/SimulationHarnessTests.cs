@@ -1,5 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
@@ -72,7 +75,7 @@ public sealed class SimulationHarnessTests : IDisposable
         Assert.Equal(Enumerable.Range(1, games), progress);
         Assert.Equal(games, _hub.SimulationsRun);
         Assert.Equal(games, Wins());
-        Assert.True(batch.Bypass.IsBatchOver);
+        Assert.Equal(path, batch.ReportPath);
         var report = Assert.Single(Directory.GetFiles(_dataDir + PlaySpaceBypass.REPORT_FOLDER));
         Assert.Equal(Path.GetFullPath(report), Path.GetFullPath(path));
         var text = File.ReadAllText(report);
@@ -103,6 +106,87 @@ public sealed class SimulationHarnessTests : IDisposable
         _hub.SimulationsRun = 0;
         new SimulationBatch(info, seed).Run();
         return _hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList();
+    }
+
+    [Fact]
+    public void Matches_played_at_once_give_the_same_results_and_report_as_one_by_one()
+    {
+        var info = Settings(GameType.Keshara, 6, (AIDifficulty.Expert, AIPersonality.RandomExpert), (AIDifficulty.Beginner, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Balanced));
+        info.SelectAllTraits(true);
+        info.SelectAllFeedingStatistics(true);
+        KeshPorts.StatisticsFactory = new FixedStatistics();
+
+        var (serial, serialReport) = ResultsAndReport(info, seed: 9, parallel: 1);
+        var (parallel, parallelReport) = ResultsAndReport(info, seed: 9, parallel: 4);
+
+        Assert.Equal(serial, parallel);
+        Assert.Equal(serialReport, parallelReport);
+    }
+
+    private (List<string> Results, string Report) ResultsAndReport(SimulationInfo info, int seed, int parallel)
+    {
+        _hub.AISimulationData.Clear();
+        _hub.SimulationsRun = 0;
+        var path = new SimulationBatch(info, seed, parallel).Run();
+        var report = File.ReadAllText(path);
+        File.Delete(path);
+        return (_hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList(), report);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_stopped_batch_finishes_the_matches_under_way_and_its_report_holds_them(int parallel)
+    {
+        var info = Settings(GameType.Keshara, 50, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
+        using var stop = new CancellationTokenSource();
+        var batch = new SimulationBatch(info, seed: 2, parallel);
+        batch.GameFinished += (done, _) =>
+        {
+            if (done == 2)
+            {
+                stop.Cancel();
+            }
+        };
+
+        var path = batch.Run(stop.Token);
+
+        var played = _hub.SimulationsRun;
+        Assert.InRange(played, 2, info.MaxNumberOfSimulations - 1);
+        Assert.Equal(played, Wins());
+        Assert.Contains("Total Simulations Run : " + played + Environment.NewLine, File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_report_folder_is_made_and_written_before_the_first_match_and_a_folder_that_cannot_be_made_stops_the_batch_at_once()
+    {
+        var info = Settings(GameType.Keshara, 3, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
+        var batch = new SimulationBatch(info, seed: 4);
+        string? reportAtFirstMatch = null;
+        batch.GameFinished += (done, _) => reportAtFirstMatch ??= File.ReadAllText(batch.ReportPath!);
+
+        batch.Run();
+
+        Assert.Contains("Total Simulations Run : 1" + Environment.NewLine, reportAtFirstMatch, StringComparison.Ordinal);
+
+        var blocked = Path.Combine(_dataDir, "blocked");
+        File.WriteAllText(blocked, "");
+        AppPaths.Configure(blocked);
+        _hub.SimulationsRun = 0;
+        Assert.ThrowsAny<IOException>(() => new SimulationBatch(info, seed: 4).Run());
+        Assert.Equal(0, _hub.SimulationsRun);
+    }
+
+    [Fact]
+    public void A_failing_match_stops_the_batch_and_is_named()
+    {
+        var info = Settings(GameType.Keshara, 4, (AIDifficulty.Beginner, AIPersonality.Balanced), (AIDifficulty.Beginner, AIPersonality.Glutton));
+        KeshPorts.StatisticsFactory = new FailingStatisticsFactory();
+
+        var failure = Assert.Throws<SimulationFailedException>(() => new SimulationBatch(info, seed: 4, parallel: 2).Run());
+
+        Assert.Equal(1, failure.Match);
+        Assert.Equal(0, _hub.SimulationsRun);
     }
 
     [Fact]
@@ -222,5 +306,10 @@ public sealed class SimulationHarnessTests : IDisposable
         Assert.Contains("Total points scored in the simulation : 40", lines);
         Assert.Contains("AI_Expert_Balanced total score 30(7.5)", lines);
         Assert.Contains(PlaySpaceBypass.NO_WINNER_KEY + " 1(0.25)", lines);
+    }
+
+    private sealed class FailingStatisticsFactory : IMatchStatisticsFactory
+    {
+        public IMatchStatistics? Create(GameState startState, bool isReload) => throw new InvalidOperationException("no statistics today");
     }
 }

@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
 

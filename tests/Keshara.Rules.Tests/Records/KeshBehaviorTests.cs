@@ -1,4 +1,4 @@
-using Keshara.Engine;
+using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Json;
 
 namespace Keshara.Rules.Tests.Records;
 

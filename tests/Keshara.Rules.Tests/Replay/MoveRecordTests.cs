@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Json;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Engine;
 using Keshara.Rules.Tests.Records;

@@ -1,7 +1,8 @@
 using System.Reflection;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Input;
 using Keshara.Rules.Tests.Records;
 
 namespace Keshara.Rules.Tests.Scripts;

@@ -1,4 +1,5 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Data;
 
 namespace Keshara.Rules.Tests.Scripts;
 

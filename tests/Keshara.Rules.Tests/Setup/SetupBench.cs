@@ -1,5 +1,8 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
 using Keshara.TestSupport.Engine;

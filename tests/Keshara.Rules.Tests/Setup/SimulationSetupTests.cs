@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;

@@ -1,4 +1,7 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Time;
 
 namespace Keshara.TestSupport.Engine;
 

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// One named action: pad axes (passed raw, inverted where asked so that up is positive), pad buttons (1 while

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Data;
+
+namespace Keshara.Engine.Input;
 
 /// <summary>The named controller actions and what feeds each one ("Input/controller-actions").</summary>
 public sealed class ControllerActionMap

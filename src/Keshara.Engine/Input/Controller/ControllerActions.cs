@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Hosting;
+
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// The named controller actions of each player over the gamepads and the keyboard, updated in the input

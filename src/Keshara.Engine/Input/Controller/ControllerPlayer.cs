@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// The actions of one player, read once per frame in the input phase: the player's gamepad and, for

@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>The gamepads as the backend reads them each frame; tests script them.</summary>
 public interface IGamepadSource

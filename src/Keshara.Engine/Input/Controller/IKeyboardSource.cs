@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// The keyboard as the backend reads it each frame. Keys are named as the action map writes them: letters

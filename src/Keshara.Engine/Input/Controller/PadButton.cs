@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>The buttons of a gamepad by place: face buttons bottom, right, left, top; shoulders; triggers; stick clicks; d-pad.</summary>
 public enum PadButton

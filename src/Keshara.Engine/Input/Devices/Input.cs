@@ -1,20 +1,28 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 
 namespace Keshara.Engine.Input;
 
 /// <summary>
-/// The input of the current frame, read by game code and the UI: the state polled this frame compared with the
-/// previous one (pressed this frame, released this frame). It changes only in the input-poll phase.
+/// The input of the current frame, read by game code and the UI: the state polled this frame, and every press
+/// and release since the previous poll, in order. A key pressed and released between two polls counts as both
+/// pressed and released this frame, though it is not held. It changes only in the input-poll phase.
 /// </summary>
 public static class Input
 {
     private static readonly List<Touch> _touches = [];
+    private static readonly HashSet<(InputDevice, int, int)> _pressed = [];
+    private static readonly HashSet<(InputDevice, int, int)> _released = [];
+    private static List<InputEvent> _events = [];
 
     static Input() => EngineReset.Register(Reset);
 
     public static InputState Current { get; private set; } = InputState.Empty;
 
     public static InputState Previous { get; private set; } = InputState.Empty;
+
+    /// <summary>This frame's presses and releases, oldest first.</summary>
+    public static IReadOnlyList<InputEvent> Events => _events;
 
     public static Vector2 MousePosition => Current.MousePosition;
 
@@ -31,17 +39,17 @@ public static class Input
 
     public static bool GetKey(Key key) => Current.KeysDown.Contains(key);
 
-    public static bool GetKeyDown(Key key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key);
+    public static bool GetKeyDown(Key key) => _pressed.Contains((InputDevice.Keyboard, (int)key, 0));
 
-    public static bool GetKeyUp(Key key) => !Current.KeysDown.Contains(key) && Previous.KeysDown.Contains(key);
+    public static bool GetKeyUp(Key key) => _released.Contains((InputDevice.Keyboard, (int)key, 0));
 
     public static bool GetMouseButton(MouseButton button) => Current.MouseButtonsDown.Contains(button);
 
-    public static bool GetMouseButtonDown(MouseButton button) =>
-        Current.MouseButtonsDown.Contains(button) && !Previous.MouseButtonsDown.Contains(button);
+    public static bool GetMouseButtonDown(MouseButton button) => _pressed.Contains((InputDevice.Mouse, (int)button, 0));
 
-    public static bool GetMouseButtonUp(MouseButton button) =>
-        !Current.MouseButtonsDown.Contains(button) && Previous.MouseButtonsDown.Contains(button);
+    public static bool GetMouseButtonUp(MouseButton button) => _released.Contains((InputDevice.Mouse, (int)button, 0));
+
+    public static bool GetPadButtonDown(int pad, GamepadButton button) => _pressed.Contains((InputDevice.Gamepad, (int)button, pad));
 
     public static Touch GetTouch(int index) => _touches[index];
 
@@ -51,6 +59,14 @@ public static class Input
         ArgumentNullException.ThrowIfNull(state);
         Previous = Current;
         Current = state;
+        _events = FrameEvents.Between(Previous, state);
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var e in _events)
+        {
+            (e.Down ? _pressed : _released).Add((e.Device, e.Code, e.Pad));
+        }
+
         _touches.Clear();
         foreach (var touch in state.Touches)
         {
@@ -68,12 +84,26 @@ public static class Input
                 _touches.Add(new Touch(lifted.Id, lifted.Position, Vector2.Zero, TouchPhase.Ended));
             }
         }
+
+        // A tap that began and ended between two polls is in neither state: it gets both of its phases.
+        foreach (var down in _events.Where(e => e.Device == InputDevice.Touch && e.Down))
+        {
+            if (!Previous.Touches.Any(t => t.Id == down.TouchId) && !state.Touches.Any(t => t.Id == down.TouchId))
+            {
+                var up = _events.LastOrDefault(e => e.Device == InputDevice.Touch && !e.Down && e.TouchId == down.TouchId);
+                _touches.Add(new Touch(down.TouchId, down.Position, Vector2.Zero, TouchPhase.Began));
+                _touches.Add(new Touch(down.TouchId, up.Device == InputDevice.Touch ? up.Position : down.Position, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
     }
 
     private static void Reset()
     {
         Current = InputState.Empty;
         Previous = InputState.Empty;
+        _events = [];
+        _pressed.Clear();
+        _released.Clear();
         _touches.Clear();
     }
 }

@@ -4,14 +4,18 @@ namespace Keshara.Engine.Input;
 
 /// <summary>
 /// What the devices report in one frame: held keys and buttons, typed characters, the pointer in y-up screen
-/// pixels, the wheel, touches, pads, window focus, the close request and the window size. Backends and scripts
-/// produce it; <see cref="Input"/> compares consecutive states.
+/// pixels, the wheel, touches, pads, window focus, the close request and the window size, and the presses and
+/// releases since the previous poll in the order they happened. Backends and scripts produce it; <see cref="Input"/>
+/// reads the events and compares consecutive states for any change the events leave out.
 /// </summary>
 public sealed record InputState
 {
     public static InputState Empty { get; } = new();
 
     public IReadOnlySet<Key> KeysDown { get; init; } = new HashSet<Key>();
+
+    /// <summary>Presses and releases since the previous poll, oldest first; empty from sources that report only state.</summary>
+    public IReadOnlyList<InputEvent> Events { get; init; } = [];
 
     /// <summary>Characters typed this frame, in order.</summary>
     public string Chars { get; init; } = string.Empty;

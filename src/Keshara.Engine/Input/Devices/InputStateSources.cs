@@ -1,11 +1,13 @@
+using Keshara.Engine.Time;
 using Keshara.Engine.UI;
 
 namespace Keshara.Engine.Input;
 
 /// <summary>
 /// Gestures and controller actions read the same frame input as the UI: this turns the polled
-/// <see cref="Input.Current"/> (and its difference from <see cref="Input.Previous"/>) into pad, key and pointer
-/// readings, whatever backend or script produced the state.
+/// <see cref="Input.Current"/> and the frame's <see cref="Input.Events"/> into pad, key and pointer readings,
+/// whatever backend or script produced them. A key or button pressed and released within one frame reads as
+/// held for that frame, so the action sees its press.
 /// </summary>
 public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointerSource
 {
@@ -25,10 +27,10 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
 
     // PadButton and GamepadButton list the same buttons in the same order.
     public bool IsButtonDown(int pad, PadButton button) =>
-        IsConnected(pad) && Input.Current.Gamepads[pad].IsDown((GamepadButton)(int)button);
+        IsConnected(pad) && (Input.Current.Gamepads[pad].IsDown((GamepadButton)(int)button) || Input.GetPadButtonDown(pad, (GamepadButton)(int)button));
 
     public bool IsKeyDown(string key) =>
-        KeysByName.TryGetValue(key, out var code) && Input.Current.KeysDown.Contains(code);
+        KeysByName.TryGetValue(key, out var code) && (Input.Current.KeysDown.Contains(code) || Input.GetKeyDown(code));
 
     /// <summary>The pointer changes between the previous and the current frame's input, once per frame.</summary>
     public IReadOnlyList<PointerEvent> TakeEvents()
@@ -40,15 +42,20 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
         }
 
         _lastFrame = GameTime.Frame;
-        var current = Input.Current;
-        var previous = Input.Previous;
-        if (current.MousePosition != previous.MousePosition)
+        if (Input.Current.MousePosition != Input.Previous.MousePosition)
         {
-            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, current.MousePosition));
+            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, Input.Current.MousePosition));
         }
 
-        MouseButtonChange(MouseButton.Left, PointerButton.Primary);
-        MouseButtonChange(MouseButton.Right, PointerButton.Secondary);
+        foreach (var change in Input.Events)
+        {
+            if (change.Device == InputDevice.Mouse && change.Button is MouseButton.Left or MouseButton.Right)
+            {
+                var button = change.Button == MouseButton.Left ? PointerButton.Primary : PointerButton.Secondary;
+                _events.Add(new PointerEvent(change.Down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, change.Position, button));
+            }
+        }
+
         foreach (var touch in Input.Touches)
         {
             var phase = touch.Phase switch
@@ -65,16 +72,6 @@ public sealed class InputStateSources : IGamepadSource, IKeyboardSource, IPointe
         }
 
         return _events;
-    }
-
-    private void MouseButtonChange(MouseButton button, PointerButton pointerButton)
-    {
-        var down = Input.Current.MouseButtonsDown.Contains(button);
-        var wasDown = Input.Previous.MouseButtonsDown.Contains(button);
-        if (down != wasDown)
-        {
-            _events.Add(new PointerEvent(down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, Input.Current.MousePosition, pointerButton));
-        }
     }
 
     /// <summary>The names the action map uses: letters, digits as "0" to "9", and the named keys.</summary>

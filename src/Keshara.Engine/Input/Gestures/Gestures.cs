@@ -1,6 +1,7 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// Turns mouse and touch events into the events table input listens to, in the input phase before game

@@ -1,4 +1,6 @@
-namespace Keshara.Engine;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// Where pointer events come from: the backend turns its device state into events each frame (a button

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// A change of the distance between two fingers: <see cref="Magnitude"/> is the previous distance minus the

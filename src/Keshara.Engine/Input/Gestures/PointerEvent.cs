@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 /// <summary>
 /// One change of a pointer, in screen pixels with the origin at the bottom left, y up. The mouse is pointer

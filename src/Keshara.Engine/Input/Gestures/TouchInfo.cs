@@ -1,5 +1,5 @@
 using System.Numerics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Input;
 
 public readonly record struct TouchInfo(int FingerId, Vector2 Position);

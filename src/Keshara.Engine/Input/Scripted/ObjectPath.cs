@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 
 namespace Keshara.Engine.Input;
@@ -22,7 +24,7 @@ public static class ObjectPath
 
         var parts = path.Split('/');
         var (rootName, rootIndex) = Split(parts[0]);
-        var roots = Scenes.LoadedScenes.Append(Scenes.Persistent)
+        var roots = Scenes.Scenes.LoadedScenes.Append(Scenes.Scenes.Persistent)
             .SelectMany(s => s.Roots)
             .Where(r => r.IsAlive && r.ActiveInHierarchy && r.Name == rootName)
             .ToList();

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Scenes;
 
 namespace Keshara.Engine.Input;
 
 /// <summary>
 /// Input from a script in place of the devices: commands queued from code or read by <see cref="InputScript"/>
 /// run one after another, a frame at a time, addressing objects by path so the same script works with or without
-/// a window. The inner source still gives the screen size and the close request. A command that cannot be done
+/// a window. Its presses and releases reach the game as events, as a device's do: a click presses and releases
+/// within one frame. The inner source still gives the screen size and the close request. A command that cannot be done
 /// (an object that never appears, a wait that times out) stops the script and sets <see cref="Failure"/>.
 /// </summary>
 public sealed class ScriptDriver : IInputSource
@@ -17,6 +21,7 @@ public sealed class ScriptDriver : IInputSource
     private readonly IInputSource _inner;
     private readonly Queue<Func<IEnumerable<bool>>> _queue = [];
     private readonly HashSet<MouseButton> _buttons = [];
+    private readonly List<InputEvent> _events = [];
     private readonly HashSet<Key> _keys = [];
     private readonly HashSet<GamepadButton> _padButtons = [];
     private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
@@ -55,12 +60,12 @@ public sealed class ScriptDriver : IInputSource
         _queue.Enqueue(() => WaitFor(condition, what, timeoutFrames));
 
     public void WaitScene(string name, int timeoutFrames = DefaultTimeoutFrames) =>
-        WaitUntil(() => Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
+        WaitUntil(() => Scenes.Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
 
     public void WaitVisible(string path, int timeoutFrames = DefaultTimeoutFrames) =>
         WaitUntil(() => ObjectPath.Find(path) is not null, path, timeoutFrames);
 
-    /// <summary>Moves the mouse to the object's centre, then presses and releases the left button over two frames.</summary>
+    /// <summary>Moves the mouse to the object's centre, then presses and releases the left button in the next frame.</summary>
     public void Click(string path) => _queue.Enqueue(() => ClickSteps(path));
 
     /// <summary>Presses on one object, moves to another over <paramref name="frames"/> frames, and releases there.</summary>
@@ -89,9 +94,11 @@ public sealed class ScriptDriver : IInputSource
     {
         var device = _inner.Poll();
         _chars = string.Empty;
+        _events.Clear();
         Advance();
         return device with
         {
+            Events = [.. _events],
             MousePosition = _mouse,
             MouseButtonsDown = new HashSet<MouseButton>(_buttons),
             KeysDown = new HashSet<Key>(_keys),
@@ -256,9 +263,8 @@ public sealed class ScriptDriver : IInputSource
 
         _mouse = point;
         yield return true;
-        _buttons.Add(MouseButton.Left);
-        yield return true;
-        _buttons.Remove(MouseButton.Left);
+        Mouse(true);
+        Mouse(false);
         yield return true;
     }
 
@@ -273,7 +279,7 @@ public sealed class ScriptDriver : IInputSource
 
         _mouse = start;
         yield return true;
-        _buttons.Add(MouseButton.Left);
+        Mouse(true);
         yield return true;
         foreach (var wait in Locate(to, p => end = p))
         {
@@ -286,7 +292,7 @@ public sealed class ScriptDriver : IInputSource
             yield return true;
         }
 
-        _buttons.Remove(MouseButton.Left);
+        Mouse(false);
         yield return true;
     }
 
@@ -329,9 +335,17 @@ public sealed class ScriptDriver : IInputSource
     private IEnumerable<bool> KeySteps(Key key)
     {
         _keys.Add(key);
+        _events.Add(InputEvent.KeyChange(key, true));
         yield return true;
         _keys.Remove(key);
+        _events.Add(InputEvent.KeyChange(key, false));
         yield return true;
+    }
+
+    private void Mouse(bool down)
+    {
+        _ = down ? _buttons.Add(MouseButton.Left) : _buttons.Remove(MouseButton.Left);
+        _events.Add(InputEvent.MouseChange(MouseButton.Left, down, _mouse));
     }
 
     private IEnumerable<bool> TypeSteps(string text)

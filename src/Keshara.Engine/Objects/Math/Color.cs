@@ -1,4 +1,4 @@
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>A colour with float channels, 0 to 1 each, alpha included.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>Float helpers the game's numbers are written against.</summary>
 public static class MathX

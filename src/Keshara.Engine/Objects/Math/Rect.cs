@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Objects;
 
 /// <summary>An axis-aligned rectangle; (X, Y) is its minimum corner, which in screen space is the bottom-left.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 
 namespace Keshara.Table.Endgame;

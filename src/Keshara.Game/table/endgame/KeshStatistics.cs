@@ -1,6 +1,6 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
-using Keshara.Engine;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
 

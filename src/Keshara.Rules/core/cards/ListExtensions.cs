@@ -12,11 +12,8 @@ public static class ListExtensions
     /// <summary>Seeds are drawn below this bound.</summary>
     public const int MAX_RANDOM_SEED = 100000000;
 
-    private static readonly Lock _seedLock = new();
-    private static SubtractiveGenerator? _seedGenerator;
-
-    /// <summary>The seed of the next <see cref="Shuffle{T}"/>; callers store it right before shuffling.</summary>
-    public static int RandomSeed { get; set; }
+    /// <summary>The seed of the next <see cref="Shuffle{T}"/> in the current match; callers store it right before shuffling.</summary>
+    public static int RandomSeed { get => MatchContext.Current.ShuffleSeed; set => MatchContext.Current.ShuffleSeed = value; }
 
     /// <summary>Shuffles the list in place with a generator seeded from <see cref="RandomSeed"/>.</summary>
     public static void Shuffle<T>(this IList<T> list)
@@ -35,24 +32,11 @@ public static class ListExtensions
     }
 
     /// <summary>
-    /// A new seed from 0 up to, but not including, <see cref="MAX_RANDOM_SEED"/>. All seeds of the process come
+    /// A new seed from 0 up to, but not including, <see cref="MAX_RANDOM_SEED"/>. All seeds of a match context come
     /// from one generator, seeded once, so calls in quick succession still give different seeds.
     /// </summary>
-    public static int GetRandomSeed()
-    {
-        lock (_seedLock)
-        {
-            _seedGenerator ??= new SubtractiveGenerator(unchecked((int)DateTime.UtcNow.Ticks));
-            return _seedGenerator.Next(MAX_RANDOM_SEED);
-        }
-    }
+    public static int GetRandomSeed() => MatchContext.Current.NextSeed(MAX_RANDOM_SEED);
 
-    /// <summary>Restarts the seed sequence from a fixed seed, for reproducible runs.</summary>
-    public static void SeedRandomSeeds(int seed)
-    {
-        lock (_seedLock)
-        {
-            _seedGenerator = new SubtractiveGenerator(seed);
-        }
-    }
+    /// <summary>Restarts the current context's seed sequence from a fixed seed, for reproducible runs.</summary>
+    public static void SeedRandomSeeds(int seed) => MatchContext.Current.SeedShuffleSeeds(seed);
 }

@@ -1,4 +1,6 @@
-using Keshara.Engine;
+
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Time;
 
 namespace Keshara.Core;
 

@@ -6,26 +6,23 @@ namespace Keshara.Core;
 /// <summary>
 /// The replay of a rejoined online match: the stored moves are loaded once, and every turn the engine hands to a
 /// player is answered with the stored moves that belong to it, through the engine's ordinary operations. One
-/// replay per process; the feeding-turn counter is shared with the online services, which stamp sent feeding moves
+/// replay per match context; the feeding-turn counter is shared with the online services, which stamp sent feeding moves
 /// with it.
 /// </summary>
 public static class PlayerMovesHistory
 {
     public const int UniqueFeedingIndexStartIndex = -1;
 
-    private static int _movesSimulatedFoodCard;
-    private static int _movesSimulatedTraitPlay;
-    private static int _movesSimulatedFeeding;
-    private static KeshApi? _keshAPI;
-    private static readonly List<Card> _discardedCards = new(1);
-    private static readonly HashSet<BaseKeshTraitAction> _replayedTraitMoves = [];
-    private static readonly HashSet<BaseKeshFeedingAction> _replayedFeedingMoves = [];
-    private static bool _isReplayingTraitPlay;
+    private static ReplayState State => MatchContext.Current.Replay;
 
-    public static AllActions AllActions { get; private set; } = new();
+    public static AllActions AllActions { get => State.AllActions; private set => State.AllActions = value; }
 
     /// <summary>The match-wide feeding-turn counter.</summary>
-    public static int CurrentUniqueSimulatedFeedingTurnIndex { get; set; } = UniqueFeedingIndexStartIndex;
+    public static int CurrentUniqueSimulatedFeedingTurnIndex
+    {
+        get => State.CurrentUniqueSimulatedFeedingTurnIndex;
+        set => State.CurrentUniqueSimulatedFeedingTurnIndex = value;
+    }
 
     /// <summary>Replaces the stored moves with the backend's three histories and starts the replay afresh.</summary>
     public static void LoadMoves(List<ServerAction> foodCardActions, List<ServerAction> traitPlayActions, List<ServerAction> feedingActions)
@@ -34,11 +31,11 @@ public static class PlayerMovesHistory
         ArgumentNullException.ThrowIfNull(traitPlayActions);
         ArgumentNullException.ThrowIfNull(feedingActions);
         AllActions = new AllActions();
-        _movesSimulatedFoodCard = 0;
-        _movesSimulatedTraitPlay = 0;
-        _movesSimulatedFeeding = 0;
-        _replayedTraitMoves.Clear();
-        _replayedFeedingMoves.Clear();
+        State.MovesSimulatedFoodCard = 0;
+        State.MovesSimulatedTraitPlay = 0;
+        State.MovesSimulatedFeeding = 0;
+        State.ReplayedTraitMoves.Clear();
+        State.ReplayedFeedingMoves.Clear();
         CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
         foreach (var action in foodCardActions)
         {
@@ -87,15 +84,15 @@ public static class PlayerMovesHistory
     /// <summary>Answers the turns of the registry's current engine from now on.</summary>
     public static void RegisterPlayerTakeTurnEvent()
     {
-        _keshAPI = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
-        _keshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
+        State.KeshAPI = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
+        State.KeshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
     }
 
     public static void DeRegisterPlayerTakeTurnEvent()
     {
-        if (_keshAPI != null)
+        if (State.KeshAPI != null)
         {
-            _keshAPI.onPlayerTakeTurn -= OnSimulatePlayerTakeTurn;
+            State.KeshAPI.onPlayerTakeTurn -= OnSimulatePlayerTakeTurn;
         }
     }
 
@@ -107,13 +104,13 @@ public static class PlayerMovesHistory
     public static bool AllActionsEmpty()
     {
         var loaded = AllActions.Count;
-        var replayed = _movesSimulatedFoodCard + _movesSimulatedTraitPlay + _movesSimulatedFeeding;
+        var replayed = State.MovesSimulatedFoodCard + State.MovesSimulatedTraitPlay + State.MovesSimulatedFeeding;
         if (replayed > loaded)
         {
             throw new InvalidOperationException(
                 "Should never reach here. Count : " + loaded + " Simulated Count : " + replayed
-                + " Simulated Food Count : " + _movesSimulatedFoodCard + " Simulated Trait Count : " + _movesSimulatedTraitPlay
-                + " Simulated Feeding Count : " + _movesSimulatedFeeding);
+                + " Simulated Food Count : " + State.MovesSimulatedFoodCard + " Simulated Trait Count : " + State.MovesSimulatedTraitPlay
+                + " Simulated Feeding Count : " + State.MovesSimulatedFeeding);
         }
 
         return replayed == loaded;
@@ -123,7 +120,7 @@ public static class PlayerMovesHistory
     public static void OnSimulatePlayerTakeTurn(IPlayer player, bool continuedTurnAfterIntelligence, bool isDoingTimerAutoMove)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var api = _keshAPI;
+        var api = State.KeshAPI;
         if (api == null || AllActionsEmpty())
         {
             return;
@@ -145,7 +142,7 @@ public static class PlayerMovesHistory
                     ReplayFoodCardMove(api, foodCard, false);
                 }
 
-                _movesSimulatedFoodCard++;
+                State.MovesSimulatedFoodCard++;
                 break;
         }
     }
@@ -160,9 +157,9 @@ public static class PlayerMovesHistory
         foreach (var action in AllActions.FeedingActions)
         {
             if (action.RoundIndex == round && action.PlayerIndex == player.PlayerNum && TurnOf(player, action) == turn
-                && _replayedFeedingMoves.Add(action))
+                && State.ReplayedFeedingMoves.Add(action))
             {
-                _movesSimulatedFeeding++;
+                State.MovesSimulatedFeeding++;
                 ReplayFeedingMove(api, action, false);
             }
         }
@@ -190,26 +187,26 @@ public static class PlayerMovesHistory
     /// </summary>
     private static void ReplayTraitPlayTurn(KeshApi api, int round)
     {
-        if (_isReplayingTraitPlay)
+        if (State.IsReplayingTraitPlay)
         {
             return;
         }
 
-        _isReplayingTraitPlay = true;
+        State.IsReplayingTraitPlay = true;
         try
         {
             foreach (var action in AllActions.TraitPlayActions.Where(action => action.RoundIndex == round).ToList())
             {
-                if (_replayedTraitMoves.Add(action))
+                if (State.ReplayedTraitMoves.Add(action))
                 {
-                    _movesSimulatedTraitPlay++;
+                    State.MovesSimulatedTraitPlay++;
                     ReplayTraitMove(api, action, false);
                 }
             }
         }
         finally
         {
-            _isReplayingTraitPlay = false;
+            State.IsReplayingTraitPlay = false;
         }
     }
 
@@ -303,13 +300,13 @@ public static class PlayerMovesHistory
                 api.FeedCarnivore(prey!, Acting(species), raiseEvent, false);
                 break;
             case BaseKeshFeedingAction.DISCARD:
-                _discardedCards.Clear();
+                State.DiscardedCards.Clear();
                 if (HandCard(player, action.DiscardedCardIndex) is { } card)
                 {
-                    _discardedCards.Add(card);
+                    State.DiscardedCards.Add(card);
                 }
 
-                api.DiscardCardForFeeding(Acting(species), _discardedCards, raiseEvent, false, (DiscardType)action.DiscardType);
+                api.DiscardCardForFeeding(Acting(species), State.DiscardedCards, raiseEvent, false, (DiscardType)action.DiscardType);
                 break;
             case BaseKeshFeedingAction.SKIP:
                 api.SkipFeedingTurn(player, raiseEvent, false, action.SkipFeedingType);
@@ -323,4 +320,19 @@ public static class PlayerMovesHistory
 
     private static ISpecies? SpeciesAt(IPlayer player, int index) =>
         index >= 0 && index < player.AllSpecies.Count ? player.AllSpecies[index] : null;
+
+    /// <summary>The replay of one match context.</summary>
+    internal sealed class ReplayState
+    {
+        public int MovesSimulatedFoodCard;
+        public int MovesSimulatedTraitPlay;
+        public int MovesSimulatedFeeding;
+        public KeshApi? KeshAPI;
+        public readonly List<Card> DiscardedCards = new(1);
+        public readonly HashSet<BaseKeshTraitAction> ReplayedTraitMoves = [];
+        public readonly HashSet<BaseKeshFeedingAction> ReplayedFeedingMoves = [];
+        public bool IsReplayingTraitPlay;
+        public AllActions AllActions = new();
+        public int CurrentUniqueSimulatedFeedingTurnIndex = UniqueFeedingIndexStartIndex;
+    }
 }

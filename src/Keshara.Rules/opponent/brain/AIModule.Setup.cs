@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Data;
+using Keshara.Engine.Json;
+using Keshara.Engine.Time;
 using Keshara.Script;
 
 namespace Keshara.Opponent;

@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.Script;
 
 namespace Keshara.Opponent;

@@ -38,7 +38,11 @@ public sealed class AIProdInterface
     /// Builds the scripted controller of a tutorial's computer player; set by the tutorial runner, which knows the
     /// sequence being played. Without it a scripted player is played by an ordinary controller.
     /// </summary>
-    public static Func<AIPlayer, IAIController>? SequenceControllerFactory { get; set; }
+    public static Func<AIPlayer, IAIController>? SequenceControllerFactory
+    {
+        get => MatchContext.Current.SequenceControllerFactory;
+        set => MatchContext.Current.SequenceControllerFactory = value;
+    }
 
     /// <summary>The computer players waiting to act, oldest first.</summary>
     public int QueuedPlayers => _turnQueue.Count;

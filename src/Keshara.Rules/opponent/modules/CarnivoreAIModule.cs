@@ -1,5 +1,6 @@
 using Keshara.Core;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Time;
 using Keshara.Script;
 
 namespace Keshara.Opponent;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Keshara.Engine;
+using Keshara.Engine.Data;
 
 namespace Keshara.Core.KeshScript.Deck;
 

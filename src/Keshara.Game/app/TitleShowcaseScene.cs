@@ -1,28 +1,32 @@
 using System.Collections;
 using System.Numerics;
-using Keshara.Engine;
 using Keshara.Engine.Art;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 
-namespace Keshara.Desktop.Showcase;
+namespace Keshara.App;
 
 /// <summary>
-/// The scene the window shows until the game's own scenes exist: a few cards and a pool drawn by procedural
+/// The scene the window opens on until the game's own scenes exist: a few cards and a pool drawn by procedural
 /// art, a title and a button whose presses a label counts.
 /// </summary>
-public sealed class ShowcaseScene : ISceneBuilder
+public sealed class TitleShowcaseScene : DevScene
 {
+    public const string SceneName = "Title";
+
     public const string PlayButtonPath = "Canvas/Panel/PlayButton";
 
-    public int BuildIndex => 0;
+    public override string Name => SceneName;
 
-    public string Name => "Showcase";
-
-    public IEnumerator Build(SceneBuildContext context)
+    public override IEnumerator Build(SceneBuildContext context)
     {
-        var baker = Platform.Get<ITextureBaker>();
+        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
         var lens = camera.Add<Camera>();

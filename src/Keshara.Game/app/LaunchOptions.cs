@@ -1,8 +1,8 @@
-namespace Keshara.Desktop;
+namespace Keshara.App;
 
 /// <summary>
-/// The command line of a run. The composition root acts on the engine's options; the rest are registered as a
-/// platform service for the game's own start-up to read.
+/// The command line of a run. <see cref="GameSession"/> acts on the engine's options; the rest are registered as
+/// a platform service for the game's own start-up to read.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -34,4 +34,7 @@ public sealed record LaunchOptions
     public string Language { get; init; } = "en";
 
     public string? DumpUi { get; init; }
+
+    /// <summary>The developer scene to open in place of the title (see <see cref="DevScenes"/>); null opens the title.</summary>
+    public string? DevScene { get; init; }
 }

@@ -1,4 +1,4 @@
-namespace Keshara.EndToEnd.Tests;
+namespace Keshara.EndToEnd.Tests.Architecture;
 
 public class ArchitectureTests
 {

@@ -1,0 +1,175 @@
+using System.Runtime.InteropServices;
+using Keshara.Engine.Input;
+
+namespace Keshara.Desktop.Backend;
+
+/// <summary>
+/// Mouse-button presses and releases as the X server sends them, in order. raylib keeps only the buttons' state
+/// at each poll, so a click whose press and release arrive between two frames (a fast click, a tap, a synthetic
+/// click) leaves no trace there; the X input extension's raw button events, read on a connection of our own,
+/// keep every one. Null where there is no X server or no input extension (the backend then reads raylib's state).
+/// </summary>
+internal sealed unsafe partial class X11ButtonEvents : IDisposable
+{
+    private const string LibX11 = "libX11.so.6";
+    private const string LibXi = "libXi.so.6";
+    private const int GenericEvent = 35;
+    private const int XiAllMasterDevices = 1;
+    private const int XiRawButtonPress = 15;
+    private const int XiRawButtonRelease = 16;
+    private const int EventSize = 192;
+
+    // Offsets in the 64-bit layouts of XGenericEventCookie and XIRawEvent.
+    private const int CookieExtension = 32;
+    private const int CookieEvtype = 36;
+    private const int CookieData = 48;
+    private const int RawDetail = 56;
+
+    private readonly nint _display;
+    private readonly int _opcode;
+    private readonly HashSet<MouseButton> _held = [];
+
+    private X11ButtonEvents(nint display, int opcode)
+    {
+        _display = display;
+        _opcode = opcode;
+    }
+
+    /// <summary>The buttons held, as the events so far leave them.</summary>
+    public IReadOnlySet<MouseButton> Held => _held;
+
+    public static X11ButtonEvents? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
+        }
+
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0)
+            {
+                return null;
+            }
+
+            // Before 2.1 raw events stop while another client holds a grab, as a window does from a press to its release.
+            int major = 2, minor = 2;
+            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0
+                || (major, minor) is (2, 0))
+            {
+                XCloseDisplay(display);
+                return null;
+            }
+
+            var mask = stackalloc byte[4];
+            mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
+            mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
+            var selection = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = mask };
+            XISelectEvents(display, XDefaultRootWindow(display), &selection, 1);
+            XFlush(display);
+            return new X11ButtonEvents(display, opcode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The X button number of a raw event as one of ours: 1 left, 2 middle, 3 right; the wheel's 4 to 7 and extra
+    /// buttons are none.
+    /// </summary>
+    public static MouseButton? ButtonOf(int detail) => detail switch
+    {
+        1 => MouseButton.Left,
+        2 => MouseButton.Middle,
+        3 => MouseButton.Right,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Reads every event that has arrived. A press counts only while the pointer is over the window
+    /// (<paramref name="pointerInside"/>); a release always does, so a press never stays held.
+    /// </summary>
+    public void Pump(Func<bool> pointerInside, Action<MouseButton, bool> changed)
+    {
+        var buffer = stackalloc byte[EventSize];
+        while (XPending(_display) > 0)
+        {
+            XNextEvent(_display, buffer);
+            if (*(int*)buffer != GenericEvent || *(int*)(buffer + CookieExtension) != _opcode || !XGetEventData(_display, buffer))
+            {
+                continue;
+            }
+
+            try
+            {
+                var evtype = *(int*)(buffer + CookieEvtype);
+                var data = *(byte**)(buffer + CookieData);
+                if (ButtonOf(*(int*)(data + RawDetail)) is not { } button)
+                {
+                    continue;
+                }
+
+                if (evtype == XiRawButtonPress && pointerInside() && _held.Add(button))
+                {
+                    changed(button, true);
+                }
+                else if (evtype == XiRawButtonRelease && _held.Remove(button))
+                {
+                    changed(button, false);
+                }
+            }
+            finally
+            {
+                XFreeEventData(_display, buffer);
+            }
+        }
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport(LibX11)]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(LibX11)]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(LibX11)]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport(LibX11)]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XPending(nint display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XNextEvent(nint display, byte* e);
+
+    [LibraryImport(LibX11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XGetEventData(nint display, byte* cookie);
+
+    [LibraryImport(LibX11)]
+    private static partial void XFreeEventData(nint display, byte* cookie);
+
+    [LibraryImport(LibXi)]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport(LibXi)]
+    private static partial int XISelectEvents(nint display, nint window, XIEventMask* masks, int count);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+}

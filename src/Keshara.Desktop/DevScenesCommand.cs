@@ -1,0 +1,60 @@
+using System.CommandLine;
+using Keshara.App;
+using Keshara.Desktop.Backend;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Desktop;
+
+/// <summary>
+/// <c>keshara dev-scenes --out DIR [NAME...]</c>: draws developer scenes in the window, each once settled, and
+/// writes one PNG per scene, named after it, into the folder.
+/// </summary>
+public static class DevScenesCommand
+{
+    public const int Success = 0;
+
+    public const int NoDisplay = 2;
+
+    public static Command Build(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var folder = new Option<string>("--out") { Description = "Folder for the screenshots", Required = true };
+        var names = new Argument<string[]>("names") { Description = "Scenes to draw; none draws them all", Arity = ArgumentArity.ZeroOrMore };
+        names.AcceptOnlyFromAmong([.. DevScenes.Names]);
+        var command = new Command("dev-scenes", "Draw developer scenes in a window and write a screenshot of each")
+        {
+            folder, names,
+        };
+        command.SetAction(result => Run(result.GetValue(folder)!, result.GetValue(names) ?? [], output));
+        return command;
+    }
+
+    private static int Run(string folder, string[] names, TextWriter output)
+    {
+        var scenes = names.Length == 0 ? DevScenes.All : names.Select(n => DevScenes.Find(n)!).ToList();
+        using var backend = new RaylibBackend();
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(new LaunchOptions { FixedDelta = 1 / 60.0, DevScene = scenes[0].Name }, backend);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return NoDisplay;
+        }
+
+        using (session)
+        {
+            Directory.CreateDirectory(folder);
+            DevSceneTour.Run(session, scenes, (scene, png) =>
+            {
+                var path = Path.Combine(folder, scene.Name + ".png");
+                File.WriteAllBytes(path, png!);
+                output.WriteLine(path);
+            });
+        }
+
+        return Success;
+    }
+}

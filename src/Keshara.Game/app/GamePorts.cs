@@ -1,0 +1,21 @@
+using Keshara.Ports;
+using Keshara.Table.Endgame;
+
+namespace Keshara.App;
+
+/// <summary>The game's own implementations of the rules library's ports, for every way the game runs.</summary>
+public static class GamePorts
+{
+    /// <summary>
+    /// Plugs in the statistics of finished matches and, given a file, the analytics that append to it; without
+    /// one the analytics port keeps its headless default.
+    /// </summary>
+    public static void Install(string? analyticsFile = null)
+    {
+        KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        if (analyticsFile is not null)
+        {
+            KeshPorts.Analytics = new RecordingAnalytics(analyticsFile);
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using Keshara.Engine.Animation;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
+using Keshara.Engine.UI;
+
+namespace Keshara.App;
+
+/// <summary>
+/// One running game over a backend: the host and its clock, the engine's modules, the platform services and
+/// the rules' ports, scripted input, the first scene, screenshots and the UI dump. The executable and the
+/// end-to-end tests start the game through <see cref="Start"/> alike; only the backend differs.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>How often the UI dump is written while running (it is written at the end too).</summary>
+    public const int DumpEveryFrames = 30;
+
+    private readonly LaunchOptions _options;
+    private readonly IDisposable? _audio;
+    private readonly List<string> _pendingShots = [];
+    private bool _quit;
+    private bool _finished;
+
+    private GameSession(LaunchOptions options, EngineHost host, EngineView view, IDisposable? audio)
+    {
+        _options = options;
+        Host = host;
+        View = view;
+        _audio = audio;
+        view.CloseRequested += () => _quit = true;
+    }
+
+    public EngineHost Host { get; }
+
+    public EngineView View { get; }
+
+    /// <summary>The input script's driver; null when the devices play.</summary>
+    public ScriptDriver? Driver { get; private set; }
+
+    /// <summary>Why the input script stopped early; null while it runs or once it has run through.</summary>
+    public string? ScriptFailure => Driver?.Failure;
+
+    /// <summary>The game asked to quit, the window was closed, the frame limit was reached or the script failed.</summary>
+    public bool IsOver =>
+        _quit || ScriptFailure is not null || (_options.ExitAfter is { } limit && GameTime.Frame >= limit);
+
+    /// <summary>
+    /// Starts the game on <paramref name="backend"/>: opens it (a window backend throws
+    /// <see cref="NoDisplayException"/> without a display), then opens the audio device, wires every service and
+    /// loads the first scene, the developer scene the options name or else the title. An unknown scene
+    /// (<see cref="ArgumentException"/>) or a malformed script command (<see cref="FormatException"/>) is refused
+    /// before anything opens.
+    /// </summary>
+    /// <param name="openAudio">Opens the sound device once the window is up; null or a null device plays silently.</param>
+    /// <param name="script">Input to play in place of the devices.</param>
+    /// <param name="window">The window to open; null takes the default size.</param>
+    public static GameSession Start(
+        LaunchOptions options,
+        IPlatformBackend backend,
+        Func<IAudioDevice?>? openAudio = null,
+        IEnumerable<ScriptCommand>? script = null,
+        WindowOptions? window = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(backend);
+        var startScene = DevScenes.Find(options.DevScene ?? TitleShowcaseScene.SceneName)
+            ?? throw new ArgumentException($"there is no developer scene \"{options.DevScene}\"; there are {string.Join(", ", DevScenes.Names)}", nameof(options));
+        ScriptDriver? driver = null;
+        if (script is not null)
+        {
+            driver = new ScriptDriver(backend);
+            driver.Run(script);
+        }
+
+        var host = new EngineHost(options.FixedDelta is { } dt ? new FixedStepClock(dt) : new RealClock());
+        EngineView view;
+        try
+        {
+            view = EngineView.Install(host, backend, window);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+
+        var audio = openAudio?.Invoke();
+        var session = new GameSession(options, host, view, audio as IDisposable);
+        InstallModules(host, audio);
+        Engine.Hosting.Platform.Register(options);
+        if (options.DataDir is { } dataDir)
+        {
+            AppPaths.Configure(dataDir);
+        }
+
+        GamePorts.Install(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
+        if (options.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+        }
+
+        if (driver is not null)
+        {
+            session.PlayScript(driver);
+        }
+
+        DevScenes.RegisterAll();
+        DevScenes.Load(startScene.Name);
+        return session;
+    }
+
+    /// <summary>Runs one frame, then takes the screenshots due and writes the UI dump when it is due.</summary>
+    public void Step()
+    {
+        Host.Step();
+        foreach (var (frame, file) in _options.Screenshots)
+        {
+            if (frame == GameTime.Frame)
+            {
+                _pendingShots.Add(file);
+            }
+        }
+
+        foreach (var file in _pendingShots)
+        {
+            Screenshot(file);
+        }
+
+        _pendingShots.Clear();
+        if (_options.DumpUi is { } dump && GameTime.Frame % DumpEveryFrames == 0)
+        {
+            UiDump.Write(dump);
+        }
+    }
+
+    /// <summary>Steps frames until the game is over, then tells the scripts the application quits.</summary>
+    public void Run()
+    {
+        while (!IsOver)
+        {
+            Step();
+        }
+
+        Finish();
+    }
+
+    /// <summary>The application quits: the scripts' last chance to save, then the final UI dump. Runs once.</summary>
+    public void Finish()
+    {
+        if (_finished)
+        {
+            return;
+        }
+
+        _finished = true;
+        Host.NotifyAppQuit();
+        if (_options.DumpUi is { } dump)
+        {
+            UiDump.Write(dump);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _audio?.Dispose();
+    }
+
+    /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
+    private static void InstallModules(EngineHost host, IAudioDevice? audio)
+    {
+        Tweens.Install(host);
+        Animators.Install(host);
+        Audio.Install(host, audio);
+        var sources = new InputStateSources();
+        Gestures.Install(host, sources);
+        ControllerActions.Install(host, sources, sources);
+    }
+
+    private void PlayScript(ScriptDriver driver)
+    {
+        Driver = driver;
+        Driver.ScreenshotRequested += _pendingShots.Add;
+        Driver.QuitRequested += () => _quit = true;
+        View.InputSource = Driver;
+    }
+
+    private void Screenshot(string file)
+    {
+        var png = View.Backend.CapturePng(Screen.Width, Screen.Height);
+        if (png is null)
+        {
+            Log.Warning($"no screenshot for {file}: there is no window to read");
+            return;
+        }
+
+        var path = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, png);
+    }
+}

@@ -1,0 +1,159 @@
+using Keshara.App.Save;
+
+namespace Keshara.App.Hub;
+
+/// <summary>
+/// What the hub reads from and asks of the online facade for the player's progress, profile and settings. The
+/// facade stores what waits for a later upload in the save state's offline caches; without a connection every
+/// member answers as the facade does offline (see <see cref="OfflineBackend"/>).
+/// </summary>
+public interface IBackendFacade
+{
+    // ---- Session and match status ----
+
+    bool IsLoggedIn { get; }
+
+    bool HasBackendError { get; }
+
+    bool Online { get; }
+
+    string MyBackendId { get; }
+
+    string PlayerAlias { get; }
+
+    bool OutOfDate { get; }
+
+    bool ServerUnderMaintenance { get; }
+
+    bool IsInGame { get; }
+
+    bool HasMatchStarted { get; }
+
+    bool HasGameStarted { get; }
+
+    bool HasActiveGame { get; }
+
+    bool IsActiveGameMatchmade();
+
+    bool InMatchmaker { get; }
+
+    bool InPrivateGame { get; }
+
+    bool InAsyncPrivateGame { get; }
+
+    bool IsHost { get; }
+
+    /// <summary>The engine time at which the matchmade start countdown ends; 0 when none runs.</summary>
+    float TimeToStart { get; }
+
+    int OnlinePlayerCount { get; }
+
+    /// <summary>The device reports some network reachability.</summary>
+    bool IsNetworkReachable { get; }
+
+    // ---- Configuration from title data ----
+
+    bool IsClimateTutorialButtonEnabled { get; }
+
+    bool SessionRecorderRecordTutorials { get; }
+
+    bool RestrictPlayerSubmittingDailyChallenge { get; }
+
+    bool GoldenBadgeEnabled { get; }
+
+    bool GigantismEnabled { get; }
+
+    bool VenomEnabled { get; }
+
+    bool UnstableDNAEnabled { get; }
+
+    bool MatchmakerSimulPlay { get; }
+
+    int TwoPlayerCards { get; }
+
+    string PostCardURL { get; }
+
+    string PostCardClickURL { get; }
+
+    // ---- Statistics and ranking ----
+
+    int StatElo { get; }
+
+    int StatEloClimate { get; }
+
+    bool StatEloUnlocked { get; }
+
+    int StatRanking { get; }
+
+    int StatPoints { get; }
+
+    int StatGamesTotal { get; }
+
+    int StatGamesFinished { get; }
+
+    int StatWinsTotal { get; }
+
+    int StatWinsSeason { get; }
+
+    int StatWinStreak { get; }
+
+    bool StatDailyChallengeAvailable { get; }
+
+    bool StatDailyChallengeSubmissionAvailable { get; }
+
+    int MaxRankingTotal { get; }
+
+    int MaxRankingBeginner { get; }
+
+    int MaxRankingIntermediate { get; }
+
+    int MaxRankingAdvanced { get; }
+
+    int MaxRankingSingle { get; }
+
+    int MaxRankingLose { get; }
+
+    int PointsToRank { get; }
+
+    int Rank1Avatar { get; }
+
+    void UseDCCurrency();
+
+    // ---- The player's user data ----
+
+    /// <summary>User data "species_skin_index" from the login.</summary>
+    int SpeciesSkinIndex { get; }
+
+    /// <summary>User data "Badge_DC_Count" from the login.</summary>
+    int BadgeDCCount { get; }
+
+    int PlayerCardTexture { get; }
+
+    /// <summary>The account's creature database; null when the account holds none.</summary>
+    CreatureCreatorDatabase? CreatureCreatorDatabase { get; }
+
+    /// <summary>The deck set of private and asynchronous online games.</summary>
+    BackendPlayerDecks PlayerMPDecks { get; }
+
+    int OptionTurnTime { get; }
+
+    bool OptionsSimulPlay { get; }
+
+    int OptionsBiome { get; }
+
+    /// <summary>Sends the seven campaign keys; forced, it first clears the hub's campaign progress.</summary>
+    void UpdateCampaignProgress(bool isForceUpdateCampaignProgress, bool save);
+
+    void UpdateAvatarData();
+
+    void UpdatePlayerData(IReadOnlyDictionary<string, string> updateData);
+
+    void SetPlayerCardTexture(int textureIndex);
+
+    void UpdateCreatureCreatorUnlockData(string updatedDatabase, bool isLoggingIn);
+
+    void UpdateGameHistory(string gameHistory);
+
+    /// <summary>Uploads the device's avatar and progress as the account's first data.</summary>
+    void SetInitialData(bool save);
+}

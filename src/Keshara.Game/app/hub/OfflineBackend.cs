@@ -1,0 +1,164 @@
+using Keshara.App.Save;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.App.Hub;
+
+/// <summary>
+/// The online facade while there is no connection: never logged in, no server copy of the player's data,
+/// the title data's defaults, and every change that would be sent marked in the save state's offline caches
+/// for a later upload.
+/// </summary>
+public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
+{
+    /// <summary>Cards of a two-player base game when the title data names none.</summary>
+    public const int DEFAULT_TWO_PLAYER_CARDS = 60;
+
+    private readonly KeshSaveState _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
+
+    public bool IsLoggedIn => false;
+
+    public bool HasBackendError => false;
+
+    public bool Online => false;
+
+    public string MyBackendId => "";
+
+    public string PlayerAlias => "";
+
+    public bool OutOfDate => false;
+
+    public bool ServerUnderMaintenance => false;
+
+    public bool IsInGame => false;
+
+    public bool HasMatchStarted => false;
+
+    public bool HasGameStarted => false;
+
+    public bool HasActiveGame => false;
+
+    public bool IsActiveGameMatchmade() => false;
+
+    public bool InMatchmaker => false;
+
+    public bool InPrivateGame => false;
+
+    public bool InAsyncPrivateGame => false;
+
+    public bool IsHost => false;
+
+    public float TimeToStart => 0f;
+
+    public int OnlinePlayerCount => 0;
+
+    public bool IsNetworkReachable => false;
+
+    public bool IsClimateTutorialButtonEnabled => false;
+
+    public bool SessionRecorderRecordTutorials => false;
+
+    public bool RestrictPlayerSubmittingDailyChallenge => true;
+
+    public bool GoldenBadgeEnabled => false;
+
+    public bool GigantismEnabled => false;
+
+    public bool VenomEnabled => false;
+
+    public bool UnstableDNAEnabled => false;
+
+    public bool MatchmakerSimulPlay => false;
+
+    public int TwoPlayerCards => DEFAULT_TWO_PLAYER_CARDS;
+
+    public string PostCardURL => "";
+
+    public string PostCardClickURL => "";
+
+    public int StatElo => 0;
+
+    public int StatEloClimate => 0;
+
+    public bool StatEloUnlocked => false;
+
+    public int StatRanking => _saveFile.OfflineRankingCache;
+
+    public int StatPoints => _saveFile.OfflinePointsCache;
+
+    public int StatGamesTotal => 0;
+
+    public int StatGamesFinished => 0;
+
+    public int StatWinsTotal => 0;
+
+    public int StatWinsSeason => 0;
+
+    public int StatWinStreak => 0;
+
+    public bool StatDailyChallengeAvailable => false;
+
+    public bool StatDailyChallengeSubmissionAvailable => false;
+
+    public int MaxRankingTotal => 0;
+
+    public int MaxRankingBeginner => 0;
+
+    public int MaxRankingIntermediate => 0;
+
+    public int MaxRankingAdvanced => 0;
+
+    public int MaxRankingSingle => 0;
+
+    public int MaxRankingLose => 0;
+
+    public int PointsToRank => 0;
+
+    public int Rank1Avatar => 0;
+
+    public int SpeciesSkinIndex => 0;
+
+    public int BadgeDCCount => _saveFile.BadgeDCCount;
+
+    public int PlayerCardTexture { get; private set; }
+
+    public CreatureCreatorDatabase? CreatureCreatorDatabase => null;
+
+    public BackendPlayerDecks PlayerMPDecks { get; } = new();
+
+    public int OptionTurnTime => 0;
+
+    public bool OptionsSimulPlay => false;
+
+    public int OptionsBiome => 0;
+
+    public void UseDCCurrency()
+    {
+    }
+
+    public void UpdateCampaignProgress(bool isForceUpdateCampaignProgress, bool save)
+    {
+        if (isForceUpdateCampaignProgress)
+        {
+            _saveFile.ClearCampaignProgress(save);
+        }
+
+        _saveFile.OfflineCampaign = true;
+    }
+
+    public void UpdateAvatarData() => _saveFile.SetOfflineAvatar(true, true);
+
+    public void UpdatePlayerData(IReadOnlyDictionary<string, string> updateData) => ArgumentNullException.ThrowIfNull(updateData);
+
+    public void SetPlayerCardTexture(int textureIndex) => PlayerCardTexture = textureIndex;
+
+    public void UpdateCreatureCreatorUnlockData(string updatedDatabase, bool isLoggingIn)
+    {
+        ArgumentNullException.ThrowIfNull(updatedDatabase);
+        _saveFile.CreatureCache = updatedDatabase;
+        _saveFile.OfflineCreature = true;
+    }
+
+    public void UpdateGameHistory(string gameHistory) => ArgumentNullException.ThrowIfNull(gameHistory);
+
+    public void SetInitialData(bool save) => Log.Info("No backend: the device's data waits for the first login.");
+}

@@ -1,0 +1,24 @@
+namespace Keshara.App.Save;
+
+/// <summary>The result of one finished single-player game: the first player, then up to three computer opponents.</summary>
+public sealed class GameResultState
+{
+    public int PlayerCount;
+    public int PlayerScore;
+    public int PlayerTrait;
+    public int PlayerPop;
+    public string AIOneDifficulty = "";
+    public int AIOneScore;
+    public int AIOneTrait;
+    public int AIOnePop;
+    public string AITwoDifficulty = "";
+    public int AITwoScore;
+    public int AITwoTrait;
+    public int AITwoPop;
+    public string AIThreeDifficulty = "";
+    public int AIThreeScore;
+    public int AIThreeTrait;
+    public int AIThreePop;
+
+    public GameResultState Copy() => (GameResultState)MemberwiseClone();
+}

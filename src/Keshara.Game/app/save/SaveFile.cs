@@ -1,0 +1,320 @@
+using System.Globalization;
+using System.Text.Json;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.App.Save;
+
+/// <summary>
+/// The save file "save.bin" of a data folder, with one backup "save.bin.bak". A write goes to a temporary file
+/// that is flushed to disk, the previous file becomes the backup, the temporary file is renamed into place and
+/// the folder is flushed; a process that dies at any point leaves the old or the new record loadable. A file
+/// that cannot be read is renamed aside with a time stamp (never deleted or overwritten), the backup is tried,
+/// and only then is a new record started.
+/// </summary>
+public sealed class SaveFile
+{
+    /// <summary>Larger files are not read at all: the record holds settings and a few saved games.</summary>
+    public const long MAX_FILE_BYTES = 32L * 1024 * 1024;
+
+    private const int BlockSize = 16 * 1024;
+
+    private readonly JsonSerializerOptions _options;
+
+    // A file that must be kept before the next write replaces it (a damaged or a newer file that could not be
+    // moved or copied aside); null when there is none.
+    private Func<bool>? _keepBeforeWriting;
+    private bool _writeFailing;
+
+    public SaveFile(string folder, ISecretProtector secrets)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        FilePath = Folder + KeshSaveState.SAVE_FILE_NAME;
+        _options = SaveStateJson.CreateOptions(secrets);
+    }
+
+    public string Folder { get; }
+
+    public string FilePath { get; }
+
+    public string BackupPath => FilePath + ".bak";
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    /// <summary>There is a save file (a folder in its place does not count).</summary>
+    public bool Exists => File.Exists(FilePath);
+
+    /// <summary>The last write did not reach the disk; the record in memory keeps the values.</summary>
+    public bool LastWriteFailed => _writeFailing;
+
+    /// <summary>Called at each step of a write; a test's fault injected here stops the write as a crash would.</summary>
+    internal Action<SaveWriteStep>? StepReached { get; set; }
+
+    /// <summary>The stored record, else the backup's, else null (nothing readable: start a new record).</summary>
+    public KeshSaveState? Read()
+    {
+        var main = ReadRecord(FilePath, "save file");
+        if (main != null)
+        {
+            return main;
+        }
+
+        var backup = ReadRecord(BackupPath, "backup save file");
+        if (backup != null)
+        {
+            Log.Warning($"The save file '{FilePath}' was missing or damaged; the backup '{BackupPath}' was loaded instead.");
+            return backup;
+        }
+
+        return null;
+    }
+
+    /// <summary>Writes the whole record; false (and logged) when it could not be stored. Never throws for the disk.</summary>
+    public bool Write(KeshSaveState record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(record, _options);
+        try
+        {
+            StepReached?.Invoke(SaveWriteStep.Starting);
+            if (_keepBeforeWriting != null)
+            {
+                if (!_keepBeforeWriting())
+                {
+                    return WriteFailed("an unreadable file there could not be moved aside first, and it is never overwritten");
+                }
+
+                _keepBeforeWriting = null;
+            }
+
+            Directory.CreateDirectory(Folder);
+            WriteTemporary(bytes);
+            var hadFile = File.Exists(FilePath);
+            if (hadFile)
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+                StepReached?.Invoke(SaveWriteStep.PreviousKeptAsBackup);
+            }
+
+            try
+            {
+                File.Move(TemporaryPath, FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && hadFile)
+            {
+                TryRestoreBackup();
+                throw;
+            }
+
+            StepReached?.Invoke(SaveWriteStep.Replaced);
+            DirectorySync.Flush(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WriteFailed(e.Message);
+        }
+
+        if (_writeFailing)
+        {
+            Log.Info($"The save file '{FilePath}' is written again.");
+            _writeFailing = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Removes the save file and its backup (after the player's account was deleted); set-aside files stay.</summary>
+    public void Delete()
+    {
+        foreach (var path in new[] { FilePath, BackupPath, TemporaryPath })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"'{path}' could not be deleted: {e.Message}");
+            }
+        }
+    }
+
+    private void WriteTemporary(byte[] bytes)
+    {
+        using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        StepReached?.Invoke(SaveWriteStep.TemporaryOpened);
+        for (var offset = 0; offset < bytes.Length; offset += BlockSize)
+        {
+            stream.Write(bytes, offset, Math.Min(BlockSize, bytes.Length - offset));
+            StepReached?.Invoke(SaveWriteStep.BlockWritten);
+        }
+
+        stream.Flush(flushToDisk: true);
+        StepReached?.Invoke(SaveWriteStep.TemporaryFlushed);
+    }
+
+    private void TryRestoreBackup()
+    {
+        try
+        {
+            File.Move(BackupPath, FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be put back from '{BackupPath}': {e.Message}");
+        }
+    }
+
+    private bool WriteFailed(string reason)
+    {
+        if (!_writeFailing)
+        {
+            Log.Error($"The save file '{FilePath}' could not be written ({reason}); changes are kept in memory and written when it works again.");
+        }
+
+        _writeFailing = true;
+        return false;
+    }
+
+    // The record at path, or null when there is none or it is damaged (then set aside).
+    private KeshSaveState? ReadRecord(string path, string what)
+    {
+        string? problem;
+        KeshSaveState? record = null;
+        if (Directory.Exists(path))
+        {
+            problem = "a folder is in its place";
+        }
+        else if (!File.Exists(path))
+        {
+            return null;
+        }
+        else
+        {
+            problem = TryParse(path, out record);
+        }
+
+        if (problem == null)
+        {
+            if (record!.Version > KeshSaveState.CURRENT_VERSION)
+            {
+                KeepNewerFile(path, record.Version);
+            }
+
+            return record;
+        }
+
+        if (!SetAside(path, what, problem))
+        {
+            _keepBeforeWriting ??= () => SetAside(path, what, problem);
+        }
+
+        return null;
+    }
+
+    private string? TryParse(string path, out KeshSaveState? record)
+    {
+        record = null;
+        byte[] bytes;
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > MAX_FILE_BYTES)
+            {
+                return $"it is {length} bytes long, more than a save file can be";
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be read: " + e.Message;
+        }
+
+        if (bytes.Length == 0)
+        {
+            return "it is empty";
+        }
+
+        try
+        {
+            record = JsonSerializer.Deserialize<KeshSaveState>(bytes, _options);
+        }
+        catch (JsonException e)
+        {
+            return "it is not a save record: " + e.Message;
+        }
+
+        if (record == null)
+        {
+            return "it holds no record";
+        }
+
+        var invalid = record.FindInvalidValues();
+        return invalid.Count == 0 ? null : "values out of range: " + string.Join(", ", invalid);
+    }
+
+    // Renames the damaged file (or folder) to path + ".corrupt-" + UTC time, with a counter when that is taken.
+    private bool SetAside(string path, string what, string problem)
+    {
+        var aside = FreeName(path, "corrupt");
+        try
+        {
+            StepReached?.Invoke(SaveWriteStep.SettingAside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
+            Log.Error($"The {what} '{path}' could not be loaded ({problem}); it is kept as '{aside}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The {what} '{path}' could not be loaded ({problem}) and could not be moved aside ({e.Message}); it is left untouched.");
+            return false;
+        }
+    }
+
+    // A newer build's record: its fields this build does not know would be lost by the next write, so a copy stays.
+    private void KeepNewerFile(string path, int version)
+    {
+        var copy = FreeName(path, "v" + version.ToString(CultureInfo.InvariantCulture));
+        Log.Warning($"The save file '{path}' was written by a newer version of the game (format {version}); "
+            + $"what this version knows is loaded, and the file is kept as '{copy}'.");
+        bool Copy()
+        {
+            try
+            {
+                File.Copy(path, copy);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The newer save file '{path}' could not be copied to '{copy}': {e.Message}");
+                return false;
+            }
+        }
+
+        if (!Copy())
+        {
+            _keepBeforeWriting ??= Copy;
+        }
+    }
+
+    private static string FreeName(string path, string label)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var name = $"{path}.{label}-{stamp}";
+        for (var counter = 2; File.Exists(name) || Directory.Exists(name); counter++)
+        {
+            name = $"{path}.{label}-{stamp}-{counter}";
+        }
+
+        return name;
+    }
+}

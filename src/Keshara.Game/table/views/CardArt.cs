@@ -1,0 +1,158 @@
+using Keshara.Engine.Art;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The baked card art of the play space: one face per trait (and the three Climate faces), the generic face of
+/// an unknown trait, the back, the food leaf and the climate badges. Faces are baked once, and again only when
+/// the language changes, into the same materials, so card views never rebuild.
+/// </summary>
+public sealed class CardArt : IDisposable
+{
+    public const string UnknownTitleTerm = "Card_Unknown_Name";
+    public const string UnknownDescriptionTerm = "Card_Unknown_Description";
+    public const int FaceListLength = 49;
+
+    private readonly ITextureBaker _baker;
+    private readonly CardSpriteDatabase _database;
+    private readonly IReadOnlyDictionary<string, NewCardDBEntry> _table = CardFaceTable.Build();
+    private readonly Material[] _faces = new Material[FaceListLength];
+    private readonly Dictionary<int, Texture> _badges = [];
+    private readonly Dictionary<int, Texture> _leaves = [];
+    private readonly List<string> _faceKeys = [];
+    private readonly Material _unknown = new();
+
+    public CardArt(ITextureBaker baker, CardSpriteDatabase database)
+    {
+        ArgumentNullException.ThrowIfNull(baker);
+        ArgumentNullException.ThrowIfNull(database);
+        _baker = baker;
+        _database = database;
+        Back = baker.Bake("card-back", CardFacePainter.Width, CardFacePainter.Height, CardFacePainter.PaintBack);
+        Edge = baker.Bake("card-edge", CardFacePainter.Width, CardFacePainter.Height, CardFacePainter.PaintEdge);
+        Glow = baker.Bake("card-glow", CardFacePainter.Width + 60, CardFacePainter.Height + 60, CardFacePainter.PaintGlow);
+        for (var i = 0; i < FaceListLength; i++)
+        {
+            _faces[i] = new Material();
+        }
+
+        BakeFaces();
+        Loc.LanguageChanged += OnLanguageChanged;
+    }
+
+    public Texture Back { get; }
+
+    /// <summary>The food leaf showing <paramref name="foodValue"/>, baked on first use.</summary>
+    public Texture FoodLeaf(int foodValue)
+    {
+        if (!_leaves.TryGetValue(foodValue, out var leaf))
+        {
+            leaf = _baker.Bake($"card-food-leaf-{foodValue}", 72, 72, canvas => CardFacePainter.PaintFoodLeaf(canvas, foodValue));
+            _leaves[foodValue] = leaf;
+        }
+
+        return leaf;
+    }
+
+    /// <summary>A card seen edge-on in the pile.</summary>
+    public Texture Edge { get; }
+
+    /// <summary>The halo behind a glowing card: its left and right halves take the two glow colours.</summary>
+    public Texture Glow { get; }
+
+    /// <summary>The faces by position in the face list (positions no trait uses show the first face).</summary>
+    public IReadOnlyList<Material> NormalCardMaterials => _faces;
+
+    /// <summary>The stained-glass look shares the normal faces.</summary>
+    public IReadOnlyList<Material> StainedGlassCardMaterials => _faces;
+
+    /// <summary>The face shown for a trait the table does not know.</summary>
+    public Material UnknownCardMaterial => _unknown;
+
+    /// <summary>The face texture of a trait; the generic face for an unknown name.</summary>
+    public Texture Face(string? trait, bool isClimateGame) =>
+        (CardMaterialIndex.Traits.Contains(trait) ? _faces[CardMaterialIndex.For(trait, isClimateGame)] : _unknown).GetTexture("_BaseTexture")!;
+
+    public Texture ClimateBadge(int climateValue)
+    {
+        var value = ClimateValueBadge.Clamp(climateValue);
+        if (!_badges.TryGetValue(value, out var badge))
+        {
+            badge = _baker.Bake($"card-climate-{value}", 64, 64, canvas => CardFacePainter.PaintClimateBadge(canvas, value));
+            _badges[value] = badge;
+        }
+
+        return badge;
+    }
+
+    /// <summary>What the face of <paramref name="trait"/> shows, with the texts of the current language.</summary>
+    public CardFaceSpec Spec(string? trait, bool isClimate)
+    {
+        if (trait is null || !_table.TryGetValue(trait, out var entry))
+        {
+            var unknown = CardFaceTable.Unknown;
+            return new CardFaceSpec(trait ?? string.Empty, Loc.Get(UnknownTitleTerm), Loc.Get(UnknownDescriptionTerm), unknown.LeftColor, unknown.RightColor, unknown.BorderType, false, false, false);
+        }
+
+        var data = _database.GetSpriteDatabaseForCardType(trait, isClimate, false);
+        var title = data is null ? trait : Loc.Get(data.GetTermForCardTitle());
+        var description = data is null ? string.Empty : Loc.Get(data.GetTermForCardDescription());
+        return new CardFaceSpec(
+            trait,
+            title,
+            description,
+            entry.LeftColor,
+            entry.RightColor,
+            entry.BorderType,
+            LeftArrow: trait == "WarningCall",
+            RightArrow: trait is "CoOperation" or "Symbiosis" or "WarningCall",
+            IsClimate: isClimate && CardMaterialIndex.HasClimateFace(trait));
+    }
+
+    public void Dispose() => Loc.LanguageChanged -= OnLanguageChanged;
+
+    private void BakeFaces()
+    {
+        _faceKeys.Clear();
+        var used = new HashSet<int>();
+        foreach (var trait in CardMaterialIndex.Traits)
+        {
+            foreach (var climate in CardMaterialIndex.HasClimateFace(trait) ? new[] { false, true } : [false])
+            {
+                var index = CardMaterialIndex.For(trait, climate);
+                _faces[index].SetTexture("_BaseTexture", BakeFace(trait, climate));
+                used.Add(index);
+            }
+        }
+
+        for (var i = 0; i < FaceListLength; i++)
+        {
+            if (!used.Contains(i))
+            {
+                _faces[i].SetTexture("_BaseTexture", _faces[0].GetTexture("_BaseTexture"));
+            }
+        }
+
+        _unknown.SetTexture("_BaseTexture", BakeFace(null, false));
+    }
+
+    private Texture BakeFace(string? trait, bool isClimate)
+    {
+        var spec = Spec(trait, isClimate);
+        var key = $"card-face-{trait ?? "unknown"}{(isClimate ? "-climate" : string.Empty)}";
+        _faceKeys.Add(key);
+        return _baker.Bake(key, CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, spec));
+    }
+
+    private void OnLanguageChanged()
+    {
+        foreach (var key in _faceKeys)
+        {
+            _baker.Forget(key);
+        }
+
+        BakeFaces();
+    }
+}

@@ -1,0 +1,113 @@
+using Keshara.Core;
+using Keshara.Engine.Art;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// Deals <see cref="CardsToDeal"/> cards one after another to the seats in turn (bottom, left, top, right), each
+/// through its hand's deal flight, <see cref="DealDelay"/> seconds apart; once all have landed it magnifies the
+/// local hand's cards one by one, every <see cref="HoverEvery"/> seconds.
+/// </summary>
+public sealed class CardDealingDemo : ScriptComponent
+{
+    public const int DemoSeed = 20261231;
+
+    private readonly List<CardContainer> _hands = [];
+    private List<Card> _cards = [];
+    private CardDeck _deck = null!;
+    private float _toNext;
+    private float _toHover;
+    private int _hovered = -1;
+
+    public int CardsToDeal { get; set; } = 24;
+
+    public float DealDelay { get; set; } = 0.2f;
+
+    public float HoverEvery { get; set; } = 2.5f;
+
+    /// <summary>The seat the next card goes to.</summary>
+    public int PlayerIndex { get; private set; }
+
+    public int Dealt { get; private set; }
+
+    public IReadOnlyList<CardContainer> Hands => _hands;
+
+    protected override void OnCreate()
+    {
+        CardTable.Current = new StandaloneCardTable { CurrentPhase = Phase.ROUND_START };
+        var table = TableRoot.Create(Biome.Pastoral);
+        var database = CardSpriteDatabase.CreateDefault();
+        var art = new CardArt(Platform.Get<ITextureBaker>(), database);
+        var pool = new SceneObject("CardPool").Add<CardPool>();
+        pool.Transform.SetParent(table.Board, false);
+        pool.Setup(() => CardUI.Build(art, database));
+        _deck = new SceneObject("Deck").Add<CardDeck>();
+        _deck.Transform.SetParent(table.Board, false);
+        _deck.Transform.Position = CardLayouts.DeckPosition;
+        _deck.Setup(art);
+        _deck.AdjustDeckHeight();
+        foreach (var seat in Enum.GetValues<PlayerPosInPlaySpace>())
+        {
+            var hand = CardContainer.Create(seat, seat == PlayerPosInPlaySpace.Bottom, pool);
+            hand.Transform.SetParent(table.Board, true);
+            hand.AnimationHandler!.Deck = _deck;
+            _hands.Add(hand);
+        }
+
+        _cards = DemoCards(CardsToDeal);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Dealt < _cards.Count)
+        {
+            _toNext -= GameTime.Delta;
+            if (_toNext <= 0)
+            {
+                _toNext = DealDelay;
+                DealNext();
+            }
+
+            return;
+        }
+
+        if (_hands.Any(h => !h.AnimationHandler!.IsComplete))
+        {
+            return;
+        }
+
+        _toHover -= GameTime.Delta;
+        if (_toHover <= 0)
+        {
+            _toHover = HoverEvery;
+            var local = _hands[0];
+            _hovered = (_hovered + 1) % local.Count;
+            local.CardHoveredOver(local.GetItem(_hovered));
+        }
+    }
+
+    /// <summary>The demo's cards: every trait in the seeded shuffle's order, with food values from the same order.</summary>
+    private static List<Card> DemoCards(int count)
+    {
+        var traits = CardMaterialIndex.Traits.ToList();
+        var previous = ListExtensions.RandomSeed;
+        ListExtensions.RandomSeed = DemoSeed;
+        traits.Shuffle();
+        ListExtensions.RandomSeed = previous;
+        return [.. Enumerable.Range(0, count).Select(i => new Card(i, traits[i % traits.Count], (i * 5 % 9) - 1, (i * 7 % 9) - 4))];
+    }
+
+    private void DealNext()
+    {
+        var hand = _hands[PlayerIndex];
+        var handler = hand.AnimationHandler!;
+        handler.EnqueueCardDealing(_cards[Dealt], false, false, false, null);
+        handler.ResetHandler();
+        handler.PlayNextCardDealingAnimation(1, 0);
+        Dealt++;
+        PlayerIndex = (PlayerIndex + 1) % _hands.Count;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Keshara.Table.Views;
+
+/// <summary>Everything a card face shows: trait, texts, frame colours and border, side arrows, the climate look.</summary>
+public sealed record CardFaceSpec(
+    string Trait,
+    string Title,
+    string Description,
+    BackgroundColors Left,
+    BackgroundColors Right,
+    BorderType Border,
+    bool LeftArrow,
+    bool RightArrow,
+    bool IsClimate);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The authored hand layouts of the four seats, the deck pile's place and the deal flight's poses. The local
+/// hand runs across the bottom edge; opponents' hands are smaller fans behind their rows, turned to face the
+/// table's centre.
+/// </summary>
+public static class CardLayouts
+{
+    /// <summary>Width and depth of a card on the table, in world units (5:7).</summary>
+    public static readonly Vector2 CardSize = new(2.0f, 2.8f);
+
+    /// <summary>The face-down pile, beside the watering hole.</summary>
+    public static readonly Vector3 DeckPosition = new(-6.2f, 0, 0.6f);
+
+    /// <summary>Where a dealt card starts: on top of the pile.</summary>
+    public static readonly Vector3 CardStartingPosition = DeckPosition + new Vector3(0, 1.4f, 0);
+
+    /// <summary>A dealt card leaves the pile face down, a little turned.</summary>
+    public static readonly Vector3 CardStartingRotationAngles = new(0, -20, 180);
+
+    /// <summary>Every deal passes over this point, raised above the table.</summary>
+    public static readonly Vector3 MidpointDealPosition = new(-3.2f, 3.5f, 0.3f);
+
+    private const float LocalSpacing = 2.1f;
+    private const float OpponentScale = 0.62f;
+
+    public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
+    {
+        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -7.9f), 0, 1, 4.6f, LocalSpacing),
+        PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f),
+        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 8.7f), 180, OpponentScale, 5.0f, 1.6f),
+        PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f),
+        _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, "there are four seats"),
+    };
+
+    private static CardPositions Fan(Vector3 position, float yaw, float scale, float spread, float spacing) => new()
+    {
+        CardContainerWorldPosition = position,
+        CardContainerWorldRotation = new Vector3(0, yaw, 0),
+        CardContainerWorldScale = scale,
+
+        // The newest card (t = 0) lies at the left end, so each card to its right overlaps it.
+        LocalXOffsetCurve = new AnimCurve(new AnimKey<float>(0, -1), new AnimKey<float>(1, 1)),
+        LocalZOffsetCurve = new AnimCurve(
+            new AnimKey<float>(0, -1, Ease.OutQuad),
+            new AnimKey<float>(0.5f, 0, Ease.InQuad),
+            new AnimKey<float>(1, -1)),
+        LocalXMaxDistance = spread,
+        LocalZMaxDistance = 0.7f,
+        MaxCardTiltAngle = 9,
+        CardStackingDistance = 0.02f,
+        Card1To4Locations = [.. Enumerable.Range(1, 4).Select(n => Spots(n, spacing))],
+    };
+
+    /// <summary>n cards side by side, newest at the left, each turned a little towards the fan's ends.</summary>
+    private static CardLocations Spots(int n, float spacing)
+    {
+        var positions = new Vector3[n];
+        var rotations = new Vector3[n];
+        for (var r = 0; r < n; r++)
+        {
+            var offset = r - ((n - 1) / 2f);
+            positions[r] = new Vector3(offset * spacing, 0, -MathF.Abs(offset) * 0.12f);
+            rotations[r] = new Vector3(0, offset * 3, 0);
+        }
+
+        return new CardLocations(positions, rotations);
+    }
+}

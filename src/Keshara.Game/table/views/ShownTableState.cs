@@ -1,0 +1,74 @@
+using Keshara.Core;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// A still copy of everything the table shows, in a form that the engine's state can be put in too, so the two
+/// can be compared line by line. Hands and active icons are kept sorted: their order on the table is layout.
+/// </summary>
+public sealed record ShownTableState(
+    Phase Phase,
+    IReadOnlyList<ShownPlayerState> Players,
+    int PondFood,
+    int? CliffFood,
+    int DeckCount,
+    ClimateZone? Zone,
+    IReadOnlyList<int> ActiveIcons)
+{
+    public static ShownTableState Capture(IShownTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var players = new List<ShownPlayerState>();
+        for (var player = 0; player < table.PlayerCount; player++)
+        {
+            players.Add(new ShownPlayerState(
+                [.. table.ShownRow(player).ShownBadges.Select(ShownBadgeState.Capture)],
+                [.. table.ShownHand(player).ShownCardIndices.Order()]));
+        }
+
+        return new ShownTableState(
+            table.ShownPhase,
+            players,
+            table.ShownPond.ShownFood,
+            table.ShownCliff?.ShownFood,
+            table.ShownDeck.ShownDeckCount,
+            table.ShownClimate?.ShownZone,
+            [.. (table.ShownClimate?.ShownActiveIcons ?? []).Order()]);
+    }
+
+    /// <summary>Every way the shown state differs from <paramref name="expected"/> (the engine's); empty when they agree.</summary>
+    public IReadOnlyList<string> DifferencesFrom(ShownTableState expected)
+    {
+        ArgumentNullException.ThrowIfNull(expected);
+        var differences = new List<string>();
+        void Compare<T>(string what, T shown, T wanted)
+        {
+            if (!EqualityComparer<T>.Default.Equals(shown, wanted))
+            {
+                differences.Add($"{what} shown {shown}, engine {wanted}");
+            }
+        }
+
+        Compare("phase", Phase, expected.Phase);
+        Compare("players", Players.Count, expected.Players.Count);
+        for (var p = 0; p < Math.Min(Players.Count, expected.Players.Count); p++)
+        {
+            var shown = Players[p];
+            var wanted = expected.Players[p];
+            Compare($"player {p} badges", shown.Badges.Count, wanted.Badges.Count);
+            for (var b = 0; b < Math.Min(shown.Badges.Count, wanted.Badges.Count); b++)
+            {
+                differences.AddRange(shown.Badges[b].DifferencesFrom(wanted.Badges[b], $"player {p} badge {b}"));
+            }
+
+            Compare($"player {p} hand", string.Join(",", shown.Hand), string.Join(",", wanted.Hand));
+        }
+
+        Compare("pond food", PondFood, expected.PondFood);
+        Compare("cliff food", CliffFood, expected.CliffFood);
+        Compare("deck", DeckCount, expected.DeckCount);
+        Compare("climate zone", Zone, expected.Zone);
+        Compare("active icons", string.Join(",", ActiveIcons), string.Join(",", expected.ActiveIcons));
+        return differences;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The ground under the table: the dry ground, and the biome's lush ground over it at the opacity of
+/// "_DeadToLush" (0 dry, 1 lush), both tinted by "_Color" (day white, night blue). Both are read from
+/// <see cref="Material"/>, the ground material the terrain and the lighting write. The ground is laid in
+/// seamless tiles far beyond any framing, so no window shape shows its edge.
+/// </summary>
+public sealed class TableGround : ScriptComponent
+{
+    public const string DeadToLushProperty = "_DeadToLush";
+    public const string ColorProperty = "_Color";
+
+    /// <summary>World units one tile of the ground texture covers.</summary>
+    public const float TileSize = 20;
+
+    /// <summary>Tiles from the centre to the edge of the ground, each way.</summary>
+    public const int TilesOut = 3;
+
+    private List<SpriteVisual> _dry = [];
+    private List<SpriteVisual> _lush = [];
+
+    /// <summary>The ground material: "_DeadToLush" and "_Color" as the terrain and the lighting set them.</summary>
+    public Material Material { get; } = new();
+
+    public Biome Biome { get; private set; }
+
+    public float DeadToLush => Material.GetFloat(DeadToLushProperty);
+
+    public Color Tint => Material.GetColor(ColorProperty);
+
+    /// <summary>Lays the ground for <paramref name="biome"/> under <paramref name="parent"/>.</summary>
+    public static TableGround Create(Transform parent, Biome biome)
+    {
+        var root = new SceneObject("Ground");
+        root.Transform.SetParent(parent, keepWorld: false);
+        var ground = root.Add<TableGround>();
+        ground.Biome = biome;
+        ground._dry = Layer(root.Transform, "Dry", GroundArt.DryTexture(), 0);
+        ground._lush = Layer(root.Transform, "Lush", GroundArt.LushTexture(biome), 1);
+        ground.Material.SetFloat(DeadToLushProperty, 0);
+        ground.Material.SetColor(ColorProperty, Color.White);
+        ground.Refresh();
+        return ground;
+    }
+
+    protected override void OnLateFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var tint = Tint;
+        var dry = tint with { A = 1 };
+        var lush = tint with { A = MathX.Clamp01(DeadToLush) };
+        _dry.ForEach(tile => tile.Color = dry);
+        _lush.ForEach(tile => tile.Color = lush);
+    }
+
+    /// <summary>One layer of square tiles, each showing the whole texture.</summary>
+    private static List<SpriteVisual> Layer(Transform parent, string name, Texture texture, int order)
+    {
+        var layer = new SceneObject(name);
+        layer.Transform.SetParent(parent, keepWorld: false);
+        var sprite = new Sprite(texture, pixelsPerUnit: texture.Width / TileSize);
+        var tiles = new List<SpriteVisual>();
+        for (var row = -TilesOut; row < TilesOut; row++)
+        {
+            for (var column = -TilesOut; column < TilesOut; column++)
+            {
+                var tile = new SceneObject($"Tile {column},{row}");
+                tile.Transform.SetParent(layer.Transform, keepWorld: false);
+                tile.Transform.LocalPosition = new Vector3((column + 0.5f) * TileSize, 0, (row + 0.5f) * TileSize);
+                TableSprites.LayFlat(tile.Transform);
+                var visual = tile.Add<SpriteVisual>();
+                visual.Sprite = sprite;
+                visual.Size = new Vector2(TileSize, TileSize);
+                visual.Place(TableDrawPass.Ground, order);
+                tiles.Add(visual);
+            }
+        }
+
+        return tiles;
+    }
+}

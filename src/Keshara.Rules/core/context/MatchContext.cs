@@ -1,0 +1,151 @@
+using Keshara.Engine.Time;
+using Keshara.Opponent;
+using Keshara.Ports;
+using Keshara.Script;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// Everything a match keeps outside its engine object: the registry of its parts, its ports, its shuffle seeds, its
+/// random generator and its replay of stored moves. The static entry points (<see cref="KeshManager.Instance"/>,
+/// <see cref="KeshPorts"/>, <see cref="ListExtensions"/>, <see cref="GameRandom"/>, <see cref="PlayerMovesHistory"/>)
+/// resolve to the context entered on the calling thread, or to the application's own context when none is, so that
+/// many matches can run side by side on different threads without seeing each other.
+/// </summary>
+public sealed class MatchContext
+{
+    private static readonly MatchContext _application = new(random: null);
+
+    [ThreadStatic]
+    private static MatchContext? _entered;
+
+    private readonly Lock _seedLock = new();
+    private KeshManager _registry = new();
+    private SubtractiveGenerator? _seedGenerator;
+
+    public MatchContext()
+        : this(new GameRandomState(Environment.TickCount))
+    {
+    }
+
+    private MatchContext(GameRandomState? random)
+    {
+        Random = random;
+        ResetPorts();
+    }
+
+    /// <summary>The context of the calling thread's match.</summary>
+    public static MatchContext Current => _entered ?? _application;
+
+    internal KeshManager Registry => _registry;
+
+    public IPlatformHub Hub { get; set; } = null!;
+
+    public IKeshAnalytics Analytics { get; set; } = null!;
+
+    public IMatchStatistics? Statistics { get; set; }
+
+    public IMatchStatisticsFactory StatisticsFactory { get; set; } = null!;
+
+    public ISimulationHarness SimulationHarness { get; set; } = null!;
+
+    public IRealtimeRoom Room { get; set; } = null!;
+
+    public IMatchSetupHub Selection { get; set; } = null!;
+
+    public ITutorialRunner Tutorial { get; set; } = null!;
+
+    public IControllerNavigation? ControllerNavigation { get; set; }
+
+    public Func<AIPlayer, IAIController>? SequenceControllerFactory { get; set; }
+
+    /// <summary>The seed of the next shuffle.</summary>
+    public int ShuffleSeed { get; set; }
+
+    /// <summary>The generator behind <see cref="GameRandom"/> while this context is entered; the application's context draws from the shared one.</summary>
+    public GameRandomState? Random { get; }
+
+    internal PlayerMovesHistory.ReplayState Replay { get; } = new();
+
+    /// <summary>
+    /// A context for one more match beside the current one: fresh registry, hub and per-match ports, the same
+    /// statistics factory and analytics, and its generators seeded from <paramref name="seed"/>.
+    /// </summary>
+    public static MatchContext ForMatch(int seed)
+    {
+        var parent = Current;
+        var context = new MatchContext
+        {
+            Analytics = parent.Analytics,
+            StatisticsFactory = parent.StatisticsFactory,
+            SequenceControllerFactory = parent.SequenceControllerFactory,
+        };
+        context.Random!.Seed(seed);
+        context.SeedShuffleSeeds(seed);
+        return context;
+    }
+
+    /// <summary>Makes this the calling thread's context until the answer is disposed.</summary>
+    public Scope Enter()
+    {
+        var scope = new Scope(_entered, GameRandom.ThreadState);
+        _entered = this;
+        GameRandom.ThreadState = Random;
+        return scope;
+    }
+
+    /// <summary>Forgets the registry so that the next use starts from zero values.</summary>
+    public void ResetRegistry() => _registry = new KeshManager();
+
+    /// <summary>Puts the headless stand-in of every port back in place.</summary>
+    public void ResetPorts()
+    {
+        Hub = new HeadlessPlatformHub();
+        Analytics = new HeadlessAnalytics();
+        Statistics = null;
+        StatisticsFactory = new HeadlessMatchStatisticsFactory();
+        SimulationHarness = new HeadlessSimulationHarness();
+        Room = new HeadlessRealtimeRoom();
+        Selection = new HeadlessMatchSetupHub();
+        Tutorial = new HeadlessTutorialRunner();
+        ControllerNavigation = null;
+    }
+
+    /// <summary>A new shuffle seed from 0 up to, but not including, <paramref name="bound"/>.</summary>
+    internal int NextSeed(int bound)
+    {
+        lock (_seedLock)
+        {
+            _seedGenerator ??= new SubtractiveGenerator(unchecked((int)DateTime.UtcNow.Ticks));
+            return _seedGenerator.Next(bound);
+        }
+    }
+
+    /// <summary>Restarts the sequence of shuffle seeds from a fixed seed.</summary>
+    public void SeedShuffleSeeds(int seed)
+    {
+        lock (_seedLock)
+        {
+            _seedGenerator = new SubtractiveGenerator(seed);
+        }
+    }
+
+    /// <summary>Leaves an entered context, going back to the one entered before.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly MatchContext? _previous;
+        private readonly GameRandomState? _previousRandom;
+
+        internal Scope(MatchContext? previous, GameRandomState? previousRandom)
+        {
+            _previous = previous;
+            _previousRandom = previousRandom;
+        }
+
+        public void Dispose()
+        {
+            _entered = _previous;
+            GameRandom.ThreadState = _previousRandom;
+        }
+    }
+}

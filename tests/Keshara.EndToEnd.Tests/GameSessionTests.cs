@@ -1,0 +1,54 @@
+using Keshara.App;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Input;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.EndToEnd.Tests;
+
+/// <summary>The whole game in this process, started the way the executable starts it, on the headless backend.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_scripted_click_on_the_title_reaches_its_handler_and_the_run_ends_at_the_frame_limit()
+    {
+        var script = InputScript.Parse($"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 40, DataDir = _folder.Path, DumpUi = _folder.File("ui.json") };
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: script);
+
+        Assert.Equal(TitleShowcaseScene.SceneName, Scenes.Active.Name);
+        session.Run();
+
+        Assert.Null(session.ScriptFailure);
+        Assert.True(session.IsOver);
+        var status = Assert.Single(UiDumpFile.Read(options.DumpUi), e => e.Path == "Canvas/Panel/Status");
+        Assert.Equal("Pressed 1 time", status.Text);
+    }
+
+    [Fact]
+    public void A_script_that_waits_for_a_missing_object_ends_the_run_with_its_failure()
+    {
+        var script = InputScript.Parse("wait-visible \"Canvas/Nowhere\" timeout 10\n");
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path }, new HeadlessBackend(), script: script);
+
+        session.Run();
+
+        Assert.Contains("Canvas/Nowhere", session.ScriptFailure);
+    }
+
+    [Fact]
+    public void An_unknown_developer_scene_is_refused_before_the_backend_opens()
+    {
+        var error = Assert.Throws<ArgumentException>(() =>
+            GameSession.Start(new LaunchOptions { Headless = true, DevScene = "Nowhere" }, new HeadlessBackend()));
+
+        Assert.Contains(TitleShowcaseScene.SceneName, error.Message);
+    }
+}

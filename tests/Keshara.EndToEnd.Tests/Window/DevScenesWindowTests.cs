@@ -1,0 +1,29 @@
+using Keshara.App;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary><c>keshara dev-scenes</c> in a real window: one screenshot per developer scene, each showing something.</summary>
+[Trait("Category", "Window")]
+public sealed class DevScenesWindowTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Every_developer_scene_is_drawn_to_its_own_screenshot()
+    {
+        var (exit, output, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path]);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        foreach (var name in DevScenes.Names)
+        {
+            var file = _folder.File(name + ".png");
+            Assert.Contains(file, output);
+            var (width, height, rgba) = Png.Decode(File.ReadAllBytes(file));
+            Assert.True(width >= 640 && height >= 360, $"{name}: {width}x{height}");
+            Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{name}: the screenshot is nearly blank");
+        }
+    }
+}

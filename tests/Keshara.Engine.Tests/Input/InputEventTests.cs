@@ -1,0 +1,139 @@
+using System.Numerics;
+using Keshara.Engine.Input;
+using Keshara.Engine.Json;
+using Keshara.Engine.Tests.Localization;
+using Keshara.Engine.Tests.UI;
+using Keshara.Engine.UI;
+using Keshara.TestSupport.Engine;
+using EngineInput = Keshara.Engine.Input.Input;
+
+namespace Keshara.Engine.Tests.Input;
+
+/// <summary>Presses and releases that fall between two polls still reach the UI, gestures and controller actions.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class InputEventTests : IDisposable
+{
+    private static readonly Vector2 Inside = new(100, 100);
+
+    private readonly UiTestBed _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_clicks_a_button_taps_and_reads_as_pressed_and_released()
+    {
+        var clicks = 0;
+        Button().OnClick += () => clicks++;
+        var sources = new InputStateSources();
+        Gestures.Install(_ui.Engine.Host, sources);
+        var taps = new List<Vector2>();
+        Gestures.Tap += t => taps.Add(t.Position);
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+
+        Frame(Mouse(true), Mouse(false));
+
+        Assert.Equal(1, clicks);
+        Assert.Equal([Inside], taps);
+        Assert.True(EngineInput.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(EngineInput.GetMouseButtonUp(MouseButton.Left));
+        Assert.False(EngineInput.GetMouseButton(MouseButton.Left));
+
+        _ui.Step();
+        Assert.False(EngineInput.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Five_quick_clicks_in_five_frames_are_five_clicks()
+    {
+        var clicks = 0;
+        Button().OnClick += () => clicks++;
+        _ui.Input.MoveMouse(Inside);
+        _ui.Step(2);
+
+        for (var i = 0; i < 5; i++)
+        {
+            Frame(Mouse(true), Mouse(false));
+        }
+
+        Assert.Equal(5, clicks);
+    }
+
+    [Fact]
+    public void A_key_tapped_within_a_frame_is_down_and_up_and_the_controller_action_sees_it()
+    {
+        var map = AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(ShippedResources.PathOf("Input/controller-actions.json")))!;
+        ControllerActions.Install(_ui.Engine.Host, new InputStateSources(), new InputStateSources(), map);
+        var player = ControllerActions.GetPlayer(0);
+        _ui.Step();
+
+        Frame(InputEvent.KeyChange(Key.Enter, true), InputEvent.KeyChange(Key.Enter, false));
+        Assert.True(EngineInput.GetKeyDown(Key.Enter));
+        Assert.True(EngineInput.GetKeyUp(Key.Enter));
+        Assert.False(EngineInput.GetKey(Key.Enter));
+        Assert.True(player.GetButtonDown("UIAButton"));
+
+        _ui.Step();
+        Assert.True(player.GetButtonUp("UIAButton"));
+    }
+
+    [Fact]
+    public void A_touch_that_begins_and_ends_within_a_frame_gets_both_phases()
+    {
+        var at = new Vector2(40, 60);
+
+        Frame(InputEvent.TouchChange(3, true, at), InputEvent.TouchChange(3, false, at));
+
+        Assert.Equal(
+            [new Touch(3, at, Vector2.Zero, TouchPhase.Began), new Touch(3, at, Vector2.Zero, TouchPhase.Ended)],
+            EngineInput.Touches);
+    }
+
+    [Fact]
+    public void Repeats_are_dropped_and_changes_the_events_leave_out_are_added_from_the_state()
+    {
+        _ui.Input.State = _ui.Input.State with { KeysDown = new HashSet<Key> { Key.A } };
+        _ui.Step();
+        Assert.True(EngineInput.GetKeyDown(Key.A));
+
+        // A is already held: its second press is a repeat. B is held without an event.
+        _ui.Input.State = _ui.Input.State with
+        {
+            KeysDown = new HashSet<Key> { Key.A, Key.B },
+            Events = [InputEvent.KeyChange(Key.A, true)],
+        };
+        _ui.Step();
+
+        Assert.Equal([InputEvent.KeyChange(Key.B, true)], EngineInput.Events);
+    }
+
+    [Fact]
+    public void The_queue_hands_out_its_events_once_in_order()
+    {
+        var queue = new InputEventQueue();
+        queue.Push(Mouse(true));
+        queue.Push(Mouse(false));
+
+        Assert.Equal([Mouse(true), Mouse(false)], queue.Drain());
+        Assert.Empty(queue.Drain());
+    }
+
+    private static UiButton Button()
+    {
+        var box = UiTestBed.Box(UiTestBed.Canvas().RectTransform, "Button", 0, 0, 200, 200);
+        UiTestBed.Graphic<UiImage>(box);
+        return box.Object.Add<UiButton>();
+    }
+
+    private static InputEvent Mouse(bool down) => InputEvent.MouseChange(MouseButton.Left, down, Inside);
+
+    /// <summary>One frame whose poll reports <paramref name="events"/>, then nothing more.</summary>
+    private void Frame(params InputEvent[] events)
+    {
+        var held = _ui.Input.State;
+        _ui.Input.State = held with { Events = events };
+        _ui.Step();
+        _ui.Input.State = held;
+    }
+}

@@ -1,0 +1,136 @@
+using Keshara.Engine.Art;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Cards;
+
+/// <summary>The baked faces: every title and rules text fits its box, every trait has its own icon, unknown names are safe.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class CardFaceTests
+{
+    public static TheoryData<string, bool> Faces()
+    {
+        var faces = new TheoryData<string, bool>();
+        foreach (var trait in CardMaterialIndex.Traits)
+        {
+            faces.Add(trait, false);
+            if (CardMaterialIndex.HasClimateFace(trait))
+            {
+                faces.Add(trait, true);
+            }
+        }
+
+        return faces;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void The_title_and_rules_text_of_every_face_fit_inside_the_card(string trait, bool climate)
+    {
+        using var host = new HeadlessHost();
+        using var art = new CardArt(new HeadlessTextureBaker(), CardSpriteDatabase.CreateDefault());
+        var spec = art.Spec(trait, climate);
+
+        var title = CardFacePainter.TitleLayout(spec.Title);
+        var description = CardFacePainter.DescriptionLayout(spec.Description);
+
+        Assert.NotEqual($"Card_{trait}_Name", spec.Title);
+        Assert.False(title.IsOverflowing, $"{spec.Title} overflows its ribbon");
+        Assert.Equal(spec.Title, title.VisibleText);
+        Assert.False(description.IsOverflowing, $"the rules text of {trait} overflows its panel");
+        Assert.Equal(spec.Description.Replace(" ", string.Empty, StringComparison.Ordinal), description.VisibleText.Replace("\n", string.Empty, StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal));
+
+        var face = art.Face(trait, climate);
+        var texts = face.Recording!.Where(c => c.Operation == nameof(ICanvas2D.Text)).ToList();
+        var titleBox = Assert.Single(texts, c => (string)c.Arguments[0] == spec.Title).Arguments[1] is Rect box ? box : default;
+        Assert.True(titleBox.XMin >= 0 && titleBox.YMin >= 0 && titleBox.XMax <= face.Width && titleBox.YMax <= face.Height, $"{titleBox} lies outside the {face.Width}×{face.Height} face");
+    }
+
+    [Fact]
+    public void Every_trait_paints_an_icon_of_its_own()
+    {
+        var drawings = CardMaterialIndex.Traits.ToDictionary(trait => trait, trait =>
+        {
+            var canvas = new RecordingCanvas(100, 100);
+            TraitIconPainter.Paint(canvas, trait, new Rect(0, 0, 100, 100));
+            return string.Join(';', canvas.Calls);
+        });
+
+        Assert.All(CardMaterialIndex.Traits, trait => Assert.True(TraitIconPainter.HasIcon(trait), trait));
+        Assert.Equal(46, drawings.Values.Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_face_is_baked_once_when_the_art_is_made()
+    {
+        using var host = new HeadlessHost();
+        var baker = new CountingBaker();
+        using var art = new CardArt(baker, CardSpriteDatabase.CreateDefault());
+        var first = baker.Baked.Count(key => key.StartsWith("card-face-", StringComparison.Ordinal));
+
+        _ = art.Face("Horns", false);
+        _ = art.Spec("Horns", false);
+        Assert.Equal(46 + 3 + 1, first);
+        Assert.Equal(first, baker.Baked.Count(key => key.StartsWith("card-face-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_card_of_an_unknown_trait_shows_the_generic_face_and_its_climate_value_clamped()
+    {
+        using var bench = new CardBench();
+        bench.Table.IsClimateGame = true;
+
+        var view = bench.Local.AddCard(new Keshara.Core.Card(5, "Tentacles", 2, 9), default, false, false);
+
+        Assert.Same(bench.Art.UnknownCardMaterial, view.Parts.Front.SharedMaterial);
+        Assert.Equal(4, view.CardView!.ClimateValueShown);
+        Assert.Contains(bench.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("Tentacles", StringComparison.Ordinal));
+        Assert.Contains(bench.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("No other climate values possible", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("CoOperation", false, true)]
+    [InlineData("Symbiosis", false, true)]
+    [InlineData("WarningCall", true, true)]
+    [InlineData("Horns", false, false)]
+    public void Traits_that_reach_their_neighbours_show_side_arrows(string trait, bool left, bool right)
+    {
+        using var bench = new CardBench();
+
+        var view = bench.Local.AddCard(new Keshara.Core.Card(1, trait, 2, 0), default, false, false);
+
+        Assert.Equal((left, right), (view.CardView!.LeftArrow, view.CardView.RightArrow));
+    }
+
+    [Theory]
+    [InlineData("Ambush", false, 0)]
+    [InlineData("Ambush", true, 34)]
+    [InlineData("DefensiveHerding", true, 36)]
+    public void A_climate_game_dresses_three_traits_in_their_climate_faces(string trait, bool climate, int index)
+    {
+        using var bench = new CardBench();
+        bench.Table.IsClimateGame = climate;
+
+        var view = bench.Local.AddCard(new Keshara.Core.Card(1, trait, 2, 0), default, false, false);
+
+        Assert.Same(bench.Art.NormalCardMaterials[index], view.Parts.Front.SharedMaterial);
+    }
+
+    private sealed class CountingBaker : ITextureBaker
+    {
+        private readonly HeadlessTextureBaker _inner = new();
+
+        public List<string> Baked { get; } = [];
+
+        public Texture Bake(string key, int width, int height, Action<ICanvas2D> draw)
+        {
+            Baked.Add(key);
+            return _inner.Bake(key, width, height, draw);
+        }
+
+        public void Forget(string key) => _inner.Forget(key);
+    }
+}
