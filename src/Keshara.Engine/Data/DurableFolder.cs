@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Keshara.Engine;
+namespace Keshara.Engine.Data;
 
 /// <summary>
 /// Makes a rename into a folder durable. A file flushed to disk and renamed over another can still come back as

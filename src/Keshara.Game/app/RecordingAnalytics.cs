@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Keshara.Engine;
+using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
 
 namespace Keshara.App;

@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Core;
 using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Routines;
 using Keshara.Ports;
