@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
