@@ -79,6 +79,13 @@ public sealed partial class GameController
             return;
         }
 
+        if (MoveRecordCheck.Problem(restartInfo) is { } problem)
+        {
+            Log.Error("The rejoin record is refused: " + problem);
+            Selection.LoadMainMenuAndShowDisconnectMessage();
+            return;
+        }
+
         var gameType = OnlineGameType(restartInfo.IsClimate, restartInfo.IsFlight);
         var (cardTypes, deck, discard) = RejoinDeck(restartInfo, gameType);
         var state = new GameState
