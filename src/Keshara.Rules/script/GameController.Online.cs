@@ -187,11 +187,19 @@ public sealed partial class GameController
     /// A record that names its round must be where the replay ends, and a record that lists the host's deck must
     /// find the same deck: a move list with a move dropped or doubled replays to another place, and the table would
     /// reload there without a word. The rejoin is given up then, so that the next rejoin brings a fresh record.
-    /// Records without a round or a deck are taken as they replay.
+    /// A replay may stop in the feeding that closes the round before the host's food-card phase: the closing
+    /// feedings are not stored, and the reloaded engine makes them itself. Records without a round or a deck are
+    /// taken as they replay.
     /// </summary>
     private static string? ReplayMismatch(GameState snapshot, RestartState record)
     {
-        if (record.Round > 0 && (snapshot.Round != record.Round || snapshot.Phase != record.Phase))
+        var closingFeeding = snapshot.Phase == (int)Phase.FEEDING && record.Phase == (int)Phase.FOOD_CARD && snapshot.Round == record.Round - 1;
+        if (record.Round <= 0 || closingFeeding)
+        {
+            return null;
+        }
+
+        if (snapshot.Round != record.Round || snapshot.Phase != record.Phase)
         {
             return "the stored moves replay to round " + snapshot.Round + " " + (Phase)snapshot.Phase + ", not to the host's round "
                 + record.Round + " " + (Phase)record.Phase + "; a fresh record is needed";

@@ -40,7 +40,7 @@ public class RestartState
     public bool IsClimate;
     public bool IsFlight;
     public bool IsPUN2;
-    /// <summary>The host's deck at rejoin as card indices, next card first; when given, the replay must end with the same deck.</summary>
+    /// <summary>The host's deck at rejoin as card indices, next card first; when given with <see cref="Round"/>, the replay must end with the same deck.</summary>
     public List<int> Deck = [];
     public List<int> Discard = [];
     public List<int> ShuffleOrder = [];
