@@ -24,6 +24,7 @@ public sealed class TableCamera : ScriptComponent
     private int _to = TableFraming.OverviewProfile;
     private float _blend = 1;
     private Tween? _pan;
+    private int _panGeneration;
 
     static TableCamera() => EngineReset.Register(_live.Clear);
 
@@ -76,12 +77,14 @@ public sealed class TableCamera : ScriptComponent
     public Tween PanTo(int profile, float duration)
     {
         CheckProfile(profile);
-        _pan?.Kill();
         _fromEye = Eye;
         _to = profile;
         _blend = 0;
-        _pan = Tweens.To(() => _blend, value => _blend = value, 1, duration).SetEase(Ease.Linear).SetTarget(this)
-            .OnComplete(() => (_from, _fromEye) = (_to, null));
+
+        // A later move takes over from an earlier one, which may belong to a sequence and so cannot be killed.
+        var generation = ++_panGeneration;
+        _pan = Tweens.To(() => _blend, value => Blend(generation, value), 1, duration).SetEase(Ease.Linear).SetTarget(this)
+            .OnComplete(() => Arrive(generation));
         return _pan;
     }
 
@@ -89,7 +92,8 @@ public sealed class TableCamera : ScriptComponent
     public void SnapTo(int profile)
     {
         CheckProfile(profile);
-        _pan?.Kill();
+        _panGeneration++;
+        _pan = null;
         (_from, _to, _fromEye, _blend) = (profile, profile, null, 1);
         Apply();
     }
@@ -110,6 +114,22 @@ public sealed class TableCamera : ScriptComponent
     protected override void OnDisabled() => _live.Remove(this);
 
     protected override void OnLateFrame() => Apply();
+
+    private void Blend(int generation, float value)
+    {
+        if (generation == _panGeneration)
+        {
+            _blend = value;
+        }
+    }
+
+    private void Arrive(int generation)
+    {
+        if (generation == _panGeneration)
+        {
+            (_from, _fromEye, _blend) = (_to, null, 1);
+        }
+    }
 
     private void Reframe()
     {
