@@ -150,13 +150,16 @@ public sealed class AnimationQueueTests
     }
 
     [Fact]
-    public void A_view_that_throws_in_its_preset_is_let_go()
+    public void A_view_that_throws_in_its_preset_is_let_go_and_the_others_still_play()
     {
         using var rig = new QueueRig(QueueRig.With(TRIGGER, AnimationStep.Preset(PresetAnimationType.ChangePopulation)));
-        var badge = rig.View<RecordingBadge>("Badge");
-        rig.Queue.Enqueue(TRIGGER, badge.Object);
+        var broken = rig.View<RecordingBadge>("Broken");
+        var sound = rig.View<RecordingBadge>("Sound");
+        sound.Store("StoreAddPopulation", new TraitPlayAnimationData { ChangeAmount = 1 });
+        rig.Queue.Enqueue(TRIGGER, [broken.Object, sound.Object]);
         rig.RunUntilEmpty(maxSeconds: 1);
-        Assert.True(badge.IsComplete);
+        Assert.True(broken.IsComplete);
+        Assert.Equal(1, sound.ShownPopulation);
         Assert.Contains(rig.Loop.Logged, line => line.Level == LogLevel.Exception);
     }
 
@@ -229,13 +232,15 @@ public sealed class AnimationQueueTests
     }
 
     [Theory]
-    [InlineData(AnimationTrigger.Feeding, true)]
-    [InlineData(AnimationTrigger.ChallengeEnd, false)]
-    public void The_watchdog_logs_a_step_open_for_twenty_seconds_unless_it_waits_for_the_player(AnimationTrigger trigger, bool logged)
+    [InlineData(AnimationTrigger.Feeding, false, true)]
+    [InlineData(AnimationTrigger.ChallengeEnd, false, false)]
+    [InlineData(AnimationTrigger.Feeding, true, false)]
+    public void The_watchdog_logs_a_step_open_for_twenty_seconds_unless_it_waits_for_the_player(AnimationTrigger trigger, bool tutorialPause, bool logged)
     {
         using var rig = new QueueRig(QueueRig.With(trigger, AnimationStep.Preset(PresetAnimationType.Feeding)));
         var row = rig.View<RecordingRow>("Row");
         row.CompletesOnItsOwn = false;
+        rig.Queue.IsHeldForPlayer = tutorialPause;
         rig.Queue.Enqueue(trigger, row.Object);
         rig.Loop.RunFor(AnimationQueue.WATCHDOG_SECONDS + 0.5f);
         var warnings = rig.Loop.Logged.Where(line => line.Level == LogLevel.Warning && line.Message.Contains("Row", StringComparison.Ordinal)).ToList();

@@ -32,7 +32,8 @@ public sealed class AnimationQueue : ScriptComponent
     private static readonly HashSet<AnimationTrigger> _waitsForPlayer =
         [AnimationTrigger.ChallengeEnd, AnimationTrigger.PromoCardSelected, AnimationTrigger.PassAndPlayNextTurn];
 
-    public AnimationDatabase Animations = new();
+    /// <summary>The steps of each trigger; the shipped data unless a scene sets other data.</summary>
+    public AnimationDatabase Animations = DefaultAnimationDatabase.Create();
 
     private AnimationInstance? _currentInstance;
     private float _instanceTriggered = -10;

@@ -12,7 +12,10 @@ namespace Keshara.Table.Driver;
 /// </summary>
 internal static class PresetDispatch
 {
-    /// <summary>Runs the preset of <paramref name="instance"/>'s step; kind 44 and unknown kinds play nothing.</summary>
+    /// <summary>
+    /// Runs the preset of <paramref name="instance"/>'s step; kind 44 and unknown kinds play nothing. A view that
+    /// throws is logged and its handler completed, and the other elements still play.
+    /// </summary>
     public static void Play(AnimationInstance instance)
     {
         var kind = instance.Step!.PresetAnimationType;
@@ -20,7 +23,16 @@ internal static class PresetDispatch
         var elements = instance.AffectedElements;
         for (var i = 0; i < elements.Count; i++)
         {
-            PlayOn(kind, elements[i], i, speed);
+            try
+            {
+                PlayOn(kind, elements[i], i, speed);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"preset {kind} on {elements[i].Name} failed; the element is let go");
+                Log.Exception(exception);
+                AnimationQueue.FindHandler(elements[i])?.OnComplete();
+            }
         }
     }
 
