@@ -73,6 +73,33 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
 
     public Vector3 Orientation => _euler;
 
+    /// <summary>Builds the meeple under <paramref name="parent"/>: its art, shadow, trail and dust effects, waiting for its first move.</summary>
+    public static DinoMeeple Create(Transform parent)
+    {
+        var root = new SceneObject("DinoMeeple");
+        root.Transform.SetParent(parent, keepWorld: false);
+        root.Transform.LocalScale = new Vector3(OTHER_PLAYERS_DINO_MEEPLE_SIZE);
+        SoftShadow.Add(root.Transform, MeepleArt.WorldSize * 1.1f, 0.35f, TableDrawPass.AboveDimming, 0);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(root.Transform, keepWorld: false);
+        var art = new SceneObject("Art");
+        art.Transform.SetParent(body.Transform, keepWorld: false);
+        TableSprites.LayFlat(art.Transform);
+        var sprite = art.Add<SpriteVisual>();
+        sprite.Sprite = MeepleArt.Sprite();
+        sprite.Place(TableDrawPass.AboveDimming, 1);
+        var meeple = root.Add<DinoMeeple>();
+        meeple.ParentTransform = root.Transform;
+        meeple.Body = body.Transform;
+        meeple.Trail = body.Add<TrailVisual>();
+        meeple.Trail.Time = 0.35f;
+        meeple.Trail.Width = 0.12f;
+        meeple.Trail.Color = new Color(1, 0.85f, 0.55f, 0.6f);
+        meeple.Trail.Enabled = false;
+        meeple.LandEffect = Dust(root.Transform);
+        return meeple;
+    }
+
     public static bool IsLeftFacingPosition(PlayerPosInPlaySpace position) => position is PlayerPosInPlaySpace.Bottom or PlayerPosInPlaySpace.Left;
 
     /// <summary>The orientation a move from <paramref name="from"/> to <paramref name="to"/> turns to, or null when it keeps its own.</summary>
@@ -267,6 +294,28 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     }
 
     protected override void OnStart() => OnAnimationComplete();
+
+    /// <summary>A puff of dust on landing.</summary>
+    private static ParticleEmitter Dust(Transform parent)
+    {
+        var puff = new SceneObject("Land dust");
+        puff.Transform.SetParent(parent, keepWorld: false);
+        puff.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
+        var dust = puff.Add<ParticleEmitter>();
+        dust.PlayOnEnable = false;
+        dust.Loop = false;
+        dust.RatePerSecond = 0;
+        dust.Bursts.Add(new ParticleBurst(0, 14));
+        dust.Duration = 0.6f;
+        dust.Spread = 80;
+        dust.Speed = (0.3f, 0.8f);
+        dust.Lifetime = (0.4f, 0.7f);
+        dust.Size = (0.08f, 0.18f);
+        dust.StartColor = (new Color(0.95f, 0.88f, 0.7f, 0.8f), new Color(0.85f, 0.78f, 0.6f, 0.7f));
+        dust.Blend = BlendMode.Alpha;
+        dust.Place(TableDrawPass.Effects);
+        return dust;
+    }
 
     private IEnumerator StandStill()
     {

@@ -245,8 +245,6 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets
         return !(setting == AutoZoomProfiles.AllPlayers && OverrideZoomOnPlayerInput);
     }
 
-    protected override void OnCreate() => _canZoom = false;
-
     private IEnumerator Zoom(Vector2 position, bool zoomIn)
     {
         _canZoom = false;

@@ -24,6 +24,7 @@ public sealed class TableCamera : ScriptComponent
     private int _to = TableFraming.OverviewProfile;
     private float _blend = 1;
     private Tween? _pan;
+    private Camera? _lens;
     private int _panGeneration;
 
     static TableCamera() => EngineReset.Register(_live.Clear);
@@ -31,7 +32,24 @@ public sealed class TableCamera : ScriptComponent
     /// <summary>The table camera enabled first, or null when no table is shown.</summary>
     public static TableCamera? Main => _live.Count > 0 ? _live[0] : null;
 
-    public Camera Lens { get; private set; } = null!;
+    /// <summary>The engine camera on this object, made and set up on first use (a scene being built has not created its objects yet).</summary>
+    public Camera Lens
+    {
+        get
+        {
+            if (_lens is null)
+            {
+                _lens = Object.Get<Camera>() ?? Object.Add<Camera>();
+                _lens.Projection = Engine.Rendering.Projection.Perspective;
+                _lens.FieldOfView = TableFraming.FieldOfView;
+                _lens.Near = 0.1f;
+                _lens.Far = 500;
+                Object.Tag = "MainCamera";
+            }
+
+            return _lens;
+        }
+    }
 
     /// <summary>The profile the camera stands at, or is moving to: 0 to 3 a seat, 4 the overview.</summary>
     public int Profile => _to;
@@ -100,12 +118,7 @@ public sealed class TableCamera : ScriptComponent
 
     protected override void OnCreate()
     {
-        Lens = Object.Get<Camera>() ?? Object.Add<Camera>();
-        Lens.Projection = Engine.Rendering.Projection.Perspective;
-        Lens.FieldOfView = TableFraming.FieldOfView;
-        Lens.Near = 0.1f;
-        Lens.Far = 500;
-        Object.Tag = "MainCamera";
+        _ = Lens;
         Apply();
     }
 
