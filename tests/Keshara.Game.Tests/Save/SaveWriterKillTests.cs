@@ -8,12 +8,12 @@ namespace Keshara.Game.Tests.Save;
 /// <summary>
 /// A real process that saves without pause is killed at random moments, again and again; after every kill the
 /// file holds the last value the process reported as stored, or the one it was writing. Each kill starts a
-/// process, so the default run is short; KESH_SAVE_KILLS sets a longer one.
+/// process, so the default run is short; KESHARA_SOAK_SAVE_KILLS sets a longer one.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class SaveWriterKillTests : IDisposable
 {
-    private const string KillsVariable = "KESH_SAVE_KILLS";
+    private const string KillsVariable = "KESHARA_SOAK_SAVE_KILLS";
     private const int DefaultKills = 10;
 
     private readonly SaveFolder _folder = new();
