@@ -14,8 +14,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class TableFramingWindowTests : IDisposable
 {
-    /// <summary>Frames of 50 ms: four and a half seconds, time for the ground, the plants and the spotlight to settle.</summary>
-    private const int SettledFrame = 90;
+    /// <summary>Frames of 50 ms: two and a half seconds, time for the ground, the plants and the spotlight to settle.</summary>
+    private const int SettledFrame = 50;
 
     private readonly ScratchFolder _folder = new();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
@@ -174,5 +175,57 @@ public sealed class ZoomTests : IDisposable
         _zoom.SetNameOnPlayerDrop("Cy", 2, wasDroppedPlayer: true);
         Assert.Equal("CY AI", _zoom.RuntimeZoomedInQuickPanButtons[2].Name);
         Assert.Equal("ANN", _zoom.RuntimeZoomedInQuickPanButtons[0].Name);
+    }
+}
+
+/// <summary>The devices' part of the zoom: wheel and pinch directions, and where a right-button swipe goes.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ZoomInputTests : IDisposable
+{
+    private static readonly Vector2[] Seats = [new(800, 200), new(200, 450), new(800, 700), new(1400, 450)];
+
+    private readonly HeadlessHost _engine = TableHost.Start();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(0, 0, -100, 2)]
+    [InlineData(0, 0, 100, null)]
+    [InlineData(0, 100, 0, 1)]
+    [InlineData(0, -100, 0, 3)]
+    [InlineData(2, 0, 100, 0)]
+    [InlineData(1, -120, 20, 3)]
+    [InlineData(1, -100, 80, 0)]
+    [InlineData(0, 0, -40, null)]
+    public void A_swipe_pulls_the_table_so_the_view_goes_to_the_seat_the_other_way(int current, float dx, float dy, int? target)
+    {
+        Assert.Equal(target, TableZoomInput.SwipeTarget(Seats, current, new Vector2(dx, dy)));
+    }
+
+    [Fact]
+    public void The_wheel_and_a_spreading_pinch_zoom_in_and_the_other_way_zoom_out()
+    {
+        Screen.SetSize(1600, 900);
+        var table = TableRoot.Create();
+        var zoom = new SceneObject("Mobile UI").Add<MobileUI>();
+        zoom.Camera = table.Camera;
+        var input = zoom.Object.Add<TableZoomInput>();
+        input.Zoom = zoom;
+        zoom.PopulatePlayers(["Ann", "Bo", "Cy", "Di"], showDino: false);
+        _engine.Step();
+
+        input.OnWheel(new Vector2(800, 100), 1);
+        _engine.StepUntil(() => zoom.CanZoom);
+        Assert.True(zoom.IsZoomInComplete);
+        input.OnSwipe(new Vector2(800, 300), new Vector2(800, 100));
+        _engine.StepUntil(() => !table.Camera.IsPanning);
+        Assert.Equal(2, table.Camera.Profile);
+
+        input.OnPinch(new PinchInfo(new Vector2(800, 450), 12, default, default));
+        _engine.StepUntil(() => zoom.CanZoom);
+        Assert.False(zoom.IsZoomedIn);
+        input.OnPinch(new PinchInfo(new Vector2(800, 150), -12, default, default));
+        _engine.StepUntil(() => zoom.CanZoom);
+        Assert.Equal(0, table.Camera.Profile);
     }
 }

@@ -23,8 +23,8 @@ public sealed class TableFramingScene : DevScene
 
     public override string Name => SceneName;
 
-    /// <summary>Long enough for the ground to green, the plants to grow and the spotlight to settle.</summary>
-    public override int SettleFrames => 300;
+    /// <summary>Long enough for the ground to green, the plants to grow and the spotlight to settle (the change is quickened).</summary>
+    public override int SettleFrames => 110;
 
     /// <summary>The staged badges' centres: five per seat, spaced as the rows lay badges out.</summary>
     public static IEnumerable<(int Seat, Vector3 At)> BadgePlaces()
@@ -72,6 +72,7 @@ public sealed class TableFramingScene : DevScene
         anchor.SetParent(table.Board, keepWorld: false);
         var bottom = TableLayout.RowCentre(0);
         anchor.Position = new Vector3(bottom.X - TableLayout.RowHalfLength + 1.2f, 0.15f, bottom.Y - 3.0f);
+        table.Terrain.TotalTimeToChange = 0.5f;
         table.Terrain.NewFoodValue(0, 10);
         lights.TweenSpotlight(new SpotlightAnimationInfo(0, true, true, true, false), 1);
         meeple.StoreDestination(anchor, PlayerPosInPlaySpace.Bottom);
