@@ -1,9 +1,9 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Game.Tests.Views;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
-using Keshara.Game.Tests.Views;
 
 namespace Keshara.Game.Tests.Feeding;
 
