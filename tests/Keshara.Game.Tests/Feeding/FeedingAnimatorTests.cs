@@ -108,6 +108,77 @@ public sealed class FeedingAnimatorTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(0, 0, -6), _badge.Body.Position) < 0.01f);
     }
 
+    [Fact]
+    public void A_trait_feeding_fires_every_pip_from_its_card_and_shrinks_back()
+    {
+        var animator = Animator<TraitAnimator>();
+        var slot = new SceneObject("Slot").Transform;
+        slot.SetParent(_badge.Transform, keepWorld: false);
+        slot.LocalPosition = new Vector3(1, 0, -1);
+        _badge.Slot = slot;
+        var reports = new List<string>();
+        animator.PipsFiringComplete = _ => reports.Add("pips");
+        animator.FeedingFinished = _ => reports.Add("done");
+        var info = Info(2, FeedingType.LongNeck, FoodSourceType.FB);
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, _badge.Body.Position, 1).Play();
+        _engine.Step(4);
+        Assert.True(slot.LocalScale.X > 1);
+        _engine.Step(160);
+        Assert.Equal(["pips", "done"], reports);
+        Assert.Equal(2, _badge.Pips.Count);
+        Assert.Equal(new Vector3(1, 0, -1), slot.LocalPosition);
+        Assert.Equal(Vector3.One, slot.LocalScale);
+    }
+
+    [Fact]
+    public void A_feeding_pulse_with_no_food_still_completes()
+    {
+        var animator = Animator<TraitAnimator>();
+        var done = 0;
+        animator.FeedingFinished = _ => done++;
+        var info = Info(0, FeedingType.Foraging, FoodSourceType.WH);
+        animator.PlayFeedingAnimation(info, _badge.Body.Position, 1).Play();
+        _engine.Step(120);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void A_pulse_without_food_ends_the_species_step_not_the_feeding()
+    {
+        var animator = Animator<TraitAnimator>();
+        var (feedings, pulses) = (0, 0);
+        animator.FeedingFinished = _ => feedings++;
+        animator.PulseFinished = _ => pulses++;
+        animator.StoreTraitPulseInfo(1, isAFeedingPulse: false, TraitPulseType.Horns);
+        animator.TraitPulse(2, null).Play();
+        _engine.Step(80);
+        Assert.Equal((0, 1), (feedings, pulses));
+    }
+
+    [Theory]
+    [InlineData(0, false, -1.25f, 0f)]
+    [InlineData(1, false, 0f, 0f)]
+    [InlineData(2, true, 1.25f, -1.1f)]
+    public void A_pulsing_card_lifts_outwards_and_towards_the_viewer_in_the_top_row(int slot, bool top, float x, float z) =>
+        Assert.Equal(new Vector3(x, 1.25f, z), TraitPulsePlan.GetOffsetForTraitPulse(slot, top));
+
+    [Theory]
+    [InlineData(FeedingType.LongNeck, TraitPulseType.LongNeck)]
+    [InlineData(FeedingType.Nesting, TraitPulseType.Nesting)]
+    [InlineData(FeedingType.WateringHole, TraitPulseType.Feeding)]
+    [InlineData(FeedingType.BroodParasite, TraitPulseType.Feeding)]
+    [InlineData(FeedingType.Cliff, TraitPulseType.Feeding)]
+    public void Feeding_types_map_to_their_pulse(FeedingType feeding, TraitPulseType pulse) =>
+        Assert.Equal(pulse, TraitPulsePlan.GetPulseTypeFromFeedingType(feeding));
+
+    [Fact]
+    public void A_migratory_feeding_of_shield_food_is_silent()
+    {
+        Assert.Null(TraitPulsePlan.Sound(TraitPulseType.Migratory, FoodType.shieldfood));
+        Assert.Equal("Migratory", TraitPulsePlan.Sound(TraitPulseType.Migratory, FoodType.plantfood));
+    }
+
     private float Attack(CarnivoreAnimator animator, Badge prey)
     {
         var info = Info(1, FeedingType.Carnivore, FoodSourceType.FB, prey);
@@ -145,7 +216,11 @@ public sealed class FeedingAnimatorTests : IDisposable
 
         public Vector3 FoodSpawnPosition => Transform.Position;
 
-        public bool CanHoverOver { get; set; } = true;
+            public bool CanHoverOver { get; set; } = true;
+
+        public bool IsInTopRow => false;
+
+        public Transform? Slot { get; set; }
 
         public static Badge Create(Transform parent, Vector3 position)
         {
@@ -161,6 +236,8 @@ public sealed class FeedingAnimatorTests : IDisposable
         public Transform? AddFoodOn(string container, FoodType foodType) => Transform;
 
         public int PipsOn(string container) => Pips.Count;
+
+        public Transform? TraitSlot(int slot) => Slot;
 
         public void AddPipToContainer(string container, FoodPip pip) => Pips.Add(pip);
     }

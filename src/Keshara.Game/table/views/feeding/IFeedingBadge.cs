@@ -30,4 +30,10 @@ public interface IFeedingBadge
 
     /// <summary>Records <paramref name="pip"/> as resting on <paramref name="container"/>.</summary>
     void AddPipToContainer(string container, FoodPip pip);
+
+    /// <summary>The node of the trait card in <paramref name="slot"/>, or none for an empty slot.</summary>
+    Transform? TraitSlot(int slot);
+
+    /// <summary>Whether the badge sits in the top seat's row, whose cards lift the other way.</summary>
+    bool IsInTopRow { get; }
 }

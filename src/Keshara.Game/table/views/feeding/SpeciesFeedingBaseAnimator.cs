@@ -105,10 +105,10 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     public Tween FirePips(float speedMultiplier, FeedingAnimationInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var pipsToFire = FeedingPlan.PipsPerVisit(info.NextAmount, info.FoodSourceType, info.FeedingType);
+        var pipsToFire = PipsToFire(info);
         if (pipsToFire == 0)
         {
-            return ReturnSequence(info, speedMultiplier);
+            return FinishSequence(info, speedMultiplier);
         }
 
         var sequence = Tweens.Sequence();
@@ -117,11 +117,11 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         {
             var container = info.NextFoodContainerQueue.Count > 0 ? info.NextFoodContainerQueue.Peek() : FeedingPlan.Population;
             sequence.Insert(0, GetPipSequence(info, speedMultiplier, fired));
-            switch (FeedingPlan.HopOrFinish(i, pipsToFire, info.NextAmount, info.FoodSourceType, info.FeedingType))
+            switch (AfterPipDecision(i, pipsToFire, info))
             {
                 case AfterPip.Finish:
                     sequence.AppendCallback(() => AfterPipsSplineCompletionCallback(fired, container));
-                    sequence.Append(ReturnSequence(info, speedMultiplier));
+                    sequence.Append(FinishSequence(info, speedMultiplier));
                     break;
                 case AfterPip.Hop:
                     sequence.AppendCallback(() => AfterPipsSplineCompletionCallback(fired, container));
@@ -133,6 +133,21 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         return sequence;
     }
 
+    /// <summary>The pips of one visit: one from the water, all of them otherwise.</summary>
+    protected virtual int PipsToFire(FeedingAnimationInfo info) => FeedingPlan.PipsPerVisit(info.NextAmount, info.FoodSourceType, info.FeedingType);
+
+    protected virtual AfterPip AfterPipDecision(int index, int pipsToFire, FeedingAnimationInfo info) =>
+        FeedingPlan.HopOrFinish(index, pipsToFire, info.NextAmount, info.FoodSourceType, info.FeedingType);
+
+    /// <summary>What follows the last pip: the way home.</summary>
+    protected virtual Tween FinishSequence(FeedingAnimationInfo info, float speedMultiplier) => ReturnSequence(info, speedMultiplier);
+
+    /// <summary>The look of the food fired: meat red, anything else green.</summary>
+    protected virtual FoodPipType PipTypeFor(FoodType foodType) => FeedingPlan.PipTypeFor(foodType);
+
+    /// <summary>Where a fired pip appears.</summary>
+    protected virtual Vector3 PipStartPosition(FeedingAnimationInfo info) => Species.FoodSpawnPosition;
+
     /// <summary>One pip: taken from the pool at the badge, shown as it leaves, flown onto its container.</summary>
     private Tween GetPipSequence(FeedingAnimationInfo info, float speedMultiplier, List<FoodPip> fired)
     {
@@ -140,7 +155,7 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var container = info.NextFoodContainerQueue.Count > 0 ? info.NextFoodContainerQueue.Dequeue() : FeedingPlan.Population;
         var lockSpot = Species.AddFoodOn(container, info.FoodType);
         var stack = FeedingPlan.StackingOffset(container, Species.PipsOn(container));
-        var pip = WateringHole.GetNextAvailableFoodPipToSpawn(FeedingPlan.PipTypeFor(info.FoodType), Species.FoodSpawnPosition, null, startDisabled: true);
+        var pip = WateringHole.GetNextAvailableFoodPipToSpawn(PipTypeFor(info.FoodType), PipStartPosition(info), null, startDisabled: true);
         fired.Add(pip);
         var source = SourceOf(info);
         var takesFloating = FeedingPlan.TakesFloatingFood(info.FoodSourceType, info.FeedingType);

@@ -21,6 +21,8 @@ internal sealed class FeedingDemoBadge : ScriptComponent, IFeedingBadge
 
     public bool CanHoverOver { get; set; } = true;
 
+    public bool IsInTopRow => false;
+
     public IReadOnlyList<FoodPip> Pips => _pips;
 
     public static FeedingDemoBadge Create(Transform parent, Vector3 position, Color colour)
@@ -45,6 +47,8 @@ internal sealed class FeedingDemoBadge : ScriptComponent, IFeedingBadge
     public Transform? AddFoodOn(string container, FoodType foodType) => _spot;
 
     public int PipsOn(string container) => _pips.Count;
+
+    public Transform? TraitSlot(int slot) => null;
 
     public void AddPipToContainer(string container, FoodPip pip)
     {

@@ -1,0 +1,36 @@
+namespace Keshara.Table.Views;
+
+/// <summary>How a trait card on a badge pulses; the values are kept as stored.</summary>
+public enum TraitPulseType
+{
+    Fertile = 0,
+    Horns = 1,
+    Feeding = 2,
+    CoOperation = 3,
+    Foraging = 4,
+    Intelligence = 5,
+    Scavenger = 6,
+    LongNeck = 7,
+    FatTissue = 8,
+    ModifierFX = 9,
+    Insectivore = 10,
+    Trampling = 11,
+    UnstableDNA = 12,
+    GIGANTISM = 13,
+    InvasiveSpecies = 14,
+    Coprophagia = 15,
+    Migratory = 16,
+    Hibernation = 17,
+    HeavyFur = 18,
+    Burrowing = 19,
+    CoolingFrills = 20,
+    DefensiveHerding = 21,
+    MudWallowing = 22,
+    Nocturnal = 23,
+    Pest = 24,
+    Bold = 25,
+    AntiSocial = 26,
+    GoodEyeSight = 27,
+    BroodParasite = 28,
+    Nesting = 29,
+}
