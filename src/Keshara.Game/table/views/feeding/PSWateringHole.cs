@@ -40,6 +40,8 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
     private Vector3 _originalFoodThisRoundPosition;
     private bool _preloaded;
     private Tween? _labelRise;
+    private SpriteVisual? _splash;
+    private SpriteVisual? _bubbles;
 
     public DroppableType DropType { get; set; } = DroppableType.WateringHole;
 
@@ -222,6 +224,12 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
         }
     }
 
+    /// <summary>A food card breaking the water by the log.</summary>
+    public void PlayCardSplashFX() => Ring(_splash, 4.5f, 0.6f);
+
+    /// <summary>Bubbles rising over the tucked cards.</summary>
+    public void PlayCardBubblesFX() => Ring(_bubbles, 2.2f, 1.2f);
+
     public void OnFoodCardActiveDiscard() => Audio.PlaySound(SFX_ACTIVE_DISCARD);
 
     public void OnFoodCardProxyDiscard() => Audio.PlaySound(SFX_PROXY_DISCARD);
@@ -330,6 +338,26 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
         }
     }
 
+    /// <summary>Restarts a ring effect: it spreads to <paramref name="size"/> and fades over <paramref name="seconds"/>.</summary>
+    private static void Ring(SpriteVisual? ring, float size, float seconds)
+    {
+        if (ring is null)
+        {
+            return;
+        }
+
+        Tweens.Kill(ring, complete: false);
+        ring.Size = new Vector2(0.5f, 0.4f);
+        ring.Color = Color.White;
+        ring.Enabled = true;
+        Tweens.Sequence()
+            .Append(Tweens.To(() => ring.Size, v => ring.Size = v, new Vector2(size, size * 0.6f), seconds).SetTarget(ring))
+            .Join(ring.FadeTo(0, seconds).SetTarget(ring))
+            .AppendCallback(() => ring.Enabled = false)
+            .SetTarget(ring)
+            .Play();
+    }
+
     private int NextAmount() =>
         _amountQueue.TryDequeue(out var amount) ? amount : throw new InvalidOperationException("No food-card reveal amount was stored for this reveal");
 
@@ -365,6 +393,12 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
             var log = FoodPip.Flat(root, "Log", PondArt.Log(), 1, TableDrawPass.Log);
             log.Size = PondArt.Log().WorldSize;
             log.Transform.LocalPosition = new Vector3(0, 0.3f, 4.7f);
+            _splash = FoodPip.Flat(root, "Card Splash", PondArt.Ripple(), 1, TableDrawPass.Effects);
+            _splash.Transform.LocalPosition = new Vector3(0, 0.2f, 3.6f);
+            _splash.Enabled = false;
+            _bubbles = FoodPip.Flat(root, "Card Bubbles", PondArt.Ripple(), 1, TableDrawPass.Effects);
+            _bubbles.Transform.LocalPosition = new Vector3(-1.5f, 0.2f, 3.8f);
+            _bubbles.Enabled = false;
             var ripple = root.Object.Add<PondRipples>();
             ripple.Build(root);
         }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Game.Tests.Views;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Feeding;
+
+/// <summary>Food cards at the watering hole on the fake clock: tuck-in, reveal, total and hide times.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class CardAnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _engine = TableHost.Start();
+    private readonly PSWateringHole _pond;
+
+    public CardAnimatorTests()
+    {
+        _pond = PSWateringHole.Create(new SceneObject("Board").Transform, Vector3.Zero);
+        _engine.Step();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void A_tuck_in_completes_when_the_card_is_under_the_log()
+    {
+        var card = Card(PlayerPosInPlaySpace.Left);
+        card.PlayFoodCardTuckIn(1);
+        _engine.StepUntil(() => card.IsComplete);
+        Assert.InRange(GameTime.Time, 0.8f, 0.9f);
+        Assert.Equal(["Card_WH_Tuck_Left"], card.PlayedStates);
+    }
+
+    [Theory]
+    [InlineData(false, 6)]
+    [InlineData(true, 9)]
+    public void A_revealed_card_hides_after_six_seconds_or_nine_in_climate(bool climate, float hideAt)
+    {
+        var card = Card(PlayerPosInPlaySpace.Top);
+        card.IsClimateMatch = climate;
+        var start = GameTime.Time;
+        card.PlayFoodCardReveal(1);
+        _engine.StepUntil(() => card.IsComplete);
+        Assert.InRange(GameTime.Time - start, 1f, 1.1f);
+        _engine.StepUntil(() => card.PlayedStates.Count == 2, 1000);
+        Assert.InRange(GameTime.Time - start, hideAt, hideAt + 0.05f);
+        Assert.Equal("Card_WH_Hide_Top", card.PlayedStates[1]);
+    }
+
+    [Fact]
+    public void Only_the_bottom_card_adds_the_food_and_completes_when_the_total_has_risen()
+    {
+        var bottom = Card(PlayerPosInPlaySpace.Bottom);
+        var left = Card(PlayerPosInPlaySpace.Left);
+        _pond.EnqueueFoodCardRevealAmount(4);
+        left.PlayFoodCardReveal(1);
+        bottom.PlayFoodCardReveal(1);
+        _engine.StepUntil(() => left.IsComplete);
+        Assert.False(bottom.IsComplete);
+        Assert.Equal(4, _pond.ShownFood);
+        Assert.Equal("+4", _pond.FoodThisRound.Text);
+        _engine.StepUntil(() => bottom.IsComplete);
+        Assert.Equal(0, _pond.StoredAmounts);
+    }
+
+    private CardAnimator Card(PlayerPosInPlaySpace seat)
+    {
+        var node = new SceneObject($"Card {seat}");
+        var card = node.Add<CardAnimator>();
+        card.Card = node.Transform;
+        card.WateringHole = _pond;
+        card.FoodCardDiscardPosition = seat;
+        card.TuckedPosition = new Vector3(0, 0, 2.5f);
+        card.RevealedPosition = new Vector3(0, 0.5f, 1);
+        return card;
+    }
+}
