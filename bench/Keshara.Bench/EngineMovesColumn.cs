@@ -42,7 +42,17 @@ public sealed class EngineMovesColumn : IColumn
     {
         ArgumentNullException.ThrowIfNull(summary);
         ArgumentNullException.ThrowIfNull(benchmarkCase);
-        var moves = MoveCounts.Of(benchmarkCase.Descriptor.WorkloadMethod.Name);
+        int moves;
+        try
+        {
+            moves = MoveCounts.Of(benchmarkCase.Descriptor.WorkloadMethod.Name);
+        }
+        catch (Exception e)
+        {
+            // A benchmark that cannot be played is reported in its row; the rest of the summary still stands.
+            return "failed: " + e.GetType().Name;
+        }
+
         if (!_perSecond)
         {
             return moves.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);

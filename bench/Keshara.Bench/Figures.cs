@@ -4,32 +4,52 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>figures</c>: the headline figures in a few seconds each, without the benchmark runner: random legal moves per
-/// second and bytes allocated per random-move game (four and two players), and Expert four-player games per second,
-/// each after a timed warm-up. Pin it to one core with <c>taskset -c N</c> for the single-core figures.
+/// <c>figures [WARMUP_SECONDS] [random|expert]</c>: the headline figures without the benchmark runner, each after a
+/// timed warm-up and as the median of three timed runs: random legal moves per second and bytes allocated per
+/// random-move game (four and two players), and Expert four-player games per second with their bytes per game.
+/// For the single-core figures pin it to one core and keep the JIT from tiering on that core:
+/// <c>DOTNET_TieredCompilation=0 taskset -c 3 dotnet bench/Keshara.Bench/bin/Release/net10.0/Keshara.Bench.dll figures</c>.
 /// </summary>
 public static class Figures
 {
-    private const double DefaultSeconds = 4;
+    private const double DefaultWarmupSeconds = 8;
+    private const double RunSeconds = 3;
+    private const int Runs = 3;
 
     public static void Run(string[] args)
     {
-        var seconds = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var given) ? given : DefaultSeconds;
-        Report("random 4p", () => WholeGameBenchmarks.PlayRandomMoveGame(4), seconds, "moves");
-        Report("random 2p", () => WholeGameBenchmarks.PlayRandomMoveGame(2), seconds, "moves");
-        Report("expert 4p", () => WholeGameBenchmarks.PlayExpertGame() > 0 ? 1 : 0, seconds, "games");
+        ArgumentNullException.ThrowIfNull(args);
+        var warmup = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var given) ? given : DefaultWarmupSeconds;
+        var only = args.Length > 2 ? args[2] : "";
+        if (only is "" or "random")
+        {
+            Report("random-move game, 4 players", () => WholeGameBenchmarks.PlayRandomMoveGame(4), warmup, "moves");
+            Report("random-move game, 2 players", () => WholeGameBenchmarks.PlayRandomMoveGame(2), warmup, "moves");
+        }
+
+        if (only is "" or "expert")
+        {
+            Report("Expert game, 4 players", () => WholeGameBenchmarks.PlayExpertGame(), warmup, "moves");
+        }
     }
 
-    private static void Report(string name, Func<int> play, double seconds, string unit)
+    private static void Report(string name, Func<int> play, double warmup, string unit)
     {
-        Loop(play, seconds);
+        Loop(play, warmup);
         var before = GC.GetAllocatedBytesForCurrentThread();
         play();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var (count, games, elapsed) = Loop(play, seconds);
+        var runs = new List<(double PerSecond, double GamesPerSecond)>();
+        for (var run = 0; run < Runs; run++)
+        {
+            var (count, games, elapsed) = Loop(play, RunSeconds);
+            runs.Add((count / elapsed, games / elapsed));
+        }
+
+        var median = runs.OrderBy(run => run.PerSecond).ElementAt(Runs / 2);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name}: {count / elapsed:N0} {unit}/s, {games / elapsed:N1} games/s, {bytes:N0} bytes per game"));
+            $"{name}: {median.PerSecond:N0} {unit}/s, {median.GamesPerSecond:N1} games/s, {bytes:N0} bytes allocated per game"));
     }
 
     private static (long Count, int Games, double Seconds) Loop(Func<int> play, double seconds)

@@ -2,17 +2,25 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using Perfolizer.Horology;
 
 namespace Keshara.Bench;
 
 /// <summary>
-/// The benchmarks of the rules and the computer opponent, on a short job so that the whole set stays within a few
-/// minutes: <c>dotnet run -c Release --project bench/Keshara.Bench -- --filter '*'</c>.
+/// The benchmarks of the rules and the computer opponent: <c>dotnet run -c Release --project bench/Keshara.Bench -- --filter '*'</c>.
+/// Every figure is taken on one core, with the JIT compiling at full optimisation at once (on one core, tiering's
+/// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
+/// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>).
 /// </summary>
 public static class Program
 {
+    private const int WarmupIterations = 8;
+    private const int IterationMilliseconds = 1000;
+
     public static void Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+
         // The move counts are played in this process too; the engine's log lines would only clutter the summary.
         Keshara.Engine.Diagnostics.Log.WriteToConsole = false;
         if (args.Length > 0 && args[0] == "figures")
@@ -21,8 +29,15 @@ public static class Program
             return;
         }
 
+        var lastCore = (nint)1 << (Environment.ProcessorCount - 1);
+        var oneCore = Job.ShortRun
+            .WithWarmupCount(WarmupIterations)
+            .WithIterationTime(TimeInterval.FromMilliseconds(IterationMilliseconds))
+            .WithAffinity(lastCore)
+            .WithEnvironmentVariable("DOTNET_TieredCompilation", "0")
+            .WithId("OneCore");
         var config = DefaultConfig.Instance
-            .AddJob(Job.ShortRun)
+            .AddJob(oneCore)
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(new EngineMovesColumn(perSecond: false), new EngineMovesColumn(perSecond: true));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

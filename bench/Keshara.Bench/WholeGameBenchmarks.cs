@@ -66,6 +66,9 @@ public class WholeGameBenchmarks
     public static int PlayRandomMoveGame(int players = PLAYERS)
     {
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
+
+        // As in self-play, nobody reloads these matches, so no save slot is kept.
+        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = false };
         match.Start();
         var driver = new RandomMoveDriver(match.Api, SEED);
         driver.PlayToEnd();

@@ -1,16 +1,20 @@
 using System.CommandLine;
 using System.Globalization;
 using Keshara.App;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Spectre.Console;
 
 namespace Keshara.Desktop;
 
 /// <summary>
-/// The options of <c>keshara</c> and its commands; parsing errors print the usage and give exit code 1, except
-/// that those of <c>simulate</c> give its own code for bad options.
+/// The options of <c>keshara</c> and its commands. Every mistake gets one style: a line on stderr naming the
+/// option and the value, a pointer to <c>--help</c>, and <see cref="ExitCodes.Usage"/>, before any work starts.
 /// </summary>
 public static class CommandLine
 {
+    public const string Name = "keshara";
+
     /// <summary>Parses and runs; <paramref name="console"/> and <paramref name="error"/> default to the process's own.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, IAnsiConsole? console = null, TextWriter? error = null)
     {
@@ -18,38 +22,45 @@ public static class CommandLine
         var result = Build(run, console ?? AnsiConsole.Console, error).Parse(args);
         if (result.Errors.Count > 0 && result.CommandResult.Command.Name == SimulateCommand.NAME)
         {
-            return SimulateCommand.Refuse(error, string.Join("; ", result.Errors.Select(e => e.Message)) + " (see simulate --help)");
+            return SimulateCommand.Refuse(error, result.Errors[0].Message + " (see simulate --help)");
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            // A word it does not know says more than the command it then misses.
+            var first = result.Errors.FirstOrDefault(e => e.Message.StartsWith("Unrecognized", StringComparison.Ordinal)) ?? result.Errors[0];
+            return Refuse(error, first.Message);
         }
 
         return result.Invoke();
     }
 
+    /// <summary>Prints a usage mistake in the command line's one style.</summary>
+    public static int Refuse(TextWriter error, string message)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        error.WriteLine($"{Name}: {message}");
+        error.WriteLine($"see {Name} --help");
+        return ExitCodes.Usage;
+    }
+
     public static RootCommand Build(Func<LaunchOptions, int> run, IAnsiConsole console, TextWriter error)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or native code" };
-        var fixedDt = new Option<double?>("--fixed-dt") { Description = "Seconds per frame of a deterministic clock" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the engine's random generator" };
+        var fixedDt = new Option<string?>("--fixed-dt") { Description = "Seconds per frame of a deterministic clock, more than 0 and at most 1" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the engine's random generator" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
         var deviceId = new Option<string?>("--device-id") { Description = "Device identity used to log in" };
-        var server = new Option<string?>("--server") { Description = "Address of the online service" };
+        var server = new Option<string?>("--server") { Description = "Address of the online service (http or https)" };
         var script = new Option<string?>("--script") { Description = "Input script to play instead of the devices" };
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "FRAME:FILE, a PNG of that frame (repeatable)", AllowMultipleArgumentsPerToken = false };
-        var exitAfter = new Option<long?>("--exit-after") { Description = "Quit after this many frames" };
+        var exitAfter = new Option<string?>("--exit-after") { Description = "Quit after this many frames" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
         var controller = new Option<bool>("--controller") { Description = "Start in controller mode" };
-        fixedDt.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<double?>() is { } step && !(step > 0 && step <= 1))
-            {
-                result.AddError("--fixed-dt takes seconds per frame, more than 0 and at most 1");
-            }
-        });
-        var profile = new Option<string>("--device-profile") { Description = "desktop, tablet or phone", DefaultValueFactory = _ => "desktop" };
-        profile.AcceptOnlyFromAmong("desktop", "tablet", "phone");
-        var language = new Option<string>("--language") { Description = "Language of the texts", DefaultValueFactory = _ => "en" };
+        var profile = new Option<string?>("--device-profile") { Description = "desktop, tablet or phone" };
+        var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
-        devScene.AcceptOnlyFromAmong([.. DevScenes.Names]);
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
@@ -57,48 +68,128 @@ public static class CommandLine
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
-        root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.SetAction(result =>
         {
-            List<(long, string)> screenshots;
+            LaunchOptions options;
             try
             {
-                screenshots = (result.GetValue(screenshotAt) ?? []).Select(ParseScreenshot).ToList();
+                var frames = result.GetValue(exitAfter) is { } limit ? Whole("--exit-after", limit, 1) : (long?)null;
+                var isHeadless = result.GetValue(headless);
+                options = new LaunchOptions
+                {
+                    Headless = isHeadless,
+                    FixedDelta = result.GetValue(fixedDt) is { } step ? FrameStep(step) : null,
+                    Seed = result.GetValue(seed) is { } s ? (int)Whole("--seed", s, int.MinValue, int.MaxValue) : null,
+                    DataDir = result.GetValue(dataDir),
+                    DeviceId = result.GetValue(deviceId) is { } id ? NotBlank("--device-id", id) : null,
+                    Server = result.GetValue(server) is { } url ? ServerAddress(url) : null,
+                    Script = result.GetValue(script),
+                    Screenshots = (result.GetValue(screenshotAt) ?? []).Select(v => Screenshot(v, frames, isHeadless)).ToList(),
+                    ExitAfter = frames,
+                    NoAudio = result.GetValue(noAudio),
+                    Controller = result.GetValue(controller),
+                    DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
+                    Language = result.GetValue(language) is { } l ? Language(l) : "en",
+                    DumpUi = result.GetValue(dumpUi),
+                    DevScene = result.GetValue(devScene) is { } scene ? OneOf("--dev-scene", scene, [.. DevScenes.Names]) : null,
+                };
+                CheckPaths(options);
             }
-            catch (FormatException e)
+            catch (UsageError e)
             {
-                Console.Error.WriteLine(e.Message);
-                return 1;
+                return Refuse(error, e.Message);
             }
 
-            return run(new LaunchOptions
-            {
-                Headless = result.GetValue(headless),
-                FixedDelta = result.GetValue(fixedDt),
-                Seed = result.GetValue(seed),
-                DataDir = result.GetValue(dataDir),
-                DeviceId = result.GetValue(deviceId),
-                Server = result.GetValue(server),
-                Script = result.GetValue(script),
-                Screenshots = screenshots,
-                ExitAfter = result.GetValue(exitAfter),
-                NoAudio = result.GetValue(noAudio),
-                Controller = result.GetValue(controller),
-                DeviceProfile = result.GetValue(profile) ?? "desktop",
-                Language = result.GetValue(language) ?? "en",
-                DumpUi = result.GetValue(dumpUi),
-                DevScene = result.GetValue(devScene),
-            });
+            return run(options);
         });
         return root;
     }
 
-    private static (long Frame, string File) ParseScreenshot(string value)
+    /// <summary>The files and folders the run will use, checked before anything opens.</summary>
+    private static void CheckPaths(LaunchOptions options)
+    {
+        if (options.DataDir is { } dataDir)
+        {
+            PathChecks.Folder("--data-dir", dataDir);
+        }
+
+        if (options.DumpUi is { } dump)
+        {
+            PathChecks.WritableFile("--dump-ui", dump);
+        }
+
+        foreach (var (frame, file) in options.Screenshots)
+        {
+            PathChecks.WritableFile($"--screenshot-at {frame}:", file);
+        }
+
+        if (options.Script is { } script)
+        {
+            try
+            {
+                _ = InputScript.Parse(PathChecks.ReadText("--script", script));
+            }
+            catch (FormatException e)
+            {
+                throw new UsageError($"--script {script}: {e.Message}");
+            }
+        }
+    }
+
+    private static double FrameStep(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) && step > 0 && step <= 1
+            ? step
+            : throw new UsageError($"--fixed-dt takes seconds per frame, more than 0 and at most 1, not \"{value}\"");
+
+    private static long Whole(string option, string value, long min, long max = long.MaxValue)
+    {
+        if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
+        {
+            var range = max == long.MaxValue ? $"{min} or more" : "a whole number";
+            throw new UsageError($"{option} takes {range}, not \"{value}\"");
+        }
+
+        return number;
+    }
+
+    private static string NotBlank(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;
+
+    private static string OneOf(string option, string value, params string[] allowed) =>
+        allowed.Contains(value, StringComparer.Ordinal) ? value : throw new UsageError($"{option} takes {string.Join(", ", allowed)}, not \"{value}\"");
+
+    private static string ServerAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value
+            : throw new UsageError($"--server takes an http or https address, not \"{value}\"");
+
+    private static string Language(string value)
+    {
+        if (Loc.LanguageCodes.Contains(value, StringComparer.OrdinalIgnoreCase) || Loc.Languages.Contains(value, StringComparer.OrdinalIgnoreCase))
+        {
+            return value;
+        }
+
+        throw new UsageError($"--language takes one of {string.Join(", ", Loc.LanguageCodes)}, not \"{value}\"");
+    }
+
+    private static (long Frame, string File) Screenshot(string value, long? exitAfter, bool headless)
     {
         var colon = value.IndexOf(':');
-        if (colon <= 0 || !long.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || colon == value.Length - 1)
+        if (colon <= 0 || !long.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == value.Length - 1)
         {
-            throw new FormatException($"--screenshot-at takes FRAME:FILE, not \"{value}\"");
+            throw new UsageError($"--screenshot-at takes FRAME:FILE with a frame of 1 or more, not \"{value}\"");
+        }
+
+        if (exitAfter is { } last && frame > last)
+        {
+            throw new UsageError($"--screenshot-at {value}: frame {frame} comes after --exit-after {last}, so it is never drawn");
+        }
+
+        if (headless)
+        {
+            throw new UsageError($"--screenshot-at {value}: --headless draws no pixels to capture");
         }
 
         return (frame, value[(colon + 1)..]);

@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 
@@ -8,19 +9,11 @@ namespace Keshara.Desktop;
 
 /// <summary>
 /// One run of the executable: the input script read, the backend and sound device chosen, then the game run by
-/// <see cref="GameSession"/> until it quits, the window is closed or the frame limit is reached.
+/// <see cref="GameSession"/> until it quits, the window is closed, the frame limit is reached or Ctrl-C. The
+/// command line has checked every option and path already; what fails from here is a run-time failure.
 /// </summary>
 public static class DesktopApp
 {
-    public const int Success = 0;
-
-    public const int NoDisplay = 2;
-
-    public const int ScriptFailed = 3;
-
-    /// <summary>The input script could not be read: missing, unreadable or malformed.</summary>
-    public const int BadScript = 4;
-
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -33,8 +26,7 @@ public static class DesktopApp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                Console.Error.WriteLine($"input script {scriptFile}: {e.Message}");
-                return BadScript;
+                return Fail($"--script {scriptFile}: {e.Message}");
             }
         }
 
@@ -47,19 +39,67 @@ public static class DesktopApp
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return NoDisplay;
-        }
-        catch (FormatException e) when (script is not null)
-        {
-            Console.Error.WriteLine($"input script {options.Script}: {e.Message}");
-            return BadScript;
+            return Fail(e.Message);
         }
 
         using (session)
         {
-            session.Run();
-            return session.ScriptFailure is null ? Success : ScriptFailed;
+            Play(session, options);
+            foreach (var failure in session.WriteFailures)
+            {
+                Console.Error.WriteLine($"{CommandLine.Name}: {failure}");
+            }
+
+            return session.ScriptFailure is null && session.WriteFailures.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
         }
+    }
+
+    /// <summary>Steps the game until it is over or Ctrl-C; a headless run without a frame limit keeps the window's pace.</summary>
+    private static void Play(GameSession session, LaunchOptions options)
+    {
+        using var interrupted = new CancellationTokenSource();
+        ConsoleCancelEventHandler stop = (_, e) =>
+        {
+            // The first Ctrl-C quits as the game would; a second one, if that hangs, ends the process.
+            e.Cancel = !interrupted.IsCancellationRequested;
+            interrupted.Cancel();
+        };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            var pacer = HeadlessPace(options);
+            while (!session.IsOver && !interrupted.IsCancellationRequested)
+            {
+                session.Step();
+                pacer?.Wait();
+            }
+
+            session.Finish();
+        }
+        finally
+        {
+            Console.CancelKeyPress -= stop;
+        }
+    }
+
+    /// <summary>
+    /// A headless run without a frame limit plays at the window's pace rather than spinning, and says how it ends;
+    /// with a limit it runs as fast as it can, as tests want.
+    /// </summary>
+    private static FramePacer? HeadlessPace(LaunchOptions options)
+    {
+        if (!options.Headless || options.ExitAfter is not null)
+        {
+            return null;
+        }
+
+        Log.Info("headless: running until the game quits or Ctrl-C (--exit-after FRAMES stops after that many frames)");
+        return new FramePacer(new WindowOptions().TargetFps);
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"{CommandLine.Name}: {message}");
+        return ExitCodes.Failure;
     }
 }

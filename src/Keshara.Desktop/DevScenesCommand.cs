@@ -11,13 +11,10 @@ namespace Keshara.Desktop;
 /// </summary>
 public static class DevScenesCommand
 {
-    public const int Success = 0;
-
-    public const int NoDisplay = 2;
-
-    public static Command Build(TextWriter output)
+    public static Command Build(TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
         var folder = new Option<string>("--out") { Description = "Folder for the screenshots", Required = true };
         var names = new Argument<string[]>("names") { Description = "Scenes to draw; none draws them all", Arity = ArgumentArity.ZeroOrMore };
         names.AcceptOnlyFromAmong([.. DevScenes.Names]);
@@ -25,7 +22,19 @@ public static class DevScenesCommand
         {
             folder, names,
         };
-        command.SetAction(result => Run(result.GetValue(folder)!, result.GetValue(names) ?? [], output));
+        command.SetAction(result =>
+        {
+            try
+            {
+                PathChecks.Folder("--out", result.GetValue(folder)!);
+            }
+            catch (UsageError e)
+            {
+                return CommandLine.Refuse(error, e.Message);
+            }
+
+            return Run(result.GetValue(folder)!, result.GetValue(names) ?? [], output);
+        });
         return command;
     }
 
@@ -40,8 +49,8 @@ public static class DevScenesCommand
         }
         catch (NoDisplayException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return NoDisplay;
+            Console.Error.WriteLine($"{CommandLine.Name}: {e.Message}");
+            return ExitCodes.Failure;
         }
 
         using (session)
@@ -55,6 +64,6 @@ public static class DevScenesCommand
             });
         }
 
-        return Success;
+        return ExitCodes.Success;
     }
 }

@@ -23,7 +23,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The device, or null when the machine has no audio output (the game then plays silently).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Art;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Raylib_cs;
@@ -16,12 +18,21 @@ public sealed class RaylibBackend : IPlatformBackend
 {
     private const int Supersample = 2;
 
+    // Settings of the window, kept between runs.
+    private const string XKey = "WindowX";
+    private const string YKey = "WindowY";
+    private const string WidthKey = "WindowWidth";
+    private const string HeightKey = "WindowHeight";
+    private const string FullScreenKey = "FullScreen";
+
     private RaylibResources? _resources;
     private SurfaceShader? _surface;
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
     private readonly InputEventQueue _events = new();
     private X11ButtonEvents? _buttonEvents;
+    private FramePacer? _pacer;
+    private WindowPlacement _placed;
     private RenderTexture2D _target;
     private bool _open;
 
@@ -51,7 +62,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        var flags = ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint | (options.Resizable ? ConfigFlags.ResizableWindow : 0);
         if (options.Msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -64,16 +75,17 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new NoDisplayException("no display: the window could not be opened (use --headless or run under xvfb-run)");
         }
 
+        Place();
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
+        _pacer = options.TargetFps > 0 ? new FramePacer(options.TargetFps) : null;
         Raylib.SetWindowMinSize(320, 240);
         _resources = new RaylibResources();
         _surface = new SurfaceShader();
         _draw = new RaylibDraw(_resources, _surface);
         _baker = new RaylibTextureBaker(_draw);
         _buttonEvents = X11ButtonEvents.TryOpen();
-        FitTarget(options.Width, options.Height);
+        FitTarget(_placed.Width, _placed.Height);
     }
 
     public InputState Poll() => _open ? RaylibInput.Poll(_events, _buttonEvents) : InputState.Empty;
@@ -108,11 +120,18 @@ public sealed class RaylibBackend : IPlatformBackend
 
         Raylib.EndTextureMode();
 
+        // The target's colours are the frame; its alpha is only what blending left there. Copied without
+        // blending, the window shows exactly the colours a screenshot reads.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
+        _pacer?.Wait();
     }
 
     public unsafe byte[]? CapturePng(int maxWidth, int maxHeight)
@@ -125,10 +144,11 @@ public sealed class RaylibBackend : IPlatformBackend
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Opaque(new Span<byte>(image.Data, image.Width * image.Height * 4));
             Raylib.ImageFlipVertical(ref image);
             var scale = MathF.Min(1f / Supersample, MathF.Min(maxWidth / (float)image.Width, maxHeight / (float)image.Height));
             Raylib.ImageResize(ref image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
             return Png.Encode(image.Width, image.Height, bytes);
@@ -139,6 +159,15 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>Sets every pixel's alpha to full: the screen shows the colours alone.</summary>
+    private static void Opaque(Span<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            rgba[i] = byte.MaxValue;
+        }
+    }
+
     public void Dispose()
     {
         if (!_open)
@@ -146,12 +175,59 @@ public sealed class RaylibBackend : IPlatformBackend
             return;
         }
 
+        KeepPlacement();
         _buttonEvents?.Dispose();
         _resources?.Dispose();
         _surface?.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    /// <summary>Sizes and places the hidden window for its monitor, then shows it, full screen when the settings say so.</summary>
+    private void Place()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        WindowPlacement? kept = StoredPrefs.HasKey(WidthKey)
+            ? new WindowPlacement(StoredPrefs.GetInt(XKey), StoredPrefs.GetInt(YKey), StoredPrefs.GetInt(WidthKey), StoredPrefs.GetInt(HeightKey))
+            : null;
+        _placed = WindowPlacement.Fit((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), kept);
+        Raylib.SetWindowSize(_placed.Width, _placed.Height);
+        Raylib.SetWindowPosition(_placed.X, _placed.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (StoredPrefs.GetInt(FullScreenKey) == 1)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Keeps the window's size and position for the next run, unless it is full screen or did not change.</summary>
+    private void KeepPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        var position = Raylib.GetWindowPosition();
+        var now = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now == _placed && StoredPrefs.HasKey(WidthKey))
+        {
+            return;
+        }
+
+        try
+        {
+            StoredPrefs.SetInt(XKey, now.X);
+            StoredPrefs.SetInt(YKey, now.Y);
+            StoredPrefs.SetInt(WidthKey, now.Width);
+            StoredPrefs.SetInt(HeightKey, now.Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the window's size and position were not kept: {e.Message}");
+        }
     }
 
     private static unsafe void DrawPass(CameraPass pass, int height, RaylibDraw draw, int targetWidth, int targetHeight)

@@ -1,11 +1,13 @@
 using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 
 namespace Keshara.Engine.Text;
 
 /// <summary>
 /// The font faces by style: the DejaVu files under the resource folder's Fonts/, read once per file, unless a
-/// face is registered in their place. A missing font file fails loudly with its path.
+/// face is registered in their place. A missing font file fails loudly with its path; a damaged one is reported
+/// once and the built-in face stands in for it, so the text still shows.
 /// </summary>
 public static class Fonts
 {
@@ -14,8 +16,12 @@ public static class Fonts
 
     private static readonly Dictionary<string, FontFace> _files = [];
     private static readonly Dictionary<FontStyle, FontFace> _registered = [];
+    private static readonly Lazy<FontFace> _builtIn = new(LoadBuiltIn);
 
     static Fonts() => EngineReset.Register(_registered.Clear);
+
+    /// <summary>The regular face built into the engine.</summary>
+    public static FontFace BuiltIn => _builtIn.Value;
 
     public static string FileName(FontStyle style) => style switch
     {
@@ -37,7 +43,16 @@ public static class Fonts
         {
             if (!_files.TryGetValue(path, out face))
             {
-                face = FontFace.FromFile(path);
+                try
+                {
+                    face = FontFace.FromFile(path);
+                }
+                catch (InvalidDataException e)
+                {
+                    Log.Error($"{e.Message} ({path}); the built-in font stands in for it");
+                    face = BuiltIn;
+                }
+
                 _files[path] = face;
             }
         }
@@ -50,6 +65,15 @@ public static class Fonts
     {
         ArgumentNullException.ThrowIfNull(face);
         _registered[style] = face;
+    }
+
+    private static FontFace LoadBuiltIn()
+    {
+        using var stream = typeof(Fonts).Assembly.GetManifestResourceStream("Keshara.Engine.BuiltInFont.ttf")
+            ?? throw new InvalidOperationException("the engine was built without its built-in font");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return FontFace.Parse("BuiltIn", bytes.ToArray());
     }
 
     /// <summary>The base size nearest to <paramref name="size"/>; halfway goes to the larger one.</summary>

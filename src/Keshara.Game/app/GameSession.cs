@@ -4,6 +4,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
     private readonly LaunchOptions _options;
     private readonly IDisposable? _audio;
     private readonly List<string> _pendingShots = [];
+    private readonly List<string> _writeFailures = [];
     private bool _quit;
     private bool _finished;
 
@@ -45,6 +47,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Why the input script stopped early; null while it runs or once it has run through.</summary>
     public string? ScriptFailure => Driver?.Failure;
+
+    /// <summary>Screenshots and UI dumps that could not be written, one line each; the game goes on without them.</summary>
+    public IReadOnlyList<string> WriteFailures => _writeFailures;
 
     /// <summary>The game asked to quit, the window was closed, the frame limit was reached or the script failed.</summary>
     public bool IsOver =>
@@ -79,6 +84,13 @@ public sealed class GameSession : IDisposable
         }
 
         var host = new EngineHost(options.FixedDelta is { } dt ? new FixedStepClock(dt) : new RealClock());
+
+        // Before the window opens: it reads its kept size and place from the settings there.
+        if (options.DataDir is { } dataDir)
+        {
+            AppPaths.Configure(dataDir);
+        }
+
         EngineView view;
         try
         {
@@ -94,10 +106,7 @@ public sealed class GameSession : IDisposable
         var session = new GameSession(options, host, view, audio as IDisposable);
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
-        if (options.DataDir is { } dataDir)
-        {
-            AppPaths.Configure(dataDir);
-        }
+        Loc.SetLanguage(options.Language);
 
         GamePorts.Install(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));
         if (options.Seed is { } seed)
@@ -135,7 +144,7 @@ public sealed class GameSession : IDisposable
         _pendingShots.Clear();
         if (_options.DumpUi is { } dump && GameTime.Frame % DumpEveryFrames == 0)
         {
-            UiDump.Write(dump);
+            WriteDump(dump);
         }
     }
 
@@ -162,7 +171,7 @@ public sealed class GameSession : IDisposable
         Host.NotifyAppQuit();
         if (_options.DumpUi is { } dump)
         {
-            UiDump.Write(dump);
+            WriteDump(dump);
         }
     }
 
@@ -200,8 +209,29 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        var path = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, png);
+        Write($"the screenshot {file}", () =>
+        {
+            var path = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, png);
+        });
+    }
+
+    private void WriteDump(string file) => Write($"the UI dump {file}", () => UiDump.Write(file));
+
+    private void Write(string what, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var failure = $"cannot write {what}: {e.Message}";
+            if (!_writeFailures.Contains(failure))
+            {
+                _writeFailures.Add(failure);
+            }
+        }
     }
 }

@@ -88,13 +88,43 @@ public sealed partial class KeshApi
         }
     }
 
+    /// <summary>Whether the carnivore could attack some species without a card to pay; stops at the first.</summary>
+    public bool HasFreePrey(ISpecies attacker)
+    {
+        ArgumentNullException.ThrowIfNull(attacker);
+        if (!attacker.IsCarnivore())
+        {
+            throw new InvalidOperationException("Jeez. You can't even attack other species");
+        }
+
+        if (GetPlayerWithSpecies(attacker) == null)
+        {
+            return false;
+        }
+
+        foreach (var prey in AllSpecies())
+        {
+            if (GetAttackInfo(prey, attacker).AttackScore == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Every carnivore on the table that can attack the prey, with its attack score.</summary>
     public Dictionary<ISpecies, int> PreyAttackers(ISpecies prey)
     {
         ArgumentNullException.ThrowIfNull(prey);
         var attackers = new Dictionary<ISpecies, int>();
-        foreach (var attacker in AllSpecies().Where(species => species.IsCarnivore()))
+        foreach (var attacker in AllSpecies())
         {
+            if (!attacker.IsCarnivore())
+            {
+                continue;
+            }
+
             var score = GetAttackScore(prey, attacker);
             if (score >= 0)
             {
@@ -109,8 +139,15 @@ public sealed partial class KeshApi
     public bool CanOtherSpeciesAttack(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AllSpecies().Any(other =>
-            other != species && other.IsCarnivore() && other.CanFeed() && GetAttackScore(species, other) >= 0);
+        foreach (var other in AllSpecies())
+        {
+            if (other != species && other.IsCarnivore() && other.CanFeed() && GetAttackScore(species, other) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The attacker's attack points, one more for an Ambush attacker against Migratory prey.</summary>

@@ -33,8 +33,9 @@ public sealed partial class KeshApi
         {
             foreach (var extinct in starvation.ExtinctSpeciesList)
             {
-                foreach (var trait in extinct.Species.Traits)
+                for (var slot = 0; slot < extinct.Species.Traits.Count; slot++)
                 {
+                    var trait = extinct.Species.Traits[slot];
                     if (trait != null)
                     {
                         DiscardCard(starvation.Player, trait);

@@ -52,9 +52,14 @@ public sealed partial class KeshApi
         }
     }
 
-    /// <summary>Writes the hub's save slot of the format, where the format keeps one.</summary>
+    /// <summary>Writes the hub's save slot of the format, where the format and the hub keep one.</summary>
     public void HandleSaveStateForSP()
     {
+        if (!KeshPorts.Hub.KeepsSaveSlots)
+        {
+            return;
+        }
+
         switch (_gameFormat)
         {
             case GameFormat.SP_New:

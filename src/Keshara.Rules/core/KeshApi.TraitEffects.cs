@@ -22,7 +22,7 @@ public sealed partial class KeshApi
             species.RevealTraits();
         }
 
-        if (AllSpecies().Any(species => species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) && !species.IsCarnivore()))
+        if (AnyPlantEaterWithGoodEyeSight())
         {
             for (var step = 0; step < _players.Count; step++)
             {
@@ -232,33 +232,48 @@ public sealed partial class KeshApi
     public int GetCoprophagiaFoodScore(int playerIndex) => Feeding.GetCoprophagiaFoodScore(playerIndex);
 
     /// <summary>Appends every species, in player and row order, that has the trait face up.</summary>
-    public void GetAllSpeciesWithFaceUpTrait(string traitName, List<ISpecies> speciesList)
-    {
-        ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(AllSpecies().Where(species => species.HasFaceUpTrait(traitName)));
-    }
+    public void GetAllSpeciesWithFaceUpTrait(string traitName, List<ISpecies> speciesList) =>
+        AddSpecies(speciesList, traitName, static (species, trait) => species.HasFaceUpTrait(trait));
 
     /// <summary>Appends every carnivore shown face up, in player and row order.</summary>
-    public void GetAllFaceUpCarnis(List<ISpecies> speciesList)
-    {
-        ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(AllSpecies().Where(species => species.IsFaceUpCarnivore()));
-    }
+    public void GetAllFaceUpCarnis(List<ISpecies> speciesList) =>
+        AddSpecies(speciesList, "", static (species, _) => species.IsFaceUpCarnivore());
 
     /// <summary>Appends every face-up carnivore, in player and row order, that has the trait face up.</summary>
-    public void GetAllCarnisWithFaceUpTrait(string traitName, List<ISpecies> speciesList)
-    {
-        ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(AllSpecies().Where(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName)));
-    }
+    public void GetAllCarnisWithFaceUpTrait(string traitName, List<ISpecies> speciesList) =>
+        AddSpecies(speciesList, traitName, static (species, trait) => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(trait));
 
     /// <summary>Appends the face-up carnivores of the other players that have the trait face up.</summary>
     public void GetOtherPlayerSpeciesWithFaceUpTrait(string traitName, IPlayer player, List<ISpecies> speciesList)
     {
         ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(_players
-            .Where(other => other != player)
-            .SelectMany(other => other.AllSpecies)
-            .Where(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName)));
+        foreach (var other in _players)
+        {
+            if (other == player)
+            {
+                continue;
+            }
+
+            foreach (var species in other.AllSpecies)
+            {
+                if (species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitName))
+                {
+                    speciesList.Add(species);
+                }
+            }
+        }
+    }
+
+    private bool AnyPlantEaterWithGoodEyeSight()
+    {
+        foreach (var species in AllSpecies())
+        {
+            if (species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) && !species.IsCarnivore())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -488,20 +488,27 @@ public sealed partial class KeshApi : IApi
     public int GetNumberOfAIPlayers() => _players.Count(player => player.IsAI());
 
     /// <summary>Appends every species, in player and row order, that has the trait face up or face down.</summary>
-    public void GetAllSpeciesWithTrait(string traitNamem, List<ISpecies> speciesList)
-    {
-        ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(AllSpecies().Where(species => species.HasTrait(traitNamem)));
-    }
+    public void GetAllSpeciesWithTrait(string traitNamem, List<ISpecies> speciesList) =>
+        AddSpecies(speciesList, traitNamem, static (species, trait) => species.HasTrait(trait));
 
     /// <summary>Appends every carnivore, in player and row order, that has the trait.</summary>
-    public void GetAllCarnisWithTrait(string traitName, List<ISpecies> speciesList)
+    public void GetAllCarnisWithTrait(string traitName, List<ISpecies> speciesList) =>
+        AddSpecies(speciesList, traitName, static (species, trait) => species.IsCarnivore() && species.HasTrait(trait));
+
+    private SpeciesOnTable AllSpecies() => new(_players);
+
+    /// <summary>Appends each species on the table that passes <paramref name="test"/> with <paramref name="traitName"/>.</summary>
+    private void AddSpecies(List<ISpecies> speciesList, string traitName, Func<ISpecies, string, bool> test)
     {
         ArgumentNullException.ThrowIfNull(speciesList);
-        speciesList.AddRange(AllSpecies().Where(species => species.IsCarnivore() && species.HasTrait(traitName)));
+        foreach (var species in AllSpecies())
+        {
+            if (test(species, traitName))
+            {
+                speciesList.Add(species);
+            }
+        }
     }
-
-    private IEnumerable<ISpecies> AllSpecies() => _players.SelectMany(player => player.AllSpecies);
 
     private static bool IsFormatGameReloadFormat(GameFormat format) =>
         format is GameFormat.SP_Reload or GameFormat.MP_Reload or GameFormat.PassAndPlayReload or GameFormat.Challenge_Reload;

@@ -14,6 +14,8 @@ public sealed class HeadlessPlatformHub : IPlatformHub
 
     public string PassAndPlayState { get; set; } = "";
 
+    public bool KeepsSaveSlots { get; set; } = true;
+
     public ChallengeState? CurrentChallenge { get; set; }
 
     public int StatsSPGamesPlayed { get; set; }

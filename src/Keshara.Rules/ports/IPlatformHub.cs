@@ -14,6 +14,12 @@ public interface IPlatformHub
     /// <summary>The saved pass-and-play game (JSON text; empty for none).</summary>
     string PassAndPlayState { get; set; }
 
+    /// <summary>
+    /// Whether the save slots above are kept for a later reload. A host that keeps none (self-play, a server, a
+    /// benchmark) is spared writing the whole state at every phase change.
+    /// </summary>
+    bool KeepsSaveSlots => true;
+
     /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>
     ChallengeState? CurrentChallenge { get; set; }
 

@@ -26,6 +26,9 @@ public sealed class KeshScriptController : IKeshScriptController
     public const string STRING_OPTIONAL = "optional";
     public const string CHARACTER_EQUAL = "=";
 
+    // Parsed rule sets by resource folder and name; each is read-only once parsed.
+    private static readonly Dictionary<(string Root, string RuleSet), KeshScriptController> _parsedRuleSets = [];
+
     private DeckParser? _deckparser;
     private List<PhaseScript> phaseScripts = [];
     private List<string> _cardTypes = [];
@@ -52,11 +55,11 @@ public sealed class KeshScriptController : IKeshScriptController
     {
         ArgumentNullException.ThrowIfNull(stateToLoad);
         InitializeVariables(stateToLoad);
-        LoadKeshScripts(stateToLoad.RuleSet);
+        LoadSharedKeshScripts(stateToLoad.RuleSet);
         _startState = stateToLoad;
     }
 
-    /// <summary>Loads a rule set's scripts without building an engine, as a lint run does.</summary>
+    /// <summary>Reads and parses a rule set's scripts afresh without building an engine, as a lint run does.</summary>
     public void LoadRuleSet(string ruleSet)
     {
         feedingOrder = [];
@@ -92,17 +95,19 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public Dictionary<int, FeedingOrder> GetFeedingOrderDictionary() => feedingOrder;
 
+    /// <summary>The first key, in key order, of the container's line; -1 when it has none.</summary>
     public int GetFeedingOrder(string foodContainerName)
     {
-        foreach (var (key, entry) in feedingOrder.OrderBy(pair => pair.Key))
+        var found = -1;
+        foreach (var (key, entry) in feedingOrder)
         {
-            if (string.Equals(entry.name, foodContainerName, StringComparison.Ordinal))
+            if ((found == -1 || key < found) && string.Equals(entry.name, foodContainerName, StringComparison.Ordinal))
             {
-                return key;
+                found = key;
             }
         }
 
-        return -1;
+        return found;
     }
 
     public bool IsFeedingMandatory(string foodContainerName) => feedingOrder[GetFeedingOrder(foodContainerName)].isMandatory;
@@ -271,6 +276,30 @@ public sealed class KeshScriptController : IKeshScriptController
         _tagManager = new KeshTagManager();
         KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
         RegisterEvents();
+    }
+
+    /// <summary>
+    /// A match takes its rule set from the process's parsed copy, read and parsed from the resources the first time
+    /// a match asks for it; the copy is only read afterwards, so matches on other threads share it.
+    /// </summary>
+    private void LoadSharedKeshScripts(string ruleSet)
+    {
+        var key = (Assets.Root, ruleSet);
+        KeshScriptController? parsed;
+        lock (_parsedRuleSets)
+        {
+            if (!_parsedRuleSets.TryGetValue(key, out parsed))
+            {
+                parsed = new KeshScriptController();
+                parsed.LoadKeshScripts(ruleSet);
+                _parsedRuleSets[key] = parsed;
+            }
+        }
+
+        _cardTypes = parsed._cardTypes;
+        feedingOrder = parsed.feedingOrder;
+        _tagManager = parsed._tagManager;
+        phaseScripts = parsed.phaseScripts;
     }
 
     private void LoadKeshScripts(string ruleSet)

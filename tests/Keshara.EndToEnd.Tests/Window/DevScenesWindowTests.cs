@@ -5,6 +5,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary><c>keshara dev-scenes</c> in a real window: one screenshot per developer scene, each showing something.</summary>
 [Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
 public sealed class DevScenesWindowTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();

@@ -21,15 +21,8 @@ public sealed class FastClickTests : IDisposable
     public async Task Every_click_whose_press_and_release_fall_between_two_frames_presses_the_button()
     {
         var dump = _folder.File("ui.json");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "keshara.dll"), "--no-audio", "--exit-after", "360", "--dump-ui", dump })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var game = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
+        var (game, output, errors) = KesharaProcess.Start(["--no-audio", "--exit-after", "360", "--dump-ui", dump, "--data-dir", _folder.File("data")]);
+        using var running = game;
         var button = WaitForButton(dump, game);
         var (x, y) = ((int)(button.X + (button.Width / 2)), ScreenHeight(dump) - (int)(button.Y + (button.Height / 2)));
 

@@ -7,6 +7,20 @@ internal static class KesharaProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>Starts the executable and returns at once, with what it prints collected as it goes.</summary>
+    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "keshara.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var game = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
+        return (game, game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+    }
+
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")

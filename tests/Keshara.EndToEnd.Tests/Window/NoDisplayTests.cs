@@ -3,12 +3,12 @@ namespace Keshara.EndToEnd.Tests.Window;
 public sealed class NoDisplayTests
 {
     [Fact]
-    public void Without_a_display_the_window_mode_says_so_and_exits_with_an_error_code()
+    public void Without_a_display_the_window_mode_says_so_in_one_line_and_exits_with_code_1()
     {
         var (exit, _, errors) = KesharaProcess.Run(["--exit-after", "5"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.Equal(2, exit);
-        Assert.Contains("no display: use --headless or run under xvfb-run", errors);
+        Assert.Equal(1, exit);
+        Assert.Equal("keshara: no display: use --headless or run under xvfb-run", errors.Trim());
     }
 
     [Fact]
@@ -19,41 +19,44 @@ public sealed class NoDisplayTests
         Assert.True(exit == 0, errors);
     }
 
-    [Theory]
-    [InlineData("--screenshot-at", "nonsense")]
-    [InlineData("--device-profile", "watch")]
-    [InlineData("--fixed-dt", "0")]
-    [InlineData("--fixed-dt", "-1")]
-    public void Bad_options_are_refused_with_exit_code_1(string option, string value)
+    [Fact]
+    public async Task Headless_without_a_frame_limit_says_how_it_stops_keeps_the_game_pace_and_quits_on_ctrl_c()
     {
-        var (exit, _, errors) = KesharaProcess.Run(["--headless", "--exit-after", "1", option, value]);
+        using var folder = new ScratchFolder();
+        var dump = folder.File("ui.json");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (game, output, errors) = KesharaProcess.Start(["--headless", "--dump-ui", dump, "--data-dir", folder.File("data")]);
+        using var running = game;
+        while (!File.Exists(dump) && clock.Elapsed < KesharaProcess.Timeout)
+        {
+            await Task.Delay(50);
+        }
 
-        Assert.Equal(1, exit);
-        Assert.NotEmpty(errors);
+        await Task.Delay(1000);
+        using (var interrupt = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await interrupt.WaitForExitAsync();
+        }
+
+        Assert.True(game.WaitForExit(KesharaProcess.Timeout), "Ctrl-C did not stop keshara");
+        var seconds = clock.Elapsed.TotalSeconds;
+        Assert.True(game.ExitCode == 0, await errors);
+        Assert.Contains("Ctrl-C", await output, StringComparison.Ordinal);
+        var frame = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("Frame").GetInt64();
+        Assert.InRange(frame, 30, (long)(seconds * 60 * 1.5) + 30);
     }
 
     [Theory]
-    [InlineData(null, "")]
-    [InlineData("jump 3\n", "unknown command")]
-    [InlineData("key 999\n", "no key is named 999")]
-    public void An_unreadable_or_malformed_script_is_refused_with_exit_code_4(string? script, string message)
+    [InlineData("--fixed-dt", "abc")]
+    [InlineData("--data-dir", "/proc/keshara-data")]
+    [InlineData("--dump-ui", "/dev/full")]
+    public void A_bad_option_ends_the_process_with_code_2_and_two_lines_without_a_stack_trace(string option, string value)
     {
-        var file = Path.Combine(Path.GetTempPath(), $"keshara-{Guid.NewGuid():N}.kscript");
-        if (script is not null)
-        {
-            File.WriteAllText(file, script);
-        }
+        var (exit, output, errors) = KesharaProcess.Run(["--exit-after", "1", option, value]);
 
-        try
-        {
-            var (exit, _, errors) = KesharaProcess.Run(["--headless", "--exit-after", "1", "--script", file]);
-
-            Assert.Equal(4, exit);
-            Assert.Contains(message, errors);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.Equal(2, errors.Trim().Split('\n').Length);
+        Assert.StartsWith($"keshara: {option}", errors, StringComparison.Ordinal);
     }
 }

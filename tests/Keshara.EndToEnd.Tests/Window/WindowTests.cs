@@ -31,6 +31,7 @@ public sealed class WindowTests : IDisposable
 
         var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File("shot.png")));
         Assert.Equal((Width, Height), (width, height));
+        Assert.True(rgba.Where((_, i) => i % 4 == 3).All(alpha => alpha == byte.MaxValue), "the screenshot is not opaque");
         Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the screenshot is nearly blank");
 
         var title = Assert.Single(UiDumpFile.Read(_folder.File("window.json")), e => e.Path == "Canvas/Panel/Title");
@@ -56,7 +57,7 @@ public sealed class WindowTests : IDisposable
     {
         var script = _folder.File("smoke.kscript");
         File.WriteAllText(script, $"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
-        List<string> arguments = ["--fixed-dt", "0.0166667", "--script", script, "--exit-after", "40", "--dump-ui", _folder.File(dump)];
+        List<string> arguments = ["--fixed-dt", "0.0166667", "--script", script, "--exit-after", "40", "--dump-ui", _folder.File(dump), "--data-dir", _folder.File("data")];
         if (headless)
         {
             arguments.Add("--headless");

@@ -1,3 +1,4 @@
+using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
@@ -117,6 +118,49 @@ public sealed class CardFaceTests
         var view = bench.Local.AddCard(new Keshara.Core.Card(1, trait, 2, 0), default, false, false);
 
         Assert.Same(bench.Art.NormalCardMaterials[index], view.Parts.Front.SharedMaterial);
+    }
+
+    [Theory]
+    [InlineData(PlayerCardTextureType.StainedGlass, false, true)]
+    [InlineData(PlayerCardTextureType.StainedGlass, true, false)]   // Climate games show the normal faces
+    [InlineData(PlayerCardTextureType.Normal, false, false)]
+    public void A_stained_glass_player_sees_glass_faces_outside_climate_games(PlayerCardTextureType look, bool climate, bool glass)
+    {
+        using var bench = new CardBench();
+        bench.Table.CardTexture = look;
+        bench.Table.IsClimateGame = climate;
+
+        var view = bench.Local.AddCard(new Keshara.Core.Card(1, "Horns", 2, 0), default, false, false);
+        var tooltip = ToolTipCard.Create(bench.Art, bench.Database, System.Numerics.Vector3.Zero);
+        tooltip.CardView.SetCardType("Venom", true);
+        tooltip.SetCardTextureType(look);
+
+        var faces = glass ? bench.Art.StainedGlassCardMaterials : bench.Art.NormalCardMaterials;
+        Assert.Same(faces[CardMaterialIndex.For("Horns", climate)], view.Parts.Front.SharedMaterial);
+        Assert.Same(faces[CardMaterialIndex.For("Venom", climate)], tooltip.CardView.Parts.Front.SharedMaterial);
+        Assert.NotSame(bench.Art.StainedGlassCardMaterials[9], bench.Art.NormalCardMaterials[9]);
+    }
+
+    [Fact]
+    public void The_tooltip_card_opens_and_closes_without_a_glow_or_food_leaf()
+    {
+        using var bench = new CardBench();
+        var tooltip = ToolTipCard.Create(bench.Art, bench.Database, System.Numerics.Vector3.Zero);
+        tooltip.CardView.SetCardType("LongNeck", true);
+        tooltip.CardView.SetFoodValueEnabled(false);
+
+        tooltip.PlayToolTipAnimation(true);
+        tooltip.UpdateGlowOnCard(GlowState.Available, "LongNeck");
+        bench.Step(0.5f);
+
+        Assert.Equal(1, tooltip.CardTransform.LocalScale.Z, 3);
+        Assert.Equal(ToolTipCard.TOOLTIP_SCALE, tooltip.Transform.LocalScale.X);
+        Assert.False(tooltip.CardView.ShowFoodValue);
+        Assert.False(tooltip.CardView.Parts.GlowLeft.Enabled);
+
+        tooltip.PlayToolTipAnimation(false);
+        bench.Step(0.5f);
+        Assert.False(tooltip.CardTransform.Object.ActiveSelf);
     }
 
     private sealed class CountingBaker : ITextureBaker

@@ -26,6 +26,13 @@ public sealed class CardPlacesTests
     }
 
     [Theory]
+    [InlineData(0, 1.6f, 3)]
+    [InlineData(1, 1.6f, 4)]
+    [InlineData(0, 2.0f, 2.4f)]
+    public void A_magnified_face_grows_by_three_plus_the_offset_for_a_face_of_the_reference_width(float offset, float width, float scale) =>
+        Assert.Equal(scale, CardMagnify.Scale(offset, width), 4);
+
+    [Theory]
     [InlineData(false, GameFormat.SP_New, "Round: 3, Cards: 41", false)]
     [InlineData(true, GameFormat.SP_New, CardDeckToolTip.LAST_ROUND_TERM, true)]
     [InlineData(true, GameFormat.Sequence, CardDeckToolTip.LAST_ROUND_TERM, true)]
@@ -46,4 +53,28 @@ public sealed class CardPlacesTests
     [InlineData(GameFormat.Daily_Challenge, false)]
     public void Matches_with_a_known_deck_show_its_contents(GameFormat format, bool contents) =>
         Assert.Equal(contents, CardDeckToolTip.ShowsDeckContents(format));
+
+    [Theory]
+    [InlineData(GameFormat.SP_New, false, Phase.TRAIT_PLAY, true, "contents 129/40 last=False")]
+    [InlineData(GameFormat.MP, true, Phase.FEEDING, true, "contents 129/40 last=True")]
+    [InlineData(GameFormat.Challenge, false, Phase.FEEDING, true, "tooltip Round: 4, Cards: 40 term=False")]
+    [InlineData(GameFormat.Sequence, true, Phase.FEEDING, true, "tooltip Phase_LAST_ROUND_Name term=True")]
+    [InlineData(GameFormat.SP_New, false, Phase.GAME_END, true, "nothing")]
+    [InlineData(GameFormat.SP_New, false, Phase.FEEDING, false, "nothing")]
+    public void Hovering_the_pile_shows_what_the_match_knows_of_the_deck(GameFormat format, bool lastRound, Phase phase, bool hud, string shown)
+    {
+        using var host = new HeadlessHost();
+        var table = new StandaloneCardTable { HasHud = hud, Deck = new DeckFacts(phase, format, lastRound, 4, 40, 129) };
+        CardTable.Current = table;
+        var pile = new Keshara.Engine.Objects.SceneObject("Deck").Add<CardDeckSelectable>();
+
+        pile.OnHoverOver();
+
+        var seen = table.DeckContents is { } c ? $"contents {c.TotalCards}/{c.DeckSize} last={c.IsLastRound}"
+            : table.ToolTip is { } t ? $"tooltip {t.Text} term={t.IsTerm}" : "nothing";
+        Assert.Equal(shown, seen);
+        pile.OnHoverOut();
+        Assert.Null(table.DeckContents);
+        Assert.Null(table.ToolTip);
+    }
 }

@@ -166,7 +166,7 @@ public sealed class HandTests
         bench.Local.CardHoveredOver(card);
 
         Assert.Equal(face, card.CardObject.Position);
-        Assert.Equal(3, card.CardObject.LossyScale.X, 3);
+        Assert.Equal(3 * CardMagnify.ReferenceCardWidth / CardLayouts.CardSize.X, card.CardObject.LossyScale.X, 3);
         Assert.Equal(CardUI.TOOLTIP_INTELLIGENCE_TERM, bench.Table.ToolTip?.Text);
 
         bench.Local.CardHoveredOut(card);

@@ -55,6 +55,7 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Single(_folder.SetAside());
         Assert.Single(Directory.GetFiles(_folder.Data, "save.bin.bak.corrupt-*"));
         Assert.True(File.Exists(_folder.SavePath));
+        Assert.Contains(_folder.Logged, line => line.Message.Contains("starts with a new record", StringComparison.Ordinal));
     }
 
     [Fact]

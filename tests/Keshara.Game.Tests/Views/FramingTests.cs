@@ -11,7 +11,7 @@ namespace Keshara.Game.Tests.Views;
 [Collection(EngineCollection.Name)]
 public sealed class FramingTests : IDisposable
 {
-    private readonly HeadlessHost _engine = new();
+    private readonly HeadlessHost _engine = TableHost.Start();
 
     public void Dispose() => _engine.Dispose();
 
@@ -81,7 +81,6 @@ public sealed class FramingTests : IDisposable
     [Fact]
     public void Resizing_the_window_frames_the_table_again_even_during_a_pan()
     {
-        Tweens.Install(_engine.Host);
         Screen.SetSize(1600, 900);
         var table = TableRoot.Create();
         _engine.Step();
@@ -101,7 +100,6 @@ public sealed class FramingTests : IDisposable
     [Fact]
     public void A_pan_moves_evenly_between_profiles_and_ends_on_the_target()
     {
-        Tweens.Install(_engine.Host);
         Screen.SetSize(1600, 900);
         var table = TableRoot.Create();
         _engine.Step();

@@ -11,7 +11,7 @@ namespace Keshara.Game.Tests.Views;
 [Collection(EngineCollection.Name)]
 public sealed class ProjectionTests : IDisposable
 {
-    private readonly HeadlessHost _engine = new();
+    private readonly HeadlessHost _engine = TableHost.Start();
 
     public void Dispose() => _engine.Dispose();
 

@@ -50,9 +50,11 @@ public sealed class StoredFinalStateTests : IDisposable
 
     private static string RandomName(int seed, int players, GameType gameType) => "random-" + gameType + "-" + players + "p-" + seed;
 
-    private static string PlayRandom(int seed, int players, GameType gameType, bool simultaneous, bool withTable)
+    /// <param name="keepsSaveSlots">Off, the match writes no save slot on the way, and must end the same.</param>
+    private static string PlayRandom(int seed, int players, GameType gameType, bool simultaneous, bool withTable, bool keepsSaveSlots = true)
     {
         using var match = new ScriptedMatch(seed, simultaneous, withTable, gameType, players);
+        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = keepsSaveSlots };
         match.Start();
         new RandomMoveDriver(match.Api, seed).PlayToEnd();
         return match.Api.ToJSON();
@@ -70,13 +72,13 @@ public sealed class StoredFinalStateTests : IDisposable
     }
 
     [Fact]
-    public void Matches_on_several_threads_at_once_each_in_a_context_of_its_own_end_in_their_stored_states()
+    public void Matches_on_several_threads_at_once_each_in_a_context_of_its_own_and_keeping_no_save_slot_end_in_their_stored_states()
     {
         var matches = new List<(string Name, int Seed, Func<string> Play)>();
         foreach (var row in RandomMatches)
         {
             var (seed, players, gameType, simultaneous, withTable) = ((int)row[0], (int)row[1], (GameType)row[2], (bool)row[3], (bool)row[4]);
-            matches.Add((RandomName(seed, players, gameType), seed, () => PlayRandom(seed, players, gameType, simultaneous, withTable)));
+            matches.Add((RandomName(seed, players, gameType), seed, () => PlayRandom(seed, players, gameType, simultaneous, withTable, keepsSaveSlots: false)));
         }
 
         foreach (var row in SelfPlayMatches)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Save;
@@ -24,6 +25,9 @@ public sealed class SaveFile
     // moved or copied aside); null when there is none.
     private Func<bool>? _keepBeforeWriting;
     private bool _writeFailing;
+
+    /// <summary>The save file of the application's data folder (<c>--data-dir</c>, else the user's data folder).</summary>
+    public static SaveFile InPersistentData(ISecretProtector secrets) => new(AppPaths.PersistentData, secrets);
 
     public SaveFile(string folder, ISecretProtector secrets)
     {
@@ -53,17 +57,23 @@ public sealed class SaveFile
     /// <summary>The stored record, else the backup's, else null (nothing readable: start a new record).</summary>
     public KeshSaveState? Read()
     {
-        var main = ReadRecord(FilePath, "save file");
+        var damaged = false;
+        var main = ReadRecord(FilePath, "save file", ref damaged);
         if (main != null)
         {
             return main;
         }
 
-        var backup = ReadRecord(BackupPath, "backup save file");
+        var backup = ReadRecord(BackupPath, "backup save file", ref damaged);
         if (backup != null)
         {
             Log.Warning($"The save file '{FilePath}' was missing or damaged; the backup '{BackupPath}' was loaded instead.");
             return backup;
+        }
+
+        if (damaged)
+        {
+            Log.Warning("No save file could be loaded; the game starts with a new record.");
         }
 
         return null;
@@ -177,7 +187,7 @@ public sealed class SaveFile
     }
 
     // The record at path, or null when there is none or it is damaged (then set aside).
-    private KeshSaveState? ReadRecord(string path, string what)
+    private KeshSaveState? ReadRecord(string path, string what, ref bool damaged)
     {
         string? problem;
         KeshSaveState? record = null;
@@ -204,6 +214,7 @@ public sealed class SaveFile
             return record;
         }
 
+        damaged = true;
         if (!SetAside(path, what, problem))
         {
             _keepBeforeWriting ??= () => SetAside(path, what, problem);

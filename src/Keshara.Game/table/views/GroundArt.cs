@@ -1,4 +1,4 @@
-using Keshara.Engine.Hosting;
+using Keshara.App.Save;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
@@ -11,7 +11,7 @@ namespace Keshara.Table.Views;
 /// </summary>
 public static class GroundArt
 {
-    public const int TextureSize = 256;
+    public const int TextureSize = 512;
 
     /// <summary>Dark, middle and light tone of a palette.</summary>
     public readonly record struct Palette(Color Dark, Color Middle, Color Light);
@@ -20,14 +20,13 @@ public static class GroundArt
 
     public static Palette Lush(Biome biome) => biome switch
     {
-        Biome.Desert => new(Color.FromBytes(170, 128, 76), Color.FromBytes(204, 166, 104), Color.FromBytes(226, 196, 138)),
+        Biome.Desert => new(Color.FromBytes(184, 150, 98), Color.FromBytes(212, 180, 124), Color.FromBytes(232, 206, 152)),
         Biome.Jungle => new(Color.FromBytes(28, 74, 40), Color.FromBytes(46, 102, 52), Color.FromBytes(78, 132, 64)),
         _ => new(Color.FromBytes(66, 116, 52), Color.FromBytes(96, 146, 68), Color.FromBytes(136, 174, 90)),
     };
 
+    // Pure pixel data, the same in every run, so it is kept for the life of the process.
     private static readonly Dictionary<string, Texture> _made = [];
-
-    static GroundArt() => EngineReset.Register(_made.Clear);
 
     /// <summary>The lush ground of <paramref name="biome"/>, made once.</summary>
     public static Texture LushTexture(Biome biome) => Make($"ground-lush-{biome}", Lush(biome), 11 + (int)biome);
@@ -69,7 +68,7 @@ public static class GroundArt
                 var (u, v) = (x * period / (float)TextureSize, y * period / (float)TextureSize);
                 var broad = Noise(u, v, period, seed);
                 var grain = ValueNoise(u * 16, v * 16, period * 16, seed + 7);
-                var tone = MathX.Clamp01(((broad - 0.5f) * 2.2f) + 0.5f + ((grain - 0.5f) * 0.25f));
+                var tone = MathX.Clamp01(((broad - 0.5f) * 1.5f) + 0.5f + ((grain - 0.5f) * 0.22f));
                 var colour = tone < 0.5f
                     ? Color.Lerp(palette.Dark, palette.Middle, tone * 2)
                     : Color.Lerp(palette.Middle, palette.Light, (tone - 0.5f) * 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Save;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
@@ -25,7 +26,7 @@ public sealed class TableGround : ScriptComponent
     private List<SpriteVisual> _lush = [];
 
     /// <summary>The ground material: "_DeadToLush" and "_Color" as the terrain and the lighting set them.</summary>
-    public Material Material { get; } = new();
+    public Material Material { get; private set; } = new();
 
     public Biome Biome { get; private set; }
 
@@ -46,6 +47,13 @@ public sealed class TableGround : ScriptComponent
         ground.Material.SetColor(ColorProperty, Color.White);
         ground.Refresh();
         return ground;
+    }
+
+    /// <summary>Takes <paramref name="material"/> as the ground material from now on.</summary>
+    public void UseMaterial(Material material)
+    {
+        Material = material ?? throw new ArgumentNullException(nameof(material));
+        Refresh();
     }
 
     protected override void OnLateFrame() => Refresh();

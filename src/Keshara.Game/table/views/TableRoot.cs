@@ -1,4 +1,4 @@
-
+using Keshara.App.Save;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -6,8 +6,8 @@ using Keshara.Engine.Rendering;
 namespace Keshara.Table.Views;
 
 /// <summary>
-/// The root of a table scene: the camera, the ground, and the board that every table view puts its objects
-/// under. Views place their visuals in a <see cref="TableDrawPass"/>; the root draws nothing itself.
+/// The root of a table scene: the camera, the ground, the lights with their dimming, and the board that every
+/// table view puts its objects under. Views place their visuals in a <see cref="TableDrawPass"/>.
 /// </summary>
 public sealed class TableRoot : ScriptComponent
 {
@@ -25,11 +25,20 @@ public sealed class TableRoot : ScriptComponent
 
     public TableGround Ground { get; private set; } = null!;
 
+    public DynamicTerrain Terrain { get; private set; } = null!;
+
+    public BiomeSelector Scenery { get; private set; } = null!;
+
+    /// <summary>The table's lights, which the lighting tweens and the dimming shows.</summary>
+    public LightRig Lights { get; } = new();
+
+    public DimmingOverlay Dimming { get; private set; } = null!;
+
     /// <summary>The parent of the table's objects: badges, cards, pond, pips, meeple.</summary>
     public Transform Board { get; private set; } = null!;
 
-    /// <summary>Builds a table in <paramref name="biome"/> in the scene being built (or the active one).</summary>
-    public static TableRoot Create(Biome biome = Biome.Pastoral)
+    /// <summary>Builds a table in <paramref name="biome"/> in the scene being built (or the active one); quality 0 or 1 reduces the landscape.</summary>
+    public static TableRoot Create(Biome biome = Biome.Pastoral, int quality = 2)
     {
         var root = new SceneObject("Table");
         var table = root.Add<TableRoot>();
@@ -38,9 +47,18 @@ public sealed class TableRoot : ScriptComponent
         table.Camera = camera.Add<TableCamera>();
         table.Camera.Lens.Background = Color.FromBytes(38, 44, 34);
         table.Ground = TableGround.Create(root.Transform, biome);
+        var scenery = new SceneObject("Scenery");
+        scenery.Transform.SetParent(root.Transform, keepWorld: false);
+        table.Terrain = scenery.Add<DynamicTerrain>();
+        table.Terrain.TerrainRenderer = table.Ground;
+        table.Scenery = scenery.Add<BiomeSelector>();
+        table.Scenery.DynamicTerrainControl = table.Terrain;
+        table.Scenery.BiomeToUse = biome;
+        table.Scenery.QualityLevel = quality;
         var board = new SceneObject(BoardName);
         board.Transform.SetParent(root.Transform, keepWorld: false);
         table.Board = board.Transform;
+        table.Dimming = DimmingOverlay.Create(root.Transform, table.Lights, table.Camera);
         return table;
     }
 

@@ -677,18 +677,19 @@ public static class TraitIconPainter
 
     private static void Flight(IconPen p)
     {
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
-            var angle = -80 + (i * 15);
-            var length = 0.62f - (i * 0.06f);
+            var angle = -84 + (i * 14);
+            var length = 0.84f - (i * 0.07f);
             var a = angle * MathF.PI / 180;
-            var (tx, ty) = (0.22f + (MathF.Cos(a) * length / 2), 0.82f + (MathF.Sin(a) * length / 2));
-            p.Ellipse(tx, ty, length / 2, 0.07f, Ink, angle);
-            p.Ellipse(tx, ty, (length / 2) - 0.02f, 0.055f, i % 2 == 0 ? Bone : Ice, angle);
+            var (tx, ty) = (0.14f + (MathF.Cos(a) * length / 2), 0.88f + (MathF.Sin(a) * length / 2));
+            p.Ellipse(tx, ty, length / 2, 0.085f, Ink, angle);
+            p.Ellipse(tx, ty, (length / 2) - 0.02f, 0.068f, i % 2 == 0 ? Bone : Ice, angle);
         }
 
-        p.Ellipse(0.32f, 0.72f, 0.16f, 0.09f, Sky, -40);
-        p.Circle(0.22f, 0.82f, 0.05f, Sky);
+        p.Ellipse(0.3f, 0.74f, 0.22f, 0.12f, Ink, -45);
+        p.Ellipse(0.3f, 0.74f, 0.2f, 0.1f, Sky, -45);
+        p.Circle(0.16f, 0.86f, 0.07f, Sky);
     }
 
     private static void Nest(IconPen p)

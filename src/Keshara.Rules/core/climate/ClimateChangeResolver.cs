@@ -48,8 +48,9 @@ internal sealed class ClimateChangeResolver
         {
             foreach (var extinct in result.ExtinctSpeciesList)
             {
-                foreach (var trait in extinct.Species.Traits)
+                for (var slot = 0; slot < extinct.Species.Traits.Count; slot++)
                 {
+                    var trait = extinct.Species.Traits[slot];
                     if (trait != null)
                     {
                         _keshApi.DiscardCard(result.Player, trait);

@@ -461,15 +461,25 @@ public sealed partial class FeedingModule
             return false;
         }
 
-        if (Players.Any(player => BlocksAutoFeed(player, includePestAndSeedDispersal: true)))
+        var plantCapacity = 0;
+        var avianCapacity = 0;
+        var fertile = false;
+        var avianFertile = false;
+        foreach (var player in Players)
         {
-            return false;
+            if (BlocksAutoFeed(player, includePestAndSeedDispersal: true))
+            {
+                return false;
+            }
         }
 
-        var plantCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(false));
-        var avianCapacity = Players.Sum(player => player.GetCurrentPlantFoodCapacity(true));
-        var fertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(false));
-        var avianFertile = Players.Any(player => player.HasFertileWithIntelligenceOrFatTissue(true));
+        foreach (var player in Players)
+        {
+            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+            avianCapacity += player.GetCurrentPlantFoodCapacity(true);
+            fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
+            avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
+        }
         if (IsApexPredatorThreat() || plantCapacity == 0)
         {
             return false;
@@ -583,14 +593,15 @@ public sealed partial class FeedingModule
         + (holeHasFood ? player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_FERTILE, avainOnly) : 0)
         - player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_LONG_NECK, avainOnly);
 
+    // The carnivores' prey lists are the dear part, so they are asked last.
     private bool BlocksAutoFeed(IPlayer player, bool includePestAndSeedDispersal) =>
         player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE)
         || player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING)
         || (includePestAndSeedDispersal && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
-        || player.HasHungryCarnivoresWithAvailableFood()
         || player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE)
         || (_keshApi.IsChallengeMode() && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
-        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal());
+        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
+        || player.HasHungryCarnivoresWithAvailableFood();
 
     private bool IsApexPredatorThreat() =>
         Players.Any(player => player.HasApexPredatorWithFeedingCapacity())

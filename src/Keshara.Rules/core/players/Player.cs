@@ -19,7 +19,6 @@ public class Player : IPlayer
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
     private readonly List<ISpecies> _speciesList = [];
-    private readonly List<ISpecies> _availableFoodList = [];
     private readonly List<CardDealingInfo> _dealingInfo = [];
     private readonly List<CardDealingInfo> _dealingClimateInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
@@ -206,28 +205,34 @@ public class Player : IPlayer
         ArgumentNullException.ThrowIfNull(list);
         foreach (var species in _allSpecies)
         {
-            if (species.CanFeed()
-                && !species.IsTimidActive(DietOf(species))
-                && species.HasAvailableFreeFood()
-                && (!species.HasUsedNocturnal || !HasActiveNocturnalSpecies())
-                && (!DiveBombFeeding || species.SpeciesType == SpeciesType.Avain))
+            if (CanTakeFreeFood(species))
             {
                 list.Add(species);
             }
         }
     }
 
+    private bool CanTakeFreeFood(ISpecies species) =>
+        species.CanFeed()
+        && !species.IsTimidActive(DietOf(species))
+        && species.HasAvailableFreeFood()
+        && (!species.HasUsedNocturnal || !HasActiveNocturnalSpecies())
+        && (!DiveBombFeeding || species.SpeciesType == SpeciesType.Avain);
+
     public void GetHungrySpeciesWithAvailableIntelligenceFood(List<ISpecies> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         foreach (var species in _allSpecies)
         {
-            if (species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood())
+            if (CanTakeIntelligenceFood(species))
             {
                 list.Add(species);
             }
         }
     }
+
+    private bool CanTakeIntelligenceFood(ISpecies species) =>
+        species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood();
 
     public void GetHungryOmnivoresWithAvailableIntelligenceFood(List<ISpecies> list)
     {
@@ -272,18 +277,31 @@ public class Player : IPlayer
         }
     }
 
+    /// <summary>Stops at the first species that can take free food; the move path asks this several times a move.</summary>
     public bool HasHungrySpeciesWithAvailableFreeFood()
     {
-        _availableFoodList.Clear();
-        GetHungrySpeciesWithAvailableFreeFood(_availableFoodList);
-        return _availableFoodList.Count > 0;
+        foreach (var species in _allSpecies)
+        {
+            if (CanTakeFreeFood(species))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool HasHungrySpeciesWithAvailableIntelligenceFood()
     {
-        _speciesList.Clear();
-        GetHungrySpeciesWithAvailableIntelligenceFood(_speciesList);
-        return _speciesList.Count > 0;
+        foreach (var species in _allSpecies)
+        {
+            if (CanTakeIntelligenceFood(species))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public bool HasHungryOmnivoresWithAvailableIntelligenceFood()
@@ -300,8 +318,18 @@ public class Player : IPlayer
         return _speciesList.Count > 0;
     }
 
-    public bool HasHungryCarnivoresWithAvailableFood() =>
-        _allSpecies.Any(species => species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood());
+    public bool HasHungryCarnivoresWithAvailableFood()
+    {
+        foreach (var species in _allSpecies)
+        {
+            if (species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool HasOnlyHungryIntelligentOmnivoresToFeed() =>
         !HasHungrySpeciesWithAvailableFreeFood()
@@ -327,17 +355,36 @@ public class Player : IPlayer
             .All(species => species.IsCarnivore() && species.HasToAttackFriendlySpecies(this));
     }
 
-    public int GetCurrentPlantFoodCapacity(bool avainOnly) =>
-        Considered(avainOnly).Where(species => !species.IsCarnivore()).Sum(species => species.GetCurrentFoodCapacity());
+    public int GetCurrentPlantFoodCapacity(bool avainOnly)
+    {
+        var capacity = 0;
+        foreach (var species in _allSpecies)
+        {
+            if (IsConsidered(species, avainOnly) && !species.IsCarnivore())
+            {
+                capacity += species.GetCurrentFoodCapacity();
+            }
+        }
+
+        return capacity;
+    }
 
     public bool HasFertileWithIntelligenceOrFatTissue(bool avainOnly)
     {
-        var considered = Considered(avainOnly).ToList();
-        var hasGrowingFertile = considered.Any(species =>
-            species.HasTrait(APIConstants.TRAIT_FERTILE) && species.Population < _keshAPI.MaximumPopulation);
-        var hasFoodForIt = considered.Any(species =>
-            (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && _cardsInHand.Count > 0)
-            || species.HasTrait(APIConstants.TRAIT_FAT_TISSUE));
+        var hasGrowingFertile = false;
+        var hasFoodForIt = false;
+        foreach (var species in _allSpecies)
+        {
+            if (!IsConsidered(species, avainOnly))
+            {
+                continue;
+            }
+
+            hasGrowingFertile |= species.HasTrait(APIConstants.TRAIT_FERTILE) && species.Population < _keshAPI.MaximumPopulation;
+            hasFoodForIt |= (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && _cardsInHand.Count > 0)
+                || species.HasTrait(APIConstants.TRAIT_FAT_TISSUE);
+        }
+
         return hasGrowingFertile && hasFoodForIt;
     }
 
@@ -359,8 +406,8 @@ public class Player : IPlayer
 
     public bool CanPlaySeedDispersal() =>
         HasCardWithType(APIConstants.TRAIT_SEED_DISPERSAL)
-        && _allSpecies.Any(species => !species.IsCarnivore() && species.IsHungry())
-        && _allSpecies.Any(species => species.SpeciesType == SpeciesType.Avain);
+        && AnySpecies(static (species, _) => !species.IsCarnivore() && species.IsHungry(), "")
+        && AnySpecies(static (species, _) => species.SpeciesType == SpeciesType.Avain, "");
 
     public bool HasHungryLandSpeciesCoOperatingFlight()
     {
@@ -380,16 +427,26 @@ public class Player : IPlayer
 
     // ---- Trait queries ----
 
-    public bool HasTraitOnSpecies(string trait) => _allSpecies.Any(species => species.HasTrait(trait));
+    public bool HasTraitOnSpecies(string trait) => AnySpecies(static (species, trait) => species.HasTrait(trait), trait);
 
     public bool HasTraitOnSpeciesThatCanFeed(string trait) =>
-        _allSpecies.Any(species => species.HasTrait(trait) && species.CanFeed());
+        AnySpecies(static (species, trait) => species.HasTrait(trait) && species.CanFeed(), trait);
 
     public bool HasTraitOnSpeciesThatIsHungry(string trait) =>
-        _allSpecies.Any(species => species.HasTrait(trait) && species.IsHungry());
+        AnySpecies(static (species, trait) => species.HasTrait(trait) && species.IsHungry(), trait);
 
-    public bool HasSpeciesWithTraits(string traitType1, string traitType2) =>
-        _allSpecies.Any(species => species.HasTrait(traitType1) && species.HasTrait(traitType2));
+    public bool HasSpeciesWithTraits(string traitType1, string traitType2)
+    {
+        foreach (var species in _allSpecies)
+        {
+            if (species.HasTrait(traitType1) && species.HasTrait(traitType2))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly) =>
         Considered(avainOnly).Count(species => species.HasTrait(trait));
@@ -397,11 +454,10 @@ public class Player : IPlayer
     public int GetTraitCount(string traitType) => _allSpecies.Count(species => species.HasTrait(traitType));
 
     public bool IsPotentialGigantismPreyForApexPredator() =>
-        _allSpecies.Any(species => species.HasTrait(APIConstants.TRAIT_GIGANTISM) && species.BodySize < 3);
+        AnySpecies(static (species, _) => species.HasTrait(APIConstants.TRAIT_GIGANTISM) && species.BodySize < 3, "");
 
     public bool HasApexPredatorWithFeedingCapacity() =>
-        _allSpecies.Any(species =>
-            species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR) && species.GetCurrentFoodCapacity() > 0);
+        AnySpecies(static (species, _) => species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR) && species.GetCurrentFoodCapacity() > 0, "");
 
     // ---- Score, row and turn ----
 
@@ -553,6 +609,22 @@ public class Player : IPlayer
         extinctionInfo.Add(species.ExtinctionInfo);
         _allSpecies.RemoveAt(index);
     }
+
+    /// <summary>Whether some species of the row passes the test with the trait given; no closure on the move path.</summary>
+    private bool AnySpecies(Func<ISpecies, string, bool> test, string trait)
+    {
+        foreach (var species in _allSpecies)
+        {
+            if (test(species, trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsConsidered(ISpecies species, bool avainOnly) => !avainOnly || species.SpeciesType == SpeciesType.Avain;
 
     private IEnumerable<ISpecies> Considered(bool avainOnly) =>
         avainOnly ? _allSpecies.Where(species => species.SpeciesType == SpeciesType.Avain) : _allSpecies;

@@ -19,10 +19,11 @@ public class Species : ISpecies
     private int _buffedFood;
     private int _defense;
     private int _attack;
-    private readonly List<Card?> _traits;
-    private readonly List<bool> _isTraitFaceDown;
+    private readonly Card?[] _traits;
+    private readonly bool[] _isTraitFaceDown;
     private IPlayer? _player;
     private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
+    private SpeciesFoodContainer[]? _containersInOrder;
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
     private readonly SpeciesExtinctionInfo _extinctionInfo;
@@ -37,8 +38,8 @@ public class Species : ISpecies
     public Species(KeshApi keshApi, int maxTraits)
     {
         _keshApi = keshApi;
-        _traits = [.. Enumerable.Repeat<Card?>(null, maxTraits)];
-        _isTraitFaceDown = [.. Enumerable.Repeat(false, maxTraits)];
+        _traits = new Card?[maxTraits];
+        _isTraitFaceDown = new bool[maxTraits];
         _extinctionInfo = new SpeciesExtinctionInfo(this);
         _extinctionList = [_extinctionInfo];
     }
@@ -71,7 +72,22 @@ public class Species : ISpecies
         set => _buffedPopulation = value;
     }
 
-    public int FaceDownTraits => _traits.Where((trait, slot) => trait != null && _isTraitFaceDown[slot]).Count();
+    public int FaceDownTraits
+    {
+        get
+        {
+            var count = 0;
+            for (var slot = 0; slot < _traits.Length; slot++)
+            {
+                if (_traits[slot] != null && _isTraitFaceDown[slot])
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
 
     public int FoodTaken { get; set; }
 
@@ -151,7 +167,7 @@ public class Species : ISpecies
         PopulationAdded = 0;
         _speciesType = SpeciesType.Undefined;
 
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (_traits[slot] != null)
             {
@@ -367,12 +383,12 @@ public class Species : ISpecies
     public void AddTrait(Card trait, int traitSlot, bool isFaceDown)
     {
         ArgumentNullException.ThrowIfNull(trait);
-        if (_traits.Any(other => other != null && AreTraitsExclusive(other.CardType, trait.CardType)))
+        if (HasExclusiveTrait(trait.CardType, exceptSlot: -1))
         {
             throw new InvalidOperationException("This trait is already present on the species");
         }
 
-        var slots = Math.Min(_keshApi.MaximumTraits, _traits.Count);
+        var slots = Math.Min(_keshApi.MaximumTraits, _traits.Length);
         if (traitSlot < 0 || traitSlot > slots - 1)
         {
             throw new InvalidOperationException("There are only" + slots + "trait slots");
@@ -390,6 +406,7 @@ public class Species : ISpecies
         if (key != -1)
         {
             _foodContainers[key] = new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType));
+            _containersInOrder = null;
         }
     }
 
@@ -411,7 +428,7 @@ public class Species : ISpecies
         }
 
         // Refused before anything is removed, so a failed replacement leaves the species as it was.
-        if (_traits.Where((trait, slot) => slot != traitSlot && trait != null && AreTraitsExclusive(trait.CardType, newTrait.CardType)).Any())
+        if (HasExclusiveTrait(newTrait.CardType, exceptSlot: traitSlot))
         {
             throw new InvalidOperationException("This trait is already present on the species");
         }
@@ -425,22 +442,55 @@ public class Species : ISpecies
 
     public bool IsTraitFaceDown(int index) => TraitAt(index) != null && _isTraitFaceDown[index];
 
-    public bool HasTrait(string traitName) => _traits.Any(trait => trait?.CardType == traitName);
+    public bool HasTrait(string traitName)
+    {
+        foreach (var trait in _traits)
+        {
+            if (trait != null && trait.CardType == traitName)
+            {
+                return true;
+            }
+        }
 
-    public bool HasFaceUpTrait(string traitName) =>
-        _traits.Where((trait, slot) => trait?.CardType == traitName && !_isTraitFaceDown[slot]).Any();
+        return false;
+    }
+
+    public bool HasFaceUpTrait(string traitName)
+    {
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public int HasFaceDownTrait(string traitName) => FirstSlot(traitName, faceDownOnly: true);
 
     public void RevealTraits()
     {
-        for (var slot = 0; slot < _isTraitFaceDown.Count; slot++)
+        for (var slot = 0; slot < _isTraitFaceDown.Length; slot++)
         {
             _isTraitFaceDown[slot] = false;
         }
     }
 
-    public int GetTotalTraits() => _traits.Count(trait => trait != null);
+    public int GetTotalTraits()
+    {
+        var count = 0;
+        foreach (var trait in _traits)
+        {
+            if (trait != null)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public int GetNumberOfActiveTraits() => GetTotalTraits();
 
@@ -477,7 +527,7 @@ public class Species : ISpecies
         // One token at a time, in feeding order: body size first, then population, then the trait stores.
         var fed = new Dictionary<FoodContainer, int>();
         var remaining = val;
-        foreach (var container in _foodContainers.Values)
+        foreach (var container in ContainersInOrder())
         {
             while (remaining > 0 && !container.IsFull())
             {
@@ -490,18 +540,42 @@ public class Species : ISpecies
         return new SpeciesFeedingInfo(this, foodType, foodSource, feedingType, fed);
     }
 
-    public int GetCurrentFoodCapacity(bool overrideTimid = false) =>
-        Math.Max(0, _foodContainers.Values.Sum(container => container.GetCurrentCapacity()));
+    public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));
 
     public bool CanFeed() => GetCurrentFoodCapacity() > 0;
 
-    public int GetMaximumFoodCapacity() => _foodContainers.Values.Sum(container => container.GetMaximumCapacity());
+    public int GetMaximumFoodCapacity() => SumOfContainers(mandatoryOnly: false, maximum: true);
 
-    public int GetHunger() =>
-        _foodContainers.Values.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetCurrentCapacity());
+    public int GetHunger() => SumOfContainers(mandatoryOnly: true, maximum: false);
 
-    public int GetMaximumHunger() =>
-        _foodContainers.Values.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetMaximumCapacity());
+    public int GetMaximumHunger() => SumOfContainers(mandatoryOnly: true, maximum: true);
+
+    /// <summary>The room left, or the whole room, of every container or of the mandatory ones, in feeding order.</summary>
+    private int SumOfContainers(bool mandatoryOnly, bool maximum)
+    {
+        var sum = 0;
+        foreach (var container in ContainersInOrder())
+        {
+            if (!mandatoryOnly || container.IsMandatoryToFeed())
+            {
+                sum += maximum ? container.GetMaximumCapacity() : container.GetCurrentCapacity();
+            }
+        }
+
+        return sum;
+    }
+
+    /// <summary>The food containers in feeding order, kept as an array between changes so that a query walks no tree.</summary>
+    private SpeciesFoodContainer[] ContainersInOrder()
+    {
+        if (_containersInOrder == null)
+        {
+            _containersInOrder = new SpeciesFoodContainer[_foodContainers.Count];
+            _foodContainers.Values.CopyTo(_containersInOrder, 0);
+        }
+
+        return _containersInOrder;
+    }
 
     public bool IsHungry() => GetHunger() > 0;
 
@@ -617,7 +691,7 @@ public class Species : ISpecies
                 || (_speciesType == SpeciesType.Avain && _keshApi.Cliff.GetFood() > 0);
         }
 
-        return PossiblePrey().Any(info => info.AttackScore == 0);
+        return _player != null && _keshApi.HasFreePrey(this);
     }
 
     public bool HasAvailableIntelligenceFood()
@@ -658,11 +732,25 @@ public class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
-    private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Count ? _traits[slot] : null;
+    /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
+    private bool HasExclusiveTrait(string traitName, int exceptSlot)
+    {
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (slot != exceptSlot && _traits[slot] is { } other && AreTraitsExclusive(other.CardType, traitName))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Length ? _traits[slot] : null;
 
     private int FirstSlot(string traitName, bool faceDownOnly)
     {
-        for (var slot = 0; slot < _traits.Count; slot++)
+        for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (_traits[slot]?.CardType == traitName && (!faceDownOnly || _isTraitFaceDown[slot]))
             {
@@ -693,6 +781,7 @@ public class Species : ISpecies
         var key = Scripts.GetFeedingOrder(trait.CardType);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
+            _containersInOrder = null;
             Owner.FoodBagScore += container.GetFood();
         }
     }
@@ -712,6 +801,7 @@ public class Species : ISpecies
         else
         {
             _foodContainers[key] = create();
+            _containersInOrder = null;
         }
     }
 

@@ -46,8 +46,9 @@ public sealed partial class AIModule
             AddAttackScenario(apex[i], attacks[i], true, false, null);
         }
 
-        foreach (var trait in carnivore.Traits)
+        for (var slot = 0; slot < carnivore.Traits.Count; slot++)
         {
+            var trait = carnivore.Traits[slot];
             if (trait == null)
             {
                 continue;
@@ -154,7 +155,13 @@ public sealed partial class AIModule
                 }
                 else if (!species.IsFaceUpCarnivore() && species.FaceDownTraits >= 1)
                 {
-                    var total = SumOverModules(module => module.GetCarnivoreRiskScore(species, target));
+                    // A plain loop: this runs for every species and target in every decision.
+                    var total = 0f;
+                    foreach (var module in _internalCardModuleList)
+                    {
+                        total += module.GetCarnivoreRiskScore(species, target);
+                    }
+
                     var faceDownRisk = total + Math.Max(species.BodySize - 1, 0) + species.FaceDownTraits
                         + ScoreCarnivoreRiskForFaceDownTraits(species, target);
                     risk += faceDownRisk;
@@ -375,10 +382,23 @@ public sealed partial class AIModule
             var chance = traitModule != null && traitModule.GetProbabilityAttackEnabled(attack, defense)
                 ? traitModule.GetProbabilityAttackValue()
                 : faceDown == 1 ? ProbabilityFaceDownOneProperty : ProbabilityFaceDownTwoProperty;
-            return chance * ProductOverModules(module => module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait));
+            var defended = 1f;
+            foreach (var module in _internalCardModuleList)
+            {
+                defended *= module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait);
+            }
+
+            return chance * defended;
         }
 
-        return ProductOverModules(module => module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait));
+        // Plain loops: the chance is asked for every prey of every attack scenario.
+        var undefended = 1f;
+        foreach (var module in _internalCardModuleList)
+        {
+            undefended *= module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait);
+        }
+
+        return undefended;
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
@@ -428,8 +448,9 @@ public sealed partial class AIModule
             return false;
         }
 
-        foreach (var trait in neighbour.Traits)
+        for (var slot = 0; slot < neighbour.Traits.Count; slot++)
         {
+            var trait = neighbour.Traits[slot];
             if (trait != null && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;

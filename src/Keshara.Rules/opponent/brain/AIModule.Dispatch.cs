@@ -9,8 +9,9 @@ public sealed partial class AIModule
     private float SumOverTraits(ISpecies species, Func<ICardAIModule, float> question)
     {
         var sum = 0f;
-        foreach (var trait in species.Traits)
+        for (var slot = 0; slot < species.Traits.Count; slot++)
         {
+            var trait = species.Traits[slot];
             if (trait != null)
             {
                 sum += question(ModuleOf(trait));
@@ -23,8 +24,9 @@ public sealed partial class AIModule
     private int SumOverTraits(ISpecies species, Func<ICardAIModule, int> question)
     {
         var sum = 0;
-        foreach (var trait in species.Traits)
+        for (var slot = 0; slot < species.Traits.Count; slot++)
         {
+            var trait = species.Traits[slot];
             if (trait != null)
             {
                 sum += question(ModuleOf(trait));
@@ -37,8 +39,9 @@ public sealed partial class AIModule
     /// <summary>Some module of the species' traits answers the override with true.</summary>
     private bool AnyTraitAnswers(ISpecies species, Func<ICardAIModule, bool?> question)
     {
-        foreach (var trait in species.Traits)
+        for (var slot = 0; slot < species.Traits.Count; slot++)
         {
+            var trait = species.Traits[slot];
             if (trait != null && question(ModuleOf(trait)) == true)
             {
                 return true;
@@ -58,18 +61,6 @@ public sealed partial class AIModule
         }
 
         return sum;
-    }
-
-    /// <summary>The product of every registered module's answer, in registration order.</summary>
-    private float ProductOverModules(Func<ICardAIModule, float> question)
-    {
-        var product = 1f;
-        foreach (var module in _internalCardModuleList)
-        {
-            product *= question(module);
-        }
-
-        return product;
     }
 
     /// <summary>The sum over the modules of the AI player's hand cards, in hand order, leaving out one card when given.</summary>

@@ -169,7 +169,13 @@ public sealed partial class AIModule
 
         foreach (var species in player.AllSpecies)
         {
-            requirement -= SumOverTraits(species, module => module.GetGeneratedFoodScore(species));
+            for (var slot = 0; slot < species.Traits.Count; slot++)
+            {
+                if (species.Traits[slot] is { } trait)
+                {
+                    requirement -= ModuleOf(trait).GetGeneratedFoodScore(species);
+                }
+            }
         }
 
         return requirement;

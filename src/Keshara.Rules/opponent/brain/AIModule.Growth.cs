@@ -21,8 +21,9 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = 0f;
-        foreach (var trait in species.Traits)
+        for (var slot = 0; slot < species.Traits.Count; slot++)
         {
+            var trait = species.Traits[slot];
             if (trait == null
                 || (!considerBS && trait.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR))
             {

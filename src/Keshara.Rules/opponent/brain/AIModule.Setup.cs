@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
@@ -37,7 +38,6 @@ public sealed partial class AIModule
     private readonly List<ISpecies> _unfedSpecies = [];
     private readonly List<ISpecies> _existingCarnivores = [];
     private readonly List<ISpecies> _coopChainSpecies = [];
-    private readonly List<ISpecies> _existingCarnivoresForThreshold = [];
     private readonly List<ISpecies> _maxIntakeSpecies = [];
     private readonly List<ISpecies> _speciesCopy = [];
     private readonly Dictionary<ISpecies, int> _speciesUnfedPopulation = [];
@@ -94,9 +94,29 @@ public sealed partial class AIModule
 
     // ---- Set-up ----
 
+    // Weight-set texts by resource folder and path, read from the resources once per process.
+    private static readonly ConcurrentDictionary<(string Root, string Path), string> _weightSetTexts = new();
+
     /// <summary>A new copy of the weight set at the resource path; the set is required content.</summary>
-    public static AIModule InstantiateModule(string path) =>
-        Assets.Load<AIModule>(path) ?? throw new InvalidDataException("Weight set not found: " + path);
+    public static AIModule InstantiateModule(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var text = _weightSetTexts.GetOrAdd((Assets.Root, path), key => Assets.LoadText(key.Path) ?? "");
+        if (text.Length == 0)
+        {
+            _weightSetTexts.TryRemove((Assets.Root, path), out _);
+            throw new InvalidDataException("Weight set not found: " + path);
+        }
+
+        try
+        {
+            return AssetJson.FromJson<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"Resource '{path}' is not a valid {nameof(AIModule)}: {e.Message}", e);
+        }
+    }
 
     /// <summary>
     /// Sets up a copy: its base (none for a difficulty brain), the species count it aims at, its sheets and pools,
@@ -229,18 +249,32 @@ public sealed partial class AIModule
     public ClimateZone GetPredictedClimateZone(int climateValueWithoutCard) =>
         ClimateForecast.GetPredictedClimateZone(RoundFoodCard?.ClimateValue ?? climateValueWithoutCard);
 
+    /// <summary>Another player shows a carnivore face up (a face-up Carnivore or Apex Predator trait).</summary>
     private bool OpponentsShowCarnivore()
     {
-        _existingCarnivoresForThreshold.Clear();
         var player = AIPlayer;
         if (player == null)
         {
             return false;
         }
 
-        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _existingCarnivoresForThreshold);
-        KeshAPI.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _existingCarnivoresForThreshold);
-        return _existingCarnivoresForThreshold.Count > 0;
+        foreach (var other in KeshAPI.Players)
+        {
+            if (other == player)
+            {
+                continue;
+            }
+
+            foreach (var species in other.AllSpecies)
+            {
+                if (species.IsFaceUpCarnivore())
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static int CurrentEngineRound() =>

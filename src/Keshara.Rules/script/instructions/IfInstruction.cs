@@ -1,9 +1,14 @@
 namespace Keshara.Core.KeshScript;
 
-/// <summary>A condition and the action or invocation that runs when it holds.</summary>
+/// <summary>A condition, read into its sides when the script is loaded, and the action or invocation that runs when it holds.</summary>
 public sealed class IfInstruction : BaseInstruction
 {
     private static readonly string[] Operators = ["=", ">", "<", ">=", "<="];
+
+    private readonly bool _isSpeciesCondition;
+    private readonly string _speciesKind;
+    private readonly ConditionSide _left;
+    private readonly ConditionSide _right;
 
     public InstructionType doType;
     public BaseInstruction doInstruction;
@@ -29,13 +34,17 @@ public sealed class IfInstruction : BaseInstruction
 
         lhs = sides[0];
         rhs = sides[1];
+        _isSpeciesCondition = KeshScriptConstants.ifPatternSpecies.IsMatch(statement);
+        _speciesKind = string.Concat(rhs.Where(character => !char.IsWhiteSpace(character)));
+        _left = ConditionSide.Parse(lhs);
+        _right = ConditionSide.Parse(rhs);
     }
 
     public override void Process(IKeshTagParam tagParam, string tagName, string scriptName)
     {
-        var holds = KeshScriptConstants.ifPatternSpecies.IsMatch(statement)
+        var holds = _isSpeciesCondition
             ? SpeciesConditionHolds(tagParam)
-            : Compare(GetValueFromText(tagParam, lhs), GetValueFromText(tagParam, rhs));
+            : Compare(GetValue(tagParam, _left), GetValue(tagParam, _right));
         if (holds)
         {
             doInstruction.Process(tagParam, tagName, scriptName);
@@ -44,9 +53,8 @@ public sealed class IfInstruction : BaseInstruction
 
     private bool SpeciesConditionHolds(IKeshTagParam tagParam)
     {
-        var kind = string.Concat(rhs.Where(character => !char.IsWhiteSpace(character)));
         var species = tagParam.species;
-        return kind switch
+        return _speciesKind switch
         {
             "Carnivore" => species != null && species.IsCarnivore(),
             "Omnivore" => species != null && !species.IsCarnivore(),
@@ -66,59 +74,25 @@ public sealed class IfInstruction : BaseInstruction
         _ => false,
     };
 
-    /// <summary>One side of the condition: a number, or a subject and a property with an optional offset.</summary>
-    private static int GetValueFromText(IKeshTagParam tagParam, string side)
+    /// <summary>The value of one side now: its number, or its source or species value with the offset.</summary>
+    private static int GetValue(IKeshTagParam tagParam, ConditionSide side)
     {
-        var words = side.Split(' ').ToList();
-        words.Remove("If");
-        words.Remove("has");
-        words = words.Where(word => word.Length > 0).Distinct().ToList();
-        if (words.Count == 1 && TryGetInteger(words[0], out var number))
+        if (side.Error != null)
         {
-            return number;
+            throw new InvalidOperationException(side.Error);
         }
 
-        if (words.Count != 2)
+        switch (side.Kind)
         {
-            throw new InvalidOperationException("This should never display");
-        }
+            case ConditionSideKind.Number:
+                return side.Offset;
+            case ConditionSideKind.SharedFood:
+                return (side.Subject == ScriptWords.WORD_WATERING_HOLE ? Engine.WateringHole.GetFood() : Engine.Cliff.GetFood()) + side.Offset;
+            default:
+                var species = GetSpeciesFromText(tagParam, side.Subject);
 
-        var subject = words[0];
-        var term = words[1];
-        var pieces = term.Split('+', '-');
-        var property = pieces[0];
-        int value;
-        if (property == "food" && subject is ScriptWords.WORD_WATERING_HOLE or ScriptWords.WORD_CLIFF)
-        {
-            value = subject == ScriptWords.WORD_WATERING_HOLE ? Engine.WateringHole.GetFood() : Engine.Cliff.GetFood();
-        }
-        else
-        {
-            if (property == "food" && !IsSpeciesWord(subject))
-            {
-                throw new InvalidOperationException(subject + " is not a valid for If statements");
-            }
-
-            var species = GetSpeciesFromText(tagParam, subject);
-            if (species == null)
-            {
                 // A missing neighbour compares below everything; an offset must not wrap it round.
-                return int.MinValue;
-            }
-
-            value = GetValueForSpecies(species, property);
+                return species == null ? int.MinValue : GetValueForSpecies(species, side.Property) + side.Offset;
         }
-
-        if (pieces.Length == 2)
-        {
-            var offset = TryGetInteger(pieces[1], out var parsed) ? parsed : 0;
-            value += term.Contains('+') ? offset : -offset;
-        }
-
-        return value;
     }
-
-    private static bool IsSpeciesWord(string word) =>
-        word is ScriptWords.WORD_SPECIES or ScriptWords.WORD_SPECIES_LEFT or ScriptWords.WORD_SPECIES_RIGHT
-            or ScriptWords.WORD_ATTACKER;
 }

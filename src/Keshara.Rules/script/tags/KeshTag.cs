@@ -56,21 +56,20 @@ public sealed class KeshTag : IKeshTag
     public bool IsValidParamAttackCall(KeshTagParamAttack paramAttack)
     {
         ArgumentNullException.ThrowIfNull(paramAttack);
-        switch (name)
+        return AttackSubject(name, paramAttack) is { } subject && subject.HasTrait(scriptName);
+    }
+
+    /// <summary>The species whose trait an attack tag of that name belongs to: the defender or the attacker; null for a name that no attack runs.</summary>
+    public static ISpecies? AttackSubject(string tagName, KeshTagParamAttack paramAttack)
+    {
+        ArgumentNullException.ThrowIfNull(paramAttack);
+        return tagName switch
         {
-            case KeshScriptConstants.TAG_DEFENSE:
-            case KeshScriptConstants.TAG_LATEDEFENSE:
-            case KeshScriptConstants.TAG_SUPPORTDEFENSE:
-            case KeshScriptConstants.TAG_ONATTACKED:
-            case KeshScriptConstants.TAG_POUNCE:
-            case KeshScriptConstants.TAG_LASTSTAND:
-                return paramAttack.species != null && paramAttack.species.HasTrait(scriptName);
-            case KeshScriptConstants.TAG_ATTACK:
-            case KeshScriptConstants.TAG_ONPOUNCEATTACKED:
-                return paramAttack.attacker.HasTrait(scriptName);
-            default:
-                return false;
-        }
+            KeshScriptConstants.TAG_DEFENSE or KeshScriptConstants.TAG_LATEDEFENSE or KeshScriptConstants.TAG_SUPPORTDEFENSE
+                or KeshScriptConstants.TAG_ONATTACKED or KeshScriptConstants.TAG_POUNCE or KeshScriptConstants.TAG_LASTSTAND => paramAttack.species,
+            KeshScriptConstants.TAG_ATTACK or KeshScriptConstants.TAG_ONPOUNCEATTACKED => paramAttack.attacker,
+            _ => null,
+        };
     }
 
     /// <summary>A capacity tag holds exactly one line, a number or a property of the container's species.</summary>

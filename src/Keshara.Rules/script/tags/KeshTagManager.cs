@@ -10,6 +10,10 @@ public sealed class KeshTagManager : IKeshTagManager
 
     private readonly Dictionary<string, List<KeshTag>> _tagDictionary = new(StringComparer.Ordinal);
 
+    // For each tag name, the positions of each card type's tags in the list above, so that an attack evaluation
+    // visits only the tags of the traits the species carries. Filled while loading; only read afterwards.
+    private readonly Dictionary<string, Dictionary<string, List<int>>> _positionsByCardType = new(StringComparer.Ordinal);
+
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
         _tagDictionary.TryGetValue(tagName, out var tags) ? tags : [];
@@ -26,6 +30,19 @@ public sealed class KeshTagManager : IKeshTagManager
             _tagDictionary[tag.name] = tags;
         }
 
+        if (!_positionsByCardType.TryGetValue(tag.name, out var byCardType))
+        {
+            byCardType = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+            _positionsByCardType[tag.name] = byCardType;
+        }
+
+        if (!byCardType.TryGetValue(tag.scriptName, out var positions))
+        {
+            positions = [];
+            byCardType[tag.scriptName] = positions;
+        }
+
+        positions.Add(tags.Count);
         tags.Add(tag);
     }
 
@@ -35,6 +52,12 @@ public sealed class KeshTagManager : IKeshTagManager
         var species = parameters.species;
         if (!_tagDictionary.TryGetValue(tagName, out var tags))
         {
+            return;
+        }
+
+        if (parameters is KeshTagParamAttack attack)
+        {
+            InvokeAttackTags(tagName, tags, attack);
             return;
         }
 
@@ -52,6 +75,44 @@ public sealed class KeshTagManager : IKeshTagManager
             }
 
             tag.OnInvoked(parameters);
+        }
+    }
+
+    /// <summary>
+    /// The tags of the name that belong to traits of the species the tag judges, in registration order; the others
+    /// would not run. Evaluating an attack changes no traits, so the traits are read once before the tags run.
+    /// </summary>
+    private void InvokeAttackTags(string tagName, List<KeshTag> tags, KeshTagParamAttack attack)
+    {
+        var subject = KeshTag.AttackSubject(tagName, attack);
+        if (subject == null)
+        {
+            return;
+        }
+
+        var byCardType = _positionsByCardType[tagName];
+        Span<int> found = stackalloc int[tags.Count];
+        var count = 0;
+        var traits = subject.Traits;
+        for (var slot = 0; slot < traits.Count; slot++)
+        {
+            if (traits[slot] is { } trait && byCardType.TryGetValue(trait.CardType, out var positions))
+            {
+                foreach (var position in positions)
+                {
+                    if (!found[..count].Contains(position))
+                    {
+                        found[count++] = position;
+                    }
+                }
+            }
+        }
+
+        found = found[..count];
+        found.Sort();
+        foreach (var position in found)
+        {
+            tags[position].OnInvoked(attack);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class CardArt : IDisposable
     private readonly Dictionary<int, Texture> _leaves = [];
     private readonly List<string> _faceKeys = [];
     private readonly Material _unknown = new();
+    private Material[]? _glass;
 
     public CardArt(ITextureBaker baker, CardSpriteDatabase database)
     {
@@ -38,7 +39,8 @@ public sealed class CardArt : IDisposable
             _faces[i] = new Material();
         }
 
-        BakeFaces();
+        BakeFaces(_faces, false);
+        _unknown.SetTexture("_BaseTexture", BakeFace(null, false, false));
         Loc.LanguageChanged += OnLanguageChanged;
     }
 
@@ -65,8 +67,25 @@ public sealed class CardArt : IDisposable
     /// <summary>The faces by position in the face list (positions no trait uses show the first face).</summary>
     public IReadOnlyList<Material> NormalCardMaterials => _faces;
 
-    /// <summary>The stained-glass look shares the normal faces.</summary>
-    public IReadOnlyList<Material> StainedGlassCardMaterials => _faces;
+    /// <summary>The stained-glass faces, baked the first time a player with that look needs them.</summary>
+    public IReadOnlyList<Material> StainedGlassCardMaterials
+    {
+        get
+        {
+            if (_glass is null)
+            {
+                _glass = new Material[FaceListLength];
+                for (var i = 0; i < FaceListLength; i++)
+                {
+                    _glass[i] = new Material();
+                }
+
+                BakeFaces(_glass, true);
+            }
+
+            return _glass;
+        }
+    }
 
     /// <summary>The face shown for a trait the table does not know.</summary>
     public Material UnknownCardMaterial => _unknown;
@@ -88,7 +107,7 @@ public sealed class CardArt : IDisposable
     }
 
     /// <summary>What the face of <paramref name="trait"/> shows, with the texts of the current language.</summary>
-    public CardFaceSpec Spec(string? trait, bool isClimate)
+    public CardFaceSpec Spec(string? trait, bool isClimate, bool isStainedGlass = false)
     {
         if (trait is null || !_table.TryGetValue(trait, out var entry))
         {
@@ -96,7 +115,7 @@ public sealed class CardArt : IDisposable
             return new CardFaceSpec(trait ?? string.Empty, Loc.Get(UnknownTitleTerm), Loc.Get(UnknownDescriptionTerm), unknown.LeftColor, unknown.RightColor, unknown.BorderType, false, false, false);
         }
 
-        var data = _database.GetSpriteDatabaseForCardType(trait, isClimate, false);
+        var data = _database.GetSpriteDatabaseForCardType(trait, isClimate, isStainedGlass);
         var title = data is null ? trait : Loc.Get(data.GetTermForCardTitle());
         var description = data is null ? string.Empty : Loc.Get(data.GetTermForCardDescription());
         return new CardFaceSpec(
@@ -108,21 +127,21 @@ public sealed class CardArt : IDisposable
             entry.BorderType,
             LeftArrow: trait == "WarningCall",
             RightArrow: trait is "CoOperation" or "Symbiosis" or "WarningCall",
-            IsClimate: isClimate && CardMaterialIndex.HasClimateFace(trait));
+            IsClimate: isClimate && CardMaterialIndex.HasClimateFace(trait),
+            IsStainedGlass: isStainedGlass);
     }
 
     public void Dispose() => Loc.LanguageChanged -= OnLanguageChanged;
 
-    private void BakeFaces()
+    private void BakeFaces(Material[] faces, bool isStainedGlass)
     {
-        _faceKeys.Clear();
         var used = new HashSet<int>();
         foreach (var trait in CardMaterialIndex.Traits)
         {
             foreach (var climate in CardMaterialIndex.HasClimateFace(trait) ? new[] { false, true } : [false])
             {
                 var index = CardMaterialIndex.For(trait, climate);
-                _faces[index].SetTexture("_BaseTexture", BakeFace(trait, climate));
+                faces[index].SetTexture("_BaseTexture", BakeFace(trait, climate, isStainedGlass));
                 used.Add(index);
             }
         }
@@ -131,17 +150,15 @@ public sealed class CardArt : IDisposable
         {
             if (!used.Contains(i))
             {
-                _faces[i].SetTexture("_BaseTexture", _faces[0].GetTexture("_BaseTexture"));
+                faces[i].SetTexture("_BaseTexture", faces[0].GetTexture("_BaseTexture"));
             }
         }
-
-        _unknown.SetTexture("_BaseTexture", BakeFace(null, false));
     }
 
-    private Texture BakeFace(string? trait, bool isClimate)
+    private Texture BakeFace(string? trait, bool isClimate, bool isStainedGlass)
     {
-        var spec = Spec(trait, isClimate);
-        var key = $"card-face-{trait ?? "unknown"}{(isClimate ? "-climate" : string.Empty)}";
+        var spec = Spec(trait, isClimate, isStainedGlass);
+        var key = $"card-face-{trait ?? "unknown"}{(isClimate ? "-climate" : string.Empty)}{(isStainedGlass ? "-glass" : string.Empty)}";
         _faceKeys.Add(key);
         return _baker.Bake(key, CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, spec));
     }
@@ -153,6 +170,12 @@ public sealed class CardArt : IDisposable
             _baker.Forget(key);
         }
 
-        BakeFaces();
+        _faceKeys.Clear();
+        BakeFaces(_faces, false);
+        _unknown.SetTexture("_BaseTexture", BakeFace(null, false, false));
+        if (_glass is not null)
+        {
+            BakeFaces(_glass, true);
+        }
     }
 }

@@ -23,6 +23,17 @@ public sealed class StandaloneCardTable : ICardTable
     /// <summary>The last tooltip shown, or null once hidden.</summary>
     public (Vector3 Position, string Text, bool IsTerm)? ToolTip { get; private set; }
 
+    public DeckFacts? Deck { get; set; }
+
+    public bool HasHud { get; set; }
+
+    /// <summary>The deck-contents tooltip shown, or null once hidden.</summary>
+    public (int TotalCards, int DeckSize, bool IsLastRound)? DeckContents { get; private set; }
+
+    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound) => DeckContents = (totalCards, deckSize, isLastRound);
+
+    public void HideDeckContents() => DeckContents = null;
+
     public PlayerCardTextureType CardTextureOf(CardContainer hand) => CardTexture;
 
     public bool CanSelectCardDuringFeeding(CardUI card) => card?.card?.CardType == "Intelligence";

@@ -84,9 +84,16 @@ public static class CardFacePainter
         }
 
         canvas.FillRoundedRect(new Rect(13, 13, Width - 26, Height - 26), 11, Darken(left, 0.55f));
-        canvas.FillRoundedRect(new Rect(15, 15, Width - 30, Height - 30), 10, ParchmentTop);
-        canvas.GradientRect(new Rect(15, 70, Width - 30, Height - 100), ParchmentTop, ParchmentBottom);
-        canvas.FillRoundedRect(new Rect(15, Height - 45, Width - 30, 30), 10, ParchmentBottom);
+        if (face.IsStainedGlass)
+        {
+            GlassPanes(canvas, left, right);
+        }
+        else
+        {
+            canvas.FillRoundedRect(new Rect(15, 15, Width - 30, Height - 30), 10, ParchmentTop);
+            canvas.GradientRect(new Rect(15, 70, Width - 30, Height - 100), ParchmentTop, ParchmentBottom);
+            canvas.FillRoundedRect(new Rect(15, Height - 45, Width - 30, 30), 10, ParchmentBottom);
+        }
 
         // Title ribbon with a soft shadow under it.
         canvas.FillRoundedRect(new Rect(21, 22, Width - 42, 40), 9, new Color(0, 0, 0, 0.18f));
@@ -98,7 +105,12 @@ public static class CardFacePainter
         canvas.FillCircle(Medallion + new Vector2(2, 3), MedallionRadius + 4, new Color(0, 0, 0, 0.16f));
         canvas.FillCircle(Medallion, MedallionRadius + 4, Frame);
         canvas.FillCircle(Medallion, MedallionRadius, Mix(left, right, 0.5f));
-        canvas.FillCircle(Medallion, MedallionRadius - 6, Mix(Mix(left, right, 0.5f), ParchmentTop, 0.78f));
+        if (face.IsStainedGlass)
+        {
+            GlassRose(canvas, left, right);
+        }
+
+        canvas.FillCircle(Medallion, MedallionRadius - (face.IsStainedGlass ? 16 : 6), Mix(Mix(left, right, 0.5f), ParchmentTop, 0.78f));
         canvas.Ring(Medallion, MedallionRadius - 20, MedallionRadius - 18, new Color(1, 1, 1, 0.35f));
         var iconSize = (MedallionRadius - 10) * 1.55f;
         TraitIconPainter.Paint(canvas, face.Trait, new Rect(Medallion.X - (iconSize / 2), Medallion.Y - (iconSize / 2), iconSize, iconSize));
@@ -234,6 +246,51 @@ public static class CardFacePainter
         ArgumentNullException.ThrowIfNull(canvas);
         canvas.FillRoundedRect(new Rect(0, 0, Width, Height), 18, new Color(0.28f, 0.2f, 0.14f));
         canvas.FillRoundedRect(new Rect(3, 3, Width - 6, Height - 6), 16, new Color(0.93f, 0.87f, 0.74f));
+    }
+
+    /// <summary>Panes of tinted glass between lead lines, in place of the parchment.</summary>
+    private static void GlassPanes(ICanvas2D canvas, Color left, Color right)
+    {
+        var pale = Mix(Mix(left, right, 0.5f), Color.White, 0.72f);
+        canvas.FillRoundedRect(new Rect(15, 15, Width - 30, Height - 30), 10, pale);
+        var pen = new IconPen(canvas, new Rect(0, 0, Width, Width));
+        float[][] panes =
+        [
+            [15, 15, 125, 15, 125, 137, 15, 200],
+            [125, 15, 235, 15, 235, 200, 125, 137],
+            [15, 200, 125, 137, 235, 200, 235, 335, 15, 335],
+        ];
+        for (var i = 0; i < panes.Length; i++)
+        {
+            var tint = Mix(i == 1 ? right : left, Color.White, 0.5f + (i * 0.1f)) with { A = 0.55f };
+            pen.Poly(tint, [.. panes[i].Select(v => v / Width)]);
+        }
+
+        var lead = new Color(0.16f, 0.13f, 0.12f);
+        foreach (var (x1, y1, x2, y2) in new[] { (125f, 15f, 125f, 70f), (15f, 200f, 70f, 175f), (235f, 200f, 180f, 175f), (60f, 335f, 90f, 280f), (190f, 335f, 160f, 280f) })
+        {
+            canvas.Line(new Vector2(x1, y1), new Vector2(x2, y2), 3, lead);
+        }
+    }
+
+    /// <summary>A rose window of jewel-coloured slices around the medallion's middle.</summary>
+    private static void GlassRose(ICanvas2D canvas, Color left, Color right)
+    {
+        var pen = new IconPen(canvas, new Rect(0, 0, Width, Width));
+        var (cx, cy, r) = (Medallion.X / Width, Medallion.Y / Width, (MedallionRadius - 4) / Width);
+        for (var i = 0; i < 12; i++)
+        {
+            var tone = i % 2 == 0 ? Saturate(left) : Saturate(right);
+            pen.Pie(cx, cy, r, i * 30, (i + 1) * 30, tone);
+            var a = i * MathF.PI / 6;
+            canvas.Line(Medallion, Medallion + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * (MedallionRadius - 4)), 2.5f, new Color(0.16f, 0.13f, 0.12f));
+        }
+    }
+
+    private static Color Saturate(Color c)
+    {
+        var grey = (c.R + c.G + c.B) / 3;
+        return new Color(Math.Clamp(grey + ((c.R - grey) * 1.6f), 0, 1), Math.Clamp(grey + ((c.G - grey) * 1.6f), 0, 1), Math.Clamp(grey + ((c.B - grey) * 1.6f), 0, 1));
     }
 
     private static void LeafyBorder(ICanvas2D canvas)

@@ -31,6 +31,16 @@ public interface ICardTable
     /// <summary>Moves the player's placed food card to the seat its hand now takes (pass-and-play).</summary>
     void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat);
 
+    /// <summary>The match's round and deck, or null while there is no rules engine or game state yet.</summary>
+    DeckFacts? Deck { get; }
+
+    /// <summary>Whether the match's HUD is there to show tooltips in.</summary>
+    bool HasHud { get; }
+
+    void ShowDeckContents(int totalCards, int deckSize, bool isLastRound);
+
+    void HideDeckContents();
+
     void ShowToolTip(System.Numerics.Vector3 position, string text, bool isTerm, bool onOppositeSide);
 
     void HideToolTip();

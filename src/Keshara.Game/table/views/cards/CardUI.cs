@@ -18,6 +18,9 @@ public sealed class CardUI : ScriptComponent
     public const float TOOLTIP_INTELLIGENCE_DELAY = 0.25f;
     public const string TOOLTIP_INTELLIGENCE_TERM = "Tooltip_Intelligence";
 
+    public const string GLOW_TINT_INTENSITY = "_GlowTintIntensity";
+
+    private const float AvailableTint = 1.5f;
     private const float PickUpDuration = 0.25f;
     private const float DraggedScale = 0.5f;
     private const int PartsPerCard = 10;
@@ -82,6 +85,8 @@ public sealed class CardUI : ScriptComponent
             return visual;
         }
 
+        var shadow = Quad("Shadow", art.Glow, size * 1.12f, Vector3.Zero, 90, root.Transform);
+        shadow.Color = new Color(0.05f, 0.03f, 0.02f, 0.5f);
         var glowSize = size * new Vector2((CardFacePainter.Width + 60f) / CardFacePainter.Width, (CardFacePainter.Height + 60f) / CardFacePainter.Height);
         var half = new Vector2(glowSize.X / 2, glowSize.Y);
         var glowLeft = Quad("GlowLeft", art.Glow, half, new Vector3(-half.X / 2, -0.002f, 0), 90, face, new Rect(0, 0, art.Glow.Width / 2f, art.Glow.Height));
@@ -99,7 +104,7 @@ public sealed class CardUI : ScriptComponent
         var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(0.64f, 0.64f), Vector3.Zero, 90, leaf);
         var climate = Quad("ClimateValue", art.ClimateBadge(0), new Vector2(0.52f, 0.52f), new Vector3(0.73f, 0.004f, -1.13f), 90, face);
 
-        ui.Parts = new CardParts(face, front, back, glowLeft, glowRight, leaf, leafGlow, value, climate);
+        ui.Parts = new CardParts(face, shadow, front, back, glowLeft, glowRight, leaf, leafGlow, value, climate);
         ui.CardGlow = new CardGlow(ui, glowLeft, glowRight, leafGlow);
         ui.NormalScale = root.Transform.LocalScale;
         var collider = root.Add<BoxCollider>();
@@ -119,6 +124,9 @@ public sealed class CardUI : ScriptComponent
         CardObject.Object.SetActive(true);
         CardView.SetFoodValueEnabled(true);
     }
+
+    /// <summary>Dresses the card again from <paramref name="materials"/> (the tooltip card follows its owner's look).</summary>
+    public void Rebuild(IReadOnlyList<Material> materials) => CardView = new CardView(_art!, _database!, Parts, materials);
 
     /// <summary>Stained-glass faces for a stained-glass player, except in Climate games.</summary>
     public IReadOnlyList<Material> GetCardMaterial()
@@ -144,9 +152,11 @@ public sealed class CardUI : ScriptComponent
         switch (state)
         {
             case GlowState.None:
+                Parts.ClimateValue.Material.SetFloat(GLOW_TINT_INTENSITY, 0);
                 CardGlow.NoGlow();
                 break;
             case GlowState.Available:
+                Parts.ClimateValue.Material.SetFloat(GLOW_TINT_INTENSITY, AvailableTint);
                 CardGlow.AvailableGlow();
                 break;
             case GlowState.Selected:
@@ -163,7 +173,7 @@ public sealed class CardUI : ScriptComponent
         var (start, end) = CardMagnify.Positions(seat, Transform.Position, positionOffset);
         CardObject.Position = start;
         CardObject.Rotation = Quaternion.Identity;
-        CardObject.LocalScale = new Vector3(CardMagnify.Scale(scaleOffset)) / MathF.Max(1e-4f, Transform.LossyScale.X);
+        CardObject.LocalScale = new Vector3(CardMagnify.Scale(scaleOffset, CardLayouts.CardSize.X)) / MathF.Max(1e-4f, Transform.LossyScale.X);
         CardObject.MoveTo(end, CARD_HOVER_TRANSITION_DURATION);
         IsBeingHovered = true;
     }
@@ -285,7 +295,24 @@ public sealed class CardUI : ScriptComponent
         Object.Layer = 0;
     }
 
-    protected override void OnLateFrame() => ShowSide();
+    protected override void OnLateFrame()
+    {
+        ShowSide();
+        PlaceShadow();
+    }
+
+    /// <summary>The shadow lies under the face, turned with it, and falls further off the higher the face is.</summary>
+    private void PlaceShadow()
+    {
+        var shadow = Parts.Shadow.Transform;
+        var face = CardObject;
+        var drop = 0.1f + (face.Position.Y * 0.12f);
+        shadow.Position = new Vector3(face.Position.X + drop, 0.01f, face.Position.Z - (drop * 1.2f));
+        var heading = Vector3.Transform(Vector3.UnitZ, face.Rotation);
+        var yaw = MathF.Atan2(heading.X, heading.Z) * 180 / MathF.PI;
+        shadow.Rotation = MathX.Euler(new Vector3(90, yaw, 0));
+        shadow.LocalScale = face.LossyScale / MathF.Max(1e-4f, Transform.LossyScale.X);
+    }
 
     /// <summary>Shows the side that faces up: the face, or the back once the card has turned over.</summary>
     private void ShowSide()

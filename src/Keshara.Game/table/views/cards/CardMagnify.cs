@@ -34,6 +34,9 @@ public static class CardMagnify
         };
     }
 
-    /// <summary>The face's local scale in every axis.</summary>
-    public static float Scale(float scaleOffset) => scaleOffset + BaseScale;
+    /// <summary>The hover scale is meant for a face this wide; wider faces grow less, so the card stays on screen.</summary>
+    public const float ReferenceCardWidth = 1.6f;
+
+    /// <summary>The face's local scale in every axis, for a face <paramref name="cardWidth"/> wide.</summary>
+    public static float Scale(float scaleOffset, float cardWidth = ReferenceCardWidth) => (scaleOffset + BaseScale) * ReferenceCardWidth / cardWidth;
 }

@@ -1,6 +1,6 @@
 namespace Keshara.Table.Views;
 
-/// <summary>Everything a card face shows: trait, texts, frame colours and border, side arrows, the climate look.</summary>
+/// <summary>Everything a card face shows: trait, texts, frame colours and border, side arrows, the climate look, the stained-glass look.</summary>
 public sealed record CardFaceSpec(
     string Trait,
     string Title,
@@ -10,4 +10,5 @@ public sealed record CardFaceSpec(
     BorderType Border,
     bool LeftArrow,
     bool RightArrow,
-    bool IsClimate);
+    bool IsClimate,
+    bool IsStainedGlass = false);

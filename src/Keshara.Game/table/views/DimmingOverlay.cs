@@ -1,0 +1,99 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// Draws the dimming of <see cref="Rig"/> over the part of the table the camera sees: a dark layer whose
+/// alpha comes from <see cref="DimmingMask"/>, with soft holes under the lit spotlights. The mask is a small
+/// texture drawn stretched (and smoothed) over the view, computed again only when the lights or the view
+/// change.
+/// </summary>
+public sealed class DimmingOverlay : ScriptComponent
+{
+    /// <summary>Mask pixels across the longer side of the view.</summary>
+    public const int Resolution = 128;
+
+    private SpriteVisual _visual = null!;
+    private Texture? _mask;
+    private string _drawnFor = string.Empty;
+
+    public LightRig Rig { get; set; } = new();
+
+    public TableCamera? Camera { get; set; }
+
+    /// <summary>The world rectangle (x, z) the mask covers now.</summary>
+    public Rect Covered { get; private set; }
+
+    /// <summary>Whether anything is dimmed: false while the main light is full.</summary>
+    public bool IsShown => _visual.Enabled;
+
+    public static DimmingOverlay Create(Transform parent, LightRig rig, TableCamera camera)
+    {
+        var item = new SceneObject("Dimming");
+        item.Transform.SetParent(parent, keepWorld: false);
+        var overlay = item.Add<DimmingOverlay>();
+        overlay.Rig = rig;
+        overlay.Camera = camera;
+        overlay._visual = item.Add<SpriteVisual>();
+        overlay._visual.Place(TableDrawPass.Dimming);
+        overlay.Refresh();
+        return overlay;
+    }
+
+    protected override void OnLateFrame() => Refresh();
+
+    private void Refresh()
+    {
+        var darkness = DimmingMask.Darkness(Rig);
+        _visual.Enabled = darkness > 0 && Camera is not null;
+        if (!_visual.Enabled)
+        {
+            return;
+        }
+
+        var view = Camera!.Projection.VisibleAt(0);
+        var covered = Rect.MinMax(view.XMin - 1, view.YMin - 1, view.XMax + 1, view.YMax + 1);
+        var key = string.Join(';', Rig.Lit.Select(l => $"{l.Intensity:F3}@{l.Position.X:F2},{l.Position.Y:F2}~{l.Reach.X:F2},{l.Reach.Y:F2}").Prepend($"{darkness:F3}|{covered}"));
+        if (key == _drawnFor)
+        {
+            return;
+        }
+
+        _drawnFor = key;
+        Covered = covered;
+        Draw(covered);
+        Transform.Position = new Vector3(covered.Center.X, 0, covered.Center.Y);
+        TableSprites.LayFlat(Transform);
+        _visual.Size = covered.Size;
+    }
+
+    private void Draw(Rect covered)
+    {
+        var wide = covered.Width >= covered.Height;
+        var width = wide ? Resolution : Math.Max(2, (int)(Resolution * covered.Width / covered.Height));
+        var height = wide ? Math.Max(2, (int)(Resolution * covered.Height / covered.Width)) : Resolution;
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            // Texture rows run from the top (far side, high z) down.
+            var z = covered.YMax - ((y + 0.5f) / height * covered.Height);
+            for (var x = 0; x < width; x++)
+            {
+                var point = new Vector2(covered.XMin + ((x + 0.5f) / width * covered.Width), z);
+                pixels[(((y * width) + x) * 4) + 3] = (byte)(MathX.Clamp01(DimmingMask.AlphaAt(Rig, point)) * 255);
+            }
+        }
+
+        if (_mask is null || _mask.Width != width || _mask.Height != height)
+        {
+            _mask = new Texture("table-dimming", width, height, pixels);
+            _visual.Sprite = new Sprite(_mask);
+        }
+        else
+        {
+            _mask.SetPixels(pixels);
+        }
+    }
+}
