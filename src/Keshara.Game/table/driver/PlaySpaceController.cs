@@ -185,33 +185,39 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
             check();
         }
 
-        if (SequenceManager is { } sequence)
-        {
-            sequence.UpdateController();
-            if (sequence.HasFailed)
-            {
-                return;
-            }
-        }
-
+        SequenceManager?.UpdateController();
         var engine = Engine;
         if (engine is null)
         {
             return;
         }
 
-        StartPendingTimers(engine);
-        if (_shouldPlayerTakeTurn && engine.ActivePhase == _currentVisiblePhase && (IsMainQueueEmpty || AllowUserInputBeforeTurn()))
+        var stages = FrameGate.Decide(new FrameFacts(
+            SequenceFailed: SequenceManager is { HasFailed: true },
+            HasPendingTimerStarts: _shouldStartTimerAfterAnimationsForPlayer.Count > 0,
+            HandOverPending: _shouldPlayerTakeTurn,
+            EnginePhase: engine.ActivePhase,
+            VisiblePhase: _currentVisiblePhase,
+            MainQueueEmpty: IsMainQueueEmpty,
+            AllowUserInputBeforeTurn: AllowUserInputBeforeTurn(),
+            EngineWaitingForTrigger: engine.IsWaitingForPhaseChangeTrigger(),
+            StepHaltsPhaseProgression: SequenceManager is { DoesStepHaltPhaseProgression: true }));
+        if (stages.StartTimers)
+        {
+            StartPendingTimers(engine);
+        }
+
+        if (stages.HandOver)
         {
             OnUIReadyForLocalPlayerTurn();
             _shouldPlayerTakeTurn = false;
         }
-        else if (engine.IsWaitingForPhaseChangeTrigger() && IsMainQueueEmpty && SequenceManager is not { DoesStepHaltPhaseProgression: true })
+        else if (stages.TriggerPhase)
         {
             engine.TriggerNewPhaseChangeFromUI();
         }
 
-        if (KeshManager.Instance.AIProdInterface is { } ai)
+        if (stages.MoveComputers && KeshManager.Instance.AIProdInterface is { } ai)
         {
             if (engine.IsClimate())
             {
@@ -226,11 +232,6 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     private void StartPendingTimers(KeshApi engine)
     {
-        if (_shouldStartTimerAfterAnimationsForPlayer.Count == 0 || !IsMainQueueEmpty || engine.ActivePhase != _currentVisiblePhase)
-        {
-            return;
-        }
-
         foreach (var playerNum in _shouldStartTimerAfterAnimationsForPlayer)
         {
             if (playerNum == KeshManager.Instance.LocalPlayerIndex)
@@ -249,10 +250,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     /// <summary>The local player may act while animations still play: food cards and trait play of a normal match.</summary>
     public bool AllowUserInputBeforeTurn() =>
-        Engine is { } engine
-        && engine.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY
-        && !IsScriptedSequence
-        && !engine.IsSimulation();
+        Engine is { } engine && FrameGate.AllowUserInputBeforeTurn(engine.ActivePhase, IsScriptedSequence, engine.IsSimulation());
 
     // ---- Phases ----
 

@@ -1,8 +1,9 @@
 using Keshara.Core;
+using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
-using Keshara.Ports;
+using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
@@ -26,22 +27,23 @@ public sealed class TableMatch : IDisposable
     private readonly float _startTime;
     private readonly SceneObject _root;
     private int _exceptions;
+    private bool _released;
+    private long _frames;
+    private float _seconds;
 
     private TableMatch(PlaySetup setup)
     {
         _setup = setup;
         Log.MessageLogged += CountExceptions;
         KeshManager.Reset();
-        KeshPorts.Reset();
         GameRandom.Seed(setup.Seed);
         ListExtensions.SeedRandomSeeds(setup.Seed);
         _startFrame = GameTime.Frame;
         _startTime = GameTime.Time;
 
         _root = new SceneObject("PlaySpace");
-        var setupObject = new SceneObject("GameController");
-        setupObject.Transform.SetParent(_root.Transform);
-        var matchSetup = setupObject.Add<GameController>();
+        var scripts = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = scripts;
         Animator = Child("SceneAnimator").Add<PlaySpaceAnimator>();
         Animator.AnimationQueue = Child("AnimationQueue").Add<AnimationQueue>();
         Animator.AnimationDataQueue = Animator.AnimationQueue.Object.Add<AnimationDataQueue>();
@@ -52,12 +54,11 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
-        matchSetup.PlaySpaceController = Driver;
 
         var state = NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
         KeshManager.Instance.TotalPlayers = state.Players.Count;
-        matchSetup.ScriptController.SetupGame(state, false);
+        scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
 
         Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
@@ -68,7 +69,12 @@ public sealed class TableMatch : IDisposable
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
-        matchSetup.RegisterOtherModules(state, null, true);
+        // The match setup's registration, with this table as the play space.
+        KeshManager.Instance.PlaySpaceController = Driver;
+        Driver.Initialize(state, null);
+        KeshManager.Instance.AIProdInterface = new AIProdInterface();
+        scripts.StartGame();
+        KeshManager.Instance.IsGameInitialized = true;
     }
 
     public KeshApi Engine { get; }
@@ -81,7 +87,8 @@ public sealed class TableMatch : IDisposable
 
     public RecordingHud Hud { get; } = new();
 
-    public long Frames => GameTime.Frame - _startFrame;
+    /// <summary>Frames the match has run, counted at each frame step of its driver.</summary>
+    public long Frames => _frames;
 
     /// <summary>The game has ended and the table has played it out, or the match was given up.</summary>
     public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty()) || Frames >= _setup.MaxFrames;
@@ -101,6 +108,8 @@ public sealed class TableMatch : IDisposable
     /// <summary>The table's checks, once a frame between the queues and the driver's moves.</summary>
     private void Check()
     {
+        _frames = GameTime.Frame - _startFrame;
+        _seconds = GameTime.Time - _startTime;
         _oracle.Check();
         _mainStalls.Check();
         _localStalls.Check();
@@ -125,7 +134,7 @@ public sealed class TableMatch : IDisposable
             Scores = [.. Engine.Players.Select(player => player.GetTotalScore())],
             Rounds = Engine.CurrentRound,
             Frames = Frames,
-            GameSeconds = Math.Round(GameTime.Time - _startTime, 3),
+            GameSeconds = Math.Round(_seconds, 3),
             Stalls = [.. _mainStalls.Reports.Concat(_localStalls.Reports).Select(report => report.ToString())],
             OracleChecks = _oracle.Comparisons,
             OracleMismatches = _oracle.Mismatches,
@@ -151,12 +160,23 @@ public sealed class TableMatch : IDisposable
 
     public void Dispose()
     {
+        Release();
+        EngineObject.DestroyNow(_root);
+    }
+
+    /// <summary>Lets go of the engine's events and the registry; the scene objects stay for their scene to remove.</summary>
+    public void Release()
+    {
+        if (_released)
+        {
+            return;
+        }
+
+        _released = true;
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();
         KeshManager.Reset();
-        KeshPorts.Reset();
-        EngineObject.DestroyNow(_root);
     }
 
     private static GameState NewState(PlaySetup setup)

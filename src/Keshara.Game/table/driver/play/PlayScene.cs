@@ -1,0 +1,42 @@
+using System.Collections;
+using Keshara.App;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// The scene of the executable's <c>play</c> command: the match of <see cref="Setup"/> started straight away on
+/// the table. Without a setup it watches a two-seat base match, so that it opens on its own like every developer scene.
+/// </summary>
+public sealed class PlayScene : DevScene
+{
+    public const string SceneName = "table-match";
+
+    /// <summary>The match the next load of this scene starts.</summary>
+    public static PlaySetup? Setup { get; set; }
+
+    /// <summary>The match of the last load; null before one.</summary>
+    public static TableMatch? Current { get; private set; }
+
+    public override string Name => SceneName;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var setup = Setup ?? new PlaySetup([PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 1) { Watch = true };
+        Current = TableMatch.Start(setup);
+        new SceneObject("TableMatchOwner").Add<MatchOwner>().Match = Current;
+        context.Progress = 1;
+        yield break;
+    }
+
+    /// <summary>Lets the match go with its scene.</summary>
+    private sealed class MatchOwner : ScriptComponent
+    {
+        public TableMatch? Match { get; set; }
+
+        protected override void OnDisabled() => Match?.Release();
+    }
+}
