@@ -57,6 +57,7 @@ public static class CommandLine
         var exitAfter = new Option<string?>("--exit-after") { Description = "Quit after this many frames" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
         var controller = new Option<bool>("--controller") { Description = "Start in controller mode" };
+        var controllerTest = new Option<bool>("--controller-test") { Description = "Run controller navigation even without a controller platform" };
         var profile = new Option<string?>("--device-profile") { Description = "desktop, tablet or phone" };
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
@@ -64,11 +65,12 @@ public static class CommandLine
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, profile, language, dumpUi, devScene,
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
+        root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(PlayCommand.Build(error));
         root.SetAction(result =>
         {
@@ -90,6 +92,7 @@ public static class CommandLine
                     ExitAfter = frames,
                     NoAudio = result.GetValue(noAudio),
                     Controller = result.GetValue(controller),
+                    ControllerTest = result.GetValue(controllerTest),
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),

@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Desktop.Backend;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
@@ -45,6 +46,11 @@ public static class DesktopApp
 
         using (session)
         {
+            if (!options.Headless)
+            {
+                AppInfo.UrlOpenRequested += Browser.Open;
+            }
+
             Play(session, options, finished);
             foreach (var failure in session.WriteFailures)
             {

@@ -1,5 +1,6 @@
 using Keshara.App;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
@@ -50,5 +51,19 @@ public sealed class GameSessionTests : IDisposable
             GameSession.Start(new LaunchOptions { Headless = true, DevScene = "Nowhere" }, new HeadlessBackend()));
 
         Assert.Contains(TitleShowcaseScene.SceneName, error.Message);
+    }
+
+    [Theory]
+    [InlineData("desktop", 1280, 720, false, true, false)]
+    [InlineData("tablet", 2048, 1536, true, false, false)]
+    [InlineData("phone", 2340, 1080, true, false, true)]
+    public void The_device_profile_sets_the_screen_and_pointers(string profile, int width, int height, bool touch, bool mouse, bool phoneSized)
+    {
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DeviceProfile = profile }, new HeadlessBackend());
+        session.Step();
+
+        Assert.Equal((width, height), (Screen.Width, Screen.Height));
+        Assert.Equal((touch, mouse), (AppInfo.TouchSupported, AppInfo.MousePresent));
+        Assert.Equal(phoneSized, Screen.DiagonalInches < 6.5f);
     }
 }

@@ -14,7 +14,7 @@ namespace Keshara.Desktop.Backend;
 /// become raylib's here and in <see cref="RaylibInput"/> only. Escape does not close the window; its close
 /// button is reported as a request for the game to handle.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 {
     private const int Supersample = 2;
 
@@ -27,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     private RaylibResources? _resources;
     private SurfaceShader? _surface;
+    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = [];
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
     private readonly InputEventQueue _events = new();
@@ -101,11 +102,12 @@ public sealed class RaylibBackend : IPlatformBackend
         FitTarget(frame.Width, frame.Height);
         var draw = _draw!;
         draw.Resources.EnsureGlyphs(frame.Texts.SelectMany(t => t.Layout.Glyphs));
+        DrawTargets(frame, draw);
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.ClearBackground(RaylibDraw.ToRaylib(frame.Background));
-        foreach (var pass in frame.Passes)
+        foreach (var pass in frame.Passes.Where(p => p.Target is null))
         {
             DrawPass(pass, frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
         }
@@ -159,6 +161,25 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        // Full screen is a borderless window over the monitor, as the window's own settings keep it.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (!fullScreen)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+    }
+
     /// <summary>Sets every pixel's alpha to full: the screen shows the colours alone.</summary>
     private static void Opaque(Span<byte> rgba)
     {
@@ -182,6 +203,60 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    /// <summary>
+    /// Fills the frame's render targets before the screen: world canvases (y-up pixels, flipped once as the
+    /// overlay is), then cameras that draw into a target. Targets the frame no longer uses are freed.
+    /// </summary>
+    private void DrawTargets(RenderList frame, RaylibDraw draw)
+    {
+        var used = frame.Targets.Select(t => t.Target).Concat(frame.Passes.Select(p => p.Target).OfType<RenderTarget>()).ToHashSet();
+        foreach (var stale in _targets.Keys.Where(t => !used.Contains(t)).ToList())
+        {
+            _targets.Remove(stale);
+            draw.Resources.RemoveBaked(stale.Texture);
+        }
+
+        foreach (var pass in frame.Targets)
+        {
+            var target = TargetOf(pass.Target, draw);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Clear));
+            var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, pass.Target.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+            foreach (var item in pass.Items)
+            {
+                RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item));
+            }
+
+            Raylib.EndTextureMode();
+        }
+
+        foreach (var pass in frame.Passes.Where(p => p.Target is not null))
+        {
+            var target = TargetOf(pass.Target!, draw);
+            Raylib.BeginTextureMode(target);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            DrawPass(pass, pass.Target!.Height, draw, target.Texture.Width, target.Texture.Height);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private RenderTexture2D TargetOf(RenderTarget target, RaylibDraw draw)
+    {
+        if (!_targets.TryGetValue(target, out var texture))
+        {
+            texture = Raylib.LoadRenderTexture(target.Width * Supersample, target.Height * Supersample);
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            _targets[target] = texture;
+            draw.Resources.AddBaked(target.Texture, texture);
+        }
+
+        return texture;
     }
 
     /// <summary>Sizes and places the hidden window for its monitor, then shows it, full screen when the settings say so.</summary>

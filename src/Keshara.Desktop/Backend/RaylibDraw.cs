@@ -38,7 +38,7 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         switch (item)
         {
             case QuadItem quad:
-                WithSurface(quad.Effects, () => WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint)));
+                WithSurface(quad.Effects, quad.Texture, quad.UvRect, () => WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint)));
                 break;
             case ShapeItem shape:
                 Shape(shape);
@@ -47,7 +47,7 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
                 Glyphs(glyphs.Layout, glyphs.Alpha);
                 break;
             case MeshItem mesh:
-                WithSurface(mesh.Effects, () => WithBlend(mesh.Blend, () => Mesh(mesh)));
+                WithSurface(mesh.Effects, mesh.Texture, new EngineRect(0, 0, 1, 1), () => WithBlend(mesh.Blend, () => Mesh(mesh)));
                 break;
         }
     }
@@ -183,16 +183,19 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         }
     }
 
-    private void WithSurface(SurfaceEffects? effects, Action draw)
+    private void WithSurface(SurfaceEffects? effects, Keshara.Engine.Rendering.Texture texture, EngineRect uv, Action draw)
     {
         if (effects is null)
         {
             draw();
+            return;
         }
-        else
-        {
-            surface.Draw(effects, draw);
-        }
+
+        // The shader works in the drawn part's own coordinates; a flipped (baked) texture addresses v upside down.
+        var flipped = Resources.Texture(texture).Flipped;
+        var (v0, v1) = flipped ? (1 - uv.YMax, 1 - uv.YMin) : (uv.YMin, uv.YMax);
+        var skin = effects.Skin?.Texture is { } pattern ? Resources.Texture(pattern).Texture : (Texture2D?)null;
+        surface.Draw(effects, new Vector4(uv.XMin, v0, uv.Width, v1 - v0), skin, draw);
     }
 
     private void Shape(ShapeItem shape)

@@ -42,6 +42,8 @@ internal sealed class RaylibTextureBaker(RaylibDraw draw) : ITextureBaker
         return texture;
     }
 
+    public IReadOnlyCollection<EngineTexture> Baked => _baked.Values;
+
     public void Forget(string key)
     {
         if (_baked.Remove(key, out var texture))

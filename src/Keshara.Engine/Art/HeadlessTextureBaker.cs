@@ -24,4 +24,6 @@ public sealed class HeadlessTextureBaker : ITextureBaker
     }
 
     public void Forget(string key) => _baked.Remove(key);
+
+    public IReadOnlyCollection<Texture> Baked => _baked.Values;
 }

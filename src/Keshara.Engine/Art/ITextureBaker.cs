@@ -9,4 +9,7 @@ public interface ITextureBaker
 
     /// <summary>Drops the cached texture of <paramref name="key"/> so the next bake draws it again (texts after a language change).</summary>
     void Forget(string key);
+
+    /// <summary>Every texture baked and not forgotten, in baking order (the art sheet shows them all).</summary>
+    IReadOnlyCollection<Rendering.Texture> Baked => [];
 }

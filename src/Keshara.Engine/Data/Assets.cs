@@ -8,7 +8,7 @@ namespace Keshara.Engine.Data;
 /// and without extension ("KeshScripts/Base/FeedingOrder"). A missing resource gives null and a warning;
 /// callers that need it turn that into their own error.
 /// </summary>
-public static class Assets
+public static partial class Assets
 {
     // The order in which extensions are tried for a text resource.
     private static readonly string[] TextExtensions = [".txt", ".csv", ".json", ".bytes"];

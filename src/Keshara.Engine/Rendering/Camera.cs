@@ -44,8 +44,13 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras in drawing order: depth, then the order they were enabled in.</summary>
     public static IReadOnlyList<Camera> All => [.. _enabled.OrderBy(c => c.Depth)];
 
-    /// <summary>The viewport in screen pixels.</summary>
-    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+    /// <summary>Where the camera draws in place of the screen; null draws on the screen.</summary>
+    public RenderTarget? TargetTexture { get; set; }
+
+    /// <summary>The viewport in pixels of the screen, or of the target when the camera has one.</summary>
+    public Rect PixelRect => TargetTexture is { } target
+        ? new(Viewport.X * target.Width, Viewport.Y * target.Height, Viewport.Width * target.Width, Viewport.Height * target.Height)
+        : new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
 
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1;
 

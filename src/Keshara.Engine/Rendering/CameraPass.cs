@@ -3,7 +3,10 @@ using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.Rendering;
 
-/// <summary>What one camera draws: its matrices, its viewport in y-up screen pixels, and the items back to front.</summary>
+/// <summary>
+/// What one camera draws: its matrices, its viewport in y-up pixels, and the items back to front; into its
+/// <see cref="Target"/> when it has one, else onto the screen.
+/// </summary>
 public sealed record CameraPass(
     string Name,
     Matrix4x4 View,
@@ -11,4 +14,5 @@ public sealed record CameraPass(
     Rect Viewport,
     CameraClear Clear,
     Color Background,
-    IReadOnlyList<RenderItem> Items);
+    IReadOnlyList<RenderItem> Items,
+    RenderTarget? Target = null);

@@ -1,4 +1,5 @@
 using Keshara.Engine.Animation;
+using Keshara.Engine.Data;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.UI;
@@ -52,6 +53,11 @@ public sealed class EngineView
         host.Stages.Add(FrameStage.Animators, Effects.Simulate, order: 100);
         host.Stages.Add(FrameStage.Layout, UiLayout.Run);
         host.Stages.Add(FrameStage.Render, view.Render);
+        if (backend is IDisplayControl display)
+        {
+            Screen.ResolutionRequested += display.SetResolution;
+        }
+
         return view;
     }
 
@@ -67,6 +73,7 @@ public sealed class EngineView
         if (state.HasFocus != _focused)
         {
             _focused = state.HasFocus;
+            AppInfo.IsFocused = _focused;
             _host.NotifyAppFocus(_focused);
         }
 

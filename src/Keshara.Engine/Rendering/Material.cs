@@ -47,6 +47,9 @@ public sealed class Material
     public bool HasProperty(string name) =>
         _floats.ContainsKey(name) || _colors.ContainsKey(name) || _vectors.ContainsKey(name) || _textures.ContainsKey(name);
 
+    /// <summary>The textures set on <paramref name="material"/>; none without one.</summary>
+    internal static IEnumerable<Texture> TexturesOf(Material? material) => material?._textures.Values.OfType<Texture>() ?? [];
+
     /// <summary>A copy with its own properties: what each renderer gets on first access to its material.</summary>
     public Material Clone()
     {

@@ -3,7 +3,7 @@ using Keshara.Engine.Objects;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>A mesh drawn with a material; the material's texture (or white) and colour properties apply.</summary>
-public sealed class MeshVisual : Visual
+public sealed class MeshVisual : Visual, ITextureHolder
 {
     private Material? _material;
 
@@ -12,6 +12,8 @@ public sealed class MeshVisual : Visual
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 
     public Material? SharedMaterial { get; set; }
+
+    IEnumerable<Texture> ITextureHolder.HeldTextures => [.. Material.TexturesOf(SharedMaterial), .. Material.TexturesOf(_material)];
 
     /// <summary>This renderer's own material instance: the first read copies the shared one.</summary>
     public Material Material

@@ -5,16 +5,23 @@ using Keshara.Engine.UI;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>
-/// Builds a frame's <see cref="RenderList"/> from the retained visuals: per camera, in depth order, the visuals in
-/// its culling mask (world canvases among them) by sorting layer, order, then far to near; then the screen
-/// canvases by sort order.
+/// Builds a frame's <see cref="RenderList"/> from the retained visuals: the world canvases drawn to textures,
+/// each into its target; per camera, in depth order, the visuals in its culling mask (world canvases among them,
+/// those drawn to textures as one quad) by sorting layer, order, then far to near; then the screen canvases by
+/// sort order, and the developer panels over all.
 /// </summary>
 public static class RenderBuilder
 {
     public static RenderList Build()
     {
-        var passes = new List<CameraPass>();
         var canvases = UiCanvas.Roots;
+        var targets = new List<TargetPass>();
+        foreach (var canvas in canvases.Where(c => !c.IsScreenSpace && c.DrawToTexture))
+        {
+            targets.Add(TargetOf(canvas));
+        }
+
+        var passes = new List<CameraPass>();
         foreach (var camera in Camera.All)
         {
             passes.Add(Pass(camera, canvases));
@@ -26,8 +33,35 @@ public static class RenderBuilder
             Emit(canvas, overlay, clips: true);
         }
 
-        var background = passes.FirstOrDefault(p => p.Clear == CameraClear.Color)?.Background ?? Color.Black;
-        return new RenderList(Screen.Width, Screen.Height, background, passes, overlay);
+        // Developer panels go over everything.
+        overlay.AddRange(DevGui.ItemsOfThisFrame);
+
+        var background = passes.FirstOrDefault(p => p.Target is null && p.Clear == CameraClear.Color)?.Background ?? Color.Black;
+        return new RenderList(Screen.Width, Screen.Height, background, passes, overlay) { Targets = targets };
+    }
+
+    /// <summary>A canvas's graphics moved from its world frame into its target's y-up pixels.</summary>
+    private static TargetPass TargetOf(UiCanvas canvas)
+    {
+        var target = canvas.TargetForRect();
+        var rect = canvas.RectTransform.Rect;
+        Matrix4x4.Invert(canvas.Transform.LocalToWorld, out var worldToCanvas);
+        var toTarget = worldToCanvas * Matrix4x4.CreateTranslation(-rect.XMin, -rect.YMin, 0) * Matrix4x4.CreateScale(canvas.TexturePixelsPerUnit, canvas.TexturePixelsPerUnit, 1);
+        var items = new List<RenderItem>();
+        Emit(canvas, items, clips: false);
+        return new TargetPass(target, canvas.TextureClear, [.. items.Select(item => item with { Transform = item.Transform * toTarget })]);
+    }
+
+    /// <summary>The quad that shows a canvas's picture over its rectangle.</summary>
+    private static void EmitPicture(UiCanvas canvas, List<RenderItem> items)
+    {
+        if (canvas.Target is not { } target)
+        {
+            return;
+        }
+
+        var rect = canvas.RectTransform.Rect;
+        items.Add(new QuadItem(ItemSpace.Over(rect) * canvas.Transform.LocalToWorld, rect.Size, null, target.Texture, new Rect(0, 0, 1, 1), Color.White, BlendMode.Alpha));
     }
 
     private static CameraPass Pass(Camera camera, IReadOnlyList<UiCanvas> canvases)
@@ -47,7 +81,8 @@ public static class RenderBuilder
             if (!canvas.IsScreenSpace && camera.CullingMask.Contains(canvas.Object.Layer) && (canvas.Camera is null || canvas.Camera == camera))
             {
                 var position = canvas.Transform.Position;
-                entries.Add((SortingLayer.WorldUi, canvas.SortOrder, Vector3.Distance(eye, position), canvas.Sequence, items => Emit(canvas, items, clips: false)));
+                Action<List<RenderItem>> emit = canvas.DrawToTexture ? items => EmitPicture(canvas, items) : items => Emit(canvas, items, clips: false);
+                entries.Add((SortingLayer.WorldUi, canvas.SortOrder, Vector3.Distance(eye, position), canvas.Sequence, emit));
             }
         }
 
@@ -57,7 +92,7 @@ public static class RenderBuilder
             entry.Emit(items);
         }
 
-        return new CameraPass(camera.Name, camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.Background, items);
+        return new CameraPass(camera.Name, camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.Background, items, camera.TargetTexture);
     }
 
     private static void Emit(UiCanvas canvas, List<RenderItem> items, bool clips)

@@ -4,7 +4,7 @@ using Keshara.Engine.Objects;
 namespace Keshara.Engine.Rendering;
 
 /// <summary>A sprite on a quad in the object's xy plane, centred, facing −z; <see cref="Size"/> in local units.</summary>
-public sealed class SpriteVisual : Visual
+public sealed class SpriteVisual : Visual, ITextureHolder
 {
     private Material? _material;
     private Vector2? _size;
@@ -25,6 +25,9 @@ public sealed class SpriteVisual : Visual
     }
 
     public Material? SharedMaterial { get; set; }
+
+    IEnumerable<Texture> ITextureHolder.HeldTextures =>
+        [.. Sprite is null ? [] : new[] { Sprite.Texture }, .. Material.TexturesOf(SharedMaterial), .. Material.TexturesOf(_material)];
 
     /// <summary>This visual's own material: the first read copies the shared one.</summary>
     public Material Material

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 
 namespace Keshara.Engine.Tweening;
 
@@ -54,6 +55,47 @@ public static class TransformTweens
 
     public static Tween PunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
         Tweens.Punch(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(transform);
+
+    /// <summary>
+    /// Shakes the local position about where it is when the tween starts: <paramref name="vibrato"/> jolts a
+    /// second in random directions (from the seeded generator), each within <paramref name="strength"/> on its
+    /// axis and smaller as the shake dies down, ending where it began. The shake keeps its own shape: no ease.
+    /// </summary>
+    public static Tween Shake(this Transform transform, Vector3 strength, float duration, int vibrato = 10)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vibrato);
+        var start = Vector3.Zero;
+        Vector3[] jolts = [];
+        return new PropertyTween(
+            duration,
+            () =>
+            {
+                start = transform.LocalPosition;
+                jolts = Jolts(strength, Math.Max(1, (int)MathF.Ceiling(vibrato * duration)));
+            },
+            t => transform.LocalPosition = start + Along(jolts, t),
+            eased: false).SetTarget(transform);
+    }
+
+    /// <summary>Offsets from rest: rest first and last, random ones between that shrink towards the end.</summary>
+    private static Vector3[] Jolts(Vector3 strength, int count)
+    {
+        var jolts = new Vector3[count + 1];
+        for (var i = 1; i < count; i++)
+        {
+            var decay = 1 - ((float)i / count);
+            jolts[i] = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * strength * decay;
+        }
+
+        return jolts;
+    }
+
+    private static Vector3 Along(Vector3[] points, float t)
+    {
+        var at = MathX.Clamp01(t) * (points.Length - 1);
+        var i = Math.Min((int)at, points.Length - 2);
+        return Vector3.Lerp(points[i], points[i + 1], at - i);
+    }
 
     /// <summary>The change from <paramref name="from"/> to <paramref name="to"/> degrees the shorter way, in -180..180.</summary>
     private static float Turn(float from, float to)

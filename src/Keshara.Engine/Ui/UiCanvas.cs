@@ -23,6 +23,21 @@ public sealed class UiCanvas : Behaviour
 
     public Camera? Camera { get; set; }
 
+    /// <summary>
+    /// A world canvas drawn into a picture of its own and shown as one quad (world HUD, nameplates, the tooltip
+    /// card): it fades, sorts and clips as one piece. Screen canvases ignore it.
+    /// </summary>
+    public bool DrawToTexture { get; set; }
+
+    /// <summary>Texture pixels per canvas unit of a canvas drawn to a texture.</summary>
+    public float TexturePixelsPerUnit { get; set; } = 1;
+
+    /// <summary>What a world canvas drawn to a texture fills its picture with behind its graphics.</summary>
+    public Color TextureClear { get; set; } = Color.Clear;
+
+    /// <summary>The picture of a canvas drawn to a texture, sized to its rectangle; null until first drawn.</summary>
+    public RenderTarget? Target { get; private set; }
+
     public UiTransform RectTransform => Transform as UiTransform
         ?? throw new InvalidOperationException($"{Name} has a canvas but no UiTransform: make it with new SceneObject(name, ui: true)");
 
@@ -44,6 +59,19 @@ public sealed class UiCanvas : Behaviour
     {
         var world = RectTransform.TransformPoint(new Vector3(canvasPoint, 0));
         return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>The target for the canvas's rectangle at its pixel density, made again when the size changes.</summary>
+    internal RenderTarget TargetForRect()
+    {
+        var size = RectTransform.Rect.Size * TexturePixelsPerUnit;
+        var (width, height) = (Math.Max(1, (int)MathF.Ceiling(size.X)), Math.Max(1, (int)MathF.Ceiling(size.Y)));
+        if (Target is null || Target.Width != width || Target.Height != height)
+        {
+            Target = new RenderTarget($"{Name}#{Sequence}", width, height);
+        }
+
+        return Target;
     }
 
     /// <summary>Fits a screen canvas to the screen; the layout pass calls it every frame.</summary>

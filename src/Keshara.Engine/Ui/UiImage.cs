@@ -5,7 +5,7 @@ using Keshara.Engine.Rendering;
 namespace Keshara.Engine.UI;
 
 /// <summary>A sprite (or a plain colour without one) over the rectangle: simple, 9-sliced or partly filled.</summary>
-public sealed class UiImage : UiGraphic
+public sealed class UiImage : UiGraphic, ITextureHolder
 {
     public Sprite? Sprite { get; set; }
 
@@ -21,6 +21,8 @@ public sealed class UiImage : UiGraphic
     public bool PreserveAspect { get; set; }
 
     public Material? Material { get; set; }
+
+    IEnumerable<Texture> ITextureHolder.HeldTextures => [.. Sprite is null ? [] : new[] { Sprite.Texture }, .. Rendering.Material.TexturesOf(Material)];
 
     /// <summary>The sprite's size in canvas units (100 pixels a unit is one canvas unit a pixel).</summary>
     public Vector2 NativeSize => Sprite is null ? Vector2.Zero : Sprite.PixelRect.Size * (100 / Sprite.PixelsPerUnit);

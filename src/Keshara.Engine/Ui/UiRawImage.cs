@@ -4,9 +4,11 @@ using Keshara.Engine.Rendering;
 namespace Keshara.Engine.UI;
 
 /// <summary>A texture (a render target, a baked picture) over the rectangle, with its own texture coordinates.</summary>
-public sealed class UiRawImage : UiGraphic
+public sealed class UiRawImage : UiGraphic, ITextureHolder
 {
     public Texture? Texture { get; set; }
+
+    IEnumerable<Texture> ITextureHolder.HeldTextures => Texture is null ? [] : [Texture];
 
     /// <summary>The part of the texture shown, in 0..1, v down.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);

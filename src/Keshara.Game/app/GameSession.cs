@@ -58,13 +58,13 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts the game on <paramref name="backend"/>: opens it (a window backend throws
     /// <see cref="NoDisplayException"/> without a display), then opens the audio device, wires every service and
-    /// loads the first scene, the developer scene the options name or else the title. An unknown scene
-    /// (<see cref="ArgumentException"/>) or a malformed script command (<see cref="FormatException"/>) is refused
+    /// loads the first scene, the developer scene the options name or else the title. An unknown scene or
+    /// device profile (<see cref="ArgumentException"/>) or a malformed script command (<see cref="FormatException"/>) is refused
     /// before anything opens.
     /// </summary>
     /// <param name="openAudio">Opens the sound device once the window is up; null or a null device plays silently.</param>
     /// <param name="script">Input to play in place of the devices.</param>
-    /// <param name="window">The window to open; null takes the default size.</param>
+    /// <param name="window">The window to open; null takes the device profile's size.</param>
     public static GameSession Start(
         LaunchOptions options,
         IPlatformBackend backend,
@@ -74,6 +74,7 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(backend);
+        var profile = DeviceProfile.Of(options.DeviceProfile);
         var startScene = DevScenes.Find(options.DevScene ?? TitleShowcaseScene.SceneName)
             ?? throw new ArgumentException($"there is no developer scene \"{options.DevScene}\"; there are {string.Join(", ", DevScenes.Names)}", nameof(options));
         ScriptDriver? driver = null;
@@ -94,7 +95,7 @@ public sealed class GameSession : IDisposable
         EngineView view;
         try
         {
-            view = EngineView.Install(host, backend, window);
+            view = EngineView.Install(host, backend, window ?? profile.Window);
         }
         catch
         {
@@ -104,6 +105,7 @@ public sealed class GameSession : IDisposable
 
         var audio = openAudio?.Invoke();
         var session = new GameSession(options, host, view, audio as IDisposable);
+        profile.Apply();
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
         Loc.SetLanguage(options.Language);
@@ -187,8 +189,8 @@ public sealed class GameSession : IDisposable
         Tweens.Install(host);
         Animators.Install(host);
         Audio.Install(host, audio);
-        var sources = new InputStateSources();
-        Gestures.Install(host, sources);
+        var sources = new InputStateSources { Dpi = Screen.Dpi };
+        Gestures.Install(host, sources, p => UiEvents.RaycastAll(p).Count > 0);
         ControllerActions.Install(host, sources, sources);
     }
 

@@ -29,6 +29,9 @@ public sealed record LaunchOptions
 
     public bool Controller { get; init; }
 
+    /// <summary>Runs controller navigation even where the platform reports no controller (the dispatcher's testing flag).</summary>
+    public bool ControllerTest { get; init; }
+
     public string DeviceProfile { get; init; } = "desktop";
 
     public string Language { get; init; } = "en";

@@ -36,9 +36,14 @@ public sealed partial class KeshApi
             return info;
         }
 
-        var parameters = RunAttackTags(prey, attacker);
+        // One evaluation's parameter is kept for the next: evaluations run by the thousand and nothing keeps it.
+        var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        _spareAttackParameters = null;
+        parameters.Restart(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        RunAttackTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
         info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
+        _spareAttackParameters = parameters;
         info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, info.ActiveDefensiveTraits);
         info.IsDefendedByBodySize = isDefendedByBodySize;
 
@@ -88,23 +93,29 @@ public sealed partial class KeshApi
         }
     }
 
-    /// <summary>Whether the carnivore could attack some species without a card to pay; stops at the first.</summary>
-    public bool HasFreePrey(ISpecies attacker)
+    /// <summary>
+    /// Whether some target of <see cref="CarnivoreTargets"/> passes <paramref name="test"/>; stops at the first, so
+    /// the feeding checks that ask it many times a move evaluate no more attacks than they need.
+    /// </summary>
+    public bool AnyCarnivoreTarget(ISpecies attacker, Func<AttackInfo, bool> test)
     {
         ArgumentNullException.ThrowIfNull(attacker);
+        ArgumentNullException.ThrowIfNull(test);
         if (!attacker.IsCarnivore())
         {
             throw new InvalidOperationException("Jeez. You can't even attack other species");
         }
 
-        if (GetPlayerWithSpecies(attacker) == null)
+        var owner = GetPlayerWithSpecies(attacker);
+        if (owner == null)
         {
             return false;
         }
 
         foreach (var prey in AllSpecies())
         {
-            if (GetAttackInfo(prey, attacker).AttackScore == 0)
+            var info = GetAttackInfo(prey, attacker);
+            if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count && test(info))
             {
                 return true;
             }
@@ -173,10 +184,9 @@ public sealed partial class KeshApi
     /// neighbour is asked whenever the left one gave no Warning Call point, so a Quills point already counted does
     /// not hide it.
     /// </summary>
-    private static KeshTagParamAttack RunAttackTags(ISpecies prey, ISpecies attacker)
+    private static void RunAttackTags(KeshTagParamAttack parameters, ISpecies prey)
     {
         var scripts = KeshRuleScripts.Controller;
-        var parameters = new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
         var left = prey.GetSpeciesToLeft();
         if (left != null)
         {
@@ -195,7 +205,6 @@ public sealed partial class KeshApi
         scripts.InvokeTag(KeshScriptConstants.TAG_DEFENSE, parameters);
         scripts.InvokeTag(KeshScriptConstants.TAG_ATTACK, parameters);
         scripts.InvokeTag(KeshScriptConstants.TAG_LATEDEFENSE, parameters);
-        return parameters;
     }
 
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>

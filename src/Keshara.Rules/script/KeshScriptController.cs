@@ -33,6 +33,9 @@ public sealed class KeshScriptController : IKeshScriptController
     private List<PhaseScript> phaseScripts = [];
     private List<string> _cardTypes = [];
     private Dictionary<int, FeedingOrder> feedingOrder = [];
+
+    // Each container's first feeding-order key, made with the order; the move path asks it all the time.
+    private Dictionary<string, int> _feedingKeys = new(StringComparer.Ordinal);
     private KeshTagManager _tagManager = new();
     private GameState? _startState;
 
@@ -63,6 +66,7 @@ public sealed class KeshScriptController : IKeshScriptController
     public void LoadRuleSet(string ruleSet)
     {
         feedingOrder = [];
+        _feedingKeys = new Dictionary<string, int>(StringComparer.Ordinal);
         _tagManager = new KeshTagManager();
         LoadKeshScripts(ruleSet);
     }
@@ -96,19 +100,8 @@ public sealed class KeshScriptController : IKeshScriptController
     public Dictionary<int, FeedingOrder> GetFeedingOrderDictionary() => feedingOrder;
 
     /// <summary>The first key, in key order, of the container's line; -1 when it has none.</summary>
-    public int GetFeedingOrder(string foodContainerName)
-    {
-        var found = -1;
-        foreach (var (key, entry) in feedingOrder)
-        {
-            if ((found == -1 || key < found) && string.Equals(entry.name, foodContainerName, StringComparison.Ordinal))
-            {
-                found = key;
-            }
-        }
-
-        return found;
-    }
+    public int GetFeedingOrder(string foodContainerName) =>
+        _feedingKeys.TryGetValue(foodContainerName, out var key) ? key : -1;
 
     public bool IsFeedingMandatory(string foodContainerName) => feedingOrder[GetFeedingOrder(foodContainerName)].isMandatory;
 
@@ -273,6 +266,7 @@ public sealed class KeshScriptController : IKeshScriptController
     {
         DisableEvents();
         feedingOrder = [];
+        _feedingKeys = new Dictionary<string, int>(StringComparer.Ordinal);
         _tagManager = new KeshTagManager();
         KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
         RegisterEvents();
@@ -298,6 +292,7 @@ public sealed class KeshScriptController : IKeshScriptController
 
         _cardTypes = parsed._cardTypes;
         feedingOrder = parsed.feedingOrder;
+        _feedingKeys = parsed._feedingKeys;
         _tagManager = parsed._tagManager;
         phaseScripts = parsed.phaseScripts;
     }
@@ -343,6 +338,11 @@ public sealed class KeshScriptController : IKeshScriptController
                 feedingOrder[key] = entry;
                 key++;
             }
+        }
+
+        foreach (var (orderKey, entry) in feedingOrder.OrderBy(pair => pair.Key))
+        {
+            _feedingKeys.TryAdd(entry.name, orderKey);
         }
 
         // Every species holds its body-size food under key 1 and its population food under key 2.

@@ -3,7 +3,10 @@ using Keshara.Engine.Rendering;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
-/// <summary><c>keshara dev-scenes</c> in a real window: one screenshot per developer scene, each showing something.</summary>
+/// <summary>
+/// The art review commands in a real window: <c>dev-scenes</c> writes one screenshot per developer scene and
+/// <c>art-sheet</c> one sheet of every baked texture, each showing something.
+/// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
 public sealed class DevScenesWindowTests : IDisposable
@@ -26,5 +29,18 @@ public sealed class DevScenesWindowTests : IDisposable
             Assert.True(width >= 640 && height >= 360, $"{name}: {width}x{height}");
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{name}: the screenshot is nearly blank");
         }
+    }
+
+    [Fact]
+    public void The_art_sheet_shows_the_baked_textures()
+    {
+        var file = _folder.File("sheets/art.png");
+        var (exit, output, errors) = KesharaProcess.Run(["art-sheet", "--out", file]);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.Contains(file, output);
+        var (width, height, rgba) = Png.Decode(File.ReadAllBytes(file));
+        Assert.True(width >= 640 && height >= 360, $"{width}x{height}");
+        Assert.True(Screenshots.DistinctColours(rgba, width, height) > 200, "the sheet is nearly blank");
     }
 }

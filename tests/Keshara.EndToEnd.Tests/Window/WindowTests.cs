@@ -53,6 +53,15 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(b, a);
     }
 
+    [Fact]
+    public void A_window_opens_quietly_with_one_line_at_most_about_the_sound_device()
+    {
+        var (exit, _, errors) = KesharaProcess.Run(["--exit-after", "5", "--data-dir", _folder.File("data")]);
+
+        Assert.True(exit == 0, errors);
+        Assert.True(errors.Trim() is "" or "[Warning] no audio device: the game plays without sound", errors);
+    }
+
     private (int ExitCode, string Output, string Errors) Run(bool headless, string dump, string? screenshot = null)
     {
         var script = _folder.File("smoke.kscript");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
@@ -29,8 +30,9 @@ public sealed class SurfaceEffectsTests
     {
         var material = new Material();
         material.SetColor("_Color", Color.Red);
-        material.SetFloat("_UVSpeed", 2);
         material.SetFloat("_DissolveAmount", 0);
+        material.SetFloat("_Gold", 0);
+        material.SetFloat("_SpecularIntensity", 3);
 
         Assert.Null(SurfaceEffects.Of(material));
         Assert.Null(SurfaceEffects.Of(null));
@@ -45,5 +47,59 @@ public sealed class SurfaceEffectsTests
         material.SetColor("_GlowColor", new Color(0, 1, 0));
 
         Assert.Equal(new Color(0, 1, 0, 0.75f), SurfaceEffects.Of(material)!.Glow);
+    }
+
+    [Theory]
+    [InlineData("_Gold", SkinKind.Gold)]
+    [InlineData("_Tiger", SkinKind.Tiger)]
+    public void A_skin_takes_its_amount_colour_and_pattern(string name, SkinKind kind)
+    {
+        var material = new Material();
+        var pattern = new Texture("stripes", 4, 4);
+        material.SetFloat(name, 0.6f);
+        material.SetColor(name + "Color", Color.Red);
+        material.SetTexture(name + "Texture", pattern);
+
+        Assert.Equal(new SkinOverlay(kind, 0.6f, Color.Red, pattern), SurfaceEffects.Of(material)!.Skin);
+    }
+
+    [Fact]
+    public void Gold_wins_over_tiger_and_an_unset_colour_is_the_skins_own()
+    {
+        var material = new Material();
+        material.SetFloat("_Tiger", 1);
+        material.SetFloat("_Gold", 0.5f);
+
+        Assert.Equal(new SkinOverlay(SkinKind.Gold, 0.5f, SurfaceEffects.DefaultGoldColor, null), SurfaceEffects.Of(material)!.Skin);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    [InlineData(3f, 1f)]
+    public void The_ground_blends_from_dry_to_lush(float value, float blend)
+    {
+        var material = new Material();
+        material.SetFloat("_DeadToLush", value);
+
+        var effects = SurfaceEffects.Of(material);
+
+        Assert.Equal(blend, effects!.DeadToLush);
+        Assert.Equal(SurfaceEffects.DefaultDeadColor, effects.DeadColor);
+    }
+
+    [Fact]
+    public void Water_scrolls_by_speed_times_its_animation_time_and_ripples()
+    {
+        var material = new Material();
+        material.SetVector("_UVSpeed", new Vector4(0.25f, -0.1f, 0, 0));
+        material.SetFloat("_UVAnimTime", 3);
+        material.SetFloat("_RippleAmount", 0.5f);
+
+        var effects = SurfaceEffects.Of(material)!;
+
+        Assert.Equal(0.75f, effects.UvOffset.X, 4);
+        Assert.Equal(0.7f, effects.UvOffset.Y, 4);
+        Assert.Equal((0.5f, 3f), (effects.Ripple, effects.RippleTime));
     }
 }

@@ -11,6 +11,7 @@ public sealed class WatchedMatchTests
     /// <summary>Frames long enough that a match takes seconds, short enough for every step to be watched.</summary>
     private const double STEP = 0.05;
     private const float SPEED = 4;
+    private const int DEFAULT_SOAK_SEEDS = 2;
 
     private static readonly string[] _rivals = ["Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive"];
 
@@ -21,14 +22,19 @@ public sealed class WatchedMatchTests
         { 4, GameType.Flight, 3 },
     };
 
+    /// <summary>
+    /// Seeds 1 to 20 of every seat count and variant when <c>KESHARA_SOAK_GAMES</c> says 20 (the soak's own
+    /// count of games); a short run of the first seeds by default.
+    /// </summary>
     public static TheoryData<int, GameType, int> All()
     {
+        var seeds = int.TryParse(Environment.GetEnvironmentVariable("KESHARA_SOAK_GAMES"), out var games) && games > 0 ? Math.Min(games, 20) : DEFAULT_SOAK_SEEDS;
         var data = new TheoryData<int, GameType, int>();
         foreach (var seats in new[] { 2, 3, 4 })
         {
             foreach (var variant in new[] { GameType.Keshara, GameType.Climate, GameType.Flight })
             {
-                for (var seed = 1; seed <= 20; seed++)
+                for (var seed = 1; seed <= seeds; seed++)
                 {
                     data.Add(seats, variant, seed);
                 }

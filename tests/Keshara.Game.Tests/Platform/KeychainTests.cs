@@ -1,7 +1,5 @@
 using Keshara.App.Platform;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Hosting;
-using Keshara.Engine.Input;
 using Keshara.Game.Tests.Save;
 using Keshara.TestSupport.Engine;
 

@@ -1,8 +1,6 @@
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Hosting;
-using Keshara.Engine.Input;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Save;

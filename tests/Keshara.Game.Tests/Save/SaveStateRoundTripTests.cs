@@ -1,10 +1,10 @@
 using System.Reflection;
 using System.Text.Json;
+using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Hosting;
-using Keshara.Engine.Input;
 using Keshara.Engine.Json;
 using Keshara.TestSupport.Engine;
 
@@ -89,12 +89,41 @@ public sealed class SaveStateRoundTripTests : IDisposable
         Assert.Equal("correct horse battery", _folder.Load().BackendPassword);
 
         File.Delete(_folder.Key.FilePath);
-        var other = KeshSaveState.Load(new SaveFile(_folder.Data, new Keshara.App.Platform.InstallKeyProtector(
-            new Keshara.App.Platform.InstallKey(Path.Combine(_folder.Data, "..", "other-config")))), _folder.Display);
+        var other = KeshSaveState.Load(
+            new SaveFile(_folder.Data, new InstallKeyProtector(new InstallKey(Path.Combine(_folder.Data, "..", "other-config")))), _folder.Display);
         Assert.Null(other.BackendPassword);
         Assert.False(other.HasCredentials);
         Assert.Equal(9, other.TutorialProgress);
         Assert.Equal("reader@example.com", other.BackendUsername);
+    }
+
+    [Fact]
+    public void Without_an_installation_key_the_password_is_dropped_never_written_in_the_clear()
+    {
+        var blocked = Path.Combine(_folder.Data, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var file = new SaveFile(_folder.Data, new InstallKeyProtector(new InstallKey(blocked)));
+        var state = KeshSaveState.Load(file, _folder.Display);
+
+        state.BackendPassword = "correct horse battery";
+
+        Assert.DoesNotContain("correct horse", File.ReadAllText(_folder.SavePath), StringComparison.Ordinal);
+        Assert.Null(KeshSaveState.Load(file, _folder.Display).BackendPassword);
+        Assert.True(_folder.LoggedAtLeast(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_application_save_file_lives_in_the_configured_data_folder()
+    {
+        AppPaths.Configure(_folder.Data);
+        try
+        {
+            Assert.Equal(_folder.SavePath, SaveFile.InPersistentData(_folder.Protector).FilePath);
+        }
+        finally
+        {
+            AppPaths.Reset();
+        }
     }
 
     [Fact]

@@ -8,12 +8,12 @@ namespace Keshara.Game.Tests.Save;
 /// <summary>
 /// A real process that saves without pause is killed at random moments, again and again; after every kill the
 /// file holds the last value the process reported as stored, or the one it was writing. Each kill starts a
-/// process, so the default run is short; KESH_SAVE_KILLS sets a longer one.
+/// process, so the default run is short; KESHARA_SOAK_SAVE_KILLS sets a longer one.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class SaveWriterKillTests : IDisposable
 {
-    private const string KillsVariable = "KESH_SAVE_KILLS";
+    private const string KillsVariable = "KESHARA_SOAK_SAVE_KILLS";
     private const int DefaultKills = 10;
 
     private readonly SaveFolder _folder = new();
@@ -24,7 +24,7 @@ public sealed class SaveWriterKillTests : IDisposable
     [Trait("Category", "Soak")]
     public void A_writer_killed_mid_save_leaves_the_last_or_the_next_record()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), CultureInfo.InvariantCulture, out var asked) ? asked : DefaultKills;
+        var kills = Kills(Environment.GetEnvironmentVariable(KillsVariable));
         var state = _folder.Load();
         var savedGame = string.Concat(Enumerable.Range(0, 4000).Select(i => $"{{\"move\":{i}}}"));
         state.SavedGame = savedGame;
@@ -40,6 +40,18 @@ public sealed class SaveWriterKillTests : IDisposable
         }
 
         Assert.Empty(_folder.SetAside());
+    }
+
+    private static int Kills(string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return DefaultKills;
+        }
+
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var kills) && kills > 0
+            ? kills
+            : throw new InvalidOperationException($"{KillsVariable} takes a number of kills, 1 or more, not \"{value}\"");
     }
 
     // Starts the writer, lets it report some stored values, kills it, and answers the last value it reported.

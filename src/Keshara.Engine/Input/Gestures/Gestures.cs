@@ -17,7 +17,10 @@ public static class Gestures
     private const float ReferenceDpi = 96;
 
     private static readonly Dictionary<int, Press> _presses = [];
+    private static readonly List<GestureListener> _listeners = [];
     private static IPointerSource? _source;
+    private static Func<Vector2, bool>? _overUi;
+    private static bool _secondaryOverUi;
     private static (int First, int Second, float Distance)? _pinch;
 
     static Gestures() => EngineReset.Register(Reset);
@@ -44,13 +47,28 @@ public static class Gestures
 
     public static event Action<TapInfo>? Tap;
 
-    /// <summary>Reads <paramref name="source"/> in the input phase of <paramref name="host"/>'s frames, ahead of the other input components.</summary>
-    public static void Install(EngineHost host, IPointerSource source)
+    /// <summary>
+    /// Reads <paramref name="source"/> in the input phase of <paramref name="host"/>'s frames, ahead of the other
+    /// input components. <paramref name="overUi"/> tells whether a screen point lies on the UI, for the
+    /// listeners that ignore gestures there; without it no gesture is over the UI.
+    /// </summary>
+    public static void Install(EngineHost host, IPointerSource source, Func<Vector2, bool>? overUi = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         _source = source ?? throw new ArgumentNullException(nameof(source));
+        _overUi = overUi;
         host.Stages.Add(FrameStage.Input, Update, order: -100);
     }
+
+    /// <summary>A subscriber of its own; with <paramref name="ignoreOverUi"/> it hears nothing of gestures begun over the UI.</summary>
+    public static GestureListener Listen(bool ignoreOverUi)
+    {
+        var listener = new GestureListener(ignoreOverUi);
+        _listeners.Add(listener);
+        return listener;
+    }
+
+    internal static void Remove(GestureListener listener) => _listeners.Remove(listener);
 
     internal static void Update()
     {
@@ -77,9 +95,14 @@ public static class Gestures
     {
         if (pointer.Button == PointerButton.Secondary)
         {
-            if (pointer.Phase != PointerPhase.Move)
+            if (pointer.Phase == PointerPhase.Down)
             {
-                Raise(pointer.Phase == PointerPhase.Down ? Mouse2Down : Mouse2Up, pointer.Position);
+                _secondaryOverUi = IsOverUi(pointer.Position);
+                Raise(Mouse2Down, GestureKind.Mouse2Down, pointer.Position, _secondaryOverUi);
+            }
+            else if (pointer.Phase == PointerPhase.Up)
+            {
+                Raise(Mouse2Up, GestureKind.Mouse2Up, pointer.Position, _secondaryOverUi);
             }
 
             return;
@@ -88,14 +111,15 @@ public static class Gestures
         switch (pointer.Phase)
         {
             case PointerPhase.Down:
-                _presses[PointerEvent.Mouse] = new Press(pointer.Position);
-                Raise(Mouse1Down, pointer.Position);
+                var press = new Press(pointer.Position, IsOverUi(pointer.Position));
+                _presses[PointerEvent.Mouse] = press;
+                Raise(Mouse1Down, GestureKind.Mouse1Down, pointer.Position, press.OverUi);
                 break;
             case PointerPhase.Move:
                 Moved(PointerEvent.Mouse, pointer.Position, threshold);
                 break;
             default:
-                Raise(Mouse1Up, pointer.Position);
+                Raise(Mouse1Up, GestureKind.Mouse1Up, pointer.Position, _presses.GetValueOrDefault(PointerEvent.Mouse)?.OverUi ?? false);
                 Released(PointerEvent.Mouse, pointer.Position);
                 break;
         }
@@ -107,8 +131,9 @@ public static class Gestures
         switch (pointer.Phase)
         {
             case PointerPhase.Down:
-                _presses[id] = new Press(pointer.Position);
-                Raise(TouchDown, new TouchInfo(id, pointer.Position));
+                var press = new Press(pointer.Position, IsOverUi(pointer.Position));
+                _presses[id] = press;
+                Raise(TouchDown, GestureKind.TouchDown, new TouchInfo(id, pointer.Position), press.OverUi);
                 if (_pinch is null && _presses.Keys.Where(k => k >= 0 && k != id).Order().FirstOrDefault(-1) is var other and >= 0)
                 {
                     BeginPinch(other, id);
@@ -128,7 +153,7 @@ public static class Gestures
 
                 break;
             default:
-                Raise(TouchUp, new TouchInfo(id, pointer.Position));
+                Raise(TouchUp, GestureKind.TouchUp, new TouchInfo(id, pointer.Position), _presses.GetValueOrDefault(id)?.OverUi ?? false);
                 if (_pinch is { } ended && (id == ended.First || id == ended.Second))
                 {
                     _pinch = null;
@@ -147,7 +172,7 @@ public static class Gestures
             if (press.IsDragging)
             {
                 press.IsDragging = false;
-                Raise(DragEnd, new DragInfo(id, press.Start, press.Position, Vector2.Zero));
+                Raise(DragEnd, GestureKind.DragEnd, new DragInfo(id, press.Start, press.Position, Vector2.Zero), press.OverUi);
             }
 
             press.InPinch = true;
@@ -167,7 +192,8 @@ public static class Gestures
         }
 
         _pinch = pinch with { Distance = distance };
-        Raise(Pinch, new PinchInfo((a + b) / 2, pinch.Distance - distance, a, b));
+        var overUi = _presses[pinch.First].OverUi || _presses[pinch.Second].OverUi;
+        Raise(Pinch, GestureKind.Pinch, new PinchInfo((a + b) / 2, pinch.Distance - distance, a, b), overUi);
     }
 
     private static void Moved(int id, Vector2 position, float threshold)
@@ -181,12 +207,12 @@ public static class Gestures
         press.Position = position;
         if (press.IsDragging)
         {
-            Raise(Drag, new DragInfo(id, press.Start, position, delta));
+            Raise(Drag, GestureKind.Drag, new DragInfo(id, press.Start, position, delta), press.OverUi);
         }
         else if (Vector2.Distance(press.Start, position) >= threshold)
         {
             press.IsDragging = true;
-            Raise(DragStart, new DragInfo(id, press.Start, position, position - press.Start));
+            Raise(DragStart, GestureKind.DragStart, new DragInfo(id, press.Start, position, position - press.Start), press.OverUi);
         }
     }
 
@@ -199,15 +225,27 @@ public static class Gestures
 
         if (press.IsDragging)
         {
-            Raise(DragEnd, new DragInfo(id, press.Start, position, position - press.Position));
+            Raise(DragEnd, GestureKind.DragEnd, new DragInfo(id, press.Start, position, position - press.Position), press.OverUi);
         }
         else if (!press.InPinch)
         {
-            Raise(Tap, new TapInfo(id, position));
+            Raise(Tap, GestureKind.Tap, new TapInfo(id, position), press.OverUi);
         }
     }
 
-    private static void Raise<T>(Action<T>? handlers, T argument)
+    private static bool IsOverUi(Vector2 position) => _overUi?.Invoke(position) ?? false;
+
+    /// <summary>Calls the global handlers, then each listener's, that one ignoring gestures over the UI.</summary>
+    private static void Raise<T>(Action<T>? handlers, GestureKind kind, T argument, bool overUi)
+    {
+        Call(handlers, argument);
+        foreach (var listener in _listeners.ToArray())
+        {
+            Call(listener.Handlers<T>(kind, overUi), argument);
+        }
+    }
+
+    private static void Call<T>(Action<T>? handlers, T argument)
     {
         foreach (var handler in handlers?.GetInvocationList() ?? [])
         {
@@ -227,13 +265,18 @@ public static class Gestures
         _presses.Clear();
         _pinch = null;
         _source = null;
+        _overUi = null;
+        _secondaryOverUi = false;
+        _listeners.Clear();
         (Mouse1Down, Mouse1Up, Mouse2Down, Mouse2Up) = (null, null, null, null);
         (TouchDown, TouchUp, DragStart, Drag, DragEnd, Pinch, Tap) = (null, null, null, null, null, null, null);
     }
 
-    private sealed class Press(Vector2 start)
+    private sealed class Press(Vector2 start, bool overUi)
     {
         public Vector2 Start { get; } = start;
+
+        public bool OverUi { get; } = overUi;
 
         public Vector2 Position { get; set; } = start;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Hosting;
 
 namespace Keshara.App.Platform;
 

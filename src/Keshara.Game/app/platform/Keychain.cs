@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Hosting;
 
 namespace Keshara.App.Platform;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Save;
 
@@ -10,26 +11,37 @@ internal static class DirectorySync
 {
     private const int ReadOnly = 0;
 
+    private static bool _unavailable;
+
     public static void Flush(string folder)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        var descriptor = Open([.. System.Text.Encoding.UTF8.GetBytes(folder), 0], ReadOnly);
-        if (descriptor < 0)
+        if (OperatingSystem.IsWindows() || _unavailable)
         {
             return;
         }
 
         try
         {
-            _ = FileSync(descriptor);
+            var descriptor = Open([.. System.Text.Encoding.UTF8.GetBytes(folder), 0], ReadOnly);
+            if (descriptor < 0)
+            {
+                return;
+            }
+
+            try
+            {
+                _ = FileSync(descriptor);
+            }
+            finally
+            {
+                _ = Close(descriptor);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = Close(descriptor);
+            // A system without the C library's entry points: renames are then as durable as the file system makes them.
+            _unavailable = true;
+            Log.Warning($"Folder entries cannot be flushed to disk on this system: {e.Message}");
         }
     }
 

@@ -500,10 +500,24 @@ public class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasTrait(APIConstants.TRAIT_CARNIVORE) || HasTrait(APIConstants.TRAIT_APEX_PREDATOR);
+    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
 
-    public bool IsFaceUpCarnivore() =>
-        HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE) || HasFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR);
+    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
+
+    /// <summary>A Carnivore or Apex Predator trait, in one walk over the slots.</summary>
+    private bool HasCarnivoreTrait(bool faceUpOnly)
+    {
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (_traits[slot] is { } trait && (!faceUpOnly || !_isTraitFaceDown[slot])
+                && (trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // ---- Food ----
 
@@ -691,7 +705,7 @@ public class Species : ISpecies
                 || (_speciesType == SpeciesType.Avain && _keshApi.Cliff.GetFood() > 0);
         }
 
-        return _player != null && _keshApi.HasFreePrey(this);
+        return _player != null && _keshApi.AnyCarnivoreTarget(this, static info => info.AttackScore == 0);
     }
 
     public bool HasAvailableIntelligenceFood()
@@ -702,8 +716,10 @@ public class Species : ISpecies
             return HasTrait(APIConstants.TRAIT_INTELLIGENCE) && !handIsEmpty;
         }
 
-        var prey = PossiblePrey();
-        return (prey.Count > 0 && !handIsEmpty) || prey.Any(info => info.CanDiscardForMudWallowing);
+        // Any target will do with a card in hand; without one, only a Mud Wallowing discard makes one reachable.
+        return _player != null && (handIsEmpty
+            ? _keshApi.AnyCarnivoreTarget(this, static info => info.CanDiscardForMudWallowing)
+            : _keshApi.AnyCarnivoreTarget(this, static _ => true));
     }
 
     public bool HasAvailableFood() => HasAvailableFreeFood() || HasAvailableIntelligenceFood();
@@ -721,7 +737,7 @@ public class Species : ISpecies
                 || (_keshApi.Cliff.GetFood() > 0 && _speciesType == SpeciesType.Avain);
         }
 
-        return PossiblePrey().Any(info =>
+        return _player != null && _keshApi.AnyCarnivoreTarget(this, static info =>
             info.AttackScore == 0 && !info.CanDiscardForHorns && !info.CanDiscardForLastStand && !info.CanDiscardForQuills);
     }
 

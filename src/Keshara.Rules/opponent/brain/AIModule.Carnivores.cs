@@ -33,6 +33,8 @@ public sealed partial class AIModule
         var faceUpCarnivores = _existingCarnivores.Count;
 
         ClearAttackScenarios();
+        _preyDefenseMemo.Clear();
+        _defendedMemo.Clear();
         string[] plain = [AISpeciesScoresheet.CARNIVORE_CURRENT, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO, AISpeciesScoresheet.CARNIVORE_POPULATION];
         string[] apex = [AISpeciesScoresheet.CARNIVORE_CURRENT_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO_AP, AISpeciesScoresheet.CARNIVORE_POPULATION_AP];
         int[] attacks = [bodySize, bodySize + 1, bodySize + 2, bodySize];
@@ -225,7 +227,7 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        var score = new Score() + SumOverTraits(prey, module => module.GetAttackPriorityScore(carnivore, prey, _attackInfo));
+        var score = new Score() + SumOverTraits(prey, prey, (module, subject) => module.GetAttackPriorityScore(carnivore, subject, _attackInfo));
         score += Math.Max(prey.BodySize - carnivore.GetCurrentFoodCapacity(), 0);
         score += ScoreSpeciesCurrentIntake(prey) * AttackIntakeProperty;
         var isOwn = Player.AllSpecies.Contains(prey);
@@ -331,9 +333,9 @@ public sealed partial class AIModule
                 continue;
             }
 
-            var defense = PreyDefense(prey);
+            var defense = MemoPreyDefense(prey);
             if (defense >= attack
-                || IsDefendedAgainst(carnivore, prey, trait)
+                || MemoIsDefendedAgainst(carnivore, prey, trait)
                 || (isApexPredator && prey.BodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
             {
                 continue;
@@ -342,8 +344,8 @@ public sealed partial class AIModule
             attackable++;
             if (feedsEarlier)
             {
-                var leftDefended = q > 0 && IsDefendedAgainst(carnivore, row[q - 1], trait);
-                var rightDefended = q < row.Count - 1 && IsDefendedAgainst(carnivore, row[q + 1], trait);
+                var leftDefended = q > 0 && MemoIsDefendedAgainst(carnivore, row[q - 1], trait);
+                var rightDefended = q < row.Count - 1 && MemoIsDefendedAgainst(carnivore, row[q + 1], trait);
                 var chance = AttackChance(prey, attack, defense, trait, leftDefended, rightDefended, faceUpCarnivores < 1 || _ignoreCarnivores[scenario]);
                 food += chance * prey.BodySize * prey.Population;
             }
@@ -402,6 +404,29 @@ public sealed partial class AIModule
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
+    // One carnivore's attack scenarios ask the same prey the same questions; the table does not change meanwhile.
+    private int MemoPreyDefense(ISpecies prey)
+    {
+        if (!_preyDefenseMemo.TryGetValue(prey, out var defense))
+        {
+            defense = PreyDefense(prey);
+            _preyDefenseMemo[prey] = defense;
+        }
+
+        return defense;
+    }
+
+    private bool MemoIsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    {
+        if (!_defendedMemo.TryGetValue((prey, traitInHand), out var defended))
+        {
+            defended = IsDefendedAgainst(carnivore, prey, traitInHand);
+            _defendedMemo[(prey, traitInHand)] = defended;
+        }
+
+        return defended;
+    }
+
     private int PreyDefense(ISpecies prey)
     {
         var defense = prey.BodySize;

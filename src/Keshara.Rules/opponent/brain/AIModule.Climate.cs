@@ -117,7 +117,7 @@ public sealed partial class AIModule
     public int GetProtectionOnSpecies(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return SumOverTraits(species, module => module.GetProtectionValueForPredictedZone());
+        return SumOverTraits(species, species, static (module, _) => module.GetProtectionValueForPredictedZone());
     }
 
     /// <summary>Every own species' protection for the predicted zone covers the population loss of the zone; true without species.</summary>
@@ -139,7 +139,7 @@ public sealed partial class AIModule
 
     /// <summary>The predicted-zone protection the other cards in hand would give a new species.</summary>
     public float GetPotentialClimateProtectionForNewSpecies(Card card) =>
-        SumOverHand(module => module.GetProtectionValueForPredictedZone(), card);
+        SumOverHand(0, static (module, _) => module.GetProtectionValueForPredictedZone(), card);
 
     /// <summary>Growth rewarded in the cold zones while the protection is below the population, discouraged in the hot ones.</summary>
     public float ScoreClimateProtectionBodySizeModifier(ISpecies species, float climateProtectionScore)

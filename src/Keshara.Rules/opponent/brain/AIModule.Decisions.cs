@@ -172,7 +172,7 @@ public sealed partial class AIModule
                     sheet.ExistingCarnivore = true;
                 }
 
-                speciesSheet.UndefendedOverride = AnyTraitAnswers(species, module => module.GetNewSpeciesUndefendedOverride())
+                speciesSheet.UndefendedOverride = AnyTraitAnswers(species, species, static (module, _) => module.GetNewSpeciesUndefendedOverride())
                     || GetTwoWCOverride();
             }
 

@@ -2,11 +2,14 @@ using Keshara.Core;
 
 namespace Keshara.Opponent;
 
-/// <summary>How the brain asks its modules: of the traits of a species, of every module, or of the cards in hand.</summary>
+/// <summary>
+/// How the brain asks its modules: of the traits of a species, of every module, or of the cards in hand. The species
+/// a question is about is passed along, so that the question is a static lambda and a decision allocates no closures.
+/// </summary>
 public sealed partial class AIModule
 {
     /// <summary>The sum of the answers of the modules of the species' traits, face up or down, in slot order.</summary>
-    private float SumOverTraits(ISpecies species, Func<ICardAIModule, float> question)
+    private float SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, float> question)
     {
         var sum = 0f;
         for (var slot = 0; slot < species.Traits.Count; slot++)
@@ -14,14 +17,14 @@ public sealed partial class AIModule
             var trait = species.Traits[slot];
             if (trait != null)
             {
-                sum += question(ModuleOf(trait));
+                sum += question(ModuleOf(trait), subject);
             }
         }
 
         return sum;
     }
 
-    private int SumOverTraits(ISpecies species, Func<ICardAIModule, int> question)
+    private int SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, int> question)
     {
         var sum = 0;
         for (var slot = 0; slot < species.Traits.Count; slot++)
@@ -29,7 +32,7 @@ public sealed partial class AIModule
             var trait = species.Traits[slot];
             if (trait != null)
             {
-                sum += question(ModuleOf(trait));
+                sum += question(ModuleOf(trait), subject);
             }
         }
 
@@ -37,12 +40,12 @@ public sealed partial class AIModule
     }
 
     /// <summary>Some module of the species' traits answers the override with true.</summary>
-    private bool AnyTraitAnswers(ISpecies species, Func<ICardAIModule, bool?> question)
+    private bool AnyTraitAnswers(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, bool?> question)
     {
         for (var slot = 0; slot < species.Traits.Count; slot++)
         {
             var trait = species.Traits[slot];
-            if (trait != null && question(ModuleOf(trait)) == true)
+            if (trait != null && question(ModuleOf(trait), subject) == true)
             {
                 return true;
             }
@@ -52,26 +55,26 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum of every registered module's answer, in registration order.</summary>
-    private float SumOverModules(Func<ICardAIModule, float> question)
+    private float SumOverModules<TSubject>(TSubject subject, Func<ICardAIModule, TSubject, float> question)
     {
         var sum = 0f;
         foreach (var module in _internalCardModuleList)
         {
-            sum += question(module);
+            sum += question(module, subject);
         }
 
         return sum;
     }
 
     /// <summary>The sum over the modules of the AI player's hand cards, in hand order, leaving out one card when given.</summary>
-    private float SumOverHand(Func<ICardAIModule, float> question, Card? except = null)
+    private float SumOverHand<TSubject>(TSubject subject, Func<ICardAIModule, TSubject, float> question, Card? except = null)
     {
         var sum = 0f;
         foreach (var card in Player.CardsInHand)
         {
             if (!ReferenceEquals(card, except))
             {
-                sum += question(ModuleOf(card));
+                sum += question(ModuleOf(card), subject);
             }
         }
 

@@ -84,7 +84,7 @@ public sealed partial class AIModule
         var player = Player;
         var score = ActiveTraitFoodScore(player);
         score += FoodScorePotentialPopPerCardProperty * (player.CardsInHand.Count - 1);
-        score += SumOverHand(module => module.GetSpeciesFoodScoreFromPotentialTrait());
+        score += SumOverHand(0, static (module, _) => module.GetSpeciesFoodScoreFromPotentialTrait());
         score += FoodCardPopulationProperty * Math.Max(TotalPopulation(player), 0);
         var turn = _playerScoresheet.PlayerTurnIndex;
         if (turn == 0)
@@ -441,7 +441,7 @@ public sealed partial class AIModule
         foreach (var species in player.AllSpecies)
         {
             var intake = CooperationChainIntake(species, false);
-            score += SumOverTraits(species, module => module.GetSpeciesFoodScoreFromActiveTrait(species, intake));
+            score += SumOverTraits(species, species, (module, subject) => module.GetSpeciesFoodScoreFromActiveTrait(subject, intake));
             if (intake > maxIntake && !SpeciesHasFoodSourceTrait(species))
             {
                 maxIntake = intake;

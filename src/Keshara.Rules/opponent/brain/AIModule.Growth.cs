@@ -33,15 +33,15 @@ public sealed partial class AIModule
             score += ModuleOf(trait).GetCurrentDefenseScore(species, false);
         }
 
-        return score + FromNeighbours(species, module => module.GetCurrentDefenseScore(species, true));
+        return score + FromNeighbours(species, static (module, subject) => module.GetCurrentDefenseScore(subject, true));
     }
 
     /// <summary>The species' traits' intake plus what its neighbours' traits give it.</summary>
     public float ScoreSpeciesCurrentIntake(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return SumOverTraits(species, module => module.GetCurrentIntakeScore(species, false))
-            + FromNeighbours(species, module => module.GetCurrentIntakeScore(species, true));
+        return SumOverTraits(species, species, static (module, subject) => module.GetCurrentIntakeScore(subject, false))
+            + FromNeighbours(species, static (module, subject) => module.GetCurrentIntakeScore(subject, true));
     }
 
     /// <summary>The worth of +1 body size, or -9999 when the species is at its size limit or growing is not allowed now.</summary>
@@ -51,7 +51,7 @@ public sealed partial class AIModule
         var sheet = GetSpeciesScoresheet(species);
         var risk = IsIntermediate ? sheet.CarnivoreRiskScore : 0;
         var protection = CurrentClimateProtection(species);
-        var overrides = AnyTraitAnswers(species, module => module.GetBodySizeThresholdOverride(species));
+        var overrides = AnyTraitAnswers(species, species, static (module, subject) => module.GetBodySizeThresholdOverride(subject));
         var firstRound = !IsIntermediate || _playerScoresheet.IsFirstRound;
         var isCarnivore = species.IsCarnivore();
         var allowed = risk < BodySizeCarnivoreRiskThresholdProperty
@@ -66,7 +66,7 @@ public sealed partial class AIModule
         var score = new Score() + BodySizeBaseProperty;
         score += BodySizeDiffProperty * GetMaxBodyDifference(species);
         score += BodySizePopulationDiffProperty * Math.Max(species.Population - species.BodySize, 0);
-        score += SumOverModules(module => module.GetBodySizeScore(species));
+        score += SumOverModules(species, static (module, subject) => module.GetBodySizeScore(subject));
         if (!species.HasTrait(APIConstants.TRAIT_FAT_TISSUE) && !isCarnivore && BodySizeThresholdProperty > species.BodySize)
         {
             score += BodySizeThresholdWeightProperty * Math.Max(species.BodySize - 1, 0);
@@ -159,7 +159,7 @@ public sealed partial class AIModule
         var risk = IsIntermediate ? sheet.CarnivoreRiskScore : 0;
         var protection = CurrentClimateProtection(species);
         var climateBar = KeshAPI.IsClimate() && HasAClimatePopulationOverride(species, protection);
-        var overrides = AnyTraitAnswers(species, module => module.GetPopulationThresholdOverride(species));
+        var overrides = AnyTraitAnswers(species, species, static (module, subject) => module.GetPopulationThresholdOverride(subject));
         var firstRound = !IsIntermediate || _playerScoresheet.IsFirstRound;
         var needed = PopulationIntakeMinimumProperty > species.Population
             || intake >= PopulationIntakeThresholdProperty
@@ -175,7 +175,7 @@ public sealed partial class AIModule
         var score = new Score() + PopulationBaseProperty;
         score += intake * PopulationIntakeProperty;
         score -= PopulationExistingProperty * species.Population;
-        score += SumOverModules(module => module.GetPopulationScore(species));
+        score += SumOverModules(species, static (module, subject) => module.GetPopulationScore(subject));
         if (IsIntermediate && _playerScoresheet.PlayerTurnIndex < KeshAPI.Players.Count / 2)
         {
             score += PopulationStartingPlayerProperty;
@@ -203,17 +203,17 @@ public sealed partial class AIModule
     }
 
     /// <summary>The sum of the answers of the modules of every trait of the species' left and right neighbours.</summary>
-    private float FromNeighbours(ISpecies species, Func<ICardAIModule, float> question)
+    private float FromNeighbours(ISpecies species, Func<ICardAIModule, ISpecies, float> question)
     {
         var score = 0f;
         if (species.GetSpeciesToLeft() is { } left)
         {
-            score += SumOverTraits(left, question);
+            score += SumOverTraits(left, species, question);
         }
 
         if (species.GetSpeciesToRight() is { } right)
         {
-            score += SumOverTraits(right, question);
+            score += SumOverTraits(right, species, question);
         }
 
         return score;

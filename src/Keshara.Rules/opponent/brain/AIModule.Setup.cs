@@ -25,11 +25,13 @@ public sealed partial class AIModule
     private Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
     private Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
 
-    private readonly Dictionary<string, ICardAIModule> _internalCardModules = new(MODULE_CAPACITY);
+    private readonly Dictionary<string, ICardAIModule> _internalCardModules = new(MODULE_CAPACITY, CardTypeComparer.Instance);
     private readonly List<ICardAIModule> _internalCardModuleList = new(MODULE_CAPACITY);
 
     private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
+    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = [];
+    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = [];
     private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
     private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);

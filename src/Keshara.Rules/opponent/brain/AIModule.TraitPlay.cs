@@ -65,7 +65,7 @@ public sealed partial class AIModule
 
     public float ScoreTraitNoAction(Card card) => ModuleOf(card).GetTraitNoActionScore(card);
 
-    public float ScoreNoAction(ISpecies species) => SumOverTraits(species, module => module.GetNoActionScore(species));
+    public float ScoreNoAction(ISpecies species) => SumOverTraits(species, species, static (module, subject) => module.GetNoActionScore(subject));
 
     /// <summary>
     /// The worth of playing the card as a new species at one end of the row. After the first round a new species
@@ -101,7 +101,7 @@ public sealed partial class AIModule
 
         var missing = _targetMaxSpecies - speciesCount;
         var score = new Score() + (missing * missing);
-        score += SumOverModules(module => module.GetNewSpeciesScore(right));
+        score += SumOverModules(right, static (module, subject) => module.GetNewSpeciesScore(subject));
         if (climate)
         {
             score += PreferredClimateWeightProperty[(int)zone];
@@ -143,11 +143,11 @@ public sealed partial class AIModule
     /// <summary>The defence the other hand cards would give a new species, plus what the end species at that side lends it.</summary>
     public float GetPotentialDefenseForNewSpecies(Card card, bool rightSide)
     {
-        var defense = SumOverHand(module => module.GetPotentialDefenseForNewSpecies(rightSide), card);
+        var defense = SumOverHand(rightSide, static (module, subject) => module.GetPotentialDefenseForNewSpecies(subject), card);
         var end = rightSide ? Player.GetRightMostSpecies() : Player.GetLeftMostSpecies();
         if (end != null)
         {
-            defense += SumOverTraits(end, module => module.GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(end));
+            defense += SumOverTraits(end, end, static (module, subject) => module.GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(subject));
         }
 
         return defense;
@@ -155,7 +155,7 @@ public sealed partial class AIModule
 
     /// <summary>The intake the other hand cards would give a new species.</summary>
     public float GetPotentialIntakeForNewSpecies(Card card, bool rightSide) =>
-        SumOverHand(module => module.GetPotentialIntakeForNewSpecies(rightSide), card);
+        SumOverHand(rightSide, static (module, subject) => module.GetPotentialIntakeForNewSpecies(subject), card);
 
     public float ScoreExcessFeedingTurnsForNewSpecies()
     {

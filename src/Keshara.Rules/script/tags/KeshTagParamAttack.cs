@@ -13,6 +13,19 @@ public sealed class KeshTagParamAttack : KeshTagParamBase
         prey = species;
     }
 
+    /// <summary>Makes the parameter as new for another evaluation.</summary>
+    public void Restart(string tagName, ISpecies species, ISpecies attacker)
+    {
+        this.tagName = tagName;
+        this.species = species;
+        this.attacker = attacker;
+        prey = species;
+        attackerPlayer = null;
+        preyPlayer = null;
+        ActiveDefensiveTraits.Clear();
+        GroupRemoveTraitInfo.Clear();
+    }
+
     public ISpecies attacker;
     public ISpecies prey;
     public IPlayer? attackerPlayer;

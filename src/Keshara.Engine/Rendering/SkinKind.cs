@@ -1,0 +1,7 @@
+namespace Keshara.Engine.Rendering;
+
+public enum SkinKind
+{
+    Gold,
+    Tiger,
+}

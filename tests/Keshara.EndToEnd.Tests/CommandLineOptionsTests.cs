@@ -1,0 +1,39 @@
+using Keshara.App;
+using Keshara.Desktop;
+
+namespace Keshara.EndToEnd.Tests;
+
+/// <summary>What the command line hands the game: the options it runs with, and refusals of unknown values.</summary>
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void The_device_the_developer_scene_and_the_controller_testing_flag_reach_the_game()
+    {
+        var options = Parse("--controller-test", "--device-profile", "phone", "--dev-scene", SurfaceShowcaseScene.SceneName);
+
+        Assert.NotNull(options);
+        Assert.True(options.ControllerTest);
+        Assert.False(options.Controller);
+        Assert.Equal("phone", options.DeviceProfile);
+        Assert.Equal(SurfaceShowcaseScene.SceneName, options.DevScene);
+    }
+
+    [Theory]
+    [InlineData("--dev-scene", "Nowhere")]
+    [InlineData("--device-profile", "watch")]
+    public void Unknown_scenes_and_devices_are_refused_before_the_game_starts(string option, string value)
+    {
+        Assert.Null(Parse(option, value));
+    }
+
+    private static LaunchOptions? Parse(params string[] args)
+    {
+        LaunchOptions? seen = null;
+        CommandLine.Invoke(args, options =>
+        {
+            seen = options;
+            return 0;
+        }, error: TextWriter.Null);
+        return seen;
+    }
+}
