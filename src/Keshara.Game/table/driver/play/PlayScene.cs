@@ -3,6 +3,7 @@ using Keshara.App;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -22,21 +23,28 @@ public sealed class PlayScene : DevScene
 
     public override string Name => SceneName;
 
+    private static PlaySetup DefaultSetup =>
+        new([PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 1) { Watch = true };
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var setup = Setup ?? new PlaySetup([PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 1) { Watch = true };
-        Current = TableMatch.Start(setup);
-        new SceneObject("TableMatchOwner").Add<MatchOwner>().Match = Current;
+        Current = null;
+        new SceneObject("TableMatchOwner").Add<MatchOwner>();
         context.Progress = 1;
         yield break;
     }
 
-    /// <summary>Lets the match go with its scene.</summary>
+    /// <summary>Starts the match once the scene is live, on the table's ground and scenery, and lets it go with its scene.</summary>
     private sealed class MatchOwner : ScriptComponent
     {
-        public TableMatch? Match { get; set; }
+        protected override void OnCreate()
+        {
+            // The match's own views stand on the table as each of them is built.
+            TableRoot.Create();
+            Current = TableMatch.Start(Setup ?? DefaultSetup);
+        }
 
-        protected override void OnDisabled() => Match?.Release();
+        protected override void OnDisabled() => Current?.Release();
     }
 }
