@@ -58,6 +58,9 @@ public sealed class BadgePositions
     /// <summary>The badge scale of a row of <paramref name="count"/> badges.</summary>
     public float ScaleFor(int count) => count < 5 ? LargerScale : SmallerScale;
 
+    /// <summary>Where a part of badge <paramref name="index"/> of <paramref name="count"/> lies in the world, from its place in the badge's own frame.</summary>
+    public Vector3 PartWorld(int index, int count, Vector3 partLocal) => World(CountPositions(count)[index] + (partLocal * ScaleFor(count)));
+
     /// <summary>A local position of the row turned into the world.</summary>
     public Vector3 World(Vector3 local) => BadgeContainerWorldPos + Vector3.Transform(local, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180));
 

@@ -68,7 +68,7 @@ public sealed class BadgeTestBoard : ScriptComponent
 
         Rows = rows;
         rows[0].GetItem(2).UpdateGlowOnBadge(GlowState.Available, true, false);
-        rows[0].GetItem(2).UpdateGlowOnPopulation(GlowState.Available);
+        rows[0].GetItem(3).UpdateGlowOnPopulation(GlowState.Available);
         rows[0].GetItem(0).UpdateGlowOnTrait(GlowState.Available, 2);
         rows[2].GetItem(0).UpdateGlowOnBadge(GlowState.Available, true, true);
         rows[1].GetItem(2).UpdateGlowOnBadge(GlowState.Available, true, false);
