@@ -24,7 +24,7 @@ public sealed class SaveWriterKillTests : IDisposable
     [Trait("Category", "Soak")]
     public void A_writer_killed_mid_save_leaves_the_last_or_the_next_record()
     {
-        var kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), CultureInfo.InvariantCulture, out var asked) ? asked : DefaultKills;
+        var kills = Kills(Environment.GetEnvironmentVariable(KillsVariable));
         var state = _folder.Load();
         var savedGame = string.Concat(Enumerable.Range(0, 4000).Select(i => $"{{\"move\":{i}}}"));
         state.SavedGame = savedGame;
@@ -40,6 +40,18 @@ public sealed class SaveWriterKillTests : IDisposable
         }
 
         Assert.Empty(_folder.SetAside());
+    }
+
+    private static int Kills(string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return DefaultKills;
+        }
+
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var kills) && kills > 0
+            ? kills
+            : throw new InvalidOperationException($"{KillsVariable} takes a number of kills, 1 or more, not \"{value}\"");
     }
 
     // Starts the writer, lets it report some stored values, kills it, and answers the last value it reported.
