@@ -216,7 +216,7 @@ public sealed class FeedingAnimatorTests : IDisposable
 
         public Vector3 FoodSpawnPosition => Transform.Position;
 
-            public bool CanHoverOver { get; set; } = true;
+        public bool CanHoverOver { get; set; } = true;
 
         public bool IsInTopRow => false;
 
