@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Keshara.App;
-using Keshara.Engine.Data;
 using Keshara.Core;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Opponent;
 
