@@ -27,12 +27,14 @@ internal sealed class CardDealerScene : DevScene
     /// <summary>Sets out the table, the four hands and the dealer when the scene starts.</summary>
     private sealed class CardDealerTable : ScriptComponent
     {
+        private CardArt? _art;
+
         protected override void OnCreate()
         {
             CardTable.Current = new StandaloneCardTable { CurrentPhase = Phase.ROUND_START };
             var table = TableRoot.Create(Biome.Pastoral);
             var database = CardSpriteDatabase.CreateDefault();
-            var art = new CardArt(Platform.Get<ITextureBaker>(), database);
+            var art = _art = new CardArt(Platform.Get<ITextureBaker>(), database);
             var dealer = new SceneObject("CardDealerPro").Add<CardDealerPro>();
             dealer.Transform.SetParent(table.Board, false);
             dealer.Transform.Position = new Vector3(0, 0.5f, 0);
@@ -55,5 +57,7 @@ internal sealed class CardDealerScene : DevScene
                 return hand;
             })];
         }
+
+        protected override void OnDestroyed() => _art?.Dispose();
     }
 }

@@ -27,6 +27,7 @@ public sealed class CardDealingDemo : ScriptComponent
     private float _toHover;
     private int _hovered = -1;
     private bool _followsPointer;
+    private CardArt? _art;
 
     public int CardsToDeal { get; set; } = 16;
 
@@ -46,7 +47,7 @@ public sealed class CardDealingDemo : ScriptComponent
         CardTable.Current = new StandaloneCardTable { CurrentPhase = Phase.ROUND_START };
         var table = TableRoot.Create(Biome.Pastoral);
         var database = CardSpriteDatabase.CreateDefault();
-        var art = new CardArt(Platform.Get<ITextureBaker>(), database);
+        var art = _art = new CardArt(Platform.Get<ITextureBaker>(), database);
         var pool = new SceneObject("CardPool").Add<CardPool>();
         pool.Transform.SetParent(table.Board, false);
         pool.Setup(() => CardUI.Build(art, database));
@@ -151,4 +152,6 @@ public sealed class CardDealingDemo : ScriptComponent
         Dealt++;
         PlayerIndex = (PlayerIndex + 1) % _hands.Count;
     }
+
+    protected override void OnDestroyed() => _art?.Dispose();
 }

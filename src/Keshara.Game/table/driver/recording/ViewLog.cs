@@ -1,7 +1,7 @@
 
 using Keshara.Engine.Time;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>The calls of every recording view of one test, in the order they were made, with game time.</summary>
 public sealed class ViewLog

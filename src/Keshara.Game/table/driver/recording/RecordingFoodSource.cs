@@ -1,6 +1,6 @@
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>A recording watering hole or cliff with the food it shows.</summary>
 public sealed class RecordingFoodSource : RecordingView, IShownFoodSource

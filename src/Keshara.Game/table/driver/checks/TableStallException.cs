@@ -1,6 +1,6 @@
 using Keshara.Table.Driver;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Checks;
 
 /// <summary>A main-queue step stayed open longer than the stall limit.</summary>
 public sealed class TableStallException(AnimationStepReport step, float seconds)

@@ -2,7 +2,7 @@ using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>
 /// A whole table of recording views, laid out from a shown state (usually the engine's at the start of a test):
@@ -13,12 +13,13 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate
 {
     private readonly List<RecordingRow> _rows = [];
     private readonly List<RecordingHand> _hands = [];
-    private readonly bool _hasClimate;
+    private bool _hasClimate;
 
     /// <param name="viewer">The player whose own face-down traits show grey; -1 for none (pass-and-play).</param>
     public RecordingTable(ShownTableState state, int viewer = 0)
     {
         ArgumentNullException.ThrowIfNull(state);
+        Viewer = viewer;
         ShownPhase = state.Phase;
         for (var p = 0; p < state.Players.Count; p++)
         {
@@ -50,6 +51,40 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate
 
     public ViewLog ViewLog { get; } = new();
 
+    /// <summary>The player whose own face-down traits show grey; -1 for none.</summary>
+    public int Viewer { get; }
+
+    /// <summary>Shows <paramref name="state"/> on every view at once (the phase is the play space's, not the views').</summary>
+    public void Load(ShownTableState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        while (_rows.Count < state.Players.Count)
+        {
+            _rows.Add(Make<RecordingRow>($"Row{_rows.Count}"));
+            _hands.Add(Make<RecordingHand>($"Hand{_hands.Count}"));
+        }
+
+        for (var p = 0; p < state.Players.Count; p++)
+        {
+            _rows[p].Load(state.Players[p].Badges, isViewersOwn: p == Viewer);
+            _hands[p].Load(state.Players[p].Hand);
+        }
+
+        Pond.ShownFood = state.PondFood;
+        if (state.CliffFood is { } cliff)
+        {
+            Cliff ??= Make<RecordingFoodSource>("Cliff");
+            Cliff.ShownFood = cliff;
+        }
+
+        _hasClimate |= state.Zone is not null;
+
+        ShownDeckCount = state.DeckCount;
+        ShownZone = state.Zone ?? default;
+        ActiveIcons.Clear();
+        ActiveIcons.AddRange(state.ActiveIcons);
+    }
+
     public Phase ShownPhase { get; set; }
 
     public int PlayerCount => _rows.Count;
@@ -60,7 +95,7 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate
 
     public RecordingFoodSource Pond { get; }
 
-    public RecordingFoodSource? Cliff { get; }
+    public RecordingFoodSource? Cliff { get; private set; }
 
     public IShownFoodSource ShownPond => Pond;
 

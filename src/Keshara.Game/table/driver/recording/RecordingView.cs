@@ -3,7 +3,7 @@ using Keshara.Engine.Time;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>
 /// A stand-in for the animated views of the table (badge rows are <see cref="RecordingRow"/>): each preset and

@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Checks;
 
 /// <summary>What the table must show once it has caught up: a live engine's state, or the state recorded with a replayed event stream.</summary>
 public interface IEngineTruth

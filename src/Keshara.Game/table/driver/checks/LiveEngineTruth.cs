@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Checks;
 
 /// <summary>The truth of a running rules engine, read afresh at every check.</summary>
 public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth

@@ -1,4 +1,4 @@
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Checks;
 
 /// <summary>The table, caught up with the engine, shows something else than the engine holds.</summary>
 public sealed class TableDriftException(IReadOnlyList<string> differences)

@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>A recording hand: a deal adds the oldest stored <see cref="DealtCard"/>; removals happen when the director asks.</summary>
 public sealed class RecordingHand : RecordingView, IShownHand

@@ -2,7 +2,7 @@ using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>A recording badge row: its badges are child objects, left to right.</summary>
 public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPresets
@@ -23,6 +23,29 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
         badge.Load(state);
         _badges.Add(badge);
         return badge;
+    }
+
+    /// <summary>Shows exactly <paramref name="badges"/>: the first ones load their state, new ones are added, the rest go.</summary>
+    public void Load(IReadOnlyList<ShownBadgeState> badges, bool isViewersOwn)
+    {
+        ArgumentNullException.ThrowIfNull(badges);
+        while (_badges.Count > badges.Count)
+        {
+            Destroy(_badges[^1].Object);
+            _badges.RemoveAt(_badges.Count - 1);
+        }
+
+        for (var i = 0; i < badges.Count; i++)
+        {
+            if (i < _badges.Count)
+            {
+                _badges[i].Load(badges[i]);
+            }
+            else
+            {
+                AddBadge(badges[i], isViewersOwn);
+            }
+        }
     }
 
     public void FoodToBagRoundEnd(float speed) => Play(nameof(FoodToBagRoundEnd), speed);

@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Recording;
 
 /// <summary>
 /// A recording species badge that shows what its played steps told it: each body-size, population and trait

@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Views;
 
-namespace Keshara.TestSupport.Table;
+namespace Keshara.Table.Driver.Checks;
 
 /// <summary>
 /// The rules engine's state put in the table's shown form: what a table that has played every step must show.
