@@ -181,6 +181,36 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
         Refresh();
     }
 
+    /// <summary>Shows <paramref name="state"/> at once: numbers, faces as they were captured, food per container.</summary>
+    public void Show(ShownBadgeState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ShownPopulation = state.Population;
+        ShownBodySize = state.BodySize;
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            var trait = slot < state.Traits.Count ? state.Traits[slot] : null;
+            _shown[slot] = trait;
+            if (trait is { } t)
+            {
+                _traits[slot].SetTraitType(t.Name, Seat);
+                _traits[slot].ShowGreyTrait(t.Grey);
+            }
+            else
+            {
+                _traits[slot].Reset();
+            }
+        }
+
+        _food.Clear();
+        foreach (var (container, food) in state.Food)
+        {
+            _food[container] = food;
+        }
+
+        Refresh();
+    }
+
     /// <summary>Back to the pool: no species, no row, nothing shown.</summary>
     public void ResetBadge()
     {
