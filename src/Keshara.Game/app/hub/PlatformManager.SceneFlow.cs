@@ -231,16 +231,11 @@ public sealed partial class PlatformManager
                 _ => target,
             };
             yield return EngineScenes.LoadAsync(preLoad);
-            if (!_inMenu && target != INITIALIZATION_SCENE)
-            {
-                _inMenu = true;
-                if (ShouldAskReview())
-                {
-                    _saveFile.SessionsSinceLastReviewRequest = 0;
-                    _saveFile.ReviewPormptCount++;
-                    _platform.WriteReview();
-                }
-            }
+        }
+
+        if (requested != GAME_SCENE && requested != INITIALIZATION_SCENE)
+        {
+            EnterMenu();
         }
 
         FadeIn(FADE_TIME);
@@ -249,6 +244,23 @@ public sealed partial class PlatformManager
         {
             _isLoaded = false;
             LoadFirstScene();
+        }
+    }
+
+    // The review check runs once per return from the play space (or per start), not on moves between menus.
+    private void EnterMenu()
+    {
+        if (_inMenu)
+        {
+            return;
+        }
+
+        _inMenu = true;
+        if (ShouldAskReview())
+        {
+            _saveFile.SessionsSinceLastReviewRequest = 0;
+            _saveFile.ReviewPormptCount++;
+            _platform.WriteReview();
         }
     }
 

@@ -70,7 +70,10 @@ public static class GameScenes
         }
 
         StandIn = standIn;
-        _built[standIn] = standInName;
+        if (standIn >= 0)
+        {
+            _built[standIn] = standInName;
+        }
     }
 
     /// <summary>
