@@ -1,7 +1,6 @@
 using System.Collections;
 using Keshara.App.Hub;
 using Keshara.Engine.Objects;
-using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Engine.Video;
@@ -33,7 +32,6 @@ public sealed class CampaignIntroScene : GameScene
         var viewer = SceneArt.Fill(root.Rect, "Viewer");
 
         var titles = Ui.Panel(root.Rect, "Titles").Anchor(UiAnchor.Stretch);
-        var sun = Ui.Panel(titles.Rect, "Sun").Anchor(UiAnchor.Center).Size(220, 220).Shape(new Color(1f, 0.8f, 0.45f, 0.55f), 110, ShapeKind.Ellipse);
         var title = Ui.Label(titles.Rect, "Title", "<b>Keshara</b>", 170, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1400, 240);
         string[] lines =
         [
@@ -51,7 +49,7 @@ public sealed class CampaignIntroScene : GameScene
         var veil = Ui.Panel(titles.Rect, "Veil").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.04f, 0)).Object.Get<UiImage>()!;
         veil.RaycastTarget = false;
         var trailerTitles = titles.Object.Add<TrailerTitles>();
-        trailerTitles.Sun = sun.Rect;
+        trailerTitles.Backdrop = (UiTransform)viewer.Transform;
         trailerTitles.Title = title.Object.Get<UiText>()!;
         trailerTitles.Lines = texts;
         trailerTitles.Veil = veil;

@@ -31,10 +31,10 @@ public sealed class LoadingScene : GameScene
 
         var tutorial = Ui.Panel(canvas.Rect, "Tutorial").Anchor(UiAnchor.Center).Size(1400, 760)
             .Shape(new Color(0.96f, 0.91f, 0.79f, 0.96f), 30, outline: SceneArt.Ink, outlineWidth: 4);
-        var tutorialSketch = Ui.Panel(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 520).At(320, 40).Image(Color.White).Object.Get<UiImage>()!;
-        var tutorialText = Text(tutorial.Rect, "Description", 40).Anchor(UiAnchor.Right).Size(700, 420).At(-400, 60).Object.Get<UiText>()!;
-        var tutorialSlider = Bar(tutorial.Rect, 0, -300);
-        var percent = Text(tutorial.Rect, "Percent", 32).Anchor(UiAnchor.Bottom).Size(600, 50).At(0, 110).Object.Get<UiText>()!;
+        var tutorialSketch = Ui.Panel(tutorial.Rect, "Picture").Anchor(UiAnchor.Left).Size(520, 520).At(90, 30).Image(Color.White).Object.Get<UiImage>()!;
+        var tutorialText = Text(tutorial.Rect, "Description", 44).Anchor(UiAnchor.Right).Size(680, 420).At(-90, 60).Object.Get<UiText>()!;
+        var tutorialSlider = Bar(tutorial.Rect, 0, -230);
+        var percent = Text(tutorial.Rect, "Percent", 32).Anchor(UiAnchor.Bottom).Size(600, 50).At(0, 170).Object.Get<UiText>()!;
         var tutorialButton = Ui.Button(tutorial.Rect, "Continue", Loc.Get("Button_Continue"), screen.OnContinue, fill: Button, textSize: 40)
             .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 70).Object;
 
@@ -45,7 +45,7 @@ public sealed class LoadingScene : GameScene
         var sketch = Ui.Panel(tablet.Rect, "Sketch").Anchor(UiAnchor.Center).Size(400, 400).Image(Color.White).Object.Get<UiImage>()!;
         sketch.PreserveAspect = true;
         sketch.RaycastTarget = false;
-        var box = Ui.Panel(tablet.Rect, "Box").Anchor(UiAnchor.Right).Size(700, 640).At(-400, 0);
+        var box = Ui.Panel(tablet.Rect, "Box").Anchor(UiAnchor.Right).Size(700, 640).At(-70, 0);
         var title = Text(box.Rect, "Title", 64).Anchor(UiAnchor.TopStretch).Size(0, 100).At(0, -40).Object.Get<UiText>()!;
         var description = Text(box.Rect, "Description", 40).Anchor(UiAnchor.Center).Size(640, 320).At(0, 20).Object.Get<UiText>()!;
         var boxSlider = Bar(box.Rect, 0, -250);

@@ -181,7 +181,7 @@ public sealed class LoadingScreen : ScriptComponent
         var rect = (UiTransform)Parts.TabletSketch.Transform;
 
         // The placements are given for a 2048-wide art board; the tablet is a quarter of that.
-        rect.AnchoredPosition = (LoadingTips.GetPositionForTrait(trait) * 0.25f) + new System.Numerics.Vector2(-230, 0);
+        rect.AnchoredPosition = (LoadingTips.GetPositionForTrait(trait) * 0.25f) + new System.Numerics.Vector2(-340, 0);
         rect.SizeDelta = LoadingTips.GetSizeForTrait(trait) * 0.4f;
     }
 

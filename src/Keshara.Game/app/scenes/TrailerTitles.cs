@@ -5,12 +5,12 @@ using Keshara.Engine.UI;
 namespace Keshara.App.Scenes;
 
 /// <summary>
-/// The trailer's picture: the sun climbs over the hills, the title rises and grows in, then three lines about the
+/// The trailer's picture: the valley slowly draws nearer, the title rises and grows in, then three lines about the
 /// game follow one another, and the whole fades out at the end of the clip.
 /// </summary>
 public sealed class TrailerTitles : ScriptComponent
 {
-    public UiTransform Sun { get; set; } = null!;
+    public UiTransform Backdrop { get; set; } = null!;
 
     public UiText Title { get; set; } = null!;
 
@@ -21,7 +21,8 @@ public sealed class TrailerTitles : ScriptComponent
     /// <summary>Poses every element for <paramref name="time"/> seconds into a clip of <paramref name="length"/>.</summary>
     public void Show(float time, float length)
     {
-        Sun.AnchoredPosition = new Vector2(360, -260 + (420 * Smooth(time / (length * 0.6f))));
+        var zoom = 1 + (0.12f * Smooth(time / length));
+        Backdrop.LocalScale = new Vector3(zoom, zoom, 1);
         var rise = Smooth((time - 1) / 2.5f);
         Title.Color = Title.Color with { A = rise };
         Title.Transform.LocalScale = new Vector3(0.8f + (0.2f * rise), 0.8f + (0.2f * rise), 1);
