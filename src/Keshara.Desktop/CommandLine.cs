@@ -71,6 +71,7 @@ public static class CommandLine
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
+        root.Subcommands.Add(PlayCommand.Build(error));
         root.SetAction(result =>
         {
             LaunchOptions options;
@@ -110,7 +111,7 @@ public static class CommandLine
     }
 
     /// <summary>The files and folders the run will use, checked before anything opens.</summary>
-    private static void CheckPaths(LaunchOptions options)
+    internal static void CheckPaths(LaunchOptions options)
     {
         if (options.DataDir is { } dataDir)
         {
@@ -140,12 +141,12 @@ public static class CommandLine
         }
     }
 
-    private static double FrameStep(string value) =>
+    internal static double FrameStep(string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var step) && step > 0 && step <= 1
             ? step
             : throw new UsageError($"--fixed-dt takes seconds per frame, more than 0 and at most 1, not \"{value}\"");
 
-    private static long Whole(string option, string value, long min, long max = long.MaxValue)
+    internal static long Whole(string option, string value, long min, long max = long.MaxValue)
     {
         if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
         {
@@ -177,7 +178,7 @@ public static class CommandLine
         throw new UsageError($"--language takes one of {string.Join(", ", Loc.LanguageCodes)}, not \"{value}\"");
     }
 
-    private static (long Frame, string File) Screenshot(string value, long? exitAfter, bool headless)
+    internal static (long Frame, string File) Screenshot(string value, long? exitAfter, bool headless)
     {
         var colon = value.IndexOf(':');
         if (colon <= 0 || !long.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1 || colon == value.Length - 1)

@@ -15,7 +15,8 @@ namespace Keshara.Desktop;
 /// </summary>
 public static class DesktopApp
 {
-    public static int Run(LaunchOptions options)
+    /// <param name="finished">The run is done when this says so (a started match that has ended); null runs until the game quits.</param>
+    public static int Run(LaunchOptions options, Func<bool>? finished = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         List<ScriptCommand>? script = null;
@@ -50,7 +51,7 @@ public static class DesktopApp
                 AppInfo.UrlOpenRequested += Browser.Open;
             }
 
-            Play(session, options);
+            Play(session, options, finished);
             foreach (var failure in session.WriteFailures)
             {
                 Console.Error.WriteLine($"{CommandLine.Name}: {failure}");
@@ -61,7 +62,7 @@ public static class DesktopApp
     }
 
     /// <summary>Steps the game until it is over or Ctrl-C; a headless run without a frame limit keeps the window's pace.</summary>
-    private static void Play(GameSession session, LaunchOptions options)
+    private static void Play(GameSession session, LaunchOptions options, Func<bool>? finished)
     {
         using var interrupted = new CancellationTokenSource();
         ConsoleCancelEventHandler stop = (_, e) =>
@@ -73,8 +74,8 @@ public static class DesktopApp
         Console.CancelKeyPress += stop;
         try
         {
-            var pacer = HeadlessPace(options);
-            while (!session.IsOver && !interrupted.IsCancellationRequested)
+            var pacer = finished is null ? HeadlessPace(options) : null;
+            while (!session.IsOver && !interrupted.IsCancellationRequested && finished?.Invoke() != true)
             {
                 session.Step();
                 pacer?.Wait();

@@ -3,5 +3,5 @@ namespace Keshara.Desktop;
 /// <summary>The entry point of the <c>keshara</c> executable: its command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Invoke(args, DesktopApp.Run);
+    public static int Main(string[] args) => CommandLine.Invoke(args, options => DesktopApp.Run(options));
 }

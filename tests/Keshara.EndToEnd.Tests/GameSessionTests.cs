@@ -66,4 +66,20 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal((touch, mouse), (AppInfo.TouchSupported, AppInfo.MousePresent));
         Assert.Equal(phoneSized, Screen.DiagonalInches < 6.5f);
     }
+
+    [Fact]
+    public void A_listener_that_ignores_the_ui_misses_a_click_on_the_title_button()
+    {
+        var script = InputScript.Parse($"wait 3\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 3\n");
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path }, new HeadlessBackend(), script: script);
+        using var table = Gestures.Listen(ignoreOverUi: true);
+        using var everything = Gestures.Listen(ignoreOverUi: false);
+        var (tableTaps, allTaps) = (0, 0);
+        table.Tap += _ => tableTaps++;
+        everything.Tap += _ => allTaps++;
+
+        session.Run();
+
+        Assert.Equal((0, 1), (tableTaps, allTaps));
+    }
 }

@@ -78,6 +78,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 
         Place();
         _open = true;
+        MeasureDensity();
         Raylib.SetExitKey(KeyboardKey.Null);
         _pacer = options.TargetFps > 0 ? new FramePacer(options.TargetFps) : null;
         Raylib.SetWindowMinSize(320, 240);
@@ -257,6 +258,18 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
 
         return texture;
+    }
+
+    /// <summary>The monitor's pixels per inch from its physical width, when the display reports a believable one.</summary>
+    private static void MeasureDensity()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        var dpi = millimetres > 0 ? Raylib.GetMonitorWidth(monitor) / (millimetres / 25.4f) : 0;
+        if (dpi is >= 50 and <= 700)
+        {
+            Screen.Dpi = dpi;
+        }
     }
 
     /// <summary>Sizes and places the hidden window for its monitor, then shows it, full screen when the settings say so.</summary>

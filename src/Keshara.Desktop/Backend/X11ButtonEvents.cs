@@ -7,7 +7,8 @@ namespace Keshara.Desktop.Backend;
 /// Mouse-button presses and releases as the X server sends them, in order. raylib keeps only the buttons' state
 /// at each poll, so a click whose press and release arrive between two frames (a fast click, a tap, a synthetic
 /// click) leaves no trace there; the X input extension's raw button events, read on a connection of our own,
-/// keep every one. Null where there is no X server or no input extension (the backend then reads raylib's state).
+/// keep every one, and touch-screen taps with them. Null where there is no X server or no input extension (the
+/// backend then reads raylib's state).
 /// </summary>
 internal sealed unsafe partial class X11ButtonEvents : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const int XiAllMasterDevices = 1;
     private const int XiRawButtonPress = 15;
     private const int XiRawButtonRelease = 16;
+    private const int XiRawTouchBegin = 22;
+    private const int XiRawTouchEnd = 24;
     private const int EventSize = 192;
 
     // Offsets in the 64-bit layouts of XGenericEventCookie and XIRawEvent.
@@ -65,6 +68,8 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             var mask = stackalloc byte[4];
             mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
             mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
+            mask[XiRawTouchBegin >> 3] |= 1 << (XiRawTouchBegin & 7);
+            mask[XiRawTouchEnd >> 3] |= 1 << (XiRawTouchEnd & 7);
             var selection = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = mask };
             XISelectEvents(display, XDefaultRootWindow(display), &selection, 1);
             XFlush(display);
@@ -107,18 +112,21 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             {
                 var evtype = *(int*)(buffer + CookieEvtype);
                 var data = *(byte**)(buffer + CookieData);
-                if (ButtonOf(*(int*)(data + RawDetail)) is not { } button)
+
+                // A finger on a touch screen is the left button, as the desktop's own pointer emulation makes it.
+                var button = evtype is XiRawTouchBegin or XiRawTouchEnd ? MouseButton.Left : ButtonOf(*(int*)(data + RawDetail));
+                if (button is not { } pressed)
                 {
                     continue;
                 }
 
-                if (evtype == XiRawButtonPress && pointerInside() && _held.Add(button))
+                if (evtype is (XiRawButtonPress or XiRawTouchBegin) && pointerInside() && _held.Add(pressed))
                 {
-                    changed(button, true);
+                    changed(pressed, true);
                 }
-                else if (evtype == XiRawButtonRelease && _held.Remove(button))
+                else if (evtype is (XiRawButtonRelease or XiRawTouchEnd) && _held.Remove(pressed))
                 {
-                    changed(button, false);
+                    changed(pressed, false);
                 }
             }
             finally

@@ -75,6 +75,13 @@ public static partial class Assets
     }
 
     /// <summary>Whether <see cref="LoadText"/> would find the resource.</summary>
+    /// <summary>The file a resource path stands for, relative to <see cref="Root"/> and with its extension, as messages name it; the path itself when there is no such file.</summary>
+    public static string FileNameOf(string path)
+    {
+        var file = IsInsideRoot(path) ? FindTextFile(path) : null;
+        return file is null ? path : Path.GetRelativePath(Root, file).Replace('\\', '/');
+    }
+
     public static bool Exists(string path) => IsInsideRoot(path) && FindTextFile(path) is not null;
 
     private static string? FindTextFile(string path)

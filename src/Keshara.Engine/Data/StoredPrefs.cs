@@ -18,6 +18,7 @@ public static class StoredPrefs
     private const string FloatKind = "float";
     private const string StringKind = "string";
 
+    private static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private static readonly object Gate = new();
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
@@ -119,7 +120,8 @@ public static class StoredPrefs
 
     private static string FilePath => Path.Combine(AppPaths.PersistentData, FileName);
 
-    // Reloads as well when the data folder has been configured elsewhere since the last read.
+    // Reloads as well when the data folder has been configured elsewhere since the last read. The file is read and
+    // checked whole before any value is used: a damaged file leaves the defaults, never a part of its values.
     private static void EnsureLoaded()
     {
         var path = FilePath;
@@ -131,39 +133,58 @@ public static class StoredPrefs
         Values.Clear();
         _loadedFrom = path;
         _unsaved = false;
-        if (!File.Exists(path))
+        byte[] bytes;
+        try
         {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stored preferences '{path}' could not be read: {e.Message}");
             return;
         }
 
         try
         {
-            ReadValues(File.ReadAllBytes(path));
+            foreach (var (key, value) in ReadValues(bytes))
+            {
+                Values[key] = value;
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
         {
-            Values.Clear();
             DamagedFile.SetAside(path, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Stored preferences '{path}' could not be read: {e.Message}");
         }
     }
 
-    // The file is one object: key → { "int": n } | { "float": x } | { "string": "text" }.
-    private static void ReadValues(byte[] json)
+    // The file is one object: key → { "int": n } | { "float": x } | { "string": "text" }, with or without a
+    // byte-order mark.
+    private static Dictionary<string, object> ReadValues(byte[] json)
     {
-        using var document = JsonDocument.Parse(json);
+        var text = json.AsMemory();
+        if (text.Span.StartsWith(Utf8ByteOrderMark))
+        {
+            text = text[Utf8ByteOrderMark.Length..];
+        }
+
+        using var document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException("the file is not a JSON object");
         }
 
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var entry in document.RootElement.EnumerateObject())
         {
-            Values[entry.Name] = ReadValue(entry);
+            values[entry.Name] = ReadValue(entry);
         }
+
+        return values;
     }
 
     private static object ReadValue(JsonProperty entry)
@@ -209,6 +230,7 @@ public static class StoredPrefs
             }
 
             File.Move(temporary, path, overwrite: true);
+            DurableFolder.FlushRename(path);
             _unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

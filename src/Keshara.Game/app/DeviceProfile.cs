@@ -26,10 +26,17 @@ public sealed record DeviceProfile(string Name, int Width, int Height, float Dpi
     /// <summary>The window a run of this profile opens when the executable asks for no other.</summary>
     public WindowOptions Window => new() { Width = Width, Height = Height };
 
-    /// <summary>Tells the engine the device's facts: density and pointers (the size comes with the window).</summary>
-    public void Apply()
+    /// <summary>
+    /// Tells the engine the device's facts: density and pointers (the size comes with the window). With
+    /// <paramref name="keepDensity"/> the density the display reported stays.
+    /// </summary>
+    public void Apply(bool keepDensity = false)
     {
-        Screen.Dpi = Dpi;
+        if (!keepDensity)
+        {
+            Screen.Dpi = Dpi;
+        }
+
         AppInfo.TouchSupported = TouchSupported;
         AppInfo.MousePresent = MousePresent;
     }

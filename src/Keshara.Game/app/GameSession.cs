@@ -106,7 +106,8 @@ public sealed class GameSession : IDisposable
 
         var audio = openAudio?.Invoke();
         var session = new GameSession(options, host, view, audio as IDisposable);
-        profile.Apply();
+        // A real monitor's density holds for the desktop; another profile pretends to be its device.
+        profile.Apply(keepDensity: backend.HasWindow && profile == DeviceProfile.Desktop);
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
         Loc.SetLanguage(options.Language);

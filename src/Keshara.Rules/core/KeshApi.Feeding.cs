@@ -9,11 +9,13 @@ public sealed partial class KeshApi
     private const int LAST_DISCARD_TYPE = (int)DiscardType.SeedDispersalCL;
     private const string CANNOT_ATTACK = "Attacker can't attack the species";
     private const string CARDS_OF_ANOTHER_PLAYER = "The cards belong to a different player";
+    private const string HELD_BACK_BY_TIMID = "A Timid species can't take plant food while another species of its owner is hungry and can eat";
 
     public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling) =>
         EngineCall(() =>
         {
             RequireFeedingTurn(OwnerOf(species));
+            RequireNotHeldBackByTimid(species);
             Feeding.FeedFromWateringHole(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
         });
 
@@ -21,6 +23,7 @@ public sealed partial class KeshApi
         EngineCall(() =>
         {
             RequireFeedingTurn(OwnerOf(species));
+            RequireNotHeldBackByTimid(species);
             Feeding.FeedFromCliff(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
         });
 
@@ -155,6 +158,14 @@ public sealed partial class KeshApi
         if (_activePhase != Phase.FEEDING || !CanTakeTurn(player) || _isWaitingForPhaseChangeTrigger || IsAutoFeedInProgress)
         {
             throw new InvalidOperationException("It is not " + player.PlayerNum + " 's turn");
+        }
+    }
+
+    private static void RequireNotHeldBackByTimid(ISpecies species)
+    {
+        if (species.IsTimidActive(FoodType.plantfood))
+        {
+            throw new InvalidOperationException(HELD_BACK_BY_TIMID);
         }
     }
 

@@ -281,6 +281,12 @@ public sealed partial class KeshApi
             return;
         }
 
+        if (Feeding.TurnContinuesAfterDiscard)
+        {
+            Feeding.OfferContinuedTurn(_players[ActivePlayer]);
+            return;
+        }
+
         if (!_players[ActivePlayer].HasAvailableFeedingMoves())
         {
             Feeding.EndFeedingTurn(true);
@@ -339,6 +345,7 @@ public sealed partial class KeshApi
     private void OnRoundEndPhaseEntered()
     {
         IsAutoFeedInProgress = false;
+        Feeding.TurnContinuesAfterDiscard = false;
         foreach (var player in _players)
         {
             Feeding.ResetNocturnalData(player);
@@ -406,6 +413,7 @@ public sealed partial class KeshApi
         SaveState.Round = gameState.Round;
         SaveState.DeckReshuffled = gameState.DeckReshuffled;
         _deckShuffledDuringExtinction = gameState.DeckShuffledDuringExtinction;
+        Feeding.TurnContinuesAfterDiscard = gameState.FeedingTurnContinues && (Phase)gameState.Phase == Phase.FEEDING;
         onGameStart?.Invoke(true);
         _wateringHole.Clear();
         _cliff.Clear();

@@ -93,6 +93,7 @@ public sealed partial class KeshApi
         }
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
+        state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
         state.Deck = KeshSerializationExtensions.SerializeDeck(_deck);
         state.Discard = KeshSerializationExtensions.SerializeDeck(_discardPile);
 
@@ -225,6 +226,7 @@ public sealed partial class KeshApi
         record.AttackedOnce = species.AttackedOnce;
         record.AttackedQuills = species.AttackedQuills;
         record.PopulationAdded = species.PopulationAdded;
+        record.Attack = species.Attack;
         record.SpeciesType = species.SpeciesType;
         return record;
     }
@@ -294,6 +296,7 @@ public sealed partial class KeshApi
         species.AttackedOnce = stored.AttackedOnce;
         species.AttackedQuills = stored.AttackedQuills;
         species.PopulationAdded = stored.PopulationAdded;
+        species.Attack = stored.Attack;
         for (var slot = 0; slot < stored.Traits.Count && slot < species.Traits.Count; slot++)
         {
             var traitState = stored.Traits[slot];

@@ -118,7 +118,9 @@ public sealed class SimulationInfo
 
         if (LogTraitAddedCount.Count < CardTypes.Count)
         {
-            return "LogTraitAddedCount needs an entry for each of the " + CardTypes.Count + " card types";
+            var traits = CardTypes.Count(cardType => cardType is not (CardType.Empty or CardType.Hidden));
+            return "LogTraitAddedCount needs " + CardTypes.Count + " entries in card-number order: the empty slot, the "
+                + traits + " card types and the hidden card";
         }
 
         return DeckBuilder.GetDeck(DeckName, GameType).Length == 0 ? "there is no deck table \"" + DeckName + "\"" : null;

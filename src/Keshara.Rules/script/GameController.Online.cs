@@ -79,6 +79,13 @@ public sealed partial class GameController
             return;
         }
 
+        if (MoveRecordCheck.Problem(restartInfo) is { } problem)
+        {
+            Log.Error("The rejoin record is refused: " + problem);
+            Selection.LoadMainMenuAndShowDisconnectMessage();
+            return;
+        }
+
         var gameType = OnlineGameType(restartInfo.IsClimate, restartInfo.IsFlight);
         var (cardTypes, deck, discard) = RejoinDeck(restartInfo, gameType);
         var state = new GameState
@@ -164,10 +171,47 @@ public sealed partial class GameController
         }
 
         state = PlainJson.FromJson<GameState>(PlainJson.ToJson(state));
+        if (ReplayMismatch(state, restartInfo) is { } mismatch)
+        {
+            GiveUpRejoin(mismatch);
+            yield break;
+        }
+
         PrepareReloadSnapshot(state, restartInfo, replayStatistics);
         _keshScriptController.SetupGame(state, true);
         RegisterNewStatistics(state);
         RegisterOtherModules(state, restartInfo.GameHistory, true);
+    }
+
+    /// <summary>
+    /// A record that names its round must be where the replay ends, and a record that lists the host's deck must
+    /// find the same deck: a move list with a move dropped or doubled replays to another place, and the table would
+    /// reload there without a word. The rejoin is given up then, so that the next rejoin brings a fresh record.
+    /// A replay may stop in the feeding that closes the round before the host's food-card phase: the closing
+    /// feedings are not stored, and the reloaded engine makes them itself. Records without a round or a deck are
+    /// taken as they replay.
+    /// </summary>
+    private static string? ReplayMismatch(GameState snapshot, RestartState record)
+    {
+        var closingFeeding = snapshot.Phase == (int)Phase.FEEDING && record.Phase == (int)Phase.FOOD_CARD && snapshot.Round == record.Round - 1;
+        if (record.Round <= 0 || closingFeeding)
+        {
+            return null;
+        }
+
+        if (snapshot.Round != record.Round || snapshot.Phase != record.Phase)
+        {
+            return "the stored moves replay to round " + snapshot.Round + " " + (Phase)snapshot.Phase + ", not to the host's round "
+                + record.Round + " " + (Phase)record.Phase + "; a fresh record is needed";
+        }
+
+        if (record.Deck.Count > 0 && !record.Deck.SequenceEqual(snapshot.Deck.Select(card => card.Index)))
+        {
+            return "the stored moves replay to a deck of " + snapshot.Deck.Count + " cards that is not the host's deck of "
+                + record.Deck.Count + "; a fresh record is needed";
+        }
+
+        return null;
     }
 
     private string? ReplayHasFailed(float deadline)

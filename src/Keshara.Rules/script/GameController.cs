@@ -184,21 +184,31 @@ public sealed partial class GameController : ScriptComponent
         _stats?.RegisterEvents();
     }
 
-    /// <summary>A saved state as a game state, cleaned for reloading; null, with the reason logged, when unreadable.</summary>
+    /// <summary>
+    /// A saved state as a game state, cleaned for reloading; null, with the reason logged, when it cannot be read
+    /// or is no valid game (then no match starts, and the slot is kept as it is).
+    /// </summary>
     private static GameState? ReadSavedState(string json, string kind)
     {
-        GameState state;
+        GameState? state;
         try
         {
             state = PlainJson.FromJson<GameState>(json);
         }
-        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException
+            or FormatException or ArgumentException)
         {
             Log.Error("The saved " + kind + " game cannot be read: " + exception.Message);
             return null;
         }
 
-        CleanReloadedState(state);
+        if (SavedGameCheck.Problem(state) is { } problem)
+        {
+            Log.Error("The saved " + kind + " game is refused: " + problem);
+            return null;
+        }
+
+        CleanReloadedState(state!);
         return state;
     }
 

@@ -297,13 +297,22 @@ public sealed class KeshScriptController : IKeshScriptController
         phaseScripts = parsed.phaseScripts;
     }
 
+    /// <summary>
+    /// Loads the rule set whole or refuses it: every line the grammar does not accept is named with its file and
+    /// line, and the load fails with all of them, rather than play with a trait that does nothing.
+    /// </summary>
     private void LoadKeshScripts(string ruleSet)
     {
-        DefineCardTypes(ruleSet);
-        LoadFeedingOrder(ruleSet);
+        var problems = new List<string>();
+        DefineCardTypes(ruleSet, problems);
+        LoadFeedingOrder(ruleSet, problems);
         var grammar = new KeshScriptGrammar(_cardTypes, feedingOrder);
-        LoadTraitKeshs(grammar);
-        LoadPhaseKeshs(ruleSet);
+        LoadTraitKeshs(grammar, problems);
+        LoadPhaseKeshs(ruleSet, problems);
+        if (problems.Count > 0)
+        {
+            throw new InvalidDataException(string.Join("\n", problems));
+        }
     }
 
     private static string LoadResource(string path) =>
@@ -322,22 +331,36 @@ public sealed class KeshScriptController : IKeshScriptController
         return lines;
     }
 
-    private void DefineCardTypes(string ruleSet)
+    private void DefineCardTypes(string ruleSet, List<string> problems)
     {
-        _cardTypes = ReadLines(LoadResource(Constants.KeshScriptsFolder + ruleSet + CARD_TYPES));
+        var path = Constants.KeshScriptsFolder + ruleSet + CARD_TYPES;
+        _cardTypes = ReadLines(LoadResource(path));
+        for (var line = 0; line < _cardTypes.Count; line++)
+        {
+            if (_cardTypes[line].Length == 0 || !_cardTypes[line].All(char.IsAsciiLetter))
+            {
+                problems.Add(Assets.FileNameOf(path) + ":" + (line + 1) + ": a card type is a name of letters: " + _cardTypes[line]);
+            }
+        }
     }
 
-    private void LoadFeedingOrder(string ruleSet)
+    private void LoadFeedingOrder(string ruleSet, List<string> problems)
     {
+        var path = Constants.KeshScriptsFolder + ruleSet + FEEDING_ORDER;
+        var file = Assets.FileNameOf(path);
         var key = 1;
-        foreach (var line in ReadLines(LoadResource(Constants.KeshScriptsFolder + ruleSet + FEEDING_ORDER)))
+        var lines = ReadLines(LoadResource(path));
+        for (var line = 0; line < lines.Count; line++)
         {
-            var entry = ValidFeedingOrder(line);
-            if (entry != null)
+            var entry = ValidFeedingOrder(lines[line]);
+            if (entry == null)
             {
-                feedingOrder[key] = entry;
-                key++;
+                problems.Add(file + ":" + (line + 1) + ": Invalid Food Container: " + lines[line]);
+                continue;
             }
+
+            feedingOrder[key] = entry;
+            key++;
         }
 
         foreach (var (orderKey, entry) in feedingOrder.OrderBy(pair => pair.Key))
@@ -349,7 +372,7 @@ public sealed class KeshScriptController : IKeshScriptController
         if (!HasEntry(1, STRING_BODYSIZE) || !HasEntry(2, STRING_POPULATION))
         {
             throw new InvalidDataException(
-                "The feeding order of rule set " + ruleSet + " must list Bodysize first and Population second");
+                file + ":1: the feeding order of rule set " + ruleSet + " must list Bodysize first and Population second");
         }
     }
 
@@ -373,30 +396,38 @@ public sealed class KeshScriptController : IKeshScriptController
             return new FeedingOrder(words[0], false);
         }
 
-        KeshLog.LogError("Invalid Food Container");
         return null;
     }
 
-    private void LoadTraitKeshs(KeshScriptGrammar grammar)
+    private void LoadTraitKeshs(KeshScriptGrammar grammar, List<string> problems)
     {
-        foreach (var cardType in _cardTypes)
+        // A card-type line that is no name has been reported already and names no script.
+        foreach (var cardType in _cardTypes.Where(cardType => cardType.Length > 0 && cardType.All(char.IsAsciiLetter)))
         {
-            _ = new Script(cardType, LoadResource(Constants.TraitScriptsFolder + cardType), _tagManager, grammar);
+            var path = Constants.TraitScriptsFolder + cardType;
+            var text = LoadResource(path);
+            var found = ScriptCheck.TraitScript(Assets.FileNameOf(path), cardType, text, grammar);
+            problems.AddRange(found);
+            if (found.Count == 0)
+            {
+                _ = new Script(cardType, text, _tagManager, grammar);
+            }
         }
     }
 
-    private void LoadPhaseKeshs(string ruleSet)
+    private void LoadPhaseKeshs(string ruleSet, List<string> problems)
     {
         phaseScripts = [];
         foreach (var phase in new[] { PHASE_FOOD_CARD, PHASE_TRAIT_PLAY, PHASE_FEEDING })
         {
-            LoadPhaseKesh(ruleSet, phase);
+            var path = Constants.KeshScriptsFolder + ruleSet + "/" + phase;
+            var text = LoadResource(path);
+            var found = ScriptCheck.PhaseScript(Assets.FileNameOf(path), text);
+            problems.AddRange(found);
+            if (found.Count == 0)
+            {
+                phaseScripts.Add(new PhaseScript(phase, new StringReader(text)));
+            }
         }
-    }
-
-    private void LoadPhaseKesh(string ruleSet, string phase)
-    {
-        var text = LoadResource(Constants.KeshScriptsFolder + ruleSet + "/" + phase);
-        phaseScripts.Add(new PhaseScript(phase, new StringReader(text)));
     }
 }

@@ -6,8 +6,8 @@ namespace Keshara.Core.KeshScript;
 
 /// <summary>
 /// The "scripts lint" run: loads every shipped rule set with its trait and phase scripts, and reads every deck
-/// table, reporting each load failure and each line the loader skipped. Content is broken when this finds
-/// anything, since the loader only logs what it skips.
+/// table, reporting every problem with its file and line. Content is broken when this finds anything, since the
+/// loader refuses a rule set with any problem.
 /// </summary>
 public static class KeshScriptLinter
 {
@@ -74,7 +74,8 @@ public static class KeshScriptLinter
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or FileNotFoundException)
         {
-            problems.Add(prefix + e.Message);
+            // The loader lists every problem of the rule set, one a line, each with its file and line.
+            problems.AddRange(e.Message.Split('\n'));
             return null;
         }
         finally
@@ -82,24 +83,32 @@ public static class KeshScriptLinter
             Log.MessageLogged -= Record;
         }
 
-        LintCapacities(controller, prefix, problems);
+        LintCapacities(ruleSet, controller, problems);
         return controller;
     }
 
-    /// <summary>Every trait container of the feeding order needs one capacity tag, holding one capacity line.</summary>
-    private static void LintCapacities(KeshScriptController controller, string prefix, List<string> problems)
+    /// <summary>
+    /// Every trait container of the feeding order needs one capacity tag, holding one capacity line; a problem
+    /// names the feeding-order line that makes the trait a container.
+    /// </summary>
+    private static void LintCapacities(string ruleSet, KeshScriptController controller, List<string> problems)
     {
+        var orderPath = Constants.KeshScriptsFolder + ruleSet + KeshScriptController.FEEDING_ORDER;
+        var orderLines = (Assets.LoadText(orderPath) ?? "").Split('\n').Select(line => line.TrimEnd('\r')).ToList();
         var capacityTags = controller.TagManager.TagsNamed(KeshTagManager.FEEDING_CAPACITY);
         foreach (var entry in controller.GetFeedingOrderDictionary().Values.Where(entry => controller.cardTypes.Contains(entry.name)))
         {
+            var line = orderLines.FindIndex(text => text.Split(' ')[0] == entry.name) + 1;
+            var where = Assets.FileNameOf(orderPath) + ":" + line + ": " + entry.name + " holds food, but "
+                + Assets.FileNameOf(Constants.TraitScriptsFolder + entry.name);
             var tags = capacityTags.Where(tag => tag.scriptName == entry.name).ToList();
             if (tags.Count != 1)
             {
-                problems.Add(prefix + entry.name + " holds food but has " + tags.Count + " FEEDINGCAPACITY tags");
+                problems.Add(where + " has " + tags.Count + " FEEDINGCAPACITY tags instead of one");
             }
             else if (tags[0].instructions.Count != 1 || tags[0].instructions[0].instruction is not FeedingInstruction)
             {
-                problems.Add(prefix + entry.name + ": Can't have more than one instructions for a FEEDINGCAPACITY tag");
+                problems.Add(where + " has more than a capacity line in its FEEDINGCAPACITY tag");
             }
         }
     }
@@ -115,12 +124,12 @@ public static class KeshScriptLinter
 
         foreach (var file in Directory.GetFiles(folder, "*" + DECK_TABLE_EXTENSION).Order(StringComparer.Ordinal))
         {
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = Constants.DeckDataFolder + Path.GetFileName(file);
             var lines = File.ReadAllLines(file);
             for (var row = 1; row < lines.Length; row++)
             {
                 var columns = lines[row].Split(',');
-                var where = "Deck table " + name + " line " + (row + 1) + ": ";
+                var where = name + ":" + (row + 1) + ": ";
                 if (columns.Length < 3)
                 {
                     problems.Add(where + "needs an index, a trait and a food value");

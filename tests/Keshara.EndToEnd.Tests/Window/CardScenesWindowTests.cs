@@ -43,15 +43,15 @@ public sealed class CardScenesWindowTests : IDisposable
         var deal = Read("card-dealing-demo.png");
         var left = CardLayouts.ForSeat(PlayerPosInPlaySpace.Left);
         var turn = MathX.Euler(left.CardContainerWorldRotation);
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var local = CardFan.GetLocalPositionForCard(left, i, 6) + new Vector3(0, 0, 0.3f);
+            var local = CardFan.GetLocalPositionForCard(left, i, 4) + new Vector3(0, 0, 0.3f);
             var world = left.CardContainerWorldPosition + (Vector3.Transform(local, turn) * left.CardContainerWorldScale);
             Assert.True(deal.Near(projection.WorldToScreen(world), IsTeal), $"the left hand's card {i} shows no back at {world}");
         }
 
         var bottom = CardLayouts.ForSeat(PlayerPosInPlaySpace.Bottom);
-        var newest = bottom.CardContainerWorldPosition + CardFan.GetLocalPositionForCard(bottom, 5, 6) - new Vector3(0, 0, CardLayouts.CardSize.Y * PanelBelowCentre);
+        var newest = bottom.CardContainerWorldPosition + CardFan.GetLocalPositionForCard(bottom, 3, 4) - new Vector3(0, 0, CardLayouts.CardSize.Y * PanelBelowCentre);
         Assert.True(deal.Near(projection.WorldToScreen(newest), IsPanel), $"the newest local card shows no face at {newest}");
     }
 

@@ -20,6 +20,19 @@ public sealed class NoDisplayTests
     }
 
     [Fact]
+    public void A_script_step_that_cannot_be_done_is_a_failure_at_run_time_with_code_1()
+    {
+        using var folder = new ScratchFolder();
+        var script = folder.File("stuck.kscript");
+        File.WriteAllText(script, "wait-visible \"Canvas/Nowhere\" timeout 3\n");
+
+        var (exit, _, errors) = KesharaProcess.Run(["--headless", "--exit-after", "50", "--script", script, "--data-dir", folder.File("data")]);
+
+        Assert.Equal(1, exit);
+        Assert.Equal("[Error] input script stopped: waited 3 frames for Canvas/Nowhere", errors.Trim());
+    }
+
+    [Fact]
     public async Task Headless_without_a_frame_limit_says_how_it_stops_keeps_the_game_pace_and_quits_on_ctrl_c()
     {
         using var folder = new ScratchFolder();

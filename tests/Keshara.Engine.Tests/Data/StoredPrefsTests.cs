@@ -110,6 +110,46 @@ public sealed class StoredPrefsTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    /// <summary>Damaged bytes, written as Latin-1 so that a character stands for one byte.</summary>
+    [Theory]
+    [InlineData("{\"Volume\": {\"float\": 0.5}, \"Name\": {\"string\": \"a\u00ffb\"}}")]
+    [InlineData("{\"Volume\": {\"float\": 0.5}, \"Name\": {\"string\": \"a\u00c3\"}}")]
+    [InlineData("{\"Volume\": {\"float\": 0.5}, \"Name\": {\"string\": \"\\ud800\"}}")]
+    [InlineData("{\"Volume\": {\"float\": 0.5}, \"Size\": {\"int\": 2147483648}}")]
+    [InlineData("{\"Volume\": {\"float\": 0.5}, \"Name\": {\"string\": \"a")]
+    [InlineData("{\"Volume\": {\"float\": 0.5}}\u0000\u0000")]
+    [InlineData("\u00ef\u00bb{\"Volume\": {\"float\": 0.5}}")]
+    public void A_damaged_file_gives_no_part_of_its_values_and_is_kept_byte_for_byte_until_a_setting_changes(string latin1)
+    {
+        var bytes = System.Text.Encoding.Latin1.GetBytes(latin1);
+        File.WriteAllBytes(PrefsFile, bytes);
+        using var log = new LogCapture();
+
+        Assert.Equal(1f, StoredPrefs.GetFloat("Volume", 1f));
+        Assert.Equal("none", StoredPrefs.GetString("Name", "none"));
+        StoredPrefs.Save();
+
+        Assert.True(log.Has(LogLevel.Error, PrefsFile));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsFile));
+
+        StoredPrefs.SetFloat("Volume", 0.25f);
+        StoredPrefs.Unload();
+
+        Assert.Equal(0.25f, StoredPrefs.GetFloat("Volume"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. "{\"Volume\": {\"float\": 0.5}}"u8]);
+
+        Assert.Equal(0.5f, StoredPrefs.GetFloat("Volume"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+    }
+
     [Fact]
     public void The_prefs_follow_the_configured_data_folder()
     {

@@ -1,3 +1,4 @@
+using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -25,6 +26,16 @@ public sealed class EngineViewTests : IDisposable
         _bed.Step(2);
 
         Assert.Equal([false, true], watcher.Seen);
+        Assert.True(AppInfo.IsFocused);
+    }
+
+    [Fact]
+    public void The_application_knows_whether_its_window_has_the_focus()
+    {
+        _bed.Input.State = _bed.Input.State with { HasFocus = false };
+        _bed.Step();
+
+        Assert.False(AppInfo.IsFocused);
     }
 
     [Fact]

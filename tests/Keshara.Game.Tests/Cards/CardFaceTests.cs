@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
@@ -76,6 +77,23 @@ public sealed class CardFaceTests
         _ = art.Spec("Horns", false);
         Assert.Equal(46 + 3 + 1, first);
         Assert.Equal(first, baker.Baked.Count(key => key.StartsWith("card-face-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_language_change_bakes_the_faces_again_into_the_same_materials()
+    {
+        using var host = new HeadlessHost();
+        Loc.Use(TermTable.Parse("Key,Type,Desc,English (en),Deutsch (de)\nCard_Horns_Name,Text,,Horns,Hörner\nCard_Horns_Description,Text,,Loses 1,Verliert 1\n", "test terms"));
+        using var art = new CardArt(new HeadlessTextureBaker(), CardSpriteDatabase.CreateDefault());
+        var material = art.NormalCardMaterials[CardMaterialIndex.For("Horns", false)];
+        var before = material.GetTexture("_BaseTexture");
+
+        Loc.SetLanguage("de");
+
+        var after = material.GetTexture("_BaseTexture")!;
+        Assert.NotSame(before, after);
+        Assert.Contains(after.Recording!, call => call.Operation == nameof(ICanvas2D.Text) && (string)call.Arguments[0] == "Hörner");
+        Assert.Equal("Hörner", art.Spec("Horns", false).Title);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Core;
 using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Routines;
 using Keshara.Ports;
@@ -255,6 +256,38 @@ public sealed class AnalyticsTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("under a file")]
+    [InlineData("a full disk")]
+    public void An_analytics_file_that_cannot_be_written_is_reported_once_and_the_match_goes_on(string place)
+    {
+        var folder = Directory.CreateTempSubdirectory("analytics-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "file"), "");
+            var path = place switch
+            {
+                "a folder" => folder,
+                "under a file" => Path.Combine(folder, "file", "analytics.jsonl"),
+                _ => "/dev/full",
+            };
+            using var match = new StatisticsMatch();
+            var analytics = new RecordingAnalytics(path);
+            KeshPorts.Analytics = analytics;
+
+            _ = new KeshStatistics(match.State, false);
+            analytics.LogCustomEvent("gameEnded", new Dictionary<string, object> { ["score"] = 7 });
+
+            Assert.Equal(["gameStarted", "gameEnded"], analytics.Events.Select(analyticsEvent => analyticsEvent.Name));
+            Assert.Single(match.Logged, line => line.Level == LogLevel.Error && line.Message.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -4,6 +4,8 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;
 

@@ -1,5 +1,7 @@
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
 using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Table;

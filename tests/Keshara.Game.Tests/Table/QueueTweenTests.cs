@@ -3,6 +3,8 @@ using Keshara.Engine.Animation;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Table;
 

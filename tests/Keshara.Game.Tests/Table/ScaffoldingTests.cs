@@ -1,6 +1,8 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;

@@ -1,4 +1,6 @@
 using Keshara.Core;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;

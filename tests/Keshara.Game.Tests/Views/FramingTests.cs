@@ -61,7 +61,7 @@ public sealed class FramingTests : IDisposable
     {
         var profiles = TableFraming.Profiles(width / (float)height);
 
-        Assert.True(profiles[TableFraming.OverviewProfile].Y <= overview * 1.1f, $"overview at {profiles[4].Y}");
+        Assert.Equal(overview, profiles[TableFraming.OverviewProfile].Y);
         Assert.Equal(TableFraming.ZoomedDistance, profiles[0].Y);
         Assert.Equal(TableFraming.ZoomedDistance, profiles[2].Y);
     }

@@ -70,6 +70,45 @@ public sealed class FeedingMoveTests
         Assert.Equal((0, 3), (species.GetFoodOnPopulation(), table.Api.WateringHole.GetFood()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timid_species_takes_no_plant_food_while_another_species_of_its_owner_is_hungry_and_can_eat(bool fromCliff)
+    {
+        using var table = new RulesTable(configure: state => state.GameType = GameType.Flight);
+        var player = table.Player(0);
+        var timid = table.AddSpecies(player, 2, 1, APIConstants.TRAIT_TIMID);
+        timid.SpeciesType = SpeciesType.Avain;
+        var bold = table.AddSpecies(player, 2, 1);
+        table.AddSpecies(table.Player(1), 3, 1);
+        table.Api.Cliff.AddFood(2);
+        table.EnterFeeding(3);
+        var before = Snapshot(table);
+
+        void FeedTimid()
+        {
+            if (fromCliff)
+            {
+                table.Api.FeedFromCliff(timid, false, true, false, false);
+            }
+            else
+            {
+                table.Api.FeedFromWateringHole(timid, false, true, false, false);
+            }
+        }
+
+        var error = Assert.Throws<InvalidOperationException>(FeedTimid);
+
+        Assert.Equal("A Timid species can't take plant food while another species of its owner is hungry and can eat", error.Message);
+        Assert.Equal(before, Snapshot(table));
+
+        RulesTable.GiveFood(bold, 2);
+        var hunger = timid.GetHunger();
+        FeedTimid();
+
+        Assert.Equal(hunger - 1, timid.GetHunger());
+    }
+
     [Fact]
     public void Once_the_round_has_ended_no_feeding_move_scores_it_a_second_time()
     {

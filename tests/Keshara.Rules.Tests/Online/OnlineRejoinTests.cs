@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Rules.Tests.Soak;
@@ -48,7 +49,7 @@ public sealed class OnlineRejoinTests
             host.Controller.SetupMPGame(start);
             var relay = new RelayedMoveRecorder(host.Api!);
             Assert.True(OnlineRun.PlayUntilEntering(host.Api!, phase, round), "The match ended before round " + round);
-            record = OnlineRun.RejoinRecord(start, relay, phase);
+            record = OnlineRun.RejoinRecord(start, relay, phase, host.Api!.CurrentRound);
             host.Api!.TriggerNewPhaseChangeFromUI();
             live = host.Api!.ToJSON();
         }
@@ -63,6 +64,61 @@ public sealed class OnlineRejoinTests
         Assert.Same(rejoining.Table, KeshManager.Instance.PlaySpaceController);
         Assert.Equal(record.GameHistory, rejoining.Table.Initialized[^1].History);
         Assert.Equal(1, rejoining.Selection.BackendGameEventsEnabled);
+    }
+
+    /// <summary>
+    /// A move list that does not replay to where the host's record says the match is never reloads the table. Each
+    /// row damages the last stored move of the phase before the one the host is entering: without it the replay
+    /// ends a phase early, and a doubled move cannot be made or never comes up.
+    /// </summary>
+    [Theory]
+    [InlineData(Phase.FEEDING, "drop")]
+    [InlineData(Phase.FEEDING, "double")]
+    [InlineData(Phase.TRAIT_PLAY, "drop")]
+    [InlineData(Phase.TRAIT_PLAY, "double")]
+    public void A_rejoin_whose_moves_do_not_replay_to_the_hosts_round_and_phase_is_given_up(Phase entering, string damage)
+    {
+        const int seed = 202;
+        var start = OnlineRun.StartRecord(3, seed);
+        RestartState record;
+        using (var host = new SetupBench(seed))
+        {
+            OnlineRun.JoinAsHost(host);
+            host.Controller.SetupMPGame(start);
+            var relay = new RelayedMoveRecorder(host.Api!);
+            Assert.True(OnlineRun.PlayUntilEntering(host.Api!, entering, 3));
+            record = OnlineRun.RejoinRecord(start, relay, entering, host.Api!.CurrentRound);
+            record.Deck = [.. host.Api!.DeckCards.Select(card => card.Index)];
+        }
+
+        var moves = entering == Phase.FEEDING ? record.TraitPlayMovesHistory : record.FoodCardMovesHistory;
+        if (damage == "double")
+        {
+            moves.Add(moves[^1]);
+        }
+        else
+        {
+            moves.RemoveAt(moves.Count - 1);
+        }
+
+        using var rejoining = new SetupBench(seed + 1);
+        OnlineRun.JoinAsHost(rejoining);
+        rejoining.Controller.RestartMPGame(record);
+        for (var frame = 0; frame < 4000 && rejoining.Selection.DisconnectedToMainMenu == 0; frame++)
+        {
+            var api = KeshManager.Instance.KeshAPI!;
+            if (api.IsWaitingForPhaseChangeTrigger())
+            {
+                api.TriggerNewPhaseChangeFromUI();
+            }
+
+            rejoining.Host.Step();
+        }
+
+        Assert.Equal(1, rejoining.Selection.DisconnectedToMainMenu);
+        Assert.Empty(rejoining.Table.Initialized);
+        var reason = Assert.Single(rejoining.Host.Logged, line => line.Level == LogLevel.Error).Message;
+        Assert.StartsWith("The rejoin is given up: ", reason, StringComparison.Ordinal);
     }
 
     /// <summary>The computer players choose other moves in every seeded match, so each one meets other kinds of move.</summary>

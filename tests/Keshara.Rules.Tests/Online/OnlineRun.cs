@@ -115,8 +115,9 @@ internal static class OnlineRun
     }
 
     /// <summary>The rejoin record the backend would return for the match so far.</summary>
-    public static RestartState RejoinRecord(StartState start, RelayedMoveRecorder relay, Phase phase) => new()
+    public static RestartState RejoinRecord(StartState start, RelayedMoveRecorder relay, Phase phase, int round = 0) => new()
     {
+        Round = round,
         DeckName = start.DeckName,
         MainDeckShuffleSeed = start.MainDeckShuffleSeed,
         HotDeckShuffleSeed = start.HotDeckShuffleSeed,

@@ -152,6 +152,29 @@ public sealed class OnlineSetupTests : IDisposable
         Assert.Null(KeshManager.Instance.PlaySpaceBypass);
     }
 
+    [Theory]
+    [InlineData("FoodCardMovesHistory", 5, 2, 1, 0, "FoodCardMovesHistory[0].p is 2, not from 0 to 1")]
+    [InlineData("TraitPlayMovesHistory", 6, -1, 1, 0, "TraitPlayMovesHistory[0].p is -1, not from 0 to 1")]
+    [InlineData("FeedingMovesHistory", 10, 0, 1, 9, "FeedingMovesHistory[0].pp is 9, not from 0 to 1")]
+    [InlineData("FeedingMovesHistory", 9, 1, 0, 0, "FeedingMovesHistory[0].ri is 0, not from 1 to 2147483647")]
+    public void A_rejoin_record_with_a_move_of_a_seat_the_match_lacks_is_refused_by_its_field(string list, int code, int seat, int round, int preySeat, string field)
+    {
+        var record = Rejoin(Phase.FEEDING);
+        var move = new ServerAction { e = code, p = seat, ri = round, pp = preySeat };
+        (list switch
+        {
+            "FoodCardMovesHistory" => record.FoodCardMovesHistory,
+            "TraitPlayMovesHistory" => record.TraitPlayMovesHistory,
+            _ => record.FeedingMovesHistory,
+        }).Add(move);
+
+        _bench.Controller.RestartMPGame(record);
+
+        Assert.Equal(1, _bench.Selection.DisconnectedToMainMenu);
+        Assert.Null(_bench.Api);
+        Assert.Contains(_bench.Host.Logged, line => line.Message == "The rejoin record is refused: " + field);
+    }
+
     [Fact]
     public void A_rejoin_whose_stored_moves_never_come_up_is_given_up_after_its_time_limit()
     {

@@ -233,6 +233,22 @@ public sealed class SimulationHarnessTests : IDisposable
     }
 
     [Fact]
+    public void Too_short_a_trait_switch_list_is_refused_with_the_number_of_entries_and_of_card_types()
+    {
+        var settings = new SimulationInfo
+        {
+            Players = 2,
+            AIDifficulties = [AIDifficulty.Expert, AIDifficulty.Beginner],
+            AIPersonalities = [AIPersonality.Balanced, AIPersonality.Balanced],
+            LogTraitAddedCount = [true],
+        };
+
+        Assert.Equal(
+            "LogTraitAddedCount needs 48 entries in card-number order: the empty slot, the 46 card types and the hidden card",
+            settings.Problem());
+    }
+
+    [Fact]
     public void The_switches_choose_the_statistics_lines_and_empty_hidden_and_quills_report_nothing()
     {
         KeshPorts.StatisticsFactory = new FixedStatistics();

@@ -18,7 +18,7 @@ public class RecordJsonTests
         """{"WinState":0,"WinFactor":0,"ApplicationVersion":"","OverrideStartingPopulation":false,"StartingPopulation":0,"OverrideStartingBodySize":false,"StartingBodySize":0,"OverrideDeck":false,"Deck":"","OverrideStartingCards":false,"StartingCards":0,"OverrideMinimumDealtCards":false,"MinimumCardsToDeal":0,"OverrideCardsPerSpecies":false,"CardsPerSpecies":0,"BronzeAI":0,"SilverAI":0,"GoldAI":0,"AICount":0,"AIPersonilities":[],"currentAI":0,"WonGame":false,"CardsToIgnore":[]}""";
 
     private const string SpeciesDefaults =
-        """{"Population":0,"BodySize":0,"Food":0,"FoodOnBodySize":0,"Traits":[],"InvasivePopCount":0,"HasUsedVenom":false,"HasUsedNocturnal":false,"HasUsedPounce":false,"FoodTaken":0,"PestUsed":false,"AttackedOnce":false,"AttackedQuills":false,"PopulationAdded":0,"SpeciesType":0}""";
+        """{"Population":0,"BodySize":0,"Food":0,"FoodOnBodySize":0,"Traits":[],"InvasivePopCount":0,"HasUsedVenom":false,"HasUsedNocturnal":false,"HasUsedPounce":false,"FoodTaken":0,"PestUsed":false,"AttackedOnce":false,"AttackedQuills":false,"PopulationAdded":0,"SpeciesType":0,"Attack":0}""";
 
     private const string PlayerDefaults =
         """{"UseSavedProfile":false,"Name":"","Avatar":0,"AvatarColor":0,"PlayerAvatar":0,"PlayerColor":0,"PlantFood":0,"MeatFood":0,"Type":"","OriginalType":"","Difficulty":"","Personality":"","IsLocal":false,"GoldenBadgeSelected":false,"SpeciesSkinIndex":0,"PlayerCardTextureType":0,"DiveBombFeeding":false,"NocturnalFeeding":false,"ID":"","PID":"","Ranking":0,"Wins":0,"Elo":0,"Challenge":0,"Corvel":0,"DCCount":0,"Food":0,"Promocard":0,"Species":[],"Hand":[],"Deck":[],"PlayerStatistic":{"Keys":[],"Values":[]},"HasSkippedFeeding":false}""";
@@ -27,7 +27,7 @@ public class RecordJsonTests
         """{"ScenarioChanges":0,"GameFormat":0,"ChallengeState":""" + ChallengeDefaults
         + ""","WinCondition":2,"WinFactor":0,"SequenceType":0,"SequenceIndex":0,"IsNewTutorialSystem":false,"SequenceStep":0,"RuleSet":"Base","DeckName":"","ShuffleSeed":0,"Phase":0,"LoadingPhase":-1,"HasEndedTurn":[],"Round":0,"DeckReshuffled":false,"MaximumRounds":-1,"StartingPopulation":1,"MaximumPopulation":6,"StartingBodySize":1,"MaximumBodySize":6,"MaximumTraits":3,"StartingPlayer":0,"ActivePlayer":0,"TotalPlayers":4,"SimulPlay":false,"StartingCards":4,"MinimumCardsToDeal":3,"CardsPerSpecies":1,"MaximumSpeciesPerPlayer":5,"BypassFoodCard":false,"BypassTraits":false,"RoundFood":[],"StarveSpecies":false,"GiftSpecies":true,"GiftCards":true,"RotateStartingPlayer":true,"UsePersonalDecks":false,"FoodCardTime":-1,"TraitsTime":-1,"WateringHole":"""
         + WateringHoleDefaults + ""","Cliff":""" + WateringHoleDefaults + ""","ClimateTracker":""" + ClimateTrackerDefaults
-        + ""","TotalCards":0,"ShuffleOrder":[],"ReshuffleOrder":[],"EventCardShuffleOrder":[],"CardsInDeck":[],"Deck":[],"Discard":[],"Players":[],"Host":0,"IsPUN2":false,"GameType":0,"DeckShuffledDuringExtinction":false}""";
+        + ""","TotalCards":0,"ShuffleOrder":[],"ReshuffleOrder":[],"EventCardShuffleOrder":[],"CardsInDeck":[],"Deck":[],"Discard":[],"Players":[],"Host":0,"IsPUN2":false,"GameType":0,"DeckShuffledDuringExtinction":false,"FeedingTurnContinues":false}""";
 
     private const string ServerActionDefaults =
         """{"i":0,"e":0,"p":0,"s":0,"c":0,"t":0,"a":0,"d":0,"pp":0,"ps":0,"amt":0,"iaf":0,"tf":0,"ri":0,"ufi":0,"iuf":0,"ap":0,"dt":0,"sft":0}""";

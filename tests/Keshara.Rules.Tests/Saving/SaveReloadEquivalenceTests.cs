@@ -15,6 +15,8 @@ namespace Keshara.Rules.Tests.Saving;
 [Collection(StaticStateCollection.Name)]
 public sealed class SaveReloadEquivalenceTests
 {
+    private const int SOAK_FIRST_SEED = 500;
+
     private static readonly GameType[] _soakGameTypes = [GameType.Keshara, GameType.Climate, GameType.Flight];
 
     [Theory]
@@ -40,9 +42,34 @@ public sealed class SaveReloadEquivalenceTests
     {
         for (var game = 0; game < SoakSize.Games(6); game++)
         {
-            var seed = 500 + game;
-            PlayAndReloadEverySave(seed, _soakGameTypes[game % 3], 2 + (game % 3), game % 4 == 1);
+            PlaySoakGame(SOAK_FIRST_SEED + game);
         }
+    }
+
+    /// <summary>Seeds whose saves once left out state that decides whether a later move is legal.</summary>
+    [Theory]
+    [Trait("Category", "Soak")]
+    [InlineData(655)]
+    [InlineData(863)]
+    [InlineData(1078)]
+    [InlineData(1324)]
+    [InlineData(1341)]
+    [InlineData(1354)]
+    [InlineData(1381)]
+    [InlineData(1398)]
+    [InlineData(1453)]
+    public void Soak_seeds_whose_saves_lost_legality_state_reload_to_the_same_end(int seed) => PlaySoakGame(seed);
+
+    [Theory]
+    [InlineData(863)]
+    [InlineData(1078)]
+    public void Saves_keep_the_state_that_decides_a_later_move_legal(int seed) => PlaySoakGame(seed);
+
+    /// <summary>The soak's variant, seat count and play mode follow from the seed.</summary>
+    private static void PlaySoakGame(int seed)
+    {
+        var game = seed - SOAK_FIRST_SEED;
+        PlayAndReloadEverySave(seed, _soakGameTypes[game % 3], 2 + (game % 3), game % 4 == 1);
     }
 
     /// <returns>The texts the slot received, in order.</returns>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
 using Keshara.Core;
+using Keshara.Table.Driver.Checks;
 
 namespace Keshara.TestSupport.Table;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Keshara.Core;
+using Keshara.Table.Driver.Checks;
 using Keshara.Table.Views;
 
 namespace Keshara.TestSupport.Table;

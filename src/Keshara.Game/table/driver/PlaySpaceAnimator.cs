@@ -8,7 +8,7 @@ namespace Keshara.Table.Driver;
 /// Enqueue… records the event's data on a data queue and enqueues a step; Before…, when the step starts, takes the
 /// record and hands it to the view that plays it; After…, when the step has finished, does what must follow.
 /// </summary>
-public sealed class PlaySpaceAnimator : ScriptComponent
+public sealed partial class PlaySpaceAnimator : ScriptComponent
 {
     public AnimationQueue? AnimationQueue;
 

@@ -15,6 +15,9 @@ public sealed class DimmingOverlay : ScriptComponent
     /// <summary>Mask pixels across the longer side of the view.</summary>
     public const int Resolution = 128;
 
+    /// <summary>The colour of the dark: a deep blue-black, so a dimmed table reads as dusk rather than grey.</summary>
+    private static readonly Color Shade = Color.FromBytes(10, 12, 26);
+
     private SpriteVisual _visual = null!;
     private Texture? _mask;
     private string _drawnFor = string.Empty;
@@ -38,6 +41,7 @@ public sealed class DimmingOverlay : ScriptComponent
         overlay.Camera = camera;
         overlay._visual = item.Add<SpriteVisual>();
         overlay._visual.Place(TableDrawPass.Dimming);
+        overlay._visual.Color = Shade;
         overlay.Refresh();
         return overlay;
     }
@@ -82,7 +86,9 @@ public sealed class DimmingOverlay : ScriptComponent
             for (var x = 0; x < width; x++)
             {
                 var point = new Vector2(covered.XMin + ((x + 0.5f) / width * covered.Width), z);
-                pixels[(((y * width) + x) * 4) + 3] = (byte)(MathX.Clamp01(DimmingMask.AlphaAt(Rig, point)) * 255);
+                var i = ((y * width) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(MathX.Clamp01(DimmingMask.AlphaAt(Rig, point)) * 255);
             }
         }
 

@@ -24,6 +24,8 @@ public sealed class DynamicTerrain : ScriptComponent
     private readonly List<float> _plantScales = [];
     private Routine? _plantChange;
     private float _changeSpeed;
+    private int? _lastFood;
+    private bool _started;
 
     /// <summary>The ground whose material carries "_DeadToLush" and "_Color".</summary>
     public TableGround? TerrainRenderer { get; set; }
@@ -89,6 +91,7 @@ public sealed class DynamicTerrain : ScriptComponent
         }
 
         parent.Object.SetActive(DynamicPlantsEnabled);
+        Refollow();
     }
 
     public void InitializeTerrain(bool isStatic) => LockLushness = isStatic;
@@ -101,6 +104,7 @@ public sealed class DynamicTerrain : ScriptComponent
             return;
         }
 
+        _lastFood = newValue;
         TargetLushness = LushnessFor(newValue);
         _changeSpeed = MathF.Abs(TargetLushness - CurrentLushness) / TotalTimeToChange;
         GrowthDirection = Math.Sign(TargetLushness - CurrentLushness);
@@ -129,12 +133,15 @@ public sealed class DynamicTerrain : ScriptComponent
 
     protected override void OnStart()
     {
+        _started = true;
         CurrentLushness = StartLushness(TutorialSequenceIndex);
         TargetLushness = CurrentLushness;
         if (!IsBareBones)
         {
             Ground.Material.SetFloat(TableGround.DeadToLushProperty, CurrentLushness);
         }
+
+        Refollow();
     }
 
     protected override void OnFrame()
@@ -152,6 +159,15 @@ public sealed class DynamicTerrain : ScriptComponent
         }
 
         Ground.Material.SetFloat(TableGround.DeadToLushProperty, CurrentLushness);
+    }
+
+    /// <summary>Follows a food value that came before the terrain started or before its plants were given.</summary>
+    private void Refollow()
+    {
+        if (_lastFood is { } food && _started)
+        {
+            NewFoodValue(food, food);
+        }
     }
 
     private TableGround Ground => TerrainRenderer ?? throw new InvalidOperationException("Terrain renderer not assigned");

@@ -24,13 +24,32 @@ public sealed class TableCamera : ScriptComponent
     private int _to = TableFraming.OverviewProfile;
     private float _blend = 1;
     private Tween? _pan;
+    private Camera? _lens;
+    private int _panGeneration;
 
     static TableCamera() => EngineReset.Register(_live.Clear);
 
     /// <summary>The table camera enabled first, or null when no table is shown.</summary>
     public static TableCamera? Main => _live.Count > 0 ? _live[0] : null;
 
-    public Camera Lens { get; private set; } = null!;
+    /// <summary>The engine camera on this object, made and set up on first use (a scene being built has not created its objects yet).</summary>
+    public Camera Lens
+    {
+        get
+        {
+            if (_lens is null)
+            {
+                _lens = Object.Get<Camera>() ?? Object.Add<Camera>();
+                _lens.Projection = Engine.Rendering.Projection.Perspective;
+                _lens.FieldOfView = TableFraming.FieldOfView;
+                _lens.Near = 0.1f;
+                _lens.Far = 500;
+                Object.Tag = "MainCamera";
+            }
+
+            return _lens;
+        }
+    }
 
     /// <summary>The profile the camera stands at, or is moving to: 0 to 3 a seat, 4 the overview.</summary>
     public int Profile => _to;
@@ -76,12 +95,14 @@ public sealed class TableCamera : ScriptComponent
     public Tween PanTo(int profile, float duration)
     {
         CheckProfile(profile);
-        _pan?.Kill();
         _fromEye = Eye;
         _to = profile;
         _blend = 0;
-        _pan = Tweens.To(() => _blend, value => _blend = value, 1, duration).SetEase(Ease.Linear).SetTarget(this)
-            .OnComplete(() => (_from, _fromEye) = (_to, null));
+
+        // A later move takes over from an earlier one, which may belong to a sequence and so cannot be killed.
+        var generation = ++_panGeneration;
+        _pan = Tweens.To(() => _blend, value => Blend(generation, value), 1, duration).SetEase(Ease.Linear).SetTarget(this)
+            .OnComplete(() => Arrive(generation));
         return _pan;
     }
 
@@ -89,19 +110,15 @@ public sealed class TableCamera : ScriptComponent
     public void SnapTo(int profile)
     {
         CheckProfile(profile);
-        _pan?.Kill();
+        _panGeneration++;
+        _pan = null;
         (_from, _to, _fromEye, _blend) = (profile, profile, null, 1);
         Apply();
     }
 
     protected override void OnCreate()
     {
-        Lens = Object.Get<Camera>() ?? Object.Add<Camera>();
-        Lens.Projection = Engine.Rendering.Projection.Perspective;
-        Lens.FieldOfView = TableFraming.FieldOfView;
-        Lens.Near = 0.1f;
-        Lens.Far = 500;
-        Object.Tag = "MainCamera";
+        _ = Lens;
         Apply();
     }
 
@@ -110,6 +127,22 @@ public sealed class TableCamera : ScriptComponent
     protected override void OnDisabled() => _live.Remove(this);
 
     protected override void OnLateFrame() => Apply();
+
+    private void Blend(int generation, float value)
+    {
+        if (generation == _panGeneration)
+        {
+            _blend = value;
+        }
+    }
+
+    private void Arrive(int generation)
+    {
+        if (generation == _panGeneration)
+        {
+            (_from, _fromEye, _blend) = (_to, null, 1);
+        }
+    }
 
     private void Reframe()
     {

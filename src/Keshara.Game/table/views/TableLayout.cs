@@ -24,12 +24,12 @@ public static class TableLayout
     /// <summary>How far a badge reaches from its row's centre line towards the middle of the table and towards its owner (trait slots).</summary>
     public const float RowReachInwards = 1.6f;
 
-    public const float RowReachOutwards = 3.0f;
+    public const float RowReachOutwards = 2.6f;
 
     public const float LocalHandZ = -8.5f;
 
-    /// <summary>Half the height of a card in the local hand, which must show whole.</summary>
-    public const float LocalCardHalfHeight = 1.2f;
+    /// <summary>How far below its centre line the local hand must show: its cards may hang off the bottom edge a little, as a held hand does.</summary>
+    public const float LocalHandShown = 0.6f;
 
     /// <summary>The pond sits in the middle, slightly towards the top seat so the bottom row has room.</summary>
     public static readonly Vector2 PondCentre = new(0, 0.6f);
@@ -52,7 +52,7 @@ public static class TableLayout
     public static Rect SeatArea(int seat)
     {
         var row = RowArea(seat, RowHalfLength);
-        return seat == 0 ? Union(row, Rect.MinMax(row.XMin, LocalHandZ - LocalCardHalfHeight, row.XMax, row.YMax)) : row;
+        return seat == 0 ? Union(row, Rect.MinMax(row.XMin, LocalHandZ - LocalHandShown, row.XMax, row.YMax)) : row;
     }
 
     /// <summary>What a zoom onto the seat shows: its area, side rows in their compact (horseshoe) length.</summary>

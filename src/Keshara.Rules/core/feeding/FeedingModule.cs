@@ -17,6 +17,12 @@ public sealed partial class FeedingModule
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
 
+    /// <summary>
+    /// The active player made a discard and keeps the turn; a save written now must hand that same turn back on
+    /// reload instead of opening a new one.
+    /// </summary>
+    public bool TurnContinuesAfterDiscard { get; set; }
+
     public FeedingModule(KeshApi keshApi)
     {
         ArgumentNullException.ThrowIfNull(keshApi);
@@ -175,6 +181,7 @@ public sealed partial class FeedingModule
 
         if (isCarnivore)
         {
+            TurnContinuesAfterDiscard = true;
             return;
         }
 
@@ -237,7 +244,15 @@ public sealed partial class FeedingModule
             return;
         }
 
+        TurnContinuesAfterDiscard = true;
         _keshApi.HandleSaveStates(true);
+        OfferContinuedTurn(player);
+    }
+
+    /// <summary>The player on turn plays on after a discard, also when a reload hands that turn back.</summary>
+    public void OfferContinuedTurn(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
         _keshApi.onPlayerTakeTurn?.Invoke(player, true, false);
         if (player.IsLocalPlayer())
         {
@@ -334,6 +349,7 @@ public sealed partial class FeedingModule
     /// <summary>Ends a feeding move and hands the turn on, or ends the round when nobody can feed.</summary>
     public void EndFeedingTurn(bool didPlayerSkip)
     {
+        TurnContinuesAfterDiscard = false;
         while (true)
         {
             if (!didPlayerSkip)

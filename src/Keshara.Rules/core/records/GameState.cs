@@ -156,6 +156,10 @@ public class GameState
     /// one in which it ran out; kept so that a game saved before that round ends still gets it.</summary>
     public bool DeckShuffledDuringExtinction;
 
+    /// <summary>Saved in a feeding turn that the active player keeps after a discard: a reload hands that turn back
+    /// as it stands, without opening a new one.</summary>
+    public bool FeedingTurnContinues;
+
     public GameState()
     {
     }

@@ -19,6 +19,7 @@ public class RestartState
     /// <summary>A <see cref="Core.Phase"/> value: the phase at rejoin.</summary>
     public int Phase;
 
+    /// <summary>The host's round at rejoin; when above 0 the replay must end in it and in <see cref="Phase"/>.</summary>
     public int Round;
     public int StartingPlayer;
 
@@ -39,6 +40,7 @@ public class RestartState
     public bool IsClimate;
     public bool IsFlight;
     public bool IsPUN2;
+    /// <summary>The host's deck at rejoin as card indices, next card first; when given with <see cref="Round"/>, the replay must end with the same deck.</summary>
     public List<int> Deck = [];
     public List<int> Discard = [];
     public List<int> ShuffleOrder = [];

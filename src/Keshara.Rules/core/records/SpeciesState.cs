@@ -25,4 +25,7 @@ public class SpeciesState
     public bool AttackedQuills;
     public int PopulationAdded;
     public SpeciesType SpeciesType;
+
+    /// <summary>Attack points the owner has paid in cards for an attack not yet made (0 in older records).</summary>
+    public int Attack;
 }

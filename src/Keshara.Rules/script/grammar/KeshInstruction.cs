@@ -30,7 +30,7 @@ public sealed class KeshInstruction
             ? feeding.FeedingCapacity(param)
             : throw new InvalidOperationException("Can't have more than one instructions for a FEEDINGCAPACITY tag");
 
-    private static BaseInstruction? CheckValidInstruction(string line, KeshScriptGrammar grammar)
+    internal static BaseInstruction? CheckValidInstruction(string line, KeshScriptGrammar grammar)
     {
         BaseInstruction? instruction = CheckValidIf(line, grammar);
         instruction ??= CheckValidAction(line, grammar);

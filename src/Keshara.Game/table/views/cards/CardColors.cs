@@ -3,7 +3,7 @@ using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Views;
 
-/// <summary>The card frame's colours, the glow colours that match them, and the border values of the face.</summary>
+/// <summary>The card frame's colours, and the glow colours that match them.</summary>
 public static class CardColors
 {
     /// <summary>The frame colour of a card half.</summary>
@@ -24,12 +24,5 @@ public static class CardColors
         BackgroundColors.Green => PSConstants.CARD_GLOW_COLOR_GREEN,
         BackgroundColors.Yellow => PSConstants.CARD_GLOW_COLOR_YELLOW,
         _ => throw new ArgumentOutOfRangeException(nameof(color), color, "No other colors possible"),
-    };
-
-    public static float GetBorderValue(BorderType border) => border switch
-    {
-        BorderType.Plain => 3,
-        BorderType.Leafy => 4,
-        _ => throw new ArgumentOutOfRangeException(nameof(border), border, null),
     };
 }

@@ -278,8 +278,6 @@ public sealed class CardContainer : ScriptComponent, IShownHand
         DisableCardToolTip();
     }
 
-    public CardUI? HoveredCard => _cardHoveredOver;
-
     public bool IsToolTipPending => _toolTipTextSequence is not null;
 
     public void DisableCardToolTip()

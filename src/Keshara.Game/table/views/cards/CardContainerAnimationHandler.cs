@@ -34,8 +34,6 @@ public sealed class CardContainerAnimationHandler : AnimationEventHandler, ICard
 
     public int animationsInProgress { get; set; }
 
-    public int PendingDeals => _cardDealQueue.Count;
-
     /// <summary>The queue resets the handler once per card of a dealing step, so the count follows the step's deals.</summary>
     public override void ResetHandler()
     {

@@ -24,8 +24,6 @@ public sealed class CardDeck : ScriptComponent, IShownDeck
     private Sprite? _edge;
     private int _numberOfCards = REGULAR_DECK_SIZE;
 
-    public Vector3 StartingPositionForAnimation { get; set; }
-
     public int NumberOfCards
     {
         get => _numberOfCards;

@@ -14,14 +14,13 @@ public sealed class CardGlow
     public const string PROPERTY_LEFTGLOW = "_LeftColor";
     public const string PROPERTY_RIGHTGLOW = "_RightColor";
     public const string PROPERTY_BRIGHTNESS = "_GlowBrightness";
-    public const string PROPERTY_COLOR = "_Color";
     public const float FOOD_LEAF_SCALING_DURATION = 0.25f;
     public const float FOOD_LEAF_SCALE = 2.0f;
     public const float BRIGHTNESS_SELECTION = 5.0f;
     public const float BRIGHTNESS_AVAILABLE = 2.5f;
 
     /// <summary>Halo opacity per unit of brightness.</summary>
-    private const float AlphaPerBrightness = 0.17f;
+    private const float AlphaPerBrightness = 0.24f;
 
     public CardGlow(CardUI? cardUI, SpriteVisual? leftGlow, SpriteVisual? rightGlow, SpriteVisual? leafGlow)
     {

@@ -13,9 +13,7 @@ namespace Keshara.Table.Views;
 /// </summary>
 public sealed class CardUI : ScriptComponent
 {
-    public const float CARD_SCALE = 0.45f;
     public const float CARD_HOVER_TRANSITION_DURATION = CardMagnify.CARD_HOVER_TRANSITION_DURATION;
-    public const float TOOLTIP_INTELLIGENCE_DELAY = 0.25f;
     public const string TOOLTIP_INTELLIGENCE_TERM = "Tooltip_Intelligence";
 
     public const string GLOW_TINT_INTENSITY = "_GlowTintIntensity";

@@ -22,10 +22,6 @@ public sealed class CardView
 
     public IReadOnlyList<Material> CardMaterials { get; }
 
-    public bool isFlipped { get; set; } = true;
-
-    public bool IsScaledUpCard { get; set; }
-
     public bool ShowFoodValue { get; private set; } = true;
 
     /// <summary>The trait shown.</summary>

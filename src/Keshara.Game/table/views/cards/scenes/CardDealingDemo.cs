@@ -2,7 +2,10 @@ using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Picking;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 
 namespace Keshara.Table.Views;
@@ -10,7 +13,8 @@ namespace Keshara.Table.Views;
 /// <summary>
 /// Deals <see cref="CardsToDeal"/> cards one after another to the seats in turn (bottom, left, top, right), each
 /// through its hand's deal flight, <see cref="DealDelay"/> seconds apart; once all have landed it magnifies the
-/// local hand's cards one by one, every <see cref="HoverEvery"/> seconds.
+/// local hand's cards one by one, every <see cref="HoverEvery"/> seconds, until the pointer moves: then the card
+/// under the pointer is magnified.
 /// </summary>
 public sealed class CardDealingDemo : ScriptComponent
 {
@@ -22,10 +26,12 @@ public sealed class CardDealingDemo : ScriptComponent
     private float _toNext;
     private float _toHover;
     private int _hovered = -1;
+    private bool _followsPointer;
+    private CardArt? _art;
 
-    public int CardsToDeal { get; set; } = 24;
+    public int CardsToDeal { get; set; } = 16;
 
-    public float DealDelay { get; set; } = 0.2f;
+    public float DealDelay { get; set; } = 0.05f;
 
     public float HoverEvery { get; set; } = 2.5f;
 
@@ -41,7 +47,7 @@ public sealed class CardDealingDemo : ScriptComponent
         CardTable.Current = new StandaloneCardTable { CurrentPhase = Phase.ROUND_START };
         var table = TableRoot.Create(Biome.Pastoral);
         var database = CardSpriteDatabase.CreateDefault();
-        var art = new CardArt(Platform.Get<ITextureBaker>(), database);
+        var art = _art = new CardArt(Platform.Get<ITextureBaker>(), database);
         var pool = new SceneObject("CardPool").Add<CardPool>();
         pool.Transform.SetParent(table.Board, false);
         pool.Setup(() => CardUI.Build(art, database));
@@ -80,6 +86,17 @@ public sealed class CardDealingDemo : ScriptComponent
             return;
         }
 
+        if (Input.MouseDelta != System.Numerics.Vector2.Zero)
+        {
+            _followsPointer = true;
+        }
+
+        if (_followsPointer)
+        {
+            HoverUnderPointer();
+            return;
+        }
+
         _toHover -= GameTime.Delta;
         if (_toHover <= 0)
         {
@@ -91,7 +108,7 @@ public sealed class CardDealingDemo : ScriptComponent
     }
 
     /// <summary>The demo's cards: every trait in the seeded shuffle's order, with food values from the same order.</summary>
-    private static List<Card> DemoCards(int count)
+    internal static List<Card> DemoCards(int count)
     {
         var traits = CardMaterialIndex.Traits.ToList();
         var previous = ListExtensions.RandomSeed;
@@ -99,6 +116,30 @@ public sealed class CardDealingDemo : ScriptComponent
         traits.Shuffle();
         ListExtensions.RandomSeed = previous;
         return [.. Enumerable.Range(0, count).Select(i => new Card(i, traits[i % traits.Count], (i * 5 % 9) - 1, (i * 7 % 9) - 4))];
+    }
+
+    /// <summary>Once the pointer moves, the local card under it is magnified instead of each in turn.</summary>
+    private void HoverUnderPointer()
+    {
+        var local = _hands[0];
+        var camera = TableCamera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var under = Picking.RaycastAll(camera.ScreenPointToRay(Input.MousePosition), 1000, LayerSet.All)
+            .Select(hit => hit.Object.Get<CardUI>())
+            .FirstOrDefault(card => card is not null && local.HasCard(card));
+        foreach (var card in local.GetAllCards().Where(c => c != under && c.IsBeingHovered).ToList())
+        {
+            local.CardHoveredOut(card);
+        }
+
+        if (under is not null)
+        {
+            local.CardHoveredOver(under);
+        }
     }
 
     private void DealNext()
@@ -111,4 +152,6 @@ public sealed class CardDealingDemo : ScriptComponent
         Dealt++;
         PlayerIndex = (PlayerIndex + 1) % _hands.Count;
     }
+
+    protected override void OnDestroyed() => _art?.Dispose();
 }

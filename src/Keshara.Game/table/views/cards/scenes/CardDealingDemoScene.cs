@@ -11,7 +11,7 @@ internal sealed class CardDealingDemoScene : DevScene
     public override string Name => "card-dealing-demo";
 
     /// <summary>Every card dealt, and the first magnified card at rest.</summary>
-    public override int SettleFrames => 400;
+    public override int SettleFrames => 140;
 
     public override IEnumerator Build(SceneBuildContext context)
     {

@@ -13,6 +13,8 @@ public sealed class CardTestBoard : ScriptComponent
     public const int Columns = 11;
     public const float Scale = 1.05f;
 
+    private CardArt? _art;
+
     /// <summary>The faces laid out: every trait, then the generic face (null); the back and the pile follow.</summary>
     public static IReadOnlyList<string?> Traits { get; } = [.. CardMaterialIndex.Traits, null];
 
@@ -33,7 +35,7 @@ public sealed class CardTestBoard : ScriptComponent
         CardTable.Current = new StandaloneCardTable { IsClimateGame = IsClimate, CurrentPhase = Phase.TRAIT_PLAY };
         var table = TableRoot.Create(Biome.Pastoral);
         var database = CardSpriteDatabase.CreateDefault();
-        var art = new CardArt(Platform.Get<ITextureBaker>(), database);
+        var art = _art = new CardArt(Platform.Get<ITextureBaker>(), database);
         var traits = Traits;
         for (var i = 0; i < traits.Count; i++)
         {
@@ -79,4 +81,6 @@ public sealed class CardTestBoard : ScriptComponent
         pile.NumberOfCards = 60;
         pile.AdjustDeckHeight();
     }
+
+    protected override void OnDestroyed() => _art?.Dispose();
 }

@@ -1,0 +1,16 @@
+using Keshara.App.Save;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>What the match driver reads from and reports to the application hub.</summary>
+public interface IPlaySpaceHub
+{
+    AutoZoomProfiles AutoZoom { get; }
+
+    /// <summary>The user's animation-speed setting.</summary>
+    float AnimationSpeed { get; }
+
+    void OnRegisterSPGame(GameResultState result);
+
+    void OnRegisterDailyChallengeScores(GameResultState result);
+}

@@ -1,0 +1,25 @@
+namespace Keshara.Table.Driver;
+
+/// <summary>What the match driver tells the match HUD: the status bar, the turn buttons, the local hand and the seat timers.</summary>
+public interface IPlaySpaceHud
+{
+    void SetStatusBarText(string text, bool showingName);
+
+    void SetStatusBarTerm(string term);
+
+    void SetEndTurnButtonEnabled(bool enabled);
+
+    void SetUndoButtonEnabled(bool enabled);
+
+    void SetSkipNocturnalEnabled(bool enabled);
+
+    void SetDiscardAreaEnabled(bool enabled);
+
+    void SetLocalHandEnabled(bool enabled);
+
+    void SetPlayerTimerEnabled(int playerNum, bool enabled);
+
+    void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining);
+
+    void PlaySound(string sound);
+}

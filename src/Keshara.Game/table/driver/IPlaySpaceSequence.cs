@@ -1,0 +1,32 @@
+using Keshara.Core;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>What the match driver asks of a tutorial or scenario runner.</summary>
+public interface IPlaySpaceSequence
+{
+    /// <summary>A tutorial with a guide; false for a scenario or campaign level.</summary>
+    bool HasScriptedSteps { get; }
+
+    bool HasWinCondition { get; }
+
+    bool HasFinished { get; }
+
+    /// <summary>A failed step freezes the match until the runner clears it.</summary>
+    bool HasFailed { get; }
+
+    /// <summary>The current step keeps the engine waiting for its phase change.</summary>
+    bool DoesStepHaltPhaseProgression { get; }
+
+    bool ShowPhaseIndicator { get; }
+
+    bool ShowDinoMeeple { get; }
+
+    void UpdateController();
+
+    void OnPhaseChanged(Phase phase);
+
+    void OnUIReadyForPhase(Phase phase);
+
+    void OnEndGame();
+}

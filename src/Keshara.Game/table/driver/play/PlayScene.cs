@@ -1,0 +1,50 @@
+using System.Collections;
+using Keshara.App;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// The scene of the executable's <c>play</c> command: the match of <see cref="Setup"/> started straight away on
+/// the table. Without a setup it watches a two-seat base match, so that it opens on its own like every developer scene.
+/// </summary>
+public sealed class PlayScene : DevScene
+{
+    public const string SceneName = "table-match";
+
+    /// <summary>The match the next load of this scene starts.</summary>
+    public static PlaySetup? Setup { get; set; }
+
+    /// <summary>The match of the last load; null before one.</summary>
+    public static TableMatch? Current { get; private set; }
+
+    public override string Name => SceneName;
+
+    private static PlaySetup DefaultSetup =>
+        new([PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 1) { Watch = true };
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Current = null;
+        new SceneObject("TableMatchOwner").Add<MatchOwner>();
+        context.Progress = 1;
+        yield break;
+    }
+
+    /// <summary>Starts the match once the scene is live, on the table's ground and scenery, and lets it go with its scene.</summary>
+    private sealed class MatchOwner : ScriptComponent
+    {
+        protected override void OnCreate()
+        {
+            // The match's own views stand on the table as each of them is built.
+            TableRoot.Create();
+            Current = TableMatch.Start(Setup ?? DefaultSetup);
+        }
+
+        protected override void OnDisabled() => Current?.Release();
+    }
+}

@@ -1,0 +1,46 @@
+using Keshara.Core;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>A match started straight away: its seats in player order, the rule variant, the seed and how it is played.</summary>
+public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, int Seed)
+{
+    public const int MIN_SEATS = 2;
+    public const int MAX_SEATS = 4;
+
+    /// <summary>A computer player takes the person's seat too, so the match plays to its end alone.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>The development animation speed of the table (1 leaves the animations at their own speed).</summary>
+    public float Speed { get; init; } = 1;
+
+    /// <summary>Game seconds a step may stay open before it counts as a stall.</summary>
+    public float StallSeconds { get; init; } = 20;
+
+    /// <summary>The frame after which an unfinished match is given up; its result says it did not end.</summary>
+    public long MaxFrames { get; init; } = 2_000_000;
+
+    /// <summary>The player number of the person at the device: the human seat, else the first.</summary>
+    public int LocalSeat => Math.Max(0, Seats.ToList().FindIndex(seat => seat.IsHuman));
+
+    /// <summary>"base", "climate" or "flight"; null for anything else.</summary>
+    public static GameType? ParseVariant(string text) => text?.ToLowerInvariant() switch
+    {
+        "base" => GameType.Keshara,
+        "climate" => GameType.Climate,
+        "flight" => GameType.Flight,
+        _ => null,
+    };
+
+    /// <summary>Why these seats cannot make a match; null when they can.</summary>
+    public static string? SeatProblem(IReadOnlyCollection<PlaySeat> seats)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        if (seats.Count is < MIN_SEATS or > MAX_SEATS)
+        {
+            return $"a match has {MIN_SEATS} to {MAX_SEATS} seats, not {seats.Count}";
+        }
+
+        return seats.Count(seat => seat.IsHuman) > 1 ? "only one seat can be Human" : null;
+    }
+}

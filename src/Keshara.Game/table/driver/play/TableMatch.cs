@@ -1,0 +1,231 @@
+using Keshara.Core;
+using Keshara.Core.KeshScript;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Opponent;
+using Keshara.Script;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Recording;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// A match started straight away on the current engine: the match setup, the play space with its director, turn
+/// timer and HUD, the table's views (the recording stand-ins until each view exists) and the table's checks (the
+/// table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
+/// </summary>
+public sealed class TableMatch : IDisposable
+{
+    private const string STANDARD_DECK = "standard";
+
+    private readonly PlaySetup _setup;
+    private readonly TableEngineOracle _oracle;
+    private readonly StallDetector _mainStalls;
+    private readonly StallDetector _localStalls;
+    private readonly long _startFrame;
+    private readonly float _startTime;
+    private readonly SceneObject _root;
+    private int _exceptions;
+    private bool _released;
+    private long _frames;
+    private float _seconds;
+
+    private TableMatch(PlaySetup setup)
+    {
+        _setup = setup;
+        Log.MessageLogged += CountExceptions;
+        KeshManager.Reset();
+        GameRandom.Seed(setup.Seed);
+        ListExtensions.SeedRandomSeeds(setup.Seed);
+        _startFrame = GameTime.Frame;
+        _startTime = GameTime.Time;
+
+        _root = new SceneObject("PlaySpace");
+        var scripts = new KeshScriptController();
+        KeshManager.Instance.KeshScriptController = scripts;
+        Animator = Child("SceneAnimator").Add<PlaySpaceAnimator>();
+        Animator.AnimationQueue = Child("AnimationQueue").Add<AnimationQueue>();
+        Animator.AnimationDataQueue = Animator.AnimationQueue.Object.Add<AnimationDataQueue>();
+        Animator.LocalPlayerAnimationQueue = Child("LocalPlayerAnimationQueue").Add<AnimationQueue>();
+        Animator.LocalPlayerAnimationDataQueue = Animator.LocalPlayerAnimationQueue.Object.Add<AnimationDataQueue>();
+        Driver = _root.Add<PlaySpaceController>();
+        Driver.SceneAnimator = Animator;
+        Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
+        Driver.UIController = Hud;
+        Driver.EditorAnimationSpeed = setup.Speed;
+
+        var state = NewState(setup);
+        KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
+        KeshManager.Instance.TotalPlayers = state.Players.Count;
+        scripts.SetupGame(state, false);
+        Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+
+        Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
+        Hud.ViewLog = Table.ViewLog;
+        Driver.UseViews(Table);
+        Animator.CatchUp = new EngineCatchUp(Engine, Table);
+        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
+        _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
+        _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
+        Driver.FrameChecks.Add(Check);
+        // The match setup's registration, with this table as the play space.
+        KeshManager.Instance.PlaySpaceController = Driver;
+        Driver.Initialize(state, null);
+        KeshManager.Instance.AIProdInterface = new AIProdInterface();
+        scripts.StartGame();
+        KeshManager.Instance.IsGameInitialized = true;
+    }
+
+    public KeshApi Engine { get; }
+
+    public PlaySpaceController Driver { get; }
+
+    public PlaySpaceAnimator Animator { get; }
+
+    public RecordingTable Table { get; }
+
+    public RecordingHud Hud { get; } = new();
+
+    /// <summary>Frames the match has run, counted at each frame step of its driver.</summary>
+    public long Frames => _frames;
+
+    /// <summary>The game has ended and the table has played it out, or the match was given up.</summary>
+    public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty()) || Frames >= _setup.MaxFrames;
+
+    /// <summary>Starts <paramref name="setup"/> on the current engine, whose frame stages must include tweens and animators.</summary>
+    public static TableMatch Start(PlaySetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        if (PlaySetup.SeatProblem(setup.Seats) is { } problem)
+        {
+            throw new ArgumentException(problem, nameof(setup));
+        }
+
+        return new TableMatch(setup);
+    }
+
+    /// <summary>The table's checks, once a frame between the queues and the driver's moves.</summary>
+    private void Check()
+    {
+        _frames = GameTime.Frame - _startFrame;
+        _seconds = GameTime.Time - _startTime;
+        _oracle.Check();
+        _mainStalls.Check();
+        _localStalls.Check();
+    }
+
+    public PlayResult Result()
+    {
+        var ended = Engine.HasGameEnded();
+        var leaderboard = new List<IPlayer>();
+        if (ended)
+        {
+            Engine.GetGameEndLeaderboard(leaderboard);
+        }
+
+        return new PlayResult
+        {
+            Winner = leaderboard.Count > 0 ? leaderboard[0].PlayerNum : -1,
+            Ended = ended,
+            Variant = _setup.Variant.ToString(),
+            Seed = _setup.Seed,
+            Seats = [.. _setup.Seats.Select(seat => seat.ToString())],
+            Scores = [.. Engine.Players.Select(player => player.GetTotalScore())],
+            Rounds = Engine.CurrentRound,
+            Frames = Frames,
+            GameSeconds = Math.Round(_seconds, 3),
+            Stalls = [.. _mainStalls.Reports.Concat(_localStalls.Reports).Select(report => report.ToString())],
+            OracleChecks = _oracle.Comparisons,
+            OracleMismatches = _oracle.Mismatches,
+            Exceptions = _exceptions,
+            DroppedTimerMessages = Driver.TurnTimer?.DroppedMessages ?? 0,
+        };
+    }
+
+    /// <summary>Plays <paramref name="setup"/> to its end with no window, <paramref name="step"/> seconds a frame.</summary>
+    public static PlayResult RunHeadless(PlaySetup setup, double step)
+    {
+        using var host = new Keshara.Engine.Hosting.EngineHost(new FixedStepClock(step));
+        Keshara.Engine.Tweening.Tweens.Install(host);
+        Keshara.Engine.Animation.Animators.Install(host);
+        using var match = Start(setup);
+        while (!match.IsOver)
+        {
+            host.Step();
+        }
+
+        return match.Result();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        EngineObject.DestroyNow(_root);
+    }
+
+    /// <summary>Lets go of the engine's events and the registry; the scene objects stay for their scene to remove.</summary>
+    public void Release()
+    {
+        if (_released)
+        {
+            return;
+        }
+
+        _released = true;
+        Log.MessageLogged -= CountExceptions;
+        KeshManager.Instance.AIProdInterface?.DisableEvents();
+        Driver.UnregisterEvents();
+        KeshManager.Reset();
+    }
+
+    private static GameState NewState(PlaySetup setup)
+    {
+        var variant = setup.Variant;
+        var seed = ListExtensions.GetRandomSeed();
+        var (deck, discard) = DeckBuilder.PrepareStandardDeck(
+            DeckBuilder.GetStandardDeck(variant), variant == GameType.Climate, variant == GameType.Flight, 1.0f, seed, setup.Seats.Count);
+        var state = new GameState
+        {
+            GameFormat = (int)GameFormat.SP_New,
+            GameType = variant,
+            ShuffleSeed = seed,
+            Deck = deck,
+            Discard = discard,
+            Phase = (int)Phase.GAME_START,
+            TotalPlayers = setup.Seats.Count,
+            DeckName = STANDARD_DECK,
+        };
+        state.SetClimateSpecificVariables();
+        state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        for (var p = 0; p < setup.Seats.Count; p++)
+        {
+            var seat = setup.Seats[p];
+            var computer = seat.IsHuman && setup.Watch ? PlaySeat.Watcher : seat;
+            var player = computer.IsHuman
+                ? GameController.LocalSeat()
+                : GameController.ComputerSeat(computer.Difficulty, GameController.GetPersonality(computer.Personality));
+            player.PlayerAvatar = p;
+            state.Players.Add(player);
+        }
+
+        state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+        return state;
+    }
+
+    private SceneObject Child(string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(_root.Transform);
+        return child;
+    }
+
+    private void CountExceptions(string message, string stack, LogLevel level)
+    {
+        if (level == LogLevel.Exception)
+        {
+            _exceptions++;
+        }
+    }
+}
