@@ -1,14 +1,14 @@
 using Keshara.App.Platform;
-using Keshara.Core;
 using Keshara.App.Scenes;
+using Keshara.Core;
 using Keshara.Engine;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
-using Keshara.Engine.Time;
 using Keshara.Engine.Routines;
+using Keshara.Engine.Time;
 using Keshara.Ports;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
 

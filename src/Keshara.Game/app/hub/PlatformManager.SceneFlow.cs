@@ -1,6 +1,6 @@
 using System.Collections;
-using Keshara.Core;
 using Keshara.App.Scenes;
+using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
