@@ -17,6 +17,7 @@ public static class GameStartup
         ArgumentNullException.ThrowIfNull(options);
         Engine.Hosting.Platform.Register(setup ?? DefaultSetup(options));
         GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
+        StartupTiming.Watch();
         EngineScenes.Load(GameScenes.Startup);
     }
 
