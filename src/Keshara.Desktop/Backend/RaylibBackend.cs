@@ -63,12 +63,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling for the window: its one draw is the supersampled frame, which has smooth edges already,
+        // and under software GL a multisampled window costs as much as the frame itself.
         var flags = ConfigFlags.HiddenWindow | ConfigFlags.VSyncHint | (options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())

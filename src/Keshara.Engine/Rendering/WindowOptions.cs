@@ -11,7 +11,5 @@ public sealed record WindowOptions
     /// <summary>Frames a second the window is held to; 0 runs unthrottled.</summary>
     public int TargetFps { get; init; } = 60;
 
-    public bool Msaa { get; init; } = true;
-
     public bool Resizable { get; init; } = true;
 }

@@ -553,6 +553,10 @@ public sealed class TraitPlayModule
         }
 
         _keshApi.onPlayerEndTraitsResolve?.Invoke(player);
+        if (!_keshApi.SimulPlay)
+        {
+            _keshApi.onSetPlayerSpotlight?.Invoke(player, false);
+        }
     }
 
     /// <summary>The first person, from the active player on and wrapping once, who has not declared the end; -1 when none.</summary>
@@ -579,6 +583,12 @@ public sealed class TraitPlayModule
         if (raiseStartEvent)
         {
             _keshApi.onPlayerStartTraitsResolve?.Invoke(player);
+
+            // Turn by turn, the table lights the seat whose plays are being shown.
+            if (!_keshApi.SimulPlay)
+            {
+                _keshApi.onSetPlayerSpotlight?.Invoke(player, true);
+            }
         }
 
         var queue = _playerTraitMovesList[player.PlayerNum];

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// Where the parts of a badge lie in the badge's own frame at scale 1 (x along the row, z towards the middle
+/// of the table, y up): the coin in the middle, the population gem to its right, the body size to its left,
+/// pip spots along the coin's lower rim, the trait slots below it towards the owner.
+/// </summary>
+public static class BadgeGeometry
+{
+    public const float CoinRadius = TableLayout.BadgeRadius;
+    public const float GemSize = 0.95f;
+    public const float PipSpotSize = 0.34f;
+    public const float HotSpotGemScale = PSConstants.HOTSPOT_POP_BS_GEMS_BLOW_UP_SCALE;
+
+    public static readonly Vector3 PopulationGem = new(1.15f, 0.06f, 0.62f);
+    public static readonly Vector3 BodySizeGem = new(-1.15f, 0.06f, 0.62f);
+
+    /// <summary>The size of a slot's card: three slots, or four smaller ones on the climate badge.</summary>
+    public static Vector2 SlotSize(bool isClimateBadge) => isClimateBadge ? new Vector2(0.76f, 0.98f) : new Vector2(0.95f, 1.22f);
+
+    public static Vector3 Slot(int slot, bool isClimateBadge)
+    {
+        var count = BadgeRules.SlotCount(isClimateBadge);
+        var spacing = SlotSize(isClimateBadge).X * 1.1f;
+        return new Vector3((slot - ((count - 1) / 2f)) * spacing, 0.03f, -CoinRadius - (SlotSize(isClimateBadge).Y * 0.42f));
+    }
+
+    /// <summary>Population spots along the lower rim of the coin, left to right.</summary>
+    public static Vector3 PopulationSpot(int spot) => OnRim(215 + (spot * 22), 1.0f);
+
+    /// <summary>An avian badge's body-size spots, on the coin's upper left rim.</summary>
+    public static Vector3 BodySizeSpot(int spot) => OnRim(165 - (spot * 22), 0.98f);
+
+    private static Vector3 OnRim(float degrees, float radius)
+    {
+        var a = degrees * MathF.PI / 180;
+        return new Vector3(MathF.Cos(a) * radius, 0.05f, MathF.Sin(a) * radius);
+    }
+}

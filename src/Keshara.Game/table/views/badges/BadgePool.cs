@@ -1,0 +1,54 @@
+using Keshara.Engine.Objects;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The free species badges of the play space, made when the match starts so that no badge is built in the
+/// middle of an animation; when it runs dry it grows by one. Returned badges are lent again last in, first out.
+/// </summary>
+public sealed class BadgePool(BadgeArt art, bool isClimateBadge)
+{
+    public const int InitialSpeciesPoolCount = 20;
+
+    private readonly List<PSSpecies> _free = [];
+    private int _made;
+
+    public BadgeArt Art { get; } = art ?? throw new ArgumentNullException(nameof(art));
+
+    public bool IsClimateBadge { get; } = isClimateBadge;
+
+    public IReadOnlyList<PSSpecies> SpeciesList => _free;
+
+    /// <summary>Every badge this pool has made, free or lent.</summary>
+    public int Made => _made;
+
+    public void Initialize() => AddNewSpeciesToPool(InitialSpeciesPoolCount);
+
+    public void AddNewSpeciesToPool(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _free.Add(PSSpecies.Build(Art, IsClimateBadge, $"Badge{_made++}"));
+        }
+    }
+
+    public PSSpecies GetSpeciesFromPool()
+    {
+        if (_free.Count == 0)
+        {
+            AddNewSpeciesToPool(1);
+        }
+
+        var badge = _free[^1];
+        _free.RemoveAt(_free.Count - 1);
+        return badge;
+    }
+
+    public void AddSpeciesToPool(PSSpecies badge)
+    {
+        ArgumentNullException.ThrowIfNull(badge);
+        badge.ResetBadge();
+        badge.Object.SetActive(false);
+        _free.Add(badge);
+    }
+}

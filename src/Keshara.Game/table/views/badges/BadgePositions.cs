@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// Where one seat's badge row stands and where its badges go: the row's world position and turn, the places of
+/// one to five badges along the row (local x, left to right as the owner sees them), the horseshoe places of three
+/// to five badges bent around a zoomed side seat, the new-species markers' world positions by badge count, and the
+/// badge scales for fewer than five badges and for five.
+/// </summary>
+public sealed class BadgePositions
+{
+    public const float LargerScaleDefault = 1.0f;
+    public const float SmallerScaleDefault = 0.85f;
+
+    /// <summary>How far the horseshoe's ends bend towards the middle of the table, in row units.</summary>
+    private const float HorseshoeBend = 0.9f;
+
+    private readonly Vector3[][] _counts;
+    private readonly Vector3[][] _horseshoes;
+
+    private BadgePositions(PlayerPosInPlaySpace seat)
+    {
+        Seat = seat;
+        var centre = TableLayout.RowCentre((int)seat);
+        BadgeContainerWorldPos = new Vector3(centre.X, 0, centre.Y);
+        Yaw = (int)seat * 90f;
+        _counts = [.. Enumerable.Range(1, 5).Select(n => Line(n, n == 5 ? SmallerScale : LargerScale, 0))];
+        _horseshoes = [.. Enumerable.Range(3, 3).Select(n => Line(n, (n == 5 ? SmallerScale : LargerScale) * 0.78f, HorseshoeBend))];
+        NewSpeciesLeftPositions = [.. Enumerable.Range(1, 4).Select(n => World(_counts[n - 1][0] - new Vector3(TableLayout.BadgeSpacing * 0.78f, 0, 0)))];
+        NewSpeciesRightPositions = [.. Enumerable.Range(1, 4).Select(n => World(_counts[n - 1][^1] + new Vector3(TableLayout.BadgeSpacing * 0.78f, 0, 0)))];
+    }
+
+    public PlayerPosInPlaySpace Seat { get; }
+
+    public Vector3 BadgeContainerWorldPos { get; }
+
+    /// <summary>The row's turn about the vertical axis, so its badges' tops point to the middle of the table.</summary>
+    public float Yaw { get; }
+
+    public float LargerScale { get; set; } = LargerScaleDefault;
+
+    public float SmallerScale { get; set; } = SmallerScaleDefault;
+
+    public IReadOnlyList<Vector3> NewSpeciesLeftPositions { get; }
+
+    public IReadOnlyList<Vector3> NewSpeciesRightPositions { get; }
+
+    /// <summary>The four seats' positions, index = seat.</summary>
+    public static IReadOnlyList<BadgePositions> ForAllSeats() => [.. Enumerable.Range(0, TableLayout.SeatCount).Select(s => new BadgePositions((PlayerPosInPlaySpace)s))];
+
+    public IReadOnlyList<Vector3> CountPositions(int count) =>
+        count is >= 1 and <= 5 ? _counts[count - 1] : throw new ArgumentOutOfRangeException(nameof(count), count, "a row holds one to five badges");
+
+    public IReadOnlyList<Vector3> HorseshoePositions(int count) =>
+        count is >= 3 and <= 5 ? _horseshoes[count - 3] : throw new ArgumentOutOfRangeException(nameof(count), count, "a horseshoe holds three to five badges");
+
+    /// <summary>The badge scale of a row of <paramref name="count"/> badges.</summary>
+    public float ScaleFor(int count) => count < 5 ? LargerScale : SmallerScale;
+
+    /// <summary>Where a part of badge <paramref name="index"/> of <paramref name="count"/> lies in the world, from its place in the badge's own frame.</summary>
+    public Vector3 PartWorld(int index, int count, Vector3 partLocal) => World(CountPositions(count)[index] + (partLocal * ScaleFor(count)));
+
+    /// <summary>A local position of the row turned into the world.</summary>
+    public Vector3 World(Vector3 local) => BadgeContainerWorldPos + Vector3.Transform(local, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180));
+
+    private static Vector3[] Line(int count, float scale, float bend)
+    {
+        var spacing = TableLayout.BadgeSpacing * scale / LargerScaleDefault;
+        var places = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            var along = (i - ((count - 1) / 2f)) / 2f;
+            places[i] = new Vector3(along * 2 * spacing, 0, bend * along * along * spacing);
+        }
+
+        return places;
+    }
+}

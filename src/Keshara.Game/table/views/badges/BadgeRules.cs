@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// What a species badge shows, as plain rules: the modified body size, which traits count as face up, the grey
+/// and hidden looks of slots, which pip spots show, the two-player slot, hotspot offsets and scales, and which
+/// number picture a value takes.
+/// </summary>
+public static class BadgeRules
+{
+    public const int PopulationSpots = 6;
+    public const int BodySizeSpots = 4;
+
+    /// <summary>Number pictures 1 to 21; the 21st also stands for an unused venom.</summary>
+    public const int GemNumbers = 21;
+
+    public const int VenomBodySize = 21;
+    public const string Carnivore = "Carnivore";
+    public const string ApexPredator = "ApexPredator";
+
+    private static readonly HashSet<string> GreyWhileFaceDownInFlight = new(StringComparer.Ordinal) { "Nesting", "CoOperation", "Foraging" };
+
+    /// <summary>
+    /// A trait counts as face up for a species of a player when it lies face up, or, on the local player's own
+    /// species, when it is there at all: players know their own face-down cards.
+    /// </summary>
+    public static bool CountsAsFaceUp(BadgeSpeciesFacts species, string trait)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return species.Owner switch
+        {
+            BadgeOwner.None => false,
+            BadgeOwner.LocalPlayer => species.Has(trait),
+            _ => species.HasFaceUp(trait),
+        };
+    }
+
+    /// <summary>A carnivore that brings an attack bonus: pack hunting, claws, apex predator, or a venom not yet used.</summary>
+    public static bool IsAttacking(BadgeSpeciesFacts species) =>
+        (CountsAsFaceUp(species, Carnivore) || CountsAsFaceUp(species, ApexPredator))
+        && (CountsAsFaceUp(species, "PackHunting") || CountsAsFaceUp(species, "Claws") || CountsAsFaceUp(species, ApexPredator) || HasUnusedVenom(species));
+
+    /// <summary>The body size shown on the modified gem: attack bonuses for an attacker, defence bonuses otherwise.</summary>
+    public static int ModifiedBodySize(BadgeSpeciesFacts species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        var size = species.BodySize;
+        if (IsAttacking(species))
+        {
+            if (HasUnusedVenom(species))
+            {
+                return VenomBodySize;
+            }
+
+            size += CountsAsFaceUp(species, "PackHunting") ? species.Population : 0;
+            size += CountsAsFaceUp(species, "Claws") ? 2 : 0;
+            size += CountsAsFaceUp(species, ApexPredator) ? 6 : 0;
+            return size;
+        }
+
+        size += CountsAsFaceUp(species, "HardShell") ? 4 : 0;
+        size += CountsAsFaceUp(species, "Claws") ? 2 : 0;
+        size += CountsAsFaceUp(species, "CoolingFrills") ? 2 : 0;
+        return size;
+    }
+
+    /// <summary>Whether the modified gem shows at all: only when it differs from the species' body size.</summary>
+    public static bool ShowsModifiedBodySize(BadgeSpeciesFacts species) => ModifiedBodySize(species) != species.BodySize;
+
+    /// <summary>Slots showing "Carnivore" or "ApexPredator" make the badge a carnivore's.</summary>
+    public static bool IsCarnivore(IEnumerable<string?> shownSlotNames) => shownSlotNames.Any(name => name is Carnivore or ApexPredator);
+
+    /// <summary>How one card shows on a badge: face up; face down on the viewer's own row grey with its face (never in pass-and-play, where the device changes hands); otherwise hidden.</summary>
+    public static ShownTrait Look(string face, bool faceDown, bool isViewersOwn, bool isPassAndPlay) =>
+        !faceDown ? new ShownTrait(face, Hidden: false, Grey: false)
+        : isViewersOwn && !isPassAndPlay ? new ShownTrait(face, Hidden: false, Grey: true)
+        : new ShownTrait(ShownTrait.HIDDEN, Hidden: true, Grey: false);
+
+    /// <summary>In the flight game the nest, co-operation and foraging faces are greyed while their card lies face down.</summary>
+    public static bool IsGreyInFlightGame(string? trait, bool isFlightGame, bool faceDown) =>
+        isFlightGame && faceDown && trait is not null && GreyWhileFaceDownInFlight.Contains(trait);
+
+    public static bool IsPopulationSpotShown(int spot, int population) => spot >= 0 && spot < Math.Min(population, PopulationSpots);
+
+    /// <summary>Body-size pip spots are an avian badge's only.</summary>
+    public static bool IsBodySizeSpotShown(int spot, int bodySize, bool isAvian) => isAvian && spot >= 0 && spot < Math.Min(bodySize, BodySizeSpots);
+
+    /// <summary>The spot a food removal blanks: fed spots are 0 to counter − 1 and the removed pips are the last ones.</summary>
+    public static int SpotBlankedByRemoval(int foodShown, int removal) => foodShown - 1 - removal;
+
+    /// <summary>In the two-player game slot 1 stays unseen.</summary>
+    public static bool IsSlotShown(int slot, bool isTwoPlayerVariant) => !(isTwoPlayerVariant && slot == 1);
+
+    public static int SlotCount(bool isClimateBadge) => isClimateBadge ? 4 : 3;
+
+    public static float HotSpotXOffset(int slot) => slot switch
+    {
+        0 => -PSConstants.HOTSPOT_TRANSLATION_X_OFFSET,
+        1 => 0,
+        2 => PSConstants.HOTSPOT_TRANSLATION_X_OFFSET,
+        3 => PSConstants.HOTSPOT_TRANSLATION_X_OFFSET_4TH_TRAIT,
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "a badge has slots 0 to 3"),
+    };
+
+    /// <summary>Where an available slot moves, relative to its resting place.</summary>
+    public static Vector3 HotSpotOffset(int slot) => new(HotSpotXOffset(slot), PSConstants.HOTSPOT_TRANSLATION_Y_OFFSET, PSConstants.HOTSPOT_TRANSLATION_Z_OFFSET);
+
+    public static float HotSpotScale(bool isClimateBadge) => isClimateBadge ? PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE_CLIMATE : PSConstants.HOTSPOT_TRAIT_BLOW_UP_SCALE;
+
+    /// <summary>The number picture of a value: 1 to 21, values outside clamped.</summary>
+    public static int GemNumber(int value) => Math.Clamp(value, 1, GemNumbers);
+
+    private static bool HasUnusedVenom(BadgeSpeciesFacts species) => CountsAsFaceUp(species, "Venom") && !species.HasUsedVenom;
+}

@@ -1,0 +1,441 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// A species badge on the table: the coin with its creature portrait, the population gem, the body-size gem and
+/// the modified body-size gem, the pip spots, the trait slots and the glows. It shows what the played steps have
+/// told it, never the engine's current values; <see cref="IShownBadge"/> reports exactly that.
+/// </summary>
+public sealed class PSSpecies : ScriptComponent, IShownBadge
+{
+    public const string POPULATION = "Population";
+    public const string BODYSIZE = "Bodysize";
+
+    /// <summary>The modified gem fades in and out on this beat, shared by every badge.</summary>
+    public const float ModifiedGemBeat = 6f;
+
+    private readonly List<PSTrait> _traits = [];
+    private readonly List<SpriteVisual> _populationSpots = [];
+    private readonly List<SpriteVisual> _bodySizeSpots = [];
+    private readonly List<SpriteVisual> _slotGlows = [];
+    private readonly List<bool> _traitHotSpotActive = [];
+    private readonly List<ShownTrait?> _shown = [];
+    private readonly Dictionary<string, int> _food = new(StringComparer.Ordinal);
+    private BadgeArt _art = null!;
+    private BadgeSettings _settings = new();
+    private SpriteVisual _coin = null!;
+    private SpriteVisual _halo = null!;
+    private SpriteVisual _populationGlow = null!;
+    private SpriteVisual _bodySizeGlow = null!;
+    private SpriteVisual _populationIndicator = null!;
+    private SpriteVisual _bodySizeIndicator = null!;
+    private SpriteVisual _modifiedBodySize = null!;
+    private SpriteVisual _fossil = null!;
+    private Transform _populationGem = null!;
+    private Transform _bodySizeGem = null!;
+    private BadgeGlowLook _glow = BadgeGlowLook.Off;
+    private bool _populationHotSpotActive;
+    private bool _bodysizeHotSpotActive;
+    private int _modifiedValue;
+
+    public BadgeOwner Owner { get; private set; }
+
+    public PlayerPosInPlaySpace Seat { get; private set; }
+
+    public PlayerSpeciesSkin Skin { get; private set; }
+
+    public int AvatarColor { get; private set; }
+
+    public bool IsAvian { get; private set; }
+
+    public bool HasUsedVenom { get; set; }
+
+    public BadgeContainer? BadgeContainer { get; private set; }
+
+    public bool IsClimateBadge { get; private set; }
+
+    public bool CanHoverOver { get; set; } = true;
+
+    public IReadOnlyList<PSTrait> Traits => _traits;
+
+    public int ShownPopulation { get; private set; }
+
+    public int ShownBodySize { get; private set; }
+
+    public IReadOnlyList<ShownTrait?> ShownTraits => _shown;
+
+    public IReadOnlyDictionary<string, int> ShownFood => _food;
+
+    public int FoodOnPopulation => _food.GetValueOrDefault(POPULATION);
+
+    public int FoodOnBodySize => _food.GetValueOrDefault(BODYSIZE);
+
+    /// <summary>The number the modified gem shows, or null while it matches the body size and stays hidden.</summary>
+    public int? ShownModifiedBodySize => BadgeRules.ShowsModifiedBodySize(Facts) ? _modifiedValue : null;
+
+    public bool IsAttacking => BadgeRules.IsAttacking(Facts);
+
+    public GlowState BadgeGlow { get; private set; }
+
+    public BadgeGlowLook GlowLook => _glow;
+
+    public bool IsPopulationHotSpot => _populationHotSpotActive;
+
+    public bool IsBodySizeHotSpot => _bodysizeHotSpotActive;
+
+    public IReadOnlyList<bool> TraitHotSpots => _traitHotSpotActive;
+
+    public bool IsFossil => _fossil.Object.ActiveSelf;
+
+    /// <summary>The species as far as the badge has been shown it.</summary>
+    public BadgeSpeciesFacts Facts =>
+        new(Owner, [.. _shown.Select(s => s is { } t && !t.Hidden ? new BadgeSlotCard(t.Name, t.Grey) : (BadgeSlotCard?)null)], ShownBodySize, ShownPopulation, IsAvian, HasUsedVenom);
+
+    public bool IsCarnivore() => BadgeRules.IsCarnivore(_shown.Where(s => s is { Hidden: false }).Select(s => s!.Value.Name));
+
+    /// <summary>Builds a badge, empty and hidden, as the pool keeps it; <paramref name="isClimateBadge"/> gives it four slots.</summary>
+    public static PSSpecies Build(BadgeArt art, bool isClimateBadge, string name = "Badge")
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        var badge = new SceneObject(name).Add<PSSpecies>();
+        badge._art = art;
+        badge.IsClimateBadge = isClimateBadge;
+        var t = badge.Transform;
+        SoftShadow.Add(t, 3.4f, 0.45f, TableDrawPass.TableObjects, -3);
+        badge._halo = BadgeQuads.Add(t, "SpeciesGlow", art.Halo, new Vector2(4.2f), new Vector3(0, 0.01f, 0), -2);
+        badge._halo.Blend = BlendMode.Additive;
+        badge._coin = BadgeQuads.Add(t, "AvatarCoin", art.Coin(false, PlayerSpeciesSkin.Base_Standard, 0, false), new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
+        badge._fossil = BadgeQuads.Add(t, "FossilBadge", art.Fossil, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.08f, 0), 6);
+        badge._fossil.Object.SetActive(false);
+        for (var i = 0; i < BadgeRules.PopulationSpots; i++)
+        {
+            badge._populationSpots.Add(BadgeQuads.Add(t, $"PopulationPip{i}", art.PipSpot(false, false), new Vector2(BadgeGeometry.PipSpotSize), BadgeGeometry.PopulationSpot(i), 1));
+        }
+
+        for (var i = 0; i < BadgeRules.BodySizeSpots; i++)
+        {
+            badge._bodySizeSpots.Add(BadgeQuads.Add(t, $"BodySizePip{i}", art.PipSpot(false, false), new Vector2(BadgeGeometry.PipSpotSize), BadgeGeometry.BodySizeSpot(i), 1));
+        }
+
+        badge._populationGem = BadgeQuads.Upright(t, "PopulationGem", BadgeGeometry.PopulationGem, 0);
+        badge._bodySizeGem = BadgeQuads.Upright(t, "BodySizeGem", BadgeGeometry.BodySizeGem, 0);
+        badge._populationGlow = GemGlow(art, badge._populationGem);
+        badge._bodySizeGlow = GemGlow(art, badge._bodySizeGem);
+        badge._populationIndicator = BadgeQuads.Add(badge._populationGem, "PopulationIndicator", art.Gem(BadgeGemKind.Population, 1), new Vector2(BadgeGeometry.GemSize), Vector3.Zero, 4);
+        badge._bodySizeIndicator = BadgeQuads.Add(badge._bodySizeGem, "BodySizeIndicator", art.Gem(BadgeGemKind.BodySize, 1), new Vector2(BadgeGeometry.GemSize), Vector3.Zero, 4);
+        badge._modifiedBodySize = BadgeQuads.Add(badge._bodySizeGem, "ModifiedBodySize", art.Gem(BadgeGemKind.Defending, 1), new Vector2(BadgeGeometry.GemSize * 1.04f), new Vector3(0, 0.01f, 0), 5);
+        badge._modifiedBodySize.Object.SetActive(false);
+        for (var slot = 0; slot < BadgeRules.SlotCount(isClimateBadge); slot++)
+        {
+            var trait = PSTrait.Build(t, slot, art, BadgeGeometry.SlotSize(isClimateBadge), BadgeGeometry.Slot(slot, isClimateBadge));
+            var glow = BadgeQuads.Add(trait.Transform, "TraitGlow", art.Halo, BadgeGeometry.SlotSize(isClimateBadge) * 1.9f, new Vector3(0, -0.005f, 0), 1);
+            glow.Blend = BlendMode.Additive;
+            glow.Object.SetActive(false);
+            badge._traits.Add(trait);
+            badge._slotGlows.Add(glow);
+            badge._traitHotSpotActive.Add(false);
+        }
+
+        badge.Object.SetActive(false);
+        return badge;
+    }
+
+    /// <summary>
+    /// Dresses the badge for a species of <paramref name="owner"/> on <paramref name="seat"/>'s row, with the
+    /// starting population and body size and empty slots.
+    /// </summary>
+    public void Initialize(BadgeOwner owner, PlayerPosInPlaySpace seat, PlayerSpeciesSkin skin, int avatarColor, BadgeContainer? row, BadgeSettings settings, bool isAvian = false)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Owner = owner;
+        Seat = seat;
+        Skin = skin;
+        AvatarColor = avatarColor;
+        BadgeContainer = row;
+        IsAvian = isAvian;
+        HasUsedVenom = false;
+        _settings = settings;
+        _shown.Clear();
+        _shown.AddRange(Enumerable.Repeat<ShownTrait?>(null, _traits.Count));
+        var yaw = -(int)seat * 90f * MathF.PI / 180;
+        _populationGem.LocalRotation = _bodySizeGem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        ShownPopulation = 0;
+        ShownBodySize = 0;
+        AddPopulation(settings.StartingPopulation);
+        AddBodySize(settings.StartingBodySize);
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            _traits[slot].Reset();
+            _traits[slot].Renderer.Enabled = BadgeRules.IsSlotShown(slot, settings.IsTwoPlayerVariant);
+        }
+
+        CanHoverOver = true;
+        DisableAllGlows();
+        Refresh();
+    }
+
+    /// <summary>Back to the pool: no species, no row, nothing shown.</summary>
+    public void ResetBadge()
+    {
+        Transform.SetParent(null, false);
+        Transform.LocalScale = Vector3.One;
+        ShownPopulation = 0;
+        ShownBodySize = 0;
+        _food.Clear();
+        _shown.Clear();
+        foreach (var trait in _traits)
+        {
+            trait.Reset();
+        }
+
+        _fossil.Object.SetActive(false);
+        DisableAllGlows();
+        Owner = BadgeOwner.None;
+        BadgeContainer = null;
+        Refresh();
+    }
+
+    public void AddPopulation(int n)
+    {
+        ShownPopulation += Math.Abs(n);
+        Refresh();
+    }
+
+    /// <summary>Takes <paramref name="n"/> population away (the size of the change counts, whatever its sign); food that no longer fits goes with it.</summary>
+    public void RemovePopulation(int n)
+    {
+        ShownPopulation = Math.Max(0, ShownPopulation - Math.Abs(n));
+        if (FoodOnPopulation > ShownPopulation)
+        {
+            SetFood(POPULATION, ShownPopulation);
+        }
+
+        Refresh();
+    }
+
+    public void AddBodySize(int change)
+    {
+        ShownBodySize += Math.Abs(change);
+        Refresh();
+    }
+
+    public void RemoveBodySize(int change)
+    {
+        ShownBodySize = Math.Max(0, ShownBodySize - Math.Abs(change));
+        Refresh();
+    }
+
+    /// <summary>Shows the card <paramref name="face"/> in <paramref name="slot"/>: face up, or face down as the person looking may see it.</summary>
+    public void SetTraitType(int slot, string face, bool faceDown = false)
+    {
+        ArgumentNullException.ThrowIfNull(face);
+        var look = BadgeRules.Look(face, faceDown, Seat == PlayerPosInPlaySpace.Bottom && Owner == BadgeOwner.LocalPlayer, _settings.IsPassAndPlay);
+        _shown[CheckSlot(slot)] = look;
+        _traits[slot].SetTraitType(look.Name, Seat);
+        _traits[slot].ShowGreyTrait(look.Grey || BadgeRules.IsGreyInFlightGame(face, _settings.IsFlightGame, faceDown));
+        Refresh();
+    }
+
+    /// <summary>The card in <paramref name="slot"/> turns face down for everyone but its owner.</summary>
+    public void HideTrait(int slot)
+    {
+        _shown[CheckSlot(slot)] = new ShownTrait(ShownTrait.HIDDEN, Hidden: true, Grey: false);
+        _traits[slot].SetTraitType(ShownTrait.HIDDEN, Seat);
+        _traits[slot].ShowGreyTrait(false);
+        Refresh();
+    }
+
+    public void ClearTrait(int slot)
+    {
+        _shown[CheckSlot(slot)] = null;
+        _traits[slot].Reset();
+        _traits[slot].Renderer.Enabled = BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant);
+        Refresh();
+    }
+
+    /// <summary>One food onto the next free population spot.</summary>
+    public void AddFoodOnPopulation() => SetFood(POPULATION, Math.Min(FoodOnPopulation + 1, ShownPopulation));
+
+    public void AddFoodOnBodySize() => SetFood(BODYSIZE, Math.Min(FoodOnBodySize + 1, ShownBodySize));
+
+    /// <summary>One food onto the trait in <paramref name="slot"/> (fat tissue and the like).</summary>
+    public void AddFoodOnTrait(int slot)
+    {
+        var count = _traits[CheckSlot(slot)].AddFoodOnTrait();
+        _food[_traits[slot].TraitType] = count;
+    }
+
+    /// <summary>Takes <paramref name="amount"/> food off a container; the last fed spots go blank.</summary>
+    public void RemoveFood(string container, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        SetFood(container, Math.Max(0, _food.GetValueOrDefault(container) - Math.Abs(amount)));
+    }
+
+    public void ClearFood()
+    {
+        _food.Clear();
+        foreach (var trait in _traits)
+        {
+            trait.ClearFoodCounter();
+        }
+
+        Refresh();
+    }
+
+    public void ShowFossil(bool show) => _fossil.Object.SetActive(show);
+
+    public void UpdateGlowOnBadge(GlowState state, bool isSelectable, bool isFreeToAttack)
+    {
+        BadgeGlow = state;
+        _glow = BadgeGlowLook.For(state, Seat == PlayerPosInPlaySpace.Bottom, isSelectable, isFreeToAttack);
+        _halo.Object.SetActive(_glow.Visible);
+        _halo.Color = _glow.Color with { A = _glow.Strength };
+    }
+
+    public void UpdateGlowOnPopulation(GlowState state) =>
+        GemHotSpot(state, _populationGem, _populationGlow, BadgeGlowLook.GemColor(true, IsCarnivore()), ref _populationHotSpotActive);
+
+    public void UpdateGlowOnBodySize(GlowState state) =>
+        GemHotSpot(state, _bodySizeGem, _bodySizeGlow, BadgeGlowLook.GemColor(false, IsCarnivore()), ref _bodysizeHotSpotActive);
+
+    /// <summary>A slot's glow: an available slot lifts, moves aside and grows; <see cref="GlowState.None"/> brings it back.</summary>
+    public void UpdateGlowOnTrait(GlowState state, int slot)
+    {
+        var trait = _traits[CheckSlot(slot)];
+        var glow = _slotGlows[slot];
+        glow.Object.SetActive(state != GlowState.None);
+        glow.Color = TraitLooks.GlowColor(TraitLooks.Tint(trait.TraitType.Length == 0 ? null : trait.TraitType, IsCarnivore())) with { A = state == GlowState.Selected ? 1 : 0.7f };
+        if (state == GlowState.Available && !_traitHotSpotActive[slot])
+        {
+            _traitHotSpotActive[slot] = true;
+            trait.Transform.LocalMoveTo(trait.RestingPosition + BadgeRules.HotSpotOffset(slot), PSConstants.HOTSPOT_SCALING_DURATION);
+            trait.Transform.ScaleTo(BadgeRules.HotSpotScale(IsClimateBadge), PSConstants.HOTSPOT_SCALING_DURATION);
+        }
+        else if (state == GlowState.None && _traitHotSpotActive[slot])
+        {
+            _traitHotSpotActive[slot] = false;
+            trait.Transform.LocalMoveTo(trait.RestingPosition, PSConstants.HOTSPOT_SCALING_DURATION);
+            trait.Transform.ScaleTo(1, PSConstants.HOTSPOT_SCALING_DURATION);
+        }
+    }
+
+    public void DisableAllGlows()
+    {
+        UpdateGlowOnBadge(GlowState.None, true, false);
+        UpdateGlowOnPopulation(GlowState.None);
+        UpdateGlowOnBodySize(GlowState.None);
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            UpdateGlowOnTrait(GlowState.None, slot);
+        }
+    }
+
+    /// <summary>The world position of a gem's number, where a screenshot shows it.</summary>
+    public Vector3 PopulationGemPosition => _populationGem.Position;
+
+    public Vector3 BodySizeGemPosition => _bodySizeGem.Position;
+
+    protected override void OnFrame()
+    {
+        // The modified gem cross-fades with the base gem on the shared beat: shown for the first two thirds.
+        if (_modifiedBodySize.Object.ActiveSelf)
+        {
+            var phase = GameTime.Time % ModifiedGemBeat / ModifiedGemBeat;
+            var alpha = phase < 0.6f ? 1 : phase < 0.7f ? (0.7f - phase) * 10 : phase < 0.9f ? 0 : (phase - 0.9f) * 10;
+            _modifiedBodySize.Color = Color.White with { A = alpha };
+        }
+
+        if (_glow.Pulses)
+        {
+            _halo.Color = _glow.Color with { A = _glow.Strength * (0.75f + (0.25f * MathF.Sin(GameTime.Time * 3f))) };
+        }
+    }
+
+    private static SpriteVisual GemGlow(BadgeArt art, Transform gem)
+    {
+        var glow = BadgeQuads.Add(gem, "Glow", art.Halo, new Vector2(BadgeGeometry.GemSize * 1.9f), new Vector3(0, -0.005f, 0), 3);
+        glow.Blend = BlendMode.Additive;
+        glow.Object.SetActive(false);
+        return glow;
+    }
+
+    private static void GemHotSpot(GlowState state, Transform gem, SpriteVisual glow, Color colour, ref bool active)
+    {
+        glow.Object.SetActive(state != GlowState.None);
+        glow.Color = colour with { A = state == GlowState.Selected ? 1 : 0.75f };
+        if (state == GlowState.Available && !active)
+        {
+            active = true;
+            gem.ScaleTo(BadgeGeometry.HotSpotGemScale, PSConstants.HOTSPOT_SCALING_DURATION);
+        }
+        else if (state == GlowState.None && active)
+        {
+            active = false;
+            gem.ScaleTo(1, PSConstants.HOTSPOT_SCALING_DURATION);
+        }
+    }
+
+    private void SetFood(string container, int food)
+    {
+        if (food == 0)
+        {
+            _food.Remove(container);
+        }
+        else
+        {
+            _food[container] = food;
+        }
+
+        Refresh();
+    }
+
+    private int CheckSlot(int slot) =>
+        slot >= 0 && slot < _traits.Count ? slot : throw new ArgumentOutOfRangeException(nameof(slot), slot, $"this badge has slots 0 to {_traits.Count - 1}");
+
+    /// <summary>Every picture from the shown state: portrait, numbers, spots, slot colours, the modified gem.</summary>
+    private void Refresh()
+    {
+        var carnivore = IsCarnivore();
+        _coin.Show(_art.Coin(carnivore, Skin, AvatarColor, IsAvian));
+        _populationIndicator.Show(_art.Gem(carnivore ? BadgeGemKind.CarnivorePopulation : BadgeGemKind.Population, ShownPopulation));
+        _bodySizeIndicator.Show(_art.Gem(BadgeGemKind.BodySize, ShownBodySize));
+        _populationGem.Object.SetActive(ShownPopulation > 0);
+        _bodySizeGem.Object.SetActive(ShownBodySize > 0);
+        for (var i = 0; i < _populationSpots.Count; i++)
+        {
+            _populationSpots[i].Object.SetActive(BadgeRules.IsPopulationSpotShown(i, ShownPopulation));
+            _populationSpots[i].Show(_art.PipSpot(carnivore, i < FoodOnPopulation));
+        }
+
+        for (var i = 0; i < _bodySizeSpots.Count; i++)
+        {
+            _bodySizeSpots[i].Object.SetActive(BadgeRules.IsBodySizeSpotShown(i, ShownBodySize, IsAvian));
+            _bodySizeSpots[i].Show(_art.PipSpot(carnivore, i < FoodOnBodySize));
+        }
+
+        foreach (var trait in _traits)
+        {
+            if (trait.IsCarnivoreBadge != carnivore)
+            {
+                trait.IsCarnivoreBadge = carnivore;
+                trait.Refresh();
+            }
+        }
+
+        var facts = Facts;
+        _modifiedValue = BadgeRules.ModifiedBodySize(facts);
+        var shows = ShownBodySize > 0 && _modifiedValue != ShownBodySize;
+        _modifiedBodySize.Object.SetActive(shows);
+        if (shows)
+        {
+            _modifiedBodySize.Show(_art.Gem(BadgeRules.IsAttacking(facts) ? BadgeGemKind.Attacking : BadgeGemKind.Defending, _modifiedValue));
+        }
+    }
+}

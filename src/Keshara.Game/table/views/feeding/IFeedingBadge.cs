@@ -1,0 +1,33 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// What the feeding animators need of a species badge: the node that jumps, the coin that spins, where food
+/// appears and where it settles, and the hover switch. The badge view implements it.
+/// </summary>
+public interface IFeedingBadge
+{
+    /// <summary>The badge body that jumps to the food and back.</summary>
+    Transform Body { get; }
+
+    /// <summary>The avatar coin that spins while the species eats.</summary>
+    Transform AvatarCoin { get; }
+
+    /// <summary>World position at which a fired pip appears.</summary>
+    Vector3 FoodSpawnPosition { get; }
+
+    /// <summary>Whether the badge reacts to the pointer; off while it animates.</summary>
+    bool CanHoverOver { get; set; }
+
+    /// <summary>The node on which the next food of <paramref name="container"/> settles, or none for an unknown container.</summary>
+    Transform? AddFoodOn(string container, FoodType foodType);
+
+    /// <summary>Pips already resting on <paramref name="container"/>.</summary>
+    int PipsOn(string container);
+
+    /// <summary>Records <paramref name="pip"/> as resting on <paramref name="container"/>.</summary>
+    void AddPipToContainer(string container, FoodPip pip);
+}

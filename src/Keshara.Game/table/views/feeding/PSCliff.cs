@@ -1,0 +1,29 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The cliff of the flight variant: a rocky ledge beside the pond with its own water, pips and number. Its
+/// food never reaches the terrain, and its pips rest unlit until they are in use.
+/// </summary>
+public sealed class PSCliff : PSWateringHole
+{
+    /// <summary>Builds the cliff at world <paramref name="position"/> under <paramref name="parent"/>.</summary>
+    public static PSCliff CreateCliff(Transform parent, Vector3 position, float scale = 0.28f)
+    {
+        var cliff = Build<PSCliff>(parent, "Cliff", position, scale, PondArt.Cliff(), seed: 2);
+        cliff.DropType = DroppableType.Cliff;
+        return cliff;
+    }
+
+    protected override void PrepareQueuedPip(FloatingPip pip)
+    {
+        base.PrepareQueuedPip(pip);
+        pip.UpdateGlow(GlowState.None);
+    }
+
+    protected override void TellTerrain(int oldValue, int newValue)
+    {
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
+using Keshara.Table.Driver;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// A feeding on the table: the badge jumps to the food, spins its coin while food pips fly from the food onto
+/// its containers, hops on to the next food when it takes more from the water, and jumps home. Every duration
+/// is divided by the feeding's speed multiplier.
+/// </summary>
+public class SpeciesFeedingBaseAnimator : AnimationEventHandler
+{
+    public const float TWEEN_HEIGHT = 5.0f;
+    public const float TWEEN_DURATION = 0.3f;
+    public const float PIP_TWEEN_HEIGHT = 1.0f;
+    public const float PIP_TWEEN_DURATION = 0.2f;
+    public const float SPIN_DURATION = 0.3f;
+    public const float RETURN_DELAY = 0.2f;
+    public const string SFX_FEEDING_WH = "Feeding Watering Hole";
+
+    protected Vector3 _originalPos;
+
+    public IFeedingBadge Species { get; private set; } = null!;
+
+    /// <summary>The watering hole: the food pool, and the source of watering-hole feedings.</summary>
+    public PSWateringHole WateringHole { get; set; } = null!;
+
+    /// <summary>The cliff, in the flight variant.</summary>
+    public PSWateringHole? Cliff { get; set; }
+
+    /// <summary>Told when a feeding has ended, with its speed; the row's animation handler listens.</summary>
+    public Action<float>? FeedingFinished { get; set; }
+
+    public virtual void Initialize(IFeedingBadge species) => Species = species ?? throw new ArgumentNullException(nameof(species));
+
+    /// <summary>Before every feeding: where home is, where the food is, and one container name per unit of food.</summary>
+    public void SetupAnimation(FeedingAnimationInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        _originalPos = Species.Body.Position;
+        if (SourceOf(info) is { } source)
+        {
+            info.Destination = source.GetNextAvailablePipPosition();
+        }
+
+        foreach (var name in FeedingPlan.ContainerQueue(info.FoodContainersToAdd))
+        {
+            info.NextFoodContainerQueue.Enqueue(name);
+        }
+    }
+
+    /// <summary>The whole feeding from <paramref name="startPos"/>: jump, spin and pips, then a hop or the way home.</summary>
+    public virtual TweenSequence PlayFeedingAnimation(FeedingAnimationInfo info, Vector3 startPos, float speedMultiplier)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var sequence = Tweens.Sequence();
+        sequence.AppendCallback(() => Species.CanHoverOver = false);
+        sequence.Append(ToFoodTween(info, startPos, speedMultiplier));
+        sequence.Append(FeedSpin(SPIN_DURATION, speedMultiplier, info));
+        sequence.Join(FirePips(speedMultiplier, info));
+        sequence.AppendCallback(() => Species.CanHoverOver = true);
+        return sequence;
+    }
+
+    public virtual Tween ToFoodTween(FeedingAnimationInfo info, Vector3 startPos, float speedMultiplier)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return Species.Body.PathTo(ArcPoints(startPos, info.Destination, TWEEN_HEIGHT), TWEEN_DURATION / speedMultiplier).SetEase(Ease.InOutQuad);
+    }
+
+    public virtual Tween ReturnSequence(FeedingAnimationInfo info, float speedMultiplier)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var home = Tweens.Sequence();
+        home.AppendInterval(RETURN_DELAY / speedMultiplier);
+        home.Append(Species.Body.PathTo(ArcPoints(info.Destination, _originalPos, TWEEN_HEIGHT), TWEEN_DURATION / speedMultiplier, PathKind.CatmullRom).SetEase(Ease.Linear));
+        home.Join(Species.Body.RotateTo(Quaternion.Identity, TWEEN_DURATION / speedMultiplier));
+        home.AppendCallback(() => OnCompletionHandler(speedMultiplier));
+        return home;
+    }
+
+    protected virtual void OnCompletionHandler(float speedMultiplier) => FeedingFinished?.Invoke(speedMultiplier);
+
+    /// <summary>The coin's spin; eating from the water lowers its food as the spin is built.</summary>
+    public Tween FeedSpin(float spinTime, float speedMultiplier, FeedingAnimationInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        if (SourceOf(info) is { } source)
+        {
+            source.SetFoodValue(source.FoodValue - 1, FeedingPlan.RemovesFloatingPipImmediately(info.FeedingType), false, false, true);
+        }
+
+        var coin = Species.AvatarCoin;
+        var spin = Tweens.Sequence();
+        spin.AppendCallback(() => Audio.PlaySound(SFX_FEEDING_WH));
+        spin.Append(coin.LocalRotateTo(coin.LocalEulerAngles + new Vector3(-360, 0, 0), spinTime / speedMultiplier, beyond360: true));
+        return spin;
+    }
+
+    /// <summary>The pips of this visit, each followed by the hop, the return or nothing.</summary>
+    public Tween FirePips(float speedMultiplier, FeedingAnimationInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var pipsToFire = FeedingPlan.PipsPerVisit(info.NextAmount, info.FoodSourceType, info.FeedingType);
+        if (pipsToFire == 0)
+        {
+            return ReturnSequence(info, speedMultiplier);
+        }
+
+        var sequence = Tweens.Sequence();
+        var fired = new List<FoodPip>();
+        for (var i = 0; i < pipsToFire; i++)
+        {
+            var container = info.NextFoodContainerQueue.Count > 0 ? info.NextFoodContainerQueue.Peek() : FeedingPlan.Population;
+            sequence.Insert(0, GetPipSequence(info, speedMultiplier, fired));
+            switch (FeedingPlan.HopOrFinish(i, pipsToFire, info.NextAmount, info.FoodSourceType, info.FeedingType))
+            {
+                case AfterPip.Finish:
+                    sequence.AppendCallback(() => AfterPipsSplineCompletionCallback(fired, container));
+                    sequence.Append(ReturnSequence(info, speedMultiplier));
+                    break;
+                case AfterPip.Hop:
+                    sequence.AppendCallback(() => AfterPipsSplineCompletionCallback(fired, container));
+                    sequence.Append(Hop(info, speedMultiplier));
+                    return sequence;
+            }
+        }
+
+        return sequence;
+    }
+
+    /// <summary>One pip: taken from the pool at the badge, shown as it leaves, flown onto its container.</summary>
+    private Tween GetPipSequence(FeedingAnimationInfo info, float speedMultiplier, List<FoodPip> fired)
+    {
+        info.NextAmount--;
+        var container = info.NextFoodContainerQueue.Count > 0 ? info.NextFoodContainerQueue.Dequeue() : FeedingPlan.Population;
+        var lockSpot = Species.AddFoodOn(container, info.FoodType);
+        var stack = FeedingPlan.StackingOffset(container, Species.PipsOn(container));
+        var pip = WateringHole.GetNextAvailableFoodPipToSpawn(FeedingPlan.PipTypeFor(info.FoodType), Species.FoodSpawnPosition, null, startDisabled: true);
+        fired.Add(pip);
+        var source = SourceOf(info);
+        var takesFloating = FeedingPlan.TakesFloatingFood(info.FoodSourceType, info.FeedingType);
+        var sequence = Tweens.Sequence();
+        var from = Vector3.Zero;
+        sequence.AppendCallback(() =>
+        {
+            if (takesFloating)
+            {
+                source?.DisableNextQueuedFloatingPip();
+            }
+
+            WateringHole.EnableNextQueuedFoodPip();
+            from = pip.Transform.Position;
+        });
+        var destination = (lockSpot?.Position ?? Species.Body.Position)
+            + new Vector3(0, (container == FeedingPlan.Population ? FeedingPlan.PIP_DESTINATION_Z_OFFSET_population : 0) + stack + 0.3f, 0);
+        sequence.Append(pip.Transform.ScaleTo(container is "Foraging" or "Pest" or "Trampling" or "CoOperation" or "FatTissue" ? 0.75f : 0.9f, PIP_TWEEN_DURATION / speedMultiplier));
+        sequence.Join(Tweens.To(() => 0f, t => pip.Transform.Position = ArcAt(from, destination, PIP_TWEEN_HEIGHT, t), 1f, PIP_TWEEN_DURATION / speedMultiplier).SetEase(Ease.Linear));
+        sequence.AppendCallback(() =>
+        {
+            if (lockSpot is not null)
+            {
+                pip.Transform.SetParent(lockSpot, keepWorld: true);
+            }
+
+            Species.AddPipToContainer(container, pip);
+        });
+        return sequence;
+    }
+
+    /// <summary>After the pips of a visit: trails off; food landing on the population or fat store swells.</summary>
+    private static void AfterPipsSplineCompletionCallback(List<FoodPip> fired, string container)
+    {
+        foreach (var pip in fired)
+        {
+            if (container is FeedingPlan.Population or "FatTissue")
+            {
+                pip.UpdateGlow(GlowState.None);
+                pip.PlayActionFX(GlowState.Action);
+            }
+        }
+    }
+
+    /// <summary>The next visit: from here to the next food of the water, and the feeding again from there.</summary>
+    private Tween Hop(FeedingAnimationInfo info, float speedMultiplier)
+    {
+        var hop = Tweens.Sequence();
+        hop.AppendCallback(() =>
+        {
+            var start = info.Destination;
+            info.Destination = WateringHole.GetNextAvailablePipPosition();
+            PlayFeedingAnimation(info, start, speedMultiplier).Play();
+        });
+        return hop;
+    }
+
+    private PSWateringHole? SourceOf(FeedingAnimationInfo info) => info.FoodSourceType switch
+    {
+        FoodSourceType.WH => WateringHole,
+        FoodSourceType.CL => Cliff,
+        _ => null,
+    };
+
+    /// <summary>The three points of an arc after its start: its raised middle and its end.</summary>
+    public static Vector3[] ArcPoints(Vector3 from, Vector3 to, float height) => [CalculateCenterPoint(from, to, height), to];
+
+    /// <summary>The point halfway between <paramref name="from"/> and <paramref name="to"/>, at <paramref name="from"/>'s height plus <paramref name="height"/>.</summary>
+    public static Vector3 CalculateCenterPoint(Vector3 from, Vector3 to, float height) =>
+        new((from.X + to.X) / 2, from.Y + height, (from.Z + to.Z) / 2);
+
+    /// <summary>A point of the arc through start, raised middle and end at progress <paramref name="t"/>.</summary>
+    public static Vector3 ArcAt(Vector3 from, Vector3 to, float height, float t)
+    {
+        var middle = CalculateCenterPoint(from, to, height);
+        return t < 0.5f ? Vector3.Lerp(from, middle, t * 2) : Vector3.Lerp(middle, to, (t - 0.5f) * 2);
+    }
+}
