@@ -71,7 +71,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_listener_that_ignores_the_ui_misses_a_click_on_the_title_button()
     {
         var script = InputScript.Parse($"wait 3\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 3\n");
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path }, new HeadlessBackend(), script: script);
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend(), script: script);
         using var table = Gestures.Listen(ignoreOverUi: true);
         using var everything = Gestures.Listen(ignoreOverUi: false);
         var (tableTaps, allTaps) = (0, 0);
