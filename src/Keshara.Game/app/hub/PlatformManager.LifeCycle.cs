@@ -1,5 +1,6 @@
 using Keshara.App.Platform;
 using Keshara.App.Scenes;
+using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine;
 using Keshara.Engine.Data;
@@ -180,6 +181,26 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         LoadScene(target);
     }
 
+    /// <summary>Whether a game controller drives the user interface (the one switch for controller-only behaviour).</summary>
+    public static bool IsController() => Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) && options.Controller;
+
+    public bool IsConnectedToInternet() => _backend.IsNetworkReachable;
+
+    /// <summary>
+    /// The window size a quality level asks for (the settings call it when the level changes); the window keeps
+    /// its full-screen or windowed choice.
+    /// </summary>
+    public void AdjustAndroidResolutionBasedOnQualitySetting(int qualitySetting)
+    {
+        if (DisplayUtilities.ResolutionForQuality(qualitySetting, Screen.Width, Screen.Height) is { } size)
+        {
+            Screen.SetResolution(size.Width, size.Height, Screen.FullScreen);
+        }
+    }
+
+    public (int Width, int Height) GetHDResolutionForAndroid() =>
+        DisplayUtilities.HdResolution(StoredPrefs.GetInt(DisplayUtilities.NativeWidthKey), StoredPrefs.GetInt(DisplayUtilities.NativeHeightKey), Screen.Width, Screen.Height);
+
     /// <summary>The settings' quit button: waits for the backend to leave a running match, then quits.</summary>
     public void QuitGame()
     {
@@ -198,14 +219,14 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         _instance = this;
         KeshPorts.Hub = this;
         KeshPorts.Selection = this;
-        if (!StoredPrefs.HasKey("NativeWidth"))
+        if (!StoredPrefs.HasKey(DisplayUtilities.NativeWidthKey))
         {
-            StoredPrefs.SetInt("NativeWidth", Screen.Width);
+            StoredPrefs.SetInt(DisplayUtilities.NativeWidthKey, Screen.Width);
         }
 
-        if (!StoredPrefs.HasKey("NativeHeight"))
+        if (!StoredPrefs.HasKey(DisplayUtilities.NativeHeightKey))
         {
-            StoredPrefs.SetInt("NativeHeight", Screen.Height);
+            StoredPrefs.SetInt(DisplayUtilities.NativeHeightKey, Screen.Height);
         }
 
         StoredPrefs.Save();
