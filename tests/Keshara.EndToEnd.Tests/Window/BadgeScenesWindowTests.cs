@@ -5,7 +5,7 @@ using Keshara.Table.Views;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The badge test scene drawn in a real window: every badge of the four rows shows its population and body-size
+/// The badge scenes drawn in a real window: every badge of the four rows shows its population and body-size
 /// gems, each with a white number, where the row layout puts them, its first card in place, and the table between the rows is not painted over.
 /// </summary>
 [Trait("Category", "Window")]
@@ -21,20 +21,26 @@ public sealed class BadgeScenesWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void Every_badge_shows_its_numbered_gems_where_the_layout_puts_them()
+    [Theory]
+    [InlineData("badge-test")]
+    [InlineData("badge-test-climate")]
+    [InlineData("badge-layout")]
+    public void Every_badge_shows_its_numbered_gems_where_the_layout_puts_them(string scene)
     {
-        var (exit, _, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path, "badge-test"]);
+        var (exit, _, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path, scene]);
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         var projection = new TableProjection(TableFraming.Profiles(Width / (float)Height)[TableFraming.OverviewProfile], TableFraming.FieldOfView, Width, Height);
-        var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File("badge-test.png")));
+        var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(scene + ".png")));
         Assert.Equal((Width, Height), (width, height));
         var picture = new Picture(width, height, rgba);
         var positions = BadgePositions.ForAllSeats();
+        var isClimate = scene.EndsWith("climate", StringComparison.Ordinal);
 
-        for (var seat = 0; seat < BadgeTestBoard.Seats.Count; seat++)
+        for (var seat = 0; seat < TableLayout.SeatCount; seat++)
         {
-            var badges = BadgeTestBoard.Seats[seat].Badges;
+            var badges = scene == "badge-layout"
+                ? [.. BadgeLayoutBoard.Badges(5).Select(b => b.Traits.Select(t => t?.Name ?? string.Empty).ToArray())]
+                : BadgeTestBoard.Seats[seat].Badges.Select(b => b.Cards).ToArray();
             for (var i = 0; i < badges.Length; i++)
             {
                 foreach (var (gem, name) in new[] { (BadgeGeometry.PopulationGem, "population"), (BadgeGeometry.BodySizeGem, "body size") })
@@ -46,13 +52,13 @@ public sealed class BadgeScenesWindowTests : IDisposable
                     Assert.True(picture.Count(screen, Reach, IsNumberWhite) >= 6, $"seat {seat} badge {i}: no number on the {name} gem at {screen}");
                 }
 
-                if (badges[i].Cards[0].Length == 0)
+                if (badges[i][0].Length == 0)
                 {
                     continue;
                 }
 
-                var slot = projection.WorldToScreen(positions[seat].PartWorld(i, badges.Length, BadgeGeometry.Slot(0, false)));
-                Assert.False(picture.Near(slot, 1, IsGround), $"seat {seat} badge {i}: slot 0 shows no card at {slot}");
+                var slot = projection.WorldToScreen(positions[seat].PartWorld(i, badges.Length, BadgeGeometry.Slot(0, isClimate)));
+                Assert.True(picture.Count(slot, 12, IsCard) >= 20, $"seat {seat} badge {i}: slot 0 shows no card at {slot}");
             }
         }
 
@@ -64,6 +70,9 @@ public sealed class BadgeScenesWindowTests : IDisposable
     /// <summary>Green or red hexagon, amber, red or steel-blue diamond.</summary>
     private static bool IsGem((int R, int G, int B) c) =>
         (c.G > c.R + 40 && c.G > c.B + 40) || (c.R > c.G + 80 && c.R > c.B + 80) || (c.R > 200 && c.G > 120 && c.B < 110) || (c.B > c.R + 40 && c.B > 150);
+
+    /// <summary>A card's cream face or the teal back of a hidden one.</summary>
+    private static bool IsCard((int R, int G, int B) c) => (c.R > 230 && c.G > 215 && c.B > 180) || (c.G > c.R + 15 && c.B > c.R + 15 && c.R < 110);
 
     /// <summary>The dusty ground of the empty table: muted browns and greys.</summary>
     private static bool IsGround((int R, int G, int B) c) => Math.Abs(c.R - c.G) < 40 && Math.Abs(c.G - c.B) < 40 && c.R < 200;

@@ -69,6 +69,20 @@ public sealed class BadgeRowTests : IDisposable
         Assert.Same(badge, row.GetItem(0));
     }
 
+    [Fact]
+    public void Tuning_a_scale_respaces_the_places_of_that_row_size_only()
+    {
+        var seat = BadgePositions.ForAllSeats()[0];
+        var four = seat.CountPositions(4);
+        var five = seat.CountPositions(5);
+
+        seat.SmallerScale = 0.7f;
+
+        Assert.Equal(four, seat.CountPositions(4));
+        Assert.Equal(five[0].X * 0.7f / BadgePositions.SmallerScaleDefault, seat.CountPositions(5)[0].X, 3);
+        Assert.Equal(seat.World(seat.CountPositions(4)[^1]).Z, seat.NewSpeciesRightPositions[3].Z, 3);
+    }
+
     [Theory]
     [InlineData(PlayerPosInPlaySpace.Left, 1, true)]
     [InlineData(PlayerPosInPlaySpace.Left, 3, false)]
@@ -171,6 +185,28 @@ public sealed class BadgeRowTests : IDisposable
         Assert.True(badge.Traits[0].Renderer.Enabled);
         Assert.Equal(BadgeTraitMeshes.Unknown, badge.Traits[0].Mesh);
         Assert.Contains(_host.Logged, line => line.Message.Contains("NoSuchTrait", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_loaded_row_reports_exactly_the_states_it_was_given_and_returns_its_old_badges()
+    {
+        _pool.Initialize();
+        var row = Row(PlayerPosInPlaySpace.Left, 4, BadgeOwner.OtherPlayer);
+        ShownBadgeState[] states =
+        [
+            new(3, 2, [new ShownTrait("Carnivore", false, false), new ShownTrait(ShownTrait.HIDDEN, true, false), null], new Dictionary<string, int> { ["Population"] = 2 }),
+            new(1, 4, [null, null, new ShownTrait("FatTissue", false, false)], new Dictionary<string, int> { ["FatTissue"] = 3 }),
+        ];
+
+        row.Load(states, BadgeOwner.OtherPlayer);
+
+        Assert.Equal(2, row.Count);
+        Assert.Equal(BadgePool.InitialSpeciesPoolCount - 2, _pool.SpeciesList.Count);
+        for (var i = 0; i < states.Length; i++)
+        {
+            Assert.Empty(ShownBadgeState.Capture(row.GetItem(i)).DifferencesFrom(states[i], $"badge {i}"));
+            Assert.Equal(row.BadgePositions.CountPositions(2)[i], row.GetItem(i).Transform.LocalPosition);
+        }
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);

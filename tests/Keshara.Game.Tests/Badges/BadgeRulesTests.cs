@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
 namespace Keshara.Game.Tests.Badges;
@@ -129,6 +131,20 @@ public sealed class BadgeRulesTests
         Assert.Equal(BadgeGlowLook.PaidAttack, BadgeGlowLook.For(GlowState.Available, false, true, false).Color);
         Assert.Equal(BadgeGlowLook.ActiveRadarColor, BadgeGlowLook.For(GlowState.Available, false, true, true).Color);
         Assert.True(BadgeGlowLook.For(GlowState.Selected, false, true, false).Strength > BadgeGlowLook.For(GlowState.Available, false, true, false).Strength);
+    }
+
+    [Theory]
+    [InlineData(PlayerSpeciesSkin.Golden, true, 237, 193, 131)]
+    [InlineData(PlayerSpeciesSkin.Golden, false, 255, 228, 164)]
+    public void The_gold_skin_takes_its_carnivore_and_omnivore_colours(PlayerSpeciesSkin skin, bool carnivore, byte r, byte g, byte b) =>
+        Assert.Equal(Color.FromBytes(r, g, b), BadgePainter.FaceColors(skin, carnivore).Face);
+
+    [Fact]
+    public void Every_skin_and_diet_paints_its_own_portrait()
+    {
+        var faces = Enum.GetValues<PlayerSpeciesSkin>().SelectMany(skin => new[] { BadgePainter.FaceColors(skin, true), BadgePainter.FaceColors(skin, false) }).ToList();
+
+        Assert.Equal(faces.Count, faces.Distinct().Count());
     }
 
     private static BadgeSpeciesFacts Species(BadgeOwner owner, int population, int bodySize, bool usedVenom, string traits) =>

@@ -9,5 +9,8 @@ public readonly record struct ShownTrait(string Name, bool Hidden, bool Grey)
 {
     public const string HIDDEN = "Hidden";
 
+    /// <summary>The face of the flight card, whatever card type it carries.</summary>
+    public const string FLIGHT = "Flight";
+
     public override string ToString() => Name + (Grey ? " (grey)" : string.Empty);
 }

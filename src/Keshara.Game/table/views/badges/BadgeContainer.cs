@@ -96,6 +96,26 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow
         return badge;
     }
 
+    /// <summary>
+    /// Shows <paramref name="badges"/> at once, left to right, as a reload does: the row's badges go back to the
+    /// pool and new ones show each state without animation.
+    /// </summary>
+    public void Load(IReadOnlyList<ShownBadgeState> badges, BadgeOwner owner)
+    {
+        ArgumentNullException.ThrowIfNull(badges);
+        while (_badges.Count > 0)
+        {
+            ReturnItem(_badges[^1]);
+        }
+
+        foreach (var state in badges)
+        {
+            AddItem(Count, owner, 1, resetPositions: false).Show(state);
+        }
+
+        TakeSeat(BadgePositions);
+    }
+
     /// <summary>Takes a badge out of the row without moving the others or returning it (the extinction does both).</summary>
     public void RemoveItem(PSSpecies badge) => _badges.Remove(badge);
 

@@ -239,7 +239,7 @@ public static class BadgePainter
     public static (Color Face, Color Shade) FaceColors(PlayerSpeciesSkin skin, bool isCarnivore) => skin switch
     {
         PlayerSpeciesSkin.Golden => (Bytes(isCarnivore ? (237, 193, 131) : (255, 228, 164)), new Color(0.76f, 0.55f, 0.2f)),
-        PlayerSpeciesSkin.Tiger => (new Color(0.95f, 0.58f, 0.2f), new Color(0.7f, 0.36f, 0.1f)),
+        PlayerSpeciesSkin.Tiger => isCarnivore ? (new Color(0.93f, 0.5f, 0.17f), new Color(0.66f, 0.3f, 0.08f)) : (new Color(0.96f, 0.62f, 0.24f), new Color(0.7f, 0.38f, 0.12f)),
         _ => isCarnivore ? (new Color(0.72f, 0.5f, 0.36f), new Color(0.5f, 0.32f, 0.22f)) : (new Color(0.55f, 0.7f, 0.42f), new Color(0.36f, 0.5f, 0.28f)),
     };
 

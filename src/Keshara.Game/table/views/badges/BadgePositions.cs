@@ -16,19 +16,12 @@ public sealed class BadgePositions
     /// <summary>How far the horseshoe's ends bend towards the middle of the table, in row units.</summary>
     private const float HorseshoeBend = 0.9f;
 
-    private readonly Vector3[][] _counts;
-    private readonly Vector3[][] _horseshoes;
-
     private BadgePositions(PlayerPosInPlaySpace seat)
     {
         Seat = seat;
         var centre = TableLayout.RowCentre((int)seat);
         BadgeContainerWorldPos = new Vector3(centre.X, 0, centre.Y);
         Yaw = (int)seat * 90f;
-        _counts = [.. Enumerable.Range(1, 5).Select(n => Line(n, n == 5 ? SmallerScale : LargerScale, 0))];
-        _horseshoes = [.. Enumerable.Range(3, 3).Select(n => Line(n, (n == 5 ? SmallerScale : LargerScale) * 0.78f, HorseshoeBend))];
-        NewSpeciesLeftPositions = [.. Enumerable.Range(1, 4).Select(n => World(_counts[n - 1][0] - new Vector3(TableLayout.BadgeSpacing * 0.78f, 0, 0)))];
-        NewSpeciesRightPositions = [.. Enumerable.Range(1, 4).Select(n => World(_counts[n - 1][^1] + new Vector3(TableLayout.BadgeSpacing * 0.78f, 0, 0)))];
     }
 
     public PlayerPosInPlaySpace Seat { get; }
@@ -42,18 +35,22 @@ public sealed class BadgePositions
 
     public float SmallerScale { get; set; } = SmallerScaleDefault;
 
-    public IReadOnlyList<Vector3> NewSpeciesLeftPositions { get; }
+    /// <summary>The new-species markers' world positions beside the row's ends, index = badge count − 1 (1 to 4).</summary>
+    public IReadOnlyList<Vector3> NewSpeciesLeftPositions => [.. Enumerable.Range(1, 4).Select(n => World(CountPositions(n)[0] - MarkerGap))];
 
-    public IReadOnlyList<Vector3> NewSpeciesRightPositions { get; }
+    public IReadOnlyList<Vector3> NewSpeciesRightPositions => [.. Enumerable.Range(1, 4).Select(n => World(CountPositions(n)[^1] + MarkerGap))];
+
+    private static Vector3 MarkerGap => new(TableLayout.BadgeSpacing * 0.78f, 0, 0);
 
     /// <summary>The four seats' positions, index = seat.</summary>
     public static IReadOnlyList<BadgePositions> ForAllSeats() => [.. Enumerable.Range(0, TableLayout.SeatCount).Select(s => new BadgePositions((PlayerPosInPlaySpace)s))];
 
+    /// <summary>The places of <paramref name="count"/> badges, spaced for the row's current scale.</summary>
     public IReadOnlyList<Vector3> CountPositions(int count) =>
-        count is >= 1 and <= 5 ? _counts[count - 1] : throw new ArgumentOutOfRangeException(nameof(count), count, "a row holds one to five badges");
+        count is >= 1 and <= 5 ? Line(count, ScaleFor(count), 0) : throw new ArgumentOutOfRangeException(nameof(count), count, "a row holds one to five badges");
 
     public IReadOnlyList<Vector3> HorseshoePositions(int count) =>
-        count is >= 3 and <= 5 ? _horseshoes[count - 3] : throw new ArgumentOutOfRangeException(nameof(count), count, "a horseshoe holds three to five badges");
+        count is >= 3 and <= 5 ? Line(count, ScaleFor(count) * 0.78f, HorseshoeBend) : throw new ArgumentOutOfRangeException(nameof(count), count, "a horseshoe holds three to five badges");
 
     /// <summary>The badge scale of a row of <paramref name="count"/> badges.</summary>
     public float ScaleFor(int count) => count < 5 ? LargerScale : SmallerScale;

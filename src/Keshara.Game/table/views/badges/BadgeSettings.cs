@@ -2,7 +2,6 @@ namespace Keshara.Table.Views;
 
 /// <summary>The facts of the match a badge is dressed for, fixed for the whole match.</summary>
 public sealed record BadgeSettings(
-    bool IsClimateBadge = false,
     bool IsTwoPlayerVariant = false,
     bool IsPassAndPlay = false,
     bool IsFlightGame = false,

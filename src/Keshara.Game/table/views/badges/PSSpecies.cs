@@ -142,6 +142,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
             badge._traitHotSpotActive.Add(false);
         }
 
+        badge.SpeciesAnimator = SpeciesAnimator.Attach(badge);
         badge.Object.SetActive(false);
         return badge;
     }
@@ -177,6 +178,36 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
 
         CanHoverOver = true;
         DisableAllGlows();
+        Refresh();
+    }
+
+    /// <summary>Shows <paramref name="state"/> at once: numbers, faces as they were captured, food per container.</summary>
+    public void Show(ShownBadgeState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ShownPopulation = state.Population;
+        ShownBodySize = state.BodySize;
+        for (var slot = 0; slot < _traits.Count; slot++)
+        {
+            var trait = slot < state.Traits.Count ? state.Traits[slot] : null;
+            _shown[slot] = trait;
+            if (trait is { } t)
+            {
+                _traits[slot].SetTraitType(t.Name, Seat);
+                _traits[slot].ShowGreyTrait(t.Grey);
+            }
+            else
+            {
+                _traits[slot].Reset();
+            }
+        }
+
+        _food.Clear();
+        foreach (var (container, food) in state.Food)
+        {
+            _food[container] = food;
+        }
+
         Refresh();
     }
 
@@ -235,7 +266,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
     public void SetTraitType(int slot, string face, bool faceDown = false)
     {
         ArgumentNullException.ThrowIfNull(face);
-        var look = BadgeRules.Look(face, faceDown, Seat == PlayerPosInPlaySpace.Bottom && Owner == BadgeOwner.LocalPlayer, _settings.IsPassAndPlay);
+        var look = BadgeRules.Look(face, faceDown, Owner == BadgeOwner.LocalPlayer, _settings.IsPassAndPlay);
         _shown[CheckSlot(slot)] = look;
         _traits[slot].SetTraitType(look.Name, Seat);
         _traits[slot].ShowGreyTrait(look.Grey || BadgeRules.IsGreyInFlightGame(face, _settings.IsFlightGame, faceDown));
@@ -337,10 +368,17 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
         }
     }
 
-    /// <summary>The world position of a gem's number, where a screenshot shows it.</summary>
-    public Vector3 PopulationGemPosition => _populationGem.Position;
+    public Transform PopulationGemTransform => _populationGem;
 
-    public Vector3 BodySizeGemPosition => _bodySizeGem.Position;
+    public Transform BodySizeGemTransform => _bodySizeGem;
+
+    /// <summary>The animator that plays this badge's stored records.</summary>
+    public SpeciesAnimator SpeciesAnimator { get; private set; } = null!;
+
+    /// <summary>The lowest slot showing <paramref name="trait"/>, or −1.</summary>
+    public int GetTraitSlot(string trait) => _traits.FindIndex(t => t.TraitType == trait);
+
+    public bool HasTrait(string trait) => GetTraitSlot(trait) >= 0;
 
     protected override void OnFrame()
     {

@@ -8,6 +8,9 @@ namespace Keshara.Table.Views;
 /// <summary>Lays out the badge test scene's table and rows when the scene starts.</summary>
 public sealed class BadgeTestBoard : ScriptComponent
 {
+    /// <summary>Four-slot badges of the climate game.</summary>
+    public bool IsClimate { get; set; }
+
     /// <summary>The rows, index = seat, as the scene shows them.</summary>
     public IReadOnlyList<BadgeContainer> Rows { get; private set; } = [];
 
@@ -48,13 +51,13 @@ public sealed class BadgeTestBoard : ScriptComponent
     protected override void OnCreate()
     {
         var table = TableRoot.Create(Biome.Pastoral);
-        var pool = new BadgePool(new BadgeArt(Platform.Get<Keshara.Engine.Art.ITextureBaker>()), isClimateBadge: false);
+        var pool = new BadgePool(new BadgeArt(Platform.Get<Keshara.Engine.Art.ITextureBaker>()), isClimateBadge: IsClimate);
         pool.Initialize();
         var positions = BadgePositions.ForAllSeats();
         var rows = new List<BadgeContainer>();
         for (var seat = 0; seat < Seats.Count; seat++)
         {
-            var row = BadgeContainer.Create(positions[seat], pool, new BadgeSettings(IsFlightGame: true), table.Board);
+            var row = BadgeContainer.Create(positions[seat], pool, new BadgeSettings(IsFlightGame: !IsClimate), table.Board);
             row.Skin = Seats[seat].Skin;
             var owner = seat == 0 ? BadgeOwner.LocalPlayer : BadgeOwner.OtherPlayer;
             foreach (var sample in Seats[seat].Badges)

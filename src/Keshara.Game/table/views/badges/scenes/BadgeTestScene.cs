@@ -10,13 +10,15 @@ namespace Keshara.Table.Views;
 /// face-down, grey and empty slots, food on the spots, attack and defence sizes, glows and hotspots, the three
 /// skins and avian badges.
 /// </summary>
-internal sealed class BadgeTestScene : DevScene
+internal class BadgeTestScene : DevScene
 {
     public override string Name => "badge-test";
 
+    protected virtual bool IsClimate => false;
+
     public override IEnumerator Build(SceneBuildContext context)
     {
-        new SceneObject(Name).Add<BadgeTestBoard>();
+        new SceneObject(Name).Add<BadgeTestBoard>().IsClimate = IsClimate;
         context.Progress = 1;
         yield break;
     }

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Tweening;
+using Keshara.Table.Driver;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// Plays what happens to one badge, in the order the director stored it: trait additions and removals and stat
+/// changes share one first-in, first-out queue, so a badge's records play in the order they were stored whatever
+/// preset plays them. A stat change counts by the size of its change; the direction comes from the sign stored
+/// beside it. Durations are divided by the step's speed; a reset or a set-up change plays 40 times faster.
+/// </summary>
+public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPresets
+{
+    public const float ADD_TRAIT_DURATION = 0.35f;
+    public const float STAT_CHANGE_DURATION = 0.3f;
+    public const float STARVATION_HOLD = 2.5f;
+    public const float REVEAL_CARNIVORE_FLIP_DURATION = 0.5f;
+    public const float REVEAL_CARNIVORE_RISE_UP_TIME = 1.5f;
+    public const float REVEAL_CARNIVORE_BADGE_HEIGHT = 3.0f;
+    public const float REVEAL_CARNIVORE_TO_GROUND_TIME = 0.5f;
+    public const float PULSE_DURATION = 0.45f;
+
+    private readonly Queue<TraitPlayAnimationData> _nextTraitChangeAnimationQueue = new();
+    private readonly Queue<bool> _nextTraitChangeSign = new();
+    private readonly Queue<int> _carnivoreRevealTraitSlot = new();
+    private readonly Queue<int> _fatTissueTransferAmount = new();
+    private readonly Queue<int> _feedings = new();
+    private readonly Queue<int> _modifierSlots = new();
+
+    public PSSpecies PSSpecies { get; private set; } = null!;
+
+    /// <summary>Records stored and not yet played, of every kind.</summary>
+    public int Pending =>
+        _nextTraitChangeAnimationQueue.Count + _carnivoreRevealTraitSlot.Count + _fatTissueTransferAmount.Count + _feedings.Count + _modifierSlots.Count;
+
+    internal static SpeciesAnimator Attach(PSSpecies badge)
+    {
+        var animator = badge.Object.Add<SpeciesAnimator>();
+        animator.PSSpecies = badge;
+        return animator;
+    }
+
+    public void StoreAddTraitInfo(TraitPlayAnimationData traitData) => _nextTraitChangeAnimationQueue.Enqueue(traitData ?? throw new ArgumentNullException(nameof(traitData)));
+
+    public void StoreRemoveTraitInfo(TraitPlayAnimationData traitData) => _nextTraitChangeAnimationQueue.Enqueue(traitData ?? throw new ArgumentNullException(nameof(traitData)));
+
+    public void StoreStatChangeAnimationInfo(TraitPlayAnimationData data, bool isAddition)
+    {
+        _nextTraitChangeAnimationQueue.Enqueue(data ?? throw new ArgumentNullException(nameof(data)));
+        _nextTraitChangeSign.Enqueue(isAddition);
+    }
+
+    public void StoreCarnivoreRevealInfo(int traitSlot) => _carnivoreRevealTraitSlot.Enqueue(traitSlot);
+
+    public void StoreFatTissueTransferData(int amount) => _fatTissueTransferAmount.Enqueue(amount);
+
+    /// <summary>A feeding onto the population: the food amount the badge shows when it plays.</summary>
+    public void StoreFeeding(int amount) => _feedings.Enqueue(amount);
+
+    public void StoreBodySizeModifierInfo(int traitIndex) => _modifierSlots.Enqueue(traitIndex);
+
+    public void PlayAddTrait(float speed)
+    {
+        var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        var isLocal = PSSpecies.Owner == BadgeOwner.LocalPlayer;
+        Audio.PlaySound(isLocal ? "Add Trait" : "AI Trait");
+        var face = record.TraitToChange == APIConstants.FLIGHT_CARD.CardType ? ShownTrait.FLIGHT : record.TraitToChange;
+        if (record.HideTrait && !isLocal && face != ShownTrait.FLIGHT)
+        {
+            PSSpecies.HideTrait(record.TraitSlot);
+        }
+        else
+        {
+            PSSpecies.SetTraitType(record.TraitSlot, face, record.HideTrait && face != ShownTrait.FLIGHT);
+        }
+
+        var slot = PSSpecies.Traits[record.TraitSlot].Transform;
+        slot.LocalScale = new Vector3(0.2f);
+        slot.ScaleTo(1, ADD_TRAIT_DURATION / Faster(speed, record.IsReset)).SetEase(Ease.OutBack).OnComplete(OnComplete);
+    }
+
+    public void PlayRemoveTrait(float speed)
+    {
+        var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        PSSpecies.ClearTrait(record.TraitSlot);
+        OnComplete();
+    }
+
+    public void AnimateChangeBodySize(float speed)
+    {
+        var (record, isAddition) = TakeStatChange();
+        var amount = Math.Abs(record.ChangeAmount);
+        if (isAddition)
+        {
+            PSSpecies.AddBodySize(amount);
+        }
+        else
+        {
+            PSSpecies.RemoveBodySize(amount);
+        }
+
+        Punch(PSSpecies.BodySizeGemTransform, speed, record);
+    }
+
+    public void AnimateChangePopulation(float speed, bool isExtinction)
+    {
+        var (record, isAddition) = TakeStatChange();
+        var amount = isExtinction ? PSSpecies.ShownPopulation : Math.Abs(record.ChangeAmount);
+        if (isAddition)
+        {
+            PSSpecies.AddPopulation(amount);
+        }
+        else if (PSSpecies.ShownPopulation >= amount)
+        {
+            Audio.PlaySound("Population Down");
+            PSSpecies.RemovePopulation(amount);
+        }
+
+        if (!isAddition && record.ChangeType is SpeciesStatChangeType.Starvation or SpeciesStatChangeType.ClimateChange)
+        {
+            PSSpecies.CanHoverOver = false;
+            Tweens.DelayedCall(STARVATION_HOLD / Faster(speed, false), () =>
+            {
+                PSSpecies.CanHoverOver = true;
+                OnComplete();
+            });
+            return;
+        }
+
+        Punch(PSSpecies.PopulationGemTransform, speed, record);
+    }
+
+    /// <summary>The carnivore shows itself: the badge rises, its carnivore slot flips face up, and it lands again.</summary>
+    public void PlayCarnivoreReveal(float speed)
+    {
+        var slot = Take(_carnivoreRevealTraitSlot, "carnivore reveal");
+        Audio.PlaySound("Carnivore Reveal Raise");
+        var body = PSSpecies.Transform;
+        var rest = body.LocalPosition;
+        var s = Math.Max(speed, 0.01f);
+        Tweens.Sequence()
+            .Append(body.LocalMoveTo(rest + new Vector3(0, REVEAL_CARNIVORE_BADGE_HEIGHT, 0), REVEAL_CARNIVORE_RISE_UP_TIME / s).SetEase(Ease.OutCubic))
+            .AppendCallback(() =>
+            {
+                PSSpecies.SetTraitType(slot, BadgeRules.Carnivore);
+                Audio.PlaySound(PSSpecies.Seat == PlayerPosInPlaySpace.Bottom ? "Carnivore Reveal Claws Local" : "Carnivore Reveal Claws AI");
+            })
+            .Append(PSSpecies.Traits[slot].Transform.PunchScale(new Vector3(0.4f), REVEAL_CARNIVORE_FLIP_DURATION / s))
+            .Append(body.LocalMoveTo(rest, REVEAL_CARNIVORE_TO_GROUND_TIME / s).SetEase(Ease.InCubic))
+            .OnComplete(OnComplete);
+    }
+
+    public void PlayBodySizeModifierAnimation(float speed)
+    {
+        var slot = Take(_modifierSlots, "body-size modifier");
+        Tweens.Sequence()
+            .Append(PSSpecies.Traits[slot].Transform.PunchScale(new Vector3(0.3f), PULSE_DURATION / Math.Max(speed, 0.01f)))
+            .Join(PSSpecies.BodySizeGemTransform.PunchScale(new Vector3(0.4f), PULSE_DURATION / Math.Max(speed, 0.01f)))
+            .OnComplete(OnComplete);
+    }
+
+    public void Feed(float speed)
+    {
+        var amount = Take(_feedings, "feeding");
+        for (var i = 0; i < amount; i++)
+        {
+            PSSpecies.AddFoodOnPopulation();
+        }
+
+        Punch(PSSpecies.Transform, speed, null);
+    }
+
+    /// <summary>Food kept on fat tissue moves onto the species: an avian species fills its body size first.</summary>
+    public void FatTissueTransfer(float speed)
+    {
+        var amount = Take(_fatTissueTransferAmount, "fat tissue transfer");
+        var slot = PSSpecies.GetTraitSlot("FatTissue");
+        if (PSSpecies.IsAvian)
+        {
+            var onBodySize = Math.Min(amount, PSSpecies.ShownBodySize - PSSpecies.FoodOnBodySize);
+            for (var i = 0; i < onBodySize; i++)
+            {
+                PSSpecies.AddFoodOnBodySize();
+            }
+
+            amount -= onBodySize;
+        }
+
+        for (var i = 0; i < amount; i++)
+        {
+            PSSpecies.AddFoodOnPopulation();
+        }
+
+        if (slot >= 0)
+        {
+            PSSpecies.RemoveFood("FatTissue", amount);
+        }
+
+        Punch(PSSpecies.Transform, speed, null);
+    }
+
+    public void TraitPulse(float speed) => Punch(PSSpecies.Transform, speed, null);
+
+    private static float Faster(float speed, bool isReset) =>
+        Math.Max(speed, 0.01f) * (isReset ? PSConstants.PLAY_SPACE_SPECIES_RELOAD_ANIMATION_SPEED_MULTIPLIER : 1);
+
+    private static T Take<T>(Queue<T> queue, string what) =>
+        queue.TryDequeue(out var item) ? item : throw new InvalidOperationException($"No {what} record stored on this badge");
+
+    private (TraitPlayAnimationData Record, bool IsAddition) TakeStatChange()
+    {
+        var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        return (record, Take(_nextTraitChangeSign, "stat change sign"));
+    }
+
+    private void Punch(Engine.Objects.Transform target, float speed, TraitPlayAnimationData? record)
+    {
+        var isFast = record is not null && (record.IsReset || record.ChangeType == SpeciesStatChangeType.Setup);
+        target.PunchScale(new Vector3(0.25f), STAT_CHANGE_DURATION / Faster(speed, isFast)).OnComplete(OnComplete);
+    }
+}
