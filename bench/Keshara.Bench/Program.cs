@@ -10,7 +10,8 @@ namespace Keshara.Bench;
 /// The benchmarks of the rules and the computer opponent: <c>dotnet run -c Release --project bench/Keshara.Bench -- --filter '*'</c>.
 /// Every figure is taken on one core, with the JIT compiling at full optimisation at once (on one core, tiering's
 /// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
-/// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>).
+/// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
+/// the executable's start (see <see cref="StartupBenchmark"/>).
 /// </summary>
 public static class Program
 {
@@ -26,6 +27,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "figures")
         {
             Figures.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupBenchmark.Run(args);
             return;
         }
 

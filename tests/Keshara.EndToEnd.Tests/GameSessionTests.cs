@@ -21,7 +21,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_scripted_click_on_the_title_reaches_its_handler_and_the_run_ends_at_the_frame_limit()
     {
         var script = InputScript.Parse($"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
-        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 40, DataDir = _folder.Path, DumpUi = _folder.File("ui.json") };
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 40, DataDir = _folder.Path, DumpUi = _folder.File("ui.json"), DevScene = TitleShowcaseScene.SceneName };
         using var session = GameSession.Start(options, new HeadlessBackend(), script: script);
 
         Assert.Equal(TitleShowcaseScene.SceneName, Scenes.Active.Name);
@@ -71,7 +71,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_listener_that_ignores_the_ui_misses_a_click_on_the_title_button()
     {
         var script = InputScript.Parse($"wait 3\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 3\n");
-        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path }, new HeadlessBackend(), script: script);
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 20, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend(), script: script);
         using var table = Gestures.Listen(ignoreOverUi: true);
         using var everything = Gestures.Listen(ignoreOverUi: false);
         var (tableTaps, allTaps) = (0, 0);

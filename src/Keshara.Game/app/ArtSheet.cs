@@ -44,12 +44,12 @@ public static class ArtSheet
 
         var textures = Engine.Hosting.Platform.Get<ITextureBaker>().Baked.ToList();
         var page = new Page();
-        Scenes.Register(page);
+        Engine.Scenes.Scenes.Register(page);
         var pages = new List<(int Width, int Height, byte[] Rgba)>();
         for (var first = 0; first < Math.Max(1, textures.Count); first += Columns * Rows)
         {
             page.Textures = textures.Skip(first).Take(Columns * Rows).ToList();
-            Scenes.Load(BuildIndex);
+            Engine.Scenes.Scenes.Load(BuildIndex);
             session.Step();
             session.Step();
             if (session.View.Backend.CapturePng(Screen.Width, Screen.Height) is not { } png)

@@ -39,12 +39,12 @@ public static partial class DevScenes
     {
         for (var i = 0; i < All.Count; i++)
         {
-            Scenes.Register(new Builder(All[i], FirstBuildIndex + i));
+            Engine.Scenes.Scenes.Register(new Builder(All[i], FirstBuildIndex + i));
         }
     }
 
     /// <summary>Loads the named scene at once, in place of the loaded ones.</summary>
-    public static void Load(string name) => Scenes.Load(BuildIndexOf(name));
+    public static void Load(string name) => Engine.Scenes.Scenes.Load(BuildIndexOf(name));
 
     private static List<DevScene> Discover()
     {

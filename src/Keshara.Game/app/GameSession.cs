@@ -1,3 +1,4 @@
+using Keshara.App.Scenes;
 using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Data;
@@ -123,7 +124,15 @@ public sealed class GameSession : IDisposable
         }
 
         DevScenes.RegisterAll();
-        DevScenes.Load(startScene.Name);
+        if (options.DevScene is null)
+        {
+            GameStartup.Begin(options);
+        }
+        else
+        {
+            DevScenes.Load(startScene.Name);
+        }
+
         return session;
     }
 

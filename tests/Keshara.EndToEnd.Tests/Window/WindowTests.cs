@@ -66,7 +66,7 @@ public sealed class WindowTests : IDisposable
     {
         var script = _folder.File("smoke.kscript");
         File.WriteAllText(script, $"wait 5\nclick \"{TitleShowcaseScene.PlayButtonPath}\"\nwait 5\n");
-        List<string> arguments = ["--fixed-dt", "0.0166667", "--script", script, "--exit-after", "40", "--dump-ui", _folder.File(dump), "--data-dir", _folder.File("data")];
+        List<string> arguments = ["--dev-scene", TitleShowcaseScene.SceneName, "--fixed-dt", "0.0166667", "--script", script, "--exit-after", "40", "--dump-ui", _folder.File(dump), "--data-dir", _folder.File("data")];
         if (headless)
         {
             arguments.Add("--headless");

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Keshara.Bench;
+
+/// <summary>
+/// <c>startup [RUNS]</c>: starts the Release executable on a fresh data folder RUNS times (5 by default) and reports
+/// the median time from the process start to the first frame that takes input, as the game logs it. It needs
+/// a display (run it under <c>xvfb-run -a</c> on a machine without one); without one it measures a headless run.
+/// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>.
+/// </summary>
+public static class StartupBenchmark
+{
+    private const string LinePrefix = "First interactive frame: ";
+    private const double GoalMilliseconds = 1500;
+
+    public static void Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var runs = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 5;
+        var executable = Path.Combine(RepositoryRoot(), "src", "Keshara.Desktop", "bin", "Release", "net10.0", "keshara.dll");
+        if (!File.Exists(executable))
+        {
+            Console.Error.WriteLine($"no Release build at {executable}: run dotnet build -c Release src/Keshara.Desktop first");
+            Environment.ExitCode = 1;
+            return;
+        }
+
+        var windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var times = new List<double>();
+        for (var run = 0; run < runs; run++)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "keshara-startup-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                times.Add(OneStart(executable, data, windowed));
+            }
+            finally
+            {
+                if (Directory.Exists(data))
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+
+                if (Directory.Exists(data + ".key"))
+                {
+                    Directory.Delete(data + ".key", recursive: true);
+                }
+            }
+        }
+
+        times.Sort();
+        var median = times[times.Count / 2];
+        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, fresh data folder, {runs} runs): " +
+            $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms; goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}");
+    }
+
+    private static double OneStart(string executable, string data, bool windowed)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { executable, "--no-audio", "--data-dir", data, "--exit-after", "240" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (!windowed)
+        {
+            start.ArgumentList.Add("--headless");
+        }
+
+        using var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        double? found = null;
+        while (game.StandardOutput.ReadLine() is { } line)
+        {
+            var at = line.IndexOf(LinePrefix, StringComparison.Ordinal);
+            if (found is null && at >= 0)
+            {
+                var number = line[(at + LinePrefix.Length)..].Split(' ')[0];
+                found = double.Parse(number, CultureInfo.InvariantCulture);
+                game.Kill(entireProcessTree: true);
+            }
+        }
+
+        game.WaitForExit();
+        return found ?? throw new InvalidOperationException("the game never logged its first interactive frame");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Keshara.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the repository root (Keshara.slnx) is not above " + AppContext.BaseDirectory);
+    }
+}

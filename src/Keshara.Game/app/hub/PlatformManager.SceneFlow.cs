@@ -1,0 +1,293 @@
+using System.Collections;
+using Keshara.App.Scenes;
+using Keshara.Core;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Tweening;
+using Keshara.Engine.UI;
+using EngineScenes = Keshara.Engine.Scenes.Scenes;
+
+namespace Keshara.App.Hub;
+
+/// <summary>
+/// Every scene change goes through here: a short wait, an intermediate loading scene, the target (held behind
+/// the loading screen where the player continues), then a fade in. One change runs at a time.
+/// </summary>
+public sealed partial class PlatformManager
+{
+    public const float LOAD_SCENE_WAIT = 0.6f;
+
+    private static readonly Color FADE_IN_COLOR = new(0, 0, 0, 0);
+    private static readonly Color FADE_OUT_COLOR = new(0, 0, 0, 1);
+
+    private SceneLoad? _loadSync;
+    private UiImage? _screenFade;
+    private bool _inMenu;
+    private bool _bgMatchmaker;
+    private int _activeGameCount;
+
+    /// <summary>A scene change is under way; further requests are dropped until it ends.</summary>
+    public bool IsChangingScene { get; private set; }
+
+    /// <summary>The build index the running change ends in; -1 when none runs.</summary>
+    public int LoadTarget { get; private set; } = -1;
+
+    public int ActiveGameCount => _activeGameCount;
+
+    /// <summary>Progress of the held target load, 0 to 1 (a held load stops at 0.9); 0 when there is none.</summary>
+    public float LoadProgress => _loadSync?.Progress ?? 0;
+
+    public bool LoadAllowSceneActivation
+    {
+        get => _loadSync?.AllowActivation ?? true;
+        set
+        {
+            if (_loadSync is not null)
+            {
+                _loadSync.AllowActivation = value;
+            }
+        }
+    }
+
+    public bool BGMatchmakerEnabled => _backend.InMatchmaker && !_backend.HasMatchStarted;
+
+    public bool BGMatchmakerSelected
+    {
+        get
+        {
+            var value = _bgMatchmaker;
+            _bgMatchmaker = false;
+            return value;
+        }
+    }
+
+    public bool GoToMatchmaker { get; private set; }
+
+    public bool GoToAsynMenu { get; set; }
+
+    public bool ShowDisconnectedMessage { get; set; }
+
+    public bool ShowReview { get; set; }
+
+    /// <summary>The screen-fade overlay's colour now (transparent once faded in).</summary>
+    public Color ScreenFadeColor => _screenFade?.Color ?? FADE_IN_COLOR;
+
+    public void LoadMainMenu() => LoadMainMenu(false);
+
+    public void LoadMainMenu(bool matchmaker)
+    {
+        GoToMatchmaker = matchmaker;
+        CountFinishedGame();
+        LoadScene(MENU_SCENE);
+    }
+
+    public void LoadMainMenuAndShowDisconnectMessage()
+    {
+        ShowDisconnectedMessage = true;
+        LoadMainMenu(false);
+    }
+
+    public void ExitToMainMenu()
+    {
+        _saveFile.SelectedSequenceType = SequenceType.None;
+        _saveFile.SelectedSequenceIndex = 0;
+        LoadMainMenu(false);
+    }
+
+    public void ExitToAsyncMenu()
+    {
+        GoToAsynMenu = true;
+        LoadMainMenu(false);
+    }
+
+    public void LoadCampaignMap()
+    {
+        CountFinishedGame();
+        LoadScene(CAMPAIGN_SCENE);
+    }
+
+    public void LoadPlaySpace()
+    {
+        if (BGMatchmakerEnabled)
+        {
+            _bgMatchmaker = true;
+            App.Platform.KeshAnalytics.LogCustomEvent("mmBGEntered", new Dictionary<string, object>
+            {
+                ["version"] = Version,
+                ["os"] = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
+            });
+        }
+
+        LoadScene(GAME_SCENE);
+    }
+
+    public void ReloadPlaySpace()
+    {
+        _bgMatchmaker |= BGMatchmakerEnabled;
+        CountFinishedGame();
+        LoadScene(GAME_SCENE);
+    }
+
+    public void ReloadPlayspaceForPassAndPlay() => LoadScene(GAME_SCENE);
+
+    public void LoadInitialization() => LoadScene(INITIALIZATION_SCENE);
+
+    /// <summary>Starts a scene change to <paramref name="target"/>; false when one runs already (the request is dropped).</summary>
+    public bool LoadScene(int target)
+    {
+        if (IsChangingScene)
+        {
+            Log.Warning($"A change to \"{GameScenes.NameOf(LoadTarget)}\" is under way; the change to \"{GameScenes.NameOf(target)}\" is dropped");
+            return false;
+        }
+
+        IsChangingScene = true;
+        LoadTarget = target;
+        Runner.StartRoutine(LoadSceneInternal(target));
+        return true;
+    }
+
+    /// <summary>The review rule: a prompt after three sessions and a finished game, a second after five more, no third.</summary>
+    public bool ShouldAskReview()
+    {
+        if (!Onboarded || _saveFile.SessionsSinceLastReviewRequest < 3)
+        {
+            return false;
+        }
+
+        return (_saveFile.ReviewPormptCount == 0 && _activeGameCount > 0)
+            || (_saveFile.SessionsSinceLastReviewRequest >= 5 && _saveFile.ReviewPormptCount == 1 && _activeGameCount > 0);
+    }
+
+    public void DisableReviews() => _saveFile.SessionsSinceLastReviewRequest = -9999999;
+
+    public void FadeIn(float time)
+    {
+        if (_screenFade is not { } fade)
+        {
+            return;
+        }
+
+        fade.ColorTo(FADE_IN_COLOR, time).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (fade.IsAlive)
+            {
+                fade.Object.SetActive(false);
+            }
+        });
+    }
+
+    public void FadeOut(float time)
+    {
+        if (_screenFade is not { } fade)
+        {
+            return;
+        }
+
+        fade.Object.SetActive(true);
+        fade.ColorTo(FADE_OUT_COLOR, time).SetEase(Ease.Linear);
+    }
+
+    private void CountFinishedGame()
+    {
+        if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded?.Invoke() == true)
+        {
+            _activeGameCount++;
+        }
+    }
+
+    /// <summary>Whether the last match reached its end; the match driver sets it.</summary>
+    public Func<bool>? LastMatchEnded { get; set; }
+
+    private IEnumerator LoadSceneInternal(int requested)
+    {
+        _loadSync = null;
+        yield return Wait.RealSeconds(LOAD_SCENE_WAIT);
+        var target = GameScenes.Resolve(requested);
+        if (target < 0)
+        {
+            EndChange();
+            yield break;
+        }
+
+        // The play space, and any scene standing in for one not built yet, opens behind the loading screen.
+        if (requested == GAME_SCENE || target != requested)
+        {
+            _inMenu = false;
+            yield return EngineScenes.LoadAsync(LOADING_SCENE);
+            _loadSync = EngineScenes.LoadAsync(target);
+            _loadSync.AllowActivation = _backend.IsInGame && !_bgMatchmaker;
+            yield return _loadSync;
+        }
+        else
+        {
+            var preLoad = target switch
+            {
+                MENU_SCENE when GameScenes.IsBuilt(PRE_LOAD_MENU) => PRE_LOAD_MENU,
+                CAMPAIGN_SCENE when GameScenes.IsBuilt(LITE_LOADING) => LITE_LOADING,
+                _ => target,
+            };
+            yield return EngineScenes.LoadAsync(preLoad);
+        }
+
+        if (requested != GAME_SCENE && requested != INITIALIZATION_SCENE)
+        {
+            EnterMenu();
+        }
+
+        FadeIn(FADE_TIME);
+        EndChange();
+        if (requested == INITIALIZATION_SCENE)
+        {
+            _isLoaded = false;
+            LoadFirstScene();
+        }
+    }
+
+    // The review check runs once per return from the play space (or per start), not on moves between menus.
+    private void EnterMenu()
+    {
+        if (_inMenu)
+        {
+            return;
+        }
+
+        _inMenu = true;
+        if (ShouldAskReview())
+        {
+            _saveFile.SessionsSinceLastReviewRequest = 0;
+            _saveFile.ReviewPormptCount++;
+            _platform.WriteReview();
+        }
+    }
+
+    private void EndChange()
+    {
+        IsChangingScene = false;
+        LoadTarget = -1;
+    }
+
+    private void OnLevelLoaded(Scene scene, LoadMode mode)
+    {
+        if (scene.BuildIndex == GAME_SCENE && _backend.IsLoggedIn && _backend.IsInGame && _backend.HasMatchStarted && !_backend.HasGameStarted)
+        {
+            Log.Info("The online match waits for its start state");
+        }
+    }
+
+    private void BuildScreenFade()
+    {
+        var canvas = Ui.Canvas("ScreenFade", sortOrder: 1000);
+        var image = Ui.Panel(canvas.Rect, "Fade").Anchor(UiAnchor.Stretch).Image(FADE_OUT_COLOR);
+        _screenFade = image.Object.Get<UiImage>();
+        if (_screenFade is not null)
+        {
+            _screenFade.RaycastTarget = false;
+        }
+
+        EngineScenes.KeepAcrossLoads(canvas.Object);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Keshara.App.Platform;
+
+public enum RecordingType
+{
+    Purchase = 0,
+    Tutorial = 1,
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Keshara.App.Hub;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+using Keshara.Engine.Video;
+
+namespace Keshara.App.Scenes;
+
+/// <summary>The campaign scene as far as it exists: the intro trailer, with its skip button, over the backdrop.</summary>
+public sealed class CampaignIntroScene : GameScene
+{
+    public const string SkipPath = "Canvas/Trailer/Skip";
+    public const float ClipLength = 12;
+
+    public override int BuildIndex => GameScenes.Campaign;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        SceneArt.Camera();
+        var intro = new SceneObject("CampaignIntro").Add<CampaignIntro>();
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        if (hub is { Onboarded: true })
+        {
+            context.Progress = 1;
+            yield break;
+        }
+
+        var canvas = Ui.Canvas("Canvas");
+        var root = Ui.Panel(canvas.Rect, "Trailer").Anchor(UiAnchor.Stretch);
+        var shade = Ui.Panel(root.Rect, "Shade").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.04f, 1)).Object.Get<UiImage>()!;
+        var viewer = SceneArt.Fill(root.Rect, "Viewer");
+
+        var titles = Ui.Panel(root.Rect, "Titles").Anchor(UiAnchor.Stretch);
+        var title = Ui.Label(titles.Rect, "Title", "<b>Keshara</b>", 170, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1400, 240);
+        string[] lines =
+        [
+            "Every species starts small.",
+            "Traits, food and a shared watering hole decide who thrives.",
+            "<b>Evolve. Adapt. Survive.</b>",
+        ];
+        var texts = new UiText[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            texts[i] = Ui.Label(titles.Rect, $"Line{i}", lines[i], 52, color: new Color(1f, 0.93f, 0.8f, 0)).Anchor(UiAnchor.Center).Size(1600, 90).At(0, -140)
+                .Object.Get<UiText>()!;
+        }
+
+        var veil = Ui.Panel(titles.Rect, "Veil").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.04f, 0)).Object.Get<UiImage>()!;
+        veil.RaycastTarget = false;
+        var trailerTitles = titles.Object.Add<TrailerTitles>();
+        trailerTitles.Backdrop = (UiTransform)viewer.Transform;
+        trailerTitles.Title = title.Object.Get<UiText>()!;
+        trailerTitles.Lines = texts;
+        trailerTitles.Veil = veil;
+        trailerTitles.Show(0, ClipLength);
+        titles.Object.SetActive(false);
+
+        var player = root.Object.Add<VideoClipPlayer>();
+        player.ClipLength = ClipLength;
+        var trailer = root.Object.Add<TrailerViewer>();
+        trailer.VideoPlayer = player;
+        trailer.VideoViewer = viewer;
+        trailer.Shade = shade;
+        trailer.Titles = trailerTitles;
+        trailer.Parent = intro;
+        trailer.SkipAtStart = Engine.Hosting.Platform.TryGet<HubSetup>(out var setup) && setup.Headless;
+        intro.Trailer = trailer;
+        Ui.Button(root.Rect, "Skip", Engine.Localization.Loc.Get("Button_Skip"), trailer.OnSkipVideo, fill: new Color(0.2f, 0.15f, 0.12f, 0.8f), textSize: 34)
+            .Anchor(UiAnchor.BottomRight).Size(220, 80).At(-150, 80);
+        context.Progress = 1;
+    }
+}

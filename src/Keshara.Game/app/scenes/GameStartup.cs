@@ -1,0 +1,38 @@
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.Engine.Data;
+using EngineScenes = Keshara.Engine.Scenes.Scenes;
+
+namespace Keshara.App.Scenes;
+
+/// <summary>
+/// The game's own start: the scenes registered, the title standing in for the scenes not built yet, and the
+/// first scene loaded, which opens the initialisation scene that creates the hub.
+/// </summary>
+public static class GameStartup
+{
+    public static void Begin(LaunchOptions options, HubSetup? setup = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Engine.Hosting.Platform.Register(setup ?? DefaultSetup(options));
+        GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
+        StartupTiming.Watch();
+        EngineScenes.Load(GameScenes.Startup);
+    }
+
+    /// <summary>The hub over the save file of the data folder and the offline backend.</summary>
+    public static HubSetup DefaultSetup(LaunchOptions options)
+    {
+        // The key that protects the save's secrets stays outside the data folder.
+        var keyFolder = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key" : InstallKey.DefaultFolder;
+        return new HubSetup(
+            () =>
+            {
+                var save = KeshSaveState.Load(SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder))), new HeadlessDeviceDisplay());
+                return new PlatformManager(save, new OfflineBackend(save));
+            },
+            new DesktopPlatform(options.DeviceId),
+            options.Headless);
+    }
+}

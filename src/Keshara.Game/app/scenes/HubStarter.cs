@@ -1,0 +1,14 @@
+using Keshara.App.Hub;
+using Keshara.Engine.Objects;
+
+namespace Keshara.App.Scenes;
+
+/// <summary>The initialisation scene's one job: create the hub of the run, which then chooses the first scene.</summary>
+public sealed class HubStarter : ScriptComponent
+{
+    protected override void OnCreate()
+    {
+        var setup = Engine.Hosting.Platform.Get<HubSetup>();
+        PlatformManager.Create(setup.Make, setup.Platform);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Collections;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+
+namespace Keshara.App.Scenes;
+
+/// <summary>The short loading scene before the campaign map: the backdrop, a line of text and a continue button.</summary>
+public sealed class LiteLoadingScene : GameScene
+{
+    public const string ContinuePath = "Canvas/Continue";
+
+    public override int BuildIndex => GameScenes.LiteLoading;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        SceneArt.Camera();
+        var loader = new SceneObject("LiteLoading").Add<LiteLoading>();
+        var canvas = Ui.Canvas("Canvas");
+        SceneArt.Fill(canvas.Rect, "Backdrop");
+        Ui.Label(canvas.Rect, "Text", Loc.Get("Loading") + "...", 56, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1000, 100).At(0, 40);
+        Ui.Button(canvas.Rect, "Continue", Loc.Get("Button_Continue"), loader.OnContinue, fill: new Color(0.55f, 0.36f, 0.18f), textSize: 40)
+            .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 120);
+        context.Progress = 1;
+        yield break;
+    }
+}

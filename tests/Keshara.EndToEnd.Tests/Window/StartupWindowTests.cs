@@ -1,0 +1,48 @@
+using Keshara.App;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A first start in a real window: the intro trailer plays and a key skips it, the loading screen holds until
+/// continue, then the title opens; the screenshots of both screens show a picture, not a blank window.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
+public sealed class StartupWindowTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_first_start_shows_the_trailer_then_the_loading_screen_then_the_title()
+    {
+        var script = _folder.File("startup.kscript");
+        File.WriteAllText(script, string.Join('\n',
+            $"wait-visible \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\" timeout 300",
+            $"click \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\"",
+            "wait 330",
+            $"screenshot \"{_folder.File("trailer.png")}\"",
+            "key Space",
+            "wait-visible \"Canvas/Tutorial/Continue\" timeout 600",
+            "wait 5",
+            $"screenshot \"{_folder.File("loading.png")}\"",
+            "click \"Canvas/Tutorial/Continue\"",
+            $"wait-visible \"{TitleShowcaseScene.PlayButtonPath}\" timeout 600",
+            "quit",
+            ""));
+
+        var (exit, output, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", script, "--exit-after", "2400", "--data-dir", _folder.File("data")]);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.DoesNotContain("[Error]", errors);
+        Assert.DoesNotContain("[Exception]", errors);
+        Assert.Contains("Application Version: ", output);
+        foreach (var shot in new[] { "trailer.png", "loading.png" })
+        {
+            var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
+            Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");
+        }
+    }
+}

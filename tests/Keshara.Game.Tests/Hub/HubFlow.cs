@@ -1,0 +1,132 @@
+using Keshara.App;
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Scenes;
+using Keshara.Game.Tests.Save;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hub;
+
+/// <summary>
+/// A headless game started through its own scenes over a save state the test prepares: records every scene
+/// loaded, in order, and the log lines of the run.
+/// </summary>
+internal sealed class HubFlow : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+    private readonly GameSession _session;
+
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true)
+    {
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
+        _session = GameSession.Start(options, new HeadlessBackend());
+        State = _folder.Load();
+        prepare?.Invoke(State);
+        Scenes.Loaded += (scene, _) => Loaded.Add(scene.Name);
+        Engine.Hosting.Platform.Register(new HubSetup(() => new PlatformManager(State, Backend), Platform, headless));
+        if (standIn)
+        {
+            GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
+        }
+        else
+        {
+            GameScenes.RegisterAll(-1, "");
+        }
+
+        Scenes.Load(GameScenes.Startup);
+    }
+
+    public KeshSaveState State { get; }
+
+    public StagedBackend Backend { get; } = new();
+
+    public CountingPlatform Platform { get; } = new();
+
+    public List<string> Loaded { get; } = [];
+
+    public IReadOnlyList<LoggedLine> Logged => _folder.Logged;
+
+    public string DataFolder => _folder.Data;
+
+    public PlatformManager Hub => PlatformManager.Instance;
+
+    public IEnumerable<LoggedLine> Errors => Logged.Where(line => line.Level >= LogLevel.Error);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _session.Step();
+        }
+    }
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            _session.Step();
+            if (condition())
+            {
+                return;
+            }
+        }
+
+        throw new InvalidOperationException($"not reached in {maxFrames} frames; scenes: {string.Join(", ", Loaded)}");
+    }
+
+    /// <summary>Steps until the title is open and no scene change runs.</summary>
+    public void ReachTitle() => StepUntil(() => Scenes.Active.Name == TitleShowcaseScene.SceneName && PlatformManager.Exists && !Hub.IsChangingScene);
+
+    public T? Find<T>()
+        where T : Engine.Objects.Component =>
+        Scenes.Active.Roots.Select(root => root.Get<T>() ?? root.GetInChildren<T>(includeInactive: true)).FirstOrDefault(found => found is not null);
+
+    public void Dispose()
+    {
+        _session.Dispose();
+        _folder.Dispose();
+    }
+
+    internal sealed class CountingPlatform : IPlatform
+    {
+        public int Reviews { get; private set; }
+
+        public bool IsInitialized => true;
+
+        public string PlatformName => "Test";
+
+        public bool CanLinkAccount => false;
+
+        public bool IsLinked => false;
+
+        public bool HasOverlay => false;
+
+        public bool IsOverlayActive => false;
+
+        public string ProfileAlias => "Tester";
+
+        public void InitializePlatform()
+        {
+        }
+
+        public void LoginToBackendWithPlatform(bool createAccount)
+        {
+        }
+
+        public void LinkBackendToPlatform()
+        {
+        }
+
+        public void UnlinkBackendToPlatform()
+        {
+        }
+
+        public void WriteReview() => Reviews++;
+
+        public string GetDeviceId() => "test-device";
+    }
+}
