@@ -20,7 +20,7 @@ public static class CommandLine
     {
         error ??= Console.Error;
         var result = Build(run, console ?? AnsiConsole.Console, error).Parse(args);
-        if (result.Errors.Count > 0 && result.CommandResult.Command.Name == SimulateCommand.NAME)
+        if (result.Errors.Count > 0 && (result.CommandResult.Command.Name == SimulateCommand.NAME || result.CommandResult.Parent is System.CommandLine.Parsing.CommandResult { Command.Name: SimulateCommand.NAME }))
         {
             return SimulateCommand.Refuse(error, result.Errors[0].Message + " (see simulate --help)");
         }

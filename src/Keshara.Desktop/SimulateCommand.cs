@@ -51,6 +51,8 @@ public sealed class SimulateCommand
         {
             _games, _players, _variant, _seats, _seed, _dataDir, _parallel,
         };
+        Command.Subcommands.Add(new LadderCommand(console, error).Command);
+        Command.Subcommands.Add(new TuneCommand(console, error).Command);
         Command.SetAction(result => Run(result, console, error));
     }
 
@@ -114,13 +116,7 @@ public sealed class SimulateCommand
 
         if (result.GetValue(_variant) is { } variant)
         {
-            info.GameType = variant switch
-            {
-                "base" => GameType.Keshara,
-                "climate" => GameType.Climate,
-                "flight" => GameType.Flight,
-                _ => throw new FormatException("--variant takes base, climate or flight, not \"" + variant + "\""),
-            };
+            info.GameType = ParseVariant(variant);
         }
 
         var seats = result.GetValue(_seats) is { } seatList ? ParseSeats(seatList) : null;
@@ -165,12 +161,20 @@ public sealed class SimulateCommand
         }
     }
 
-    private static int ParseNumber(string text, string option, int minimum) =>
+    internal static GameType ParseVariant(string variant) => variant switch
+    {
+        "base" => GameType.Keshara,
+        "climate" => GameType.Climate,
+        "flight" => GameType.Flight,
+        _ => throw new FormatException("--variant takes base, climate or flight, not \"" + variant + "\""),
+    };
+
+    internal static int ParseNumber(string text, string option, int minimum) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum
             ? value
             : throw new FormatException(option + " takes a whole number" + (minimum > int.MinValue ? " of at least " + minimum : "") + ", not \"" + text + "\"");
 
-    private static List<(AIDifficulty Difficulty, AIPersonality Personality)> ParseSeats(string text)
+    internal static List<(AIDifficulty Difficulty, AIPersonality Personality)> ParseSeats(string text, string option = "--seats")
     {
         var seats = new List<(AIDifficulty, AIPersonality)>();
         foreach (var seat in text.Split(','))
@@ -182,7 +186,7 @@ public sealed class SimulateCommand
                 || !SimulationInfo.IsPlayablePersonality(personality))
             {
                 throw new FormatException(
-                    "--seats takes Difficulty_Personality for each seat (difficulties Beginner, Intermediate, Advanced, Expert; personalities "
+                    option + " takes Difficulty_Personality for each seat (difficulties Beginner, Intermediate, Advanced, Expert; personalities "
                     + "Balanced, Carnivore, Defender, Glutton, Proliferator, Scavenger, or RandomBeginner ... RandomExpert), not \"" + seat + "\"");
             }
 

@@ -52,6 +52,8 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         }
     }
 
+    // Vertices are given z = 0: rlgl's two-component vertex takes the depth of its 2D layer (-1), which in a
+    // camera pass lifts every flat item one unit off its own plane, towards the camera.
     public void Quad(Keshara.Engine.Rendering.Texture texture, EngineRect uv, Vector2 size, EngineColor tint)
     {
         var (gpu, flipped) = Resources.Texture(texture);
@@ -62,13 +64,13 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(uv.XMin, v0);
-        Rlgl.Vertex2f(0, 0);
+        Rlgl.Vertex3f(0, 0, 0);
         Rlgl.TexCoord2f(uv.XMin, v1);
-        Rlgl.Vertex2f(0, size.Y);
+        Rlgl.Vertex3f(0, size.Y, 0);
         Rlgl.TexCoord2f(uv.XMax, v1);
-        Rlgl.Vertex2f(size.X, size.Y);
+        Rlgl.Vertex3f(size.X, size.Y, 0);
         Rlgl.TexCoord2f(uv.XMax, v0);
-        Rlgl.Vertex2f(size.X, 0);
+        Rlgl.Vertex3f(size.X, 0, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -79,12 +81,12 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(t.R, t.G, t.B, t.A);
-        Rlgl.Vertex2f(rect.XMin, rect.YMin);
+        Rlgl.Vertex3f(rect.XMin, rect.YMin, 0);
         Rlgl.Color4ub(b.R, b.G, b.B, b.A);
-        Rlgl.Vertex2f(rect.XMin, rect.YMax);
-        Rlgl.Vertex2f(rect.XMax, rect.YMax);
+        Rlgl.Vertex3f(rect.XMin, rect.YMax, 0);
+        Rlgl.Vertex3f(rect.XMax, rect.YMax, 0);
         Rlgl.Color4ub(t.R, t.G, t.B, t.A);
-        Rlgl.Vertex2f(rect.XMax, rect.YMin);
+        Rlgl.Vertex3f(rect.XMax, rect.YMin, 0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -112,9 +114,9 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         for (var i = 0; i < EllipseSegments; i++)
         {
             var (a, b) = (Point(centre, radii, i), Point(centre, radii, i + 1));
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex3f(centre.X, centre.Y, 0);
+            Rlgl.Vertex3f(b.X, b.Y, 0);
+            Rlgl.Vertex3f(a.X, a.Y, 0);
         }
 
         Rlgl.End();
@@ -132,10 +134,10 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         {
             var (o0, o1) = (Point(centre, outer, i), Point(centre, outer, i + 1));
             var (i0, i1) = (Point(centre, inner, i), Point(centre, inner, i + 1));
-            Rlgl.Vertex2f(o0.X, o0.Y);
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.Vertex2f(i1.X, i1.Y);
-            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex3f(o0.X, o0.Y, 0);
+            Rlgl.Vertex3f(i0.X, i0.Y, 0);
+            Rlgl.Vertex3f(i1.X, i1.Y, 0);
+            Rlgl.Vertex3f(o1.X, o1.Y, 0);
         }
 
         Rlgl.End();

@@ -56,6 +56,12 @@ public sealed class SimulationBatch
     /// <summary>The report file; chosen, and written empty, before the first match starts.</summary>
     public string? ReportPath { get; private set; }
 
+    /// <summary>Whether the batch writes its report file; off where the caller reports the matches itself.</summary>
+    public bool WritesReport { get; init; } = true;
+
+    /// <summary>Raised after each match is added, in match order, with that match's seats, scores and winners.</summary>
+    public event Action<MatchScore>? MatchScored;
+
     /// <summary>Raised after each match is added, with the number of matches added and the results so far.</summary>
     public event Action<int, OrderedDictionary<string, int>>? GameFinished;
 
@@ -86,8 +92,11 @@ public sealed class SimulationBatch
     {
         _hub = KeshPorts.Hub;
         var batchSeed = Seed ?? ListExtensions.GetRandomSeed();
-        ReportPath = PlaySpaceBypass.NewReportPath();
-        WriteReport();
+        if (WritesReport)
+        {
+            ReportPath = PlaySpaceBypass.NewReportPath();
+            WriteReport();
+        }
 
         var threads = new List<Thread>();
         for (var t = 0; t < Math.Min(Parallel, _info.MaxNumberOfSimulations); t++)
@@ -107,7 +116,7 @@ public sealed class SimulationBatch
             throw new SimulationFailedException(_failedMatch, _failure);
         }
 
-        return ReportPath;
+        return ReportPath ?? "";
     }
 
     private void PlayMatches(int batchSeed, CancellationToken stop)
@@ -122,7 +131,7 @@ public sealed class SimulationBatch
 
             try
             {
-                Add(match, Play(MatchSeed(batchSeed, match)));
+                Add(match, Play(match, MatchSeed(batchSeed, match)));
             }
             catch (Exception e)
             {
@@ -141,7 +150,7 @@ public sealed class SimulationBatch
     }
 
     /// <summary>One match in a context of its own; answers what it adds to the results.</summary>
-    private MatchOutcome Play(int seed)
+    private MatchOutcome Play(int matchNumber, int seed)
     {
         var context = MatchContext.ForMatch(seed);
         using var entered = context.Enter();
@@ -162,7 +171,8 @@ public sealed class SimulationBatch
                 match.PlayToEnd();
             }
 
-            return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(KeshManager.Instance.KeshAPI?.Players ?? []));
+            var players = KeshManager.Instance.KeshAPI?.Players ?? [];
+            return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(players), MatchScore.Of(matchNumber, KeshManager.Instance.KeshAPI, KeshPorts.Hub.AISimulationData));
         }
         finally
         {
@@ -189,7 +199,12 @@ public sealed class SimulationBatch
                 _hub.SimulationsRun++;
                 _seats = next.Seats;
                 _nextToAdd++;
-                WriteReport();
+                if (WritesReport)
+                {
+                    WriteReport();
+                }
+
+                MatchScored?.Invoke(next.Score);
                 GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
             }
         }
@@ -198,5 +213,5 @@ public sealed class SimulationBatch
     private void WriteReport() =>
         File.WriteAllText(ReportPath!, PlaySpaceBypass.Report(_hub.AISimulationData, _hub.SimulationsRun, _info.Players, _seats));
 
-    private sealed record MatchOutcome(OrderedDictionary<string, int> Results, IReadOnlyList<string> Seats);
+    private sealed record MatchOutcome(OrderedDictionary<string, int> Results, IReadOnlyList<string> Seats, MatchScore Score);
 }

@@ -99,11 +99,37 @@ public sealed partial class AIModule
     // Weight-set texts by resource folder and path, read from the resources once per process.
     private static readonly ConcurrentDictionary<(string Root, string Path), string> _weightSetTexts = new();
 
+    private static readonly ConcurrentDictionary<string, string> _trialWeightSets = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Plays the weight set at a resource path from <paramref name="json"/> instead of the shipped asset until it is
+    /// cleared with null; a tuning search tries its candidates this way without touching the shipped data.
+    /// </summary>
+    public static void SetTrialWeightSet(string path, string? json)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (json == null)
+        {
+            _trialWeightSets.TryRemove(path, out _);
+        }
+        else
+        {
+            _trialWeightSets[path] = json;
+        }
+    }
+
+    /// <summary>The text of the weight set at a resource path as it would be played now.</summary>
+    public static string WeightSetText(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return _trialWeightSets.TryGetValue(path, out var trial) ? trial : Assets.LoadText(path) ?? throw new InvalidDataException("Weight set not found: " + path);
+    }
+
     /// <summary>A new copy of the weight set at the resource path; the set is required content.</summary>
     public static AIModule InstantiateModule(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var text = _weightSetTexts.GetOrAdd((Assets.Root, path), key => Assets.LoadText(key.Path) ?? "");
+        var text = _trialWeightSets.TryGetValue(path, out var trial) ? trial : _weightSetTexts.GetOrAdd((Assets.Root, path), key => Assets.LoadText(key.Path) ?? "");
         if (text.Length == 0)
         {
             _weightSetTexts.TryRemove((Assets.Root, path), out _);
