@@ -88,6 +88,22 @@ public sealed class SpeciesAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_carnivore_keeps_its_claws_tucked_and_its_reveal_lands_with_them_retracted()
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        badge.HideTrait(0);
+        Assert.Equal(ClawPose.None, badge.SpeciesClaws.Pose);
+
+        badge.SpeciesAnimator.StoreCarnivoreRevealInfo(0);
+        Play(() => badge.SpeciesAnimator.PlayCarnivoreReveal(2));
+
+        Assert.Equal(ClawPose.Retracted, badge.SpeciesClaws.Pose);
+        Assert.Equal(new ShownTrait(BadgeRules.Carnivore, false, false), badge.ShownTraits[0]);
+        badge.ClearTrait(0);
+        Assert.Equal(ClawPose.None, badge.SpeciesClaws.Pose);
+    }
+
+    [Fact]
     public void Fat_tissue_food_fills_an_avian_body_size_first()
     {
         var badge = _row.AddItem(0, BadgeOwner.OtherPlayer, 1, false, isAvian: true);

@@ -50,5 +50,7 @@ public sealed class BadgeArt(ITextureBaker baker)
 
     public Texture Halo => _baker.Bake("badge-halo", 128, 128, BadgePainter.PaintHalo);
 
+    public Texture Claw => _baker.Bake("badge-claw", 48, 84, BadgePainter.PaintClaw);
+
     public Texture Fossil => _baker.Bake("badge-fossil", 128, 128, BadgePainter.PaintFossil);
 }

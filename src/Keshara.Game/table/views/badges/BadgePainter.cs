@@ -221,6 +221,16 @@ public static class BadgePainter
         canvas.Ring(c, r * 0.6f, r * 0.66f, new Color(1, 1, 1, 0.85f));
     }
 
+    /// <summary>One claw, its tip at the top: a curved bone hook with a dark edge.</summary>
+    public static void PaintClaw(ICanvas2D canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var p = new IconPen(canvas, new Rect(0, 0, canvas.Width, canvas.Height));
+        p.Poly(Ink, 0.18f, 1.0f, 0.82f, 1.0f, 0.74f, 0.5f, 0.6f, 0.18f, 0.44f, 0.0f, 0.46f, 0.3f, 0.38f, 0.62f);
+        p.Poly(Cream, 0.28f, 0.96f, 0.72f, 0.96f, 0.66f, 0.52f, 0.55f, 0.24f, 0.47f, 0.1f, 0.48f, 0.34f, 0.42f, 0.64f);
+        p.Poly(new Color(0.85f, 0.78f, 0.64f), 0.5f, 0.96f, 0.72f, 0.96f, 0.66f, 0.52f, 0.55f, 0.24f);
+    }
+
     /// <summary>The grey stone disc left after an extinction.</summary>
     public static void PaintFossil(ICanvas2D canvas)
     {

@@ -142,6 +142,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
             badge._traitHotSpotActive.Add(false);
         }
 
+        badge.SpeciesClaws = SpeciesClaws.Build(t, art);
         badge.SpeciesAnimator = SpeciesAnimator.Attach(badge);
         badge.Object.SetActive(false);
         return badge;
@@ -177,6 +178,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
         }
 
         CanHoverOver = true;
+        SpeciesClaws.SetPose(ClawPose.None, 0);
+        SpeciesClaws.Tint(isAvian);
         DisableAllGlows();
         Refresh();
     }
@@ -226,6 +229,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
         }
 
         _fossil.Object.SetActive(false);
+        SpeciesClaws.SetPose(ClawPose.None, 0);
         DisableAllGlows();
         Owner = BadgeOwner.None;
         BadgeContainer = null;
@@ -372,6 +376,9 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
 
     public Transform BodySizeGemTransform => _bodySizeGem;
 
+    /// <summary>The claws a carnivore shows over its coin (talons on an avian badge).</summary>
+    public SpeciesClaws SpeciesClaws { get; private set; } = null!;
+
     /// <summary>The animator that plays this badge's stored records.</summary>
     public SpeciesAnimator SpeciesAnimator { get; private set; } = null!;
 
@@ -465,6 +472,12 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
                 trait.IsCarnivoreBadge = carnivore;
                 trait.Refresh();
             }
+        }
+
+        // A carnivore keeps its claws tucked under the coin; they go when it stops being one.
+        if (carnivore != (SpeciesClaws.Pose != ClawPose.None))
+        {
+            SpeciesClaws.SetPose(carnivore ? ClawPose.Retracted : ClawPose.None, 0);
         }
 
         var facts = Facts;

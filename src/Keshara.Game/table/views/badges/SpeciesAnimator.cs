@@ -149,6 +149,9 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
                 Audio.PlaySound(PSSpecies.Seat == PlayerPosInPlaySpace.Bottom ? "Carnivore Reveal Claws Local" : "Carnivore Reveal Claws AI");
             })
             .Append(PSSpecies.Traits[slot].Transform.PunchScale(new Vector3(0.4f), REVEAL_CARNIVORE_FLIP_DURATION / s))
+            .AppendCallback(() => PSSpecies.SpeciesClaws.SetPose(ClawPose.Full, REVEAL_CARNIVORE_FLIP_DURATION / s))
+            .AppendInterval(REVEAL_CARNIVORE_FLIP_DURATION / s)
+            .AppendCallback(() => PSSpecies.SpeciesClaws.SetPose(ClawPose.Retracted, REVEAL_CARNIVORE_TO_GROUND_TIME / s))
             .Append(body.LocalMoveTo(rest, REVEAL_CARNIVORE_TO_GROUND_TIME / s).SetEase(Ease.InCubic))
             .OnComplete(OnComplete);
     }
