@@ -21,12 +21,15 @@ public sealed class FastClickTests : IDisposable
     public async Task Every_click_whose_press_and_release_fall_between_two_frames_presses_the_button()
     {
         var dump = _folder.File("ui.json");
-        var (game, output, errors) = KesharaProcess.Start(["--dev-scene", TitleShowcaseScene.SceneName, "--no-audio", "--exit-after", "360", "--dump-ui", dump, "--data-dir", _folder.File("data")]);
+        var (game, output, errors) = KesharaProcess.Start(["--dev-scene", TitleShowcaseScene.SceneName, "--no-audio", "--exit-after", "600", "--dump-ui", dump, "--data-dir", _folder.File("data")]);
         using var running = game;
         var button = WaitForButton(dump, game);
         var (x, y) = ((int)(button.X + (button.Width / 2)), ScreenHeight(dump) - (int)(button.Y + (button.Height / 2)));
 
         Xdotool("mousemove", x.ToString(), y.ToString());
+
+        // Let the window see the pointer arrive first: only the clicks are meant to fall between frames.
+        Thread.Sleep(300);
         for (var i = 0; i < Clicks; i++)
         {
             Xdotool("click", "1");
