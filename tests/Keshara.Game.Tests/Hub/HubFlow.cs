@@ -78,8 +78,8 @@ internal sealed class HubFlow : IDisposable
         throw new InvalidOperationException($"not reached in {maxFrames} frames; scenes: {string.Join(", ", Loaded)}");
     }
 
-    /// <summary>Steps until the title is open and no scene change runs.</summary>
-    public void ReachTitle() => StepUntil(() => Scenes.Active.Name == TitleShowcaseScene.SceneName && PlatformManager.Exists && !Hub.IsChangingScene);
+    /// <summary>Steps until the main menu or the title standing in for a scene not built is open, and no scene change runs.</summary>
+    public void ReachTitle() => StepUntil(() => Scenes.Active.Name is TitleShowcaseScene.SceneName or "MainMenu" && PlatformManager.Exists && !Hub.IsChangingScene);
 
     public T? Find<T>()
         where T : Engine.Objects.Component =>

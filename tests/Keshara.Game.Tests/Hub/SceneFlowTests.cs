@@ -13,9 +13,10 @@ namespace Keshara.Game.Tests.Hub;
 public sealed class SceneFlowTests
 {
     private const string Title = TitleShowcaseScene.SceneName;
+    private const string Menu = "MainMenu";
 
     [Fact]
-    public void A_fresh_start_runs_the_intro_then_the_loading_screen_then_the_title_without_errors()
+    public void A_fresh_start_runs_the_intro_then_opens_the_main_menu_without_errors()
     {
         using var flow = new HubFlow(headless: false);
 
@@ -23,29 +24,24 @@ public sealed class SceneFlowTests
         var viewer = flow.Find<TrailerViewer>()!;
         viewer.OnSkipVideo();
         viewer.OnSkipVideo();
-        flow.StepUntil(() => flow.Find<LoadingScreen>() is { SceneReady: true });
-        Assert.Equal(0.9f, flow.Hub.LoadProgress, 3);
-        Assert.False(flow.Hub.LoadAllowSceneActivation);
-        flow.Find<LoadingScreen>()!.OnContinue();
         flow.ReachTitle();
 
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "Loading", Title], flow.Loaded);
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
         Assert.True(viewer.IsTrailerFinished);
         Assert.Empty(flow.Errors);
         Assert.Contains(flow.Logged, line => line.Message == "Application Version: " + PlatformManager.Version);
-        Assert.Contains(flow.Logged, line => line.Level == LogLevel.Warning && line.Message.Contains("Scene 3 \"MainMenu\" is not built yet", StringComparison.Ordinal));
         Assert.Equal(0, flow.Hub.ScreenFadeColor.A, 3);
     }
 
     [Fact]
-    public void A_headless_start_skips_the_trailer_and_goes_on_from_the_loading_screen_by_itself()
+    public void A_headless_start_skips_the_trailer_and_opens_the_main_menu()
     {
         using var flow = new HubFlow(headless: true);
 
         flow.ReachTitle();
 
         Assert.False(TrailerViewer.HasViewed);
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "Loading", Title], flow.Loaded);
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
         Assert.Empty(flow.Errors);
     }
 
@@ -79,15 +75,15 @@ public sealed class SceneFlowTests
 
     public static TheoryData<string, string[]> Transitions => new()
     {
-        { nameof(PlatformManager.LoadMainMenu), ["Loading", Title] },
-        { nameof(PlatformManager.ExitToMainMenu), ["Loading", Title] },
-        { nameof(PlatformManager.ExitToAsyncMenu), ["Loading", Title] },
-        { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["Loading", Title] },
+        { nameof(PlatformManager.LoadMainMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.ExitToMainMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.ExitToAsyncMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["PreLoadMenu", Menu] },
         { nameof(PlatformManager.LoadPlaySpace), ["Loading", Title] },
         { nameof(PlatformManager.ReloadPlaySpace), ["Loading", Title] },
         { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", Title] },
-        { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "Loading", Title] },
-        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "Loading", Title] },
+        { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "PreLoadMenu", Menu] },
+        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu] },
     };
 
     [Theory]
@@ -145,7 +141,7 @@ public sealed class SceneFlowTests
         Assert.False(flow.Hub.LoadScene(PlatformManager.CAMPAIGN_SCENE));
         flow.ReachTitle();
 
-        Assert.Equal(["Loading", Title], flow.Loaded);
+        Assert.Equal(["PreLoadMenu", Menu], flow.Loaded);
     }
 
     [Fact]
