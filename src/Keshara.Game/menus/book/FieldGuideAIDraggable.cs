@@ -6,10 +6,10 @@ using Keshara.Engine.UI;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// A computer opponent of the palette: a click seats it, a drag carries it to a seat. An opponent the player
-/// has not discovered yet is shown locked and does neither.
+/// A computer opponent of the palette: a click on its button seats it, a drag carries it to a seat. An
+/// opponent the player has not discovered yet is shown locked and does neither.
 /// </summary>
-public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IPointerClick, IBeginDrag, IDrag, IEndDrag
+public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag
 {
     public FieldGuideQuickPlay? SPParent { get; set; }
 
@@ -44,7 +44,8 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    public void OnPointerClick(PointerEventData pointer)
+    /// <summary>The entry's button: a click seats the opponent.</summary>
+    public void OnClick()
     {
         if (!Locked && SPParent is { IsDragging: false })
         {

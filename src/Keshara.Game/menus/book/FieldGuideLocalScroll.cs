@@ -66,6 +66,14 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
         }
     }
 
+    protected override void OnRolledUp()
+    {
+        foreach (var page in Pages())
+        {
+            page.SetPageVisible(false);
+        }
+    }
+
     private IEnumerable<FieldGuideScrollPage> Pages() =>
         new FieldGuideScrollPage?[] { MainPage, QuickplayScreen }.OfType<FieldGuideScrollPage>();
 }

@@ -58,6 +58,7 @@ public class FieldGuideScroll : ScriptComponent
     {
         if (!_visible)
         {
+            OnRolledUp();
             Object.SetActive(false);
         }
 
@@ -69,6 +70,11 @@ public class FieldGuideScroll : ScriptComponent
     }
 
     protected virtual void OnCloseTween()
+    {
+    }
+
+    /// <summary>The sheet is rolled up: whatever was still fading on it is gone.</summary>
+    protected virtual void OnRolledUp()
     {
     }
 
