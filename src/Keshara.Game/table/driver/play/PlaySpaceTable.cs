@@ -1,8 +1,6 @@
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Engine.Art;
-using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Views;
@@ -37,18 +35,16 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         Driver = driver;
         IsClimateGame = engine.IsClimate();
         IsPassAndPlay = engine.IsPassAndPlay();
-        var baker = Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
-        BadgePool = new BadgePool(new BadgeArt(baker), isClimateBadge: IsClimateGame);
+        var art = TableArtSet.Bake();
+        BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
         BadgePool.Initialize();
-        var database = CardSpriteDatabase.CreateDefault();
-        var cardArt = new CardArt(baker, database);
         CardPool = new SceneObject("CardPool").Add<CardPool>();
         CardPool.Transform.SetParent(root.Board, false);
-        CardPool.Setup(() => CardUI.Build(cardArt, database));
+        CardPool.Setup(() => CardUI.Build(art.Cards, art.Database));
         DrawPile = new SceneObject("Deck").Add<CardDeck>();
         DrawPile.Transform.SetParent(root.Board, false);
         DrawPile.Transform.Position = CardLayouts.DeckPosition;
-        DrawPile.Setup(cardArt);
+        DrawPile.Setup(art.Cards);
 
         var mat = new SceneObject(PLAYERS_MAT);
         mat.Transform.SetParent(root.Board, false);

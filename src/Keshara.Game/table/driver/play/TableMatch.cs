@@ -1,15 +1,14 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
-using Keshara.Engine.Art;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
-using Keshara.Table.Views;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -171,11 +170,7 @@ public sealed class TableMatch : IDisposable
     public static EngineHost HeadlessHost(double step)
     {
         var host = new EngineHost(new FixedStepClock(step));
-        if (!Platform.TryGet<ITextureBaker>(out _))
-        {
-            Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
-        }
-
+        TableArtSet.EnsureBaker();
         Keshara.Engine.Tweening.Tweens.Install(host);
         Keshara.Engine.Animation.Animators.Install(host);
         return host;
