@@ -20,7 +20,7 @@ internal sealed class HubFlow : IDisposable
     private readonly SaveFolder _folder = new();
     private readonly GameSession _session;
 
-    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true)
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
         _session = GameSession.Start(options, new HeadlessBackend());
@@ -34,7 +34,7 @@ internal sealed class HubFlow : IDisposable
         }
         else
         {
-            GameScenes.RegisterAll(-1, "");
+            GameScenes.RegisterAll(-1, "", GameScenes.Written.Where(scene => scene.BuildIndex != notBuilt));
         }
 
         Scenes.Load(GameScenes.Startup);
@@ -78,8 +78,11 @@ internal sealed class HubFlow : IDisposable
         throw new InvalidOperationException($"not reached in {maxFrames} frames; scenes: {string.Join(", ", Loaded)}");
     }
 
-    /// <summary>Steps until the main menu or the title standing in for a scene not built is open, and no scene change runs.</summary>
-    public void ReachTitle() => StepUntil(() => Scenes.Active.Name is TitleShowcaseScene.SceneName or "MainMenu" && PlatformManager.Exists && !Hub.IsChangingScene);
+    /// <summary>Steps until the main menu is open and no scene change runs.</summary>
+    public void ReachMenu() => ReachScene(GameScenes.NameOf(GameScenes.MainMenu));
+
+    /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs.</summary>
+    public void ReachScene(string name) => StepUntil(() => Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene);
 
     public T? Find<T>()
         where T : Engine.Objects.Component =>

@@ -12,8 +12,8 @@ namespace Keshara.Game.Tests.Hub;
 [Collection(EngineCollection.Name)]
 public sealed class SceneFlowTests
 {
-    private const string Title = TitleShowcaseScene.SceneName;
     private const string Menu = "MainMenu";
+    private const string PlaySpace = "Play_Space";
 
     [Fact]
     public void A_fresh_start_runs_the_intro_then_opens_the_main_menu_without_errors()
@@ -24,7 +24,7 @@ public sealed class SceneFlowTests
         var viewer = flow.Find<TrailerViewer>()!;
         viewer.OnSkipVideo();
         viewer.OnSkipVideo();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
         Assert.True(viewer.IsTrailerFinished);
@@ -38,7 +38,7 @@ public sealed class SceneFlowTests
     {
         using var flow = new HubFlow(headless: true);
 
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.False(TrailerViewer.HasViewed);
         Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
@@ -79,9 +79,9 @@ public sealed class SceneFlowTests
         { nameof(PlatformManager.ExitToMainMenu), ["PreLoadMenu", Menu] },
         { nameof(PlatformManager.ExitToAsyncMenu), ["PreLoadMenu", Menu] },
         { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["PreLoadMenu", Menu] },
-        { nameof(PlatformManager.LoadPlaySpace), ["Loading", Title] },
-        { nameof(PlatformManager.ReloadPlaySpace), ["Loading", Title] },
-        { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", Title] },
+        { nameof(PlatformManager.LoadPlaySpace), ["Loading", PlaySpace] },
+        { nameof(PlatformManager.ReloadPlaySpace), ["Loading", PlaySpace] },
+        { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", PlaySpace] },
         { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "PreLoadMenu", Menu] },
         { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu] },
     };
@@ -91,12 +91,12 @@ public sealed class SceneFlowTests
     public void Every_transition_ends_in_its_scene_or_the_stand_in(string transition, string[] scenes)
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Loaded.Clear();
 
         typeof(PlatformManager).GetMethod(transition, Type.EmptyTypes)!.Invoke(flow.Hub, null);
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachScene(scenes[^1]);
 
         Assert.Equal(scenes, flow.Loaded);
         Assert.Empty(flow.Errors);
@@ -106,12 +106,12 @@ public sealed class SceneFlowTests
     public void Flags_of_the_menu_transitions_are_kept_for_the_menu()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         flow.Hub.LoadMainMenuAndShowDisconnectMessage();
 
         Assert.True(flow.Hub.ShowDisconnectedMessage);
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Hub.ExitToAsyncMenu();
         Assert.True(flow.Hub.GoToAsynMenu);
     }
@@ -119,7 +119,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_scene_not_built_with_nothing_standing_in_logs_one_line_and_stays_put()
     {
-        using var flow = new HubFlow(state => state.SetTutorialProgress(2, true), standIn: false);
+        using var flow = new HubFlow(state => state.SetTutorialProgress(2, true), standIn: false, notBuilt: GameScenes.PlaySpace);
         flow.StepUntil(() => PlatformManager.Exists && flow.Hub.IsLoaded && !flow.Hub.IsChangingScene);
 
         var line = Assert.Single(flow.Logged, l => l.Message.Contains("not built yet", StringComparison.Ordinal));
@@ -133,13 +133,13 @@ public sealed class SceneFlowTests
     public void A_second_change_while_one_runs_is_dropped()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Loaded.Clear();
 
         flow.Hub.LoadMainMenu(false);
         Assert.True(flow.Hub.IsChangingScene);
         Assert.False(flow.Hub.LoadScene(PlatformManager.CAMPAIGN_SCENE));
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal(["PreLoadMenu", Menu], flow.Loaded);
     }
@@ -148,14 +148,14 @@ public sealed class SceneFlowTests
     public void An_online_match_load_is_not_held_behind_the_loading_screen()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Backend.IsInGame = true;
         flow.Loaded.Clear();
 
         flow.Hub.LoadPlaySpace();
-        flow.ReachTitle();
+        flow.ReachScene(PlaySpace);
 
-        Assert.Equal(["Loading", Title], flow.Loaded);
+        Assert.Equal(["Loading", PlaySpace], flow.Loaded);
         Assert.DoesNotContain(flow.Loaded, name => name == "LiteLoading");
     }
 
@@ -177,15 +177,15 @@ public sealed class SceneFlowTests
             // The hub's creation counts the run as one more session.
             state.SessionsSinceLastReviewRequest = sessionsBefore - 1;
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Hub.LastMatchEnded = () => finishedGame;
         flow.Hub.LoadPlaySpace();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachScene(PlaySpace);
 
         flow.Hub.LoadMainMenu();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal(asked ? 1 : 0, flow.Platform.Reviews);
         Assert.Equal(asked ? 0 : sessionsBefore, flow.State.SessionsSinceLastReviewRequest);
@@ -195,7 +195,7 @@ public sealed class SceneFlowTests
     public void Exceptions_of_the_run_go_to_the_log_file_framed_and_nothing_else_does()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Log.Exception(new InvalidOperationException("first"));
         Log.Exception(new InvalidOperationException("second"));
