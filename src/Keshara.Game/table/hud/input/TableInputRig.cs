@@ -1,0 +1,59 @@
+using Keshara.Engine.Objects;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>
+/// Table input for one play space: the pointer controller, the drag controller, the feeding arrow and the binder
+/// that puts handles on the views. The play space makes one when its match and views stand, and destroys it with them.
+/// </summary>
+public sealed class TableInputRig : ScriptComponent
+{
+    public TableInput Table { get; private set; } = null!;
+
+    public DragController Drag { get; private set; } = null!;
+
+    public KeshInputController Pointer { get; private set; } = null!;
+
+    public KeshArrow Arrow { get; private set; } = null!;
+
+    public TableInputBinder Binder { get; private set; } = null!;
+
+    /// <summary>Builds the rig for <paramref name="table"/>; <paramref name="rays"/> and <paramref name="pointer"/> replace the camera and devices (tests).</summary>
+    public static TableInputRig Attach(TableInput table, Transform? parent = null, ITableRaycaster? rays = null, IPointerDevice? pointer = null)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        InputLayers.Register();
+        rays ??= new CameraRaycaster();
+        pointer ??= new EnginePointerDevice();
+        var o = new SceneObject("TableInput");
+        o.Transform.SetParent(parent, false);
+        var rig = o.Add<TableInputRig>();
+        rig.Table = table;
+        rig.Arrow = KeshArrow.Create(o.Transform);
+        rig.Arrow.Rays = rays;
+        table.Arrow = rig.Arrow;
+        var arrowDrag = rig.Arrow.Object.Add<ArrowDraggable>();
+        arrowDrag.ArrowObject = rig.Arrow;
+        arrowDrag.CurrentPhase = () => table.Phase;
+        rig.Drag = new DragController(rays, () => pointer.HasFocus)
+        {
+            Arrow = rig.Arrow,
+            EyeHeight = () => TableCamera.Main?.Eye.Y ?? 0,
+        };
+        rig.Binder = o.Add<TableInputBinder>();
+        (rig.Binder.Table, rig.Binder.Arrow, rig.Binder.Rays) = (table, arrowDrag, rays);
+        rig.Pointer = o.Add<KeshInputController>();
+        rig.Pointer.UIController = rig.Drag;
+        rig.Pointer.Pointer = pointer;
+        rig.Pointer.IsMatchOn = () => table.IsMatchOn;
+        rig.Pointer.TutorialAllowsControl = () => table.Tutorial is not { } step || (!step.HasFailed && !step.HasCompleted && step.DoesUserHaveControl);
+        if (table.DiscardArea is { } area)
+        {
+            rig.Drag.AddScreenTarget(area);
+        }
+
+        rig.Binder.BindAll();
+        return rig;
+    }
+}
