@@ -26,10 +26,10 @@ internal sealed class InputBench : IDisposable
     private readonly BadgePool _pool;
     private readonly BadgeContainer[] _rows;
 
-    public InputBench(int seed = 3, int players = 2, GameType gameType = GameType.Keshara)
+    public InputBench(int seed = 3, int players = 2, GameType gameType = GameType.Keshara, GameFormat format = GameFormat.SP_New)
     {
         Gestures.Install(_host.Host, _pointer);
-        Match = new ScriptedMatch(seed, simultaneous: true, gameType: gameType, players: players);
+        Match = new ScriptedMatch(seed, simultaneous: true, gameType: gameType, players: players, format: format);
         Camera = new SceneObject("Camera").Add<TableCamera>();
         Camera.SnapTo(TableFraming.OverviewProfile);
         var board = new SceneObject("Board").Transform;
@@ -142,6 +142,44 @@ internal sealed class InputBench : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>The person's food card goes to the watering hole by mouse, the others' through the engine, and trait play opens.</summary>
+    public void ToTraitPlay()
+    {
+        Drag(ScreenOf(HandCard(Local.CardsInHand[0]).Transform), ScreenOf(Pond.Transform));
+        OthersFinishPhase();
+        Advance();
+        Assert.Equal(Phase.TRAIT_PLAY, Api.ActivePhase);
+    }
+
+    /// <summary>
+    /// Trait play ends for everyone and feeding opens on the person's turn. Trampling on the other seat keeps the
+    /// engine from feeding everyone by itself; when the other seat feeds first, it takes one plant food.
+    /// </summary>
+    public void ToFeeding(bool fromTraitPlay = true)
+    {
+        if (fromTraitPlay)
+        {
+            ToTraitPlay();
+        }
+
+        var other = Api.Players[1];
+        var trampling = new Card(9500, "Trampling", 2, 0);
+        other.AddCardToHand(trampling, false);
+        Api.AddTrait(other, other.AllSpecies[0], trampling, 0, false, false, false, false, SpeciesType.Undefined);
+        Api.EndTraitsPlayTurn(Local, true, false);
+        OthersFinishPhase();
+        Advance();
+        Assert.Equal(Phase.FEEDING, Api.ActivePhase);
+        if (!Api.CanTakeTurn(Local))
+        {
+            Api.FeedFromWateringHole(other.AllSpecies[0], false, true, false, false);
+            Advance();
+        }
+
+        Assert.Equal(Phase.FEEDING, Api.ActivePhase);
+        Assert.True(Api.CanTakeTurn(Local));
     }
 
     public Vector2 ScreenOf(Vector3 world) => Camera.WorldToScreen(world);

@@ -26,7 +26,7 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void Trait_play_by_mouse_adds_a_trait_buys_population_and_body_size()
     {
-        ToTraitPlay();
+        _bench.ToTraitPlay();
         var badge = _bench.Badge(0, 0);
         var species = _bench.Local.AllSpecies[0];
         var trait = _bench.Local.CardsInHand[0];
@@ -50,7 +50,7 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void A_card_on_the_new_species_marker_starts_a_species_on_that_side()
     {
-        ToTraitPlay();
+        _bench.ToTraitPlay();
         var first = _bench.Local.AllSpecies[0];
         var card = _bench.Local.CardsInHand[0];
         var marker = _bench.Rig.Binder.Markers.Single(m => m.Position == SpeciesPosition.Left);
@@ -65,7 +65,7 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void A_card_let_go_over_nothing_goes_back_to_the_hand_and_nothing_changes()
     {
-        ToTraitPlay();
+        _bench.ToTraitPlay();
         var card = _bench.Local.CardsInHand[0];
         var view = _bench.HandCard(card);
         var before = _bench.Api.ToJSON();
@@ -81,7 +81,7 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void A_plant_eater_feeds_from_the_watering_hole_by_arrow_and_by_click()
     {
-        ToFeeding();
+        _bench.ToFeeding();
         var species = _bench.Local.AllSpecies[0];
         var eaten = species.FoodTaken;
 
@@ -93,7 +93,7 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void A_short_click_on_a_plant_eater_feeds_it_at_once()
     {
-        ToFeeding();
+        _bench.ToFeeding();
         var species = _bench.Local.AllSpecies[0];
 
         _bench.Click(_bench.ScreenOf(_bench.Badge(0, 0).Transform));
@@ -104,14 +104,14 @@ public sealed class PointerMoveTests : IDisposable
     [Fact]
     public void A_carnivore_drags_its_arrow_onto_a_smaller_prey_and_attacks()
     {
-        ToTraitPlay();
+        _bench.ToTraitPlay();
         var carnivore = _bench.Give("Carnivore");
         _bench.Drag(_bench.ScreenOf(_bench.HandCard(carnivore).Transform), _bench.ScreenOf(_bench.Badge(0, 0).Traits[0].Transform));
         var size = _bench.Give("LongNeck");
         _bench.Drag(_bench.ScreenOf(_bench.HandCard(size).Transform), _bench.ScreenOf(_bench.Badge(0, 0).BodySizeGemTransform));
         var hunter = _bench.Local.AllSpecies[0];
         Assert.True(hunter.IsCarnivore());
-        ToFeeding(fromTraitPlay: false);
+        _bench.ToFeeding(fromTraitPlay: false);
         var prey = _bench.Api.Players[1].AllSpecies[0];
         var population = prey.Population;
         Assert.Equal(0, _bench.Api.GetAttackScore(prey, hunter));
@@ -120,37 +120,5 @@ public sealed class PointerMoveTests : IDisposable
 
         Assert.True(hunter.FoodTaken > 0);
         Assert.True(prey.Population < population || !_bench.Api.Players[1].AllSpecies.Contains(prey));
-    }
-
-    private void ToTraitPlay()
-    {
-        _bench.Drag(_bench.ScreenOf(_bench.HandCard(_bench.Local.CardsInHand[0]).Transform), _bench.ScreenOf(_bench.Pond.Transform));
-        _bench.OthersFinishPhase();
-        _bench.Advance();
-        Assert.Equal(Phase.TRAIT_PLAY, _bench.Api.ActivePhase);
-    }
-
-    private void ToFeeding(bool fromTraitPlay = true)
-    {
-        if (fromTraitPlay)
-        {
-            ToTraitPlay();
-        }
-
-        // Trampling on the other seat keeps the engine from feeding everyone by itself.
-        var other = _bench.Api.Players[1];
-        var trampling = new Card(9500, "Trampling", 2, 0);
-        other.AddCardToHand(trampling, false);
-        _bench.Api.AddTrait(other, other.AllSpecies[0], trampling, 0, false, false, false, false, SpeciesType.Undefined);
-        _bench.Api.EndTraitsPlayTurn(_bench.Local, true, false);
-        _bench.OthersFinishPhase();
-        _bench.Advance();
-        Assert.Equal(Phase.FEEDING, _bench.Api.ActivePhase);
-        if (!_bench.Api.CanTakeTurn(_bench.Local))
-        {
-            // The other seat feeds first: it takes one plant food.
-            _bench.Api.FeedFromWateringHole(other.AllSpecies[0], false, true, false, false);
-            _bench.Advance();
-        }
     }
 }
