@@ -121,4 +121,21 @@ public sealed class PointerMoveTests : IDisposable
         Assert.True(hunter.FoodTaken > 0);
         Assert.True(prey.Population < population || !_bench.Api.Players[1].AllSpecies.Contains(prey));
     }
+
+    [Fact]
+    public void A_card_carried_when_the_turn_ends_goes_back_to_the_hand()
+    {
+        _bench.ToTraitPlay();
+        var card = _bench.Local.CardsInHand[0];
+        var view = _bench.HandCard(card);
+        _bench.Click(_bench.ScreenOf(view.Transform));
+        Assert.True(_bench.Rig.Drag.IsDragging());
+
+        _bench.Api.EndTraitsPlayTurn(_bench.Local, true, false);
+        _bench.Step(2);
+
+        Assert.False(_bench.Rig.Drag.IsDragging());
+        Assert.False(view.IsBeingDragged);
+        Assert.Contains(card, _bench.Local.CardsInHand);
+    }
 }

@@ -18,8 +18,8 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
     /// <summary>The height above the table the arrow is drawn at, over the badges and the pond.</summary>
     public const float ARROW_HEIGHT = 1.2f;
 
-    private const float DASH_SIZE = 0.5f;
-    private const float HEAD_SIZE = 0.95f;
+    private const float DASH_SIZE = 0.7f;
+    private const float HEAD_SIZE = 1.3f;
     private const float MARKER_SIZE = 1.9f;
     private const float Y_PADDING_FOR_TARGET_MARKER = 0.1f;
 

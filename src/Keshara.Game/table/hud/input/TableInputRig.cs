@@ -1,3 +1,4 @@
+using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
@@ -9,6 +10,8 @@ namespace Keshara.Table.Hud.Input;
 /// </summary>
 public sealed class TableInputRig : ScriptComponent
 {
+    private bool _glowingForFeeding;
+
     public TableInput Table { get; private set; } = null!;
 
     public DragController Drag { get; private set; } = null!;
@@ -55,5 +58,30 @@ public sealed class TableInputRig : ScriptComponent
 
         rig.Binder.BindAll();
         return rig;
+    }
+
+    /// <summary>
+    /// Whatever is carried goes back once the local player's turn has passed, however it passed; the local
+    /// species that may feed glow while the local feeding turn waits for a move.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var mayAct = Table.Engine is { } engine && Table.LocalPlayer is { } local && engine.CanTakeTurn(local);
+        if (Drag.IsDragging() && !mayAct)
+        {
+            Drag.EndDraggingOnTimerEnd();
+        }
+
+        var feedingTurn = mayAct && Table.Phase == Phase.FEEDING && Table.AreQueuesEmpty;
+        if (feedingTurn && !_glowingForFeeding && !Drag.IsDragging())
+        {
+            Table.Glows.GlowLocalPlayerSpeciesForFeeding();
+        }
+        else if (!feedingTurn && _glowingForFeeding)
+        {
+            Table.Glows.DisableGlowOnLocalPlayerSpecies();
+        }
+
+        _glowingForFeeding = feedingTurn && (_glowingForFeeding || !Drag.IsDragging());
     }
 }

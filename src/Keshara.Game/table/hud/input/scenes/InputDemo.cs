@@ -11,7 +11,8 @@ namespace Keshara.Table.Hud.Input;
 /// <summary>
 /// The input demo: two rows of badges and the watering hole; the local carnivore's arrow reaches across to a prey
 /// of the top row with its marker spinning, the prey lit as an attack target, and the local row's new-species
-/// markers glowing beside a lit trait slot and gems, as they do while a card is carried in trait play.
+/// markers glowing beside a lit trait slot and gem, as they do while a card is carried in trait play, with the
+/// board tooltip at the marker under the card.
 /// </summary>
 public sealed class InputDemo : ScriptComponent
 {
@@ -50,6 +51,10 @@ public sealed class InputDemo : ScriptComponent
         hunter.UpdateGlowOnBadge(GlowState.Selected, true, false);
         top.GetItem(0).UpdateGlowOnBadge(GlowState.Available, false, false);
         _prey.UpdateGlowOnBadge(GlowState.Selected, false, true);
+
+        var tooltip = BoardToolTip.Create();
+        tooltip.SetToolTipEnabled(true, 0);
+        tooltip.SetToolTipDisplayParameters(right.Transform.Position, NewSpeciesAdd.TOOLTIP_ADD_NEW_SPECIES, true, false);
 
         _arrow = KeshArrow.Create(table.Board);
         _arrow.SetArrowColor(ArrowColor.Red);

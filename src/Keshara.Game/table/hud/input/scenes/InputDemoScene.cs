@@ -12,7 +12,7 @@ public sealed class InputDemoScene : DevScene
 
     public override string Name => SceneName;
 
-    public override int SettleFrames => 60;
+    public override int SettleFrames => 20;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
