@@ -8,7 +8,7 @@ namespace Keshara.Table.Views;
 /// <summary>A developer scene of the climate views over a table, staged by <see cref="ClimateTestDemo"/>.</summary>
 public abstract class ClimateDemoScene : DevScene
 {
-    public override int SettleFrames => 200;
+    public override int SettleFrames => 140;
 
     protected abstract ClimateTestDemo.Staging Stage { get; }
 

@@ -18,7 +18,7 @@ public sealed class ClimateTestDemo : ScriptComponent
         HeatWave,
     }
 
-    private const float Speed = 8;
+    private const float Speed = 12;
 
     private readonly Queue<Action> _steps = new();
     private float _nextStep;
