@@ -208,7 +208,7 @@ public sealed class KeshInputController : ScriptComponent
 
     private void DragHandler(Vector2 position)
     {
-        _isDragging = UIController.OnDrag(position);
+        SetDragging(UIController.OnDrag(position));
         _lastPosition = position;
         UIController.CheckOverDroppable(position);
     }
@@ -218,7 +218,7 @@ public sealed class KeshInputController : ScriptComponent
         _lastPosition = position;
         if (_isDragging)
         {
-            _isDragging = false;
+            SetDragging(false);
             UIController.EndDragging(position, cancel);
             return;
         }
@@ -239,7 +239,17 @@ public sealed class KeshInputController : ScriptComponent
         var allowDrag = now > _inputDownTime + NO_DRAG_DELAY;
         if (UIController.OnSelect(position, allowDrag))
         {
-            _isDragging = UIController.OnDrag(position);
+            SetDragging(UIController.OnDrag(position));
+        }
+    }
+
+    /// <summary>While something is carried, a click over the HUD (its discard area) still reaches the table's drop.</summary>
+    private void SetDragging(bool dragging)
+    {
+        _isDragging = dragging;
+        if (_gestures is { } gestures)
+        {
+            gestures.IgnoreOverUi = !dragging;
         }
     }
 

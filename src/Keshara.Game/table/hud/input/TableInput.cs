@@ -39,6 +39,9 @@ public sealed class TableInput
     /// <summary>The world HUD's magnified card, shown over a hovered trait slot.</summary>
     public ToolTipCard? ToolTipCard { get; set; }
 
+    /// <summary>The first-player marker.</summary>
+    public DinoMeeple? DinoMeeple { get; set; }
+
     /// <summary>Told when the first-player marker is hovered (true) and left (false).</summary>
     public Action<bool>? DinoMeepleHovered { get; set; }
 

@@ -20,6 +20,7 @@ public sealed class TableInputBinder : ScriptComponent
     private readonly List<NewSpeciesAdd> _markers = [];
     private PSWateringHole? _pond;
     private PSCliff? _cliff;
+    private DinoMeeple? _meeple;
 
     public TableInput Table { get; set; } = null!;
 
@@ -57,6 +58,13 @@ public sealed class TableInputBinder : ScriptComponent
         }
 
         BindFoodSources();
+        if (Table.DinoMeeple is { } meeple && meeple != _meeple)
+        {
+            _meeple = meeple;
+            var size = DinoMeeple.LOCAL_PLAYER_DINO_MEEPLE_SIZE;
+            Box(meeple.Transform, "MeeplePick", InputLayers.SELECTABLE, new Vector3(0, 0.5f, 0), new Vector3(size, 1, size)).Add<DinoMeepleSelectable>().Table = Table;
+        }
+
         PlaceMarkers(engine);
     }
 

@@ -60,6 +60,21 @@ public sealed class TableInputRig : ScriptComponent
         return rig;
     }
 
+    /// <summary>The HUD's discard area takes part: its flows are read by the selectables, and it takes drops on the screen.</summary>
+    public void UseDiscardArea(IDiscardArea? area)
+    {
+        if (Table.DiscardArea is { } old)
+        {
+            Drag.RemoveScreenTarget(old);
+        }
+
+        Table.DiscardArea = area;
+        if (area is not null)
+        {
+            Drag.AddScreenTarget(area);
+        }
+    }
+
     /// <summary>
     /// Whatever is carried goes back once the local player's turn has passed, however it passed; the local
     /// species that may feed glow while the local feeding turn waits for a move.

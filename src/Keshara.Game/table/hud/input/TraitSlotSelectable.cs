@@ -140,7 +140,9 @@ public sealed class TraitSlotSelectable : SpeciesSelectable
         var x = bottom
             ? (badge.X <= -1 ? slot.X + 6.5f : slot.X - 6.5f)
             : badge.X < -4 ? slot.X + 6.5f : badge.X > -2 ? slot.X - 6.5f : slot.X;
-        var z = bottom ? slot.Z + 1.7f : Species.Seat is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right ? slot.Z + 4 : slot.Z;
+        var z = bottom ? slot.Z + 1.7f
+            : badge.Z > 0 ? slot.Z - 5
+            : Species.Seat is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right ? slot.Z + 4 : slot.Z;
         card.Object.SetActive(true);
         card.Transform.Position = new Vector3(x, card.InitialPosition.Y, z);
         card.CardView.SetCardType(cardType, true);
