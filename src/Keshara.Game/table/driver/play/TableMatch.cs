@@ -62,9 +62,10 @@ public sealed class TableMatch : IDisposable
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
 
         Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
+        Table.SetUp(state);
         Hud.ViewLog = Table.ViewLog;
         Driver.UseViews(Table);
-        Animator.CatchUp = new EngineCatchUp(Engine, Table);
+        Animator.Stage = Table;
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
