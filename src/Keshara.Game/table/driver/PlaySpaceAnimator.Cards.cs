@@ -25,7 +25,7 @@ public sealed partial class PlaySpaceAnimator
         var locations = Stage?.FoodCardWHLocations(player.PlayerNum);
         var position = locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero;
         var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, KeshManager.Instance.PlayerToUIIndex(player.PlayerNum) == 0);
-        MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, instance =>
+        MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, Before(instance =>
         {
             var playerNumber = _playerFoodCardDiscardQueue.Dequeue();
             var discarded = _cardIndexFoodCardDiscardQueue.Dequeue();
@@ -38,7 +38,7 @@ public sealed partial class PlaySpaceAnimator
                 ?? throw new InvalidOperationException($"cardUI is null + {discarded.CardType} {discarded.Index}");
             instance.AffectedElements.Add(view);
             stage.WateringHole?.OnFoodCardProxyDiscard();
-        });
+        }));
     }
 
     /// <summary>A food card from any seat but the bottom one lies turned half round about the third axis.</summary>

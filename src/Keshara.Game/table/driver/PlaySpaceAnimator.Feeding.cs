@@ -37,7 +37,7 @@ public sealed partial class PlaySpaceAnimator
                     break;
                 case CarnivoreFeedingStep carnivore:
                     _playerFoodQueueCarnivore.Enqueue(carnivore.Attack);
-                    MainSet.Queue.Enqueue(AnimationTrigger.Feeding, null, Vector3.Zero, carnivore.Attack.TypeOfPlayer, BeforeCarnivoreAttacks);
+                    MainSet.Queue.Enqueue(AnimationTrigger.Feeding, null, Vector3.Zero, carnivore.Attack.TypeOfPlayer, Before(BeforeCarnivoreAttacks));
                     break;
             }
         }
@@ -115,13 +115,13 @@ public sealed partial class PlaySpaceAnimator
     {
         ArgumentNullException.ThrowIfNull(player);
         var row = Row(player.PlayerNum);
-        MainSet.Queue.Enqueue(AnimationTrigger.SetFoodOnPlayerSpecies, row?.Object, player.PlayerType, _ =>
+        MainSet.Queue.Enqueue(AnimationTrigger.SetFoodOnPlayerSpecies, row?.Object, player.PlayerType, Before(_ =>
         {
             for (var i = 0; i < (row?.Count ?? 0); i++)
             {
                 row!.GetItem(i)?.RedisplayFood();
             }
-        });
+        }));
     }
 
     public void EnqueueChangeFoodFromWateringHole(int amount)
@@ -187,7 +187,7 @@ public sealed partial class PlaySpaceAnimator
         }
 
         _omnivoreFeedingAnimationDataQueue.Enqueue(groups);
-        MainSet.Queue.Enqueue(AnimationTrigger.Feeding, null, Vector3.Zero, BeforeOmnivoreFeeding);
+        MainSet.Queue.Enqueue(AnimationTrigger.Feeding, null, Vector3.Zero, Before(BeforeOmnivoreFeeding));
     }
 
     private void BeforeOmnivoreFeeding(AnimationInstance instance)

@@ -42,7 +42,7 @@ public sealed partial class PlaySpaceAnimator
             indicator is null ? [] : [indicator.Object],
             _bannerScale,
             Quaternion.Identity,
-            _ => indicator?.Show(Banner(_phaseStartingQueue.Peek())),
+            Before(_ => indicator?.Show(Banner(_phaseStartingQueue.Peek()))),
             () =>
             {
                 indicator?.Hide();

@@ -41,6 +41,12 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     /// <summary>The views the steps play on; with none the steps play on nothing and only their callbacks run.</summary>
     public IDirectorStage? Stage { get; set; }
 
+    /// <summary>
+    /// Views that do not take records yet: each step brings them to the engine's state when it starts. Used only
+    /// while no <see cref="Stage"/> is set.
+    /// </summary>
+    public ITableCatchUp? CatchUp { get; set; }
+
     /// <summary>The main queue and its records.</summary>
     public AnimationSet MainSet => new(
         AnimationQueue ?? throw Unwired(nameof(AnimationQueue)),
@@ -79,22 +85,30 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     private static int SlotOf(ISpecies species, string trait) => species.HasTrait(trait) ? species.GetTraitSlot(trait) : -1;
 
     /// <summary>A step through the player-type form, with no element of its own: the before-step names them.</summary>
-    private static void ForPlayer(AnimationSet set, AnimationTrigger trigger, PlayerType playerType, Action<AnimationInstance>? before, Action? after = null) =>
+    private void ForPlayer(AnimationSet set, AnimationTrigger trigger, PlayerType playerType, Action<AnimationInstance>? before, Action? after = null) =>
         set.Queue.Enqueue(trigger, (SceneObject?)null, playerType, Before(before), After(after));
 
     /// <summary>
-    /// A step through the list form on <paramref name="elements"/> (copied by the queue). A step without elements
-    /// always has a before-step, so it never takes over the elements of the step before it.
+    /// A step through the list form on <paramref name="elements"/> (copied by the queue). Every step has a
+    /// before-step, so one without elements never takes over the elements of the step before it.
     /// </summary>
-    private static void OnElements(AnimationSet set, AnimationTrigger trigger, List<SceneObject>? elements, Action<AnimationInstance>? before = null, Action? after = null) =>
-        set.Queue.Enqueue(trigger, elements ?? [], before is null && (elements is null || elements.Count == 0) ? _ => { }
-    : Before(before), After(after));
+    private void OnElements(AnimationSet set, AnimationTrigger trigger, List<SceneObject>? elements, Action<AnimationInstance>? before = null, Action? after = null) =>
+        set.Queue.Enqueue(trigger, elements ?? [], Before(before), After(after));
 
     /// <summary>A step on one element, or on none when the table lacks that view.</summary>
-    private static void OnElement(AnimationSet set, AnimationTrigger trigger, SceneObject? element, Action<AnimationInstance>? before = null, Action? after = null) =>
+    private void OnElement(AnimationSet set, AnimationTrigger trigger, SceneObject? element, Action<AnimationInstance>? before = null, Action? after = null) =>
         OnElements(set, trigger, element is null ? null : [element], before, after);
 
-    private static BeforeAnimationInitialization? Before(Action<AnimationInstance>? before) => before is null ? null : instance => before(instance);
+    /// <summary>The before-step; a table without a stage is brought to the engine's state instead (<see cref="CatchUp"/>).</summary>
+    private BeforeAnimationInitialization Before(Action<AnimationInstance>? before) => instance =>
+    {
+        if (Stage is null)
+        {
+            CatchUp?.CatchUp();
+        }
+
+        before?.Invoke(instance);
+    };
 
     private static OnAnimationComplete? After(Action? after) => after is null ? null : () => after();
 

@@ -1,19 +1,21 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// A match started straight away on the current engine: the match setup, the play space with its director, turn
-/// timer and HUD, the table's views (the recording stand-ins until each view exists) and the table's checks (the
-/// table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
+/// timer and HUD, the table's views on the current table (a new one when none is shown) and the table's checks
+/// (the table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
 /// </summary>
 public sealed class TableMatch : IDisposable
 {
@@ -60,12 +62,14 @@ public sealed class TableMatch : IDisposable
         KeshManager.Instance.TotalPlayers = state.Players.Count;
         scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        if (setup.RecordingViews)
+        {
+            Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
+            Recording.SetUp(state);
+            Hud.ViewLog = Recording.ViewLog;
+            Animator.Stage = Recording;
+        }
 
-        Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
-        Table.SetUp(state);
-        Hud.ViewLog = Table.ViewLog;
-        Driver.UseViews(Table);
-        Animator.Stage = Table;
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -76,7 +80,27 @@ public sealed class TableMatch : IDisposable
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
+        // The views are built from the started engine: its players, variant and dealt state.
+        Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
+        CardTable.Current = Table;
+        if (Recording is not null)
+        {
+            Driver.UseViews(Recording);
+        }
+        else
+        {
+            Driver.UseViews(Table);
+            Animator.CatchUp = Table;
+        }
+
+        Context = new PlaySpaceContext(this);
+        Context.Open();
     }
+
+    public PlaySetup Setup => _setup;
+
+    /// <summary>What the HUD and the pointer input attach to.</summary>
+    public PlaySpaceContext Context { get; }
 
     public KeshApi Engine { get; }
 
@@ -84,7 +108,10 @@ public sealed class TableMatch : IDisposable
 
     public PlaySpaceAnimator Animator { get; }
 
-    public RecordingTable Table { get; }
+    public PlaySpaceTable Table { get; }
+
+    /// <summary>The recording views the steps play on instead of the real ones (<see cref="PlaySetup.RecordingViews"/>).</summary>
+    public RecordingTable? Recording { get; }
 
     public RecordingHud Hud { get; } = new();
 
@@ -147,9 +174,7 @@ public sealed class TableMatch : IDisposable
     /// <summary>Plays <paramref name="setup"/> to its end with no window, <paramref name="step"/> seconds a frame.</summary>
     public static PlayResult RunHeadless(PlaySetup setup, double step)
     {
-        using var host = new Keshara.Engine.Hosting.EngineHost(new FixedStepClock(step));
-        Keshara.Engine.Tweening.Tweens.Install(host);
-        Keshara.Engine.Animation.Animators.Install(host);
+        using var host = HeadlessHost(step);
         using var match = Start(setup);
         while (!match.IsOver)
         {
@@ -157,6 +182,16 @@ public sealed class TableMatch : IDisposable
         }
 
         return match.Result();
+    }
+
+    /// <summary>A windowless engine on the fixed-step clock with what a table needs: tweens, animators and a texture baker.</summary>
+    public static EngineHost HeadlessHost(double step)
+    {
+        var host = new EngineHost(new FixedStepClock(step));
+        TableArtSet.EnsureBaker();
+        Keshara.Engine.Tweening.Tweens.Install(host);
+        Keshara.Engine.Animation.Animators.Install(host);
+        return host;
     }
 
     public void Dispose()
@@ -174,6 +209,7 @@ public sealed class TableMatch : IDisposable
         }
 
         _released = true;
+        Context.Close();
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();
