@@ -25,7 +25,6 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
     private readonly List<BadgeContainer> _rows = [];
     private readonly List<CardContainer> _hands = [];
     private readonly List<PlayerPosInPlaySpace> _seats = [];
-    private readonly CaughtUpClimate _caughtUpClimate = new();
 
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
@@ -93,6 +92,14 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         }
 
         Lights.Initialize(count);
+    }
+
+    private ClimateViews BuildClimate(KeshApi engine, ClimateTrackerModule tracker)
+    {
+        var views = ClimateViews.Create(tracker.ClimateCards, engine.Players.Count, Pond);
+        views.CardId = card => tracker.ClimateCards.ToList().IndexOf(card);
+        views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        return views;
     }
 
     private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
@@ -195,9 +202,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
             Cliff.SetFoodValue(engine.Cliff.GetFood(), true, false, false, true);
         }
 
-        if (Climate is null && engine.ClimateTracker is { } tracker)
+        if (engine.IsClimate() && engine.ClimateTracker is { } tracker)
         {
-            _caughtUpClimate.Load(tracker);
+            Climate ??= BuildClimate(engine, tracker);
+            Climate.CatchUp(tracker);
         }
 
         if (DrawPile.ShownDeckCount != engine.DeckSize)
@@ -273,11 +281,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
 
     public IShownDeck ShownDeck => DrawPile;
 
-    /// <summary>The climate track's views once they register; until then the engine's state as last caught up. Null outside the climate game.</summary>
-    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate ?? _caughtUpClimate : null;
+    /// <summary>Null outside the climate game.</summary>
+    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate : null;
 
-    /// <summary>The climate track's views; null while the table has none.</summary>
-    public IShownClimate? Climate { get; set; }
+    /// <summary>The climate track's views, made with the seats; null outside the climate game.</summary>
+    public ClimateViews? Climate { get; private set; }
 
     // ---- What the card views need of the match ----
 
