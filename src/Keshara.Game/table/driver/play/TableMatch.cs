@@ -7,6 +7,7 @@ using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Endgame;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -26,6 +27,7 @@ public sealed class TableMatch : IDisposable
     private readonly long _startFrame;
     private readonly float _startTime;
     private readonly SceneObject _root;
+    private readonly Ports.IMatchStatistics? _statistics;
     private int _exceptions;
     private bool _released;
     private long _frames;
@@ -61,6 +63,11 @@ public sealed class TableMatch : IDisposable
         scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
 
+        // The match setup's statistics, which the end of game counts the scores from.
+        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, false);
+        Ports.KeshPorts.Statistics = _statistics;
+        _statistics?.RegisterEvents();
+
         Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
         Hud.ViewLog = Table.ViewLog;
         Driver.UseViews(Table);
@@ -72,6 +79,7 @@ public sealed class TableMatch : IDisposable
         // The match setup's registration, with this table as the play space.
         KeshManager.Instance.PlaySpaceController = Driver;
         Driver.Initialize(state, null);
+        EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
@@ -87,11 +95,14 @@ public sealed class TableMatch : IDisposable
 
     public RecordingHud Hud { get; } = new();
 
+    /// <summary>The end-of-game screens, shown when the match ends.</summary>
+    public EndGameScreen EndScreen { get; }
+
     /// <summary>Frames the match has run, counted at each frame step of its driver.</summary>
     public long Frames => _frames;
 
     /// <summary>The game has ended and the table has played it out, or the match was given up.</summary>
-    public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty()) || Frames >= _setup.MaxFrames;
+    public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty() && EndScreen.IsSettled) || Frames >= _setup.MaxFrames;
 
     /// <summary>Starts <paramref name="setup"/> on the current engine, whose frame stages must include tweens and animators.</summary>
     public static TableMatch Start(PlaySetup setup)
@@ -132,6 +143,7 @@ public sealed class TableMatch : IDisposable
             Seed = _setup.Seed,
             Seats = [.. _setup.Seats.Select(seat => seat.ToString())],
             Scores = [.. Engine.Players.Select(player => player.GetTotalScore())],
+            TallyScores = EndScreen.Tally.TalliedScores,
             Rounds = Engine.CurrentRound,
             Frames = Frames,
             GameSeconds = Math.Round(_seconds, 3),
@@ -149,6 +161,9 @@ public sealed class TableMatch : IDisposable
         using var host = new Keshara.Engine.Hosting.EngineHost(new FixedStepClock(step));
         Keshara.Engine.Tweening.Tweens.Install(host);
         Keshara.Engine.Animation.Animators.Install(host);
+
+        // What a window's backend would give: textures baked without pixels, for the end screens' art.
+        Keshara.Engine.Hosting.Platform.Register<Keshara.Engine.Art.ITextureBaker>(new Keshara.Engine.Art.HeadlessTextureBaker());
         using var match = Start(setup);
         while (!match.IsOver)
         {
@@ -176,8 +191,32 @@ public sealed class TableMatch : IDisposable
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();
+        _statistics?.DisableEvents();
+        if (Ports.KeshPorts.Statistics == _statistics)
+        {
+            Ports.KeshPorts.Statistics = null;
+        }
+
         KeshManager.Reset();
     }
+
+    /// <summary>New game plays the same setup again; the main menu goes through the hub when the game has one.</summary>
+    private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
+    {
+        LocalSeat = setup.LocalSeat,
+        RestartGame = () => App.DevScenes.Load(PlayScene.SceneName),
+        MainMenu = () =>
+        {
+            if (PlatformEndGameHub.Current is { } hub)
+            {
+                hub.LoadMainMenu();
+            }
+            else
+            {
+                Log.Warning("No hub runs this match: the main menu cannot open");
+            }
+        },
+    };
 
     private static GameState NewState(PlaySetup setup)
     {
