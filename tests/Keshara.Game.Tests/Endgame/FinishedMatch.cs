@@ -22,7 +22,7 @@ internal sealed class FinishedMatch : IDisposable
         _host = new EngineHost(new FixedStepClock(step));
         Engine.Tweening.Tweens.Install(_host);
         Engine.Animation.Animators.Install(_host);
-        Keshara.Engine.Hosting.Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
+        Keshara.Table.Views.TableArtSet.EnsureBaker();
         string[] rivals = ["Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive"];
         var setup = new PlaySetup([PlaySeat.Parse("Human")!, .. rivals.Take(seats - 1).Select(seat => PlaySeat.Parse(seat)!)], variant, seed)
         {

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
@@ -8,13 +9,14 @@ using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
 using Keshara.Table.Endgame;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// A match started straight away on the current engine: the match setup, the play space with its director, turn
-/// timer and HUD, the table's views (the recording stand-ins until each view exists) and the table's checks (the
-/// table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
+/// timer and HUD, the table's views on the current table (a new one when none is shown) and the table's checks
+/// (the table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
 /// </summary>
 public sealed class TableMatch : IDisposable
 {
@@ -68,10 +70,6 @@ public sealed class TableMatch : IDisposable
         Ports.KeshPorts.Statistics = _statistics;
         _statistics?.RegisterEvents();
 
-        Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
-        Hud.ViewLog = Table.ViewLog;
-        Driver.UseViews(Table);
-        Animator.CatchUp = new EngineCatchUp(Engine, Table);
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -83,7 +81,19 @@ public sealed class TableMatch : IDisposable
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
+        // The views are built from the started engine: its players, variant and dealt state.
+        Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
+        CardTable.Current = Table;
+        Driver.UseViews(Table);
+        Animator.CatchUp = Table;
+        Context = new PlaySpaceContext(this);
+        Context.Open();
     }
+
+    public PlaySetup Setup => _setup;
+
+    /// <summary>What the HUD and the pointer input attach to.</summary>
+    public PlaySpaceContext Context { get; }
 
     public KeshApi Engine { get; }
 
@@ -91,7 +101,7 @@ public sealed class TableMatch : IDisposable
 
     public PlaySpaceAnimator Animator { get; }
 
-    public RecordingTable Table { get; }
+    public PlaySpaceTable Table { get; }
 
     public RecordingHud Hud { get; } = new();
 
@@ -158,12 +168,7 @@ public sealed class TableMatch : IDisposable
     /// <summary>Plays <paramref name="setup"/> to its end with no window, <paramref name="step"/> seconds a frame.</summary>
     public static PlayResult RunHeadless(PlaySetup setup, double step)
     {
-        using var host = new Keshara.Engine.Hosting.EngineHost(new FixedStepClock(step));
-        Keshara.Engine.Tweening.Tweens.Install(host);
-        Keshara.Engine.Animation.Animators.Install(host);
-
-        // What a window's backend would give: textures baked without pixels, for the end screens' art.
-        Keshara.Engine.Hosting.Platform.Register<Keshara.Engine.Art.ITextureBaker>(new Keshara.Engine.Art.HeadlessTextureBaker());
+        using var host = HeadlessHost(step);
         using var match = Start(setup);
         while (!match.IsOver)
         {
@@ -171,6 +176,16 @@ public sealed class TableMatch : IDisposable
         }
 
         return match.Result();
+    }
+
+    /// <summary>A windowless engine on the fixed-step clock with what a table needs: tweens, animators and a texture baker.</summary>
+    public static EngineHost HeadlessHost(double step)
+    {
+        var host = new EngineHost(new FixedStepClock(step));
+        TableArtSet.EnsureBaker();
+        Keshara.Engine.Tweening.Tweens.Install(host);
+        Keshara.Engine.Animation.Animators.Install(host);
+        return host;
     }
 
     public void Dispose()
@@ -188,6 +203,7 @@ public sealed class TableMatch : IDisposable
         }
 
         _released = true;
+        Context.Close();
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();
@@ -200,11 +216,24 @@ public sealed class TableMatch : IDisposable
         KeshManager.Reset();
     }
 
-    /// <summary>New game plays the same setup again; the main menu goes through the hub when the game has one.</summary>
+    /// <summary>
+    /// New game plays the same match again: through the hub in the Play_Space scene, else the developer scene
+    /// again. The main menu goes through the hub's scene flow.
+    /// </summary>
     private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
     {
         LocalSeat = setup.LocalSeat,
-        RestartGame = () => App.DevScenes.Load(PlayScene.SceneName),
+        RestartGame = () =>
+        {
+            if (PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace)
+            {
+                hub.ReloadPlaySpace();
+            }
+            else
+            {
+                App.DevScenes.Load(PlayScene.SceneName);
+            }
+        },
         MainMenu = () =>
         {
             if (PlatformEndGameHub.Current is { } hub)
