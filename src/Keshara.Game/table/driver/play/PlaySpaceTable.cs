@@ -37,7 +37,6 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         IsPassAndPlay = engine.IsPassAndPlay();
         var art = TableArtSet.Bake();
         BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
-        BadgePool.Initialize();
         CardPool = new SceneObject("CardPool").Add<CardPool>();
         CardPool.Transform.SetParent(root.Board, false);
         CardPool.Setup(() => CardUI.Build(art.Cards, art.Database));
@@ -52,6 +51,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+        BadgePool.Initialize();
         if (engine.IsFlight())
         {
             Cliff = PSCliff.CreateCliff(root.Board, CliffPosition);
