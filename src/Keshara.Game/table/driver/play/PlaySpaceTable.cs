@@ -14,7 +14,7 @@ namespace Keshara.Table.Driver.Play;
 /// (<see cref="Load"/>): at the match start, on a reload, and for now at the start of every step. It also tells
 /// the card views about the match around them.
 /// </summary>
-public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
+public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFoodCardViews
 {
     public const string PLAYERS_MAT = "Players";
 
@@ -25,11 +25,13 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
     private readonly List<BadgeContainer> _rows = [];
     private readonly List<CardContainer> _hands = [];
     private readonly List<PlayerPosInPlaySpace> _seats = [];
-    private readonly CaughtUpClimate _caughtUpClimate = new();
+    private readonly CaughtUpClimate _caughtUpClimate;
+    private readonly Dictionary<int, CardUI> _foodCardViews = [];
 
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
         _engine = engine;
+        _caughtUpClimate = new CaughtUpClimate(() => engine.ClimateTracker);
         Viewer = viewer;
         Root = root;
         Driver = driver;
@@ -257,6 +259,29 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
             hand.ResetTransformForAllCards(hand.Count, false, null);
         }
     }
+
+    // ---- Food cards shown on the table ----
+
+    /// <summary>Each player's food card lying on the table (out of the hand), by player number.</summary>
+    public IReadOnlyDictionary<int, CardUI> FoodCardViews => _foodCardViews;
+
+    /// <summary>The food-card step has laid <paramref name="view"/> on the table for <paramref name="playerNumber"/>.</summary>
+    public void ShowFoodCard(int playerNumber, CardUI view) => _foodCardViews[playerNumber] = view ?? throw new ArgumentNullException(nameof(view));
+
+    public void ReturnFoodCardViews(IReadOnlyDictionary<int, Card> foodCards)
+    {
+        ArgumentNullException.ThrowIfNull(foodCards);
+        foreach (var player in foodCards.Keys)
+        {
+            if (_foodCardViews.Remove(player, out var view))
+            {
+                CardPool.AddNewCardToPool(view);
+            }
+        }
+    }
+
+    /// <summary>The climate state a reload shows while the table has no climate views.</summary>
+    public IClimateReloadViews ClimateReloadStandIn => _caughtUpClimate;
 
     // ---- The shown table, by player number ----
 

@@ -78,6 +78,8 @@ public sealed class TableMatch : IDisposable
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
         CardTable.Current = Table;
         Driver.UseViews(Table);
+        Driver.FoodCardViews = Table;
+        Driver.ClimateReloadViews.Add(Table.ClimateReloadStandIn);
         Animator.CatchUp = Table;
         Context = new PlaySpaceContext(this);
         Context.Open();
