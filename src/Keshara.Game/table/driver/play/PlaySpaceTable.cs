@@ -18,6 +18,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 {
     public const string PLAYERS_MAT = "Players";
 
+    /// <summary>Where the meeple stands by a row: beside its left end, towards its owner, in the row's own frame.</summary>
+    public static readonly Vector3 MeepleSpotInRow = new(-TableLayout.RowHalfLength + 1.2f, 0.15f, -3.0f);
+
     /// <summary>The cliff stands between the pond and the right-hand row.</summary>
     public static readonly Vector3 CliffPosition = new(7.2f, 0, 3.2f);
 
@@ -27,6 +30,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     private readonly List<PlayerPosInPlaySpace> _seats = [];
     private readonly CaughtUpClimate _caughtUpClimate;
     private readonly Dictionary<int, CardUI> _foodCardViews = [];
+    private readonly Transform[] _meepleSpots;
+    private int _meepleFor = -1;
 
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
@@ -66,6 +71,17 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         (Lights.Rig, Lights.Terrain) = (root.Lights, root.Terrain);
         Lights.PlayerToUIIndex = PlayerToUIIndex;
         Meeple = DinoMeeple.Create(root.Board);
+        _meepleSpots = [.. BadgePositions.ForAllSeats().Select(seat =>
+        {
+            var spot = new SceneObject($"Meeple spot {seat.Seat}").Transform;
+            spot.SetParent(Mat, keepWorld: false);
+            spot.Position = seat.World(MeepleSpotInRow);
+            return spot;
+        })];
+        Zoom = new SceneObject("MobileUI").Add<MobileUI>();
+        Zoom.Transform.SetParent(root.Board, false);
+        Zoom.Camera = root.Camera;
+        Zoom.CurrentPhase = () => ShownPhase;
     }
 
     /// <summary>The seats' rows and hands, made once the engine has its players (the match setup adds them as it starts).</summary>
@@ -96,6 +112,15 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         }
 
         Lights.Initialize(count);
+        Zoom.PopulatePlayers([.. Enumerable.Range(0, count).Select(seat => _engine.Players[UIToPlayerIndex(seat)].PlayerName)], showDino: true);
+        Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
+    }
+
+    /// <summary>The player at screen position <paramref name="uiIndex"/> (0 the local player).</summary>
+    public int UIToPlayerIndex(int uiIndex)
+    {
+        var count = Math.Max(_engine.Players.Count, 1);
+        return (uiIndex + Math.Max(Viewer, 0)) % count;
     }
 
     private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
@@ -127,6 +152,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public LightAnimator Lights { get; }
 
     public DinoMeeple Meeple { get; }
+
+    /// <summary>The touch zoom and pan onto the seats.</summary>
+    public MobileUI Zoom { get; }
 
     /// <summary>Each player's badge row, by player number.</summary>
     public IReadOnlyList<BadgeContainer> Rows => _rows;
@@ -164,6 +192,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         return Enum.Parse<PlayerPosInPlaySpace>(rows[uiIndex]["Player".Length..]);
     }
 
+    /// <summary>The spot by a seat's row where the meeple stands for that seat's player.</summary>
+    public Transform MeepleSpot(PlayerPosInPlaySpace seat) => _meepleSpots[(int)seat];
+
     /// <summary>Where player <paramref name="playerNumber"/> sits.</summary>
     public PlayerPosInPlaySpace SeatOfPlayer(int playerNumber) => _seats[playerNumber];
 
@@ -198,6 +229,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             Cliff.SetFoodValue(engine.Cliff.GetFood(), true, false, false, true);
         }
 
+        ShowFirstPlayer(engine.StartingPlayer);
         if (Climate is null && engine.ClimateTracker is { } tracker)
         {
             _caughtUpClimate.Load(tracker);
@@ -208,6 +240,20 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             DrawPile.NumberOfCards = engine.DeckSize;
             DrawPile.AdjustDeckHeight();
         }
+    }
+
+    /// <summary>The meeple hops to the row of the round's first player.</summary>
+    private void ShowFirstPlayer(int playerNumber)
+    {
+        if (playerNumber == _meepleFor || playerNumber < 0 || playerNumber >= _seats.Count)
+        {
+            return;
+        }
+
+        _meepleFor = playerNumber;
+        var seat = _seats[playerNumber];
+        Meeple.StoreDestination(MeepleSpot(seat), seat);
+        Meeple.MoveDinoMeeple(1);
     }
 
     private void LoadRow(BadgeContainer row, IReadOnlyList<ShownBadgeState> badges, bool isViewersOwn)

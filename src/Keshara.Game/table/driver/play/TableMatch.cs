@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
@@ -93,6 +94,8 @@ public sealed class TableMatch : IDisposable
             Driver.UseViews(Table);
             Driver.FoodCardViews = Table;
             Driver.ClimateReloadViews.Add(Table.ClimateReloadStandIn);
+            Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
+            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
             Animator.CatchUp = Table;
         }
 
