@@ -21,7 +21,7 @@ public sealed class PlaySpaceSceneTests
             state.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
             state.GameTypeForSP = GameType.Flight;
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         PlaySpaceContext? attached = null;
         PlaySpaceContext.WhenReady(context => attached = context);
 
@@ -40,7 +40,7 @@ public sealed class PlaySpaceSceneTests
 
         flow.Hub.LoadMainMenu();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachMenu();
         Assert.Null(PlaySpaceContext.Current);
     }
 
@@ -52,7 +52,7 @@ public sealed class PlaySpaceSceneTests
             state.SetOnboarded(true, false);
             state.SetTutorialProgress(4, false);
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         PlaySpaceSetup.Next = new PlaySetup([PlaySeat.Parse("Human")!, PlaySeat.Parse("Beginner_Balanced")!], GameType.Keshara, 3) { Watch = true, Speed = 8 };
 
         flow.Hub.LoadPlaySpace();

@@ -14,7 +14,7 @@ namespace Keshara.Table.Driver.Play;
 /// (<see cref="Load"/>): at the match start, on a reload, and for now at the start of every step. It also tells
 /// the card views about the match around them.
 /// </summary>
-public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFoodCardViews
+public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFoodCardViews, IClimateReloadViews
 {
     public const string PLAYERS_MAT = "Players";
 
@@ -28,7 +28,6 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     private readonly List<BadgeContainer> _rows = [];
     private readonly List<CardContainer> _hands = [];
     private readonly List<PlayerPosInPlaySpace> _seats = [];
-    private readonly CaughtUpClimate _caughtUpClimate;
     private readonly Dictionary<int, CardUI> _foodCardViews = [];
     private readonly Transform[] _meepleSpots;
     private int _meepleFor = -1;
@@ -36,7 +35,6 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
         _engine = engine;
-        _caughtUpClimate = new CaughtUpClimate(() => engine.ClimateTracker);
         Viewer = viewer;
         Root = root;
         Driver = driver;
@@ -121,6 +119,14 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     {
         var count = Math.Max(_engine.Players.Count, 1);
         return (uiIndex + Math.Max(Viewer, 0)) % count;
+    }
+
+    private ClimateViews BuildClimate(KeshApi engine, ClimateTrackerModule tracker)
+    {
+        var views = ClimateViews.Create(tracker.ClimateCards, engine.Players.Count, Pond);
+        views.CardId = card => tracker.ClimateCards.ToList().IndexOf(card);
+        views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        return views;
     }
 
     private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
@@ -230,9 +236,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         }
 
         ShowFirstPlayer(engine.StartingPlayer);
-        if (Climate is null && engine.ClimateTracker is { } tracker)
+        if (engine.IsClimate() && engine.ClimateTracker is { } tracker)
         {
-            _caughtUpClimate.Load(tracker);
+            Climate ??= BuildClimate(engine, tracker);
+            Climate.CatchUp(tracker);
         }
 
         if (DrawPile.ShownDeckCount != engine.DeckSize)
@@ -326,8 +333,15 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         }
     }
 
-    /// <summary>The climate state a reload shows while the table has no climate views.</summary>
-    public IClimateReloadViews ClimateReloadStandIn => _caughtUpClimate;
+    /// <summary>A reloaded climate match: the climate views show the reloaded track at once.</summary>
+    public void SetDataOnReload(ClimateZone currentClimateZone, ClimateCard? hotCard, ClimateCard? coldCard, IReadOnlyList<ClimateCard> activeCards)
+    {
+        if (_engine.IsClimate() && _engine.ClimateTracker is { } tracker)
+        {
+            Climate ??= BuildClimate(_engine, tracker);
+            Climate.CatchUp(tracker);
+        }
+    }
 
     // ---- The shown table, by player number ----
 
@@ -345,11 +359,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 
     public IShownDeck ShownDeck => DrawPile;
 
-    /// <summary>The climate track's views once they register; until then the engine's state as last caught up. Null outside the climate game.</summary>
-    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate ?? _caughtUpClimate : null;
+    /// <summary>Null outside the climate game.</summary>
+    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate : null;
 
-    /// <summary>The climate track's views; null while the table has none.</summary>
-    public IShownClimate? Climate { get; set; }
+    /// <summary>The climate track's views, made with the seats; null outside the climate game.</summary>
+    public ClimateViews? Climate { get; private set; }
 
     // ---- What the card views need of the match ----
 

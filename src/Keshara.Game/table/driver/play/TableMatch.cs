@@ -93,7 +93,7 @@ public sealed class TableMatch : IDisposable
         {
             Driver.UseViews(Table);
             Driver.FoodCardViews = Table;
-            Driver.ClimateReloadViews.Add(Table.ClimateReloadStandIn);
+            Driver.ClimateReloadViews.Add(Table);
             Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
             Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
             Animator.CatchUp = Table;
