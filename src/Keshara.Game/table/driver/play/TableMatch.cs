@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
@@ -58,6 +59,7 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
+        Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
         var state = NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
@@ -98,6 +100,10 @@ public sealed class TableMatch : IDisposable
         else
         {
             Driver.UseViews(Table);
+            Driver.FoodCardViews = Table;
+            Driver.ClimateReloadViews.Add(Table);
+            Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
+            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
             Animator.CatchUp = Table;
         }
 
