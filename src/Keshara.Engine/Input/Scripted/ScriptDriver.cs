@@ -68,6 +68,20 @@ public sealed class ScriptDriver : IInputSource
     /// <summary>Moves the mouse to the object's centre, then presses and releases the left button in the next frame.</summary>
     public void Click(string path) => _queue.Enqueue(() => ClickSteps(path));
 
+    /// <summary>
+    /// Rests the pointer on a screen point a few frames (so what lies under it knows it is hovered), then
+    /// clicks there, holding the button <paramref name="heldFrames"/> frames; <paramref name="point"/> is read when
+    /// the click starts and waited for while it is null.
+    /// </summary>
+    public void Click(Func<Vector2?> point, string what, int heldFrames = 1) => _queue.Enqueue(() => ClickAtSteps(point, what, Math.Max(1, heldFrames)));
+
+    /// <summary>
+    /// Rests the pointer on one screen point, presses, moves to another in <paramref name="frames"/> steps and
+    /// releases there; each point is read when the pointer sets off for it.
+    /// </summary>
+    public void Drag(Func<Vector2?> from, Func<Vector2?> to, string what, int frames = 20) =>
+        _queue.Enqueue(() => DragPointSteps(from, to, what, Math.Max(1, frames)));
+
     /// <summary>Presses on one object, moves to another over <paramref name="frames"/> frames, and releases there.</summary>
     public void Drag(string from, string to, int frames = 20) => _queue.Enqueue(() => DragSteps(from, to, Math.Max(1, frames)));
 
@@ -251,6 +265,89 @@ public sealed class ScriptDriver : IInputSource
 
             yield return true;
         }
+    }
+
+    /// <summary>Frames the pointer rests on a point before it presses there.</summary>
+    private const int RestFrames = 4;
+
+    private static IEnumerable<bool> Locate(Func<Vector2?> point, string what, Action<Vector2> found)
+    {
+        for (var waited = 0; ; waited++)
+        {
+            if (point() is { } at)
+            {
+                found(at);
+                yield break;
+            }
+
+            if (waited >= DefaultTimeoutFrames)
+            {
+                throw new ScriptFailure($"no point for {what}");
+            }
+
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> ClickAtSteps(Func<Vector2?> point, string what, int heldFrames)
+    {
+        var at = Vector2.Zero;
+        foreach (var wait in Locate(point, what, p => at = p))
+        {
+            yield return wait;
+        }
+
+        _mouse = at;
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        Mouse(true);
+        for (var i = 0; i < heldFrames; i++)
+        {
+            yield return true;
+        }
+
+        Mouse(false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> DragPointSteps(Func<Vector2?> from, Func<Vector2?> to, string what, int frames)
+    {
+        var start = Vector2.Zero;
+        var end = Vector2.Zero;
+        foreach (var wait in Locate(from, what, p => start = p))
+        {
+            yield return wait;
+        }
+
+        _mouse = start;
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        Mouse(true);
+        yield return true;
+        foreach (var wait in Locate(to, what, p => end = p))
+        {
+            yield return wait;
+        }
+
+        for (var i = 1; i <= frames; i++)
+        {
+            _mouse = Vector2.Lerp(start, end, i / (float)frames);
+            yield return true;
+        }
+
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        Mouse(false);
+        yield return true;
     }
 
     private IEnumerable<bool> ClickSteps(string path)

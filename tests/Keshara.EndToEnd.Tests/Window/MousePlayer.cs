@@ -1,0 +1,176 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// Plays the person's seat by pointer only. Whenever the person may act and the table has shown everything, it
+/// picks a move the rules allow and makes it through the script driver, so every press travels the way a real
+/// one does: a hand card dragged onto the watering hole, a trait slot, the new-species marker or a gem; a click
+/// on a hungry plant eater; a carnivore's arrow dragged onto its prey; the end-turn button held.
+/// </summary>
+internal sealed class MousePlayer(ScriptDriver driver, int seed)
+{
+    /// <summary>Frames the table must stay quiet before a move, so that glows and handles are in place.</summary>
+    private const int QuietFrames = 12;
+
+    /// <summary>Trait plays per round before the turn is ended; the rest of the hand is kept for food.</summary>
+    private const int PlaysPerRound = 3;
+
+    /// <summary>Frames the end-turn button is held: it confirms after a short hold.</summary>
+    private const int EndTurnHoldFrames = 30;
+
+    // Traits whose play or feeding asks the person a question; the rest play by drag alone.
+    private static readonly HashSet<string> AsksQuestions = new(StringComparer.Ordinal)
+    {
+        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_TRAMPLING, APIConstants.TRAIT_FAT_TISSUE, APIConstants.TRAIT_CARNIVORE,
+    };
+
+    private const string HudPath = "PlaySpaceHud/Hud/";
+
+    private readonly Random _random = new(seed);
+    private int _quiet;
+    private int _playsThisRound;
+    private int _round = -1;
+
+    /// <summary>Moves made, by kind.</summary>
+    public Dictionary<string, int> Moves { get; } = [];
+
+    public string? LastMove { get; private set; }
+
+    /// <summary>One frame: makes a move when one is due.</summary>
+    public void Tick()
+    {
+        if (!driver.IsIdle || SceneObject.FindFirst<TableInputRig>() is not { } rig || rig.Table is not { Engine: { } engine, LocalPlayer: { } local } table)
+        {
+            _quiet = 0;
+            return;
+        }
+
+        var quiet = table.AreQueuesEmpty && table.Driver?.CurrentVisiblePhase == engine.ActivePhase && engine.CanTakeTurn(local) && !rig.Drag.IsDragging();
+        _quiet = quiet ? _quiet + 1 : 0;
+        if (_quiet < QuietFrames)
+        {
+            return;
+        }
+
+        _quiet = 0;
+        if (engine.CurrentRound != _round)
+        {
+            (_round, _playsThisRound) = (engine.CurrentRound, 0);
+        }
+
+        switch (engine.ActivePhase)
+        {
+            case Phase.FOOD_CARD:
+                PlayFoodCard(table, local);
+                break;
+            case Phase.TRAIT_PLAY:
+                PlayTrait(table, engine, local);
+                break;
+            case Phase.FEEDING:
+                Feed(table, engine, local);
+                break;
+        }
+    }
+
+    private void PlayFoodCard(TableInput table, IPlayer local)
+    {
+        var card = local.CardsInHand.OrderBy(c => c.FoodValue).Last();
+        DragCard(table, card, () => Screen(table.Pond!.Transform), "food card");
+    }
+
+    private void PlayTrait(TableInput table, KeshApi engine, IPlayer local)
+    {
+        var row = table.LocalRow!;
+        var cards = local.CardsInHand.Where(c => !AsksQuestions.Contains(c.CardType) && !DropRules.IsEventCard(c)).ToList();
+        if (_playsThisRound < PlaysPerRound && local.CardsInHand.Count > 1 && cards.Count > 0)
+        {
+            var card = cards[_random.Next(cards.Count)];
+            if (local.AllSpecies.Count < 3 && SceneObject.FindFirst<TableInputRig>()!.Binder.Markers.FirstOrDefault(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)) is { } marker)
+            {
+                _playsThisRound++;
+                DragCard(table, card, () => Screen(marker.Transform), "new species");
+                return;
+            }
+
+            for (var i = 0; i < local.AllSpecies.Count; i++)
+            {
+                var badge = row.GetItem(i);
+                var species = local.AllSpecies[i];
+                for (var slot = 0; slot < engine.MaximumTraits; slot++)
+                {
+                    if (slot < badge.Traits.Count && species.Traits.Count <= slot && DropRules.CanDropTrait(table, badge, slot, card) && !species.HasTrait(card.CardType))
+                    {
+                        var target = badge.Traits[slot].Transform;
+                        _playsThisRound++;
+                        DragCard(table, card, () => Screen(target), "trait");
+                        return;
+                    }
+                }
+
+                if (DropRules.CanDropPopulation(table, badge) && species.Population < 4)
+                {
+                    var target = badge.PopulationGemTransform;
+                    _playsThisRound++;
+                    DragCard(table, card, () => Screen(target), "population");
+                    return;
+                }
+            }
+        }
+
+        Do("end turn", () => driver.Click(() => UiPoint("EndTurnButton"), "the end-turn button", EndTurnHoldFrames));
+    }
+
+    private void Feed(TableInput table, KeshApi engine, IPlayer local)
+    {
+        foreach (var species in local.AllSpecies)
+        {
+            if (table.BadgeOf(species) is not { } badge || !species.IsHungry())
+            {
+                continue;
+            }
+
+            if (species.IsCarnivore())
+            {
+                var prey = engine.Players.Where(p => p != local).SelectMany(p => p.AllSpecies)
+                    .FirstOrDefault(p => engine.GetAttackScore(p, species) == 0);
+                if (prey is not null && table.BadgeOf(prey) is { } preyBadge)
+                {
+                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack"));
+                    return;
+                }
+
+                continue;
+            }
+
+            if (DropRules.CanFeedFromWateringHole(table, species))
+            {
+                Do("feed", () => driver.Click(() => Screen(badge.Transform), "a hungry species"));
+                return;
+            }
+        }
+
+        Do("end feeding", () => driver.Click(() => UiPoint("EndTurnButton"), "the end-turn button", EndTurnHoldFrames));
+    }
+
+    private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind) =>
+        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? Screen(view.Transform) : null, target, kind));
+
+    private void Do(string kind, Action move)
+    {
+        LastMove = kind;
+        Moves[kind] = Moves.GetValueOrDefault(kind) + 1;
+        move();
+    }
+
+    private static Vector2? Screen(Transform transform) => TableCamera.Main?.WorldToScreen(transform.Position);
+
+    /// <summary>The centre of the HUD's shown object of that name.</summary>
+    private static Vector2? UiPoint(string name) =>
+        ObjectPath.Find(HudPath + name) is { ActiveInHierarchy: true } shown ? ObjectPath.ScreenPoint(shown) : null;
+}

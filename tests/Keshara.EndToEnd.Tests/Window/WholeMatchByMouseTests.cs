@@ -1,0 +1,120 @@
+using Keshara.App;
+using Keshara.App.Hub;
+using Keshara.Engine.Rendering;
+using Keshara.Core;
+using Keshara.Desktop.Backend;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
+using Keshara.Table.Driver.Play;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A person's whole match, by pointer only: the game starts on a fresh data folder, the menus are clicked
+/// through to a quick-play match against three computer opponents, and the person's seat is played to the end
+/// of the match by <see cref="MousePlayer"/>. Any stall, drift between the table and the rules, exception or
+/// error line fails it.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
+public sealed class WholeMatchByMouseTests : IDisposable
+{
+    private const int MaxFrames = 120_000;
+    private const float AnimationSpeed = 4;
+
+    private const string Setup = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup/";
+
+    private readonly ScratchFolder _folder = new();
+    private readonly List<string> _problems = [];
+
+    public WholeMatchByMouseTests() => Log.MessageLogged += Collect;
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Collect;
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse()
+    {
+        var (result, player) = PlayByMouse("Keshara");
+        Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}, last {player.LastMove}");
+        Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
+        Assert.Empty(result.Stalls);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.Equal(0, result.Exceptions);
+        Assert.Empty(_problems);
+    }
+
+    private (PlayResult Result, MousePlayer Player) PlayByMouse(string variant)
+    {
+        var script = InputScript.Parse(string.Join('\n',
+        [
+            "wait-visible \"Canvas/Book/Pages/MainMenu.Right/LocalGame\" timeout 4000",
+            "wait 120",
+            "click \"Canvas/Book/Pages/MainMenu.Right/LocalGame\"",
+            "wait-visible \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\" timeout 600",
+            "wait 30",
+            "click \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\"",
+            $"wait-visible \"{Setup}Palette/Window/Pages/Page0/Entry0\" timeout 600",
+            "wait 60",
+            $"click \"{Setup}Variant/{variant}\"",
+            $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
+            "wait 20",
+            $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
+            "wait 20",
+            $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
+            $"wait-visible \"{Setup}PlayNow\" timeout 600",
+            "wait 20",
+            $"click \"{Setup}PlayNow\"",
+            "wait-visible \"Canvas/Tablet/Box/Continue\" timeout 1200",
+            "wait 30",
+            "click \"Canvas/Tablet/Box/Continue\"",
+        ]));
+        var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = true, DataDir = _folder.File("data") };
+        // A small window keeps the software renderer of the test display quick.
+        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540 });
+        var player = new MousePlayer(session.Driver!, seed: 5);
+        TableMatch? match = null;
+        for (var frame = 0; frame < MaxFrames && session.ScriptFailure is null; frame++)
+        {
+            session.Step();
+            if (match is null && PlaySpaceContext.Current?.Match is { } started)
+            {
+                // The person's own setting, as the settings panel would set it: the table plays its steps faster.
+                PlatformManager.Instance.AnimationSpeed = AnimationSpeed;
+                match = started;
+            }
+
+            if (match is null)
+            {
+                continue;
+            }
+
+            player.Tick();
+            if (match.Engine.ActivePhase == Phase.GAME_END && match.Driver.GameEndShown)
+            {
+                break;
+            }
+        }
+
+        if (session.ScriptFailure is { } failure)
+        {
+            var picture = Path.Combine(Path.GetTempPath(), "keshara-whole-match-failure.png");
+            File.WriteAllBytes(picture, session.View.Backend.CapturePng(1920, 1080) ?? []);
+            Assert.Fail($"{failure} (the screen is in {picture})");
+        }
+
+        Assert.NotNull(match);
+        return (match.Result(), player);
+    }
+
+    private void Collect(string message, string category, LogLevel level)
+    {
+        if (level >= LogLevel.Error)
+        {
+            _problems.Add($"{level}: {message}");
+        }
+    }
+}
