@@ -78,8 +78,8 @@ internal sealed class HubFlow : IDisposable
         throw new InvalidOperationException($"not reached in {maxFrames} frames; scenes: {string.Join(", ", Loaded)}");
     }
 
-    /// <summary>Steps until the title is open and no scene change runs.</summary>
-    public void ReachTitle() => ReachScene(TitleShowcaseScene.SceneName);
+    /// <summary>Steps until the main menu is open and no scene change runs.</summary>
+    public void ReachMenu() => ReachScene(GameScenes.NameOf(GameScenes.MainMenu));
 
     /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs.</summary>
     public void ReachScene(string name) => StepUntil(() => Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene);
