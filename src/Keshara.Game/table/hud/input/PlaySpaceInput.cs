@@ -12,7 +12,8 @@ public static class PlaySpaceInput
     /// <summary>Attaches to the match on the table now or to the next one; a scene that starts a match calls it first.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
 
-    public static TableInputRig? Attach(PlaySpaceContext context)
+    /// <summary>The rig for the match of <paramref name="context"/>; <paramref name="pointer"/> replaces the devices (tests). None in a watched match.</summary>
+    public static TableInputRig? Attach(PlaySpaceContext context, IPointerDevice? pointer = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         if (!context.IsLocalSeatHuman)
@@ -47,7 +48,7 @@ public static class PlaySpaceInput
             }
         };
         TableScriptConditions.Register(table);
-        var rig = TableInputRig.Attach(table);
+        var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Ended += () =>
         {
             EngineObject.Destroy(rig.Object);
