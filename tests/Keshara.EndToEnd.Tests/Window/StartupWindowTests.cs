@@ -1,16 +1,20 @@
 using Keshara.App;
+using Keshara.App.Scenes;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A first start in a real window: the intro trailer plays and a key skips it, the loading screen holds until
-/// continue, then the title opens; the screenshots of both screens show a picture, not a blank window.
+/// A first start in a real window: the intro trailer plays and a key skips it, the onboarding is passed by
+/// clicks, the loading screen holds until continue, then the title opens; the screenshots show a picture,
+/// not a blank window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
 public sealed class StartupWindowTests : IDisposable
 {
+    private const string LoadingScreenContinue = "Canvas/Tablet/Box/Continue";
+
     private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -25,10 +29,19 @@ public sealed class StartupWindowTests : IDisposable
             "wait 330",
             $"screenshot \"{_folder.File("trailer.png")}\"",
             "key Space",
-            "wait-visible \"Canvas/Tutorial/Continue\" timeout 600",
+            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 600",
+            $"click \"{OnboardingLayout.NameSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"screenshot \"{_folder.File("onboarding.png")}\"",
+            $"click \"{OnboardingLayout.NameContinuePath}\"",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"click \"{OnboardingLayout.EmailSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            $"wait-visible \"{LoadingScreenContinue}\" timeout 600",
             "wait 5",
             $"screenshot \"{_folder.File("loading.png")}\"",
-            "click \"Canvas/Tutorial/Continue\"",
+            $"click \"{LoadingScreenContinue}\"",
             $"wait-visible \"{TitleShowcaseScene.PlayButtonPath}\" timeout 600",
             "quit",
             ""));
@@ -39,7 +52,7 @@ public sealed class StartupWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         Assert.DoesNotContain("[Exception]", errors);
         Assert.Contains("Application Version: ", output);
-        foreach (var shot in new[] { "trailer.png", "loading.png" })
+        foreach (var shot in new[] { "trailer.png", "onboarding.png", "loading.png" })
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");

@@ -15,7 +15,7 @@ public sealed class SceneFlowTests
     private const string Title = TitleShowcaseScene.SceneName;
 
     [Fact]
-    public void A_fresh_start_runs_the_intro_then_the_loading_screen_then_the_title_without_errors()
+    public void A_fresh_start_runs_the_intro_the_onboarding_then_the_loading_screen_then_the_title_without_errors()
     {
         using var flow = new HubFlow(headless: false);
 
@@ -23,7 +23,11 @@ public sealed class SceneFlowTests
         var viewer = flow.Find<TrailerViewer>()!;
         viewer.OnSkipVideo();
         viewer.OnSkipVideo();
-        flow.StepUntil(() => flow.Find<LoadingScreen>() is { SceneReady: true });
+        flow.StepUntil(() =>
+        {
+            flow.PassOnboardingStep();
+            return flow.Find<LoadingScreen>() is { SceneReady: true };
+        });
         Assert.Equal(0.9f, flow.Hub.LoadProgress, 3);
         Assert.False(flow.Hub.LoadAllowSceneActivation);
         flow.Find<LoadingScreen>()!.OnContinue();
@@ -87,7 +91,8 @@ public sealed class SceneFlowTests
         { nameof(PlatformManager.ReloadPlaySpace), ["Loading", Title] },
         { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", Title] },
         { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "Loading", Title] },
-        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "Loading", Title] },
+        // Onboarded on the way to the title, the player comes back to the menu.
+        { nameof(PlatformManager.LoadInitialization), ["Initialization", "Loading", Title] },
     };
 
     [Theory]

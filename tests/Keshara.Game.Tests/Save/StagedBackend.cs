@@ -217,4 +217,10 @@ internal sealed class StagedBackend : IBackendFacade
     public void UpdateEmail(string email) => Email = email;
 
     public void SendFeedbackReceivedEmail() => Calls.Add(nameof(SendFeedbackReceivedEmail));
+
+    public string RoomName { get; set; } = "";
+
+    public void LeaveMatch() => Calls.Add(nameof(LeaveMatch));
+
+    public void LeaveAsyncMatch() => Calls.Add(nameof(LeaveAsyncMatch));
 }

@@ -136,6 +136,16 @@ public interface IBackendFacade
     /// <summary>Asks the backend to thank the player by e-mail for a report; nothing offline.</summary>
     void SendFeedbackReceivedEmail();
 
+    // ---- Online play ----
+
+    /// <summary>The name of the realtime room the player is in; empty outside a room.</summary>
+    string RoomName { get; }
+
+    /// <summary>Leaves the realtime room (a matchmade room counts the leave in its statistics).</summary>
+    void LeaveMatch();
+
+    void LeaveAsyncMatch();
+
     // ---- Configuration from title data ----
 
     bool IsClimateTutorialButtonEnabled { get; }

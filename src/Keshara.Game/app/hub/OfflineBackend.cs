@@ -216,6 +216,16 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     {
     }
 
+    public string RoomName => "";
+
+    public void LeaveMatch()
+    {
+    }
+
+    public void LeaveAsyncMatch()
+    {
+    }
+
     public void UseDCCurrency()
     {
     }

@@ -46,6 +46,13 @@ public static class OnboardingLayout
         BuildReset(canvas.Rect, screen);
         BuildNotification(canvas.Rect, screen);
         BuildConfirm(canvas.Rect, screen);
+
+        // The screen's start step picks the first panel; until then none of the others shows.
+        foreach (var panel in new[] { screen.EmailPanel, screen.LoginPanel, screen.ResetPanel, screen.NotificationPanel, screen.ConfirmPanel })
+        {
+            panel.SetActive(false);
+        }
+
         return screen;
     }
 
