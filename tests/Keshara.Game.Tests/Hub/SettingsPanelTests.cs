@@ -130,7 +130,8 @@ public sealed class SettingsPanelTests
     [Fact]
     public void Main_menu_in_a_tutorial_below_progress_4_asks_first_and_confirming_skips_the_tutorial_to_the_map()
     {
-        using var flow = Started(state => state.SetTutorialProgress(2, false));
+        using var flow = Started();
+        flow.State.SetTutorialProgress(2, false);
         flow.Hub.SelectedSequenceType = SequenceType.Tutorial;
         flow.Hub.SelectedSequenceIndex = 2;
         var panel = SettingsPanels.Open(SettingsVariant.PlaySpace, new FakeMatch { IsSequenceMode = true, SequenceIndex = 2 });
@@ -153,7 +154,8 @@ public sealed class SettingsPanelTests
     [Fact]
     public void Leaving_the_advanced_training_at_progress_8_moves_the_progress_on()
     {
-        using var flow = Started(state => state.SetTutorialProgress(8, false));
+        using var flow = Started();
+        flow.State.SetTutorialProgress(8, false);
         flow.Hub.SelectedSequenceType = SequenceType.Tutorial;
         flow.Hub.SelectedSequenceIndex = CommonSettings.SEQUENCE_ADVANCED_TRAINING;
         var panel = SettingsPanels.Open(SettingsVariant.PlaySpace, new FakeMatch { IsSequenceMode = true, SequenceIndex = 8 });
