@@ -230,6 +230,10 @@ public sealed partial class PlaySpaceController
         {
             SceneAnimator?.EnqueueCardRemoval(player, card);
         }
+        else
+        {
+            SceneAnimator?.NoteCardLeavingHand(player, card);
+        }
     }
 
     /// <summary>A player put a food card into the watering hole; in pass-and-play the next person takes the device.</summary>
@@ -316,6 +320,7 @@ public sealed partial class PlaySpaceController
     /// <summary>The end of trait play: the invasive species waiting for the reveal are taken off their queues.</summary>
     public void RevealTraits()
     {
+        SceneAnimator?.RevealTraits();
         var count = _invasivespeciesQueue.Count;
         for (var i = 0; i < count; i++)
         {

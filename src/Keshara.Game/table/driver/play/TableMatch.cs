@@ -62,6 +62,13 @@ public sealed class TableMatch : IDisposable
         KeshManager.Instance.TotalPlayers = state.Players.Count;
         scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        if (setup.RecordingViews)
+        {
+            Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
+            Recording.SetUp(state);
+            Hud.ViewLog = Recording.ViewLog;
+            Animator.Stage = Recording;
+        }
 
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -76,8 +83,16 @@ public sealed class TableMatch : IDisposable
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
         CardTable.Current = Table;
-        Driver.UseViews(Table);
-        Animator.CatchUp = Table;
+        if (Recording is not null)
+        {
+            Driver.UseViews(Recording);
+        }
+        else
+        {
+            Driver.UseViews(Table);
+            Animator.CatchUp = Table;
+        }
+
         Context = new PlaySpaceContext(this);
         Context.Open();
     }
@@ -94,6 +109,9 @@ public sealed class TableMatch : IDisposable
     public PlaySpaceAnimator Animator { get; }
 
     public PlaySpaceTable Table { get; }
+
+    /// <summary>The recording views the steps play on instead of the real ones (<see cref="PlaySetup.RecordingViews"/>).</summary>
+    public RecordingTable? Recording { get; }
 
     public RecordingHud Hud { get; } = new();
 
