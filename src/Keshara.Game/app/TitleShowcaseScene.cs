@@ -22,8 +22,6 @@ public sealed class TitleShowcaseScene : DevScene
 
     public const string PlayButtonPath = "Canvas/Panel/PlayButton";
 
-    public const string SettingsButtonPath = "Canvas/SettingsButton";
-
     public override string Name => SceneName;
 
     public override IEnumerator Build(SceneBuildContext context)
@@ -102,13 +100,6 @@ public sealed class TitleShowcaseScene : DevScene
             status.Text = presses == 1 ? "Pressed 1 time" : $"Pressed {presses} times";
             Log.Info($"Play pressed ({presses})");
         }, fill: new Color(0.18f, 0.5f, 0.38f), textSize: 48).Anchor(UiAnchor.Bottom).Size(360, 100).At(0, 130);
-
-        // Standing in for the main menu, the title offers the settings a player expects there.
-        if (App.Hub.PlatformManager.Exists)
-        {
-            Ui.Button(canvas.Rect, "SettingsButton", Engine.Localization.Loc.Get("Settings_Open"), () => App.Settings.SettingsPanels.Open(), fill: new Color(0.5f, 0.35f, 0.2f), textSize: 34)
-                .Anchor(UiAnchor.TopRight).Size(240, 80).At(-150, -70);
-        }
     }
 
     private static void Card(ICanvas2D canvas)

@@ -12,8 +12,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class SettingsWindowTests : IDisposable
 {
-    private const string LoadingScreenContinue = "Canvas/Tablet/Box/Continue";
-    private const string SettingsButton = "Canvas/SettingsButton";
+    private const string SettingsButton = Keshara.Menus.Book.MenuBookScene.SettingsPath;
 
     private readonly ScratchFolder _folder = new();
 
@@ -68,9 +67,8 @@ public sealed class SettingsWindowTests : IDisposable
 
     private static string[] OpenSettings() =>
     [
-        $"wait-visible \"{LoadingScreenContinue}\" timeout 900",
-        $"click \"{LoadingScreenContinue}\"",
         $"wait-visible \"{SettingsButton}\" timeout 900",
+        $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
         $"click \"{SettingsButton}\"",
         $"wait-visible \"{SettingsLayout.ClosePath}\" timeout 60",
     ];

@@ -6,21 +6,18 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A first start in a real window: the intro trailer plays and a key skips it, the onboarding is passed by
-/// clicks, the loading screen holds until continue, then the title opens; the screenshots show a picture,
-/// not a blank window.
+/// clicks, then the main menu's book opens; the screenshots show a picture, not a blank window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
 public sealed class StartupWindowTests : IDisposable
 {
-    private const string LoadingScreenContinue = "Canvas/Tablet/Box/Continue";
-
     private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_first_start_shows_the_trailer_then_the_loading_screen_then_the_title()
+    public void A_first_start_shows_the_trailer_then_the_main_menu()
     {
         var script = _folder.File("startup.kscript");
         File.WriteAllText(script, string.Join('\n',
@@ -38,11 +35,9 @@ public sealed class StartupWindowTests : IDisposable
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
             $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
             $"click \"{OnboardingLayout.NotificationContinuePath}\"",
-            $"wait-visible \"{LoadingScreenContinue}\" timeout 600",
-            "wait 5",
-            $"screenshot \"{_folder.File("loading.png")}\"",
-            $"click \"{LoadingScreenContinue}\"",
-            $"wait-visible \"{TitleShowcaseScene.PlayButtonPath}\" timeout 600",
+            $"wait-visible \"{Keshara.Menus.Book.MenuBookScene.LocalGamePath}\" timeout 900",
+            $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
+            $"screenshot \"{_folder.File("menu.png")}\"",
             "quit",
             ""));
 
@@ -52,7 +47,7 @@ public sealed class StartupWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         Assert.DoesNotContain("[Exception]", errors);
         Assert.Contains("Application Version: ", output);
-        foreach (var shot in new[] { "trailer.png", "onboarding.png", "loading.png" })
+        foreach (var shot in new[] { "trailer.png", "onboarding.png", "menu.png" })
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");

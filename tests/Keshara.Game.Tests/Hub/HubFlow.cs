@@ -81,8 +81,8 @@ internal sealed class HubFlow : IDisposable
         throw new InvalidOperationException($"not reached in {maxFrames} frames; scenes: {string.Join(", ", Loaded)}");
     }
 
-    /// <summary>Steps until the title is open and no scene change runs.</summary>
-    public void ReachTitle() => ReachScene(TitleShowcaseScene.SceneName);
+    /// <summary>Steps until the main menu is open and no scene change runs.</summary>
+    public void ReachMenu() => ReachScene(GameScenes.NameOf(GameScenes.MainMenu));
 
     /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs, passing the onboarding on the way as a new player would.</summary>
     public void ReachScene(string name) => StepUntil(() =>

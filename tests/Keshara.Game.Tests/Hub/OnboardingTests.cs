@@ -30,11 +30,11 @@ public sealed class OnboardingTests
         screen.OnSkip();
         Assert.True(screen.NotificationPanel.ActiveSelf);
         screen.OnNotificationContinue();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.True(flow.State.Onboarded);
         Assert.Equal((4, 3), (flow.State.TutorialProgress, flow.State.TutorialProgressCached));
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "Loading", "Title"], flow.Loaded);
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", "MainMenu"], flow.Loaded);
         Assert.Empty(flow.Errors);
     }
 
@@ -126,7 +126,7 @@ public sealed class OnboardingTests
 
     private static OnboardingScreen ReachOnboarding(HubFlow flow)
     {
-        flow.StepUntil(() => flow.Find<OnboardingScreen>() is not null || Scenes.Active.Name == "Title");
+        flow.StepUntil(() => flow.Find<OnboardingScreen>() is not null || Scenes.Active.Name == "MainMenu");
         var screen = flow.Find<OnboardingScreen>() ?? throw new InvalidOperationException("no onboarding was shown");
         flow.Step();
         return screen;

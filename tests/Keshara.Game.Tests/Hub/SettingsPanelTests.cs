@@ -37,6 +37,20 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_books_settings_button_opens_the_menus_panel_and_the_back_key_closes_it()
+    {
+        using var book = new Menus.BookFlow();
+
+        book.Press(Keshara.Menus.Book.MenuBookScene.SettingsPath);
+
+        Assert.IsType<MenuSettings>(SettingsPanels.Current);
+        Assert.True(SettingsPanels.IsOpen);
+        Assert.False(SettingsPanels.Current!.MainMenuButton.ActiveSelf);
+        book.Escape();
+        Assert.False(SettingsPanels.IsOpen);
+    }
+
+    [Fact]
     public void A_new_player_starts_at_volumes_of_0_15_and_normal_speed_and_a_stored_speed_of_0_becomes_normal()
     {
         using var flow = Started(state => state.AnimationSpeed = 0);
@@ -81,7 +95,7 @@ public sealed class SettingsPanelTests
         panel.MusicSlider.Value = 0.9f;
         panel.SpeedDropdown.Value = 0;
         flow.Hub.LoadMainMenu();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal((0.15f, 1.5f), (ReadBack(flow).MusicVolume, ReadBack(flow).AnimationSpeed));
         Assert.Null(SettingsPanels.Current);
@@ -144,11 +158,11 @@ public sealed class SettingsPanelTests
         flow.Loaded.Clear();
         panel.OnLeaveConfirm();
         panel.OnSettingsMainMenu();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal((4, 3, true), (flow.State.TutorialProgress, flow.State.TutorialProgressCached, flow.State.SkippedTutorial));
         Assert.Equal(SequenceType.None, flow.Hub.SelectedSequenceType);
-        Assert.Equal(["LiteLoading", "Campaign", "Loading", "Title"], flow.Loaded);
+        Assert.Equal(["LiteLoading", "Campaign", "PreLoadMenu", "MainMenu"], flow.Loaded);
     }
 
     [Fact]
@@ -216,7 +230,7 @@ public sealed class SettingsPanelTests
         var panel = SettingsPanels.Open(SettingsVariant.PlaySpace);
 
         panel.OnMainMenuClick();
-        flow.ReachTitle();
+        flow.ReachMenu();
         var scenes = flow.Loaded.Count;
         panel.OnSettingsMainMenu();
         flow.Step(60);
@@ -247,7 +261,7 @@ public sealed class SettingsPanelTests
             state.SetOnboarded(true, false);
             prepare?.Invoke(state);
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         return flow;
     }
 

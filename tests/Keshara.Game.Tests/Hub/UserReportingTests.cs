@@ -90,7 +90,7 @@ public sealed class UserReportingTests
             state.SetTutorialProgress(4, false);
             state.SetOnboarded(true, true);
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         return flow;
     }
 

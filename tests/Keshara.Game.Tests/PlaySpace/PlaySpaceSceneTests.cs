@@ -21,7 +21,7 @@ public sealed class PlaySpaceSceneTests
             state.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
             state.GameTypeForSP = GameType.Flight;
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         PlaySpaceContext? attached = null;
         PlaySpaceContext.WhenReady(context => attached = context);
 
@@ -39,7 +39,7 @@ public sealed class PlaySpaceSceneTests
 
         flow.Hub.LoadMainMenu();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachMenu();
         Assert.Null(PlaySpaceContext.Current);
     }
 
