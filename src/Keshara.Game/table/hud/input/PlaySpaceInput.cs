@@ -30,6 +30,7 @@ public static class PlaySpaceInput
             Driver = context.Controller,
             Row = player => player >= 0 && player < views.Rows.Count ? views.Rows[player] : null,
             LocalHand = views.Hands[context.LocalSeat],
+            FoodCardViews = () => views.FoodCardViews.Values,
             Pond = views.Pond,
             Cliff = views.Cliff,
             DinoMeeple = views.Meeple,

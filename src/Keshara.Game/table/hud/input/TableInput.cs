@@ -22,6 +22,9 @@ public sealed class TableInput
 
     public CardContainer? LocalHand { get; set; }
 
+    /// <summary>The food cards revealed on the table this round, which explain the person's contribution when hovered.</summary>
+    public Func<IEnumerable<CardUI>> FoodCardViews { get; set; } = () => [];
+
     public PSWateringHole? Pond { get; set; }
 
     public PSCliff? Cliff { get; set; }
