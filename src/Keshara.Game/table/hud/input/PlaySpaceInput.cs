@@ -35,6 +35,7 @@ public static class PlaySpaceInput
             Cliff = views.Cliff,
             DinoMeeple = views.Meeple,
             ToolTip = tooltip,
+            SingleClickFoodCard = () => Keshara.App.Hub.PlatformManager.Exists && Keshara.App.Hub.PlatformManager.Instance.SingleClickFoodCard,
         };
         tooltip.Table = table;
 

@@ -48,6 +48,9 @@ public sealed class TableInput
     /// <summary>Told when the first-player marker is hovered (true) and left (false).</summary>
     public Action<bool>? DinoMeepleHovered { get; set; }
 
+    /// <summary>The player's setting: a short click on a hand card in the food-card and feeding phases lays it on the discard area at once.</summary>
+    public Func<bool> SingleClickFoodCard { get; set; } = () => false;
+
     /// <summary>The end-turn button is between its release and the end of its press: hand cards wait.</summary>
     public Func<bool> IsEndTurnButtonClicking { get; set; } = () => false;
 
