@@ -33,7 +33,4 @@ public sealed partial class PlatformManager
     {
     }
 
-    void IMatchSetupHub.EnableBackendGameEvents()
-    {
-    }
 }
