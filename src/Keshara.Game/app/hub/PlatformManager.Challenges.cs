@@ -189,10 +189,6 @@ public sealed partial class PlatformManager
     public List<AchievementEntity> GetUnlockedAchievements() =>
         _saveFile.AchievementsInfo is { } table ? [.. table.Achievements.Where(entry => _unlockedAchievements.Contains(entry.DesktopStoreKey))] : [];
 
-    public void OnRegisterSPGame(GameResultState resultState) => _backend.OnRegisterSPGame(resultState.Copy());
-
-    public void OnRegisterDailyChallengeScores(GameResultState resultState) => _backend.OnRegisterDailyChallengeScores(resultState.Copy());
-
     public void PostDailyChallengeScenarioToBackend()
     {
         _backend.UseDCSubmissionCurrency();
