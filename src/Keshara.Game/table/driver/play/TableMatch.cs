@@ -90,7 +90,9 @@ public sealed class TableMatch : IDisposable
         else
         {
             Driver.UseViews(Table);
-            Animator.CatchUp = Table;
+            var stage = new ViewStage(Table, Engine);
+            Animator.Stage = stage;
+            Animator.CatchUp = stage;
         }
 
         Context = new PlaySpaceContext(this);
