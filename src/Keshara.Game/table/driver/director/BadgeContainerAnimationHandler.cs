@@ -44,7 +44,13 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     SceneObject IStageRow.Object => Object;
 
     private FeedingScheduler Scheduler => _scheduler ??= new FeedingScheduler(
-        (badge, speed) => ((StageBadge)badge).Badge.SpeciesAnimator.Feed(speed),
+        (badge, speed) =>
+        {
+            // The member reports back to the row that started it, whichever row it sits in.
+            var stage = (StageBadge)badge;
+            stage.Badge.SpeciesAnimator.FeedingFinished = (_, played) => Scheduler.OnCompleteFeeding(played, stage, isAPulse: false, isTrampling: false);
+            stage.Badge.SpeciesAnimator.Feed(speed);
+        },
         OnComplete);
 
     /// <summary>The handler of <paramref name="row"/>, made on first use.</summary>
@@ -189,7 +195,6 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         {
             stage = new StageBadge(badge);
             _badges[badge] = stage;
-            badge.SpeciesAnimator.FeedingFinished = (_, speed) => Scheduler.OnCompleteFeeding(speed, stage, isAPulse: false, isTrampling: false);
             badge.SpeciesAnimator.FoodSource = source => FoodSource(source);
             badge.SpeciesAnimator.RecordPlayed = record =>
             {

@@ -206,6 +206,19 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IDirectorStage
         return view.Object;
     }
 
+    /// <summary>Ties the badges, left to right, to the engine's species (a table laid out from a captured state).</summary>
+    public void BindSpecies(IApi engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        for (var p = 0; p < _rows.Count && p < engine.Players.Count; p++)
+        {
+            for (var i = 0; i < _rows[p].Badges.Count && i < engine.Players[p].AllSpecies.Count; i++)
+            {
+                _rows[p].Badges[i].Species = engine.Players[p].AllSpecies[i];
+            }
+        }
+    }
+
     /// <summary>A played card leaves its hand as its play is shown (a card the hand no longer holds is left alone).</summary>
     public void TakeFromHand(int playerNumber, Card? card)
     {
