@@ -8,9 +8,8 @@ namespace Keshara.Table.Driver;
 
 /// <summary>
 /// The table's real views as the director's stage: each row gets its animation handler, each hand, food source,
-/// the lights and the meeple an adapter. The HUD's views (nameplates, phase banner, camera) are not part of the
-/// table and are left out until they are registered; the climate steps play on a stand-in that follows the
-/// engine's track until the climate panel is registered. It also brings the table to the engine's state
+/// the lights and the meeple an adapter, and the climate steps play on the table's climate views. The HUD's views
+/// (nameplates, phase banner, camera) are not part of the table and are left out until they are registered. It also brings the table to the engine's state
 /// for the steps queued before it was set, and ties the rows' badges to their species after such a catch-up.
 /// </summary>
 public sealed class ViewStage : IDirectorStage, ITableCatchUp
@@ -24,7 +23,6 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
     private readonly Dictionary<int, CardUI> _foodCards = [];
     private readonly StageFoodSource _pond;
     private readonly StageFoodSource? _cliff;
-    private readonly Recording.RecordingClimate? _climate;
 
     public ViewStage(PlaySpaceTable table, KeshApi engine)
     {
@@ -33,19 +31,6 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _pond = new StageFoodSource(table.Pond);
         _cliff = table.Cliff is { } cliff ? new StageFoodSource(cliff) : null;
         Lighting = new StageLighting(table.Lights);
-        if (engine.IsClimate() && table.Climate is null)
-        {
-            // The climate panel's stand-in until the panel itself is registered: its steps follow the engine's track.
-            _climate = new SceneObject("ClimateSteps").Add<Recording.RecordingClimate>();
-            _climate.Pond = () => _pond;
-            if (engine.ClimateTracker is { } tracker)
-            {
-                _climate.Show(tracker.CurrentClimateZone, tracker.ActiveCards);
-            }
-
-            table.Climate = _climate;
-        }
-
         Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
         BindSpecies();
     }
@@ -70,7 +55,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public SceneObject? ChallengeEndPanel => null;
 
-    public IStageClimate? Climate => _climate;
+    public IStageClimate? Climate => _table.Climate;
 
     public void CatchUp()
     {
