@@ -37,6 +37,9 @@ public sealed partial class KeshApi : IApi
     private bool _isNewTutorialSystem;
     private Phase _activePhase;
     private readonly FoodSource _wateringHole;
+
+    // Copies of the rows that the trait triggers walk while their scripts may change them.
+    private readonly SpeciesListPool _speciesLists = new();
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;
