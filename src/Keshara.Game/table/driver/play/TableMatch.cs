@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
@@ -58,12 +59,20 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
+        Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
         var state = NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
         KeshManager.Instance.TotalPlayers = state.Players.Count;
         scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        if (setup.RecordingViews)
+        {
+            Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
+            Recording.SetUp(state);
+            Hud.ViewLog = Recording.ViewLog;
+            Animator.Stage = Recording;
+        }
 
         // The match setup's statistics, which the end of game counts the scores from.
         _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, false);
@@ -84,8 +93,20 @@ public sealed class TableMatch : IDisposable
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
         CardTable.Current = Table;
-        Driver.UseViews(Table);
-        Animator.CatchUp = Table;
+        if (Recording is not null)
+        {
+            Driver.UseViews(Recording);
+        }
+        else
+        {
+            Driver.UseViews(Table);
+            Driver.FoodCardViews = Table;
+            Driver.ClimateReloadViews.Add(Table);
+            Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
+            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
+            Animator.CatchUp = Table;
+        }
+
         Context = new PlaySpaceContext(this);
         Context.Open();
     }
@@ -102,6 +123,9 @@ public sealed class TableMatch : IDisposable
     public PlaySpaceAnimator Animator { get; }
 
     public PlaySpaceTable Table { get; }
+
+    /// <summary>The recording views the steps play on instead of the real ones (<see cref="PlaySetup.RecordingViews"/>).</summary>
+    public RecordingTable? Recording { get; }
 
     public RecordingHud Hud { get; } = new();
 
