@@ -131,12 +131,12 @@ public sealed class DiscoveriesTimeline
         }
 
         var opponent = PlayerProgression.GetMinAIDifficultyForNextProgression(rank, parameters) switch
-            {
-                Core.AIDifficulty.Beginner => "AI_Easy",
-                Core.AIDifficulty.Intermediate => "AI_Medium",
-                Core.AIDifficulty.Advanced => "AI_Hard",
-                _ => "AI_Expert",
-            };
+        {
+            Core.AIDifficulty.Beginner => "AI_Easy",
+            Core.AIDifficulty.Intermediate => "AI_Medium",
+            Core.AIDifficulty.Advanced => "AI_Hard",
+            _ => "AI_Expert",
+        };
         return $"{Loc.Get(TERM_RANK_BEAT)} {Loc.Get(opponent)}\n{Loc.Get(WORD_OR)}\n{multiplayer}";
     }
 
