@@ -26,7 +26,8 @@ public sealed class PlayScene : DevScene
             [PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced), new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced),
                 new PlaySeat(false, AIDifficulty.Intermediate, PlaySeat.AGGRESSIVE)],
             GameType.Keshara,
-            1) { Watch = true };
+            1)
+        { Watch = true };
 
     public override IEnumerator Build(SceneBuildContext context)
     {
