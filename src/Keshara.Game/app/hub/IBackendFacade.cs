@@ -9,11 +9,69 @@ namespace Keshara.App.Hub;
 /// </summary>
 public interface IBackendFacade
 {
+    // ---- Events (raised on the main thread) ----
+
+    event Action? OnRegistered;
+
+    /// <summary>An e-mail login (or a registration) finished.</summary>
+    event Action? OnLogin;
+
+    /// <summary>A device-identity login finished.</summary>
+    event Action? OnLoginSilent;
+
+    event Action? OnCredentialsGiven;
+
+    event Action? OnEmailRecoverySent;
+
+    event Action? OnLinkedAccount;
+
+    event Action? OnUnlinkedAccount;
+
+    /// <summary>The account's user data arrived: its data version, the keys, and whether to write the save state.</summary>
+    event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData;
+
+    event Action<uint>? OnUserDataUploaded;
+
+    /// <summary>A display-name or contact e-mail change finished.</summary>
+    event Action? OnUserInformationUpdated;
+
+    event Action? OnJoinMatch;
+
+    event Action? OnNoMatchFound;
+
+    /// <summary>The realtime client connected (true) or lost its connection (false).</summary>
+    event Action<bool>? OnConnectServer;
+
+    /// <summary>Joining a room failed (false).</summary>
+    event Action<bool>? OnReconnectMatchResult;
+
+    /// <summary>Room chat lines arrived: sender ids and texts, in parallel.</summary>
+    event Action<List<string>, List<string>>? OnGameMessage;
+
+    event Action? OnPlayerPropertiesChanged;
+
     // ---- Session and match status ----
 
     bool IsLoggedIn { get; }
 
+    /// <summary>The last request failed; every new request clears it.</summary>
     bool HasBackendError { get; }
+
+    int BackendErrorCode { get; }
+
+    /// <summary>The failed request's text: the translation of "Error_" and its code.</summary>
+    string BackendErrorMessage { get; }
+
+    /// <summary>The account's e-mail; empty when none is known.</summary>
+    string Email { get; }
+
+    bool HasLinkToDesktopStore { get; }
+
+    bool HasLinkToPhoneStoreA { get; }
+
+    bool HasLinkToPhoneStoreB { get; }
+
+    bool HasLinkToSocial { get; }
 
     bool Online { get; }
 
@@ -50,6 +108,186 @@ public interface IBackendFacade
 
     /// <summary>The device reports some network reachability.</summary>
     bool IsNetworkReachable { get; }
+
+    // ---- Account ----
+
+    void RegisterUser(string name, string email, string password);
+
+    void Login(string email, string password);
+
+    void LoginWithDevice(string deviceId, bool createAccount);
+
+    void Logout();
+
+    void AddCredentials(string email, string password);
+
+    void AddCredentials(string name, string email, string password);
+
+    /// <summary>Sends the recovery e-mail to the account's own address, or to <paramref name="email"/>.</summary>
+    void SendAccountRecoveryEmail(string? email = null);
+
+    void DeleteUserAccount();
+
+    /// <summary>Trims the name and drops markup; offline it waits in the save state for the next upload.</summary>
+    void UpdateDisplayName(string name);
+
+    void UpdateEmail(string email);
+
+    /// <summary>Asks the backend to thank the player by e-mail for a report; nothing offline.</summary>
+    void SendFeedbackReceivedEmail();
+
+    // ---- Realtime connection and reconnection ----
+
+    /// <summary>The realtime client is connected.</summary>
+    bool IsConnected { get; }
+
+    /// <summary>How long a room keeps a dropped player's seat, from the title data.</summary>
+    float MultiplayerTTLMilliseconds { get; }
+
+    /// <summary>Starts reconnecting to the last matchmade room; false when it cannot start (an out-of-date version).</summary>
+    bool ReconnectToMatch();
+
+    bool ReconnectToPrivate();
+
+    bool ReconnectToAsync();
+
+    /// <summary>Moves the matchmade countdown on by the time the application was paused while disconnected.</summary>
+    void UpdateTimeToStartFromReconnection(float pausedTime);
+
+    /// <summary>Tells the room this player leaves and disconnects; false while a match is still being left (ask again).</summary>
+    bool DisconnectBackend();
+
+    void ForceHeartBeat();
+
+    /// <summary>Starts relaying the running match's moves to the room.</summary>
+    void EnableLocalEvents();
+
+    /// <summary>Stops relaying, clears the match flags and leaves the room.</summary>
+    void DisableLocalEvents();
+
+    /// <summary>The play space is ready: asks for the start (or restart) state of the online match.</summary>
+    void ClientReadyForGame();
+
+    // ---- Online play ----
+
+    /// <summary>The name of the realtime room the player is in; empty outside a room.</summary>
+    string RoomName { get; }
+
+    void ConnectToRealtime();
+
+    void FindMatch();
+
+    void RejoinGame();
+
+    void RejoinPrivateAsyncGame(string roomName);
+
+    /// <summary>Leaves the realtime room (a matchmade room counts the leave in its statistics).</summary>
+    void LeaveMatch();
+
+    void LeaveAsyncMatch();
+
+    void LeavePrivateGame();
+
+    void RejectRejoinRequest();
+
+    void DeleteAsyncGame(string gameId);
+
+    void RemoveCurrentActiveAsyncTurns();
+
+    bool HasInvitation(string gameId);
+
+    void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync);
+
+    void AcceptInvitation();
+
+    void DeclineInvitation();
+
+    void StartMatch();
+
+    void ToggleReadyCheckStatus(bool readyCheck);
+
+    void SendGameMessage(string message);
+
+    /// <summary>The room channel's earlier chat lines, senders and texts in parallel; both empty outside a room.</summary>
+    void GetPreviousGameMessages(out List<string> senders, out List<string> messages);
+
+    List<int> OptionsPromoCards { get; }
+
+    bool OptionsClimate { get; }
+
+    int OptionsChallenge { get; }
+
+    float OptionGameLength { get; }
+
+    int[] SelectedMatchMadePromoTrait { get; set; }
+
+    int PlayersInRoom { get; }
+
+    List<string> MatchIDs { get; }
+
+    List<string> MatchNames { get; }
+
+    List<int> MatchAvatars { get; }
+
+    List<int> MatchColors { get; }
+
+    List<bool> MatchReadyCheckStates { get; }
+
+    BackendInvitation? CurrentInvitation { get; }
+
+    BackendInvitation? AcceptedInvitation { get; }
+
+    List<string> DeclinedInvitations { get; }
+
+    string? CurrentActiveAsyncTurn { get; }
+
+    // ---- Friends, mail and news ----
+
+    List<BackendFriend> Friends { get; }
+
+    BackendFriend? FoundPlayer { get; }
+
+    void FindFriend(string searchName);
+
+    void AddFriend(string backendId);
+
+    void RemoveFriend(string backendId);
+
+    void ClearFriendList();
+
+    List<string> MuteList { get; }
+
+    void MutePlayer(string backendId, bool mute);
+
+    BackendMailboxes Mailbox { get; }
+
+    List<BackendMessage> GetInbox(string backendId);
+
+    void GetMessages(string backendId);
+
+    void SendPrivateMessage(string backendId, string message);
+
+    List<BackendNewsItem> NewsItems { get; }
+
+    // ---- Challenges and results ----
+
+    /// <summary>Writes the hub's challenge score record to the account; nothing without a connection.</summary>
+    void PostChallengeHighScore();
+
+    void PostChallengeScore(string statisticName, int score);
+
+    /// <summary>Registers a finished single-player game for the ranking, or queues it while offline.</summary>
+    void OnRegisterSPGame(GameResultState resultState);
+
+    void OnRegisterDailyChallengeScores(GameResultState resultState);
+
+    void UseDCSubmissionCurrency();
+
+    void PostDailyChallengeScenarioToBackend();
+
+    void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
+
+    void VoteDailyChallengeBeta(bool upvote);
 
     // ---- Configuration from title data ----
 

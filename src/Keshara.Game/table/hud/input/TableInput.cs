@@ -22,6 +22,9 @@ public sealed class TableInput
 
     public CardContainer? LocalHand { get; set; }
 
+    /// <summary>The food cards revealed on the table this round, which explain the person's contribution when hovered.</summary>
+    public Func<IEnumerable<CardUI>> FoodCardViews { get; set; } = () => [];
+
     public PSWateringHole? Pond { get; set; }
 
     public PSCliff? Cliff { get; set; }
@@ -45,8 +48,14 @@ public sealed class TableInput
     /// <summary>Told when the first-player marker is hovered (true) and left (false).</summary>
     public Action<bool>? DinoMeepleHovered { get; set; }
 
+    /// <summary>The player's setting: a short click on a hand card in the food-card and feeding phases lays it on the discard area at once.</summary>
+    public Func<bool> SingleClickFoodCard { get; set; } = () => false;
+
     /// <summary>The end-turn button is between its release and the end of its press: hand cards wait.</summary>
     public Func<bool> IsEndTurnButtonClicking { get; set; } = () => false;
+
+    /// <summary>Run by the rig at the start of every frame: a pass-and-play table hands the device on by moving the local seat and hand here.</summary>
+    public Action? Refresh { get; set; }
 
     /// <summary>The glows input gives the board while something is hovered or selected.</summary>
     public TableGlows Glows { get; }
