@@ -1,10 +1,12 @@
 using Keshara.App;
 using Keshara.App.Hub;
+using Keshara.App.Scenes;
 using Keshara.Engine.Rendering;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
+using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 
 namespace Keshara.EndToEnd.Tests.Window;
@@ -19,7 +21,10 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class WholeMatchByMouseTests : IDisposable
 {
-    private const int MaxFrames = 120_000;
+    private const int MaxFrames = 60_000;
+
+    /// <summary>A match where neither the rules nor the person's moves get on for this long has stalled.</summary>
+    private const int StuckFrames = 3_000;
     private const float AnimationSpeed = 4;
 
     private const string Setup = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup/";
@@ -51,9 +56,21 @@ public sealed class WholeMatchByMouseTests : IDisposable
     {
         var script = InputScript.Parse(string.Join('\n',
         [
-            "wait-visible \"Canvas/Book/Pages/MainMenu.Right/LocalGame\" timeout 4000",
+            $"wait-visible \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\" timeout 600",
+            $"click \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\"",
             "wait 120",
-            "click \"Canvas/Book/Pages/MainMenu.Right/LocalGame\"",
+            "key Space",
+            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 900",
+            $"click \"{OnboardingLayout.NameSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NameContinuePath}\"",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"click \"{OnboardingLayout.EmailSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            $"wait-visible \"{MenuBookScene.LocalGamePath}\" timeout 900",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 900",
+            $"click \"{MenuBookScene.LocalGamePath}\"",
             "wait-visible \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\" timeout 600",
             "wait 30",
             "click \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\"",
@@ -77,6 +94,8 @@ public sealed class WholeMatchByMouseTests : IDisposable
         using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540 });
         var player = new MousePlayer(session.Driver!, seed: 5);
         TableMatch? match = null;
+        var progress = (Round: -1, Phase: Phase.GAME_SETUP, Moves: 0);
+        var lastProgress = 0;
         for (var frame = 0; frame < MaxFrames && session.ScriptFailure is null; frame++)
         {
             session.Step();
@@ -97,17 +116,33 @@ public sealed class WholeMatchByMouseTests : IDisposable
             {
                 break;
             }
+
+            var now = (match.Engine.CurrentRound, match.Engine.ActivePhase, player.Moves.Values.Sum());
+            if (now != progress)
+            {
+                (progress, lastProgress) = (now, frame);
+            }
+            else if (frame - lastProgress > StuckFrames)
+            {
+                var picture = Capture(session);
+                Assert.Fail($"nothing happened for {StuckFrames} frames in round {now.CurrentRound}, {now.ActivePhase}, after {player.LastMove} (the screen is in {picture})");
+            }
         }
 
         if (session.ScriptFailure is { } failure)
         {
-            var picture = Path.Combine(Path.GetTempPath(), "keshara-whole-match-failure.png");
-            File.WriteAllBytes(picture, session.View.Backend.CapturePng(1920, 1080) ?? []);
-            Assert.Fail($"{failure} (the screen is in {picture})");
+            Assert.Fail($"{failure} (the screen is in {Capture(session)})");
         }
 
         Assert.NotNull(match);
         return (match.Result(), player);
+    }
+
+    private static string Capture(GameSession session)
+    {
+        var picture = Path.Combine(Path.GetTempPath(), "keshara-whole-match-failure.png");
+        File.WriteAllBytes(picture, session.View.Backend.CapturePng(1920, 1080) ?? []);
+        return picture;
     }
 
     private void Collect(string message, string category, LogLevel level)
