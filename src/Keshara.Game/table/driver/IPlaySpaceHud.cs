@@ -1,3 +1,6 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+
 namespace Keshara.Table.Driver;
 
 /// <summary>What the match driver tells the match HUD: the status bar, the turn buttons, the local hand and the seat timers.</summary>
@@ -22,4 +25,23 @@ public interface IPlaySpaceHud
     void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining);
 
     void PlaySound(string sound);
+
+    /// <summary>The phase banner the phase-start steps play on; null when the HUD shows none.</summary>
+    SceneObject? PhaseBanner => null;
+
+    /// <summary>The pass-and-play hand-over banner the hand-over steps play on; null when the HUD shows none.</summary>
+    SceneObject? PassAndPlayBanner => null;
+
+    /// <summary>The nameplate of a player's seat, which the nameplate steps play on; null when the HUD shows none.</summary>
+    SceneObject? NameplateForPlayer(int playerNum) => null;
+
+    /// <summary>A phase banner step was queued for <paramref name="phase"/> of <paramref name="round"/>.</summary>
+    void StorePhaseBanner(Phase phase, int round, bool isLastRound)
+    {
+    }
+
+    /// <summary>A hand-over step was queued; <paramref name="isPhaseStart"/> says whether it starts a phase.</summary>
+    void StorePassAndPlayInfo(bool isPhaseStart)
+    {
+    }
 }

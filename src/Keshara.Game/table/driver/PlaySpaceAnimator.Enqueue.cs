@@ -135,11 +135,15 @@ public sealed partial class PlaySpaceAnimator
 
     public void EnqueuePromoCardSelected() => Main(AnimationTrigger.PromoCardSelected);
 
-    public void IntroduceNameplatesOnGameStart(bool isMultiplayer, bool isClimate, bool isMPReload) => Main(AnimationTrigger.IntroduceNameplate);
+    public void IntroduceNameplatesOnGameStart(bool isMultiplayer, bool isClimate, bool isMPReload) =>
+        Step(MainSet, AnimationTrigger.IntroduceNameplate, on: Nameplates(_ => true));
 
     /// <summary>The phase banner; when it has played, the table shows <paramref name="phase"/>.</summary>
-    public void EnqueuePhaseStarting(Phase phase) =>
-        Step(MainSet, AnimationTrigger.PhaseStarting, after: () => PlaySpace?.AfterPhaseStartAnimationComplete(phase));
+    public void EnqueuePhaseStarting(Phase phase)
+    {
+        Hud?.StorePhaseBanner(phase, Engine?.CurrentRound ?? 0, (Engine as KeshApi)?.IsRoundLast() == true);
+        Step(MainSet, AnimationTrigger.PhaseStarting, after: () => PlaySpace?.AfterPhaseStartAnimationComplete(phase), on: HudObjects(Hud?.PhaseBanner));
+    }
 
     /// <summary>The end of a phase; when it has played, the phase's closing work runs (the trait reveal after trait play).</summary>
     public void EnqueuePhaseEnding(Phase endingPhase) =>
@@ -147,15 +151,19 @@ public sealed partial class PlaySpaceAnimator
 
     public void EnqueueMoveDinoMeeple(int startingPlayer) => Main(AnimationTrigger.MoveDinoMeeple);
 
-    public void EnqueuePassAndPlayIndicator(bool isPhaseStart) => Main(AnimationTrigger.PassAndPlayNextTurn);
+    public void EnqueuePassAndPlayIndicator(bool isPhaseStart)
+    {
+        Hud?.StorePassAndPlayInfo(isPhaseStart);
+        Step(MainSet, AnimationTrigger.PassAndPlayNextTurn, on: HudObjects(Hud?.PassAndPlayBanner));
+    }
 
-    public void EnqueueTurnAllNamePlatesOff() => Main(AnimationTrigger.NameplateOff);
+    public void EnqueueTurnAllNamePlatesOff() => Step(MainSet, AnimationTrigger.NameplateOff, on: Nameplates(_ => true));
 
-    public void EnqueueNamePlatesOff(IPlayer player) => Main(AnimationTrigger.NameplateOff);
+    public void EnqueueNamePlatesOff(IPlayer player) => Step(MainSet, AnimationTrigger.NameplateOff, on: Nameplates(p => p != player.PlayerNum));
 
-    public void EnqueueSinglePlayerNamePlatesOff(IPlayer player) => Main(AnimationTrigger.NameplateOff);
+    public void EnqueueSinglePlayerNamePlatesOff(IPlayer player) => Step(MainSet, AnimationTrigger.NameplateOff, on: Nameplates(p => p == player.PlayerNum));
 
-    public void EnqueueNamePlateOn(IPlayer player) => Main(AnimationTrigger.NameplateOn);
+    public void EnqueueNamePlateOn(IPlayer player) => Step(MainSet, AnimationTrigger.NameplateOn, on: Nameplates(p => p == player.PlayerNum));
 
     /// <summary>The take-turn banner of another player; when it starts, that player's row glows for feeding if they may act.</summary>
     public void EnqueuePlayerTakeTurnUI(IPlayer player)
@@ -197,10 +205,21 @@ public sealed partial class PlaySpaceAnimator
 
     private void Main(AnimationTrigger trigger) => Step(MainSet, trigger);
 
-    private void Step(AnimationSet set, AnimationTrigger trigger, Action? before = null, Action? after = null) =>
+    private IPlaySpaceHud? Hud => PlaySpace?.UIController;
+
+    /// <summary>The HUD's objects a step plays on (HUD lane: banners and nameplates); null when the HUD shows none.</summary>
+    private static List<SceneObject>? HudObjects(params SceneObject?[] objects) =>
+        objects.OfType<SceneObject>().ToList() is { Count: > 0 } found ? found : null;
+
+    private List<SceneObject>? Nameplates(Func<int, bool> players) =>
+        Hud is { } hud && Engine is { } engine
+            ? HudObjects([.. engine.Players.Where(p => players(p.PlayerNum)).Select(p => hud.NameplateForPlayer(p.PlayerNum))])
+            : null;
+
+    private void Step(AnimationSet set, AnimationTrigger trigger, Action? before = null, Action? after = null, List<SceneObject>? on = null) =>
         set.Queue.Enqueue(
             trigger,
-            (List<SceneObject>?)null,
+            on,
             (BeforeAnimationInitialization)(_ =>
             {
                 CatchUp?.CatchUp();

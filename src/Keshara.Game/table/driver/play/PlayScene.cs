@@ -43,6 +43,7 @@ public sealed class PlayScene : DevScene
             // The match's own views stand on the table as each of them is built.
             TableRoot.Create();
             Current = TableMatch.Start(Setup ?? DefaultSetup);
+            Hud.PlaySpaceHud.Attach(Current.Driver, Current.Engine);
         }
 
         protected override void OnDisabled() => Current?.Release();
