@@ -12,41 +12,52 @@ public sealed class HudTooltip : ScriptComponent
     public const float HEIGHT = 56;
     public const float GAP = 14;
 
+    private UiTransform? _anchor;
+
     public UiText? Text { get; set; }
 
     public string ShownTerm { get; private set; } = string.Empty;
 
     public bool IsShown => Object.ActiveSelf;
 
-    /// <summary>Shows <paramref name="term"/> just above <paramref name="anchor"/>.</summary>
+    /// <summary>Shows <paramref name="term"/> just above <paramref name="anchor"/>, following it while shown.</summary>
     public void Show(string term, Transform anchor)
     {
         ArgumentNullException.ThrowIfNull(term);
-        ArgumentNullException.ThrowIfNull(anchor);
-        if (Text is not { } text || Transform is not UiTransform rect || anchor is not UiTransform target)
+        _anchor = anchor as UiTransform ?? throw new ArgumentException("a HUD hint hangs over a UI rectangle", nameof(anchor));
+        ShownTerm = term;
+        if (Text is { } text)
+        {
+            text.Text = Loc.Get(term);
+        }
+
+        Object.SetActive(true);
+        Place();
+    }
+
+    protected override void OnLateFrame() => Place();
+
+    /// <summary>Above the control's top edge, moved in so that the bubble stays inside the canvas.</summary>
+    private void Place()
+    {
+        if (_anchor is not { } target || Text is not { } text || Transform is not UiTransform rect || rect.Parent is not UiTransform parent)
         {
             return;
         }
 
-        ShownTerm = term;
-        text.Text = Loc.Get(term);
-        Object.SetActive(true);
         var width = text.PreferredWidth + PADDING_X;
         rect.SizeDelta = new Vector2(width, HEIGHT);
-
-        // Above the control's top edge, moved in so that the bubble stays inside the canvas.
-        var canvas = rect.Parent is UiTransform parent ? parent.Rect.Size : Vector2.Zero;
-        var top = target.Rect.YMax;
-        var centre = target.TransformPoint(new Vector3(target.Rect.Center.X, top, 0));
-        var local = rect.Parent is UiTransform p ? p.WorldToLocalFlat(new Vector2(centre.X, centre.Y)) ?? Vector2.Zero : Vector2.Zero;
-        var half = width / 2;
-        var x = Math.Clamp(local.X, (-canvas.X / 2) + half + GAP, (canvas.X / 2) - half - GAP);
-        rect.AnchoredPosition = new Vector2(x, local.Y + GAP + (HEIGHT / 2));
+        var canvas = parent.Rect.Size;
+        var top = target.TransformPoint(new Vector3(target.Rect.Center.X, target.Rect.YMax, 0));
+        var local = parent.WorldToLocalFlat(new Vector2(top.X, top.Y)) ?? Vector2.Zero;
+        var limit = MathF.Max(0, (canvas.X / 2) - (width / 2) - GAP);
+        rect.AnchoredPosition = new Vector2(Math.Clamp(local.X, -limit, limit), local.Y + GAP + (HEIGHT / 2));
     }
 
     public void Hide()
     {
         ShownTerm = string.Empty;
+        _anchor = null;
         Object.SetActive(false);
     }
 }

@@ -46,7 +46,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     public int StoredLocalPlayerIndex { get; set; }
 
     /// <summary>The full-screen curtain behind the banner.</summary>
-    public UiImage? BlurBackgroundImage { get; set; }
+    public UiGraphic? BlurBackgroundImage { get; set; }
 
     public UiTransform? Banner { get; set; }
 
@@ -114,7 +114,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             else if (!engine.Players[_nextPlayerIndex].IsAI())
             {
                 var next = engine.Players[_nextPlayerIndex];
-                DropBanner(next.PlayerName, next, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
+                DropBanner(next.PlayerName, next.PlayerNum, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
             }
             else
             {
@@ -162,7 +162,15 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, KeshManager.Instance.LocalPlayerIndex, anyFinished, [.. players.Select(p => p.IsAI())]);
     }
 
-    private void DropBanner(string name, IPlayer? player, float nameY, float captionY)
+    /// <summary>Drops the named banner for <paramref name="name"/> without a match behind it (layout checks).</summary>
+    public void ShowForLayout(string name)
+    {
+        _speedMultiplier = 1;
+        DropBanner(name, 0, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
+    }
+
+    /// <summary>Drops the banner; a named hand-over shows the caption and the player's avatar, the feeding one neither.</summary>
+    private void DropBanner(string name, int? player, float nameY, float captionY)
     {
         if (PlayerNameText is { } nameText)
         {
@@ -181,12 +189,12 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         {
             if (AvatarDisc is { } disc)
             {
-                disc.Color = HudArt.AvatarColour(player.PlayerNum * 2);
+                disc.Color = HudArt.AvatarColour(player.Value * 2);
             }
 
             if (AvatarInitial is { } initial)
             {
-                initial.Text = player.PlayerName.Length > 0 ? player.PlayerName[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
+                initial.Text = name.Length > 0 ? name[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
             }
         }
 

@@ -82,6 +82,8 @@ public static class PlaySpaceHud
             .Anchor(UiAnchor.Top).Size(StatusBarSize.Default.Box.X * PlaySpaceUI.STATUS_BAR_UNIT, PlaySpaceUI.STATUS_BAR_UNIT).At(0, -10);
         var text = HudArt.Label(bar.Rect, "Text", StatusBarSize.Default.FontSize * PlaySpaceUI.STATUS_FONT_UNIT);
         text.Margins = new TextMargins(22, 0, 22, 0);
+        text.AutoSize = true;
+        text.AutoSizeMin = PlaySpaceUI.STATUS_FONT_MIN;
         hud.StatusBarText = text;
         hud.StatusBarObject = bar.Object;
         bar.Object.SetActive(false);
@@ -119,7 +121,7 @@ public static class PlaySpaceHud
             view.PlayerName = HudArt.Label(body.Rect, "Name", 32, UiAnchor.Stretch, new Vector2(-200, -50), new Vector2(38, 16), alignment: TextAlignment.Left, style: FontStyle.Bold);
             view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(38, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
-            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -12), 300);
+            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }
         else
         {
@@ -129,7 +131,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
-            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -14), SIDE_PLATE_WIDTH - 8);
+            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
         return view;
@@ -144,12 +146,12 @@ public static class PlaySpaceHud
         return HudArt.Label(token.Rect, "Value", 26, HudArt.Cream, style: FontStyle.Bold);
     }
 
-    /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, hanging under the plate.</summary>
-    private static SceneObject BuildTimer(UiTransform parent, PlaySpaceNameplate view, Vector2 at, float width)
+    /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, over or under the plate.</summary>
+    private static SceneObject BuildTimer(UiTransform parent, PlaySpaceNameplate view, Vector2 at, float width, bool above)
     {
         var timer = Ui.Panel(parent, "Timer").Anchor(UiAnchor.Bottom).Size(width, 26).At(at.X, at.Y)
             .Shape(HudArt.Ink with { A = 0.75f }, 13);
-        timer.Rect.Pivot = new Vector2(0.5f, 1);
+        timer.Rect.Pivot = new Vector2(0.5f, above ? 0 : 1);
         var fill = Ui.Panel(timer.Rect, "Fill").Anchor(UiAnchor.Stretch).Shape(HudArt.Clay, 11);
         fill.Rect.Pivot = new Vector2(0, 0.5f);
         fill.Rect.AnchorMin = Vector2.Zero;
@@ -231,8 +233,8 @@ public static class PlaySpaceHud
     {
         var root = Ui.Panel(parent, "PassAndPlay").Anchor(UiAnchor.Stretch);
         var indicator = root.Object.Add<PassAndPlayIndicator>();
-        var curtain = Ui.Panel(root.Rect, "Curtain").Anchor(UiAnchor.Stretch).Image(Color.Clear);
-        indicator.BlurBackgroundImage = curtain.Object.Get<UiImage>();
+        var curtain = Ui.Panel(root.Rect, "Curtain").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 0, ShapeKind.Rectangle);
+        indicator.BlurBackgroundImage = curtain.Object.Get<UiShape>();
 
         var banner = HudArt.Panel(root.Rect, "Banner", HudArt.Parchment, radius: 34, rim: 5, shadow: 0.6f).Size(760, 470);
         indicator.Banner = banner.Rect;
@@ -251,6 +253,7 @@ public static class PlaySpaceHud
         button.TargetGraphic = HudArt.FaceOf(take);
         HudArt.Label(take.Rect, "Text", 38, HudArt.Cream, style: FontStyle.Bold).Text = Loc.Get("Button_Take_Turn");
         indicator.NextTurnButton = button;
+        root.Object.SetActive(false);
         return indicator;
     }
 }

@@ -36,6 +36,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
     /// <summary>Canvas units of one step of the bar's font size.</summary>
     public const float STATUS_FONT_UNIT = 5.4f;
 
+    /// <summary>The smallest the bar shrinks a long text to, so that it fits its box whole.</summary>
+    public const float STATUS_FONT_MIN = 20;
+
     private PlaySpaceController? _playSpace;
     private bool _statusBarShowingPlayerName;
     private bool _localHandEnabled;
@@ -171,6 +174,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
         {
             label.Text = text;
             label.FontSize = size.FontSize * STATUS_FONT_UNIT;
+            label.AutoSizeMax = label.FontSize;
             if (StatusBarObject?.Transform is UiTransform bar)
             {
                 bar.SizeDelta = size.Box * STATUS_BAR_UNIT;

@@ -1,0 +1,13 @@
+namespace Keshara.Table.Hud.Scenes;
+
+/// <summary>The HUD under the pass-and-play hand-over curtain.</summary>
+public sealed class HudCurtainDevScene : HudDevScene
+{
+    public override string Name => "hud-curtain";
+
+    protected override void Decorate(PlaySpaceUI hud)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        hud.PassAndPlayIndicator!.ShowForLayout("Wren");
+    }
+}
