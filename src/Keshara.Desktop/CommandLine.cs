@@ -72,6 +72,7 @@ public static class CommandLine
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(PlayCommand.Build(error));
+        root.Subcommands.Add(GalleryCommand.Build(console.Profile.Out.Writer, error));
         root.SetAction(result =>
         {
             LaunchOptions options;

@@ -20,7 +20,7 @@ internal sealed class HubFlow : IDisposable
     private readonly SaveFolder _folder = new();
     private readonly GameSession _session;
 
-    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true)
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
         _session = GameSession.Start(options, new HeadlessBackend());
@@ -34,7 +34,7 @@ internal sealed class HubFlow : IDisposable
         }
         else
         {
-            GameScenes.RegisterAll(-1, "");
+            GameScenes.RegisterAll(-1, "", GameScenes.Written.Where(scene => scene.BuildIndex != notBuilt));
         }
 
         Scenes.Load(GameScenes.Startup);
@@ -79,7 +79,10 @@ internal sealed class HubFlow : IDisposable
     }
 
     /// <summary>Steps until the title is open and no scene change runs.</summary>
-    public void ReachTitle() => StepUntil(() => Scenes.Active.Name == TitleShowcaseScene.SceneName && PlatformManager.Exists && !Hub.IsChangingScene);
+    public void ReachTitle() => ReachScene(TitleShowcaseScene.SceneName);
+
+    /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs.</summary>
+    public void ReachScene(string name) => StepUntil(() => Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene);
 
     public T? Find<T>()
         where T : Engine.Objects.Component =>

@@ -13,6 +13,7 @@ namespace Keshara.Game.Tests.Hub;
 public sealed class SceneFlowTests
 {
     private const string Title = TitleShowcaseScene.SceneName;
+    private const string PlaySpace = "Play_Space";
 
     [Fact]
     public void A_fresh_start_runs_the_intro_then_the_loading_screen_then_the_title_without_errors()
@@ -83,9 +84,9 @@ public sealed class SceneFlowTests
         { nameof(PlatformManager.ExitToMainMenu), ["Loading", Title] },
         { nameof(PlatformManager.ExitToAsyncMenu), ["Loading", Title] },
         { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["Loading", Title] },
-        { nameof(PlatformManager.LoadPlaySpace), ["Loading", Title] },
-        { nameof(PlatformManager.ReloadPlaySpace), ["Loading", Title] },
-        { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", Title] },
+        { nameof(PlatformManager.LoadPlaySpace), ["Loading", PlaySpace] },
+        { nameof(PlatformManager.ReloadPlaySpace), ["Loading", PlaySpace] },
+        { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", PlaySpace] },
         { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "Loading", Title] },
         { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "Loading", Title] },
     };
@@ -100,7 +101,7 @@ public sealed class SceneFlowTests
 
         typeof(PlatformManager).GetMethod(transition, Type.EmptyTypes)!.Invoke(flow.Hub, null);
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachScene(scenes[^1]);
 
         Assert.Equal(scenes, flow.Loaded);
         Assert.Empty(flow.Errors);
@@ -123,7 +124,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_scene_not_built_with_nothing_standing_in_logs_one_line_and_stays_put()
     {
-        using var flow = new HubFlow(state => state.SetTutorialProgress(2, true), standIn: false);
+        using var flow = new HubFlow(state => state.SetTutorialProgress(2, true), standIn: false, notBuilt: GameScenes.PlaySpace);
         flow.StepUntil(() => PlatformManager.Exists && flow.Hub.IsLoaded && !flow.Hub.IsChangingScene);
 
         var line = Assert.Single(flow.Logged, l => l.Message.Contains("not built yet", StringComparison.Ordinal));
@@ -157,9 +158,9 @@ public sealed class SceneFlowTests
         flow.Loaded.Clear();
 
         flow.Hub.LoadPlaySpace();
-        flow.ReachTitle();
+        flow.ReachScene(PlaySpace);
 
-        Assert.Equal(["Loading", Title], flow.Loaded);
+        Assert.Equal(["Loading", PlaySpace], flow.Loaded);
         Assert.DoesNotContain(flow.Loaded, name => name == "LiteLoading");
     }
 
@@ -185,7 +186,7 @@ public sealed class SceneFlowTests
         flow.Hub.LastMatchEnded = () => finishedGame;
         flow.Hub.LoadPlaySpace();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachScene(PlaySpace);
 
         flow.Hub.LoadMainMenu();
         flow.Step();

@@ -43,7 +43,7 @@ public static class GameScenes
     public static IReadOnlyList<GameScene> Written { get; } =
     [
         new StartupScene(), new InitializationScene(), new LoadingScene(), new CampaignIntroScene(),
-        new LiteLoadingScene(), new PreLoadMenuScene(),
+        new LiteLoadingScene(), new PreLoadMenuScene(), new Table.Driver.Play.PlaySpaceScene(),
     ];
 
     /// <summary>The build index of the scene that stands in for one not built yet; -1 for none.</summary>

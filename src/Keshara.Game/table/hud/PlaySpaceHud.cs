@@ -5,7 +5,9 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Script;
 using Keshara.Table.Driver;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud;
@@ -21,12 +23,18 @@ public static class PlaySpaceHud
     public const string CANVAS_NAME = "PlaySpaceHud";
     public const int CANVAS_SORT_ORDER = 10;
 
-    /// <summary>Where the discard area lies on the table: left of the watering hole, in world x and z.</summary>
-    public static readonly Rect DiscardArea = Rect.MinMax(-7.4f, -1.7f, -4.4f, 2.5f);
+    /// <summary>
+    /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
+    /// clear of the draw pile on the left, the cliff above and the side rows.
+    /// </summary>
+    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
 
     private const float EDGE = 24;
     private const float SIDE_PLATE_WIDTH = 116;
     private const float SIDE_PLATE_HEIGHT = 200;
+
+    /// <summary>The side plates sit low on the margins: a side seat's hand lies at the margin's middle.</summary>
+    private const float SIDE_PLATE_BOTTOM = 196;
 
     /// <summary>
     /// The HUD for <paramref name="playSpace"/>: built, registered as its HUD (whatever HUD it had keeps hearing
@@ -40,6 +48,25 @@ public static class PlaySpaceHud
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
         hud.InitializeUI(gameState, playSpace);
+        return hud;
+    }
+
+    /// <summary>Shows the HUD over the next match that comes to the table (or the one on it now).</summary>
+    public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
+
+    /// <summary>The HUD over the match of <paramref name="context"/>, switching the hand of whoever holds the device.</summary>
+    public static PlaySpaceUI Attach(PlaySpaceContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var hud = Attach(context.Controller, context.Engine);
+        var hands = context.Views.Hands;
+        hud.LocalHandEnabler = enabled =>
+        {
+            if (KeshManager.Instance.LocalPlayerIndex is var local && local >= 0 && local < hands.Count)
+            {
+                hands[local].SetEnabled(enabled);
+            }
+        };
         return hud;
     }
 
@@ -95,9 +122,9 @@ public static class PlaySpaceHud
         var (anchor, size, at) = seat switch
         {
             PlayerPosInPlaySpace.Bottom => (UiAnchor.BottomLeft, new Vector2(420, 100), new Vector2(EDGE, EDGE - 4)),
-            PlayerPosInPlaySpace.Left => (UiAnchor.Left, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, 0)),
+            PlayerPosInPlaySpace.Left => (UiAnchor.BottomLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, SIDE_PLATE_BOTTOM)),
             PlayerPosInPlaySpace.Top => (UiAnchor.TopLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, -84)),
-            _ => (UiAnchor.Right, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(-6, 0)),
+            _ => (UiAnchor.BottomRight, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(-6, SIDE_PLATE_BOTTOM)),
         };
         var plate = Ui.Panel(parent, "Nameplate" + seat).Anchor(anchor).Size(size.X, size.Y).At(at.X, at.Y);
         var rim = Ui.Panel(plate.Rect, "ActiveRim").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 26, outline: HudArt.Gold, outlineWidth: 0);

@@ -1,9 +1,7 @@
 using System.Collections;
 using Keshara.App;
 using Keshara.Core;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
-using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -30,22 +28,9 @@ public sealed class PlayScene : DevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
-        new SceneObject("TableMatchOwner").Add<MatchOwner>();
+        Hud.PlaySpaceHud.AttachWhenReady();
+        TableMatchHost.Create(Setup ?? DefaultSetup).Started += match => Current = match;
         context.Progress = 1;
         yield break;
-    }
-
-    /// <summary>Starts the match once the scene is live, on the table's ground and scenery, and lets it go with its scene.</summary>
-    private sealed class MatchOwner : ScriptComponent
-    {
-        protected override void OnCreate()
-        {
-            // The match's own views stand on the table as each of them is built.
-            TableRoot.Create();
-            Current = TableMatch.Start(Setup ?? DefaultSetup);
-            Hud.PlaySpaceHud.Attach(Current.Driver, Current.Engine);
-        }
-
-        protected override void OnDisabled() => Current?.Release();
     }
 }

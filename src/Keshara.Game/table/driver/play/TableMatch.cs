@@ -1,19 +1,21 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// A match started straight away on the current engine: the match setup, the play space with its director, turn
-/// timer and HUD, the table's views (the recording stand-ins until each view exists) and the table's checks (the
-/// table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
+/// timer and HUD, the table's views on the current table (a new one when none is shown) and the table's checks
+/// (the table-engine check and the stall detector). Whoever hosts the engine steps the frames; the checks run inside the driver's frame step; <see cref="RunHeadless"/> steps on a fixed-step clock.
 /// </summary>
 public sealed class TableMatch : IDisposable
 {
@@ -61,10 +63,6 @@ public sealed class TableMatch : IDisposable
         scripts.SetupGame(state, false);
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
 
-        Table = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
-        Hud.ViewLog = Table.ViewLog;
-        Driver.UseViews(Table);
-        Animator.CatchUp = new EngineCatchUp(Engine, Table);
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -75,7 +73,19 @@ public sealed class TableMatch : IDisposable
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
+        // The views are built from the started engine: its players, variant and dealt state.
+        Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
+        CardTable.Current = Table;
+        Driver.UseViews(Table);
+        Animator.CatchUp = Table;
+        Context = new PlaySpaceContext(this);
+        Context.Open();
     }
+
+    public PlaySetup Setup => _setup;
+
+    /// <summary>What the HUD and the pointer input attach to.</summary>
+    public PlaySpaceContext Context { get; }
 
     public KeshApi Engine { get; }
 
@@ -83,7 +93,7 @@ public sealed class TableMatch : IDisposable
 
     public PlaySpaceAnimator Animator { get; }
 
-    public RecordingTable Table { get; }
+    public PlaySpaceTable Table { get; }
 
     public RecordingHud Hud { get; } = new();
 
@@ -146,9 +156,7 @@ public sealed class TableMatch : IDisposable
     /// <summary>Plays <paramref name="setup"/> to its end with no window, <paramref name="step"/> seconds a frame.</summary>
     public static PlayResult RunHeadless(PlaySetup setup, double step)
     {
-        using var host = new Keshara.Engine.Hosting.EngineHost(new FixedStepClock(step));
-        Keshara.Engine.Tweening.Tweens.Install(host);
-        Keshara.Engine.Animation.Animators.Install(host);
+        using var host = HeadlessHost(step);
         using var match = Start(setup);
         while (!match.IsOver)
         {
@@ -156,6 +164,16 @@ public sealed class TableMatch : IDisposable
         }
 
         return match.Result();
+    }
+
+    /// <summary>A windowless engine on the fixed-step clock with what a table needs: tweens, animators and a texture baker.</summary>
+    public static EngineHost HeadlessHost(double step)
+    {
+        var host = new EngineHost(new FixedStepClock(step));
+        TableArtSet.EnsureBaker();
+        Keshara.Engine.Tweening.Tweens.Install(host);
+        Keshara.Engine.Animation.Animators.Install(host);
+        return host;
     }
 
     public void Dispose()
@@ -173,6 +191,7 @@ public sealed class TableMatch : IDisposable
         }
 
         _released = true;
+        Context.Close();
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();

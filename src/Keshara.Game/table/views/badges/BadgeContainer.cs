@@ -98,9 +98,9 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow
 
     /// <summary>
     /// Shows <paramref name="badges"/> at once, left to right, as a reload does: the row's badges go back to the
-    /// pool and new ones show each state without animation.
+    /// pool and new ones show each state without animation (avian where <paramref name="isAvian"/> says).
     /// </summary>
-    public void Load(IReadOnlyList<ShownBadgeState> badges, BadgeOwner owner)
+    public void Load(IReadOnlyList<ShownBadgeState> badges, BadgeOwner owner, Func<ShownBadgeState, bool>? isAvian = null)
     {
         ArgumentNullException.ThrowIfNull(badges);
         while (_badges.Count > 0)
@@ -110,7 +110,7 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow
 
         foreach (var state in badges)
         {
-            AddItem(Count, owner, 1, resetPositions: false).Show(state);
+            AddItem(Count, owner, 1, resetPositions: false, isAvian?.Invoke(state) ?? false).Show(state);
         }
 
         TakeSeat(BadgePositions);

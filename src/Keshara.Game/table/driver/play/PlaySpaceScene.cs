@@ -1,0 +1,35 @@
+using System.Collections;
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// The Play_Space scene: the match that <see cref="PlaySpaceSetup"/> describes, on the table in the hub's
+/// chosen biome, with the person at the bottom seat. Whoever shows the HUD or takes the pointer attaches through
+/// <see cref="PlaySpaceContext.WhenReady"/>.
+/// </summary>
+public sealed class PlaySpaceScene : GameScene
+{
+    public override int BuildIndex => GameScenes.PlaySpace;
+
+    /// <summary>The match of the last load; null before one.</summary>
+    public static TableMatch? Current { get; private set; }
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Current = null;
+        Hud.PlaySpaceHud.AttachWhenReady();
+        var setup = PlaySpaceSetup.Take(NewSeed());
+        var biome = PlatformManager.Exists ? PlatformManager.Instance.SelectedBiome : Biome.Pastoral;
+        TableMatchHost.Create(setup, biome).Started += match => Current = match;
+        context.Progress = 1;
+        yield break;
+    }
+
+    /// <summary>A seed for a match the menus did not fix: each match deals differently, and the result records it.</summary>
+    private static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
+}

@@ -1,0 +1,51 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Engine.Hosting;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// Which match the next load of the Play_Space scene starts. The quick-play page may leave a whole setup in
+/// <see cref="Next"/>; otherwise the hub's selections say it: the person and the chosen computer players in
+/// order, the single-player game type, and a fresh seed.
+/// </summary>
+public static class PlaySpaceSetup
+{
+    /// <summary>The computer player of a match whose selections name none: a table needs two seats.</summary>
+    public static readonly PlaySeat DefaultRival = new(false, AIDifficulty.Beginner, AIPersonality.Balanced);
+
+    static PlaySpaceSetup() => EngineReset.Register(() => Next = null);
+
+    /// <summary>The setup the next Play_Space load starts (taken once); null reads the hub's selections.</summary>
+    public static PlaySetup? Next { get; set; }
+
+    /// <summary>The match of <paramref name="hub"/>'s selections: Human first, then each chosen computer player (at most three).</summary>
+    public static PlaySetup FromHub(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<PlaySeat> { new(true, default, default) };
+        for (var i = 0; i < hub.AICount && seats.Count < PlaySetup.MAX_SEATS; i++)
+        {
+            seats.Add(new PlaySeat(false, hub.GetAIDifficulty(i), hub.GetAIPersonality(i)));
+        }
+
+        if (seats.Count < PlaySetup.MIN_SEATS)
+        {
+            seats.Add(DefaultRival);
+        }
+
+        return new PlaySetup(seats, hub.GameTypeForSP, seed);
+    }
+
+    /// <summary>The setup for this load: <see cref="Next"/> once, else the hub's selections, else a two-seat base match.</summary>
+    public static PlaySetup Take(int seed)
+    {
+        if (Next is { } next)
+        {
+            Next = null;
+            return next;
+        }
+
+        return PlatformManager.Exists ? FromHub(PlatformManager.Instance, seed) : new PlaySetup([new(true, default, default), DefaultRival], GameType.Keshara, seed);
+    }
+}

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Driver.Play;
+
+/// <summary>
+/// The real views of a match's table, by player number: a badge row and a hand per seat (under "PlayerBottom",
+/// "PlayerLeft", ... as the driver binds them), the watering hole, the cliff in the flight game, the draw pile,
+/// the lights and the first-player meeple. Built from a rules engine's state, it shows that state at once
+/// (<see cref="Load"/>): at the match start, on a reload, and for now at the start of every step. It also tells
+/// the card views about the match around them.
+/// </summary>
+public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
+{
+    public const string PLAYERS_MAT = "Players";
+
+    /// <summary>The cliff stands between the pond and the right-hand row.</summary>
+    public static readonly Vector3 CliffPosition = new(7.2f, 0, 3.2f);
+
+    private readonly KeshApi _engine;
+    private readonly List<BadgeContainer> _rows = [];
+    private readonly List<CardContainer> _hands = [];
+    private readonly List<PlayerPosInPlaySpace> _seats = [];
+    private readonly CaughtUpClimate _caughtUpClimate = new();
+
+    private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
+    {
+        _engine = engine;
+        Viewer = viewer;
+        Root = root;
+        Driver = driver;
+        IsClimateGame = engine.IsClimate();
+        IsPassAndPlay = engine.IsPassAndPlay();
+        var art = TableArtSet.Bake();
+        BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
+        BadgePool.Initialize();
+        CardPool = new SceneObject("CardPool").Add<CardPool>();
+        CardPool.Transform.SetParent(root.Board, false);
+        CardPool.Setup(() => CardUI.Build(art.Cards, art.Database));
+        DrawPile = new SceneObject("Deck").Add<CardDeck>();
+        DrawPile.Transform.SetParent(root.Board, false);
+        DrawPile.Transform.Position = CardLayouts.DeckPosition;
+        DrawPile.Setup(art.Cards);
+
+        var mat = new SceneObject(PLAYERS_MAT);
+        mat.Transform.SetParent(root.Board, false);
+        Mat = mat.Transform;
+        Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
+        Pond.DynamicTerrain = root.Terrain;
+        Pond.Preload();
+        if (engine.IsFlight())
+        {
+            Cliff = PSCliff.CreateCliff(root.Board, CliffPosition);
+            Cliff.Preload();
+        }
+
+        Lights = new SceneObject("Light Animator").Add<LightAnimator>();
+        Lights.Transform.SetParent(root.Board, false);
+        (Lights.Rig, Lights.Terrain) = (root.Lights, root.Terrain);
+        Lights.PlayerToUIIndex = PlayerToUIIndex;
+        Meeple = DinoMeeple.Create(root.Board);
+    }
+
+    /// <summary>The seats' rows and hands, made once the engine has its players (the match setup adds them as it starts).</summary>
+    private void TakeSeats(int count)
+    {
+        if (_rows.Count > 0 || count == 0)
+        {
+            return;
+        }
+
+        var positions = BadgePositions.ForAllSeats();
+        for (var player = 0; player < count; player++)
+        {
+            var seat = SeatOf(PlayerToUIIndex(player), count);
+            _seats.Add(seat);
+            var seatObject = new SceneObject("Player" + seat);
+            seatObject.Transform.SetParent(Mat, false);
+            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(count), seatObject.Transform);
+            row.Object.Name = "BadgeContainer";
+            row.Skin = PlayerSpeciesSkin.Base_Standard;
+            row.AvatarColorIndex = _engine.Players[player].PlayerAvatar;
+            _rows.Add(row);
+            var hand = CardContainer.Create(seat, isLocal: player == Viewer, CardPool);
+            hand.Object.Name = "CardContainer" + seat;
+            hand.Transform.SetParent(seatObject.Transform, true);
+            hand.AnimationHandler!.Deck = DrawPile;
+            _hands.Add(hand);
+        }
+
+        Lights.Initialize(count);
+    }
+
+    private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
+
+    /// <summary>Where the pond's centre sits on the table.</summary>
+    public static Vector3 FeedingPondPosition => new(TableLayout.PondCentre.X, 0, TableLayout.PondCentre.Y - 0.4f);
+
+    /// <summary>The player whose hand shows face up and whose face-down traits show grey; -1 for none (pass-and-play).</summary>
+    public int Viewer { get; }
+
+    public TableRoot Root { get; }
+
+    /// <summary>The match driver whose visible phase the table shows; null outside a match.</summary>
+    public PlaySpaceController? Driver { get; set; }
+
+    /// <summary>The parent of every seat's object ("PlayerBottom", ...), each holding a "BadgeContainer" and a "CardContainer{seat}".</summary>
+    public Transform Mat { get; }
+
+    public BadgePool BadgePool { get; }
+
+    public CardPool CardPool { get; }
+
+    public CardDeck DrawPile { get; }
+
+    public PSWateringHole Pond { get; }
+
+    public PSCliff? Cliff { get; }
+
+    public LightAnimator Lights { get; }
+
+    public DinoMeeple Meeple { get; }
+
+    /// <summary>Each player's badge row, by player number.</summary>
+    public IReadOnlyList<BadgeContainer> Rows => _rows;
+
+    /// <summary>Each player's hand, by player number.</summary>
+    public IReadOnlyList<CardContainer> Hands => _hands;
+
+    public TableCamera Camera => Root.Camera;
+
+    public bool IsClimateGame { get; }
+
+    public bool IsPassAndPlay { get; }
+
+    /// <summary>
+    /// Builds the views of <paramref name="engine"/>'s match on <paramref name="root"/> (a new table when null)
+    /// and shows the engine's state on them.
+    /// </summary>
+    public static PlaySpaceTable Build(KeshApi engine, int viewer, TableRoot? root = null, PlaySpaceController? driver = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var table = new PlaySpaceTable(engine, viewer, root ?? TableRoot.Create(), driver);
+        table.Load(engine);
+        return table;
+    }
+
+    /// <summary>The seat of the screen position <paramref name="uiIndex"/> (0 the local player) at a table of <paramref name="playerCount"/>.</summary>
+    public static PlayerPosInPlaySpace SeatOf(int uiIndex, int playerCount)
+    {
+        var rows = PlaySpaceController.SeatRows(playerCount);
+        if (uiIndex < 0 || uiIndex >= rows.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(uiIndex), uiIndex, $"a table of {playerCount} has {rows.Count} seats");
+        }
+
+        return Enum.Parse<PlayerPosInPlaySpace>(rows[uiIndex]["Player".Length..]);
+    }
+
+    /// <summary>Where player <paramref name="playerNumber"/> sits.</summary>
+    public PlayerPosInPlaySpace SeatOfPlayer(int playerNumber) => _seats[playerNumber];
+
+    public int PlayerToUIIndex(int playerNumber)
+    {
+        var local = Math.Max(Viewer, 0);
+        var count = Math.Max(_engine.Players.Count, 1);
+        return ((playerNumber - local) % count + count) % count;
+    }
+
+    public void CatchUp() => Load(_engine);
+
+    /// <summary>Shows <paramref name="engine"/>'s state on every view at once; views that already show it are left alone.</summary>
+    public void Load(KeshApi engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        TakeSeats(engine.Players.Count);
+        for (var p = 0; p < _rows.Count && p < engine.Players.Count; p++)
+        {
+            var player = engine.Players[p];
+            LoadRow(_rows[p], [.. player.AllSpecies.Select(species => EngineTableState.Badge(species, p == Viewer))], p == Viewer);
+            LoadHand(_hands[p], player.CardsInHand);
+        }
+
+        if (Pond.FoodValue != engine.WateringHole.GetFood())
+        {
+            Pond.SetFoodValue(engine.WateringHole.GetFood(), true, false, false, true);
+        }
+
+        if (Cliff is not null && Cliff.FoodValue != engine.Cliff.GetFood())
+        {
+            Cliff.SetFoodValue(engine.Cliff.GetFood(), true, false, false, true);
+        }
+
+        if (Climate is null && engine.ClimateTracker is { } tracker)
+        {
+            _caughtUpClimate.Load(tracker);
+        }
+
+        if (DrawPile.ShownDeckCount != engine.DeckSize)
+        {
+            DrawPile.NumberOfCards = engine.DeckSize;
+            DrawPile.AdjustDeckHeight();
+        }
+    }
+
+    private void LoadRow(BadgeContainer row, IReadOnlyList<ShownBadgeState> badges, bool isViewersOwn)
+    {
+        var sameCount = row.Count == badges.Count;
+        var differing = Enumerable.Range(0, Math.Min(row.Count, badges.Count))
+            .Where(i => ShownBadgeState.Capture(row.GetItem(i)).DifferencesFrom(badges[i], string.Empty).Any() || row.GetItem(i).IsAvian != IsAvian(badges[i]))
+            .ToList();
+        if (sameCount && differing.Count == 0)
+        {
+            return;
+        }
+
+        var owner = isViewersOwn ? BadgeOwner.LocalPlayer : BadgeOwner.OtherPlayer;
+        if (sameCount)
+        {
+            foreach (var i in differing)
+            {
+                row.GetItem(i).Show(badges[i]);
+            }
+
+            return;
+        }
+
+        row.Load(badges, owner, IsAvian);
+    }
+
+    private static bool IsAvian(ShownBadgeState badge) => badge.Traits.Any(trait => trait is { Name: EngineTableState.FLIGHT_FACE });
+
+    private static void LoadHand(CardContainer hand, IReadOnlyList<Card> cards)
+    {
+        var wanted = cards.Select(card => card.Index).ToHashSet();
+        var changed = false;
+        foreach (var view in hand.GetAllCards().Where(view => view.card is null || !wanted.Contains(view.card.Index)).ToList())
+        {
+            hand.RemoveCard(hand.GetAllCards().ToList().IndexOf(view), shouldDestroy: true);
+            changed = true;
+        }
+
+        var shown = hand.ShownCardIndices.ToHashSet();
+        foreach (var card in cards.Where(card => !shown.Contains(card.Index)))
+        {
+            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false);
+            changed = true;
+        }
+
+        if (changed)
+        {
+            hand.ResetTransformForAllCards(hand.Count, false, null);
+        }
+    }
+
+    // ---- The shown table, by player number ----
+
+    public Phase ShownPhase => Driver?.CurrentVisiblePhase ?? _engine.ActivePhase;
+
+    public int PlayerCount => _rows.Count;
+
+    public IShownRow ShownRow(int playerNumber) => _rows[playerNumber];
+
+    public IShownHand ShownHand(int playerNumber) => _hands[playerNumber];
+
+    public IShownFoodSource ShownPond => Pond;
+
+    public IShownFoodSource? ShownCliff => Cliff;
+
+    public IShownDeck ShownDeck => DrawPile;
+
+    /// <summary>The climate track's views once they register; until then the engine's state as last caught up. Null outside the climate game.</summary>
+    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate ?? _caughtUpClimate : null;
+
+    /// <summary>The climate track's views; null while the table has none.</summary>
+    public IShownClimate? Climate { get; set; }
+
+    // ---- What the card views need of the match ----
+
+    public Phase CurrentPhase => ShownPhase;
+
+    public bool IsController => App.Hub.PlatformManager.IsController();
+
+    public bool IsAnimationQueueEmpty => Driver?.SceneAnimator?.AnimationQueue?.IsEmpty() ?? true;
+
+    public bool IsZoomedIn => Camera.Profile != TableFraming.OverviewProfile;
+
+    DeckFacts? ICardTable.Deck => new(_engine.ActivePhase, _engine.GetCurrentGameFormat(), _engine.IsRoundLast(), _engine.CurrentRound, _engine.DeckSize, _engine.TotalCards);
+
+    public bool HasHud => ToolTips is not null;
+
+    /// <summary>Where the card views' tooltips and the deck contents show; null shows none.</summary>
+    public ICardTable? ToolTips { get; set; }
+
+    public PlayerCardTextureType CardTextureOf(CardContainer hand) => PlayerCardTextureType.Normal;
+
+    public bool CanSelectCardDuringFeeding(CardUI card) => card?.card?.CardType == "Intelligence";
+
+    public void SwitchFoodCardPositions(int playerIndex, PlayerPosInPlaySpace seat)
+    {
+    }
+
+    public void ShowDeckContents(int totalCards, int deckSize, bool isLastRound) => ToolTips?.ShowDeckContents(totalCards, deckSize, isLastRound);
+
+    public void HideDeckContents() => ToolTips?.HideDeckContents();
+
+    public void ShowToolTip(Vector3 position, string text, bool isTerm, bool onOppositeSide) => ToolTips?.ShowToolTip(position, text, isTerm, onOppositeSide);
+
+    public void HideToolTip() => ToolTips?.HideToolTip();
+}

@@ -1,0 +1,36 @@
+using Keshara.App;
+using Keshara.Desktop;
+using Spectre.Console;
+
+namespace Keshara.EndToEnd.Tests.CommandLineChecks;
+
+/// <summary><c>keshara gallery</c>: every moment names a scene that exists, and bad sizes are refused before a window opens.</summary>
+public sealed class GalleryCommandTests
+{
+    [Fact]
+    public void Every_moment_is_staged_by_a_developer_scene_under_a_distinct_picture_name()
+    {
+        Assert.All(GalleryMoments.All, moment => Assert.NotNull(DevScenes.Find(moment.Scene)));
+        Assert.Equal(GalleryMoments.All.Count, GalleryMoments.All.Select(m => m.Picture).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("1280x720,1920x1080", 2)]
+    [InlineData(" 800x600 ", 1)]
+    public void Sizes_read_as_width_by_height(string text, int count) => Assert.Equal(count, GalleryCommand.Sizes(text).Count);
+
+    [Theory]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("100x100")]
+    [InlineData("1280x720,big")]
+    [InlineData("-1280x720")]
+    public void A_bad_size_gives_one_line_and_exit_code_2(string sizes)
+    {
+        var error = new StringWriter();
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(new StringWriter()) });
+        var exit = Desktop.CommandLine.Invoke(["gallery", "--out", Path.GetTempPath(), "--sizes", sizes], _ => throw new InvalidOperationException("gallery opens its own window"), console, error);
+        Assert.Equal(ExitCodes.Usage, exit);
+        Assert.StartsWith("keshara: --sizes: ", error.ToString(), StringComparison.Ordinal);
+    }
+}

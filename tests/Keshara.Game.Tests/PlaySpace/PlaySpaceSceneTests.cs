@@ -1,0 +1,57 @@
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Game.Tests.Hub;
+using Keshara.Table.Driver.Play;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.PlaySpace;
+
+/// <summary>The Play_Space scene starts the match the hub's selections describe and lets it go with the scene.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PlaySpaceSceneTests
+{
+    [Fact]
+    public void The_scene_seats_the_person_and_the_chosen_computer_players_in_the_chosen_variant()
+    {
+        using var flow = new HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+            state.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);
+            state.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+            state.GameTypeForSP = GameType.Flight;
+        });
+        flow.ReachTitle();
+        PlaySpaceContext? attached = null;
+        PlaySpaceContext.WhenReady(context => attached = context);
+
+        flow.Hub.LoadPlaySpace();
+        flow.ReachScene("Play_Space");
+        flow.Step(30);
+
+        var match = Assert.IsType<TableMatch>(PlaySpaceScene.Current);
+        Assert.Equal(["Human", "Expert_Carnivore", "Beginner_Balanced"], match.Setup.Seats.Select(seat => seat.ToString()));
+        Assert.Equal(GameType.Flight, match.Setup.Variant);
+        Assert.Same(match.Context, attached);
+        Assert.True(attached!.IsLocalSeatHuman);
+        Assert.Equal(3, match.Table.PlayerCount);
+        Assert.Empty(flow.Errors);
+
+        flow.Hub.LoadMainMenu();
+        flow.Step();
+        flow.ReachTitle();
+        Assert.Null(PlaySpaceContext.Current);
+    }
+
+    [Fact]
+    public void A_setup_left_by_the_menus_is_taken_once_and_no_selection_still_makes_a_two_seat_table()
+    {
+        var fixedMatch = new PlaySetup([new(true, default, default), new(false, AIDifficulty.Expert, AIPersonality.Balanced)], GameType.Climate, 9);
+        PlaySpaceSetup.Next = fixedMatch;
+
+        Assert.Same(fixedMatch, PlaySpaceSetup.Take(1));
+        var fallback = PlaySpaceSetup.Take(5);
+        Assert.Equal([true, false], fallback.Seats.Select(seat => seat.IsHuman));
+        Assert.Equal(5, fallback.Seed);
+    }
+}

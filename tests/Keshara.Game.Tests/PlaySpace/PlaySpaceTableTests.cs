@@ -1,0 +1,88 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Checks;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.PlaySpace;
+
+/// <summary>The real views of a match: seats by player count, a table built from a running engine's state, and the play space's context.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PlaySpaceTableTests
+{
+    private const double STEP = 0.05;
+
+    [Theory]
+    [InlineData(2, new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Top })]
+    [InlineData(3, new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Right })]
+    [InlineData(4, new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right })]
+    public void Each_screen_seat_of_a_table_has_its_place(int players, PlayerPosInPlaySpace[] seats)
+    {
+        Assert.Equal(seats, Enumerable.Range(0, players).Select(ui => PlaySpaceTable.SeatOf(ui, players)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PlaySpaceTable.SeatOf(players, players));
+    }
+
+    [Theory]
+    [InlineData(4, GameType.Keshara, 1, 1)]
+    [InlineData(3, GameType.Flight, 2, 0)]
+    [InlineData(2, GameType.Climate, 3, 1)]
+    public void A_table_built_from_a_match_in_play_shows_the_engines_state(int seats, GameType variant, int seed, int human)
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        using var match = TableMatch.Start(Setup(seats, variant, seed, human));
+        for (var i = 0; i < 1500 && match.Engine.CurrentRound < 3; i++)
+        {
+            host.Step();
+        }
+
+        // A second table over the same engine, as a reload builds it: every view shows the state at once.
+        var reloaded = PlaySpaceTable.Build(match.Engine, human, TableRoot.Create());
+        var expected = EngineTableState.Capture(match.Engine, human);
+        var shown = ShownTableState.Capture(reloaded);
+
+        Assert.True(match.Engine.CurrentRound >= 3, "the match reached its third round");
+        Assert.Contains(expected.Players, player => player.Badges.Any(badge => badge.Traits.Any(trait => trait is not null)));
+        Assert.DoesNotContain(shown.DifferencesFrom(expected), line => !line.StartsWith("phase", StringComparison.Ordinal));
+        Assert.Equal(variant == GameType.Flight, reloaded.Cliff is not null);
+        Assert.Equal(PlayerPosInPlaySpace.Bottom, reloaded.SeatOfPlayer(human));
+        Assert.NotNull(reloaded.Mat.Find("PlayerBottom/BadgeContainer")?.Object.Get<BadgeContainer>());
+        Assert.Same(reloaded.Rows[human], reloaded.Mat.Find("PlayerBottom/BadgeContainer")!.Object.Get<BadgeContainer>());
+    }
+
+    [Fact]
+    public void Whoever_attaches_to_the_play_space_gets_the_match_once_it_is_ready_and_hears_when_it_ends()
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        PlaySpaceContext? early = null;
+        PlaySpaceContext.WhenReady(context => early = context);
+        var ended = 0;
+
+        var match = TableMatch.Start(Setup(3, GameType.Keshara, 4, human: 0) with { Watch = false });
+        PlaySpaceContext? late = null;
+        PlaySpaceContext.WhenReady(context => late = context);
+        match.Context.Ended += () => ended++;
+
+        Assert.Same(match.Context, early);
+        Assert.Same(match.Context, late);
+        Assert.Same(match.Context, PlaySpaceContext.Current);
+        Assert.True(match.Context.IsLocalSeatHuman);
+        Assert.Equal(0, match.Context.LocalPlayer.PlayerNum);
+        Assert.Same(match.Table.Rows[0], match.Context.Views.Rows[0]);
+        Assert.Same(match.Table, CardTable.Current);
+
+        match.Dispose();
+        match.Dispose();
+
+        Assert.Null(PlaySpaceContext.Current);
+        Assert.Equal(1, ended);
+    }
+
+    private static PlaySetup Setup(int seats, GameType variant, int seed, int human)
+    {
+        var rivals = new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" };
+        var list = rivals.Take(seats - 1).Select(seat => PlaySeat.Parse(seat)!).ToList();
+        list.Insert(human, PlaySeat.Parse("Human")!);
+        return new PlaySetup(list, variant, seed) { Watch = true, Speed = 4 };
+    }
+}
