@@ -40,6 +40,11 @@ public interface IPlaySpaceHud
     {
     }
 
+    /// <summary>The local player's feeding turn begins: the discards for Intelligence and the event cards open when possible.</summary>
+    void OfferFeedingDiscards(IPlayer local)
+    {
+    }
+
     /// <summary>A hand-over step was queued; <paramref name="isPhaseStart"/> says whether it starts a phase.</summary>
     void StorePassAndPlayInfo(bool isPhaseStart)
     {

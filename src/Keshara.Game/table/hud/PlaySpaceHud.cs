@@ -96,6 +96,7 @@ public static class PlaySpaceHud
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         world.Tooltip = BuildTooltip(root.Rect);
+        hud.Question = BuildQuestion(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
@@ -231,6 +232,29 @@ public static class PlaySpaceHud
         tooltip.Text = HudArt.Label(bubble.Rect, "Text", 26, HudArt.Cream);
         bubble.Object.SetActive(false);
         return tooltip;
+    }
+
+    /// <summary>The discard question over the pond: its text and two answers side by side.</summary>
+    private static QuestionPanel BuildQuestion(UiTransform parent)
+    {
+        var built = HudArt.Panel(parent, "Question", HudArt.Parchment, radius: 26, rim: 4, shadow: 0.5f).Size(760, 250).At(0, 90);
+        var panel = built.Object.Add<QuestionPanel>();
+        var text = HudArt.Label(built.Rect, "Text", 32, UiAnchor.Top, new Vector2(700, 110), new Vector2(0, -22));
+        text.Wrap = true;
+        panel.Text = text;
+        panel.FirstLabel = BuildAnswer(built.Rect, "First", -170, HudArt.Moss, panel.ChooseFirst);
+        panel.SecondLabel = BuildAnswer(built.Rect, "Second", 170, HudArt.BarkLight, panel.ChooseSecond);
+        built.Object.SetActive(false);
+        return panel;
+    }
+
+    private static UiText BuildAnswer(UiTransform parent, string name, float x, Color colour, Action choose)
+    {
+        var answer = HudArt.Panel(parent, name, colour, radius: 20, rim: 3).Anchor(UiAnchor.Bottom).Size(300, 80).At(x, 26);
+        var button = answer.Object.Add<UiButton>();
+        button.TargetGraphic = HudArt.FaceOf(answer);
+        button.OnClick += choose;
+        return HudArt.Label(answer.Rect, "Text", 30, HudArt.Cream, style: FontStyle.Bold);
     }
 
     private static PhaseIndicator BuildPhaseBanner(UiTransform parent)

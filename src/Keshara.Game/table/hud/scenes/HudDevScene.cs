@@ -16,7 +16,7 @@ public class HudDevScene : DevScene
 {
     public override string Name => "hud";
 
-    public override int SettleFrames => 90;
+    public override int SettleFrames => 40;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
