@@ -1,11 +1,12 @@
 using Keshara.App;
+using Keshara.App.Scenes;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A first start in a real window: the intro trailer plays and a key skips it, the loading screen holds until
-/// continue, then the title opens; the screenshots of both screens show a picture, not a blank window.
+/// A first start in a real window: the intro trailer plays and a key skips it, the onboarding is passed by
+/// clicks, then the main menu's book opens; the screenshots show a picture, not a blank window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -16,7 +17,7 @@ public sealed class StartupWindowTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_first_start_shows_the_trailer_then_the_loading_screen_then_the_title()
+    public void A_first_start_shows_the_trailer_then_the_main_menu()
     {
         var script = _folder.File("startup.kscript");
         File.WriteAllText(script, string.Join('\n',
@@ -25,11 +26,18 @@ public sealed class StartupWindowTests : IDisposable
             "wait 330",
             $"screenshot \"{_folder.File("trailer.png")}\"",
             "key Space",
-            "wait-visible \"Canvas/Tutorial/Continue\" timeout 600",
-            "wait 5",
-            $"screenshot \"{_folder.File("loading.png")}\"",
-            "click \"Canvas/Tutorial/Continue\"",
-            $"wait-visible \"{TitleShowcaseScene.PlayButtonPath}\" timeout 600",
+            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 600",
+            $"click \"{OnboardingLayout.NameSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"screenshot \"{_folder.File("onboarding.png")}\"",
+            $"click \"{OnboardingLayout.NameContinuePath}\"",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"click \"{OnboardingLayout.EmailSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            $"wait-visible \"{Keshara.Menus.Book.MenuBookScene.LocalGamePath}\" timeout 900",
+            $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
+            $"screenshot \"{_folder.File("menu.png")}\"",
             "quit",
             ""));
 
@@ -39,7 +47,7 @@ public sealed class StartupWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         Assert.DoesNotContain("[Exception]", errors);
         Assert.Contains("Application Version: ", output);
-        foreach (var shot in new[] { "trailer.png", "loading.png" })
+        foreach (var shot in new[] { "trailer.png", "onboarding.png", "menu.png" })
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");

@@ -12,11 +12,11 @@ namespace Keshara.Game.Tests.Hub;
 [Collection(EngineCollection.Name)]
 public sealed class SceneFlowTests
 {
-    private const string Title = TitleShowcaseScene.SceneName;
+    private const string Menu = "MainMenu";
     private const string PlaySpace = "Play_Space";
 
     [Fact]
-    public void A_fresh_start_runs_the_intro_then_the_loading_screen_then_the_title_without_errors()
+    public void A_fresh_start_runs_the_intro_and_the_onboarding_then_opens_the_main_menu_without_errors()
     {
         using var flow = new HubFlow(headless: false);
 
@@ -24,29 +24,24 @@ public sealed class SceneFlowTests
         var viewer = flow.Find<TrailerViewer>()!;
         viewer.OnSkipVideo();
         viewer.OnSkipVideo();
-        flow.StepUntil(() => flow.Find<LoadingScreen>() is { SceneReady: true });
-        Assert.Equal(0.9f, flow.Hub.LoadProgress, 3);
-        Assert.False(flow.Hub.LoadAllowSceneActivation);
-        flow.Find<LoadingScreen>()!.OnContinue();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "Loading", Title], flow.Loaded);
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
         Assert.True(viewer.IsTrailerFinished);
         Assert.Empty(flow.Errors);
         Assert.Contains(flow.Logged, line => line.Message == "Application Version: " + PlatformManager.Version);
-        Assert.Contains(flow.Logged, line => line.Level == LogLevel.Warning && line.Message.Contains("Scene 3 \"MainMenu\" is not built yet", StringComparison.Ordinal));
         Assert.Equal(0, flow.Hub.ScreenFadeColor.A, 3);
     }
 
     [Fact]
-    public void A_headless_start_skips_the_trailer_and_goes_on_from_the_loading_screen_by_itself()
+    public void A_headless_start_skips_the_trailer_and_opens_the_main_menu()
     {
         using var flow = new HubFlow(headless: true);
 
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.False(TrailerViewer.HasViewed);
-        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "Loading", Title], flow.Loaded);
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu], flow.Loaded);
         Assert.Empty(flow.Errors);
     }
 
@@ -80,15 +75,16 @@ public sealed class SceneFlowTests
 
     public static TheoryData<string, string[]> Transitions => new()
     {
-        { nameof(PlatformManager.LoadMainMenu), ["Loading", Title] },
-        { nameof(PlatformManager.ExitToMainMenu), ["Loading", Title] },
-        { nameof(PlatformManager.ExitToAsyncMenu), ["Loading", Title] },
-        { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["Loading", Title] },
+        { nameof(PlatformManager.LoadMainMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.ExitToMainMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.ExitToAsyncMenu), ["PreLoadMenu", Menu] },
+        { nameof(PlatformManager.LoadMainMenuAndShowDisconnectMessage), ["PreLoadMenu", Menu] },
         { nameof(PlatformManager.LoadPlaySpace), ["Loading", PlaySpace] },
         { nameof(PlatformManager.ReloadPlaySpace), ["Loading", PlaySpace] },
         { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", PlaySpace] },
-        { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "Loading", Title] },
-        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "Loading", Title] },
+        { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "PreLoadMenu", Menu] },
+        // Onboarded on the way to the menu, the player comes back to it.
+        { nameof(PlatformManager.LoadInitialization), ["Initialization", "PreLoadMenu", Menu] },
     };
 
     [Theory]
@@ -96,7 +92,7 @@ public sealed class SceneFlowTests
     public void Every_transition_ends_in_its_scene_or_the_stand_in(string transition, string[] scenes)
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Loaded.Clear();
 
         typeof(PlatformManager).GetMethod(transition, Type.EmptyTypes)!.Invoke(flow.Hub, null);
@@ -111,12 +107,12 @@ public sealed class SceneFlowTests
     public void Flags_of_the_menu_transitions_are_kept_for_the_menu()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         flow.Hub.LoadMainMenuAndShowDisconnectMessage();
 
         Assert.True(flow.Hub.ShowDisconnectedMessage);
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Hub.ExitToAsyncMenu();
         Assert.True(flow.Hub.GoToAsynMenu);
     }
@@ -138,22 +134,22 @@ public sealed class SceneFlowTests
     public void A_second_change_while_one_runs_is_dropped()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Loaded.Clear();
 
         flow.Hub.LoadMainMenu(false);
         Assert.True(flow.Hub.IsChangingScene);
         Assert.False(flow.Hub.LoadScene(PlatformManager.CAMPAIGN_SCENE));
-        flow.ReachTitle();
+        flow.ReachMenu();
 
-        Assert.Equal(["Loading", Title], flow.Loaded);
+        Assert.Equal(["PreLoadMenu", Menu], flow.Loaded);
     }
 
     [Fact]
     public void An_online_match_load_is_not_held_behind_the_loading_screen()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Backend.IsInGame = true;
         flow.Loaded.Clear();
 
@@ -182,7 +178,7 @@ public sealed class SceneFlowTests
             // The hub's creation counts the run as one more session.
             state.SessionsSinceLastReviewRequest = sessionsBefore - 1;
         });
-        flow.ReachTitle();
+        flow.ReachMenu();
         flow.Hub.LastMatchEnded = () => finishedGame;
         flow.Hub.LoadPlaySpace();
         flow.Step();
@@ -190,7 +186,7 @@ public sealed class SceneFlowTests
 
         flow.Hub.LoadMainMenu();
         flow.Step();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Assert.Equal(asked ? 1 : 0, flow.Platform.Reviews);
         Assert.Equal(asked ? 0 : sessionsBefore, flow.State.SessionsSinceLastReviewRequest);
@@ -200,7 +196,7 @@ public sealed class SceneFlowTests
     public void Exceptions_of_the_run_go_to_the_log_file_framed_and_nothing_else_does()
     {
         using var flow = new HubFlow();
-        flow.ReachTitle();
+        flow.ReachMenu();
 
         Log.Exception(new InvalidOperationException("first"));
         Log.Exception(new InvalidOperationException("second"));

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Table.Driver;
 using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 
@@ -87,24 +88,24 @@ public sealed class HudWidgetTests
     }
 
     [Fact]
-    public void Phase_banners_play_in_the_order_they_were_queued_and_complete_their_step_once_risen()
+    public void The_phase_banner_shows_what_the_director_gave_it_and_completes_its_step_once_risen()
     {
         using var engine = HudHost.Start(STEP);
         var banner = PlaySpaceHud.Build().PhaseIndicator!;
-        banner.StorePhase(Phase.ROUND_START, 6, isLastRound: true);
-        banner.StorePhase(Phase.FOOD_CARD, 6, isLastRound: true);
-
+        banner.Show(new PhaseBanner("Phase_LAST_ROUND_Name", null, 72, IsLastRound: true));
         banner.ResetHandler();
         banner.PlayPhaseAnimation(2);
-        Assert.Equal((PhaseIndicator.PHASE_ANIMATION_LAST_ROUND, "Last Round", "Round 6"), (banner.LastPlayed, banner.PhaseText!.Text, banner.RoundNumberText!.Text));
+        Assert.Equal((PhaseIndicator.PHASE_ANIMATION_LAST_ROUND, "Last Round", ""), (banner.LastPlayed, banner.PhaseText!.Text, banner.RoundNumberText!.Text));
         Assert.True(banner.IsShowing);
         var frames = engine.StepUntil(() => banner.IsComplete);
         Assert.InRange(frames * STEP, (PhaseIndicator.DROP_SECONDS + PhaseIndicator.HOLD_SECONDS + PhaseIndicator.RISE_SECONDS) / 2 * 0.95, 2);
         Assert.False(banner.IsShowing);
 
+        banner.Show(new PhaseBanner("Phase_ROUND_START_Name", 6, 72, IsLastRound: false));
         banner.ResetHandler();
         banner.PlayPhaseAnimation(1);
-        Assert.Equal((PhaseIndicator.PHASE_ANIMATION, "Food Cards"), (banner.LastPlayed, banner.PhaseText.Text));
-        Assert.Equal(0, banner.StoredBanners);
+        Assert.Equal((PhaseIndicator.PHASE_ANIMATION, "Round Start", "Round 6"), (banner.LastPlayed, banner.PhaseText.Text, banner.RoundNumberText.Text));
+        banner.Hide();
+        Assert.False(banner.IsShowing);
     }
 }

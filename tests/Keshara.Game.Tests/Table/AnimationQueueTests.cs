@@ -157,7 +157,7 @@ public sealed class AnimationQueueTests
         using var rig = new QueueRig(QueueRig.With(TRIGGER, AnimationStep.Preset(PresetAnimationType.ChangePopulation)));
         var broken = rig.View<RecordingBadge>("Broken");
         var sound = rig.View<RecordingBadge>("Sound");
-        sound.Store("StoreAddPopulation", new TraitPlayAnimationData { ChangeAmount = 1 });
+        sound.StoreStatChangeAnimationInfo(new TraitPlayAnimationData { ChangeAmount = 1 }, isAddition: true);
         rig.Queue.Enqueue(TRIGGER, [broken.Object, sound.Object]);
         rig.RunUntilEmpty(maxSeconds: 1);
         Assert.True(broken.IsComplete);
@@ -240,7 +240,7 @@ public sealed class AnimationQueueTests
     public void The_watchdog_logs_a_step_open_for_twenty_seconds_unless_it_waits_for_the_player(AnimationTrigger trigger, bool tutorialPause, bool logged)
     {
         using var rig = new QueueRig(QueueRig.With(trigger, AnimationStep.Preset(PresetAnimationType.Feeding)));
-        var row = rig.View<RecordingRow>("Row");
+        var row = rig.View<LoggingRow>("Row");
         row.CompletesOnItsOwn = false;
         rig.Queue.IsHeldForPlayer = tutorialPause;
         rig.Queue.Enqueue(trigger, row.Object);

@@ -57,7 +57,7 @@ public sealed class DirectorQueueTests
             set.Queue.Enqueue(AnimationTrigger.AddTrait, null, player == 0 ? PlayerType.LocalPlayer : PlayerType.AI, instance =>
             {
                 var record = set.Data.TraitPlayData.DequeueAddTraitData();
-                badges[record.PlayerIndex].Store("StoreAddTrait", record);
+                badges[record.PlayerIndex].StoreAddTraitInfo(record);
                 instance.AffectedElements.Add(badges[record.PlayerIndex].Object);
             });
         }

@@ -61,7 +61,7 @@ public sealed class PresetDispatchTests
     public void Each_kind_calls_its_view_operation_and_waits_for_the_view(PresetAnimationType kind, string call)
     {
         using var rig = new QueueRig(QueueRig.With(TRIGGER, AnimationStep.Preset(kind)));
-        var view = rig.View<RecordingRow>("View");
+        var view = rig.View<LoggingRow>("View");
         view.DefaultSeconds = 1;
         rig.Queue.Enqueue(TRIGGER, view.Object);
         var ended = rig.RunUntilEmpty();
@@ -102,7 +102,7 @@ public sealed class PresetDispatchTests
     {
         using var rig = new QueueRig(QueueRig.With(AnimationTrigger.AddTrait, AnimationStep.Preset(PresetAnimationType.AddTrait)));
         var badge = rig.View<RecordingBadge>("Badge");
-        badge.Store("StoreAddTrait", new TraitPlayAnimationData { TraitToChange = "LongNeck", TraitSlot = 1, IsReset = isReset });
+        badge.StoreAddTraitInfo(new TraitPlayAnimationData { TraitToChange = "LongNeck", TraitSlot = 1, IsReset = isReset });
         float started = 0;
         rig.Queue.Enqueue(AnimationTrigger.AddTrait, badge.Object, System.Numerics.Vector3.Zero, _ => started = TableFrameLoop.Now);
         rig.RunUntilEmpty();
@@ -128,7 +128,7 @@ public sealed class PresetDispatchTests
     public void A_starvation_step_plays_the_rows_extinction_and_the_badges_population_together()
     {
         using var rig = new QueueRig(QueueRig.With(AnimationTrigger.StarvationEvent, AnimationStep.Preset(PresetAnimationType.StarvationEvent)));
-        var row = rig.View<RecordingRow>("Row");
+        var row = rig.View<LoggingRow>("Row");
         var badge = rig.View<RecordingView>("Badge");
         rig.Queue.Enqueue(AnimationTrigger.StarvationEvent, [row.Object, badge.Object]);
         rig.RunUntilEmpty();

@@ -71,7 +71,7 @@ public sealed class ScaffoldingTests
         using var loop = new TableFrameLoop();
         var queue = new SceneObject("MainQueue").Add<AnimationQueue>();
         queue.Animations = DefaultAnimationDatabase.Create();
-        var row = new SceneObject("Row2").Add<RecordingRow>();
+        var row = new SceneObject("Row2").Add<LoggingRow>();
         row.CompletesOnItsOwn = false;
         loop.AfterEachFrame.Add(new StallDetector(queue, seconds: 3).Check);
         queue.Enqueue(AnimationTrigger.Feeding, [row.Object]);
@@ -81,7 +81,7 @@ public sealed class ScaffoldingTests
         Assert.Equal(AnimationTrigger.Feeding, stall.Step.Trigger);
         Assert.Equal(0, stall.Step.StepIndex);
         Assert.Equal(["Row2"], stall.Step.Elements);
-        Assert.Equal(["Row2 (RecordingRow)"], stall.Step.OpenHandlers);
+        Assert.Equal(["Row2 (LoggingRow)"], stall.Step.OpenHandlers);
         Assert.InRange(TableFrameLoop.Now, 3, 3.1f);
     }
 
@@ -148,7 +148,7 @@ public sealed class ScaffoldingTests
             {
                 var next = set.Data.TraitPlayData.DequeueAddPopulationData();
                 var badge = Shown.Badge(next.PlayerIndex, next.SpeciesIndex);
-                badge.Store("StoreAddPopulation", next);
+                badge.StoreStatChangeAnimationInfo(next, isAddition: true);
                 instance.AffectedElements.Add(badge.Object);
             });
         }

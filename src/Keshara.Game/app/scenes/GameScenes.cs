@@ -42,7 +42,7 @@ public static class GameScenes
     /// <summary>The game's scenes written so far.</summary>
     public static IReadOnlyList<GameScene> Written { get; } =
     [
-        new StartupScene(), new InitializationScene(), new LoadingScene(), new CampaignIntroScene(),
+        new StartupScene(), new InitializationScene(), new LoadingScene(), new Menus.Book.MenuBookScene(), new CampaignIntroScene(),
         new LiteLoadingScene(), new PreLoadMenuScene(), new Table.Driver.Play.PlaySpaceScene(),
     ];
 

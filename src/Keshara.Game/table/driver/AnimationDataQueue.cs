@@ -1,4 +1,3 @@
-
 using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Driver;
@@ -9,4 +8,6 @@ public sealed class AnimationDataQueue : ScriptComponent
     public TraitPlayData TraitPlayData { get; } = new();
 
     public CardAnimationData CardAnimationData { get; } = new();
+
+    public FeedingAnimationData FeedingAnimationData { get; } = new();
 }

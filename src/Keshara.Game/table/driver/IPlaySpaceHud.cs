@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine.Objects;
 
 namespace Keshara.Table.Driver;
 
@@ -25,20 +24,6 @@ public interface IPlaySpaceHud
     void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining);
 
     void PlaySound(string sound);
-
-    /// <summary>The phase banner the phase-start steps play on; null when the HUD shows none.</summary>
-    SceneObject? PhaseBanner => null;
-
-    /// <summary>The pass-and-play hand-over banner the hand-over steps play on; null when the HUD shows none.</summary>
-    SceneObject? PassAndPlayBanner => null;
-
-    /// <summary>The nameplate of a player's seat, which the nameplate steps play on; null when the HUD shows none.</summary>
-    SceneObject? NameplateForPlayer(int playerNum) => null;
-
-    /// <summary>A phase banner step was queued for <paramref name="phase"/> of <paramref name="round"/>.</summary>
-    void StorePhaseBanner(Phase phase, int round, bool isLastRound)
-    {
-    }
 
     /// <summary>The local player's feeding turn begins: the discards for Intelligence and the event cards open when possible.</summary>
     void OfferFeedingDiscards(IPlayer local)

@@ -7,9 +7,18 @@ namespace Keshara.Table.Driver;
 /// The animation director: turns what the rules engine reports into queued steps. Each presentation is a triple:
 /// Enqueue… records the event's data on a data queue and enqueues a step; Before…, when the step starts, takes the
 /// record and hands it to the view that plays it; After…, when the step has finished, does what must follow.
+/// Records and steps are both first in, first out, so the n-th step of a kind reads the n-th record of that kind;
+/// nothing is read from a view at enqueue time that a before-step will take later.
 /// </summary>
 public sealed partial class PlaySpaceAnimator : ScriptComponent
 {
+    public const string FORAGING = "Foraging";
+    public const string TRAMPLING = "Trampling";
+    public const string PEST = "Pest";
+    public const string CO_OPERATION = "CoOperation";
+    public const string POPULATION = "Population";
+    public const string FAT_TISSUE = "FatTissue";
+
     public AnimationQueue? AnimationQueue;
 
     public AnimationQueue? LocalPlayerAnimationQueue;
@@ -18,11 +27,25 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
 
     public AnimationDataQueue? LocalPlayerAnimationDataQueue;
 
+    private readonly List<SceneObject> _affectedObject = new(5);
+
     /// <summary>The rules engine whose active phase chooses the queue.</summary>
     public IApi? Engine { get; set; }
 
     /// <summary>The match is a scripted sequence: everything plays on the main queue.</summary>
     public bool IsScriptedSequence { get; set; }
+
+    /// <summary>The match driver whose after-steps the phase, turn and game-end steps call.</summary>
+    public PlaySpaceController? PlaySpace { get; set; }
+
+    /// <summary>The views the steps play on; with none the steps play on nothing and only their callbacks run.</summary>
+    public IDirectorStage? Stage { get; set; }
+
+    /// <summary>
+    /// Views that do not take records yet: each step brings them to the engine's state when it starts. Used only
+    /// while no <see cref="Stage"/> is set.
+    /// </summary>
+    public ITableCatchUp? CatchUp { get; set; }
 
     /// <summary>The main queue and its records.</summary>
     public AnimationSet MainSet => new(
@@ -44,6 +67,57 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
         ArgumentNullException.ThrowIfNull(player);
         var engine = Engine ?? throw Unwired(nameof(Engine));
         return QueueChoice.ShouldUseSeparateQueue(engine.ActivePhase, player.IsLocalPlayer(), IsScriptedSequence);
+    }
+
+    private KeshApi? Kesh => Engine as KeshApi;
+
+    private bool IsPassAndPlay => Kesh?.IsPassAndPlay() == true;
+
+    private IStageRow? Row(int playerNumber) => Stage?.Row(playerNumber);
+
+    private IStageBadge? Badge(int playerNumber, ISpecies? species) => species is null ? null : Row(playerNumber)?.GetItem(species);
+
+    private IPlayer? Player(int playerNumber) => Engine?.Players.ElementAtOrDefault(playerNumber);
+
+    private IPlayer? OwnerOf(ISpecies species) => Engine?.Players.FirstOrDefault(player => player.AllSpecies.Contains(species));
+
+    /// <summary>The slot holding <paramref name="trait"/>, or -1 (the engine's own lookup throws for a missing trait).</summary>
+    private static int SlotOf(ISpecies species, string trait) => species.HasTrait(trait) ? species.GetTraitSlot(trait) : -1;
+
+    /// <summary>A step through the player-type form, with no element of its own: the before-step names them.</summary>
+    private void ForPlayer(AnimationSet set, AnimationTrigger trigger, PlayerType playerType, Action<AnimationInstance>? before, Action? after = null) =>
+        set.Queue.Enqueue(trigger, (SceneObject?)null, playerType, Before(before), After(after));
+
+    /// <summary>
+    /// A step through the list form on <paramref name="elements"/> (copied by the queue). Every step has a
+    /// before-step, so one without elements never takes over the elements of the step before it.
+    /// </summary>
+    private void OnElements(AnimationSet set, AnimationTrigger trigger, List<SceneObject>? elements, Action<AnimationInstance>? before = null, Action? after = null) =>
+        set.Queue.Enqueue(trigger, elements ?? [], Before(before), After(after));
+
+    /// <summary>A step on one element, or on none when the table lacks that view.</summary>
+    private void OnElement(AnimationSet set, AnimationTrigger trigger, SceneObject? element, Action<AnimationInstance>? before = null, Action? after = null) =>
+        OnElements(set, trigger, element is null ? null : [element], before, after);
+
+    /// <summary>The before-step; a table without a stage is brought to the engine's state instead (<see cref="CatchUp"/>).</summary>
+    private BeforeAnimationInitialization Before(Action<AnimationInstance>? before) => instance =>
+    {
+        if (Stage is null)
+        {
+            CatchUp?.CatchUp();
+        }
+
+        before?.Invoke(instance);
+    };
+
+    private static OnAnimationComplete? After(Action? after) => after is null ? null : () => after();
+
+    private static void Add(AnimationInstance instance, SceneObject? element)
+    {
+        if (element is not null)
+        {
+            instance.AffectedElements.Add(element);
+        }
     }
 
     private static InvalidOperationException Unwired(string field) => new($"PlaySpaceAnimator.{field} not assigned");

@@ -13,11 +13,10 @@ namespace Keshara.Table.Hud;
 
 /// <summary>
 /// The phase banner: a ribbon that drops in over the table at each phase change, names the phase and the round,
-/// and rises again. It is one step of the animation queue, which waits until the banner has risen. The phases are
-/// stored in the order their steps were queued and taken in the same order when each step plays; the last round
-/// plays a golden variant with its sparkle.
+/// and rises again. It is one step of the animation queue, which waits until the banner has risen: the director
+/// shows what the banner says as the step starts, the step plays it, and the last round plays a golden variant.
 /// </summary>
-public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPresets
+public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPresets, IStagePhaseIndicator
 {
     public const string PHASE_ANIMATION = "PhaseAnimation";
     public const string PHASE_ANIMATION_LAST_ROUND = "PhaseAnimationLastRound";
@@ -30,7 +29,7 @@ public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPrese
     /// <summary>Where the banner waits, above the screen's top edge, in canvas units from its rest.</summary>
     public const float HIDDEN_OFFSET = 760;
 
-    private readonly Queue<PhaseBanner> _banners = new();
+    private PhaseBanner _shown = new(null, null, 0, false);
     private TweenSequence? _playing;
 
     public Vector3 OriginalScale => Vector3.One;
@@ -51,20 +50,24 @@ public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPrese
 
     public bool IsShowing => Object.ActiveSelf;
 
-    public int StoredBanners => _banners.Count;
-
     private UiTransform Rect => (UiTransform)Transform;
 
-    /// <summary>A banner step was queued for <paramref name="phase"/> of <paramref name="round"/>.</summary>
-    public void StorePhase(Phase phase, int round, bool isLastRound) => _banners.Enqueue(new PhaseBanner(phase, round, isLastRound));
+    /// <summary>What the next banner step shows.</summary>
+    public void Show(PhaseBanner banner) => _shown = banner ?? throw new ArgumentNullException(nameof(banner));
+
+    public void Hide()
+    {
+        _playing?.Kill();
+        _playing = null;
+        Object.SetActive(false);
+    }
 
     public void PlayPhaseAnimation(float speed)
     {
         speed = Math.Max(speed, 0.01f);
-        var banner = _banners.Count > 0 ? _banners.Dequeue() : new PhaseBanner(KeshManager.Instance.KeshAPI?.ActivePhase ?? Phase.GAME_START, 0, false);
-        var lastRound = banner.IsLastRound && banner.Phase == Phase.ROUND_START;
+        var lastRound = _shown.IsLastRound;
         LastPlayed = lastRound ? PHASE_ANIMATION_LAST_ROUND : PHASE_ANIMATION;
-        Show(banner, lastRound);
+        Write(_shown);
 
         _playing?.Kill();
         var rect = Rect;
@@ -87,16 +90,17 @@ public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPrese
         OnComplete();
     }
 
-    private void Show(PhaseBanner banner, bool lastRound)
+    private void Write(PhaseBanner banner)
     {
+        var lastRound = banner.IsLastRound;
         if (PhaseText is { } title)
         {
-            title.Text = Loc.Get(lastRound ? "Phase_LAST_ROUND_Name" : "Phase_" + banner.Phase + "_Name");
+            title.Text = banner.Term is { } term ? Loc.Get(term) : string.Empty;
         }
 
         if (RoundNumberText is { } round)
         {
-            round.Text = banner.Round > 0 ? Loc.Get("Word_Round") + " " + banner.Round.ToString(CultureInfo.CurrentCulture) : string.Empty;
+            round.Text = banner.Round is int number && number > 0 ? Loc.Get("Word_Round") + " " + number.ToString(CultureInfo.CurrentCulture) : string.Empty;
         }
 
         if (Ribbon is { } ribbon)
@@ -110,5 +114,4 @@ public sealed class PhaseIndicator : AnimationEventHandler, IPhaseIndicatorPrese
         }
     }
 
-    private readonly record struct PhaseBanner(Phase Phase, int Round, bool IsLastRound);
 }

@@ -76,9 +76,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
 
     public bool IsDiscardAreaEnabled => _discardAreaEnabled;
 
-    public SceneObject? PhaseBanner => PhaseIndicator?.Object;
+    /// <summary>The nameplate of a screen seat (0 the bottom), which the director's nameplate steps play on.</summary>
+    public SceneObject? Nameplate(int seat) => WorldSpaceUI is { } world && seat >= 0 && seat < world.PlayerNameplates.Count ? world.PlayerNameplates[seat].Object : null;
 
-    public SceneObject? PassAndPlayBanner => PassAndPlayIndicator?.Object;
+    public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
 
     private string _statusText = string.Empty;
 
@@ -315,6 +316,4 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
     }
 
     public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
-
-    public SceneObject? NameplateForPlayer(int playerNum) => WorldSpaceUI?.NameplateForPlayer(playerNum)?.Object;
 }

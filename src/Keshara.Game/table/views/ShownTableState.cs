@@ -36,6 +36,12 @@ public sealed record ShownTableState(
             [.. (table.ShownClimate?.ShownActiveIcons ?? []).Order()]);
     }
 
+    /// <summary>The same state with no food on any badge (the round's food, once scored, is compared at the round end).</summary>
+    public ShownTableState WithoutBadgeFood() => this with
+    {
+        Players = [.. Players.Select(player => player with { Badges = [.. player.Badges.Select(badge => badge with { Food = new Dictionary<string, int>() })] })],
+    };
+
     /// <summary>Every way the shown state differs from <paramref name="expected"/> (the engine's); empty when they agree.</summary>
     public IReadOnlyList<string> DifferencesFrom(ShownTableState expected)
     {

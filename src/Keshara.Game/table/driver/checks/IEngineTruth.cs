@@ -9,4 +9,10 @@ public interface IEngineTruth
     Phase Phase { get; }
 
     ShownTableState ExpectedState();
+
+    /// <summary>
+    /// The round has been scored and the engine waits to enter the round end: the food has left the engine's
+    /// species, while the table still shows it until the round-end collection flies it to the bags.
+    /// </summary>
+    bool IsRoundFoodScored => false;
 }

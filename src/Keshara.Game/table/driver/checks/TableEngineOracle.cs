@@ -33,7 +33,14 @@ public sealed class TableEngineOracle(IShownTable table, IEngineTruth truth, boo
         }
 
         Comparisons++;
-        var differences = ShownTableState.Capture(table).DifferencesFrom(truth.ExpectedState());
+        var shown = ShownTableState.Capture(table);
+        var expected = truth.ExpectedState();
+        if (truth.IsRoundFoodScored)
+        {
+            (shown, expected) = (shown.WithoutBadgeFood(), expected.WithoutBadgeFood());
+        }
+
+        var differences = shown.DifferencesFrom(expected);
         if (differences.Count == 0)
         {
             return;

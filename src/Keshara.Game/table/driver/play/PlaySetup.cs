@@ -20,6 +20,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>The frame after which an unfinished match is given up; its result says it did not end.</summary>
     public long MaxFrames { get; init; } = 2_000_000;
 
+    /// <summary>The director plays every step on recording views (the table's own tests), not on the real table.</summary>
+    public bool RecordingViews { get; init; }
+
     /// <summary>The player number of the person at the device: the human seat, else the first.</summary>
     public int LocalSeat => Math.Max(0, Seats.ToList().FindIndex(seat => seat.IsHuman));
 

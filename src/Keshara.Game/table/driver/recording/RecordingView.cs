@@ -29,7 +29,9 @@ public class RecordingView : AnimationEventHandler,
     ICameraPresets
 {
     private readonly Queue<object> _stored = new();
+    private readonly List<(float Due, Action Action)> _pending = [];
     private float? _dueAt;
+    private float _acting;
 
     /// <summary>Where the calls are logged; set by whoever builds the view.</summary>
     public ViewLog ViewLog { get; set; } = new();
@@ -53,23 +55,23 @@ public class RecordingView : AnimationEventHandler,
         _stored.Enqueue(record);
     }
 
-    public void PlayFoodCardTuckIn(float speed) => Play(nameof(PlayFoodCardTuckIn), speed);
+    public virtual void PlayFoodCardTuckIn(float speed) => Play(nameof(PlayFoodCardTuckIn), speed);
 
-    public void PlayFoodCardReveal(float speed) => Play(nameof(PlayFoodCardReveal), speed);
+    public virtual void PlayFoodCardReveal(float speed) => Play(nameof(PlayFoodCardReveal), speed);
 
-    public void PlayLeafActiveAnimation(float speed) => Play(nameof(PlayLeafActiveAnimation), speed);
+    public virtual void PlayLeafActiveAnimation(float speed) => Play(nameof(PlayLeafActiveAnimation), speed);
 
-    public void PlayLeafInactiveAnimation(float speed) => Play(nameof(PlayLeafInactiveAnimation), speed);
+    public virtual void PlayLeafInactiveAnimation(float speed) => Play(nameof(PlayLeafInactiveAnimation), speed);
 
-    public void IntroduceNameplateAnimation(float speed) => Play(nameof(IntroduceNameplateAnimation), speed);
+    public virtual void IntroduceNameplateAnimation(float speed) => Play(nameof(IntroduceNameplateAnimation), speed);
 
-    public void IntroduceSlidingNameplates(float speed) => Play(nameof(IntroduceSlidingNameplates), speed);
+    public virtual void IntroduceSlidingNameplates(float speed) => Play(nameof(IntroduceSlidingNameplates), speed);
 
-    public void Feed(float speed) => Play(nameof(Feed), speed);
+    public virtual void Feed(float speed) => Play(nameof(Feed), speed);
 
-    public void FatTissueTransfer(float speed) => Play(nameof(FatTissueTransfer), speed);
+    public virtual void FatTissueTransfer(float speed) => Play(nameof(FatTissueTransfer), speed);
 
-    public void TraitPulse(float speed) => Play(nameof(TraitPulse), speed);
+    public virtual void TraitPulse(float speed) => Play(nameof(TraitPulse), speed);
 
     public virtual void AnimateChangeBodySize(float speed) => Play(nameof(AnimateChangeBodySize), speed);
 
@@ -79,54 +81,54 @@ public class RecordingView : AnimationEventHandler,
 
     public virtual void PlayRemoveTrait(float speed) => Play(nameof(PlayRemoveTrait), speed);
 
-    public void PlayCarnivoreReveal(float speed) => Play(nameof(PlayCarnivoreReveal), speed);
+    public virtual void PlayCarnivoreReveal(float speed) => Play(nameof(PlayCarnivoreReveal), speed);
 
-    public void PlayBodySizeModifierAnimation(float speed) => Play(nameof(PlayBodySizeModifierAnimation), speed);
+    public virtual void PlayBodySizeModifierAnimation(float speed) => Play(nameof(PlayBodySizeModifierAnimation), speed);
 
-    public void PlayNextCardDealingAnimation(float speed, float delay) => PlayDeal(speed, delay);
+    public virtual void PlayNextCardDealingAnimation(float speed, float delay) => PlayDeal(speed, delay);
 
-    public void DiscardCardDuringFeeding(float speed) => Play(nameof(DiscardCardDuringFeeding), speed);
+    public virtual void DiscardCardDuringFeeding(float speed) => Play(nameof(DiscardCardDuringFeeding), speed);
 
-    public void MoveDinoMeeple(float speed) => Play(nameof(MoveDinoMeeple), speed);
+    public virtual void MoveDinoMeeple(float speed) => Play(nameof(MoveDinoMeeple), speed);
 
-    public void AddFoodPipsForFoodCardByPass(float speed) => Play(nameof(AddFoodPipsForFoodCardByPass), speed);
+    public virtual void AddFoodPipsForFoodCardByPass(float speed) => Play(nameof(AddFoodPipsForFoodCardByPass), speed);
 
-    public void HighlightObjectsAndAdjustLight(float speed) => Play(nameof(HighlightObjectsAndAdjustLight), speed);
+    public virtual void HighlightObjectsAndAdjustLight(float speed) => Play(nameof(HighlightObjectsAndAdjustLight), speed);
 
-    public void TweenSpotlight(float speed) => Play(nameof(TweenSpotlight), speed);
+    public virtual void TweenSpotlight(float speed) => Play(nameof(TweenSpotlight), speed);
 
-    public void PlayPhaseAnimation(float speed) => Play(nameof(PlayPhaseAnimation), speed);
+    public virtual void PlayPhaseAnimation(float speed) => Play(nameof(PlayPhaseAnimation), speed);
 
-    public void PlayPassAndPlayDown(float speed) => Play(nameof(PlayPassAndPlayDown), speed);
+    public virtual void PlayPassAndPlayDown(float speed) => Play(nameof(PlayPassAndPlayDown), speed);
 
-    public void OnChallengeEnd(float speed) => Play(nameof(OnChallengeEnd), speed);
+    public virtual void OnChallengeEnd(float speed) => Play(nameof(OnChallengeEnd), speed);
 
-    public void ShowDeckCustomizerUI(float speed) => Play(nameof(ShowDeckCustomizerUI), speed);
+    public virtual void ShowDeckCustomizerUI(float speed) => Play(nameof(ShowDeckCustomizerUI), speed);
 
-    public void ShowTrackerAnimation(float speed) => Play(nameof(ShowTrackerAnimation), speed);
+    public virtual void ShowTrackerAnimation(float speed) => Play(nameof(ShowTrackerAnimation), speed);
 
-    public void ShowTrackerMoveAnimation(float speed) => Play(nameof(ShowTrackerMoveAnimation), speed);
+    public virtual void ShowTrackerMoveAnimation(float speed) => Play(nameof(ShowTrackerMoveAnimation), speed);
 
-    public void DrawEventCards(float speed) => Play(nameof(DrawEventCards), speed);
+    public virtual void DrawEventCards(float speed) => Play(nameof(DrawEventCards), speed);
 
-    public void ActivateCard(float speed) => Play(nameof(ActivateCard), speed);
+    public virtual void ActivateCard(float speed) => Play(nameof(ActivateCard), speed);
 
-    public void DiscardEventCard(float speed) => Play(nameof(DiscardEventCard), speed);
+    public virtual void DiscardEventCard(float speed) => Play(nameof(DiscardEventCard), speed);
 
-    public void PlayClimateFoodModification(float speed) => Play(nameof(PlayClimateFoodModification), speed);
+    public virtual void PlayClimateFoodModification(float speed) => Play(nameof(PlayClimateFoodModification), speed);
 
-    public void PlayFullScreenAnimation(float speed) => Play(nameof(PlayFullScreenAnimation), speed);
+    public virtual void PlayFullScreenAnimation(float speed) => Play(nameof(PlayFullScreenAnimation), speed);
 
-    public void ShowClimateTile(float speed) => Play(nameof(ShowClimateTile), speed);
+    public virtual void ShowClimateTile(float speed) => Play(nameof(ShowClimateTile), speed);
 
-    public void HideIcon(float speed) => Play(nameof(HideIcon), speed);
+    public virtual void HideIcon(float speed) => Play(nameof(HideIcon), speed);
 
-    public void SlideClimateItem(float speed) => Play(nameof(SlideClimateItem), speed);
+    public virtual void SlideClimateItem(float speed) => Play(nameof(SlideClimateItem), speed);
 
-    public void ZoomIn(int zoomProfileIndex, bool zoomingInOnPlayerInput, bool isTriggedFromAnimationQueue, float speed) =>
+    public virtual void ZoomIn(int zoomProfileIndex, bool zoomingInOnPlayerInput, bool isTriggedFromAnimationQueue, float speed) =>
         Play(nameof(ZoomIn), speed, $"profile={zoomProfileIndex} input={zoomingInOnPlayerInput} queue={isTriggedFromAnimationQueue}");
 
-    public void ZoomOut(bool zoomingOutOnPlayerInput, bool isTriggedFromAnimationQueue, float speed) =>
+    public virtual void ZoomOut(bool zoomingOutOnPlayerInput, bool isTriggedFromAnimationQueue, float speed) =>
         Play(nameof(ZoomOut), speed, $"input={zoomingOutOnPlayerInput} queue={isTriggedFromAnimationQueue}");
 
     /// <summary>Takes the oldest stored record of type <typeparamref name="T"/>; fails when none waits, as a real view would.</summary>
@@ -140,22 +142,51 @@ public class RecordingView : AnimationEventHandler,
         return record is T typed ? typed : throw new InvalidOperationException($"{Name}: stored {record.GetType().Name}, expected {typeof(T).Name}");
     }
 
-    /// <summary>Logs the call and schedules completion after the operation's duration at <paramref name="speed"/>.</summary>
-    protected void Play(string operation, float speed, string detail = "")
+    /// <summary>How long <paramref name="operation"/> lasts at speed 1.</summary>
+    protected float DurationOf(string operation) => Durations.GetValueOrDefault(operation, DefaultSeconds);
+
+    /// <summary>
+    /// Logs the call and schedules completion after the operation's duration (or <paramref name="seconds"/>) at
+    /// <paramref name="speed"/>.
+    /// </summary>
+    protected void Play(string operation, float speed, string detail = "", float? seconds = null)
     {
         ViewLog.Add(Name, operation, speed, detail);
-        Finish(Durations.GetValueOrDefault(operation, DefaultSeconds) / speed);
+        Finish((seconds ?? DurationOf(operation)) / speed);
+    }
+
+    /// <summary>Runs <paramref name="action"/> <paramref name="seconds"/> of game time from now, at its exact due time.</summary>
+    protected void After(float seconds, Action action)
+    {
+        if (CompletesOnItsOwn)
+        {
+            _pending.Add((GameTime.Time + seconds, action));
+        }
     }
 
     protected override void OnFrame()
     {
-        if (_dueAt is { } due && GameTime.Time >= due)
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var (due, action) = _pending[i];
+            if (GameTime.Time >= due)
+            {
+                _pending.RemoveAt(i--);
+                _acting = due;
+                action();
+            }
+        }
+
+        if (_dueAt is { } dueAt && GameTime.Time >= dueAt)
         {
             _dueAt = null;
-            ViewLog.Add(Name, "Complete", 0, at: due);
+            ViewLog.Add(Name, "Complete", 0, at: dueAt);
             OnComplete();
         }
     }
+
+    /// <summary>The due time of the action running now, for the log.</summary>
+    protected float ActingAt => _acting;
 
     private void PlayDeal(float speed, float delay)
     {

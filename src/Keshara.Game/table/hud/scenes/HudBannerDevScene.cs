@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Table.Driver;
 
 namespace Keshara.Table.Hud.Scenes;
 
@@ -11,7 +12,7 @@ public sealed class HudBannerDevScene : HudDevScene
     {
         ArgumentNullException.ThrowIfNull(hud);
         var banner = hud.PhaseIndicator!;
-        banner.StorePhase(Phase.TRAIT_PLAY, 3, false);
+        banner.Show(new PhaseBanner(PlaySpaceAnimator.PhaseTerm(Phase.ROUND_START), 3, 72, false));
         banner.PlayPhaseAnimation(1);
     }
 }

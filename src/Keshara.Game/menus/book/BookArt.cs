@@ -1,0 +1,147 @@
+using System.Numerics;
+using Keshara.Engine.Art;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Table.Views;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The menu book's textures: the wooden table it lies on, its leather cover, warm paper pages and the parchment
+/// of its scrolls. Pixels are computed once per process from seamless noise, like the table's ground.
+/// </summary>
+public static class BookArt
+{
+    private static readonly Dictionary<string, Texture> _made = [];
+
+    public static Sprite Table() => Sprite("book-table", 480, 270, Wood);
+
+    public static Sprite Cover() => Sprite("book-cover", 320, 200, Leather);
+
+    public static Sprite Paper() => Sprite("book-paper", 256, 300, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Paper, BookStyle.PaperShade, 0.55f));
+
+    public static Sprite Parchment() => Sprite("book-parchment", 320, 220, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Parchment, BookStyle.ParchmentShade, 0.8f));
+
+    /// <summary>A round portrait of a computer opponent: the difficulty's colour behind its personality's trait icon.</summary>
+    public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality)
+    {
+        var key = $"book-avatar-{difficulty}-{personality}";
+        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
+        return new Sprite(baker.Bake(key, 128, 128, canvas => PaintAvatar(canvas, difficulty, personality)), pixelsPerUnit: 100);
+    }
+
+    /// <summary>The player's own portrait: a warm green disc with a leaf.</summary>
+    public static Sprite PlayerAvatar()
+    {
+        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
+        return new Sprite(baker.Bake("book-avatar-player", 128, 128, PaintPlayer), pixelsPerUnit: 100);
+    }
+
+    private static void PaintAvatar(ICanvas2D canvas, Core.AIDifficulty difficulty, Core.AIPersonality personality)
+    {
+        var centre = new Vector2(64, 64);
+        canvas.FillCircle(centre, 62, BookStyle.Ink);
+        canvas.FillCircle(centre, 57, BookStyle.DifficultyColor(difficulty));
+        canvas.FillCircle(centre, 46, new Color(0.97f, 0.93f, 0.83f));
+        var trait = PersonalityTrait(personality);
+        if (trait is not null && TraitIconPainter.HasIcon(trait))
+        {
+            TraitIconPainter.Paint(canvas, trait, new Rect(26, 26, 76, 76));
+        }
+        else
+        {
+            canvas.Text("<b>?</b>", new Rect(0, 26, 128, 76), new Engine.Text.TextSettings
+            {
+                FontSize = 64,
+                Color = BookStyle.Ink,
+                Alignment = Engine.Text.TextAlignment.Center,
+                Wrap = false,
+            });
+        }
+    }
+
+    private static void PaintPlayer(ICanvas2D canvas)
+    {
+        var centre = new Vector2(64, 64);
+        canvas.FillCircle(centre, 62, BookStyle.Ink);
+        canvas.FillCircle(centre, 57, BookStyle.Accent);
+        canvas.FillCircle(centre, 46, new Color(0.97f, 0.93f, 0.83f));
+        TraitIconPainter.Paint(canvas, Core.APIConstants.TRAIT_FORAGING, new Rect(26, 26, 76, 76));
+    }
+
+    /// <summary>The trait whose icon stands for a playing style; none for the random styles.</summary>
+    public static string? PersonalityTrait(Core.AIPersonality personality) => personality switch
+    {
+        Core.AIPersonality.Carnivore => Core.APIConstants.TRAIT_CARNIVORE,
+        Core.AIPersonality.Defender => Core.APIConstants.TRAIT_HARD_SHELL,
+        Core.AIPersonality.Glutton => Core.APIConstants.TRAIT_FAT_TISSUE,
+        Core.AIPersonality.Proliferator => Core.APIConstants.TRAIT_FERTILE,
+        Core.AIPersonality.Scavenger => Core.APIConstants.TRAIT_SCAVENGER,
+        Core.AIPersonality.Balanced => Core.APIConstants.TRAIT_LONG_NECK,
+        _ => null,
+    };
+
+    private static Sprite Sprite(string key, int width, int height, Func<int, int, int, int, Color> pixel)
+    {
+        if (!_made.TryGetValue(key, out var texture))
+        {
+            var pixels = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var colour = pixel(x, y, width, height);
+                    var i = ((y * width) + x) * 4;
+                    pixels[i] = (byte)(MathX.Clamp01(colour.R) * 255);
+                    pixels[i + 1] = (byte)(MathX.Clamp01(colour.G) * 255);
+                    pixels[i + 2] = (byte)(MathX.Clamp01(colour.B) * 255);
+                    pixels[i + 3] = 255;
+                }
+            }
+
+            texture = new Texture(key, width, height, pixels);
+            _made[key] = texture;
+        }
+
+        return new Sprite(texture, pixelsPerUnit: 100);
+    }
+
+    // Planks running across the table: long streaks of grain, a seam every fifth of the height.
+    private static Color Wood(int x, int y, int w, int h)
+    {
+        var (u, v) = (x / (float)w, y / (float)h);
+        var plank = (int)(v * 5);
+        var grain = GroundArt.Noise(u * 2, (v * 40) + (plank * 3.1f), 8, 31 + plank);
+        var streak = GroundArt.Noise(u * 12, v * 90, 64, 57);
+        var tone = (grain * 0.7f) + (streak * 0.3f);
+        var colour = Color.Lerp(new Color(0.31f, 0.19f, 0.11f), new Color(0.55f, 0.36f, 0.2f), tone);
+        var seam = MathF.Abs((v * 5) - MathF.Round(v * 5));
+        if (seam < 0.025f)
+        {
+            colour = Color.Lerp(colour, new Color(0.16f, 0.09f, 0.05f), 0.7f);
+        }
+
+        var vignette = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f));
+        return Color.Lerp(colour, new Color(0.1f, 0.06f, 0.04f), MathX.Clamp01((vignette - 0.35f) * 1.2f));
+    }
+
+    private static Color Leather(int x, int y, int w, int h)
+    {
+        var (u, v) = (x / (float)w, y / (float)h);
+        var broad = GroundArt.Noise(u * 3, v * 3, 8, 71);
+        var pores = GroundArt.Noise(u * 40, v * 40, 64, 73);
+        var tone = (broad * 0.75f) + (pores * 0.25f);
+        return Color.Lerp(new Color(0.17f, 0.24f, 0.17f), new Color(0.29f, 0.38f, 0.24f), tone);
+    }
+
+    // Paper: a warm tone with soft fibres, darkening towards the edges like an old, well-read page.
+    private static Color Sheet(int x, int y, int w, int h, Color light, Color shade, float edge)
+    {
+        var (u, v) = (x / (float)w, y / (float)h);
+        var fibre = GroundArt.Noise(u * 6, v * 6, 16, 91);
+        var speck = GroundArt.Noise(u * 50, v * 50, 128, 93);
+        var colour = Color.Lerp(light, shade, (fibre * 0.35f) + (speck * 0.1f));
+        var border = MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v));
+        return Color.Lerp(colour, shade, MathX.Clamp01((0.08f - border) / 0.08f) * edge);
+    }
+}

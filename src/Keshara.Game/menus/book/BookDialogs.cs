@@ -1,0 +1,68 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The book's dialogs: the yes/no alert, the message alert and the quit confirmation, each over a dim veil.</summary>
+public static class BookDialogs
+{
+    public const string YesNoPath = "Canvas/YesNoAlert";
+    public const string MessagePath = "Canvas/MessageAlert";
+    public const string QuitPath = "Canvas/QuitConfirmation";
+
+    public static void Build(UiTransform canvas, FieldGuideManager manager)
+    {
+        var yesNo = Dialog(canvas, "YesNoAlert", out var board);
+        manager.YesNoAlert = yesNo.Object;
+        manager.YesNoTitle = Title(board, "Button_Resume_Game");
+        manager.YesNoText = Body(board, "Restart_Single");
+        manager.YesNoButtonNo = Caption(BookStyle.Button(board, "No", "Button_Discard", manager.AlertNoButton, 300, 96).At(-180, -150));
+        manager.YesNoButtonYes = Caption(BookStyle.Button(board, "Yes", "Button_Resume_Game", manager.AlertYesButton, 300, 96, BookStyle.Accent).At(180, -150));
+
+        var message = Dialog(canvas, "MessageAlert", out board);
+        manager.MessageAlert = message.Object;
+        Title(board, "FG_Attention");
+        manager.MessageAlertText = Body(board, "FG_Attention");
+        BookStyle.Button(board, "Ok", "Button_Continue", manager.AlertOkButton, 300, 96, BookStyle.Accent).At(0, -150);
+
+        if (manager.FieldGuideSettings is { } settings)
+        {
+            var quit = Dialog(canvas, "QuitConfirmation", out board);
+            settings.QuitConfirmation = quit.Object;
+            Title(board, "FG_Attention");
+            Body(board, "Leave_Quit_Confirm");
+            BookStyle.Button(board, "No", "Button_No", settings.OnLeaveCancel, 300, 96).At(-180, -150);
+            BookStyle.Button(board, "Yes", "Button_Yes", settings.OnQuitConfirm, 300, 96, BookStyle.Ribbon).At(180, -150);
+        }
+    }
+
+    /// <summary>A hidden dialog: a veil over the whole screen that takes every press, and a wooden board with a paper sheet.</summary>
+    private static UiBuilder Dialog(UiTransform canvas, string name, out UiTransform sheet)
+    {
+        var veil = Ui.Panel(canvas, name).Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.6f));
+        var plank = Ui.Panel(veil.Rect, "Wood_Plank_Border").Size(900, 460).Shape(BookStyle.Wood, 26, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 4);
+        var paper = Ui.Panel(plank.Rect, "Sheet").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Paper());
+        paper.Rect.SizeDelta = new Vector2(-36, -36);
+        sheet = paper.Rect;
+        veil.Object.SetActive(false);
+        return veil;
+    }
+
+    private static UiText Title(UiTransform sheet, string term)
+    {
+        var title = BookStyle.Label(sheet, "Title", term, 52);
+        title.Style = Engine.Text.FontStyle.Bold;
+        BookPages.Place(title, 0, 140, 780, 70);
+        return title;
+    }
+
+    private static UiText Body(UiTransform sheet, string term)
+    {
+        var text = BookStyle.Label(sheet, "Text", term, 34);
+        BookPages.Place(text, 0, 20, 760, 150);
+        return text;
+    }
+
+    private static UiText Caption(UiBuilder button) => button.Rect.Find("Text")!.Object.Get<UiText>()!;
+}

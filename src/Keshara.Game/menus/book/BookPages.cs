@@ -1,0 +1,94 @@
+using System.Numerics;
+using Keshara.App.Hub;
+using Keshara.App.Scenes;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The pages of the book itself: the title page, the main menu and the help page.</summary>
+public static class BookPages
+{
+    public static void Build(UiTransform pages, FieldGuideManager manager)
+    {
+        manager.TitlePage = Title(pages);
+        manager.MainMenu = MainMenu(pages, manager);
+        manager.HelpPage = Help(pages, manager);
+        manager.FieldGuidePages.AddRange([manager.TitlePage, manager.MainMenu, manager.HelpPage]);
+    }
+
+    private static FieldGuidePageData Title(UiTransform pages)
+    {
+        var right = MenuBookScene.HalfPage(pages, "Title.Right", left: false);
+        var title = BookStyle.Label(right.Rect, "Title", "FG_Book_Title", 120);
+        title.Style = FontStyle.Bold;
+        Place(title, 0, 290, 640, 160);
+        Place(BookStyle.Label(right.Rect, "Subtitle", "FG_Book_Subtitle", 40, color: BookStyle.FadedInk), 0, 190, 620, 110);
+        var plate = Ui.Panel(right.Rect, "Plate").Size(560, 320).At(0, -60).Shape(BookStyle.Ink, 6);
+        var picture = Ui.Panel(plate.Rect, "Picture").Anchor(UiAnchor.Stretch).Image(Color.White, SceneArt.Backdrop());
+        picture.Rect.SizeDelta = new Vector2(-16, -16);
+        picture.Object.Get<UiImage>()!.RaycastTarget = false;
+        Place(BookStyle.Label(right.Rect, "Quote", "Orrin_Quote", 32, color: BookStyle.FadedInk), 0, -300, 600, 100);
+        return new FieldGuidePageData { MenuName = FieldGuideManager.TitlePageName, RightPage = right.Object };
+    }
+
+    private static FieldGuidePageData MainMenu(UiTransform pages, FieldGuideManager manager)
+    {
+        var left = MenuBookScene.HalfPage(pages, "MainMenu.Left", left: true);
+        MenuBookScene.Heading(left.Rect, "FG_Field_Guide");
+        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 170).Image(Color.White, BookArt.PlayerAvatar());
+        avatar.Object.Get<UiImage>()!.RaycastTarget = false;
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        var alias = string.IsNullOrEmpty(hub?.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias;
+        Place(BookStyle.Text(left.Rect, "PlayerName", alias, 48), 0, 30, 600, 70);
+        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
+        Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
+
+        var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
+        MenuBookScene.Heading(right.Rect, "FG_Play");
+        var page = right.Object.Add<FieldGuideMainMenu>();
+        page.FieldGuideManager = manager;
+        page.LocalButton = BookStyle.Button(right.Rect, "LocalGame", "FG_Local_Game", page.OnLocalGameClick, 520, 130, BookStyle.Accent, 48).At(0, 170).Object.Get<UiButton>();
+        Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 80, 560, 44);
+        page.OnlineButton = BookStyle.Unavailable(right.Rect, "OnlineGame", "FG_Online_Game", 520, 130, "FG_Offline", 48).At(0, -40).Object.Get<UiButton>();
+        page.DailyChallengeButton = BookStyle.Unavailable(right.Rect, "DailyChallenge", "FG_Daily_Challenge", 520, 130, "FG_Offline", 48).At(0, -210).Object.Get<UiButton>();
+        var data = new FieldGuidePageData { MenuName = FieldGuideManager.MainMenuName, LeftPage = left.Object, RightPage = right.Object };
+        page.PageData = data;
+        return data;
+    }
+
+    private static FieldGuidePageData Help(UiTransform pages, FieldGuideManager manager)
+    {
+        var left = MenuBookScene.HalfPage(pages, "Help.Left", left: true);
+        MenuBookScene.Heading(left.Rect, "FG_How_To_Play");
+        string[] steps = ["FG_Help_Round", "FG_Help_Traits", "FG_Help_Feeding", "FG_Help_Carnivores", "FG_Help_Scoring"];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var line = BookStyle.Label(left.Rect, $"Rule{i}", steps[i], 28, TextAlignment.TopLeft);
+            Place(line, 0, 210 - (i * 128), 640, 120);
+        }
+
+        var right = MenuBookScene.HalfPage(pages, "Help.Right", left: false);
+        MenuBookScene.Heading(right.Rect, "FG_Help");
+        var help = right.Object.Add<FieldGuideHelp>();
+        help.FieldGuideManager = manager;
+        Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 230, 600, 60);
+        help.ClimateTutorial = BookStyle.Unavailable(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", 480, 110, textSize: 40).At(0, 120).Object;
+        BookStyle.Unavailable(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", 480, 110, textSize: 40).At(0, -20);
+        Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -140, 600, 60);
+        BookStyle.Unavailable(right.Rect, "BugButton", "Button_ReportABug", 480, 110, textSize: 40).At(0, -250);
+        var data = new FieldGuidePageData { MenuName = FieldGuideManager.HelpName, LeftPage = left.Object, RightPage = right.Object };
+        help.PageData = data;
+        return data;
+    }
+
+    /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
+    public static void Place(UiText label, float x, float y, float width, float height)
+    {
+        var rect = (UiTransform)label.Transform;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+    }
+}

@@ -1,0 +1,101 @@
+using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The book's colours and the few widgets every page is made of: ink labels, wooden buttons with a carved
+/// label, and entries that are shown but not yet open (greyed, with a line that says why).
+/// </summary>
+public static class BookStyle
+{
+    public static readonly Color Ink = new(0.2f, 0.13f, 0.08f);
+    public static readonly Color FadedInk = new(0.42f, 0.34f, 0.26f);
+    public static readonly Color Paper = new(0.97f, 0.92f, 0.8f);
+    public static readonly Color PaperShade = new(0.83f, 0.72f, 0.54f);
+    public static readonly Color Parchment = new(0.95f, 0.88f, 0.7f);
+    public static readonly Color ParchmentShade = new(0.78f, 0.64f, 0.42f);
+    public static readonly Color Accent = new(0.27f, 0.5f, 0.33f);
+    public static readonly Color Wood = new(0.45f, 0.28f, 0.15f);
+    public static readonly Color Ribbon = new(0.62f, 0.2f, 0.16f);
+    public static readonly Color Gold = new(0.93f, 0.78f, 0.42f);
+
+    public static Color DifficultyColor(AIDifficulty difficulty) => difficulty switch
+    {
+        AIDifficulty.Intermediate => new Color(0.3f, 0.52f, 0.72f),
+        AIDifficulty.Advanced => new Color(0.78f, 0.45f, 0.18f),
+        AIDifficulty.Expert => new Color(0.6f, 0.2f, 0.26f),
+        _ => new Color(0.4f, 0.62f, 0.3f),
+    };
+
+    /// <summary>A label in the book's ink, showing the translation of <paramref name="term"/>.</summary>
+    public static UiText Label(UiTransform parent, string name, string term, float size, TextAlignment alignment = TextAlignment.Center, Color? color = null) =>
+        Text(parent, name, Loc.Get(term), size, alignment, color);
+
+    /// <summary>A label showing <paramref name="text"/> as it stands (names, numbers).</summary>
+    public static UiText Text(UiTransform parent, string name, string text, float size, TextAlignment alignment = TextAlignment.Center, Color? color = null)
+    {
+        var label = Ui.Label(parent, name, text, size, alignment, color ?? Ink).Object.Get<UiText>()!;
+        FitText(label, size);
+        return label;
+    }
+
+    /// <summary>A wooden button with a light label; <paramref name="fill"/> tints it (green for the way forward).</summary>
+    public static UiBuilder Button(UiTransform parent, string name, string term, Action onClick, float width, float height, Color? fill = null, float textSize = 40)
+    {
+        var built = Ui.Button(parent, name, Loc.Get(term), onClick, fill ?? Wood, textSize).Size(width, height);
+        var shape = built.Object.Get<UiShape>()!;
+        shape.OutlineColor = new Color(0.16f, 0.1f, 0.05f, 0.9f);
+        shape.OutlineWidth = 3;
+        var text = built.Rect.Find("Text")!.Object.Get<UiText>()!;
+        text.Color = Paper;
+        FitText(text, textSize);
+        var button = built.Object.Get<UiButton>()!;
+        button.Colors = new UiColorBlock
+        {
+            Highlighted = new Color(1.15f, 1.12f, 1.05f),
+            Pressed = new Color(0.8f, 0.78f, 0.74f),
+            Disabled = new Color(0.7f, 0.68f, 0.64f, 0.55f),
+        };
+        return built;
+    }
+
+    /// <summary>
+    /// An entry of a page whose screen is not open yet: a greyed button that takes no clicks, with a short line
+    /// under its label saying so.
+    /// </summary>
+    public static UiBuilder Unavailable(UiTransform parent, string name, string term, float width, float height, string reasonTerm = "FG_Coming_Soon", float textSize = 40)
+    {
+        var built = Button(parent, name, term, static () => { }, width, height, new Color(0.55f, 0.5f, 0.44f), textSize);
+        built.Object.Get<UiButton>()!.Interactable = false;
+        var caption = (UiTransform)built.Rect.Find("Text")!;
+        caption.AnchoredPosition = new System.Numerics.Vector2(0, height * 0.12f);
+        var reason = Label(built.Rect, "Reason", reasonTerm, textSize * 0.5f, color: new Color(0.93f, 0.88f, 0.78f, 0.85f));
+        var rect = (UiTransform)reason.Transform;
+        rect.AnchorMin = new System.Numerics.Vector2(0, 0);
+        rect.AnchorMax = new System.Numerics.Vector2(1, 0);
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
+        rect.SizeDelta = new System.Numerics.Vector2(-20, height * 0.36f);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, 6);
+        return built;
+    }
+
+    /// <summary>Long translations shrink to fit their box rather than spill out of it.</summary>
+    public static void FitText(UiText label, float size)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.AutoSizeMax = size;
+        label.AutoSizeMin = size * 0.55f;
+        label.AutoSize = true;
+    }
+
+    /// <summary>A thin ruled line in faded ink, like the dividers of a field guide.</summary>
+    public static void Rule(UiTransform parent, string name, float y, float width)
+    {
+        var line = Ui.Panel(parent, name).Anchor(UiAnchor.Top).Size(width, 3).At(0, y).Image(new Color(FadedInk.R, FadedInk.G, FadedInk.B, 0.6f));
+        line.Object.Get<UiImage>()!.RaycastTarget = false;
+    }
+}

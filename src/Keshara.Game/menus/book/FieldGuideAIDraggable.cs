@@ -1,0 +1,85 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// A computer opponent of the palette: a click on its button seats it, a drag carries it to a seat. An
+/// opponent the player has not discovered yet is shown locked and does neither.
+/// </summary>
+public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPointerExit, IBeginDrag, IDrag, IEndDrag
+{
+    public FieldGuideQuickPlay? SPParent { get; set; }
+
+    public AIDifficulty Difficulty { get; set; }
+
+    public AIPersonality Personality { get; set; }
+
+    /// <summary>Below Expert a personality the campaign has not unlocked; at Expert, until a campaign is finished.</summary>
+    public bool Locked
+    {
+        get
+        {
+            if (!PlatformManager.Exists)
+            {
+                return false;
+            }
+
+            var hub = PlatformManager.Instance;
+            return Difficulty == AIDifficulty.Expert
+                ? !(hub.CampaignCompleted || hub.HardCampaignCompleted)
+                : !hub.IsAIPersonalityUnlocked(Personality);
+        }
+    }
+
+    public void OnPointerEnter(PointerEventData pointer) => SPParent?.OnHoverOver(this);
+
+    public void OnPointerExit(PointerEventData pointer)
+    {
+        if (SPParent is { IsHovering: true, IsDragging: false })
+        {
+            SPParent.OnHoverOut();
+        }
+    }
+
+    /// <summary>The entry's button: a click seats the opponent.</summary>
+    public void OnClick()
+    {
+        if (!Locked && SPParent is { IsDragging: false })
+        {
+            SPParent.AddAI(Difficulty, Personality);
+        }
+    }
+
+    public void OnBeginDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (Locked || SPParent is null || SPParent.IsDragging)
+        {
+            return;
+        }
+
+        SPParent.OnHoverOver(this);
+        SPParent.OnBeginDrag(pointer);
+    }
+
+    public void OnDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (!Locked && SPParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        {
+            page.OnDrag(pointer);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (SPParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        {
+            page.OnEndDrag();
+        }
+    }
+}

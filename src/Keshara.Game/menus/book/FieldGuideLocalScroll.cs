@@ -1,0 +1,79 @@
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The local-play scroll: its main page of ways to play, and the setup pages it leads to. Unrolling it always
+/// shows the main page.
+/// </summary>
+public sealed class FieldGuideLocalScroll : FieldGuideScroll
+{
+    public FieldGuideLocalMainPage? MainPage { get; set; }
+
+    public FieldGuideQuickPlay? QuickplayScreen { get; set; }
+
+    public bool IsFading => Pages().Any(page => page.IsFading);
+
+    public void OpenMain()
+    {
+        if (MainPage is null || MainPage.Visible)
+        {
+            return;
+        }
+
+        if (QuickplayScreen is { Visible: true })
+        {
+            QuickplayScreen.ClosePage();
+        }
+
+        MainPage.OpenPage();
+    }
+
+    public void OpenQuickplay()
+    {
+        if (QuickplayScreen is null || QuickplayScreen.Visible)
+        {
+            return;
+        }
+
+        if (MainPage is { Visible: true })
+        {
+            MainPage.ClosePage();
+        }
+
+        QuickplayScreen.OpenPage();
+    }
+
+    public void BackClick() => Manager?.CloseLocalScroll();
+
+    protected override void OnCreate()
+    {
+        foreach (var page in Pages())
+        {
+            page.SetPageVisible(false);
+        }
+    }
+
+    protected override void OnOpenTween()
+    {
+        MainPage?.SetPageVisible(true);
+        QuickplayScreen?.SetPageVisible(false);
+    }
+
+    protected override void OnCloseTween()
+    {
+        foreach (var page in Pages().Where(page => page.Visible))
+        {
+            page.ClosePage();
+        }
+    }
+
+    protected override void OnRolledUp()
+    {
+        foreach (var page in Pages())
+        {
+            page.SetPageVisible(false);
+        }
+    }
+
+    private IEnumerable<FieldGuideScrollPage> Pages() =>
+        new FieldGuideScrollPage?[] { MainPage, QuickplayScreen }.OfType<FieldGuideScrollPage>();
+}

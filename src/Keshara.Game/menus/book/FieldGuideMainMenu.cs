@@ -1,0 +1,32 @@
+using Keshara.App.Hub;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The page the book opens on: the ways into a game. Local play unrolls the local scroll; online play and the
+/// daily challenge need the online service and stay closed while it cannot be reached.
+/// </summary>
+public sealed class FieldGuideMainMenu : FieldGuidePages
+{
+    public UiButton? LocalButton { get; set; }
+
+    public UiButton? OnlineButton { get; set; }
+
+    public UiButton? DailyChallengeButton { get; set; }
+
+    public void OnLocalGameClick() => FieldGuideManager?.OpenLocalScroll();
+
+    protected override void OnFrame()
+    {
+        // The online pages are not part of this book yet, so these entries stay closed whatever the service says.
+        var online = PlatformManager.Exists && PlatformManager.Instance.Online;
+        foreach (var button in new[] { OnlineButton, DailyChallengeButton })
+        {
+            if (button?.Transform.Find("Reason")?.Object.Get<UiText>() is { } reason)
+            {
+                reason.Text = Engine.Localization.Loc.Get(online ? "FG_Coming_Soon" : "FG_Offline");
+            }
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The yes/no alert (the resume offer), the message alert, and the back key's list: the first entry whose
+/// dialog, panel or page shows takes the key.
+/// </summary>
+public sealed partial class FieldGuideManager
+{
+    private bool _resumeSingle;
+
+    public SceneObject? YesNoAlert { get; set; }
+
+    public UiText? YesNoTitle { get; set; }
+
+    public UiText? YesNoText { get; set; }
+
+    public UiText? YesNoButtonNo { get; set; }
+
+    public UiText? YesNoButtonYes { get; set; }
+
+    public SceneObject? MessageAlert { get; set; }
+
+    public UiText? MessageAlertText { get; set; }
+
+    public bool IsYesNoShowing => YesNoAlert is { ActiveInHierarchy: true };
+
+    public bool IsMessageShowing => MessageAlert is { ActiveInHierarchy: true };
+
+    /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
+    public void ResumeSingleAlert()
+    {
+        _resumeSingle = true;
+        SetYesNo("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game");
+        YesNoAlert?.SetActive(true);
+    }
+
+    /// <summary>The No button: the saved game on offer is discarded and its setup opens instead.</summary>
+    public void AlertNoButton()
+    {
+        YesNoAlert?.SetActive(false);
+        if (!_resumeSingle)
+        {
+            return;
+        }
+
+        if (Hub is { } hub)
+        {
+            hub.SavedGame = string.Empty;
+        }
+
+        LocalScroll?.OpenQuickplay();
+    }
+
+    /// <summary>The Yes button: the saved game on offer is resumed in the play space.</summary>
+    public void AlertYesButton()
+    {
+        YesNoAlert?.SetActive(false);
+        if (!_resumeSingle || Hub is not { } hub)
+        {
+            return;
+        }
+
+        hub.IsChallenge = false;
+        hub.IsPassAndPlay = false;
+        hub.IsDailyChallenge = false;
+        hub.IsDailyChallengeScenarioTool = false;
+        hub.IsDailyChallengeRating = false;
+        hub.SelectedSequenceType = SequenceType.None;
+        hub.ReloadSavedGame = true;
+        hub.LoadPlaySpace();
+    }
+
+    public void ShowMessageAlert(string term)
+    {
+        if (MessageAlertText is not null)
+        {
+            MessageAlertText.Text = Loc.Get(term);
+        }
+
+        MessageAlert?.SetActive(true);
+    }
+
+    public void AlertOkButton() => MessageAlert?.SetActive(false);
+
+    /// <summary>The back key: the first of these that shows takes it, and nothing else runs.</summary>
+    public void OnBackKey()
+    {
+        var quickPlay = LocalScroll?.QuickplayScreen;
+        if (IsYesNoShowing)
+        {
+            AlertNoButton();
+        }
+        else if (IsMessageShowing)
+        {
+            AlertOkButton();
+        }
+        else if (FieldGuideSettings is { IsMenuOpen: true } settings)
+        {
+            settings.CloseSettings();
+        }
+        else if (quickPlay is { IsOptionsShowing: true })
+        {
+            quickPlay.CloseOptions();
+        }
+        else if (quickPlay is { Visible: true })
+        {
+            quickPlay.BackClick();
+        }
+        else if (LocalScroll?.MainPage is { Visible: true })
+        {
+            LocalScroll.BackClick();
+        }
+        else
+        {
+            FieldGuideSettings?.OnEscapePressed();
+        }
+    }
+
+    private void SetYesNo(string title, string text, string no, string yes)
+    {
+        foreach (var (label, term) in new[] { (YesNoTitle, title), (YesNoText, text), (YesNoButtonNo, no), (YesNoButtonYes, yes) })
+        {
+            if (label is not null)
+            {
+                label.Text = Loc.Get(term);
+            }
+        }
+    }
+}

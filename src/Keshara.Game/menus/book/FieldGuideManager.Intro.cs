@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Tweening;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The intro: the closed book lies on the table, drops, its cover turns open onto the title page.</summary>
+public sealed partial class FieldGuideManager
+{
+    public const float CLOSED_TIME = 2.0f;
+    public const float DROP_TIME = 1.25f;
+    public const float TITLE_TIME = 2.0f;
+    public const float OVERRIDE_TIME = 0.25f;
+
+    private Routine? _intro;
+
+    /// <summary>The closed cover over the right half of the book.</summary>
+    public SceneObject? FrontCover { get; set; }
+
+    /// <summary>The left half of the open book: the inside of the front cover with its sheet.</summary>
+    public SceneObject? InsideFrontCover { get; set; }
+
+    /// <summary>Active during the intro; a press on it skips the intro.</summary>
+    public SceneObject? OverrideCatch { get; set; }
+
+    /// <summary>The book itself, which settles onto the table during the intro.</summary>
+    public SceneObject? FieldGuideTransform { get; set; }
+
+    public void OnBookDrop() => Audio.PlaySound(BOOK_SLAM);
+
+    /// <summary>Skips the intro: the open book on its title page at once, then the turn to the main menu.</summary>
+    public void OverrideIntro()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        StopRoutine(_intro);
+        _intro = null;
+        Tweens.Kill(FieldGuideTransform?.Transform ?? (object)this, complete: true);
+        ShowOpenBookOnTitle();
+        StartRoutine(OverrideAnimation());
+    }
+
+    public IEnumerator LoadFieldGuide()
+    {
+        foreach (var page in FieldGuidePages)
+        {
+            page.LeftPage?.SetActive(false);
+            page.RightPage?.SetActive(false);
+        }
+
+        InsideFrontCover?.SetActive(false);
+        FrontCover?.SetActive(true);
+        if (FieldGuideTransform is { } book)
+        {
+            book.Transform.LocalScale = new Vector3(1.04f, 1.04f, 1);
+        }
+
+        yield return Wait.Seconds(CLOSED_TIME);
+
+        if (FieldGuideTransform is { } dropping)
+        {
+            dropping.Transform.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.InQuad).OnComplete(OnBookDrop);
+        }
+
+        yield return Wait.Seconds(DROP_TIME);
+
+        FlipOldCover();
+        yield return Wait.Seconds(TITLE_TIME);
+
+        OverrideCatch?.SetActive(false);
+        OnIntroComplete(animated: true);
+        yield return null;
+    }
+
+    public IEnumerator OverrideAnimation()
+    {
+        OverrideCatch?.SetActive(false);
+        yield return Wait.Seconds(OVERRIDE_TIME);
+        OnIntroComplete(animated: false);
+        yield return null;
+    }
+
+    /// <summary>Ends the intro: the book turns to the main menu and starts answering the back key.</summary>
+    public void OnIntroComplete(bool animated)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        if (MainMenu is not null)
+        {
+            ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        OverrideCatch?.SetActive(true);
+        _intro = StartRoutine(LoadFieldGuide());
+    }
+
+    // The cover folds onto the spine, then the inside of the cover unfolds on the left with the title page on the right.
+    private void FlipOldCover()
+    {
+        _turnsRunning++;
+        Audio.PlaySound(BOOK_OPEN);
+        if (FrontCover is null)
+        {
+            ShowOpenBookOnTitle();
+            _turnsRunning--;
+            return;
+        }
+
+        TitlePage?.RightPage?.SetActive(true);
+        FrontCover.Transform.SiblingIndex = FrontCover.Transform.Parent!.ChildCount - 1;
+        FrontCover.Transform.ScaleTo(new Vector3(0, 1, 1), PAGE_FLIP_TIME * 2).SetEase(Ease.OutCubic).OnComplete(() =>
+        {
+            FrontCover.SetActive(false);
+            FrontCover.Transform.LocalScale = Vector3.One;
+            if (InsideFrontCover is null)
+            {
+                _turnsRunning--;
+                return;
+            }
+
+            InsideFrontCover.SetActive(true);
+            InsideFrontCover.Transform.LocalScale = new Vector3(0, 1, 1);
+            InsideFrontCover.Transform.ScaleTo(Vector3.One, PAGE_FLIP_TIME * 2).SetEase(Ease.InCubic).OnComplete(() => _turnsRunning--);
+        });
+        CurrentFieldGuidePage = TitlePage;
+    }
+
+    private void ShowOpenBookOnTitle()
+    {
+        if (FrontCover is not null)
+        {
+            Tweens.Kill(FrontCover.Transform);
+            FrontCover.Transform.LocalScale = Vector3.One;
+            FrontCover.SetActive(false);
+        }
+
+        if (InsideFrontCover is not null)
+        {
+            Tweens.Kill(InsideFrontCover.Transform);
+            InsideFrontCover.Transform.LocalScale = Vector3.One;
+            InsideFrontCover.SetActive(true);
+        }
+
+        if (FieldGuideTransform is not null)
+        {
+            FieldGuideTransform.Transform.LocalScale = Vector3.One;
+        }
+
+        _turnsRunning = 0;
+        TitlePage?.RightPage?.SetActive(true);
+        CurrentFieldGuidePage = TitlePage;
+    }
+}

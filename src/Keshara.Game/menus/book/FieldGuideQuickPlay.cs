@@ -1,0 +1,482 @@
+using System.Numerics;
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The quick-play setup: a palette of computer opponents on five carousel pages, three seats for the chosen
+/// ones beside the player's own, the promo-card options and Play Now. Every choice goes into the hub at once;
+/// Play Now only clears the other modes, picks a board and asks for the play space.
+/// </summary>
+public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
+{
+    public const int MINIMUM_AI = 1;
+    public const float TWEEN_TIME = 0.5f;
+    public const float PAGE_WIDTH = 600;
+    public const int EXPERT_PAGE = 4;
+    public const float DRAG_SCALE_DISTANCE_X = 180;
+    public const string DRAG_DOWN = "ScaleDown";
+    public const string DRAG_UP = "ScaleUp";
+    public const string PLAYER_SELECT_SFX = "Player Slot";
+    public const string PLAYER_REMOVE_SFX = "Player Subtract";
+    public const int STAINED_GLASS_CARD_INDEX = 1000;
+
+    /// <summary>The promo trait card of each option check mark; 1000 is the stained-glass card face.</summary>
+    public static readonly int[] OptionCards = [17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, STAINED_GLASS_CARD_INDEX, 34, 35, 36, 37, 38];
+
+    private readonly List<FieldGuideAIDraggable>[] _palette = [[], [], [], [], []];
+    private FieldGuideAIDraggable? _currentDraggable;
+    private FieldGuidePlayerDroppable? _currentDroppable;
+    private int _aiCount;
+    private int _aiPage;
+    private bool _dragScale = true;
+    private bool _loading;
+    private bool _hovering;
+    private bool _dragging;
+    private int _dragID = -1;
+
+    public UiButton? PlayNowButton { get; set; }
+
+    /// <summary>The strip holding the five palette pages side by side.</summary>
+    public UiTransform? AIContainer { get; set; }
+
+    public UiText? PaletteTitle { get; set; }
+
+    public UiText? DescriptionText { get; set; }
+
+    public List<FieldGuidePlayerDroppable> SelectedPersonalities { get; } = [];
+
+    public SceneObject? FieldGuideQuickPlayOptions { get; set; }
+
+    /// <summary>The check marks of the options panel, in the order of <see cref="OptionCards"/>.</summary>
+    public List<UiToggle> PromoTraitOptionsCheckmarks { get; } = [];
+
+    /// <summary>The avatar that follows the pointer while an opponent is dragged.</summary>
+    public UiTransform? DragBox { get; set; }
+
+    public UiImage? DragAvatar { get; set; }
+
+    public GameModeSelector? GameModeSelector { get; set; }
+
+    public int AIPageIndex => _aiPage;
+
+    public int AICount => _aiCount;
+
+    public bool IsHovering => _hovering;
+
+    public bool IsDragging => _dragging;
+
+    public int DragID => _dragID;
+
+    public bool IsLoading => _loading;
+
+    public bool IsOptionsShowing => FieldGuideQuickPlayOptions is { ActiveInHierarchy: true };
+
+    /// <summary>The difficulty shown on each palette page; the last page holds the random opponents.</summary>
+    public static string PaletteTitleTerm(int page) => page switch
+    {
+        0 => "AI_Easy",
+        1 => "AI_Medium",
+        2 => "AI_Hard",
+        3 => "AI_Expert",
+        _ => "FG_Random_Opponents",
+    };
+
+    public static AIPersonality GetPersonalityIndex(int index) => index switch
+    {
+        0 => AIPersonality.Balanced,
+        1 => AIPersonality.Carnivore,
+        2 => AIPersonality.Defender,
+        3 => AIPersonality.Glutton,
+        4 => AIPersonality.Proliferator,
+        5 => AIPersonality.Scavenger,
+        6 => AIPersonality.RandomBeginner,
+        7 => AIPersonality.RandomIntermediate,
+        8 => AIPersonality.RandomAdvanced,
+        9 => AIPersonality.RandomExpert,
+        _ => AIPersonality.Balanced,
+    };
+
+    public static string GetNameKey(AIDifficulty difficulty, AIPersonality personality) => $"AI_{difficulty}_{personality}_Name";
+
+    public static string GetTypeKey(AIDifficulty difficulty) => difficulty switch
+    {
+        AIDifficulty.Intermediate => "AI_Medium",
+        AIDifficulty.Advanced => "AI_Hard",
+        AIDifficulty.Expert => "AI_Expert",
+        _ => "AI_Easy",
+    };
+
+    /// <summary>
+    /// The description term of an opponent. The Balanced Expert is described as the nameplates describe it, by
+    /// its own Expert term, not by the Advanced one.
+    /// </summary>
+    public static string GetDescriptionKey(AIDifficulty difficulty, AIPersonality personality) => personality switch
+    {
+        AIPersonality.Balanced => difficulty switch
+        {
+            AIDifficulty.Intermediate => "AI_Intermediate_Description",
+            AIDifficulty.Advanced => "AI_Advanced_Description",
+            AIDifficulty.Expert => "AI_Expert_Description",
+            _ => "AI_Beginner_Description",
+        },
+        AIPersonality.Carnivore => "AI_Carnivore_Description",
+        AIPersonality.Defender => "AI_Defender_Description",
+        AIPersonality.Glutton => "AI_Glutton_Description",
+        AIPersonality.Proliferator => "AI_Proliferator_Description",
+        AIPersonality.Scavenger => "AI_Scavenger_Description",
+        AIPersonality.RandomBeginner => "AI_Random_Beginner_Description",
+        AIPersonality.RandomIntermediate => "AI_Random_Intermediate_Description",
+        AIPersonality.RandomAdvanced => "AI_Random_Hard_Description",
+        AIPersonality.RandomExpert => "AI_Random_Expert_Description",
+        _ => "AI_Beginner_Description",
+    };
+
+    private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+
+    /// <summary>Places a palette entry on its carousel page; the builder calls it for each entry it makes.</summary>
+    public void AddPaletteEntry(int page, FieldGuideAIDraggable entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        entry.SPParent = this;
+        _palette[page].Add(entry);
+    }
+
+    public IReadOnlyList<FieldGuideAIDraggable> PaletteEntries(int page) => _palette[page];
+
+    /// <summary>Fills the seats from the hub's stored opponents, at most one for each seat.</summary>
+    public void LoadFromHub()
+    {
+        for (var i = 0; i < SelectedPersonalities.Count; i++)
+        {
+            var slot = SelectedPersonalities[i];
+            slot.PlayerIndex = i;
+            slot.Interactable = true;
+            slot.SPParent = this;
+        }
+
+        var hub = Hub;
+        _aiCount = Math.Min(hub?.AICount ?? 0, SelectedPersonalities.Count);
+        for (var i = 0; i < SelectedPersonalities.Count; i++)
+        {
+            var slot = SelectedPersonalities[i];
+            if (i < _aiCount)
+            {
+                slot.Difficulty = hub!.GetAIDifficulty(i);
+                slot.Personality = hub.GetAIPersonality(i);
+                slot.ActivateDroppable(false);
+            }
+            else
+            {
+                slot.DeactivateDroppable();
+            }
+        }
+
+        EnableQuickPlayOptions();
+        SetPlayNow(_aiCount >= MINIMUM_AI);
+        GameModeSelector?.Refresh();
+        ShowPalettePage();
+    }
+
+    public void AddAI(AIDifficulty difficulty, AIPersonality personality)
+    {
+        if (_aiCount >= SelectedPersonalities.Count)
+        {
+            return;
+        }
+
+        Audio.PlaySound(PLAYER_SELECT_SFX);
+        Hub?.AddAI(difficulty, personality);
+        var slot = SelectedPersonalities[_aiCount];
+        slot.Difficulty = difficulty;
+        slot.Personality = personality;
+        slot.ActivateDroppable(false);
+        _aiCount++;
+        SetPlayNow(true);
+    }
+
+    public void ReplaceAI(int index, AIDifficulty difficulty, AIPersonality personality)
+    {
+        if (_aiCount <= 0 || index < 0 || index >= _aiCount)
+        {
+            return;
+        }
+
+        Audio.PlaySound(PLAYER_SELECT_SFX);
+        Hub?.ReplaceAI(index, difficulty, personality);
+        var slot = SelectedPersonalities[index];
+        slot.Difficulty = difficulty;
+        slot.Personality = personality;
+        slot.ActivateDroppable(false);
+    }
+
+    /// <summary>Empties a seat; the later opponents move up one seat each.</summary>
+    public void RemoveAI(int index)
+    {
+        if (_aiCount <= 0 || index < 0 || index >= _aiCount)
+        {
+            return;
+        }
+
+        Audio.PlaySound(PLAYER_REMOVE_SFX);
+        Hub?.RemoveAI(index);
+        for (var j = index; j < _aiCount - 1; j++)
+        {
+            var (slot, next) = (SelectedPersonalities[j], SelectedPersonalities[j + 1]);
+            slot.Difficulty = next.Difficulty;
+            slot.Personality = next.Personality;
+            slot.ActivateDroppable(false);
+        }
+
+        _aiCount--;
+        SelectedPersonalities[_aiCount].DeactivateDroppable();
+        if (_aiCount == 0)
+        {
+            SetPlayNow(false);
+        }
+    }
+
+    public void OnHoverOver(FieldGuideAIDraggable current)
+    {
+        if (_dragging)
+        {
+            return;
+        }
+
+        _hovering = true;
+        _currentDraggable = current;
+        if (DescriptionText is not null && current is not null)
+        {
+            DescriptionText.Text = current.Locked
+                ? Loc.Get("FG_Opponent_Locked")
+                : $"<b>{Loc.Get(GetNameKey(current.Difficulty, current.Personality))}</b>  {Loc.Get(GetDescriptionKey(current.Difficulty, current.Personality))}";
+        }
+    }
+
+    public void OnHoverOut()
+    {
+        _hovering = false;
+        _currentDraggable = null;
+    }
+
+    public void OnBeginDrag(PointerEventData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var entry = _currentDraggable;
+        _dragging = true;
+        _dragID = data.PointerId;
+        if (DragBox is not null)
+        {
+            DragBox.Object.SetActive(true);
+            DragBox.SiblingIndex = DragBox.Parent!.ChildCount - 1;
+        }
+
+        if (DragAvatar is not null && entry is not null)
+        {
+            DragAvatar.Sprite = BookArt.Avatar(entry.Difficulty, entry.Personality);
+        }
+
+        OnHoverOut();
+        OnDrag(data);
+        if (_aiCount < SelectedPersonalities.Count)
+        {
+            _currentDroppable = SelectedPersonalities[_aiCount];
+            _currentDroppable.OnBeginDrag();
+        }
+
+        _dragScale = true;
+        SetDragScale(true);
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (DragBox?.Parent is not UiTransform parent || parent.WorldToLocalFlat(data.Position) is not { } local)
+        {
+            return;
+        }
+
+        DragBox.AnchoredPosition = local - parent.Rect.Center;
+        var slotX = SelectedPersonalities.Count > 0 && SelectedPersonalities[0].Transform is UiTransform slot ? slot.WorldRect.X : float.MaxValue;
+        var large = slotX - DragBox.WorldRect.Center.X > DRAG_SCALE_DISTANCE_X * DragBox.LossyScale.X;
+        if (large != _dragScale)
+        {
+            _dragScale = large;
+            SetDragScale(large);
+        }
+    }
+
+    public void OnEndDrag()
+    {
+        _dragging = false;
+        _dragID = -1;
+        DragBox?.Object.SetActive(false);
+        _currentDroppable?.OnEndDrag();
+        _currentDroppable = null;
+    }
+
+    public void OnLeftClick()
+    {
+        _aiPage = _aiPage - 1 < 0 ? EXPERT_PAGE : _aiPage - 1;
+        Log.Info("AI Page Index : " + _aiPage);
+        ShowPalettePage(animated: true);
+    }
+
+    public void OnRightClick()
+    {
+        _aiPage = _aiPage >= EXPERT_PAGE ? 0 : _aiPage + 1;
+        ShowPalettePage(animated: true);
+    }
+
+    public void OpenOptions()
+    {
+        EnableQuickPlayOptions();
+        FieldGuideQuickPlayOptions?.SetActive(true);
+    }
+
+    public void CloseOptions() => FieldGuideQuickPlayOptions?.SetActive(false);
+
+    /// <summary>A check mark of the options panel was pressed; nothing happens while the panel is hidden.</summary>
+    public void OnClickOption(int checkmark)
+    {
+        if (!IsOptionsShowing || Hub is not { } hub || checkmark < 0 || checkmark >= OptionCards.Length)
+        {
+            return;
+        }
+
+        var card = OptionCards[checkmark];
+        var ticked = card == STAINED_GLASS_CARD_INDEX ? ToggleStainedGlass(hub) : ToggleTraitOptionForStandardDeckAddition(card);
+        if (checkmark < PromoTraitOptionsCheckmarks.Count)
+        {
+            PromoTraitOptionsCheckmarks[checkmark].SetValueWithoutNotify(ticked);
+        }
+    }
+
+    public bool ToggleTraitOptionForStandardDeckAddition(int index)
+    {
+        if (Hub is not { } hub)
+        {
+            return false;
+        }
+
+        if (hub.StandardDeckAdditions.Contains(index))
+        {
+            hub.RemoveFromStandardDeckAdditions(index);
+            return false;
+        }
+
+        hub.AddToStandardDeckAdditions(index);
+        return true;
+    }
+
+    /// <summary>Ticks each option whose card the hub's deck additions hold, and the card face when stained glass.</summary>
+    public void EnableQuickPlayOptions()
+    {
+        var hub = Hub;
+        for (var i = 0; i < PromoTraitOptionsCheckmarks.Count && i < OptionCards.Length; i++)
+        {
+            var card = OptionCards[i];
+            var ticked = card == STAINED_GLASS_CARD_INDEX ? hub?.PlayerCardTexture == 1 : hub?.StandardDeckAdditions.Contains(card) == true;
+            PromoTraitOptionsCheckmarks[i].SetValueWithoutNotify(ticked);
+        }
+    }
+
+    /// <summary>Play Now: acts once; the match then reads the opponents, the variant and the decks from the hub.</summary>
+    public void StartSPGame()
+    {
+        if (_loading || _aiCount < MINIMUM_AI)
+        {
+            return;
+        }
+
+        _loading = true;
+        if (PlayNowButton is null)
+        {
+            Launch();
+            return;
+        }
+
+        var button = PlayNowButton.Transform;
+        Tweens.Punch(() => button.LocalScale, s => button.LocalScale = s, new Vector3(0.15f, 0.15f, 0.15f), 0.5f).SetEase(Ease.Linear).SetTarget(button).OnComplete(Launch);
+    }
+
+    public void BackClick() => (Parent as FieldGuideLocalScroll)?.OpenMain();
+
+    protected override void OnOpenPage() => EnableQuickPlayOptions();
+
+    protected override void OnFrame() => UpdateOpacity();
+
+    private void Launch()
+    {
+        PlayNowButton?.Object.SetActive(false);
+        if (Hub is not { } hub)
+        {
+            return;
+        }
+
+        hub.IsPassAndPlay = false;
+        hub.IsChallenge = false;
+        hub.IsDailyChallenge = false;
+        hub.IsDailyChallengeScenarioTool = false;
+        hub.IsDailyChallengeRating = false;
+        hub.SelectedSequenceType = SequenceType.None;
+        hub.SelectedBiome = (Biome)Random.Shared.Next(3);
+        if ((Parent as FieldGuideLocalScroll)?.Manager is { } manager)
+        {
+            manager.LoadGameScene(PlayNowButton?.Transform.Position ?? Vector3.Zero);
+        }
+        else
+        {
+            hub.LoadPlaySpace();
+        }
+    }
+
+    private static bool ToggleStainedGlass(PlatformManager hub)
+    {
+        hub.PlayerCardTexture = hub.PlayerCardTexture == 1 ? 0 : 1;
+        return hub.PlayerCardTexture == 1;
+    }
+
+    private void SetPlayNow(bool shown) => PlayNowButton?.Object.SetActive(shown);
+
+    private void SetDragScale(bool large)
+    {
+        if (DragBox is not null)
+        {
+            DragBox.ScaleTo(large ? 1.25f : 0.8f, 0.15f);
+        }
+    }
+
+    private void ShowPalettePage(bool animated = false)
+    {
+        if (PaletteTitle is not null)
+        {
+            PaletteTitle.Text = Loc.Get(PaletteTitleTerm(_aiPage));
+        }
+
+        if (AIContainer is null)
+        {
+            return;
+        }
+
+        var target = new Vector2(-PAGE_WIDTH * _aiPage, AIContainer.AnchoredPosition.Y);
+        Tweens.Kill(AIContainer);
+        if (animated)
+        {
+            AIContainer.AnchorPosTo(target, TWEEN_TIME);
+        }
+        else
+        {
+            AIContainer.AnchoredPosition = target;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// A page inside a scroll: it fades in and out instead of turning, and takes input only once fully opaque.
+/// A page faded out completely is switched off, so nothing of it can be found or pressed.
+/// </summary>
+public class FieldGuideScrollPage : ScriptComponent
+{
+    public const float FADE_RATE = 2.0f;
+
+    private float _opacityInternal;
+
+    public FieldGuideScroll? Parent { get; set; }
+
+    public UiGroup? elementGroup { get; set; }
+
+    public float Opacity
+    {
+        get => _opacityInternal;
+        set
+        {
+            _opacityInternal = value;
+            if (elementGroup is not null)
+            {
+                elementGroup.Alpha = value;
+            }
+        }
+    }
+
+    public bool Visible { get; set; }
+
+    /// <summary>True while the page is part-way through a fade.</summary>
+    public bool IsFading => (Visible && Opacity < 1) || (!Visible && Opacity > 0);
+
+    /// <summary>Shows or hides at once, with input to match.</summary>
+    public void SetPageVisible(bool visible)
+    {
+        Visible = visible;
+        Opacity = visible ? 1 : 0;
+        SetInput(visible);
+        Object.SetActive(visible);
+    }
+
+    public void OpenPage()
+    {
+        Visible = true;
+        Object.SetActive(true);
+        OnOpenPage();
+    }
+
+    public void ClosePage()
+    {
+        Visible = false;
+        SetInput(false);
+        OnClosePage();
+    }
+
+    public void OnOpenPageComplete() => SetInput(true);
+
+    /// <summary>The fade step; a page with a frame step of its own calls it from there.</summary>
+    public void UpdateOpacity()
+    {
+        if (Visible && Opacity < 1)
+        {
+            Opacity = MathF.Min(Opacity + (FADE_RATE * GameTime.Delta), 1);
+            if (Opacity >= 1)
+            {
+                SetInput(true);
+            }
+        }
+        else if (!Visible && Opacity > 0)
+        {
+            Opacity = MathF.Max(Opacity - (FADE_RATE * GameTime.Delta), 0);
+            if (Opacity <= 0)
+            {
+                Object.SetActive(false);
+            }
+        }
+    }
+
+    protected virtual void OnOpenPage()
+    {
+    }
+
+    protected virtual void OnClosePage()
+    {
+    }
+
+    protected override void OnCreate() => elementGroup ??= Get<UiGroup>() ?? Object.Add<UiGroup>();
+
+    protected override void OnFrame() => UpdateOpacity();
+
+    private void SetInput(bool on)
+    {
+        if (elementGroup is not null)
+        {
+            elementGroup.BlocksRaycasts = on;
+            elementGroup.Interactable = on;
+        }
+    }
+}

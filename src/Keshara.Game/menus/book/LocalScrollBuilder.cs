@@ -1,0 +1,87 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The local-play scroll over the book: its rods and parchment sheet, the main page and the quick-play setup.</summary>
+public static class LocalScrollBuilder
+{
+    public const float SheetWidth = 1560;
+    public const float SheetHeight = 900;
+
+    public const string ScrollPath = "Canvas/LocalScroll";
+    public const string MainPagePath = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
+    public const string QuickPlayPath = MainPagePath + "/QuickPlay";
+    public const string BackPath = MainPagePath + "/Back";
+
+    public static FieldGuideLocalScroll Build(UiTransform canvas, FieldGuideManager manager)
+    {
+        var root = Ui.Panel(canvas, "LocalScroll").Anchor(UiAnchor.Stretch);
+        var mask = Ui.Panel(root.Rect, "BGMask").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.55f));
+        var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(0, -10);
+        var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(SheetWidth - 40, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
+        Rod(scroll.Rect, "TopRod", UiAnchor.Top);
+        Rod(sheet.Rect, "BottomRod", UiAnchor.Bottom);
+
+        var local = root.Object.Add<FieldGuideLocalScroll>();
+        local.Manager = manager;
+        local.BGMask = mask.Object;
+        local.Sheet = sheet.Rect;
+        local.MainPage = MainPage(sheet.Rect, local);
+        local.QuickplayScreen = QuickPlayBuilder.Build(sheet.Rect, local);
+        foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen })
+        {
+            page.SetPageVisible(false);
+        }
+
+        mask.Object.SetActive(false);
+        root.Object.SetActive(false);
+        return local;
+    }
+
+    /// <summary>A scroll page filling the sheet, hidden, with its own fading group.</summary>
+    public static UiBuilder Page(UiTransform sheet, string name)
+    {
+        var page = Ui.Panel(sheet, name).Anchor(UiAnchor.Stretch);
+        page.Object.Add<UiGroup>();
+        return page;
+    }
+
+    public static void Heading(UiTransform page, string term)
+    {
+        var heading = BookStyle.Label(page, "Heading", term, 64);
+        heading.Style = FontStyle.Bold;
+        BookPages.Place(heading, 0, (SheetHeight / 2) - 70, 900, 90);
+        BookStyle.Rule(page, "HeadingRule", -125, 700);
+    }
+
+    private static FieldGuideLocalMainPage MainPage(UiTransform sheet, FieldGuideLocalScroll local)
+    {
+        var built = Page(sheet, "LocalMain");
+        var page = built.Object.Add<FieldGuideLocalMainPage>();
+        page.Parent = local;
+        Heading(built.Rect, "FG_Local_Game");
+        BookStyle.Button(built.Rect, "QuickPlay", "FG_Quick_Play", page.OnQuickplayClick, 560, 150, BookStyle.Accent, 52).At(-320, 110);
+        Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, 10);
+        BookStyle.Unavailable(built.Rect, "PassAndPlay", "FG_Pass_And_Play", 560, 150, textSize: 52).At(320, 110);
+        Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, 10);
+        BookStyle.Unavailable(built.Rect, "Campaign", "FG_Campaign", 560, 150, textSize: 52).At(-320, -150);
+        Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -250);
+        BookStyle.Unavailable(built.Rect, "Challenge", "Button_Challenge", 560, 150, "FG_Offline", 52).At(320, -150);
+        Hint(built.Rect, "ChallengeHint", "FG_Challenge_Hint", 320, -250);
+        BookStyle.Button(built.Rect, "Back", "FG_Back", local.BackClick, 240, 90, textSize: 36).At(-(SheetWidth / 2) + 180, -(SheetHeight / 2) + 80);
+        return page;
+    }
+
+    private static void Hint(UiTransform page, string name, string term, float x, float y) =>
+        BookPages.Place(BookStyle.Label(page, name, term, 28, color: BookStyle.FadedInk), x, y, 600, 70);
+
+    private static void Rod(UiTransform parent, string name, UiAnchor edge)
+    {
+        var rod = Ui.Panel(parent, name).Anchor(edge).Size(SheetWidth + 20, 44).At(0, edge == UiAnchor.Top ? 0 : -22)
+            .Shape(new Color(0.36f, 0.22f, 0.12f), 22, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 3);
+        Ui.Panel(rod.Rect, "Shine").Anchor(UiAnchor.TopStretch).Size(-40, 8).At(0, -9).Shape(new Color(0.62f, 0.44f, 0.28f, 0.8f), 4);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using Keshara.App.Hub;
+using Keshara.App.Scenes;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The main-menu scene: the field guide lying open on a wooden table, its tabs on the right edge, the settings
+/// button in the corner, the local scroll that unrolls over it and the book's dialogs on top.
+/// </summary>
+public sealed class MenuBookScene : GameScene
+{
+    public const float HalfWidth = 780;
+    public const float PageHeight = 900;
+
+    public const string BookPath = "Canvas/Book";
+    public const string OverrideCatchPath = "Canvas/OverrideCatch";
+    public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
+    public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";
+    public const string HelpTabPath = "Canvas/Book/Tabs/HelpTab";
+    public const string SettingsPath = "Canvas/SettingsButton";
+
+    /// <summary>The input scripts' name for "the book is open and nothing on it moves".</summary>
+    public const string ReadyCondition = "menu-ready";
+
+    public override int BuildIndex => GameScenes.MainMenu;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        SceneArt.Camera();
+        var canvas = Ui.Canvas("Canvas");
+        var manager = canvas.Object.Add<FieldGuideManager>();
+        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
+        table.Object.Get<UiImage>()!.RaycastTarget = false;
+        context.Progress = 0.3f;
+        yield return null;
+
+        var book = BuildBook(canvas.Rect, manager);
+        manager.FieldGuideTransform = book.Object;
+        context.Progress = 0.6f;
+        yield return null;
+
+        manager.FieldGuideSettings = BuildSettingsButton(canvas.Rect);
+        manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
+        BookDialogs.Build(canvas.Rect, manager);
+        var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
+        catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
+        manager.OverrideCatch = catcher.Object;
+        ScriptConditions.Register(ReadyCondition, _ => manager.IsSettled);
+        context.Progress = 1;
+    }
+
+    /// <summary>A half-page of paper hinged on the spine: <paramref name="left"/> of it or to its right.</summary>
+    public static UiBuilder HalfPage(UiTransform pages, string name, bool left)
+    {
+        var half = Ui.Panel(pages, name).Size(HalfWidth, PageHeight).Image(Color.White, BookArt.Paper());
+        half.Rect.Pivot = new Vector2(left ? 1 : 0, 0.5f);
+        var gutter = Ui.Panel(half.Rect, "Gutter").Anchor(left ? UiAnchor.Right : UiAnchor.Left).Size(46, PageHeight)
+            .Image(new Color(0.45f, 0.32f, 0.2f, 0.28f));
+        gutter.Object.Get<UiImage>()!.RaycastTarget = false;
+        half.Object.SetActive(false);
+        return half;
+    }
+
+    /// <summary>A page heading in large ink with a rule under it.</summary>
+    public static void Heading(UiTransform half, string term, float y = -70)
+    {
+        var label = BookStyle.Label(half, "Heading", term, 64);
+        label.Style = FontStyle.Bold;
+        var rect = (UiTransform)label.Transform;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(-120, 90);
+        rect.AnchoredPosition = new Vector2(0, y);
+        BookStyle.Rule(half, "HeadingRule", y - 55, HalfWidth - 200);
+    }
+
+    private static UiBuilder BuildBook(UiTransform canvas, FieldGuideManager manager)
+    {
+        var book = Ui.Panel(canvas, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
+        var tabs = BuildTabs(book.Rect, manager);
+        manager.FieldGuideTabs_InsideBackCover = tabs;
+
+        var back = Ui.Panel(book.Rect, "InsideBackCover").Size(820, 960).Image(Color.White, BookArt.Cover());
+        back.Rect.Pivot = new Vector2(0, 0.5f);
+        var front = Ui.Panel(book.Rect, "InsideFrontCover").Size(820, 960).Image(Color.White, BookArt.Cover());
+        front.Rect.Pivot = new Vector2(1, 0.5f);
+        manager.InsideFrontCover = front.Object;
+
+        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
+        BookPages.Build(pages.Rect, manager);
+        var spine = Ui.Panel(book.Rect, "Spine").Size(18, 930).Image(new Color(0.25f, 0.17f, 0.1f, 0.85f));
+        spine.Object.Get<UiImage>()!.RaycastTarget = false;
+
+        var cover = Ui.Panel(book.Rect, "FrontCover").Size(820, 960).Image(Color.White, BookArt.Cover());
+        cover.Rect.Pivot = new Vector2(0, 0.5f);
+        var frame = Ui.Panel(cover.Rect, "Frame").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 24, outline: BookStyle.Gold, outlineWidth: 5);
+        frame.Rect.SizeDelta = new Vector2(-80, -80);
+        var title = BookStyle.Label(cover.Rect, "Title", "FG_Book_Title", 110, color: BookStyle.Gold);
+        title.Style = FontStyle.Bold;
+        ((UiTransform)title.Transform).SizeDelta = new Vector2(700, 160);
+        ((UiTransform)title.Transform).AnchoredPosition = new Vector2(0, 120);
+        var subtitle = BookStyle.Label(cover.Rect, "Subtitle", "FG_Book_Subtitle", 44, color: BookStyle.Gold);
+        ((UiTransform)subtitle.Transform).SizeDelta = new Vector2(620, 120);
+        ((UiTransform)subtitle.Transform).AnchoredPosition = new Vector2(0, -20);
+        manager.FrontCover = cover.Object;
+        return book;
+    }
+
+    private static FieldGuideTabs BuildTabs(UiTransform book, FieldGuideManager manager)
+    {
+        var strip = Ui.Panel(book, "Tabs").Anchor(UiAnchor.Right).Size(160, 900).At(120, 0);
+        var tabs = strip.Object.Add<FieldGuideTabs>();
+        tabs.Manager = manager;
+        (string Name, string Term, Action? Open, string MenuName)[] rows =
+        [
+            ("MainMenuTab", "FG_Tab_Home", tabs.MainMenuTab, FieldGuideManager.MainMenuName),
+            ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
+            ("AccountTab", "FG_Tab_Account", null, "Account Management"),
+            ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
+            ("DiscoveryTab", "FG_Tab_Discoveries", null, "Discoveries"),
+            ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
+        ];
+        Color[] ribbons = [BookStyle.Accent, new(0.3f, 0.42f, 0.62f), new(0.55f, 0.36f, 0.55f), new(0.72f, 0.5f, 0.2f), new(0.36f, 0.55f, 0.52f), BookStyle.Ribbon];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (name, term, open, menuName) = rows[i];
+            var tab = open is null
+                ? BookStyle.Unavailable(strip.Rect, name, term, 150, 110, textSize: 26)
+                : BookStyle.Button(strip.Rect, name, term, open, 150, 110, ribbons[i], 28);
+            tab.Anchor(UiAnchor.Top).At(0, -80 - (i * 140));
+
+            // Only the part beyond the book's edge shows, so the labels sit off-centre to the right.
+            foreach (var part in new[] { "Text", "Reason" })
+            {
+                if (tab.Rect.Find(part) is UiTransform label)
+                {
+                    label.SizeDelta = label.SizeDelta with { X = -40 };
+                    label.AnchoredPosition = label.AnchoredPosition with { X = 20 };
+                    label.Object.Get<UiText>()!.Wrap = false;
+                }
+            }
+
+            tabs.AddTab(menuName, tab.Rect);
+        }
+
+        return tabs;
+    }
+
+    private static SettingsButton BuildSettingsButton(UiTransform canvas)
+    {
+        SettingsButton? settings = null;
+        var button = BookStyle.Button(canvas, "SettingsButton", "FG_Settings", () => settings?.OnSettingsClick(), 240, 96, textSize: 34).Anchor(UiAnchor.TopRight).At(-24, -20);
+        settings = button.Object.Add<SettingsButton>();
+        return settings;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Script;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>
+/// Cards: a food card leaving its hand for the watering hole, the food cards tucked in and revealed, cards dealt
+/// to the hands and taken from them, a card discarded during feeding, and the highlight of the local hand.
+/// </summary>
+public sealed partial class PlaySpaceAnimator
+{
+    private readonly Queue<int> _playerFoodCardDiscardQueue = new();
+    private readonly Queue<Card> _cardIndexFoodCardDiscardQueue = new();
+
+    /// <summary>The food card flies from its hand to its place at the watering hole (turned round for every seat but the bottom one).</summary>
+    public void EnqueueFoodCardDiscardAnimation(IPlayer player, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(card);
+        _playerFoodCardDiscardQueue.Enqueue(player.PlayerNum);
+        _cardIndexFoodCardDiscardQueue.Enqueue(card);
+        var locations = Stage?.FoodCardWHLocations(player.PlayerNum);
+        var position = locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero;
+        var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, KeshManager.Instance.PlayerToUIIndex(player.PlayerNum) == 0);
+        MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, Before(instance =>
+        {
+            var playerNumber = _playerFoodCardDiscardQueue.Dequeue();
+            var discarded = _cardIndexFoodCardDiscardQueue.Dequeue();
+            if (Stage is not { } stage)
+            {
+                return;
+            }
+
+            var view = stage.MoveFoodCardToWateringHole(playerNumber, discarded)
+                ?? throw new InvalidOperationException($"cardUI is null + {discarded.CardType} {discarded.Index}");
+            instance.AffectedElements.Add(view);
+            stage.WateringHole?.OnFoodCardProxyDiscard();
+        }));
+    }
+
+    /// <summary>A food card from any seat but the bottom one lies turned half round about the third axis.</summary>
+    public static Vector3 FoodCardDiscardAngles(Vector3 angles, bool isBottomSeat) => isBottomSeat ? angles : angles with { Z = angles.Z + 180 };
+
+    public void EnqueueDiscardCardDuringFeeding(IPlayer player, Card card, bool isFaceDown)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var hand = Stage?.Hand(player.PlayerNum);
+        hand?.EnqueueDiscardCardDuringFeeding(card, isFaceDown);
+        OnElement(MainSet, AnimationTrigger.DiscardCardDuringFeeding, hand?.Object);
+    }
+
+    /// <summary>
+    /// One batch of deals: each card goes to its hand's handler and the hand stands once per card in one step,
+    /// which starts the hands 0.15 s apart. The local player's undo may put cards back at once; the batch plays on
+    /// the local queue only when the local player is in trait play and one of its cards is animated.
+    /// </summary>
+    public void EnqueueCardDealing(List<CardDealingInfo> dealingInfo, bool turnOffFoodValue, bool isUndo, bool isReload, Card? newAddOrReplaceCard, bool instantUndo)
+    {
+        ArgumentNullException.ThrowIfNull(dealingInfo);
+        var local = Engine?.Players.FirstOrDefault(player => player.IsLocalPlayer());
+        var separate = local is not null && ShouldUseSeparateQueue(local);
+        _affectedObject.Clear();
+        var anyLocalDealt = false;
+        foreach (var entry in dealingInfo)
+        {
+            if (entry.Player is not { } player || Stage?.Hand(player.PlayerNum) is not { } hand)
+            {
+                continue;
+            }
+
+            if (isUndo && instantUndo && player.IsLocalPlayer())
+            {
+                hand.ReturnCardAtOnce(entry.Card, turnOffFoodValue, newAddOrReplaceCard);
+                continue;
+            }
+
+            hand.EnqueueCardDealing(entry.Card, turnOffFoodValue, isUndo, isReload, newAddOrReplaceCard);
+            anyLocalDealt |= player.IsLocalPlayer();
+            _affectedObject.Add(hand.Object);
+        }
+
+        if (_affectedObject.Count > 0)
+        {
+            var deck = Engine?.DeckSize;
+            OnElements(QueueChoice.UseLocalForDealing(separate, anyLocalDealt) ? LocalSet : MainSet, AnimationTrigger.DealCards, _affectedObject, after: () =>
+            {
+                if (deck is { } count)
+                {
+                    Stage?.SetDeckCount(count);
+                }
+            });
+        }
+    }
+
+    public void EnqueueCardRemoval(IPlayer player, Card card)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        var set = SetFor(player);
+        set.Data.CardAnimationData.EnqueueRemoveCardData(player.PlayerNum, card);
+        OnElements(set, AnimationTrigger.RemoveCardFromPlayer, null, instance =>
+        {
+            var playerNumber = set.Data.CardAnimationData.DequeueRemoveCardDataPlayerIndex();
+            var removed = set.Data.CardAnimationData.DequeueRemoveCardDataCardObject();
+            Add(instance, Stage?.Hand(playerNumber)?.RemoveCard(removed));
+        });
+    }
+
+    public void EnqueueFoodCardTuckIn()
+    {
+        OnElements(MainSet, AnimationTrigger.FoodCardsTuckIn, null, instance =>
+        {
+            Stage?.WateringHole?.OnFoodCardTuck();
+            foreach (var player in Engine?.Players ?? [])
+            {
+                Add(instance, Stage?.FoodCard(player.PlayerNum));
+            }
+        });
+        EnqueueCardHighlighting(false, queueAnimation: false);
+    }
+
+    /// <summary>
+    /// The food cards are revealed and the food they bring goes to the watering hole (or the cliff); without cards
+    /// (or when the phase was bypassed) the source shows its new total by itself.
+    /// </summary>
+    public void EnqueueFoodCardReveal<TCard>(Dictionary<int, TCard> foodCards, int amount, bool byPassFoodCard, FoodSourceType foodSource)
+    {
+        ArgumentNullException.ThrowIfNull(foodCards);
+        var source = foodSource switch
+        {
+            FoodSourceType.WH => Stage?.WateringHole,
+            FoodSourceType.CL => Stage?.Cliff,
+            _ => null,
+        };
+        source?.EnqueueFoodCardRevealAmount(amount);
+        var cards = foodCards.Keys.Select(player => Stage?.FoodCard(player)).OfType<SceneObject>().ToList();
+        if (byPassFoodCard || cards.Count == 0)
+        {
+            OnElement(MainSet, AnimationTrigger.FoodTotalRevealed, source?.Object);
+            return;
+        }
+
+        OnElements(MainSet, AnimationTrigger.FoodCardsReveal, cards, after: () => Stage?.ClearFoodCards());
+    }
+
+    /// <summary>Stores a highlight of the local hand; only with <paramref name="queueAnimation"/> does a step play it now.</summary>
+    public void EnqueueCardHighlighting(bool enableHighlight, bool queueAnimation = true)
+    {
+        if (Stage?.Hand(KeshManager.Instance.LocalPlayerIndex) is { } hand)
+        {
+            Stage.Lighting?.StoreHighlightingInfo([hand.Object], enableHighlight, ObjectToHighlight.Cards, shouldAffectLight: true);
+        }
+
+        if (queueAnimation)
+        {
+            OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, Stage?.Lighting?.Object);
+        }
+    }
+
+    public void EnqueueShowCarnivoreToolTipForClimateGame() => OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null);
+}

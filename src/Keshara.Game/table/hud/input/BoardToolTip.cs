@@ -1,0 +1,183 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.UI;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>
+/// The table's one tooltip, and the bubble that repeats the current instruction beside the active player's hand.
+/// A show may hide itself after a time; a hide is ignored while a trait slot's warning pins the tooltip, until
+/// the next show. An older timed hide still fires, but only hides a tooltip that was itself shown with a timer.
+/// </summary>
+public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
+{
+    public const string TOOLTIP_NOTARGETS = "ToolTip_NoTargets";
+    public const int CANVAS_ORDER = 40;
+
+    private readonly List<float> _pendingHides = [];
+    private bool _autoDisableToolTip;
+
+    public ToolTipBubble ToolTip { get; private set; } = null!;
+
+    public ToolTipBubble PassAndPlayToolTip { get; private set; } = null!;
+
+    public UiTransform CanvasRectTransform { get; private set; } = null!;
+
+    public Func<TableCamera?> Camera { get; set; } = () => TableCamera.Main;
+
+    /// <summary>The match, for the carnivore hint and the pass-and-play bubble's seat; may be left empty.</summary>
+    public TableInput? Table { get; set; }
+
+    /// <summary>Where the instruction bubble of a seat's hand stands, and its roll on the screen; null for none.</summary>
+    public Func<PlayerPosInPlaySpace, (Vector3 Position, float Roll)?> HandAnchor { get; set; } = DefaultHandAnchor;
+
+    public bool OverrideDisableToolTip { get; set; }
+
+    public bool OverrideDisableToolTipHoveredOutOnce { get; set; }
+
+    public bool IsAutoDisabling => _autoDisableToolTip;
+
+    public static BoardToolTip Create(Transform? parent = null)
+    {
+        var canvas = Ui.Canvas("BoardToolTips", CANVAS_ORDER);
+        canvas.Object.Transform.SetParent(parent, false);
+        var tooltip = canvas.Object.Add<BoardToolTip>();
+        tooltip.CanvasRectTransform = canvas.Rect;
+        tooltip.ToolTip = ToolTipBubble.Create(canvas.Rect, "ToolTip");
+        tooltip.PassAndPlayToolTip = ToolTipBubble.Create(canvas.Rect, "PassAndPlayToolTip");
+        return tooltip;
+    }
+
+    public void SetToolTipEnabled(bool isEnabled, float autoDisableTimer)
+    {
+        if (isEnabled)
+        {
+            _autoDisableToolTip = false;
+            OverrideDisableToolTip = false;
+            ToolTip.Object.SetActive(true);
+            if (autoDisableTimer > 0)
+            {
+                _autoDisableToolTip = true;
+                _pendingHides.Add(GameTime.Time + autoDisableTimer);
+            }
+
+            return;
+        }
+
+        if (!OverrideDisableToolTip)
+        {
+            ToolTip.PlayToolTipOffAnimation();
+        }
+    }
+
+    public void SetToolTipDisplayParameters(Vector3 worldPosition, string localizeTerm, bool isTerm, bool drawOnOppositeX)
+    {
+        ArgumentNullException.ThrowIfNull(localizeTerm);
+        ToolTip.Place(AnchoredFor(ToolTipPlacement.Offset(worldPosition, drawOnOppositeX)));
+        if (isTerm)
+        {
+            ToolTip.SetLocalizeTerm(localizeTerm);
+        }
+        else
+        {
+            ToolTip.SetLocalizeText(localizeTerm);
+        }
+    }
+
+    /// <summary>Points "ToolTip_NoTargets" at the local player's first carnivore that has nothing to attack.</summary>
+    public void ShowCarnivoreToolTip(float timer)
+    {
+        if (Table?.LocalRow is not { } row)
+        {
+            return;
+        }
+
+        for (var i = 0; i < row.Count; i++)
+        {
+            var badge = row.GetItem(i);
+            if (Table.SpeciesOf(badge) is { } species && species.IsCarnivore() && !species.HasAvailableFood())
+            {
+                SetToolTipEnabled(true, timer);
+                SetToolTipDisplayParameters(badge.Transform.Position, TOOLTIP_NOTARGETS, true, false);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The instruction beside the active player's hand; in pass-and-play it is addressed to that player by name.</summary>
+    public void SetPassAndPlayToolTipDisplayParameters(string localizeTerm, bool isTerm, bool drawOnOppositeX)
+    {
+        if (string.IsNullOrEmpty(localizeTerm) || Table?.Engine is not { } engine)
+        {
+            return;
+        }
+
+        var active = engine.Players.FirstOrDefault(p => p.IsActivePlayer());
+        if (active is null || HandAnchor(SeatOf(active.PlayerNum)) is not { } anchor)
+        {
+            return;
+        }
+
+        PassAndPlayToolTip.Place(AnchoredFor(ToolTipPlacement.Offset(anchor.Position, drawOnOppositeX)), anchor.Roll);
+        var text = isTerm ? Loc.Get(localizeTerm) : localizeTerm;
+        if (engine.IsPassAndPlay())
+        {
+            text = "<color=#ff0000ff>" + active.PlayerName + "</color> : " + text;
+        }
+
+        PassAndPlayToolTip.SetLocalizeText(text, true);
+    }
+
+    public void ResetPassAndPlayTooltip() => PassAndPlayToolTip.PlayToolTipOffAnimation();
+
+    protected override void OnFrame()
+    {
+        for (var i = _pendingHides.Count - 1; i >= 0; i--)
+        {
+            if (GameTime.Time >= _pendingHides[i])
+            {
+                _pendingHides.RemoveAt(i);
+                DisableToolTipOnTimer();
+            }
+        }
+    }
+
+    private void DisableToolTipOnTimer()
+    {
+        if (_autoDisableToolTip)
+        {
+            _autoDisableToolTip = false;
+            ToolTip.PlayToolTipOffAnimation();
+        }
+    }
+
+    /// <summary>A world point on the canvas: projected by the table camera, then from the viewport onto the centred canvas.</summary>
+    private Vector2 AnchoredFor(Vector3 world)
+    {
+        var canvas = CanvasRectTransform.Rect.Size;
+        if (Camera() is not { } camera || Keshara.Engine.Rendering.Screen.Width <= 0 || Keshara.Engine.Rendering.Screen.Height <= 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = camera.WorldToScreen(world);
+        var viewport = new Vector2(screen.X / Keshara.Engine.Rendering.Screen.Width, screen.Y / Keshara.Engine.Rendering.Screen.Height);
+        return ToolTipPlacement.Anchored(viewport, canvas);
+    }
+
+    private PlayerPosInPlaySpace SeatOf(int playerNum) =>
+        Table?.Row(playerNum)?.PlayerPosInPlaySpace ?? (playerNum == Table?.LocalSeat ? PlayerPosInPlaySpace.Bottom : PlayerPosInPlaySpace.Top);
+
+    /// <summary>Beside each seat's hand on the table; the side seats' bubbles turn to read along their edge.</summary>
+    private static (Vector3 Position, float Roll)? DefaultHandAnchor(PlayerPosInPlaySpace seat) => seat switch
+    {
+        PlayerPosInPlaySpace.Bottom => (new Vector3(2.5f, 0, TableLayout.LocalHandZ - 1.5f), 0),
+        PlayerPosInPlaySpace.Top => (new Vector3(2, 0, -TableLayout.LocalHandZ + 1.5f), 0),
+        PlayerPosInPlaySpace.Left => (new Vector3(TableLayout.LocalHandZ * 1.35f, 0, -2), -90),
+        _ => (new Vector3(-TableLayout.LocalHandZ * 1.35f, 0, -2), 90),
+    };
+}

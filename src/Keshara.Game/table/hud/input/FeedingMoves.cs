@@ -1,0 +1,43 @@
+using Keshara.Core;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>The feeding moves a person makes by pointer, each one engine call (or the trampling question that makes it).</summary>
+public static class FeedingMoves
+{
+    /// <summary>Feeds from the watering hole, asking first when the species or its co-operation line tramples.</summary>
+    public static void FeedFromWateringHole(TableInput table, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(species);
+        var tramples = species.HasTrait(APIConstants.TRAIT_TRAMPLING) || (table.Driver?.HasTramplingDownTheCoOpLine(species) ?? false);
+        if (tramples && table.Questions is { } questions)
+        {
+            questions.AskTrampling(species);
+            return;
+        }
+
+        Feed(table, "FeedFromWateringHole", () => table.Engine!.FeedFromWateringHole(species, false, true, false, !tramples));
+    }
+
+    public static void FeedFromCliff(TableInput table, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(species);
+        Feed(table, "FeedFromCliff", () => table.Engine!.FeedFromCliff(species, false, true, false, true));
+    }
+
+    public static void Attack(TableInput table, ISpecies prey, ISpecies attacker)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        Feed(table, "FeedCarnivore", () => table.Engine!.FeedCarnivore(prey, attacker, true, false));
+    }
+
+    /// <summary>The driver hears of the local feeding (it closes the feeding controls) before the engine call.</summary>
+    private static void Feed(TableInput table, string move, Action call)
+    {
+        table.Driver?.OnLocalPlayerTookFeedingAction(false, false, true);
+        table.Glows.DisableGlowOnLocalPlayerSpecies();
+        InputMoves.TryCall(move, call);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>
+/// The one tooltip of the table: callers enable it, then place it at a world point with a term or a ready
+/// text, and disable it to hide it. A trait slot's warning pins it (<see cref="OverrideDisableToolTip"/>)
+/// against hide requests until the next show.
+/// </summary>
+public interface IBoardToolTip
+{
+    bool OverrideDisableToolTip { get; set; }
+
+    bool OverrideDisableToolTipHoveredOutOnce { get; set; }
+
+    void SetToolTipEnabled(bool isEnabled, float autoDisableTimer);
+
+    void SetToolTipDisplayParameters(Vector3 worldPosition, string localizeTerm, bool isTerm, bool drawOnOppositeX);
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>Where the board tooltip goes for a world point: beside it on the table plane, then onto the canvas, sized to its text.</summary>
+public static class ToolTipPlacement
+{
+    public const float DISPLAY_OFFSET = 3.0f;
+    public const float TOOL_TIP_X_DIVIDER = -8.5f;
+    public const float TOOL_TIP_Z_DIVIDER = 6.5f;
+    public const float TOOL_TIP_BORDER_X = 70;
+    public const float TOOL_TIP_BORDER_Y = 30;
+    public const float TOOLTIP_MAX_SIZE_X = 630;
+    public const float TOOLTIP_MAX_SIZE_Y = 70;
+
+    /// <summary>The point beside <paramref name="world"/> the bubble stands at: towards the right unless far right or asked, and towards the near side unless near.</summary>
+    public static Vector3 Offset(Vector3 world, bool drawOnOppositeX) => new(
+        world.X < TOOL_TIP_X_DIVIDER || drawOnOppositeX ? world.X + DISPLAY_OFFSET : world.X - DISPLAY_OFFSET,
+        world.Y,
+        world.Z < TOOL_TIP_Z_DIVIDER ? world.Z + DISPLAY_OFFSET : world.Z - DISPLAY_OFFSET);
+
+    /// <summary>A viewport point (0 to 1, y up) as an anchored position on a centred canvas of <paramref name="canvas"/> size.</summary>
+    public static Vector2 Anchored(Vector2 viewport, Vector2 canvas) => new((viewport.X * canvas.X) - (canvas.X / 2), (viewport.Y * canvas.Y) - (canvas.Y / 2));
+
+    /// <summary>The bubble's size for a text of <paramref name="preferred"/> size; the pass-and-play bubble is capped.</summary>
+    public static Vector2 Size(Vector2 preferred, bool hasMaximumSize)
+    {
+        var size = preferred + new Vector2(TOOL_TIP_BORDER_X, TOOL_TIP_BORDER_Y);
+        return hasMaximumSize ? Vector2.Min(size, new Vector2(TOOLTIP_MAX_SIZE_X, TOOLTIP_MAX_SIZE_Y)) : size;
+    }
+}

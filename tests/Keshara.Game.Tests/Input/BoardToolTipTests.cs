@@ -1,0 +1,81 @@
+using System.Numerics;
+using Keshara.Table.Hud.Input;
+using Keshara.TestSupport.Engine;
+using TableHost = Keshara.Game.Tests.Views.TableHost;
+
+namespace Keshara.Game.Tests.Input;
+
+/// <summary>The board tooltip: where it goes beside a point, how big it grows, its timed hide and the trait slot's pin.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class BoardToolTipTests : IDisposable
+{
+    private readonly HeadlessHost _host = TableHost.Start();
+    private readonly BoardToolTip _tooltip = BoardToolTip.Create();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(-9, 0, false, -6, 3)]
+    [InlineData(0, 10, false, -3, 7)]
+    [InlineData(0, 0, true, 3, 3)]
+    public void The_bubble_stands_beside_its_point_towards_the_table(float x, float z, bool opposite, float wantX, float wantZ) =>
+        Assert.Equal(new Vector3(wantX, 1, wantZ), ToolTipPlacement.Offset(new Vector3(x, 1, z), opposite));
+
+    [Fact]
+    public void Only_the_pass_and_play_bubble_is_capped()
+    {
+        var long_ = new Vector2(900, 120);
+
+        Assert.Equal(new Vector2(630, 70), ToolTipPlacement.Size(long_, hasMaximumSize: true));
+        Assert.Equal(new Vector2(970, 150), ToolTipPlacement.Size(long_, hasMaximumSize: false));
+    }
+
+    [Fact]
+    public void A_timed_tooltip_hides_itself_unless_shown_again_without_a_timer()
+    {
+        Show(5);
+        Step(4);
+        Assert.True(_tooltip.ToolTip.IsShown);
+        Step(1.2f);
+        Assert.False(_tooltip.ToolTip.Object.ActiveSelf);
+
+        Show(5);
+        Step(2);
+        Show(0);
+        Step(4);
+        Assert.True(_tooltip.ToolTip.IsShown);
+    }
+
+    [Fact]
+    public void A_pinned_tooltip_ignores_hides_until_it_is_shown_again()
+    {
+        Show(0);
+        _tooltip.OverrideDisableToolTip = true;
+
+        _tooltip.SetToolTipEnabled(false, 0);
+        Step(1);
+        Assert.True(_tooltip.ToolTip.IsShown);
+
+        Show(0);
+        _tooltip.SetToolTipEnabled(false, 0);
+        Step(1);
+        Assert.False(_tooltip.ToolTip.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bubble_says_the_term_in_the_players_language_and_fits_round_it()
+    {
+        Show(0);
+
+        Assert.Equal("Start a new species", _tooltip.ToolTip.Text);
+        Assert.True(_tooltip.ToolTip.RectTransform.SizeDelta.X > ToolTipPlacement.TOOL_TIP_BORDER_X);
+    }
+
+    private void Show(float timer)
+    {
+        _tooltip.SetToolTipEnabled(true, timer);
+        _tooltip.SetToolTipDisplayParameters(Vector3.Zero, NewSpeciesAdd.TOOLTIP_ADD_NEW_SPECIES, true, false);
+    }
+
+    private void Step(float seconds) => _host.Step((int)MathF.Ceiling(seconds / (float)HeadlessHost.DefaultStep));
+}

@@ -1,0 +1,135 @@
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>Where the book goes: from the main menu, a list of presses lands on a page, a scroll page and a tab.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class BookNavigationTests
+{
+    private const string Local = MenuBookScene.LocalGamePath;
+    private const string Help = MenuBookScene.HelpTabPath;
+    private const string Home = MenuBookScene.MainMenuTabPath;
+    private const string Quick = LocalScrollBuilder.QuickPlayPath;
+    private const string Back = QuickPlayBuilder.Root + "/Back";
+    private const string Esc = "escape";
+
+    public static TheoryData<string[], string, string?> Routes => new()
+    {
+        { [], FieldGuideManager.MainMenuName, null },
+        { [Help], FieldGuideManager.HelpName, null },
+        { [Help, Home], FieldGuideManager.MainMenuName, null },
+        { [Help, Help], FieldGuideManager.HelpName, null },
+        { [Local], FieldGuideManager.MainMenuName, "LocalMain" },
+        { [Local, Quick], FieldGuideManager.MainMenuName, "QuickPlaySetup" },
+        { [Local, Quick, Back], FieldGuideManager.MainMenuName, "LocalMain" },
+        { [Local, Quick, Esc], FieldGuideManager.MainMenuName, "LocalMain" },
+        { [Local, Quick, Esc, Esc], FieldGuideManager.MainMenuName, null },
+        { [Local, LocalScrollBuilder.BackPath], FieldGuideManager.MainMenuName, null },
+        { [Local, Quick, LocalScrollBuilder.ScrollPath + "/Scroll/Sheet/QuickPlaySetup/Back", LocalScrollBuilder.QuickPlayPath], FieldGuideManager.MainMenuName, "QuickPlaySetup" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Presses_lead_to_their_page_and_scroll_page(string[] presses, string page, string? scrollPage)
+    {
+        using var book = new BookFlow();
+
+        foreach (var press in presses)
+        {
+            if (press == Esc)
+            {
+                book.Escape();
+            }
+            else
+            {
+                book.Press(press);
+            }
+        }
+
+        Assert.Equal(page, book.Book.CurrentFieldGuidePage?.MenuName);
+        Assert.Equal(page, book.Book.FieldGuideTabs_InsideBackCover!.CurrentTabName);
+        Assert.Equal(scrollPage is not null, book.Book.IsLocalScrollOpen);
+        var shown = new FieldGuideScrollPage?[] { book.Book.LocalScroll!.MainPage, book.QuickPlay }.Where(p => p is { Visible: true }).Select(p => p!.Object.Name);
+        Assert.Equal(scrollPage is null ? [] : [scrollPage], shown);
+        Assert.Empty(book.Flow.Errors);
+    }
+
+    [Fact]
+    public void A_tab_pressed_over_the_open_scroll_rolls_it_up_before_the_page_turns()
+    {
+        using var book = new BookFlow();
+        book.Press(Local);
+
+        book.Press(Help);
+
+        Assert.False(book.Book.IsLocalScrollOpen);
+        Assert.False(book.Book.LocalScroll!.Object.ActiveSelf);
+        Assert.Equal(FieldGuideManager.HelpName, book.Book.CurrentFieldGuidePage?.MenuName);
+    }
+
+    public static TheoryData<string, bool> Entries => new()
+    {
+        { Local, true },
+        { "Canvas/Book/Pages/MainMenu.Right/OnlineGame", false },
+        { "Canvas/Book/Pages/MainMenu.Right/DailyChallenge", false },
+        { Home, true },
+        { Help, true },
+        { "Canvas/Book/Tabs/AccountTab", false },
+        { "Canvas/Book/Tabs/FriendsTab", false },
+        { "Canvas/Book/Tabs/DiscoveryTab", false },
+        { "Canvas/Book/Tabs/RankingTab", false },
+        { MenuBookScene.SettingsPath, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Entries_whose_screens_are_not_in_the_book_are_shown_closed(string path, bool open)
+    {
+        using var book = new BookFlow();
+
+        Assert.NotNull(Engine.Input.ObjectPath.Find(path));
+        Assert.Equal(open, BookFlow.IsOpen(path));
+    }
+
+    [Fact]
+    public void The_local_scroll_offers_quick_play_and_shows_the_other_ways_closed()
+    {
+        using var book = new BookFlow();
+        book.Press(Local);
+
+        string[] closed = ["PassAndPlay", "Campaign", "Challenge"];
+        Assert.True(BookFlow.IsOpen(Quick));
+        Assert.All(closed, name => Assert.False(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/" + name)));
+    }
+
+    [Fact]
+    public void Back_with_nothing_open_asks_to_quit_and_back_again_cancels()
+    {
+        using var book = new BookFlow();
+
+        book.Escape();
+        Assert.True(book.Book.FieldGuideSettings!.IsQuitShowing);
+        book.Escape();
+        Assert.False(book.Book.FieldGuideSettings.IsQuitShowing);
+    }
+
+    [Fact]
+    public void A_press_during_the_intro_skips_it_to_the_main_menu()
+    {
+        using var flow = new Hub.HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+        });
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { OverrideCatch.ActiveInHierarchy: true });
+        var book = flow.Find<FieldGuideManager>()!;
+
+        book.OverrideIntro();
+        var frames = 0;
+        flow.StepUntil(() => ++frames > 0 && book.IsSettled, 120);
+
+        Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
+        Assert.InRange(frames, 1, 60);
+    }
+}
