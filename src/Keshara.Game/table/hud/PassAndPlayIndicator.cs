@@ -162,13 +162,6 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, KeshManager.Instance.LocalPlayerIndex, anyFinished, [.. players.Select(p => p.IsAI())]);
     }
 
-    /// <summary>Drops the named banner for <paramref name="name"/> without a match behind it (layout checks).</summary>
-    public void ShowForLayout(string name)
-    {
-        _speedMultiplier = 1;
-        DropBanner(name, 0, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
-    }
-
     /// <summary>Drops the banner; a named hand-over shows the caption and the player's avatar, the feeding one neither.</summary>
     private void DropBanner(string name, int? player, float nameY, float captionY)
     {

@@ -9,10 +9,9 @@ namespace Keshara.Table.Hud.Scenes;
 
 /// <summary>
 /// The match HUD at a busy moment of a four-seat match, for checking its layout: every plate seated, the
-/// status bar, the turn controls with the undo hint, a running seat timer, the discard area and, in the
-/// "hud-banner" variant, the phase banner and in "hud-curtain" the pass-and-play hand-over over all of it.
+/// status bar, the turn controls with the undo hint, two running seat timers and the discard area.
 /// </summary>
-public class HudDevScene : DevScene
+public sealed class HudDevScene : DevScene
 {
     public override string Name => "hud";
 
@@ -43,13 +42,7 @@ public class HudDevScene : DevScene
         world.SetUndoButtonEnabled(true);
         world.Tooltip!.Show(WorldSpaceUI.TOOLTIP_UNDO_TRAIT, world.UndoButton!.Transform);
         hud.SetDiscardAreaEnabled(true);
-        Decorate(hud);
         context.Progress = 1;
         yield break;
-    }
-
-    /// <summary>What a variant adds over the HUD.</summary>
-    protected virtual void Decorate(PlaySpaceUI hud)
-    {
     }
 }
