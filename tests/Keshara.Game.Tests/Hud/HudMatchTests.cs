@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
@@ -74,6 +75,18 @@ public sealed class HudMatchTests
         // A second press, once the turn is over, changes nothing.
         world.OnConfirmClicked();
         Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+    }
+
+    [Fact]
+    public void On_the_play_space_the_hud_and_the_table_input_share_the_discard_area()
+    {
+        using var engine = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        PlaySpaceInput.AttachWhenReady();
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 });
+        var rig = Keshara.Engine.Objects.SceneObject.FindFirst<TableInputRig>()!;
+        var area = Assert.IsType<DiscardAreaInput>(rig.Table.DiscardArea);
+        Assert.Same(match.Driver.UIController, area.Area.Hud);
     }
 
     /// <summary>The local player's move when the HUD offers one; the phase it was made in, or null.</summary>

@@ -9,9 +9,10 @@ namespace Keshara.Table.Hud;
 /// <summary>
 /// A discard area on the table: the local player lays hand cards on it that are given up rather than played on a
 /// species. Its <see cref="DiscardType"/> says which flow it serves; every flow ends in one rules-engine call for
-/// the local player (the carnivore flow in two: the discard, then the attack). It shows only while enabled.
+/// the local player (the carnivore flow in two: the discard, then the attack). It shows only while enabled; the
+/// table input reaches it through <see cref="DiscardAreaInput"/>.
 /// </summary>
-public sealed partial class DiscardDroppable : ScriptComponent, IHandCardDropTarget
+public sealed partial class DiscardDroppable : ScriptComponent
 {
     public const float TWEENING_DURATION_FOR_CARD_REPOSITIONING = 0.2f;
 
@@ -39,6 +40,7 @@ public sealed partial class DiscardDroppable : ScriptComponent, IHandCardDropTar
 
     public bool IsShown => Object.ActiveInHierarchy;
 
+    /// <summary>Whether the area is shown and the table point (x, 0, z) lies on it.</summary>
     public bool Contains(Vector3 tablePoint) => IsShown && Area.Contains(new Vector2(tablePoint.X, tablePoint.Z));
 
     public bool CanDrop(CardUI card)
@@ -238,10 +240,6 @@ public sealed partial class DiscardDroppable : ScriptComponent, IHandCardDropTar
         view.isSelectedForDiscard = false;
         view.CardContainer?.CardDeselected(view, resetPos);
     }
-
-    protected override void OnEnabled() => HandCardDropTargets.Add(this);
-
-    protected override void OnDisabled() => HandCardDropTargets.Remove(this);
 
     private readonly record struct LaidCard(Card Card, CardUI? View);
 }

@@ -8,6 +8,7 @@ using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud;
@@ -59,6 +60,7 @@ public static class PlaySpaceHud
     {
         ArgumentNullException.ThrowIfNull(context);
         var hud = Attach(context.Controller, context.Engine);
+        LinkDiscardAreaToInput(context, hud);
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>
         {
@@ -68,6 +70,21 @@ public static class PlaySpaceHud
             }
         };
         return hud;
+    }
+
+    /// <summary>Once the match is ready, with the table input attached, the drag controller takes drops on the discard area.</summary>
+    private static void LinkDiscardAreaToInput(PlaySpaceContext context, PlaySpaceUI hud)
+    {
+        void Link(PlaySpaceContext ready)
+        {
+            PlaySpaceContext.Ready -= Link;
+            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig && hud.DiscardDroppable is { } area)
+            {
+                rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+            }
+        }
+
+        PlaySpaceContext.Ready += Link;
     }
 
     /// <summary>The HUD for a match already running on <paramref name="engine"/>, seated from the engine's current state.</summary>
