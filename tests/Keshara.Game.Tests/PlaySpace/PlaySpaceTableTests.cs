@@ -26,7 +26,7 @@ public sealed class PlaySpaceTableTests
     [Theory]
     [InlineData(4, GameType.Keshara, 1, 1)]
     [InlineData(3, GameType.Flight, 2, 0)]
-    [InlineData(2, GameType.Climate, 3, 1)]
+    [InlineData(2, GameType.Climate, 4, 1)]
     public void A_table_built_from_a_match_in_play_shows_the_engines_state(int seats, GameType variant, int seed, int human)
     {
         using var host = TableMatch.HeadlessHost(STEP);

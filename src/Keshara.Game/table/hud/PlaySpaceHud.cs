@@ -60,6 +60,11 @@ public static class PlaySpaceHud
     {
         ArgumentNullException.ThrowIfNull(context);
         var hud = Attach(context.Controller, context.Engine);
+        if (context.Animator.Stage is ViewStage stage)
+        {
+            stage.Hud = hud;
+        }
+
         LinkDiscardAreaToInput(context, hud);
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>

@@ -16,7 +16,7 @@ namespace Keshara.Table.Hud;
 /// move: the moves it makes (end of turn, skip of a feeding turn, confirmation of a discard) are the local
 /// player's, one rules-engine call each.
 /// </summary>
-public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
+public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStageHud
 {
     public const string CONFIRM_BUTTON = "Confirm";
     public const string END_TURN_BUTTON = "End_Turn";
@@ -57,6 +57,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud
     public PhaseIndicator? PhaseIndicator { get; set; }
 
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
+
+    IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
+
+    SceneObject? IStageHud.PassAndPlayIndicator => PassAndPlayIndicator?.Object;
 
     /// <summary>Turns the local hand's input on or off; the table's views set it once the hand exists.</summary>
     public Action<bool>? LocalHandEnabler { get; set; }

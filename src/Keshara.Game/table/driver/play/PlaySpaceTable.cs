@@ -303,7 +303,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         var shown = hand.ShownCardIndices.ToHashSet();
         foreach (var card in cards.Where(card => !shown.Contains(card.Index)))
         {
-            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false);
+            // A card shown at once is ready for the pointer, as a dealt one is when its deal ends.
+            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false).CanBeHovered = hand.IsLocalPlayerContainer;
             changed = true;
         }
 
