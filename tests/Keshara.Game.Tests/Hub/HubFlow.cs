@@ -52,6 +52,9 @@ internal sealed class HubFlow : IDisposable
 
     public string DataFolder => _folder.Data;
 
+    /// <summary>The save state as a new run of the game would read it from the data folder.</summary>
+    public KeshSaveState Reload() => _folder.Load();
+
     public PlatformManager Hub => PlatformManager.Instance;
 
     public IEnumerable<LoggedLine> Errors => Logged.Where(line => line.Level >= LogLevel.Error);

@@ -15,10 +15,10 @@ public sealed partial class PlatformManager
 
     PlayerCardTextureType IMatchSetupHub.PlayerCardTexture => (PlayerCardTextureType)PlayerCardTexture;
 
-    // The deck builder's custom decks are not reachable from the menus yet: quick play uses the standard deck.
-    int[] IMatchSetupHub.SelectedDeckCardTypes => DeckBuilder.GetStandardDeck(GameTypeForSP);
+    // Quick play and pass and play both start from the selected deck of the single-player set.
+    int[] IMatchSetupHub.SelectedDeckCardTypes => [.. SinglePlayerDecks().GetCurrentPlayerDeck()];
 
-    float IMatchSetupHub.SelectedDeckGameLength => Save.BackendPlayerDecks.DEFAULT_GAME_LENGTH;
+    float IMatchSetupHub.SelectedDeckGameLength => SinglePlayerDecks().GetCurrentPlayerDeckGameLength();
 
     // Daily challenges come from the online backend; offline there are none and no timers.
     float IMatchSetupHub.DailyChallengeFoodCardTimer => -1;

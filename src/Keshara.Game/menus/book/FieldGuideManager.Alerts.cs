@@ -104,6 +104,10 @@ public sealed partial class FieldGuideManager
         {
             settings.CloseSettings();
         }
+        else if (DeckBuilder is { IsShowing: true } builder)
+        {
+            builder.CloseDeckBuilder();
+        }
         else if (quickPlay is { IsOptionsShowing: true })
         {
             quickPlay.CloseOptions();

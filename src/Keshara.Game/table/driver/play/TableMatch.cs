@@ -221,7 +221,7 @@ public sealed class TableMatch : IDisposable
         var variant = setup.Variant;
         var seed = ListExtensions.GetRandomSeed();
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            DeckBuilder.GetStandardDeck(variant), variant == GameType.Climate, variant == GameType.Flight, 1.0f, seed, setup.Seats.Count);
+            [.. setup.Deck ?? DeckBuilder.GetStandardDeck(variant)], variant == GameType.Climate, variant == GameType.Flight, setup.GameLength, seed, setup.Seats.Count);
         var state = new GameState
         {
             GameFormat = (int)GameFormat.SP_New,
