@@ -38,19 +38,19 @@ public static class DeckBuilderPanel
         for (var i = 0; i < 4; i++)
         {
             var deck = i;
-            var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(150, 56).At(-620 + (i * 160), 280);
+            var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(150, 56).At(-650 + (i * 155), 280);
             Ink(toggle);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnDeckChange(deck);
             builder.Decks.Add(widget);
         }
 
-        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 0, 280, 200, 56);
+        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 20, 280, 200, 56);
         string[] lengths = ["FG_Standard", "FG_Long", "FG_Extra_Long"];
         for (var i = 0; i < lengths.Length; i++)
         {
             var screen = i;
-            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(190 + (i * 180), 280);
+            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(210 + (i * 175), 280);
             Ink(toggle);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnGameLengthChange(screen);
