@@ -424,7 +424,14 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
 
     public void BackClick() => (Parent as FieldGuideLocalScroll)?.OpenMain();
 
-    protected override void OnOpenPage() => EnableQuickPlayOptions();
+    protected override void OnOpenPage()
+    {
+        EnableQuickPlayOptions();
+        foreach (var entry in _palette.SelectMany(page => page))
+        {
+            entry.ShowAvatar();
+        }
+    }
 
     protected override void OnFrame() => UpdateOpacity();
 

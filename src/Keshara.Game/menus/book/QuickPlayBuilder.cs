@@ -120,8 +120,9 @@ public static class QuickPlayBuilder
         button.OnClick += entry.OnClick;
         button.Interactable = !entry.Locked;
         button.Colors = new UiColorBlock { Highlighted = new Color(1, 0.95f, 0.8f), Disabled = new Color(0.85f, 0.82f, 0.78f) };
-        var avatar = Ui.Panel(built.Rect, "Avatar").Size(112, 112).At(0, 34).Image(entry.Locked ? new Color(0.35f, 0.3f, 0.26f) : Color.White, BookArt.Avatar(difficulty, personality));
+        var avatar = Ui.Panel(built.Rect, "Avatar").Size(112, 112).At(0, 34).Image(entry.Locked ? new Color(0.35f, 0.3f, 0.26f) : Color.White);
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
+        entry.Avatar = avatar.Object.Get<UiImage>();
         var label = BookStyle.Label(built.Rect, "Name", entry.Locked ? "FG_Undiscovered" : FieldGuideQuickPlay.GetNameKey(difficulty, personality), 24);
         BookPages.Place(label, 0, -60, EntryWidth - 16, 60);
         return entry;
