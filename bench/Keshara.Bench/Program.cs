@@ -11,7 +11,8 @@ namespace Keshara.Bench;
 /// Every figure is taken on one core, with the JIT compiling at full optimisation at once (on one core, tiering's
 /// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
 /// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
-/// the executable's start (see <see cref="StartupBenchmark"/>).
+/// the executable's start (see <see cref="StartupBenchmark"/>); <c>alloc</c> lists what a game allocates by type
+/// (see <see cref="AllocationsByType"/>).
 /// </summary>
 public static class Program
 {
@@ -27,6 +28,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "figures")
         {
             Figures.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            AllocationsByType.Run(args);
             return;
         }
 

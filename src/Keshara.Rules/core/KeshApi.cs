@@ -477,8 +477,18 @@ public sealed partial class KeshApi : IApi
     }
 
     /// <summary>The first player, in player order, whose row holds the species.</summary>
-    public IPlayer? GetPlayerWithSpecies(ISpecies species) =>
-        _players.FirstOrDefault(player => player.AllSpecies.Contains(species));
+    public IPlayer? GetPlayerWithSpecies(ISpecies species)
+    {
+        foreach (var player in _players)
+        {
+            if (player.AllSpecies.Contains(species))
+            {
+                return player;
+            }
+        }
+
+        return null;
+    }
 
     public bool HasAnyDefense(ISpecies species)
     {

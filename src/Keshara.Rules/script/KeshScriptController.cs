@@ -152,11 +152,19 @@ public sealed class KeshScriptController : IKeshScriptController
     {
         ArgumentNullException.ThrowIfNull(allSpecies);
         var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
-        foreach (var script in phaseScripts.Where(script => script.name == phase))
+        foreach (var script in phaseScripts)
         {
-            foreach (var section in script.tags.Where(section => section.name == tagName))
+            if (script.name != phase)
             {
-                RunSection(engine, section, phase, tagName, allSpecies);
+                continue;
+            }
+
+            foreach (var section in script.tags)
+            {
+                if (section.name == tagName)
+                {
+                    RunSection(engine, section, phase, tagName, allSpecies);
+                }
             }
         }
     }

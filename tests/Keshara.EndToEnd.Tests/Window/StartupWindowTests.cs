@@ -1,11 +1,12 @@
 using Keshara.App;
+using Keshara.App.Scenes;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// A first start in a real window: the intro trailer plays and a key skips it, then the main menu's book opens;
-/// the screenshots of both screens show a picture, not a blank window.
+/// A first start in a real window: the intro trailer plays and a key skips it, the onboarding is passed by
+/// clicks, then the main menu's book opens; the screenshots show a picture, not a blank window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -25,6 +26,15 @@ public sealed class StartupWindowTests : IDisposable
             "wait 330",
             $"screenshot \"{_folder.File("trailer.png")}\"",
             "key Space",
+            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 600",
+            $"click \"{OnboardingLayout.NameSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"screenshot \"{_folder.File("onboarding.png")}\"",
+            $"click \"{OnboardingLayout.NameContinuePath}\"",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"click \"{OnboardingLayout.EmailSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
             $"wait-visible \"{Keshara.Menus.Book.MenuBookScene.LocalGamePath}\" timeout 900",
             $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
             $"screenshot \"{_folder.File("menu.png")}\"",
@@ -37,7 +47,7 @@ public sealed class StartupWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         Assert.DoesNotContain("[Exception]", errors);
         Assert.Contains("Application Version: ", output);
-        foreach (var shot in new[] { "trailer.png", "menu.png" })
+        foreach (var shot in new[] { "trailer.png", "onboarding.png", "menu.png" })
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");

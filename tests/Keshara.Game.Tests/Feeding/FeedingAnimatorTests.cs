@@ -47,6 +47,27 @@ public sealed class FeedingAnimatorTests : IDisposable
         Assert.Equal(2, _pond.Placement.AllFloatingPips.Count(pip => pip.Object.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(42)]
+    [InlineData(54)]
+    public void A_table_torn_down_mid_feeding_stops_the_feeding_and_nothing_calls_into_it(int framesIn)
+    {
+        var animator = Animator<SpeciesFeedingBaseAnimator>();
+        var finished = 0;
+        animator.FeedingFinished = _ => finished++;
+        var info = Info(2, FeedingType.WateringHole, FoodSourceType.WH);
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, _badge.Body.Position, 1).Play();
+        _engine.Step(framesIn);
+
+        EngineObject.Destroy(_badge.Transform.Parent!.Object);
+        _engine.Step(200);
+
+        Assert.DoesNotContain(_engine.Logged, line => line.Level >= Keshara.Engine.Diagnostics.LogLevel.Error);
+        Assert.Equal(0, finished);
+    }
+
     [Fact]
     public void A_feeding_with_nothing_to_fire_goes_straight_home()
     {

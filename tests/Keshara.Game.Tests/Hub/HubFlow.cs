@@ -52,8 +52,8 @@ internal sealed class HubFlow : IDisposable
 
     public string DataFolder => _folder.Data;
 
-    /// <summary>The save state as a new run of the game would read it from the data folder.</summary>
-    public KeshSaveState Reload() => _folder.Load();
+    /// <summary>The save state as the file on disk holds it now.</summary>
+    public KeshSaveState ReadBack() => _folder.OpenFile().Read() ?? throw new InvalidOperationException("no save file was written");
 
     public PlatformManager Hub => PlatformManager.Instance;
 
@@ -84,8 +84,41 @@ internal sealed class HubFlow : IDisposable
     /// <summary>Steps until the main menu is open and no scene change runs.</summary>
     public void ReachMenu() => ReachScene(GameScenes.NameOf(GameScenes.MainMenu));
 
-    /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs.</summary>
-    public void ReachScene(string name) => StepUntil(() => Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene);
+    /// <summary>Steps until the scene <paramref name="name"/> is open and no scene change runs, passing the onboarding on the way as a new player would.</summary>
+    public void ReachScene(string name) => StepUntil(() =>
+    {
+        PassOnboardingStep();
+        return Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene;
+    });
+
+    /// <summary>One step through the onboarding, when it shows: a made-up name, no account, no reminders.</summary>
+    public void PassOnboardingStep()
+    {
+        if (Find<OnboardingScreen>() is not { IsComplete: false } screen || !screen.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (screen.NamePanel.ActiveSelf)
+        {
+            if (screen.NameContinue.ActiveSelf)
+            {
+                screen.OnNameContinue();
+            }
+            else if (screen.NameSubmit.ActiveSelf)
+            {
+                screen.OnNameSkip();
+            }
+        }
+        else if (screen.EmailPanel.ActiveSelf)
+        {
+            screen.OnSkip();
+        }
+        else if (screen.NotificationPanel.ActiveSelf)
+        {
+            screen.OnNotificationContinue();
+        }
+    }
 
     public T? Find<T>()
         where T : Engine.Objects.Component =>

@@ -16,7 +16,7 @@ public sealed class SceneFlowTests
     private const string PlaySpace = "Play_Space";
 
     [Fact]
-    public void A_fresh_start_runs_the_intro_then_opens_the_main_menu_without_errors()
+    public void A_fresh_start_runs_the_intro_and_the_onboarding_then_opens_the_main_menu_without_errors()
     {
         using var flow = new HubFlow(headless: false);
 
@@ -83,7 +83,8 @@ public sealed class SceneFlowTests
         { nameof(PlatformManager.ReloadPlaySpace), ["Loading", PlaySpace] },
         { nameof(PlatformManager.ReloadPlayspaceForPassAndPlay), ["Loading", PlaySpace] },
         { nameof(PlatformManager.LoadCampaignMap), ["LiteLoading", "Campaign", "PreLoadMenu", Menu] },
-        { nameof(PlatformManager.LoadInitialization), ["Initialization", "LiteLoading", "Campaign", "PreLoadMenu", Menu] },
+        // Onboarded on the way to the menu, the player comes back to it.
+        { nameof(PlatformManager.LoadInitialization), ["Initialization", "PreLoadMenu", Menu] },
     };
 
     [Theory]

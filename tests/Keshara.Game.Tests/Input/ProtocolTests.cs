@@ -9,7 +9,7 @@ namespace Keshara.Game.Tests.Input;
 
 /// <summary>
 /// The pointer protocol on fakes: a line of screen x decides what a ray hits, selectables and targets record
-/// the calls they get, and the clock is the test's. Mouse clicks against long presses, the carried card, cancel,
+/// the calls they get (the screen's corner at x 0 shows nothing), and the clock is the test's. Mouse clicks against long presses, the carried card, cancel,
 /// control, the hover pause and the target hover order.
 /// </summary>
 [Collection(EngineCollection.Name)]
@@ -41,6 +41,7 @@ public sealed class ProtocolTests : IDisposable
         No.Calls = _calls;
         _rays.At = x => x switch
         {
+            <= 0 => null,
             < 100 => Card.Object,
             < 200 => Yes.Object,
             < 300 => No.Object,
@@ -156,6 +157,41 @@ public sealed class ProtocolTests : IDisposable
         Assert.Null(_drag.CurrentSelectable);
     }
 
+    [Fact]
+    public void A_touch_tap_selects_nothing_and_a_touch_drag_carries_the_card_to_its_drop()
+    {
+        _device.Touch = true;
+        var finger = new Keshara.Engine.Input.TouchInfo(0, new Vector2(50, 0));
+
+        _input.OnTouchDown(finger);
+        _input.OnTouchUp(finger);
+        Assert.DoesNotContain(_calls, c => c.StartsWith("card select", StringComparison.Ordinal));
+
+        _input.OnTouchDown(finger);
+        _input.OnTouchDown(new Keshara.Engine.Input.TouchInfo(1, new Vector2(250, 0)));
+        Assert.Equal(0, _input.InputID);
+        _input.OnDrag(new Keshara.Engine.Input.DragInfo(0, new Vector2(50, 0), new Vector2(150, 0), new Vector2(100, 0)));
+        _input.OnTouchUp(new Keshara.Engine.Input.TouchInfo(1, new Vector2(250, 0)));
+        Assert.True(_drag.IsDragging());
+        _input.OnTouchUp(finger with { Position = new Vector2(150, 0) });
+
+        Assert.Contains("card select True", _calls);
+        Assert.Equal(["yes can", "yes drop", "carried end"], _calls.TakeLast(3));
+    }
+
+    [Fact]
+    public void A_pinch_drops_the_owning_press_and_clears_the_hover()
+    {
+        _device.Touch = true;
+        _input.OnTouchDown(new Keshara.Engine.Input.TouchInfo(0, new Vector2(50, 0)));
+        Assert.True(_input.IsInputDown);
+
+        _input.OnPinch(new Keshara.Engine.Input.PinchInfo(new Vector2(400, 0), -5, new Vector2(350, 0), new Vector2(450, 0)));
+
+        Assert.False(_input.IsInputDown);
+        Assert.Equal("card hover out", _calls[^1]);
+    }
+
     private T Make<T>(string name, int layer)
         where T : Component, new()
     {
@@ -182,7 +218,9 @@ public sealed class ProtocolTests : IDisposable
     {
         public bool MousePresent => true;
 
-        public bool TouchSupported => false;
+        public bool Touch { get; set; }
+
+        public bool TouchSupported => Touch;
 
         public bool HasFocus => true;
 

@@ -79,7 +79,7 @@ public sealed class BookNavigationTests
         { "Canvas/Book/Tabs/FriendsTab", false },
         { "Canvas/Book/Tabs/DiscoveryTab", false },
         { "Canvas/Book/Tabs/RankingTab", false },
-        { MenuBookScene.SettingsPath, false },
+        { MenuBookScene.SettingsPath, true },
     };
 
     [Theory]

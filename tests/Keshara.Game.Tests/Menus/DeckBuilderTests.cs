@@ -28,7 +28,7 @@ public sealed class DeckBuilderTests
         Assert.Contains(40, saved.Deck2);
         Assert.Equal((2, 2.0f, 1.0f), (saved.SelectedDeck, saved.GameLength2, saved.GameLength0));
         Assert.False(builder.IsShowing);
-        var reloaded = book.Flow.Reload().SinglePlayerDecks();
+        var reloaded = book.Flow.ReadBack().SinglePlayerDecks();
         Assert.Contains(40, reloaded.Deck2);
     }
 

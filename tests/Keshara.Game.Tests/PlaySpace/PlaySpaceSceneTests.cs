@@ -35,12 +35,34 @@ public sealed class PlaySpaceSceneTests
         Assert.Same(match.Context, attached);
         Assert.True(attached!.IsLocalSeatHuman);
         Assert.Equal(3, match.Table.PlayerCount);
+        Assert.Same(flow.Hub, match.Driver.Hub);
         Assert.Empty(flow.Errors);
 
         flow.Hub.LoadMainMenu();
         flow.Step();
         flow.ReachMenu();
         Assert.Null(PlaySpaceContext.Current);
+    }
+
+    [Fact]
+    public void A_finished_match_registers_its_result_with_the_hub_once()
+    {
+        using var flow = new HubFlow(state =>
+        {
+            state.SetOnboarded(true, false);
+            state.SetTutorialProgress(4, false);
+        });
+        flow.ReachMenu();
+        PlaySpaceSetup.Next = new PlaySetup([PlaySeat.Parse("Human")!, PlaySeat.Parse("Beginner_Balanced")!], GameType.Keshara, 3) { Watch = true, Speed = 8 };
+
+        flow.Hub.LoadPlaySpace();
+        flow.ReachScene("Play_Space");
+        flow.StepUntil(() => PlaySpaceScene.Current is { IsOver: true }, maxFrames: 40000);
+
+        var result = Assert.Single(flow.Hub.RegisteredGames);
+        var played = PlaySpaceScene.Current!.Result();
+        Assert.Equal((2, played.Scores[0], played.Scores[1]), (result.PlayerCount, result.PlayerScore, result.AIOneScore));
+        Assert.Empty(flow.Errors);
     }
 
     [Fact]

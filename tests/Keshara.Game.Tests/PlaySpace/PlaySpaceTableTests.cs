@@ -48,6 +48,16 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(PlayerPosInPlaySpace.Bottom, reloaded.SeatOfPlayer(human));
         Assert.NotNull(reloaded.Mat.Find("PlayerBottom/BadgeContainer")?.Object.Get<BadgeContainer>());
         Assert.Same(reloaded.Rows[human], reloaded.Mat.Find("PlayerBottom/BadgeContainer")!.Object.Get<BadgeContainer>());
+
+        // A food card laid on the table goes back to the pool when feeding skips trait play.
+        var free = reloaded.CardPool.Cards.Count;
+        var view = reloaded.CardPool.GetCardFromPool();
+        view.Object.SetActive(true);
+        reloaded.ShowFoodCard(human, view);
+        reloaded.ReturnFoodCardViews(new Dictionary<int, Card> { [human] = new(1, "Fertile", 2, 0) });
+        Assert.Equal(free, reloaded.CardPool.Cards.Count);
+        Assert.False(view.Object.ActiveSelf);
+        Assert.Empty(reloaded.FoodCardViews);
     }
 
     [Fact]

@@ -10,6 +10,52 @@ internal sealed class StagedBackend : IBackendFacade
 
     public List<IReadOnlyDictionary<string, string>> SentUserData { get; } = [];
 
+    public event Action? OnRegistered { add { } remove { } }
+
+    public event Action? OnLogin { add { } remove { } }
+
+    public event Action? OnLoginSilent { add { } remove { } }
+
+    public event Action? OnCredentialsGiven { add { } remove { } }
+
+    public event Action? OnEmailRecoverySent { add { } remove { } }
+
+    public event Action? OnLinkedAccount { add { } remove { } }
+
+    public event Action? OnUnlinkedAccount { add { } remove { } }
+
+    public event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData { add { } remove { } }
+
+    public event Action<uint>? OnUserDataUploaded { add { } remove { } }
+
+    public event Action? OnUserInformationUpdated { add { } remove { } }
+
+    public event Action? OnJoinMatch { add { } remove { } }
+
+    public event Action? OnNoMatchFound { add { } remove { } }
+
+    public event Action<bool>? OnConnectServer { add { } remove { } }
+
+    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
+
+    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
+
+    public event Action? OnPlayerPropertiesChanged { add { } remove { } }
+
+    public int BackendErrorCode { get; set; }
+
+    public string BackendErrorMessage { get; set; } = "";
+
+    public string Email { get; set; } = "";
+
+    public bool HasLinkToDesktopStore { get; set; }
+
+    public bool HasLinkToPhoneStoreA { get; set; }
+
+    public bool HasLinkToPhoneStoreB { get; set; }
+
+    public bool HasLinkToSocial { get; set; }
+
     public bool IsLoggedIn { get; set; }
 
     public bool HasBackendError { get; set; }
@@ -149,4 +195,32 @@ internal sealed class StagedBackend : IBackendFacade
     public void UpdateGameHistory(string gameHistory) => Calls.Add(nameof(UpdateGameHistory));
 
     public void SetInitialData(bool save) => Calls.Add(nameof(SetInitialData));
+
+    public void RegisterUser(string name, string email, string password) => Calls.Add(nameof(RegisterUser));
+
+    public void Login(string email, string password) => Calls.Add(nameof(Login));
+
+    public void LoginWithDevice(string deviceId, bool createAccount) => Calls.Add(nameof(LoginWithDevice));
+
+    public void Logout() => Calls.Add(nameof(Logout));
+
+    public void AddCredentials(string email, string password) => Calls.Add(nameof(AddCredentials));
+
+    public void AddCredentials(string name, string email, string password) => Calls.Add(nameof(AddCredentials));
+
+    public void SendAccountRecoveryEmail(string? email = null) => Calls.Add(nameof(SendAccountRecoveryEmail));
+
+    public void DeleteUserAccount() => Calls.Add(nameof(DeleteUserAccount));
+
+    public void UpdateDisplayName(string name) => PlayerAlias = name;
+
+    public void UpdateEmail(string email) => Email = email;
+
+    public void SendFeedbackReceivedEmail() => Calls.Add(nameof(SendFeedbackReceivedEmail));
+
+    public string RoomName { get; set; } = "";
+
+    public void LeaveMatch() => Calls.Add(nameof(LeaveMatch));
+
+    public void LeaveAsyncMatch() => Calls.Add(nameof(LeaveAsyncMatch));
 }

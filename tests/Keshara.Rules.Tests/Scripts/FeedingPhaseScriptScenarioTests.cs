@@ -73,6 +73,20 @@ public sealed class FeedingPhaseScriptScenarioTests : IDisposable
     }
 
     [Fact]
+    public void A_store_left_over_its_size_after_the_species_shrank_moves_only_what_there_is_room_for()
+    {
+        var species = _table.AddSpecies(_player, 3, 3, APIConstants.TRAIT_FAT_TISSUE);
+        species.SetFoodOnTrait(3, APIConstants.TRAIT_FAT_TISSUE);
+        species.UpdateBodySize(1, SpeciesStatChangeType.ClimateChange, false, null);
+        Assert.True(species.GetCurrentFoodCapacity() < species.GetHunger());
+
+        OpenFeedingPhase();
+
+        Assert.Equal(1, species.GetFoodOnPopulation());
+        Assert.Equal(2, species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE));
+    }
+
+    [Fact]
     public void The_fat_store_of_a_carnivore_is_released_as_meat()
     {
         var species = _table.AddSpecies(_player, 2, 3, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_FAT_TISSUE);

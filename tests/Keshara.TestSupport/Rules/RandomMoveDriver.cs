@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Keshara.Core;
 
 namespace Keshara.TestSupport.Rules;
@@ -21,6 +22,15 @@ public sealed class RandomMoveDriver
     private readonly SubtractiveGenerator _random;
     private readonly int[] _traitMoves = new int[APIConstants.MAX_PLAYERS];
     private int _traitPlayRound = -1;
+
+    private static readonly string[] MoveNames = Enum.GetNames<MoveKind>();
+
+    // Scratch lists of one step; every step lists its moves anew and makes one before the next.
+    private readonly List<Move> _moves = [];
+    private readonly List<IPlayer> _players = [];
+    private readonly List<ISpecies> _species = [];
+    private readonly List<AttackInfo> _targets = [];
+    private readonly List<AttackInfo> _chosen = [];
 
     public RandomMoveDriver(KeshApi api, int seed)
     {
@@ -75,37 +85,31 @@ public sealed class RandomMoveDriver
     /// <summary>A draw from the driver's generator, below <paramref name="n"/>.</summary>
     public int Next(int n) => _random.Next(n);
 
-    private T Any<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
+    private T Any<T>(List<T> items) => items[Next(items.Count)];
 
     private void Call(string move, Action call)
     {
-        Moves[move] = Moves.GetValueOrDefault(move) + 1;
+        Count(move);
         call();
         AfterEachCall?.Invoke();
     }
+
+    private void Count(string move) => CollectionsMarshal.GetValueRefOrAddDefault(Moves, move, out _)++;
 
     private void Step()
     {
         if (_api.IsWaitingForPhaseChangeTrigger())
         {
-            Call(TRIGGER, _api.TriggerNewPhaseChangeFromUI);
+            Count(TRIGGER);
+            _api.TriggerNewPhaseChangeFromUI();
+            AfterEachCall?.Invoke();
             return;
         }
 
         switch (_api.ActivePhase)
         {
             case Phase.FOOD_CARD:
-                var player = Any(_api.Players.Where(_api.CanTakeTurn).ToList());
-                var card = Any(player.CardsInHand);
-                if (_api.IsClimate() && Next(2) == 0)
-                {
-                    Call("ClimateCard", () => _api.DiscardClimateCard(player, card, true, false));
-                }
-                else
-                {
-                    Call("FoodCard", () => _api.DiscardFoodCard(player, card, true, false));
-                }
-
+                FoodCardStep();
                 return;
             case Phase.TRAIT_PLAY:
                 TraitPlayStep();
@@ -118,6 +122,59 @@ public sealed class RandomMoveDriver
         }
     }
 
+    private void FoodCardStep()
+    {
+        _players.Clear();
+        foreach (var each in _api.Players)
+        {
+            if (_api.CanTakeTurn(each))
+            {
+                _players.Add(each);
+            }
+        }
+
+        var player = Any(_players);
+        var card = Any(player.CardsInHand);
+        if (_api.IsClimate() && Next(2) == 0)
+        {
+            Count("ClimateCard");
+            _api.DiscardClimateCard(player, card, true, false);
+        }
+        else
+        {
+            Count("FoodCard");
+            _api.DiscardFoodCard(player, card, true, false);
+        }
+
+        AfterEachCall?.Invoke();
+    }
+
+    /// <summary>A listed move, kept as data so that listing them makes no closures; its fields are those its kind needs.</summary>
+    private enum MoveKind
+    {
+        EndTraitPlay,
+        UndoTraitPlay,
+        ReplayTrait,
+        AddTrait,
+        ReplaceTrait,
+        AddPopulation,
+        AddBodySize,
+        AddSpecies,
+        RemoveTrait,
+        Attack,
+        AttackWithDiscards,
+        FeedWateringHole,
+        FeedCliff,
+        IntelligenceFood,
+        DiveBomb,
+        SeedDispersal,
+        Skip,
+        SkipNocturnal,
+    }
+
+    private readonly record struct Move(MoveKind Kind, ISpecies? Species = null, Card? Card = null, int Slot = 0, SpeciesType Type = SpeciesType.Undefined,
+        SpeciesPosition Position = SpeciesPosition.Left, bool Trample = false, AttackInfo? Target = null, DiscardType Discard = DiscardType.Intelligence);
+
     // ---- Trait play ----
 
     private void TraitPlayStep()
@@ -128,34 +185,46 @@ public sealed class RandomMoveDriver
             Array.Clear(_traitMoves);
         }
 
-        var players = _api.Players.Where(player => _api.CanTakeTurn(player) && !_api.HasPlayerRegisteredTurnEnd(player.PlayerNum)).ToList();
-        if (players.Count == 0)
+        _players.Clear();
+        foreach (var each in _api.Players)
+        {
+            if (_api.CanTakeTurn(each) && !_api.HasPlayerRegisteredTurnEnd(each.PlayerNum))
+            {
+                _players.Add(each);
+            }
+        }
+
+        if (_players.Count == 0)
         {
             throw new InvalidOperationException("Nobody may act in trait play");
         }
 
-        var player = Any(players);
-        var (name, move) = Any(TraitMoves(player));
+        var player = Any(_players);
+        ListTraitMoves(player);
+        var move = Any(_moves);
         _traitMoves[player.PlayerNum]++;
-        Call(name, move);
+        Count(MoveNames[(int)move.Kind]);
+        MakeTraitMove(player, move);
+        AfterEachCall?.Invoke();
     }
 
-    private List<(string Name, Action Move)> TraitMoves(IPlayer player)
+    private void ListTraitMoves(IPlayer player)
     {
-        var moves = new List<(string, Action)> { ("EndTraitPlay", () => _api.EndTraitsPlayTurn(player, true, false)) };
+        _moves.Clear();
+        _moves.Add(new Move(MoveKind.EndTraitPlay));
         if (_traitMoves[player.PlayerNum] >= MOVES_PER_TRAIT_PLAY)
         {
-            return moves;
+            return;
         }
 
         if (_api.CanUndo(player))
         {
-            moves.Add(("UndoTraitPlay", () => _api.UndoTraitPlay(player, false)));
+            _moves.Add(new Move(MoveKind.UndoTraitPlay));
         }
 
         if (player.CardsInHand.Count == 0)
         {
-            return moves;
+            return;
         }
 
         var card = Any(player.CardsInHand);
@@ -164,43 +233,66 @@ public sealed class RandomMoveDriver
         var type = SpeciesTypeFor(species);
         if (TraitFits(species, card.CardType, slot))
         {
-            if (_api.HasAddedTraitOnceAlready(player, species, slot))
-            {
-                moves.Add(("ReplayTrait", () => _api.AddTrait(player, species, card, slot, false, false, false, false, type)));
-            }
-            else if (species.IsTraitSlotEmpty(slot))
-            {
-                moves.Add(("AddTrait", () => _api.AddTrait(player, species, card, slot, false, false, false, false, type)));
-            }
-            else
-            {
-                moves.Add(("ReplaceTrait", () => _api.ReplaceTrait(player, species, card, slot, false)));
-            }
+            var kind = _api.HasAddedTraitOnceAlready(player, species, slot) ? MoveKind.ReplayTrait
+                : species.IsTraitSlotEmpty(slot) ? MoveKind.AddTrait
+                : MoveKind.ReplaceTrait;
+            _moves.Add(new Move(kind, species, card, slot, type));
         }
 
         if (species.Population < _api.MaximumPopulation)
         {
-            moves.Add(("AddPopulation", () => _api.AddPopulation(player, species, card, type)));
+            _moves.Add(new Move(MoveKind.AddPopulation, species, card, Type: type));
         }
 
         var bodySizeLimit = species.SpeciesType == SpeciesType.Avain || type == SpeciesType.Avain ? _api.MaximumBodySize / 2 : _api.MaximumBodySize;
         if (species.BodySize < bodySizeLimit)
         {
-            moves.Add(("AddBodySize", () => _api.AddBodySize(player, species, card, type)));
+            _moves.Add(new Move(MoveKind.AddBodySize, species, card, Type: type));
         }
 
         if (player.AllSpecies.Count < _api.MaxSpeciesPerPlayer)
         {
             var position = Next(2) == 0 ? SpeciesPosition.Left : SpeciesPosition.Right;
-            moves.Add(("AddSpecies", () => _api.AddSpecies(player, position, card)));
+            _moves.Add(new Move(MoveKind.AddSpecies, Card: card, Position: position));
         }
 
         if (!species.IsTraitSlotEmpty(slot) && Next(REMOVE_TRAIT_ODDS) == 0)
         {
-            moves.Add(("RemoveTrait", () => _api.RemoveTrait(player, species, slot, false)));
+            _moves.Add(new Move(MoveKind.RemoveTrait, species, Slot: slot));
         }
+    }
 
-        return moves;
+    private void MakeTraitMove(IPlayer player, Move move)
+    {
+        switch (move.Kind)
+        {
+            case MoveKind.EndTraitPlay:
+                _api.EndTraitsPlayTurn(player, true, false);
+                break;
+            case MoveKind.UndoTraitPlay:
+                _api.UndoTraitPlay(player, false);
+                break;
+            case MoveKind.ReplayTrait or MoveKind.AddTrait:
+                _api.AddTrait(player, move.Species!, move.Card!, move.Slot, false, false, false, false, move.Type);
+                break;
+            case MoveKind.ReplaceTrait:
+                _api.ReplaceTrait(player, move.Species!, move.Card!, move.Slot, false);
+                break;
+            case MoveKind.AddPopulation:
+                _api.AddPopulation(player, move.Species!, move.Card!, move.Type);
+                break;
+            case MoveKind.AddBodySize:
+                _api.AddBodySize(player, move.Species!, move.Card!, move.Type);
+                break;
+            case MoveKind.AddSpecies:
+                _api.AddSpecies(player, move.Position, move.Card!);
+                break;
+            case MoveKind.RemoveTrait:
+                _api.RemoveTrait(player, move.Species!, move.Slot, false);
+                break;
+            default:
+                throw new InvalidOperationException("No trait move: " + move.Kind);
+        }
     }
 
     /// <summary>An untyped species of a flight game is given a type with its first move.</summary>
@@ -209,37 +301,46 @@ public sealed class RandomMoveDriver
             ? Next(2) == 0 ? SpeciesType.Land : SpeciesType.Avain
             : SpeciesType.Undefined;
 
-    private static bool TraitFits(ISpecies species, string traitName, int slot) =>
-        !species.Traits.Where((trait, other) => other != slot && trait != null && Species.AreTraitsExclusive(trait.CardType, traitName)).Any();
+    private static bool TraitFits(ISpecies species, string traitName, int slot)
+    {
+        var traits = species.Traits;
+        for (var other = 0; other < traits.Count; other++)
+        {
+            if (other != slot && traits[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, traitName))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     // ---- Feeding ----
 
     private void FeedingStep()
     {
         var player = _api.Players[_api.ActivePlayer];
-        var moves = FeedingMoves(player);
-        if (moves.Count == 0)
+        ListFeedingMoves(player);
+        if (_moves.Count == 0)
         {
             throw new InvalidOperationException("Player " + player.PlayerNum + " is on turn without a feeding move");
         }
 
-        Any(moves).Move();
+        MakeFeedingMove(player, Any(_moves));
     }
 
-    private List<(string Name, Action Move)> FeedingMoves(IPlayer player)
+    private void ListFeedingMoves(IPlayer player)
     {
-        var moves = new List<(string, Action)>();
-        var free = new List<ISpecies>();
-        player.GetHungrySpeciesWithAvailableFreeFood(free);
-        foreach (var species in free)
+        _moves.Clear();
+        _species.Clear();
+        player.GetHungrySpeciesWithAvailableFreeFood(_species);
+        foreach (var species in _species)
         {
             if (species.IsCarnivore())
             {
-                var targets = Targets(species).Where(target => target.AttackScore == 0).ToList();
-                if (targets.Count > 0)
+                if (ChooseTarget(species, needsDiscards: false, player) is { } target)
                 {
-                    var target = Any(targets);
-                    moves.Add(("Attack", () => Attack(species, target)));
+                    _moves.Add(new Move(MoveKind.Attack, species, Target: target));
                 }
 
                 continue;
@@ -247,76 +348,130 @@ public sealed class RandomMoveDriver
 
             if (_api.WateringHole.GetFood() > 0)
             {
-                var trample = Next(2) == 0;
-                moves.Add(("FeedWateringHole", () => Call("FeedWateringHole", () => _api.FeedFromWateringHole(species, false, true, false, trample))));
+                _moves.Add(new Move(MoveKind.FeedWateringHole, species, Trample: Next(2) == 0));
             }
 
             if (species.SpeciesType == SpeciesType.Avain && _api.Cliff.GetFood() > 0)
             {
-                moves.Add(("FeedCliff", () => Call("FeedCliff", () => _api.FeedFromCliff(species, false, true, false, true))));
+                _moves.Add(new Move(MoveKind.FeedCliff, species));
             }
         }
 
-        var carnivores = new List<ISpecies>();
-        player.GetHungryCarnivoresWithAvailableIntelligenceFood(carnivores);
-        foreach (var species in carnivores)
+        _species.Clear();
+        player.GetHungryCarnivoresWithAvailableIntelligenceFood(_species);
+        foreach (var species in _species)
         {
-            var targets = Targets(species).Where(target => target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count).ToList();
-            if (targets.Count > 0)
+            if (ChooseTarget(species, needsDiscards: true, player) is { } target)
             {
-                var target = Any(targets);
-                moves.Add(("AttackWithDiscards", () => Attack(species, target)));
+                _moves.Add(new Move(MoveKind.AttackWithDiscards, species, Target: target));
             }
         }
 
-        var omnivores = new List<ISpecies>();
-        player.GetHungryOmnivoresWithAvailableIntelligenceFood(omnivores);
-        foreach (var species in omnivores.Where(species => player.CardsInHand.Count > 0))
+        _species.Clear();
+        player.GetHungryOmnivoresWithAvailableIntelligenceFood(_species);
+        if (player.CardsInHand.Count > 0)
         {
-            moves.Add(("IntelligenceFood", () =>
+            foreach (var species in _species)
             {
-                var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
-                Call("IntelligenceFood", () => _api.DiscardCardForFeeding(species, cards, true, false, DiscardType.Intelligence));
+                _moves.Add(new Move(MoveKind.IntelligenceFood, species));
             }
-            ));
         }
 
-        AddEventCardMoves(player, moves);
+        ListEventCardMoves(player);
         if (player.CanSkipFeedingTurn())
         {
-            moves.Add(("Skip", () => Call("Skip", () => _api.SkipFeedingTurn(player, true, false, SkipFeedingType.Normal))));
+            _moves.Add(new Move(MoveKind.Skip));
         }
 
         if (player.HasActiveNocturnalSpecies())
         {
-            moves.Add(("SkipNocturnal", () => Call("SkipNocturnal", () => _api.SkipFeedingTurn(player, true, false, SkipFeedingType.Nocturnal))));
+            _moves.Add(new Move(MoveKind.SkipNocturnal));
         }
-
-        return moves;
     }
 
-    private void AddEventCardMoves(IPlayer player, List<(string, Action)> moves)
+    /// <summary>A random target of the attacker: one it may attack now, or one that needs discards it can pay; none when there is no such target.</summary>
+    private AttackInfo? ChooseTarget(ISpecies attacker, bool needsDiscards, IPlayer player)
     {
-        var anySpecies = player.AllSpecies[0];
-        var diveBomb = player.CardsInHand.FirstOrDefault(card => card.CardType == APIConstants.TRAIT_DIVE_BOMB);
-        if (diveBomb != null && player.CanPlayDiveBomb() && !player.DiveBombFeeding)
+        _targets.Clear();
+        _api.CarnivoreTargets(attacker, _targets);
+        _chosen.Clear();
+        foreach (var target in _targets)
         {
-            moves.Add(("DiveBomb", () => Call("DiveBomb", () => _api.DiscardCardForFeeding(anySpecies, [diveBomb], true, false, DiscardType.DiveBomb))));
+            if (needsDiscards ? target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count : target.AttackScore == 0)
+            {
+                _chosen.Add(target);
+            }
         }
 
-        var seeds = player.CardsInHand.FirstOrDefault(card => card.CardType == APIConstants.TRAIT_SEED_DISPERSAL);
+        return _chosen.Count > 0 ? Any(_chosen) : null;
+    }
+
+    private void ListEventCardMoves(IPlayer player)
+    {
+        var anySpecies = player.AllSpecies[0];
+        var diveBomb = FirstCardOf(player, APIConstants.TRAIT_DIVE_BOMB);
+        if (diveBomb != null && player.CanPlayDiveBomb() && !player.DiveBombFeeding)
+        {
+            _moves.Add(new Move(MoveKind.DiveBomb, anySpecies, diveBomb, Discard: DiscardType.DiveBomb));
+        }
+
+        var seeds = FirstCardOf(player, APIConstants.TRAIT_SEED_DISPERSAL);
         if (seeds != null && player.CanPlaySeedDispersal())
         {
             var discardType = Next(2) == 0 ? DiscardType.SeedDispersalWH : DiscardType.SeedDispersalCL;
-            moves.Add(("SeedDispersal", () => Call("SeedDispersal", () => _api.DiscardCardForFeeding(anySpecies, [seeds], true, false, discardType))));
+            _moves.Add(new Move(MoveKind.SeedDispersal, anySpecies, seeds, Discard: discardType));
         }
     }
 
-    private List<AttackInfo> Targets(ISpecies attacker)
+    private static Card? FirstCardOf(IPlayer player, string cardType)
     {
-        var targets = new List<AttackInfo>();
-        _api.CarnivoreTargets(attacker, targets);
-        return targets;
+        foreach (var card in player.CardsInHand)
+        {
+            if (card.CardType == cardType)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
+    private void MakeFeedingMove(IPlayer player, Move move)
+    {
+        switch (move.Kind)
+        {
+            case MoveKind.Attack or MoveKind.AttackWithDiscards:
+                Attack(move.Species!, move.Target!);
+                return;
+            case MoveKind.IntelligenceFood:
+                var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
+                Call("IntelligenceFood", () => _api.DiscardCardForFeeding(move.Species!, cards, true, false, DiscardType.Intelligence));
+                return;
+        }
+
+        Count(MoveNames[(int)move.Kind]);
+        switch (move.Kind)
+        {
+            case MoveKind.FeedWateringHole:
+                _api.FeedFromWateringHole(move.Species!, false, true, false, move.Trample);
+                break;
+            case MoveKind.FeedCliff:
+                _api.FeedFromCliff(move.Species!, false, true, false, true);
+                break;
+            case MoveKind.DiveBomb or MoveKind.SeedDispersal:
+                _api.DiscardCardForFeeding(move.Species!, [move.Card!], true, false, move.Discard);
+                break;
+            case MoveKind.Skip:
+                _api.SkipFeedingTurn(player, true, false, SkipFeedingType.Normal);
+                break;
+            case MoveKind.SkipNocturnal:
+                _api.SkipFeedingTurn(player, true, false, SkipFeedingType.Nocturnal);
+                break;
+            default:
+                throw new InvalidOperationException("No feeding move: " + move.Kind);
+        }
+
+        AfterEachCall?.Invoke();
     }
 
     /// <summary>
@@ -327,8 +482,7 @@ public sealed class RandomMoveDriver
     {
         var prey = target.Species!;
         var player = _api.GetPlayerWithSpecies(attacker)!;
-        var extra = new[] { target.CanDiscardForQuills, target.CanDiscardForLastStand, target.CanDiscardForHorns }
-            .Count(canCancel => canCancel && Next(2) == 0);
+        var extra = Extra(target.CanDiscardForQuills) + Extra(target.CanDiscardForLastStand) + Extra(target.CanDiscardForHorns);
         var total = Math.Min(target.AttackScore + extra, player.CardsInHand.Count);
         var viaMudWallowing = !attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
             || (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) && Next(2) == 0);
@@ -350,4 +504,6 @@ public sealed class RandomMoveDriver
 
         Call(extra > 0 ? "AttackCancellingReactions" : "AttackNow", () => _api.FeedCarnivore(prey, attacker, true, false));
     }
+
+    private int Extra(bool canCancel) => canCancel && Next(2) == 0 ? 1 : 0;
 }

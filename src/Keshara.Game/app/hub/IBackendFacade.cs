@@ -9,11 +9,69 @@ namespace Keshara.App.Hub;
 /// </summary>
 public interface IBackendFacade
 {
+    // ---- Events (raised on the main thread) ----
+
+    event Action? OnRegistered;
+
+    /// <summary>An e-mail login (or a registration) finished.</summary>
+    event Action? OnLogin;
+
+    /// <summary>A device-identity login finished.</summary>
+    event Action? OnLoginSilent;
+
+    event Action? OnCredentialsGiven;
+
+    event Action? OnEmailRecoverySent;
+
+    event Action? OnLinkedAccount;
+
+    event Action? OnUnlinkedAccount;
+
+    /// <summary>The account's user data arrived: its data version, the keys, and whether to write the save state.</summary>
+    event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData;
+
+    event Action<uint>? OnUserDataUploaded;
+
+    /// <summary>A display-name or contact e-mail change finished.</summary>
+    event Action? OnUserInformationUpdated;
+
+    event Action? OnJoinMatch;
+
+    event Action? OnNoMatchFound;
+
+    /// <summary>The realtime client connected (true) or lost its connection (false).</summary>
+    event Action<bool>? OnConnectServer;
+
+    /// <summary>Joining a room failed (false).</summary>
+    event Action<bool>? OnReconnectMatchResult;
+
+    /// <summary>Room chat lines arrived: sender ids and texts, in parallel.</summary>
+    event Action<List<string>, List<string>>? OnGameMessage;
+
+    event Action? OnPlayerPropertiesChanged;
+
     // ---- Session and match status ----
 
     bool IsLoggedIn { get; }
 
+    /// <summary>The last request failed; every new request clears it.</summary>
     bool HasBackendError { get; }
+
+    int BackendErrorCode { get; }
+
+    /// <summary>The failed request's text: the translation of "Error_" and its code.</summary>
+    string BackendErrorMessage { get; }
+
+    /// <summary>The account's e-mail; empty when none is known.</summary>
+    string Email { get; }
+
+    bool HasLinkToDesktopStore { get; }
+
+    bool HasLinkToPhoneStoreA { get; }
+
+    bool HasLinkToPhoneStoreB { get; }
+
+    bool HasLinkToSocial { get; }
 
     bool Online { get; }
 
@@ -50,6 +108,43 @@ public interface IBackendFacade
 
     /// <summary>The device reports some network reachability.</summary>
     bool IsNetworkReachable { get; }
+
+    // ---- Account ----
+
+    void RegisterUser(string name, string email, string password);
+
+    void Login(string email, string password);
+
+    void LoginWithDevice(string deviceId, bool createAccount);
+
+    void Logout();
+
+    void AddCredentials(string email, string password);
+
+    void AddCredentials(string name, string email, string password);
+
+    /// <summary>Sends the recovery e-mail to the account's own address, or to <paramref name="email"/>.</summary>
+    void SendAccountRecoveryEmail(string? email = null);
+
+    void DeleteUserAccount();
+
+    /// <summary>Trims the name and drops markup; offline it waits in the save state for the next upload.</summary>
+    void UpdateDisplayName(string name);
+
+    void UpdateEmail(string email);
+
+    /// <summary>Asks the backend to thank the player by e-mail for a report; nothing offline.</summary>
+    void SendFeedbackReceivedEmail();
+
+    // ---- Online play ----
+
+    /// <summary>The name of the realtime room the player is in; empty outside a room.</summary>
+    string RoomName { get; }
+
+    /// <summary>Leaves the realtime room (a matchmade room counts the leave in its statistics).</summary>
+    void LeaveMatch();
+
+    void LeaveAsyncMatch();
 
     // ---- Configuration from title data ----
 

@@ -1,12 +1,14 @@
 using Keshara.App.Save;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
 
 namespace Keshara.App.Hub;
 
 /// <summary>
 /// The online facade while there is no connection: never logged in, no server copy of the player's data,
 /// the title data's defaults, and every change that would be sent marked in the save state's offline caches
-/// for a later upload.
+/// for a later upload. A request that needs the service fails at once as a connection failure, so that a page
+/// waiting on it gets its error instead of waiting for ever. It raises none of the facade's events.
 /// </summary>
 public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 {
@@ -15,15 +17,62 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     private readonly KeshSaveState _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
 
+    public event Action? OnRegistered { add { } remove { } }
+
+    public event Action? OnLogin { add { } remove { } }
+
+    public event Action? OnLoginSilent { add { } remove { } }
+
+    public event Action? OnCredentialsGiven { add { } remove { } }
+
+    public event Action? OnEmailRecoverySent { add { } remove { } }
+
+    public event Action? OnLinkedAccount { add { } remove { } }
+
+    public event Action? OnUnlinkedAccount { add { } remove { } }
+
+    public event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData { add { } remove { } }
+
+    public event Action<uint>? OnUserDataUploaded { add { } remove { } }
+
+    public event Action? OnUserInformationUpdated { add { } remove { } }
+
+    public event Action? OnJoinMatch { add { } remove { } }
+
+    public event Action? OnNoMatchFound { add { } remove { } }
+
+    public event Action<bool>? OnConnectServer { add { } remove { } }
+
+    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
+
+    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
+
+    public event Action? OnPlayerPropertiesChanged { add { } remove { } }
+
     public bool IsLoggedIn => false;
 
-    public bool HasBackendError => false;
+    public bool HasBackendError { get; private set; }
+
+    public int BackendErrorCode { get; private set; }
+
+    public string BackendErrorMessage { get; private set; } = "";
+
+    public string Email => _saveFile.EmailCache ?? "";
+
+    public bool HasLinkToDesktopStore => false;
+
+    public bool HasLinkToPhoneStoreA => false;
+
+    public bool HasLinkToPhoneStoreB => false;
+
+    public bool HasLinkToSocial => false;
 
     public bool Online => false;
 
     public string MyBackendId => "";
 
-    public string PlayerAlias => "";
+    /// <summary>The name chosen on this device, waiting for its upload.</summary>
+    public string PlayerAlias => _saveFile.DisplayNameCache ?? "";
 
     public bool OutOfDate => false;
 
@@ -131,6 +180,52 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public int OptionsBiome => 0;
 
+    public void RegisterUser(string name, string email, string password) => FailForConnection(nameof(RegisterUser));
+
+    public void Login(string email, string password) => FailForConnection(nameof(Login));
+
+    public void LoginWithDevice(string deviceId, bool createAccount) => FailForConnection(nameof(LoginWithDevice));
+
+    public void Logout() => ClearError();
+
+    public void AddCredentials(string email, string password) => FailForConnection(nameof(AddCredentials));
+
+    public void AddCredentials(string name, string email, string password) => FailForConnection(nameof(AddCredentials));
+
+    public void SendAccountRecoveryEmail(string? email = null) => FailForConnection(nameof(SendAccountRecoveryEmail));
+
+    public void DeleteUserAccount() => FailForConnection(nameof(DeleteUserAccount));
+
+    public void UpdateDisplayName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ClearError();
+        _saveFile.DisplayNameCache = BackendErrors.CleanName(name);
+        _saveFile.OfflineDisplayName = true;
+    }
+
+    public void UpdateEmail(string email)
+    {
+        ArgumentNullException.ThrowIfNull(email);
+        ClearError();
+        _saveFile.EmailCache = email.Trim();
+        _saveFile.OfflineEmail = true;
+    }
+
+    public void SendFeedbackReceivedEmail()
+    {
+    }
+
+    public string RoomName => "";
+
+    public void LeaveMatch()
+    {
+    }
+
+    public void LeaveAsyncMatch()
+    {
+    }
+
     public void UseDCCurrency()
     {
     }
@@ -161,4 +256,20 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     public void UpdateGameHistory(string gameHistory) => ArgumentNullException.ThrowIfNull(gameHistory);
 
     public void SetInitialData(bool save) => Log.Info("No backend: the device's data waits for the first login.");
+
+    private void ClearError()
+    {
+        HasBackendError = false;
+        BackendErrorCode = 0;
+        BackendErrorMessage = "";
+    }
+
+    private void FailForConnection(string request)
+    {
+        HasBackendError = true;
+        BackendErrorCode = BackendErrors.NoConnection;
+        BackendErrorMessage = Loc.Get(BackendErrors.Term(BackendErrors.NoConnection));
+        Log.Info($"{request} needs the online service");
+        Log.Error(BackendErrors.NoInternetLine);
+    }
 }

@@ -109,6 +109,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
         _instance = null;
         KeshSmartLook.Reset();
+        LogTail.Stop();
     }
 
     /// <summary>Whether nothing has to be waited for before the first scene.</summary>
@@ -214,6 +215,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
     private void Awake()
     {
+        LogTail.Start();
         Log.Info("Application Version: " + Version);
         _saveFile.SessionsSinceLastReviewRequest++;
         _instance = this;
@@ -239,6 +241,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
     internal void StartStep()
     {
+        SettingsValues.ApplyStored(this);
         _platform.InitializePlatform();
         _isLoggingIn = true;
         _hasAttemptedLogin = AttemptLogin();

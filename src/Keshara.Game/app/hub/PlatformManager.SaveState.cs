@@ -15,6 +15,7 @@ public sealed partial class PlatformManager
     {
         _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        SubscribeBackendEvents();
     }
 
     /// <summary>Writes the whole save state now (after changes made through setters that do not write).</summary>

@@ -13,8 +13,6 @@ public sealed partial class PlatformManager
 
     public string MyBackendId => _backend.MyBackendId;
 
-    public string PlayerAlias => _backend.PlayerAlias;
-
     public bool OutOfDate => _backend.OutOfDate;
 
     public bool ServerUnderMaintenance => _backend.ServerUnderMaintenance;

@@ -165,8 +165,9 @@ public sealed class MenuBookScene : GameScene
 
     private static SettingsButton BuildSettingsButton(UiTransform canvas)
     {
-        // The settings panels are not written yet: the button shows closed and only the back key's quit question works.
-        var button = BookStyle.Unavailable(canvas, "SettingsButton", "FG_Settings", 240, 96, textSize: 34).Anchor(UiAnchor.TopRight).At(-24, -20);
-        return button.Object.Add<SettingsButton>();
+        SettingsButton? settings = null;
+        var button = BookStyle.Button(canvas, "SettingsButton", "FG_Settings", () => settings?.OnSettingsClick(), 240, 96, textSize: 34).Anchor(UiAnchor.TopRight).At(-24, -20);
+        settings = button.Object.Add<SettingsButton>();
+        return settings;
     }
 }

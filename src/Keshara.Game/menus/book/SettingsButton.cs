@@ -1,3 +1,4 @@
+using Keshara.App.Settings;
 using Keshara.Engine.Data;
 using Keshara.Engine.Objects;
 
@@ -9,13 +10,13 @@ namespace Keshara.Menus.Book;
 /// </summary>
 public sealed class SettingsButton : ScriptComponent
 {
-    /// <summary>The settings menu it opens; none until the settings panels exist, when the button shows closed.</summary>
+    /// <summary>The settings menu it opens; none opens the shell's settings panel of the menus.</summary>
     public SceneObject? SettingsMenu { get; set; }
 
     /// <summary>The "quit the game?" confirmation.</summary>
     public SceneObject? QuitConfirmation { get; set; }
 
-    public bool IsMenuOpen => SettingsMenu is { ActiveInHierarchy: true };
+    public bool IsMenuOpen => SettingsMenu is null ? SettingsPanels.IsOpen : SettingsMenu.ActiveInHierarchy;
 
     public bool IsQuitShowing => QuitConfirmation is { ActiveInHierarchy: true };
 
@@ -23,13 +24,24 @@ public sealed class SettingsButton : ScriptComponent
     {
         if (SettingsMenu is null)
         {
+            SettingsPanels.Toggle(SettingsVariant.Menu);
             return;
         }
 
         SettingsMenu.SetActive(!IsMenuOpen);
     }
 
-    public void CloseSettings() => SettingsMenu?.SetActive(false);
+    public void CloseSettings()
+    {
+        if (SettingsMenu is null)
+        {
+            SettingsPanels.Close();
+        }
+        else
+        {
+            SettingsMenu.SetActive(false);
+        }
+    }
 
     public void OnEscapePressed()
     {

@@ -11,6 +11,9 @@ public sealed partial class PlaySpaceController
 
     public int SimulationsRun { get; set; }
 
+    /// <summary>The end-of-game screens; none plays the end without them.</summary>
+    public IEndGameScreens? EndGameScreens { get; set; }
+
     public int MaxNumberOfSimulations { get; set; } = 1;
 
     public void OnGameEndEvent()
@@ -28,6 +31,7 @@ public sealed partial class PlaySpaceController
                 break;
         }
 
+        EndGameScreens?.OnGameEndEvent();
         if (SequenceManager is not { HasScriptedSteps: true, HasWinCondition: false })
         {
             SceneAnimator?.EnqueueEndGamePipTally();
@@ -79,6 +83,7 @@ public sealed partial class PlaySpaceController
         }
 
         _gameEndShown = true;
+        EndGameScreens?.EndGameTally(speedMultiplier);
         if (Engine?.GetCurrentGameFormat() == GameFormat.Simulation)
         {
             SimulationsRun++;

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Core.KeshScript;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver;
 
@@ -48,6 +49,7 @@ public sealed partial class PlaySpaceController
         api.onEventCardDiscard += OnEventCardDiscard;
         api.onHideEventCardMiniIcon += OnHideEventCardMiniIcon;
         api.onReloadClimateGame += OnReloadClimateGame;
+        api.mpOnDropPlayer += MPOnDropPlayer;
         api.onSpeciesRemoveFoodEvent += OnSpeciesRemoveFoodEvent;
         api.onTagTriggered += OnTagTriggered;
         api.onGameEnd += OnGameEndEvent;
@@ -105,6 +107,7 @@ public sealed partial class PlaySpaceController
         api.onEventCardDiscard -= OnEventCardDiscard;
         api.onHideEventCardMiniIcon -= OnHideEventCardMiniIcon;
         api.onReloadClimateGame -= OnReloadClimateGame;
+        api.mpOnDropPlayer -= MPOnDropPlayer;
         api.onSpeciesRemoveFoodEvent -= OnSpeciesRemoveFoodEvent;
         api.onTagTriggered -= OnTagTriggered;
         api.onGameEnd -= OnGameEndEvent;
@@ -313,8 +316,25 @@ public sealed partial class PlaySpaceController
         }
     }
 
+    /// <summary>A reloaded climate match: every climate view shows the zone and the cards at once.</summary>
     public void OnReloadClimateGame(ClimateZone currentClimateZone, ClimateCard? hotCard, ClimateCard? coldCard, List<ClimateCard> activeCards)
     {
+        ArgumentNullException.ThrowIfNull(activeCards);
+        foreach (var view in ClimateReloadViews)
+        {
+            view.SetDataOnReload(currentClimateZone, hotCard, coldCard, activeCards);
+        }
+    }
+
+    /// <summary>An online player left: every view that names players marks them at their seat.</summary>
+    public void MPOnDropPlayer(IPlayer droppedPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(droppedPlayer);
+        var seat = KeshManager.Instance.PlayerToUIIndex(droppedPlayer.PlayerNum);
+        foreach (var view in PlayerDropViews)
+        {
+            view.SetNameOnPlayerDrop(droppedPlayer, seat);
+        }
     }
 
     /// <summary>The end of trait play: the invasive species waiting for the reveal are taken off their queues.</summary>

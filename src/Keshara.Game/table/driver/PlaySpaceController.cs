@@ -57,6 +57,15 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The food card each player has shown this round, by player number.</summary>
     public Dictionary<int, Card> FoodCards = [];
 
+    /// <summary>The table's shown food-card views; null while the table has none.</summary>
+    public IFoodCardViews? FoodCardViews;
+
+    /// <summary>The climate views a reloaded climate match sets at once.</summary>
+    public List<IClimateReloadViews> ClimateReloadViews { get; } = [];
+
+    /// <summary>The views that mark a player who left an online match.</summary>
+    public List<IPlayerDropViews> PlayerDropViews { get; } = [];
+
     public bool OverrideZoomOnPlayerInput;
     public bool[] PlayerEndTraitPlayTurnInPlaySpaceQueued = [];
     public bool[] PlayerEndedTraitPlayTurnInPlaySpace = [];
@@ -296,6 +305,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 if (engine.BypassTraitPhase)
                 {
                     // The shown food cards have left the hands already: they go back to the pool, not to a hand.
+                    FoodCardViews?.ReturnFoodCardViews(FoodCards);
                     FoodCards = [];
                     UIController?.SetDiscardAreaEnabled(false);
                 }

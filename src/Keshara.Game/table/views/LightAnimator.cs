@@ -12,7 +12,7 @@ namespace Keshara.Table.Views;
 /// turns the ground to night and back; and lights the end-turn button while the local seat is lit. The
 /// director stores each step's record when it queues the step; the queue plays the records in that order.
 /// </summary>
-public sealed class LightAnimator : AnimationEventHandler, ILightAnimatorPresets
+public sealed class LightAnimator : AnimationEventHandler, ILightAnimatorPresets, IStageLighting
 {
     public const float FULL_MAIN_LIGHT = LightRig.FullMainLight;
 

@@ -168,7 +168,8 @@ public sealed partial class FeedingModule
         parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
         foreach (var player in Players)
         {
-            foreach (var species in player.AllSpecies.ToList())
+            var row = _speciesLists.CopyOf(player.AllSpecies);
+            foreach (var species in row)
             {
                 parameters.GroupSpeciesStatChangeInfo.Clear();
                 parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
@@ -176,6 +177,8 @@ public sealed partial class FeedingModule
                 parameters.TraitRemoveInfo = new TraitRemoveInfo(player, species, -1);
                 Scripts.InvokeTag(KeshScriptConstants.TAG_ONCARNIATTACK, parameters);
             }
+
+            _speciesLists.Return(row);
         }
 
         UndoGroupFeeding.Add(parameters.GroupFeedingInfo);

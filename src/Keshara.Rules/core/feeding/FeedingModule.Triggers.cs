@@ -9,14 +9,15 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class FeedingModule
 {
-    private readonly List<ISpecies> _allPlayerAllSpecies = [];
+    private readonly SpeciesListPool _speciesLists = new();
     private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
 
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
     public void InvokeAfterFoodCardRevealed()
     {
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BOLD, null, FeedingTriggerType.Bold);
-        foreach (var species in AllSpeciesNow())
+        var all = _speciesLists.AllSpeciesOf(Players);
+        foreach (var species in all)
         {
             if (species.HasTrait(APIConstants.TRAIT_BOLD) && !_keshApi.HasAnyDefense(species))
             {
@@ -24,6 +25,8 @@ public sealed partial class FeedingModule
                 Scripts.InvokeTag(KeshScriptConstants.TAG_BOLD, parameters);
             }
         }
+
+        _speciesLists.Return(all);
 
         _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
         InvokeAfterFeedingTagForAllSpecies();
@@ -34,17 +37,23 @@ public sealed partial class FeedingModule
     {
         ArgumentNullException.ThrowIfNull(player);
         ResetCoprophagiaFood();
-        if (player.AllSpecies.Any(species => species.HasUsedNocturnal))
+        foreach (var species in player.AllSpecies)
         {
-            return;
+            if (species.HasUsedNocturnal)
+            {
+                return;
+            }
         }
 
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
-        foreach (var species in player.AllSpecies.ToList())
+        var row = _speciesLists.CopyOf(player.AllSpecies);
+        foreach (var species in row)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, parameters);
         }
+
+        _speciesLists.Return(row);
 
         _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
         if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
@@ -63,8 +72,14 @@ public sealed partial class FeedingModule
             return;
         }
 
-        foreach (var species in player.AllSpecies.Where(species => species.HasTrait(APIConstants.TRAIT_ANTI_SOCIAL)).ToList())
+        var row = _speciesLists.CopyOf(player.AllSpecies);
+        foreach (var species in row)
         {
+            if (!species.HasTrait(APIConstants.TRAIT_ANTI_SOCIAL))
+            {
+                continue;
+            }
+
             var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.GroupSpeciesStatChangeInfo.Clear();
             parameters.species = species;
@@ -74,21 +89,30 @@ public sealed partial class FeedingModule
                 _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
             }
         }
+
+        _speciesLists.Return(row);
     }
 
     /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
     public void InvokeAfterFeedingTagForAllSpecies()
     {
-        _allPlayerAllSpecies.Clear();
-        _allPlayerAllSpecies.AddRange(Players.SelectMany(player => player.AllSpecies));
-        InvokeAfterFeedingTag(_allPlayerAllSpecies);
+        var all = _speciesLists.AllSpeciesOf(Players);
+        InvokeAfterFeedingTagOnCopy(all);
+        _speciesLists.Return(all);
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
     {
-        ArgumentNullException.ThrowIfNull(speciesList);
+        var copy = _speciesLists.CopyOf(speciesList);
+        InvokeAfterFeedingTagOnCopy(copy);
+        _speciesLists.Return(copy);
+    }
+
+    /// <summary>The tags walk a copy of the rows, which they may change.</summary>
+    private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
+    {
         var parameters = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
-        foreach (var species in speciesList.ToList())
+        foreach (var species in copy)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, parameters);
@@ -108,11 +132,14 @@ public sealed partial class FeedingModule
     public void TriggerRoundEndFeeding()
     {
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        foreach (var species in AllSpeciesNow())
+        var all = _speciesLists.AllSpeciesOf(Players);
+        foreach (var species in all)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshScriptConstants.TAG_BEFORESTARVATION, parameters);
         }
+
+        _speciesLists.Return(all);
 
         _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
         InvokeAfterFeedingTagForAllSpecies();
@@ -127,7 +154,8 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
-                foreach (var species in player.AllSpecies.ToList())
+                var row = _speciesLists.CopyOf(player.AllSpecies);
+                foreach (var species in row)
                 {
                     if (!species.HasTrait(APIConstants.TRAIT_COPROPHAGIA) || !species.IsHungry() || player.FoodBagScore < 1)
                     {
@@ -140,6 +168,8 @@ public sealed partial class FeedingModule
                         FeedFromFoodBag(player, species);
                     }
                 }
+
+                _speciesLists.Return(row);
             }
         }
     }
@@ -160,11 +190,14 @@ public sealed partial class FeedingModule
     public void TriggerHibernation()
     {
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        foreach (var species in AllSpeciesNow())
+        var all = _speciesLists.AllSpeciesOf(Players);
+        foreach (var species in all)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshScriptConstants.TAG_HIBERNATION, parameters);
         }
+
+        _speciesLists.Return(all);
 
         _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
     }
@@ -174,7 +207,4 @@ public sealed partial class FeedingModule
         playerIndex >= 0 && playerIndex < _coprophagiaFoodConsumedList.Length ? _coprophagiaFoodConsumedList[playerIndex] : 0;
 
     public void ResetCoprophagiaFood() => Array.Clear(_coprophagiaFoodConsumedList);
-
-    /// <summary>A copy of every species on the table, in player and row order, so that scripts may change the rows.</summary>
-    private List<ISpecies> AllSpeciesNow() => [.. Players.SelectMany(player => player.AllSpecies)];
 }

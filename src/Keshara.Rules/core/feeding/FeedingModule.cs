@@ -286,17 +286,24 @@ public sealed partial class FeedingModule
     public bool CanDiscardForIntelligence(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return Players.SelectMany(player => player.AllSpecies).Any(prey =>
+        foreach (var player in Players)
         {
-            if (prey == species)
+            foreach (var prey in player.AllSpecies)
             {
-                return false;
-            }
+                if (prey == species)
+                {
+                    continue;
+                }
 
-            var score = _keshApi.GetAttackScore(prey, species);
-            return score > 0
-                || (score == 0 && (prey.HasTrait(APIConstants.TRAIT_HORNS) || prey.HasTrait(APIConstants.TRAIT_LAST_STAND)));
-        });
+                var score = _keshApi.GetAttackScore(prey, species);
+                if (score > 0 || (score == 0 && (prey.HasTrait(APIConstants.TRAIT_HORNS) || prey.HasTrait(APIConstants.TRAIT_LAST_STAND))))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     // ---- Skipping ----

@@ -162,9 +162,23 @@ public class Player : IPlayer
 
     public bool HasCard(Card card) => _cardsInHand.Contains(card);
 
-    public bool HasCardWithType(string cardType) => _cardsInHand.Any(card => card.CardType == cardType);
+    public bool HasCardWithType(string cardType) => CardsWithType(cardType) >= 1;
 
-    public bool HasMultipleCardsWithType(string cardType) => _cardsInHand.Count(card => card.CardType == cardType) >= 2;
+    public bool HasMultipleCardsWithType(string cardType) => CardsWithType(cardType) >= 2;
+
+    private int CardsWithType(string cardType)
+    {
+        var count = 0;
+        foreach (var card in _cardsInHand)
+        {
+            if (card.CardType == cardType)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public int HasOtherCardWithType(Card card)
     {
@@ -388,16 +402,27 @@ public class Player : IPlayer
         return hasGrowingFertile && hasFoodForIt;
     }
 
-    public List<ISpecies> GetActiveNocturnalSpecies() =>
-        _allSpecies.Where(species =>
-                species.HasTrait(APIConstants.TRAIT_NOCTURNAL)
-                && !species.HasUsedNocturnal
-                && !_keshAPI.CanOtherSpeciesAttack(species)
-                && species.CanFeed()
-                && !species.IsTimidActive(DietOf(species)))
-            .ToList();
+    public List<ISpecies> GetActiveNocturnalSpecies() => _allSpecies.Where(IsActiveNocturnal).ToList();
 
-    public bool HasActiveNocturnalSpecies() => GetActiveNocturnalSpecies().Count > 0 && _keshAPI.WateringHole.GetFood() > 0;
+    public bool HasActiveNocturnalSpecies()
+    {
+        foreach (var species in _allSpecies)
+        {
+            if (IsActiveNocturnal(species))
+            {
+                return _keshAPI.WateringHole.GetFood() > 0;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsActiveNocturnal(ISpecies species) =>
+        species.HasTrait(APIConstants.TRAIT_NOCTURNAL)
+        && !species.HasUsedNocturnal
+        && !_keshAPI.CanOtherSpeciesAttack(species)
+        && species.CanFeed()
+        && !species.IsTimidActive(DietOf(species));
 
     public bool CanPlayDiveBomb() =>
         HasCardWithType(APIConstants.TRAIT_DIVE_BOMB)
@@ -448,10 +473,21 @@ public class Player : IPlayer
         return false;
     }
 
-    public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly) =>
-        Considered(avainOnly).Count(species => species.HasTrait(trait));
+    public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly)
+    {
+        var count = 0;
+        foreach (var species in _allSpecies)
+        {
+            if (IsConsidered(species, avainOnly) && species.HasTrait(trait))
+            {
+                count++;
+            }
+        }
 
-    public int GetTraitCount(string traitType) => _allSpecies.Count(species => species.HasTrait(traitType));
+        return count;
+    }
+
+    public int GetTraitCount(string traitType) => GetNumberOfSpeciesWithTrait(traitType, avainOnly: false);
 
     public bool IsPotentialGigantismPreyForApexPredator() =>
         AnySpecies(static (species, _) => species.HasTrait(APIConstants.TRAIT_GIGANTISM) && species.BodySize < 3, "");
@@ -625,9 +661,6 @@ public class Player : IPlayer
     }
 
     private static bool IsConsidered(ISpecies species, bool avainOnly) => !avainOnly || species.SpeciesType == SpeciesType.Avain;
-
-    private IEnumerable<ISpecies> Considered(bool avainOnly) =>
-        avainOnly ? _allSpecies.Where(species => species.SpeciesType == SpeciesType.Avain) : _allSpecies;
 
     private static FoodType DietOf(ISpecies species) => species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 }

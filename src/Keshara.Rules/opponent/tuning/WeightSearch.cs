@@ -9,9 +9,12 @@ namespace Keshara.Opponent;
 
 /// <summary>
 /// A seeded local search over the numeric weights of one weight set: each round changes one to three weights of
-/// the best set so far and keeps the change when the tuned seat's seat-adjusted win rate over the same deals goes
-/// up. Only the weights the brain reads are touched, never the rules, and every seat still sees only what the rules
-/// show it. The same seed and options give the same set and the same log.
+/// the best set so far, or scales all the numbers of a trait module together (how much the brain values that
+/// trait against the others), and keeps the change when the tuned seat's seat-adjusted win rate over the same
+/// deals goes up. A personality set holds additions to its difficulty's set, so its steps are sized, and its
+/// probabilities and counts kept in range, on the sum the brain plays. Only the weights the brain reads are
+/// touched, never the rules, and every seat still sees only what the rules show it. The same seed and options give
+/// the same set and the same log.
 /// </summary>
 public sealed class WeightSearch(LadderLine line, GameType variant, int players, int games, int seed, int parallel)
 {
@@ -29,8 +32,9 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
     {
         ArgumentOutOfRangeException.ThrowIfNegative(rounds);
         var path = Line.Featured.WeightSetPath;
-        var best = JsonNode.Parse(AIModule.WeightSetText(path))?.AsObject() ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
-        var names = TunableWeights(best);
+        var best = Parse(path);
+        var under = Line.Featured.Personality == AIPersonality.Balanced ? [] : Parse(AIController.DifficultyPath(Line.Featured.Difficulty));
+        var names = TunableWeights(best, under);
         var random = new Random(seed);
         var bestRate = Evaluate(path, best, stop);
         Log("start: " + names.Count + " weights of " + path + ", win rate " + Rate(bestRate));
@@ -40,13 +44,10 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
             var changes = new List<string>();
             foreach (var name in Pick(names, 1 + random.Next(MostChangesPerRound), random))
             {
-                var before = Value(candidate, name);
-                var after = Changed(name, before, random);
-                candidate[name] = IsWhole(name) ? JsonValue.Create((int)after) : JsonValue.Create(after);
-                changes.Add(name + " " + Number(before) + " -> " + Number(after));
+                changes.Add(IsModule(name) ? Scale(candidate, under, name, random) : Step(candidate, under, name, random));
             }
 
-            if (!RangesHold(candidate, names))
+            if (!RangesHold(candidate, under, names))
             {
                 Log("round " + round + ": " + string.Join(", ", changes) + ": a minimum above its maximum, dropped");
                 continue;
@@ -67,6 +68,9 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
         return best.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + Environment.NewLine;
     }
 
+    private static JsonObject Parse(string path) =>
+        JsonNode.Parse(AIModule.WeightSetText(path))?.AsObject() ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
+
     private double Evaluate(string path, JsonObject weights, CancellationToken stop)
     {
         AIModule.SetTrialWeightSet(path, weights.ToJsonString());
@@ -80,25 +84,91 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
         }
     }
 
-    /// <summary>The set's numbers that are weights of the brain, in file order; the strength flags and the templates stay.</summary>
-    private static List<string> TunableWeights(JsonObject set) =>
-        set.Where(entry => entry.Value is JsonValue value && value.GetValueKind() == JsonValueKind.Number && Field(entry.Key) != null)
-            .Select(entry => entry.Key)
+    /// <summary>
+    /// The brain's numeric weights and its trait modules that hold float weights (in this set or the one under it),
+    /// in file order; the strength flags and the climate templates stay.
+    /// </summary>
+    private static List<string> TunableWeights(JsonObject set, JsonObject under) =>
+        set.Select(entry => entry.Key)
+            .Where(name => (set[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number && Field(name) != null)
+                || (IsModule(name) && ModuleWeights(name, set, under).Any()))
             .ToList();
 
-    /// <summary>Every Min weight at most its Max, as the brain draws between them.</summary>
-    private static bool RangesHold(JsonObject set, List<string> names) =>
-        names.Where(name => name.Contains("Min", StringComparison.Ordinal) && names.Contains(name.Replace("Min", "Max", StringComparison.Ordinal)))
-            .All(name => Value(set, name) <= Value(set, name.Replace("Min", "Max", StringComparison.Ordinal)));
+    private static bool IsModule(string name) =>
+        typeof(AIModule).GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } field && typeof(ICardAIModule).IsAssignableFrom(field.FieldType);
 
-    private static double Value(JsonObject set, string name) => double.Parse(set[name]!.ToJsonString(), CultureInfo.InvariantCulture);
+    /// <summary>The float weights of a module named in either set; its whole numbers are counts and stay.</summary>
+    private static IEnumerable<string> ModuleWeights(string module, JsonObject set, JsonObject under)
+    {
+        var type = typeof(AIModule).GetField(module)!.FieldType;
+        return new[] { set[module], under[module] }.OfType<JsonObject>()
+            .SelectMany(weights => weights.Select(weight => weight.Key))
+            .Distinct(StringComparer.Ordinal)
+            .Where(name => type.GetField(name, BindingFlags.Public | BindingFlags.Instance)?.FieldType == typeof(float))
+            .ToList();
+    }
+
+    /// <summary>Multiplies the module's weights as the brain plays them (with the set under this one) by one factor.</summary>
+    private static string Scale(JsonObject set, JsonObject under, string name, Random random)
+    {
+        var factor = Math.Round(1 + (RelativeStep * ((random.NextDouble() * 2) - 1)), 3);
+        var module = set[name] as JsonObject ?? [];
+        var underModule = under[name] as JsonObject ?? [];
+        foreach (var weight in ModuleWeights(name, set, under))
+        {
+            var below = Value(underModule, weight);
+            module[weight] = Decimal(((below + Value(module, weight)) * factor) - below);
+        }
+
+        set[name] = module;
+        return name + " x" + Number(factor);
+    }
+
+    /// <summary>
+    /// A step in proportion to the weight as played; whole numbers move by one, and counts and probabilities stay in
+    /// range as played.
+    /// </summary>
+    private static string Step(JsonObject set, JsonObject under, string name, Random random)
+    {
+        var before = Value(set, name);
+        var below = Value(under, name);
+        var played = before + below;
+        double after;
+        if (Field(name)!.FieldType == typeof(int))
+        {
+            after = Math.Max(played >= 0 ? 0 : int.MinValue, played + (random.Next(2) == 0 ? -1 : 1)) - below;
+            set[name] = JsonValue.Create((int)after);
+        }
+        else
+        {
+            var changed = Math.Round(played + (RelativeStep * Math.Max(SmallestStep, Math.Abs(played)) * ((random.NextDouble() * 2) - 1)), 3);
+            after = Math.Round((name.Contains("Probability", StringComparison.Ordinal) ? Math.Clamp(changed, 0, 1) : changed) - below, 3);
+            set[name] = Decimal(after);
+        }
+
+        return name + " " + Number(before) + " -> " + Number(after);
+    }
+
+    /// <summary>A weight to three places, written with its decimal point as the shipped sets are, so that 1 stays 1.0.</summary>
+    private static JsonNode Decimal(double value) => JsonNode.Parse(Math.Round(value, 3).ToString("0.0##", CultureInfo.InvariantCulture))!;
+
+    /// <summary>Every Min weight at most its Max as played, as the brain draws between them.</summary>
+    private static bool RangesHold(JsonObject set, JsonObject under, List<string> names) =>
+        names.Where(name => name.Contains("Min", StringComparison.Ordinal) && !IsModule(name) && names.Contains(name.Replace("Min", "Max", StringComparison.Ordinal)))
+            .All(name =>
+            {
+                var max = name.Replace("Min", "Max", StringComparison.Ordinal);
+                return Value(set, name) + Value(under, name) <= Value(set, max) + Value(under, max);
+            });
+
+    /// <summary>A number of the set; a weight the set leaves out is zero, as the brain reads it.</summary>
+    private static double Value(JsonObject set, string name) =>
+        set[name] is JsonValue value ? double.Parse(value.ToJsonString(), CultureInfo.InvariantCulture) : 0;
 
     private static FieldInfo? Field(string name) =>
         typeof(AIModule).GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } field && (field.FieldType == typeof(float) || field.FieldType == typeof(int))
             ? field
             : null;
-
-    private static bool IsWhole(string name) => Field(name)!.FieldType == typeof(int);
 
     private static IEnumerable<string> Pick(List<string> names, int count, Random random)
     {
@@ -109,19 +179,6 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
             yield return left[at];
             left.RemoveAt(at);
         }
-    }
-
-    /// <summary>A step in proportion to the weight; whole numbers move by one and counts and probabilities stay in range.</summary>
-    private static double Changed(string name, double value, Random random)
-    {
-        if (IsWhole(name))
-        {
-            return Math.Max(value >= 0 ? 0 : int.MinValue, value + (random.Next(2) == 0 ? -1 : 1));
-        }
-
-        var step = RelativeStep * Math.Max(SmallestStep, Math.Abs(value)) * ((random.NextDouble() * 2) - 1);
-        var changed = Math.Round(value + step, 3);
-        return name.Contains("Probability", StringComparison.Ordinal) ? Math.Clamp(changed, 0, 1) : changed;
     }
 
     private void Log(string line) => Logged?.Invoke(line);

@@ -150,7 +150,10 @@ public sealed class ActionInstruction : BaseInstruction
         return target.AddFood(quantity, foodType, source, feedingType);
     }
 
-    /// <summary>Never more than the store holds: the release moves food, it does not make any.</summary>
+    /// <summary>
+    /// Never more than the store holds: the release moves food, it does not make any. Nor more than the species has
+    /// room for: a store left holding more than its size once the species shrank leaves less room than hunger.
+    /// </summary>
     private static SpeciesFeedingInfo? TakeFromFatStore(
         ISpecies target,
         int amount,
@@ -160,7 +163,7 @@ public sealed class ActionInstruction : BaseInstruction
         string scriptName)
     {
         var stored = target.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
-        var quantity = Math.Min(Math.Min(amount, target.GetHunger()), stored);
+        var quantity = Math.Min(Math.Min(amount, target.GetHunger()), Math.Min(stored, target.GetCurrentFoodCapacity()));
         if (quantity < 1)
         {
             return null;

@@ -22,6 +22,9 @@ public sealed record PlayResult
     /// <summary>Each seat's total score, by player number.</summary>
     public IReadOnlyList<int> Scores { get; init; } = [];
 
+    /// <summary>Each seat's score as the end-of-game tally counted it out, by player number; empty when it did not count.</summary>
+    public IReadOnlyList<int> TallyScores { get; init; } = [];
+
     public int Rounds { get; init; }
 
     public long Frames { get; init; }

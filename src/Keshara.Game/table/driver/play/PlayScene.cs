@@ -28,6 +28,7 @@ public sealed class PlayScene : DevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
+        Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         TableMatchHost.Create(Setup ?? DefaultSetup).Started += match => Current = match;
         context.Progress = 1;
         yield break;

@@ -14,9 +14,12 @@ namespace Keshara.Table.Driver.Play;
 /// (<see cref="Load"/>): at the match start, on a reload, and for now at the start of every step. It also tells
 /// the card views about the match around them.
 /// </summary>
-public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
+public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFoodCardViews, IClimateReloadViews
 {
     public const string PLAYERS_MAT = "Players";
+
+    /// <summary>Where the meeple stands by a row: beside its left end, towards its owner, in the row's own frame.</summary>
+    public static readonly Vector3 MeepleSpotInRow = new(-TableLayout.RowHalfLength + 1.2f, 0.15f, -3.0f);
 
     /// <summary>The cliff stands between the pond and the right-hand row.</summary>
     public static readonly Vector3 CliffPosition = new(7.2f, 0, 3.2f);
@@ -25,7 +28,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
     private readonly List<BadgeContainer> _rows = [];
     private readonly List<CardContainer> _hands = [];
     private readonly List<PlayerPosInPlaySpace> _seats = [];
-    private readonly CaughtUpClimate _caughtUpClimate = new();
+    private readonly Dictionary<int, CardUI> _foodCardViews = [];
+    private readonly Transform[] _meepleSpots;
+    private int _meepleFor = -1;
 
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
@@ -37,7 +42,6 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         IsPassAndPlay = engine.IsPassAndPlay();
         var art = TableArtSet.Bake();
         BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
-        BadgePool.Initialize();
         CardPool = new SceneObject("CardPool").Add<CardPool>();
         CardPool.Transform.SetParent(root.Board, false);
         CardPool.Setup(() => CardUI.Build(art.Cards, art.Database));
@@ -52,6 +56,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+        BadgePool.Initialize();
         if (engine.IsFlight())
         {
             Cliff = PSCliff.CreateCliff(root.Board, CliffPosition);
@@ -63,6 +69,17 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         (Lights.Rig, Lights.Terrain) = (root.Lights, root.Terrain);
         Lights.PlayerToUIIndex = PlayerToUIIndex;
         Meeple = DinoMeeple.Create(root.Board);
+        _meepleSpots = [.. BadgePositions.ForAllSeats().Select(seat =>
+        {
+            var spot = new SceneObject($"Meeple spot {seat.Seat}").Transform;
+            spot.SetParent(Mat, keepWorld: false);
+            spot.Position = seat.World(MeepleSpotInRow);
+            return spot;
+        })];
+        Zoom = new SceneObject("MobileUI").Add<MobileUI>();
+        Zoom.Transform.SetParent(root.Board, false);
+        Zoom.Camera = root.Camera;
+        Zoom.CurrentPhase = () => ShownPhase;
     }
 
     /// <summary>The seats' rows and hands, made once the engine has its players (the match setup adds them as it starts).</summary>
@@ -93,6 +110,23 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         }
 
         Lights.Initialize(count);
+        Zoom.PopulatePlayers([.. Enumerable.Range(0, count).Select(seat => _engine.Players[UIToPlayerIndex(seat)].PlayerName)], showDino: true);
+        Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
+    }
+
+    /// <summary>The player at screen position <paramref name="uiIndex"/> (0 the local player).</summary>
+    public int UIToPlayerIndex(int uiIndex)
+    {
+        var count = Math.Max(_engine.Players.Count, 1);
+        return (uiIndex + Math.Max(Viewer, 0)) % count;
+    }
+
+    private ClimateViews BuildClimate(KeshApi engine, ClimateTrackerModule tracker)
+    {
+        var views = ClimateViews.Create(tracker.ClimateCards, engine.Players.Count, Pond);
+        views.CardId = card => tracker.ClimateCards.ToList().IndexOf(card);
+        views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        return views;
     }
 
     private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
@@ -124,6 +158,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
     public LightAnimator Lights { get; }
 
     public DinoMeeple Meeple { get; }
+
+    /// <summary>The touch zoom and pan onto the seats.</summary>
+    public MobileUI Zoom { get; }
 
     /// <summary>Each player's badge row, by player number.</summary>
     public IReadOnlyList<BadgeContainer> Rows => _rows;
@@ -161,6 +198,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         return Enum.Parse<PlayerPosInPlaySpace>(rows[uiIndex]["Player".Length..]);
     }
 
+    /// <summary>The spot by a seat's row where the meeple stands for that seat's player.</summary>
+    public Transform MeepleSpot(PlayerPosInPlaySpace seat) => _meepleSpots[(int)seat];
+
     /// <summary>Where player <paramref name="playerNumber"/> sits.</summary>
     public PlayerPosInPlaySpace SeatOfPlayer(int playerNumber) => _seats[playerNumber];
 
@@ -195,9 +235,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
             Cliff.SetFoodValue(engine.Cliff.GetFood(), true, false, false, true);
         }
 
-        if (Climate is null && engine.ClimateTracker is { } tracker)
+        ShowFirstPlayer(engine.StartingPlayer);
+        if (engine.IsClimate() && engine.ClimateTracker is { } tracker)
         {
-            _caughtUpClimate.Load(tracker);
+            Climate ??= BuildClimate(engine, tracker);
+            Climate.CatchUp(tracker);
         }
 
         if (DrawPile.ShownDeckCount != engine.DeckSize)
@@ -205,6 +247,20 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
             DrawPile.NumberOfCards = engine.DeckSize;
             DrawPile.AdjustDeckHeight();
         }
+    }
+
+    /// <summary>The meeple hops to the row of the round's first player.</summary>
+    private void ShowFirstPlayer(int playerNumber)
+    {
+        if (playerNumber == _meepleFor || playerNumber < 0 || playerNumber >= _seats.Count)
+        {
+            return;
+        }
+
+        _meepleFor = playerNumber;
+        var seat = _seats[playerNumber];
+        Meeple.StoreDestination(MeepleSpot(seat), seat);
+        Meeple.MoveDinoMeeple(1);
     }
 
     private void LoadRow(BadgeContainer row, IReadOnlyList<ShownBadgeState> badges, bool isViewersOwn)
@@ -247,13 +303,44 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
         var shown = hand.ShownCardIndices.ToHashSet();
         foreach (var card in cards.Where(card => !shown.Contains(card.Index)))
         {
-            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false);
+            // A card shown at once is ready for the pointer, as a dealt one is when its deal ends.
+            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false).CanBeHovered = hand.IsLocalPlayerContainer;
             changed = true;
         }
 
         if (changed)
         {
             hand.ResetTransformForAllCards(hand.Count, false, null);
+        }
+    }
+
+    // ---- Food cards shown on the table ----
+
+    /// <summary>Each player's food card lying on the table (out of the hand), by player number.</summary>
+    public IReadOnlyDictionary<int, CardUI> FoodCardViews => _foodCardViews;
+
+    /// <summary>The food-card step has laid <paramref name="view"/> on the table for <paramref name="playerNumber"/>.</summary>
+    public void ShowFoodCard(int playerNumber, CardUI view) => _foodCardViews[playerNumber] = view ?? throw new ArgumentNullException(nameof(view));
+
+    public void ReturnFoodCardViews(IReadOnlyDictionary<int, Card> foodCards)
+    {
+        ArgumentNullException.ThrowIfNull(foodCards);
+        foreach (var player in foodCards.Keys)
+        {
+            if (_foodCardViews.Remove(player, out var view))
+            {
+                CardPool.AddNewCardToPool(view);
+            }
+        }
+    }
+
+    /// <summary>A reloaded climate match: the climate views show the reloaded track at once.</summary>
+    public void SetDataOnReload(ClimateZone currentClimateZone, ClimateCard? hotCard, ClimateCard? coldCard, IReadOnlyList<ClimateCard> activeCards)
+    {
+        if (_engine.IsClimate() && _engine.ClimateTracker is { } tracker)
+        {
+            Climate ??= BuildClimate(_engine, tracker);
+            Climate.CatchUp(tracker);
         }
     }
 
@@ -273,11 +360,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable
 
     public IShownDeck ShownDeck => DrawPile;
 
-    /// <summary>The climate track's views once they register; until then the engine's state as last caught up. Null outside the climate game.</summary>
-    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate ?? _caughtUpClimate : null;
+    /// <summary>Null outside the climate game.</summary>
+    public IShownClimate? ShownClimate => _engine.IsClimate() ? Climate : null;
 
-    /// <summary>The climate track's views; null while the table has none.</summary>
-    public IShownClimate? Climate { get; set; }
+    /// <summary>The climate track's views, made with the seats; null outside the climate game.</summary>
+    public ClimateViews? Climate { get; private set; }
 
     // ---- What the card views need of the match ----
 

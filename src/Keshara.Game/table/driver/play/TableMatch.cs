@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
@@ -8,6 +9,7 @@ using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Endgame;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
@@ -28,6 +30,7 @@ public sealed class TableMatch : IDisposable
     private readonly long _startFrame;
     private readonly float _startTime;
     private readonly SceneObject _root;
+    private readonly Ports.IMatchStatistics? _statistics;
     private int _exceptions;
     private bool _released;
     private long _frames;
@@ -56,6 +59,7 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
+        Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
         var state = NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
@@ -70,6 +74,11 @@ public sealed class TableMatch : IDisposable
             Animator.Stage = Recording;
         }
 
+        // The match setup's statistics, which the end of game counts the scores from.
+        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, false);
+        Ports.KeshPorts.Statistics = _statistics;
+        _statistics?.RegisterEvents();
+
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -77,6 +86,7 @@ public sealed class TableMatch : IDisposable
         // The match setup's registration, with this table as the play space.
         KeshManager.Instance.PlaySpaceController = Driver;
         Driver.Initialize(state, null);
+        EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
@@ -90,6 +100,10 @@ public sealed class TableMatch : IDisposable
         else
         {
             Driver.UseViews(Table);
+            Driver.FoodCardViews = Table;
+            Driver.ClimateReloadViews.Add(Table);
+            Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
+            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
             Animator.CatchUp = Table;
         }
 
@@ -115,11 +129,14 @@ public sealed class TableMatch : IDisposable
 
     public RecordingHud Hud { get; } = new();
 
+    /// <summary>The end-of-game screens, shown when the match ends.</summary>
+    public EndGameScreen EndScreen { get; }
+
     /// <summary>Frames the match has run, counted at each frame step of its driver.</summary>
     public long Frames => _frames;
 
     /// <summary>The game has ended and the table has played it out, or the match was given up.</summary>
-    public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty()) || Frames >= _setup.MaxFrames;
+    public bool IsOver => (Engine.HasGameEnded() && Driver.GameEndShown && Animator.AnimationQueue!.IsEmpty() && EndScreen.IsSettled) || Frames >= _setup.MaxFrames;
 
     /// <summary>Starts <paramref name="setup"/> on the current engine, whose frame stages must include tweens and animators.</summary>
     public static TableMatch Start(PlaySetup setup)
@@ -160,6 +177,7 @@ public sealed class TableMatch : IDisposable
             Seed = _setup.Seed,
             Seats = [.. _setup.Seats.Select(seat => seat.ToString())],
             Scores = [.. Engine.Players.Select(player => player.GetTotalScore())],
+            TallyScores = EndScreen.Tally.TalliedScores,
             Rounds = Engine.CurrentRound,
             Frames = Frames,
             GameSeconds = Math.Round(_seconds, 3),
@@ -213,8 +231,45 @@ public sealed class TableMatch : IDisposable
         Log.MessageLogged -= CountExceptions;
         KeshManager.Instance.AIProdInterface?.DisableEvents();
         Driver.UnregisterEvents();
+        _statistics?.DisableEvents();
+        if (Ports.KeshPorts.Statistics == _statistics)
+        {
+            Ports.KeshPorts.Statistics = null;
+        }
+
         KeshManager.Reset();
     }
+
+    /// <summary>
+    /// New game plays the same match again: through the hub in the Play_Space scene, else the developer scene
+    /// again. The main menu goes through the hub's scene flow.
+    /// </summary>
+    private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
+    {
+        LocalSeat = setup.LocalSeat,
+        RestartGame = () =>
+        {
+            if (PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace)
+            {
+                hub.ReloadPlaySpace();
+            }
+            else
+            {
+                App.DevScenes.Load(PlayScene.SceneName);
+            }
+        },
+        MainMenu = () =>
+        {
+            if (PlatformEndGameHub.Current is { } hub)
+            {
+                hub.LoadMainMenu();
+            }
+            else
+            {
+                Log.Warning("No hub runs this match: the main menu cannot open");
+            }
+        },
+    };
 
     private static GameState NewState(PlaySetup setup)
     {

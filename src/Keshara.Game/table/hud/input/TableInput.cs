@@ -48,6 +48,9 @@ public sealed class TableInput
     /// <summary>The end-turn button is between its release and the end of its press: hand cards wait.</summary>
     public Func<bool> IsEndTurnButtonClicking { get; set; } = () => false;
 
+    /// <summary>Run by the rig at the start of every frame: a pass-and-play table hands the device on by moving the local seat and hand here.</summary>
+    public Action? Refresh { get; set; }
+
     /// <summary>The glows input gives the board while something is hovered or selected.</summary>
     public TableGlows Glows { get; }
 

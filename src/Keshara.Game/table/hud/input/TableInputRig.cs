@@ -8,6 +8,7 @@ namespace Keshara.Table.Hud.Input;
 /// Table input for one play space: the pointer controller, the drag controller, the feeding arrow and the binder
 /// that puts handles on the views. The play space makes one when its match and views stand, and destroys it with them.
 /// </summary>
+[UpdateOrder(-5)]
 public sealed class TableInputRig : ScriptComponent
 {
     private bool _glowingForFeeding;
@@ -81,6 +82,7 @@ public sealed class TableInputRig : ScriptComponent
     /// </summary>
     protected override void OnFrame()
     {
+        Table.Refresh?.Invoke();
         var mayAct = Table.Engine is { } engine && Table.LocalPlayer is { } local && engine.CanTakeTurn(local);
         if (Drag.IsDragging() && !mayAct)
         {

@@ -11,7 +11,7 @@ namespace Keshara.Table.Views;
 /// scales them from its seat's positions, drops new badges in from above, and lends and returns them through the
 /// shared pool.
 /// </summary>
-public sealed class BadgeContainer : ScriptComponent, IShownRow
+public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
 {
     public const float BADGE_RESPOSITION_DURATION = 0.1f;
     public const float HORSESHOE_DURATION = 0.33f;

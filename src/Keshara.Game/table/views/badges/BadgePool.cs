@@ -22,13 +22,18 @@ public sealed class BadgePool(BadgeArt art, bool isClimateBadge)
     /// <summary>Every badge this pool has made, free or lent.</summary>
     public int Made => _made;
 
+    /// <summary>Called with each badge the pool makes, so that the table can wire it (where its food pips go back to).</summary>
+    public Action<PSSpecies>? OnMade { get; set; }
+
     public void Initialize() => AddNewSpeciesToPool(InitialSpeciesPoolCount);
 
     public void AddNewSpeciesToPool(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            _free.Add(PSSpecies.Build(Art, IsClimateBadge, $"Badge{_made++}"));
+            var badge = PSSpecies.Build(Art, IsClimateBadge, $"Badge{_made++}");
+            OnMade?.Invoke(badge);
+            _free.Add(badge);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Keshara.Table.Views;
 /// the modified body-size gem, the pip spots, the trait slots and the glows. It shows what the played steps have
 /// told it, never the engine's current values; <see cref="IShownBadge"/> reports exactly that.
 /// </summary>
-public sealed class PSSpecies : ScriptComponent, IShownBadge
+public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 {
     public const string POPULATION = "Population";
     public const string BODYSIZE = "Bodysize";
@@ -27,6 +27,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
     private readonly List<bool> _traitHotSpotActive = [];
     private readonly List<ShownTrait?> _shown = [];
     private readonly Dictionary<string, int> _food = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _incoming = new(StringComparer.Ordinal);
     private BadgeArt _art = null!;
     private BadgeSettings _settings = new();
     private SpriteVisual _coin = null!;
@@ -222,6 +223,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
         ShownPopulation = 0;
         ShownBodySize = 0;
         _food.Clear();
+        _incoming.Clear();
         _shown.Clear();
         foreach (var trait in _traits)
         {
@@ -371,6 +373,70 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge
             UpdateGlowOnTrait(GlowState.None, slot);
         }
     }
+
+    // ---- What the feeding animators move and fill ----
+
+    public Transform Body => Transform;
+
+    public Transform AvatarCoin => _coin.Transform;
+
+    /// <summary>Food leaves a feeding badge from just above its coin.</summary>
+    public Vector3 FoodSpawnPosition => Transform.Position + new Vector3(0, 0.3f, 0);
+
+    public bool IsInTopRow => Seat == PlayerPosInPlaySpace.Top;
+
+    /// <summary>Where a landed food pip goes back to: the pool it came from. Without one the pip is only hidden.</summary>
+    public Action<FoodPip>? ReturnPip { get; set; }
+
+    /// <summary>The spot the next food of <paramref name="container"/> lands on, counting food still in the air; null for a container the badge does not show.</summary>
+    public Transform? AddFoodOn(string container, FoodType foodType)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        var next = _food.GetValueOrDefault(container) + _incoming.GetValueOrDefault(container);
+        Transform? spot = container switch
+        {
+            POPULATION => _populationSpots.ElementAtOrDefault(next)?.Transform,
+            BODYSIZE => _bodySizeSpots.ElementAtOrDefault(next)?.Transform,
+            _ => GetTraitSlot(container) is >= 0 and var slot ? _traits[slot].Transform : null,
+        };
+        _incoming[container] = _incoming.GetValueOrDefault(container) + 1;
+        return spot ?? Transform;
+    }
+
+    public int PipsOn(string container) => _food.GetValueOrDefault(container);
+
+    /// <summary>A pip has landed: the badge shows one more food there, and the pip goes back to its pool.</summary>
+    public void AddPipToContainer(string container, FoodPip pip)
+    {
+        ArgumentNullException.ThrowIfNull(pip);
+        if (_incoming.GetValueOrDefault(container) > 0)
+        {
+            _incoming[container]--;
+        }
+
+        switch (container)
+        {
+            case POPULATION:
+                AddFoodOnPopulation();
+                break;
+            case BODYSIZE:
+                AddFoodOnBodySize();
+                break;
+            default:
+                if (GetTraitSlot(container) is >= 0 and var slot)
+                {
+                    AddFoodOnTrait(slot);
+                    Refresh();
+                }
+
+                break;
+        }
+
+        pip.Object.SetActive(false);
+        ReturnPip?.Invoke(pip);
+    }
+
+    public Transform? TraitSlot(int slot) => slot >= 0 && slot < _traits.Count && _shown.ElementAtOrDefault(slot) is not null ? _traits[slot].Transform : null;
 
     public Transform PopulationGemTransform => _populationGem;
 

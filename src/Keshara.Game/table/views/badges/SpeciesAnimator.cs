@@ -126,12 +126,15 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             {
                 PSSpecies.CanHoverOver = true;
                 OnComplete();
-            });
+            }).SetTarget(this);
             return;
         }
 
         Punch(PSSpecies.PopulationGemTransform, speed, record);
     }
+
+    /// <summary>The view leaving the table (back to its pool, or its scene going) stops its sequences, so none calls into destroyed objects.</summary>
+    protected override void OnDisabled() => Tweens.Kill(this);
 
     /// <summary>The carnivore shows itself: the badge rises, its carnivore slot flips face up, and it lands again.</summary>
     public void PlayCarnivoreReveal(float speed)
@@ -141,7 +144,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         var body = PSSpecies.Transform;
         var rest = body.LocalPosition;
         var s = Math.Max(speed, 0.01f);
-        Tweens.Sequence()
+        Tweens.Sequence().SetTarget(this)
             .Append(body.LocalMoveTo(rest + new Vector3(0, REVEAL_CARNIVORE_BADGE_HEIGHT, 0), REVEAL_CARNIVORE_RISE_UP_TIME / s).SetEase(Ease.OutCubic))
             .AppendCallback(() =>
             {
@@ -159,7 +162,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     public void PlayBodySizeModifierAnimation(float speed)
     {
         var slot = Take(_modifierSlots, "body-size modifier");
-        Tweens.Sequence()
+        Tweens.Sequence().SetTarget(this)
             .Append(PSSpecies.Traits[slot].Transform.PunchScale(new Vector3(0.3f), PULSE_DURATION / Math.Max(speed, 0.01f)))
             .Join(PSSpecies.BodySizeGemTransform.PunchScale(new Vector3(0.4f), PULSE_DURATION / Math.Max(speed, 0.01f)))
             .OnComplete(OnComplete);

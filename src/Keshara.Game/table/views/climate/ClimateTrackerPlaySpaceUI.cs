@@ -16,7 +16,8 @@ namespace Keshara.Table.Views;
 public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateTrackerPlaySpacePresets
 {
     public const int IconCount = 4;
-    public const float ICON_SPACING = 112;
+    public const float ICON_SPACING = 80;
+    public const float ICON_SCALE = 0.7f;
     public const float HIDE_POP_TIME = 1f;
     public const float DISABLE_TIME = 0.2f;
     public const float SLIDE_TIME = 0.5f;
@@ -24,11 +25,12 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
     public const int GLACIAL_THAW_SUNS = 3;
     public const float SUN_SPACING = 48;
 
-    /// <summary>Where an icon's enlarged face shows: right of the row.</summary>
-    private const float EnlargedX = 600;
+    /// <summary>The icon row runs leftwards from the button, level with it, along the top edge of the screen.</summary>
+    private const float IconRowY = 0;
+    private const float FirstIconX = -105;
 
-    /// <summary>The icon row hangs under the button's name plate.</summary>
-    private const float IconRowY = -200;
+    /// <summary>An icon's enlarged face shows under it, towards the middle of the screen.</summary>
+    private static readonly Vector2 EnlargedOffset = new(-150, -250);
 
     private readonly List<EventCardClimateTracker> _icons = [];
     private readonly List<SceneObject> _climateObjects = [];
@@ -72,10 +74,10 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
         ui.ClimateToggle = button.Object.Add<UiToggle>();
         ui.ClimateToggle.OnValueChanged += ui.OnMaximiseClick;
         var name = Ui.Label(button.Rect, "Zone Name", Loc.Get(ClimateZones.Of(ClimateZone.Temperate).Term), 26, color: ClimateArt.Cream)
-            .Anchor(UiAnchor.Bottom).Size(240, 40).At(0, -38);
+            .Anchor(UiAnchor.Bottom).Size(180, 40).At(0, -34);
         name.Object.Get<UiText>()!.Style = Keshara.Engine.Text.FontStyle.Bold;
         ui.CurrentClimateText = name.Object.Get<UiText>()!;
-        var plate = Ui.Panel(button.Rect, "Name Plate").Anchor(UiAnchor.Bottom).Size(200, 38).At(0, -38)
+        var plate = Ui.Panel(button.Rect, "Name Plate").Anchor(UiAnchor.Bottom).Size(160, 36).At(0, -34)
             .Shape(new Color(0.18f, 0.12f, 0.08f, 0.8f), 19);
         plate.Rect.SiblingIndex = 0;
 
@@ -84,8 +86,9 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
         for (var i = 0; i < IconCount; i++)
         {
             var icon = EventCardClimateTracker.Create(ui._iconParent, $"Event Icon {i}", manager, enlarged);
-            icon.Rect.AnchoredPosition = new Vector2(-10 + (i * ICON_SPACING), 0);
-            icon.Offset = new Vector2(EnlargedX - icon.Rect.AnchoredPosition.X, -120);
+            icon.Rect.AnchoredPosition = new Vector2(FirstIconX - (i * ICON_SPACING), 0);
+            icon.Transform.LocalScale = new Vector3(ICON_SCALE, ICON_SCALE, 1);
+            icon.Offset = EnlargedOffset;
             ui._icons.Add(icon);
         }
 
@@ -120,7 +123,7 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
         }
 
         icon.Object.SetActive(true);
-        icon.Transform.LocalScale = Vector3.One;
+        icon.Transform.LocalScale = new Vector3(ICON_SCALE, ICON_SCALE, 1);
         icon.SetEventCard(card);
     }
 
@@ -137,7 +140,7 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
 
             matched = true;
             icon.OnPointerExit();
-            var sequence = Tweens.Sequence().Append(icon.Transform.ScaleTo(1.25f, HIDE_POP_TIME));
+            var sequence = Tweens.Sequence().Append(icon.Transform.ScaleTo(1.25f * ICON_SCALE, HIDE_POP_TIME));
             if (card.ClimateEffect == ClimateEffect.GlacialThaw)
             {
                 AnimateClimateSunsAndSnows(speed)?.OnComplete(() => DisableIconOfType(ClimateEffect.GlacialThaw));
@@ -257,7 +260,7 @@ public sealed class ClimateTrackerPlaySpaceUI : AnimationEventHandler, IClimateT
         for (var i = 0; i < activeCards.Count && i < _icons.Count; i++)
         {
             _icons[i].Object.SetActive(true);
-            _icons[i].Transform.LocalScale = Vector3.One;
+            _icons[i].Transform.LocalScale = new Vector3(ICON_SCALE, ICON_SCALE, 1);
             _icons[i].SetEventCard(activeCards[i]);
             if (activeCards[i].ClimateEffect != ClimateEffect.Meteorite)
             {

@@ -14,9 +14,9 @@ namespace Keshara.Table.Views;
 /// The climate panel of a climate game: nine zones side by side with their names and food, the marker on the
 /// current zone, the hot and cold event cards waiting above their zones, and the current-climate tile. Each step
 /// of the match calls one operation with its speed; the panel reports the end through its completion flag.
-/// What a step shows was stored on the panel when the step started (see <see cref="IClimateTrackerStore"/>).
+/// What a step shows was stored on the panel when the step started (through <see cref="ClimateViews"/>).
 /// </summary>
-public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTrackerPresets, IClimateTrackerStore
+public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTrackerPresets
 {
     public const float MIN_SCALE = 0.1f;
     public const float ColumnWidth = 200;
@@ -94,6 +94,10 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
     public UiTransform Marker => _currentTracker;
 
+    /// <summary>The event cards waiting above their zones, hot first.</summary>
+    public IEnumerable<ClimateCard> WaitingCards =>
+        new[] { _eventCardClimateTrackerHot, _eventCardClimateTrackerCold }.Where(m => m.Object.ActiveSelf && m.EventCard is not null).Select(m => m.EventCard!);
+
     public static ClimateTrackerUI Create(UiTransform canvas, EventCardManager manager, int players)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -102,7 +106,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         panel.EventCardManager = manager;
         panel.HeatWave = HeatWaveFX.Create(root.Rect);
         panel.ColdSnap = ColdSnapFX.Create(root.Rect);
-        panel.ClimateTrackerPlaySpaceUI = ClimateTrackerPlaySpaceUI.Create(root.Rect, manager, new Vector2(-820, -86));
+        panel.ClimateTrackerPlaySpaceUI = ClimateTrackerPlaySpaceUI.Create(root.Rect, manager, new Vector2(855, -68));
         panel.ClimateTrackerPlaySpaceUI.Panel = panel;
         panel.BuildBody(root.Rect);
         panel.SetFoodValue(players < 4);

@@ -48,11 +48,14 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     /// <summary>The animator states played so far, oldest first.</summary>
     public IReadOnlyList<string> PlayedStates => _played;
 
+    /// <summary>The view leaving the table (back to its pool, or its scene going) stops its sequences, so none calls into destroyed objects.</summary>
+    protected override void OnDisabled() => Tweens.Kill(this);
+
     public void PlayFoodCardTuckIn(float speed)
     {
         var (tuck, _, _) = States();
         _played.Add(tuck);
-        var sequence = Tweens.Sequence();
+        var sequence = Tweens.Sequence().SetTarget(this);
         sequence.Append(Card.MoveTo(TuckedPosition, TuckTime / speed));
         if (FoodCardDiscardPosition == PlayerPosInPlaySpace.Bottom)
         {
@@ -69,7 +72,7 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         var (_, reveal, hide) = States();
         _speedMultiplier.Enqueue(speed);
         _played.Add(reveal);
-        var sequence = Tweens.Sequence();
+        var sequence = Tweens.Sequence().SetTarget(this);
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_UNTUCK));
         sequence.Append(Card.MoveTo(RevealedPosition, RevealFlip / speed));
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_FLIP));

@@ -45,7 +45,7 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         var speed = info.PreySpecies is { } prey ? _prey.SpeedFor(prey, speedMultiplier) : speedMultiplier;
         LastAttackSpeed = speed;
         var size = CarnivoreAttackPlan.SizeOf(BodySize);
-        var sequence = Tweens.Sequence();
+        var sequence = Tweens.Sequence().SetTarget(this);
         sequence.AppendCallback(() =>
         {
             Species.CanHoverOver = false;

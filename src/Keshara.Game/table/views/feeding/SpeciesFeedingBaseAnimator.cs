@@ -57,7 +57,7 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     public virtual TweenSequence PlayFeedingAnimation(FeedingAnimationInfo info, Vector3 startPos, float speedMultiplier)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var sequence = Tweens.Sequence();
+        var sequence = Tweens.Sequence().SetTarget(this);
         sequence.AppendCallback(() => Species.CanHoverOver = false);
         sequence.Append(ToFoodTween(info, startPos, speedMultiplier));
         sequence.Append(FeedSpin(SPIN_DURATION, speedMultiplier, info));
@@ -84,6 +84,9 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     }
 
     protected virtual void OnCompletionHandler(float speedMultiplier) => FeedingFinished?.Invoke(speedMultiplier);
+
+    /// <summary>A badge going back to its pool or a scene going stops this animator's sequences, so none calls into destroyed objects.</summary>
+    protected override void OnDisabled() => Tweens.Kill(this);
 
     /// <summary>The coin's spin; eating from the water lowers its food as the spin is built.</summary>
     public Tween FeedSpin(float spinTime, float speedMultiplier, FeedingAnimationInfo info)

@@ -50,7 +50,7 @@ public sealed class TraitAnimator : SpeciesFeedingBaseAnimator
         _pulsingSlot = slot;
         var s = speedMultiplier;
         var d = PulseTime / s;
-        var sequence = Tweens.Sequence();
+        var sequence = Tweens.Sequence().SetTarget(this);
         if (TraitPulsePlan.Sound(type, info?.FoodType ?? FoodType.plantfood) is { } sound)
         {
             sequence.AppendCallback(() => Audio.PlaySound(sound));

@@ -1,0 +1,72 @@
+using System.Diagnostics.Tracing;
+using System.Globalization;
+
+namespace Keshara.Bench;
+
+/// <summary>
+/// <c>alloc 2|3|4|expert</c>: which types a whole game allocates, from the runtime's sampled allocation events
+/// (one about every 100 KB), over many warm games; where the bytes per game of <see cref="Figures"/> come from.
+/// </summary>
+public sealed class AllocationsByType : EventListener
+{
+    private const int WarmGames = 20;
+    private const int Games = 200;
+    private const int Shown = 40;
+    private const string RuntimeEvents = "Microsoft-Windows-DotNETRuntime";
+    private const long GcKeyword = 0x1;
+
+    private readonly Dictionary<string, long> _bytes = new(StringComparer.Ordinal);
+    private volatile bool _counting;
+
+    public static void Run(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var kind = args.Length > 1 ? args[1] : "4";
+        Func<int> play = kind == "expert"
+            ? WholeGameBenchmarks.PlayExpertGame
+            : () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture));
+        for (var i = 0; i < WarmGames; i++)
+        {
+            play();
+        }
+
+        using var listener = new AllocationsByType();
+        listener._counting = true;
+        for (var i = 0; i < Games; i++)
+        {
+            play();
+        }
+
+        listener._counting = false;
+        var total = Math.Max(1, listener._bytes.Values.Sum());
+        foreach (var (type, bytes) in listener._bytes.OrderByDescending(entry => entry.Value).Take(Shown))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{100.0 * bytes / total,5:F1}% {bytes / Games,9:N0} bytes a game  {type}"));
+        }
+    }
+
+    protected override void OnEventSourceCreated(EventSource eventSource)
+    {
+        ArgumentNullException.ThrowIfNull(eventSource);
+        if (eventSource.Name == RuntimeEvents)
+        {
+            EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)GcKeyword);
+        }
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (!_counting || eventData.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || eventData.PayloadNames is not { } names)
+        {
+            return;
+        }
+
+        var type = eventData.Payload![names.IndexOf("TypeName")] as string ?? "?";
+        var amount = Convert.ToInt64(eventData.Payload[names.IndexOf("AllocationAmount64")], CultureInfo.InvariantCulture);
+        lock (_bytes)
+        {
+            _bytes[type] = _bytes.GetValueOrDefault(type) + amount;
+        }
+    }
+}

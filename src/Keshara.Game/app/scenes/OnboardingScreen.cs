@@ -1,0 +1,675 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
+using Keshara.Engine.UI;
+
+namespace Keshara.App.Scenes;
+
+/// <summary>
+/// The first-run account flow over the campaign map: a display name (typed or made up), an optional e-mail
+/// account (register, log in, reset the password), the notification prompt, then the player counts as
+/// onboarded. Account work goes through the hub; each request is a wait polled once a frame that ends on its
+/// completion or its error, so the panel's buttons always come back. Without a connection the name is kept on
+/// the device (checked here first) and waits there for its upload.
+/// </summary>
+public sealed partial class OnboardingScreen : ScriptComponent
+{
+    /// <summary>Seconds an error stays on screen.</summary>
+    public const float ERROR_DISPLAY_TIME = 5f;
+
+    public const string GeneratedNamePrefix = "Orrin ";
+
+    private const string DomainLabel = "[a-zA-Z0-9](-?[a-zA-Z0-9])*";
+
+    private bool _isLoggingIn;
+    private bool _addingCredentails;
+    private bool _passwordReset;
+    private bool _nameLogin;
+    private bool _updatingName;
+    private bool _showPassword;
+    private bool _showLoginPassword;
+    private bool _displayError;
+    private float _errorTimer;
+    private string _selectedName = string.Empty;
+
+    /// <summary>Where the flow reports its end; the campaign map (or what stands in for it).</summary>
+    public IOnboardingParent? Parent { get; set; }
+
+    public PlatformManager Hub { get; set; } = null!;
+
+    public SceneObject NamePanel { get; set; } = null!;
+
+    public UiInputField NameField { get; set; } = null!;
+
+    public UiText NameError { get; set; } = null!;
+
+    public SceneObject NameCheck { get; set; } = null!;
+
+    public SceneObject NameSubmit { get; set; } = null!;
+
+    public SceneObject NameContinue { get; set; } = null!;
+
+    public SceneObject NameSkip { get; set; } = null!;
+
+    public SceneObject EmailPanel { get; set; } = null!;
+
+    public UiInputField EmailField { get; set; } = null!;
+
+    public UiInputField PasswordField { get; set; } = null!;
+
+    public UiText PasswordButton { get; set; } = null!;
+
+    public UiText RegisterError { get; set; } = null!;
+
+    public SceneObject RegisterButton { get; set; } = null!;
+
+    public SceneObject LoginAttemptButton { get; set; } = null!;
+
+    public SceneObject SkipButton { get; set; } = null!;
+
+    public SceneObject LoginPanel { get; set; } = null!;
+
+    public SceneObject OpenChoiceButton { get; set; } = null!;
+
+    public UiText LoginErrorText { get; set; } = null!;
+
+    public UiInputField LoginEmailField { get; set; } = null!;
+
+    public UiInputField LoginPasswordField { get; set; } = null!;
+
+    public UiText LoginPasswordButton { get; set; } = null!;
+
+    public SceneObject LoginButton { get; set; } = null!;
+
+    public SceneObject ResetPanel { get; set; } = null!;
+
+    public UiText ResetInstructions { get; set; } = null!;
+
+    public UiInputField ResetEmailField { get; set; } = null!;
+
+    public UiText ResetErrorText { get; set; } = null!;
+
+    public SceneObject ResetBackButton { get; set; } = null!;
+
+    public SceneObject ResetButton { get; set; } = null!;
+
+    public SceneObject NotificationPanel { get; set; } = null!;
+
+    public SceneObject ConfirmPanel { get; set; } = null!;
+
+    public UiText ConfirmText { get; set; } = null!;
+
+    public string EmailRegister { get; set; } = string.Empty;
+
+    public string PasswordRegister { get; set; } = string.Empty;
+
+    public string EmailLogin { get; set; } = string.Empty;
+
+    public string PasswordLogin { get; set; } = string.Empty;
+
+    public string EmailReset { get; set; } = string.Empty;
+
+    /// <summary>The term the name error shows now.</summary>
+    public string NameErrorTerm { get; private set; } = string.Empty;
+
+    /// <summary>The term the reset instructions show now.</summary>
+    public string ResetInstructionsTerm { get; private set; } = "Onboarding_Reset_Instructions";
+
+    /// <summary>Whether an error text is showing.</summary>
+    public bool IsShowingError => _displayError;
+
+    /// <summary>The flow has ended (the screen is destroyed with its frame).</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>
+    /// Whether <paramref name="email"/> looks like an address: the usual local part, an at sign, and a domain of
+    /// two or more labels. Labels may start with a digit, as real domains do.
+    /// </summary>
+    public static bool IsEmail(string? email) => email is not null && EmailPattern().IsMatch(email);
+
+    /// <summary>"Orrin " and the hash of the local time's ticks in upper-case hexadecimal.</summary>
+    public static string GeneratedName(DateTime localNow)
+    {
+        var ticks = localNow.Ticks;
+        var hash = (int)ticks ^ (int)(ticks >> 32);
+        return GeneratedNamePrefix + hash.ToString("X", CultureInfo.InvariantCulture);
+    }
+
+    // ---- Name step ----
+
+    public void OnNameSubmit()
+    {
+        if (NameField.Text.Length > 0)
+        {
+            OnDisplayNameChange(NameField.Text);
+        }
+    }
+
+    public void OnDisplayNameChange(string newName)
+    {
+        ArgumentNullException.ThrowIfNull(newName);
+        if (_updatingName || _nameLogin)
+        {
+            return;
+        }
+
+        if (DisplayNameRules.Check(newName) is { } problem)
+        {
+            ShowNameError(problem);
+            NameCheck.SetActive(false);
+            if (problem == DisplayNameRules.MissingTerm)
+            {
+                NameContinue.SetActive(false);
+                NameSubmit.SetActive(false);
+            }
+
+            return;
+        }
+
+        HideErrors();
+        NameContinue.SetActive(false);
+        NameSubmit.SetActive(false);
+        NameSkip.SetActive(false);
+        NameCheck.SetActive(false);
+        NameField.Interactable = false;
+        _selectedName = newName.Trim();
+        if (!Hub.IsConnectedToInternet())
+        {
+            // No account can be made now: the name waits on the device and goes up with the first login.
+            _updatingName = true;
+            Hub.PlayerAlias = _selectedName;
+            return;
+        }
+
+        _nameLogin = true;
+        if (!Hub.IsLoggedIn)
+        {
+            Hub.Login(createAccount: true);
+        }
+    }
+
+    /// <summary>The name was edited: it may be sent again, and a name accepted before no longer counts.</summary>
+    public void OnNameFieldChanged()
+    {
+        if (_updatingName || _nameLogin)
+        {
+            return;
+        }
+
+        NameSubmit.SetActive(true);
+        if (NameField.Text.Trim() != _selectedName)
+        {
+            NameContinue.SetActive(false);
+            NameCheck.SetActive(false);
+        }
+    }
+
+    public void OnNameSkip()
+    {
+        NameField.Text = GeneratedName(DateTime.Now);
+        NameSubmit.SetActive(true);
+        OnNameSubmit();
+    }
+
+    public void OnNameContinue()
+    {
+        ConfirmText.Text = Loc.Get("Onboarding_Confirm_Prefix") + Hub.PlayerAlias;
+        NamePanel.SetActive(false);
+        (Hub.SkippedTutorial ? NotificationPanel : EmailPanel).SetActive(true);
+        Hub.Onboarded = true;
+        if (KeshSmartLook.IsRecording)
+        {
+            KeshSmartLook.TrackEvent("onBoardingEnter");
+        }
+        else
+        {
+            KeshSmartLook.StartRecording("onBoardingEnter", RecordingType.Purchase);
+        }
+
+        RefreshConfirm();
+    }
+
+    // ---- E-mail step ----
+
+    public void OnCreateAccount()
+    {
+        if (!CheckAccountForm(EmailRegister, PasswordRegister, RegisterError))
+        {
+            return;
+        }
+
+        KeshAnalytics.LogCustomEvent("onboardEmail");
+        HideErrors();
+        RegisterButton.SetActive(false);
+        LoginAttemptButton.SetActive(false);
+        SkipButton.SetActive(false);
+        EmailField.Interactable = false;
+        PasswordField.Interactable = false;
+        _addingCredentails = true;
+        if (Hub.IsLoggedIn)
+        {
+            Hub.AddCredentials(EmailRegister, PasswordRegister);
+        }
+        else
+        {
+            Hub.RegisterUser(_selectedName, EmailRegister, PasswordRegister);
+        }
+    }
+
+    public void OnSkip()
+    {
+        KeshAnalytics.LogCustomEvent("onboardSkip");
+        EmailPanel.SetActive(false);
+        (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
+        RefreshConfirm();
+    }
+
+    public void OnEmailContinue()
+    {
+        EmailPanel.SetActive(false);
+        NamePanel.SetActive(true);
+    }
+
+    public void OnLogin()
+    {
+        EmailPanel.SetActive(false);
+        ResetPanel.SetActive(false);
+        LoginPanel.SetActive(true);
+    }
+
+    public void OnPasswordVisible() => _showPassword = FlipPassword(PasswordField, PasswordButton, _showPassword);
+
+    public void OnLoginPasswordVisible() => _showLoginPassword = FlipPassword(LoginPasswordField, LoginPasswordButton, _showLoginPassword);
+
+    public void OnPrivacyPolicyClick() => AppInfo.OpenUrl(PrivacyPolicyUrl);
+
+    /// <summary>The privacy-policy page the e-mail step links to.</summary>
+    public static string PrivacyPolicyUrl => "https://keshara.example/privacy";
+
+    // ---- Login and reset ----
+
+    /// <summary>
+    /// Logs in to an existing account. The device's own account is left alone until that login succeeds: the
+    /// backend switches accounts only then, so a wrong password never cuts the player off the account they have.
+    /// </summary>
+    public void OnAccountLogin()
+    {
+        if (!CheckAccountForm(EmailLogin, PasswordLogin, LoginErrorText))
+        {
+            return;
+        }
+
+        _isLoggingIn = true;
+        Hub.Login(EmailLogin, PasswordLogin, saveBackendDetails: false);
+        LoginButton.SetActive(false);
+    }
+
+    public void OnResetSelect()
+    {
+        EmailPanel.SetActive(false);
+        LoginPanel.SetActive(false);
+        ResetPanel.SetActive(true);
+    }
+
+    public void OnResetPassword()
+    {
+        if (!Hub.IsConnectedToInternet())
+        {
+            ShowError(ResetErrorText, "Error_0004");
+            return;
+        }
+
+        if (EmailReset.Length == 0)
+        {
+            ShowError(ResetErrorText, "Error_0001");
+            return;
+        }
+
+        if (!IsEmail(EmailReset))
+        {
+            ShowError(ResetErrorText, "Error_0003");
+            return;
+        }
+
+        _passwordReset = true;
+        Hub.SendAccountRecoveryEmail(EmailReset);
+        ResetButton.SetActive(false);
+        ResetBackButton.SetActive(false);
+    }
+
+    public void OnBackToEmail()
+    {
+        EmailPanel.SetActive(true);
+        LoginPanel.SetActive(false);
+        ResetPanel.SetActive(false);
+        if (!Hub.IsLoggedIn && Hub.IsConnectedToInternet())
+        {
+            Hub.LinkToPlatform();
+            Hub.Login(createAccount: false);
+        }
+
+        _isLoggingIn = false;
+    }
+
+    // ---- End of the flow ----
+
+    public void OnNotificationContinue() => OnPushPromptResponse(false);
+
+    public void OnPushPromptResponse(bool accepted)
+    {
+        SetTutorialComplete();
+        NotificationPanel.SetActive(false);
+        Finish();
+    }
+
+    public void OnConfirmContinue()
+    {
+        SetTutorialComplete();
+        Finish();
+    }
+
+    public void OnConfirmMainMenu() => Hub.LoadMainMenu();
+
+    /// <summary>The player counts as onboarded and has left the tutorial, with no special mode selected.</summary>
+    public void SetTutorialComplete()
+    {
+        Hub.Onboarded = true;
+        Hub.IsPassAndPlay = false;
+        Hub.IsDailyChallenge = false;
+        Hub.IsDailyChallengeScenarioTool = false;
+        Hub.IsDailyChallengeRating = false;
+        Hub.SelectedSequenceType = SequenceType.None;
+        Hub.SelectedSequenceIndex = 0;
+        Hub.SelectedSequencePart = 0;
+        if (Hub.TutorialProgress <= 3)
+        {
+            Hub.TutorialProgress = 4;
+            Hub.TutorialProgressCached = 3;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        EmailPanel.SetActive(false);
+        LoginPanel.SetActive(false);
+        ResetPanel.SetActive(false);
+        NotificationPanel.SetActive(false);
+        if (!Hub.IsLoggedIn || string.IsNullOrEmpty(Hub.PlayerAlias))
+        {
+            NamePanel.SetActive(!Hub.SkippedTutorial);
+            EmailPanel.SetActive(Hub.SkippedTutorial);
+        }
+        else
+        {
+            ConfirmText.Text = Loc.Get("Onboarding_Confirm_Prefix") + Hub.PlayerAlias;
+            SetTutorialComplete();
+            NamePanel.SetActive(false);
+        }
+
+        HideErrors();
+        RefreshConfirm();
+        if (NamePanel.ActiveSelf)
+        {
+            NameField.Select();
+        }
+    }
+
+    protected override void OnEnabled() => Log.MessageLogged += OnLogMessage;
+
+    protected override void OnDisabled() => Log.MessageLogged -= OnLogMessage;
+
+    protected override void OnFrame()
+    {
+        if (_displayError)
+        {
+            _errorTimer -= GameTime.Delta;
+            if (_errorTimer < 0)
+            {
+                HideErrors();
+            }
+        }
+
+        PollWaits();
+    }
+
+    private static Color Opaque(Color color) => color with { A = 1 };
+
+    private static Color Transparent(Color color) => color with { A = 0 };
+
+    [GeneratedRegex("^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@" + DomainLabel + "(\\." + DomainLabel + ")+$")]
+    private static partial Regex EmailPattern();
+
+    private void PollWaits()
+    {
+        if (_isLoggingIn)
+        {
+            if (Hub.IsLoggedIn)
+            {
+                _isLoggingIn = false;
+                SetTutorialComplete();
+                IsComplete = true;
+                Hub.LoadMainMenu(false);
+                return;
+            }
+
+            if (Hub.LinkedActionComplete && Hub.IsLinked)
+            {
+                _isLoggingIn = false;
+                return;
+            }
+
+            if (Hub.HasBackendError)
+            {
+                _isLoggingIn = false;
+                LoginButton.SetActive(true);
+                OpenChoiceButton.SetActive(true);
+                ShowBackendMessage(LoginErrorText);
+                return;
+            }
+        }
+
+        if (_addingCredentails)
+        {
+            if (Hub.LinkedActionComplete)
+            {
+                _addingCredentails = false;
+                EmailPanel.SetActive(false);
+                (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
+                RefreshConfirm();
+                return;
+            }
+
+            if (Hub.HasBackendError)
+            {
+                _addingCredentails = false;
+                RegisterButton.SetActive(true);
+                LoginAttemptButton.SetActive(true);
+                SkipButton.SetActive(true);
+                EmailField.Interactable = true;
+                PasswordField.Interactable = true;
+                ShowBackendMessage(RegisterError);
+                return;
+            }
+        }
+
+        if (_passwordReset)
+        {
+            if (Hub.LinkedActionComplete)
+            {
+                _passwordReset = false;
+                ResetEmailField.Text = string.Empty;
+                ResetButton.SetActive(true);
+                ResetBackButton.SetActive(true);
+                ResetInstructionsTerm = "Password_Reset";
+                ResetInstructions.Text = Loc.Get(ResetInstructionsTerm);
+                return;
+            }
+
+            if (Hub.HasBackendError)
+            {
+                _passwordReset = false;
+                ResetButton.SetActive(true);
+                ResetBackButton.SetActive(true);
+                return;
+            }
+        }
+
+        if (_nameLogin)
+        {
+            if (Hub.IsLoggedIn)
+            {
+                _nameLogin = false;
+                _updatingName = true;
+                Hub.PlayerAlias = _selectedName;
+                return;
+            }
+
+            if (Hub.HasBackendError)
+            {
+                _nameLogin = false;
+                ReopenNameStep();
+                if (Hub.BackendErrorMessage.Length > 0)
+                {
+                    ShowNameErrorText(Hub.BackendErrorMessage);
+                }
+
+                return;
+            }
+        }
+
+        if (_updatingName)
+        {
+            if (Hub.PlayerAlias == _selectedName)
+            {
+                AcceptName();
+                SetTutorialComplete();
+                return;
+            }
+
+            if (Hub.HasBackendError)
+            {
+                if (Hub.Online)
+                {
+                    ReopenNameStep();
+                    ShowNameError(Hub.BackendErrorCode switch
+                    {
+                        BackendErrors.ProfaneName => DisplayNameRules.ProfaneTerm,
+                        BackendErrors.NameNotAvailable => DisplayNameRules.InvalidTerm,
+                        var code => BackendErrors.Term(code),
+                    });
+                }
+                else
+                {
+                    AcceptName();
+                }
+            }
+        }
+    }
+
+    private void AcceptName()
+    {
+        _updatingName = false;
+        NameContinue.SetActive(true);
+        NameCheck.SetActive(true);
+        NameField.Interactable = true;
+    }
+
+    private void ReopenNameStep()
+    {
+        _updatingName = false;
+        NameSubmit.SetActive(true);
+        NameSkip.SetActive(true);
+        NameField.Interactable = true;
+    }
+
+    // The first failing check shows its term; true when all pass.
+    private bool CheckAccountForm(string email, string password, UiText errorText)
+    {
+        var problem = !Hub.IsConnectedToInternet() ? "Error_0004"
+            : email.Length == 0 ? "Error_0001"
+            : !IsEmail(email) ? "Error_0003"
+            : password.Length == 0 ? "Error_0002"
+            : null;
+        if (problem is not null)
+        {
+            ShowError(errorText, problem);
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool FlipPassword(UiInputField field, UiText button, bool shown)
+    {
+        field.ContentType = shown ? UiContentType.Password : UiContentType.Standard;
+        button.Text = Loc.Get(shown ? "Onboarding_Show" : "Onboarding_Hide");
+        field.SetValueWithoutNotify(field.Text);
+        return !shown;
+    }
+
+    private void ShowNameError(string term)
+    {
+        NameErrorTerm = term;
+        ShowNameErrorText(Loc.Get(term));
+    }
+
+    private void ShowNameErrorText(string text) => ShowErrorText(NameError, text);
+
+    private void ShowBackendMessage(UiText target)
+    {
+        if (Hub.BackendErrorMessage.Length > 0)
+        {
+            ShowErrorText(target, Hub.BackendErrorMessage);
+        }
+    }
+
+    private void ShowError(UiText target, string term) => ShowErrorText(target, Loc.Get(term));
+
+    private void ShowErrorText(UiText target, string text)
+    {
+        target.Text = text;
+        target.Color = Opaque(target.Color);
+        _errorTimer = ERROR_DISPLAY_TIME;
+        _displayError = true;
+    }
+
+    private void HideErrors()
+    {
+        _displayError = false;
+        foreach (var text in new[] { LoginErrorText, ResetErrorText, RegisterError, NameError })
+        {
+            text.Color = Transparent(text.Color);
+        }
+    }
+
+    // The confirmation is what shows when no other panel does.
+    private void RefreshConfirm() =>
+        ConfirmPanel.SetActive(!(NamePanel.ActiveSelf || EmailPanel.ActiveSelf || LoginPanel.ActiveSelf || ResetPanel.ActiveSelf || NotificationPanel.ActiveSelf));
+
+    private void OnLogMessage(string message, string stack, LogLevel level)
+    {
+        if (level < LogLevel.Error || message != BackendErrors.NoInternetLine)
+        {
+            return;
+        }
+
+        foreach (var text in new[] { ResetErrorText, LoginErrorText, RegisterError, NameError })
+        {
+            ShowError(text, "Error_0004");
+        }
+    }
+
+    private void Finish()
+    {
+        IsComplete = true;
+        Parent?.CompleteOnboarding();
+        EngineObject.Destroy(Object);
+    }
+}

@@ -1,0 +1,383 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Routines;
+using Keshara.Engine.Text;
+using Keshara.Engine.Time;
+using Keshara.Engine.Tweening;
+using Keshara.Engine.UI;
+
+namespace Keshara.Table.Endgame;
+
+/// <summary>
+/// The end-of-game panel. When the match ends it counts every player's score out pip by pip (traits, population,
+/// meat, plant) from over the player's food bag onto the player's row, slides the rows into their places, pops
+/// the place medals in, then hands over to the discoveries tab and finally enables its buttons. The buttons that
+/// leave the match act once.
+/// </summary>
+public sealed class EndGamePipTally : ScriptComponent
+{
+    public const float TIMER_PER_PIP = 0.1f;
+    public const float TIMER_BETWEEN_TYPES = 0.25f;
+    public const float FAST_FORWARD_SPEED = 20;
+    public const string SFX_PIP = "Pip Count Round End";
+    public const string SFX_FIRST = "End Game First";
+    public const string SFX_SECOND = "End Game Second";
+    public const string SFX_THIRD = "End Game Third";
+    public const string BUTTON_MAIN_MENU = "Button_Main_Menu";
+    public const string BUTTON_NEW_GAME = "Button_New_Game";
+    public const string TAB_FINAL_SCORES = "EndGame_Final_Scores";
+    public const string TAB_DISCOVERIES = "EndGame_Discoveries";
+    public const string BUTTON_CHALLENGE_RESULTS = "Button_Challenge_Results";
+    public const string BUTTON_FAST_FORWARD = "Button_Skip";
+    public const float STARTING_HEIGHT = 220;
+    public const float HEIGHT_DIFFERENCE = 150;
+
+    /// <summary>Chips the stack shows before new pips land on the last place.</summary>
+    public const int MaxVisualStack = TallyPlan.MAX_DRAWN_PIPS - 1;
+
+    private const float MENU_WIDTH = 1560;
+    private const float MENU_HEIGHT = 960;
+    private const float ROWS_Y = -22;
+
+    private readonly List<EndGamePipTallyNameTemplate> _rows = [];
+    private UiTransform? _root;
+    private UiTransform? _menu;
+    private UiTransform? _finalScoresContent;
+    private UiTransform? _discoveriesContent;
+    private UiTransform? _spawnParent;
+    private EndGameTip? _tip;
+    private float _speedMultiplier = 1;
+    private float _tallySpeed = 1;
+    private bool _isChangingScene;
+    private bool _counted;
+    private EndGameSetup? _setup;
+
+    public UiButton? NewGameButton { get; private set; }
+
+    public UiButton? MainMenuButton { get; private set; }
+
+    public UiButton? ChallengeResult { get; private set; }
+
+    public UiButton? FFButton { get; private set; }
+
+    public EndGameFinalScoresTab? FinalScoresTab { get; private set; }
+
+    public EndGameTab? DiscoveriesTab { get; private set; }
+
+    /// <summary>The content the discoveries tab fills; hidden until that tab opens.</summary>
+    public UiTransform? DiscoveriesContentParent => _discoveriesContent;
+
+    /// <summary>The count is running (from its first step to its last).</summary>
+    public bool EndGameAnimtionRunning { get; private set; }
+
+    /// <summary>The count, the places and the hand-over are done and the buttons are live.</summary>
+    public bool IsClosed { get; private set; }
+
+    public TallyPlan? Plan { get; private set; }
+
+    public IReadOnlyList<EndGamePipTallyNameTemplate> Rows => _rows;
+
+    public float SpeedMultiplier => _speedMultiplier;
+
+    /// <summary>Builds the discoveries hand-over at the given speed; none (or null) closes at once.</summary>
+    public Func<float, TweenSequence?>? DiscoveriesSequence { get; set; }
+
+    /// <summary>Answers whether the discoveries tab has progress to show (it opens itself then).</summary>
+    public Func<bool>? PlayerHasProgression { get; set; }
+
+    /// <summary>Runs once the buttons are live (the challenge result, the table's own closing).</summary>
+    public event Action? Closed;
+
+    /// <summary>Each player's place and final score, once the medals are in: (player number, score, place).</summary>
+    public event Action<int, int, int>? FinalStandingsShown;
+
+    /// <summary>Points scored that the rows show, by player number, once counted.</summary>
+    public IReadOnlyList<int> TalliedScores =>
+        Plan is null || !_counted ? [] : [.. Enumerable.Range(0, Plan.Players.Count).Select(p => _rows.First(row => row.PlayerIndex == p).TotalPoints)];
+
+    public static float RowY(int slot) => STARTING_HEIGHT - (HEIGHT_DIFFERENCE * slot);
+
+    /// <summary>Builds the hidden panel under <paramref name="canvas"/>: frame, tabs, buttons; rows come with the count.</summary>
+    public void Initialize(UiTransform canvas, EndGameSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        _setup = setup ?? throw new ArgumentNullException(nameof(setup));
+        var mode = setup.Mode;
+        _root = Ui.Panel(canvas, "EndGame").Anchor(UiAnchor.Stretch).Rect;
+        canvas = _root;
+
+        _spawnParent = Ui.Panel(canvas, "FoodBagSpawnPoints").Anchor(UiAnchor.Stretch).Rect;
+        var dim = Ui.Panel(canvas, "Dim").Anchor(UiAnchor.Stretch).Image(new Color(0.08f, 0.05f, 0.03f, 0.38f));
+        dim.Object.Get<UiImage>()!.RaycastTarget = true;
+        var menu = Ui.Panel(canvas, "Menu").Size(MENU_WIDTH, MENU_HEIGHT).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
+        _menu = menu.Rect;
+
+        var finalScores = Ui.Panel(menu.Rect, "FinalScores").Anchor(UiAnchor.Stretch);
+        _finalScoresContent = finalScores.Rect;
+        var discoveries = Ui.Panel(menu.Rect, "Discoveries").Anchor(UiAnchor.Stretch);
+        _discoveriesContent = discoveries.Rect;
+        discoveries.Object.SetActive(false);
+
+        FinalScoresTab = EndGameTab.Build(menu.Rect, "FinalScoresTab", Loc.Get(TAB_FINAL_SCORES), -250).With<EndGameFinalScoresTab>(tab => tab.Tally = this);
+        FinalScoresTab.SetLit(true);
+        DiscoveriesTab = EndGameTab.Build(menu.Rect, "DiscoveriesTab", Loc.Get(TAB_DISCOVERIES), 250).With<EndGameTab>();
+        DiscoveriesTab.OnClick += OnDiscoveriesTabClick;
+
+        ColumnHeads(finalScores.Rect);
+
+        var buttons = Ui.Panel(menu.Rect, "Buttons").Anchor(UiAnchor.Bottom).Size(1200, 96).At(0, 74);
+        buttons.With<UiHorizontalLayout>(row =>
+        {
+            row.Spacing = 40;
+            row.ChildAlignment = TextAlignment.Center;
+            row.ControlChildWidth = false;
+            row.ControlChildHeight = false;
+        });
+        MainMenuButton = Button(buttons.Rect, "MainMenuButton", mode.MainMenuTerm, OnMainMenuClick, EndGameArt.Wood);
+        NewGameButton = Button(buttons.Rect, "NewGameButton", mode.NewGameTerm, OnRestartGameClick, EndGameArt.Leaf);
+        ChallengeResult = Button(buttons.Rect, "ChallengeResult", BUTTON_CHALLENGE_RESULTS, OnResultsClick, EndGameArt.WoodLight);
+        FFButton = Ui.Button(menu.Rect, "FFButton", Loc.Get(BUTTON_FAST_FORWARD) + "  »", OnFFButtonClick, EndGameArt.WoodLight, 30)
+            .Anchor(UiAnchor.TopRight).Size(190, 64).At(-60, -48).Object.Get<UiButton>()!;
+        FFButton.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
+        FFButton.Object.Get<UiShape>()!.OutlineWidth = 3;
+        _tip = new EndGameTip(menu.Rect);
+        canvas.Object.SetActive(false);
+    }
+
+    /// <summary>Starts the count at the animation queue's <paramref name="speedMultiplier"/>; once per match.</summary>
+    public void EndGameTally(float speedMultiplier, TallyPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        if (Plan is not null || _setup is null || _root is null)
+        {
+            return;
+        }
+
+        Plan = plan;
+        _speedMultiplier = speedMultiplier > 0 ? speedMultiplier : 1;
+        _tallySpeed = _speedMultiplier;
+        _root.Object.SetActive(true);
+        NewGameButton!.Object.SetActive(false);
+        MainMenuButton!.Object.SetActive(false);
+        ChallengeResult!.Object.SetActive(false);
+        FFButton!.Object.SetActive(true);
+        for (var slot = 0; slot < plan.RowOrder.Count; slot++)
+        {
+            var player = plan.Players[plan.RowOrder[slot]];
+            _rows.Add(new EndGamePipTallyNameTemplate(_finalScoresContent!, slot, player, SpawnPoint(player.PlayerIndex), _tip));
+        }
+
+        StartRoutine(Count());
+    }
+
+    /// <summary>Every later wait and flight of the running count becomes twenty times shorter.</summary>
+    public void OnFFButtonClick()
+    {
+        _speedMultiplier = FAST_FORWARD_SPEED;
+        foreach (var row in _rows)
+        {
+            row.CompleteFlight();
+        }
+
+        FFButton?.Object.SetActive(false);
+    }
+
+    public void OnRestartGameClick()
+    {
+        if (TakeSceneChange())
+        {
+            _setup!.RestartGame();
+        }
+    }
+
+    public void OnMainMenuClick()
+    {
+        if (TakeSceneChange())
+        {
+            _setup!.MainMenu();
+        }
+    }
+
+    public void OnResultsClick()
+    {
+        if (TakeSceneChange())
+        {
+            _setup!.ChallengeResults();
+        }
+    }
+
+    /// <summary>Another part of the screen leaves the match (the challenge panel's buttons): this panel's buttons stop.</summary>
+    public void OnSceneChange() => _isChangingScene = true;
+
+    /// <summary>A player left the online match; its line is marked as played by the computer, once.</summary>
+    public void SetNameOnPlayerDrop(IPlayer droppedPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(droppedPlayer);
+        if (Plan?.Players.ElementAtOrDefault(droppedPlayer.PlayerNum) is { } line && !line.PlayerName.EndsWith(" AI", StringComparison.Ordinal))
+        {
+            line.PlayerName += " AI";
+            _rows.FirstOrDefault(row => row.PlayerIndex == droppedPlayer.PlayerNum)?.PlayerNameText.Text = line.PlayerName;
+        }
+    }
+
+    public void OnFinalScoresTabClick()
+    {
+        _finalScoresContent?.Object.SetActive(true);
+        _discoveriesContent?.Object.SetActive(false);
+        DiscoveriesTab?.SetLit(false);
+    }
+
+    public void OnDiscoveriesTabClick()
+    {
+        _discoveriesContent?.Object.SetActive(true);
+        _finalScoresContent?.Object.SetActive(false);
+        FinalScoresTab?.OnDeselectTab();
+        DiscoveriesTab?.SetLit(true);
+    }
+
+    /// <summary>The buttons of the mode, then whoever waits for the end of the screens.</summary>
+    public void OnEndGameAnimationsComplete()
+    {
+        if (IsClosed || _setup is null)
+        {
+            return;
+        }
+
+        var mode = _setup.Mode;
+        NewGameButton!.Object.SetActive(mode.ShowsNewGame);
+        MainMenuButton!.Object.SetActive(mode.ShowsMainMenu && mode.ShowsMainMenuAfterCount);
+        ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
+        IsClosed = true;
+        Closed?.Invoke();
+    }
+
+    private bool TakeSceneChange()
+    {
+        if (_isChangingScene || _setup is null)
+        {
+            return false;
+        }
+
+        _isChangingScene = true;
+        return true;
+    }
+
+    private IEnumerator Count()
+    {
+        var plan = Plan!;
+        EndGameAnimtionRunning = true;
+        yield return Wait.Seconds(1.0f / _speedMultiplier);
+        foreach (var type in TallyPlan.CountOrder)
+        {
+            var steps = plan.Steps(type);
+            for (var i = 0; i < steps; i++)
+            {
+                var rows = plan.RowsAt(type, i).ToList();
+                foreach (var slot in rows)
+                {
+                    var row = _rows[slot];
+                    row.TotalPoints++;
+                    row.SendPip(type, TIMER_PER_PIP / _speedMultiplier);
+                }
+
+                Audio.PlaySound(SFX_PIP);
+                yield return Wait.Seconds(TIMER_PER_PIP / _speedMultiplier);
+                foreach (var slot in rows)
+                {
+                    var row = _rows[slot];
+                    row.LandPip(plan.Players[row.PlayerIndex], type, i);
+                }
+            }
+
+            yield return Wait.Seconds((type == PipType.Plant ? 2.0f : TIMER_BETWEEN_TYPES) / _speedMultiplier);
+        }
+
+        _counted = true;
+        for (var place = 0; place < plan.Places.Count; place++)
+        {
+            RowOf(plan.Places[place]).ParentTransform.AnchorPosTo(new Vector2(0, RowY(place)), 1);
+        }
+
+        yield return Wait.Seconds(2.0f);
+        for (var place = 0; place < plan.Places.Count; place++)
+        {
+            var player = plan.Players[plan.Places[place]];
+            if (!plan.ShowsPlaceBadge(place))
+            {
+                continue;
+            }
+
+            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(place, player.Forfeited), isWinner: place == 0 && !player.Forfeited);
+            if (place < plan.Places.Count - 1)
+            {
+                Audio.PlaySound(place switch { 0 => SFX_FIRST, 1 => SFX_SECOND, _ => SFX_THIRD });
+                yield return Wait.Seconds(0.5f);
+            }
+        }
+
+        for (var place = 0; place < plan.Places.Count; place++)
+        {
+            var player = plan.Players[plan.Places[place]];
+            FinalStandingsShown?.Invoke(player.PlayerIndex, RowOf(player.PlayerIndex).TotalPoints, place);
+        }
+
+        EndGameAnimtionRunning = false;
+        FFButton?.Object.SetActive(false);
+        ShowUnlockedAIAndAutoSwitchToDiscoveriesTab(_tallySpeed);
+    }
+
+    /// <summary>The hand-over: the discoveries tab's own animation when it has one, then the closing step.</summary>
+    private void ShowUnlockedAIAndAutoSwitchToDiscoveriesTab(float speed)
+    {
+        if (DiscoveriesSequence?.Invoke(speed) is not { } discoveries)
+        {
+            OnEndGameAnimationsComplete();
+            return;
+        }
+
+        var sequence = Tweens.Sequence().AppendInterval(3.0f / speed);
+        if (PlayerHasProgression?.Invoke() == true)
+        {
+            sequence.AppendCallback(OnDiscoveriesTabClick);
+        }
+
+        sequence.Append(discoveries).OnComplete(OnEndGameAnimationsComplete);
+    }
+
+    private EndGamePipTallyNameTemplate RowOf(int playerIndex) => _rows.First(row => row.PlayerIndex == playerIndex);
+
+    /// <summary>A point over the player's food bag on the table, where the player's pips start.</summary>
+    private UiTransform SpawnPoint(int playerIndex)
+    {
+        var viewport = _setup!.FoodBagViewportPoint?.Invoke(playerIndex) ?? new Vector2(0.5f, -0.05f);
+        var size = _spawnParent!.Rect.Size;
+        return Ui.Panel(_spawnParent, $"FoodBag {playerIndex}").Anchor(UiAnchor.BottomLeft).Size(1, 1).At(viewport.X * size.X, viewport.Y * size.Y).Rect;
+    }
+
+    /// <summary>Above each counter column the pip it counts, and "Total" above the totals; the circles name themselves when pointed at.</summary>
+    private static void ColumnHeads(UiTransform parent)
+    {
+        var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, ROWS_Y + STARTING_HEIGHT + 92);
+        foreach (var type in TallyPlan.CountOrder)
+        {
+            Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
+                .Image(Color.White, Views.FoodPipArt.Sprite(EndGameArt.TablePip(type))).Object.Get<UiImage>()!.RaycastTarget = false;
+        }
+
+        Ui.Label(heads.Rect, "TotalHead", Loc.Get("Word_Total"), 28, TextAlignment.Center, EndGameArt.SoftInk).Size(130, 44).At(640, 0).Object.Get<UiText>()!.Style = FontStyle.Bold;
+    }
+
+    private static UiButton Button(UiTransform parent, string name, string term, Action click, Engine.Objects.Color fill)
+    {
+        var built = Ui.Button(parent, name, Loc.Get(term), click, fill, 36).Size(340, 92);
+        var shape = built.Object.Get<UiShape>()!;
+        shape.OutlineColor = EndGameArt.Ink with { A = 0.6f };
+        shape.OutlineWidth = 3;
+        return built.Object.Get<UiButton>()!;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Keshara.Table.Endgame;
+
+/// <summary>What the end screens ask of the application hub: where the buttons lead.</summary>
+public interface IEndGameHub
+{
+    /// <summary>Back to the main menu through the hub's scene flow.</summary>
+    void LoadMainMenu();
+
+    /// <summary>A new game with the same selections.</summary>
+    void ReloadPlaySpace();
+}

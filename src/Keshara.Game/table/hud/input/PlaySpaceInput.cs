@@ -1,0 +1,59 @@
+using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
+
+namespace Keshara.Table.Hud.Input;
+
+/// <summary>
+/// Puts table input on every match the play space shows with a person at the device: the rig reads the match,
+/// the person's row and hand, the food sources and the marker, and goes with the match.
+/// </summary>
+public static class PlaySpaceInput
+{
+    /// <summary>Attaches to the match on the table now or to the next one; a scene that starts a match calls it first.</summary>
+    public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
+
+    /// <summary>The rig for the match of <paramref name="context"/>; <paramref name="pointer"/> replaces the devices (tests). None in a watched match.</summary>
+    public static TableInputRig? Attach(PlaySpaceContext context, IPointerDevice? pointer = null)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!context.IsLocalSeatHuman)
+        {
+            return null;
+        }
+
+        var views = context.Views;
+        var tooltip = BoardToolTip.Create();
+        var table = new TableInput
+        {
+            Engine = context.Engine,
+            LocalSeat = context.LocalSeat,
+            Driver = context.Controller,
+            Row = player => player >= 0 && player < views.Rows.Count ? views.Rows[player] : null,
+            LocalHand = views.Hands[context.LocalSeat],
+            Pond = views.Pond,
+            Cliff = views.Cliff,
+            DinoMeeple = views.Meeple,
+            ToolTip = tooltip,
+        };
+        tooltip.Table = table;
+
+        // In pass-and-play the device changes hands: the seat and hand that input serves follow it.
+        table.Refresh = () =>
+        {
+            var seat = Keshara.Script.KeshManager.Instance.LocalPlayerIndex;
+            if (seat != table.LocalSeat && seat >= 0 && seat < views.Hands.Count)
+            {
+                table.LocalSeat = seat;
+                table.LocalHand = views.Hands[seat];
+            }
+        };
+        TableScriptConditions.Register(table);
+        var rig = TableInputRig.Attach(table, null, null, pointer);
+        context.Ended += () =>
+        {
+            EngineObject.Destroy(rig.Object);
+            EngineObject.Destroy(tooltip.Object);
+        };
+        return rig;
+    }
+}

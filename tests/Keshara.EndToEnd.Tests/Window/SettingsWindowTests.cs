@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Keshara.App.Scenes;
+using Keshara.App.Settings;
+
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A new player passes the onboarding by clicks, turns the music up and the animations to fast in the
+/// settings, quits; the next start shows both choices in the panel and keeps them in the save file.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
+public sealed class SettingsWindowTests : IDisposable
+{
+    private const string SettingsButton = Keshara.Menus.Book.MenuBookScene.SettingsPath;
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Settings_chosen_after_the_onboarding_survive_a_restart()
+    {
+        var first = Script("first.kscript", [
+            "wait-visible \"Canvas/Trailer/Skip\" timeout 600",
+            "click \"Canvas/Trailer/Skip\"",
+            $"wait-visible \"{OnboardingLayout.NameFieldPath}\" timeout 600",
+            $"click \"{OnboardingLayout.NameFieldPath}\"",
+            "type \"Marsh Harrier\"",
+            $"click \"{OnboardingLayout.NameSubmitPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NameContinuePath}\"",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"click \"{OnboardingLayout.EmailSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            .. OpenSettings(),
+            $"click \"{SettingsLayout.PanelPath}/Music/Max\"",
+            $"click \"{SettingsLayout.SpeedPath}\"",
+            $"wait-visible \"{SettingsLayout.Root}/Dropdown List/Item 2\" timeout 30",
+            $"click \"{SettingsLayout.Root}/Dropdown List/Item 2\"",
+            "wait 5",
+            $"screenshot \"{_folder.File("settings.png")}\"",
+            $"click \"{SettingsLayout.ClosePath}\"",
+            "wait 5",
+            "quit",
+        ]);
+        var second = Script("second.kscript", [.. OpenSettings(), "wait 35", "quit"]);
+        var data = _folder.File("data");
+
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", first, "--exit-after", "3600", "--data-dir", data]);
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        var dump = _folder.File("ui.json");
+        (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", second, "--exit-after", "3600", "--data-dir", data, "--dump-ui", dump]);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.DoesNotContain("[Error]", errors);
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin")));
+        Assert.Equal(1.0, save.RootElement.GetProperty("_musicVolume").GetDouble(), 3);
+        Assert.Equal(2.25, save.RootElement.GetProperty("_animationSpeed").GetDouble(), 3);
+        Assert.Equal("Marsh Harrier", save.RootElement.GetProperty("_displayName").GetString());
+        var entries = UiDumpFile.Read(dump);
+        Assert.Contains(entries, e => e.Path == SettingsLayout.SpeedPath + "/Label" && e.Text == "Fast");
+        var (width, height, rgba) = Keshara.Engine.Rendering.Png.Decode(File.ReadAllBytes(_folder.File("settings.png")));
+        Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, "the settings screenshot is nearly blank");
+    }
+
+    private static string[] OpenSettings() =>
+    [
+        $"wait-visible \"{SettingsButton}\" timeout 900",
+        $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
+        $"click \"{SettingsButton}\"",
+        $"wait-visible \"{SettingsLayout.ClosePath}\" timeout 60",
+    ];
+
+    private string Script(string name, string[] lines)
+    {
+        var path = _folder.File(name);
+        File.WriteAllText(path, string.Join('\n', lines) + "\n");
+        return path;
+    }
+}

@@ -1,0 +1,170 @@
+using Keshara.Core;
+using Keshara.Engine.UI;
+using Keshara.Table.Endgame;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Endgame;
+
+/// <summary>The end-of-game tally: score parts, pip schedule and slices, places, and the count over real finished matches.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class TallyTests
+{
+    [Theory]
+    [InlineData(20, 6, 8, 3, 3, 3, 3)] // nothing missing; equal food parts
+    [InlineData(20, 6, 8, 2, 1, 5, 1)] // the rest goes to meat, the larger part
+    [InlineData(20, 6, 8, 1, 2, 1, 5)] // plant the larger part: it takes the rest
+    [InlineData(10, 6, 8, 2, 1, 0, 1)] // a negative rest larger than the part leaves 0
+    [InlineData(14, 6, 8, 0, 0, 0, 0)]
+    public void The_food_parts_take_what_the_parts_miss_of_the_total(int total, int traits, int population, int meat, int plant, int expectedMeat, int expectedPlant) =>
+        Assert.Equal((expectedMeat, expectedPlant), TallyPlan.FoodParts(total, traits, population, meat, plant));
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, 1, 1)]
+    [InlineData(0, 2, 2)]
+    [InlineData(1, 2, 3)]
+    [InlineData(2, 2, 4)]
+    [InlineData(3, 3, 8)]
+    [InlineData(0, 4, 9)]
+    [InlineData(4, 4, 13)]
+    [InlineData(3, 2, 0)]
+    [InlineData(0, 5, 0)]
+    public void The_slice_follows_the_type_and_the_one_before(int previous, int current, int expected) =>
+        Assert.Equal(expected, TallyPlan.PickSlicedSection(previous, current));
+
+    [Fact]
+    public void The_first_pip_of_a_type_joins_onto_the_nearest_earlier_type_with_a_count()
+    {
+        var onlyTraits = new EndGamePipTallyPlayerData { TotalTraits = 2 };
+        var noPopulation = new EndGamePipTallyPlayerData { TotalTraits = 0, TotalPopulation = 0, TotalMeatFood = 0 };
+
+        Assert.Equal(TallyPlan.PickSlicedSection(1, 3), TallyPlan.SliceFor(onlyTraits, PipType.Meat, 0));
+        Assert.Equal(TallyPlan.PickSlicedSection(0, 4), TallyPlan.SliceFor(noPopulation, PipType.Plant, 0));
+        Assert.Equal(TallyPlan.PickSlicedSection(4, 4), TallyPlan.SliceFor(noPopulation, PipType.Plant, 5));
+    }
+
+    [Fact]
+    public void The_row_order_takes_each_value_the_first_time_it_is_drawn()
+    {
+        var draws = new Queue<int>([2, 2, 0, 2, 1, 0]);
+        Assert.Equal([2, 0, 1], TallyPlan.RandomOrder(3, _ => draws.Dequeue()));
+    }
+
+    [Theory]
+    [InlineData(2, GameType.Keshara, 1)]
+    [InlineData(3, GameType.Climate, 2)]
+    [InlineData(4, GameType.Flight, 3)]
+    public void The_tally_counts_out_the_engines_final_scores_and_places_the_rows_by_its_ranking(int seats, GameType variant, int seed)
+    {
+        using var match = new FinishedMatch(seats, variant, seed);
+        var tally = match.Tally;
+
+        Assert.True(match.Match.IsOver && tally.IsClosed);
+        Assert.Equal(match.Players.Select(p => p.GetTotalScore()), tally.TalliedScores);
+        Assert.Equal(match.Leaderboard.Select(p => p.PlayerNum), tally.Plan!.Places);
+        foreach (var row in tally.Rows)
+        {
+            var line = tally.Plan.Players[row.PlayerIndex];
+            var parts = line.TotalTraits + line.TotalPopulation + line.TotalMeatFood + line.TotalPlantFood;
+            Assert.Equal(line.PlayerTotalScore, parts);
+            Assert.Equal(line.TotalTraits.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Counter(PipType.Traits));
+            Assert.Equal(EndGamePipTally.RowY(tally.Plan.PlaceOf(row.PlayerIndex)), row.ParentTransform.AnchoredPosition.Y, 1);
+            Assert.Equal(tally.Plan.ShowsPlaceBadge(tally.Plan.PlaceOf(row.PlayerIndex)), row.RankingSprite.Object.ActiveSelf);
+        }
+
+        // Food parts come from the statistics: every match feeds plants from the watering hole.
+        Assert.Contains(tally.Plan.Players, line => line.TotalPlantFood > 0);
+        Assert.Equal(seats, tally.Plan.Players.Select(line => line.AvatarColor).Distinct().Count());
+
+        // Only the last place goes without a medal (nobody forfeited here).
+        Assert.Equal(seats - 1, tally.Rows.Count(row => row.RankingSprite.Object.ActiveSelf));
+        Assert.True(tally.NewGameButton!.Object.ActiveSelf);
+        Assert.True(tally.MainMenuButton!.Object.ActiveSelf);
+        Assert.False(tally.FFButton!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Fast_forward_shortens_every_wait_of_the_count_but_the_row_slides_and_medals()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 4, step: 0.005);
+        var plan = match.Tally.Plan!;
+        float CountTime(bool fastForward)
+        {
+            var start = Engine.Time.GameTime.Time;
+            var tally = NewTally(plan, out _);
+            match.Step();
+            if (fastForward)
+            {
+                tally.OnFFButtonClick();
+            }
+
+            while (tally.EndGameAnimtionRunning)
+            {
+                match.Step();
+            }
+
+            return Engine.Time.GameTime.Time - start;
+        }
+
+        var steps = TallyPlan.CountOrder.Sum(plan.Steps);
+        var normal = CountTime(false);
+        var fast = CountTime(true);
+
+        // At speed 1: 1 s, 0.1 s a step, 3 × 0.25 s and 2 s of waits, then 2 s of row slides and one medal's 0.5 s;
+        // fast-forward leaves the first second, the slides and the medal, and a twentieth of the rest.
+        var slack = 0.02f + (steps * 0.012f);
+        Assert.InRange(normal, 1 + (steps * 0.1f) + 2.75f + 2.5f, 1 + (steps * 0.1f) + 2.75f + 2.5f + slack);
+        Assert.InRange(fast, 1 + 2.5f, 1 + (((steps * 0.1f) + 2.75f) / 20) + 2.5f + slack);
+    }
+
+    [Fact]
+    public void A_button_that_leaves_the_match_acts_on_the_first_click_only()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var tally = NewTally(match.Tally.Plan!, out var left);
+        tally.OnFFButtonClick();
+        while (!tally.IsClosed)
+        {
+            match.Step();
+        }
+
+        tally.OnRestartGameClick();
+        tally.OnRestartGameClick();
+        tally.OnMainMenuClick();
+
+        Assert.Equal(["new"], left);
+    }
+
+    public static TheoryData<EndScreenMode, bool, bool, bool> Modes => new()
+    {
+        { new EndScreenMode(), true, true, false },
+        { new EndScreenMode { InOnlineGame = true }, false, true, false },
+        { new EndScreenMode { InOnlineGame = true, FromMatchmaker = true }, true, true, false },
+        { new EndScreenMode { IsChallenge = true }, true, true, true },
+        { new EndScreenMode { IsChallenge = true, Controller = true }, false, true, true },
+        { new EndScreenMode { IsDailyChallenge = true }, false, true, false },
+        { new EndScreenMode { IsSequenceMode = true }, true, false, false },
+        { new EndScreenMode { IsSequenceMode = true, IsScriptedSequence = true }, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_buttons_follow_the_mode_that_was_played(EndScreenMode mode, bool newGame, bool mainMenu, bool challengeResult)
+    {
+        Assert.Equal(newGame, mode.ShowsNewGame);
+        Assert.Equal(mainMenu, mode.ShowsMainMenu);
+        Assert.Equal(challengeResult, mode.ShowsChallengeResult);
+    }
+
+    /// <summary>A tally of its own over <paramref name="plan"/>, counting at speed 1; its buttons write into <paramref name="left"/>.</summary>
+    private static EndGamePipTally NewTally(TallyPlan plan, out List<string> left)
+    {
+        var clicks = new List<string>();
+        left = clicks;
+        var canvas = Ui.Canvas("Test");
+        var tally = canvas.Object.Add<EndGamePipTally>();
+        tally.Initialize(canvas.Rect, new EndGameSetup { RestartGame = () => clicks.Add("new"), MainMenu = () => clicks.Add("menu") });
+        tally.EndGameTally(1, plan);
+        return tally;
+    }
+}

@@ -1,0 +1,134 @@
+using Keshara.App.Hub;
+using Keshara.App.Scenes;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Scenes;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hub;
+
+/// <summary>The onboarding of a new player, over the intro of the campaign scene, on a backend without a connection.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class OnboardingTests
+{
+    [Fact]
+    public void A_new_player_offline_names_themselves_skips_the_account_and_lands_on_the_menu_onboarded()
+    {
+        using var flow = new HubFlow();
+        var screen = ReachOnboarding(flow);
+        Assert.True(screen.NamePanel.ActiveSelf);
+        Assert.False(screen.ConfirmPanel.ActiveSelf);
+
+        screen.NameField.Text = "  Marsh Harrier ";
+        screen.OnNameSubmit();
+        flow.Step();
+
+        Assert.True(screen.NameContinue.ActiveSelf);
+        Assert.True(screen.NameCheck.ActiveSelf);
+        Assert.Equal("Marsh Harrier", flow.Hub.PlayerAlias);
+        screen.OnNameContinue();
+        Assert.True(screen.EmailPanel.ActiveSelf);
+        screen.OnSkip();
+        Assert.True(screen.NotificationPanel.ActiveSelf);
+        screen.OnNotificationContinue();
+        flow.ReachMenu();
+
+        Assert.True(flow.State.Onboarded);
+        Assert.Equal((4, 3), (flow.State.TutorialProgress, flow.State.TutorialProgressCached));
+        Assert.Equal(["Startup", "Initialization", "LiteLoading", "Campaign", "PreLoadMenu", "MainMenu"], flow.Loaded);
+        Assert.Empty(flow.Errors);
+    }
+
+    [Theory]
+    [InlineData("   ", "Error_0000")]
+    [InlineData("A name far longer than twenty-five", "Onboarding_Name_Error")]
+    [InlineData("Ctrl\u0001Name", "Onboarding_Name_Error")]
+    [InlineData("\u202EevilName", "Onboarding_Name_Error")]
+    [InlineData("Big Sh1t", "Onboarding_Name_Profane")]
+    public void A_bad_name_shows_its_term_and_stores_nothing(string name, string term)
+    {
+        using var flow = new HubFlow();
+        var screen = ReachOnboarding(flow);
+
+        screen.OnDisplayNameChange(name);
+        flow.Step(3);
+
+        Assert.Equal(term, screen.NameErrorTerm);
+        Assert.Equal(Loc.Get(term), screen.NameError.Text);
+        Assert.Equal(1, screen.NameError.Color.A);
+        Assert.False(screen.NameContinue.ActiveSelf);
+        Assert.True(screen.NameField.Interactable);
+        Assert.Equal("", flow.Hub.PlayerAlias);
+        Assert.False(flow.State.OfflineDisplayName);
+        Assert.False(flow.State.Onboarded);
+    }
+
+    [Fact]
+    public void Errors_fade_together_five_seconds_after_the_last_one()
+    {
+        using var flow = new HubFlow();
+        var screen = ReachOnboarding(flow);
+
+        screen.OnDisplayNameChange(" ");
+        flow.Step(120);
+        screen.OnNameContinue();
+        screen.OnCreateAccount();
+        flow.Step(240);
+
+        Assert.True(screen.IsShowingError);
+        Assert.Equal(1, screen.NameError.Color.A);
+        flow.Step(80);
+        Assert.False(screen.IsShowingError);
+        Assert.Equal(0, screen.NameError.Color.A);
+        Assert.Equal(0, screen.RegisterError.Color.A);
+    }
+
+    [Fact]
+    public void Account_steps_without_a_connection_say_so_and_send_nothing()
+    {
+        using var flow = new HubFlow();
+        var screen = ReachOnboarding(flow);
+        screen.OnNameContinue();
+
+        screen.EmailRegister = "someone@example.com";
+        screen.PasswordRegister = "secret";
+        screen.OnCreateAccount();
+
+        Assert.Equal(Loc.Get("Error_0004"), screen.RegisterError.Text);
+        Assert.True(screen.RegisterButton.ActiveSelf);
+        Assert.Empty(flow.Backend.Calls);
+        Assert.Null(flow.State.BackendPassword);
+    }
+
+    [Fact]
+    public void The_name_skip_makes_up_an_orrin_name_from_the_clock()
+    {
+        var noon = new DateTime(2026, 12, 31, 12, 0, 0, DateTimeKind.Local);
+        var ticks = noon.Ticks;
+
+        var name = OnboardingScreen.GeneratedName(noon);
+
+        Assert.Equal("Orrin " + ((int)ticks ^ (int)(ticks >> 32)).ToString("X"), name);
+        Assert.Null(DisplayNameRules.Check(name));
+    }
+
+    [Theory]
+    [InlineData("someone@example.com", true)]
+    [InlineData("first.last+tag@mail.example.org", true)]
+    [InlineData("user@163.com", true)]
+    [InlineData("user@localhost", false)]
+    [InlineData("user@@example.com", false)]
+    [InlineData(".lead@example.com", false)]
+    [InlineData("double..dot@example.com", false)]
+    [InlineData("user@-bad.com", false)]
+    [InlineData("", false)]
+    public void An_address_needs_a_local_part_and_a_domain_of_two_labels(string email, bool valid) =>
+        Assert.Equal(valid, OnboardingScreen.IsEmail(email));
+
+    private static OnboardingScreen ReachOnboarding(HubFlow flow)
+    {
+        flow.StepUntil(() => flow.Find<OnboardingScreen>() is not null || Scenes.Active.Name == "MainMenu");
+        var screen = flow.Find<OnboardingScreen>() ?? throw new InvalidOperationException("no onboarding was shown");
+        flow.Step();
+        return screen;
+    }
+}
