@@ -10,15 +10,25 @@ using Keshara.TestSupport.Engine;
 namespace Keshara.EndToEnd.Tests;
 
 /// <summary>
-/// A first start driven by an input script through the menus into a match, on the headless backend: the match
-/// the engine plays has the seats, the variant and the deck chosen in the book.
+/// An input script from the start of a player who has been through onboarding, through the menus into a match,
+/// on the headless backend: the match the engine plays has the seats, the variant and the deck chosen in the book.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class MenuToMatchTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    // The game keeps the save's key beside the data folder.
+    private string KeyFolder => _folder.Path + ".key";
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        if (Directory.Exists(KeyFolder))
+        {
+            Directory.Delete(KeyFolder, recursive: true);
+        }
+    }
 
     [Fact]
     public void Three_opponents_the_climate_rules_and_an_edited_deck_reach_the_engine()
@@ -48,6 +58,7 @@ public sealed class MenuToMatchTests : IDisposable
             "wait 60",
             "quit",
         ];
+        OnboardedSave.Write(_folder.Path);
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 6000, DataDir = _folder.Path };
         using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
 

@@ -5,8 +5,9 @@ using Keshara.Menus.Book;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The menu book in a real window from a first start: its pages, tabs, scroll, setup and deck builder each
-/// drawn to a screenshot that shows a picture, and every widget of the quick-play page inside the window.
+/// The menu book in a real window (the first start's way to it has a test of its own): its pages, tabs, scroll,
+/// setup and deck builder each drawn to a screenshot that shows a picture, and every widget of the quick-play
+/// page inside the window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -17,20 +18,21 @@ public sealed class MenuBookWindowTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_first_start_reaches_the_book_and_every_open_page_is_drawn()
+    public void The_book_opens_each_page_and_every_open_page_is_drawn()
     {
         const string Ready = $"wait-until {MenuBookScene.ReadyCondition} timeout 900";
-        string[] shots = ["main", "help", "local", "quick", "options", "decks"];
+        string[] shots = ["main", "settings", "help", "local", "quick", "options", "decks"];
         var script = _folder.File("book.kscript");
         File.WriteAllText(script, string.Join('\n',
-            $"wait-visible \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\" timeout 300",
-            $"click \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\"",
-            "wait 330",
-            "key Space",
             $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 900",
+            $"click \"{MenuBookScene.OverrideCatchPath}\"",
             Ready,
             Shot("main"),
             $"click \"{MenuBookScene.SettingsPath}\"",
+            "wait 20",
+            Shot("settings"),
+            $"click \"{Keshara.App.Settings.SettingsLayout.ClosePath}\"",
+            "wait 20",
             $"click \"{MenuBookScene.HelpTabPath}\"",
             Ready,
             Shot("help"),
@@ -57,7 +59,8 @@ public sealed class MenuBookWindowTests : IDisposable
             "quit",
             ""));
 
-        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", script, "--exit-after", "4000", "--dump-ui", _folder.File("ui.json"), "--data-dir", _folder.File("data")]);
+        OnboardedSave.Write(_folder.File("data"));
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--script", script, "--exit-after", "3000", "--dump-ui", _folder.File("ui.json"), "--data-dir", _folder.File("data")]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.DoesNotContain("[Error]", errors);
@@ -73,7 +76,6 @@ public sealed class MenuBookWindowTests : IDisposable
         var page = entries.Where(e => e.Path.StartsWith(QuickPlayBuilder.Root, StringComparison.Ordinal) && !e.Path.Contains("/Pages/Page", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(page);
         Assert.All(page, e => Assert.True(e.X >= 0 && e.Y >= 0 && e.X + e.Width <= 1280 && e.Y + e.Height <= 720, $"{e.Path} leaves the window"));
-        Assert.Contains(entries, e => e.Path == MenuBookScene.SettingsPath && e.Interactable == false);
     }
 
     private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";

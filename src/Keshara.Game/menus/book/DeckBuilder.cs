@@ -14,7 +14,8 @@ public sealed class DeckBuilder : ScriptComponent
 {
     public const int CARDS_PER_PAGE = 3;
 
-    public static readonly int[] PromoCards = [.. Enumerable.Range(17, 11).Concat(Enumerable.Range(34, 5)).Reverse()];
+    /// <summary>The promo traits of the catalogue, last first.</summary>
+    public static int[] PromoCards => [.. PromoCardManager.Catalogue.TraitCards.Select(info => info.Index).Reverse()];
     public static readonly int[] BaseGameCards = [.. Enumerable.Range(0, 17)];
     public static readonly int[] ClimateCards = [.. Enumerable.Range(28, 6)];
     public static readonly int[] FlightCards = [.. Enumerable.Range(40, 6)];
