@@ -60,6 +60,7 @@ public sealed class PlayedMatchTests : IDisposable
         Assert.DoesNotContain(food, Local.CardsInHand);
 
         StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+
         var species = Local.AllSpecies[0];
         var carnivore = Local.CardsInHand.First(c => c.CardType == "Carnivore");
         Drag(View(carnivore).Transform.Position, Badge().Traits[0].Transform.Position);

@@ -470,7 +470,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
 
         var decks = hub.SinglePlayerDecks();
         var variant = GameModeSelector.Normalised(hub.GameTypeForSP);
-        return DeckRules.Problem(decks.GetCurrentPlayerDeck(), variant, decks.GetCurrentPlayerDeckGameLength());
+        return DeckRules.Problem(PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), variant), variant, decks.GetCurrentPlayerDeckGameLength());
     }
 
     private static bool ToggleStainedGlass(PlatformManager hub)

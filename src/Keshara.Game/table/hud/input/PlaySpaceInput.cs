@@ -30,10 +30,12 @@ public static class PlaySpaceInput
             Driver = context.Controller,
             Row = player => player >= 0 && player < views.Rows.Count ? views.Rows[player] : null,
             LocalHand = views.Hands[context.LocalSeat],
+            FoodCardViews = () => views.FoodCardViews.Values,
             Pond = views.Pond,
             Cliff = views.Cliff,
             DinoMeeple = views.Meeple,
             ToolTip = tooltip,
+            SingleClickFoodCard = () => Keshara.App.Hub.PlatformManager.Exists && Keshara.App.Hub.PlatformManager.Instance.SingleClickFoodCard,
         };
         tooltip.Table = table;
 
