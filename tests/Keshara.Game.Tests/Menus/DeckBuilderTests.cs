@@ -102,6 +102,7 @@ public sealed class DeckBuilderTests
             decks.SelectedDeck = 1;
             decks.Deck1 = [0, 1, 2, 3, 4, 5, 6, 28];
             decks.GameLength1 = 1.5f;
+            state.GameTypeForSP = GameType.Climate;
             state.AddToStandardDeckAdditions(35);
         });
 
