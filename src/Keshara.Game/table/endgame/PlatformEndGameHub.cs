@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
+using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Table.Endgame;
@@ -12,6 +13,19 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     /// <summary>The hub of the running game; null when the game runs without one (developer scenes, tests).</summary>
     public static PlatformEndGameHub? Current => PlatformManager.Exists ? new PlatformEndGameHub(PlatformManager.Instance) : null;
+
+    /// <summary>The kind of match the hub's mode flags describe.</summary>
+    public EndScreenMode Mode => new()
+    {
+        IsChallenge = _hub.IsChallenge,
+        IsDailyChallenge = _hub.IsDailyChallenge,
+        IsDailyChallengeScenarioTool = _hub.IsDailyChallengeScenarioTool,
+        IsDailyChallengeRating = _hub.IsDailyChallengeRating,
+        InOnlineGame = _hub.Online && _hub.IsInGame,
+        OnlineMatchStarted = _hub.HasMatchStarted,
+        FromMatchmaker = _hub.InMatchmaker,
+        Controller = PlatformManager.IsController(),
+    };
 
     public RankingParameters Ranking => RankingParameters.From(
         _hub.MaxRankingTotal, _hub.MaxRankingBeginner, _hub.MaxRankingIntermediate, _hub.MaxRankingAdvanced, _hub.MaxRankingSingle, _hub.MaxRankingLose, _hub.PointsToRank, _hub.Rank1Avatar);
@@ -58,6 +72,40 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
     public int SelectedSequenceIndex => _hub.SelectedSequenceIndex;
 
     public void UpdateCreatureCreatorUnlockData(CreatureCreatorDatabase database) => _hub.CreatureCreatorDatabase = database;
+
+    public ChallengeState? CurrentChallenge
+    {
+        get => _hub.CurrentChallenge;
+        set => _hub.CurrentChallenge = value;
+    }
+
+    /// <summary>Offline the record lives in the save state (the backend's copy follows at the next login).</summary>
+    public void SaveChallengeHighScore(ChallengeState challenge, int score, bool higherIsBetter)
+    {
+        var record = ChallengeRecords.Repair(_hub.ChallengeScore ?? new ChallengeScore());
+        ChallengeRecords.SaveChallengeHighScore(record, challenge, challenge.currentAI, score, higherIsBetter, 0);
+        _hub.ChallengeScore = record;
+    }
+
+    /// <summary>Only a win against the gold-level opponent reaches the leaderboard and its achievement.</summary>
+    public void PostChallengeScore(string statistic, int value)
+    {
+        if (_hub.CurrentChallenge is { } challenge && challenge.currentAI == challenge.GoldAI)
+        {
+            UnlockAchievement(challenge.WinState.ToString());
+            Log.Info($"Challenge score {statistic} = {value} waits for the leaderboard");
+        }
+    }
+
+    public void ClearSavedChallengeGame() => _hub.ChallengeGameState = "";
+
+    public void LoadPlaySpace() => _hub.LoadPlaySpace();
+
+    public void ShowChallengeResult()
+    {
+        _hub.ShowChallengeResult = true;
+        _hub.LoadMainMenu();
+    }
 
     public void LoadMainMenu() => _hub.LoadMainMenu();
 
