@@ -138,4 +138,18 @@ public sealed class PointerMoveTests : IDisposable
         Assert.False(view.IsBeingDragged);
         Assert.Contains(card, _bench.Local.CardsInHand);
     }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(45, false)]
+    public void With_the_single_click_setting_a_short_click_lays_the_food_card_and_a_long_press_carries_it(int heldFrames, bool laid)
+    {
+        _bench.Table.SingleClickFoodCard = () => true;
+        var card = _bench.Local.CardsInHand[0];
+
+        _bench.Click(_bench.ScreenOf(_bench.HandCard(card).Transform), heldFrames);
+
+        Assert.Equal(laid, !_bench.Local.CardsInHand.Contains(card));
+        Assert.Equal(!laid, _bench.Rig.Drag.IsDragging());
+    }
 }

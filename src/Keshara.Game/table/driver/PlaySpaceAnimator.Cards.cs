@@ -22,14 +22,14 @@ public sealed partial class PlaySpaceAnimator
         ArgumentNullException.ThrowIfNull(card);
         _playerFoodCardDiscardQueue.Enqueue(player.PlayerNum);
         _cardIndexFoodCardDiscardQueue.Enqueue(card);
-        var locations = Stage?.FoodCardWHLocations(player.PlayerNum);
+        var locations = Views?.FoodCardWHLocations(player.PlayerNum);
         var position = locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero;
         var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, KeshManager.Instance.PlayerToUIIndex(player.PlayerNum) == 0);
         MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, Before(instance =>
         {
             var playerNumber = _playerFoodCardDiscardQueue.Dequeue();
             var discarded = _cardIndexFoodCardDiscardQueue.Dequeue();
-            if (Stage is not { } stage)
+            if (Views is not { } stage)
             {
                 return;
             }
@@ -47,7 +47,7 @@ public sealed partial class PlaySpaceAnimator
     public void EnqueueDiscardCardDuringFeeding(IPlayer player, Card card, bool isFaceDown)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var hand = Stage?.Hand(player.PlayerNum);
+        var hand = Views?.Hand(player.PlayerNum);
         hand?.EnqueueDiscardCardDuringFeeding(card, isFaceDown);
         OnElement(MainSet, AnimationTrigger.DiscardCardDuringFeeding, hand?.Object);
     }
@@ -66,7 +66,7 @@ public sealed partial class PlaySpaceAnimator
         var anyLocalDealt = false;
         foreach (var entry in dealingInfo)
         {
-            if (entry.Player is not { } player || Stage?.Hand(player.PlayerNum) is not { } hand)
+            if (entry.Player is not { } player || Views?.Hand(player.PlayerNum) is not { } hand)
             {
                 continue;
             }
@@ -89,7 +89,7 @@ public sealed partial class PlaySpaceAnimator
             {
                 if (deck is { } count)
                 {
-                    Stage?.SetDeckCount(count);
+                    Views?.SetDeckCount(count);
                 }
             });
         }
@@ -104,7 +104,7 @@ public sealed partial class PlaySpaceAnimator
         {
             var playerNumber = set.Data.CardAnimationData.DequeueRemoveCardDataPlayerIndex();
             var removed = set.Data.CardAnimationData.DequeueRemoveCardDataCardObject();
-            Add(instance, Stage?.Hand(playerNumber)?.RemoveCard(removed));
+            Add(instance, Views?.Hand(playerNumber)?.RemoveCard(removed));
         });
     }
 
@@ -112,10 +112,10 @@ public sealed partial class PlaySpaceAnimator
     {
         OnElements(MainSet, AnimationTrigger.FoodCardsTuckIn, null, instance =>
         {
-            Stage?.WateringHole?.OnFoodCardTuck();
+            Views?.WateringHole?.OnFoodCardTuck();
             foreach (var player in Engine?.Players ?? [])
             {
-                Add(instance, Stage?.FoodCard(player.PlayerNum));
+                Add(instance, Views?.FoodCard(player.PlayerNum));
             }
         });
         EnqueueCardHighlighting(false, queueAnimation: false);
@@ -130,32 +130,32 @@ public sealed partial class PlaySpaceAnimator
         ArgumentNullException.ThrowIfNull(foodCards);
         var source = foodSource switch
         {
-            FoodSourceType.WH => Stage?.WateringHole,
-            FoodSourceType.CL => Stage?.Cliff,
+            FoodSourceType.WH => Views?.WateringHole,
+            FoodSourceType.CL => Views?.Cliff,
             _ => null,
         };
         source?.EnqueueFoodCardRevealAmount(amount);
-        var cards = foodCards.Keys.Select(player => Stage?.FoodCard(player)).OfType<SceneObject>().ToList();
+        var cards = foodCards.Keys.Select(player => Views?.FoodCard(player)).OfType<SceneObject>().ToList();
         if (byPassFoodCard || cards.Count == 0)
         {
-            OnElement(MainSet, AnimationTrigger.FoodTotalRevealed, source?.Object);
+            OnElement(MainSet, AnimationTrigger.FoodTotalRevealed, source?.Object, after: () => Views?.ClearFoodCards());
             return;
         }
 
-        OnElements(MainSet, AnimationTrigger.FoodCardsReveal, cards, after: () => Stage?.ClearFoodCards());
+        OnElements(MainSet, AnimationTrigger.FoodCardsReveal, cards, after: () => Views?.ClearFoodCards());
     }
 
     /// <summary>Stores a highlight of the local hand; only with <paramref name="queueAnimation"/> does a step play it now.</summary>
     public void EnqueueCardHighlighting(bool enableHighlight, bool queueAnimation = true)
     {
-        if (Stage?.Hand(KeshManager.Instance.LocalPlayerIndex) is { } hand)
+        if (Views?.Hand(KeshManager.Instance.LocalPlayerIndex) is { } hand)
         {
-            Stage.Lighting?.StoreHighlightingInfo([hand.Object], enableHighlight, ObjectToHighlight.Cards, shouldAffectLight: true);
+            Views.Lighting?.StoreHighlightingInfo([hand.Object], enableHighlight, ObjectToHighlight.Cards, shouldAffectLight: true);
         }
 
         if (queueAnimation)
         {
-            OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, Stage?.Lighting?.Object);
+            OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, Views?.Lighting?.Object);
         }
     }
 

@@ -101,8 +101,8 @@ public sealed partial class PlaySpaceAnimator
 
                 var source = entry.FoodSourceType switch
                 {
-                    FoodSourceType.WH when entry.FeedingType is FeedingType.WateringHole or FeedingType.CoOperation => Stage?.WateringHole,
-                    FoodSourceType.CL when entry.FeedingType is FeedingType.Cliff or FeedingType.CoOperation => Stage?.Cliff,
+                    FoodSourceType.WH when entry.FeedingType is FeedingType.WateringHole or FeedingType.CoOperation => Views?.WateringHole,
+                    FoodSourceType.CL when entry.FeedingType is FeedingType.Cliff or FeedingType.CoOperation => Views?.Cliff,
                     _ => null,
                 };
                 source?.SetFoodValue(source.FoodValue + amount, animateRemoval: false);
@@ -130,7 +130,7 @@ public sealed partial class PlaySpaceAnimator
         OnElements(MainSet, AnimationTrigger.SetFoodOnPlayerSpecies, null, _ =>
         {
             var change = MainSet.Data.FeedingAnimationData.DequeueWHFoodChangeAmount();
-            if (Stage?.WateringHole is { } pond)
+            if (Views?.WateringHole is { } pond)
             {
                 pond.SetFoodValue(pond.FoodValue + change, animateRemoval: true);
             }
@@ -148,7 +148,7 @@ public sealed partial class PlaySpaceAnimator
     /// <summary>The automatic feeding's banner; once it has played, the driver feeds automatically.</summary>
     public void EnqueueAutoFeedStarting()
     {
-        var indicator = Stage?.PhaseIndicator;
+        var indicator = Views?.PhaseIndicator;
         OnElement(
             MainSet,
             AnimationTrigger.PhaseStarting,

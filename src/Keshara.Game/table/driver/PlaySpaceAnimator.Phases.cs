@@ -36,7 +36,7 @@ public sealed partial class PlaySpaceAnimator
         }
 
         _phaseStartingQueue.Enqueue(phase);
-        var indicator = Stage?.PhaseIndicator;
+        var indicator = Views?.PhaseIndicator;
         MainSet.Queue.Enqueue(
             AnimationTrigger.PhaseStarting,
             indicator is null ? [] : [indicator.Object],
@@ -80,7 +80,7 @@ public sealed partial class PlaySpaceAnimator
         if (endingPhase == Phase.TRAIT_PLAY && HasFaceDownCarnivore())
         {
             // The badges are found when the reveal plays: a species made this turn may not have its badge yet.
-            var lighting = Stage?.Lighting;
+            var lighting = Views?.Lighting;
             OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, lighting?.Object, _ => BeforeCarnivoreReveal(lighting));
             OnElements(MainSet, AnimationTrigger.RevealCarnivore, null, instance =>
             {
@@ -94,7 +94,7 @@ public sealed partial class PlaySpaceAnimator
             OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, lighting?.Object);
         }
 
-        OnElement(MainSet, AnimationTrigger.PhaseEnding, Stage?.Meeple?.Object, after: () =>
+        OnElement(MainSet, AnimationTrigger.PhaseEnding, Views?.Meeple?.Object, after: () =>
         {
             if (_phaseEndingQueue.TryDequeue(out var ended))
             {
@@ -128,11 +128,11 @@ public sealed partial class PlaySpaceAnimator
         }
     }
 
-    public void EnqueueCameraZoomOut() => OnElement(MainSet, AnimationTrigger.CameraZoomOut, Stage?.Camera?.Object);
+    public void EnqueueCameraZoomOut() => OnElement(MainSet, AnimationTrigger.CameraZoomOut, Views?.Camera?.Object);
 
     public void EnqueueMoveDinoMeeple(int startingPlayer)
     {
-        var meeple = Stage?.Meeple;
+        var meeple = Views?.Meeple;
         meeple?.StoreDestination(startingPlayer);
         OnElement(MainSet, AnimationTrigger.MoveDinoMeeple, meeple?.Object);
     }
@@ -172,15 +172,15 @@ public sealed partial class PlaySpaceAnimator
         }
 
         _nameplateOnPlayerNumber.Enqueue(player.PlayerNum);
-        OnElements(MainSet, AnimationTrigger.NameplateOn, null, instance => Add(instance, Stage?.Nameplate(Seat(_nameplateOnPlayerNumber.Dequeue()))));
+        OnElements(MainSet, AnimationTrigger.NameplateOn, null, instance => Add(instance, Views?.Nameplate(Seat(_nameplateOnPlayerNumber.Dequeue()))));
     }
 
     public void EnqueueDisableSpotlight(bool affectMainLight)
     {
         if (!NameplatesSuppressed)
         {
-            Stage?.Lighting?.StoreSetPlayerSpotlightInfo(KeshManager.Instance.LocalPlayerIndex, enable: false, useCommonSpotlight: true, affectMainLight);
-            OnElement(MainSet, AnimationTrigger.SetSpotlight, Stage?.Lighting?.Object);
+            Views?.Lighting?.StoreSetPlayerSpotlightInfo(KeshManager.Instance.LocalPlayerIndex, enable: false, useCommonSpotlight: true, affectMainLight);
+            OnElement(MainSet, AnimationTrigger.SetSpotlight, Views?.Lighting?.Object);
         }
     }
 
@@ -188,15 +188,15 @@ public sealed partial class PlaySpaceAnimator
     {
         if (!NameplatesSuppressed)
         {
-            Stage?.Lighting?.StoreSetPlayerSpotlightInfo(playerNum, enableSpotlight, useCommonSpotlight: true, affectMainLight: true);
-            OnElement(MainSet, AnimationTrigger.SetSpotlight, Stage?.Lighting?.Object);
+            Views?.Lighting?.StoreSetPlayerSpotlightInfo(playerNum, enableSpotlight, useCommonSpotlight: true, affectMainLight: true);
+            OnElement(MainSet, AnimationTrigger.SetSpotlight, Views?.Lighting?.Object);
         }
     }
 
     public void EnqueuePanCameraToPlayer(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var camera = Stage?.Camera;
+        var camera = Views?.Camera;
         camera?.StorePanSeat(Seat(player.PlayerNum));
         OnElement(MainSet, AnimationTrigger.PanCamera, camera?.Object);
     }
@@ -237,7 +237,7 @@ public sealed partial class PlaySpaceAnimator
         });
     }
 
-    public void EnqueuePassAndPlayIndicator(bool isPhaseStart) => OnElement(MainSet, AnimationTrigger.PassAndPlayNextTurn, Stage?.PassAndPlayIndicator);
+    public void EnqueuePassAndPlayIndicator(bool isPhaseStart) => OnElement(MainSet, AnimationTrigger.PassAndPlayNextTurn, Views?.PassAndPlayIndicator);
 
     /// <summary>
     /// The round's food goes to the bags under a highlight of the pips; in the last round the rows then count their
@@ -246,7 +246,7 @@ public sealed partial class PlaySpaceAnimator
     public void EnqueueClearFoodRoundEnd()
     {
         var rows = AllRows();
-        var lighting = Stage?.Lighting;
+        var lighting = Views?.Lighting;
         lighting?.StoreHighlightingInfo(rows, turnHighlightOn: true, ObjectToHighlight.Pips, shouldAffectLight: true);
         lighting?.StoreHighlightingInfo(rows, turnHighlightOn: false, ObjectToHighlight.Pips, shouldAffectLight: true);
         OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, lighting?.Object);
@@ -270,7 +270,7 @@ public sealed partial class PlaySpaceAnimator
     {
         var nameplates = Nameplates(_ => true);
         var withTracker = new List<SceneObject>(nameplates);
-        if (isClimate && Stage?.Climate?.Tracker is { } tracker)
+        if (isClimate && Views?.Climate?.Tracker is { } tracker)
         {
             withTracker.Add(tracker);
         }
@@ -286,9 +286,9 @@ public sealed partial class PlaySpaceAnimator
     public void EnqueueEndGamePipTally() =>
         OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null, instance => PlaySpace?.OnGameEndHandler(instance.SpeedMultiplier));
 
-    public void EnqueueChallengeEnd() => OnElement(MainSet, AnimationTrigger.ChallengeEnd, Stage?.ChallengeEndPanel);
+    public void EnqueueChallengeEnd() => OnElement(MainSet, AnimationTrigger.ChallengeEnd, Views?.ChallengeEndPanel);
 
-    public void EnqueuePromoCardSelected() => OnElement(MainSet, AnimationTrigger.PromoCardSelected, Stage?.PromoCardPanel);
+    public void EnqueuePromoCardSelected() => OnElement(MainSet, AnimationTrigger.PromoCardSelected, Views?.PromoCardPanel);
 
     private bool NameplatesSuppressed => IsPassAndPlay && Engine?.ActivePhase != Phase.FEEDING;
 
@@ -297,9 +297,9 @@ public sealed partial class PlaySpaceAnimator
     private List<SceneObject> Nameplates(Func<int, bool> seats)
     {
         var list = new List<SceneObject>();
-        for (var seat = 0; seat < (Stage?.NameplateCount ?? 0); seat++)
+        for (var seat = 0; seat < (Views?.NameplateCount ?? 0); seat++)
         {
-            if (seats(seat) && Stage!.Nameplate(seat) is { } nameplate)
+            if (seats(seat) && Views!.Nameplate(seat) is { } nameplate)
             {
                 list.Add(nameplate);
             }

@@ -22,7 +22,7 @@ public sealed partial class PlaySpaceAnimator
     public void EnqueueStarvingSpeciesHighlight(List<PlayerStarvationInfo> starvationInfo, bool isClimate)
     {
         ArgumentNullException.ThrowIfNull(starvationInfo);
-        var lighting = Stage?.Lighting;
+        var lighting = Views?.Lighting;
         if (!IsPassAndPlay)
         {
             OnElement(MainSet, AnimationTrigger.HighlightObjectsAndAdjustLighting, lighting?.Object, _ => BeforeStarvingSpeciesHighlight(lighting));
@@ -62,7 +62,7 @@ public sealed partial class PlaySpaceAnimator
             {
                 if (IsPassAndPlay)
                 {
-                    Stage?.Lighting?.SetMainLight(true);
+                    Views?.Lighting?.SetMainLight(true);
                 }
             });
     }
@@ -128,13 +128,13 @@ public sealed partial class PlaySpaceAnimator
     /// <summary>Input is blocked or released when the local queue reaches the step, behind the local player's own steps.</summary>
     public void EnqueueEnablePlayerInteraction(bool enable)
     {
-        OnElements(LocalSet, AnimationTrigger.EnablePlayerInteraction, null, _ => Stage?.ShowInteractionBlocker(!_enablePlayerInteractionQueue.Dequeue()));
+        OnElements(LocalSet, AnimationTrigger.EnablePlayerInteraction, null, _ => Views?.ShowInteractionBlocker(!_enablePlayerInteractionQueue.Dequeue()));
         _enablePlayerInteractionQueue.Enqueue(enable);
     }
 
     private void Climate(AnimationTrigger trigger, Action<IStageClimate> store, bool onTracker = false)
     {
-        var climate = Stage?.Climate;
+        var climate = Views?.Climate;
         if (climate is not null)
         {
             store(climate);
@@ -172,7 +172,7 @@ public sealed partial class PlaySpaceAnimator
         var list = PeekStarvation(out var isClimate);
         if (IsPassAndPlay)
         {
-            Stage?.Lighting?.SetCommonSpotlight(false);
+            Views?.Lighting?.SetCommonSpotlight(false);
         }
 
         foreach (var player in list)

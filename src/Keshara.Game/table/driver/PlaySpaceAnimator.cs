@@ -28,6 +28,7 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     public AnimationDataQueue? LocalPlayerAnimationDataQueue;
 
     private readonly List<SceneObject> _affectedObject = new(5);
+    private bool _unstagedStep;
 
     /// <summary>The rules engine whose active phase chooses the queue.</summary>
     public IApi? Engine { get; set; }
@@ -42,8 +43,8 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     public IDirectorStage? Stage { get; set; }
 
     /// <summary>
-    /// Views that do not take records yet: each step brings them to the engine's state when it starts. Used only
-    /// while no <see cref="Stage"/> is set.
+    /// Brings views that do not take records to the engine's state: each step enqueued while no
+    /// <see cref="Stage"/> was set calls it when it starts.
     /// </summary>
     public ITableCatchUp? CatchUp { get; set; }
 
@@ -69,11 +70,14 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
         return QueueChoice.ShouldUseSeparateQueue(engine.ActivePhase, player.IsLocalPlayer(), IsScriptedSequence);
     }
 
+    /// <summary>The stage, as the step playing now may use it: none for a step enqueued before the stage was set.</summary>
+    private IDirectorStage? Views => _unstagedStep ? null : Stage;
+
     private KeshApi? Kesh => Engine as KeshApi;
 
     private bool IsPassAndPlay => Kesh?.IsPassAndPlay() == true;
 
-    private IStageRow? Row(int playerNumber) => Stage?.Row(playerNumber);
+    private IStageRow? Row(int playerNumber) => Views?.Row(playerNumber);
 
     private IStageBadge? Badge(int playerNumber, ISpecies? species) => species is null ? null : Row(playerNumber)?.GetItem(species);
 
@@ -99,18 +103,48 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     private void OnElement(AnimationSet set, AnimationTrigger trigger, SceneObject? element, Action<AnimationInstance>? before = null, Action? after = null) =>
         OnElements(set, trigger, element is null ? null : [element], before, after);
 
-    /// <summary>The before-step; a table without a stage is brought to the engine's state instead (<see cref="CatchUp"/>).</summary>
-    private BeforeAnimationInitialization Before(Action<AnimationInstance>? before) => instance =>
+    /// <summary>
+    /// The before-step. A step enqueued while the director had no stage never reaches the stage (its records were
+    /// never stored on a view); such a step brings the table to the engine's state instead (<see cref="CatchUp"/>).
+    /// </summary>
+    private BeforeAnimationInitialization Before(Action<AnimationInstance>? before)
     {
-        if (Stage is null)
+        var staged = Stage is not null;
+        return instance => Unstaged(!staged, () =>
         {
-            CatchUp?.CatchUp();
+            if (!staged)
+            {
+                CatchUp?.CatchUp();
+            }
+
+            before?.Invoke(instance);
+        });
+    }
+
+    private OnAnimationComplete? After(Action? after)
+    {
+        if (after is null)
+        {
+            return null;
         }
 
-        before?.Invoke(instance);
-    };
+        var staged = Stage is not null;
+        return () => Unstaged(!staged, after);
+    }
 
-    private static OnAnimationComplete? After(Action? after) => after is null ? null : () => after();
+    private void Unstaged(bool unstaged, Action action)
+    {
+        var outer = _unstagedStep;
+        _unstagedStep = unstaged;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            _unstagedStep = outer;
+        }
+    }
 
     private static void Add(AnimationInstance instance, SceneObject? element)
     {

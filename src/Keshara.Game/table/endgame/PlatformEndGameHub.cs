@@ -48,8 +48,7 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     public void UnlockAvatar(int avatarIndex) => _hub.UnlockAvatar(avatarIndex, true);
 
-    /// <summary>The desktop has no platform achievements; the log keeps the moment.</summary>
-    public void UnlockAchievement(string name) => Log.Info($"Achievement \"{name}\" earned");
+    public void UnlockAchievement(string name) => _hub.UnlockAchievement(name);
 
     public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex) => _hub.UpdateSpeciesAvatar(avatarIndex, colorIndex);
 
@@ -79,23 +78,13 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
         set => _hub.CurrentChallenge = value;
     }
 
-    /// <summary>Offline the record lives in the save state (the backend's copy follows at the next login).</summary>
     public void SaveChallengeHighScore(ChallengeState challenge, int score, bool higherIsBetter)
     {
-        var record = ChallengeRecords.Repair(_hub.ChallengeScore ?? new ChallengeScore());
-        ChallengeRecords.SaveChallengeHighScore(record, challenge, challenge.currentAI, score, higherIsBetter, 0);
-        _hub.ChallengeScore = record;
+        ArgumentNullException.ThrowIfNull(challenge);
+        _hub.SaveChallengeHighScore((int)challenge.WinState, challenge.currentAI, score, higherIsBetter);
     }
 
-    /// <summary>Only a win against the gold-level opponent reaches the leaderboard and its achievement.</summary>
-    public void PostChallengeScore(string statistic, int value)
-    {
-        if (_hub.CurrentChallenge is { } challenge && challenge.currentAI == challenge.GoldAI)
-        {
-            UnlockAchievement(challenge.WinState.ToString());
-            Log.Info($"Challenge score {statistic} = {value} waits for the leaderboard");
-        }
-    }
+    public void PostChallengeScore(string statistic, int value) => _hub.PostChallengeScore(statistic, value);
 
     public void ClearSavedChallengeGame() => _hub.ChallengeGameState = "";
 
@@ -103,7 +92,7 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     public void ShowChallengeResult()
     {
-        _hub.ShowChallengeResult = true;
+        _hub.ShowChallegneResult = true;
         _hub.LoadMainMenu();
     }
 

@@ -18,8 +18,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 {
     public const string PLAYERS_MAT = "Players";
 
-    /// <summary>Where the meeple stands by a row: beside its left end, towards its owner, in the row's own frame.</summary>
-    public static readonly Vector3 MeepleSpotInRow = new(-TableLayout.RowHalfLength + 1.2f, 0.15f, -3.0f);
+    /// <summary>Where the meeple stands by a row, in the row's own frame: inside its left end, on the side towards the pond.</summary>
+    public static readonly Vector3 MeepleSpotInRow = new(-(TableLayout.RowHalfLength - 1.0f), 0.15f, TableLayout.RowReachInwards + 0.8f);
 
     /// <summary>The cliff stands between the pond and the right-hand row.</summary>
     public static readonly Vector3 CliffPosition = new(7.2f, 0, 3.2f);
@@ -303,7 +303,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         var shown = hand.ShownCardIndices.ToHashSet();
         foreach (var card in cards.Where(card => !shown.Contains(card.Index)))
         {
-            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false);
+            // A card shown at once is ready for the pointer, as a dealt one is when its deal ends.
+            hand.AddCard(card, Vector3.Zero, isUndo: false, turnOffFoodValue: false).CanBeHovered = hand.IsLocalPlayerContainer;
             changed = true;
         }
 

@@ -104,7 +104,9 @@ public sealed class TableMatch : IDisposable
             Driver.ClimateReloadViews.Add(Table);
             Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
             Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
-            Animator.CatchUp = Table;
+            var stage = new ViewStage(Table, Engine);
+            Animator.Stage = stage;
+            Animator.CatchUp = stage;
         }
 
         Context = new PlaySpaceContext(this);

@@ -34,8 +34,11 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
 
     public ISpecies? Species { get; set; }
 
-    /// <summary>The row the badge sits in; its feedings report there.</summary>
+    /// <summary>The row the badge sits in.</summary>
     public RecordingRow? Row { get; set; }
+
+    /// <summary>The row whose feeding party started the badge's feeding; the feeding reports there (its own row by default).</summary>
+    public RecordingRow? FeedingRow { get; set; }
 
     public int FoodOnPopulation => FoodOn(PlaySpaceAnimator.POPULATION);
 
@@ -236,7 +239,8 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
         }
 
         ViewLog.Add(Name, nameof(Feed), speed, $"{feeding.FeedingType} {feeding.Source} kept={feeding.KeptFood}");
-        After(DurationOf(nameof(Feed)) / speed, () => Row?.OnCompleteFeeding(speed, this, isAPulse: false, isTrampling: false));
+        var row = FeedingRow ?? Row;
+        After(DurationOf(nameof(Feed)) / speed, () => row?.OnCompleteFeeding(speed, this, isAPulse: false, isTrampling: false));
     }
 
     /// <summary>Food kept on fat tissue moves onto the population.</summary>

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Script;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Recording;
 
@@ -9,12 +10,18 @@ namespace Keshara.Table.Driver.Recording;
 /// the oldest; the marker and the active event icons follow the engine's tracker when their steps play, as the
 /// panel reads the tracker it draws.
 /// </summary>
-public sealed class RecordingClimate : RecordingView, IStageClimate
+public sealed class RecordingClimate : RecordingView, IStageClimate, IShownClimate
 {
+    private readonly List<int> _activeIcons = [];
     private readonly Queue<string> _values = new();
     private readonly Queue<int> _foodChanges = new();
 
-    public RecordingTable? Table { get; set; }
+    /// <summary>The watering hole the climate's food lands in.</summary>
+    public Func<IStageFoodSource?> Pond { get; set; } = () => null;
+
+    public ClimateZone ShownZone { get; set; }
+
+    public IReadOnlyList<int> ShownActiveIcons => _activeIcons;
 
     public SceneObject Panel => Object;
 
@@ -58,9 +65,9 @@ public sealed class RecordingClimate : RecordingView, IStageClimate
     /// <summary>The climate's food lands in (or leaves) the watering hole.</summary>
     public override void PlayClimateFoodModification(float speed)
     {
-        if (_foodChanges.TryDequeue(out var amount) && Table is { } table)
+        if (_foodChanges.TryDequeue(out var amount) && Pond() is { } pond)
         {
-            table.Pond.ShownFood += amount;
+            pond.SetFoodValue(Math.Max(pond.FoodValue + amount, 0), animateRemoval: amount < 0);
         }
 
         Take(nameof(PlayClimateFoodModification), speed);
@@ -72,6 +79,13 @@ public sealed class RecordingClimate : RecordingView, IStageClimate
 
     public override void HideIcon(float speed) => Take(nameof(HideIcon), speed);
 
+    public void Show(ClimateZone zone, IEnumerable<int> activeIcons)
+    {
+        ShownZone = zone;
+        _activeIcons.Clear();
+        _activeIcons.AddRange(activeIcons.Order());
+    }
+
     private void Keep(string operation, string value)
     {
         ViewLog.Add(Name, operation, 0, value);
@@ -81,11 +95,9 @@ public sealed class RecordingClimate : RecordingView, IStageClimate
     private void Take(string operation, float speed)
     {
         var value = _values.TryDequeue(out var stored) ? stored : "none";
-        if (Table is { } table && KeshManager.Instance.KeshAPI?.ClimateTracker is { } tracker)
+        if (KeshManager.Instance.KeshAPI?.ClimateTracker is { } tracker)
         {
-            table.ShownZone = tracker.CurrentClimateZone;
-            table.ActiveIcons.Clear();
-            table.ActiveIcons.AddRange(tracker.ActiveCards.Order());
+            Show(tracker.CurrentClimateZone, tracker.ActiveCards);
         }
 
         Play(operation, speed, value);

@@ -34,7 +34,16 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
     SceneObject IStageRow.Object => Object;
 
     private FeedingScheduler Scheduler => _scheduler ??= new FeedingScheduler(
-        (badge, speed) => badge.Object.Get<ISpeciesAnimatorPresets>()?.Feed(speed),
+        (badge, speed) =>
+        {
+            // The member reports back to the row that started it, whichever row it sits in.
+            if (badge is RecordingBadge recording)
+            {
+                recording.FeedingRow = this;
+            }
+
+            badge.Object.Get<ISpeciesAnimatorPresets>()?.Feed(speed);
+        },
         CompleteNow);
 
     public RecordingBadge AddBadge(ShownBadgeState state, bool isViewersOwn, int index = -1, ISpecies? species = null)

@@ -11,7 +11,7 @@ namespace Keshara.Table.Driver.Recording;
 /// state has one, the deck, the climate panel, the lighting, the framing views and a nameplate per seat. All views
 /// log to one <see cref="ViewLog"/>. It is the director's stage: every shown change comes from a played step.
 /// </summary>
-public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDirectorStage
+public sealed class RecordingTable : IShownTable, IShownDeck, IDirectorStage
 {
     private readonly List<RecordingRow> _rows = [];
     private readonly List<RecordingHand> _hands = [];
@@ -46,15 +46,14 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDi
         }
 
         ShownDeckCount = state.DeckCount;
-        _hasClimate = state.Zone is not null;
-        ShownZone = state.Zone ?? default;
-        ActiveIcons.AddRange(state.ActiveIcons);
         Lighting = Make<RecordingLighting>("Lighting");
         Framing = Make<RecordingFraming>("Framing");
         PassAndPlay = Make<RecordingView>("PassAndPlay");
         Panels = Make<RecordingView>("Panels");
         _climate = Make<RecordingClimate>("Climate");
-        _climate.Table = this;
+        _climate.Pond = () => Pond;
+        _hasClimate = state.Zone is not null;
+        _climate.Show(state.Zone ?? default, state.ActiveIcons);
     }
 
     public ViewLog ViewLog { get; } = new();
@@ -80,7 +79,7 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDi
         if (state.GameType == GameType.Climate)
         {
             _hasClimate = true;
-            ShownZone = (ClimateZone)state.ClimateTracker.CurrentClimateZone;
+            _climate.Show((ClimateZone)state.ClimateTracker.CurrentClimateZone, []);
         }
     }
 
@@ -111,9 +110,7 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDi
 
         _hasClimate |= state.Zone is not null;
         ShownDeckCount = state.DeckCount;
-        ShownZone = state.Zone ?? default;
-        ActiveIcons.Clear();
-        ActiveIcons.AddRange(state.ActiveIcons);
+        _climate.Show(state.Zone ?? default, state.ActiveIcons);
     }
 
     public Phase ShownPhase { get; set; }
@@ -150,15 +147,10 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDi
 
     public IShownDeck ShownDeck => this;
 
-    public IShownClimate? ShownClimate => _hasClimate ? this : null;
+    public IShownClimate? ShownClimate => _hasClimate ? _climate : null;
 
     public int ShownDeckCount { get; set; }
 
-    public ClimateZone ShownZone { get; set; }
-
-    public List<int> ActiveIcons { get; } = [];
-
-    IReadOnlyList<int> IShownClimate.ShownActiveIcons => ActiveIcons;
 
     IStageFoodSource? IDirectorStage.WateringHole => Pond;
 
@@ -212,6 +204,19 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IShownClimate, IDi
         view.IsBottomSeat = KeshManager.Instance.PlayerToUIIndex(playerNumber) == 0;
         _foodCards[playerNumber] = view;
         return view.Object;
+    }
+
+    /// <summary>Ties the badges, left to right, to the engine's species (a table laid out from a captured state).</summary>
+    public void BindSpecies(IApi engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        for (var p = 0; p < _rows.Count && p < engine.Players.Count; p++)
+        {
+            for (var i = 0; i < _rows[p].Badges.Count && i < engine.Players[p].AllSpecies.Count; i++)
+            {
+                _rows[p].Badges[i].Species = engine.Players[p].AllSpecies[i];
+            }
+        }
     }
 
     /// <summary>A played card leaves its hand as its play is shown (a card the hand no longer holds is left alone).</summary>

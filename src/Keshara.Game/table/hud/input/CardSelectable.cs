@@ -126,6 +126,10 @@ public sealed class CardSelectable : Selectable
         var point = CardDragObject.Rays.ScreenToWorld(inputPosition, CardDraggable.CARD_DRAG_HEIGHT);
         Hand?.CardSelected(CardSelectObject, point);
         Table.Glows.OnCardSelected(CardSelectObject);
+        if (!allowDrag && Table.SingleClickFoodCard() && Table.Phase is Phase.FOOD_CARD or Phase.FEEDING && DiscardAtOnce())
+        {
+            return null;
+        }
         if (Table.Phase == Phase.FEEDING)
         {
             Table.Pond?.UpdateGlow(GlowState.Available, Table.DiscardArea is { IsOmnivoreIntelligence: true });
@@ -149,6 +153,29 @@ public sealed class CardSelectable : Selectable
 
         Table.Cliff?.UpdateGlow(GlowState.None, false);
         Table.DiscardArea?.OnCardRemoval(CardDragObject);
+    }
+
+    /// <summary>The click's card goes straight to the discard area, where the area takes it now; false leaves it in hand to carry.</summary>
+    private bool DiscardAtOnce()
+    {
+        if (Table.DiscardArea is { } area)
+        {
+            if (!area.CanDrop(this, CardDragObject))
+            {
+                return false;
+            }
+
+            area.OnDrop(this, CardDragObject);
+            return true;
+        }
+
+        if (RulesCard is { } card && Table.Phase == Phase.FOOD_CARD && DiscardMoves.DiscardFoodCard(Table, card))
+        {
+            Table.Glows.OnCardDeselectedOrDropped(CardSelectObject, false);
+            return true;
+        }
+
+        return false;
     }
 
     private bool IsInLocalHand() => Hand is { } hand && hand.HasCard(CardSelectObject);

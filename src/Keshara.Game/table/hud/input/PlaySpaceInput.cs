@@ -12,7 +12,8 @@ public static class PlaySpaceInput
     /// <summary>Attaches to the match on the table now or to the next one; a scene that starts a match calls it first.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
 
-    public static TableInputRig? Attach(PlaySpaceContext context)
+    /// <summary>The rig for the match of <paramref name="context"/>; <paramref name="pointer"/> replaces the devices (tests). None in a watched match.</summary>
+    public static TableInputRig? Attach(PlaySpaceContext context, IPointerDevice? pointer = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         if (!context.IsLocalSeatHuman)
@@ -29,10 +30,12 @@ public static class PlaySpaceInput
             Driver = context.Controller,
             Row = player => player >= 0 && player < views.Rows.Count ? views.Rows[player] : null,
             LocalHand = views.Hands[context.LocalSeat],
+            FoodCardViews = () => views.FoodCardViews.Values,
             Pond = views.Pond,
             Cliff = views.Cliff,
             DinoMeeple = views.Meeple,
             ToolTip = tooltip,
+            SingleClickFoodCard = () => Keshara.App.Hub.PlatformManager.Exists && Keshara.App.Hub.PlatformManager.Instance.SingleClickFoodCard,
         };
         tooltip.Table = table;
 
@@ -47,7 +50,7 @@ public static class PlaySpaceInput
             }
         };
         TableScriptConditions.Register(table);
-        var rig = TableInputRig.Attach(table);
+        var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Ended += () =>
         {
             EngineObject.Destroy(rig.Object);

@@ -22,6 +22,9 @@ public sealed class TableInput
 
     public CardContainer? LocalHand { get; set; }
 
+    /// <summary>The food cards revealed on the table this round, which explain the person's contribution when hovered.</summary>
+    public Func<IEnumerable<CardUI>> FoodCardViews { get; set; } = () => [];
+
     public PSWateringHole? Pond { get; set; }
 
     public PSCliff? Cliff { get; set; }
@@ -44,6 +47,9 @@ public sealed class TableInput
 
     /// <summary>Told when the first-player marker is hovered (true) and left (false).</summary>
     public Action<bool>? DinoMeepleHovered { get; set; }
+
+    /// <summary>The player's setting: a short click on a hand card in the food-card and feeding phases lays it on the discard area at once.</summary>
+    public Func<bool> SingleClickFoodCard { get; set; } = () => false;
 
     /// <summary>The end-turn button is between its release and the end of its press: hand cards wait.</summary>
     public Func<bool> IsEndTurnButtonClicking { get; set; } = () => false;

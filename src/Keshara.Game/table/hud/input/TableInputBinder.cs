@@ -57,6 +57,13 @@ public sealed class TableInputBinder : ScriptComponent
             }
         }
 
+        foreach (var card in Table.FoodCardViews())
+        {
+            // A food card lying revealed on the table answers the pointer with the person's contribution.
+            card.CanBeHovered = true;
+            Bind(card);
+        }
+
         BindFoodSources();
         if (Table.DinoMeeple is { } meeple && meeple != _meeple)
         {

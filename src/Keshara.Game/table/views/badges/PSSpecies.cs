@@ -288,9 +288,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         Refresh();
     }
 
+    /// <summary>Empties <paramref name="slot"/>; food kept on its trait leaves with it.</summary>
     public void ClearTrait(int slot)
     {
-        _shown[CheckSlot(slot)] = null;
+        _food.Remove(_traits[CheckSlot(slot)].TraitType);
+        _shown[slot] = null;
         _traits[slot].Reset();
         _traits[slot].Renderer.Enabled = BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant);
         Refresh();
@@ -308,11 +310,36 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         _food[_traits[slot].TraitType] = count;
     }
 
-    /// <summary>Takes <paramref name="amount"/> food off a container; the last fed spots go blank.</summary>
+    /// <summary>One food onto <paramref name="container"/>: the population, the body size or a trait of that name (unknown ones are left alone).</summary>
+    public void AddFoodOn(string container)
+    {
+        switch (container)
+        {
+            case POPULATION:
+                AddFoodOnPopulation();
+                break;
+            case BODYSIZE:
+                AddFoodOnBodySize();
+                break;
+            default:
+                if (GetTraitSlot(container) is >= 0 and var slot)
+                {
+                    AddFoodOnTrait(slot);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Takes <paramref name="amount"/> food off a container; the last fed spots go blank (a trait's counter follows).</summary>
     public void RemoveFood(string container, int amount)
     {
         ArgumentNullException.ThrowIfNull(container);
         SetFood(container, Math.Max(0, _food.GetValueOrDefault(container) - Math.Abs(amount)));
+        if (GetTraitSlot(container) is >= 0 and var slot)
+        {
+            _traits[slot].DecrementFoodCounter(Math.Abs(amount));
+        }
     }
 
     public void ClearFood()

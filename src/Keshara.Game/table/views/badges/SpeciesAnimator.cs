@@ -27,14 +27,24 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     private readonly Queue<bool> _nextTraitChangeSign = new();
     private readonly Queue<int> _carnivoreRevealTraitSlot = new();
     private readonly Queue<int> _fatTissueTransferAmount = new();
-    private readonly Queue<int> _feedings = new();
+    private readonly Queue<BadgeFeedingData> _feedings = new();
+    private readonly Queue<StoredTraitPulse> _pulses = new();
     private readonly Queue<int> _modifierSlots = new();
 
     public PSSpecies PSSpecies { get; private set; } = null!;
 
     /// <summary>Records stored and not yet played, of every kind.</summary>
     public int Pending =>
-        _nextTraitChangeAnimationQueue.Count + _carnivoreRevealTraitSlot.Count + _fatTissueTransferAmount.Count + _feedings.Count + _modifierSlots.Count;
+        _nextTraitChangeAnimationQueue.Count + _carnivoreRevealTraitSlot.Count + _fatTissueTransferAmount.Count + _feedings.Count + _modifierSlots.Count + _pulses.Count;
+
+    /// <summary>Told as a trait or stat record starts to play: the card it spends leaves its hand then.</summary>
+    public Action<TraitPlayAnimationData>? RecordPlayed { get; set; }
+
+    /// <summary>Told when a feeding has played, with its speed: the row's animation handler starts the next member.</summary>
+    public Action<SpeciesAnimator, float>? FeedingFinished { get; set; }
+
+    /// <summary>The food source a feeding from <see cref="FoodSourceType"/> takes its food from, if the table has it.</summary>
+    public Func<FoodSourceType, PSWateringHole?> FoodSource { get; set; } = _ => null;
 
     internal static SpeciesAnimator Attach(PSSpecies badge)
     {
@@ -58,13 +68,21 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     public void StoreFatTissueTransferData(int amount) => _fatTissueTransferAmount.Enqueue(amount);
 
     /// <summary>A feeding onto the population: the food amount the badge shows when it plays.</summary>
-    public void StoreFeeding(int amount) => _feedings.Enqueue(amount);
+    public void StoreFeeding(int amount) => StoreFeeding(new BadgeFeedingData(
+        new Dictionary<string, int> { [PSSpecies.POPULATION] = amount }, Vector3.Zero, FeedingType.Setup, FoodType.plantfood, FoodSourceType.FB, false, null, null));
+
+    /// <summary>A feeding of any kind: its food per container, where it comes from, and for a carnivore its prey.</summary>
+    public void StoreFeeding(BadgeFeedingData feeding) => _feedings.Enqueue(feeding ?? throw new ArgumentNullException(nameof(feeding)));
+
+    /// <summary>A pulse of a trait card; the pulses of a group's population gain play that gain with them.</summary>
+    public void StoreTraitPulseInformation(StoredTraitPulse pulse) => _pulses.Enqueue(pulse ?? throw new ArgumentNullException(nameof(pulse)));
 
     public void StoreBodySizeModifierInfo(int traitIndex) => _modifierSlots.Enqueue(traitIndex);
 
     public void PlayAddTrait(float speed)
     {
         var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        RecordPlayed?.Invoke(record);
         var isLocal = PSSpecies.Owner == BadgeOwner.LocalPlayer;
         Audio.PlaySound(isLocal ? "Add Trait" : "AI Trait");
         var face = record.TraitToChange == APIConstants.FLIGHT_CARD.CardType ? ShownTrait.FLIGHT : record.TraitToChange;
@@ -168,15 +186,35 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             .OnComplete(OnComplete);
     }
 
+    /// <summary>
+    /// The next stored feeding: its food settles on the badge's containers and leaves its source (a trampling or
+    /// pest helping only takes food away); the row hears when it has played.
+    /// </summary>
     public void Feed(float speed)
     {
-        var amount = Take(_feedings, "feeding");
-        for (var i = 0; i < amount; i++)
+        var feeding = Take(_feedings, "feeding");
+        if (feeding.Food != FoodType.shieldfood)
         {
-            PSSpecies.AddFoodOnPopulation();
+            foreach (var (container, amount) in feeding.FoodContainers.Where(entry => !BadgeFeedingData.IsPassedOn(entry.Key)))
+            {
+                for (var i = 0; i < amount; i++)
+                {
+                    PSSpecies.AddFoodOn(container);
+                }
+            }
         }
 
-        Punch(PSSpecies.Transform, speed, null);
+        var drained = feeding.FeedingType is FeedingType.Trampling or FeedingType.Pest ? feeding.FoodContainers.Values.Sum() : feeding.KeptFood;
+        if (drained > 0 && FoodSource(feeding.Source) is { } source)
+        {
+            source.SetFoodValue(Math.Max(source.FoodValue - drained, 0), true, true, false, true);
+        }
+
+        PSSpecies.Transform.PunchScale(new Vector3(0.25f), STAT_CHANGE_DURATION / Faster(speed, false)).OnComplete(() =>
+        {
+            OnComplete();
+            FeedingFinished?.Invoke(this, speed);
+        });
     }
 
     /// <summary>Food kept on fat tissue moves onto the species: an avian species fills its body size first.</summary>
@@ -208,7 +246,17 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         Punch(PSSpecies.Transform, speed, null);
     }
 
-    public void TraitPulse(float speed) => Punch(PSSpecies.Transform, speed, null);
+    public void TraitPulse(float speed)
+    {
+        if (_pulses.TryDequeue(out var pulse) && pulse.PulseType is TraitPulseType.Fertile or TraitPulseType.InvasiveSpecies or TraitPulseType.BroodParasite)
+        {
+            var (record, _) = TakeStatChange();
+            PSSpecies.AddPopulation(Math.Abs(record.ChangeAmount));
+        }
+
+        var slot = pulse is not null && pulse.TraitSlot >= 0 && pulse.TraitSlot < PSSpecies.Traits.Count ? PSSpecies.Traits[pulse.TraitSlot].Transform : PSSpecies.Transform;
+        Punch(slot, speed, null);
+    }
 
     private static float Faster(float speed, bool isReset) =>
         Math.Max(speed, 0.01f) * (isReset ? PSConstants.PLAY_SPACE_SPECIES_RELOAD_ANIMATION_SPEED_MULTIPLIER : 1);
@@ -219,6 +267,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     private (TraitPlayAnimationData Record, bool IsAddition) TakeStatChange()
     {
         var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        RecordPlayed?.Invoke(record);
         return (record, Take(_nextTraitChangeSign, "stat change sign"));
     }
 

@@ -1,0 +1,264 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
+using Keshara.Script;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>
+/// The animation handler of one badge row: it plays the steps that concern the whole row (food flying to the bag
+/// at the round end or from one species, shields' food hidden, the end-of-game counts, a new species dropping in,
+/// a species dying out) and hosts the row's feeding scheduler, and reports the end of its share of each step.
+/// It is the director's way into the row: badges are found by species or by index.
+/// </summary>
+public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBadgeContainerPresets, IStageRow
+{
+    /// <summary>How long a trait or population count shows before its pips fly (rise, pip, return).</summary>
+    public const float GAME_END_COUNT_SHOW = 1.5f;
+
+    private readonly Dictionary<PSSpecies, StageBadge> _badges = [];
+    private readonly Queue<(int Index, int Amount, string Container)> _foodToBag = new();
+    private readonly Queue<TraitPlayAnimationData> _newSpeciesInfo = new();
+    private readonly Queue<SpeciesExtinctionInfo> _speciesExtinctionInfo = new();
+    private FeedingScheduler? _scheduler;
+    private int _playsOpen;
+
+    public BadgeContainer BadgeContainer { get; private set; } = null!;
+
+    /// <summary>The player whose row this is.</summary>
+    public int PlayerNumber { get; private set; }
+
+    /// <summary>The player's hand, from which a played card leaves as its play shows.</summary>
+    public CardContainer? Hand { get; set; }
+
+    /// <summary>The food sources feedings take their food from.</summary>
+    public Func<FoodSourceType, PSWateringHole?> FoodSource { get; set; } = _ => null;
+
+    public bool IsViewersOwn { get; set; }
+
+    public int Count => BadgeContainer.Count;
+
+    public bool IsBottomSeat => BadgeContainer.IsLocalPlayerContainer;
+
+    SceneObject IStageRow.Object => Object;
+
+    private FeedingScheduler Scheduler => _scheduler ??= new FeedingScheduler(
+        (badge, speed) =>
+        {
+            // The member reports back to the row that started it, whichever row it sits in.
+            var stage = (StageBadge)badge;
+            stage.Badge.SpeciesAnimator.FeedingFinished = (_, played) => Scheduler.OnCompleteFeeding(played, stage, isAPulse: false, isTrampling: false);
+            stage.Badge.SpeciesAnimator.Feed(speed);
+        },
+        OnComplete);
+
+    /// <summary>The handler of <paramref name="row"/>, made on first use.</summary>
+    public static BadgeContainerAnimationHandler Of(BadgeContainer row, int playerNumber)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var handler = row.Object.Get<BadgeContainerAnimationHandler>() ?? row.Object.Add<BadgeContainerAnimationHandler>();
+        handler.BadgeContainer = row;
+        handler.PlayerNumber = playerNumber;
+        return handler;
+    }
+
+    /// <summary>Ties the row's badges, left to right, to <paramref name="species"/> (after the row was shown from a saved state).</summary>
+    public void BindSpecies(IReadOnlyList<ISpecies> species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        for (var i = 0; i < Count && i < species.Count; i++)
+        {
+            Stage(BadgeContainer.GetItem(i)).Species = species[i];
+        }
+    }
+
+    public IStageBadge? GetItem(int index) => index >= 0 && index < Count ? Stage(BadgeContainer.GetItem(index)) : null;
+
+    public IStageBadge? GetItem(ISpecies species) =>
+        Enumerable.Range(0, Count).Select(i => Stage(BadgeContainer.GetItem(i))).FirstOrDefault(badge => ReferenceEquals(badge.Species, species));
+
+    public int GetIndexOf(IStageBadge badge) => badge is StageBadge stage ? BadgeContainer.GetIndexOf(stage.Badge) : -1;
+
+    public IStageBadge? GetBadgeToLeftOf(IStageBadge badge) => GetItem(GetIndexOf(badge) - 1);
+
+    public IStageBadge? GetBadgeToRightOf(IStageBadge badge) => GetIndexOf(badge) is >= 0 and var i ? GetItem(i + 1) : null;
+
+    public void StoreInfoForFoodToBagAnimation(int speciesIndex, int amount, string foodContainer) => _foodToBag.Enqueue((speciesIndex, amount, foodContainer));
+
+    public void StoreNewSpeciesInfo(TraitPlayAnimationData data) => _newSpeciesInfo.Enqueue(data ?? throw new ArgumentNullException(nameof(data)));
+
+    public void StoreExtinctionInfo(SpeciesExtinctionInfo info) => _speciesExtinctionInfo.Enqueue(info ?? throw new ArgumentNullException(nameof(info)));
+
+    public void EnqueueFeeding(List<FeedingParty> parties) => Scheduler.EnqueueFeeding(parties);
+
+    public void HideNewSpeciesButtons()
+    {
+    }
+
+    public override void ResetHandler()
+    {
+        _playsOpen = 0;
+        base.ResetHandler();
+    }
+
+    /// <summary>The round's food leaves every badge for the bag; food kept on traits stays until the game has ended.</summary>
+    public void FoodToBagRoundEnd(float speed)
+    {
+        var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
+        var pips = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            var badge = BadgeContainer.GetItem(i);
+            var kept = ended ? [] : badge.ShownFood.Where(entry => entry.Key is not PSSpecies.POPULATION and not PSSpecies.BODYSIZE).ToList();
+            pips += badge.FoodOnPopulation + (ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation : 0);
+            badge.ClearFood();
+            foreach (var (container, food) in kept)
+            {
+                for (var f = 0; f < food; f++)
+                {
+                    badge.AddFoodOn(container);
+                }
+            }
+        }
+
+        CompleteAfter(PipFlight.Duration(pips, PipCollectionType.RoundEndFood, Speed(speed)));
+    }
+
+    /// <summary>Food that no longer fits (or a dead species' fat tissue) flies to the bag; an empty flight ends at once.</summary>
+    public void FoodToBag(float speed, bool callOnComplete)
+    {
+        var (index, amount, container) = _foodToBag.Count > 0 ? _foodToBag.Dequeue() : (-1, 0, PSSpecies.POPULATION);
+        if (index >= 0 && index < Count)
+        {
+            BadgeContainer.GetItem(index).RemoveFood(container, amount);
+        }
+
+        if (callOnComplete)
+        {
+            CompleteAfter(PipFlight.Duration(amount, PipCollectionType.Individual, Speed(speed)));
+        }
+    }
+
+    public void Feeding(float speed) => Scheduler.Feeding(speed);
+
+    /// <summary>The new badge drops into its place in the row; the card played for it leaves the hand.</summary>
+    public void PlayNewSpeciesAnimation(float speed)
+    {
+        var data = _newSpeciesInfo.Dequeue();
+        var playing = Speed(speed) * (data.IsReset ? PSConstants.PLAY_SPACE_SPECIES_RELOAD_ANIMATION_SPEED_MULTIPLIER : 1);
+        if (data.DiscardedCard is { } card && Hand?.GetItem(card) is not null)
+        {
+            Hand.RemoveCard(card, shouldDestroy: true);
+        }
+
+        var owner = IsViewersOwn ? BadgeOwner.LocalPlayer : BadgeOwner.OtherPlayer;
+        var badge = BadgeContainer.AddItem(data.SpeciesIndex, owner, playing, resetPositions: true);
+        if (KeshManager.Instance.KeshAPI is { } engine)
+        {
+            badge.Show(new ShownBadgeState(engine.StartingPopulation, engine.StartingBodySize, [], new Dictionary<string, int>()));
+        }
+
+        Stage(badge).Species = data.Species;
+        var place = BadgeContainer.GetBadgePosition(BadgeContainer.GetIndexOf(badge), Count);
+        badge.Transform.LocalMoveTo(place, RowTimings.NEW_SPECIES_DROP_DURATION / playing).SetEase(Ease.OutCubic).OnComplete(OnComplete);
+    }
+
+    public void PlayExtinctionAnimation(float speed) => Extinction(_speciesExtinctionInfo.Dequeue(), Speed(speed), 0);
+
+    /// <summary>The population falls to nothing first; a second later the badge dies out.</summary>
+    public void PlayExtinctionByStarvation(float speed)
+    {
+        var info = _speciesExtinctionInfo.Dequeue();
+        if (Find(info) is { } badge)
+        {
+            badge.RemovePopulation(badge.ShownPopulation);
+        }
+
+        Extinction(info, Speed(speed), RowTimings.STARVATION_POPULATION_FALL);
+    }
+
+    public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress) =>
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(TraitCount(), PipCollectionType.GameEndTraits, Speed(speed)));
+
+    public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress) =>
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(PopulationCount(), PipCollectionType.GameEndPopulation, Speed(speed)));
+
+    /// <summary>The badges show no shield pips of their own: hiding them ends at once.</summary>
+    public void HideShield(float speed) => OnComplete();
+
+    private static float Speed(float speed) => speed > 0 && float.IsFinite(speed) ? speed : 1;
+
+    private StageBadge Stage(PSSpecies badge)
+    {
+        if (!_badges.TryGetValue(badge, out var stage))
+        {
+            stage = new StageBadge(badge);
+            _badges[badge] = stage;
+            badge.SpeciesAnimator.FoodSource = source => FoodSource(source);
+            badge.SpeciesAnimator.RecordPlayed = record =>
+            {
+                if (!record.IsUndo && record.DiscardedCard is { } card && Hand?.GetItem(card) is not null)
+                {
+                    Hand.RemoveCard(card, shouldDestroy: true);
+                }
+            };
+        }
+
+        return stage;
+    }
+
+    private PSSpecies? Find(SpeciesExtinctionInfo info) =>
+        (GetItem(info.Species) as StageBadge)?.Badge ?? (info.SpeciesIndex >= 0 && info.SpeciesIndex < Count ? BadgeContainer.GetItem(info.SpeciesIndex) : null);
+
+    /// <summary>An undo removes the badge at once; otherwise it shrinks away over the extinction, and the row closes up.</summary>
+    private void Extinction(SpeciesExtinctionInfo info, float speed, float wait)
+    {
+        var badge = Find(info);
+        var playing = info.ExtinctionType == ExtinctionType.Carnivore ? speed * RowTimings.CARNIVORE_EXTINCTION_SPEED_UP : speed;
+        var dying = info.ExtinctionType == ExtinctionType.Undo ? 0 : (wait / speed) + (RowTimings.EXTINCTION_DURATION / playing);
+        _playsOpen++;
+        var sequence = Tweens.Sequence();
+        if (badge is not null && dying > 0)
+        {
+            sequence.AppendInterval(wait / speed).Append(badge.Transform.ScaleTo(0, RowTimings.EXTINCTION_DURATION / playing).SetEase(Ease.InBack));
+        }
+
+        sequence.AppendCallback(() =>
+        {
+            if (badge is not null)
+            {
+                _badges.Remove(badge);
+                BadgeContainer.ReturnItem(badge);
+                BadgeContainer.ResetPositions(Count, Count, null, speed);
+            }
+        });
+        sequence.AppendInterval(RowTimings.RESET_POSITION_DURATION / speed).OnComplete(ClosePlay);
+    }
+
+    private void CompleteAfter(float seconds)
+    {
+        _playsOpen++;
+        if (seconds <= 0)
+        {
+            ClosePlay();
+            return;
+        }
+
+        Tweens.DelayedCall(seconds, ClosePlay);
+    }
+
+    /// <summary>A row may play several records in one step (two extinctions); it is done with the last.</summary>
+    private void ClosePlay()
+    {
+        if (--_playsOpen <= 0)
+        {
+            _playsOpen = 0;
+            OnComplete();
+        }
+    }
+
+    private int TraitCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownTraits.Count(trait => trait is not null));
+
+    private int PopulationCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownPopulation);
+}

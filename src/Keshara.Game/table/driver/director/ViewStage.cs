@@ -1,0 +1,161 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>
+/// The table's real views as the director's stage: each row gets its animation handler, each hand, food source,
+/// the lights and the meeple an adapter, and the climate steps play on the table's climate views. The HUD's views
+/// (nameplates, phase banner, camera) are not part of the table and are left out until they are registered. It also brings the table to the engine's state
+/// for the steps queued before it was set, and ties the rows' badges to their species after such a catch-up.
+/// </summary>
+public sealed class ViewStage : IDirectorStage, ITableCatchUp
+{
+    /// <summary>How far from the pond's centre a food card lies, toward its player's seat.</summary>
+    public const float FOOD_CARD_DISTANCE = 1.6f;
+
+    private readonly PlaySpaceTable _table;
+    private readonly KeshApi _engine;
+    private readonly Dictionary<int, StageHand> _hands = [];
+    private readonly Dictionary<int, CardUI> _foodCards = [];
+    private readonly StageFoodSource _pond;
+    private readonly StageFoodSource? _cliff;
+
+    public ViewStage(PlaySpaceTable table, KeshApi engine)
+    {
+        _table = table ?? throw new ArgumentNullException(nameof(table));
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        _pond = new StageFoodSource(table.Pond);
+        _cliff = table.Cliff is { } cliff ? new StageFoodSource(cliff) : null;
+        Lighting = new StageLighting(table.Lights);
+        Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
+        BindSpecies();
+    }
+
+    public IStageFoodSource? WateringHole => _pond;
+
+    public IStageFoodSource? Cliff => _cliff;
+
+    public IStageLighting? Lighting { get; }
+
+    public int NameplateCount => 0;
+
+    public IStagePhaseIndicator? PhaseIndicator => null;
+
+    public IStageMeeple? Meeple { get; }
+
+    public IStageCamera? Camera => null;
+
+    public SceneObject? PassAndPlayIndicator => null;
+
+    public SceneObject? PromoCardPanel => null;
+
+    public SceneObject? ChallengeEndPanel => null;
+
+    public IStageClimate? Climate => _table.Climate;
+
+    public void CatchUp()
+    {
+        _table.CatchUp();
+        BindSpecies();
+    }
+
+    public IStageRow? Row(int playerNumber)
+    {
+        if (playerNumber < 0 || playerNumber >= _table.Rows.Count)
+        {
+            return null;
+        }
+
+        var handler = BadgeContainerAnimationHandler.Of(_table.Rows[playerNumber], playerNumber);
+        handler.Hand = _table.Hands[playerNumber];
+        handler.IsViewersOwn = playerNumber == _table.Viewer;
+        handler.FoodSource = source => source switch
+        {
+            FoodSourceType.WH => _table.Pond,
+            FoodSourceType.CL => _table.Cliff,
+            _ => null,
+        };
+        return handler;
+    }
+
+    public IStageHand? Hand(int playerNumber)
+    {
+        if (playerNumber < 0 || playerNumber >= _table.Hands.Count)
+        {
+            return null;
+        }
+
+        if (!_hands.TryGetValue(playerNumber, out var hand))
+        {
+            _hands[playerNumber] = hand = new StageHand(_table.Hands[playerNumber]);
+        }
+
+        return hand;
+    }
+
+    public SceneObject? Nameplate(int seat) => null;
+
+    /// <summary>The food cards are revealed by the pond's own total; the cards themselves only lie there.</summary>
+    public SceneObject? FoodCard(int playerNumber) => null;
+
+    /// <summary>A player's food card lies between the pond and the player's seat, turned toward the player.</summary>
+    public CardLocations? FoodCardWHLocations(int playerNumber)
+    {
+        if (playerNumber < 0 || playerNumber >= _table.Rows.Count)
+        {
+            return null;
+        }
+
+        var centre = PlaySpaceTable.FeedingPondPosition;
+        var toward = _table.Rows[playerNumber].Transform.Position - centre;
+        toward.Y = 0;
+        var along = toward.LengthSquared() > 0 ? Vector3.Normalize(toward) : -Vector3.UnitZ;
+        var yaw = MathF.Atan2(along.X, -along.Z) * 180 / MathF.PI;
+        return new CardLocations([centre + (along * FOOD_CARD_DISTANCE) + new Vector3(0, 0.2f, 0)], [new Vector3(90, yaw, 0)]);
+    }
+
+    public SceneObject? MoveFoodCardToWateringHole(int playerNumber, Card card)
+    {
+        if (playerNumber < 0 || playerNumber >= _table.Hands.Count || _table.Hands[playerNumber].GetItem(card) is not { } view)
+        {
+            return null;
+        }
+
+        _table.Hands[playerNumber].RemoveCard(card, shouldDestroy: false);
+        _foodCards[playerNumber] = view;
+        return view.Object;
+    }
+
+    public void ClearFoodCards()
+    {
+        foreach (var (player, view) in _foodCards)
+        {
+            _table.Hands[player].ReturnCardToPool(view);
+        }
+
+        _foodCards.Clear();
+    }
+
+    public void SetDeckCount(int count)
+    {
+        _table.DrawPile.NumberOfCards = count;
+        _table.DrawPile.AdjustDeckHeight();
+    }
+
+    public void ShowInteractionBlocker(bool show)
+    {
+    }
+
+    /// <summary>Badges shown from the engine's state know their species by their place in the row.</summary>
+    private void BindSpecies()
+    {
+        for (var player = 0; player < _table.Rows.Count && player < _engine.Players.Count; player++)
+        {
+            ((BadgeContainerAnimationHandler)Row(player)!).BindSpecies(_engine.Players[player].AllSpecies);
+        }
+    }
+}

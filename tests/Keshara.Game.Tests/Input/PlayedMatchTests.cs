@@ -1,0 +1,161 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Animation;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+using TableHost = Keshara.Game.Tests.Views.TableHost;
+
+namespace Keshara.Game.Tests.Input;
+
+/// <summary>
+/// A whole match of the play space with a person's seat, played by synthetic mouse events at the places the
+/// table draws its views: the food card, a trait on a species, a population, then feeding from the pond and an
+/// attack. After each move the engine shows it, and the table-engine check stays clean.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class PlayedMatchTests : IDisposable
+{
+    private readonly HeadlessHost _host = TableHost.Start();
+    private readonly Mouse _mouse = new();
+    private TableMatch _match = null!;
+    private TableInputRig? _rig;
+
+    public PlayedMatchTests()
+    {
+        Animators.Install(_host.Host);
+        Gestures.Install(_host.Host, _mouse);
+        PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _mouse));
+        TableRoot.Create();
+    }
+
+    private KeshApi Api => _match.Engine;
+
+    private IPlayer Local => Api.Players[0];
+
+    private PlaySpaceTable Views => _match.Table;
+
+    private CardContainer Hand => Views.Hands[0];
+
+    public void Dispose()
+    {
+        _match?.Dispose();
+        _host.Dispose();
+    }
+
+    /// <summary>Seeds whose first hand holds a carnivore, whose second seat then has a species it can attack.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void The_person_plays_food_trait_population_feeding_and_an_attack_by_mouse(int seed)
+    {
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, seed) { Speed = 4 });
+        Assert.NotNull(_rig);
+        StepUntil(() => MyTurn(Phase.FOOD_CARD));
+        var food = Local.CardsInHand.First(c => c.CardType != "Carnivore");
+        Drag(View(food).Transform.Position, Views.Pond.Transform.Position);
+        Assert.DoesNotContain(food, Local.CardsInHand);
+
+        StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+
+        var species = Local.AllSpecies[0];
+        var carnivore = Local.CardsInHand.First(c => c.CardType == "Carnivore");
+        Drag(View(carnivore).Transform.Position, Badge().Traits[0].Transform.Position);
+        Assert.Same(carnivore, species.Traits[0]);
+
+        StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+        var size = species.BodySize;
+        Drag(View(Local.CardsInHand[0]).Transform.Position, Badge().BodySizeGemTransform.Position);
+        Assert.Equal(size + 1, species.BodySize);
+
+        StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+        var population = species.Population;
+        Drag(View(Local.CardsInHand[0]).Transform.Position, Badge().PopulationGemTransform.Position);
+        Assert.Equal(population + 1, species.Population);
+
+        // The end-turn button is the HUD's; its engine call ends trait play here.
+        StepUntil(() => MyTurn(Phase.TRAIT_PLAY));
+        Api.EndTraitsPlayTurn(Local, true, false);
+
+        StepUntil(() => MyTurn(Phase.FEEDING));
+        var prey = Api.Players[1].AllSpecies.First(p => Api.GetAttackScore(p, species) == 0);
+        var preyBadge = Views.Rows[1].GetItem(Api.Players[1].AllSpecies.IndexOf(prey));
+        Drag(Badge().Transform.Position, preyBadge.Transform.Position);
+        Assert.True(species.FoodTaken > 0);
+
+        _host.Step(120);
+        var result = _match.Result();
+        Assert.True(result.OracleChecks > 0);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.Equal(0, result.Exceptions);
+    }
+
+    private PSSpecies Badge() => Views.Rows[0].GetItem(0);
+
+    private CardUI View(Card card) => Hand.GetItem(card) ?? throw new InvalidOperationException($"the hand shows no {card.CardType}");
+
+    /// <summary>The person may act in <paramref name="phase"/>, the table has played every step, and the HUD's hand switch is mirrored on the hand.</summary>
+    private bool MyTurn(Phase phase)
+    {
+        Hand.IsDisabled = !_match.Hud.IsLocalHandEnabled;
+        return Api.ActivePhase == phase && Api.CanTakeTurn(Local) && _rig!.Table.AreQueuesEmpty;
+    }
+
+    private void StepUntil(Func<bool> ready) => _host.StepUntil(ready, 6000);
+
+    /// <summary>The mouse goes to the view at <paramref name="from"/>, presses, moves in steps to <paramref name="to"/> and lets go.</summary>
+    private void Drag(Vector3 from, Vector3 to)
+    {
+        var a = Views.Camera.WorldToScreen(from);
+        var b = Views.Camera.WorldToScreen(to);
+        _mouse.Move(a);
+        _host.Step(2);
+        _mouse.Button(a, down: true);
+        _host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            _mouse.Move(Vector2.Lerp(a, b, i / 8f));
+            _host.Step();
+        }
+
+        _mouse.Button(b, down: false);
+        _host.Step(2);
+    }
+
+    private sealed class Mouse : IPointerSource, IPointerDevice
+    {
+        private readonly List<PointerEvent> _events = [];
+
+        public float Dpi => 96;
+
+        public bool MousePresent => true;
+
+        public bool TouchSupported => false;
+
+        public bool HasFocus => true;
+
+        public Vector2 MousePosition { get; private set; }
+
+        public float Scroll => 0;
+
+        public bool IsLeftControlHeld => false;
+
+        public void Move(Vector2 at)
+        {
+            MousePosition = at;
+            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, at));
+        }
+
+        public void Button(Vector2 at, bool down) => _events.Add(new PointerEvent(down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, at));
+
+        public IReadOnlyList<PointerEvent> TakeEvents()
+        {
+            var taken = _events.ToList();
+            _events.Clear();
+            return taken;
+        }
+    }
+}
