@@ -246,13 +246,14 @@ public sealed class TableMatch : IDisposable
     /// In the Play_Space scene the hub leads the buttons (new game, main menu) and keeps the ranking; elsewhere
     /// (the developer scene) new game starts that scene again.
     /// </summary>
-    private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
-    {
-        LocalSeat = setup.LocalSeat,
-        Hub = PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
-            ? hub
-            : new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
-    };
+    private static EndGameSetup EndScreenSetup(PlaySetup setup) =>
+        PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
+            ? new EndGameSetup { LocalSeat = setup.LocalSeat, Hub = hub, Mode = hub.Mode }
+            : new EndGameSetup
+            {
+                LocalSeat = setup.LocalSeat,
+                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
+            };
 
     private static GameState NewState(PlaySetup setup)
     {
