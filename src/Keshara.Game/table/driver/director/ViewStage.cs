@@ -41,15 +41,18 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public IStageLighting? Lighting { get; }
 
-    public int NameplateCount => 0;
+    /// <summary>The HUD's banners and nameplates; none until a HUD shows over the table.</summary>
+    public IStageHud? Hud { get; set; }
 
-    public IStagePhaseIndicator? PhaseIndicator => null;
+    public int NameplateCount => Hud?.NameplateCount ?? 0;
+
+    public IStagePhaseIndicator? PhaseIndicator => Hud?.PhaseIndicator;
 
     public IStageMeeple? Meeple { get; }
 
     public IStageCamera? Camera => null;
 
-    public SceneObject? PassAndPlayIndicator => null;
+    public SceneObject? PassAndPlayIndicator => Hud?.PassAndPlayIndicator;
 
     public SceneObject? PromoCardPanel => null;
 
@@ -97,7 +100,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         return hand;
     }
 
-    public SceneObject? Nameplate(int seat) => null;
+    public SceneObject? Nameplate(int seat) => Hud?.Nameplate(seat);
 
     /// <summary>The food cards are revealed by the pond's own total; the cards themselves only lie there.</summary>
     public SceneObject? FoodCard(int playerNumber) => null;
