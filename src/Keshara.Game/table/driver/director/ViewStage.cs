@@ -8,8 +8,9 @@ namespace Keshara.Table.Driver;
 
 /// <summary>
 /// The table's real views as the director's stage: each row gets its animation handler, each hand, food source,
-/// the lights and the meeple an adapter, and the climate steps play on the table's climate views. The HUD's views
-/// (nameplates, phase banner, camera) are not part of the table and are left out until they are registered. It also brings the table to the engine's state
+/// the lights, the meeple and the touch zoom an adapter, and the climate steps play on the table's climate views.
+/// The HUD's views (nameplates, phase banner, hand-over banner, input blocker) are not part of the table: the HUD
+/// registers them here, and until it does their steps play on nothing. It also brings the table to the engine's state
 /// for the steps queued before it was set, and ties the rows' badges to their species after such a catch-up.
 /// </summary>
 public sealed class ViewStage : IDirectorStage, ITableCatchUp
@@ -31,6 +32,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _pond = new StageFoodSource(table.Pond);
         _cliff = table.Cliff is { } cliff ? new StageFoodSource(cliff) : null;
         Lighting = new StageLighting(table.Lights);
+        Camera = new StageCamera(table.Zoom);
         Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
         BindSpecies();
     }
@@ -41,19 +43,27 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public IStageLighting? Lighting { get; }
 
-    public int NameplateCount => 0;
+    /// <summary>The seats' nameplates, by screen seat (0 the bottom): the HUD registers them.</summary>
+    public List<SceneObject> Nameplates { get; } = [];
 
-    public IStagePhaseIndicator? PhaseIndicator => null;
+    public int NameplateCount => Nameplates.Count;
+
+    /// <summary>The phase banner; the HUD registers it.</summary>
+    public IStagePhaseIndicator? PhaseIndicator { get; set; }
 
     public IStageMeeple? Meeple { get; }
 
-    public IStageCamera? Camera => null;
+    public IStageCamera? Camera { get; }
 
-    public SceneObject? PassAndPlayIndicator => null;
+    /// <summary>The pass-and-play hand-over banner; the HUD registers it.</summary>
+    public SceneObject? PassAndPlayIndicator { get; set; }
 
-    public SceneObject? PromoCardPanel => null;
+    public SceneObject? PromoCardPanel { get; set; }
 
-    public SceneObject? ChallengeEndPanel => null;
+    public SceneObject? ChallengeEndPanel { get; set; }
+
+    /// <summary>Shows or hides the world-space input blocker; the HUD registers it.</summary>
+    public Action<bool>? InteractionBlocker { get; set; }
 
     public IStageClimate? Climate => _table.Climate;
 
@@ -97,7 +107,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         return hand;
     }
 
-    public SceneObject? Nameplate(int seat) => null;
+    public SceneObject? Nameplate(int seat) => seat >= 0 && seat < Nameplates.Count ? Nameplates[seat] : null;
 
     /// <summary>The food cards are revealed by the pond's own total; the cards themselves only lie there.</summary>
     public SceneObject? FoodCard(int playerNumber) => null;
@@ -146,9 +156,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _table.DrawPile.AdjustDeckHeight();
     }
 
-    public void ShowInteractionBlocker(bool show)
-    {
-    }
+    public void ShowInteractionBlocker(bool show) => InteractionBlocker?.Invoke(show);
 
     /// <summary>Badges shown from the engine's state know their species by their place in the row.</summary>
     private void BindSpecies()
