@@ -25,10 +25,11 @@ public sealed class LadderCommand
     private static readonly string[] DefaultLines =
     [
         "Intermediate_Balanced:Beginner_Balanced",
-        "Advanced_Balanced:Intermediate_Balanced",
-        "Expert_Balanced:Advanced_Balanced",
-        "Expert_Balanced:Intermediate_Balanced",
+        "Advanced_Balanced:Beginner_Balanced",
         "Expert_Balanced:Beginner_Balanced",
+        "Advanced_Balanced:Intermediate_Balanced",
+        "Expert_Balanced:Intermediate_Balanced",
+        "Expert_Balanced:Advanced_Balanced",
         "Expert_Carnivore:Expert_Balanced",
         "Expert_Defender:Expert_Balanced",
         "Expert_Glutton:Expert_Balanced",
@@ -126,11 +127,11 @@ public sealed class LadderCommand
 
     private static Spectre.Console.Table Table(List<LadderResult> results)
     {
-        var table = new Spectre.Console.Table().AddColumns("Featured", "Against", "Games", "Win rate", "95% interval", "Even", "Top cards a game");
+        var table = new Spectre.Console.Table().AddColumns("Featured", "Against", "Games", "Win rate", "95% interval", "Even", "Plays more than the others");
         foreach (var r in results)
         {
             table.AddRow(Markup.Escape(r.Line.Featured.Tag), Markup.Escape(r.Line.Against.Tag), r.Games.ToString(CultureInfo.InvariantCulture),
-                Percent(r.SeatAdjustedRate), Percent(r.Interval.Low) + " - " + Percent(r.Interval.High), Percent(r.EvenShare), Markup.Escape(Cards(r, ConsoleCardTypes)));
+                Percent(r.SeatAdjustedRate), Percent(r.Interval.Low) + " - " + Percent(r.Interval.High), Percent(r.EvenShare), Markup.Escape(Style(r, ConsoleCardTypes)));
         }
 
         return table;
@@ -140,13 +141,14 @@ public sealed class LadderCommand
     {
         var text = new StringBuilder();
         text.Append("# Ladder: ").Append(title).Append("\n\n");
-        text.Append("Seat-adjusted win rate of the featured seat (the mean of its rate in each place), shared wins as equal fractions, 95% Wilson interval.\n\n");
-        text.Append("| Featured | vs the others of | Games | Win rate | 95% interval | Even share | Most played cards per game |\n|---|---|---|---|---|---|---|\n");
+        text.Append("Seat-adjusted win rate of the featured seat (the mean of its rate in each place), shared wins as equal fractions, 95% Wilson interval. ");
+        text.Append("Style: the trait cards the featured seat plays per game more often than one other seat does (featured / other).\n\n");
+        text.Append("| Featured | vs the others of | Games | Win rate | 95% interval | Even share | Most played cards per game | Style |\n|---|---|---|---|---|---|---|---|\n");
         foreach (var r in results)
         {
             text.Append("| ").Append(r.Line.Featured.Tag).Append(" | ").Append(r.Line.Against.Tag).Append(" | ").Append(r.Games.ToString(CultureInfo.InvariantCulture))
                 .Append(" | ").Append(Percent(r.SeatAdjustedRate)).Append(" | ").Append(Percent(r.Interval.Low)).Append(" - ").Append(Percent(r.Interval.High))
-                .Append(" | ").Append(Percent(r.EvenShare)).Append(" | ").Append(Cards(r, CardTypesShown)).Append(" |\n");
+                .Append(" | ").Append(Percent(r.EvenShare)).Append(" | ").Append(Cards(r, CardTypesShown)).Append(" | ").Append(Style(r, CardTypesShown)).Append(" |\n");
         }
 
         return text.ToString();
@@ -173,12 +175,18 @@ public sealed class LadderCommand
                     featuredAverageScore = r.FeaturedAverageScore,
                     otherAverageScore = r.OtherAverageScore,
                     cardsPerGame = r.CardsPerGame.ToDictionary(c => c.Type, c => Math.Round(c.PerGame, 3)),
+                    otherCardsPerGame = r.OtherCardsPlayed.Keys.ToDictionary(type => type, type => Math.Round(r.OtherPerGame(type), 3)),
                 }),
             },
             new JsonSerializerOptions { WriteIndented = true });
 
     private static string Cards(LadderResult result, int types) =>
         string.Join(", ", result.CardsPerGame.Take(types).Select(c => c.Type + " " + c.PerGame.ToString("0.0", CultureInfo.InvariantCulture)));
+
+    private static string Style(LadderResult result, int types) =>
+        string.Join(", ", result.Style.Take(types).Select(c => c.Type + " " + Rate(c.PerGame) + "/" + Rate(c.OtherPerGame)));
+
+    private static string Rate(double perGame) => perGame.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string VariantName(GameType variant) => variant switch
     {

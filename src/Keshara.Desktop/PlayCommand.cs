@@ -118,7 +118,8 @@ public static class PlayCommand
         PlayScene.Setup = setup;
         try
         {
-            var code = DesktopApp.Run(options, () => PlayScene.Current?.IsOver == true);
+            // A script decides itself when to quit, so it can go on to the end screens' buttons.
+            var code = DesktopApp.Run(options, options.Script is null ? () => PlayScene.Current?.IsOver == true : null);
             if (resultFile is not null && PlayScene.Current is { } match)
             {
                 File.WriteAllText(resultFile, match.Result().ToJson());

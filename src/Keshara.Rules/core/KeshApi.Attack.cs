@@ -10,9 +10,11 @@ namespace Keshara.Core;
 public sealed partial class KeshApi
 {
     /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
-    public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker)
+    public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker) => Evaluate(new AttackInfo(prey), prey, attacker);
+
+    /// <summary>Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation.</summary>
+    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker)
     {
-        var info = new AttackInfo(prey);
         if (prey == null || attacker == null)
         {
             info.AttackScore = -1;
@@ -112,16 +114,23 @@ public sealed partial class KeshApi
             return false;
         }
 
+        // The evaluations are only tested, so one record serves them all; a nested call while a tag runs makes its own.
+        var info = _spareAttackInfo ?? new AttackInfo(null);
+        _spareAttackInfo = null;
+        var found = false;
         foreach (var prey in AllSpecies())
         {
-            var info = GetAttackInfo(prey, attacker);
+            info.Clear(prey);
+            Evaluate(info, prey, attacker);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count && test(info))
             {
-                return true;
+                found = true;
+                break;
             }
         }
 
-        return false;
+        _spareAttackInfo = info;
+        return found;
     }
 
     /// <summary>Every carnivore on the table that can attack the prey, with its attack score.</summary>

@@ -57,13 +57,16 @@ public sealed partial class KeshApi
         var parameters = new KeshTagParamRemoveTrait(KeshScriptConstants.TAG_ONROUNDEND, null);
         foreach (var player in _players)
         {
-            foreach (var species in player.AllSpecies.ToList())
+            var row = _speciesLists.CopyOf(player.AllSpecies);
+            foreach (var species in row)
             {
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
                 KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_ONROUNDEND, parameters);
             }
+
+            _speciesLists.Return(row);
         }
     }
 

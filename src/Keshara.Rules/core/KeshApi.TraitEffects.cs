@@ -27,10 +27,13 @@ public sealed partial class KeshApi
             for (var step = 0; step < _players.Count; step++)
             {
                 var player = _players[(ActivePlayer + step) % _players.Count];
-                foreach (var species in player.AllSpecies.ToList())
+                var row = _speciesLists.CopyOf(player.AllSpecies);
+                foreach (var species in row)
                 {
                     InvokeOnTraitPlayEndHelper(player, species);
                 }
+
+                _speciesLists.Return(row);
             }
 
             return;
@@ -38,13 +41,16 @@ public sealed partial class KeshApi
 
         var scripts = KeshRuleScripts.Controller;
         var fertile = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE);
-        foreach (var species in AllSpecies().ToList())
+        var all = _speciesLists.AllSpeciesOf(_players);
+        foreach (var species in all)
         {
             var population = species.Population;
             fertile.species = species;
             scripts.InvokeTag(KeshScriptConstants.TAG_FERTILE, fertile);
             species.PopulationAdded += species.Population - population;
         }
+
+        _speciesLists.Return(all);
 
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
@@ -56,7 +62,8 @@ public sealed partial class KeshApi
         var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
         foreach (var player in _players)
         {
-            foreach (var species in player.AllSpecies.ToList())
+            var row = _speciesLists.CopyOf(player.AllSpecies);
+            foreach (var species in row)
             {
                 var population = species.Population;
                 TriggerBroodParasitePopulation(broodPopulation, player, species);
@@ -64,6 +71,8 @@ public sealed partial class KeshApi
                 TriggerBroodParasiteFood(broodFood, player, species);
                 TriggerNesting(nesting, player, species);
             }
+
+            _speciesLists.Return(row);
         }
 
         AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
@@ -203,7 +212,8 @@ public sealed partial class KeshApi
     {
         var scripts = KeshRuleScripts.Controller;
         var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
-        foreach (var species in AllSpecies().ToList())
+        var all = _speciesLists.AllSpeciesOf(_players);
+        foreach (var species in all)
         {
             if (!species.HasTrait(APIConstants.TRAIT_PEST) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
             {
@@ -217,6 +227,8 @@ public sealed partial class KeshApi
             scripts.InvokeTag(KeshScriptConstants.TAG_PEST, parameters);
             onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
         }
+
+        _speciesLists.Return(all);
     }
 
     /// <summary>Sets every species' survival food to 0.</summary>

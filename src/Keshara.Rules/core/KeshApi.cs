@@ -28,6 +28,7 @@ public sealed partial class KeshApi : IApi
     private List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
     private KeshScript.KeshTagParamAttack? _spareAttackParameters;
+    private AttackInfo? _spareAttackInfo;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
@@ -37,6 +38,9 @@ public sealed partial class KeshApi : IApi
     private bool _isNewTutorialSystem;
     private Phase _activePhase;
     private readonly FoodSource _wateringHole;
+
+    // Copies of the rows that the trait triggers walk while their scripts may change them.
+    private readonly SpeciesListPool _speciesLists = new();
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;

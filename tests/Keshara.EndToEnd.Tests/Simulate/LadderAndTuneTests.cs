@@ -59,6 +59,7 @@ public sealed class LadderAndTuneTests : IDisposable
             var rate = line.GetProperty("seatAdjustedRate").GetDouble();
             Assert.InRange(rate, line.GetProperty("low").GetDouble(), line.GetProperty("high").GetDouble());
             Assert.NotEmpty(line.GetProperty("cardsPerGame").EnumerateObject());
+            Assert.NotEmpty(line.GetProperty("otherCardsPerGame").EnumerateObject());
         }
     }
 

@@ -48,7 +48,32 @@ public sealed class TableFramingWindowTests : IDisposable
             var face = Brightest(rgba, w, h, centre, 0.35f * radius);
             var ground = Brightness(rgba, w, h, centre - (TableLayout.Inwards(seat) * 1.8f * radius));
             Assert.True(face > ground + 8, $"seat {seat}: no coin drawn at {centre} (face {face}, ground behind it {ground})");
+
+            // The drawing and the projection picking uses agree to a pixel or two, out to the window's edges.
+            var drawn = Centroid(rgba, w, h, centre, 0.8f * radius, ground + 25);
+            Assert.True(Vector2.Distance(drawn, centre) <= 2.5f, $"seat {seat}: the coin is drawn at {drawn}, the projection puts it at {centre}");
         }
+    }
+
+    /// <summary>The mean place of the points brighter than <paramref name="threshold"/> within <paramref name="reach"/> pixels of a y-up screen point.</summary>
+    private static Vector2 Centroid(byte[] rgba, int width, int height, Vector2 screen, float reach, float threshold)
+    {
+        var sum = Vector2.Zero;
+        var count = 0;
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var at = screen + new Vector2(dx, dy);
+                if (Brightness(rgba, width, height, at) > threshold)
+                {
+                    sum += new Vector2(MathF.Floor(at.X) + 0.5f, MathF.Floor(at.Y) + 0.5f);
+                    count++;
+                }
+            }
+        }
+
+        return count > 0 ? sum / count : new Vector2(float.NaN);
     }
 
     /// <summary>The brightest point within <paramref name="reach"/> pixels of a y-up screen point.</summary>

@@ -163,7 +163,7 @@ public sealed class TallyTests
         left = clicks;
         var canvas = Ui.Canvas("Test");
         var tally = canvas.Object.Add<EndGamePipTally>();
-        tally.Initialize(canvas.Rect, new EndGameSetup { RestartGame = () => clicks.Add("new"), MainMenu = () => clicks.Add("menu") });
+        tally.Initialize(canvas.Rect, new EndGameSetup { Hub = new DetachedEndGameHub(() => clicks.Add("menu"), () => clicks.Add("new")) });
         tally.EndGameTally(1, plan);
         return tally;
     }

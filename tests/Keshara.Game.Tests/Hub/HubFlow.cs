@@ -167,5 +167,11 @@ internal sealed class HubFlow : IDisposable
         public void WriteReview() => Reviews++;
 
         public string GetDeviceId() => "test-device";
+
+        public LocalNotificationLog LocalNotifications { get; } = new();
+
+        ILocalNotificationCenter IPlatform.LocalNotifications => LocalNotifications;
+
+        public IPushNotifications PushNotifications { get; } = new InertPushNotifications();
     }
 }

@@ -24,9 +24,23 @@ public sealed class PlaySpaceTableTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(900, 1600)]
+    public void The_meeple_stands_in_view_by_every_seats_row(int width, int height)
+    {
+        var projection = new TableProjection(TableFraming.Profiles(width / (float)height)[TableFraming.OverviewProfile], TableFraming.FieldOfView, width, height);
+        foreach (var seat in BadgePositions.ForAllSeats())
+        {
+            var spot = seat.World(PlaySpaceTable.MeepleSpotInRow);
+            Assert.True(projection.Shows(spot, marginPixels: 20), $"{seat.Seat}: the meeple's spot {spot} is out of view");
+        }
+    }
+
+    [Theory]
     [InlineData(4, GameType.Keshara, 1, 1)]
     [InlineData(3, GameType.Flight, 2, 0)]
-    [InlineData(2, GameType.Climate, 3, 1)]
+    [InlineData(2, GameType.Climate, 4, 1)]
     public void A_table_built_from_a_match_in_play_shows_the_engines_state(int seats, GameType variant, int seed, int human)
     {
         using var host = TableMatch.HeadlessHost(STEP);

@@ -3,44 +3,60 @@ using Keshara.App.Save;
 
 namespace Keshara.Game.Tests.Save;
 
-/// <summary>A backend whose login state, account values and server copy a test stages; it records what it was asked to send.</summary>
+/// <summary>
+/// A scripted backend: a test stages its login state, account values and server copy, scripts how requests
+/// answer (<see cref="Answer"/>), and raises its events; it records every request it was asked to make.
+/// </summary>
 internal sealed class StagedBackend : IBackendFacade
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>
+    /// How an account request answers: null leaves it waiting, 0 succeeds (raising its completion event), any
+    /// other number fails with that error code.
+    /// </summary>
+    public int? Answer { get; set; }
+
+    public List<(string Statistic, int Score)> PostedScores { get; } = [];
+
+    public List<GameResultState> RegisteredGames { get; } = [];
+
+    /// <summary>What <see cref="ReconnectToMatch"/> and its kin answer.</summary>
+    public bool ReconnectStarts { get; set; } = true;
+
     public List<IReadOnlyDictionary<string, string>> SentUserData { get; } = [];
 
-    public event Action? OnRegistered { add { } remove { } }
+    public event Action? OnRegistered;
 
-    public event Action? OnLogin { add { } remove { } }
+    public event Action? OnLogin;
 
-    public event Action? OnLoginSilent { add { } remove { } }
+    public event Action? OnLoginSilent;
 
-    public event Action? OnCredentialsGiven { add { } remove { } }
+    public event Action? OnCredentialsGiven;
 
-    public event Action? OnEmailRecoverySent { add { } remove { } }
+    public event Action? OnEmailRecoverySent;
 
-    public event Action? OnLinkedAccount { add { } remove { } }
+    public event Action? OnLinkedAccount;
 
-    public event Action? OnUnlinkedAccount { add { } remove { } }
+    public event Action? OnUnlinkedAccount;
 
-    public event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData { add { } remove { } }
+    public event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData;
 
-    public event Action<uint>? OnUserDataUploaded { add { } remove { } }
+    public event Action<uint>? OnUserDataUploaded;
 
-    public event Action? OnUserInformationUpdated { add { } remove { } }
+    public event Action? OnUserInformationUpdated;
 
-    public event Action? OnJoinMatch { add { } remove { } }
+    public event Action? OnJoinMatch;
 
     public event Action? OnNoMatchFound { add { } remove { } }
 
-    public event Action<bool>? OnConnectServer { add { } remove { } }
+    public event Action<bool>? OnConnectServer;
 
-    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
+    public event Action<bool>? OnReconnectMatchResult;
 
-    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
+    public event Action<List<string>, List<string>>? OnGameMessage;
 
-    public event Action? OnPlayerPropertiesChanged { add { } remove { } }
+    public event Action? OnPlayerPropertiesChanged;
 
     public int BackendErrorCode { get; set; }
 
@@ -196,25 +212,81 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void SetInitialData(bool save) => Calls.Add(nameof(SetInitialData));
 
-    public void RegisterUser(string name, string email, string password) => Calls.Add(nameof(RegisterUser));
+    public void RegisterUser(string name, string email, string password) => Request(nameof(RegisterUser), () =>
+    {
+        IsLoggedIn = true;
+        Email = email;
+        OnRegistered?.Invoke();
+        OnLogin?.Invoke();
+    });
 
-    public void Login(string email, string password) => Calls.Add(nameof(Login));
+    public void Login(string email, string password) => Request(nameof(Login), () =>
+    {
+        IsLoggedIn = true;
+        Email = email;
+        OnLogin?.Invoke();
+    });
 
-    public void LoginWithDevice(string deviceId, bool createAccount) => Calls.Add(nameof(LoginWithDevice));
+    public void LoginWithDevice(string deviceId, bool createAccount) => Request(nameof(LoginWithDevice), () =>
+    {
+        IsLoggedIn = true;
+        OnLoginSilent?.Invoke();
+    });
 
-    public void Logout() => Calls.Add(nameof(Logout));
+    public void Logout()
+    {
+        Calls.Add(nameof(Logout));
+        IsLoggedIn = false;
+        Online = false;
+    }
 
-    public void AddCredentials(string email, string password) => Calls.Add(nameof(AddCredentials));
+    public void AddCredentials(string email, string password) => Request(nameof(AddCredentials), () =>
+    {
+        Email = email;
+        OnCredentialsGiven?.Invoke();
+    });
 
-    public void AddCredentials(string name, string email, string password) => Calls.Add(nameof(AddCredentials));
+    public void AddCredentials(string name, string email, string password) => AddCredentials(email, password);
 
-    public void SendAccountRecoveryEmail(string? email = null) => Calls.Add(nameof(SendAccountRecoveryEmail));
+    public void SendAccountRecoveryEmail(string? email = null) => Request(nameof(SendAccountRecoveryEmail), () => OnEmailRecoverySent?.Invoke());
 
     public void DeleteUserAccount() => Calls.Add(nameof(DeleteUserAccount));
 
-    public void UpdateDisplayName(string name) => PlayerAlias = name;
+    /// <summary>Online a new name is taken at once (or refused with the scripted code); offline it is kept as it is.</summary>
+    public void UpdateDisplayName(string name)
+    {
+        if (!Online)
+        {
+            PlayerAlias = name;
+            return;
+        }
+
+        Request(nameof(UpdateDisplayName), () =>
+        {
+            PlayerAlias = name;
+            OnUserInformationUpdated?.Invoke();
+        });
+    }
 
     public void UpdateEmail(string email) => Email = email;
+
+    public void RaiseConnectServer(bool result) => OnConnectServer?.Invoke(result);
+
+    public void RaiseJoinMatch() => OnJoinMatch?.Invoke();
+
+    public void RaiseReconnectMatchResult(bool result) => OnReconnectMatchResult?.Invoke(result);
+
+    public void RaiseGameMessage(List<string> players, List<string> messages) => OnGameMessage?.Invoke(players, messages);
+
+    public void RaisePlayerPropertiesChanged() => OnPlayerPropertiesChanged?.Invoke();
+
+    public void RaiseLinkedAccount() => OnLinkedAccount?.Invoke();
+
+    public void RaiseUnlinkedAccount() => OnUnlinkedAccount?.Invoke();
+
+    public void RaiseRetrievedUserData(uint version, IReadOnlyList<KeyValuePair<string?, string?>> data, bool save) => OnRetrievedUserData?.Invoke(version, data, save);
+
+    public void RaiseUserDataUploaded(uint version) => OnUserDataUploaded?.Invoke(version);
 
     public void SendFeedbackReceivedEmail() => Calls.Add(nameof(SendFeedbackReceivedEmail));
 
@@ -223,4 +295,159 @@ internal sealed class StagedBackend : IBackendFacade
     public void LeaveMatch() => Calls.Add(nameof(LeaveMatch));
 
     public void LeaveAsyncMatch() => Calls.Add(nameof(LeaveAsyncMatch));
+
+    public bool IsConnected { get; set; }
+
+    public float MultiplayerTTLMilliseconds { get; set; } = 30000;
+
+    public bool ReconnectToMatch() => Reconnect(nameof(ReconnectToMatch));
+
+    public bool ReconnectToPrivate() => Reconnect(nameof(ReconnectToPrivate));
+
+    public bool ReconnectToAsync() => Reconnect(nameof(ReconnectToAsync));
+
+    public void UpdateTimeToStartFromReconnection(float pausedTime) => Calls.Add(nameof(UpdateTimeToStartFromReconnection));
+
+    public bool DisconnectBackend() => !IsInGame;
+
+    public void ForceHeartBeat() => Calls.Add(nameof(ForceHeartBeat));
+
+    public void EnableLocalEvents() => Calls.Add(nameof(EnableLocalEvents));
+
+    public void DisableLocalEvents() => Calls.Add(nameof(DisableLocalEvents));
+
+    public void ClientReadyForGame() => Calls.Add(nameof(ClientReadyForGame));
+
+    public void ConnectToRealtime() => Calls.Add(nameof(ConnectToRealtime));
+
+    public void FindMatch() => Calls.Add(nameof(FindMatch));
+
+    public void RejoinGame() => Calls.Add(nameof(RejoinGame));
+
+    public void RejoinPrivateAsyncGame(string roomName) => Calls.Add(nameof(RejoinPrivateAsyncGame));
+
+    public void LeavePrivateGame() => Calls.Add(nameof(LeavePrivateGame));
+
+    public void RejectRejoinRequest() => Calls.Add(nameof(RejectRejoinRequest));
+
+    public void DeleteAsyncGame(string gameId) => Calls.Add(nameof(DeleteAsyncGame));
+
+    public void RemoveCurrentActiveAsyncTurns() => Calls.Add(nameof(RemoveCurrentActiveAsyncTurns));
+
+    public bool HasInvitation(string gameId) => false;
+
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add(nameof(SendPrivateGameInvite));
+
+    public void AcceptInvitation() => Calls.Add(nameof(AcceptInvitation));
+
+    public void DeclineInvitation() => Calls.Add(nameof(DeclineInvitation));
+
+    public void StartMatch() => Calls.Add(nameof(StartMatch));
+
+    public void ToggleReadyCheckStatus(bool readyCheck) => Calls.Add(nameof(ToggleReadyCheckStatus));
+
+    public void SendGameMessage(string message) => Calls.Add(nameof(SendGameMessage));
+
+    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages)
+    {
+        senders = [];
+        messages = [];
+    }
+
+    public List<int> OptionsPromoCards { get; } = [];
+
+    public bool OptionsClimate { get; set; }
+
+    public int OptionsChallenge { get; set; }
+
+    public float OptionGameLength { get; set; } = 1;
+
+    public int[] SelectedMatchMadePromoTrait { get; set; } = [];
+
+    public int PlayersInRoom { get; set; }
+
+    public List<string> MatchIDs { get; } = [];
+
+    public List<string> MatchNames { get; } = [];
+
+    public List<int> MatchAvatars { get; } = [];
+
+    public List<int> MatchColors { get; } = [];
+
+    public List<bool> MatchReadyCheckStates { get; } = [];
+
+    public BackendInvitation? CurrentInvitation { get; set; }
+
+    public BackendInvitation? AcceptedInvitation { get; set; }
+
+    public List<string> DeclinedInvitations { get; } = [];
+
+    public string? CurrentActiveAsyncTurn { get; set; }
+
+    public List<BackendFriend> Friends { get; } = [];
+
+    public BackendFriend? FoundPlayer { get; set; }
+
+    public void FindFriend(string searchName) => Calls.Add(nameof(FindFriend));
+
+    public void AddFriend(string backendId) => Calls.Add(nameof(AddFriend));
+
+    public void RemoveFriend(string backendId) => Calls.Add(nameof(RemoveFriend));
+
+    public void ClearFriendList() => Friends.Clear();
+
+    public List<string> MuteList { get; } = [];
+
+    public void MutePlayer(string backendId, bool mute) => Calls.Add(nameof(MutePlayer));
+
+    public BackendMailboxes Mailbox { get; } = new();
+
+    public List<BackendMessage> GetInbox(string backendId) => [];
+
+    public void GetMessages(string backendId) => Calls.Add(nameof(GetMessages));
+
+    public void SendPrivateMessage(string backendId, string message) => Calls.Add(nameof(SendPrivateMessage));
+
+    public List<BackendNewsItem> NewsItems { get; } = [];
+
+    public void PostChallengeHighScore() => Calls.Add(nameof(PostChallengeHighScore));
+
+    public void PostChallengeScore(string statisticName, int score) => PostedScores.Add((statisticName, score));
+
+    public void OnRegisterSPGame(GameResultState resultState) => RegisteredGames.Add(resultState);
+
+    public void OnRegisterDailyChallengeScores(GameResultState resultState) => Calls.Add(nameof(OnRegisterDailyChallengeScores));
+
+    public void UseDCSubmissionCurrency() => Calls.Add(nameof(UseDCSubmissionCurrency));
+
+    public void PostDailyChallengeScenarioToBackend() => Calls.Add(nameof(PostDailyChallengeScenarioToBackend));
+
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
+
+    public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
+
+    private bool Reconnect(string request)
+    {
+        Calls.Add(request);
+        return ReconnectStarts;
+    }
+
+    // Every request clears the last error; the scripted answer then completes it, fails it or leaves it waiting.
+    private void Request(string request, Action succeed)
+    {
+        Calls.Add(request);
+        HasBackendError = false;
+        BackendErrorCode = 0;
+        BackendErrorMessage = "";
+        if (Answer == 0)
+        {
+            succeed();
+        }
+        else if (Answer is { } code)
+        {
+            HasBackendError = true;
+            BackendErrorCode = code;
+            BackendErrorMessage = "Error_" + code;
+        }
+    }
 }

@@ -136,15 +136,158 @@ public interface IBackendFacade
     /// <summary>Asks the backend to thank the player by e-mail for a report; nothing offline.</summary>
     void SendFeedbackReceivedEmail();
 
+    // ---- Realtime connection and reconnection ----
+
+    /// <summary>The realtime client is connected.</summary>
+    bool IsConnected { get; }
+
+    /// <summary>How long a room keeps a dropped player's seat, from the title data.</summary>
+    float MultiplayerTTLMilliseconds { get; }
+
+    /// <summary>Starts reconnecting to the last matchmade room; false when it cannot start (an out-of-date version).</summary>
+    bool ReconnectToMatch();
+
+    bool ReconnectToPrivate();
+
+    bool ReconnectToAsync();
+
+    /// <summary>Moves the matchmade countdown on by the time the application was paused while disconnected.</summary>
+    void UpdateTimeToStartFromReconnection(float pausedTime);
+
+    /// <summary>Tells the room this player leaves and disconnects; false while a match is still being left (ask again).</summary>
+    bool DisconnectBackend();
+
+    void ForceHeartBeat();
+
+    /// <summary>Starts relaying the running match's moves to the room.</summary>
+    void EnableLocalEvents();
+
+    /// <summary>Stops relaying, clears the match flags and leaves the room.</summary>
+    void DisableLocalEvents();
+
+    /// <summary>The play space is ready: asks for the start (or restart) state of the online match.</summary>
+    void ClientReadyForGame();
+
     // ---- Online play ----
 
     /// <summary>The name of the realtime room the player is in; empty outside a room.</summary>
     string RoomName { get; }
 
+    void ConnectToRealtime();
+
+    void FindMatch();
+
+    void RejoinGame();
+
+    void RejoinPrivateAsyncGame(string roomName);
+
     /// <summary>Leaves the realtime room (a matchmade room counts the leave in its statistics).</summary>
     void LeaveMatch();
 
     void LeaveAsyncMatch();
+
+    void LeavePrivateGame();
+
+    void RejectRejoinRequest();
+
+    void DeleteAsyncGame(string gameId);
+
+    void RemoveCurrentActiveAsyncTurns();
+
+    bool HasInvitation(string gameId);
+
+    void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync);
+
+    void AcceptInvitation();
+
+    void DeclineInvitation();
+
+    void StartMatch();
+
+    void ToggleReadyCheckStatus(bool readyCheck);
+
+    void SendGameMessage(string message);
+
+    /// <summary>The room channel's earlier chat lines, senders and texts in parallel; both empty outside a room.</summary>
+    void GetPreviousGameMessages(out List<string> senders, out List<string> messages);
+
+    List<int> OptionsPromoCards { get; }
+
+    bool OptionsClimate { get; }
+
+    int OptionsChallenge { get; }
+
+    float OptionGameLength { get; }
+
+    int[] SelectedMatchMadePromoTrait { get; set; }
+
+    int PlayersInRoom { get; }
+
+    List<string> MatchIDs { get; }
+
+    List<string> MatchNames { get; }
+
+    List<int> MatchAvatars { get; }
+
+    List<int> MatchColors { get; }
+
+    List<bool> MatchReadyCheckStates { get; }
+
+    BackendInvitation? CurrentInvitation { get; }
+
+    BackendInvitation? AcceptedInvitation { get; }
+
+    List<string> DeclinedInvitations { get; }
+
+    string? CurrentActiveAsyncTurn { get; }
+
+    // ---- Friends, mail and news ----
+
+    List<BackendFriend> Friends { get; }
+
+    BackendFriend? FoundPlayer { get; }
+
+    void FindFriend(string searchName);
+
+    void AddFriend(string backendId);
+
+    void RemoveFriend(string backendId);
+
+    void ClearFriendList();
+
+    List<string> MuteList { get; }
+
+    void MutePlayer(string backendId, bool mute);
+
+    BackendMailboxes Mailbox { get; }
+
+    List<BackendMessage> GetInbox(string backendId);
+
+    void GetMessages(string backendId);
+
+    void SendPrivateMessage(string backendId, string message);
+
+    List<BackendNewsItem> NewsItems { get; }
+
+    // ---- Challenges and results ----
+
+    /// <summary>Writes the hub's challenge score record to the account; nothing without a connection.</summary>
+    void PostChallengeHighScore();
+
+    void PostChallengeScore(string statisticName, int score);
+
+    /// <summary>Registers a finished single-player game for the ranking, or queues it while offline.</summary>
+    void OnRegisterSPGame(GameResultState resultState);
+
+    void OnRegisterDailyChallengeScores(GameResultState resultState);
+
+    void UseDCSubmissionCurrency();
+
+    void PostDailyChallengeScenarioToBackend();
+
+    void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
+
+    void VoteDailyChallengeBeta(bool upvote);
 
     // ---- Configuration from title data ----
 

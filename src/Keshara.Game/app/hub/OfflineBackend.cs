@@ -16,6 +16,7 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     public const int DEFAULT_TWO_PLAYER_CARDS = 60;
 
     private readonly KeshSaveState _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
+    private readonly Dictionary<string, List<BackendMessage>> _inboxes = [];
 
     public event Action? OnRegistered { add { } remove { } }
 
@@ -216,13 +217,221 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     {
     }
 
+    public bool IsConnected => false;
+
+    public float MultiplayerTTLMilliseconds => 0;
+
+    public bool ReconnectToMatch() => false;
+
+    public bool ReconnectToPrivate() => false;
+
+    public bool ReconnectToAsync() => false;
+
+    public void UpdateTimeToStartFromReconnection(float pausedTime)
+    {
+    }
+
+    public bool DisconnectBackend() => true;
+
+    public void ForceHeartBeat()
+    {
+    }
+
+    public void EnableLocalEvents()
+    {
+    }
+
+    public void DisableLocalEvents()
+    {
+    }
+
+    public void ClientReadyForGame() => FailForConnection(nameof(ClientReadyForGame));
+
     public string RoomName => "";
+
+    public void ConnectToRealtime()
+    {
+    }
+
+    public void FindMatch() => FailForConnection(nameof(FindMatch));
+
+    public void RejoinGame() => FailForConnection(nameof(RejoinGame));
+
+    public void RejoinPrivateAsyncGame(string roomName) => FailForConnection(nameof(RejoinPrivateAsyncGame));
 
     public void LeaveMatch()
     {
     }
 
     public void LeaveAsyncMatch()
+    {
+    }
+
+    public void LeavePrivateGame()
+    {
+    }
+
+    public void RejectRejoinRequest()
+    {
+    }
+
+    public void DeleteAsyncGame(string gameId) => FailForConnection(nameof(DeleteAsyncGame));
+
+    public void RemoveCurrentActiveAsyncTurns()
+    {
+    }
+
+    public bool HasInvitation(string gameId) => false;
+
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => FailForConnection(nameof(SendPrivateGameInvite));
+
+    public void AcceptInvitation() => FailForConnection(nameof(AcceptInvitation));
+
+    public void DeclineInvitation()
+    {
+    }
+
+    public void StartMatch()
+    {
+    }
+
+    public void ToggleReadyCheckStatus(bool readyCheck)
+    {
+    }
+
+    public void SendGameMessage(string message)
+    {
+    }
+
+    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages)
+    {
+        senders = [];
+        messages = [];
+    }
+
+    public List<int> OptionsPromoCards { get; } = [];
+
+    public bool OptionsClimate => false;
+
+    public int OptionsChallenge => 0;
+
+    public float OptionGameLength => 1;
+
+    public int[] SelectedMatchMadePromoTrait { get; set; } = [];
+
+    public int PlayersInRoom => 0;
+
+    public List<string> MatchIDs { get; } = [];
+
+    public List<string> MatchNames { get; } = [];
+
+    public List<int> MatchAvatars { get; } = [];
+
+    public List<int> MatchColors { get; } = [];
+
+    public List<bool> MatchReadyCheckStates { get; } = [];
+
+    public BackendInvitation? CurrentInvitation => null;
+
+    public BackendInvitation? AcceptedInvitation => null;
+
+    public List<string> DeclinedInvitations { get; } = [];
+
+    public string? CurrentActiveAsyncTurn => null;
+
+    public List<BackendFriend> Friends { get; } = [];
+
+    public BackendFriend? FoundPlayer => null;
+
+    public void FindFriend(string searchName) => FailForConnection(nameof(FindFriend));
+
+    /// <summary>Kept on the device for the next login.</summary>
+    public void AddFriend(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        QueueOnce(_saveFile.OfflineAddFriendCache, backendId);
+        _saveFile.OfflineAddFriend = true;
+    }
+
+    /// <summary>Kept on the device for the next login.</summary>
+    public void RemoveFriend(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        QueueOnce(_saveFile.OfflineRemoveFriendCache, backendId);
+        _saveFile.OfflineRemoveFriend = true;
+    }
+
+    public void ClearFriendList() => Friends.Clear();
+
+    public List<string> MuteList => _saveFile.OfflineMuteCache;
+
+    public void MutePlayer(string backendId, bool mute)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        if (mute)
+        {
+            QueueOnce(_saveFile.OfflineMuteCache, backendId);
+        }
+        else
+        {
+            _saveFile.OfflineMuteCache.Remove(backendId);
+        }
+
+        _saveFile.OfflineMute = true;
+    }
+
+    public BackendMailboxes Mailbox { get; } = new();
+
+    public List<BackendMessage> GetInbox(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        if (!_inboxes.TryGetValue(backendId, out var inbox))
+        {
+            inbox = [];
+            _inboxes[backendId] = inbox;
+        }
+
+        return inbox;
+    }
+
+    public void GetMessages(string backendId) => FailForConnection(nameof(GetMessages));
+
+    public void SendPrivateMessage(string backendId, string message) => FailForConnection(nameof(SendPrivateMessage));
+
+    public List<BackendNewsItem> NewsItems { get; } = [];
+
+    public void PostChallengeHighScore()
+    {
+    }
+
+    public void PostChallengeScore(string statisticName, int score)
+    {
+    }
+
+    /// <summary>Kept on the device; the ranking takes it with the next login.</summary>
+    public void OnRegisterSPGame(GameResultState resultState)
+    {
+        ArgumentNullException.ThrowIfNull(resultState);
+        _saveFile.OfflineGamesCache.Add(resultState.Copy());
+        _saveFile.Save();
+    }
+
+    public void OnRegisterDailyChallengeScores(GameResultState resultState) => ArgumentNullException.ThrowIfNull(resultState);
+
+    public void UseDCSubmissionCurrency()
+    {
+    }
+
+    public void PostDailyChallengeScenarioToBackend() => FailForConnection(nameof(PostDailyChallengeScenarioToBackend));
+
+    /// <summary>There is nothing to rate offline: the answer is none, at once.</summary>
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        action(null);
+    }
+
+    public void VoteDailyChallengeBeta(bool upvote)
     {
     }
 
@@ -256,6 +465,14 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     public void UpdateGameHistory(string gameHistory) => ArgumentNullException.ThrowIfNull(gameHistory);
 
     public void SetInitialData(bool save) => Log.Info("No backend: the device's data waits for the first login.");
+
+    private static void QueueOnce(List<string> queue, string backendId)
+    {
+        if (!queue.Contains(backendId))
+        {
+            queue.Add(backendId);
+        }
+    }
 
     private void ClearError()
     {

@@ -231,5 +231,10 @@ public sealed partial class PlatformManager
         _backend.OnRetrievedUserData += OnRetrievedUserData;
         _backend.OnUserDataUploaded += OnUserDataUploaded;
         _backend.OnUserInformationUpdated += OnUserInformationUpdated;
+        _backend.OnJoinMatch += OnJoinMatch;
+        _backend.OnConnectServer += OnConnectResult;
+        _backend.OnReconnectMatchResult += OnReconnectMatchResult;
+        _backend.OnGameMessage += OnGameMessagesReceived;
+        _backend.OnPlayerPropertiesChanged += OnPlayerPropertiesChanged;
     }
 }

@@ -218,6 +218,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         LogTail.Start();
         Log.Info("Application Version: " + Version);
         _saveFile.SessionsSinceLastReviewRequest++;
+        StartPushNotifications();
         _instance = this;
         KeshPorts.Hub = this;
         KeshPorts.Selection = this;
@@ -246,6 +247,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         _isLoggingIn = true;
         _hasAttemptedLogin = AttemptLogin();
         Runner.StartRoutine(LoginCap());
+        InitializeLocalNotification();
         StartExceptionLog();
         Log.Info($"Platform: {_platform.PlatformName}");
     }
@@ -266,6 +268,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
             }
         }
 
+        WatchConnection();
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
             if (DisconnectForQuit() || GameTimeNow - _quitStarted >= QUIT_CAP)
@@ -285,17 +288,21 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         {
             _pauseTime = Engine.Time.GameTime.RealSinceStartup;
         }
+        else if (IsInGame && _backend.TimeToStart > 0)
+        {
+            _backend.UpdateTimeToStartFromReconnection(Engine.Time.GameTime.RealSinceStartup - _pauseTime);
+        }
     }
 
     private static float GameTimeNow => Engine.Time.GameTime.RealSinceStartup;
 
     private HubBehaviour Runner => _runner?.Get<HubBehaviour>() ?? throw new InvalidOperationException("the hub is not running");
 
-    // The offline backend is never in a match, so it always lets go at once; the cap keeps a stuck leave from
-    // holding the application open for ever.
+    // The backend lets go at once outside a match; the cap keeps a stuck leave from holding the application
+    // open for ever.
     private bool DisconnectForQuit()
     {
-        if (!_backend.IsInGame)
+        if (_backend.DisconnectBackend())
         {
             _quitting = false;
             return true;

@@ -1,11 +1,181 @@
 namespace Keshara.App.Hub;
 
-/// <summary>The online-play side of the backend: rooms, matches and their chat.</summary>
+/// <summary>
+/// The online-play and social side of the backend: options of online games, matchmaking, rooms, invitations,
+/// the room's players and chat, friends, mail and news. Almost all of it is forwarded as it is.
+/// </summary>
 public sealed partial class PlatformManager
 {
+    private List<string> _gameMessageSenders = [];
+    private List<string> _gameMessages = [];
+    private List<string> _previousGameMessageSenders = [];
+    private List<string> _previousGameMessages = [];
+
+    /// <summary>A room player's properties changed; the matchmaker page reads it and clears it.</summary>
+    public bool PlayerPropertyUpdatedFlag { get; set; }
+
+    public List<int> OptionsPromoCards => _backend.OptionsPromoCards;
+
+    public bool OptionsClimate => _backend.OptionsClimate;
+
+    public int OptionsChallenge => _backend.OptionsChallenge;
+
+    public float OptionGameLength => _backend.OptionGameLength;
+
+    public int[] SelectedMatchMadePromoTrait
+    {
+        get => _backend.SelectedMatchMadePromoTrait;
+        set => _backend.SelectedMatchMadePromoTrait = value;
+    }
+
     public string RoomName => _backend.RoomName;
+
+    public int PlayersInRoom => _backend.PlayersInRoom;
+
+    public List<string> MatchIDs => _backend.MatchIDs;
+
+    public List<string> MatchNames => _backend.MatchNames;
+
+    public List<int> MatchAvatars => _backend.MatchAvatars;
+
+    public List<int> MatchColors => _backend.MatchColors;
+
+    public List<bool> MatchReadyCheckStates => _backend.MatchReadyCheckStates;
+
+    public BackendInvitation? CurrentInvitation => _backend.CurrentInvitation;
+
+    public BackendInvitation? AcceptedInvitation => _backend.AcceptedInvitation;
+
+    public List<string> DeclinedInvitations => _backend.DeclinedInvitations;
+
+    public string? CurrentActiveAsyncTurn => _backend.CurrentActiveAsyncTurn;
+
+    /// <summary>The latest chat lines of the room: sender ids (in parallel with <see cref="GameMessages"/>).</summary>
+    public List<string> GameMessageSenders => _gameMessageSenders;
+
+    public List<string> GameMessages => _gameMessages;
+
+    public List<BackendFriend> Friends => _backend.Friends;
+
+    public BackendFriend? FoundPlayer => _backend.FoundPlayer;
+
+    public List<string> MuteList => _backend.MuteList;
+
+    public BackendMailboxes Mailbox => _backend.Mailbox;
+
+    public List<BackendNewsItem> NewsItems => _backend.NewsItems;
+
+    public void ConnectToRealtime() => _backend.ConnectToRealtime();
+
+    public void FindMatch() => _backend.FindMatch();
+
+    public void RejoinGame()
+    {
+        _reconnecting = true;
+        _backend.RejoinGame();
+    }
+
+    public void RejoinPrivateAsyncGame(string roomName)
+    {
+        _reconnecting = true;
+        _backend.RejoinPrivateAsyncGame(roomName);
+    }
 
     public void LeaveMatch() => _backend.LeaveMatch();
 
     public void LeaveAsyncMatch() => _backend.LeaveAsyncMatch();
+
+    public void LeavePrivateGame() => _backend.LeavePrivateGame();
+
+    public void RejectRejoinRequest() => _backend.RejectRejoinRequest();
+
+    public void DeleteAsyncGame(string gameID) => _backend.DeleteAsyncGame(gameID);
+
+    public void RemoveCurrentActiveAsyncTurns() => _backend.RemoveCurrentActiveAsyncTurns();
+
+    public bool HasInvitation(string gameID) => _backend.HasInvitation(gameID);
+
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => _backend.SendPrivateGameInvite(friends, isAsync);
+
+    public void AcceptInvitation() => _backend.AcceptInvitation();
+
+    public void DeclineInvitation() => _backend.DeclineInvitation();
+
+    /// <summary>Only the host of a private (or asynchronous private) room starts its match.</summary>
+    public void StartMatch()
+    {
+        if ((_backend.InPrivateGame || _backend.InAsyncPrivateGame) && _backend.IsHost)
+        {
+            _backend.StartMatch();
+        }
+    }
+
+    public void ToggleReadyCheckStatus(bool readyCheck) => _backend.ToggleReadyCheckStatus(readyCheck);
+
+    /// <summary>Relays the running match's moves once an online match has started for the logged-in player.</summary>
+    public void EnableBackendGameEvents()
+    {
+        if (_backend.IsLoggedIn && _backend.IsInGame && _backend.HasMatchStarted)
+        {
+            _backend.EnableLocalEvents();
+        }
+    }
+
+    /// <summary>Stops relaying the match's moves (and leaves its room) once the online game had started.</summary>
+    public void DisableBackendGameEvents()
+    {
+        if (_backend.IsLoggedIn && _backend.IsInGame && _backend.HasMatchStarted && _backend.HasGameStarted)
+        {
+            _backend.DisableLocalEvents();
+        }
+    }
+
+    public void ForceHeartbeat() => _backend.ForceHeartBeat();
+
+    public void SendGameMessage(string message) => _backend.SendGameMessage(message);
+
+    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages)
+    {
+        _backend.GetPreviousGameMessages(out _previousGameMessageSenders, out _previousGameMessages);
+        senders = _previousGameMessageSenders;
+        messages = _previousGameMessages;
+    }
+
+    public void FindFriend(string searchName) => _backend.FindFriend(searchName);
+
+    public void AddFriend(string backendId) => _backend.AddFriend(backendId);
+
+    public void RemoveFriend(string backendId) => _backend.RemoveFriend(backendId);
+
+    public void ClearFriendList() => _backend.ClearFriendList();
+
+    public void MutePlayer(string backendId, bool mute) => _backend.MutePlayer(backendId, mute);
+
+    public List<BackendMessage> GetInbox(string backendId) => _backend.GetInbox(backendId);
+
+    public void GetMessages(string backendId) => _backend.GetMessages(backendId);
+
+    public void SendPrivateMessage(string backendId, string message) => _backend.SendPrivateMessage(backendId, message);
+
+    // ---- Room event handlers ----
+
+    public void OnJoinMatch() => _reconnecting = false;
+
+    /// <summary>A connection lost while a rejoin runs fails that rejoin; a connection made keeps it going.</summary>
+    public void OnConnectResult(bool result)
+    {
+        _failedReconnect = _reconnecting && !result;
+        _reconnecting = _reconnecting && result;
+    }
+
+    public void OnReconnectMatchResult(bool result) => _reconnecting = _reconnecting && result;
+
+    /// <summary>The lists are taken over as they come.</summary>
+    public void OnGameMessagesReceived(List<string> players, List<string> messages)
+    {
+        _gameMessageSenders = players;
+        _gameMessages = messages;
+    }
+
+    public void OnPlayerPropertiesChanged() => PlayerPropertyUpdatedFlag = true;
 }

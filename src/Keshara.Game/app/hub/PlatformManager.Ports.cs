@@ -7,6 +7,9 @@ namespace Keshara.App.Hub;
 /// <summary>What the rules and the match setup read through their ports, answered from the save state and the backend.</summary>
 public sealed partial class PlatformManager
 {
+    // The traits that only a climate game deals: those of its standard deck that the base deck lacks.
+    private static readonly HashSet<int> _climateOnlyTraits = [.. DeckBuilder.CLIMATE_STANDARD_DECK.Except(DeckBuilder.STANDARD_DECK)];
+
     public int SimulationsRun { get; set; }
 
     public int MaxNumberOfSimulations { get; set; } = 10;
@@ -15,10 +18,9 @@ public sealed partial class PlatformManager
 
     PlayerCardTextureType IMatchSetupHub.PlayerCardTexture => (PlayerCardTextureType)PlayerCardTexture;
 
-    // The deck builder's custom decks are not reachable from the menus yet: quick play uses the standard deck.
-    int[] IMatchSetupHub.SelectedDeckCardTypes => DeckBuilder.GetStandardDeck(GameTypeForSP);
+    int[] IMatchSetupHub.SelectedDeckCardTypes => QuickPlayDeck(SinglePlayerDecks().GetCurrentPlayerDeck(), GameTypeForSP);
 
-    float IMatchSetupHub.SelectedDeckGameLength => Save.BackendPlayerDecks.DEFAULT_GAME_LENGTH;
+    float IMatchSetupHub.SelectedDeckGameLength => SinglePlayerDecks().GetCurrentPlayerDeckGameLength();
 
     // Daily challenges come from the online backend; offline there are none and no timers.
     float IMatchSetupHub.DailyChallengeFoodCardTimer => -1;
@@ -33,7 +35,21 @@ public sealed partial class PlatformManager
     {
     }
 
-    void IMatchSetupHub.EnableBackendGameEvents()
+
+    /// <summary>
+    /// The card types quick play deals from the selected deck: a deck still as created is the game type's
+    /// standard deck; a built one keeps its cards, without the climate traits outside a climate game (they need
+    /// the climate track). A deck left without any card falls back to the standard deck.
+    /// </summary>
+    public static int[] QuickPlayDeck(IReadOnlyList<int> selected, GameType gameType)
     {
+        ArgumentNullException.ThrowIfNull(selected);
+        if (selected.SequenceEqual(DeckBuilder.CLIMATE_STANDARD_DECK))
+        {
+            return DeckBuilder.GetStandardDeck(gameType);
+        }
+
+        var cards = gameType == GameType.Climate ? [.. selected] : selected.Where(card => !_climateOnlyTraits.Contains(card)).ToArray();
+        return cards.Length > 0 ? cards : DeckBuilder.GetStandardDeck(gameType);
     }
 }

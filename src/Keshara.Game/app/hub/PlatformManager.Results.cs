@@ -5,7 +5,8 @@ namespace Keshara.App.Hub;
 
 /// <summary>
 /// What the match driver reads from the hub (the zoom and speed settings) and the finished games it registers:
-/// each is kept as a copy, oldest first, for the backend to send or queue, and announced.
+/// each is kept as a copy, oldest first, handed to the backend (which sends it or queues it offline), and
+/// announced.
 /// </summary>
 public sealed partial class PlatformManager : IPlaySpaceHub
 {
@@ -28,6 +29,7 @@ public sealed partial class PlatformManager : IPlaySpaceHub
         ArgumentNullException.ThrowIfNull(result);
         var copy = result.Copy();
         _registeredGames.Add(copy);
+        _backend.OnRegisterSPGame(copy);
         SPGameRegistered?.Invoke(copy);
     }
 
@@ -36,6 +38,7 @@ public sealed partial class PlatformManager : IPlaySpaceHub
         ArgumentNullException.ThrowIfNull(result);
         var copy = result.Copy();
         _registeredDailyScores.Add(copy);
+        _backend.OnRegisterDailyChallengeScores(copy);
         DailyChallengeScoresRegistered?.Invoke(copy);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Engine.Audio;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -8,6 +9,7 @@ using Keshara.Engine.Routines;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Script;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
 
 namespace Keshara.App.Hub;
@@ -19,6 +21,8 @@ namespace Keshara.App.Hub;
 public sealed partial class PlatformManager
 {
     public const float LOAD_SCENE_WAIT = 0.6f;
+    public const string MENU_PLAYLIST_PLAYER = "MainMenuPlaylist";
+    public const string MENU_PLAYLIST = "MainMenu";
 
     private static readonly Color FADE_IN_COLOR = new(0, 0, 0, 0);
     private static readonly Color FADE_OUT_COLOR = new(0, 0, 0, 1);
@@ -52,7 +56,7 @@ public sealed partial class PlatformManager
         }
     }
 
-    public bool BGMatchmakerEnabled => _backend.InMatchmaker && !_backend.HasMatchStarted;
+    public bool BGMatchmakerEnabled => _backend.InMatchmaker && !_reconnecting && !_backend.HasMatchStarted;
 
     public bool BGMatchmakerSelected
     {
@@ -72,6 +76,9 @@ public sealed partial class PlatformManager
 
     public bool ShowReview { get; set; }
 
+    /// <summary>Selects the weekly challenge's gold medal of the menu book; the book sets it when it is built.</summary>
+    public Action? WeeklyResultFocus { get; set; }
+
     /// <summary>The screen-fade overlay's colour now (transparent once faded in).</summary>
     public Color ScreenFadeColor => _screenFade?.Color ?? FADE_IN_COLOR;
 
@@ -80,8 +87,11 @@ public sealed partial class PlatformManager
     public void LoadMainMenu(bool matchmaker)
     {
         GoToMatchmaker = matchmaker;
-        CountFinishedGame();
-        LoadScene(MENU_SCENE);
+        LeaveMatchScene(countGame: true);
+        if (LoadScene(MENU_SCENE))
+        {
+            Runner.StartRoutine(OnWeeklyResultClick());
+        }
     }
 
     public void LoadMainMenuAndShowDisconnectMessage()
@@ -105,7 +115,7 @@ public sealed partial class PlatformManager
 
     public void LoadCampaignMap()
     {
-        CountFinishedGame();
+        LeaveMatchScene(countGame: true);
         LoadScene(CAMPAIGN_SCENE);
     }
 
@@ -121,17 +131,22 @@ public sealed partial class PlatformManager
             });
         }
 
+        KeshManager.Instance.IsGameInitialized = false;
         LoadScene(GAME_SCENE);
     }
 
     public void ReloadPlaySpace()
     {
         _bgMatchmaker |= BGMatchmakerEnabled;
-        CountFinishedGame();
+        LeaveMatchScene(countGame: true);
         LoadScene(GAME_SCENE);
     }
 
-    public void ReloadPlayspaceForPassAndPlay() => LoadScene(GAME_SCENE);
+    public void ReloadPlayspaceForPassAndPlay()
+    {
+        KeshManager.Instance.IsGameInitialized = false;
+        LoadScene(GAME_SCENE);
+    }
 
     public void LoadInitialization() => LoadScene(INITIALIZATION_SCENE);
 
@@ -191,6 +206,41 @@ public sealed partial class PlatformManager
         fade.ColorTo(FADE_OUT_COLOR, time).SetEase(Ease.Linear);
     }
 
+    private static void StartMenuMusic() => Audio.Playlist(MENU_PLAYLIST_PLAYER).ChangePlaylist(MENU_PLAYLIST);
+
+    // What every way out of a match does first: count a finished game, stop relaying its moves, forget it was set up.
+    private void LeaveMatchScene(bool countGame)
+    {
+        if (countGame)
+        {
+            CountFinishedGame();
+        }
+
+        DisableBackendGameEvents();
+        KeshManager.Instance.IsGameInitialized = false;
+    }
+
+    /// <summary>
+    /// After a menu load: once the menu book is there, puts the selection on the weekly challenge's gold medal
+    /// (where a controller player goes on from the challenge result).
+    /// </summary>
+    public IEnumerator OnWeeklyResultClick()
+    {
+        // The menu comes in after the change ends (the pre-load scene brings it); a change that ended anywhere
+        // else gives up the wait.
+        while (EngineScenes.Active?.BuildIndex != MENU_SCENE)
+        {
+            if (!IsChangingScene && EngineScenes.Active?.BuildIndex != PRE_LOAD_MENU)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        WeeklyResultFocus?.Invoke();
+    }
+
     private void CountFinishedGame()
     {
         if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded?.Invoke() == true)
@@ -213,14 +263,40 @@ public sealed partial class PlatformManager
             yield break;
         }
 
+        if (requested == MENU_SCENE && _backend.IsConnected)
+        {
+            ForceHeartbeat();
+        }
+
         // The play space, and any scene standing in for one not built yet, opens behind the loading screen.
         if (requested == GAME_SCENE || target != requested)
         {
             _inMenu = false;
+            Audio.Playlist(MENU_PLAYLIST_PLAYER).Stop();
             yield return EngineScenes.LoadAsync(LOADING_SCENE);
-            _loadSync = EngineScenes.LoadAsync(target);
-            _loadSync.AllowActivation = _backend.IsInGame && !_bgMatchmaker;
-            yield return _loadSync;
+            if (requested == GAME_SCENE && _backend.HasActiveGame && !_backend.IsInGame)
+            {
+                // The rejoin of an unfinished online game: into its room if that works, else back to the menu.
+                while (_reconnecting && !_backend.IsInGame)
+                {
+                    yield return null;
+                }
+
+                var rejoined = _backend.IsInGame;
+                _loadSync = EngineScenes.LoadAsync(GameScenes.Resolve(rejoined ? GAME_SCENE : MENU_SCENE));
+                yield return _loadSync;
+                if (!rejoined)
+                {
+                    _inMenu = false;
+                    StartMenuMusic();
+                }
+            }
+            else
+            {
+                _loadSync = EngineScenes.LoadAsync(target);
+                _loadSync.AllowActivation = _backend.IsInGame && !_bgMatchmaker;
+                yield return _loadSync;
+            }
         }
         else
         {
@@ -247,7 +323,8 @@ public sealed partial class PlatformManager
         }
     }
 
-    // The review check runs once per return from the play space (or per start), not on moves between menus.
+    // The menu music and the review check run once per return from the play space (or per start), not on moves
+    // between menus.
     private void EnterMenu()
     {
         if (_inMenu)
@@ -256,6 +333,11 @@ public sealed partial class PlatformManager
         }
 
         _inMenu = true;
+        if (Onboarded || SelectedCampaignProgress > 1 || TrailerViewer.HasViewed)
+        {
+            StartMenuMusic();
+        }
+
         if (ShouldAskReview())
         {
             _saveFile.SessionsSinceLastReviewRequest = 0;
@@ -270,11 +352,13 @@ public sealed partial class PlatformManager
         LoadTarget = -1;
     }
 
+    // An online match's play space asks for the match's start (or restart) state as soon as it is there.
     private void OnLevelLoaded(Scene scene, LoadMode mode)
     {
         if (scene.BuildIndex == GAME_SCENE && _backend.IsLoggedIn && _backend.IsInGame && _backend.HasMatchStarted && !_backend.HasGameStarted)
         {
-            Log.Info("The online match waits for its start state");
+            KeshManager.Instance.IsGameInitialized = true;
+            _backend.ClientReadyForGame();
         }
     }
 

@@ -57,4 +57,8 @@ public sealed class DesktopPlatform(string? fixedDeviceId = null) : IPlatform
     public void WriteReview() => AppInfo.OpenUrl(StorePage);
 
     public string GetDeviceId() => _deviceId;
+
+    public ILocalNotificationCenter LocalNotifications { get; } = new LocalNotificationLog();
+
+    public IPushNotifications PushNotifications { get; } = new InertPushNotifications();
 }

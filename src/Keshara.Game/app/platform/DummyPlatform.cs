@@ -38,4 +38,8 @@ public sealed class DummyPlatform : IPlatform
     }
 
     public string GetDeviceId() => "";
+
+    public ILocalNotificationCenter LocalNotifications { get; } = new LocalNotificationLog();
+
+    public IPushNotifications PushNotifications { get; } = new InertPushNotifications();
 }

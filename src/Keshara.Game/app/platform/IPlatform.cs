@@ -28,4 +28,9 @@ public interface IPlatform
     string ProfileAlias { get; }
 
     string GetDeviceId();
+
+    /// <summary>The device's local notification centre.</summary>
+    ILocalNotificationCenter LocalNotifications { get; }
+
+    IPushNotifications PushNotifications { get; }
 }

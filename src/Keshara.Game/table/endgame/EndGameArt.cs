@@ -119,6 +119,12 @@ public static class EndGameArt
     public static Sprite Medallion(int picture, int colorIndex, bool computer) =>
         Baked($"endgame-medallion-{picture}-{colorIndex}-{computer}", 128, 128, canvas => PaintMedallion(canvas, picture, colorIndex, computer));
 
+    /// <summary>A rank's species avatar: the species' own medallion, in colours of its own.</summary>
+    public static Sprite SpeciesAvatar(int avatarIndex) => Medallion(avatarIndex, avatarIndex * 3, computer: false);
+
+    /// <summary>A ruled index card: cream paper with faint blue lines and a soft edge.</summary>
+    public static Sprite IndexCardPaper() => Baked("endgame-index-card", 256, 256, PaintIndexCard, border: new Vector4(30, 30, 30, 30));
+
     /// <summary>A paper texture for panels: warm parchment with faint fibres and a darker rim.</summary>
     public static Sprite Paper() => Baked("endgame-paper", 256, 256, PaintPaper, border: new Vector4(40, 40, 40, 40));
 
@@ -141,6 +147,20 @@ public static class EndGameArt
             var x = 24 + (i * 37.7f % (w - 90));
             canvas.Line(new Vector2(x, y), new Vector2(x + 40, y + 3), 1, ParchmentDark with { A = 0.5f });
         }
+    }
+
+    private static void PaintIndexCard(ICanvas2D canvas)
+    {
+        var (w, h) = (canvas.Width, canvas.Height);
+        canvas.Clear(Color.Clear);
+        canvas.FillRoundedRect(new Rect(4, 6, w - 6, h - 6), 14, new Color(0, 0, 0, 0.25f));
+        canvas.FillRoundedRect(new Rect(0, 0, w - 4, h - 6), 12, new Color(0.99f, 0.97f, 0.9f));
+        for (var y = 70f; y < h - 20; y += 22)
+        {
+            canvas.Line(new Vector2(14, y), new Vector2(w - 18, y), 1, new Color(0.55f, 0.7f, 0.85f, 0.45f));
+        }
+
+        canvas.StrokeRoundedRect(new Rect(0, 0, w - 4, h - 6), 12, 2, new Color(0.7f, 0.62f, 0.5f));
     }
 
     private static void PaintMedal(ICanvas2D canvas, int place, bool forfeit)

@@ -42,7 +42,6 @@ public sealed class EndGamePipTally : ScriptComponent
 
     private const float MENU_WIDTH = 1560;
     private const float MENU_HEIGHT = 960;
-    private const float ROWS_Y = -22;
 
     private readonly List<EndGamePipTallyNameTemplate> _rows = [];
     private UiTransform? _root;
@@ -89,6 +88,9 @@ public sealed class EndGamePipTally : ScriptComponent
 
     /// <summary>Answers whether the discoveries tab has progress to show (it opens itself then).</summary>
     public Func<bool>? PlayerHasProgression { get; set; }
+
+    /// <summary>The challenge-results button was taken: the challenge panel leads to the results.</summary>
+    public event Action? ChallengeResultsRequested;
 
     /// <summary>Runs once the buttons are live (the challenge result, the table's own closing).</summary>
     public event Action? Closed;
@@ -191,7 +193,7 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.RestartGame();
+            _setup!.Hub.ReloadPlaySpace();
         }
     }
 
@@ -199,7 +201,7 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.MainMenu();
+            _setup!.Hub.LoadMainMenu();
         }
     }
 
@@ -207,7 +209,7 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.ChallengeResults();
+            ChallengeResultsRequested?.Invoke();
         }
     }
 
@@ -362,7 +364,7 @@ public sealed class EndGamePipTally : ScriptComponent
     /// <summary>Above each counter column the pip it counts, and "Total" above the totals; the circles name themselves when pointed at.</summary>
     private static void ColumnHeads(UiTransform parent)
     {
-        var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, ROWS_Y + STARTING_HEIGHT + 92);
+        var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, STARTING_HEIGHT + 98);
         foreach (var type in TallyPlan.CountOrder)
         {
             Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 0)

@@ -10,8 +10,8 @@ namespace Keshara.Table.Endgame;
 
 /// <summary>
 /// The end-of-game screens of one play space, on a canvas of their own above the table and the HUD: the tally
-/// panel with its tabs. The match driver starts them: the result when the engine ends the game, the count when
-/// the tally step begins.
+/// panel with its final-scores and discoveries tabs. The ranking is read when the match starts; the match driver
+/// hands over the result when the engine ends the game and starts the count when the tally step begins.
 /// </summary>
 public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 {
@@ -20,10 +20,23 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 
     private KeshApi? _engine;
     private TallyPlan? _plan;
+    private DiscoveriesTimeline? _timeline;
+    private CreatureShowcase _showcase = new([]);
 
     public EndGamePipTally Tally { get; private set; } = null!;
 
+    public EndGameDiscoveriesTab Discoveries { get; private set; } = null!;
+
+    public PlayerProgression Progression { get; private set; } = null!;
+
+    public CreatureCreatorUI Creatures { get; private set; } = null!;
+
+    public CreatureShowcase Showcase => _showcase;
+
     public EndGameSetup Setup { get; private set; } = new();
+
+    /// <summary>What the discoveries tab plays; null until the game has ended.</summary>
+    public DiscoveriesTimeline? Timeline => _timeline;
 
     /// <summary>The end screens are done playing: the buttons are live.</summary>
     public bool IsSettled => Tally.IsClosed;
@@ -36,9 +49,15 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         var canvas = Ui.Canvas("EndGameCanvas", SORT_ORDER);
         var screen = canvas.Object.Add<EndGameScreen>();
         screen.Setup = setup;
+        screen._engine = KeshManager.Instance.KeshAPI;
+        screen.Progression = new PlayerProgression(setup.Hub);
+        screen.Progression.Initialize();
         screen.Tally = canvas.Object.Add<EndGamePipTally>();
         screen.Tally.Initialize(canvas.Rect, setup);
-        screen._engine = KeshManager.Instance.KeshAPI;
+        screen.Discoveries = new EndGameDiscoveriesTab(screen.Tally.DiscoveriesContentParent!, screen.Player(), setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked);
+        screen.Creatures = new CreatureCreatorUI(canvas.Rect);
+        screen.Tally.DiscoveriesSequence = screen.DiscoveriesSequence;
+        screen.Tally.PlayerHasProgression = () => screen._timeline?.HasProgression == true;
         driver.EndGameScreens = screen;
         return screen;
     }
@@ -54,6 +73,14 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         engine.GetGameEndLeaderboard(leaderboard);
         var statistics = (KeshPorts.Statistics ?? KeshManager.Instance.GameController?.GetGameStatistics()) as KeshStatistics;
         _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Range(0, n));
+
+        _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
+            engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));
+
+        // The avatars as they were before this game's rewards, so the tab announces those this game unlocked.
+        var unlockedBefore = Enumerable.Range(0, 64).Where(Setup.Hub.IsAvatarUnlocked).ToHashSet();
+        Progression.OnGameEndEvent(FinishedGame.From(engine, Setup.LocalSeat));
+        _timeline = DiscoveriesTimeline.Build(Progression.PlayerProgressionData, Progression.StartRanking, Progression.StartPoints, Progression.Parameters, unlockedBefore.Contains);
     }
 
     public void EndGameTally(float speedMultiplier)
@@ -63,5 +90,35 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         {
             Tally.EndGameTally(speedMultiplier, plan);
         }
+    }
+
+    /// <summary>The discoveries' animation, then the creature panel; none when neither has anything to show.</summary>
+    private Engine.Tweening.TweenSequence? DiscoveriesSequence(float speed)
+    {
+        if (_timeline is not { } timeline || (!timeline.HasProgression && !_showcase.HasUnregisteredUnlocks()))
+        {
+            return null;
+        }
+
+        var sequence = Engine.Tweening.Tweens.Sequence();
+        if (Discoveries.OnEndGameDiscoveriesTally(timeline, speed) is { } discoveries)
+        {
+            sequence.Append(discoveries);
+        }
+
+        sequence.AppendCallback(() => Creatures.ShowUnlockedCreatures(_showcase, timeline.EndRank, timeline.RanksProgressed));
+        return sequence;
+    }
+
+    private DiscoveriesPlayer Player()
+    {
+        var local = _engine?.Players.ElementAtOrDefault(Setup.LocalSeat);
+        return new DiscoveriesPlayer(
+            local?.PlayerName ?? "",
+            local?.PlayerAvatar ?? 0,
+            local?.PlayerColor ?? 0,
+            Setup.Hub.StatWinsTotal,
+            Progression.StartRanking,
+            Progression.StartPoints);
     }
 }

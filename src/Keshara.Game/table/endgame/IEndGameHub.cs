@@ -1,8 +1,11 @@
 namespace Keshara.Table.Endgame;
 
-/// <summary>What the end screens ask of the application hub: where the buttons lead.</summary>
-public interface IEndGameHub
+/// <summary>What the end screens ask of the application hub: the ranking and its rewards, and where the buttons lead.</summary>
+public interface IEndGameHub : IRankingHub, ICreatureHub
 {
+    /// <summary>Wins the player has on record.</summary>
+    int StatWinsTotal { get; }
+
     /// <summary>Back to the main menu through the hub's scene flow.</summary>
     void LoadMainMenu();
 

@@ -1,4 +1,7 @@
 using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Table.Endgame;
 
@@ -9,6 +12,52 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     /// <summary>The hub of the running game; null when the game runs without one (developer scenes, tests).</summary>
     public static PlatformEndGameHub? Current => PlatformManager.Exists ? new PlatformEndGameHub(PlatformManager.Instance) : null;
+
+    public RankingParameters Ranking => RankingParameters.From(
+        _hub.MaxRankingTotal, _hub.MaxRankingBeginner, _hub.MaxRankingIntermediate, _hub.MaxRankingAdvanced, _hub.MaxRankingSingle, _hub.MaxRankingLose, _hub.PointsToRank, _hub.Rank1Avatar);
+
+    public int StatRanking => _hub.StatRanking;
+
+    public int StatPoints => _hub.StatPoints;
+
+    public int StatWinStreak => _hub.StatWinStreak;
+
+    public int StatWinsTotal => _hub.StatWinsTotal;
+
+    public bool InPrivateGame => _hub.InPrivateGame;
+
+    public bool InAsyncPrivateGame => _hub.InAsyncPrivateGame;
+
+    public bool AutoUpdateAvatar => _hub.AutoUpdateAvatar;
+
+    public bool IsAvatarUnlocked(int avatarIndex) => _hub.IsAvatarUnlocked(avatarIndex);
+
+    public void UnlockAvatar(int avatarIndex) => _hub.UnlockAvatar(avatarIndex, true);
+
+    /// <summary>The desktop has no platform achievements; the log keeps the moment.</summary>
+    public void UnlockAchievement(string name) => Log.Info($"Achievement \"{name}\" earned");
+
+    public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex) => _hub.UpdateSpeciesAvatar(avatarIndex, colorIndex);
+
+    /// <summary>Offline the device keeps the ranking; online the backend counts it from the registered game.</summary>
+    public void StoreRanking(int ranking, int points)
+    {
+        if (_hub.Online)
+        {
+            return;
+        }
+
+        _hub.SetOfflineRankingCache(ranking, true);
+        _hub.SetOfflinePointsCache(points, true);
+    }
+
+    public void LogAnalytics(string eventName, IReadOnlyDictionary<string, object> data) => KeshAnalytics.LogCustomEvent(eventName, data);
+
+    public CreatureCreatorDatabase? CreatureCreatorDatabase => _hub.CreatureCreatorDatabase;
+
+    public int SelectedSequenceIndex => _hub.SelectedSequenceIndex;
+
+    public void UpdateCreatureCreatorUnlockData(CreatureCreatorDatabase database) => _hub.CreatureCreatorDatabase = database;
 
     public void LoadMainMenu() => _hub.LoadMainMenu();
 

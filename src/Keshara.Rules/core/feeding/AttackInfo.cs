@@ -29,4 +29,18 @@ public class AttackInfo
 
     /// <summary>Trait names that defend in this evaluation, in the order they were found.</summary>
     public List<string> ActiveDefensiveTraits { get; } = [];
+
+    /// <summary>Back to a fresh record for <paramref name="species"/>, for another evaluation.</summary>
+    public void Clear(ISpecies? species)
+    {
+        Species = species;
+        AttackScore = 0;
+        IsDefendedByBodySize = 0;
+        CanDiscardForHorns = false;
+        CanDiscardForLastStand = false;
+        CanDiscardForMudWallowing = false;
+        CanDiscardForQuills = false;
+        HasUsedVenom = false;
+        ActiveDefensiveTraits.Clear();
+    }
 }

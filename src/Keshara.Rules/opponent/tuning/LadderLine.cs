@@ -22,9 +22,11 @@ public sealed class LadderLine(LadderSeat featured, LadderSeat against)
         var seatWins = new double[players];
         var seatGames = new int[players];
         var cards = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var otherCards = new SortedDictionary<string, int>(StringComparer.Ordinal);
         long featuredPoints = 0;
         long otherPoints = 0;
         var prefix = "AI_" + Featured.Tag + " ";
+        var otherPrefix = "AI_" + Against.Tag + " ";
         for (var seat = 0; seat < players; seat++)
         {
             var count = (games / players) + (seat < games % players ? 1 : 0);
@@ -43,17 +45,24 @@ public sealed class LadderLine(LadderSeat featured, LadderSeat against)
                 otherPoints += score.Scores.Sum() - score.Scores[featuredSeat];
                 foreach (var (key, value) in score.Results)
                 {
-                    if (value > 0 && key.StartsWith(prefix, StringComparison.Ordinal) && key.EndsWith(TRAIT_SUFFIX, StringComparison.Ordinal))
-                    {
-                        var type = key[prefix.Length..^TRAIT_SUFFIX.Length];
-                        cards[type] = cards.GetValueOrDefault(type) + value;
-                    }
+                    Count(cards, key, value, prefix);
+                    Count(otherCards, key, value, otherPrefix);
                 }
             };
             batch.Run(stop);
         }
 
-        return new LadderResult(this, seatWins, seatGames, cards, featuredPoints, otherPoints);
+        return new LadderResult(this, seatWins, seatGames, cards, otherCards, featuredPoints, otherPoints);
+    }
+
+    /// <summary>Adds a result line's count when it is a trait count of the seat type that <paramref name="prefix"/> names.</summary>
+    private static void Count(SortedDictionary<string, int> cards, string key, int value, string prefix)
+    {
+        if (value > 0 && key.StartsWith(prefix, StringComparison.Ordinal) && key.EndsWith(TRAIT_SUFFIX, StringComparison.Ordinal))
+        {
+            var type = key[prefix.Length..^TRAIT_SUFFIX.Length];
+            cards[type] = cards.GetValueOrDefault(type) + value;
+        }
     }
 
     private const string TRAIT_SUFFIX = " Trait-";

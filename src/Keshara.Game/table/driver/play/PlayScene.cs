@@ -7,7 +7,7 @@ namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// The scene of the executable's <c>play</c> command: the match of <see cref="Setup"/> started straight away on
-/// the table. Without a setup it watches a two-seat base match, so that it opens on its own like every developer scene.
+/// the table. Without a setup it watches a four-seat base match, so that it opens on its own like every developer scene and shows a full table.
 /// </summary>
 public sealed class PlayScene : DevScene
 {
@@ -22,7 +22,12 @@ public sealed class PlayScene : DevScene
     public override string Name => SceneName;
 
     private static PlaySetup DefaultSetup =>
-        new([PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 1) { Watch = true };
+        new(
+            [PlaySeat.Watcher, new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced), new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced),
+                new PlaySeat(false, AIDifficulty.Intermediate, PlaySeat.AGGRESSIVE)],
+            GameType.Keshara,
+            1)
+        { Watch = true };
 
     public override IEnumerator Build(SceneBuildContext context)
     {

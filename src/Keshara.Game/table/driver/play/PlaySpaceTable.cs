@@ -18,8 +18,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 {
     public const string PLAYERS_MAT = "Players";
 
-    /// <summary>Where the meeple stands by a row: beside its left end, towards its owner, in the row's own frame.</summary>
-    public static readonly Vector3 MeepleSpotInRow = new(-TableLayout.RowHalfLength + 1.2f, 0.15f, -3.0f);
+    /// <summary>Where the meeple stands by a row, in the row's own frame: inside its left end, on the side towards the pond.</summary>
+    public static readonly Vector3 MeepleSpotInRow = new(-(TableLayout.RowHalfLength - 1.0f), 0.15f, TableLayout.RowReachInwards + 0.8f);
 
     /// <summary>The cliff stands between the pond and the right-hand row.</summary>
     public static readonly Vector3 CliffPosition = new(7.2f, 0, 3.2f);

@@ -243,34 +243,15 @@ public sealed class TableMatch : IDisposable
     }
 
     /// <summary>
-    /// New game plays the same match again: through the hub in the Play_Space scene, else the developer scene
-    /// again. The main menu goes through the hub's scene flow.
+    /// In the Play_Space scene the hub leads the buttons (new game, main menu) and keeps the ranking; elsewhere
+    /// (the developer scene) new game starts that scene again.
     /// </summary>
     private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
     {
         LocalSeat = setup.LocalSeat,
-        RestartGame = () =>
-        {
-            if (PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace)
-            {
-                hub.ReloadPlaySpace();
-            }
-            else
-            {
-                App.DevScenes.Load(PlayScene.SceneName);
-            }
-        },
-        MainMenu = () =>
-        {
-            if (PlatformEndGameHub.Current is { } hub)
-            {
-                hub.LoadMainMenu();
-            }
-            else
-            {
-                Log.Warning("No hub runs this match: the main menu cannot open");
-            }
-        },
+        Hub = PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
+            ? hub
+            : new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
     };
 
     private static GameState NewState(PlaySetup setup)

@@ -1,0 +1,22 @@
+namespace Keshara.App.Hub;
+
+/// <summary>A player on the friend list (or found by a search).</summary>
+public sealed record BackendFriend(string BackendId, string DisplayName, int Avatar, int AvatarColor, bool IsOnline);
+
+/// <summary>An invitation to a private realtime or asynchronous game.</summary>
+public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync);
+
+/// <summary>One private message.</summary>
+public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
+
+/// <summary>The conversations of the player: per other player, the count of unread messages.</summary>
+public sealed class BackendMailboxes
+{
+    public Dictionary<string, int> Unread { get; } = [];
+}
+
+/// <summary>An entry of the news shown in the main menu.</summary>
+public sealed record BackendNewsItem(int Id, string Title, string Body, DateTime Published);
+
+/// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
+public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);

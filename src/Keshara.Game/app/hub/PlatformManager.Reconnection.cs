@@ -1,0 +1,136 @@
+using System.Collections;
+using Keshara.Engine.Routines;
+using Keshara.Script;
+using EngineScenes = Keshara.Engine.Scenes.Scenes;
+
+namespace Keshara.App.Hub;
+
+/// <summary>
+/// The way back into an online match after the realtime connection drops: rejoin a room of the same kind,
+/// wait for it up to the room's player time-to-live, then reload the play space, or go to the main menu with
+/// the disconnected message.
+/// </summary>
+public sealed partial class PlatformManager
+{
+    public const float WAIT_LOST_CHECK = 0.83f;
+    public const float WAIT_TIMER_TICK = 0.25f;
+
+    private bool _reconnecting;
+    private bool _lostConnection;
+    private bool _failedReconnect;
+    private bool _shouldTryReconnect;
+    private MultiplayerType _reconnectType;
+
+    /// <summary>A rejoin of an online match is under way.</summary>
+    public bool Reconnecting => _reconnecting;
+
+    /// <summary>The connection was lost and the reconnection routine runs.</summary>
+    public bool LostConnection => _lostConnection;
+
+    /// <summary>The kind of room the last reconnection rejoined.</summary>
+    public MultiplayerType ReconnectType => _reconnectType;
+
+    /// <summary>The reconnection routine; the per-frame step starts it when an online match loses its connection.</summary>
+    public IEnumerator CheckMPStateOnDisconnect()
+    {
+        _lostConnection = true;
+        _shouldTryReconnect = true;
+        var timeToLive = _backend.MultiplayerTTLMilliseconds / 1000f;
+        var waited = 0f;
+        yield return Wait.RealSeconds(WAIT_LOST_CHECK);
+
+        while (true)
+        {
+            if (!_backend.IsConnected)
+            {
+                _reconnecting = StartRejoin();
+                while (_reconnecting)
+                {
+                    yield return Wait.RealSeconds(WAIT_TIMER_TICK);
+                    waited += WAIT_TIMER_TICK;
+                    if (IsInGame)
+                    {
+                        _reconnecting = false;
+                    }
+                    else if (waited >= timeToLive)
+                    {
+                        _reconnecting = false;
+                        _shouldTryReconnect = false;
+                    }
+                }
+            }
+
+            if (_failedReconnect)
+            {
+                _reconnecting = true;
+                _failedReconnect = false;
+            }
+
+            if (!(!_backend.IsConnected && _reconnecting && _shouldTryReconnect))
+            {
+                break;
+            }
+        }
+
+        EndReconnection();
+    }
+
+    private bool StartRejoin()
+    {
+        if (_backend.InMatchmaker)
+        {
+            _reconnectType = MultiplayerType.MatchMade;
+        }
+        else if (_backend.InPrivateGame)
+        {
+            _reconnectType = MultiplayerType.Private;
+        }
+        else if (_backend.InAsyncPrivateGame)
+        {
+            _reconnectType = MultiplayerType.Async;
+        }
+
+        return _reconnectType switch
+        {
+            MultiplayerType.Async => _backend.ReconnectToAsync(),
+            MultiplayerType.Private => _backend.ReconnectToPrivate(),
+            _ => _backend.ReconnectToMatch(),
+        };
+    }
+
+    private void EndReconnection()
+    {
+        _reconnecting = false;
+        _lostConnection = false;
+        _failedReconnect = false;
+        _shouldTryReconnect = false;
+        DisableBackendGameEvents();
+        KeshManager.Instance.IsGameInitialized = false;
+        var back = IsInGame && _backend.HasMatchStarted;
+        if (!back && EngineScenes.Active?.BuildIndex == GAME_SCENE)
+        {
+            _backend.DisableLocalEvents();
+        }
+
+        if (IsInGame && !_backend.HasMatchStarted)
+        {
+            LeaveMatch();
+        }
+
+        if (!back)
+        {
+            ShowDisconnectedMessage = true;
+        }
+
+        LoadScene(back ? GAME_SCENE : MENU_SCENE);
+    }
+
+    // Started by the per-frame step; one at a time, as the routine's first step sets the lost flag at once.
+    private void WatchConnection()
+    {
+        if (IsInGame && !_backend.IsConnected && !_lostConnection)
+        {
+            Runner.StartRoutine(CheckMPStateOnDisconnect());
+        }
+    }
+}

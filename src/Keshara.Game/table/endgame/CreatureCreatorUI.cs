@@ -1,0 +1,110 @@
+using System.Numerics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Table.Endgame;
+
+/// <summary>
+/// The creature panel over the end screen: after the discoveries it shows each creature sighted (one per rank
+/// climbed) and then each created this game, one at a time, with its sketch, its name (created ones) and the
+/// arrows to page back and forth; Close goes on to the next and finally hides the panel.
+/// </summary>
+public sealed class CreatureCreatorUI
+{
+    public const string CREATURE_SIGHTED = "CreatureCreator_NewSpeciesSighted";
+    public const string CREATURE_CREATED = "CreatureCreator_NewSpeciesCreated";
+    public const string BUTTON_CLOSE = "Button_Continue";
+
+    private readonly UiTransform _panel;
+    private readonly UiText _header;
+    private readonly UiImage _sketch;
+    private readonly UiText _name;
+    private readonly UiButton _left;
+    private readonly UiButton _right;
+    private CreatureShowcase? _showcase;
+
+    public CreatureCreatorUI(UiTransform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var panel = Ui.Panel(canvas, "CreatureCreator").Anchor(UiAnchor.Stretch).Image(new Color(0.06f, 0.04f, 0.02f, 0.55f));
+        _panel = panel.Rect;
+        var book = Ui.Panel(panel.Rect, "Page").Size(1000, 820).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
+        _header = Ui.Label(book.Rect, "HeaderText", "", 54, TextAlignment.Center, EndGameArt.Ink).Size(900, 80).At(0, 330).Object.Get<UiText>()!;
+        _header.Style = FontStyle.Bold;
+        var frame = Ui.Panel(book.Rect, "SketchFrame").Size(660, 500).At(0, 20).Shape(EndGameArt.ParchmentDark, 10, outline: EndGameArt.Wood, outlineWidth: 4);
+        _sketch = Ui.Panel(frame.Rect, "CreatureSketch").Size(640, 480).Image(Color.White).Object.Get<UiImage>()!;
+        _name = Ui.Label(book.Rect, "CreatureName", "", 42, TextAlignment.Center, EndGameArt.Wood).Size(800, 60).At(0, -265).Object.Get<UiText>()!;
+        _name.Style = FontStyle.Bold;
+        _left = Arrow(book.Rect, "LeftArrow", "‹", -420, OnClickLeftArrowButton);
+        _right = Arrow(book.Rect, "RightArrow", "›", 420, OnClickRightArrowButton);
+        Ui.Button(book.Rect, "CloseButton", Loc.Get(BUTTON_CLOSE), OnClickCloseButton, EndGameArt.Leaf, 36).Size(320, 86).At(0, -350);
+        panel.Object.SetActive(false);
+    }
+
+    public bool IsShowing => _panel.Object.ActiveSelf;
+
+    public string Header => _header.Text;
+
+    /// <summary>The name line; empty for a sighting.</summary>
+    public string CreatureName => _name.Object.ActiveSelf ? _name.Text : "";
+
+    public bool ShowsLeftArrow => _left.Object.ActiveSelf;
+
+    public bool ShowsRightArrow => _right.Object.ActiveSelf;
+
+    /// <summary>Opens the panel on <paramref name="showcase"/> when it has anything to show.</summary>
+    public void ShowUnlockedCreatures(CreatureShowcase showcase, int ranking, int ranksProgressed)
+    {
+        _showcase = showcase ?? throw new ArgumentNullException(nameof(showcase));
+        if (showcase.Open(ranking, ranksProgressed))
+        {
+            _panel.Object.SetActive(true);
+            _panel.SiblingIndex = ((UiTransform)_panel.Parent!).ChildCount - 1;
+            Refresh();
+        }
+    }
+
+    public void OnClickCloseButton()
+    {
+        _showcase?.OnClickCloseButton();
+        Refresh();
+    }
+
+    public void OnClickLeftArrowButton()
+    {
+        _showcase?.OnClickLeftArrowButton();
+        Refresh();
+    }
+
+    public void OnClickRightArrowButton()
+    {
+        _showcase?.OnClickRightArrowButton();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (_showcase is not { IsOpen: true, Current: { } creature })
+        {
+            _panel.Object.SetActive(false);
+            return;
+        }
+
+        _header.Text = Loc.Get(creature.Created ? CREATURE_CREATED : CREATURE_SIGHTED);
+        _name.Text = CreatureArt.Name(creature.Index);
+        _name.Object.SetActive(creature.Created);
+        _sketch.Sprite = CreatureArt.Sketch(creature.Index);
+        _left.Object.SetActive(_showcase.ShowsLeftArrow);
+        _right.Object.SetActive(_showcase.ShowsRightArrow);
+    }
+
+    private static UiButton Arrow(UiTransform parent, string name, string glyph, float x, Action click)
+    {
+        var arrow = Ui.Button(parent, name, glyph, click, EndGameArt.WoodLight, 72).Size(100, 140).At(x, 20);
+        arrow.Object.Get<UiShape>()!.CornerRadius = 24;
+        arrow.Object.SetActive(false);
+        return arrow.Object.Get<UiButton>()!;
+    }
+}

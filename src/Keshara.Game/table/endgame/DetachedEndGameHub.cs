@@ -1,0 +1,57 @@
+using Keshara.App.Save;
+using Keshara.Engine.Diagnostics;
+
+namespace Keshara.Table.Endgame;
+
+/// <summary>
+/// The end screens of a match run without the application hub (developer scenes, tests): a player new to the
+/// ranking whose progress lives as long as the match; the buttons lead where the match's host says.
+/// </summary>
+public sealed class DetachedEndGameHub(Action? mainMenu = null, Action? newGame = null) : IEndGameHub
+{
+    private readonly HashSet<int> _unlocked = [];
+
+    public RankingParameters Ranking => RankingParameters.Defaults;
+
+    public int StatRanking { get; private set; } = RankingParameters.Defaults.MaxRankingTotal;
+
+    public int StatPoints { get; private set; }
+
+    public int StatWinStreak => 0;
+
+    public int StatWinsTotal => 0;
+
+    public bool InPrivateGame => false;
+
+    public bool InAsyncPrivateGame => false;
+
+    public bool AutoUpdateAvatar => false;
+
+    public bool IsAvatarUnlocked(int avatarIndex) => _unlocked.Contains(avatarIndex);
+
+    public void UnlockAvatar(int avatarIndex) => _unlocked.Add(avatarIndex);
+
+    public void UnlockAchievement(string name) => Log.Info($"Achievement \"{name}\" earned");
+
+    public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex)
+    {
+    }
+
+    public void StoreRanking(int ranking, int points) => (StatRanking, StatPoints) = (ranking, points);
+
+    public void LogAnalytics(string eventName, IReadOnlyDictionary<string, object> data)
+    {
+    }
+
+    public CreatureCreatorDatabase? CreatureCreatorDatabase { get; init; }
+
+    public int SelectedSequenceIndex => 0;
+
+    public void UpdateCreatureCreatorUnlockData(CreatureCreatorDatabase database)
+    {
+    }
+
+    public void LoadMainMenu() => (mainMenu ?? (() => Log.Warning("No hub runs this match: the main menu cannot open")))();
+
+    public void ReloadPlaySpace() => newGame?.Invoke();
+}

@@ -1,0 +1,4 @@
+namespace Keshara.Table.Endgame;
+
+/// <summary>The person the discoveries tab shows: name, medallion, wins, and the rank and points the match started with.</summary>
+public sealed record DiscoveriesPlayer(string Name, int Avatar, int Color, int Wins, int Ranking, int Points);

@@ -1,0 +1,148 @@
+using Keshara.Core;
+
+namespace Keshara.Table.Endgame;
+
+/// <summary>
+/// Turns a finished match into ranking progress for the person at the device: the discoveries it earned (one
+/// point each), applied to the rank and points the player had when the match started, with every rank crossed
+/// rewarded. Single-player games count when won against an opponent strong enough for the rank; matchmade online
+/// games count wins, streaks and beaten humans. Resumed games, pass-and-play, private games and computer-run
+/// seats give nothing.
+/// </summary>
+public sealed class PlayerProgression
+{
+    private readonly IRankingHub _hub;
+
+    public PlayerProgression(IRankingHub hub)
+    {
+        _hub = hub ?? throw new ArgumentNullException(nameof(hub));
+    }
+
+    /// <summary>The discoveries of the last finished game; null until a game end produces one.</summary>
+    public PlayerProgressionData? PlayerProgressionData { get; private set; }
+
+    public RankingParameters Parameters => _hub.Ranking;
+
+    /// <summary>The rank and points the match started with.</summary>
+    public int StartRanking { get; private set; }
+
+    public int StartPoints { get; private set; }
+
+    /// <summary>The rank and points after the last game end; null when it gave no record.</summary>
+    public RankProgress? Progress { get; private set; }
+
+    /// <summary>The rank and points at match start (a player never ranked stands at the entry rank).</summary>
+    public void Initialize()
+    {
+        StartRanking = _hub.StatRanking > 0 ? _hub.StatRanking : Parameters.MaxRankingTotal;
+        StartPoints = Math.Max(0, _hub.StatPoints);
+    }
+
+    /// <summary>The game-end step: the record of <paramref name="game"/> for its local player, applied to the start rank.</summary>
+    public void OnGameEndEvent(FinishedGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.Standing.Count < 2 || game.Local is not { IsAI: false })
+        {
+            return;
+        }
+
+        var progress = new RankProgress(_hub, StartRanking, StartPoints);
+        var record = game.Format switch
+        {
+            GameFormat.SP_New or GameFormat.Sequence or GameFormat.Scenario => SinglePlayer(progress, game),
+            GameFormat.MP => Multiplayer(progress, game),
+            _ => null,
+        };
+        if (record is null)
+        {
+            return;
+        }
+
+        PlayerProgressionData = record;
+        Progress = progress;
+        _hub.StoreRanking(progress.Ranking, progress.Points);
+    }
+
+    /// <summary>The weakest opponent that still gives a point at <paramref name="ranking"/>.</summary>
+    /// <exception cref="InvalidOperationException">The rank no longer progresses against computer players.</exception>
+    public static AIDifficulty GetMinAIDifficultyForNextProgression(int ranking, RankingParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        if (ranking > parameters.MaxRankingBeginner)
+        {
+            return AIDifficulty.Beginner;
+        }
+
+        if (ranking > parameters.MaxRankingIntermediate)
+        {
+            return AIDifficulty.Intermediate;
+        }
+
+        if (ranking > parameters.MaxRankingAdvanced)
+        {
+            return AIDifficulty.Advanced;
+        }
+
+        return ranking > parameters.MaxRankingSingle
+            ? AIDifficulty.Expert
+            : throw new InvalidOperationException($"Can't progress with AI beyond {parameters.MaxRankingSingle}");
+    }
+
+    private PlayerProgressionData? SinglePlayer(RankProgress progress, FinishedGame game)
+    {
+        if (progress.Ranking <= Parameters.MaxRankingSingle)
+        {
+            return null;
+        }
+
+        // Of the scripted sequences only the second and third count; new games and scenarios always do.
+        if (game.Format == GameFormat.Sequence && game.SequenceIndex != 2 && game.SequenceIndex != 3)
+        {
+            return null;
+        }
+
+        var minimum = GetMinAIDifficultyForNextProgression(progress.Ranking, Parameters);
+        if (game.LocalPlace != 0 || !game.Standing.Skip(1).Any(seat => seat.IsAI && seat.Difficulty >= minimum))
+        {
+            return null;
+        }
+
+        var record = new PlayerProgressionData { OverallWinDiscovery = 1 };
+        progress.Points++;
+        return record;
+    }
+
+    private PlayerProgressionData? Multiplayer(RankProgress progress, FinishedGame game)
+    {
+        if (_hub.InPrivateGame || _hub.InAsyncPrivateGame)
+        {
+            return null;
+        }
+
+        var record = new PlayerProgressionData();
+        var place = game.LocalPlace;
+        if (place == 0)
+        {
+            record.OverallWinDiscovery++;
+            progress.Points++;
+            if (_hub.StatWinStreak > 0)
+            {
+                record.SameDayWinStreakDiscovery++;
+                progress.Points++;
+            }
+        }
+
+        for (var i = place + 1; i < game.Standing.Count; i++)
+        {
+            if (!game.Standing[i].IsAI)
+            {
+                record.BeatAHumanDiscovery++;
+                progress.Points++;
+            }
+        }
+
+        record.BeatAHumanUnpointedDiscovery = game.Standing.Where((seat, i) => i != place && seat.Forfeited).Count();
+        return record;
+    }
+}

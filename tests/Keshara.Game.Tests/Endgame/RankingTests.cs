@@ -1,0 +1,165 @@
+using Keshara.Core;
+using Keshara.Table.Endgame;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Endgame;
+
+/// <summary>Ranking progression: which finished games give discoveries, how points complete ranks, and the rewards.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class RankingTests
+{
+    private static readonly FinishedSeat _me = new(0, false, true, null);
+
+    private static FinishedSeat Ai(int n, AIDifficulty difficulty) => new(n, true, false, difficulty);
+
+    private static FinishedSeat Human(int n) => new(n, false, true, null);
+
+    private static FinishedSeat Left(int n) => new(n, true, true, AIDifficulty.Beginner);
+
+    private static (PlayerProgression Progression, RankingHubFake Hub) Play(FinishedGame game, int ranking, int points, Action<RankingHubFake>? prepare = null)
+    {
+        var hub = new RankingHubFake { StatRanking = ranking, StatPoints = points };
+        prepare?.Invoke(hub);
+        var progression = new PlayerProgression(hub);
+        progression.Initialize();
+        progression.OnGameEndEvent(game);
+        return (progression, hub);
+    }
+
+    private static FinishedGame SinglePlayer(params FinishedSeat[] standing) => new(GameFormat.SP_New, 0, standing, 0);
+
+    [Fact]
+    public void A_win_at_the_entry_rank_completes_it_with_its_second_point_and_rewards_the_new_rank()
+    {
+        var (progression, hub) = Play(SinglePlayer(_me, Ai(1, AIDifficulty.Beginner)), 24, 1, h => h.AutoUpdateAvatar = true);
+
+        Assert.Equal(1, progression.PlayerProgressionData!.OverallWinDiscovery);
+        Assert.Equal((23, 0), hub.Stored);
+        Assert.Equal([23], hub.RanksGained);
+        Assert.Contains(1, hub.Unlocked);
+        Assert.Equal((1, 0), hub.SelectedAvatar);
+    }
+
+    [Theory]
+    [InlineData(24, AIDifficulty.Beginner, true)]
+    [InlineData(20, AIDifficulty.Beginner, true)]
+    [InlineData(18, AIDifficulty.Beginner, false)]
+    [InlineData(18, AIDifficulty.Intermediate, true)]
+    [InlineData(16, AIDifficulty.Intermediate, false)]
+    [InlineData(16, AIDifficulty.Advanced, true)]
+    [InlineData(14, AIDifficulty.Advanced, false)]
+    [InlineData(14, AIDifficulty.Expert, true)]
+    public void A_single_player_win_counts_against_an_opponent_strong_enough_for_the_rank(int ranking, AIDifficulty opponent, bool counts)
+    {
+        var (progression, hub) = Play(SinglePlayer(_me, Ai(1, AIDifficulty.Beginner), Ai(2, opponent)), ranking, 0);
+
+        Assert.Equal(counts, progression.PlayerProgressionData is not null);
+        Assert.Equal(counts ? (ranking, 1) : null, hub.Stored);
+    }
+
+    [Fact]
+    public void No_single_player_game_counts_at_rank_13_or_better_and_the_minimum_difficulty_says_so()
+    {
+        Assert.Null(Play(SinglePlayer(_me, Ai(1, AIDifficulty.Expert)), 13, 0).Progression.PlayerProgressionData);
+        var error = Assert.Throws<InvalidOperationException>(() => PlayerProgression.GetMinAIDifficultyForNextProgression(13, RankingParameters.Defaults));
+        Assert.Equal("Can't progress with AI beyond 13", error.Message);
+    }
+
+    [Theory]
+    [InlineData(GameFormat.SP_Reload)]
+    [InlineData(GameFormat.PassAndPlay)]
+    [InlineData(GameFormat.Challenge)]
+    [InlineData(GameFormat.Daily_Challenge)]
+    [InlineData(GameFormat.Scenario_Reload)]
+    public void Resumed_games_and_other_formats_give_no_record(GameFormat format)
+    {
+        var (progression, hub) = Play(new FinishedGame(format, 0, [_me, Ai(1, AIDifficulty.Expert)], 0), 24, 0);
+
+        Assert.Null(progression.PlayerProgressionData);
+        Assert.Null(hub.Stored);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void Of_the_scripted_sequences_only_the_second_and_third_count(int sequenceIndex, bool counts) =>
+        Assert.Equal(counts, Play(new FinishedGame(GameFormat.Sequence, sequenceIndex, [_me, Ai(1, AIDifficulty.Beginner)], 0), 24, 0).Progression.PlayerProgressionData is not null);
+
+    [Fact]
+    public void A_loss_a_tie_lost_on_the_ranking_and_a_computer_run_seat_give_nothing()
+    {
+        Assert.Null(Play(SinglePlayer(Ai(1, AIDifficulty.Expert), _me), 24, 0).Progression.PlayerProgressionData);
+        Assert.Null(Play(new FinishedGame(GameFormat.SP_New, 0, [Ai(0, AIDifficulty.Expert), Ai(1, AIDifficulty.Expert)], 0), 24, 0).Progression.PlayerProgressionData);
+    }
+
+    [Fact]
+    public void A_matchmade_second_place_counts_the_humans_beaten_and_those_who_left_without_a_point()
+    {
+        var game = new FinishedGame(GameFormat.MP, 0, [Human(3), _me, Human(1), Left(2)], 0);
+        var (progression, hub) = Play(game, 20, 0);
+        var record = progression.PlayerProgressionData!;
+
+        Assert.Equal((0, 1, 1), (record.OverallWinDiscovery, record.BeatAHumanDiscovery, record.BeatAHumanUnpointedDiscovery));
+        Assert.Equal((20, 1), hub.Stored);
+    }
+
+    [Fact]
+    public void A_matchmade_win_on_a_streak_gives_three_points_in_order_and_a_rank_completed_midway_takes_the_rest()
+    {
+        var game = new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0);
+        var (progression, hub) = Play(game, 20, 2, h => h.StatWinStreak = 3);
+        var record = progression.PlayerProgressionData!;
+
+        Assert.Equal((1, 1, 1), (record.OverallWinDiscovery, record.SameDayWinStreakDiscovery, record.BeatAHumanDiscovery));
+        Assert.Equal((19, 1), hub.Stored);
+        Assert.Equal([19], hub.RanksGained);
+    }
+
+    [Fact]
+    public void Private_games_give_no_record_and_an_empty_matchmade_record_is_kept()
+    {
+        Assert.Null(Play(new FinishedGame(GameFormat.MP, 0, [_me, Human(1)], 0), 20, 0, h => h.InPrivateGame = true).Progression.PlayerProgressionData);
+        var lost = Play(new FinishedGame(GameFormat.MP, 0, [Human(1), _me], 0), 20, 0).Progression.PlayerProgressionData!;
+        Assert.True(lost.NoDiscoveryLossOrGain());
+    }
+
+    [Theory]
+    [InlineData(23, "Bearded Simian")]
+    [InlineData(25, null)]
+    public void Completing_rank_one_again_keeps_it_and_unlocks_the_season_avatar_with_its_achievement_if_any(int rank1Avatar, string? achievement)
+    {
+        var (_, hub) = Play(new FinishedGame(GameFormat.MP, 0, [_me, Ai(1, AIDifficulty.Expert)], 0), 1, 3, h => h.Ranking = RankingParameters.Defaults with { Rank1Avatar = rank1Avatar });
+
+        Assert.Equal((1, 0), hub.Stored);
+        Assert.Contains(rank1Avatar, hub.Unlocked);
+        Assert.Equal(achievement is null ? [] : [achievement], hub.Achievements);
+    }
+
+    [Fact]
+    public void Points_never_fall_above_the_losing_ranks_and_missing_title_data_reads_as_the_defaults()
+    {
+        var progress = new RankProgress(new RankingHubFake(), 12, 2);
+        progress.Points = 1;
+        Assert.Equal(2, progress.Points);
+
+        Assert.Equal(RankingParameters.Defaults, RankingParameters.From(0, 0, 0, 0, 0, 0, 0, 0));
+        Assert.Equal(1, RankingParameters.Defaults.AvatarOf(23));
+        Assert.Equal(22, RankingParameters.Defaults.AvatarOf(2));
+    }
+
+    [Fact]
+    public void A_finished_engine_match_is_judged_by_the_engines_standing_and_a_watched_seat_never_counts()
+    {
+        using var match = new FinishedMatch(3, GameType.Keshara, 2);
+        var game = FinishedGame.From(match.Match.Engine, 0);
+
+        Assert.Equal(match.Leaderboard.Select(p => p.PlayerNum), game.Standing.Select(seat => seat.PlayerNum));
+        Assert.Null(Play(game, 24, 0).Progression.PlayerProgressionData);
+
+        // The same standing with the person at seat 0: a win counts exactly when seat 0 tops the engine's ranking.
+        var asPerson = game with { Standing = [.. game.Standing.Select(seat => seat.PlayerNum == 0 ? seat with { IsAI = false, Difficulty = null } : seat)] };
+        Assert.Equal(game.Standing[0].PlayerNum == 0, Play(asPerson, 24, 0).Progression.PlayerProgressionData is not null);
+    }
+}

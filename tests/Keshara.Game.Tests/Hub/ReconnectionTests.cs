@@ -1,0 +1,131 @@
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hub;
+
+/// <summary>The way back into an online match after the scripted backend drops its connection, and the daily reminders.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ReconnectionTests
+{
+    private const int FramesPerSecond = 60;
+
+    [Fact]
+    public void A_dropped_matchmade_match_rejoins_and_reloads_the_play_space()
+    {
+        using var flow = InMatch();
+
+        Drop(flow);
+        flow.Step(FramesPerSecond);
+        Assert.Equal(["ReconnectToMatch"], flow.Backend.Calls.Where(c => c.StartsWith("Reconnect", StringComparison.Ordinal)));
+        Assert.True(flow.Hub.Reconnecting);
+        flow.Backend.IsInGame = flow.Backend.IsConnected = true;
+        flow.Backend.RaiseJoinMatch();
+        flow.Step(FramesPerSecond / 2);
+
+        Assert.False(flow.Hub.LostConnection);
+        Assert.Equal(PlatformManager.GAME_SCENE, flow.Hub.LoadTarget);
+        Assert.False(flow.Hub.ShowDisconnectedMessage);
+        Assert.Equal(MultiplayerType.MatchMade, flow.Hub.ReconnectType);
+    }
+
+    [Fact]
+    public void Without_a_room_within_the_time_to_live_the_player_goes_to_the_menu_with_the_message()
+    {
+        using var flow = InMatch();
+        flow.Backend.MultiplayerTTLMilliseconds = 30000;
+
+        Drop(flow);
+        flow.Step(30 * FramesPerSecond);
+        Assert.True(flow.Hub.LostConnection);
+        flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond * 3 / 2);
+
+        Assert.True(flow.Hub.ShowDisconnectedMessage);
+        Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+    }
+
+    [Fact]
+    public void A_drop_before_the_match_started_leaves_it_when_no_rejoin_can_start()
+    {
+        using var flow = InMatch();
+        flow.Backend.HasMatchStarted = false;
+        flow.Backend.ReconnectStarts = false;
+
+        flow.Backend.IsConnected = false;
+        flow.Step(FramesPerSecond);
+
+        Assert.Contains("LeaveMatch", flow.Backend.Calls);
+        Assert.True(flow.Hub.ShowDisconnectedMessage);
+        Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+    }
+
+    [Fact]
+    public void A_connection_lost_again_during_the_rejoin_starts_a_new_attempt_at_once()
+    {
+        using var flow = InMatch();
+        flow.Backend.InMatchmaker = false;
+        flow.Backend.InPrivateGame = true;
+
+        Drop(flow);
+        flow.Step(FramesPerSecond);
+        flow.Backend.RaiseConnectServer(false);
+        flow.Step(FramesPerSecond / 2);
+
+        Assert.Equal(2, flow.Backend.Calls.Count(c => c == "ReconnectToPrivate"));
+        Assert.True(flow.Hub.Reconnecting);
+        Assert.Equal(MultiplayerType.Private, flow.Hub.ReconnectType);
+    }
+
+    [Fact]
+    public void A_days_reminder_is_scheduled_once_and_cancelling_prunes_older_days()
+    {
+        using var flow = new HubFlow();
+        flow.ReachMenu();
+        var centre = flow.Platform.LocalNotifications;
+        var noon = new DateTime(2027, 1, 8, 12, 0, 0, DateTimeKind.Local);
+
+        flow.Hub.ScheduleNotification(noon, 8, "Day 8", "A challenge waits");
+        flow.Hub.ScheduleNotification(noon, 8, "Day 8", "A challenge waits");
+        flow.Hub.ScheduleNotification(noon.AddDays(2), 10, "Day 10", "A challenge waits");
+        flow.Hub.ScheduleNotification(noon.AddDays(3), 11, "Day 11", "A challenge waits");
+        Assert.Equal(3, centre.Scheduled.Count);
+        flow.Hub.CancelNotificationForDay(10);
+
+        Assert.Equal([10, 11], flow.ReadBack().LocalNotificationData.Select(record => record.Day));
+        Assert.Equal(["Day 8", "Day 11"], centre.Scheduled.Values.Select(n => n.Title));
+        Assert.Contains(PlatformManager.ANDROID_DAILY_CHALLENGE_CHANNEL_ID, centre.Channels);
+        flow.Hub.ScheduleNotification(noon.AddDays(2), 10, "Day 10", "again");
+        Assert.Equal(2, centre.Scheduled.Count);
+    }
+
+    [Theory]
+    [InlineData("Your turn in the game with Ana", false)]
+    [InlineData("Ana invited you to a game", true)]
+    public void A_turn_notice_is_not_shown_while_the_game_is_in_front(string body, bool shown) =>
+        Assert.Equal(shown, PlatformManager.HandleNotificationReceived(new PushNotification("Keshara", body)) is not null);
+
+    private static HubFlow InMatch()
+    {
+        var flow = new HubFlow(state =>
+        {
+            state.SetTutorialProgress(4, false);
+            state.SetOnboarded(true, true);
+        });
+        flow.ReachMenu();
+        flow.Backend.IsLoggedIn = flow.Backend.Online = true;
+        flow.Backend.IsInGame = flow.Backend.IsConnected = true;
+        flow.Backend.InMatchmaker = true;
+        flow.Backend.HasMatchStarted = true;
+        flow.Step();
+        return flow;
+    }
+
+    // The realtime connection goes, and the room with it once the rejoin has begun.
+    private static void Drop(HubFlow flow)
+    {
+        flow.Backend.IsConnected = false;
+        flow.Step();
+        Assert.True(flow.Hub.LostConnection);
+        flow.Backend.IsInGame = false;
+    }
+}
