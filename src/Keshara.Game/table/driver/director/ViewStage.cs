@@ -9,8 +9,8 @@ namespace Keshara.Table.Driver;
 /// <summary>
 /// The table's real views as the director's stage: each row gets its animation handler, each hand, food source,
 /// the lights, the meeple and the touch zoom an adapter, and the climate steps play on the table's climate views.
-/// The HUD's views (nameplates, phase banner, hand-over banner, input blocker) are not part of the table: the HUD
-/// registers them here, and until it does their steps play on nothing. It also brings the table to the engine's state
+/// The HUD's views (nameplates, banners, input blocker) are not part of the table: the HUD registers them here,
+/// and until it does their steps play on nothing. It also brings the table to the engine's state
 /// for the steps queued before it was set, and ties the rows' badges to their species after such a catch-up.
 /// </summary>
 public sealed class ViewStage : IDirectorStage, ITableCatchUp
@@ -43,20 +43,18 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public IStageLighting? Lighting { get; }
 
-    /// <summary>The seats' nameplates, by screen seat (0 the bottom): the HUD registers them.</summary>
-    public List<SceneObject> Nameplates { get; } = [];
+    /// <summary>The HUD's banners and nameplates; none until a HUD shows over the table.</summary>
+    public IStageHud? Hud { get; set; }
 
-    public int NameplateCount => Nameplates.Count;
+    public int NameplateCount => Hud?.NameplateCount ?? 0;
 
-    /// <summary>The phase banner; the HUD registers it.</summary>
-    public IStagePhaseIndicator? PhaseIndicator { get; set; }
+    public IStagePhaseIndicator? PhaseIndicator => Hud?.PhaseIndicator;
 
     public IStageMeeple? Meeple { get; }
 
     public IStageCamera? Camera { get; }
 
-    /// <summary>The pass-and-play hand-over banner; the HUD registers it.</summary>
-    public SceneObject? PassAndPlayIndicator { get; set; }
+    public SceneObject? PassAndPlayIndicator => Hud?.PassAndPlayIndicator;
 
     public SceneObject? PromoCardPanel { get; set; }
 
@@ -107,7 +105,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         return hand;
     }
 
-    public SceneObject? Nameplate(int seat) => seat >= 0 && seat < Nameplates.Count ? Nameplates[seat] : null;
+    public SceneObject? Nameplate(int seat) => Hud?.Nameplate(seat);
 
     /// <summary>The food cards are revealed by the pond's own total; the cards themselves only lie there.</summary>
     public SceneObject? FoodCard(int playerNumber) => null;

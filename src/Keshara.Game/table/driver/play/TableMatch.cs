@@ -258,8 +258,9 @@ public sealed class TableMatch : IDisposable
     {
         var variant = setup.Variant;
         var seed = ListExtensions.GetRandomSeed();
+        int[] cardTypes = [.. setup.Deck ?? DeckBuilder.GetStandardDeck(variant)];
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            DeckBuilder.GetStandardDeck(variant), variant == GameType.Climate, variant == GameType.Flight, 1.0f, seed, setup.Seats.Count);
+            cardTypes, variant == GameType.Climate, variant == GameType.Flight, setup.GameLength, seed, setup.Seats.Count);
         var state = new GameState
         {
             GameFormat = (int)GameFormat.SP_New,
@@ -270,6 +271,7 @@ public sealed class TableMatch : IDisposable
             Phase = (int)Phase.GAME_START,
             TotalPlayers = setup.Seats.Count,
             DeckName = STANDARD_DECK,
+            CardsInDeck = cardTypes,
         };
         state.SetClimateSpecificVariables();
         state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
