@@ -117,6 +117,35 @@ public sealed class DropAcceptanceTests
     }
 
     [Theory]
+    [InlineData("DiveBomb", true, SpeciesType.Avain)]
+    [InlineData("LongNeck", true, SpeciesType.Land)]
+    [InlineData("LongNeck", false, SpeciesType.Avain)]
+    public void In_the_flight_variant_a_species_without_a_type_takes_one_with_its_first_trait(string trait, bool answersLand, SpeciesType expected)
+    {
+        using var bench = new InputBench(gameType: GameType.Flight);
+        var asked = new List<ISpecies>();
+        bench.Table.Questions = new Answers(asked, answersLand ? SpeciesType.Land : SpeciesType.Avain);
+        bench.ToTraitPlay();
+        var species = bench.Local.AllSpecies[0];
+        Assert.Equal(SpeciesType.Undefined, species.SpeciesType);
+        var card = bench.Give(trait);
+        var view = bench.HandCard(card);
+        var (selectable, draggable) = (view.Object.Get<CardSelectable>()!, view.Object.Get<CardDraggable>()!);
+        view.IsBeingHovered = true;
+        selectable.OnSelect(bench.ScreenOf(view.Transform), true);
+
+        var target = TraitTarget(bench, 0, 0);
+        Assert.True(target.CanDrop(selectable, draggable));
+        target.OnDrop(selectable, draggable);
+
+        // The card is spent either way: a new flyer takes the Flight card in the slot, a land species the trait.
+        Assert.Equal(expected, species.SpeciesType);
+        Assert.DoesNotContain(card, bench.Local.CardsInHand);
+        Assert.Equal(expected == SpeciesType.Avain ? "Flight" : trait, species.Traits[0]?.CardType);
+        Assert.Equal(trait != "DiveBomb", asked.Contains(species));
+    }
+
+    [Theory]
     [InlineData("plant eater at the watering hole", true, "fed")]
     [InlineData("plant eater at an empty watering hole", false, NO_CALL)]
     [InlineData("carnivore at the watering hole", false, NO_CALL)]
@@ -166,6 +195,17 @@ public sealed class DropAcceptanceTests
         var at = Enumerable.Range(0, Math.Min(before.Length, after.Length)).FirstOrDefault(i => before[i] != after[i]);
         Assert.True(call == NO_CALL == (before == after), before == after ? "same" : after.Substring(Math.Max(0, at - 200), 400));
         Assert.Equal(call == "fed", species.FoodTaken > 0);
+    }
+
+    private sealed class Answers(List<ISpecies> asked, SpeciesType answer) : ITableQuestions
+    {
+        public void AskTrampling(ISpecies species) => throw new InvalidOperationException("no trampling here");
+
+        public void AskSpeciesType(ISpecies species, Action<SpeciesType> answerWith)
+        {
+            asked.Add(species);
+            answerWith(answer);
+        }
     }
 
     private static TraitDroppable TraitTarget(InputBench bench, int player, int slot) => Target<TraitDroppable>(bench.Badge(player, 0).Traits[slot].Transform);

@@ -1,3 +1,5 @@
+using Keshara.Core;
+
 namespace Keshara.Table.Driver;
 
 /// <summary>What the match driver tells the match HUD: the status bar, the turn buttons, the local hand and the seat timers.</summary>
@@ -22,4 +24,14 @@ public interface IPlaySpaceHud
     void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining);
 
     void PlaySound(string sound);
+
+    /// <summary>The local player's feeding turn begins: the discards for Intelligence and the event cards open when possible.</summary>
+    void OfferFeedingDiscards(IPlayer local)
+    {
+    }
+
+    /// <summary>A hand-over step was queued; <paramref name="isPhaseStart"/> says whether it starts a phase.</summary>
+    void StorePassAndPlayInfo(bool isPhaseStart)
+    {
+    }
 }

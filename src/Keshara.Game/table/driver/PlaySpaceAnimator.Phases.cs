@@ -237,7 +237,11 @@ public sealed partial class PlaySpaceAnimator
         });
     }
 
-    public void EnqueuePassAndPlayIndicator(bool isPhaseStart) => OnElement(MainSet, AnimationTrigger.PassAndPlayNextTurn, Views?.PassAndPlayIndicator);
+    public void EnqueuePassAndPlayIndicator(bool isPhaseStart)
+    {
+        PlaySpace?.UIController?.StorePassAndPlayInfo(isPhaseStart);
+        OnElement(MainSet, AnimationTrigger.PassAndPlayNextTurn, Views?.PassAndPlayIndicator);
+    }
 
     /// <summary>
     /// The round's food goes to the bags under a highlight of the pips; in the last round the rows then count their

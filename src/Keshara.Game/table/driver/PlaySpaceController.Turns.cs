@@ -103,6 +103,7 @@ public sealed partial class PlaySpaceController
             case Phase.FEEDING when local is not null:
                 hud?.SetStatusBarTerm(local.DiveBombFeeding ? STATUS_DIVE_BOMB : STATUS_FEED_SPECIES);
                 CheckSkipTurn();
+                hud?.OfferFeedingDiscards(local);
                 ShowFeedingArrow(engine);
                 if (local.HasActiveNocturnalSpecies())
                 {

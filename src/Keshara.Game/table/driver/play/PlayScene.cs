@@ -33,6 +33,7 @@ public sealed class PlayScene : DevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
+        Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         TableMatchHost.Create(Setup ?? DefaultSetup).Started += match => Current = match;
         context.Progress = 1;

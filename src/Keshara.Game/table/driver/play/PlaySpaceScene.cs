@@ -22,6 +22,7 @@ public sealed class PlaySpaceScene : GameScene
     {
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
+        Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         var setup = PlaySpaceSetup.Take(NewSeed());
         var biome = PlatformManager.Exists ? PlatformManager.Instance.SelectedBiome : Biome.Pastoral;

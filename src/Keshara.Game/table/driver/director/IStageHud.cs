@@ -1,0 +1,16 @@
+using Keshara.Engine.Objects;
+
+namespace Keshara.Table.Driver;
+
+/// <summary>The match HUD's part of the stage: the phase banner, the seats' nameplates and the hand-over banner.</summary>
+public interface IStageHud
+{
+    IStagePhaseIndicator? PhaseIndicator { get; }
+
+    int NameplateCount { get; }
+
+    /// <summary>The nameplate of a screen seat (0 is the bottom seat).</summary>
+    SceneObject? Nameplate(int seat);
+
+    SceneObject? PassAndPlayIndicator { get; }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+using Keshara.Script;
+using Keshara.Table.Driver;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// Builds the match HUD on a screen canvas and attaches it to a match driver. The layout keeps to the edges the
+/// table leaves free at 16:9: the status bar over the top, the local nameplate and the turn controls in the two
+/// bottom corners, the opponents' plates in the side margins; the phase banner and the hand-over curtain show
+/// over everything while they play.
+/// </summary>
+public static class PlaySpaceHud
+{
+    public const string CANVAS_NAME = "PlaySpaceHud";
+    public const int CANVAS_SORT_ORDER = 10;
+
+    /// <summary>
+    /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
+    /// clear of the draw pile on the left, the cliff above and the side rows.
+    /// </summary>
+    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
+
+    private const float EDGE = 24;
+    private const float SIDE_PLATE_WIDTH = 116;
+    private const float SIDE_PLATE_HEIGHT = 200;
+
+    /// <summary>The side plates sit low on the margins: a side seat's hand lies at the margin's middle.</summary>
+    private const float SIDE_PLATE_BOTTOM = 196;
+
+    /// <summary>
+    /// The HUD for <paramref name="playSpace"/>: built, registered as its HUD (whatever HUD it had keeps hearing
+    /// the same calls) and initialised with the match's state.
+    /// </summary>
+    public static PlaySpaceUI Attach(PlaySpaceController playSpace, GameState gameState)
+    {
+        ArgumentNullException.ThrowIfNull(playSpace);
+        ArgumentNullException.ThrowIfNull(gameState);
+        var hud = Build();
+        hud.Echo = playSpace.UIController;
+        playSpace.UIController = hud;
+        hud.InitializeUI(gameState, playSpace);
+        return hud;
+    }
+
+    /// <summary>Shows the HUD over the next match that comes to the table (or the one on it now).</summary>
+    public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
+
+    /// <summary>The HUD over the match of <paramref name="context"/>, switching the hand of whoever holds the device.</summary>
+    public static PlaySpaceUI Attach(PlaySpaceContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var hud = Attach(context.Controller, context.Engine);
+        if (context.Animator.Stage is ViewStage stage)
+        {
+            stage.Hud = hud;
+        }
+
+        LinkDiscardAreaToInput(context, hud);
+        var hands = context.Views.Hands;
+        hud.LocalHandEnabler = enabled =>
+        {
+            if (KeshManager.Instance.LocalPlayerIndex is var local && local >= 0 && local < hands.Count)
+            {
+                hands[local].SetEnabled(enabled);
+            }
+        };
+        return hud;
+    }
+
+    /// <summary>Once the match is ready, with the table input attached, the drag controller takes drops on the discard area.</summary>
+    private static void LinkDiscardAreaToInput(PlaySpaceContext context, PlaySpaceUI hud)
+    {
+        void Link(PlaySpaceContext ready)
+        {
+            PlaySpaceContext.Ready -= Link;
+            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig && hud.DiscardDroppable is { } area)
+            {
+                rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+            }
+        }
+
+        PlaySpaceContext.Ready += Link;
+    }
+
+    /// <summary>The HUD for a match already running on <paramref name="engine"/>, seated from the engine's current state.</summary>
+    public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return Attach(playSpace, engine.GetCurrentGameState(false));
+    }
+
+    /// <summary>The HUD's canvas, widgets and discard area, not yet attached to a match.</summary>
+    public static PlaySpaceUI Build()
+    {
+        var canvas = Ui.Canvas(CANVAS_NAME, CANVAS_SORT_ORDER);
+        var root = Ui.Panel(canvas.Rect, "Hud").Anchor(UiAnchor.Stretch);
+        var hud = root.Object.Add<PlaySpaceUI>();
+        var world = root.Object.Add<WorldSpaceUI>();
+        hud.WorldSpaceUI = world;
+
+        BuildStatusBar(root.Rect, hud);
+        foreach (var seat in new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right })
+        {
+            world.PlayerNameplates.Add(BuildNameplate(root.Rect, seat));
+        }
+
+        world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
+        world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
+        world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+        world.Tooltip = BuildTooltip(root.Rect);
+        hud.Question = BuildQuestion(root.Rect);
+        hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
+        hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
+        hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
+        hud.DiscardDroppable.Object.SetActive(false);
+        return hud;
+    }
+
+    private static void BuildStatusBar(UiTransform parent, PlaySpaceUI hud)
+    {
+        var bar = HudArt.Panel(parent, "StatusBar", HudArt.Parchment with { A = 0.96f }, radius: 26, rim: 3)
+            .Anchor(UiAnchor.Top).Size(StatusBarSize.Default.Box.X * PlaySpaceUI.STATUS_BAR_UNIT, PlaySpaceUI.STATUS_BAR_UNIT).At(0, -10);
+        var text = HudArt.Label(bar.Rect, "Text", StatusBarSize.Default.FontSize * PlaySpaceUI.STATUS_FONT_UNIT);
+        text.Margins = new TextMargins(22, 0, 22, 0);
+        text.AutoSize = true;
+        text.AutoSizeMin = PlaySpaceUI.STATUS_FONT_MIN;
+        hud.StatusBarText = text;
+        hud.StatusBarObject = bar.Object;
+        bar.Object.SetActive(false);
+    }
+
+    private static PlaySpaceNameplate BuildNameplate(UiTransform parent, PlayerPosInPlaySpace seat)
+    {
+        var local = seat == PlayerPosInPlaySpace.Bottom;
+        var (anchor, size, at) = seat switch
+        {
+            PlayerPosInPlaySpace.Bottom => (UiAnchor.BottomLeft, new Vector2(420, 100), new Vector2(EDGE, EDGE - 4)),
+            PlayerPosInPlaySpace.Left => (UiAnchor.BottomLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, SIDE_PLATE_BOTTOM)),
+            PlayerPosInPlaySpace.Top => (UiAnchor.TopLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, -84)),
+            _ => (UiAnchor.BottomRight, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(-6, SIDE_PLATE_BOTTOM)),
+        };
+        var plate = Ui.Panel(parent, "Nameplate" + seat).Anchor(anchor).Size(size.X, size.Y).At(at.X, at.Y);
+        var rim = Ui.Panel(plate.Rect, "ActiveRim").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 26, outline: HudArt.Gold, outlineWidth: 0);
+        rim.Rect.SizeDelta = new Vector2(16, 16);
+        rim.Object.Get<UiShape>()!.RaycastTarget = false;
+        var body = HudArt.Panel(plate.Rect, "Body", HudArt.Parchment, radius: 20).Anchor(UiAnchor.Stretch);
+        HudArt.FaceOf(body).RaycastTarget = false;
+        var view = plate.Object.Add<PlaySpaceNameplate>();
+        view.Position = seat;
+        view.ActiveRim = rim.Object;
+
+        var avatarSize = local ? 76f : 64f;
+        var avatar = Ui.Panel(body.Rect, "Avatar").Anchor(local ? UiAnchor.Left : UiAnchor.Top).Size(avatarSize, avatarSize).At(local ? 14 : 0, local ? 0 : -10)
+            .Shape(HudArt.AvatarColour(0), avatarSize / 2, ShapeKind.Ellipse, outline: HudArt.Cream, outlineWidth: 5);
+        view.AvatarDisc = avatar.Object.Get<UiShape>();
+        view.AvatarRing = view.AvatarDisc;
+        view.AvatarInitial = HudArt.Label(avatar.Rect, "Initial", avatarSize * 0.5f, HudArt.Cream, style: FontStyle.Bold);
+
+        if (local)
+        {
+            // Between the avatar and the score token; a long name shrinks to fit.
+            var name = HudArt.Label(body.Rect, "Name", 32, UiAnchor.Stretch, new Vector2(-200, -50), new Vector2(4, 16), alignment: TextAlignment.Left, style: FontStyle.Bold);
+            name.AutoSize = true;
+            name.AutoSizeMin = 20;
+            name.AutoSizeMax = 32;
+            view.PlayerName = name;
+            view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
+            view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
+            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
+        }
+        else
+        {
+            var name = HudArt.Label(body.Rect, "Name", 21, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 46), new Vector2(0, -78), style: FontStyle.Bold);
+            name.Wrap = true;
+            name.LineSpacing = 0.9f;
+            view.PlayerName = name;
+            view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
+            view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
+            view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
+        }
+
+        return view;
+    }
+
+    /// <summary>The food-bag score: a small bark token with the number.</summary>
+    private static UiText BuildScore(UiTransform parent, UiAnchor anchor, Vector2 at)
+    {
+        var token = Ui.Panel(parent, "Score").Anchor(anchor).Size(64, 40).At(at.X, at.Y)
+            .Shape(HudArt.Bark, 14, outline: HudArt.Ink with { A = 0.7f }, outlineWidth: 2);
+        token.Object.Get<UiShape>()!.RaycastTarget = false;
+        return HudArt.Label(token.Rect, "Value", 26, HudArt.Cream, style: FontStyle.Bold);
+    }
+
+    /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, over or under the plate.</summary>
+    private static SceneObject BuildTimer(UiTransform parent, PlaySpaceNameplate view, Vector2 at, float width, bool above)
+    {
+        var timer = Ui.Panel(parent, "Timer").Anchor(UiAnchor.Bottom).Size(width, 26).At(at.X, at.Y)
+            .Shape(HudArt.Ink with { A = 0.75f }, 13);
+        timer.Rect.Pivot = new Vector2(0.5f, above ? 0 : 1);
+        var fill = Ui.Panel(timer.Rect, "Fill").Anchor(UiAnchor.Stretch).Shape(HudArt.Clay, 11);
+        fill.Rect.Pivot = new Vector2(0, 0.5f);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.SizeDelta = Vector2.Zero;
+        view.TimerFill = fill.Rect;
+        view.TimerText = HudArt.Label(timer.Rect, "Seconds", 20, HudArt.Cream, style: FontStyle.Bold);
+        return timer.Object;
+    }
+
+    private static TurnButton BuildHoldButton(UiTransform parent, string name, string term, Color colour, Vector2 at)
+    {
+        var built = HudArt.Panel(parent, name, colour, radius: 24, rim: 3).Anchor(UiAnchor.BottomRight).Size(230, 84).At(at.X, at.Y);
+        var button = built.Object.Add<TurnButton>();
+        button.HoldsToConfirm = true;
+        button.Face = HudArt.FaceOf(built);
+        button.FaceColor = colour;
+        var label = HudArt.Label(built.Rect, "Text", 34, HudArt.Cream, style: FontStyle.Bold);
+        label.Text = Loc.Get(term);
+        var track = Ui.Panel(built.Rect, "Bar").Anchor(UiAnchor.BottomStretch).Size(0, 8).At(0, 10);
+        track.Rect.SizeDelta = new Vector2(-40, 8);
+        var fill = Ui.Panel(track.Rect, "Fill").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 4);
+        fill.Rect.AnchorMin = Vector2.Zero;
+        fill.Rect.SizeDelta = Vector2.Zero;
+        fill.Rect.Pivot = new Vector2(0, 0.5f);
+        fill.Object.Get<UiShape>()!.RaycastTarget = false;
+        button.Bar = fill.Rect;
+        fill.Object.SetActive(false);
+        built.Object.SetActive(false);
+        return button;
+    }
+
+    private static TurnButton BuildUndoButton(UiTransform parent, Vector2 at)
+    {
+        var built = HudArt.Panel(parent, "UndoButton", HudArt.BarkLight, radius: 42, rim: 3).Anchor(UiAnchor.BottomRight).Size(84, 84).At(at.X, at.Y);
+        var button = built.Object.Add<TurnButton>();
+        button.Face = HudArt.FaceOf(built);
+        button.FaceColor = HudArt.BarkLight;
+        var arrow = Ui.Panel(built.Rect, "Arrow").Anchor(UiAnchor.Stretch).Image(HudArt.Cream, HudArt.UndoArrow);
+        arrow.Rect.SizeDelta = new Vector2(-22, -22);
+        arrow.Object.Get<UiImage>()!.RaycastTarget = false;
+        built.Object.SetActive(false);
+        return button;
+    }
+
+    private static HudTooltip BuildTooltip(UiTransform parent)
+    {
+        var bubble = HudArt.Panel(parent, "Tooltip", HudArt.Ink with { A = 0.92f }, radius: 16, rim: 0, shadow: 0.3f).Size(200, HudTooltip.HEIGHT);
+        HudArt.FaceOf(bubble).RaycastTarget = false;
+        var tooltip = bubble.Object.Add<HudTooltip>();
+        tooltip.Text = HudArt.Label(bubble.Rect, "Text", 26, HudArt.Cream);
+        bubble.Object.SetActive(false);
+        return tooltip;
+    }
+
+    /// <summary>The discard question over the pond: its text and two answers side by side.</summary>
+    private static QuestionPanel BuildQuestion(UiTransform parent)
+    {
+        var built = HudArt.Panel(parent, "Question", HudArt.Parchment, radius: 26, rim: 4, shadow: 0.5f).Size(760, 250).At(0, 90);
+        var panel = built.Object.Add<QuestionPanel>();
+        var text = HudArt.Label(built.Rect, "Text", 32, UiAnchor.Top, new Vector2(700, 110), new Vector2(0, -22));
+        text.Wrap = true;
+        panel.Text = text;
+        panel.FirstLabel = BuildAnswer(built.Rect, "First", -170, HudArt.Moss, panel.ChooseFirst);
+        panel.SecondLabel = BuildAnswer(built.Rect, "Second", 170, HudArt.BarkLight, panel.ChooseSecond);
+        built.Object.SetActive(false);
+        return panel;
+    }
+
+    private static UiText BuildAnswer(UiTransform parent, string name, float x, Color colour, Action choose)
+    {
+        var answer = HudArt.Panel(parent, name, colour, radius: 20, rim: 3).Anchor(UiAnchor.Bottom).Size(300, 80).At(x, 26);
+        var button = answer.Object.Add<UiButton>();
+        button.TargetGraphic = HudArt.FaceOf(answer);
+        button.OnClick += choose;
+        return HudArt.Label(answer.Rect, "Text", 30, HudArt.Cream, style: FontStyle.Bold);
+    }
+
+    private static PhaseIndicator BuildPhaseBanner(UiTransform parent)
+    {
+        var root = Ui.Panel(parent, "PhaseBanner").Size(840, 170);
+        var banner = root.Object.Add<PhaseIndicator>();
+        banner.RestPosition = new Vector2(0, 150);
+        foreach (var side in new[] { -1, 1 })
+        {
+            var tail = HudArt.Panel(root.Rect, side < 0 ? "TailLeft" : "TailRight", Color.Lerp(HudArt.Moss, HudArt.Ink, 0.35f), radius: 10)
+                .Size(150, 96).At(side * 400, -26);
+            HudArt.FaceOf(tail).RaycastTarget = false;
+        }
+
+        var ribbon = HudArt.Panel(root.Rect, "Ribbon", HudArt.Moss, radius: 22, rim: 4, shadow: 0.45f).Anchor(UiAnchor.Stretch);
+        HudArt.FaceOf(ribbon).RaycastTarget = false;
+        Ui.Panel(ribbon.Rect, "Stitch").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 16, outline: HudArt.Cream with { A = 0.45f }, outlineWidth: 2)
+            .Rect.SizeDelta = new Vector2(-22, -22);
+        banner.Ribbon = HudArt.FaceOf(ribbon);
+        banner.PhaseText = HudArt.Label(ribbon.Rect, "Phase", 66, UiAnchor.Stretch, new Vector2(-40, -60), new Vector2(0, 18), HudArt.Cream, style: FontStyle.Bold);
+        banner.RoundNumberText = HudArt.Label(ribbon.Rect, "Round", 30, UiAnchor.Bottom, new Vector2(600, 40), new Vector2(0, 18), HudArt.Gold);
+        root.Object.SetActive(false);
+        return banner;
+    }
+
+    private static PassAndPlayIndicator BuildCurtain(UiTransform parent)
+    {
+        var root = Ui.Panel(parent, "PassAndPlay").Anchor(UiAnchor.Stretch);
+        var indicator = root.Object.Add<PassAndPlayIndicator>();
+        var curtain = Ui.Panel(root.Rect, "Curtain").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 0, ShapeKind.Rectangle);
+        indicator.BlurBackgroundImage = curtain.Object.Get<UiShape>();
+
+        var banner = HudArt.Panel(root.Rect, "Banner", HudArt.Parchment, radius: 34, rim: 5, shadow: 0.6f).Size(760, 470);
+        indicator.Banner = banner.Rect;
+        indicator.BannerRest = Vector2.Zero;
+        Ui.Panel(banner.Rect, "Inner").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 26, outline: HudArt.Bark with { A = 0.5f }, outlineWidth: 2)
+            .Rect.SizeDelta = new Vector2(-30, -30);
+        indicator.UpNextText = HudArt.Label(banner.Rect, "UpNext", 34, UiAnchor.Center, new Vector2(640, 50), new Vector2(0, 160), HudArt.Bark);
+        var avatar = Ui.Panel(banner.Rect, "Avatar").Size(110, 110).At(0, 70)
+            .Shape(HudArt.AvatarColour(0), 55, ShapeKind.Ellipse, outline: HudArt.Cream, outlineWidth: 6);
+        indicator.PlayerAvatar = avatar.Object;
+        indicator.AvatarDisc = avatar.Object.Get<UiShape>();
+        indicator.AvatarInitial = HudArt.Label(avatar.Rect, "Initial", 58, HudArt.Cream, style: FontStyle.Bold);
+        indicator.PlayerNameText = HudArt.Label(banner.Rect, "PlayerName", 60, UiAnchor.Center, new Vector2(680, 80), new Vector2(0, -15), style: FontStyle.Bold);
+        var take = HudArt.Panel(banner.Rect, "TakeTurnButton", HudArt.Moss, radius: 24, rim: 3).Anchor(UiAnchor.Bottom).Size(320, 92).At(0, 44);
+        var button = take.Object.Add<UiButton>();
+        button.TargetGraphic = HudArt.FaceOf(take);
+        HudArt.Label(take.Rect, "Text", 38, HudArt.Cream, style: FontStyle.Bold).Text = Loc.Get("Button_Take_Turn");
+        indicator.NextTurnButton = button;
+        root.Object.SetActive(false);
+        return indicator;
+    }
+}

@@ -1,0 +1,114 @@
+using Keshara.Core;
+using Keshara.Script;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>The intelligence discard mode of the feeding phase: the hand and the discard area open for discards.</summary>
+public sealed partial class PlaySpaceUI
+{
+    public const string BUTTON_YES = "Button_Yes";
+    public const string BUTTON_NO = "Button_No";
+    public const string DISCARD_USE_INTELLIGENCE = "Discard_Use_Intelligence";
+    public const string DISCARD_PLAY_EVENT_CARD = "Discard_Play_Event_Card";
+    public const string STATUS_INTELLIGENCE_OR_EVENT_QUESTION = "Discard_Intelligence_Or_Event";
+
+    public bool IsIntelligenceDiscardActive { get; private set; }
+
+    /// <summary>The panel of the discard questions (optional defences, intelligence or event card).</summary>
+    public QuestionPanel? Question { get; set; }
+
+    /// <summary>Shows a defence question of the carnivore discard, or hides the panel when null.</summary>
+    public void ShowQuestion(HudQuestion? question)
+    {
+        if (Question is not { } panel)
+        {
+            return;
+        }
+
+        if (question is not { } asked || DiscardDroppable is not { } discard)
+        {
+            panel.Hide();
+            return;
+        }
+
+        panel.Ask(asked.Term, BUTTON_YES, () => discard.AnswerYes(asked.Question), BUTTON_NO, discard.AnswerNo);
+    }
+
+    /// <summary>One laid event card could also feed an omnivore through Intelligence: the player says which.</summary>
+    public void ShowEventOrIntelligenceQuestion(DiscardDroppable discard)
+    {
+        ArgumentNullException.ThrowIfNull(discard);
+        Question?.Ask(STATUS_INTELLIGENCE_OR_EVENT_QUESTION, DISCARD_USE_INTELLIGENCE, () =>
+        {
+            if (KeshManager.Instance.KeshAPI?.GetLocalPlayer() is { } local)
+            {
+                discard.OnConfirmationForOmnivoreIntelligence(local);
+            }
+        }, DISCARD_PLAY_EVENT_CARD, discard.PlayEventCardOnLocalPlayer);
+    }
+
+    /// <summary>The local feeding turn begins: the omnivore and event-card discard opens when the player has either.</summary>
+    public void OfferFeedingDiscards(IPlayer local)
+    {
+        ArgumentNullException.ThrowIfNull(local);
+        if (DiscardDroppable is not { } discard)
+        {
+            return;
+        }
+
+        if (local.HasHungryOmnivoresWithAvailableIntelligenceFood() && !local.DiveBombFeeding)
+        {
+            discard.SetupMultipleCardDropForOmnivoreIntelligence(local.HasOnlyHungryIntelligentOmnivoresToFeed());
+        }
+
+        if (local.CanPlaySeedDispersal() || local.CanPlayDiveBomb())
+        {
+            discard.SetupMultipleCardDropForOmnivoreIntelligence(true);
+        }
+    }
+
+    /// <summary>Opens the mode; <paramref name="attacker"/> is the attacking carnivore for carnivore intelligence, else null.</summary>
+    public void EnableIntelligenceDiscard(bool highlightCards, ISpecies? attacker)
+    {
+        IsIntelligenceDiscardActive = true;
+        SetLocalHandEnabled(true);
+        SetDiscardAreaEnabled(true);
+        if (attacker is not null)
+        {
+            WorldSpaceUI?.SetCancelButtonEnabled(true);
+        }
+    }
+
+    /// <summary>Closes the mode; a cancel offers the omnivore or event-card discard again when one is still possible.</summary>
+    public void DisableIntelligenceDiscard(bool wasCanceled, bool completedCarnivoreIntelligence)
+    {
+        IsIntelligenceDiscardActive = false;
+        SetLocalHandEnabled(false);
+        SetEndTurnButtonEnabled(false);
+        WorldSpaceUI?.SetCancelButtonEnabled(false);
+        SetDiscardAreaEnabled(false);
+        ShowLocalPlayerNameOnStatusBar(false);
+        if (_playSpace is { } playSpace)
+        {
+            playSpace.IsIntelligenceActive = false;
+            playSpace.CheckSkipTurn();
+        }
+
+        Question?.Hide();
+        if (DiscardDroppable is not { } discard)
+        {
+            return;
+        }
+
+        discard.ReturnCurrentSelectedCardsToHand();
+        if (wasCanceled)
+        {
+            discard.OnCancel();
+            if (KeshManager.Instance.KeshAPI?.GetLocalPlayer() is { } local
+                && (local.HasHungryOmnivoresWithAvailableIntelligenceFood() || local.CanPlayDiveBomb() || local.CanPlaySeedDispersal()))
+            {
+                discard.SetupMultipleCardDropForOmnivoreIntelligence(local.HasOnlyHungryIntelligentOmnivoresToFeed());
+            }
+        }
+    }
+}

@@ -1,0 +1,323 @@
+using System.Globalization;
+using Keshara.Core;
+using Keshara.Engine.Audio;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Script;
+using Keshara.Table.Driver;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// The screen half of the match HUD, which the match driver talks to: the status bar, the end-turn and confirm
+/// action that the end-turn button and the turn timer use, the local hand's enabling, the discard area, and the
+/// relay of the turn controls and seat timers to the world half (<see cref="WorldSpaceUI"/>). It never decides a
+/// move: the moves it makes (end of turn, skip of a feeding turn, confirmation of a discard) are the local
+/// player's, one rules-engine call each.
+/// </summary>
+public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStageHud
+{
+    public const string CONFIRM_BUTTON = "Confirm";
+    public const string END_TURN_BUTTON = "End_Turn";
+    public const string SKIP_TURN_BUTTON = "Skip_Turn";
+    public const string DISCARD_WAITING = "Discard_Waiting";
+    public const string STATUS_HERBIVORE_INTELLIGENCE = "Status_Herbivore_Intelligence";
+    public const string STATUS_INTELLIGENCE_OR_EVENT = "Status_Intelligence_And_Event_Card";
+    public const string STATUS_DISCARD_EVENT_CARD = "Status_Discard_Event_Card";
+    public const string STATUS_SELECT_HERBIVORE = "Status_Select_Herbivore";
+    public const string STATUS_WAITING = "Status_Waiting";
+    public const string STATUS_CAN_SKIP_INTELLIGENCE_OMNIVORE = "Status_Can_Skip_Intelligence_Omnivore";
+    public const string SFX_CONFIRM = "Confirm";
+
+    /// <summary>Canvas units of one status-bar unit, in which the bar's box is given.</summary>
+    public const float STATUS_BAR_UNIT = 56;
+
+    /// <summary>Canvas units of one step of the bar's font size.</summary>
+    public const float STATUS_FONT_UNIT = 5.4f;
+
+    /// <summary>The smallest the bar shrinks a long text to, so that it fits its box whole.</summary>
+    public const float STATUS_FONT_MIN = 20;
+
+    private PlaySpaceController? _playSpace;
+    private bool _statusBarShowingPlayerName;
+    private bool _localHandEnabled;
+    private bool _discardAreaEnabled;
+
+    /// <summary>The status bar's text and the object that shows it; null in a HUD built without widgets.</summary>
+    public UiText? StatusBarText { get; set; }
+
+    public SceneObject? StatusBarObject { get; set; }
+
+    public WorldSpaceUI? WorldSpaceUI { get; set; }
+
+    /// <summary>The discard area by the watering hole.</summary>
+    public DiscardDroppable? DiscardDroppable { get; set; }
+
+    public PhaseIndicator? PhaseIndicator { get; set; }
+
+    public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
+
+    IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
+
+    SceneObject? IStageHud.PassAndPlayIndicator => PassAndPlayIndicator?.Object;
+
+    /// <summary>Turns the local hand's input on or off; the table's views set it once the hand exists.</summary>
+    public Action<bool>? LocalHandEnabler { get; set; }
+
+    /// <summary>Another HUD told the same as this one (the recording HUD of the table's checks).</summary>
+    public IPlaySpaceHud? Echo { get; set; }
+
+    public PlaySpaceController? PlaySpace => _playSpace;
+
+    public string StatusText => StatusBarText?.Text ?? _statusText;
+
+    public bool IsShowingPlayerName => _statusBarShowingPlayerName;
+
+    public StatusBarSize StatusSize { get; private set; } = StatusBarSize.Default;
+
+    public bool IsLocalHandEnabled => _localHandEnabled;
+
+    public bool IsDiscardAreaEnabled => _discardAreaEnabled;
+
+    /// <summary>The nameplate of a screen seat (0 the bottom), which the director's nameplate steps play on.</summary>
+    public SceneObject? Nameplate(int seat) => WorldSpaceUI is { } world && seat >= 0 && seat < world.PlayerNameplates.Count ? world.PlayerNameplates[seat].Object : null;
+
+    public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
+
+    private string _statusText = string.Empty;
+
+    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+
+    private static bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
+
+    /// <summary>Once, when the play space is set up: remembers the driver and sets up the world half and its nameplates.</summary>
+    public void InitializeUI(GameState gameState, PlaySpaceController playSpace)
+    {
+        ArgumentNullException.ThrowIfNull(gameState);
+        _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
+        WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
+        PassAndPlayIndicator?.Initialize(this);
+        if (DiscardDroppable is { } discard)
+        {
+            discard.Hud = this;
+        }
+    }
+
+    // ---- Status bar ----
+
+    public void SetStatusBarTerm(string term)
+    {
+        ArgumentNullException.ThrowIfNull(term);
+        Echo?.SetStatusBarTerm(term);
+        if (IsPassAndPlay)
+        {
+            return;
+        }
+
+        _statusBarShowingPlayerName = false;
+        ShowStatus(Loc.Get(term), StatusBarSize.ForTerm(term));
+    }
+
+    public void SetStatusBarText(string text, bool showingName)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Echo?.SetStatusBarText(text, showingName);
+        if (IsPassAndPlay && !showingName)
+        {
+            return;
+        }
+
+        _statusBarShowingPlayerName = showingName;
+        ShowStatus(text, StatusBarSize.Default);
+    }
+
+    /// <summary>The local player's name in capitals; in pass-and-play only when the hand-over asks for it.</summary>
+    public void ShowLocalPlayerNameOnStatusBar(bool passAndPlayOverride)
+    {
+        if ((IsPassAndPlay && !passAndPlayOverride) || Engine?.GetLocalPlayer() is not { } local)
+        {
+            return;
+        }
+
+        SetStatusBarText(local.PlayerName.ToUpper(CultureInfo.CurrentCulture), true);
+    }
+
+    /// <summary>When the bar shows a name and the new host is the local player, the new host's name.</summary>
+    public void StatusBarSetNameOnPlayerDrop(IPlayer? newHost)
+    {
+        if (newHost is not null && _statusBarShowingPlayerName && newHost.IsLocalPlayer())
+        {
+            SetStatusBarText(newHost.PlayerName.ToUpper(CultureInfo.CurrentCulture), true);
+        }
+    }
+
+    /// <summary>The intelligence hint for the local player's feeding turn, or the empty text.</summary>
+    public static string GetCurrentIntelligenceText(IPlayer local)
+    {
+        ArgumentNullException.ThrowIfNull(local);
+        if (local.HasHungrySpeciesWithAvailableFreeFood())
+        {
+            return string.Empty;
+        }
+
+        var omnivore = local.HasHungryOmnivoresWithAvailableIntelligenceFood();
+        if (local.CanPlayDiveBomb() || local.CanPlaySeedDispersal())
+        {
+            return omnivore ? STATUS_INTELLIGENCE_OR_EVENT : STATUS_DISCARD_EVENT_CARD;
+        }
+
+        return omnivore ? STATUS_CAN_SKIP_INTELLIGENCE_OMNIVORE : string.Empty;
+    }
+
+    private void ShowStatus(string text, StatusBarSize size)
+    {
+        _statusText = text;
+        StatusSize = size;
+        StatusBarObject?.SetActive(true);
+        if (StatusBarText is { } label)
+        {
+            label.Text = text;
+            label.FontSize = size.FontSize * STATUS_FONT_UNIT;
+            label.AutoSizeMax = label.FontSize;
+            if (StatusBarObject?.Transform is UiTransform bar)
+            {
+                bar.SizeDelta = size.Box * STATUS_BAR_UNIT;
+            }
+        }
+    }
+
+    // ---- Turn actions ----
+
+    /// <summary>
+    /// The one end-turn and confirm action (end-turn button, turn timer, tutorial): nothing unless the engine lets
+    /// the local player act; then by phase it confirms a pending discard or skips the feeding turn, ends trait play
+    /// (handing the device on in pass-and-play while people are still to play), or confirms the food card.
+    /// </summary>
+    public void OnConfirmPlayerAction(bool autoMoveOnTimer, bool shouldDisableEndTurn)
+    {
+        if (Engine is not { } engine || engine.GetLocalPlayer() is not { } local || !engine.CanTakeTurn(local))
+        {
+            return;
+        }
+
+        PlaySound(SFX_CONFIRM);
+        _playSpace?.TurnTimer?.OnLocalPlayerTookTurn();
+        switch (engine.ActivePhase)
+        {
+            case Phase.FEEDING:
+                if (DiscardDroppable is { IsWaitingForConfirmation: true } discard)
+                {
+                    discard.OnConfirmation();
+                }
+                else
+                {
+                    _playSpace?.OnLocalPlayerTookFeedingAction(false, false, true);
+                    engine.SkipFeedingTurn(local, true, false, SkipFeedingType.Normal);
+                }
+
+                break;
+            case Phase.TRAIT_PLAY:
+                UpdatePlayerUIOnEndTurn(local, shouldDisableEndTurn);
+                engine.EndTraitsPlayTurn(local, true, autoMoveOnTimer);
+                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < KeshManager.Instance.TotalPlayers - engine.GetNumberOfAIPlayers())
+                {
+                    _playSpace?.SceneAnimator?.EnqueuePassAndPlayIndicator(false);
+                    _playSpace?.SceneAnimator?.EnqueuePhaseStarting(Phase.TRAIT_PLAY);
+                }
+
+                break;
+            case Phase.FOOD_CARD:
+                OnConfirmButtonClickForFoodCard();
+                break;
+        }
+    }
+
+    /// <summary>Confirms the food card laid on the discard area (nothing when none waits).</summary>
+    public void OnConfirmButtonClickForFoodCard()
+    {
+        if (DiscardDroppable is not { IsWaitingForConfirmation: true } discard)
+        {
+            return;
+        }
+
+        SetEndTurnButtonEnabled(false);
+        ShowLocalPlayerNameOnStatusBar(false);
+        SetLocalHandEnabled(false);
+        if (Engine is { } engine && !engine.HaveProxyPlayersPlayedFoodCard())
+        {
+            SetStatusBarTerm(DISCARD_WAITING);
+        }
+
+        discard.OnConfirmation();
+        _playSpace?.TurnTimer?.OnLocalPlayerTookTurn();
+    }
+
+    /// <summary>The HUD side of the local player ending trait play: the controls close and the hand is disabled.</summary>
+    public void UpdatePlayerUIOnEndTurn(IPlayer? player, bool shouldDisableEndTurn)
+    {
+        if (shouldDisableEndTurn)
+        {
+            SetEndTurnButtonEnabled(false);
+        }
+
+        _playSpace?.SetShouldTimersStartOnPlayerTurn(false);
+        SetUndoButtonEnabled(false);
+        ShowLocalPlayerNameOnStatusBar(false);
+        SetLocalHandEnabled(false);
+    }
+
+    // ---- What the driver tells the HUD ----
+
+    public void SetEndTurnButtonEnabled(bool enabled)
+    {
+        Echo?.SetEndTurnButtonEnabled(enabled);
+        WorldSpaceUI?.SetEndTurnButtonEnabled(enabled);
+    }
+
+    public void SetUndoButtonEnabled(bool enabled)
+    {
+        Echo?.SetUndoButtonEnabled(enabled);
+        WorldSpaceUI?.SetUndoButtonEnabled(enabled);
+    }
+
+    public void SetSkipNocturnalEnabled(bool enabled)
+    {
+        Echo?.SetSkipNocturnalEnabled(enabled);
+        WorldSpaceUI?.SetSkipNocturnalEnabled(enabled);
+    }
+
+    public void SetDiscardAreaEnabled(bool enabled)
+    {
+        Echo?.SetDiscardAreaEnabled(enabled);
+        _discardAreaEnabled = enabled;
+        DiscardDroppable?.Object.SetActive(enabled);
+    }
+
+    public void SetLocalHandEnabled(bool enabled)
+    {
+        Echo?.SetLocalHandEnabled(enabled);
+        _localHandEnabled = enabled;
+        LocalHandEnabler?.Invoke(enabled);
+    }
+
+    public void SetPlayerTimerEnabled(int playerNum, bool enabled)
+    {
+        Echo?.SetPlayerTimerEnabled(playerNum, enabled);
+        WorldSpaceUI?.SetPlayerTimerEnabled(playerNum, enabled);
+    }
+
+    public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
+    {
+        Echo?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
+        WorldSpaceUI?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
+    }
+
+    public void PlaySound(string sound)
+    {
+        Echo?.PlaySound(sound);
+        Audio.PlaySound(sound);
+    }
+
+    public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
+}

@@ -1,0 +1,67 @@
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>A small panel over the table that asks one thing and offers two answers.</summary>
+public sealed class QuestionPanel : ScriptComponent
+{
+    private Action? _first;
+    private Action? _second;
+
+    public UiText? Text { get; set; }
+
+    public UiText? FirstLabel { get; set; }
+
+    public UiText? SecondLabel { get; set; }
+
+    public bool IsShown => Object.ActiveSelf;
+
+    public string ShownTerm { get; private set; } = string.Empty;
+
+    /// <summary>Asks <paramref name="term"/>; the two answers are labelled by their terms and run once, then the panel hides.</summary>
+    public void Ask(string term, string firstTerm, Action first, string secondTerm, Action second)
+    {
+        ShownTerm = term;
+        (_first, _second) = (first, second);
+        if (Text is { } text)
+        {
+            text.Text = Loc.Get(term);
+        }
+
+        if (FirstLabel is { } a)
+        {
+            a.Text = Loc.Get(firstTerm);
+        }
+
+        if (SecondLabel is { } b)
+        {
+            b.Text = Loc.Get(secondTerm);
+        }
+
+        Object.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        ShownTerm = string.Empty;
+        (_first, _second) = (null, null);
+        Object.SetActive(false);
+    }
+
+    public void ChooseFirst() => Choose(_first);
+
+    public void ChooseSecond() => Choose(_second);
+
+    private void Choose(Action? answer)
+    {
+        if (answer is null)
+        {
+            return;
+        }
+
+        Hide();
+        answer();
+    }
+}

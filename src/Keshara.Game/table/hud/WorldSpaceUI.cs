@@ -1,0 +1,196 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Script;
+using Keshara.Table.Driver;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// The table half of the match HUD: the seats' nameplates in seat order, the turn controls (end turn, skip
+/// nocturnal, undo, which is also the cancel of an intelligence discard) and the seat timers. It turns presses of
+/// the controls into the screen HUD's end-turn action or into one rules-engine call for the local player.
+/// </summary>
+public sealed class WorldSpaceUI : ScriptComponent
+{
+    public const string TOOLTIP_UNDO_TRAIT = "Tooltip_Undo_Trait";
+    public const string TOOLTIP_CANCEL_INTELLIGENCE = "Tooltip_CancelIntelligence";
+    public const string SFX_UNDO = "Undo";
+    public const string SFX_NOCTURNAL = "Nocturnal";
+
+    private PlaySpaceController? _playSpace;
+    private PlaySpaceUI? _hud;
+
+    /// <summary>The four nameplates in seat order (bottom, left, top, right); trimmed to the players at set-up.</summary>
+    public List<PlaySpaceNameplate> PlayerNameplates { get; } = [];
+
+    public TurnButton? EndTurnButton { get; set; }
+
+    public TurnButton? NocturnalButton { get; set; }
+
+    public TurnButton? UndoButton { get; set; }
+
+    /// <summary>The small hint shown over a hovered control.</summary>
+    public HudTooltip? Tooltip { get; set; }
+
+    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+
+    /// <summary>The seat (list index) of the nameplates for a seat count: bottom only, bottom and top, three without the top, or all four.</summary>
+    public static IReadOnlyList<int> KeptSeats(int playerCount) => playerCount switch
+    {
+        1 => [0],
+        2 => [0, 2],
+        3 => [0, 1, 3],
+        _ => [0, 1, 2, 3],
+    };
+
+    public void InitializeUI(GameState gameState, PlaySpaceController playSpace, PlaySpaceUI hud)
+    {
+        ArgumentNullException.ThrowIfNull(gameState);
+        _playSpace = playSpace;
+        _hud = hud;
+        var kept = KeptSeats(gameState.Players.Count);
+        for (var seat = PlayerNameplates.Count - 1; seat >= 0; seat--)
+        {
+            if (!kept.Contains(seat))
+            {
+                PlayerNameplates[seat].Object.SetActive(false);
+                PlayerNameplates.RemoveAt(seat);
+            }
+        }
+
+        for (var i = 0; i < PlayerNameplates.Count; i++)
+        {
+            var player = KeshManager.Instance.UItoPlayerIndex(i);
+            PlayerNameplates[i].InitializeNameplate(gameState.Players[player], player, (GameFormat)gameState.GameFormat);
+        }
+
+        if (EndTurnButton is { } endTurn)
+        {
+            endTurn.Confirmed += OnConfirmClicked;
+        }
+
+        if (NocturnalButton is { } nocturnal)
+        {
+            nocturnal.Confirmed += OnSkipNocturnalClick;
+        }
+
+        if (UndoButton is { } undo)
+        {
+            undo.Confirmed += OnUndoButtonClick;
+            undo.Hovered += OnUndoHovered;
+        }
+
+        SetEndTurnButtonEnabled(false);
+        SetUndoButtonEnabled(false);
+        SetSkipNocturnalEnabled(false);
+    }
+
+    /// <summary>The seat index of a player: counted from the local player, or in pass-and-play by the hand-over's own mapping.</summary>
+    public int PlayerToUIIndex(int playerNum) =>
+        Engine?.IsPassAndPlay() == true && _hud?.PassAndPlayIndicator is { } handOver
+            ? handOver.PlayerToUIIndex(playerNum)
+            : KeshManager.Instance.PlayerToUIIndex(playerNum);
+
+    public PlaySpaceNameplate? NameplateForPlayer(int playerNum)
+    {
+        var seat = PlayerToUIIndex(playerNum);
+        return seat >= 0 && seat < PlayerNameplates.Count ? PlayerNameplates[seat] : null;
+    }
+
+    public PlaySpaceNameplate? GetNameplateForPlayerPosition(Views.PlayerPosInPlaySpace position) =>
+        PlayerNameplates.FirstOrDefault(plate => plate.Position == position);
+
+    // ---- Turn controls ----
+
+    /// <summary>The end-turn button's confirmed press.</summary>
+    public void OnConfirmClicked() => _hud?.OnConfirmPlayerAction(false, true);
+
+    /// <summary>Skips the local player's night feeding; only while that player may feed and has an active Nocturnal species.</summary>
+    public void OnSkipNocturnalClick()
+    {
+        SetSkipNocturnalEnabled(false);
+        if (Engine is { } engine && engine.GetLocalPlayer() is { } local
+            && local.CanTakeTurnAndInPhase(Phase.FEEDING) && local.HasActiveNocturnalSpecies())
+        {
+            engine.SkipFeedingTurn(local, true, false, SkipFeedingType.Nocturnal);
+        }
+    }
+
+    /// <summary>Undoes the local player's last trait play; in feeding the button cancels the intelligence discard.</summary>
+    public void OnUndoButtonClick()
+    {
+        Tooltip?.Hide();
+        if (Engine is not { } engine || engine.GetLocalPlayer() is not { } local)
+        {
+            return;
+        }
+
+        switch (engine.ActivePhase)
+        {
+            case Phase.FEEDING:
+                OnCancelButtonClick();
+                break;
+            case Phase.TRAIT_PLAY when engine.CanUndo(local):
+                _hud?.PlaySound(SFX_UNDO);
+                engine.UndoTraitPlay(local, true);
+                break;
+        }
+    }
+
+    public void OnCancelButtonClick() => _hud?.DisableIntelligenceDiscard(true, false);
+
+    public void SetEndTurnButtonEnabled(bool enabled) => EndTurnButton?.SetShown(enabled);
+
+    public void SetUndoButtonEnabled(bool enabled)
+    {
+        UndoButton?.SetShown(enabled);
+        if (!enabled)
+        {
+            Tooltip?.Hide();
+        }
+    }
+
+    public void SetCancelButtonEnabled(bool enabled) => SetUndoButtonEnabled(enabled);
+
+    public void SetSkipNocturnalEnabled(bool enable)
+    {
+        if (enable && NocturnalButton is { IsShown: false })
+        {
+            _hud?.PlaySound(SFX_NOCTURNAL);
+        }
+
+        NocturnalButton?.SetShown(enable);
+    }
+
+    private void OnUndoHovered(bool over)
+    {
+        if (Tooltip is not { } tooltip || UndoButton is not { } undo)
+        {
+            return;
+        }
+
+        if (over)
+        {
+            tooltip.Show(Engine?.ActivePhase == Phase.TRAIT_PLAY ? TOOLTIP_UNDO_TRAIT : TOOLTIP_CANCEL_INTELLIGENCE, undo.Transform);
+        }
+        else
+        {
+            tooltip.Hide();
+        }
+    }
+
+    // ---- Seat timers ----
+
+    public void SetPlayerTimerEnabled(int playerNum, bool isEnabled)
+    {
+        if (NameplateForPlayer(playerNum) is not { } plate)
+        {
+            return;
+        }
+
+        plate.SetTimerEnabled(isEnabled);
+    }
+
+    public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining) =>
+        NameplateForPlayer(playerNum)?.UpdatePlayerTimer(currentTime, totalTime, timeRemaining);
+}

@@ -1,0 +1,133 @@
+using Keshara.Core;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hud;
+
+/// <summary>
+/// A person plays whole matches through the HUD on the real engine: the food card onto the discard area, the
+/// end-turn button in trait play and to skip a feeding, everything else of feeding as the computer would; the
+/// HUD's controls follow the phases, and the table stays true throughout.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class HudMatchTests
+{
+    private const double STEP = 0.05;
+
+    [Theory]
+    [InlineData(2, GameType.Keshara, 4)]
+    [InlineData(3, GameType.Climate, 7)]
+    public void A_person_plays_a_match_to_its_end_through_the_hud(int seats, GameType variant, int seed)
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(seats - 1)], variant, seed) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var moves = new Dictionary<Phase, int>();
+        while (!match.IsOver && match.Frames < 40_000)
+        {
+            engine.Step();
+            if (Act(match, hud) is { } phase)
+            {
+                moves[phase] = moves.GetValueOrDefault(phase) + 1;
+            }
+        }
+
+        var result = match.Result();
+        Assert.True(result.Ended, result.ToJson());
+        Assert.Empty(result.Stalls);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.Equal(0, result.Exceptions);
+        Assert.Equal(result.Rounds, moves[Phase.FOOD_CARD]);
+        Assert.True(moves[Phase.TRAIT_PLAY] >= result.Rounds - 1, result.ToJson());
+        Assert.True(moves.GetValueOrDefault(Phase.FEEDING) > 0);
+    }
+
+    [Fact]
+    public void Each_phase_offers_the_local_player_its_controls_and_closes_them_after_the_move()
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 11) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var world = hud.WorldSpaceUI!;
+        var local = match.Engine.GetLocalPlayer()!;
+
+        engine.StepUntil(() => hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled, 2000);
+        Assert.Equal(Phase.FOOD_CARD, match.Engine.ActivePhase);
+        Assert.Equal(("Choose a card to add food to the watering hole.", false), (hud.StatusText, world.EndTurnButton!.IsShown));
+        var card = local.CardsInHand[0];
+        Assert.True(hud.DiscardDroppable!.CanDrop(card));
+        hud.DiscardDroppable.Drop(card);
+        Assert.DoesNotContain(card, local.CardsInHand);
+        Assert.Equal((false, false), (hud.IsLocalHandEnabled, hud.IsDiscardAreaEnabled));
+        Assert.False(hud.DiscardDroppable.CanDrop(local.CardsInHand[0]));
+
+        engine.StepUntil(() => world.EndTurnButton.IsShown, 2000);
+        Assert.Equal((Phase.TRAIT_PLAY, true, true), (match.Engine.ActivePhase, world.UndoButton!.IsShown, hud.IsLocalHandEnabled));
+        Assert.False(hud.DiscardDroppable.CanDrop(local.CardsInHand[0]));
+        world.OnConfirmClicked();
+        Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+        Assert.Equal((false, false, false), (world.EndTurnButton.IsShown, world.UndoButton.IsShown, hud.IsLocalHandEnabled));
+        Assert.Equal(local.PlayerName.ToUpperInvariant(), hud.StatusText);
+
+        // A second press, once the turn is over, changes nothing.
+        world.OnConfirmClicked();
+        Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+    }
+
+    [Fact]
+    public void On_the_play_space_the_hud_and_the_table_input_share_the_discard_area()
+    {
+        using var engine = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        PlaySpaceInput.AttachWhenReady();
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(1)], GameType.Keshara, 3) { Speed = 4 });
+        var rig = Keshara.Engine.Objects.SceneObject.FindFirst<TableInputRig>()!;
+        var area = Assert.IsType<DiscardAreaInput>(rig.Table.DiscardArea);
+        Assert.Same(match.Driver.UIController, area.Area.Hud);
+    }
+
+    /// <summary>The local player's move when the HUD offers one; the phase it was made in, or null.</summary>
+    private static Phase? Act(TableMatch match, PlaySpaceUI hud)
+    {
+        var engine = match.Engine;
+        var world = hud.WorldSpaceUI!;
+        if (engine.GetLocalPlayer() is not { } local || !engine.CanTakeTurn(local) || engine.HasGameEnded())
+        {
+            return null;
+        }
+
+        switch (engine.ActivePhase)
+        {
+            case Phase.FOOD_CARD when hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled && local.CardsInHand.Count > 0:
+                hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
+                return Phase.FOOD_CARD;
+            case Phase.TRAIT_PLAY when world.EndTurnButton!.IsShown:
+                world.OnConfirmClicked();
+                return Phase.TRAIT_PLAY;
+            case Phase.FEEDING when match.Animator.AnimationQueue!.IsEmpty() && !match.Driver.IsHandOverPending
+                && engine.NewPhaseToBeTrigger == Phase.FEEDING && engine.ActivePlayer == local.PlayerNum:
+                if (world.NocturnalButton!.IsShown)
+                {
+                    world.OnSkipNocturnalClick();
+                }
+                else if (world.EndTurnButton!.IsShown && !local.HasAvailableFeedingMoves())
+                {
+                    world.OnConfirmClicked();
+                }
+                else
+                {
+                    engine.HaveAITakeLocalPlayerAction(local);
+                }
+
+                return Phase.FEEDING;
+            default:
+                return null;
+        }
+    }
+
+    private static IEnumerable<PlaySeat> Rivals(int count) =>
+        new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" }.Take(count).Select(seat => PlaySeat.Parse(seat)!);
+}
