@@ -22,6 +22,8 @@ public static class GalleryMoments
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
         ("60-match", "table-match"),
+        ("61-hud", "hud"),
+        ("62-input", "input-demo"),
     ];
 
     /// <summary>The moments whose scenes exist, with their scene.</summary>

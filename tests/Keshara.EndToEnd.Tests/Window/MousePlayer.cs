@@ -2,6 +2,8 @@ using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
@@ -19,10 +21,10 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     private const int QuietFrames = 12;
 
     /// <summary>Trait plays per round before the turn is ended; the rest of the hand is kept for food.</summary>
-    private const int PlaysPerRound = 3;
+    private const int PlaysPerRound = 4;
 
     /// <summary>Frames the end-turn button is held: it confirms after a short hold.</summary>
-    private const int EndTurnHoldFrames = 30;
+    private const int EndTurnHoldFrames = 40;
 
     // Traits whose play or feeding asks the person a question; the rest play by drag alone.
     private static readonly HashSet<string> AsksQuestions = new(StringComparer.Ordinal)
@@ -30,12 +32,11 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
         APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_TRAMPLING, APIConstants.TRAIT_FAT_TISSUE, APIConstants.TRAIT_CARNIVORE,
     };
 
-    private const string HudPath = "PlaySpaceHud/Hud/";
-
     private readonly Random _random = new(seed);
     private int _quiet;
     private int _playsThisRound;
     private int _round = -1;
+    private int _tries;
 
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = [];
@@ -80,8 +81,11 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
 
     private void PlayFoodCard(TableInput table, IPlayer local)
     {
-        var card = local.CardsInHand.OrderBy(c => c.FoodValue).Last();
-        DragCard(table, card, () => Screen(table.Pond!.Transform), "food card");
+        // A card whose middle lies under a HUD panel takes no press: each new try takes the next card.
+        var cards = local.CardsInHand.OrderBy(c => Math.Abs((Screen(table, c)?.X ?? 0) - (Keshara.Engine.Rendering.Screen.Width / 2f))).ToList();
+        var card = cards[_tries++ % cards.Count];
+        var area = PlaySpaceHud.DiscardArea.Center;
+        DragCard(table, card, () => TableCamera.Main?.WorldToScreen(new Vector3(area.X, 0, area.Y)), "food card");
     }
 
     private void PlayTrait(TableInput table, KeshApi engine, IPlayer local)
@@ -90,7 +94,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
         var cards = local.CardsInHand.Where(c => !AsksQuestions.Contains(c.CardType) && !DropRules.IsEventCard(c)).ToList();
         if (_playsThisRound < PlaysPerRound && local.CardsInHand.Count > 1 && cards.Count > 0)
         {
-            var card = cards[_random.Next(cards.Count)];
+            var card = cards[(_random.Next(cards.Count) + _tries++) % cards.Count];
             if (local.AllSpecies.Count < 3 && SceneObject.FindFirst<TableInputRig>()!.Binder.Markers.FirstOrDefault(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)) is { } marker)
             {
                 _playsThisRound++;
@@ -123,7 +127,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
             }
         }
 
-        Do("end turn", () => driver.Click(() => UiPoint("EndTurnButton"), "the end-turn button", EndTurnHoldFrames));
+        Do("end turn", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames));
     }
 
     private void Feed(TableInput table, KeshApi engine, IPlayer local)
@@ -155,14 +159,21 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
             }
         }
 
-        Do("end feeding", () => driver.Click(() => UiPoint("EndTurnButton"), "the end-turn button", EndTurnHoldFrames));
+        Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames));
     }
 
+    /// <summary>The hand's cards stand half below the screen's edge: the pointer takes a card by its upper half.</summary>
+    private static readonly Vector3 CardGrip = new(0, 0, 1.1f);
+
     private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind) =>
-        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? Screen(view.Transform) : null, target, kind));
+        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? TableCamera.Main?.WorldToScreen(view.Transform.Position + CardGrip) : null, target, kind));
+
+    /// <summary>How many moves in a row were of the same kind: a move that keeps being tried is not taken.</summary>
+    public int Repeats { get; private set; }
 
     private void Do(string kind, Action move)
     {
+        Repeats = kind == LastMove ? Repeats + 1 : 0;
         LastMove = kind;
         Moves[kind] = Moves.GetValueOrDefault(kind) + 1;
         move();
@@ -170,7 +181,11 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
 
     private static Vector2? Screen(Transform transform) => TableCamera.Main?.WorldToScreen(transform.Position);
 
-    /// <summary>The centre of the HUD's shown object of that name.</summary>
-    private static Vector2? UiPoint(string name) =>
-        ObjectPath.Find(HudPath + name) is { ActiveInHierarchy: true } shown ? ObjectPath.ScreenPoint(shown) : null;
+    private static Vector2? Screen(TableInput table, Card card) => table.LocalHand?.GetItem(card) is { } view ? Screen(view.Transform) : null;
+
+    /// <summary>The centre of the HUD's end-turn button while it shows.</summary>
+    private static Vector2? EndTurnButton() =>
+        (PlaySpaceContext.Current?.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI?.EndTurnButton is { IsShown: true } button
+            ? ObjectPath.ScreenPoint(button.Object)
+            : null;
 }

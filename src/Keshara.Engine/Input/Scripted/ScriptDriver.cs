@@ -110,8 +110,10 @@ public sealed class ScriptDriver : IInputSource
         _chars = string.Empty;
         _events.Clear();
         Advance();
+        // The script is the person at the window: the window has their attention while it plays.
         return device with
         {
+            HasFocus = true,
             Events = [.. _events],
             MousePosition = _mouse,
             MouseButtonsDown = new HashSet<MouseButton>(_buttons),
