@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>startup [RUNS]</c>: starts the Release executable on a fresh data folder RUNS times (5 by default) and reports
-/// the median time from the process start to the first frame that takes input, as the game logs it. It needs
+/// <c>startup [RUNS] [menu]</c>: starts the Release executable on a fresh data folder RUNS times (5 by default) and
+/// reports the median time from the process start to the first frame that takes input, as the game logs it; with
+/// <c>menu</c> the data folder holds an onboarded player, so the start goes straight to the main menu. It needs
 /// a display (run it under <c>xvfb-run -a</c> on a machine without one); without one it measures a headless run.
 /// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>.
 /// </summary>
@@ -18,6 +19,7 @@ public static class StartupBenchmark
     {
         ArgumentNullException.ThrowIfNull(args);
         var runs = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 5;
+        var menu = args.Contains("menu");
         var executable = Path.Combine(RepositoryRoot(), "src", "Keshara.Desktop", "bin", "Release", "net10.0", "keshara.dll");
         if (!File.Exists(executable))
         {
@@ -33,7 +35,12 @@ public static class StartupBenchmark
             var data = Path.Combine(Path.GetTempPath(), "keshara-startup-" + Guid.NewGuid().ToString("N"));
             try
             {
-                times.Add(OneStart(executable, data, windowed));
+                if (menu)
+                {
+                    Onboarded(data);
+                }
+
+                times.Add(OneStart(executable, data, windowed, menu ? "(MainMenu)" : null));
             }
             finally
             {
@@ -51,11 +58,21 @@ public static class StartupBenchmark
 
         times.Sort();
         var median = times[times.Count / 2];
-        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, fresh data folder, {runs} runs): " +
+        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(menu ? "onboarded player, main menu" : "fresh data folder")}, {runs} runs): " +
             $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms; goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}");
     }
 
-    private static double OneStart(string executable, string data, bool windowed)
+    /// <summary>A save of a player who has finished onboarding, in the folder and with the key the game uses for it.</summary>
+    private static void Onboarded(string data)
+    {
+        Directory.CreateDirectory(data);
+        var key = new Keshara.App.Platform.InstallKeyProtector(new Keshara.App.Platform.InstallKey(data + ".key"));
+        var save = Keshara.App.Save.KeshSaveState.Load(new Keshara.App.Save.SaveFile(data, key), new Keshara.App.Save.HeadlessDeviceDisplay());
+        save.SetOnboarded(true, false);
+        save.SetTutorialProgress(4, true);
+    }
+
+    private static double OneStart(string executable, string data, bool windowed, string? scene)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -63,7 +80,7 @@ public static class StartupBenchmark
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { executable, "--no-audio", "--data-dir", data, "--exit-after", "240" })
+        foreach (var argument in new[] { executable, "--no-audio", "--data-dir", data, "--exit-after", "600" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -80,7 +97,7 @@ public static class StartupBenchmark
         while (game.StandardOutput.ReadLine() is { } line)
         {
             var at = line.IndexOf(LinePrefix, StringComparison.Ordinal);
-            if (found is null && at >= 0)
+            if (found is null && at >= 0 && (scene is null || line.Contains(scene, StringComparison.Ordinal)))
             {
                 var number = line[(at + LinePrefix.Length)..].Split(' ')[0];
                 found = double.Parse(number, CultureInfo.InvariantCulture);

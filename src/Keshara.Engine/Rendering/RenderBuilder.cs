@@ -12,6 +12,9 @@ namespace Keshara.Engine.Rendering;
 /// </summary>
 public static class RenderBuilder
 {
+    // Kept from frame to frame: a pass sorts every visual, and a fresh list would be garbage each frame.
+    private static readonly List<PassEntry> _entries = [];
+
     public static RenderList Build()
     {
         var canvases = UiCanvas.Roots;
@@ -67,12 +70,13 @@ public static class RenderBuilder
     private static CameraPass Pass(Camera camera, IReadOnlyList<UiCanvas> canvases)
     {
         var eye = camera.Transform.Position;
-        var entries = new List<(SortingLayer Layer, int Order, float Distance, long Sequence, Action<List<RenderItem>> Emit)>();
+        var entries = _entries;
+        entries.Clear();
         foreach (var visual in Visual.Live)
         {
             if (camera.CullingMask.Contains(visual.Object.Layer))
             {
-                entries.Add((visual.SortingLayer, visual.SortingOrder, Vector3.Distance(eye, visual.Transform.Position), visual.Sequence, items => visual.Emit(items, camera)));
+                entries.Add(new PassEntry(visual.SortingLayer, visual.SortingOrder, Vector3.Distance(eye, visual.Transform.Position), visual.Sequence, visual, null));
             }
         }
 
@@ -80,18 +84,30 @@ public static class RenderBuilder
         {
             if (!canvas.IsScreenSpace && camera.CullingMask.Contains(canvas.Object.Layer) && (canvas.Camera is null || canvas.Camera == camera))
             {
-                var position = canvas.Transform.Position;
-                Action<List<RenderItem>> emit = canvas.DrawToTexture ? items => EmitPicture(canvas, items) : items => Emit(canvas, items, clips: false);
-                entries.Add((SortingLayer.WorldUi, canvas.SortOrder, Vector3.Distance(eye, position), canvas.Sequence, emit));
+                entries.Add(new PassEntry(SortingLayer.WorldUi, canvas.SortOrder, Vector3.Distance(eye, canvas.Transform.Position), canvas.Sequence, null, canvas));
             }
         }
 
-        var items = new List<RenderItem>();
-        foreach (var entry in entries.OrderBy(e => e.Layer).ThenBy(e => e.Order).ThenByDescending(e => e.Distance).ThenBy(e => e.Sequence))
+        // Sequences are unique, so the order is total and an unstable sort gives the one painter's order.
+        entries.Sort(PassEntry.PaintOrder);
+        var items = new List<RenderItem>(entries.Count);
+        foreach (var entry in entries)
         {
-            entry.Emit(items);
+            if (entry.Visual is { } visual)
+            {
+                visual.Emit(items, camera);
+            }
+            else if (entry.Canvas!.DrawToTexture)
+            {
+                EmitPicture(entry.Canvas, items);
+            }
+            else
+            {
+                Emit(entry.Canvas, items, clips: false);
+            }
         }
 
+        entries.Clear();
         return new CameraPass(camera.Name, camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.Background, items, camera.TargetTexture);
     }
 
@@ -106,6 +122,30 @@ public static class RenderBuilder
             }
 
             placed.Graphic.Emit(new UiDrawContext(items, clip, placed.Alpha));
+        }
+    }
+
+    /// <summary>A visual or a world canvas a camera draws, with its painter's-order keys.</summary>
+    private readonly record struct PassEntry(SortingLayer Layer, int Order, float Distance, long Sequence, Visual? Visual, UiCanvas? Canvas)
+    {
+        public static readonly Comparison<PassEntry> PaintOrder = Compare;
+
+        private static int Compare(PassEntry a, PassEntry b)
+        {
+            var byLayer = ((int)a.Layer).CompareTo((int)b.Layer);
+            if (byLayer != 0)
+            {
+                return byLayer;
+            }
+
+            var byOrder = a.Order.CompareTo(b.Order);
+            if (byOrder != 0)
+            {
+                return byOrder;
+            }
+
+            var byDistance = b.Distance.CompareTo(a.Distance);
+            return byDistance != 0 ? byDistance : a.Sequence.CompareTo(b.Sequence);
         }
     }
 }

@@ -7,6 +7,8 @@ namespace Keshara.Engine.UI;
 /// <summary>A sprite (or a plain colour without one) over the rectangle: simple, 9-sliced or partly filled.</summary>
 public sealed class UiImage : UiGraphic, ITextureHolder
 {
+    private QuadItem? _lastQuad;
+
     public Sprite? Sprite { get; set; }
 
     public UiImageType Type { get; set; } = UiImageType.Simple;
@@ -53,7 +55,7 @@ public sealed class UiImage : UiGraphic, ITextureHolder
             }
         }
 
-        context.Items.Add(new QuadItem(ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
+        context.Items.Add(QuadItem.Reuse(ref _lastQuad, ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
     }
 
     private static Rect Fit(Rect rect, float aspect)

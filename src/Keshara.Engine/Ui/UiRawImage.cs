@@ -6,6 +6,8 @@ namespace Keshara.Engine.UI;
 /// <summary>A texture (a render target, a baked picture) over the rectangle, with its own texture coordinates.</summary>
 public sealed class UiRawImage : UiGraphic, ITextureHolder
 {
+    private QuadItem? _lastQuad;
+
     public Texture? Texture { get; set; }
 
     IEnumerable<Texture> ITextureHolder.HeldTextures => Texture is null ? [] : [Texture];
@@ -16,6 +18,6 @@ public sealed class UiRawImage : UiGraphic, ITextureHolder
     internal override void Emit(UiDrawContext context)
     {
         var rect = RectTransform.Rect;
-        context.Items.Add(new QuadItem(ItemMatrix(rect), rect.Size, context.Clip, Texture ?? Rendering.Texture.White, UvRect, DrawColor(context.Alpha), BlendMode.Alpha));
+        context.Items.Add(QuadItem.Reuse(ref _lastQuad, ItemMatrix(rect), rect.Size, context.Clip, Texture ?? Rendering.Texture.White, UvRect, DrawColor(context.Alpha), BlendMode.Alpha));
     }
 }

@@ -52,6 +52,28 @@ public sealed class RenderBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Still_quads_are_drawn_from_the_same_items_and_a_change_shows_at_once()
+    {
+        Camera();
+        var board = new SceneObject("Board").Add<SpriteVisual>();
+        var panel = UiTestBed.Box(UiTestBed.Canvas("Hud").RectTransform, "Panel", 0, 0, 100, 100).Object.Add<UiImage>();
+        _ui.Step();
+        var first = (Assert.Single(_ui.Frame.Passes).Items.Single(), _ui.Frame.Overlay.Single());
+
+        _ui.Step();
+        Assert.Same(first.Item1, _ui.Frame.Passes[0].Items.Single());
+        Assert.Same(first.Item2, _ui.Frame.Overlay.Single());
+
+        board.Transform.Position = new Vector3(2, 0, 0);
+        panel.Color = Color.Black;
+        _ui.Step();
+        var moved = Assert.IsType<QuadItem>(_ui.Frame.Passes[0].Items.Single());
+        Assert.NotSame(first.Item1, moved);
+        Assert.Equal(first.Item1.Transform.Translation.X + 2, moved.Transform.Translation.X, 4);
+        Assert.Equal(Color.Black, Assert.IsType<QuadItem>(_ui.Frame.Overlay.Single()).Tint);
+    }
+
+    [Fact]
     public void A_camera_draws_only_the_layers_of_its_culling_mask_and_cameras_draw_by_depth()
     {
         var main = Camera();

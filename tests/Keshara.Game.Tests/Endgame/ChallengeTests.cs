@@ -1,10 +1,14 @@
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.UI;
 using Keshara.Table.Endgame;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Endgame;
 
-/// <summary>The challenge test, its scores and medals, and the challenge record.</summary>
+/// <summary>The challenge test, its scores and medals, the challenge record, and the panel showing the result.</summary>
+[Collection(EngineCollection.Name)]
 public sealed class ChallengeTests
 {
     private static readonly ChallengeFacts _won = new() { WonGame = true, TotalScore = 40, VictoryMargin = 6, CardsInHand = 5, WateringHoleFood = 4, Population = 9 };
@@ -66,5 +70,49 @@ public sealed class ChallengeTests
         Assert.Equal(-1, ChallengeRecords.GetBestScoreForChallenge(stored, WinCondition.Prolific));
         Assert.Equal("", ChallengeRecords.GetBestStarForChallenge(stored, WinCondition.Prolific));
         Assert.Equal("", ChallengeRecords.GetBestStarForChallenge(null, WinCondition.Prolific));
+    }
+
+    [Fact]
+    public void A_won_challenge_is_recorded_once_at_its_level_shows_its_medal_and_play_again_acts_once()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var replays = 0;
+        var hub = new DetachedEndGameHub(newGame: () => replays++)
+        {
+            CurrentChallenge = new ChallengeState { WinState = WinCondition.Prolific, WinFactor = 9, BronzeAI = AIDifficulty.Beginner, SilverAI = AIDifficulty.Advanced, GoldAI = AIDifficulty.Expert, currentAI = AIDifficulty.Advanced },
+        };
+        var panel = new ChallengeEndUI(Ui.Canvas("Test").Rect, hub);
+
+        var outcome = panel.CheckChallengeStatus(_won, gameEnded: true, checkGameEnd: true, showUI: true, postScore: false);
+
+        Assert.Equal(ChallengeVerdict.Success, outcome!.Verdict);
+        Assert.True(hub.CurrentChallenge!.WonGame);
+        Assert.Equal(9, hub.Challenges.silverScore![(int)WinCondition.Prolific]);
+        Assert.Equal(Engine.Localization.Loc.Format(ChallengeEndUI.END_GAME_SUCCESS_MESSAGE, Engine.Localization.Loc.Get("Badge_Silver")), panel.Message);
+        Assert.True(panel.ShowsWinButtons);
+
+        panel.OnContinueButtonClick();
+        Assert.Null(hub.CurrentChallenge);
+        panel.OnPlayAgainButtonClick();
+        panel.OnPlayAgainButtonClick();
+        Assert.Equal(1, replays);
+        Assert.False(hub.CurrentChallenge!.WonGame);
+    }
+
+    [Fact]
+    public void A_broken_goal_fails_the_challenge_and_offers_play_again_and_the_results()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var hub = new DetachedEndGameHub { CurrentChallenge = new ChallengeState { WinState = WinCondition.SelfSufficient } };
+        var panel = new ChallengeEndUI(Ui.Canvas("Test").Rect, hub);
+
+        panel.CheckChallengeStatus(_won with { AteFromWateringHole = true }, gameEnded: true, checkGameEnd: true, showUI: true, postScore: false);
+
+        Assert.False(hub.CurrentChallenge!.WonGame);
+        Assert.True(panel.ShowsFailButtons);
+        Assert.Equal(Engine.Localization.Loc.Get(ChallengeEndUI.END_GAME_FAIL_MESSAGE), panel.Message);
+        Assert.Equal(ChallengeScore.UNSET, hub.Challenges.bronzeScore![(int)WinCondition.SelfSufficient]);
     }
 }

@@ -61,7 +61,7 @@ public sealed class HudMatchTests
         Assert.True(hud.DiscardDroppable!.CanDrop(card));
         hud.DiscardDroppable.Drop(card);
         Assert.DoesNotContain(card, local.CardsInHand);
-        Assert.False(hud.IsLocalHandEnabled);
+        Assert.Equal((false, false), (hud.IsLocalHandEnabled, hud.IsDiscardAreaEnabled));
         Assert.False(hud.DiscardDroppable.CanDrop(local.CardsInHand[0]));
 
         engine.StepUntil(() => world.EndTurnButton.IsShown, 2000);

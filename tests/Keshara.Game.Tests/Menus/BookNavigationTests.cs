@@ -21,6 +21,7 @@ public sealed class BookNavigationTests
         { [Help, Home], FieldGuideManager.MainMenuName, null },
         { [Help, Help], FieldGuideManager.HelpName, null },
         { [Local], FieldGuideManager.MainMenuName, "LocalMain" },
+        { [Help, Home, Local, Quick], FieldGuideManager.MainMenuName, "QuickPlaySetup" },
         { [Local, Quick], FieldGuideManager.MainMenuName, "QuickPlaySetup" },
         { [Local, Quick, Back], FieldGuideManager.MainMenuName, "LocalMain" },
         { [Local, Quick, Esc], FieldGuideManager.MainMenuName, "LocalMain" },
@@ -101,6 +102,20 @@ public sealed class BookNavigationTests
         string[] closed = ["PassAndPlay", "Campaign", "Challenge"];
         Assert.True(BookFlow.IsOpen(Quick));
         Assert.All(closed, name => Assert.False(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/" + name)));
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_and_back_closes_them_before_anything_else()
+    {
+        using var book = new BookFlow();
+        book.Press(Local);
+
+        book.Press(MenuBookScene.SettingsPath);
+        Assert.True(Keshara.App.Settings.SettingsPanels.IsOpen);
+        book.Escape();
+
+        Assert.False(Keshara.App.Settings.SettingsPanels.IsOpen);
+        Assert.True(book.Book.IsLocalScrollOpen);
     }
 
     [Fact]

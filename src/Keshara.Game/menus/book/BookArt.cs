@@ -14,13 +14,13 @@ public static class BookArt
 {
     private static readonly Dictionary<string, Texture> _made = [];
 
-    public static Sprite Table() => Sprite("book-table", 480, 270, Wood);
+    public static Sprite Table() => Sprite("book-table", 320, 180, Wood);
 
-    public static Sprite Cover() => Sprite("book-cover", 320, 200, Leather);
+    public static Sprite Cover() => Sprite("book-cover", 160, 100, Leather);
 
-    public static Sprite Paper() => Sprite("book-paper", 256, 300, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Paper, BookStyle.PaperShade, 0.55f));
+    public static Sprite Paper() => Sprite("book-paper", 160, 184, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Paper, BookStyle.PaperShade, 0.55f));
 
-    public static Sprite Parchment() => Sprite("book-parchment", 320, 220, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Parchment, BookStyle.ParchmentShade, 0.8f));
+    public static Sprite Parchment() => Sprite("book-parchment", 200, 120, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Parchment, BookStyle.ParchmentShade, 0.8f));
 
     /// <summary>A round portrait of a computer opponent: the difficulty's colour behind its personality's trait icon.</summary>
     public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality)

@@ -21,10 +21,12 @@ public static class BookDialogs
         manager.YesNoButtonYes = Caption(BookStyle.Button(board, "Yes", "Button_Resume_Game", manager.AlertYesButton, 300, 96, BookStyle.Accent).At(180, -150));
 
         var message = Dialog(canvas, "MessageAlert", out board);
-        manager.MessageAlert = message.Object;
         Title(board, "FG_Attention");
-        manager.MessageAlertText = Body(board, "FG_Attention");
-        BookStyle.Button(board, "Ok", "Button_Continue", manager.AlertOkButton, 300, 96, BookStyle.Accent).At(0, -150);
+        var dialog = message.Object.Add<ModalDialog>();
+        dialog.messageText = Body(board, "FG_Attention");
+        dialog.confirmButton = BookStyle.Button(board, "Ok", "Button_Continue", manager.AlertOkButton, 300, 96, BookStyle.Accent).At(0, -150).Object.Get<UiButton>();
+        dialog.modalBackdropImage = message.Object.Add<UiGroup>();
+        manager.MessageDialog = dialog;
 
         if (manager.FieldGuideSettings is { } settings)
         {

@@ -53,6 +53,7 @@ public static class BookStyle
         var text = built.Rect.Find("Text")!.Object.Get<UiText>()!;
         text.Color = Paper;
         FitText(text, textSize);
+        built.Object.Add<FieldGuideMainMenuButton>();
         var button = built.Object.Get<UiButton>()!;
         button.Colors = new UiColorBlock
         {

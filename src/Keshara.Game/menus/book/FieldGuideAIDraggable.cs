@@ -17,6 +17,17 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
 
     public AIPersonality Personality { get; set; }
 
+    /// <summary>The portrait, painted the first time the palette is shown.</summary>
+    public UiImage? Avatar { get; set; }
+
+    public void ShowAvatar()
+    {
+        if (Avatar is { Sprite: null })
+        {
+            Avatar.Sprite = BookArt.Avatar(Difficulty, Personality);
+        }
+    }
+
     /// <summary>Below Expert a personality the campaign has not unlocked; at Expert, until a campaign is finished.</summary>
     public bool Locked
     {

@@ -24,13 +24,14 @@ public sealed partial class FieldGuideManager
 
     public UiText? YesNoButtonYes { get; set; }
 
-    public SceneObject? MessageAlert { get; set; }
+    /// <summary>The message alert's dialog: its text, its button and the fade of its backdrop.</summary>
+    public ModalDialog? MessageDialog { get; set; }
 
-    public UiText? MessageAlertText { get; set; }
+    public UiText? MessageAlertText => MessageDialog?.messageText;
 
     public bool IsYesNoShowing => YesNoAlert is { ActiveInHierarchy: true };
 
-    public bool IsMessageShowing => MessageAlert is { ActiveInHierarchy: true };
+    public bool IsMessageShowing => MessageDialog is { IsShowing: true };
 
     /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
     public void ResumeSingleAlert()
@@ -76,17 +77,9 @@ public sealed partial class FieldGuideManager
         hub.LoadPlaySpace();
     }
 
-    public void ShowMessageAlert(string term)
-    {
-        if (MessageAlertText is not null)
-        {
-            MessageAlertText.Text = Loc.Get(term);
-        }
+    public void ShowMessageAlert(string term) => MessageDialog?.ShowMessage(Loc.Get(term), Loc.Get("Button_Continue"), null);
 
-        MessageAlert?.SetActive(true);
-    }
-
-    public void AlertOkButton() => MessageAlert?.SetActive(false);
+    public void AlertOkButton() => MessageDialog?.Dismiss();
 
     /// <summary>The back key: the first of these that shows takes it, and nothing else runs.</summary>
     public void OnBackKey()
@@ -103,6 +96,10 @@ public sealed partial class FieldGuideManager
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();
+        }
+        else if (DeckBuilder is { IsShowing: true } builder)
+        {
+            builder.CloseDeckBuilder();
         }
         else if (quickPlay is { IsOptionsShowing: true })
         {

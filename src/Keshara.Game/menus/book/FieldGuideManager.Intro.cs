@@ -29,7 +29,17 @@ public sealed partial class FieldGuideManager
     /// <summary>The book itself, which settles onto the table during the intro.</summary>
     public SceneObject? FieldGuideTransform { get; set; }
 
+    /// <summary>Writes the book's pages and scrolls; run once, early in the intro or when it is skipped.</summary>
+    public Action? Furnish { get; set; }
+
     public void OnBookDrop() => Audio.PlaySound(BOOK_SLAM);
+
+    public void EnsureFurnished()
+    {
+        var furnish = Furnish;
+        Furnish = null;
+        furnish?.Invoke();
+    }
 
     /// <summary>Skips the intro: the open book on its title page at once, then the turn to the main menu.</summary>
     public void OverrideIntro()
@@ -41,6 +51,7 @@ public sealed partial class FieldGuideManager
 
         StopRoutine(_intro);
         _intro = null;
+        EnsureFurnished();
         Tweens.Kill(FieldGuideTransform?.Transform ?? (object)this, complete: true);
         ShowOpenBookOnTitle();
         StartRoutine(OverrideAnimation());
@@ -48,6 +59,8 @@ public sealed partial class FieldGuideManager
 
     public IEnumerator LoadFieldGuide()
     {
+        yield return null;
+        EnsureFurnished();
         foreach (var page in FieldGuidePages)
         {
             page.LeftPage?.SetActive(false);

@@ -43,6 +43,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
     public SettingsButton? FieldGuideSettings { get; set; }
 
+    public DeckBuilder? DeckBuilder { get; set; }
+
     public bool IsInitialized => _initialized;
 
     public bool IsLocalScrollOpen => _isLocalScrollOpen;

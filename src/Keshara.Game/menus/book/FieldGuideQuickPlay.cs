@@ -143,6 +143,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
 
+    private FieldGuideManager? Manager => (Parent as FieldGuideLocalScroll)?.Manager;
+
     /// <summary>Places a palette entry on its carousel page; the builder calls it for each entry it makes.</summary>
     public void AddPaletteEntry(int page, FieldGuideAIDraggable entry)
     {
@@ -390,11 +392,20 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
         }
     }
 
-    /// <summary>Play Now: acts once; the match then reads the opponents, the variant and the decks from the hub.</summary>
+    /// <summary>
+    /// Play Now: acts once; the match then reads the opponents, the variant and the decks from the hub. A deck
+    /// that breaks a rule for the chosen variant is not started: the book says which rule, and nothing changes.
+    /// </summary>
     public void StartSPGame()
     {
         if (_loading || _aiCount < MINIMUM_AI)
         {
+            return;
+        }
+
+        if (DeckProblem() is { } problem)
+        {
+            Manager?.ShowMessageAlert(problem);
             return;
         }
 
@@ -409,9 +420,18 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
         Tweens.Punch(() => button.LocalScale, s => button.LocalScale = s, new Vector3(0.15f, 0.15f, 0.15f), 0.5f).SetEase(Ease.Linear).SetTarget(button).OnComplete(Launch);
     }
 
+    public void OnDeckBuilderClick() => Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.AIGame);
+
     public void BackClick() => (Parent as FieldGuideLocalScroll)?.OpenMain();
 
-    protected override void OnOpenPage() => EnableQuickPlayOptions();
+    protected override void OnOpenPage()
+    {
+        EnableQuickPlayOptions();
+        foreach (var entry in _palette.SelectMany(page => page))
+        {
+            entry.ShowAvatar();
+        }
+    }
 
     protected override void OnFrame() => UpdateOpacity();
 
@@ -430,7 +450,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
         hub.IsDailyChallengeRating = false;
         hub.SelectedSequenceType = SequenceType.None;
         hub.SelectedBiome = (Biome)Random.Shared.Next(3);
-        if ((Parent as FieldGuideLocalScroll)?.Manager is { } manager)
+        if (Manager is { } manager)
         {
             manager.LoadGameScene(PlayNowButton?.Transform.Position ?? Vector3.Zero);
         }
@@ -438,6 +458,19 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
         {
             hub.LoadPlaySpace();
         }
+    }
+
+    /// <summary>The rule the selected single-player deck breaks for the chosen variant, as a term; null when it plays.</summary>
+    public static string? DeckProblem()
+    {
+        if (Hub is not { } hub)
+        {
+            return null;
+        }
+
+        var decks = hub.SinglePlayerDecks();
+        var variant = GameModeSelector.Normalised(hub.GameTypeForSP);
+        return DeckRules.Problem(PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), variant), variant, decks.GetCurrentPlayerDeckGameLength());
     }
 
     private static bool ToggleStainedGlass(PlatformManager hub)

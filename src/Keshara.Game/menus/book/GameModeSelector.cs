@@ -42,5 +42,5 @@ public sealed class GameModeSelector : ScriptComponent
     }
 
     // A stored value outside the three variants (an older save) reads as the base game.
-    private static GameType Normalised(GameType type) => Array.IndexOf(Variants, type) >= 0 ? type : GameType.Keshara;
+    public static GameType Normalised(GameType type) => Array.IndexOf(Variants, type) >= 0 ? type : GameType.Keshara;
 }

@@ -46,9 +46,19 @@ public sealed class MenuBookScene : GameScene
         context.Progress = 0.6f;
         yield return null;
 
-        manager.FieldGuideSettings = BuildSettingsButton(canvas.Rect);
-        manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
+        var settings = BuildSettingsButton(canvas.Rect);
+        manager.FieldGuideSettings = settings;
         BookDialogs.Build(canvas.Rect, manager);
+
+        // The pages and the local scroll are written while the closed book lies on the table, so the scene
+        // takes its first press (the one that skips the intro) as soon as it opens.
+        var pages = (UiTransform)book.Rect.Find("Pages")!;
+        manager.Furnish = () =>
+        {
+            BookPages.Build(pages, manager);
+            manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
+            manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
+        };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
         manager.OverrideCatch = catcher.Object;
@@ -94,8 +104,7 @@ public sealed class MenuBookScene : GameScene
         front.Rect.Pivot = new Vector2(1, 0.5f);
         manager.InsideFrontCover = front.Object;
 
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookPages.Build(pages.Rect, manager);
+        Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
         var spine = Ui.Panel(book.Rect, "Spine").Size(18, 930).Image(new Color(0.25f, 0.17f, 0.1f, 0.85f));
         spine.Object.Get<UiImage>()!.RaycastTarget = false;
 

@@ -4,7 +4,7 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
-using Keshara.Script;
+
 
 namespace Keshara.Menus.Book;
 
@@ -19,6 +19,7 @@ public static class QuickPlayBuilder
     public const string NextPagePath = Root + "/Palette/NextPage";
     public const string OptionsPath = Root + "/Options";
     public const string OptionsClosePath = Root + "/OptionsPanel/Sheet/Close";
+    public const string DeckBuilderPath = Root + "/DeckBuilderButton";
 
     private const float EntryWidth = 190;
     private const float EntryHeight = 200;
@@ -49,10 +50,14 @@ public static class QuickPlayBuilder
         var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
         BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 240, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 180, bottom);
         BookStyle.Button(built.Rect, "Options", "FG_Promo_Cards", page.OpenOptions, 300, 90, new Color(0.5f, 0.36f, 0.55f), 34).At(-280, bottom);
-        BookStyle.Unavailable(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", 300, 90, textSize: 34).At(60, bottom);
+        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 300, 90, new Color(0.3f, 0.42f, 0.62f), 34).At(60, bottom);
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
         Options(built.Rect, page);
+        if (local.Manager is { } manager)
+        {
+            manager.DeckBuilder = DeckBuilderPanel.Build(built.Rect);
+        }
 
         var drag = Ui.Panel(built.Rect, "DragBox").Size(130, 130).Image(Color.White);
         drag.Object.Get<UiImage>()!.RaycastTarget = false;
@@ -115,8 +120,9 @@ public static class QuickPlayBuilder
         button.OnClick += entry.OnClick;
         button.Interactable = !entry.Locked;
         button.Colors = new UiColorBlock { Highlighted = new Color(1, 0.95f, 0.8f), Disabled = new Color(0.85f, 0.82f, 0.78f) };
-        var avatar = Ui.Panel(built.Rect, "Avatar").Size(112, 112).At(0, 34).Image(entry.Locked ? new Color(0.35f, 0.3f, 0.26f) : Color.White, BookArt.Avatar(difficulty, personality));
+        var avatar = Ui.Panel(built.Rect, "Avatar").Size(112, 112).At(0, 34).Image(entry.Locked ? new Color(0.35f, 0.3f, 0.26f) : Color.White);
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
+        entry.Avatar = avatar.Object.Get<UiImage>();
         var label = BookStyle.Label(built.Rect, "Name", entry.Locked ? "FG_Undiscovered" : FieldGuideQuickPlay.GetNameKey(difficulty, personality), 24);
         BookPages.Place(label, 0, -60, EntryWidth - 16, 60);
         return entry;
@@ -213,7 +219,7 @@ public static class QuickPlayBuilder
         for (var i = 0; i < FieldGuideQuickPlay.OptionCards.Length; i++)
         {
             var card = FieldGuideQuickPlay.OptionCards[i];
-            var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{DeckBuilder.GetCardNameFromIndex(card)}_Name";
+            var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{Script.DeckBuilder.GetCardNameFromIndex(card)}_Name";
             var column = i % 3;
             var line = i / 3;
             var toggle = Ui.Toggle(board.Rect, $"Option{i}", Loc.Get(term), textSize: 30).Size(380, 60).At(-420 + (column * 420), 190 - (line * 78));

@@ -51,6 +51,23 @@ public sealed class DetachedEndGameHub(Action? mainMenu = null, Action? newGame 
     {
     }
 
+    public Core.ChallengeState? CurrentChallenge { get; set; }
+
+    public App.Save.ChallengeScore Challenges { get; } = new();
+
+    public void SaveChallengeHighScore(Core.ChallengeState challenge, int score, bool higherIsBetter) =>
+        ChallengeRecords.SaveChallengeHighScore(Challenges, challenge, challenge.currentAI, score, higherIsBetter, 0);
+
+    public void PostChallengeScore(string statistic, int value) => Log.Info($"{statistic}: {value}");
+
+    public void ClearSavedChallengeGame()
+    {
+    }
+
+    public void LoadPlaySpace() => newGame?.Invoke();
+
+    public void ShowChallengeResult() => LoadMainMenu();
+
     public void LoadMainMenu() => (mainMenu ?? (() => Log.Warning("No hub runs this match: the main menu cannot open")))();
 
     public void ReloadPlaySpace() => newGame?.Invoke();

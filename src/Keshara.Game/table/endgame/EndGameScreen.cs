@@ -31,6 +31,8 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 
     public CreatureCreatorUI Creatures { get; private set; } = null!;
 
+    public ChallengeEndUI Challenge { get; private set; } = null!;
+
     public CreatureShowcase Showcase => _showcase;
 
     public EndGameSetup Setup { get; private set; } = new();
@@ -56,6 +58,14 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         screen.Tally.Initialize(canvas.Rect, setup);
         screen.Discoveries = new EndGameDiscoveriesTab(screen.Tally.DiscoveriesContentParent!, screen.Player(), setup.Hub.Ranking, setup.Hub.IsAvatarUnlocked);
         screen.Creatures = new CreatureCreatorUI(canvas.Rect);
+        screen.Challenge = new ChallengeEndUI(canvas.Rect, setup.Hub);
+        screen.Challenge.SceneChanging += screen.Tally.OnSceneChange;
+        screen.Tally.ChallengeResultsRequested += () =>
+        {
+            setup.Hub.CurrentChallenge = null;
+            setup.Hub.ShowChallengeResult();
+        };
+        screen.Tally.Closed += () => screen.TestChallenge(showUI: true, postScore: false);
         screen.Tally.DiscoveriesSequence = screen.DiscoveriesSequence;
         screen.Tally.PlayerHasProgression = () => screen._timeline?.HasProgression == true;
         driver.EndGameScreens = screen;
@@ -77,6 +87,8 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
             engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));
 
+        TestChallenge(showUI: false, postScore: true);
+
         // The avatars as they were before this game's rewards, so the tab announces those this game unlocked.
         var unlockedBefore = Enumerable.Range(0, 64).Where(Setup.Hub.IsAvatarUnlocked).ToHashSet();
         Progression.OnGameEndEvent(FinishedGame.From(engine, Setup.LocalSeat));
@@ -90,6 +102,17 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         {
             Tally.EndGameTally(speedMultiplier, plan);
         }
+    }
+
+    /// <summary>In a challenge match: the goal's test, at game end quietly (recorded and posted), after the count with its panel.</summary>
+    private void TestChallenge(bool showUI, bool postScore)
+    {
+        if (!Setup.Mode.IsChallenge || _engine is not { } engine || (KeshPorts.Statistics ?? KeshManager.Instance.GameController?.GetGameStatistics()) is not KeshStatistics statistics)
+        {
+            return;
+        }
+
+        Challenge.CheckChallengeStatus(ChallengeFacts.From(engine, statistics, Setup.LocalSeat), engine.HasGameEnded(), checkGameEnd: true, showUI, postScore);
     }
 
     /// <summary>The discoveries' animation, then the creature panel; none when neither has anything to show.</summary>

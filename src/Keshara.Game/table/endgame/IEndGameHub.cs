@@ -1,7 +1,7 @@
 namespace Keshara.Table.Endgame;
 
 /// <summary>What the end screens ask of the application hub: the ranking and its rewards, and where the buttons lead.</summary>
-public interface IEndGameHub : IRankingHub, ICreatureHub
+public interface IEndGameHub : IRankingHub, ICreatureHub, IChallengeHub
 {
     /// <summary>Wins the player has on record.</summary>
     int StatWinsTotal { get; }

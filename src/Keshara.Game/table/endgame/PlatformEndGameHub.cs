@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
+using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Table.Endgame;
@@ -12,6 +13,19 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     /// <summary>The hub of the running game; null when the game runs without one (developer scenes, tests).</summary>
     public static PlatformEndGameHub? Current => PlatformManager.Exists ? new PlatformEndGameHub(PlatformManager.Instance) : null;
+
+    /// <summary>The kind of match the hub's mode flags describe.</summary>
+    public EndScreenMode Mode => new()
+    {
+        IsChallenge = _hub.IsChallenge,
+        IsDailyChallenge = _hub.IsDailyChallenge,
+        IsDailyChallengeScenarioTool = _hub.IsDailyChallengeScenarioTool,
+        IsDailyChallengeRating = _hub.IsDailyChallengeRating,
+        InOnlineGame = _hub.Online && _hub.IsInGame,
+        OnlineMatchStarted = _hub.HasMatchStarted,
+        FromMatchmaker = _hub.InMatchmaker,
+        Controller = PlatformManager.IsController(),
+    };
 
     public RankingParameters Ranking => RankingParameters.From(
         _hub.MaxRankingTotal, _hub.MaxRankingBeginner, _hub.MaxRankingIntermediate, _hub.MaxRankingAdvanced, _hub.MaxRankingSingle, _hub.MaxRankingLose, _hub.PointsToRank, _hub.Rank1Avatar);
@@ -34,8 +48,7 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
 
     public void UnlockAvatar(int avatarIndex) => _hub.UnlockAvatar(avatarIndex, true);
 
-    /// <summary>The desktop has no platform achievements; the log keeps the moment.</summary>
-    public void UnlockAchievement(string name) => Log.Info($"Achievement \"{name}\" earned");
+    public void UnlockAchievement(string name) => _hub.UnlockAchievement(name);
 
     public void UpdateSpeciesAvatar(int avatarIndex, int colorIndex) => _hub.UpdateSpeciesAvatar(avatarIndex, colorIndex);
 
@@ -58,6 +71,30 @@ public sealed class PlatformEndGameHub(PlatformManager hub) : IEndGameHub
     public int SelectedSequenceIndex => _hub.SelectedSequenceIndex;
 
     public void UpdateCreatureCreatorUnlockData(CreatureCreatorDatabase database) => _hub.CreatureCreatorDatabase = database;
+
+    public ChallengeState? CurrentChallenge
+    {
+        get => _hub.CurrentChallenge;
+        set => _hub.CurrentChallenge = value;
+    }
+
+    public void SaveChallengeHighScore(ChallengeState challenge, int score, bool higherIsBetter)
+    {
+        ArgumentNullException.ThrowIfNull(challenge);
+        _hub.SaveChallengeHighScore((int)challenge.WinState, challenge.currentAI, score, higherIsBetter);
+    }
+
+    public void PostChallengeScore(string statistic, int value) => _hub.PostChallengeScore(statistic, value);
+
+    public void ClearSavedChallengeGame() => _hub.ChallengeGameState = "";
+
+    public void LoadPlaySpace() => _hub.LoadPlaySpace();
+
+    public void ShowChallengeResult()
+    {
+        _hub.ShowChallegneResult = true;
+        _hub.LoadMainMenu();
+    }
 
     public void LoadMainMenu() => _hub.LoadMainMenu();
 

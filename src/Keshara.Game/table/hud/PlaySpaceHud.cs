@@ -168,8 +168,13 @@ public static class PlaySpaceHud
 
         if (local)
         {
-            view.PlayerName = HudArt.Label(body.Rect, "Name", 32, UiAnchor.Stretch, new Vector2(-200, -50), new Vector2(38, 16), alignment: TextAlignment.Left, style: FontStyle.Bold);
-            view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(38, -20), HudArt.Bark, TextAlignment.Left);
+            // Between the avatar and the score token; a long name shrinks to fit.
+            var name = HudArt.Label(body.Rect, "Name", 32, UiAnchor.Stretch, new Vector2(-200, -50), new Vector2(4, 16), alignment: TextAlignment.Left, style: FontStyle.Bold);
+            name.AutoSize = true;
+            name.AutoSizeMin = 20;
+            name.AutoSizeMax = 32;
+            view.PlayerName = name;
+            view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }

@@ -8,8 +8,9 @@ namespace Keshara.Table.Driver;
 
 /// <summary>
 /// The table's real views as the director's stage: each row gets its animation handler, each hand, food source,
-/// the lights and the meeple an adapter, and the climate steps play on the table's climate views. The HUD's views
-/// (nameplates, phase banner, camera) are not part of the table and are left out until they are registered. It also brings the table to the engine's state
+/// the lights, the meeple and the touch zoom an adapter, and the climate steps play on the table's climate views.
+/// The HUD's views (nameplates, banners, input blocker) are not part of the table: the HUD registers them here,
+/// and until it does their steps play on nothing. It also brings the table to the engine's state
 /// for the steps queued before it was set, and ties the rows' badges to their species after such a catch-up.
 /// </summary>
 public sealed class ViewStage : IDirectorStage, ITableCatchUp
@@ -31,6 +32,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _pond = new StageFoodSource(table.Pond);
         _cliff = table.Cliff is { } cliff ? new StageFoodSource(cliff) : null;
         Lighting = new StageLighting(table.Lights);
+        Camera = new StageCamera(table.Zoom);
         Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
         BindSpecies();
     }
@@ -50,13 +52,16 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public IStageMeeple? Meeple { get; }
 
-    public IStageCamera? Camera => null;
+    public IStageCamera? Camera { get; }
 
     public SceneObject? PassAndPlayIndicator => Hud?.PassAndPlayIndicator;
 
-    public SceneObject? PromoCardPanel => null;
+    public SceneObject? PromoCardPanel { get; set; }
 
-    public SceneObject? ChallengeEndPanel => null;
+    public SceneObject? ChallengeEndPanel { get; set; }
+
+    /// <summary>Shows or hides the world-space input blocker; the HUD registers it.</summary>
+    public Action<bool>? InteractionBlocker { get; set; }
 
     public IStageClimate? Climate => _table.Climate;
 
@@ -149,9 +154,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _table.DrawPile.AdjustDeckHeight();
     }
 
-    public void ShowInteractionBlocker(bool show)
-    {
-    }
+    public void ShowInteractionBlocker(bool show) => InteractionBlocker?.Invoke(show);
 
     /// <summary>Badges shown from the engine's state know their species by their place in the row.</summary>
     private void BindSpecies()

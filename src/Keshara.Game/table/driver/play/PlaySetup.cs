@@ -8,6 +8,12 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     public const int MIN_SEATS = 2;
     public const int MAX_SEATS = 4;
 
+    /// <summary>The card types of the draw pile; null plays the variant's standard deck.</summary>
+    public IReadOnlyList<int>? Deck { get; init; }
+
+    /// <summary>How many copies of each card the draw pile holds, as a multiple of the standard length.</summary>
+    public float GameLength { get; init; } = 1.0f;
+
     /// <summary>A computer player takes the person's seat too, so the match plays to its end alone.</summary>
     public bool Watch { get; init; }
 

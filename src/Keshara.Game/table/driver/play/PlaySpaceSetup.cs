@@ -19,7 +19,10 @@ public static class PlaySpaceSetup
     /// <summary>The setup the next Play_Space load starts (taken once); null reads the hub's selections.</summary>
     public static PlaySetup? Next { get; set; }
 
-    /// <summary>The match of <paramref name="hub"/>'s selections: Human first, then each chosen computer player (at most three).</summary>
+    /// <summary>
+    /// The match of <paramref name="hub"/>'s selections: Human first, then each chosen computer player (at most
+    /// three), with the selected single-player deck and the chosen promo cards.
+    /// </summary>
     public static PlaySetup FromHub(PlatformManager hub, int seed)
     {
         ArgumentNullException.ThrowIfNull(hub);
@@ -34,7 +37,12 @@ public static class PlaySpaceSetup
             seats.Add(DefaultRival);
         }
 
-        return new PlaySetup(seats, hub.GameTypeForSP, seed);
+        var decks = hub.SinglePlayerDecks();
+        return new PlaySetup(seats, hub.GameTypeForSP, seed)
+        {
+            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForSP), .. hub.StandardDeckAdditions],
+            GameLength = decks.GetCurrentPlayerDeckGameLength(),
+        };
     }
 
     /// <summary>The setup for this load: <see cref="Next"/> once, else the hub's selections, else a two-seat base match.</summary>

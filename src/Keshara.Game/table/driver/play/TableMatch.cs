@@ -246,20 +246,22 @@ public sealed class TableMatch : IDisposable
     /// In the Play_Space scene the hub leads the buttons (new game, main menu) and keeps the ranking; elsewhere
     /// (the developer scene) new game starts that scene again.
     /// </summary>
-    private static EndGameSetup EndScreenSetup(PlaySetup setup) => new()
-    {
-        LocalSeat = setup.LocalSeat,
-        Hub = PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
-            ? hub
-            : new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
-    };
+    private static EndGameSetup EndScreenSetup(PlaySetup setup) =>
+        PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
+            ? new EndGameSetup { LocalSeat = setup.LocalSeat, Hub = hub, Mode = hub.Mode }
+            : new EndGameSetup
+            {
+                LocalSeat = setup.LocalSeat,
+                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
+            };
 
     private static GameState NewState(PlaySetup setup)
     {
         var variant = setup.Variant;
         var seed = ListExtensions.GetRandomSeed();
+        int[] cardTypes = [.. setup.Deck ?? DeckBuilder.GetStandardDeck(variant)];
         var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            DeckBuilder.GetStandardDeck(variant), variant == GameType.Climate, variant == GameType.Flight, 1.0f, seed, setup.Seats.Count);
+            cardTypes, variant == GameType.Climate, variant == GameType.Flight, setup.GameLength, seed, setup.Seats.Count);
         var state = new GameState
         {
             GameFormat = (int)GameFormat.SP_New,
@@ -270,6 +272,7 @@ public sealed class TableMatch : IDisposable
             Phase = (int)Phase.GAME_START,
             TotalPlayers = setup.Seats.Count,
             DeckName = STANDARD_DECK,
+            CardsInDeck = cardTypes,
         };
         state.SetClimateSpecificVariables();
         state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();

@@ -1,0 +1,33 @@
+using Keshara.Engine.Art;
+using Keshara.Engine.Rendering;
+using Keshara.Table.Views;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The card faces the deck builder shows, the same faces the table deals; baked on the first opening of the
+/// builder, so the menu itself opens without them.
+/// </summary>
+public sealed class BookCardFaces : IDisposable
+{
+    private CardArt? _art;
+    private Sprite? _glass;
+
+    public Sprite? Face(int index)
+    {
+        TableArtSet.EnsureBaker();
+        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
+        _art ??= new CardArt(baker, CardSpriteDatabase.CreateDefault());
+        if (index == DeckRules.STAINED_GLASS_CARD_INDEX)
+        {
+            var art = _art;
+            return _glass ??= new Sprite(
+                baker.Bake("book-card-glass", CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, art.Spec(Core.APIConstants.TRAIT_LONG_NECK, false, true))),
+                pixelsPerUnit: 100);
+        }
+
+        return new Sprite(_art.Face(Script.DeckBuilder.GetCardNameFromIndex(index), true), pixelsPerUnit: 100);
+    }
+
+    public void Dispose() => _art?.Dispose();
+}

@@ -1,0 +1,117 @@
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The deck builder's board over the quick-play page: deck tabs and game length along the top, the category
+/// buttons and three card tiles with their pager in the middle, the deck's contents on the right.
+/// </summary>
+public static class DeckBuilderPanel
+{
+    public const string Root = QuickPlayBuilder.Root + "/DeckBuilder/Sheet";
+    public const string ClosePath = Root + "/Close";
+    public const string ResetPath = Root + "/Reset";
+    public const string NextPath = Root + "/NextPage";
+
+    public static string TilePath(int slot) => $"{Root}/Tiles/Tile{slot}";
+
+    public static string CategoryPath(int category) => $"{Root}/Category{category}";
+
+    public static string DeckPath(int deck) => $"{Root}/Deck{deck}";
+
+    public static string GameLengthPath(int screen) => $"{Root}/Length{screen}";
+
+    public static DeckBuilder Build(UiTransform page)
+    {
+        var veil = Ui.Panel(page, "DeckBuilder").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
+        var board = Ui.Panel(veil.Rect, "Sheet").Size(1460, 820).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
+        var builder = veil.Object.Add<DeckBuilder>();
+        var faces = new BookCardFaces();
+        builder.Faces = faces;
+
+        var title = BookStyle.Label(board.Rect, "Title", "FG_SinglePlayer_Deck_Builder", 48);
+        title.Style = FontStyle.Bold;
+        BookPages.Place(title, -200, 355, 900, 64);
+        for (var i = 0; i < 4; i++)
+        {
+            var deck = i;
+            var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(150, 56).At(-650 + (i * 155), 280);
+            Ink(toggle);
+            var widget = toggle.Object.Get<UiToggle>()!;
+            widget.OnValueChanged += _ => builder.OnDeckChange(deck);
+            builder.Decks.Add(widget);
+        }
+
+        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 20, 280, 200, 56);
+        string[] lengths = ["FG_Standard", "FG_Long", "FG_Extra_Long"];
+        for (var i = 0; i < lengths.Length; i++)
+        {
+            var screen = i;
+            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(210 + (i * 175), 280);
+            Ink(toggle);
+            var widget = toggle.Object.Get<UiToggle>()!;
+            widget.OnValueChanged += _ => builder.OnGameLengthChange(screen);
+            builder.GameLengthScreens.Add(widget);
+        }
+
+        for (var c = 0; c < 4; c++)
+        {
+            var category = c;
+            builder.Categories.Add(BookStyle.Button(board.Rect, $"Category{c}", DeckBuilder.CategoryTerm(c), () => builder.ShowCategory(category), 190, 64, BookStyle.Accent, 28)
+                .At(-620 + (c * 200), 200).Object.Get<UiButton>()!);
+        }
+
+        builder.PageLabel = BookStyle.Text(board.Rect, "PageLabel", string.Empty, 30);
+        BookPages.Place(builder.PageLabel, -310, -255, 400, 50);
+        BookStyle.Button(board.Rect, "PreviousPage", "FG_Arrow_Left", builder.OnPreviousPage, 80, 60, textSize: 32).At(-560, -255);
+        BookStyle.Button(board.Rect, "NextPage", "FG_Arrow_Right", builder.OnNextPage, 80, 60, textSize: 32).At(-60, -255);
+
+        var tiles = Ui.Panel(board.Rect, "Tiles").Size(860, 380).At(-310, -20);
+        for (var i = 0; i < DeckBuilder.CARDS_PER_PAGE; i++)
+        {
+            builder.Tiles.Add(Tile(tiles.Rect, i, faces));
+        }
+
+        builder.DeckSummary = BookStyle.Text(board.Rect, "Contents", string.Empty, 22, TextAlignment.TopLeft);
+        builder.DeckSummary.AutoSizeMin = 14;
+        BookPages.Place(builder.DeckSummary, 420, 20, 560, 470);
+        builder.Notice = BookStyle.Text(board.Rect, "Notice", string.Empty, 28, color: BookStyle.Ribbon);
+        BookPages.Place(builder.Notice, 0, -330, 700, 60);
+        BookStyle.Button(board.Rect, "Reset", "FG_Reset_Deck", builder.ResetToDefaultClick, 300, 84, BookStyle.Wood, 30).At(-560, -340);
+        BookStyle.Button(board.Rect, "Close", "FG_Done", builder.CloseDeckBuilder, 260, 84, BookStyle.Accent, 36).At(560, -340);
+        veil.Object.SetActive(false);
+        return builder;
+    }
+
+    private static DeckBuilderCard Tile(UiTransform tiles, int slot, BookCardFaces faces)
+    {
+        var built = Ui.Panel(tiles, $"Tile{slot}").Size(260, 380).At(-290 + (slot * 290), 0).Image(Color.Clear);
+        var card = built.Object.Add<DeckBuilderCard>();
+        var face = Ui.Panel(built.Rect, "Face").Size(225, 315).At(0, 30).Image(Color.White);
+        face.Object.Get<UiImage>()!.RaycastTarget = false;
+        card.CardImage = face.Object.Get<UiImage>();
+        card.Faces = faces.Face;
+
+        // The whole tile takes the press, so clicking the card ticks it.
+        var toggle = built.Object.Add<UiToggle>();
+        var box = Ui.Panel(built.Rect, "Tick").Anchor(UiAnchor.Bottom).Size(48, 48).At(0, 0).Shape(new Color(0.98f, 0.95f, 0.88f), 10, outline: BookStyle.Ink, outlineWidth: 2);
+        var check = Ui.Panel(box.Rect, "Checkmark").Anchor(UiAnchor.Stretch).Shape(BookStyle.Accent, 8);
+        check.Rect.SizeDelta = new System.Numerics.Vector2(-14, -14);
+        toggle.TargetGraphic = box.Object.Get<UiShape>();
+        toggle.Graphic = check.Object.Get<UiShape>();
+        toggle.OnValueChanged += card.OnSelectionChange;
+        card.CheckBox = toggle;
+        return card;
+    }
+
+    private static void Ink(UiBuilder toggle)
+    {
+        var label = toggle.Rect.Find("Label")!.Object.Get<UiText>()!;
+        label.Color = BookStyle.Ink;
+        label.Wrap = false;
+        BookStyle.FitText(label, 28);
+    }
+}

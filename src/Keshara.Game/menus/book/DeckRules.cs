@@ -1,0 +1,92 @@
+using Keshara.Core;
+
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The rules of a built deck. A card may always be added; a removal is refused when it would leave fewer than
+/// <see cref="MINIMUM_CARDS_REQUIRED"/> cards that deal cards in every variant, so no variant can end up with a
+/// tiny or empty draw pile. A deck is checked again against the variant it is started with.
+/// </summary>
+public static class DeckRules
+{
+    public const int MINIMUM_CARDS_REQUIRED = 7;
+    public const int STAINED_GLASS_CARD_INDEX = 1000;
+    public const int LAST_CARD_INDEX = 45;
+
+    /// <summary>A card that deals cards whatever the variant: base and promo traits.</summary>
+    public static bool PlaysInEveryVariant(int index) => index is >= 0 and < 28 or >= 34 and <= 38;
+
+    /// <summary>Whether the card deals cards in a game of <paramref name="type"/>, as the deck construction decides.</summary>
+    public static bool PlaysIn(int index, GameType type) =>
+        PlaysInEveryVariant(index) || (index is >= 28 and <= 33 && type == GameType.Climate) || (index is > 39 and <= LAST_CARD_INDEX && type == GameType.Flight);
+
+    public static bool CanRemove(IReadOnlyCollection<int> deck, int index)
+    {
+        ArgumentNullException.ThrowIfNull(deck);
+        if (!deck.Contains(index))
+        {
+            return false;
+        }
+
+        var everywhere = deck.Count(PlaysInEveryVariant);
+        return !PlaysInEveryVariant(index) || everywhere > MINIMUM_CARDS_REQUIRED;
+    }
+
+    /// <summary>
+    /// Adds or removes a card on <paramref name="deck"/>; false when the removal is refused (the deck is then
+    /// unchanged). The card face is not a card of the deck and is never written into it.
+    /// </summary>
+    public static bool AddOrRemoveCard(List<int> deck, int index, bool add)
+    {
+        ArgumentNullException.ThrowIfNull(deck);
+        if (index == STAINED_GLASS_CARD_INDEX)
+        {
+            return true;
+        }
+
+        if (add)
+        {
+            if (!deck.Contains(index))
+            {
+                deck.Add(index);
+            }
+
+            return true;
+        }
+
+        if (!deck.Contains(index))
+        {
+            return true;
+        }
+
+        if (!CanRemove(deck, index))
+        {
+            return false;
+        }
+
+        deck.Remove(index);
+        return true;
+    }
+
+    /// <summary>
+    /// The term naming the rule a deck breaks for a game of <paramref name="type"/>, or null when it can be
+    /// played: every card must be a known trait, and the draw pile needs enough kinds of card.
+    /// </summary>
+    public static string? Problem(IReadOnlyCollection<int> deck, GameType type, float gameLength)
+    {
+        ArgumentNullException.ThrowIfNull(deck);
+        if (deck.Any(index => index is < 0 or > LAST_CARD_INDEX || index == 39))
+        {
+            return "FG_Deck_Unknown_Card";
+        }
+
+        if (deck.Distinct().Count(index => PlaysIn(index, type)) < MINIMUM_CARDS_REQUIRED)
+        {
+            return "FG_Deck_Too_Small";
+        }
+
+        var cards = Script.DeckBuilder.GenerateDeck([.. deck], type == GameType.Climate, type == GameType.Flight, gameLength, null);
+        return cards.Count == 0 ? "FG_Deck_Too_Small" : null;
+    }
+}

@@ -1,0 +1,81 @@
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Table.Endgame;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Endgame;
+
+/// <summary>The badges of the ranking pages: counts, challenge medals and greying, tooltips that open away from the edge.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class BadgeTests
+{
+    [Fact]
+    public void A_challenge_badge_without_a_result_is_grey_and_its_tooltip_shows_no_medal()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        var tip = new BadgeToolTip(canvas.Rect, minXValueToFlip: 500);
+        var badge = Ui.Panel(canvas.Rect, "Badge").At(100, 0).Image(Color.White).With<ChallengeBadge>(b =>
+        {
+            b.WinCondition = WinCondition.Hoarder;
+            b.ToolTip = tip;
+        });
+        host.Step();
+
+        Assert.Equal("", badge.GetStar());
+        Assert.NotEqual(Color.White, badge.Object.Get<UiImage>()!.Color);
+        badge.OnSelect();
+        Assert.True(tip.IsShowing);
+        Assert.False(tip.ShowsStars);
+        Assert.Equal("", tip.StarText);
+        Assert.False(tip.IsFlipped);
+    }
+
+    [Fact]
+    public void A_badge_won_at_every_level_shows_gold_and_a_tooltip_near_the_right_edge_opens_leftwards()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        var tip = new BadgeToolTip(canvas.Rect, minXValueToFlip: 500);
+        var record = new ChallengeScore();
+        record.bronzeScore![(int)WinCondition.Hoarder] = 3;
+        record.silverScore![(int)WinCondition.Hoarder] = 4;
+        record.goldScore![(int)WinCondition.Hoarder] = 5;
+        var badge = Ui.Panel(canvas.Rect, "Badge").At(700, 0).Image(Color.White).With<ChallengeBadge>(b =>
+        {
+            b.WinCondition = WinCondition.Hoarder;
+            b.ToolTip = tip;
+            b.Record = () => record;
+        });
+        host.Step();
+
+        Assert.Equal(ChallengeRecords.GOLD, badge.GetStar());
+        Assert.Equal(Color.White, badge.Object.Get<UiImage>()!.Color);
+        badge.OnPointerEnter(null!);
+        Assert.True(tip.ShowsStars);
+        Assert.True(tip.IsFlipped);
+        badge.OnPointerExit(null!);
+        Assert.False(tip.IsShowing);
+    }
+
+    [Fact]
+    public void A_count_reads_X_and_the_number_and_a_chapter_without_badges_weighs_nothing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("Test");
+        var count = Ui.Label(canvas.Rect, "Count", "").Object.Get<UiText>()!;
+        var badge = Ui.Panel(canvas.Rect, "Badge").With<MyBadge>(b => b.BadgeCount = count);
+
+        badge.SetBadgeCount(0);
+        badge.OnPointerEnter(null!);
+
+        Assert.Equal("X 0", count.Text);
+        Assert.Equal(0, new BadgeChapter().GetWeight());
+        Assert.Equal(3, new BadgeChapter { badges = [badge, Ui.Panel(canvas.Rect, "Wide").With<MyBadge>(b => b.Width = 2)] }.GetWeight());
+    }
+}

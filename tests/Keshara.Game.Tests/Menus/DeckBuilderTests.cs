@@ -1,0 +1,123 @@
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Menus.Book;
+using Keshara.Table.Driver.Play;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The deck builder edits the saved single-player decks; the quick play starts with the selected one.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class DeckBuilderTests
+{
+    [Fact]
+    public void Ticks_edit_the_selected_deck_and_closing_saves_the_set()
+    {
+        using var book = OnBuilder();
+        var builder = book.Book.DeckBuilder!;
+        book.Press(DeckBuilderPanel.CategoryPath(1));
+        book.Press(DeckBuilderPanel.TilePath(1));
+        book.Press(DeckBuilderPanel.DeckPath(2));
+        book.Press(DeckBuilderPanel.CategoryPath(3));
+        book.Press(DeckBuilderPanel.TilePath(0));
+        book.Press(DeckBuilderPanel.GameLengthPath(2));
+        book.Press(DeckBuilderPanel.ClosePath);
+
+        var saved = book.Flow.Hub.SinglePlayerDecks();
+        Assert.DoesNotContain(1, saved.Deck0);
+        Assert.Contains(40, saved.Deck2);
+        Assert.Equal((2, 2.0f, 1.0f), (saved.SelectedDeck, saved.GameLength2, saved.GameLength0));
+        Assert.False(builder.IsShowing);
+        var reloaded = book.Flow.ReadBack().SinglePlayerDecks();
+        Assert.Contains(40, reloaded.Deck2);
+    }
+
+    [Fact]
+    public void A_refused_removal_keeps_the_tick_and_says_why()
+    {
+        using var book = OnBuilder(state =>
+        {
+            var deck = state.SinglePlayerDecks().GetCurrentPlayerDeck();
+            deck.Clear();
+            deck.AddRange([0, 1, 2, 3, 4, 5, 6]);
+        });
+        var builder = book.Book.DeckBuilder!;
+        book.Press(DeckBuilderPanel.CategoryPath(1));
+
+        book.Press(DeckBuilderPanel.TilePath(0));
+
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], book.Flow.Hub.SinglePlayerDecks().GetCurrentPlayerDeck());
+        Assert.True(builder.Tiles[0].CheckBox!.IsOn);
+        Assert.NotEmpty(builder.Notice!.Text);
+    }
+
+    [Fact]
+    public void Reset_gives_the_standard_list_and_keeps_the_game_length()
+    {
+        using var book = OnBuilder(state => state.SinglePlayerDecks().GameLength0 = 1.5f);
+        book.Press(DeckBuilderPanel.CategoryPath(1));
+        book.Press(DeckBuilderPanel.TilePath(0));
+
+        book.Press(DeckBuilderPanel.ResetPath);
+
+        var decks = book.Flow.Hub.SinglePlayerDecks();
+        Assert.Equal(Script.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK, decks.Deck0);
+        Assert.Equal(1.5f, decks.GameLength0);
+        Assert.True(book.Book.DeckBuilder!.GameLengthScreens[1].IsOn);
+    }
+
+    [Fact]
+    public void A_deck_that_breaks_a_rule_is_not_started_the_book_says_which_and_the_decks_stay()
+    {
+        using var book = new BookFlow(state =>
+        {
+            state.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+            var deck = state.SinglePlayerDecks().GetCurrentPlayerDeck();
+            deck.Clear();
+            deck.AddRange([0, 1, 2, 28, 29, 30, 31, 32, 33]);
+        });
+        book.Press(Keshara.Menus.Book.MenuBookScene.LocalGamePath);
+        book.Press(LocalScrollBuilder.QuickPlayPath);
+
+        book.Press(QuickPlayBuilder.PlayNowPath);
+        book.Flow.Step(60);
+
+        Assert.False(book.Flow.Hub.IsChangingScene);
+        Assert.True(book.Book.IsMessageShowing);
+        Assert.Equal(Engine.Localization.Loc.Get("FG_Deck_Too_Small"), book.Book.MessageAlertText!.Text);
+        Assert.Equal([0, 1, 2, 28, 29, 30, 31, 32, 33], book.Flow.Hub.SinglePlayerDecks().GetCurrentPlayerDeck());
+
+        book.Press(QuickPlayBuilder.VariantPath(GameType.Climate));
+        book.Press(BookDialogs.MessagePath + "/Wood_Plank_Border/Sheet/Ok");
+        book.Press(QuickPlayBuilder.PlayNowPath);
+        book.Flow.StepUntil(() => book.Flow.Hub.IsChangingScene, 120);
+    }
+
+    [Fact]
+    public void The_match_is_dealt_from_the_selected_deck_with_the_chosen_promo_cards()
+    {
+        using var book = OnBuilder(state =>
+        {
+            var decks = state.SinglePlayerDecks();
+            decks.SelectedDeck = 1;
+            decks.Deck1 = [0, 1, 2, 3, 4, 5, 6, 28];
+            decks.GameLength1 = 1.5f;
+            state.GameTypeForSP = GameType.Climate;
+            state.AddToStandardDeckAdditions(35);
+        });
+
+        var setup = PlaySpaceSetup.FromHub(book.Flow.Hub, 7);
+
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 28, 35], setup.Deck);
+        Assert.Equal(1.5f, setup.GameLength);
+    }
+
+    private static BookFlow OnBuilder(Action<KeshSaveState>? prepare = null)
+    {
+        var book = new BookFlow(prepare);
+        book.Press(Keshara.Menus.Book.MenuBookScene.LocalGamePath);
+        book.Press(LocalScrollBuilder.QuickPlayPath);
+        book.Press(QuickPlayBuilder.DeckBuilderPath);
+        return book;
+    }
+}
