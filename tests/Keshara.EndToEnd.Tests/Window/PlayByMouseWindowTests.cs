@@ -6,14 +6,15 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Driver.Recording;
+using Keshara.Table.Hud;
 using Keshara.Table.Views;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// The table in a real window, played by a person's mouse: a test hand reads where the table draws each view and
-/// moves the window's mouse there. The food card goes down, a carnivore trait and a body size go onto the species,
-/// population is bought, trait play ends, and the carnivore attacks; after each move the engine shows it, and the
+/// moves the window's mouse there. The food card goes onto the discard area, a carnivore trait and a body size go onto the species, population is bought, the end-turn button ends
+/// trait play, and the carnivore attacks; after each move the engine shows it, and the
 /// table-engine check stays clean to the end.
 /// </summary>
 [Trait("Category", "Window")]
@@ -48,7 +49,7 @@ public sealed class PlayByMouseWindowTests : IDisposable
 
         StepUntil(() => MyTurn(match, Phase.FOOD_CARD));
         var food = local.CardsInHand.First(c => c.CardType != "Carnivore");
-        Drag(match, CardOf(match, food), match.Table.Pond.Transform.Position);
+        Drag(match, CardOf(match, food), DiscardAreaCentre);
         Assert.DoesNotContain(food, local.CardsInHand);
 
         StepUntil(() => MyTurn(match, Phase.TRAIT_PLAY));
@@ -67,9 +68,9 @@ public sealed class PlayByMouseWindowTests : IDisposable
         Drag(match, CardOf(match, local.CardsInHand[0]), Badge(match).PopulationGemTransform.Position);
         Assert.Equal(population + 1, species.Population);
 
-        // The end-turn button is the HUD's; its engine call ends trait play here.
         StepUntil(() => MyTurn(match, Phase.TRAIT_PLAY));
-        match.Engine.EndTraitsPlayTurn(local, true, false);
+        HoldEndTurn(match);
+        Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(0) || match.Engine.ActivePhase != Phase.TRAIT_PLAY);
 
         StepUntil(() => MyTurn(match, Phase.FEEDING));
         var rival = match.Engine.Players[1];
@@ -86,6 +87,21 @@ public sealed class PlayByMouseWindowTests : IDisposable
         Assert.True(result.OracleChecks > 0);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);
+    }
+
+    private static Vector3 DiscardAreaCentre => new(PlaySpaceHud.DiscardArea.Center.X, 0, PlaySpaceHud.DiscardArea.Center.Y);
+
+    /// <summary>The mouse holds the HUD's end-turn button until it confirms, then lets go over it.</summary>
+    private void HoldEndTurn(TableMatch match)
+    {
+        var button = (match.Driver.UIController as PlaySpaceUI)?.WorldSpaceUI?.EndTurnButton ?? throw new InvalidOperationException("the HUD shows no end-turn button");
+        StepUntil(() => button.IsShown);
+        _hand.MoveTo(ObjectPath.ScreenPoint(button.Object) ?? throw new InvalidOperationException("the end-turn button is off the screen"));
+        Frames(2);
+        _hand.Button(true);
+        Frames(40);
+        _hand.Button(false);
+        Frames(3);
     }
 
     private static PSSpecies Badge(TableMatch match) => match.Table.Rows[0].GetItem(0);
