@@ -1,11 +1,11 @@
 using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
-using Keshara.Engine.Rendering;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
+using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 
