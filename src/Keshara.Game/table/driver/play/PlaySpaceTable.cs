@@ -124,7 +124,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     private ClimateViews BuildClimate(KeshApi engine, ClimateTrackerModule tracker)
     {
         var views = ClimateViews.Create(tracker.ClimateCards, engine.Players.Count, Pond);
-        views.CardId = card => tracker.ClimateCards.ToList().IndexOf(card);
+        // Cards compare by identity; their place in the game's list is their id in saved states.
+        var ids = tracker.ClimateCards.Select((card, index) => (card, index)).ToDictionary(c => c.card, c => c.index);
+        views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
         return views;
     }
