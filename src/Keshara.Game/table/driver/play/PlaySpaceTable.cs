@@ -97,7 +97,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             _seats.Add(seat);
             var seatObject = new SceneObject("Player" + seat);
             seatObject.Transform.SetParent(Mat, false);
-            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(count), seatObject.Transform);
+            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(), seatObject.Transform);
             row.Object.Name = "BadgeContainer";
             row.Skin = PlayerSpeciesSkin.Base_Standard;
             row.AvatarColorIndex = _engine.Players[player].PlayerAvatar;
@@ -131,7 +131,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         return views;
     }
 
-    private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
+    // Slot 1 is blocked only in the engine's two-player variant, not in every match of two.
+    private BadgeSettings BadgeSettingsFor() => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: _engine.Is2PlayerVariant());
 
     /// <summary>Where the pond's centre sits on the table.</summary>
     public static Vector3 FeedingPondPosition => new(TableLayout.PondCentre.X, 0, TableLayout.PondCentre.Y - 0.4f);
