@@ -56,6 +56,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        Effects = FXPool.Create(root.Board, art.Badges);
+        BadgePool.Effects = Effects;
         BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
         BadgePool.Initialize();
         if (engine.IsFlight())
@@ -128,6 +130,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         var ids = tracker.ClimateCards.Select((card, index) => (card, index)).ToDictionary(c => c.card, c => c.index);
         views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
         return views;
     }
 
@@ -149,6 +152,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public Transform Mat { get; }
 
     public BadgePool BadgePool { get; }
+
+    /// <summary>The badges' short effects, the horns smash and the tutorial highlights.</summary>
+    public FXPool Effects { get; }
 
     public CardPool CardPool { get; }
 
