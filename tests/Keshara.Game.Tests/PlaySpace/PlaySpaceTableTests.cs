@@ -101,6 +101,18 @@ public sealed class PlaySpaceTableTests
     }
 
     [Fact]
+    public void The_directors_light_and_pan_steps_reach_the_tables_own_lights_and_zoom()
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        using var match = TableMatch.Start(Setup(4, GameType.Keshara, 2, human: 0) with { Watch = false });
+
+        Assert.Same(match.Table.Lights, match.Animator.Stage!.Lighting);
+        Assert.Same(match.Table.Zoom, match.Animator.Stage.Camera);
+        match.Animator.EnqueuePanCameraToPlayer(match.Engine.Players[2]);
+        Assert.Equal([(int)match.Table.SeatOfPlayer(2)], match.Table.Zoom.PanSeats);
+    }
+
+    [Fact]
     public void Whoever_attaches_to_the_play_space_gets_the_match_once_it_is_ready_and_hears_when_it_ends()
     {
         using var host = TableMatch.HeadlessHost(STEP);
