@@ -62,7 +62,7 @@ public sealed class ClimateWindowTests : IDisposable
         // The marker stands on the column of the zone the table's climate button names.
         var entries = UiDumpFile.Read(ui);
         var zone = entries.Single(e => e.Path.EndsWith("Climate Button/Zone Name", StringComparison.Ordinal)).Text;
-        var marker = entries.First(e => e.Path.EndsWith("/Marker", StringComparison.Ordinal));
+        var marker = entries.First(e => e.Path.EndsWith("/Marker/Tracker", StringComparison.Ordinal));
         var column = entries.Single(e => e.Path.EndsWith("/Zones/" + zone?.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal));
         Assert.InRange(marker.X + (marker.Width / 2), column.X, column.X + column.Width);
         Assert.Equal((1280, 720), (width, height));
