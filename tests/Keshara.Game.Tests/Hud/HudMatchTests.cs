@@ -121,21 +121,7 @@ public sealed class HudMatchTests
             case Phase.TRAIT_PLAY when world.EndTurnButton!.IsShown:
                 world.OnConfirmClicked();
                 return Phase.TRAIT_PLAY;
-            case Phase.FEEDING when match.Animator.AnimationQueue!.IsEmpty() && !match.Driver.IsHandOverPending
-                && engine.NewPhaseToBeTrigger == Phase.FEEDING && engine.ActivePlayer == local.PlayerNum:
-                if (world.NocturnalButton!.IsShown)
-                {
-                    world.OnSkipNocturnalClick();
-                }
-                else if (world.EndTurnButton!.IsShown && !local.HasAvailableFeedingMoves())
-                {
-                    world.OnConfirmClicked();
-                }
-                else
-                {
-                    engine.HaveAITakeLocalPlayerAction(local);
-                }
-
+            case Phase.FEEDING when HudMoves.Feed(match, hud, local):
                 return Phase.FEEDING;
             default:
                 return null;

@@ -66,6 +66,12 @@ public static class PlaySpaceHud
         }
 
         LinkDiscardAreaToInput(context, hud);
+        if (hud.PassAndPlayIndicator is { } handOver)
+        {
+            handOver.Seats = new TableSeats(context.Views);
+            handOver.StoredLocalPlayerIndex = context.LocalSeat;
+        }
+
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>
         {

@@ -94,8 +94,9 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     {
         ArgumentNullException.ThrowIfNull(player);
         PlayerIndex = player.PlayerNum;
-        var state = new PlayerState { Name = player.PlayerName, Type = player.IsAI() ? NameplateRules.PLAYER_TYPE_AI : string.Empty, PlayerColor = player.PlayerNum * 2 };
-        SetPlayer(player.PlayerName, player.IsAI() ? (player as AIPlayer)?.Difficulty.ToString() : null, NameplateRules.AvatarColours(state));
+        var difficulty = player.IsAI() ? (player as AIPlayer)?.Difficulty.ToString() : null;
+        var state = new PlayerState { Name = player.PlayerName, Type = player.IsAI() ? NameplateRules.PLAYER_TYPE_AI : string.Empty, Difficulty = difficulty ?? string.Empty, PlayerColor = player.PlayerColor };
+        SetPlayer(player.PlayerName, difficulty, NameplateRules.AvatarColours(state));
         SetScore(player.FoodBagScore);
     }
 
