@@ -48,8 +48,10 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         {
             // The member reports back to the row that started it, whichever row it sits in.
             var stage = (StageBadge)badge;
-            stage.Badge.SpeciesAnimator.FeedingFinished = (_, played) => Scheduler.OnCompleteFeeding(played, stage, isAPulse: false, isTrampling: false);
-            stage.Badge.SpeciesAnimator.Feed(speed);
+            var animator = stage.Badge.SpeciesAnimator;
+            animator.FeedingPlayed = (_, played, isAPulse, isTrampling) => Scheduler.OnCompleteFeeding(played, stage, isAPulse, isTrampling);
+            animator.PipsFired = (_, played) => Scheduler.OnTraitFeedingPipsFiringComplete(played, stage);
+            animator.Feed(speed);
         },
         OnComplete);
 

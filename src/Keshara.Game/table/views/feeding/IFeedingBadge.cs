@@ -36,4 +36,10 @@ public interface IFeedingBadge
 
     /// <summary>Whether the badge sits in the top seat's row, whose cards lift the other way.</summary>
     bool IsInTopRow { get; }
+
+    /// <summary>
+    /// Takes one food off the trait <paramref name="trait"/>: the pip resting there (food held to be passed on),
+    /// or none when the trait shows its food as a count (fat tissue) or holds nothing.
+    /// </summary>
+    FoodPip? RemoveFoodFromTrait(string trait) => null;
 }
