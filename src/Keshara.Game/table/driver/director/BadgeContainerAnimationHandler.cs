@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
@@ -16,6 +17,11 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
 {
     /// <summary>How long a trait or population count shows before its pips fly (rise, pip, return).</summary>
     public const float GAME_END_COUNT_SHOW = 1.5f;
+
+    /// <summary>How far above a trait or a population gem the game-end pips show.</summary>
+    public const float GAME_END_PIP_RISE = 1.2f;
+
+    public const float POPULATION_PIP_SPREAD = 0.75f;
 
     private readonly Dictionary<PSSpecies, StageBadge> _badges = [];
     private readonly Queue<(int Index, int Amount, string Container)> _foodToBag = new();
@@ -108,12 +114,23 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public void FoodToBagRoundEnd(float speed)
     {
         var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
-        var pips = 0;
+        var starts = new List<Vector3>();
         for (var i = 0; i < Count; i++)
         {
             var badge = BadgeContainer.GetItem(i);
+            badge.SpeciesAnimator.CarnivoreAnimator.ResetCarnivorePreyList();
             var kept = ended ? [] : badge.ShownFood.Where(entry => entry.Key is not PSSpecies.POPULATION and not PSSpecies.BODYSIZE).ToList();
-            pips += badge.FoodOnPopulation + (ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation : 0);
+            for (var f = 0; f < badge.FoodOnPopulation; f++)
+            {
+                starts.Add(badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)));
+            }
+
+            var onTraits = ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation - badge.FoodOnBodySize : 0;
+            for (var f = 0; f < onTraits; f++)
+            {
+                starts.Add(badge.Transform.Position + new Vector3(0, 0.3f, -1.5f));
+            }
+
             badge.ClearFood();
             foreach (var (container, food) in kept)
             {
@@ -124,7 +141,8 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             }
         }
 
-        CompleteAfter(PipFlight.Duration(pips, PipCollectionType.RoundEndFood, Speed(speed)));
+        FlyToBag(starts, FoodPipType.Green, PipCollectionType.RoundEndFood, speed, 0);
+        CompleteAfter(PipFlight.Duration(starts.Count, PipCollectionType.RoundEndFood, Speed(speed)));
     }
 
     /// <summary>Food that no longer fits (or a dead species' fat tissue) flies to the bag; an empty flight ends at once.</summary>
@@ -180,11 +198,44 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         Extinction(info, Speed(speed), RowTimings.STARVATION_POPULATION_FALL);
     }
 
-    public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress) =>
-        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(TraitCount(), PipCollectionType.GameEndTraits, Speed(speed)));
+    /// <summary>Each trait shows a silver pip above it; they fly to the bag together as the trait points.</summary>
+    public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress)
+    {
+        var starts = new List<Vector3>();
+        for (var i = 0; i < Count; i++)
+        {
+            var badge = BadgeContainer.GetItem(i);
+            for (var slot = 0; slot < badge.Traits.Count; slot++)
+            {
+                if (badge.ShownTraits.ElementAtOrDefault(slot) is not null)
+                {
+                    starts.Add(badge.Traits[slot].Transform.Position + new Vector3(0, GAME_END_PIP_RISE, 0));
+                }
+            }
+        }
 
-    public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress) =>
-        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(PopulationCount(), PipCollectionType.GameEndPopulation, Speed(speed)));
+        FlyToBag(starts, FoodPipType.Silver, PipCollectionType.GameEndTraits, speed, GAME_END_COUNT_SHOW);
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndTraits, Speed(speed)));
+    }
+
+    /// <summary>Each species shows one bronze pip per population around its gem; they fly to the bag as the population points.</summary>
+    public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress)
+    {
+        var starts = new List<Vector3>();
+        for (var i = 0; i < Count; i++)
+        {
+            var badge = BadgeContainer.GetItem(i);
+            var gem = badge.PopulationGemTransform.Position + new Vector3(0, GAME_END_PIP_RISE, 0);
+            for (var p = 0; p < badge.ShownPopulation; p++)
+            {
+                var angle = 2 * MathF.PI * p / Math.Max(badge.ShownPopulation, 1);
+                starts.Add(gem + new Vector3(MathF.Cos(angle) * POPULATION_PIP_SPREAD, 0, MathF.Sin(angle) * POPULATION_PIP_SPREAD));
+            }
+        }
+
+        FlyToBag(starts, FoodPipType.Bronze, PipCollectionType.GameEndPopulation, speed, GAME_END_COUNT_SHOW);
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndPopulation, Speed(speed)));
+    }
 
     /// <summary>The badges show no shield pips of their own: hiding them ends at once.</summary>
     public void HideShield(float speed) => OnComplete();
@@ -260,7 +311,17 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         }
     }
 
-    private int TraitCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownTraits.Count(trait => trait is not null));
+    /// <summary>The pips' flight plays beside the step's own timing, on the pond's pool; a table without a pond shows none.</summary>
+    private void FlyToBag(List<Vector3> starts, FoodPipType pipType, PipCollectionType collection, float speed, float shownAt)
+    {
+        if (starts.Count == 0 || FoodSource(FoodSourceType.WH) is not { } pond)
+        {
+            return;
+        }
 
-    private int PopulationCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownPopulation);
+        var row = BadgeContainer.Transform;
+        FoodBagFlight.Fly(pond, starts, pipType, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt)
+            .SetTarget(this)
+            .Play();
+    }
 }
