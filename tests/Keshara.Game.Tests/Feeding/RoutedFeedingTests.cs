@@ -110,6 +110,73 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(_freePips, _pond.FreeFoodPips);
     }
 
+    [Fact]
+    public void Round_end_food_flies_to_the_bag_and_the_pips_come_back_when_the_step_ends()
+    {
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        _row.GetItem(0).AddFoodOnPopulation();
+        _row.GetItem(1).AddFoodOnPopulation();
+        handler.ResetHandler();
+
+        handler.FoodToBagRoundEnd(1);
+        Assert.Equal(_freePips - 2, _pond.FreeFoodPips);
+        Assert.Equal(0, _row.GetItem(0).FoodOnPopulation);
+        var frames = _engine.StepUntil(() => handler.IsComplete, 400);
+
+        Assert.InRange(frames / 64f, PipFlight.Duration(2, PipCollectionType.RoundEndFood, 1) - 0.05f, PipFlight.Duration(2, PipCollectionType.RoundEndFood, 1) + 0.05f);
+        Assert.Equal(_freePips, _pond.FreeFoodPips);
+    }
+
+    [Fact]
+    public void Horns_throw_the_attacker_back_and_the_prey_returns_to_its_place()
+    {
+        var (attacker, prey) = (_row.GetItem(0), _row.GetItem(2));
+        var (home, preyHome) = (attacker.Body.Position, prey.Body.Position);
+        var record = new BadgeFeedingData(new Dictionary<string, int> { [PSSpecies.POPULATION] = 1 }, Vector3.Zero, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, false, new StageBadge(prey), null)
+        {
+            LostPopulationToHorns = true,
+        };
+        Feed(attacker, record);
+
+        Assert.True(Vector3.Distance(home, attacker.Body.Position) < 0.01f);
+        Assert.True(Vector3.Distance(preyHome, prey.Body.Position) < 0.01f);
+        Assert.Equal(1, attacker.FoodOnPopulation);
+    }
+
+    [Fact]
+    public void A_pack_hunter_runs_with_two_decoys_that_are_gone_when_it_is_home()
+    {
+        var top = BadgeContainer.Create(BadgePositions.ForAllSeats()[2], _row.BadgePool, new BadgeSettings(), _row.Transform.Parent);
+        var prey = top.AddItem(0, BadgeOwner.OtherPlayer, 1, resetPositions: true);
+        var hunter = _row.GetItem(0);
+        hunter.Show(new ShownBadgeState(3, 2, [new ShownTrait(BadgeRules.Carnivore, false, false), new ShownTrait("PackHunting", false, false), null], new Dictionary<string, int>()));
+        _engine.Step(30);
+        var animator = hunter.SpeciesAnimator.CarnivoreAnimator;
+        hunter.SpeciesAnimator.StoreFeeding(new BadgeFeedingData(new Dictionary<string, int> { [PSSpecies.POPULATION] = 1 }, Vector3.Zero, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, false, new StageBadge(prey), null));
+        hunter.SpeciesAnimator.Feed(1);
+        _engine.Step(60);
+
+        Assert.True(animator.IsPackHunting);
+        var decoys = Enumerable.Range(0, _row.Transform.ChildCount).Select(_row.Transform.GetChild).Where(child => child.Object.Name == "PackHuntDecoy").ToList();
+        Assert.Equal(2, decoys.Count(decoy => decoy.Object.ActiveSelf));
+        _engine.StepUntil(() => _played.Count > 0, 600);
+        Assert.All(decoys, decoy => Assert.False(decoy.Object.ActiveSelf));
+        Assert.Equal(1, hunter.FoodOnPopulation);
+    }
+
+    [Fact]
+    public void A_carnivore_raised_for_an_intelligent_attack_moves_even_when_the_users_speed_is_zero()
+    {
+        var animator = _row.GetItem(0).SpeciesAnimator.CarnivoreAnimator;
+        var tween = animator.AdjustCarnivoreHeightForIntelligence(raise: true, queueSpeedMultiplier: 0);
+        _engine.Step(40);
+
+        Assert.False(tween.IsPlaying);
+        Assert.True(animator.IsReadyForIntelligentAttack);
+        Assert.Equal(CarnivoreAnimator.INTELLIGENCE_RAISED_HEIGHT, _row.GetItem(0).Body.Position.Y, 3);
+    }
+
     private void Feed(PSSpecies badge, BadgeFeedingData record)
     {
         var before = _played.Count;

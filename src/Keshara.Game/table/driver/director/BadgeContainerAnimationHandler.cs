@@ -114,7 +114,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public void FoodToBagRoundEnd(float speed)
     {
         var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
-        var starts = new List<Vector3>();
+        var starts = new List<(Vector3, FoodPipType)>();
         for (var i = 0; i < Count; i++)
         {
             var badge = BadgeContainer.GetItem(i);
@@ -122,13 +122,13 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             var kept = ended ? [] : badge.ShownFood.Where(entry => entry.Key is not PSSpecies.POPULATION and not PSSpecies.BODYSIZE).ToList();
             for (var f = 0; f < badge.FoodOnPopulation; f++)
             {
-                starts.Add(badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)));
+                starts.Add((badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)), Food(badge)));
             }
 
             var onTraits = ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation - badge.FoodOnBodySize : 0;
             for (var f = 0; f < onTraits; f++)
             {
-                starts.Add(badge.Transform.Position + new Vector3(0, 0.3f, -1.5f));
+                starts.Add((badge.Transform.Position + new Vector3(0, 0.3f, -1.5f), Food(badge)));
             }
 
             badge.ClearFood();
@@ -141,7 +141,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             }
         }
 
-        FlyToBag(starts, FoodPipType.Green, PipCollectionType.RoundEndFood, speed, 0);
+        FlyToBag(starts, PipCollectionType.RoundEndFood, speed, 0);
         CompleteAfter(PipFlight.Duration(starts.Count, PipCollectionType.RoundEndFood, Speed(speed)));
     }
 
@@ -149,11 +149,20 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public void FoodToBag(float speed, bool callOnComplete)
     {
         var (index, amount, container) = _foodToBag.Count > 0 ? _foodToBag.Dequeue() : (-1, 0, PSSpecies.POPULATION);
+        var starts = new List<(Vector3, FoodPipType)>();
         if (index >= 0 && index < Count)
         {
-            BadgeContainer.GetItem(index).RemoveFood(container, amount);
+            var badge = BadgeContainer.GetItem(index);
+            var had = badge.ShownFood.GetValueOrDefault(container);
+            for (var f = Math.Max(had - Math.Abs(amount), 0); f < had; f++)
+            {
+                starts.Add((container == PSSpecies.POPULATION ? badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)) : badge.Transform.Position, Food(badge)));
+            }
+
+            badge.RemoveFood(container, amount);
         }
 
+        FlyToBag(starts, PipCollectionType.Individual, speed, 0);
         if (callOnComplete)
         {
             CompleteAfter(PipFlight.Duration(amount, PipCollectionType.Individual, Speed(speed)));
@@ -201,7 +210,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     /// <summary>Each trait shows a silver pip above it; they fly to the bag together as the trait points.</summary>
     public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress)
     {
-        var starts = new List<Vector3>();
+        var starts = new List<(Vector3, FoodPipType)>();
         for (var i = 0; i < Count; i++)
         {
             var badge = BadgeContainer.GetItem(i);
@@ -209,19 +218,19 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             {
                 if (badge.ShownTraits.ElementAtOrDefault(slot) is not null)
                 {
-                    starts.Add(badge.Traits[slot].Transform.Position + new Vector3(0, GAME_END_PIP_RISE, 0));
+                    starts.Add((badge.Traits[slot].Transform.Position + new Vector3(0, GAME_END_PIP_RISE, 0), FoodPipType.Silver));
                 }
             }
         }
 
-        FlyToBag(starts, FoodPipType.Silver, PipCollectionType.GameEndTraits, speed, GAME_END_COUNT_SHOW);
+        FlyToBag(starts, PipCollectionType.GameEndTraits, speed, GAME_END_COUNT_SHOW);
         CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndTraits, Speed(speed)));
     }
 
     /// <summary>Each species shows one bronze pip per population around its gem; they fly to the bag as the population points.</summary>
     public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress)
     {
-        var starts = new List<Vector3>();
+        var starts = new List<(Vector3, FoodPipType)>();
         for (var i = 0; i < Count; i++)
         {
             var badge = BadgeContainer.GetItem(i);
@@ -229,11 +238,11 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             for (var p = 0; p < badge.ShownPopulation; p++)
             {
                 var angle = 2 * MathF.PI * p / Math.Max(badge.ShownPopulation, 1);
-                starts.Add(gem + new Vector3(MathF.Cos(angle) * POPULATION_PIP_SPREAD, 0, MathF.Sin(angle) * POPULATION_PIP_SPREAD));
+                starts.Add((gem + new Vector3(MathF.Cos(angle) * POPULATION_PIP_SPREAD, 0, MathF.Sin(angle) * POPULATION_PIP_SPREAD), FoodPipType.Bronze));
             }
         }
 
-        FlyToBag(starts, FoodPipType.Bronze, PipCollectionType.GameEndPopulation, speed, GAME_END_COUNT_SHOW);
+        FlyToBag(starts, PipCollectionType.GameEndPopulation, speed, GAME_END_COUNT_SHOW);
         CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndPopulation, Speed(speed)));
     }
 
@@ -311,8 +320,11 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         }
     }
 
+    /// <summary>A carnivore's food is meat.</summary>
+    private static FoodPipType Food(PSSpecies badge) => badge.IsCarnivore() ? FoodPipType.Red : FoodPipType.Green;
+
     /// <summary>The pips' flight plays beside the step's own timing, on the pond's pool; a table without a pond shows none.</summary>
-    private void FlyToBag(List<Vector3> starts, FoodPipType pipType, PipCollectionType collection, float speed, float shownAt)
+    private void FlyToBag(List<(Vector3, FoodPipType)> starts, PipCollectionType collection, float speed, float shownAt)
     {
         if (starts.Count == 0 || FoodSource(FoodSourceType.WH) is not { } pond)
         {
@@ -320,7 +332,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         }
 
         var row = BadgeContainer.Transform;
-        FoodBagFlight.Fly(pond, starts, pipType, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt)
+        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt)
             .SetTarget(this)
             .Play();
     }

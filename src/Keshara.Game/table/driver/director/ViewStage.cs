@@ -26,6 +26,9 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public const float FOOD_CARD_REVEALED_DEPTH = 4.2f;
 
+    /// <summary>The food cards' size at the log, so that four lie side by side.</summary>
+    public const float FOOD_CARD_SCALE = 0.62f;
+
     private readonly PlaySpaceTable _table;
     private readonly KeshApi _engine;
     private readonly Dictionary<int, StageHand> _hands = [];
@@ -132,6 +135,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         animator.FoodCardDiscardPosition = seat;
         animator.IsClimateMatch = _table.IsClimateGame;
         animator.Parts = view.Parts.Visuals;
+        animator.TuckedScale = FOOD_CARD_SCALE;
         animator.TuckedPosition = pond.TransformPoint(new Vector3(along, 0.1f, FOOD_CARD_TUCKED_DEPTH));
         animator.RevealedPosition = pond.TransformPoint(new Vector3(along, 1.2f, FOOD_CARD_REVEALED_DEPTH));
         return view.Object;

@@ -45,6 +45,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private bool _populationHotSpotActive;
     private bool _bodysizeHotSpotActive;
     private int _modifiedValue;
+    private bool _hasUsedVenom;
 
     public BadgeOwner Owner { get; private set; }
 
@@ -56,7 +57,19 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     public bool IsAvian { get; private set; }
 
-    public bool HasUsedVenom { get; set; }
+    /// <summary>Whether the species has spent its venom; the attacking gem follows it.</summary>
+    public bool HasUsedVenom
+    {
+        get => _hasUsedVenom;
+        set
+        {
+            if (_hasUsedVenom != value)
+            {
+                _hasUsedVenom = value;
+                Refresh();
+            }
+        }
+    }
 
     public BadgeContainer? BadgeContainer { get; private set; }
 
@@ -489,6 +502,26 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         pip.Object.SetActive(false);
         ReturnPip?.Invoke(pip);
+    }
+
+    public void SetClaws(bool extended, float duration)
+    {
+        if (IsCarnivore())
+        {
+            SpeciesClaws.SetPose(extended ? ClawPose.Full : ClawPose.Retracted, duration);
+        }
+    }
+
+    /// <summary>A decoy of a pack hunt: the coin's picture on a node of its own, hidden until the hunt shows it.</summary>
+    public Transform? MakeDecoy()
+    {
+        var decoy = new SceneObject("PackHuntDecoy");
+        decoy.Transform.SetParent(Transform.Parent, keepWorld: false);
+        SoftShadow.Add(decoy.Transform, 3f, 0.35f, TableDrawPass.TableObjects, -3);
+        var coin = BadgeQuads.Add(decoy.Transform, "AvatarCoin", _coin.Sprite!.Texture, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
+        coin.Color = Color.White with { A = 0.85f };
+        decoy.SetActive(false);
+        return decoy.Transform;
     }
 
     /// <summary>Takes a held pip off <paramref name="trait"/> (the newest); fat tissue gives up one food of its count instead.</summary>

@@ -46,6 +46,9 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
     public bool IsClimateMatch { get; set; }
 
+    /// <summary>The card's size at the water, as a factor of its own.</summary>
+    public float TuckedScale { get; set; } = 1;
+
     /// <summary>The card's drawn parts: under the log while tucked, on the table while shown.</summary>
     public IEnumerable<Visual> Parts { get; set; } = [];
 
@@ -68,6 +71,10 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         var sequence = Tweens.Sequence().SetTarget(this);
         Draw(TableDrawPass.TuckedFoodCards);
         sequence.Append(Card.MoveTo(TuckedPosition, TuckTime / speed));
+
+        // Under the log every card lies the same way, face down, small enough to sit beside the others.
+        sequence.Join(Card.LocalRotateTo(new Vector3(0, 0, 180), TuckTime / speed));
+        sequence.Join(Card.ScaleTo(TuckedScale, TuckTime / speed));
         if (FoodCardDiscardPosition == PlayerPosInPlaySpace.Bottom)
         {
             sequence.InsertCallback(TuckBreach / speed, WateringHole.PlayCardSplashFX);

@@ -22,13 +22,12 @@ public static class FoodBagFlight
         rowCentre + (Vector3.Transform(-Vector3.UnitZ, rowRotation) * BAG_DISTANCE) + new Vector3(0, PipFlight.PIP_HEIGHT, 0);
 
     /// <summary>
-    /// The flight of one pip per start (world positions, in order); <paramref name="shownAt"/> holds each pip
+    /// The flight of one pip per start (world position and look, in order); <paramref name="shownAt"/> holds each pip
     /// still for that long first (the game-end counts show their pips before they fly).
     /// </summary>
     public static TweenSequence Fly(
         PSWateringHole pool,
-        IReadOnlyList<Vector3> starts,
-        FoodPipType pipType,
+        IReadOnlyList<(Vector3 Start, FoodPipType PipType)> starts,
         PlayerPosInPlaySpace seat,
         Vector3 rowCentre,
         Vector3 bag,
@@ -42,11 +41,12 @@ public static class FoodBagFlight
         var flight = Tweens.Sequence();
         for (var i = 0; i < starts.Count; i++)
         {
-            var pip = pool.GetNextAvailableFoodPipToSpawn(pipType, starts[i], null, startDisabled: false);
+            var (start, pipType) = starts[i];
+            var pip = pool.GetNextAvailableFoodPipToSpawn(pipType, start, null, startDisabled: false);
             pip.Transform.LocalScale = new Vector3(0.9f);
             var place = rowCentre + PipFlight.GetPosBasedOnIndex(i, starts.Count, seat);
             var one = Tweens.Sequence();
-            one.Append(pip.Transform.PathTo(SpeciesFeedingBaseAnimator.ArcPoints(starts[i], place, 1), PipFlight.MOVE_TO_PLACE_DURATION / s).SetEase(Ease.OutQuad));
+            one.Append(pip.Transform.PathTo(SpeciesFeedingBaseAnimator.ArcPoints(start, place, 1), PipFlight.MOVE_TO_PLACE_DURATION / s).SetEase(Ease.OutQuad));
             one.AppendInterval(PipFlight.GetTimeIntervalBeforePipSnapToFoodBag(collection) / s);
             one.Append(pip.Transform.MoveTo(bag, PipFlight.SNAP_TO_BAG_DURATION / s).SetEase(Ease.InQuad));
             one.Join(pip.Transform.ScaleTo(0.3f, PipFlight.SNAP_TO_BAG_DURATION / s));

@@ -219,8 +219,9 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var hop = Tweens.Sequence();
         hop.AppendCallback(() =>
         {
+            // The next food of the source the badge eats from: the cliff's own pips for a cliff feeding.
             var start = info.Destination;
-            info.Destination = WateringHole.GetNextAvailablePipPosition();
+            info.Destination = (SourceOf(info) ?? WateringHole).GetNextAvailablePipPosition();
             PlayFeedingAnimation(info, start, speedMultiplier).Play();
         });
         return hop;
