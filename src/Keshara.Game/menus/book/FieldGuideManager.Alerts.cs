@@ -101,6 +101,10 @@ public sealed partial class FieldGuideManager
         {
             builder.CloseDeckBuilder();
         }
+        else if (DeckCustomizer is { IsShowing: true } customizer)
+        {
+            customizer.OnCloseButtonClick();
+        }
         else if (quickPlay is { IsOptionsShowing: true })
         {
             quickPlay.CloseOptions();

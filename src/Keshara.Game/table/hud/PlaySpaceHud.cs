@@ -66,6 +66,12 @@ public static class PlaySpaceHud
         }
 
         LinkDiscardAreaToInput(context, hud);
+        if (hud.PassAndPlayIndicator is { } handOver)
+        {
+            handOver.Seats = new TableSeats(context.Views);
+            handOver.StoredLocalPlayerIndex = context.LocalSeat;
+        }
+
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>
         {
@@ -176,6 +182,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
+            view.Rank = BuildRank(body.Rect, UiAnchor.Right, new Vector2(-90, 0));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }
         else
@@ -186,6 +193,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
+            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(6, 6));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
@@ -199,6 +207,16 @@ public static class PlaySpaceHud
             .Shape(HudArt.Bark, 14, outline: HudArt.Ink with { A = 0.7f }, outlineWidth: 2);
         token.Object.Get<UiShape>()!.RaycastTarget = false;
         return HudArt.Label(token.Rect, "Value", 26, HudArt.Cream, style: FontStyle.Bold);
+    }
+
+    /// <summary>The final place's medal beside the score, hidden until the game is over.</summary>
+    private static UiImage BuildRank(UiTransform parent, UiAnchor anchor, Vector2 at)
+    {
+        var medal = Ui.Panel(parent, "Rank").Anchor(anchor).Size(52, 52).At(at.X, at.Y).Image(Color.White);
+        var image = medal.Object.Get<UiImage>()!;
+        image.RaycastTarget = false;
+        medal.Object.SetActive(false);
+        return image;
     }
 
     /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, over or under the plate.</summary>

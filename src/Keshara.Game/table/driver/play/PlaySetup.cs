@@ -29,8 +29,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>The director plays every step on recording views (the table's own tests), not on the real table.</summary>
     public bool RecordingViews { get; init; }
 
-    /// <summary>The player number of the person at the device: the human seat, else the first.</summary>
+    /// <summary>The player number of the person at the device first: the first human seat, else the first.</summary>
     public int LocalSeat => Math.Max(0, Seats.ToList().FindIndex(seat => seat.IsHuman));
+
+    /// <summary>Two or more people share the device and hand it on between turns (unless computers play their seats).</summary>
+    public bool IsPassAndPlay => !Watch && Seats.Count(seat => seat.IsHuman) > 1;
 
     /// <summary>"base", "climate" or "flight"; null for anything else.</summary>
     public static GameType? ParseVariant(string text) => text?.ToLowerInvariant() switch
@@ -45,11 +48,6 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     public static string? SeatProblem(IReadOnlyCollection<PlaySeat> seats)
     {
         ArgumentNullException.ThrowIfNull(seats);
-        if (seats.Count is < MIN_SEATS or > MAX_SEATS)
-        {
-            return $"a match has {MIN_SEATS} to {MAX_SEATS} seats, not {seats.Count}";
-        }
-
-        return seats.Count(seat => seat.IsHuman) > 1 ? "only one seat can be Human" : null;
+        return seats.Count is < MIN_SEATS or > MAX_SEATS ? $"a match has {MIN_SEATS} to {MAX_SEATS} seats, not {seats.Count}" : null;
     }
 }

@@ -40,7 +40,7 @@ public static class PlaySpaceSetup
         var decks = hub.SinglePlayerDecks();
         return new PlaySetup(seats, hub.GameTypeForSP, seed)
         {
-            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForSP), .. hub.StandardDeckAdditions],
+            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForSP, hub.StandardDeckAdditions)],
             GameLength = decks.GetCurrentPlayerDeckGameLength(),
         };
     }
