@@ -147,7 +147,7 @@ public sealed partial class AIModule
     {
         try
         {
-            return AssetJson.FromJson<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
+            return WeightSetReader.Read<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
         }
         catch (JsonException e)
         {

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 using Keshara.Engine.Json;
 
 namespace Keshara.Opponent;
@@ -13,11 +11,6 @@ namespace Keshara.Opponent;
 /// </summary>
 internal static class WeightSetCopy
 {
-    private const BindingFlags DeclaredInstanceFields =
-        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _storedFields = new();
-
     /// <summary>A copy of <paramref name="source"/> of its own type.</summary>
     /// <param name="asWritten">
     /// Whether the copy also stands for a write and a read: then a null string, array, list or record becomes an
@@ -38,7 +31,7 @@ internal static class WeightSetCopy
         }
 
         var copy = Activator.CreateInstance(type)!;
-        foreach (var field in _storedFields.GetOrAdd(type, StoredFields))
+        foreach (var field in WeightFields.Stored(type))
         {
             field.SetValue(copy, CopyValue(field.GetValue(source), field.FieldType, asWritten));
         }
@@ -50,7 +43,7 @@ internal static class WeightSetCopy
     {
         if (value == null)
         {
-            return asWritten ? Empty(type) : null;
+            return asWritten ? WeightFields.Empty(type) : null;
         }
 
         if (type.IsValueType || value is string)
@@ -76,7 +69,7 @@ internal static class WeightSetCopy
             return copy;
         }
 
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (WeightFields.IsList(type))
         {
             var elementType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
@@ -90,45 +83,4 @@ internal static class WeightSetCopy
 
         return CopyRecord(value, type, asWritten);
     }
-
-    /// <summary>What the asset JSON writes for a null of the type.</summary>
-    private static object? Empty(Type type)
-    {
-        if (type == typeof(string))
-        {
-            return "";
-        }
-
-        if (type.IsArray)
-        {
-            return Array.CreateInstance(type.GetElementType()!, 0);
-        }
-
-        return type.IsValueType || type.IsAbstract || type.IsInterface || type.GetConstructor(Type.EmptyTypes) == null ? null : Activator.CreateInstance(type);
-    }
-
-    /// <summary>The fields the asset JSON sets on reading, base class first.</summary>
-    private static FieldInfo[] StoredFields(Type type)
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = type; current != null && current != typeof(object); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(DeclaredInstanceFields))
-            {
-                var stored = field.IsPublic ? field.GetCustomAttribute<NotStoredAttribute>() == null : field.GetCustomAttribute<StoredAttribute>() != null;
-                if (stored && !field.IsInitOnly && !IsDictionary(field.FieldType))
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-
-        return [.. fields];
-    }
-
-    private static bool IsDictionary(Type type) =>
-        typeof(IDictionary).IsAssignableFrom(type)
-        || type.GetInterfaces().Append(type).Any(candidate => candidate.IsGenericType
-            && (candidate.GetGenericTypeDefinition() == typeof(IDictionary<,>)
-                || candidate.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)));
 }
