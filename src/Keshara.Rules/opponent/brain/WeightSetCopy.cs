@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Keshara.Engine.Json;
 
 namespace Keshara.Opponent;
@@ -30,14 +31,25 @@ internal static class WeightSetCopy
             throw new NotSupportedException("A " + source.GetType().Name + " stored as a " + type.Name + " cannot be copied as a weight asset");
         }
 
-        var copy = Activator.CreateInstance(type)!;
-        foreach (var field in WeightFields.Stored(type))
+        // The stored values come with a shallow clone (no boxing of the many numbers); what the constructor makes,
+        // and the stored arrays, lists and records, are then put in place one by one.
+        var copy = _memberwiseClone(source);
+        var fresh = Activator.CreateInstance(type)!;
+        foreach (var field in WeightFields.NotStored(type))
+        {
+            field.SetValue(copy, field.GetValue(fresh));
+        }
+
+        foreach (var field in WeightFields.StoredReferences(type))
         {
             field.SetValue(copy, CopyValue(field.GetValue(source), field.FieldType, asWritten));
         }
 
         return copy;
     }
+
+    private static readonly Func<object, object> _memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     private static object? CopyValue(object? value, Type type, bool asWritten)
     {
