@@ -137,6 +137,8 @@ public class Species : ISpecies
 
     public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
 
+    public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
+
     public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo;
 
     public SpeciesType SpeciesType

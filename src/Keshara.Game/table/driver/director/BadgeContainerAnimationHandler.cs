@@ -196,13 +196,19 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             stage = new StageBadge(badge);
             _badges[badge] = stage;
             badge.SpeciesAnimator.FoodSource = source => FoodSource(source);
-            badge.SpeciesAnimator.RecordPlayed = record =>
+            // The spent card leaves its hand as its record plays, and flies onto the badge before it goes back to the pool.
+            badge.SpeciesAnimator.TakeCardView = record =>
             {
-                if (!record.IsUndo && record.DiscardedCard is { } card && Hand?.GetItem(card) is not null)
+                if (record.DiscardedCard is not { } card || Hand?.GetItem(card) is not { } view)
                 {
-                    Hand.RemoveCard(card, shouldDestroy: true);
+                    return null;
                 }
+
+                Hand.RemoveCard(card, shouldDestroy: false);
+                return view;
             };
+            badge.SpeciesAnimator.ReturnCardView = view => Hand?.ReturnCardToPool(view);
+            badge.SpeciesAnimator.IsLocalPerson = _ => IsViewersOwn && KeshManager.Instance.KeshAPI?.GetLocalPlayer()?.PlayerType is not PlayerType.AI;
         }
 
         return stage;
@@ -221,7 +227,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         var sequence = Tweens.Sequence();
         if (badge is not null && dying > 0)
         {
-            sequence.AppendInterval(wait / speed).Append(badge.Transform.ScaleTo(0, RowTimings.EXTINCTION_DURATION / playing).SetEase(Ease.InBack));
+            sequence.AppendInterval(wait / speed).Append(Dissolve(badge, RowTimings.EXTINCTION_DURATION / playing));
         }
 
         sequence.AppendCallback(() =>
@@ -234,6 +240,26 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             }
         });
         sequence.AppendInterval(RowTimings.RESET_POSITION_DURATION / speed).OnComplete(ClosePlay);
+    }
+
+    /// <summary>
+    /// The badge dissolves away while its fossil rises through it, and the fossil crumbles in turn; the row then
+    /// closes up. The whole lasts <paramref name="duration"/>.
+    /// </summary>
+    private static TweenSequence Dissolve(PSSpecies badge, float duration)
+    {
+        var dissolve = PSConstants.PROPERTY_DISSOLVE;
+        badge.CanHoverOver = false;
+        return Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                badge.SetFossilProperty(dissolve, 1);
+                badge.ShowFossil(true);
+            })
+            .Append(badge.TweenPropertyValueOnMaterial(dissolve, 1, duration * 0.55f))
+            .Insert(duration * 0.1f, badge.TweenPropertyValueOnFossil(dissolve, 0, duration * 0.35f).SetEase(Ease.OutQuad))
+            .Insert(duration * 0.75f, badge.TweenPropertyValueOnFossil(dissolve, 1, duration * 0.25f).SetEase(Ease.InQuad))
+            .Insert(duration * 0.75f, badge.Transform.ScaleTo(0.85f, duration * 0.25f));
     }
 
     private void CompleteAfter(float seconds)

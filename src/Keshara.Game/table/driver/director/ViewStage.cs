@@ -31,8 +31,9 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _engine = engine ?? throw new ArgumentNullException(nameof(engine));
         _pond = new StageFoodSource(table.Pond);
         _cliff = table.Cliff is { } cliff ? new StageFoodSource(cliff) : null;
-        Lighting = new StageLighting(table.Lights);
-        Camera = new StageCamera(table.Zoom);
+        // The lights and the touch zoom keep the director's requests themselves, so its steps reach them directly.
+        Lighting = table.Lights;
+        Camera = table.Zoom;
         Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
         BindSpecies();
     }

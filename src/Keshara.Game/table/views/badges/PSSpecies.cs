@@ -20,6 +20,13 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     /// <summary>The modified gem fades in and out on this beat, shared by every badge.</summary>
     public const float ModifiedGemBeat = 6f;
 
+    /// <summary>The radar ring of an attack target turns once in this time.</summary>
+    public const float RadarTurnSeconds = 6f;
+
+    /// <summary>Where a wing's root sits beside the coin, and how far its picture reaches from the root.</summary>
+    public static readonly Vector3 WingRoot = new(0.9f, 0.015f, 0.1f);
+    public static readonly Vector2 WingSize = new(1.15f, 0.9f);
+
     private readonly List<PSTrait> _traits = [];
     private readonly List<SpriteVisual> _populationSpots = [];
     private readonly List<SpriteVisual> _bodySizeSpots = [];
@@ -38,6 +45,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private SpriteVisual _bodySizeIndicator = null!;
     private SpriteVisual _modifiedBodySize = null!;
     private SpriteVisual _fossil = null!;
+    private SpriteVisual _radar = null!;
+    private readonly List<SpriteVisual> _wings = [];
     private Transform _populationGem = null!;
     private Transform _bodySizeGem = null!;
     private BadgeGlowLook _glow = BadgeGlowLook.Off;
@@ -64,6 +73,18 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     public bool CanHoverOver { get; set; } = true;
 
     public IReadOnlyList<PSTrait> Traits => _traits;
+
+    public BadgeArt Art => _art;
+
+    public SpeciesGlow SpeciesGlow { get; private set; } = null!;
+
+    /// <summary>The two wing bones of an avian badge, left then right; hidden on a land badge.</summary>
+    public IReadOnlyList<Transform> WingBones => [.. _wings.Select(w => w.Transform.Parent!)];
+
+    public bool IsRadarShown => _radar.Object.ActiveSelf;
+
+    /// <summary>The radar ring's turn, in degrees: once round every <see cref="RadarTurnSeconds"/>.</summary>
+    public float RadarAngle { get; private set; }
 
     public int ShownPopulation { get; private set; }
 
@@ -114,6 +135,19 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         badge._coin = BadgeQuads.Add(t, "AvatarCoin", art.Coin(false, PlayerSpeciesSkin.Base_Standard, 0, false), new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
         badge._fossil = BadgeQuads.Add(t, "FossilBadge", art.Fossil, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.08f, 0), 6);
         badge._fossil.Object.SetActive(false);
+        badge._radar = BadgeQuads.Add(t, "RadarFX", art.RadarRing, new Vector2(3.7f), new Vector3(0, 0.012f, 0), -1);
+        badge._radar.Blend = BlendMode.Additive;
+        badge._radar.Object.SetActive(false);
+        foreach (var side in new[] { -1, 1 })
+        {
+            var bone = new SceneObject(side < 0 ? "WingBoneLeft" : "WingBoneRight").Transform;
+            bone.SetParent(t, false);
+            bone.LocalPosition = WingRoot with { X = side * WingRoot.X };
+            var wing = BadgeQuads.Add(bone, "Wing", art.Wing(0), WingSize, new Vector3(side * WingSize.X / 2, 0, 0), -1);
+            wing.FlipX = side > 0;
+            bone.Object.SetActive(false);
+            badge._wings.Add(wing);
+        }
         for (var i = 0; i < BadgeRules.PopulationSpots; i++)
         {
             badge._populationSpots.Add(BadgeQuads.Add(t, $"PopulationPip{i}", art.PipSpot(false, false), new Vector2(BadgeGeometry.PipSpotSize), BadgeGeometry.PopulationSpot(i), 1));
@@ -145,6 +179,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         badge.SpeciesClaws = SpeciesClaws.Build(t, art);
         badge.SpeciesAnimator = SpeciesAnimator.Attach(badge);
+        badge.SpeciesGlow = SpeciesGlow.Attach(badge);
         badge.Object.SetActive(false);
         return badge;
     }
@@ -164,6 +199,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         IsAvian = isAvian;
         HasUsedVenom = false;
         _settings = settings;
+        foreach (var wing in _wings)
+        {
+            wing.Show(_art.Wing(avatarColor));
+            wing.Transform.Parent!.Object.SetActive(isAvian);
+        }
         _shown.Clear();
         _shown.AddRange(Enumerable.Repeat<ShownTrait?>(null, _traits.Count));
         var yaw = -(int)seat * 90f * MathF.PI / 180;
@@ -231,7 +271,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         }
 
         _fossil.Object.SetActive(false);
+        SpeciesAnimator.StopWing();
         SpeciesClaws.SetPose(ClawPose.None, 0);
+        SpeciesGlow.Reset();
+        ResetDissolve();
+        ResetTransparency();
         DisableAllGlows();
         Owner = BadgeOwner.None;
         BadgeContainer = null;
@@ -360,7 +404,65 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         BadgeGlow = state;
         _glow = BadgeGlowLook.For(state, Seat == PlayerPosInPlaySpace.Bottom, isSelectable, isFreeToAttack);
         _halo.Object.SetActive(_glow.Visible);
-        _halo.Color = _glow.Color with { A = _glow.Strength };
+        // A target's ring does the talking; its halo stays faint beneath it.
+        _halo.Color = _glow.Color with { A = _glow.Strength * (_glow.Radar ? 0.45f : 1) };
+        _radar.Object.SetActive(_glow.Visible && _glow.Radar);
+        _radar.Color = _glow.Color with { A = Math.Min(1, _glow.Strength + 0.2f) };
+    }
+
+    // ---- Material properties on every part of the badge at once ----
+
+    /// <summary>The badge's own surfaces: coin, wings, gems, pip spots and slot faces (not its glows).</summary>
+    private IEnumerable<SpriteVisual> Surfaces =>
+        [_coin, _populationIndicator, _bodySizeIndicator, _modifiedBodySize, .. _wings, .. _populationSpots, .. _bodySizeSpots, .. _traits.Select(t => t.Renderer)];
+
+    public void ChangePropertyValueOnMaterial(string propertyName, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(propertyName);
+        foreach (var surface in Surfaces.Append(_fossil))
+        {
+            surface.Material.SetFloat(propertyName, value);
+        }
+    }
+
+    /// <summary>Tweens a property of every surface together, the fossil left alone.</summary>
+    public TweenSequence TweenPropertyValueOnMaterial(string propertyName, float value, float duration)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(propertyName);
+        var sequence = Tweens.Sequence().SetTarget(this);
+        foreach (var surface in Surfaces)
+        {
+            sequence.Join(surface.Material.FloatTo(propertyName, value, duration));
+        }
+
+        return sequence;
+    }
+
+    /// <summary>Tweens a property of the fossil left by an extinction.</summary>
+    public Tween TweenPropertyValueOnFossil(string propertyName, float value, float duration) =>
+        _fossil.Material.FloatTo(propertyName, value, duration).SetTarget(this);
+
+    public float FossilProperty(string propertyName) => _fossil.Material.GetFloat(propertyName);
+
+    public void SetFossilProperty(string propertyName, float value) => _fossil.Material.SetFloat(propertyName, value);
+
+    public float SurfaceProperty(string propertyName) => _coin.Material.GetFloat(propertyName);
+
+    public void ResetDissolve()
+    {
+        foreach (var surface in Surfaces.Append(_fossil))
+        {
+            surface.Material.SetFloat(PSConstants.PROPERTY_DISSOLVE, 0);
+        }
+    }
+
+    public void ResetTransparency()
+    {
+        foreach (var surface in Surfaces)
+        {
+            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 0);
+            surface.Material.SetFloat(PSConstants.PROPERTY_HIGHLIGHTING, 0);
+        }
     }
 
     public void UpdateGlowOnPopulation(GlowState state) =>
@@ -374,7 +476,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     {
         var trait = _traits[CheckSlot(slot)];
         var glow = _slotGlows[slot];
-        glow.Object.SetActive(state != GlowState.None);
+        glow.Object.SetActive(state != GlowState.None && BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant));
         glow.Color = TraitLooks.GlowColor(TraitLooks.Tint(trait.TraitType.Length == 0 ? null : trait.TraitType, IsCarnivore())) with { A = state == GlowState.Selected ? 1 : 0.7f };
         if (state == GlowState.Available && !_traitHotSpotActive[slot])
         {
@@ -488,6 +590,12 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
             var phase = GameTime.Time % ModifiedGemBeat / ModifiedGemBeat;
             var alpha = phase < 0.6f ? 1 : phase < 0.7f ? (0.7f - phase) * 10 : phase < 0.9f ? 0 : (phase - 0.9f) * 10;
             _modifiedBodySize.Color = Color.White with { A = alpha };
+        }
+
+        if (_radar.Object.ActiveSelf)
+        {
+            RadarAngle = -(GameTime.Time % RadarTurnSeconds) / RadarTurnSeconds * 360f;
+            _radar.Transform.LocalEulerAngles = new Vector3(90, RadarAngle, 0);
         }
 
         if (_glow.Pulses)

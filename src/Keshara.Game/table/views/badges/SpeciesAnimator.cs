@@ -1,6 +1,8 @@
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
 
@@ -23,6 +25,31 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     public const float REVEAL_CARNIVORE_TO_GROUND_TIME = 0.5f;
     public const float PULSE_DURATION = 0.45f;
 
+    /// <summary>The trait card's flight: rising face down over another player's row, the pause, and the drop into the slot.</summary>
+    public const float CARD_RISE_DURATION = 0.4f;
+    public const float CARD_RISE_PAUSE = 0.1f;
+    public const float CARD_DROP_LOCAL_DURATION = 0.25f;
+    public const float CARD_DROP_DURATION = 0.7f;
+    public const float CARD_SWIRL_DURATION = 0.7f;
+    public const float CLIMATE_CARD_SCALE = 0.64f;
+    public static readonly Vector3 FACE_DOWN_CARD = new(0, 0, 180);
+
+    /// <summary>The wing beat: the callers' angle and lift, its length, and the beat it starts on.</summary>
+    public const float WING_ANGLE = 3f;
+    public const float WING_HEIGHT = 0.2f;
+    public const float WING_STROKE_DURATION = 2.5f;
+    public const float WING_BEAT = 3f;
+
+    /// <summary>
+    /// Seen from straight above, a beat about the wing's long axis would hardly show; the wings swing across the
+    /// table instead, by this many times the beat's angle.
+    /// </summary>
+    public const float WING_SWING_PER_DEGREE = 6f;
+
+    private Tween? _wingStart;
+    private TweenSequence? _wingSequence;
+    private (Vector3 Left, Vector3 Right, float LeftY, float RightY)? _wingsPreviousPosition;
+
     private readonly Queue<TraitPlayAnimationData> _nextTraitChangeAnimationQueue = new();
     private readonly Queue<bool> _nextTraitChangeSign = new();
     private readonly Queue<int> _carnivoreRevealTraitSlot = new();
@@ -39,6 +66,19 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
 
     /// <summary>Told as a trait or stat record starts to play: the card it spends leaves its hand then.</summary>
     public Action<TraitPlayAnimationData>? RecordPlayed { get; set; }
+
+    /// <summary>
+    /// Hands over the view of the card a record spends, taken out of its hand (null when there is none): the
+    /// animator flies it onto the badge and gives it back with <see cref="ReturnCardView"/>.
+    /// </summary>
+    public Func<TraitPlayAnimationData, CardUI?>? TakeCardView { get; set; }
+
+    public Action<CardUI>? ReturnCardView { get; set; }
+
+    /// <summary>Whether the record's player is the person at this device (their card drops straight in; everyone else's rises first).</summary>
+    public Func<TraitPlayAnimationData, bool> IsLocalPerson { get; set; } = _ => false;
+
+    public bool IsWingBeating => _wingSequence is not null || _wingStart is not null;
 
     /// <summary>Told when a feeding has played, with its speed: the row's animation handler starts the next member.</summary>
     public Action<SpeciesAnimator, float>? FeedingFinished { get; set; }
@@ -85,41 +125,113 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         RecordPlayed?.Invoke(record);
         var isLocal = PSSpecies.Owner == BadgeOwner.LocalPlayer;
         Audio.PlaySound(isLocal ? "Add Trait" : "AI Trait");
-        var face = record.TraitToChange == APIConstants.FLIGHT_CARD.CardType ? ShownTrait.FLIGHT : record.TraitToChange;
-        if (record.HideTrait && !isLocal && face != ShownTrait.FLIGHT)
+        var view = record.IsUndo ? null : TakeCardView?.Invoke(record);
+        if (view is null)
         {
-            PSSpecies.HideTrait(record.TraitSlot);
-        }
-        else
-        {
-            PSSpecies.SetTraitType(record.TraitSlot, face, record.HideTrait && face != ShownTrait.FLIGHT);
+            CompleteAddTrait(record, isLocal);
+            var slot = PSSpecies.Traits[record.TraitSlot].Transform;
+            slot.LocalScale = new Vector3(0.2f);
+            slot.ScaleTo(1, ADD_TRAIT_DURATION / Faster(speed, record.IsReset)).SetEase(Ease.OutBack).OnComplete(OnComplete);
+            return;
         }
 
-        var slot = PSSpecies.Traits[record.TraitSlot].Transform;
-        slot.LocalScale = new Vector3(0.2f);
-        slot.ScaleTo(1, ADD_TRAIT_DURATION / Faster(speed, record.IsReset)).SetEase(Ease.OutBack).OnComplete(OnComplete);
+        // The card leaves the hand and lands in its slot: someone else's rises face down first.
+        var s = Faster(speed, record.IsReset);
+        var card = view.Transform;
+        card.SetParent(PSSpecies.Traits[record.TraitSlot].Transform, keepWorld: true);
+        if (PSSpecies.IsClimateBadge)
+        {
+            card.LocalScale *= CLIMATE_CARD_SCALE;
+        }
+
+        var isPerson = IsLocalPerson(record);
+        var flight = Tweens.Sequence().SetTarget(this);
+        if (!isPerson)
+        {
+            flight.Append(card.LocalMoveTo(new Vector3(0, 1, 0), CARD_RISE_DURATION / s))
+                .Join(card.RotateTo(MathX.Euler(FACE_DOWN_CARD), CARD_RISE_DURATION / s))
+                .AppendInterval(CARD_RISE_PAUSE / s);
+        }
+
+        var drop = (isPerson ? CARD_DROP_LOCAL_DURATION : CARD_DROP_DURATION) / s;
+        flight.Append(card.LocalMoveTo(new Vector3(0, 0.1f, 0), drop).SetEase(Ease.InCubic))
+            .Join(card.ScaleTo(0.3f, drop).SetEase(Ease.InCubic))
+            .AppendCallback(() =>
+            {
+                ReturnCardView?.Invoke(view);
+                CompleteAddTrait(record, isLocal);
+                OnComplete();
+            });
     }
 
     public void PlayRemoveTrait(float speed)
     {
         var record = Take(_nextTraitChangeAnimationQueue, "trait change");
         PSSpecies.ClearTrait(record.TraitSlot);
+        KeepWingBeat();
         OnComplete();
+    }
+
+    /// <summary>
+    /// The idle wing beat of a flying species, starting on the next whole beat of unscaled time so that every
+    /// flyer on the table beats together; the pose before it is kept for <see cref="StopWing"/>.
+    /// </summary>
+    public void AnimateWing(float angle, float height)
+    {
+        if (IsWingBeating || PSSpecies.WingBones.Count < 2)
+        {
+            return;
+        }
+
+        var (left, right) = (PSSpecies.WingBones[0], PSSpecies.WingBones[1]);
+        _wingsPreviousPosition = (left.LocalEulerAngles, right.LocalEulerAngles, left.LocalPosition.Y, right.LocalPosition.Y);
+        var saved = _wingsPreviousPosition.Value;
+        _wingStart = Tweens.DelayedCall(BadgeLoops.DelayToNextBeat(GameTime.UnscaledTime, WING_BEAT), () =>
+        {
+            _wingStart = null;
+            var swing = angle * WING_SWING_PER_DEGREE;
+            _wingSequence = Tweens.Sequence().SetTarget(this)
+                .Append(left.LocalRotateTo(saved.Left + new Vector3(0, 0, -angle) + new Vector3(0, swing, 0), WING_STROKE_DURATION).SetEase(Ease.InOutSine))
+                .Join(right.LocalRotateTo(saved.Right + new Vector3(0, 0, angle) + new Vector3(0, -swing, 0), WING_STROKE_DURATION).SetEase(Ease.InOutSine))
+                .Join(Lift(left, saved.LeftY + height))
+                .Join(Lift(right, saved.RightY + height));
+            _wingSequence.SetLoops(-1, LoopKind.Yoyo);
+        }, unscaled: true);
+    }
+
+    /// <summary>Puts the wings back as they were before the beat; nothing when no beat was started.</summary>
+    public void StopWing()
+    {
+        _wingStart?.Kill();
+        _wingStart = null;
+        if (_wingsPreviousPosition is not { } saved)
+        {
+            return;
+        }
+
+        _wingSequence?.Kill();
+        _wingSequence = null;
+        var (left, right) = (PSSpecies.WingBones[0], PSSpecies.WingBones[1]);
+        left.LocalEulerAngles = saved.Left;
+        right.LocalEulerAngles = saved.Right;
+        left.LocalPosition = left.LocalPosition with { Y = saved.LeftY };
+        right.LocalPosition = right.LocalPosition with { Y = saved.RightY };
+        _wingsPreviousPosition = null;
     }
 
     public void AnimateChangeBodySize(float speed)
     {
         var (record, isAddition) = TakeStatChange();
         var amount = Math.Abs(record.ChangeAmount);
-        if (isAddition)
+        var s = Faster(speed, record.ChangeType == SpeciesStatChangeType.Setup);
+        ShowGemFX(record, isBodySize: true, amount, isAddition, s);
+        if (!record.IsUndo && TakeCardView?.Invoke(record) is { } view)
         {
-            PSSpecies.AddBodySize(amount);
-        }
-        else
-        {
-            PSSpecies.RemoveBodySize(amount);
+            Swirl(view, PSSpecies.BodySizeGemTransform, record, s, () => ChangeBodySize(amount, isAddition));
+            return;
         }
 
+        ChangeBodySize(amount, isAddition);
         Punch(PSSpecies.BodySizeGemTransform, speed, record);
     }
 
@@ -127,24 +239,29 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     {
         var (record, isAddition) = TakeStatChange();
         var amount = isExtinction ? PSSpecies.ShownPopulation : Math.Abs(record.ChangeAmount);
-        if (isAddition)
+        var s = Faster(speed, record.ChangeType == SpeciesStatChangeType.Setup);
+        ShowGemFX(record, isBodySize: false, amount, isAddition, s);
+        if (!record.IsUndo && TakeCardView?.Invoke(record) is { } view)
         {
-            PSSpecies.AddPopulation(amount);
-        }
-        else if (PSSpecies.ShownPopulation >= amount)
-        {
-            Audio.PlaySound("Population Down");
-            PSSpecies.RemovePopulation(amount);
+            Swirl(view, PSSpecies.PopulationGemTransform, record, s, () => ChangePopulation(amount, isAddition, record.IsUndo, s));
+            return;
         }
 
+        ChangePopulation(amount, isAddition, record.IsUndo, s);
         if (!isAddition && record.ChangeType is SpeciesStatChangeType.Starvation or SpeciesStatChangeType.ClimateChange)
         {
             PSSpecies.CanHoverOver = false;
-            Tweens.DelayedCall(STARVATION_HOLD / Faster(speed, false), () =>
+            var hold = Tweens.Sequence().SetTarget(this).AppendInterval(STARVATION_HOLD / Faster(speed, false));
+            if (record.ChangeType == SpeciesStatChangeType.Starvation)
+            {
+                hold.AppendCallback(() => PSSpecies.TweenPropertyValueOnMaterial(PSConstants.PROPERTY_HIGHLIGHTING, 0, 0.5f / Faster(speed, false)));
+            }
+
+            hold.AppendCallback(() =>
             {
                 PSSpecies.CanHoverOver = true;
                 OnComplete();
-            }).SetTarget(this);
+            });
             return;
         }
 
@@ -152,7 +269,11 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     }
 
     /// <summary>The view leaving the table (back to its pool, or its scene going) stops its sequences, so none calls into destroyed objects.</summary>
-    protected override void OnDisabled() => Tweens.Kill(this);
+    protected override void OnDisabled()
+    {
+        StopWing();
+        Tweens.Kill(this);
+    }
 
     /// <summary>The carnivore shows itself: the badge rises, its carnivore slot flips face up, and it lands again.</summary>
     public void PlayCarnivoreReveal(float speed)
@@ -275,5 +396,119 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     {
         var isFast = record is not null && (record.IsReset || record.ChangeType == SpeciesStatChangeType.Setup);
         target.PunchScale(new Vector3(0.25f), STAT_CHANGE_DURATION / Faster(speed, isFast)).OnComplete(OnComplete);
+    }
+
+    private static Tween Lift(Engine.Objects.Transform t, float y) =>
+        Tweens.To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, WING_STROKE_DURATION).SetEase(Ease.InOutSine);
+
+    /// <summary>The gain or loss rises over its gem, except for an undo or the species' first numbers.</summary>
+    private void ShowGemFX(TraitPlayAnimationData record, bool isBodySize, int amount, bool isAddition, float speed)
+    {
+        if (!record.IsUndo && record.ChangeType != SpeciesStatChangeType.InitialStat)
+        {
+            PSSpecies.SpeciesGlow.ShowSpeciesStatChangeGemFX(isBodySize, amount, isAddition, speed);
+        }
+    }
+
+    private void ChangeBodySize(int amount, bool isAddition)
+    {
+        if (isAddition)
+        {
+            PSSpecies.AddBodySize(amount);
+        }
+        else
+        {
+            PSSpecies.RemoveBodySize(amount);
+        }
+    }
+
+    /// <summary>One population at a time, each with its sprout or its withering (none for an undo).</summary>
+    private void ChangePopulation(int amount, bool isAddition, bool isUndo, float speed)
+    {
+        if (!isAddition && PSSpecies.ShownPopulation < amount)
+        {
+            return;
+        }
+
+        for (var i = 0; i < amount; i++)
+        {
+            if (isAddition)
+            {
+                if (!isUndo)
+                {
+                    PSSpecies.SpeciesGlow.ShowNewPopFX(PSSpecies.PopulationGemTransform, speed);
+                }
+
+                PSSpecies.AddPopulation(1);
+            }
+            else
+            {
+                if (!isUndo)
+                {
+                    PSSpecies.SpeciesGlow.ShowStarvationFX(PSSpecies.PopulationGemTransform, speed);
+                }
+
+                Audio.PlaySound("Population Down");
+                PSSpecies.RemovePopulation(1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A card played onto population or body size spins into its gem: someone else's first moves over the gem,
+    /// then it shrinks away turning twice; the numbers change halfway.
+    /// </summary>
+    private void Swirl(CardUI view, Engine.Objects.Transform gem, TraitPlayAnimationData record, float speed, Action changeNumbers)
+    {
+        var card = view.Transform;
+        var isPerson = IsLocalPerson(record);
+        var isBodySize = gem == PSSpecies.BodySizeGemTransform;
+        var swirl = Tweens.Sequence().SetTarget(this);
+        swirl.AppendCallback(() => Audio.PlaySound(isBodySize ? (isPerson ? "Add Body Size" : "AI Body Size") : (isPerson ? "Add Population" : "AI Population")));
+        if (!isPerson)
+        {
+            swirl.Append(card.MoveTo(new Vector3(gem.Position.X, card.Position.Y + 1, gem.Position.Z), CARD_RISE_DURATION / speed));
+        }
+
+        swirl.AppendInterval(CARD_RISE_PAUSE / speed);
+        var at = swirl.Duration;
+        var d = CARD_SWIRL_DURATION / speed;
+        swirl.Insert(at, card.MoveTo(gem.Position, d).SetEase(Ease.InCubic))
+            .Insert(at, card.ScaleTo(0, d).SetEase(Ease.InCubic))
+            .Insert(at, card.LocalRotateTo(new Vector3(0, 720, card.LocalEulerAngles.Z), d, beyond360: true).SetEase(Ease.InCubic))
+            .InsertCallback(at + (d * 0.5f), changeNumbers)
+            .AppendCallback(() =>
+            {
+                ReturnCardView?.Invoke(view);
+                OnComplete();
+            });
+    }
+
+    /// <summary>Finishes a trait addition: the slot shows the card (or its back), and a flyer keeps its wing beat.</summary>
+    private void CompleteAddTrait(TraitPlayAnimationData record, bool isLocal)
+    {
+        var face = record.TraitToChange == APIConstants.FLIGHT_CARD.CardType ? ShownTrait.FLIGHT : record.TraitToChange;
+        if (record.HideTrait && !isLocal && face != ShownTrait.FLIGHT)
+        {
+            PSSpecies.HideTrait(record.TraitSlot);
+        }
+        else
+        {
+            PSSpecies.SetTraitType(record.TraitSlot, face, record.HideTrait && face != ShownTrait.FLIGHT);
+        }
+
+        KeepWingBeat();
+    }
+
+    private void KeepWingBeat()
+    {
+        if (PSSpecies.IsAvian)
+        {
+            AnimateWing(WING_ANGLE, WING_HEIGHT);
+        }
+        else
+        {
+            StopWing();
+        }
     }
 }
