@@ -125,6 +125,7 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
+        hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
