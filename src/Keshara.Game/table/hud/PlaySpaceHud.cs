@@ -125,6 +125,7 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
+        hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
@@ -182,6 +183,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
+            view.Rank = BuildRank(body.Rect, UiAnchor.Right, new Vector2(-90, 0));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }
         else
@@ -192,6 +194,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
+            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(6, 6));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
@@ -205,6 +208,16 @@ public static class PlaySpaceHud
             .Shape(HudArt.Bark, 14, outline: HudArt.Ink with { A = 0.7f }, outlineWidth: 2);
         token.Object.Get<UiShape>()!.RaycastTarget = false;
         return HudArt.Label(token.Rect, "Value", 26, HudArt.Cream, style: FontStyle.Bold);
+    }
+
+    /// <summary>The final place's medal beside the score, hidden until the game is over.</summary>
+    private static UiImage BuildRank(UiTransform parent, UiAnchor anchor, Vector2 at)
+    {
+        var medal = Ui.Panel(parent, "Rank").Anchor(anchor).Size(52, 52).At(at.X, at.Y).Image(Color.White);
+        var image = medal.Object.Get<UiImage>()!;
+        image.RaycastTarget = false;
+        medal.Object.SetActive(false);
+        return image;
     }
 
     /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, over or under the plate.</summary>

@@ -56,6 +56,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PhaseIndicator? PhaseIndicator { get; set; }
 
+    /// <summary>The history button and window.</summary>
+    public History.HistoryWindow? History { get; set; }
+
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
     IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
@@ -97,6 +100,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ArgumentNullException.ThrowIfNull(gameState);
         _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
         WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
+        History?.Attach(gameState, playSpace);
         PassAndPlayIndicator?.Initialize(this);
         if (DiscardDroppable is { } discard)
         {

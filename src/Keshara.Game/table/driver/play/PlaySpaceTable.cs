@@ -57,6 +57,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        Effects = FXPool.Create(root.Board, art.Badges);
+        BadgePool.Effects = Effects;
         BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
         BadgePool.Initialize();
         if (engine.IsFlight())
@@ -98,7 +100,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             _seats.Add(seat);
             var seatObject = new SceneObject("Player" + seat);
             seatObject.Transform.SetParent(Mat, false);
-            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(count), seatObject.Transform);
+            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(), seatObject.Transform);
             row.Object.Name = "BadgeContainer";
             row.Skin = PlayerSpeciesSkin.Base_Standard;
             row.AvatarColorIndex = _engine.Players[player].PlayerAvatar;
@@ -129,10 +131,12 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         var ids = tracker.ClimateCards.Select((card, index) => (card, index)).ToDictionary(c => c.card, c => c.index);
         views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
         return views;
     }
 
-    private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2, IsPassAndPlay: IsPassAndPlay);
+    // Slot 1 is blocked only in the engine's two-player variant, not in every match of two.
+    private BadgeSettings BadgeSettingsFor() => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: _engine.Is2PlayerVariant(), IsPassAndPlay: IsPassAndPlay);
 
     /// <summary>Where the pond's centre sits on the table.</summary>
     public static Vector3 FeedingPondPosition => new(TableLayout.PondCentre.X, 0, TableLayout.PondCentre.Y - 0.4f);
@@ -152,6 +156,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public Transform Mat { get; }
 
     public BadgePool BadgePool { get; }
+
+    /// <summary>The badges' short effects, the horns smash and the tutorial highlights.</summary>
+    public FXPool Effects { get; }
 
     public CardPool CardPool { get; }
 
