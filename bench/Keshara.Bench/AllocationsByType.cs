@@ -4,13 +4,17 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>alloc 2|3|4|expert</c>: which types a whole game allocates, from the runtime's sampled allocation events
+/// <c>alloc 2|3|4|expert|frame</c>: which types a whole game allocates, from the runtime's sampled allocation events
 /// (one about every 100 KB), over many warm games; where the bytes per game of <see cref="Figures"/> come from.
+/// <c>frame</c> counts steady frames of <see cref="TableFrameBenchmarks"/> instead of games, and first prints the
+/// exact bytes per frame.
 /// </summary>
 public sealed class AllocationsByType : EventListener
 {
     private const int WarmGames = 20;
     private const int Games = 200;
+    private const int WarmFrames = 600;
+    private const int Frames = 2000;
     private const int Shown = 40;
     private const string RuntimeEvents = "Microsoft-Windows-DotNETRuntime";
     private const long GcKeyword = 0x1;
@@ -22,17 +26,55 @@ public sealed class AllocationsByType : EventListener
     {
         ArgumentNullException.ThrowIfNull(args);
         var kind = args.Length > 1 ? args[1] : "4";
+        if (kind == "frame")
+        {
+            SteadyFrames();
+            return;
+        }
+
         Func<int> play = kind == "expert"
             ? WholeGameBenchmarks.PlayExpertGame
             : () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture));
-        for (var i = 0; i < WarmGames; i++)
+        Count(play, WarmGames, Games, "a game");
+    }
+
+    private static void SteadyFrames()
+    {
+        var table = new TableFrameBenchmarks();
+        table.Setup();
+        try
+        {
+            for (var i = 0; i < WarmFrames; i++)
+            {
+                table.SteadyFrame();
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Frames; i++)
+            {
+                table.SteadyFrame();
+            }
+
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{perFrame:N1} bytes allocated per steady frame"));
+            Count(() => { table.SteadyFrame(); return 1; }, 0, Frames * 10, "a frame");
+        }
+        finally
+        {
+            table.Cleanup();
+        }
+    }
+
+    private static void Count(Func<int> play, int warm, int runs, string per)
+    {
+        for (var i = 0; i < warm; i++)
         {
             play();
         }
 
         using var listener = new AllocationsByType();
         listener._counting = true;
-        for (var i = 0; i < Games; i++)
+        for (var i = 0; i < runs; i++)
         {
             play();
         }
@@ -41,7 +83,7 @@ public sealed class AllocationsByType : EventListener
         var total = Math.Max(1, listener._bytes.Values.Sum());
         foreach (var (type, bytes) in listener._bytes.OrderByDescending(entry => entry.Value).Take(Shown))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{100.0 * bytes / total,5:F1}% {bytes / Games,9:N0} bytes a game  {type}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{100.0 * bytes / total,5:F1}% {bytes / runs,9:N0} bytes {per}  {type}"));
         }
     }
 

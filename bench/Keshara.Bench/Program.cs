@@ -12,7 +12,8 @@ namespace Keshara.Bench;
 /// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
 /// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
 /// the executable's start (see <see cref="StartupBenchmark"/>); <c>alloc</c> lists what a game allocates by type
-/// (see <see cref="AllocationsByType"/>).
+/// (see <see cref="AllocationsByType"/>); <c>play</c> plays a fixed number of games for a profiler or an instruction
+/// count (see <see cref="FixedGames"/>).
 /// </summary>
 public static class Program
 {
@@ -34,6 +35,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "alloc")
         {
             AllocationsByType.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "play")
+        {
+            FixedGames.Run(args);
             return;
         }
 

@@ -6,8 +6,8 @@ using Keshara.Table.Driver.Play;
 namespace Keshara.Desktop;
 
 /// <summary>
-/// <c>keshara play</c>: starts a match straight away, for developers and tests. The seats are the person at the
-/// device (Human) and computer players (Difficulty_Personality); <c>--watch</c> lets a computer player take the
+/// <c>keshara play</c>: starts a match straight away, for developers and tests. The seats are people at the
+/// device (Human; two or more pass the device on between turns) and computer players (Difficulty_Personality); <c>--watch</c> lets a computer player take the
 /// person's seat too, so the match plays to its end alone; <c>--headless</c> runs the same table with no window on
 /// the fixed-step clock; <c>--result FILE</c> writes how the match went as JSON. Bad options give one line and
 /// <see cref="ExitCodes.Usage"/>.
@@ -22,7 +22,7 @@ public static class PlayCommand
     public static Command Build(TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        var seats = new Option<string?>("--seats") { Description = "Seats in player order, comma-separated: Human or Difficulty_Personality (Expert_Balanced)", Required = true };
+        var seats = new Option<string?>("--seats") { Description = "Seats in player order, comma-separated: Human or Difficulty_Personality (Expert_Balanced); two or more Human seats share the device (pass-and-play)", Required = true };
         var variant = new Option<string?>("--variant") { Description = "Rules: base, climate or flight (default base)" };
         var seed = new Option<string?>("--seed") { Description = "Seed of the match, so that it repeats" };
         var watch = new Option<bool>("--watch") { Description = "A computer player takes the Human seat too" };

@@ -8,12 +8,16 @@ public sealed class FrameStages
 {
     private readonly List<Entry>[] _stages = Enum.GetValues<FrameStage>().Select(_ => new List<Entry>()).ToArray();
 
+    // What each stage runs, copied once per change: a callback may add or remove others while its stage runs.
+    private readonly Entry[]?[] _running = new Entry[]?[Enum.GetValues<FrameStage>().Length];
+
     public void Add(FrameStage stage, Action callback, int order = 0)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var entries = _stages[(int)stage];
         var index = entries.FindLastIndex(e => e.Order <= order) + 1;
         entries.Insert(index, new Entry(callback, order));
+        _running[(int)stage] = null;
     }
 
     /// <summary>Removes the first registration of <paramref name="callback"/> at <paramref name="stage"/>.</summary>
@@ -27,18 +31,14 @@ public sealed class FrameStages
         }
 
         entries.RemoveAt(index);
+        _running[(int)stage] = null;
         return true;
     }
 
     internal void Run(FrameStage stage)
     {
-        var entries = _stages[(int)stage];
-        if (entries.Count == 0)
-        {
-            return;
-        }
-
-        foreach (var entry in entries.ToArray())
+        var entries = _running[(int)stage] ??= [.. _stages[(int)stage]];
+        foreach (var entry in entries)
         {
             try
             {

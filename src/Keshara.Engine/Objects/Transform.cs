@@ -175,17 +175,33 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var current = this;
-        foreach (var name in path.Split('/'))
+        // Read name by name in place: scripts look objects up every frame.
+        Transform? current = this;
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current._children.Find(child => child.Name == name);
-            if (current is null)
+            var slash = rest.IndexOf('/');
+            current = current.Child(slash < 0 ? rest : rest[..slash]);
+            if (current is null || slash < 0)
             {
-                return null;
+                return current;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (name.SequenceEqual(child.Name))
+            {
+                return child;
             }
         }
 
-        return current;
+        return null;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 
@@ -11,6 +12,8 @@ namespace Keshara.Engine.Rendering;
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> _enabled = [];
+    private static readonly List<Camera> _sorting = [];
+    private static Camera[] _inDrawingOrder = [];
 
     static Camera() => EngineReset.Register(_enabled.Clear);
 
@@ -32,6 +35,8 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in ascending depth: a higher depth draws on top.</summary>
     public float Depth { get; set; }
 
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     public LayerSet CullingMask { get; set; } = LayerSet.All;
 
     public CameraClear Clear { get; set; } = CameraClear.Color;
@@ -41,8 +46,35 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled camera tagged "MainCamera" that was enabled first, or null.</summary>
     public static Camera? Main => _enabled.FirstOrDefault(c => c.Object.Tag == "MainCamera");
 
-    /// <summary>The enabled cameras in drawing order: depth, then the order they were enabled in.</summary>
-    public static IReadOnlyList<Camera> All => [.. _enabled.OrderBy(c => c.Depth)];
+    /// <summary>
+    /// The enabled cameras in drawing order: depth, then the order they were enabled in. A new array only when
+    /// the answer changes, so a caller keeps a still snapshot and a frame without changes allocates nothing.
+    /// </summary>
+    public static IReadOnlyList<Camera> All
+    {
+        get
+        {
+            _sorting.Clear();
+            foreach (var camera in _enabled)
+            {
+                // Insertion after every camera of the same depth keeps the enabling order.
+                var index = _sorting.Count;
+                while (index > 0 && _sorting[index - 1].Depth > camera.Depth)
+                {
+                    index--;
+                }
+
+                _sorting.Insert(index, camera);
+            }
+
+            if (!CollectionsMarshal.AsSpan(_sorting).SequenceEqual(_inDrawingOrder))
+            {
+                _inDrawingOrder = [.. _sorting];
+            }
+
+            return _inDrawingOrder;
+        }
+    }
 
     /// <summary>Where the camera draws in place of the screen; null draws on the screen.</summary>
     public RenderTarget? TargetTexture { get; set; }

@@ -1,3 +1,4 @@
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Time;
 
 namespace Keshara.Engine.Rendering;
@@ -5,14 +6,21 @@ namespace Keshara.Engine.Rendering;
 /// <summary>The frame's particle and trail simulation, after the animators; the view installs it.</summary>
 internal static class Effects
 {
+    private static readonly FrameCopy<ParticleEmitter> _emitters = new();
+    private static readonly FrameCopy<TrailVisual> _trails = new();
+
     public static void Simulate()
     {
-        foreach (var emitter in ParticleEmitter.LiveEmitters.ToArray())
+        using (var emitters = _emitters.Of(ParticleEmitter.LiveEmitters))
         {
-            emitter.Simulate(GameTime.Delta);
+            foreach (var emitter in emitters.Items)
+            {
+                emitter.Simulate(GameTime.Delta);
+            }
         }
 
-        foreach (var trail in TrailVisual.LiveTrails.ToArray())
+        using var trails = _trails.Of(TrailVisual.LiveTrails);
+        foreach (var trail in trails.Items)
         {
             trail.Simulate();
         }

@@ -10,6 +10,7 @@ namespace Keshara.Engine.Rendering;
 public sealed class HeadlessBackend : IPlatformBackend
 {
     private WindowOptions _options = new();
+    private InputState? _idle;
 
     public bool HasWindow => false;
 
@@ -26,7 +27,16 @@ public sealed class HeadlessBackend : IPlatformBackend
         _options = options;
     }
 
-    public InputState Poll() => new() { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
+    /// <summary>Nothing is ever held: one still state for the window's size, polled every frame.</summary>
+    public InputState Poll()
+    {
+        if (_idle is not { } idle || idle.ScreenWidth != _options.Width || idle.ScreenHeight != _options.Height)
+        {
+            _idle = new InputState { ScreenWidth = _options.Width, ScreenHeight = _options.Height };
+        }
+
+        return _idle;
+    }
 
     public void Render(RenderList frame)
     {

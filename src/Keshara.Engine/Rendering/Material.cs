@@ -27,20 +27,42 @@ public sealed class Material
 
     public string Shader { get; }
 
-    public void SetFloat(string name, float value) => _floats[Check(name)] = value;
+    /// <summary>Counts the changes to the properties, so what is read from them can be kept until the next.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The surface effects last read from this material (see <see cref="SurfaceEffects.Of"/>).</summary>
+    internal (int Version, float Time, bool FollowsTime, SurfaceEffects? Effects) KeptEffects { get; set; } = (-1, 0, false, null);
+
+    public void SetFloat(string name, float value)
+    {
+        _floats[Check(name)] = value;
+        Version++;
+    }
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(Check(name));
 
-    public void SetColor(string name, Color value) => _colors[Check(name)] = value;
+    public void SetColor(string name, Color value)
+    {
+        _colors[Check(name)] = value;
+        Version++;
+    }
 
     /// <summary>The colour of that name; white when it was never set.</summary>
     public Color GetColor(string name) => _colors.TryGetValue(Check(name), out var c) ? c : Color.White;
 
-    public void SetVector(string name, Vector4 value) => _vectors[Check(name)] = value;
+    public void SetVector(string name, Vector4 value)
+    {
+        _vectors[Check(name)] = value;
+        Version++;
+    }
 
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(Check(name));
 
-    public void SetTexture(string name, Texture? value) => _textures[Check(name)] = value;
+    public void SetTexture(string name, Texture? value)
+    {
+        _textures[Check(name)] = value;
+        Version++;
+    }
 
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(Check(name));
 

@@ -14,45 +14,95 @@ public static class RenderBuilder
 {
     // Kept from frame to frame: a pass sorts every visual, and a fresh list would be garbage each frame.
     private static readonly List<PassEntry> _entries = [];
+    private static readonly List<UiPlaced> _placed = [];
+
+    // Two sets of lists taken in turn: a frame's list stays as it was while the next one is built, and a still
+    // picture is drawn from the same lists and records every other frame, so it allocates nothing.
+    private static readonly FrameLists[] _frames = [new(), new()];
+    private static int _turn;
 
     public static RenderList Build()
     {
+        var lists = _frames[_turn];
+        _turn = 1 - _turn;
         var canvases = UiCanvas.Roots;
-        var targets = new List<TargetPass>();
-        foreach (var canvas in canvases.Where(c => !c.IsScreenSpace && c.DrawToTexture))
+        var targets = 0;
+        for (var c = 0; c < canvases.Count; c++)
         {
-            targets.Add(TargetOf(canvas));
+            var canvas = canvases[c];
+            if (!canvas.IsScreenSpace && canvas.DrawToTexture)
+            {
+                TargetOf(canvas, lists, targets++);
+            }
         }
 
-        var passes = new List<CameraPass>();
-        foreach (var camera in Camera.All)
+        lists.Trim(lists.Targets, targets);
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            passes.Add(Pass(camera, canvases));
+            Pass(cameras[i], canvases, lists, i);
         }
 
-        var overlay = new List<RenderItem>();
-        foreach (var canvas in canvases.Where(c => c.IsScreenSpace))
+        lists.Trim(lists.Passes, cameras.Count);
+        var overlay = lists.Overlay;
+        overlay.Clear();
+        for (var c = 0; c < canvases.Count; c++)
         {
-            Emit(canvas, overlay, clips: true);
+            var canvas = canvases[c];
+            if (canvas.IsScreenSpace)
+            {
+                Emit(canvas, overlay, clips: true);
+            }
         }
 
         // Developer panels go over everything.
         overlay.AddRange(DevGui.ItemsOfThisFrame);
 
-        var background = passes.FirstOrDefault(p => p.Target is null && p.Clear == CameraClear.Color)?.Background ?? Color.Black;
-        return new RenderList(Screen.Width, Screen.Height, background, passes, overlay) { Targets = targets };
+        var background = Color.Black;
+        foreach (var pass in lists.Passes)
+        {
+            if (pass.Target is null && pass.Clear == CameraClear.Color)
+            {
+                background = pass.Background;
+                break;
+            }
+        }
+
+        if (lists.Frame is not { } kept || kept.Width != Screen.Width || kept.Height != Screen.Height || kept.Background != background)
+        {
+            lists.Frame = new RenderList(Screen.Width, Screen.Height, background, lists.Passes, overlay) { Targets = lists.Targets };
+        }
+
+        return lists.Frame;
     }
 
     /// <summary>A canvas's graphics moved from its world frame into its target's y-up pixels.</summary>
-    private static TargetPass TargetOf(UiCanvas canvas)
+    private static void TargetOf(UiCanvas canvas, FrameLists lists, int index)
     {
         var target = canvas.TargetForRect();
         var rect = canvas.RectTransform.Rect;
         Matrix4x4.Invert(canvas.Transform.LocalToWorld, out var worldToCanvas);
         var toTarget = worldToCanvas * Matrix4x4.CreateTranslation(-rect.XMin, -rect.YMin, 0) * Matrix4x4.CreateScale(canvas.TexturePixelsPerUnit, canvas.TexturePixelsPerUnit, 1);
-        var items = new List<RenderItem>();
-        Emit(canvas, items, clips: false);
-        return new TargetPass(target, canvas.TextureClear, [.. items.Select(item => item with { Transform = item.Transform * toTarget })]);
+        var sources = lists.Scratch;
+        sources.Clear();
+        Emit(canvas, sources, clips: false);
+        var items = lists.ItemsOf(lists.TargetItems, index);
+        canvas.KeptTarget.Move(sources, toTarget, items);
+        var passes = lists.Targets;
+        if (index < passes.Count && passes[index] is var last && ReferenceEquals(last.Target, target) && last.Clear == canvas.TextureClear)
+        {
+            return;
+        }
+
+        var pass = new TargetPass(target, canvas.TextureClear, items);
+        if (index < passes.Count)
+        {
+            passes[index] = pass;
+        }
+        else
+        {
+            passes.Add(pass);
+        }
     }
 
     /// <summary>The quad that shows a canvas's picture over its rectangle.</summary>
@@ -64,24 +114,27 @@ public static class RenderBuilder
         }
 
         var rect = canvas.RectTransform.Rect;
-        items.Add(new QuadItem(ItemSpace.Over(rect) * canvas.Transform.LocalToWorld, rect.Size, null, target.Texture, new Rect(0, 0, 1, 1), Color.White, BlendMode.Alpha));
+        items.Add(QuadItem.Reuse(ref canvas.KeptPicture, ItemSpace.Over(rect) * canvas.Transform.LocalToWorld, rect.Size, null, target.Texture, new Rect(0, 0, 1, 1), Color.White, BlendMode.Alpha));
     }
 
-    private static CameraPass Pass(Camera camera, IReadOnlyList<UiCanvas> canvases)
+    private static void Pass(Camera camera, IReadOnlyList<UiCanvas> canvases, FrameLists lists, int index)
     {
         var eye = camera.Transform.Position;
         var entries = _entries;
         entries.Clear();
-        foreach (var visual in Visual.Live)
+        var live = Visual.Live;
+        for (var v = 0; v < live.Count; v++)
         {
+            var visual = live[v];
             if (camera.CullingMask.Contains(visual.Object.Layer))
             {
                 entries.Add(new PassEntry(visual.SortingLayer, visual.SortingOrder, Vector3.Distance(eye, visual.Transform.Position), visual.Sequence, visual, null));
             }
         }
 
-        foreach (var canvas in canvases)
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsScreenSpace && camera.CullingMask.Contains(canvas.Object.Layer) && (canvas.Camera is null || canvas.Camera == camera))
             {
                 entries.Add(new PassEntry(SortingLayer.WorldUi, canvas.SortOrder, Vector3.Distance(eye, canvas.Transform.Position), canvas.Sequence, null, canvas));
@@ -90,7 +143,7 @@ public static class RenderBuilder
 
         // Sequences are unique, so the order is total and an unstable sort gives the one painter's order.
         entries.Sort(PassEntry.PaintOrder);
-        var items = new List<RenderItem>(entries.Count);
+        var items = lists.ItemsOf(lists.PassItems, index);
         foreach (var entry in entries)
         {
             if (entry.Visual is { } visual)
@@ -108,12 +161,29 @@ public static class RenderBuilder
         }
 
         entries.Clear();
-        return new CameraPass(camera.Name, camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect, camera.Clear, camera.Background, items, camera.TargetTexture);
+        var passes = lists.Passes;
+        var (view, projection, viewport) = (camera.ViewMatrix, camera.ProjectionMatrix, camera.PixelRect);
+        if (index < passes.Count && passes[index] is var last && last.Name == camera.Name && last.View == view && last.Projection == projection
+            && last.Viewport == viewport && last.Clear == camera.Clear && last.Background == camera.Background && ReferenceEquals(last.Target, camera.TargetTexture))
+        {
+            return;
+        }
+
+        var pass = new CameraPass(camera.Name, view, projection, viewport, camera.Clear, camera.Background, items, camera.TargetTexture);
+        if (index < passes.Count)
+        {
+            passes[index] = pass;
+        }
+        else
+        {
+            passes.Add(pass);
+        }
     }
 
     private static void Emit(UiCanvas canvas, List<RenderItem> items, bool clips)
     {
-        foreach (var placed in UiTree.Graphics(canvas))
+        UiTree.Graphics(canvas, _placed);
+        foreach (var placed in _placed)
         {
             var clip = clips ? UiTree.Clip(placed.Masks) : null;
             if (clip is { Width: <= 0 } or { Height: <= 0 } || placed.Alpha <= 0)
@@ -146,6 +216,47 @@ public static class RenderBuilder
 
             var byDistance = b.Distance.CompareTo(a.Distance);
             return byDistance != 0 ? byDistance : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    /// <summary>One of the two sets of lists a frame is built into.</summary>
+    private sealed class FrameLists
+    {
+        public List<TargetPass> Targets { get; } = [];
+
+        public List<CameraPass> Passes { get; } = [];
+
+        public List<RenderItem> Overlay { get; } = [];
+
+        /// <summary>The items of each camera pass and of each target, by their place in the frame.</summary>
+        public List<List<RenderItem>> PassItems { get; } = [];
+
+        public List<List<RenderItem>> TargetItems { get; } = [];
+
+        /// <summary>A canvas's items before they move into its target.</summary>
+        public List<RenderItem> Scratch { get; } = [];
+
+        public RenderList? Frame { get; set; }
+
+        /// <summary>The emptied item list at <paramref name="index"/>, made the first time.</summary>
+        public List<RenderItem> ItemsOf(List<List<RenderItem>> lists, int index)
+        {
+            if (index == lists.Count)
+            {
+                lists.Add([]);
+            }
+
+            var items = lists[index];
+            items.Clear();
+            return items;
+        }
+
+        public void Trim<T>(List<T> passes, int count)
+        {
+            if (passes.Count > count)
+            {
+                passes.RemoveRange(count, passes.Count - count);
+            }
         }
     }
 }

@@ -34,7 +34,11 @@ public sealed record SurfaceEffects(float Saturation, float Sepia, float Brightn
 
     public float RippleTime { get; init; }
 
-    /// <summary>The effects a material asks for; null when it asks for none, so plain drawing is used.</summary>
+    /// <summary>
+    /// The effects a material asks for; null when it asks for none, so plain drawing is used. The answer is kept
+    /// on the material until a property changes (or, for scrolling and rippling, the time), so a still surface
+    /// draws from the same effects, and the same items, every frame.
+    /// </summary>
     public static SurfaceEffects? Of(Material? material)
     {
         if (material is null)
@@ -42,6 +46,21 @@ public sealed record SurfaceEffects(float Saturation, float Sepia, float Brightn
             return null;
         }
 
+        var time = material.HasProperty("_UVAnimTime") ? material.GetFloat("_UVAnimTime") : GameTime.Time;
+        var kept = material.KeptEffects;
+        if (kept.Version == material.Version && (!kept.FollowsTime || kept.Time == time))
+        {
+            return kept.Effects;
+        }
+
+        var effects = Read(material, time);
+        var followsTime = UvSpeed(material) != Vector2.Zero || material.GetFloat("_RippleAmount") > 0;
+        material.KeptEffects = (material.Version, time, followsTime, effects);
+        return effects;
+    }
+
+    private static SurfaceEffects? Read(Material material, float time)
+    {
         var saturation = material.HasProperty("_Saturation") ? material.GetFloat("_Saturation") : 1;
         if (material.HasProperty("_Desaturate"))
         {
@@ -58,15 +77,16 @@ public sealed record SurfaceEffects(float Saturation, float Sepia, float Brightn
         }
 
         var glowColour = material.HasProperty("_GlowColor") ? material.GetColor("_GlowColor") : Color.White;
-        var time = material.HasProperty("_UVAnimTime") ? material.GetFloat("_UVAnimTime") : GameTime.Time;
+        var ripple = MathX.Clamp01(material.GetFloat("_RippleAmount"));
         var effects = new SurfaceEffects(saturation, sepia, brightness, dissolve, glowColour with { A = MathX.Clamp01(glowAmount) })
         {
             Skin = SkinOf(material, "_Gold", SkinKind.Gold, DefaultGoldColor) ?? SkinOf(material, "_Tiger", SkinKind.Tiger, DefaultTigerColor),
             DeadToLush = material.HasProperty("_DeadToLush") ? MathX.Clamp01(material.GetFloat("_DeadToLush")) : null,
             DeadColor = material.HasProperty("_DeadColor") ? material.GetColor("_DeadColor") : DefaultDeadColor,
             UvOffset = Fraction(UvSpeed(material) * time),
-            Ripple = MathX.Clamp01(material.GetFloat("_RippleAmount")),
-            RippleTime = time,
+            Ripple = ripple,
+            // The time matters only to a ripple; leaving it out elsewhere keeps a still surface's effects equal.
+            RippleTime = ripple > 0 ? time : 0,
         };
         return effects.IsPlain ? null : effects;
     }

@@ -11,7 +11,8 @@ public sealed class TextVisual : Visual, ITextDisplay
     public const float PixelsPerUnit = 100;
 
     private TextLayoutResult? _layout;
-    private (string Text, TextSettings Settings, Vector2 Size) _laidOutFor;
+    private (string Text, TextSettings Settings, Color Color, Vector2 Size) _laidOutFor;
+    private GlyphsItem? _lastGlyphs;
 
     public string Text { get; set; } = string.Empty;
 
@@ -23,10 +24,11 @@ public sealed class TextVisual : Visual, ITextDisplay
     {
         get
         {
-            var key = (Text, Settings with { Color = Color }, Size);
+            // The settings take the visual's colour only when laid out, so an unchanged text reads without garbage.
+            var key = (Text, Settings, Color, Size);
             if (_layout is null || key != _laidOutFor)
             {
-                _layout = TextLayout.Layout(Text, key.Item2, Size.X * PixelsPerUnit, Size.Y * PixelsPerUnit);
+                _layout = TextLayout.Layout(Text, Settings with { Color = Color }, Size.X * PixelsPerUnit, Size.Y * PixelsPerUnit);
                 _laidOutFor = key;
             }
 
@@ -38,6 +40,6 @@ public sealed class TextVisual : Visual, ITextDisplay
     {
         var pixels = Size * PixelsPerUnit;
         var toLocal = Matrix4x4.CreateScale(1 / PixelsPerUnit) * ItemSpace.Centred(Size);
-        items.Add(new GlyphsItem(toLocal * Transform.LocalToWorld, pixels, null, Layout, 1));
+        items.Add(GlyphsItem.Reuse(ref _lastGlyphs, toLocal * Transform.LocalToWorld, pixels, null, Layout, 1));
     }
 }

@@ -9,6 +9,7 @@ namespace Keshara.Engine.Routines;
 internal static class RoutineRunner
 {
     private static readonly List<Routine> _running = [];
+    private static readonly FrameCopy<Routine> _walk = new();
 
     /// <summary>Runs the routine's first step at once, as part of the start call.</summary>
     public static void Start(Routine routine)
@@ -48,7 +49,8 @@ internal static class RoutineRunner
             return;
         }
 
-        foreach (var routine in _running.ToArray())
+        using var walk = _walk.Of(_running);
+        foreach (var routine in walk.Items)
         {
             if (routine.IsRunning && (routine.Awaited is EndOfFrameWait) == endOfFrame && IsDue(routine))
             {

@@ -15,6 +15,7 @@ public static class Tweens
     public const Ease DefaultEase = Ease.OutQuad;
 
     private static readonly List<Tween> _tweens = [];
+    private static readonly FrameCopy<Tween> _walk = new();
 
     static Tweens() => EngineReset.Register(Reset);
 
@@ -135,15 +136,15 @@ public static class Tweens
     /// <summary>One tween update: scaled tweens with the frame's delta, then unscaled ones with the unscaled delta.</summary>
     internal static void Update()
     {
-        var playing = _tweens.ToArray();
-        Run(playing, unscaled: false, GameTime.Delta);
-        Run(playing, unscaled: true, GameTime.UnscaledDelta);
+        using var playing = _walk.Of(_tweens);
+        Run(playing.Items, unscaled: false, GameTime.Delta);
+        Run(playing.Items, unscaled: true, GameTime.UnscaledDelta);
         _tweens.RemoveAll(t => t.IsKilled || t.Owner is not null);
     }
 
     internal static void Register(Tween tween) => _tweens.Add(tween);
 
-    private static void Run(Tween[] playing, bool unscaled, float delta)
+    private static void Run(ReadOnlySpan<Tween> playing, bool unscaled, float delta)
     {
         foreach (var tween in playing)
         {

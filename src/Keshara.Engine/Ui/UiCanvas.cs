@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -13,6 +14,8 @@ namespace Keshara.Engine.UI;
 public sealed class UiCanvas : Behaviour
 {
     private static readonly List<UiCanvas> _live = [];
+    private static readonly List<UiCanvas> _sortingRoots = [];
+    private static UiCanvas[] _roots = [];
 
     static UiCanvas() => EngineReset.Register(_live.Clear);
 
@@ -35,6 +38,11 @@ public sealed class UiCanvas : Behaviour
     /// <summary>What a world canvas drawn to a texture fills its picture with behind its graphics.</summary>
     public Color TextureClear { get; set; } = Color.Clear;
 
+    /// <summary>What the drawing keeps of a canvas drawn to a texture: its items in the picture and the quad showing it.</summary>
+    internal MovedItems KeptTarget { get; } = new();
+
+    internal QuadItem? KeptPicture;
+
     /// <summary>The picture of a canvas drawn to a texture, sized to its rectangle; null until first drawn.</summary>
     public RenderTarget? Target { get; private set; }
 
@@ -46,9 +54,44 @@ public sealed class UiCanvas : Behaviour
     /// <summary>Canvas units per screen pixel's inverse: pixels per canvas unit.</summary>
     public float ScaleFactor => Get<UiScaler>() is { } scaler ? scaler.ScaleFactorFor(Screen.Width, Screen.Height) : 1;
 
-    /// <summary>The enabled root canvases: screen ones by sort order (stable), then world ones.</summary>
-    internal static IReadOnlyList<UiCanvas> Roots =>
-        [.. _live.Where(c => c.IsRoot).OrderBy(c => c.IsScreenSpace ? 0 : 1).ThenBy(c => c.SortOrder)];
+    /// <summary>
+    /// The enabled root canvases: screen ones by sort order (stable), then world ones. The answer is a new array
+    /// only when it changes, so a caller keeps a still snapshot and a frame without changes allocates nothing.
+    /// </summary>
+    internal static IReadOnlyList<UiCanvas> Roots
+    {
+        get
+        {
+            _sortingRoots.Clear();
+            foreach (var canvas in _live)
+            {
+                if (canvas.IsRoot)
+                {
+                    // Insertion after every canvas that sorts the same keeps the order stable.
+                    var index = _sortingRoots.Count;
+                    while (index > 0 && RootOrder(_sortingRoots[index - 1], canvas) > 0)
+                    {
+                        index--;
+                    }
+
+                    _sortingRoots.Insert(index, canvas);
+                }
+            }
+
+            if (!CollectionsMarshal.AsSpan(_sortingRoots).SequenceEqual(_roots))
+            {
+                _roots = [.. _sortingRoots];
+            }
+
+            return _roots;
+        }
+    }
+
+    private static int RootOrder(UiCanvas a, UiCanvas b)
+    {
+        var bySpace = (a.IsScreenSpace ? 0 : 1).CompareTo(b.IsScreenSpace ? 0 : 1);
+        return bySpace != 0 ? bySpace : a.SortOrder.CompareTo(b.SortOrder);
+    }
 
     private bool IsRoot => Transform.Parent?.Object.GetInParent<UiCanvas>() is null;
 

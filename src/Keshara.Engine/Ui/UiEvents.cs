@@ -18,6 +18,17 @@ public static class UiEvents
 
     private static readonly Dictionary<int, PointerState> _pointers = [];
 
+    // Kept between frames: every frame casts each pointer and walks what it hovers.
+    private static readonly bool[] _pressed = [true];
+    private static readonly bool[] _released = [false];
+    private static readonly List<bool> _leftChanges = [];
+    private static readonly List<UiHit> _hits = [];
+    private static readonly List<SceneObject> _chain = [];
+    private static readonly List<SceneObject> _left = [];
+
+    private static readonly (Key Key, UiMoveDirection Direction)[] _moves =
+        [(Key.Left, UiMoveDirection.Left), (Key.Right, UiMoveDirection.Right), (Key.Up, UiMoveDirection.Up), (Key.Down, UiMoveDirection.Down)];
+
     static UiEvents() => EngineReset.Register(Reset);
 
     /// <summary>
@@ -110,12 +121,20 @@ public static class UiEvents
     internal static void Process()
     {
         var current = Input.Input.Current;
-        var left = Input.Input.Events.Where(e => e.Device == InputDevice.Mouse && e.Button == MouseButton.Left).Select(e => e.Down).ToList();
-        Pointer(MousePointerId, current.MousePosition, left, current.MouseButtonsDown.Contains(MouseButton.Left), current.Wheel);
+        _leftChanges.Clear();
+        foreach (var e in Input.Input.Events)
+        {
+            if (e.Device == InputDevice.Mouse && e.Button == MouseButton.Left)
+            {
+                _leftChanges.Add(e.Down);
+            }
+        }
+
+        Pointer(MousePointerId, current.MousePosition, _leftChanges, current.MouseButtonsDown.Contains(MouseButton.Left), current.Wheel);
 
         foreach (var touch in Input.Input.Touches)
         {
-            List<bool> changes = touch.Phase switch { TouchPhase.Began => [true], TouchPhase.Ended => [false], _ => [] };
+            IReadOnlyList<bool> changes = touch.Phase switch { TouchPhase.Began => _pressed, TouchPhase.Ended => _released, _ => [] };
             Pointer(touch.Id, touch.Position, changes, touch.Phase != TouchPhase.Ended, Vector2.Zero);
             if (touch.Phase == TouchPhase.Ended)
             {
@@ -140,8 +159,10 @@ public static class UiEvents
         data.Delta = position - data.Position;
         data.Position = position;
         data.ScrollDelta = wheel;
-        var hits = UiRaycaster.RaycastAll(position);
+        var hits = _hits;
+        UiRaycaster.RaycastAll(position, hits);
         data.Hit = hits.Count > 0 ? hits[0] : null;
+        hits.Clear();
         var over = data.Hit?.Object;
         Hover(state, over);
 
@@ -171,22 +192,32 @@ public static class UiEvents
 
         if (wheel != Vector2.Zero && over is not null)
         {
-            Send<IScroll>(FindHandler<IScroll>(over), h => h.OnScroll(data));
+            SendScroll(FindHandler<IScroll>(over), data);
         }
     }
 
     private static void Hover(PointerState state, SceneObject? over)
     {
-        var chain = new List<SceneObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = over?.Transform; t is not null; t = t.Parent)
         {
             chain.Add(t.Object);
         }
 
-        foreach (var left in state.Hovered.Where(h => !chain.Contains(h)).ToList())
+        _left.Clear();
+        foreach (var hovered in state.Hovered)
+        {
+            if (!chain.Contains(hovered))
+            {
+                _left.Add(hovered);
+            }
+        }
+
+        foreach (var left in _left)
         {
             state.Hovered.Remove(left);
-            Send<IPointerExit>(left, h => h.OnPointerExit(state.Data));
+            SendExit(left, state.Data);
         }
 
         // Outermost first, as a pointer enters a parent before its child.
@@ -195,7 +226,7 @@ public static class UiEvents
             if (!state.Hovered.Contains(chain[i]))
             {
                 state.Hovered.Add(chain[i]);
-                Send<IPointerEnter>(chain[i], h => h.OnPointerEnter(state.Data));
+                SendEnter(chain[i], state.Data);
             }
         }
     }
@@ -204,7 +235,7 @@ public static class UiEvents
     {
         foreach (var left in state.Hovered.ToList())
         {
-            Send<IPointerExit>(left, h => h.OnPointerExit(state.Data));
+            SendExit(left, state.Data);
         }
 
         state.Hovered.Clear();
@@ -291,13 +322,11 @@ public static class UiEvents
             return;
         }
 
-        (Key Key, UiMoveDirection Direction)[] moves =
-            [(Key.Left, UiMoveDirection.Left), (Key.Right, UiMoveDirection.Right), (Key.Up, UiMoveDirection.Up), (Key.Down, UiMoveDirection.Down)];
-        foreach (var (key, direction) in moves)
+        foreach (var (key, direction) in _moves)
         {
             if (Input.Input.GetKeyDown(key))
             {
-                Send<IMove>(selected, h => h.OnMove(direction));
+                SendMove(selected, direction);
                 return;
             }
         }
@@ -311,6 +340,15 @@ public static class UiEvents
             Send<ICancel>(selected, h => h.OnCancel());
         }
     }
+
+    // The callbacks that run every frame capture only in these, so the frame makes no closure when nothing happens.
+    private static void SendMove(SceneObject selected, UiMoveDirection direction) => Send<IMove>(selected, h => h.OnMove(direction));
+
+    private static void SendScroll(SceneObject? target, PointerEventData data) => Send<IScroll>(target, h => h.OnScroll(data));
+
+    private static void SendExit(SceneObject target, PointerEventData data) => Send<IPointerExit>(target, h => h.OnPointerExit(data));
+
+    private static void SendEnter(SceneObject target, PointerEventData data) => Send<IPointerEnter>(target, h => h.OnPointerEnter(data));
 
     private static void Reset()
     {

@@ -11,8 +11,10 @@ public static class UiLayout
     /// <summary>Runs the pass over every canvas; the view installs it at the layout stage.</summary>
     public static void Run()
     {
-        foreach (var canvas in UiCanvas.Roots)
+        var roots = UiCanvas.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var canvas = roots[i];
             canvas.FitToScreen();
             Run(canvas.RectTransform);
         }

@@ -10,47 +10,95 @@ namespace Keshara.Engine.UI;
 /// </summary>
 internal static class UiRaycaster
 {
+    // Kept between calls: the pointer is cast every frame.
+    private static readonly List<UiPlaced> _graphics = [];
+    private static readonly List<WorldHit> _world = [];
+
     public static List<UiHit> RaycastAll(Vector2 screen)
     {
         var hits = new List<UiHit>();
+        RaycastAll(screen, hits);
+        return hits;
+    }
+
+    /// <summary>The same into <paramref name="hits"/>, emptied first.</summary>
+    public static void RaycastAll(Vector2 screen, List<UiHit> hits)
+    {
+        hits.Clear();
         var roots = UiCanvas.Roots;
-        foreach (var canvas in roots.Where(c => c.IsScreenSpace).Reverse())
+        for (var c = roots.Count - 1; c >= 0; c--)
         {
-            var graphics = UiTree.Graphics(canvas);
-            for (var i = graphics.Count - 1; i >= 0; i--)
+            var canvas = roots[c];
+            if (!canvas.IsScreenSpace)
             {
-                var placed = graphics[i];
-                if (Eligible(placed) && Inside(placed.Graphic.RectTransform, screen) && placed.Masks.All(m => Inside(m, screen)))
+                continue;
+            }
+
+            UiTree.Graphics(canvas, _graphics);
+            for (var i = _graphics.Count - 1; i >= 0; i--)
+            {
+                var placed = _graphics[i];
+                if (Eligible(placed) && Inside(placed.Graphic.RectTransform, screen) && InsideMasks(placed.Masks, screen))
                 {
                     hits.Add(new UiHit(placed.Graphic, new Vector3(screen, 0), 0));
                 }
             }
         }
 
-        var world = new List<(UiHit Hit, int Order)>();
-        foreach (var canvas in roots.Where(c => !c.IsScreenSpace))
+        var world = _world;
+        world.Clear();
+        foreach (var canvas in roots)
         {
-            var camera = canvas.Camera ?? Camera.Main;
-            if (camera is null || !camera.CullingMask.Contains(canvas.Object.Layer))
+            if (canvas.IsScreenSpace || (canvas.Camera ?? Camera.Main) is not { } camera || !camera.CullingMask.Contains(canvas.Object.Layer))
             {
                 continue;
             }
 
             var ray = camera.ScreenPointToRay(screen);
-            var graphics = UiTree.Graphics(canvas);
-            for (var i = 0; i < graphics.Count; i++)
+            UiTree.Graphics(canvas, _graphics);
+            for (var i = 0; i < _graphics.Count; i++)
             {
-                var placed = graphics[i];
-                if (Eligible(placed) && Intersect(placed.Graphic.RectTransform, ray) is { } hit
-                    && placed.Masks.All(m => Intersect(m, ray) is not null))
+                var placed = _graphics[i];
+                if (Eligible(placed) && Intersect(placed.Graphic.RectTransform, ray) is { } hit && MasksHit(placed.Masks, ray))
                 {
-                    world.Add((new UiHit(placed.Graphic, hit.Point, hit.Distance), i));
+                    world.Add(new WorldHit(new UiHit(placed.Graphic, hit.Point, hit.Distance), i, world.Count));
                 }
             }
         }
 
-        hits.AddRange(world.OrderBy(w => w.Hit.Distance).ThenByDescending(w => w.Order).Select(w => w.Hit));
-        return hits;
+        world.Sort(WorldHit.NearestFirst);
+        foreach (var hit in world)
+        {
+            hits.Add(hit.Hit);
+        }
+
+        world.Clear();
+    }
+
+    private static bool InsideMasks(IReadOnlyList<UiTransform> masks, Vector2 screen)
+    {
+        for (var i = 0; i < masks.Count; i++)
+        {
+            if (!Inside(masks[i], screen))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool MasksHit(IReadOnlyList<UiTransform> masks, Ray ray)
+    {
+        for (var i = 0; i < masks.Count; i++)
+        {
+            if (Intersect(masks[i], ray) is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool Eligible(UiPlaced placed) => placed.Graphic.RaycastTarget && placed.BlocksRaycasts;
@@ -77,5 +125,23 @@ internal static class UiRaycaster
         var point = ray.GetPoint(distance);
         var local = rect.InverseTransformPoint(point);
         return rect.ContainsLocal(new Vector2(local.X, local.Y)) ? (point, distance) : null;
+    }
+
+    /// <summary>A world hit: nearest first, then the later graphic (drawn on top) of one canvas, then the order found.</summary>
+    private readonly record struct WorldHit(UiHit Hit, int Order, int Found)
+    {
+        public static readonly Comparison<WorldHit> NearestFirst = Compare;
+
+        private static int Compare(WorldHit a, WorldHit b)
+        {
+            var byDistance = a.Hit.Distance.CompareTo(b.Hit.Distance);
+            if (byDistance != 0)
+            {
+                return byDistance;
+            }
+
+            var byOrder = b.Order.CompareTo(a.Order);
+            return byOrder != 0 ? byOrder : a.Found.CompareTo(b.Found);
+        }
     }
 }

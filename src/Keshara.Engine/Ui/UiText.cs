@@ -12,6 +12,7 @@ public sealed class UiText : UiGraphic, ITextDisplay
 {
     private string _text = string.Empty;
     private TextSettings _settings = new();
+    private GlyphsItem? _lastGlyphs;
     private TextLayoutResult? _layout;
     private System.Numerics.Vector2 _laidOutFor;
     private Color _laidOutColor;
@@ -154,7 +155,7 @@ public sealed class UiText : UiGraphic, ITextDisplay
 
         var rect = RectTransform.Rect;
         var tint = DrawColor(context.Alpha);
-        context.Items.Add(new GlyphsItem(ItemMatrix(rect), rect.Size, context.Clip, layout, tint.A));
+        context.Items.Add(GlyphsItem.Reuse(ref _lastGlyphs, ItemMatrix(rect), rect.Size, context.Clip, layout, tint.A));
         foreach (var glyph in layout.Glyphs)
         {
             if (glyph.IsSprite && glyph.Sprite < Sprites.Count)

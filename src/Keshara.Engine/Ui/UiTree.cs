@@ -8,19 +8,31 @@ namespace Keshara.Engine.UI;
 /// </summary>
 internal static class UiTree
 {
+    // The masks above the graphic being visited; kept, as the walk runs for every canvas every frame.
+    private static readonly List<UiTransform> _masks = [];
+
     public static List<UiPlaced> Graphics(UiCanvas canvas)
     {
         var placed = new List<UiPlaced>();
-        Visit(canvas.Object, 1, true, [], placed);
+        Graphics(canvas, placed);
         return placed;
+    }
+
+    /// <summary>The same into <paramref name="placed"/>, emptied first.</summary>
+    public static void Graphics(UiCanvas canvas, List<UiPlaced> placed)
+    {
+        placed.Clear();
+        _masks.Clear();
+        Visit(canvas.Object, 1, true, _masks, placed);
     }
 
     /// <summary>The screen rectangle every mask leaves visible; null when nothing clips.</summary>
     public static Rect? Clip(IReadOnlyList<UiTransform> masks)
     {
         Rect? clip = null;
-        foreach (var mask in masks)
+        for (var i = 0; i < masks.Count; i++)
         {
+            var mask = masks[i];
             var r = mask.WorldRect;
             clip = clip is { } c
                 ? Rect.MinMax(MathF.Max(c.XMin, r.XMin), MathF.Max(c.YMin, r.YMin), MathF.Min(c.XMax, r.XMax), MathF.Min(c.YMax, r.YMax))
@@ -43,11 +55,13 @@ internal static class UiTree
             blocks &= group.BlocksRaycasts;
         }
 
-        foreach (var component in target.Components)
+        var components = target.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is UiGraphic { IsActiveAndEnabled: true } graphic && target.Transform is UiTransform)
             {
-                placed.Add(new UiPlaced(graphic, alpha, blocks, [.. masks]));
+                placed.Add(new UiPlaced(graphic, alpha, blocks, masks.Count == 0 ? [] : masks.ToArray()));
             }
         }
 

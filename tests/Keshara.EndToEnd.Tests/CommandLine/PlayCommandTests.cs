@@ -19,7 +19,6 @@ public sealed class PlayCommandTests : IDisposable
     [InlineData("keshara: --seats: unknown seat type \"Expert\"", "--seats", "Human,Expert")]
     [InlineData("keshara: --seats: a match has 2 to 4 seats, not 1", "--seats", "Human")]
     [InlineData("keshara: --seats: a match has 2 to 4 seats, not 5", "--seats", "Human,Expert_Balanced,Expert_Balanced,Expert_Balanced,Expert_Balanced")]
-    [InlineData("keshara: --seats: only one seat can be Human", "--seats", "Human,Human")]
     [InlineData("keshara: --variant takes base, climate or flight, not \"space\"", "--seats", "Human,Expert_Balanced", "--variant", "space")]
     [InlineData("keshara: --speed takes a speed of 0 or more, not \"-1\"", "--seats", "Human,Expert_Balanced", "--speed", "-1")]
     [InlineData("keshara: --speed takes a speed of 0 or more, not \"fast\"", "--seats", "Human,Expert_Balanced", "--speed", "fast")]

@@ -21,7 +21,7 @@ public sealed class MenuBookWindowTests : IDisposable
     public void The_book_opens_each_page_and_every_open_page_is_drawn()
     {
         const string Ready = $"wait-until {MenuBookScene.ReadyCondition} timeout 900";
-        string[] shots = ["main", "settings", "help", "local", "quick", "options", "decks"];
+        string[] shots = ["main", "settings", "help", "local", "quick", "options", "decks", "customiser"];
         var script = _folder.File("book.kscript");
         File.WriteAllText(script, string.Join('\n',
             $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 900",
@@ -55,6 +55,13 @@ public sealed class MenuBookWindowTests : IDisposable
             "wait 5",
             Shot("decks"),
             $"click \"{DeckBuilderPanel.ClosePath}\"",
+            "wait 5",
+            $"click \"{QuickPlayBuilder.DeckCustomizerPath}\"",
+            "wait 5",
+            $"click \"{DeckCustomizerPanel.ShownTilePath(38)}\"",
+            "wait 5",
+            Shot("customiser"),
+            $"click \"{DeckCustomizerPanel.ClosePath}\"",
             "wait 5",
             "quit",
             ""));

@@ -36,6 +36,32 @@ public sealed class RenderTargetTests : IDisposable
     }
 
     [Fact]
+    public void A_still_frame_reuses_the_list_of_two_frames_before_and_the_last_frame_stays_as_drawn()
+    {
+        Camera();
+        var canvas = WorldCanvas(drawToTexture: true);
+        var sprite = new SceneObject("Board").Add<SpriteVisual>();
+        _ui.Step();
+        var first = _ui.Frame;
+        var picture = Assert.Single(first.Passes[0].Items.OfType<QuadItem>(), q => ReferenceEquals(q.Texture, canvas.Target!.Texture));
+        var label = Assert.Single(first.Targets[0].Items);
+        _ui.Step();
+        var second = _ui.Frame;
+        _ui.Step();
+
+        Assert.NotSame(first, second);
+        Assert.Same(first, _ui.Frame);
+        Assert.Same(label, Assert.Single(_ui.Frame.Targets[0].Items));
+        Assert.Contains(picture, _ui.Frame.Passes[0].Items);
+
+        sprite.Transform.Position = new Vector3(3, 0, 0);
+        _ui.Step();
+        var moved = _ui.Frame.Passes[0].Items.OfType<QuadItem>().Select(q => q.Transform.Translation.X).ToList();
+        Assert.Contains(moved, x => Math.Abs(x - 2.5f) < 1e-4);
+        Assert.DoesNotContain(first.Passes[0].Items.OfType<QuadItem>(), q => Math.Abs(q.Transform.Translation.X - 2.5f) < 1e-4);
+    }
+
+    [Fact]
     public void A_world_canvas_drawn_directly_puts_its_graphics_in_the_camera_pass()
     {
         Camera();

@@ -102,4 +102,26 @@ public sealed class SurfaceEffectsTests
         Assert.Equal(0.7f, effects.UvOffset.Y, 4);
         Assert.Equal((0.5f, 3f), (effects.Ripple, effects.RippleTime));
     }
+
+    [Fact]
+    public void Effects_are_read_again_only_when_a_property_or_a_moving_surfaces_time_changes()
+    {
+        var still = new Material();
+        still.SetFloat("_Hover", 0.4f);
+        var first = SurfaceEffects.Of(still);
+        Assert.Same(first, SurfaceEffects.Of(still));
+
+        still.SetFloat("_Hover", 0.6f);
+        Assert.Equal(0.6f, SurfaceEffects.Of(still)!.Glow.A, 4);
+        still.SetFloat("_Hover", 0);
+        Assert.Null(SurfaceEffects.Of(still));
+
+        // Scrolling from a standstill: the first offset is zero, the next one has moved.
+        var water = new Material();
+        water.SetFloat("_UVSpeed", 0.5f);
+        water.SetFloat("_UVAnimTime", 0);
+        Assert.Null(SurfaceEffects.Of(water));
+        water.SetFloat("_UVAnimTime", 1.5f);
+        Assert.Equal(0.75f, SurfaceEffects.Of(water)!.UvOffset.X, 4);
+    }
 }

@@ -84,8 +84,99 @@ public sealed class CreatureTests
         Assert.Equal("", panel.CreatureName);
 
         panel.OnClickCloseButton();
-        Assert.Equal(CreatureArt.Name(7), panel.CreatureName);
+        Assert.Equal("Plump Tunnel-Neck", panel.CreatureName);
+        Assert.Equal("", panel.CreditLine);
         panel.OnClickCloseButton();
         Assert.False(panel.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(CardType.Intelligence, CardType.Carnivore, CardType.FatTissue, 1)]
+    [InlineData(CardType.Burrowing, CardType.CoOperation, CardType.LongNeck, 0)]
+    [InlineData(CardType.WarningCall, CardType.Foraging, CardType.HardShell, 45)]
+    [InlineData(CardType.Empty, CardType.Empty, CardType.Empty, -1)]
+    [InlineData(CardType.Horns, CardType.Carnivore, CardType.Timid, -1)]
+    public void A_new_record_holds_the_catalogue_and_finds_a_creature_by_its_traits_in_any_order(CardType a, CardType b, CardType c, int index)
+    {
+        var database = new CreatureCreatorDatabase();
+
+        Assert.Equal(46, database.CreatureCreatorData.Count);
+        Assert.All(database.CreatureCreatorData, entry => Assert.False(entry.IsUnlocked));
+        Assert.Equal(index, database.GetCreatureIndexBasedOnTraitCombo(new TraitComboContainer(a, b, c)));
+    }
+
+    [Fact]
+    public void The_catalogue_names_every_creature_and_refuses_an_index_outside_it()
+    {
+        Assert.Equal("Warning-Call-Hard-Shell-Foraging", CreatureCreatorRealTimeLoader.GetCreatureCreatorName(45));
+        Assert.Equal("CC_Burrowing_LongNeck_Cooperation_1", CreatureCreatorRealTimeLoader.GetCreatureCreatorSketchFileName(0));
+        Assert.Equal("", CreatureCreatorRealTimeLoader.GetCreatureCreatorCommissioner(40));
+        Assert.Equal("", CreatureCreatorRealTimeLoader.GetCreatureCreatorCommissioner(-1));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => CreatureCreatorRealTimeLoader.GetCreatureCreatorName(46));
+        Assert.Contains(CreatureCreatorRealTimeLoader.INDEX_ERROR, error.Message, StringComparison.Ordinal);
+
+        // Every sketch and title picture ends in its creature number; every creature has a field-guide title.
+        for (var i = 0; i < CreatureCatalogue.CREATURE_COUNT; i++)
+        {
+            Assert.EndsWith($"_{i + 1}", CreatureCreatorRealTimeLoader.GetCreatureCreatorSketchFileName(i), StringComparison.Ordinal);
+            Assert.EndsWith($"_{i + 1}", CreatureCreatorRealTimeLoader.GetCreatureCreatorNamesFileName(i), StringComparison.Ordinal);
+            Assert.True(Engine.Localization.Loc.TryGet(CreatureCreatorRealTimeLoader.TERM_TITLE + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), out _));
+        }
+    }
+
+    [Fact]
+    public void A_sketch_is_baked_once_until_the_pictures_are_cleared()
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        CreatureCreatorRealTimeLoader.ClearDictionaries();
+        var before = CreatureCreatorRealTimeLoader.PicturesBaked;
+
+        var first = CreatureCreatorRealTimeLoader.GetCreatureCreatorImage(3);
+        Assert.Same(first, CreatureCreatorRealTimeLoader.GetCreatureCreatorImage(3));
+        Assert.Equal(before + 1, CreatureCreatorRealTimeLoader.PicturesBaked);
+
+        CreatureCreatorRealTimeLoader.ClearDictionaries();
+        CreatureCreatorRealTimeLoader.GetCreatureCreatorImage(3);
+        Assert.Equal(before + 2, CreatureCreatorRealTimeLoader.PicturesBaked);
+    }
+
+    [Fact]
+    public void A_species_that_ate_enough_with_a_catalogue_combination_creates_that_creature_once()
+    {
+        using var match = new StatisticsMatch();
+        var database = new CreatureCreatorDatabase();
+        match.Creatures = database;
+        match.Start();
+        StatisticsMatch.GiveTraits(match.Species(0), "LongNeck", "Burrowing", "CoOperation");
+        var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
+        group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(
+            match.Species(0), FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole,
+            new Dictionary<FoodContainer, int> { [new FoodSource("Fed", 10)] = SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO }));
+        match.Api.onSpeciesFoodEvent!(group);
+        var hub = new CreatureHubFake(database);
+
+        Assert.Equal([0], CreatureUnlocks.Apply(GameFormat.SP_New, 0, match.Statistics, database, hub));
+        Assert.True(database.IsUnlocked(0));
+        Assert.Equal(["Burrowing-LongNeck-Cooperation"], hub.Achievements);
+        Assert.Same(database, hub.Stored);
+
+        // Discovered creatures are not discovered again.
+        Assert.Empty(CreatureUnlocks.Apply(GameFormat.SP_New, 0, match.Statistics, database, hub));
+    }
+
+    private sealed class CreatureHubFake(CreatureCreatorDatabase database) : ICreatureHub
+    {
+        public CreatureCreatorDatabase? CreatureCreatorDatabase => database;
+
+        public int SelectedSequenceIndex => 0;
+
+        public List<string> Achievements { get; } = [];
+
+        public CreatureCreatorDatabase? Stored { get; private set; }
+
+        public void UnlockAchievement(string name) => Achievements.Add(name);
+
+        public void UpdateCreatureCreatorUnlockData(CreatureCreatorDatabase changed) => Stored = changed;
     }
 }

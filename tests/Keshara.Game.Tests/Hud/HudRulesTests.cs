@@ -66,10 +66,19 @@ public sealed class HudRulesTests
     [InlineData(Phase.TRAIT_PLAY, 0, 0, 0, false, 0)]
     [InlineData(Phase.FOOD_CARD, 0, 2, 0, false, 2)]
     [InlineData(Phase.FOOD_CARD, 0, 2, 2, true, 0)]
-    // In feeding the device goes to whoever is active, computers included (the hand-over then ends at once).
-    [InlineData(Phase.FEEDING, 1, 0, 0, true, 1)]
+    // In feeding the device goes to the active person; a computer's turn leaves it with whoever holds it.
+    [InlineData(Phase.FEEDING, 2, 0, 0, true, 2)]
+    [InlineData(Phase.FEEDING, 1, 0, 2, true, 2)]
     public void The_device_passes_to_the_next_person(Phase phase, int active, int starting, int local, bool anyFinished, int next) =>
         Assert.Equal(next, PassAndPlayTurns.NextPlayer(phase, active, starting, local, anyFinished, [false, true, false]));
+
+    [Theory]
+    // The computer (1) showed its card first: after person 0 the device goes on to person 2, then past 0 again to 3.
+    [InlineData(0, new[] { true, true, false, false }, 2)]
+    [InlineData(2, new[] { true, true, true, false }, 3)]
+    [InlineData(3, new[] { false, true, true, true }, 0)]
+    public void The_device_skips_people_who_have_finished(int local, bool[] finished, int next) =>
+        Assert.Equal(next, PassAndPlayTurns.NextPlayer(Phase.FOOD_CARD, 0, 0, local, true, [false, true, false, false], finished));
 
     [Fact]
     public void A_table_without_people_or_a_phase_without_a_hand_over_is_an_error()

@@ -4,6 +4,7 @@ using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.PlaySpace;
 
@@ -72,6 +73,43 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(free, reloaded.CardPool.Cards.Count);
         Assert.False(view.Object.ActiveSelf);
         Assert.Empty(reloaded.FoodCardViews);
+    }
+
+    [Theory]
+    [InlineData(GameFormat.PassAndPlay, GameType.Keshara, 2, false)]
+    [InlineData(GameFormat.PassAndPlayReload, GameType.Keshara, 2, false)]
+    [InlineData(GameFormat.SP_New, GameType.Keshara, 2, true)]
+    [InlineData(GameFormat.PassAndPlay, GameType.Climate, 2, true)]
+    [InlineData(GameFormat.PassAndPlay, GameType.Flight, 2, true)]
+    [InlineData(GameFormat.PassAndPlay, GameType.Keshara, 3, true)]
+    public void The_second_trait_slot_shows_unless_the_engine_plays_its_two_player_variant(GameFormat format, GameType variant, int players, bool shown)
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        var match = new ScriptedMatch(seed: 5, simultaneous: true, gameType: variant, players: players, format: format);
+        match.Start();
+
+        var table = PlaySpaceTable.Build(match.Api, viewer: 0, TableRoot.Create());
+        var badge = table.Rows[0].AddItem(1, BadgeOwner.LocalPlayer, 1, resetPositions: true);
+        badge.UpdateGlowOnTrait(GlowState.Available, 1);
+        badge.UpdateGlowOnTrait(GlowState.Available, 0);
+
+        Assert.Equal(!shown, match.Api.Is2PlayerVariant());
+        Assert.Equal(shown, badge.Traits[1].Renderer.Enabled);
+        Assert.Equal(shown, badge.Traits[1].Transform.Find("TraitGlow")!.Object.ActiveSelf);
+        Assert.True(badge.Traits[0].Renderer.Enabled);
+        Assert.True(badge.Traits[0].Transform.Find("TraitGlow")!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_directors_light_and_pan_steps_reach_the_tables_own_lights_and_zoom()
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        using var match = TableMatch.Start(Setup(4, GameType.Keshara, 2, human: 0) with { Watch = false });
+
+        Assert.Same(match.Table.Lights, match.Animator.Stage!.Lighting);
+        Assert.Same(match.Table.Zoom, match.Animator.Stage.Camera);
+        match.Animator.EnqueuePanCameraToPlayer(match.Engine.Players[2]);
+        Assert.Equal([(int)match.Table.SeatOfPlayer(2)], match.Table.Zoom.PanSeats);
     }
 
     [Fact]

@@ -95,12 +95,12 @@ public sealed class HubProfileTests : IDisposable
     }
 
     [Fact]
-    public void Without_any_creature_data_the_same_new_database_is_returned_and_nothing_is_written()
+    public void Without_any_creature_data_the_same_new_catalogue_is_returned_and_nothing_is_written()
     {
         var first = _hub.CreatureCreatorDatabase;
 
         Assert.Same(first, _hub.CreatureCreatorDatabase);
-        Assert.Empty(first.CreatureCreatorData);
+        Assert.Equal(46, first.CreatureCreatorData.Count);
         Assert.Equal(0, _writes);
     }
 

@@ -124,8 +124,8 @@ public sealed class ZoomTests : IDisposable
         _zoom.PopulatePlayers(["Ann", "Bo", "Cy"], showDino: true);
         _zoom.AutoZoom = () => AutoZoomProfiles.YourPlayer;
         _zoom.LocalPlayerCanTakeTurn = () => false;
-        var seats = new Queue<int>([0, 2]);
-        _zoom.DequeuePanCameraPlayerNumber = seats.Dequeue;
+        _zoom.StorePanSeat(0);
+        _zoom.StorePanSeat(2);
 
         _zoom.IsComplete = false;
         _zoom.ZoomIn(0, false, true, 1);
@@ -137,6 +137,7 @@ public sealed class ZoomTests : IDisposable
         var frames = _engine.StepUntil(() => _zoom.IsComplete);
         Assert.InRange(frames, 64 * 0.33f / 2, (64 * 0.33f / 2) + 3);
         Assert.Equal(3, _table.Camera.Profile);
+        Assert.Empty(_zoom.PanSeats);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
+using Keshara.Engine.Json;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Records;
@@ -220,5 +222,84 @@ public sealed class WeightSetTests
         public int Uses;
 
         public int UsesProperty => WithBase<WeightedBold, int>(module => module.Uses);
+    }
+
+    [Theory]
+    [MemberData(nameof(Difficulties))]
+    public void A_brain_plays_a_private_copy_of_its_weight_set_equal_to_one_read_from_the_asset(AIDifficulty difficulty)
+    {
+        foreach (var path in Personalities.Select(personality => AIController.PersonalityPath(difficulty, personality)!).Prepend(AIController.DifficultyPath(difficulty)))
+        {
+            var read = AssetJson.FromJson<AIModule>(Assets.LoadText(path)!)!;
+            var first = AIModule.InstantiateModule(path);
+            var second = AIModule.InstantiateModule(path);
+            Assert.Equal(AssetJson.ToJson(read), AssetJson.ToJson(first));
+            Assert.Empty(SharedObjects(first, second, path));
+
+            // The module copies of a set-up brain are written as their templates, and belong to that brain alone.
+            first.InitalizeAI(null);
+            second.InitalizeAI(null);
+            Assert.Equal(ModulesAsJson(ModuleTemplates(read)), ModulesAsJson(first.CardModules));
+            Assert.Empty(SharedObjects(first, second, path));
+        }
+    }
+
+    private static IEnumerable<ICardAIModule> ModuleTemplates(AIModule set) =>
+        typeof(AIModule).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(field => typeof(BaseCardAIModule).IsAssignableFrom(field.FieldType))
+            .Select(field => (ICardAIModule)field.GetValue(set)!);
+
+    private static List<string> ModulesAsJson(IEnumerable<ICardAIModule> modules) =>
+        modules.OrderBy(module => module.CardType, StringComparer.Ordinal).Select(module => AssetJson.ToJson(module)).ToList();
+
+    /// <summary>The field paths at which two objects hold the same array, list or weight object in their weight fields.</summary>
+    private static List<string> SharedObjects(object first, object second, string path)
+    {
+        var shared = new List<string>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        void Walk(object? a, object? b, string at)
+        {
+            if (a == null || b == null || a is string || a.GetType().IsValueType || !seen.Add(a))
+            {
+                return;
+            }
+
+            if (ReferenceEquals(a, b))
+            {
+                shared.Add(at);
+                return;
+            }
+
+            if (a is IList listA && b is IList listB)
+            {
+                for (var i = 0; i < Math.Min(listA.Count, listB.Count); i++)
+                {
+                    Walk(listA[i], listB[i], at + "[" + i + "]");
+                }
+
+                return;
+            }
+
+            if (a.GetType().Namespace != typeof(AIModule).Namespace)
+            {
+                return;
+            }
+
+            for (var type = a.GetType(); type != null; type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!field.IsPublic && field.GetCustomAttribute<StoredAttribute>() == null)
+                    {
+                        continue;
+                    }
+
+                    Walk(field.GetValue(a), field.GetValue(b), at + "." + field.Name);
+                }
+            }
+        }
+
+        Walk(first, second, path);
+        return shared;
     }
 }

@@ -7,8 +7,16 @@ namespace Keshara.Engine.Input;
 /// </summary>
 internal static class FrameEvents
 {
+    // A frame where nothing was pressed or released shares this (it is only read).
+    private static readonly List<InputEvent> _none = [];
+
     public static List<InputEvent> Between(InputState previous, InputState current)
     {
+        if (current.Events.Count == 0 && Unchanged(previous, current))
+        {
+            return _none;
+        }
+
         var keys = new HashSet<Key>(previous.KeysDown);
         var buttons = new HashSet<MouseButton>(previous.MouseButtonsDown);
         var pads = Enumerable.Range(0, Math.Max(previous.Gamepads.Count, current.Gamepads.Count))
@@ -41,6 +49,28 @@ internal static class FrameEvents
 
         return events;
     }
+
+    private static bool Unchanged(InputState previous, InputState current)
+    {
+        if (!SameHeld(previous.KeysDown, current.KeysDown) || !SameHeld(previous.MouseButtonsDown, current.MouseButtonsDown)
+            || previous.Gamepads.Count != current.Gamepads.Count)
+        {
+            return false;
+        }
+
+        for (var pad = 0; pad < current.Gamepads.Count; pad++)
+        {
+            if (!SameHeld(previous.Gamepads[pad].Buttons, current.Gamepads[pad].Buttons))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool SameHeld<T>(IReadOnlySet<T> before, IReadOnlySet<T> now) =>
+        ReferenceEquals(before, now) || (before.Count == 0 && now.Count == 0) || (before.Count == now.Count && before.SetEquals(now));
 
     private static bool Toggle<T>(HashSet<T> held, T code, bool down) => down ? held.Add(code) : held.Remove(code);
 

@@ -68,6 +68,11 @@ public static class Input
         }
 
         _touches.Clear();
+        if (state.Touches.Count == 0 && Previous.Touches.Count == 0 && _events.Count == 0)
+        {
+            return;
+        }
+
         foreach (var touch in state.Touches)
         {
             var before = Previous.Touches.FirstOrDefault(t => t.Id == touch.Id);

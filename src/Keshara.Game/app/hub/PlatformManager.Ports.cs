@@ -18,7 +18,7 @@ public sealed partial class PlatformManager
 
     PlayerCardTextureType IMatchSetupHub.PlayerCardTexture => (PlayerCardTextureType)PlayerCardTexture;
 
-    int[] IMatchSetupHub.SelectedDeckCardTypes => QuickPlayDeck(SinglePlayerDecks().GetCurrentPlayerDeck(), GameTypeForSP);
+    int[] IMatchSetupHub.SelectedDeckCardTypes => QuickPlayDeck(SinglePlayerDecks().GetCurrentPlayerDeck(), GameTypeForSP, StandardDeckAdditions);
 
     float IMatchSetupHub.SelectedDeckGameLength => SinglePlayerDecks().GetCurrentPlayerDeckGameLength();
 
@@ -39,17 +39,23 @@ public sealed partial class PlatformManager
     /// <summary>
     /// The card types quick play deals from the selected deck: a deck still as created is the game type's
     /// standard deck; a built one keeps its cards, without the climate traits outside a climate game (they need
-    /// the climate track). A deck left without any card falls back to the standard deck.
+    /// the climate track). A deck left without any card falls back to the standard deck. The promo cards chosen
+    /// before the game follow, each once, unless the deck already holds them.
     /// </summary>
-    public static int[] QuickPlayDeck(IReadOnlyList<int> selected, GameType gameType)
+    public static int[] QuickPlayDeck(IReadOnlyList<int> selected, GameType gameType, IReadOnlyList<int>? additions = null)
     {
         ArgumentNullException.ThrowIfNull(selected);
+        int[] cards;
         if (selected.SequenceEqual(DeckBuilder.CLIMATE_STANDARD_DECK))
         {
-            return DeckBuilder.GetStandardDeck(gameType);
+            cards = DeckBuilder.GetStandardDeck(gameType);
+        }
+        else
+        {
+            cards = gameType == GameType.Climate ? [.. selected] : selected.Where(card => !_climateOnlyTraits.Contains(card)).ToArray();
+            cards = cards.Length > 0 ? cards : DeckBuilder.GetStandardDeck(gameType);
         }
 
-        var cards = gameType == GameType.Climate ? [.. selected] : selected.Where(card => !_climateOnlyTraits.Contains(card)).ToArray();
-        return cards.Length > 0 ? cards : DeckBuilder.GetStandardDeck(gameType);
+        return additions is null or { Count: 0 } ? cards : [.. cards, .. additions.Distinct().Where(card => !cards.Contains(card))];
     }
 }

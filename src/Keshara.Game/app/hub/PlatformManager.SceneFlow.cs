@@ -1,4 +1,5 @@
 using System.Collections;
+using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Engine.Audio;
@@ -161,6 +162,7 @@ public sealed partial class PlatformManager
 
         IsChangingScene = true;
         LoadTarget = target;
+        CreatureCreatorRealTimeLoader.ClearDictionaries();
         Runner.StartRoutine(LoadSceneInternal(target));
         return true;
     }

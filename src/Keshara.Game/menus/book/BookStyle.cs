@@ -84,6 +84,15 @@ public static class BookStyle
         return built;
     }
 
+    /// <summary>A toggle's label in the book's ink, on one line, shrinking to fit.</summary>
+    public static void InkLabel(UiBuilder toggle, float size)
+    {
+        var label = toggle.Rect.Find("Label")!.Object.Get<UiText>()!;
+        label.Color = Ink;
+        label.Wrap = false;
+        FitText(label, size);
+    }
+
     /// <summary>Long translations shrink to fit their box rather than spill out of it.</summary>
     public static void FitText(UiText label, float size)
     {

@@ -39,7 +39,7 @@ public static class DeckBuilderPanel
         {
             var deck = i;
             var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(150, 56).At(-650 + (i * 155), 280);
-            Ink(toggle);
+            BookStyle.InkLabel(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnDeckChange(deck);
             builder.Decks.Add(widget);
@@ -51,7 +51,7 @@ public static class DeckBuilderPanel
         {
             var screen = i;
             var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(210 + (i * 175), 280);
-            Ink(toggle);
+            BookStyle.InkLabel(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnGameLengthChange(screen);
             builder.GameLengthScreens.Add(widget);
@@ -107,11 +107,4 @@ public static class DeckBuilderPanel
         return card;
     }
 
-    private static void Ink(UiBuilder toggle)
-    {
-        var label = toggle.Rect.Find("Label")!.Object.Get<UiText>()!;
-        label.Color = BookStyle.Ink;
-        label.Wrap = false;
-        BookStyle.FitText(label, 28);
-    }
 }

@@ -10,6 +10,9 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
 
     public FieldGuideQuickPlay? QuickplayScreen { get; set; }
 
+    /// <summary>The pre-game deck customiser over the setup pages.</summary>
+    public DeckCustomizer? DeckCustomizer { get; set; }
+
     public bool IsFading => Pages().Any(page => page.IsFading);
 
     public void OpenMain()
@@ -60,6 +63,11 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
 
     protected override void OnCloseTween()
     {
+        if (DeckCustomizer is { IsShowing: true })
+        {
+            DeckCustomizer.OnCloseButtonClick();
+        }
+
         foreach (var page in Pages().Where(page => page.Visible))
         {
             page.ClosePage();

@@ -93,6 +93,10 @@ public sealed partial class FieldGuideManager
         {
             AlertOkButton();
         }
+        else if (IsReviewShowing)
+        {
+            OnReviewNo();
+        }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();
@@ -100,6 +104,10 @@ public sealed partial class FieldGuideManager
         else if (DeckBuilder is { IsShowing: true } builder)
         {
             builder.CloseDeckBuilder();
+        }
+        else if (DeckCustomizer is { IsShowing: true } customizer)
+        {
+            customizer.OnCloseButtonClick();
         }
         else if (quickPlay is { IsOptionsShowing: true })
         {

@@ -45,6 +45,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
     public DeckBuilder? DeckBuilder { get; set; }
 
+    public DeckCustomizer? DeckCustomizer { get; set; }
+
     public bool IsInitialized => _initialized;
 
     public bool IsLocalScrollOpen => _isLocalScrollOpen;

@@ -422,6 +422,9 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
 
     public void OnDeckBuilderClick() => Manager?.DeckBuilder?.OpenDeckData(DeckBuilderType.AIGame);
 
+    /// <summary>Opens the pre-game deck customiser for this game's promo cards and variant.</summary>
+    public void OnDeckCustomizerClick() => (Parent as FieldGuideLocalScroll)?.DeckCustomizer?.OpenPageIfRequired(DeckCustomizerType.AI);
+
     public void BackClick() => (Parent as FieldGuideLocalScroll)?.OpenMain();
 
     protected override void OnOpenPage()
@@ -460,18 +463,9 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
         }
     }
 
-    /// <summary>The rule the selected single-player deck breaks for the chosen variant, as a term; null when it plays.</summary>
-    public static string? DeckProblem()
-    {
-        if (Hub is not { } hub)
-        {
-            return null;
-        }
-
-        var decks = hub.SinglePlayerDecks();
-        var variant = GameModeSelector.Normalised(hub.GameTypeForSP);
-        return DeckRules.Problem(PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), variant), variant, decks.GetCurrentPlayerDeckGameLength());
-    }
+    /// <summary>The rule the selected single-player deck with its promo cards breaks for the chosen variant, as a term; null when it plays.</summary>
+    public static string? DeckProblem() =>
+        Hub is { } hub ? DeckCustomizer.DeckProblem(hub, DeckCustomizerType.AI, hub.StandardDeckAdditions) : null;
 
     private static bool ToggleStainedGlass(PlatformManager hub)
     {

@@ -31,6 +31,8 @@ public static class LocalScrollBuilder
         local.Sheet = sheet.Rect;
         local.MainPage = MainPage(sheet.Rect, local);
         local.QuickplayScreen = QuickPlayBuilder.Build(sheet.Rect, local);
+        local.DeckCustomizer = DeckCustomizerPanel.Build(sheet.Rect, local);
+        manager.DeckCustomizer = local.DeckCustomizer;
         foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen })
         {
             page.SetPageVisible(false);

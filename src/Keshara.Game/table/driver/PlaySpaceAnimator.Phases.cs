@@ -296,7 +296,7 @@ public sealed partial class PlaySpaceAnimator
 
     private bool NameplatesSuppressed => IsPassAndPlay && Engine?.ActivePhase != Phase.FEEDING;
 
-    private static int Seat(int playerNumber) => KeshManager.Instance.PlayerToUIIndex(playerNumber);
+    private int Seat(int playerNumber) => SeatOfPlayer?.Invoke(playerNumber) ?? KeshManager.Instance.PlayerToUIIndex(playerNumber);
 
     private List<SceneObject> Nameplates(Func<int, bool> seats)
     {

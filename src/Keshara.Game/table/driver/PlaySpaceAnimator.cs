@@ -33,6 +33,12 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     /// <summary>The rules engine whose active phase chooses the queue.</summary>
     public IApi? Engine { get; set; }
 
+    /// <summary>
+    /// The screen seat of a player as the table shows it; null counts from the local player. In pass-and-play the
+    /// table keeps its seats while the device passes round during feeding, so the table's own count is the one to use.
+    /// </summary>
+    public Func<int, int>? SeatOfPlayer { get; set; }
+
     /// <summary>The match is a scripted sequence: everything plays on the main queue.</summary>
     public bool IsScriptedSequence { get; set; }
 

@@ -256,12 +256,18 @@ public sealed partial class PlaySpaceController
             }
         }
 
-        if (engine.IsPassAndPlay() && !player.IsAI() && FoodCards.Count < engine.Players.Count - 1)
+        if (engine.IsPassAndPlay() && !player.IsAI() && IsFoodCardStillToComeFromAPerson())
         {
             SceneAnimator?.EnqueuePassAndPlayIndicator(false);
             SceneAnimator?.EnqueuePhaseStarting(Phase.FOOD_CARD);
         }
     }
+
+    /// <summary>
+    /// Some person has not yet shown this round's food card: in pass-and-play the device goes on to them. (Counting
+    /// the cards shown against the seats would miss a person whenever a computer player's card came in first.)
+    /// </summary>
+    public bool IsFoodCardStillToComeFromAPerson() => Api.Players.Any(other => !other.IsAI() && !FoodCards.ContainsKey(other.PlayerNum));
 
     public void OnFoodCardTuckIn()
     {

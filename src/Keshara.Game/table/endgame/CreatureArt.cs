@@ -1,65 +1,215 @@
-using System.Globalization;
 using System.Numerics;
+using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
-using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Endgame;
 
-/// <summary>The creature panel's pictures and names: a pencil sketch of a creature on field-guide paper, drawn from its index.</summary>
+/// <summary>
+/// The creature panel's pictures: a pencil sketch of a creature on field-guide paper that wears its three traits
+/// (a long neck, horns, a shell, claws, a companion on its back...), and the ribbon its title is written on.
+/// </summary>
 public static class CreatureArt
 {
-    public const string TERM_CREATURE_NAME = "CreatureCreator_Creature_Name";
+    public const int SKETCH_WIDTH = 320;
+    public const int SKETCH_HEIGHT = 240;
 
     private static readonly Color _pencil = new(0.3f, 0.24f, 0.18f);
+    private static readonly Color _paper = new(0.97f, 0.94f, 0.85f);
+    private static readonly Color _skin = new(0.9f, 0.84f, 0.7f);
+    private static readonly Color _wash = new(0.55f, 0.42f, 0.25f, 0.22f);
+    private static readonly Color _leaf = new(0.36f, 0.52f, 0.27f, 0.7f);
 
-    /// <summary>The creature's name in the field guide ("Creature No. 12"); it also names its achievement.</summary>
-    public static string Name(int index) => Loc.Format(TERM_CREATURE_NAME, (index + 1).ToString(CultureInfo.InvariantCulture));
-
-    public static Sprite Sketch(int index)
+    /// <summary>The sketch baked under <paramref name="key"/>, once per key.</summary>
+    public static Sprite Sketch(string key, IReadOnlyList<CardType> traits, int seed)
     {
-        var baker = Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
-        return new Sprite(baker.Bake($"creature-sketch-{index}", 320, 240, canvas => Paint(canvas, index)));
+        ArgumentNullException.ThrowIfNull(traits);
+        return new Sprite(Baker().Bake(key, SKETCH_WIDTH, SKETCH_HEIGHT, canvas => Paint(canvas, traits, seed)));
     }
 
-    private static void Paint(ICanvas2D canvas, int index)
+    /// <summary>The parchment ribbon the created creature's title sits on.</summary>
+    public static Sprite TitleRibbon(string key) =>
+        new(Baker().Bake(key, 512, 96, PaintRibbon), border: new Vector4(60, 20, 60, 20));
+
+    private static ITextureBaker Baker() => Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
+
+    private static void Paint(ICanvas2D canvas, IReadOnlyList<CardType> traits, int seed)
     {
         var (w, h) = (canvas.Width, canvas.Height);
-        canvas.Clear(new Color(0.97f, 0.94f, 0.85f));
-        var random = new Random(index * 7919);
+        var random = new Random(seed * 7919);
         float R(float a, float b) => a + ((b - a) * (float)random.NextDouble());
+        bool Has(CardType trait) => traits.Contains(trait);
 
-        // Ground line, body, head, legs and a tail or crest, all in pencil strokes of varying weight.
-        canvas.Line(new Vector2(20, h - 40), new Vector2(w - 20, h - 38), 2, _pencil with { A = 0.4f });
-        var body = new Vector2(w * 0.48f, h * 0.55f);
-        var (bw, bh) = (R(60, 95), R(34, 52));
-        for (var i = 0; i < 3; i++)
+        canvas.Clear(_paper);
+        var ground = h - 40f;
+        canvas.Line(new Vector2(20, ground), new Vector2(w - 20, ground + 2), 2, _pencil with { A = 0.4f });
+        if (Has(CardType.Ambush))
         {
-            canvas.Ring(body + new Vector2(i * 1.5f, i), bh - 2 + i, bh + i, _pencil with { A = 0.5f });
+            Grass(canvas, new Vector2(w * 0.18f, ground), 9, 40);
+            Grass(canvas, new Vector2(w * 0.8f, ground), 7, 34);
         }
 
-        canvas.FillCircle(body, bh - 4, new Color(0.9f, 0.84f, 0.7f));
-        canvas.FillCircle(body + new Vector2(bw * 0.5f, 0), bh * 0.8f, new Color(0.9f, 0.84f, 0.7f));
-        canvas.Ring(body + new Vector2(bw * 0.5f, 0), (bh * 0.8f) - 2, bh * 0.8f, _pencil);
-        var head = body + new Vector2(bw + R(10, 30), -bh * R(0.4f, 1.1f));
-        canvas.Line(body + new Vector2(bw * 0.7f, -bh * 0.4f), head, R(6, 12), _pencil with { A = 0.7f });
-        canvas.FillCircle(head, R(16, 24), new Color(0.9f, 0.84f, 0.7f));
-        canvas.Ring(head, 17, 19, _pencil);
-        canvas.FillCircle(head + new Vector2(5, -4), 3, _pencil);
+        if (Has(CardType.Climbing))
+        {
+            canvas.Line(new Vector2(w - 50, ground), new Vector2(w - 60, 16), 14, _pencil with { A = 0.35f });
+            canvas.Line(new Vector2(w - 58, 80), new Vector2(w - 120, 50), 6, _pencil with { A = 0.35f });
+        }
+
+        if (Has(CardType.Burrowing))
+        {
+            canvas.FillCircle(new Vector2(w * 0.2f, ground + 12), 34, _wash);
+            canvas.Ring(new Vector2(w * 0.2f, ground + 6), 16, 19, _pencil with { A = 0.7f });
+        }
+
+        if (Has(CardType.Scavenger))
+        {
+            var bone = new Vector2(w * 0.78f, ground - 6);
+            canvas.Line(bone - new Vector2(16, 0), bone + new Vector2(16, 0), 4, _pencil);
+            foreach (var end in new[] { -1f, 1f })
+            {
+                canvas.FillCircle(bone + new Vector2(end * 17, -3), 4, _pencil);
+                canvas.FillCircle(bone + new Vector2(end * 17, 3), 4, _pencil);
+            }
+        }
+
+        var companions = Has(CardType.PackHunting) || Has(CardType.DefensiveHerding) ? 2 : Has(CardType.CoOperation) ? 1 : 0;
+        for (var c = 0; c < companions; c++)
+        {
+            Beast(canvas, traits, new Vector2(w * (0.2f + (0.13f * c)), ground), 0.45f, 0.35f, R);
+        }
+
+        Beast(canvas, traits, new Vector2(w * 0.46f, ground), Has(CardType.LongNeck) ? 1 : 1.2f, 1, R);
+        if (Has(CardType.Fertile))
+        {
+            Beast(canvas, traits, new Vector2(w * 0.78f, ground), 0.32f, 0.8f, R);
+        }
+    }
+
+    // One creature standing on the ground at foot; scale shrinks the companions and the young, alpha fades them.
+    private static void Beast(ICanvas2D canvas, IReadOnlyList<CardType> traits, Vector2 foot, float scale, float alpha, Func<float, float, float> r)
+    {
+        bool Has(CardType trait) => traits.Contains(trait);
+        var pencil = _pencil with { A = alpha };
+        var skin = _skin with { A = Math.Min(1, alpha + 0.3f) };
+        var fat = Has(CardType.FatTissue) ? 1.25f : 1;
+        var (bw, bh) = (r(62, 80) * scale, r(34, 42) * scale * fat);
+        var ground = foot.Y;
+        var body = new Vector2(foot.X, ground - (36 * scale) - (bh * 0.5f));
+
         for (var leg = 0; leg < 4; leg++)
         {
-            var x = body.X - (bw * 0.2f) + (leg * bw * 0.33f);
-            canvas.Line(new Vector2(x, body.Y + (bh * 0.6f)), new Vector2(x + R(-6, 6), h - 40), 4, _pencil with { A = 0.8f });
+            var x = body.X - (bw * 0.25f) + (leg * bw * 0.33f);
+            canvas.Line(new Vector2(x, body.Y + (bh * 0.5f)), new Vector2(x + r(-5, 5), ground), 4 * scale, pencil);
+            if (Has(CardType.Carnivore) || Has(CardType.Climbing) || Has(CardType.Burrowing))
+            {
+                for (var claw = -1; claw <= 1; claw++)
+                {
+                    canvas.Line(new Vector2(x, ground), new Vector2(x + (claw * 4 * scale) + (5 * scale), ground + (3 * scale)), 1.5f, pencil);
+                }
+            }
         }
 
-        var tail = body - new Vector2(bh, 0);
-        canvas.Line(tail, tail + new Vector2(-R(30, 60), -R(10, 50)), R(3, 6), _pencil with { A = 0.8f });
-        for (var spike = 0; spike < index % 5; spike++)
+        var tail = body - new Vector2(bw * 0.55f, 0);
+        canvas.Line(tail, tail + new Vector2(-r(30, 50) * scale, -r(10, 40) * scale), 4 * scale, pencil);
+        canvas.FillCircle(body + new Vector2(3 * scale, 5 * scale), bh + (4 * scale), _wash with { A = _wash.A * alpha });
+        canvas.FillCircle(body, bh, skin);
+        canvas.FillCircle(body + new Vector2(bw * 0.45f, 0), bh * 0.85f, skin);
+        canvas.Ring(body, bh - 2, bh, pencil);
+        canvas.Ring(body + new Vector2(bw * 0.45f, 0), (bh * 0.85f) - 2, bh * 0.85f, pencil);
+
+        if (Has(CardType.HardShell))
         {
-            var x = body.X - (bw * 0.1f) + (spike * 18);
-            canvas.FillPolygon([new(x, body.Y - bh + 4), new(x + 8, body.Y - bh - 14), new(x + 16, body.Y - bh + 4)], _pencil with { A = 0.6f });
+            var shell = body + new Vector2(bw * 0.2f, -bh * 0.35f);
+            canvas.FillCircle(shell, bh * 0.95f, new Color(0.78f, 0.7f, 0.55f, alpha));
+            canvas.Ring(shell, (bh * 0.95f) - 3, bh * 0.95f, pencil);
+            for (var plate = -1; plate <= 1; plate++)
+            {
+                canvas.Line(shell + new Vector2(plate * bh * 0.45f, -bh * 0.8f), shell + new Vector2(plate * bh * 0.55f, bh * 0.5f), 2, pencil);
+            }
         }
+
+        var neckLength = Has(CardType.LongNeck) ? 2.6f : 1;
+        var neckBase = body + new Vector2(bw * 0.7f, -bh * 0.4f);
+        var headRadius = (Has(CardType.Intelligence) ? 24 : 18) * scale;
+        var head = neckBase + new Vector2(18 * scale, -bh * 0.7f * neckLength);
+        head.Y = Math.Max(head.Y, headRadius + 10);
+        canvas.Line(neckBase, head, (Has(CardType.LongNeck) ? 9 : 11) * scale, pencil);
+        canvas.FillCircle(head, headRadius, skin);
+        canvas.Ring(head, headRadius - 2, headRadius, pencil);
+        canvas.FillCircle(head + (new Vector2(6, -4) * scale), 3 * scale, pencil);
+        if (Has(CardType.Intelligence))
+        {
+            canvas.Ring(head + (new Vector2(-2, -6) * scale), 8 * scale, 9.5f * scale, pencil with { A = alpha * 0.5f });
+        }
+
+        if (Has(CardType.Horns))
+        {
+            canvas.Line(head + (new Vector2(-4, -headRadius + 4) * scale), head + (new Vector2(6, -headRadius - 22) * scale), 4 * scale, pencil);
+            canvas.Line(head + (new Vector2(-10, -headRadius + 6) * scale), head + (new Vector2(-14, -headRadius - 18) * scale), 4 * scale, pencil);
+        }
+
+        if (Has(CardType.Carnivore))
+        {
+            var jaw = head + (new Vector2(headRadius * 0.6f, headRadius * 0.4f) * 1);
+            for (var tooth = 0; tooth < 3; tooth++)
+            {
+                var x = jaw.X - (tooth * 5 * scale);
+                canvas.FillPolygon([new(x, jaw.Y), new(x + (3 * scale), jaw.Y + (7 * scale)), new(x + (6 * scale), jaw.Y)], pencil);
+            }
+        }
+
+        if (Has(CardType.Foraging) && scale > 0.9f)
+        {
+            var mouth = head + new Vector2(headRadius + 4, 6);
+            canvas.FillPolygon([mouth, mouth + new Vector2(18, -8), mouth + new Vector2(26, 2), mouth + new Vector2(12, 8)], _leaf);
+            canvas.Line(mouth, mouth + new Vector2(26, 2), 1.5f, pencil);
+        }
+
+        if (Has(CardType.WarningCall) && scale > 0.9f)
+        {
+            for (var arc = 0; arc < 3; arc++)
+            {
+                var centre = head + new Vector2(headRadius + 10 + (arc * 10), -6);
+                canvas.Line(centre + new Vector2(0, -8 - (arc * 4)), centre + new Vector2(4, 0), 2, pencil with { A = 0.6f });
+                canvas.Line(centre + new Vector2(4, 0), centre + new Vector2(0, 8 + (arc * 4)), 2, pencil with { A = 0.6f });
+            }
+        }
+
+        if (Has(CardType.Symbiosis) && scale > 0.9f)
+        {
+            // A small bird riding on the back.
+            var bird = body + new Vector2(-bw * 0.05f, -bh - 12);
+            canvas.FillCircle(bird, 8, skin);
+            canvas.Ring(bird, 7, 8.5f, pencil);
+            canvas.FillPolygon([bird + new Vector2(7, -2), bird + new Vector2(15, 0), bird + new Vector2(7, 2)], pencil);
+            canvas.Line(bird + new Vector2(-7, 0), bird + new Vector2(-15, -6), 2, pencil);
+        }
+    }
+
+    private static void Grass(ICanvas2D canvas, Vector2 foot, int blades, float height)
+    {
+        for (var blade = 0; blade < blades; blade++)
+        {
+            var x = foot.X + ((blade - (blades / 2f)) * 5);
+            canvas.Line(new Vector2(x, foot.Y), new Vector2(x + ((blade % 3) - 1) * 6, foot.Y - height + ((blade % 4) * 6)), 2, _leaf);
+        }
+    }
+
+    private static void PaintRibbon(ICanvas2D canvas)
+    {
+        var (w, h) = (canvas.Width, canvas.Height);
+        canvas.Clear(new Color(0, 0, 0, 0));
+        var tail = new Color(0.66f, 0.46f, 0.26f);
+        var middle = (h + 12) / 2f;
+        foreach (var (edge, inner, notch) in new[] { (0f, 70f, 22f), (w, w - 70f, w - 22f) })
+        {
+            // Each tail in two convex halves around its swallow-tail notch.
+            canvas.FillPolygon([new(edge, 20), new(inner, 20), new(inner, middle), new(notch, middle)], tail);
+            canvas.FillPolygon([new(notch, middle), new(inner, middle), new(inner, h - 8), new(edge, h - 8)], tail);
+        }
+        canvas.FillRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, EndGameArt.ParchmentDark);
+        canvas.StrokeRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, 4, EndGameArt.Wood);
     }
 }

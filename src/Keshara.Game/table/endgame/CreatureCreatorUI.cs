@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Save;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
@@ -15,12 +16,18 @@ public sealed class CreatureCreatorUI
 {
     public const string CREATURE_SIGHTED = "CreatureCreator_NewSpeciesSighted";
     public const string CREATURE_CREATED = "CreatureCreator_NewSpeciesCreated";
+    public const string CREATURE_COMMISIONED = "CreatureCreator_CommisionedBy";
     public const string BUTTON_CLOSE = "Button_Continue";
+    public const string BUTTON_SHARE = "Button_Share";
 
     private readonly UiTransform _panel;
     private readonly UiText _header;
     private readonly UiImage _sketch;
+    private readonly UiImage _ribbon;
     private readonly UiText _name;
+    private readonly UiText _credit;
+    private readonly UiButton _share;
+    private readonly ScreenShare _screenShare;
     private readonly UiButton _left;
     private readonly UiButton _right;
     private CreatureShowcase? _showcase;
@@ -33,10 +40,16 @@ public sealed class CreatureCreatorUI
         var book = Ui.Panel(panel.Rect, "Page").Size(1000, 820).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         _header = Ui.Label(book.Rect, "HeaderText", "", 54, TextAlignment.Center, EndGameArt.Ink).Size(900, 80).At(0, 330).Object.Get<UiText>()!;
         _header.Style = FontStyle.Bold;
-        var frame = Ui.Panel(book.Rect, "SketchFrame").Size(660, 500).At(0, 20).Shape(EndGameArt.ParchmentDark, 10, outline: EndGameArt.Wood, outlineWidth: 4);
-        _sketch = Ui.Panel(frame.Rect, "CreatureSketch").Size(640, 480).Image(Color.White).Object.Get<UiImage>()!;
-        _name = Ui.Label(book.Rect, "CreatureName", "", 42, TextAlignment.Center, EndGameArt.Wood).Size(800, 60).At(0, -265).Object.Get<UiText>()!;
+        var frame = Ui.Panel(book.Rect, "SketchFrame").Size(600, 450).At(0, 50).Shape(EndGameArt.ParchmentDark, 10, outline: EndGameArt.Wood, outlineWidth: 4);
+        _sketch = Ui.Panel(frame.Rect, "CreatureSketch").Size(580, 435).Image(Color.White).Object.Get<UiImage>()!;
+        var ribbon = Ui.Panel(book.Rect, "CreatureName").Size(640, 100).At(0, -232).Image(Color.White, null, UiImageType.Sliced);
+        _ribbon = ribbon.Object.Get<UiImage>()!;
+        _name = Ui.Label(ribbon.Rect, "Title", "", 40, TextAlignment.Center, EndGameArt.Wood).Size(520, 60).At(0, 6).Object.Get<UiText>()!;
         _name.Style = FontStyle.Bold;
+        _credit = Ui.Label(book.Rect, "CommissionedText", "", 24, TextAlignment.Center, EndGameArt.SoftInk).Size(800, 36).At(0, -290).Object.Get<UiText>()!;
+        _credit.Style = FontStyle.Italic;
+        _share = Ui.Button(book.Rect, "ShareButton", Loc.Get(BUTTON_SHARE), OnShareClick, EndGameArt.WoodLight, 28).Size(180, 64).At(380, -350).Object.Get<UiButton>()!;
+        _screenShare = panel.Object.Add<ScreenShare>();
         _left = Arrow(book.Rect, "LeftArrow", "‹", -420, OnClickLeftArrowButton);
         _right = Arrow(book.Rect, "RightArrow", "›", 420, OnClickRightArrowButton);
         Ui.Button(book.Rect, "CloseButton", Loc.Get(BUTTON_CLOSE), OnClickCloseButton, EndGameArt.Leaf, 36).Size(320, 86).At(0, -350);
@@ -48,7 +61,16 @@ public sealed class CreatureCreatorUI
     public string Header => _header.Text;
 
     /// <summary>The name line; empty for a sighting.</summary>
-    public string CreatureName => _name.Object.ActiveSelf ? _name.Text : "";
+    public string CreatureName => _ribbon.Object.ActiveSelf ? _name.Text : "";
+
+    /// <summary>The credit line as shown; empty when hidden.</summary>
+    public string CreditLine => _credit.Object.ActiveSelf ? _credit.Text : "";
+
+    /// <summary>The last screenshot the share button wrote, or null.</summary>
+    public string? LastShared { get; private set; }
+
+    /// <summary>The clock the screenshot's file name is read from.</summary>
+    public Func<DateTime> Clock { set => _screenShare.Now = value; }
 
     public bool ShowsLeftArrow => _left.Object.ActiveSelf;
 
@@ -84,6 +106,13 @@ public sealed class CreatureCreatorUI
         Refresh();
     }
 
+    public void OnShareClick() =>
+        _screenShare.Share(() => _share.Object.SetActive(false), file =>
+        {
+            LastShared = file;
+            _share.Object.SetActive(true);
+        });
+
     private void Refresh()
     {
         if (_showcase is not { IsOpen: true, Current: { } creature })
@@ -93,11 +122,20 @@ public sealed class CreatureCreatorUI
         }
 
         _header.Text = Loc.Get(creature.Created ? CREATURE_CREATED : CREATURE_SIGHTED);
-        _name.Text = CreatureArt.Name(creature.Index);
-        _name.Object.SetActive(creature.Created);
-        _sketch.Sprite = CreatureArt.Sketch(creature.Index);
+        _name.Text = CreatureCreatorRealTimeLoader.GetCreatureCreatorTitle(creature.Index);
+        _ribbon.Sprite = CreatureCreatorRealTimeLoader.GetCreatureCreatorHeader(creature.Index);
+        _ribbon.Object.SetActive(creature.Created);
+        SetCommissionedText(creature.Index);
+        _sketch.Sprite = CreatureCreatorRealTimeLoader.GetCreatureCreatorImage(creature.Index);
         _left.Object.SetActive(_showcase.ShowsLeftArrow);
         _right.Object.SetActive(_showcase.ShowsRightArrow);
+    }
+
+    private void SetCommissionedText(int index)
+    {
+        var credit = CreatureCreatorRealTimeLoader.GetCreatureCreatorCommissioner(index);
+        _credit.Object.SetActive(credit.Length > 0);
+        _credit.Text = credit.Length > 0 ? Loc.Get(CREATURE_COMMISIONED) + " " + credit : "";
     }
 
     private static UiButton Arrow(UiTransform parent, string name, string glyph, float x, Action click)

@@ -46,7 +46,14 @@ public static class CreatureUnlocks
 
             database.CreatureCreatorData[index].IsUnlocked = true;
             created.Add(index);
-            hub.UnlockAchievement(CreatureArt.Name(index));
+            if (index < CreatureCatalogue.CREATURE_COUNT)
+            {
+                hub.UnlockAchievement(CreatureCreatorRealTimeLoader.GetCreatureCreatorName(index));
+            }
+            else
+            {
+                Log.Warning($"Creature {index} of the stored record is not in the catalogue; it earns no achievement");
+            }
         }
 
         hub.UpdateCreatureCreatorUnlockData(database);

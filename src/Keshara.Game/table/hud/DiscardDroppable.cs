@@ -123,7 +123,7 @@ public sealed partial class DiscardDroppable : ScriptComponent
                 OnConfirmationForFoodCard(engine);
 
                 // In pass-and-play the area waits for the next person's card while cards are still to come.
-                if (!engine.IsPassAndPlay() || Hud?.PlaySpace is not { } playSpace || playSpace.FoodCards.Count >= engine.Players.Count - 1)
+                if (!engine.IsPassAndPlay() || Hud?.PlaySpace is not { } playSpace || !playSpace.IsFoodCardStillToComeFromAPerson())
                 {
                     // The name is not shown here: the waiting notice the confirmation put up stays.
                     Hud?.SetDiscardAreaEnabled(false);

@@ -153,13 +153,15 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     {
         var phase = engine.ActivePhase;
         var players = engine.Players;
-        var anyFinished = phase switch
+        var foodCards = _hud?.PlaySpace?.FoodCards;
+        List<bool> finished = phase switch
         {
-            Phase.FOOD_CARD => _hud?.PlaySpace?.FoodCards.Count > 0,
-            Phase.TRAIT_PLAY => Enumerable.Range(0, players.Count).Any(engine.HasPlayerRegisteredTurnEnd),
-            _ => false,
+            Phase.FOOD_CARD => [.. players.Select(p => foodCards?.ContainsKey(p.PlayerNum) == true)],
+            Phase.TRAIT_PLAY => [.. players.Select(p => engine.HasPlayerRegisteredTurnEnd(p.PlayerNum))],
+            _ => [.. players.Select(_ => false)],
         };
-        return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, KeshManager.Instance.LocalPlayerIndex, anyFinished, [.. players.Select(p => p.IsAI())]);
+        var anyFinished = phase == Phase.FOOD_CARD ? foodCards?.Count > 0 : finished.Contains(true);
+        return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, KeshManager.Instance.LocalPlayerIndex, anyFinished, [.. players.Select(p => p.IsAI())], finished);
     }
 
     /// <summary>Drops the banner; a named hand-over shows the caption and the player's avatar, the feeding one neither.</summary>
@@ -194,7 +196,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         Object.SetActive(true);
         if (NextTurnButton is { } button)
         {
-            button.Interactable = true;
+            button.Interactable = false;
         }
 
         OnPullDown();
@@ -205,7 +207,16 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             sequence.Append(banner.AnchorPosTo(BannerRest, MOVE_SECONDS / _speedMultiplier).SetEase(Ease.OutBack));
         }
 
-        sequence.OnComplete(() => _waitingForTap = true);
+        // The turn can be taken once the curtain is wholly dark, so nothing of the last hand shows behind the banner.
+        sequence.AppendInterval(Math.Max(0, (FADE_SECONDS - MOVE_SECONDS) / _speedMultiplier));
+        sequence.OnComplete(() =>
+        {
+            _waitingForTap = true;
+            if (NextTurnButton is { } takeTurn)
+            {
+                takeTurn.Interactable = true;
+            }
+        });
     }
 
     private void OnPullDown()

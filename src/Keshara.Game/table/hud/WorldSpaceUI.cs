@@ -193,4 +193,16 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining) =>
         NameplateForPlayer(playerNum)?.UpdatePlayerTimer(currentTime, totalTime, timeRemaining);
+
+    /// <summary>The tally placed the seats: the player's nameplate shows its final score and place.</summary>
+    public void ShowEndGameStanding(int playerIndex, int score, int place)
+    {
+        foreach (var nameplate in PlayerNameplates)
+        {
+            if (nameplate.PlayerIndex == playerIndex)
+            {
+                nameplate.ShowEndGameFoodBagScoreAndRank(score, place);
+            }
+        }
+    }
 }

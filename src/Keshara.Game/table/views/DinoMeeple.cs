@@ -296,26 +296,8 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     protected override void OnStart() => OnAnimationComplete();
 
     /// <summary>A puff of dust on landing.</summary>
-    private static ParticleEmitter Dust(Transform parent)
-    {
-        var puff = new SceneObject("Land dust");
-        puff.Transform.SetParent(parent, keepWorld: false);
-        puff.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
-        var dust = puff.Add<ParticleEmitter>();
-        dust.PlayOnEnable = false;
-        dust.Loop = false;
-        dust.RatePerSecond = 0;
-        dust.Bursts.Add(new ParticleBurst(0, 14));
-        dust.Duration = 0.6f;
-        dust.Spread = 80;
-        dust.Speed = (0.3f, 0.8f);
-        dust.Lifetime = (0.4f, 0.7f);
-        dust.Size = (0.08f, 0.18f);
-        dust.StartColor = (new Color(0.95f, 0.88f, 0.7f, 0.8f), new Color(0.85f, 0.78f, 0.6f, 0.7f));
-        dust.Blend = BlendMode.Alpha;
-        dust.Place(TableDrawPass.Effects);
-        return dust;
-    }
+    private static ParticleEmitter Dust(Transform parent) =>
+        Particles.Burst(parent, "Land dust", 14, (0.3f, 0.8f), (0.4f, 0.7f), (0.08f, 0.18f), new Color(0.95f, 0.88f, 0.7f, 0.8f), 80, BlendMode.Alpha);
 
     private IEnumerator StandStill()
     {

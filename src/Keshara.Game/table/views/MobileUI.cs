@@ -15,7 +15,7 @@ namespace Keshara.Table.Views;
 /// player whose turn is shown (the automatic zoom setting). While zoomed in, the side nameplates, hands and
 /// meeple slide off screen and the side rows take their horseshoe layout.
 /// </summary>
-public sealed class MobileUI : AnimationEventHandler, ICameraPresets
+public sealed class MobileUI : AnimationEventHandler, ICameraPresets, IStageCamera
 {
     public const float PAN_TIME = 0.33f;
 
@@ -26,7 +26,10 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets
 
     private readonly List<int> _runtimeProfiles = [];
     private readonly List<QuickPanButton> _runtimeButtons = [];
+    private readonly Queue<int> _panSeats = new();
     private bool _canZoom;
+
+    public MobileUI() => DequeuePanCameraPlayerNumber = () => _panSeats.TryDequeue(out var seat) ? seat : 0;
 
     public TableCamera Camera { get; set; } = null!;
 
@@ -73,8 +76,14 @@ public sealed class MobileUI : AnimationEventHandler, ICameraPresets
     /// <summary>The player zoomed by hand while others played traits: automatic zooms stop (the driver's flag).</summary>
     public bool OverrideZoomOnPlayerInput { get; set; }
 
-    /// <summary>The next seat the director queued a camera pan onto.</summary>
-    public Func<int> DequeuePanCameraPlayerNumber { get; set; } = () => 0;
+    /// <summary>The next seat the director queued a camera pan onto; the overview when none waits.</summary>
+    public Func<int> DequeuePanCameraPlayerNumber { get; set; }
+
+    /// <summary>The seats the director's pan steps will take, oldest first.</summary>
+    public IReadOnlyCollection<int> PanSeats => _panSeats;
+
+    /// <summary>A pan step's seat, stored when the step is queued and taken when it plays.</summary>
+    public void StorePanSeat(int seat) => _panSeats.Enqueue(seat);
 
     /// <summary>The runtime profiles and quick-pan buttons of a match of <paramref name="players"/>, by screen seat.</summary>
     public static int[] ProfilesFor(int players) => players switch

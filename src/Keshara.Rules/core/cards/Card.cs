@@ -23,7 +23,8 @@ public class Card : IComparable
     /// <summary>A card without deck identity (placeholders of scripted opponents and presentation).</summary>
     public Card(string cardType, int foodValue, int climateValue)
     {
-        CardType = cardType;
+        // Interned, so that the trait checks of the rules find equal names by reference at once.
+        CardType = string.Intern(cardType);
         FoodValue = foodValue;
         ClimateValue = climateValue;
     }
@@ -32,7 +33,7 @@ public class Card : IComparable
     public Card(int index, string cardType, int foodValue, int climateValue)
     {
         Index = index;
-        CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : cardType;
+        CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : string.Intern(cardType);
         FoodValue = foodValue;
         ClimateValue = climateValue;
         _dealingInfo = new CardDealingInfo(this);

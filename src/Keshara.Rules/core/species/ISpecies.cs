@@ -49,6 +49,9 @@ public interface ISpecies
     /// <summary>The food containers by feeding-order key, in ascending key order.</summary>
     SortedDictionary<int, SpeciesFoodContainer> FoodContainers { get; }
 
+    /// <summary>The same containers in the same order, read without walking the tree (a per-frame check reads them).</summary>
+    IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder { get; }
+
     SpeciesExtinctionInfo ExtinctionInfo { get; }
 
     SpeciesType SpeciesType { get; set; }

@@ -21,6 +21,9 @@ public class Species : ISpecies
     private int _attack;
     private readonly Card?[] _traits;
     private readonly bool[] _isTraitFaceDown;
+
+    // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
+    private int _carnivoreTraits;
     private IPlayer? _player;
     private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
     private SpeciesFoodContainer[]? _containersInOrder;
@@ -133,6 +136,8 @@ public class Species : ISpecies
     public IReadOnlyList<Card?> Traits => _traits;
 
     public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
+
+    public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
 
     public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo;
 
@@ -401,6 +406,10 @@ public class Species : ISpecies
 
         _traits[traitSlot] = trait;
         _isTraitFaceDown[traitSlot] = isFaceDown;
+        if (IsCarnivoreTrait(trait))
+        {
+            _carnivoreTraits++;
+        }
 
         var key = Scripts.GetFeedingOrder(trait.CardType);
         if (key != -1)
@@ -416,6 +425,11 @@ public class Species : ISpecies
         CollectFoodOnTrait(trait);
         _traits[traitSlot] = null;
         _isTraitFaceDown[traitSlot] = false;
+        if (IsCarnivoreTrait(trait))
+        {
+            _carnivoreTraits--;
+        }
+
         return trait;
     }
 
@@ -504,13 +518,17 @@ public class Species : ISpecies
 
     public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
 
-    /// <summary>A Carnivore or Apex Predator trait, in one walk over the slots.</summary>
+    /// <summary>A Carnivore or Apex Predator trait, face up if asked.</summary>
     private bool HasCarnivoreTrait(bool faceUpOnly)
     {
+        if (_carnivoreTraits == 0 || !faceUpOnly)
+        {
+            return _carnivoreTraits != 0;
+        }
+
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (_traits[slot] is { } trait && (!faceUpOnly || !_isTraitFaceDown[slot])
-                && (trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR))
+            if (_traits[slot] is { } trait && !_isTraitFaceDown[slot] && IsCarnivoreTrait(trait))
             {
                 return true;
             }
@@ -518,6 +536,9 @@ public class Species : ISpecies
 
         return false;
     }
+
+    private static bool IsCarnivoreTrait(Card trait) =>
+        trait.CardType == APIConstants.TRAIT_CARNIVORE || trait.CardType == APIConstants.TRAIT_APEX_PREDATOR;
 
     // ---- Food ----
 

@@ -20,7 +20,7 @@ public sealed partial class AIModule
 
     private AIPlayerScoresheet _playerScoresheet = new();
     private List<AICardScoresheet> _cardScoresheets = new(CARD_POOL_SIZE);
-    private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE);
+    private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
     private List<AISpeciesScoresheet> _speciesSheetList = new(SPECIES_POOL_SIZE);
     private Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
     private Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
@@ -30,19 +30,20 @@ public sealed partial class AIModule
 
     private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
-    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = [];
-    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = [];
+    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = new(PreyTraitComparer.Instance);
     private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
     private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
     private readonly List<AttackInfo> _attackInfo = [];
+    private readonly Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames = new(CardTypeComparer.Instance);
 
     private readonly List<ISpecies> _unfedSpecies = [];
     private readonly List<ISpecies> _existingCarnivores = [];
     private readonly List<ISpecies> _coopChainSpecies = [];
     private readonly List<ISpecies> _maxIntakeSpecies = [];
     private readonly List<ISpecies> _speciesCopy = [];
-    private readonly Dictionary<ISpecies, int> _speciesUnfedPopulation = [];
+    private readonly Dictionary<ISpecies, int> _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
 
     private readonly int[] coldPopulationLossClimateScoreMap = [-3, -1, 2, 3, 4, 5, 5];
     private readonly int[] hotPopulationLossClimateScoreMap = [3, 1, -2, -3, -4, -5, -5];
@@ -96,8 +97,8 @@ public sealed partial class AIModule
 
     // ---- Set-up ----
 
-    // Weight-set texts by resource folder and path, read from the resources once per process.
-    private static readonly ConcurrentDictionary<(string Root, string Path), string> _weightSetTexts = new();
+    // Weight sets by resource folder and path, read from the resources once per process; every brain plays a copy.
+    private static readonly ConcurrentDictionary<(string Root, string Path), AIModule> _weightSets = new();
 
     private static readonly ConcurrentDictionary<string, string> _trialWeightSets = new(StringComparer.Ordinal);
 
@@ -129,16 +130,25 @@ public sealed partial class AIModule
     public static AIModule InstantiateModule(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var text = _trialWeightSets.TryGetValue(path, out var trial) ? trial : _weightSetTexts.GetOrAdd((Assets.Root, path), key => Assets.LoadText(key.Path) ?? "");
-        if (text.Length == 0)
+        if (_trialWeightSets.TryGetValue(path, out var trial))
         {
-            _weightSetTexts.TryRemove((Assets.Root, path), out _);
-            throw new InvalidDataException("Weight set not found: " + path);
+            return Read(path, trial);
         }
 
+        var key = (Assets.Root, path);
+        if (!_weightSets.TryGetValue(key, out var set))
+        {
+            set = _weightSets.GetOrAdd(key, Read(path, Assets.LoadText(path) ?? throw new InvalidDataException("Weight set not found: " + path)));
+        }
+
+        return WeightSetCopy.Of(set, asWritten: false);
+    }
+
+    private static AIModule Read(string path, string text)
+    {
         try
         {
-            return AssetJson.FromJson<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
+            return WeightSetReader.Read<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
         }
         catch (JsonException e)
         {
@@ -157,7 +167,7 @@ public sealed partial class AIModule
 
         _playerScoresheet = new AIPlayerScoresheet();
         _cardScoresheets = new List<AICardScoresheet>(CARD_POOL_SIZE);
-        _speciesScoresheets = new Dictionary<ISpecies, AISpeciesScoresheet>(SPECIES_POOL_SIZE);
+        _speciesScoresheets = new Dictionary<ISpecies, AISpeciesScoresheet>(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
         _speciesSheetList = new List<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
         _speciesSheetPool = new Queue<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
@@ -200,10 +210,8 @@ public sealed partial class AIModule
         DiveBombAIModule, GoodEyeSightAIModule, NestingAIModule, SeedDispersalAIModule,
     ];
 
-    /// <summary>A private copy of a template, of the template's own type (a JSON round trip, as for every editor asset).</summary>
-    private static BaseCardAIModule CopyOf(BaseCardAIModule template) =>
-        (BaseCardAIModule)(JsonSerializer.Deserialize(AssetJson.ToJson(template), template.GetType(), AssetJson.Options)
-            ?? throw new InvalidOperationException("The " + template.CardType + " module cannot be copied"));
+    /// <summary>A private copy of a template, of the template's own type, as a write and a read of its asset JSON would give.</summary>
+    private static BaseCardAIModule CopyOf(BaseCardAIModule template) => WeightSetCopy.Of(template, asWritten: true);
 
     // ---- Sheets ----
 

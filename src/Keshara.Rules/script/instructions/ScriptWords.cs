@@ -76,9 +76,33 @@ public static class ScriptWords
     /// The tag that a feeding of this food type from this source invokes: the food type without "food", upper
     /// case, then "FEEDING", then the source (PLANTFEEDINGWH, MEATFEEDINGFB, PLANTFEEDINGCO).
     /// </summary>
-    public static string GetFeedingTagFromFoodTypeAndSource(FoodType type, FoodSourceType sourceType)
+    public static string GetFeedingTagFromFoodTypeAndSource(FoodType type, FoodSourceType sourceType) =>
+        (uint)type < (uint)FeedingTags.GetLength(0) && (uint)sourceType < (uint)FeedingTags.GetLength(1) && FeedingTags[(int)type, (int)sourceType] is { } tag
+            ? tag
+            : FeedingTag(type, sourceType);
+
+    // Every feeding asks for its tag; the names are made once.
+    private static readonly string?[,] FeedingTags = MakeFeedingTags();
+
+    private static string FeedingTag(FoodType type, FoodSourceType sourceType)
     {
         var typeName = type.ToString();
         return typeName[..^4].ToUpperInvariant() + "FEEDING" + sourceType;
+    }
+
+    private static string?[,] MakeFeedingTags()
+    {
+        var types = Enum.GetValues<FoodType>();
+        var sources = Enum.GetValues<FoodSourceType>();
+        var tags = new string?[(int)types.Max() + 1, (int)sources.Max() + 1];
+        foreach (var type in types)
+        {
+            foreach (var source in sources)
+            {
+                tags[(int)type, (int)source] = FeedingTag(type, source);
+            }
+        }
+
+        return tags;
     }
 }

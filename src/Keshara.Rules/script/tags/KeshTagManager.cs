@@ -61,6 +61,13 @@ public sealed class KeshTagManager : IKeshTagManager
             return;
         }
 
+        // A tag runs only for a species with its trait face up; when the species has none of them, no tag runs
+        // and nothing can change, so the walk over every tag of the name would do nothing.
+        if (species == null || !HasFaceUpTraitWithTag(species, _positionsByCardType[tagName]))
+        {
+            return;
+        }
+
         foreach (var tag in tags)
         {
             if (parameters is KeshTagParamFeeding feeding)
@@ -76,6 +83,20 @@ public sealed class KeshTagManager : IKeshTagManager
 
             tag.OnInvoked(parameters);
         }
+    }
+
+    private static bool HasFaceUpTraitWithTag(ISpecies species, Dictionary<string, List<int>> byCardType)
+    {
+        var traits = species.Traits;
+        for (var slot = 0; slot < traits.Count; slot++)
+        {
+            if (traits[slot] is { } trait && !species.IsTraitFaceDown(slot) && byCardType.ContainsKey(trait.CardType))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -45,7 +45,7 @@ public static class EngineTableState
         return new ShownBadgeState(species.Population, species.BodySize, traits, food);
     }
 
-    private static ShownTrait Trait(Card card, bool faceDown, bool isViewersOwn)
+    public static ShownTrait Trait(Card card, bool faceDown, bool isViewersOwn)
     {
         var face = card.CardType == APIConstants.FLIGHT_CARD.CardType ? FLIGHT_FACE : card.CardType;
         return !faceDown ? new ShownTrait(face, Hidden: false, Grey: false)

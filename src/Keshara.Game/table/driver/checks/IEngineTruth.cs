@@ -15,4 +15,11 @@ public interface IEngineTruth
     /// species, while the table still shows it until the round-end collection flies it to the bags.
     /// </summary>
     bool IsRoundFoodScored => false;
+
+    /// <summary>
+    /// Whether <paramref name="table"/> shows exactly <see cref="ExpectedState"/> (badge food left out when
+    /// <paramref name="withoutBadgeFood"/>), told without copying either side. False only says they may differ:
+    /// the check then copies both and lists the differences.
+    /// </summary>
+    bool Agrees(IShownTable table, bool withoutBadgeFood) => false;
 }

@@ -23,7 +23,7 @@ public sealed class TableEngineOracle(IShownTable table, IEngineTruth truth, boo
     public int Mismatches { get; private set; }
 
     /// <summary>Whether the table has caught up: every queue empty and the shown phase the engine's.</summary>
-    public bool IsCaughtUp => queues.All(queue => queue.IsEmpty()) && table.ShownPhase == truth.Phase;
+    public bool IsCaughtUp => AllQueuesEmpty() && table.ShownPhase == truth.Phase;
 
     public void Check()
     {
@@ -33,9 +33,15 @@ public sealed class TableEngineOracle(IShownTable table, IEngineTruth truth, boo
         }
 
         Comparisons++;
+        var withoutBadgeFood = truth.IsRoundFoodScored;
+        if (truth.Agrees(table, withoutBadgeFood))
+        {
+            return;
+        }
+
         var shown = ShownTableState.Capture(table);
         var expected = truth.ExpectedState();
-        if (truth.IsRoundFoodScored)
+        if (withoutBadgeFood)
         {
             (shown, expected) = (shown.WithoutBadgeFood(), expected.WithoutBadgeFood());
         }
@@ -53,5 +59,18 @@ public sealed class TableEngineOracle(IShownTable table, IEngineTruth truth, boo
 
         Mismatches++;
         Log.Error("the table does not show the engine's state: " + string.Join("; ", differences));
+    }
+
+    private bool AllQueuesEmpty()
+    {
+        foreach (var queue in queues)
+        {
+            if (!queue.IsEmpty())
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

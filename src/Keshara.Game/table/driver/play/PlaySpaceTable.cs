@@ -35,11 +35,12 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     private PlaySpaceTable(KeshApi engine, int viewer, TableRoot root, PlaySpaceController? driver)
     {
         _engine = engine;
-        Viewer = viewer;
-        Root = root;
-        Driver = driver;
         IsClimateGame = engine.IsClimate();
         IsPassAndPlay = engine.IsPassAndPlay();
+        BottomPlayer = Math.Max(viewer, 0);
+        Viewer = IsPassAndPlay ? -1 : viewer;
+        Root = root;
+        Driver = driver;
         var art = TableArtSet.Bake();
         BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
         CardPool = new SceneObject("CardPool").Add<CardPool>();
@@ -56,6 +57,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        Effects = FXPool.Create(root.Board, art.Badges);
+        BadgePool.Effects = Effects;
         BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
         BadgePool.Initialize();
         if (engine.IsFlight())
@@ -97,12 +100,12 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             _seats.Add(seat);
             var seatObject = new SceneObject("Player" + seat);
             seatObject.Transform.SetParent(Mat, false);
-            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(count), seatObject.Transform);
+            var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(), seatObject.Transform);
             row.Object.Name = "BadgeContainer";
             row.Skin = PlayerSpeciesSkin.Base_Standard;
             row.AvatarColorIndex = _engine.Players[player].PlayerAvatar;
             _rows.Add(row);
-            var hand = CardContainer.Create(seat, isLocal: player == Viewer, CardPool);
+            var hand = CardContainer.Create(seat, isLocal: player == BottomPlayer, CardPool);
             hand.Object.Name = "CardContainer" + seat;
             hand.Transform.SetParent(seatObject.Transform, true);
             hand.AnimationHandler!.Deck = DrawPile;
@@ -118,7 +121,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public int UIToPlayerIndex(int uiIndex)
     {
         var count = Math.Max(_engine.Players.Count, 1);
-        return (uiIndex + Math.Max(Viewer, 0)) % count;
+        return (uiIndex + BottomPlayer) % count;
     }
 
     private ClimateViews BuildClimate(KeshApi engine, ClimateTrackerModule tracker)
@@ -128,16 +131,21 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         var ids = tracker.ClimateCards.Select((card, index) => (card, index)).ToDictionary(c => c.card, c => c.index);
         views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
+        (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
         return views;
     }
 
-    private BadgeSettings BadgeSettingsFor(int count) => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: count == 2);
+    // Slot 1 is blocked only in the engine's two-player variant, not in every match of two.
+    private BadgeSettings BadgeSettingsFor() => new(IsFlightGame: _engine.IsFlight(), IsTwoPlayerVariant: _engine.Is2PlayerVariant(), IsPassAndPlay: IsPassAndPlay);
 
     /// <summary>Where the pond's centre sits on the table.</summary>
     public static Vector3 FeedingPondPosition => new(TableLayout.PondCentre.X, 0, TableLayout.PondCentre.Y - 0.4f);
 
-    /// <summary>The player whose hand shows face up and whose face-down traits show grey; -1 for none (pass-and-play).</summary>
+    /// <summary>The player whose face-down traits show grey; -1 for none (pass-and-play, where the device changes hands).</summary>
     public int Viewer { get; }
+
+    /// <summary>The player in the bottom seat, whose hand is the local one; the others sit round from them.</summary>
+    public int BottomPlayer { get; private set; }
 
     public TableRoot Root { get; }
 
@@ -148,6 +156,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public Transform Mat { get; }
 
     public BadgePool BadgePool { get; }
+
+    /// <summary>The badges' short effects, the horns smash and the tutorial highlights.</summary>
+    public FXPool Effects { get; }
 
     public CardPool CardPool { get; }
 
@@ -208,9 +219,52 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
 
     public int PlayerToUIIndex(int playerNumber)
     {
-        var local = Math.Max(Viewer, 0);
         var count = Math.Max(_engine.Players.Count, 1);
-        return ((playerNumber - local) % count + count) % count;
+        return ((playerNumber - BottomPlayer) % count + count) % count;
+    }
+
+    /// <summary>
+    /// Turns the table so that <paramref name="bottomPlayer"/> sits at the bottom and the others round from them:
+    /// every row and hand takes its new seat at once, only the bottom hand is the local one (face up), and the
+    /// meeple goes to the first player's new seat.
+    /// </summary>
+    public void SeatFrom(int bottomPlayer)
+    {
+        var count = _rows.Count;
+        if (bottomPlayer < 0 || bottomPlayer >= count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(bottomPlayer), bottomPlayer, $"a table of {count} seats");
+        }
+
+        BottomPlayer = bottomPlayer;
+        var positions = BadgePositions.ForAllSeats();
+        for (var player = 0; player < count; player++)
+        {
+            var seat = SeatOf(PlayerToUIIndex(player), count);
+            _seats[player] = seat;
+            _rows[player].TakeSeat(positions[(int)seat]);
+
+            // The badges face their new seat: each is dressed again for it, showing what it showed.
+            _rows[player].Load([.. _rows[player].ShownBadges.Select(ShownBadgeState.Capture)], BadgeOwner.OtherPlayer, IsAvian);
+            var layout = CardLayouts.ForSeat(seat);
+            _hands[player].SwitchContainerPosition(layout, layout.CardContainerWorldPosition, seat, player == bottomPlayer, player);
+        }
+
+        Zoom.PopulatePlayers([.. Enumerable.Range(0, count).Select(seat => _engine.Players[UIToPlayerIndex(seat)].PlayerName)], showDino: true);
+        Zoom.SideContainers.Clear();
+        Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
+        _meepleFor = -1;
+        ShowFirstPlayer(_engine.StartingPlayer);
+    }
+
+    /// <summary>Only <paramref name="player"/>'s hand takes the device's input; nobody moves (feeding keeps the table as it is).</summary>
+    public void HandDeviceTo(int player)
+    {
+        for (var p = 0; p < _hands.Count; p++)
+        {
+            var hand = _hands[p];
+            hand.SwitchContainerPosition(hand.CardPositions, hand.Transform.Position, hand.PlayerPosition, p == player, p);
+        }
     }
 
     public void CatchUp() => Load(_engine);

@@ -23,6 +23,9 @@ public sealed class TableMatch : IDisposable
 {
     private const string STANDARD_DECK = "standard";
 
+    /// <summary>The name of the n-th person of a pass-and-play match.</summary>
+    public const string PASS_AND_PLAY_NAME = "PP_Player_Name";
+
     private readonly PlaySetup _setup;
     private readonly TableEngineOracle _oracle;
     private readonly StallDetector _mainStalls;
@@ -61,7 +64,7 @@ public sealed class TableMatch : IDisposable
         Driver.EditorAnimationSpeed = setup.Speed;
         Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
-        var state = NewState(setup);
+        var state = setup.Resumed is { } resumed ? ResumedState(resumed) : NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
         KeshManager.Instance.TotalPlayers = state.Players.Count;
         scripts.SetupGame(state, false);
@@ -75,17 +78,17 @@ public sealed class TableMatch : IDisposable
         }
 
         // The match setup's statistics, which the end of game counts the scores from.
-        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, false);
+        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, setup.Resumed is not null);
         Ports.KeshPorts.Statistics = _statistics;
         _statistics?.RegisterEvents();
 
-        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
+        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
         // The match setup's registration, with this table as the play space.
         KeshManager.Instance.PlaySpaceController = Driver;
-        Driver.Initialize(state, null);
+        Driver.Initialize(state, setup.ResumedHistory);
         EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
@@ -103,7 +106,8 @@ public sealed class TableMatch : IDisposable
             Driver.FoodCardViews = Table;
             Driver.ClimateReloadViews.Add(Table);
             Table.Zoom.AutoZoom = () => Driver.Hub?.AutoZoom ?? AutoZoomProfiles.Off;
-            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.CanTakeTurn(Engine.Players[setup.LocalSeat]);
+            Table.Zoom.LocalPlayerCanTakeTurn = () => Engine.GetLocalPlayer() is { } local && Engine.CanTakeTurn(local);
+            Animator.SeatOfPlayer = Table.PlayerToUIIndex;
             var stage = new ViewStage(Table, Engine);
             Animator.Stage = stage;
             Animator.CatchUp = stage;
@@ -255,6 +259,13 @@ public sealed class TableMatch : IDisposable
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
             };
 
+    private static GameState ResumedState(GameState saved)
+    {
+        GameController.CleanReloadedState(saved);
+        saved.GameFormat = (int)GameFormat.SP_Reload;
+        return saved;
+    }
+
     private static GameState NewState(PlaySetup setup)
     {
         var variant = setup.Variant;
@@ -264,7 +275,7 @@ public sealed class TableMatch : IDisposable
             cardTypes, variant == GameType.Climate, variant == GameType.Flight, setup.GameLength, seed, setup.Seats.Count);
         var state = new GameState
         {
-            GameFormat = (int)GameFormat.SP_New,
+            GameFormat = (int)(setup.IsPassAndPlay ? GameFormat.PassAndPlay : GameFormat.SP_New),
             GameType = variant,
             ShuffleSeed = seed,
             Deck = deck,
@@ -277,6 +288,7 @@ public sealed class TableMatch : IDisposable
         state.SetClimateSpecificVariables();
         state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
         state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        var people = 0;
         for (var p = 0; p < setup.Seats.Count; p++)
         {
             var seat = setup.Seats[p];
@@ -284,6 +296,15 @@ public sealed class TableMatch : IDisposable
             var player = computer.IsHuman
                 ? GameController.LocalSeat()
                 : GameController.ComputerSeat(computer.Difficulty, GameController.GetPersonality(computer.Personality));
+            if (computer.IsHuman && setup.IsPassAndPlay)
+            {
+                // The device goes from person to person: only the one holding it is the engine's local player.
+                people++;
+                player.Type = people == 1 ? GameController.PLAYER_LOCAL : GameController.PLAYER_PROXY;
+                player.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, Keshara.Engine.Localization.Loc.Get(PASS_AND_PLAY_NAME), people);
+                player.PlayerColor = p * 2;
+            }
+
             player.PlayerAvatar = p;
             state.Players.Add(player);
         }

@@ -53,4 +53,21 @@ public sealed class BadgeArt(ITextureBaker baker)
     public Texture Claw => _baker.Bake("badge-claw", 48, 84, BadgePainter.PaintClaw);
 
     public Texture Fossil => _baker.Bake("badge-fossil", 128, 128, BadgePainter.PaintFossil);
+
+    public Texture RadarRing => _baker.Bake("badge-radar", 192, 192, EffectPainter.PaintRadarRing);
+
+    public Texture Shockwave => _baker.Bake("fx-shockwave", 128, 128, EffectPainter.PaintShockwave);
+
+    public Texture TraitPoint => _baker.Bake("fx-trait-point", 64, 64, EffectPainter.PaintTraitPoint);
+
+    /// <summary>The left wing of an avian badge in the seat's colours; the right one is drawn mirrored.</summary>
+    public Texture Wing(int avatarColor)
+    {
+        var (outer, inner) = BadgePainter.AvatarColors[Math.Clamp(avatarColor, 0, BadgePainter.AvatarColors.Count - 1)];
+        return _baker.Bake($"badge-wing-{avatarColor}", 128, 96, canvas => EffectPainter.PaintWing(canvas, outer, inner));
+    }
+
+    /// <summary>The number a gem effect shows for a change of <paramref name="change"/> (never 0).</summary>
+    public Texture GemNumber(int change) =>
+        _baker.Bake($"fx-gem-number-{change}", 96, 64, canvas => EffectPainter.PaintGemNumber(canvas, change));
 }

@@ -93,6 +93,11 @@ public sealed class BadgeContainer : ScriptComponent, IShownRow, IHorseshoeRow
         }
 
         badge.Object.SetActive(true);
+        if (isAvian)
+        {
+            badge.SpeciesAnimator.AnimateWing(SpeciesAnimator.WING_ANGLE, SpeciesAnimator.WING_HEIGHT);
+        }
+
         return badge;
     }
 

@@ -9,7 +9,7 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// Paints the parts of a species badge: the coin with its creature portrait (carnivore or omnivore, in the
-/// standard, gold or tiger skin, rimmed in the seat's colours; hexagonal with wings for an avian species), the
+/// standard, gold or tiger skin, rimmed in the seat's colours; hexagonal for an avian species), the
 /// numbered gems, pip spots, trait slot cards, the halo of a glow and the fossil.
 /// </summary>
 public static class BadgePainter
@@ -42,11 +42,7 @@ public static class BadgePainter
         var (face, shade) = FaceColors(skin, isCarnivore);
         if (isAvian)
         {
-            // Wings behind a hexagonal coin.
-            p.Poly(Darker(outer, 0.7f), 0.5f, 0.42f, 0.0f, 0.18f, 0.06f, 0.62f);
-            p.Poly(Darker(outer, 0.7f), 0.5f, 0.42f, 1.0f, 0.18f, 0.94f, 0.62f);
-            p.Poly(inner, 0.5f, 0.44f, 0.05f, 0.24f, 0.1f, 0.56f);
-            p.Poly(inner, 0.5f, 0.44f, 0.95f, 0.24f, 0.9f, 0.56f);
+            // The wings are pictures of their own, so that they can beat.
             Hexagon(p, 0.5f, 0.5f, 0.42f, outer);
             Hexagon(p, 0.5f, 0.5f, 0.37f, inner);
             Hexagon(p, 0.5f, 0.5f, 0.33f, Parchment);
@@ -121,13 +117,18 @@ public static class BadgePainter
             Wrap = false,
             RichText = false,
         };
-        var box = new Rect(0, canvas.Height * 0.18f, canvas.Width, canvas.Height * 0.64f);
+        OutlinedText(canvas, text, new Rect(0, canvas.Height * 0.18f, canvas.Width, canvas.Height * 0.64f), settings, Color.White);
+    }
+
+    /// <summary>Text in <paramref name="colour"/> over a dark edge drawn in the settings' colour, so that it reads on any ground.</summary>
+    internal static void OutlinedText(ICanvas2D canvas, string text, Rect box, TextSettings settings, Color colour)
+    {
         foreach (var (dx, dy) in new[] { (-3, 0), (3, 0), (0, -3), (0, 3), (2, 2), (-2, 2), (2, -2), (-2, -2) })
         {
             canvas.Text(text, new Rect(box.X + dx, box.Y + dy, box.Width, box.Height), settings);
         }
 
-        canvas.Text(text, box, settings with { Color = Color.White });
+        canvas.Text(text, box, settings with { Color = colour });
     }
 
     /// <summary>A pip spot: a hollow ring when blank, filled when it holds food.</summary>

@@ -22,6 +22,9 @@ public sealed class BadgePool(BadgeArt art, bool isClimateBadge)
     /// <summary>Every badge this pool has made, free or lent.</summary>
     public int Made => _made;
 
+    /// <summary>The table's effect pool, which every badge borrows its short effects from; none shows no effects.</summary>
+    public FXPool? Effects { get; set; }
+
     /// <summary>Called with each badge the pool makes, so that the table can wire it (where its food pips go back to).</summary>
     public Action<PSSpecies>? OnMade { get; set; }
 
@@ -32,6 +35,7 @@ public sealed class BadgePool(BadgeArt art, bool isClimateBadge)
         for (var i = 0; i < count; i++)
         {
             var badge = PSSpecies.Build(Art, IsClimateBadge, $"Badge{_made++}");
+            badge.SpeciesGlow.Pool = Effects;
             OnMade?.Invoke(badge);
             _free.Add(badge);
         }

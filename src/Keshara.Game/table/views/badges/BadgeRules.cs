@@ -19,6 +19,9 @@ public static class BadgeRules
     public const string Carnivore = "Carnivore";
     public const string ApexPredator = "ApexPredator";
 
+    /// <summary>How many gains (and as many losses) the gem effect has pictures for.</summary>
+    public const int GemFXSteps = 6;
+
     private static readonly HashSet<string> GreyWhileFaceDownInFlight = new(StringComparer.Ordinal) { "Nesting", "CoOperation", "Foraging" };
 
     /// <summary>
@@ -110,6 +113,18 @@ public static class BadgeRules
 
     /// <summary>The number picture of a value: 1 to 21, values outside clamped.</summary>
     public static int GemNumber(int value) => Math.Clamp(value, 1, GemNumbers);
+
+    /// <summary>
+    /// The picture of a gem effect among <paramref name="pictures"/> (the losses first, then the gains from the
+    /// largest). A change beyond the pictures of its kind shows the largest of that kind, never one of the other
+    /// kind's: a large gain must not read as a loss.
+    /// </summary>
+    public static int GemPictureIndex(int pictures, int amount, bool isAddition)
+    {
+        var half = pictures / 2;
+        var size = Math.Max(Math.Abs(amount), 1);
+        return isAddition ? Math.Clamp(pictures - size, half, Math.Max(pictures - 1, half)) : Math.Clamp(size - 1, 0, Math.Max(half - 1, 0));
+    }
 
     private static bool HasUnusedVenom(BadgeSpeciesFacts species) => CountsAsFaceUp(species, "Venom") && !species.HasUsedVenom;
 }

@@ -20,6 +20,13 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     /// <summary>The modified gem fades in and out on this beat, shared by every badge.</summary>
     public const float ModifiedGemBeat = 6f;
 
+    /// <summary>The radar ring of an attack target turns once in this time.</summary>
+    public const float RadarTurnSeconds = 6f;
+
+    /// <summary>Where a wing's root sits beside the coin, and how far its picture reaches from the root.</summary>
+    public static readonly Vector3 WingRoot = new(0.9f, 0.015f, 0.1f);
+    public static readonly Vector2 WingSize = new(1.15f, 0.9f);
+
     private readonly List<PSTrait> _traits = [];
     private readonly List<SpriteVisual> _populationSpots = [];
     private readonly List<SpriteVisual> _bodySizeSpots = [];
@@ -28,6 +35,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private readonly List<ShownTrait?> _shown = [];
     private readonly Dictionary<string, int> _food = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _incoming = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<FoodPip>> _held = new(StringComparer.Ordinal);
     private BadgeArt _art = null!;
     private BadgeSettings _settings = new();
     private SpriteVisual _coin = null!;
@@ -38,12 +46,15 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private SpriteVisual _bodySizeIndicator = null!;
     private SpriteVisual _modifiedBodySize = null!;
     private SpriteVisual _fossil = null!;
+    private SpriteVisual _radar = null!;
+    private readonly List<SpriteVisual> _wings = [];
     private Transform _populationGem = null!;
     private Transform _bodySizeGem = null!;
     private BadgeGlowLook _glow = BadgeGlowLook.Off;
     private bool _populationHotSpotActive;
     private bool _bodysizeHotSpotActive;
     private int _modifiedValue;
+    private bool _hasUsedVenom;
 
     public BadgeOwner Owner { get; private set; }
 
@@ -55,7 +66,19 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     public bool IsAvian { get; private set; }
 
-    public bool HasUsedVenom { get; set; }
+    /// <summary>Whether the species has spent its venom; the attacking gem follows it.</summary>
+    public bool HasUsedVenom
+    {
+        get => _hasUsedVenom;
+        set
+        {
+            if (_hasUsedVenom != value)
+            {
+                _hasUsedVenom = value;
+                Refresh();
+            }
+        }
+    }
 
     public BadgeContainer? BadgeContainer { get; private set; }
 
@@ -64,6 +87,18 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     public bool CanHoverOver { get; set; } = true;
 
     public IReadOnlyList<PSTrait> Traits => _traits;
+
+    public BadgeArt Art => _art;
+
+    public SpeciesGlow SpeciesGlow { get; private set; } = null!;
+
+    /// <summary>The two wing bones of an avian badge, left then right; hidden on a land badge.</summary>
+    public IReadOnlyList<Transform> WingBones => [.. _wings.Select(w => w.Transform.Parent!)];
+
+    public bool IsRadarShown => _radar.Object.ActiveSelf;
+
+    /// <summary>The radar ring's turn, in degrees: once round every <see cref="RadarTurnSeconds"/>.</summary>
+    public float RadarAngle { get; private set; }
 
     public int ShownPopulation { get; private set; }
 
@@ -114,6 +149,19 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         badge._coin = BadgeQuads.Add(t, "AvatarCoin", art.Coin(false, PlayerSpeciesSkin.Base_Standard, 0, false), new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
         badge._fossil = BadgeQuads.Add(t, "FossilBadge", art.Fossil, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.08f, 0), 6);
         badge._fossil.Object.SetActive(false);
+        badge._radar = BadgeQuads.Add(t, "RadarFX", art.RadarRing, new Vector2(3.7f), new Vector3(0, 0.012f, 0), -1);
+        badge._radar.Blend = BlendMode.Additive;
+        badge._radar.Object.SetActive(false);
+        foreach (var side in new[] { -1, 1 })
+        {
+            var bone = new SceneObject(side < 0 ? "WingBoneLeft" : "WingBoneRight").Transform;
+            bone.SetParent(t, false);
+            bone.LocalPosition = WingRoot with { X = side * WingRoot.X };
+            var wing = BadgeQuads.Add(bone, "Wing", art.Wing(0), WingSize, new Vector3(side * WingSize.X / 2, 0, 0), -1);
+            wing.FlipX = side > 0;
+            bone.Object.SetActive(false);
+            badge._wings.Add(wing);
+        }
         for (var i = 0; i < BadgeRules.PopulationSpots; i++)
         {
             badge._populationSpots.Add(BadgeQuads.Add(t, $"PopulationPip{i}", art.PipSpot(false, false), new Vector2(BadgeGeometry.PipSpotSize), BadgeGeometry.PopulationSpot(i), 1));
@@ -145,6 +193,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         badge.SpeciesClaws = SpeciesClaws.Build(t, art);
         badge.SpeciesAnimator = SpeciesAnimator.Attach(badge);
+        badge.SpeciesGlow = SpeciesGlow.Attach(badge);
         badge.Object.SetActive(false);
         return badge;
     }
@@ -164,6 +213,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         IsAvian = isAvian;
         HasUsedVenom = false;
         _settings = settings;
+        foreach (var wing in _wings)
+        {
+            wing.Show(_art.Wing(avatarColor));
+            wing.Transform.Parent!.Object.SetActive(isAvian);
+        }
         _shown.Clear();
         _shown.AddRange(Enumerable.Repeat<ShownTrait?>(null, _traits.Count));
         var yaw = -(int)seat * 90f * MathF.PI / 180;
@@ -224,6 +278,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         ShownBodySize = 0;
         _food.Clear();
         _incoming.Clear();
+        ReleaseHeldPips();
         _shown.Clear();
         foreach (var trait in _traits)
         {
@@ -231,7 +286,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         }
 
         _fossil.Object.SetActive(false);
+        SpeciesAnimator.StopWing();
         SpeciesClaws.SetPose(ClawPose.None, 0);
+        SpeciesGlow.Reset();
+        ResetDissolve();
+        ResetTransparency();
         DisableAllGlows();
         Owner = BadgeOwner.None;
         BadgeContainer = null;
@@ -291,7 +350,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     /// <summary>Empties <paramref name="slot"/>; food kept on its trait leaves with it.</summary>
     public void ClearTrait(int slot)
     {
-        _food.Remove(_traits[CheckSlot(slot)].TraitType);
+        ReleaseHeldPips(_traits[CheckSlot(slot)].TraitType);
+        _food.Remove(_traits[slot].TraitType);
         _shown[slot] = null;
         _traits[slot].Reset();
         _traits[slot].Renderer.Enabled = BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant);
@@ -345,6 +405,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     public void ClearFood()
     {
         _food.Clear();
+        ReleaseHeldPips();
         foreach (var trait in _traits)
         {
             trait.ClearFoodCounter();
@@ -360,7 +421,65 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         BadgeGlow = state;
         _glow = BadgeGlowLook.For(state, Seat == PlayerPosInPlaySpace.Bottom, isSelectable, isFreeToAttack);
         _halo.Object.SetActive(_glow.Visible);
-        _halo.Color = _glow.Color with { A = _glow.Strength };
+        // A target's ring does the talking; its halo stays faint beneath it.
+        _halo.Color = _glow.Color with { A = _glow.Strength * (_glow.Radar ? 0.45f : 1) };
+        _radar.Object.SetActive(_glow.Visible && _glow.Radar);
+        _radar.Color = _glow.Color with { A = Math.Min(1, _glow.Strength + 0.2f) };
+    }
+
+    // ---- Material properties on every part of the badge at once ----
+
+    /// <summary>The badge's own surfaces: coin, wings, gems, pip spots and slot faces (not its glows).</summary>
+    private IEnumerable<SpriteVisual> Surfaces =>
+        [_coin, _populationIndicator, _bodySizeIndicator, _modifiedBodySize, .. _wings, .. _populationSpots, .. _bodySizeSpots, .. _traits.Select(t => t.Renderer)];
+
+    public void ChangePropertyValueOnMaterial(string propertyName, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(propertyName);
+        foreach (var surface in Surfaces.Append(_fossil))
+        {
+            surface.Material.SetFloat(propertyName, value);
+        }
+    }
+
+    /// <summary>Tweens a property of every surface together, the fossil left alone.</summary>
+    public TweenSequence TweenPropertyValueOnMaterial(string propertyName, float value, float duration)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(propertyName);
+        var sequence = Tweens.Sequence().SetTarget(this);
+        foreach (var surface in Surfaces)
+        {
+            sequence.Join(surface.Material.FloatTo(propertyName, value, duration));
+        }
+
+        return sequence;
+    }
+
+    /// <summary>Tweens a property of the fossil left by an extinction.</summary>
+    public Tween TweenPropertyValueOnFossil(string propertyName, float value, float duration) =>
+        _fossil.Material.FloatTo(propertyName, value, duration).SetTarget(this);
+
+    public float FossilProperty(string propertyName) => _fossil.Material.GetFloat(propertyName);
+
+    public void SetFossilProperty(string propertyName, float value) => _fossil.Material.SetFloat(propertyName, value);
+
+    public float SurfaceProperty(string propertyName) => _coin.Material.GetFloat(propertyName);
+
+    public void ResetDissolve()
+    {
+        foreach (var surface in Surfaces.Append(_fossil))
+        {
+            surface.Material.SetFloat(PSConstants.PROPERTY_DISSOLVE, 0);
+        }
+    }
+
+    public void ResetTransparency()
+    {
+        foreach (var surface in Surfaces)
+        {
+            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 0);
+            surface.Material.SetFloat(PSConstants.PROPERTY_HIGHLIGHTING, 0);
+        }
     }
 
     public void UpdateGlowOnPopulation(GlowState state) =>
@@ -374,7 +493,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     {
         var trait = _traits[CheckSlot(slot)];
         var glow = _slotGlows[slot];
-        glow.Object.SetActive(state != GlowState.None);
+        glow.Object.SetActive(state != GlowState.None && BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant));
         glow.Color = TraitLooks.GlowColor(TraitLooks.Tint(trait.TraitType.Length == 0 ? null : trait.TraitType, IsCarnivore())) with { A = state == GlowState.Selected ? 1 : 0.7f };
         if (state == GlowState.Available && !_traitHotSpotActive[slot])
         {
@@ -430,15 +549,39 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         return spot ?? Transform;
     }
 
-    public int PipsOn(string container) => _food.GetValueOrDefault(container);
+    public int PipsOn(string container) => FeedingPlan.IsPassedOn(container) ? HeldPips(container).Count : _food.GetValueOrDefault(container);
 
-    /// <summary>A pip has landed: the badge shows one more food there, and the pip goes back to its pool.</summary>
+    /// <summary>Pips resting on a card to be passed on (co-operation, foraging, trampling, pest): shown, never counted as food.</summary>
+    public IReadOnlyList<FoodPip> HeldPips(string container) => _held.TryGetValue(container, out var pips) ? pips : [];
+
+    /// <summary>
+    /// A pip has landed: the badge shows one more food there, and the pip goes back to its pool. Food to be
+    /// passed on stays on its card as a pip; shield food only shows the shield's work and counts as no food.
+    /// </summary>
     public void AddPipToContainer(string container, FoodPip pip)
     {
         ArgumentNullException.ThrowIfNull(pip);
         if (_incoming.GetValueOrDefault(container) > 0)
         {
             _incoming[container]--;
+        }
+
+        if (pip.PipType == FoodPipType.Shield)
+        {
+            pip.Object.SetActive(false);
+            ReturnPip?.Invoke(pip);
+            return;
+        }
+
+        if (FeedingPlan.IsPassedOn(container))
+        {
+            if (!_held.TryGetValue(container, out var held))
+            {
+                _held[container] = held = [];
+            }
+
+            held.Add(pip);
+            return;
         }
 
         switch (container)
@@ -461,6 +604,66 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         pip.Object.SetActive(false);
         ReturnPip?.Invoke(pip);
+    }
+
+    public void SetClaws(bool extended, float duration)
+    {
+        if (IsCarnivore())
+        {
+            SpeciesClaws.SetPose(extended ? ClawPose.Full : ClawPose.Retracted, duration);
+        }
+    }
+
+    /// <summary>A decoy of a pack hunt: the coin's picture on a node of its own, hidden until the hunt shows it.</summary>
+    public Transform? MakeDecoy()
+    {
+        var decoy = new SceneObject("PackHuntDecoy");
+        decoy.Transform.SetParent(Transform.Parent, keepWorld: false);
+        SoftShadow.Add(decoy.Transform, 3f, 0.35f, TableDrawPass.TableObjects, -3);
+        var coin = BadgeQuads.Add(decoy.Transform, "AvatarCoin", _coin.Sprite!.Texture, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
+        coin.Color = Color.White with { A = 0.85f };
+        decoy.SetActive(false);
+        return decoy.Transform;
+    }
+
+    /// <summary>Takes a held pip off <paramref name="trait"/> (the newest); fat tissue gives up one food of its count instead.</summary>
+    public FoodPip? RemoveFoodFromTrait(string trait)
+    {
+        ArgumentNullException.ThrowIfNull(trait);
+        if (trait == "FatTissue")
+        {
+            RemoveFood(trait, 1);
+            return null;
+        }
+
+        if (!_held.TryGetValue(trait, out var held) || held.Count == 0)
+        {
+            return null;
+        }
+
+        var pip = held[^1];
+        held.RemoveAt(held.Count - 1);
+        return pip;
+    }
+
+    /// <summary>Held pips left on the cards (of one trait, or all) go back to their pool.</summary>
+    public void ReleaseHeldPips(string? trait = null)
+    {
+        foreach (var (name, held) in _held)
+        {
+            if (trait is not null && name != trait)
+            {
+                continue;
+            }
+
+            foreach (var pip in held)
+            {
+                pip.Object.SetActive(false);
+                ReturnPip?.Invoke(pip);
+            }
+
+            held.Clear();
+        }
     }
 
     public Transform? TraitSlot(int slot) => slot >= 0 && slot < _traits.Count && _shown.ElementAtOrDefault(slot) is not null ? _traits[slot].Transform : null;
@@ -488,6 +691,12 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
             var phase = GameTime.Time % ModifiedGemBeat / ModifiedGemBeat;
             var alpha = phase < 0.6f ? 1 : phase < 0.7f ? (0.7f - phase) * 10 : phase < 0.9f ? 0 : (phase - 0.9f) * 10;
             _modifiedBodySize.Color = Color.White with { A = alpha };
+        }
+
+        if (_radar.Object.ActiveSelf)
+        {
+            RadarAngle = -(GameTime.Time % RadarTurnSeconds) / RadarTurnSeconds * 360f;
+            _radar.Transform.LocalEulerAngles = new Vector3(90, RadarAngle, 0);
         }
 
         if (_glow.Pulses)

@@ -21,6 +21,7 @@ public sealed class CardContainer : ScriptComponent, IShownHand
     public const int HoveredDrawRank = 100;
 
     private readonly List<CardUI> _cards = [];
+    private readonly List<int> _shownIndices = [];
     private CardUI? _cardHoveredOver;
     private Tween? _toolTipTextSequence;
 
@@ -44,7 +45,20 @@ public sealed class CardContainer : ScriptComponent, IShownHand
 
     public int Count => _cards.Count;
 
-    public IReadOnlyList<int> ShownCardIndices => [.. _cards.Select(c => c.card!.Index)];
+    /// <summary>Read afresh into one kept list (the table check reads it every caught-up frame); copy it to keep it.</summary>
+    public IReadOnlyList<int> ShownCardIndices
+    {
+        get
+        {
+            _shownIndices.Clear();
+            foreach (var view in _cards)
+            {
+                _shownIndices.Add(view.card!.Index);
+            }
+
+            return _shownIndices;
+        }
+    }
 
     /// <summary>Builds a seat's hand on a new object, placed by the seat's layout.</summary>
     public static CardContainer Create(PlayerPosInPlaySpace seat, bool isLocal, CardPool pool)

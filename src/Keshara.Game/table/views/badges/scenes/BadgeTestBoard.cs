@@ -51,7 +51,8 @@ public sealed class BadgeTestBoard : ScriptComponent
     protected override void OnCreate()
     {
         var table = TableRoot.Create(Biome.Pastoral);
-        var pool = new BadgePool(new BadgeArt(Platform.Get<Keshara.Engine.Art.ITextureBaker>()), isClimateBadge: IsClimate);
+        var art = new BadgeArt(Platform.Get<Keshara.Engine.Art.ITextureBaker>());
+        var pool = new BadgePool(art, isClimateBadge: IsClimate) { Effects = FXPool.Create(table.Board, art) };
         pool.Initialize();
         var positions = BadgePositions.ForAllSeats();
         var rows = new List<BadgeContainer>();
@@ -75,6 +76,11 @@ public sealed class BadgeTestBoard : ScriptComponent
         rows[0].GetItem(0).UpdateGlowOnTrait(GlowState.Available, 2);
         rows[2].GetItem(0).UpdateGlowOnBadge(GlowState.Available, true, true);
         rows[1].GetItem(2).UpdateGlowOnBadge(GlowState.Available, true, false);
+
+        // Effects held slow enough to be seen in a still: a gain rising over a gem, a loss, a sprout.
+        rows[0].GetItem(1).SpeciesGlow.ShowSpeciesStatChangeGemFX(false, 2, true, 0.2f);
+        rows[1].GetItem(0).SpeciesGlow.ShowSpeciesStatChangeGemFX(true, 1, false, 0.2f);
+        rows[0].GetItem(1).SpeciesGlow.ShowNewPopFX(rows[0].GetItem(1).PopulationGemTransform, 0.3f);
     }
 
     private static void Dress(PSSpecies badge, Sample sample)

@@ -1,0 +1,135 @@
+using Keshara.Core;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.Table.Views;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hud;
+
+/// <summary>
+/// People share one device through the HUD on the real engine: at each hand-over the curtain covers the table
+/// until the next person takes the turn, the table turns so that person sits at the bottom with the only hand
+/// the input serves, the nameplates follow, and during feeding the device passes without the table turning.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class PassAndPlayMatchTests
+{
+    private const double STEP = 0.05;
+
+    [Theory]
+    [InlineData(new[] { "Human", "Human" }, GameType.Keshara, 2, false)]
+    [InlineData(new[] { "Human", "Human", "Human", "Human" }, GameType.Flight, 1, false)]
+    [InlineData(new[] { "Human", "Expert_Balanced", "Human" }, GameType.Climate, 8, true)]
+    public void People_hand_the_device_on_until_the_match_ends(string[] seats, GameType variant, int seed, bool feedsByHand)
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], variant, seed) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Context);
+        var handOver = hud.PassAndPlayIndicator!;
+        Assert.True(match.Engine.IsPassAndPlay());
+        var people = Enumerable.Range(0, seats.Length).Where(p => seats[p] == "Human").ToList();
+        var banners = people.ToDictionary(p => p, _ => 0);
+        var feedingBanners = 0;
+        var moves = new Dictionary<Phase, int>();
+        while (!match.IsOver && match.Frames < 60_000)
+        {
+            engine.Step();
+
+            if (handOver.IsWaitingForTap)
+            {
+                // The curtain hides the table wholly before anyone may take the turn.
+                Assert.Equal(1, handOver.BlurBackgroundImage!.Color.A, 3);
+                var phase = match.Engine.ActivePhase;
+                var next = handOver.NextPlayerIndex;
+                if (phase == Phase.FEEDING)
+                {
+                    feedingBanners++;
+                }
+                else
+                {
+                    Assert.Contains(next, people);
+                    banners[next]++;
+                }
+
+                var seatsBefore = Enumerable.Range(0, seats.Length).Select(match.Table.SeatOfPlayer).ToList();
+                handOver.OnClickTakeTurnButton();
+                Assert.Equal(next, KeshManager.Instance.LocalPlayerIndex);
+                if (phase == Phase.FEEDING)
+                {
+                    Assert.Equal(seatsBefore, Enumerable.Range(0, seats.Length).Select(match.Table.SeatOfPlayer));
+                }
+                else
+                {
+                    AssertSeatedAtTheBottom(match, hud, next);
+                }
+
+                // A second tap while the banner rises changes nothing.
+                handOver.OnClickTakeTurnButton();
+                Assert.Equal(next, KeshManager.Instance.LocalPlayerIndex);
+                continue;
+            }
+
+            if (Act(match, hud) is { } moved)
+            {
+                moves[moved] = moves.GetValueOrDefault(moved) + 1;
+            }
+        }
+
+        var result = match.Result();
+        Assert.True(result.Ended, result.ToJson());
+        Assert.Empty(result.Stalls);
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.Equal(0, result.Exceptions);
+        Assert.All(banners.Values, count => Assert.True(count >= 2 * result.Rounds, $"{count} hand-overs in {result.Rounds} rounds"));
+        Assert.InRange(feedingBanners, 1, result.Rounds);
+        Assert.Equal(result.Rounds * people.Count, moves[Phase.FOOD_CARD]);
+        // With a single species each, feeding is mostly automatic; the computer's carnivores make choices.
+        Assert.Equal(feedsByHand, moves.GetValueOrDefault(Phase.FEEDING) > 0);
+    }
+
+    private static void AssertSeatedAtTheBottom(TableMatch match, PlaySpaceUI hud, int player)
+    {
+        var table = match.Table;
+        Assert.Equal(PlayerPosInPlaySpace.Bottom, table.SeatOfPlayer(player));
+        Assert.Equal(PlayerPosInPlaySpace.Bottom, table.Rows[player].PlayerPosInPlaySpace);
+        Assert.Equal([player], Enumerable.Range(0, table.Hands.Count).Where(p => table.Hands[p].IsLocalPlayerContainer));
+        Assert.Equal(PlayerPosInPlaySpace.Bottom, table.Hands[player].PlayerPosition);
+        Assert.Equal(match.Engine.Players[player].PlayerName, hud.WorldSpaceUI!.PlayerNameplates[0].ShownName);
+        Assert.Equal(player, hud.WorldSpaceUI.PlayerNameplates[0].PlayerIndex);
+    }
+
+    /// <summary>The move of whoever holds the device when the HUD offers one; the phase it was made in, or null.</summary>
+    private static Phase? Act(TableMatch match, PlaySpaceUI hud)
+    {
+        var engine = match.Engine;
+        var world = hud.WorldSpaceUI!;
+        if (engine.GetLocalPlayer() is not { } local || !engine.CanTakeTurn(local) || engine.HasGameEnded() || hud.PassAndPlayIndicator!.IsShowing)
+        {
+            return null;
+        }
+
+        switch (engine.ActivePhase)
+        {
+            case Phase.FOOD_CARD when hud.IsDiscardAreaEnabled && hud.IsLocalHandEnabled && local.CardsInHand.Count > 0
+                && !match.Driver.FoodCards.ContainsKey(local.PlayerNum):
+                hud.DiscardDroppable!.Drop(local.CardsInHand[0]);
+                return Phase.FOOD_CARD;
+            case Phase.TRAIT_PLAY when world.EndTurnButton!.IsShown:
+                // A trait on an empty first slot and a population card, so that feeding has choices; then the turn ends.
+                var species = local.AllSpecies[0];
+                if (local.CardsInHand.Count > 1 && species.IsTraitSlotEmpty(0) && species.Population < 6)
+                {
+                    engine.AddTrait(local, species, local.CardsInHand[0], 0, false, false, false, false, SpeciesType.Undefined);
+                    engine.AddPopulation(local, species, local.CardsInHand[0], SpeciesType.Undefined);
+                }
+
+                world.OnConfirmClicked();
+                return Phase.TRAIT_PLAY;
+            case Phase.FEEDING when HudMoves.Feed(match, hud, local):
+                return Phase.FEEDING;
+            default:
+                return null;
+        }
+    }
+}
