@@ -238,6 +238,11 @@ public sealed partial class PlaySpaceAnimator
         row.EnqueueFeeding([party]);
         var prey = Badge(attack.PreyPlayerIndex, attack.PreySpecies);
         var preyPosition = (prey?.Object.Transform.Position ?? Vector3.Zero) + Vector3.UnitY;
+        if (attack.HasVenom)
+        {
+            attacker.AnimateDynamicBodySizeIfRequired(attack.HasUsedVenom);
+        }
+
         attacker.StoreFeeding(new BadgeFeedingData(attack.FoodContainers, preyPosition, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, attack.IsPreyExtinct, prey, attacker)
         {
             LostPopulationToHorns = attack.LostPopulationToHorns,
