@@ -31,6 +31,13 @@ public static class PlaySpaceHud
     public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
 
     private const float EDGE = 24;
+
+    /// <summary>A card's corners in its own frame (it lies in its x-z plane).</summary>
+    private static readonly Vector3[] CardCorners =
+    [
+        new(-CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2),
+        new(-CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2),
+    ];
     private const float SIDE_PLATE_WIDTH = 116;
     private const float SIDE_PLATE_HEIGHT = 200;
 
@@ -80,7 +87,31 @@ public static class PlaySpaceHud
                 hands[local].SetEnabled(enabled);
             }
         };
+        hud.TopHandOnScreen = () => TopHandOnScreen(context);
         return hud;
+    }
+
+    /// <summary>The top seat's cards as the camera shows them now, in screen pixels: their left and right ends and their top and bottom, counted down from the top edge.</summary>
+    private static (float MinX, float MaxX, float Top, float Bottom)? TopHandOnScreen(PlaySpaceContext context)
+    {
+        if (context.Views.Hands.FirstOrDefault(hand => hand.PlayerPosition == PlayerPosInPlaySpace.Top) is not { Count: > 0 } top)
+        {
+            return null;
+        }
+
+        var projection = context.Projection;
+        var (minX, maxX, minY, maxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var card in top.GetAllCards())
+        {
+            foreach (var corner in CardCorners)
+            {
+                var point = projection.WorldToScreen(card.Transform.TransformPoint(corner));
+                (minX, maxX, minY, maxY) = (Math.Min(minX, point.X), Math.Max(maxX, point.X), Math.Min(minY, point.Y), Math.Max(maxY, point.Y));
+            }
+        }
+
+        // The projection counts y up from the bottom edge.
+        return (minX, maxX, Screen.Height - maxY, Screen.Height - minY);
     }
 
     /// <summary>Once the match is ready, with the table input attached, the drag controller takes drops on the discard area.</summary>
@@ -125,6 +156,7 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
+        hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
