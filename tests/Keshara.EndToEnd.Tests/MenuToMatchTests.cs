@@ -31,7 +31,7 @@ public sealed class MenuToMatchTests : IDisposable
     }
 
     [Fact]
-    public void Three_opponents_the_climate_rules_and_an_edited_deck_reach_the_engine()
+    public void Three_opponents_the_climate_rules_an_edited_deck_and_a_promo_card_reach_the_engine()
     {
         string[] lines =
         [
@@ -53,6 +53,9 @@ public sealed class MenuToMatchTests : IDisposable
             $"click \"{DeckBuilderPanel.CategoryPath(1)}\"",
             $"click \"{DeckBuilderPanel.TilePath(1)}\"",
             $"click \"{DeckBuilderPanel.ClosePath}\"",
+            $"click \"{QuickPlayBuilder.DeckCustomizerPath}\"",
+            $"click \"{DeckCustomizerPanel.ShownTilePath(38)}\"",
+            $"click \"{DeckCustomizerPanel.AddPath}\"",
             $"click \"{QuickPlayBuilder.PlayNowPath}\"",
             "wait-scene Play_Space",
             "wait 60",
@@ -74,12 +77,15 @@ public sealed class MenuToMatchTests : IDisposable
         Assert.Equal(4, engine.Players.Count);
         Assert.True(match.Setup.Seats[0].IsHuman);
 
-        // Ambush was taken out of the deck in the builder: no card of the match is one.
+        // Ambush was taken out of the deck in the builder: no card of the match is one. Quills was added in the
+        // customiser: the match deals it.
         var state = engine.GetCurrentGameState(false);
         var cards = state.Deck.Concat(state.Discard).Concat(state.Players.SelectMany(player => player.Hand)).Select(card => card.Name).ToList();
         Assert.NotEmpty(cards);
         Assert.DoesNotContain(APIConstants.TRAIT_AMBUSH, cards);
         Assert.Contains(APIConstants.TRAIT_CARNIVORE, cards);
         Assert.Contains(cards, name => name == APIConstants.TRAIT_HIBERNATION);
+        Assert.Contains(APIConstants.TRAIT_QUILLS, cards);
+        Assert.Contains(38, state.CardsInDeck ?? []);
     }
 }

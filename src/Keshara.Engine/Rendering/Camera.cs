@@ -35,6 +35,8 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in ascending depth: a higher depth draws on top.</summary>
     public float Depth { get; set; }
 
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     public LayerSet CullingMask { get; set; } = LayerSet.All;
 
     public CameraClear Clear { get; set; } = CameraClear.Color;

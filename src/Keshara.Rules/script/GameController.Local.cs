@@ -213,7 +213,8 @@ public sealed partial class GameController
         _keshScriptController.SetupGame(state, true);
         KeshPorts.ControllerNavigation?.InitializePlaySpace();
         RegisterNewStatistics(state);
-        hub.SavedHistory = "";
+
+        // The saved history belongs to the saved single-player game, which a pass-and-play game does not replace.
         hub.AddPromoCardAnalytics(hub.PassAndPlayStandardDeckAdditions);
         RegisterOtherModules(state, null, true);
     }

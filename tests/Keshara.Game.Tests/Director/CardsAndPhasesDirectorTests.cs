@@ -55,6 +55,19 @@ public sealed class CardsAndPhasesDirectorTests
     }
 
     [Fact]
+    public void A_reveal_queued_before_its_card_lies_at_the_water_finds_the_card_when_it_starts()
+    {
+        using var rig = new DirectorRig();
+        var card = rig.Rival.CardsInHand[0];
+        var food = rig.Table.Pond.ShownFood;
+        rig.Animator.EnqueueFoodCardDiscardAnimation(rig.Rival, card);
+        rig.Animator.EnqueueFoodCardReveal(new Dictionary<int, Card> { [1] = card }, 3, false, FoodSourceType.WH);
+        Assert.Contains("FoodCardsReveal[FoodCard1]", rig.PlayMain());
+        Assert.Equal(food + 3, rig.Table.Pond.ShownFood);
+        Assert.Equal(0, rig.Table.Pond.StoredAmounts);
+    }
+
+    [Fact]
     public void A_highlight_without_its_step_waits_for_the_next_highlight_step()
     {
         using var rig = new DirectorRig();

@@ -78,4 +78,38 @@ public sealed class BadgeTests
         Assert.Equal(0, new BadgeChapter().GetWeight());
         Assert.Equal(3, new BadgeChapter { badges = [badge, Ui.Panel(canvas.Rect, "Wide").With<MyBadge>(b => b.Width = 2)] }.GetWeight());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_laureate_badge_shows_its_avatar_once_held_and_its_tooltip_names_the_laureate_and_the_month(bool held)
+    {
+        using var host = new HeadlessHost();
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        var tip = new BadgeToolTip(canvas.Rect, minXValueToFlip: 500);
+        var (unlocked, locked) = (EndGameArt.SpeciesAvatar(3), EndGameArt.PlaceMedal(2, forfeit: false));
+        var badge = Ui.Panel(canvas.Rect, "Badge").At(100, 0).Image(Color.White).With<CorvelBadge>(b =>
+        {
+            b.Month = "Test";
+            b.AvatarIndex = 3;
+            b.InfoTitle = "Badge_Challenge";
+            b.InfoDescription = "Laureate_Test";
+            b.UnlockedSprite = unlocked;
+            b.LockedSprite = locked;
+            b.IsAvatarUnlocked = avatar => held && avatar == 3;
+            b.ToolTip = tip;
+        });
+        host.Step();
+
+        Assert.Same(held ? unlocked : locked, badge.Object.Get<UiImage>()!.Sprite);
+        Assert.Equal("Laureate_Test", badge.AchievementName);
+        badge.OnSelect();
+        Assert.True(tip.IsShowing);
+        Assert.Equal(Engine.Localization.Loc.Get("Badge_Challenge"), tip.Title);
+        Assert.Equal(Engine.Localization.Loc.Get("Badge_Test_Month"), tip.MonthLine);
+        Assert.False(tip.ShowsStars);
+        badge.OnDeselect();
+        Assert.False(tip.IsShowing);
+    }
 }

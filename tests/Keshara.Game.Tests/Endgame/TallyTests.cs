@@ -135,6 +135,44 @@ public sealed class TallyTests
         Assert.Equal(["new"], left);
     }
 
+    [Fact]
+    public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 2);
+        var tally = NewTally(match.Tally.Plan!, out _);
+        tally.OnFFButtonClick();
+        var most = 0;
+        while (!tally.IsClosed)
+        {
+            match.Step();
+            most = Math.Max(most, tally.Fireworks!.Flying);
+        }
+
+        for (var frame = 0; frame < 400; frame++)
+        {
+            match.Step();
+        }
+
+        Assert.True(most >= EndGameFireworks.SPARKS_PER_BURST, $"at most {most} sparks flew");
+        Assert.Equal(0, tally.Fireworks!.Flying);
+    }
+
+    [Fact]
+    public void Sharing_without_a_picture_of_the_screen_writes_nothing_and_gives_the_button_back()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var tally = match.Tally;
+
+        tally.OnShareClick();
+        Assert.False(tally.ShareButton!.Object.ActiveSelf);
+        match.Step();
+        match.Step();
+
+        Assert.Null(tally.LastShared);
+        Assert.True(tally.ShareButton.Object.ActiveSelf);
+        Assert.Equal("share-12312026-183005.png", ScreenShare.FileName(new DateTime(2026, 12, 31, 18, 30, 5, DateTimeKind.Local)));
+    }
+
     public static TheoryData<EndScreenMode, bool, bool, bool> Modes => new()
     {
         { new EndScreenMode(), true, true, false },

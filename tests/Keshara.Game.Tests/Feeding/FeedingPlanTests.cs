@@ -27,6 +27,33 @@ public sealed class FeedingPlanTests
     public void After_each_pip_the_badge_hops_finishes_or_fires_on(int index, int pipsToFire, int foodLeft, FoodSourceType source, FeedingType type, AfterPip expected) =>
         Assert.Equal(expected, FeedingPlan.HopOrFinish(index, pipsToFire, foodLeft, source, type));
 
+    [Theory]
+    [InlineData(FeedingType.WateringHole, FeedingAnimatorKind.Herbivore, null)]
+    [InlineData(FeedingType.Cliff, FeedingAnimatorKind.Herbivore, null)]
+    [InlineData(FeedingType.Setup, FeedingAnimatorKind.Herbivore, null)]
+    [InlineData(FeedingType.Carnivore, FeedingAnimatorKind.Carnivore, null)]
+    [InlineData(FeedingType.CoOperation, FeedingAnimatorKind.Trait, "CoOperation")]
+    [InlineData(FeedingType.Hibernation, FeedingAnimatorKind.Trait, "Hibernation")]
+    [InlineData(FeedingType.BroodParasite, FeedingAnimatorKind.Trait, "BroodParasite")]
+    [InlineData((FeedingType)99, FeedingAnimatorKind.Herbivore, null)]
+    public void Each_feeding_type_has_its_animator_and_trait(FeedingType type, FeedingAnimatorKind kind, string? trait)
+    {
+        Assert.Equal(kind, FeedingPlan.AnimatorFor(type));
+        Assert.Equal(trait, FeedingPlan.GetTraitFromFeedingType(type));
+    }
+
+    [Theory]
+    [InlineData(FoodSourceType.WH, FeedingType.WateringHole, 2)]   // the giver's own food, not what it passes on
+    [InlineData(FoodSourceType.CL, FeedingType.Cliff, 2)]
+    [InlineData(FoodSourceType.WH, FeedingType.Trampling, 4)]      // trampling and pests take all they name
+    [InlineData(FoodSourceType.FB, FeedingType.Carnivore, 0)]
+    [InlineData(FoodSourceType.FatTissue, FeedingType.FatTissue, 0)]
+    public void A_feeding_takes_its_own_share_out_of_the_water(FoodSourceType source, FeedingType type, int taken)
+    {
+        var containers = new Dictionary<string, int> { ["Population"] = 1, ["FatTissue"] = 1, ["CoOperation"] = 1, ["Foraging"] = 1 };
+        Assert.Equal(taken, FeedingPlan.FoodTakenFromSource(source, type, containers));
+    }
+
     [Fact]
     public void Two_plant_food_from_the_water_visit_twice_and_return_once()
     {

@@ -43,6 +43,20 @@ public sealed class HudMatchTests
         Assert.Equal(result.Rounds, moves[Phase.FOOD_CARD]);
         Assert.True(moves[Phase.TRAIT_PLAY] >= result.Rounds - 1, result.ToJson());
         Assert.True(moves.GetValueOrDefault(Phase.FEEDING) > 0);
+
+        // Once the tally has placed the seats, each nameplate shows its player's final score and place.
+        match.EndScreen.Tally.OnFFButtonClick();
+        for (var frame = 0; frame < 4000 && !match.EndScreen.IsSettled; frame++)
+        {
+            engine.Step();
+        }
+
+        foreach (var nameplate in hud.WorldSpaceUI!.PlayerNameplates.Where(plate => plate.Object.ActiveSelf))
+        {
+            Assert.Equal(match.Engine.Players[nameplate.PlayerIndex].GetTotalScore(), nameplate.ShownScore);
+            var place = match.EndScreen.Tally.Plan!.PlaceOf(nameplate.PlayerIndex);
+            Assert.Equal(place <= 2, nameplate.Rank!.Sprite is not null);
+        }
     }
 
     [Fact]

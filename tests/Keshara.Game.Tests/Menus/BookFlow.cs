@@ -15,7 +15,8 @@ internal sealed class BookFlow : IDisposable
 {
     private readonly HubFlow _flow;
 
-    public BookFlow(Action<KeshSaveState>? prepare = null)
+    /// <param name="stage">Runs before the first frame, to stage the backend or the hub (step until it exists first).</param>
+    public BookFlow(Action<KeshSaveState>? prepare = null, Action<HubFlow>? stage = null)
     {
         _flow = new HubFlow(state =>
         {
@@ -23,6 +24,7 @@ internal sealed class BookFlow : IDisposable
             state.SetTutorialProgress(4, false);
             prepare?.Invoke(state);
         });
+        stage?.Invoke(_flow);
         _flow.StepUntil(() => _flow.Find<FieldGuideManager>() is { IsSettled: true }, 3000);
         Book = _flow.Find<FieldGuideManager>()!;
     }

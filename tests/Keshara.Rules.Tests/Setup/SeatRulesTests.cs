@@ -126,6 +126,14 @@ public sealed class SeatRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_pass_and_play_game_leaves_the_saved_single_player_games_history_alone()
+    {
+        _bench.Selection.SavedHistory = "{\"history\":1}";
+        _bench.Controller.SetupNewPassAndPlayGame();
+        Assert.Equal("{\"history\":1}", _bench.Selection.SavedHistory);
+    }
+
+    [Fact]
     public void Reloading_pass_and_play_refreshes_the_people_from_the_menus_and_a_slot_no_longer_held_keeps_its_picture()
     {
         var selection = _bench.Selection;

@@ -20,6 +20,7 @@ public sealed class LiteLoading : ScriptComponent
         }
 
         _continued = true;
+        Save.CreatureCreatorRealTimeLoader.ClearDictionaries();
         EngineScenes.LoadAsync(GameScenes.Campaign);
     }
 

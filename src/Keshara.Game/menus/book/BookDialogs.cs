@@ -4,12 +4,19 @@ using Keshara.Engine.UI;
 
 namespace Keshara.Menus.Book;
 
-/// <summary>The book's dialogs: the yes/no alert, the message alert and the quit confirmation, each over a dim veil.</summary>
+/// <summary>
+/// The book's dialogs, each over a dim veil: the yes/no alert, the message alert, app update, review and
+/// disconnect, the notifications offer, the climate-tutorial invitation and the quit confirmation.
+/// </summary>
 public static class BookDialogs
 {
     public const string YesNoPath = "Canvas/YesNoAlert";
     public const string MessagePath = "Canvas/MessageAlert";
     public const string QuitPath = "Canvas/QuitConfirmation";
+    public const string UpdatePath = "Canvas/UpdateVersionAlert";
+    public const string ReviewPath = "Canvas/ReviewAlert";
+    public const string NotificationsPath = "Canvas/EnableNotificationAlert";
+    public const string ClimateTutorialPath = "Canvas/ClimateTutorialPanel";
 
     public static void Build(UiTransform canvas, FieldGuideManager manager)
     {
@@ -28,6 +35,11 @@ public static class BookDialogs
         dialog.modalBackdropImage = message.Object.Add<UiGroup>();
         manager.MessageDialog = dialog;
 
+        Update(canvas, manager);
+        Review(canvas, manager);
+        Notifications(canvas, manager);
+        ClimateTutorial(canvas, manager);
+
         if (manager.FieldGuideSettings is { } settings)
         {
             var quit = Dialog(canvas, "QuitConfirmation", out board);
@@ -37,6 +49,51 @@ public static class BookDialogs
             BookStyle.Button(board, "No", "Button_No", settings.OnLeaveCancel, 300, 96).At(-180, -150);
             BookStyle.Button(board, "Yes", "Button_Yes", settings.OnQuitConfirm, 300, 96, BookStyle.Ribbon).At(180, -150);
         }
+    }
+
+    private static void Update(UiTransform canvas, FieldGuideManager manager)
+    {
+        var veil = Dialog(canvas, "UpdateVersionAlert", out var board);
+        var update = veil.Object.Add<FieldGuideUpdateVersion>();
+        Title(board, "FG_Attention");
+        update.UpdateVersionAlertText = Body(board, "Version_Message");
+        var gotIt = BookStyle.Button(board, "GotIt", "FG_Got_It", manager.UpdateAlertOkButton, 260, 96).At(FieldGuideUpdateVersion.RIGHT_POSITION, -150);
+        update.GotItButton = gotIt.Object;
+        update.GotItButtonTransform = gotIt.Rect;
+        update.UpdateButton = BookStyle.Button(board, "Update", "FG_Update", manager.UpdateAlertUpdateButton, 260, 96, BookStyle.Accent).At(-FieldGuideUpdateVersion.RIGHT_POSITION, -150).Object;
+        manager.FieldGuideUpdateVersion = update;
+    }
+
+    private static void Review(UiTransform canvas, FieldGuideManager manager)
+    {
+        var veil = Dialog(canvas, "ReviewAlert", out var board);
+        var review = veil.Object.Add<FieldGuideReviewDialog>();
+        review.TitleText = Title(board, "Review_Title");
+        review.DescriptionText = Body(board, "Review_Description");
+        BookStyle.Button(board, "Ok", "Button_Continue", manager.OnReviewYes, 300, 96, BookStyle.Accent).At(0, -150);
+        manager.ReviewAlertDialog = review;
+    }
+
+    private static void Notifications(UiTransform canvas, FieldGuideManager manager)
+    {
+        var veil = Dialog(canvas, "EnableNotificationAlert", out var board);
+        var dialog = veil.Object.Add<FieldGuideEnableNotificationsDialog>();
+        Title(board, "Onboarding_Notification_Title");
+        Body(board, "Onboarding_Notification_Body");
+        BookStyle.Button(board, "Settings", "FG_Open_Settings", dialog.SettingsButton, 300, 96).At(-180, -150);
+        BookStyle.Button(board, "Ok", "Button_Continue", dialog.OkButton, 300, 96, BookStyle.Accent).At(180, -150);
+        manager.EnableNotificationAlert = veil.Object;
+    }
+
+    private static void ClimateTutorial(UiTransform canvas, FieldGuideManager manager)
+    {
+        var veil = Dialog(canvas, "ClimateTutorialPanel", out var board);
+        var panel = veil.Object.Add<FieldGuideClimateTutorial>();
+        Title(board, "FG_Climate_Tutorial_Title");
+        Body(board, "FG_Climate_Tutorial_Invite");
+        BookStyle.Button(board, "Skip", "Button_Skip", panel.OnSkipTutorial, 300, 96).At(-180, -150);
+        panel.yesButton = BookStyle.Button(board, "Play", "FG_Play_Tutorial", panel.OnPlayClimateTutorial, 300, 96, BookStyle.Accent).At(180, -150).Object.Get<UiButton>();
+        manager.ClimateTutorialPanel = panel;
     }
 
     /// <summary>A hidden dialog: a veil over the whole screen that takes every press, and a wooden board with a paper sheet.</summary>

@@ -93,6 +93,10 @@ public sealed partial class FieldGuideManager
         {
             AlertOkButton();
         }
+        else if (IsReviewShowing)
+        {
+            OnReviewNo();
+        }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();

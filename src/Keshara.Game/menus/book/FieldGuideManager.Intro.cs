@@ -99,7 +99,10 @@ public sealed partial class FieldGuideManager
         yield return null;
     }
 
-    /// <summary>Ends the intro: the book turns to the main menu and starts answering the back key.</summary>
+    /// <summary>
+    /// Ends the intro: the update dialog when the app is out of date, the turn to the main menu, then (unless
+    /// the update dialog shows) the one dialog the hub has waiting; the book starts answering the back key.
+    /// </summary>
     public void OnIntroComplete(bool animated)
     {
         if (_initialized)
@@ -107,10 +110,21 @@ public sealed partial class FieldGuideManager
             return;
         }
 
+        var outOfDate = Hub is { IsLoggedIn: true, OutOfDate: true };
+        if (outOfDate)
+        {
+            ShowOutOfDateAlert();
+        }
+
         _initialized = true;
         if (MainMenu is not null)
         {
             ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
+        }
+
+        if (!outOfDate && Hub is { } hub)
+        {
+            ShowIntroDialogs(hub);
         }
     }
 

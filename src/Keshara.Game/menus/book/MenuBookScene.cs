@@ -36,6 +36,7 @@ public sealed class MenuBookScene : GameScene
         SceneArt.Camera();
         var canvas = Ui.Canvas("Canvas");
         var manager = canvas.Object.Add<FieldGuideManager>();
+        canvas.Object.Add<OpenKeyboard>();
         var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
         table.Object.Get<UiImage>()!.RaycastTarget = false;
         context.Progress = 0.3f;
@@ -119,6 +120,9 @@ public sealed class MenuBookScene : GameScene
         var subtitle = BookStyle.Label(cover.Rect, "Subtitle", "FG_Book_Subtitle", 44, color: BookStyle.Gold);
         ((UiTransform)subtitle.Transform).SizeDelta = new Vector2(620, 120);
         ((UiTransform)subtitle.Transform).AnchoredPosition = new Vector2(0, -20);
+        var beta = BookStyle.Label(cover.Rect, "BetaLabel", "FG_Beta", 36, color: BookStyle.Gold);
+        ((UiTransform)beta.Transform).AnchoredPosition = new Vector2(0, -300);
+        beta.Object.Add<BetaLabel>();
         manager.FrontCover = cover.Object;
         return book;
     }

@@ -135,14 +135,31 @@ public sealed partial class PlaySpaceAnimator
             _ => null,
         };
         source?.EnqueueFoodCardRevealAmount(amount);
-        var cards = foodCards.Keys.Select(player => Views?.FoodCard(player)).OfType<SceneObject>().ToList();
-        if (byPassFoodCard || cards.Count == 0)
+        var players = foodCards.Keys.ToList();
+        if (byPassFoodCard || players.Count == 0)
         {
             OnElement(MainSet, AnimationTrigger.FoodTotalRevealed, source?.Object, after: () => Views?.ClearFoodCards());
             return;
         }
 
-        OnElements(MainSet, AnimationTrigger.FoodCardsReveal, cards, after: () => Views?.ClearFoodCards());
+        // The cards are looked for when the step starts: the steps that lay them at the water play before it.
+        OnElements(MainSet, AnimationTrigger.FoodCardsReveal, null, instance =>
+        {
+            foreach (var player in players)
+            {
+                Add(instance, Views?.FoodCard(player));
+            }
+
+            // Only the bottom seat's card adds the food; without it the total still arrives.
+            if (!players.Any(player => KeshManager.Instance.PlayerToUIIndex(player) == 0 && Views?.FoodCard(player) is not null))
+            {
+                source?.AddRevealedFoodWithoutCard();
+            }
+        }, () =>
+        {
+            Views?.ClearFoodCards();
+            Views?.PlayAmbushAvatar(false);
+        });
     }
 
     /// <summary>Stores a highlight of the local hand; only with <paramref name="queueAnimation"/> does a step play it now.</summary>
@@ -159,5 +176,9 @@ public sealed partial class PlaySpaceAnimator
         }
     }
 
-    public void EnqueueShowCarnivoreToolTipForClimateGame() => OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null);
+    public void EnqueueShowCarnivoreToolTipForClimateGame() =>
+        OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null, _ => PlaySpace?.UIController?.ShowCarnivoreToolTip(CARNIVORE_TOOLTIP_SECONDS));
+
+    /// <summary>How long the no-targets tip stays at a carnivore after a banner or a climate starvation.</summary>
+    public const float CARNIVORE_TOOLTIP_SECONDS = 5;
 }

@@ -54,6 +54,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The tutorial or scenario runner; null in every other format.</summary>
     public IPlaySpaceSequence? SequenceManager;
 
+    /// <summary>The stored history the match was set up with (JSON text); null for a new game.</summary>
+    public string? HistorySave { get; private set; }
+
     /// <summary>The food card each player has shown this round, by player number.</summary>
     public Dictionary<int, Card> FoodCards = [];
 
@@ -148,6 +151,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     public void Initialize(GameState gameState, string? historySave)
     {
         ArgumentNullException.ThrowIfNull(gameState);
+        HistorySave = historySave;
         var playerCount = gameState.Players.Count;
         AssignBadges(gameState.Players);
         AssignCardContainers(playerCount);
@@ -355,6 +359,12 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 break;
             case Phase.FEEDING:
                 _canShowCarnivoreAttackHUD = true;
+                if (Engine is { } feeding && !feeding.IsClimate())
+                {
+                    // Climate games point at the carnivore once the climate's starvation has played.
+                    UIController?.ShowCarnivoreToolTip(PlaySpaceAnimator.CARNIVORE_TOOLTIP_SECONDS);
+                }
+
                 break;
         }
 

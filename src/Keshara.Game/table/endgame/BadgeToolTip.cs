@@ -17,6 +17,7 @@ public sealed class BadgeToolTip
     private readonly UiText _title;
     private readonly UiText _description;
     private readonly UiText _starText;
+    private readonly UiText _month;
     private readonly UiImage[] _stars = new UiImage[2];
 
     public BadgeToolTip(UiTransform parent, float minXValueToFlip)
@@ -30,6 +31,8 @@ public sealed class BadgeToolTip
         _description = Ui.Label(frame.Rect, "Description", "", 26, TextAlignment.Center, EndGameArt.SoftInk).Size(420, 80).At(0, 0).Object.Get<UiText>()!;
         _description.Wrap = true;
         _starText = Ui.Label(frame.Rect, "StarText", "", 26, TextAlignment.Center, EndGameArt.Ink).Size(200, 40).At(0, -70).Object.Get<UiText>()!;
+        _month = Ui.Label(frame.Rect, "Month", "", 24, TextAlignment.Center, EndGameArt.Wood).Size(420, 36).At(0, -70).Object.Get<UiText>()!;
+        _month.Style = FontStyle.Italic;
         for (var i = 0; i < 2; i++)
         {
             _stars[i] = Ui.Panel(frame.Rect, $"Star {i}").Size(44, 44).At(i == 0 ? -140 : 140, -70).Image(Color.White).Object.Get<UiImage>()!;
@@ -52,15 +55,23 @@ public sealed class BadgeToolTip
 
     public bool ShowsStars => _stars[0].Object.ActiveSelf;
 
-    /// <summary>Shows <paramref name="title"/> and <paramref name="description"/> at <paramref name="position"/> (the badge's, in the tooltip's parent).</summary>
-    public void Show(Vector2 position, string title, string description, string? star = null)
+    /// <summary>The laureate month line; empty on other badges.</summary>
+    public string MonthLine => _month.Text;
+
+    /// <summary>
+    /// Shows <paramref name="title"/> and <paramref name="description"/> at <paramref name="position"/> (the badge's,
+    /// in the tooltip's parent), with a challenge's best medal or a laureate's month when given.
+    /// </summary>
+    public void Show(Vector2 position, string title, string description, string? star = null, string? month = null)
     {
+        _month.Text = month ?? "";
         _frame.AnchoredPosition = position + new Vector2(0, 150);
         FlipAll(_frame.AnchoredPosition.X > MinXValueToFlip);
         _title.Text = title;
         _description.Text = description;
         var medal = star switch { ChallengeRecords.GOLD => 0, ChallengeRecords.SILVER => 1, ChallengeRecords.BRONZE => 2, _ => -1 };
         _starText.Text = medal >= 0 ? Loc.Get("Badge_" + star) : "";
+        _starText.Object.SetActive(month is null);
         foreach (var image in _stars)
         {
             image.Object.SetActive(medal >= 0);
@@ -76,7 +87,7 @@ public sealed class BadgeToolTip
     {
         var scale = new Vector3(flip ? -1 : 1, 1, 1);
         _frame.LocalScale = scale;
-        foreach (var child in new UiGraphic[] { _title, _description, _starText, _stars[0], _stars[1] })
+        foreach (var child in new UiGraphic[] { _title, _description, _starText, _month, _stars[0], _stars[1] })
         {
             child.RectTransform.LocalScale = scale;
         }

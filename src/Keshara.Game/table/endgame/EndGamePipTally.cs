@@ -34,6 +34,7 @@ public sealed class EndGamePipTally : ScriptComponent
     public const string TAB_DISCOVERIES = "EndGame_Discoveries";
     public const string BUTTON_CHALLENGE_RESULTS = "Button_Challenge_Results";
     public const string BUTTON_FAST_FORWARD = "Button_Skip";
+    public const string BUTTON_SHARE = "Button_Share";
     public const float STARTING_HEIGHT = 220;
     public const float HEIGHT_DIFFERENCE = 150;
 
@@ -50,6 +51,8 @@ public sealed class EndGamePipTally : ScriptComponent
     private UiTransform? _discoveriesContent;
     private UiTransform? _spawnParent;
     private EndGameTip? _tip;
+    private EndGameFireworks? _fireworks;
+    private ScreenShare? _screenShare;
     private float _speedMultiplier = 1;
     private float _tallySpeed = 1;
     private bool _isChangingScene;
@@ -63,6 +66,13 @@ public sealed class EndGamePipTally : ScriptComponent
     public UiButton? ChallengeResult { get; private set; }
 
     public UiButton? FFButton { get; private set; }
+
+    public UiButton? ShareButton { get; private set; }
+
+    /// <summary>The last screenshot the share button wrote, or null.</summary>
+    public string? LastShared { get; private set; }
+
+    public EndGameFireworks? Fireworks => _fireworks;
 
     public EndGameFinalScoresTab? FinalScoresTab { get; private set; }
 
@@ -147,7 +157,13 @@ public sealed class EndGamePipTally : ScriptComponent
             .Anchor(UiAnchor.TopRight).Size(190, 64).At(-60, -48).Object.Get<UiButton>()!;
         FFButton.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
         FFButton.Object.Get<UiShape>()!.OutlineWidth = 3;
+        ShareButton = Ui.Button(menu.Rect, "ShareButton", Loc.Get(BUTTON_SHARE), OnShareClick, EndGameArt.WoodLight, 30)
+            .Anchor(UiAnchor.TopLeft).Size(170, 64).At(60, -48).Object.Get<UiButton>()!;
+        ShareButton.Object.SetActive(mode.ShowsShare);
         _tip = new EndGameTip(menu.Rect);
+        _fireworks = canvas.Object.Add<EndGameFireworks>();
+        _fireworks.Build(canvas, seed: 7);
+        _screenShare = canvas.Object.Add<ScreenShare>();
         canvas.Object.SetActive(false);
     }
 
@@ -215,6 +231,14 @@ public sealed class EndGamePipTally : ScriptComponent
 
     /// <summary>Another part of the screen leaves the match (the challenge panel's buttons): this panel's buttons stop.</summary>
     public void OnSceneChange() => _isChangingScene = true;
+
+    /// <summary>Writes a screenshot of the end screen; the share button itself stays out of the picture.</summary>
+    public void OnShareClick() =>
+        _screenShare?.Share(() => ShareButton?.Object.SetActive(false), file =>
+        {
+            LastShared = file;
+            ShareButton?.Object.SetActive(_setup?.Mode.ShowsShare == true);
+        });
 
     /// <summary>A player left the online match; its line is marked as played by the computer, once.</summary>
     public void SetNameOnPlayerDrop(IPlayer droppedPlayer)
@@ -315,6 +339,11 @@ public sealed class EndGamePipTally : ScriptComponent
             }
 
             RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(place, player.Forfeited), isWinner: place == 0 && !player.Forfeited);
+            if (place == 0 && !player.Forfeited)
+            {
+                _fireworks?.Celebrate();
+            }
+
             if (place < plan.Places.Count - 1)
             {
                 Audio.PlaySound(place switch { 0 => SFX_FIRST, 1 => SFX_SECOND, _ => SFX_THIRD });

@@ -68,8 +68,22 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         screen.Tally.Closed += () => screen.TestChallenge(showUI: true, postScore: false);
         screen.Tally.DiscoveriesSequence = screen.DiscoveriesSequence;
         screen.Tally.PlayerHasProgression = () => screen._timeline?.HasProgression == true;
+        // The HUD attaches to the match after the end screens exist, so its nameplates are looked up when used.
+        screen.Tally.FinalStandingsShown += (player, score, place) => ShowOnNameplates(driver, player, score, place);
         driver.EndGameScreens = screen;
         return screen;
+    }
+
+    private static void ShowOnNameplates(PlaySpaceController driver, int player, int score, int place)
+    {
+        if ((driver.UIController as Hud.PlaySpaceUI)?.WorldSpaceUI is not { } world)
+        {
+            return;
+        }
+
+        IReadOnlyList<Engine.Rendering.Sprite> medals = [.. Enumerable.Range(0, 3).Select(rank => EndGameArt.PlaceMedal(rank, forfeit: false))];
+        world.PlayerNameplates.ForEach(nameplate => nameplate.RankedSprites = medals);
+        world.ShowEndGameStanding(player, score, place);
     }
 
     public void OnGameEndEvent()

@@ -31,6 +31,13 @@ public static class PlaySpaceHud
     public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
 
     private const float EDGE = 24;
+
+    /// <summary>A card's corners in its own frame (it lies in its x-z plane).</summary>
+    private static readonly Vector3[] CardCorners =
+    [
+        new(-CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, -CardLayouts.CardSize.Y / 2),
+        new(-CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2), new(CardLayouts.CardSize.X / 2, 0, CardLayouts.CardSize.Y / 2),
+    ];
     private const float SIDE_PLATE_WIDTH = 116;
     private const float SIDE_PLATE_HEIGHT = 200;
 
@@ -80,7 +87,31 @@ public static class PlaySpaceHud
                 hands[local].SetEnabled(enabled);
             }
         };
+        hud.TopHandOnScreen = () => TopHandOnScreen(context);
         return hud;
+    }
+
+    /// <summary>The top seat's cards as the camera shows them now, in screen pixels: their left and right ends and their top and bottom, counted down from the top edge.</summary>
+    private static (float MinX, float MaxX, float Top, float Bottom)? TopHandOnScreen(PlaySpaceContext context)
+    {
+        if (context.Views.Hands.FirstOrDefault(hand => hand.PlayerPosition == PlayerPosInPlaySpace.Top) is not { Count: > 0 } top)
+        {
+            return null;
+        }
+
+        var projection = context.Projection;
+        var (minX, maxX, minY, maxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        foreach (var card in top.GetAllCards())
+        {
+            foreach (var corner in CardCorners)
+            {
+                var point = projection.WorldToScreen(card.Transform.TransformPoint(corner));
+                (minX, maxX, minY, maxY) = (Math.Min(minX, point.X), Math.Max(maxX, point.X), Math.Min(minY, point.Y), Math.Max(maxY, point.Y));
+            }
+        }
+
+        // The projection counts y up from the bottom edge.
+        return (minX, maxX, Screen.Height - maxY, Screen.Height - minY);
     }
 
     /// <summary>Once the match is ready, with the table input attached, the drag controller takes drops on the discard area.</summary>
@@ -89,9 +120,17 @@ public static class PlaySpaceHud
         void Link(PlaySpaceContext ready)
         {
             PlaySpaceContext.Ready -= Link;
-            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig && hud.DiscardDroppable is { } area)
+            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
-                rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                if (hud.DiscardDroppable is { } area)
+                {
+                    rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                }
+
+                if (rig.Table.ToolTip is BoardToolTip board)
+                {
+                    hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
+                }
             }
         }
 
@@ -125,6 +164,7 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
+        hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
@@ -182,6 +222,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
+            view.Rank = BuildRank(body.Rect, UiAnchor.Right, new Vector2(-90, 0));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }
         else
@@ -192,6 +233,7 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
+            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(6, 6));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
@@ -205,6 +247,16 @@ public static class PlaySpaceHud
             .Shape(HudArt.Bark, 14, outline: HudArt.Ink with { A = 0.7f }, outlineWidth: 2);
         token.Object.Get<UiShape>()!.RaycastTarget = false;
         return HudArt.Label(token.Rect, "Value", 26, HudArt.Cream, style: FontStyle.Bold);
+    }
+
+    /// <summary>The final place's medal beside the score, hidden until the game is over.</summary>
+    private static UiImage BuildRank(UiTransform parent, UiAnchor anchor, Vector2 at)
+    {
+        var medal = Ui.Panel(parent, "Rank").Anchor(anchor).Size(52, 52).At(at.X, at.Y).Image(Color.White);
+        var image = medal.Object.Get<UiImage>()!;
+        image.RaycastTarget = false;
+        medal.Object.SetActive(false);
+        return image;
     }
 
     /// <summary>The seat's turn timer: a bar that empties as the time runs, with the seconds left, over or under the plate.</summary>

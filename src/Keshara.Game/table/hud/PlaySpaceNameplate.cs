@@ -4,6 +4,7 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver;
@@ -40,6 +41,12 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     public UiText? Detail { get; set; }
 
     public UiText? ScoreValue { get; set; }
+
+    /// <summary>The final place's medal, shown once the end-of-game tally has placed the seats.</summary>
+    public UiImage? Rank { get; set; }
+
+    /// <summary>The medals of the first three places; the end screen supplies them.</summary>
+    public IReadOnlyList<Sprite> RankedSprites { get; set; } = [];
 
     public UiShape? AvatarDisc { get; set; }
 
@@ -113,6 +120,18 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         if (ScoreValue is { } value)
         {
             value.Text = score.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    /// <summary>The end of the game: the final score, and the place's medal for the first three places.</summary>
+    public void ShowEndGameFoodBagScoreAndRank(int score, int rank)
+    {
+        SetScore(score);
+        ScoreValue?.Transform.Parent?.Object.SetActive(true);
+        if (Rank is { } medal)
+        {
+            medal.Sprite = rank is >= 0 and <= 2 && rank < RankedSprites.Count ? RankedSprites[rank] : null;
+            medal.Object.SetActive(true);
         }
     }
 

@@ -183,7 +183,16 @@ public class Player : IPlayer
     public int HasOtherCardWithType(Card card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        return _cardsInHand.FindIndex(other => other != card && other.CardType == card.CardType);
+        for (var position = 0; position < _cardsInHand.Count; position++)
+        {
+            var other = _cardsInHand[position];
+            if (other != card && other.CardType == card.CardType)
+            {
+                return position;
+            }
+        }
+
+        return -1;
     }
 
     public Card? RemoveCardFromHand(Card card, bool shouldAffectImmediately, bool isAutoUndoOnReplace, bool sendEvent)
@@ -402,7 +411,19 @@ public class Player : IPlayer
         return hasGrowingFertile && hasFoodForIt;
     }
 
-    public List<ISpecies> GetActiveNocturnalSpecies() => _allSpecies.Where(IsActiveNocturnal).ToList();
+    public List<ISpecies> GetActiveNocturnalSpecies()
+    {
+        var active = new List<ISpecies>();
+        foreach (var species in _allSpecies)
+        {
+            if (IsActiveNocturnal(species))
+            {
+                active.Add(species);
+            }
+        }
+
+        return active;
+    }
 
     public bool HasActiveNocturnalSpecies()
     {

@@ -35,17 +35,16 @@ public sealed partial class AIModule
         ClearAttackScenarios();
         _preyDefenseMemo.Clear();
         _defendedMemo.Clear();
-        string[] plain = [AISpeciesScoresheet.CARNIVORE_CURRENT, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO, AISpeciesScoresheet.CARNIVORE_POPULATION];
-        string[] apex = [AISpeciesScoresheet.CARNIVORE_CURRENT_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO_AP, AISpeciesScoresheet.CARNIVORE_POPULATION_AP];
-        int[] attacks = [bodySize, bodySize + 1, bodySize + 2, bodySize];
+        var plain = PlainScenarios;
+        var apex = ApexScenarios;
         for (var i = 0; i < plain.Length; i++)
         {
-            AddAttackScenario(plain[i], attacks[i], false, false, null);
+            AddAttackScenario(plain[i], ScenarioAttack(bodySize, i), false, false, null);
         }
 
         for (var i = 0; i < apex.Length; i++)
         {
-            AddAttackScenario(apex[i], attacks[i], true, false, null);
+            AddAttackScenario(apex[i], ScenarioAttack(bodySize, i), true, false, null);
         }
 
         for (var slot = 0; slot < carnivore.Traits.Count; slot++)
@@ -80,9 +79,10 @@ public sealed partial class AIModule
 
             var bonus = module.GetSpeciesAttackBonus(population);
             var plusOne = _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT_AP] + 1 + bonus;
+            var names = TraitScenarioNames(trait);
             AddAttackScenario(trait, _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT] + bonus, false, true, trait);
-            AddAttackScenario(trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE, plusOne, false, true, trait);
-            AddAttackScenario(trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE_AP, plusOne, true, true, trait);
+            AddAttackScenario(names.PlusOne, plusOne, false, true, trait);
+            AddAttackScenario(names.PlusOneApex, plusOne, true, true, trait);
         }
 
         foreach (var scenario in _attackScenarioList)
@@ -127,6 +127,27 @@ public sealed partial class AIModule
                 }
             }
         }
+    }
+
+    private static readonly string[] PlainScenarios =
+        [AISpeciesScoresheet.CARNIVORE_CURRENT, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO, AISpeciesScoresheet.CARNIVORE_POPULATION];
+
+    private static readonly string[] ApexScenarios =
+        [AISpeciesScoresheet.CARNIVORE_CURRENT_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_ONE_AP, AISpeciesScoresheet.CARNIVORE_BODY_SIZE_TWO_AP, AISpeciesScoresheet.CARNIVORE_POPULATION_AP];
+
+    /// <summary>The attack of each fixed scenario: now, one and two sizes larger, and one more population at the present size.</summary>
+    private static int ScenarioAttack(int bodySize, int scenario) => scenario is 1 or 2 ? bodySize + scenario : bodySize;
+
+    /// <summary>The names of an attack trait's "one larger" scenarios, made once per trait for the brain.</summary>
+    private (string PlusOne, string PlusOneApex) TraitScenarioNames(string trait)
+    {
+        if (!_traitScenarioNames.TryGetValue(trait, out var names))
+        {
+            names = (trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE, trait + AISpeciesScoresheet.CARNIVORE_PLUS_ONE_AP);
+            _traitScenarioNames[trait] = names;
+        }
+
+        return names;
     }
 
     /// <summary>
@@ -255,16 +276,30 @@ public sealed partial class AIModule
     }
 
     /// <summary>Some card in hand is a potential attack trait.</summary>
-    public bool HasPotentialAttackTraits() => Player.CardsInHand.Any(card => ModuleOf(card).IsPotentialAttackTrait());
+    public bool HasPotentialAttackTraits()
+    {
+        foreach (var card in Player.CardsInHand)
+        {
+            if (ModuleOf(card).IsPotentialAttackTrait())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The largest body-size lead of any species on the table over the target (itself included); -999 only without species.</summary>
     public int GetMaxBodyDifference(ISpecies target)
     {
         ArgumentNullException.ThrowIfNull(target);
         var largest = NO_BODY_DIFFERENCE;
-        foreach (var species in KeshAPI.Players.SelectMany(player => player.AllSpecies))
+        foreach (var player in KeshAPI.Players)
         {
-            largest = Math.Max(largest, species.BodySize - target.BodySize);
+            foreach (var species in player.AllSpecies)
+            {
+                largest = Math.Max(largest, species.BodySize - target.BodySize);
+            }
         }
 
         return largest;
@@ -275,11 +310,14 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(target);
         var largest = NO_BODY_DIFFERENCE;
-        foreach (var species in KeshAPI.Players.SelectMany(player => player.AllSpecies))
+        foreach (var player in KeshAPI.Players)
         {
-            if (!ReferenceEquals(species, target) && (species.IsCarnivore() || species.FaceDownTraits > 0))
+            foreach (var species in player.AllSpecies)
             {
-                largest = Math.Max(largest, species.BodySize - target.BodySize);
+                if (!ReferenceEquals(species, target) && (species.IsCarnivore() || species.FaceDownTraits > 0))
+                {
+                    largest = Math.Max(largest, species.BodySize - target.BodySize);
+                }
             }
         }
 
@@ -287,11 +325,23 @@ public sealed partial class AIModule
     }
 
     /// <summary>Another species is a carnivore with PackHunting or ApexPredator, face up or down.</summary>
-    public bool DoesCarnivoreHavePHOrAP(ISpecies target) =>
-        KeshAPI.Players.SelectMany(player => player.AllSpecies).Any(species =>
-            !ReferenceEquals(species, target)
-            && species.IsCarnivore()
-            && (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)));
+    public bool DoesCarnivoreHavePHOrAP(ISpecies target)
+    {
+        foreach (var player in KeshAPI.Players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (!ReferenceEquals(species, target)
+                    && species.IsCarnivore()
+                    && (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     private void ClearAttackScenarios()
     {

@@ -134,7 +134,13 @@ public sealed partial class AIModule
     public static int TotalPopulation(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.AllSpecies.Sum(species => species.Population);
+        var population = 0;
+        foreach (var species in player.AllSpecies)
+        {
+            population += species.Population;
+        }
+
+        return population;
     }
 
     /// <summary>The watering-hole food the AI player alone, or every player, will want.</summary>
@@ -366,8 +372,18 @@ public sealed partial class AIModule
     }
 
     /// <summary>Some own non-carnivore still has unfed population.</summary>
-    public bool HasUnfedPopulation() =>
-        _speciesUnfedPopulation.Any(pair => !pair.Key.IsCarnivore() && pair.Value > 0);
+    public bool HasUnfedPopulation()
+    {
+        foreach (var (species, unfed) in _speciesUnfedPopulation)
+        {
+            if (!species.IsCarnivore() && unfed > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// The species that gains most from one more population, when the player has feeding turns to spare: the highest

@@ -36,6 +36,7 @@ public sealed partial class AIModule
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
     private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
     private readonly List<AttackInfo> _attackInfo = [];
+    private readonly Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames = new(CardTypeComparer.Instance);
 
     private readonly List<ISpecies> _unfedSpecies = [];
     private readonly List<ISpecies> _existingCarnivores = [];
@@ -147,7 +148,7 @@ public sealed partial class AIModule
     {
         try
         {
-            return AssetJson.FromJson<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
+            return WeightSetReader.Read<AIModule>(text) ?? throw new InvalidDataException("Weight set " + path + " holds no weights");
         }
         catch (JsonException e)
         {

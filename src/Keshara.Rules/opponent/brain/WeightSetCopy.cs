@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Reflection;
 using Keshara.Engine.Json;
 
@@ -13,11 +12,6 @@ namespace Keshara.Opponent;
 /// </summary>
 internal static class WeightSetCopy
 {
-    private const BindingFlags DeclaredInstanceFields =
-        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _storedFields = new();
-
     /// <summary>A copy of <paramref name="source"/> of its own type.</summary>
     /// <param name="asWritten">
     /// Whether the copy also stands for a write and a read: then a null string, array, list or record becomes an
@@ -37,8 +31,16 @@ internal static class WeightSetCopy
             throw new NotSupportedException("A " + source.GetType().Name + " stored as a " + type.Name + " cannot be copied as a weight asset");
         }
 
-        var copy = Activator.CreateInstance(type)!;
-        foreach (var field in _storedFields.GetOrAdd(type, StoredFields))
+        // The stored values come with a shallow clone (no boxing of the many numbers); what the constructor makes,
+        // and the stored arrays, lists and records, are then put in place one by one.
+        var copy = _memberwiseClone(source);
+        var fresh = Activator.CreateInstance(type)!;
+        foreach (var field in WeightFields.NotStored(type))
+        {
+            field.SetValue(copy, field.GetValue(fresh));
+        }
+
+        foreach (var field in WeightFields.StoredReferences(type))
         {
             field.SetValue(copy, CopyValue(field.GetValue(source), field.FieldType, asWritten));
         }
@@ -46,11 +48,14 @@ internal static class WeightSetCopy
         return copy;
     }
 
+    private static readonly Func<object, object> _memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
+
     private static object? CopyValue(object? value, Type type, bool asWritten)
     {
         if (value == null)
         {
-            return asWritten ? Empty(type) : null;
+            return asWritten ? WeightFields.Empty(type) : null;
         }
 
         if (type.IsValueType || value is string)
@@ -76,7 +81,7 @@ internal static class WeightSetCopy
             return copy;
         }
 
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (WeightFields.IsList(type))
         {
             var elementType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
@@ -90,45 +95,4 @@ internal static class WeightSetCopy
 
         return CopyRecord(value, type, asWritten);
     }
-
-    /// <summary>What the asset JSON writes for a null of the type.</summary>
-    private static object? Empty(Type type)
-    {
-        if (type == typeof(string))
-        {
-            return "";
-        }
-
-        if (type.IsArray)
-        {
-            return Array.CreateInstance(type.GetElementType()!, 0);
-        }
-
-        return type.IsValueType || type.IsAbstract || type.IsInterface || type.GetConstructor(Type.EmptyTypes) == null ? null : Activator.CreateInstance(type);
-    }
-
-    /// <summary>The fields the asset JSON sets on reading, base class first.</summary>
-    private static FieldInfo[] StoredFields(Type type)
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = type; current != null && current != typeof(object); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(DeclaredInstanceFields))
-            {
-                var stored = field.IsPublic ? field.GetCustomAttribute<NotStoredAttribute>() == null : field.GetCustomAttribute<StoredAttribute>() != null;
-                if (stored && !field.IsInitOnly && !IsDictionary(field.FieldType))
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-
-        return [.. fields];
-    }
-
-    private static bool IsDictionary(Type type) =>
-        typeof(IDictionary).IsAssignableFrom(type)
-        || type.GetInterfaces().Append(type).Any(candidate => candidate.IsGenericType
-            && (candidate.GetGenericTypeDefinition() == typeof(IDictionary<,>)
-                || candidate.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)));
 }

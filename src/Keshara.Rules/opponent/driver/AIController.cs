@@ -345,7 +345,15 @@ public sealed class AIController : IAIController
             return;
         }
 
-        var hunger = Player.AllSpecies.Where(species => !species.IsCarnivore()).Sum(species => species.GetHunger());
+        var hunger = 0;
+        foreach (var species in Player.AllSpecies)
+        {
+            if (!species.IsCarnivore())
+            {
+                hunger += species.GetHunger();
+            }
+        }
+
         if (hunger < 3)
         {
             return;

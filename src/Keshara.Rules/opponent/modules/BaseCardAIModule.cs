@@ -220,7 +220,15 @@ public abstract class BaseCardAIModule : ICardAIModule
     public virtual bool HasASecondFoodSource(ISpecies species, string traitType)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return foodSourceList.Any(source => source != traitType && species.HasTrait(source));
+        foreach (var source in foodSourceList)
+        {
+            if (source != traitType && species.HasTrait(source))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The card is a food-source trait other than <paramref name="traitType"/>.</summary>

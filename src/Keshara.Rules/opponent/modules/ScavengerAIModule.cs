@@ -184,7 +184,16 @@ public class ScavengerAIModule : BaseCardAIModule
     public static int PlayerCarnivorePop(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.AllSpecies.Where(species => species.IsCarnivore()).Sum(species => species.Population);
+        var population = 0;
+        foreach (var species in player.AllSpecies)
+        {
+            if (species.IsCarnivore())
+            {
+                population += species.Population;
+            }
+        }
+
+        return population;
     }
 
     /// <summary>The card on a plant eater: the food situation and turn order, and for an intermediate brain the hunting on the table.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
@@ -16,6 +17,11 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
 {
     /// <summary>How long a trait or population count shows before its pips fly (rise, pip, return).</summary>
     public const float GAME_END_COUNT_SHOW = 1.5f;
+
+    /// <summary>How far above a trait or a population gem the game-end pips show.</summary>
+    public const float GAME_END_PIP_RISE = 1.2f;
+
+    public const float POPULATION_PIP_SPREAD = 0.75f;
 
     private readonly Dictionary<PSSpecies, StageBadge> _badges = [];
     private readonly Queue<(int Index, int Amount, string Container)> _foodToBag = new();
@@ -48,8 +54,10 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         {
             // The member reports back to the row that started it, whichever row it sits in.
             var stage = (StageBadge)badge;
-            stage.Badge.SpeciesAnimator.FeedingFinished = (_, played) => Scheduler.OnCompleteFeeding(played, stage, isAPulse: false, isTrampling: false);
-            stage.Badge.SpeciesAnimator.Feed(speed);
+            var animator = stage.Badge.SpeciesAnimator;
+            animator.FeedingPlayed = (_, played, isAPulse, isTrampling) => Scheduler.OnCompleteFeeding(played, stage, isAPulse, isTrampling);
+            animator.PipsFired = (_, played) => Scheduler.OnTraitFeedingPipsFiringComplete(played, stage);
+            animator.Feed(speed);
         },
         OnComplete);
 
@@ -106,12 +114,23 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public void FoodToBagRoundEnd(float speed)
     {
         var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
-        var pips = 0;
+        var starts = new List<(Vector3, FoodPipType)>();
         for (var i = 0; i < Count; i++)
         {
             var badge = BadgeContainer.GetItem(i);
+            badge.SpeciesAnimator.CarnivoreAnimator.ResetCarnivorePreyList();
             var kept = ended ? [] : badge.ShownFood.Where(entry => entry.Key is not PSSpecies.POPULATION and not PSSpecies.BODYSIZE).ToList();
-            pips += badge.FoodOnPopulation + (ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation : 0);
+            for (var f = 0; f < badge.FoodOnPopulation; f++)
+            {
+                starts.Add((badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)), Food(badge)));
+            }
+
+            var onTraits = ended ? badge.ShownFood.Values.Sum() - badge.FoodOnPopulation - badge.FoodOnBodySize : 0;
+            for (var f = 0; f < onTraits; f++)
+            {
+                starts.Add((badge.Transform.Position + new Vector3(0, 0.3f, -1.5f), Food(badge)));
+            }
+
             badge.ClearFood();
             foreach (var (container, food) in kept)
             {
@@ -122,18 +141,28 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
             }
         }
 
-        CompleteAfter(PipFlight.Duration(pips, PipCollectionType.RoundEndFood, Speed(speed)));
+        FlyToBag(starts, PipCollectionType.RoundEndFood, speed, 0);
+        CompleteAfter(PipFlight.Duration(starts.Count, PipCollectionType.RoundEndFood, Speed(speed)));
     }
 
     /// <summary>Food that no longer fits (or a dead species' fat tissue) flies to the bag; an empty flight ends at once.</summary>
     public void FoodToBag(float speed, bool callOnComplete)
     {
         var (index, amount, container) = _foodToBag.Count > 0 ? _foodToBag.Dequeue() : (-1, 0, PSSpecies.POPULATION);
+        var starts = new List<(Vector3, FoodPipType)>();
         if (index >= 0 && index < Count)
         {
-            BadgeContainer.GetItem(index).RemoveFood(container, amount);
+            var badge = BadgeContainer.GetItem(index);
+            var had = badge.ShownFood.GetValueOrDefault(container);
+            for (var f = Math.Max(had - Math.Abs(amount), 0); f < had; f++)
+            {
+                starts.Add((container == PSSpecies.POPULATION ? badge.Transform.TransformPoint(BadgeGeometry.PopulationSpot(f)) : badge.Transform.Position, Food(badge)));
+            }
+
+            badge.RemoveFood(container, amount);
         }
 
+        FlyToBag(starts, PipCollectionType.Individual, speed, 0);
         if (callOnComplete)
         {
             CompleteAfter(PipFlight.Duration(amount, PipCollectionType.Individual, Speed(speed)));
@@ -178,11 +207,44 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         Extinction(info, Speed(speed), RowTimings.STARVATION_POPULATION_FALL);
     }
 
-    public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress) =>
-        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(TraitCount(), PipCollectionType.GameEndTraits, Speed(speed)));
+    /// <summary>Each trait shows a silver pip above it; they fly to the bag together as the trait points.</summary>
+    public void PlayGameEndTraitsCount(float speed, bool isFromKeyPress)
+    {
+        var starts = new List<(Vector3, FoodPipType)>();
+        for (var i = 0; i < Count; i++)
+        {
+            var badge = BadgeContainer.GetItem(i);
+            for (var slot = 0; slot < badge.Traits.Count; slot++)
+            {
+                if (badge.ShownTraits.ElementAtOrDefault(slot) is not null)
+                {
+                    starts.Add((badge.Traits[slot].Transform.Position + new Vector3(0, GAME_END_PIP_RISE, 0), FoodPipType.Silver));
+                }
+            }
+        }
 
-    public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress) =>
-        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(PopulationCount(), PipCollectionType.GameEndPopulation, Speed(speed)));
+        FlyToBag(starts, PipCollectionType.GameEndTraits, speed, GAME_END_COUNT_SHOW);
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndTraits, Speed(speed)));
+    }
+
+    /// <summary>Each species shows one bronze pip per population around its gem; they fly to the bag as the population points.</summary>
+    public void PlayGameEndPopulationCount(float speed, bool isFromKeyPress)
+    {
+        var starts = new List<(Vector3, FoodPipType)>();
+        for (var i = 0; i < Count; i++)
+        {
+            var badge = BadgeContainer.GetItem(i);
+            var gem = badge.PopulationGemTransform.Position + new Vector3(0, GAME_END_PIP_RISE, 0);
+            for (var p = 0; p < badge.ShownPopulation; p++)
+            {
+                var angle = 2 * MathF.PI * p / Math.Max(badge.ShownPopulation, 1);
+                starts.Add((gem + new Vector3(MathF.Cos(angle) * POPULATION_PIP_SPREAD, 0, MathF.Sin(angle) * POPULATION_PIP_SPREAD), FoodPipType.Bronze));
+            }
+        }
+
+        FlyToBag(starts, PipCollectionType.GameEndPopulation, speed, GAME_END_COUNT_SHOW);
+        CompleteAfter((GAME_END_COUNT_SHOW / Speed(speed)) + PipFlight.Duration(starts.Count, PipCollectionType.GameEndPopulation, Speed(speed)));
+    }
 
     /// <summary>The badges show no shield pips of their own: hiding them ends at once.</summary>
     public void HideShield(float speed) => OnComplete();
@@ -286,7 +348,20 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         }
     }
 
-    private int TraitCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownTraits.Count(trait => trait is not null));
+    /// <summary>A carnivore's food is meat.</summary>
+    private static FoodPipType Food(PSSpecies badge) => badge.IsCarnivore() ? FoodPipType.Red : FoodPipType.Green;
 
-    private int PopulationCount() => Enumerable.Range(0, Count).Sum(i => BadgeContainer.GetItem(i).ShownPopulation);
+    /// <summary>The pips' flight plays beside the step's own timing, on the pond's pool; a table without a pond shows none.</summary>
+    private void FlyToBag(List<(Vector3, FoodPipType)> starts, PipCollectionType collection, float speed, float shownAt)
+    {
+        if (starts.Count == 0 || FoodSource(FoodSourceType.WH) is not { } pond)
+        {
+            return;
+        }
+
+        var row = BadgeContainer.Transform;
+        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt)
+            .SetTarget(this)
+            .Play();
+    }
 }

@@ -14,5 +14,9 @@ public sealed class CarnivoreAttackAnimationData
     public bool LostPopulationToLastStand;
     public bool IsPreyExtinct;
     public bool WasAnIntelligentAttack;
+
+    /// <summary>The attacker has venom and spent it on this attack (read when the attack is reported).</summary>
+    public bool HasVenom;
+    public bool HasUsedVenom;
     public Dictionary<string, int> FoodContainers = [];
 }

@@ -215,6 +215,8 @@ public static class FeedingPartyBuilder
                 LostPopulationToLastStand = group.AttackerLostPopulationToLastStand,
                 IsPreyExtinct = group.IsPreyExtinct,
                 WasAnIntelligentAttack = group.DiscardedIntelligenceCards.Count > 0,
+                HasVenom = first.Species.HasTrait(APIConstants.TRAIT_VENOM),
+                HasUsedVenom = first.Species.HasUsedVenom,
             };
             var chain = 0;
             for (var i = 1; i < _entries.Count; i++)

@@ -54,4 +54,7 @@ public interface IStageBadge
     void RevealTraits();
 
     void UpdateGlowOnBadge(GlowState state, bool isSelectable, bool isFreeToAttack);
+
+    /// <summary>A venomous attacker shows whether its venom is spent: its attacking body size changes with it.</summary>
+    void AnimateDynamicBodySizeIfRequired(bool hasUsedVenom);
 }

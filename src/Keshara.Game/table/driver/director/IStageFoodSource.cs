@@ -15,6 +15,9 @@ public interface IStageFoodSource
     /// <summary>Shows <paramref name="value"/> food at once (a feeding taken back, a change of the pond).</summary>
     void SetFoodValue(int value, bool animateRemoval);
 
+    /// <summary>Adds the next stored reveal amount with no card to show it (the bottom seat's card is missing).</summary>
+    void AddRevealedFoodWithoutCard();
+
     void OnFoodCardTuck();
 
     void OnFoodCardProxyDiscard();

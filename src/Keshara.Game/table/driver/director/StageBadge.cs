@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;
@@ -74,4 +75,13 @@ public sealed class StageBadge(PSSpecies badge) : IStageBadge
     }
 
     public void UpdateGlowOnBadge(GlowState state, bool isSelectable, bool isFreeToAttack) => Badge.UpdateGlowOnBadge(state, isSelectable, isFreeToAttack);
+
+    public void AnimateDynamicBodySizeIfRequired(bool hasUsedVenom)
+    {
+        if (Badge.HasUsedVenom != hasUsedVenom)
+        {
+            Badge.HasUsedVenom = hasUsedVenom;
+            Badge.BodySizeGemTransform.PunchScale(new System.Numerics.Vector3(0.4f), SpeciesAnimator.PULSE_DURATION).Play();
+        }
+    }
 }

@@ -16,6 +16,8 @@ public sealed class StageFoodSource(PSWateringHole source) : IStageFoodSource
 
     public void SetFoodValue(int value, bool animateRemoval) => Source.SetFoodValue(value, true, animateRemoval, false, true);
 
+    public void AddRevealedFoodWithoutCard() => Source.AddFoodPipsForFoodCardByPass(1);
+
     public void OnFoodCardTuck() => Source.OnFoodCardTuck();
 
     public void OnFoodCardProxyDiscard() => Source.OnFoodCardProxyDiscard();

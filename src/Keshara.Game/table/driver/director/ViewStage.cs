@@ -18,6 +18,17 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
     /// <summary>How far from the pond's centre a food card lies, toward its player's seat.</summary>
     public const float FOOD_CARD_DISTANCE = 1.6f;
 
+    /// <summary>Where along the log (pond units) each seat's card tucks in: bottom, left, top, right.</summary>
+    public static readonly float[] FOOD_CARD_LOG_PLACES = [-1.4f, -4.2f, 1.4f, 4.2f];
+
+    /// <summary>How far back (pond units) a tucked card lies under the log, and a revealed one lies on it.</summary>
+    public const float FOOD_CARD_TUCKED_DEPTH = 5.6f;
+
+    public const float FOOD_CARD_REVEALED_DEPTH = 4.2f;
+
+    /// <summary>The food cards' size at the log, so that four lie side by side.</summary>
+    public const float FOOD_CARD_SCALE = 0.62f;
+
     private readonly PlaySpaceTable _table;
     private readonly KeshApi _engine;
     private readonly Dictionary<int, StageHand> _hands = [];
@@ -108,8 +119,28 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
 
     public SceneObject? Nameplate(int seat) => Hud?.Nameplate(seat);
 
-    /// <summary>The food cards are revealed by the pond's own total; the cards themselves only lie there.</summary>
-    public SceneObject? FoodCard(int playerNumber) => null;
+    /// <summary>A player's food card at the water, with the animator that tucks it under the log and reveals it.</summary>
+    public SceneObject? FoodCard(int playerNumber)
+    {
+        if (!_foodCards.TryGetValue(playerNumber, out var view))
+        {
+            return null;
+        }
+
+        var animator = view.Object.Get<CardAnimator>() ?? view.Object.Add<CardAnimator>();
+        var seat = _table.SeatOfPlayer(playerNumber);
+        var along = FOOD_CARD_LOG_PLACES[(int)seat];
+        var pond = _table.Pond.Transform;
+        animator.Card = view.Transform;
+        animator.WateringHole = _table.Pond;
+        animator.FoodCardDiscardPosition = seat;
+        animator.IsClimateMatch = _table.IsClimateGame;
+        animator.Parts = view.Parts.Visuals;
+        animator.TuckedScale = FOOD_CARD_SCALE;
+        animator.TuckedPosition = pond.TransformPoint(new Vector3(along, 0.1f, FOOD_CARD_TUCKED_DEPTH));
+        animator.RevealedPosition = pond.TransformPoint(new Vector3(along, 1.2f, FOOD_CARD_REVEALED_DEPTH));
+        return view.Object;
+    }
 
     /// <summary>A player's food card lies between the pond and the player's seat, turned toward the player.</summary>
     public CardLocations? FoodCardWHLocations(int playerNumber)
@@ -124,7 +155,9 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         toward.Y = 0;
         var along = toward.LengthSquared() > 0 ? Vector3.Normalize(toward) : -Vector3.UnitZ;
         var yaw = MathF.Atan2(along.X, -along.Z) * 180 / MathF.PI;
-        return new CardLocations([centre + (along * FOOD_CARD_DISTANCE) + new Vector3(0, 0.2f, 0)], [new Vector3(90, yaw, 0)]);
+        // Every card lies flat and face down; the others' cards are turned over once more on the way.
+        var faceDown = _table.SeatOfPlayer(playerNumber) == PlayerPosInPlaySpace.Bottom ? 180 : 0;
+        return new CardLocations([centre + (along * FOOD_CARD_DISTANCE) + new Vector3(0, 0.2f, 0)], [new Vector3(0, yaw, faceDown)]);
     }
 
     public SceneObject? MoveFoodCardToWateringHole(int playerNumber, Card card)
@@ -139,14 +172,44 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         return view.Object;
     }
 
+    /// <summary>A revealed card leaves once it has tucked itself away; any other leaves at once.</summary>
     public void ClearFoodCards()
     {
         foreach (var (player, view) in _foodCards)
         {
-            _table.Hands[player].ReturnCardToPool(view);
+            var hand = _table.Hands[player];
+            if (view.Object.Get<CardAnimator>() is { IsShowing: true } animator)
+            {
+                animator.Hidden = () =>
+                {
+                    animator.Hidden = null;
+                    hand.ReturnCardToPool(view);
+                };
+            }
+            else
+            {
+                hand.ReturnCardToPool(view);
+            }
         }
 
         _foodCards.Clear();
+    }
+
+    public void PlayAmbushAvatar(bool isAmbush)
+    {
+        var croc = _table.Ambush;
+        if (isAmbush)
+        {
+            croc.Ambush();
+        }
+        else if (croc.ShouldReveal())
+        {
+            croc.Reveal();
+        }
+        else if (croc.IsShown)
+        {
+            croc.Hide();
+        }
     }
 
     public void SetDeckCount(int count)

@@ -29,11 +29,28 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>The director plays every step on recording views (the table's own tests), not on the real table.</summary>
     public bool RecordingViews { get; init; }
 
+    /// <summary>A saved game to resume instead of dealing a new one; its seats are the state's.</summary>
+    public GameState? Resumed { get; init; }
+
+    /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
+    public string? ResumedHistory { get; init; }
+
     /// <summary>The player number of the person at the device first: the first human seat, else the first.</summary>
     public int LocalSeat => Math.Max(0, Seats.ToList().FindIndex(seat => seat.IsHuman));
 
     /// <summary>Two or more people share the device and hand it on between turns (unless computers play their seats).</summary>
     public bool IsPassAndPlay => !Watch && Seats.Count(seat => seat.IsHuman) > 1;
+
+    /// <summary>The saved single-player game <paramref name="saved"/> resumed with its history, seated as it was saved.</summary>
+    public static PlaySetup Resume(GameState saved, string? history, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(saved);
+        var seats = saved.Players.Select(player => player.Type == "AI"
+            && Enum.TryParse<AIDifficulty>(player.Difficulty, out var difficulty) && Enum.TryParse<AIPersonality>(player.Personality, out var personality)
+                ? new PlaySeat(false, difficulty, personality)
+                : new PlaySeat(true, default, default)).ToList();
+        return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
 
     /// <summary>"base", "climate" or "flight"; null for anything else.</summary>
     public static GameType? ParseVariant(string text) => text?.ToLowerInvariant() switch

@@ -1,6 +1,8 @@
 using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Json;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -54,6 +56,40 @@ public static class PlaySpaceSetup
             return next;
         }
 
-        return PlatformManager.Exists ? FromHub(PlatformManager.Instance, seed) : new PlaySetup([new(true, default, default), DefaultRival], GameType.Keshara, seed);
+        if (!PlatformManager.Exists)
+        {
+            return new PlaySetup([new(true, default, default), DefaultRival], GameType.Keshara, seed);
+        }
+
+        var hub = PlatformManager.Instance;
+        return SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+    }
+
+    /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
+    public static PlaySetup? SavedGameOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (!hub.ReloadSavedGame || !hub.HasSavedGame)
+        {
+            return null;
+        }
+
+        hub.ReloadSavedGame = false;
+        try
+        {
+            var saved = PlainJson.FromJson<GameState>(hub.SavedGame);
+            if (SavedGameCheck.Problem(saved) is { } problem)
+            {
+                Log.Error("The saved single-player game is refused: " + problem);
+                return null;
+            }
+
+            return PlaySetup.Resume(saved, hub.SavedHistory, seed);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            Log.Error("The saved single-player game cannot be read: " + e.Message);
+            return null;
+        }
     }
 }

@@ -64,7 +64,7 @@ public sealed class TableMatch : IDisposable
         Driver.EditorAnimationSpeed = setup.Speed;
         Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
-        var state = NewState(setup);
+        var state = setup.Resumed is { } resumed ? ResumedState(resumed) : NewState(setup);
         KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
         KeshManager.Instance.TotalPlayers = state.Players.Count;
         scripts.SetupGame(state, false);
@@ -78,7 +78,7 @@ public sealed class TableMatch : IDisposable
         }
 
         // The match setup's statistics, which the end of game counts the scores from.
-        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, false);
+        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, setup.Resumed is not null);
         Ports.KeshPorts.Statistics = _statistics;
         _statistics?.RegisterEvents();
 
@@ -88,7 +88,7 @@ public sealed class TableMatch : IDisposable
         Driver.FrameChecks.Add(Check);
         // The match setup's registration, with this table as the play space.
         KeshManager.Instance.PlaySpaceController = Driver;
-        Driver.Initialize(state, null);
+        Driver.Initialize(state, setup.ResumedHistory);
         EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
         KeshManager.Instance.AIProdInterface = new AIProdInterface();
         scripts.StartGame();
@@ -192,6 +192,7 @@ public sealed class TableMatch : IDisposable
             OracleMismatches = _oracle.Mismatches,
             Exceptions = _exceptions,
             DroppedTimerMessages = Driver.TurnTimer?.DroppedMessages ?? 0,
+            History = (Driver.UIController as Hud.PlaySpaceUI)?.History?.Log?.ShownHistory().ToJson() ?? "",
         };
     }
 
@@ -258,6 +259,13 @@ public sealed class TableMatch : IDisposable
                 LocalSeat = setup.LocalSeat,
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
             };
+
+    private static GameState ResumedState(GameState saved)
+    {
+        GameController.CleanReloadedState(saved);
+        saved.GameFormat = (int)GameFormat.SP_Reload;
+        return saved;
+    }
 
     private static GameState NewState(PlaySetup setup)
     {

@@ -132,6 +132,8 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
         }
     }
 
+    public void AnimateDynamicBodySizeIfRequired(bool hasUsedVenom) => ViewLog.Add(Name, nameof(AnimateDynamicBodySizeIfRequired), 0, $"used={hasUsedVenom}");
+
     public void UpdateGlowOnBadge(GlowState state, bool isSelectable, bool isFreeToAttack) =>
         ViewLog.Add(Name, nameof(UpdateGlowOnBadge), 0, $"{state} selectable={isSelectable} free={isFreeToAttack}");
 

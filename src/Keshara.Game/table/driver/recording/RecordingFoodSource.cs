@@ -44,6 +44,8 @@ public sealed class RecordingFoodSource : RecordingView, IShownFoodSource, IStag
         ShownFood = value;
     }
 
+    public void AddRevealedFoodWithoutCard() => ShowRevealedAmount();
+
     public void OnFoodCardTuck() => ViewLog.Add(Name, nameof(OnFoodCardTuck), 0);
 
     public void OnFoodCardProxyDiscard() => ViewLog.Add(Name, nameof(OnFoodCardProxyDiscard), 0);

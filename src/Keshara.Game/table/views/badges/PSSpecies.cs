@@ -35,6 +35,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private readonly List<ShownTrait?> _shown = [];
     private readonly Dictionary<string, int> _food = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _incoming = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<FoodPip>> _held = new(StringComparer.Ordinal);
     private BadgeArt _art = null!;
     private BadgeSettings _settings = new();
     private SpriteVisual _coin = null!;
@@ -53,6 +54,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private bool _populationHotSpotActive;
     private bool _bodysizeHotSpotActive;
     private int _modifiedValue;
+    private bool _hasUsedVenom;
 
     public BadgeOwner Owner { get; private set; }
 
@@ -64,7 +66,19 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     public bool IsAvian { get; private set; }
 
-    public bool HasUsedVenom { get; set; }
+    /// <summary>Whether the species has spent its venom; the attacking gem follows it.</summary>
+    public bool HasUsedVenom
+    {
+        get => _hasUsedVenom;
+        set
+        {
+            if (_hasUsedVenom != value)
+            {
+                _hasUsedVenom = value;
+                Refresh();
+            }
+        }
+    }
 
     public BadgeContainer? BadgeContainer { get; private set; }
 
@@ -264,6 +278,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         ShownBodySize = 0;
         _food.Clear();
         _incoming.Clear();
+        ReleaseHeldPips();
         _shown.Clear();
         foreach (var trait in _traits)
         {
@@ -335,7 +350,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     /// <summary>Empties <paramref name="slot"/>; food kept on its trait leaves with it.</summary>
     public void ClearTrait(int slot)
     {
-        _food.Remove(_traits[CheckSlot(slot)].TraitType);
+        ReleaseHeldPips(_traits[CheckSlot(slot)].TraitType);
+        _food.Remove(_traits[slot].TraitType);
         _shown[slot] = null;
         _traits[slot].Reset();
         _traits[slot].Renderer.Enabled = BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant);
@@ -389,6 +405,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     public void ClearFood()
     {
         _food.Clear();
+        ReleaseHeldPips();
         foreach (var trait in _traits)
         {
             trait.ClearFoodCounter();
@@ -532,15 +549,39 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         return spot ?? Transform;
     }
 
-    public int PipsOn(string container) => _food.GetValueOrDefault(container);
+    public int PipsOn(string container) => FeedingPlan.IsPassedOn(container) ? HeldPips(container).Count : _food.GetValueOrDefault(container);
 
-    /// <summary>A pip has landed: the badge shows one more food there, and the pip goes back to its pool.</summary>
+    /// <summary>Pips resting on a card to be passed on (co-operation, foraging, trampling, pest): shown, never counted as food.</summary>
+    public IReadOnlyList<FoodPip> HeldPips(string container) => _held.TryGetValue(container, out var pips) ? pips : [];
+
+    /// <summary>
+    /// A pip has landed: the badge shows one more food there, and the pip goes back to its pool. Food to be
+    /// passed on stays on its card as a pip; shield food only shows the shield's work and counts as no food.
+    /// </summary>
     public void AddPipToContainer(string container, FoodPip pip)
     {
         ArgumentNullException.ThrowIfNull(pip);
         if (_incoming.GetValueOrDefault(container) > 0)
         {
             _incoming[container]--;
+        }
+
+        if (pip.PipType == FoodPipType.Shield)
+        {
+            pip.Object.SetActive(false);
+            ReturnPip?.Invoke(pip);
+            return;
+        }
+
+        if (FeedingPlan.IsPassedOn(container))
+        {
+            if (!_held.TryGetValue(container, out var held))
+            {
+                _held[container] = held = [];
+            }
+
+            held.Add(pip);
+            return;
         }
 
         switch (container)
@@ -563,6 +604,66 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         pip.Object.SetActive(false);
         ReturnPip?.Invoke(pip);
+    }
+
+    public void SetClaws(bool extended, float duration)
+    {
+        if (IsCarnivore())
+        {
+            SpeciesClaws.SetPose(extended ? ClawPose.Full : ClawPose.Retracted, duration);
+        }
+    }
+
+    /// <summary>A decoy of a pack hunt: the coin's picture on a node of its own, hidden until the hunt shows it.</summary>
+    public Transform? MakeDecoy()
+    {
+        var decoy = new SceneObject("PackHuntDecoy");
+        decoy.Transform.SetParent(Transform.Parent, keepWorld: false);
+        SoftShadow.Add(decoy.Transform, 3f, 0.35f, TableDrawPass.TableObjects, -3);
+        var coin = BadgeQuads.Add(decoy.Transform, "AvatarCoin", _coin.Sprite!.Texture, new Vector2(2 * BadgeGeometry.CoinRadius), new Vector3(0, 0.02f, 0), 0);
+        coin.Color = Color.White with { A = 0.85f };
+        decoy.SetActive(false);
+        return decoy.Transform;
+    }
+
+    /// <summary>Takes a held pip off <paramref name="trait"/> (the newest); fat tissue gives up one food of its count instead.</summary>
+    public FoodPip? RemoveFoodFromTrait(string trait)
+    {
+        ArgumentNullException.ThrowIfNull(trait);
+        if (trait == "FatTissue")
+        {
+            RemoveFood(trait, 1);
+            return null;
+        }
+
+        if (!_held.TryGetValue(trait, out var held) || held.Count == 0)
+        {
+            return null;
+        }
+
+        var pip = held[^1];
+        held.RemoveAt(held.Count - 1);
+        return pip;
+    }
+
+    /// <summary>Held pips left on the cards (of one trait, or all) go back to their pool.</summary>
+    public void ReleaseHeldPips(string? trait = null)
+    {
+        foreach (var (name, held) in _held)
+        {
+            if (trait is not null && name != trait)
+            {
+                continue;
+            }
+
+            foreach (var pip in held)
+            {
+                pip.Object.SetActive(false);
+                ReturnPip?.Invoke(pip);
+            }
+
+            held.Clear();
+        }
     }
 
     public Transform? TraitSlot(int slot) => slot >= 0 && slot < _traits.Count && _shown.ElementAtOrDefault(slot) is not null ? _traits[slot].Transform : null;

@@ -83,6 +83,22 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     /// <summary>Told when a feeding has played, with its speed: the row's animation handler starts the next member.</summary>
     public Action<SpeciesAnimator, float>? FeedingFinished { get; set; }
 
+    /// <summary>
+    /// Told when a feeding has played, with its speed and whether it was a trait's pulse (and a trampling one): the
+    /// row's scheduler decides from these who starts next. Set, it is told in place of <see cref="FeedingFinished"/>.
+    /// </summary>
+    public Action<SpeciesAnimator, float, bool, bool>? FeedingPlayed { get; set; }
+
+    /// <summary>Told when a trait feeding's pips have all landed: the member it feeds by co-operation may start.</summary>
+    public Action<SpeciesAnimator, float>? PipsFired { get; set; }
+
+    /// <summary>The jump to the water and back (watering hole, cliff, set-up).</summary>
+    public SpeciesFeedingBaseAnimator HerbivoreAnimator { get; private set; } = null!;
+
+    public CarnivoreAnimator CarnivoreAnimator { get; private set; } = null!;
+
+    public TraitAnimator TraitAnimator { get; private set; } = null!;
+
     /// <summary>The food source a feeding from <see cref="FoodSourceType"/> takes its food from, if the table has it.</summary>
     public Func<FoodSourceType, PSWateringHole?> FoodSource { get; set; } = _ => null;
 
@@ -90,6 +106,14 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     {
         var animator = badge.Object.Add<SpeciesAnimator>();
         animator.PSSpecies = badge;
+        animator.HerbivoreAnimator = badge.Object.Add<SpeciesFeedingBaseAnimator>();
+        animator.CarnivoreAnimator = badge.Object.Add<CarnivoreAnimator>();
+        animator.TraitAnimator = badge.Object.Add<TraitAnimator>();
+        foreach (var feeding in new[] { animator.HerbivoreAnimator, animator.CarnivoreAnimator, animator.TraitAnimator })
+        {
+            feeding.Initialize(badge);
+        }
+
         return animator;
     }
 
@@ -308,12 +332,88 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     }
 
     /// <summary>
-    /// The next stored feeding: its food settles on the badge's containers and leaves its source (a trampling or
-    /// pest helping only takes food away); the row hears when it has played.
+    /// The next stored feeding, played by the badge's feeding animator for its kind: the badge jumps to the water,
+    /// leaps at its prey or pulses the trait the food comes through, and the food flies onto its containers. The
+    /// row hears when it has played. Without a watering hole on the table the food settles at once.
     /// </summary>
     public void Feed(float speed)
     {
         var feeding = Take(_feedings, "feeding");
+        if (FoodSource(FoodSourceType.WH) is not { } pond)
+        {
+            FeedAtOnce(feeding, speed);
+            return;
+        }
+
+        var kind = FeedingPlan.AnimatorFor(feeding.FeedingType);
+        var playing = Faster(speed, feeding.FeedingType == FeedingType.Setup);
+        var animator = Animator(kind, pond);
+        var info = Info(feeding);
+        var isTrampling = feeding.FeedingType is FeedingType.Trampling or FeedingType.Pest;
+        animator.FeedingFinished = played =>
+        {
+            OnComplete();
+            Report(played, kind == FeedingAnimatorKind.Trait, isTrampling);
+        };
+        TraitAnimator.PipsFiringComplete = played => PipsFired?.Invoke(this, played);
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, PSSpecies.Body.Position, playing).Play();
+    }
+
+    /// <summary>The feeding record as the feeding animators play it; the food it takes from the water is its own share.</summary>
+    private FeedingAnimationInfo Info(BadgeFeedingData feeding)
+    {
+        var prey = feeding.PreyBadge?.Object.Get<PSSpecies>();
+        var coOperating = feeding.FeedingType == FeedingType.CoOperation ? CoOperatingBadge(prey, feeding.IsPreyExtinct) : null;
+        var slot = FeedingPlan.GetTraitFromFeedingType(feeding.FeedingType) is { } trait ? (coOperating ?? PSSpecies).GetTraitSlot(trait) : -1;
+        return new FeedingAnimationInfo(feeding.FoodContainers, feeding.FeedingType, feeding.Food, feeding.Source, slot, feeding.Destination)
+        {
+            AttackerLostPopulationToHorns = feeding.LostPopulationToHorns,
+            AttackerLostPopulationToLastStand = feeding.LostPopulationToLastStand,
+            IsPreyExtinct = feeding.IsPreyExtinct,
+            WasAnIntelligentAttack = feeding.WasAnIntelligentAttack,
+            PreyBadge = prey,
+            PreySpecies = feeding.PreyBadge?.Species ?? (object?)prey,
+            CoOperatingBadge = coOperating,
+            SourceFoodToTake = FeedingPlan.FoodTakenFromSource(feeding.Source, feeding.FeedingType, feeding.FoodContainers),
+        };
+    }
+
+    /// <summary>The neighbour to the left passes co-operation food on; the prey that just died out is skipped.</summary>
+    private PSSpecies? CoOperatingBadge(PSSpecies? prey, bool isPreyExtinct)
+    {
+        if (PSSpecies.BadgeContainer is not { } row)
+        {
+            return null;
+        }
+
+        var index = row.GetIndexOf(PSSpecies) - 1;
+        if (index >= 0 && isPreyExtinct && ReferenceEquals(row.GetItem(index), prey))
+        {
+            index--;
+        }
+
+        return index >= 0 && index < row.Count ? row.GetItem(index) : null;
+    }
+
+    private SpeciesFeedingBaseAnimator Animator(FeedingAnimatorKind kind, PSWateringHole pond)
+    {
+        SpeciesFeedingBaseAnimator animator = kind switch
+        {
+            FeedingAnimatorKind.Carnivore => CarnivoreAnimator,
+            FeedingAnimatorKind.Trait => TraitAnimator,
+            _ => HerbivoreAnimator,
+        };
+        animator.WateringHole = pond;
+        animator.Cliff = FoodSource(FoodSourceType.CL);
+        CarnivoreAnimator.BodySize = PSSpecies.ShownBodySize;
+        CarnivoreAnimator.HornsSmash ??= (at, yaw, s) => PSSpecies.SpeciesGlow.Pool?.GetHornsSmashFX().PlaySmashFX(at, new Vector3(0, yaw, 0), s);
+        return animator;
+    }
+
+    /// <summary>The food settles on the badge's containers at once and leaves its source (a trampling or pest helping only takes food away).</summary>
+    private void FeedAtOnce(BadgeFeedingData feeding, float speed)
+    {
         if (feeding.Food != FoodType.shieldfood)
         {
             foreach (var (container, amount) in feeding.FoodContainers.Where(entry => !BadgeFeedingData.IsPassedOn(entry.Key)))
@@ -325,7 +425,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             }
         }
 
-        var drained = feeding.FeedingType is FeedingType.Trampling or FeedingType.Pest ? feeding.FoodContainers.Values.Sum() : feeding.KeptFood;
+        var drained = FeedingPlan.FoodTakenFromSource(feeding.Source, feeding.FeedingType, feeding.FoodContainers);
         if (drained > 0 && FoodSource(feeding.Source) is { } source)
         {
             source.SetFoodValue(Math.Max(source.FoodValue - drained, 0), true, true, false, true);
@@ -334,37 +434,65 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         PSSpecies.Transform.PunchScale(new Vector3(0.25f), STAT_CHANGE_DURATION / Faster(speed, false)).OnComplete(() =>
         {
             OnComplete();
-            FeedingFinished?.Invoke(this, speed);
+            Report(speed, false, false);
         });
     }
 
-    /// <summary>Food kept on fat tissue moves onto the species: an avian species fills its body size first.</summary>
+    private void Report(float speed, bool isAPulse, bool isTrampling)
+    {
+        if (FeedingPlayed is { } report)
+        {
+            report(this, speed, isAPulse, isTrampling);
+        }
+        else
+        {
+            FeedingFinished?.Invoke(this, speed);
+        }
+    }
+
+    /// <summary>
+    /// Food kept on fat tissue moves onto the species, pip by pip off the fat tissue card: an avian species fills its
+    /// body size first. The badge's own step ends when the card has settled.
+    /// </summary>
     public void FatTissueTransfer(float speed)
     {
         var amount = Take(_fatTissueTransferAmount, "fat tissue transfer");
-        var slot = PSSpecies.GetTraitSlot("FatTissue");
-        if (PSSpecies.IsAvian)
+        var onBodySize = PSSpecies.IsAvian ? Math.Max(0, Math.Min(amount, PSSpecies.ShownBodySize - PSSpecies.FoodOnBodySize)) : 0;
+        if (FoodSource(FoodSourceType.WH) is not { } pond)
         {
-            var onBodySize = Math.Min(amount, PSSpecies.ShownBodySize - PSSpecies.FoodOnBodySize);
             for (var i = 0; i < onBodySize; i++)
             {
                 PSSpecies.AddFoodOnBodySize();
             }
 
-            amount -= onBodySize;
-        }
+            for (var i = onBodySize; i < amount; i++)
+            {
+                PSSpecies.AddFoodOnPopulation();
+            }
 
-        for (var i = 0; i < amount; i++)
-        {
-            PSSpecies.AddFoodOnPopulation();
-        }
-
-        if (slot >= 0)
-        {
             PSSpecies.RemoveFood("FatTissue", amount);
+            Punch(PSSpecies.Transform, speed, null);
+            return;
         }
 
-        Punch(PSSpecies.Transform, speed, null);
+        var containers = new Dictionary<string, int>();
+        if (onBodySize > 0)
+        {
+            containers[PSSpecies.BODYSIZE] = onBodySize;
+        }
+
+        if (amount - onBodySize > 0)
+        {
+            containers[PSSpecies.POPULATION] = amount - onBodySize;
+        }
+
+        var info = new FeedingAnimationInfo(
+            containers, FeedingType.FatTissue, PSSpecies.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood, FoodSourceType.FatTissue, PSSpecies.GetTraitSlot("FatTissue"), Vector3.Zero);
+        var animator = Animator(FeedingAnimatorKind.Trait, pond);
+        animator.FeedingFinished = _ => OnComplete();
+        TraitAnimator.PipsFiringComplete = null;
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, PSSpecies.Body.Position, Faster(speed, false)).Play();
     }
 
     public void TraitPulse(float speed)

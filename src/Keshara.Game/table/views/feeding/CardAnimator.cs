@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
 
@@ -45,6 +46,18 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
     public bool IsClimateMatch { get; set; }
 
+    /// <summary>The card's size at the water, as a factor of its own.</summary>
+    public float TuckedScale { get; set; } = 1;
+
+    /// <summary>The card's drawn parts: under the log while tucked, on the table while shown.</summary>
+    public IEnumerable<Visual> Parts { get; set; } = [];
+
+    /// <summary>Told when the revealed card has tucked itself away again: it may leave the table.</summary>
+    public Action? Hidden { get; set; }
+
+    /// <summary>Whether a reveal has started and its card has not hidden yet.</summary>
+    public bool IsShowing { get; private set; }
+
     /// <summary>The animator states played so far, oldest first.</summary>
     public IReadOnlyList<string> PlayedStates => _played;
 
@@ -56,7 +69,12 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         var (tuck, _, _) = States();
         _played.Add(tuck);
         var sequence = Tweens.Sequence().SetTarget(this);
+        Draw(TableDrawPass.TuckedFoodCards);
         sequence.Append(Card.MoveTo(TuckedPosition, TuckTime / speed));
+
+        // Under the log every card lies the same way, face down, small enough to sit beside the others.
+        sequence.Join(Card.LocalRotateTo(new Vector3(0, 0, 180), TuckTime / speed));
+        sequence.Join(Card.ScaleTo(TuckedScale, TuckTime / speed));
         if (FoodCardDiscardPosition == PlayerPosInPlaySpace.Bottom)
         {
             sequence.InsertCallback(TuckBreach / speed, WateringHole.PlayCardSplashFX);
@@ -72,8 +90,10 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         var (_, reveal, hide) = States();
         _speedMultiplier.Enqueue(speed);
         _played.Add(reveal);
+        IsShowing = true;
         var sequence = Tweens.Sequence().SetTarget(this);
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_UNTUCK));
+        sequence.AppendCallback(() => Draw(TableDrawPass.TableObjects));
         sequence.Append(Card.MoveTo(RevealedPosition, RevealFlip / speed));
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_FLIP));
         sequence.Append(Card.LocalRotateTo(Card.LocalEulerAngles + new Vector3(0, 0, 180), (RevealShowTotal - RevealFlip) / speed));
@@ -111,7 +131,25 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     {
         _played.Add(hideAnimation);
         Audio.PlaySound(SFX_REVEAL_TUCK);
-        Card.MoveTo(TuckedPosition, HideTime / speed).Play();
+        Tweens.Sequence().SetTarget(this)
+            .Append(Card.LocalRotateTo(Card.LocalEulerAngles + new Vector3(0, 0, 180), HideTime * 0.5f / speed))
+            .Join(Card.MoveTo(TuckedPosition, HideTime / speed))
+            .InsertCallback(HideTime * 0.5f / speed, () => Draw(TableDrawPass.TuckedFoodCards))
+            .AppendCallback(() =>
+            {
+                IsShowing = false;
+                Hidden?.Invoke();
+            })
+            .Play();
+    }
+
+    private void Draw(TableDrawPass pass)
+    {
+        var order = 0;
+        foreach (var visual in Parts)
+        {
+            visual.Place(pass, ((int)FoodCardDiscardPosition * 16) + order++);
+        }
     }
 
     private (string TuckIn, string RevealAndHide, string Hide) States()

@@ -87,6 +87,38 @@ public static class CarnivoreAttackPlan
         hasPackHunting && population > 1 && !lostPopulation
         && Vector3.Distance(start + (Vector3.UnitY * PACK_START_RISE), DecoyEndPoint(start, prey)) > PACK_HUNTER_ACTIVATION_DISTANCE;
 
+    /// <summary>The points of a pack hunt's flanking path, spread evenly over its length.</summary>
+    public const int NUM_OF_POINTS_PACK_HUNTING_SPLINE = 11;
+
+    /// <summary>How high a decoy bounds at the middle of its run.</summary>
+    public const float DECOY_JUMP_HEIGHT = 5;
+
+    /// <summary>
+    /// A decoy's run after its start, from above the attacker to where it merges in before the prey: straight on,
+    /// bowed out to one side (<paramref name="side"/> −1 or 1) by the flank width, and bounding up in the middle.
+    /// </summary>
+    public static Vector3[] FlankPath(Vector3 start, Vector3 prey, int side)
+    {
+        var from = start + (Vector3.UnitY * PACK_START_RISE);
+        var to = DecoyEndPoint(start, prey);
+        var normal = GetNormal(GetUnit(from, to));
+        var flank = side * FlankWidth(Vector3.Distance(from, to));
+        var points = new Vector3[NUM_OF_POINTS_PACK_HUNTING_SPLINE - 1];
+        for (var i = 1; i < NUM_OF_POINTS_PACK_HUNTING_SPLINE; i++)
+        {
+            var t = i / (float)(NUM_OF_POINTS_PACK_HUNTING_SPLINE - 1);
+            points[i - 1] = from + ((to - from) * t) + (normal * flank * FlankingCurve(t)) + (Vector3.UnitY * DECOY_JUMP_HEIGHT * JumpCurve(t));
+        }
+
+        return points;
+    }
+
+    /// <summary>How far out a decoy runs along its path: out early, back in at the end.</summary>
+    public static float FlankingCurve(float t) => MathF.Sin(MathF.PI * Math.Clamp(t, 0, 1)) * (1 - (0.3f * t));
+
+    /// <summary>A decoy's bound: up in the middle of the run, down at both ends.</summary>
+    public static float JumpCurve(float t) => MathF.Sin(MathF.PI * Math.Clamp(t, 0, 1)) * 0.5f;
+
     /// <summary>The flank width of the decoys for a path of <paramref name="distance"/>.</summary>
     public static float FlankWidth(float distance) => distance * PACK_HUNTER_MAX_FLANK / PACK_HUNTER_MAX_DISTANCE;
 

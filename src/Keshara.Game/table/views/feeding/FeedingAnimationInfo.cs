@@ -40,4 +40,30 @@ public sealed class FeedingAnimationInfo(
 
     /// <summary>The prey species, by which a carnivore remembers whom it attacked.</summary>
     public object? PreySpecies { get; init; }
+
+    /// <summary>For a co-operation feeding: the neighbour whose co-operation card passes the food on.</summary>
+    public IFeedingBadge? CoOperatingBadge { get; init; }
+
+    /// <summary>
+    /// How much food this feeding takes out of its watering hole or cliff; none lets every visit take one. Food
+    /// passed on to a follower is taken by the follower's own feeding, so the water always ends as the rules say.
+    /// </summary>
+    public int? SourceFoodToTake { get; set; }
+
+    /// <summary>Takes one food of the source's budget; true when the source should show one less.</summary>
+    public bool TakeOneFromSource()
+    {
+        if (SourceFoodToTake is not { } left)
+        {
+            return true;
+        }
+
+        if (left <= 0)
+        {
+            return false;
+        }
+
+        SourceFoodToTake = left - 1;
+        return true;
+    }
 }

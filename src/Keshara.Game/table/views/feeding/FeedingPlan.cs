@@ -68,6 +68,45 @@ public static class FeedingPlan
     public static bool RemovesFloatingPipImmediately(FeedingType feedingType) =>
         feedingType is FeedingType.Foraging or FeedingType.CoOperation;
 
+    /// <summary>The card a feeding of <paramref name="feedingType"/> takes its food off, or none when the food comes from the table.</summary>
+    public static string? TemporaryStorageOf(FeedingType feedingType) => feedingType switch
+    {
+        FeedingType.CoOperation => "CoOperation",
+        FeedingType.Foraging => "Foraging",
+        FeedingType.FatTissue => "FatTissue",
+        _ => null,
+    };
+
+    /// <summary>Which of a badge's feeding animators plays a feeding: the leap, the trait pulse or the jump to the food.</summary>
+    public static FeedingAnimatorKind AnimatorFor(FeedingType feedingType) => feedingType switch
+    {
+        FeedingType.Carnivore => FeedingAnimatorKind.Carnivore,
+        FeedingType.WateringHole or FeedingType.Cliff or FeedingType.Setup => FeedingAnimatorKind.Herbivore,
+        _ when Enum.IsDefined(feedingType) => FeedingAnimatorKind.Trait,
+        _ => FeedingAnimatorKind.Herbivore,
+    };
+
+    /// <summary>The trait a trait feeding is named after ("LongNeck", "CoOperation", ...); none for the others.</summary>
+    public static string? GetTraitFromFeedingType(FeedingType feedingType) =>
+        AnimatorFor(feedingType) == FeedingAnimatorKind.Trait ? feedingType.ToString() : null;
+
+    /// <summary>Food a feeding takes out of its watering hole or cliff: what it keeps, or for trampling and pests all it names.</summary>
+    public static int FoodTakenFromSource(FoodSourceType source, FeedingType feedingType, IReadOnlyDictionary<string, int> containers)
+    {
+        ArgumentNullException.ThrowIfNull(containers);
+        if (!IsFloatingSource(source))
+        {
+            return 0;
+        }
+
+        return feedingType is FeedingType.Trampling or FeedingType.Pest
+            ? containers.Values.Sum()
+            : containers.Where(entry => !IsPassedOn(entry.Key)).Sum(entry => entry.Value);
+    }
+
+    /// <summary>Food held on these cards is on its way to another helping or another species, not the badge's own.</summary>
+    public static bool IsPassedOn(string container) => container is "Foraging" or "Trampling" or "Pest" or "CoOperation";
+
     public static FoodPipType PipTypeFor(FoodType foodType) => foodType == FoodType.meatfood ? FoodPipType.Red : FoodPipType.Green;
 
     private static bool IsFloatingSource(FoodSourceType source) => source is FoodSourceType.WH or FoodSourceType.CL;

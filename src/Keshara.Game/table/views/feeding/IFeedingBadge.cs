@@ -36,4 +36,24 @@ public interface IFeedingBadge
 
     /// <summary>Whether the badge sits in the top seat's row, whose cards lift the other way.</summary>
     bool IsInTopRow { get; }
+
+    /// <summary>
+    /// Takes one food off the trait <paramref name="trait"/>: the pip resting there (food held to be passed on),
+    /// or none when the trait shows its food as a count (fat tissue) or holds nothing.
+    /// </summary>
+    FoodPip? RemoveFoodFromTrait(string trait) => null;
+
+    /// <summary>A carnivore's claws come out for the attack (or tuck back under the coin) over <paramref name="duration"/>.</summary>
+    void SetClaws(bool extended, float duration)
+    {
+    }
+
+    /// <summary>Whether the badge has the trait <paramref name="trait"/> showing.</summary>
+    bool HasTrait(string trait) => false;
+
+    /// <summary>How many population the badge shows.</summary>
+    int ShownPopulation => 1;
+
+    /// <summary>A flat copy of the badge's coin for a pack hunt's decoys, or none when the badge has none to give.</summary>
+    Transform? MakeDecoy() => null;
 }

@@ -92,7 +92,7 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     public Tween FeedSpin(float spinTime, float speedMultiplier, FeedingAnimationInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (SourceOf(info) is { } source)
+        if (SourceOf(info) is { } source && info.TakeOneFromSource())
         {
             source.SetFoodValue(source.FoodValue - 1, FeedingPlan.RemovesFloatingPipImmediately(info.FeedingType), false, false, true);
         }
@@ -151,14 +151,19 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     /// <summary>Where a fired pip appears.</summary>
     protected virtual Vector3 PipStartPosition(FeedingAnimationInfo info) => Species.FoodSpawnPosition;
 
-    /// <summary>One pip: taken from the pool at the badge, shown as it leaves, flown onto its container.</summary>
+    /// <summary>The pip to fly: a new one from the pond's pool, hidden until it leaves.</summary>
+    protected virtual FoodPip GetPipToFeed(FeedingAnimationInfo info) =>
+        WateringHole.GetNextAvailableFoodPipToSpawn(PipTypeFor(info.FoodType), PipStartPosition(info), null, startDisabled: true);
+
+    /// <summary>One pip: taken from the pool at the badge (or off a trait), shown as it leaves, flown onto its container.</summary>
     private Tween GetPipSequence(FeedingAnimationInfo info, float speedMultiplier, List<FoodPip> fired)
     {
         info.NextAmount--;
         var container = info.NextFoodContainerQueue.Count > 0 ? info.NextFoodContainerQueue.Dequeue() : FeedingPlan.Population;
         var lockSpot = Species.AddFoodOn(container, info.FoodType);
         var stack = FeedingPlan.StackingOffset(container, Species.PipsOn(container));
-        var pip = WateringHole.GetNextAvailableFoodPipToSpawn(PipTypeFor(info.FoodType), PipStartPosition(info), null, startDisabled: true);
+        var pip = GetPipToFeed(info);
+        var spawned = !pip.Object.ActiveSelf;
         fired.Add(pip);
         var source = SourceOf(info);
         var takesFloating = FeedingPlan.TakesFloatingFood(info.FoodSourceType, info.FeedingType);
@@ -171,7 +176,12 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
                 source?.DisableNextQueuedFloatingPip();
             }
 
-            WateringHole.EnableNextQueuedFoodPip();
+            if (spawned)
+            {
+                WateringHole.EnableNextQueuedFoodPip();
+                pip.Object.SetActive(true);
+            }
+
             from = pip.Transform.Position;
         });
         var destination = (lockSpot?.Position ?? Species.Body.Position)
@@ -209,14 +219,15 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var hop = Tweens.Sequence();
         hop.AppendCallback(() =>
         {
+            // The next food of the source the badge eats from: the cliff's own pips for a cliff feeding.
             var start = info.Destination;
-            info.Destination = WateringHole.GetNextAvailablePipPosition();
+            info.Destination = (SourceOf(info) ?? WateringHole).GetNextAvailablePipPosition();
             PlayFeedingAnimation(info, start, speedMultiplier).Play();
         });
         return hop;
     }
 
-    private PSWateringHole? SourceOf(FeedingAnimationInfo info) => info.FoodSourceType switch
+    protected PSWateringHole? SourceOf(FeedingAnimationInfo info) => info.FoodSourceType switch
     {
         FoodSourceType.WH => WateringHole,
         FoodSourceType.CL => Cliff,

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The app-update dialog: with its buttons enabled, "got it" and "update" side by side (the app is out of date);
+/// without, one centred "got it" (the servers are in maintenance).
+/// </summary>
+public sealed class FieldGuideUpdateVersion : ScriptComponent
+{
+    public const float RIGHT_POSITION = 140;
+
+    public UiText? UpdateVersionAlertText { get; set; }
+
+    public UiTransform? GotItButtonTransform { get; set; }
+
+    public SceneObject? UpdateButton { get; set; }
+
+    public SceneObject? GotItButton { get; set; }
+
+    public bool IsShowing => Object.ActiveInHierarchy;
+
+    public void SetButtonsEnabled(bool enabled)
+    {
+        if (GotItButtonTransform is not null)
+        {
+            GotItButtonTransform.AnchoredPosition = new Vector2(enabled ? RIGHT_POSITION : 0, GotItButtonTransform.AnchoredPosition.Y);
+        }
+
+        UpdateButton?.SetActive(enabled);
+    }
+}
