@@ -162,6 +162,12 @@ public static class PlaySpaceHud
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+
+        // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
+        var controller = App.Hub.PlatformManager.IsController();
+        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "ZR", controller);
+        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "ZR", controller);
+        world.ImageZL = ControllerHint(world.UndoButton.Transform, "ZL", controller);
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);
@@ -294,6 +300,17 @@ public static class PlaySpaceHud
         fill.Object.SetActive(false);
         built.Object.SetActive(false);
         return button;
+    }
+
+    /// <summary>A small dark chip naming a pad button, at the top-right corner of the control it presses.</summary>
+    private static SceneObject ControllerHint(Transform control, string glyph, bool shown)
+    {
+        var chip = Ui.Panel((UiTransform)control, "Hint" + glyph).Anchor(UiAnchor.TopRight).Size(54, 34).At(10, 12)
+            .Shape(HudArt.Ink with { A = 0.9f }, 12, outline: HudArt.Cream with { A = 0.8f }, outlineWidth: 2);
+        chip.Object.Get<UiShape>()!.RaycastTarget = false;
+        HudArt.Label(chip.Rect, "Glyph", 20, HudArt.Cream, style: FontStyle.Bold).Text = glyph;
+        chip.Object.SetActive(shown);
+        return chip.Object;
     }
 
     private static TurnButton BuildUndoButton(UiTransform parent, Vector2 at)
