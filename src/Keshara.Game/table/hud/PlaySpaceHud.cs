@@ -88,6 +88,11 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        if (App.Hub.PlatformManager.Exists)
+        {
+            var format = context.Engine.GetCurrentGameFormat();
+            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(App.Hub.PlatformManager.Instance), format is GameFormat.MP or GameFormat.MP_Reload);
+        }
         return hud;
     }
 
@@ -173,6 +178,7 @@ public static class PlaySpaceHud
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
+        BuildDisconnectAlert(root.Rect, hud);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
         hud.DiscardDroppable.Object.SetActive(false);
         return hud;
@@ -380,6 +386,18 @@ public static class PlaySpaceHud
         banner.RoundNumberText = HudArt.Label(ribbon.Rect, "Round", 30, UiAnchor.Bottom, new Vector2(600, 40), new Vector2(0, 18), HudArt.Gold);
         root.Object.SetActive(false);
         return banner;
+    }
+
+    /// <summary>The notice that the connection is lost: a parchment card over a dimmed table.</summary>
+    private static void BuildDisconnectAlert(UiTransform parent, PlaySpaceUI hud)
+    {
+        var root = Ui.Panel(parent, "DisconnectAlert").Anchor(UiAnchor.Stretch).Shape(HudArt.Ink with { A = 0.55f }, 0, ShapeKind.Rectangle);
+        var card = HudArt.Panel(root.Rect, "Card", HudArt.Parchment, radius: 28, rim: 4, shadow: 0.5f).Size(720, 220);
+        var text = HudArt.Label(card.Rect, "Text", 34, UiAnchor.Stretch, new Vector2(-60, -40), Vector2.Zero, style: FontStyle.Bold);
+        text.Wrap = true;
+        hud.DisconnectAlert = root.Object;
+        hud.DisconnectText = text;
+        root.Object.SetActive(false);
     }
 
     private static PassAndPlayIndicator BuildCurtain(UiTransform parent)
