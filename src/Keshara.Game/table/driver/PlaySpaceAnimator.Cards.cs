@@ -155,7 +155,11 @@ public sealed partial class PlaySpaceAnimator
             {
                 source?.AddRevealedFoodWithoutCard();
             }
-        }, () => Views?.ClearFoodCards());
+        }, () =>
+        {
+            Views?.ClearFoodCards();
+            Views?.PlayAmbushAvatar(false);
+        });
     }
 
     /// <summary>Stores a highlight of the local hand; only with <paramref name="queueAnimation"/> does a step play it now.</summary>
