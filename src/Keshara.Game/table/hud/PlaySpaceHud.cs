@@ -120,9 +120,17 @@ public static class PlaySpaceHud
         void Link(PlaySpaceContext ready)
         {
             PlaySpaceContext.Ready -= Link;
-            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig && hud.DiscardDroppable is { } area)
+            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
-                rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                if (hud.DiscardDroppable is { } area)
+                {
+                    rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                }
+
+                if (rig.Table.ToolTip is BoardToolTip board)
+                {
+                    hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
+                }
             }
         }
 

@@ -357,4 +357,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     }
 
     public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
+
+    /// <summary>The board tooltip's no-targets tip; the table input shows it (none without a person at the device).</summary>
+    public Action<float>? CarnivoreToolTip { get; set; }
+
+    public void ShowCarnivoreToolTip(float timer)
+    {
+        Echo?.ShowCarnivoreToolTip(timer);
+        CarnivoreToolTip?.Invoke(timer);
+    }
 }
