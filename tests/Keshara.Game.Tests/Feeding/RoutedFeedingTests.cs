@@ -128,6 +128,29 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(_freePips, _pond.FreeFoodPips);
     }
 
+    [Theory]
+    [InlineData(0)]   // the common case: nothing to fly, the step ends at once
+    [InlineData(2)]
+    public void Food_that_no_longer_fits_flies_to_the_bag_and_an_empty_flight_ends_at_once(int amount)
+    {
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        var badge = _row.GetItem(1);
+        badge.AddFoodOnPopulation();
+        badge.AddFoodOnPopulation();
+        handler.ResetHandler();
+
+        handler.StoreInfoForFoodToBagAnimation(1, amount, PSSpecies.POPULATION);
+        handler.FoodToBag(1, callOnComplete: true);
+
+        Assert.Equal(amount == 0, handler.IsComplete);
+        Assert.Equal(2 - amount, badge.FoodOnPopulation);
+        _engine.StepUntil(() => handler.IsComplete, 400);
+        _engine.Step(2);
+        Assert.True(handler.IsComplete);
+        Assert.Equal(_freePips, _pond.FreeFoodPips);
+    }
+
     [Fact]
     public void Horns_throw_the_attacker_back_and_the_prey_returns_to_its_place()
     {

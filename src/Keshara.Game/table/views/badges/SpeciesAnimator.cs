@@ -406,7 +406,8 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         };
         animator.WateringHole = pond;
         animator.Cliff = FoodSource(FoodSourceType.CL);
-        CarnivoreAnimator.BodySize = PSSpecies.ShownModifiedBodySize ?? PSSpecies.ShownBodySize;
+        CarnivoreAnimator.BodySize = PSSpecies.ShownBodySize;
+        CarnivoreAnimator.HornsSmash ??= (at, yaw, s) => PSSpecies.SpeciesGlow.Pool?.GetHornsSmashFX().PlaySmashFX(at, new Vector3(0, yaw, 0), s);
         return animator;
     }
 
