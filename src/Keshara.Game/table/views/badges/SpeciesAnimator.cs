@@ -495,6 +495,10 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         animator.PlayFeedingAnimation(info, PSSpecies.Body.Position, Faster(speed, false)).Play();
     }
 
+    /// <summary>
+    /// A trait card shows it acted: it grows and lifts over the badge and settles again (a Fertile-like pulse shows
+    /// its population gain first); the step ends when the card has settled.
+    /// </summary>
     public void TraitPulse(float speed)
     {
         if (_pulses.TryDequeue(out var pulse) && pulse.PulseType is TraitPulseType.Fertile or TraitPulseType.InvasiveSpecies or TraitPulseType.BroodParasite)
@@ -503,8 +507,15 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             PSSpecies.AddPopulation(Math.Abs(record.ChangeAmount));
         }
 
-        var slot = pulse is not null && pulse.TraitSlot >= 0 && pulse.TraitSlot < PSSpecies.Traits.Count ? PSSpecies.Traits[pulse.TraitSlot].Transform : PSSpecies.Transform;
-        Punch(slot, speed, null);
+        if (pulse is not null && PSSpecies.TraitSlot(pulse.TraitSlot) is not null)
+        {
+            TraitAnimator.StoreTraitPulseInfo(pulse.TraitSlot, isAFeedingPulse: false, pulse.PulseType);
+            TraitAnimator.PulseFinished = _ => OnComplete();
+            TraitAnimator.TraitPulse(Faster(speed, false), null).Play();
+            return;
+        }
+
+        Punch(PSSpecies.Transform, speed, null);
     }
 
     private static float Faster(float speed, bool isReset) =>
