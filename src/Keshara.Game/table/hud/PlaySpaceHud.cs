@@ -88,6 +88,11 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        if (App.Hub.PlatformManager.Exists)
+        {
+            var format = context.Engine.GetCurrentGameFormat();
+            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(App.Hub.PlatformManager.Instance), format is GameFormat.MP or GameFormat.MP_Reload);
+        }
         return hud;
     }
 
@@ -162,11 +167,18 @@ public static class PlaySpaceHud
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+
+        // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
+        var controller = App.Hub.PlatformManager.IsController();
+        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "ZR", controller);
+        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "ZR", controller);
+        world.ImageZL = ControllerHint(world.UndoButton.Transform, "ZL", controller);
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
+        BuildDisconnectAlert(root.Rect, hud);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
         hud.DiscardDroppable.Object.SetActive(false);
         return hud;
@@ -296,6 +308,17 @@ public static class PlaySpaceHud
         return button;
     }
 
+    /// <summary>A small dark chip naming a pad button, at the top-right corner of the control it presses.</summary>
+    private static SceneObject ControllerHint(Transform control, string glyph, bool shown)
+    {
+        var chip = Ui.Panel((UiTransform)control, "Hint" + glyph).Anchor(UiAnchor.TopRight).Size(54, 34).At(10, 12)
+            .Shape(HudArt.Ink with { A = 0.9f }, 12, outline: HudArt.Cream with { A = 0.8f }, outlineWidth: 2);
+        chip.Object.Get<UiShape>()!.RaycastTarget = false;
+        HudArt.Label(chip.Rect, "Glyph", 20, HudArt.Cream, style: FontStyle.Bold).Text = glyph;
+        chip.Object.SetActive(shown);
+        return chip.Object;
+    }
+
     private static TurnButton BuildUndoButton(UiTransform parent, Vector2 at)
     {
         var built = HudArt.Panel(parent, "UndoButton", HudArt.BarkLight, radius: 42, rim: 3).Anchor(UiAnchor.BottomRight).Size(84, 84).At(at.X, at.Y);
@@ -363,6 +386,18 @@ public static class PlaySpaceHud
         banner.RoundNumberText = HudArt.Label(ribbon.Rect, "Round", 30, UiAnchor.Bottom, new Vector2(600, 40), new Vector2(0, 18), HudArt.Gold);
         root.Object.SetActive(false);
         return banner;
+    }
+
+    /// <summary>The notice that the connection is lost: a parchment card over a dimmed table.</summary>
+    private static void BuildDisconnectAlert(UiTransform parent, PlaySpaceUI hud)
+    {
+        var root = Ui.Panel(parent, "DisconnectAlert").Anchor(UiAnchor.Stretch).Shape(HudArt.Ink with { A = 0.55f }, 0, ShapeKind.Rectangle);
+        var card = HudArt.Panel(root.Rect, "Card", HudArt.Parchment, radius: 28, rim: 4, shadow: 0.5f).Size(720, 220);
+        var text = HudArt.Label(card.Rect, "Text", 34, UiAnchor.Stretch, new Vector2(-60, -40), Vector2.Zero, style: FontStyle.Bold);
+        text.Wrap = true;
+        hud.DisconnectAlert = root.Object;
+        hud.DisconnectText = text;
+        root.Object.SetActive(false);
     }
 
     private static PassAndPlayIndicator BuildCurtain(UiTransform parent)

@@ -198,7 +198,38 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         }
     }
 
-    protected override void OnFrame() => PlaceStatusBar();
+    /// <summary>The watch for invitations and lost connections; null watches nothing (no hub).</summary>
+    public MatchWatch? Watch { get; set; }
+
+    /// <summary>The disconnect notice and its text.</summary>
+    public SceneObject? DisconnectAlert { get; set; }
+
+    public UiText? DisconnectText { get; set; }
+
+    protected override void OnFrame()
+    {
+        PlaceStatusBar();
+        if (_playSpace is not null && Watch is { } watch)
+        {
+            var shown = watch.DisconnectTerm;
+            watch.Step(Keshara.Engine.Time.GameTime.Delta);
+            if (watch.DisconnectTerm is { } term && term != shown)
+            {
+                ShowDisconnectAlert(term);
+            }
+        }
+    }
+
+    /// <summary>The notice over the table that the match is lost to this device; it stays up.</summary>
+    public void ShowDisconnectAlert(string term)
+    {
+        if (DisconnectText is { } text)
+        {
+            text.Text = Loc.Get(term);
+        }
+
+        DisconnectAlert?.SetActive(true);
+    }
 
     /// <summary>The bar goes beside the top opponent's hand when the middle of the top edge would cover it.</summary>
     private void PlaceStatusBar()

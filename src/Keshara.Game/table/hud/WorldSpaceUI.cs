@@ -29,6 +29,13 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public TurnButton? UndoButton { get; set; }
 
+    /// <summary>The controller's button names on the end-turn, undo and skip-nocturnal controls; shown only when a controller plays.</summary>
+    public SceneObject? ImageZR { get; set; }
+
+    public SceneObject? ImageZL { get; set; }
+
+    public SceneObject? NocturnalImage { get; set; }
+
     /// <summary>The small hint shown over a hovered control.</summary>
     public HudTooltip? Tooltip { get; set; }
 
