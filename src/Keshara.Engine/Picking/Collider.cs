@@ -14,6 +14,12 @@ public abstract class Collider : Behaviour
     /// <summary>Triggers are hit only when a query asks for them.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// Colliders of a higher order are hit before lower ones whatever their distance, so that a view drawn over
+    /// the others (a hand card over the row it overlaps on the screen) takes the pointer first.
+    /// </summary>
+    public int PickOrder { get; set; }
+
     internal static IReadOnlyList<Collider> Live => _live;
 
     /// <summary>The distance along <paramref name="ray"/> to where it enters this shape, or null when it misses.</summary>

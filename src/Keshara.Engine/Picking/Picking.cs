@@ -7,7 +7,7 @@ namespace Keshara.Engine.Picking;
 /// <summary>Ray and sphere queries against the live colliders, the same with or without a window.</summary>
 public static class Picking
 {
-    /// <summary>The nearest hit within <paramref name="maxDistance"/> on the layers of <paramref name="mask"/>; ties go to the collider enabled first.</summary>
+    /// <summary>The first hit within <paramref name="maxDistance"/> on the layers of <paramref name="mask"/>: the nearest of the highest <see cref="Collider.PickOrder"/>; ties go to the collider enabled first.</summary>
     public static bool Raycast(Ray ray, float maxDistance, LayerSet mask, [NotNullWhen(true)] out PickHit? hit, bool includeTriggers = true)
     {
         hit = null;
@@ -20,7 +20,7 @@ public static class Picking
         return false;
     }
 
-    /// <summary>Every hit, nearest first.</summary>
+    /// <summary>Every hit, highest <see cref="Collider.PickOrder"/> first and nearest first within an order.</summary>
     public static List<PickHit> RaycastAll(Ray ray, float maxDistance, LayerSet mask, bool includeTriggers = true)
     {
         var hits = new List<PickHit>();
@@ -38,7 +38,7 @@ public static class Picking
         }
 
         // A stable sort keeps enabling order among equal distances.
-        return [.. hits.OrderBy(h => h.Distance)];
+        return [.. hits.OrderByDescending(h => h.Collider.PickOrder).ThenBy(h => h.Distance)];
     }
 
     public static List<Collider> OverlapSphere(Vector3 centre, float radius, LayerSet mask, bool includeTriggers = true) =>

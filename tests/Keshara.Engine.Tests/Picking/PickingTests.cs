@@ -65,6 +65,20 @@ public sealed class PickingTests : IDisposable
     }
 
     [Fact]
+    public void A_higher_pick_order_is_hit_before_a_nearer_collider_and_the_nearest_wins_within_an_order()
+    {
+        var under = Box("TraitSlot", z: 2);
+        var far = Box("Card", z: 6);
+        var farther = Box("OlderCard", z: 8);
+        (far.PickOrder, farther.PickOrder) = (1, 1);
+
+        Assert.True(Engine.Picking.Picking.Raycast(Forward, 100, LayerSet.All, out var hit));
+
+        Assert.Same(far, hit!.Value.Collider);
+        Assert.Equal([far, farther, under], Engine.Picking.Picking.RaycastAll(Forward, 100, LayerSet.All).Select(h => h.Collider));
+    }
+
+    [Fact]
     public void Triggers_are_skipped_when_asked_and_the_collider_behind_is_hit()
     {
         Box("Zone", z: 0).IsTrigger = true;

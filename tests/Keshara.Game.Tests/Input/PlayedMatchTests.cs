@@ -93,6 +93,31 @@ public sealed class PlayedMatchTests : IDisposable
         Assert.Equal(0, result.Exceptions);
     }
 
+    /// <summary>
+    /// The hand is drawn over the row it overlaps on the screen and over the first-player marker standing at the
+    /// person's seat; the pointer takes the card it sees there, by the card's upper half too.
+    /// </summary>
+    [Fact]
+    public void A_hand_card_drawn_over_the_marker_and_the_row_is_the_one_the_pointer_takes()
+    {
+        _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3) { Speed = 4 });
+        StepUntil(() => MyTurn(Phase.FOOD_CARD));
+        var rays = new CameraRaycaster(() => Views.Camera);
+        var upperHalf = new Vector3(0, 0, CardLayouts.CardSize.Y * 0.4f);
+        var meeple = Views.Meeple.Transform;
+        foreach (var card in Local.CardsInHand)
+        {
+            var view = View(card);
+            (meeple.Position, meeple.LocalScale) = (view.Transform.Position with { Y = 0 }, new Vector3(DinoMeeple.LOCAL_PLAYER_DINO_MEEPLE_SIZE));
+            Assert.Same(view.Object, rays.Raycast(Views.Camera.WorldToScreen(view.Transform.Position + upperHalf), InputLayers.Selectable));
+        }
+
+        var food = Local.CardsInHand[Local.CardsInHand.Count / 2];
+        meeple.Position = View(food).Transform.Position with { Y = 0 };
+        Drag(View(food).Transform.Position + upperHalf, Views.Pond.Transform.Position);
+        Assert.DoesNotContain(food, Local.CardsInHand);
+    }
+
     private PSSpecies Badge() => Views.Rows[0].GetItem(0);
 
     private CardUI View(Card card) => Hand.GetItem(card) ?? throw new InvalidOperationException($"the hand shows no {card.CardType}");

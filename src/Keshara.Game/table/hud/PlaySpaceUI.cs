@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver;
@@ -67,6 +68,12 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     /// <summary>Turns the local hand's input on or off; the table's views set it once the hand exists.</summary>
     public Action<bool>? LocalHandEnabler { get; set; }
+
+    /// <summary>
+    /// The top opponent's hand on the screen, in pixels (its left and right ends, and its top and bottom counted
+    /// down from the top edge); null when no hand sits at the top. The status bar keeps clear of it.
+    /// </summary>
+    public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
     /// <summary>Another HUD told the same as this one (the recording HUD of the table's checks).</summary>
     public IPlaySpaceHud? Echo { get; set; }
@@ -190,6 +197,63 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             }
         }
     }
+
+    /// <summary>The watch for invitations and lost connections; null watches nothing (no hub).</summary>
+    public MatchWatch? Watch { get; set; }
+
+    /// <summary>The disconnect notice and its text.</summary>
+    public SceneObject? DisconnectAlert { get; set; }
+
+    public UiText? DisconnectText { get; set; }
+
+    protected override void OnFrame()
+    {
+        PlaceStatusBar();
+        if (_playSpace is not null && Watch is { } watch)
+        {
+            var shown = watch.DisconnectTerm;
+            watch.Step(Keshara.Engine.Time.GameTime.Delta);
+            if (watch.DisconnectTerm is { } term && term != shown)
+            {
+                ShowDisconnectAlert(term);
+            }
+        }
+    }
+
+    /// <summary>The notice over the table that the match is lost to this device; it stays up.</summary>
+    public void ShowDisconnectAlert(string term)
+    {
+        if (DisconnectText is { } text)
+        {
+            text.Text = Loc.Get(term);
+        }
+
+        DisconnectAlert?.SetActive(true);
+    }
+
+    /// <summary>The bar goes beside the top opponent's hand when the middle of the top edge would cover it.</summary>
+    private void PlaceStatusBar()
+    {
+        if (StatusBarObject is not { ActiveSelf: true } bar || bar.Transform is not UiTransform rect)
+        {
+            return;
+        }
+
+        var scale = Math.Max(bar.GetInParent<UiCanvas>()?.ScaleFactor ?? 1, 1e-3f);
+        var canvasWidth = Screen.Width / scale;
+        var barTop = -rect.AnchoredPosition.Y * scale;
+        var barBottom = barTop + (rect.SizeDelta.Y * scale);
+        (float, float)? hand = TopHandOnScreen?.Invoke() is { } onScreen && onScreen.Bottom > barTop && onScreen.Top < barBottom
+            ? (onScreen.MinX / scale, onScreen.MaxX / scale)
+            : null;
+        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftPlateReach(), hand);
+        rect.SizeDelta = rect.SizeDelta with { X = width };
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
+    }
+
+    /// <summary>How far along the top edge the top seat's plate reaches from the left; 0 without one.</summary>
+    private float TopLeftPlateReach() =>
+        WorldSpaceUI?.GetNameplateForPlayerPosition(Table.Views.PlayerPosInPlaySpace.Top)?.Transform is UiTransform plate ? plate.AnchoredPosition.X + plate.SizeDelta.X : 0;
 
     // ---- Turn actions ----
 
@@ -324,4 +388,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     }
 
     public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
+
+    /// <summary>The board tooltip's no-targets tip; the table input shows it (none without a person at the device).</summary>
+    public Action<float>? CarnivoreToolTip { get; set; }
+
+    public void ShowCarnivoreToolTip(float timer)
+    {
+        Echo?.ShowCarnivoreToolTip(timer);
+        CarnivoreToolTip?.Invoke(timer);
+    }
 }

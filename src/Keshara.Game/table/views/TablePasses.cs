@@ -11,6 +11,12 @@ public static class TablePasses
 {
     public const int Band = 10_000;
 
+    /// <summary>Pick order of the cards (hand and revealed food cards): they draw over everything else the pointer can take.</summary>
+    public const int CardPickOrder = 2;
+
+    /// <summary>Pick order of the first-player marker: it draws over the table's objects, under the cards.</summary>
+    public const int MeeplePickOrder = 1;
+
     private static readonly (SortingLayer Layer, int Base)[] Map =
     [
         (SortingLayer.Background, 0),

@@ -68,8 +68,11 @@ public sealed class TableInputBinder : ScriptComponent
         if (Table.DinoMeeple is { } meeple && meeple != _meeple)
         {
             _meeple = meeple;
-            var size = DinoMeeple.LOCAL_PLAYER_DINO_MEEPLE_SIZE;
-            Box(meeple.Transform, "MeeplePick", InputLayers.SELECTABLE, new Vector3(0, 0.5f, 0), new Vector3(size, 1, size)).Add<DinoMeepleSelectable>().Table = Table;
+            // The box lies in the meeple's frame, which grows and shrinks with the seat it stands at: it covers the art only.
+            var size = MeepleArt.WorldSize;
+            var pick = Box(meeple.Transform, "MeeplePick", InputLayers.SELECTABLE, new Vector3(0, 0.5f, 0), new Vector3(size, 1, size));
+            pick.Get<BoxCollider>()!.PickOrder = TablePasses.MeeplePickOrder;
+            pick.Add<DinoMeepleSelectable>().Table = Table;
         }
 
         PlaceMarkers(engine);

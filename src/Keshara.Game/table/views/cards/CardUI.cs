@@ -107,6 +107,7 @@ public sealed class CardUI : ScriptComponent
         ui.NormalScale = root.Transform.LocalScale;
         var collider = root.Add<BoxCollider>();
         collider.Size = new Vector3(size.X, 0.05f, size.Y);
+        collider.PickOrder = TablePasses.CardPickOrder;
         ui.CardGlow.NoGlow();
         ui.SetDrawOrder(0);
         ui.ShowSide();

@@ -1,0 +1,41 @@
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// Where the status bar sits along the top edge, in canvas units from the canvas's left: in the middle when that
+/// leaves the top opponent's hand free, else in the wider of the two gaps beside that hand (narrowed to fit, the
+/// text shrinking with it), so that the bar never hides the cards there.
+/// </summary>
+public static class StatusBarLayout
+{
+    /// <summary>The space kept between the bar and the hand or a screen edge.</summary>
+    public const float GAP = 16;
+
+    /// <summary>The narrowest bar worth showing; a window too narrow for it keeps the bar in the middle.</summary>
+    public const float MIN_WIDTH = 260;
+
+    /// <param name="canvasWidth">The canvas's width.</param>
+    /// <param name="wanted">The bar's width for its text.</param>
+    /// <param name="leftReserve">How much of the top edge a plate in the top-left corner takes.</param>
+    /// <param name="hand">The top hand's extent along the top edge, when it reaches up into the bar's band.</param>
+    /// <returns>The bar's centre and width.</returns>
+    public static (float Centre, float Width) Place(float canvasWidth, float wanted, float leftReserve, (float Min, float Max)? hand)
+    {
+        var centred = (canvasWidth / 2, Math.Min(wanted, canvasWidth - (2 * GAP)));
+        if (hand is not { } span || span.Max + GAP <= (canvasWidth - wanted) / 2 || span.Min - GAP >= (canvasWidth + wanted) / 2)
+        {
+            return centred;
+        }
+
+        var left = (From: leftReserve + GAP, To: span.Min - GAP);
+        var right = (From: span.Max + GAP, To: canvasWidth - GAP);
+        var side = right.To - right.From >= left.To - left.From ? right : left;
+        var room = side.To - side.From;
+        if (room < MIN_WIDTH)
+        {
+            return centred;
+        }
+
+        var width = Math.Min(wanted, room);
+        return ((side.From + side.To) / 2, width);
+    }
+}

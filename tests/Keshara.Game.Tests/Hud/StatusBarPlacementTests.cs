@@ -1,0 +1,55 @@
+using Keshara.Core;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hud;
+
+/// <summary>The status bar along the top edge keeps clear of the top opponent's hand, whatever the window's shape.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class StatusBarPlacementTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 900)]
+    [InlineData(2560, 1080)]
+    public void The_bar_leaves_the_top_hand_free(int width, int height)
+    {
+        using var engine = HudHost.Start(0.05);
+        Screen.SetSize(width, height);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], GameType.Keshara, 3) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Context);
+        engine.StepUntil(() => hud.StatusBarObject!.ActiveSelf && hud.TopHandOnScreen!() is not null && match.Engine.ActivePhase == Phase.FOOD_CARD, 2000);
+        engine.Step();
+
+        var bar = (UiTransform)hud.StatusBarObject!.Transform;
+        var scale = hud.StatusBarObject.GetInParent<UiCanvas>()!.ScaleFactor;
+        var hand = hud.TopHandOnScreen!()!.Value;
+        var centre = (width / 2f) + (bar.AnchoredPosition.X * scale);
+        var half = bar.SizeDelta.X * scale / 2;
+        var barBottom = (-bar.AnchoredPosition.Y + bar.SizeDelta.Y) * scale;
+        Assert.True(hand.Top >= barBottom || centre + half <= hand.MinX || centre - half >= hand.MaxX, $"bar {centre - half}..{centre + half} over the hand {hand.MinX}..{hand.MaxX} from {hand.Top} to {hand.Bottom}");
+        Assert.InRange(centre - half, 0, width);
+        Assert.InRange(centre + half, 0, width);
+    }
+
+    [Theory]
+    // Nothing at the top, or a hand clear of the middle: the bar stays in the middle at its width.
+    [InlineData(1920, 728, null, null, 960, 728)]
+    [InlineData(1920, 728, 100f, 300f, 960, 728)]
+    // A hand in the middle: the bar goes to the wider gap, narrowed to fit it.
+    [InlineData(1920, 728, 840f, 1080f, 1500, 728)]
+    [InlineData(1500, 728, 600f, 900f, 1200, 568)]
+    // No gap wide enough: the bar stays in the middle.
+    [InlineData(800, 728, 250f, 550f, 400, 728)]
+    public void The_bar_takes_the_wider_gap_beside_the_hand(float canvas, float wanted, float? from, float? to, float centre, float width)
+    {
+        var placed = StatusBarLayout.Place(canvas, wanted, leftReserve: 122, from is { } a && to is { } b ? (a, b) : null);
+        Assert.Equal((centre, Math.Min(width, canvas - (2 * StatusBarLayout.GAP))), placed);
+    }
+
+    private static IEnumerable<PlaySeat> Rivals() => new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" }.Select(seat => PlaySeat.Parse(seat)!);
+}
