@@ -94,6 +94,26 @@ public sealed class HistoryLogTests
         Assert.Equal(0, resumed.Match.Result().Exceptions);
     }
 
+    [Fact]
+    public void Resuming_from_the_menus_plays_the_saved_game_with_its_history_once_and_a_broken_one_not_at_all()
+    {
+        var saved = PlainJson.ToJson(NewSavedGame(11));
+        using var folder = new SaveFolder();
+        var state = folder.Load();
+        var hub = new Keshara.App.Hub.PlatformManager(state, new Keshara.App.Hub.OfflineBackend(state)) { SavedGame = saved, SavedHistory = "{\"FeedingRounds\":[]}" };
+        Assert.Null(PlaySpaceSetup.SavedGameOf(hub, 1));
+
+        hub.ReloadSavedGame = true;
+        var setup = PlaySpaceSetup.SavedGameOf(hub, 1)!;
+        Assert.Equal(("{\"FeedingRounds\":[]}", 2, false), (setup.ResumedHistory, setup.Seats.Count, hub.ReloadSavedGame));
+        Assert.Equal(GameType.Keshara, setup.Resumed!.GameType);
+
+        hub.ReloadSavedGame = true;
+        hub.SavedGame = saved[..40];
+        Assert.Null(PlaySpaceSetup.SavedGameOf(hub, 1));
+        Assert.Contains(folder.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
     [Theory]
     // Cut short in the food-card record: the trait play before it shows.
     [InlineData("CUT", "TraitPlay 1", "cut short")]

@@ -249,7 +249,34 @@ public static class PlaySpaceHud
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
+        view.NameplateSlider = BuildSlider(plate.Rect, seat);
+        var tap = plate.Object.Add<UiButton>();
+        tap.TargetGraphic = HudArt.FaceOf(body);
+        HudArt.FaceOf(body).RaycastTarget = true;
+        tap.OnClick += view.OnClick;
         return view;
+    }
+
+    /// <summary>A seat's information panel, beside its plate on the side towards the middle of the screen.</summary>
+    private static NameplateSlider BuildSlider(UiTransform plate, PlayerPosInPlaySpace seat)
+    {
+        var (anchor, pivot, at) = seat switch
+        {
+            PlayerPosInPlaySpace.Right => (UiAnchor.Left, new Vector2(1, 0.5f), new Vector2(-10, 0)),
+            PlayerPosInPlaySpace.Bottom => (UiAnchor.Top, new Vector2(0.5f, 0), new Vector2(0, 10)),
+            _ => (UiAnchor.Right, new Vector2(0, 0.5f), new Vector2(10, 0)),
+        };
+        var panel = HudArt.Panel(plate, "Slider", HudArt.Parchment, radius: 18, rim: 3, shadow: 0.4f).Anchor(anchor).Size(340, 130).At(at.X, at.Y);
+        panel.Rect.Pivot = pivot;
+        HudArt.FaceOf(panel).RaycastTarget = false;
+        var slider = panel.Object.Add<NameplateSlider>();
+        slider.PlayerPosition = seat;
+        slider.Title = HudArt.Label(panel.Rect, "Name", 26, UiAnchor.Top, new Vector2(310, 36), new Vector2(0, -12), style: FontStyle.Bold);
+        var text = HudArt.Label(panel.Rect, "Body", 21, UiAnchor.Top, new Vector2(310, 72), new Vector2(0, -50), HudArt.Bark);
+        text.Wrap = true;
+        slider.Body = text;
+        panel.Object.SetActive(false);
+        return slider;
     }
 
     /// <summary>The food-bag score: a small bark token with the number.</summary>
