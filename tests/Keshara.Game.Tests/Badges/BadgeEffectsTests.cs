@@ -121,6 +121,24 @@ public sealed class BadgeEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_flight_card_turns_a_land_badge_into_a_flyer_and_taking_it_back_turns_it_again()
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        badge.SpeciesAnimator.StoreAddTraitInfo(new TraitPlayAnimationData { TraitToChange = APIConstants.FLIGHT_CARD.CardType, TraitSlot = 0 });
+        Play(badge, () => badge.SpeciesAnimator.PlayAddTrait(1));
+
+        Assert.True(badge.IsAvian);
+        Assert.True(badge.WingBones[0].Object.ActiveSelf);
+        Assert.True(badge.SpeciesAnimator.IsWingBeating);
+
+        badge.SpeciesAnimator.StoreRemoveTraitInfo(new TraitPlayAnimationData { TraitSlot = 0, IsUndo = true });
+        Play(badge, () => badge.SpeciesAnimator.PlayRemoveTrait(1));
+        Assert.False(badge.IsAvian);
+        Assert.False(badge.WingBones[0].Object.ActiveSelf);
+        Assert.False(badge.SpeciesAnimator.IsWingBeating);
+    }
+
+    [Fact]
     public void An_attack_target_shows_the_radar_ring_turning_once_in_six_seconds()
     {
         var prey = Badge(BadgeOwner.OtherPlayer);

@@ -135,6 +135,7 @@ public static class PlaySpaceHud
                 if (rig.Table.ToolTip is BoardToolTip board)
                 {
                     hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
+                    hud.PassAndPlayToolTip = term => board.SetPassAndPlayToolTipDisplayParameters(term, true, false);
                 }
             }
         }

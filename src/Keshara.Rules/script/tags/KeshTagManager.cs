@@ -106,6 +106,9 @@ public sealed class KeshTagManager : IKeshTagManager
 
         var tags = group.Tags;
         var byCardType = group.ByCardType;
+
+        // The positions are kept sorted and without repeats as they are found: a handful, for which the span
+        // search and sort would cost more in set-up than in work.
         Span<int> found = stackalloc int[tags.Count];
         var count = 0;
         var traits = subject.Traits;
@@ -115,26 +118,26 @@ public sealed class KeshTagManager : IKeshTagManager
             {
                 foreach (var position in positions)
                 {
-                    if (!found[..count].Contains(position))
+                    var at = count;
+                    while (at > 0 && found[at - 1] > position)
                     {
-                        found[count++] = position;
+                        at--;
                     }
+
+                    if (at > 0 && found[at - 1] == position)
+                    {
+                        continue;
+                    }
+
+                    for (var move = count; move > at; move--)
+                    {
+                        found[move] = found[move - 1];
+                    }
+
+                    found[at] = position;
+                    count++;
                 }
             }
-        }
-
-        // A handful of positions: an insertion sort, where the span sort's set-up would cost more than the work.
-        for (var next = 1; next < count; next++)
-        {
-            var position = found[next];
-            var at = next - 1;
-            while (at >= 0 && found[at] > position)
-            {
-                found[at + 1] = found[at];
-                at--;
-            }
-
-            found[at + 1] = position;
         }
 
         for (var index = 0; index < count; index++)

@@ -197,7 +197,13 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     public void PlayRemoveTrait(float speed)
     {
         var record = Take(_nextTraitChangeAnimationQueue, "trait change");
+        var wasFlight = PSSpecies.ShownTraits[record.TraitSlot] is { Name: ShownTrait.FLIGHT };
         PSSpecies.ClearTrait(record.TraitSlot);
+        if (wasFlight)
+        {
+            PSSpecies.SetAvian(false);
+        }
+
         KeepWingBeat();
         OnComplete();
     }
@@ -657,6 +663,12 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         else
         {
             PSSpecies.SetTraitType(record.TraitSlot, face, record.HideTrait && face != ShownTrait.FLIGHT);
+        }
+
+        // The flight card makes the species a flyer the moment it lands.
+        if (face == ShownTrait.FLIGHT)
+        {
+            PSSpecies.SetAvian(true);
         }
 
         KeepWingBeat();
