@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>startup [RUNS] [menu]</c>: starts the Release executable on a fresh data folder RUNS times (5 by default) and
-/// reports the median time from the process start to the first frame that takes input, as the game logs it; with
+/// <c>startup [RUNS] [menu] [published]</c>: starts the Release executable on a fresh data folder RUNS times (5 by
+/// default) and reports the median time from the process start to the first frame that takes input, as the game
+/// logs it, and the processor time the game used by then (well under the wall time on a loaded machine); with
 /// <c>menu</c> the data folder holds an onboarded player, so the start goes straight to the main menu. It needs
 /// a display (run it under <c>xvfb-run -a</c> on a machine without one); without one it measures a headless run.
-/// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>.
+/// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>; with <c>published</c> it starts the build as
+/// shipped, compiled ahead of time: <c>dotnet publish -c Release -r linux-x64 -p:PublishReadyToRun=true src/Keshara.Desktop</c>.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -20,16 +23,21 @@ public static class StartupBenchmark
         ArgumentNullException.ThrowIfNull(args);
         var runs = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : 5;
         var menu = args.Contains("menu");
-        var executable = Path.Combine(RepositoryRoot(), "src", "Keshara.Desktop", "bin", "Release", "net10.0", "keshara.dll");
+        var published = args.Contains("published");
+        var output = Path.Combine(RepositoryRoot(), "src", "Keshara.Desktop", "bin", "Release", "net10.0");
+        var executable = published ? Path.Combine(output, RuntimeInformation.RuntimeIdentifier, "publish", "keshara.dll") : Path.Combine(output, "keshara.dll");
         if (!File.Exists(executable))
         {
-            Console.Error.WriteLine($"no Release build at {executable}: run dotnet build -c Release src/Keshara.Desktop first");
+            Console.Error.WriteLine(published
+                ? $"no published build at {executable}: run dotnet publish -c Release -r {RuntimeInformation.RuntimeIdentifier} -p:PublishReadyToRun=true src/Keshara.Desktop first"
+                : $"no Release build at {executable}: run dotnet build -c Release src/Keshara.Desktop first");
             Environment.ExitCode = 1;
             return;
         }
 
         var windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var times = new List<double>();
+        var processor = new List<double>();
         for (var run = 0; run < runs; run++)
         {
             var data = Path.Combine(Path.GetTempPath(), "keshara-startup-" + Guid.NewGuid().ToString("N"));
@@ -37,10 +45,12 @@ public static class StartupBenchmark
             {
                 if (menu)
                 {
-                    Onboarded(data);
+                    Keshara.App.Save.OnboardedSave.Write(data);
                 }
 
-                times.Add(OneStart(executable, data, windowed, menu ? "(MainMenu)" : null));
+                var (wall, cpu) = OneStart(executable, data, windowed, menu ? "(MainMenu)" : null);
+                times.Add(wall);
+                processor.Add(cpu);
             }
             finally
             {
@@ -57,22 +67,14 @@ public static class StartupBenchmark
         }
 
         times.Sort();
+        processor.Sort();
         var median = times[times.Count / 2];
-        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(menu ? "onboarded player, main menu" : "fresh data folder")}, {runs} runs): " +
-            $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms; goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}");
+        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(published ? "published ahead of time" : "build")}, {(menu ? "onboarded player, main menu" : "fresh data folder")}, {runs} runs): " +
+            $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms (processor time median {processor[processor.Count / 2]:0} ms); " +
+            $"goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}; load average {LoadAverage()}");
     }
 
-    /// <summary>A save of a player who has finished onboarding, in the folder and with the key the game uses for it.</summary>
-    private static void Onboarded(string data)
-    {
-        Directory.CreateDirectory(data);
-        var key = new Keshara.App.Platform.InstallKeyProtector(new Keshara.App.Platform.InstallKey(data + ".key"));
-        var save = Keshara.App.Save.KeshSaveState.Load(new Keshara.App.Save.SaveFile(data, key), new Keshara.App.Save.HeadlessDeviceDisplay());
-        save.SetOnboarded(true, false);
-        save.SetTutorialProgress(4, true);
-    }
-
-    private static double OneStart(string executable, string data, bool windowed, string? scene)
+    private static (double Wall, double Processor) OneStart(string executable, string data, bool windowed, string? scene)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -94,6 +96,7 @@ public static class StartupBenchmark
         game.ErrorDataReceived += (_, _) => { };
         game.BeginErrorReadLine();
         double? found = null;
+        var processor = 0.0;
         while (game.StandardOutput.ReadLine() is { } line)
         {
             var at = line.IndexOf(LinePrefix, StringComparison.Ordinal);
@@ -101,12 +104,30 @@ public static class StartupBenchmark
             {
                 var number = line[(at + LinePrefix.Length)..].Split(' ')[0];
                 found = double.Parse(number, CultureInfo.InvariantCulture);
+                processor = game.TotalProcessorTime.TotalMilliseconds;
                 game.Kill(entireProcessTree: true);
             }
         }
 
         game.WaitForExit();
-        return found ?? throw new InvalidOperationException("the game never logged its first interactive frame");
+        return (found ?? throw new InvalidOperationException("the game never logged its first interactive frame"), processor);
+    }
+
+    /// <summary>The one-minute load average where the system tells it (Linux), else "unknown".</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     private static string RepositoryRoot()

@@ -15,7 +15,9 @@ public static class Loc
     /// <summary>The resource path of the term table.</summary>
     public const string TablePath = "Localization/terms";
 
+    // Matches played side by side on several threads look terms up at once.
     private static readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private static readonly Lock _missingLock = new();
     private static TermTable? _table;
     private static int _language;
 
@@ -27,7 +29,17 @@ public static class Loc
     /// <summary>A missing term throws <see cref="KeyNotFoundException"/>, so that a test fails on it.</summary>
     public static bool Strict { get; set; }
 
-    public static IReadOnlyCollection<string> MissingTerms => _missing;
+    /// <summary>The missing terms met so far, as they stand now.</summary>
+    public static IReadOnlyCollection<string> MissingTerms
+    {
+        get
+        {
+            lock (_missingLock)
+            {
+                return [.. _missing];
+            }
+        }
+    }
 
     public static string Language => Table.Languages[_language];
 
@@ -66,7 +78,13 @@ public static class Loc
             throw new KeyNotFoundException($"the localisation term '{term}' is missing from the term table");
         }
 
-        if (_missing.Add(term))
+        bool added;
+        lock (_missingLock)
+        {
+            added = _missing.Add(term);
+        }
+
+        if (added)
         {
             Log.Warning($"Localisation term '{term}' is missing.");
         }
@@ -137,7 +155,11 @@ public static class Loc
     {
         _table = null;
         _language = 0;
-        _missing.Clear();
+        lock (_missingLock)
+        {
+            _missing.Clear();
+        }
+
         Strict = false;
         LanguageChanged = null;
     }

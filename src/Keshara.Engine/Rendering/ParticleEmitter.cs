@@ -15,6 +15,7 @@ public sealed class ParticleEmitter : Visual
     private static Texture? _softDot;
 
     private readonly List<Particle> _particles = [];
+    private readonly List<ParticleBurst> _orderedBursts = [];
     private float _cycleTime;
     private float _emitDebt;
     private int _nextBurst;
@@ -207,7 +208,7 @@ public sealed class ParticleEmitter : Visual
         Emit(whole);
         while (true)
         {
-            var ordered = Bursts.OrderBy(b => b.Time).ToList();
+            var ordered = OrderedBursts();
             while (_nextBurst < ordered.Count && ordered[_nextBurst].Time < MathF.Min(end, duration))
             {
                 Emit(ordered[_nextBurst++].Count);
@@ -228,6 +229,24 @@ public sealed class ParticleEmitter : Visual
             end -= duration;
             _nextBurst = 0;
         }
+    }
+
+    /// <summary>The bursts by time, equal times in the order given, in a list kept between frames.</summary>
+    private List<ParticleBurst> OrderedBursts()
+    {
+        _orderedBursts.Clear();
+        foreach (var burst in Bursts)
+        {
+            var index = _orderedBursts.Count;
+            while (index > 0 && _orderedBursts[index - 1].Time > burst.Time)
+            {
+                index--;
+            }
+
+            _orderedBursts.Insert(index, burst);
+        }
+
+        return _orderedBursts;
     }
 
     private void Spawn()

@@ -216,6 +216,8 @@ public sealed partial class KeshApi
         scripts.InvokeTag(KeshScriptConstants.TAG_LATEDEFENSE, parameters);
     }
 
+    private static readonly (string Trait, int Buff)[] BodySizeBuffTraits = [(APIConstants.TRAIT_HARD_SHELL, 4), (APIConstants.TRAIT_COOLINGFRILLS, 2)];
+
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>
     public static void AddDefenseForBodySizeBuffs(ISpecies attacker, ISpecies prey, List<string> activeDefence)
     {
@@ -228,7 +230,7 @@ public sealed partial class KeshApi
         }
 
         var surplus = prey.BuffedBodySize - prey.BodySize;
-        foreach (var (trait, buff) in new[] { (APIConstants.TRAIT_HARD_SHELL, 4), (APIConstants.TRAIT_COOLINGFRILLS, 2) })
+        foreach (var (trait, buff) in BodySizeBuffTraits)
         {
             if (!prey.HasTrait(trait))
             {

@@ -121,6 +121,24 @@ public sealed class BadgeEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_flight_card_turns_a_land_badge_into_a_flyer_and_taking_it_back_turns_it_again()
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        badge.SpeciesAnimator.StoreAddTraitInfo(new TraitPlayAnimationData { TraitToChange = APIConstants.FLIGHT_CARD.CardType, TraitSlot = 0 });
+        Play(badge, () => badge.SpeciesAnimator.PlayAddTrait(1));
+
+        Assert.True(badge.IsAvian);
+        Assert.True(badge.WingBones[0].Object.ActiveSelf);
+        Assert.True(badge.SpeciesAnimator.IsWingBeating);
+
+        badge.SpeciesAnimator.StoreRemoveTraitInfo(new TraitPlayAnimationData { TraitSlot = 0, IsUndo = true });
+        Play(badge, () => badge.SpeciesAnimator.PlayRemoveTrait(1));
+        Assert.False(badge.IsAvian);
+        Assert.False(badge.WingBones[0].Object.ActiveSelf);
+        Assert.False(badge.SpeciesAnimator.IsWingBeating);
+    }
+
+    [Fact]
     public void An_attack_target_shows_the_radar_ring_turning_once_in_six_seconds()
     {
         var prey = Badge(BadgeOwner.OtherPlayer);
@@ -168,6 +186,25 @@ public sealed class BadgeEffectsTests : IDisposable
 
         Assert.Single(returned);
         Assert.Contains(badge.SpeciesGlow.ActiveParticleSystems, fx => fx.Kind == SpeciesFXKind.GemNumber);
+    }
+
+    [Theory]
+    [InlineData("HardShell", 1, SpeciesAnimator.MODIFIER_RUNS_HARD_SHELL)]
+    [InlineData("PackHunting", 3, 3)]
+    public void A_revealed_modifier_gathers_one_run_per_size_it_adds_and_leaves_its_tell_on_the_gem(string trait, int population, int runs)
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        badge.AddPopulation(population - badge.ShownPopulation);
+        badge.SetTraitType(2, trait);
+        badge.SpeciesAnimator.StoreBodySizeModifierInfo(2);
+
+        var took = Play(badge, () => badge.SpeciesAnimator.PlayBodySizeModifierAnimation(1));
+
+        var expected = SpeciesAnimator.MODIFIER_WAIT + ((runs - 1) * SpeciesAnimator.MODIFIER_STAGGER) + SpeciesAnimator.MODIFIER_RUN;
+        Assert.InRange(took, expected, expected + SpeciesAnimator.PULSE_DURATION + 0.05f);
+        Assert.True(badge.SpeciesGlow.ModifiedTellFX?.Object.ActiveSelf);
+        Step(1.5f);
+        Assert.Equal(Math.Max(2, runs), _effects.Free(SpeciesFXKind.BodySizeModifier).Count);
     }
 
     private (CardUI View, List<CardUI> Returned) CardFlight(PSSpecies badge, bool isLocalPerson)

@@ -111,6 +111,25 @@ public sealed class RoutedFeedingTests : IDisposable
     }
 
     [Fact]
+    public void A_trait_pulse_lifts_its_card_and_the_step_ends_when_the_card_has_settled()
+    {
+        var badge = _row.GetItem(1);
+        var card = badge.Traits[0].Transform;
+        var rest = card.LocalPosition;
+        badge.SpeciesAnimator.StoreTraitPulseInformation(new StoredTraitPulse(0, TraitPulseType.Trampling, IsFeedingPulse: false));
+        badge.SpeciesAnimator.ResetHandler();
+
+        badge.SpeciesAnimator.TraitPulse(1);
+        _engine.Step(20);
+        Assert.True(card.LocalScale.X > 1.5f);
+        var frames = _engine.StepUntil(() => badge.SpeciesAnimator.IsComplete, 400);
+
+        Assert.InRange(frames + 20, (TraitAnimator.PulseHold + TraitAnimator.PulseTime) * 64, (TraitAnimator.PulseHold + (3 * TraitAnimator.PulseTime)) * 64);
+        Assert.Equal(Vector3.One, card.LocalScale);
+        Assert.True(Vector3.Distance(rest, card.LocalPosition) < 0.001f);
+    }
+
+    [Fact]
     public void Round_end_food_flies_to_the_bag_and_the_pips_come_back_when_the_step_ends()
     {
         var handler = BadgeContainerAnimationHandler.Of(_row, 0);
@@ -125,6 +144,29 @@ public sealed class RoutedFeedingTests : IDisposable
         var frames = _engine.StepUntil(() => handler.IsComplete, 400);
 
         Assert.InRange(frames / 64f, PipFlight.Duration(2, PipCollectionType.RoundEndFood, 1) - 0.05f, PipFlight.Duration(2, PipCollectionType.RoundEndFood, 1) + 0.05f);
+        Assert.Equal(_freePips, _pond.FreeFoodPips);
+    }
+
+    [Theory]
+    [InlineData(0)]   // the common case: nothing to fly, the step ends at once
+    [InlineData(2)]
+    public void Food_that_no_longer_fits_flies_to_the_bag_and_an_empty_flight_ends_at_once(int amount)
+    {
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        var badge = _row.GetItem(1);
+        badge.AddFoodOnPopulation();
+        badge.AddFoodOnPopulation();
+        handler.ResetHandler();
+
+        handler.StoreInfoForFoodToBagAnimation(1, amount, PSSpecies.POPULATION);
+        handler.FoodToBag(1, callOnComplete: true);
+
+        Assert.Equal(amount == 0, handler.IsComplete);
+        Assert.Equal(2 - amount, badge.FoodOnPopulation);
+        _engine.StepUntil(() => handler.IsComplete, 400);
+        _engine.Step(2);
+        Assert.True(handler.IsComplete);
         Assert.Equal(_freePips, _pond.FreeFoodPips);
     }
 

@@ -131,6 +131,39 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void The_first_scene_opens_at_once_behind_the_covering_fade_and_a_later_change_waits_with_the_scene_shown()
+    {
+        const int waitFrames = (int)(PlatformManager.LOAD_SCENE_WAIT * 60);
+        using var flow = new HubFlow(state =>
+        {
+            state.SetTutorialProgress(4, false);
+            state.SetOnboarded(true, true);
+        });
+        flow.StepUntil(() => PlatformManager.Exists && flow.Hub.IsChangingScene && flow.Hub.LoadTarget == GameScenes.MainMenu);
+        Assert.True(flow.Hub.IsScreenCovered);
+
+        var frames = Frames(flow);
+        Assert.InRange(frames, 1, waitFrames / 2);
+
+        flow.Step(waitFrames);
+        Assert.False(flow.Hub.IsScreenCovered);
+        flow.Hub.LoadMainMenu(false);
+        Assert.InRange(Frames(flow), waitFrames, waitFrames + 10);
+        Assert.Empty(flow.Errors);
+
+        static int Frames(HubFlow flow)
+        {
+            var frames = 0;
+            flow.StepUntil(() =>
+            {
+                frames++;
+                return Scenes.Active.Name == Menu && !flow.Hub.IsChangingScene;
+            });
+            return frames;
+        }
+    }
+
+    [Fact]
     public void A_second_change_while_one_runs_is_dropped()
     {
         using var flow = new HubFlow();

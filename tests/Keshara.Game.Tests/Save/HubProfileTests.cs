@@ -146,4 +146,42 @@ public sealed class HubProfileTests : IDisposable
         _hub.UpdateSpeciesAvatar(9, 1);
         Assert.Equal((9, 1), (_folder.Load().SelectedAvatar, _folder.Load().SelectedAvatarColor));
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"Entrties\":[{\"Name\":\"Override\",\"Type\":\"\",\"Info\":\"\"}]}")]
+    [InlineData("{not json")]
+    public void A_missing_overridden_or_unreadable_laureate_history_reads_as_a_new_empty_one(string? stored)
+    {
+        _state.CorvelLaureateHistory = stored;
+
+        Assert.Empty(_hub.CorvelLaureateHistory.Entrties!);
+    }
+
+    [Fact]
+    public void A_laureate_month_replaces_its_own_row_drops_empty_rows_and_is_kept_as_a_fresh_copy()
+    {
+        _state.CorvelLaureateHistory = "{\"Entrties\":[{\"Name\":\"\",\"Type\":\"\",\"Info\":\"\"},{\"Name\":\"Wren\",\"Type\":\"Single\",\"Info\":\"2026_11\"}]}";
+
+        _hub.AddOrUpdateLaureateEntity(new PlayerLeaderboardHistoryEntry { Name = "Ash", Type = "Single", Info = "2026_12" }, save: true);
+        _hub.AddOrUpdateLaureateEntity(new PlayerLeaderboardHistoryEntry { Name = "Bloom", Type = "Single", Info = "2026_11" }, save: true);
+
+        var history = _hub.CorvelLaureateHistory;
+        Assert.Equal(["Bloom", "Ash"], history.Entrties!.Select(row => row.Name));
+        history.Entrties!.Clear();
+        Assert.Equal(2, _hub.CorvelLaureateHistory.Entrties!.Count);
+        Assert.Contains("\"Entrties\"", _folder.Load().CorvelLaureateHistory, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_ranking_version_history_round_trips_through_the_save_state()
+    {
+        Assert.Null(_hub.RankingHistory);
+
+        _hub.SetRankingHistory(new CorvelLaureateVersionHistory { CurrentEloVersion = 3, Entities = [new CorvelLaureateVersionEntity { EloVersion = 3, RankingVersion = 2, Month = "2026_12" }] }, save: true);
+
+        Assert.Equal("2026_12", _hub.RankingHistory!.Entities.Single().Month);
+        Assert.Equal(3, _hub.RankingHistory.CurrentEloVersion);
+    }
 }

@@ -230,6 +230,41 @@ public sealed partial class PlatformManager
 
     public void ClearCreatureCreatorLocalDatabase() => _creatureCreatorLocalDatabase = null;
 
+    /// <summary>The rating and ranking version history stored at login; null when none (or none readable) is stored.</summary>
+    public CorvelLaureateVersionHistory? RankingHistory =>
+        TryParse(_saveFile.RankingHistory, out CorvelLaureateVersionHistory? history) ? history : null;
+
+    public void SetRankingHistory(CorvelLaureateVersionHistory? value, bool save) =>
+        _saveFile.SetRankingHistory(value is null ? null : PlainJson.ToJson(value), save);
+
+    /// <summary>
+    /// A fresh copy of the laureate history on every read; a new empty one when nothing readable is stored or the
+    /// stored text asks to be overridden.
+    /// </summary>
+    public CorvelLaureateHistory CorvelLaureateHistory
+    {
+        get
+        {
+            var text = _saveFile.CorvelLaureateHistory;
+            return text is not null && !text.Contains("Override", StringComparison.Ordinal) && TryParse(text, out CorvelLaureateHistory? history)
+                ? history!
+                : new CorvelLaureateHistory();
+        }
+
+        set => _saveFile.CorvelLaureateHistory = PlainJson.ToJson(value ?? new CorvelLaureateHistory());
+    }
+
+    public void SetCorvelLaureateHistory(CorvelLaureateHistory value, bool save) =>
+        _saveFile.SetCorvelLaureateHistory(PlainJson.ToJson(value ?? new CorvelLaureateHistory()), save);
+
+    /// <summary>Keeps one month's laureate row in the stored history.</summary>
+    public void AddOrUpdateLaureateEntity(PlayerLeaderboardHistoryEntry entity, bool save)
+    {
+        var history = CorvelLaureateHistory;
+        history.AddOrUpdateEntity(entity);
+        SetCorvelLaureateHistory(history, save);
+    }
+
     public void ClearCreatureCreatorDatabase(bool save) => _saveFile.SetCreatureCreatorDatabase("", save);
 
     private void UploadAvatar()
@@ -251,7 +286,15 @@ public sealed partial class PlatformManager
     // Text that is not a creature database (a damaged upload, a hand-edited file) is skipped with a log line.
     private static bool TryParseCreatures(string? json, out CreatureCreatorDatabase database)
     {
-        database = new CreatureCreatorDatabase();
+        var parsed = TryParse(json, out CreatureCreatorDatabase? stored);
+        database = stored ?? new CreatureCreatorDatabase();
+        return parsed;
+    }
+
+    private static bool TryParse<T>(string? json, out T? record)
+        where T : class, new()
+    {
+        record = null;
         if (string.IsNullOrEmpty(json))
         {
             return false;
@@ -259,12 +302,12 @@ public sealed partial class PlatformManager
 
         try
         {
-            database = PlainJson.FromJson<CreatureCreatorDatabase>(json);
+            record = PlainJson.FromJson<T>(json);
             return true;
         }
         catch (JsonException e)
         {
-            Log.Warning($"A stored creature database could not be read and is skipped: {e.Message}");
+            Log.Warning($"A stored {typeof(T).Name} could not be read and is skipped: {e.Message}");
             return false;
         }
     }

@@ -257,7 +257,14 @@ public sealed partial class PlatformManager
     private IEnumerator LoadSceneInternal(int requested)
     {
         _loadSync = null;
-        yield return Wait.RealSeconds(LOAD_SCENE_WAIT);
+
+        // The wait lets the player see the end of the screen they leave (a press, a last frame). While the fade
+        // covers the screen, as from the start until the first scene, there is nothing to see: go on at once.
+        if (!IsScreenCovered)
+        {
+            yield return Wait.RealSeconds(LOAD_SCENE_WAIT);
+        }
+
         var target = GameScenes.Resolve(requested);
         if (target < 0)
         {
@@ -363,6 +370,9 @@ public sealed partial class PlatformManager
             _backend.ClientReadyForGame();
         }
     }
+
+    /// <summary>The screen fade is up and opaque: nothing of the scene behind it shows.</summary>
+    public bool IsScreenCovered => _screenFade is { IsAlive: true } fade && fade.Object.ActiveInHierarchy && ScreenFadeColor.A >= 1;
 
     private void BuildScreenFade()
     {

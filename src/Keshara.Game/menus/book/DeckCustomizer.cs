@@ -81,9 +81,6 @@ public sealed class DeckCustomizer : ScriptComponent
 
     public IReadOnlyList<int> PrivateAndAsyncSelection => _privateAndAsyncSelection;
 
-    /// <summary>Elements put back at their home place each time the customiser opens.</summary>
-    public List<MovableObject> UpMovingObjects { get; } = [];
-
     /// <summary>The baked card faces of the tiles, let go with the customiser.</summary>
     public BookCardFaces? Faces { get; set; }
 
@@ -273,14 +270,6 @@ public sealed class DeckCustomizer : ScriptComponent
         var variant = GameModeSelector.Normalised(GameModeSelector.GameTypeOf(hub, kind));
         var deck = PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), variant, additions);
         return DeckRules.Problem(deck, variant, decks.GetCurrentPlayerDeckGameLength());
-    }
-
-    protected override void OnEnabled()
-    {
-        foreach (var moving in UpMovingObjects)
-        {
-            moving.MoveHome();
-        }
     }
 
     protected override void OnDestroyed() => Faces?.Dispose();

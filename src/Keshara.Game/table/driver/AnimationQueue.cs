@@ -156,7 +156,7 @@ public sealed class AnimationQueue : ScriptComponent
         }
 
         var finished = _currentInstance;
-        Guarded(finished, "after-callback", () => finished.OnComplete?.Invoke());
+        CallAfter(finished);
         if (_animationQueue.Count == 0)
         {
             _instancePool.Enqueue(finished);
@@ -254,7 +254,7 @@ public sealed class AnimationQueue : ScriptComponent
         var prepared = true;
         if (instance.BeforeInitialization is { } before)
         {
-            prepared = Guarded(instance, "before-callback", () => before(instance));
+            prepared = CallBefore(instance, before);
         }
         else if (instance.AffectedElements.Count == 0 && previous is not null)
         {
@@ -446,6 +446,11 @@ public sealed class AnimationQueue : ScriptComponent
     }
 
     /// <summary>Runs one part of a step; an exception is logged with the step it broke and reported as false.</summary>
+    // The callbacks' closures live in these, so a frame with nothing to start or finish makes none.
+    private bool CallBefore(AnimationInstance instance, BeforeAnimationInitialization before) => Guarded(instance, "before-callback", () => before(instance));
+
+    private void CallAfter(AnimationInstance finished) => Guarded(finished, "after-callback", () => finished.OnComplete?.Invoke());
+
     private bool Guarded(AnimationInstance instance, string part, Action action)
     {
         try

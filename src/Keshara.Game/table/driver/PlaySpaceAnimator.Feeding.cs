@@ -161,6 +161,7 @@ public sealed partial class PlaySpaceAnimator
                 {
                     playSpace.IsAutoFeedActive = true;
                     playSpace.DidAutoFeedLastRound = true;
+                    playSpace.UIController?.ShowCarnivoreToolTip(0);
                 }
             });
     }
@@ -241,6 +242,13 @@ public sealed partial class PlaySpaceAnimator
         if (attack.HasVenom)
         {
             attacker.AnimateDynamicBodySizeIfRequired(attack.HasUsedVenom);
+        }
+
+        // An ambusher striking past a warning call: the crocodile leaps out of the water.
+        if (prey is not null && attacker.GetTraitSlot(APIConstants.TRAIT_AMBUSH) >= 0 && Row(attack.PreyPlayerIndex) is { } preyRow
+            && new[] { preyRow.GetBadgeToLeftOf(prey), preyRow.GetBadgeToRightOf(prey) }.Any(side => side?.GetTraitSlot(APIConstants.TRAIT_WARNING_CALL) >= 0))
+        {
+            Views?.PlayAmbushAvatar(true);
         }
 
         attacker.StoreFeeding(new BadgeFeedingData(attack.FoodContainers, preyPosition, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, attack.IsPreyExtinct, prey, attacker)

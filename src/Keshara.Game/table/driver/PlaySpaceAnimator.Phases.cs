@@ -260,6 +260,8 @@ public sealed partial class PlaySpaceAnimator
             {
                 playSpace.DidAutoFeedLastRound = false;
             }
+
+            Views?.PlayAmbushAvatar(false);
         });
         if (Kesh?.IsRoundLast() == true && PlaySpace?.SequenceManager is not { HasScriptedSteps: true })
         {

@@ -63,8 +63,16 @@ public sealed class TableGround : ScriptComponent
         var tint = Tint;
         var dry = tint with { A = 1 };
         var lush = tint with { A = MathX.Clamp01(DeadToLush) };
-        _dry.ForEach(tile => tile.Color = dry);
-        _lush.ForEach(tile => tile.Color = lush);
+        // Plain loops: this runs every frame, and a lambda would allocate each time.
+        foreach (var tile in _dry)
+        {
+            tile.Color = dry;
+        }
+
+        foreach (var tile in _lush)
+        {
+            tile.Color = lush;
+        }
     }
 
     /// <summary>One layer of square tiles, each showing the whole texture.</summary>

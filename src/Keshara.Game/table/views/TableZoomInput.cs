@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
 
 namespace Keshara.Table.Views;
 
@@ -92,7 +93,14 @@ public sealed class TableZoomInput : ScriptComponent
         Gestures.Mouse2Up -= OnRightUp;
     }
 
-    protected override void OnFrame() => OnWheel(Input.MousePosition, Input.MouseScrollDelta.Y);
+    /// <summary>The wheel zooms the table unless it is over the HUD, where it scrolls a panel (the history).</summary>
+    protected override void OnFrame()
+    {
+        if (!UiEvents.IsPointerOverUi())
+        {
+            OnWheel(Input.MousePosition, Input.MouseScrollDelta.Y);
+        }
+    }
 
     private void OnRightDown(Vector2 at) => _dragFrom = at;
 

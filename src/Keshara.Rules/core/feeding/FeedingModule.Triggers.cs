@@ -47,10 +47,11 @@ public sealed partial class FeedingModule
 
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
         var row = _speciesLists.CopyOf(player.AllSpecies);
+        var scripts = Scripts;
         foreach (var species in row)
         {
             parameters.species = species;
-            Scripts.InvokeTag(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, parameters);
+            scripts.InvokeTag(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, parameters);
         }
 
         _speciesLists.Return(row);
@@ -112,10 +113,11 @@ public sealed partial class FeedingModule
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
         var parameters = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        var scripts = Scripts;
         foreach (var species in copy)
         {
             parameters.species = species;
-            Scripts.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, parameters);
+            scripts.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, parameters);
         }
 
         if (parameters.GroupStateChangeInfo.Count > 0)
@@ -133,10 +135,11 @@ public sealed partial class FeedingModule
     {
         var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
         var all = _speciesLists.AllSpeciesOf(Players);
+        var scripts = Scripts;
         foreach (var species in all)
         {
             parameters.species = species;
-            Scripts.InvokeTag(KeshScriptConstants.TAG_BEFORESTARVATION, parameters);
+            scripts.InvokeTag(KeshScriptConstants.TAG_BEFORESTARVATION, parameters);
         }
 
         _speciesLists.Return(all);

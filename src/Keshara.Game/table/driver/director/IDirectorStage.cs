@@ -61,4 +61,12 @@ public interface IDirectorStage
 
     /// <summary>The revealed food cards have played: they leave the watering hole.</summary>
     void ClearFoodCards();
+
+    /// <summary>
+    /// The ambush crocodile: <paramref name="isAmbush"/> strikes (an ambush met a warning call); otherwise it shows
+    /// while an ambusher is hungry in feeding and goes under when none is.
+    /// </summary>
+    void PlayAmbushAvatar(bool isAmbush)
+    {
+    }
 }

@@ -195,6 +195,23 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         _foodCards.Clear();
     }
 
+    public void PlayAmbushAvatar(bool isAmbush)
+    {
+        var croc = _table.Ambush;
+        if (isAmbush)
+        {
+            croc.Ambush();
+        }
+        else if (croc.ShouldReveal())
+        {
+            croc.Reveal();
+        }
+        else if (croc.IsShown)
+        {
+            croc.Hide();
+        }
+    }
+
     public void SetDeckCount(int count)
     {
         _table.DrawPile.NumberOfCards = count;

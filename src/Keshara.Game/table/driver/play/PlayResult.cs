@@ -41,6 +41,9 @@ public sealed record PlayResult
     /// <summary>Exceptions logged while the match ran.</summary>
     public int Exceptions { get; init; }
 
+    /// <summary>The in-match history as the HUD's log holds it (the history JSON); empty without a HUD.</summary>
+    public string History { get; init; } = "";
+
     /// <summary>Timer messages from the network that were dropped as malformed.</summary>
     [JsonIgnore]
     public int DroppedTimerMessages { get; init; }

@@ -57,6 +57,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Pond = PSWateringHole.Create(root.Board, FeedingPondPosition);
         Pond.DynamicTerrain = root.Terrain;
         Pond.Preload();
+        Ambush = AmbushAvatar.Create(root.Board, FeedingPondPosition + new Vector3(1.6f, 0.15f, -0.3f));
+        Ambush.Splash = Pond.PlayCardSplashFX;
+        Ambush.ShouldReveal = () => engine.ActivePhase == Phase.FEEDING && HasHungryAmbusher(engine);
         Effects = FXPool.Create(root.Board, art.Badges);
         BadgePool.Effects = Effects;
         BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
@@ -117,6 +120,13 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
     }
 
+    private static bool HasHungryAmbusher(KeshApi engine)
+    {
+        var ambushers = new List<ISpecies>();
+        engine.GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_AMBUSH, ambushers);
+        return ambushers.Any(species => species.IsHungry());
+    }
+
     /// <summary>The player at screen position <paramref name="uiIndex"/> (0 the local player).</summary>
     public int UIToPlayerIndex(int uiIndex)
     {
@@ -132,6 +142,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
         (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
+        views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
         return views;
     }
 
@@ -167,6 +178,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public PSWateringHole Pond { get; }
 
     public PSCliff? Cliff { get; }
+
+    /// <summary>The crocodile in the pond while an ambusher is hungry.</summary>
+    public AmbushAvatar Ambush { get; }
 
     public LightAnimator Lights { get; }
 

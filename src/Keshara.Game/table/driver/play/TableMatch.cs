@@ -192,6 +192,7 @@ public sealed class TableMatch : IDisposable
             OracleMismatches = _oracle.Mismatches,
             Exceptions = _exceptions,
             DroppedTimerMessages = Driver.TurnTimer?.DroppedMessages ?? 0,
+            History = (Driver.UIController as Hud.PlaySpaceUI)?.History?.Log?.ShownHistory().ToJson() ?? "",
         };
     }
 

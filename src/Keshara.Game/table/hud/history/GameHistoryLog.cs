@@ -35,6 +35,18 @@ public sealed partial class GameHistoryLog
 
     public int CurrentRoundIndex => _currentRoundIndex;
 
+    /// <summary>Every line shown, stored or not (a pass-and-play match stores none), as a history record.</summary>
+    public KeshHistorySave ShownHistory()
+    {
+        var shown = new KeshHistorySave();
+        foreach (var line in Lines)
+        {
+            shown.AddLine(line);
+        }
+
+        return shown;
+    }
+
     /// <summary>Raised after each line is added, so the list can bring the newest into view.</summary>
     public event Action<KeshHistoryLine>? LineAdded;
 

@@ -239,10 +239,33 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         Refresh();
     }
 
-    /// <summary>Shows <paramref name="state"/> at once: numbers, faces as they were captured, food per container.</summary>
+    /// <summary>The badge takes the flyer's face (hexagonal coin, wings, body-size pip spots) or the land one.</summary>
+    public void SetAvian(bool isAvian)
+    {
+        if (IsAvian == isAvian)
+        {
+            return;
+        }
+
+        IsAvian = isAvian;
+        foreach (var wing in _wings)
+        {
+            wing.Transform.Parent!.Object.SetActive(isAvian);
+        }
+
+        SpeciesClaws.Tint(isAvian);
+        Refresh();
+    }
+
+    /// <summary>Shows <paramref name="state"/> at once: numbers, faces as they were captured, food per container; a flight card makes it a flyer.</summary>
     public void Show(ShownBadgeState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        if (state.Traits.Any(trait => trait is { Name: ShownTrait.FLIGHT }))
+        {
+            SetAvian(true);
+        }
+
         ShownPopulation = state.Population;
         ShownBodySize = state.BodySize;
         for (var slot = 0; slot < _traits.Count; slot++)
@@ -786,6 +809,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         _modifiedValue = BadgeRules.ModifiedBodySize(facts);
         var shows = ShownBodySize > 0 && _modifiedValue != ShownBodySize;
         _modifiedBodySize.Object.SetActive(shows);
+        if (!shows)
+        {
+            SpeciesGlow.DisableBodySizeModifiedFX(returnToPool: false);
+        }
         if (shows)
         {
             _modifiedBodySize.Show(_art.Gem(BadgeRules.IsAttacking(facts) ? BadgeGemKind.Attacking : BadgeGemKind.Defending, _modifiedValue));

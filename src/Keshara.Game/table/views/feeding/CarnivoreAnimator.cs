@@ -58,6 +58,9 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
     /// <summary>The speed the last attack played at, after the repeat-prey rule.</summary>
     public float LastAttackSpeed { get; private set; }
 
+    /// <summary>Plays the horns' smash at a world position, turned to a yaw, at a speed; the badge's effects give it.</summary>
+    public Action<Vector3, float, float>? HornsSmash { get; set; }
+
     /// <summary>Whether the badge waits raised for its player to choose an intelligent attack's cards.</summary>
     public bool IsReadyForIntelligentAttack { get; private set; }
 
@@ -239,9 +242,11 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         var back = Yaw(-u);
         var normal = CarnivoreAttackPlan.GetNormal(u);
         var shake = HORNS_HEAD_SHAKE_DURATION / s;
+        // The recoil is kept short (a tenth of the full pull-back) so that a prey near the table's edge stays on it.
         sequence.Append(prey.LocalRotateTo(new Vector3(0, back, 0), 0.5f / s));
         sequence.Join(prey.MoveTo(p + (u * HORNS_PULLBACK_POSITION_XZ_OFFSET * 0.1f) + (Vector3.UnitY * HORNS_PULLBACK_POSITION_Y_OFFSET), 1 / 3.5f / s));
         sequence.Append(prey.MoveTo(p - (u * HORNS_ATTACK_POSITION_XZ_OFFSET * 0.5f), 1 / 3.5f / s).SetEase(Ease.InQuad));
+        sequence.AppendCallback(() => HornsSmash?.Invoke(p - u + (Vector3.UnitY * 0.4f), back, s));
         for (var i = 0; i < 4; i++)
         {
             var side = (i % 2 == 0 ? -1 : 1) * OFFSET_FOR_HORNS_PREY_SHAKE;
