@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Picking;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
@@ -13,7 +14,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// Plays the person's seat by pointer only. Whenever the person may act and the table has shown everything, it
 /// picks a move the rules allow and makes it through the script driver, so every press travels the way a real
 /// one does: a hand card dragged onto the watering hole, a trait slot, the new-species marker or a gem; a click
-/// on a hungry plant eater; a carnivore's arrow dragged onto its prey; the end-turn button held.
+/// on a hungry plant eater; a flyer's arrow dragged onto the cliff; a carnivore's arrow dragged onto its prey; the
+/// end-turn button held.
 /// </summary>
 internal sealed class MousePlayer(ScriptDriver driver, int seed)
 {
@@ -44,8 +46,19 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     public string? LastMove { get; private set; }
 
     /// <summary>One frame: makes a move when one is due.</summary>
+    /// <summary>Entries kept in <see cref="PointerLog"/>.</summary>
+    private const int PointerLogLength = 16;
+
+    private readonly Queue<string> _pointerLog = [];
+    private Selectable? _hovered;
+    private bool _carrying;
+
+    /// <summary>The last changes of what the pointer hovers or carries, with what lies under it: why a move was not taken.</summary>
+    public string PointerLog => string.Join("\n", _pointerLog);
+
     public void Tick()
     {
+        NotePointer();
         if (!driver.IsIdle || SceneObject.FindFirst<TableInputRig>() is not { } rig || rig.Table is not { Engine: { } engine, LocalPlayer: { } local } table)
         {
             _quiet = 0;
@@ -152,6 +165,13 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
                 continue;
             }
 
+            // A flyer takes from the cliff when it can, so the flight variant's own move is played too.
+            if (DropRules.CanFeedFromCliff(table, species) && table.Cliff is { } cliff)
+            {
+                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff"));
+                return;
+            }
+
             if (DropRules.CanFeedFromWateringHole(table, species))
             {
                 Do("feed", () => driver.Click(() => Screen(badge.Transform), "a hungry species"));
@@ -167,6 +187,29 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
 
     private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind) =>
         Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? TableCamera.Main?.WorldToScreen(view.Transform.Position + CardGrip) : null, target, kind));
+
+    private void NotePointer()
+    {
+        if (SceneObject.FindFirst<TableInputRig>() is not { } rig || TableCamera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var (hovered, carrying) = (rig.Drag.CurrentSelectable, rig.Drag.IsDragging());
+        if (hovered == _hovered && carrying == _carrying)
+        {
+            return;
+        }
+
+        (_hovered, _carrying) = (hovered, carrying);
+        var mouse = rig.Pointer.Pointer.MousePosition;
+        var under = Picking.RaycastAll(camera.ScreenPointToRay(mouse), CameraRaycaster.RAY_LENGTH, InputLayers.Selectable).Select(h => $"{h.Object.Name} {h.Distance:0.0}");
+        _pointerLog.Enqueue($"round {rig.Table.Engine?.CurrentRound} {rig.Table.Phase}, {LastMove}: at {mouse} hovers {hovered?.Object.Name ?? "nothing"}{(carrying ? ", carrying" : "")}; under it {string.Join(", ", under)}");
+        if (_pointerLog.Count > PointerLogLength)
+        {
+            _pointerLog.Dequeue();
+        }
+    }
 
     /// <summary>How many moves in a row were of the same kind: a move that keeps being tried is not taken.</summary>
     public int Repeats { get; private set; }

@@ -8,6 +8,7 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
+using Xunit.Abstractions;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
@@ -34,8 +35,13 @@ public sealed class WholeMatchByMouseTests : IDisposable
 
     private readonly ScratchFolder _folder = new();
     private readonly List<string> _problems = [];
+    private readonly ITestOutputHelper _output;
 
-    public WholeMatchByMouseTests() => Log.MessageLogged += Collect;
+    public WholeMatchByMouseTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Log.MessageLogged += Collect;
+    }
 
     public void Dispose()
     {
@@ -43,10 +49,19 @@ public sealed class WholeMatchByMouseTests : IDisposable
         _folder.Dispose();
     }
 
-    [Fact(Skip = "From the second or third round on, the person's dragged food card is no longer taken by the discard mat: the hand fans over the bottom row's trait slots, which catch the pointer")]
-    public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse()
+    [Fact]
+    public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse() => PlayToTheEnd(GameType.Keshara);
+
+    /// <summary>The climate and the flight variant the same way: as long again each, so they are soaks.</summary>
+    [WindowSoakTheory]
+    [Trait("Category", "Soak")]
+    [InlineData(GameType.Climate)]
+    [InlineData(GameType.Flight)]
+    public void A_climate_or_flight_match_against_three_computers_is_played_to_the_end_by_mouse(GameType variant) => PlayToTheEnd(variant);
+
+    private void PlayToTheEnd(GameType variant)
     {
-        var (result, player) = PlayByMouse("Keshara");
+        var (result, player) = PlayByMouse(variant);
         Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}, last {player.LastMove}");
         Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
         Assert.Empty(result.Stalls);
@@ -55,7 +70,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
         Assert.Empty(_problems);
     }
 
-    private (PlayResult Result, MousePlayer Player) PlayByMouse(string variant)
+    private (PlayResult Result, MousePlayer Player) PlayByMouse(GameType variant)
     {
         var script = InputScript.Parse(string.Join('\n',
         [
@@ -79,7 +94,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
             "click \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\"",
             $"wait-visible \"{Setup}Palette/Window/Pages/Page0/Entry0\" timeout 600",
             "wait 60",
-            $"click \"{Setup}Variant/{variant}\"",
+            $"click \"{QuickPlayBuilder.VariantPath(variant)}\"",
             $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
             "wait 20",
             $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
@@ -96,17 +111,21 @@ public sealed class WholeMatchByMouseTests : IDisposable
         // A small window keeps the software renderer of the test display quick.
         using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540 });
         var player = new MousePlayer(session.Driver!, seed: 5);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
         TableMatch? match = null;
         var progress = (Round: -1, Phase: Phase.GAME_SETUP, Moves: 0);
         var lastProgress = 0;
         for (var frame = 0; frame < MaxFrames && session.ScriptFailure is null; frame++)
         {
             session.Step();
+            frames = frame + 1;
             if (match is null && PlaySpaceContext.Current?.Match is { } started)
             {
                 // The person's own setting, as the settings panel would set it: the table plays its steps faster.
                 PlatformManager.Instance.AnimationSpeed = AnimationSpeed;
                 match = started;
+                Assert.Equal(variant, match.Setup.Variant);
             }
 
             if (match is null)
@@ -119,8 +138,9 @@ public sealed class WholeMatchByMouseTests : IDisposable
             {
                 var hand = match.Table.Hands[match.Setup.LocalSeat];
                 var views = match.Engine.Players[match.Setup.LocalSeat].CardsInHand.Select(hand.GetItem).ToList();
-                Assert.Fail($"the table kept refusing the person's {player.LastMove} in round {match.Engine.CurrentRound}: hand disabled {hand.IsDisabled}, cards shown {views.Count(v => v is not null)} of {views.Count}, hoverable {views.Count(v => v is { CanBeHovered: true })} (the screen is in {Capture(session)})");
+                Assert.Fail($"the table kept refusing the person's {player.LastMove} in round {match.Engine.CurrentRound}: hand disabled {hand.IsDisabled}, cards shown {views.Count(v => v is not null)} of {views.Count}, hoverable {views.Count(v => v is { CanBeHovered: true })} (the screen is in {Capture(session)}); the pointer:\n{player.PointerLog}");
             }
+
             if (match.Engine.ActivePhase == Phase.GAME_END && match.Driver.GameEndShown)
             {
                 break;
@@ -134,7 +154,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
             else if (frame - lastProgress > StuckFrames)
             {
                 var picture = Capture(session);
-                Assert.Fail($"nothing happened for {StuckFrames} frames in round {now.CurrentRound}, {now.ActivePhase}, after {player.LastMove} (the screen is in {picture})");
+                Assert.Fail($"nothing happened for {StuckFrames} frames in round {now.CurrentRound}, {now.ActivePhase}, after {player.LastMove} (the screen is in {picture}); the pointer:\n{player.PointerLog}");
             }
         }
 
@@ -144,7 +164,9 @@ public sealed class WholeMatchByMouseTests : IDisposable
         }
 
         Assert.NotNull(match);
-        return (match.Result(), player);
+        var result = match.Result();
+        _output.WriteLine($"{variant}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}");
+        return (result, player);
     }
 
     private static string Capture(GameSession session)

@@ -95,10 +95,11 @@ public sealed class PlayedMatchTests : IDisposable
 
     /// <summary>
     /// The hand is drawn over the row it overlaps on the screen and over the first-player marker standing at the
-    /// person's seat; the pointer takes the card it sees there, by the card's upper half too.
+    /// person's seat; the pointer takes the card it sees there, by the card's upper half too, and a badge under
+    /// the marker.
     /// </summary>
     [Fact]
-    public void A_hand_card_drawn_over_the_marker_and_the_row_is_the_one_the_pointer_takes()
+    public void The_pointer_takes_a_hand_card_over_the_marker_and_the_row_and_a_badge_under_the_marker()
     {
         _match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)], GameType.Keshara, 3) { Speed = 4 });
         StepUntil(() => MyTurn(Phase.FOOD_CARD));
@@ -111,6 +112,10 @@ public sealed class PlayedMatchTests : IDisposable
             (meeple.Position, meeple.LocalScale) = (view.Transform.Position with { Y = 0 }, new Vector3(DinoMeeple.LOCAL_PLAYER_DINO_MEEPLE_SIZE));
             Assert.Same(view.Object, rays.Raycast(Views.Camera.WorldToScreen(view.Transform.Position + upperHalf), InputLayers.Selectable));
         }
+
+        // Standing on a badge, the marker leaves the press to the badge.
+        meeple.Position = Badge().Transform.Position;
+        Assert.Same(Badge().Transform, rays.Raycast(Views.Camera.WorldToScreen(Badge().Transform.Position), InputLayers.Selectable)?.Transform.Parent);
 
         var food = Local.CardsInHand[Local.CardsInHand.Count / 2];
         meeple.Position = View(food).Transform.Position with { Y = 0 };

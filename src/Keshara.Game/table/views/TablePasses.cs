@@ -14,8 +14,11 @@ public static class TablePasses
     /// <summary>Pick order of the cards (hand and revealed food cards): they draw over everything else the pointer can take.</summary>
     public const int CardPickOrder = 2;
 
-    /// <summary>Pick order of the first-player marker: it draws over the table's objects, under the cards.</summary>
-    public const int MeeplePickOrder = 1;
+    /// <summary>
+    /// Pick order of the first-player marker: it stands on a badge at times, and a press there is meant for the
+    /// badge, so the marker takes the pointer only where nothing else lies under it.
+    /// </summary>
+    public const int MeeplePickOrder = -1;
 
     private static readonly (SortingLayer Layer, int Base)[] Map =
     [

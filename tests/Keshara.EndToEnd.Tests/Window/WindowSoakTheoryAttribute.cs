@@ -1,0 +1,19 @@
+namespace Keshara.EndToEnd.Tests.Window;
+
+/// <summary>
+/// A windowed soak: minutes long, so it plays only when <see cref="VARIABLE"/> is set, which keeps the default
+/// run short; otherwise it is reported as skipped.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class WindowSoakTheoryAttribute : TheoryAttribute
+{
+    public const string VARIABLE = "KESHARA_SOAK_WINDOW";
+
+    public WindowSoakTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)))
+        {
+            Skip = $"a windowed soak; {VARIABLE}=1 plays it";
+        }
+    }
+}
