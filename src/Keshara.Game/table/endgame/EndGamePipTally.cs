@@ -396,7 +396,7 @@ public sealed class EndGamePipTally : ScriptComponent
         var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, STARTING_HEIGHT + 98);
         foreach (var type in TallyPlan.CountOrder)
         {
-            Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
+            Ui.Panel(heads.Rect, $"{type}Head").Size(48, 48).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
                 .Image(Color.White, Views.FoodPipArt.Sprite(EndGameArt.TablePip(type))).Object.Get<UiImage>()!.RaycastTarget = false;
         }
 
