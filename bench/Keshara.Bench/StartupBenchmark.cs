@@ -45,7 +45,7 @@ public static class StartupBenchmark
             {
                 if (menu)
                 {
-                    Onboarded(data);
+                    Keshara.App.Save.OnboardedSave.Write(data);
                 }
 
                 var (wall, cpu) = OneStart(executable, data, windowed, menu ? "(MainMenu)" : null);
@@ -72,16 +72,6 @@ public static class StartupBenchmark
         Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(published ? "published ahead of time" : "build")}, {(menu ? "onboarded player, main menu" : "fresh data folder")}, {runs} runs): " +
             $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms (processor time median {processor[processor.Count / 2]:0} ms); " +
             $"goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}; load average {LoadAverage()}");
-    }
-
-    /// <summary>A save of a player who has finished onboarding, in the folder and with the key the game uses for it.</summary>
-    private static void Onboarded(string data)
-    {
-        Directory.CreateDirectory(data);
-        var key = new Keshara.App.Platform.InstallKeyProtector(new Keshara.App.Platform.InstallKey(data + ".key"));
-        var save = Keshara.App.Save.KeshSaveState.Load(new Keshara.App.Save.SaveFile(data, key), new Keshara.App.Save.HeadlessDeviceDisplay());
-        save.SetOnboarded(true, false);
-        save.SetTutorialProgress(4, true);
     }
 
     private static (double Wall, double Processor) OneStart(string executable, string data, bool windowed, string? scene)

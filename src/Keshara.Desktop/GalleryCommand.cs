@@ -1,15 +1,25 @@
 using System.CommandLine;
 using System.Globalization;
 using Keshara.App;
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
 using Keshara.Desktop.Backend;
+using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
+using Keshara.Menus.Book;
+using Keshara.Table.Driver.Play;
+using EngineScenes = Keshara.Engine.Scenes.Scenes;
 
 namespace Keshara.Desktop;
 
 /// <summary>
 /// <c>keshara gallery --out DIR</c>: stages the game's moments one after another in the window and writes a PNG of
 /// each at every size asked for (1280×720 and 1920×1080 by default), named after the moment and the size, so the
-/// look can be reviewed in one place. The display must be at least as large as the largest size.
+/// look can be reviewed in one place. The game starts as a player's would, to the main menu of an onboarded player
+/// (in a data folder of its own unless <c>--data-dir</c> names one), which an input script walks to the menu
+/// moments; then come the developer scenes, then watched matches played ahead undrawn to each table moment
+/// (<see cref="GalleryMoments"/>). The display must be at least as large as the largest size.
 /// </summary>
 public static class GalleryCommand
 {
@@ -17,6 +27,12 @@ public static class GalleryCommand
 
     /// <summary>Frames the window gets to take a new size before the next picture.</summary>
     private const int ResizeFrames = 10;
+
+    /// <summary>Frames the start, the way to the menu or its script may take before the gallery gives up on it.</summary>
+    private const int MenuFrames = 6000;
+
+    /// <summary>Frames a finished match's scene gets to go before the next match starts.</summary>
+    private const int ClearFrames = 3;
 
     public static Command Build(TextWriter output, TextWriter error)
     {
@@ -73,12 +89,37 @@ public static class GalleryCommand
 
     private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, LaunchOptions options, TextWriter output)
     {
+        // The menus need an onboarded player: a data folder of the gallery's own unless one is given.
+        var scratch = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "keshara-gallery-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            var data = options.DataDir ?? scratch!;
+            if (!Directory.Exists(data) || !Directory.EnumerateFileSystemEntries(data).Any())
+            {
+                OnboardedSave.Write(data);
+            }
+
+            return Show(folder, sizes, options with { DataDir = data }, output);
+        }
+        finally
+        {
+            if (scratch is not null)
+            {
+                DeleteQuietly(scratch);
+                DeleteQuietly(scratch + ".key");
+            }
+        }
+    }
+
+    private static int Show(string folder, IReadOnlyList<(int Width, int Height)> sizes, LaunchOptions options, TextWriter output)
+    {
         var moments = GalleryMoments.Staged().ToList();
         using var backend = new RaylibBackend();
         GameSession session;
         try
         {
-            session = GameSession.Start(options with { DevScene = moments[0].Scene.Name }, backend);
+            // The game starts as a player's would, to the main menu, with an input script to walk it.
+            session = GameSession.Start(options with { DevScene = null }, backend, script: []);
         }
         catch (NoDisplayException e)
         {
@@ -89,6 +130,7 @@ public static class GalleryCommand
         using (session)
         {
             Directory.CreateDirectory(folder);
+            var first = true;
             foreach (var (width, height) in sizes)
             {
                 Screen.SetResolution(width, height, fullScreen: false);
@@ -97,18 +139,144 @@ public static class GalleryCommand
                     session.Step();
                 }
 
+                StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output);
+                first = false;
+
                 foreach (var (picture, scene) in moments)
                 {
-                    DevSceneTour.Run(session, [scene], (_, png) =>
+                    DevSceneTour.Run(session, [scene], (_, png) => Write(folder, picture, width, height, png, output));
+                }
+
+                foreach (var moment in GalleryMoments.Tables)
+                {
+                    if (!Stage(session, moment))
                     {
-                        var path = Path.Combine(folder, $"{picture}-{width}x{height}.png");
-                        File.WriteAllBytes(path, png!);
-                        output.WriteLine(path);
-                    });
+                        Console.Error.WriteLine($"{CommandLine.Name}: gallery: the match of {moment.Picture} never reached its moment; no picture");
+                        continue;
+                    }
+
+                    Write(folder, moment.Picture, width, height, session.View.Backend.CapturePng(Screen.Width, Screen.Height), output);
                 }
             }
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>Opens the main menu (the start brings it the first time) and walks it with the menu script.</summary>
+    private static void StageMenus(GameSession session, bool first, Func<string, string> file, TextWriter output)
+    {
+        if (!first && PlatformManager.Exists)
+        {
+            PlatformManager.Instance.LoadMainMenu();
+        }
+
+        var menu = GameScenes.NameOf(GameScenes.MainMenu);
+        bool CatchShown() => ObjectPath.Find(MenuBookScene.OverrideCatchPath) is { ActiveInHierarchy: true };
+        for (var frame = 0; frame < MenuFrames && !(EngineScenes.Active.Name == menu && PlatformManager.Exists && !PlatformManager.Instance.IsChangingScene
+            && (CatchShown() || ObjectPath.Find(MenuBookScene.LocalGamePath) is { ActiveInHierarchy: true })); frame++)
+        {
+            session.Step();
+        }
+
+        var driver = session.Driver!;
+        driver.Run(InputScript.Parse(GalleryMoments.MenuScript(file, CatchShown())));
+        for (var frame = 0; frame < MenuFrames && !driver.IsIdle && driver.Failure is null; frame++)
+        {
+            session.Step();
+        }
+
+        if (driver.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"{CommandLine.Name}: gallery: the menu script stopped: {failure}");
+        }
+
+        foreach (var picture in GalleryMoments.Menus)
+        {
+            if (File.Exists(file(picture)))
+            {
+                output.WriteLine(file(picture));
+            }
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Directory.Delete(path, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A scratch folder left behind in the temporary folder is harmless.
+        }
+    }
+
+    /// <summary>Starts the moment's watched match and plays it until the moment is on the table; false when it never comes.</summary>
+    private static bool Stage(GameSession session, TableMoment moment)
+    {
+        // The last match is let go (its end resets the rules' shared state) before the next one starts.
+        DevScenes.Load(TitleShowcaseScene.SceneName);
+        for (var frame = 0; frame < ClearFrames; frame++)
+        {
+            session.Step();
+        }
+
+        PlayScene.Setup = moment.Setup;
+        DevScenes.Load(PlayScene.SceneName);
+
+        // The match plays ahead undrawn, which is many times quicker on a software display; the settle frames are drawn.
+        session.View.SkipDrawing = true;
+        try
+        {
+            return PlayUntil(session, moment);
+        }
+        finally
+        {
+            session.View.SkipDrawing = false;
+        }
+    }
+
+    private static bool PlayUntil(GameSession session, TableMoment moment)
+    {
+        TableMatch? watched = null;
+        for (var frame = 0; frame < moment.MaxFrames; frame++)
+        {
+            session.Step();
+            if (PlayScene.Current is not { } match)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(match, watched))
+            {
+                watched = match;
+                moment.Watch?.Invoke(match);
+            }
+
+            if (moment.IsThere(match))
+            {
+                moment.Then?.Invoke(match);
+                session.View.SkipDrawing = false;
+                for (var settle = 0; settle < moment.SettleFrames; settle++)
+                {
+                    session.Step();
+                }
+
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Write(string folder, string picture, int width, int height, byte[]? png, TextWriter output)
+    {
+        var path = Path.Combine(folder, $"{picture}-{width}x{height}.png");
+        File.WriteAllBytes(path, png!);
+        output.WriteLine(path);
     }
 }

@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Input;

@@ -32,6 +32,12 @@ public sealed class EngineView
 
     public bool RenderHeadless { get; set; }
 
+    /// <summary>
+    /// While on, frames run without being drawn: a caller plays ahead to a moment it wants to show (the picture
+    /// gallery) and turns it off for the frames worth seeing.
+    /// </summary>
+    public bool SkipDrawing { get; set; }
+
     public RenderList? LastFrame { get; private set; }
 
     /// <summary>The window's close button was pressed: the game decides whether and how to quit.</summary>
@@ -88,7 +94,7 @@ public sealed class EngineView
 
     private void Render()
     {
-        if (!Backend.HasWindow && !RenderHeadless)
+        if (SkipDrawing || (!Backend.HasWindow && !RenderHeadless))
         {
             return;
         }

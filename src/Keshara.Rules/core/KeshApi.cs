@@ -471,7 +471,7 @@ public sealed partial class KeshApi : IApi
     public int GetSpeciesIndex(IPlayer player, ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return player.AllSpecies.IndexOf(species);
+        return SpeciesRow.IndexOf(player.AllSpecies, species);
     }
 
     public int GetSpeciesIndex(ISpecies species)
@@ -485,7 +485,7 @@ public sealed partial class KeshApi : IApi
     {
         foreach (var player in _players)
         {
-            if (player.AllSpecies.Contains(species))
+            if (SpeciesRow.IndexOf(player.AllSpecies, species) >= 0)
             {
                 return player;
             }

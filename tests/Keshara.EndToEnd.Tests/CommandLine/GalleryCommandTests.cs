@@ -4,14 +4,29 @@ using Spectre.Console;
 
 namespace Keshara.EndToEnd.Tests.CommandLineChecks;
 
-/// <summary><c>keshara gallery</c>: every moment names a scene that exists, and bad sizes are refused before a window opens.</summary>
+/// <summary><c>keshara gallery</c>: every moment names a scene that exists under a picture name of its own, the menu script reads, and bad sizes are refused before a window opens.</summary>
 public sealed class GalleryCommandTests
 {
     [Fact]
     public void Every_moment_is_staged_by_a_developer_scene_under_a_distinct_picture_name()
     {
         Assert.All(GalleryMoments.All, moment => Assert.NotNull(DevScenes.Find(moment.Scene)));
-        Assert.Equal(GalleryMoments.All.Count, GalleryMoments.All.Select(m => m.Picture).Distinct().Count());
+        string[] pictures = [.. GalleryMoments.All.Select(m => m.Picture), .. GalleryMoments.Menus, .. GalleryMoments.Tables.Select(m => m.Picture)];
+        Assert.Equal(pictures.Length, pictures.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_script_reads_and_takes_each_menu_picture_once(bool catchShown)
+    {
+        var script = GalleryMoments.MenuScript(picture => "/shots/" + picture + ".png", catchShown);
+
+        var commands = Keshara.Engine.Input.InputScript.Parse(script);
+
+        Assert.NotEmpty(commands);
+        Assert.All(GalleryMoments.Menus, picture => Assert.Single(script.Split('\n'), line => line == $"screenshot \"/shots/{picture}.png\""));
+        Assert.Equal(catchShown, script.Contains(Keshara.Menus.Book.MenuBookScene.OverrideCatchPath, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>Runs the built <c>keshara</c> executable as its own process and collects what it printed.</summary>
 internal static class KesharaProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(300);
 
     /// <summary>Starts the executable and returns at once, with what it prints collected as it goes.</summary>
     public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments)

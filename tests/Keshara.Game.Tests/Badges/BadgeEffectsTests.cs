@@ -170,6 +170,25 @@ public sealed class BadgeEffectsTests : IDisposable
         Assert.Contains(badge.SpeciesGlow.ActiveParticleSystems, fx => fx.Kind == SpeciesFXKind.GemNumber);
     }
 
+    [Theory]
+    [InlineData("HardShell", 1, SpeciesAnimator.MODIFIER_RUNS_HARD_SHELL)]
+    [InlineData("PackHunting", 3, 3)]
+    public void A_revealed_modifier_gathers_one_run_per_size_it_adds_and_leaves_its_tell_on_the_gem(string trait, int population, int runs)
+    {
+        var badge = Badge(BadgeOwner.OtherPlayer);
+        badge.AddPopulation(population - badge.ShownPopulation);
+        badge.SetTraitType(2, trait);
+        badge.SpeciesAnimator.StoreBodySizeModifierInfo(2);
+
+        var took = Play(badge, () => badge.SpeciesAnimator.PlayBodySizeModifierAnimation(1));
+
+        var expected = SpeciesAnimator.MODIFIER_WAIT + ((runs - 1) * SpeciesAnimator.MODIFIER_STAGGER) + SpeciesAnimator.MODIFIER_RUN;
+        Assert.InRange(took, expected, expected + SpeciesAnimator.PULSE_DURATION + 0.05f);
+        Assert.True(badge.SpeciesGlow.ModifiedTellFX?.Object.ActiveSelf);
+        Step(1.5f);
+        Assert.Equal(Math.Max(2, runs), _effects.Free(SpeciesFXKind.BodySizeModifier).Count);
+    }
+
     private (CardUI View, List<CardUI> Returned) CardFlight(PSSpecies badge, bool isLocalPerson)
     {
         var database = CardSpriteDatabase.CreateDefault();

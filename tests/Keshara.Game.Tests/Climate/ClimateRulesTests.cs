@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
 namespace Keshara.Game.Tests.Climate;
@@ -161,5 +162,23 @@ public sealed class ClimateRulesTests
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
 
         public int GetHashCode(Vector3 obj) => 0;
+    }
+
+    [Theory]
+    [InlineData(1920, 0, 1920, -26, 1920, 0, 23.3)]        // no insets, the overview camera
+    [InlineData(2000, 100, 1900, -26, 2016, 48, 23.3)]      // a 100-pixel left notch at width 2000: 96 reference pixels
+    [InlineData(2000, 100, 1800, -17.5, 2112, 0, 15.1)]     // equal insets keep the panel centred; zoomed in
+    [InlineData(2400, 0, 2280, -21.75, 2016, -48, 19.2)]    // a right inset shifts it left; halfway up
+    [InlineData(1600, 0, 1600, -40, 1920, 0, 23.3)]         // the plane stops at its ends
+    [InlineData(1600, 0, 1600, -10, 1920, 0, 15.1)]
+    [InlineData(0, 0, 0, -26, 1920, 0, 23.3)]               // no screen yet: the plain reference
+    public void The_panel_fits_the_safe_area_of_the_screen(float width, float safeX, float safeWidth, float cameraZ, float referenceWidth, float panelX, float plane)
+    {
+        var fit = ClimateScreenFit.For(width, new Rect(safeX, 0, safeWidth, 1080), cameraZ);
+
+        Assert.Equal(referenceWidth, fit.ReferenceResolution.X, 3);
+        Assert.Equal(1080, fit.ReferenceResolution.Y);
+        Assert.Equal(panelX, fit.PanelX, 3);
+        Assert.Equal(plane, fit.PlaneDistance, 3);
     }
 }

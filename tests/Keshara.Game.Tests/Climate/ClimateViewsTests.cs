@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
+using Keshara.Engine.UI;
 using Keshara.Game.Tests.Views;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -35,6 +36,18 @@ public sealed class ClimateViewsTests : IDisposable
     private ClimateTrackerUI Panel => _views.Panel;
 
     public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Fitting_a_notched_screen_widens_the_canvas_and_centres_the_panel_in_the_safe_area()
+    {
+        Panel.FitScreen(2000, new Rect(100, 0, 1900, 1080));
+
+        Assert.Equal(new Vector2(2016, 1080), Panel.Transform.Parent!.Object.Get<UiScaler>()!.ReferenceResolution);
+        Assert.Equal(48, ((UiTransform)Panel.Transform).AnchoredPosition.X, 3);
+
+        Panel.FitScreen(1920, new Rect(0, 0, 1920, 1080));
+        Assert.Equal(0, ((UiTransform)Panel.Transform).AnchoredPosition.X, 3);
+    }
 
     [Fact]
     public void A_marker_move_lasts_the_wait_and_lands_on_the_new_zone()

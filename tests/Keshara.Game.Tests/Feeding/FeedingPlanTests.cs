@@ -55,6 +55,20 @@ public sealed class FeedingPlanTests
     }
 
     [Fact]
+    public void A_decoys_flank_bows_out_to_its_side_and_merges_before_the_prey()
+    {
+        var (start, prey) = (new Vector3(0, 0, -5), new Vector3(0, 0, 6));
+        var left = CarnivoreAttackPlan.FlankPath(start, prey, -1);
+        var right = CarnivoreAttackPlan.FlankPath(start, prey, 1);
+
+        Assert.Equal(CarnivoreAttackPlan.NUM_OF_POINTS_PACK_HUNTING_SPLINE - 1, left.Length);
+        Assert.True(Vector3.Distance(CarnivoreAttackPlan.DecoyEndPoint(start, prey), left[^1]) < 1e-3f);
+        Assert.Equal(-left[4].X, right[4].X, 3);
+        Assert.True(Math.Abs(left[4].X) > 3);
+        Assert.True(left[4].Y > start.Y + CarnivoreAttackPlan.PACK_START_RISE);
+    }
+
+    [Fact]
     public void Two_plant_food_from_the_water_visit_twice_and_return_once()
     {
         var left = 2;

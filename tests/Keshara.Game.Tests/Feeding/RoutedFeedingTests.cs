@@ -111,6 +111,25 @@ public sealed class RoutedFeedingTests : IDisposable
     }
 
     [Fact]
+    public void A_trait_pulse_lifts_its_card_and_the_step_ends_when_the_card_has_settled()
+    {
+        var badge = _row.GetItem(1);
+        var card = badge.Traits[0].Transform;
+        var rest = card.LocalPosition;
+        badge.SpeciesAnimator.StoreTraitPulseInformation(new StoredTraitPulse(0, TraitPulseType.Trampling, IsFeedingPulse: false));
+        badge.SpeciesAnimator.ResetHandler();
+
+        badge.SpeciesAnimator.TraitPulse(1);
+        _engine.Step(20);
+        Assert.True(card.LocalScale.X > 1.5f);
+        var frames = _engine.StepUntil(() => badge.SpeciesAnimator.IsComplete, 400);
+
+        Assert.InRange(frames + 20, (TraitAnimator.PulseHold + TraitAnimator.PulseTime) * 64, (TraitAnimator.PulseHold + (3 * TraitAnimator.PulseTime)) * 64);
+        Assert.Equal(Vector3.One, card.LocalScale);
+        Assert.True(Vector3.Distance(rest, card.LocalPosition) < 0.001f);
+    }
+
+    [Fact]
     public void Round_end_food_flies_to_the_bag_and_the_pips_come_back_when_the_step_ends()
     {
         var handler = BadgeContainerAnimationHandler.Of(_row, 0);

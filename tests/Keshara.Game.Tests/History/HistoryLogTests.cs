@@ -95,20 +95,49 @@ public sealed class HistoryLogTests
     }
 
     [Fact]
-    public void A_damaged_stored_history_shows_what_it_can_and_the_match_plays_on()
+    public void Resuming_from_the_menus_plays_the_saved_game_with_its_history_once_and_a_broken_one_not_at_all()
+    {
+        var saved = PlainJson.ToJson(NewSavedGame(11));
+        using var folder = new SaveFolder();
+        var state = folder.Load();
+        var hub = new Keshara.App.Hub.PlatformManager(state, new Keshara.App.Hub.OfflineBackend(state)) { SavedGame = saved, SavedHistory = "{\"FeedingRounds\":[]}" };
+        Assert.Null(PlaySpaceSetup.SavedGameOf(hub, 1));
+
+        hub.ReloadSavedGame = true;
+        var setup = PlaySpaceSetup.SavedGameOf(hub, 1)!;
+        Assert.Equal(("{\"FeedingRounds\":[]}", 2, false), (setup.ResumedHistory, setup.Seats.Count, hub.ReloadSavedGame));
+        Assert.Equal(GameType.Keshara, setup.Resumed!.GameType);
+
+        hub.ReloadSavedGame = true;
+        hub.SavedGame = saved[..40];
+        Assert.Null(PlaySpaceSetup.SavedGameOf(hub, 1));
+        Assert.Contains(folder.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // Cut short in the food-card record: the trait play before it shows.
+    [InlineData("CUT", "TraitPlay 1", "cut short")]
+    // A round without its food-card line: the lines are matched by round, so the later ones keep their places.
+    [InlineData("{\"TraitPlayRounds\":[{\"Round\":1},{\"Round\":2}],\"FeedingRounds\":[{\"Round\":1}]}", "TraitPlay 1,Feeding 1,TraitPlay 2", null)]
+    [InlineData("{\"FoodCardRounds\":[{\"Round\":1}],\"ChatRounds\":[1],\"Version\":7}", "FoodCard 1", "unknown kind")]
+    [InlineData("]]not json", "", "malformed")]
+    [InlineData("[{\"Round\":1}]", "", "not a history")]
+    public void A_damaged_stored_history_shows_what_it_can_and_the_match_plays_on(string stored, string shown, string? logged)
     {
         var saved = NewSavedGame(11);
         using var host = Hud.HudHost.Start(0.05);
-        var whole = new KeshHistorySave();
-        whole.TraitPlayRounds.Add(new KeshHistoryTraitPlayRoundInfo { Round = 1, BodySizes = [1, 0], Populations = [0, 2], Species = [0, 0] });
-        whole.FoodCardRounds.Add(new KeshHistoryFoodCardRoundInfo { Round = 1, FoodChangeInWH = 5, TotalFoodInWH = 5, FoodCardValues = [2, 3], FoodCardTypes = ["Carnivore", "Fertile"] });
-        var text = whole.ToJson();
-        var cut = text[..(text.IndexOf("FoodCardRounds", StringComparison.Ordinal) + 30)];
-        using var match = new HistoryMatch(PlaySetup.Resume(saved, cut, 11), host);
+        if (stored == "CUT")
+        {
+            var text = HistoryJsonTests.TwoPlayerRound().ToJson();
+            stored = text[..(text.IndexOf("FoodChangeInWH", StringComparison.Ordinal) + 20)];
+        }
 
-        Assert.Equal(["TraitPlay 1"], match.Log.Lines.Select(line => $"{line.LineType} {line.Round}"));
-        Assert.Contains(host.Logged, line => line.Level == LogLevel.Warning && line.Message.Contains("cut short", StringComparison.Ordinal));
-        match.PlayUntilLines(3);
+        using var match = new HistoryMatch(PlaySetup.Resume(saved, stored, 11), host);
+        Assert.Equal(shown, string.Join(",", match.Log.Lines.Select(line => $"{line.LineType} {line.Round}")));
+        Assert.Equal(logged is not null, host.Logged.Any(line => line.Level == LogLevel.Warning && line.Message.Contains(logged ?? "history", StringComparison.Ordinal)));
+
+        // The match goes on to its first feeding.
+        match.Host.StepUntil(() => match.Match.Engine.ActivePhase == Phase.FEEDING, 20_000);
         Assert.Equal(0, match.Match.Result().Exceptions);
     }
 

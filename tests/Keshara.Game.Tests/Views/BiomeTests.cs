@@ -103,4 +103,45 @@ public sealed class BiomeTests : IDisposable
         plant.Transform.LocalScale = Vector3.Zero;
         return plant.Transform;
     }
+
+    [Fact]
+    public void The_platform_scenery_puts_a_pool_with_an_idling_crocodile_beside_the_table()
+    {
+        var table = TableRoot.Create(Biome.Desert);
+        _engine.Step();
+
+        var geometry = table.PlatformScenery.Geometry;
+        Assert.NotNull(geometry);
+        Assert.Equal(PlatformScenery.PoolPosition, geometry.Transform.Find("Pool")!.Position);
+        var croc = geometry.Transform.Find("Pool/Crocodile")!.Object.Get<CrocAnimationManager>()!;
+        Assert.True(croc.IsIdling);
+        Assert.InRange(croc.IdleTime, croc.MinIdleTime, croc.MaxIdleTime);
+        Assert.False(TableLayout.TableArea.Contains(new Vector2(PlatformScenery.PoolPosition.X, PlatformScenery.PoolPosition.Z)));
+    }
+
+    [Fact]
+    public void The_crocodile_moves_after_each_idle_time_and_never_strays_more_than_one_glide_from_home()
+    {
+        var croc = new SceneObject("Croc").Add<CrocAnimationManager>();
+        croc.Seed(3);
+        _engine.Step();
+        var home = croc.Transform.LocalPosition.X;
+        var moves = new List<string>();
+        for (var i = 0; i < 64 * 90; i++)
+        {
+            var idle = croc.IdleTime;
+            _engine.Step();
+            if (croc.IdleTime != idle && croc.LastTrigger is { } trigger)
+            {
+                moves.Add(trigger);
+                Assert.InRange(idle, croc.MinIdleTime, croc.MaxIdleTime);
+            }
+
+            Assert.InRange(croc.Transform.LocalPosition.X, home - CrocAnimationManager.GlideDistance - 0.01f, home + CrocAnimationManager.GlideDistance + 0.01f);
+        }
+
+        Assert.InRange(moves.Count, 90 / 13, 90 / 5);
+        Assert.Contains(CrocAnimationManager.MOVE_LEFT, moves);
+        Assert.Contains(CrocAnimationManager.MOVE_RIGHT, moves);
+    }
 }

@@ -13,4 +13,9 @@ public interface IPlaySpaceHub
     void OnRegisterSPGame(GameResultState result);
 
     void OnRegisterDailyChallengeScores(GameResultState result);
+
+    /// <summary>Simulated games played since the simulation began; kept by the hub across the scene's reloads.</summary>
+    int SimulationsRun { get; set; }
+
+    int MaxNumberOfSimulations { get; }
 }

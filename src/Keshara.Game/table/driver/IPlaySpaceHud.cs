@@ -34,4 +34,9 @@ public interface IPlaySpaceHud
     void StorePassAndPlayInfo(bool isPhaseStart)
     {
     }
+
+    /// <summary>Points the no-targets tip at the local player's first carnivore with nothing to attack, for <paramref name="timer"/> seconds (0 keeps it up).</summary>
+    void ShowCarnivoreToolTip(float timer)
+    {
+    }
 }

@@ -176,5 +176,9 @@ public sealed partial class PlaySpaceAnimator
         }
     }
 
-    public void EnqueueShowCarnivoreToolTipForClimateGame() => OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null);
+    public void EnqueueShowCarnivoreToolTipForClimateGame() =>
+        OnElements(MainSet, AnimationTrigger.EmptyAnimationWithBeforeCallback, null, _ => PlaySpace?.UIController?.ShowCarnivoreToolTip(CARNIVORE_TOOLTIP_SECONDS));
+
+    /// <summary>How long the no-targets tip stays at a carnivore after a banner or a climate starvation.</summary>
+    public const float CARNIVORE_TOOLTIP_SECONDS = 5;
 }

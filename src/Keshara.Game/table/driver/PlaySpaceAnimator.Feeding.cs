@@ -161,6 +161,7 @@ public sealed partial class PlaySpaceAnimator
                 {
                     playSpace.IsAutoFeedActive = true;
                     playSpace.DidAutoFeedLastRound = true;
+                    playSpace.UIController?.ShowCarnivoreToolTip(0);
                 }
             });
     }

@@ -1,20 +1,46 @@
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver;
 
 /// <summary>Game end: the result registered for the formats that keep local records, then the tally, shown once.</summary>
 public sealed partial class PlaySpaceController
 {
-    /// <summary>The simulation format restarts the table for its next game; the host of the match does it.</summary>
+    /// <summary>Game seconds a finished simulated game stays on the table before the scene loads the next.</summary>
+    public const float RESTART_DELAY = 2.0f;
+
+    private int _simulationsRun;
+    private int _maxNumberOfSimulations = 1;
+
+    /// <summary>Raised when a simulated game's restart is about to load the scene again for the next game.</summary>
     public event Action? RestartRequested;
 
-    public int SimulationsRun { get; set; }
+    /// <summary>The simulated games played so far: the hub's count, which outlives the scene that each restart reloads.</summary>
+    public int SimulationsRun
+    {
+        get => Hub?.SimulationsRun ?? _simulationsRun;
+        set
+        {
+            if (Hub is { } hub)
+            {
+                hub.SimulationsRun = value;
+            }
+            else
+            {
+                _simulationsRun = value;
+            }
+        }
+    }
 
     /// <summary>The end-of-game screens; none plays the end without them.</summary>
     public IEndGameScreens? EndGameScreens { get; set; }
 
-    public int MaxNumberOfSimulations { get; set; } = 1;
+    public int MaxNumberOfSimulations
+    {
+        get => Hub?.MaxNumberOfSimulations ?? _maxNumberOfSimulations;
+        set => _maxNumberOfSimulations = value;
+    }
 
     public void OnGameEndEvent()
     {
@@ -89,7 +115,7 @@ public sealed partial class PlaySpaceController
             SimulationsRun++;
             if (SimulationsRun < MaxNumberOfSimulations)
             {
-                RestartRequested?.Invoke();
+                RestartGame();
             }
         }
     }
@@ -98,4 +124,30 @@ public sealed partial class PlaySpaceController
         (player.GetTotalScore(), player.GetTraitsOnAllSpecies(), player.GetPopulationOnAllSpecies());
 
     private static string Difficulty(IPlayer player) => player is AIPlayer computer ? computer.Difficulty.ToString() : "";
+
+    /// <summary>After a simulated game: a short pause, then the scene loads again and plays the next game.</summary>
+    public void RestartGame() => StartRoutine(Restart());
+
+    /// <summary>The development log console is the editor's; this game has none to clear.</summary>
+    public static void ClearConsole()
+    {
+    }
+
+    private System.Collections.IEnumerator Restart()
+    {
+        yield return Keshara.Engine.Routines.Wait.Seconds(RESTART_DELAY);
+        ClearConsole();
+        KeshManager.Instance.IsGameInitialized = false;
+        RestartRequested?.Invoke();
+        var scene = Keshara.Engine.Scenes.Scenes.Active;
+        try
+        {
+            Keshara.Engine.Scenes.Scenes.LoadAsync(scene.BuildIndex);
+        }
+        catch (ArgumentException e)
+        {
+            // A table shown outside the game's scenes (a developer scene) has nothing to load again.
+            Keshara.Engine.Diagnostics.Log.Warning("The simulation cannot restart: " + e.Message);
+        }
+    }
 }

@@ -359,6 +359,12 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 break;
             case Phase.FEEDING:
                 _canShowCarnivoreAttackHUD = true;
+                if (Engine is { } feeding && !feeding.IsClimate())
+                {
+                    // Climate games point at the carnivore once the climate's starvation has played.
+                    UIController?.ShowCarnivoreToolTip(PlaySpaceAnimator.CARNIVORE_TOOLTIP_SECONDS);
+                }
+
                 break;
         }
 

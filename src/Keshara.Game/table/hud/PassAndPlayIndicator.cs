@@ -275,6 +275,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
                 if (hud?.PlaySpace is not { } playSpace || playSpace.FoodCards.Count < engine.Players.Count)
                 {
                     hud?.SetLocalHandEnabled(true);
+                    hud?.SetStatusBarTerm(PlaySpaceController.FoodCardStatusTerm(engine.IsRoundLast(), hud.PlaySpace?.SequenceManager is not null));
                 }
 
                 break;
@@ -284,6 +285,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
                     hud?.SetEndTurnButtonEnabled(true);
                     hud?.SetUndoButtonEnabled(true);
                     hud?.SetLocalHandEnabled(true);
+                    hud?.SetStatusBarTerm(PlaySpaceController.STATUS_TRAIT_PLAY_START);
                 }
 
                 break;

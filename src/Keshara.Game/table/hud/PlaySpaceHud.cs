@@ -88,6 +88,11 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        if (App.Hub.PlatformManager.Exists)
+        {
+            var format = context.Engine.GetCurrentGameFormat();
+            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(App.Hub.PlatformManager.Instance), format is GameFormat.MP or GameFormat.MP_Reload);
+        }
         return hud;
     }
 
@@ -120,9 +125,18 @@ public static class PlaySpaceHud
         void Link(PlaySpaceContext ready)
         {
             PlaySpaceContext.Ready -= Link;
-            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig && hud.DiscardDroppable is { } area)
+            if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
-                rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                if (hud.DiscardDroppable is { } area)
+                {
+                    rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
+                }
+
+                if (rig.Table.ToolTip is BoardToolTip board)
+                {
+                    hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
+                    hud.PassAndPlayToolTip = term => board.SetPassAndPlayToolTipDisplayParameters(term, true, false);
+                }
             }
         }
 
@@ -154,11 +168,18 @@ public static class PlaySpaceHud
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+
+        // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
+        var controller = App.Hub.PlatformManager.IsController();
+        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "ZR", controller);
+        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "ZR", controller);
+        world.ImageZL = ControllerHint(world.UndoButton.Transform, "ZL", controller);
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
+        BuildDisconnectAlert(root.Rect, hud);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
         hud.DiscardDroppable.Object.SetActive(false);
         return hud;
@@ -229,7 +250,34 @@ public static class PlaySpaceHud
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
+        view.NameplateSlider = BuildSlider(plate.Rect, seat);
+        var tap = plate.Object.Add<UiButton>();
+        tap.TargetGraphic = HudArt.FaceOf(body);
+        HudArt.FaceOf(body).RaycastTarget = true;
+        tap.OnClick += view.OnClick;
         return view;
+    }
+
+    /// <summary>A seat's information panel, beside its plate on the side towards the middle of the screen.</summary>
+    private static NameplateSlider BuildSlider(UiTransform plate, PlayerPosInPlaySpace seat)
+    {
+        var (anchor, pivot, at) = seat switch
+        {
+            PlayerPosInPlaySpace.Right => (UiAnchor.Left, new Vector2(1, 0.5f), new Vector2(-10, 0)),
+            PlayerPosInPlaySpace.Bottom => (UiAnchor.Top, new Vector2(0.5f, 0), new Vector2(0, 10)),
+            _ => (UiAnchor.Right, new Vector2(0, 0.5f), new Vector2(10, 0)),
+        };
+        var panel = HudArt.Panel(plate, "Slider", HudArt.Parchment, radius: 18, rim: 3, shadow: 0.4f).Anchor(anchor).Size(340, 130).At(at.X, at.Y);
+        panel.Rect.Pivot = pivot;
+        HudArt.FaceOf(panel).RaycastTarget = false;
+        var slider = panel.Object.Add<NameplateSlider>();
+        slider.PlayerPosition = seat;
+        slider.Title = HudArt.Label(panel.Rect, "Name", 26, UiAnchor.Top, new Vector2(310, 36), new Vector2(0, -12), style: FontStyle.Bold);
+        var text = HudArt.Label(panel.Rect, "Body", 21, UiAnchor.Top, new Vector2(310, 72), new Vector2(0, -50), HudArt.Bark);
+        text.Wrap = true;
+        slider.Body = text;
+        panel.Object.SetActive(false);
+        return slider;
     }
 
     /// <summary>The food-bag score: a small bark token with the number.</summary>
@@ -286,6 +334,17 @@ public static class PlaySpaceHud
         fill.Object.SetActive(false);
         built.Object.SetActive(false);
         return button;
+    }
+
+    /// <summary>A small dark chip naming a pad button, at the top-right corner of the control it presses.</summary>
+    private static SceneObject ControllerHint(Transform control, string glyph, bool shown)
+    {
+        var chip = Ui.Panel((UiTransform)control, "Hint" + glyph).Anchor(UiAnchor.TopRight).Size(54, 34).At(10, 12)
+            .Shape(HudArt.Ink with { A = 0.9f }, 12, outline: HudArt.Cream with { A = 0.8f }, outlineWidth: 2);
+        chip.Object.Get<UiShape>()!.RaycastTarget = false;
+        HudArt.Label(chip.Rect, "Glyph", 20, HudArt.Cream, style: FontStyle.Bold).Text = glyph;
+        chip.Object.SetActive(shown);
+        return chip.Object;
     }
 
     private static TurnButton BuildUndoButton(UiTransform parent, Vector2 at)
@@ -355,6 +414,18 @@ public static class PlaySpaceHud
         banner.RoundNumberText = HudArt.Label(ribbon.Rect, "Round", 30, UiAnchor.Bottom, new Vector2(600, 40), new Vector2(0, 18), HudArt.Gold);
         root.Object.SetActive(false);
         return banner;
+    }
+
+    /// <summary>The notice that the connection is lost: a parchment card over a dimmed table.</summary>
+    private static void BuildDisconnectAlert(UiTransform parent, PlaySpaceUI hud)
+    {
+        var root = Ui.Panel(parent, "DisconnectAlert").Anchor(UiAnchor.Stretch).Shape(HudArt.Ink with { A = 0.55f }, 0, ShapeKind.Rectangle);
+        var card = HudArt.Panel(root.Rect, "Card", HudArt.Parchment, radius: 28, rim: 4, shadow: 0.5f).Size(720, 220);
+        var text = HudArt.Label(card.Rect, "Text", 34, UiAnchor.Stretch, new Vector2(-60, -40), Vector2.Zero, style: FontStyle.Bold);
+        text.Wrap = true;
+        hud.DisconnectAlert = root.Object;
+        hud.DisconnectText = text;
+        root.Object.SetActive(false);
     }
 
     private static PassAndPlayIndicator BuildCurtain(UiTransform parent)

@@ -60,6 +60,9 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
 
     public UiText? TimerText { get; set; }
 
+    /// <summary>The seat's information panel, which a tap on the plate slides out.</summary>
+    public NameplateSlider? NameplateSlider { get; set; }
+
     /// <summary>The gold rim that says it is this seat's turn.</summary>
     public SceneObject? ActiveRim { get; set; }
 
@@ -87,7 +90,13 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         _restPosition = Rect.AnchoredPosition;
         Timer?.SetActive(false);
         ActiveRim?.SetActive(false);
+        NameplateSlider?.InitializeSliderNameplate(playerState, gameFormat, IsLocalPlayer && App.Hub.PlatformManager.Exists && !NameplateRules.IsComputer(playerState)
+            ? (App.Hub.PlatformManager.Instance.StatRanking, App.Hub.PlatformManager.Instance.StatWinsTotal)
+            : null);
     }
+
+    /// <summary>A tap on the plate toggles its panel (not in pass-and-play).</summary>
+    public void OnClick() => NameplateSlider?.OnClick();
 
     /// <summary>The pass-and-play hand-over seats another player here.</summary>
     public void SetPlayer(IPlayer player)

@@ -123,6 +123,13 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
+            // The bar names whose turn it is; the instruction goes beside that person's hand, addressed to them.
+            // Waiting for the others' cards means nothing when the device itself goes to them next.
+            if (term != DISCARD_WAITING)
+            {
+                PassAndPlayToolTip?.Invoke(term);
+            }
+
             return;
         }
 
@@ -198,7 +205,38 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         }
     }
 
-    protected override void OnFrame() => PlaceStatusBar();
+    /// <summary>The watch for invitations and lost connections; null watches nothing (no hub).</summary>
+    public MatchWatch? Watch { get; set; }
+
+    /// <summary>The disconnect notice and its text.</summary>
+    public SceneObject? DisconnectAlert { get; set; }
+
+    public UiText? DisconnectText { get; set; }
+
+    protected override void OnFrame()
+    {
+        PlaceStatusBar();
+        if (_playSpace is not null && Watch is { } watch)
+        {
+            var shown = watch.DisconnectTerm;
+            watch.Step(Keshara.Engine.Time.GameTime.Delta);
+            if (watch.DisconnectTerm is { } term && term != shown)
+            {
+                ShowDisconnectAlert(term);
+            }
+        }
+    }
+
+    /// <summary>The notice over the table that the match is lost to this device; it stays up.</summary>
+    public void ShowDisconnectAlert(string term)
+    {
+        if (DisconnectText is { } text)
+        {
+            text.Text = Loc.Get(term);
+        }
+
+        DisconnectAlert?.SetActive(true);
+    }
 
     /// <summary>The bar goes beside the top opponent's hand when the middle of the top edge would cover it.</summary>
     private void PlaceStatusBar()
@@ -357,4 +395,16 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     }
 
     public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
+
+    /// <summary>The instruction bubble beside the active person's hand in pass-and-play; the table input shows it.</summary>
+    public Action<string>? PassAndPlayToolTip { get; set; }
+
+    /// <summary>The board tooltip's no-targets tip; the table input shows it (none without a person at the device).</summary>
+    public Action<float>? CarnivoreToolTip { get; set; }
+
+    public void ShowCarnivoreToolTip(float timer)
+    {
+        Echo?.ShowCarnivoreToolTip(timer);
+        CarnivoreToolTip?.Invoke(timer);
+    }
 }

@@ -58,6 +58,9 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
 
     public bool IsShown => Object.ActiveSelf;
 
+    /// <summary>Whether a press counts now; a tutorial step that keeps control from the person says no.</summary>
+    public Func<bool>? AcceptsPress { get; set; }
+
     public void OnPointerDown(PointerEventData pointer) => Press();
 
     public void OnPointerUp(PointerEventData pointer) => Release();
@@ -71,7 +74,7 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
     /// <summary>The pointer went down on the button.</summary>
     public void Press()
     {
-        if (!HoldsToConfirm || !IsShown)
+        if (!HoldsToConfirm || !IsShown || AcceptsPress?.Invoke() == false)
         {
             return;
         }
@@ -99,7 +102,7 @@ public sealed class TurnButton : ScriptComponent, IPointerDown, IPointerUp, IPoi
     /// <summary>A press and a release over the button.</summary>
     public void Click()
     {
-        if (!HoldsToConfirm && IsShown)
+        if (!HoldsToConfirm && IsShown && AcceptsPress?.Invoke() != false)
         {
             Confirmed?.Invoke();
         }

@@ -29,10 +29,23 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public TurnButton? UndoButton { get; set; }
 
+    /// <summary>The controller's button names on the end-turn, undo and skip-nocturnal controls; shown only when a controller plays.</summary>
+    public SceneObject? ImageZR { get; set; }
+
+    public SceneObject? ImageZL { get; set; }
+
+    public SceneObject? NocturnalImage { get; set; }
+
     /// <summary>The small hint shown over a hovered control.</summary>
     public HudTooltip? Tooltip { get; set; }
 
     private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+
+    /// <summary>A tutorial match: the driver has a tutorial or scenario runner.</summary>
+    private bool IsTutorial => _playSpace?.SequenceManager is not null;
+
+    /// <summary>The runner's gate on the turn controls; the open gate without one.</summary>
+    public ITutorialGate Tutorial => _playSpace?.SequenceManager as ITutorialGate ?? ITutorialGate.None;
 
     /// <summary>The seat (list index) of the nameplates for a seat count: bottom only, bottom and top, three without the top, or all four.</summary>
     public static IReadOnlyList<int> KeptSeats(int playerCount) => playerCount switch
@@ -58,10 +71,19 @@ public sealed class WorldSpaceUI : ScriptComponent
             }
         }
 
-        for (var i = 0; i < PlayerNameplates.Count; i++)
+        for (var i = 0; i < PlayerNameplates.Count && (!IsTutorial || Tutorial.ShowNameplate); i++)
         {
             var player = KeshManager.Instance.UItoPlayerIndex(i);
             PlayerNameplates[i].InitializeNameplate(gameState.Players[player], player, (GameFormat)gameState.GameFormat);
+        }
+
+        foreach (var button in new[] { EndTurnButton, NocturnalButton, UndoButton })
+        {
+            if (button is not null)
+            {
+                // A tutorial step that keeps control from the person leaves the buttons deaf.
+                button.AcceptsPress = () => !IsTutorial || Tutorial.DoesUserHaveControl;
+            }
         }
 
         if (EndTurnButton is { } endTurn)
@@ -102,8 +124,22 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     // ---- Turn controls ----
 
-    /// <summary>The end-turn button's confirmed press.</summary>
-    public void OnConfirmClicked() => _hud?.OnConfirmPlayerAction(false, true);
+    /// <summary>The end-turn button's confirmed press: the end of turn, unless a tutorial step refuses it.</summary>
+    public void OnConfirmClicked()
+    {
+        var tutorial = Tutorial;
+        if (IsTutorial && !tutorial.DoesUserHaveControl)
+        {
+            return;
+        }
+
+        if (IsTutorial && tutorial.DoesStepHaveCondition && tutorial.DoesStepActionsAllowedEqualsHandSize && !tutorial.ValidateCondition())
+        {
+            return;
+        }
+
+        _hud?.OnConfirmPlayerAction(false, true);
+    }
 
     /// <summary>Skips the local player's night feeding; only while that player may feed and has an active Nocturnal species.</summary>
     public void OnSkipNocturnalClick()
@@ -139,12 +175,23 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public void OnCancelButtonClick() => _hud?.DisableIntelligenceDiscard(true, false);
 
-    public void SetEndTurnButtonEnabled(bool enabled) => EndTurnButton?.SetShown(enabled);
+    public void SetEndTurnButtonEnabled(bool enabled)
+    {
+        if (ITutorialGate.Shows(Tutorial, IsTutorial, enabled, isUndo: false) is { } shown)
+        {
+            EndTurnButton?.SetShown(shown);
+        }
+    }
 
     public void SetUndoButtonEnabled(bool enabled)
     {
-        UndoButton?.SetShown(enabled);
-        if (!enabled)
+        if (ITutorialGate.Shows(Tutorial, IsTutorial, enabled, isUndo: true) is not { } shown)
+        {
+            return;
+        }
+
+        UndoButton?.SetShown(shown);
+        if (!shown)
         {
             Tooltip?.Hide();
         }

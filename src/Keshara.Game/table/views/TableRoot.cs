@@ -29,6 +29,9 @@ public sealed class TableRoot : ScriptComponent
 
     public BiomeSelector Scenery { get; private set; } = null!;
 
+    /// <summary>The platform's own scenery round the table: the crocodile's pool and the driftwood.</summary>
+    public PlatformScenery PlatformScenery { get; private set; } = null!;
+
     /// <summary>The table's lights, which the lighting tweens and the dimming shows.</summary>
     public LightRig Lights { get; } = new();
 
@@ -55,6 +58,9 @@ public sealed class TableRoot : ScriptComponent
         table.Scenery.DynamicTerrainControl = table.Terrain;
         table.Scenery.BiomeToUse = biome;
         table.Scenery.QualityLevel = quality;
+        var platform = new SceneObject("PlatformScenery");
+        platform.Transform.SetParent(root.Transform, keepWorld: false);
+        table.PlatformScenery = platform.Add<PlatformScenery>();
         var board = new SceneObject(BoardName);
         board.Transform.SetParent(root.Transform, keepWorld: false);
         table.Board = board.Transform;

@@ -364,14 +364,14 @@ public class Species : ISpecies
     public ISpecies? GetSpeciesToLeft()
     {
         var row = _player?.AllSpecies;
-        var index = row?.IndexOf(this) ?? -1;
+        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
         return index > 0 ? row![index - 1] : null;
     }
 
     public ISpecies? GetSpeciesToRight()
     {
         var row = _player?.AllSpecies;
-        var index = row?.IndexOf(this) ?? -1;
+        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
     }
 

@@ -8,62 +8,55 @@ public sealed class KeshTagManager : IKeshTagManager
 {
     public const string FEEDING_CAPACITY = "FEEDINGCAPACITY";
 
-    private readonly Dictionary<string, List<KeshTag>> _tagDictionary = new(StringComparer.Ordinal);
-
-    // For each tag name, the positions of each card type's tags in the list above, so that an attack evaluation
-    // visits only the tags of the traits the species carries. Filled while loading; only read afterwards.
-    private readonly Dictionary<string, Dictionary<string, List<int>>> _positionsByCardType = new(StringComparer.Ordinal);
+    // For each tag name its tags, and the positions of each card type's tags among them, so that an attack
+    // evaluation visits only the tags of the traits the species carries. Filled while loading; only read afterwards.
+    private readonly Dictionary<string, TagGroup> _groups = new(StringComparer.Ordinal);
 
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
-        _tagDictionary.TryGetValue(tagName, out var tags) ? tags : [];
+        _groups.TryGetValue(tagName, out var group) ? group.Tags : [];
 
     /// <summary>Every registered tag, grouped by name.</summary>
-    public IEnumerable<KeshTag> AllTags => _tagDictionary.Values.SelectMany(tags => tags);
+    public IEnumerable<KeshTag> AllTags => _groups.Values.SelectMany(group => group.Tags);
 
     public void AddTag(KeshTag tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        if (!_tagDictionary.TryGetValue(tag.name, out var tags))
+        if (!_groups.TryGetValue(tag.name, out var group))
         {
-            tags = [];
-            _tagDictionary[tag.name] = tags;
+            group = new TagGroup([], new Dictionary<string, List<int>>(StringComparer.Ordinal));
+            _groups[tag.name] = group;
         }
 
-        if (!_positionsByCardType.TryGetValue(tag.name, out var byCardType))
-        {
-            byCardType = new Dictionary<string, List<int>>(StringComparer.Ordinal);
-            _positionsByCardType[tag.name] = byCardType;
-        }
-
-        if (!byCardType.TryGetValue(tag.scriptName, out var positions))
+        if (!group.ByCardType.TryGetValue(tag.scriptName, out var positions))
         {
             positions = [];
-            byCardType[tag.scriptName] = positions;
+            group.ByCardType[tag.scriptName] = positions;
         }
 
-        positions.Add(tags.Count);
-        tags.Add(tag);
+        positions.Add(group.Tags.Count);
+        group.Tags.Add(tag);
     }
 
     public void InvokeTag(string tagName, IKeshTagParam parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         var species = parameters.species;
-        if (!_tagDictionary.TryGetValue(tagName, out var tags))
+        if (!_groups.TryGetValue(tagName, out var group))
         {
             return;
         }
 
+        var tags = group.Tags;
         if (parameters is KeshTagParamAttack attack)
         {
-            InvokeAttackTags(tagName, tags, attack);
+            InvokeAttackTags(tagName, group, attack);
             return;
         }
 
         // A tag runs only for a species with its trait face up; when the species has none of them, no tag runs
         // and nothing can change, so the walk over every tag of the name would do nothing.
-        if (species == null || !HasFaceUpTraitWithTag(species, _positionsByCardType[tagName]))
+        if (species == null || !HasFaceUpTraitWithTag(species, group.ByCardType))
         {
             return;
         }
@@ -103,7 +96,7 @@ public sealed class KeshTagManager : IKeshTagManager
     /// The tags of the name that belong to traits of the species the tag judges, in registration order; the others
     /// would not run. Evaluating an attack changes no traits, so the traits are read once before the tags run.
     /// </summary>
-    private void InvokeAttackTags(string tagName, List<KeshTag> tags, KeshTagParamAttack attack)
+    private static void InvokeAttackTags(string tagName, TagGroup group, KeshTagParamAttack attack)
     {
         var subject = KeshTag.AttackSubject(tagName, attack);
         if (subject == null)
@@ -111,7 +104,11 @@ public sealed class KeshTagManager : IKeshTagManager
             return;
         }
 
-        var byCardType = _positionsByCardType[tagName];
+        var tags = group.Tags;
+        var byCardType = group.ByCardType;
+
+        // The positions are kept sorted and without repeats as they are found: a handful, for which the span
+        // search and sort would cost more in set-up than in work.
         Span<int> found = stackalloc int[tags.Count];
         var count = 0;
         var traits = subject.Traits;
@@ -121,33 +118,47 @@ public sealed class KeshTagManager : IKeshTagManager
             {
                 foreach (var position in positions)
                 {
-                    if (!found[..count].Contains(position))
+                    var at = count;
+                    while (at > 0 && found[at - 1] > position)
                     {
-                        found[count++] = position;
+                        at--;
                     }
+
+                    if (at > 0 && found[at - 1] == position)
+                    {
+                        continue;
+                    }
+
+                    for (var move = count; move > at; move--)
+                    {
+                        found[move] = found[move - 1];
+                    }
+
+                    found[at] = position;
+                    count++;
                 }
             }
         }
 
-        found = found[..count];
-        found.Sort();
-        foreach (var position in found)
+        for (var index = 0; index < count; index++)
         {
-            tags[position].OnInvoked(attack);
+            tags[found[index]].OnInvoked(attack);
         }
     }
 
     public int GetFoodCapacity(string scriptName, IKeshTagParam parameters)
     {
-        if (parameters == null || string.IsNullOrEmpty(scriptName) || !_tagDictionary.TryGetValue(FEEDING_CAPACITY, out var tags))
+        if (parameters == null || string.IsNullOrEmpty(scriptName) || !_groups.TryGetValue(FEEDING_CAPACITY, out var group))
         {
             throw new InvalidOperationException(
                 "Such a tag doesn't exist in any of the scripts but was still invoked or invalid parameters");
         }
 
         var species = parameters.species;
-        var tag = tags.FirstOrDefault(candidate => candidate.scriptName == scriptName && species != null && species.HasTrait(scriptName))
+        var tag = group.Tags.FirstOrDefault(candidate => candidate.scriptName == scriptName && species != null && species.HasTrait(scriptName))
             ?? throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
         return tag.GetFoodCapacity(parameters);
     }
+
+    private sealed record TagGroup(List<KeshTag> Tags, Dictionary<string, List<int>> ByCardType);
 }

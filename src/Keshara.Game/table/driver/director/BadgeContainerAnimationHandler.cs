@@ -315,6 +315,8 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         return Tweens.Sequence()
             .AppendCallback(() =>
             {
+                // A dying badge is no longer a choice: its glows go before it fades.
+                badge.DisableAllGlows();
                 badge.SetFossilProperty(dissolve, 1);
                 badge.ShowFossil(true);
             })

@@ -142,6 +142,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.CardId = card => ids.GetValueOrDefault(card, -1);
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
         (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
+        views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
         return views;
     }
 

@@ -28,6 +28,9 @@ public sealed class RecordingHud : IPlaySpaceHud
 
     public List<string> Sounds { get; } = [];
 
+    /// <summary>The timers of each no-targets tip asked for, in order.</summary>
+    public List<float> CarnivoreToolTips { get; } = [];
+
     public void SetStatusBarText(string text, bool showingName) => Log(nameof(SetStatusBarText), StatusText = text);
 
     public void SetStatusBarTerm(string term) => Log(nameof(SetStatusBarTerm), StatusTerm = term);
@@ -50,6 +53,12 @@ public sealed class RecordingHud : IPlaySpaceHud
 
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
     {
+    }
+
+    public void ShowCarnivoreToolTip(float timer)
+    {
+        CarnivoreToolTips.Add(timer);
+        Log(nameof(ShowCarnivoreToolTip), timer.ToString(CultureInfo.InvariantCulture));
     }
 
     public void PlaySound(string sound)

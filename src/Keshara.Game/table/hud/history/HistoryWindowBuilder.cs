@@ -8,8 +8,8 @@ using Keshara.Engine.UI;
 namespace Keshara.Table.Hud.History;
 
 /// <summary>
-/// Builds the history on the HUD's canvas: the book button in the top-left corner and the window beside the
-/// left seats, a bark frame round a parchment page holding the list; and the three row layouts, each a cream
+/// Builds the history on the HUD's canvas: the book button at the top, right of the left seats' plates, and the
+/// window under it, a bark frame round a parchment page holding the list; and the three row layouts, each a cream
 /// card with a kind icon and one bubble per seat.
 /// </summary>
 public static class HistoryWindowBuilder
@@ -59,7 +59,7 @@ public static class HistoryWindowBuilder
         var root = Ui.Panel(hudRoot, "History").Anchor(UiAnchor.Stretch);
         var history = root.Object.Add<HistoryWindow>();
 
-        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 34, rim: 3).Anchor(UiAnchor.TopLeft).Size(68, 68).At(10, -10);
+        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 34, rim: 3).Anchor(UiAnchor.TopLeft).Size(68, 68).At(136, -12);
         var icon = Ui.Panel(button.Rect, "Book").Anchor(UiAnchor.Stretch).Image(Color.White, HistoryArt.BookIcon);
         icon.Rect.SizeDelta = new Vector2(-14, -14);
         icon.Object.Get<UiImage>()!.RaycastTarget = false;
@@ -199,9 +199,9 @@ public static class HistoryWindowBuilder
 
         var pond = Ui.Panel(root.Rect, "WateringHole").Anchor(UiAnchor.TopRight).Size(204, FOOD_SEATS).At(-SEAT_MARGIN, -HEADER)
             .Shape(new Color(0.8f, 0.88f, 0.86f), 14, outline: HudArt.Ink with { A = 0.35f }, outlineWidth: 2);
-        view.FoodChangeInWHText = HudArt.Label(pond.Rect, "ChangeText", 16, UiAnchor.TopLeft, new Vector2(128, 48), new Vector2(10, -8), HudArt.Ink, TextAlignment.Left);
+        view.FoodChangeInWHText = HudArt.Label(pond.Rect, "ChangeText", 15, UiAnchor.TopLeft, new Vector2(112, 48), new Vector2(10, -8), HudArt.Ink, TextAlignment.Left);
         view.FoodChangeInWHText.Wrap = true;
-        view.FoodChangeInWHValue = HudArt.Label(pond.Rect, "ChangeValue", 34, UiAnchor.TopRight, new Vector2(60, 44), new Vector2(-8, -8), HudArt.Ink, TextAlignment.Right, FontStyle.Bold);
+        view.FoodChangeInWHValue = HudArt.Label(pond.Rect, "ChangeValue", 32, UiAnchor.TopRight, new Vector2(76, 44), new Vector2(-8, -8), HudArt.Ink, TextAlignment.Right, FontStyle.Bold);
         var totalIcon = Ui.Panel(pond.Rect, "Icon").Anchor(UiAnchor.BottomLeft).Size(44, 44).At(8, 12).Image(Color.White, HistoryArt.KindIcon(KeshHistoryLineType.Feeding));
         totalIcon.Object.Get<UiImage>()!.RaycastTarget = false;
         var totalText = HudArt.Label(pond.Rect, "TotalText", 15, UiAnchor.BottomLeft, new Vector2(90, 44), new Vector2(54, 12), HudArt.Bark, TextAlignment.Left);

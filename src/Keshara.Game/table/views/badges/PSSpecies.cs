@@ -786,6 +786,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         _modifiedValue = BadgeRules.ModifiedBodySize(facts);
         var shows = ShownBodySize > 0 && _modifiedValue != ShownBodySize;
         _modifiedBodySize.Object.SetActive(shows);
+        if (!shows)
+        {
+            SpeciesGlow.DisableBodySizeModifiedFX(returnToPool: false);
+        }
         if (shows)
         {
             _modifiedBodySize.Show(_art.Gem(BadgeRules.IsAttacking(facts) ? BadgeGemKind.Attacking : BadgeGemKind.Defending, _modifiedValue));

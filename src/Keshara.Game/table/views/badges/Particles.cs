@@ -36,6 +36,9 @@ internal static class Particles
         emitter.Gravity = gravity ?? Vector3.Zero;
         emitter.Blend = blend;
         emitter.Place(TableDrawPass.Effects);
+
+        // It began playing as it was added; an effect waits for its own play.
+        emitter.Stop(clear: true);
         return emitter;
     }
 

@@ -25,6 +25,12 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     public const float REVEAL_CARNIVORE_TO_GROUND_TIME = 0.5f;
     public const float PULSE_DURATION = 0.45f;
 
+    /// <summary>The body-size modifier's reveal: the wait before its runs, their stagger and flight, and the hard shell's run count.</summary>
+    public const float MODIFIER_WAIT = 1f;
+    public const float MODIFIER_STAGGER = 0.1f;
+    public const float MODIFIER_RUN = 1f;
+    public const int MODIFIER_RUNS_HARD_SHELL = 4;
+
     /// <summary>The trait card's flight: rising face down over another player's row, the pause, and the drop into the slot.</summary>
     public const float CARD_RISE_DURATION = 0.4f;
     public const float CARD_RISE_PAUSE = 0.1f;
@@ -322,12 +328,29 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             .OnComplete(OnComplete);
     }
 
+    /// <summary>
+    /// A revealed hard shell or pack hunting gathers into the body-size gem: after a wait, one run of sparks per
+    /// size it adds (four for the shell, one per population for the pack), a tenth of a second apart, each landing
+    /// a second later; the tell then stays on the gem while the size is modified.
+    /// </summary>
     public void PlayBodySizeModifierAnimation(float speed)
     {
         var slot = Take(_modifierSlots, "body-size modifier");
-        Tweens.Sequence().SetTarget(this)
-            .Append(PSSpecies.Traits[slot].Transform.PunchScale(new Vector3(0.3f), PULSE_DURATION / Math.Max(speed, 0.01f)))
-            .Join(PSSpecies.BodySizeGemTransform.PunchScale(new Vector3(0.4f), PULSE_DURATION / Math.Max(speed, 0.01f)))
+        var s = Math.Max(speed, 0.01f);
+        var trait = PSSpecies.Traits[slot];
+        var isHardShell = trait.TraitType == "HardShell";
+        var runs = isHardShell ? MODIFIER_RUNS_HARD_SHELL : Math.Max(PSSpecies.ShownPopulation, 1);
+        var from = isHardShell ? trait.Transform : PSSpecies.PopulationGemTransform;
+        var sequence = Tweens.Sequence().SetTarget(this)
+            .Append(trait.Transform.PunchScale(new Vector3(0.3f), PULSE_DURATION / s));
+        for (var i = 0; i < runs; i++)
+        {
+            sequence.InsertCallback((MODIFIER_WAIT + (i * MODIFIER_STAGGER)) / s, () => PSSpecies.SpeciesGlow.PlayBodySizeModifierFX(from.Position, s));
+        }
+
+        var landed = (MODIFIER_WAIT + ((runs - 1) * MODIFIER_STAGGER) + MODIFIER_RUN) / s;
+        sequence.Insert(landed, PSSpecies.BodySizeGemTransform.PunchScale(new Vector3(0.4f), PULSE_DURATION / s))
+            .InsertCallback(landed, () => PSSpecies.SpeciesGlow.PlayBodySizeModifiedFX(s))
             .OnComplete(OnComplete);
     }
 
@@ -495,6 +518,10 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
         animator.PlayFeedingAnimation(info, PSSpecies.Body.Position, Faster(speed, false)).Play();
     }
 
+    /// <summary>
+    /// A trait card shows it acted: it grows and lifts over the badge and settles again (a Fertile-like pulse shows
+    /// its population gain first); the step ends when the card has settled.
+    /// </summary>
     public void TraitPulse(float speed)
     {
         if (_pulses.TryDequeue(out var pulse) && pulse.PulseType is TraitPulseType.Fertile or TraitPulseType.InvasiveSpecies or TraitPulseType.BroodParasite)
@@ -503,8 +530,15 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             PSSpecies.AddPopulation(Math.Abs(record.ChangeAmount));
         }
 
-        var slot = pulse is not null && pulse.TraitSlot >= 0 && pulse.TraitSlot < PSSpecies.Traits.Count ? PSSpecies.Traits[pulse.TraitSlot].Transform : PSSpecies.Transform;
-        Punch(slot, speed, null);
+        if (pulse is not null && PSSpecies.TraitSlot(pulse.TraitSlot) is not null)
+        {
+            TraitAnimator.StoreTraitPulseInfo(pulse.TraitSlot, isAFeedingPulse: false, pulse.PulseType);
+            TraitAnimator.PulseFinished = _ => OnComplete();
+            TraitAnimator.TraitPulse(Faster(speed, false), null).Play();
+            return;
+        }
+
+        Punch(PSSpecies.Transform, speed, null);
     }
 
     private static float Faster(float speed, bool isReset) =>

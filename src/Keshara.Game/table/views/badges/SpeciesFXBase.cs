@@ -146,7 +146,7 @@ public sealed class SpeciesFXBase : ScriptComponent
 
         Picture.Transform.LocalPosition = new Vector3(0, PictureRise * Eases.Evaluate(Ease.OutCubic, t), 0);
         var fade = t < 0.6f ? 1 : 1 - ((t - 0.6f) / 0.4f);
-        var pop = t < 0.15f ? 0.6f + (t / 0.15f * 0.5f) : 1.1f - (Math.Min(t - 0.15f, 0.2f) * 0.5f);
+        var pop = t < 0.15f ? 0.9f + (t / 0.15f * 0.3f) : 1.2f - (Math.Min(t - 0.15f, 0.2f) * 0.5f);
         Picture.Color = Color.White with { A = Math.Clamp(fade, 0, 1) };
         Picture.Transform.LocalScale = new Vector3(pop);
     }

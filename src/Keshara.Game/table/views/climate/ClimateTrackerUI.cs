@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
@@ -130,6 +131,29 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public void StoreFullScreenSource(ClimateChangeSourceType source) => _fullScreenQueue.Enqueue(source);
 
     public bool IsShowingTracker() => _body.LocalScale.X == 1;
+
+    /// <summary>The camera's local z (the negative of its height over the table), for the canvas plane of the screen fit.</summary>
+    public Func<float> CameraLocalZ { get; set; } = () => ClimateScreenFit.OverviewCameraZ;
+
+    /// <summary>How the panel last fitted the screen.</summary>
+    public ClimateScreenFit ScreenFit { get; private set; } = ClimateScreenFit.For(ClimateScreenFit.ReferenceWidth, new Rect(0, 0, ClimateScreenFit.ReferenceWidth, ClimateScreenFit.ReferenceHeight), ClimateScreenFit.OverviewCameraZ);
+
+    protected override void OnFrame() => FitScreen(Screen.Width, Screen.SafeArea);
+
+    /// <summary>Fits the canvas and the panel to a screen <paramref name="width"/> wide with <paramref name="safeArea"/>.</summary>
+    public void FitScreen(float width, Rect safeArea)
+    {
+        ScreenFit = ClimateScreenFit.For(width, safeArea, CameraLocalZ());
+        if (Transform.Parent?.Object.Get<UiScaler>() is { } scaler)
+        {
+            scaler.ReferenceResolution = ScreenFit.ReferenceResolution;
+        }
+
+        if (Transform is UiTransform rect)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = ScreenFit.PanelX };
+        }
+    }
 
     public void ShowTrackerAnimation(float speed)
     {

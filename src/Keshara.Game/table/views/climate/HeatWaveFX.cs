@@ -12,7 +12,7 @@ public sealed class HeatWaveFX : ScriptComponent
     public const string SFX_HEAT = "Heat";
 
     private static readonly Color ColorStart = new(1f, 0.62f, 0.22f, 0.10f);
-    private static readonly Color ColorEnd = new(1f, 0.38f, 0.12f, 0.45f);
+    private static readonly Color ColorEnd = new(1f, 0.38f, 0.12f, 0.6f);
 
     private UiImage _veil = null!;
     private float _startTimer;

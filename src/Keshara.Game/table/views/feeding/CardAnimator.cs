@@ -46,7 +46,7 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
     public bool IsClimateMatch { get; set; }
 
-    /// <summary>The card's size at the water, as a factor of its own.</summary>
+    /// <summary>The card's size on the table at the water, whatever it hangs under.</summary>
     public float TuckedScale { get; set; } = 1;
 
     /// <summary>The card's drawn parts: under the log while tucked, on the table while shown.</summary>
@@ -74,7 +74,8 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
         // Under the log every card lies the same way, face down, small enough to sit beside the others.
         sequence.Join(Card.LocalRotateTo(new Vector3(0, 0, 180), TuckTime / speed));
-        sequence.Join(Card.ScaleTo(TuckedScale, TuckTime / speed));
+        var toLocal = Card.LossyScale.X > 1e-4f ? Card.LocalScale.X / Card.LossyScale.X : 1;
+        sequence.Join(Card.ScaleTo(TuckedScale * toLocal, TuckTime / speed));
         if (FoodCardDiscardPosition == PlayerPosInPlaySpace.Bottom)
         {
             sequence.InsertCallback(TuckBreach / speed, WateringHole.PlayCardSplashFX);

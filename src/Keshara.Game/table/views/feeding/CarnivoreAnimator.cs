@@ -242,6 +242,7 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         var back = Yaw(-u);
         var normal = CarnivoreAttackPlan.GetNormal(u);
         var shake = HORNS_HEAD_SHAKE_DURATION / s;
+        // The recoil is kept short (a tenth of the full pull-back) so that a prey near the table's edge stays on it.
         sequence.Append(prey.LocalRotateTo(new Vector3(0, back, 0), 0.5f / s));
         sequence.Join(prey.MoveTo(p + (u * HORNS_PULLBACK_POSITION_XZ_OFFSET * 0.1f) + (Vector3.UnitY * HORNS_PULLBACK_POSITION_Y_OFFSET), 1 / 3.5f / s));
         sequence.Append(prey.MoveTo(p - (u * HORNS_ATTACK_POSITION_XZ_OFFSET * 0.5f), 1 / 3.5f / s).SetEase(Ease.InQuad));

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Keshara.Engine.Art;
+using Keshara.Engine.Data;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+
+namespace Keshara.Table.Views;
+
+/// <summary>
+/// The scenery this platform adds round the table, loaded from its template when the component is made: a reedy
+/// pool with an idling crocodile in the top-right corner and driftwood at the other corners.
+/// </summary>
+public sealed class PlatformScenery : ScriptComponent
+{
+    public const string GEOMETRY = "PlatformScenery/PCSceneGeometry";
+
+    /// <summary>Where the pool lies, beyond the table's top-right corner.</summary>
+    public static readonly Vector3 PoolPosition = new(15f, 0.01f, 7.2f);
+
+    public SceneObject? Geometry { get; private set; }
+
+    /// <summary>Makes the template known to the resources.</summary>
+    public static void Register() => Assets.RegisterPrefab(GEOMETRY, new Prefab<Transform>("PCSceneGeometry", Build));
+
+    protected override void OnCreate()
+    {
+        Register();
+        Geometry = Assets.LoadPrefab<Transform>(GEOMETRY)?.Instantiate(Transform).Object;
+    }
+
+    private static Transform Build(Transform? parent)
+    {
+        var baker = Platform.Get<ITextureBaker>();
+        var root = new SceneObject("PCSceneGeometry").Transform;
+        root.SetParent(parent, false);
+        var pool = Flat(root, "Pool", baker.Bake("scenery-pool", 256, 192, SceneryPainter.PaintPool), new Vector2(5.6f, 4.2f), PoolPosition, 40, 0);
+        var croc = new SceneObject("Crocodile");
+        croc.Transform.SetParent(pool, false);
+        croc.Transform.LocalPosition = new Vector3(0.3f, 0.02f, -0.1f);
+        croc.Add<CrocAnimationManager>();
+        Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(2.9f, 1.2f), Vector3.Zero, 41, 0);
+        var log = baker.Bake("scenery-driftwood", 192, 96, SceneryPainter.PaintDriftwood);
+        Flat(root, "Driftwood 1", log, new Vector2(3f, 1.5f), new Vector3(-15.6f, 0.01f, 8.3f), 40, -18);
+        Flat(root, "Driftwood 2", log, new Vector2(2.6f, 1.3f), new Vector3(16.4f, 0.01f, -9.4f), 40, 24);
+        return root;
+    }
+
+    private static Transform Flat(Transform parent, string name, Texture texture, Vector2 size, Vector3 at, int order, float yaw)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var art = new SceneObject("Art");
+        art.Transform.SetParent(o.Transform, false);
+        TableSprites.LayFlat(art.Transform);
+        var sprite = art.Add<SpriteVisual>();
+        sprite.Sprite = new Sprite(texture);
+        sprite.Size = size;
+        sprite.Place(TableDrawPass.Scenery, order);
+        return o.Transform;
+    }
+}
