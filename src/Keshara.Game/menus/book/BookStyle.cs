@@ -20,6 +20,9 @@ public static class BookStyle
     public static readonly Color ParchmentShade = new(0.78f, 0.64f, 0.42f);
     public static readonly Color Accent = new(0.27f, 0.5f, 0.33f);
     public static readonly Color Wood = new(0.45f, 0.28f, 0.15f);
+
+    /// <summary>Lighter wood for the secondary buttons of a page, so they read as one family beside the way back and the way forward.</summary>
+    public static readonly Color WoodLight = new(0.6f, 0.42f, 0.25f);
     public static readonly Color Ribbon = new(0.62f, 0.2f, 0.16f);
     public static readonly Color Gold = new(0.93f, 0.78f, 0.42f);
 
@@ -84,9 +87,21 @@ public static class BookStyle
         return built;
     }
 
-    /// <summary>A toggle's label in the book's ink, on one line, shrinking to fit.</summary>
-    public static void InkLabel(UiBuilder toggle, float size)
+    /// <summary>A toggle in the book's look: a paper box ruled in ink, and its label in ink on one line, shrinking to fit.</summary>
+    public static void InkToggle(UiBuilder toggle, float size)
     {
+        if (toggle.Rect.Find("Background")?.Object.Get<UiShape>() is { } box)
+        {
+            box.Color = Paper;
+            box.OutlineColor = Ink with { A = 0.75f };
+            box.OutlineWidth = 2.5f;
+        }
+
+        if (toggle.Rect.Find("Background/Checkmark")?.Object.Get<UiShape>() is { } mark)
+        {
+            mark.Color = Accent;
+        }
+
         var label = toggle.Rect.Find("Label")!.Object.Get<UiText>()!;
         label.Color = Ink;
         label.Wrap = false;

@@ -38,20 +38,20 @@ public static class DeckBuilderPanel
         for (var i = 0; i < 4; i++)
         {
             var deck = i;
-            var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(150, 56).At(-650 + (i * 155), 280);
-            BookStyle.InkLabel(toggle, 28);
+            var toggle = Ui.Toggle(board.Rect, $"Deck{i}", Loc.Get("FG_Deck_Title"), textSize: 28).Size(160, 56).At(-630 + (i * 165), 280);
+            BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnDeckChange(deck);
             builder.Decks.Add(widget);
         }
 
-        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 20, 280, 200, 56);
+        BookPages.Place(BookStyle.Label(board.Rect, "LengthLabel", "FG_Game_Length", 28, TextAlignment.Right), 70, 280, 180, 56);
         string[] lengths = ["FG_Standard", "FG_Long", "FG_Extra_Long"];
         for (var i = 0; i < lengths.Length; i++)
         {
             var screen = i;
-            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(210 + (i * 175), 280);
-            BookStyle.InkLabel(toggle, 28);
+            var toggle = Ui.Toggle(board.Rect, $"Length{i}", Loc.Get(lengths[i]), textSize: 28).Size(170, 56).At(255 + (i * 180), 280);
+            BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => builder.OnGameLengthChange(screen);
             builder.GameLengthScreens.Add(widget);
@@ -65,11 +65,11 @@ public static class DeckBuilderPanel
         }
 
         builder.PageLabel = BookStyle.Text(board.Rect, "PageLabel", string.Empty, 30);
-        BookPages.Place(builder.PageLabel, -310, -255, 400, 50);
-        BookStyle.Button(board.Rect, "PreviousPage", "FG_Arrow_Left", builder.OnPreviousPage, 80, 60, textSize: 32).At(-560, -255);
-        BookStyle.Button(board.Rect, "NextPage", "FG_Arrow_Right", builder.OnNextPage, 80, 60, textSize: 32).At(-60, -255);
+        BookPages.Place(builder.PageLabel, -310, -262, 400, 50);
+        BookStyle.Button(board.Rect, "PreviousPage", "FG_Arrow_Left", builder.OnPreviousPage, 80, 60, textSize: 32).At(-560, -262);
+        BookStyle.Button(board.Rect, "NextPage", "FG_Arrow_Right", builder.OnNextPage, 80, 60, textSize: 32).At(-60, -262);
 
-        var tiles = Ui.Panel(board.Rect, "Tiles").Size(860, 380).At(-310, -20);
+        var tiles = Ui.Panel(board.Rect, "Tiles").Size(860, 380).At(-310, -34);
         for (var i = 0; i < DeckBuilder.CARDS_PER_PAGE; i++)
         {
             builder.Tiles.Add(Tile(tiles.Rect, i, faces));
@@ -77,7 +77,7 @@ public static class DeckBuilderPanel
 
         builder.DeckSummary = BookStyle.Text(board.Rect, "Contents", string.Empty, 22, TextAlignment.TopLeft);
         builder.DeckSummary.AutoSizeMin = 14;
-        BookPages.Place(builder.DeckSummary, 420, 20, 560, 470);
+        BookPages.Place(builder.DeckSummary, 420, -12, 560, 440);
         builder.Notice = BookStyle.Text(board.Rect, "Notice", string.Empty, 28, color: BookStyle.Ribbon);
         BookPages.Place(builder.Notice, 0, -330, 700, 60);
         BookStyle.Button(board.Rect, "Reset", "FG_Reset_Deck", builder.ResetToDefaultClick, 300, 84, BookStyle.Wood, 30).At(-560, -340);

@@ -75,8 +75,8 @@ public static class DeckCustomizerPanel
         page.RemindMe = Reminder(board.Rect, "RemindMe", "FG_Remind_Promo", page.OnRemindMeClick);
 
         BookStyle.Button(board.Rect, "Close", "FG_Close", customizer.OnCloseButtonClick, 200, 72, textSize: 30).At(560, 360);
-        BookStyle.Button(board.Rect, "NoThanks", "FG_No_Thanks", customizer.OnNoThanksClick, 280, 90, BookStyle.Wood, 34).At(230, -340);
-        customizer.AddToDeckButton = BookStyle.Button(board.Rect, "AddToDeck", "FG_Add_To_Deck", customizer.OnAddToDeckCkick, 320, 90, BookStyle.Accent, 36).At(540, -340).Object;
+        BookStyle.Button(board.Rect, "NoThanks", "FG_No_Thanks", customizer.OnNoThanksClick, 260, 90, BookStyle.Wood, 34).At(210, -340);
+        customizer.AddToDeckButton = BookStyle.Button(board.Rect, "AddToDeck", "FG_Add_To_Deck", customizer.OnAddToDeckCkick, 300, 90, BookStyle.Accent, 36).At(520, -340).Object;
         veil.Object.SetActive(false);
         return customizer;
     }
@@ -119,7 +119,7 @@ public static class DeckCustomizerPanel
         {
             var variant = GameModeSelector.Variants[i];
             var toggle = Ui.Toggle(row.Rect, variant.ToString(), Loc.Get(GameModeSelector.TermOf(variant)), textSize: 28).Size(180, 56).At(-100 + (i * 190), 0);
-            BookStyle.InkLabel(toggle, 28);
+            BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => selector.Select(variant);
             selector.Toggles.Add(widget);
@@ -133,7 +133,7 @@ public static class DeckCustomizerPanel
     private static UiToggle Reminder(UiTransform board, string name, string term, Action<bool> onChange)
     {
         var toggle = Ui.Toggle(board, name, Loc.Get(term), textSize: 26).Size(520, 56).At(-380, -340);
-        BookStyle.InkLabel(toggle, 26);
+        BookStyle.InkToggle(toggle, 26);
         var widget = toggle.Object.Get<UiToggle>()!;
         widget.OnValueChanged += onChange;
         return widget;

@@ -66,13 +66,13 @@ public static class LocalScrollBuilder
         page.Parent = local;
         Heading(built.Rect, "FG_Local_Game");
         BookStyle.Button(built.Rect, "QuickPlay", "FG_Quick_Play", page.OnQuickplayClick, 560, 150, BookStyle.Accent, 52).At(-320, 110);
-        Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, 10);
+        Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, -8);
         BookStyle.Unavailable(built.Rect, "PassAndPlay", "FG_Pass_And_Play", 560, 150, textSize: 52).At(320, 110);
-        Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, 10);
+        Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
         BookStyle.Unavailable(built.Rect, "Campaign", "FG_Campaign", 560, 150, textSize: 52).At(-320, -150);
-        Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -250);
+        Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);
         BookStyle.Unavailable(built.Rect, "Challenge", "Button_Challenge", 560, 150, "FG_Offline", 52).At(320, -150);
-        Hint(built.Rect, "ChallengeHint", "FG_Challenge_Hint", 320, -250);
+        Hint(built.Rect, "ChallengeHint", "FG_Challenge_Hint", 320, -268);
         BookStyle.Button(built.Rect, "Back", "FG_Back", local.BackClick, 240, 90, textSize: 36).At(-(SheetWidth / 2) + 180, -(SheetHeight / 2) + 80);
         return page;
     }

@@ -170,7 +170,7 @@ public sealed class MenuBookScene : GameScene
     private static SettingsButton BuildSettingsButton(UiTransform canvas)
     {
         SettingsButton? settings = null;
-        var button = BookStyle.Button(canvas, "SettingsButton", "FG_Settings", () => settings?.OnSettingsClick(), 240, 96, textSize: 34).Anchor(UiAnchor.TopRight).At(-24, -20);
+        var button = BookStyle.Button(canvas, "SettingsButton", "FG_Settings", () => settings?.OnSettingsClick(), 220, 64, textSize: 30).Anchor(UiAnchor.TopRight).At(-24, -12);
         settings = button.Object.Add<SettingsButton>();
         return settings;
     }

@@ -50,9 +50,9 @@ public static class QuickPlayBuilder
 
         var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
         BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 220, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 170, bottom);
-        BookStyle.Button(built.Rect, "Options", "FG_Promo_Cards", page.OpenOptions, 260, 90, new Color(0.5f, 0.36f, 0.55f), 32).At(-340, bottom);
-        BookStyle.Button(built.Rect, "DeckCustomizerButton", "FG_Customise_Deck", page.OnDeckCustomizerClick, 260, 90, new Color(0.62f, 0.46f, 0.2f), 32).At(-65, bottom);
-        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, new Color(0.3f, 0.42f, 0.62f), 32).At(210, bottom);
+        BookStyle.Button(built.Rect, "Options", "FG_Promo_Cards", page.OpenOptions, 260, 90, BookStyle.WoodLight, 32).At(-340, bottom);
+        BookStyle.Button(built.Rect, "DeckCustomizerButton", "FG_Customise_Deck", page.OnDeckCustomizerClick, 260, 90, BookStyle.WoodLight, 32).At(-65, bottom);
+        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, BookStyle.WoodLight, 32).At(210, bottom);
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
         Options(built.Rect, page);
@@ -193,7 +193,7 @@ public static class QuickPlayBuilder
         {
             var variant = GameModeSelector.Variants[i];
             var toggle = Ui.Toggle(row.Rect, variant.ToString(), Loc.Get(GameModeSelector.TermOf(variant)), textSize: 28).Size(180, 56).At(-150 + (i * 190), 0);
-            BookStyle.InkLabel(toggle, 28);
+            BookStyle.InkToggle(toggle, 28);
             var widget = toggle.Object.Get<UiToggle>()!;
             widget.OnValueChanged += _ => selector.Select(variant);
             selector.Toggles.Add(widget);
@@ -218,7 +218,7 @@ public static class QuickPlayBuilder
             var column = i % 3;
             var line = i / 3;
             var toggle = Ui.Toggle(board.Rect, $"Option{i}", Loc.Get(term), textSize: 30).Size(380, 60).At(-420 + (column * 420), 190 - (line * 78));
-            BookStyle.InkLabel(toggle, 30);
+            BookStyle.InkToggle(toggle, 30);
             var widget = toggle.Object.Get<UiToggle>()!;
             var checkmark = i;
             widget.OnValueChanged += _ => quickPlay.OnClickOption(checkmark);

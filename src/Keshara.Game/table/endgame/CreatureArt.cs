@@ -21,6 +21,14 @@ public static class CreatureArt
     private static readonly Color _skin = new(0.9f, 0.84f, 0.7f);
     private static readonly Color _wash = new(0.55f, 0.42f, 0.25f, 0.22f);
     private static readonly Color _leaf = new(0.36f, 0.52f, 0.27f, 0.7f);
+    private static readonly Color _sky = new(0.93f, 0.94f, 0.88f);
+    private static readonly Color _turf = new(0.8f, 0.82f, 0.62f);
+
+    // Warm field-guide washes; each creature takes one, so neighbours in the panel differ.
+    private static readonly Color[] _hides =
+    [
+        new(0.88f, 0.72f, 0.48f), new(0.82f, 0.56f, 0.4f), new(0.66f, 0.72f, 0.52f), new(0.6f, 0.66f, 0.74f), new(0.9f, 0.8f, 0.6f), new(0.74f, 0.6f, 0.7f),
+    ];
 
     /// <summary>The sketch baked under <paramref name="key"/>, once per key.</summary>
     public static Sprite Sketch(string key, IReadOnlyList<CardType> traits, int seed)
@@ -44,7 +52,10 @@ public static class CreatureArt
 
         canvas.Clear(_paper);
         var ground = h - 40f;
+        canvas.GradientRect(new Rect(0, 0, w, ground), _sky, _paper);
+        canvas.FillRoundedRect(new Rect(0, ground - 8, w, h - ground + 24), 22, _turf);
         canvas.Line(new Vector2(20, ground), new Vector2(w - 20, ground + 2), 2, _pencil with { A = 0.4f });
+        var hide = _hides[((seed % _hides.Length) + _hides.Length) % _hides.Length];
         if (Has(CardType.Ambush))
         {
             Grass(canvas, new Vector2(w * 0.18f, ground), 9, 40);
@@ -77,22 +88,25 @@ public static class CreatureArt
         var companions = Has(CardType.PackHunting) || Has(CardType.DefensiveHerding) ? 2 : Has(CardType.CoOperation) ? 1 : 0;
         for (var c = 0; c < companions; c++)
         {
-            Beast(canvas, traits, new Vector2(w * (0.2f + (0.13f * c)), ground), 0.45f, 0.35f, R);
+            Beast(canvas, traits, hide, new Vector2(w * (0.2f + (0.13f * c)), ground), 0.45f, 0.45f, R);
         }
 
-        Beast(canvas, traits, new Vector2(w * 0.46f, ground), Has(CardType.LongNeck) ? 1 : 1.2f, 1, R);
+        Beast(canvas, traits, hide, new Vector2(w * 0.46f, ground), Has(CardType.LongNeck) ? 1 : 1.2f, 1, R);
         if (Has(CardType.Fertile))
         {
-            Beast(canvas, traits, new Vector2(w * 0.78f, ground), 0.32f, 0.8f, R);
+            Beast(canvas, traits, hide, new Vector2(w * 0.78f, ground), 0.32f, 0.8f, R);
         }
     }
 
-    // One creature standing on the ground at foot; scale shrinks the companions and the young, alpha fades them.
-    private static void Beast(ICanvas2D canvas, IReadOnlyList<CardType> traits, Vector2 foot, float scale, float alpha, Func<float, float, float> r)
+    // One creature standing on the ground at foot; scale shrinks the companions and the young, alpha fades them
+    // into the paper. Body, rump, neck and head are outlined together (pencil first, the hide over it), so the
+    // creature reads as one silhouette without seams where its parts meet.
+    private static void Beast(ICanvas2D canvas, IReadOnlyList<CardType> traits, Color hide, Vector2 foot, float scale, float alpha, Func<float, float, float> r)
     {
         bool Has(CardType trait) => traits.Contains(trait);
-        var pencil = _pencil with { A = alpha };
-        var skin = _skin with { A = Math.Min(1, alpha + 0.3f) };
+        var pencil = Color.Lerp(_paper, _pencil, alpha);
+        var skin = Color.Lerp(_paper, Color.Lerp(_skin, hide, 0.75f), Math.Min(1, alpha + 0.3f));
+        var belly = Color.Lerp(skin, _paper, 0.22f);
         var fat = Has(CardType.FatTissue) ? 1.25f : 1;
         var (bw, bh) = (r(62, 80) * scale, r(34, 42) * scale * fat);
         var ground = foot.Y;
@@ -113,21 +127,41 @@ public static class CreatureArt
 
         var tail = body - new Vector2(bw * 0.55f, 0);
         canvas.Line(tail, tail + new Vector2(-r(30, 50) * scale, -r(10, 40) * scale), 4 * scale, pencil);
+        var rump = body + new Vector2(bw * 0.45f, 0);
+        var edge = 2.5f;
         canvas.FillCircle(body + new Vector2(3 * scale, 5 * scale), bh + (4 * scale), _wash with { A = _wash.A * alpha });
+        canvas.FillCircle(body, bh + edge, pencil);
+        canvas.FillCircle(rump, (bh * 0.85f) + edge, pencil);
         canvas.FillCircle(body, bh, skin);
-        canvas.FillCircle(body + new Vector2(bw * 0.45f, 0), bh * 0.85f, skin);
-        canvas.Ring(body, bh - 2, bh, pencil);
-        canvas.Ring(body + new Vector2(bw * 0.45f, 0), (bh * 0.85f) - 2, bh * 0.85f, pencil);
+        canvas.FillCircle(rump, bh * 0.85f, skin);
+        canvas.FillCircle(body + new Vector2(bw * 0.22f, bh * 0.42f), bh * 0.42f, belly);
 
         if (Has(CardType.HardShell))
         {
-            var shell = body + new Vector2(bw * 0.2f, -bh * 0.35f);
-            canvas.FillCircle(shell, bh * 0.95f, new Color(0.78f, 0.7f, 0.55f, alpha));
-            canvas.Ring(shell, (bh * 0.95f) - 3, bh * 0.95f, pencil);
+            // A domed shell over the back, in a darker shade of the hide, with its plates.
+            var shell = body + new Vector2(bw * 0.22f, -bh * 0.1f);
+            var radius = bh * 1.05f;
+            var dome = new Vector2[13];
+            for (var i = 0; i < dome.Length; i++)
+            {
+                var angle = MathF.PI * i / (dome.Length - 1);
+                dome[i] = shell + new Vector2(-MathF.Cos(angle) * radius, -MathF.Sin(angle) * radius * 0.9f);
+            }
+
+            var outline = new Vector2[dome.Length];
+            for (var i = 0; i < dome.Length; i++)
+            {
+                outline[i] = shell + ((dome[i] - shell) * ((radius + edge) / radius));
+            }
+
+            canvas.FillPolygon(outline, pencil);
+            canvas.FillPolygon(dome, Color.Lerp(skin, _pencil, 0.3f));
             for (var plate = -1; plate <= 1; plate++)
             {
-                canvas.Line(shell + new Vector2(plate * bh * 0.45f, -bh * 0.8f), shell + new Vector2(plate * bh * 0.55f, bh * 0.5f), 2, pencil);
+                canvas.Line(shell + new Vector2(plate * radius * 0.42f, -radius * 0.05f), shell + new Vector2(plate * radius * 0.32f, -radius * 0.8f), 2, pencil);
             }
+
+            canvas.Line(shell - new Vector2(radius, 0), shell + new Vector2(radius, 0), edge, pencil);
         }
 
         var neckLength = Has(CardType.LongNeck) ? 2.6f : 1;
@@ -135,9 +169,13 @@ public static class CreatureArt
         var headRadius = (Has(CardType.Intelligence) ? 24 : 18) * scale;
         var head = neckBase + new Vector2(18 * scale, -bh * 0.7f * neckLength);
         head.Y = Math.Max(head.Y, headRadius + 10);
-        canvas.Line(neckBase, head, (Has(CardType.LongNeck) ? 9 : 11) * scale, pencil);
+        var neckWidth = (Has(CardType.LongNeck) ? 9 : 11) * scale;
+        canvas.Line(neckBase, head, neckWidth + (2 * edge), pencil);
+        canvas.FillCircle(head, headRadius + edge, pencil);
+        canvas.FillCircle(head + new Vector2(headRadius * 0.7f, headRadius * 0.25f), (headRadius * 0.55f) + edge, pencil);
+        canvas.Line(neckBase, head, neckWidth, skin);
         canvas.FillCircle(head, headRadius, skin);
-        canvas.Ring(head, headRadius - 2, headRadius, pencil);
+        canvas.FillCircle(head + new Vector2(headRadius * 0.7f, headRadius * 0.25f), headRadius * 0.55f, skin);
         canvas.FillCircle(head + (new Vector2(6, -4) * scale), 3 * scale, pencil);
         if (Has(CardType.Intelligence))
         {

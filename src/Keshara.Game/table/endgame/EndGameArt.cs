@@ -119,8 +119,12 @@ public static class EndGameArt
     public static Sprite Medallion(int picture, int colorIndex, bool computer) =>
         Baked($"endgame-medallion-{picture}-{colorIndex}-{computer}", 128, 128, canvas => PaintMedallion(canvas, picture, colorIndex, computer));
 
-    /// <summary>A rank's species avatar: the species' own medallion, in colours of its own.</summary>
-    public static Sprite SpeciesAvatar(int avatarIndex) => Medallion(avatarIndex, avatarIndex * 3, computer: false);
+    /// <summary>
+    /// A rank's species avatar: a field-guide plate (cream disc in a gold ring) with the species' head in a colour
+    /// of its own, so it never reads as a player's medallion beside it.
+    /// </summary>
+    public static Sprite SpeciesAvatar(int avatarIndex) =>
+        Baked($"endgame-species-{avatarIndex}", 128, 128, canvas => PaintSpeciesAvatar(canvas, avatarIndex));
 
     /// <summary>A ruled index card: cream paper with faint blue lines and a soft edge.</summary>
     public static Sprite IndexCardPaper() => Baked("endgame-index-card", 256, 256, PaintIndexCard, border: new Vector4(30, 30, 30, 30));
@@ -199,20 +203,36 @@ public static class EndGameArt
         canvas.FillCircle(centre, 55, secondary);
         canvas.FillCircle(centre, 46, primary);
 
-        // A head in profile whose crest and snout vary with the picture, so neighbours tell apart at a glance.
-        var dark = Color.Lerp(primary, Color.Black, 0.55f);
-        var light = Color.Lerp(primary, Color.White, 0.7f);
+        Head(canvas, centre, picture, Color.Lerp(primary, Color.White, 0.7f), Color.Lerp(primary, Color.Black, 0.55f), computer ? Silver : Gold);
+        canvas.Ring(centre, 46, 48, Color.Lerp(primary, Color.Black, 0.55f) with { A = 0.6f });
+    }
+
+    private static void PaintSpeciesAvatar(ICanvas2D canvas, int avatarIndex)
+    {
+        canvas.Clear(Color.Clear);
+        var (primary, _) = PlayerColors(avatarIndex * 3);
+        var centre = new Vector2(64, 64);
+        canvas.FillCircle(centre + new Vector2(2, 4), 60, new Color(0, 0, 0, 0.25f));
+        canvas.FillCircle(centre, 60, Color.Lerp(Gold, Color.Black, 0.35f));
+        canvas.FillCircle(centre, 56, Gold);
+        canvas.FillCircle(centre, 48, Parchment);
+        canvas.Ring(centre, 40, 41.5f, SoftInk with { A = 0.35f });
+        Head(canvas, centre, avatarIndex, primary, Ink, Color.Lerp(primary, Color.Black, 0.3f));
+    }
+
+    // A head in profile whose crest and snout vary with the picture, so neighbours tell apart at a glance.
+    private static void Head(ICanvas2D canvas, Vector2 centre, int picture, Color face, Color eye, Color crest)
+    {
         var snout = 14 + (picture % 4 * 5);
-        canvas.FillCircle(centre + new Vector2(-6, 4), 24, light);
-        canvas.FillPolygon([centre + new Vector2(10, -6), centre + new Vector2(14 + snout, 6), centre + new Vector2(8, 18)], light);
+        canvas.FillCircle(centre + new Vector2(-6, 4), 24, face);
+        canvas.FillPolygon([centre + new Vector2(10, -6), centre + new Vector2(14 + snout, 6), centre + new Vector2(8, 18)], face);
         for (var i = 0; i < 2 + (picture % 3); i++)
         {
             var x = -20 + (i * 10);
-            canvas.FillPolygon([centre + new Vector2(x, -16), centre + new Vector2(x + 5, -30 - (picture % 2 * 6)), centre + new Vector2(x + 10, -16)], computer ? Silver : Gold);
+            canvas.FillPolygon([centre + new Vector2(x, -16), centre + new Vector2(x + 5, -30 - (picture % 2 * 6)), centre + new Vector2(x + 10, -16)], crest);
         }
 
-        canvas.FillCircle(centre + new Vector2(4, 0), 4, dark);
-        canvas.Ring(centre, 46, 48, dark with { A = 0.6f });
+        canvas.FillCircle(centre + new Vector2(4, 0), 4, eye);
     }
 
     private static byte[][] BuildSlices()

@@ -43,7 +43,7 @@ public sealed class EndGameFireworks : ScriptComponent
         }
     }
 
-    /// <summary>The winner's show: three bursts over the panel, a third of a second apart.</summary>
+    /// <summary>The winner's show: three bursts around the panel (its sides and top, clear of the rows), a third of a second apart.</summary>
     public void Celebrate() => StartRoutine(Bursts());
 
     /// <summary>One burst centred at <paramref name="centre"/> (the panel's own coordinates).</summary>
@@ -66,7 +66,7 @@ public sealed class EndGameFireworks : ScriptComponent
 
     private IEnumerator Bursts()
     {
-        foreach (var centre in new Vector2[] { new(-520, 260), new(520, 300), new(0, 420) })
+        foreach (var centre in new Vector2[] { new(-860, 260), new(860, 300), new(0, 500) })
         {
             Burst(centre);
             yield return Wait.RealSeconds(0.35f);

@@ -41,6 +41,9 @@ public sealed class EndGamePipTally : ScriptComponent
     /// <summary>Chips the stack shows before new pips land on the last place.</summary>
     public const int MaxVisualStack = TallyPlan.MAX_DRAWN_PIPS - 1;
 
+    /// <summary>Rows the panel is laid out for; fewer sit lower, in the middle of the space.</summary>
+    private const int MAX_ROWS = 4;
+
     private const float MENU_WIDTH = 1560;
     private const float MENU_HEIGHT = 960;
 
@@ -189,6 +192,8 @@ public sealed class EndGamePipTally : ScriptComponent
             var player = plan.Players[plan.RowOrder[slot]];
             _rows.Add(new EndGamePipTallyNameTemplate(_finalScoresContent!, slot, player, SpawnPoint(player.PlayerIndex), _tip));
         }
+
+        _finalScoresContent!.AnchoredPosition = new Vector2(0, -Math.Max(0, MAX_ROWS - plan.RowOrder.Count) * HEIGHT_DIFFERENCE / 2);
 
         StartRoutine(Count());
     }
@@ -396,7 +401,7 @@ public sealed class EndGamePipTally : ScriptComponent
         var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, STARTING_HEIGHT + 98);
         foreach (var type in TallyPlan.CountOrder)
         {
-            Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
+            Ui.Panel(heads.Rect, $"{type}Head").Size(48, 48).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
                 .Image(Color.White, Views.FoodPipArt.Sprite(EndGameArt.TablePip(type))).Object.Get<UiImage>()!.RaycastTarget = false;
         }
 

@@ -45,14 +45,14 @@ public sealed class EndGamePipTallyNameTemplate
         var row = Ui.Panel(parent, $"Row {slot}").Size(ROW_WIDTH, ROW_HEIGHT).At(0, EndGamePipTally.RowY(slot))
             .Shape(EndGameArt.ParchmentDark with { A = 0.55f }, 22, outline: EndGameArt.SoftInk with { A = 0.35f }, outlineWidth: 2);
         ParentTransform = row.Rect;
-        Ui.Panel(row.Rect, "Stripe").Anchor(UiAnchor.Left).Size(12, ROW_HEIGHT - 24).At(14, 0).Shape(primary, 6);
+        Ui.Panel(row.Rect, "Stripe").Anchor(UiAnchor.Left).Size(10, ROW_HEIGHT - 28).At(12, 0).Shape(primary, 5);
 
-        var badge = Ui.Panel(row.Rect, "Place").Size(100, 100).At(-650, 0).Image(Color.White);
+        var badge = Ui.Panel(row.Rect, "Place").Size(92, 92).At(-638, 0).Image(Color.White);
         RankingSprite = badge.Object.Get<UiImage>()!;
         RankingSprite.PreserveAspect = true;
         badge.Object.SetActive(false);
 
-        Ui.Panel(row.Rect, "Avatar").Size(108, 108).At(-548, 0).Image(Color.White, EndGameArt.Medallion(player.AvatarPicture, player.AvatarColor, player.IsComputer));
+        Ui.Panel(row.Rect, "Avatar").Size(104, 104).At(-536, 0).Image(Color.White, EndGameArt.Medallion(player.AvatarPicture, player.AvatarColor, player.IsComputer));
 
         var name = Ui.Label(row.Rect, "Name", player.PlayerName, 38, TextAlignment.Left, EndGameArt.Ink).Size(600, 52).At(STACK_LEFT + 300, 30);
         PlayerNameText = name.Object.Get<UiText>()!;

@@ -49,6 +49,14 @@ public sealed class TallyPlan
         return new TallyPlan(lines, RandomOrder(lines.Count, draw), places);
     }
 
+    /// <summary>A plan of lines already counted (a staged end screen): rows in player order, <paramref name="places"/> best first.</summary>
+    public static TallyPlan Of(IReadOnlyList<EndGamePipTallyPlayerData> players, IReadOnlyList<int> places)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        ArgumentNullException.ThrowIfNull(places);
+        return new TallyPlan(players, [.. Enumerable.Range(0, players.Count)], places);
+    }
+
     /// <summary>
     /// The parts of a total: whatever the four parts miss of the total goes to the larger food part (meat when
     /// equal), never below 0.
