@@ -49,15 +49,16 @@ public sealed class WholeMatchByMouseTests : IDisposable
         _folder.Dispose();
     }
 
-    [Fact]
-    public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse() => PlayToTheEnd(GameType.Keshara);
-
-    /// <summary>The climate and the flight variant the same way: as long again each, so they are soaks.</summary>
+    /// <summary>
+    /// Each variant from the main menu to the end. A whole match by the pointer runs for minutes (the base one about
+    /// nine on a quiet machine), which the default run cannot afford, so these are soaks.
+    /// </summary>
     [WindowSoakTheory]
     [Trait("Category", "Soak")]
+    [InlineData(GameType.Keshara)]
     [InlineData(GameType.Climate)]
     [InlineData(GameType.Flight)]
-    public void A_climate_or_flight_match_against_three_computers_is_played_to_the_end_by_mouse(GameType variant) => PlayToTheEnd(variant);
+    public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant) => PlayToTheEnd(variant);
 
     private void PlayToTheEnd(GameType variant)
     {
