@@ -23,7 +23,7 @@ public sealed class ClimateWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact(Skip = "The heat wave no longer falls on its fixed screenshot frame since the feeding animations changed the match's pace; the heat-wave shot must wait for the heat-wave step")]
+    [Fact(Skip = "On the final code the screenshot at its fixed heat-wave frame no longer shows a warmed table; the heat-wave shot must be taken at the heat-wave step itself")]
     public void The_panel_opens_and_closes_over_the_table_and_the_heat_wave_tints_it()
     {
         var (open, closed, heat) = (_folder.File("open.png"), _folder.File("closed.png"), _folder.File("heat.png"));
