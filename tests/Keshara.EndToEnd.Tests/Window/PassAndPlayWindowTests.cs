@@ -18,7 +18,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact(Skip = "The next person's instruction bubble is drawn above the curtain before the device is taken; the bubble must wait for the curtain to lift")]
+    [Fact]
     public void The_curtain_hides_the_table_and_the_second_person_takes_the_bottom_seat()
     {
         // Seed 3 starts with the second person: they lay a food card, then the first person takes the device.

@@ -1,7 +1,9 @@
 using Keshara.Core;
+using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
@@ -24,9 +26,14 @@ public sealed class PassAndPlayMatchTests
     public void People_hand_the_device_on_until_the_match_ends(string[] seats, GameType variant, int seed, bool feedsByHand)
     {
         using var engine = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        PlaySpaceInput.AttachWhenReady();
         using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], variant, seed) { Speed = 4 });
-        var hud = PlaySpaceHud.Attach(match.Context);
+        var hud = (PlaySpaceUI)match.Driver.UIController!;
         var handOver = hud.PassAndPlayIndicator!;
+        var bubble = ((BoardToolTip)SceneObject.FindFirst<TableInputRig>()!.Table.ToolTip).PassAndPlayToolTip;
+        var curtainWasDown = false;
+        var tipsAfterTheCurtain = 0;
         Assert.True(match.Engine.IsPassAndPlay());
         var people = Enumerable.Range(0, seats.Length).Where(p => seats[p] == "Human").ToList();
         var banners = people.ToDictionary(p => p, _ => 0);
@@ -36,6 +43,17 @@ public sealed class PassAndPlayMatchTests
         {
             engine.Step();
 
+            // The instruction bubble stands above the curtain: it must wait for the curtain to lift.
+            Assert.False(handOver.IsShowing && bubble.IsShown, $"the bubble \"{bubble.Text}\" shows over the curtain");
+            if (curtainWasDown && !handOver.IsShowing && match.Engine.ActivePhase is (Phase.FOOD_CARD or Phase.TRAIT_PLAY)
+                && match.Engine.GetLocalPlayer() is { } taker && match.Engine.CanTakeTurn(taker))
+            {
+                Assert.True(bubble.IsShown, "no instruction once the curtain lifted");
+                Assert.StartsWith($"<color=#ff0000ff>{taker.PlayerName}</color> : ", bubble.Text);
+                tipsAfterTheCurtain++;
+            }
+
+            curtainWasDown = handOver.IsShowing;
             if (handOver.IsWaitingForTap)
             {
                 // The curtain hides the table wholly before anyone may take the turn.
@@ -83,6 +101,7 @@ public sealed class PassAndPlayMatchTests
         Assert.Equal(0, result.Exceptions);
         Assert.All(banners.Values, count => Assert.True(count >= 2 * result.Rounds, $"{count} hand-overs in {result.Rounds} rounds"));
         Assert.InRange(feedingBanners, 1, result.Rounds);
+        Assert.True(tipsAfterTheCurtain >= banners.Values.Sum() / 2, $"{tipsAfterTheCurtain} instructions after {banners.Values.Sum()} hand-overs");
         Assert.Equal(result.Rounds * people.Count, moves[Phase.FOOD_CARD]);
         // With a single species each, feeding is mostly automatic; the computer's carnivores make choices.
         Assert.Equal(feedsByHand, moves.GetValueOrDefault(Phase.FEEDING) > 0);

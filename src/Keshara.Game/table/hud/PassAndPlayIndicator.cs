@@ -194,6 +194,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         }
 
         Object.SetActive(true);
+        _hud?.OnHandOverCurtainDown();
         if (NextTurnButton is { } button)
         {
             button.Interactable = false;
@@ -326,6 +327,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     private void OnCompletePassAndPlayAnimation()
     {
         Object.SetActive(false);
+        _hud?.OnHandOverCurtainLifted();
         OnComplete();
     }
 }

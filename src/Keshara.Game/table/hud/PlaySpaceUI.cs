@@ -127,7 +127,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             // Waiting for the others' cards means nothing when the device itself goes to them next.
             if (term != DISCARD_WAITING)
             {
-                PassAndPlayToolTip?.Invoke(term);
+                ShowPassAndPlayTip(term);
             }
 
             return;
@@ -396,8 +396,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void StorePassAndPlayInfo(bool isPhaseStart) => PassAndPlayIndicator?.StorePassAndPlayInfo(isPhaseStart);
 
-    /// <summary>The instruction bubble beside the active person's hand in pass-and-play; the table input shows it.</summary>
-    public Action<string>? PassAndPlayToolTip { get; set; }
 
     /// <summary>The board tooltip's no-targets tip; the table input shows it (none without a person at the device).</summary>
     public Action<float>? CarnivoreToolTip { get; set; }

@@ -108,7 +108,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         }
     }
 
-    /// <summary>The instruction beside the active player's hand; in pass-and-play it is addressed to that player by name.</summary>
+    /// <summary>The instruction beside the active player's hand; in pass-and-play beside the device holder's, addressed to them by name.</summary>
     public void SetPassAndPlayToolTipDisplayParameters(string localizeTerm, bool isTerm, bool drawOnOppositeX)
     {
         if (string.IsNullOrEmpty(localizeTerm) || Table?.Engine is not { } engine)
@@ -116,7 +116,9 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
             return;
         }
 
-        var active = engine.Players.FirstOrDefault(p => p.IsActivePlayer());
+        // In pass-and-play the instruction is for whoever holds the device: during food cards and trait play the
+        // engine's active player stays put while the device goes round.
+        var active = engine.IsPassAndPlay() ? engine.GetLocalPlayer() : engine.Players.FirstOrDefault(p => p.IsActivePlayer());
         if (active is null || HandAnchor(SeatOf(active.PlayerNum)) is not { } anchor)
         {
             return;
