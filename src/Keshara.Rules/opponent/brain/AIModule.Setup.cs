@@ -35,6 +35,7 @@ public sealed partial class AIModule
     private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
     private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
+    private readonly List<(int Attack, string? Trait, bool IgnoreCarnivores)> _scenarioValues = new(SCENARIO_CAPACITY);
     private readonly List<AttackInfo> _attackInfo = [];
     private readonly Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames = new(CardTypeComparer.Instance);
 
