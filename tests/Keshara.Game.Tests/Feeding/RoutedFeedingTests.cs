@@ -211,12 +211,18 @@ public sealed class RoutedFeedingTests : IDisposable
     public void A_carnivore_raised_for_an_intelligent_attack_moves_even_when_the_users_speed_is_zero()
     {
         var animator = _row.GetItem(0).SpeciesAnimator.CarnivoreAnimator;
+        var rest = _row.GetItem(0).Body.Position.Y;
         var tween = animator.AdjustCarnivoreHeightForIntelligence(raise: true, queueSpeedMultiplier: 0);
         _engine.Step(40);
 
         Assert.False(tween.IsPlaying);
         Assert.True(animator.IsReadyForIntelligentAttack);
-        Assert.Equal(CarnivoreAnimator.INTELLIGENCE_RAISED_HEIGHT, _row.GetItem(0).Body.Position.Y, 3);
+        Assert.Equal(rest + CarnivoreAnimator.INTELLIGENCE_RISE, _row.GetItem(0).Body.Position.Y, 3);
+
+        // Lowered, it stands where it stood in its row.
+        animator.AdjustCarnivoreHeightForIntelligence(raise: false, queueSpeedMultiplier: 0);
+        _engine.Step(40);
+        Assert.Equal(rest, _row.GetItem(0).Body.Position.Y, 3);
     }
 
     private void Feed(PSSpecies badge, BadgeFeedingData record)

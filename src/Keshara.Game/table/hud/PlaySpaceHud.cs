@@ -127,6 +127,7 @@ public static class PlaySpaceHud
             PlaySpaceContext.Ready -= Link;
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
+                hud.BadgeOf = rig.Table.BadgeOf;
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
