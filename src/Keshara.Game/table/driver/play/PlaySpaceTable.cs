@@ -62,7 +62,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Ambush.ShouldReveal = () => engine.ActivePhase == Phase.FEEDING && HasHungryAmbusher(engine);
         Effects = FXPool.Create(root.Board, art.Badges);
         BadgePool.Effects = Effects;
-        BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+        BadgePool.OnMade = badge =>
+        {
+            badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+            badge.SpeciesAnimator.CarnivoreAnimator.AmbushHint = at => AmbushHint?.Invoke(at);
+        };
         BadgePool.Initialize();
         if (engine.IsFlight())
         {
@@ -176,6 +180,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public CardDeck DrawPile { get; }
 
     public PSWateringHole Pond { get; }
+
+    /// <summary>Shows the local player the hint of an ambush on a migratory prey at a world position; the table input gives it.</summary>
+    public Action<Vector3>? AmbushHint { get; set; }
 
     public PSCliff? Cliff { get; }
 

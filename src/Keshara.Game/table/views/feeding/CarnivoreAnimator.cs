@@ -61,6 +61,9 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
     /// <summary>Plays the horns' smash at a world position, turned to a yaw, at a speed; the badge's effects give it.</summary>
     public Action<Vector3, float, float>? HornsSmash { get; set; }
 
+    /// <summary>Shows the local player why an ambush got past a migratory prey, at the prey's world position.</summary>
+    public Action<Vector3>? AmbushHint { get; set; }
+
     /// <summary>Whether the badge waits raised for its player to choose an intelligent attack's cards.</summary>
     public bool IsReadyForIntelligentAttack { get; private set; }
 
@@ -118,6 +121,12 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
 
         sequence.Append(FeedSpin(SPIN_DURATION, speed, info));
         sequence.Join(FirePips(speed, info));
+        if (info.PreyBadge is { } preyBadge
+            && CarnivoreAttackPlan.ShowsAmbushHint(preyBadge.IsInBottomRow, attackerIsCarnivore: true, Species.FaceUpTraits, preyBadge.FaceUpTraits))
+        {
+            sequence.AppendCallback(() => AmbushHint?.Invoke(preyAt));
+        }
+
         sequence.AppendCallback(() => Species.CanHoverOver = true);
         return sequence;
     }
