@@ -595,8 +595,16 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         if (pip.PipType == FoodPipType.Shield)
         {
-            pip.Object.SetActive(false);
-            ReturnPip?.Invoke(pip);
+            if (pip.ReturnShieldPip is not null)
+            {
+                pip.DisablePip(FoodPipType.Shield);
+            }
+            else
+            {
+                pip.Object.SetActive(false);
+                ReturnPip?.Invoke(pip);
+            }
+
             return;
         }
 
