@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Game.Tests.Hub;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
+using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Endgame;
@@ -33,6 +34,15 @@ public sealed class PlaySpaceEndTests
         var screen = match.EndScreen;
         Assert.IsType<PlatformEndGameHub>(screen.Setup.Hub);
         Assert.Equal(match.Engine.Players.Select(p => p.GetTotalScore()), screen.Tally.TalliedScores);
+
+        // Once the tally settles, each seat's nameplate wears its player's place medal.
+        flow.StepUntil(() => screen.IsSettled, 60000);
+        var leaderboard = new List<IPlayer>();
+        match.Engine.GetGameEndLeaderboard(leaderboard);
+        var nameplates = ((PlaySpaceUI)match.Driver.UIController!).WorldSpaceUI!.PlayerNameplates;
+        Assert.All(nameplates, nameplate => Assert.Equal(
+            $"endgame-medal-{leaderboard.FindIndex(p => p.PlayerNum == nameplate.PlayerIndex)}",
+            nameplate.Rank!.Sprite?.Texture.Key));
 
         // A computer played the person's seat: nothing counts for the ranking.
         Assert.Null(screen.Progression.PlayerProgressionData);

@@ -21,6 +21,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     private KeshApi? _engine;
     private TallyPlan? _plan;
     private DiscoveriesTimeline? _timeline;
+    private bool _nameplatesHaveMedals;
     private CreatureShowcase _showcase = new([]);
 
     public EndGamePipTally Tally { get; private set; } = null!;
@@ -69,20 +70,26 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         screen.Tally.DiscoveriesSequence = screen.DiscoveriesSequence;
         screen.Tally.PlayerHasProgression = () => screen._timeline?.HasProgression == true;
         // The HUD attaches to the match after the end screens exist, so its nameplates are looked up when used.
-        screen.Tally.FinalStandingsShown += (player, score, place) => ShowOnNameplates(driver, player, score, place);
+        screen.Tally.FinalStandingsShown += (player, score, place) => screen.ShowOnNameplates(driver, player, score, place);
         driver.EndGameScreens = screen;
         return screen;
     }
 
-    private static void ShowOnNameplates(PlaySpaceController driver, int player, int score, int place)
+    /// <summary>One player's standing on their nameplate; the nameplates get the three medals with the first standing.</summary>
+    private void ShowOnNameplates(PlaySpaceController driver, int player, int score, int place)
     {
         if ((driver.UIController as Hud.PlaySpaceUI)?.WorldSpaceUI is not { } world)
         {
             return;
         }
 
-        IReadOnlyList<Engine.Rendering.Sprite> medals = [.. Enumerable.Range(0, 3).Select(rank => EndGameArt.PlaceMedal(rank, forfeit: false))];
-        world.PlayerNameplates.ForEach(nameplate => nameplate.RankedSprites = medals);
+        if (!_nameplatesHaveMedals)
+        {
+            IReadOnlyList<Engine.Rendering.Sprite> medals = [.. Enumerable.Range(0, 3).Select(rank => EndGameArt.PlaceMedal(rank, forfeit: false))];
+            world.PlayerNameplates.ForEach(nameplate => nameplate.RankedSprites = medals);
+            _nameplatesHaveMedals = true;
+        }
+
         world.ShowEndGameStanding(player, score, place);
     }
 

@@ -496,11 +496,12 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         }
     }
 
+    /// <summary>Every surface fully shown again: the surface shader multiplies alpha by the transparency, so 1 is opaque.</summary>
     public void ResetTransparency()
     {
         foreach (var surface in Surfaces)
         {
-            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 0);
+            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 1);
             surface.Material.SetFloat(PSConstants.PROPERTY_HIGHLIGHTING, 0);
         }
     }
