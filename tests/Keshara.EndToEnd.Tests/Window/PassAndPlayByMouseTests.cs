@@ -118,11 +118,8 @@ public sealed class PassAndPlayByMouseTests : IDisposable
                 break;
             }
 
-            if (!handOver.IsWaitingForTap)
-            {
-                (waited, taps) = (0, 0);
-            }
-            else if (++waited >= SettleFrames && driver.IsIdle)
+            (waited, taps) = handOver.IsWaitingForTap ? (waited + 1, taps) : (0, 0);
+            if (waited >= SettleFrames && driver.IsIdle)
             {
                 // A move still under way when the banner dropped is let finish first; a tap that missed is tried again.
                 if (taps == 0)
