@@ -1,10 +1,14 @@
 using BenchmarkDotNet.Attributes;
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Rendering;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
 
 namespace Keshara.Bench;
 
@@ -29,7 +33,11 @@ public class TableFrameBenchmarks
         var view = EngineView.Install(_host, new HeadlessBackend(), new WindowOptions { Width = 1920, Height = 1080 });
         view.RenderHeadless = true;
         var expert = new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced);
+        // As the game shows a watched match: the scenery, the HUD and the pointer input over the table.
+        TableRoot.Create(Biome.Pastoral);
         _match = TableMatch.Start(new PlaySetup([PlaySeat.Watcher, expert, expert, expert], GameType.Keshara, 3) { Watch = true });
+        PlaySpaceHud.Attach(_match.Context);
+        PlaySpaceInput.Attach(_match.Context);
         for (var frame = 0; frame < MaxSetupFrames && !MidFeeding(_match); frame++)
         {
             _host.Step();

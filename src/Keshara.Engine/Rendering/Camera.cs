@@ -44,7 +44,22 @@ public sealed class Camera : Behaviour
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>The enabled camera tagged "MainCamera" that was enabled first, or null.</summary>
-    public static Camera? Main => _enabled.FirstOrDefault(c => c.Object.Tag == "MainCamera");
+    public static Camera? Main
+    {
+        get
+        {
+            // Asked every frame; a query over the list would be garbage each time.
+            foreach (var camera in _enabled)
+            {
+                if (camera.Object.Tag == "MainCamera")
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
 
     /// <summary>
     /// The enabled cameras in drawing order: depth, then the order they were enabled in. A new array only when

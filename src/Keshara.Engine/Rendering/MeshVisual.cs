@@ -6,6 +6,7 @@ namespace Keshara.Engine.Rendering;
 public sealed class MeshVisual : Visual, ITextureHolder
 {
     private Material? _material;
+    private ItemSlot<MeshItem> _item;
 
     public Mesh? Mesh { get; set; }
 
@@ -30,6 +31,6 @@ public sealed class MeshVisual : Visual, ITextureHolder
         }
 
         var (texture, tint) = Material.Resolve(_material ?? SharedMaterial, null, ShadedColor);
-        items.Add(new MeshItem(Transform.LocalToWorld, Mesh, texture ?? Texture.White, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
+        items.Add(MeshItem.Reuse(ref _item, Transform.LocalToWorld, Mesh, texture ?? Texture.White, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
     }
 }

@@ -16,6 +16,7 @@ public sealed class ParticleEmitter : Visual
 
     private readonly List<Particle> _particles = [];
     private readonly List<ParticleBurst> _orderedBursts = [];
+    private readonly ItemSlots<QuadItem> _dots = new();
     private float _cycleTime;
     private float _emitDebt;
     private int _nextBurst;
@@ -160,7 +161,7 @@ public sealed class ParticleEmitter : Visual
             var colour = FadeOut ? p.Color with { A = p.Color.A * (1 - (p.Age / p.Lifetime)) } : p.Color;
             var size = new Vector2(p.Size);
             var world = ItemSpace.Centred(size) * facing * Matrix4x4.CreateTranslation(p.Position);
-            items.Add(new QuadItem(world, size, null, SoftDot, new Rect(0, 0, 1, 1), colour, Blend));
+            items.Add(QuadItem.Reuse(ref _dots.Next(), world, size, null, SoftDot, new Rect(0, 0, 1, 1), colour, Blend));
         }
     }
 

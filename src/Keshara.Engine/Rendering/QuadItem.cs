@@ -7,18 +7,31 @@ namespace Keshara.Engine.Rendering;
 public sealed record QuadItem(Matrix4x4 Transform, Vector2 Size, Rect? Clip, Texture Texture, Rect UvRect, Color Tint, BlendMode Blend, SurfaceEffects? Effects = null)
     : RenderItem(Transform, Size, Clip)
 {
-    /// <summary>
-    /// The item an emitter drew last frame when nothing about it changed, else a new one kept in
-    /// <paramref name="last"/>: items are immutable, so a still picture costs no garbage.
-    /// </summary>
-    internal static QuadItem Reuse(ref QuadItem? last, Matrix4x4 transform, Vector2 size, Rect? clip, Texture texture, Rect uvRect, Color tint, BlendMode blend, SurfaceEffects? effects = null)
+    public Texture Texture { get; private set; } = Texture;
+
+    public Rect UvRect { get; private set; } = UvRect;
+
+    public Color Tint { get; private set; } = Tint;
+
+    public BlendMode Blend { get; private set; } = Blend;
+
+    public SurfaceEffects? Effects { get; private set; } = Effects;
+
+    /// <summary>The quad an emitter draws in <paramref name="slot"/>, without garbage (see <see cref="ItemSlot{T}"/>).</summary>
+    internal static QuadItem Reuse(ref ItemSlot<QuadItem> slot, Matrix4x4 transform, Vector2 size, Rect? clip, Texture texture, Rect uvRect, Color tint, BlendMode blend, SurfaceEffects? effects = null)
     {
-        if (last is not { } kept || kept.Transform != transform || kept.Size != size || kept.Clip != clip || !ReferenceEquals(kept.Texture, texture)
-            || kept.UvRect != uvRect || kept.Tint != tint || kept.Blend != blend || !Equals(kept.Effects, effects))
+        if (slot.Last is { } kept && kept.Transform == transform && kept.Size == size && kept.Clip == clip && ReferenceEquals(kept.Texture, texture)
+            && kept.UvRect == uvRect && kept.Tint == tint && kept.Blend == blend && Equals(kept.Effects, effects))
         {
-            last = new QuadItem(transform, size, clip, texture, uvRect, tint, blend, effects);
+            return slot.Again();
         }
 
-        return last;
+        if (slot.Free() is not { } free)
+        {
+            return slot.Use(new QuadItem(transform, size, clip, texture, uvRect, tint, blend, effects));
+        }
+
+        (free.Transform, free.Size, free.Clip, free.Texture, free.UvRect, free.Tint, free.Blend, free.Effects) = (transform, size, clip, texture, uvRect, tint, blend, effects);
+        return slot.Use(free);
     }
 }

@@ -21,8 +21,12 @@ public static class RenderBuilder
     private static readonly FrameLists[] _frames = [new(), new()];
     private static int _turn;
 
+    /// <summary>Counts the frames built, so that a kept item knows when no kept frame holds it any more.</summary>
+    internal static long Frame { get; private set; }
+
     public static RenderList Build()
     {
+        Frame++;
         var lists = _frames[_turn];
         _turn = 1 - _turn;
         var canvases = UiCanvas.Roots;

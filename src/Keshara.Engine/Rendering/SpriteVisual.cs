@@ -8,8 +8,8 @@ public sealed class SpriteVisual : Visual, ITextureHolder
 {
     private Material? _material;
     private Vector2? _size;
-    private QuadItem? _lastGlow;
-    private QuadItem? _lastQuad;
+    private ItemSlot<QuadItem> _glow;
+    private ItemSlot<QuadItem> _quad;
 
     public Sprite? Sprite { get; set; }
 
@@ -59,9 +59,9 @@ public sealed class SpriteVisual : Visual, ITextureHolder
             // The glow is the sprite's own shape, enlarged and tinted, drawn behind it.
             var scale = Transform.LossyScale;
             var grown = size + (new Vector2(glow.Width / MathF.Max(1e-6f, MathF.Abs(scale.X)), glow.Width / MathF.Max(1e-6f, MathF.Abs(scale.Y))) * 2);
-            items.Add(QuadItem.Reuse(ref _lastGlow, ItemSpace.Centred(grown) * Transform.LocalToWorld, grown, null, image, uv, glow.Color, BlendMode.Additive));
+            items.Add(QuadItem.Reuse(ref _glow, ItemSpace.Centred(grown) * Transform.LocalToWorld, grown, null, image, uv, glow.Color, BlendMode.Additive));
         }
 
-        items.Add(QuadItem.Reuse(ref _lastQuad, ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, image, uv, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
+        items.Add(QuadItem.Reuse(ref _quad, ItemSpace.Centred(size) * Transform.LocalToWorld, size, null, image, uv, tint, Blend, SurfaceEffects.Of(_material ?? SharedMaterial)));
     }
 }

@@ -12,7 +12,7 @@ public sealed class TextVisual : Visual, ITextDisplay
 
     private TextLayoutResult? _layout;
     private (string Text, TextSettings Settings, Color Color, Vector2 Size) _laidOutFor;
-    private GlyphsItem? _lastGlyphs;
+    private ItemSlot<GlyphsItem> _glyphs;
 
     public string Text { get; set; } = string.Empty;
 
@@ -40,6 +40,6 @@ public sealed class TextVisual : Visual, ITextDisplay
     {
         var pixels = Size * PixelsPerUnit;
         var toLocal = Matrix4x4.CreateScale(1 / PixelsPerUnit) * ItemSpace.Centred(Size);
-        items.Add(GlyphsItem.Reuse(ref _lastGlyphs, toLocal * Transform.LocalToWorld, pixels, null, Layout, 1));
+        items.Add(GlyphsItem.Reuse(ref _glyphs, toLocal * Transform.LocalToWorld, pixels, null, Layout, 1));
     }
 }

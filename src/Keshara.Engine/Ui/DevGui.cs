@@ -86,7 +86,7 @@ public static class DevGui
     }
 
     /// <summary>What the panels drew this frame, for the overlay's top.</summary>
-    internal static IReadOnlyList<RenderItem> ItemsOfThisFrame => _frame == GameTime.Frame ? _items : [];
+    internal static IReadOnlyList<RenderItem> ItemsOfThisFrame => _frame == GameTime.Frame ? _items : Array.Empty<RenderItem>();
 
     /// <summary>The next control's identity; the first call of a frame forgets the last frame's drawing.</summary>
     private static int Begin()

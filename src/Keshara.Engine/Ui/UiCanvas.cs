@@ -41,7 +41,7 @@ public sealed class UiCanvas : Behaviour
     /// <summary>What the drawing keeps of a canvas drawn to a texture: its items in the picture and the quad showing it.</summary>
     internal MovedItems KeptTarget { get; } = new();
 
-    internal QuadItem? KeptPicture;
+    internal ItemSlot<QuadItem> KeptPicture;
 
     /// <summary>The picture of a canvas drawn to a texture, sized to its rectangle; null until first drawn.</summary>
     public RenderTarget? Target { get; private set; }

@@ -122,8 +122,12 @@ public static class UiEvents
     {
         var current = Input.Input.Current;
         _leftChanges.Clear();
-        foreach (var e in Input.Input.Events)
+
+        // Indexed loops here: this runs every frame, and enumerators through the interfaces are garbage.
+        var events = Input.Input.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Device == InputDevice.Mouse && e.Button == MouseButton.Left)
             {
                 _leftChanges.Add(e.Down);
@@ -132,8 +136,10 @@ public static class UiEvents
 
         Pointer(MousePointerId, current.MousePosition, _leftChanges, current.MouseButtonsDown.Contains(MouseButton.Left), current.Wheel);
 
-        foreach (var touch in Input.Input.Touches)
+        var touches = Input.Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             IReadOnlyList<bool> changes = touch.Phase switch { TouchPhase.Began => _pressed, TouchPhase.Ended => _released, _ => [] };
             Pointer(touch.Id, touch.Position, changes, touch.Phase != TouchPhase.Ended, Vector2.Zero);
             if (touch.Phase == TouchPhase.Ended)
@@ -167,9 +173,9 @@ public static class UiEvents
         Hover(state, over);
 
         var moved = data.Delta != Vector2.Zero;
-        foreach (var down in changes)
+        for (var i = 0; i < changes.Count; i++)
         {
-            if (down)
+            if (changes[i])
             {
                 Press(state, over);
             }

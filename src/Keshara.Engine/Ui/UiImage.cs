@@ -7,7 +7,8 @@ namespace Keshara.Engine.UI;
 /// <summary>A sprite (or a plain colour without one) over the rectangle: simple, 9-sliced or partly filled.</summary>
 public sealed class UiImage : UiGraphic, ITextureHolder
 {
-    private QuadItem? _lastQuad;
+    private ItemSlot<QuadItem> _quad;
+    private ItemSlots<QuadItem>? _cells;
 
     public Sprite? Sprite { get; set; }
 
@@ -55,7 +56,7 @@ public sealed class UiImage : UiGraphic, ITextureHolder
             }
         }
 
-        context.Items.Add(QuadItem.Reuse(ref _lastQuad, ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
+        context.Items.Add(QuadItem.Reuse(ref _quad, ItemMatrix(rect), rect.Size, context.Clip, image, uv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
     }
 
     private static Rect Fit(Rect rect, float aspect)
@@ -98,11 +99,11 @@ public sealed class UiImage : UiGraphic, ITextureHolder
         // Borders wider than the rectangle shrink together, so the halves still meet.
         var shrinkX = left + right > rect.Width ? rect.Width / (left + right) : 1;
         var shrinkY = top + bottom > rect.Height ? rect.Height / (top + bottom) : 1;
-        float[] xs = [rect.XMin, rect.XMin + (left * shrinkX), rect.XMax - (right * shrinkX), rect.XMax];
-        float[] ys = [rect.YMin, rect.YMin + (bottom * shrinkY), rect.YMax - (top * shrinkY), rect.YMax];
+        Span<float> xs = [rect.XMin, rect.XMin + (left * shrinkX), rect.XMax - (right * shrinkX), rect.XMax];
+        Span<float> ys = [rect.YMin, rect.YMin + (bottom * shrinkY), rect.YMax - (top * shrinkY), rect.YMax];
         var p = sprite.PixelRect;
-        float[] us = [p.XMin, p.XMin + sprite.Border.X, p.XMax - sprite.Border.Z, p.XMax];
-        float[] vs = [p.YMax, p.YMax - sprite.Border.Y, p.YMin + sprite.Border.W, p.YMin];
+        Span<float> us = [p.XMin, p.XMin + sprite.Border.X, p.XMax - sprite.Border.Z, p.XMax];
+        Span<float> vs = [p.YMax, p.YMax - sprite.Border.Y, p.YMin + sprite.Border.W, p.YMin];
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -118,7 +119,7 @@ public sealed class UiImage : UiGraphic, ITextureHolder
                     vs[row + 1] / texture.Height,
                     us[column + 1] / texture.Width,
                     vs[row] / texture.Height);
-                context.Items.Add(new QuadItem(ItemMatrix(cell), cell.Size, context.Clip, texture, cellUv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
+                context.Items.Add(QuadItem.Reuse(ref (_cells ??= new()).Next(), ItemMatrix(cell), cell.Size, context.Clip, texture, cellUv, tint, BlendMode.Alpha, SurfaceEffects.Of(Material)));
             }
         }
     }

@@ -6,7 +6,7 @@ namespace Keshara.Engine.UI;
 /// <summary>A texture (a render target, a baked picture) over the rectangle, with its own texture coordinates.</summary>
 public sealed class UiRawImage : UiGraphic, ITextureHolder
 {
-    private QuadItem? _lastQuad;
+    private ItemSlot<QuadItem> _quad;
 
     public Texture? Texture { get; set; }
 
@@ -18,6 +18,6 @@ public sealed class UiRawImage : UiGraphic, ITextureHolder
     internal override void Emit(UiDrawContext context)
     {
         var rect = RectTransform.Rect;
-        context.Items.Add(QuadItem.Reuse(ref _lastQuad, ItemMatrix(rect), rect.Size, context.Clip, Texture ?? Rendering.Texture.White, UvRect, DrawColor(context.Alpha), BlendMode.Alpha));
+        context.Items.Add(QuadItem.Reuse(ref _quad, ItemMatrix(rect), rect.Size, context.Clip, Texture ?? Rendering.Texture.White, UvRect, DrawColor(context.Alpha), BlendMode.Alpha));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Engine.UI;
@@ -13,6 +14,11 @@ internal static class UiRaycaster
     // Kept between calls: the pointer is cast every frame.
     private static readonly List<UiPlaced> _graphics = [];
     private static readonly List<WorldHit> _world = [];
+
+    // A pointer at rest hits the same graphics frame after frame: the last cast's hits are handed out again.
+    private static readonly List<UiHit> _lastHits = [];
+
+    static UiRaycaster() => EngineReset.Register(_lastHits.Clear);
 
     public static List<UiHit> RaycastAll(Vector2 screen)
     {
@@ -40,15 +46,16 @@ internal static class UiRaycaster
                 var placed = _graphics[i];
                 if (Eligible(placed) && Inside(placed.Graphic.RectTransform, screen) && InsideMasks(placed.Masks, screen))
                 {
-                    hits.Add(new UiHit(placed.Graphic, new Vector3(screen, 0), 0));
+                    hits.Add(HitOf(placed.Graphic, new Vector3(screen, 0), 0));
                 }
             }
         }
 
         var world = _world;
         world.Clear();
-        foreach (var canvas in roots)
+        for (var c = 0; c < roots.Count; c++)
         {
+            var canvas = roots[c];
             if (canvas.IsScreenSpace || (canvas.Camera ?? Camera.Main) is not { } camera || !camera.CullingMask.Contains(canvas.Object.Layer))
             {
                 continue;
@@ -61,7 +68,7 @@ internal static class UiRaycaster
                 var placed = _graphics[i];
                 if (Eligible(placed) && Intersect(placed.Graphic.RectTransform, ray) is { } hit && MasksHit(placed.Masks, ray))
                 {
-                    world.Add(new WorldHit(new UiHit(placed.Graphic, hit.Point, hit.Distance), i, world.Count));
+                    world.Add(new WorldHit(HitOf(placed.Graphic, hit.Point, hit.Distance), i, world.Count));
                 }
             }
         }
@@ -73,6 +80,21 @@ internal static class UiRaycaster
         }
 
         world.Clear();
+        _lastHits.Clear();
+        _lastHits.AddRange(hits);
+    }
+
+    private static UiHit HitOf(UiGraphic graphic, Vector3 point, float distance)
+    {
+        foreach (var hit in _lastHits)
+        {
+            if (hit.Graphic == graphic && hit.WorldPosition == point && hit.Distance == distance)
+            {
+                return hit;
+            }
+        }
+
+        return new UiHit(graphic, point, distance);
     }
 
     private static bool InsideMasks(IReadOnlyList<UiTransform> masks, Vector2 screen)

@@ -6,6 +6,8 @@ namespace Keshara.Engine.UI;
 /// <summary>A drawn shape over the rectangle: plain, rounded or elliptic, with an optional outline inside its edge.</summary>
 public sealed class UiShape : UiGraphic
 {
+    private ItemSlot<ShapeItem> _shape;
+
     public ShapeKind Kind { get; set; } = ShapeKind.RoundedRectangle;
 
     public float CornerRadius { get; set; } = 12;
@@ -18,6 +20,6 @@ public sealed class UiShape : UiGraphic
     {
         var rect = RectTransform.Rect;
         var outline = OutlineColor with { A = OutlineColor.A * context.Alpha };
-        context.Items.Add(new ShapeItem(ItemMatrix(rect), rect.Size, context.Clip, Kind, CornerRadius, DrawColor(context.Alpha), outline, OutlineWidth));
+        context.Items.Add(ShapeItem.Reuse(ref _shape, ItemMatrix(rect), rect.Size, context.Clip, Kind, CornerRadius, DrawColor(context.Alpha), outline, OutlineWidth));
     }
 }

@@ -12,7 +12,8 @@ public sealed class UiText : UiGraphic, ITextDisplay
 {
     private string _text = string.Empty;
     private TextSettings _settings = new();
-    private GlyphsItem? _lastGlyphs;
+    private ItemSlot<GlyphsItem> _glyphs;
+    private ItemSlots<QuadItem>? _pictures;
     private TextLayoutResult? _layout;
     private System.Numerics.Vector2 _laidOutFor;
     private Color _laidOutColor;
@@ -155,14 +156,28 @@ public sealed class UiText : UiGraphic, ITextDisplay
 
         var rect = RectTransform.Rect;
         var tint = DrawColor(context.Alpha);
-        context.Items.Add(GlyphsItem.Reuse(ref _lastGlyphs, ItemMatrix(rect), rect.Size, context.Clip, layout, tint.A));
-        foreach (var glyph in layout.Glyphs)
+        context.Items.Add(GlyphsItem.Reuse(ref _glyphs, ItemMatrix(rect), rect.Size, context.Clip, layout, tint.A));
+        if (Sprites.Count == 0)
         {
-            if (glyph.IsSprite && glyph.Sprite < Sprites.Count)
+            return;
+        }
+
+        // Indexed, not enumerated: the text is drawn every frame, and enumerators through the interfaces are garbage.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var glyphs = lines[l].Glyphs;
+            for (var g = 0; g < glyphs.Count; g++)
             {
+                var glyph = glyphs[g];
+                if (!glyph.IsSprite || glyph.Sprite >= Sprites.Count)
+                {
+                    continue;
+                }
+
                 var sprite = Sprites[glyph.Sprite];
                 var cell = new Rect(rect.XMin + glyph.Position.X, rect.YMax - glyph.Position.Y - glyph.Size, glyph.Size, glyph.Size);
-                context.Items.Add(new QuadItem(ItemMatrix(cell), cell.Size, context.Clip, sprite.Texture, sprite.UvRect, Color.White with { A = tint.A }, BlendMode.Alpha));
+                context.Items.Add(QuadItem.Reuse(ref (_pictures ??= new()).Next(), ItemMatrix(cell), cell.Size, context.Clip, sprite.Texture, sprite.UvRect, Color.White with { A = tint.A }, BlendMode.Alpha));
             }
         }
     }

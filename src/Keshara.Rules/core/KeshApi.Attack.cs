@@ -85,14 +85,21 @@ public sealed partial class KeshApi
             return;
         }
 
+        // Only the targets kept get a record of their own; the others are evaluated in a spare one.
+        var info = _spareAttackInfo ?? new AttackInfo(null);
+        _spareAttackInfo = null;
         foreach (var prey in AllSpecies())
         {
-            var info = GetAttackInfo(prey, attacker);
+            info.Clear(prey);
+            Evaluate(info, prey, attacker);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count)
             {
                 result.Add(info);
+                info = new AttackInfo(null);
             }
         }
+
+        _spareAttackInfo = info;
     }
 
     /// <summary>

@@ -12,47 +12,59 @@ public sealed partial class KeshApi
     private const string HELD_BACK_BY_TIMID = "A Timid species can't take plant food while another species of its owner is hungry and can eat";
 
     public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling) =>
-        EngineCall(() =>
-        {
-            RequireFeedingTurn(OwnerOf(species));
-            RequireNotHeldBackByTimid(species);
-            Feeding.FeedFromWateringHole(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
-        });
+        EngineCall(
+            (species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling),
+            static (api, call) => api.RunFeedPlant(call.species, call.isAutoFeed, call.raiseEvent, call.autoMoveOnTimer, call.useTrampling, fromCliff: false));
 
     public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling) =>
-        EngineCall(() =>
+        EngineCall(
+            (species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling),
+            static (api, call) => api.RunFeedPlant(call.species, call.isAutoFeed, call.raiseEvent, call.autoMoveOnTimer, call.useTrampling, fromCliff: true));
+
+    private void RunFeedPlant(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling, bool fromCliff)
+    {
+        RequireFeedingTurn(OwnerOf(species));
+        RequireNotHeldBackByTimid(species);
+        if (fromCliff)
         {
-            RequireFeedingTurn(OwnerOf(species));
-            RequireNotHeldBackByTimid(species);
             Feeding.FeedFromCliff(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
-        });
+        }
+        else
+        {
+            Feeding.FeedFromWateringHole(species, isAutoFeed, raiseEvent, autoMoveOnTimer, useTrampling);
+        }
+    }
 
     /// <summary>Normal: ends the turn without feeding; Nocturnal: gives up the Nocturnal feedings.</summary>
     public void SkipFeedingTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer, SkipFeedingType skipFeedingType) =>
-        EngineCall(() =>
+        EngineCall(
+            (player, raiseEvent, autoMoveOnTimer, skipFeedingType),
+            static (api, call) => api.RunSkipFeedingTurn(call.player, call.raiseEvent, call.autoMoveOnTimer, call.skipFeedingType));
+
+    private void RunSkipFeedingTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer, SkipFeedingType skipFeedingType)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        RequireFeedingTurn(player);
+        switch (skipFeedingType)
         {
-            ArgumentNullException.ThrowIfNull(player);
-            RequireFeedingTurn(player);
-            switch (skipFeedingType)
-            {
-                case SkipFeedingType.Normal:
-                    if (!player.CanSkipFeedingTurn())
-                    {
-                        throw new InvalidOperationException("Can't skip feeding turn");
-                    }
+            case SkipFeedingType.Normal:
+                if (!player.CanSkipFeedingTurn())
+                {
+                    throw new InvalidOperationException("Can't skip feeding turn");
+                }
 
-                    Feeding.SkipFeedingTurn(player, raiseEvent, autoMoveOnTimer);
-                    break;
-                case SkipFeedingType.Nocturnal:
-                    if (!player.HasActiveNocturnalSpecies())
-                    {
-                        throw new InvalidOperationException("Can't skip nocturnal turn");
-                    }
+                Feeding.SkipFeedingTurn(player, raiseEvent, autoMoveOnTimer);
+                break;
+            case SkipFeedingType.Nocturnal:
+                if (!player.HasActiveNocturnalSpecies())
+                {
+                    throw new InvalidOperationException("Can't skip nocturnal turn");
+                }
 
-                    Feeding.SkipNocturnal(player, raiseEvent);
-                    break;
-            }
-        });
+                Feeding.SkipNocturnal(player, raiseEvent);
+                break;
+        }
+    }
 
     /// <summary>
     /// Cards discarded during feeding by the owner of <paramref name="species"/>: for Intelligence or Mud Wallowing
@@ -60,59 +72,67 @@ public sealed partial class KeshApi
     /// naming the player.
     /// </summary>
     public void DiscardCardForFeeding(ISpecies species, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer, DiscardType discardType) =>
-        EngineCall(() =>
+        EngineCall(
+            (species, cards, raiseEvent, autoMoveOnTimer, discardType),
+            static (api, call) => api.RunDiscardCardForFeeding(call.species, call.cards, call.raiseEvent, call.autoMoveOnTimer, call.discardType));
+
+    private void RunDiscardCardForFeeding(ISpecies species, List<Card> cards, bool raiseEvent, bool autoMoveOnTimer, DiscardType discardType)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        var player = OwnerOf(species);
+        RequireFeedingTurn(player);
+        if ((int)discardType < 0 || (int)discardType > LAST_DISCARD_TYPE)
         {
-            ArgumentNullException.ThrowIfNull(cards);
-            var player = OwnerOf(species);
-            RequireFeedingTurn(player);
-            if ((int)discardType < 0 || (int)discardType > LAST_DISCARD_TYPE)
-            {
-                throw new InvalidOperationException("Wrong discard");
-            }
+            throw new InvalidOperationException("Wrong discard");
+        }
 
-            if (cards.Count == 0)
-            {
-                throw new InvalidOperationException(INVALID_ARGUMENTS);
-            }
+        if (cards.Count == 0)
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
 
-            switch (discardType)
-            {
-                case DiscardType.DiveBomb:
-                    RequireEventCard(player, cards[0], APIConstants.TRAIT_DIVE_BOMB);
-                    Feeding.DiveBombDiscard(player, cards, raiseEvent, autoMoveOnTimer);
-                    break;
-                case DiscardType.SeedDispersalWH:
-                    RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
-                    Feeding.SeedDispersalDiscardOnWH(player, cards, raiseEvent, autoMoveOnTimer);
-                    break;
-                case DiscardType.SeedDispersalCL:
-                    RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
-                    Feeding.SeedDispersalDiscardOnCliff(player, cards, raiseEvent, autoMoveOnTimer);
-                    break;
-                default:
-                    if (cards.Distinct().Count() != cards.Count || !cards.All(player.HasCard))
-                    {
-                        throw new InvalidOperationException(CARDS_OF_ANOTHER_PLAYER);
-                    }
+        switch (discardType)
+        {
+            case DiscardType.DiveBomb:
+                RequireEventCard(player, cards[0], APIConstants.TRAIT_DIVE_BOMB);
+                Feeding.DiveBombDiscard(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            case DiscardType.SeedDispersalWH:
+                RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
+                Feeding.SeedDispersalDiscardOnWH(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            case DiscardType.SeedDispersalCL:
+                RequireEventCard(player, cards[0], APIConstants.TRAIT_SEED_DISPERSAL);
+                Feeding.SeedDispersalDiscardOnCliff(player, cards, raiseEvent, autoMoveOnTimer);
+                break;
+            default:
+                if (cards.Distinct().Count() != cards.Count || !cards.All(player.HasCard))
+                {
+                    throw new InvalidOperationException(CARDS_OF_ANOTHER_PLAYER);
+                }
 
-                    Feeding.IntelligenceDiscard(player, species, cards, raiseEvent, autoMoveOnTimer, discardType);
-                    break;
-            }
-        });
+                Feeding.IntelligenceDiscard(player, species, cards, raiseEvent, autoMoveOnTimer, discardType);
+                break;
+        }
+    }
 
     /// <summary>The attack move: the attacker's owner must be on turn and the attack must need no further discard.</summary>
     public void FeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer) =>
-        EngineCall(() =>
-        {
-            var owner = GetPlayerWithSpecies(attacker) ?? throw new InvalidOperationException(CANNOT_ATTACK);
-            RequireFeedingTurn(owner);
-            if (GetPlayerWithSpecies(prey) == null || GetAttackInfo(prey, attacker).AttackScore != 0)
-            {
-                throw new InvalidOperationException(CANNOT_ATTACK);
-            }
+        EngineCall(
+            (prey, attacker, raiseEvent, autoMoveOnTimer),
+            static (api, call) => api.RunFeedCarnivore(call.prey, call.attacker, call.raiseEvent, call.autoMoveOnTimer));
 
-            Feeding.FeedCarnivore(prey, attacker, raiseEvent, autoMoveOnTimer);
-        });
+    private void RunFeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer)
+    {
+        var owner = GetPlayerWithSpecies(attacker) ?? throw new InvalidOperationException(CANNOT_ATTACK);
+        RequireFeedingTurn(owner);
+        if (GetPlayerWithSpecies(prey) == null || GetAttackInfo(prey, attacker).AttackScore != 0)
+        {
+            throw new InvalidOperationException(CANNOT_ATTACK);
+        }
+
+        Feeding.FeedCarnivore(prey, attacker, raiseEvent, autoMoveOnTimer);
+    }
 
     /// <summary>
     /// A carnivore: whether a discard would help it attack some species; any other species: whether it can feed

@@ -20,12 +20,25 @@ public sealed partial class KeshApi
     /// triggers run one after another when the outermost operation returns, so a phase is never entered in the
     /// middle of the operation that asked for it and a whole match never becomes one ever-deeper call.
     /// </summary>
-    private void EngineCall(Action operation)
+    private void EngineCall(Action operation) => EngineCall(operation, static (_, call) => call());
+
+    private T EngineCall<T>(Func<T> operation) => EngineCall(operation, static (_, call) => call());
+
+    /// <summary>The operation with its arguments as a value: a static lambda then allocates nothing per move.</summary>
+    private void EngineCall<TState>(TState state, Action<KeshApi, TState> operation) =>
+        EngineCall((state, operation), static (api, call) =>
+        {
+            call.operation(api, call.state);
+            return true;
+        });
+
+    private TResult EngineCall<TState, TResult>(TState state, Func<KeshApi, TState, TResult> operation)
     {
+        TResult result;
         _engineCallDepth++;
         try
         {
-            operation();
+            result = operation(this, state);
         }
         finally
         {
@@ -36,15 +49,7 @@ public sealed partial class KeshApi
         {
             RunQueuedPhaseTriggers();
         }
-    }
 
-    private T EngineCall<T>(Func<T> operation)
-    {
-        var result = default(T)!;
-        EngineCall(() =>
-        {
-            result = operation();
-        });
         return result;
     }
 
@@ -76,7 +81,10 @@ public sealed partial class KeshApi
     // ---- The handshake ----
 
     /// <summary>Stores the next phase and waits for the table's trigger; without a table the trigger is queued.</summary>
-    public void WaitForNewPhaseTriggerFromUI(Phase newPhase) => EngineCall(() =>
+    public void WaitForNewPhaseTriggerFromUI(Phase newPhase) =>
+        EngineCall(newPhase, static (api, newPhase) => api.RunWaitForNewPhaseTriggerFromUI(newPhase));
+
+    private void RunWaitForNewPhaseTriggerFromUI(Phase newPhase)
     {
         onEnablePlayerInteraction?.Invoke(false);
         switch (newPhase)
@@ -99,10 +107,10 @@ public sealed partial class KeshApi
         {
             _isPhaseTriggerQueued = true;
         }
-    });
+    }
 
     /// <summary>Releases the stored phase: the rule-script controller enters it from the phase-available event.</summary>
-    public void TriggerNewPhaseChangeFromUI() => EngineCall(ReleaseWaitingPhase);
+    public void TriggerNewPhaseChangeFromUI() => EngineCall(this, static (api, _) => api.ReleaseWaitingPhase());
 
     public bool IsWaitingForPhaseChangeTrigger() => _isWaitingForPhaseChangeTrigger;
 
@@ -123,7 +131,10 @@ public sealed partial class KeshApi
     }
 
     /// <summary>Enters a phase: saves where the format keeps a slot, announces the phase, then runs its entry actions.</summary>
-    public void ChangeActivePhase(Phase newPhase) => EngineCall(() =>
+    public void ChangeActivePhase(Phase newPhase) =>
+        EngineCall(newPhase, static (api, newPhase) => api.RunChangeActivePhase(newPhase));
+
+    private void RunChangeActivePhase(Phase newPhase)
     {
         _activePhase = newPhase;
         switch (newPhase)
@@ -147,7 +158,7 @@ public sealed partial class KeshApi
 
         onPhaseChange?.Invoke(newPhase);
         OnPhaseChanged(newPhase);
-    });
+    }
 
     private void ClearSavedGameOfFormat()
     {
@@ -588,7 +599,12 @@ public sealed partial class KeshApi
     // ---- The food card ----
 
     /// <summary>The food-card move: the player places a card from its hand face down as its food card.</summary>
-    public void DiscardFoodCard(IPlayer player, Card card, bool raiseEvent, bool autoMoveOnTimer) => EngineCall(() =>
+    public void DiscardFoodCard(IPlayer player, Card card, bool raiseEvent, bool autoMoveOnTimer) =>
+        EngineCall(
+            (player, card, raiseEvent, autoMoveOnTimer),
+            static (api, call) => api.RunDiscardFoodCard(call.player, call.card, call.raiseEvent, call.autoMoveOnTimer));
+
+    private void RunDiscardFoodCard(IPlayer player, Card card, bool raiseEvent, bool autoMoveOnTimer)
     {
         if (player == null || card == null || _activePhase != Phase.FOOD_CARD || !player.HasCard(card))
         {
@@ -619,7 +635,7 @@ public sealed partial class KeshApi
             onFoodCardsTuckIn?.Invoke();
             WaitForNewPhaseTriggerFromUI(Phase.TRAIT_PLAY);
         }
-    });
+    }
 
     /// <summary>The player's placed food card, or none.</summary>
     public Card? GetPlayerFoodCard(IPlayer player)

@@ -23,24 +23,34 @@ public sealed partial class KeshApi
         bool isAutoUndoOnReplace,
         bool isReset,
         bool hideTrait,
-        SpeciesType speciesType) => EngineCall(() =>
-        {
-            RequireTraitMove(player, species, traitToAdd);
-            RequireSlot(species, traitSlot);
-            var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot);
-            if (earlier == null && !species.IsTraitSlotEmpty(traitSlot))
-            {
-                throw new InvalidOperationException(INVALID_ARGUMENTS);
-            }
+        SpeciesType speciesType) =>
+        EngineCall(
+            (player, species, traitToAdd, traitSlot, speciesType),
+            static (api, call) => api.RunAddTrait(call.player, call.species, call.traitToAdd, call.traitSlot, call.speciesType));
 
-            var direction = earlier?.NewSpeciesDirection ?? NewSpeciesTypeDirection(species, speciesType);
-            RequireFlyingBodySize(species, earlier == null ? direction : -1);
-            RequireTraitFits(species, direction == TraitPlayModule.DIRECTION_AVAIN ? APIConstants.TRAIT_FLIGHT : traitToAdd.CardType, traitSlot);
-            TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, earlier, speciesType);
-        });
+    private void RunAddTrait(IPlayer player, ISpecies species, Card traitToAdd, int traitSlot, SpeciesType speciesType)
+    {
+        RequireTraitMove(player, species, traitToAdd);
+        RequireSlot(species, traitSlot);
+        var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot);
+        if (earlier == null && !species.IsTraitSlotEmpty(traitSlot))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        var direction = earlier?.NewSpeciesDirection ?? NewSpeciesTypeDirection(species, speciesType);
+        RequireFlyingBodySize(species, earlier == null ? direction : -1);
+        RequireTraitFits(species, direction == TraitPlayModule.DIRECTION_AVAIN ? APIConstants.TRAIT_FLIGHT : traitToAdd.CardType, traitSlot);
+        TraitPlay.AddTrait(player, species, traitToAdd, traitSlot, earlier, speciesType);
+    }
 
     /// <summary>Puts a card from the hand into an occupied slot; returns the card that lay there.</summary>
-    public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, bool isUndo) => EngineCall(() =>
+    public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, bool isUndo) =>
+        EngineCall(
+            (player, species, newTrait, traitSlot),
+            static (api, call) => api.RunReplaceTrait(call.player, call.species, call.newTrait, call.traitSlot));
+
+    private Card RunReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot)
     {
         RequireTraitMove(player, species, newTrait);
         RequireSlot(species, traitSlot);
@@ -52,10 +62,15 @@ public sealed partial class KeshApi
         RequireTraitFits(species, newTrait.CardType, traitSlot);
         var earlier = TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.ReplaceTrait, traitSlot);
         return TraitPlay.ReplaceTrait(player, species, newTrait, traitSlot, earlier);
-    });
+    }
 
     /// <summary>Takes a trait out of a slot onto the discard pile (relayed and replayed moves only).</summary>
-    public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo) => EngineCall(() =>
+    public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo) =>
+        EngineCall(
+            (player, species, traitSlot, isUndo),
+            static (api, call) => api.RunRemoveTrait(call.player, call.species, call.traitSlot, call.isUndo));
+
+    private Card RunRemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
         if (player == null || species == null || !MayPlayTraits(player) || !player.AllSpecies.Contains(species))
         {
@@ -69,10 +84,15 @@ public sealed partial class KeshApi
         }
 
         return TraitPlay.RemoveTrait(player, species, traitSlot, isUndo);
-    });
+    }
 
     /// <summary>One population for a discarded card; at the limit the move is refused and nothing is recorded.</summary>
-    public void AddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) => EngineCall(() =>
+    public void AddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) =>
+        EngineCall(
+            (player, species, discardedCard, speciesType),
+            static (api, call) => api.RunAddPopulation(call.player, call.species, call.discardedCard, call.speciesType));
+
+    private void RunAddPopulation(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
     {
         RequireTraitMove(player, species, discardedCard);
         if (species.Population >= MaximumPopulation)
@@ -83,10 +103,15 @@ public sealed partial class KeshApi
         RequireFlyingBodySize(species, NewSpeciesTypeDirection(species, speciesType));
 
         TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddPopulation);
-    });
+    }
 
     /// <summary>One body size for a discarded card; the limit of a flying species is half the maximum.</summary>
-    public void AddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) => EngineCall(() =>
+    public void AddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType) =>
+        EngineCall(
+            (player, species, discardedCard, speciesType),
+            static (api, call) => api.RunAddBodySize(call.player, call.species, call.discardedCard, call.speciesType));
+
+    private void RunAddBodySize(IPlayer player, ISpecies species, Card discardedCard, SpeciesType speciesType)
     {
         RequireTraitMove(player, species, discardedCard);
         var direction = NewSpeciesTypeDirection(species, speciesType);
@@ -99,10 +124,13 @@ public sealed partial class KeshApi
         }
 
         TraitPlay.AddStat(player, species, discardedCard, speciesType, TraitPlayOptions.AddBodysize);
-    });
+    }
 
     /// <summary>A new species at one end of the row for a discarded card.</summary>
-    public void AddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard) => EngineCall(() =>
+    public void AddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard) =>
+        EngineCall((player, position, discardedCard), static (api, call) => api.RunAddSpecies(call.player, call.position, call.discardedCard));
+
+    private void RunAddSpecies(IPlayer player, SpeciesPosition position, Card discardedCard)
     {
         if (player == null || discardedCard == null || !Enum.IsDefined(position) || !MayPlayTraits(player)
             || !player.HasCard(discardedCard))
@@ -112,7 +140,7 @@ public sealed partial class KeshApi
 
         RequireRoomForSpecies(player);
         TraitPlay.AddSpecies(player, position, discardedCard);
-    });
+    }
 
     /// <summary>
     /// A species without a card, as tutorial steps give one: nothing leaves the hand, nothing is recorded for undo,
@@ -130,7 +158,12 @@ public sealed partial class KeshApi
     });
 
     /// <summary>Undoes the player's last move; a move that cannot be taken back stays on the stack.</summary>
-    public void UndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously) => EngineCall(() =>
+    public void UndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously) =>
+        EngineCall(
+            (player, undoLocalPlayerInstantaneously),
+            static (api, call) => api.RunUndoTraitPlay(call.player, call.undoLocalPlayerInstantaneously));
+
+    private void RunUndoTraitPlay(IPlayer player, bool undoLocalPlayerInstantaneously)
     {
         if (player == null || _activePhase != Phase.TRAIT_PLAY || !CanTakeTurn(player) || IsUndoStackEmpty(player))
         {
@@ -149,7 +182,7 @@ public sealed partial class KeshApi
         }
 
         TraitPlay.Undo(player, undoLocalPlayerInstantaneously);
-    });
+    }
 
     /// <summary>The player may act, trait play is on, and the last move on its stack can be taken back.</summary>
     public bool CanUndo(IPlayer player)
@@ -162,7 +195,12 @@ public sealed partial class KeshApi
     }
 
     /// <summary>Ends the player's trait play.</summary>
-    public void EndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer) => EngineCall(() =>
+    public void EndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer) =>
+        EngineCall(
+            (player, raiseEvent, autoMoveOnTimer),
+            static (api, call) => api.RunEndTraitsPlayTurn(call.player, call.raiseEvent, call.autoMoveOnTimer));
+
+    private void RunEndTraitsPlayTurn(IPlayer player, bool raiseEvent, bool autoMoveOnTimer)
     {
         ArgumentNullException.ThrowIfNull(player);
         if (_activePhase != Phase.TRAIT_PLAY)
@@ -176,7 +214,7 @@ public sealed partial class KeshApi
         }
 
         TraitPlay.EndTraitsPlayTurn(player, raiseEvent, autoMoveOnTimer);
-    });
+    }
 
     public bool IsUndoStackEmpty(IPlayer player)
     {

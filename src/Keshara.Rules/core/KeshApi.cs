@@ -41,6 +41,9 @@ public sealed partial class KeshApi : IApi
 
     // Copies of the rows that the trait triggers walk while their scripts may change them.
     private readonly SpeciesListPool _speciesLists = new();
+
+    /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
+    internal SpeciesListPool SpeciesLists => _speciesLists;
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;

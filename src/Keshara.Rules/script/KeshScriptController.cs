@@ -212,8 +212,12 @@ public sealed class KeshScriptController : IKeshScriptController
         engine.ChangeActivePhase(Phase.ROUND_END);
     }
 
-    private void InvokePhaseTagForAllPlayers(KeshApi engine, string phaseName, string tagName) =>
-        InvokePhaseTag(phaseName, tagName, [.. engine.Players.SelectMany(player => player.AllSpecies)]);
+    private void InvokePhaseTagForAllPlayers(KeshApi engine, string phaseName, string tagName)
+    {
+        var all = engine.SpeciesLists.AllSpeciesOf(engine.Players);
+        InvokePhaseTag(phaseName, tagName, all);
+        engine.SpeciesLists.Return(all);
+    }
 
     private static void RaiseTagTriggeredEvent(KeshApi engine, string startOrEnd, string phase) =>
         engine.onTagTriggered?.Invoke(startOrEnd, phase, null);

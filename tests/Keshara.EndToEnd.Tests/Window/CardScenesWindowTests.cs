@@ -51,7 +51,7 @@ public sealed class CardScenesWindowTests : IDisposable
         }
 
         var bottom = CardLayouts.ForSeat(PlayerPosInPlaySpace.Bottom);
-        var newest = bottom.CardContainerWorldPosition + CardFan.GetLocalPositionForCard(bottom, 3, 4) - new Vector3(0, 0, CardLayouts.CardSize.Y * PanelBelowCentre);
+        var newest = bottom.CardContainerWorldPosition + ((CardFan.GetLocalPositionForCard(bottom, 3, 4) - new Vector3(0, 0, CardLayouts.CardSize.Y * PanelBelowCentre)) * bottom.CardContainerWorldScale);
         Assert.True(deal.Near(projection.WorldToScreen(newest), IsPanel), $"the newest local card shows no face at {newest}");
     }
 

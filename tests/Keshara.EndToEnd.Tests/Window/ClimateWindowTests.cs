@@ -14,26 +14,36 @@ namespace Keshara.EndToEnd.Tests.Window;
 public sealed class ClimateWindowTests : IDisposable
 {
     // Frames of this seed's match at speed 4 and 50 ms a frame: the panel is open at the first round's climate
-    // move, closed again before feeding, and the heat wave of the Hot zone is at its height in the third round.
-    private const int OpenFrame = 235;
-    private const int ClosedFrame = 280;
-    private const int HeatFrame = 1085;
+    // move (once the food cards' climate icons are on the line) and closed again before the first feeding.
+    private const int OpenFrame = 265;
+    private const int ClosedFrame = 300;
+
+    // The heat wave is shot when its veil appears and again ten frames on, at its height (it lasts 4 s / speed).
+    private const string HeatWavePath = "Climate Canvas/Climate Tracker/Heat Wave";
+    private const int HeatHeightFrames = 9;
 
     private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact(Skip = "On the final code the screenshot at its fixed heat-wave frame no longer shows a warmed table; the heat-wave shot must be taken at the heat-wave step itself")]
+    [Fact]
     public void The_panel_opens_and_closes_over_the_table_and_the_heat_wave_tints_it()
     {
-        var (open, closed, heat) = (_folder.File("open.png"), _folder.File("closed.png"), _folder.File("heat.png"));
-        var (result, ui) = (_folder.File("result.json"), _folder.File("ui.json"));
+        var (open, closed, start, heat) = (_folder.File("open.png"), _folder.File("closed.png"), _folder.File("start.png"), _folder.File("heat.png"));
+        var (result, ui, script) = (_folder.File("result.json"), _folder.File("ui.json"), _folder.File("heat.txt"));
+        File.WriteAllText(script, $"""
+            wait-visible "{HeatWavePath}" timeout 4000
+            screenshot "{start}"
+            wait {HeatHeightFrames}
+            screenshot "{heat}"
+            quit
+            """);
 
         var (exit, errors) = Play([
             "--no-audio", "--data-dir", _folder.Path, "play", "--seats", "Human,Expert_Balanced,Expert_Balanced", "--variant", "climate",
             "--seed", "4", "--watch", "--speed", "4", "--fixed-dt", "0.05",
-            "--screenshot-at", $"{OpenFrame}:{open}", "--screenshot-at", $"{ClosedFrame}:{closed}", "--screenshot-at", $"{HeatFrame}:{heat}",
-            "--result", result, "--dump-ui", ui, "--exit-after", $"{HeatFrame + 1}"]);
+            "--screenshot-at", $"{OpenFrame}:{open}", "--screenshot-at", $"{ClosedFrame}:{closed}",
+            "--script", script, "--result", result, "--dump-ui", ui, "--exit-after", "4001"]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         using (var played = JsonDocument.Parse(File.ReadAllText(result)))
@@ -42,7 +52,8 @@ public sealed class ClimateWindowTests : IDisposable
             Assert.Equal(0, played.RootElement.GetProperty("oracleMismatches").GetInt32());
         }
 
-        var shots = new[] { open, closed, heat }.Select(file => Png.Decode(File.ReadAllBytes(file))).ToList();
+        Assert.True(File.Exists(heat), "the heat wave never showed");
+        var shots = new[] { open, closed, start, heat }.Select(file => Png.Decode(File.ReadAllBytes(file))).ToList();
         Assert.All(shots, shot => Assert.True(Screenshots.DistinctColours(shot.Rgba, shot.Width, shot.Height) > 2000, "a screenshot is nearly blank"));
         var (width, height, _) = shots[0];
 
@@ -54,10 +65,10 @@ public sealed class ClimateWindowTests : IDisposable
         var shut = Mean(shots[1], 0.08f, 0.3f, 0.36f, 0.42f);
         Assert.False(shut.B > shut.R + 40, $"the panel still covers the table after closing: {shut}");
 
-        // The heat wave warms the whole picture against the same table without it.
-        var calm = Mean(shots[1], 0.3f, 0.55f, 0.7f, 0.95f);
-        var hot = Mean(shots[2], 0.3f, 0.55f, 0.7f, 0.95f);
-        Assert.True(hot.R - hot.B > calm.R - calm.B + 8, $"the heat wave does not warm the table: {calm} before, {hot} during");
+        // At its height the heat wave warms the whole picture against the same table as the veil comes up.
+        var calm = Mean(shots[2], 0.3f, 0.55f, 0.7f, 0.95f);
+        var hot = Mean(shots[3], 0.3f, 0.55f, 0.7f, 0.95f);
+        Assert.True(hot.R - hot.B > calm.R - calm.B + 20, $"the heat wave does not warm the table: {calm} as it starts, {hot} at its height");
 
         // The marker stands on the column of the zone the table's climate button names.
         var entries = UiDumpFile.Read(ui);

@@ -74,6 +74,45 @@ public sealed class RenderBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Moving_items_leave_the_last_frame_as_it_was_and_cost_no_garbage()
+    {
+        // The bed's scripted input makes a state a frame; the backend's idle pointer is the game's own source.
+        _ui.View.InputSource = _ui.Backend;
+        Camera();
+        var board = new SceneObject("Board").Add<SpriteVisual>();
+        var panel = UiTestBed.Box(UiTestBed.Canvas("Hud").RectTransform, "Panel", 0, 0, 100, 100).Object.Add<UiShape>();
+        var sparks = new SceneObject("Sparks").Add<ParticleEmitter>();
+        sparks.RatePerSecond = 30;
+        void Move(int frame)
+        {
+            board.Transform.Position = new Vector3(frame * 0.01f, 0, 0);
+            panel.Color = new Color(frame % 2, 0, 0);
+            _ui.Step();
+        }
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Move(frame);
+        }
+
+        var last = _ui.Frame;
+        var (sprite, shape) = (last.Passes[0].Items.OfType<QuadItem>().First(q => q.Texture == Texture.White), Assert.IsType<ShapeItem>(last.Overlay.Single()));
+        var (x, fill) = (sprite.Transform.Translation.X, shape.Fill);
+        Move(120);
+        Assert.Equal((x, fill), (sprite.Transform.Translation.X, shape.Fill));
+        Assert.Equal(x + 0.01f, _ui.Frame.Passes[0].Items.OfType<QuadItem>().First(q => q.Texture == Texture.White).Transform.Translation.X, 4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 121; frame < 240; frame++)
+        {
+            Move(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(_ui.Frame.Passes[0].Items, q => q is QuadItem { Texture.Key: "particle-soft-dot" });
+    }
+
+    [Fact]
     public void A_camera_draws_only_the_layers_of_its_culling_mask_and_cameras_draw_by_depth()
     {
         var main = Camera();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Art;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
@@ -109,6 +110,20 @@ public sealed class BadgeRowTests : IDisposable
 
         Assert.Same(lent[7], _pool.GetSpeciesFromPool());
         Assert.Same(lent[3], _pool.GetSpeciesFromPool());
+    }
+
+    [Fact]
+    public void A_badge_back_from_the_pool_keeps_no_transparency_so_its_next_species_shows()
+    {
+        _pool.Initialize();
+        var badge = _pool.GetSpeciesFromPool();
+        _pool.AddSpeciesToPool(badge);
+
+        var again = _pool.GetSpeciesFromPool();
+
+        Assert.Same(badge, again);
+        Assert.All(again.Object.GetAllInChildren<SpriteVisual>(includeInactive: true), v =>
+            Assert.Equal(v.Color.A, Material.Resolve(v.Material, v.Sprite?.Texture, v.Color).Tint.A));
     }
 
     [Fact]

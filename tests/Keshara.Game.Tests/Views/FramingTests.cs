@@ -54,9 +54,9 @@ public sealed class FramingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1600, 900, 26)]
-    [InlineData(1280, 720, 26)]
-    [InlineData(2560, 1080, 26)]
+    [InlineData(1600, 900, TableFraming.NormalDistance)]
+    [InlineData(1280, 720, TableFraming.NormalDistance)]
+    [InlineData(2560, 1080, TableFraming.NormalDistance)]
     public void Wide_windows_keep_the_normal_and_zoomed_distances(int width, int height, float overview)
     {
         var profiles = TableFraming.Profiles(width / (float)height);

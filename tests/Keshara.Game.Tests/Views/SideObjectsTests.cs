@@ -31,7 +31,7 @@ public sealed class SideObjectsTests : IDisposable
         var (sides, left, right) = Sides(inset: 0.5f);
         var tan = MathF.Tan(20 * MathF.PI / 180);
 
-        var w = 26 * tan * (1600 / 900f);
+        var w = TableFraming.NormalDistance * tan * (1600 / 900f);
         Assert.Equal(w, sides.GetHalfWidth(false), 3);
         Assert.Equal(17.5f * tan * (1600 / 900f), sides.GetHalfWidth(true), 3);
         Assert.Equal(0, sides.GetLeftUnsafeArea(false));

@@ -167,8 +167,10 @@ public sealed class ZoomTests : IDisposable
 
         _zoom.ZoomIn(2, true, false, 1);
         _engine.StepUntil(() => _zoom.IsZoomInComplete);
-        Assert.True(left.LocalPosition.X < normal.Item1 - 5, $"{left.LocalPosition.X} against {normal.Item1}");
-        Assert.True(right.LocalPosition.X > normal.Item2 + 5);
+        // Out of the zoomed view, well beyond its edges.
+        var zoomedEdge = slider.GetHalfWidth(true);
+        Assert.True(left.LocalPosition.X < -zoomedEdge - 5, $"{left.LocalPosition.X} against the zoomed edge {-zoomedEdge}");
+        Assert.True(right.LocalPosition.X > zoomedEdge + 5);
         _zoom.ZoomOut(true, false, 1);
         _engine.StepUntil(() => !_zoom.IsZoomInComplete);
         Assert.Equal(normal.Item1, left.LocalPosition.X, 3);

@@ -10,14 +10,15 @@ public sealed class ScoresheetTests
     private const float X = AIModule.MINIMUM_SCORE;
 
     [Fact]
-    public void Score_operators_change_and_return_the_same_accumulator()
+    public void Score_operators_accumulate_in_order_through_compound_assignment_and_chains()
     {
         var score = new Score();
 
-        var result = ((score + 2) * 3) - 1;
+        score += 2;
+        score = (score * 3) - 1;
+        score -= 0.5f;
 
-        Assert.Same(score, result);
-        Assert.Equal(5, score.Log());
+        Assert.Equal(4.5f, score.Log());
     }
 
     public static TheoryData<string, float[], float[], float[][], TraitPlayOptions, int, int, float> Selections => new()

@@ -444,8 +444,7 @@ public sealed class RandomMoveDriver
                 Attack(move.Species!, move.Target!);
                 return;
             case MoveKind.IntelligenceFood:
-                var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
-                Call("IntelligenceFood", () => _api.DiscardCardForFeeding(move.Species!, cards, true, false, DiscardType.Intelligence));
+                IntelligenceFood(player, move.Species!);
                 return;
         }
 
@@ -472,6 +471,13 @@ public sealed class RandomMoveDriver
         }
 
         AfterEachCall?.Invoke();
+    }
+
+    // Apart from the feeding moves, so that only this move makes the closure.
+    private void IntelligenceFood(IPlayer player, ISpecies species)
+    {
+        var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
+        Call("IntelligenceFood", () => _api.DiscardCardForFeeding(species, cards, true, false, DiscardType.Intelligence));
     }
 
     /// <summary>

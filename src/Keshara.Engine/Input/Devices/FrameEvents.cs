@@ -17,6 +17,12 @@ internal static class FrameEvents
             return _none;
         }
 
+        return Changes(previous, current);
+    }
+
+    // Apart from Between: its lambdas capture the state, and the captures would be made on every call.
+    private static List<InputEvent> Changes(InputState previous, InputState current)
+    {
         var keys = new HashSet<Key>(previous.KeysDown);
         var buttons = new HashSet<MouseButton>(previous.MouseButtonsDown);
         var pads = Enumerable.Range(0, Math.Max(previous.Gamepads.Count, current.Gamepads.Count))

@@ -99,15 +99,25 @@ public static class PlaySpaceHud
     /// <summary>The top seat's cards as the camera shows them now, in screen pixels: their left and right ends and their top and bottom, counted down from the top edge.</summary>
     private static (float MinX, float MaxX, float Top, float Bottom)? TopHandOnScreen(PlaySpaceContext context)
     {
-        if (context.Views.Hands.FirstOrDefault(hand => hand.PlayerPosition == PlayerPosInPlaySpace.Top) is not { Count: > 0 } top)
+        // Asked every frame: indexed loops, as enumerators through the interfaces would be garbage.
+        var hands = context.Views.Hands;
+        CardContainer? top = null;
+        for (var i = 0; i < hands.Count && top is null; i++)
+        {
+            top = hands[i].PlayerPosition == PlayerPosInPlaySpace.Top ? hands[i] : null;
+        }
+
+        if (top is not { Count: > 0 })
         {
             return null;
         }
 
         var projection = context.Projection;
         var (minX, maxX, minY, maxY) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
-        foreach (var card in top.GetAllCards())
+        var cards = top.GetAllCards();
+        for (var i = 0; i < cards.Count; i++)
         {
+            var card = cards[i];
             foreach (var corner in CardCorners)
             {
                 var point = projection.WorldToScreen(card.Transform.TransformPoint(corner));
@@ -127,6 +137,7 @@ public static class PlaySpaceHud
             PlaySpaceContext.Ready -= Link;
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
+                hud.BadgeOf = rig.Table.BadgeOf;
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));

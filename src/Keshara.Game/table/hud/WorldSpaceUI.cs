@@ -119,8 +119,19 @@ public sealed class WorldSpaceUI : ScriptComponent
         return seat >= 0 && seat < PlayerNameplates.Count ? PlayerNameplates[seat] : null;
     }
 
-    public PlaySpaceNameplate? GetNameplateForPlayerPosition(Views.PlayerPosInPlaySpace position) =>
-        PlayerNameplates.FirstOrDefault(plate => plate.Position == position);
+    public PlaySpaceNameplate? GetNameplateForPlayerPosition(Views.PlayerPosInPlaySpace position)
+    {
+        // The status bar asks every frame; a lambda over the position would be garbage each time.
+        foreach (var plate in PlayerNameplates)
+        {
+            if (plate.Position == position)
+            {
+                return plate;
+            }
+        }
+
+        return null;
+    }
 
     // ---- Turn controls ----
 

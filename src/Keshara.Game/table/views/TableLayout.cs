@@ -26,15 +26,16 @@ public static class TableLayout
 
     public const float RowReachOutwards = 2.6f;
 
-    public const float LocalHandZ = -8.5f;
+    /// <summary>The centre line of the local hand: just below the bottom row's trait slots.</summary>
+    public const float LocalHandZ = -8.55f;
 
-    /// <summary>How far below its centre line the local hand must show: its cards may hang off the bottom edge a little, as a held hand does.</summary>
-    public const float LocalHandShown = 0.6f;
+    /// <summary>How far below its centre line the local hand reaches: the lowest card of a full fan with its food leaf raised.</summary>
+    public const float LocalHandShown = 1.8f;
 
     /// <summary>The pond sits in the middle, slightly towards the top seat so the bottom row has room.</summary>
     public static readonly Vector2 PondCentre = new(0, 0.6f);
 
-    private static readonly Vector2[] RowCentres = [new(0, -5.2f), new(-12, 0.5f), new(0, 6), new(12, 0.5f)];
+    private static readonly Vector2[] RowCentres = [new(0, -4.9f), new(-12, 0.5f), new(0, 6), new(12, 0.5f)];
 
     /// <summary>The centre of a seat's badge row.</summary>
     public static Vector2 RowCentre(int seat) => RowCentres[CheckSeat(seat)];

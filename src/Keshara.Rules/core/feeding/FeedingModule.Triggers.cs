@@ -10,6 +10,7 @@ namespace Keshara.Core;
 public sealed partial class FeedingModule
 {
     private readonly SpeciesListPool _speciesLists = new();
+    private KeshTagParamPopulation? _spareAfterFeedingParameters;
     private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
 
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
@@ -109,10 +110,14 @@ public sealed partial class FeedingModule
         _speciesLists.Return(copy);
     }
 
-    /// <summary>The tags walk a copy of the rows, which they may change.</summary>
+    /// <summary>
+    /// The tags walk a copy of the rows, which they may change. A run that changed nothing hands its parameter to
+    /// the next run (it runs after every feeding); one whose changes are announced keeps it, as listeners may.
+    /// </summary>
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
-        var parameters = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        var parameters = _spareAfterFeedingParameters ?? new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        _spareAfterFeedingParameters = null;
         var scripts = Scripts;
         foreach (var species in copy)
         {
@@ -123,6 +128,12 @@ public sealed partial class FeedingModule
         if (parameters.GroupStateChangeInfo.Count > 0)
         {
             _keshApi.onGroupStatChangeEvent?.Invoke(parameters.GroupStateChangeInfo);
+        }
+        else
+        {
+            parameters.species = null;
+            parameters.tagName = KeshScriptConstants.TAG_AFTERFEEDINGTURN;
+            _spareAfterFeedingParameters = parameters;
         }
 
         _keshApi.InvokeOnSpeciesHungerFull();

@@ -13,6 +13,9 @@ public class TraitFoodContainer : SpeciesFoodContainer
     private readonly ISpecies species;
     private readonly bool isMandatory;
 
+    // The capacity script only reads its parameter, and capacities are asked many times a move.
+    private KeshTagParamBase? _capacityParameters;
+
     public TraitFoodContainer(string name, ISpecies species, bool isMandatory)
         : base(name)
     {
@@ -20,8 +23,13 @@ public class TraitFoodContainer : SpeciesFoodContainer
         this.isMandatory = isMandatory;
     }
 
-    public override int GetMaximumCapacity() =>
-        KeshRuleScripts.Controller.GetTraitFoodCapacity(name, new KeshTagParamBase(FEEDING_CAPACITY_TAG, species));
+    public override int GetMaximumCapacity()
+    {
+        var parameters = _capacityParameters ??= new KeshTagParamBase(FEEDING_CAPACITY_TAG, species);
+        parameters.tagName = FEEDING_CAPACITY_TAG;
+        parameters.species = species;
+        return KeshRuleScripts.Controller.GetTraitFoodCapacity(name, parameters);
+    }
 
     public override bool IsMandatoryToFeed() => isMandatory;
 }

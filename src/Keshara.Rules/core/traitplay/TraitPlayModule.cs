@@ -37,8 +37,16 @@ public sealed class TraitPlayModule
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(species);
-        var earlier = _keshApi.UndoStackOf(player).FirstOrDefault(action =>
-            action.selectedOption == kind && action.traitSlot == traitSlot && action.species == species);
+        TraitAction? earlier = null;
+        foreach (var action in _keshApi.UndoStackOf(player))
+        {
+            if (action.selectedOption == kind && action.traitSlot == traitSlot && action.species == species)
+            {
+                earlier = action;
+                break;
+            }
+        }
+
         return earlier != null && traitSlot >= 0 && traitSlot < species.Traits.Count
             && species.Traits[traitSlot] == CardPutInSlot(earlier)
                 ? earlier
@@ -63,11 +71,25 @@ public sealed class TraitPlayModule
             TraitPlayOptions.AddTrait => species.Traits[action.traitSlot] == CardPutInSlot(action),
             TraitPlayOptions.ReplaceTrait => species.Traits[action.traitSlot] == action.traitCard
                 && action.replacedCard != null
-                && !species.Traits.Where((trait, slot) => slot != action.traitSlot && trait != null
-                    && Species.AreTraitsExclusive(trait.CardType, action.replacedCard.CardType)).Any()
+                && !HasTraitExclusiveWith(species, action.replacedCard, action.traitSlot)
                 && CanFlyAgain(species, action.replacedCard),
             _ => false,
         };
+    }
+
+    /// <summary>A trait in another slot than <paramref name="slot"/> excludes <paramref name="card"/>.</summary>
+    private static bool HasTraitExclusiveWith(ISpecies species, Card card, int slot)
+    {
+        var traits = species.Traits;
+        for (var other = 0; other < traits.Count; other++)
+        {
+            if (other != slot && traits[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, card.CardType))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -453,10 +475,21 @@ public sealed class TraitPlayModule
 
         var isActive = player.PlayerNum == _keshApi.ActivePlayer;
         var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
-        foreach (var species in player.AllSpecies.Where(species => species.CanFeed()).ToList())
+        var feeders = _keshApi.SpeciesLists.Rent();
+        foreach (var species in player.AllSpecies)
+        {
+            if (species.CanFeed())
+            {
+                feeders.Add(species);
+            }
+        }
+
+        foreach (var species in feeders)
         {
             _keshApi.TriggerNesting(nesting, player, species);
         }
+
+        _keshApi.SpeciesLists.Return(feeders);
 
         if (nesting.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
         {

@@ -457,7 +457,18 @@ public sealed partial class AIModule
         foreach (var species in player.AllSpecies)
         {
             var intake = CooperationChainIntake(species, false);
-            score += SumOverTraits(species, species, (module, subject) => module.GetSpeciesFoodScoreFromActiveTrait(subject, intake));
+
+            // The traits' sum is added as one, as the sum over traits does; a loop here spares a closure per species.
+            var traitsScore = 0f;
+            for (var slot = 0; slot < species.Traits.Count; slot++)
+            {
+                if (species.Traits[slot] is { } trait)
+                {
+                    traitsScore += ModuleOf(trait).GetSpeciesFoodScoreFromActiveTrait(species, intake);
+                }
+            }
+
+            score += traitsScore;
             if (intake > maxIntake && !SpeciesHasFoodSourceTrait(species))
             {
                 maxIntake = intake;

@@ -1,16 +1,15 @@
 namespace Keshara.Opponent;
 
 /// <summary>
-/// The accumulator of one scoring computation. Each operator changes the left object itself and returns it, so a
-/// chain such as (s + a) * b updates one accumulator.
+/// The accumulator of one scoring computation: <c>score += a</c> and chains such as (s + a) * b. A value, so that the
+/// opponent's many scorings a decision allocate nothing; every use is a local accumulated in place.
 /// </summary>
-public sealed partial class Score
+public partial struct Score
 {
     public float val;
 
     public static Score operator +(Score score, float value)
     {
-        ArgumentNullException.ThrowIfNull(score);
         score.val += value;
         CaptureSourceLine(score, value, "Added");
         return score;
@@ -18,7 +17,6 @@ public sealed partial class Score
 
     public static Score operator -(Score score, float value)
     {
-        ArgumentNullException.ThrowIfNull(score);
         score.val -= value;
         CaptureSourceLine(score, value, "Subtracted");
         return score;
@@ -26,7 +24,6 @@ public sealed partial class Score
 
     public static Score operator *(Score score, float value)
     {
-        ArgumentNullException.ThrowIfNull(score);
         score.val *= value;
         CaptureSourceLine(score, value, "Multiplied");
         return score;

@@ -13,8 +13,8 @@ public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
 
-    /// <summary>The traits that give a species a food source besides the watering hole.</summary>
-    protected readonly List<string> foodSourceList =
+    /// <summary>The traits that give a species a food source besides the watering hole; shared by every module copy.</summary>
+    private static readonly string[] FoodSourceTraits =
     [
         APIConstants.TRAIT_CARNIVORE,
         APIConstants.TRAIT_SCAVENGER,
@@ -220,7 +220,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     public virtual bool HasASecondFoodSource(ISpecies species, string traitType)
     {
         ArgumentNullException.ThrowIfNull(species);
-        foreach (var source in foodSourceList)
+        foreach (var source in FoodSourceTraits)
         {
             if (source != traitType && species.HasTrait(source))
             {
@@ -235,7 +235,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     public virtual bool HasASecondFoodSourceCounter(Card comparingAgainst, string traitType)
     {
         ArgumentNullException.ThrowIfNull(comparingAgainst);
-        return comparingAgainst.CardType != traitType && foodSourceList.Contains(comparingAgainst.CardType);
+        return comparingAgainst.CardType != traitType && Array.IndexOf(FoodSourceTraits, comparingAgainst.CardType) >= 0;
     }
 
     public virtual bool HasADefenseCard(ISpecies species)

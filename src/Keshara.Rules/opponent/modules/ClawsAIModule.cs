@@ -151,7 +151,7 @@ public class ClawsAIModule : PatternedCardAIModule
             score += TraitValueProperty;
             if (IsIntermediate)
             {
-                if (!OtherPlayers().Any(player => player.AllSpecies.Any(other => other.Population + other.BodySize > BIG_SPECIES)))
+                if (!AnyOtherPlayersSpecies(BIG_SPECIES, static (other, big) => other.Population + other.BodySize > big))
                 {
                     score += NoBigSpeciesActiveProperty;
                 }

@@ -47,9 +47,9 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         var smallest = NO_DIFFERENCE;
         var found = false;
-        foreach (var player in OtherPlayers())
+        foreach (var player in Engine.Players)
         {
-            if (AIModule.GetPlayerTurn(player.PlayerNum) <= position)
+            if (!IsOtherPlayer(player) || AIModule.GetPlayerTurn(player.PlayerNum) <= position)
             {
                 continue;
             }
@@ -71,8 +71,13 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     /// </summary>
     public bool IsSafeForDefenderAI(int population, int position)
     {
-        foreach (var player in OtherPlayers())
+        foreach (var player in Engine.Players)
         {
+            if (!IsOtherPlayer(player))
+            {
+                continue;
+            }
+
             var later = AIModule.GetPlayerTurn(player.PlayerNum) >= position;
             foreach (var species in player.AllSpecies)
             {
@@ -91,8 +96,15 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var turn = PlayerSheet.PlayerTurnIndex;
-        return OtherPlayers().Any(player => AIModule.GetPlayerTurn(player.PlayerNum) < turn
-            && player.AllSpecies.Any(other => other.Population > species.Population));
+        foreach (var player in Engine.Players)
+        {
+            if (IsOtherPlayer(player) && AIModule.GetPlayerTurn(player.PlayerNum) < turn && player.AllSpecies.Exists(other => other.Population > species.Population))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)

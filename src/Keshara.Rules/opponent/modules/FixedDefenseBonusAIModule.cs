@@ -141,16 +141,23 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     /// <summary>Some species of another player has population plus body size above the value.</summary>
     private bool AnyOtherSpeciesOverSize(int value)
     {
-        _speciesList.Clear();
         foreach (var player in TraitModuleSupport.Engine.Players)
         {
-            if (!ReferenceEquals(player, AIModule.AIPlayer))
+            if (ReferenceEquals(player, AIModule.AIPlayer))
             {
-                _speciesList.AddRange(player.AllSpecies.Where(species => species.Population + species.BodySize > value));
+                continue;
+            }
+
+            foreach (var species in player.AllSpecies)
+            {
+                if (species.Population + species.BodySize > value)
+                {
+                    return true;
+                }
             }
         }
 
-        return _speciesList.Count > 0;
+        return false;
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public class FlightAIModule : PatternedCardAIModule
 
     /// <summary>A bird carnivore is worth more while other players keep birds.</summary>
     public override float GetCarnivoreTraitWeight(ISpecies species) =>
-        OtherPlayers().Any(player => player.AllSpecies.Any(other => other.HasFaceUpTrait(CardType))) ? CarnivoreWeightValueProperty : 0;
+        AnyOtherPlayersSpecies(CardType, static (other, type) => other.HasFaceUpTrait(type)) ? CarnivoreWeightValueProperty : 0;
 
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent) => ValueWhenBorne(species, adjacent, BaseIntakeValueProperty);
 

@@ -159,16 +159,54 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
 
     /// <summary>How many species of every player show the trait face up.</summary>
-    protected static int CountShowing(string traitType) =>
-        Engine.Players.Sum(player => player.AllSpecies.Count(species => species.HasFaceUpTrait(traitType)));
+    protected static int CountShowing(string traitType) => CountShowing(traitType, carnivoresOnly: false);
 
     /// <summary>How many face-up carnivores show the trait face up.</summary>
-    protected static int CountCarnivoresShowing(string traitType) =>
-        Engine.Players.Sum(player => player.AllSpecies.Count(species => species.IsFaceUpCarnivore() && species.HasFaceUpTrait(traitType)));
+    protected static int CountCarnivoresShowing(string traitType) => CountShowing(traitType, carnivoresOnly: true);
+
+    private static int CountShowing(string traitType, bool carnivoresOnly)
+    {
+        var count = 0;
+        foreach (var player in Engine.Players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if ((!carnivoresOnly || species.IsFaceUpCarnivore()) && species.HasFaceUpTrait(traitType))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>The species belongs to the computer player.</summary>
     protected bool IsOwn(ISpecies species) => AIModule.AIPlayer?.AllSpecies.Contains(species) == true;
 
-    /// <summary>The players other than the computer player.</summary>
-    protected IEnumerable<IPlayer> OtherPlayers() => Engine.Players.Where(player => player != AIModule.AIPlayer);
+    /// <summary>Whether the player is one other than the computer player.</summary>
+    protected bool IsOtherPlayer(IPlayer player) => player != AIModule.AIPlayer;
+
+    /// <summary>Some species of a player other than the computer player passes the test, asked with <paramref name="argument"/>.</summary>
+    protected bool AnyOtherPlayersSpecies<TArgument>(TArgument argument, Func<ISpecies, TArgument, bool> test)
+    {
+        ArgumentNullException.ThrowIfNull(test);
+        foreach (var player in Engine.Players)
+        {
+            if (!IsOtherPlayer(player))
+            {
+                continue;
+            }
+
+            foreach (var species in player.AllSpecies)
+            {
+                if (test(species, argument))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

@@ -155,9 +155,18 @@ public sealed class KeshTagManager : IKeshTagManager
         }
 
         var species = parameters.species;
-        var tag = group.Tags.FirstOrDefault(candidate => candidate.scriptName == scriptName && species != null && species.HasTrait(scriptName))
-            ?? throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
-        return tag.GetFoodCapacity(parameters);
+        if (species != null)
+        {
+            foreach (var tag in group.Tags)
+            {
+                if (tag.scriptName == scriptName && species.HasTrait(scriptName))
+                {
+                    return tag.GetFoodCapacity(parameters);
+                }
+            }
+        }
+
+        throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
     }
 
     private sealed record TagGroup(List<KeshTag> Tags, Dictionary<string, List<int>> ByCardType);

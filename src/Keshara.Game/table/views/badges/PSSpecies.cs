@@ -496,11 +496,12 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         }
     }
 
+    /// <summary>Every surface fully shown again: the surface shader multiplies alpha by the transparency, so 1 is opaque.</summary>
     public void ResetTransparency()
     {
         foreach (var surface in Surfaces)
         {
-            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 0);
+            surface.Material.SetFloat(PSConstants.PROPERTY_TRANSPARENCY, 1);
             surface.Material.SetFloat(PSConstants.PROPERTY_HIGHLIGHTING, 0);
         }
     }
@@ -554,6 +555,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     public bool IsInTopRow => Seat == PlayerPosInPlaySpace.Top;
 
+    public bool IsInBottomRow => Seat == PlayerPosInPlaySpace.Bottom;
+
+    public IReadOnlyCollection<string> FaceUpTraits => [.. _shown.Where(s => s is { Hidden: false }).Select(s => s!.Value.Name)];
+
     /// <summary>Where a landed food pip goes back to: the pool it came from. Without one the pip is only hidden.</summary>
     public Action<FoodPip>? ReturnPip { get; set; }
 
@@ -591,8 +596,16 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         if (pip.PipType == FoodPipType.Shield)
         {
-            pip.Object.SetActive(false);
-            ReturnPip?.Invoke(pip);
+            if (pip.ReturnShieldPip is not null)
+            {
+                pip.DisablePip(FoodPipType.Shield);
+            }
+            else
+            {
+                pip.Object.SetActive(false);
+                ReturnPip?.Invoke(pip);
+            }
+
             return;
         }
 

@@ -27,18 +27,23 @@ public static class CardLayouts
     public static readonly Vector3 MidpointDealPosition = new(-3.2f, 3.5f, 0.3f);
 
     private const float LocalSpacing = 2.1f;
+
+    /// <summary>The local hand is a little smaller than life, so a whole fan fits between the bottom row's trait slots and the window's edge.</summary>
+    private const float LocalScale = 0.85f;
+
     private const float OpponentScale = 0.62f;
 
     public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
     {
-        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, -7.9f), 0, 1, 4.6f, LocalSpacing),
-        PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f),
-        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 8.7f), 180, OpponentScale, 5.0f, 1.6f),
-        PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f),
+        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, TableLayout.LocalHandZ), 0, LocalScale, 4.6f, LocalSpacing, 0.35f),
+        PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f, 0.7f),
+        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 8.7f), 180, OpponentScale, 5.0f, 1.6f, 0.7f),
+        PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f, 0.7f),
         _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, "there are four seats"),
     };
 
-    private static CardPositions Fan(Vector3 position, float yaw, float scale, float spread, float spacing) => new()
+    /// <summary>A fan whose ends dip by <paramref name="arc"/>: the local hand's a shallow one, to stay inside the window.</summary>
+    private static CardPositions Fan(Vector3 position, float yaw, float scale, float spread, float spacing, float arc) => new()
     {
         CardContainerWorldPosition = position,
         CardContainerWorldRotation = new Vector3(0, yaw, 0),
@@ -51,7 +56,7 @@ public static class CardLayouts
             new AnimKey<float>(0.5f, 0, Ease.InQuad),
             new AnimKey<float>(1, -1)),
         LocalXMaxDistance = spread,
-        LocalZMaxDistance = 0.7f,
+        LocalZMaxDistance = arc,
         MaxCardTiltAngle = 9,
         CardStackingDistance = 0.02f,
         Card1To4Locations = [.. Enumerable.Range(1, 4).Select(n => Spots(n, spacing))],

@@ -18,6 +18,9 @@ public sealed class CardUI : ScriptComponent
 
     public const string GLOW_TINT_INTENSITY = "_GlowTintIntensity";
 
+    /// <summary>The side of the food leaf in the card's bottom-left corner, at its resting size.</summary>
+    public const float FoodLeafSize = 0.64f;
+
     private const float AvailableTint = 1.5f;
     private const float PickUpDuration = 0.25f;
     private const float DraggedScale = 0.5f;
@@ -99,7 +102,7 @@ public sealed class CardUI : ScriptComponent
         var leafGlow = Quad("LeafGlow", art.Glow, new Vector2(0.92f, 0.92f), new Vector3(0, -0.001f, 0), 90, leaf);
         leafGlow.Color = new Color(0.55f, 1f, 0.45f, 0.8f);
         leafGlow.Blend = BlendMode.Additive;
-        var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(0.64f, 0.64f), Vector3.Zero, 90, leaf);
+        var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(FoodLeafSize, FoodLeafSize), Vector3.Zero, 90, leaf);
         var climate = Quad("ClimateValue", art.ClimateBadge(0), new Vector2(0.52f, 0.52f), new Vector3(0.73f, 0.004f, -1.13f), 90, face);
 
         ui.Parts = new CardParts(face, shadow, front, back, glowLeft, glowRight, leaf, leafGlow, value, climate);
