@@ -8,6 +8,9 @@ namespace Keshara.Engine.Tweening;
 /// </summary>
 public sealed class TweenSequence : Tween
 {
+    // The stops of a step, lent out and given back: a sequence steps every frame, and nested ones step inside it.
+    private static readonly Stack<List<float>> _spareStops = new();
+
     private readonly List<Item> _items = [];
     private float _lastStart;
 
@@ -56,7 +59,21 @@ public sealed class TweenSequence : Tween
             return;
         }
 
-        var stops = new List<float> { to };
+        var stops = _spareStops.TryPop(out var spare) ? spare : [];
+        try
+        {
+            Step(stops, from, to, callbacks);
+        }
+        finally
+        {
+            stops.Clear();
+            _spareStops.Push(stops);
+        }
+    }
+
+    private void Step(List<float> stops, float from, float to, bool callbacks)
+    {
+        stops.Add(to);
         foreach (var item in _items)
         {
             AddStop(stops, item.Start, from, to);

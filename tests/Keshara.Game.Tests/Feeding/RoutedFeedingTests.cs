@@ -207,16 +207,46 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(1, hunter.FoodOnPopulation);
     }
 
+    [Theory]
+    [InlineData("Ambush", 1)]
+    [InlineData("Climbing", 0)]
+    public void An_ambush_on_a_migratory_local_prey_shows_its_hint_after_the_feed(string attackerTrait, int hints)
+    {
+        var top = BadgeContainer.Create(BadgePositions.ForAllSeats()[2], _row.BadgePool, new BadgeSettings(), _row.Transform.Parent);
+        var hunter = top.AddItem(0, BadgeOwner.OtherPlayer, 1, resetPositions: true);
+        hunter.Show(new ShownBadgeState(1, 2, [new ShownTrait(BadgeRules.Carnivore, false, false), new ShownTrait(attackerTrait, false, false), null], new Dictionary<string, int>()));
+        var prey = _row.GetItem(1);
+        prey.Show(new ShownBadgeState(3, 2, [new ShownTrait("Migratory", false, false), new ShownTrait("Burrowing", false, false), null], new Dictionary<string, int>()));
+        hunter.SpeciesAnimator.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        var shown = new List<Vector3>();
+        hunter.SpeciesAnimator.CarnivoreAnimator.AmbushHint = shown.Add;
+        _engine.Step(30);
+        var preyAt = prey.Body.Position;
+
+        hunter.SpeciesAnimator.StoreFeeding(new BadgeFeedingData(new Dictionary<string, int> { [PSSpecies.POPULATION] = 1 }, Vector3.Zero, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, false, new StageBadge(prey), null));
+        hunter.SpeciesAnimator.Feed(1);
+        _engine.Step(400);
+
+        Assert.Equal(hints, shown.Count);
+        Assert.All(shown, at => Assert.Equal(preyAt, at));
+    }
+
     [Fact]
     public void A_carnivore_raised_for_an_intelligent_attack_moves_even_when_the_users_speed_is_zero()
     {
         var animator = _row.GetItem(0).SpeciesAnimator.CarnivoreAnimator;
+        var rest = _row.GetItem(0).Body.Position.Y;
         var tween = animator.AdjustCarnivoreHeightForIntelligence(raise: true, queueSpeedMultiplier: 0);
         _engine.Step(40);
 
         Assert.False(tween.IsPlaying);
         Assert.True(animator.IsReadyForIntelligentAttack);
-        Assert.Equal(CarnivoreAnimator.INTELLIGENCE_RAISED_HEIGHT, _row.GetItem(0).Body.Position.Y, 3);
+        Assert.Equal(rest + CarnivoreAnimator.INTELLIGENCE_RISE, _row.GetItem(0).Body.Position.Y, 3);
+
+        // Lowered, it stands where it stood in its row.
+        animator.AdjustCarnivoreHeightForIntelligence(raise: false, queueSpeedMultiplier: 0);
+        _engine.Step(40);
+        Assert.Equal(rest, _row.GetItem(0).Body.Position.Y, 3);
     }
 
     private void Feed(PSSpecies badge, BadgeFeedingData record)

@@ -60,9 +60,18 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Ambush = AmbushAvatar.Create(root.Board, FeedingPondPosition + new Vector3(1.6f, 0.15f, -0.3f));
         Ambush.Splash = Pond.PlayCardSplashFX;
         Ambush.ShouldReveal = () => engine.ActivePhase == Phase.FEEDING && HasHungryAmbusher(engine);
-        Effects = FXPool.Create(root.Board, art.Badges);
+        Effects = FXPool.Create(
+            root.Board,
+            art.Badges,
+            makeShieldPip: () => FoodPip.Create(root.Board),
+            makeClimateSun: () => ClimateIcon.Sun(root.Board),
+            makeClimateSnow: () => ClimateIcon.Snow(root.Board));
         BadgePool.Effects = Effects;
-        BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+        BadgePool.OnMade = badge =>
+        {
+            badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+            badge.SpeciesAnimator.CarnivoreAnimator.AmbushHint = at => AmbushHint?.Invoke(at);
+        };
         BadgePool.Initialize();
         if (engine.IsFlight())
         {
@@ -143,7 +152,21 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
         (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
         views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
+        views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
+        views.Panel.ClearClimateIcons = ClearClimateIcons;
         return views;
+    }
+
+    /// <summary>The climate line's suns and snowflakes go back to the effect pool as the panel closes.</summary>
+    private void ClearClimateIcons()
+    {
+        foreach (var hand in _hands)
+        {
+            hand.ClimateSunObjects.ForEach(Effects.AddNewClimateSunsToPool);
+            hand.ClimateSnowObjects.ForEach(Effects.AddNewClimateSnowsToPool);
+            hand.ClimateSunObjects.Clear();
+            hand.ClimateSnowObjects.Clear();
+        }
     }
 
     // Slot 1 is blocked only in the engine's two-player variant, not in every match of two.
@@ -176,6 +199,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public CardDeck DrawPile { get; }
 
     public PSWateringHole Pond { get; }
+
+    /// <summary>Shows the local player the hint of an ambush on a migratory prey at a world position; the table input gives it.</summary>
+    public Action<Vector3>? AmbushHint { get; set; }
 
     public PSCliff? Cliff { get; }
 

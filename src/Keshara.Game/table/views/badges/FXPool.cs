@@ -64,6 +64,8 @@ public sealed class FXPool : ScriptComponent
 
     public IReadOnlyList<FoodPip> FreeShieldPips => _shieldPip;
 
+    public bool MakesShieldPips => _makeShieldPip is not null;
+
     public IReadOnlyList<SceneObject> FreeClimateSuns => _climateSuns;
 
     public IReadOnlyList<SceneObject> FreeClimateSnows => _climateSnows;
@@ -175,6 +177,8 @@ public sealed class FXPool : ScriptComponent
         for (var i = 0; i < count; i++)
         {
             var pip = make();
+            pip.Transform.SetParent(Transform, keepWorld: false);
+            pip.InactiveParent = Transform;
             pip.ReturnShieldPip = AddShieldPipToPool;
             AddShieldPipToPool(pip);
         }

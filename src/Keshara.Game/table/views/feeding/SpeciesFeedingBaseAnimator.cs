@@ -32,6 +32,9 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     /// <summary>The cliff, in the flight variant.</summary>
     public PSWateringHole? Cliff { get; set; }
 
+    /// <summary>The effect pool, which lends the shield pips.</summary>
+    public FXPool? Effects { get; set; }
+
     /// <summary>Told when a feeding has ended, with its speed; the row's animation handler listens.</summary>
     public Action<float>? FeedingFinished { get; set; }
 
@@ -179,7 +182,12 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
 
             if (spawned)
             {
-                WateringHole.EnableNextQueuedFoodPip();
+                // Only the pond's own pips wait in its queue; a shield pip comes from the effect pool.
+                if (pip.ReturnShieldPip is null)
+                {
+                    WateringHole.EnableNextQueuedFoodPip();
+                }
+
                 pip.Object.SetActive(true);
             }
 
