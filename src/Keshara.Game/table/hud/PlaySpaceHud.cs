@@ -147,7 +147,7 @@ public static class PlaySpaceHud
                 {
                     hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
                     hud.PassAndPlayToolTip = term => board.SetPassAndPlayToolTipDisplayParameters(term, true, false);
-                    hud.HidePassAndPlayToolTip = board.ResetPassAndPlayTooltip;
+                    hud.HidePassAndPlayToolTip = board.PassAndPlayToolTip.Hide;
                 }
             }
         }
