@@ -14,9 +14,9 @@ namespace Keshara.EndToEnd.Tests.Window;
 public sealed class ClimateWindowTests : IDisposable
 {
     // Frames of this seed's match at speed 4 and 50 ms a frame: the panel is open at the first round's climate
-    // move and closed again before feeding.
-    private const int OpenFrame = 235;
-    private const int ClosedFrame = 280;
+    // move (once the food cards' climate icons are on the line) and closed again before the first feeding.
+    private const int OpenFrame = 265;
+    private const int ClosedFrame = 300;
 
     // The heat wave is shot when its veil appears and again ten frames on, at its height (it lasts 4 s / speed).
     private const string HeatWavePath = "Climate Canvas/Climate Tracker/Heat Wave";

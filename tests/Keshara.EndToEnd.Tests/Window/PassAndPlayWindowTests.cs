@@ -50,20 +50,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
             Assert.True(Screen.DefaultWidth == width && Screen.DefaultHeight == height, curtain);
 
             // Everything but the banner in the middle third is the curtain's black: no card, badge or plate shows.
-            var lit = 0;
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
-                {
-                    var inBanner = x > width * 0.28 && x < width * 0.72 && y > height * 0.25 && y < height * 0.75;
-                    var i = ((y * width) + x) * 4;
-                    if (!inBanner && Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > 24)
-                    {
-                        lit++;
-                    }
-                }
-            }
-
+            var lit = Screenshots.LitOutside(rgba, width, height, Screenshots.BannerBox);
             Assert.True(lit == 0, $"{curtain}: {lit} lit pixels outside the banner");
         }
 

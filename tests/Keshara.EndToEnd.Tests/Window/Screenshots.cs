@@ -18,4 +18,30 @@ internal static class Screenshots
 
         return colours.Count;
     }
+
+    /// <summary>Where the hand-over banner stands, as fractions of the screen (left, top, right, bottom).</summary>
+    public static readonly (double Left, double Top, double Right, double Bottom) BannerBox = (0.28, 0.25, 0.72, 0.75);
+
+    /// <summary>How much brighter than black a pixel of a dark curtain may be (the blend and the scaling leave a little).</summary>
+    public const int DarkLimit = 24;
+
+    /// <summary>The pixels brighter than <see cref="DarkLimit"/> outside a box given as fractions of the picture.</summary>
+    public static int LitOutside(byte[] rgba, int width, int height, (double Left, double Top, double Right, double Bottom) box)
+    {
+        var lit = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var inBox = x > width * box.Left && x < width * box.Right && y > height * box.Top && y < height * box.Bottom;
+                var i = ((y * width) + x) * 4;
+                if (!inBox && Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) > DarkLimit)
+                {
+                    lit++;
+                }
+            }
+        }
+
+        return lit;
+    }
 }

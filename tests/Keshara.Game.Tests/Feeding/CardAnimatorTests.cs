@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Art;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Game.Tests.Views;
@@ -62,6 +63,43 @@ public sealed class CardAnimatorTests : IDisposable
         Assert.Equal("+4", _pond.FoodThisRound.Text);
         _engine.StepUntil(() => bottom.IsComplete);
         Assert.Equal(0, _pond.StoredAmounts);
+    }
+
+    [Fact]
+    public void Climate_icons_pop_up_over_their_card_and_fly_to_the_line_after_the_seats_before_it_before_the_step_ends()
+    {
+        var effects = FXPool.Create(null, new BadgeArt(new HeadlessTextureBaker()), makeClimateSun: () => ClimateIcon.Sun(_pond.Transform), makeClimateSnow: () => ClimateIcon.Snow(_pond.Transform));
+        var values = new Dictionary<PlayerPosInPlaySpace, int> { [PlayerPosInPlaySpace.Bottom] = 2, [PlayerPosInPlaySpace.Left] = 2, [PlayerPosInPlaySpace.Top] = -1 };
+        var hand = new SceneObject("Hand").Add<CardContainer>();
+        var left = Card(PlayerPosInPlaySpace.Left);
+        (left.IsClimateMatch, left.Effects, left.Hand, left.ClimateValue, left.RevealedClimateValues, left.IconsPerRow) = (true, effects, hand, 2, () => values, 4);
+        var start = GameTime.Time;
+        left.PlayFoodCardReveal(1);
+
+        _engine.Step(10);
+        Assert.Equal(2, hand.ClimateSunObjects.Count);
+        Assert.All(left.ClimateObjects, icon => Assert.False(icon.ActiveSelf));
+        _engine.StepUntil(() => left.ClimateObjects[0].ActiveSelf, 1000);
+        Assert.InRange(GameTime.Time - start, CardAnimator.IconsAppear, CardAnimator.IconsAppear + 0.05f);
+        Assert.False(left.IsComplete);
+
+        // The bottom card's two suns come first; one snow elsewhere takes a slot of the left half.
+        _engine.StepUntil(() => left.IsComplete, 1000);
+        Assert.InRange(GameTime.Time - start, 9f, 9.05f);
+        Assert.InRange(Vector3.Distance(FoodCardRevealPlan.LinePosition(2, 4, 1, isSun: true), left.ClimateObjects[0].Transform.Position), 0, 1e-3f);
+        Assert.InRange(Vector3.Distance(FoodCardRevealPlan.LinePosition(3, 4, 1, isSun: true), left.ClimateObjects[1].Transform.Position), 0, 1e-3f);
+        Assert.Empty(effects.FreeClimateSuns);
+    }
+
+    [Fact]
+    public void A_card_of_no_climate_value_brings_out_no_icon()
+    {
+        var effects = FXPool.Create(null, new BadgeArt(new HeadlessTextureBaker()), makeClimateSun: () => ClimateIcon.Sun(_pond.Transform), makeClimateSnow: () => ClimateIcon.Snow(_pond.Transform));
+        var top = Card(PlayerPosInPlaySpace.Top);
+        (top.IsClimateMatch, top.Effects) = (true, effects);
+        top.PlayFoodCardReveal(1);
+        _engine.StepUntil(() => top.IsComplete);
+        Assert.Empty(top.ClimateObjects);
     }
 
     private CardAnimator Card(PlayerPosInPlaySpace seat)

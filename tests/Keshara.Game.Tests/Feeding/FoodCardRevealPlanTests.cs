@@ -22,12 +22,20 @@ public sealed class FoodCardRevealPlanTests
         Assert.Equal(seconds, FoodCardRevealPlan.HideTime(climate, speed), 5);
 
     [Fact]
-    public void Icons_wait_in_a_column_by_seat()
+    public void Icons_wait_side_by_side_over_their_card()
     {
-        Assert.Equal(new Vector3(-1.53f, 2.25f, -4.86f), FoodCardRevealPlan.GetOriginalPosition(PlayerPosInPlaySpace.Bottom, 2));
-        Assert.Equal(new Vector3(3.45f, 2.25f, 1), FoodCardRevealPlan.GetOriginalPosition(PlayerPosInPlaySpace.Right, 0));
-        Assert.Equal(new Vector3(0, 2.25f, 0), FoodCardRevealPlan.GetOriginalPosition((PlayerPosInPlaySpace)9, 3));
+        var card = new Vector3(2, 1, 3);
+        Assert.Equal(card + new Vector3(-FoodCardRevealPlan.IconSpacing, FoodCardRevealPlan.IconRestHeight, 0), FoodCardRevealPlan.RestingPlace(card, 0, 3));
+        Assert.Equal(card + new Vector3(0, FoodCardRevealPlan.IconRestHeight, 0), FoodCardRevealPlan.RestingPlace(card, 0, 1));
     }
+
+    [Theory]
+    // Half of the half width at depth 28 of a 40-degree camera on a 16:9 screen, in slots of 2.
+    [InlineData(16 / 9f, 0, 4)]
+    [InlineData(4 / 3f, 0, 3)]
+    [InlineData(16 / 9f, 3, 3)]
+    public void The_line_holds_as_many_icons_of_a_kind_as_half_the_screen_allows(float aspect, float rightUnsafe, int perRow) =>
+        Assert.Equal(perRow, FoodCardRevealPlan.IconsPerRow(40, aspect, rightUnsafe));
 
     [Theory]
     [InlineData(PlayerPosInPlaySpace.Bottom, 0)]
@@ -51,11 +59,12 @@ public sealed class FoodCardRevealPlanTests
     [Fact]
     public void Suns_use_the_free_slots_of_the_snows_before_wrapping()
     {
-        Assert.Equal(new Vector3(8, 10, 6.58f), FoodCardRevealPlan.LinePosition(0, perRow: 4, otherKind: 0, isSun: true));
-        Assert.Equal(new Vector3(-6, 10, 6.58f), FoodCardRevealPlan.LinePosition(7, perRow: 4, otherKind: 0, isSun: true));
-        Assert.Equal(new Vector3(8, 10, 5.08f), FoodCardRevealPlan.LinePosition(8, perRow: 4, otherKind: 0, isSun: true));
-        Assert.Equal(new Vector3(-8, 10, 6.58f), FoodCardRevealPlan.LinePosition(0, perRow: 4, otherKind: 4, isSun: false));
-        Assert.Equal(new Vector3(-8, 10, 5.08f), FoodCardRevealPlan.LinePosition(4, perRow: 4, otherKind: 4, isSun: false));
+        var (y, z, next) = (FoodCardRevealPlan.LineHeight, FoodCardRevealPlan.LineDepth, FoodCardRevealPlan.LineDepth - FoodCardRevealPlan.LineRowSpacing);
+        Assert.Equal(new Vector3(8, y, z), FoodCardRevealPlan.LinePosition(0, perRow: 4, otherKind: 0, isSun: true));
+        Assert.Equal(new Vector3(-6, y, z), FoodCardRevealPlan.LinePosition(7, perRow: 4, otherKind: 0, isSun: true));
+        Assert.Equal(new Vector3(8, y, next), FoodCardRevealPlan.LinePosition(8, perRow: 4, otherKind: 0, isSun: true));
+        Assert.Equal(new Vector3(-8, y, z), FoodCardRevealPlan.LinePosition(0, perRow: 4, otherKind: 4, isSun: false));
+        Assert.Equal(new Vector3(-8, y, next), FoodCardRevealPlan.LinePosition(4, perRow: 4, otherKind: 4, isSun: false));
     }
 
     [Theory]

@@ -147,6 +147,31 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(_freePips, _pond.FreeFoodPips);
     }
 
+    [Fact]
+    public void Each_trait_pip_of_the_game_end_count_sparkles_and_each_landing_bursts_in_the_bag()
+    {
+        var effects = FXPool.Create(null, new BadgeArt(new HeadlessTextureBaker()));
+        _row.BadgePool.Effects = effects;
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        handler.ResetHandler();
+        var playing = (SpeciesFXKind kind) => Enumerable.Range(0, effects.Transform.ChildCount).Select(effects.Transform.GetChild).Count(child => child.Object.ActiveSelf && child.Object.Get<SpeciesFXBase>()?.Kind == kind);
+
+        handler.PlayGameEndTraitsCount(1, isFromKeyPress: false);
+        _engine.Step((int)(0.6f * 64));
+        Assert.Equal(6, playing(SpeciesFXKind.TraitPip));
+        var bursts = 0;
+        while (!handler.IsComplete && bursts < 10_000)
+        {
+            _engine.Step();
+            bursts += playing(SpeciesFXKind.FoodBagScore) > 0 ? 1 : 0;
+        }
+
+        Assert.True(bursts > 0, "no pip burst into the bag");
+        _engine.Step(128);
+        Assert.Equal(0, playing(SpeciesFXKind.TraitPip) + playing(SpeciesFXKind.FoodBagScore));
+    }
+
     [Theory]
     [InlineData(0)]   // the common case: nothing to fly, the step ends at once
     [InlineData(2)]
@@ -207,16 +232,46 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(1, hunter.FoodOnPopulation);
     }
 
+    [Theory]
+    [InlineData("Ambush", 1)]
+    [InlineData("Climbing", 0)]
+    public void An_ambush_on_a_migratory_local_prey_shows_its_hint_after_the_feed(string attackerTrait, int hints)
+    {
+        var top = BadgeContainer.Create(BadgePositions.ForAllSeats()[2], _row.BadgePool, new BadgeSettings(), _row.Transform.Parent);
+        var hunter = top.AddItem(0, BadgeOwner.OtherPlayer, 1, resetPositions: true);
+        hunter.Show(new ShownBadgeState(1, 2, [new ShownTrait(BadgeRules.Carnivore, false, false), new ShownTrait(attackerTrait, false, false), null], new Dictionary<string, int>()));
+        var prey = _row.GetItem(1);
+        prey.Show(new ShownBadgeState(3, 2, [new ShownTrait("Migratory", false, false), new ShownTrait("Burrowing", false, false), null], new Dictionary<string, int>()));
+        hunter.SpeciesAnimator.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        var shown = new List<Vector3>();
+        hunter.SpeciesAnimator.CarnivoreAnimator.AmbushHint = shown.Add;
+        _engine.Step(30);
+        var preyAt = prey.Body.Position;
+
+        hunter.SpeciesAnimator.StoreFeeding(new BadgeFeedingData(new Dictionary<string, int> { [PSSpecies.POPULATION] = 1 }, Vector3.Zero, FeedingType.Carnivore, FoodType.meatfood, FoodSourceType.FB, false, new StageBadge(prey), null));
+        hunter.SpeciesAnimator.Feed(1);
+        _engine.Step(400);
+
+        Assert.Equal(hints, shown.Count);
+        Assert.All(shown, at => Assert.Equal(preyAt, at));
+    }
+
     [Fact]
     public void A_carnivore_raised_for_an_intelligent_attack_moves_even_when_the_users_speed_is_zero()
     {
         var animator = _row.GetItem(0).SpeciesAnimator.CarnivoreAnimator;
+        var rest = _row.GetItem(0).Body.Position.Y;
         var tween = animator.AdjustCarnivoreHeightForIntelligence(raise: true, queueSpeedMultiplier: 0);
         _engine.Step(40);
 
         Assert.False(tween.IsPlaying);
         Assert.True(animator.IsReadyForIntelligentAttack);
-        Assert.Equal(CarnivoreAnimator.INTELLIGENCE_RAISED_HEIGHT, _row.GetItem(0).Body.Position.Y, 3);
+        Assert.Equal(rest + CarnivoreAnimator.INTELLIGENCE_RISE, _row.GetItem(0).Body.Position.Y, 3);
+
+        // Lowered, it stands where it stood in its row.
+        animator.AdjustCarnivoreHeightForIntelligence(raise: false, queueSpeedMultiplier: 0);
+        _engine.Step(40);
+        Assert.Equal(rest, _row.GetItem(0).Body.Position.Y, 3);
     }
 
     private void Feed(PSSpecies badge, BadgeFeedingData record)

@@ -43,8 +43,8 @@ public sealed class PassAndPlayMatchTests
         {
             engine.Step();
 
-            // The instruction bubble stands above the curtain: it must wait for the curtain to lift.
-            Assert.False(handOver.IsShowing && bubble.IsShown, $"the bubble \"{bubble.Text}\" shows over the curtain");
+            // The instruction bubble stands above the curtain: the last one goes at once, the next waits for the curtain to lift.
+            Assert.False(handOver.IsShowing && bubble.Object.ActiveSelf, $"the bubble \"{bubble.Text}\" shows over the curtain");
             if (curtainWasDown && !handOver.IsShowing && match.Engine.ActivePhase is (Phase.FOOD_CARD or Phase.TRAIT_PLAY)
                 && match.Engine.GetLocalPlayer() is { } taker && match.Engine.CanTakeTurn(taker))
             {

@@ -104,6 +104,12 @@ public sealed partial class PlaySpaceController
                 hud?.SetStatusBarTerm(local.DiveBombFeeding ? STATUS_DIVE_BOMB : STATUS_FEED_SPECIES);
                 CheckSkipTurn();
                 hud?.OfferFeedingDiscards(local);
+                if (!engine.IsPassAndPlay() && IntelligenceMonkey is { } monkey
+                    && Keshara.Table.Views.IntelligenceAvatar.ShouldJump(local.HasHungryOmnivoresWithAvailableIntelligenceFood(), local.DiveBombFeeding, monkey.HasJumpedOnFirstFeedingTurnAfterIntelligencePlay, local.CanSkipFeedingTurn()))
+                {
+                    monkey.Animate(Keshara.Table.Views.IntelligenceAvatar.ActionState);
+                }
+
                 ShowFeedingArrow(engine);
                 if (local.HasActiveNocturnalSpecies())
                 {
@@ -126,7 +132,7 @@ public sealed partial class PlaySpaceController
                 }
 
                 break;
-            case Phase.FOOD_CARD:
+            case Phase.FOOD_CARD when local is not null && !local.IsAI():
                 hud?.PlaySound(SFX_TURN);
                 hud?.SetStatusBarTerm(FoodCardStatusTerm(engine.IsRoundLast(), SequenceManager is not null));
                 hud?.SetLocalHandEnabled(true);

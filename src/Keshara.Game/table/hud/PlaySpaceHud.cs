@@ -137,6 +137,7 @@ public static class PlaySpaceHud
             PlaySpaceContext.Ready -= Link;
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
+                hud.BadgeOf = rig.Table.BadgeOf;
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
@@ -146,7 +147,7 @@ public static class PlaySpaceHud
                 {
                     hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
                     hud.PassAndPlayToolTip = term => board.SetPassAndPlayToolTipDisplayParameters(term, true, false);
-                    hud.HidePassAndPlayToolTip = board.ResetPassAndPlayTooltip;
+                    hud.HidePassAndPlayToolTip = board.PassAndPlayToolTip.Hide;
                 }
             }
         }

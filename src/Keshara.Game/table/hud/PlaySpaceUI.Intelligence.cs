@@ -1,5 +1,7 @@
 using Keshara.Core;
 using Keshara.Script;
+using Keshara.Table.Driver;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud;
 
@@ -12,7 +14,16 @@ public sealed partial class PlaySpaceUI
     public const string DISCARD_PLAY_EVENT_CARD = "Discard_Play_Event_Card";
     public const string STATUS_INTELLIGENCE_OR_EVENT_QUESTION = "Discard_Intelligence_Or_Event";
 
+    /// <summary>How brightly the carnivore waiting for its intelligent attack's cards is lit, and how long it takes.</summary>
+    public const float INTELLIGENT_ATTACKER_HIGHLIGHT = 0.6f;
+    public const float INTELLIGENT_ATTACKER_HIGHLIGHT_TIME = 1;
+
+    private PSSpecies? _intelligentAttacker;
+
     public bool IsIntelligenceDiscardActive { get; private set; }
+
+    /// <summary>The badge that shows a species; the table input gives it once the match is on the table.</summary>
+    public Func<ISpecies, PSSpecies?>? BadgeOf { get; set; }
 
     /// <summary>The panel of the discard questions (optional defences, intelligence or event card).</summary>
     public QuestionPanel? Question { get; set; }
@@ -76,6 +87,11 @@ public sealed partial class PlaySpaceUI
         if (attacker is not null)
         {
             WorldSpaceUI?.SetCancelButtonEnabled(true);
+            RaiseIntelligentAttacker(attacker);
+            if (!IsPassAndPlay)
+            {
+                _playSpace?.IntelligenceMonkey?.Animate(IntelligenceAvatar.ActionState);
+            }
         }
     }
 
@@ -95,6 +111,7 @@ public sealed partial class PlaySpaceUI
         }
 
         Question?.Hide();
+        LowerIntelligentAttacker(completedCarnivoreIntelligence);
         if (DiscardDroppable is not { } discard)
         {
             return;
@@ -111,4 +128,36 @@ public sealed partial class PlaySpaceUI
             }
         }
     }
+
+    /// <summary>The carnivore rises from its row and lights up while its player lays the cards (not in pass-and-play, where the device changes hands).</summary>
+    private void RaiseIntelligentAttacker(ISpecies attacker)
+    {
+        if (_intelligentAttacker is not null || IsPassAndPlay || BadgeOf?.Invoke(attacker) is not { } badge)
+        {
+            return;
+        }
+
+        badge.SpeciesAnimator.CarnivoreAnimator.AdjustCarnivoreHeightForIntelligence(true, QueueSpeed);
+        badge.TweenPropertyValueOnMaterial(PSConstants.PROPERTY_HIGHLIGHTING, INTELLIGENT_ATTACKER_HIGHLIGHT, INTELLIGENT_ATTACKER_HIGHLIGHT_TIME);
+        _intelligentAttacker = badge;
+    }
+
+    /// <summary>A made attack leaps from the raised height itself; otherwise the carnivore settles back into its row.</summary>
+    private void LowerIntelligentAttacker(bool completedCarnivoreIntelligence)
+    {
+        if (_intelligentAttacker is not { } badge)
+        {
+            return;
+        }
+
+        if (!completedCarnivoreIntelligence)
+        {
+            badge.SpeciesAnimator.CarnivoreAnimator.AdjustCarnivoreHeightForIntelligence(false, QueueSpeed);
+        }
+
+        badge.TweenPropertyValueOnMaterial(PSConstants.PROPERTY_HIGHLIGHTING, 0, INTELLIGENT_ATTACKER_HIGHLIGHT_TIME);
+        _intelligentAttacker = null;
+    }
+
+    private float QueueSpeed => _playSpace is { } playSpace ? AnimationSpeed.Resolve(playSpace) : 1;
 }

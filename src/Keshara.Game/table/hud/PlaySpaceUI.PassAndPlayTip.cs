@@ -12,7 +12,7 @@ public sealed partial class PlaySpaceUI
     /// <summary>The instruction bubble beside the active person's hand in pass-and-play; the table input shows it.</summary>
     public Action<string>? PassAndPlayToolTip { get; set; }
 
-    /// <summary>Takes the instruction bubble away; the table input hides it.</summary>
+    /// <summary>Takes the instruction bubble away at once, as the curtain comes down; the table input hides it.</summary>
     public Action? HidePassAndPlayToolTip { get; set; }
 
     /// <summary>The curtain comes down: the last person's instruction goes, and none waits yet.</summary>

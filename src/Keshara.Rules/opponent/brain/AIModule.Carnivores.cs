@@ -106,13 +106,21 @@ public sealed partial class AIModule
             }
         }
 
+        // The scenarios are settled now: their values by position, so that every prey of every row reads them
+        // without looking their names up.
+        _scenarioValues.Clear();
+        foreach (var scenario in _attackScenarioList)
+        {
+            _scenarioValues.Add((_attackScenarios[scenario], _traitToUse[scenario], _ignoreCarnivores[scenario]));
+        }
+
         foreach (var owner in engine.Players)
         {
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
             for (var x = 0; x < _attackScenarioList.Count; x++)
             {
                 var scenario = _attackScenarioList[x];
-                var food = ExpectedFood(carnivore, owner, scenario, _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
+                var food = ExpectedFood(carnivore, owner, _scenarioValues[x], _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
                 switch (scenario)
                 {
                     case AISpeciesScoresheet.CARNIVORE_NEW:
@@ -137,6 +145,15 @@ public sealed partial class AIModule
 
     /// <summary>The attack of each fixed scenario: now, one and two sizes larger, and one more population at the present size.</summary>
     private static int ScenarioAttack(int bodySize, int scenario) => scenario is 1 or 2 ? bodySize + scenario : bodySize;
+
+    /// <summary>The sheet key of a trait's scenario: the trait itself for no suffix, else a name made once per trait.</summary>
+    internal string ScenarioKey(string trait, string suffix) => suffix switch
+    {
+        "" => trait,
+        AISpeciesScoresheet.CARNIVORE_PLUS_ONE => TraitScenarioNames(trait).PlusOne,
+        AISpeciesScoresheet.CARNIVORE_PLUS_ONE_AP => TraitScenarioNames(trait).PlusOneApex,
+        _ => trait + suffix,
+    };
 
     /// <summary>The names of an attack trait's "one larger" scenarios, made once per trait for the brain.</summary>
     private (string PlusOne, string PlusOneApex) TraitScenarioNames(string trait)
@@ -366,11 +383,17 @@ public sealed partial class AIModule
     /// attackable species weighted by the chance that the attack works; from one who feeds at or after the AI
     /// player, only the smallest populations, as the others will have been defended or eaten by then.
     /// </summary>
-    private float ExpectedFood(ISpecies carnivore, IPlayer owner, string scenario, bool isApexPredator, bool feedsEarlier, int faceUpCarnivores)
+    private float ExpectedFood(
+        ISpecies carnivore,
+        IPlayer owner,
+        (int Attack, string? Trait, bool IgnoreCarnivores) scenario,
+        bool isApexPredator,
+        bool feedsEarlier,
+        int faceUpCarnivores)
     {
         var row = owner.AllSpecies;
-        var attack = _attackScenarios[scenario];
-        var trait = _traitToUse[scenario];
+        var attack = scenario.Attack;
+        var trait = scenario.Trait;
         var food = 0f;
         ISpecies? lowest = null;
         ISpecies? secondLowest = null;
@@ -396,7 +419,7 @@ public sealed partial class AIModule
             {
                 var leftDefended = q > 0 && MemoIsDefendedAgainst(carnivore, row[q - 1], trait);
                 var rightDefended = q < row.Count - 1 && MemoIsDefendedAgainst(carnivore, row[q + 1], trait);
-                var chance = AttackChance(prey, attack, defense, trait, leftDefended, rightDefended, faceUpCarnivores < 1 || _ignoreCarnivores[scenario]);
+                var chance = AttackChance(prey, attack, defense, trait, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
                 food += chance * prey.BodySize * prey.Population;
             }
             else if (lowest == null || prey.Population < lowest.Population)

@@ -11,30 +11,37 @@ namespace Keshara.Opponent;
 /// <summary>The brain's working state, its set-up from a weight set, the sheet pools and the small lookups every Part shares.</summary>
 public sealed partial class AIModule
 {
-    private const int MODULE_CAPACITY = 17;
+    // One module a trait of the table; sized for them all, so that setting up a brain grows no table.
+    private const int MODULE_CAPACITY = 48;
     private const int SCENARIO_CAPACITY = 20;
+
+    // The memos of one carnivore's scenarios: every species on the table, and each with every trait in hand; sized
+    // once for a full table, so that a game does not regrow them step by step.
+    private const int PREY_MEMO_CAPACITY = 32;
+    private const int DEFENDED_MEMO_CAPACITY = 128;
 
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
     private int _targetMaxSpecies;
 
     private AIPlayerScoresheet _playerScoresheet = new();
-    private List<AICardScoresheet> _cardScoresheets = new(CARD_POOL_SIZE);
-    private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
-    private List<AISpeciesScoresheet> _speciesSheetList = new(SPECIES_POOL_SIZE);
-    private Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
-    private Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
+    private readonly List<AICardScoresheet> _cardScoresheets = new(CARD_POOL_SIZE);
+    private readonly Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
+    private readonly List<AISpeciesScoresheet> _speciesSheetList = new(SPECIES_POOL_SIZE);
+    private readonly Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
+    private readonly Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
 
     private readonly Dictionary<string, ICardAIModule> _internalCardModules = new(MODULE_CAPACITY, CardTypeComparer.Instance);
     private readonly List<ICardAIModule> _internalCardModuleList = new(MODULE_CAPACITY);
 
     private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
-    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = new(PreyTraitComparer.Instance);
+    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = new(PREY_MEMO_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = new(DEFENDED_MEMO_CAPACITY, PreyTraitComparer.Instance);
     private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
     private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
+    private readonly List<(int Attack, string? Trait, bool IgnoreCarnivores)> _scenarioValues = new(SCENARIO_CAPACITY);
     private readonly List<AttackInfo> _attackInfo = [];
     private readonly Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames = new(CardTypeComparer.Instance);
 
@@ -166,16 +173,16 @@ public sealed partial class AIModule
         _targetMaxSpecies = GameRandom.Range(SpeciesCountMinProperty, SpeciesCountMaxProperty);
 
         _playerScoresheet = new AIPlayerScoresheet();
-        _cardScoresheets = new List<AICardScoresheet>(CARD_POOL_SIZE);
-        _speciesScoresheets = new Dictionary<ISpecies, AISpeciesScoresheet>(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
-        _speciesSheetList = new List<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
-        _speciesSheetPool = new Queue<AISpeciesScoresheet>(SPECIES_POOL_SIZE);
+        _cardScoresheets.Clear();
+        _speciesScoresheets.Clear();
+        _speciesSheetList.Clear();
+        _speciesSheetPool.Clear();
         for (var i = 0; i < SPECIES_POOL_SIZE; i++)
         {
             _speciesSheetPool.Enqueue(new AISpeciesScoresheet());
         }
 
-        _cardSheetPool = new Queue<AICardScoresheet>(CARD_POOL_SIZE);
+        _cardSheetPool.Clear();
         for (var i = 0; i < CARD_POOL_SIZE; i++)
         {
             _cardSheetPool.Enqueue(new AICardScoresheet());

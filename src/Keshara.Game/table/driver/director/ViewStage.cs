@@ -137,10 +137,26 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         animator.IsClimateMatch = _table.IsClimateGame;
         animator.Parts = view.Parts.Visuals;
         animator.TuckedScale = FOOD_CARD_SCALE;
+        animator.Effects = _table.Effects;
+        animator.Hand = _table.Hands[playerNumber];
+        animator.ClimateValue = view.card?.ClimateValue ?? 0;
+        animator.RevealedClimateValues = RevealedClimateValues;
+        animator.StoreTotalSuns = suns =>
+        {
+            if (_table.Climate is { } climate)
+            {
+                climate.OnTable.SunsAlreadyPresent = suns;
+            }
+        };
+        animator.IconsPerRow = FoodCardRevealPlan.IconsPerRow(TableFraming.FieldOfView, Keshara.Engine.Rendering.Screen.Width / (float)Math.Max(Keshara.Engine.Rendering.Screen.Height, 1));
         animator.TuckedPosition = pond.TransformPoint(new Vector3(along, 0.1f, FOOD_CARD_TUCKED_DEPTH));
         animator.RevealedPosition = pond.TransformPoint(new Vector3(along, 1.2f, FOOD_CARD_REVEALED_DEPTH));
         return view.Object;
     }
+
+    /// <summary>The climate values of the food cards at the water, by the seat of their player.</summary>
+    private Dictionary<PlayerPosInPlaySpace, int> RevealedClimateValues() =>
+        _foodCards.ToDictionary(entry => _table.SeatOfPlayer(entry.Key), entry => entry.Value.card?.ClimateValue ?? 0);
 
     /// <summary>A player's food card lies between the pond and the player's seat, turned toward the player.</summary>
     public CardLocations? FoodCardWHLocations(int playerNumber)

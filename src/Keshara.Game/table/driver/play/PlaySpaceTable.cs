@@ -60,9 +60,25 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Ambush = AmbushAvatar.Create(root.Board, FeedingPondPosition + new Vector3(1.6f, 0.15f, -0.3f));
         Ambush.Splash = Pond.PlayCardSplashFX;
         Ambush.ShouldReveal = () => engine.ActivePhase == Phase.FEEDING && HasHungryAmbusher(engine);
-        Effects = FXPool.Create(root.Board, art.Badges);
+        IntelligenceMonkey = IntelligenceAvatar.Create(root.Board, IntelligenceAvatar.Place);
+        IntelligenceMonkey.ShouldShow = () => !IsPassAndPlay && ShowsIntelligence(BottomPlayer);
+        if (driver is not null)
+        {
+            driver.IntelligenceMonkey = IntelligenceMonkey;
+        }
+
+        Effects = FXPool.Create(
+            root.Board,
+            art.Badges,
+            makeShieldPip: () => FoodPip.Create(root.Board),
+            makeClimateSun: () => ClimateIcon.Sun(root.Board),
+            makeClimateSnow: () => ClimateIcon.Snow(root.Board));
         BadgePool.Effects = Effects;
-        BadgePool.OnMade = badge => badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+        BadgePool.OnMade = badge =>
+        {
+            badge.ReturnPip = Pond.ReturnFoodPipToQueue;
+            badge.SpeciesAnimator.CarnivoreAnimator.AmbushHint = at => AmbushHint?.Invoke(at);
+        };
         BadgePool.Initialize();
         if (engine.IsFlight())
         {
@@ -120,6 +136,30 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
     }
 
+    /// <summary>Whether a player's row shows a face-up intelligence card; read every frame, so it walks the row without allocating.</summary>
+    private bool ShowsIntelligence(int player)
+    {
+        if (player < 0 || player >= _rows.Count)
+        {
+            return false;
+        }
+
+        var row = _rows[player];
+        for (var i = 0; i < row.Count; i++)
+        {
+            var traits = row.GetItem(i).ShownTraits;
+            for (var slot = 0; slot < traits.Count; slot++)
+            {
+                if (traits[slot] is { Hidden: false, Name: APIConstants.TRAIT_INTELLIGENCE })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static bool HasHungryAmbusher(KeshApi engine)
     {
         var ambushers = new List<ISpecies>();
@@ -143,7 +183,21 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         views.Panel.IsFeeding = () => engine.ActivePhase == Phase.FEEDING;
         (Effects.HeatWave, Effects.ColdSnap) = (views.Panel.HeatWave, views.Panel.ColdSnap);
         views.Panel.CameraLocalZ = () => -Root.Camera.Eye.Y;
+        views.Panel.ClimateIcons = suns => _hands.SelectMany(hand => suns ? hand.ClimateSunObjects : hand.ClimateSnowObjects);
+        views.Panel.ClearClimateIcons = ClearClimateIcons;
         return views;
+    }
+
+    /// <summary>The climate line's suns and snowflakes go back to the effect pool as the panel closes.</summary>
+    private void ClearClimateIcons()
+    {
+        foreach (var hand in _hands)
+        {
+            hand.ClimateSunObjects.ForEach(Effects.AddNewClimateSunsToPool);
+            hand.ClimateSnowObjects.ForEach(Effects.AddNewClimateSnowsToPool);
+            hand.ClimateSunObjects.Clear();
+            hand.ClimateSnowObjects.Clear();
+        }
     }
 
     // Slot 1 is blocked only in the engine's two-player variant, not in every match of two.
@@ -176,6 +230,11 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public CardDeck DrawPile { get; }
 
     public PSWateringHole Pond { get; }
+
+    public IntelligenceAvatar IntelligenceMonkey { get; }
+
+    /// <summary>Shows the local player the hint of an ambush on a migratory prey at a world position; the table input gives it.</summary>
+    public Action<Vector3>? AmbushHint { get; set; }
 
     public PSCliff? Cliff { get; }
 

@@ -9,6 +9,9 @@ namespace Keshara.Table.Hud.Input;
 /// </summary>
 public static class PlaySpaceInput
 {
+    /// <summary>The ambush hint hides itself after this long.</summary>
+    public const float AMBUSH_HINT_SECONDS = 5;
+
     /// <summary>Attaches to the match on the table now or to the next one; a scene that starts a match calls it first.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context => Attach(context));
 
@@ -49,10 +52,16 @@ public static class PlaySpaceInput
                 table.LocalHand = views.Hands[seat];
             }
         };
+        views.AmbushHint = at =>
+        {
+            tooltip.SetToolTipEnabled(true, AMBUSH_HINT_SECONDS);
+            tooltip.SetToolTipDisplayParameters(at, TraitSlotSelectable.TOOLTIP_MIGRATORY, true, false);
+        };
         TableScriptConditions.Register(table);
         var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Ended += () =>
         {
+            views.AmbushHint = null;
             EngineObject.Destroy(rig.Object);
             EngineObject.Destroy(tooltip.Object);
         };

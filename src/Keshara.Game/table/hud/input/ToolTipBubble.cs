@@ -97,6 +97,14 @@ public sealed class ToolTipBubble : ScriptComponent
         Tweens.To(() => _group.Alpha, a => _group.Alpha = a, 0, APPEAR_DURATION).SetTarget(_rect).OnComplete(OnToolTipOutComplete);
     }
 
+    /// <summary>Gone at once, with no clip: for a bubble that something darker is about to cover.</summary>
+    public void Hide()
+    {
+        Tweens.Kill(_rect);
+        IsDisappearing = false;
+        Object.SetActive(false);
+    }
+
     public void OnToolTipOutComplete()
     {
         if (IsDisappearing)

@@ -64,6 +64,8 @@ public sealed class FXPool : ScriptComponent
 
     public IReadOnlyList<FoodPip> FreeShieldPips => _shieldPip;
 
+    public bool MakesShieldPips => _makeShieldPip is not null;
+
     public IReadOnlyList<SceneObject> FreeClimateSuns => _climateSuns;
 
     public IReadOnlyList<SceneObject> FreeClimateSnows => _climateSnows;
@@ -140,6 +142,18 @@ public sealed class FXPool : ScriptComponent
 
     public SpeciesFXBase GetBodySizeModifiedTellFXFromPool() => Take(SpeciesFXKind.BodySizeModifiedTell);
 
+    /// <summary>Plays an effect of <paramref name="kind"/> on its own at a world position and scale; it gives itself back when its time is up.</summary>
+    public SpeciesFXBase PlayAt(SpeciesFXKind kind, Vector3 position, float scale, float speedMultiplier)
+    {
+        var fx = Take(kind);
+        fx.Transform.SetParent(Transform, false);
+        fx.Transform.Position = position;
+        fx.Transform.LocalScale = new Vector3(scale);
+        fx.Object.SetActive(true);
+        fx.StartSimulation(null, speedMultiplier);
+        return fx;
+    }
+
     public void AddNewGemNumberFXToPool(int count) => AddNew(SpeciesFXKind.GemNumber, count);
 
     public void AddNewStarvationFXToPool(int count) => AddNew(SpeciesFXKind.Starvation, count);
@@ -175,6 +189,8 @@ public sealed class FXPool : ScriptComponent
         for (var i = 0; i < count; i++)
         {
             var pip = make();
+            pip.Transform.SetParent(Transform, keepWorld: false);
+            pip.InactiveParent = Transform;
             pip.ReturnShieldPip = AddShieldPipToPool;
             AddShieldPipToPool(pip);
         }

@@ -555,6 +555,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     public bool IsInTopRow => Seat == PlayerPosInPlaySpace.Top;
 
+    public bool IsInBottomRow => Seat == PlayerPosInPlaySpace.Bottom;
+
+    public IReadOnlyCollection<string> FaceUpTraits => [.. _shown.Where(s => s is { Hidden: false }).Select(s => s!.Value.Name)];
+
     /// <summary>Where a landed food pip goes back to: the pool it came from. Without one the pip is only hidden.</summary>
     public Action<FoodPip>? ReturnPip { get; set; }
 
@@ -592,8 +596,16 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
         if (pip.PipType == FoodPipType.Shield)
         {
-            pip.Object.SetActive(false);
-            ReturnPip?.Invoke(pip);
+            if (pip.ReturnShieldPip is not null)
+            {
+                pip.DisablePip(FoodPipType.Shield);
+            }
+            else
+            {
+                pip.Object.SetActive(false);
+                ReturnPip?.Invoke(pip);
+            }
+
             return;
         }
 

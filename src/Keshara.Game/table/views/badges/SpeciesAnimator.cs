@@ -434,6 +434,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
             _ => HerbivoreAnimator,
         };
         animator.WateringHole = pond;
+        animator.Effects = PSSpecies.SpeciesGlow.Pool;
         animator.Cliff = FoodSource(FoodSourceType.CL);
         CarnivoreAnimator.BodySize = PSSpecies.ShownBodySize;
         CarnivoreAnimator.HornsSmash ??= (at, yaw, s) => PSSpecies.SpeciesGlow.Pool?.GetHornsSmashFX().PlaySmashFX(at, new Vector3(0, yaw, 0), s);

@@ -85,6 +85,12 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// <summary>Whether the panel was last opened.</summary>
     public bool ShowTracker { get; private set; }
 
+    /// <summary>The suns (true) or snowflakes the round's food cards brought to the climate line; the play space gives them.</summary>
+    public Func<bool, IEnumerable<SceneObject>> ClimateIcons { get; set; } = _ => [];
+
+    /// <summary>Sends the climate line's icons back to the effect pool; the play space gives it.</summary>
+    public Action? ClearClimateIcons { get; set; }
+
     /// <summary>Whether the rules are in the feeding phase; the tile only shows then. The play space sets it.</summary>
     public Func<bool> IsFeeding { get; set; } = () => false;
 
@@ -180,11 +186,13 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         if (move.HighlightSuns)
         {
             sequence.Join(Pulse(_currentTracker1, speed));
+            PulseIcons(sequence, suns: true, speed);
         }
 
         if (move.HighlightSnows)
         {
             sequence.Join(Pulse(_currentTracker2, speed));
+            PulseIcons(sequence, suns: false, speed);
         }
 
         if (move.SoundAtOnce is { } sound)
@@ -428,6 +436,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         if (!maximize)
         {
             sequence.AppendCallback(ClimateTrackerPlaySpaceUI.ClearAllClimateObject);
+            sequence.AppendCallback(() => ClearClimateIcons?.Invoke());
         }
 
         Audio.PlaySound(maximize ? SFX_SHOW_CLIMATE_BAR : SFX_HIDE_CLIMATE_BAR);
@@ -444,6 +453,19 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         _body.AnchoredPosition = ClimateTrackerPlaySpaceUI.Rect.AnchoredPosition + button.AnchoredPosition;
         _body.LocalScale = new Vector3(MIN_SCALE, MIN_SCALE, 1);
         _bodyGroup.Alpha = 0;
+    }
+
+    /// <summary>The winning kind's icons on the climate line glow brighter and back, six times.</summary>
+    private void PulseIcons(TweenSequence sequence, bool suns, float speed)
+    {
+        foreach (var icon in ClimateIcons(suns))
+        {
+            if (icon.ActiveSelf && icon.Transform.ChildCount > 0 && icon.Transform.GetChild(0).Object.Get<SpriteVisual>() is { } look)
+            {
+                look.Color = Color.White;
+                sequence.Join(look.ColorTo(new Color(1.5f, 1.4f, 1.1f), 0.2f / speed).SetLoops(6, LoopKind.Yoyo).SetEase(Ease.InOutSine));
+            }
+        }
     }
 
     private Tween Pulse(UiImage image, float speed) =>

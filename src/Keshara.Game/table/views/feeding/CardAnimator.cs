@@ -28,8 +28,20 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     public const float RevealShowTotal = 0.7f;
     public const float HideTime = 0.6f;
 
+    /// <summary>Moments of the climate icons' flight, in seconds at speed 1.</summary>
+    public const float IconsAppear = 6.5f;
+    public const float IconPopTime = 0.25f;
+    public const float IconWait = 1.5f;
+    public const float IconFlightTime = 0.5f;
+
+    private static readonly IReadOnlyDictionary<PlayerPosInPlaySpace, int> NoClimateValues = new Dictionary<PlayerPosInPlaySpace, int>();
+
     private readonly Queue<float> _speedMultiplier = new();
     private readonly List<string> _played = [];
+    private readonly List<SceneObject> _climateObjects = [];
+    private readonly Queue<SceneObject> _climateEnableObjects = new();
+    private bool _iconsFlying;
+    private bool _completeWhenIconsLand;
 
     public PlayerPosInPlaySpace FoodCardDiscardPosition { get; set; }
 
@@ -54,6 +66,27 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
     /// <summary>Told when the revealed card has tucked itself away again: it may leave the table.</summary>
     public Action? Hidden { get; set; }
+
+    /// <summary>The effect pool that lends the climate icons.</summary>
+    public FXPool? Effects { get; set; }
+
+    /// <summary>The hand whose food card this is: it keeps the icons its card brought out until the climate panel clears them.</summary>
+    public CardContainer? Hand { get; set; }
+
+    /// <summary>The card's climate value: suns when above 0, snowflakes below.</summary>
+    public int ClimateValue { get; set; }
+
+    /// <summary>The climate values of this round's revealed food cards, by seat.</summary>
+    public Func<IReadOnlyDictionary<PlayerPosInPlaySpace, int>> RevealedClimateValues { get; set; } = () => NoClimateValues;
+
+    /// <summary>Told, by the bottom seat's card, how many suns the round's cards bring to the line.</summary>
+    public Action<int>? StoreTotalSuns { get; set; }
+
+    /// <summary>Icons of one kind in a line of the climate line before the other kind's free slots (see <see cref="FoodCardRevealPlan.IconsPerRow"/>).</summary>
+    public int IconsPerRow { get; set; } = 4;
+
+    /// <summary>The icons of the current reveal, in taking order.</summary>
+    public IReadOnlyList<SceneObject> ClimateObjects => _climateObjects;
 
     /// <summary>Whether a reveal has started and its card has not hidden yet.</summary>
     public bool IsShowing { get; private set; }
@@ -89,6 +122,7 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     public void PlayFoodCardReveal(float speed)
     {
         var (_, reveal, hide) = States();
+        (_iconsFlying, _completeWhenIconsLand) = (false, false);
         _speedMultiplier.Enqueue(speed);
         _played.Add(reveal);
         IsShowing = true;
@@ -101,11 +135,122 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         sequence.InsertCallback(RevealShowTotal / speed, OnFoodCardRevealShowTotal);
         if (FoodCardDiscardPosition != PlayerPosInPlaySpace.Bottom)
         {
-            sequence.InsertCallback(RevealTime / speed, OnComplete);
+            sequence.InsertCallback(RevealTime / speed, CompleteReveal);
+        }
+
+        if (AnimateClimateSunsAndSnows(speed) is { } icons)
+        {
+            // The climate tally that follows the reveal waits for the icons to reach the line.
+            _iconsFlying = true;
+            icons.AppendCallback(() =>
+            {
+                _iconsFlying = false;
+                if (_completeWhenIconsLand)
+                {
+                    _completeWhenIconsLand = false;
+                    OnComplete();
+                }
+            });
+            sequence.Insert(0, icons);
         }
 
         sequence.InsertCallback(FoodCardRevealPlan.HideTime(IsClimateMatch, speed), () => CardHideSequence(hide, speed));
         sequence.Play();
+    }
+
+    /// <summary>
+    /// In a climate match the revealed card's suns (or snowflakes) pop up over it and, all together, fly to their
+    /// places on the climate line: suns fill it from the right, snowflakes from the left, after the icons of the
+    /// seats counted before this one. None for a card of value 0.
+    /// </summary>
+    public TweenSequence? AnimateClimateSunsAndSnows(float speedMultiplier)
+    {
+        if (!IsClimateMatch || Effects is not { } pool)
+        {
+            return null;
+        }
+
+        var isBottom = FoodCardDiscardPosition == PlayerPosInPlaySpace.Bottom;
+        if (isBottom)
+        {
+            StoreTotalSuns?.Invoke(0);
+        }
+
+        _climateObjects.Clear();
+        _climateEnableObjects.Clear();
+        var count = Math.Abs(ClimateValue);
+        var isSun = ClimateValue > 0;
+        for (var i = 0; i < count; i++)
+        {
+            var icon = isSun ? pool.GetClimateSunFromPool() : pool.GetClimateSnowFromPool();
+            icon.Transform.Position = Card.Position;
+            _climateObjects.Add(icon);
+            (isSun ? Hand?.ClimateSunObjects : Hand?.ClimateSnowObjects)?.Add(icon);
+        }
+
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var s = speedMultiplier > 0 && float.IsFinite(speedMultiplier) ? speedMultiplier : 1;
+        var values = RevealedClimateValues();
+        if (isBottom)
+        {
+            StoreTotalSuns?.Invoke(FoodCardRevealPlan.TotalSunsOrSnows(values.Values, considerSuns: true));
+        }
+
+        var before = FoodCardRevealPlan.SunsOrSnowsBeforeMe(FoodCardDiscardPosition, values, isSun);
+        var otherKind = FoodCardRevealPlan.TotalSunsOrSnows(values.Values, considerSuns: !isSun);
+        var main = Tweens.Sequence().AppendInterval(IconsAppear / s);
+        TweenSequence? first = null;
+        for (var i = 0; i < count; i++)
+        {
+            var icon = _climateObjects[i];
+            _climateEnableObjects.Enqueue(icon);
+            icon.Transform.Position = FoodCardRevealPlan.RestingPlace(RevealedPosition, i, count);
+            icon.Transform.LocalScale = Vector3.Zero;
+            var line = FoodCardRevealPlan.LinePosition(before + i, IconsPerRow, otherKind, isSun);
+            var one = Tweens.Sequence()
+                .AppendCallback(EnableGO)
+                .Append(icon.Transform.ScaleTo(0.6f, IconPopTime / s))
+                .Append(icon.Transform.ScaleTo(0.3f, IconPopTime / s))
+                .AppendInterval(IconWait / s)
+                .Append(icon.Transform.MoveTo(line, IconFlightTime / s).SetEase(Ease.InOutQuad))
+                .Join(icon.Transform.ScaleTo(0.8f, IconFlightTime / s));
+            if (first is null)
+            {
+                first = one;
+                main.Append(one);
+            }
+            else
+            {
+                main.Join(one);
+            }
+        }
+
+        return main;
+    }
+
+    /// <summary>The reveal's step completes, or will once the card's climate icons have landed on the line.</summary>
+    public void CompleteReveal()
+    {
+        if (_iconsFlying)
+        {
+            _completeWhenIconsLand = true;
+            return;
+        }
+
+        OnComplete();
+    }
+
+    /// <summary>Shows the next icon of the reveal.</summary>
+    public void EnableGO()
+    {
+        if (_climateEnableObjects.Count > 0)
+        {
+            _climateEnableObjects.Dequeue().SetActive(true);
+        }
     }
 
     public void CardTuckInCompleted()

@@ -35,9 +35,8 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
     public const float HORNS_PULLBACK_POSITION_Y_OFFSET = 2;
     public const float HORNS_ATTACK_POSITION_XZ_OFFSET = 2;
 
-    /// <summary>The height a carnivore waits at while its player chooses the cards of an intelligent attack.</summary>
-    public const float INTELLIGENCE_RAISED_HEIGHT = 1.25f;
-    public const float INTELLIGENCE_RESTING_HEIGHT = 0.25f;
+    /// <summary>How far above its place in the row a carnivore waits while its player chooses the cards of an intelligent attack.</summary>
+    public const float INTELLIGENCE_RISE = 1;
     public const float INTELLIGENCE_RAISE_DURATION = 0.5f;
 
     public const string SFX_SMALL = "Feeding Carnivore Small";
@@ -48,6 +47,7 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
 
     private readonly CarnivorePreyMemory _prey = new();
     private readonly Transform?[] _decoys = new Transform?[2];
+    private float _restingHeight;
 
     /// <summary>The attacker's body size, which sets its leap.</summary>
     public int BodySize { get; set; }
@@ -61,21 +61,30 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
     /// <summary>Plays the horns' smash at a world position, turned to a yaw, at a speed; the badge's effects give it.</summary>
     public Action<Vector3, float, float>? HornsSmash { get; set; }
 
+    /// <summary>Shows the local player why an ambush got past a migratory prey, at the prey's world position.</summary>
+    public Action<Vector3>? AmbushHint { get; set; }
+
     /// <summary>Whether the badge waits raised for its player to choose an intelligent attack's cards.</summary>
     public bool IsReadyForIntelligentAttack { get; private set; }
 
     public void ResetCarnivorePreyList() => _prey.ResetCarnivorePreyList();
 
     /// <summary>
-    /// Raises the badge while its player chooses the cards of an intelligent attack, or lowers it again. The time is
-    /// divided by the queue's speed multiplier, which is never 0 (the user's own speed setting may be).
+    /// Raises the badge above its place in the row while its player chooses the cards of an intelligent attack, or
+    /// lowers it back there. The time is divided by the queue's speed multiplier, which is never 0 (the user's own
+    /// speed setting may be).
     /// </summary>
     public Tween AdjustCarnivoreHeightForIntelligence(bool raise, float queueSpeedMultiplier)
     {
+        var body = Species.Body;
+        if (!IsReadyForIntelligentAttack)
+        {
+            _restingHeight = body.Position.Y;
+        }
+
         IsReadyForIntelligentAttack = raise;
         var s = queueSpeedMultiplier > 0 && float.IsFinite(queueSpeedMultiplier) ? queueSpeedMultiplier : 1;
-        var body = Species.Body;
-        var tween = body.MoveTo(body.Position with { Y = raise ? INTELLIGENCE_RAISED_HEIGHT : INTELLIGENCE_RESTING_HEIGHT }, INTELLIGENCE_RAISE_DURATION / s).SetTarget(this);
+        var tween = body.MoveTo(body.Position with { Y = _restingHeight + (raise ? INTELLIGENCE_RISE : 0) }, INTELLIGENCE_RAISE_DURATION / s).SetTarget(this);
         tween.Play();
         return tween;
     }
@@ -87,7 +96,7 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
         if (raised)
         {
             // Home is the resting height, not the raised one it leaps from.
-            _originalPos -= Vector3.UnitY;
+            _originalPos = _originalPos with { Y = _restingHeight };
             IsReadyForIntelligentAttack = false;
         }
 
@@ -112,6 +121,12 @@ public sealed class CarnivoreAnimator : SpeciesFeedingBaseAnimator
 
         sequence.Append(FeedSpin(SPIN_DURATION, speed, info));
         sequence.Join(FirePips(speed, info));
+        if (info.PreyBadge is { } preyBadge
+            && CarnivoreAttackPlan.ShowsAmbushHint(preyBadge.IsInBottomRow, attackerIsCarnivore: true, Species.FaceUpTraits, preyBadge.FaceUpTraits))
+        {
+            sequence.AppendCallback(() => AmbushHint?.Invoke(preyAt));
+        }
+
         sequence.AppendCallback(() => Species.CanHoverOver = true);
         return sequence;
     }

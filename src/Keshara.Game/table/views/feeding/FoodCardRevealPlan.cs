@@ -4,7 +4,7 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// The food-card animator's choices apart from its motion: the animator states of each seat, when a revealed
-/// card hides again, where its sun and snow icons rest and where they settle on the climate line.
+/// card hides again, where its sun and snow icons wait and where they settle on the climate line.
 /// </summary>
 public static class FoodCardRevealPlan
 {
@@ -14,6 +14,15 @@ public static class FoodCardRevealPlan
     public const float HideDelay = 6;
 
     public const float HideDelayClimate = 9;
+
+    /// <summary>
+    /// The climate line runs across the top of the table, under the status bar and above the far row, a little
+    /// raised; further rows lie nearer the pond.
+    /// </summary>
+    public const float LineHeight = 2;
+
+    public const float LineDepth = 6.2f;
+    public const float LineRowSpacing = 1.5f;
 
     /// <summary>Seats in the order their icons line up.</summary>
     public static readonly IReadOnlyList<PlayerPosInPlaySpace> IconSeatOrder =
@@ -28,20 +37,6 @@ public static class FoodCardRevealPlan
     /// <summary>Seconds after the reveal starts at which the card hides.</summary>
     public static float HideTime(bool isClimateMatch, float speedMultiplier) =>
         (isClimateMatch ? HideDelayClimate : HideDelay) / speedMultiplier;
-
-    /// <summary>Where icon <paramref name="index"/> of a seat's card waits before it flies to the line.</summary>
-    public static Vector3 GetOriginalPosition(PlayerPosInPlaySpace seat, int index)
-    {
-        var z = -0.43f * index;
-        return seat switch
-        {
-            PlayerPosInPlaySpace.Bottom => new Vector3(-1.53f, 2.25f, -4 + z),
-            PlayerPosInPlaySpace.Left => new Vector3(-6.54f, 2.25f, 1 + z),
-            PlayerPosInPlaySpace.Top => new Vector3(-1.53f, 2.25f, 6 + z),
-            PlayerPosInPlaySpace.Right => new Vector3(3.45f, 2.25f, 1 + z),
-            _ => new Vector3(0, 2.25f, 0),
-        };
-    }
 
     /// <summary>Icons of one kind (suns: positive values) on the cards of the seats that line up before <paramref name="seat"/>.</summary>
     public static int SunsOrSnowsBeforeMe(PlayerPosInPlaySpace seat, IReadOnlyDictionary<PlayerPosInPlaySpace, int> climateValues, bool considerSuns)
@@ -73,8 +68,26 @@ public static class FoodCardRevealPlan
         var row = ordinal / rowLength;
         var column = ordinal % rowLength;
         var x = isSun ? (2 * perRow) - (2 * column) : (2 * column) - (2 * perRow);
-        return new Vector3(x, 10, 6.58f - (1.5f * row));
+        return new Vector3(x, LineHeight, LineDepth - (LineRowSpacing * row));
     }
+
+    /// <summary>
+    /// Icons of one kind in a line before it may take the other kind's free slots: half the camera's half width at
+    /// the line's depth of 28, less the screen's unsafe right edge, in slots of 2.
+    /// </summary>
+    public static int IconsPerRow(float fieldOfViewDegrees, float aspect, float rightUnsafeArea = 0)
+    {
+        var halfWidth = MathF.Tan(fieldOfViewDegrees * 0.5f * MathF.PI / 180) * 28 * aspect * 0.5f;
+        return (int)MathF.Floor(MathF.Abs(halfWidth - rightUnsafeArea) * 0.5f);
+    }
+
+    /// <summary>Where icon <paramref name="index"/> of <paramref name="count"/> waits over its revealed card before it flies: side by side above it.</summary>
+    public static Vector3 RestingPlace(Vector3 revealedCard, int index, int count) =>
+        revealedCard + new Vector3((index - ((count - 1) * 0.5f)) * IconSpacing, IconRestHeight, 0);
+
+    /// <summary>How far apart and how high above the card the icons wait.</summary>
+    public const float IconSpacing = 0.9f;
+    public const float IconRestHeight = 1.5f;
 
     private static bool IsKind(int value, bool suns) => suns ? value > 0 : value < 0;
 }

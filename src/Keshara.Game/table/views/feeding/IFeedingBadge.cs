@@ -37,6 +37,12 @@ public interface IFeedingBadge
     /// <summary>Whether the badge sits in the top seat's row, whose cards lift the other way.</summary>
     bool IsInTopRow { get; }
 
+    /// <summary>Whether the badge sits in the bottom seat's row, the local player's.</summary>
+    bool IsInBottomRow => false;
+
+    /// <summary>The names of the traits the badge shows face up.</summary>
+    IReadOnlyCollection<string> FaceUpTraits => [];
+
     /// <summary>
     /// Takes one food off the trait <paramref name="trait"/>: the pip resting there (food held to be passed on),
     /// or none when the trait shows its food as a count (fat tissue) or holds nothing.

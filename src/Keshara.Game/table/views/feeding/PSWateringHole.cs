@@ -168,7 +168,7 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
 
         if (!IsFoodTotalShown())
         {
-            cardAnimator?.OnComplete();
+            CompleteReveal(cardAnimator);
             return;
         }
 
@@ -186,7 +186,20 @@ public class PSWateringHole : AnimationEventHandler, IShownFoodSource, IWatering
     {
         FoodThisRound.Object.SetActive(false);
         FoodThisRound.Transform.Position = _originalFoodThisRoundPosition;
-        cardAnimator?.OnComplete();
+        CompleteReveal(cardAnimator);
+    }
+
+    /// <summary>A food card's reveal may still wait for its climate icons to reach the line.</summary>
+    private static void CompleteReveal(AnimationEventHandler? cardAnimator)
+    {
+        if (cardAnimator is CardAnimator card)
+        {
+            card.CompleteReveal();
+        }
+        else
+        {
+            cardAnimator?.OnComplete();
+        }
     }
 
     /// <summary>Where the label rises to, in world space: its own column, or the centre column for a reveal of nothing.</summary>

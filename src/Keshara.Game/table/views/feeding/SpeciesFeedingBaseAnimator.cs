@@ -32,6 +32,9 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
     /// <summary>The cliff, in the flight variant.</summary>
     public PSWateringHole? Cliff { get; set; }
 
+    /// <summary>The effect pool, which lends the shield pips.</summary>
+    public FXPool? Effects { get; set; }
+
     /// <summary>Told when a feeding has ended, with its speed; the row's animation handler listens.</summary>
     public Action<float>? FeedingFinished { get; set; }
 
@@ -78,7 +81,8 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var home = Tweens.Sequence();
         home.AppendInterval(RETURN_DELAY / speedMultiplier);
         home.Append(Species.Body.PathTo(ArcPoints(info.Destination, _originalPos, TWEEN_HEIGHT), TWEEN_DURATION / speedMultiplier, PathKind.CatmullRom).SetEase(Ease.Linear));
-        home.Join(Species.Body.RotateTo(Quaternion.Identity, TWEEN_DURATION / speedMultiplier));
+        // Home means square with its own row again: side and top rows are turned on the table.
+        home.Join(Species.Body.LocalRotateTo(Vector3.Zero, TWEEN_DURATION / speedMultiplier));
         home.AppendCallback(() => OnCompletionHandler(speedMultiplier));
         return home;
     }
@@ -178,7 +182,12 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
 
             if (spawned)
             {
-                WateringHole.EnableNextQueuedFoodPip();
+                // Only the pond's own pips wait in its queue; a shield pip comes from the effect pool.
+                if (pip.ReturnShieldPip is null)
+                {
+                    WateringHole.EnableNextQueuedFoodPip();
+                }
+
                 pip.Object.SetActive(true);
             }
 

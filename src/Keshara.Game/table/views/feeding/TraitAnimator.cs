@@ -111,6 +111,14 @@ public sealed class TraitAnimator : SpeciesFeedingBaseAnimator
         var stored = FeedingPlan.TemporaryStorageOf(info.FeedingType) is { } trait
             ? (info.FeedingType == FeedingType.CoOperation ? info.CoOperatingBadge ?? Species : Species).RemoveFoodFromTrait(trait)
             : null;
+        if (stored is null && info.FoodType == FoodType.shieldfood && Effects is { MakesShieldPips: true } pool)
+        {
+            var shield = pool.GetShieldPipFromPool();
+            shield.InitializePip(PipStartPosition(info), null, FoodPipType.Shield);
+            shield.Object.SetActive(false);
+            return shield;
+        }
+
         if (stored is null)
         {
             return base.GetPipToFeed(info);

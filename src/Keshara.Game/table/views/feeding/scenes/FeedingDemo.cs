@@ -40,6 +40,7 @@ public sealed class FeedingDemo : ScriptComponent
         demo._animator = Animator(bottom, demo.Pond, cliff);
         demo._top = Animator(demo._topBadge, demo.Pond, cliff);
         demo.Pond.Preload();
+        IntelligenceAvatar.Create(table.Board, IntelligenceAvatar.Place).ShouldShow = () => true;
         cliff.Preload();
         demo.Pond.SetFoodValue(9, true, false, true, true);
         cliff.SetFoodValue(3, true, false, true, true);
