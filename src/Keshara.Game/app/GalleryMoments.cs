@@ -2,6 +2,7 @@ using Keshara.Core;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 
 namespace Keshara.App;
 
@@ -91,6 +92,15 @@ public static class GalleryMoments
         {
             SettleFrames = 12,
         },
+        new("75-pass-and-play-hand-over", PassAndPlay(GameType.Keshara, 6), match => Hud(match)?.PassAndPlayIndicator is { IsShowing: true, IsWaitingForTap: true })
+        {
+            SettleFrames = 90,
+        },
+        new("76-history", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 2)
+        {
+            Then = match => Hud(match)?.History?.Open(),
+            SettleFrames = 40,
+        },
         new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { MaxFrames = 60_000, SettleFrames = 30 },
         new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)
         {
@@ -119,12 +129,28 @@ public static class GalleryMoments
         };
     }
 
-    /// <summary>A watched match at a quick pace, the watched seat first; carnivore-minded opponents where asked.</summary>
+    /// <summary>
+    /// A watched match at a quick pace, the watched seat first; opponents of different minds, so each nameplate
+    /// shows a name of its own, carnivore-minded ones of different skill where asked.
+    /// </summary>
     private static PlaySetup Match(GameType variant, int seed, int seats = 4, bool carnivores = false)
     {
-        var opponent = new PlaySeat(false, AIDifficulty.Expert, carnivores ? PlaySeat.AGGRESSIVE : AIPersonality.Balanced);
-        return new PlaySetup([PlaySeat.Watcher, .. Enumerable.Repeat(opponent, seats - 1)], variant, seed) { Watch = true, Speed = 4 };
+        AIPersonality[] minds = [AIPersonality.Balanced, AIPersonality.Defender, AIPersonality.Glutton];
+        AIDifficulty[] skills = [AIDifficulty.Expert, AIDifficulty.Advanced, AIDifficulty.Intermediate];
+        var opponents = Enumerable.Range(0, seats - 1).Select(i => carnivores
+            ? new PlaySeat(false, skills[i], PlaySeat.AGGRESSIVE)
+            : new PlaySeat(false, AIDifficulty.Expert, minds[i]));
+        return new PlaySetup([PlaySeat.Watcher, .. opponents], variant, seed) { Watch = true, Speed = 4 };
     }
+
+    /// <summary>Two people sharing the device, and a computer player.</summary>
+    private static PlaySetup PassAndPlay(GameType variant, int seed)
+    {
+        var person = new PlaySeat(true, default, default);
+        return new PlaySetup([person, person, new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced)], variant, seed) { Speed = 4 };
+    }
+
+    private static PlaySpaceUI? Hud(TableMatch match) => match.Driver.UIController as PlaySpaceUI;
 
     private static bool Shows(TableMatch match, Phase phase) => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase;
 

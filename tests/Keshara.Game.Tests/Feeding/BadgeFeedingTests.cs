@@ -15,14 +15,16 @@ public sealed class BadgeFeedingTests : IDisposable
     private readonly HeadlessHost _engine = TableHost.Start();
     private readonly PSWateringHole _pond;
     private readonly PSSpecies _badge;
+    private readonly Transform _board = new SceneObject("Board").Transform;
+    private readonly BadgePool _pool;
 
     public BadgeFeedingTests()
     {
-        var board = new SceneObject("Board").Transform;
+        var board = _board;
         _pond = PSWateringHole.Create(board, Vector3.Zero);
         _engine.Step();
         _pond.SetFoodValue(5, true, false, true, true);
-        var pool = new BadgePool(new BadgeArt(new HeadlessTextureBaker()), isClimateBadge: false) { OnMade = badge => badge.ReturnPip = _pond.ReturnFoodPipToQueue };
+        var pool = _pool = new BadgePool(new BadgeArt(new HeadlessTextureBaker()), isClimateBadge: false) { OnMade = badge => badge.ReturnPip = _pond.ReturnFoodPipToQueue };
         pool.Initialize();
         var row = BadgeContainer.Create(BadgePositions.ForAllSeats()[0], pool, new BadgeSettings(), board);
         _badge = row.AddItem(0, BadgeOwner.LocalPlayer, 1, resetPositions: false);
@@ -54,6 +56,25 @@ public sealed class BadgeFeedingTests : IDisposable
         Assert.Equal(freePips, _pond.FreeFoodPips);
         Assert.True(Vector3.Distance(home, _badge.Body.Position) < 0.01f);
         Assert.True(_badge.CanHoverOver);
+    }
+
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Left)]
+    [InlineData(PlayerPosInPlaySpace.Top)]
+    public void A_badge_of_a_turned_row_comes_home_from_the_water_still_facing_its_row(PlayerPosInPlaySpace seat)
+    {
+        var row = BadgeContainer.Create(BadgePositions.ForAllSeats()[(int)seat], _pool, new BadgeSettings(), _board);
+        var badge = row.AddItem(0, BadgeOwner.OtherPlayer, 1, resetPositions: false);
+        var animator = badge.Object.Add<SpeciesFeedingBaseAnimator>();
+        animator.Initialize(badge);
+        animator.WateringHole = _pond;
+        var info = new FeedingAnimationInfo(new Dictionary<string, int> { [PSSpecies.POPULATION] = 1 }, FeedingType.WateringHole, FoodType.plantfood, FoodSourceType.WH, -1, Vector3.Zero);
+
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, badge.Body.Position, 1).Play();
+        _engine.Step(400);
+
+        Assert.True(MathF.Abs(Quaternion.Dot(row.Transform.Rotation, badge.Transform.Rotation)) > 0.9999f, $"the row turns {row.Transform.Rotation}, its badge {badge.Transform.Rotation}");
     }
 
     [Fact]

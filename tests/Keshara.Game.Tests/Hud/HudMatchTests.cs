@@ -128,6 +128,24 @@ public sealed class HudMatchTests
         }
     }
 
+    [Fact]
+    public void A_watched_match_shows_no_instructions_and_never_hands_the_computers_cards_to_the_person()
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Watch = true, Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var phases = new HashSet<Phase>();
+        while (match.Engine.CurrentRound < 3 && !match.IsOver && match.Frames < 20_000)
+        {
+            engine.Step();
+            phases.Add(match.Engine.ActivePhase);
+            Assert.False(hud.StatusBarObject!.ActiveInHierarchy, $"{match.Engine.ActivePhase}: the status bar says \"{hud.StatusText}\"");
+            Assert.False(hud.IsLocalHandEnabled, $"{match.Engine.ActivePhase}: the watched hand takes the person's input");
+        }
+
+        Assert.Superset(new HashSet<Phase> { Phase.FOOD_CARD, Phase.TRAIT_PLAY, Phase.FEEDING }, phases);
+    }
+
     private static IEnumerable<PlaySeat> Rivals(int count) =>
         new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" }.Take(count).Select(seat => PlaySeat.Parse(seat)!);
 }

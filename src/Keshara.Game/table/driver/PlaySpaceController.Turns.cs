@@ -132,7 +132,7 @@ public sealed partial class PlaySpaceController
                 }
 
                 break;
-            case Phase.FOOD_CARD:
+            case Phase.FOOD_CARD when local is not null && !local.IsAI():
                 hud?.PlaySound(SFX_TURN);
                 hud?.SetStatusBarTerm(FoodCardStatusTerm(engine.IsRoundLast(), SequenceManager is not null));
                 hud?.SetLocalHandEnabled(true);

@@ -101,6 +101,8 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     private static bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
 
+    private static bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
+
     /// <summary>Once, when the play space is set up: remembers the driver and sets up the world half and its nameplates.</summary>
     public void InitializeUI(GameState gameState, PlaySpaceController playSpace)
     {
@@ -192,7 +194,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     {
         _statusText = text;
         StatusSize = size;
-        StatusBarObject?.SetActive(true);
+
+        // In a watched match the computer plays the device's seat: the bar has nobody to tell anything.
+        StatusBarObject?.SetActive(!IsWatched);
         if (StatusBarText is { } label)
         {
             label.Text = text;

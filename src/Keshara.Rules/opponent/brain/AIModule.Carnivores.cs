@@ -146,6 +146,15 @@ public sealed partial class AIModule
     /// <summary>The attack of each fixed scenario: now, one and two sizes larger, and one more population at the present size.</summary>
     private static int ScenarioAttack(int bodySize, int scenario) => scenario is 1 or 2 ? bodySize + scenario : bodySize;
 
+    /// <summary>The sheet key of a trait's scenario: the trait itself for no suffix, else a name made once per trait.</summary>
+    internal string ScenarioKey(string trait, string suffix) => suffix switch
+    {
+        "" => trait,
+        AISpeciesScoresheet.CARNIVORE_PLUS_ONE => TraitScenarioNames(trait).PlusOne,
+        AISpeciesScoresheet.CARNIVORE_PLUS_ONE_AP => TraitScenarioNames(trait).PlusOneApex,
+        _ => trait + suffix,
+    };
+
     /// <summary>The names of an attack trait's "one larger" scenarios, made once per trait for the brain.</summary>
     private (string PlusOne, string PlusOneApex) TraitScenarioNames(string trait)
     {

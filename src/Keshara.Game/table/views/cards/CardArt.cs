@@ -34,6 +34,7 @@ public sealed class CardArt : IDisposable
         Back = baker.Bake("card-back", CardFacePainter.Width, CardFacePainter.Height, CardFacePainter.PaintBack);
         Edge = baker.Bake("card-edge", CardFacePainter.Width, CardFacePainter.Height, CardFacePainter.PaintEdge);
         Glow = baker.Bake("card-glow", CardFacePainter.Width + 60, CardFacePainter.Height + 60, CardFacePainter.PaintGlow);
+        LeafGlow = baker.Bake("card-leaf-glow", 96, 96, CardFacePainter.PaintLeafGlow);
         for (var i = 0; i < FaceListLength; i++)
         {
             _faces[i] = new Material();
@@ -63,6 +64,9 @@ public sealed class CardArt : IDisposable
 
     /// <summary>The halo behind a glowing card: its left and right halves take the two glow colours.</summary>
     public Texture Glow { get; }
+
+    /// <summary>The round halo behind a food leaf that may be chosen.</summary>
+    public Texture LeafGlow { get; }
 
     /// <summary>The faces by position in the face list (positions no trait uses show the first face).</summary>
     public IReadOnlyList<Material> NormalCardMaterials => _faces;

@@ -240,6 +240,19 @@ public static class CardFacePainter
         }
     }
 
+    /// <summary>A soft round halo, brightest in the middle and fading to nothing at its rim.</summary>
+    public static void PaintLeafGlow(ICanvas2D canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        const int Rings = 16;
+        var centre = new Vector2(canvas.Width / 2f, canvas.Height / 2f);
+        for (var i = 0; i < Rings; i++)
+        {
+            var t = i / (float)Rings;
+            canvas.FillCircle(centre, canvas.Width / 2f * (1 - t), new Color(1, 1, 1, 0.02f + (0.07f * t)));
+        }
+    }
+
     /// <summary>The edge of the cards in the pile: page-coloured, outlined, so stacked slices read as a pile's side.</summary>
     public static void PaintEdge(ICanvas2D canvas)
     {

@@ -99,7 +99,7 @@ public sealed class CardUI : ScriptComponent
         var leaf = new SceneObject("FoodLeaf").Transform;
         leaf.SetParent(face, false);
         leaf.LocalPosition = new Vector3(-0.73f, 0.004f, -1.13f);
-        var leafGlow = Quad("LeafGlow", art.Glow, new Vector2(0.92f, 0.92f), new Vector3(0, -0.001f, 0), 90, leaf);
+        var leafGlow = Quad("LeafGlow", art.LeafGlow, new Vector2(1.1f, 1.1f), new Vector3(0, -0.001f, 0), 90, leaf);
         leafGlow.Color = new Color(0.55f, 1f, 0.45f, 0.8f);
         leafGlow.Blend = BlendMode.Additive;
         var value = Quad("FoodValue", art.FoodLeaf(0), new Vector2(FoodLeafSize, FoodLeafSize), Vector3.Zero, 90, leaf);

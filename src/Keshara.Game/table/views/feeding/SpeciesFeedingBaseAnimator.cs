@@ -81,7 +81,8 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var home = Tweens.Sequence();
         home.AppendInterval(RETURN_DELAY / speedMultiplier);
         home.Append(Species.Body.PathTo(ArcPoints(info.Destination, _originalPos, TWEEN_HEIGHT), TWEEN_DURATION / speedMultiplier, PathKind.CatmullRom).SetEase(Ease.Linear));
-        home.Join(Species.Body.RotateTo(Quaternion.Identity, TWEEN_DURATION / speedMultiplier));
+        // Home means square with its own row again: side and top rows are turned on the table.
+        home.Join(Species.Body.LocalRotateTo(Vector3.Zero, TWEEN_DURATION / speedMultiplier));
         home.AppendCallback(() => OnCompletionHandler(speedMultiplier));
         return home;
     }
