@@ -147,6 +147,31 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.Equal(_freePips, _pond.FreeFoodPips);
     }
 
+    [Fact]
+    public void Each_trait_pip_of_the_game_end_count_sparkles_and_each_landing_bursts_in_the_bag()
+    {
+        var effects = FXPool.Create(null, new BadgeArt(new HeadlessTextureBaker()));
+        _row.BadgePool.Effects = effects;
+        var handler = BadgeContainerAnimationHandler.Of(_row, 0);
+        handler.FoodSource = source => source == FoodSourceType.WH ? _pond : null;
+        handler.ResetHandler();
+        var playing = (SpeciesFXKind kind) => Enumerable.Range(0, effects.Transform.ChildCount).Select(effects.Transform.GetChild).Count(child => child.Object.ActiveSelf && child.Object.Get<SpeciesFXBase>()?.Kind == kind);
+
+        handler.PlayGameEndTraitsCount(1, isFromKeyPress: false);
+        _engine.Step((int)(0.6f * 64));
+        Assert.Equal(6, playing(SpeciesFXKind.TraitPip));
+        var bursts = 0;
+        while (!handler.IsComplete && bursts < 10_000)
+        {
+            _engine.Step();
+            bursts += playing(SpeciesFXKind.FoodBagScore) > 0 ? 1 : 0;
+        }
+
+        Assert.True(bursts > 0, "no pip burst into the bag");
+        _engine.Step(128);
+        Assert.Equal(0, playing(SpeciesFXKind.TraitPip) + playing(SpeciesFXKind.FoodBagScore));
+    }
+
     [Theory]
     [InlineData(0)]   // the common case: nothing to fly, the step ends at once
     [InlineData(2)]

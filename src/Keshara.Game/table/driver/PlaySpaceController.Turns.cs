@@ -104,6 +104,12 @@ public sealed partial class PlaySpaceController
                 hud?.SetStatusBarTerm(local.DiveBombFeeding ? STATUS_DIVE_BOMB : STATUS_FEED_SPECIES);
                 CheckSkipTurn();
                 hud?.OfferFeedingDiscards(local);
+                if (!engine.IsPassAndPlay() && IntelligenceMonkey is { } monkey
+                    && Keshara.Table.Views.IntelligenceAvatar.ShouldJump(local.HasHungryOmnivoresWithAvailableIntelligenceFood(), local.DiveBombFeeding, monkey.HasJumpedOnFirstFeedingTurnAfterIntelligencePlay, local.CanSkipFeedingTurn()))
+                {
+                    monkey.Animate(Keshara.Table.Views.IntelligenceAvatar.ActionState);
+                }
+
                 ShowFeedingArrow(engine);
                 if (local.HasActiveNocturnalSpecies())
                 {

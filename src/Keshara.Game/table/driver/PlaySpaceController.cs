@@ -74,6 +74,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     public bool[] PlayerEndedTraitPlayTurnInPlaySpace = [];
     public bool[] PlayerStartedTraitPlayTurnInPlaySpace = [];
     public bool IsIntelligenceActive;
+
+    /// <summary>The monkey beside the local row while one of its species is intelligent; the table gives it.</summary>
+    public Keshara.Table.Views.IntelligenceAvatar? IntelligenceMonkey { get; set; }
     public bool IsAutoFeedActive { get; set; }
     public bool DidAutoFeedLastRound;
 

@@ -88,6 +88,10 @@ public sealed partial class PlaySpaceUI
         {
             WorldSpaceUI?.SetCancelButtonEnabled(true);
             RaiseIntelligentAttacker(attacker);
+            if (!IsPassAndPlay)
+            {
+                _playSpace?.IntelligenceMonkey?.Animate(IntelligenceAvatar.ActionState);
+            }
         }
     }
 

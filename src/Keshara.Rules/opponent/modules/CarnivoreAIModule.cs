@@ -329,7 +329,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
             return 0;
         }
 
-        var withTraitAndSize = EvaluateCreationEstimate(sheet.GetCarnivoreFood(cardType + PlusOneSuffix), species.Population, true);
+        var withTraitAndSize = EvaluateCreationEstimate(sheet.GetCarnivoreFood(AIModule.ScenarioKey(cardType, PlusOneSuffix)), species.Population, true);
         return withTraitAndSize > 0 ? withTraitAndSize + TwoCardPenalty() : 0;
     }
 
@@ -525,7 +525,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         var best = 0f;
         foreach (var card in AIPlayer.CardsInHand)
         {
-            if (sheet.CarnivoreFood.TryGetValue(card.CardType + suffix, out var food) && food > best)
+            if (sheet.CarnivoreFood.TryGetValue(AIModule.ScenarioKey(card.CardType, suffix), out var food) && food > best)
             {
                 best = food;
             }

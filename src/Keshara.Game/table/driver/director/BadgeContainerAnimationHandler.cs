@@ -360,7 +360,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         }
 
         var row = BadgeContainer.Transform;
-        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt)
+        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt, BadgeContainer.BadgePool.Effects)
             .SetTarget(this)
             .Play();
     }

@@ -60,6 +60,13 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Ambush = AmbushAvatar.Create(root.Board, FeedingPondPosition + new Vector3(1.6f, 0.15f, -0.3f));
         Ambush.Splash = Pond.PlayCardSplashFX;
         Ambush.ShouldReveal = () => engine.ActivePhase == Phase.FEEDING && HasHungryAmbusher(engine);
+        IntelligenceMonkey = IntelligenceAvatar.Create(root.Board, IntelligenceAvatar.Place);
+        IntelligenceMonkey.ShouldShow = () => !IsPassAndPlay && ShowsIntelligence(BottomPlayer);
+        if (driver is not null)
+        {
+            driver.IntelligenceMonkey = IntelligenceMonkey;
+        }
+
         Effects = FXPool.Create(
             root.Board,
             art.Badges,
@@ -127,6 +134,30 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Lights.Initialize(count);
         Zoom.PopulatePlayers([.. Enumerable.Range(0, count).Select(seat => _engine.Players[UIToPlayerIndex(seat)].PlayerName)], showDino: true);
         Zoom.SideContainers.AddRange(_rows.Where(row => row.PlayerPosInPlaySpace is PlayerPosInPlaySpace.Left or PlayerPosInPlaySpace.Right));
+    }
+
+    /// <summary>Whether a player's row shows a face-up intelligence card; read every frame, so it walks the row without allocating.</summary>
+    private bool ShowsIntelligence(int player)
+    {
+        if (player < 0 || player >= _rows.Count)
+        {
+            return false;
+        }
+
+        var row = _rows[player];
+        for (var i = 0; i < row.Count; i++)
+        {
+            var traits = row.GetItem(i).ShownTraits;
+            for (var slot = 0; slot < traits.Count; slot++)
+            {
+                if (traits[slot] is { Hidden: false, Name: APIConstants.TRAIT_INTELLIGENCE })
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static bool HasHungryAmbusher(KeshApi engine)
@@ -199,6 +230,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public CardDeck DrawPile { get; }
 
     public PSWateringHole Pond { get; }
+
+    public IntelligenceAvatar IntelligenceMonkey { get; }
 
     /// <summary>Shows the local player the hint of an ambush on a migratory prey at a world position; the table input gives it.</summary>
     public Action<Vector3>? AmbushHint { get; set; }

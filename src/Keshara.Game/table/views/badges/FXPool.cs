@@ -142,6 +142,18 @@ public sealed class FXPool : ScriptComponent
 
     public SpeciesFXBase GetBodySizeModifiedTellFXFromPool() => Take(SpeciesFXKind.BodySizeModifiedTell);
 
+    /// <summary>Plays an effect of <paramref name="kind"/> on its own at a world position and scale; it gives itself back when its time is up.</summary>
+    public SpeciesFXBase PlayAt(SpeciesFXKind kind, Vector3 position, float scale, float speedMultiplier)
+    {
+        var fx = Take(kind);
+        fx.Transform.SetParent(Transform, false);
+        fx.Transform.Position = position;
+        fx.Transform.LocalScale = new Vector3(scale);
+        fx.Object.SetActive(true);
+        fx.StartSimulation(null, speedMultiplier);
+        return fx;
+    }
+
     public void AddNewGemNumberFXToPool(int count) => AddNew(SpeciesFXKind.GemNumber, count);
 
     public void AddNewStarvationFXToPool(int count) => AddNew(SpeciesFXKind.Starvation, count);

@@ -14,6 +14,11 @@ public static class FoodBagFlight
 {
     public const string SFX_ROUND_END_COLLECTION = "Pip Count Round End";
 
+    /// <summary>A game-end count's pip sparkles this long (÷ speed) after it shows, this far above it; a population pip's sparkle is larger.</summary>
+    public const float PIP_FX_DELAY = 0.5f;
+    public const float PIP_FX_RISE = 0.4f;
+    public const float POPULATION_PIP_FX_SCALE = 1.5f;
+
     /// <summary>How far beyond the row, toward its player, the bag lies.</summary>
     public const float BAG_DISTANCE = 6;
 
@@ -23,7 +28,8 @@ public static class FoodBagFlight
 
     /// <summary>
     /// The flight of one pip per start (world position and look, in order); <paramref name="shownAt"/> holds each pip
-    /// still for that long first (the game-end counts show their pips before they fly).
+    /// still for that long first (the game-end counts show their pips before they fly, each with a sparkle). Each pip
+    /// bursts into the bag's score effect as it lands, when an effect pool is given.
     /// </summary>
     public static TweenSequence Fly(
         PSWateringHole pool,
@@ -33,7 +39,8 @@ public static class FoodBagFlight
         Vector3 bag,
         PipCollectionType collection,
         float speed,
-        float shownAt = 0)
+        float shownAt = 0,
+        FXPool? effects = null)
     {
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(starts);
@@ -53,9 +60,15 @@ public static class FoodBagFlight
             one.AppendCallback(() =>
             {
                 Audio.PlaySound(SFX_ROUND_END_COLLECTION);
+                effects?.PlayAt(SpeciesFXKind.FoodBagScore, bag, 1, s);
                 pip.DisablePip();
             });
             flight.Insert((shownAt + PipFlight.GetDelayBasedOnIndex(i)) / s, one);
+            if (shownAt > 0 && effects is not null)
+            {
+                var scale = pipType == FoodPipType.Bronze ? POPULATION_PIP_FX_SCALE : 1;
+                flight.InsertCallback(Math.Min(PIP_FX_DELAY, shownAt) / s, () => effects.PlayAt(SpeciesFXKind.TraitPip, start + new Vector3(0, PIP_FX_RISE, 0), scale, s));
+            }
         }
 
         return flight;
