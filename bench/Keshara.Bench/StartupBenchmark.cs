@@ -11,7 +11,7 @@ namespace Keshara.Bench;
 /// <c>menu</c> the data folder holds an onboarded player, so the start goes straight to the main menu. It needs
 /// a display (run it under <c>xvfb-run -a</c> on a machine without one); without one it measures a headless run.
 /// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>; with <c>published</c> it starts the build as
-/// shipped, compiled ahead of time: <c>dotnet publish -c Release -r linux-x64 -p:PublishReadyToRun=true src/Keshara.Desktop</c>.
+/// shipped, compiled ahead of time: <c>dotnet publish -c Release -r linux-x64 src/Keshara.Desktop</c>.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -29,7 +29,7 @@ public static class StartupBenchmark
         if (!File.Exists(executable))
         {
             Console.Error.WriteLine(published
-                ? $"no published build at {executable}: run dotnet publish -c Release -r {RuntimeInformation.RuntimeIdentifier} -p:PublishReadyToRun=true src/Keshara.Desktop first"
+                ? $"no published build at {executable}: run dotnet publish -c Release -r {RuntimeInformation.RuntimeIdentifier} src/Keshara.Desktop first"
                 : $"no Release build at {executable}: run dotnet build -c Release src/Keshara.Desktop first");
             Environment.ExitCode = 1;
             return;

@@ -135,6 +135,33 @@ public sealed class MeepleTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_stomp_squashes_the_body_and_springs_back_then_a_tail_wag_shakes_it_sideways_and_the_cycle_goes_on()
+    {
+        var body = new SceneObject("Body").Transform;
+        body.SetParent(_meeple.ParentTransform, keepWorld: false);
+        _meeple.Body = body;
+        var draws = new Queue<float>([0.1f, 0.5f]);
+        _meeple.Random = () => draws.Count > 0 ? draws.Dequeue() : 0.99f;
+
+        _meeple.OnAnimationComplete();
+        _engine.Step(7);
+        Assert.True(body.LocalScale.X > 1.1f && body.LocalScale.Z < 0.9f, $"{body.LocalScale}");
+        _engine.StepUntil(() => _meeple.LastTrigger?.Trigger == DinoMeeple.ANIMATION_IDLE2, 64);
+        Assert.Equal(Vector3.One, body.LocalScale);
+
+        var widths = new List<float>();
+        for (var frame = 0; frame < 48; frame++)
+        {
+            _engine.Step();
+            widths.Add(body.LocalScale.X);
+            Assert.Equal((1f, 1f), (body.LocalScale.Y, body.LocalScale.Z));
+        }
+
+        Assert.True(widths.Max() > 1.05f && widths.Min() < 0.95f, string.Join(", ", widths));
+        Assert.Equal(Vector3.One, body.LocalScale);
+    }
+
     private void Move(PlayerPosInPlaySpace seat, bool pads)
     {
         _meeple.Pads = pads ? _pads : null;

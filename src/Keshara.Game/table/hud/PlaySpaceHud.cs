@@ -224,6 +224,7 @@ public static class PlaySpaceHud
             _ => (UiAnchor.BottomRight, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(-6, SIDE_PLATE_BOTTOM)),
         };
         var plate = Ui.Panel(parent, "Nameplate" + seat).Anchor(anchor).Size(size.X, size.Y).At(at.X, at.Y);
+        var plants = NameplatePlants.Attach(plate.Rect);
         var rim = Ui.Panel(plate.Rect, "ActiveRim").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 26, outline: HudArt.Gold, outlineWidth: 0);
         rim.Rect.SizeDelta = new Vector2(16, 16);
         rim.Object.Get<UiShape>()!.RaycastTarget = false;
@@ -232,6 +233,7 @@ public static class PlaySpaceHud
         var view = plate.Object.Add<PlaySpaceNameplate>();
         view.Position = seat;
         view.ActiveRim = rim.Object;
+        view.Plants = plants;
 
         var avatarSize = local ? 76f : 64f;
         var avatar = Ui.Panel(body.Rect, "Avatar").Anchor(local ? UiAnchor.Left : UiAnchor.Top).Size(avatarSize, avatarSize).At(local ? 14 : 0, local ? 0 : -10)

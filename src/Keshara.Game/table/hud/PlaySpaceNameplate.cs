@@ -79,6 +79,9 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     private UiTransform Rect => (UiTransform)Transform;
 
     /// <summary>Once per match: the seat's player, shown as the format allows.</summary>
+    /// <summary>The leaves that burst from behind the plate when its player's turn comes.</summary>
+    public NameplatePlants? Plants { get; set; }
+
     public void InitializeNameplate(PlayerState playerState, int playerIndex, GameFormat gameFormat)
     {
         ArgumentNullException.ThrowIfNull(playerState);
@@ -188,6 +191,7 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
 
         _isNameplateOn = true;
         ActiveRim?.SetActive(true);
+        Plants?.PlayLeafFX();
         if (IsLocalPlayer)
         {
             Audio.PlaySound(SFX_TURN);

@@ -18,9 +18,14 @@ public sealed class CrocAnimationManager : ScriptComponent
     public const float GlideDistance = 0.5f;
     public const float GlideSeconds = 2.2f;
 
+    private const float TurnSeconds = 0.5f;
+
     private Random _random = new(7);
     private Vector3 _home;
     private bool _hasHome;
+
+    // The glide under way, played by the frame step: a tween for every glide would be garbage every few seconds.
+    private (Vector3 From, Vector3 To, Vector3 FromHeading, Vector3 ToHeading, float Time)? _glide;
 
     public float MinIdleTime { get; set; } = 5f;
 
@@ -47,7 +52,11 @@ public sealed class CrocAnimationManager : ScriptComponent
         PickNewIdleTime();
     }
 
-    protected override void OnFrame() => Advance(GameTime.Delta);
+    protected override void OnFrame()
+    {
+        Advance(GameTime.Delta);
+        Glide(GameTime.Delta);
+    }
 
     /// <summary>One frame of <paramref name="delta"/> seconds of idling.</summary>
     internal void Advance(float delta)
@@ -84,11 +93,33 @@ public sealed class CrocAnimationManager : ScriptComponent
         }
 
         var heading = x < Transform.LocalPosition.X ? 180f : 0f;
-        Tweens.Kill(this);
-        Tweens.Sequence().SetTarget(this)
-            .Append(Transform.LocalRotateTo(new Vector3(0, heading, 0), 0.5f).SetEase(Ease.InOutSine))
-            .Join(Transform.LocalMoveTo(Transform.LocalPosition with { X = x }, GlideSeconds).SetEase(Ease.InOutSine));
+        var from = Transform.LocalEulerAngles;
+        var to = from + new Vector3(Turn(from.X, 0), Turn(from.Y, heading), Turn(from.Z, 0));
+        _glide = (Transform.LocalPosition, Transform.LocalPosition with { X = x }, from, to, 0);
     }
 
-    protected override void OnDisabled() => Tweens.Kill(this);
+    /// <summary>The glide's next <paramref name="delta"/> seconds: the head turns in the first half second while the body slides.</summary>
+    private void Glide(float delta)
+    {
+        if (_glide is not { } glide)
+        {
+            return;
+        }
+
+        var time = glide.Time + delta;
+        var turn = Eases.Evaluate(Ease.InOutSine, Math.Clamp(time / TurnSeconds, 0, 1));
+        var slide = Eases.Evaluate(Ease.InOutSine, Math.Clamp(time / GlideSeconds, 0, 1));
+        Transform.LocalRotation = MathX.Euler(Vector3.Lerp(glide.FromHeading, glide.ToHeading, turn));
+        Transform.LocalPosition = Vector3.Lerp(glide.From, glide.To, slide);
+        _glide = time >= GlideSeconds ? null : glide with { Time = time };
+    }
+
+    protected override void OnDisabled() => _glide = null;
+
+    /// <summary>The shorter way round from one angle to another, in degrees.</summary>
+    private static float Turn(float from, float to)
+    {
+        var change = MathX.Repeat(to - from, 360);
+        return change > 180 ? change - 360 : change;
+    }
 }

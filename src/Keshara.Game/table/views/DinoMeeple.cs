@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
-using Keshara.Engine.Routines;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Table.Driver;
@@ -30,6 +28,11 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     /// <summary>How far an opponent's pad travels out of its nameplate: |on − off|.</summary>
     public const float PAD_TRAVEL = 2.2f;
 
+    private const float StompDown = 0.12f;
+    private const float StompUp = 0.25f;
+    private const float WagLength = 0.7f;
+    private const int WagVibrato = 6;
+
     public static readonly Vector3 FaceRightOrientation = new(0, 0, -180);
     public static readonly Vector3 FaceLeftOrientation = Vector3.Zero;
 
@@ -37,6 +40,11 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     private readonly Queue<PlayerPosInPlaySpace> _nextPositionQueue = new();
     private readonly bool[] _animationComplete = new bool[3];
     private Vector3 _euler;
+
+    // The idle under way, played by the frame step (a tween or a routine for every idle would be garbage every
+    // few seconds): the clip, the body's scale at its start, its speed and how far it has played; no clip while
+    // it stands still.
+    private (string? Clip, Vector3 RestScale, float Speed, float Time, float Length)? _idle;
 
     /// <summary>The node that moves, turns and scales.</summary>
     public Transform ParentTransform { get; set; } = null!;
@@ -289,7 +297,7 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
         }
         else
         {
-            StartRoutine(StandStill());
+            StandStill();
         }
     }
 
@@ -299,10 +307,46 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     private static ParticleEmitter Dust(Transform parent) =>
         Particles.Burst(parent, "Land dust", 14, (0.3f, 0.8f), (0.4f, 0.7f), (0.08f, 0.18f), new Color(0.95f, 0.88f, 0.7f, 0.8f), 80, BlendMode.Alpha);
 
-    private IEnumerator StandStill()
+    private void StandStill() => _idle = (null, Vector3.One, 1, 0, MathX.Lerp(MIN_STATIONARY_TIME, MAX_STATIONARY_TIME, Random()));
+
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds(MathX.Lerp(MIN_STATIONARY_TIME, MAX_STATIONARY_TIME, Random()));
-        OnAnimationComplete();
+        if (_idle is not { } idle)
+        {
+            return;
+        }
+
+        var time = idle.Time + GameTime.Delta;
+        if (idle.Clip is { } clip && Body is not null)
+        {
+            Body.LocalScale = IdleScale(clip, idle.RestScale, Math.Min(time, idle.Length) * idle.Speed);
+        }
+
+        _idle = idle with { Time = time };
+        if (time >= idle.Length)
+        {
+            _idle = null;
+            OnAnimationComplete();
+        }
+    }
+
+    /// <summary>
+    /// The body's scale <paramref name="time"/> seconds (at speed 1) into an idle: a stomp squashes it in 0.12 s
+    /// and springs back in 0.25 s; a tail wag shakes it sideways, dying away over 0.7 s.
+    /// </summary>
+    private static Vector3 IdleScale(string clip, Vector3 rest, float time)
+    {
+        if (clip == ANIMATION_IDLE1)
+        {
+            var squashed = rest * new Vector3(1.15f, 1, 0.85f);
+            return time < StompDown
+                ? Vector3.Lerp(rest, squashed, Eases.Evaluate(Tweens.DefaultEase, time / StompDown))
+                : Vector3.Lerp(squashed, rest, Eases.Evaluate(Ease.OutBack, Math.Min(1, (time - StompDown) / StompUp)));
+        }
+
+        var t = Math.Min(1, time / WagLength);
+        var swing = t >= 1 ? 0 : MathF.Sin(WagVibrato * MathF.PI * t) * (1 - t);
+        return rest + (new Vector3(0.12f, 0, 0) * swing);
     }
 
     private void SetOrientation(Vector3 euler)
@@ -319,16 +363,13 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
         {
             if (trigger != MOVE_JUMP)
             {
-                Tweens.DelayedCall(0.6f / speed, OnAnimationComplete).SetTarget(this);
+                // Without art to shake, an idle is a short pause.
+                _idle = (null, Vector3.One, 1, 0, 0.6f / speed);
             }
 
             return;
         }
 
-        var rest = Body.LocalScale;
-        var clip = trigger == ANIMATION_IDLE1
-            ? Tweens.Sequence().Append(Body.ScaleTo(rest * new Vector3(1.15f, 1, 0.85f), 0.12f / speed)).Append(Body.ScaleTo(rest, 0.25f / speed).SetEase(Ease.OutBack))
-            : Tweens.Sequence().Append(Body.PunchScale(new Vector3(0.12f, 0, 0), 0.7f / speed, 6));
-        clip.SetTarget(Body).OnComplete(OnAnimationComplete);
+        _idle = (trigger, Body.LocalScale, speed, 0, (trigger == ANIMATION_IDLE1 ? StompDown + StompUp : WagLength) / speed);
     }
 }

@@ -33,7 +33,6 @@ public sealed partial class AIModule
         var faceUpCarnivores = _existingCarnivores.Count;
 
         ClearAttackScenarios();
-        _preyDefenseMemo.Clear();
         _defendedMemo.Clear();
         var plain = PlainScenarios;
         var apex = ApexScenarios;
@@ -117,10 +116,18 @@ public sealed partial class AIModule
         foreach (var owner in engine.Players)
         {
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
+
+            // Every scenario asks each prey of the row its defence, which the scenario does not change.
+            _rowDefense.Clear();
+            foreach (var prey in owner.AllSpecies)
+            {
+                _rowDefense.Add(ReferenceEquals(prey, carnivore) ? 0 : PreyDefense(prey));
+            }
+
             for (var x = 0; x < _attackScenarioList.Count; x++)
             {
                 var scenario = _attackScenarioList[x];
-                var food = ExpectedFood(carnivore, owner, _scenarioValues[x], _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
+                var food = ExpectedFood(carnivore, owner, _rowDefense, _scenarioValues[x], _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
                 switch (scenario)
                 {
                     case AISpeciesScoresheet.CARNIVORE_NEW:
@@ -386,6 +393,7 @@ public sealed partial class AIModule
     private float ExpectedFood(
         ISpecies carnivore,
         IPlayer owner,
+        List<int> rowDefense,
         (int Attack, string? Trait, bool IgnoreCarnivores) scenario,
         bool isApexPredator,
         bool feedsEarlier,
@@ -406,7 +414,7 @@ public sealed partial class AIModule
                 continue;
             }
 
-            var defense = MemoPreyDefense(prey);
+            var defense = rowDefense[q];
             if (defense >= attack
                 || MemoIsDefendedAgainst(carnivore, prey, trait)
                 || (isApexPredator && prey.BodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
@@ -476,19 +484,7 @@ public sealed partial class AIModule
         return undefended;
     }
 
-    /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
-    // One carnivore's attack scenarios ask the same prey the same questions; the table does not change meanwhile.
-    private int MemoPreyDefense(ISpecies prey)
-    {
-        if (!_preyDefenseMemo.TryGetValue(prey, out var defense))
-        {
-            defense = PreyDefense(prey);
-            _preyDefenseMemo[prey] = defense;
-        }
-
-        return defense;
-    }
-
+    // One carnivore's scenarios ask the same prey the same questions; the table does not change meanwhile.
     private bool MemoIsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         if (!_defendedMemo.TryGetValue((prey, traitInHand), out var defended))
@@ -500,6 +496,7 @@ public sealed partial class AIModule
         return defended;
     }
 
+    /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>
     private int PreyDefense(ISpecies prey)
     {
         var defense = prey.BodySize;

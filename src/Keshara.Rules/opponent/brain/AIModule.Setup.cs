@@ -15,9 +15,8 @@ public sealed partial class AIModule
     private const int MODULE_CAPACITY = 48;
     private const int SCENARIO_CAPACITY = 20;
 
-    // The memos of one carnivore's scenarios: every species on the table, and each with every trait in hand; sized
-    // once for a full table, so that a game does not regrow them step by step.
-    private const int PREY_MEMO_CAPACITY = 32;
+    // The memo of one carnivore's scenarios: every species on the table with every trait in hand; sized once for a
+    // full table, so that a game does not regrow it step by step.
     private const int DEFENDED_MEMO_CAPACITY = 128;
 
     private Card? _roundFoodCard;
@@ -36,7 +35,7 @@ public sealed partial class AIModule
 
     private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
-    private readonly Dictionary<ISpecies, int> _preyDefenseMemo = new(PREY_MEMO_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly List<int> _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
     private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = new(DEFENDED_MEMO_CAPACITY, PreyTraitComparer.Instance);
     private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
     private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);

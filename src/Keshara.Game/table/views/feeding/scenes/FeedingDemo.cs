@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Animation;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
@@ -41,6 +42,7 @@ public sealed class FeedingDemo : ScriptComponent
         demo._top = Animator(demo._topBadge, demo.Pond, cliff);
         demo.Pond.Preload();
         IntelligenceAvatar.Create(table.Board, IntelligenceAvatar.Place).ShouldShow = () => true;
+        Prototyping(table.Board);
         cliff.Preload();
         demo.Pond.SetFoodValue(9, true, false, true, true);
         cliff.SetFoodValue(3, true, false, true, true);
@@ -86,5 +88,18 @@ public sealed class FeedingDemo : ScriptComponent
         animator.WateringHole = pond;
         animator.Cliff = cliff;
         return animator;
+    }
+
+    /// <summary>A click anywhere bursts a splash and then sparkles over the pond, to try the effects out.</summary>
+    private static prototypingParticleSystem Prototyping(Transform parent)
+    {
+        var root = new SceneObject("PrototypingParticles");
+        root.Transform.SetParent(parent, keepWorld: false);
+        root.Transform.Position = PondPosition + new Vector3(0, 0.5f, 0);
+        root.Add<ClipPlayer>().AddClip(new AnimClip("Burst", 0.6f).Event(0, nameof(prototypingParticleSystem.particleBurst), 0).Event(0.3f, nameof(prototypingParticleSystem.particleBurst), 1));
+        var tool = root.Add<prototypingParticleSystem>();
+        tool.part.Add(Particles.Burst(root.Transform, "Splash", 24, (1.5f, 3f), (0.4f, 0.8f), (0.08f, 0.16f), new Color(0.75f, 0.9f, 1f, 0.9f), 70));
+        tool.part.Add(Particles.Burst(root.Transform, "Sparkle", 16, (0.6f, 1.4f), (0.3f, 0.6f), (0.05f, 0.1f), new Color(1f, 0.9f, 0.5f, 0.95f), 120));
+        return tool;
     }
 }
