@@ -50,6 +50,23 @@ public sealed class ClimateViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_open_panel_and_the_history_button_keep_apart_and_the_button_stays_over_the_top_plate()
+    {
+        // Both canvases have the same reference size, so on a 16:9 screen their units match.
+        var hud = Keshara.Table.Hud.PlaySpaceHud.Build();
+        var button = (UiTransform)hud.History!.OpenButton!.Transform;
+        var plate = (UiTransform)hud.WorldSpaceUI!.GetNameplateForPlayerPosition(PlayerPosInPlaySpace.Top)!.Transform;
+        Panel.FitScreen(1920, new Rect(0, 0, 1920, 1080));
+        var body = (UiTransform)Panel.Transform.Find("Panel")!;
+        var panelLeft = (ClimateScreenFit.ReferenceWidth / 2) + ((UiTransform)Panel.Transform).AnchoredPosition.X + body.AnchoredPosition.X - (body.SizeDelta.X / 2);
+
+        var (left, right, bottom) = (button.AnchoredPosition.X, button.AnchoredPosition.X + button.SizeDelta.X, -button.AnchoredPosition.Y + button.SizeDelta.Y);
+        Assert.True(right <= panelLeft, $"the button reaches {right}, the panel starts at {panelLeft}");
+        Assert.True(bottom <= -plate.AnchoredPosition.Y, $"the button reaches down to {bottom}, the top plate starts at {-plate.AnchoredPosition.Y}");
+        Assert.InRange(left, plate.AnchoredPosition.X, plate.AnchoredPosition.X + plate.SizeDelta.X - button.SizeDelta.X);
+    }
+
+    [Fact]
     public void A_marker_move_lasts_the_wait_and_lands_on_the_new_zone()
     {
         var start = GameTime.Time;

@@ -59,7 +59,9 @@ public static class HistoryWindowBuilder
         var root = Ui.Panel(hudRoot, "History").Anchor(UiAnchor.Stretch);
         var history = root.Object.Add<HistoryWindow>();
 
-        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 34, rim: 3).Anchor(UiAnchor.TopLeft).Size(68, 68).At(136, -12);
+        // In the corner above the top seat's plate: the open climate panel spans the top edge beside that column,
+        // and the status bar keeps clear of the column.
+        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 32, rim: 3).Anchor(UiAnchor.TopLeft).Size(64, 64).At(32, -10);
         var icon = Ui.Panel(button.Rect, "Book").Anchor(UiAnchor.Stretch).Image(Color.White, HistoryArt.BookIcon);
         icon.Rect.SizeDelta = new Vector2(-14, -14);
         icon.Object.Get<UiImage>()!.RaycastTarget = false;
