@@ -9,15 +9,13 @@ using Raylib_cs;
 namespace Keshara.Desktop.Backend;
 
 /// <summary>
-/// The window. Each frame is drawn into an offscreen target at twice the window's size (for smooth edges), then
-/// scaled onto the window; screenshots read that target. Engine conventions (y-up screen, row-vector matrices)
-/// become raylib's here and in <see cref="RaylibInput"/> only. Escape does not close the window; its close
+/// The window. Each frame is drawn into an offscreen target at twice the window's size (for smooth edges; the
+/// window's options may ask for another factor), then scaled onto the window; screenshots read that target. Engine
+/// conventions (y-up screen, row-vector matrices) become raylib's here and in <see cref="RaylibInput"/> only. Escape does not close the window; its close
 /// button is reported as a request for the game to handle.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 {
-    private const int Supersample = 2;
-
     // Settings of the window, kept between runs.
     private const string XKey = "WindowX";
     private const string YKey = "WindowY";
@@ -35,6 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     private FramePacer? _pacer;
     private WindowPlacement _placed;
     private RenderTexture2D _target;
+    private int _supersample = 2;
     private bool _open;
 
     public bool HasWindow => _open;
@@ -62,6 +61,8 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             throw new NoDisplayException("no display: use --headless or run under xvfb-run");
         }
 
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.Supersample, 1);
+        _supersample = options.Supersample;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling for the window: its one draw is the supersampled frame, which has smooth edges already,
         // and under software GL a multisampled window costs as much as the frame itself.
@@ -112,7 +113,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 
         // Overlay items are in y-up screen pixels: flip once, then scale to the target. Depth is dropped, so
         // elements turned about x or y show squashed instead of being cut by the 2D view's near and far planes.
-        var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+        var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(_supersample, _supersample, 1);
         foreach (var item in frame.Overlay)
         {
             Clipped(item.Clip, frame.Height, () => RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item)));
@@ -147,7 +148,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Opaque(new Span<byte>(image.Data, image.Width * image.Height * 4));
             Raylib.ImageFlipVertical(ref image);
-            var scale = MathF.Min(1f / Supersample, MathF.Min(maxWidth / (float)image.Width, maxHeight / (float)image.Height));
+            var scale = MathF.Min(1f / _supersample, MathF.Min(maxWidth / (float)image.Width, maxHeight / (float)image.Height));
             Raylib.ImageResize(ref image, Math.Max(1, (int)(image.Width * scale)), Math.Max(1, (int)(image.Height * scale)));
             var bytes = new byte[image.Width * image.Height * 4];
             new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
@@ -223,7 +224,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Clear));
-            var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, pass.Target.Height, 0) * Matrix4x4.CreateScale(Supersample, Supersample, 1);
+            var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, pass.Target.Height, 0) * Matrix4x4.CreateScale(_supersample, _supersample, 1);
             foreach (var item in pass.Items)
             {
                 RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item));
@@ -248,7 +249,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     {
         if (!_targets.TryGetValue(target, out var texture))
         {
-            texture = Raylib.LoadRenderTexture(target.Width * Supersample, target.Height * Supersample);
+            texture = Raylib.LoadRenderTexture(target.Width * _supersample, target.Height * _supersample);
             Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
             _targets[target] = texture;
             draw.Resources.AddBaked(target.Texture, texture);
@@ -315,10 +316,10 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
     }
 
-    private static unsafe void DrawPass(CameraPass pass, int height, RaylibDraw draw, int targetWidth, int targetHeight)
+    private unsafe void DrawPass(CameraPass pass, int height, RaylibDraw draw, int targetWidth, int targetHeight)
     {
         var viewport = pass.Viewport;
-        var (x, y, w, h) = ((int)(viewport.X * Supersample), (int)(viewport.Y * Supersample), (int)(viewport.Width * Supersample), (int)(viewport.Height * Supersample));
+        var (x, y, w, h) = ((int)(viewport.X * _supersample), (int)(viewport.Y * _supersample), (int)(viewport.Width * _supersample), (int)(viewport.Height * _supersample));
         if (pass.Clear == CameraClear.Color)
         {
             Clipped(viewport, height, () => Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Background)));
@@ -349,7 +350,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     }
 
     /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
-    private static void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
+    private void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
     {
         if (clip is not { } c)
         {
@@ -358,17 +359,17 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         }
 
         Raylib.BeginScissorMode(
-            (int)MathF.Floor(c.X * Supersample),
-            (int)MathF.Floor((height - c.YMax) * Supersample),
-            (int)MathF.Ceiling(c.Width * Supersample),
-            (int)MathF.Ceiling(c.Height * Supersample));
+            (int)MathF.Floor(c.X * _supersample),
+            (int)MathF.Floor((height - c.YMax) * _supersample),
+            (int)MathF.Ceiling(c.Width * _supersample),
+            (int)MathF.Ceiling(c.Height * _supersample));
         draw();
         Raylib.EndScissorMode();
     }
 
     private void FitTarget(int width, int height)
     {
-        var (w, h) = (width * Supersample, height * Supersample);
+        var (w, h) = (width * _supersample, height * _supersample);
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h)
         {
             return;

@@ -12,4 +12,10 @@ public sealed record WindowOptions
     public int TargetFps { get; init; } = 60;
 
     public bool Resizable { get; init; } = true;
+
+    /// <summary>
+    /// Pixels drawn per window pixel along each side: 2 smooths edges; 1 draws a quarter of the pixels, for
+    /// software renderers where filling them is most of a frame's cost.
+    /// </summary>
+    public int Supersample { get; init; } = 2;
 }

@@ -20,18 +20,21 @@ namespace Keshara.EndToEnd.Tests.Window;
 internal sealed class MousePlayer(ScriptDriver driver, int seed)
 {
     /// <summary>Frames the table must stay quiet before a move, so that glows and handles are in place.</summary>
-    private const int QuietFrames = 12;
+    private const int QuietFrames = 6;
 
     /// <summary>Trait plays per round before the turn is ended; the rest of the hand is kept for food.</summary>
     private const int PlaysPerRound = 4;
 
     /// <summary>Frames the end-turn button is held: it confirms after a short hold.</summary>
-    private const int EndTurnHoldFrames = 40;
+    private const int EndTurnHoldFrames = 20;
+
+    /// <summary>Frames the pointer takes from where it presses to where it lets go.</summary>
+    private const int DragFrames = 8;
 
     // Traits whose play or feeding asks the person a question; the rest play by drag alone.
     private static readonly HashSet<string> AsksQuestions = new(StringComparer.Ordinal)
     {
-        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_TRAMPLING, APIConstants.TRAIT_FAT_TISSUE, APIConstants.TRAIT_CARNIVORE,
+        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_TRAMPLING, APIConstants.TRAIT_FAT_TISSUE,
     };
 
     private readonly Random _random = new(seed);
@@ -43,9 +46,13 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
+    /// <summary>Moves the rules took, by kind: the card left the hand, the trait or the food is on the species, the turn passed.</summary>
+    public Dictionary<string, int> Landed { get; } = [];
+
+    private (string Kind, Func<bool> Check)? _landed;
+
     public string? LastMove { get; private set; }
 
-    /// <summary>One frame: makes a move when one is due.</summary>
     /// <summary>Entries kept in <see cref="PointerLog"/>.</summary>
     private const int PointerLogLength = 16;
 
@@ -56,9 +63,11 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     /// <summary>The last changes of what the pointer hovers or carries, with what lies under it: why a move was not taken.</summary>
     public string PointerLog => string.Join("\n", _pointerLog);
 
+    /// <summary>One frame: makes a move when one is due.</summary>
     public void Tick()
     {
         NotePointer();
+        NoteLanded();
         if (!driver.IsIdle || SceneObject.FindFirst<TableInputRig>() is not { } rig || rig.Table is not { Engine: { } engine, LocalPlayer: { } local } table)
         {
             _quiet = 0;
@@ -98,49 +107,67 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
         var cards = local.CardsInHand.OrderBy(c => Math.Abs((Screen(table, c)?.X ?? 0) - (Keshara.Engine.Rendering.Screen.Width / 2f))).ToList();
         var card = cards[_tries++ % cards.Count];
         var area = PlaySpaceHud.DiscardArea.Center;
-        DragCard(table, card, () => TableCamera.Main?.WorldToScreen(new Vector3(area.X, 0, area.Y)), "food card");
+        DragCard(table, card, () => TableCamera.Main?.WorldToScreen(new Vector3(area.X, 0, area.Y)), "food card", () => !local.HasCard(card));
     }
 
     private void PlayTrait(TableInput table, KeshApi engine, IPlayer local)
     {
-        var row = table.LocalRow!;
         var cards = local.CardsInHand.Where(c => !AsksQuestions.Contains(c.CardType) && !DropRules.IsEventCard(c)).ToList();
         if (_playsThisRound < PlaysPerRound && local.CardsInHand.Count > 1 && cards.Count > 0)
         {
-            var card = cards[(_random.Next(cards.Count) + _tries++) % cards.Count];
-            if (local.AllSpecies.Count < 3 && SceneObject.FindFirst<TableInputRig>()!.Binder.Markers.FirstOrDefault(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)) is { } marker)
+            // A person who draws a carnivore makes a hunter of a species, then grows it to take prey.
+            var card = cards.FirstOrDefault(c => c.CardType == APIConstants.TRAIT_CARNIVORE && !local.AllSpecies.Any(s => s.IsCarnivore()))
+                ?? cards[(_random.Next(cards.Count) + _tries++) % cards.Count];
+            var count = local.AllSpecies.Count;
+            if (count < 3 && SceneObject.FindFirst<TableInputRig>()!.Binder.Markers.FirstOrDefault(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)) is { } marker)
             {
                 _playsThisRound++;
-                DragCard(table, card, () => Screen(marker.Transform), "new species");
+                DragCard(table, card, () => Screen(marker.Transform), "new species", () => local.AllSpecies.Count > count);
                 return;
             }
 
             for (var i = 0; i < local.AllSpecies.Count; i++)
             {
-                var badge = row.GetItem(i);
-                var species = local.AllSpecies[i];
-                for (var slot = 0; slot < engine.MaximumTraits; slot++)
+                if (PlayOnto(table, engine, table.LocalRow!.GetItem(i), local.AllSpecies[i], card))
                 {
-                    if (slot < badge.Traits.Count && species.Traits.Count <= slot && DropRules.CanDropTrait(table, badge, slot, card) && !species.HasTrait(card.CardType))
-                    {
-                        var target = badge.Traits[slot].Transform;
-                        _playsThisRound++;
-                        DragCard(table, card, () => Screen(target), "trait");
-                        return;
-                    }
-                }
-
-                if (DropRules.CanDropPopulation(table, badge) && species.Population < 4)
-                {
-                    var target = badge.PopulationGemTransform;
                     _playsThisRound++;
-                    DragCard(table, card, () => Screen(target), "population");
                     return;
                 }
             }
         }
 
-        Do("end turn", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames));
+        Do("end turn", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.TRAIT_PLAY);
+    }
+
+    /// <summary>The card as a trait on an empty slot, else as body size for a carnivore, else as population; false when the species takes none.</summary>
+    private bool PlayOnto(TableInput table, KeshApi engine, PSSpecies badge, ISpecies species, Card card)
+    {
+        for (var slot = 0; slot < Math.Min(engine.MaximumTraits, badge.Traits.Count); slot++)
+        {
+            if (species.IsTraitSlotEmpty(slot) && !species.HasTrait(card.CardType) && DropRules.CanDropTrait(table, badge, slot, card)
+                && DropRules.TraitDrop(table, species, slot, card).Outcome == TraitDropOutcome.AddTrait)
+            {
+                var (target, at) = (badge.Traits[slot].Transform, slot);
+                DragCard(table, card, () => Screen(target), "trait", () => species.Traits[at] == card);
+                return true;
+            }
+        }
+
+        if (species.IsCarnivore() && DropRules.CanDropBodySize(table, badge))
+        {
+            var size = species.BodySize;
+            DragCard(table, card, () => Screen(badge.BodySizeGemTransform), "body size", () => species.BodySize > size);
+            return true;
+        }
+
+        if (DropRules.CanDropPopulation(table, badge) && species.Population < 4)
+        {
+            var population = species.Population;
+            DragCard(table, card, () => Screen(badge.PopulationGemTransform), "population", () => species.Population > population);
+            return true;
+        }
+
+        return false;
     }
 
     private void Feed(TableInput table, KeshApi engine, IPlayer local)
@@ -152,13 +179,15 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
                 continue;
             }
 
+            var food = species.FoodTaken;
             if (species.IsCarnivore())
             {
+                // Only prey the arrow takes at once: a prey that asks for discards first opens a question.
                 var prey = engine.Players.Where(p => p != local).SelectMany(p => p.AllSpecies)
-                    .FirstOrDefault(p => engine.GetAttackScore(p, species) == 0);
+                    .FirstOrDefault(p => table.BadgeOf(p) is not null && DropRules.Attack(engine.GetAttackInfo(p, species)) == AttackOutcome.Attack);
                 if (prey is not null && table.BadgeOf(prey) is { } preyBadge)
                 {
-                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack"));
+                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack", DragFrames), () => species.FoodTaken > food);
                     return;
                 }
 
@@ -168,25 +197,25 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
             // A flyer takes from the cliff when it can, so the flight variant's own move is played too.
             if (DropRules.CanFeedFromCliff(table, species) && table.Cliff is { } cliff)
             {
-                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff"));
+                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff", DragFrames), () => species.FoodTaken > food);
                 return;
             }
 
             if (DropRules.CanFeedFromWateringHole(table, species))
             {
-                Do("feed", () => driver.Click(() => Screen(badge.Transform), "a hungry species"));
+                Do("feed", () => driver.Click(() => Screen(badge.Transform), "a hungry species"), () => species.FoodTaken > food);
                 return;
             }
         }
 
-        Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames));
+        Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.FEEDING);
     }
 
     /// <summary>The hand's cards stand half below the screen's edge: the pointer takes a card by its upper half.</summary>
     private static readonly Vector3 CardGrip = new(0, 0, 1.1f);
 
-    private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind) =>
-        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? TableCamera.Main?.WorldToScreen(view.Transform.Position + CardGrip) : null, target, kind));
+    private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind, Func<bool> landed) =>
+        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? TableCamera.Main?.WorldToScreen(view.Transform.Position + CardGrip) : null, target, kind, DragFrames), landed);
 
     private void NotePointer()
     {
@@ -214,12 +243,29 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     /// <summary>How many moves in a row were of the same kind: a move that keeps being tried is not taken.</summary>
     public int Repeats { get; private set; }
 
-    private void Do(string kind, Action move)
+    private void Do(string kind, Action move, Func<bool> landed)
     {
         Repeats = kind == LastMove ? Repeats + 1 : 0;
         LastMove = kind;
         Moves[kind] = Moves.GetValueOrDefault(kind) + 1;
+        _landed = (kind, landed);
         move();
+    }
+
+    /// <summary>Once the pointer has let go, whether the last move showed in the rules.</summary>
+    private void NoteLanded()
+    {
+        if (!driver.IsIdle || _landed is not { } pending)
+        {
+            return;
+        }
+
+        _landed = null;
+        var (kind, landed) = pending;
+        if (landed())
+        {
+            Landed[kind] = Landed.GetValueOrDefault(kind) + 1;
+        }
     }
 
     private static Vector2? Screen(Transform transform) => TableCamera.Main?.WorldToScreen(transform.Position);

@@ -22,16 +22,26 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class WholeMatchByMouseTests : IDisposable
 {
-    private const int MaxFrames = 60_000;
+    private const int MaxFrames = 30_000;
 
     /// <summary>A match where neither the rules nor the person's moves get on for this long has stalled.</summary>
-    private const int StuckFrames = 3_000;
+    private const int StuckFrames = 1_500;
 
     /// <summary>Moves of one kind in a row that the rules never take: the trait phase has at most a few plays and one end of turn.</summary>
     private const int MaxRepeats = 8;
-    private const float AnimationSpeed = 4;
+
+    /// <summary>
+    /// The table's steps play ten times as fast as at the normal speed; each still lasts a tenth of a second at
+    /// least, so at thirty frames a second (a slow machine's rate) a step takes about three frames.
+    /// </summary>
+    private const float AnimationSpeed = 10;
+    private const double FrameSeconds = 1 / 30.0;
+
+    /// <summary>A seed whose match lets the person play traits and attack with a carnivore.</summary>
+    private const int Seed = 7;
 
     private const string Setup = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup/";
+    private const string TrailerSkipPath = "Canvas/Trailer/Skip";
 
     private readonly ScratchFolder _folder = new();
     private readonly List<string> _problems = [];
@@ -49,18 +59,22 @@ public sealed class WholeMatchByMouseTests : IDisposable
         _folder.Dispose();
     }
 
-    /// <summary>
-    /// Each variant from the main menu to the end. A whole match by the pointer runs for minutes (the base one about
-    /// nine on a quiet machine), which the default run cannot afford, so these are soaks.
-    /// </summary>
+    [Fact]
+    public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse()
+    {
+        var player = PlayToTheEnd(GameType.Keshara);
+        Assert.True(player.Landed.GetValueOrDefault("trait") > 0, "no trait card reached a species");
+        Assert.True(player.Landed.GetValueOrDefault("attack") > 0, "the person's carnivore never attacked");
+    }
+
+    /// <summary>The other variants from the main menu to the end: minutes each, so they are soaks.</summary>
     [WindowSoakTheory]
     [Trait("Category", "Soak")]
-    [InlineData(GameType.Keshara)]
     [InlineData(GameType.Climate)]
     [InlineData(GameType.Flight)]
     public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant) => PlayToTheEnd(variant);
 
-    private void PlayToTheEnd(GameType variant)
+    private MousePlayer PlayToTheEnd(GameType variant)
     {
         var (result, player) = PlayByMouse(variant);
         Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}, last {player.LastMove}");
@@ -69,48 +83,56 @@ public sealed class WholeMatchByMouseTests : IDisposable
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);
         Assert.Empty(_problems);
+        return player;
     }
 
     private (PlayResult Result, MousePlayer Player) PlayByMouse(GameType variant)
     {
+        // Each press waits for what it presses, or for the menu to settle; a few frames more only where a panel
+        // fills in after it shows.
         var script = InputScript.Parse(string.Join('\n',
         [
-            $"wait-visible \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\" timeout 600",
+            $"wait-visible \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\" timeout 300",
             $"click \"{Keshara.App.Scenes.LiteLoadingScene.ContinuePath}\"",
-            "wait 120",
-            "key Space",
-            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 900",
+            $"wait-visible \"{TrailerSkipPath}\" timeout 300",
+            $"click \"{TrailerSkipPath}\"",
+            $"wait-visible \"{OnboardingLayout.NameSkipPath}\" timeout 450",
             $"click \"{OnboardingLayout.NameSkipPath}\"",
-            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 120",
+            $"wait-visible \"{OnboardingLayout.NameContinuePath}\" timeout 60",
             $"click \"{OnboardingLayout.NameContinuePath}\"",
-            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 120",
+            $"wait-visible \"{OnboardingLayout.EmailSkipPath}\" timeout 60",
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
-            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
+            $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 60",
             $"click \"{OnboardingLayout.NotificationContinuePath}\"",
-            $"wait-visible \"{MenuBookScene.LocalGamePath}\" timeout 900",
-            $"wait-until {MenuBookScene.ReadyCondition} timeout 900",
+            // The book's opening is skipped by a press, as a person in a hurry does.
+            $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 450",
+            $"click \"{MenuBookScene.OverrideCatchPath}\"",
+            $"wait-visible \"{MenuBookScene.LocalGamePath}\" timeout 450",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 450",
             $"click \"{MenuBookScene.LocalGamePath}\"",
-            "wait-visible \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\" timeout 600",
-            "wait 30",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 300",
+            "wait-visible \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\" timeout 300",
             "click \"Canvas/LocalScroll/Scroll/Sheet/LocalMain/QuickPlay\"",
-            $"wait-visible \"{Setup}Palette/Window/Pages/Page0/Entry0\" timeout 600",
-            "wait 60",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 300",
+            $"wait-visible \"{Setup}Palette/Window/Pages/Page0/Entry0\" timeout 300",
+            "wait 15",
             $"click \"{QuickPlayBuilder.VariantPath(variant)}\"",
             $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
-            "wait 20",
+            "wait 10",
             $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
-            "wait 20",
+            "wait 10",
             $"click \"{Setup}Palette/Window/Pages/Page0/Entry0\"",
-            $"wait-visible \"{Setup}PlayNow\" timeout 600",
-            "wait 20",
+            $"wait-visible \"{Setup}PlayNow\" timeout 300",
+            "wait 10",
             $"click \"{Setup}PlayNow\"",
-            "wait-visible \"Canvas/Tablet/Box/Continue\" timeout 1200",
-            "wait 30",
+            "wait-visible \"Canvas/Tablet/Box/Continue\" timeout 600",
+            "wait 15",
             "click \"Canvas/Tablet/Box/Continue\"",
         ]));
-        var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = true, DataDir = _folder.File("data") };
-        // A small window keeps the software renderer of the test display quick.
-        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540 });
+        var options = new LaunchOptions { Seed = Seed, FixedDelta = FrameSeconds, NoAudio = true, DataDir = _folder.File("data") };
+        // A small window, drawn without supersampling and unpaced, keeps the software renderer of the test display
+        // quick: filling the doubled frame was most of each frame's cost there.
+        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540, Supersample = 1, TargetFps = 0 });
         var player = new MousePlayer(session.Driver!, seed: 5);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
@@ -166,7 +188,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
 
         Assert.NotNull(match);
         var result = match.Result();
-        _output.WriteLine($"{variant}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}");
+        _output.WriteLine($"{variant}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves taken of tried: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {player.Landed.GetValueOrDefault(m.Key)}/{m.Value}"))}");
         return (result, player);
     }
 

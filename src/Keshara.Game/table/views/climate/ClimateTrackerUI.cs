@@ -20,7 +20,8 @@ namespace Keshara.Table.Views;
 public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTrackerPresets
 {
     public const float MIN_SCALE = 0.1f;
-    public const float ColumnWidth = 200;
+    /// <summary>Narrow enough that the open panel stays clear of the nameplates at the screen's top corners.</summary>
+    public const float ColumnWidth = 180;
     public const float ColumnHeight = 500;
     public const float PanelWidth = ColumnWidth * ClimateZones.ZoneCount;
     public const float PanelHeight = 540;
