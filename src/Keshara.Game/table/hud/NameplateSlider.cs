@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
@@ -11,11 +13,15 @@ namespace Keshara.Table.Hud;
 
 /// <summary>
 /// A seat's information panel, which slides out of its nameplate when the plate is tapped (never in
-/// pass-and-play, where the device changes hands): a computer player's description, or a person's rank and wins.
+/// pass-and-play, where the device changes hands): a computer player's description, or a person's rank and wins;
+/// on a person opponent's panel also the add-friend and mute buttons.
 /// </summary>
 public sealed class NameplateSlider : ScriptComponent
 {
     public const string WINS_TERM = "Nameplate_Wins";
+    public const string TYPE_FRIENDS_ADDED = "Player_Friend_Added";
+    public const string MUTE_TERM = "Friend_Mute";
+    public const string UNMUTE_TERM = "Friend_Unmute";
 
     /// <summary>How far the panel travels out of its plate, in canvas units.</summary>
     public const float SLIDE_DISTANCE = 28;
@@ -23,8 +29,15 @@ public sealed class NameplateSlider : ScriptComponent
     /// <summary>Seconds of a slide at speed 1.</summary>
     public const float SLIDE_SECONDS = 0.25f;
 
+    /// <summary>The panel whose mute question is open; one for all panels, as one dialog asks it.</summary>
+    private static NameplateSlider? _muteConfirmNameplate;
+
     private Vector2 _inPosition;
     private Vector2 _outPosition;
+    private string _playerID = string.Empty;
+    private bool _mute;
+
+    static NameplateSlider() => EngineReset.Register(() => _muteConfirmNameplate = null);
 
     public PlayerPosInPlaySpace PlayerPosition { get; set; }
 
@@ -36,6 +49,35 @@ public sealed class NameplateSlider : ScriptComponent
     public bool IsEnabled { get; private set; }
 
     public bool TogglesOnTap { get; private set; } = true;
+
+    /// <summary>The screen HUD, which asks the mute question.</summary>
+    public PlaySpaceUI? Hud { get; set; }
+
+    /// <summary>The row of the add-friend and mute buttons; it and the panel's extra height show on a person opponent's panel.</summary>
+    public SceneObject? SocialRow { get; set; }
+
+    /// <summary>The panel's height with the button row.</summary>
+    public float SocialHeight { get; set; }
+
+    public SceneObject? AddFriendButton { get; set; }
+
+    public SceneObject? MuteButton { get; set; }
+
+    public UiImage? MuteIcon { get; set; }
+
+    public UiText? MuteLabel { get; set; }
+
+    /// <summary>What takes the add-friend button's place once the player is a friend.</summary>
+    public SceneObject? PaintMask { get; set; }
+
+    public UiText? PaintType { get; set; }
+
+    /// <summary>A ring that bursts round the paint when a friend is added.</summary>
+    public UiShape? AddFriendFX { get; set; }
+
+    public bool IsMuted => _mute;
+
+    public bool HasSocialButtons => SocialRow?.ActiveSelf == true;
 
     /// <summary>What the panel says of <paramref name="player"/>; a person's own panel shows the hub's figures when given.</summary>
     public void InitializeSliderNameplate(PlayerState player, GameFormat format, (int Rank, int Wins)? ownFigures = null)
@@ -53,6 +95,7 @@ public sealed class NameplateSlider : ScriptComponent
         }
 
         var rect = (UiTransform)Transform;
+        InitializeSocialButtons(player, rect);
         _outPosition = rect.AnchoredPosition;
         _inPosition = _outPosition - (Outwards(PlayerPosition) * SLIDE_DISTANCE);
         rect.AnchoredPosition = _inPosition;
@@ -90,6 +133,125 @@ public sealed class NameplateSlider : ScriptComponent
         if (!IsEnabled)
         {
             tween.OnComplete(() => Object.SetActive(false));
+        }
+    }
+
+    /// <summary>The add-friend button: adds the player and shows that they are a friend now; not under a game controller.</summary>
+    public void OnAddFriendButton()
+    {
+        if (PlatformManager.IsController() || !HasSocialButtons)
+        {
+            return;
+        }
+
+        PlatformManager.Instance.AddFriend(_playerID);
+        AddFriendButton?.SetActive(false);
+        MuteButton?.SetActive(false);
+        ShowAdded();
+        if (AddFriendFX is { } fx)
+        {
+            Tweens.Kill(fx.Transform, complete: false);
+            fx.Object.SetActive(true);
+            fx.Transform.LocalScale = new Vector3(0.6f);
+            fx.Color = fx.Color with { A = 1 };
+            fx.Transform.ScaleTo(1.8f, 0.6f).SetEase(Ease.OutQuad);
+            fx.FadeTo(0, 0.6f).OnComplete(() => fx.Object.SetActive(false));
+        }
+    }
+
+    /// <summary>The mute button: a muted player is unmuted at once; muting is asked first.</summary>
+    public void OnMuteButton()
+    {
+        if (!HasSocialButtons)
+        {
+            return;
+        }
+
+        _muteConfirmNameplate = this;
+        if (!_mute)
+        {
+            Hud?.OnShowMuteConfirmationDialog();
+            return;
+        }
+
+        _mute = false;
+        PlatformManager.Instance.MutePlayer(_playerID, false);
+        ShowMuteState();
+    }
+
+    /// <summary>The mute question was confirmed: the panel that asked it flips its player's mute.</summary>
+    public static void OnMuteConfirm()
+    {
+        if (_muteConfirmNameplate is { IsAlive: true } panel)
+        {
+            panel.OnMuteConfirmForThisNameplate();
+        }
+    }
+
+    public void OnMuteConfirmForThisNameplate()
+    {
+        _mute = !_mute;
+        PlatformManager.Instance.MutePlayer(_playerID, _mute);
+        ShowMuteState();
+    }
+
+    /// <summary>
+    /// The buttons show on a person opponent's panel when the seat has a backend id (online seats) and the hub is
+    /// there; a friend (by backend id) shows the added paint in place of the add-friend button.
+    /// </summary>
+    private void InitializeSocialButtons(PlayerState player, UiTransform rect)
+    {
+        _playerID = player.PID ?? string.Empty;
+        var social = TogglesOnTap && PlayerPosition != PlayerPosInPlaySpace.Bottom && !NameplateRules.IsComputer(player)
+            && _playerID.Length > 0 && PlatformManager.Exists;
+        if (SocialRow is not { } row)
+        {
+            return;
+        }
+
+        row.SetActive(social);
+        if (!social)
+        {
+            return;
+        }
+
+        rect.SizeDelta = rect.SizeDelta with { Y = SocialHeight };
+
+        var hub = PlatformManager.Instance;
+        var id = _playerID;
+        var friend = hub.Friends.Exists(f => f.BackendId == id);
+        AddFriendButton?.SetActive(!friend);
+        MuteButton?.SetActive(true);
+        PaintMask?.SetActive(false);
+        if (friend)
+        {
+            ShowAdded();
+        }
+
+        _mute = hub.MuteList.Contains(_playerID);
+        ShowMuteState();
+        AddFriendFX?.Object.SetActive(false);
+    }
+
+    private void ShowAdded()
+    {
+        PaintMask?.SetActive(true);
+        if (PaintType is { } type)
+        {
+            type.Text = Loc.Get(TYPE_FRIENDS_ADDED);
+        }
+    }
+
+    private void ShowMuteState()
+    {
+        if (MuteIcon is { } icon)
+        {
+            icon.Sprite = _mute ? NameplateIcons.Unmute : NameplateIcons.Mute;
+        }
+
+        if (MuteLabel is { } label)
+        {
+            label.Text = Loc.Get(_mute ? UNMUTE_TERM : MUTE_TERM);
         }
     }
 

@@ -174,7 +174,9 @@ public static class PlaySpaceHud
         BuildStatusBar(root.Rect, hud);
         foreach (var seat in new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right })
         {
-            world.PlayerNameplates.Add(BuildNameplate(root.Rect, seat));
+            var plate = BuildNameplate(root.Rect, seat);
+            plate.NameplateSlider!.Hud = hud;
+            world.PlayerNameplates.Add(plate);
         }
 
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
@@ -192,6 +194,7 @@ public static class PlaySpaceHud
         hud.PhaseIndicator = BuildPhaseBanner(root.Rect);
         hud.PassAndPlayIndicator = BuildCurtain(root.Rect);
         BuildDisconnectAlert(root.Rect, hud);
+        BuildMuteConfirm(root.Rect, hud);
         hud.DiscardDroppable = DiscardMat.Build(DiscardArea);
         hud.DiscardDroppable.Object.SetActive(false);
         return hud;
@@ -290,8 +293,64 @@ public static class PlaySpaceHud
         var text = HudArt.Label(panel.Rect, "Body", 21, UiAnchor.Top, new Vector2(310, 72), new Vector2(0, -50), HudArt.Bark);
         text.Wrap = true;
         slider.Body = text;
+        if (seat != PlayerPosInPlaySpace.Bottom)
+        {
+            BuildSocialRow(panel.Rect, slider);
+        }
+
         panel.Object.SetActive(false);
         return slider;
+    }
+
+    /// <summary>A person opponent's add-friend and mute buttons under the panel's text, and the paint that replaces the first.</summary>
+    private static void BuildSocialRow(UiTransform panel, NameplateSlider slider)
+    {
+        var row = Ui.Panel(panel, "SocialRow").Anchor(UiAnchor.BottomStretch).Size(0, 56).At(0, 14);
+        row.Rect.SizeDelta = new Vector2(-30, 56);
+        slider.SocialRow = row.Object;
+        slider.SocialHeight = 200;
+
+        var add = SocialButton(row.Rect, "AddFriendButton", UiAnchor.Left, 186, HudArt.Moss, slider.OnAddFriendButton);
+        var plus = HudArt.Label(add.Rect, "Plus", 34, UiAnchor.Left, new Vector2(40, 50), new Vector2(8, 2), HudArt.Cream, style: FontStyle.Bold);
+        plus.Text = "+";
+        HudArt.Label(add.Rect, "Text", 22, UiAnchor.Stretch, new Vector2(-44, 0), new Vector2(18, 0), HudArt.Cream, style: FontStyle.Bold).Text = Loc.Get("Nameplate_Add_Friend");
+        slider.AddFriendButton = add.Object;
+
+        var paint = Ui.Panel(row.Rect, "PaintMask").Anchor(UiAnchor.Left).Size(186, 52).At(0, 0)
+            .Shape(HudArt.Gold with { A = 0.35f }, 16, outline: HudArt.Gold, outlineWidth: 2);
+        paint.Rect.Pivot = new Vector2(0, 0.5f);
+        paint.Object.Get<UiShape>()!.RaycastTarget = false;
+        var tick = Ui.Panel(paint.Rect, "Paint").Anchor(UiAnchor.Left).Size(30, 30).At(10, 0).Image(HudArt.Moss, NameplateIcons.Added);
+        tick.Rect.Pivot = new Vector2(0, 0.5f);
+        tick.Object.Get<UiImage>()!.RaycastTarget = false;
+        slider.PaintType = HudArt.Label(paint.Rect, "PaintType", 21, UiAnchor.Stretch, new Vector2(-44, 0), new Vector2(18, 0), HudArt.Ink, style: FontStyle.Bold);
+        var fx = Ui.Panel(paint.Rect, "AddFriendFX").Anchor(UiAnchor.Stretch).Shape(HudArt.Gold, 20, outline: HudArt.Gold, outlineWidth: 4);
+        var ring = fx.Object.Get<UiShape>()!;
+        ring.Color = HudArt.Gold with { A = 0 };
+        ring.RaycastTarget = false;
+        slider.AddFriendFX = ring;
+        fx.Object.SetActive(false);
+        slider.PaintMask = paint.Object;
+        paint.Object.SetActive(false);
+
+        var mute = SocialButton(row.Rect, "MuteButton", UiAnchor.Right, 112, HudArt.BarkLight, slider.OnMuteButton);
+        var icon = Ui.Panel(mute.Rect, "Icon").Anchor(UiAnchor.Left).Size(30, 30).At(10, 0).Image(HudArt.Cream, NameplateIcons.Mute);
+        icon.Rect.Pivot = new Vector2(0, 0.5f);
+        icon.Object.Get<UiImage>()!.RaycastTarget = false;
+        slider.MuteIcon = icon.Object.Get<UiImage>();
+        slider.MuteLabel = HudArt.Label(mute.Rect, "Text", 20, UiAnchor.Stretch, new Vector2(-44, 0), new Vector2(18, 0), HudArt.Cream, style: FontStyle.Bold);
+        slider.MuteButton = mute.Object;
+        row.Object.SetActive(false);
+    }
+
+    private static UiBuilder SocialButton(UiTransform row, string name, UiAnchor side, float width, Color colour, Action click)
+    {
+        var built = HudArt.Panel(row, name, colour, radius: 16, rim: 2, shadow: 0.25f).Anchor(side).Size(width, 52).At(0, 0);
+        built.Rect.Pivot = new Vector2(side == UiAnchor.Left ? 0 : 1, 0.5f);
+        var button = built.Object.Add<UiButton>();
+        button.TargetGraphic = HudArt.FaceOf(built);
+        button.OnClick += click;
+        return built;
     }
 
     /// <summary>The food-bag score: a small bark token with the number.</summary>
@@ -439,6 +498,21 @@ public static class PlaySpaceHud
         text.Wrap = true;
         hud.DisconnectAlert = root.Object;
         hud.DisconnectText = text;
+        root.Object.SetActive(false);
+    }
+
+    /// <summary>The mute question: a parchment card over a dimmed table, confirm on the left.</summary>
+    private static void BuildMuteConfirm(UiTransform parent, PlaySpaceUI hud)
+    {
+        var root = Ui.Panel(parent, "MuteConfirmDialog").Anchor(UiAnchor.Stretch).Shape(HudArt.Ink with { A = 0.55f }, 0, ShapeKind.Rectangle);
+        var card = HudArt.Panel(root.Rect, "Card", HudArt.Parchment, radius: 28, rim: 4, shadow: 0.5f).Size(700, 300);
+        HudArt.Label(card.Rect, "Title", 38, UiAnchor.Top, new Vector2(640, 50), new Vector2(0, -26), style: FontStyle.Bold).Text = Loc.Get(PlaySpaceUI.MUTE_CONFIRM_TITLE);
+        var text = HudArt.Label(card.Rect, "Text", 27, UiAnchor.Top, new Vector2(620, 80), new Vector2(0, -84), HudArt.Bark);
+        text.Wrap = true;
+        text.Text = Loc.Get(PlaySpaceUI.MUTE_CONFIRM_TEXT);
+        BuildAnswer(card.Rect, "Confirm", -170, HudArt.Clay, hud.OnMuteConfirmClick).Text = Loc.Get(NameplateSlider.MUTE_TERM);
+        BuildAnswer(card.Rect, "Cancel", 170, HudArt.BarkLight, hud.OnMuteCancelClick).Text = Loc.Get("Button_Cancel");
+        hud.MuteConfirmDialog = root.Object;
         root.Object.SetActive(false);
     }
 

@@ -148,7 +148,6 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
                 climate.OnTable.SunsAlreadyPresent = suns;
             }
         };
-        animator.IconsPerRow = FoodCardRevealPlan.IconsPerRow(TableFraming.FieldOfView, Keshara.Engine.Rendering.Screen.Width / (float)Math.Max(Keshara.Engine.Rendering.Screen.Height, 1));
         animator.TuckedPosition = pond.TransformPoint(new Vector3(along, 0.1f, FOOD_CARD_TUCKED_DEPTH));
         animator.RevealedPosition = pond.TransformPoint(new Vector3(along, 1.2f, FOOD_CARD_REVEALED_DEPTH));
         return view.Object;

@@ -82,8 +82,8 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     /// <summary>Told, by the bottom seat's card, how many suns the round's cards bring to the line.</summary>
     public Action<int>? StoreTotalSuns { get; set; }
 
-    /// <summary>Icons of one kind in a line of the climate line before the other kind's free slots (see <see cref="FoodCardRevealPlan.IconsPerRow"/>).</summary>
-    public int IconsPerRow { get; set; } = 4;
+    /// <summary>Icons of one kind in a line of the climate line before the other kind's free slots; by default as the window's shape allows (see <see cref="FoodCardRevealPlan.IconsPerRow"/>).</summary>
+    public int? IconsPerRow { get; set; }
 
     /// <summary>The icons of the current reveal, in taking order.</summary>
     public IReadOnlyList<SceneObject> ClimateObjects => _climateObjects;
@@ -202,6 +202,7 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
 
         var before = FoodCardRevealPlan.SunsOrSnowsBeforeMe(FoodCardDiscardPosition, values, isSun);
         var otherKind = FoodCardRevealPlan.TotalSunsOrSnows(values.Values, considerSuns: !isSun);
+        var perRow = IconsPerRow ?? FoodCardRevealPlan.IconsPerRow(TableFraming.FieldOfView, Screen.Width / (float)Math.Max(Screen.Height, 1));
         var main = Tweens.Sequence().AppendInterval(IconsAppear / s);
         TweenSequence? first = null;
         for (var i = 0; i < count; i++)
@@ -210,7 +211,7 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
             _climateEnableObjects.Enqueue(icon);
             icon.Transform.Position = FoodCardRevealPlan.RestingPlace(RevealedPosition, i, count);
             icon.Transform.LocalScale = Vector3.Zero;
-            var line = FoodCardRevealPlan.LinePosition(before + i, IconsPerRow, otherKind, isSun);
+            var line = FoodCardRevealPlan.LinePosition(before + i, perRow, otherKind, isSun);
             var one = Tweens.Sequence()
                 .AppendCallback(EnableGO)
                 .Append(icon.Transform.ScaleTo(0.6f, IconPopTime / s))
