@@ -19,7 +19,8 @@ public sealed class KeshTagManager : IKeshTagManager
     // other threads share the manager: a slot is filled once with one immutable entry, written and read whole.
     private const int ResolvedSlots = 128;
     private const int ResolvedProbes = 8;
-    private readonly ResolvedName?[] _resolved = new ResolvedName?[ResolvedSlots];
+    // Made at first use: most managers are made empty and replaced by the process's parsed one.
+    private ResolvedName?[]? _resolved;
 
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
@@ -45,15 +46,22 @@ public sealed class KeshTagManager : IKeshTagManager
 
         positions.Add(group.Tags.Count);
         group.Tags.Add(tag);
-        Array.Clear(_resolved);
+        Volatile.Write(ref _resolved, null);
     }
 
     private TagGroup? Resolve(string tagName)
     {
+        var resolved = Volatile.Read(ref _resolved);
+        if (resolved == null)
+        {
+            var fresh = new ResolvedName?[ResolvedSlots];
+            resolved = Interlocked.CompareExchange(ref _resolved, fresh, null) ?? fresh;
+        }
+
         var start = RuntimeHelpers.GetHashCode(tagName);
         for (var probe = 0; probe < ResolvedProbes; probe++)
         {
-            ref var slot = ref _resolved[(start + probe) & (ResolvedSlots - 1)];
+            ref var slot = ref resolved[(start + probe) & (ResolvedSlots - 1)];
             var entry = Volatile.Read(ref slot);
             if (entry == null)
             {
