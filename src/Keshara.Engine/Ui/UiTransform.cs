@@ -86,9 +86,12 @@ public sealed class UiTransform : Transform
     {
         get
         {
-            var corners = WorldCorners;
-            var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
-            var max = new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y));
+            // Read for every masked graphic every frame: the corners one by one, not an array and queries.
+            var r = Rect;
+            var (a, b, c, d) = (TransformPoint(new Vector3(r.XMin, r.YMin, 0)), TransformPoint(new Vector3(r.XMin, r.YMax, 0)),
+                TransformPoint(new Vector3(r.XMax, r.YMax, 0)), TransformPoint(new Vector3(r.XMax, r.YMin, 0)));
+            var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+            var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
             return Rect.MinMax(min.X, min.Y, max.X, max.Y);
         }
     }

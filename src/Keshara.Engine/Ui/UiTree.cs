@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 
 namespace Keshara.Engine.UI;
@@ -10,6 +12,12 @@ internal static class UiTree
 {
     // The masks above the graphic being visited; kept, as the walk runs for every canvas every frame.
     private static readonly List<UiTransform> _masks = [];
+
+    // The chains of masks handed out, by depth, kept from walk to walk: a masked list drawn every frame would
+    // otherwise copy its chain for every graphic, every frame. A chain is only read, so graphics share it.
+    private static readonly List<UiTransform[]> _chains = [];
+
+    static UiTree() => EngineReset.Register(_chains.Clear);
 
     public static List<UiPlaced> Graphics(UiCanvas canvas)
     {
@@ -42,6 +50,28 @@ internal static class UiTree
         return clip is { } found ? found with { Width = MathF.Max(0, found.Width), Height = MathF.Max(0, found.Height) } : null;
     }
 
+    private static IReadOnlyList<UiTransform> Chain(List<UiTransform> masks)
+    {
+        if (masks.Count == 0)
+        {
+            return [];
+        }
+
+        while (_chains.Count < masks.Count)
+        {
+            _chains.Add([]);
+        }
+
+        var kept = _chains[masks.Count - 1];
+        if (!kept.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(masks)))
+        {
+            kept = [.. masks];
+            _chains[masks.Count - 1] = kept;
+        }
+
+        return kept;
+    }
+
     private static void Visit(SceneObject target, float alpha, bool blocks, List<UiTransform> masks, List<UiPlaced> placed)
     {
         if (!target.ActiveSelf || !target.IsAlive)
@@ -61,7 +91,7 @@ internal static class UiTree
             var component = components[c];
             if (component is UiGraphic { IsActiveAndEnabled: true } graphic && target.Transform is UiTransform)
             {
-                placed.Add(new UiPlaced(graphic, alpha, blocks, masks.Count == 0 ? [] : masks.ToArray()));
+                placed.Add(new UiPlaced(graphic, alpha, blocks, Chain(masks)));
             }
         }
 

@@ -182,9 +182,10 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
             var food = species.FoodTaken;
             if (species.IsCarnivore())
             {
-                // Only prey the arrow takes at once: a prey that asks for discards first opens a question.
-                var prey = engine.Players.Where(p => p != local).SelectMany(p => p.AllSpecies)
-                    .FirstOrDefault(p => table.BadgeOf(p) is not null && DropRules.Attack(engine.GetAttackInfo(p, species)) == AttackOutcome.Attack);
+                // Only prey the arrow takes at once (one that asks for discards first opens a question); the
+                // person's own species last, for a carnivore that may attack nothing else must attack one of them.
+                var prey = engine.Players.OrderBy(p => p == local).SelectMany(p => p.AllSpecies)
+                    .FirstOrDefault(p => p != species && table.BadgeOf(p) is not null && DropRules.Attack(engine.GetAttackInfo(p, species)) == AttackOutcome.Attack);
                 if (prey is not null && table.BadgeOf(prey) is { } preyBadge)
                 {
                     Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack", DragFrames), () => species.FoodTaken > food);

@@ -81,6 +81,9 @@ public sealed class RenderBuilderTests : IDisposable
         Camera();
         var board = new SceneObject("Board").Add<SpriteVisual>();
         var panel = UiTestBed.Box(UiTestBed.Canvas("Hud").RectTransform, "Panel", 0, 0, 100, 100).Object.Add<UiShape>();
+        var window = UiTestBed.Box(panel.RectTransform, "Window", 10, 10, 50, 50);
+        window.Object.Add<UiMask>();
+        UiTestBed.Box(window, "Row", 0, 0, 40, 10).Object.Add<UiImage>();
         var sparks = new SceneObject("Sparks").Add<ParticleEmitter>();
         sparks.RatePerSecond = 30;
         void Move(int frame)
@@ -96,7 +99,7 @@ public sealed class RenderBuilderTests : IDisposable
         }
 
         var last = _ui.Frame;
-        var (sprite, shape) = (last.Passes[0].Items.OfType<QuadItem>().First(q => q.Texture == Texture.White), Assert.IsType<ShapeItem>(last.Overlay.Single()));
+        var (sprite, shape) = (last.Passes[0].Items.OfType<QuadItem>().First(q => q.Texture == Texture.White), last.Overlay.OfType<ShapeItem>().Single());
         var (x, fill) = (sprite.Transform.Translation.X, shape.Fill);
         Move(120);
         Assert.Equal((x, fill), (sprite.Transform.Translation.X, shape.Fill));
@@ -110,6 +113,7 @@ public sealed class RenderBuilderTests : IDisposable
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Contains(_ui.Frame.Passes[0].Items, q => q is QuadItem { Texture.Key: "particle-soft-dot" });
+        Assert.Contains(_ui.Frame.Overlay, q => q is QuadItem { Clip: not null });
     }
 
     [Fact]
