@@ -464,4 +464,25 @@ public sealed class InterpreterTests : IDisposable
 
         Assert.Equal(3, species.Population);
     }
+
+    // ---- Invoking by name ----
+
+    [Fact]
+    public void A_name_finds_its_tags_from_any_string_of_the_same_text_and_sees_tags_added_after_it_was_asked_for()
+    {
+        var species = _table.AddSpecies(_player, 3, 3, APIConstants.TRAIT_BOLD);
+        _table.FillWateringHole(5);
+        var manager = new KeshTagManager();
+
+        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        Assert.Equal(5, _table.Api.WateringHole.GetFood());
+
+        manager.AddTag(_table.Tag(APIConstants.TRAIT_BOLD, "BOLD", "FEED 1 plantfood from WH"));
+        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(new string(KeshScriptConstants.TAG_BOLD.AsSpan()), _table.Feeding("BOLD", species));
+        manager.InvokeTag("bold", _table.Feeding("BOLD", species));
+
+        Assert.Equal(3, _table.Api.WateringHole.GetFood());
+        Assert.Equal(2, species.GetFoodOnPopulation());
+    }
 }

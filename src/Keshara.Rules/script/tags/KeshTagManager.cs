@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Keshara.Core.KeshScript;
 
 /// <summary>
@@ -11,6 +13,14 @@ public sealed class KeshTagManager : IKeshTagManager
     // For each tag name its tags, and the positions of each card type's tags among them, so that an attack
     // evaluation visits only the tags of the traits the species carries. Filled while loading; only read afterwards.
     private readonly Dictionary<string, TagGroup> _groups = new(StringComparer.Ordinal);
+
+    // The engine invokes tags by a few constant names, each the same string object every time, so each name is
+    // resolved to its group once and found again by identity instead of hashing the text on every move. Matches on
+    // other threads share the manager: a slot is filled once with one immutable entry, written and read whole.
+    private const int ResolvedSlots = 128;
+    private const int ResolvedProbes = 8;
+    // Made at first use: most managers are made empty and replaced by the process's parsed one.
+    private ResolvedName?[]? _resolved;
 
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
@@ -36,13 +46,46 @@ public sealed class KeshTagManager : IKeshTagManager
 
         positions.Add(group.Tags.Count);
         group.Tags.Add(tag);
+        Volatile.Write(ref _resolved, null);
+    }
+
+    private TagGroup? Resolve(string tagName)
+    {
+        var resolved = Volatile.Read(ref _resolved);
+        if (resolved == null)
+        {
+            var fresh = new ResolvedName?[ResolvedSlots];
+            resolved = Interlocked.CompareExchange(ref _resolved, fresh, null) ?? fresh;
+        }
+
+        var start = RuntimeHelpers.GetHashCode(tagName);
+        for (var probe = 0; probe < ResolvedProbes; probe++)
+        {
+            ref var slot = ref resolved[(start + probe) & (ResolvedSlots - 1)];
+            var entry = Volatile.Read(ref slot);
+            if (entry == null)
+            {
+                var group = _groups.GetValueOrDefault(tagName);
+                Interlocked.CompareExchange(ref slot, new ResolvedName(tagName, group), null);
+                return group;
+            }
+
+            if (ReferenceEquals(entry.Name, tagName))
+            {
+                return entry.Group;
+            }
+        }
+
+        // A name built afresh for each call would fill the slots; it is looked up by its text.
+        return _groups.GetValueOrDefault(tagName);
     }
 
     public void InvokeTag(string tagName, IKeshTagParam parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(tagName);
         var species = parameters.species;
-        if (!_groups.TryGetValue(tagName, out var group))
+        if (Resolve(tagName) is not { } group)
         {
             return;
         }
@@ -148,7 +191,7 @@ public sealed class KeshTagManager : IKeshTagManager
 
     public int GetFoodCapacity(string scriptName, IKeshTagParam parameters)
     {
-        if (parameters == null || string.IsNullOrEmpty(scriptName) || !_groups.TryGetValue(FEEDING_CAPACITY, out var group))
+        if (parameters == null || string.IsNullOrEmpty(scriptName) || Resolve(FEEDING_CAPACITY) is not { } group)
         {
             throw new InvalidOperationException(
                 "Such a tag doesn't exist in any of the scripts but was still invoked or invalid parameters");
@@ -168,6 +211,8 @@ public sealed class KeshTagManager : IKeshTagManager
 
         throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
     }
+
+    private sealed record ResolvedName(string Name, TagGroup? Group);
 
     private sealed record TagGroup(List<KeshTag> Tags, Dictionary<string, List<int>> ByCardType);
 }
