@@ -58,6 +58,39 @@ public sealed class BadgeFeedingTests : IDisposable
         Assert.True(_badge.CanHoverOver);
     }
 
+    [Fact]
+    public void Food_taken_at_the_water_pops_up_where_the_badge_is_not_where_it_left()
+    {
+        var animator = _badge.Object.Add<SpeciesFeedingBaseAnimator>();
+        animator.Initialize(_badge);
+        animator.WateringHole = _pond;
+        var info = new FeedingAnimationInfo(new Dictionary<string, int> { [PSSpecies.POPULATION] = 2 }, FeedingType.WateringHole, FoodType.plantfood, FoodSourceType.WH, -1, Vector3.Zero);
+        var home = _badge.Body.Position;
+
+        animator.SetupAnimation(info);
+        animator.PlayFeedingAnimation(info, home, 1).Play();
+        var seen = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            _engine.Step();
+            var away = Vector3.Distance(home, _badge.Body.Position);
+            if (away < 2)
+            {
+                continue;
+            }
+
+            // Fired pips live at the scene's root; one is shown at a time from the water.
+            if (SceneObject.FindFirst<FoodPip>() is { } pip)
+            {
+                seen++;
+                var fromBadge = Vector3.Distance(pip.Transform.Position, _badge.Body.Position);
+                Assert.True(fromBadge < away / 2, $"frame {frame}: a pip at {pip.Transform.Position} while the badge is at {_badge.Body.Position}, {away} from home");
+            }
+        }
+
+        Assert.True(seen > 0, "no pip was seen while the badge was at the water");
+    }
+
     [Theory]
     [InlineData(PlayerPosInPlaySpace.Left)]
     [InlineData(PlayerPosInPlaySpace.Top)]

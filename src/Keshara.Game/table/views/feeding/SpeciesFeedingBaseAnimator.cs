@@ -173,6 +173,8 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
         var takesFloating = FeedingPlan.TakesFloatingFood(info.FoodSourceType, info.FeedingType);
         var sequence = Tweens.Sequence();
         var from = Vector3.Zero;
+        var lift = new Vector3(0, (container == FeedingPlan.Population ? FeedingPlan.PIP_DESTINATION_Z_OFFSET_population : 0) + stack + 0.3f, 0);
+        var destination = Vector3.Zero;
         sequence.AppendCallback(() =>
         {
             if (takesFloating)
@@ -188,13 +190,14 @@ public class SpeciesFeedingBaseAnimator : AnimationEventHandler
                     WateringHole.EnableNextQueuedFoodPip();
                 }
 
+                // The badge has jumped to its food since the sequence was built: the pip pops up where it is now.
+                pip.Transform.Position = PipStartPosition(info);
                 pip.Object.SetActive(true);
             }
 
             from = pip.Transform.Position;
+            destination = (lockSpot?.Position ?? Species.Body.Position) + lift;
         });
-        var destination = (lockSpot?.Position ?? Species.Body.Position)
-            + new Vector3(0, (container == FeedingPlan.Population ? FeedingPlan.PIP_DESTINATION_Z_OFFSET_population : 0) + stack + 0.3f, 0);
         sequence.Append(pip.Transform.ScaleTo(container is "Foraging" or "Pest" or "Trampling" or "CoOperation" or "FatTissue" ? 0.75f : 0.9f, PIP_TWEEN_DURATION / speedMultiplier));
         sequence.Join(Tweens.To(() => 0f, t => pip.Transform.Position = ArcAt(from, destination, PIP_TWEEN_HEIGHT, t), 1f, PIP_TWEEN_DURATION / speedMultiplier).SetEase(Ease.Linear));
         sequence.AppendCallback(() =>
