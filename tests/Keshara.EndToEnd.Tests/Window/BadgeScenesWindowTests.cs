@@ -65,7 +65,8 @@ public sealed class BadgeScenesWindowTests : IDisposable
         Assert.True(picture.Near(projection.WorldToScreen(new Vector3(0, 0, 0.6f)), 3, IsGround), "the middle of the table is painted over");
     }
 
-    private static bool IsNumberWhite((int R, int G, int B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+    // A thin "1" at the table's overview size keeps only a few pure white pixels; the cream cards stay below 220.
+    private static bool IsNumberWhite((int R, int G, int B) c) => c.R > 220 && c.G > 220 && c.B > 220;
 
     /// <summary>Green or red hexagon, amber, red or steel-blue diamond.</summary>
     private static bool IsGem((int R, int G, int B) c) =>
