@@ -46,6 +46,15 @@ public interface ISpecies
     /// <summary>The trait slots; an empty slot holds null.</summary>
     IReadOnlyList<Card?> Traits { get; }
 
+    /// <summary>The known types of the traits in the slots, one bit per <see cref="CardType"/> number.</summary>
+    ulong TraitTypes { get; }
+
+    /// <summary>The known types of the face-up traits, one bit per <see cref="CardType"/> number.</summary>
+    ulong FaceUpTraitTypes { get; }
+
+    /// <summary>Some trait's name is no known type, so only its name finds what belongs to it.</summary>
+    bool HoldsUnknownTraitType { get; }
+
     /// <summary>The food containers by feeding-order key, in ascending key order.</summary>
     SortedDictionary<int, SpeciesFoodContainer> FoodContainers { get; }
 

@@ -135,6 +135,12 @@ public class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    public ulong TraitTypes { get; private set; }
+
+    public ulong FaceUpTraitTypes { get; private set; }
+
+    public bool HoldsUnknownTraitType { get; private set; }
+
     public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
 
     public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
@@ -406,6 +412,7 @@ public class Species : ISpecies
 
         _traits[traitSlot] = trait;
         _isTraitFaceDown[traitSlot] = isFaceDown;
+        RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
             _carnivoreTraits++;
@@ -425,6 +432,7 @@ public class Species : ISpecies
         CollectFoodOnTrait(trait);
         _traits[traitSlot] = null;
         _isTraitFaceDown[traitSlot] = false;
+        RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
             _carnivoreTraits--;
@@ -458,6 +466,11 @@ public class Species : ISpecies
 
     public bool HasTrait(string traitName)
     {
+        if (TraitTypes == 0 && !HoldsUnknownTraitType)
+        {
+            return false;
+        }
+
         foreach (var trait in _traits)
         {
             if (trait != null && trait.CardType == traitName)
@@ -471,6 +484,11 @@ public class Species : ISpecies
 
     public bool HasFaceUpTrait(string traitName)
     {
+        if (FaceUpTraitTypes == 0 && !HoldsUnknownTraitType)
+        {
+            return false;
+        }
+
         for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
@@ -490,6 +508,35 @@ public class Species : ISpecies
         {
             _isTraitFaceDown[slot] = false;
         }
+
+        RecountTraitTypes();
+    }
+
+    // The sets are read on every tag invocation and change only when a trait is placed, removed or revealed.
+    private void RecountTraitTypes()
+    {
+        ulong all = 0;
+        ulong faceUp = 0;
+        var unknown = false;
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (_traits[slot] is not { } trait)
+            {
+                continue;
+            }
+
+            var bit = CardTypes.Bit(trait.TypeIndex);
+            unknown |= bit == 0;
+            all |= bit;
+            if (!_isTraitFaceDown[slot])
+            {
+                faceUp |= bit;
+            }
+        }
+
+        TraitTypes = all;
+        FaceUpTraitTypes = faceUp;
+        HoldsUnknownTraitType = unknown;
     }
 
     public int GetTotalTraits()
