@@ -16,9 +16,9 @@ public sealed partial class AIModule
     private const int MODULE_CAPACITY = 48;
     private const int SCENARIO_CAPACITY = 20;
 
-    // The memo of one carnivore's scenarios: every species on the table with every trait in hand; sized once for a
-    // full table, so that a game does not regrow it step by step.
-    private const int DEFENDED_MEMO_CAPACITY = 128;
+    // The memo of one row's defences: every species of a row with every trait in hand; sized once for a full row
+    // and hand, so that a game does not regrow it step by step.
+    private const int DEFENDED_MEMO_CAPACITY = 64;
 
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
@@ -34,14 +34,20 @@ public sealed partial class AIModule
     private Dictionary<string, ICardAIModule> _internalCardModules;
     private List<ICardAIModule> _internalCardModuleList;
 
-    private List<string> _attackScenarioList;
-    private Dictionary<string, int> _attackScenarios;
+    // The modules that answer the questions the brain puts to every module, in registration order.
+    private List<ICardAIModule> _carnivoreRiskModules;
+    private List<ICardAIModule> _undefendedModules;
+    private List<ICardAIModule> _faceDownDefendedModules;
+    private List<ICardAIModule> _bodySizeModules;
+    private List<ICardAIModule> _populationModules;
+    private List<ICardAIModule> _newSpeciesModules;
+
+    private AttackScenario[] _scenarios;
+    private int _scenarioCount;
+    private int _scenarioTraitColumns;
     private List<int> _rowDefense;
-    private Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo;
-    private Dictionary<string, bool> _ignoreCarnivores;
-    private Dictionary<string, string?> _traitToUse;
-    private List<bool> _attackScenarioApexPredator;
-    private List<(int Attack, string? Trait, bool IgnoreCarnivores)> _scenarioValues;
+    private sbyte[] _defendedMemo;
+    private int _defendedMemoRowLength;
     private List<AttackInfo> _attackInfo;
     private Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames;
 
@@ -194,6 +200,13 @@ public sealed partial class AIModule
         _internalCardModuleList.Clear();
         var registrar = new TemplateRegistrar(this);
         VisitTemplates(ref registrar);
+        var modules = _internalCardModuleList;
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetCarnivoreRiskScore), _carnivoreRiskModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityUndefended), _undefendedModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityFaceDownDefended), _faceDownDefendedModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetBodySizeScore), _bodySizeModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetPopulationScore), _populationModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetNewSpeciesScore), _newSpeciesModules);
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
@@ -296,9 +309,10 @@ public sealed partial class AIModule
     /// <summary>What a brain decides with: sheets and pools, its module table, scenario tables and scratch lists; none shared with another brain.</summary>
     [MemberNotNull(
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_speciesSheetPool),
-        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_internalCardModuleList), nameof(_attackScenarioList),
-        nameof(_attackScenarios), nameof(_rowDefense), nameof(_defendedMemo), nameof(_ignoreCarnivores), nameof(_traitToUse),
-        nameof(_attackScenarioApexPredator), nameof(_scenarioValues), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
+        nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
+        nameof(_newSpeciesModules), nameof(_scenarios),
+        nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
         nameof(_speciesUnfedPopulation))]
     private void TakeFreshWorkingState()
@@ -312,15 +326,16 @@ public sealed partial class AIModule
 
         _internalCardModules = new(MODULE_CAPACITY, CardTypeComparer.Instance);
         _internalCardModuleList = new(MODULE_CAPACITY);
+        _carnivoreRiskModules = [];
+        _undefendedModules = [];
+        _faceDownDefendedModules = [];
+        _bodySizeModules = [];
+        _populationModules = [];
+        _newSpeciesModules = [];
 
-        _attackScenarioList = new(SCENARIO_CAPACITY);
-        _attackScenarios = new(SCENARIO_CAPACITY);
+        _scenarios = new AttackScenario[SCENARIO_CAPACITY];
         _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
-        _defendedMemo = new(DEFENDED_MEMO_CAPACITY, PreyTraitComparer.Instance);
-        _ignoreCarnivores = new(SCENARIO_CAPACITY);
-        _traitToUse = new(SCENARIO_CAPACITY);
-        _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
-        _scenarioValues = new(SCENARIO_CAPACITY);
+        _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
         _attackInfo = [];
         _traitScenarioNames = new(CardTypeComparer.Instance);
 
