@@ -101,7 +101,7 @@ public sealed partial class AIModule
 
         var missing = _targetMaxSpecies - speciesCount;
         var score = new Score() + (missing * missing);
-        score += SumOverModules(right, static (module, subject) => module.GetNewSpeciesScore(subject));
+        score += SumOverModules(_newSpeciesModules, right, static (module, subject) => module.GetNewSpeciesScore(subject));
         if (climate)
         {
             score += PreferredClimateWeightProperty[(int)zone];
