@@ -10,8 +10,9 @@ namespace Keshara.Game.Tests.Hud;
 
 /// <summary>
 /// What stands along the screen's edges stays in sight when the big panels are up: the end panel leaves every
-/// seat's plate (and the place medal on it) and the book button uncovered, the open climate panel leaves the
-/// climate button with its zone name, the book and the top-left plate uncovered, and the book keeps off that plate.
+/// seat's plate (and the place medal on it, clear of the plate's name and avatar) and the book button uncovered,
+/// the open climate panel leaves the climate button with its zone name, the book and the top-left plate
+/// uncovered, and the book keeps off that plate.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ScreenEdgeLayoutTests
@@ -31,6 +32,12 @@ public sealed class ScreenEdgeLayoutTests
         Assert.All(edges, edge => Assert.False(panel.Overlaps(edge.Rect), $"the end panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"the end panel {panel} runs off the {width}x{height} screen");
         AssertApart(edges);
+        Assert.All(hud.WorldSpaceUI.PlayerNameplates, plate =>
+        {
+            var medal = Of((UiTransform)plate.Rank!.Transform);
+            Assert.False(medal.Overlaps(Of((UiTransform)plate.PlayerName!.Transform)), $"the {plate.Position} plate's medal {medal} lies over its name");
+            Assert.False(medal.Overlaps(Of((UiTransform)plate.AvatarDisc!.Transform)), $"the {plate.Position} plate's medal {medal} lies over its avatar");
+        });
     }
 
     [Theory]
@@ -46,10 +53,10 @@ public sealed class ScreenEdgeLayoutTests
         table.Settle();
 
         var panel = Of(climate.Body);
-        (string Name, Rect Rect)[] button =
+        (string Owner, string Name, Rect Rect)[] button =
         [
-            ("the climate button", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimate.Transform)),
-            ("the zone name", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimateText.Transform)),
+            ("climate", "the climate button", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimate.Transform)),
+            ("climate", "the zone name", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimateText.Transform)),
         ];
         Assert.All([.. button, .. Edges(hud)], edge => Assert.False(panel.Overlaps(edge.Rect), $"the open climate panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));
@@ -86,32 +93,34 @@ public sealed class ScreenEdgeLayoutTests
         }
     }
 
-    /// <summary>Each plate with its place medal and the glow round it, and the book button, on the screen.</summary>
-    private static List<(string Name, Rect Rect)> Edges(PlaySpaceUI hud)
+    /// <summary>Each plate with the glow round it, its place medal, and the book button, on the screen, by owner.</summary>
+    private static List<(string Owner, string Name, Rect Rect)> Edges(PlaySpaceUI hud)
     {
-        var edges = new List<(string, Rect)> { ("the book button", Of((UiTransform)hud.History!.OpenButton!.Transform)) };
+        var edges = new List<(string, string, Rect)> { ("book", "the book button", Of((UiTransform)hud.History!.OpenButton!.Transform)) };
         foreach (var plate in hud.WorldSpaceUI!.PlayerNameplates)
         {
-            var rect = Union(Of((UiTransform)plate.Transform), Of((UiTransform)plate.Rank!.Transform));
+            var rect = Of((UiTransform)plate.Transform);
             var glow = 8 * plate.Object.GetInParent<UiCanvas>()!.ScaleFactor;
-            edges.Add(($"the {plate.Position} plate", Rect.MinMax(rect.XMin - glow, rect.YMin - glow, rect.XMax + glow, rect.YMax + glow)));
+            var seat = plate.Position.ToString();
+            edges.Add((seat, $"the {seat} plate", Rect.MinMax(rect.XMin - glow, rect.YMin - glow, rect.XMax + glow, rect.YMax + glow)));
+            edges.Add((seat, $"the {seat} plate's medal", Of((UiTransform)plate.Rank!.Transform)));
         }
 
         return edges;
     }
 
-    private static void AssertApart(List<(string Name, Rect Rect)> edges)
+    /// <summary>No two things of different owners touch; a plate's medal may stand over its own plate's edge.</summary>
+    private static void AssertApart(List<(string Owner, string Name, Rect Rect)> edges)
     {
         for (var i = 0; i < edges.Count; i++)
         {
             for (var j = i + 1; j < edges.Count; j++)
             {
-                Assert.False(edges[i].Rect.Overlaps(edges[j].Rect), $"{edges[i].Name} {edges[i].Rect} touches {edges[j].Name} {edges[j].Rect}");
+                Assert.False(edges[i].Owner != edges[j].Owner && edges[i].Rect.Overlaps(edges[j].Rect), $"{edges[i].Name} {edges[i].Rect} touches {edges[j].Name} {edges[j].Rect}");
             }
         }
     }
 
     private static Rect Of(UiTransform rect) => rect.WorldRect;
 
-    private static Rect Union(Rect a, Rect b) => Rect.MinMax(Math.Min(a.XMin, b.XMin), Math.Min(a.YMin, b.YMin), Math.Max(a.XMax, b.XMax), Math.Max(a.YMax, b.YMax));
 }

@@ -267,7 +267,10 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
-            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(6, 6));
+            // Beside the score, over the plate's edge towards the table, clear of the avatar and the name.
+            view.Rank = seat == PlayerPosInPlaySpace.Right
+                ? BuildRank(body.Rect, UiAnchor.BottomLeft, new Vector2(-26, 4))
+                : BuildRank(body.Rect, UiAnchor.BottomRight, new Vector2(26, 4));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 

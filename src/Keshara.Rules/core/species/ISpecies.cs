@@ -126,7 +126,13 @@ public interface ISpecies
 
     bool HasTrait(string traitName);
 
+    /// <summary>The answer of the trait's name, read from the trait set instead of comparing names.</summary>
+    bool HasTrait(CardType type);
+
     bool HasFaceUpTrait(string traitName);
+
+    /// <summary>The answer of the trait's name, read from the face-up trait set instead of comparing names.</summary>
+    bool HasFaceUpTrait(CardType type);
 
     /// <summary>Index of the first face-down slot holding the trait; -1 when none.</summary>
     int HasFaceDownTrait(string traitName);
