@@ -42,9 +42,10 @@ public static class GalleryCommand
         var sizes = new Option<string?>("--sizes") { Description = "Window sizes, comma-separated WIDTHxHEIGHT (default 1280x720,1920x1080)" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open an audio device" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
+        var only = new Option<string?>("--only") { Description = "Only the moments whose picture names start with one of these, comma-separated (e.g. 73,80)" };
         var command = new Command(NAME, "Stage the game's moments in the window and write a picture of each")
         {
-            folder, sizes, noAudio, dataDir,
+            folder, sizes, noAudio, dataDir, only,
         };
         command.SetAction(result =>
         {
@@ -55,7 +56,7 @@ public static class GalleryCommand
                 parsed = Sizes(result.GetValue(sizes) ?? "1280x720,1920x1080");
                 var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = result.GetValue(noAudio), DataDir = result.GetValue(dataDir) };
                 CommandLine.CheckPaths(options);
-                return Run(result.GetValue(folder)!, parsed, options, output);
+                return Run(result.GetValue(folder)!, parsed, Picks(result.GetValue(only)), options, output);
             }
             catch (UsageError e)
             {
@@ -87,7 +88,19 @@ public static class GalleryCommand
         return sizes;
     }
 
-    private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, LaunchOptions options, TextWriter output)
+    /// <summary>Which pictures to take: every one without <paramref name="only"/>, else those named by a prefix in it.</summary>
+    public static Func<string, bool> Picks(string? only)
+    {
+        if (string.IsNullOrWhiteSpace(only))
+        {
+            return _ => true;
+        }
+
+        var prefixes = only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        return picture => prefixes.Any(prefix => picture.StartsWith(prefix, StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, Func<string, bool> picks, LaunchOptions options, TextWriter output)
     {
         // The menus need an onboarded player: a data folder of the gallery's own unless one is given.
         var scratch = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "keshara-gallery-" + Guid.NewGuid().ToString("N")) : null;
@@ -99,7 +112,7 @@ public static class GalleryCommand
                 OnboardedSave.Write(data);
             }
 
-            return Show(folder, sizes, options with { DataDir = data }, output);
+            return Show(folder, sizes, picks, options with { DataDir = data }, output);
         }
         finally
         {
@@ -111,9 +124,11 @@ public static class GalleryCommand
         }
     }
 
-    private static int Show(string folder, IReadOnlyList<(int Width, int Height)> sizes, LaunchOptions options, TextWriter output)
+    private static int Show(string folder, IReadOnlyList<(int Width, int Height)> sizes, Func<string, bool> picks, LaunchOptions options, TextWriter output)
     {
-        var moments = GalleryMoments.Staged().ToList();
+        var moments = GalleryMoments.Staged().Where(m => picks(m.Picture)).ToList();
+        var tables = GalleryMoments.Tables.Where(m => picks(m.Picture)).ToList();
+        var menus = GalleryMoments.Menus.Any(picks);
         using var backend = new RaylibBackend();
         GameSession session;
         try
@@ -139,7 +154,16 @@ public static class GalleryCommand
                     session.Step();
                 }
 
-                StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output);
+                if (menus)
+                {
+                    StageMenus(session, first, picture => Path.Combine(folder, $"{picture}-{width}x{height}.png"), output);
+                }
+                else if (first)
+                {
+                    // The start is let finish before any scene is staged over it.
+                    OpenMenu(session, first);
+                }
+
                 first = false;
 
                 foreach (var (picture, scene) in moments)
@@ -147,7 +171,7 @@ public static class GalleryCommand
                     DevSceneTour.Run(session, [scene], (_, png) => Write(folder, picture, width, height, png, output));
                 }
 
-                foreach (var moment in GalleryMoments.Tables)
+                foreach (var moment in tables)
                 {
                     if (!Stage(session, moment))
                     {
@@ -166,21 +190,9 @@ public static class GalleryCommand
     /// <summary>Opens the main menu (the start brings it the first time) and walks it with the menu script.</summary>
     private static void StageMenus(GameSession session, bool first, Func<string, string> file, TextWriter output)
     {
-        if (!first && PlatformManager.Exists)
-        {
-            PlatformManager.Instance.LoadMainMenu();
-        }
-
-        var menu = GameScenes.NameOf(GameScenes.MainMenu);
-        bool CatchShown() => ObjectPath.Find(MenuBookScene.OverrideCatchPath) is { ActiveInHierarchy: true };
-        for (var frame = 0; frame < MenuFrames && !(EngineScenes.Active.Name == menu && PlatformManager.Exists && !PlatformManager.Instance.IsChangingScene
-            && (CatchShown() || ObjectPath.Find(MenuBookScene.LocalGamePath) is { ActiveInHierarchy: true })); frame++)
-        {
-            session.Step();
-        }
-
+        var catchShown = OpenMenu(session, first);
         var driver = session.Driver!;
-        driver.Run(InputScript.Parse(GalleryMoments.MenuScript(file, CatchShown())));
+        driver.Run(InputScript.Parse(GalleryMoments.MenuScript(file, catchShown)));
         for (var frame = 0; frame < MenuFrames && !driver.IsIdle && driver.Failure is null; frame++)
         {
             session.Step();
@@ -198,6 +210,25 @@ public static class GalleryCommand
                 output.WriteLine(file(picture));
             }
         }
+    }
+
+    /// <summary>Steps until the main menu takes input; true when its book still waits for a first click.</summary>
+    private static bool OpenMenu(GameSession session, bool first)
+    {
+        if (!first && PlatformManager.Exists)
+        {
+            PlatformManager.Instance.LoadMainMenu();
+        }
+
+        var menu = GameScenes.NameOf(GameScenes.MainMenu);
+        bool CatchShown() => ObjectPath.Find(MenuBookScene.OverrideCatchPath) is { ActiveInHierarchy: true };
+        for (var frame = 0; frame < MenuFrames && !(EngineScenes.Active.Name == menu && PlatformManager.Exists && !PlatformManager.Instance.IsChangingScene
+            && (CatchShown() || ObjectPath.Find(MenuBookScene.LocalGamePath) is { ActiveInHierarchy: true })); frame++)
+        {
+            session.Step();
+        }
+
+        return CatchShown();
     }
 
     private static void DeleteQuietly(string path)

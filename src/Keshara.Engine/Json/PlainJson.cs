@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Keshara.Engine.Json;
 
@@ -14,6 +15,16 @@ public static class PlainJson
     public static readonly JsonSerializerOptions Options = PlainRecordContract.CreateOptions(indented: false);
 
     private static readonly JsonSerializerOptions PrettyOptions = PlainRecordContract.CreateOptions(indented: true);
+
+    /// <summary>
+    /// The compact writer's and the reader's options over metadata generated at build time for the records: the
+    /// same JSON as <see cref="Options"/>, with no reflection on each field.
+    /// </summary>
+    public static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver generated)
+    {
+        ArgumentNullException.ThrowIfNull(generated);
+        return PlainRecordContract.CreateOptions(indented: false, generated: generated);
+    }
 
     public static string ToJson(object record, bool pretty = false)
     {

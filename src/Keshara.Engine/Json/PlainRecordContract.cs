@@ -17,8 +17,14 @@ internal static class PlainRecordContract
     private const BindingFlags DeclaredInstanceFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Options with the plain-record contract; <paramref name="configure"/> adds the caller's reader settings.</summary>
-    public static JsonSerializerOptions CreateOptions(bool indented, Action<JsonSerializerOptions>? configure = null)
+    /// <summary>
+    /// Options with the plain-record contract; <paramref name="configure"/> adds the caller's reader settings.
+    /// <paramref name="generated"/>, metadata generated at build time, spares the reflection on every field access.
+    /// </summary>
+    public static JsonSerializerOptions CreateOptions(
+        bool indented,
+        Action<JsonSerializerOptions>? configure = null,
+        IJsonTypeInfoResolver? generated = null)
     {
         var options = new JsonSerializerOptions
         {
@@ -33,7 +39,9 @@ internal static class PlainRecordContract
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             WriteIndented = indented,
             NewLine = "\n",
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ApplyFieldContract } },
+            TypeInfoResolver = generated == null
+                ? new DefaultJsonTypeInfoResolver { Modifiers = { ApplyFieldContract } }
+                : generated.WithAddedModifier(ApplyFieldContract),
         };
         configure?.Invoke(options);
         options.MakeReadOnly();

@@ -24,7 +24,7 @@ public sealed partial class KeshApi
         ResetBuffs(prey);
         ResetBuffs(attacker);
         var quillsCounted = false;
-        if (prey.HasTrait(APIConstants.TRAIT_QUILLS) && attacker.AttackedOnce)
+        if (prey.HasTrait(CardType.Quills) && attacker.AttackedOnce)
         {
             prey.Defense += 1;
             info.ActiveDefensiveTraits.Add(APIConstants.TRAIT_QUILLS);
@@ -182,7 +182,7 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(prey);
         ArgumentNullException.ThrowIfNull(attacker);
-        var ambush = attacker.HasTrait(APIConstants.TRAIT_AMBUSH) && prey.HasTrait(APIConstants.TRAIT_MIGRATORY) ? 1 : 0;
+        var ambush = attacker.HasTrait(CardType.Ambush) && prey.HasTrait(CardType.Migratory) ? 1 : 0;
         return attacker.Attack + ambush;
     }
 
@@ -253,7 +253,7 @@ public sealed partial class KeshApi
             }
         }
 
-        if (prey.HasTrait(APIConstants.TRAIT_CLAWS))
+        if (prey.HasTrait(CardType.Claws))
         {
             prey.Defense += 1;
             activeDefence.Add(APIConstants.TRAIT_CLAWS);
@@ -285,7 +285,7 @@ public sealed partial class KeshApi
             return -1;
         }
 
-        var extraPoints = (attacker.HasTrait(APIConstants.TRAIT_POUNCE) ? 1 : 0) + (attackerPlayer.DiveBombFeeding ? 1 : 0);
+        var extraPoints = (attacker.HasTrait(CardType.Pounce) ? 1 : 0) + (attackerPlayer.DiveBombFeeding ? 1 : 0);
         var surplus = prey.Defense - GetActualAttack(prey, attacker) - extraPoints;
         if (attacker.SpeciesType == SpeciesType.Avain)
         {
@@ -302,8 +302,8 @@ public sealed partial class KeshApi
         }
 
         var cards = attackerPlayer.CardsInHand.Count;
-        var hasIntelligence = attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE);
-        if (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING))
+        var hasIntelligence = attacker.HasTrait(CardType.Intelligence);
+        if (prey.HasTrait(CardType.MudWallowing))
         {
             if (hasIntelligence)
             {
@@ -313,7 +313,7 @@ public sealed partial class KeshApi
             return surplus == 1 && cards >= 1 ? 1 : -1;
         }
 
-        if (attacker.HasTrait(APIConstants.TRAIT_FLIGHT) && !hasIntelligence)
+        if (attacker.HasTrait(CardType.Flight) && !hasIntelligence)
         {
             var onlyFlightNegatedDefences = activeDefence.All(APIConstants.FLIGHT_CARNIVORE_NEGATING_CARDS.Contains);
             return onlyFlightNegatedDefences && cards >= surplus ? surplus : -1;
@@ -327,20 +327,20 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(prey);
         ArgumentNullException.ThrowIfNull(attacker);
-        return attacker.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)
+        return attacker.HasTrait(CardType.ApexPredator)
             && prey.BodySize <= APIConstants.MAXIMUM_BODYSIZE_TO_PREVENT_ATTACK_FROM_APEX_PREDATOR
-            && !(attacker.HasTrait(APIConstants.TRAIT_VENOM) && !attacker.HasUsedVenom);
+            && !(attacker.HasTrait(CardType.Venom) && !attacker.HasUsedVenom);
     }
 
     private bool CanDiscardForMudWallowing(ISpecies prey, ISpecies attacker, int cardsInHand)
     {
-        if (!prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) || IsBeyondDiscarding(prey, attacker))
+        if (!prey.HasTrait(CardType.MudWallowing) || IsBeyondDiscarding(prey, attacker))
         {
             return false;
         }
 
         var difference = DefenceSurplus(prey, attacker);
-        if (attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE))
+        if (attacker.HasTrait(CardType.Intelligence))
         {
             return difference >= 0 && cardsInHand >= difference + 1;
         }
@@ -360,7 +360,7 @@ public sealed partial class KeshApi
     /// <summary>One more card, on top of the ones already planned, cancels the prey's trait.</summary>
     private bool CanDiscardAgainst(string trait, ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards)
     {
-        if (!prey.HasTrait(trait) || !attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE) || IsBeyondDiscarding(prey, attacker))
+        if (!prey.HasTrait(trait) || !attacker.HasTrait(CardType.Intelligence) || IsBeyondDiscarding(prey, attacker))
         {
             return false;
         }
@@ -373,5 +373,5 @@ public sealed partial class KeshApi
         prey.BodySize >= attacker.BuffedBodySize || prey.Defense > 4;
 
     private int DefenceSurplus(ISpecies prey, ISpecies attacker) =>
-        prey.Defense - GetActualAttack(prey, attacker) - (attacker.HasTrait(APIConstants.TRAIT_POUNCE) ? 1 : 0);
+        prey.Defense - GetActualAttack(prey, attacker) - (attacker.HasTrait(CardType.Pounce) ? 1 : 0);
 }

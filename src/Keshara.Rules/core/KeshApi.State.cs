@@ -1,5 +1,4 @@
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Json;
 using Keshara.Ports;
 
 namespace Keshara.Core;
@@ -8,7 +7,7 @@ namespace Keshara.Core;
 public sealed partial class KeshApi
 {
     /// <summary>The plain JSON writer.</summary>
-    public string ToJSON() => PlainJson.ToJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
+    public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
     /// <summary>The tutorial writer: the plain writer with the step to resume at.</summary>
     public string ToJSON(int sequenceStep)
@@ -19,11 +18,13 @@ public sealed partial class KeshApi
 
     /// <summary>The challenge writer: the plain writer with the current challenge and, when asked, every player's statistics.</summary>
     public string ToJSON(bool saveAllStatistics) =>
-        PlainJson.ToJson(CaptureState(
+        WriteJson(CaptureState(
             feedingPause: false,
             isSnapshot: false,
             challengeState: KeshPorts.Hub.CurrentChallenge,
             saveAllStatistics: saveAllStatistics));
+
+    private string WriteJson(GameState state) => (_stateJson ??= new GameStateJson()).Write(state);
 
     /// <summary>The online reload snapshot: the state record itself, refreshed.</summary>
     public GameState GetCurrentGameState(bool isFeedingMove)

@@ -129,7 +129,7 @@ public sealed partial class KeshApi
     /// <summary>A plant eater with Good Eye Sight takes up to two food from the watering hole; not recorded for undo.</summary>
     private void TakeWithGoodEyeSight(IPlayer player, ISpecies species)
     {
-        if (!species.CanFeed() || !species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) || species.IsCarnivore()
+        if (!species.CanFeed() || !species.HasTrait(CardType.GoodEyeSight) || species.IsCarnivore()
             || _wateringHole.GetFood() <= 0)
         {
             return;
@@ -150,7 +150,7 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(populationParams);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(APIConstants.TRAIT_BROOD_PARASITE)
+        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(CardType.BroodParasite)
             || species.Population >= MaximumPopulation)
         {
             return;
@@ -173,7 +173,7 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(APIConstants.TRAIT_BROOD_PARASITE)
+        if (species.SpeciesType != SpeciesType.Avain || !species.HasTrait(CardType.BroodParasite)
             || FlyingNeighbours(species) == 0)
         {
             return;
@@ -190,7 +190,7 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.HasFaceUpTrait(APIConstants.TRAIT_NESTING))
+        if (species.HasFaceUpTrait(CardType.Nesting))
         {
             for (var i = 0; i < species.PopulationAdded; i++)
             {
@@ -215,7 +215,7 @@ public sealed partial class KeshApi
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
-            if (!species.HasTrait(APIConstants.TRAIT_PEST) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
+            if (!species.HasTrait(CardType.Pest) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
             {
                 continue;
             }
@@ -280,7 +280,7 @@ public sealed partial class KeshApi
     {
         foreach (var species in AllSpecies())
         {
-            if (species.HasTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT) && !species.IsCarnivore())
+            if (species.HasTrait(CardType.GoodEyeSight) && !species.IsCarnivore())
             {
                 return true;
             }

@@ -18,13 +18,17 @@ public sealed partial class KeshApi : IApi
 
     private GameState? _saveState;
     private GameState? _saveStateForMPReload;
+
+    // Made at the first save, so a match that keeps no save slot holds no buffer.
+    private GameStateJson? _stateJson;
     private readonly bool _allowUserInputBeforeTraitTurn;
     private TraitPlayModule? _traitPlayModule;
     private FeedingModule? _feedingModule;
     private ClimateTrackerModule? _climateTrackerModule;
     private GameFormat _gameFormat;
-    private List<Card> _deck = new(PILE_CAPACITY);
-    private List<Card> _discardPile = new(PILE_CAPACITY);
+    // Sized when a game is set up, which gives the match its piles.
+    private List<Card> _deck = [];
+    private List<Card> _discardPile = [];
     private List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
     private KeshScript.KeshTagParamAttack? _spareAttackParameters;
@@ -54,6 +58,10 @@ public sealed partial class KeshApi : IApi
     private readonly List<List<CardDealingInfo>> _playerDealingList;
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
     private readonly Queue<ISpecies> _speciesPool = new(SPECIES_POOL_SIZE);
+
+    // The pool starts with this many fresh species ahead of the queue, each made when first taken: most matches
+    // use fewer.
+    private int _freshSpeciesAhead = SPECIES_POOL_SIZE;
     private readonly Dictionary<string, object> _eventData = [];
     private readonly int _constructionMaximumTraits;
 
@@ -70,11 +78,6 @@ public sealed partial class KeshApi : IApi
         _wateringHole = new FoodSource("WateringHole", int.MaxValue);
         _cliff = new FoodSource("Cliff", int.MaxValue);
         _constructionMaximumTraits = stateToLoad.MaximumTraits;
-        for (var i = 0; i < SPECIES_POOL_SIZE; i++)
-        {
-            _speciesPool.Enqueue(new Species(this, _constructionMaximumTraits));
-        }
-
         onSpeciesExtinct += OnSpeciesExtinct;
     }
 
@@ -536,6 +539,12 @@ public sealed partial class KeshApi : IApi
     /// <summary>The next pooled species; an empty pool is first refilled by five.</summary>
     public ISpecies SpeciesPoolDequeue()
     {
+        if (_freshSpeciesAhead > 0)
+        {
+            _freshSpeciesAhead--;
+            return new Species(this, _constructionMaximumTraits);
+        }
+
         if (_speciesPool.Count == 0)
         {
             var maximumTraits = _saveState?.MaximumTraits ?? _constructionMaximumTraits;

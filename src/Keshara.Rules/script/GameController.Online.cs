@@ -170,7 +170,7 @@ public sealed partial class GameController
             yield break;
         }
 
-        state = PlainJson.FromJson<GameState>(PlainJson.ToJson(state));
+        state = GameStateJson.Read(new GameStateJson().Write(state));
         if (ReplayMismatch(state, restartInfo) is { } mismatch)
         {
             GiveUpRejoin(mismatch);

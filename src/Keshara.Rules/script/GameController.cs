@@ -193,7 +193,7 @@ public sealed partial class GameController : ScriptComponent
         GameState? state;
         try
         {
-            state = PlainJson.FromJson<GameState>(json);
+            state = GameStateJson.Read(json);
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException
             or FormatException or ArgumentException)

@@ -59,7 +59,7 @@ public sealed class ClimateWindowTests : IDisposable
 
         // Open, the nine zones run across the top third from ice blue to scorching red; closed, the table shows there.
         var iceAge = Mean(shots[0], 0.08f, 0.3f, 0.36f, 0.42f);
-        var scorching = Mean(shots[0], 0.88f, 0.3f, 0.96f, 0.42f);
+        var scorching = Mean(shots[0], 0.8f, 0.3f, 0.87f, 0.42f);
         Assert.True(iceAge.B > iceAge.R + 40, $"no ice-blue column at the panel's left: {iceAge}");
         Assert.True(scorching.R > scorching.B + 60, $"no scorching-red column at the panel's right: {scorching}");
         var shut = Mean(shots[1], 0.08f, 0.3f, 0.36f, 0.42f);

@@ -103,7 +103,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
 
     private void PlayFoodCard(TableInput table, IPlayer local)
     {
-        // A card whose middle lies under a HUD panel takes no press: each new try takes the next card.
+        // Should a drop not be taken, the next try takes the next card.
         var cards = local.CardsInHand.OrderBy(c => Math.Abs((Screen(table, c)?.X ?? 0) - (Keshara.Engine.Rendering.Screen.Width / 2f))).ToList();
         var card = cards[_tries++ % cards.Count];
         var area = PlaySpaceHud.DiscardArea.Center;
@@ -212,11 +212,10 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
         Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.FEEDING);
     }
 
-    /// <summary>The hand's cards stand half below the screen's edge: the pointer takes a card by its upper half.</summary>
-    private static readonly Vector3 CardGrip = new(0, 0, 1.1f);
+    private static readonly CameraRaycaster Rays = new();
 
     private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind, Func<bool> landed) =>
-        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view ? TableCamera.Main?.WorldToScreen(view.Transform.Position + CardGrip) : null, target, kind, DragFrames), landed);
+        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target, kind, DragFrames), landed);
 
     private void NotePointer()
     {

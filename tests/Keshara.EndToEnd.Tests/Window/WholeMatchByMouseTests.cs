@@ -80,6 +80,8 @@ public sealed class WholeMatchByMouseTests : IDisposable
         var (result, player) = PlayByMouse(variant);
         Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}, last {player.LastMove}");
         Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
+        // A drag that sends another card to the watering hole (or none) is a drag gone wrong, whatever the round does next.
+        Assert.True(player.Landed.GetValueOrDefault("food card") == player.Moves.GetValueOrDefault("food card"), $"{player.Landed.GetValueOrDefault("food card")} of {player.Moves.GetValueOrDefault("food card")} food card drags took the card dragged");
         Assert.Empty(result.Stalls);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);

@@ -50,7 +50,7 @@ public sealed class ClimateViewsTests : IDisposable
     }
 
     [Fact]
-    public void The_open_panel_and_the_history_button_keep_apart_and_the_button_stays_over_the_top_plate()
+    public void The_open_panel_and_the_history_button_keep_apart_and_the_button_stands_beside_the_top_plate()
     {
         // Both canvases have the same reference size, so on a 16:9 screen their units match.
         var hud = Keshara.Table.Hud.PlaySpaceHud.Build();
@@ -62,8 +62,8 @@ public sealed class ClimateViewsTests : IDisposable
 
         var (left, right, bottom) = (button.AnchoredPosition.X, button.AnchoredPosition.X + button.SizeDelta.X, -button.AnchoredPosition.Y + button.SizeDelta.Y);
         Assert.True(right <= panelLeft, $"the button reaches {right}, the panel starts at {panelLeft}");
-        Assert.True(bottom <= -plate.AnchoredPosition.Y, $"the button reaches down to {bottom}, the top plate starts at {-plate.AnchoredPosition.Y}");
-        Assert.InRange(left, plate.AnchoredPosition.X, plate.AnchoredPosition.X + plate.SizeDelta.X - button.SizeDelta.X);
+        Assert.True(left >= plate.AnchoredPosition.X + plate.SizeDelta.X, $"the button starts at {left}, inside the top plate up to {plate.AnchoredPosition.X + plate.SizeDelta.X}");
+        Assert.True(bottom <= -plate.AnchoredPosition.Y + plate.SizeDelta.Y, $"the button reaches down to {bottom}, below the top plate");
     }
 
     [Fact]

@@ -48,6 +48,36 @@ public sealed class ModuleContractTests
         Assert.All(brain.CardModules.Where(module => module.CardType != "CoOperation"), module => Assert.Null(module.GetDiscardOverride()));
     }
 
+    [Fact]
+    public void A_module_the_brain_leaves_out_of_a_question_put_to_every_module_answers_it_neutrally()
+    {
+        using var table = new OpponentTable();
+        var player = table.AddAIPlayer();
+        var other = table.AddAIPlayer();
+        var species = table.AddSpecies(player, 2, 3, "Horns", "WarningCall", "Symbiosis");
+        var target = table.AddSpecies(other, 3, 2, "Carnivore", "Climbing");
+        table.AddSpecies(other, 1, 4, "LongNeck", "CoOperation");
+        var brain = AIModule.InstantiateModule(AIController.DifficultyPath(AIDifficulty.Expert));
+        brain.InitalizeAI(null);
+        brain.AIPlayer = player;
+        brain.ScorePlayerForTraitPlay();
+        var modules = brain.CardModules.ToList();
+        var answering = new List<ICardAIModule>();
+        void LeftOut(string question, string answeringModule, Action<ICardAIModule> neutral)
+        {
+            ModuleOverrides.Answering(modules, question, answering);
+            Assert.Contains(answering, module => module.CardType == answeringModule);
+            Assert.All(modules.Except(answering), neutral);
+        }
+
+        LeftOut(nameof(ICardAIModule.GetCarnivoreRiskScore), "ApexPredator", module => Assert.Equal(0, module.GetCarnivoreRiskScore(target, species)));
+        LeftOut(nameof(ICardAIModule.GetProbabilityUndefended), "WarningCall", module => Assert.Equal(1.0f, module.GetProbabilityUndefended(target, true, false, null)));
+        LeftOut(nameof(ICardAIModule.GetProbabilityFaceDownDefended), "Symbiosis", module => Assert.Equal(1.0f, module.GetProbabilityFaceDownDefended(target, true, true, "Ambush")));
+        LeftOut(nameof(ICardAIModule.GetBodySizeScore), "Horns", module => Assert.Equal(0, module.GetBodySizeScore(species)));
+        LeftOut(nameof(ICardAIModule.GetPopulationScore), "Foraging", module => Assert.Equal(0, module.GetPopulationScore(species)));
+        LeftOut(nameof(ICardAIModule.GetNewSpeciesScore), "Symbiosis", module => Assert.Equal(0, module.GetNewSpeciesScore(true)));
+    }
+
     [Theory]
     [InlineData(2, 0, true, false)]
     [InlineData(2, 1, false, true)]

@@ -236,11 +236,12 @@ public sealed class WeightSetTests
             Assert.Equal(AssetJson.ToJson(read), AssetJson.ToJson(first));
             Assert.Empty(SharedObjects(first, second, path));
 
-            // The module copies of a set-up brain are written as their templates, and belong to that brain alone.
+            // The module copies of a set-up brain are written as their templates, and belong to that brain alone,
+            // down to the lists and tables they work with.
             first.InitalizeAI(null);
             second.InitalizeAI(null);
             Assert.Equal(ModulesAsJson(ModuleTemplates(read)), ModulesAsJson(first.CardModules));
-            Assert.Empty(SharedObjects(first, second, path));
+            Assert.Empty(SharedObjects(first, second, path, everyField: true));
         }
     }
 
@@ -252,8 +253,11 @@ public sealed class WeightSetTests
     private static List<string> ModulesAsJson(IEnumerable<ICardAIModule> modules) =>
         modules.OrderBy(module => module.CardType, StringComparer.Ordinal).Select(module => AssetJson.ToJson(module)).ToList();
 
-    /// <summary>The field paths at which two objects hold the same array, list or weight object in their weight fields.</summary>
-    private static List<string> SharedObjects(object first, object second, string path)
+    /// <summary>
+    /// The field paths at which two objects hold the same array, list or weight object in their weight fields (with
+    /// <paramref name="everyField"/>, in any field; an object without fields of its own may be shared).
+    /// </summary>
+    private static List<string> SharedObjects(object first, object second, string path, bool everyField = false)
     {
         var shared = new List<string>();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
@@ -266,7 +270,11 @@ public sealed class WeightSetTests
 
             if (ReferenceEquals(a, b))
             {
-                shared.Add(at);
+                if (!everyField || a.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0)
+                {
+                    shared.Add(at);
+                }
+
                 return;
             }
 
@@ -289,7 +297,7 @@ public sealed class WeightSetTests
             {
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!field.IsPublic && field.GetCustomAttribute<StoredAttribute>() == null)
+                    if (!everyField && !field.IsPublic && field.GetCustomAttribute<StoredAttribute>() == null)
                     {
                         continue;
                     }

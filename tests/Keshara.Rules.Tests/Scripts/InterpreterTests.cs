@@ -485,4 +485,26 @@ public sealed class InterpreterTests : IDisposable
         Assert.Equal(3, _table.Api.WateringHole.GetFood());
         Assert.Equal(2, species.GetFoodOnPopulation());
     }
+
+    [Theory]
+    [InlineData(APIConstants.TRAIT_BOLD)]
+    [InlineData("Mystery")]
+    public void A_tag_runs_for_its_trait_only_while_the_trait_lies_face_up_on_the_species_whether_or_not_its_name_is_a_known_type(string trait)
+    {
+        var species = _table.AddSpecies(_player, 3, 3);
+        species.AddTrait(ScriptTable.Trait(trait), 0, isFaceDown: true);
+        var manager = new KeshTagManager();
+        manager.AddTag(_table.Tag(trait, "BOLD", "INCREASE 1 defense on species"));
+
+        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        Assert.Equal(0, species.Defense);
+
+        species.RevealTraits();
+        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        Assert.Equal(1, species.Defense);
+
+        species.RemoveTrait(0);
+        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        Assert.Equal(1, species.Defense);
+    }
 }

@@ -47,9 +47,16 @@ public sealed class EndGamePipTally : ScriptComponent
     private const float MENU_WIDTH = 1560;
     private const float MENU_HEIGHT = 960;
 
+    /// <summary>
+    /// The panel is drawn a little smaller than it is laid out and raised above the middle, so that it stands
+    /// between the seats' plates: the person's plate along the bottom edge (with its leaves), the side plates and
+    /// the top seat's plate with the book button in the top-left corner stay in sight with their places.
+    /// </summary>
+    public const float MENU_SCALE = 0.88f;
+    public const float MENU_LIFT = 62;
+
     private readonly List<EndGamePipTallyNameTemplate> _rows = [];
     private UiTransform? _root;
-    private UiTransform? _menu;
     private UiTransform? _finalScoresContent;
     private UiTransform? _discoveriesContent;
     private UiTransform? _spawnParent;
@@ -61,6 +68,9 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _isChangingScene;
     private bool _counted;
     private EndGameSetup? _setup;
+
+    /// <summary>The panel's frame, holding the tabs, their contents and the buttons.</summary>
+    public UiTransform? Menu { get; private set; }
 
     public UiButton? NewGameButton { get; private set; }
 
@@ -129,8 +139,9 @@ public sealed class EndGamePipTally : ScriptComponent
         _spawnParent = Ui.Panel(canvas, "FoodBagSpawnPoints").Anchor(UiAnchor.Stretch).Rect;
         var dim = Ui.Panel(canvas, "Dim").Anchor(UiAnchor.Stretch).Image(new Color(0.08f, 0.05f, 0.03f, 0.38f));
         dim.Object.Get<UiImage>()!.RaycastTarget = true;
-        var menu = Ui.Panel(canvas, "Menu").Size(MENU_WIDTH, MENU_HEIGHT).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
-        _menu = menu.Rect;
+        var menu = Ui.Panel(canvas, "Menu").Size(MENU_WIDTH, MENU_HEIGHT).At(0, MENU_LIFT).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
+        menu.Rect.LocalScale = new Vector3(MENU_SCALE, MENU_SCALE, 1);
+        Menu = menu.Rect;
 
         var finalScores = Ui.Panel(menu.Rect, "FinalScores").Anchor(UiAnchor.Stretch);
         _finalScoresContent = finalScores.Rect;

@@ -41,7 +41,10 @@ public static class PlaySpaceHud
     private const float SIDE_PLATE_WIDTH = 116;
     private const float SIDE_PLATE_HEIGHT = 200;
 
-    /// <summary>The side plates sit low on the margins: a side seat's hand lies at the margin's middle.</summary>
+    /// <summary>
+    /// The side plates sit low on the margins: a side seat's hand lies at the margin's middle. The top seat's plate
+    /// stands in the top-left corner, above the left seat's hand, with the book button beside it.
+    /// </summary>
     private const float SIDE_PLATE_BOTTOM = 196;
 
     /// <summary>
@@ -220,7 +223,7 @@ public static class PlaySpaceHud
         {
             PlayerPosInPlaySpace.Bottom => (UiAnchor.BottomLeft, new Vector2(420, 100), new Vector2(EDGE, EDGE - 4)),
             PlayerPosInPlaySpace.Left => (UiAnchor.BottomLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, SIDE_PLATE_BOTTOM)),
-            PlayerPosInPlaySpace.Top => (UiAnchor.TopLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, -84)),
+            PlayerPosInPlaySpace.Top => (UiAnchor.TopLeft, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(6, -History.HistoryWindowBuilder.BUTTON_TOP)),
             _ => (UiAnchor.BottomRight, new Vector2(SIDE_PLATE_WIDTH, SIDE_PLATE_HEIGHT), new Vector2(-6, SIDE_PLATE_BOTTOM)),
         };
         var plate = Ui.Panel(parent, "Nameplate" + seat).Anchor(anchor).Size(size.X, size.Y).At(at.X, at.Y);
@@ -252,7 +255,8 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 22, UiAnchor.Stretch, new Vector2(-200, -60), new Vector2(4, -20), HudArt.Bark, TextAlignment.Left);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Right, new Vector2(-16, 0));
-            view.Rank = BuildRank(body.Rect, UiAnchor.Right, new Vector2(-90, 0));
+            // Pinned on the top edge over the score, clear of a long name.
+            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(-22, 26));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, size.Y + 8), 300, above: true);
         }
         else
@@ -263,7 +267,10 @@ public static class PlaySpaceHud
             view.PlayerName = name;
             view.Detail = HudArt.Label(body.Rect, "Detail", 18, UiAnchor.Top, new Vector2(SIDE_PLATE_WIDTH - 12, 22), new Vector2(0, -124), HudArt.Bark);
             view.ScoreValue = BuildScore(body.Rect, UiAnchor.Bottom, new Vector2(0, 10));
-            view.Rank = BuildRank(body.Rect, UiAnchor.TopRight, new Vector2(6, 6));
+            // Beside the score, over the plate's edge towards the table, clear of the avatar and the name.
+            view.Rank = seat == PlayerPosInPlaySpace.Right
+                ? BuildRank(body.Rect, UiAnchor.BottomLeft, new Vector2(-26, 4))
+                : BuildRank(body.Rect, UiAnchor.BottomRight, new Vector2(26, 4));
             view.Timer = BuildTimer(body.Rect, view, new Vector2(0, -10), SIDE_PLATE_WIDTH - 8, above: false);
         }
 
@@ -282,6 +289,9 @@ public static class PlaySpaceHud
         {
             PlayerPosInPlaySpace.Right => (UiAnchor.Left, new Vector2(1, 0.5f), new Vector2(-10, 0)),
             PlayerPosInPlaySpace.Bottom => (UiAnchor.Top, new Vector2(0.5f, 0), new Vector2(0, 10)),
+
+            // Low enough to leave the book button beside the plate's top uncovered.
+            PlayerPosInPlaySpace.Top => (UiAnchor.BottomRight, new Vector2(0, 0), new Vector2(10, 0)),
             _ => (UiAnchor.Right, new Vector2(0, 0.5f), new Vector2(10, 0)),
         };
         var panel = HudArt.Panel(plate, "Slider", HudArt.Parchment, radius: 18, rim: 3, shadow: 0.4f).Anchor(anchor).Size(340, 130).At(at.X, at.Y);

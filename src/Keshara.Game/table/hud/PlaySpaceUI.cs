@@ -257,14 +257,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         (float, float)? hand = TopHandOnScreen?.Invoke() is { } onScreen && onScreen.Bottom > barTop && onScreen.Top < barBottom
             ? (onScreen.MinX / scale, onScreen.MaxX / scale)
             : null;
-        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftPlateReach(), hand);
+        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand);
         rect.SizeDelta = rect.SizeDelta with { X = width };
         rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
     }
 
-    /// <summary>How far along the top edge the top seat's plate reaches from the left; 0 without one.</summary>
-    private float TopLeftPlateReach() =>
-        WorldSpaceUI?.GetNameplateForPlayerPosition(Table.Views.PlayerPosInPlaySpace.Top)?.Transform is UiTransform plate ? plate.AnchoredPosition.X + plate.SizeDelta.X : 0;
+    /// <summary>How far along the top edge the top seat's plate and the book button beside it reach from the left; 0 without either.</summary>
+    private float TopLeftReach()
+    {
+        var plate = WorldSpaceUI?.GetNameplateForPlayerPosition(Table.Views.PlayerPosInPlaySpace.Top)?.Transform is UiTransform top ? top.AnchoredPosition.X + top.SizeDelta.X : 0;
+        var book = History?.OpenButton?.Transform is UiTransform button && button.Object.ActiveInHierarchy ? button.AnchoredPosition.X + button.SizeDelta.X : 0;
+        return Math.Max(plate, book);
+    }
 
     // ---- Turn actions ----
 

@@ -12,6 +12,9 @@ public class Card : IComparable
     /// <summary>The trait name, one of the trait-name constants of <see cref="APIConstants"/>.</summary>
     public string CardType { get; }
 
+    /// <summary>The trait's <see cref="Core.CardType"/> number, <see cref="CardTypes.Unknown"/> for a name that is no known trait.</summary>
+    public int TypeIndex { get; }
+
     /// <summary>Plant food the card adds to the watering hole when it is played as a food card.</summary>
     public int FoodValue { get; }
 
@@ -25,6 +28,7 @@ public class Card : IComparable
     {
         // Interned, so that the trait checks of the rules find equal names by reference at once.
         CardType = string.Intern(cardType);
+        TypeIndex = CardTypes.IndexOf(CardType);
         FoodValue = foodValue;
         ClimateValue = climateValue;
     }
@@ -34,6 +38,7 @@ public class Card : IComparable
     {
         Index = index;
         CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : string.Intern(cardType);
+        TypeIndex = CardTypes.IndexOf(CardType);
         FoodValue = foodValue;
         ClimateValue = climateValue;
         _dealingInfo = new CardDealingInfo(this);

@@ -20,12 +20,12 @@ public sealed partial class FeedingModule
         var preyDefense = prey.Defense;
         var surplus = _keshApi.GetActualAttack(prey, attacker) - preyDefense;
 
-        if (attacker.HasTrait(APIConstants.TRAIT_VENOM))
+        if (attacker.HasTrait(CardType.Venom))
         {
             attacker.HasUsedVenom = true;
         }
 
-        if (attacker.HasTrait(APIConstants.TRAIT_NOCTURNAL) && !attacker.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(attacker))
+        if (attacker.HasTrait(CardType.Nocturnal) && !attacker.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(attacker))
         {
             attacker.HasUsedNocturnal = true;
             attackerOwner.NocturnalFeeding = true;
@@ -82,17 +82,17 @@ public sealed partial class FeedingModule
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(preyOwner, prey, -1));
         Scripts.InvokeTag(KeshScriptConstants.TAG_ONATTACKED, parameters);
 
-        if (attacker.HasTrait(APIConstants.TRAIT_POUNCE))
+        if (attacker.HasTrait(CardType.Pounce))
         {
             attacker.HasUsedPounce = (diveBomb && prey.Defense > 1)
                 || (!diveBomb && prey.Defense > 0)
-                || prey.HasTrait(APIConstants.TRAIT_HORNS)
-                || prey.HasTrait(APIConstants.TRAIT_LAST_STAND)
-                || prey.HasTrait(APIConstants.TRAIT_QUILLS)
+                || prey.HasTrait(CardType.Horns)
+                || prey.HasTrait(CardType.LastStand)
+                || prey.HasTrait(CardType.Quills)
                 || (prey.Defense == 0 && attacker.Attack == 0);
         }
 
-        if (prey.HasTrait(APIConstants.TRAIT_QUILLS) && attacker.Attack < 1)
+        if (prey.HasTrait(CardType.Quills) && attacker.Attack < 1)
         {
             attacker.AttackedQuills = true;
         }
@@ -121,7 +121,7 @@ public sealed partial class FeedingModule
         record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
 
         // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
-        if (survives)
+        if (survives && _lastIntelligenceDiscardCards.Count > 0)
         {
             record.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
         }

@@ -20,7 +20,7 @@ public sealed partial class FeedingModule
         var all = _speciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
-            if (species.HasTrait(APIConstants.TRAIT_BOLD) && !_keshApi.HasAnyDefense(species))
+            if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
             {
                 parameters.species = species;
                 Scripts.InvokeTag(KeshScriptConstants.TAG_BOLD, parameters);
@@ -77,7 +77,7 @@ public sealed partial class FeedingModule
         var row = _speciesLists.CopyOf(player.AllSpecies);
         foreach (var species in row)
         {
-            if (!species.HasTrait(APIConstants.TRAIT_ANTI_SOCIAL))
+            if (!species.HasTrait(CardType.AntiSocial))
             {
                 continue;
             }
@@ -171,7 +171,7 @@ public sealed partial class FeedingModule
                 var row = _speciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
-                    if (!species.HasTrait(APIConstants.TRAIT_COPROPHAGIA) || !species.IsHungry() || player.FoodBagScore < 1)
+                    if (!species.HasTrait(CardType.Coprophagia) || !species.IsHungry() || player.FoodBagScore < 1)
                     {
                         continue;
                     }

@@ -105,7 +105,7 @@ public sealed partial class FeedingModule
     /// <summary>Cards discarded for the step that still lie on the discard pile go back to the hand they came from.</summary>
     private void GiveDiscardedCardsBack(GroupFeedingInfo record)
     {
-        if (record.DiscardedIntelligenceCards.Count == 0)
+        if (!record.HasDiscardedCards)
         {
             return;
         }

@@ -49,7 +49,7 @@ public sealed partial class FeedingModule
 
         var owner = _keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
-        if (species.HasTrait(APIConstants.TRAIT_NOCTURNAL) && !species.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(species))
+        if (species.HasTrait(CardType.Nocturnal) && !species.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(species))
         {
             species.HasUsedNocturnal = true;
             owner.NocturnalFeeding = true;
@@ -151,8 +151,8 @@ public sealed partial class FeedingModule
         // would otherwise be what raises the attack.
         var flyerPays = isCarnivore
             && discardType == DiscardType.Intelligence
-            && species.HasTrait(APIConstants.TRAIT_FLIGHT)
-            && !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE);
+            && species.HasTrait(CardType.Flight)
+            && !species.HasTrait(CardType.Intelligence);
         foreach (var card in cards)
         {
             if (isCarnivore)
@@ -185,7 +185,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        if (parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Count > 0)
+        if (parameters.GroupFeedingInfo.HasDiscardedCards)
         {
             UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
         }
@@ -296,7 +296,7 @@ public sealed partial class FeedingModule
                 }
 
                 var score = _keshApi.GetAttackScore(prey, species);
-                if (score > 0 || (score == 0 && (prey.HasTrait(APIConstants.TRAIT_HORNS) || prey.HasTrait(APIConstants.TRAIT_LAST_STAND))))
+                if (score > 0 || (score == 0 && (prey.HasTrait(CardType.Horns) || prey.HasTrait(CardType.LastStand))))
                 {
                     return true;
                 }

@@ -21,14 +21,18 @@ public class GroupFeedingInfo
     public bool AttackerLostPopulationToLastStand;
     public bool IsPreyExtinct;
 
+    // Made when first asked for: most feeding steps discard nothing, and the records are kept for undo.
+    private List<Card>? _discardedIntelligenceCards;
+
     /// <summary>Cards discarded for Intelligence or Mud Wallowing in this step; given back on undo.</summary>
-    public List<Card> DiscardedIntelligenceCards;
+    public List<Card> DiscardedIntelligenceCards => _discardedIntelligenceCards ??= [];
+
+    public bool HasDiscardedCards => _discardedIntelligenceCards is { Count: > 0 };
 
     public GroupFeedingInfo(FeedingTriggerType feedingTrigger)
     {
         FeedingTrigger = feedingTrigger;
         SpeciesFeedingInfoList = [];
-        DiscardedIntelligenceCards = [];
     }
 
     public void StoreGroupFeedingInfo(

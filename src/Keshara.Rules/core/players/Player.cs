@@ -403,9 +403,9 @@ public class Player : IPlayer
                 continue;
             }
 
-            hasGrowingFertile |= species.HasTrait(APIConstants.TRAIT_FERTILE) && species.Population < _keshAPI.MaximumPopulation;
-            hasFoodForIt |= (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && _cardsInHand.Count > 0)
-                || species.HasTrait(APIConstants.TRAIT_FAT_TISSUE);
+            hasGrowingFertile |= species.HasTrait(CardType.Fertile) && species.Population < _keshAPI.MaximumPopulation;
+            hasFoodForIt |= (species.HasTrait(CardType.Intelligence) && _cardsInHand.Count > 0)
+                || species.HasTrait(CardType.FatTissue);
         }
 
         return hasGrowingFertile && hasFoodForIt;
@@ -439,7 +439,7 @@ public class Player : IPlayer
     }
 
     private bool IsActiveNocturnal(ISpecies species) =>
-        species.HasTrait(APIConstants.TRAIT_NOCTURNAL)
+        species.HasTrait(CardType.Nocturnal)
         && !species.HasUsedNocturnal
         && !_keshAPI.CanOtherSpeciesAttack(species)
         && species.CanFeed()
@@ -511,10 +511,10 @@ public class Player : IPlayer
     public int GetTraitCount(string traitType) => GetNumberOfSpeciesWithTrait(traitType, avainOnly: false);
 
     public bool IsPotentialGigantismPreyForApexPredator() =>
-        AnySpecies(static (species, _) => species.HasTrait(APIConstants.TRAIT_GIGANTISM) && species.BodySize < 3, "");
+        AnySpecies(static (species, _) => species.HasTrait(CardType.Gigantism) && species.BodySize < 3, "");
 
     public bool HasApexPredatorWithFeedingCapacity() =>
-        AnySpecies(static (species, _) => species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR) && species.GetCurrentFoodCapacity() > 0, "");
+        AnySpecies(static (species, _) => species.HasTrait(CardType.ApexPredator) && species.GetCurrentFoodCapacity() > 0, "");
 
     // ---- Score, row and turn ----
 

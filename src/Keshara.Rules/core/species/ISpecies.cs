@@ -46,6 +46,15 @@ public interface ISpecies
     /// <summary>The trait slots; an empty slot holds null.</summary>
     IReadOnlyList<Card?> Traits { get; }
 
+    /// <summary>The known types of the traits in the slots, one bit per <see cref="CardType"/> number.</summary>
+    ulong TraitTypes { get; }
+
+    /// <summary>The known types of the face-up traits, one bit per <see cref="CardType"/> number.</summary>
+    ulong FaceUpTraitTypes { get; }
+
+    /// <summary>Some trait's name is no known type, so only its name finds what belongs to it.</summary>
+    bool HoldsUnknownTraitType { get; }
+
     /// <summary>The food containers by feeding-order key, in ascending key order.</summary>
     SortedDictionary<int, SpeciesFoodContainer> FoodContainers { get; }
 
@@ -117,7 +126,13 @@ public interface ISpecies
 
     bool HasTrait(string traitName);
 
+    /// <summary>The answer of the trait's name, read from the trait set instead of comparing names.</summary>
+    bool HasTrait(CardType type);
+
     bool HasFaceUpTrait(string traitName);
+
+    /// <summary>The answer of the trait's name, read from the face-up trait set instead of comparing names.</summary>
+    bool HasFaceUpTrait(CardType type);
 
     /// <summary>Index of the first face-down slot holding the trait; -1 when none.</summary>
     int HasFaceDownTrait(string traitName);

@@ -27,6 +27,9 @@ public class Species : ISpecies
     private IPlayer? _player;
     private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
     private SpeciesFoodContainer[]? _containersInOrder;
+
+    // The keys of the containers in ascending order, kept beside the tree as containers come and go.
+    private readonly List<int> _containerKeys = [];
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
     private readonly SpeciesExtinctionInfo _extinctionInfo;
@@ -135,6 +138,12 @@ public class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    public ulong TraitTypes { get; private set; }
+
+    public ulong FaceUpTraitTypes { get; private set; }
+
+    public bool HoldsUnknownTraitType { get; private set; }
+
     public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
 
     public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
@@ -180,8 +189,8 @@ public class Species : ISpecies
             }
         }
 
-        ResetContainer(POP_FEEDING_CONTAINER, () => new PopulationFoodContainer(this));
-        ResetContainer(BODYSIZE_FEEDING_CONTAINER, () => new BodySizeFoodContainer(this));
+        ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
+        ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
 
         _extinctionInfo.Player = player;
         _extinctionInfo.SpeciesIndex = -1;
@@ -406,6 +415,7 @@ public class Species : ISpecies
 
         _traits[traitSlot] = trait;
         _isTraitFaceDown[traitSlot] = isFaceDown;
+        RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
             _carnivoreTraits++;
@@ -414,8 +424,7 @@ public class Species : ISpecies
         var key = Scripts.GetFeedingOrder(trait.CardType);
         if (key != -1)
         {
-            _foodContainers[key] = new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType));
-            _containersInOrder = null;
+            PutContainer(key, new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType)));
         }
     }
 
@@ -425,6 +434,7 @@ public class Species : ISpecies
         CollectFoodOnTrait(trait);
         _traits[traitSlot] = null;
         _isTraitFaceDown[traitSlot] = false;
+        RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
             _carnivoreTraits--;
@@ -458,6 +468,11 @@ public class Species : ISpecies
 
     public bool HasTrait(string traitName)
     {
+        if (TraitTypes == 0 && !HoldsUnknownTraitType)
+        {
+            return false;
+        }
+
         foreach (var trait in _traits)
         {
             if (trait != null && trait.CardType == traitName)
@@ -469,8 +484,17 @@ public class Species : ISpecies
         return false;
     }
 
+    public bool HasTrait(CardType type) => (TraitTypes & CardTypes.Bit((int)type)) != 0;
+
+    public bool HasFaceUpTrait(CardType type) => (FaceUpTraitTypes & CardTypes.Bit((int)type)) != 0;
+
     public bool HasFaceUpTrait(string traitName)
     {
+        if (FaceUpTraitTypes == 0 && !HoldsUnknownTraitType)
+        {
+            return false;
+        }
+
         for (var slot = 0; slot < _traits.Length; slot++)
         {
             if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
@@ -490,6 +514,35 @@ public class Species : ISpecies
         {
             _isTraitFaceDown[slot] = false;
         }
+
+        RecountTraitTypes();
+    }
+
+    // The sets are read on every tag invocation and change only when a trait is placed, removed or revealed.
+    private void RecountTraitTypes()
+    {
+        ulong all = 0;
+        ulong faceUp = 0;
+        var unknown = false;
+        for (var slot = 0; slot < _traits.Length; slot++)
+        {
+            if (_traits[slot] is not { } trait)
+            {
+                continue;
+            }
+
+            var bit = CardTypes.Bit(trait.TypeIndex);
+            unknown |= bit == 0;
+            all |= bit;
+            if (!_isTraitFaceDown[slot])
+            {
+                faceUp |= bit;
+            }
+        }
+
+        TraitTypes = all;
+        FaceUpTraitTypes = faceUp;
+        HoldsUnknownTraitType = unknown;
     }
 
     public int GetTotalTraits()
@@ -605,22 +658,38 @@ public class Species : ISpecies
     {
         if (_containersInOrder == null)
         {
-            _containersInOrder = new SpeciesFoodContainer[_foodContainers.Count];
-            _foodContainers.Values.CopyTo(_containersInOrder, 0);
+            // From the sorted keys: a walk of the tree would make a stack and a predicate on every rebuild.
+            _containersInOrder = new SpeciesFoodContainer[_containerKeys.Count];
+            for (var index = 0; index < _containerKeys.Count; index++)
+            {
+                _containersInOrder[index] = _foodContainers[_containerKeys[index]];
+            }
         }
 
         return _containersInOrder;
     }
 
+    private void PutContainer(int key, SpeciesFoodContainer container)
+    {
+        if (!_foodContainers.ContainsKey(key))
+        {
+            var at = _containerKeys.BinarySearch(key);
+            _containerKeys.Insert(~at, key);
+        }
+
+        _foodContainers[key] = container;
+        _containersInOrder = null;
+    }
+
     public bool IsHungry() => GetHunger() > 0;
 
-    public bool IsHungerSatisfiedByHibernation() => HasTrait(APIConstants.TRAIT_HIBERNATION) && GetHunger() < 3;
+    public bool IsHungerSatisfiedByHibernation() => HasTrait(CardType.Hibernation) && GetHunger() < 3;
 
     public bool IsCorrectFoodType(FoodType foodType) => !(foodType == FoodType.plantfood && IsCarnivore());
 
     public bool IsTimidActive(FoodType foodType)
     {
-        if (foodType != FoodType.plantfood || !HasTrait(APIConstants.TRAIT_TIMID) || _player == null)
+        if (foodType != FoodType.plantfood || !HasTrait(CardType.Timid) || _player == null)
         {
             return false;
         }
@@ -628,7 +697,7 @@ public class Species : ISpecies
         return _player.AllSpecies.Any(other =>
             other != this
             && other.GetHunger() > 0
-            && !other.HasTrait(APIConstants.TRAIT_TIMID)
+            && !other.HasTrait(CardType.Timid)
             && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()));
     }
 
@@ -734,7 +803,7 @@ public class Species : ISpecies
         var handIsEmpty = (_player?.CardsInHand.Count ?? 0) == 0;
         if (!IsCarnivore())
         {
-            return HasTrait(APIConstants.TRAIT_INTELLIGENCE) && !handIsEmpty;
+            return HasTrait(CardType.Intelligence) && !handIsEmpty;
         }
 
         // Any target will do with a card in hand; without one, only a Mud Wallowing discard makes one reachable.
@@ -818,12 +887,13 @@ public class Species : ISpecies
         var key = Scripts.GetFeedingOrder(trait.CardType);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
+            _containerKeys.Remove(key);
             _containersInOrder = null;
             Owner.FoodBagScore += container.GetFood();
         }
     }
 
-    private void ResetContainer(string name, Func<SpeciesFoodContainer> create)
+    private void ResetContainer(string name, bool isPopulation)
     {
         var key = Scripts.GetFeedingOrder(name);
         if (key == -1)
@@ -837,8 +907,7 @@ public class Species : ISpecies
         }
         else
         {
-            _foodContainers[key] = create();
-            _containersInOrder = null;
+            PutContainer(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
         }
     }
 

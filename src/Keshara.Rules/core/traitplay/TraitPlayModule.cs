@@ -115,7 +115,11 @@ public sealed class TraitPlayModule
         }
 
         var previous = ApplyAddTrait(action, card, earlier != null);
-        ShowOrQueue(action, earlier != null, wasQueued => ShowAddTrait(action, wasQueued ? null : previous));
+        if (ShowsNow(action, earlier != null, out var wasQueued))
+        {
+            ShowAddTrait(action, wasQueued ? null : previous);
+        }
+
         Record(action, earlier != null);
     }
 
@@ -125,7 +129,11 @@ public sealed class TraitPlayModule
         var action = earlier
             ?? new TraitAction(player, species, TraitPlayOptions.ReplaceTrait, species.Traits[traitSlot]!, newTrait, traitSlot, -1);
         var earlierReplacement = ApplyReplaceTrait(action, newTrait, earlier != null);
-        ShowOrQueue(action, earlier != null, wasQueued => ShowReplaceTrait(action, wasQueued ? null : earlierReplacement));
+        if (ShowsNow(action, earlier != null, out var wasQueued))
+        {
+            ShowReplaceTrait(action, wasQueued ? null : earlierReplacement);
+        }
+
         Record(action, earlier != null);
         return action.replacedCard!;
     }
@@ -164,7 +172,10 @@ public sealed class TraitPlayModule
 
         _keshApi.DiscardCard(player, card);
         Relay(action);
-        ShowOrQueue(action, false, _ => ShowStat(action));
+        if (ShowsNow(action, false, out _))
+        {
+            ShowStat(action);
+        }
     }
 
     public void AddSpecies(IPlayer player, SpeciesPosition position, Card card)
@@ -177,7 +188,10 @@ public sealed class TraitPlayModule
         player.RemoveCardFromHand(card, false, false, false);
         _keshApi.DiscardCard(player, card);
         Relay(action);
-        ShowOrQueue(action, false, _ => ShowNewSpecies(action));
+        if (ShowsNow(action, false, out _))
+        {
+            ShowNewSpecies(action);
+        }
     }
 
     public void AddFreeSpecies(IPlayer player, SpeciesPosition position)
@@ -306,19 +320,21 @@ public sealed class TraitPlayModule
         }
     }
 
-    /// <summary>Shows the move now, or queues it for the player; the show is told whether it came out of the queue.</summary>
-    private void ShowOrQueue(TraitAction action, bool isReplay, Action<bool> show)
+    /// <summary>
+    /// Whether the caller shows the move now; otherwise it is queued for the player. <paramref name="wasQueued"/>:
+    /// a replayed move came out of the queue.
+    /// </summary>
+    private bool ShowsNow(TraitAction action, bool isReplay, out bool wasQueued)
     {
         var queue = _playerTraitMovesList[action.player.PlayerNum];
-        var wasQueued = isReplay && queue.Remove(action);
+        wasQueued = isReplay && queue.Remove(action);
         if (_keshApi.ShouldUpdatePSStates(action.player))
         {
-            show(wasQueued);
+            return true;
         }
-        else
-        {
-            queue.Add(action);
-        }
+
+        queue.Add(action);
+        return false;
     }
 
     // ---- Undo ----

@@ -32,20 +32,21 @@ public sealed partial class AIModule
         engine.GetAllFaceUpCarnis(_existingCarnivores);
         var faceUpCarnivores = _existingCarnivores.Count;
 
-        ClearAttackScenarios();
-        _defendedMemo.Clear();
+        _scenarioCount = 0;
+        _scenarioTraitColumns = 1;
         var plain = PlainScenarios;
         var apex = ApexScenarios;
         for (var i = 0; i < plain.Length; i++)
         {
-            AddAttackScenario(plain[i], ScenarioAttack(bodySize, i), false, false, null);
+            AddAttackScenario(plain[i], ScenarioAttack(bodySize, i), false, null, null, 0);
         }
 
         for (var i = 0; i < apex.Length; i++)
         {
-            AddAttackScenario(apex[i], ScenarioAttack(bodySize, i), true, false, null);
+            AddAttackScenario(apex[i], ScenarioAttack(bodySize, i), true, null, null, 0);
         }
 
+        var scenarios = _scenarios;
         for (var slot = 0; slot < carnivore.Traits.Count; slot++)
         {
             var trait = carnivore.Traits[slot];
@@ -60,8 +61,8 @@ public sealed partial class AIModule
             for (var i = 0; i < plain.Length; i++)
             {
                 var added = i == 3 ? populationBonus : bonus;
-                _attackScenarios[plain[i]] += added;
-                _attackScenarios[apex[i]] += added;
+                scenarios[i].Attack += added;
+                scenarios[plain.Length + i].Attack += added;
             }
 
             sheet.CarnivoreModifier += module.GetCarnivoreTraitWeight(carnivore);
@@ -71,22 +72,18 @@ public sealed partial class AIModule
         {
             var module = ModuleOf(card);
             var trait = card.CardType;
-            if (!module.IsPotentialAttackTrait() || _attackScenarios.ContainsKey(trait))
+            if (!module.IsPotentialAttackTrait() || HasAttackScenario(trait))
             {
                 continue;
             }
 
             var bonus = module.GetSpeciesAttackBonus(population);
-            var plusOne = _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT_AP] + 1 + bonus;
+            var plusOne = _scenarios[plain.Length].Attack + 1 + bonus;
             var names = TraitScenarioNames(trait);
-            AddAttackScenario(trait, _attackScenarios[AISpeciesScoresheet.CARNIVORE_CURRENT] + bonus, false, true, trait);
-            AddAttackScenario(names.PlusOne, plusOne, false, true, trait);
-            AddAttackScenario(names.PlusOneApex, plusOne, true, true, trait);
-        }
-
-        foreach (var scenario in _attackScenarioList)
-        {
-            sheet.CarnivoreFood[scenario] = 0;
+            var column = _scenarioTraitColumns++;
+            AddAttackScenario(trait, _scenarios[0].Attack + bonus, false, trait, module, column);
+            AddAttackScenario(names.PlusOne, plusOne, false, trait, module, column);
+            AddAttackScenario(names.PlusOneApex, plusOne, true, trait, module, column);
         }
 
         var playerSheet = _playerScoresheet;
@@ -94,52 +91,50 @@ public sealed partial class AIModule
         {
             if (playerSheet.NewCarnivoreFood == AIPlayerScoresheet.NEW_CARNIVORE_NOT_CALCUATED)
             {
-                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW, NEW_CARNIVORE_ATTACK, false, false, null);
-                playerSheet.NewCarnivoreFood = 0;
+                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW, NEW_CARNIVORE_ATTACK, false, null, null, 0).Target = AttackScenarioTarget.NewCarnivore;
             }
 
             if (playerSheet.NewCarnivoreFoodAP == AIPlayerScoresheet.NEW_CARNIVORE_NOT_CALCUATED)
             {
-                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW_AP, NEW_APEX_PREDATOR_ATTACK, true, false, null);
-                playerSheet.NewCarnivoreFoodAP = 0;
+                AddAttackScenario(AISpeciesScoresheet.CARNIVORE_NEW_AP, NEW_APEX_PREDATOR_ATTACK, true, null, null, 0).Target = AttackScenarioTarget.NewApexPredator;
             }
         }
 
-        // The scenarios are settled now: their values by position, so that every prey of every row reads them
-        // without looking their names up.
-        _scenarioValues.Clear();
-        foreach (var scenario in _attackScenarioList)
-        {
-            _scenarioValues.Add((_attackScenarios[scenario], _traitToUse[scenario], _ignoreCarnivores[scenario]));
-        }
-
+        scenarios = _scenarios;
         foreach (var owner in engine.Players)
         {
             var feedsEarlier = GetPlayerTurn(owner.PlayerNum) < playerSheet.PlayerTurnIndex;
+            var row = owner.AllSpecies;
 
-            // Every scenario asks each prey of the row its defence, which the scenario does not change.
+            // Every scenario asks each prey of the row its defence, which the scenario does not change, and whether
+            // a trait stops the carnivore, once per trait in hand; the memo is the row's alone.
             _rowDefense.Clear();
-            foreach (var prey in owner.AllSpecies)
+            foreach (var prey in row)
             {
                 _rowDefense.Add(ReferenceEquals(prey, carnivore) ? 0 : PreyDefense(prey));
             }
 
-            for (var x = 0; x < _attackScenarioList.Count; x++)
+            StartDefendedMemo(row.Count);
+            for (var x = 0; x < _scenarioCount; x++)
             {
-                var scenario = _attackScenarioList[x];
-                var food = ExpectedFood(carnivore, owner, _rowDefense, _scenarioValues[x], _attackScenarioApexPredator[x], feedsEarlier, faceUpCarnivores);
-                switch (scenario)
-                {
-                    case AISpeciesScoresheet.CARNIVORE_NEW:
-                        playerSheet.NewCarnivoreFood += food;
-                        break;
-                    case AISpeciesScoresheet.CARNIVORE_NEW_AP:
-                        playerSheet.NewCarnivoreFoodAP += food;
-                        break;
-                    default:
-                        sheet.CarnivoreFood[scenario] += food;
-                        break;
-                }
+                scenarios[x].Food += ExpectedFood(carnivore, row, in scenarios[x], feedsEarlier, faceUpCarnivores);
+            }
+        }
+
+        for (var x = 0; x < _scenarioCount; x++)
+        {
+            ref readonly var scenario = ref scenarios[x];
+            switch (scenario.Target)
+            {
+                case AttackScenarioTarget.NewCarnivore:
+                    playerSheet.NewCarnivoreFood = scenario.Food;
+                    break;
+                case AttackScenarioTarget.NewApexPredator:
+                    playerSheet.NewCarnivoreFoodAP = scenario.Food;
+                    break;
+                default:
+                    sheet.CarnivoreFood[scenario.Name] = scenario.Food;
+                    break;
             }
         }
     }
@@ -202,9 +197,9 @@ public sealed partial class AIModule
                 }
                 else if (!species.IsFaceUpCarnivore() && species.FaceDownTraits >= 1)
                 {
-                    // A plain loop: this runs for every species and target in every decision.
+                    // A plain loop over the modules that answer: this runs for every species and target in every decision.
                     var total = 0f;
-                    foreach (var module in _internalCardModuleList)
+                    foreach (var module in _carnivoreRiskModules)
                     {
                         total += module.GetCarnivoreRiskScore(species, target);
                     }
@@ -367,22 +362,38 @@ public sealed partial class AIModule
         return false;
     }
 
-    private void ClearAttackScenarios()
+    private bool HasAttackScenario(string name)
     {
-        _attackScenarioList.Clear();
-        _attackScenarios.Clear();
-        _ignoreCarnivores.Clear();
-        _traitToUse.Clear();
-        _attackScenarioApexPredator.Clear();
+        for (var x = 0; x < _scenarioCount; x++)
+        {
+            if (string.Equals(_scenarios[x].Name, name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    private void AddAttackScenario(string name, int attack, bool isApexPredator, bool ignoreCarnivores, string? trait)
+    private ref AttackScenario AddAttackScenario(string name, int attack, bool isApexPredator, string? trait, ICardAIModule? traitModule, int traitColumn)
     {
-        _attackScenarioList.Add(name);
-        _attackScenarios[name] = attack;
-        _ignoreCarnivores[name] = ignoreCarnivores;
-        _traitToUse[name] = trait;
-        _attackScenarioApexPredator.Add(isApexPredator);
+        if (_scenarioCount == _scenarios.Length)
+        {
+            Array.Resize(ref _scenarios, _scenarios.Length * 2);
+        }
+
+        ref var scenario = ref _scenarios[_scenarioCount++];
+        scenario = new AttackScenario
+        {
+            Name = name,
+            Attack = attack,
+            IsApexPredator = isApexPredator,
+            IgnoreCarnivores = trait != null,
+            Trait = trait,
+            TraitModule = traitModule,
+            TraitColumn = traitColumn,
+        };
+        return ref scenario;
     }
 
     /// <summary>
@@ -390,18 +401,12 @@ public sealed partial class AIModule
     /// attackable species weighted by the chance that the attack works; from one who feeds at or after the AI
     /// player, only the smallest populations, as the others will have been defended or eaten by then.
     /// </summary>
-    private float ExpectedFood(
-        ISpecies carnivore,
-        IPlayer owner,
-        List<int> rowDefense,
-        (int Attack, string? Trait, bool IgnoreCarnivores) scenario,
-        bool isApexPredator,
-        bool feedsEarlier,
-        int faceUpCarnivores)
+    private float ExpectedFood(ISpecies carnivore, List<ISpecies> row, in AttackScenario scenario, bool feedsEarlier, int faceUpCarnivores)
     {
-        var row = owner.AllSpecies;
+        var rowDefense = _rowDefense;
         var attack = scenario.Attack;
-        var trait = scenario.Trait;
+        var isApexPredator = scenario.IsApexPredator;
+        var column = scenario.TraitColumn;
         var food = 0f;
         ISpecies? lowest = null;
         ISpecies? secondLowest = null;
@@ -416,7 +421,7 @@ public sealed partial class AIModule
 
             var defense = rowDefense[q];
             if (defense >= attack
-                || MemoIsDefendedAgainst(carnivore, prey, trait)
+                || IsDefendedInRow(carnivore, row, q, scenario.Trait, column)
                 || (isApexPredator && prey.BodySize < APEX_PREDATOR_MINIMUM_PREY_SIZE))
             {
                 continue;
@@ -425,9 +430,9 @@ public sealed partial class AIModule
             attackable++;
             if (feedsEarlier)
             {
-                var leftDefended = q > 0 && MemoIsDefendedAgainst(carnivore, row[q - 1], trait);
-                var rightDefended = q < row.Count - 1 && MemoIsDefendedAgainst(carnivore, row[q + 1], trait);
-                var chance = AttackChance(prey, attack, defense, trait, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
+                var leftDefended = q > 0 && IsDefendedInRow(carnivore, row, q - 1, scenario.Trait, column);
+                var rightDefended = q < row.Count - 1 && IsDefendedInRow(carnivore, row, q + 1, scenario.Trait, column);
+                var chance = AttackChance(prey, attack, defense, in scenario, leftDefended, rightDefended, faceUpCarnivores < 1 || scenario.IgnoreCarnivores);
                 food += chance * prey.BodySize * prey.Population;
             }
             else if (lowest == null || prey.Population < lowest.Population)
@@ -456,17 +461,18 @@ public sealed partial class AIModule
     }
 
     /// <summary>The chance that an attack on the prey works: by its face-down traits while no carnivore shows (or the scenario ignores them), else as undefended.</summary>
-    private float AttackChance(ISpecies prey, int attack, int defense, string? trait, bool leftDefended, bool rightDefended, bool judgeFaceDown)
+    private float AttackChance(ISpecies prey, int attack, int defense, in AttackScenario scenario, bool leftDefended, bool rightDefended, bool judgeFaceDown)
     {
+        var trait = scenario.Trait;
         var faceDown = prey.FaceDownTraits;
         if (faceDown >= 1 && judgeFaceDown)
         {
-            var traitModule = trait == null ? null : GetCardModule(trait);
+            var traitModule = scenario.TraitModule;
             var chance = traitModule != null && traitModule.GetProbabilityAttackEnabled(attack, defense)
                 ? traitModule.GetProbabilityAttackValue()
                 : faceDown == 1 ? ProbabilityFaceDownOneProperty : ProbabilityFaceDownTwoProperty;
             var defended = 1f;
-            foreach (var module in _internalCardModuleList)
+            foreach (var module in _faceDownDefendedModules)
             {
                 defended *= module.GetProbabilityFaceDownDefended(prey, leftDefended, rightDefended, trait);
             }
@@ -476,7 +482,7 @@ public sealed partial class AIModule
 
         // Plain loops: the chance is asked for every prey of every attack scenario.
         var undefended = 1f;
-        foreach (var module in _internalCardModuleList)
+        foreach (var module in _undefendedModules)
         {
             undefended *= module.GetProbabilityUndefended(prey, leftDefended, rightDefended, trait);
         }
@@ -484,16 +490,30 @@ public sealed partial class AIModule
         return undefended;
     }
 
-    // One carnivore's scenarios ask the same prey the same questions; the table does not change meanwhile.
-    private bool MemoIsDefendedAgainst(ISpecies carnivore, ISpecies prey, string? traitInHand)
+    /// <summary>Forgets what the memo knew: a new row of the given length, every trait column unknown.</summary>
+    private void StartDefendedMemo(int rowLength)
     {
-        if (!_defendedMemo.TryGetValue((prey, traitInHand), out var defended))
+        var cells = rowLength * _scenarioTraitColumns;
+        if (_defendedMemo.Length < cells)
         {
-            defended = IsDefendedAgainst(carnivore, prey, traitInHand);
-            _defendedMemo[(prey, traitInHand)] = defended;
+            _defendedMemo = new sbyte[Math.Max(cells, _defendedMemo.Length * 2)];
         }
 
-        return defended;
+        Array.Clear(_defendedMemo, 0, cells);
+        _defendedMemoRowLength = rowLength;
+    }
+
+    // One carnivore's scenarios ask the same prey the same questions; the table does not change meanwhile. A cell
+    // holds 0 while unknown, else 1 for no and 2 for yes.
+    private bool IsDefendedInRow(ISpecies carnivore, List<ISpecies> row, int index, string? traitInHand, int column)
+    {
+        ref var cell = ref _defendedMemo[(column * _defendedMemoRowLength) + index];
+        if (cell == 0)
+        {
+            cell = IsDefendedAgainst(carnivore, row[index], traitInHand) ? (sbyte)2 : (sbyte)1;
+        }
+
+        return cell == 2;
     }
 
     /// <summary>The prey's body size plus its face-up traits' defence bonuses.</summary>

@@ -54,11 +54,11 @@ public sealed partial class AIModule
         return false;
     }
 
-    /// <summary>The sum of every registered module's answer, in registration order.</summary>
-    private float SumOverModules<TSubject>(TSubject subject, Func<ICardAIModule, TSubject, float> question)
+    /// <summary>The sum of the answers of the given modules (those that answer the question, of every registered one), in registration order.</summary>
+    private static float SumOverModules<TSubject>(List<ICardAIModule> modules, TSubject subject, Func<ICardAIModule, TSubject, float> question)
     {
         var sum = 0f;
-        foreach (var module in _internalCardModuleList)
+        foreach (var module in modules)
         {
             sum += question(module, subject);
         }

@@ -66,7 +66,7 @@ public sealed partial class AIModule
         var score = new Score() + BodySizeBaseProperty;
         score += BodySizeDiffProperty * GetMaxBodyDifference(species);
         score += BodySizePopulationDiffProperty * Math.Max(species.Population - species.BodySize, 0);
-        score += SumOverModules(species, static (module, subject) => module.GetBodySizeScore(subject));
+        score += SumOverModules(_bodySizeModules, species, static (module, subject) => module.GetBodySizeScore(subject));
         if (!species.HasTrait(APIConstants.TRAIT_FAT_TISSUE) && !isCarnivore && BodySizeThresholdProperty > species.BodySize)
         {
             score += BodySizeThresholdWeightProperty * Math.Max(species.BodySize - 1, 0);
@@ -175,7 +175,7 @@ public sealed partial class AIModule
         var score = new Score() + PopulationBaseProperty;
         score += intake * PopulationIntakeProperty;
         score -= PopulationExistingProperty * species.Population;
-        score += SumOverModules(species, static (module, subject) => module.GetPopulationScore(subject));
+        score += SumOverModules(_populationModules, species, static (module, subject) => module.GetPopulationScore(subject));
         if (IsIntermediate && _playerScoresheet.PlayerTurnIndex < KeshAPI.Players.Count / 2)
         {
             score += PopulationStartingPlayerProperty;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
@@ -15,44 +16,57 @@ public sealed partial class AIModule
     private const int MODULE_CAPACITY = 48;
     private const int SCENARIO_CAPACITY = 20;
 
-    // The memo of one carnivore's scenarios: every species on the table with every trait in hand; sized once for a
-    // full table, so that a game does not regrow it step by step.
-    private const int DEFENDED_MEMO_CAPACITY = 128;
+    // The memo of one row's defences: every species of a row with every trait in hand; sized once for a full row
+    // and hand, so that a game does not regrow it step by step.
+    private const int DEFENDED_MEMO_CAPACITY = 64;
+
+    // What a decision found out about the table, kept until the next decision starts while the table stands still.
+    private bool _tableSteady;
+    private bool? _opponentsShowCarnivore;
+    private float? _newSpeciesCarnivoreRisk;
 
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
     private int _targetMaxSpecies;
 
-    private AIPlayerScoresheet _playerScoresheet = new();
-    private readonly List<AICardScoresheet> _cardScoresheets = new(CARD_POOL_SIZE);
-    private readonly Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
-    private readonly List<AISpeciesScoresheet> _speciesSheetList = new(SPECIES_POOL_SIZE);
-    private readonly Queue<AISpeciesScoresheet> _speciesSheetPool = new(SPECIES_POOL_SIZE);
-    private readonly Queue<AICardScoresheet> _cardSheetPool = new(CARD_POOL_SIZE);
+    private AIPlayerScoresheet _playerScoresheet;
+    private List<AICardScoresheet> _cardScoresheets;
+    private Dictionary<ISpecies, AISpeciesScoresheet> _speciesScoresheets;
+    private List<AISpeciesScoresheet> _speciesSheetList;
+    private Queue<AISpeciesScoresheet> _speciesSheetPool;
+    private Queue<AICardScoresheet> _cardSheetPool;
 
-    private readonly Dictionary<string, ICardAIModule> _internalCardModules = new(MODULE_CAPACITY, CardTypeComparer.Instance);
-    private readonly List<ICardAIModule> _internalCardModuleList = new(MODULE_CAPACITY);
+    private CardModuleTable _internalCardModules;
+    private List<ICardAIModule> _internalCardModuleList;
 
-    private readonly List<string> _attackScenarioList = new(SCENARIO_CAPACITY);
-    private readonly Dictionary<string, int> _attackScenarios = new(SCENARIO_CAPACITY);
-    private readonly List<int> _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
-    private readonly Dictionary<(ISpecies Prey, string? Trait), bool> _defendedMemo = new(DEFENDED_MEMO_CAPACITY, PreyTraitComparer.Instance);
-    private readonly Dictionary<string, bool> _ignoreCarnivores = new(SCENARIO_CAPACITY);
-    private readonly Dictionary<string, string?> _traitToUse = new(SCENARIO_CAPACITY);
-    private readonly List<bool> _attackScenarioApexPredator = new(SCENARIO_CAPACITY);
-    private readonly List<(int Attack, string? Trait, bool IgnoreCarnivores)> _scenarioValues = new(SCENARIO_CAPACITY);
-    private readonly List<AttackInfo> _attackInfo = [];
-    private readonly Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames = new(CardTypeComparer.Instance);
+    // The modules that answer the questions the brain puts to every module, in registration order.
+    private List<ICardAIModule> _carnivoreRiskModules;
+    private List<ICardAIModule> _undefendedModules;
+    private List<ICardAIModule> _faceDownDefendedModules;
+    private List<ICardAIModule> _bodySizeModules;
+    private List<ICardAIModule> _populationModules;
+    private List<ICardAIModule> _newSpeciesModules;
 
-    private readonly List<ISpecies> _unfedSpecies = [];
-    private readonly List<ISpecies> _existingCarnivores = [];
-    private readonly List<ISpecies> _coopChainSpecies = [];
-    private readonly List<ISpecies> _maxIntakeSpecies = [];
-    private readonly List<ISpecies> _speciesCopy = [];
-    private readonly Dictionary<ISpecies, int> _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
+    private AttackScenario[] _scenarios;
+    private int _scenarioCount;
+    private int _scenarioTraitColumns;
+    private List<int> _rowDefense;
+    private sbyte[] _defendedMemo;
+    private int _defendedMemoRowLength;
+    private List<AttackInfo> _attackInfo;
+    private Dictionary<string, (string PlusOne, string PlusOneApex)> _traitScenarioNames;
 
-    private readonly int[] coldPopulationLossClimateScoreMap = [-3, -1, 2, 3, 4, 5, 5];
-    private readonly int[] hotPopulationLossClimateScoreMap = [3, 1, -2, -3, -4, -5, -5];
+    private List<ISpecies> _unfedSpecies;
+    private List<ISpecies> _existingCarnivores;
+    private List<ISpecies> _coopChainSpecies;
+    private List<ISpecies> _maxIntakeSpecies;
+    private List<ISpecies> _speciesCopy;
+    private Dictionary<ISpecies, int> _speciesUnfedPopulation;
+
+    private static readonly int[] coldPopulationLossClimateScoreMap = [-3, -1, 2, 3, 4, 5, 5];
+    private static readonly int[] hotPopulationLossClimateScoreMap = [3, 1, -2, -3, -4, -5, -5];
+
+    public AIModule() => TakeFreshWorkingState();
 
     /// <summary>The difficulty brain under a personality brain; none for a difficulty brain.</summary>
     public AIModule? BaseAIModule { get; private set; }
@@ -90,7 +104,7 @@ public sealed partial class AIModule
 
     /// <summary>The module registered under "Carnivore" when it is a carnivore module; the other modules ask it for carnivore estimates.</summary>
     public CarnivoreAIModule? CarnivoreAIModule =>
-        _internalCardModules.TryGetValue(APIConstants.TRAIT_CARNIVORE, out var module) ? module as CarnivoreAIModule : null;
+        _internalCardModules.Find(APIConstants.TRAIT_CARNIVORE) as CarnivoreAIModule;
 
     /// <summary>The card pool's free sheets; a decision takes from the front and returns to the back.</summary>
     public int FreeCardSheets => _cardSheetPool.Count;
@@ -147,7 +161,7 @@ public sealed partial class AIModule
             set = _weightSets.GetOrAdd(key, Read(path, Assets.LoadText(path) ?? throw new InvalidDataException("Weight set not found: " + path)));
         }
 
-        return WeightSetCopy.Of(set, asWritten: false);
+        return set.CopyOfWeights();
     }
 
     private static AIModule Read(string path, string text)
@@ -189,41 +203,160 @@ public sealed partial class AIModule
 
         _internalCardModules.Clear();
         _internalCardModuleList.Clear();
-        foreach (var template in ModuleTemplatesInTableOrder())
-        {
-            var copy = CopyOf(template);
-            copy.AIModule = this;
-            _internalCardModules.Add(copy.CardType, copy);
-            _internalCardModuleList.Add(copy);
-        }
+        var registrar = new TemplateRegistrar(this);
+        VisitTemplates(ref registrar);
+        var modules = _internalCardModuleList;
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetCarnivoreRiskScore), _carnivoreRiskModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityUndefended), _undefendedModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetProbabilityFaceDownDefended), _faceDownDefendedModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetBodySizeScore), _bodySizeModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetPopulationScore), _populationModules);
+        ModuleOverrides.Answering(modules, nameof(ICardAIModule.GetNewSpeciesScore), _newSpeciesModules);
     }
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
     public ICardAIModule GetCardModule(string cardType) =>
-        _internalCardModules.TryGetValue(cardType, out var module)
-            ? module
-            : throw new KeyNotFoundException("No scoring module is registered for " + cardType);
+        _internalCardModules.Find(cardType)
+            ?? throw new KeyNotFoundException("No scoring module is registered for " + cardType);
 
-    private BaseCardAIModule[] ModuleTemplatesInTableOrder() =>
-    [
-        AmbushModule, BurrowingModule, CarnivoreModule, ClimbingModule, CooperationModule, DefensiveHerdingModule,
-        FatTissueModule, FertileModule, ForagingModule, HardShellModule, HornsModule, InsectivoreModule,
-        IntelligenceModule, LongNeckModule, PackHuntingModule, ScavengerModule, SymbiosisModule, TimidModule,
-        TramplingModule, WarningCallModule, GigantismModule, UnstableDNAModule, VenomModule, InvasiveSpeciesModule,
-        LastStandModule, PounceModule, ClawsModule, CoprophagiaModule, CoolingFrillsModule, HeavyFurModule,
-        HibernationModule, NocturnalModule, MudWallowingModule, MigratoryModule, ApexPredatorModule, PestModule,
-        BoldModule, QuillsModule, AntiSocialModule, FlightAIModule, BroodParasiteAIModule, CamouflageAIModule,
-        DiveBombAIModule, GoodEyeSightAIModule, NestingAIModule, SeedDispersalAIModule,
-    ];
+    /// <summary>Every module template in the fixed table order, by reference, so that a visitor may put a copy in its place.</summary>
+    private void VisitTemplates<TVisitor>(ref TVisitor visitor)
+        where TVisitor : struct, ITemplateVisitor
+    {
+        visitor.Visit(ref AmbushModule);
+        visitor.Visit(ref BurrowingModule);
+        visitor.Visit(ref CarnivoreModule);
+        visitor.Visit(ref ClimbingModule);
+        visitor.Visit(ref CooperationModule);
+        visitor.Visit(ref DefensiveHerdingModule);
+        visitor.Visit(ref FatTissueModule);
+        visitor.Visit(ref FertileModule);
+        visitor.Visit(ref ForagingModule);
+        visitor.Visit(ref HardShellModule);
+        visitor.Visit(ref HornsModule);
+        visitor.Visit(ref InsectivoreModule);
+        visitor.Visit(ref IntelligenceModule);
+        visitor.Visit(ref LongNeckModule);
+        visitor.Visit(ref PackHuntingModule);
+        visitor.Visit(ref ScavengerModule);
+        visitor.Visit(ref SymbiosisModule);
+        visitor.Visit(ref TimidModule);
+        visitor.Visit(ref TramplingModule);
+        visitor.Visit(ref WarningCallModule);
+        visitor.Visit(ref GigantismModule);
+        visitor.Visit(ref UnstableDNAModule);
+        visitor.Visit(ref VenomModule);
+        visitor.Visit(ref InvasiveSpeciesModule);
+        visitor.Visit(ref LastStandModule);
+        visitor.Visit(ref PounceModule);
+        visitor.Visit(ref ClawsModule);
+        visitor.Visit(ref CoprophagiaModule);
+        visitor.Visit(ref CoolingFrillsModule);
+        visitor.Visit(ref HeavyFurModule);
+        visitor.Visit(ref HibernationModule);
+        visitor.Visit(ref NocturnalModule);
+        visitor.Visit(ref MudWallowingModule);
+        visitor.Visit(ref MigratoryModule);
+        visitor.Visit(ref ApexPredatorModule);
+        visitor.Visit(ref PestModule);
+        visitor.Visit(ref BoldModule);
+        visitor.Visit(ref QuillsModule);
+        visitor.Visit(ref AntiSocialModule);
+        visitor.Visit(ref FlightAIModule);
+        visitor.Visit(ref BroodParasiteAIModule);
+        visitor.Visit(ref CamouflageAIModule);
+        visitor.Visit(ref DiveBombAIModule);
+        visitor.Visit(ref GoodEyeSightAIModule);
+        visitor.Visit(ref NestingAIModule);
+        visitor.Visit(ref SeedDispersalAIModule);
+    }
 
-    /// <summary>A private copy of a template, of the template's own type, as a write and a read of its asset JSON would give.</summary>
-    private static BaseCardAIModule CopyOf(BaseCardAIModule template) => WeightSetCopy.Of(template, asWritten: true);
+    private interface ITemplateVisitor
+    {
+        void Visit<TModule>(ref TModule template)
+            where TModule : BaseCardAIModule;
+    }
+
+    /// <summary>Puts a copy of its own in place of each template, as a copy of the whole weight set needs.</summary>
+    private readonly struct TemplateCopier : ITemplateVisitor
+    {
+        public void Visit<TModule>(ref TModule template)
+            where TModule : BaseCardAIModule =>
+            template = template == null ? template! : (TModule)template.CopyForBrain();
+    }
+
+    /// <summary>Registers a copy of each template with the brain, under its card type.</summary>
+    private readonly struct TemplateRegistrar(AIModule brain) : ITemplateVisitor
+    {
+        public void Visit<TModule>(ref TModule template)
+            where TModule : BaseCardAIModule
+        {
+            ArgumentNullException.ThrowIfNull(template);
+            var copy = template.CopyForBrain();
+            copy.AIModule = brain;
+            brain._internalCardModules.Add(copy.CardType, copy);
+            brain._internalCardModuleList.Add(copy);
+        }
+    }
+
+    /// <summary>A copy of the weight set for one brain: its weights and module templates, and working state of its own.</summary>
+    private AIModule CopyOfWeights()
+    {
+        var copy = (AIModule)MemberwiseClone();
+        copy.TakeFreshWorkingState();
+        copy.PreferredClimateWeight = PreferredClimateWeight.Copy();
+        var templates = new TemplateCopier();
+        copy.VisitTemplates(ref templates);
+        return copy;
+    }
+
+    /// <summary>What a brain decides with: sheets and pools, its module table, scenario tables and scratch lists; none shared with another brain.</summary>
+    [MemberNotNull(
+        nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_speciesSheetPool),
+        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
+        nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
+        nameof(_newSpeciesModules), nameof(_scenarios),
+        nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
+        nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
+        nameof(_speciesUnfedPopulation))]
+    private void TakeFreshWorkingState()
+    {
+        _playerScoresheet = new();
+        _cardScoresheets = new(CARD_POOL_SIZE);
+        _speciesScoresheets = new(SPECIES_POOL_SIZE, ReferenceEqualityComparer.Instance);
+        _speciesSheetList = new(SPECIES_POOL_SIZE);
+        _speciesSheetPool = new(SPECIES_POOL_SIZE);
+        _cardSheetPool = new(CARD_POOL_SIZE);
+
+        _internalCardModules = new();
+        _internalCardModuleList = new(MODULE_CAPACITY);
+        _carnivoreRiskModules = [];
+        _undefendedModules = [];
+        _faceDownDefendedModules = [];
+        _bodySizeModules = [];
+        _populationModules = [];
+        _newSpeciesModules = [];
+
+        _scenarios = new AttackScenario[SCENARIO_CAPACITY];
+        _rowDefense = new(APIConstants.MAX_SPECIES_ON_PLAYER);
+        _defendedMemo = new sbyte[DEFENDED_MEMO_CAPACITY];
+        _attackInfo = [];
+        _traitScenarioNames = new(CardTypeComparer.Instance);
+
+        _unfedSpecies = [];
+        _existingCarnivores = [];
+        _coopChainSpecies = [];
+        _maxIntakeSpecies = [];
+        _speciesCopy = [];
+        _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
+    }
 
     // ---- Sheets ----
 
-    /// <summary>Returns every sheet handed out in the last decision to its pool and clears the player sheet.</summary>
+    /// <summary>Returns every sheet handed out in the last decision to its pool, clears the player sheet and forgets what the decision knew of the table.</summary>
     public void ResetScoresheets()
     {
+        ForgetTable();
         foreach (var sheet in _cardScoresheets)
         {
             _cardSheetPool.Enqueue(sheet);
@@ -290,6 +423,40 @@ public sealed partial class AIModule
     /// <summary>The zone predicted for the round from the chosen card's climate value, or from the given value without a card.</summary>
     public ClimateZone GetPredictedClimateZone(int climateValueWithoutCard) =>
         ClimateForecast.GetPredictedClimateZone(RoundFoodCard?.ClimateValue ?? climateValueWithoutCard);
+
+    /// <summary>
+    /// Tells the brain that the table stands still until the scope ends, as it does while the controller makes one
+    /// choice: within it, and within one decision, the brain finds out what it asks often only once.
+    /// </summary>
+    internal SteadyTableScope HoldTableSteady()
+    {
+        _tableSteady = true;
+        ForgetTable();
+        return new SteadyTableScope(this);
+    }
+
+    internal readonly struct SteadyTableScope(AIModule brain) : IDisposable
+    {
+        public void Dispose()
+        {
+            brain._tableSteady = false;
+            brain.ForgetTable();
+        }
+    }
+
+    private void ForgetTable()
+    {
+        _opponentsShowCarnivore = null;
+        _newSpeciesCarnivoreRisk = null;
+    }
+
+    /// <summary><see cref="OpponentsShowCarnivore"/>, once a decision on a steady table: every defence threshold asks it.</summary>
+    private bool OpponentsShowCarnivoreInDecision() =>
+        _tableSteady ? _opponentsShowCarnivore ??= OpponentsShowCarnivore() : OpponentsShowCarnivore();
+
+    /// <summary>The carnivore risk of a new species, once a decision on a steady table: every card's new-species score asks it.</summary>
+    private float NewSpeciesCarnivoreRisk() =>
+        _tableSteady ? _newSpeciesCarnivoreRisk ??= ScoreCarnivoreRisk(null) : ScoreCarnivoreRisk(null);
 
     /// <summary>Another player shows a carnivore face up (a face-up Carnivore or Apex Predator trait).</summary>
     private bool OpponentsShowCarnivore()

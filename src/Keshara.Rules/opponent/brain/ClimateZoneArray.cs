@@ -11,4 +11,7 @@ public sealed class ClimateZoneArray
 
     /// <summary>The value of a zone; 0 for a zone the array does not hold (a short array in an asset).</summary>
     public float this[int zone] => zone >= 0 && zone < valueArr.Length ? valueArr[zone] : 0;
+
+    /// <summary>An array of its own with the same values.</summary>
+    internal ClimateZoneArray Copy() => new() { valueArr = [.. valueArr] };
 }

@@ -18,27 +18,7 @@ internal static class WeightFields
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _stored = new();
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>?> _byName = new();
 
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _storedReferences = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _notStored = new();
-
     public static FieldInfo[] Stored(Type type) => _stored.GetOrAdd(type, Find);
-
-    /// <summary>The stored fields that hold an object rather than a value.</summary>
-    public static FieldInfo[] StoredReferences(Type type) =>
-        _storedReferences.GetOrAdd(type, static type => [.. Stored(type).Where(field => !field.FieldType.IsValueType)]);
-
-    /// <summary>Every other instance field of the type and its bases: what its constructor alone sets.</summary>
-    public static FieldInfo[] NotStored(Type type) => _notStored.GetOrAdd(type, static type =>
-    {
-        var stored = Stored(type).ToHashSet();
-        var fields = new List<FieldInfo>();
-        for (var current = type; current != null && current != typeof(object); current = current.BaseType)
-        {
-            fields.AddRange(current.GetFields(DeclaredInstanceFields).Where(field => !stored.Contains(field)));
-        }
-
-        return [.. fields];
-    });
 
     /// <summary>The stored fields by name; null when two of them share a name or one is renamed or converted for JSON.</summary>
     public static Dictionary<string, FieldInfo>? ByName(Type type) => _byName.GetOrAdd(type, static type =>

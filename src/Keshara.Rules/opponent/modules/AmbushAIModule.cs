@@ -21,7 +21,7 @@ public class AmbushAIModule : BaseCardAIModule
 
     public float ClimateShiftWeight;
 
-    private readonly List<ISpecies> _warningCallSpecies = [];
+    private List<ISpecies> _warningCallSpecies = [];
 
     public override string CardType => APIConstants.TRAIT_AMBUSH;
 
@@ -65,4 +65,10 @@ public class AmbushAIModule : BaseCardAIModule
     }
 
     public override bool IsPotentialAttackTrait() => true;
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _warningCallSpecies = [];
+    }
 }

@@ -13,7 +13,7 @@ public class ApexPredatorAIModule : CarnivoreAIModule
     /// <summary>The attack the trait adds to its carnivore.</summary>
     private const int APEX_ATTACK_BONUS = 6;
 
-    private readonly List<AttackInfo> _attackInfo = [];
+    private List<AttackInfo> _attackInfo = [];
 
     public override string CardType => APIConstants.TRAIT_APEX_PREDATOR;
 
@@ -59,4 +59,10 @@ public class ApexPredatorAIModule : CarnivoreAIModule
     public override bool? GetNewSpeciesUndefendedOverride() => NewCarnivoreIsWorthIt(AIModule.PlayerScoresheet.NewCarnivoreFoodAP);
 
     public override int GetSpeciesAttackBonus(int population) => APEX_ATTACK_BONUS;
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _attackInfo = [];
+    }
 }

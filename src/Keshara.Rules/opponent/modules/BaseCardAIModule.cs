@@ -35,6 +35,18 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     public abstract string CardType { get; }
 
+    /// <summary>
+    /// A copy for one brain: the weights as they stand, with scratch lists and weight arrays of its own and no brain
+    /// yet. A plain shallow copy; each module gives up what it must not share in <see cref="TakeOwnState"/>.
+    /// </summary>
+    internal BaseCardAIModule CopyForBrain()
+    {
+        var copy = (BaseCardAIModule)MemberwiseClone();
+        copy._aiModule = null;
+        copy.TakeOwnState();
+        return copy;
+    }
+
     // ---- The contract's neutral answers ----
 
     public virtual float GetAttackPriorityScore(ISpecies carnivore, ISpecies prey, List<AttackInfo> carnivoreAttackInfo) => 0;
@@ -129,6 +141,11 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     /// <summary>The raw defence of the trait, before the Bold penalty and the undefended factor.</summary>
     protected virtual float GetTraitDefenseScoreRaw(Card trait, ISpecies species, bool discardCalculation) => 0;
+
+    /// <summary>Replaces, on a new copy, every list or array it would otherwise share with its source.</summary>
+    protected virtual void TakeOwnState()
+    {
+    }
 
     // ---- Shared helpers ----
 

@@ -317,4 +317,10 @@ public class BurrowingAIModule : BaseCardAIModule
     private bool IsWildfireNearPrediction(ClimateCard? card) =>
         card is { ClimateEffect: ClimateEffect.WildFire }
         && Math.Abs(card.ActiveClimateZone - (int)AIModule.GetPredictedClimateZone(0)) <= WILDFIRE_REACH;
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        PreferredClimateWeightValues = [.. PreferredClimateWeightValues ?? []];
+    }
 }

@@ -10,7 +10,7 @@ public class CamouflageAIModule : BaseCardAIModule
 
     public float DefenseValueGoodEyeSight;
 
-    private readonly List<ISpecies> _goodEyeSighter = [];
+    private List<ISpecies> _goodEyeSighter = [];
 
     public override string CardType => APIConstants.TRAIT_CAMOUFLAGE;
 
@@ -42,5 +42,11 @@ public class CamouflageAIModule : BaseCardAIModule
         (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered"))
             .GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT, _goodEyeSighter);
         return _goodEyeSighter.Count == 0 ? DefenseValueNoGoodEyeSightProperty : DefenseValueGoodEyeSightProperty;
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _goodEyeSighter = [];
     }
 }

@@ -130,8 +130,8 @@ public partial class CarnivoreAIModule : BaseCardAIModule
 
     public float ClimateShiftWeight;
 
-    private readonly List<AttackInfo> _attackInfo = [];
-    private readonly List<ISpecies> _speciesList = [];
+    private List<AttackInfo> _attackInfo = [];
+    private List<ISpecies> _speciesList = [];
 
     public override string CardType => APIConstants.TRAIT_CARNIVORE;
 
@@ -568,5 +568,12 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         penalty += species.HasTrait(APIConstants.TRAIT_COOPERATION) ? CooperationPenaltyProperty : 0;
         penalty += species.HasTrait(APIConstants.TRAIT_MIGRATORY) ? MigratoryPenaltyProperty : 0;
         return penalty;
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _attackInfo = [];
+        _speciesList = [];
     }
 }

@@ -24,8 +24,8 @@ public class ClawsAIModule : PatternedCardAIModule
     public float BodySizePotentialTargets;
     public float EarlyInGameValue;
 
-    private readonly List<ISpecies> _carnivores = [];
-    private readonly List<AttackInfo> _attackInfo = [];
+    private List<ISpecies> _carnivores = [];
+    private List<AttackInfo> _attackInfo = [];
 
     public override string CardType => APIConstants.TRAIT_CLAWS;
 
@@ -179,5 +179,12 @@ public class ClawsAIModule : PatternedCardAIModule
 
         Engine.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_CARNIVORE, player, _carnivores);
         Engine.GetOtherPlayerSpeciesWithFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR, player, _carnivores);
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _carnivores = [];
+        _attackInfo = [];
     }
 }

@@ -79,4 +79,10 @@ public abstract class ClimateTraitAIModule : PatternedCardAIModule
 
     // A shorter table from a weight set reads as 0 past its end rather than failing.
     private static float ValueAt(float[]? table, int index) => table != null && index < table.Length ? table[index] : 0;
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        PreferredClimateWeightValues = [.. PreferredClimateWeightValues ?? []];
+    }
 }

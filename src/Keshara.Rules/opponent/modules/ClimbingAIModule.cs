@@ -9,7 +9,7 @@ namespace Keshara.Opponent;
 public class ClimbingAIModule : BaseCardAIModule
 {
     /// <summary>Scratch list for the engine's species queries, cleared before each.</summary>
-    private readonly List<ISpecies> _climbingSpecies = [];
+    private List<ISpecies> _climbingSpecies = [];
 
     public float BodySizeValue;
     public float CarnivoreActive;
@@ -167,4 +167,10 @@ public class ClimbingAIModule : BaseCardAIModule
         AIModule.AIPlayer?.CardsInHand.Any(card =>
             !ReferenceEquals(card, except)
             && card.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR) == true;
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _climbingSpecies = [];
+    }
 }

@@ -55,4 +55,10 @@ public class CoolingFrillsAIModule : FixedDefenseBonusAIModule
             ? GetTraitClimateModifierScore(species, zone, PreferredClimateWeightProperty)
             : 0;
     }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        PreferredClimateWeightValues = [.. PreferredClimateWeightValues ?? []];
+    }
 }

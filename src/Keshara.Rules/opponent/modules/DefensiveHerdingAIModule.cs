@@ -18,7 +18,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public float PopulationFullActive;
     public float TraitValue;
 
-    private readonly List<ISpecies> _carnivores = [];
+    private List<ISpecies> _carnivores = [];
 
     public DefensiveHerdingAIModule()
         : base(1, 0, 0.5f, 0.0f, [8, 8, 8, 6, 0, 0, 0, 0, 0, 0, 0, 0])
@@ -216,5 +216,11 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
 
         score -= DefenseAlreadyHeld(species, discardCalculation);
         return score.Log();
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _carnivores = [];
     }
 }

@@ -17,7 +17,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     private const int LARGEST_BODY_SIZE = 6;
 
     /// <summary>Scratch list for the engine's species queries, cleared before each.</summary>
-    private readonly List<ISpecies> _speciesList = [];
+    private List<ISpecies> _speciesList = [];
 
     public float BodySizeValue;
     public float BodySizeScoreForHeavySpecies;
@@ -217,4 +217,10 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
 
     private bool DefenderBonusApplies() =>
         AIModule.PlayerScoresheet.OpponentsHaveCarnivore && AIModule.IsAIPersonality(AIPersonality.Defender);
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _speciesList = [];
+    }
 }

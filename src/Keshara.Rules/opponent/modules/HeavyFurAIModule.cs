@@ -58,4 +58,10 @@ public class HeavyFurAIModule : BaseCardAIModule
             _ => entry,
         };
     }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        PreferredClimateWeightValues = [.. PreferredClimateWeightValues ?? []];
+    }
 }

@@ -109,4 +109,10 @@ public class HibernationAIModule : BaseCardAIModule
 
         return score;
     }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        PreferredClimateWeightValues = [.. PreferredClimateWeightValues ?? []];
+    }
 }

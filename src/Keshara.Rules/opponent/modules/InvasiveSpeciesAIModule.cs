@@ -24,7 +24,7 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
 
     public float BigSpeciesPenalty;
 
-    private readonly List<ISpecies> _carnivores = [];
+    private List<ISpecies> _carnivores = [];
 
     public override string CardType => APIConstants.TRAIT_INVASIVE_SPECIES;
 
@@ -75,5 +75,11 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
         }
 
         return score.Log();
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _carnivores = [];
     }
 }

@@ -49,7 +49,7 @@ public class ScavengerAIModule : BaseCardAIModule
 
     public float ClimateShiftWeight;
 
-    private readonly List<ISpecies> _carnivoreList = [];
+    private List<ISpecies> _carnivoreList = [];
 
     public override string CardType => APIConstants.TRAIT_SCAVENGER;
 
@@ -246,5 +246,11 @@ public class ScavengerAIModule : BaseCardAIModule
         _carnivoreList.Clear();
         KeshAPI.GetAllFaceUpCarnis(_carnivoreList);
         return _carnivoreList.Count;
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _carnivoreList = [];
     }
 }

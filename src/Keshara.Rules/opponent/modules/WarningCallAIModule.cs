@@ -29,7 +29,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     public float ClimateProtectionScore;
     public float ClimateShiftWeight;
 
-    private readonly List<ISpecies> _ambushers = [];
+    private List<ISpecies> _ambushers = [];
 
     public override string CardType => APIConstants.TRAIT_WARNING_CALL;
 
@@ -244,5 +244,11 @@ public class WarningCallAIModule : PatternedCardAIModule
         _ambushers.Clear();
         Engine.GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_AMBUSH, _ambushers);
         return _ambushers.Count > 0;
+    }
+
+    protected override void TakeOwnState()
+    {
+        base.TakeOwnState();
+        _ambushers = [];
     }
 }

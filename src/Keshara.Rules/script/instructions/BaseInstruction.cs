@@ -83,19 +83,19 @@ public abstract class BaseInstruction
             case "foodtaken":
                 return species.FoodTaken;
             case "foodwithhibernation":
-                return species.HasTrait(APIConstants.TRAIT_HIBERNATION)
+                return species.HasTrait(CardType.Hibernation)
                     ? Math.Min(species.Population, species.GetFoodOnPopulation() + 2)
                     : species.GetFoodOnPopulation();
             case "usedvenom":
                 return species.HasUsedVenom ? 1 : 0;
             case "ambush":
-                return species.HasTrait(APIConstants.TRAIT_AMBUSH) ? 1 : 0;
+                return species.HasTrait(CardType.Ambush) ? 1 : 0;
             case "nearbyavainspeciescount":
                 return new[] { species.GetSpeciesToLeft(), species.GetSpeciesToRight() }
                     .Count(neighbour => neighbour?.SpeciesType == SpeciesType.Avain);
             case "nonintelligenceflightcarnivore":
-                return species.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
-                    && species.HasTrait(APIConstants.TRAIT_FLIGHT)
+                return species.HasTrait(CardType.Intelligence)
+                    && species.HasTrait(CardType.Flight)
                     && species.IsCarnivore() ? 1 : 0;
             case APIConstants.TRAIT_FAT_TISSUE:
                 return species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);

@@ -9,6 +9,9 @@ public sealed class KeshTag : IKeshTag
     /// <summary>The card type of the script the tag belongs to.</summary>
     public string scriptName;
 
+    // The script's card type as a bit of the species' trait sets; 0 for a name that is no known type.
+    private readonly ulong _typeBit;
+
     public KeshTag(string tagName, IReadOnlyList<string> instructionsText, string scriptName, KeshScriptGrammar grammar)
     {
         ArgumentNullException.ThrowIfNull(tagName);
@@ -26,6 +29,7 @@ public sealed class KeshTag : IKeshTag
         var close = tagName.IndexOf(']', StringComparison.Ordinal);
         name = close < 0 ? tagName[1..] : tagName[1..close];
         this.scriptName = scriptName;
+        _typeBit = CardTypes.Bit(CardTypes.IndexOf(scriptName));
         instructions = [];
         foreach (var line in instructionsText)
         {
@@ -41,7 +45,8 @@ public sealed class KeshTag : IKeshTag
         ArgumentNullException.ThrowIfNull(parameters);
         var runs = parameters is KeshTagParamAttack attack
             ? IsValidParamAttackCall(attack)
-            : parameters.species != null && parameters.species.HasFaceUpTrait(scriptName);
+            : parameters.species is { } species
+                && (_typeBit != 0 ? (species.FaceUpTraitTypes & _typeBit) != 0 : species.HasFaceUpTrait(scriptName));
         if (!runs)
         {
             return;
@@ -56,7 +61,8 @@ public sealed class KeshTag : IKeshTag
     public bool IsValidParamAttackCall(KeshTagParamAttack paramAttack)
     {
         ArgumentNullException.ThrowIfNull(paramAttack);
-        return AttackSubject(name, paramAttack) is { } subject && subject.HasTrait(scriptName);
+        return AttackSubject(name, paramAttack) is { } subject
+            && (_typeBit != 0 ? (subject.TraitTypes & _typeBit) != 0 : subject.HasTrait(scriptName));
     }
 
     /// <summary>The species whose trait an attack tag of that name belongs to: the defender or the attacker; null for a name that no attack runs.</summary>

@@ -34,18 +34,11 @@ public sealed class KeshTagManager : IKeshTagManager
         ArgumentNullException.ThrowIfNull(tag);
         if (!_groups.TryGetValue(tag.name, out var group))
         {
-            group = new TagGroup([], new Dictionary<string, List<int>>(StringComparer.Ordinal));
+            group = new TagGroup();
             _groups[tag.name] = group;
         }
 
-        if (!group.ByCardType.TryGetValue(tag.scriptName, out var positions))
-        {
-            positions = [];
-            group.ByCardType[tag.scriptName] = positions;
-        }
-
-        positions.Add(group.Tags.Count);
-        group.Tags.Add(tag);
+        group.Add(tag);
         Volatile.Write(ref _resolved, null);
     }
 
@@ -99,7 +92,7 @@ public sealed class KeshTagManager : IKeshTagManager
 
         // A tag runs only for a species with its trait face up; when the species has none of them, no tag runs
         // and nothing can change, so the walk over every tag of the name would do nothing.
-        if (species == null || !HasFaceUpTraitWithTag(species, group.ByCardType))
+        if (species == null || !HasFaceUpTraitWithTag(species, group))
         {
             return;
         }
@@ -121,12 +114,23 @@ public sealed class KeshTagManager : IKeshTagManager
         }
     }
 
-    private static bool HasFaceUpTraitWithTag(ISpecies species, Dictionary<string, List<int>> byCardType)
+    private static bool HasFaceUpTraitWithTag(ISpecies species, TagGroup group)
     {
+        if ((species.FaceUpTraitTypes & group.Types) != 0)
+        {
+            return true;
+        }
+
+        if (!species.HoldsUnknownTraitType || group.ByUnknownType.Count == 0)
+        {
+            return false;
+        }
+
         var traits = species.Traits;
         for (var slot = 0; slot < traits.Count; slot++)
         {
-            if (traits[slot] is { } trait && !species.IsTraitFaceDown(slot) && byCardType.ContainsKey(trait.CardType))
+            if (traits[slot] is { TypeIndex: CardTypes.Unknown } trait && !species.IsTraitFaceDown(slot)
+                && group.ByUnknownType.ContainsKey(trait.CardType))
             {
                 return true;
             }
@@ -147,9 +151,12 @@ public sealed class KeshTagManager : IKeshTagManager
             return;
         }
 
-        var tags = group.Tags;
-        var byCardType = group.ByCardType;
+        if ((subject.TraitTypes & group.Types) == 0 && (!subject.HoldsUnknownTraitType || group.ByUnknownType.Count == 0))
+        {
+            return;
+        }
 
+        var tags = group.Tags;
         // The positions are kept sorted and without repeats as they are found: a handful, for which the span
         // search and sort would cost more in set-up than in work.
         Span<int> found = stackalloc int[tags.Count];
@@ -157,7 +164,7 @@ public sealed class KeshTagManager : IKeshTagManager
         var traits = subject.Traits;
         for (var slot = 0; slot < traits.Count; slot++)
         {
-            if (traits[slot] is { } trait && byCardType.TryGetValue(trait.CardType, out var positions))
+            if (traits[slot] is { } trait && group.PositionsOf(trait) is { } positions)
             {
                 foreach (var position in positions)
                 {
@@ -214,5 +221,45 @@ public sealed class KeshTagManager : IKeshTagManager
 
     private sealed record ResolvedName(string Name, TagGroup? Group);
 
-    private sealed record TagGroup(List<KeshTag> Tags, Dictionary<string, List<int>> ByCardType);
+    /// <summary>
+    /// The tags of one name, and the positions of each card type's tags among them: by type number for the known
+    /// types, by name for the others.
+    /// </summary>
+    private sealed class TagGroup
+    {
+        private readonly List<int>?[] _byTypeIndex = new List<int>?[CardTypes.Count];
+
+        public List<KeshTag> Tags { get; } = [];
+
+        public Dictionary<string, List<int>> ByUnknownType { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The known card types that have tags of this name, one bit per number.</summary>
+        public ulong Types { get; private set; }
+
+        public void Add(KeshTag tag)
+        {
+            var index = CardTypes.IndexOf(tag.scriptName);
+            List<int>? positions;
+            if (index == CardTypes.Unknown)
+            {
+                if (!ByUnknownType.TryGetValue(tag.scriptName, out positions))
+                {
+                    positions = [];
+                    ByUnknownType[tag.scriptName] = positions;
+                }
+            }
+            else
+            {
+                positions = _byTypeIndex[index] ??= [];
+                Types |= CardTypes.Bit(index);
+            }
+
+            positions.Add(Tags.Count);
+            Tags.Add(tag);
+        }
+
+        public List<int>? PositionsOf(Card trait) => trait.TypeIndex == CardTypes.Unknown
+            ? ByUnknownType.GetValueOrDefault(trait.CardType)
+            : _byTypeIndex[trait.TypeIndex];
+    }
 }

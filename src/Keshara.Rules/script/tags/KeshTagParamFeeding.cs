@@ -19,8 +19,11 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
 
     public GroupFeedingInfo GroupFeedingInfo;
 
+    // Made when first asked for: most feeding steps change no population or body size.
+    private List<SpeciesStatChangeInfo>? _groupSpeciesStatChangeInfo;
+
     /// <summary>Population and body-size changes of the run (new species, growth).</summary>
-    public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo = [];
+    public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo => _groupSpeciesStatChangeInfo ??= [];
 
     public TraitRemoveInfo? TraitRemoveInfo;
 

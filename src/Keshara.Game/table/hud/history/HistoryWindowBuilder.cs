@@ -8,7 +8,7 @@ using Keshara.Engine.UI;
 namespace Keshara.Table.Hud.History;
 
 /// <summary>
-/// Builds the history on the HUD's canvas: the book button at the top, right of the left seats' plates, and the
+/// Builds the history on the HUD's canvas: the book button at the top, right of the top seat's plate, and the
 /// window under it, a bark frame round a parchment page holding the list; and the three row layouts, each a cream
 /// card with a kind icon and one bubble per seat.
 /// </summary>
@@ -26,6 +26,11 @@ public static class HistoryWindowBuilder
     public const string TOTAL_TERM = "GHL_TEXT_TOTAL_IN_WH";
     public const string FOOD_CARDS_TERM = "Phase_FOOD_CARD_Name";
     public const string FEEDING_TERM = "Phase_FEEDING_Name";
+
+    /// <summary>The book button's left and top edges and side, in canvas units from the top-left corner.</summary>
+    public const float BUTTON_LEFT = 138;
+    public const float BUTTON_TOP = 12;
+    public const float BUTTON_SIZE = 64;
 
     public const float WINDOW_WIDTH = 780;
     public const float WINDOW_HEIGHT = 830;
@@ -59,9 +64,10 @@ public static class HistoryWindowBuilder
         var root = Ui.Panel(hudRoot, "History").Anchor(UiAnchor.Stretch);
         var history = root.Object.Add<HistoryWindow>();
 
-        // In the corner above the top seat's plate: the open climate panel spans the top edge beside that column,
-        // and the status bar keeps clear of the column.
-        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 32, rim: 3).Anchor(UiAnchor.TopLeft).Size(64, 64).At(32, -10);
+        // Beside the top seat's plate in the corner, short of where the open climate panel begins; the status bar
+        // keeps clear of both.
+        var button = HudArt.Panel(root.Rect, "HistoryButton", HudArt.Bark, radius: 32, rim: 3).Anchor(UiAnchor.TopLeft)
+            .Size(BUTTON_SIZE, BUTTON_SIZE).At(BUTTON_LEFT, -BUTTON_TOP);
         var icon = Ui.Panel(button.Rect, "Book").Anchor(UiAnchor.Stretch).Image(Color.White, HistoryArt.BookIcon);
         icon.Rect.SizeDelta = new Vector2(-14, -14);
         icon.Object.Get<UiImage>()!.RaycastTarget = false;

@@ -17,6 +17,10 @@ namespace Keshara.Table.Views;
 public static class ClimateArt
 {
     public const int FaceWidth = 250;
+
+    /// <summary>The zone column and the marker are baked at the width the panel draws them, so their icons keep their shape.</summary>
+    private const int ColumnArtWidth = (int)ClimateTrackerUI.ColumnWidth - 10;
+    private const int MarkerArtWidth = (int)ClimateTrackerUI.ColumnWidth + 14;
     public const int FaceHeight = 350;
 
     public static readonly Color Ink = new(0.24f, 0.16f, 0.11f);
@@ -68,24 +72,31 @@ public static class ClimateArt
         RichText = false,
     };
 
-    public static Sprite ZoneColumn(ClimateZone zone) => Bake($"climate-zone-{zone}", 200, 320, canvas =>
+    public static Sprite ZoneColumn(ClimateZone zone) => Bake($"climate-zone-{zone}", ColumnArtWidth, 320, canvas =>
     {
+        const int w = ColumnArtWidth;
         var colour = ClimateZones.Of(zone).Colour;
         canvas.Clear(Color.Clear);
-        canvas.FillRoundedRect(new Rect(4, 6, 192, 310), 18, new Color(0, 0, 0, 0.25f));
-        canvas.GradientRect(new Rect(2, 2, 196, 312), Color.Lerp(colour, Color.White, 0.25f), Color.Lerp(colour, Color.Black, 0.25f));
-        canvas.StrokeRoundedRect(new Rect(2, 2, 196, 312), 16, 3, Color.Lerp(colour, Color.White, 0.5f) with { A = 0.7f });
-        var pen = new IconPen(canvas, new Rect(50, 40, 100, 100));
+        canvas.FillRoundedRect(new Rect(4, 6, w - 8, 310), 18, new Color(0, 0, 0, 0.25f));
+        canvas.GradientRect(new Rect(2, 2, w - 4, 312), Color.Lerp(colour, Color.White, 0.25f), Color.Lerp(colour, Color.Black, 0.25f));
+        canvas.StrokeRoundedRect(new Rect(2, 2, w - 4, 312), 16, 3, Color.Lerp(colour, Color.White, 0.5f) with { A = 0.7f });
+        var pen = new IconPen(canvas, new Rect((w - 100) / 2f, 40, 100, 100));
         if (zone < ClimateZone.Temperate)
         {
-            for (var i = 0; i < (int)(ClimateZone.Temperate - zone); i++)
+            // The flakes stand side by side in the middle of the column, one more for each zone colder.
+            const int flake = 48;
+            const int step = 28;
+            var count = (int)(ClimateZone.Temperate - zone);
+            var left = (w - (flake + ((count - 1) * step))) / 2f;
+            for (var i = 0; i < count; i++)
             {
-                Snowflake(new IconPen(canvas, new Rect(30 + (i * 40), 30 + ((i % 2) * 24), 56, 56)), SnowWhite with { A = 0.85f });
+                Snowflake(new IconPen(canvas, new Rect(left + (i * step), 34 + ((i % 2) * 26), flake, flake)), SnowWhite with { A = 0.85f });
             }
         }
         else if (zone > ClimateZone.Temperate)
         {
-            SunShape(pen, 0.18f + (0.05f * (zone - ClimateZone.Temperate)));
+            // The hottest sun's rays (2.1 radii) still end inside the column.
+            SunShape(pen, 0.16f + (0.04f * (zone - ClimateZone.Temperate)));
         }
         else
         {
@@ -94,17 +105,18 @@ public static class ClimateArt
     });
 
     /// <summary>The marker over the current zone: a bright frame with a thermometer on top.</summary>
-    public static Sprite Marker(ClimateZone zone) => Bake($"climate-marker-{zone}", 214, 500, canvas =>
+    public static Sprite Marker(ClimateZone zone) => Bake($"climate-marker-{zone}", MarkerArtWidth, 500, canvas =>
     {
+        const int w = MarkerArtWidth;
         canvas.Clear(Color.Clear);
         var glow = zone < ClimateZone.Temperate ? IceBlue : zone > ClimateZone.Temperate ? SunYellow : new Color(0.9f, 0.95f, 0.6f);
         for (var i = 0; i < 5; i++)
         {
-            canvas.StrokeRoundedRect(new Rect(6 + i, 126 + i, 202 - (2 * i), 366 - (2 * i)), 20, 2, glow with { A = 0.18f + (i * 0.12f) });
+            canvas.StrokeRoundedRect(new Rect(6 + i, 126 + i, w - 12 - (2 * i), 366 - (2 * i)), 20, 2, glow with { A = 0.18f + (i * 0.12f) });
         }
 
-        canvas.StrokeRoundedRect(new Rect(10, 130, 194, 358), 18, 5, Cream);
-        var pen = new IconPen(canvas, new Rect(67, 4, 80, 120));
+        canvas.StrokeRoundedRect(new Rect(10, 130, w - 20, 358), 18, 5, Cream);
+        var pen = new IconPen(canvas, new Rect((w / 2f) - 40, 4, 80, 120));
         pen.RoundRect(0.38f, 0.02f, 0.24f, 0.72f, 0.12f, Cream);
         pen.RoundRect(0.44f, 0.08f, 0.12f, 0.62f, 0.06f, new Color(0.85f, 0.85f, 0.85f));
         var level = ((int)zone + 1) / (float)ClimateZones.ZoneCount;
@@ -112,7 +124,7 @@ public static class ClimateArt
         pen.RoundRect(0.44f, 0.70f - (0.6f * level), 0.12f, 0.6f * level, 0.06f, mercury);
         pen.Circle(0.5f, 0.8f, 0.19f, Cream);
         pen.Circle(0.5f, 0.8f, 0.14f, mercury);
-        canvas.Line(new Vector2(107, 128), new Vector2(107, 136), 4, Cream);
+        canvas.Line(new Vector2(w / 2f, 128), new Vector2(w / 2f, 136), 4, Cream);
     });
 
     /// <summary>The leaf that holds a zone's or card's food label.</summary>

@@ -21,7 +21,11 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 {
     public const float MIN_SCALE = 0.1f;
     /// <summary>Narrow enough that the open panel stays clear of the nameplates at the screen's top corners.</summary>
-    public const float ColumnWidth = 180;
+    /// <summary>
+    /// Narrow enough that the open panel leaves the book button and plate at the top-left and the climate button
+    /// with its zone name at the top-right uncovered.
+    /// </summary>
+    public const float ColumnWidth = 160;
     public const float ColumnHeight = 500;
     public const float PanelWidth = ColumnWidth * ClimateZones.ZoneCount;
     public const float PanelHeight = 540;
@@ -138,6 +142,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public void StoreFullScreenSource(ClimateChangeSourceType source) => _fullScreenQueue.Enqueue(source);
 
     public bool IsShowingTracker() => _body.LocalScale.X == 1;
+
+    /// <summary>The panel's body: the zones, the marker, the waiting cards and the tile; it shrinks onto the table button when closed.</summary>
+    public UiTransform Body => _body;
 
     /// <summary>The camera's local z (the negative of its height over the table), for the canvas plane of the screen fit.</summary>
     public Func<float> CameraLocalZ { get; set; } = () => ClimateScreenFit.OverviewCameraZ;

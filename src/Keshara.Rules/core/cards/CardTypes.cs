@@ -1,0 +1,39 @@
+using System.Collections.Frozen;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// Trait names resolved to their <see cref="CardType"/> numbers once, so that the per-move checks of the scripts
+/// compare numbers and test bit sets instead of hashing and comparing names.
+/// </summary>
+public static class CardTypes
+{
+    /// <summary>The number of a name that is no known trait: such a card is looked up by its name.</summary>
+    public const int Unknown = -1;
+
+    private static readonly FrozenDictionary<string, int> _byName = Enum.GetValues<CardType>()
+        .Where(type => type != CardType.Empty)
+        .ToFrozenDictionary(type => type.ToString(), type => (int)type, StringComparer.Ordinal);
+
+    /// <summary>One above the highest number, the length of an array indexed by number.</summary>
+    public static readonly int Count = _byName.Values.Max() + 1;
+
+    static CardTypes()
+    {
+        // Every known type has a bit of its own in a set.
+        if (Count > 64)
+        {
+            throw new InvalidOperationException("A trait set holds at most 64 types");
+        }
+    }
+
+    /// <summary>The number of a trait name, <see cref="Unknown"/> when it is no known trait.</summary>
+    public static int IndexOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _byName.TryGetValue(name, out var index) ? index : Unknown;
+    }
+
+    /// <summary>The set holding only the type of <paramref name="index"/>; empty for <see cref="Unknown"/>.</summary>
+    public static ulong Bit(int index) => index == Unknown ? 0 : 1UL << index;
+}

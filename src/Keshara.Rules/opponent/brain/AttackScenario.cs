@@ -1,0 +1,28 @@
+namespace Keshara.Opponent;
+
+/// <summary>One attack scenario of the carnivore the brain is scoring: its attack, its terms and the meat it adds up.</summary>
+internal struct AttackScenario
+{
+    /// <summary>The key of the scenario on the species sheet.</summary>
+    public string Name;
+
+    public int Attack;
+
+    public bool IsApexPredator;
+
+    /// <summary>Whether the chance of an attack ignores the carnivores on the table: a scenario of a trait in hand.</summary>
+    public bool IgnoreCarnivores;
+
+    /// <summary>The attack trait in hand the scenario plays, and its module; none for the carnivore as it is.</summary>
+    public string? Trait;
+
+    public ICardAIModule? TraitModule;
+
+    /// <summary>The scenario's column in the defence memo: 0 without a trait, else one per trait in hand.</summary>
+    public int TraitColumn;
+
+    /// <summary>Where the meat goes: the species sheet, or the player sheet's new carnivore with or without apex predator.</summary>
+    public AttackScenarioTarget Target;
+
+    public float Food;
+}

@@ -1,0 +1,126 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Hud;
+
+/// <summary>
+/// What stands along the screen's edges stays in sight when the big panels are up: the end panel leaves every
+/// seat's plate (and the place medal on it, clear of the plate's name and avatar) and the book button uncovered,
+/// the open climate panel leaves the climate button with its zone name, the book and the top-left plate
+/// uncovered, and the book keeps off that plate.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class ScreenEdgeLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_end_panel_stands_between_the_plates_and_the_book(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Keshara);
+        var (match, hud) = (table.Match, table.Hud);
+        table.Settle();
+
+        var panel = Of(match.EndScreen.Tally.Menu!);
+        var edges = Edges(hud);
+        Assert.Equal(4, hud.WorldSpaceUI!.PlayerNameplates.Count);
+        Assert.All(edges, edge => Assert.False(panel.Overlaps(edge.Rect), $"the end panel {panel} covers {edge.Name} {edge.Rect}"));
+        Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"the end panel {panel} runs off the {width}x{height} screen");
+        AssertApart(edges);
+        Assert.All(hud.WorldSpaceUI.PlayerNameplates, plate =>
+        {
+            var medal = Of((UiTransform)plate.Rank!.Transform);
+            Assert.False(medal.Overlaps(Of((UiTransform)plate.PlayerName!.Transform)), $"the {plate.Position} plate's medal {medal} lies over its name");
+            Assert.False(medal.Overlaps(Of((UiTransform)plate.AvatarDisc!.Transform)), $"the {plate.Position} plate's medal {medal} lies over its avatar");
+        });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_open_climate_panel_leaves_its_button_the_book_and_the_corner_plate_uncovered(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        var hud = table.Hud;
+        var climate = table.Match.Table.Climate!.Panel;
+        climate.MaximizeWithoutEvent(true, 1);
+        table.Engine.StepUntil(climate.IsShowingTracker, 40);
+        table.Settle();
+
+        var panel = Of(climate.Body);
+        (string Owner, string Name, Rect Rect)[] button =
+        [
+            ("climate", "the climate button", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimate.Transform)),
+            ("climate", "the zone name", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimateText.Transform)),
+        ];
+        Assert.All([.. button, .. Edges(hud)], edge => Assert.False(panel.Overlaps(edge.Rect), $"the open climate panel {panel} covers {edge.Name} {edge.Rect}"));
+        Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));
+    }
+
+    /// <summary>A four-seat match of <paramref name="variant"/> with its HUD, on a screen of the given size.</summary>
+    private sealed class Staged : IDisposable
+    {
+        public Staged(int width, int height, GameType variant)
+        {
+            Engine = HudHost.Start(0.05);
+            Screen.SetSize(width, height);
+            Match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. new[] { "Expert_Balanced", "Expert_Defender", "Expert_Glutton" }.Select(seat => PlaySeat.Parse(seat)!)], variant, 3) { Speed = 4 });
+            Hud = PlaySpaceHud.Attach(Match.Context);
+        }
+
+        public HeadlessHost Engine { get; }
+
+        public TableMatch Match { get; }
+
+        public PlaySpaceUI Hud { get; }
+
+        /// <summary>A frame, then the layout pass that fits the canvases to the screen.</summary>
+        public void Settle()
+        {
+            Engine.Step();
+            UiLayout.Run();
+        }
+
+        public void Dispose()
+        {
+            Match.Dispose();
+            Engine.Dispose();
+        }
+    }
+
+    /// <summary>Each plate with the glow round it, its place medal, and the book button, on the screen, by owner.</summary>
+    private static List<(string Owner, string Name, Rect Rect)> Edges(PlaySpaceUI hud)
+    {
+        var edges = new List<(string, string, Rect)> { ("book", "the book button", Of((UiTransform)hud.History!.OpenButton!.Transform)) };
+        foreach (var plate in hud.WorldSpaceUI!.PlayerNameplates)
+        {
+            var rect = Of((UiTransform)plate.Transform);
+            var glow = 8 * plate.Object.GetInParent<UiCanvas>()!.ScaleFactor;
+            var seat = plate.Position.ToString();
+            edges.Add((seat, $"the {seat} plate", Rect.MinMax(rect.XMin - glow, rect.YMin - glow, rect.XMax + glow, rect.YMax + glow)));
+            edges.Add((seat, $"the {seat} plate's medal", Of((UiTransform)plate.Rank!.Transform)));
+        }
+
+        return edges;
+    }
+
+    /// <summary>No two things of different owners touch; a plate's medal may stand over its own plate's edge.</summary>
+    private static void AssertApart(List<(string Owner, string Name, Rect Rect)> edges)
+    {
+        for (var i = 0; i < edges.Count; i++)
+        {
+            for (var j = i + 1; j < edges.Count; j++)
+            {
+                Assert.False(edges[i].Owner != edges[j].Owner && edges[i].Rect.Overlaps(edges[j].Rect), $"{edges[i].Name} {edges[i].Rect} touches {edges[j].Name} {edges[j].Rect}");
+            }
+        }
+    }
+
+    private static Rect Of(UiTransform rect) => rect.WorldRect;
+
+}
