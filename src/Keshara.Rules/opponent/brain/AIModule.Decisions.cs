@@ -146,7 +146,7 @@ public sealed partial class AIModule
             sheet.MaxIntake = CalculateMaxIntakeSpeciesForPlayer(sheet.MaxIntakeSpecies);
         }
 
-        sheet.OpponentsHaveCarnivore = OpponentsShowCarnivore();
+        sheet.OpponentsHaveCarnivore = OpponentsShowCarnivoreInDecision();
         if (decision == Decision.Feeding)
         {
             _unfedSpecies.Clear();
