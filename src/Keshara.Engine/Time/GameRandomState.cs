@@ -21,6 +21,24 @@ public sealed class GameRandomState
         _s3 = SplitMix(ref x);
     }
 
+    /// <summary>An integer from <paramref name="min"/> up to, but not including, <paramref name="maxExclusive"/>; min when the range is empty.</summary>
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min)
+        {
+            return min;
+        }
+
+        var span = (ulong)((long)maxExclusive - min);
+        return (int)(min + (long)(NextUInt() % span));
+    }
+
+    /// <summary>A float from <paramref name="min"/> to <paramref name="maxInclusive"/>, both ends included.</summary>
+    public float Range(float min, float maxInclusive) => min + ((maxInclusive - min) * Value);
+
+    /// <summary>A float from 0 to 1, both ends included.</summary>
+    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+
     public uint NextUInt()
     {
         var result = RotateLeft(_s1 * 5, 7) * 9;

@@ -84,7 +84,7 @@ public static class TransformTweens
         for (var i = 1; i < count; i++)
         {
             var decay = 1 - ((float)i / count);
-            jolts[i] = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * strength * decay;
+            jolts[i] = new Vector3(GameRandom.Cosmetic.Range(-1f, 1f), GameRandom.Cosmetic.Range(-1f, 1f), GameRandom.Cosmetic.Range(-1f, 1f)) * strength * decay;
         }
 
         return jolts;

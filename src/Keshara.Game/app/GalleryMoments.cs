@@ -15,7 +15,6 @@ public static class GalleryMoments
     /// <summary>The moments by picture name and the developer scene that stages each.</summary>
     public static IReadOnlyList<(string Picture, string Scene)> All { get; } =
     [
-        ("01-title", "Title"),
         ("10-table-framing", "TableFraming"),
         ("20-badges", "badge-test"),
         ("21-badges-climate", "badge-test-climate"),

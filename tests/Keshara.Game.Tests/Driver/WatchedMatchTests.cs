@@ -62,14 +62,27 @@ public sealed class WatchedMatchTests
         Assert.Equal(first, Play(3, GameType.Keshara, 5).ToJson());
     }
 
-    private static PlayResult Play(int seats, GameType variant, int seed)
+    /// <summary>
+    /// The views draw their look (idle creatures, shakes, music) once per update, so a match stepped at another
+    /// frame rate must still be the same match: their draws never reach the opponent's.
+    /// </summary>
+    [Fact]
+    public void The_same_seed_gives_the_same_match_at_any_frame_rate()
+    {
+        var coarse = Play(2, GameType.Keshara, 3);
+        var fine = Play(2, GameType.Keshara, 3, step: 0.02);
+        Assert.Equal(coarse.Scores, fine.Scores);
+        Assert.Equal(coarse.History, fine.History);
+    }
+
+    private static PlayResult Play(int seats, GameType variant, int seed, double step = STEP)
     {
         var setup = new PlaySetup([PlaySeat.Parse("Human")!, .. _rivals.Take(seats - 1).Select(seat => PlaySeat.Parse(seat)!)], variant, seed)
         {
             Watch = true,
             Speed = SPEED,
         };
-        return TableMatch.RunHeadless(setup, STEP);
+        return TableMatch.RunHeadless(setup, step);
     }
 
     private static void AssertClean(PlayResult result)

@@ -65,7 +65,7 @@ public static class LoadingTips
         _ => "Foraging",
     };
 
-    public static string GetRandomTrait() => RandomTraits[GameRandom.Range(0, RandomTraits.Count)];
+    public static string GetRandomTrait() => RandomTraits[GameRandom.Cosmetic.Range(0, RandomTraits.Count)];
 
     public static Vector2 GetPositionForTrait(string trait) => trait switch
     {

@@ -103,7 +103,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
         var leaderboard = new List<IPlayer>();
         engine.GetGameEndLeaderboard(leaderboard);
         var statistics = (KeshPorts.Statistics ?? KeshManager.Instance.GameController?.GetGameStatistics()) as KeshStatistics;
-        _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Range(0, n));
+        _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Cosmetic.Range(0, n));
 
         _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
             engine.GetCurrentGameFormat(), Setup.Hub.SelectedSequenceIndex, statistics, Setup.Hub.CreatureCreatorDatabase, Setup.Hub));

@@ -58,7 +58,7 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
     public IMeeplePads? Pads { get; set; }
 
     /// <summary>The draws of the idle cycle, uniform in 0..1.</summary>
-    public Func<float> Random { get; set; } = () => GameRandom.Value;
+    public Func<float> Random { get; set; } = () => GameRandom.Cosmetic.Value;
 
     /// <summary>The speed of the animation queue's current step, for the idles.</summary>
     public Func<float> QueueSpeed { get; set; } = () => 1;

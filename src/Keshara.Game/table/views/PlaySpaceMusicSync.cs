@@ -73,7 +73,7 @@ public sealed class PlaySpaceMusicSync : ScriptComponent, IAudioEventReceiver
         int song;
         do
         {
-            song = GameRandom.Range(0, TRACKS.Length);
+            song = GameRandom.Cosmetic.Range(0, TRACKS.Length);
         }
         while (song == LastSong);
 

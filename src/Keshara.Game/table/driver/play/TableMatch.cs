@@ -45,6 +45,7 @@ public sealed class TableMatch : IDisposable
         Log.MessageLogged += CountExceptions;
         KeshManager.Reset();
         GameRandom.Seed(setup.Seed);
+        GameRandom.Cosmetic.Seed(setup.Seed);
         ListExtensions.SeedRandomSeeds(setup.Seed);
         _startFrame = GameTime.Frame;
         _startTime = GameTime.Time;
