@@ -37,6 +37,7 @@ public sealed partial class AIModule
     private Queue<AICardScoresheet> _cardSheetPool;
 
     private CardModuleTable _internalCardModules;
+    private ICardAIModule?[] _modulesByTypeNumber;
     private List<ICardAIModule> _internalCardModuleList;
 
     // The modules that answer the questions the brain puts to every module, in registration order.
@@ -202,6 +203,7 @@ public sealed partial class AIModule
         }
 
         _internalCardModules.Clear();
+        Array.Clear(_modulesByTypeNumber);
         _internalCardModuleList.Clear();
         var registrar = new TemplateRegistrar(this);
         VisitTemplates(ref registrar);
@@ -296,6 +298,10 @@ public sealed partial class AIModule
             copy.AIModule = brain;
             brain._internalCardModules.Add(copy.CardType, copy);
             brain._internalCardModuleList.Add(copy);
+            if (CardTypes.IndexOf(copy.CardType) is var number and not CardTypes.Unknown)
+            {
+                brain._modulesByTypeNumber[number] = copy;
+            }
         }
     }
 
@@ -313,7 +319,7 @@ public sealed partial class AIModule
     /// <summary>What a brain decides with: sheets and pools, its module table, scenario tables and scratch lists; none shared with another brain.</summary>
     [MemberNotNull(
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_speciesSheetPool),
-        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
+        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
@@ -329,6 +335,7 @@ public sealed partial class AIModule
         _cardSheetPool = new(CARD_POOL_SIZE);
 
         _internalCardModules = new();
+        _modulesByTypeNumber = new ICardAIModule?[CardTypes.Count];
         _internalCardModuleList = new(MODULE_CAPACITY);
         _carnivoreRiskModules = [];
         _undefendedModules = [];
@@ -489,5 +496,11 @@ public sealed partial class AIModule
     private static int CurrentEngineRound() =>
         KeshManager.Instance.KeshAPI is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
-    private ICardAIModule ModuleOf(Card card) => GetCardModule(card.CardType);
+    /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
+    private ICardAIModule ModuleOf(Card card)
+    {
+        var byNumber = _modulesByTypeNumber;
+        var number = card.TypeIndex;
+        return (uint)number < (uint)byNumber.Length && byNumber[number] is { } module ? module : GetCardModule(card.CardType);
+    }
 }
