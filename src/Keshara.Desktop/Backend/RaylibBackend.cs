@@ -26,9 +26,11 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     private RaylibResources? _resources;
     private SurfaceShader? _surface;
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = [];
+    private readonly HashSet<RenderTarget> _used = [];
     private RaylibDraw? _draw;
     private RaylibTextureBaker? _baker;
     private readonly InputEventQueue _events = new();
+    private readonly RaylibInput _input = new();
     private X11ButtonEvents? _buttonEvents;
     private FramePacer? _pacer;
     private WindowPlacement _placed;
@@ -88,7 +90,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         FitTarget(_placed.Width, _placed.Height);
     }
 
-    public InputState Poll() => _open ? RaylibInput.Poll(_events, _buttonEvents) : InputState.Empty;
+    public InputState Poll() => _open ? _input.Poll(_events, _buttonEvents) : InputState.Empty;
 
     public void Render(RenderList frame)
     {
@@ -100,23 +102,31 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 
         FitTarget(frame.Width, frame.Height);
         var draw = _draw!;
-        draw.Resources.EnsureGlyphs(frame.Texts.SelectMany(t => t.Layout.Glyphs));
+        EnsureGlyphs(frame, draw.Resources);
         DrawTargets(frame, draw);
         Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.ClearBackground(RaylibDraw.ToRaylib(frame.Background));
-        foreach (var pass in frame.Passes.Where(p => p.Target is null))
+        var passes = frame.Passes;
+        for (var i = 0; i < passes.Count; i++)
         {
-            DrawPass(pass, frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
+            if (passes[i].Target is null)
+            {
+                DrawPass(passes[i], frame.Height, draw, _target.Texture.Width, _target.Texture.Height);
+            }
         }
 
         // Overlay items are in y-up screen pixels: flip once, then scale to the target. Depth is dropped, so
         // elements turned about x or y show squashed instead of being cut by the 2D view's near and far planes.
         var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, frame.Height, 0) * Matrix4x4.CreateScale(_supersample, _supersample, 1);
-        foreach (var item in frame.Overlay)
+        var overlay = frame.Overlay;
+        for (var i = 0; i < overlay.Count; i++)
         {
-            Clipped(item.Clip, frame.Height, () => RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item)));
+            var item = overlay[i];
+            var clipped = BeginClip(item.Clip, frame.Height);
+            draw.ItemUnder(item.Transform * toTarget, item);
+            EndClip(clipped);
         }
 
         Raylib.EndTextureMode();
@@ -210,38 +220,101 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
     /// </summary>
     private void DrawTargets(RenderList frame, RaylibDraw draw)
     {
-        var used = frame.Targets.Select(t => t.Target).Concat(frame.Passes.Select(p => p.Target).OfType<RenderTarget>()).ToHashSet();
-        foreach (var stale in _targets.Keys.Where(t => !used.Contains(t)).ToList())
+        var (targets, passes) = (frame.Targets, frame.Passes);
+        _used.Clear();
+        for (var i = 0; i < targets.Count; i++)
         {
-            _targets.Remove(stale);
-            draw.Resources.RemoveBaked(stale.Texture);
+            _used.Add(targets[i].Target);
         }
 
-        foreach (var pass in frame.Targets)
+        for (var i = 0; i < passes.Count; i++)
         {
+            if (passes[i].Target is { } target)
+            {
+                _used.Add(target);
+            }
+        }
+
+        foreach (var kept in _targets.Keys)
+        {
+            if (!_used.Contains(kept))
+            {
+                FreeStale(draw);
+                break;
+            }
+        }
+
+        for (var t = 0; t < targets.Count; t++)
+        {
+            var pass = targets[t];
             var target = TargetOf(pass.Target, draw);
             Raylib.BeginTextureMode(target);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Clear));
             var toTarget = Matrix4x4.CreateScale(1, -1, 0) * Matrix4x4.CreateTranslation(0, pass.Target.Height, 0) * Matrix4x4.CreateScale(_supersample, _supersample, 1);
-            foreach (var item in pass.Items)
+            var items = pass.Items;
+            for (var i = 0; i < items.Count; i++)
             {
-                RaylibDraw.Under(item.Transform * toTarget, () => draw.Item(item));
+                draw.ItemUnder(items[i].Transform * toTarget, items[i]);
             }
 
             Raylib.EndTextureMode();
         }
 
-        foreach (var pass in frame.Passes.Where(p => p.Target is not null))
+        for (var i = 0; i < passes.Count; i++)
         {
-            var target = TargetOf(pass.Target!, draw);
+            if (passes[i].Target is not { } into)
+            {
+                continue;
+            }
+
+            var target = TargetOf(into, draw);
             Raylib.BeginTextureMode(target);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            DrawPass(pass, pass.Target!.Height, draw, target.Texture.Width, target.Texture.Height);
+            DrawPass(passes[i], into.Height, draw, target.Texture.Width, target.Texture.Height);
             Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Frees the targets this frame does not use; rare, so it may make a list.</summary>
+    private void FreeStale(RaylibDraw draw)
+    {
+        foreach (var stale in _targets.Keys.Where(t => !_used.Contains(t)).ToList())
+        {
+            _targets.Remove(stale);
+            draw.Resources.RemoveBaked(stale.Texture);
+        }
+    }
+
+    /// <summary>Every text of the frame, wherever it is drawn, checked for characters the fonts lack.</summary>
+    private static void EnsureGlyphs(RenderList frame, RaylibResources resources)
+    {
+        var targets = frame.Targets;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            EnsureGlyphs(targets[i].Items, resources);
+        }
+
+        var passes = frame.Passes;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            EnsureGlyphs(passes[i].Items, resources);
+        }
+
+        EnsureGlyphs(frame.Overlay, resources);
+    }
+
+    private static void EnsureGlyphs(IReadOnlyList<RenderItem> items, RaylibResources resources)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i] is GlyphsItem text)
+            {
+                resources.EnsureGlyphs(text.Layout);
+            }
         }
     }
 
@@ -322,7 +395,9 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         var (x, y, w, h) = ((int)(viewport.X * _supersample), (int)(viewport.Y * _supersample), (int)(viewport.Width * _supersample), (int)(viewport.Height * _supersample));
         if (pass.Clear == CameraClear.Color)
         {
-            Clipped(viewport, height, () => Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Background)));
+            var clipped = BeginClip(viewport, height);
+            Raylib.ClearBackground(RaylibDraw.ToRaylib(pass.Background));
+            EndClip(clipped);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -336,9 +411,10 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         Rlgl.LoadIdentity();
         var view = pass.View;
         Rlgl.MultMatrixf((float*)&view);
-        foreach (var item in pass.Items)
+        var items = pass.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            RaylibDraw.Under(item.Transform, () => draw.Item(item));
+            draw.ItemUnder(items[i].Transform, items[i]);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -349,13 +425,12 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    /// <summary>Draws with a y-up screen clip rectangle as the scissor, when there is one.</summary>
-    private void Clipped(Keshara.Engine.Objects.Rect? clip, int height, Action draw)
+    /// <summary>Makes a y-up screen clip rectangle the scissor, when there is one; says whether it did.</summary>
+    private bool BeginClip(Keshara.Engine.Objects.Rect? clip, int height)
     {
         if (clip is not { } c)
         {
-            draw();
-            return;
+            return false;
         }
 
         Raylib.BeginScissorMode(
@@ -363,8 +438,15 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
             (int)MathF.Floor((height - c.YMax) * _supersample),
             (int)MathF.Ceiling(c.Width * _supersample),
             (int)MathF.Ceiling(c.Height * _supersample));
-        draw();
-        Raylib.EndScissorMode();
+        return true;
+    }
+
+    private static void EndClip(bool clipped)
+    {
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private void FitTarget(int width, int height)

@@ -59,7 +59,7 @@ internal sealed class RaylibCanvas(RaylibDraw draw, int width, int height) : ICa
     public void Text(string richText, EngineRect box, TextSettings settings)
     {
         var layout = TextLayout.Layout(richText, settings, box.Width, box.Height);
-        draw.Resources.EnsureGlyphs(layout.Glyphs);
+        draw.Resources.EnsureGlyphs(layout);
         RaylibDraw.Under(Matrix4x4.CreateTranslation(box.X, box.Y, 0), () => draw.Glyphs(layout, 1));
     }
 

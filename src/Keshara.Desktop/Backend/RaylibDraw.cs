@@ -24,12 +24,18 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
 
     /// <summary>Runs <paramref name="draw"/> with <paramref name="transform"/> applied to every vertex.</summary>
-    public static unsafe void Under(Matrix4x4 transform, Action draw)
+    public static void Under(Matrix4x4 transform, Action draw)
     {
-        // System.Numerics stores rows; read as columns they are the transpose rlgl expects for row vectors.
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf((float*)&transform);
+        Push(transform);
         draw();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Draws <paramref name="item"/> with <paramref name="transform"/> applied to every vertex; the per-frame form of <see cref="Under"/>, without a delegate.</summary>
+    public void ItemUnder(Matrix4x4 transform, RenderItem item)
+    {
+        Push(transform);
+        Item(item);
         Rlgl.PopMatrix();
     }
 
@@ -38,7 +44,11 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         switch (item)
         {
             case QuadItem quad:
-                WithSurface(quad.Effects, quad.Texture, quad.UvRect, () => WithBlend(quad.Blend, () => Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint)));
+                var quadShaded = BeginSurface(quad.Effects, quad.Texture, quad.UvRect);
+                BeginBlend(quad.Blend);
+                Quad(quad.Texture, quad.UvRect, quad.Size, quad.Tint);
+                EndBlend(quad.Blend);
+                EndSurface(quadShaded);
                 break;
             case ShapeItem shape:
                 Shape(shape);
@@ -47,9 +57,20 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
                 Glyphs(glyphs.Layout, glyphs.Alpha);
                 break;
             case MeshItem mesh:
-                WithSurface(mesh.Effects, mesh.Texture, new EngineRect(0, 0, 1, 1), () => WithBlend(mesh.Blend, () => Mesh(mesh)));
+                var meshShaded = BeginSurface(mesh.Effects, mesh.Texture, new EngineRect(0, 0, 1, 1));
+                BeginBlend(mesh.Blend);
+                Mesh(mesh);
+                EndBlend(mesh.Blend);
+                EndSurface(meshShaded);
                 break;
         }
+    }
+
+    private static unsafe void Push(Matrix4x4 transform)
+    {
+        // System.Numerics stores rows; read as columns they are the transpose rlgl expects for row vectors.
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&transform);
     }
 
     // Vertices are given z = 0: rlgl's two-component vertex takes the depth of its 2D layer (-1), which in a
@@ -146,16 +167,23 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
 
     public void Glyphs(TextLayoutResult layout, float alpha)
     {
-        foreach (var glyph in layout.Glyphs)
+        // Indexed loops: the layout's flat glyph sequence would allocate its enumerators for every text, every frame.
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
-            if (glyph.IsSprite || glyph.Codepoint == ' ')
+            var glyphs = lines[l].Glyphs;
+            for (var g = 0; g < glyphs.Count; g++)
             {
-                continue;
-            }
+                var glyph = glyphs[g];
+                if (glyph.IsSprite || glyph.Codepoint == ' ')
+                {
+                    continue;
+                }
 
-            var font = Resources.Font(glyph.Style, glyph.BaseSize);
-            var color = glyph.Color with { A = glyph.Color.A * alpha };
-            Raylib.DrawTextCodepoint(font, glyph.Codepoint, glyph.Position, glyph.Size, ToRaylib(color));
+                var font = Resources.Font(glyph.Style, glyph.BaseSize);
+                var color = glyph.Color with { A = glyph.Color.A * alpha };
+                Raylib.DrawTextCodepoint(font, glyph.Codepoint, glyph.Position, glyph.Size, ToRaylib(color));
+            }
         }
     }
 
@@ -171,33 +199,44 @@ internal sealed class RaylibDraw(RaylibResources resources, SurfaceShader surfac
         return centre + new Vector2(cos * radii.X, sin * radii.Y);
     }
 
-    private static void WithBlend(Keshara.Engine.Rendering.BlendMode blend, Action draw)
+    private static void BeginBlend(Keshara.Engine.Rendering.BlendMode blend)
     {
         if (blend == Keshara.Engine.Rendering.BlendMode.Additive)
         {
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            draw();
-            Raylib.EndBlendMode();
-        }
-        else
-        {
-            draw();
         }
     }
 
-    private void WithSurface(SurfaceEffects? effects, Keshara.Engine.Rendering.Texture texture, EngineRect uv, Action draw)
+    private static void EndBlend(Keshara.Engine.Rendering.BlendMode blend)
+    {
+        if (blend == Keshara.Engine.Rendering.BlendMode.Additive)
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Turns the surface shader on for what is drawn next, when there are effects; says whether it did.</summary>
+    private bool BeginSurface(SurfaceEffects? effects, Keshara.Engine.Rendering.Texture texture, EngineRect uv)
     {
         if (effects is null)
         {
-            draw();
-            return;
+            return false;
         }
 
         // The shader works in the drawn part's own coordinates; a flipped (baked) texture addresses v upside down.
         var flipped = Resources.Texture(texture).Flipped;
         var (v0, v1) = flipped ? (1 - uv.YMax, 1 - uv.YMin) : (uv.YMin, uv.YMax);
         var skin = effects.Skin?.Texture is { } pattern ? Resources.Texture(pattern).Texture : (Texture2D?)null;
-        surface.Draw(effects, new Vector4(uv.XMin, v0, uv.Width, v1 - v0), skin, draw);
+        surface.Begin(effects, new Vector4(uv.XMin, v0, uv.Width, v1 - v0), skin);
+        return true;
+    }
+
+    private static void EndSurface(bool shaded)
+    {
+        if (shaded)
+        {
+            SurfaceShader.End();
+        }
     }
 
     private void Shape(ShapeItem shape)

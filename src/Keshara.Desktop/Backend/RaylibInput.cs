@@ -11,7 +11,7 @@ namespace Keshara.Desktop.Backend;
 /// presses come from raylib's queue of pressed keys and mouse buttons from the X server's own events where there
 /// is one, both through the event queue, so a press released before the poll still counts.
 /// </summary>
-internal static class RaylibInput
+internal sealed class RaylibInput
 {
     private const int MaxPads = 4;
 
@@ -31,7 +31,13 @@ internal static class RaylibInput
         (EngineButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (EngineButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
-    public static InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents)
+    // The held keys and buttons read into these each poll; a poll that finds the devices as they were returns
+    // the previous state again, so a still frame makes no garbage.
+    private readonly HashSet<Key> _keys = [];
+    private readonly HashSet<EngineMouseButton> _buttons = [];
+    private InputState _last = InputState.Empty;
+
+    public InputState Poll(InputEventQueue queue, X11ButtonEvents? buttonEvents)
     {
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
@@ -44,68 +50,112 @@ internal static class RaylibInput
             }
         }
 
-        buttonEvents?.Pump(() => Raylib.IsCursorOnScreen(), (button, down) => queue.Push(InputEvent.MouseChange(button, down, pointer)));
-        var keys = new HashSet<Key>();
+        buttonEvents?.Pump(() => Raylib.IsCursorOnScreen(), queue, pointer);
+        _keys.Clear();
         foreach (var (key, raylib) in Keys)
         {
             if (Raylib.IsKeyDown(raylib))
             {
-                keys.Add(key);
+                _keys.Add(key);
             }
         }
 
+        var chars = Typed();
+        _buttons.Clear();
+        if (buttonEvents is null)
+        {
+            RaylibButtons(_buttons);
+        }
+        else
+        {
+            buttonEvents.AddHeldTo(_buttons);
+        }
+
+        var touches = Touches(height);
+        var pads = Pads();
+        var wheel = Raylib.GetMouseWheelMoveV();
+        var (focus, close, width) = (Raylib.IsWindowFocused(), Raylib.WindowShouldClose(), Raylib.GetScreenWidth());
+        var last = _last;
+        if (queue.Count == 0 && chars.Length == 0 && touches.Count == 0 && last.Touches.Count == 0 && pads.Count == 0 && last.Gamepads.Count == 0
+            && pointer == last.MousePosition && wheel == last.Wheel && focus == last.HasFocus && close == last.CloseRequested
+            && width == last.ScreenWidth && height == last.ScreenHeight && _keys.SetEquals(last.KeysDown) && _buttons.SetEquals(last.MouseButtonsDown))
+        {
+            return last;
+        }
+
+        _last = new InputState
+        {
+            KeysDown = new HashSet<Key>(_keys),
+            Events = queue.Drain(),
+            Chars = chars,
+            MousePosition = pointer,
+            MouseButtonsDown = new HashSet<EngineMouseButton>(_buttons),
+            Wheel = wheel,
+            Touches = touches,
+            Gamepads = pads,
+            HasFocus = focus,
+            CloseRequested = close,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        };
+        return _last;
+    }
+
+    private static string Typed()
+    {
+        var c = Raylib.GetCharPressed();
+        if (c <= 0)
+        {
+            return string.Empty;
+        }
+
         var chars = new System.Text.StringBuilder();
-        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        for (; c > 0; c = Raylib.GetCharPressed())
         {
             chars.Append(char.ConvertFromUtf32(c));
         }
 
-        var buttons = buttonEvents is null ? RaylibButtons() : new HashSet<EngineMouseButton>(buttonEvents.Held);
-        var touches = new List<TouchPoint>();
-        for (var i = 0; i < Raylib.GetTouchPointCount(); i++)
+        return chars.ToString();
+    }
+
+    private static IReadOnlyList<TouchPoint> Touches(int height)
+    {
+        var count = Raylib.GetTouchPointCount();
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var touches = new List<TouchPoint>(count);
+        for (var i = 0; i < count; i++)
         {
             var p = Raylib.GetTouchPosition(i);
             touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
         }
 
-        return new InputState
-        {
-            KeysDown = keys,
-            Events = queue.Drain(),
-            Chars = chars.ToString(),
-            MousePosition = pointer,
-            MouseButtonsDown = buttons,
-            Wheel = Raylib.GetMouseWheelMoveV(),
-            Touches = touches,
-            Gamepads = Pads(),
-            HasFocus = Raylib.IsWindowFocused(),
-            CloseRequested = Raylib.WindowShouldClose(),
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = height,
-        };
+        return touches;
     }
 
-    private static HashSet<EngineMouseButton> RaylibButtons()
+    private static readonly (EngineMouseButton Button, Raylib_cs.MouseButton Raylib)[] MouseButtons =
+    [
+        (EngineMouseButton.Left, Raylib_cs.MouseButton.Left), (EngineMouseButton.Right, Raylib_cs.MouseButton.Right),
+        (EngineMouseButton.Middle, Raylib_cs.MouseButton.Middle),
+    ];
+
+    private static void RaylibButtons(HashSet<EngineMouseButton> buttons)
     {
-        var buttons = new HashSet<EngineMouseButton>();
-        foreach (var (button, raylib) in new[]
-        {
-            (EngineMouseButton.Left, Raylib_cs.MouseButton.Left), (EngineMouseButton.Right, Raylib_cs.MouseButton.Right),
-            (EngineMouseButton.Middle, Raylib_cs.MouseButton.Middle),
-        })
+        foreach (var (button, raylib) in MouseButtons)
         {
             if (Raylib.IsMouseButtonDown(raylib))
             {
                 buttons.Add(button);
             }
         }
-
-        return buttons;
     }
 
-    private static List<GamepadState> Pads()
+    private static IReadOnlyList<GamepadState> Pads()
     {
-        var pads = new List<GamepadState>();
+        List<GamepadState>? pads = null;
         for (var pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad))
@@ -123,7 +173,7 @@ internal static class RaylibInput
             }
 
             float Axis(Raylib_cs.GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
-            pads.Add(new GamepadState(held,
+            (pads ??= []).Add(new GamepadState(held,
             [
                 Axis(Raylib_cs.GamepadAxis.LeftX), -Axis(Raylib_cs.GamepadAxis.LeftY),
                 Axis(Raylib_cs.GamepadAxis.RightX), -Axis(Raylib_cs.GamepadAxis.RightY),
@@ -131,7 +181,7 @@ internal static class RaylibInput
             ]));
         }
 
-        return pads;
+        return pads ?? (IReadOnlyList<GamepadState>)[];
     }
 
     private static (Key, KeyboardKey)[] BuildKeys()

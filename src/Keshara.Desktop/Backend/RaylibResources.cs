@@ -108,18 +108,24 @@ internal sealed class RaylibResources : IDisposable
     }
 
     /// <summary>
-    /// Makes sure the fonts hold every character of <paramref name="glyphs"/>: a new character (another language's
+    /// Makes sure the fonts hold every character of <paramref name="layout"/>: a new character (another language's
     /// terms, a player's name) has the fonts rasterised again, so it is drawn instead of '?'.
     /// </summary>
-    public void EnsureGlyphs(IEnumerable<TextGlyph> glyphs)
+    public void EnsureGlyphs(TextLayoutResult layout)
     {
+        // Indexed loops: every text of every frame comes through here.
         var added = false;
-        foreach (var glyph in glyphs)
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
-            added |= !glyph.IsSprite && _codepoints.Add(glyph.Codepoint);
+            var glyphs = lines[l].Glyphs;
+            for (var g = 0; g < glyphs.Count; g++)
+            {
+                added |= !glyphs[g].IsSprite && _codepoints.Add(glyphs[g].Codepoint);
+            }
         }
 
-        if (!added)
+        if (!added || _fonts.Count == 0)
         {
             return;
         }

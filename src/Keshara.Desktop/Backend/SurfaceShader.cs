@@ -139,9 +139,10 @@ internal sealed class SurfaceShader : IDisposable
         _skinTexture = Raylib.GetShaderLocation(_shader, "skinTexture");
     }
 
+    /// <summary>Draws what follows with <paramref name="effects"/>, until <see cref="End"/>.</summary>
     /// <param name="uvRect">The drawn part of the texture as the GPU addresses it (u, v, width, height).</param>
     /// <param name="skinTexture">The skin's pattern on the GPU, when the skin has one.</param>
-    public void Draw(SurfaceEffects effects, System.Numerics.Vector4 uvRect, Texture2D? skinTexture, Action draw)
+    public void Begin(SurfaceEffects effects, System.Numerics.Vector4 uvRect, Texture2D? skinTexture)
     {
         Raylib.SetShaderValue(_shader, _saturation, effects.Saturation, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _sepia, effects.Sepia, ShaderUniformDataType.Float);
@@ -167,10 +168,9 @@ internal sealed class SurfaceShader : IDisposable
         {
             Raylib.SetShaderValueTexture(_shader, _skinTexture, pattern);
         }
-
-        draw();
-        Raylib.EndShaderMode();
     }
+
+    public static void End() => Raylib.EndShaderMode();
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -38,8 +38,14 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         _opcode = opcode;
     }
 
-    /// <summary>The buttons held, as the events so far leave them.</summary>
-    public IReadOnlySet<MouseButton> Held => _held;
+    /// <summary>Adds the buttons held, as the events so far leave them, to <paramref name="into"/>.</summary>
+    public void AddHeldTo(HashSet<MouseButton> into)
+    {
+        foreach (var button in _held)
+        {
+            into.Add(button);
+        }
+    }
 
     public static X11ButtonEvents? TryOpen()
     {
@@ -95,9 +101,10 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
     /// <summary>
     /// Reads every event that has arrived. A press counts only while the pointer is over the window
-    /// (<paramref name="pointerInside"/>); a release always does, so a press never stays held.
+    /// (<paramref name="pointerInside"/>); a release always does, so a press never stays held. Each goes into
+    /// <paramref name="queue"/> at <paramref name="pointer"/>.
     /// </summary>
-    public void Pump(Func<bool> pointerInside, Action<MouseButton, bool> changed)
+    public void Pump(Func<bool> pointerInside, InputEventQueue queue, System.Numerics.Vector2 pointer)
     {
         var buffer = stackalloc byte[EventSize];
         while (XPending(_display) > 0)
@@ -122,11 +129,11 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
                 if (evtype is (XiRawButtonPress or XiRawTouchBegin) && pointerInside() && _held.Add(pressed))
                 {
-                    changed(pressed, true);
+                    queue.Push(InputEvent.MouseChange(pressed, true, pointer));
                 }
                 else if (evtype is (XiRawButtonRelease or XiRawTouchEnd) && _held.Remove(pressed))
                 {
-                    changed(pressed, false);
+                    queue.Push(InputEvent.MouseChange(pressed, false, pointer));
                 }
             }
             finally

@@ -17,6 +17,10 @@ public static class Audio
     private static readonly List<PlayingSound> _sounds = [];
     private static readonly List<IAudioEventReceiver> _receivers = [];
     private static readonly HashSet<string> _unknown = new(StringComparer.Ordinal);
+
+    // Copies the tick walks, kept from frame to frame: a sound that ends, or a controller, may go during the walk.
+    private static readonly FrameCopy<PlayingSound> _soundWalk = new();
+    private static readonly List<PlaylistController> _controllerList = [];
     private static Dictionary<string, SoundClip>? _clips;
     private static SoundBank? _bank;
 
@@ -150,29 +154,36 @@ public static class Audio
     {
         var delta = GameTime.UnscaledDelta;
         var effects = AudioMixer.Main.GainOf(AudioGroup.Effects);
-        foreach (var sound in _sounds.ToArray())
+        using (var playing = _soundWalk.Of(_sounds))
         {
-            if (sound.StartFrame == GameTime.Frame)
+            foreach (var sound in playing.Items)
             {
-                continue;
-            }
+                if (sound.StartFrame == GameTime.Frame)
+                {
+                    continue;
+                }
 
-            sound.Elapsed += delta * sound.Pitch;
-            if (!sound.Clip.Loop && sound.Elapsed >= sound.Clip.Duration)
-            {
-                Device.Stop(sound.Voice);
-                _sounds.Remove(sound);
-            }
-            else
-            {
-                Device.SetGain(sound.Voice, sound.Level * effects);
+                sound.Elapsed += delta * sound.Pitch;
+                if (!sound.Clip.Loop && sound.Elapsed >= sound.Clip.Duration)
+                {
+                    Device.Stop(sound.Voice);
+                    _sounds.Remove(sound);
+                }
+                else
+                {
+                    Device.SetGain(sound.Voice, sound.Level * effects);
+                }
             }
         }
 
-        foreach (var controller in _controllers.Values.ToArray())
+        _controllerList.Clear();
+        _controllerList.AddRange(_controllers.Values);
+        foreach (var controller in _controllerList)
         {
             controller.Tick(delta);
         }
+
+        _controllerList.Clear();
 
         Device.Update(delta);
     }

@@ -17,15 +17,30 @@ public sealed class NullAudioDevice : IAudioDevice
         return voice.Handle;
     }
 
+    // Loops, not searches with lambdas: every playing voice's gain is set every frame.
     public void SetGain(int voice, float gain)
     {
-        if (_voices.Find(v => v.Handle == voice) is { } found)
+        foreach (var playing in _voices)
         {
-            found.Gain = gain;
+            if (playing.Handle == voice)
+            {
+                playing.Gain = gain;
+                return;
+            }
         }
     }
 
-    public void Stop(int voice) => _voices.RemoveAll(v => v.Handle == voice);
+    public void Stop(int voice)
+    {
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Handle == voice)
+            {
+                _voices.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     public void Update(float unscaledDelta)
     {

@@ -18,9 +18,13 @@ public abstract class UiLayoutGroup : Behaviour
         ?? throw new InvalidOperationException($"{Name} has a layout group but no UiTransform");
 
     /// <summary>The children that take part: active, with a UI transform, not ignoring layout.</summary>
+    // Refilled on every call: layout runs every frame, and a group's own walk never asks for its children again.
+    private readonly List<UiTransform> _children = [];
+
     internal List<UiTransform> LayoutChildren()
     {
-        var children = new List<UiTransform>();
+        var children = _children;
+        children.Clear();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is UiTransform child && child.Object.ActiveSelf

@@ -19,6 +19,10 @@ public abstract class UiLinearLayout : UiLayoutGroup
 
     internal abstract UiAxis MainAxis { get; }
 
+    // Each child's sizes along the main axis and the size it is given; kept, as layout runs every frame.
+    private readonly List<(float Min, float Preferred, float Flexible)> _sizes = [];
+    private readonly List<float> _final = [];
+
     internal override (float Min, float Preferred, float Flexible) Sizes(UiAxis axis)
     {
         var children = LayoutChildren();
@@ -64,24 +68,31 @@ public abstract class UiLinearLayout : UiLayoutGroup
             return;
         }
 
-        var sizes = children.Select(c => ChildSizes(c, axis)).ToList();
-        var totalMin = sizes.Sum(s => s.Min);
-        var totalPreferred = sizes.Sum(s => s.Preferred);
-        var totalFlexible = sizes.Sum(s => s.Flexible);
+        var sizes = _sizes;
+        sizes.Clear();
+        float totalMin = 0, totalPreferred = 0, totalFlexible = 0;
+        foreach (var child in children)
+        {
+            var size = ChildSizes(child, axis);
+            sizes.Add(size);
+            (totalMin, totalPreferred, totalFlexible) = (totalMin + size.Min, totalPreferred + size.Preferred, totalFlexible + size.Flexible);
+        }
+
         var space = inner - (Spacing * Math.Max(0, children.Count - 1));
 
         // Below the preferred total, sizes go from min towards preferred; above it, the spare goes to the flexible.
         var towardPreferred = totalPreferred > totalMin ? MathX.Clamp01((space - totalMin) / (totalPreferred - totalMin)) : 1;
         var spare = MathF.Max(0, space - totalPreferred);
         var used = 0f;
-        var final = new float[children.Count];
+        var final = _final;
+        final.Clear();
         for (var i = 0; i < children.Count; i++)
         {
             var (cMin, cPreferred, cFlexible) = sizes[i];
             var size = controls
                 ? MathX.Lerp(cMin, cPreferred, towardPreferred) + (totalFlexible > 0 ? spare * cFlexible / totalFlexible : 0)
                 : SizeOf(children[i], axis);
-            final[i] = size;
+            final.Add(size);
             used += size;
         }
 

@@ -205,11 +205,22 @@ public static class DeckBuilder
     public static List<CardState> GenerateDeck(int[] deck, bool isClimate, bool isFlight, float gameLength, List<int>? additions)
     {
         ArgumentNullException.ThrowIfNull(deck);
-        var cards = new List<CardState>();
+        // Sized at once: grown a card at a time, the list would copy itself several times over.
+        var count = 0;
         foreach (var type in deck)
         {
-            var kept = type < 28 || type is >= 34 and <= 39 || (type is >= 28 and <= 33 && isClimate) || (type > 39 && isFlight);
-            if (kept)
+            count += IsKept(type, isClimate, isFlight) ? CardCount(type, isClimate, isFlight, gameLength) : 0;
+        }
+
+        foreach (var type in additions ?? [])
+        {
+            count += CardCount(type, isClimate, isFlight, gameLength);
+        }
+
+        var cards = new List<CardState>(count);
+        foreach (var type in deck)
+        {
+            if (IsKept(type, isClimate, isFlight))
             {
                 AppendCards(cards, type, isClimate, isFlight, gameLength, withClimate: true);
             }
@@ -223,12 +234,19 @@ public static class DeckBuilder
         return cards;
     }
 
+    private static bool IsKept(int type, bool isClimate, bool isFlight) =>
+        type < 28 || type is >= 34 and <= 39 || (type is >= 28 and <= 33 && isClimate) || (type > 39 && isFlight);
+
+    private static int CardCount(int type, bool isClimate, bool isFlight, float gameLength) =>
+        BaseFoodList(type, isClimate, isFlight) is { } values ? Math.Max(values.Length, StretchedLength(values.Length, gameLength)) : 0;
+
     private static void AppendCards(List<CardState> cards, int type, bool isClimate, bool isFlight, float gameLength, bool withClimate)
     {
         var name = GetCardNameFromIndex(type);
         var start = GetCardIndexStart(type, isClimate, isFlight, gameLength);
-        var foods = GetCardList(type, isClimate, isFlight, gameLength);
-        var climates = GetClimateValueList(type, gameLength);
+        // Only read here, so the shared lists serve unless the game's length stretches them.
+        var foods = BaseFoodList(type, isClimate, isFlight) is { } values ? StretchOrShare(values, gameLength) : [];
+        var climates = StretchOrShare(BaseClimateList(type), gameLength);
         for (var j = 0; j < foods.Length; j++)
         {
             cards.Add(new CardState
@@ -280,28 +298,29 @@ public static class DeckBuilder
     }
 
     /// <summary>The food values of a type stretched to the game length; Flight and unknown types have none.</summary>
-    public static int[] GetCardList(int cardType, bool isClimate, bool isFlight, float gameLength)
+    public static int[] GetCardList(int cardType, bool isClimate, bool isFlight, float gameLength) =>
+        BaseFoodList(cardType, isClimate, isFlight) is { } values ? Stretch(values, gameLength) : [];
+
+    /// <summary>The food values of a type at length 1; null for a type without cards of its own.</summary>
+    private static int[]? BaseFoodList(int cardType, bool isClimate, bool isFlight)
     {
-        int[] values;
         if (cardType == CARNIVORE_TYPE)
         {
-            values = isClimate ? CARNIVORE_CLIMATE_LIST : isFlight ? CARNIVORE_FLIGHT_LIST : CARNIVORE_LIST;
-        }
-        else if (cardType is > CARNIVORE_TYPE and <= LAST_TYPE && cardType != FLIGHT_TYPE)
-        {
-            values = FOOD_LISTS[cardType];
-        }
-        else
-        {
-            return [];
+            return isClimate ? CARNIVORE_CLIMATE_LIST : isFlight ? CARNIVORE_FLIGHT_LIST : CARNIVORE_LIST;
         }
 
-        return Stretch(values, gameLength);
+        return cardType is > CARNIVORE_TYPE and <= LAST_TYPE && cardType != FLIGHT_TYPE ? FOOD_LISTS[cardType] : null;
     }
 
     /// <summary>The climate values of a type stretched to the game length.</summary>
-    public static int[] GetClimateValueList(int cardType, float gameLength) =>
-        Stretch(cardType is >= CARNIVORE_TYPE and < 39 ? CLIMATE_LISTS[cardType] : NO_CLIMATE_EFFECT_LIST, gameLength);
+    public static int[] GetClimateValueList(int cardType, float gameLength) => Stretch(BaseClimateList(cardType), gameLength);
+
+    private static int[] BaseClimateList(int cardType) =>
+        cardType is >= CARNIVORE_TYPE and < 39 ? CLIMATE_LISTS[cardType] : NO_CLIMATE_EFFECT_LIST;
+
+    /// <summary>The shared list itself where the length adds nothing to it; the caller must not change it.</summary>
+    private static int[] StretchOrShare(int[] values, float gameLength) =>
+        StretchedLength(values.Length, gameLength) > values.Length ? Stretch(values, gameLength) : values;
 
     /// <summary>
     /// Longer games repeat values: at length 1.5 the middle of the list, at any other longer length the whole list.

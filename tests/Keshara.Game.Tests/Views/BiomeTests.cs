@@ -68,13 +68,13 @@ public sealed class BiomeTests : IDisposable
     }
 
     [Fact]
-    public void The_scattered_scenery_keeps_off_the_table()
+    public void The_scattered_scenery_keeps_off_the_table_and_the_pool()
     {
         foreach (var biome in Enum.GetValues<Biome>())
         {
             var spots = BiomeScenery.ScatterSpots(biome);
             Assert.True(spots.Count > 40, $"{biome}: only {spots.Count} spots");
-            Assert.DoesNotContain(spots, s => TableLayout.TableArea.Contains(s.At));
+            Assert.DoesNotContain(spots, s => TableLayout.TableArea.Contains(s.At) || PlatformScenery.PoolArea.Contains(s.At));
         }
     }
 

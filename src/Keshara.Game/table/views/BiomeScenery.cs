@@ -49,7 +49,7 @@ public static class BiomeScenery
         return set;
     }
 
-    /// <summary>Spots on the ground outside the table area, spread evenly by a fixed pattern.</summary>
+    /// <summary>Spots on the ground outside the table area and the corner pool, spread evenly by a fixed pattern.</summary>
     public static List<(Vector2 At, float Scale)> ScatterSpots(Biome biome)
     {
         var keepOut = TableLayout.TableArea;
@@ -68,7 +68,7 @@ public static class BiomeScenery
                 }
 
                 var at = new Vector2(x + (cell * ((h >> 8) % 100 / 100f)), z + (cell * ((h >> 16) % 100 / 100f)));
-                if (!keepOut.Contains(at))
+                if (!keepOut.Contains(at) && !PlatformScenery.PoolArea.Contains(at))
                 {
                     spots.Add((at, 0.8f + ((h >> 4) % 7 * 0.12f)));
                 }

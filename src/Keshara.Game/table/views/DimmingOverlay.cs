@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
@@ -20,7 +21,11 @@ public sealed class DimmingOverlay : ScriptComponent
 
     private SpriteVisual _visual = null!;
     private Texture? _mask;
-    private string _drawnFor = string.Empty;
+
+    // What the mask was drawn for and what it would be drawn for now, rounded as far as the eye can tell: the
+    // darkness, the covered rectangle, then each lit spotlight. Numbers in kept lists, so a still frame makes no garbage.
+    private List<float> _drawnFor = [];
+    private List<float> _wanted = [];
 
     public LightRig Rig { get; set; } = new();
 
@@ -59,18 +64,45 @@ public sealed class DimmingOverlay : ScriptComponent
 
         var view = Camera!.Projection.VisibleAt(0);
         var covered = Rect.MinMax(view.XMin - 1, view.YMin - 1, view.XMax + 1, view.YMax + 1);
-        var key = string.Join(';', Rig.Lit.Select(l => $"{l.Intensity:F3}@{l.Position.X:F2},{l.Position.Y:F2}~{l.Reach.X:F2},{l.Reach.Y:F2}").Prepend($"{darkness:F3}|{covered}"));
-        if (key == _drawnFor)
+        Describe(_wanted, darkness, covered);
+        if (CollectionsMarshal.AsSpan(_wanted).SequenceEqual(CollectionsMarshal.AsSpan(_drawnFor)))
         {
             return;
         }
 
-        _drawnFor = key;
+        (_drawnFor, _wanted) = (_wanted, _drawnFor);
         Covered = covered;
         Draw(covered);
         Transform.Position = new Vector3(covered.Center.X, 0, covered.Center.Y);
         TableSprites.LayFlat(Transform);
         _visual.Size = covered.Size;
+    }
+
+    private void Describe(List<float> into, float darkness, Rect covered)
+    {
+        into.Clear();
+        into.Add(MathF.Round(darkness, 3));
+        into.Add(covered.XMin);
+        into.Add(covered.YMin);
+        into.Add(covered.XMax);
+        into.Add(covered.YMax);
+        Describe(into, Rig.Common);
+        for (var seat = 0; seat < Rig.Seats.Count; seat++)
+        {
+            Describe(into, Rig.Seats[seat]);
+        }
+    }
+
+    private static void Describe(List<float> into, LightRig.Spotlight light)
+    {
+        if (light.IsOn && light.Intensity > 0)
+        {
+            into.Add(MathF.Round(light.Intensity, 3));
+            into.Add(MathF.Round(light.Position.X, 2));
+            into.Add(MathF.Round(light.Position.Y, 2));
+            into.Add(MathF.Round(light.Reach.X, 2));
+            into.Add(MathF.Round(light.Reach.Y, 2));
+        }
     }
 
     private void Draw(Rect covered)

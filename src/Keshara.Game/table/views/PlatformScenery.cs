@@ -15,8 +15,17 @@ public sealed class PlatformScenery : ScriptComponent
 {
     public const string GEOMETRY = "PlatformScenery/PCSceneGeometry";
 
-    /// <summary>Where the pool lies, beyond the table's top-right corner.</summary>
-    public static readonly Vector3 PoolPosition = new(15f, 0.01f, 7.2f);
+    /// <summary>
+    /// Where the pool lies, beyond the table's top-right corner: far enough into the corner (running off the
+    /// window's edges) that a long right row keeps its badges and trait slots on dry ground.
+    /// </summary>
+    public static readonly Vector3 PoolPosition = new(16.4f, 0.01f, 8.4f);
+
+    /// <summary>The pool's size on the table, in world x and z.</summary>
+    public static readonly Vector2 PoolSize = new(4.6f, 3.45f);
+
+    /// <summary>The ground the pool covers, in world x and z.</summary>
+    public static Rect PoolArea => new(PoolPosition.X - (PoolSize.X / 2), PoolPosition.Z - (PoolSize.Y / 2), PoolSize.X, PoolSize.Y);
 
     public SceneObject? Geometry { get; private set; }
 
@@ -34,12 +43,14 @@ public sealed class PlatformScenery : ScriptComponent
         var baker = Platform.Get<ITextureBaker>();
         var root = new SceneObject("PCSceneGeometry").Transform;
         root.SetParent(parent, false);
-        var pool = Flat(root, "Pool", baker.Bake("scenery-pool", 256, 192, SceneryPainter.PaintPool), new Vector2(5.6f, 4.2f), PoolPosition, 40, 0);
+        var pool = Flat(root, "Pool", baker.Bake("scenery-pool", 256, 192, SceneryPainter.PaintPool), PoolSize, PoolPosition, 40, 0);
+
+        // In the middle of the pool, where its glides keep it in the water and in sight.
         var croc = new SceneObject("Crocodile");
         croc.Transform.SetParent(pool, false);
-        croc.Transform.LocalPosition = new Vector3(0.3f, 0.02f, -0.1f);
+        croc.Transform.LocalPosition = new Vector3(0, 0.02f, -0.1f);
         croc.Add<CrocAnimationManager>();
-        Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(2.9f, 1.2f), Vector3.Zero, 41, 0);
+        Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(2.5f, 1.03f), Vector3.Zero, 41, 0);
         var log = baker.Bake("scenery-driftwood", 192, 96, SceneryPainter.PaintDriftwood);
         Flat(root, "Driftwood 1", log, new Vector2(3f, 1.5f), new Vector3(-15.6f, 0.01f, 8.3f), 40, -18);
         Flat(root, "Driftwood 2", log, new Vector2(2.6f, 1.3f), new Vector3(16.4f, 0.01f, -9.4f), 40, 24);

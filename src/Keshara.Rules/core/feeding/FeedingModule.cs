@@ -15,6 +15,7 @@ public sealed partial class FeedingModule
     private const int DIVE_BOMB_FOOD = 3;
 
     private readonly KeshApi _keshApi;
+    private KeshTagParamFeeding? _sparePlantParameters;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
 
     /// <summary>
@@ -108,14 +109,24 @@ public sealed partial class FeedingModule
         var amount = Math.Min(Math.Min(species.GetCurrentFoodCapacity(), perFeeding), source.GetFood());
         source.RemoveFood(amount);
         var fed = species.AddFood(amount, FoodType.plantfood, sourceType, feedingType);
-        var parameters = new KeshTagParamFeeding(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType), fed, trigger)
+        var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType);
+
+        // Only the record outlives the step, so the parameter serves the next one; a step nested in this one
+        // makes its own.
+        var parameters = _sparePlantParameters ?? new KeshTagParamFeeding(tag, fed, trigger);
+        if (ReferenceEquals(parameters, _sparePlantParameters))
         {
-            TrampleFood = useTrampling,
-        };
+            parameters.Restart(tag, fed, trigger);
+        }
+
+        _sparePlantParameters = null;
+        parameters.TrampleFood = useTrampling;
         Scripts.InvokeTag(parameters.tagName, parameters);
-        UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
-        return parameters.GroupFeedingInfo;
+        var record = parameters.GroupFeedingInfo;
+        UndoGroupFeeding.Add(record);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
+        _sparePlantParameters = parameters;
+        return record;
     }
 
     private void FinishPlantFeeding(IPlayer owner, bool isAutoFeed, bool autoMoveOnTimer)

@@ -175,9 +175,10 @@ public sealed partial class AIModule
 
         foreach (var species in player.AllSpecies)
         {
-            for (var slot = 0; slot < species.Traits.Count; slot++)
+            var speciesSlots = TraitSlots.Of(species);
+            for (var slot = 0; slot < speciesSlots.Length; slot++)
             {
-                if (species.Traits[slot] is { } trait)
+                if (speciesSlots[slot] is { } trait)
                 {
                     requirement -= ModuleOf(trait).GetGeneratedFoodScore(species);
                 }
@@ -460,9 +461,10 @@ public sealed partial class AIModule
 
             // The traits' sum is added as one, as the sum over traits does; a loop here spares a closure per species.
             var traitsScore = 0f;
-            for (var slot = 0; slot < species.Traits.Count; slot++)
+            var speciesSlots = TraitSlots.Of(species);
+            for (var slot = 0; slot < speciesSlots.Length; slot++)
             {
-                if (species.Traits[slot] is { } trait)
+                if (speciesSlots[slot] is { } trait)
                 {
                     traitsScore += ModuleOf(trait).GetSpeciesFoodScoreFromActiveTrait(species, intake);
                 }

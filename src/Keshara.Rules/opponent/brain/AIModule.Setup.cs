@@ -20,6 +20,11 @@ public sealed partial class AIModule
     // and hand, so that a game does not regrow it step by step.
     private const int DEFENDED_MEMO_CAPACITY = 64;
 
+    // What a decision found out about the table, kept until the next decision starts while the table stands still.
+    private bool _tableSteady;
+    private bool? _opponentsShowCarnivore;
+    private float? _newSpeciesCarnivoreRisk;
+
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
     private int _targetMaxSpecies;
@@ -31,7 +36,8 @@ public sealed partial class AIModule
     private Queue<AISpeciesScoresheet> _speciesSheetPool;
     private Queue<AICardScoresheet> _cardSheetPool;
 
-    private Dictionary<string, ICardAIModule> _internalCardModules;
+    private CardModuleTable _internalCardModules;
+    private ICardAIModule?[] _modulesByTypeNumber;
     private List<ICardAIModule> _internalCardModuleList;
 
     // The modules that answer the questions the brain puts to every module, in registration order.
@@ -99,7 +105,7 @@ public sealed partial class AIModule
 
     /// <summary>The module registered under "Carnivore" when it is a carnivore module; the other modules ask it for carnivore estimates.</summary>
     public CarnivoreAIModule? CarnivoreAIModule =>
-        _internalCardModules.TryGetValue(APIConstants.TRAIT_CARNIVORE, out var module) ? module as CarnivoreAIModule : null;
+        _internalCardModules.Find(APIConstants.TRAIT_CARNIVORE) as CarnivoreAIModule;
 
     /// <summary>The card pool's free sheets; a decision takes from the front and returns to the back.</summary>
     public int FreeCardSheets => _cardSheetPool.Count;
@@ -197,6 +203,7 @@ public sealed partial class AIModule
         }
 
         _internalCardModules.Clear();
+        Array.Clear(_modulesByTypeNumber);
         _internalCardModuleList.Clear();
         var registrar = new TemplateRegistrar(this);
         VisitTemplates(ref registrar);
@@ -211,9 +218,8 @@ public sealed partial class AIModule
 
     /// <summary>The module copy registered under the card type; a type without a module is a set-up fault.</summary>
     public ICardAIModule GetCardModule(string cardType) =>
-        _internalCardModules.TryGetValue(cardType, out var module)
-            ? module
-            : throw new KeyNotFoundException("No scoring module is registered for " + cardType);
+        _internalCardModules.Find(cardType)
+            ?? throw new KeyNotFoundException("No scoring module is registered for " + cardType);
 
     /// <summary>Every module template in the fixed table order, by reference, so that a visitor may put a copy in its place.</summary>
     private void VisitTemplates<TVisitor>(ref TVisitor visitor)
@@ -292,6 +298,10 @@ public sealed partial class AIModule
             copy.AIModule = brain;
             brain._internalCardModules.Add(copy.CardType, copy);
             brain._internalCardModuleList.Add(copy);
+            if (CardTypes.IndexOf(copy.CardType) is var number and not CardTypes.Unknown)
+            {
+                brain._modulesByTypeNumber[number] = copy;
+            }
         }
     }
 
@@ -309,7 +319,7 @@ public sealed partial class AIModule
     /// <summary>What a brain decides with: sheets and pools, its module table, scenario tables and scratch lists; none shared with another brain.</summary>
     [MemberNotNull(
         nameof(_playerScoresheet), nameof(_cardScoresheets), nameof(_speciesScoresheets), nameof(_speciesSheetList), nameof(_speciesSheetPool),
-        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
+        nameof(_cardSheetPool), nameof(_internalCardModules), nameof(_modulesByTypeNumber), nameof(_internalCardModuleList), nameof(_carnivoreRiskModules),
         nameof(_undefendedModules), nameof(_faceDownDefendedModules), nameof(_bodySizeModules), nameof(_populationModules),
         nameof(_newSpeciesModules), nameof(_scenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
@@ -324,7 +334,8 @@ public sealed partial class AIModule
         _speciesSheetPool = new(SPECIES_POOL_SIZE);
         _cardSheetPool = new(CARD_POOL_SIZE);
 
-        _internalCardModules = new(MODULE_CAPACITY, CardTypeComparer.Instance);
+        _internalCardModules = new();
+        _modulesByTypeNumber = new ICardAIModule?[CardTypes.Count];
         _internalCardModuleList = new(MODULE_CAPACITY);
         _carnivoreRiskModules = [];
         _undefendedModules = [];
@@ -349,9 +360,10 @@ public sealed partial class AIModule
 
     // ---- Sheets ----
 
-    /// <summary>Returns every sheet handed out in the last decision to its pool and clears the player sheet.</summary>
+    /// <summary>Returns every sheet handed out in the last decision to its pool, clears the player sheet and forgets what the decision knew of the table.</summary>
     public void ResetScoresheets()
     {
+        ForgetTable();
         foreach (var sheet in _cardScoresheets)
         {
             _cardSheetPool.Enqueue(sheet);
@@ -419,6 +431,40 @@ public sealed partial class AIModule
     public ClimateZone GetPredictedClimateZone(int climateValueWithoutCard) =>
         ClimateForecast.GetPredictedClimateZone(RoundFoodCard?.ClimateValue ?? climateValueWithoutCard);
 
+    /// <summary>
+    /// Tells the brain that the table stands still until the scope ends, as it does while the controller makes one
+    /// choice: within it, and within one decision, the brain finds out what it asks often only once.
+    /// </summary>
+    internal SteadyTableScope HoldTableSteady()
+    {
+        _tableSteady = true;
+        ForgetTable();
+        return new SteadyTableScope(this);
+    }
+
+    internal readonly struct SteadyTableScope(AIModule brain) : IDisposable
+    {
+        public void Dispose()
+        {
+            brain._tableSteady = false;
+            brain.ForgetTable();
+        }
+    }
+
+    private void ForgetTable()
+    {
+        _opponentsShowCarnivore = null;
+        _newSpeciesCarnivoreRisk = null;
+    }
+
+    /// <summary><see cref="OpponentsShowCarnivore"/>, once a decision on a steady table: every defence threshold asks it.</summary>
+    private bool OpponentsShowCarnivoreInDecision() =>
+        _tableSteady ? _opponentsShowCarnivore ??= OpponentsShowCarnivore() : OpponentsShowCarnivore();
+
+    /// <summary>The carnivore risk of a new species, once a decision on a steady table: every card's new-species score asks it.</summary>
+    private float NewSpeciesCarnivoreRisk() =>
+        _tableSteady ? _newSpeciesCarnivoreRisk ??= ScoreCarnivoreRisk(null) : ScoreCarnivoreRisk(null);
+
     /// <summary>Another player shows a carnivore face up (a face-up Carnivore or Apex Predator trait).</summary>
     private bool OpponentsShowCarnivore()
     {
@@ -450,5 +496,11 @@ public sealed partial class AIModule
     private static int CurrentEngineRound() =>
         KeshManager.Instance.KeshAPI is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
-    private ICardAIModule ModuleOf(Card card) => GetCardModule(card.CardType);
+    /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
+    private ICardAIModule ModuleOf(Card card)
+    {
+        var byNumber = _modulesByTypeNumber;
+        var number = card.TypeIndex;
+        return (uint)number < (uint)byNumber.Length && byNumber[number] is { } module ? module : GetCardModule(card.CardType);
+    }
 }

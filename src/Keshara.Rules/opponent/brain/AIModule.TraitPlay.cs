@@ -43,9 +43,10 @@ public sealed partial class AIModule
         ArgumentNullException.ThrowIfNull(species);
         var scores = GetSpeciesScoresheet(species).DiscardScores ?? [];
         scores.Clear();
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait == null)
             {
                 scores.Add(0);
@@ -83,7 +84,7 @@ public sealed partial class AIModule
         var potentialDefense = GetPotentialDefenseForNewSpecies(card, right);
         var potentialIntake = GetPotentialIntakeForNewSpecies(card, right);
         var potentialProtection = climate ? GetPotentialClimateProtectionForNewSpecies(card) : 0;
-        var risk = IsIntermediate ? ScoreCarnivoreRisk(null) : 0;
+        var risk = IsIntermediate ? NewSpeciesCarnivoreRisk() : 0;
         var firstRound = !(IsAdvanced || IsIntermediate) || sheet.IsFirstRound;
         var lastAndSafe = risk <= SpeciesNewRiskThresholdProperty && sheet.PlayerTurnIndex == engine.Players.Count - 1;
         var foodOk = sheet.UnfedSpeciesCount == 0
@@ -104,7 +105,7 @@ public sealed partial class AIModule
         score += SumOverModules(_newSpeciesModules, right, static (module, subject) => module.GetNewSpeciesScore(subject));
         if (climate)
         {
-            score += PreferredClimateWeightProperty[(int)zone];
+            score += PreferredClimateWeightOf((int)zone);
         }
 
         if (IsIntermediate)

@@ -177,7 +177,7 @@ public sealed partial class AIModule
         get
         {
             var threshold = BaseAIModule == null ? DefenseThreshold : BaseAIModule.DefenseThreshold + DefenseThreshold;
-            return OpponentsShowCarnivore() ? threshold + DefenseThresholdExistingCarnivoresProperty : threshold;
+            return OpponentsShowCarnivoreInDecision() ? threshold + DefenseThresholdExistingCarnivoresProperty : threshold;
         }
     }
 
@@ -189,12 +189,15 @@ public sealed partial class AIModule
             var weights = new float[ClimateZoneArray.ZONES];
             for (var zone = 0; zone < weights.Length; zone++)
             {
-                weights[zone] = PreferredClimateWeight[zone] + (BaseAIModule?.PreferredClimateWeight[zone] ?? 0);
+                weights[zone] = PreferredClimateWeightOf(zone);
             }
 
             return weights;
         }
     }
+
+    /// <summary>One zone's value of <see cref="PreferredClimateWeightProperty"/>, without the array.</summary>
+    public float PreferredClimateWeightOf(int zone) => PreferredClimateWeight[zone] + (BaseAIModule?.PreferredClimateWeight[zone] ?? 0);
 
     public float AttackWeightProperty => BaseAIModule == null ? AttackWeight : BaseAIModule.AttackWeight + AttackWeight;
 

@@ -14,6 +14,7 @@ public sealed class AIController : IAIController
     private readonly TraitPlay _traitPlay = new();
     private readonly FeedPlay _feedPlay = new();
     private readonly List<AICardScoresheet> _discardOrder = [];
+    private readonly List<Card> _discardCards = [];
 
     public AIController(IPlayer player)
         : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality))
@@ -53,16 +54,18 @@ public sealed class AIController : IAIController
 
     public Card ChooseFoodCard()
     {
+        using var steady = AIModule.HoldTableSteady();
         AIModule.ScorePlayerForFoodCard();
-        var choice = ChooseBestCard(AIModule.ScoreCardForFoodCard);
+        var choice = ChooseBestCard(climate: false);
         AIModule.RoundFoodCard = choice;
         return choice;
     }
 
     public Card ChooseClimateCard()
     {
+        using var steady = AIModule.HoldTableSteady();
         AIModule.ScorePlayerForClimateCard(Player);
-        var choice = ChooseBestCard(AIModule.ScoreCardForClimateCard);
+        var choice = ChooseBestCard(climate: true);
         AIModule.RoundFoodCard = choice;
         return choice;
     }
@@ -73,6 +76,7 @@ public sealed class AIController : IAIController
     /// </summary>
     public Card ChooseFlightCard()
     {
+        using var steady = AIModule.HoldTableSteady();
         var hand = Player.CardsInHand;
         var choice = hand[0];
         AIModule.ScorePlayerForTraitPlay();
@@ -93,6 +97,7 @@ public sealed class AIController : IAIController
 
     public TraitPlay PlayTrait()
     {
+        using var steady = AIModule.HoldTableSteady();
         _traitPlay.ResetTraitPlay();
         _traitPlay.Card = Player.CardsInHand[0];
         AIModule.ScorePlayerForTraitPlay();
@@ -124,6 +129,7 @@ public sealed class AIController : IAIController
 
     public FeedPlay Feed()
     {
+        using var steady = AIModule.HoldTableSteady();
         var play = _feedPlay;
         play.ResetFeedPlay();
         AIModule.ScorePlayerForFeeding();
@@ -203,15 +209,15 @@ public sealed class AIController : IAIController
         return brain;
     }
 
-    /// <summary>The first hand card, replaced by each later card of strictly greater food-card score.</summary>
-    private Card ChooseBestCard(Func<Card, AICardScoresheet> score)
+    /// <summary>The first hand card, replaced by each later card of strictly greater food-card (or climate-card) score.</summary>
+    private Card ChooseBestCard(bool climate)
     {
         var hand = Player.CardsInHand;
         var choice = hand[0];
         var best = AIModule.MINIMUM_SCORE;
         foreach (var card in hand)
         {
-            var value = score(card).FoodCardScore;
+            var value = (climate ? AIModule.ScoreCardForClimateCard(card) : AIModule.ScoreCardForFoodCard(card)).FoodCardScore;
             if (ShouldReplace(value, best))
             {
                 choice = card;
@@ -300,11 +306,22 @@ public sealed class AIController : IAIController
         foreach (var card in Player.CardsInHand)
         {
             var sheet = AIModule.ScoreCardForFeedingDiscard(card);
-            var position = _discardOrder.FindIndex(listed => listed.FeedingDiscardScore < sheet.FeedingDiscardScore);
-            _discardOrder.Insert(position < 0 ? _discardOrder.Count : position, sheet);
+            var position = 0;
+            while (position < _discardOrder.Count && !(_discardOrder[position].FeedingDiscardScore < sheet.FeedingDiscardScore))
+            {
+                position++;
+            }
+
+            _discardOrder.Insert(position, sheet);
         }
 
-        return _discardOrder.Select(sheet => sheet.Card!).ToList();
+        _discardCards.Clear();
+        foreach (var sheet in _discardOrder)
+        {
+            _discardCards.Add(sheet.Card!);
+        }
+
+        return _discardCards;
     }
 
     /// <summary>The discard list becomes the first <paramref name="count"/> cards of the order (at most the whole order); answers how many were taken.</summary>
@@ -317,7 +334,10 @@ public sealed class AIController : IAIController
 
         var taken = Math.Min(count, order.Count);
         _feedPlay.Discard.Clear();
-        _feedPlay.Discard.AddRange(order.Take(taken));
+        for (var i = 0; i < taken; i++)
+        {
+            _feedPlay.Discard.Add(order[i]);
+        }
         return taken;
     }
 

@@ -10,11 +10,32 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
     public KeshTagParamFeeding(string tagName, SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
         : base(tagName, speciesFeedingInfo?.Species)
     {
-        GroupFeedingInfo = new GroupFeedingInfo(feedingTrigger);
+        GroupFeedingInfo = NewRecord(speciesFeedingInfo, feedingTrigger);
+    }
+
+    /// <summary>
+    /// This parameter as the constructor would make it, for a caller that runs a step at a time and keeps only the
+    /// record: the record and the growth list are new, so whoever kept those from the last step keeps them whole.
+    /// </summary>
+    public void Restart(string tagName, SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
+    {
+        this.tagName = tagName;
+        species = speciesFeedingInfo?.Species;
+        GroupFeedingInfo = NewRecord(speciesFeedingInfo, feedingTrigger);
+        _groupSpeciesStatChangeInfo = null;
+        TraitRemoveInfo = null;
+        TrampleFood = true;
+    }
+
+    private static GroupFeedingInfo NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
+    {
+        var record = new GroupFeedingInfo(feedingTrigger);
         if (speciesFeedingInfo != null)
         {
-            GroupFeedingInfo.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
+            record.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
         }
+
+        return record;
     }
 
     public GroupFeedingInfo GroupFeedingInfo;
