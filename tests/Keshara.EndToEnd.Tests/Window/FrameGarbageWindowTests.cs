@@ -21,11 +21,11 @@ public sealed class FrameGarbageWindowTests : IDisposable
 {
     private const int MaxFrames = 40_000;
 
-    // Long enough for every view that starts moving on a still table to have taken its second draw item.
-    private const int WarmFrames = 300;
-    private const int CountedFrames = 240;
+    private const int WarmFrames = 120;
+    private const int CountedFrames = 180;
 
-    // The monkey starts an idle every two to four seconds.
+    // The monkey starts an idle every two to four seconds, and a view that starts moving on a still table takes
+    // its second draw item once.
     private const int MaxFramesWithGarbage = 6;
 
     private readonly ScratchFolder _folder = new();

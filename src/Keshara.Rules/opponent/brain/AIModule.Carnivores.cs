@@ -47,9 +47,10 @@ public sealed partial class AIModule
         }
 
         var scenarios = _scenarios;
-        for (var slot = 0; slot < carnivore.Traits.Count; slot++)
+        var carnivoreSlots = TraitSlots.Of(carnivore);
+        for (var slot = 0; slot < carnivoreSlots.Length; slot++)
         {
-            var trait = carnivore.Traits[slot];
+            var trait = carnivoreSlots[slot];
             if (trait == null)
             {
                 continue;
@@ -520,9 +521,10 @@ public sealed partial class AIModule
     private int PreyDefense(ISpecies prey)
     {
         var defense = prey.BodySize;
-        for (var slot = 0; slot < prey.Traits.Count; slot++)
+        var preySlots = TraitSlots.Of(prey);
+        for (var slot = 0; slot < preySlots.Length; slot++)
         {
-            var trait = prey.Traits[slot];
+            var trait = preySlots[slot];
             if (trait != null && !prey.IsTraitFaceDown(slot))
             {
                 defense += ModuleOf(trait).GetSpeciesDefenseBonus(prey.BodySize, prey.Population);
@@ -543,9 +545,10 @@ public sealed partial class AIModule
             return false;
         }
 
-        for (var slot = 0; slot < prey.Traits.Count; slot++)
+        var preySlots = TraitSlots.Of(prey);
+        for (var slot = 0; slot < preySlots.Length; slot++)
         {
-            var trait = prey.Traits[slot];
+            var trait = preySlots[slot];
             if (trait != null && !prey.IsTraitFaceDown(slot) && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;
@@ -563,9 +566,10 @@ public sealed partial class AIModule
             return false;
         }
 
-        for (var slot = 0; slot < neighbour.Traits.Count; slot++)
+        var neighbourSlots = TraitSlots.Of(neighbour);
+        for (var slot = 0; slot < neighbourSlots.Length; slot++)
         {
-            var trait = neighbour.Traits[slot];
+            var trait = neighbourSlots[slot];
             if (trait != null && ModuleOf(trait).GetDefenseActiveForPrey(carnivore, prey, traitInHand))
             {
                 return true;

@@ -56,9 +56,10 @@ public sealed partial class AIModule
         foreach (var species in player.AllSpecies)
         {
             var protection = 0;
-            for (var slot = 0; slot < maximumTraits && slot < species.Traits.Count; slot++)
+            var speciesSlots = TraitSlots.Of(species);
+            for (var slot = 0; slot < maximumTraits && slot < speciesSlots.Length; slot++)
             {
-                if (species.Traits[slot] is { } trait)
+                if (speciesSlots[slot] is { } trait)
                 {
                     var value = ModuleOf(trait).GetProtectionValueForSpecifiedZone(zone);
                     protection += value;

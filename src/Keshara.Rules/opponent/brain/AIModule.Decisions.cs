@@ -133,8 +133,8 @@ public sealed partial class AIModule
             Decision.Feeding => engine.WateringHole.GetFood(),
             _ => EstimateFood(false),
         };
-        sheet.FoodRequirementPlayer = EstimateWateringHoleRequirement(true);
-        sheet.FoodRequirementTotal = EstimateWateringHoleRequirement(false);
+        sheet.FoodRequirementTotal = EstimateWateringHoleRequirements(out var ownRequirement);
+        sheet.FoodRequirementPlayer = ownRequirement;
         if (decision is Decision.TraitPlay or Decision.Feeding)
         {
             sheet.ExcessFood = sheet.FoodEstimate - sheet.FoodRequirementTotal;
@@ -245,9 +245,10 @@ public sealed partial class AIModule
             var traitScore = ScoreTrait(card, species);
             if (traitScore > MINIMUM_SCORE)
             {
+                var speciesSlots = TraitSlots.Of(species);
                 for (var slot = 0; slot < maximumTraits; slot++)
                 {
-                    var occupant = slot < species.Traits.Count ? species.Traits[slot] : null;
+                    var occupant = slot < speciesSlots.Length ? speciesSlots[slot] : null;
                     if (occupant?.CardType == APIConstants.TRAIT_FLIGHT || ClashesWithAnotherSlot(species, card, slot))
                     {
                         sheet.TraitScore[i][slot] = MINIMUM_SCORE;
@@ -298,9 +299,10 @@ public sealed partial class AIModule
     /// </summary>
     private static bool ClashesWithAnotherSlot(ISpecies species, Card card, int slot)
     {
-        for (var other = 0; other < species.Traits.Count; other++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var other = 0; other < speciesSlots.Length; other++)
         {
-            if (other != slot && species.Traits[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, card.CardType))
+            if (other != slot && speciesSlots[other] is { } trait && Species.AreTraitsExclusive(trait.CardType, card.CardType))
             {
                 return true;
             }

@@ -12,9 +12,10 @@ public sealed partial class AIModule
     private float SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, float> question)
     {
         var sum = 0f;
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait != null)
             {
                 sum += question(ModuleOf(trait), subject);
@@ -27,9 +28,10 @@ public sealed partial class AIModule
     private int SumOverTraits(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, int> question)
     {
         var sum = 0;
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait != null)
             {
                 sum += question(ModuleOf(trait), subject);
@@ -42,9 +44,10 @@ public sealed partial class AIModule
     /// <summary>Some module of the species' traits answers the override with true.</summary>
     private bool AnyTraitAnswers(ISpecies species, ISpecies subject, Func<ICardAIModule, ISpecies, bool?> question)
     {
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait != null && question(ModuleOf(trait), subject) == true)
             {
                 return true;

@@ -21,9 +21,10 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = 0f;
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait == null
                 || (!considerBS && trait.CardType is APIConstants.TRAIT_CARNIVORE or APIConstants.TRAIT_APEX_PREDATOR))
             {

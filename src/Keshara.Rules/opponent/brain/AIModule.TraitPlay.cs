@@ -43,9 +43,10 @@ public sealed partial class AIModule
         ArgumentNullException.ThrowIfNull(species);
         var scores = GetSpeciesScoresheet(species).DiscardScores ?? [];
         scores.Clear();
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            var trait = species.Traits[slot];
+            var trait = speciesSlots[slot];
             if (trait == null)
             {
                 scores.Add(0);

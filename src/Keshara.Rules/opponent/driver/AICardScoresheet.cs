@@ -136,9 +136,10 @@ public sealed class AICardScoresheet
     public static int GetAvailableTraitSlot(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var speciesSlots = TraitSlots.Of(species);
+        for (var slot = 0; slot < speciesSlots.Length; slot++)
         {
-            if (species.Traits[slot] == null)
+            if (speciesSlots[slot] == null)
             {
                 return slot;
             }

@@ -1,0 +1,12 @@
+using Keshara.Core;
+
+namespace Keshara.Opponent;
+
+/// <summary>
+/// A species' trait slots as a span: the slot array behind its traits, read without a call per slot. The brain walks
+/// the slots of every species many times a decision.
+/// </summary>
+internal static class TraitSlots
+{
+    public static ReadOnlySpan<Card?> Of(ISpecies species) => species.Traits is Card?[] slots ? slots : [.. species.Traits];
+}
