@@ -53,6 +53,31 @@ public sealed class FramingTests : IDisposable
         }
     }
 
+    /// <summary>The top opponent's hand lies by the window's top edge: a full fan stays inside the overview and clear of its row's trait slots.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_top_opponents_whole_hand_stays_inside_the_window_beyond_its_trait_slots(int width, int height)
+    {
+        var projection = new TableProjection(TableFraming.Profiles(width / (float)height)[TableFraming.OverviewProfile], 40, width, height);
+        var layout = CardLayouts.ForSeat(PlayerPosInPlaySpace.Top);
+        var slotsEdge = TableLayout.RowCentre(2).Y + TableLayout.RowReachOutwards;
+        var scale = layout.CardContainerWorldScale;
+        foreach (var cards in new[] { 1, 4, 5, 9, 14 })
+        {
+            for (var i = 0; i < cards; i++)
+            {
+                // Turned half round, the container's local x and z run the other way on the table.
+                var local = CardFan.GetLocalPositionForCard(layout, i, cards) * scale;
+                var tilt = CardFan.GetLocalRotationAnglesForCard(layout, i, cards, CardFan.FaceDownAngle).Y * MathX.Deg2Rad;
+                var halfDepth = ((MathF.Abs(MathF.Cos(tilt)) * CardLayouts.CardSize.Y) + (MathF.Abs(MathF.Sin(tilt)) * CardLayouts.CardSize.X)) * scale / 2;
+                var centre = layout.CardContainerWorldPosition + new Vector3(-local.X, local.Y, -local.Z);
+                var far = centre + new Vector3(0, 0, halfDepth);
+                Assert.True(projection.Shows(far), $"{cards} cards at {width}x{height}: card {i}'s far edge {far} projects to {projection.WorldToScreen(far)}");
+                Assert.True(centre.Z - halfDepth >= slotsEdge - 0.25f, $"{cards} cards: card {i} reaches down to {centre.Z - halfDepth}, over the trait slots ending at {slotsEdge}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1600, 900, TableFraming.NormalDistance)]
     [InlineData(1280, 720, TableFraming.NormalDistance)]

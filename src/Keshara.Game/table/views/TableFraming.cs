@@ -6,15 +6,15 @@ namespace Keshara.Table.Views;
 /// <summary>
 /// Where the camera must stand to show an area of the table whole: above the area's centre, no lower than a
 /// given distance, and high enough that the area fits inside the screen less a margin on every side. On a
-/// wide window the distance alone decides (28 for the whole table, 17.5 zoomed in); a narrow window lifts
-/// the camera until the table's width fits.
+/// wide window the distance alone decides (30.25 for the whole table with the top opponent's hand, 17.5 zoomed
+/// in); a narrow window lifts the camera until the table's width fits.
 /// </summary>
 public static class TableFraming
 {
     public const float FieldOfView = 40;
 
     /// <summary>The camera's height over the table in the normal (zoomed-out) view of a wide window.</summary>
-    public const float NormalDistance = 28;
+    public const float NormalDistance = 30.25f;
 
     /// <summary>The camera's height over a seat when zoomed in on a wide window.</summary>
     public const float ZoomedDistance = 17.5f;

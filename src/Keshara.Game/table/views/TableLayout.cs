@@ -49,11 +49,16 @@ public static class TableLayout
         _ => -Vector2.UnitX,
     };
 
-    /// <summary>Everything a seat shows: its full row with slots, and for the bottom seat its hand.</summary>
+    /// <summary>Everything a seat shows: its full row with slots, and for the bottom and top seats the hand beyond it.</summary>
     public static Rect SeatArea(int seat)
     {
         var row = RowArea(seat, RowHalfLength);
-        return seat == 0 ? Union(row, Rect.MinMax(row.XMin, LocalHandZ - LocalHandShown, row.XMax, row.YMax)) : row;
+        return seat switch
+        {
+            0 => Union(row, Rect.MinMax(row.XMin, LocalHandZ - LocalHandShown, row.XMax, row.YMax)),
+            2 => Union(row, Rect.MinMax(row.XMin, row.YMin, row.XMax, CardLayouts.TopHandReach)),
+            _ => row,
+        };
     }
 
     /// <summary>What a zoom onto the seat shows: its area, side rows in their compact (horseshoe) length.</summary>

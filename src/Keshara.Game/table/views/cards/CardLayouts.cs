@@ -33,12 +33,28 @@ public static class CardLayouts
 
     private const float OpponentScale = 0.62f;
 
+    /// <summary>How far the ends of an opponent's fan dip towards its owner, at full size.</summary>
+    private const float OpponentArc = 0.7f;
+
+    /// <summary>The top opponent's hand lies beyond its row's trait slots, by the window's top edge, so it is a flatter, smaller fan.</summary>
+    private const float TopHandZ = 9.2f;
+
+    private const float TopScale = 0.56f;
+
+    private const float TopArc = 0.35f;
+
+    /// <summary>
+    /// How far towards the top edge the top opponent's hand reaches: a full fan's dipped ends with room for their
+    /// tilt and for the cards lying raised off the table, so the overview can keep all of it inside the window.
+    /// </summary>
+    public static float TopHandReach => TopHandZ + (TopScale * ((CardSize.Y / 2) + TopArc + 0.3f));
+
     public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
     {
         PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, TableLayout.LocalHandZ), 0, LocalScale, 4.6f, LocalSpacing, 0.35f),
-        PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f, 0.7f),
-        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, 8.7f), 180, OpponentScale, 5.0f, 1.6f, 0.7f),
-        PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f, 0.7f),
+        PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f, OpponentArc),
+        PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, TopHandZ), 180, TopScale, 5.0f, 1.6f, TopArc),
+        PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f, OpponentArc),
         _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, "there are four seats"),
     };
 
