@@ -42,6 +42,7 @@ public static class ArtSheet
             Assets.LoadSprite(path);
         }
 
+        Table.Hud.PlayerAvatarManager.BakeAll();
         var textures = Engine.Hosting.Platform.Get<ITextureBaker>().Baked.ToList();
         var page = new Page();
         Engine.Scenes.Scenes.Register(page);

@@ -46,7 +46,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
-    /// <summary>Moves the rules took, by kind: the card left the hand, the trait or the food is on the species, the turn passed.</summary>
+    /// <summary>Moves the rules took, by kind: the card left the hand, the trait or the food is on the species, the prey lost a member, the turn passed.</summary>
     public Dictionary<string, int> Landed { get; } = [];
 
     private (string Kind, Func<bool> Check)? _landed;
@@ -188,7 +188,10 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
                     .FirstOrDefault(p => p != species && table.BadgeOf(p) is not null && DropRules.Attack(engine.GetAttackInfo(p, species)) == AttackOutcome.Attack);
                 if (prey is not null && table.BadgeOf(prey) is { } preyBadge)
                 {
-                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack", DragFrames), () => species.FoodTaken > food);
+                    // The rules took the attack when the prey lost a member: Horns or Last Stand may kill a
+                    // carnivore of one before it eats, so the hunter's meal alone does not tell.
+                    var preyPopulation = prey.Population;
+                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack", DragFrames), () => prey.Population < preyPopulation || species.FoodTaken > food);
                     return;
                 }
 

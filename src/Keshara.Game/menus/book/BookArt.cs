@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Engine.Art;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Table.Hud;
 using Keshara.Table.Views;
 
 namespace Keshara.Menus.Book;
@@ -22,64 +23,36 @@ public static class BookArt
 
     public static Sprite Parchment() => Sprite("book-parchment", 200, 120, (x, y, w, h) => Sheet(x, y, w, h, BookStyle.Parchment, BookStyle.ParchmentShade, 0.8f));
 
-    /// <summary>A round portrait of a computer opponent: the difficulty's colour behind its personality's trait icon.</summary>
-    public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality)
-    {
-        var key = $"book-avatar-{difficulty}-{personality}";
-        var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
-        return new Sprite(baker.Bake(key, 128, 128, canvas => PaintAvatar(canvas, difficulty, personality)), pixelsPerUnit: 100);
-    }
+    /// <summary>
+    /// A computer opponent's portrait as the table shows its first player of that kind: its personality's animal
+    /// on a wash of its difficulty's colour, ringed in that colour.
+    /// </summary>
+    public static Sprite Avatar(Core.AIDifficulty difficulty, Core.AIPersonality personality) =>
+        Portrait($"book-avatar-{difficulty}-{personality}", PlayerAvatarManager.AIAnimal(personality, 0), sprig: false,
+            PlayerAvatarManager.GetAIPrimaryColor(difficulty, personality), PlayerAvatarManager.GetAISecondaryColor(difficulty, personality));
 
-    /// <summary>The player's own portrait: a warm green disc with a leaf.</summary>
+    /// <summary>The player's own portrait: the profile's animal in the profile's colours, as on the player's nameplate.</summary>
     public static Sprite PlayerAvatar()
     {
+        var hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
+        var (picture, colour) = hub is null ? (0, 0) : (Math.Clamp(hub.ProfilePicture, 0, PlayerAvatarManager.AvatarCount - 1), Math.Clamp(hub.ProfileColor, 0, PlayerAvatarManager.ColorCount - 1));
+        return Portrait($"book-avatar-player-{picture}-{colour}", PlayerAvatarManager.PersonAnimal(picture), PlayerAvatarManager.PersonHasSprig(picture),
+            PlayerAvatarManager.GetPrimaryColor(colour), PlayerAvatarManager.GetSecondaryColor(colour));
+    }
+
+    private static Sprite Portrait(string key, AvatarAnimal animal, bool sprig, Color primary, Color secondary)
+    {
         var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
-        return new Sprite(baker.Bake("book-avatar-player", 128, 128, PaintPlayer), pixelsPerUnit: 100);
-    }
-
-    private static void PaintAvatar(ICanvas2D canvas, Core.AIDifficulty difficulty, Core.AIPersonality personality)
-    {
-        var centre = new Vector2(64, 64);
-        canvas.FillCircle(centre, 62, BookStyle.Ink);
-        canvas.FillCircle(centre, 57, BookStyle.DifficultyColor(difficulty));
-        canvas.FillCircle(centre, 46, new Color(0.97f, 0.93f, 0.83f));
-        var trait = PersonalityTrait(personality);
-        if (trait is not null && TraitIconPainter.HasIcon(trait))
+        // Twice the size the book shows most of them at, so the main menu's large one stays crisp.
+        return new Sprite(baker.Bake(key, 256, 256, canvas =>
         {
-            TraitIconPainter.Paint(canvas, trait, new Rect(26, 26, 76, 76));
-        }
-        else
-        {
-            canvas.Text("<b>?</b>", new Rect(0, 26, 128, 76), new Engine.Text.TextSettings
-            {
-                FontSize = 64,
-                Color = BookStyle.Ink,
-                Alignment = Engine.Text.TextAlignment.Center,
-                Wrap = false,
-            });
-        }
+            var centre = new Vector2(128, 128);
+            canvas.FillCircle(centre, 124, BookStyle.Ink);
+            canvas.FillCircle(centre, 116, primary);
+            canvas.FillCircle(centre, 100, secondary);
+            AvatarPortraits.Paint(canvas, new Rect(28, 24, 200, 200), animal, sprig);
+        }), pixelsPerUnit: 200);
     }
-
-    private static void PaintPlayer(ICanvas2D canvas)
-    {
-        var centre = new Vector2(64, 64);
-        canvas.FillCircle(centre, 62, BookStyle.Ink);
-        canvas.FillCircle(centre, 57, BookStyle.Accent);
-        canvas.FillCircle(centre, 46, new Color(0.97f, 0.93f, 0.83f));
-        TraitIconPainter.Paint(canvas, Core.APIConstants.TRAIT_FORAGING, new Rect(26, 26, 76, 76));
-    }
-
-    /// <summary>The trait whose icon stands for a playing style; none for the random styles.</summary>
-    public static string? PersonalityTrait(Core.AIPersonality personality) => personality switch
-    {
-        Core.AIPersonality.Carnivore => Core.APIConstants.TRAIT_CARNIVORE,
-        Core.AIPersonality.Defender => Core.APIConstants.TRAIT_HARD_SHELL,
-        Core.AIPersonality.Glutton => Core.APIConstants.TRAIT_FAT_TISSUE,
-        Core.AIPersonality.Proliferator => Core.APIConstants.TRAIT_FERTILE,
-        Core.AIPersonality.Scavenger => Core.APIConstants.TRAIT_SCAVENGER,
-        Core.AIPersonality.Balanced => Core.APIConstants.TRAIT_LONG_NECK,
-        _ => null,
-    };
 
     private static Sprite Sprite(string key, int width, int height, Func<int, int, int, int, Color> pixel)
     {

@@ -26,13 +26,7 @@ public static class BookStyle
     public static readonly Color Ribbon = new(0.62f, 0.2f, 0.16f);
     public static readonly Color Gold = new(0.93f, 0.78f, 0.42f);
 
-    public static Color DifficultyColor(AIDifficulty difficulty) => difficulty switch
-    {
-        AIDifficulty.Intermediate => new Color(0.3f, 0.52f, 0.72f),
-        AIDifficulty.Advanced => new Color(0.78f, 0.45f, 0.18f),
-        AIDifficulty.Expert => new Color(0.6f, 0.2f, 0.26f),
-        _ => new Color(0.4f, 0.62f, 0.3f),
-    };
+    public static Color DifficultyColor(AIDifficulty difficulty) => Table.Hud.PlayerAvatarManager.GetAIPrimaryColor(difficulty, AIPersonality.Balanced);
 
     /// <summary>A label in the book's ink, showing the translation of <paramref name="term"/>.</summary>
     public static UiText Label(UiTransform parent, string name, string term, float size, TextAlignment alignment = TextAlignment.Center, Color? color = null) =>

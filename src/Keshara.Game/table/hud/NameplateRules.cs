@@ -49,17 +49,4 @@ public static class NameplateRules
         PlayerPosInPlaySpace.Right => 0.9f / speed,
         _ => 0,
     };
-
-    /// <summary>The plate's colours: a computer player's from its difficulty, a person's from the chosen colour.</summary>
-    public static (int Primary, int Secondary) AvatarColours(PlayerState player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        if (IsComputer(player) && Enum.TryParse<AIDifficulty>(player.Difficulty, out var difficulty))
-        {
-            var level = (int)difficulty;
-            return (level, level + 4);
-        }
-
-        return (player.PlayerColor, player.PlayerColor + 1);
-    }
 }

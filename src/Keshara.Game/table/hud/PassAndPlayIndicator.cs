@@ -56,11 +56,8 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
 
     public UiText? UpNextText { get; set; }
 
-    public SceneObject? PlayerAvatar { get; set; }
-
-    public UiShape? AvatarDisc { get; set; }
-
-    public UiText? AvatarInitial { get; set; }
+    /// <summary>The avatar of the player the device goes to.</summary>
+    public ColorAvatar? PlayerAvatar { get; set; }
 
     public UiButton? NextTurnButton { get; set; }
 
@@ -114,7 +111,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             else if (!engine.Players[_nextPlayerIndex].IsAI())
             {
                 var next = engine.Players[_nextPlayerIndex];
-                DropBanner(next.PlayerName, next.PlayerNum, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
+                DropBanner(next.PlayerName, next, PLAYER_NAME_DEFAULT_Y, UP_NEXT_DEFAULT_Y);
             }
             else
             {
@@ -165,7 +162,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     }
 
     /// <summary>Drops the banner; a named hand-over shows the caption and the player's avatar, the feeding one neither.</summary>
-    private void DropBanner(string name, int? player, float nameY, float captionY)
+    private void DropBanner(string name, IPlayer? player, float nameY, float captionY)
     {
         if (PlayerNameText is { } nameText)
         {
@@ -179,18 +176,10 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             ((UiTransform)caption.Transform).AnchoredPosition = new Vector2(0, captionY * 0.5f);
         }
 
-        PlayerAvatar?.SetActive(player is not null);
+        PlayerAvatar?.Object.SetActive(player is not null);
         if (player is not null)
         {
-            if (AvatarDisc is { } disc)
-            {
-                disc.Color = HudArt.AvatarColour(player.Value * 2);
-            }
-
-            if (AvatarInitial is { } initial)
-            {
-                initial.Text = name.Length > 0 ? name[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
-            }
+            PlayerAvatar?.SetAvatar(player);
         }
 
         Object.SetActive(true);

@@ -162,7 +162,15 @@ public static class PlaySpaceHud
     public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return Attach(playSpace, engine.GetCurrentGameState(false));
+        var state = engine.GetCurrentGameState(false);
+
+        // The engine's snapshot leaves the avatars out; its players carry them.
+        for (var p = 0; p < state.Players.Count && p < engine.Players.Count; p++)
+        {
+            (state.Players[p].PlayerAvatar, state.Players[p].PlayerColor) = (engine.Players[p].PlayerAvatar, engine.Players[p].PlayerColor);
+        }
+
+        return Attach(playSpace, state);
     }
 
     /// <summary>The HUD's canvas, widgets and discard area, not yet attached to a match.</summary>
@@ -239,11 +247,7 @@ public static class PlaySpaceHud
         view.Plants = plants;
 
         var avatarSize = local ? 76f : 64f;
-        var avatar = Ui.Panel(body.Rect, "Avatar").Anchor(local ? UiAnchor.Left : UiAnchor.Top).Size(avatarSize, avatarSize).At(local ? 14 : 0, local ? 0 : -10)
-            .Shape(HudArt.AvatarColour(0), avatarSize / 2, ShapeKind.Ellipse, outline: HudArt.Cream, outlineWidth: 5);
-        view.AvatarDisc = avatar.Object.Get<UiShape>();
-        view.AvatarRing = view.AvatarDisc;
-        view.AvatarInitial = HudArt.Label(avatar.Rect, "Initial", avatarSize * 0.5f, HudArt.Cream, style: FontStyle.Bold);
+        view.PlayerAvatar = ColorAvatar.Build(body.Rect, "Avatar", avatarSize, 5, local ? UiAnchor.Left : UiAnchor.Top, local ? 14 : 0, local ? 0 : -10);
 
         if (local)
         {
@@ -539,11 +543,7 @@ public static class PlaySpaceHud
         Ui.Panel(banner.Rect, "Inner").Anchor(UiAnchor.Stretch).Shape(Color.Clear, 26, outline: HudArt.Bark with { A = 0.5f }, outlineWidth: 2)
             .Rect.SizeDelta = new Vector2(-30, -30);
         indicator.UpNextText = HudArt.Label(banner.Rect, "UpNext", 34, UiAnchor.Center, new Vector2(640, 50), new Vector2(0, 160), HudArt.Bark);
-        var avatar = Ui.Panel(banner.Rect, "Avatar").Size(110, 110).At(0, 70)
-            .Shape(HudArt.AvatarColour(0), 55, ShapeKind.Ellipse, outline: HudArt.Cream, outlineWidth: 6);
-        indicator.PlayerAvatar = avatar.Object;
-        indicator.AvatarDisc = avatar.Object.Get<UiShape>();
-        indicator.AvatarInitial = HudArt.Label(avatar.Rect, "Initial", 58, HudArt.Cream, style: FontStyle.Bold);
+        indicator.PlayerAvatar = ColorAvatar.Build(banner.Rect, "Avatar", 110, 7, UiAnchor.Center, 0, 70);
         indicator.PlayerNameText = HudArt.Label(banner.Rect, "PlayerName", 60, UiAnchor.Center, new Vector2(680, 80), new Vector2(0, -15), style: FontStyle.Bold);
         var take = HudArt.Panel(banner.Rect, "TakeTurnButton", HudArt.Moss, radius: 24, rim: 3).Anchor(UiAnchor.Bottom).Size(320, 92).At(0, 44);
         var button = take.Object.Add<UiButton>();

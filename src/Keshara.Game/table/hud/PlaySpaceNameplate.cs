@@ -48,11 +48,10 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     /// <summary>The medals of the first three places; the end screen supplies them.</summary>
     public IReadOnlyList<Sprite> RankedSprites { get; set; } = [];
 
-    public UiShape? AvatarDisc { get; set; }
+    /// <summary>The seat's avatar: a computer player's picture by personality and number in its difficulty's colours, a person's own.</summary>
+    public ColorAvatar? PlayerAvatar { get; set; }
 
-    public UiShape? AvatarRing { get; set; }
-
-    public UiText? AvatarInitial { get; set; }
+    public UiShape? AvatarDisc => PlayerAvatar?.Disc;
 
     public SceneObject? Timer { get; set; }
 
@@ -87,7 +86,8 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         ArgumentNullException.ThrowIfNull(playerState);
         PlayerIndex = playerIndex;
         _isInitialized = true;
-        SetPlayer(playerState.Name, NameplateRules.IsComputer(playerState) ? playerState.Difficulty : null, NameplateRules.AvatarColours(playerState));
+        SetPlayer(playerState.Name, NameplateRules.IsComputer(playerState) ? playerState.Difficulty : null);
+        PlayerAvatar?.SetAvatar(playerState);
         _foodTotalDisplaying = playerState.Food;
         SetScore(playerState.Food);
         _restPosition = Rect.AnchoredPosition;
@@ -106,9 +106,8 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     {
         ArgumentNullException.ThrowIfNull(player);
         PlayerIndex = player.PlayerNum;
-        var difficulty = player.IsAI() ? (player as AIPlayer)?.Difficulty.ToString() : null;
-        var state = new PlayerState { Name = player.PlayerName, Type = player.IsAI() ? NameplateRules.PLAYER_TYPE_AI : string.Empty, Difficulty = difficulty ?? string.Empty, PlayerColor = player.PlayerColor };
-        SetPlayer(player.PlayerName, difficulty, NameplateRules.AvatarColours(state));
+        SetPlayer(player.PlayerName, player.IsAI() ? (player as AIPlayer)?.Difficulty.ToString() : null);
+        PlayerAvatar?.SetAvatar(player);
         SetScore(player.FoodBagScore);
     }
 
@@ -212,7 +211,7 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         ActiveRim?.SetActive(false);
     }
 
-    private void SetPlayer(string name, string? difficulty, (int Primary, int Secondary) colours)
+    private void SetPlayer(string name, string? difficulty)
     {
         if (PlayerName is { } label)
         {
@@ -227,21 +226,6 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
                 // Alone, the local name sits in the middle of its plate.
                 nameRect.AnchoredPosition = nameRect.AnchoredPosition with { Y = detail.Text.Length == 0 ? 0 : LOCAL_NAME_RAISE };
             }
-        }
-
-        if (AvatarDisc is { } disc)
-        {
-            disc.Color = HudArt.AvatarColour(colours.Primary);
-        }
-
-        if (AvatarRing is { } ring)
-        {
-            ring.OutlineColor = HudArt.AvatarColour(colours.Secondary);
-        }
-
-        if (AvatarInitial is { } initial)
-        {
-            initial.Text = name.Length > 0 ? name[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
         }
     }
 

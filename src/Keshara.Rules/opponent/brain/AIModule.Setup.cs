@@ -16,6 +16,9 @@ public sealed partial class AIModule
     private const int MODULE_CAPACITY = 48;
     private const int SCENARIO_CAPACITY = 20;
 
+    // The attack traits the modules ask about within one decision; more are counted each time.
+    private const int SHOWING_TRAITS = 8;
+
     // The memo of one row's defences: every species of a row with every trait in hand; sized once for a full row
     // and hand, so that a game does not regrow it step by step.
     private const int DEFENDED_MEMO_CAPACITY = 64;
@@ -24,6 +27,10 @@ public sealed partial class AIModule
     private bool _tableSteady;
     private bool? _opponentsShowCarnivore;
     private float? _newSpeciesCarnivoreRisk;
+    private string?[] _showingTraits;
+    private int[] _showingCounts;
+    private int _showingTraitsKnown;
+    private List<ISpecies> _showingScratch;
 
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
@@ -324,7 +331,7 @@ public sealed partial class AIModule
         nameof(_newSpeciesModules), nameof(_scenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
-        nameof(_speciesUnfedPopulation))]
+        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch))]
     private void TakeFreshWorkingState()
     {
         _playerScoresheet = new();
@@ -356,6 +363,9 @@ public sealed partial class AIModule
         _maxIntakeSpecies = [];
         _speciesCopy = [];
         _speciesUnfedPopulation = new(ReferenceEqualityComparer.Instance);
+        _showingTraits = new string?[SHOWING_TRAITS];
+        _showingCounts = new int[SHOWING_TRAITS];
+        _showingScratch = [];
     }
 
     // ---- Sheets ----
@@ -455,6 +465,44 @@ public sealed partial class AIModule
     {
         _opponentsShowCarnivore = null;
         _newSpeciesCarnivoreRisk = null;
+        _showingTraitsKnown = 0;
+    }
+
+    /// <summary>
+    /// How many carnivores on the table show the trait face up; once a decision on a steady table, as several modules
+    /// ask it of every species and card.
+    /// </summary>
+    public int CarnivoresShowing(string trait)
+    {
+        ArgumentNullException.ThrowIfNull(trait);
+        if (!_tableSteady)
+        {
+            return CountCarnivoresShowing(trait);
+        }
+
+        for (var i = 0; i < _showingTraitsKnown; i++)
+        {
+            if (ReferenceEquals(_showingTraits[i], trait))
+            {
+                return _showingCounts[i];
+            }
+        }
+
+        var count = CountCarnivoresShowing(trait);
+        if (_showingTraitsKnown < _showingTraits.Length)
+        {
+            _showingTraits[_showingTraitsKnown] = trait;
+            _showingCounts[_showingTraitsKnown++] = count;
+        }
+
+        return count;
+    }
+
+    private int CountCarnivoresShowing(string trait)
+    {
+        _showingScratch.Clear();
+        KeshAPI.GetAllCarnisWithFaceUpTrait(trait, _showingScratch);
+        return _showingScratch.Count;
     }
 
     /// <summary><see cref="OpponentsShowCarnivore"/>, once a decision on a steady table: every defence threshold asks it.</summary>

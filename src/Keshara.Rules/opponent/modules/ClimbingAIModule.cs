@@ -149,9 +149,7 @@ public class ClimbingAIModule : BaseCardAIModule
             return false;
         }
 
-        _climbingSpecies.Clear();
-        TraitModuleSupport.Engine.GetAllCarnisWithFaceUpTrait(CardType, _climbingSpecies);
-        return _climbingSpecies.Count > 0;
+        return AIModule.CarnivoresShowing(CardType) > 0;
     }
 
     /// <summary>The species of every player that show Climbing, carnivores or not.</summary>

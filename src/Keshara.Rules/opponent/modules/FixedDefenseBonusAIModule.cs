@@ -17,7 +17,6 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     private const int LARGEST_BODY_SIZE = 6;
 
     /// <summary>Scratch list for the engine's species queries, cleared before each.</summary>
-    private List<ISpecies> _speciesList = [];
 
     public float BodySizeValue;
     public float BodySizeScoreForHeavySpecies;
@@ -131,12 +130,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     }
 
     /// <summary>The face-up carnivores of every player, the AI player's own included, that show the trait.</summary>
-    private int CountCarnivoresShowing(string trait)
-    {
-        _speciesList.Clear();
-        TraitModuleSupport.Engine.GetAllCarnisWithFaceUpTrait(trait, _speciesList);
-        return _speciesList.Count;
-    }
+    private int CountCarnivoresShowing(string trait) => AIModule.CarnivoresShowing(trait);
 
     /// <summary>Some species of another player has population plus body size above the value.</summary>
     private bool AnyOtherSpeciesOverSize(int value)
@@ -217,10 +211,4 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
 
     private bool DefenderBonusApplies() =>
         AIModule.PlayerScoresheet.OpponentsHaveCarnivore && AIModule.IsAIPersonality(AIPersonality.Defender);
-
-    protected override void TakeOwnState()
-    {
-        base.TakeOwnState();
-        _speciesList = [];
-    }
 }

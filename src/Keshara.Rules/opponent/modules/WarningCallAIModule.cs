@@ -29,7 +29,6 @@ public class WarningCallAIModule : PatternedCardAIModule
     public float ClimateProtectionScore;
     public float ClimateShiftWeight;
 
-    private List<ISpecies> _ambushers = [];
 
     public override string CardType => APIConstants.TRAIT_WARNING_CALL;
 
@@ -199,7 +198,7 @@ public class WarningCallAIModule : PatternedCardAIModule
             return score.Log();
         }
 
-        var ambushers = AmbushersPresent() ? _ambushers.Count : 0;
+        var ambushers = AIModule.CarnivoresShowing(APIConstants.TRAIT_AMBUSH);
         if (ambushers > 0 && !(IsDefender && ambushers < 2))
         {
             return score.Log();
@@ -238,17 +237,6 @@ public class WarningCallAIModule : PatternedCardAIModule
     private float NeighbourCallValue() =>
         (AIModule.IsAdvanced || IsIntermediate) && AmbushersPresent() ? CompromisedDefenseValueProperty : DefenseValueProperty;
 
-    /// <summary>Some carnivore shows Ambush face up; the ambushers are left in the working list.</summary>
-    private bool AmbushersPresent()
-    {
-        _ambushers.Clear();
-        Engine.GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_AMBUSH, _ambushers);
-        return _ambushers.Count > 0;
-    }
-
-    protected override void TakeOwnState()
-    {
-        base.TakeOwnState();
-        _ambushers = [];
-    }
+    /// <summary>Some carnivore shows Ambush face up.</summary>
+    private bool AmbushersPresent() => AIModule.CarnivoresShowing(APIConstants.TRAIT_AMBUSH) > 0;
 }

@@ -122,7 +122,8 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             var row = BadgeContainer.Create(positions[(int)seat], BadgePool, BadgeSettingsFor(), seatObject.Transform);
             row.Object.Name = "BadgeContainer";
             row.Skin = PlayerSpeciesSkin.Base_Standard;
-            row.AvatarColorIndex = _engine.Players[player].PlayerAvatar;
+            // Each seat's badges wear a rim colour of their own, so that the rows tell apart at a glance.
+            row.AvatarColorIndex = player;
             _rows.Add(row);
             var hand = CardContainer.Create(seat, isLocal: player == BottomPlayer, CardPool);
             hand.Object.Name = "CardContainer" + seat;

@@ -264,6 +264,22 @@ public sealed class TableMatch : IDisposable
     {
         GameController.CleanReloadedState(saved);
         saved.GameFormat = (int)GameFormat.SP_Reload;
+
+        // The person shows the avatar chosen now; the others are numbered among themselves again.
+        var local = GameController.LocalSeat();
+        var others = 0;
+        foreach (var seat in saved.Players)
+        {
+            if (seat.Type == GameController.PLAYER_LOCAL)
+            {
+                (seat.PlayerAvatar, seat.PlayerColor) = (local.PlayerAvatar, local.PlayerColor);
+            }
+            else
+            {
+                seat.PlayerAvatar = others++;
+            }
+        }
+
         return saved;
     }
 
@@ -290,6 +306,8 @@ public sealed class TableMatch : IDisposable
         state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
         state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
         var people = 0;
+        var computers = 0;
+        PlayerState? watcher = null;
         for (var p = 0; p < setup.Seats.Count; p++)
         {
             var seat = setup.Seats[p];
@@ -304,11 +322,25 @@ public sealed class TableMatch : IDisposable
                 player.Type = people == 1 ? GameController.PLAYER_LOCAL : GameController.PLAYER_PROXY;
                 player.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, Keshara.Engine.Localization.Loc.Get(PASS_AND_PLAY_NAME), people);
                 player.PlayerColor = p * 2;
+
+                // The first person shows their own avatar; each one after them another animal.
+                player.PlayerAvatar = (player.PlayerAvatar + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT;
+            }
+            else if (seat.IsHuman && setup.Watch)
+            {
+                watcher = player;
+            }
+            else if (!computer.IsHuman)
+            {
+                // Computer players are numbered among themselves, so that opponents of one personality look different.
+                player.PlayerAvatar = computers++;
             }
 
-            player.PlayerAvatar = p;
             state.Players.Add(player);
         }
+
+        // The computer standing in for the person comes after the opponents, which keep the pictures they have at a person's table.
+        watcher?.PlayerAvatar = computers;
 
         state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
         return state;

@@ -79,8 +79,4 @@ public static class HistoryFormat
 
     /// <summary>The term of the watering hole's change: removed below 0, else added.</summary>
     public static string FoodChangeTerm(int change) => change < 0 ? "GHL_TEXT_FOOD_REMOVED_FROM_WH" : "GHL_TEXT_FOOD_ADDED_TO_WH";
-
-    /// <summary>A seat's avatar colours, as its nameplate has them: a computer player's from its difficulty, a person's from the chosen colour.</summary>
-    public static (int Primary, int Secondary) AvatarColours(bool isAI, AIDifficulty difficulty, int colorIndex) =>
-        isAI ? ((int)difficulty, (int)difficulty + 4) : (colorIndex, colorIndex + 1);
 }

@@ -268,10 +268,7 @@ public static class HistoryWindowBuilder
         view.Seats.Add(seat.Object);
         view.Bubbles.Add(seat.Object.Get<UiShape>()!);
         view.SeatLabels.Add([]);
-        var disc = Ui.Panel(seat.Rect, "Avatar").Anchor(UiAnchor.TopLeft).Size(avatar, avatar).At(8, -8)
-            .Shape(HudArt.AvatarColour(0), avatar / 2, ShapeKind.Ellipse, outline: HudArt.Cream, outlineWidth: 3);
-        view.AvatarDiscs.Add(disc.Object.Get<UiShape>()!);
-        view.AvatarInitials.Add(HudArt.Label(disc.Rect, "Initial", avatar * 0.5f, HudArt.Cream, style: FontStyle.Bold));
+        view.Avatars.Add(ColorAvatar.Build(seat.Rect, "Avatar", avatar, 3, UiAnchor.TopLeft, 8, -8));
         view.PlayerNames.Add(HudArt.Label(seat.Rect, "Name", nameSize, UiAnchor.TopLeft, nameBox, nameAt, HudArt.Ink, TextAlignment.Left, FontStyle.Bold));
     }
 

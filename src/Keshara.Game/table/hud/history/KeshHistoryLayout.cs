@@ -31,9 +31,7 @@ public abstract class KeshHistoryLayout : ScriptComponent, IKeshHistoryLineCompo
 
     public List<UiText> PlayerNames { get; } = [];
 
-    public List<UiShape> AvatarDiscs { get; } = [];
-
-    public List<UiText> AvatarInitials { get; } = [];
+    public List<ColorAvatar> Avatars { get; } = [];
 
     /// <summary>Per seat, the labels that turn white with the name for the local player.</summary>
     public List<List<UiText>> SeatLabels { get; } = [];
@@ -91,7 +89,8 @@ public abstract class KeshHistoryLayout : ScriptComponent, IKeshHistoryLineCompo
             var isAI = p < line.PlayerAI.Count && line.PlayerAI[p];
             var difficulty = p < line.AIDifficulties.Count ? line.AIDifficulties[p] : default;
             var colorIndex = p < line.PlayerColors.Count ? line.PlayerColors[p] : p;
-            var (primary, secondary) = HistoryFormat.AvatarColours(isAI, difficulty, colorIndex);
+            var personality = p < line.AIPersonalities.Count ? line.AIPersonalities[p] : default;
+            var avatar = p < line.PlayerAvatars.Count ? line.PlayerAvatars[p] : 0;
             var local = p == line.LocalPlayer;
             var ink = local ? HudArt.Cream : HudArt.Ink;
             PlayerNames[p].Text = name + nameSuffix;
@@ -101,10 +100,9 @@ public abstract class KeshHistoryLayout : ScriptComponent, IKeshHistoryLineCompo
                 label.Color = local ? HudArt.Cream : HudArt.Bark;
             }
 
-            Bubbles[p].Color = local ? LocalBackground : Color.Lerp(HudArt.Parchment, HudArt.AvatarColour(primary), 0.22f);
-            AvatarDiscs[p].Color = HudArt.AvatarColour(primary);
-            AvatarDiscs[p].OutlineColor = HudArt.AvatarColour(secondary);
-            AvatarInitials[p].Text = name.Length > 0 ? name[..1].ToUpper(CultureInfo.CurrentCulture) : string.Empty;
+            // The seat's picture as on its nameplate, so that players of one kind tell apart here too.
+            Avatars[p].SetRecordAvatar(isAI, difficulty, personality, avatar, colorIndex);
+            Bubbles[p].Color = local ? LocalBackground : Color.Lerp(HudArt.Parchment, Avatars[p].Primary, 0.22f);
         }
 
         if (hideFurther)
