@@ -133,8 +133,8 @@ public sealed partial class AIModule
             Decision.Feeding => engine.WateringHole.GetFood(),
             _ => EstimateFood(false),
         };
-        sheet.FoodRequirementPlayer = EstimateWateringHoleRequirement(true);
-        sheet.FoodRequirementTotal = EstimateWateringHoleRequirement(false);
+        sheet.FoodRequirementTotal = EstimateWateringHoleRequirements(out var ownRequirement);
+        sheet.FoodRequirementPlayer = ownRequirement;
         if (decision is Decision.TraitPlay or Decision.Feeding)
         {
             sheet.ExcessFood = sheet.FoodEstimate - sheet.FoodRequirementTotal;

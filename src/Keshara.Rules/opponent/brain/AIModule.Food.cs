@@ -161,6 +161,32 @@ public sealed partial class AIModule
     }
 
     /// <summary>
+    /// The requirement of every player, as <see cref="EstimateWateringHoleRequirement"/> without the player only and
+    /// with it in <paramref name="own"/>. On a steady table each player's figure is kept for the rest of the decision.
+    /// </summary>
+    private int EstimateWateringHoleRequirements(out int own)
+    {
+        var players = KeshAPI.Players;
+        var player = Player;
+        _requirements.Clear();
+        own = 0;
+        var total = 0;
+        foreach (var other in players)
+        {
+            var requirement = EstimateWateringHoleRequirementForPlayer(other, _playerScoresheet.PlayerTurnIndex);
+            _requirements.Add(requirement);
+            total += requirement;
+            if (ReferenceEquals(other, player))
+            {
+                own = requirement;
+            }
+        }
+
+        _requirementsKnown = _tableSteady;
+        return total;
+    }
+
+    /// <summary>
     /// A player's population, plus the growth its hand may still bring while food cards are chosen or when it plays
     /// its traits after the AI player, less the food its traits generate.
     /// </summary>
@@ -246,11 +272,17 @@ public sealed partial class AIModule
         float food = EstimateFood(true);
         _maxIntakeSpecies.Clear();
         var intake = AverageIntakeIncreaseProperty + CalculateMaxIntakeSpeciesForPlayer(_maxIntakeSpecies);
-        var need = new float[players.Count];
+        if (_need.Length < players.Count)
+        {
+            _need = new float[players.Count];
+        }
+
+        var need = _need;
+        var known = _tableSteady && _requirementsKnown && _requirements.Count == players.Count;
         for (var i = 0; i < players.Count; i++)
         {
             estimatedFeedingTurns.Add(0);
-            need[i] = EstimateWateringHoleRequirementForPlayer(players[i], _playerScoresheet.PlayerTurnIndex);
+            need[i] = known ? _requirements[i] : EstimateWateringHoleRequirementForPlayer(players[i], _playerScoresheet.PlayerTurnIndex);
         }
 
         while (food > 0)

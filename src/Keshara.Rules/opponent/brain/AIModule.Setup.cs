@@ -31,6 +31,9 @@ public sealed partial class AIModule
     private int[] _showingCounts;
     private int _showingTraitsKnown;
     private List<ISpecies> _showingScratch;
+    private List<int> _requirements;
+    private bool _requirementsKnown;
+    private float[] _need;
 
     private Card? _roundFoodCard;
     private int _roundFoodCardRound;
@@ -331,7 +334,7 @@ public sealed partial class AIModule
         nameof(_newSpeciesModules), nameof(_scenarios),
         nameof(_rowDefense), nameof(_defendedMemo), nameof(_attackInfo), nameof(_traitScenarioNames),
         nameof(_unfedSpecies), nameof(_existingCarnivores), nameof(_coopChainSpecies), nameof(_maxIntakeSpecies), nameof(_speciesCopy),
-        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch))]
+        nameof(_speciesUnfedPopulation), nameof(_showingTraits), nameof(_showingCounts), nameof(_showingScratch), nameof(_requirements), nameof(_need))]
     private void TakeFreshWorkingState()
     {
         _playerScoresheet = new();
@@ -366,6 +369,8 @@ public sealed partial class AIModule
         _showingTraits = new string?[SHOWING_TRAITS];
         _showingCounts = new int[SHOWING_TRAITS];
         _showingScratch = [];
+        _requirements = new(APIConstants.MAX_PLAYERS);
+        _need = new float[APIConstants.MAX_PLAYERS];
     }
 
     // ---- Sheets ----
@@ -466,6 +471,7 @@ public sealed partial class AIModule
         _opponentsShowCarnivore = null;
         _newSpeciesCarnivoreRisk = null;
         _showingTraitsKnown = 0;
+        _requirementsKnown = false;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Keshara.Core;
 
 namespace Keshara.Opponent;
@@ -9,10 +8,5 @@ namespace Keshara.Opponent;
 /// </summary>
 internal static class TraitSlots
 {
-    public static ReadOnlySpan<Card?> Of(ISpecies species)
-    {
-        // An exact type test: a test for any array of cards would also ask the runtime about arrays of derived cards.
-        var traits = species.Traits;
-        return traits.GetType() == typeof(Card[]) ? Unsafe.As<Card?[]>(traits) : [.. traits];
-    }
+    public static ReadOnlySpan<Card?> Of(ISpecies species) => species.Traits is Card?[] slots ? slots : [.. species.Traits];
 }
