@@ -43,14 +43,15 @@ public static class BookArt
     private static Sprite Portrait(string key, AvatarAnimal animal, bool sprig, Color primary, Color secondary)
     {
         var baker = Engine.Hosting.Platform.Get<ITextureBaker>();
-        return new Sprite(baker.Bake(key, 128, 128, canvas =>
+        // Twice the size the book shows most of them at, so the main menu's large one stays crisp.
+        return new Sprite(baker.Bake(key, 256, 256, canvas =>
         {
-            var centre = new Vector2(64, 64);
-            canvas.FillCircle(centre, 62, BookStyle.Ink);
-            canvas.FillCircle(centre, 58, primary);
-            canvas.FillCircle(centre, 50, secondary);
-            AvatarPortraits.Paint(canvas, new Rect(14, 12, 100, 100), animal, sprig);
-        }), pixelsPerUnit: 100);
+            var centre = new Vector2(128, 128);
+            canvas.FillCircle(centre, 124, BookStyle.Ink);
+            canvas.FillCircle(centre, 116, primary);
+            canvas.FillCircle(centre, 100, secondary);
+            AvatarPortraits.Paint(canvas, new Rect(28, 24, 200, 200), animal, sprig);
+        }), pixelsPerUnit: 200);
     }
 
     private static Sprite Sprite(string key, int width, int height, Func<int, int, int, int, Color> pixel)
