@@ -17,6 +17,7 @@ public abstract class Tween
     private float _speed = 1;
     private bool _started;
     private bool _paused;
+    private bool _keep;
     private int _loopIndex;
     private float _loopTime;
     private float _position;
@@ -191,6 +192,8 @@ public abstract class Tween
     }
 
     internal virtual void ApplyEase(Ease ease) => Ease = ease;
+
+    internal void ApplyKeep(bool keep) => _keep = keep;
 
     internal void ApplyUnscaled(bool unscaled)
     {
@@ -408,7 +411,7 @@ public abstract class Tween
             return;
         }
 
-        if (Owner is null && !IsKilled)
+        if (Owner is null && !IsKilled && !_keep)
         {
             IsKilled = true;
             if (callbacks)

@@ -12,6 +12,7 @@ public sealed class TweenSequence : Tween
     private static readonly Stack<List<float>> _spareStops = new();
 
     private readonly List<Item> _items = [];
+    private List<Item>? _byStart;
     private float _lastStart;
 
     internal TweenSequence()
@@ -123,17 +124,40 @@ public sealed class TweenSequence : Tween
     private protected override void Show(float time, bool reversed)
     {
         var at = reversed ? Duration - time : time;
-        foreach (var item in _items.Where(i => i.Start > at).OrderByDescending(i => i.Start))
+
+        // Sorted once a timeline is complete: a looping or restarted sequence shows its start every time.
+        var sorted = _byStart ??= [.. _items.OrderBy(i => i.Start)];
+        var reached = 0;
+        while (reached < sorted.Count && sorted[reached].Start <= at)
         {
-            item.Fired = false;
-            if (item.Tween is { HasStarted: true } tween)
-            {
-                tween.Seek(0);
-            }
+            reached++;
         }
 
-        foreach (var item in _items.Where(i => i.Start <= at).OrderBy(i => i.Start))
+        // Latest start first; items that start together in the order they were added.
+        for (var end = sorted.Count; end > reached;)
         {
+            var first = end - 1;
+            while (first > reached && sorted[first - 1].Start == sorted[end - 1].Start)
+            {
+                first--;
+            }
+
+            for (var i = first; i < end; i++)
+            {
+                var item = sorted[i];
+                item.Fired = false;
+                if (item.Tween is { HasStarted: true } tween)
+                {
+                    tween.Seek(0);
+                }
+            }
+
+            end = first;
+        }
+
+        for (var i = 0; i < reached; i++)
+        {
+            var item = sorted[i];
             item.Fired = item.Start < at;
             item.Tween?.Seek(item.LocalTime(at));
         }
@@ -167,6 +191,7 @@ public sealed class TweenSequence : Tween
         tween.LimitLoopsForSequence();
         tween.Owner = this;
         _items.Add(new Item(start, tween, null));
+        _byStart = null;
         Duration = Math.Max(Duration, start + tween.FullDuration);
         return this;
     }
@@ -176,6 +201,7 @@ public sealed class TweenSequence : Tween
         ArgumentNullException.ThrowIfNull(callback);
         EnsureOpen();
         _items.Add(new Item(time, null, callback));
+        _byStart = null;
         Duration = Math.Max(Duration, time);
         return this;
     }

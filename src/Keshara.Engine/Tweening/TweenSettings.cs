@@ -40,6 +40,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Keeps it when it completes, to be played again by <see cref="Tween.Restart"/>: a clip played over and over
+    /// is made once. It ends only when killed or when its target is destroyed.
+    /// </summary>
+    public static T SetKeep<T>(this T tween, bool keep = true)
+        where T : Tween
+    {
+        tween.ApplyKeep(keep);
+        return tween;
+    }
+
     /// <summary>Plays it faster or slower; durations are not divided by it.</summary>
     public static T SetSpeed<T>(this T tween, float speed)
         where T : Tween

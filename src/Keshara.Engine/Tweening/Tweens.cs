@@ -120,9 +120,12 @@ public static class Tweens
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        // By index over the tweens there are now: a kill's callbacks may only add tweens, and those are not killed.
         var killed = 0;
-        foreach (var tween in _tweens.ToArray())
+        var count = _tweens.Count;
+        for (var i = 0; i < count && i < _tweens.Count; i++)
         {
+            var tween = _tweens[i];
             if (tween is { IsKilled: false, Owner: null } && Equals(tween.Target, target))
             {
                 tween.Kill(complete);

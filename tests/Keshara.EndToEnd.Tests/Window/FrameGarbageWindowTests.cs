@@ -8,12 +8,10 @@ using Keshara.Table.Driver.Play;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
-/// Whole frames of a watched four-seat match in a real window make no garbage frame by frame while the table
-/// stands still: the input poll, the update, the draw list and the draw pass with its texts, in trait play,
-/// mid-feeding and on the end screen. The match plays ahead undrawn and fast to each moment; there the computer
-/// players pause, the table settles and is drawn a while, and then each frame's bytes are counted. A view that
-/// starts a new clip now and then (the intelligence monkey's idles) may allocate on that frame; anything made
-/// every frame shows on every one of them.
+/// Whole frames of a watched four-seat match in a real window make no garbage while the table stands still: the
+/// input poll, the update, the draw list and the draw pass with its texts, in trait play, mid-feeding and on the
+/// end screen. The match plays ahead undrawn and fast to each moment; there the computer players pause, the
+/// table settles and is drawn a while, and then each frame's bytes are counted.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -21,12 +19,9 @@ public sealed class FrameGarbageWindowTests : IDisposable
 {
     private const int MaxFrames = 40_000;
 
-    private const int WarmFrames = 120;
+    // Long enough for every view that starts moving on a still table to have taken its second draw item.
+    private const int WarmFrames = 300;
     private const int CountedFrames = 180;
-
-    // The monkey starts an idle every two to four seconds, and a view that starts moving on a still table takes
-    // its second draw item once.
-    private const int MaxFramesWithGarbage = 6;
 
     private readonly ScratchFolder _folder = new();
 
@@ -55,7 +50,7 @@ public sealed class FrameGarbageWindowTests : IDisposable
             session.View.SkipDrawing = true;
             var match = StepUntil(session, () => PlayScene.Current is { } m && reached(m) ? m : null);
             var (frames, bytes) = StillFrames(session, match);
-            if (frames > MaxFramesWithGarbage)
+            if (frames > 0)
             {
                 garbage.Add($"{frames} frames made {bytes} bytes at the {name}");
             }

@@ -180,6 +180,35 @@ public sealed class TweenTimelineTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_sequence_plays_again_from_its_start_values_with_its_callbacks_and_no_garbage()
+    {
+        var value = 0f;
+        var owner = new object();
+        var clip = Tweens.Sequence()
+            .AppendCallback(() => Note($"start at {value}"))
+            .Append(Tweens.To(() => value, v => value = v, 4, 2 * Frame).SetEase(Ease.Linear))
+            .Insert(Frame, Tweens.To(() => value, v => value = v, 9, Frame).SetEase(Ease.Linear))
+            .AppendCallback(() => Note($"end at {value}"))
+            .SetTarget(owner)
+            .SetKeep();
+        _engine.Step(4);
+        Assert.True(clip.IsActive);
+        Assert.False(clip.IsPlaying);
+        clip.Restart();
+        _engine.Step(4);
+
+        // From the second time on, playing it again takes nothing new.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        clip.Restart();
+        var restarted = GC.GetAllocatedBytesForCurrentThread() - before;
+        _engine.Step(4);
+
+        Assert.Equal(0, restarted);
+        Assert.Equal("1:start at 0 3:end at 9 5:start at 0 6:end at 9 9:start at 0 10:end at 9", string.Join(' ', _journal));
+        Assert.Equal(1, Tweens.Kill(owner));
+    }
+
+    [Fact]
     public void Kill_by_target_ends_its_tweens_completing_them_when_asked()
     {
         var a = new SceneObject("A").Transform;

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Json;
 using Keshara.Ports;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
@@ -69,6 +70,30 @@ public sealed class SeatAvatarTests
             bottom.SetPlayer(person);
             Assert.Same(PlayerAvatarManager.GetAvatarSprite(person.PlayerAvatar), bottom.PlayerAvatar!.Picture);
             Assert.Equal(PlayerAvatarManager.GetPrimaryColor(person.PlayerColor), bottom.AvatarDisc!.OutlineColor);
+        }
+    }
+
+    [Fact]
+    public void A_resumed_game_numbers_its_computer_players_again_and_shows_the_persons_avatar_of_now()
+    {
+        using var engine = HudHost.Start(STEP);
+        GameState saved;
+        using (var first = TableMatch.Start(Setup(["Human", "Expert_Balanced", "Expert_Balanced", "Expert_Balanced"])))
+        {
+            engine.StepUntil(() => !string.IsNullOrEmpty(KeshPorts.Hub.SavedGame), 20_000);
+            saved = PlainJson.FromJson<GameState>(KeshPorts.Hub.SavedGame);
+        }
+
+        KeshPorts.Selection = new HeadlessMatchSetupHub { ProfilePicture = 12, ProfileColor = 4 };
+        try
+        {
+            using var match = TableMatch.Start(PlaySetup.Resume(saved, null, 3) with { Speed = 4 });
+            Assert.Equal([12, 0, 1, 2], match.Engine.Players.Select(player => player.PlayerAvatar));
+            Assert.Equal(4, match.Engine.Players[0].PlayerColor);
+        }
+        finally
+        {
+            KeshPorts.Reset();
         }
     }
 

@@ -4,6 +4,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Table.Hud;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Endgame;
@@ -52,7 +53,9 @@ public sealed class EndGamePipTallyNameTemplate
         RankingSprite.PreserveAspect = true;
         badge.Object.SetActive(false);
 
-        Ui.Panel(row.Rect, "Avatar").Size(104, 104).At(-536, 0).Image(Color.White, EndGameArt.Medallion(player.AvatarPicture, player.AvatarColor, player.IsComputer));
+        // The seat's avatar as its nameplate shows it.
+        ColorAvatar.Build(row.Rect, "Avatar", 104, 7, UiAnchor.Center, -536, 0)
+            .SetRecordAvatar(player.IsComputer, player.Difficulty, player.Personality, player.AvatarPicture, player.PlayerColor);
 
         var name = Ui.Label(row.Rect, "Name", player.PlayerName, 38, TextAlignment.Left, EndGameArt.Ink).Size(600, 52).At(STACK_LEFT + 300, 30);
         PlayerNameText = name.Object.Get<UiText>()!;

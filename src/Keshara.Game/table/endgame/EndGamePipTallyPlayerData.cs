@@ -7,8 +7,16 @@ public sealed class EndGamePipTallyPlayerData
 
     public string PlayerName { get; set; } = "";
 
-    /// <summary>The profile picture's index (computer players: their difficulty's picture).</summary>
+    /// <summary>The profile picture's index; a computer player's number among the computer players.</summary>
     public int AvatarPicture { get; init; }
+
+    /// <summary>A person's profile colour.</summary>
+    public int PlayerColor { get; init; }
+
+    /// <summary>A computer player's difficulty and personality, which choose its avatar with its number.</summary>
+    public Core.AIDifficulty Difficulty { get; init; }
+
+    public Core.AIPersonality Personality { get; init; }
 
     /// <summary>The colour pair's index; its two colours paint the avatar.</summary>
     public int AvatarColor { get; init; }

@@ -154,7 +154,10 @@ public sealed class TallyPlan
         {
             PlayerIndex = n,
             PlayerName = player.PlayerName,
-            AvatarPicture = computer is null ? player.PlayerAvatar : (int)computer.Difficulty,
+            AvatarPicture = player.PlayerAvatar,
+            PlayerColor = player.PlayerColor,
+            Difficulty = computer?.Difficulty ?? default,
+            Personality = computer?.Personality ?? default,
             AvatarColor = colour,
             IsComputer = player.IsAI(),
             Forfeited = IsForfeit(player),

@@ -33,6 +33,7 @@ public sealed partial class AIModule
     private List<ISpecies> _showingScratch;
     private List<int> _requirements;
     private bool _requirementsKnown;
+    private (int Count, int Attacks)? _faceUpCarnivores;
     private float[] _need;
 
     private Card? _roundFoodCard;
@@ -472,6 +473,7 @@ public sealed partial class AIModule
         _newSpeciesCarnivoreRisk = null;
         _showingTraitsKnown = 0;
         _requirementsKnown = false;
+        _faceUpCarnivores = null;
     }
 
     /// <summary>
@@ -502,6 +504,34 @@ public sealed partial class AIModule
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// The face-up carnivores on the table: how many, and the attacks they may make (half of each population, rounded
+    /// up); once a decision on a steady table.
+    /// </summary>
+    public (int Count, int Attacks) FaceUpCarnivores()
+    {
+        if (_tableSteady && _faceUpCarnivores is { } known)
+        {
+            return known;
+        }
+
+        _showingScratch.Clear();
+        KeshAPI.GetAllFaceUpCarnis(_showingScratch);
+        var attacks = 0;
+        foreach (var carnivore in _showingScratch)
+        {
+            attacks += (carnivore.Population + 1) / 2;
+        }
+
+        var found = (_showingScratch.Count, attacks);
+        if (_tableSteady)
+        {
+            _faceUpCarnivores = found;
+        }
+
+        return found;
     }
 
     private int CountCarnivoresShowing(string trait)

@@ -162,12 +162,7 @@ public class ScavengerAIModule : BaseCardAIModule
         IntakeScoreTemplate(ComputeTraitIntakeScore(species, false), species, discardCalculation);
 
     /// <summary>The attacks the table can be expected to produce: half the population of each face-up carnivore, rounded up.</summary>
-    public float ExpectedCarnivoreAttacks()
-    {
-        _carnivoreList.Clear();
-        KeshAPI.GetAllFaceUpCarnis(_carnivoreList);
-        return _carnivoreList.Sum(carnivore => (carnivore.Population + 1) / 2);
-    }
+    public float ExpectedCarnivoreAttacks() => AIModule.FaceUpCarnivores().Attacks;
 
     public bool GameHasFaceUpCarnivore() => FaceUpCarnivoreCount() > 0;
 
@@ -241,12 +236,7 @@ public class ScavengerAIModule : BaseCardAIModule
         return score.Log();
     }
 
-    private int FaceUpCarnivoreCount()
-    {
-        _carnivoreList.Clear();
-        KeshAPI.GetAllFaceUpCarnis(_carnivoreList);
-        return _carnivoreList.Count;
-    }
+    private int FaceUpCarnivoreCount() => AIModule.FaceUpCarnivores().Count;
 
     protected override void TakeOwnState()
     {

@@ -43,6 +43,12 @@ public sealed class IntelligenceAvatar : ScriptComponent
     private Transform _body = null!;
     private SceneObject _walker = null!;
 
+    // Each idle is made once and played again: the monkey idles for as long as it sits there, and a clip made
+    // anew each time would be garbage every few seconds of a still table.
+    private readonly Dictionary<string, TweenSequence> _idles = new(StringComparer.Ordinal);
+    private TweenSequence? _idle;
+    private bool _idleDone;
+
     public enum AvatarState
     {
         Hidden,
@@ -160,6 +166,13 @@ public sealed class IntelligenceAvatar : ScriptComponent
 
     protected override void OnFrame()
     {
+        // An idle ends here rather than in its own last callback, where it could not be played again at once.
+        if (_idleDone)
+        {
+            _idleDone = false;
+            OnComplete();
+        }
+
         // Checked each frame from what the local row shows: it comes with the first intelligent species and goes with the last.
         var show = ShouldShow();
         if (show && IsHidden())
@@ -173,15 +186,44 @@ public sealed class IntelligenceAvatar : ScriptComponent
         }
     }
 
-    protected override void OnDisabled() => Tweens.Kill(this);
+    protected override void OnDisabled()
+    {
+        Tweens.Kill(this);
+        if (_body is not null)
+        {
+            Tweens.Kill(_body);
+        }
+
+        _idles.Clear();
+        (_idle, _idleDone) = (null, false);
+    }
 
     /// <summary>Plays a clip; each ends with <see cref="OnComplete"/> (the walk-off hides the monkey instead).</summary>
     private void Play(string state)
     {
         _played.Add(state);
         Tweens.Kill(this);
+        _idle?.Pause();
+        _idle = null;
         var body = _body;
         body.LocalPosition = Vector3.Zero;
+        if (state is IdleState1 or IdleState2 or IdleState3)
+        {
+            if (_idles.TryGetValue(state, out var kept))
+            {
+                kept.Restart();
+            }
+            else
+            {
+                kept = Idle(state);
+                _idles[state] = kept;
+                kept.Play();
+            }
+
+            _idle = kept;
+            return;
+        }
+
         var clip = Tweens.Sequence().SetTarget(this);
         switch (state)
         {
@@ -191,25 +233,8 @@ public sealed class IntelligenceAvatar : ScriptComponent
                 clip.Append(_walker.Transform.MoveTo(_rest, 1.2f).SetEase(Ease.OutQuad));
                 clip.Join(Hops(body, 3, 0.4f, 0.35f));
                 break;
-            case IdleState1:
-                clip.Append(body.LocalRotateTo(new Vector3(0, 18, 0), 0.5f).SetEase(Ease.InOutSine));
-                clip.Append(body.LocalRotateTo(new Vector3(0, -18, 0), 0.9f).SetEase(Ease.InOutSine));
-                clip.Append(body.LocalRotateTo(Vector3.Zero, 0.5f).SetEase(Ease.InOutSine));
-                clip.AppendInterval(1.6f);
-                break;
-            case IdleState2:
-                clip.Append(Hops(body, 4, 0.12f, 0.18f));
-                clip.AppendInterval(2.2f);
-                break;
-            case IdleState3:
             case ActionState:
-                var high = state == ActionState ? 1.6f : 1f;
-                clip.AppendCallback(OnFlip);
-                clip.Append(body.LocalMoveTo(new Vector3(0, high, 0), 0.35f).SetEase(Ease.OutQuad));
-                clip.Join(body.LocalRotateTo(new Vector3(0, 360, 0), 0.7f).SetEase(Ease.InOutQuad));
-                clip.Insert(0.35f, body.LocalMoveTo(Vector3.Zero, 0.35f).SetEase(Ease.InQuad));
-                clip.AppendCallback(() => body.LocalEulerAngles = Vector3.Zero);
-                clip.AppendInterval(state == ActionState ? 0.4f : 1.8f);
+                Flip(clip, body, 1.6f, 0.4f);
                 break;
             case WalkOffState:
                 clip.AppendCallback(OnWalkOff);
@@ -222,6 +247,43 @@ public sealed class IntelligenceAvatar : ScriptComponent
 
         clip.AppendCallback(OnComplete);
         clip.Play();
+    }
+
+    /// <summary>An idle clip, kept for playing again; it ends by asking for the next clip on the next frame.</summary>
+    private TweenSequence Idle(string state)
+    {
+        var body = _body;
+        var clip = Tweens.Sequence().SetTarget(body).SetKeep();
+        switch (state)
+        {
+            case IdleState1:
+                clip.Append(body.LocalRotateTo(new Vector3(0, 18, 0), 0.5f).SetEase(Ease.InOutSine));
+                clip.Append(body.LocalRotateTo(new Vector3(0, -18, 0), 0.9f).SetEase(Ease.InOutSine));
+                clip.Append(body.LocalRotateTo(Vector3.Zero, 0.5f).SetEase(Ease.InOutSine));
+                clip.AppendInterval(1.6f);
+                break;
+            case IdleState2:
+                clip.Append(Hops(body, 4, 0.12f, 0.18f));
+                clip.AppendInterval(2.2f);
+                break;
+            default:
+                Flip(clip, body, 1f, 1.8f);
+                break;
+        }
+
+        clip.AppendCallback(() => _idleDone = true);
+        return clip;
+    }
+
+    /// <summary>A jump with a turn of the body, <paramref name="high"/> up, then a rest of <paramref name="rest"/> seconds.</summary>
+    private void Flip(TweenSequence clip, Transform body, float high, float rest)
+    {
+        clip.AppendCallback(OnFlip);
+        clip.Append(body.LocalMoveTo(new Vector3(0, high, 0), 0.35f).SetEase(Ease.OutQuad));
+        clip.Join(body.LocalRotateTo(new Vector3(0, 360, 0), 0.7f).SetEase(Ease.InOutQuad));
+        clip.Insert(0.35f, body.LocalMoveTo(Vector3.Zero, 0.35f).SetEase(Ease.InQuad));
+        clip.AppendCallback(() => body.LocalEulerAngles = Vector3.Zero);
+        clip.AppendInterval(rest);
     }
 
     /// <summary>Small hops of the body in place, <paramref name="count"/> of them.</summary>
