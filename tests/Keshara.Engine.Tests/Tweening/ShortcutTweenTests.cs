@@ -86,7 +86,7 @@ public sealed class ShortcutTweenTests : IDisposable
     {
         float[] Run()
         {
-            GameRandom.Seed(7);
+            GameRandom.Cosmetic.Seed(7);
             var badge = new SceneObject("Badge").Transform;
             badge.LocalPosition = new Vector3(2, 0, 0);
             badge.Shake(new Vector3(0.5f, 0.5f, 0), 1, vibrato: 20);

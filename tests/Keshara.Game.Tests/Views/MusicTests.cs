@@ -12,7 +12,7 @@ public sealed class MusicTests : IDisposable
 {
     private readonly HeadlessHost _engine = TableHost.Start();
 
-    public MusicTests() => GameRandom.Seed(5);
+    public MusicTests() => GameRandom.Cosmetic.Seed(5);
 
     public void Dispose() => _engine.Dispose();
 
