@@ -11,7 +11,9 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// Whole frames of a watched four-seat match in a real window make no garbage while the table stands still: the
 /// input poll, the update, the draw list and the draw pass with its texts, in trait play, mid-feeding and on the
 /// end screen. The match plays ahead undrawn and fast to each moment; there the computer players pause, the
-/// table settles and is drawn a while, and then each frame's bytes are counted.
+/// table settles and is drawn a while, and then each frame's bytes are counted. An ambient effect that reaches
+/// more particles than ever before takes one more draw item (about 160 bytes), so the counted frames may make
+/// less than a kilobyte in all; garbage made every frame, even the smallest object, comes to several.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -22,6 +24,7 @@ public sealed class FrameGarbageWindowTests : IDisposable
     // Long enough for every view that starts moving on a still table to have taken its second draw item.
     private const int WarmFrames = 300;
     private const int CountedFrames = 180;
+    private const long GrowthBytes = 1024;
 
     private readonly ScratchFolder _folder = new();
 
@@ -50,13 +53,13 @@ public sealed class FrameGarbageWindowTests : IDisposable
             session.View.SkipDrawing = true;
             var match = StepUntil(session, () => PlayScene.Current is { } m && reached(m) ? m : null);
             var (frames, bytes) = StillFrames(session, match);
-            if (frames > 0)
+            if (bytes >= GrowthBytes)
             {
                 garbage.Add($"{frames} frames made {bytes} bytes at the {name}");
             }
         }
 
-        Assert.True(garbage.Count == 0, $"of {CountedFrames} still frames, {string.Join("; ", garbage)}");
+        Assert.True(garbage.Count == 0, $"of {CountedFrames} still frames, {string.Join("; ", garbage)} (a draw item or two for a larger effect is allowed, under {GrowthBytes} bytes in all)");
     }
 
     /// <summary>
