@@ -30,9 +30,17 @@ public static class PlayerAvatarManager
         new(0.76f, 0.36f, 0.12f), new(0.4f, 0.66f, 0.62f), new(0.5f, 0.24f, 0.3f), new(0.66f, 0.58f, 0.46f), new(0.3f, 0.3f, 0.42f),
     ];
 
-    private static readonly Dictionary<string, Sprite> _pictures = [];
+    private static readonly Dictionary<(AvatarAnimal Animal, bool Sprig), Sprite> _pictures = [];
 
     private static readonly AvatarAnimal[] _animals = Enum.GetValues<AvatarAnimal>();
+
+    private static readonly AvatarAnimal[] _balanced = [AvatarAnimal.Owl, AvatarAnimal.Deer, AvatarAnimal.Koala];
+    private static readonly AvatarAnimal[] _carnivore = [AvatarAnimal.Wolf, AvatarAnimal.Tiger, AvatarAnimal.Lynx];
+    private static readonly AvatarAnimal[] _defender = [AvatarAnimal.Tortoise, AvatarAnimal.Hedgehog, AvatarAnimal.Ram];
+    private static readonly AvatarAnimal[] _glutton = [AvatarAnimal.Bear, AvatarAnimal.Hippo, AvatarAnimal.Hamster];
+    private static readonly AvatarAnimal[] _proliferator = [AvatarAnimal.Rabbit, AvatarAnimal.Mouse, AvatarAnimal.Frog];
+    private static readonly AvatarAnimal[] _scavenger = [AvatarAnimal.Crow, AvatarAnimal.Raccoon, AvatarAnimal.Badger];
+    private static readonly AvatarAnimal[] _other = [AvatarAnimal.Fox, AvatarAnimal.Panda, AvatarAnimal.Pig];
 
     static PlayerAvatarManager() => EngineReset.Register(_pictures.Clear);
 
@@ -68,15 +76,15 @@ public static class PlayerAvatarManager
     public static AvatarAnimal AIAnimal(AIPersonality personality, int avatarNumber)
     {
         var variant = avatarNumber is 0 or 1 ? avatarNumber : AI_PICTURES - 1;
-        AvatarAnimal[] animals = personality switch
+        var animals = personality switch
         {
-            AIPersonality.Balanced => [AvatarAnimal.Owl, AvatarAnimal.Deer, AvatarAnimal.Koala],
-            AIPersonality.Carnivore => [AvatarAnimal.Wolf, AvatarAnimal.Tiger, AvatarAnimal.Lynx],
-            AIPersonality.Defender => [AvatarAnimal.Tortoise, AvatarAnimal.Hedgehog, AvatarAnimal.Ram],
-            AIPersonality.Glutton => [AvatarAnimal.Bear, AvatarAnimal.Hippo, AvatarAnimal.Hamster],
-            AIPersonality.Proliferator => [AvatarAnimal.Rabbit, AvatarAnimal.Mouse, AvatarAnimal.Frog],
-            AIPersonality.Scavenger => [AvatarAnimal.Crow, AvatarAnimal.Raccoon, AvatarAnimal.Badger],
-            _ => [AvatarAnimal.Fox, AvatarAnimal.Panda, AvatarAnimal.Pig],
+            AIPersonality.Balanced => _balanced,
+            AIPersonality.Carnivore => _carnivore,
+            AIPersonality.Defender => _defender,
+            AIPersonality.Glutton => _glutton,
+            AIPersonality.Proliferator => _proliferator,
+            AIPersonality.Scavenger => _scavenger,
+            _ => _other,
         };
         return animals[variant];
     }
@@ -117,12 +125,12 @@ public static class PlayerAvatarManager
 
     private static Sprite Picture(AvatarAnimal animal, bool sprig)
     {
-        var key = sprig ? $"avatar-{animal}-sprig" : $"avatar-{animal}";
-        if (!_pictures.TryGetValue(key, out var sprite))
+        if (!_pictures.TryGetValue((animal, sprig), out var sprite))
         {
+            var key = sprig ? $"avatar-{animal}-sprig" : $"avatar-{animal}";
             var baker = Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
             sprite = new Sprite(baker.Bake(key, PICTURE_PIXELS, PICTURE_PIXELS, canvas => AvatarPortraits.Paint(canvas, animal, sprig)), pixelsPerUnit: 100);
-            _pictures[key] = sprite;
+            _pictures[(animal, sprig)] = sprite;
         }
 
         return sprite;
