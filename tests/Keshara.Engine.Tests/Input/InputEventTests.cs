@@ -45,6 +45,19 @@ public sealed class InputEventTests : IDisposable
     }
 
     [Fact]
+    public void A_source_that_hands_back_its_last_state_reports_its_events_once()
+    {
+        var click = InputState.Empty with { MousePosition = Inside, Events = [Mouse(true), Mouse(false)] };
+
+        EngineInput.Feed(click);
+        Assert.Equal([Mouse(true), Mouse(false)], EngineInput.Events);
+
+        EngineInput.Feed(click);
+        Assert.Empty(EngineInput.Events);
+        Assert.False(EngineInput.GetMouseButtonDown(MouseButton.Left));
+    }
+
+    [Fact]
     public void Five_quick_clicks_in_five_frames_are_five_clicks()
     {
         var clicks = 0;

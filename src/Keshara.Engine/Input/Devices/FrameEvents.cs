@@ -12,7 +12,8 @@ internal static class FrameEvents
 
     public static List<InputEvent> Between(InputState previous, InputState current)
     {
-        if (current.Events.Count == 0 && Unchanged(previous, current))
+        // A source that found nothing new hands back the state it gave last, events and all; they were counted then.
+        if (ReferenceEquals(previous, current) || (current.Events.Count == 0 && Unchanged(previous, current)))
         {
             return _none;
         }
