@@ -25,6 +25,11 @@ public static class CommandLine
             return SimulateCommand.Refuse(error, result.Errors[0].Message + " (see simulate --help)");
         }
 
+        if (result.Errors.Count > 0 && result.CommandResult.Command.Name == PlayCommand.NAME)
+        {
+            return RefuseOnOneLine(error, PlayCommand.NAME, result.Errors[0].Message);
+        }
+
         if (result.Errors.Count > 0)
         {
             // A word it does not know says more than the command it then misses.
@@ -41,6 +46,14 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(error);
         error.WriteLine($"{Name}: {message}");
         error.WriteLine($"see {Name} --help");
+        return ExitCodes.Usage;
+    }
+
+    /// <summary>A command's usage mistake on one line: the mistake, then where the command's help is.</summary>
+    public static int RefuseOnOneLine(TextWriter error, string command, string message)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        error.WriteLine($"{Name}: {message} (see {Name} {command} --help)");
         return ExitCodes.Usage;
     }
 

@@ -211,6 +211,7 @@ public sealed partial class KeshSaveState
         }
 
         record.AttachTo(file, display);
+        record.ReplaceUnknownValues();
         record.ReconcileExistingSaveFile();
         return record;
     }
