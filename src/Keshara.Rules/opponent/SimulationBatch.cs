@@ -9,8 +9,9 @@ namespace Keshara.Opponent;
 /// <summary>
 /// Runs a self-play batch headless. Every match gets a match context of its own, seeded from the batch seed and
 /// its number, so a match plays the same on any thread and the batch gives the same results however many matches
-/// run at once. Finished matches are added to the calling context's hub in match order and the report is written
-/// again after each, so that a batch cut short still leaves the report of the matches played.
+/// run at once. The calling thread adds the finished matches to its context's hub in match order, writes the
+/// report again after each and raises the events, so that a batch cut short still leaves the report
+/// of the matches played; the match threads only hand their outcomes over, and never wait on the report.
 /// </summary>
 public sealed class SimulationBatch
 {
@@ -26,10 +27,15 @@ public sealed class SimulationBatch
     private readonly SimulationInfo _info;
     private readonly Lock _resultsLock = new();
     private readonly Dictionary<int, MatchOutcome> _waiting = [];
+
+    // Released once for every outcome handed over and every match thread that ends.
+    private readonly SemaphoreSlim _handedOver = new(0);
     private IPlatformHub _hub = null!;
     private IReadOnlyList<string> _seats = [];
     private int _nextToStart;
     private int _nextToAdd;
+    private int _running;
+    private bool _collectorFailed;
     private Exception? _failure;
     private int _failedMatch;
 
@@ -99,16 +105,30 @@ public sealed class SimulationBatch
         }
 
         var threads = new List<Thread>();
-        for (var t = 0; t < Math.Min(Parallel, _info.MaxNumberOfSimulations); t++)
+        _running = Math.Min(Parallel, _info.MaxNumberOfSimulations);
+        for (var t = 0; t < _running; t++)
         {
             var thread = new Thread(() => PlayMatches(batchSeed, stop), MATCH_THREAD_STACK) { IsBackground = true, Name = "Simulation " + t };
             threads.Add(thread);
             thread.Start();
         }
 
-        foreach (var thread in threads)
+        try
         {
-            thread.Join();
+            Collect();
+        }
+        catch
+        {
+            // The report cannot be written, or a listener failed: the matches under way end, nothing new starts.
+            Volatile.Write(ref _collectorFailed, true);
+            throw;
+        }
+        finally
+        {
+            foreach (var thread in threads)
+            {
+                thread.Join();
+            }
         }
 
         if (_failure != null)
@@ -119,9 +139,37 @@ public sealed class SimulationBatch
         return ReportPath ?? "";
     }
 
+    /// <summary>Adds the outcomes as they are handed over until every match thread has ended.</summary>
+    private void Collect()
+    {
+        while (true)
+        {
+            _handedOver.Wait();
+            var ended = Volatile.Read(ref _running) == 0;
+            AddNextInOrder();
+            if (ended)
+            {
+                return;
+            }
+        }
+    }
+
     private void PlayMatches(int batchSeed, CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested && Volatile.Read(ref _failure) == null)
+        try
+        {
+            PlayUntilDone(batchSeed, stop);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
+            _handedOver.Release();
+        }
+    }
+
+    private void PlayUntilDone(int batchSeed, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested && Volatile.Read(ref _failure) == null && !Volatile.Read(ref _collectorFailed))
         {
             var match = Interlocked.Increment(ref _nextToStart) - 1;
             if (match >= _info.MaxNumberOfSimulations)
@@ -131,7 +179,13 @@ public sealed class SimulationBatch
 
             try
             {
-                Add(match, Play(match, MatchSeed(batchSeed, match)));
+                var outcome = Play(match, MatchSeed(batchSeed, match));
+                lock (_resultsLock)
+                {
+                    _waiting[match] = outcome;
+                }
+
+                _handedOver.Release();
             }
             catch (Exception e)
             {
@@ -184,29 +238,38 @@ public sealed class SimulationBatch
     }
 
     /// <summary>Adds every finished match that is next in order, so the results grow as in a batch played one by one.</summary>
-    private void Add(int match, MatchOutcome outcome)
+    private void AddNextInOrder()
+    {
+        while (TakeNext() is { } next)
+        {
+            foreach (var (key, value) in next.Results)
+            {
+                _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
+            }
+
+            _hub.SimulationsRun++;
+            _seats = next.Seats;
+            if (WritesReport)
+            {
+                WriteReport();
+            }
+
+            MatchScored?.Invoke(next.Score);
+            GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+        }
+    }
+
+    private MatchOutcome? TakeNext()
     {
         lock (_resultsLock)
         {
-            _waiting[match] = outcome;
-            while (_waiting.Remove(_nextToAdd, out var next))
+            if (!_waiting.Remove(_nextToAdd, out var next))
             {
-                foreach (var (key, value) in next.Results)
-                {
-                    _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
-                }
-
-                _hub.SimulationsRun++;
-                _seats = next.Seats;
-                _nextToAdd++;
-                if (WritesReport)
-                {
-                    WriteReport();
-                }
-
-                MatchScored?.Invoke(next.Score);
-                GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+                return null;
             }
+
+            _nextToAdd++;
+            return next;
         }
     }
 

@@ -61,6 +61,14 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         _ => null,
     };
 
+    /// <summary>The command line's name of <paramref name="variant"/>, which <see cref="ParseVariant"/> reads back.</summary>
+    public static string VariantName(GameType variant) => variant switch
+    {
+        GameType.Climate => "climate",
+        GameType.Flight => "flight",
+        _ => "base",
+    };
+
     /// <summary>Why these seats cannot make a match; null when they can.</summary>
     public static string? SeatProblem(IReadOnlyCollection<PlaySeat> seats)
     {

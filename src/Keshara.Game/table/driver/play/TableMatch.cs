@@ -180,7 +180,7 @@ public sealed class TableMatch : IDisposable
         {
             Winner = leaderboard.Count > 0 ? leaderboard[0].PlayerNum : -1,
             Ended = ended,
-            Variant = _setup.Variant.ToString(),
+            Variant = PlaySetup.VariantName(_setup.Variant),
             Seed = _setup.Seed,
             Seats = [.. _setup.Seats.Select(seat => seat.ToString())],
             Scores = [.. Engine.Players.Select(player => player.GetTotalScore())],
