@@ -88,7 +88,7 @@ public sealed partial class GameController
         if (PlaySpaceController != null)
         {
             KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true);
+            KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
             RegisterNewStatistics(state);
             PlaySpaceController.Initialize(state, null);
         }
@@ -122,10 +122,9 @@ public sealed partial class GameController
             }
         }
 
+        // Stored with the save, not guessed from the seats: an Expert seat stays Expert in the Brutal campaign.
+        var hard = Selection.SequenceHardMode;
         var assetSeats = asset.StartState.Players;
-        var hard = !assetSeats.Where((seat, n) => seat.Type == PLAYER_AI
-            && n < reloadState.Players.Count
-            && seat.Difficulty == reloadState.Players[n].Difficulty).Any();
         for (var n = 0; n < reloadState.Players.Count; n++)
         {
             var seat = reloadState.Players[n];
@@ -149,7 +148,7 @@ public sealed partial class GameController
         if (PlaySpaceController != null)
         {
             KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true);
+            KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
             PlaySpaceController.Initialize(reloadState, null);
         }
 

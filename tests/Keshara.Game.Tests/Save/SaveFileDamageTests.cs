@@ -137,6 +137,19 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_link_to_an_endless_device_is_refused_by_its_size_and_kept_aside_as_a_link()
+    {
+        WriteGoodFileAndBackup();
+        File.Delete(_folder.SavePath);
+        File.CreateSymbolicLink(_folder.SavePath, "/dev/zero");
+
+        var state = _folder.Load();
+
+        Assert.Equal(GoodProgress, state.TutorialProgress);
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(_folder.SetAside())).LinkTarget);
+    }
+
+    [Fact]
     public void The_temporary_file_of_a_write_cut_short_is_removed_at_the_next_start()
     {
         WriteGoodFileAndBackup();

@@ -48,7 +48,7 @@ public sealed class SequenceSetupTests : IDisposable
         var tutor = _bench.Seats[1];
         Assert.Equal((difficulty, "Tutor", true), (tutor.Difficulty, tutor.Name, tutor.IsLocal));
         Assert.InRange(tutor.Avatar, lowestAvatar, highestAvatar);
-        Assert.Equal([(3, 0, true)], _bench.Tutorial.Attached);
+        Assert.Equal([(3, 0, true, false)], _bench.Tutorial.Attached);
         Assert.Equal(GameFormat.Sequence, _bench.Format);
     }
 
@@ -88,5 +88,23 @@ public sealed class SequenceSetupTests : IDisposable
         _bench.Controller.SetupSequence(SequenceType.Tutorial, 12, 0, hard: false);
 
         Assert.Null(_bench.Api);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resumed_sequence_takes_its_campaign_from_the_save_not_from_its_seats(bool hard)
+    {
+        // An Expert opponent stays Expert in the harder campaign, so the seats cannot tell the two apart.
+        _bench.Tutorial.Assets[GameController.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial24"] = Asset(false, "Expert");
+        _bench.Selection.SequenceHardMode = hard;
+        _bench.Controller.SetupSequence(SequenceType.Tutorial, 24, 0, hard);
+        var saved = _bench.Table.Initialized[^1].State;
+        saved.SequenceStep = 2;
+        _bench.Tutorial.Attached.Clear();
+
+        _bench.Controller.ReloadSequence(saved);
+
+        Assert.Equal([(24, 2, hard, true)], _bench.Tutorial.Attached);
     }
 }

@@ -45,6 +45,11 @@ public sealed partial class KeshSaveState
 
     public void SetOnboarded(bool value, bool save) => Store(ref _onboarded, value, save);
 
+    /// <summary>The book's intro has played once; from then on the book opens at its main menu.</summary>
+    public bool BookIntroSeen { get => _bookIntroSeen; set => Store(ref _bookIntroSeen, value); }
+
+    public void SetBookIntroSeen(bool value, bool save) => Store(ref _bookIntroSeen, value, save);
+
     public bool MPBetaScreen { get => _mpBetaScreen; set => Store(ref _mpBetaScreen, value); }
 
     public bool DontRemindPromocard { get => _dontRemindPromocard; set => Store(ref _dontRemindPromocard, value); }

@@ -44,6 +44,7 @@ public sealed partial class KeshSaveState
     [Stored] private bool _quality104Update;
     [Stored] private bool _matchmakerDontShow;
     [Stored] private bool _onboarded;
+    [Stored] private bool _bookIntroSeen;
     [Stored] private bool _mpBetaScreen;
     [Stored] private int _tutorialProgressCached;
     [Stored] private int _tutorialProgress;

@@ -249,13 +249,12 @@ public sealed class SaveFile
         byte[] bytes;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MAX_FILE_BYTES)
+            if (BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES) is not { } read)
             {
-                return $"it is {length} bytes long, more than a save file can be";
+                return $"it holds more than {MAX_FILE_BYTES} bytes, more than a save file can be";
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
