@@ -6,12 +6,12 @@ using Keshara.Ports;
 
 namespace Keshara.Script;
 
-/// <summary>Set-up of tutorials and campaign levels from their scripted-sequence assets, new and reloaded.</summary>
-public sealed partial class GameController
+/// <summary>Tutorials and campaign levels from their scripted-sequence assets, new and reloaded.</summary>
+public sealed partial class MatchSetup
 {
     public const string SEQUENCE_FOLDER = "ScriptedSequence/Sequences/";
 
-    public void SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
+    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
     {
         var name = sequenceIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         if (sequencePart >= 2)
@@ -22,7 +22,7 @@ public sealed partial class GameController
         KeshManager.Instance.LocalPlayerIndex = 0;
         if (LoadSequenceAsset(sequenceType, name) is not { } asset)
         {
-            return;
+            return null;
         }
 
         var source = asset.StartState;
@@ -85,30 +85,27 @@ public sealed partial class GameController
 
         _keshScriptController.SetupGame(state, true);
         KeshManager.Instance.TotalPlayers = state.Players.Count;
-        if (PlaySpaceController != null)
-        {
-            KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
-            RegisterNewStatistics(state);
-            PlaySpaceController.Initialize(state, null);
-        }
+        RegisterNewStatistics(state);
 
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = new Opponent.AIProdInterface();
-        if (!asset.HasIntroduction)
+        // The runner leads the sequence on the table; without a table the sequence plays as a plain match.
+        var match = NewMatch(state, null, started =>
         {
-            StartGame();
-        }
+            if (started.Table != null)
+            {
+                KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
+            }
+        });
+        match.WaitsForIntroduction = asset.HasIntroduction;
+        return match;
     }
 
-    public void ReloadSequence(GameState reloadState)
+    private KeshMatch? ReloadSequence(GameState reloadState)
     {
-        ArgumentNullException.ThrowIfNull(reloadState);
         var sequenceType = (SequenceType)reloadState.SequenceType;
         var name = reloadState.SequenceIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         if (LoadSequenceAsset(sequenceType, name) is not { } asset)
         {
-            return;
+            return null;
         }
 
         reloadState.GameFormat = (int)(asset.HasScriptedSteps ? GameFormat.Sequence_Reload : GameFormat.Scenario_Reload);
@@ -145,16 +142,13 @@ public sealed partial class GameController
         _keshScriptController.SetupGame(reloadState, true);
         KeshManager.Instance.TotalPlayers = reloadState.Players.Count;
         RegisterNewStatistics(reloadState);
-        if (PlaySpaceController != null)
+        return NewMatch(reloadState, null, started =>
         {
-            KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
-            PlaySpaceController.Initialize(reloadState, null);
-        }
-
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = new Opponent.AIProdInterface();
-        StartGame();
+            if (started.Table != null)
+            {
+                KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
+            }
+        });
     }
 
     private static SequenceAsset? LoadSequenceAsset(SequenceType sequenceType, string name)
