@@ -58,6 +58,7 @@ public static class PlaySpaceHud
         var hud = Build();
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
+        playSpace.NameplateScores = hud.ShownScore;
         hud.InitializeUI(gameState, playSpace);
         return hud;
     }

@@ -39,12 +39,22 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
                 return false;
             }
 
+            var onPopulation = 0;
             for (var b = 0; b < badges.Count; b++)
             {
                 if (!BadgeAgrees(badges[b], player.AllSpecies[b], player.PlayerNum == viewer, withoutBadgeFood))
                 {
                     return false;
                 }
+
+                onPopulation += badges[b].ShownFood.GetValueOrDefault(PSSpecies.POPULATION);
+            }
+
+            // Once the round is scored, the food still on the badges is on its way to the bag.
+            if (table.ShownScore(p) is { } shownScore && EngineTableState.Score(api, player) is { } bag
+                && shownScore != (withoutBadgeFood ? bag - onPopulation : bag))
+            {
+                return false;
             }
 
             _engineIds.Clear();
