@@ -4,8 +4,4 @@ namespace Keshara.Table.Views;
 /// A still copy of one player's row and hand, the hand's card indices in ascending order, and the food-bag score
 /// on the player's nameplate (null where no plate shows it, or once the game is over and the plates show the tally).
 /// </summary>
-public sealed record ShownPlayerState(IReadOnlyList<ShownBadgeState> Badges, IReadOnlyList<int> Hand, int? Score = null)
-{
-    /// <summary>The food shown on the population of every badge: scored already by the engine at the round's end, on its way to the bag here.</summary>
-    public int FoodOnPopulation => Badges.Sum(badge => badge.Food.GetValueOrDefault(PSSpecies.POPULATION));
-}
+public sealed record ShownPlayerState(IReadOnlyList<ShownBadgeState> Badges, IReadOnlyList<int> Hand, int? Score = null);

@@ -45,15 +45,30 @@ public sealed record ShownTableState(
 
     /// <summary>
     /// The engine's state while the round's scored food is still on <paramref name="shown"/>'s badges: each bag holds
-    /// that much less until the round-end collection flies it in.
+    /// the food the engine took off them less, until the round-end collection flies it in.
     /// </summary>
     public ShownTableState WithRoundFoodOnBadges(ShownTableState shown)
     {
         ArgumentNullException.ThrowIfNull(shown);
         return this with
         {
-            Players = [.. Players.Select((player, p) => player with { Score = player.Score - (p < shown.Players.Count ? shown.Players[p].FoodOnPopulation : 0) })],
+            Players = [.. Players.Select((player, p) => player with { Score = player.Score - (p < shown.Players.Count ? ScoredFood(shown.Players[p], player) : 0) })],
         };
+    }
+
+    /// <summary>The food <paramref name="shown"/> still has on its badges that <paramref name="engine"/>'s badges no longer hold; body-size food is never scored.</summary>
+    private static int ScoredFood(ShownPlayerState shown, ShownPlayerState engine)
+    {
+        var taken = 0;
+        for (var b = 0; b < Math.Min(shown.Badges.Count, engine.Badges.Count); b++)
+        {
+            foreach (var (container, food) in shown.Badges[b].Food)
+            {
+                taken += container == PSSpecies.BODYSIZE ? 0 : Math.Max(food - engine.Badges[b].Food.GetValueOrDefault(container), 0);
+            }
+        }
+
+        return taken;
     }
 
     /// <summary>The same state without <paramref name="player"/>'s row, hand and score, nor the deck they draw from.</summary>

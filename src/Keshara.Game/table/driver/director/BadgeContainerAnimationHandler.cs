@@ -108,6 +108,8 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     {
     }
 
+    public void RemoveFoodFromTotalCoprophagia(int amount) => FoodScored?.Invoke(-amount);
+
     public override void ResetHandler()
     {
         _playsOpen = 0;
