@@ -47,6 +47,36 @@ public static class PlaySpaceSetup
         };
     }
 
+    /// <summary>
+    /// The pass-and-play match of <paramref name="hub"/>'s line-up: the device's own person first, then each stored
+    /// seat in order (a person under their name and picture, or a computer player), with the pass-and-play
+    /// variant, the selected single-player deck and the pass-and-play promo cards.
+    /// </summary>
+    public static PlaySetup FromPassAndPlay(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<PlaySeat> { new(true, default, default) { Name = hub.PlayerAlias.Length > 0 ? hub.PlayerAlias : null } };
+        for (var i = 0; i < hub.GetPassAndPlayOtherPlayersCount() && seats.Count < PlaySetup.MAX_SEATS; i++)
+        {
+            var avatar = hub.GetPassAndPlayPlayerAvatar(i);
+            seats.Add(avatar == -1
+                ? new PlaySeat(false, hub.GetPassAndPlayDifficulty(i), hub.GetPassAndPlayPersonality(i))
+                : new PlaySeat(true, default, default) { Name = hub.GetPassAndPlayPlayerName(i), Avatar = avatar });
+        }
+
+        if (seats.Count < PlaySetup.MIN_SEATS)
+        {
+            seats.Add(DefaultRival);
+        }
+
+        var decks = hub.SinglePlayerDecks();
+        return new PlaySetup(seats, hub.GameTypeForPP, seed)
+        {
+            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForPP, hub.PassAndPlayStandardDeckAdditions)],
+            GameLength = decks.GetCurrentPlayerDeckGameLength(),
+        };
+    }
+
     /// <summary>The setup for this load: <see cref="Next"/> once, else the hub's selections, else a two-seat base match.</summary>
     public static PlaySetup Take(int seed)
     {
@@ -62,7 +92,7 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SavedGameOf(hub, seed) ?? FromHub(hub, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

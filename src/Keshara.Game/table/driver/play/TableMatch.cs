@@ -321,11 +321,18 @@ public sealed class TableMatch : IDisposable
                 // The device goes from person to person: only the one holding it is the engine's local player.
                 people++;
                 player.Type = people == 1 ? GameController.PLAYER_LOCAL : GameController.PLAYER_PROXY;
-                player.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, Keshara.Engine.Localization.Loc.Get(PASS_AND_PLAY_NAME), people);
-                player.PlayerColor = p * 2;
-
-                // The first person shows their own avatar; each one after them another animal.
-                player.PlayerAvatar = (player.PlayerAvatar + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT;
+                player.Name = seat.Name ?? string.Format(System.Globalization.CultureInfo.CurrentCulture, Keshara.Engine.Localization.Loc.Get(PASS_AND_PLAY_NAME), people);
+                if (seat.Avatar is { } picture)
+                {
+                    // A person set up in the book: the picture chosen there, in the colours every such person wears.
+                    (player.PlayerAvatar, player.PlayerColor) = (picture, GameController.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR);
+                }
+                else
+                {
+                    // The first person shows their own avatar; each one after them another animal.
+                    player.PlayerColor = p * 2;
+                    player.PlayerAvatar = (player.PlayerAvatar + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT;
+                }
             }
             else if (seat.IsHuman && setup.Watch)
             {
