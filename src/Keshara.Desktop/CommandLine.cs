@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 using Keshara.App;
 using Keshara.Engine.Input;
@@ -15,6 +16,9 @@ public static class CommandLine
 {
     public const string Name = "keshara";
 
+    /// <summary>Help lines are wrapped at this width, or at the terminal's when it is narrower.</summary>
+    public const int HELP_WIDTH = 120;
+
     /// <summary>Parses and runs; <paramref name="console"/> and <paramref name="error"/> default to the process's own.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, IAnsiConsole? console = null, TextWriter? error = null)
     {
@@ -23,6 +27,11 @@ public static class CommandLine
         if (result.Errors.Count > 0 && (result.CommandResult.Command.Name == SimulateCommand.NAME || result.CommandResult.Parent is System.CommandLine.Parsing.CommandResult { Command.Name: SimulateCommand.NAME }))
         {
             return SimulateCommand.Refuse(error, result.Errors[0].Message + " (see simulate --help)");
+        }
+
+        if (result.Errors.Count > 0 && result.CommandResult.Command.Name == PlayCommand.NAME)
+        {
+            return RefuseOnOneLine(error, PlayCommand.NAME, result.Errors[0].Message);
         }
 
         if (result.Errors.Count > 0)
@@ -41,6 +50,14 @@ public static class CommandLine
         ArgumentNullException.ThrowIfNull(error);
         error.WriteLine($"{Name}: {message}");
         error.WriteLine($"see {Name} --help");
+        return ExitCodes.Usage;
+    }
+
+    /// <summary>A command's usage mistake on one line: the mistake, then where the command's help is.</summary>
+    public static int RefuseOnOneLine(TextWriter error, string command, string message)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        error.WriteLine($"{Name}: {message} (see {Name} {command} --help)");
         return ExitCodes.Usage;
     }
 
@@ -69,10 +86,17 @@ public static class CommandLine
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(SequencesCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(PlayCommand.Build(error));
         root.Subcommands.Add(GalleryCommand.Build(console.Profile.Out.Writer, error));
+        if (root.Options.OfType<HelpOption>().SingleOrDefault()?.Action is HelpAction help)
+        {
+            // Redirected help is not wrapped at all: keep its lines readable in a file or a pager too.
+            help.MaxWidth = help.MaxWidth is > 0 and < HELP_WIDTH ? help.MaxWidth : HELP_WIDTH;
+        }
+
         root.SetAction(result =>
         {
             LaunchOptions options;

@@ -79,7 +79,7 @@ public static class PlayCommand
             }
             catch (UsageError e)
             {
-                return CommandLine.Refuse(error, e.Message);
+                return CommandLine.RefuseOnOneLine(error, NAME, e.Message);
             }
 
             return Run(options, setup, resultFile, error);

@@ -173,12 +173,10 @@ internal sealed class RaylibInput
             }
 
             float Axis(Raylib_cs.GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
-            (pads ??= []).Add(new GamepadState(held,
-            [
-                Axis(Raylib_cs.GamepadAxis.LeftX), -Axis(Raylib_cs.GamepadAxis.LeftY),
-                Axis(Raylib_cs.GamepadAxis.RightX), -Axis(Raylib_cs.GamepadAxis.RightY),
-                (Axis(Raylib_cs.GamepadAxis.LeftTrigger) + 1) / 2, (Axis(Raylib_cs.GamepadAxis.RightTrigger) + 1) / 2,
-            ]));
+            (pads ??= []).Add(GamepadState.FromDevice(held,
+                Axis(Raylib_cs.GamepadAxis.LeftX), Axis(Raylib_cs.GamepadAxis.LeftY),
+                Axis(Raylib_cs.GamepadAxis.RightX), Axis(Raylib_cs.GamepadAxis.RightY),
+                Axis(Raylib_cs.GamepadAxis.LeftTrigger), Axis(Raylib_cs.GamepadAxis.RightTrigger)));
         }
 
         return pads ?? (IReadOnlyList<GamepadState>)[];

@@ -30,8 +30,9 @@ public sealed class PlayCommandTests : IDisposable
         var (exit, lines) = Play(args);
 
         Assert.Equal(ExitCodes.Usage, exit);
-        Assert.StartsWith(firstLine, lines[0], StringComparison.Ordinal);
-        Assert.Equal(["see keshara --help"], lines.Skip(1));
+        var line = Assert.Single(lines);
+        Assert.StartsWith(firstLine, line, StringComparison.Ordinal);
+        Assert.EndsWith(" (see keshara play --help)", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -49,6 +50,7 @@ public sealed class PlayCommandTests : IDisposable
         using var result = JsonDocument.Parse(json);
         var root = result.RootElement;
         Assert.True(root.GetProperty("ended").GetBoolean());
+        Assert.Equal("flight", root.GetProperty("variant").GetString());
         Assert.InRange(root.GetProperty("winner").GetInt32(), 0, 2);
         Assert.Equal(3, root.GetProperty("scores").GetArrayLength());
         Assert.True(root.GetProperty("rounds").GetInt32() > 0);

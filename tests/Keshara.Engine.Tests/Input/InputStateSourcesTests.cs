@@ -1,5 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Input;
+using Keshara.Engine.Json;
+using Keshara.Engine.Tests.Localization;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Engine.Tests.Input;
@@ -55,6 +57,24 @@ public sealed class InputStateSourcesTests : IDisposable
         Assert.False(_sources.IsKeyDown("Digit3"));
         Assert.False(_sources.IsKeyDown("None"));
         Assert.False(_sources.IsTextInputFocused);
+    }
+
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void A_stick_pushed_up_as_the_device_reports_it_reads_up_through_the_shipped_map(float deviceY, float expected)
+    {
+        var path = ShippedResources.PathOf("Input/controller-actions.json");
+        var map = AssetJson.FromJson<ControllerActionMap>(File.ReadAllText(path))!;
+        ControllerActions.Install(_engine.Host, _sources, _sources, map);
+        var player = ControllerActions.GetPlayer(0);
+
+        // A device reports a stick pushed up as -1 on its vertical axis.
+        Frame(new InputState { Gamepads = [GamepadState.FromDevice(new HashSet<GamepadButton>(), 0, deviceY, 0, deviceY, -1, 1)] });
+
+        Assert.Equal(expected, player.GetAxis("UIVertical"));
+        Assert.Equal(expected, player.GetAxis("ClimateVertical"));
+        Assert.Equal((0f, 1f), (_sources.GetAxis(0, PadAxis.LeftTrigger), _sources.GetAxis(0, PadAxis.RightTrigger)));
     }
 
     private static HashSet<MouseButton> Buttons(params MouseButton[] buttons) => [.. buttons];

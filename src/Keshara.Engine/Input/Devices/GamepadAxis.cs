@@ -1,6 +1,6 @@
 namespace Keshara.Engine.Input;
 
-/// <summary>Stick axes from −1 to 1 (y up), triggers from 0 to 1.</summary>
+/// <summary>Stick axes from −1 to 1 as the device reports them (y down: a stick pushed up reads −1), triggers from 0 to 1.</summary>
 public enum GamepadAxis
 {
     LeftX,

@@ -16,6 +16,14 @@ public sealed record GamepadState
         Axes = axes;
     }
 
+    /// <summary>
+    /// A pad as a device driver reports it: sticks from −1 to 1 passed on unchanged (the action map alone decides
+    /// which way is up), triggers from −1 released to 1 pulled.
+    /// </summary>
+    public static GamepadState FromDevice(IReadOnlySet<GamepadButton> buttons, float leftX, float leftY, float rightX, float rightY,
+        float leftTrigger, float rightTrigger) =>
+        new(buttons, [leftX, leftY, rightX, rightY, (leftTrigger + 1) / 2, (rightTrigger + 1) / 2]);
+
     public IReadOnlySet<GamepadButton> Buttons { get; }
 
     public IReadOnlyList<float> Axes { get; }

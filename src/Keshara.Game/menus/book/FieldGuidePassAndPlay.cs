@@ -31,7 +31,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
     public const float DRAG_SCALE_DISTANCE_X = 180;
 
     /// <summary>The colours every person of a pass-and-play game wears, on the page and at the table.</summary>
-    public const int PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR = Script.GameController.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR;
+    public const int PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR = Script.MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR;
 
     public const string PLAYER_SELECT_SFX = "Player Slot";
     public const string PLAYER_REMOVE_SFX = "Player Subtract";
