@@ -95,6 +95,27 @@ public sealed partial class PlatformManager
         }
     }
 
+    /// <summary>The term the menu shows when it is back: why the match asked for was not started; null for none.</summary>
+    public string? RefusedMatchMessage { get; set; }
+
+    /// <summary>Back to the menu from a match that cannot be set up, once the change to its scene is done; the menu says why.</summary>
+    public void ReturnToMenuRefusingMatch(string term)
+    {
+        RefusedMatchMessage = term;
+        Runner.StartRoutine(LoadMenuAfterChange());
+    }
+
+    private IEnumerator LoadMenuAfterChange()
+    {
+        while (IsChangingScene)
+        {
+            yield return null;
+        }
+
+        LeaveMatchScene(countGame: false);
+        LoadScene(MENU_SCENE);
+    }
+
     public void LoadMainMenuAndShowDisconnectMessage()
     {
         ShowDisconnectedMessage = true;
