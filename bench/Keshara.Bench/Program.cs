@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
@@ -50,7 +52,7 @@ public static class Program
             return;
         }
 
-        var lastCore = (nint)1 << (Environment.ProcessorCount - 1);
+        var lastCore = LastAllowedCore();
         var oneCore = Job.ShortRun
             .WithWarmupCount(WarmupIterations)
             .WithIterationTime(TimeInterval.FromMilliseconds(IterationMilliseconds))
@@ -62,5 +64,20 @@ public static class Program
             .AddDiagnoser(MemoryDiagnoser.Default)
             .AddColumn(new EngineMovesColumn(perSecond: false), new EngineMovesColumn(perSecond: true));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+    }
+
+    /// <summary>
+    /// The highest core this process may run on, as a one-core mask: under <c>taskset -c 10</c> that is core 10,
+    /// where a mask counted from the number of allowed cores would name core 0.
+    /// </summary>
+    private static nint LastAllowedCore()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
+        {
+            return (nint)1 << (Environment.ProcessorCount - 1);
+        }
+
+        var allowed = (ulong)Process.GetCurrentProcess().ProcessorAffinity;
+        return allowed == 0 ? 1 : (nint)(1UL << (63 - BitOperations.LeadingZeroCount(allowed)));
     }
 }

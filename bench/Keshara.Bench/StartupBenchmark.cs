@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Keshara.App.Scenes;
 
 namespace Keshara.Bench;
 
@@ -8,14 +9,14 @@ namespace Keshara.Bench;
 /// <c>startup [RUNS] [menu] [published]</c>: starts the Release executable on a fresh data folder RUNS times (5 by
 /// default) and reports the median time from the process start to the first frame that takes input, as the game
 /// logs it, and the processor time the game used by then (well under the wall time on a loaded machine); with
-/// <c>menu</c> the data folder holds an onboarded player, so the start goes straight to the main menu. It needs
+/// <c>menu</c> the data folder holds a returning player, so the start goes straight to the book open at its main
+/// menu, and the time is taken to that menu taking presses (its "Local Game" button). It needs
 /// a display (run it under <c>xvfb-run -a</c> on a machine without one); without one it measures a headless run.
 /// Build first: <c>dotnet build -c Release src/Keshara.Desktop</c>; with <c>published</c> it starts the build as
 /// shipped, compiled ahead of time: <c>dotnet publish -c Release -r linux-x64 src/Keshara.Desktop</c>.
 /// </summary>
 public static class StartupBenchmark
 {
-    private const string LinePrefix = "First interactive frame: ";
     private const double GoalMilliseconds = 1500;
 
     public static void Run(string[] args)
@@ -45,10 +46,10 @@ public static class StartupBenchmark
             {
                 if (menu)
                 {
-                    Keshara.App.Save.OnboardedSave.Write(data);
+                    Keshara.App.Save.OnboardedSave.Write(data, introSeen: true);
                 }
 
-                var (wall, cpu) = OneStart(executable, data, windowed, menu ? "(MainMenu)" : null);
+                var (wall, cpu) = OneStart(executable, data, windowed, menu ? StartupTiming.MainMenuLinePrefix : StartupTiming.LinePrefix);
                 times.Add(wall);
                 processor.Add(cpu);
             }
@@ -69,12 +70,12 @@ public static class StartupBenchmark
         times.Sort();
         processor.Sort();
         var median = times[times.Count / 2];
-        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(published ? "published ahead of time" : "build")}, {(menu ? "onboarded player, main menu" : "fresh data folder")}, {runs} runs): " +
+        Console.WriteLine($"start-up to the first interactive frame ({(windowed ? "window" : "headless")}, {(published ? "published ahead of time" : "build")}, {(menu ? "returning player, to the main menu's Local Game" : "fresh data folder")}, {runs} runs): " +
             $"median {median:0} ms, best {times[0]:0} ms, worst {times[^1]:0} ms (processor time median {processor[processor.Count / 2]:0} ms); " +
             $"goal {GoalMilliseconds:0} ms: {(median <= GoalMilliseconds ? "met" : "missed")}; load average {LoadAverage()}");
     }
 
-    private static (double Wall, double Processor) OneStart(string executable, string data, bool windowed, string? scene)
+    private static (double Wall, double Processor) OneStart(string executable, string data, bool windowed, string linePrefix)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -99,10 +100,10 @@ public static class StartupBenchmark
         var processor = 0.0;
         while (game.StandardOutput.ReadLine() is { } line)
         {
-            var at = line.IndexOf(LinePrefix, StringComparison.Ordinal);
-            if (found is null && at >= 0 && (scene is null || line.Contains(scene, StringComparison.Ordinal)))
+            var at = line.IndexOf(linePrefix, StringComparison.Ordinal);
+            if (found is null && at >= 0)
             {
-                var number = line[(at + LinePrefix.Length)..].Split(' ')[0];
+                var number = line[(at + linePrefix.Length)..].Split(' ')[0];
                 found = double.Parse(number, CultureInfo.InvariantCulture);
                 processor = game.TotalProcessorTime.TotalMilliseconds;
                 game.Kill(entireProcessTree: true);
@@ -110,7 +111,7 @@ public static class StartupBenchmark
         }
 
         game.WaitForExit();
-        return (found ?? throw new InvalidOperationException("the game never logged its first interactive frame"), processor);
+        return (found ?? throw new InvalidOperationException("the game never logged " + linePrefix.TrimEnd(' ', ':')), processor);
     }
 
     /// <summary>The one-minute load average where the system tells it (Linux), else "unknown".</summary>

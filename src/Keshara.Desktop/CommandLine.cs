@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 using Keshara.App;
 using Keshara.Engine.Input;
@@ -14,6 +15,9 @@ namespace Keshara.Desktop;
 public static class CommandLine
 {
     public const string Name = "keshara";
+
+    /// <summary>Help lines are wrapped at this width, or at the terminal's when it is narrower.</summary>
+    public const int HELP_WIDTH = 120;
 
     /// <summary>Parses and runs; <paramref name="console"/> and <paramref name="error"/> default to the process's own.</summary>
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, IAnsiConsole? console = null, TextWriter? error = null)
@@ -82,10 +86,17 @@ public static class CommandLine
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(SequencesCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(PlayCommand.Build(error));
         root.Subcommands.Add(GalleryCommand.Build(console.Profile.Out.Writer, error));
+        if (root.Options.OfType<HelpOption>().SingleOrDefault()?.Action is HelpAction help)
+        {
+            // Redirected help is not wrapped at all: keep its lines readable in a file or a pager too.
+            help.MaxWidth = help.MaxWidth is > 0 and < HELP_WIDTH ? help.MaxWidth : HELP_WIDTH;
+        }
+
         root.SetAction(result =>
         {
             LaunchOptions options;

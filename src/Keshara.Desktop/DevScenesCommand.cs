@@ -16,7 +16,8 @@ public static class DevScenesCommand
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         var folder = new Option<string>("--out") { Description = "Folder for the screenshots", Required = true };
-        var names = new Argument<string[]>("names") { Description = "Scenes to draw; none draws them all", Arity = ArgumentArity.ZeroOrMore };
+        // A name of its own in the help: the list of every scene would widen each help line to hundreds of characters.
+        var names = new Argument<string[]>("names") { Description = "Scenes to draw, by name (a wrong name lists them all); none draws them all", Arity = ArgumentArity.ZeroOrMore, HelpName = "scene" };
         names.AcceptOnlyFromAmong([.. DevScenes.Names]);
         var command = new Command("dev-scenes", "Draw developer scenes in a window and write a screenshot of each")
         {

@@ -56,7 +56,13 @@ public static class GalleryCommand
                 parsed = Sizes(result.GetValue(sizes) ?? "1280x720,1920x1080");
                 var options = new LaunchOptions { FixedDelta = 1 / 60.0, NoAudio = result.GetValue(noAudio), DataDir = result.GetValue(dataDir) };
                 CommandLine.CheckPaths(options);
-                return Run(result.GetValue(folder)!, parsed, Picks(result.GetValue(only)), options, output);
+                var picks = Picks(result.GetValue(only));
+                if (!Pictures().Any(picks))
+                {
+                    throw new UsageError($"--only {result.GetValue(only)}: no picture's name starts with it (they run from {Pictures().Min(StringComparer.Ordinal)} to {Pictures().Max(StringComparer.Ordinal)})");
+                }
+
+                return Run(result.GetValue(folder)!, parsed, picks, options, output);
             }
             catch (UsageError e)
             {
@@ -99,6 +105,9 @@ public static class GalleryCommand
         var prefixes = only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         return picture => prefixes.Any(prefix => picture.StartsWith(prefix, StringComparison.OrdinalIgnoreCase));
     }
+
+    private static IEnumerable<string> Pictures() =>
+        GalleryMoments.Staged().Select(m => m.Picture).Concat(GalleryMoments.Tables.Select(m => m.Picture)).Concat(GalleryMoments.Menus);
 
     private static int Run(string folder, IReadOnlyList<(int Width, int Height)> sizes, Func<string, bool> picks, LaunchOptions options, TextWriter output)
     {

@@ -1,3 +1,6 @@
+using System.Text;
+using Keshara.Engine.Data;
+
 namespace Keshara.Desktop;
 
 /// <summary>
@@ -18,13 +21,31 @@ public static class PathChecks
             }
 
             Directory.CreateDirectory(full);
-            var probe = Path.Combine(full, $".keshara-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, [0]);
-            File.Delete(probe);
+            Probe(Path.Combine(full, $".keshara-probe-{Environment.ProcessId}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageError($"{option} {path}: cannot write there: {e.Message}");
+        }
+    }
+
+    // Writes a byte and removes the file again, also when the write fails (a full disk makes the file first).
+    private static void Probe(string probe)
+    {
+        try
+        {
+            File.WriteAllBytes(probe, [0]);
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The folder refused the write already; that is what the caller reports.
+            }
         }
     }
 
@@ -70,13 +91,24 @@ public static class PathChecks
         }
     }
 
-    /// <summary>A file the run reads.</summary>
+    /// <summary>Larger files given to read are refused: the ones the commands read are a few kilobytes.</summary>
+    public const long MAX_READ_BYTES = 16L * 1024 * 1024;
+
+    /// <summary>A file the run reads, of at most <see cref="MAX_READ_BYTES"/>.</summary>
     public static string ReadText(string option, string path)
     {
         var full = FullPath(option, path, "a file");
+        if (Directory.Exists(full))
+        {
+            throw new UsageError($"{option} {path}: is a folder, not a file");
+        }
+
         try
         {
-            return File.ReadAllText(full);
+            var bytes = BoundedFile.ReadAllBytes(full, MAX_READ_BYTES)
+                ?? throw new UsageError($"{option} {path}: holds more than {MAX_READ_BYTES} bytes, more than this option reads");
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

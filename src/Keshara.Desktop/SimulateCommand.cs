@@ -62,9 +62,13 @@ public sealed class SimulateCommand
     {
         if (result.GetValue(_dataDir) is { } dataDir)
         {
-            if (dataDir.Length == 0)
+            try
             {
-                return Refuse(error, "--data-dir takes a folder");
+                PathChecks.Folder("--data-dir", dataDir);
+            }
+            catch (UsageError e)
+            {
+                return Refuse(error, e.Message);
             }
 
             AppPaths.Configure(dataDir);

@@ -1,5 +1,7 @@
-var builder = WebApplication.CreateBuilder(args);
-builder.WebHost.UseUrls(builder.Configuration["urls"] ?? "http://127.0.0.1:5080");
-var app = builder.Build();
-app.MapGet("/health", () => Results.Ok("ok"));
-app.Run();
+using Keshara.Server.Hosting;
+
+var app = ServerApp.Build(args);
+await app.RunAsync().ConfigureAwait(false);
+
+/// <summary>The entry point, named for the test host.</summary>
+public partial class Program;

@@ -14,6 +14,9 @@ namespace Keshara.Engine.Data;
 public static class StoredPrefs
 {
     private const string FileName = "prefs.json";
+
+    // Far above any real preferences; a larger file, or a link to an endless device, is damaged.
+    private const long MaxFileBytes = 4L * 1024 * 1024;
     private const string IntKind = "int";
     private const string FloatKind = "float";
     private const string StringKind = "string";
@@ -141,7 +144,13 @@ public static class StoredPrefs
                 return;
             }
 
-            bytes = File.ReadAllBytes(path);
+            if (BoundedFile.ReadAllBytes(path, MaxFileBytes) is not { } read)
+            {
+                DamagedFile.SetAside(path, $"it holds more than {MaxFileBytes} bytes, more than preferences can be");
+                return;
+            }
+
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
@@ -9,27 +8,27 @@ namespace Keshara.Opponent;
 /// <summary>
 /// Runs a self-play batch headless. Every match gets a match context of its own, seeded from the batch seed and
 /// its number, so a match plays the same on any thread and the batch gives the same results however many matches
-/// run at once. Finished matches are added to the calling context's hub in match order and the report is written
-/// again after each, so that a batch cut short still leaves the report of the matches played.
+/// run at once. The calling thread adds the finished matches to its context's hub in match order, writes the
+/// report again after each and raises the events, so that a batch cut short still leaves the report
+/// of the matches played; the match threads only hand their outcomes over, and never wait on the report.
 /// </summary>
 public sealed class SimulationBatch
 {
-    /// <summary>The scene object that holds a match's game controller.</summary>
-    public const string PLAY_SPACE_NAME = "SimulationPlaySpace";
-
     // Each match thread runs deep rule-script and opponent call chains.
     private const int MATCH_THREAD_STACK = 16 * 1024 * 1024;
-
-    // Scene objects live in one engine world that is not safe to change from several threads at once.
-    private static readonly Lock _sceneLock = new();
 
     private readonly SimulationInfo _info;
     private readonly Lock _resultsLock = new();
     private readonly Dictionary<int, MatchOutcome> _waiting = [];
+
+    // Released once for every outcome handed over and every match thread that ends.
+    private readonly SemaphoreSlim _handedOver = new(0);
     private IPlatformHub _hub = null!;
     private IReadOnlyList<string> _seats = [];
     private int _nextToStart;
     private int _nextToAdd;
+    private int _running;
+    private bool _collectorFailed;
     private Exception? _failure;
     private int _failedMatch;
 
@@ -99,16 +98,30 @@ public sealed class SimulationBatch
         }
 
         var threads = new List<Thread>();
-        for (var t = 0; t < Math.Min(Parallel, _info.MaxNumberOfSimulations); t++)
+        _running = Math.Min(Parallel, _info.MaxNumberOfSimulations);
+        for (var t = 0; t < _running; t++)
         {
             var thread = new Thread(() => PlayMatches(batchSeed, stop), MATCH_THREAD_STACK) { IsBackground = true, Name = "Simulation " + t };
             threads.Add(thread);
             thread.Start();
         }
 
-        foreach (var thread in threads)
+        try
         {
-            thread.Join();
+            Collect();
+        }
+        catch
+        {
+            // The report cannot be written, or a listener failed: the matches under way end, nothing new starts.
+            Volatile.Write(ref _collectorFailed, true);
+            throw;
+        }
+        finally
+        {
+            foreach (var thread in threads)
+            {
+                thread.Join();
+            }
         }
 
         if (_failure != null)
@@ -119,9 +132,37 @@ public sealed class SimulationBatch
         return ReportPath ?? "";
     }
 
+    /// <summary>Adds the outcomes as they are handed over until every match thread has ended.</summary>
+    private void Collect()
+    {
+        while (true)
+        {
+            _handedOver.Wait();
+            var ended = Volatile.Read(ref _running) == 0;
+            AddNextInOrder();
+            if (ended)
+            {
+                return;
+            }
+        }
+    }
+
     private void PlayMatches(int batchSeed, CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested && Volatile.Read(ref _failure) == null)
+        try
+        {
+            PlayUntilDone(batchSeed, stop);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
+            _handedOver.Release();
+        }
+    }
+
+    private void PlayUntilDone(int batchSeed, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested && Volatile.Read(ref _failure) == null && !Volatile.Read(ref _collectorFailed))
         {
             var match = Interlocked.Increment(ref _nextToStart) - 1;
             if (match >= _info.MaxNumberOfSimulations)
@@ -131,7 +172,13 @@ public sealed class SimulationBatch
 
             try
             {
-                Add(match, Play(match, MatchSeed(batchSeed, match)));
+                var outcome = Play(match, MatchSeed(batchSeed, match));
+                lock (_resultsLock)
+                {
+                    _waiting[match] = outcome;
+                }
+
+                _handedOver.Release();
             }
             catch (Exception e)
             {
@@ -156,57 +203,49 @@ public sealed class SimulationBatch
         using var entered = context.Enter();
         var bypass = new PlaySpaceBypass { WritesReport = false };
         KeshPorts.SimulationHarness = bypass;
-        SceneObject playSpace;
-        GameController controller;
-        lock (_sceneLock)
+        KeshApi engine;
+        using (var match = new SimulationMatch(_info, bypass))
         {
-            playSpace = new SceneObject(PLAY_SPACE_NAME);
-            controller = playSpace.Add<GameController>();
+            match.PlayToEnd();
+            engine = match.Api;
         }
 
-        try
-        {
-            using (var match = new SimulationMatch(controller, _info, bypass))
-            {
-                match.PlayToEnd();
-            }
-
-            var players = KeshManager.Instance.KeshAPI?.Players ?? [];
-            return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(players), MatchScore.Of(matchNumber, KeshManager.Instance.KeshAPI, KeshPorts.Hub.AISimulationData));
-        }
-        finally
-        {
-            lock (_sceneLock)
-            {
-                EngineObject.DestroyNow(playSpace);
-            }
-        }
+        return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(engine.Players), MatchScore.Of(matchNumber, engine, KeshPorts.Hub.AISimulationData));
     }
 
     /// <summary>Adds every finished match that is next in order, so the results grow as in a batch played one by one.</summary>
-    private void Add(int match, MatchOutcome outcome)
+    private void AddNextInOrder()
+    {
+        while (TakeNext() is { } next)
+        {
+            foreach (var (key, value) in next.Results)
+            {
+                _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
+            }
+
+            _hub.SimulationsRun++;
+            _seats = next.Seats;
+            if (WritesReport)
+            {
+                WriteReport();
+            }
+
+            MatchScored?.Invoke(next.Score);
+            GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+        }
+    }
+
+    private MatchOutcome? TakeNext()
     {
         lock (_resultsLock)
         {
-            _waiting[match] = outcome;
-            while (_waiting.Remove(_nextToAdd, out var next))
+            if (!_waiting.Remove(_nextToAdd, out var next))
             {
-                foreach (var (key, value) in next.Results)
-                {
-                    _hub.AISimulationData[key] = _hub.AISimulationData.GetValueOrDefault(key) + value;
-                }
-
-                _hub.SimulationsRun++;
-                _seats = next.Seats;
-                _nextToAdd++;
-                if (WritesReport)
-                {
-                    WriteReport();
-                }
-
-                MatchScored?.Invoke(next.Score);
-                GameFinished?.Invoke(_hub.SimulationsRun, _hub.AISimulationData);
+                return null;
             }
+
+            _nextToAdd++;
+            return next;
         }
     }
 

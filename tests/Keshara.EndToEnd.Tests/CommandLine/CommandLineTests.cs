@@ -22,6 +22,8 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(_folder.File("bad.kscript"), "jump 3\n");
         File.CreateSymbolicLink(_folder.File("loop"), _folder.File("loop"));
         Directory.CreateDirectory(_folder.File("dir"));
+        using var huge = File.Create(_folder.File("huge.kscript"));
+        huge.SetLength(PathChecks.MAX_READ_BYTES + 1);
     }
 
     public void Dispose() => _folder.Dispose();
@@ -60,6 +62,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("keshara: --dev-scene takes ", "--dev-scene", "nowhere")]
     [InlineData("keshara: --out {file}: is a file, not a folder", "dev-scenes", "--out", "{file}")]
     [InlineData("keshara: --script {bad}: line 1: unknown command \"jump\"", "--script", "{bad}")]
+    [InlineData("keshara: --script /dev/zero: holds more than", "--script", "/dev/zero")]
+    [InlineData("keshara: --script {huge}: holds more than", "--script", "{huge}")]
+    [InlineData("keshara: --script {dir}: is a folder, not a file", "--script", "{dir}")]
+    [InlineData("keshara: --only zzz: no picture's name starts with it", "gallery", "--out", "{dir}", "--only", "zzz")]
     public void A_mistake_gives_one_line_a_pointer_to_help_and_exit_code_2_before_anything_runs(string firstLine, params string[] args)
     {
         var (exit, lines) = Invoke(args);
@@ -73,12 +79,33 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("simulate", "--bogus")]
     [InlineData("simulate", "--games", "ten")]
+    [InlineData("simulate", "--data-dir", "{file}")]
     public void A_mistake_in_simulate_is_refused_in_its_own_name(params string[] args)
     {
         var (exit, lines) = Invoke(args);
 
         Assert.Equal(ExitCodes.Usage, exit);
         Assert.StartsWith("simulate: ", Assert.Single(lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("simulate")]
+    [InlineData("simulate", "ladder")]
+    [InlineData("play")]
+    [InlineData("dev-scenes")]
+    [InlineData("gallery")]
+    public void Help_lines_stay_within_the_help_width(params string[] command)
+    {
+        var output = new StringWriter();
+        var console = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(new StringWriter()) });
+        var root = Desktop.CommandLine.Build(_ => 0, console, new StringWriter());
+
+        Assert.Equal(0, root.Parse([.. command, "--help"]).Invoke(new System.CommandLine.InvocationConfiguration { Output = output }));
+
+        var lines = output.ToString().Split('\n');
+        Assert.Contains(lines, line => line.Contains("--help", StringComparison.Ordinal));
+        Assert.All(lines, line => Assert.True(line.TrimEnd().Length <= Desktop.CommandLine.HELP_WIDTH, $"{line.Length}: {line}"));
     }
 
     [Fact]
@@ -113,5 +140,6 @@ public sealed class CommandLineTests : IDisposable
         .Replace("{file}", _folder.File("file"), StringComparison.Ordinal)
         .Replace("{dir}", _folder.File("dir"), StringComparison.Ordinal)
         .Replace("{loop}", _folder.File("loop"), StringComparison.Ordinal)
-        .Replace("{bad}", _folder.File("bad.kscript"), StringComparison.Ordinal);
+        .Replace("{bad}", _folder.File("bad.kscript"), StringComparison.Ordinal)
+        .Replace("{huge}", _folder.File("huge.kscript"), StringComparison.Ordinal);
 }

@@ -142,6 +142,18 @@ public sealed class StoredPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_to_an_endless_device_is_set_aside_and_the_prefs_start_empty()
+    {
+        File.CreateSymbolicLink(PrefsFile, "/dev/zero");
+        using var log = new LogCapture();
+
+        Assert.Equal(-1, StoredPrefs.GetInt("NativeWidth", -1));
+
+        Assert.True(log.Has(LogLevel.Error, PrefsFile));
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"))).LinkTarget);
+    }
+
+    [Fact]
     public void A_file_with_a_byte_order_mark_is_read()
     {
         File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. "{\"Volume\": {\"float\": 0.5}}"u8]);

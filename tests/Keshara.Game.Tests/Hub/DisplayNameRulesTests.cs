@@ -24,7 +24,9 @@ public sealed class DisplayNameRulesTests
     [InlineData("  Marsh Harrier  ", null)]
     [InlineData("Classic Bass", null)]
     [InlineData("Zoë Ångström", null)]
-    [InlineData("Twenty-five characters ok", null)]
+    [InlineData("Twenty characters ok", null)]
+    [InlineData("Twenty-one characters", DisplayNameRules.InvalidTerm)]
+    [InlineData("Private\uE000Use", DisplayNameRules.InvalidTerm)]
     public void A_name_fails_with_the_term_of_its_first_broken_rule(string name, string? term) =>
         Assert.Equal(term, DisplayNameRules.Check(name));
 }

@@ -4,6 +4,7 @@ using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
 using Keshara.Game.Tests.Save;
@@ -20,10 +21,11 @@ internal sealed class HubFlow : IDisposable
     private readonly SaveFolder _folder = new();
     private readonly GameSession _session;
 
-    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1)
+    /// <param name="scripted">Input comes from <see cref="Driver"/>, which the test gives keys and clicks to press.</param>
+    public HubFlow(Action<KeshSaveState>? prepare = null, bool headless = true, bool standIn = true, int notBuilt = -1, bool scripted = false)
     {
         var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Data, DevScene = TitleShowcaseScene.SceneName };
-        _session = GameSession.Start(options, new HeadlessBackend());
+        _session = GameSession.Start(options, new HeadlessBackend(), script: scripted ? [] : null);
         State = _folder.Load();
         prepare?.Invoke(State);
         Scenes.Loaded += (scene, _) => Loaded.Add(scene.Name);
@@ -56,6 +58,9 @@ internal sealed class HubFlow : IDisposable
     public KeshSaveState ReadBack() => _folder.OpenFile().Read() ?? throw new InvalidOperationException("no save file was written");
 
     public PlatformManager Hub => PlatformManager.Instance;
+
+    /// <summary>The input script of a scripted flow; null otherwise.</summary>
+    public ScriptDriver? Driver => _session.Driver;
 
     public IEnumerable<LoggedLine> Errors => Logged.Where(line => line.Level >= LogLevel.Error);
 

@@ -1,6 +1,9 @@
 using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Table.Driver;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
@@ -107,5 +110,22 @@ public sealed class HudWidgetTests
         Assert.Equal((PhaseIndicator.PHASE_ANIMATION, "Round Start", "Round 6"), (banner.LastPlayed, banner.PhaseText.Text, banner.RoundNumberText.Text));
         banner.Hide();
         Assert.False(banner.IsShowing);
+    }
+
+    [Fact]
+    public void The_discard_mat_draws_over_the_dimmed_table_so_the_place_for_the_card_stays_lit()
+    {
+        using var engine = HudHost.Start(STEP);
+        var mat = PlaySpaceHud.Build().DiscardDroppable!;
+        mat.Object.SetActive(true);
+        var dimming = new SceneObject("Dimming").Add<SpriteVisual>();
+        dimming.Place(TableDrawPass.Dimming);
+
+        var visuals = mat.Object.GetAllInChildren<Visual>().ToList();
+
+        Assert.NotEmpty(visuals);
+        Assert.All(visuals, v => Assert.True(
+            (v.SortingLayer, v.SortingOrder).CompareTo((dimming.SortingLayer, dimming.SortingOrder)) > 0,
+            $"{v.Object.Name} draws under the dimming"));
     }
 }

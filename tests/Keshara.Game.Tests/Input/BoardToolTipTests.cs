@@ -71,6 +71,31 @@ public sealed class BoardToolTipTests : IDisposable
         Assert.True(_tooltip.ToolTip.RectTransform.SizeDelta.X > ToolTipPlacement.TOOL_TIP_BORDER_X);
     }
 
+    [Fact]
+    public void A_refusal_replaces_the_hover_hint_stays_inside_the_canvas_and_fades_by_itself()
+    {
+        Show(0);
+        var far = new Vector3(500, 0, 500);
+
+        _tooltip.ShowRefusal(far, "It is not your turn now.");
+        Step(0.5f);
+
+        Assert.False(_tooltip.ToolTip.Object.ActiveSelf);
+        var refusal = _tooltip.RefusalToolTip;
+        Assert.True(refusal.IsShown);
+        var room = Vector2.Max((_tooltip.CanvasRectTransform.Rect.Size - refusal.RectTransform.SizeDelta) / 2, Vector2.Zero);
+        var at = refusal.RectTransform.AnchoredPosition;
+        Assert.True(MathF.Abs(at.X) <= room.X + 0.01f && MathF.Abs(at.Y) <= room.Y + 0.01f, $"{at} outside {room}");
+
+        // Asked again while it shows (every step of a refused drag asks), it only stays up longer.
+        Step(BoardToolTip.REFUSAL_SECONDS - 1);
+        _tooltip.ShowRefusal(far, "It is not your turn now.");
+        Step(1.5f);
+        Assert.True(refusal.IsShown);
+        Step(BoardToolTip.REFUSAL_SECONDS);
+        Assert.False(refusal.Object.ActiveSelf);
+    }
+
     private void Show(float timer)
     {
         _tooltip.SetToolTipEnabled(true, timer);

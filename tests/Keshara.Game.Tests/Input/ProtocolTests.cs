@@ -291,5 +291,7 @@ public sealed class ProtocolTests : IDisposable
         }
 
         public void OnDrop(Selectable? selectObject, Draggable? dragObject) => Calls.Add($"{Object.Name} drop");
+
+        public string RefusalText(Selectable? selectObject, Draggable? dragObject) => $"{Object.Name} refuses";
     }
 }

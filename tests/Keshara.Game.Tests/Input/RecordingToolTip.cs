@@ -16,6 +16,9 @@ internal sealed class RecordingToolTip : IBoardToolTip
 
     public List<string> Shown { get; } = [];
 
+    /// <summary>Every refusal shown, in order.</summary>
+    public List<string> Refusals { get; } = [];
+
     public void SetToolTipEnabled(bool isEnabled, float autoDisableTimer)
     {
         if (isEnabled)
@@ -34,4 +37,6 @@ internal sealed class RecordingToolTip : IBoardToolTip
         Text = localizeTerm;
         Shown.Add(localizeTerm);
     }
+
+    public void ShowRefusal(Vector3 worldPosition, string text) => Refusals.Add(text);
 }

@@ -49,6 +49,19 @@ public sealed class BookDialogsTests
     }
 
     [Fact]
+    public void The_resume_question_names_the_choices_its_buttons_offer()
+    {
+        using var book = new BookFlow();
+        var manager = book.Book;
+
+        manager.ResumeSingleAlert();
+
+        var question = manager.YesNoText!.Text;
+        Assert.Contains(manager.YesNoButtonNo!.Text, question, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(manager.YesNoButtonYes!.Text.Split(' ')[0], question, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void An_out_of_date_app_shows_the_update_dialog_and_nothing_else()
     {
         using var book = new BookFlow(null, flow =>

@@ -1,3 +1,6 @@
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Engine.Input;
 using Keshara.Menus.Book;
 using Keshara.TestSupport.Engine;
 
@@ -94,13 +97,14 @@ public sealed class BookNavigationTests
     }
 
     [Fact]
-    public void The_local_scroll_offers_quick_play_and_shows_the_other_ways_closed()
+    public void The_local_scroll_offers_quick_play_and_pass_and_play_and_shows_the_other_ways_closed()
     {
         using var book = new BookFlow();
         book.Press(Local);
 
-        string[] closed = ["PassAndPlay", "Campaign", "Challenge"];
+        string[] closed = ["Campaign", "Challenge"];
         Assert.True(BookFlow.IsOpen(Quick));
+        Assert.True(BookFlow.IsOpen(LocalScrollBuilder.PassAndPlayPath));
         Assert.All(closed, name => Assert.False(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/" + name)));
     }
 
@@ -146,5 +150,51 @@ public sealed class BookNavigationTests
 
         Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
         Assert.InRange(frames, 1, 60);
+    }
+
+    [Fact]
+    public void A_key_pressed_during_the_first_intro_skips_it_and_the_intro_is_stored_as_seen()
+    {
+        using var flow = new Hub.HubFlow(Onboarded, scripted: true);
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { OverrideCatch.ActiveInHierarchy: true });
+        var book = flow.Find<FieldGuideManager>()!;
+        Assert.False(flow.ReadBack().BookIntroSeen);
+
+        flow.Driver!.Key(Key.Space);
+        var frames = 0;
+        flow.StepUntil(() => ++frames > 0 && book.IsSettled, 120);
+
+        Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
+        Assert.InRange(frames, 1, 60);
+        Assert.True(flow.ReadBack().BookIntroSeen);
+    }
+
+    [Fact]
+    public void A_returning_players_book_shows_no_intro_and_takes_presses_on_its_first_frame()
+    {
+        using var flow = new Hub.HubFlow(state =>
+        {
+            Onboarded(state);
+            state.SetBookIntroSeen(true, false);
+        });
+        var catchShown = false;
+        flow.StepUntil(() =>
+        {
+            catchShown |= flow.Find<FieldGuideManager>() is { OverrideCatch.ActiveInHierarchy: true };
+            return flow.Find<FieldGuideManager>() is { IsInitialized: true };
+        });
+        var book = flow.Find<FieldGuideManager>()!;
+
+        Assert.False(catchShown);
+        Assert.True(book.IsSettled);
+        Assert.Equal(FieldGuideManager.MainMenuName, book.CurrentFieldGuidePage?.MenuName);
+        Assert.True(BookFlow.IsOpen(MenuBookScene.LocalGamePath));
+        Assert.Contains(flow.Logged, line => line.Message.StartsWith(StartupTiming.MainMenuLinePrefix, StringComparison.Ordinal));
+    }
+
+    private static void Onboarded(KeshSaveState state)
+    {
+        state.SetOnboarded(true, false);
+        state.SetTutorialProgress(4, false);
     }
 }

@@ -97,7 +97,7 @@ public sealed class MatchSelectionTests : IDisposable
     [Fact]
     public void A_record_without_pass_and_play_lists_has_no_seats_and_can_add_one()
     {
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 13, \"_quality104Update\": true}");
+        File.WriteAllText(_folder.SavePath, "{\"_version\": 12, \"_musicVolume\": 0.5, \"_sfxVolume\": 0.5, \"_tutorialProgress\": 0, \"_quality104Update\": true}");
         var hub = new PlatformManager(_folder.Load(), new StagedBackend());
 
         Assert.Equal(0, hub.GetPassAndPlayOtherPlayersCount());

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using Keshara.App.Save;
 using Keshara.Engine.Diagnostics;
 using Keshara.TestSupport.Engine;
@@ -21,8 +22,10 @@ public sealed class SaveFileDamageTests : IDisposable
     public static TheoryData<string> DamagedFiles() =>
     [
         "truncated", "empty", "random bytes", "not UTF-8", "wrong type", "fraction for a whole number",
-        "number too large", "float too large", "unknown enumeration value", "not an object", "literal null",
-        "too deep", "larger than a save file",
+        "number too large", "not an object", "literal null", "too deep", "larger than a save file",
+        "empty object", "another program's object", "version only", "no version", "version as text",
+        "negative version", "fractional version", "current version without its saved match",
+        "older version without its settings",
     ];
 
     [Theory]
@@ -78,8 +81,14 @@ public sealed class SaveFileDamageTests : IDisposable
     [Fact]
     public void A_file_of_a_newer_version_loads_what_this_version_knows_and_is_kept_as_a_copy()
     {
-        var newer = "{\"_version\": 14, \"_tutorialProgress\": 11, \"_unlockedAvatars\": [0, 5], \"_quality104Update\": true, "
-            + "\"_newerField\": {\"deep\": [1, 2]}}";
+        var state0 = _folder.Load();
+        state0.TutorialProgress = 11;
+        state0.UnlockAvatar(5, true);
+        var newer = Encoding.UTF8.GetString(Edit(File.ReadAllBytes(_folder.SavePath), record =>
+        {
+            record["_version"] = KeshSaveState.CURRENT_VERSION + 1;
+            record["_newerField"] = new JsonObject { ["deep"] = new JsonArray(1, 2) };
+        }));
         File.WriteAllText(_folder.SavePath, newer);
 
         var state = _folder.Load();
@@ -88,7 +97,7 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Equal(11, state.TutorialProgress);
         Assert.True(state.IsAvatarUnlocked(5));
         Assert.True(_folder.LoggedAtLeast(LogLevel.Warning));
-        var copy = Assert.Single(Directory.GetFiles(_folder.Data, "save.bin.v14-*"));
+        var copy = Assert.Single(Directory.GetFiles(_folder.Data, $"save.bin.v{KeshSaveState.CURRENT_VERSION + 1}-*"));
         Assert.Equal(newer, File.ReadAllText(copy));
     }
 
@@ -114,12 +123,41 @@ public sealed class SaveFileDamageTests : IDisposable
     [Fact]
     public void Volumes_outside_zero_to_one_are_clamped_on_loading()
     {
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 13, \"_musicVolume\": 40, \"_sfxVolume\": -2}");
+        _folder.Load();
+        File.WriteAllBytes(_folder.SavePath, Edit(File.ReadAllBytes(_folder.SavePath), record =>
+        {
+            record["_musicVolume"] = 40;
+            record["_sfxVolume"] = -2;
+        }));
 
         var state = _folder.Load();
 
         Assert.Equal(1f, state.MusicVolume);
         Assert.Equal(0f, state.SFXVolume);
+    }
+
+    [Fact]
+    public void A_link_to_an_endless_device_is_refused_by_its_size_and_kept_aside_as_a_link()
+    {
+        WriteGoodFileAndBackup();
+        File.Delete(_folder.SavePath);
+        File.CreateSymbolicLink(_folder.SavePath, "/dev/zero");
+
+        var state = _folder.Load();
+
+        Assert.Equal(GoodProgress, state.TutorialProgress);
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(_folder.SetAside())).LinkTarget);
+    }
+
+    [Fact]
+    public void The_temporary_file_of_a_write_cut_short_is_removed_at_the_next_start()
+    {
+        WriteGoodFileAndBackup();
+        File.WriteAllText(_folder.SavePath + ".tmp", "{\"_version\": 13, \"_tutor");
+
+        Assert.Equal(GoodProgress, _folder.Load().TutorialProgress);
+        Assert.False(File.Exists(_folder.SavePath + ".tmp"));
+        Assert.Empty(_folder.SetAside());
     }
 
     [Fact]
@@ -206,14 +244,28 @@ public sealed class SaveFileDamageTests : IDisposable
         "wrong type" => Replace(good, "\"_tutorialProgress\": 7", "\"_tutorialProgress\": \"seven\""),
         "fraction for a whole number" => Replace(good, "\"_tutorialProgress\": 7", "\"_tutorialProgress\": 7.5"),
         "number too large" => Replace(good, "\"_tutorialProgress\": 7", "\"_tutorialProgress\": 99999999999999999999"),
-        "float too large" => Replace(good, "\"_animationSpeed\": 1.5", "\"_animationSpeed\": 1e300"),
-        "unknown enumeration value" => Replace(good, "\"_autoZoom\": 1", "\"_autoZoom\": 77"),
+        "empty object" => "{}"u8.ToArray(),
+        "another program's object" => "{\"foo\": {\"bar\": [1, 2]}}"u8.ToArray(),
+        "version only" => "{\"_version\": 13}"u8.ToArray(),
+        "no version" => Edit(good, record => record.Remove("_version")),
+        "version as text" => Edit(good, record => record["_version"] = "13"),
+        "negative version" => Edit(good, record => record["_version"] = -1),
+        "fractional version" => Edit(good, record => record["_version"] = 12.5),
+        "current version without its saved match" => Edit(good, record => record.Remove("_savedGame")),
+        "older version without its settings" => "{\"_version\": 5, \"_tutorialProgress\": 2}"u8.ToArray(),
         "not an object" => "[1, 2, 3]"u8.ToArray(),
         "literal null" => "null"u8.ToArray(),
         "too deep" => Encoding.UTF8.GetBytes("{\"_weeklyChallenge\": " + new string('[', 200) + new string(']', 200) + "}"),
         "larger than a save file" => new byte[SaveFile.MAX_FILE_BYTES + 1],
         _ => throw new ArgumentOutOfRangeException(nameof(damage)),
     };
+
+    private static byte[] Edit(byte[] good, Action<JsonObject> edit)
+    {
+        var record = JsonNode.Parse(good)!.AsObject();
+        edit(record);
+        return Encoding.UTF8.GetBytes(record.ToJsonString());
+    }
 
     private static byte[] RandomBytes()
     {

@@ -13,8 +13,13 @@ public sealed class SaveStateUpgradeTests : IDisposable
         "_savedSequenceIndex": 2, "_tutorialProgress": 12, "_campaignProgress": 9, "_tutorial4Hint": 2,
         "_tutorial5Hint": 2, "_tutorial6Hint": 2, "_tutorial7Hint": 2, "_tutorial8Hint": 2, "_carnivoreHint": 2,
         "_chatBubbles": false, "_autoZoom": 0, "_singleClickFoodCard": true, "_dynamicPlantsEnabled": false,
-        "_musicVolume": 0.6, "_sfxVolume": 0.7, "_selectedPersonalities": [2, 7], "_selectedDifficulties": [3, 3]
+        "_musicVolume": 0.6, "_sfxVolume": 0.7, "_selectedPersonalities": [2, 7], "_selectedDifficulties": [3, 3],
+        "_animationSpeed": 1.5, "_onboarded": true, "_displayName": "Ada", "_hasSavedGame": false, "_savedGame": "",
+        "_selectedDeck": "standard", "_gameTypeForSP": 0
         """;
+
+    // The settings every format has held; the rest an older file may lack.
+    private const string OldestFields = "\"_musicVolume\": 0.5, \"_sfxVolume\": 0.5, \"_tutorialProgress\": 0";
 
     private readonly SaveFolder _folder = new();
 
@@ -50,7 +55,7 @@ public sealed class SaveStateUpgradeTests : IDisposable
     [Fact]
     public void A_tutorial_still_in_progress_keeps_its_level_through_the_upgrade()
     {
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 9, \"_tutorialProgress\": 2}");
+        File.WriteAllText(_folder.SavePath, "{\"_version\": 9, \"_musicVolume\": 0.5, \"_sfxVolume\": 0.5, \"_tutorialProgress\": 2}");
 
         Assert.Equal(2, _folder.Load().TutorialProgress);
     }
@@ -58,7 +63,7 @@ public sealed class SaveStateUpgradeTests : IDisposable
     [Fact]
     public void A_record_without_difficulties_takes_them_from_its_personalities()
     {
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 13, \"_quality104Update\": true, \"_selectedPersonalities\": [7, 2]}");
+        File.WriteAllText(_folder.SavePath, $"{{\"_version\": 12, {OldestFields}, \"_quality104Update\": true, \"_selectedPersonalities\": [7, 2]}}");
 
         var state = _folder.Load();
 
@@ -70,7 +75,7 @@ public sealed class SaveStateUpgradeTests : IDisposable
     [Fact]
     public void Missing_lists_are_made_empty_and_the_quality_reset_happens_once()
     {
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 13}");
+        File.WriteAllText(_folder.SavePath, $"{{\"_version\": 12, {OldestFields}}}");
 
         var state = _folder.Load();
         _folder.Load();
@@ -89,7 +94,7 @@ public sealed class SaveStateUpgradeTests : IDisposable
     public void The_zoom_of_an_old_record_follows_the_screen_diagonal(float dpi, AutoZoomProfiles zoom)
     {
         _folder.Display.Dpi = dpi;
-        File.WriteAllText(_folder.SavePath, "{\"_version\": 5}");
+        File.WriteAllText(_folder.SavePath, $"{{\"_version\": 5, {OldestFields}}}");
 
         Assert.Equal(zoom, _folder.Load().AutoZoom);
     }
@@ -102,7 +107,9 @@ public sealed class SaveStateUpgradeTests : IDisposable
         var lists = "\"_unlockedAvatars\": [0], \"_selectedDifficulties\": [], \"_selectedPersonalities\": [], "
             + "\"_selectedAsyncGameFriends\": [], \"_selectedAsyncPersonalities\": [], \"_selectedAsyncDifficulties\": [], "
             + "\"_friendsAdded\": [], \"_friendsRemoved\": [], \"_mutedPlayers\": [], \"_gameResults\": [], \"_readNews\": [], ";
-        File.WriteAllText(_folder.SavePath, $"{{\"_version\": 20, {(complete ? lists : "")}\"_quality104Update\": true}}");
+        var current = "\"_animationSpeed\": 1.5, \"_autoZoom\": 1, \"_onboarded\": true, \"_campaignProgress\": 4, \"_displayName\": null, "
+            + "\"_unlockedAvatars\": [0], \"_hasSavedGame\": false, \"_savedGame\": \"\", \"_selectedDeck\": \"standard\", \"_gameTypeForSP\": 0, ";
+        File.WriteAllText(_folder.SavePath, $"{{\"_version\": 20, {OldestFields}, {current}{(complete ? lists : "")}\"_quality104Update\": true}}");
 
         Assert.Equal(version, _folder.Load().Version);
     }

@@ -184,6 +184,13 @@ public sealed partial class PlatformManager
 
     public void SetOnboarded(bool val, bool save) => _saveFile.SetOnboarded(val, save);
 
+    /// <summary>The book's intro has played once; a returning player's book opens at its main menu.</summary>
+    public bool BookIntroSeen
+    {
+        get => _saveFile.BookIntroSeen;
+        set => _saveFile.BookIntroSeen = value;
+    }
+
     /// <summary>All campaign progress back to the start, not onboarded, data version 0; then uploaded while logged in.</summary>
     public void ClearCamapaignProgress(bool save)
     {

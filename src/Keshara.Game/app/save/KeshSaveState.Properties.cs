@@ -13,7 +13,13 @@ public sealed partial class KeshSaveState
     /// <summary>Kept in the clear in memory only; the file holds it in protected form.</summary>
     public string? BackendPassword { get => _backendPassword; set => Store(ref _backendPassword, value); }
 
-    public bool HasCredentials => !string.IsNullOrEmpty(_backendUsername) && !string.IsNullOrEmpty(_backendPassword);
+    /// <summary>The rotated token of the last login; each login's answer replaces it. Protected like the password.</summary>
+    public string? BackendRefreshToken { get => _backendRefreshToken; set => Store(ref _backendRefreshToken, value); }
+
+    /// <summary>The secret this device proves itself with at device login; made once, protected like the password.</summary>
+    public string? DeviceSecret { get => _deviceSecret; set => Store(ref _deviceSecret, value); }
+
+    public bool HasCredentials => !string.IsNullOrEmpty(_backendUsername) && (!string.IsNullOrEmpty(_backendPassword) || !string.IsNullOrEmpty(_backendRefreshToken));
 
     public uint DataVersion { get => _dataVersion; set => Store(ref _dataVersion, value); }
 
@@ -44,6 +50,11 @@ public sealed partial class KeshSaveState
     public bool Onboarded { get => _onboarded; set => Store(ref _onboarded, value); }
 
     public void SetOnboarded(bool value, bool save) => Store(ref _onboarded, value, save);
+
+    /// <summary>The book's intro has played once; from then on the book opens at its main menu.</summary>
+    public bool BookIntroSeen { get => _bookIntroSeen; set => Store(ref _bookIntroSeen, value); }
+
+    public void SetBookIntroSeen(bool value, bool save) => Store(ref _bookIntroSeen, value, save);
 
     public bool MPBetaScreen { get => _mpBetaScreen; set => Store(ref _mpBetaScreen, value); }
 

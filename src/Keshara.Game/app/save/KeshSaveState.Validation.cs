@@ -1,70 +1,90 @@
+using System.Globalization;
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.App.Save;
 
 public sealed partial class KeshSaveState
 {
     /// <summary>
-    /// The stored fields whose values no build of the game writes: enumeration numbers without a name and
-    /// floats that are not finite. Volumes outside 0 to 1 are clamped instead, as a slider would.
+    /// Replaces the stored values this build does not know (an enumeration number without a name, perhaps added
+    /// by a newer build, and floats that are not finite) by the field's first value, one log line per field, so
+    /// the rest of the record stays. Volumes outside 0 to 1 are clamped, as a slider would.
     /// </summary>
-    internal List<string> FindInvalidValues()
+    internal void ReplaceUnknownValues()
     {
-        var invalid = new List<string>();
-        CheckEnum(_autoZoom, nameof(_autoZoom), invalid);
-        CheckEnum(_gameTypeForMatchmadeMP, nameof(_gameTypeForMatchmadeMP), invalid);
-        CheckEnum(_gameTypeForPrivateMP, nameof(_gameTypeForPrivateMP), invalid);
-        CheckEnum(_gameTypeForSP, nameof(_gameTypeForSP), invalid);
-        CheckEnum(_gameTypeForPP, nameof(_gameTypeForPP), invalid);
-        CheckEnums(_selectedDifficulties, nameof(_selectedDifficulties), invalid);
-        CheckEnums(_selectedPersonalities, nameof(_selectedPersonalities), invalid);
-        CheckEnums(_selectedAsyncDifficulties, nameof(_selectedAsyncDifficulties), invalid);
-        CheckEnums(_selectedAsyncPersonalities, nameof(_selectedAsyncPersonalities), invalid);
-        CheckEnums(_selectedDifficultiesPassAndPlay, nameof(_selectedDifficultiesPassAndPlay), invalid);
-        CheckEnums(_selectedPersonalitiesPassAndPlay, nameof(_selectedPersonalitiesPassAndPlay), invalid);
-        CheckFinite(_musicVolume, nameof(_musicVolume), invalid);
-        CheckFinite(_sfxVolume, nameof(_sfxVolume), invalid);
-        CheckFinite(_animationSpeed, nameof(_animationSpeed), invalid);
+        _autoZoom = Known(_autoZoom, nameof(_autoZoom), DefaultAutoZoom());
+        _gameTypeForMatchmadeMP = Known(_gameTypeForMatchmadeMP, nameof(_gameTypeForMatchmadeMP), default);
+        _gameTypeForPrivateMP = Known(_gameTypeForPrivateMP, nameof(_gameTypeForPrivateMP), default);
+        _gameTypeForSP = Known(_gameTypeForSP, nameof(_gameTypeForSP), default);
+        _gameTypeForPP = Known(_gameTypeForPP, nameof(_gameTypeForPP), default);
+        KnownEach(_selectedDifficulties, nameof(_selectedDifficulties));
+        KnownEach(_selectedPersonalities, nameof(_selectedPersonalities));
+        KnownEach(_selectedAsyncDifficulties, nameof(_selectedAsyncDifficulties));
+        KnownEach(_selectedAsyncPersonalities, nameof(_selectedAsyncPersonalities));
+        KnownEach(_selectedDifficultiesPassAndPlay, nameof(_selectedDifficultiesPassAndPlay));
+        KnownEach(_selectedPersonalitiesPassAndPlay, nameof(_selectedPersonalitiesPassAndPlay));
+        _musicVolume = Math.Clamp(Finite(_musicVolume, nameof(_musicVolume), DEFAULT_VOLUME), 0f, 1f);
+        _sfxVolume = Math.Clamp(Finite(_sfxVolume, nameof(_sfxVolume), DEFAULT_VOLUME), 0f, 1f);
+        _animationSpeed = Finite(_animationSpeed, nameof(_animationSpeed), DEFAULT_ANIMATION_SPEED);
         if (_spPlayerDecks is { } decks)
         {
-            foreach (var length in new[] { decks.GameLength0, decks.GameLength1, decks.GameLength2, decks.GameLength3 })
+            const float length = BackendPlayerDecks.DEFAULT_GAME_LENGTH;
+            decks.GameLength0 = Finite(decks.GameLength0, nameof(_spPlayerDecks) + ".GameLength0", length);
+            decks.GameLength1 = Finite(decks.GameLength1, nameof(_spPlayerDecks) + ".GameLength1", length);
+            decks.GameLength2 = Finite(decks.GameLength2, nameof(_spPlayerDecks) + ".GameLength2", length);
+            decks.GameLength3 = Finite(decks.GameLength3, nameof(_spPlayerDecks) + ".GameLength3", length);
+        }
+    }
+
+    // The zoom a new record gets on this screen.
+    private AutoZoomProfiles DefaultAutoZoom() =>
+        ScreenDiagonalInches() < MAX_PHONE_SIZE ? AutoZoomProfiles.AllPlayers : AutoZoomProfiles.YourPlayer;
+
+    private static T Known<T>(T value, string field, T fallback)
+        where T : struct, Enum
+    {
+        if (Enum.IsDefined(value))
+        {
+            return value;
+        }
+
+        LogUnknown(field, Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture), fallback.ToString());
+        return fallback;
+    }
+
+    // Unknown entries become the enumeration's first value, so lists kept side by side keep their lengths.
+    private static void KnownEach<T>(List<T>? values, string field)
+        where T : struct, Enum
+    {
+        if (values == null || values.All(Enum.IsDefined))
+        {
+            return;
+        }
+
+        var unknown = values.Where(value => !Enum.IsDefined(value))
+            .Select(value => Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+        LogUnknown(field, string.Join(", ", unknown), default(T).ToString());
+        for (var index = 0; index < values.Count; index++)
+        {
+            if (!Enum.IsDefined(values[index]))
             {
-                CheckFinite(length, nameof(_spPlayerDecks), invalid);
+                values[index] = default;
             }
         }
-
-        if (invalid.Count == 0)
-        {
-            _musicVolume = Math.Clamp(_musicVolume, 0f, 1f);
-            _sfxVolume = Math.Clamp(_sfxVolume, 0f, 1f);
-        }
-
-        return [.. invalid.Distinct()];
     }
 
-    private static void CheckEnum<T>(T value, string field, List<string> invalid)
-        where T : struct, Enum
+    private static float Finite(float value, string field, float fallback)
     {
-        if (!Enum.IsDefined(value))
+        if (float.IsFinite(value))
         {
-            invalid.Add(field);
+            return value;
         }
+
+        LogUnknown(field, "a number beyond a float's range", fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
     }
 
-    private static void CheckEnums<T>(List<T>? values, string field, List<string> invalid)
-        where T : struct, Enum
-    {
-        if (values != null && !values.All(Enum.IsDefined))
-        {
-            invalid.Add(field);
-        }
-    }
-
-    private static void CheckFinite(float value, string field, List<string> invalid)
-    {
-        if (!float.IsFinite(value))
-        {
-            invalid.Add(field);
-        }
-    }
+    private static void LogUnknown(string field, string value, string fallback) =>
+        Log.Warning($"The stored {field} holds {value}, which this version does not know; it is {fallback} instead, and the rest of the save file is loaded.");
 }

@@ -6,13 +6,15 @@ namespace Keshara.App.Save;
 public static class OnboardedSave
 {
     /// <summary>Writes the save into <paramref name="dataFolder"/>, with its key where the game looks for it (beside the folder).</summary>
-    public static void Write(string dataFolder)
+    /// <param name="introSeen">The player has also seen the book's intro before, so the book opens at its main menu.</param>
+    public static void Write(string dataFolder, bool introSeen = false)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         Directory.CreateDirectory(dataFolder);
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(dataFolder).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
         var save = KeshSaveState.Load(new SaveFile(dataFolder, key), new HeadlessDeviceDisplay());
         save.SetOnboarded(true, false);
+        save.SetBookIntroSeen(introSeen, false);
         save.SetTutorialProgress(4, true);
     }
 }

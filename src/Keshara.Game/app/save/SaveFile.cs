@@ -57,6 +57,7 @@ public sealed class SaveFile
     /// <summary>The stored record, else the backup's, else null (nothing readable: start a new record).</summary>
     public KeshSaveState? Read()
     {
+        RemoveUnfinishedWrite();
         var damaged = false;
         var main = ReadRecord(FilePath, "save file", ref damaged);
         if (main != null)
@@ -149,6 +150,25 @@ public sealed class SaveFile
         }
     }
 
+    // A write cut short before its rename leaves the temporary file; the file or the backup holds the record.
+    private void RemoveUnfinishedWrite()
+    {
+        if (!File.Exists(TemporaryPath))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(TemporaryPath);
+            Log.Info($"The unfinished write '{TemporaryPath}' of an earlier run was removed.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unfinished write '{TemporaryPath}' could not be removed: {e.Message}");
+        }
+    }
+
     private void WriteTemporary(byte[] bytes)
     {
         using var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -229,13 +249,12 @@ public sealed class SaveFile
         byte[] bytes;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > MAX_FILE_BYTES)
+            if (BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES) is not { } read)
             {
-                return $"it is {length} bytes long, more than a save file can be";
+                return $"it holds more than {MAX_FILE_BYTES} bytes, more than a save file can be";
             }
 
-            bytes = File.ReadAllBytes(path);
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -249,6 +268,14 @@ public sealed class SaveFile
 
         try
         {
+            using (var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = _options.MaxDepth }))
+            {
+                if (SaveRecordShape.FindProblem(document.RootElement) is { } foreign)
+                {
+                    return "it is not a save record: " + foreign;
+                }
+            }
+
             record = JsonSerializer.Deserialize<KeshSaveState>(bytes, _options);
         }
         catch (JsonException e)
@@ -256,13 +283,7 @@ public sealed class SaveFile
             return "it is not a save record: " + e.Message;
         }
 
-        if (record == null)
-        {
-            return "it holds no record";
-        }
-
-        var invalid = record.FindInvalidValues();
-        return invalid.Count == 0 ? null : "values out of range: " + string.Join(", ", invalid);
+        return record == null ? "it holds no record" : null;
     }
 
     // Renames the damaged file (or folder) to path + ".corrupt-" + UTC time, with a counter when that is taken.

@@ -1,4 +1,8 @@
+using System.Buffers;
+using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -10,15 +14,20 @@ namespace Keshara.App.Save;
 
 /// <summary>
 /// The JSON contract of the save file. A record is its fields: public fields, and non-public ones marked
-/// <see cref="StoredAttribute"/>; properties are never written. Keys are field names, read by name; unknown keys
-/// are ignored; a key the file lacks leaves the field at zero or null (the record is made without its
-/// constructor), so the repair step can tell a missing list from an empty one. Numbers must have the field's
-/// type: a text where a number belongs, a fraction for an integer or a value out of range is an error.
+/// <see cref="StoredAttribute"/>; properties are never written. Keys are field names, read by name; keys
+/// this build does not know are kept with the object that held them and written back, so a newer build's fields
+/// survive a run of this one; a key the file lacks leaves the field at zero or null (the record is made without
+/// its constructor), so the repair step can tell a missing list from an empty one. Numbers must have the field's
+/// type: a text where a number belongs, a fraction for an integer or an integer out of range is an error; a
+/// float beyond its range reads as an infinity, which the loader replaces.
 /// </summary>
 internal static class SaveStateJson
 {
     private const BindingFlags DeclaredInstanceFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // The keys each object of the record was read with that no field of this build takes.
+    private static readonly ConditionalWeakTable<object, Dictionary<string, JsonElement>> _unknownKeys = [];
 
     /// <summary>Options for the save state; <paramref name="secrets"/> protects the fields marked <see cref="SecretAttribute"/>.</summary>
     public static JsonSerializerOptions CreateOptions(ISecretProtector secrets)
@@ -37,6 +46,7 @@ internal static class SaveStateJson
             NewLine = "\n",
             MaxDepth = 32,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { info => ApplyFieldContract(info, secrets) } },
+            Converters = { new BeyondRangeFloatConverter() },
         };
         options.MakeReadOnly();
         return options;
@@ -71,6 +81,15 @@ internal static class SaveStateJson
 
             typeInfo.Properties.Add(property);
         }
+
+        if (!typeInfo.Type.IsValueType)
+        {
+            var unknown = typeInfo.CreateJsonPropertyInfo(typeof(Dictionary<string, JsonElement>), "(unknown keys)");
+            unknown.IsExtensionData = true;
+            unknown.Get = owner => _unknownKeys.TryGetValue(owner, out var keys) ? keys : null;
+            unknown.Set = (owner, keys) => _unknownKeys.AddOrUpdate(owner, (Dictionary<string, JsonElement>)keys!);
+            typeInfo.Properties.Add(unknown);
+        }
     }
 
     private static IEnumerable<FieldInfo> StoredFields(Type type)
@@ -84,6 +103,30 @@ internal static class SaveStateJson
         return hierarchy.SelectMany(level => level.GetFields(DeclaredInstanceFields)
             .Where(field => !field.IsInitOnly && (field.IsPublic || field.IsDefined(typeof(StoredAttribute))))
             .OrderBy(field => field.MetadataToken));
+    }
+
+    /// <summary>Reads a number too large for a float as an infinity instead of failing the whole record.</summary>
+    private sealed class BeyondRangeFloatConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number)
+            {
+                throw new JsonException($"A {reader.TokenType} is not a number.");
+            }
+
+            if (reader.TryGetSingle(out var value))
+            {
+                return value;
+            }
+
+            var text = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+            return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var wide)
+                ? (float)wide
+                : throw new JsonException($"{text} is not a number.");
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
     }
 
     /// <summary>Writes a secret field only in protected form, and turns it back into the plain text on reading.</summary>

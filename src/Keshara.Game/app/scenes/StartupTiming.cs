@@ -10,18 +10,21 @@ namespace Keshara.App.Scenes;
 
 /// <summary>
 /// Logs once per run how long the process took from its start to the first scene that offers something to
-/// press; the start-up benchmark reads the line.
+/// press, and to the main menu's book taking presses; the start-up benchmark reads the lines.
 /// </summary>
 public static class StartupTiming
 {
     public const string LinePrefix = "First interactive frame: ";
+    public const string MainMenuLinePrefix = "Main menu ready: ";
 
     private static bool _watching;
+    private static bool _mainMenuLogged;
 
     static StartupTiming() => EngineReset.Register(() =>
     {
         EngineScenes.Loaded -= OnLoaded;
         _watching = false;
+        _mainMenuLogged = false;
     });
 
     public static void Watch()
@@ -35,6 +38,24 @@ public static class StartupTiming
         EngineScenes.Loaded += OnLoaded;
     }
 
+    /// <summary>The book's main menu takes presses (its "Local Game" button among them).</summary>
+    public static void MainMenuReady()
+    {
+        if (_mainMenuLogged)
+        {
+            return;
+        }
+
+        _mainMenuLogged = true;
+        Log.Info(MainMenuLinePrefix + SinceProcessStart() + " ms after the process started");
+    }
+
+    private static string SinceProcessStart()
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        return (DateTime.UtcNow - started).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
+    }
+
     private static void OnLoaded(Scene scene, LoadMode mode)
     {
         if (!scene.Roots.Any(root => root.ActiveInHierarchy && root.GetInChildren<UiButton>() is not null))
@@ -43,8 +64,6 @@ public static class StartupTiming
         }
 
         EngineScenes.Loaded -= OnLoaded;
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var ms = (DateTime.UtcNow - started).TotalMilliseconds;
-        Log.Info(LinePrefix + ms.ToString("0", CultureInfo.InvariantCulture) + " ms after the process started (" + scene.Name + ")");
+        Log.Info(LinePrefix + SinceProcessStart() + " ms after the process started (" + scene.Name + ")");
     }
 }

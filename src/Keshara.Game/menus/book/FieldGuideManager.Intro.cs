@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Keshara.App.Scenes;
 using Keshara.Engine.Audio;
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Routines;
 using Keshara.Engine.Tweening;
@@ -117,6 +119,12 @@ public sealed partial class FieldGuideManager
         }
 
         _initialized = true;
+        StartupTiming.MainMenuReady();
+        if (Hub is { BookIntroSeen: false } seen)
+        {
+            seen.BookIntroSeen = true;
+        }
+
         if (MainMenu is not null)
         {
             ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
@@ -130,8 +138,44 @@ public sealed partial class FieldGuideManager
 
     protected override void OnStart()
     {
+        if (Hub is { BookIntroSeen: true })
+        {
+            OpenAtMainMenu();
+            return;
+        }
+
         OverrideCatch?.SetActive(true);
         _intro = StartRoutine(LoadFieldGuide());
+    }
+
+    /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
+    private void SkipIntroOnPress()
+    {
+        if (_intro is not null && Input.Events.Any(e => e.Down))
+        {
+            OverrideIntro();
+        }
+    }
+
+    // A returning player's book lies open at the main menu from the first frame: no intro, no page turn.
+    private void OpenAtMainMenu()
+    {
+        EnsureFurnished();
+        OverrideCatch?.SetActive(false);
+        ShowOpenBookOnTitle();
+        if (MainMenu is { } menu)
+        {
+            TitlePage?.LeftPage?.SetActive(false);
+            TitlePage?.RightPage?.SetActive(false);
+            menu.LeftPage?.SetActive(true);
+            menu.RightPage?.SetActive(true);
+            menu.PageTab?.SetActive(true);
+            FieldGuideTabs_InsideBackCover?.MarkCurrent(menu.MenuName);
+            CurrentFieldGuidePage = menu;
+            menu.OnPageInit?.Invoke();
+        }
+
+        OnIntroComplete(animated: false);
     }
 
     // The cover folds onto the spine, then the inside of the cover unfolds on the left with the title page on the right.

@@ -125,6 +125,7 @@ public sealed partial class FieldGuideManager : ScriptComponent
     {
         if (!_initialized)
         {
+            SkipIntroOnPress();
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
@@ -34,6 +35,8 @@ public sealed class DiscardAreaInput(DiscardDroppable area, TableInput table) : 
 
     public bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is CardSelectable card && dragObject is CardDraggable && area.CanDrop(card.CardSelectObject);
+
+    public string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.Mat(table, area.CurrentCardSelectedCount > 0));
 
     public void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -34,7 +34,7 @@ public static class DiscardMat
         var sprite = mat.Add<SpriteVisual>();
         sprite.Sprite = new Sprite(Platform.Get<ITextureBaker>().Bake("hud-discard-mat", PixelsWide, PixelsHigh, Paint), pixelsPerUnit: 100);
         sprite.Size = new Vector2(area.Width, area.Height);
-        sprite.Place(TableDrawPass.TableObjects, -5);
+        sprite.Place(TableDrawPass.AboveDimming, -5);
 
         var label = new SceneObject("Label");
         label.Transform.SetParent(root.Transform, keepWorld: false);
@@ -45,7 +45,7 @@ public static class DiscardMat
         text.Settings = text.Settings with { FontSize = 38, Alignment = TextAlignment.Center, Style = FontStyle.Bold };
         text.Color = HudArt.Ink;
         text.Text = Loc.Get(LABEL_TERM);
-        text.Place(TableDrawPass.TableObjects, -4);
+        text.Place(TableDrawPass.AboveDimming, -4);
 
         var box = root.Add<BoxCollider>();
         box.Size = new Vector3(area.Width, 1, area.Height);

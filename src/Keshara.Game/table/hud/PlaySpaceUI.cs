@@ -104,6 +104,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         WorldSpaceUI?.NameplateForPlayer(playerNumber) is { IsInitialized: true } plate && plate.PlayerIndex == playerNumber ? plate : null;
 
     private string _statusText = string.Empty;
+    private (Phase, int, int, bool, bool)? _statusKey;
 
     private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
 
@@ -228,6 +229,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     protected override void OnFrame()
     {
         PlaceStatusBar();
+        KeepStatusCurrent();
         if (_playSpace is not null && Watch is { } watch)
         {
             var shown = watch.DisconnectTerm;
@@ -236,6 +238,38 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             {
                 ShowDisconnectAlert(term);
             }
+        }
+    }
+
+    /// <summary>
+    /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
+    /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
+    /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
+    /// by itself.
+    /// </summary>
+    private void KeepStatusCurrent()
+    {
+        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+            || playSpace.CurrentVisiblePhase != engine.ActivePhase)
+        {
+            return;
+        }
+
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0);
+        if (key == _statusKey && !_statusBarShowingPlayerName)
+        {
+            return;
+        }
+
+        _statusKey = key;
+        switch (StatusLine.For(engine, local, hasRunner: false))
+        {
+            case { Name: { } name } line:
+                SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, name, StringComparison.Ordinal), false);
+                break;
+            case { } line:
+                SetStatusBarTerm(line.Term);
+                break;
         }
     }
 

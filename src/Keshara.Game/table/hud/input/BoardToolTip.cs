@@ -18,12 +18,22 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
     public const string TOOLTIP_NOTARGETS = "ToolTip_NoTargets";
     public const int CANVAS_ORDER = 40;
 
+    /// <summary>How long a refusal stays up when nothing else replaces it.</summary>
+    public const float REFUSAL_SECONDS = 2.5f;
+
+    /// <summary>Canvas units the refusal stands above the refused point, clear of the pointer and the hover tooltip.</summary>
+    public const float REFUSAL_LIFT = 70;
+
     private readonly List<float> _pendingHides = [];
     private bool _autoDisableToolTip;
+    private float _refusalHideAt;
 
     public ToolTipBubble ToolTip { get; private set; } = null!;
 
     public ToolTipBubble PassAndPlayToolTip { get; private set; } = null!;
+
+    /// <summary>The bubble that says why a gesture was refused.</summary>
+    public ToolTipBubble RefusalToolTip { get; private set; } = null!;
 
     public UiTransform CanvasRectTransform { get; private set; } = null!;
 
@@ -49,6 +59,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         tooltip.CanvasRectTransform = canvas.Rect;
         tooltip.ToolTip = ToolTipBubble.Create(canvas.Rect, "ToolTip");
         tooltip.PassAndPlayToolTip = ToolTipBubble.Create(canvas.Rect, "PassAndPlayToolTip");
+        tooltip.RefusalToolTip = ToolTipBubble.Create(canvas.Rect, "RefusalToolTip", ToolTipBubble.RefusalEdge);
         return tooltip;
     }
 
@@ -136,8 +147,31 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
 
     public void ResetPassAndPlayTooltip() => PassAndPlayToolTip.PlayToolTipOffAnimation();
 
+    public void ShowRefusal(Vector3 worldPosition, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        _refusalHideAt = GameTime.Time + REFUSAL_SECONDS;
+        if (RefusalToolTip.IsShown && RefusalToolTip.Text == text)
+        {
+            // The same refusal again (each drag step of a refused press asks): it stays, without popping again.
+            return;
+        }
+
+        // The reason replaces the hover hint it would otherwise stand on.
+        SetToolTipEnabled(false, 0);
+        RefusalToolTip.SetLocalizeText(text);
+        var canvas = CanvasRectTransform.Rect.Size;
+        var at = AnchoredFor(worldPosition) + new Vector2(0, REFUSAL_LIFT);
+        RefusalToolTip.Place(ToolTipPlacement.InsideCanvas(at, RefusalToolTip.RectTransform.SizeDelta, canvas));
+    }
+
     protected override void OnFrame()
     {
+        if (RefusalToolTip.IsShown && GameTime.Time >= _refusalHideAt)
+        {
+            RefusalToolTip.PlayToolTipOffAnimation();
+        }
+
         for (var i = _pendingHides.Count - 1; i >= 0; i--)
         {
             if (GameTime.Time >= _pendingHides[i])

@@ -102,6 +102,9 @@ public sealed class CardSelectable : Selectable
         return HandAllowsSelection() && engine.CanTakeTurn(local);
     }
 
+    public override string? RefusalText() =>
+        CardSelectObject.IsBeingHovered && !IsAFoodCard() && Refusals.Card(Table, IsInLocalHand()) is { } term ? Loc.Get(term) : null;
+
     /// <summary>In feeding: an event card the local player can play, or a card for a pending intelligence discard.</summary>
     public bool CanSelectCardDuringFeeding()
     {

@@ -8,6 +8,8 @@ public sealed class CliffDroppable : WateringHoleDroppable
 {
     public CliffDroppable() => DropType = DroppableType.Cliff;
 
+    protected override bool IsCliff => true;
+
     protected override bool Accepts(ISpecies? feeder) => DropRules.CanFeedFromCliff(Table, feeder);
 
     protected override void Feed(ISpecies species) => FeedingMoves.FeedFromCliff(Table, species);

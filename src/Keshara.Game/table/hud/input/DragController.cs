@@ -42,6 +42,9 @@ public sealed class DragController
 
     public IReadOnlyList<IScreenDroppable> ScreenTargets => _screenTargets;
 
+    /// <summary>Told, with the pointer's screen position and the reason, of every press or drop the table refuses.</summary>
+    public Action<Vector2, string>? Refused { get; set; }
+
     public bool IsDragging() => _currentDraggable is not null;
 
     /// <summary>A HUD target that takes drops on the screen, tested before the table's targets.</summary>
@@ -102,6 +105,11 @@ public sealed class DragController
         var point = _rays.ScreenToWorld(inputPosition, EyeHeight() - SELECT_DEPTH);
         if (!selectable.CanSelect(point))
         {
+            if (selectable.RefusalText() is { } reason)
+            {
+                Refused?.Invoke(inputPosition, reason);
+            }
+
             return false;
         }
 
@@ -164,6 +172,10 @@ public sealed class DragController
             else
             {
                 selectable?.OnDeselect();
+                if (target is not null)
+                {
+                    Refused?.Invoke(inputPosition, target.RefusalText(selectable, draggable));
+                }
             }
 
             draggable.OnDragEnd();

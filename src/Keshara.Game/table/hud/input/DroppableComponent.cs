@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
@@ -18,6 +19,8 @@ public abstract class DroppableComponent : ScriptComponent, IDroppable
     public abstract bool CanDrop(Selectable? selectObject, Draggable? dragObject);
 
     public abstract void OnDrop(Selectable? selectObject, Draggable? dragObject);
+
+    public virtual string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.CANNOT_GO_THERE);
 
     /// <summary>The board tooltip with <paramref name="term"/> at <paramref name="position"/>.</summary>
     protected void Show(string term, Vector3 position)

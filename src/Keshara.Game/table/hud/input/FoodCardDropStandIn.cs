@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
@@ -25,6 +26,8 @@ public sealed class FoodCardDropStandIn : DroppableComponent
 
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         Table.DiscardArea is null && selectObject is CardSelectable card && dragObject is CardDraggable && DropRules.CanDiscardFoodCard(Table, card.CardSelectObject.card);
+
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.Mat(Table, false));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
@@ -37,6 +38,9 @@ public abstract class GemDroppable : DroppableComponent
 
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is CardSelectable && dragObject is CardDraggable && Accepts();
+
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
+        Loc.Get(selectObject is CardSelectable ? Refusals.Gem(Table, Species, DropType == DroppableType.Population) : Refusals.PhaseHint(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

@@ -16,4 +16,7 @@ public interface IBoardToolTip
     void SetToolTipEnabled(bool isEnabled, float autoDisableTimer);
 
     void SetToolTipDisplayParameters(Vector3 worldPosition, string localizeTerm, bool isTerm, bool drawOnOppositeX);
+
+    /// <summary>Why a gesture was refused, in the player's words, by the point it was refused at; it fades by itself.</summary>
+    void ShowRefusal(Vector3 worldPosition, string text);
 }

@@ -17,6 +17,9 @@ public interface IDroppable
 
     bool CanDrop(Selectable? selectObject, Draggable? dragObject);
 
+    /// <summary>Why <see cref="CanDrop"/> answered false, in the player's words: no drop is refused in silence.</summary>
+    string RefusalText(Selectable? selectObject, Draggable? dragObject);
+
     /// <summary>Only called after <see cref="CanDrop"/> answered true.</summary>
     void OnDrop(Selectable? selectObject, Draggable? dragObject);
 }

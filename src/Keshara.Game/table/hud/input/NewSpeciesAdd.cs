@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Picking;
 using Keshara.Engine.Rendering;
@@ -92,6 +93,8 @@ public sealed class NewSpeciesAdd : DroppableComponent
 
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is CardSelectable && dragObject is CardDraggable && IsShown && DropRules.CanAddSpecies(Table, Position);
+
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) => Loc.Get(Refusals.NewSpecies(Table));
 
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {

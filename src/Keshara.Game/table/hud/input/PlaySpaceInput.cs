@@ -31,6 +31,7 @@ public static class PlaySpaceInput
             Engine = context.Engine,
             LocalSeat = context.LocalSeat,
             Driver = context.Controller,
+            Tutorial = context.Controller.SequenceManager as ITutorialStep,
             Row = player => player >= 0 && player < views.Rows.Count ? views.Rows[player] : null,
             LocalHand = views.Hands[context.LocalSeat],
             FoodCardViews = () => views.FoodCardViews.Values,

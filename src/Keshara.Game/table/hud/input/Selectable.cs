@@ -25,6 +25,9 @@ public abstract class Selectable : ScriptComponent
     /// <summary>Whether the object may be selected now; <paramref name="worldPosition"/> lies 29 units in front of the camera under the pointer.</summary>
     public virtual bool CanSelect(Vector3 worldPosition) => false;
 
+    /// <summary>Why a press on the object picks nothing up, in the player's words; null where the object says nothing.</summary>
+    public virtual string? RefusalText() => null;
+
     /// <summary>Selects the object; returns what the pointer now drags, or null when the selection acted at once.</summary>
     /// <param name="inputPosition">The pointer in screen pixels.</param>
     /// <param name="allowDrag">The press was long (or moved), so a drag is wanted rather than a click's action.</param>

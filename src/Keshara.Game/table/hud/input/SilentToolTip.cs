@@ -20,4 +20,8 @@ public sealed class SilentToolTip : IBoardToolTip
     public void SetToolTipDisplayParameters(Vector3 worldPosition, string localizeTerm, bool isTerm, bool drawOnOppositeX)
     {
     }
+
+    public void ShowRefusal(Vector3 worldPosition, string text)
+    {
+    }
 }

@@ -106,6 +106,9 @@ public sealed class SpeciesDroppable : DroppableComponent
         _ => true,
     };
 
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
+        Loc.Get((selectObject as SpeciesSelectable) is { } attacker ? Refusals.Prey(Table, attacker.RulesSpecies, Table.SpeciesOf(Species)) ?? Refusals.CANNOT_GO_THERE : Refusals.PhaseHint(Table));
+
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {
         if (selectObject is null || Table.Engine is not { } engine)
@@ -116,11 +119,19 @@ public sealed class SpeciesDroppable : DroppableComponent
         if (selectObject is CardSelectable card)
         {
             card.OnDeselect();
+            Table.Refuse(Loc.Get(Refusals.PhaseHint(Table)), Species.Transform.Position);
             return;
         }
 
         if (selectObject is not SpeciesSelectable attacker || attacker.RulesSpecies is not { } hunter || Table.SpeciesOf(Species) is not { } prey)
         {
+            return;
+        }
+
+        if (prey == hunter)
+        {
+            attacker.OnDeselect();
+            Table.Refuse(Loc.Get(Refusals.NO_SELF_ATTACK), Species.Transform.Position);
             return;
         }
 
@@ -133,6 +144,9 @@ public sealed class SpeciesDroppable : DroppableComponent
                 break;
             case AttackOutcome.Attack:
                 FeedingMoves.Attack(Table, prey, hunter);
+                break;
+            default:
+                Table.Refuse(GetTextForToolTip(info, prey), Species.Transform.Position);
                 break;
         }
 

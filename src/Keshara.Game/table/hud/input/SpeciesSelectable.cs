@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
@@ -88,6 +89,8 @@ public class SpeciesSelectable : Selectable
     }
 
     public override bool CanSelect(Vector3 worldPosition) => IsInteractable();
+
+    public override string? RefusalText() => RulesSpecies is { } species && Refusals.Species(Table, species) is { } term ? Loc.Get(term) : null;
 
     public override Draggable? OnSelect(Vector2 inputPosition, bool allowDrag)
     {

@@ -111,6 +111,13 @@ public sealed class TableInput
         return index >= 0 && index < row.Count && row.Count == owner.AllSpecies.Count ? row.GetItem(index) : null;
     }
 
+    /// <summary>Tells the player why a gesture was refused, by the table point it was refused at.</summary>
+    public void Refuse(string text, System.Numerics.Vector3 worldPosition)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ToolTip.ShowRefusal(worldPosition, text);
+    }
+
     /// <summary>The species index the tutorial's highlight rules count by, or −1.</summary>
     public int SpeciesIndex(ISpecies species) => Engine?.GetSpeciesIndex(species) ?? -1;
 }

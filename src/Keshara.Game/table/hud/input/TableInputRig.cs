@@ -45,6 +45,7 @@ public sealed class TableInputRig : ScriptComponent
             Arrow = rig.Arrow,
             EyeHeight = () => TableCamera.Main?.Eye.Y ?? 0,
         };
+        rig.Drag.Refused = (screen, reason) => table.Refuse(reason, rays.ScreenToWorld(screen, 0));
         rig.Binder = o.Add<TableInputBinder>();
         (rig.Binder.Table, rig.Binder.Arrow, rig.Binder.Rays) = (table, arrowDrag, rays);
         rig.Pointer = o.Add<KeshInputController>();

@@ -23,6 +23,9 @@ public sealed class ToolTipBubble : ScriptComponent
     public static readonly Color Edge = new(0.42f, 0.28f, 0.14f, 1);
     public static readonly Color Ink = new(0.22f, 0.14f, 0.07f, 1);
 
+    /// <summary>The edge of a bubble that says no: a brick red beside the paper, not an alarm.</summary>
+    public static readonly Color RefusalEdge = new(0.68f, 0.2f, 0.12f, 1);
+
     private UiTransform _rect = null!;
     private UiText _text = null!;
     private UiGroup _group = null!;
@@ -35,10 +38,10 @@ public sealed class ToolTipBubble : ScriptComponent
 
     public UiTransform RectTransform => _rect;
 
-    public static ToolTipBubble Create(UiTransform canvas, string name)
+    public static ToolTipBubble Create(UiTransform canvas, string name, Color? edge = null)
     {
         var panel = Ui.Panel(canvas, name).Anchor(UiAnchor.Center).Size(200, 60)
-            .Shape(Paper, 14, outline: Edge, outlineWidth: 3);
+            .Shape(Paper, 14, outline: edge ?? Edge, outlineWidth: 3);
         panel.Object.Get<UiGraphic>()!.RaycastTarget = false;
         var bubble = panel.Object.Add<ToolTipBubble>();
         bubble._rect = panel.Rect;

@@ -28,4 +28,11 @@ public static class ToolTipPlacement
         var size = preferred + new Vector2(TOOL_TIP_BORDER_X, TOOL_TIP_BORDER_Y);
         return hasMaximumSize ? Vector2.Min(size, new Vector2(TOOLTIP_MAX_SIZE_X, TOOLTIP_MAX_SIZE_Y)) : size;
     }
+
+    /// <summary><paramref name="anchored"/> moved just enough that a box of <paramref name="size"/> stays on the centred canvas.</summary>
+    public static Vector2 InsideCanvas(Vector2 anchored, Vector2 size, Vector2 canvas)
+    {
+        var room = Vector2.Max((canvas - size) / 2, Vector2.Zero);
+        return Vector2.Clamp(anchored, -room, room);
+    }
 }

@@ -1,4 +1,5 @@
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud.Input;
@@ -33,6 +34,9 @@ public class WateringHoleDroppable : DroppableComponent
     public override bool CanDrop(Selectable? selectObject, Draggable? dragObject) =>
         selectObject is SpeciesSelectable feeder && dragObject is ArrowDraggable && Accepts(feeder.RulesSpecies);
 
+    public override string RefusalText(Selectable? selectObject, Draggable? dragObject) =>
+        Loc.Get(selectObject is SpeciesSelectable feeder ? Refusals.FoodSource(Table, feeder.RulesSpecies, IsCliff) : Refusals.PhaseHint(Table));
+
     public override void OnDrop(Selectable? selectObject, Draggable? dragObject)
     {
         if (selectObject is SpeciesSelectable { RulesSpecies: { } species })
@@ -40,6 +44,8 @@ public class WateringHoleDroppable : DroppableComponent
             Feed(species);
         }
     }
+
+    protected virtual bool IsCliff => false;
 
     protected virtual bool Accepts(ISpecies? feeder) => DropRules.CanFeedFromWateringHole(Table, feeder);
 

@@ -1,0 +1,398 @@
+using System.Data.Common;
+using System.Text;
+using System.Text.Json;
+using Keshara.Core;
+using Keshara.Server.Api;
+using Keshara.Server.Hosting;
+using Keshara.Server.PlayerData;
+using Keshara.Server.Storage;
+using Microsoft.AspNetCore.Identity;
+
+namespace Keshara.Server.Accounts;
+
+/// <summary>Accounts and their sessions: logins, registration, rotated refresh tokens, links, profile fields, recovery, deletion.</summary>
+public sealed class AccountService(
+    Database database,
+    AccountRepository accounts,
+    PlayerDataRepository playerData,
+    LoginLockout lockout,
+    Outbox outbox,
+    TimeProvider time,
+    ILogger<AccountService> log)
+{
+    public const string PasswordScheme = "aspnet-v3";
+    public const int MaxAvatarBytes = 256;
+    public const int PictureCount = 35;
+    public const int ColorCount = 20;
+
+    private static readonly PasswordHasher<string> _hasher = new();
+
+    public async Task<LoginAnswer> RegisterAsync(RegisterRequest request, string address)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var email = Fields.Email(request.Email);
+        var password = Fields.Password(request.Password);
+        var name = string.IsNullOrWhiteSpace(request.DisplayName) ? null : CheckName(request.DisplayName);
+        lockout.Attempt(address, null);
+        var hash = _hasher.HashPassword(email, password);
+        return await database.WriteAsync(async (c, t) =>
+        {
+            if (await accounts.EmailTakenAsync(c, t, email, null).ConfigureAwait(false))
+            {
+                throw new ApiException(ErrorCodes.EmailNotAvailable, "This e-mail belongs to another account.");
+            }
+
+            await RefuseTakenNameAsync(c, t, name, null).ConfigureAwait(false);
+            var id = Tokens.NewAccountId();
+            var now = Now;
+            await accounts.InsertAccountAsync(c, t, id, name, email, now).ConfigureAwait(false);
+            await accounts.SetPasswordAsync(c, t, id, hash, PasswordScheme, now).ConfigureAwait(false);
+            return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    public async Task<LoginAnswer> LoginByEmailAsync(EmailLoginRequest request, string address)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var email = AccountRepository.EmailKey(request.Email ?? string.Empty) ?? string.Empty;
+        lockout.Attempt(address, email);
+        var found = email.Length is > 0 and <= Fields.MaxEmail
+            ? await database.ReadAsync(c => accounts.FindByEmailAsync(c, null, email)).ConfigureAwait(false)
+            : null;
+        var password = (request.Password ?? string.Empty).Trim();
+        var verdict = found is { } known && password.Length <= Fields.MaxPassword
+            ? _hasher.VerifyHashedPassword(known.Account.Id, known.Hash, password)
+            : PasswordVerificationResult.Failed;
+        if (found is not { } account || verdict == PasswordVerificationResult.Failed)
+        {
+            lockout.Failed(email);
+            throw ApiException.NotAuthenticated();
+        }
+
+        RefuseSuspended(account.Account);
+        return await database.WriteAsync(async (c, t) =>
+        {
+            if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
+            {
+                await accounts.SetPasswordAsync(c, t, account.Account.Id, _hasher.HashPassword(account.Account.Id, password), PasswordScheme, Now).ConfigureAwait(false);
+            }
+
+            return await OpenSessionAsync(c, t, account.Account.Id, newlyCreated: false, family: null, rotatedFrom: null).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    public async Task<LoginAnswer> LoginByDeviceAsync(DeviceLoginRequest request, string address)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var device = DeviceHash(request.DeviceId);
+        var secret = Tokens.Hash(Fields.Secret(request.DeviceSecret, "deviceSecret", 32));
+        var model = Fields.Text(request.Model, "model", 0, 128);
+        var os = Fields.Text(request.Os, "os", 0, 128);
+        lockout.Attempt(address, null);
+        return await database.WriteAsync(async (c, t) =>
+        {
+            var link = await accounts.FindDeviceAsync(c, t, device).ConfigureAwait(false);
+            if (link is not null)
+            {
+                if (!Tokens.SameHash(link.SecretHash, secret))
+                {
+                    throw ApiException.NotAuthenticated();
+                }
+
+                RefuseSuspended(await accounts.FindAsync(c, t, link.AccountId).ConfigureAwait(false));
+                return await OpenSessionAsync(c, t, link.AccountId, newlyCreated: false, family: null, rotatedFrom: null).ConfigureAwait(false);
+            }
+
+            if (!request.Create)
+            {
+                throw ApiException.NotAuthenticated();
+            }
+
+            var id = Tokens.NewAccountId();
+            await accounts.InsertAccountAsync(c, t, id, null, null, Now).ConfigureAwait(false);
+            await accounts.LinkDeviceAsync(c, t, device, secret, id, model, os, Now).ConfigureAwait(false);
+            return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Trades a refresh token for a new session and a new refresh token. A token used a second time means it was
+    /// copied: its whole chain is revoked, and the copy's holder and the owner both sign in again.
+    /// </summary>
+    public async Task<LoginAnswer> LoginByRefreshAsync(RefreshLoginRequest request, string address)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var hash = Tokens.Hash(Fields.Secret(request.RefreshToken, "refreshToken", 32));
+        lockout.Attempt(address, null);
+        var answer = await database.WriteAsync<LoginAnswer?>(async (c, t) =>
+        {
+            var token = await accounts.FindRefreshAsync(c, t, hash).ConfigureAwait(false);
+            if (token is null || token.Revoked != 0 || token.Expires <= Now)
+            {
+                throw ApiException.NotAuthenticated();
+            }
+
+            if (token.Used != 0 || !await accounts.SpendRefreshAsync(c, t, hash).ConfigureAwait(false))
+            {
+                await accounts.RevokeFamilyAsync(c, t, token.FamilyId).ConfigureAwait(false);
+                log.LogWarning("Refresh token {Token} was used again; its chain is revoked", Tokens.ForLog(hash));
+                return null;
+            }
+
+            RefuseSuspended(await accounts.FindAsync(c, t, token.AccountId).ConfigureAwait(false));
+            return await OpenSessionAsync(c, t, token.AccountId, newlyCreated: false, token.FamilyId, hash).ConfigureAwait(false);
+        }, serializable: true).ConfigureAwait(false);
+        return answer ?? throw ApiException.NotAuthenticated();
+    }
+
+    public Task LogoutAsync(Caller caller)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        return database.WriteAsync((c, t) => accounts.RevokeFamilyAsync(c, t, caller.FamilyId));
+    }
+
+    public async Task AddCredentialsAsync(Caller caller, CredentialsRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var email = Fields.Email(request.Email);
+        var hash = _hasher.HashPassword(caller.AccountId, Fields.Password(request.Password));
+        await database.WriteAsync(async (c, t) =>
+        {
+            if (await accounts.EmailTakenAsync(c, t, email, caller.AccountId).ConfigureAwait(false))
+            {
+                throw new ApiException(ErrorCodes.EmailNotAvailable, "This e-mail belongs to another account.");
+            }
+
+            await accounts.SetCredentialsAsync(c, t, caller.AccountId, email, hash, PasswordScheme, Now).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>Links a device; one linked to another account moves only with the force flag and that device's own secret.</summary>
+    public async Task LinkDeviceAsync(Caller caller, DeviceLinkRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var device = DeviceHash(request.DeviceId);
+        var secret = Tokens.Hash(Fields.Secret(request.DeviceSecret, "deviceSecret", 32));
+        var model = Fields.Text(request.Model, "model", 0, 128);
+        var os = Fields.Text(request.Os, "os", 0, 128);
+        await database.WriteAsync(async (c, t) =>
+        {
+            var link = await accounts.FindDeviceAsync(c, t, device).ConfigureAwait(false);
+            if (link is not null && !Tokens.SameHash(link.SecretHash, secret))
+            {
+                throw ApiException.NotAuthenticated();
+            }
+
+            if (link is not null && link.AccountId != caller.AccountId && !request.Force)
+            {
+                throw new ApiException(ErrorCodes.DeviceLinkedElsewhere, "This device is linked to another account.", StatusCodes.Status409Conflict);
+            }
+
+            await accounts.LinkDeviceAsync(c, t, device, secret, caller.AccountId, model, os, Now).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    public async Task UnlinkDeviceAsync(Caller caller, DeviceUnlinkRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var device = DeviceHash(request.DeviceId);
+        var removed = await database.WriteAsync((c, t) => accounts.UnlinkDeviceAsync(c, t, device, caller.AccountId)).ConfigureAwait(false);
+        if (removed == 0)
+        {
+            throw new ApiException(ErrorCodes.NotFound, "This device is not linked to the account.");
+        }
+    }
+
+    public async Task<DisplayNameAnswer> SetDisplayNameAsync(Caller caller, DisplayNameRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var name = CheckName(request.DisplayName);
+        await database.WriteAsync(async (c, t) =>
+        {
+            await RefuseTakenNameAsync(c, t, name, caller.AccountId).ConfigureAwait(false);
+            try
+            {
+                await accounts.SetDisplayNameAsync(c, t, caller.AccountId, name, Now).ConfigureAwait(false);
+            }
+            catch (DbException error) when (database.Dialect.IsUniqueViolation(error))
+            {
+                throw NameTaken();
+            }
+        }).ConfigureAwait(false);
+        return new DisplayNameAnswer(name);
+    }
+
+    public Task SetContactEmailAsync(Caller caller, ContactEmailRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var email = Fields.Email(request.Email);
+        return database.WriteAsync((c, t) => accounts.SetContactEmailAsync(c, t, caller.AccountId, email, Now));
+    }
+
+    /// <summary>The avatar text is parsed as <see cref="AvatarData"/>, checked and written again, so the profile holds nothing else.</summary>
+    public Task SetAvatarUrlAsync(Caller caller, AvatarUrlRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        ArgumentNullException.ThrowIfNull(request);
+        var text = request.AvatarUrl ?? string.Empty;
+        if (Encoding.UTF8.GetByteCount(text) > MaxAvatarBytes)
+        {
+            throw ApiException.Invalid($"avatarUrl is longer than {MaxAvatarBytes} bytes.");
+        }
+
+        AvatarData avatar;
+        try
+        {
+            avatar = JsonSerializer.Deserialize<AvatarData>(text, ApiJson.Options) ?? throw ApiException.Invalid("avatarUrl is empty.");
+        }
+        catch (JsonException error)
+        {
+            throw ApiException.Invalid("avatarUrl is not an avatar record: " + error.Message);
+        }
+
+        Fields.Range(avatar.PlayerAvatar, "PlayerAvatar", 0, PictureCount - 1);
+        Fields.Range(avatar.PlayerColor, "PlayerColor", 0, ColorCount - 1);
+        var version = Fields.Text(avatar.Version, "Version", 1, 16);
+        var stored = JsonSerializer.Serialize(new AvatarData(avatar.PlayerAvatar, avatar.PlayerColor, version));
+        return database.WriteAsync((c, t) => accounts.SetAvatarUrlAsync(c, t, caller.AccountId, stored, Now));
+    }
+
+    /// <summary>Always the same answer, so no one learns whether an e-mail has an account.</summary>
+    public async Task SendRecoveryAsync(RecoveryRequest request, string address, string resetPage)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var email = Fields.Email(request.Email);
+        lockout.Attempt(address, null);
+        await database.WriteAsync(async (c, t) =>
+        {
+            var found = await accounts.FindByEmailAsync(c, t, email).ConfigureAwait(false);
+            if (found is not { } account)
+            {
+                return;
+            }
+
+            var token = Tokens.New();
+            var now = Now;
+            await accounts.InsertRecoveryAsync(c, t, Tokens.Hash(token), account.Account.Id, now, now + (long)ServerSettings.RecoveryLife.TotalMilliseconds).ConfigureAwait(false);
+            var body = $"Someone asked to reset the password of this account. Open this page within an hour to choose a new one:\n{resetPage}?token={token}\n\nIf it was not you, ignore this message.";
+            await outbox.QueueAsync(c, t, email, "Reset your password", body, now).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>Sets a new password from a recovery token (once) and ends every session of the account.</summary>
+    public async Task ResetPasswordAsync(ResetRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var hash = Tokens.Hash(Fields.Secret(request.Token, "token", 32));
+        var password = Fields.Password(request.Password);
+        await database.WriteAsync(async (c, t) =>
+        {
+            var accountId = await accounts.SpendRecoveryAsync(c, t, hash, Now).ConfigureAwait(false) ?? throw ApiException.NotAuthenticated();
+            await accounts.SetPasswordAsync(c, t, accountId, _hasher.HashPassword(accountId, password), PasswordScheme, Now).ConfigureAwait(false);
+            await accounts.RevokeAllAsync(c, t, accountId).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+    }
+
+    public async Task<RealtimeTokenAnswer> RealtimeTokenAsync(Caller caller)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        var token = Tokens.New();
+        var expires = time.GetUtcNow() + ServerSettings.RealtimeTokenLife;
+        var title = await database.WriteAsync(async (c, t) =>
+        {
+            await accounts.InsertRealtimeTokenAsync(c, t, Tokens.Hash(token), caller.AccountId, Now, expires.ToUnixTimeMilliseconds()).ConfigureAwait(false);
+            return await playerData.TitleDataAsync(c, t, [TitleKeys.RealtimeVersions, TitleKeys.Region]).ConfigureAwait(false);
+        }).ConfigureAwait(false);
+        return new RealtimeTokenAnswer(token, TitleVersions.Realtime(title.GetValueOrDefault(TitleKeys.RealtimeVersions)), title.GetValueOrDefault(TitleKeys.Region) ?? "us", expires);
+    }
+
+    /// <summary>Erases the account in one transaction; only from a session opened in the last ten minutes.</summary>
+    public Task DeleteAsync(Caller caller)
+    {
+        ArgumentNullException.ThrowIfNull(caller);
+        if (time.GetUtcNow() - caller.SessionCreated > ServerSettings.FreshSession)
+        {
+            throw new ApiException(ErrorCodes.SessionTooOld, "Sign in again to delete the account.", StatusCodes.Status403Forbidden);
+        }
+
+        return database.WriteAsync((c, t) => accounts.DeleteAsync(c, t, caller.AccountId), serializable: true);
+    }
+
+    public Task<AccountRow?> FindAsync(string accountId) => database.ReadAsync(c => accounts.FindAsync(c, null, accountId));
+
+    /// <summary>A display name as it is kept, or the refusal the game shows (1058 not allowed, 1234 profane).</summary>
+    public static string CheckName(string? name) => TextRules.CheckDisplayName(name) switch
+    {
+        DisplayNameVerdict.Fine => TextRules.NormaliseDisplayName(name),
+        DisplayNameVerdict.Profane => throw new ApiException(ErrorCodes.ProfaneName, "This display name is not allowed."),
+        _ => throw new ApiException(ErrorCodes.NameNotAvailable, $"A display name is {TextRules.MinDisplayNameLength} to {TextRules.MaxDisplayNameLength} letters, without markup or control characters."),
+    };
+
+    private async Task RefuseTakenNameAsync(DbConnection c, DbTransaction t, string? name, string? accountId)
+    {
+        if (name is not null && await accounts.FindByDisplayNameAsync(c, t, name).ConfigureAwait(false) is { } holder && holder.Id != accountId)
+        {
+            throw NameTaken();
+        }
+    }
+
+    private async Task<LoginAnswer> OpenSessionAsync(DbConnection c, DbTransaction t, string accountId, bool newlyCreated, string? family, string? rotatedFrom)
+    {
+        var now = Now;
+        var session = Tokens.New();
+        var refresh = Tokens.New();
+        var familyId = family ?? Tokens.New();
+        await accounts.InsertSessionAsync(c, t, Tokens.Hash(session), accountId, familyId, now, now + (long)ServerSettings.SessionLife.TotalMilliseconds).ConfigureAwait(false);
+        await accounts.InsertRefreshAsync(c, t, Tokens.Hash(refresh), accountId, familyId, rotatedFrom, now, now + (long)ServerSettings.RefreshLife.TotalMilliseconds).ConfigureAwait(false);
+        var payload = await ReadPayloadAsync(c, t, accountId).ConfigureAwait(false);
+        return new LoginAnswer(accountId, newlyCreated, session, refresh, payload);
+    }
+
+    private async Task<LoginPayload> ReadPayloadAsync(DbConnection c, DbTransaction t, string accountId)
+    {
+        var account = await accounts.FindAsync(c, t, accountId).ConfigureAwait(false) ?? throw ApiException.NotAuthenticated();
+        var linked = new List<string>();
+        if (await accounts.HasPasswordAsync(c, t, accountId).ConfigureAwait(false))
+        {
+            linked.Add("Email");
+        }
+
+        if (await accounts.HasDeviceAsync(c, t, accountId).ConfigureAwait(false))
+        {
+            linked.Add("Device");
+        }
+
+        return new LoginPayload(
+            new AccountInfo(account.Id, account.Email, DateTimeOffset.FromUnixTimeMilliseconds(account.Created)),
+            new PlayerProfile(account.DisplayName, account.ContactEmail, account.AvatarUrl, linked),
+            await playerData.UserDataAsync(c, t, accountId, null).ConfigureAwait(false),
+            account.DataVersion,
+            await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),
+            await playerData.StatisticsAsync(c, t, accountId).ConfigureAwait(false),
+            await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false));
+    }
+
+    private static void RefuseSuspended(AccountRow? account)
+    {
+        if (account is null)
+        {
+            throw ApiException.NotAuthenticated();
+        }
+
+        if (account.Suspended != 0)
+        {
+            throw new ApiException(ErrorCodes.AccountSuspended, "This account is suspended.", StatusCodes.Status403Forbidden);
+        }
+    }
+
+    private static string DeviceHash(string? deviceId) => Tokens.Hash("device:" + Fields.Text(deviceId, "deviceId", 1, 128));
+
+    private static ApiException NameTaken() => new(ErrorCodes.NameNotAvailable, "This display name is taken.");
+
+    private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+}

@@ -1,0 +1,41 @@
+using Keshara.Server.Api;
+
+namespace Keshara.Server.Accounts;
+
+/// <summary>The routes that open and close sessions, and the realtime token.</summary>
+public static class AuthEndpoints
+{
+    public static void Map(RouteGroupBuilder api)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        var auth = api.MapGroup("/auth").WithTags("Accounts");
+        auth.MapPost("/login/email", async (EmailLoginRequest body, AccountService accounts, HttpContext context) =>
+            ApiAnswer.Of(await accounts.LoginByEmailAsync(body, Address(context)).ConfigureAwait(false)));
+        auth.MapPost("/login/device", async (DeviceLoginRequest body, AccountService accounts, HttpContext context) =>
+            ApiAnswer.Of(await accounts.LoginByDeviceAsync(body, Address(context)).ConfigureAwait(false)));
+        auth.MapPost("/login/refresh", async (RefreshLoginRequest body, AccountService accounts, HttpContext context) =>
+            ApiAnswer.Of(await accounts.LoginByRefreshAsync(body, Address(context)).ConfigureAwait(false)));
+        auth.MapPost("/register", async (RegisterRequest body, AccountService accounts, HttpContext context) =>
+            ApiAnswer.Of(await accounts.RegisterAsync(body, Address(context)).ConfigureAwait(false)));
+        auth.MapPost("/logout", async (Caller caller, AccountService accounts) =>
+        {
+            await accounts.LogoutAsync(caller).ConfigureAwait(false);
+            return ApiAnswer.Done();
+        });
+        auth.MapPost("/recovery", async (RecoveryRequest body, AccountService accounts, HttpContext context) =>
+        {
+            var page = $"{context.Request.Scheme}://{context.Request.Host}/reset";
+            await accounts.SendRecoveryAsync(body, Address(context), page).ConfigureAwait(false);
+            return ApiAnswer.Done();
+        });
+
+        api.MapPost("/realtime/token", async (Caller caller, AccountService accounts) =>
+            ApiAnswer.Of(await accounts.RealtimeTokenAsync(caller).ConfigureAwait(false))).WithTags("Accounts");
+    }
+
+    public static string Address(HttpContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Connection.RemoteIpAddress?.ToString() ?? "local";
+    }
+}

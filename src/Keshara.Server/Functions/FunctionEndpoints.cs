@@ -1,0 +1,22 @@
+using Keshara.Server.Api;
+
+namespace Keshara.Server.Functions;
+
+/// <summary>The cloud functions, one route each under "fn/"; an unknown name is refused as an invalid request.</summary>
+public static class FunctionEndpoints
+{
+    public static void Map(RouteGroupBuilder api)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        var functions = api.MapGroup("/fn").WithTags("Functions").RequireRateLimiting(RateLimits.Functions);
+        HeartbeatFunction.Map(functions);
+        GetMyUserNameFunction.Map(functions);
+        GetPlayerDataFunction.Map(functions);
+        UpdateAvatarFunction.Map(functions);
+        DeletePlayerAccountFunction.Map(functions);
+        SendAcknowledgeEmailFunction.Map(functions);
+        RegisterDesktopStoreIdFunction.Map(functions);
+        functions.MapPost("/{name}", IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
+            .ExcludeFromDescription();
+    }
+}

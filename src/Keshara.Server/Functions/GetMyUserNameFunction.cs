@@ -1,0 +1,23 @@
+using System.Text.Json.Serialization;
+using Keshara.Server.Accounts;
+using Keshara.Server.Api;
+
+namespace Keshara.Server.Functions;
+
+public sealed record GetMyUserNameArgs;
+
+public sealed record MyUserNameResult([property: JsonPropertyName("Name")] string Name);
+
+/// <summary>"GetMyUserName": the caller's own display name.</summary>
+public static class GetMyUserNameFunction
+{
+    public const string Name = "GetMyUserName";
+
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+
+    private static async Task<ApiAnswer<MyUserNameResult>> HandleAsync(Caller caller, GetMyUserNameArgs args, AccountService accounts)
+    {
+        var account = await accounts.FindAsync(caller.AccountId).ConfigureAwait(false);
+        return ApiAnswer.Of(new MyUserNameResult(account?.DisplayName ?? ""));
+    }
+}

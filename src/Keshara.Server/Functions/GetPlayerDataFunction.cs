@@ -1,0 +1,31 @@
+using System.Text.Json.Serialization;
+using Keshara.Server.Accounts;
+using Keshara.Server.Api;
+
+namespace Keshara.Server.Functions;
+
+public sealed record GetPlayerDataArgs([property: JsonPropertyName("Version")] string Version, [property: JsonPropertyName("BackendId")] string BackendId);
+
+/// <summary>What anyone may see of a player.</summary>
+public sealed record PublicPlayer(
+    [property: JsonPropertyName("BackendId")] string BackendId,
+    [property: JsonPropertyName("DisplayName")] string DisplayName,
+    [property: JsonPropertyName("AvatarUrl")] string AvatarUrl);
+
+public sealed record PlayerDataResult([property: JsonPropertyName("player")] PublicPlayer? Player);
+
+/// <summary>"getPlayerData": another player's public fields; nothing when the id is unknown.</summary>
+public static class GetPlayerDataFunction
+{
+    public const string Name = "getPlayerData";
+
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+
+    private static async Task<ApiAnswer<PlayerDataResult>> HandleAsync(Caller caller, GetPlayerDataArgs args, FunctionGate gate, AccountService accounts)
+    {
+        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
+        var id = Fields.Text(args.BackendId, "BackendId", 1, 32);
+        var account = await accounts.FindAsync(id).ConfigureAwait(false);
+        return ApiAnswer.Of(new PlayerDataResult(account is null ? null : new PublicPlayer(account.Id, account.DisplayName ?? "", account.AvatarUrl ?? "")));
+    }
+}

@@ -1,0 +1,83 @@
+using Dapper;
+using Keshara.Server.Accounts;
+using Keshara.Server.Api;
+using Keshara.Server.Functions;
+using Keshara.Server.PlayerData;
+using Keshara.Server.Storage;
+using Keshara.Server.TitleData;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace Keshara.Server.Hosting;
+
+/// <summary>The server's composition: storage, services, limits and routes.</summary>
+public static class ServerApp
+{
+    public static WebApplication Build(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Configuration.AddEnvironmentVariables("KESHARA_");
+        if (builder.Configuration["urls"] is null)
+        {
+            builder.WebHost.UseUrls(ServerSettings.DefaultUrl);
+        }
+
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = BodyLimitMiddleware.MaxBody);
+        AddServices(builder.Services);
+        var app = builder.Build();
+        MapRoutes(app);
+        app.Lifetime.ApplicationStarted.Register(() => AnnounceAddresses(app));
+        return app;
+    }
+
+    public static void AddServices(IServiceCollection services)
+    {
+        DefaultTypeMap.MatchNamesWithUnderscores = true;
+        services.AddSingleton(provider => ServerSettings.From(provider.GetRequiredService<IConfiguration>()));
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddSingleton<ISqlDialect>(provider => provider.GetRequiredService<ServerSettings>() is { PostgresConnection: { } connection }
+            ? new PostgresDialect(connection)
+            : new SqliteDialect(Path.Combine(provider.GetRequiredService<ServerSettings>().DataFolder, "keshara.db")));
+        services.AddSingleton<Database>();
+        services.AddSingleton<MigrationRunner>();
+        services.AddSingleton<AccountRepository>();
+        services.AddSingleton<PlayerDataRepository>();
+        services.AddSingleton(provider => new LoginLockout(provider.GetRequiredService<TimeProvider>(), provider.GetRequiredService<ServerSettings>().LoginPerMinute));
+        services.AddSingleton<Outbox>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<FunctionGate>();
+        services.AddSingleton<TitleDataSeed>();
+        services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
+        services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
+        services.AddRateLimiter(RateLimits.Add);
+        services.AddOpenApi();
+        services.AddHostedService<StorageStartup>();
+    }
+
+    public static void MapRoutes(WebApplication app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        app.UseMiddleware<ApiErrorMiddleware>();
+        app.UseMiddleware<BodyLimitMiddleware>();
+        app.UseRateLimiter();
+        app.MapGet("/health", () => Results.Ok("ok")).ExcludeFromDescription();
+        app.MapOpenApi();
+        var api = app.MapGroup("/api/v1");
+        AuthEndpoints.Map(api);
+        AccountEndpoints.Map(api);
+        PlayerDataEndpoints.Map(api);
+        FunctionEndpoints.Map(api);
+        ResetPage.Map(app);
+    }
+
+    // The process-level tests and the operator read the actual port from this line.
+    private static void AnnounceAddresses(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        foreach (var address in addresses)
+        {
+            Console.WriteLine($"listening on {address}");
+        }
+    }
+}

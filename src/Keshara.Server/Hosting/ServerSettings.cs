@@ -1,0 +1,26 @@
+namespace Keshara.Server.Hosting;
+
+/// <summary>The server's settings from the command line, the configuration and the environment.</summary>
+public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute)
+{
+    public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    public static readonly TimeSpan SessionLife = TimeSpan.FromDays(30);
+    public static readonly TimeSpan RefreshLife = TimeSpan.FromDays(90);
+    public static readonly TimeSpan RealtimeTokenLife = TimeSpan.FromHours(1);
+    public static readonly TimeSpan RecoveryLife = TimeSpan.FromHours(1);
+
+    /// <summary>How young a session must be to delete its account.</summary>
+    public static readonly TimeSpan FreshSession = TimeSpan.FromMinutes(10);
+
+    public static ServerSettings From(IConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        var data = configuration["data"] is { Length: > 0 } given
+            ? Path.GetFullPath(given)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "keshara-server");
+        var postgres = configuration["Storage:Postgres"] is { Length: > 0 } connection ? connection : null;
+        var perMinute = int.TryParse(configuration["Limits:LoginPerMinute"], out var limit) && limit > 0 ? limit : 5;
+        return new ServerSettings(data, postgres, perMinute);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+
+namespace Keshara.Server.Storage;
+
+/// <summary>PostgreSQL by connection string, for more than one server process.</summary>
+public sealed class PostgresDialect(string connectionString) : IDisposable, ISqlDialect
+{
+    // Any fixed number: every server process asks for the same one while it migrates.
+    private const long MigrationLockKey = 0x4B65736861;
+
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+
+    public string Name => "postgres";
+
+    public bool SingleWriter => false;
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel).ConfigureAwait(false);
+
+    public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction) =>
+        connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLockKey }, transaction);
+
+    // Npgsql takes a list as one array parameter.
+    public string InList(string column, string parameter) => $"{column} = ANY(@{parameter})";
+
+    public bool IsRetryable(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
+
+    public bool IsUniqueViolation(Exception error) => error is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
+
+    public void Dispose() => _source.Dispose();
+}

@@ -1,0 +1,126 @@
+using Keshara.Server.Api;
+using Keshara.Server.Tests.Support;
+
+namespace Keshara.Server.Tests.Accounts;
+
+public sealed class SessionTests
+{
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_device_signs_in_to_its_own_account_only_with_its_secret(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var first = await server.NewDeviceAccountAsync("device-a");
+        Assert.True(first.NewlyCreated);
+        Assert.Matches("^[0-9A-F]{16}$", first.PlayerId);
+
+        var again = await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-a", ServerHost.SecretOf("device-a"), create: true));
+        again.AssertOk();
+        Assert.Equal(first.PlayerId, Login.From(again).PlayerId);
+        Assert.False(Login.From(again).NewlyCreated);
+
+        var wrongSecret = await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-a", new string('x', 40), create: true));
+        wrongSecret.AssertRefused(ErrorCodes.NotAuthenticated);
+        var unknownWithoutCreate = await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("device-b", ServerHost.SecretOf("device-b"), create: false));
+        unknownWithoutCreate.AssertRefused(ErrorCodes.NotAuthenticated);
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_refresh_token_is_spent_by_its_use_and_a_second_use_revokes_the_whole_chain(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var login = await server.NewDeviceAccountAsync();
+
+        var rotated = await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = login.Refresh });
+        rotated.AssertOk();
+        var next = Login.From(rotated);
+        Assert.Equal(login.PlayerId, next.PlayerId);
+        Assert.NotEqual(login.Refresh, next.Refresh);
+        (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: next.Session)).AssertOk();
+
+        var reused = await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = login.Refresh });
+        reused.AssertRefused(ErrorCodes.NotAuthenticated);
+
+        // The thief's copy and the owner's newer tokens die together; another login chain of the account lives on.
+        (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: next.Session)).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = next.Refresh })).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: login.Session)).AssertRefused(ErrorCodes.NotAuthenticated);
+    }
+
+    [Fact]
+    public async Task Sessions_and_refresh_tokens_expire()
+    {
+        using var server = new ServerHost();
+        var login = await server.NewDeviceAccountAsync();
+        server.Clock.Advance(TimeSpan.FromDays(31));
+        (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: login.Session)).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = login.Refresh })).AssertOk();
+        server.Clock.Advance(TimeSpan.FromDays(91));
+        var late = await server.NewDeviceAccountAsync();
+        server.Clock.Advance(TimeSpan.FromDays(91));
+        (await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = late.Refresh })).AssertRefused(ErrorCodes.NotAuthenticated);
+    }
+
+    [Fact]
+    public async Task Logout_ends_the_session_and_its_refresh_token()
+    {
+        using var server = new ServerHost();
+        var login = await server.NewDeviceAccountAsync();
+        (await server.PostAsync("/api/v1/auth/logout", session: login.Session)).AssertOk();
+        (await server.SendAsync(HttpMethod.Get, "/api/v1/user-data", session: login.Session)).AssertRefused(ErrorCodes.NotAuthenticated);
+        (await server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = login.Refresh })).AssertRefused(ErrorCodes.NotAuthenticated);
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Registration_answers_as_a_login_and_e_mail_login_gives_one_error_for_every_failure(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var registered = await server.PostAsync("/api/v1/auth/register", new { displayName = "Marsh Harrier", email = "Harrier@Example.org", password = "feathers1" });
+        registered.AssertOk();
+        var login = Login.From(registered);
+        Assert.True(login.NewlyCreated);
+        Assert.Equal("Marsh Harrier", login.Payload.GetProperty("profile").GetProperty("displayName").GetString());
+        Assert.True(login.Payload.GetProperty("titleData").TryGetProperty("RealtimeVersions", out _));
+        Assert.True(login.Payload.GetProperty("titleData").TryGetProperty("Region", out _));
+
+        var byEmail = await server.PostAsync("/api/v1/auth/login/email", new { email = "harrier@example.org", password = " feathers1 " });
+        byEmail.AssertOk();
+        Assert.Equal(login.PlayerId, Login.From(byEmail).PlayerId);
+
+        var wrongPassword = await server.PostAsync("/api/v1/auth/login/email", new { email = "harrier@example.org", password = "feathers2" });
+        var unknownEmail = await server.PostAsync("/api/v1/auth/login/email", new { email = "nobody@example.org", password = "feathers1" });
+        Assert.Equal(unknownEmail.Text, wrongPassword.Text);
+        Assert.Equal(unknownEmail.Status, wrongPassword.Status);
+        wrongPassword.AssertRefused(ErrorCodes.NotAuthenticated);
+
+        var sameEmail = await server.PostAsync("/api/v1/auth/register", new { displayName = "Other Bird", email = "HARRIER@example.org", password = "feathers1" });
+        sameEmail.AssertRefused(ErrorCodes.EmailNotAvailable);
+    }
+
+    [Fact]
+    public async Task Repeated_failures_lock_the_e_mail_out_for_a_quarter_of_an_hour()
+    {
+        using var server = new ServerHost(loginPerMinute: 5);
+        (await server.PostAsync("/api/v1/auth/register", new { email = "owl@example.org", password = "hooting1" })).AssertOk();
+        for (var i = 0; i < 4; i++)
+        {
+            (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "wrong-one" })).AssertRefused(ErrorCodes.NotAuthenticated);
+            server.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        // Past five attempts from one address, and past five failures for one e-mail, even the right password waits.
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        for (var i = 0; i < 6; i++)
+        {
+            await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "wrong-one" });
+        }
+
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertRefused(ErrorCodes.TooManyRequests);
+        server.Clock.Advance(TimeSpan.FromMinutes(14));
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertRefused(ErrorCodes.TooManyRequests);
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertOk();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using Npgsql;
+
+namespace Keshara.Server.Tests.Support;
+
+/// <summary>
+/// The server in process on a fresh store: a SQLite file in a temporary folder, or a database of its own on the
+/// test cluster. Time is a fake clock the test moves.
+/// </summary>
+public sealed class ServerHost : WebApplicationFactory<Program>
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-server-tests", Guid.NewGuid().ToString("N"));
+    private readonly string? _postgres;
+    private readonly int _loginPerMinute;
+
+    public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000)
+    {
+        _loginPerMinute = loginPerMinute;
+        if (dialect == Dialects.Postgres)
+        {
+            _postgres = CreateDatabase(Dialects.PostgresConnection ?? throw new InvalidOperationException(Dialects.PostgresVariable + " is not set"));
+        }
+    }
+
+    public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
+
+    public string DataFolder => _folder;
+
+    public HttpClient Client(string? session = null)
+    {
+        var client = CreateClient();
+        if (session is not null)
+        {
+            client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session);
+        }
+
+        return client;
+    }
+
+    /// <summary>Sends <paramref name="body"/> and returns the answer's status and parsed envelope.</summary>
+    public async Task<Answer> SendAsync(HttpMethod method, string path, object? body = null, string? session = null)
+    {
+        using var client = Client(session);
+        using var request = new HttpRequestMessage(method, path);
+        if (body is string raw)
+        {
+            request.Content = new StringContent(raw, System.Text.Encoding.UTF8, "application/json");
+        }
+        else if (body is not null)
+        {
+            request.Content = JsonContent.Create(body);
+        }
+
+        using var response = await client.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return new Answer((int)response.StatusCode, text.Length > 0 && text[0] == '{' ? JsonDocument.Parse(text).RootElement.Clone() : default, text);
+    }
+
+    public Task<Answer> PostAsync(string path, object? body = null, string? session = null) => SendAsync(HttpMethod.Post, path, body, session);
+
+    /// <summary>A new account by device login; its id, session and refresh token.</summary>
+    public async Task<Login> NewDeviceAccountAsync(string? deviceId = null)
+    {
+        var device = deviceId ?? Guid.NewGuid().ToString("N");
+        var answer = await PostAsync("/api/v1/auth/login/device", DeviceBody(device, SecretOf(device), create: true));
+        answer.AssertOk();
+        return Login.From(answer);
+    }
+
+    public static object DeviceBody(string deviceId, string secret, bool create) =>
+        new { deviceId, deviceSecret = secret, model = "test", os = "test os", create };
+
+    public static string SecretOf(string deviceId) => ("secret-" + deviceId + new string('s', 32))[..40];
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        builder.UseSetting("data", _folder);
+        builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        builder.UseSetting("Storage:Postgres", _postgres ?? "");
+        builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            NpgsqlConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string CreateDatabase(string server)
+    {
+        var name = "keshara_test_" + Guid.NewGuid().ToString("N")[..12];
+        using (var connection = new NpgsqlConnection(server))
+        {
+            connection.Open();
+            using var command = new NpgsqlCommand($"CREATE DATABASE {name}", connection);
+            command.ExecuteNonQuery();
+        }
+
+        return new NpgsqlConnectionStringBuilder(server) { Database = name }.ConnectionString;
+    }
+}
