@@ -32,6 +32,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A saved game to resume instead of dealing a new one; its seats are the state's.</summary>
     public GameState? Resumed { get; init; }
 
+    /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
+    public SequenceStart? Sequence { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
 
@@ -50,6 +53,22 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 ? new PlaySeat(false, difficulty, personality)
                 : new PlaySeat(true, default, default)).ToList();
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
+
+    /// <summary>The level <paramref name="start"/>, seated as its sequence file (or its saved state) seats it; null when the file is missing.</summary>
+    public static PlaySetup? ForSequence(SequenceStart start, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var state = start.Saved ?? Ports.KeshPorts.Tutorial.LoadSequence(Script.GameController.SequencePath(start.Type, start.Index, start.Part))?.StartState;
+        if (state is null)
+        {
+            return null;
+        }
+
+        var seats = state.Players.Select(player => player.Type == Script.GameController.PLAYER_AI
+            ? new PlaySeat(false, Enum.TryParse<AIDifficulty>(player.Difficulty, out var difficulty) ? difficulty : default, Enum.TryParse<AIPersonality>(player.Personality, out var personality) ? personality : default)
+            : new PlaySeat(true, default, default)).ToList();
+        return new PlaySetup(seats, state.GameType, seed) { Sequence = start };
     }
 
     /// <summary>"base", "climate" or "flight"; null for anything else.</summary>

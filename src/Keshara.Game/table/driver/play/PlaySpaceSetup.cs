@@ -62,7 +62,38 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+    }
+
+    /// <summary>
+    /// The selected tutorial or campaign level: its saved state when the person chose to resume it, else the
+    /// selected index and part, in the campaign the save names; null when no level is selected or its file is missing.
+    /// </summary>
+    public static PlaySetup? SequenceOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (hub.SelectedSequenceType != SequenceType.Tutorial)
+        {
+            return null;
+        }
+
+        GameState? saved = null;
+        if (hub.ReloadSavedSequence && hub.HasSavedSequence)
+        {
+            try
+            {
+                saved = PlainJson.FromJson<GameState>(hub.SavedSequence);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Error("The saved level cannot be read; it starts anew: " + e.Message);
+            }
+        }
+
+        var start = saved is not null
+            ? new SequenceStart(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode) { Saved = saved }
+            : new SequenceStart(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
+        return PlaySetup.ForSequence(start, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

@@ -51,7 +51,10 @@ public sealed class TableMatch : IDisposable
         _startTime = GameTime.Time;
 
         _root = new SceneObject("PlaySpace");
-        var scripts = new KeshScriptController();
+
+        // A level is set up by the match setup's own sequence route, whose script controller is its game controller's.
+        var game = setup.Sequence is null ? null : _root.Add<GameController>();
+        var scripts = game?.ScriptController ?? new KeshScriptController();
         KeshManager.Instance.KeshScriptController = scripts;
         Animator = Child("SceneAnimator").Add<PlaySpaceAnimator>();
         Animator.AnimationQueue = Child("AnimationQueue").Add<AnimationQueue>();
@@ -65,10 +68,20 @@ public sealed class TableMatch : IDisposable
         Driver.EditorAnimationSpeed = setup.Speed;
         Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
 
-        var state = setup.Resumed is { } resumed ? ResumedState(resumed) : NewState(setup);
-        KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
-        KeshManager.Instance.TotalPlayers = state.Players.Count;
-        scripts.SetupGame(state, false);
+        GameState state = null!;
+        if (game is not null)
+        {
+            game.PlaySpaceController = Driver;
+            SetUpSequence(game, setup.Sequence!);
+        }
+        else
+        {
+            state = setup.Resumed is { } resumed ? ResumedState(resumed) : NewState(setup);
+            KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
+            KeshManager.Instance.TotalPlayers = state.Players.Count;
+            scripts.SetupGame(state, false);
+        }
+
         Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
         if (setup.RecordingViews)
         {
@@ -78,10 +91,13 @@ public sealed class TableMatch : IDisposable
             Animator.Stage = Recording;
         }
 
-        // The match setup's statistics, which the end of game counts the scores from.
-        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, setup.Resumed is not null);
-        Ports.KeshPorts.Statistics = _statistics;
-        _statistics?.RegisterEvents();
+        // The match setup's statistics, which the end of game counts the scores from (a level's setup makes its own).
+        if (game is null)
+        {
+            _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, setup.Resumed is not null);
+            Ports.KeshPorts.Statistics = _statistics;
+            _statistics?.RegisterEvents();
+        }
 
         _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
@@ -89,10 +105,23 @@ public sealed class TableMatch : IDisposable
         Driver.FrameChecks.Add(Check);
         // The match setup's registration, with this table as the play space.
         KeshManager.Instance.PlaySpaceController = Driver;
-        Driver.Initialize(state, setup.ResumedHistory);
+        if (game is null)
+        {
+            Driver.Initialize(state, setup.ResumedHistory);
+        }
+
         EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
-        KeshManager.Instance.AIProdInterface = new AIProdInterface();
-        scripts.StartGame();
+        if (game is null)
+        {
+            KeshManager.Instance.AIProdInterface = new AIProdInterface();
+            scripts.StartGame();
+        }
+        else if (!KeshManager.Instance.IsGameInitialized)
+        {
+            // The views are built from a started engine: an introduction shows over the match's first moments.
+            game.StartGame();
+        }
+
         KeshManager.Instance.IsGameInitialized = true;
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
@@ -152,6 +181,11 @@ public sealed class TableMatch : IDisposable
         if (PlaySetup.SeatProblem(setup.Seats) is { } problem)
         {
             throw new ArgumentException(problem, nameof(setup));
+        }
+
+        if (setup.Sequence is not null && setup.RecordingViews)
+        {
+            throw new ArgumentException("a level plays on the real views", nameof(setup));
         }
 
         return new TableMatch(setup);
@@ -260,6 +294,24 @@ public sealed class TableMatch : IDisposable
                 LocalSeat = setup.LocalSeat,
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
             };
+
+    /// <summary>The level's match through the match setup's sequence route: the table, the runner and the opponents are attached there.</summary>
+    private static void SetUpSequence(GameController game, SequenceStart start)
+    {
+        if (start.Saved is { } saved)
+        {
+            game.ReloadSequence(saved);
+        }
+        else
+        {
+            game.SetupSequence(start.Type, start.Index, start.Part, start.Hard);
+        }
+
+        if (KeshManager.Instance.KeshAPI is null)
+        {
+            throw new InvalidOperationException($"The sequence {start.Type} {start.Index} could not be set up");
+        }
+    }
 
     private static GameState ResumedState(GameState saved)
     {
