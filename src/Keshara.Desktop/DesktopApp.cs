@@ -32,6 +32,12 @@ public static class DesktopApp
             }
         }
 
+        if (!DataFolderLock.TryTake(options.DataDir ?? AppPaths.PersistentData, out var folderLock, out var busy))
+        {
+            return Fail(busy);
+        }
+
+        using var held = folderLock;
         using IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         Func<IAudioDevice?> openAudio = options.Headless || options.NoAudio ? () => null : RaylibAudioDevice.TryOpen;
         GameSession session;

@@ -54,7 +54,7 @@ public static class SequencesCommand
         foreach (var path in paths)
         {
             var (index, part) = SequenceLint.ParseName(path)!.Value;
-            using var walk = SequenceWalkthrough.Start(new Table.Driver.Play.SequenceStart(Core.SequenceType.Tutorial, index, part, Hard: false), seed: 7);
+            using var walk = SequenceWalkthrough.Start(new Script.MatchSequence(Core.SequenceType.Tutorial, index, part, Hard: false), seed: 7);
             if (walk.WalkToEnd(wrongFirst: true) is { } problem)
             {
                 failed++;

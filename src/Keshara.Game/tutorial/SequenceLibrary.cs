@@ -11,7 +11,7 @@ namespace Keshara.Tutorial;
 public static class SequenceLibrary
 {
     /// <summary>Where the tutorial and campaign sequences lie, as resource paths name them.</summary>
-    public const string FOLDER = GameController.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/";
+    public const string FOLDER = MatchSetup.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/";
 
     public const string EXTENSION = ".json";
 

@@ -136,7 +136,7 @@ public static partial class SequenceLint
         for (var n = 0; n < seats.Count; n++)
         {
             var seat = seats[n];
-            var expected = n == 0 ? GameController.PLAYER_LOCAL : GameController.PLAYER_AI;
+            var expected = n == 0 ? MatchSetup.PLAYER_LOCAL : MatchSetup.PLAYER_AI;
             if (seat.Type != expected)
             {
                 error($"seat {n} is \"{seat.Type}\", not \"{expected}\"", -1, -1);

@@ -6,6 +6,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Ports;
+using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -32,7 +33,7 @@ public sealed class SequenceWalkthrough : IDisposable
     private TableInputRig? _rig;
     private int _exceptions;
 
-    private SequenceWalkthrough(SequenceStart start, int seed)
+    private SequenceWalkthrough(MatchSequence start, GameState? saved, int seed)
     {
         _host = TableMatch.HeadlessHost(STEP);
         Gestures.Install(_host, _pointer);
@@ -42,7 +43,7 @@ public sealed class SequenceWalkthrough : IDisposable
         KeshPorts.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
-        var setup = PlaySetup.ForSequence(start, seed) ?? throw new InvalidOperationException($"There is no sequence {start.Index}");
+        var setup = PlaySetup.ForSequence(start, saved, seed) ?? throw new InvalidOperationException($"There is no sequence {start.Index}");
         Match = TableMatch.Start(setup with { Speed = 4 });
         Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
     }
@@ -63,7 +64,7 @@ public sealed class SequenceWalkthrough : IDisposable
     private PlaySpaceTable Views => Match.Table;
 
     /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it.</summary>
-    public static SequenceWalkthrough Start(SequenceStart start, int seed) => new(start, seed);
+    public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null) => new(start, saved, seed);
 
     /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
     public string? WalkToEnd(bool wrongFirst = false)

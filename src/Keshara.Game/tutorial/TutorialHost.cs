@@ -65,7 +65,7 @@ public sealed class TutorialHost : ITutorialRunner
         var part = runner.SequencePart;
         var lesson = sequence.BorrowedLesson >= 0 ? sequence.BorrowedLesson : sequenceIndex + (part > 1 ? part - 1 : 0);
         MatchContext.Current.SequenceControllerFactory = player => new SequenceAIController(player, lesson);
-        runner.StartGame = () => KeshManager.Instance.GameController?.StartGame();
+        runner.StartGame = () => KeshManager.Instance.Match?.StartEngine();
         runner.RegisterTutorialEvents();
         if (KeshManager.Instance.PlaySpaceController is PlaySpaceController driver)
         {

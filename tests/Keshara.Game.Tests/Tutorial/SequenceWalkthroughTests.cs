@@ -1,6 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Data;
-using Keshara.Table.Driver.Play;
+using Keshara.Script;
 using Keshara.TestSupport.Engine;
 using Keshara.Tutorial;
 using Xunit.Abstractions;
@@ -34,7 +34,7 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
     public void A_shipped_sequence_is_played_to_its_end_by_its_walk(string name)
     {
         var (index, part) = SequenceLint.ParseName(name)!.Value;
-        using var walk = SequenceWalkthrough.Start(new SequenceStart(SequenceType.Tutorial, index, part, Hard: false), seed: 7);
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, index, part, Hard: false), seed: 7);
 
         var problem = walk.WalkToEnd(wrongFirst: true);
 
@@ -75,7 +75,7 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
         using var planted = Plant("Tutorial98", lesson);
         Assert.DoesNotContain(SequenceLibrary.LintShipped("Tutorial98"), problem => !problem.IsWarning);
 
-        using var walk = SequenceWalkthrough.Start(new SequenceStart(SequenceType.Tutorial, 98, 1, Hard: false), seed: 7);
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 98, 1, Hard: false), seed: 7);
 
         Assert.StartsWith("step 2: its walk did not pass it", walk.WalkToEnd(), StringComparison.Ordinal);
     }

@@ -114,7 +114,7 @@ public sealed class NameplateSlider : ScriptComponent
 
         var (rank, wins) = ownFigures ?? (player.Ranking, player.Wins);
         // A player with no rank yet has the entry rank, the one every new player starts from.
-        return Loc.Get(NameplateRules.RankTerm(rank >= 1 ? rank : Keshara.Script.GameController.PASS_AND_PLAY_RANKING)) + "\n" + string.Format(CultureInfo.CurrentCulture, Loc.Get(WINS_TERM), wins);
+        return Loc.Get(NameplateRules.RankTerm(rank >= 1 ? rank : Keshara.Script.MatchSetup.PASS_AND_PLAY_RANKING)) + "\n" + string.Format(CultureInfo.CurrentCulture, Loc.Get(WINS_TERM), wins);
     }
 
     /// <summary>A tap on the plate: out when in, in when out; nothing in pass-and-play.</summary>

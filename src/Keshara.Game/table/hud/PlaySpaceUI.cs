@@ -96,6 +96,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
 
     private string _statusText = string.Empty;
+    private (Phase, int, int, bool, bool)? _statusKey;
 
     private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
 
@@ -220,6 +221,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     protected override void OnFrame()
     {
         PlaceStatusBar();
+        KeepStatusCurrent();
         if (_playSpace is not null && Watch is { } watch)
         {
             var shown = watch.DisconnectTerm;
@@ -228,6 +230,38 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             {
                 ShowDisconnectAlert(term);
             }
+        }
+    }
+
+    /// <summary>
+    /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
+    /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
+    /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
+    /// by itself.
+    /// </summary>
+    private void KeepStatusCurrent()
+    {
+        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+            || playSpace.CurrentVisiblePhase != engine.ActivePhase)
+        {
+            return;
+        }
+
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0);
+        if (key == _statusKey && !_statusBarShowingPlayerName)
+        {
+            return;
+        }
+
+        _statusKey = key;
+        switch (StatusLine.For(engine, local, hasRunner: false))
+        {
+            case { Name: { } name } line:
+                SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, name, StringComparison.Ordinal), false);
+                break;
+            case { } line:
+                SetStatusBarTerm(line.Term);
+                break;
         }
     }
 

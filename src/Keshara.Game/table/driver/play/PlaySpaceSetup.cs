@@ -3,6 +3,7 @@ using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Json;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -90,10 +91,10 @@ public static class PlaySpaceSetup
             }
         }
 
-        var start = saved is not null
-            ? new SequenceStart(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode) { Saved = saved }
-            : new SequenceStart(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
-        return PlaySetup.ForSequence(start, seed);
+        var sequence = saved is not null
+            ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
+            : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
+        return PlaySetup.ForSequence(sequence, saved, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

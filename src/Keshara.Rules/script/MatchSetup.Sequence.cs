@@ -6,8 +6,8 @@ using Keshara.Ports;
 
 namespace Keshara.Script;
 
-/// <summary>Set-up of tutorials and campaign levels from their scripted-sequence assets, new and reloaded.</summary>
-public sealed partial class GameController
+/// <summary>Tutorials and campaign levels from their scripted-sequence assets, new and reloaded.</summary>
+public sealed partial class MatchSetup
 {
     public const string SEQUENCE_FOLDER = "ScriptedSequence/Sequences/";
 
@@ -23,12 +23,12 @@ public sealed partial class GameController
         return SEQUENCE_FOLDER + sequenceType + "/ScriptedSequences/" + sequenceType + name;
     }
 
-    public void SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
+    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
     {
         KeshManager.Instance.LocalPlayerIndex = 0;
         if (LoadSequenceAsset(SequencePath(sequenceType, sequenceIndex, sequencePart)) is not { } asset)
         {
-            return;
+            return null;
         }
 
         var source = asset.StartState;
@@ -91,29 +91,26 @@ public sealed partial class GameController
 
         _keshScriptController.SetupGame(state, true);
         KeshManager.Instance.TotalPlayers = state.Players.Count;
-        if (PlaySpaceController != null)
-        {
-            KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
-            RegisterNewStatistics(state);
-            PlaySpaceController.Initialize(state, null);
-        }
+        RegisterNewStatistics(state);
 
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = new Opponent.AIProdInterface();
-        if (!asset.HasIntroduction)
+        // The runner leads the sequence on the table; without a table the sequence plays as a plain match.
+        var match = NewMatch(state, null, started =>
         {
-            StartGame();
-        }
+            if (started.Table != null)
+            {
+                KeshPorts.Tutorial.AttachSequence(sequenceIndex, 0, hard, asset, true, resumed: false);
+            }
+        });
+        match.WaitsForIntroduction = asset.HasIntroduction;
+        return match;
     }
 
-    public void ReloadSequence(GameState reloadState)
+    private KeshMatch? ReloadSequence(GameState reloadState)
     {
-        ArgumentNullException.ThrowIfNull(reloadState);
         var sequenceType = (SequenceType)reloadState.SequenceType;
         if (LoadSequenceAsset(SequencePath(sequenceType, reloadState.SequenceIndex, 1)) is not { } asset)
         {
-            return;
+            return null;
         }
 
         reloadState.GameFormat = (int)(asset.HasScriptedSteps ? GameFormat.Sequence_Reload : GameFormat.Scenario_Reload);
@@ -150,16 +147,13 @@ public sealed partial class GameController
         _keshScriptController.SetupGame(reloadState, true);
         KeshManager.Instance.TotalPlayers = reloadState.Players.Count;
         RegisterNewStatistics(reloadState);
-        if (PlaySpaceController != null)
+        return NewMatch(reloadState, null, started =>
         {
-            KeshManager.Instance.PlaySpaceController = PlaySpaceController;
-            KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
-            PlaySpaceController.Initialize(reloadState, null);
-        }
-
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = new Opponent.AIProdInterface();
-        StartGame();
+            if (started.Table != null)
+            {
+                KeshPorts.Tutorial.AttachSequence(reloadState.SequenceIndex, reloadState.SequenceStep, hard, asset, true, resumed: true);
+            }
+        });
     }
 
     private static SequenceAsset? LoadSequenceAsset(string path)

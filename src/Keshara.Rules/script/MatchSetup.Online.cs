@@ -13,7 +13,7 @@ namespace Keshara.Script;
 /// Online matches, set up from the backend's records. A rejoin rebuilds the match as it began, replays the stored
 /// moves headless, and then starts again on the table from the engine's snapshot after the replay.
 /// </summary>
-public sealed partial class GameController
+public sealed partial class MatchSetup
 {
     /// <summary>Frame ends that must see every stored move replayed before the table is reloaded.</summary>
     public const int REPLAY_SETTLE_FRAMES = 5;
@@ -21,18 +21,15 @@ public sealed partial class GameController
     /// <summary>Unscaled seconds a rejoin may spend replaying before it gives up the match.</summary>
     public const float REJOIN_REPLAY_TIME_LIMIT = 30.0f;
 
-    public const string PLAY_SPACE_BYPASS = "PlaySpaceBypass";
-
     private Exception? _replayFailure;
 
-    /// <summary>Sets up a new online match from the backend's start record.</summary>
-    public void SetupMPGame(StartState gameStartInfo)
+    /// <summary>A new online match from the backend's start record; null when the record holds no seat of the local player.</summary>
+    private KeshMatch? SetupMPGame(StartState gameStartInfo)
     {
-        ArgumentNullException.ThrowIfNull(gameStartInfo);
         if (!HoldsLocalPlayer(gameStartInfo.Players))
         {
             Selection.LoadMainMenuAndShowDisconnectMessage();
-            return;
+            return null;
         }
 
         var gameType = OnlineGameType(gameStartInfo.IsClimate, gameStartInfo.IsFlight);
@@ -61,29 +58,28 @@ public sealed partial class GameController
         state.IsPUN2 = true;
         state.Players = OnlineSeats(gameStartInfo.Players);
         state.StartingPlayer = gameStartInfo.StartingPlayer;
-        SetupEngineAndStatistics(state, true);
+        SetupEngineAndStatistics(state);
         PlayerMovesHistory.ResetCurrentUniqueSimulatedFeedingTurnIndex();
-        RegisterOtherModules(state, null, true);
+        return NewMatch(state, null);
     }
 
-    /// <summary>Rejoins an online match in progress from the backend's rejoin record.</summary>
-    public void RestartMPGame(RestartState restartInfo) => RestartMPGameN(restartInfo);
-
-    /// <summary>The first stage: the match as it began, run headless while the stored moves are replayed.</summary>
-    public void RestartMPGameN(RestartState restartInfo)
+    /// <summary>
+    /// The first stage of a rejoin: the match as it began, started headless while the stored moves are replayed;
+    /// its <see cref="KeshMatch.Rejoin"/> is the second stage. Null when the record is refused.
+    /// </summary>
+    private KeshMatch? RestartMPGame(RestartState restartInfo)
     {
-        ArgumentNullException.ThrowIfNull(restartInfo);
         if (!HoldsLocalPlayer(restartInfo.Players))
         {
             Selection.LoadMainMenuAndShowDisconnectMessage();
-            return;
+            return null;
         }
 
         if (MoveRecordCheck.Problem(restartInfo) is { } problem)
         {
             Log.Error("The rejoin record is refused: " + problem);
             Selection.LoadMainMenuAndShowDisconnectMessage();
-            return;
+            return null;
         }
 
         var gameType = OnlineGameType(restartInfo.IsClimate, restartInfo.IsFlight);
@@ -113,8 +109,9 @@ public sealed partial class GameController
         state.IsPUN2 = restartInfo.IsPUN2;
         state.Players = OnlineSeats(restartInfo.Players);
         state.StartingPlayer = restartInfo.Round1StartingPlayer;
-        SetupEngineAndStatistics(state, false);
+        SetupEngineAndStatistics(state);
         var replayStatistics = _stats;
+        var replay = NewMatch(state, null);
 
         _replayFailure = null;
         PlayerMovesHistory.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
@@ -128,14 +125,15 @@ public sealed partial class GameController
 
         try
         {
-            StartGame();
+            replay.StartEngine();
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
             _replayFailure ??= exception;
         }
 
-        StartRoutine(RestartMPGameIEnumerator(restartInfo, replayStatistics));
+        replay.Rejoin = RestartMPGameIEnumerator(replay, restartInfo, replayStatistics);
+        return replay;
     }
 
     /// <summary>
@@ -143,7 +141,7 @@ public sealed partial class GameController
     /// have seen it, the table is loaded from the engine's snapshot. A replay that fails or takes too long gives the
     /// match up.
     /// </summary>
-    private IEnumerator RestartMPGameIEnumerator(RestartState restartInfo, IMatchStatistics? replayStatistics)
+    private IEnumerator RestartMPGameIEnumerator(KeshMatch replay, RestartState restartInfo, IMatchStatistics? replayStatistics)
     {
         var framesSeenEmpty = 0;
         var deadline = GameTime.UnscaledTime + REJOIN_REPLAY_TIME_LIMIT;
@@ -180,7 +178,7 @@ public sealed partial class GameController
         PrepareReloadSnapshot(state, restartInfo, replayStatistics);
         _keshScriptController.SetupGame(state, true);
         RegisterNewStatistics(state);
-        RegisterOtherModules(state, restartInfo.GameHistory, true);
+        NewMatch(state, restartInfo.GameHistory).Start(replay.Table);
     }
 
     /// <summary>

@@ -7,10 +7,9 @@ using Keshara.Ports;
 
 namespace Keshara.Script;
 
-/// <summary>Set-up of the formats played on this device alone: quick play, challenges, pass-and-play, daily challenges.</summary>
-public sealed partial class GameController
+/// <summary>The formats played on this device alone: quick play, challenges, pass-and-play, daily challenges.</summary>
+public sealed partial class MatchSetup
 {
-    public const string DAILY_CHALLENGE_TOOL_FILE = "/Game Scenarios/Current/DailyChallengeCurrentState.json";
 
     /// <summary>The profile picture colour of a person sharing the device.</summary>
     public const int PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR = 3;
@@ -22,69 +21,121 @@ public sealed partial class GameController
     private const string DECK_RULE = "deck = ";
     private const int CHALLENGE_CARDS_KEPT_IN_ORDER = 7;
 
-    // ---- Single player ----
+    // ---- Quick play and pass-and-play ----
 
-    public void SetupNewSPGame()
+    /// <summary>
+    /// A match dealt afresh with the description's seats in order. In pass-and-play the first person holds the
+    /// device first and the others are proxies of it, each profile starts from zero and the first seat begins.
+    /// </summary>
+    private KeshMatch SetupNewStandardGame()
     {
-        var hub = Selection;
-        var gameType = hub.GameTypeForSP;
-        var cardTypes = hub.SelectedDeckCardTypes;
-        var players = hub.AICount + 1;
-        var state = NewStandardState(GameFormat.SP_New, gameType, cardTypes, hub.SelectedDeckGameLength, players);
-        KeshManager.Instance.LocalPlayerIndex = 0;
-        state.Players.Add(LocalSeat());
-        for (var i = 0; i < hub.AICount; i++)
+        var d = _description;
+        var passAndPlay = d.Format == GameFormat.PassAndPlay;
+        var seed = ListExtensions.GetRandomSeed();
+        int[] cardTypes = [.. d.Deck ?? DeckBuilder.GetStandardDeck(d.Variant)];
+        var (deck, discard) = DeckBuilder.PrepareStandardDeck(
+            cardTypes, d.Variant == GameType.Climate, d.Variant == GameType.Flight, d.GameLength, seed, d.Seats.Count);
+        var state = new GameState
         {
-            var seat = ComputerSeat(hub.GetAIDifficulty(i), GetPersonality(hub.GetAIPersonality(i)));
-            seat.PlayerAvatar = i;
-            state.Players.Add(seat);
+            GameFormat = (int)d.Format,
+            GameType = d.Variant,
+            ShuffleSeed = seed,
+            Deck = deck,
+            Discard = discard,
+            Phase = (int)Phase.GAME_START,
+            DeckName = STANDARD_DECK,
+            TotalPlayers = d.Seats.Count,
+            CardsInDeck = cardTypes,
+        };
+        state.SetClimateSpecificVariables();
+        state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
+        KeshManager.Instance.LocalPlayerIndex = d.LocalSeat;
+        var people = 0;
+        var computers = 0;
+        PlayerState? watcher = null;
+        foreach (var seat in d.Seats)
+        {
+            PlayerState player;
+            if (seat.IsPerson)
+            {
+                people++;
+                player = people == 1 ? LocalSeat() : ProxySeat();
+                player.Name = seat.Name ?? player.Name;
+                player.PlayerAvatar = seat.PlayerAvatar ?? player.PlayerAvatar;
+                player.PlayerColor = seat.PlayerColor ?? player.PlayerColor;
+            }
+            else
+            {
+                // Pass-and-play keeps a random personality as it is; the opponent resolves it when it plays.
+                player = ComputerSeat(seat.Difficulty, passAndPlay ? seat.Personality.ToString() : GetPersonality(seat.Personality));
+                if (seat.StandsInForPerson)
+                {
+                    watcher = player;
+                }
+                else
+                {
+                    // Computer players are numbered among themselves, so that opponents of one personality look different.
+                    player.PlayerAvatar = computers++;
+                }
+            }
+
+            state.Players.Add(player);
         }
 
-        state.StartingPlayer = GameRandom.Range(0, players);
-        SetupEngineAndStatistics(state, true);
-        hub.SavedHistory = "";
-        hub.AddPromoCardAnalytics(hub.StandardDeckAdditions);
-        RegisterOtherModules(state, null, true);
+        // The computer standing in for the person comes after the opponents, which keep the pictures they have at a person's table.
+        watcher?.PlayerAvatar = computers;
+        if (passAndPlay)
+        {
+            foreach (var seat in state.Players.Where(seat => seat.Type != PLAYER_AI))
+            {
+                ResetPassAndPlayProfile(seat);
+                (seat.PlantFood, seat.MeatFood) = (0, 0);
+            }
+
+            state.StartingPlayer = 0;
+        }
+        else
+        {
+            state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
+        }
+
+        _keshScriptController.SetupGame(state, true);
+        if (passAndPlay)
+        {
+            KeshPorts.ControllerNavigation?.InitializePlaySpace();
+        }
+
+        RegisterNewStatistics(state);
+        return NewMatch(state, null);
     }
 
-    /// <summary>Reloads a saved quick game; the stored names and avatars stay, the local profile is refreshed.</summary>
-    public void ReloadSPGame(GameState startState)
+    /// <summary>A person who shares the device with the local player, shown with the pass-and-play profile.</summary>
+    private static PlayerState ProxySeat() => new()
     {
-        ArgumentNullException.ThrowIfNull(startState);
-        SetupEngineAndStatistics(startState, true);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Type = PLAYER_PROXY,
+        Avatar = GetRandomAvatar(),
+        AvatarColor = 0,
+        PlayerColor = PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
+        SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex,
+        PlayerCardTextureType = Selection.PlayerCardTexture,
+    };
+
+    /// <summary>Reloads a saved quick game; the stored names and avatars stay, the local profile is refreshed.</summary>
+    private KeshMatch ReloadSPGame(GameState startState)
+    {
+        CleanReloadedState(startState);
+        startState.GameFormat = (int)GameFormat.SP_Reload;
+        SetupEngineAndStatistics(startState);
+        KeshManager.Instance.LocalPlayerIndex = _description.LocalSeat;
         RefreshSeatsOfReload(startState);
-        RegisterOtherModules(startState, Selection.SavedHistory, true);
+        return NewMatch(startState, _description.SavedHistory);
     }
 
     // ---- Challenges ----
 
-    private void SetupOrReloadChallenge()
+    private KeshMatch SetupChallenge(ChallengeState challengeState)
     {
-        var saved = KeshPorts.Hub.ChallengeGameState;
-        if (saved.Length == 0)
-        {
-            if (KeshPorts.Hub.CurrentChallenge is { } challenge)
-            {
-                SetupChallenge(challenge);
-            }
-            else
-            {
-                Log.Error("No challenge is selected");
-            }
-
-            return;
-        }
-
-        if (ReadSavedState(saved, "challenge") is { } state)
-        {
-            ReloadChallenge(state);
-        }
-    }
-
-    public void SetupChallenge(ChallengeState challengeState)
-    {
-        ArgumentNullException.ThrowIfNull(challengeState);
         var deckName = challengeState.OverrideDeck ? challengeState.Deck : STANDARD_DECK;
         var deck = _keshScriptController.LoadDeck(DECK_RULE + deckName);
         var seed = ListExtensions.GetRandomSeed();
@@ -121,20 +172,19 @@ public sealed partial class GameController
         }
 
         state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
-        SetupEngineAndStatistics(state, true);
-        RegisterOtherModules(state, null, true);
+        SetupEngineAndStatistics(state);
+        return NewMatch(state, null);
     }
 
-    public void ReloadChallenge(GameState startState)
+    private KeshMatch ReloadChallenge(GameState startState)
     {
-        ArgumentNullException.ThrowIfNull(startState);
         CleanReloadedState(startState);
         startState.GameFormat = (int)GameFormat.Challenge_Reload;
-        SetupEngineAndStatistics(startState, true);
+        SetupEngineAndStatistics(startState);
         KeshPorts.Hub.CurrentChallenge = startState.ChallengeState;
         KeshManager.Instance.LocalPlayerIndex = 0;
         RefreshSeatsOfReload(startState);
-        RegisterOtherModules(startState, null, true);
+        return NewMatch(startState, null);
     }
 
     private static void ApplyChallengeOverrides(GameState state, ChallengeState challenge)
@@ -167,67 +217,11 @@ public sealed partial class GameController
 
     // ---- Pass and play ----
 
-    public void SetupNewPassAndPlayGame()
+    private KeshMatch ReloadPassAndPlay(GameState state)
     {
-        var hub = Selection;
-        var players = hub.GetPassAndPlayOtherPlayersCount() + 1;
-        var state = NewStandardState(GameFormat.PassAndPlay, hub.GameTypeForPP, hub.SelectedDeckCardTypes, hub.SelectedDeckGameLength, players);
-        var local = LocalSeat();
-        local.Name = hub.PlayerAlias;
-        state.Players.Add(local);
-        var computers = 0;
-        for (var slot = 0; slot < players - 1; slot++)
-        {
-            PlayerState seat;
-            if (hub.GetPassAndPlayPlayerAvatar(slot) == -1)
-            {
-                seat = ComputerSeat(hub.GetPassAndPlayDifficulty(slot), hub.GetPassAndPlayPersonality(slot).ToString());
-                seat.PlayerAvatar = computers++;
-            }
-            else
-            {
-                seat = new PlayerState
-                {
-                    Type = PLAYER_PROXY,
-                    Name = hub.GetPassAndPlayPlayerName(slot),
-                    Avatar = GetRandomAvatar(),
-                    AvatarColor = 0,
-                    PlayerAvatar = hub.GetPassAndPlayPlayerAvatar(slot),
-                    PlayerColor = PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
-                    SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex,
-                    PlayerCardTextureType = hub.PlayerCardTexture,
-                };
-            }
-
-            state.Players.Add(seat);
-        }
-
-        foreach (var seat in state.Players.Where(seat => seat.Type != PLAYER_AI))
-        {
-            ResetPassAndPlayProfile(seat);
-            (seat.PlantFood, seat.MeatFood) = (0, 0);
-        }
-
-        state.StartingPlayer = 0;
-        KeshManager.Instance.LocalPlayerIndex = 0;
-        _keshScriptController.SetupGame(state, true);
-        KeshPorts.ControllerNavigation?.InitializePlaySpace();
-        RegisterNewStatistics(state);
-
-        // The saved history belongs to the saved single-player game, which a pass-and-play game does not replace.
-        hub.AddPromoCardAnalytics(hub.PassAndPlayStandardDeckAdditions);
-        RegisterOtherModules(state, null, true);
-    }
-
-    public void ReloadPassAndPlay()
-    {
-        if (ReadSavedState(KeshPorts.Hub.PassAndPlayState, "pass-and-play") is not { } state)
-        {
-            return;
-        }
-
+        CleanReloadedState(state);
         state.GameFormat = (int)GameFormat.PassAndPlayReload;
-        SetupEngineAndStatistics(state, true);
+        SetupEngineAndStatistics(state);
         KeshManager.Instance.LocalPlayerIndex = 0;
         var computers = 0;
         for (var n = 0; n < state.Players.Count; n++)
@@ -258,7 +252,7 @@ public sealed partial class GameController
             }
         }
 
-        RegisterOtherModules(state, null, true);
+        return NewMatch(state, null);
     }
 
     private static void ResetPassAndPlayProfile(PlayerState seat)
@@ -269,38 +263,9 @@ public sealed partial class GameController
 
     // ---- Daily challenges ----
 
-    private void SetupDailyChallengeFromTool()
-    {
-        var path = AppPaths.PersistentData + DAILY_CHALLENGE_TOOL_FILE;
-        if (!File.Exists(path))
-        {
-            Log.Warning("No daily-challenge scenario is being edited: " + path);
-            return;
-        }
-
-        if (ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state)
-        {
-            state.GameFormat = (int)GameFormat.Daily_Challenge_Scenario_Tool;
-            SetupDailyChallenge(state);
-        }
-    }
-
-    private void SetupDailyChallengeFromRecord(DailyChallengeGameState? record, GameFormat format)
-    {
-        if (record == null)
-        {
-            Log.Error("There is no daily challenge to play");
-            return;
-        }
-
-        var state = new GameState(record) { GameFormat = (int)format };
-        SetupDailyChallenge(state);
-    }
-
     /// <summary>A daily challenge: one round, the database's timers, the computer seats as the record stores them.</summary>
-    public void SetupDailyChallenge(GameState startState)
+    private KeshMatch SetupDailyChallenge(GameState startState)
     {
-        ArgumentNullException.ThrowIfNull(startState);
         var state = startState;
         state.SetClimateSpecificVariables();
         state.Round = 1;
@@ -337,34 +302,12 @@ public sealed partial class GameController
             DeckBuilder.AssignIndicesToCards(seat, ref cardIndex);
         }
 
-        SetupEngineAndStatistics(state, true);
+        SetupEngineAndStatistics(state);
         KeshManager.Instance.LocalPlayerIndex = 0;
-        RegisterOtherModules(state, null, true);
+        return NewMatch(state, null);
     }
 
     // ---- Seats ----
-
-    /// <summary>A new state of the standard preparation, seeded afresh, without seats.</summary>
-    private static GameState NewStandardState(GameFormat format, GameType gameType, int[] cardTypes, float gameLength, int players)
-    {
-        var seed = ListExtensions.GetRandomSeed();
-        var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, gameType == GameType.Climate, gameType == GameType.Flight, gameLength, seed, players);
-        var state = new GameState
-        {
-            GameFormat = (int)format,
-            GameType = gameType,
-            ShuffleSeed = seed,
-            Deck = deck,
-            Discard = discard,
-            Phase = (int)Phase.GAME_START,
-            DeckName = STANDARD_DECK,
-            TotalPlayers = players,
-        };
-        state.SetClimateSpecificVariables();
-        state.CardsInDeck = cardTypes;
-        return state;
-    }
 
     /// <summary>The seat of the person using this device, from the hub's profile.</summary>
     public static PlayerState LocalSeat()

@@ -6,59 +6,18 @@ using Keshara.Ports;
 
 namespace Keshara.Script;
 
-/// <summary>Set-up of the development formats in which computer players play each other.</summary>
-public sealed partial class GameController
+/// <summary>The development formats in which computer players play each other.</summary>
+public sealed partial class MatchSetup
 {
-    private SimulationInfo _simulationInfo = new();
-
-    /// <summary>The settings of the current simulation run; the self-play harness reads its statistics switches here.</summary>
-    public SimulationInfo GetSimulationInfo() => _simulationInfo;
-
-    /// <summary>
-    /// A computer-only match of <paramref name="gameFormat"/> from the settings file in the data folder, or from the
-    /// settings of the run so far when there is none. Unusable settings are logged and nothing is set up.
-    /// </summary>
-    public void SetupHardAISimulation(int gameFormat)
-    {
-        var info = _simulationInfo;
-        if (File.Exists(SimulationInfo.SettingsPath))
-        {
-            try
-            {
-                info = SimulationInfo.Read(SimulationInfo.SettingsPath);
-            }
-            catch (Exception exception) when (exception is FormatException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error("The simulation settings cannot be read: " + exception.Message);
-                return;
-            }
-        }
-
-        if (info.Problem() is { } problem)
-        {
-            Log.Error("The simulation settings are unusable: " + problem);
-            return;
-        }
-
-        SetupHardAISimulation(gameFormat, info);
-    }
-
     /// <summary>A computer-only match of <paramref name="gameFormat"/> from settings the caller has prepared.</summary>
     /// <exception cref="ArgumentException">The settings are unusable for a match.</exception>
-    public void SetupHardAISimulation(int gameFormat, SimulationInfo info)
+    private KeshMatch SetupHardAISimulation(int gameFormat, SimulationInfo info)
     {
-        ArgumentNullException.ThrowIfNull(info);
-        if (gameFormat is not ((int)GameFormat.Simulation or (int)GameFormat.Simulation_No_PlaySpace))
-        {
-            throw new InvalidOperationException("Some case not handled");
-        }
-
         if (info.Problem() is { } problem)
         {
             throw new ArgumentException(problem, nameof(info));
         }
 
-        _simulationInfo = info;
         var gameType = info.GameType;
         var deck = DeckBuilder.GenerateDeck(
             DeckBuilder.GetDeck(info.DeckName, gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, null);
@@ -108,7 +67,7 @@ public sealed partial class GameController
         state.StartingPlayer = GameRandom.Range(0, info.Players);
 
         // The harness reports per-player statistics, so this format collects them as every other does.
-        SetupEngineAndStatistics(state, true);
-        RegisterOtherModules(state, null, gameFormat == (int)GameFormat.Simulation);
+        SetupEngineAndStatistics(state);
+        return NewMatch(state, null);
     }
 }
