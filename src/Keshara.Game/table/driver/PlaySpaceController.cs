@@ -155,6 +155,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     {
         ArgumentNullException.ThrowIfNull(gameState);
         HistorySave = historySave;
+        Hub?.LastMatchEnded = false;
         var playerCount = gameState.Players.Count;
         AssignBadges(gameState.Players);
         AssignCardContainers(playerCount);

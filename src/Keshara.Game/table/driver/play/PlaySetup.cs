@@ -49,8 +49,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     public bool IsPassAndPlay => !Watch && Seats.Count(seat => seat.IsHuman) > 1;
 
     /// <summary>
-    /// The match setup's description of this match. People sharing the device are named by their turn order and
-    /// shown each with another animal after the first person's own; with <see cref="Watch"/> a computer player takes
+    /// The match setup's description of this match. People sharing the device go by the names and pictures they
+    /// were given, else are named by their turn order and shown each with another animal after the first person's
+    /// own; with <see cref="Watch"/> a computer player takes
     /// every person's seat.
     /// </summary>
     public MatchDescription Describe()
@@ -74,9 +75,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 people++;
                 seats.Add(MatchSeat.Person with
                 {
-                    Name = string.Format(CultureInfo.CurrentCulture, Loc.Get(PASS_AND_PLAY_NAME), people),
-                    PlayerColor = p * 2,
-                    PlayerAvatar = (KeshPorts.Selection.ProfilePicture + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT,
+                    Name = seat.Name ?? string.Format(CultureInfo.CurrentCulture, Loc.Get(PASS_AND_PLAY_NAME), people),
+
+                    // A person set up in the book wears the picture chosen there, in the colours every such person wears.
+                    PlayerColor = seat.Avatar is null ? p * 2 : MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
+                    PlayerAvatar = seat.Avatar ?? (KeshPorts.Selection.ProfilePicture + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT,
                 });
             }
             else
