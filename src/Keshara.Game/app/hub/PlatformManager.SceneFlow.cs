@@ -266,14 +266,17 @@ public sealed partial class PlatformManager
 
     private void CountFinishedGame()
     {
-        if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded?.Invoke() == true)
+        if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded)
         {
             _activeGameCount++;
         }
+
+        // A match is counted once, however the scene is left after it.
+        LastMatchEnded = false;
     }
 
-    /// <summary>Whether the last match reached its end; the match driver sets it.</summary>
-    public Func<bool>? LastMatchEnded { get; set; }
+    /// <summary>The last match reached its end: the match driver sets it at the start (false) and at the end (true) of a match.</summary>
+    public bool LastMatchEnded { get; set; }
 
     private IEnumerator LoadSceneInternal(int requested)
     {

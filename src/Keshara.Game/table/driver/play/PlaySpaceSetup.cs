@@ -5,6 +5,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Json;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -49,6 +50,36 @@ public static class PlaySpaceSetup
         };
     }
 
+    /// <summary>
+    /// The pass-and-play match of <paramref name="hub"/>'s line-up: the device's own person first, then each stored
+    /// seat in order (a person under their name and picture, or a computer player), with the pass-and-play
+    /// variant, the selected single-player deck and the pass-and-play promo cards.
+    /// </summary>
+    public static PlaySetup FromPassAndPlay(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<PlaySeat> { new(true, default, default) { Name = hub.PlayerAlias.Length > 0 ? hub.PlayerAlias : null } };
+        for (var i = 0; i < hub.GetPassAndPlayOtherPlayersCount() && seats.Count < PlaySetup.MAX_SEATS; i++)
+        {
+            var avatar = hub.GetPassAndPlayPlayerAvatar(i);
+            seats.Add(avatar == -1
+                ? new PlaySeat(false, hub.GetPassAndPlayDifficulty(i), hub.GetPassAndPlayPersonality(i))
+                : new PlaySeat(true, default, default) { Name = hub.GetPassAndPlayPlayerName(i), Avatar = avatar });
+        }
+
+        if (seats.Count < PlaySetup.MIN_SEATS)
+        {
+            seats.Add(DefaultRival);
+        }
+
+        var decks = hub.SinglePlayerDecks();
+        return new PlaySetup(seats, hub.GameTypeForPP, seed)
+        {
+            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForPP, hub.PassAndPlayStandardDeckAdditions)],
+            GameLength = decks.GetCurrentPlayerDeckGameLength(),
+        };
+    }
+
     /// <summary>The setup for this load: <see cref="Next"/> once, else the hub's selections, else a two-seat base match.</summary>
     public static PlaySetup Take(int seed)
     {
@@ -64,7 +95,7 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
     }
 
     /// <summary>The menu's message for a new match that cannot be set up.</summary>
@@ -90,6 +121,37 @@ public static class PlaySpaceSetup
         }
 
         return problem is null ? setup : null;
+    }
+
+    /// <summary>
+    /// The selected tutorial or campaign level: its saved state when the person chose to resume it, else the
+    /// selected index and part, in the campaign the save names; null when no level is selected or its file is missing.
+    /// </summary>
+    public static PlaySetup? SequenceOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (hub.SelectedSequenceType != SequenceType.Tutorial)
+        {
+            return null;
+        }
+
+        GameState? saved = null;
+        if (hub.ReloadSavedSequence && hub.HasSavedSequence)
+        {
+            try
+            {
+                saved = PlainJson.FromJson<GameState>(hub.SavedSequence);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Error("The saved level cannot be read; it starts anew: " + e.Message);
+            }
+        }
+
+        var sequence = saved is not null
+            ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
+            : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
+        return PlaySetup.ForSequence(sequence, saved, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
