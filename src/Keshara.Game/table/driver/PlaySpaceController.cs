@@ -148,6 +148,11 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     public IShownClimate? ShownClimate => Views.ShownClimate;
 
+    /// <summary>The food-bag scores the HUD's nameplates show, by player; none until a HUD shows over the table.</summary>
+    public Func<int, int?>? NameplateScores { get; set; }
+
+    public int? ShownScore(int playerNumber) => NameplateScores?.Invoke(playerNumber);
+
     // ---- Set-up ----
 
     /// <summary>The match on this table; null before it is handed one.</summary>
@@ -165,6 +170,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     {
         ArgumentNullException.ThrowIfNull(gameState);
         HistorySave = historySave;
+        Hub?.LastMatchEnded = false;
         var playerCount = gameState.Players.Count;
         AssignBadges(gameState.Players);
         AssignCardContainers(playerCount);

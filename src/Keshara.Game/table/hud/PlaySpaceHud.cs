@@ -62,6 +62,13 @@ public static class PlaySpaceHud
     {
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
+        playSpace.NameplateScores = hud.ShownScore;
+        if (playSpace.SceneAnimator?.Stage is ViewStage stage)
+        {
+            // The director's nameplate steps and the food reaching the bags play on this HUD's plates.
+            stage.Hud = hud;
+        }
+
         hud.InitializeUI(gameState, playSpace);
         return hud;
     }
@@ -76,11 +83,6 @@ public static class PlaySpaceHud
         var hud = Build();
         hud.Hub = context.Hub;
         Attach(context.Controller, EngineState(context.Engine), hud);
-        if (context.Animator.Stage is ViewStage stage)
-        {
-            stage.Hud = hud;
-        }
-
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {
