@@ -167,6 +167,7 @@ public sealed partial class BackendManager
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
         IsLoggedIn = true;
         Online = true;
+        SendPendingChanges();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
             UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
