@@ -58,6 +58,13 @@ public static class PlaySpaceHud
         var hud = Build();
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
+        playSpace.NameplateScores = hud.ShownScore;
+        if (playSpace.SceneAnimator?.Stage is ViewStage stage)
+        {
+            // The director's nameplate steps and the food reaching the bags play on this HUD's plates.
+            stage.Hud = hud;
+        }
+
         hud.InitializeUI(gameState, playSpace);
         return hud;
     }
@@ -70,11 +77,6 @@ public static class PlaySpaceHud
     {
         ArgumentNullException.ThrowIfNull(context);
         var hud = Attach(context.Controller, context.Engine);
-        if (context.Animator.Stage is ViewStage stage)
-        {
-            stage.Hud = hud;
-        }
-
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {

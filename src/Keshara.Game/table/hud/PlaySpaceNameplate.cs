@@ -71,6 +71,8 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
 
     public bool IsNameplateOn => _isNameplateOn;
 
+    public bool IsInitialized => _isInitialized;
+
     public int ShownScore => _foodTotalDisplaying;
 
     public bool IsTimerShown => Timer?.ActiveSelf == true;

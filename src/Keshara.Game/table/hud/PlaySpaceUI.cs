@@ -95,6 +95,14 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
 
+    public void ShowFoodScoredThisRound(int playerNumber, int amount) => ShownPlate(playerNumber)?.ShowFoodScoredThisRound(amount);
+
+    /// <summary>The food-bag score the player's nameplate shows; null while no plate shows that player.</summary>
+    public int? ShownScore(int playerNumber) => ShownPlate(playerNumber)?.ShownScore;
+
+    private PlaySpaceNameplate? ShownPlate(int playerNumber) =>
+        WorldSpaceUI?.NameplateForPlayer(playerNumber) is { IsInitialized: true } plate && plate.PlayerIndex == playerNumber ? plate : null;
+
     private string _statusText = string.Empty;
     private (Phase, int, int, bool, bool)? _statusKey;
 

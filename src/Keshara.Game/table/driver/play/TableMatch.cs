@@ -65,7 +65,10 @@ public sealed class TableMatch : IDisposable
             Animator.Stage = Recording;
         }
 
-        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
+        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue)
+        {
+            LocalPlayer = () => Engine.GetLocalPlayer()?.PlayerNum ?? -1,
+        };
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
