@@ -187,6 +187,7 @@ public sealed partial class BackendManager
             return;
         }
 
+        _heartbeatTime = _now;
         Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
     }
 
@@ -201,6 +202,7 @@ public sealed partial class BackendManager
     {
         var versions = VersionList(title, "CurrentVersionsByPlatform");
         OutOfDate = !versions.Contains(AppInfo.Version);
+        ApplyHeartbeatInterval(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
     }
 
