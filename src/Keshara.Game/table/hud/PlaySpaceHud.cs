@@ -143,6 +143,11 @@ public static class PlaySpaceHud
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
                 hud.BadgeOf = rig.Table.BadgeOf;
+                if (hud.Question is { } question)
+                {
+                    rig.Table.Questions = new HudTableQuestions(question, rig.Table);
+                }
+
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
