@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
@@ -46,8 +45,7 @@ public class WholeGameBenchmarks
         KeshPorts.SimulationHarness = bypass;
         GameRandom.Seed(SEED);
         ListExtensions.SeedRandomSeeds(SEED);
-        var playSpace = new SceneObject("PlaySpace");
-        using var match = new SimulationMatch(playSpace.Add<GameController>(), info, bypass);
+        using var match = new SimulationMatch(info, bypass);
         var moves = 0;
         var api = match.Api;
         api.mpOnPlayFoodCard += (_, _, _) => moves++;
@@ -58,7 +56,6 @@ public class WholeGameBenchmarks
         api.mpOnEatCarnivore += (_, _, _, _, _) => moves++;
         api.mpOnSkipFeedingTurn += (_, _, _) => moves++;
         match.PlayToEnd();
-        EngineObject.DestroyNow(playSpace);
         return moves;
     }
 

@@ -86,6 +86,7 @@ public static class CommandLine
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
+        root.Subcommands.Add(SequencesCommand.Build(console.Profile.Out.Writer));
         root.Subcommands.Add(DevScenesCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(ArtSheetCommand.Build(console.Profile.Out.Writer, error));
         root.Subcommands.Add(PlayCommand.Build(error));

@@ -115,6 +115,13 @@ public static class PlayCommand
 
     private static int Run(LaunchOptions options, PlaySetup setup, string? resultFile, TextWriter error)
     {
+        // Before any window: a match whose rule scripts do not load would open a table that never plays.
+        if (MatchSetupCheck.Problem(setup) is { } refused)
+        {
+            error.WriteLine($"{CommandLine.Name}: {NAME}: the match cannot be set up: {refused}");
+            return ExitCodes.Failure;
+        }
+
         PlayScene.Setup = setup;
         try
         {

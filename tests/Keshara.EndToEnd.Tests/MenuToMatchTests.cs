@@ -89,4 +89,39 @@ public sealed class MenuToMatchTests : IDisposable
         Assert.Contains(APIConstants.TRAIT_QUILLS, cards);
         Assert.Contains(38, state.CardsInDeck ?? []);
     }
+
+    [Fact]
+    public void Two_people_set_up_on_the_pass_and_play_page_start_a_pass_and_play_match_under_their_names()
+    {
+        string[] lines =
+        [
+            $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 900",
+            $"click \"{MenuBookScene.LocalGamePath}\"",
+            $"wait-until {MenuBookScene.ReadyCondition}",
+            $"click \"{LocalScrollBuilder.PassAndPlayPath}\"",
+            $"wait-until {MenuBookScene.ReadyCondition}",
+            $"drag \"{PassAndPlayBuilder.PersonPath(4)}\" \"{PassAndPlayBuilder.SeatPath(1)}\" 20",
+            $"click \"{PassAndPlayBuilder.NameConfirmPath}\"",
+            $"click \"{PassAndPlayBuilder.VariantPath(GameType.Flight)}\"",
+            $"click \"{PassAndPlayBuilder.PlayNowPath}\"",
+            "wait-scene Play_Space",
+            "wait 60",
+            "quit",
+        ];
+        OnboardedSave.Write(_folder.Path);
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, ExitAfter = 6000, DataDir = _folder.Path };
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+
+        session.Run();
+
+        Assert.Null(session.ScriptFailure);
+        var match = Assert.IsType<TableMatch>(PlaySpaceScene.Current);
+        Assert.True(match.Setup.IsPassAndPlay);
+        Assert.Equal(GameType.Flight, match.Engine.GetGameType());
+        // The picture dropped on the second empty seat went to the first, under the name the dialog offered.
+        var second = match.Engine.Players[1];
+        Assert.Equal(("Player 2", 4), (second.PlayerName, second.PlayerAvatar));
+        Assert.Equal(2, match.Engine.Players.Count);
+    }
 }

@@ -27,7 +27,12 @@ public static partial class Assets
     }
 
     /// <summary>The text of the first of path + ".txt", ".csv", ".json", ".bytes" that exists, or null.</summary>
-    public static string? LoadText(string path)
+    public static string? LoadText(string path) => ReadText(path, warnWhenMissing: true);
+
+    /// <summary>As <see cref="LoadText"/>, without a warning: for a caller that reports the missing resource itself.</summary>
+    public static string? LoadTextIfPresent(string path) => ReadText(path, warnWhenMissing: false);
+
+    private static string? ReadText(string path, bool warnWhenMissing)
     {
         if (!IsInsideRoot(path))
         {
@@ -37,7 +42,11 @@ public static partial class Assets
         var file = FindTextFile(path);
         if (file is null)
         {
-            Log.Warning($"Resource '{path}' not found under '{Root}'.");
+            if (warnWhenMissing)
+            {
+                Log.Warning($"Resource '{path}' not found under '{Root}'.");
+            }
+
             return null;
         }
 

@@ -10,6 +10,7 @@ public static class GameTime
     public const float MaxDelta = 0.1f;
 
     private const double MaxDeltaExact = 0.1;
+    private const float SMOOTHING = 0.1f;
 
     private static double _startReading;
     private static double _lastReading;
@@ -32,6 +33,12 @@ public static class GameTime
 
     /// <summary>The number of frames begun so far: 1 during the first frame.</summary>
     public static long Frame { get; private set; }
+
+    /// <summary>
+    /// The unscaled frame time smoothed over recent frames (exponential mean, weight 0.1), so that a single slow
+    /// frame does not change a rate read from it; on a fixed-step clock it is the step.
+    /// </summary>
+    public static float SmoothDelta { get; private set; }
 
     /// <summary>How fast scaled time runs; 1 unless a developer control changes it. Takes effect next frame.</summary>
     public static float Scale
@@ -66,6 +73,7 @@ public static class GameTime
         var unscaled = Math.Min(raw, MaxDeltaExact);
         var scaled = unscaled * _scale;
         UnscaledDelta = (float)unscaled;
+        SmoothDelta = Frame == 0 ? (float)unscaled : SmoothDelta + (SMOOTHING * ((float)unscaled - SmoothDelta));
         Delta = (float)scaled;
         UnscaledTimeExact += unscaled;
         TimeExact += scaled;
@@ -80,6 +88,7 @@ public static class GameTime
         _scale = 1;
         Delta = 0;
         UnscaledDelta = 0;
+        SmoothDelta = 0;
         RealSinceStartup = 0;
         Frame = 0;
         TimeExact = 0;

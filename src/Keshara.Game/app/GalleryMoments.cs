@@ -32,11 +32,12 @@ public static class GalleryMoments
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>
-    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder"];
+    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats"];
 
     /// <summary>
     /// The input script that walks the open main menu to the menu moments, clicking as a player would:
-    /// the book, quick play with three computer players seated, the deck builder. <paramref name="shot"/> gives
+    /// the book, quick play with three computer players seated, the deck builder, pass and play with a second person
+    /// and a computer player seated. <paramref name="shot"/> gives
     /// each picture's file; <paramref name="catchShown"/> says the book still waits for a first click.
     /// </summary>
     public static string MenuScript(Func<string, string> shot, bool catchShown)
@@ -69,6 +70,18 @@ public static class GalleryMoments
             $"screenshot \"{shot(Menus[2])}\"",
             $"click \"{DeckBuilderPanel.ClosePath}\"",
             "wait 10",
+            $"click \"{QuickPlayBuilder.BackPath}\"",
+            Ready,
+            $"click \"{LocalScrollBuilder.PassAndPlayPath}\"",
+            Ready,
+            $"click \"{PassAndPlayBuilder.PersonPath(4)}\"",
+            $"wait-visible \"{PassAndPlayBuilder.NameConfirmPath}\" timeout 300",
+            $"click \"{PassAndPlayBuilder.NameConfirmPath}\"",
+            $"click \"{PassAndPlayBuilder.ComputersTabPath}\"",
+            "wait 10",
+            $"click \"{PassAndPlayBuilder.ComputerPath(0, 0)}\"",
+            "wait 40",
+            $"screenshot \"{shot(Menus[3])}\"",
         ];
         return string.Join('\n', lines);
     }

@@ -7,12 +7,13 @@ namespace Keshara.App;
 public static class GamePorts
 {
     /// <summary>
-    /// Plugs in the statistics of finished matches and, given a file, the analytics that append to it; without
+    /// Plugs in the statistics of finished matches, the tutorial sequences and, given a file, the analytics that append to it; without
     /// one the analytics port keeps its headless default.
     /// </summary>
     public static void Install(string? analyticsFile = null)
     {
         KeshPorts.StatisticsFactory = new KeshStatisticsFactory();
+        KeshPorts.Tutorial = new Tutorial.TutorialHost();
         if (analyticsFile is not null)
         {
             KeshPorts.Analytics = new RecordingAnalytics(analyticsFile);

@@ -18,8 +18,8 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// <summary>The results key of the matches whose leader scored nothing: nobody is credited with a win.</summary>
     public const string NO_WINNER_KEY = "Number of games nobody won";
 
-    /// <summary>The settings of the registered game controller's simulation run; the statistics switches are read from here.</summary>
-    public static SimulationInfo SimulationInfo => KeshManager.Instance.GameController?.GetSimulationInfo() ?? new SimulationInfo();
+    /// <summary>The settings of the current computer-only match; the statistics switches are read from here.</summary>
+    public static SimulationInfo SimulationInfo => KeshManager.Instance.Match?.Description.Simulation ?? new SimulationInfo();
 
     /// <summary>A match has ended and been recorded, and the next one is to be set up.</summary>
     public bool IsRestartPending { get; private set; }

@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Ports;
 using Keshara.Script;
@@ -15,14 +14,8 @@ namespace Keshara.Opponent;
 /// </summary>
 public sealed class SimulationBatch
 {
-    /// <summary>The scene object that holds a match's game controller.</summary>
-    public const string PLAY_SPACE_NAME = "SimulationPlaySpace";
-
     // Each match thread runs deep rule-script and opponent call chains.
     private const int MATCH_THREAD_STACK = 16 * 1024 * 1024;
-
-    // Scene objects live in one engine world that is not safe to change from several threads at once.
-    private static readonly Lock _sceneLock = new();
 
     private readonly SimulationInfo _info;
     private readonly Lock _resultsLock = new();
@@ -215,31 +208,14 @@ public sealed class SimulationBatch
         using var entered = context.Enter();
         var bypass = new PlaySpaceBypass { WritesReport = false };
         KeshPorts.SimulationHarness = bypass;
-        SceneObject playSpace;
-        GameController controller;
-        lock (_sceneLock)
+        KeshApi engine;
+        using (var match = new SimulationMatch(_info, bypass))
         {
-            playSpace = new SceneObject(PLAY_SPACE_NAME);
-            controller = playSpace.Add<GameController>();
+            match.PlayToEnd();
+            engine = match.Api;
         }
 
-        try
-        {
-            using (var match = new SimulationMatch(controller, _info, bypass))
-            {
-                match.PlayToEnd();
-            }
-
-            var players = KeshManager.Instance.KeshAPI?.Players ?? [];
-            return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(players), MatchScore.Of(matchNumber, KeshManager.Instance.KeshAPI, KeshPorts.Hub.AISimulationData));
-        }
-        finally
-        {
-            lock (_sceneLock)
-            {
-                EngineObject.DestroyNow(playSpace);
-            }
-        }
+        return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(engine.Players), MatchScore.Of(matchNumber, engine, KeshPorts.Hub.AISimulationData));
     }
 
     /// <summary>Adds every finished match that is next in order, so the results grow as in a batch played one by one.</summary>

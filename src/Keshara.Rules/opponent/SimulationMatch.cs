@@ -5,15 +5,16 @@ using Keshara.Script;
 namespace Keshara.Opponent;
 
 /// <summary>
-/// One match of a self-play batch: the match setup's headless simulation format, set up and started by the game
-/// controller from the batch settings, with the harness registered in place of the play space so that every
-/// phase change waits to be released here.
+/// One match of a self-play batch: the match setup's headless simulation format, built from the batch settings and
+/// started with the harness registered in place of the play space, so that every phase change waits to be
+/// released here.
 /// </summary>
 public sealed class SimulationMatch : IDisposable
 {
-    public SimulationMatch(GameController controller, SimulationInfo info, PlaySpaceBypass bypass)
+    private readonly KeshMatch _match;
+
+    public SimulationMatch(SimulationInfo info, PlaySpaceBypass bypass)
     {
-        ArgumentNullException.ThrowIfNull(controller);
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(bypass);
         // Nothing of the last match stays: a fresh start, and the harness in place before the match can end.
@@ -21,11 +22,11 @@ public sealed class SimulationMatch : IDisposable
         registry.PlaySpaceController = null;
         registry.IsGameInitialized = false;
         registry.PlaySpaceBypass = bypass;
-        controller.SetupHardAISimulation((int)GameFormat.Simulation_No_PlaySpace, info);
-        Api = registry.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        _match = MatchSetup.Start(new MatchDescription(GameFormat.Simulation_No_PlaySpace) { Simulation = info }, null)
+            ?? throw new InvalidOperationException("The match setup made no match");
     }
 
-    public KeshApi Api { get; }
+    public KeshApi Api => _match.Engine;
 
     /// <summary>
     /// Releases each phase change the match waits for until the game is over. The computer players move inside
@@ -45,10 +46,5 @@ public sealed class SimulationMatch : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshPorts.Statistics?.DisableEvents();
-        KeshPorts.Statistics = null;
-    }
+    public void Dispose() => _match.Release();
 }

@@ -5,7 +5,7 @@ public sealed class HeadlessTutorialRunner : ITutorialRunner
 {
     public SequenceAsset? LoadSequence(string path) => null;
 
-    public void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics)
+    public void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics, bool resumed)
     {
     }
 }

@@ -6,6 +6,9 @@ public interface ITutorialRunner
     /// <summary>The sequence asset at the resource path; null when there is none.</summary>
     SequenceAsset? LoadSequence(string path);
 
-    /// <summary>Puts a runner for the sequence on the table, to resume at <paramref name="sequenceStep"/>.</summary>
-    void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics);
+    /// <summary>
+    /// Puts a runner for the sequence on the table at <paramref name="sequenceStep"/>. A <paramref name="resumed"/>
+    /// runner shows no introduction and gives its first step no extras: the saved state already holds them.
+    /// </summary>
+    void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics, bool resumed);
 }

@@ -5,6 +5,9 @@ namespace Keshara.Ports;
 /// <summary>What the match setup reads of a scripted-sequence asset.</summary>
 public sealed class SequenceAsset
 {
+    /// <summary>The resource path the asset was loaded from; the runner finds its full record by it.</summary>
+    public string Path { get; init; } = "";
+
     /// <summary>The table the sequence starts from, with its seats as the asset lists them.</summary>
     public GameState StartState { get; init; } = new();
 

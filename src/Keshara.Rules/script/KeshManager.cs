@@ -12,7 +12,9 @@ namespace Keshara.Script;
 /// </summary>
 public sealed class KeshManager
 {
-    public GameController? GameController;
+    /// <summary>The match set up last in this context; null before one.</summary>
+    public KeshMatch? Match;
+
     public AIProdInterface? AIProdInterface;
     public IKeshScriptController? KeshScriptController;
 

@@ -290,23 +290,54 @@ public sealed class KeshScriptController : IKeshScriptController
     /// </summary>
     private void LoadSharedKeshScripts(string ruleSet)
     {
-        var key = (Assets.Root, ruleSet);
-        KeshScriptController? parsed;
-        lock (_parsedRuleSets)
-        {
-            if (!_parsedRuleSets.TryGetValue(key, out parsed))
-            {
-                parsed = new KeshScriptController();
-                parsed.LoadKeshScripts(ruleSet);
-                _parsedRuleSets[key] = parsed;
-            }
-        }
-
+        var parsed = SharedRuleSet(ruleSet);
         _cardTypes = parsed._cardTypes;
         feedingOrder = parsed.feedingOrder;
         _feedingKeys = parsed._feedingKeys;
         _tagManager = parsed._tagManager;
         phaseScripts = parsed.phaseScripts;
+    }
+
+    /// <summary>
+    /// Null when <paramref name="ruleSet"/> names a rule set whose scripts load whole; else why not, in one line,
+    /// so that a match on it is refused before its table opens. The parsed set is kept for the match.
+    /// </summary>
+    public static string? RuleSetProblem(string? ruleSet)
+    {
+        // The name becomes part of resource paths: letters only.
+        if (string.IsNullOrEmpty(ruleSet) || !ruleSet.All(char.IsAsciiLetter))
+        {
+            return $"\"{ruleSet}\" is no rule-set name";
+        }
+
+        try
+        {
+            SharedRuleSet(ruleSet);
+            return null;
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or FormatException or InvalidOperationException
+            or ArgumentException or KeyNotFoundException)
+        {
+            var problems = e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var more = problems.Length > 1 ? $" (and {problems.Length - 1} more)" : "";
+            return $"the rule set \"{ruleSet}\" cannot be loaded: {problems.FirstOrDefault()}{more}";
+        }
+    }
+
+    private static KeshScriptController SharedRuleSet(string ruleSet)
+    {
+        var key = (Assets.Root, ruleSet);
+        lock (_parsedRuleSets)
+        {
+            if (!_parsedRuleSets.TryGetValue(key, out var parsed))
+            {
+                parsed = new KeshScriptController();
+                parsed.LoadKeshScripts(ruleSet);
+                _parsedRuleSets[key] = parsed;
+            }
+
+            return parsed;
+        }
     }
 
     /// <summary>
@@ -328,7 +359,7 @@ public sealed class KeshScriptController : IKeshScriptController
     }
 
     private static string LoadResource(string path) =>
-        Assets.LoadText(path) ?? throw new FileNotFoundException("Rule-script resource not found: " + path, path);
+        Assets.LoadTextIfPresent(path) ?? throw new FileNotFoundException("Rule-script resource not found: " + path, path);
 
     /// <summary>Lines as written, empty ones included, up to the end of the text or a NUL character.</summary>
     private static List<string> ReadLines(string text)

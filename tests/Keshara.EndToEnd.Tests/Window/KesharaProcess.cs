@@ -21,16 +21,19 @@ internal static class KesharaProcess
         return (game, game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
     }
 
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="installation">The folder the executable runs from; the built one by default.</param>
+    public static (int ExitCode, string Output, string Errors) Run(
+        IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? installation = null)
     {
+        installation ??= AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = installation,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "keshara.dll"));
+        start.ArgumentList.Add(Path.Combine(installation, "keshara.dll"));
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Picking;
 using Keshara.Table.Driver.Play;
@@ -17,8 +18,14 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// on a hungry plant eater; a flyer's arrow dragged onto the cliff; a carnivore's arrow dragged onto its prey; the
 /// end-turn button held.
 /// </summary>
-internal sealed class MousePlayer(ScriptDriver driver, int seed)
+internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? capture = null)
 {
+    /// <summary>Rounds in which each phase opens with a few wrong gestures before the moves.</summary>
+    private const int WrongGestureRounds = 2;
+
+    /// <summary>Frames after a wrong gesture's release before its answer is read: the bubble has popped in.</summary>
+    private const int AnswerFrames = 8;
+
     /// <summary>Frames the table must stay quiet before a move, so that glows and handles are in place.</summary>
     private const int QuietFrames = 6;
 
@@ -38,6 +45,9 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     };
 
     private readonly Random _random = new(seed);
+    private readonly HashSet<(int Round, Phase Phase)> _wrongPlanned = [];
+    private readonly Queue<WrongGesture> _wrongGestures = [];
+    private (WrongGesture Gesture, string Before, int Frames)? _answer;
     private int _quiet;
     private int _playsThisRound;
     private int _round = -1;
@@ -52,6 +62,9 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     private (string Kind, Func<bool> Check)? _landed;
 
     public string? LastMove { get; private set; }
+
+    /// <summary>The wrong gestures made, by phase, each with whether the table answered it with its reason and left the person's state alone.</summary>
+    public List<(Phase Phase, string Kind, bool Answered, string Detail)> WrongGestures { get; } = [];
 
     /// <summary>Entries kept in <see cref="PointerLog"/>.</summary>
     private const int PointerLogLength = 16;
@@ -68,6 +81,11 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
     {
         NotePointer();
         NoteLanded();
+        if (NoteAnswer())
+        {
+            return;
+        }
+
         if (!driver.IsIdle || SceneObject.FindFirst<TableInputRig>() is not { } rig || rig.Table is not { Engine: { } engine, LocalPlayer: { } local } table)
         {
             _quiet = 0;
@@ -85,6 +103,18 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
         if (engine.CurrentRound != _round)
         {
             (_round, _playsThisRound) = (engine.CurrentRound, 0);
+        }
+
+        if (engine.CurrentRound <= WrongGestureRounds && _wrongPlanned.Add((engine.CurrentRound, engine.ActivePhase)))
+        {
+            PlanWrongGestures(table, engine, local);
+        }
+
+        if (_wrongGestures.TryDequeue(out var wrong))
+        {
+            _answer = (wrong, Fingerprint(engine, local), 0);
+            wrong.Make();
+            return;
         }
 
         switch (engine.ActivePhase)
@@ -214,6 +244,84 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed)
 
         Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.FEEDING);
     }
+
+    /// <summary>A gesture the table must refuse, the reason it must give, and the press that makes it.</summary>
+    private sealed record WrongGesture(Phase Phase, string Kind, string Reason, Action Make);
+
+    /// <summary>A few gestures a newcomer gets wrong in this phase: a card on the wrong target, a press on a species that cannot act.</summary>
+    private void PlanWrongGestures(TableInput table, KeshApi engine, IPlayer local)
+    {
+        var phase = engine.ActivePhase;
+        var own = table.LocalRow is { Count: > 0 } row ? row.GetItem(0) : null;
+        var other = engine.Players.Where(p => p != local).Select(p => table.BadgeOf(p.AllSpecies.FirstOrDefault())).FirstOrDefault(b => b is not null);
+        var card = local.CardsInHand.FirstOrDefault();
+        switch (phase)
+        {
+            case Phase.FOOD_CARD when card is not null && own is not null:
+                Add(phase, "food card on a trait slot", Refusals.FOOD_CARD_TO_MAT, () => WrongDrag(table, card, () => Screen(own.Traits[0].Transform)));
+                break;
+            case Phase.TRAIT_PLAY when card is not null && other is not null:
+                Add(phase, "card on another player's species", Refusals.NOT_YOUR_SPECIES, () => WrongDrag(table, card, () => Screen(other.Traits[0].Transform)));
+                break;
+            case Phase.FEEDING:
+                if (other is not null)
+                {
+                    Add(phase, "click on another player's species", Refusals.NOT_YOUR_SPECIES, () => driver.Click(() => Screen(other.Transform), "another player's species"));
+                }
+
+                if (local.AllSpecies.FirstOrDefault(s => !s.CanFeed()) is { } fed && table.BadgeOf(fed) is { } fedBadge)
+                {
+                    Add(phase, "click on a fed species", Refusals.SPECIES_FED, () => driver.Click(() => Screen(fedBadge.Transform), "a fed species"));
+                }
+
+                if (other is not null && local.AllSpecies.FirstOrDefault(s => !s.IsCarnivore() && SpeciesRules.IsInteractable(table, s)) is { } eater && table.BadgeOf(eater) is { } eaterBadge)
+                {
+                    Add(phase, "plant eater's arrow on a species", Refusals.ONLY_CARNIVORES_ATTACK, () => driver.Drag(() => Screen(eaterBadge.Transform), () => Screen(other.Transform), "a plant eater onto a species", DragFrames));
+                }
+
+                break;
+        }
+    }
+
+    private void Add(Phase phase, string kind, string reason, Action make) => _wrongGestures.Enqueue(new WrongGesture(phase, kind, reason, make));
+
+    private void WrongDrag(TableInput table, Card card, Func<Vector2?> target) =>
+        driver.Drag(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target, "a wrong drop", DragFrames);
+
+    /// <summary>Once a wrong gesture has been let go and its answer has popped in: the reason shown, nothing of the person's changed, nothing carried.</summary>
+    private bool NoteAnswer()
+    {
+        if (_answer is not { } pending)
+        {
+            return false;
+        }
+
+        if (!driver.IsIdle)
+        {
+            return true;
+        }
+
+        if (pending.Frames < AnswerFrames)
+        {
+            _answer = pending with { Frames = pending.Frames + 1 };
+            return true;
+        }
+
+        _answer = null;
+        var rig = SceneObject.FindFirst<TableInputRig>();
+        var bubble = (rig?.Table.ToolTip as BoardToolTip)?.RefusalToolTip;
+        var shown = bubble is { IsShown: true } ? bubble.Text : "nothing";
+        var unchanged = rig?.Table is { Engine: { } engine, LocalPlayer: { } local } && Fingerprint(engine, local) == pending.Before;
+        var answered = shown.StartsWith(Loc.Get(pending.Gesture.Reason), StringComparison.Ordinal) && unchanged && rig is { } r && !r.Drag.IsDragging();
+        WrongGestures.Add((pending.Gesture.Phase, pending.Gesture.Kind, answered, $"shown \"{shown}\", wanted \"{Loc.Get(pending.Gesture.Reason)}\"{(unchanged ? "" : ", and the person's state changed")}"));
+        capture?.Invoke($"refusal-{WrongGestures.Count:00}-{pending.Gesture.Kind.Replace(' ', '-').Replace("'", "", StringComparison.Ordinal)}");
+        return false;
+    }
+
+    /// <summary>What a refused gesture must leave alone: the person's hand, species, food and turn.</summary>
+    private static string Fingerprint(KeshApi engine, IPlayer local) =>
+        $"{engine.ActivePhase} {engine.CanTakeTurn(local)} [{string.Join(",", local.CardsInHand.Select(c => c.Index))}] "
+        + string.Join(" ", local.AllSpecies.Select(s => $"{s.Population}/{s.BodySize}/{s.FoodTaken}/{string.Join("+", s.Traits.Select(t => t?.CardType))}"));
 
     private static readonly CameraRaycaster Rays = new();
 

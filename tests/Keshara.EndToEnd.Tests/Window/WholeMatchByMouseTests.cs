@@ -82,6 +82,9 @@ public sealed class WholeMatchByMouseTests : IDisposable
         Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
         // A drag that sends another card to the watering hole (or none) is a drag gone wrong, whatever the round does next.
         Assert.True(player.Landed.GetValueOrDefault("food card") == player.Moves.GetValueOrDefault("food card"), $"{player.Landed.GetValueOrDefault("food card")} of {player.Moves.GetValueOrDefault("food card")} food card drags took the card dragged");
+        // A few wrong gestures in every phase of the first rounds: each one answered by the table with its reason, and none taken.
+        Assert.All(new[] { Phase.FOOD_CARD, Phase.TRAIT_PLAY, Phase.FEEDING }, phase => Assert.Contains(player.WrongGestures, w => w.Phase == phase));
+        Assert.All(player.WrongGestures, w => Assert.True(w.Answered, $"{w.Phase}, {w.Kind}: {w.Detail}"));
         Assert.Empty(result.Stalls);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);
@@ -136,7 +139,14 @@ public sealed class WholeMatchByMouseTests : IDisposable
         // A small window, drawn without supersampling and unpaced, keeps the software renderer of the test display
         // quick: filling the doubled frame was most of each frame's cost there.
         using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540, Supersample = 1, TargetFps = 0 });
-        var player = new MousePlayer(session.Driver!, seed: 5);
+        // KESHARA_SHOTS names a folder for a picture of each refusal the person's wrong gestures draw, to look at.
+        var shots = Environment.GetEnvironmentVariable("KESHARA_SHOTS");
+        Action<string>? capture = string.IsNullOrEmpty(shots) ? null : name =>
+        {
+            Directory.CreateDirectory(shots);
+            File.WriteAllBytes(Path.Combine(shots, $"{variant}-{name}.png"), session.View.Backend.CapturePng(1920, 1080) ?? []);
+        };
+        var player = new MousePlayer(session.Driver!, seed: 5, capture);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
         TableMatch? match = null;

@@ -53,6 +53,8 @@ public sealed class SimulationRestartTests
 
         public int MaxNumberOfSimulations { get; init; }
 
+        public bool LastMatchEnded { get; set; }
+
         public void OnRegisterSPGame(Keshara.App.Save.GameResultState result)
         {
         }

@@ -48,11 +48,15 @@ public sealed class PlaySpaceEndTests
         Assert.Null(screen.Progression.PlayerProgressionData);
         Assert.Equal(rankBefore, flow.Hub.StatRanking);
 
+        // The finished match counts once towards the review prompt, on the way back to the menu.
+        Assert.Equal(0, flow.Hub.ActiveGameCount);
         var loads = flow.Loaded.Count;
         screen.Tally.OnMainMenuClick();
         screen.Tally.OnRestartGameClick();
         flow.ReachMenu();
         Assert.DoesNotContain("Play_Space", flow.Loaded.Skip(loads));
+        Assert.Equal(1, flow.Hub.ActiveGameCount);
+        Assert.False(flow.Hub.LastMatchEnded);
         Assert.Empty(flow.Errors);
     }
 }

@@ -157,7 +157,7 @@ public sealed class HistoryLogTests
     }
 
     /// <summary>A game saved at the food cards of its first round, by playing a headless match that far.</summary>
-    private static GameState NewSavedGame(int seed)
+    internal static GameState NewSavedGame(int seed)
     {
         using var match = new HistoryMatch(HistoryMatch.Watched(GameType.Keshara, seed, "Beginner_Balanced"));
         match.Host.StepUntil(() => match.Match.Engine.ActivePhase == Phase.TRAIT_PLAY, 20_000);

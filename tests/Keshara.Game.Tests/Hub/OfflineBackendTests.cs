@@ -2,26 +2,31 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Localization;
+using Keshara.Game.Tests.Online;
 using Keshara.Game.Tests.Save;
+using Keshara.Online;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hub;
 
-/// <summary>The backend without a connection: what each request answers, the defaults it reads, what it keeps for later.</summary>
-[Collection(EngineCollection.Name)]
-public sealed class OfflineBackendTests : IDisposable
+/// <summary>
+/// A facade without a connection: what each request answers, the defaults it reads, what it keeps for later.
+/// The offline backend and the server's facade over a server that cannot be reached answer alike.
+/// </summary>
+public abstract class OfflineAnswersTests : IDisposable
 {
     private readonly SaveFolder _folder = new();
     private readonly KeshSaveState _save;
-    private readonly OfflineBackend _backend;
+    private readonly IBackendFacade _backend;
 
-    public OfflineBackendTests()
+    protected OfflineAnswersTests(Func<KeshSaveState, IBackendFacade> make)
     {
+        ArgumentNullException.ThrowIfNull(make);
         _save = _folder.Load();
-        _backend = new OfflineBackend(_save);
+        _backend = make(_save);
     }
 
-    public static TheoryData<string, Action<OfflineBackend>> NeedsTheService => new()
+    public static TheoryData<string, Action<IBackendFacade>> NeedsTheService => new()
     {
         { "RegisterUser", b => b.RegisterUser("Ana", "ana@example.com", "pw") },
         { "Login", b => b.Login("ana@example.com", "pw") },
@@ -38,7 +43,7 @@ public sealed class OfflineBackendTests : IDisposable
         { "PostDailyChallengeScenarioToBackend", b => b.PostDailyChallengeScenarioToBackend() },
     };
 
-    public static TheoryData<string, Func<OfflineBackend, object?>, object?> Defaults => new()
+    public static TheoryData<string, Func<IBackendFacade, object?>, object?> Defaults => new()
     {
         { "IsLoggedIn", b => b.IsLoggedIn, false },
         { "Online", b => b.Online, false },
@@ -59,11 +64,15 @@ public sealed class OfflineBackendTests : IDisposable
         { "HasInvitation", b => b.HasInvitation("game"), false },
     };
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        _folder.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Theory]
     [MemberData(nameof(NeedsTheService))]
-    public void A_request_that_needs_the_service_fails_at_once_as_a_lost_connection(string request, Action<OfflineBackend> call)
+    public void A_request_that_needs_the_service_fails_at_once_as_a_lost_connection(string request, Action<IBackendFacade> call)
     {
         call(_backend);
 
@@ -78,7 +87,7 @@ public sealed class OfflineBackendTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Defaults))]
-    public void Every_value_read_from_the_service_has_its_default(string member, Func<OfflineBackend, object?> read, object? expected) =>
+    public void Every_value_read_from_the_service_has_its_default(string member, Func<IBackendFacade, object?> read, object? expected) =>
         Assert.True(Equals(expected, read(_backend)), $"{member}: {read(_backend)}");
 
     [Fact]
@@ -117,3 +126,9 @@ public sealed class OfflineBackendTests : IDisposable
         Assert.Same(_backend.GetInbox("friend"), _backend.GetInbox("friend"));
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class OfflineBackendTests() : OfflineAnswersTests(save => new OfflineBackend(save));
+
+[Collection(EngineCollection.Name)]
+public sealed class UnreachableServerTests() : OfflineAnswersTests(save => new BackendManager(save, new RefusingBackend(), action => action()));

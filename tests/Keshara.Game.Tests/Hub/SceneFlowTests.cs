@@ -212,10 +212,13 @@ public sealed class SceneFlowTests
             state.SessionsSinceLastReviewRequest = sessionsBefore - 1;
         });
         flow.ReachMenu();
-        flow.Hub.LastMatchEnded = () => finishedGame;
         flow.Hub.LoadPlaySpace();
         flow.Step();
         flow.ReachScene(PlaySpace);
+
+        // The match just started has not ended; a finished one is staged as its driver marks it at the end.
+        Assert.False(flow.Hub.LastMatchEnded);
+        flow.Hub.LastMatchEnded = finishedGame;
 
         flow.Hub.LoadMainMenu();
         flow.Step();

@@ -85,10 +85,51 @@ public sealed class HudMatchTests
         Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
         Assert.Equal((false, false, false), (world.EndTurnButton.IsShown, world.UndoButton.IsShown, hud.IsLocalHandEnabled));
         Assert.Equal(local.PlayerName.ToUpperInvariant(), hud.StatusText);
+        engine.Step();
+        Assert.Equal("Waiting for the other players...", hud.StatusText);
 
         // A second press, once the turn is over, changes nothing.
         world.OnConfirmClicked();
         Assert.True(match.Engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+    }
+
+    [Fact]
+    public void Whenever_the_table_has_caught_up_the_status_bar_says_what_the_rules_expect_of_the_person()
+    {
+        using var engine = HudHost.Start(STEP);
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals(2)], GameType.Keshara, 4) { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var local = match.Engine.GetLocalPlayer()!;
+        var wrong = new List<string>();
+        var checkedStates = new HashSet<(Phase, bool)>();
+        var (settled, lastState) = (0, default((Phase, int, int, bool, int)));
+        while (!match.IsOver && match.Frames < 40_000)
+        {
+            engine.Step();
+            var rules = match.Engine;
+            var state = (rules.ActivePhase, rules.CurrentRound, rules.ActivePlayer, rules.CanTakeTurn(local), local.CardsInHand.Count);
+            (settled, lastState) = state == lastState ? (settled + 1, state) : (0, state);
+
+            // Checked once the table shows the phase and the state has held for two seconds.
+            var quiet = match.Driver.CurrentVisiblePhase == rules.ActivePhase && settled * STEP >= 2;
+            if (quiet && StatusLine.For(rules, local, hasRunner: false) is { } line && !(rules.ActivePhase == Phase.FEEDING && rules.CanTakeTurn(local)))
+            {
+                // The person's own feeding turn may carry a flow's own question; every other state has one text.
+                var expected = Keshara.Engine.Localization.Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, line.Name ?? string.Empty, StringComparison.Ordinal);
+                checkedStates.Add((rules.ActivePhase, rules.CanTakeTurn(local)));
+                if (hud.StatusText != expected && wrong.Count < 5)
+                {
+                    wrong.Add($"round {rules.CurrentRound} {rules.ActivePhase}: \"{hud.StatusText}\", not \"{expected}\"");
+                }
+            }
+
+            Act(match, hud);
+        }
+
+        Assert.True(match.Result().Ended, match.Result().ToJson());
+        Assert.Empty(wrong);
+        Assert.True(checkedStates.Contains((Phase.TRAIT_PLAY, false)), string.Join(", ", checkedStates));
+        Assert.True(checkedStates.Contains((Phase.FEEDING, false)), string.Join(", ", checkedStates));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class SaveFileDamageTests : IDisposable
         state0.UnlockAvatar(5, true);
         var newer = Encoding.UTF8.GetString(Edit(File.ReadAllBytes(_folder.SavePath), record =>
         {
-            record["_version"] = 14;
+            record["_version"] = KeshSaveState.CURRENT_VERSION + 1;
             record["_newerField"] = new JsonObject { ["deep"] = new JsonArray(1, 2) };
         }));
         File.WriteAllText(_folder.SavePath, newer);
@@ -97,7 +97,7 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Equal(11, state.TutorialProgress);
         Assert.True(state.IsAvatarUnlocked(5));
         Assert.True(_folder.LoggedAtLeast(LogLevel.Warning));
-        var copy = Assert.Single(Directory.GetFiles(_folder.Data, "save.bin.v14-*"));
+        var copy = Assert.Single(Directory.GetFiles(_folder.Data, $"save.bin.v{KeshSaveState.CURRENT_VERSION + 1}-*"));
         Assert.Equal(newer, File.ReadAllText(copy));
     }
 

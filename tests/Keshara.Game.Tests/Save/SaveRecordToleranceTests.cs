@@ -46,7 +46,7 @@ public sealed class SaveRecordToleranceTests : IDisposable
 
         var written = JsonNode.Parse(File.ReadAllText(_folder.SavePath))!.AsObject();
         Assert.Empty(Paths(stored).Except(Paths(written)));
-        Assert.Equal(unknown == "future version" ? 14 : KeshSaveState.CURRENT_VERSION, (int)written["_version"]!);
+        Assert.Equal(unknown == "future version" ? KeshSaveState.CURRENT_VERSION + 1 : KeshSaveState.CURRENT_VERSION, (int)written["_version"]!);
         var read = _folder.Load();
         Assert.Equal((Name, 4), (read.DisplayNameCache, read.AIGameCount));
     }
@@ -84,7 +84,7 @@ public sealed class SaveRecordToleranceTests : IDisposable
                 record["_spPlayerDecks"]!["DeckNames"] = new JsonArray("Hunters", "Grazers");
                 break;
             case "future version":
-                record["_version"] = 14;
+                record["_version"] = KeshSaveState.CURRENT_VERSION + 1;
                 record["_newerSetting"] = true;
                 record["_challengeScore"]!["newerTier"] = new JsonArray(3, 4);
                 break;

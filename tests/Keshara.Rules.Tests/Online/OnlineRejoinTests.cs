@@ -46,7 +46,7 @@ public sealed class OnlineRejoinTests
         using (var host = new SetupBench(seed))
         {
             OnlineRun.JoinAsHost(host);
-            host.Controller.SetupMPGame(start);
+            host.SetupMPGame(start);
             var relay = new RelayedMoveRecorder(host.Api!);
             Assert.True(OnlineRun.PlayUntilEntering(host.Api!, phase, round), "The match ended before round " + round);
             record = OnlineRun.RejoinRecord(start, relay, phase, host.Api!.CurrentRound);
@@ -56,7 +56,7 @@ public sealed class OnlineRejoinTests
 
         using var rejoining = new SetupBench(seed + 1);
         OnlineRun.JoinAsHost(rejoining);
-        rejoining.Controller.RestartMPGame(record);
+        rejoining.RestartMPGame(record);
         var reloaded = OnlineRun.PlayRejoinUntilReloaded(rejoining, phase);
 
         Assert.Equal(OnlineRun.Comparable(live), OnlineRun.Comparable(reloaded.ToJSON()));
@@ -84,7 +84,7 @@ public sealed class OnlineRejoinTests
         using (var host = new SetupBench(seed))
         {
             OnlineRun.JoinAsHost(host);
-            host.Controller.SetupMPGame(start);
+            host.SetupMPGame(start);
             var relay = new RelayedMoveRecorder(host.Api!);
             Assert.True(OnlineRun.PlayUntilEntering(host.Api!, entering, 3));
             record = OnlineRun.RejoinRecord(start, relay, entering, host.Api!.CurrentRound);
@@ -103,7 +103,7 @@ public sealed class OnlineRejoinTests
 
         using var rejoining = new SetupBench(seed + 1);
         OnlineRun.JoinAsHost(rejoining);
-        rejoining.Controller.RestartMPGame(record);
+        rejoining.RestartMPGame(record);
         for (var frame = 0; frame < 4000 && rejoining.Selection.DisconnectedToMainMenu == 0; frame++)
         {
             var api = KeshManager.Instance.KeshAPI!;

@@ -24,12 +24,12 @@ internal static class OnlineRun
     {
         AIPersonality[] styles = [AIPersonality.Carnivore, AIPersonality.Glutton, AIPersonality.Defender];
         var record = new StartState { DeckName = "standard", MainDeckShuffleSeed = seed, GameLength = 1.0f, StartingPlayer = seed % players };
-        record.Players.Add(new PlayerState { Name = "Me", Type = GameController.PLAYER_HUMAN, PID = LOCAL_ID, Avatar = 3, Ranking = 7 });
+        record.Players.Add(new PlayerState { Name = "Me", Type = MatchSetup.PLAYER_HUMAN, PID = LOCAL_ID, Avatar = 3, Ranking = 7 });
         for (var p = 1; p < players; p++)
         {
             record.Players.Add(new PlayerState
             {
-                Type = GameController.PLAYER_AI,
+                Type = MatchSetup.PLAYER_AI,
                 PID = "AI",
                 Difficulty = (p % 2 == 0 ? AIDifficulty.Expert : AIDifficulty.Intermediate).ToString(),
                 Personality = styles[p - 1].ToString(),

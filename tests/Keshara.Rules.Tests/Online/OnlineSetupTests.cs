@@ -21,17 +21,17 @@ public sealed class OnlineSetupTests : IDisposable
     public void Two_peers_given_the_same_start_record_build_the_same_deck_and_discard_pile()
     {
         var start = OnlineRun.StartRecord(3, 99);
-        _bench.Controller.SetupMPGame(start);
+        _bench.SetupMPGame(start);
         var first = PlainJson.ToJson(_bench.Table.Initialized[^1].State);
 
         KeshManager.Instance.LocalPlayerIndex = 1;
-        _bench.Controller.SetupMPGame(start);
+        _bench.SetupMPGame(start);
         var second = _bench.Table.Initialized[^1].State;
 
         var firstState = PlainJson.FromJson<GameState>(first);
         Assert.Equal(PlainJson.ToJson(firstState.Deck), PlainJson.ToJson(second.Deck));
         Assert.Equal(PlainJson.ToJson(firstState.Discard), PlainJson.ToJson(second.Discard));
-        Assert.Equal((GameController.PLAYER_LOCAL, GameController.PLAYER_PROXY), (firstState.Players[0].Type, second.Players[0].Type));
+        Assert.Equal((MatchSetup.PLAYER_LOCAL, MatchSetup.PLAYER_PROXY), (firstState.Players[0].Type, second.Players[0].Type));
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class OnlineSetupTests : IDisposable
         var start = OnlineRun.StartRecord(2, 5);
         (start.IsClimate, start.IsFlight) = (climate, flight);
 
-        _bench.Controller.SetupMPGame(start);
+        _bench.SetupMPGame(start);
 
         var state = _bench.Table.Initialized[^1].State;
         var dealt = state.Deck.Concat(state.Discard).Select(card => card.Name).Distinct().ToList();
@@ -60,7 +60,7 @@ public sealed class OnlineSetupTests : IDisposable
     {
         _bench.Hub.IsHost = isHost;
 
-        _bench.Controller.SetupMPGame(OnlineRun.StartRecord(4, 3));
+        _bench.SetupMPGame(OnlineRun.StartRecord(4, 3));
 
         var seats = _bench.Seats;
         Assert.All(seats.Skip(1), seat => Assert.Equal(isHost, seat.IsLocal));
@@ -75,8 +75,8 @@ public sealed class OnlineSetupTests : IDisposable
         _room.LocalUserId = "somebody-else";
         var start = OnlineRun.StartRecord(2, 1);
 
-        _bench.Controller.SetupMPGame(start);
-        _bench.Controller.RestartMPGame(new RestartState { Players = start.Players });
+        _bench.SetupMPGame(start);
+        _bench.RestartMPGame(new RestartState { Players = start.Players });
 
         Assert.Null(_bench.Api);
         Assert.Equal(2, _bench.Selection.DisconnectedToMainMenu);
@@ -91,7 +91,7 @@ public sealed class OnlineSetupTests : IDisposable
         record.ShuffleOrder = [5, 3, 999];
         record.ReshuffleOrder = [3, 7, 999];
 
-        _bench.Controller.RestartMPGame(record);
+        _bench.RestartMPGame(record);
 
         var rebuilt = _bench.Statistics.Made[0].StartState;
         Assert.Equal([5, 3], rebuilt.Deck.Select(card => card.Index));
@@ -103,12 +103,12 @@ public sealed class OnlineSetupTests : IDisposable
     public void A_rejoin_without_stored_moves_reloads_after_five_frame_ends()
     {
         var record = Rejoin(Phase.FOOD_CARD);
-        _bench.Controller.RestartMPGame(record);
+        _bench.RestartMPGame(record);
         var replaying = _bench.Api!;
         Assert.NotNull(KeshManager.Instance.PlaySpaceBypass);
         Assert.Null(KeshManager.Instance.PlaySpaceController);
 
-        for (var frame = 1; frame < GameController.REPLAY_SETTLE_FRAMES; frame++)
+        for (var frame = 1; frame < MatchSetup.REPLAY_SETTLE_FRAMES; frame++)
         {
             ReleasePhase();
             _bench.Host.Step();
@@ -132,7 +132,7 @@ public sealed class OnlineSetupTests : IDisposable
         var record = Rejoin(phase);
         record.HasEndedTurn = [.. hasEndedTurn];
 
-        _bench.Controller.RestartMPGame(record);
+        _bench.RestartMPGame(record);
         PlayUntilReloaded();
 
         Assert.Equal(kept ? hasEndedTurn : null, _bench.Table.Initialized[^1].State.HasEndedTurn);
@@ -144,7 +144,7 @@ public sealed class OnlineSetupTests : IDisposable
         var record = Rejoin(Phase.TRAIT_PLAY);
         record.FoodCardMovesHistory.Add(new ServerAction { e = 5, p = 0, c = 100000, ri = 1 });
 
-        _bench.Controller.RestartMPGame(record);
+        _bench.RestartMPGame(record);
         PlayFrames(20);
 
         Assert.Equal(1, _bench.Selection.DisconnectedToMainMenu);
@@ -168,7 +168,7 @@ public sealed class OnlineSetupTests : IDisposable
             _ => record.FeedingMovesHistory,
         }).Add(move);
 
-        _bench.Controller.RestartMPGame(record);
+        _bench.RestartMPGame(record);
 
         Assert.Equal(1, _bench.Selection.DisconnectedToMainMenu);
         Assert.Null(_bench.Api);
@@ -182,8 +182,8 @@ public sealed class OnlineSetupTests : IDisposable
         // More moves of a late round than the food-card turns before it count, and trait play stalls without them.
         record.TraitPlayMovesHistory.AddRange(Enumerable.Range(0, 10).Select(_ => new ServerAction { e = 7, p = 0, ri = 9 }));
 
-        _bench.Controller.RestartMPGame(record);
-        PlayFrames((int)(GameController.REJOIN_REPLAY_TIME_LIMIT * 64) - 16);
+        _bench.RestartMPGame(record);
+        PlayFrames((int)(MatchSetup.REJOIN_REPLAY_TIME_LIMIT * 64) - 16);
         Assert.Equal(0, _bench.Selection.DisconnectedToMainMenu);
         PlayFrames(64);
 

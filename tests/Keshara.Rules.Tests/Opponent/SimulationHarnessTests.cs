@@ -2,7 +2,6 @@ using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
-using Keshara.Engine.Objects;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
@@ -20,7 +19,6 @@ public sealed class SimulationHarnessTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("keshara-harness-").FullName;
     private readonly HeadlessPlatformHub _hub = new();
-    private readonly SceneObject _playSpace = new("PlaySpace");
 
     public SimulationHarnessTests()
     {
@@ -33,7 +31,6 @@ public sealed class SimulationHarnessTests : IDisposable
 
     public void Dispose()
     {
-        EngineObject.DestroyNow(_playSpace);
         KeshManager.Reset();
         KeshPorts.Reset();
         AppPaths.Reset();
@@ -49,9 +46,8 @@ public sealed class SimulationHarnessTests : IDisposable
         AIPersonalities = seats.Select(seat => seat.Item2).ToList(),
     };
 
-    /// <summary>One match set up by a game controller and started; it waits at its first phase change.</summary>
-    private SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) =>
-        new(_playSpace.Get<GameController>() ?? _playSpace.Add<GameController>(), info, bypass);
+    /// <summary>One match set up and started; it waits at its first phase change.</summary>
+    private static SimulationMatch StartedMatch(SimulationInfo info, PlaySpaceBypass bypass) => new(info, bypass);
 
     private int Wins() => _hub.AISimulationData
         .Where(entry => entry.Key.StartsWith("Number of Times AI_", StringComparison.Ordinal) || entry.Key == PlaySpaceBypass.NO_WINNER_KEY)

@@ -15,7 +15,7 @@ public sealed class KeshManagerTests : IDisposable
     {
         var first = KeshManager.Instance;
 
-        Assert.Null(first.GameController);
+        Assert.Null(first.Match);
         Assert.Null(first.AIProdInterface);
         Assert.Null(first.KeshScriptController);
         Assert.Null(first.PlaySpaceController);

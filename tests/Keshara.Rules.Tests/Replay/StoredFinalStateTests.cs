@@ -1,7 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Localization;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
@@ -21,9 +20,6 @@ namespace Keshara.Rules.Tests.Replay;
 public sealed class StoredFinalStateTests : IDisposable
 {
     private const string FOLDER = "Replay/FinalStates/";
-
-    // Scene objects live in one engine world, not safe to change from several threads at once.
-    private static readonly Lock _sceneLock = new();
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("keshara-final-").FullName;
 
@@ -139,27 +135,9 @@ public sealed class StoredFinalStateTests : IDisposable
         };
         var bypass = new PlaySpaceBypass();
         KeshPorts.SimulationHarness = bypass;
-        SceneObject playSpace;
-        GameController controller;
-        lock (_sceneLock)
-        {
-            playSpace = new SceneObject("PlaySpace");
-            controller = playSpace.Add<GameController>();
-        }
-
-        try
-        {
-            using var match = new SimulationMatch(controller, info, bypass);
-            match.PlayToEnd();
-            return match.Api.ToJSON();
-        }
-        finally
-        {
-            lock (_sceneLock)
-            {
-                EngineObject.DestroyNow(playSpace);
-            }
-        }
+        using var match = new SimulationMatch(info, bypass);
+        match.PlayToEnd();
+        return match.Api.ToJSON();
     }
 
     private static void Compare(string name, string json)

@@ -30,7 +30,7 @@ public sealed class ChallengeSetupTests : IDisposable
     {
         _bench.Hub.SpeciesSkinIndex = 5;
 
-        _bench.Controller.SetupChallenge(Challenge());
+        _bench.SetupChallenge(Challenge());
 
         var state = _bench.Table.Initialized[^1].State;
         Assert.Equal((3, 1, 6, 3), (state.StartingPopulation, state.StartingBodySize, state.MinimumCardsToDeal, state.TotalPlayers));
@@ -46,9 +46,9 @@ public sealed class ChallengeSetupTests : IDisposable
     [InlineData(WinCondition.MeatLover)]
     public void A_self_sufficient_or_meat_lover_challenge_deals_the_first_seven_cards_of_its_own_table_in_order(WinCondition goal)
     {
-        _bench.Controller.SetupChallenge(Challenge(goal));
+        _bench.SetupChallenge(Challenge(goal));
 
-        var table = _bench.Controller.ScriptController.LoadDeck("deck = " + goal);
+        var table = _bench.Match!.Scripts.LoadDeck("deck = " + goal);
         var state = _bench.Table.Initialized[^1].State;
         Assert.Equal(table.Take(7).Select(card => card.Name + card.FoodValue), state.Deck.Take(7).Select(card => card.Name + card.FoodValue));
         Assert.Equal(table.Count, state.Deck.Count);
@@ -57,12 +57,12 @@ public sealed class ChallengeSetupTests : IDisposable
     [Fact]
     public void Reloading_a_challenge_makes_its_stored_challenge_the_current_one()
     {
-        _bench.Controller.SetupChallenge(Challenge());
+        _bench.SetupChallenge(Challenge());
         var saved = PlainJson.FromJson<GameState>(_bench.Api!.ToJSON(true));
         _bench.Hub.CurrentChallenge = null;
         KeshManager.Instance.IsGameInitialized = false;
 
-        _bench.Controller.ReloadChallenge(saved);
+        _bench.ReloadChallenge(saved);
 
         Assert.Equal(GameFormat.Challenge_Reload, _bench.Format);
         Assert.Equal(AIDifficulty.Advanced, _bench.Hub.CurrentChallenge?.currentAI);

@@ -21,13 +21,13 @@ public sealed class DailyChallengeTests : IDisposable
         [
             new DailyChallengePlayerState
             {
-                Type = GameController.PLAYER_LOCAL,
+                Type = MatchSetup.PLAYER_LOCAL,
                 Species = [new SpeciesState { Population = 2, BodySize = 1 }],
                 Hand = [new CardState { Name = "Horns", FoodValue = 2 }],
             },
             new DailyChallengePlayerState
             {
-                Type = GameController.PLAYER_AI,
+                Type = MatchSetup.PLAYER_AI,
                 Difficulty = "Expert",
                 Personality = "Glutton",
                 Species = [new SpeciesState { Population = 1, BodySize = 2 }],
@@ -45,7 +45,7 @@ public sealed class DailyChallengeTests : IDisposable
         _bench.Selection.DailyChallengeFoodCardTimer = 20;
         _bench.Selection.DailyChallengeTraitPlayTimer = 45;
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         var state = _bench.Table.Initialized[^1].State;
         Assert.Equal((1, 1, 20f, 45f, 3), (state.Round, state.MaximumRounds, state.FoodCardTime, state.TraitsTime, state.MaximumTraits));

@@ -7,10 +7,10 @@ internal sealed class FakeTutorialRunner : ITutorialRunner
 {
     public Dictionary<string, SequenceAsset> Assets { get; } = [];
 
-    public List<(int Index, int Step, bool Hard)> Attached { get; } = [];
+    public List<(int Index, int Step, bool Hard, bool Resumed)> Attached { get; } = [];
 
     public SequenceAsset? LoadSequence(string path) => Assets.GetValueOrDefault(path);
 
-    public void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics) =>
-        Attached.Add((sequenceIndex, sequenceStep, hard));
+    public void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics, bool resumed) =>
+        Attached.Add((sequenceIndex, sequenceStep, hard, resumed));
 }

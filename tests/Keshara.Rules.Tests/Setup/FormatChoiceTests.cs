@@ -14,7 +14,7 @@ namespace Keshara.Rules.Tests.Setup;
 [Collection(StaticStateCollection.Name)]
 public sealed class FormatChoiceTests : IDisposable
 {
-    private const string TUTORIAL_PATH = GameController.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial03";
+    private const string TUTORIAL_PATH = MatchSetup.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial03";
 
     private readonly SetupBench _bench = new();
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "keshara-setup-" + Guid.NewGuid().ToString("N"));
@@ -63,7 +63,7 @@ public sealed class FormatChoiceTests : IDisposable
     {
         Select(rule);
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         Assert.Equal(expected, _bench.Format);
         Assert.True(KeshManager.Instance.IsGameInitialized);
@@ -76,7 +76,7 @@ public sealed class FormatChoiceTests : IDisposable
         _bench.Selection.SelectedSequenceIndex = 9;
         _bench.Selection.SelectedSequencePart = 2;
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         Assert.False(_bench.Selection.ReloadSavedSequence);
         Assert.Equal((3, 0), (_bench.Selection.SelectedSequenceIndex, _bench.Selection.SelectedSequencePart));
@@ -87,11 +87,11 @@ public sealed class FormatChoiceTests : IDisposable
     {
         Select(Rule.SavedGame);
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
         Assert.False(_bench.Selection.ReloadSavedGame);
 
         KeshManager.Instance.IsGameInitialized = false;
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
         Assert.Equal(GameFormat.SP_New, _bench.Format);
     }
 
@@ -101,30 +101,10 @@ public sealed class FormatChoiceTests : IDisposable
         _bench.Selection.IsDailyChallengeScenarioTool = true;
         _bench.Selection.IsDailyChallenge = true;
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         Assert.Null(_bench.Api);
         Assert.False(KeshManager.Instance.IsGameInitialized);
-    }
-
-    [Fact]
-    public void The_choice_runs_three_seconds_after_the_scene_starts()
-    {
-        _bench.Host.Step((int)(GameController.START_DELAY * 64) - 8);
-        Assert.Null(_bench.Api);
-
-        _bench.Host.StepUntil(() => _bench.Api != null, 16);
-        Assert.Equal(GameFormat.SP_New, _bench.Format);
-    }
-
-    [Fact]
-    public void The_delayed_choice_does_nothing_when_an_online_match_has_been_announced_meanwhile()
-    {
-        KeshManager.Instance.IsGameInitialized = true;
-
-        _bench.Host.Step((int)(GameController.START_DELAY * 64) + 16);
-
-        Assert.Null(_bench.Api);
     }
 
     /// <summary>
@@ -174,7 +154,7 @@ public sealed class FormatChoiceTests : IDisposable
                     break;
                 case Rule.DailyChallengeTool:
                     selection.IsDailyChallengeScenarioTool = true;
-                    var file = _dataFolder + GameController.DAILY_CHALLENGE_TOOL_FILE;
+                    var file = _dataFolder + MatchChoice.DAILY_CHALLENGE_TOOL_FILE;
                     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                     File.WriteAllText(file, PlainJson.ToJson(new GameState(DailyChallengeTests.Scenario())));
                     break;
@@ -204,8 +184,8 @@ public sealed class FormatChoiceTests : IDisposable
             Deck = DeckBuilder.GenerateDeck(DeckBuilder.STANDARD_DECK, false, false, 1.0f, null),
             Phase = (int)Phase.GAME_START,
         };
-        state.Players.Add(new PlayerState { Name = "Me", Type = GameController.PLAYER_LOCAL });
-        state.Players.Add(GameController.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
+        state.Players.Add(new PlayerState { Name = "Me", Type = MatchSetup.PLAYER_LOCAL });
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
         configure?.Invoke(state);
         return PlainJson.ToJson(state);
     }
@@ -213,8 +193,8 @@ public sealed class FormatChoiceTests : IDisposable
     private static SequenceAsset TutorialAsset()
     {
         var start = new GameState { TotalPlayers = 2, Phase = (int)Phase.GAME_START, DeckName = "standard" };
-        start.Players.Add(new PlayerState { Type = GameController.PLAYER_LOCAL, UseSavedProfile = true });
-        start.Players.Add(new PlayerState { Type = GameController.PLAYER_AI, Difficulty = "Beginner", Personality = "Balanced", Name = "Tutor" });
+        start.Players.Add(new PlayerState { Type = MatchSetup.PLAYER_LOCAL, UseSavedProfile = true });
+        start.Players.Add(new PlayerState { Type = MatchSetup.PLAYER_AI, Difficulty = "Beginner", Personality = "Balanced", Name = "Tutor" });
         return new SequenceAsset { StartState = start, HasScriptedSteps = true };
     }
 }

@@ -29,10 +29,10 @@ public sealed class SavedGameRefusalTests : IDisposable
         state.Players.Add(new PlayerState
         {
             Name = "Me",
-            Type = GameController.PLAYER_LOCAL,
+            Type = MatchSetup.PLAYER_LOCAL,
             Species = [new SpeciesState { Population = 2, BodySize = 1, Food = 1, Traits = [new CardState(), new CardState(), new CardState()] }],
         });
-        state.Players.Add(GameController.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
         return PlainJson.ToJson(state);
     }
 
@@ -68,7 +68,7 @@ public sealed class SavedGameRefusalTests : IDisposable
         _bench.Hub.SavedGame = text;
         using var log = new LogCapture();
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         Assert.Null(_bench.Api);
         var error = Assert.Single(log.Errors);
@@ -82,7 +82,7 @@ public sealed class SavedGameRefusalTests : IDisposable
         _bench.Selection.ReloadSavedGame = true;
         _bench.Hub.SavedGame = ValidSave();
 
-        _bench.Controller.SetupSPGameFromScene();
+        _bench.Choose();
 
         Assert.Equal(GameFormat.SP_Reload, _bench.Format);
     }

@@ -16,7 +16,7 @@ public sealed class SeatRulesTests : IDisposable
 
     [Theory]
     [InlineData("Kim", "Kim")]
-    [InlineData("", GameController.PLAYER_HUMAN)]
+    [InlineData("", MatchSetup.PLAYER_HUMAN)]
     public void The_local_seat_takes_the_profile_and_an_empty_alias_becomes_Human(string alias, string name)
     {
         var selection = _bench.Selection;
@@ -24,11 +24,11 @@ public sealed class SeatRulesTests : IDisposable
         (selection.ProfilePicture, selection.ProfileColor, selection.PlayerCardTexture) = (11, 3, PlayerCardTextureType.StainedGlass);
         _bench.Hub.SpeciesSkinIndex = 4;
 
-        _bench.Controller.SetupNewSPGame();
+        _bench.SetupNewSPGame();
 
         var seat = _bench.Seats[0];
         Assert.Equal(
-            (GameController.PLAYER_LOCAL, name, 5, 2, 11, 3, 4, PlayerCardTextureType.StainedGlass),
+            (MatchSetup.PLAYER_LOCAL, name, 5, 2, 11, 3, 4, PlayerCardTextureType.StainedGlass),
             (seat.Type, seat.Name, seat.Avatar, seat.AvatarColor, seat.PlayerAvatar, seat.PlayerColor, seat.SpeciesSkinIndex, seat.PlayerCardTextureType));
         Assert.Equal(0, KeshManager.Instance.LocalPlayerIndex);
     }
@@ -44,9 +44,9 @@ public sealed class SeatRulesTests : IDisposable
         var avatars = new HashSet<int>();
         for (var i = 0; i < 40; i++)
         {
-            var seat = GameController.ComputerSeat(difficulty, personality.ToString());
+            var seat = MatchSetup.ComputerSeat(difficulty, personality.ToString());
             Assert.Equal(
-                (GameController.PLAYER_AI, difficulty.ToString(), personality.ToString(), true, "AI_" + difficulty + "_" + personality + "_Name"),
+                (MatchSetup.PLAYER_AI, difficulty.ToString(), personality.ToString(), true, "AI_" + difficulty + "_" + personality + "_Name"),
                 (seat.Type, seat.Difficulty, seat.Personality, seat.IsLocal, seat.Name));
             Assert.InRange(seat.AvatarColor, 0, 3);
             avatars.Add(seat.Avatar);
@@ -66,7 +66,7 @@ public sealed class SeatRulesTests : IDisposable
             _bench.Selection.AIPersonalities.Add(AIPersonality.RandomExpert);
         }
 
-        _bench.Controller.SetupNewSPGame();
+        _bench.SetupNewSPGame();
 
         string[] concrete = ["Balanced", "Carnivore", "Defender", "Glutton", "Proliferator", "Scavenger"];
         var computers = _bench.Seats.Skip(1).ToList();
@@ -88,26 +88,26 @@ public sealed class SeatRulesTests : IDisposable
         selection.PassAndPlaySlots.Add(("", -1, AIDifficulty.Intermediate, AIPersonality.RandomIntermediate));
         _bench.Hub.SpeciesSkinIndex = 2;
 
-        _bench.Controller.SetupNewPassAndPlayGame();
+        _bench.SetupNewPassAndPlayGame();
 
         var state = _bench.Table.Initialized[^1].State;
         var (local, friend, computer) = (state.Players[0], state.Players[1], state.Players[2]);
         Assert.Equal(0, state.StartingPlayer);
         Assert.Equal("", local.Name);
         Assert.Equal(
-            (GameController.PLAYER_PROXY, "Ana", 9, GameController.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR, 0, 2),
+            (MatchSetup.PLAYER_PROXY, "Ana", 9, MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR, 0, 2),
             (friend.Type, friend.Name, friend.PlayerAvatar, friend.PlayerColor, friend.AvatarColor, friend.SpeciesSkinIndex));
         Assert.InRange(friend.Avatar, 0, 7);
-        Assert.All([local, friend], seat => Assert.Equal((GameController.PASS_AND_PLAY_RANKING, 0, 0), (seat.Ranking, seat.Wins, seat.Elo)));
+        Assert.All([local, friend], seat => Assert.Equal((MatchSetup.PASS_AND_PLAY_RANKING, 0, 0), (seat.Ranking, seat.Wins, seat.Elo)));
         Assert.Equal(
-            (GameController.PLAYER_AI, "RandomIntermediate", 0, "AI_Intermediate_RandomIntermediate_Name"),
+            (MatchSetup.PLAYER_AI, "RandomIntermediate", 0, "AI_Intermediate_RandomIntermediate_Name"),
             (computer.Type, computer.Personality, computer.PlayerAvatar, computer.Name));
     }
 
     [Fact]
     public void Reloading_a_quick_game_keeps_the_stored_names_and_avatars_but_refreshes_the_local_profile()
     {
-        _bench.Controller.SetupNewSPGame();
+        _bench.SetupNewSPGame();
         var saved = PlainJson.FromJson<GameState>(_bench.Api!.ToJSON());
         saved.Players[0].Name = "Stored";
         saved.Players[1].PlayerAvatar = 5;
@@ -117,7 +117,7 @@ public sealed class SeatRulesTests : IDisposable
         _bench.Selection.SavedHistory = "{\"history\":1}";
         KeshManager.Instance.IsGameInitialized = false;
 
-        _bench.Controller.ReloadSPGame(saved);
+        _bench.ReloadSPGame(saved);
 
         var (history, seats) = (_bench.Table.Initialized[^1].History, _bench.Seats);
         Assert.Equal("{\"history\":1}", history);
@@ -129,7 +129,7 @@ public sealed class SeatRulesTests : IDisposable
     public void A_new_pass_and_play_game_leaves_the_saved_single_player_games_history_alone()
     {
         _bench.Selection.SavedHistory = "{\"history\":1}";
-        _bench.Controller.SetupNewPassAndPlayGame();
+        _bench.SetupNewPassAndPlayGame();
         Assert.Equal("{\"history\":1}", _bench.Selection.SavedHistory);
     }
 
@@ -140,7 +140,7 @@ public sealed class SeatRulesTests : IDisposable
         selection.PassAndPlaySlots.Add(("Ana", 9, AIDifficulty.Beginner, AIPersonality.Balanced));
         selection.PassAndPlaySlots.Add(("", -1, AIDifficulty.Expert, AIPersonality.Glutton));
         selection.PassAndPlaySlots.Add(("Bo", 12, AIDifficulty.Beginner, AIPersonality.Balanced));
-        _bench.Controller.SetupNewPassAndPlayGame();
+        _bench.SetupNewPassAndPlayGame();
         var saved = PlainJson.FromJson<GameState>(_bench.Api!.ToJSON());
         saved.Players[3].PlayerAvatar = 12;
         _bench.Hub.PassAndPlayState = PlainJson.ToJson(saved);
@@ -149,29 +149,29 @@ public sealed class SeatRulesTests : IDisposable
         (selection.ProfilePicture, selection.ProfileColor) = (21, 1);
         KeshManager.Instance.IsGameInitialized = false;
 
-        _bench.Controller.ReloadPassAndPlay();
+        _bench.ReloadPassAndPlay();
 
         var seats = _bench.Seats;
         Assert.Equal(GameFormat.PassAndPlayReload, _bench.Format);
         Assert.Equal([(21, 1), (10, 3), (0, seats[2].PlayerColor), (12, 3)], seats.Select(seat => (seat.PlayerAvatar, seat.PlayerColor)));
-        Assert.All(seats.Where(seat => seat.Type != GameController.PLAYER_AI), seat => Assert.Equal(GameController.PASS_AND_PLAY_RANKING, seat.Ranking));
+        Assert.All(seats.Where(seat => seat.Type != MatchSetup.PLAYER_AI), seat => Assert.Equal(MatchSetup.PASS_AND_PLAY_RANKING, seat.Ranking));
     }
 
     [Fact]
     public void Every_set_up_registers_new_statistics_the_table_and_a_new_computer_driver_before_the_start()
     {
-        _bench.Controller.SetupNewSPGame();
+        _bench.SetupNewSPGame();
         var (firstStatistics, firstDriver) = (_bench.Statistics.Made[0], KeshManager.Instance.AIProdInterface);
         KeshManager.Instance.IsGameInitialized = false;
 
-        _bench.Controller.SetupNewSPGame();
+        _bench.SetupNewSPGame();
 
         var statistics = _bench.Statistics.Made[^1];
         Assert.Equal(2, _bench.Statistics.Made.Count);
         Assert.Equal(1, statistics.Registrations);
         Assert.True(firstStatistics.Disabled);
         Assert.Same(statistics, KeshPorts.Statistics);
-        Assert.Same(statistics, _bench.Controller.GetGameStatistics());
+        Assert.Same(statistics, _bench.Match?.Statistics);
         Assert.NotSame(firstDriver, KeshManager.Instance.AIProdInterface);
         Assert.Same(_bench.Table, KeshManager.Instance.PlaySpaceController);
         Assert.Equal((2, 2), (KeshManager.Instance.TotalPlayers, _bench.Table.Initialized.Count));

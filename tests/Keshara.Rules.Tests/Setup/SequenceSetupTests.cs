@@ -8,7 +8,7 @@ namespace Keshara.Rules.Tests.Setup;
 [Collection(StaticStateCollection.Name)]
 public sealed class SequenceSetupTests : IDisposable
 {
-    private const string PART_TWO = GameController.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial03-2";
+    private const string PART_TWO = MatchSetup.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial03-2";
 
     private readonly SetupBench _bench = new();
 
@@ -17,12 +17,12 @@ public sealed class SequenceSetupTests : IDisposable
     private static SequenceAsset Asset(bool hasIntroduction = false, params string[] difficulties)
     {
         var start = new GameState { TotalPlayers = difficulties.Length + 1, Phase = (int)Phase.GAME_START, DeckName = "standard" };
-        start.Players.Add(new PlayerState { Type = GameController.PLAYER_LOCAL, Name = "Pupil", Avatar = 4 });
+        start.Players.Add(new PlayerState { Type = MatchSetup.PLAYER_LOCAL, Name = "Pupil", Avatar = 4 });
         foreach (var difficulty in difficulties)
         {
             start.Players.Add(new PlayerState
             {
-                Type = GameController.PLAYER_AI,
+                Type = MatchSetup.PLAYER_AI,
                 Difficulty = difficulty,
                 Personality = "Balanced",
                 Name = "Tutor_Name",
@@ -43,12 +43,12 @@ public sealed class SequenceSetupTests : IDisposable
     {
         _bench.Tutorial.Assets[PART_TWO] = Asset(false, assetDifficulty);
 
-        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: true);
+        _bench.SetupSequence(SequenceType.Tutorial, 3, 2, hard: true);
 
         var tutor = _bench.Seats[1];
         Assert.Equal((difficulty, "Tutor", true), (tutor.Difficulty, tutor.Name, tutor.IsLocal));
         Assert.InRange(tutor.Avatar, lowestAvatar, highestAvatar);
-        Assert.Equal([(3, 0, true)], _bench.Tutorial.Attached);
+        Assert.Equal([(3, 0, true, false)], _bench.Tutorial.Attached);
         Assert.Equal(GameFormat.Sequence, _bench.Format);
     }
 
@@ -57,7 +57,7 @@ public sealed class SequenceSetupTests : IDisposable
     {
         _bench.Tutorial.Assets[PART_TWO] = Asset(true, "Beginner");
 
-        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
+        _bench.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
 
         Assert.Equal(("Beginner", 9), (_bench.Seats[1].Difficulty, _bench.Seats[1].Avatar));
         Assert.Equal(("Pupil", 4), (_bench.Seats[0].Name, _bench.Seats[0].Avatar));
@@ -70,9 +70,9 @@ public sealed class SequenceSetupTests : IDisposable
         _bench.Tutorial.Assets[PART_TWO] = Asset(false, "Beginner");
         _bench.Hub.TwoPlayerCards = 5;
 
-        _bench.Controller.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
+        _bench.SetupSequence(SequenceType.Tutorial, 3, 2, hard: false);
         var state = _bench.Table.Initialized[^1].State;
-        var standard = _bench.Controller.ScriptController.LoadDeck("deck = standard");
+        var standard = _bench.Match!.Scripts.LoadDeck("deck = standard");
         ListExtensions.RandomSeed = state.ShuffleSeed;
         standard.Shuffle();
 
@@ -85,8 +85,26 @@ public sealed class SequenceSetupTests : IDisposable
     [Fact]
     public void A_missing_sequence_asset_sets_nothing_up()
     {
-        _bench.Controller.SetupSequence(SequenceType.Tutorial, 12, 0, hard: false);
+        _bench.SetupSequence(SequenceType.Tutorial, 12, 0, hard: false);
 
         Assert.Null(_bench.Api);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_resumed_sequence_takes_its_campaign_from_the_save_not_from_its_seats(bool hard)
+    {
+        // An Expert opponent stays Expert in the harder campaign, so the seats cannot tell the two apart.
+        _bench.Tutorial.Assets[MatchSetup.SEQUENCE_FOLDER + "Tutorial/ScriptedSequences/Tutorial24"] = Asset(false, "Expert");
+        _bench.Selection.SequenceHardMode = hard;
+        _bench.SetupSequence(SequenceType.Tutorial, 24, 0, hard);
+        var saved = _bench.Table.Initialized[^1].State;
+        saved.SequenceStep = 2;
+        _bench.Tutorial.Attached.Clear();
+
+        _bench.ReloadSequence(saved);
+
+        Assert.Equal([(24, 2, hard, true)], _bench.Tutorial.Attached);
     }
 }

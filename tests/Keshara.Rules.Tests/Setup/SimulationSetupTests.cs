@@ -60,15 +60,15 @@ public sealed class SimulationSetupTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 0, ThreeSeats);
 
-        _bench.Controller.SetupHardAISimulation((int)format, info);
+        _bench.SetupHardAISimulation(format, info);
 
         Assert.Equal(format, _bench.Format);
         Assert.Equal(registersTable, _bench.Table.Initialized.Count == 1);
         Assert.Equal(registersTable, KeshManager.Instance.PlaySpaceController != null);
         Assert.True(KeshManager.Instance.IsGameInitialized);
         Assert.Equal(6, _bench.Hub.MaxNumberOfSimulations);
-        Assert.Same(info, _bench.Controller.GetSimulationInfo());
-        Assert.NotNull(_bench.Controller.GetGameStatistics());
+        Assert.Same(info, _bench.Match!.Description.Simulation!);
+        Assert.NotNull(_bench.Match?.Statistics);
     }
 
     [Theory]
@@ -78,12 +78,12 @@ public sealed class SimulationSetupTests : IDisposable
     {
         _bench.Selection.SelectedAvatar = 5;
 
-        _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation, Settings(GameType.Keshara, bottomPlayer, ThreeSeats));
+        _bench.SetupHardAISimulation(GameFormat.Simulation, Settings(GameType.Keshara, bottomPlayer, ThreeSeats));
 
         var seats = StateOfTable().Players;
         Assert.Equal(bottomPlayer, KeshManager.Instance.LocalPlayerIndex);
         Assert.Equal(
-            ThreeSeats.Select(seat => (GameController.PLAYER_AI, seat.Item1.ToString(), seat.Item2.ToString(), true, "AI_" + seat.Item1 + "_" + seat.Item2 + "_Name", 0)),
+            ThreeSeats.Select(seat => (MatchSetup.PLAYER_AI, seat.Item1.ToString(), seat.Item2.ToString(), true, "AI_" + seat.Item1 + "_" + seat.Item2 + "_Name", 0)),
             seats.Select(seat => (seat.Type, seat.Difficulty, seat.Personality, seat.IsLocal, seat.Name, seat.AvatarColor)));
         Assert.Equal(3, seats.Select(seat => seat.Avatar).Distinct().Count());
         Assert.All(seats, seat => Assert.InRange(seat.Avatar, 0, HeadlessMatchSetupHub.AVATAR_COUNT - 1));
@@ -95,7 +95,7 @@ public sealed class SimulationSetupTests : IDisposable
     {
         var info = Settings(GameType.Keshara, 0, (AIDifficulty.Expert, AIPersonality.RandomExpert), (AIDifficulty.Beginner, AIPersonality.RandomBeginner));
 
-        _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation, info);
+        _bench.SetupHardAISimulation(GameFormat.Simulation, info);
 
         string[] concrete = ["Balanced", "Carnivore", "Defender", "Glutton", "Proliferator", "Scavenger"];
         Assert.All(StateOfTable().Players, seat =>
@@ -111,7 +111,7 @@ public sealed class SimulationSetupTests : IDisposable
     [InlineData(GameType.Flight, 3)]
     public void The_deck_is_the_whole_table_shuffled_with_the_seed_the_state_keeps(GameType gameType, int maximumTraits)
     {
-        _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation, Settings(gameType, 0, ThreeSeats));
+        _bench.SetupHardAISimulation(GameFormat.Simulation, Settings(gameType, 0, ThreeSeats));
 
         var state = StateOfTable();
         var expected = DeckBuilder.GenerateDeck(DeckBuilder.GetDeck("standard", gameType), false, gameType == GameType.Flight, 1.0f, null);
@@ -131,10 +131,10 @@ public sealed class SimulationSetupTests : IDisposable
             SimulationInfo.SettingsPath,
             "{\"GameType\":0,\"MaxNumberOfSimulations\":2,\"Players\":2,\"AIDifficulties\":[3,0],\"AIPersonalities\":[2,3]}");
 
-        _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation);
+        _bench.SetupSimulationFromSettings();
 
         Assert.Equal(["Expert", "Beginner"], StateOfTable().Players.Select(seat => seat.Difficulty));
-        Assert.Equal(2, _bench.Controller.GetSimulationInfo().Players);
+        Assert.Equal(2, _bench.Match!.Description.Simulation!.Players);
         Assert.Equal(2, _bench.Hub.MaxNumberOfSimulations);
     }
 
@@ -150,20 +150,24 @@ public sealed class SimulationSetupTests : IDisposable
             File.WriteAllText(SimulationInfo.SettingsPath, json);
         }
 
-        _bench.Controller.SetupHardAISimulation((int)GameFormat.Simulation);
+        _bench.SetupSimulationFromSettings();
 
         Assert.Null(_bench.Api);
         Assert.False(KeshManager.Instance.IsGameInitialized);
         Assert.Contains(_bench.Host.Logged, line => line.Level == LogLevel.Error && line.Message.Contains("simulation settings", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Another_format_is_not_a_simulation_set_up()
+    [Theory]
+    [InlineData(GameFormat.Simulation)]
+    [InlineData(GameFormat.SP_Reload)]
+    [InlineData(GameFormat.Challenge)]
+    [InlineData(GameFormat.MP)]
+    [InlineData(GameFormat.MP_Reload)]
+    [InlineData(GameFormat.Sequence)]
+    public void A_description_without_what_its_format_needs_is_refused_before_an_engine_is_built(GameFormat format)
     {
-        var exception = Assert.Throws<InvalidOperationException>(
-            () => _bench.Controller.SetupHardAISimulation((int)GameFormat.SP_New, Settings(GameType.Keshara, 0, ThreeSeats)));
+        Assert.Throws<ArgumentException>(() => _bench.Start(new MatchDescription(format)));
 
-        Assert.Equal("Some case not handled", exception.Message);
         Assert.Null(_bench.Api);
     }
 }

@@ -122,6 +122,12 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
 
         if (_saveFile.HasCredentials)
         {
+            if (_backend.IsNetworkReachable)
+            {
+                _backend.Login(_saveFile.BackendUsername ?? "", _saveFile.BackendPassword ?? "");
+                return false;
+            }
+
             // The stored account needs the online backend; offline there is nothing to wait for.
             Log.Info("Stored credentials wait for the online backend");
             return !_backend.Online;
@@ -130,6 +136,13 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         if (_platform.CanLinkAccount)
         {
             _platform.LoginToBackendWithPlatform(false);
+            return false;
+        }
+
+        // The desktop has no sign-in of its own: the device id (and its secret) make or open the account.
+        if (_backend.IsNetworkReachable)
+        {
+            _backend.LoginWithDevice(_platform.GetDeviceId(), true);
             return false;
         }
 

@@ -95,6 +95,27 @@ public sealed partial class PlatformManager
         }
     }
 
+    /// <summary>The term the menu shows when it is back: why the match asked for was not started; null for none.</summary>
+    public string? RefusedMatchMessage { get; set; }
+
+    /// <summary>Back to the menu from a match that cannot be set up, once the change to its scene is done; the menu says why.</summary>
+    public void ReturnToMenuRefusingMatch(string term)
+    {
+        RefusedMatchMessage = term;
+        Runner.StartRoutine(LoadMenuAfterChange());
+    }
+
+    private IEnumerator LoadMenuAfterChange()
+    {
+        while (IsChangingScene)
+        {
+            yield return null;
+        }
+
+        LeaveMatchScene(countGame: false);
+        LoadScene(MENU_SCENE);
+    }
+
     public void LoadMainMenuAndShowDisconnectMessage()
     {
         ShowDisconnectedMessage = true;
@@ -245,14 +266,17 @@ public sealed partial class PlatformManager
 
     private void CountFinishedGame()
     {
-        if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded?.Invoke() == true)
+        if (_saveFile.SelectedSequenceType != SequenceType.Tutorial && LastMatchEnded)
         {
             _activeGameCount++;
         }
+
+        // A match is counted once, however the scene is left after it.
+        LastMatchEnded = false;
     }
 
-    /// <summary>Whether the last match reached its end; the match driver sets it.</summary>
-    public Func<bool>? LastMatchEnded { get; set; }
+    /// <summary>The last match reached its end: the match driver sets it at the start (false) and at the end (true) of a match.</summary>
+    public bool LastMatchEnded { get; set; }
 
     private IEnumerator LoadSceneInternal(int requested)
     {

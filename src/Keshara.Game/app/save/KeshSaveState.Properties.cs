@@ -13,7 +13,13 @@ public sealed partial class KeshSaveState
     /// <summary>Kept in the clear in memory only; the file holds it in protected form.</summary>
     public string? BackendPassword { get => _backendPassword; set => Store(ref _backendPassword, value); }
 
-    public bool HasCredentials => !string.IsNullOrEmpty(_backendUsername) && !string.IsNullOrEmpty(_backendPassword);
+    /// <summary>The rotated token of the last login; each login's answer replaces it. Protected like the password.</summary>
+    public string? BackendRefreshToken { get => _backendRefreshToken; set => Store(ref _backendRefreshToken, value); }
+
+    /// <summary>The secret this device proves itself with at device login; made once, protected like the password.</summary>
+    public string? DeviceSecret { get => _deviceSecret; set => Store(ref _deviceSecret, value); }
+
+    public bool HasCredentials => !string.IsNullOrEmpty(_backendUsername) && (!string.IsNullOrEmpty(_backendPassword) || !string.IsNullOrEmpty(_backendRefreshToken));
 
     public uint DataVersion { get => _dataVersion; set => Store(ref _dataVersion, value); }
 

@@ -12,7 +12,7 @@ namespace Keshara.App.Save;
 /// </summary>
 public sealed partial class KeshSaveState
 {
-    public const int CURRENT_VERSION = 13;
+    public const int CURRENT_VERSION = 14;
     public const float DEFAULT_ANIMATION_SPEED = 1.5f;
     public const float DEFAULT_VOLUME = 0.15f;
     public const int MAX_AI_PLAYERS = 3;
@@ -31,6 +31,8 @@ public sealed partial class KeshSaveState
     [Stored] private int _version;
     [Stored] private string? _backendUsername;
     [Stored, Secret] private string? _backendPassword;
+    [Stored, Secret] private string? _backendRefreshToken;
+    [Stored, Secret] private string? _deviceSecret;
     [Stored] private uint _dataVersion;
     [Stored] private float _musicVolume;
     [Stored] private float _sfxVolume;

@@ -2,6 +2,8 @@ using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.Engine.Data;
+using Keshara.Online;
+using Keshara.Online.Net;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
 
 namespace Keshara.App.Scenes;
@@ -21,7 +23,7 @@ public static class GameStartup
         EngineScenes.Load(GameScenes.Startup);
     }
 
-    /// <summary>The hub over the save file of the data folder and the offline backend.</summary>
+    /// <summary>The hub over the save file of the data folder, and our server's facade with --server, else the offline backend.</summary>
     public static HubSetup DefaultSetup(LaunchOptions options)
     {
         // The key that protects the save's secrets stays outside the data folder.
@@ -30,7 +32,8 @@ public static class GameStartup
             () =>
             {
                 var save = KeshSaveState.Load(SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder))), new HeadlessDeviceDisplay());
-                return new PlatformManager(save, new OfflineBackend(save));
+                IBackendFacade backend = options.Server is { } server ? new BackendManager(save, new HttpGameBackend(new Uri(server))) : new OfflineBackend(save);
+                return new PlatformManager(save, backend);
             },
             new DesktopPlatform(options.DeviceId),
             options.Headless);

@@ -43,7 +43,7 @@ public sealed class KeshUserReporting : ScriptComponent
     public const float ERROR_TIME = 10f;
 
     /// <summary>Stored fields of the save that name or unlock the account; blanked in the attached copy.</summary>
-    public static readonly IReadOnlyList<string> PrivateSaveFields = ["_backendUsername", "_backendPassword", "_email", "_desktopStoreCustomID"];
+    public static readonly IReadOnlyList<string> PrivateSaveFields = ["_backendUsername", "_backendPassword", "_backendRefreshToken", "_deviceSecret", "_email", "_desktopStoreCustomID"];
 
     private bool _isCreatingUserReport;
     private bool _isSubmitting;

@@ -35,7 +35,13 @@ public static class BookArt
     public static Sprite PlayerAvatar()
     {
         var hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
-        var (picture, colour) = hub is null ? (0, 0) : (Math.Clamp(hub.ProfilePicture, 0, PlayerAvatarManager.AvatarCount - 1), Math.Clamp(hub.ProfileColor, 0, PlayerAvatarManager.ColorCount - 1));
+        return hub is null ? PersonAvatar(0, 0) : PersonAvatar(hub.ProfilePicture, hub.ProfileColor);
+    }
+
+    /// <summary>A person's portrait: avatar picture <paramref name="picture"/> in the colours of colour index <paramref name="colour"/>.</summary>
+    public static Sprite PersonAvatar(int picture, int colour)
+    {
+        (picture, colour) = (Math.Clamp(picture, 0, PlayerAvatarManager.AvatarCount - 1), Math.Clamp(colour, 0, PlayerAvatarManager.ColorCount - 1));
         return Portrait($"book-avatar-player-{picture}-{colour}", PlayerAvatarManager.PersonAnimal(picture), PlayerAvatarManager.PersonHasSprig(picture),
             PlayerAvatarManager.GetPrimaryColor(colour), PlayerAvatarManager.GetSecondaryColor(colour));
     }

@@ -13,6 +13,11 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
 {
     public FieldGuideQuickPlay? SPParent { get; set; }
 
+    public FieldGuidePassAndPlay? PPParent { get; set; }
+
+    /// <summary>The page that owns the entry: quick play before pass and play when both are set.</summary>
+    public IOpponentPalettePage? Owner => (IOpponentPalettePage?)SPParent ?? PPParent;
+
     public AIDifficulty Difficulty { get; set; }
 
     public AIPersonality Personality { get; set; }
@@ -45,41 +50,41 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    public void OnPointerEnter(PointerEventData pointer) => SPParent?.OnHoverOver(this);
+    public void OnPointerEnter(PointerEventData pointer) => Owner?.OnHoverOver(this);
 
     public void OnPointerExit(PointerEventData pointer)
     {
-        if (SPParent is { IsHovering: true, IsDragging: false })
+        if (Owner is { IsHovering: true, IsDragging: false } owner)
         {
-            SPParent.OnHoverOut();
+            owner.OnHoverOut();
         }
     }
 
     /// <summary>The entry's button: a click seats the opponent.</summary>
     public void OnClick()
     {
-        if (!Locked && SPParent is { IsDragging: false })
+        if (!Locked && Owner is { IsDragging: false } owner)
         {
-            SPParent.AddAI(Difficulty, Personality);
+            owner.AddAI(Difficulty, Personality);
         }
     }
 
     public void OnBeginDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (Locked || SPParent is null || SPParent.IsDragging)
+        if (Locked || Owner is not { IsDragging: false } owner)
         {
             return;
         }
 
-        SPParent.OnHoverOver(this);
-        SPParent.OnBeginDrag(pointer);
+        owner.OnHoverOver(this);
+        owner.OnBeginDrag(pointer);
     }
 
     public void OnDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (!Locked && SPParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        if (!Locked && Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
         {
             page.OnDrag(pointer);
         }
@@ -88,7 +93,7 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
     public void OnEndDrag(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (SPParent is { IsDragging: true } page && page.DragID == pointer.PointerId)
+        if (Owner is { IsDragging: true } page && page.DragID == pointer.PointerId)
         {
             page.OnEndDrag();
         }

@@ -10,6 +10,8 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
 
     public FieldGuideQuickPlay? QuickplayScreen { get; set; }
 
+    public FieldGuidePassAndPlay? PassAndPlayScreen { get; set; }
+
     /// <summary>The pre-game deck customiser over the setup pages.</summary>
     public DeckCustomizer? DeckCustomizer { get; set; }
 
@@ -22,9 +24,9 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
             return;
         }
 
-        if (QuickplayScreen is { Visible: true })
+        foreach (var page in new FieldGuideScrollPage?[] { QuickplayScreen, PassAndPlayScreen }.OfType<FieldGuideScrollPage>().Where(page => page.Visible))
         {
-            QuickplayScreen.ClosePage();
+            page.ClosePage();
         }
 
         MainPage.OpenPage();
@@ -45,6 +47,22 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
         QuickplayScreen.OpenPage();
     }
 
+    /// <summary>Opens the pass-and-play setup unless it shows already, closing the main page first.</summary>
+    public void OpenPassAndPlay()
+    {
+        if (PassAndPlayScreen is null || PassAndPlayScreen.Visible)
+        {
+            return;
+        }
+
+        if (MainPage is { Visible: true })
+        {
+            MainPage.ClosePage();
+        }
+
+        PassAndPlayScreen.OpenPage();
+    }
+
     public void BackClick() => Manager?.CloseLocalScroll();
 
     protected override void OnCreate()
@@ -59,6 +77,7 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
     {
         MainPage?.SetPageVisible(true);
         QuickplayScreen?.SetPageVisible(false);
+        PassAndPlayScreen?.SetPageVisible(false);
     }
 
     protected override void OnCloseTween()
@@ -83,5 +102,5 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
     }
 
     private IEnumerable<FieldGuideScrollPage> Pages() =>
-        new FieldGuideScrollPage?[] { MainPage, QuickplayScreen }.OfType<FieldGuideScrollPage>();
+        new FieldGuideScrollPage?[] { MainPage, QuickplayScreen, PassAndPlayScreen }.OfType<FieldGuideScrollPage>();
 }

@@ -101,7 +101,7 @@ public sealed partial class FieldGuideManager
 
     /// <summary>
     /// After the intro, unless the update dialog shows: the climate-tutorial invitation once after onboarding,
-    /// else a pending disconnect message, else a pending review request. The invitation waits while the
+    /// else why a match asked for was not started, else a pending disconnect message, else a pending review request. The invitation waits while the
     /// tutorial cannot be played here, so it is never an invitation to nothing.
     /// </summary>
     private void ShowIntroDialogs(PlatformManager hub)
@@ -111,6 +111,11 @@ public sealed partial class FieldGuideManager
             ClimateTutorialPanel.lastSelected = Engine.UI.UiEvents.Selected;
             ClimateTutorialPanel.Object.SetActive(true);
             hub.ClimateTutorialPanelShown = true;
+        }
+        else if (hub.RefusedMatchMessage is { } refused)
+        {
+            hub.RefusedMatchMessage = null;
+            ShowMessageAlert(refused);
         }
         else if (hub.ShowDisconnectedMessage)
         {

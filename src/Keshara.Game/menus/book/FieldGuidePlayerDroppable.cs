@@ -8,7 +8,8 @@ namespace Keshara.Menus.Book;
 
 /// <summary>
 /// A seat of the coming game on a setup page: empty, or holding a computer opponent with its name, portrait and
-/// difficulty; opponents dropped on it fill or replace it through the owner page, and its remove button empties it.
+/// difficulty, or on the pass-and-play page a person with a name and a picture; palette entries dropped on it fill
+/// or replace it through the owner page, and its remove button empties it.
 /// </summary>
 public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
 {
@@ -40,7 +41,12 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
 
     public AIPersonality Personality { get; set; }
 
+    /// <summary>A pass-and-play person's avatar picture.</summary>
+    public int FriendIndex { get; set; }
+
     public FieldGuideQuickPlay? SPParent { get; set; }
+
+    public FieldGuidePassAndPlay? PPParent { get; set; }
 
     public bool IsActive { get; private set; }
 
@@ -52,6 +58,11 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
         RemoveButton?.SetActive(Interactable);
         if (Human)
         {
+            if (isPassAndPlay)
+            {
+                UpdateDroppableForPassAndPlay();
+            }
+
             return;
         }
 
@@ -73,6 +84,30 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
         if (PlayerAvatar is not null)
         {
             PlayerAvatar.Sprite = BookArt.Avatar(Difficulty, Personality);
+        }
+    }
+
+    /// <summary>A seated pass-and-play person: their picture in the pass-and-play colours and the human type line; the page writes the name.</summary>
+    public void UpdateDroppableForPassAndPlay()
+    {
+        if (!IsActive || !Human)
+        {
+            return;
+        }
+
+        if (PlayerTypeText is not null)
+        {
+            PlayerTypeText.Text = Loc.Get(FieldGuidePassAndPlay.WORD_HUMAN);
+        }
+
+        if (PlayerTypePaint is not null)
+        {
+            PlayerTypePaint.Color = BookStyle.Accent;
+        }
+
+        if (PlayerAvatar is not null)
+        {
+            PlayerAvatar.Sprite = BookArt.PersonAvatar(FriendIndex, FieldGuidePassAndPlay.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR);
         }
     }
 
@@ -105,31 +140,75 @@ public sealed class FieldGuidePlayerDroppable : ScriptComponent, IDropTarget
         }
     }
 
-    /// <summary>An opponent from the palette lands here: it replaces this seat's, or takes the first empty seat.</summary>
+    /// <summary>
+    /// A palette entry lands here: it replaces this seat's occupant of its own kind, or takes the page's first
+    /// empty seat. A person dropped on the pass-and-play page is seated once the name dialog is confirmed.
+    /// </summary>
     public void OnDrop(PointerEventData pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        if (!Interactable || pointer.DragObject?.Get<FieldGuideAIDraggable>() is not { } entry || entry.Locked || SPParent is null)
+        if (!Interactable || pointer.DragObject is not { } dragged)
+        {
+            return;
+        }
+
+        if (dragged.Get<FieldGuideAIDraggable>() is { } entry)
+        {
+            DropOpponent(entry);
+        }
+        else if (dragged.Get<FieldGuideFriendDraggable>() is { } person && PPParent is { } passAndPlay)
+        {
+            if (IsActive)
+            {
+                passAndPlay.OnEndDragReplacePlayer(PlayerIndex, person.FriendIndex);
+            }
+            else
+            {
+                Glow?.SetActive(false);
+                passAndPlay.OpenFriendNameInput(person.FriendIndex);
+            }
+        }
+    }
+
+    public void OnRemovePlayer()
+    {
+        if (!Interactable)
+        {
+            return;
+        }
+
+        if (SPParent is not null)
+        {
+            SPParent.RemoveAI(PlayerIndex);
+        }
+        else
+        {
+            PPParent?.RemovePlayer(PlayerIndex);
+        }
+    }
+
+    private void DropOpponent(FieldGuideAIDraggable entry)
+    {
+        if (entry.Locked)
         {
             return;
         }
 
         if (IsActive)
         {
-            SPParent.ReplaceAI(PlayerIndex, entry.Difficulty, entry.Personality);
-        }
-        else
-        {
-            Glow?.SetActive(false);
-            SPParent.AddAI(entry.Difficulty, entry.Personality);
-        }
-    }
+            if (SPParent is not null)
+            {
+                SPParent.ReplaceAI(PlayerIndex, entry.Difficulty, entry.Personality);
+            }
+            else
+            {
+                PPParent?.OnEndDragReplaceAI(PlayerIndex, entry.Difficulty, entry.Personality);
+            }
 
-    public void OnRemovePlayer()
-    {
-        if (Interactable)
-        {
-            SPParent?.RemoveAI(PlayerIndex);
+            return;
         }
+
+        Glow?.SetActive(false);
+        ((IOpponentPalettePage?)SPParent ?? PPParent)?.AddAI(entry.Difficulty, entry.Personality);
     }
 }

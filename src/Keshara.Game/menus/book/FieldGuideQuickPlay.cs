@@ -17,7 +17,7 @@ namespace Keshara.Menus.Book;
 /// ones beside the player's own, the promo-card options and Play Now. Every choice goes into the hub at once;
 /// Play Now only clears the other modes, picks a board and asks for the play space.
 /// </summary>
-public sealed class FieldGuideQuickPlay : FieldGuideScrollPage
+public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalettePage
 {
     public const int MINIMUM_AI = 1;
     public const float TWEEN_TIME = 0.5f;

@@ -5,7 +5,7 @@ using Keshara.Engine.UI;
 
 namespace Keshara.Menus.Book;
 
-/// <summary>The local-play scroll over the book: its rods and parchment sheet, the main page and the quick-play setup.</summary>
+/// <summary>The local-play scroll over the book: its rods and parchment sheet, the main page, the quick-play and the pass-and-play setups.</summary>
 public static class LocalScrollBuilder
 {
     public const float SheetWidth = 1560;
@@ -14,6 +14,7 @@ public static class LocalScrollBuilder
     public const string ScrollPath = "Canvas/LocalScroll";
     public const string MainPagePath = "Canvas/LocalScroll/Scroll/Sheet/LocalMain";
     public const string QuickPlayPath = MainPagePath + "/QuickPlay";
+    public const string PassAndPlayPath = MainPagePath + "/PassAndPlay";
     public const string BackPath = MainPagePath + "/Back";
 
     public static FieldGuideLocalScroll Build(UiTransform canvas, FieldGuideManager manager)
@@ -31,9 +32,10 @@ public static class LocalScrollBuilder
         local.Sheet = sheet.Rect;
         local.MainPage = MainPage(sheet.Rect, local);
         local.QuickplayScreen = QuickPlayBuilder.Build(sheet.Rect, local);
+        local.PassAndPlayScreen = PassAndPlayBuilder.Build(sheet.Rect, local);
         local.DeckCustomizer = DeckCustomizerPanel.Build(sheet.Rect, local);
         manager.DeckCustomizer = local.DeckCustomizer;
-        foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen })
+        foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen, local.PassAndPlayScreen })
         {
             page.SetPageVisible(false);
         }
@@ -67,7 +69,7 @@ public static class LocalScrollBuilder
         Heading(built.Rect, "FG_Local_Game");
         BookStyle.Button(built.Rect, "QuickPlay", "FG_Quick_Play", page.OnQuickplayClick, 560, 150, BookStyle.Accent, 52).At(-320, 110);
         Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, -8);
-        BookStyle.Unavailable(built.Rect, "PassAndPlay", "FG_Pass_And_Play", 560, 150, textSize: 52).At(320, 110);
+        BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", local.OpenPassAndPlay, 560, 150, BookStyle.Accent, 52).At(320, 110);
         Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
         BookStyle.Unavailable(built.Rect, "Campaign", "FG_Campaign", 560, 150, textSize: 52).At(-320, -150);
         Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
-
 
 namespace Keshara.Menus.Book;
 
@@ -16,16 +16,17 @@ public static class QuickPlayBuilder
 {
     public const string Root = "Canvas/LocalScroll/Scroll/Sheet/QuickPlaySetup";
     public const string PlayNowPath = Root + "/PlayNow";
+    public const string BackPath = Root + "/Back";
     public const string NextPagePath = Root + "/Palette/NextPage";
     public const string OptionsPath = Root + "/Options";
     public const string OptionsClosePath = Root + "/OptionsPanel/Sheet/Close";
     public const string DeckBuilderPath = Root + "/DeckBuilderButton";
     public const string DeckCustomizerPath = Root + "/DeckCustomizerButton";
 
-    private const float EntryWidth = 190;
-    private const float EntryHeight = 200;
-    private const float SeatWidth = 660;
-    private const float SeatHeight = 104;
+    public const float EntryWidth = 190;
+    public const float EntryHeight = 200;
+    public const float SeatWidth = 660;
+    public const float SeatHeight = 104;
 
     /// <summary>The script path of palette entry <paramref name="index"/> on carousel page <paramref name="page"/>.</summary>
     public static string EntryPath(int page, int index) => $"{Root}/Palette/Window/Pages/Page{page}/Entry{index}";
@@ -111,7 +112,8 @@ public static class QuickPlayBuilder
         quickPlay.DescriptionText = description;
     }
 
-    private static FieldGuideAIDraggable Entry(UiTransform carousel, string name, AIDifficulty difficulty, AIPersonality personality, float x, float y)
+    /// <summary>One palette entry: the opponent's portrait and name in a frame of its difficulty's colour.</summary>
+    public static FieldGuideAIDraggable Entry(UiTransform carousel, string name, AIDifficulty difficulty, AIPersonality personality, float x, float y)
     {
         var built = Ui.Panel(carousel, name).Anchor(UiAnchor.Left).Size(EntryWidth, EntryHeight).At(x, y)
             .Shape(new Color(1, 0.98f, 0.92f), 16, outline: BookStyle.DifficultyColor(difficulty), outlineWidth: 4);
@@ -134,8 +136,17 @@ public static class QuickPlayBuilder
     {
         var seats = Ui.Panel(page, "Seats").Size(SeatWidth, 600).At(390, 40);
         BookPages.Place(BookStyle.Label(seats.Rect, "Title", "FG_Seats", 44), 0, 250, 500, 60);
-        // The player's own seat: a person, fixed, taking no drops.
-        var you = Seat(seats.Rect, "You", 160);
+        OwnSeat(seats.Rect, 160);
+        for (var i = 0; i < 3; i++)
+        {
+            quickPlay.SelectedPersonalities.Add(Seat(seats.Rect, $"Seat{i}", 160 - ((i + 1) * (SeatHeight + 12))));
+        }
+    }
+
+    /// <summary>The player's own seat: a person, fixed, taking no drops.</summary>
+    public static void OwnSeat(UiTransform seats, float y)
+    {
+        var you = Seat(seats, "You", y);
         you.Human = true;
         you.Interactable = false;
         you.ActivateDroppable(false);
@@ -143,13 +154,10 @@ public static class QuickPlayBuilder
         you.PlayerTypeText!.Text = Loc.Get("Word_Human");
         you.PlayerTypePaint!.Color = BookStyle.Accent;
         you.PlayerAvatar!.Sprite = BookArt.PlayerAvatar();
-        for (var i = 0; i < 3; i++)
-        {
-            quickPlay.SelectedPersonalities.Add(Seat(seats.Rect, $"Seat{i}", 160 - ((i + 1) * (SeatHeight + 12))));
-        }
     }
 
-    private static FieldGuidePlayerDroppable Seat(UiTransform seats, string name, float y)
+    /// <summary>One seat: a filled look (portrait, name, type paint, remove button), an empty look and a drop glow.</summary>
+    public static FieldGuidePlayerDroppable Seat(UiTransform seats, string name, float y)
     {
         var built = Ui.Panel(seats, name).Size(SeatWidth, SeatHeight).At(0, y).Image(Color.Clear);
         var slot = built.Object.Add<FieldGuidePlayerDroppable>();
@@ -183,10 +191,15 @@ public static class QuickPlayBuilder
         return slot;
     }
 
-    private static void Variants(UiTransform page, FieldGuideQuickPlay quickPlay)
+    private static void Variants(UiTransform page, FieldGuideQuickPlay quickPlay) =>
+        quickPlay.GameModeSelector = VariantRow(page, DeckCustomizerType.AI, 390, -250);
+
+    /// <summary>The row of variant toggles that edits the game type of one kind of game.</summary>
+    public static GameModeSelector VariantRow(UiTransform page, DeckCustomizerType kind, float x, float y)
     {
-        var row = Ui.Panel(page, "Variant").Size(SeatWidth, 70).At(390, -250);
+        var row = Ui.Panel(page, "Variant").Size(SeatWidth, 70).At(x, y);
         var selector = row.Object.Add<GameModeSelector>();
+        selector.DeckCustomizerType = kind;
         var label = BookStyle.Label(row.Rect, "Label", "FG_Variant", 32, TextAlignment.Left);
         BookPages.Place(label, -270, 0, 120, 56);
         for (var i = 0; i < GameModeSelector.Variants.Length; i++)
@@ -199,12 +212,19 @@ public static class QuickPlayBuilder
             selector.Toggles.Add(widget);
         }
 
-        quickPlay.GameModeSelector = selector;
+        return selector;
     }
 
+    private static void Options(UiTransform page, FieldGuideQuickPlay quickPlay) =>
+        quickPlay.FieldGuideQuickPlayOptions = OptionsPanel(page, quickPlay.OnClickOption, quickPlay.CloseOptions, quickPlay.PromoTraitOptionsCheckmarks);
 
-    private static void Options(UiTransform page, FieldGuideQuickPlay quickPlay)
+    /// <summary>
+    /// The promo-card options over a setup page, hidden: a toggle for each card of <see cref="FieldGuideQuickPlay.OptionCards"/>
+    /// (its check mark added to <paramref name="checkmarks"/>) and a close button.
+    /// </summary>
+    public static SceneObject OptionsPanel(UiTransform page, Action<int> onClick, Action onClose, List<UiToggle> checkmarks)
     {
+        ArgumentNullException.ThrowIfNull(checkmarks);
         var veil = Ui.Panel(page, "OptionsPanel").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
         var board = Ui.Panel(veil.Rect, "Sheet").Size(1320, 760).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var title = BookStyle.Label(board.Rect, "Title", "FG_Promo_Cards", 52);
@@ -221,12 +241,12 @@ public static class QuickPlayBuilder
             BookStyle.InkToggle(toggle, 30);
             var widget = toggle.Object.Get<UiToggle>()!;
             var checkmark = i;
-            widget.OnValueChanged += _ => quickPlay.OnClickOption(checkmark);
-            quickPlay.PromoTraitOptionsCheckmarks.Add(widget);
+            widget.OnValueChanged += _ => onClick(checkmark);
+            checkmarks.Add(widget);
         }
 
-        BookStyle.Button(board.Rect, "Close", "FG_Done", quickPlay.CloseOptions, 260, 90, BookStyle.Accent, 38).At(0, -320);
-        quickPlay.FieldGuideQuickPlayOptions = veil.Object;
+        BookStyle.Button(board.Rect, "Close", "FG_Done", onClose, 260, 90, BookStyle.Accent, 38).At(0, -320);
         veil.Object.SetActive(false);
+        return veil.Object;
     }
 }

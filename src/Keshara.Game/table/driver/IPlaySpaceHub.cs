@@ -18,4 +18,7 @@ public interface IPlaySpaceHub
     int SimulationsRun { get; set; }
 
     int MaxNumberOfSimulations { get; }
+
+    /// <summary>The last match reached its end, so leaving it counts a finished game.</summary>
+    bool LastMatchEnded { get; set; }
 }

@@ -44,6 +44,7 @@ public sealed partial class PlaySpaceController
 
     public void OnGameEndEvent()
     {
+        Hub?.LastMatchEnded = true;
         var engine = Api;
         switch (engine.GetCurrentGameFormat())
         {

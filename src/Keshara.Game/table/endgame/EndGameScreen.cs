@@ -102,7 +102,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 
         var leaderboard = new List<IPlayer>();
         engine.GetGameEndLeaderboard(leaderboard);
-        var statistics = (KeshPorts.Statistics ?? KeshManager.Instance.GameController?.GetGameStatistics()) as KeshStatistics;
+        var statistics = (KeshPorts.Statistics ?? KeshManager.Instance.Match?.Statistics) as KeshStatistics;
         _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Cosmetic.Range(0, n));
 
         _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
@@ -128,7 +128,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     /// <summary>In a challenge match: the goal's test, at game end quietly (recorded and posted), after the count with its panel.</summary>
     private void TestChallenge(bool showUI, bool postScore)
     {
-        if (!Setup.Mode.IsChallenge || _engine is not { } engine || (KeshPorts.Statistics ?? KeshManager.Instance.GameController?.GetGameStatistics()) is not KeshStatistics statistics)
+        if (!Setup.Mode.IsChallenge || _engine is not { } engine || (KeshPorts.Statistics ?? KeshManager.Instance.Match?.Statistics) is not KeshStatistics statistics)
         {
             return;
         }

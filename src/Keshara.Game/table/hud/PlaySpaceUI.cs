@@ -80,6 +80,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PlaySpaceController? PlaySpace => _playSpace;
 
+    /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
+    public IHudHub? Hub { get; set; }
+
     public string StatusText => StatusBarText?.Text ?? _statusText;
 
     public bool IsShowingPlayerName => _statusBarShowingPlayerName;
@@ -95,13 +98,22 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
 
+    public void ShowFoodScoredThisRound(int playerNumber, int amount) => ShownPlate(playerNumber)?.ShowFoodScoredThisRound(amount);
+
+    /// <summary>The food-bag score the player's nameplate shows; null while no plate shows that player.</summary>
+    public int? ShownScore(int playerNumber) => ShownPlate(playerNumber)?.ShownScore;
+
+    private PlaySpaceNameplate? ShownPlate(int playerNumber) =>
+        WorldSpaceUI?.NameplateForPlayer(playerNumber) is { IsInitialized: true } plate && plate.PlayerIndex == playerNumber ? plate : null;
+
     private string _statusText = string.Empty;
+    private (Phase, int, int, bool, bool)? _statusKey;
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshApi? Engine => _playSpace?.Match?.Engine;
 
-    private static bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
+    private bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
 
-    private static bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
+    private bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
 
     /// <summary>Once, when the play space is set up: remembers the driver and sets up the world half and its nameplates.</summary>
     public void InitializeUI(GameState gameState, PlaySpaceController playSpace)
@@ -109,7 +121,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ArgumentNullException.ThrowIfNull(gameState);
         _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
         WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
-        History?.Attach(gameState, playSpace);
+        History?.Attach(gameState, playSpace, Hub);
         PassAndPlayIndicator?.Initialize(this);
         if (DiscardDroppable is { } discard)
         {
@@ -220,6 +232,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     protected override void OnFrame()
     {
         PlaceStatusBar();
+        KeepStatusCurrent();
         if (_playSpace is not null && Watch is { } watch)
         {
             var shown = watch.DisconnectTerm;
@@ -228,6 +241,38 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             {
                 ShowDisconnectAlert(term);
             }
+        }
+    }
+
+    /// <summary>
+    /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
+    /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
+    /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
+    /// by itself.
+    /// </summary>
+    private void KeepStatusCurrent()
+    {
+        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+            || playSpace.CurrentVisiblePhase != engine.ActivePhase)
+        {
+            return;
+        }
+
+        var key = (engine.ActivePhase, engine.CurrentRound, engine.ActivePlayer, engine.CanTakeTurn(local), local.CardsInHand.Count == 0);
+        if (key == _statusKey && !_statusBarShowingPlayerName)
+        {
+            return;
+        }
+
+        _statusKey = key;
+        switch (StatusLine.For(engine, local, hasRunner: false))
+        {
+            case { Name: { } name } line:
+                SetStatusBarText(Loc.Get(line.Term).Replace(StatusLine.NAME_MARK, name, StringComparison.Ordinal), false);
+                break;
+            case { } line:
+                SetStatusBarTerm(line.Term);
+                break;
         }
     }
 
@@ -303,7 +348,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             case Phase.TRAIT_PLAY:
                 UpdatePlayerUIOnEndTurn(local, shouldDisableEndTurn);
                 engine.EndTraitsPlayTurn(local, true, autoMoveOnTimer);
-                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < KeshManager.Instance.TotalPlayers - engine.GetNumberOfAIPlayers())
+                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < engine.Players.Count - engine.GetNumberOfAIPlayers())
                 {
                     _playSpace?.SceneAnimator?.EnqueuePassAndPlayIndicator(false);
                     _playSpace?.SceneAnimator?.EnqueuePhaseStarting(Phase.TRAIT_PLAY);

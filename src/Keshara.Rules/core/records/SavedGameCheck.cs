@@ -10,6 +10,9 @@ public static class SavedGameCheck
     private const int MAXIMUM_ROUND = 1000;
     private const int MAXIMUM_FOOD = 10000;
 
+    /// <summary>The most trait slots a species has under any variant (climate has four).</summary>
+    private const int MAXIMUM_TRAIT_SLOTS = 4;
+
     /// <summary>The first field that makes the record no valid game, as "field is value, ..."; null for a valid record.</summary>
     public static string? Problem(GameState? state)
     {
@@ -29,7 +32,8 @@ public static class SavedGameCheck
             ?? Range(nameof(GameState.ActivePlayer), state.ActivePlayer, 0, state.TotalPlayers - 1)
             ?? Range(nameof(GameState.MaximumPopulation), state.MaximumPopulation, 1, MAXIMUM_LIMIT)
             ?? Range(nameof(GameState.MaximumBodySize), state.MaximumBodySize, 1, MAXIMUM_LIMIT)
-            ?? Range(nameof(GameState.MaximumTraits), state.MaximumTraits, 1, MAXIMUM_LIMIT)
+            ?? Range(nameof(GameState.MaximumTraits), state.MaximumTraits, 1, MAXIMUM_TRAIT_SLOTS)
+            ?? Range(nameof(GameState.MaximumSpeciesPerPlayer), state.MaximumSpeciesPerPlayer, APIConstants.MIN_SPECIES_ON_PLAYER, APIConstants.MAX_SPECIES_ON_PLAYER)
             ?? Text(nameof(GameState.RuleSet), state.RuleSet)
             ?? (state.RuleSet.All(char.IsAsciiLetter) && state.RuleSet.Length > 0 ? null : "RuleSet \"" + state.RuleSet + "\" is no rule-set name")
             ?? Text(nameof(GameState.DeckName), state.DeckName)
@@ -87,6 +91,11 @@ public static class SavedGameCheck
         if (seat.Species == null)
         {
             return field + ".Species is null";
+        }
+
+        if (seat.Species.Count > state.MaximumSpeciesPerPlayer)
+        {
+            return field + ".Species holds " + seat.Species.Count + " species, more than MaximumSpeciesPerPlayer " + state.MaximumSpeciesPerPlayer;
         }
 
         for (var s = 0; s < seat.Species.Count; s++)

@@ -32,6 +32,14 @@ public sealed class AIController : IAIController
 
     public IPlayer Player { get; set; }
 
+    /// <summary>A controller deciding with the weight set at <paramref name="weightPath"/> alone, whatever the player's difficulty and personality.</summary>
+    public static AIController WithWeights(IPlayer player, string weightPath)
+    {
+        var brain = AIModule.InstantiateModule(weightPath);
+        brain.InitalizeAI(null);
+        return new AIController(player, brain);
+    }
+
     /// <summary>The player's scoring brain.</summary>
     public AIModule AIModule { get; }
 

@@ -10,6 +10,12 @@ public sealed record PlaySeat(bool IsHuman, AIDifficulty Difficulty, AIPersonali
     /// <summary>The personality an "Aggressive" seat plays: the one that attacks.</summary>
     public const AIPersonality AGGRESSIVE = AIPersonality.Carnivore;
 
+    /// <summary>A person's name at a shared device; null numbers the people in seat order.</summary>
+    public string? Name { get; init; }
+
+    /// <summary>A person's avatar picture at a shared device; null gives each person after the first another animal.</summary>
+    public int? Avatar { get; init; }
+
     /// <summary>The computer player that takes the person's seat in a watched match.</summary>
     public static PlaySeat Watcher { get; } = new(false, AIDifficulty.Intermediate, AIPersonality.Balanced);
 

@@ -1,4 +1,8 @@
+using System.Globalization;
 using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -7,6 +11,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 {
     public const int MIN_SEATS = 2;
     public const int MAX_SEATS = 4;
+
+    /// <summary>The name of the n-th person of a pass-and-play match.</summary>
+    public const string PASS_AND_PLAY_NAME = "PP_Player_Name";
 
     /// <summary>The card types of the draw pile; null plays the variant's standard deck.</summary>
     public IReadOnlyList<int>? Deck { get; init; }
@@ -32,6 +39,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A saved game to resume instead of dealing a new one; its seats are the state's.</summary>
     public GameState? Resumed { get; init; }
 
+    /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
+    public MatchSequence? Sequence { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
 
@@ -40,6 +50,64 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
     /// <summary>Two or more people share the device and hand it on between turns (unless computers play their seats).</summary>
     public bool IsPassAndPlay => !Watch && Seats.Count(seat => seat.IsHuman) > 1;
+
+    /// <summary>
+    /// The match setup's description of this match. People sharing the device go by the names and pictures they
+    /// were given, else are named by their turn order and shown each with another animal after the first person's
+    /// own; with <see cref="Watch"/> a computer player takes
+    /// every person's seat.
+    /// </summary>
+    public MatchDescription Describe()
+    {
+        if (Sequence is { } sequence)
+        {
+            return Resumed is { } level
+                ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
+                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed };
+        }
+
+        if (Resumed is { } saved)
+        {
+            return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
+        }
+
+        var seats = new List<MatchSeat>();
+        var people = 0;
+        for (var p = 0; p < Seats.Count; p++)
+        {
+            var seat = Seats[p];
+            if (seat.IsHuman && Watch)
+            {
+                seats.Add(new MatchSeat(false, PlaySeat.Watcher.Difficulty, PlaySeat.Watcher.Personality) { StandsInForPerson = true });
+            }
+            else if (seat.IsHuman && IsPassAndPlay)
+            {
+                people++;
+                seats.Add(MatchSeat.Person with
+                {
+                    Name = seat.Name ?? string.Format(CultureInfo.CurrentCulture, Loc.Get(PASS_AND_PLAY_NAME), people),
+
+                    // A person set up in the book wears the picture chosen there, in the colours every such person wears.
+                    PlayerColor = seat.Avatar is null ? p * 2 : MatchSetup.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
+                    PlayerAvatar = seat.Avatar ?? (KeshPorts.Selection.ProfilePicture + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT,
+                });
+            }
+            else
+            {
+                seats.Add(seat.IsHuman ? MatchSeat.Person : MatchSeat.Computer(seat.Difficulty, seat.Personality));
+            }
+        }
+
+        return new MatchDescription(IsPassAndPlay ? GameFormat.PassAndPlay : GameFormat.SP_New)
+        {
+            Seats = seats,
+            Variant = Variant,
+            Deck = Deck,
+            GameLength = GameLength,
+            Seed = Seed,
+            LocalSeat = LocalSeat,
+        };
+    }
 
     /// <summary>The saved single-player game <paramref name="saved"/> resumed with its history, seated as it was saved.</summary>
     public static PlaySetup Resume(GameState saved, string? history, int seed)
@@ -50,6 +118,25 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 ? new PlaySeat(false, difficulty, personality)
                 : new PlaySeat(true, default, default)).ToList();
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
+
+    /// <summary>
+    /// The level <paramref name="sequence"/>, new or from its <paramref name="saved"/> state, seated as its sequence file
+    /// (or the saved state) seats it; null when the file is missing.
+    /// </summary>
+    public static PlaySetup? ForSequence(MatchSequence sequence, GameState? saved, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        var state = saved ?? KeshPorts.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part))?.StartState;
+        if (state is null)
+        {
+            return null;
+        }
+
+        var seats = state.Players.Select(player => player.Type == MatchSetup.PLAYER_AI
+            ? new PlaySeat(false, Enum.TryParse<AIDifficulty>(player.Difficulty, out var difficulty) ? difficulty : default, Enum.TryParse<AIPersonality>(player.Personality, out var personality) ? personality : default)
+            : new PlaySeat(true, default, default)).ToList();
+        return new PlaySetup(seats, state.GameType, seed) { Sequence = sequence, Resumed = saved };
     }
 
     /// <summary>"base", "climate" or "flight"; null for anything else.</summary>

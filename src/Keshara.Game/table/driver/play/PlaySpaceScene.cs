@@ -2,6 +2,7 @@ using System.Collections;
 using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
+using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Scenes;
 
 namespace Keshara.Table.Driver.Play;
@@ -24,7 +25,19 @@ public sealed class PlaySpaceScene : GameScene
         Current = null;
         Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
-        var setup = PlaySpaceSetup.Take(NewSeed());
+        var setup = PlaySpaceSetup.TakePlayable(NewSeed(), out var problem, out var message);
+        if (setup is null)
+        {
+            Log.Error("The match is not started: " + problem);
+            if (PlatformManager.Exists)
+            {
+                PlatformManager.Instance.ReturnToMenuRefusingMatch(message!);
+            }
+
+            context.Progress = 1;
+            yield break;
+        }
+
         var biome = PlatformManager.Exists ? PlatformManager.Instance.SelectedBiome : Biome.Pastoral;
         TableMatchHost.Create(setup, biome).Started += match => Current = match;
         context.Progress = 1;

@@ -1,8 +1,11 @@
+using System.Globalization;
 using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Json;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -47,6 +50,36 @@ public static class PlaySpaceSetup
         };
     }
 
+    /// <summary>
+    /// The pass-and-play match of <paramref name="hub"/>'s line-up: the device's own person first, then each stored
+    /// seat in order (a person under their name and picture, or a computer player), with the pass-and-play
+    /// variant, the selected single-player deck and the pass-and-play promo cards.
+    /// </summary>
+    public static PlaySetup FromPassAndPlay(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<PlaySeat> { new(true, default, default) { Name = hub.PlayerAlias.Length > 0 ? hub.PlayerAlias : null } };
+        for (var i = 0; i < hub.GetPassAndPlayOtherPlayersCount() && seats.Count < PlaySetup.MAX_SEATS; i++)
+        {
+            var avatar = hub.GetPassAndPlayPlayerAvatar(i);
+            seats.Add(avatar == -1
+                ? new PlaySeat(false, hub.GetPassAndPlayDifficulty(i), hub.GetPassAndPlayPersonality(i))
+                : new PlaySeat(true, default, default) { Name = hub.GetPassAndPlayPlayerName(i), Avatar = avatar });
+        }
+
+        if (seats.Count < PlaySetup.MIN_SEATS)
+        {
+            seats.Add(DefaultRival);
+        }
+
+        var decks = hub.SinglePlayerDecks();
+        return new PlaySetup(seats, hub.GameTypeForPP, seed)
+        {
+            Deck = [.. PlatformManager.QuickPlayDeck(decks.GetCurrentPlayerDeck(), hub.GameTypeForPP, hub.PassAndPlayStandardDeckAdditions)],
+            GameLength = decks.GetCurrentPlayerDeckGameLength(),
+        };
+    }
+
     /// <summary>The setup for this load: <see cref="Next"/> once, else the hub's selections, else a two-seat base match.</summary>
     public static PlaySetup Take(int seed)
     {
@@ -62,7 +95,63 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+    }
+
+    /// <summary>The menu's message for a new match that cannot be set up.</summary>
+    public const string MATCH_REFUSED = "Match_Refused";
+
+    /// <summary>The menu's message for a saved game that cannot be resumed; it is kept aside.</summary>
+    public const string SAVED_GAME_REFUSED = "Saved_Game_Refused";
+
+    /// <summary>
+    /// The setup for this load when it can be played; else null, with why not and the menu's message for it. A
+    /// saved game that cannot be resumed is set aside in the data folder, so the next start does not repeat it.
+    /// </summary>
+    public static PlaySetup? TakePlayable(int seed, out string? problem, out string? message)
+    {
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        var resuming = Next is null && hub is { ReloadSavedGame: true, HasSavedGame: true };
+        var setup = Take(seed);
+        problem = resuming && setup.Resumed is null ? "the saved game cannot be read" : MatchSetupCheck.Problem(setup);
+        message = problem is null ? null : resuming ? SAVED_GAME_REFUSED : MATCH_REFUSED;
+        if (problem is not null && resuming)
+        {
+            SetAsideSavedGame(hub!, problem);
+        }
+
+        return problem is null ? setup : null;
+    }
+
+    /// <summary>
+    /// The selected tutorial or campaign level: its saved state when the person chose to resume it, else the
+    /// selected index and part, in the campaign the save names; null when no level is selected or its file is missing.
+    /// </summary>
+    public static PlaySetup? SequenceOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (hub.SelectedSequenceType != SequenceType.Tutorial)
+        {
+            return null;
+        }
+
+        GameState? saved = null;
+        if (hub.ReloadSavedSequence && hub.HasSavedSequence)
+        {
+            try
+            {
+                saved = PlainJson.FromJson<GameState>(hub.SavedSequence);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Error("The saved level cannot be read; it starts anew: " + e.Message);
+            }
+        }
+
+        var sequence = saved is not null
+            ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
+            : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
+        return PlaySetup.ForSequence(sequence, saved, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
@@ -91,5 +180,25 @@ public static class PlaySpaceSetup
             Log.Error("The saved single-player game cannot be read: " + e.Message);
             return null;
         }
+    }
+
+    // A copy in the data folder, then the hub forgets the game; without the copy it stays, and only repeats the refusal.
+    private static void SetAsideSavedGame(PlatformManager hub, string problem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(AppPaths.PersistentData, $"saved-game.refused-{stamp}.json");
+        try
+        {
+            File.WriteAllText(aside, hub.SavedGame);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The saved game that cannot be resumed ({problem}) could not be kept as '{aside}': {e.Message}; it stays saved.");
+            return;
+        }
+
+        Log.Error($"The saved game cannot be resumed ({problem}); it is kept as '{aside}'.");
+        hub.SavedHistory = string.Empty;
+        hub.SavedGame = string.Empty;
     }
 }

@@ -21,11 +21,6 @@ namespace Keshara.Table.Driver.Play;
 /// </summary>
 public sealed class TableMatch : IDisposable
 {
-    private const string STANDARD_DECK = "standard";
-
-    /// <summary>The name of the n-th person of a pass-and-play match.</summary>
-    public const string PASS_AND_PLAY_NAME = "PP_Player_Name";
-
     private readonly PlaySetup _setup;
     private readonly TableEngineOracle _oracle;
     private readonly StallDetector _mainStalls;
@@ -33,7 +28,7 @@ public sealed class TableMatch : IDisposable
     private readonly long _startFrame;
     private readonly float _startTime;
     private readonly SceneObject _root;
-    private readonly Ports.IMatchStatistics? _statistics;
+    private EndGameScreen? _endScreen;
     private int _exceptions;
     private bool _released;
     private long _frames;
@@ -44,15 +39,13 @@ public sealed class TableMatch : IDisposable
         _setup = setup;
         Log.MessageLogged += CountExceptions;
         KeshManager.Reset();
-        GameRandom.Seed(setup.Seed);
         GameRandom.Cosmetic.Seed(setup.Seed);
-        ListExtensions.SeedRandomSeeds(setup.Seed);
+        Match = MatchSetup.Create(setup.Describe()) ?? throw new InvalidOperationException("The match setup made no match");
+        Engine = Match.Engine;
         _startFrame = GameTime.Frame;
         _startTime = GameTime.Time;
 
         _root = new SceneObject("PlaySpace");
-        var scripts = new KeshScriptController();
-        KeshManager.Instance.KeshScriptController = scripts;
         Animator = Child("SceneAnimator").Add<PlaySpaceAnimator>();
         Animator.AnimationQueue = Child("AnimationQueue").Add<AnimationQueue>();
         Animator.AnimationDataQueue = Animator.AnimationQueue.Object.Add<AnimationDataQueue>();
@@ -63,37 +56,26 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
-        Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
-
-        var state = setup.Resumed is { } resumed ? ResumedState(resumed) : NewState(setup);
-        KeshManager.Instance.LocalPlayerIndex = setup.LocalSeat;
-        KeshManager.Instance.TotalPlayers = state.Players.Count;
-        scripts.SetupGame(state, false);
-        Engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("The match setup made no rules engine");
+        Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
+        Driver.Hub = Hub;
         if (setup.RecordingViews)
         {
             Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
-            Recording.SetUp(state);
+            Recording.SetUp(Match.State);
             Hud.ViewLog = Recording.ViewLog;
             Animator.Stage = Recording;
         }
 
-        // The match setup's statistics, which the end of game counts the scores from.
-        _statistics = Ports.KeshPorts.StatisticsFactory.Create(state, setup.Resumed is not null);
-        Ports.KeshPorts.Statistics = _statistics;
-        _statistics?.RegisterEvents();
-
-        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue);
+        _oracle = new TableEngineOracle(Driver, new LiveEngineTruth(Engine, setup.IsPassAndPlay ? -1 : setup.LocalSeat), throwOnDrift: false, Animator.AnimationQueue, Animator.LocalPlayerAnimationQueue)
+        {
+            LocalPlayer = () => Engine.GetLocalPlayer()?.PlayerNum ?? -1,
+        };
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
-        // The match setup's registration, with this table as the play space.
-        KeshManager.Instance.PlaySpaceController = Driver;
-        Driver.Initialize(state, setup.ResumedHistory);
-        EndScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
-        KeshManager.Instance.AIProdInterface = new AIProdInterface();
-        scripts.StartGame();
-        KeshManager.Instance.IsGameInitialized = true;
+        Match.TableReady += _ => _endScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
+        Match.Start(Driver);
+
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
         CardTable.Current = Table;
@@ -120,6 +102,12 @@ public sealed class TableMatch : IDisposable
 
     public PlaySetup Setup => _setup;
 
+    /// <summary>The hub of the running game; null in developer scenes and tests without one.</summary>
+    public App.Hub.PlatformManager? Hub { get; }
+
+    /// <summary>The match as the setup built it: engine, rule scripts, statistics, computer players and seats.</summary>
+    public KeshMatch Match { get; }
+
     /// <summary>What the HUD and the pointer input attach to.</summary>
     public PlaySpaceContext Context { get; }
 
@@ -137,7 +125,7 @@ public sealed class TableMatch : IDisposable
     public RecordingHud Hud { get; } = new();
 
     /// <summary>The end-of-game screens, shown when the match ends.</summary>
-    public EndGameScreen EndScreen { get; }
+    public EndGameScreen EndScreen => _endScreen ?? throw new InvalidOperationException("The match has not reached its table");
 
     /// <summary>Frames the match has run, counted at each frame step of its driver.</summary>
     public long Frames => _frames;
@@ -237,14 +225,8 @@ public sealed class TableMatch : IDisposable
         _released = true;
         Context.Close();
         Log.MessageLogged -= CountExceptions;
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
+        Match.Release();
         Driver.UnregisterEvents();
-        _statistics?.DisableEvents();
-        if (Ports.KeshPorts.Statistics == _statistics)
-        {
-            Ports.KeshPorts.Statistics = null;
-        }
-
         KeshManager.Reset();
     }
 
@@ -260,92 +242,6 @@ public sealed class TableMatch : IDisposable
                 LocalSeat = setup.LocalSeat,
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
             };
-
-    private static GameState ResumedState(GameState saved)
-    {
-        GameController.CleanReloadedState(saved);
-        saved.GameFormat = (int)GameFormat.SP_Reload;
-
-        // The person shows the avatar chosen now; the others are numbered among themselves again.
-        var local = GameController.LocalSeat();
-        var others = 0;
-        foreach (var seat in saved.Players)
-        {
-            if (seat.Type == GameController.PLAYER_LOCAL)
-            {
-                (seat.PlayerAvatar, seat.PlayerColor) = (local.PlayerAvatar, local.PlayerColor);
-            }
-            else
-            {
-                seat.PlayerAvatar = others++;
-            }
-        }
-
-        return saved;
-    }
-
-    private static GameState NewState(PlaySetup setup)
-    {
-        var variant = setup.Variant;
-        var seed = ListExtensions.GetRandomSeed();
-        int[] cardTypes = [.. setup.Deck ?? DeckBuilder.GetStandardDeck(variant)];
-        var (deck, discard) = DeckBuilder.PrepareStandardDeck(
-            cardTypes, variant == GameType.Climate, variant == GameType.Flight, setup.GameLength, seed, setup.Seats.Count);
-        var state = new GameState
-        {
-            GameFormat = (int)(setup.IsPassAndPlay ? GameFormat.PassAndPlay : GameFormat.SP_New),
-            GameType = variant,
-            ShuffleSeed = seed,
-            Deck = deck,
-            Discard = discard,
-            Phase = (int)Phase.GAME_START,
-            TotalPlayers = setup.Seats.Count,
-            DeckName = STANDARD_DECK,
-            CardsInDeck = cardTypes,
-        };
-        state.SetClimateSpecificVariables();
-        state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        var people = 0;
-        var computers = 0;
-        PlayerState? watcher = null;
-        for (var p = 0; p < setup.Seats.Count; p++)
-        {
-            var seat = setup.Seats[p];
-            var computer = seat.IsHuman && setup.Watch ? PlaySeat.Watcher : seat;
-            var player = computer.IsHuman
-                ? GameController.LocalSeat()
-                : GameController.ComputerSeat(computer.Difficulty, GameController.GetPersonality(computer.Personality));
-            if (computer.IsHuman && setup.IsPassAndPlay)
-            {
-                // The device goes from person to person: only the one holding it is the engine's local player.
-                people++;
-                player.Type = people == 1 ? GameController.PLAYER_LOCAL : GameController.PLAYER_PROXY;
-                player.Name = string.Format(System.Globalization.CultureInfo.CurrentCulture, Keshara.Engine.Localization.Loc.Get(PASS_AND_PLAY_NAME), people);
-                player.PlayerColor = p * 2;
-
-                // The first person shows their own avatar; each one after them another animal.
-                player.PlayerAvatar = (player.PlayerAvatar + people - 1) % App.Hub.PlatformManager.PLAYER_AVATAR_COUNT;
-            }
-            else if (seat.IsHuman && setup.Watch)
-            {
-                watcher = player;
-            }
-            else if (!computer.IsHuman)
-            {
-                // Computer players are numbered among themselves, so that opponents of one personality look different.
-                player.PlayerAvatar = computers++;
-            }
-
-            state.Players.Add(player);
-        }
-
-        // The computer standing in for the person comes after the opponents, which keep the pictures they have at a person's table.
-        watcher?.PlayerAvatar = computers;
-
-        state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
-        return state;
-    }
 
     private SceneObject Child(string name)
     {

@@ -17,4 +17,6 @@ public enum TutorialFX
     FX_TutorialYourTurnBar = 11,
     FX_TutorialSmallBadgeGlowLeft = 12,
     FX_TutorialBodySizePlayerGlow = 13,
+    FX_TutorialPointsBagGlow = 14,
+    FX_TutorialStarvationContinuous = 15,
 }

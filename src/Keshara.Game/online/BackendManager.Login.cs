@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Keshara.App.Hub;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Online;
+
+/// <summary>Logins, registration, the realtime token that completes a session, and logout.</summary>
+public sealed partial class BackendManager
+{
+    private const string DesktopPlatform = "Desktop";
+
+    private bool _silentLogin;
+    private bool _registering;
+
+    public event Action? OnRegistered;
+
+    public event Action? OnLogin;
+
+    public event Action? OnLoginSilent;
+
+    public string MyBackendId { get; private set; } = "";
+
+    /// <summary>The name the server confirmed; before that, the one waiting on the device.</summary>
+    public string PlayerAlias { get => _playerAlias.Length > 0 ? _playerAlias : _offline.PlayerAlias; private set => _playerAlias = value; }
+
+    private string _playerAlias = "";
+
+    public bool OutOfDate { get; private set; }
+
+    public bool ServerUnderMaintenance { get; private set; }
+
+    /// <summary>An e-mail login; with no password but a stored refresh token, the token signs in instead.</summary>
+    public void Login(string email, string password)
+    {
+        ClearPreviousError();
+        _silentLogin = false;
+        _registering = false;
+        if (!_reachable)
+        {
+            _offline.Login(email, password);
+            CopyOfflineError();
+            return;
+        }
+
+        if (string.IsNullOrEmpty(password) && !string.IsNullOrEmpty(_saveFile.BackendRefreshToken))
+        {
+            LoginByRefresh(fallback: null);
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/auth/login/email", new { email = (email ?? "").Trim(), password = (password ?? "").Trim() }, LoginResponse);
+    }
+
+    /// <summary>The device's login: the stored refresh token when there is one, else the device id with its secret.</summary>
+    public void LoginWithDevice(string deviceId, bool createAccount)
+    {
+        ArgumentNullException.ThrowIfNull(deviceId);
+        ClearPreviousError();
+        _silentLogin = true;
+        _registering = false;
+        if (!_reachable)
+        {
+            _offline.LoginWithDevice(deviceId, createAccount);
+            CopyOfflineError();
+            return;
+        }
+
+        void ByDevice()
+        {
+            var body = new { deviceId, deviceSecret = DeviceSecret(), model = "desktop", os = AppInfo.OsDescription, create = createAccount };
+            Send(HttpMethod.Post, "api/v1/auth/login/device", body, LoginResponse);
+        }
+
+        if (!string.IsNullOrEmpty(_saveFile.BackendRefreshToken))
+        {
+            LoginByRefresh(fallback: ByDevice);
+        }
+        else
+        {
+            ByDevice();
+        }
+    }
+
+    public void RegisterUser(string name, string email, string password)
+    {
+        ClearPreviousError();
+        _silentLogin = false;
+        _registering = true;
+        if (!_reachable)
+        {
+            _offline.RegisterUser(name, email, password);
+            CopyOfflineError();
+            return;
+        }
+
+        var displayName = string.IsNullOrWhiteSpace(name) ? GeneratedName() : name.Trim();
+        Send(HttpMethod.Post, "api/v1/auth/register", new { email = (email ?? "").Trim(), password = (password ?? "").Trim(), displayName }, LoginResponse);
+    }
+
+    public void Logout()
+    {
+        ClearPreviousError();
+        if (_session is null)
+        {
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/auth/logout", null, _ => { }, _ => { });
+        _session = null;
+        _saveFile.BackendRefreshToken = null;
+        _saveFile.Save();
+        IsLoggedIn = false;
+        Online = false;
+    }
+
+    private void LoginByRefresh(Action? fallback) =>
+        Send(HttpMethod.Post, "api/v1/auth/login/refresh", new { refreshToken = _saveFile.BackendRefreshToken }, LoginResponse, failed =>
+        {
+            if (fallback is not null && !IsConnectionFailure(failed))
+            {
+                // A refused token (spent, revoked, expired) is forgotten; the device's own identity signs in.
+                _saveFile.BackendRefreshToken = null;
+                fallback();
+                return;
+            }
+
+            ProcessError(failed);
+        });
+
+    /// <summary>Applies a login's answer: the new tokens replace the stored ones, then the payload, then the realtime token.</summary>
+    private void LoginResponse(BackendAnswer answer)
+    {
+        var data = answer.Data;
+        MyBackendId = data.GetProperty("playerId").GetString() ?? "";
+        _session = data.GetProperty("sessionToken").GetString();
+        _saveFile.BackendRefreshToken = data.GetProperty("refreshToken").GetString();
+        // The password served once to get a token; from now on the rotated token is the stored credential.
+        _saveFile.BackendPassword = null;
+        var newlyCreated = data.GetProperty("newlyCreated").GetBoolean();
+        var payload = data.GetProperty("payload");
+        ApplyProfile(payload);
+        ApplyTitleData(payload.GetProperty("titleData"));
+        if (_registering)
+        {
+            OnRegistered?.Invoke();
+        }
+
+        if (newlyCreated)
+        {
+            SetInitialData(true);
+        }
+        else
+        {
+            ApplyUserData(payload.GetProperty("userData"), (uint)payload.GetProperty("userDataVersion").GetInt64(), isLogin: true);
+        }
+
+        _saveFile.Save();
+        Send(HttpMethod.Post, "api/v1/realtime/token", null, RealtimeTokenResponse);
+    }
+
+    private void RealtimeTokenResponse(BackendAnswer answer)
+    {
+        RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
+        IsLoggedIn = true;
+        Online = true;
+        SendPendingChanges();
+        if (string.IsNullOrEmpty(PlayerAlias))
+        {
+            UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
+        }
+
+        ForceHeartBeat();
+        (_silentLogin ? OnLoginSilent : OnLogin)?.Invoke();
+    }
+
+    /// <summary>The token the realtime connection signs in with.</summary>
+    public string RealtimeToken { get; private set; } = "";
+
+    public void ForceHeartBeat()
+    {
+        if (_session is null)
+        {
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
+    }
+
+    private void ApplyProfile(JsonElement payload)
+    {
+        var profile = payload.GetProperty("profile");
+        PlayerAlias = profile.GetProperty("displayName").GetString() ?? "";
+        Email = profile.GetProperty("contactEmail").GetString() ?? payload.GetProperty("account").GetProperty("email").GetString() ?? "";
+    }
+
+    private void ApplyTitleData(JsonElement title)
+    {
+        var versions = VersionList(title, "CurrentVersionsByPlatform");
+        OutOfDate = !versions.Contains(AppInfo.Version);
+        ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
+    }
+
+    private static List<string> VersionList(JsonElement title, string key)
+    {
+        try
+        {
+            if (title.TryGetProperty(key, out var value) && value.GetString() is { } text
+                && JsonDocument.Parse(text).RootElement is { ValueKind: JsonValueKind.Object } record
+                && record.TryGetProperty(DesktopPlatform, out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                return [.. list.EnumerateArray().Where(v => v.ValueKind == JsonValueKind.String).Select(v => v.GetString()!)];
+            }
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"Title data {key} is not readable: {error.Message}");
+        }
+
+        return [];
+    }
+
+    private string DeviceSecret()
+    {
+        if (string.IsNullOrEmpty(_saveFile.DeviceSecret))
+        {
+            _saveFile.DeviceSecret = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+            _saveFile.Save();
+        }
+
+        return _saveFile.DeviceSecret;
+    }
+
+    private static string GeneratedName()
+    {
+        var ticks = DateTime.Now.Ticks;
+        return "Orrin " + ((uint)ticks ^ (uint)(ticks >> 32)).ToString("X", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,293 @@
+using Keshara.App.Hub;
+using Keshara.App.Save;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// What the server does not serve yet (rooms, friends, messages, statistics, challenges): answered as offline,
+/// changes kept in the save state's offline caches.
+/// </summary>
+public sealed partial class BackendManager
+{
+    public event Action? OnLinkedAccount { add { } remove { } }
+
+    public event Action? OnUnlinkedAccount { add { } remove { } }
+
+    public event Action? OnJoinMatch { add { } remove { } }
+
+    public event Action? OnNoMatchFound { add { } remove { } }
+
+    public event Action<bool>? OnConnectServer { add { } remove { } }
+
+    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
+
+    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
+
+    public event Action? OnPlayerPropertiesChanged { add { } remove { } }
+
+    public bool HasLinkToDesktopStore => _offline.HasLinkToDesktopStore;
+
+    public bool HasLinkToPhoneStoreA => _offline.HasLinkToPhoneStoreA;
+
+    public bool HasLinkToPhoneStoreB => _offline.HasLinkToPhoneStoreB;
+
+    public bool HasLinkToSocial => _offline.HasLinkToSocial;
+
+    public bool IsInGame => _offline.IsInGame;
+
+    public bool HasMatchStarted => _offline.HasMatchStarted;
+
+    public bool HasGameStarted => _offline.HasGameStarted;
+
+    public bool HasActiveGame => _offline.HasActiveGame;
+
+    public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
+
+    public bool InMatchmaker => _offline.InMatchmaker;
+
+    public bool InPrivateGame => _offline.InPrivateGame;
+
+    public bool InAsyncPrivateGame => _offline.InAsyncPrivateGame;
+
+    public bool IsHost => _offline.IsHost;
+
+    public float TimeToStart => _offline.TimeToStart;
+
+    public int OnlinePlayerCount => _offline.OnlinePlayerCount;
+
+    public bool IsConnected => _offline.IsConnected;
+
+    public float MultiplayerTTLMilliseconds => _offline.MultiplayerTTLMilliseconds;
+
+    public bool ReconnectToMatch() => _offline.ReconnectToMatch();
+
+    public bool ReconnectToPrivate() => _offline.ReconnectToPrivate();
+
+    public bool ReconnectToAsync() => _offline.ReconnectToAsync();
+
+    public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
+
+    public bool DisconnectBackend() => _offline.DisconnectBackend();
+
+    public void EnableLocalEvents() => _offline.EnableLocalEvents();
+
+    public void DisableLocalEvents() => _offline.DisableLocalEvents();
+
+    public void ClientReadyForGame()
+    {
+        _offline.ClientReadyForGame();
+        CopyOfflineError();
+    }
+
+    public string RoomName => _offline.RoomName;
+
+    public void ConnectToRealtime() => _offline.ConnectToRealtime();
+
+    public void FindMatch()
+    {
+        _offline.FindMatch();
+        CopyOfflineError();
+    }
+
+    public void RejoinGame()
+    {
+        _offline.RejoinGame();
+        CopyOfflineError();
+    }
+
+    public void RejoinPrivateAsyncGame(string roomName)
+    {
+        _offline.RejoinPrivateAsyncGame(roomName);
+        CopyOfflineError();
+    }
+
+    public void LeaveMatch() => _offline.LeaveMatch();
+
+    public void LeaveAsyncMatch() => _offline.LeaveAsyncMatch();
+
+    public void LeavePrivateGame() => _offline.LeavePrivateGame();
+
+    public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
+
+    public void DeleteAsyncGame(string gameId)
+    {
+        _offline.DeleteAsyncGame(gameId);
+        CopyOfflineError();
+    }
+
+    public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
+
+    public bool HasInvitation(string gameId) => _offline.HasInvitation(gameId);
+
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
+    {
+        _offline.SendPrivateGameInvite(friends, isAsync);
+        CopyOfflineError();
+    }
+
+    public void AcceptInvitation()
+    {
+        _offline.AcceptInvitation();
+        CopyOfflineError();
+    }
+
+    public void DeclineInvitation() => _offline.DeclineInvitation();
+
+    public void StartMatch() => _offline.StartMatch();
+
+    public void ToggleReadyCheckStatus(bool readyCheck) => _offline.ToggleReadyCheckStatus(readyCheck);
+
+    public void SendGameMessage(string message) => _offline.SendGameMessage(message);
+
+    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages) => _offline.GetPreviousGameMessages(out senders, out messages);
+
+    public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
+
+    public int PlayersInRoom => _offline.PlayersInRoom;
+
+    public List<string> MatchIDs => _offline.MatchIDs;
+
+    public List<string> MatchNames => _offline.MatchNames;
+
+    public List<int> MatchAvatars => _offline.MatchAvatars;
+
+    public List<int> MatchColors => _offline.MatchColors;
+
+    public List<bool> MatchReadyCheckStates => _offline.MatchReadyCheckStates;
+
+    public BackendInvitation? CurrentInvitation => _offline.CurrentInvitation;
+
+    public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
+
+    public List<string> DeclinedInvitations => _offline.DeclinedInvitations;
+
+    public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
+
+    public List<BackendFriend> Friends => _offline.Friends;
+
+    public BackendFriend? FoundPlayer => _offline.FoundPlayer;
+
+    public void FindFriend(string searchName)
+    {
+        _offline.FindFriend(searchName);
+        CopyOfflineError();
+    }
+
+    public void AddFriend(string backendId) => _offline.AddFriend(backendId);
+
+    public void RemoveFriend(string backendId) => _offline.RemoveFriend(backendId);
+
+    public void ClearFriendList() => _offline.ClearFriendList();
+
+    public List<string> MuteList => _offline.MuteList;
+
+    public void MutePlayer(string backendId, bool mute) => _offline.MutePlayer(backendId, mute);
+
+    public BackendMailboxes Mailbox => _offline.Mailbox;
+
+    public List<BackendMessage> GetInbox(string backendId) => _offline.GetInbox(backendId);
+
+    public void GetMessages(string backendId)
+    {
+        _offline.GetMessages(backendId);
+        CopyOfflineError();
+    }
+
+    public void SendPrivateMessage(string backendId, string message)
+    {
+        _offline.SendPrivateMessage(backendId, message);
+        CopyOfflineError();
+    }
+
+    public List<BackendNewsItem> NewsItems => _offline.NewsItems;
+
+    public void PostChallengeHighScore() => _offline.PostChallengeHighScore();
+
+    public void PostChallengeScore(string statisticName, int score) => _offline.PostChallengeScore(statisticName, score);
+
+    public void OnRegisterSPGame(GameResultState resultState) => _offline.OnRegisterSPGame(resultState);
+
+    public void OnRegisterDailyChallengeScores(GameResultState resultState) => _offline.OnRegisterDailyChallengeScores(resultState);
+
+    public void UseDCSubmissionCurrency() => _offline.UseDCSubmissionCurrency();
+
+    public void PostDailyChallengeScenarioToBackend()
+    {
+        _offline.PostDailyChallengeScenarioToBackend();
+        CopyOfflineError();
+    }
+
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => _offline.GetDailyChallengeBeta(action);
+
+    public void VoteDailyChallengeBeta(bool upvote) => _offline.VoteDailyChallengeBeta(upvote);
+
+    public bool IsClimateTutorialButtonEnabled => _offline.IsClimateTutorialButtonEnabled;
+
+    public bool SessionRecorderRecordTutorials => _offline.SessionRecorderRecordTutorials;
+
+    public bool RestrictPlayerSubmittingDailyChallenge => _offline.RestrictPlayerSubmittingDailyChallenge;
+
+    public bool GoldenBadgeEnabled => _offline.GoldenBadgeEnabled;
+
+    public bool GigantismEnabled => _offline.GigantismEnabled;
+
+    public bool VenomEnabled => _offline.VenomEnabled;
+
+    public bool UnstableDNAEnabled => _offline.UnstableDNAEnabled;
+
+    public bool MatchmakerSimulPlay => _offline.MatchmakerSimulPlay;
+
+    public int TwoPlayerCards => _offline.TwoPlayerCards;
+
+    public string PostCardURL => _offline.PostCardURL;
+
+    public string PostCardClickURL => _offline.PostCardClickURL;
+
+    public int StatElo => _offline.StatElo;
+
+    public int StatEloClimate => _offline.StatEloClimate;
+
+    public bool StatEloUnlocked => _offline.StatEloUnlocked;
+
+    public int StatRanking => _offline.StatRanking;
+
+    public int StatPoints => _offline.StatPoints;
+
+    public int StatGamesTotal => _offline.StatGamesTotal;
+
+    public int StatGamesFinished => _offline.StatGamesFinished;
+
+    public int StatWinsTotal => _offline.StatWinsTotal;
+
+    public int StatWinsSeason => _offline.StatWinsSeason;
+
+    public int StatWinStreak => _offline.StatWinStreak;
+
+    public bool StatDailyChallengeAvailable => _offline.StatDailyChallengeAvailable;
+
+    public bool StatDailyChallengeSubmissionAvailable => _offline.StatDailyChallengeSubmissionAvailable;
+
+    public int MaxRankingTotal => _offline.MaxRankingTotal;
+
+    public int MaxRankingBeginner => _offline.MaxRankingBeginner;
+
+    public int MaxRankingIntermediate => _offline.MaxRankingIntermediate;
+
+    public int MaxRankingAdvanced => _offline.MaxRankingAdvanced;
+
+    public int MaxRankingSingle => _offline.MaxRankingSingle;
+
+    public int MaxRankingLose => _offline.MaxRankingLose;
+
+    public int PointsToRank => _offline.PointsToRank;
+
+    public int Rank1Avatar => _offline.Rank1Avatar;
+
+    public void UseDCCurrency() => _offline.UseDCCurrency();
+
+    public int BadgeDCCount => _offline.BadgeDCCount;
+
+    public CreatureCreatorDatabase? CreatureCreatorDatabase => _offline.CreatureCreatorDatabase;
+
+    public void UpdateGameHistory(string gameHistory) => _offline.UpdateGameHistory(gameHistory);
+}

@@ -1,0 +1,131 @@
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Threading;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// The online facade over our own server. Every request goes out at once on the thread pool and its answer is
+/// posted back to the main thread, so the facade keeps no locks. While the server cannot be reached, or before a
+/// login, it answers as <see cref="OfflineBackend"/> does: the same defaults, and changes kept in the save
+/// state's offline caches.
+/// </summary>
+public sealed partial class BackendManager : IBackendFacade
+{
+    private static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(5);
+
+    private readonly KeshSaveState _saveFile;
+    private readonly IGameBackend _backend;
+    private readonly OfflineBackend _offline;
+    private readonly Action<Action> _post;
+    private DateTime _reachabilityChecked = DateTime.MinValue;
+    private bool _reachable;
+    private bool _checkingReachability;
+    private string? _session;
+
+    /// <summary>A facade over <paramref name="backend"/>; completions go through <paramref name="post"/> (the main thread's queue by default).</summary>
+    public BackendManager(KeshSaveState saveFile, IGameBackend backend, Action<Action>? post = null)
+    {
+        _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _offline = new OfflineBackend(saveFile);
+        _post = post ?? MainThread.Post;
+        // The start-up decides whether to sign in from this, so the first answer is waited for (at most 2 s).
+        var check = Task.Run(_backend.IsReachableAsync);
+        _reachable = check.Wait(TimeSpan.FromSeconds(2.5)) && check.Result;
+        _reachabilityChecked = DateTime.UtcNow;
+    }
+
+    public bool HasBackendError { get; private set; }
+
+    public int BackendErrorCode { get; private set; }
+
+    public string BackendErrorMessage { get; private set; } = "";
+
+    public bool Online { get; private set; }
+
+    public bool IsLoggedIn { get; private set; }
+
+    /// <summary>Whether the server answered its health check lately; checked again at most every 5 s.</summary>
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            if (!_checkingReachability && DateTime.UtcNow - _reachabilityChecked >= ReachabilityInterval)
+            {
+                _checkingReachability = true;
+                Task.Run(async () =>
+                {
+                    var reachable = await _backend.IsReachableAsync().ConfigureAwait(false);
+                    _post(() =>
+                    {
+                        _reachable = reachable;
+                        _reachabilityChecked = DateTime.UtcNow;
+                        _checkingReachability = false;
+                    });
+                });
+            }
+
+            return _reachable;
+        }
+    }
+
+    /// <summary>A request of a signed-in session; while not signed in or offline it fails at once as the offline facade's do.</summary>
+    private bool CanSend => IsLoggedIn && Online && _session is not null;
+
+    private void ClearPreviousError()
+    {
+        HasBackendError = false;
+        BackendErrorMessage = "";
+    }
+
+    /// <summary>Sends a request and hands its answer to <paramref name="onOk"/> or <paramref name="onError"/> on the main thread.</summary>
+    private void Send(HttpMethod method, string path, object? body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null)
+    {
+        var session = _session;
+        Task.Run(async () =>
+        {
+            var answer = await _backend.SendAsync(method, path, body, session).ConfigureAwait(false);
+            _post(() =>
+            {
+                if (answer.Ok)
+                {
+                    OnSuccessfulRequest();
+                    onOk(answer);
+                }
+                else
+                {
+                    (onError ?? ProcessError)(answer);
+                }
+            });
+        });
+    }
+
+    private void OnSuccessfulRequest()
+    {
+        _reachable = true;
+        Online = _session is not null;
+    }
+
+    /// <summary>Records a failed request; a connection failure also makes the device offline.</summary>
+    private void ProcessError(BackendAnswer answer)
+    {
+        if (BackendErrors.ConnectionCodes.Contains(answer.Code))
+        {
+            Log.Info("Offline");
+            Log.Error(BackendErrors.NoInternetLine);
+            Online = false;
+            _reachable = false;
+        }
+
+        Log.Warning($"{answer.Code} {answer.Message}");
+        HasBackendError = true;
+        BackendErrorCode = answer.Code;
+        BackendErrorMessage = Loc.Get(BackendErrors.Term(answer.Code));
+    }
+
+    private static bool IsConnectionFailure(BackendAnswer answer) => BackendErrors.ConnectionCodes.Contains(answer.Code);
+}

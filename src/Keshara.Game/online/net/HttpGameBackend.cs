@@ -1,0 +1,105 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Text.Json;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Online.Net;
+
+/// <summary>
+/// The game backend over HTTP JSON. Unreachable, unnamed or silent for 10 s is 1123, a gateway failure 1127 and
+/// a missing route 1131; any answer in the backend's own envelope keeps its code.
+/// </summary>
+public sealed class HttpGameBackend : IGameBackend, IDisposable
+{
+    public const int Unavailable = 1123;
+    public const int GatewayUnavailable = 1127;
+    public const int InvalidEndpoint = 1131;
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
+    private static readonly JsonSerializerOptions _json = new(JsonSerializerDefaults.Web);
+
+    private readonly HttpClient _client;
+
+    /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine.</summary>
+    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        if (server.Scheme != Uri.UriSchemeHttps && !(server.Scheme == Uri.UriSchemeHttp && server.IsLoopback))
+        {
+            throw new ArgumentException($"The server address must be https, or http on this machine: {server}", nameof(server));
+        }
+
+        _client = handler is null ? new HttpClient() : new HttpClient(handler);
+        _client.BaseAddress = server;
+        _client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+    }
+
+    public async Task<BackendAnswer> SendAsync(HttpMethod method, string path, object? body, string? session)
+    {
+        using var request = new HttpRequestMessage(method, path.TrimStart('/'));
+        if (body is not null)
+        {
+            request.Content = JsonContent.Create(body, body.GetType(), options: _json);
+        }
+
+        if (session is not null)
+        {
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", session);
+        }
+
+        using var cancel = new CancellationTokenSource(Timeout);
+        try
+        {
+            using var response = await _client.SendAsync(request, cancel.Token).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+            return Read(response.StatusCode, text);
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or SocketException or IOException)
+        {
+            return BackendAnswer.Failure(Unavailable, "The online service cannot be reached.");
+        }
+    }
+
+    public async Task<bool> IsReachableAsync()
+    {
+        using var cancel = new CancellationTokenSource(HealthTimeout);
+        try
+        {
+            using var response = await _client.GetAsync("health", cancel.Token).ConfigureAwait(false);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or SocketException or IOException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+
+    private static BackendAnswer Read(HttpStatusCode status, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("ok", out var ok))
+            {
+                return ok.GetBoolean()
+                    ? BackendAnswer.Success(root.GetProperty("data").Clone())
+                    : BackendAnswer.Failure(root.GetProperty("code").GetInt32(), root.GetProperty("message").GetString() ?? "");
+            }
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+        }
+
+        return status switch
+        {
+            HttpStatusCode.BadGateway or HttpStatusCode.ServiceUnavailable or HttpStatusCode.GatewayTimeout => BackendAnswer.Failure(GatewayUnavailable, "The online service is unavailable."),
+            HttpStatusCode.NotFound => BackendAnswer.Failure(InvalidEndpoint, "The online service does not know this request."),
+            _ => BackendAnswer.Failure(GatewayUnavailable, $"The online service answered {(int)status}."),
+        };
+    }
+}

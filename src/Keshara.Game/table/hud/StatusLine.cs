@@ -1,0 +1,83 @@
+using Keshara.Core;
+using Keshara.Table.Driver;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// What the status bar says the person should do now, read from the engine alone: the phase, whose turn it is,
+/// and what the person's hand and species still allow. The flows that ask something more precise (a discard, a
+/// question) write over it until the turn or the phase moves on.
+/// </summary>
+public static class StatusLine
+{
+    public const string STATUS_TRAIT_PLAY_NO_CARDS = "Status_Trait_Play_No_Cards";
+    public const string STATUS_WAITING_FOR_FEEDER = "Status_Waiting_For_Feeder";
+    public const string STATUS_FEEDING_DONE = "Status_Feeding_Done";
+    public const string STATUS_ROUND_END = "Status_Round_End";
+    public const string STATUS_GAME_END = "Status_Game_End";
+
+    /// <summary>The place in a term's text where the player's name goes.</summary>
+    public const string NAME_MARK = "{0}";
+
+    /// <summary>The term for <paramref name="local"/> now, and the name of the player it speaks of; null in a phase the bar leaves alone.</summary>
+    public static (string Term, string? Name)? For(KeshApi engine, IPlayer local, bool hasRunner)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(local);
+        var mayAct = engine.CanTakeTurn(local);
+        switch (engine.ActivePhase)
+        {
+            case Phase.FOOD_CARD:
+                return (mayAct ? PlaySpaceController.FoodCardStatusTerm(engine.IsRoundLast(), hasRunner) : PlaySpaceUI.STATUS_WAITING, null);
+            case Phase.TRAIT_PLAY when !mayAct:
+                return (PlaySpaceUI.STATUS_WAITING, null);
+            case Phase.TRAIT_PLAY:
+                return (local.CardsInHand.Count == 0 ? STATUS_TRAIT_PLAY_NO_CARDS : PlaySpaceController.STATUS_TRAIT_PLAY_START, null);
+            case Phase.FEEDING when !mayAct:
+                var feeder = engine.Players.FirstOrDefault(p => p.PlayerNum == engine.ActivePlayer && p != local);
+                var hungry = local.AllSpecies.Any(s => s.IsHungry());
+                return feeder is null ? (PlaySpaceUI.STATUS_WAITING, null) : (hungry ? STATUS_WAITING_FOR_FEEDER : STATUS_FEEDING_DONE, feeder.PlayerName);
+            case Phase.FEEDING:
+                return (FeedingTerm(local), null);
+            case Phase.ROUND_END:
+                return (STATUS_ROUND_END, null);
+            case Phase.GAME_END:
+                return (STATUS_GAME_END, null);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The person's own feeding turn: the same choice the hand-over and the skip check make.</summary>
+    private static string FeedingTerm(IPlayer local)
+    {
+        if (local.DiveBombFeeding)
+        {
+            return PlaySpaceController.STATUS_DIVE_BOMB;
+        }
+
+        if (local.HasActiveNocturnalSpecies())
+        {
+            return PlaySpaceController.STATUS_FEED_NOCTURNAL;
+        }
+
+        if (!local.CanSkipFeedingTurn())
+        {
+            return local.CanOnlyFeedCarnivoreWithOwnSpecies() ? PlaySpaceController.STATUS_ATTACK_OWN_SPECIES : PlaySpaceController.STATUS_FEED_SPECIES;
+        }
+
+        var cards = local.CanPlayDiveBomb() || local.CanPlaySeedDispersal();
+        if (!local.HasHungrySpeciesWithAvailableIntelligenceFood() && !cards)
+        {
+            return PlaySpaceController.STATUS_FAT_TISSUE;
+        }
+
+        if (!local.HasHungryOmnivoresWithAvailableIntelligenceFood() && !cards)
+        {
+            return PlaySpaceController.STATUS_CARNIVORE_INTELLIGENCE;
+        }
+
+        var intelligence = PlaySpaceUI.GetCurrentIntelligenceText(local);
+        return intelligence.Length > 0 ? intelligence : PlaySpaceController.STATUS_FEED_SPECIES;
+    }
+}

@@ -1,0 +1,293 @@
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.Core;
+using Keshara.Engine.Time;
+
+namespace Keshara.Tutorial;
+
+/// <summary>How a sequence ends: judging the match, the player's choice, the campaign progress, the scene to leave for, and the analytics.</summary>
+public sealed partial class SequenceController
+{
+    // One map for every event of the application's life, cleared and filled anew each time.
+    private static readonly Dictionary<string, object> _eventData = [];
+    private static bool _firstSequence = true;
+
+    /// <summary>Judges the finished match against the best opponent and, with steps, moves to the win or lose steps.</summary>
+    public void OnEndGame()
+    {
+        if (!HasWinCondition || Engine is not { } engine || engine.Players.Count < 2)
+        {
+            return;
+        }
+
+        var best = engine.Players[1];
+        for (var seat = 2; seat < engine.Players.Count; seat++)
+        {
+            if (Beats(engine.Players[seat], best))
+            {
+                best = engine.Players[seat];
+            }
+        }
+
+        var pupil = engine.Players[0];
+        _winMargin = pupil.GetTotalScore() - best.GetTotalScore();
+        _hasWon = Beats(pupil, best);
+        _stepIndex = Math.Max(0, _currentSequence.SequenceSteps.Count - 1);
+        if (HasScriptedSteps)
+        {
+            AdvanceTutorial();
+        }
+        else
+        {
+            CompleteSequence();
+        }
+    }
+
+    /// <summary>Higher score; then more traits; then more population. A full tie does not beat.</summary>
+    public static bool Beats(IPlayer player, IPlayer other)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(other);
+        var (score, otherScore) = (player.GetTotalScore(), other.GetTotalScore());
+        if (score != otherScore)
+        {
+            return score > otherScore;
+        }
+
+        var (traits, otherTraits) = (player.GetTraitsOnAllSpecies(), other.GetTraitsOnAllSpecies());
+        return traits != otherTraits ? traits > otherTraits : player.GetPopulationOnAllSpecies() > other.GetPopulationOnAllSpecies();
+    }
+
+    /// <summary>The player's choice of what comes next: an option of the current step, or an end-of-game button's fixed index.</summary>
+    public void SelectOption(int option)
+    {
+        if (HasScriptedSteps && Step is { HasOption: true } step)
+        {
+            _nextSceneToLoad = option >= 0 && option < step.OptionSequenceToLoad.Count ? step.OptionSequenceToLoad[option] : 0;
+            if (step.OptionLoadImmediate.Count > 0 && option >= 0 && option < step.OptionLoadImmediate.Count && !step.OptionLoadImmediate[option])
+            {
+                AdvanceTutorial();
+                return;
+            }
+        }
+        else
+        {
+            _nextSceneToLoad = 0;
+        }
+
+        CompleteSequence();
+    }
+
+    public void CompleteSequence()
+    {
+        if (_hasCompleted)
+        {
+            return;
+        }
+
+        _hasCompleted = true;
+        OnSequenceComplete?.Invoke();
+        if (Engine is { } engine && !engine.HasGameEnded())
+        {
+            engine.HaltGame();
+        }
+
+        SendEndEvents();
+        if (_platformManager is not { } hub)
+        {
+            return;
+        }
+
+        hub.SavedSequence = "";
+        hub.SavedSequenceIndex = -1;
+        hub.SavedStepIndex = -1;
+
+        var movesToNextPart = false;
+        if (HasScriptedSteps || _hasWon)
+        {
+            movesToNextPart = RecordProgress(hub);
+        }
+        else
+        {
+            hub.LocalCampaignProgress = _sequenceIndex;
+        }
+
+        Leave(hub, movesToNextPart);
+    }
+
+    /// <summary>Writes the campaign progress of a finished sequence; true when a multi-part level goes on to its next part instead.</summary>
+    private bool RecordProgress(PlatformManager hub)
+    {
+        if (_currentSequence.HasParts && _sequencePart < _currentSequence.NumberOfParts)
+        {
+            hub.SelectedSequencePart = _sequencePart < 1 ? 2 : _sequencePart + 1;
+            return true;
+        }
+
+        // A choice sequence is no campaign level: it records nothing.
+        if (!_enableAnalytics && Engine is null)
+        {
+            return false;
+        }
+
+        if (_sequenceIndex == 0 && hub.TutorialProgress <= 1)
+        {
+            hub.SetTutorialProgressCached(hub.TutorialProgress, true);
+            hub.SetTutorialProgress(4, true);
+        }
+        else if (_sequenceIndex is not (SEQUENCE_CLIMATE or SEQUENCE_FLIGHT))
+        {
+            if (_hardMode && _sequenceIndex >= hub.CampaignHardProgress)
+            {
+                hub.SetCampaignProgressCached(hub.CampaignHardProgress, true);
+                hub.SetCampaignHardProgress(_sequenceIndex + 1, true);
+            }
+            else if (!_hardMode && _sequenceIndex >= hub.TutorialProgress)
+            {
+                hub.SetTutorialProgressCached(hub.TutorialProgress, true);
+                hub.SetTutorialProgress(_sequenceIndex + 1, true);
+            }
+        }
+
+        hub.LocalCampaignProgress = _sequenceIndex is >= 1 and <= 199 ? Math.Min(_sequenceIndex + 1, 24) : 4;
+        return false;
+    }
+
+    /// <summary>Where completion left for, or is to leave for when <see cref="LeavesScene"/> is off.</summary>
+    public SequenceExit LeftFor { get; private set; }
+
+    /// <summary>Completion loads the next scene through the hub; a headless walk turns it off and reads <see cref="LeftFor"/>.</summary>
+    public bool LeavesScene { get; set; } = true;
+
+    private void Leave(PlatformManager hub, bool movesToNextPart)
+    {
+        var lostWithParts = _currentSequence.HasParts && !movesToNextPart && HasWinCondition && !_hasWon && !HasScriptedSteps;
+        if (movesToNextPart || lostWithParts || _nextSceneToLoad > 0)
+        {
+            if (_nextSceneToLoad > 0 && !movesToNextPart && !lostWithParts)
+            {
+                hub.SelectedSequenceIndex = _nextSceneToLoad;
+            }
+
+            LeftFor = SequenceExit.PlaySpace;
+        }
+        else
+        {
+            hub.SelectedSequenceType = SequenceType.None;
+            LeftFor = _nextSceneToLoad < 0 ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
+        }
+
+        if (!LeavesScene)
+        {
+            return;
+        }
+
+        switch (LeftFor)
+        {
+            case SequenceExit.PlaySpace:
+                hub.ReloadPlaySpace();
+                break;
+            case SequenceExit.MainMenu:
+                hub.LoadMainMenu();
+                break;
+            default:
+                hub.LoadCampaignMap();
+                break;
+        }
+    }
+
+    /// <summary>The player leaves the sequence before its end (the settings menu, or quitting the application).</summary>
+    public void SendSequenceQuitEvent()
+    {
+        if (!_enableAnalytics)
+        {
+            return;
+        }
+
+        Begin();
+        _eventData["step"] = _stepIndex + 1;
+        _eventData["failures"] = _stepsFailed;
+        _eventData["time"] = GameTime.Time - _sequenceStartTime;
+        Identify();
+        KeshAnalytics.LogCustomEvent("sequenceQuit", _eventData);
+    }
+
+    private void SendStartEvent(string name)
+    {
+        if (!_enableAnalytics)
+        {
+            return;
+        }
+
+        Begin();
+        _eventData["first"] = _firstSequence.ToString();
+        Identify();
+        KeshAnalytics.LogCustomEvent(name, _eventData);
+        _firstSequence = false;
+    }
+
+    private void SendStepEvent(string name)
+    {
+        if (!_enableAnalytics)
+        {
+            return;
+        }
+
+        Begin();
+        _eventData["time"] = GameTime.Time - _stepStartTime;
+        Identify();
+        _eventData["step"] = _stepIndex + 1;
+        KeshAnalytics.LogCustomEvent(name, _eventData);
+    }
+
+    private void SendConditionEvent()
+    {
+        if (!_enableAnalytics)
+        {
+            return;
+        }
+
+        Begin();
+        _eventData["failures"] = _stepsFailed;
+        _eventData["time"] = GameTime.Time - _stepStartTime;
+        Identify();
+        _eventData["step"] = _stepIndex + 1;
+        KeshAnalytics.LogCustomEvent("sequenceCondition", _eventData);
+    }
+
+    private void SendEndEvents()
+    {
+        if (!_enableAnalytics)
+        {
+            return;
+        }
+
+        Begin();
+        _eventData["time"] = GameTime.Time - _sequenceStartTime;
+        Identify();
+        if (HasWinCondition)
+        {
+            _eventData["won"] = _hasWon;
+            _eventData["margin"] = _winMargin;
+        }
+
+        KeshAnalytics.LogCustomEvent(!HasWinCondition || _hasWon ? "sequenceWon" : "sequenceLost", _eventData);
+        Begin();
+        Identify();
+        KeshAnalytics.LogCustomEvent("sequenceNext", _eventData);
+        _firstSequence = false;
+    }
+
+    private static void Begin()
+    {
+        _eventData.Clear();
+        _eventData["version"] = PlatformManager.Version;
+        _eventData["os"] = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    }
+
+    private void Identify()
+    {
+        _eventData["type"] = (_platformManager?.SelectedSequenceType ?? SequenceType.Tutorial).ToString();
+        _eventData["index"] = _sequenceIndex + (_hardMode ? 100 : 0);
+    }
+}

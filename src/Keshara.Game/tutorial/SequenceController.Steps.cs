@@ -1,0 +1,470 @@
+using Keshara.Core;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Time;
+using Keshara.Tutorial.Conditions;
+
+namespace Keshara.Tutorial;
+
+/// <summary>Steps: initialisation, the per-frame typing and timer, move counting, judging, failure and retry, and the advance rules.</summary>
+public sealed partial class SequenceController
+{
+    private readonly List<CardDealingInfo> _dealing = [];
+
+    public void UpdateController()
+    {
+        if ((!_isInitialized && !_isIntroVisible) || _waitForGuideAnimation)
+        {
+            return;
+        }
+
+        _typewriter.Update(GameTime.Time, GameTime.SmoothDelta, _isInitialized && HasScriptedSteps && !_hasFailed);
+        if (!_isInitialized || !HasScriptedSteps)
+        {
+            return;
+        }
+
+        if (Step is { AdvanceOnTimer: true } step && !_hasFailed && GameTime.Time - _stepStartTime > step.TimeToAdvance)
+        {
+            AdvanceTutorial();
+        }
+
+        if (_lastStepClearedUndoStack && Engine is { ActivePhase: Phase.TRAIT_PLAY } engine && engine.GetLocalPlayer() is { } local)
+        {
+            engine.ClearTraitsUndoStack(local);
+            _lastStepClearedUndoStack = false;
+        }
+    }
+
+    public void OnUIReadyForPhase(Phase phase)
+    {
+        TakeUIReady(phase);
+        SaveResumePoint();
+    }
+
+    private void TakeUIReady(Phase phase)
+    {
+        if (!_isInitialized)
+        {
+            if (phase is Phase.GAME_START or Phase.ROUND_START || _isIntroVisible)
+            {
+                return;
+            }
+
+            _isInitialized = true;
+            if (HasScriptedSteps)
+            {
+                // A resumed runner's first step is already dealt in the saved state.
+                InitializeNextStep(shouldApplyExtras: !IsResumed);
+            }
+
+            return;
+        }
+
+        if (Step is not { } step || _hasCompleted)
+        {
+            return;
+        }
+
+        var advances = phase switch
+        {
+            Phase.FOOD_CARD => step.AdvanceOnUIReadyForPhase || step.AdvanceOnRoundChange,
+            Phase.TRAIT_PLAY => step.AdvanceOnUIReadyForPhase || (step.AdvanceOnRoundChange && Engine?.BypassFoodCardPhase == true),
+            Phase.FEEDING => step.AdvanceOnUIReadyForPhase && !_lastStepEndedTraitPlay,
+            Phase.ROUND_END => step.AdvanceOnUIReadyForPhase,
+            _ => false,
+        };
+        if (advances)
+        {
+            AdvanceTutorial();
+        }
+    }
+
+    public void OnPhaseChanged(Phase phase)
+    {
+        if (!_isInitialized || Step is not { AdvanceOnPhaseChange: true } step || _hasCompleted)
+        {
+            return;
+        }
+
+        var wanted = step.AdvanceOnParticularPhase switch
+        {
+            AdvanceOnPhase.FoodCard => phase == Phase.FOOD_CARD,
+            AdvanceOnPhase.TraitPlay => phase == Phase.TRAIT_PLAY,
+            AdvanceOnPhase.Feeding => phase == Phase.FEEDING,
+            AdvanceOnPhase.RoundEnd => phase == Phase.ROUND_END,
+            _ => phase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING or Phase.ROUND_END,
+        };
+        if (wanted && !(phase == Phase.FEEDING && _lastStepEndedTraitPlay))
+        {
+            AdvanceTutorial();
+        }
+    }
+
+    /// <summary>The pupil's turn is on screen: a level that is judged at its end keeps the match and its step, to resume after a restart.</summary>
+    private void SaveResumePoint()
+    {
+        if (!HasWinCondition || _hasFinishedSequence || _hasCompleted || !_isInitialized || _platformManager is not { } hub || Engine is not { } engine)
+        {
+            return;
+        }
+
+        hub.SavedSequenceIndex = _sequenceIndex;
+        hub.SavedStepIndex = _stepIndex;
+        hub.SavedSequence = engine.ToJSON(_stepIndex);
+    }
+
+    /// <summary>The guide's continue control: at a tap gate it passes the gate, on a failure it retries, otherwise it advances.</summary>
+    public void OnSequenceNext()
+    {
+        if (DoesUserHaveATapGate)
+        {
+            // The dark background lifts, or the centred guide moves aside; the step itself goes on.
+            OnUserPassTapGate();
+            return;
+        }
+
+        AdvanceTutorial();
+    }
+
+    public void AdvanceTutorial()
+    {
+        if (_isIntroVisible)
+        {
+            AdvanceIntro();
+            return;
+        }
+
+        if (!HasScriptedSteps || _hasCompleted)
+        {
+            return;
+        }
+
+        if (_hasFailed)
+        {
+            ReloadTutorial();
+            InitializeNextStep(shouldApplyExtras: true);
+            return;
+        }
+
+        if (HasWinCondition && _hasFinishedSequence)
+        {
+            if (_stepIndex >= CurrentList.Count - 1)
+            {
+                CompleteSequence();
+            }
+            else
+            {
+                MoveOn();
+            }
+
+            return;
+        }
+
+        if (_stepIndex >= _currentSequence.SequenceSteps.Count - 1)
+        {
+            if (!HasWinCondition)
+            {
+                CompleteSequence();
+                return;
+            }
+
+            _hasFinishedSequence = true;
+            _stepIndex = 0;
+            if (CurrentList.Count == 0)
+            {
+                CompleteSequence();
+                return;
+            }
+
+            InitializeNextStep(shouldApplyExtras: true);
+            return;
+        }
+
+        SendStepEvent("sequenceStep");
+        MoveOn();
+    }
+
+    public void AdvanceIntro()
+    {
+        if (!_isIntroVisible)
+        {
+            return;
+        }
+
+        _stepIndex++;
+        if (_stepIndex >= _currentSequence.IntroductionTexts.Count)
+        {
+            SkipIntro();
+            return;
+        }
+
+        _typewriter.ShowSingle(Loc.Get(_currentSequence.IntroductionTexts[_stepIndex]));
+    }
+
+    public void SkipIntro()
+    {
+        if (!_isIntroVisible)
+        {
+            return;
+        }
+
+        _isIntroVisible = false;
+        _stepIndex = 0;
+        StartGame?.Invoke();
+    }
+
+    private void MoveOn()
+    {
+        var leaving = Step!;
+        _lastStepEndedTraitPlay = leaving.EndTraitPlayOnCompletion;
+        _lastStepClearedUndoStack = leaving.ClearUndoStackOnCompletion;
+        _lastStepHadCondition = leaving.HasCondition;
+        _hasFailedCurrentStepAtleastOnce = false;
+        _stepIndex++;
+        InitializeNextStep(shouldApplyExtras: true);
+    }
+
+    private void InitializeNextStep(bool shouldApplyExtras)
+    {
+        if (Step is not { } step)
+        {
+            return;
+        }
+
+        var engine = Engine;
+        var local = engine?.GetLocalPlayer();
+        if (step.ActionsAllowedEqualsHandSize)
+        {
+            _actionsLeft = _actionsToUndo = local?.CardsInHand.Count ?? 0;
+        }
+        else
+        {
+            (_actionsLeft, _actionsToUndo) = (step.NumberOfActionsAllowed, step.StepsToUndoOnFailure);
+        }
+
+        if (engine is not null && local is not null)
+        {
+            if (shouldApplyExtras)
+            {
+                ApplyExtras(engine, local, step);
+            }
+
+            var active = engine.Players[Math.Clamp(engine.ActivePlayer, 0, engine.Players.Count - 1)];
+            if (active != local && engine.ActivePhase == Phase.TRAIT_PLAY && shouldApplyExtras && (step.AddAISpecies || step.DrawCardsToAI > 0))
+            {
+                // The opponent plays on with what the step has just given it.
+                engine.onPlayerTakeTurn?.Invoke(active, false, false);
+            }
+        }
+
+        _stepsFailed = 0;
+        _stepsUndone = 0;
+        var lines = step.TextLines.Select(Loc.Get).ToList();
+        _typewriter.Show(lines, step.TextDelays);
+        if (step.IsGuideCenter && !_hasFailedCurrentStepAtleastOnce || step.HasDarkBackground)
+        {
+            _hasPassedTapGate = false;
+        }
+
+        _stepStartTime = GameTime.Time;
+        OnSequenceAdvance?.Invoke();
+    }
+
+    private void ApplyExtras(KeshApi engine, IPlayer local, SequenceStep step)
+    {
+        if (step.TotalCardsToDrawForHuman > 0)
+        {
+            Deal(engine, local, step.TotalCardsToDrawForHuman);
+        }
+
+        Log.Info($"Sequence {_sequenceIndex} step {_stepIndex}");
+        var start = _currentSequence.StartState.Players;
+        if (step.DrawCardsToAI > 0)
+        {
+            for (var seat = 1; seat < engine.Players.Count; seat++)
+            {
+                var round = engine.CurrentRound - 1;
+                if (seat < start.Count && round >= 0 && round < start[seat].Deck.Count && start[seat].Deck[round].Cards.Count > 0)
+                {
+                    Deal(engine, engine.Players[seat], step.DrawCardsToAI);
+                }
+            }
+        }
+
+        if (step.AddHumanSpecies)
+        {
+            engine.AddFreeSpecies(local, SpeciesPosition.Right);
+        }
+
+        if (step.AddAISpecies)
+        {
+            for (var seat = 1; seat < Math.Min(start.Count, engine.Players.Count); seat++)
+            {
+                engine.AddFreeSpecies(engine.Players[seat], SpeciesPosition.Right);
+            }
+        }
+
+        if (step.AddFoodToWH > 0)
+        {
+            engine.WateringHole.AddFood(step.AddFoodToWH);
+            engine.onFoodCardsRevealed?.Invoke(FoodSourceType.WH, step.AddFoodToWH);
+        }
+
+        if (step.AddFoodToCL > 0)
+        {
+            engine.Cliff.AddFood(step.AddFoodToCL);
+            engine.onFoodCardsRevealed?.Invoke(FoodSourceType.CL, step.AddFoodToCL);
+        }
+    }
+
+    private void Deal(KeshApi engine, IPlayer player, int cards)
+    {
+        // A fresh list: the table keeps the one it is handed.
+        var dealing = new List<CardDealingInfo>();
+        engine.DealCards(player, cards, dealing, false);
+        engine.onDealCardToPlayer?.Invoke(dealing, false, false, false, true, null);
+    }
+
+    /// <summary>Judges the current step: passes and advances, or fails with the first failing condition's text.</summary>
+    public bool ValidateCondition()
+    {
+        if (Step is not { } step || _hasCompleted)
+        {
+            return true;
+        }
+
+        if (!step.HasCondition)
+        {
+            return true;
+        }
+
+        foreach (var condition in step.Conditions)
+        {
+            if (condition is UndoCondition undo)
+            {
+                undo.SetStepsUndone(_stepsUndone);
+            }
+
+            if (!condition.EvaluateCondition(Board))
+            {
+                Fail(condition.FailText);
+                SendConditionEvent();
+                return false;
+            }
+        }
+
+        AdvanceTutorial();
+        if (step.EndTraitPlayOnCompletion && Engine is { ActivePhase: Phase.TRAIT_PLAY })
+        {
+            ConfirmPlayerAction?.Invoke();
+        }
+
+        SendConditionEvent();
+        return true;
+    }
+
+    /// <summary>Whether the food card at <paramref name="foodCardDiscarded"/> of the pupil's hand may be played in this step.</summary>
+    public bool ValidateFoodCard(int foodCardDiscarded)
+    {
+        if (Step is not { HasCondition: true } step)
+        {
+            return false;
+        }
+
+        if (step.Conditions.FirstOrDefault() is not FoodCardCondition food)
+        {
+            return true;
+        }
+
+        var hand = Engine?.GetLocalPlayer()?.CardsInHand;
+        var climate = hand is not null && foodCardDiscarded >= 0 && foodCardDiscarded < hand.Count ? hand[foodCardDiscarded].ClimateValue : 0;
+        food.SelectFoodCard(foodCardDiscarded, climate);
+        if (food.EvaluateCondition(Board))
+        {
+            return true;
+        }
+
+        Fail(food.FailText);
+        return false;
+    }
+
+    private void Fail(string failText)
+    {
+        _typewriter.ShowSingle(Loc.Get(failText));
+        _hasFailedCurrentStepAtleastOnce = true;
+        _hasFailed = true;
+        _stepsFailed++;
+        _stepStartTime = GameTime.Time;
+        OnSequenceFailure?.Invoke();
+    }
+
+    /// <summary>Takes back the moves of a failed step: those counted, in the phase they were made in.</summary>
+    private void ReloadTutorial()
+    {
+        var moves = _actionsToUndo - (DoesStepActionsAllowedEqualsHandSize ? _actionsLeft : 0);
+        if (Engine is { } engine && engine.GetLocalPlayer() is { } local)
+        {
+            for (var i = 0; i < moves; i++)
+            {
+                if (engine.ActivePhase == Phase.FEEDING)
+                {
+                    engine.UndoFeeding();
+                }
+                else if (engine.ActivePhase == Phase.TRAIT_PLAY && engine.CanUndo(local))
+                {
+                    engine.UndoTraitPlay(local, true);
+                }
+            }
+
+            if (engine.ActivePhase == Phase.FEEDING && moves > 0)
+            {
+                engine.ResetFeedingAfterUndo();
+            }
+        }
+
+        _stepsUndone = 0;
+        _hasFailed = false;
+    }
+
+    /// <summary>One counted move of the pupil: the step is judged once its moves are used up, or in feeding once no feeding move is left.</summary>
+    private void CountMove()
+    {
+        _actionsLeft--;
+        if (_actionsLeft <= 0)
+        {
+            ValidateCondition();
+            if (_actionsLeft <= 0)
+            {
+                return;
+            }
+        }
+
+        if (Engine is { ActivePhase: Phase.FEEDING } engine && engine.GetLocalPlayer() is { } local && !local.HasAvailableFeedingMoves())
+        {
+            ValidateCondition();
+        }
+    }
+
+    /// <summary>An undone move: counts towards an undo condition that leads the step, or gives the move back.</summary>
+    private void CountUndo(bool givesBack)
+    {
+        if (_hasFailed)
+        {
+            return;
+        }
+
+        if (Step is { HasCondition: true } step && step.Conditions.FirstOrDefault() is UndoCondition)
+        {
+            _stepsUndone++;
+            if (!step.EvaluateConditionOnConfirm)
+            {
+                CountMove();
+            }
+        }
+        else if (givesBack)
+        {
+            _actionsLeft++;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Script;
+using Keshara.Table.Driver;
+using Keshara.Table.Hud;
+
+namespace Keshara.Tutorial;
+
+/// <summary>
+/// The game's sequence runner port: reads sequence files for the match setup and puts a runner beside the match
+/// it sets up, as the match driver's sequence, with the lesson's scripted opponent for its computer seats.
+/// </summary>
+public sealed class TutorialHost : ITutorialRunner
+{
+    private readonly Func<PlatformManager?> _hub;
+
+    public TutorialHost()
+        : this(() => PlatformManager.Exists ? PlatformManager.Instance : null)
+    {
+    }
+
+    public TutorialHost(Func<PlatformManager?> hub) => _hub = hub;
+
+    /// <summary>The runner of the match set up last; null before any.</summary>
+    public SequenceController? Runner { get; private set; }
+
+    /// <summary>As the HUD's confirm button does; a table without the HUD (headless) makes the button's engine call.</summary>
+    private static void EndTraitPlay(PlaySpaceController driver)
+    {
+        if (driver.UIController is PlaySpaceUI hud)
+        {
+            hud.OnConfirmPlayerAction(false, true);
+        }
+        else if (KeshManager.Instance.KeshAPI is { } engine && engine.GetLocalPlayer() is { } local && engine.CanTakeTurn(local))
+        {
+            engine.EndTraitsPlayTurn(local, true, false);
+        }
+    }
+
+    public SequenceAsset? LoadSequence(string path)
+    {
+        // Read anew each time: the match setup takes the start state's lists into its match.
+        if (SequenceLibrary.Load(path) is not { } sequence)
+        {
+            return null;
+        }
+
+        return new SequenceAsset
+        {
+            Path = path,
+            StartState = sequence.StartState,
+            HasScriptedSteps = sequence.HasScriptedSteps,
+            IsNewSystem = sequence.IsNewSystem,
+            HasIntroduction = sequence.HasIntroduction,
+        };
+    }
+
+    public void AttachSequence(int sequenceIndex, int sequenceStep, bool hard, SequenceAsset asset, bool analytics, bool resumed)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        var sequence = SequenceLibrary.Load(asset.Path) ?? throw new InvalidOperationException($"The sequence '{asset.Path}' has gone");
+        var runner = new SequenceController(sequenceIndex, sequenceStep, hard, sequence, analytics, resumed, _hub());
+        Runner = runner;
+        var part = runner.SequencePart;
+        var lesson = sequence.BorrowedLesson >= 0 ? sequence.BorrowedLesson : sequenceIndex + (part > 1 ? part - 1 : 0);
+        MatchContext.Current.SequenceControllerFactory = player => new SequenceAIController(player, lesson);
+        runner.StartGame = () => KeshManager.Instance.Match?.StartEngine();
+        runner.RegisterTutorialEvents();
+        if (KeshManager.Instance.PlaySpaceController is PlaySpaceController driver)
+        {
+            driver.SequenceManager = runner;
+            runner.ConfirmPlayerAction = () => EndTraitPlay(driver);
+        }
+    }
+}

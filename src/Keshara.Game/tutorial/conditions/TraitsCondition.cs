@@ -1,0 +1,27 @@
+namespace Keshara.Tutorial.Conditions;
+
+/// <summary>Species i carries every trait of entry i (comma-separated); an empty entry asks nothing.</summary>
+public sealed class TraitsCondition : ISequenceCondition
+{
+    public List<string> Traits = [];
+
+    public override SequenceConditionType ConditionType => SequenceConditionType.Traits;
+
+    public override bool EvaluateCondition(ISequenceBoard board)
+    {
+        if (board.Pupil is not { } pupil || pupil.AllSpecies.Count != Traits.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Traits.Count; i++)
+        {
+            if (!TraitNames(Traits[i]).All(pupil.AllSpecies[i].HasTrait))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Keshara.Tutorial.Conditions;
+
+/// <summary>Some species i carries at least one trait of entry i; entries without names are skipped.</summary>
+public sealed class TraitsOnAnyOneSpeciesCondition : ISequenceCondition
+{
+    public List<string> Traits = [];
+
+    public override SequenceConditionType ConditionType => SequenceConditionType.TraitsOnAnyOneSpecies;
+
+    public override bool EvaluateCondition(ISequenceBoard board)
+    {
+        if (board.Pupil is not { } pupil || pupil.AllSpecies.Count != Traits.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Traits.Count; i++)
+        {
+            if (TraitNames(Traits[i]).Any(pupil.AllSpecies[i].HasTrait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,207 @@
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Opponent;
+using Keshara.Ports;
+
+namespace Keshara.Script;
+
+/// <summary>
+/// The menus' choice of a local match: which format the hub's selections ask for, and its description. The
+/// first selection that applies decides: a tutorial, a challenge, pass-and-play, a daily challenge, the saved
+/// quick game when the person resumes it, else a new quick game.
+/// </summary>
+public static class MatchChoice
+{
+    public const string DAILY_CHALLENGE_TOOL_FILE = "/Game Scenarios/Current/DailyChallengeCurrentState.json";
+
+    /// <summary>The match the selections ask for; null, with the reason logged, when its saved state or record cannot be used.</summary>
+    public static MatchDescription? FromSelection()
+    {
+        var hub = KeshPorts.Selection;
+        var platform = KeshPorts.Hub;
+        if (hub.SelectedSequenceType == SequenceType.Tutorial)
+        {
+            if (hub.SavedSequence.Length == 0 || !hub.ReloadSavedSequence)
+            {
+                var format = GameFormat.Sequence;
+                return new MatchDescription(format)
+                {
+                    Sequence = new MatchSequence(hub.SelectedSequenceType, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode),
+                };
+            }
+
+            if (MatchSetup.ReadSavedState(hub.SavedSequence, "tutorial") is not { } saved)
+            {
+                return null;
+            }
+
+            hub.ReloadSavedSequence = false;
+            hub.SelectedSequenceIndex = saved.SequenceIndex;
+            hub.SelectedSequencePart = 0;
+            return new MatchDescription(GameFormat.Sequence_Reload) { Saved = saved };
+        }
+
+        if (hub.IsChallenge)
+        {
+            return Challenge(platform);
+        }
+
+        if (hub.IsPassAndPlay)
+        {
+            if (platform.PassAndPlayState.Length == 0)
+            {
+                hub.AddPromoCardAnalytics(hub.PassAndPlayStandardDeckAdditions);
+                return NewPassAndPlay(hub);
+            }
+
+            return MatchSetup.ReadSavedState(platform.PassAndPlayState, "pass-and-play") is { } saved
+                ? new MatchDescription(GameFormat.PassAndPlayReload) { Saved = saved }
+                : null;
+        }
+
+        if (hub.IsDailyChallengeScenarioTool)
+        {
+            return DailyChallengeFromTool();
+        }
+
+        if (hub.IsDailyChallenge)
+        {
+            return DailyChallenge(hub.GetDailyChallenge(), GameFormat.Daily_Challenge);
+        }
+
+        if (hub.IsDailyChallengeRating)
+        {
+            return DailyChallenge(hub.GetBetaDailyChallenge(), GameFormat.Daily_Challenge_Rating);
+        }
+
+        if (platform.SavedGame.Length > 0 && hub.ReloadSavedGame)
+        {
+            if (MatchSetup.ReadSavedState(platform.SavedGame, "single-player") is not { } saved)
+            {
+                return null;
+            }
+
+            hub.ReloadSavedGame = false;
+            return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = hub.SavedHistory };
+        }
+
+        hub.SavedHistory = "";
+        hub.AddPromoCardAnalytics(hub.StandardDeckAdditions);
+        return NewQuickGame(hub);
+    }
+
+    /// <summary>
+    /// A computer-only match of <paramref name="format"/> from the settings file in the data folder, or from the
+    /// default settings when there is none; null, with the reason logged, when the settings are unusable.
+    /// </summary>
+    public static MatchDescription? SimulationFromSettings(GameFormat format)
+    {
+        var info = new SimulationInfo();
+        if (File.Exists(SimulationInfo.SettingsPath))
+        {
+            try
+            {
+                info = SimulationInfo.Read(SimulationInfo.SettingsPath);
+            }
+            catch (Exception exception) when (exception is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error("The simulation settings cannot be read: " + exception.Message);
+                return null;
+            }
+        }
+
+        if (info.Problem() is { } problem)
+        {
+            Log.Error("The simulation settings are unusable: " + problem);
+            return null;
+        }
+
+        return new MatchDescription(format) { Simulation = info };
+    }
+
+    /// <summary>A new quick game: the person first, then the chosen computer players, with the selected deck.</summary>
+    public static MatchDescription NewQuickGame(IMatchSetupHub hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<MatchSeat> { MatchSeat.Person };
+        for (var i = 0; i < hub.AICount; i++)
+        {
+            seats.Add(MatchSeat.Computer(hub.GetAIDifficulty(i), hub.GetAIPersonality(i)));
+        }
+
+        return new MatchDescription(GameFormat.SP_New)
+        {
+            Seats = seats,
+            Variant = hub.GameTypeForSP,
+            Deck = hub.SelectedDeckCardTypes,
+            GameLength = hub.SelectedDeckGameLength,
+        };
+    }
+
+    /// <summary>A new pass-and-play game: the person holding the device first, then each slot of the menus (a slot without a picture is a computer).</summary>
+    public static MatchDescription NewPassAndPlay(IMatchSetupHub hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var seats = new List<MatchSeat> { MatchSeat.Person with { Name = hub.PlayerAlias } };
+        for (var slot = 0; slot < hub.GetPassAndPlayOtherPlayersCount(); slot++)
+        {
+            var picture = hub.GetPassAndPlayPlayerAvatar(slot);
+            seats.Add(picture == -1
+                ? MatchSeat.Computer(hub.GetPassAndPlayDifficulty(slot), hub.GetPassAndPlayPersonality(slot))
+                : MatchSeat.Person with { Name = hub.GetPassAndPlayPlayerName(slot), PlayerAvatar = picture });
+        }
+
+        return new MatchDescription(GameFormat.PassAndPlay)
+        {
+            Seats = seats,
+            Variant = hub.GameTypeForPP,
+            Deck = hub.SelectedDeckCardTypes,
+            GameLength = hub.SelectedDeckGameLength,
+        };
+    }
+
+    private static MatchDescription? Challenge(IPlatformHub platform)
+    {
+        var saved = platform.ChallengeGameState;
+        if (saved.Length > 0)
+        {
+            return MatchSetup.ReadSavedState(saved, "challenge") is { } state
+                ? new MatchDescription(GameFormat.Challenge_Reload) { Saved = state }
+                : null;
+        }
+
+        if (platform.CurrentChallenge is { } challenge)
+        {
+            return new MatchDescription(GameFormat.Challenge) { Challenge = challenge };
+        }
+
+        Log.Error("No challenge is selected");
+        return null;
+    }
+
+    private static MatchDescription? DailyChallengeFromTool()
+    {
+        var path = AppPaths.PersistentData + DAILY_CHALLENGE_TOOL_FILE;
+        if (!File.Exists(path))
+        {
+            Log.Warning("No daily-challenge scenario is being edited: " + path);
+            return null;
+        }
+
+        return MatchSetup.ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state
+            ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state }
+            : null;
+    }
+
+    private static MatchDescription? DailyChallenge(DailyChallengeGameState? record, GameFormat format)
+    {
+        if (record == null)
+        {
+            Log.Error("There is no daily challenge to play");
+            return null;
+        }
+
+        return new MatchDescription(format) { Saved = new GameState(record) };
+    }
+}

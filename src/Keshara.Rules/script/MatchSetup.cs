@@ -1,0 +1,176 @@
+using Keshara.Core;
+using Keshara.Core.KeshScript;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+using Keshara.Engine.Time;
+using Keshara.Opponent;
+using Keshara.Ports;
+
+namespace Keshara.Script;
+
+/// <summary>
+/// The one way a match is built: from a <see cref="MatchDescription"/> it prepares the format's game state, has the
+/// rule scripts build the rules engine and registers the statistics. The answer is a match not yet started; its
+/// <see cref="KeshMatch.Start"/> hands it to the table and brings in the computer players. Every format goes through
+/// here: quick play and pass-and-play, resumed games, challenges, daily challenges, tutorials and scenarios, online
+/// starts and rejoins, and computer-only matches.
+/// </summary>
+public sealed partial class MatchSetup
+{
+    public const string PLAYER_HUMAN = "Human";
+    public const string PLAYER_LOCAL = "LocalPlayer";
+    public const string PLAYER_PROXY = "ProxyPlayer";
+    public const string PLAYER_AI = "AI";
+
+    private readonly MatchDescription _description;
+    private readonly KeshScriptController _keshScriptController = new();
+    private IMatchStatistics? _stats;
+
+    private MatchSetup(MatchDescription description) => _description = description;
+
+    private static IMatchSetupHub Selection => KeshPorts.Selection;
+
+    /// <summary>
+    /// The match of <paramref name="description"/> in the calling thread's match context, built but not started;
+    /// null, with the reason logged, when its saved state, record or sequence cannot be used.
+    /// </summary>
+    /// <exception cref="ArgumentException">The description cannot make a match of its format.</exception>
+    public static KeshMatch? Create(MatchDescription description)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+
+        // Nothing of the context's last match keeps listening to the new one's engine.
+        KeshManager.Instance.Match?.Release();
+        if (description.Seed is { } seed)
+        {
+            GameRandom.Seed(seed);
+            ListExtensions.SeedRandomSeeds(seed);
+        }
+
+        return new MatchSetup(description).Build();
+    }
+
+    /// <summary>Builds the match of <paramref name="description"/> and starts it on <paramref name="table"/> (null for none).</summary>
+    public static KeshMatch? Start(MatchDescription description, IPlaySpaceController? table)
+    {
+        var match = Create(description);
+        match?.Start(table);
+        return match;
+    }
+
+    private KeshMatch? Build()
+    {
+        KeshManager.Instance.KeshScriptController = _keshScriptController;
+        var d = _description;
+        switch (d.Format)
+        {
+            case GameFormat.SP_New:
+            case GameFormat.PassAndPlay:
+                return SetupNewStandardGame();
+            case GameFormat.SP_Reload:
+                return ReloadSPGame(Required(d.Saved, "saved state"));
+            case GameFormat.PassAndPlayReload:
+                return ReloadPassAndPlay(Required(d.Saved, "saved state"));
+            case GameFormat.Challenge:
+                return SetupChallenge(Required(d.Challenge, "challenge"));
+            case GameFormat.Challenge_Reload:
+                return ReloadChallenge(Required(d.Saved, "saved state"));
+            case GameFormat.Daily_Challenge:
+            case GameFormat.Daily_Challenge_Rating:
+            case GameFormat.Daily_Challenge_Scenario_Tool:
+                var daily = Required(d.Saved, "daily challenge state");
+                daily.GameFormat = (int)d.Format;
+                return SetupDailyChallenge(daily);
+            case GameFormat.Sequence:
+            case GameFormat.Scenario:
+                var sequence = Required(d.Sequence, "sequence");
+                return SetupSequence(sequence.Type, sequence.Index, sequence.Part, sequence.Hard);
+            case GameFormat.Sequence_Reload:
+            case GameFormat.Scenario_Reload:
+                return ReloadSequence(Required(d.Saved, "saved state"));
+            case GameFormat.MP:
+                return SetupMPGame(Required(d.OnlineStart, "online start record"));
+            case GameFormat.MP_Reload:
+                return RestartMPGame(Required(d.OnlineRestart, "online rejoin record"));
+            case GameFormat.Simulation:
+            case GameFormat.Simulation_No_PlaySpace:
+                return SetupHardAISimulation((int)d.Format, Required(d.Simulation, "simulation settings"));
+            default:
+                throw new ArgumentException("No match is set up for the format " + d.Format, nameof(_description));
+        }
+    }
+
+    private static T Required<T>(T? value, string what)
+        where T : class =>
+        value ?? throw new ArgumentException("The match description has no " + what, "description");
+
+    // ---- Shared steps ----
+
+    /// <summary>Has the script controller build the engine for the state, then creates and registers new statistics.</summary>
+    private void SetupEngineAndStatistics(GameState state)
+    {
+        _keshScriptController.SetupGame(state, true);
+        RegisterNewStatistics(state);
+    }
+
+    private void RegisterNewStatistics(GameState state)
+    {
+        _stats?.DisableEvents();
+        _stats = KeshPorts.StatisticsFactory.Create(state, _description.IsResumed);
+        KeshPorts.Statistics = _stats;
+        _stats?.RegisterEvents();
+    }
+
+    /// <summary>The built match of <paramref name="state"/>, whose engine and statistics are in place.</summary>
+    private KeshMatch NewMatch(GameState state, string? history, Action<KeshMatch>? beforeStart = null) =>
+        new(_description, state, _keshScriptController, _stats, history, beforeStart);
+
+    /// <summary>
+    /// A saved state as a game state, cleaned for reloading; null, with the reason logged, when it cannot be read
+    /// or is no valid game (then no match starts, and the slot is kept as it is).
+    /// </summary>
+    public static GameState? ReadSavedState(string json, string kind)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        GameState? state;
+        try
+        {
+            state = GameStateJson.Read(json);
+        }
+        catch (Exception exception) when (exception is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException
+            or FormatException or ArgumentException)
+        {
+            Log.Error("The saved " + kind + " game cannot be read: " + exception.Message);
+            return null;
+        }
+
+        if (SavedGameCheck.Problem(state) is { } problem)
+        {
+            Log.Error("The saved " + kind + " game is refused: " + problem);
+            return null;
+        }
+
+        CleanReloadedState(state!);
+        return state;
+    }
+
+    /// <summary>Turn-end marks are not carried into a reload, and watering-hole cards without a name are empty slots.</summary>
+    public static void CleanReloadedState(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.HasEndedTurn = null;
+        var cards = state.WateringHole?.Cards;
+        if (cards == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].Name.Length == 0)
+            {
+                cards[i] = new CardState();
+            }
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using Keshara.App.Scenes;
+using Keshara.Core;
+using Keshara.Menus.Book;
+using Keshara.Table.Driver.Play;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>
+/// The pass-and-play page: what its seats leave in the hub as they fill, change and empty, when Play Now may
+/// start, and the match the play space makes of the stored line-up.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class PassAndPlaySetupTests
+{
+    private const string Confirm = PassAndPlayBuilder.NameConfirmPath;
+    private const string Cancel = PassAndPlayBuilder.NameCancelPath;
+    private const string Computers = PassAndPlayBuilder.ComputersTabPath;
+
+    private static string Person(int avatar) => PassAndPlayBuilder.PersonPath(avatar);
+
+    private static string Computer(int page) => PassAndPlayBuilder.ComputerPath(page, 0);
+
+    public static TheoryData<string[], (int Avatar, string Name, AIDifficulty Difficulty)[], bool> LineUps => new()
+    {
+        // A computer alone is no pass-and-play game.
+        { [Computers, Computer(0)], [(-1, "", AIDifficulty.Beginner)], false },
+        { [Person(4), Confirm], [(4, "Player 2", AIDifficulty.Beginner)], true },
+        { [Person(4), Cancel], [], false },
+        // Removing the only person hides Play Now though the computer stays.
+        { [Computers, Computer(1), PassAndPlayBuilder.PeopleTabPath, Person(2), Confirm, PassAndPlayBuilder.RemovePath(1)], [(-1, "", AIDifficulty.Intermediate)], false },
+        // Removing the first of three seats moves the other two up, names and kinds with them.
+        {
+            [Person(1), Confirm, Computers, Computer(2), PassAndPlayBuilder.PeopleTabPath, Person(7), Confirm, PassAndPlayBuilder.RemovePath(0)],
+            [(-1, "", AIDifficulty.Advanced), (7, "Player 4", AIDifficulty.Beginner)],
+            true
+        },
+        // Three seats and no more; the same picture may be given twice.
+        {
+            [Person(3), Confirm, Person(3), Confirm, Computers, Computer(3), Computer(0)],
+            [(3, "Player 2", AIDifficulty.Beginner), (3, "Player 3", AIDifficulty.Beginner), (-1, "", AIDifficulty.Expert)],
+            true
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineUps))]
+    public void The_line_up_goes_into_the_hub_as_it_is_made(string[] presses, (int Avatar, string Name, AIDifficulty Difficulty)[] seats, bool playable)
+    {
+        using var book = OnPassAndPlay(campaignDone: true);
+
+        foreach (var press in presses)
+        {
+            book.Press(press);
+        }
+
+        var hub = book.Flow.Hub;
+        Assert.Equal(seats, Enumerable.Range(0, hub.GetPassAndPlayOtherPlayersCount())
+            .Select(i => (hub.GetPassAndPlayPlayerAvatar(i), hub.GetPassAndPlayPlayerName(i), hub.GetPassAndPlayDifficulty(i))));
+        var page = PassAndPlay(book);
+        Assert.Equal(seats.Length, page.SelectedPersonalities.Count(slot => slot.IsActive));
+        Assert.Equal(seats.Select(seat => seat.Name), page.SelectedPersonalities.Take(seats.Length).Select(slot => slot.Human ? slot.PlayerName!.Text : ""));
+        Assert.Equal(playable, BookFlow.IsOpen(PassAndPlayBuilder.PlayNowPath));
+        Assert.Equal(!playable, page.Atleast1HumanText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_name_dialog_asks_for_the_next_players_number_and_keeps_what_is_typed()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+
+        book.Press(Person(5));
+        Assert.Equal(("Enter Player 2's name", "Player 2"), (page.PlayerNameDialogInstructions!.Text, page.PlayerNameDialogNameInput!.Text));
+        page.PlayerNameDialogNameInput.Text = "  Wren ";
+        book.Press(Confirm);
+        book.Press(Person(6));
+        page.PlayerNameDialogNameInput.Text = "   ";
+        book.Press(Confirm);
+        book.Press(Person(0));
+
+        Assert.Equal("Enter Player 4's name", page.PlayerNameDialogInstructions.Text);
+        Assert.Equal(["Wren", "Player 3"], new[] { 0, 1 }.Select(book.Flow.Hub.GetPassAndPlayPlayerName));
+        Assert.Equal("Wren", page.SelectedPersonalities[0].PlayerName!.Text);
+    }
+
+    [Fact]
+    public void Back_closes_an_open_name_dialog_and_returns_to_the_local_scroll_s_main_page()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+        book.Press(Person(5));
+
+        page.BackClick();
+        book.Settle();
+
+        Assert.False(page.IsNameDialogShowing);
+        Assert.Equal(-1, page.WaitingForNameInput);
+        Assert.Equal((true, false), (book.Book.LocalScroll!.MainPage!.Visible, page.Visible));
+        Assert.Equal(0, book.Flow.Hub.GetPassAndPlayOtherPlayersCount());
+    }
+
+    [Fact]
+    public void A_stored_line_up_fills_the_seats_when_the_book_opens()
+    {
+        using var book = new BookFlow(state =>
+        {
+            state.AddPlayerPassAndPlay(false, -1, "", AIDifficulty.Advanced, AIPersonality.Balanced);
+            state.AddPlayerPassAndPlay(true, 9, "Ashby", AIDifficulty.Beginner, AIPersonality.Balanced);
+        });
+
+        var page = PassAndPlay(book);
+        Assert.Equal([true, true, false], page.SelectedPersonalities.Select(slot => slot.IsActive));
+        Assert.Equal((false, AIDifficulty.Advanced), (page.SelectedPersonalities[0].Human, page.SelectedPersonalities[0].Difficulty));
+        Assert.Equal((true, 9, "Ashby"), (page.SelectedPersonalities[1].Human, page.SelectedPersonalities[1].FriendIndex, page.SelectedPersonalities[1].PlayerName!.Text));
+        Assert.Equal((2, 1), (page.PlayerCount, page.HumanCount));
+        Assert.True(page.IsPlayNowShown);
+    }
+
+    [Fact]
+    public void A_dropped_entry_replaces_only_a_seat_of_its_own_kind_and_a_person_keeps_their_name()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+        page.AddFriend(2, "Wren");
+        page.AddAI(AIDifficulty.Beginner, AIPersonality.Balanced);
+
+        page.OnEndDragReplaceAI(0, AIDifficulty.Expert, AIPersonality.Balanced);
+        page.OnEndDragReplacePlayer(1, 8);
+        page.OnEndDragReplacePlayer(0, 8);
+        page.OnEndDragReplaceAI(1, AIDifficulty.Advanced, AIPersonality.Balanced);
+        page.OnEndDragReplaceAI(2, AIDifficulty.Advanced, AIPersonality.Balanced);
+
+        var hub = book.Flow.Hub;
+        Assert.Equal([(8, "Wren", AIDifficulty.Beginner), (-1, "", AIDifficulty.Advanced)], Enumerable.Range(0, hub.GetPassAndPlayOtherPlayersCount())
+            .Select(i => (hub.GetPassAndPlayPlayerAvatar(i), hub.GetPassAndPlayPlayerName(i), hub.GetPassAndPlayDifficulty(i))));
+        Assert.Equal((true, 8, "Wren"), (page.SelectedPersonalities[0].Human, page.SelectedPersonalities[0].FriendIndex, page.SelectedPersonalities[0].PlayerName!.Text));
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 1, 5)]
+    [InlineData(true, 6, 0)]
+    public void The_picture_pages_wrap_at_both_ends(bool right, int clicks, int page)
+    {
+        using var book = OnPassAndPlay();
+        var passAndPlay = PassAndPlay(book);
+        for (var i = 0; i < clicks; i++)
+        {
+            if (right)
+            {
+                passAndPlay.OnFriendRightClick();
+            }
+            else
+            {
+                passAndPlay.OnFriendLeftClick();
+            }
+        }
+
+        Assert.Equal(35, passAndPlay.FriendCount);
+        Assert.Equal(page, passAndPlay.FriendPageIndex);
+    }
+
+    [Fact]
+    public void The_computer_pages_wrap_from_beginner_to_expert_and_back()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+
+        page.OnAILeftClick();
+        Assert.Equal(FieldGuidePassAndPlay.EXPERT_PAGE, page.AIPageIndex);
+        page.OnAIRightClick();
+        Assert.Equal(0, page.AIPageIndex);
+    }
+
+    [Fact]
+    public void Promo_options_edit_the_pass_and_play_additions_and_leave_quick_play_s_alone()
+    {
+        using var book = OnPassAndPlay();
+        var hub = book.Flow.Hub;
+        var page = PassAndPlay(book);
+
+        page.OnClickOption(0);
+        Assert.Empty(hub.PassAndPlayStandardDeckAdditions);
+
+        book.Press(PassAndPlayBuilder.OptionsPath);
+        book.Press(PassAndPlayBuilder.OptionPath(16));
+        book.Press(PassAndPlayBuilder.OptionPath(0));
+        book.Press(PassAndPlayBuilder.OptionPath(16));
+
+        Assert.Equal([17], hub.PassAndPlayStandardDeckAdditions);
+        Assert.Empty(hub.StandardDeckAdditions);
+        Assert.Equal([true, false], new[] { 0, 16 }.Select(i => page.PromoTraitOptionsCheckmarks[i].IsOn));
+    }
+
+    [Fact]
+    public void Play_now_needs_a_person_and_then_starts_the_pass_and_play_match_of_the_line_up_once()
+    {
+        using var book = OnPassAndPlay();
+        var hub = book.Flow.Hub;
+        var page = PassAndPlay(book);
+        page.PlayNowClick();
+        book.Flow.Step(60);
+        Assert.False(hub.IsChangingScene);
+
+        (hub.IsChallenge, hub.SelectedSequenceType, hub.GameTypeForPP) = (true, SequenceType.Tutorial, GameType.Climate);
+        page.AddAI(AIDifficulty.Intermediate, AIPersonality.Balanced);
+        page.AddFriend(12, "Wren");
+        page.PlayNowClick();
+        page.PlayNowClick();
+        book.Flow.StepUntil(() => hub.IsChangingScene, 120);
+
+        Assert.Equal(GameScenes.PlaySpace, hub.LoadTarget);
+        Assert.Equal((true, false, SequenceType.None), (hub.IsPassAndPlay, hub.IsChallenge, hub.SelectedSequenceType));
+        var setup = PlaySpaceSetup.FromPassAndPlay(hub, 5);
+        Assert.True(setup.IsPassAndPlay);
+        Assert.Equal(GameType.Climate, setup.Variant);
+        Assert.Equal([true, false, true], setup.Seats.Select(seat => seat.IsHuman));
+        Assert.Equal((AIDifficulty.Intermediate, "Wren", 12), (setup.Seats[1].Difficulty, setup.Seats[2].Name, setup.Seats[2].Avatar));
+        Assert.Null(setup.Seats[0].Avatar);
+        Assert.Empty(book.Flow.Errors);
+    }
+
+    private static FieldGuidePassAndPlay PassAndPlay(BookFlow book) => book.Book.LocalScroll!.PassAndPlayScreen!;
+
+    private static BookFlow OnPassAndPlay(bool campaignDone = false)
+    {
+        var book = new BookFlow(state =>
+        {
+            state.CampaignCompleted = campaignDone;
+        });
+        book.Press(MenuBookScene.LocalGamePath);
+        book.Press(LocalScrollBuilder.PassAndPlayPath);
+        return book;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Keshara.Engine.Data;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Game.Tests.Online;
+
+/// <summary>
+/// A server that answers each route from a script and records every request; completions are queued for the
+/// test to run as the main thread would.
+/// </summary>
+public sealed class ScriptedBackend : IGameBackend
+{
+    private readonly BlockingCollection<Action> _posted = [];
+    private readonly ConcurrentQueue<(string Method, string Path, string Body, string? Session)> _sent = new();
+
+    public Dictionary<string, Func<string, BackendAnswer>> Routes { get; } = [];
+
+    public IReadOnlyList<(string Method, string Path, string Body, string? Session)> Sent => [.. _sent];
+
+    public void Post(Action action) => _posted.Add(action);
+
+    /// <summary>Runs posted completions until none has come for a moment.</summary>
+    public void Drain()
+    {
+        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+        {
+            action();
+        }
+    }
+
+    public Task<BackendAnswer> SendAsync(HttpMethod method, string path, object? body, string? session)
+    {
+        var text = body is null ? "" : JsonSerializer.Serialize(body, body.GetType(), new JsonSerializerOptions(JsonSerializerDefaults.Web));
+        _sent.Enqueue((method.Method, path, text, session));
+        return Task.FromResult(Routes.TryGetValue(path, out var answer) ? answer(text) : BackendAnswer.Failure(1000, "not scripted"));
+    }
+
+    public Task<bool> IsReachableAsync() => Task.FromResult(true);
+
+    public static BackendAnswer Ok(string json) => BackendAnswer.Success(JsonDocument.Parse(json).RootElement.Clone());
+
+    /// <summary>A login answer with the given tokens and user data.</summary>
+    public static BackendAnswer LoginAnswer(string refresh, bool newlyCreated = false, string userData = "{}", int version = 0) => Ok($$$"""
+        {"playerId":"ABCDEF0123456789","newlyCreated":{{{(newlyCreated ? "true" : "false")}}},"sessionToken":"session-{{{refresh}}}","refreshToken":"{{{refresh}}}",
+         "payload":{"account":{"playerId":"ABCDEF0123456789","email":"ana@example.org","created":"2027-01-01T00:00:00Z"},
+         "profile":{"displayName":"Ana Wren","contactEmail":null,"avatarUrl":null,"linkedAccounts":["Email"]},
+         "userData":{{{userData}}},"userDataVersion":{{{version}}},"readOnlyData":{},"statistics":[],
+         "titleData":{{{TitleData}}} }}
+        """);
+
+    // The running version is a current one.
+    private static string TitleData => JsonSerializer.Serialize(new Dictionary<string, string>
+    {
+        ["CurrentVersionsByPlatform"] = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] }),
+    });
+}

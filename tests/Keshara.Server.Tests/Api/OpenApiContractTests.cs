@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Keshara.Server.Tests.Support;
+
+namespace Keshara.Server.Tests.Api;
+
+/// <summary>The published description lists exactly the API's routes, each with its request and answer records.</summary>
+public sealed class OpenApiContractTests
+{
+    // method, path, request record (empty: none), answer data record
+    private static readonly (string Method, string Path, string Request, string Answer)[] _contract =
+    [
+        ("post", "/api/v1/auth/login/email", "EmailLoginRequest", "LoginAnswer"),
+        ("post", "/api/v1/auth/login/device", "DeviceLoginRequest", "LoginAnswer"),
+        ("post", "/api/v1/auth/login/refresh", "RefreshLoginRequest", "LoginAnswer"),
+        ("post", "/api/v1/auth/register", "RegisterRequest", "LoginAnswer"),
+        ("post", "/api/v1/auth/logout", "", "Done"),
+        ("post", "/api/v1/auth/recovery", "RecoveryRequest", "Done"),
+        ("post", "/api/v1/realtime/token", "", "RealtimeTokenAnswer"),
+        ("post", "/api/v1/account/credentials", "CredentialsRequest", "Done"),
+        ("post", "/api/v1/account/device-link", "DeviceLinkRequest", "Done"),
+        ("delete", "/api/v1/account/device-link", "DeviceUnlinkRequest", "Done"),
+        ("put", "/api/v1/account/display-name", "DisplayNameRequest", "DisplayNameAnswer"),
+        ("put", "/api/v1/account/contact-email", "ContactEmailRequest", "Done"),
+        ("put", "/api/v1/account/avatar-url", "AvatarUrlRequest", "Done"),
+        ("get", "/api/v1/title-data", "", "TitleDataAnswer"),
+        ("get", "/api/v1/user-data", "", "UserDataAnswer"),
+        ("patch", "/api/v1/user-data", "UserDataPatch", "UserDataWritten"),
+        ("get", "/api/v1/user-data/readonly", "", "ReadOnlyDataAnswer"),
+        ("post", "/api/v1/fn/heartbeat", "HeartbeatArgs", "HeartbeatResult"),
+        ("post", "/api/v1/fn/GetMyUserName", "GetMyUserNameArgs", "MyUserNameResult"),
+        ("post", "/api/v1/fn/getPlayerData", "GetPlayerDataArgs", "PlayerDataResult"),
+        ("post", "/api/v1/fn/updateAvatar", "UpdateAvatarArgs", "Done"),
+        ("post", "/api/v1/fn/deletePlayerAccount", "DeletePlayerAccountArgs", "Done"),
+        ("post", "/api/v1/fn/SendAcknowledgeEmail", "SendAcknowledgeEmailArgs", "Done"),
+        ("post", "/api/v1/fn/registerDesktopStoreID", "RegisterDesktopStoreIdArgs", "StoreIdResult"),
+    ];
+
+    [Fact]
+    public async Task The_document_describes_exactly_the_routes_with_their_records()
+    {
+        using var server = new ServerHost();
+        using var client = server.Client();
+        var document = JsonDocument.Parse(await client.GetStringAsync("/openapi/v1.json")).RootElement;
+        var paths = document.GetProperty("paths");
+
+        var described = paths.EnumerateObject().SelectMany(p => p.Value.EnumerateObject().Select(m => (m.Name, p.Name))).Order().ToList();
+        Assert.Equal(_contract.Select(c => (c.Method, c.Path)).Order().ToList(), described);
+
+        var schemas = document.GetProperty("components").GetProperty("schemas");
+        foreach (var (method, path, request, answer) in _contract)
+        {
+            var operation = paths.GetProperty(path).GetProperty(method);
+            if (request.Length > 0)
+            {
+                Assert.Equal("#/components/schemas/" + request, SchemaRef(operation.GetProperty("requestBody")));
+                Assert.True(schemas.TryGetProperty(request, out _), request);
+            }
+
+            var envelope = SchemaRef(operation.GetProperty("responses").GetProperty("200"));
+            Assert.Equal("#/components/schemas/ApiAnswerOf" + answer, envelope);
+            var data = schemas.GetProperty("ApiAnswerOf" + answer).GetProperty("properties").GetProperty("data");
+            Assert.Equal("#/components/schemas/" + answer, RefOf(data));
+        }
+    }
+
+    // A reference, or the one reference among the choices of a value that may be null.
+    private static string? RefOf(JsonElement schema) =>
+        schema.TryGetProperty("$ref", out var direct) ? direct.GetString()
+        : schema.GetProperty("oneOf").EnumerateArray().Single(choice => choice.TryGetProperty("$ref", out _)).GetProperty("$ref").GetString();
+
+    private static string? SchemaRef(JsonElement body) =>
+        body.GetProperty("content").GetProperty("application/json").GetProperty("schema").GetProperty("$ref").GetString();
+}
