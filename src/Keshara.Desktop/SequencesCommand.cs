@@ -14,13 +14,14 @@ public static class SequencesCommand
     {
         ArgumentNullException.ThrowIfNull(output);
         var only = new Option<string?>("--only") { Description = "Check only this sequence (Tutorial03)" };
-        var lint = new Command("lint", "Check every shipped sequence file and report each problem as path: step N line M: problem") { only };
-        lint.SetAction(result => Lint(output, result.GetValue(only)));
+        var walk = new Option<bool>("--walk") { Description = "Also play each sequence to its end headless by its steps' walks, wrong moves first" };
+        var lint = new Command("lint", "Check every shipped sequence file and report each problem as path: step N line M: problem") { only, walk };
+        lint.SetAction(result => Lint(output, result.GetValue(only), result.GetValue(walk)));
         return new Command("sequences", "Tutorial and campaign sequence tools") { lint };
     }
 
     /// <summary>Prints each problem, warnings too; only errors make the answer <see cref="ProblemsFound"/>.</summary>
-    public static int Lint(TextWriter output, string? only)
+    public static int Lint(TextWriter output, string? only, bool walk = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         var paths = SequenceLibrary.ShippedPaths(only);
@@ -37,7 +38,34 @@ public static class SequencesCommand
         }
 
         var errors = problems.Count(problem => !problem.IsWarning);
-        output.WriteLine($"{paths.Count} sequence(s), {errors} error(s), {problems.Count - errors} warning(s)");
+        if (walk && errors == 0)
+        {
+            errors += Walk(output, paths);
+        }
+
+        output.WriteLine($"{paths.Count} sequence(s), {errors} error(s), {problems.Count(problem => problem.IsWarning)} warning(s)");
         return errors == 0 ? Clean : ProblemsFound;
+    }
+
+    /// <summary>Plays each sequence by its walk; the number that did not reach their end.</summary>
+    private static int Walk(TextWriter output, IReadOnlyList<string> paths)
+    {
+        var failed = 0;
+        foreach (var path in paths)
+        {
+            var (index, part) = SequenceLint.ParseName(path)!.Value;
+            using var walk = SequenceWalkthrough.Start(new Script.MatchSequence(Core.SequenceType.Tutorial, index, part, Hard: false), seed: 7);
+            if (walk.WalkToEnd(wrongFirst: true) is { } problem)
+            {
+                failed++;
+                output.WriteLine($"{Engine.Data.Assets.FileNameOf(path)}: walk: {problem}");
+            }
+            else
+            {
+                output.WriteLine($"{Engine.Data.Assets.FileNameOf(path)}: walked to its end in {walk.Match.Frames} frames");
+            }
+        }
+
+        return failed;
     }
 }

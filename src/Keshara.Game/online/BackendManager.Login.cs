@@ -171,6 +171,7 @@ public sealed partial class BackendManager
         RealtimeToken = answer.Data.GetProperty("token").GetString() ?? "";
         IsLoggedIn = true;
         Online = true;
+        SendPendingChanges();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
             UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
@@ -190,6 +191,7 @@ public sealed partial class BackendManager
             return;
         }
 
+        _heartbeatTime = _now;
         Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
     }
 
@@ -204,6 +206,7 @@ public sealed partial class BackendManager
     {
         var versions = VersionList(title, "CurrentVersionsByPlatform");
         OutOfDate = !versions.Contains(AppInfo.Version);
+        ApplyHeartbeatInterval(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

@@ -44,18 +44,19 @@ public sealed partial class BackendManager
         {
             _saveFile.ClearCampaignProgress(save);
         }
-        else if (!CanSend)
+
+        if (isForceUpdateCampaignProgress ? _session is null : !CanSend)
         {
             _offline.UpdateCampaignProgress(false, save);
             return;
         }
 
-        if (_session is null)
-        {
-            _saveFile.OfflineCampaign = true;
-            return;
-        }
+        SendCampaignProgress();
+    }
 
+    /// <summary>The seven campaign keys as they are now; a connection failure leaves them flagged for later.</summary>
+    private void SendCampaignProgress()
+    {
         string[] values =
         [
             Text(_saveFile.TutorialProgress), Text(_saveFile.TutorialProgressCached), Flag(_saveFile.CampaignCompleted), Flag(_saveFile.SequenceHardMode),
@@ -134,13 +135,50 @@ public sealed partial class BackendManager
         }
     }
 
-    /// <summary>A fresh account's starting data: the avatar and the campaign from zero.</summary>
+    /// <summary>
+    /// A fresh account's starting data: the avatar and the campaign. The device's own progress goes up as it is
+    /// (a player who played before signing in keeps what was won), never reset to nothing first.
+    /// </summary>
     public void SetInitialData(bool save)
     {
         ClearPreviousError();
         UpdateAvatarData();
-        UpdateCampaignProgress(true, save);
-        _saveFile.CreatureCache = null;
+        if (_session is null)
+        {
+            _offline.UpdateCampaignProgress(false, save);
+            return;
+        }
+
+        SendCampaignProgress();
+    }
+
+    /// <summary>Sends, once signed in, what waited on the device while there was no connection.</summary>
+    private void SendPendingChanges()
+    {
+        if (_saveFile.OfflineDisplayName && !string.IsNullOrEmpty(_saveFile.DisplayNameCache))
+        {
+            UpdateDisplayName(_saveFile.DisplayNameCache);
+        }
+
+        if (_saveFile.OfflineEmail && !string.IsNullOrEmpty(_saveFile.EmailCache))
+        {
+            UpdateEmail(_saveFile.EmailCache);
+        }
+
+        if (_saveFile.OfflineAvatar)
+        {
+            UpdateAvatarData();
+        }
+
+        if (_saveFile.OfflineCampaign)
+        {
+            SendCampaignProgress();
+        }
+
+        if (_saveFile.OfflineCreature && !string.IsNullOrEmpty(_saveFile.CreatureCache))
+        {
+            UpdateCreatureCreatorUnlockData(_saveFile.CreatureCache, isLoggingIn: false);
+        }
     }
 
     private void ApplyUserData(JsonElement data, uint version, bool isLogin)

@@ -24,6 +24,7 @@ public sealed partial class SequenceController
         engine.onRemoveTrait += OnTraitRemoved;
         engine.onSpeciesExtinct += OnSpeciesExtinct;
         engine.onSpeciesFoodEvent += OnSpeciesFed;
+        engine.onGameEnd += OnGameEnd;
     }
 
     public void DisableTutorialEvents()
@@ -43,7 +44,17 @@ public sealed partial class SequenceController
         engine.onRemoveTrait -= OnTraitRemoved;
         engine.onSpeciesExtinct -= OnSpeciesExtinct;
         engine.onSpeciesFoodEvent -= OnSpeciesFed;
+        engine.onGameEnd -= OnGameEnd;
         _registeredEngine = null;
+    }
+
+    /// <summary>A guided level is judged when its match ends; a plain one hears of the end from the driver.</summary>
+    private void OnGameEnd()
+    {
+        if (!_hasCompleted && !_hasFinishedSequence)
+        {
+            OnEndGame();
+        }
     }
 
     private bool IsPupil(IPlayer? player) => player is not null && player.PlayerType == PlayerType.LocalPlayer;

@@ -147,6 +147,9 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     public bool IsIntroVisible => _isIntroVisible;
 
+    /// <summary>The main steps are done and the win or lose steps are current.</summary>
+    public bool IsJudged => _hasFinishedSequence;
+
     public bool IsInitialized => _isInitialized;
 
     public bool HasFailed => _hasFailed;

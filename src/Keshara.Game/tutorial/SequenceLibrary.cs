@@ -58,7 +58,7 @@ public static class SequenceLibrary
     /// <summary>The resource paths of every shipped sequence, or of the one named <paramref name="only"/> ("Tutorial03").</summary>
     public static IReadOnlyList<string> ShippedPaths(string? only = null)
     {
-        var folder = FileOf(FOLDER.TrimEnd('/'));
+        var folder = Path.Combine(Assets.Root, FOLDER);
         if (!Directory.Exists(folder))
         {
             return [];

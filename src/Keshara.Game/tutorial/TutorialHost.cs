@@ -25,6 +25,19 @@ public sealed class TutorialHost : ITutorialRunner
     /// <summary>The runner of the match set up last; null before any.</summary>
     public SequenceController? Runner { get; private set; }
 
+    /// <summary>As the HUD's confirm button does; a table without the HUD (headless) makes the button's engine call.</summary>
+    private static void EndTraitPlay(PlaySpaceController driver)
+    {
+        if (driver.UIController is PlaySpaceUI hud)
+        {
+            hud.OnConfirmPlayerAction(false, true);
+        }
+        else if (KeshManager.Instance.KeshAPI is { } engine && engine.GetLocalPlayer() is { } local && engine.CanTakeTurn(local))
+        {
+            engine.EndTraitsPlayTurn(local, true, false);
+        }
+    }
+
     public SequenceAsset? LoadSequence(string path)
     {
         // Read anew each time: the match setup takes the start state's lists into its match.
@@ -57,7 +70,7 @@ public sealed class TutorialHost : ITutorialRunner
         if (KeshManager.Instance.PlaySpaceController is PlaySpaceController driver)
         {
             driver.SequenceManager = runner;
-            runner.ConfirmPlayerAction = () => (driver.UIController as PlaySpaceUI)?.OnConfirmPlayerAction(false, true);
+            runner.ConfirmPlayerAction = () => EndTraitPlay(driver);
         }
     }
 }

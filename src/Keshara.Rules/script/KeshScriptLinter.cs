@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 
@@ -74,9 +75,10 @@ public static class KeshScriptLinter
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or FileNotFoundException)
         {
-            // The loader lists every problem of the rule set, one a line, each with its file and line.
+            // The loader lists every problem of the rule set, one a line, each with its file and line. The card
+            // types it read first still check the deck tables, so one broken script is not a problem per deck row.
             problems.AddRange(e.Message.Split('\n'));
-            return null;
+            return controller.cardTypes.Count > 0 ? controller : null;
         }
         finally
         {
@@ -84,7 +86,48 @@ public static class KeshScriptLinter
         }
 
         LintCapacities(ruleSet, controller, problems);
+        LintTags(ruleSet, controller, problems);
         return controller;
+    }
+
+    /// <summary>A trait script's tag that the game never invokes would make its trait silently do nothing.</summary>
+    private static void LintTags(string ruleSet, KeshScriptController controller, List<string> problems)
+    {
+        var invoked = InvokedTags(ruleSet);
+        foreach (var tag in controller.TagManager.AllTags.Where(tag => !invoked.Contains(tag.name)).DistinctBy(tag => (tag.scriptName, tag.name)))
+        {
+            var path = Constants.TraitScriptsFolder + tag.scriptName;
+            var line = (Assets.LoadText(path) ?? "").Split('\n').Select(text => text.TrimEnd('\r')).ToList().IndexOf("[" + tag.name + "]") + 1;
+            problems.Add(Assets.FileNameOf(path) + ":" + line + ": the tag [" + tag.name + "] is none the game invokes, so it would never run");
+        }
+    }
+
+    /// <summary>
+    /// The tags the game invokes: the rules' tag names, the capacity tag, each feeding's tag, and the invocations
+    /// of the rule set's phase scripts.
+    /// </summary>
+    private static HashSet<string> InvokedTags(string ruleSet)
+    {
+        var tags = typeof(KeshScriptConstants).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.Name.StartsWith("TAG_", StringComparison.Ordinal))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToHashSet(StringComparer.Ordinal);
+        tags.Add(KeshTagManager.FEEDING_CAPACITY);
+        foreach (var type in Enum.GetValues<FoodType>())
+        {
+            foreach (var source in Enum.GetValues<FoodSourceType>())
+            {
+                tags.Add(ScriptWords.GetFeedingTagFromFoodTypeAndSource(type, source));
+            }
+        }
+
+        foreach (var phase in new[] { KeshScriptController.PHASE_FOOD_CARD, KeshScriptController.PHASE_TRAIT_PLAY, KeshScriptController.PHASE_FEEDING })
+        {
+            var text = Assets.LoadText(Constants.KeshScriptsFolder + ruleSet + "/" + phase) ?? "";
+            tags.UnionWith(KeshScriptConstants.invocationPattern.Matches(text).Select(match => match.Groups[1].Value));
+        }
+
+        return tags;
     }
 
     /// <summary>
@@ -113,7 +156,7 @@ public static class KeshScriptLinter
         }
     }
 
-    /// <summary>A deck table: a header, then lines of at least three columns, a card type and a whole food value.</summary>
+    /// <summary>A deck table: a header, then one or more lines of at least three columns, a card type and a whole food value.</summary>
     private static void LintDeckTables(HashSet<string> cardTypes, List<string> problems)
     {
         var folder = Path.Combine(Assets.Root, Constants.DeckDataFolder);
@@ -126,6 +169,12 @@ public static class KeshScriptLinter
         {
             var name = Constants.DeckDataFolder + Path.GetFileName(file);
             var lines = File.ReadAllLines(file);
+            if (!lines.Skip(1).Any(line => line.Trim().Length > 0))
+            {
+                problems.Add(name + ": " + (lines.Length == 0 ? "is empty" : "holds a header but no cards"));
+                continue;
+            }
+
             for (var row = 1; row < lines.Length; row++)
             {
                 var columns = lines[row].Split(',');

@@ -11,7 +11,8 @@ public sealed partial class MatchSetup
 {
     public const string SEQUENCE_FOLDER = "ScriptedSequence/Sequences/";
 
-    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
+    /// <summary>The resource path of a sequence: the index in two digits at least, "-part" from the second part on.</summary>
+    public static string SequencePath(SequenceType sequenceType, int sequenceIndex, int sequencePart)
     {
         var name = sequenceIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         if (sequencePart >= 2)
@@ -19,8 +20,13 @@ public sealed partial class MatchSetup
             name += "-" + sequencePart;
         }
 
+        return SEQUENCE_FOLDER + sequenceType + "/ScriptedSequences/" + sequenceType + name;
+    }
+
+    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
+    {
         KeshManager.Instance.LocalPlayerIndex = 0;
-        if (LoadSequenceAsset(sequenceType, name) is not { } asset)
+        if (LoadSequenceAsset(SequencePath(sequenceType, sequenceIndex, sequencePart)) is not { } asset)
         {
             return null;
         }
@@ -102,8 +108,7 @@ public sealed partial class MatchSetup
     private KeshMatch? ReloadSequence(GameState reloadState)
     {
         var sequenceType = (SequenceType)reloadState.SequenceType;
-        var name = reloadState.SequenceIndex.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        if (LoadSequenceAsset(sequenceType, name) is not { } asset)
+        if (LoadSequenceAsset(SequencePath(sequenceType, reloadState.SequenceIndex, 1)) is not { } asset)
         {
             return null;
         }
@@ -151,9 +156,8 @@ public sealed partial class MatchSetup
         });
     }
 
-    private static SequenceAsset? LoadSequenceAsset(SequenceType sequenceType, string name)
+    private static SequenceAsset? LoadSequenceAsset(string path)
     {
-        var path = SEQUENCE_FOLDER + sequenceType + "/ScriptedSequences/" + sequenceType + name;
         var asset = KeshPorts.Tutorial.LoadSequence(path);
         if (asset == null)
         {

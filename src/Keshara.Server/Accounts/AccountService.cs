@@ -35,7 +35,7 @@ public sealed class AccountService(
         var name = string.IsNullOrWhiteSpace(request.DisplayName) ? null : CheckName(request.DisplayName);
         lockout.Attempt(address, null);
         var hash = _hasher.HashPassword(email, password);
-        return await database.WriteAsync(async (c, t) =>
+        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             if (await accounts.EmailTakenAsync(c, t, email, null).ConfigureAwait(false))
             {
@@ -48,7 +48,7 @@ public sealed class AccountService(
             await accounts.InsertAccountAsync(c, t, id, name, email, now).ConfigureAwait(false);
             await accounts.SetPasswordAsync(c, t, id, hash, PasswordScheme, now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
-        }).ConfigureAwait(false);
+        })).ConfigureAwait(false);
     }
 
     public async Task<LoginAnswer> LoginByEmailAsync(EmailLoginRequest request, string address)
@@ -65,7 +65,7 @@ public sealed class AccountService(
             : PasswordVerificationResult.Failed;
         if (found is not { } account || verdict == PasswordVerificationResult.Failed)
         {
-            lockout.Failed(email);
+            lockout.Failed(address, email);
             throw ApiException.NotAuthenticated();
         }
 
@@ -89,7 +89,7 @@ public sealed class AccountService(
         var model = Fields.Text(request.Model, "model", 0, 128);
         var os = Fields.Text(request.Os, "os", 0, 128);
         lockout.Attempt(address, null);
-        return await database.WriteAsync(async (c, t) =>
+        return await CountingFailuresAsync(address, () => database.WriteAsync(async (c, t) =>
         {
             var link = await accounts.FindDeviceAsync(c, t, device).ConfigureAwait(false);
             if (link is not null)
@@ -112,7 +112,7 @@ public sealed class AccountService(
             await accounts.InsertAccountAsync(c, t, id, null, null, Now).ConfigureAwait(false);
             await accounts.LinkDeviceAsync(c, t, device, secret, id, model, os, Now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
-        }).ConfigureAwait(false);
+        })).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -124,7 +124,7 @@ public sealed class AccountService(
         ArgumentNullException.ThrowIfNull(request);
         var hash = Tokens.Hash(Fields.Secret(request.RefreshToken, "refreshToken", 32));
         lockout.Attempt(address, null);
-        var answer = await database.WriteAsync<LoginAnswer?>(async (c, t) =>
+        var answer = await CountingFailuresAsync(address, () => database.WriteAsync<LoginAnswer?>(async (c, t) =>
         {
             var token = await accounts.FindRefreshAsync(c, t, hash).ConfigureAwait(false);
             if (token is null || token.Revoked != 0 || token.Expires <= Now)
@@ -141,8 +141,14 @@ public sealed class AccountService(
 
             RefuseSuspended(await accounts.FindAsync(c, t, token.AccountId).ConfigureAwait(false));
             return await OpenSessionAsync(c, t, token.AccountId, newlyCreated: false, token.FamilyId, hash).ConfigureAwait(false);
-        }, serializable: true).ConfigureAwait(false);
-        return answer ?? throw ApiException.NotAuthenticated();
+        }, serializable: true)).ConfigureAwait(false);
+        if (answer is null)
+        {
+            lockout.Failed(address, null);
+            throw ApiException.NotAuthenticated();
+        }
+
+        return answer;
     }
 
     public Task LogoutAsync(Caller caller)
@@ -268,6 +274,8 @@ public sealed class AccountService(
         ArgumentNullException.ThrowIfNull(request);
         var email = Fields.Email(request.Email);
         lockout.Attempt(address, null);
+        // Every request counts, so one address cannot flood the outbox.
+        lockout.Failed(address, null);
         await database.WriteAsync(async (c, t) =>
         {
             var found = await accounts.FindByEmailAsync(c, t, email).ConfigureAwait(false);
@@ -375,6 +383,20 @@ public sealed class AccountService(
             await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),
             await playerData.StatisticsAsync(c, t, accountId).ConfigureAwait(false),
             await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false));
+    }
+
+    // A refused sign-in counts against its address.
+    private async Task<T> CountingFailuresAsync<T>(string address, Func<Task<T>> signIn)
+    {
+        try
+        {
+            return await signIn().ConfigureAwait(false);
+        }
+        catch (ApiException refused) when (refused.Code is ErrorCodes.NotAuthenticated or ErrorCodes.EmailNotAvailable)
+        {
+            lockout.Failed(address, null);
+            throw;
+        }
     }
 
     private static void RefuseSuspended(AccountRow? account)

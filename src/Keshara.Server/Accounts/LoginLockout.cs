@@ -3,8 +3,9 @@ using Keshara.Server.Api;
 namespace Keshara.Server.Accounts;
 
 /// <summary>
-/// Login attempts per address and failures per e-mail, each at most a few a minute; past that the address or
-/// e-mail is locked out for a quarter of an hour. The answer is the same whether the e-mail exists or not.
+/// Failed sign-ins per address and per e-mail, each at most a few a minute; past that the address or e-mail is
+/// locked out for a quarter of an hour. Only failures count, so players who share an address are not locked out
+/// by their own logins. The answer is the same whether the e-mail exists or not.
 /// </summary>
 public sealed class LoginLockout(TimeProvider time, int perMinute)
 {
@@ -14,36 +15,35 @@ public sealed class LoginLockout(TimeProvider time, int perMinute)
     private readonly Dictionary<string, Entry> _entries = [];
     private readonly Lock _lock = new();
 
-    /// <summary>Counts one attempt from <paramref name="address"/>; refused when it or <paramref name="email"/> is locked out.</summary>
+    /// <summary>Refused when <paramref name="address"/> or <paramref name="email"/> is locked out.</summary>
     public void Attempt(string address, string? email)
     {
         lock (_lock)
         {
             var now = time.GetUtcNow();
-            if (IsLocked("mail:" + email, now) && email is not null)
-            {
-                throw Refused();
-            }
-
-            if (Count("addr:" + address, now))
+            if (IsLocked("addr:" + address, now) || (email is not null && IsLocked("mail:" + email, now)))
             {
                 throw Refused();
             }
         }
     }
 
-    public void Failed(string email)
+    public void Failed(string address, string? email)
     {
         lock (_lock)
         {
-            Count("mail:" + email, time.GetUtcNow());
+            var now = time.GetUtcNow();
+            Count("addr:" + address, now);
+            if (email is not null)
+            {
+                Count("mail:" + email, now);
+            }
         }
     }
 
     private bool IsLocked(string key, DateTimeOffset now) => _entries.TryGetValue(key, out var entry) && entry.LockedUntil > now;
 
-    // True when this count locks the key (or it was locked already).
-    private bool Count(string key, DateTimeOffset now)
+    private void Count(string key, DateTimeOffset now)
     {
         if (_entries.Count > 100_000)
         {
@@ -53,7 +53,7 @@ public sealed class LoginLockout(TimeProvider time, int perMinute)
         var entry = _entries.TryGetValue(key, out var known) ? known : new Entry(now, 0, DateTimeOffset.MinValue);
         if (entry.LockedUntil > now)
         {
-            return true;
+            return;
         }
 
         entry = now - entry.WindowStart >= Window ? new Entry(now, 1, DateTimeOffset.MinValue) : entry with { Count = entry.Count + 1 };
@@ -63,7 +63,6 @@ public sealed class LoginLockout(TimeProvider time, int perMinute)
         }
 
         _entries[key] = entry;
-        return entry.LockedUntil > now;
     }
 
     private void Prune(DateTimeOffset now)

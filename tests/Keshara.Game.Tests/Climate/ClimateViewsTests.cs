@@ -89,6 +89,31 @@ public sealed class ClimateViewsTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_a_step_opened_closes_by_itself_once_idle_and_the_later_close_just_completes()
+    {
+        Play(() => Panel.StoreShowTracker(true), Panel.ShowTrackerAnimation);
+        StepFor(ClimateTrackerUI.LINGER_TIME - 0.5f);
+        Assert.True(Panel.IsShowingTracker());
+
+        StepFor(1.5f);
+        Assert.False(Panel.IsShowingTracker());
+        Assert.False(_views.OnTable.ClimateToggle.IsOn);
+
+        var start = GameTime.Time;
+        Play(() => Panel.StoreShowTracker(false), Panel.ShowTrackerAnimation);
+        Assert.True(GameTime.Time - start < ClimateTrackerUI.OPEN_TIME, "the close of an already closed panel played its animation again");
+    }
+
+    [Fact]
+    public void A_panel_the_person_opened_stays_open()
+    {
+        Panel.MaximizeWithoutEvent(true, 1);
+        StepFor(ClimateTrackerUI.LINGER_TIME * 3);
+
+        Assert.True(Panel.IsShowingTracker());
+    }
+
+    [Fact]
     public void Drawn_cards_wait_over_their_zones_and_the_draw_list_empties()
     {
         Play(() => Panel.NextCardsToDraw.AddRange([Wave, Snap]), Panel.DrawEventCards, speed: 4);
@@ -214,6 +239,8 @@ public sealed class ClimateViewsTests : IDisposable
         Assert.Equal(string.Empty, info.TopText);
         Assert.False(info.ShowsFood);
     }
+
+    private void StepFor(float seconds) => _engine.Step((int)MathF.Ceiling(seconds / (float)HeadlessHost.DefaultStep));
 
     private void Play(Action store, Action<float> play, float speed = 1, bool table = false)
     {

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Driver;
@@ -82,6 +83,9 @@ public sealed class WatchedMatchTests
             Watch = true,
             Speed = SPEED,
         };
+
+        // With its HUD, so that the check compares the nameplates' scores too.
+        PlaySpaceHud.AttachWhenReady();
         return TableMatch.RunHeadless(setup, step);
     }
 

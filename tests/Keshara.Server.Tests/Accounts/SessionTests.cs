@@ -123,4 +123,21 @@ public sealed class SessionTests
         server.Clock.Advance(TimeSpan.FromMinutes(2));
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "owl@example.org", password = "hooting1" })).AssertOk();
     }
+
+    [Fact]
+    public async Task Players_who_share_an_address_are_not_locked_out_by_their_own_logins()
+    {
+        using var server = new ServerHost(loginPerMinute: 5);
+        for (var i = 0; i < 8; i++)
+        {
+            await server.NewDeviceAccountAsync();
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("someone-else", new string('w', 40), create: false));
+        }
+
+        (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("new-one", ServerHost.SecretOf("new-one"), create: true))).AssertRefused(ErrorCodes.TooManyRequests);
+    }
 }

@@ -115,6 +115,14 @@ public interface IBackendFacade
     /// <summary>The device reports some network reachability.</summary>
     bool IsNetworkReachable { get; }
 
+    /// <summary>
+    /// The facade's own clock, run by the hub every frame on the main thread: the heartbeat and the retry of
+    /// changes made while offline. Without a service there is nothing to do.
+    /// </summary>
+    void FrameStep(float now)
+    {
+    }
+
     // ---- Account ----
 
     void RegisterUser(string name, string email, string password);

@@ -66,6 +66,18 @@ public sealed class AnimationQueue : ScriptComponent
 
     public bool IsEmpty() => _currentInstance is null && _animationQueue.Count == 0;
 
+    /// <summary>Steps enqueued since the queue was made.</summary>
+    public long EnqueuedSteps { get; private set; }
+
+    /// <summary>Steps started since the queue was made: one more than <see cref="FinishedSteps"/> while a step plays.</summary>
+    public long StartedSteps { get; private set; }
+
+    /// <summary>Steps played to their end since the queue was made.</summary>
+    public long FinishedSteps { get; private set; }
+
+    /// <summary>Raised as a step has ended (after its after-callback), before the next one starts: the table shows every step up to it.</summary>
+    public event Action? StepFinished;
+
     public float GetCurrentSpeedMultiplier() => AnimationSpeed.Resolve(SpeedSource);
 
     // Per player type: only the steps used for that player type are queued; callbacks stay bound to step indices.
@@ -157,6 +169,8 @@ public sealed class AnimationQueue : ScriptComponent
 
         var finished = _currentInstance;
         CallAfter(finished);
+        FinishedSteps++;
+        StepFinished?.Invoke();
         if (_animationQueue.Count == 0)
         {
             _instancePool.Enqueue(finished);
@@ -224,6 +238,7 @@ public sealed class AnimationQueue : ScriptComponent
             }
 
             _animationQueue.Enqueue(instance);
+            EnqueuedSteps++;
         }
     }
 
@@ -248,6 +263,7 @@ public sealed class AnimationQueue : ScriptComponent
 
         var instance = _animationQueue.Dequeue();
         _currentInstance = instance;
+        StartedSteps++;
         _watchdogReported = false;
         instance.SpeedMultiplier *= GetCurrentSpeedMultiplier();
         var step = instance.Step!;

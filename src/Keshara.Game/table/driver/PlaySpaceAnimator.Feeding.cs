@@ -68,7 +68,11 @@ public sealed partial class PlaySpaceAnimator
 
         foreach (var collection in collections)
         {
-            _climateStarvationFoodCollection.Enqueue(collection);
+            // The engine scores only the food that does not fit the population the species is left with, which its
+            // protections may have kept above the climate's loss (the kept population is still its buffed food now).
+            var species = collection.Species;
+            var scored = Math.Clamp(collection.Amount + species.BuffedFood - species.Population, 0, collection.Amount);
+            _climateStarvationFoodCollection.Enqueue(new ClimateStarvationFoodCollection(collection.PlayerIndex, species, scored));
         }
 
         OnElements(MainSet, AnimationTrigger.FoodToBag, null, instance =>
@@ -212,6 +216,11 @@ public sealed partial class PlaySpaceAnimator
                 var prey = Badge(record.PreyPlayerIndex, record.PreySpecies);
                 badge.StoreFeeding(new BadgeFeedingData(record.FoodContainers, record.SourcePosition, record.FeedingType, record.Food, record.Source, record.IsPreyExtinct, prey, badge));
                 party.Party.Add(badge);
+                if (record.FeedingType == FeedingType.Coprophagia && !record.IsFollowUp)
+                {
+                    // Its food comes out of the player's own bag.
+                    row!.RemoveFoodFromTotalCoprophagia(record.Total - record.FoodContainers.GetValueOrDefault(CO_OPERATION));
+                }
             }
 
             if (!byPlayer.TryGetValue(key, out var parties))

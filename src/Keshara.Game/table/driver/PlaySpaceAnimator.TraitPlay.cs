@@ -113,6 +113,22 @@ public sealed partial class PlaySpaceAnimator
             TraitToChange = trait?.CardType ?? string.Empty,
             IsUndo = isUndo,
         });
+
+        // The food a trait held goes to the bag with it: the engine has scored it already.
+        if (!isUndo && trait is not null && Badge(player.PlayerNum, species)?.FoodOn(trait.CardType) > 0)
+        {
+            var playerNumber = player.PlayerNum;
+            var container = trait.CardType;
+            OnElements(set, AnimationTrigger.FoodToBag, null, instance =>
+            {
+                if (Row(playerNumber) is { } row && row.GetItem(species) is { } badge)
+                {
+                    row.StoreInfoForFoodToBagAnimation(row.GetIndexOf(badge), badge.FoodOn(container), container);
+                    instance.AffectedElements.Add(row.Object);
+                }
+            });
+        }
+
         ForPlayer(set, AnimationTrigger.RemoveTrait, player.PlayerType, instance =>
         {
             var record = set.Data.TraitPlayData.DequeueRemoveTraitData();

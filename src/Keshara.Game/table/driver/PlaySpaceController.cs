@@ -148,7 +148,22 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     public IShownClimate? ShownClimate => Views.ShownClimate;
 
+    /// <summary>The food-bag scores the HUD's nameplates show, by player; none until a HUD shows over the table.</summary>
+    public Func<int, int?>? NameplateScores { get; set; }
+
+    public int? ShownScore(int playerNumber) => NameplateScores?.Invoke(playerNumber);
+
     // ---- Set-up ----
+
+    /// <summary>The match on this table; null before it is handed one.</summary>
+    public KeshMatch? Match { get; private set; }
+
+    public void Initialize(KeshMatch match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        Match = match;
+        Initialize(match.State, match.History);
+    }
 
     /// <summary>Binds the seats, initialises the timers and subscribes to the engine's events; once per match.</summary>
     public void Initialize(GameState gameState, string? historySave)

@@ -55,9 +55,20 @@ public static class PlaySpaceHud
     {
         ArgumentNullException.ThrowIfNull(playSpace);
         ArgumentNullException.ThrowIfNull(gameState);
-        var hud = Build();
+        return Attach(playSpace, gameState, Build());
+    }
+
+    private static PlaySpaceUI Attach(PlaySpaceController playSpace, GameState gameState, PlaySpaceUI hud)
+    {
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
+        playSpace.NameplateScores = hud.ShownScore;
+        if (playSpace.SceneAnimator?.Stage is ViewStage stage)
+        {
+            // The director's nameplate steps and the food reaching the bags play on this HUD's plates.
+            stage.Hud = hud;
+        }
+
         hud.InitializeUI(gameState, playSpace);
         return hud;
     }
@@ -69,12 +80,9 @@ public static class PlaySpaceHud
     public static PlaySpaceUI Attach(PlaySpaceContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var hud = Attach(context.Controller, context.Engine);
-        if (context.Animator.Stage is ViewStage stage)
-        {
-            stage.Hud = hud;
-        }
-
+        var hud = Build();
+        hud.Hub = context.Hub;
+        Attach(context.Controller, EngineState(context.Engine), hud);
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {
@@ -85,16 +93,16 @@ public static class PlaySpaceHud
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>
         {
-            if (KeshManager.Instance.LocalPlayerIndex is var local && local >= 0 && local < hands.Count)
+            if (context.Rules.LocalSeat is var local && local >= 0 && local < hands.Count)
             {
                 hands[local].SetEnabled(enabled);
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
-        if (App.Hub.PlatformManager.Exists)
+        if (context.Hub is { } platform)
         {
             var format = context.Engine.GetCurrentGameFormat();
-            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(App.Hub.PlatformManager.Instance), format is GameFormat.MP or GameFormat.MP_Reload);
+            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(platform), format is GameFormat.MP or GameFormat.MP_Reload);
         }
         return hud;
     }
@@ -141,6 +149,11 @@ public static class PlaySpaceHud
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
                 hud.BadgeOf = rig.Table.BadgeOf;
+                if (hud.Question is { } question)
+                {
+                    rig.Table.Questions = new HudTableQuestions(question, rig.Table);
+                }
+
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
@@ -159,7 +172,9 @@ public static class PlaySpaceHud
     }
 
     /// <summary>The HUD for a match already running on <paramref name="engine"/>, seated from the engine's current state.</summary>
-    public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine)
+    public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine) => Attach(playSpace, EngineState(engine));
+
+    private static GameState EngineState(KeshApi engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var state = engine.GetCurrentGameState(false);
@@ -170,7 +185,7 @@ public static class PlaySpaceHud
             (state.Players[p].PlayerAvatar, state.Players[p].PlayerColor) = (engine.Players[p].PlayerAvatar, engine.Players[p].PlayerColor);
         }
 
-        return Attach(playSpace, state);
+        return state;
     }
 
     /// <summary>The HUD's canvas, widgets and discard area, not yet attached to a match.</summary>

@@ -80,6 +80,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PlaySpaceController? PlaySpace => _playSpace;
 
+    /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
+    public IHudHub? Hub { get; set; }
+
     public string StatusText => StatusBarText?.Text ?? _statusText;
 
     public bool IsShowingPlayerName => _statusBarShowingPlayerName;
@@ -95,14 +98,22 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public int NameplateCount => WorldSpaceUI?.PlayerNameplates.Count ?? 0;
 
+    public void ShowFoodScoredThisRound(int playerNumber, int amount) => ShownPlate(playerNumber)?.ShowFoodScoredThisRound(amount);
+
+    /// <summary>The food-bag score the player's nameplate shows; null while no plate shows that player.</summary>
+    public int? ShownScore(int playerNumber) => ShownPlate(playerNumber)?.ShownScore;
+
+    private PlaySpaceNameplate? ShownPlate(int playerNumber) =>
+        WorldSpaceUI?.NameplateForPlayer(playerNumber) is { IsInitialized: true } plate && plate.PlayerIndex == playerNumber ? plate : null;
+
     private string _statusText = string.Empty;
     private (Phase, int, int, bool, bool)? _statusKey;
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshApi? Engine => _playSpace?.Match?.Engine;
 
-    private static bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
+    private bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
 
-    private static bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
+    private bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
 
     /// <summary>Once, when the play space is set up: remembers the driver and sets up the world half and its nameplates.</summary>
     public void InitializeUI(GameState gameState, PlaySpaceController playSpace)
@@ -110,7 +121,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ArgumentNullException.ThrowIfNull(gameState);
         _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
         WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
-        History?.Attach(gameState, playSpace);
+        History?.Attach(gameState, playSpace, Hub);
         PassAndPlayIndicator?.Initialize(this);
         if (DiscardDroppable is { } discard)
         {
@@ -337,7 +348,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             case Phase.TRAIT_PLAY:
                 UpdatePlayerUIOnEndTurn(local, shouldDisableEndTurn);
                 engine.EndTraitsPlayTurn(local, true, autoMoveOnTimer);
-                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < KeshManager.Instance.TotalPlayers - engine.GetNumberOfAIPlayers())
+                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < engine.Players.Count - engine.GetNumberOfAIPlayers())
                 {
                     _playSpace?.SceneAnimator?.EnqueuePassAndPlayIndicator(false);
                     _playSpace?.SceneAnimator?.EnqueuePhaseStarting(Phase.TRAIT_PLAY);

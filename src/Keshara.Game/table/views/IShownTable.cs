@@ -27,4 +27,7 @@ public interface IShownTable
 
     /// <summary>Null when the match has no climate track.</summary>
     IShownClimate? ShownClimate { get; }
+
+    /// <summary>The food-bag score the player's nameplate shows; null while no nameplate shows the player.</summary>
+    int? ShownScore(int playerNumber) => null;
 }

@@ -23,7 +23,8 @@ public sealed record ShownTableState(
         {
             players.Add(new ShownPlayerState(
                 [.. table.ShownRow(player).ShownBadges.Select(ShownBadgeState.Capture)],
-                [.. table.ShownHand(player).ShownCardIndices.Order()]));
+                [.. table.ShownHand(player).ShownCardIndices.Order()],
+                table.ShownScore(player)));
         }
 
         return new ShownTableState(
@@ -40,6 +41,41 @@ public sealed record ShownTableState(
     public ShownTableState WithoutBadgeFood() => this with
     {
         Players = [.. Players.Select(player => player with { Badges = [.. player.Badges.Select(badge => badge with { Food = new Dictionary<string, int>() })] })],
+    };
+
+    /// <summary>
+    /// The engine's state while the round's scored food is still on <paramref name="shown"/>'s badges: each bag holds
+    /// the food the engine took off them less, until the round-end collection flies it in.
+    /// </summary>
+    public ShownTableState WithRoundFoodOnBadges(ShownTableState shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        return this with
+        {
+            Players = [.. Players.Select((player, p) => player with { Score = player.Score - (p < shown.Players.Count ? ScoredFood(shown.Players[p], player) : 0) })],
+        };
+    }
+
+    /// <summary>The food <paramref name="shown"/> still has on its badges that <paramref name="engine"/>'s badges no longer hold; body-size food is never scored.</summary>
+    private static int ScoredFood(ShownPlayerState shown, ShownPlayerState engine)
+    {
+        var taken = 0;
+        for (var b = 0; b < Math.Min(shown.Badges.Count, engine.Badges.Count); b++)
+        {
+            foreach (var (container, food) in shown.Badges[b].Food)
+            {
+                taken += container == PSSpecies.BODYSIZE ? 0 : Math.Max(food - engine.Badges[b].Food.GetValueOrDefault(container), 0);
+            }
+        }
+
+        return taken;
+    }
+
+    /// <summary>The same state without <paramref name="player"/>'s row, hand and score, nor the deck they draw from.</summary>
+    public ShownTableState WithoutPlayer(int player) => this with
+    {
+        Players = [.. Players.Select((state, p) => p == player ? new ShownPlayerState([], []) : state)],
+        DeckCount = 0,
     };
 
     /// <summary>Every way the shown state differs from <paramref name="expected"/> (the engine's); empty when they agree.</summary>
@@ -68,6 +104,10 @@ public sealed record ShownTableState(
             }
 
             Compare($"player {p} hand", string.Join(",", shown.Hand), string.Join(",", wanted.Hand));
+            if (shown.Score is { } score && wanted.Score is { } bag)
+            {
+                Compare($"player {p} nameplate score", score, bag);
+            }
         }
 
         Compare("pond food", PondFood, expected.PondFood);

@@ -19,7 +19,8 @@ public static class EngineTableState
         var players = api.Players
             .Select(player => new ShownPlayerState(
                 [.. player.AllSpecies.Select(species => Badge(species, player.PlayerNum == viewer))],
-                [.. player.CardsInHand.Select(card => card.Index).Order()]))
+                [.. player.CardsInHand.Select(card => card.Index).Order()],
+                Score(api, player)))
             .ToList();
         var climate = api.ClimateTracker;
         return new ShownTableState(
@@ -30,6 +31,14 @@ public static class EngineTableState
             api.DeckSize,
             climate?.CurrentClimateZone,
             [.. (climate?.ActiveCards ?? []).Order()]);
+    }
+
+    /// <summary>The bag's score a nameplate must show; none once the game is over, when the plates count the traits and population in and then show the tally.</summary>
+    public static int? Score(KeshApi api, IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        ArgumentNullException.ThrowIfNull(player);
+        return api.HasGameEnded() ? null : player.FoodBagScore;
     }
 
     public static ShownBadgeState Badge(ISpecies species, bool isViewersOwn)

@@ -39,12 +39,22 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
                 return false;
             }
 
+            var scored = 0;
             for (var b = 0; b < badges.Count; b++)
             {
                 if (!BadgeAgrees(badges[b], player.AllSpecies[b], player.PlayerNum == viewer, withoutBadgeFood))
                 {
                     return false;
                 }
+
+                scored += withoutBadgeFood ? ScoredFood(badges[b].ShownFood, player.AllSpecies[b].FoodContainersInOrder) : 0;
+            }
+
+            // Once the round is scored, the food still on the badges is on its way to the bag.
+            if (table.ShownScore(p) is { } shownScore && EngineTableState.Score(api, player) is { } bag
+                && shownScore != bag - scored)
+            {
+                return false;
             }
 
             _engineIds.Clear();
@@ -96,6 +106,29 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
         }
 
         return withoutFood || FoodAgrees(badge.ShownFood, species.FoodContainersInOrder);
+    }
+
+    /// <summary>The food shown on a badge that the engine has taken off its species into the bag; body-size food is never scored.</summary>
+    private static int ScoredFood(IReadOnlyDictionary<string, int> shown, IReadOnlyList<SpeciesFoodContainer> containers)
+    {
+        var taken = 0;
+        foreach (var (container, food) in shown)
+        {
+            if (container == PSSpecies.BODYSIZE)
+            {
+                continue;
+            }
+
+            var held = 0;
+            for (var i = 0; i < containers.Count; i++)
+            {
+                held = containers[i].GetName() == container ? containers[i].GetFood() : held;
+            }
+
+            taken += Math.Max(food - held, 0);
+        }
+
+        return taken;
     }
 
     /// <summary>The same containers hold food on both sides, the same amount each; empty entries count as absent.</summary>

@@ -27,6 +27,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     private readonly Queue<(int Index, int Amount, string Container)> _foodToBag = new();
     private readonly Queue<TraitPlayAnimationData> _newSpeciesInfo = new();
     private readonly Queue<SpeciesExtinctionInfo> _speciesExtinctionInfo = new();
+    private readonly List<Action> _unscoredFlights = [];
     private FeedingScheduler? _scheduler;
     private int _playsOpen;
 
@@ -42,6 +43,9 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public Func<FoodSourceType, PSWateringHole?> FoodSource { get; set; } = _ => null;
 
     public bool IsViewersOwn { get; set; }
+
+    /// <summary>Told of each food that reaches the player's bag, so the player's nameplate counts it.</summary>
+    public Action<int>? FoodScored { get; set; }
 
     public int Count => BadgeContainer.Count;
 
@@ -103,6 +107,8 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     public void HideNewSpeciesButtons()
     {
     }
+
+    public void RemoveFoodFromTotalCoprophagia(int amount) => FoodScored?.Invoke(-amount);
 
     public override void ResetHandler()
     {
@@ -344,6 +350,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
         if (--_playsOpen <= 0)
         {
             _playsOpen = 0;
+            ScoreUnlandedFood();
             OnComplete();
         }
     }
@@ -351,17 +358,52 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     /// <summary>A carnivore's food is meat.</summary>
     private static FoodPipType Food(PSSpecies badge) => badge.IsCarnivore() ? FoodPipType.Red : FoodPipType.Green;
 
-    /// <summary>The pips' flight plays beside the step's own timing, on the pond's pool; a table without a pond shows none.</summary>
+    /// <summary>
+    /// The pips' flight plays beside the step's own timing, on the pond's pool, and each pip counts on the nameplate
+    /// as it lands; a table without a pond shows no flight and counts the food at once.
+    /// </summary>
     private void FlyToBag(List<(Vector3, FoodPipType)> starts, PipCollectionType collection, float speed, float shownAt)
     {
-        if (starts.Count == 0 || FoodSource(FoodSourceType.WH) is not { } pond)
+        if (starts.Count == 0)
         {
             return;
         }
 
+        if (FoodSource(FoodSourceType.WH) is not { } pond)
+        {
+            FoodScored?.Invoke(starts.Count);
+            return;
+        }
+
         var row = BadgeContainer.Transform;
-        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt, BadgeContainer.BadgePool.Effects)
+        var unscored = starts.Count;
+        void Score(int amount)
+        {
+            amount = Math.Min(amount, unscored);
+            unscored -= amount;
+            if (amount > 0)
+            {
+                FoodScored?.Invoke(amount);
+            }
+        }
+
+        _unscoredFlights.Add(() => Score(unscored));
+        FoodBagFlight.Fly(pond, starts, BadgeContainer.PlayerPosInPlaySpace, row.Position, FoodBagFlight.BagPoint(row.Position, row.Rotation), collection, Speed(speed), shownAt, BadgeContainer.BadgePool.Effects, () => Score(1))
             .SetTarget(this)
             .Play();
+    }
+
+    /// <summary>
+    /// The step ends as its last pip lands; a pip still in the air then (a frame late, or its flight stopped) counts
+    /// now, so the nameplate never lags the step.
+    /// </summary>
+    private void ScoreUnlandedFood()
+    {
+        foreach (var flush in _unscoredFlights)
+        {
+            flush();
+        }
+
+        _unscoredFlights.Clear();
     }
 }

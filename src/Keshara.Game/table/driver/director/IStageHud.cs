@@ -13,4 +13,7 @@ public interface IStageHud
     SceneObject? Nameplate(int seat);
 
     SceneObject? PassAndPlayIndicator { get; }
+
+    /// <summary>Food reached a player's bag (or left it, with a negative amount): the player's nameplate counts it.</summary>
+    void ShowFoodScoredThisRound(int playerNumber, int amount);
 }

@@ -38,4 +38,7 @@ public interface IStageRow
 
     /// <summary>Hides the new-species spots (a full bottom row).</summary>
     void HideNewSpeciesButtons();
+
+    /// <summary>A coprophagous species eats food back out of the player's bag: the nameplate shows that much less.</summary>
+    void RemoveFoodFromTotalCoprophagia(int amount);
 }

@@ -45,7 +45,8 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         // The lights and the touch zoom keep the director's requests themselves, so its steps reach them directly.
         Lighting = table.Lights;
         Camera = table.Zoom;
-        Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.Rows[player].Transform, table.SeatOfPlayer(player)) : null);
+        // The meeple stands at its seat's spot beside the row: the row's own centre is a badge, whose numbers it would hide.
+        Meeple = new StageMeeple(table.Meeple, player => player >= 0 && player < table.Rows.Count ? (table.MeepleSpot(table.SeatOfPlayer(player)), table.SeatOfPlayer(player)) : null);
         BindSpecies();
     }
 
@@ -93,6 +94,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         var handler = BadgeContainerAnimationHandler.Of(_table.Rows[playerNumber], playerNumber);
         handler.Hand = _table.Hands[playerNumber];
         handler.IsViewersOwn = playerNumber == _table.Viewer;
+        handler.FoodScored = amount => Hud?.ShowFoodScoredThisRound(playerNumber, amount);
         handler.FoodSource = source => source switch
         {
             FoodSourceType.WH => _table.Pond,

@@ -39,6 +39,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A saved game to resume instead of dealing a new one; its seats are the state's.</summary>
     public GameState? Resumed { get; init; }
 
+    /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
+    public MatchSequence? Sequence { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
 
@@ -56,6 +59,13 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// </summary>
     public MatchDescription Describe()
     {
+        if (Sequence is { } sequence)
+        {
+            return Resumed is { } level
+                ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
+                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed };
+        }
+
         if (Resumed is { } saved)
         {
             return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
@@ -108,6 +118,25 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 ? new PlaySeat(false, difficulty, personality)
                 : new PlaySeat(true, default, default)).ToList();
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
+
+    /// <summary>
+    /// The level <paramref name="sequence"/>, new or from its <paramref name="saved"/> state, seated as its sequence file
+    /// (or the saved state) seats it; null when the file is missing.
+    /// </summary>
+    public static PlaySetup? ForSequence(MatchSequence sequence, GameState? saved, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        var state = saved ?? KeshPorts.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part))?.StartState;
+        if (state is null)
+        {
+            return null;
+        }
+
+        var seats = state.Players.Select(player => player.Type == MatchSetup.PLAYER_AI
+            ? new PlaySeat(false, Enum.TryParse<AIDifficulty>(player.Difficulty, out var difficulty) ? difficulty : default, Enum.TryParse<AIPersonality>(player.Personality, out var personality) ? personality : default)
+            : new PlaySeat(true, default, default)).ToList();
+        return new PlaySetup(seats, state.GameType, seed) { Sequence = sequence, Resumed = saved };
     }
 
     /// <summary>"base", "climate" or "flight"; null for anything else.</summary>

@@ -5,6 +5,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Json;
+using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -94,7 +95,7 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
     }
 
     /// <summary>The menu's message for a new match that cannot be set up.</summary>
@@ -120,6 +121,37 @@ public static class PlaySpaceSetup
         }
 
         return problem is null ? setup : null;
+    }
+
+    /// <summary>
+    /// The selected tutorial or campaign level: its saved state when the person chose to resume it, else the
+    /// selected index and part, in the campaign the save names; null when no level is selected or its file is missing.
+    /// </summary>
+    public static PlaySetup? SequenceOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (hub.SelectedSequenceType != SequenceType.Tutorial)
+        {
+            return null;
+        }
+
+        GameState? saved = null;
+        if (hub.ReloadSavedSequence && hub.HasSavedSequence)
+        {
+            try
+            {
+                saved = PlainJson.FromJson<GameState>(hub.SavedSequence);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Error("The saved level cannot be read; it starts anew: " + e.Message);
+            }
+        }
+
+        var sequence = saved is not null
+            ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
+            : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
+        return PlaySetup.ForSequence(sequence, saved, seed);
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

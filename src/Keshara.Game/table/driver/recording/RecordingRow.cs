@@ -117,6 +117,8 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
 
     public void HideNewSpeciesButtons() => ViewLog.Add(Name, nameof(HideNewSpeciesButtons), 0);
 
+    public void RemoveFoodFromTotalCoprophagia(int amount) => ViewLog.Add(Name, nameof(RemoveFoodFromTotalCoprophagia), 0, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void OnCompleteFeeding(float speed, IStageBadge badge, bool isAPulse, bool isTrampling) => Scheduler.OnCompleteFeeding(speed, badge, isAPulse, isTrampling);
 
     public void FoodToBagRoundEnd(float speed)

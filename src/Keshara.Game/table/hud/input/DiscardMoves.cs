@@ -16,6 +16,13 @@ public static class DiscardMoves
         }
 
         var local = table.LocalPlayer!;
+
+        // A lesson's step may want one card in particular: a wrong one goes back to the hand, and the guide says why.
+        if (table.Tutorial is { DoesStepHaveCondition: true } step && !step.ValidateFoodCard(local.CardsInHand.IndexOf(card)))
+        {
+            return false;
+        }
+
         return InputMoves.TryCall("DiscardFoodCard", () => table.Engine!.DiscardFoodCard(local, card, true, false)) && !local.HasCard(card);
     }
 }

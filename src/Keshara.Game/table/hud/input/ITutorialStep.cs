@@ -28,4 +28,9 @@ public interface ITutorialStep
     bool HasBodySizeGlowAnimation { get; }
 
     bool ShouldHighlight(int speciesIndex);
+
+    bool DoesStepHaveCondition { get; }
+
+    /// <summary>In a step with a condition: whether the food card at this place of the hand may be played; false sends it back to the hand.</summary>
+    bool ValidateFoodCard(int foodCardDiscarded);
 }

@@ -5,6 +5,7 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver;
@@ -37,6 +38,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public const float OPEN_TIME = 0.5f;
     public const float FULL_SCREEN_TIME = 2.5f;
 
+    /// <summary>How long the panel that a step opened stays once its steps are done, before it closes onto its button.</summary>
+    public const float LINGER_TIME = 2.5f;
+
     public const string SFX_CLIMATE_SQUARE_MOVE = "Climate Square Move";
     public const string SFX_SHOW_CLIMATE_BAR = "Show Climate Bar";
     public const string SFX_HIDE_CLIMATE_BAR = "Hide Climate Bar";
@@ -49,6 +53,8 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     private const float TileY = -PanelHeight - 20;
 
     private readonly Queue<bool> _showQueue = new();
+    private bool _closesByItself;
+    private float _idleSince;
     private readonly Queue<bool> _tileQueue = new();
     private readonly Queue<ClimateChangeSourceType> _fullScreenQueue = new();
     private readonly List<UiText> _foodLabels = [];
@@ -152,7 +158,33 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// <summary>How the panel last fitted the screen.</summary>
     public ClimateScreenFit ScreenFit { get; private set; } = ClimateScreenFit.For(ClimateScreenFit.ReferenceWidth, new Rect(0, 0, ClimateScreenFit.ReferenceWidth, ClimateScreenFit.ReferenceHeight), ClimateScreenFit.OverviewCameraZ);
 
-    protected override void OnFrame() => FitScreen(Screen.Width, Screen.SafeArea);
+    protected override void OnFrame()
+    {
+        FitScreen(Screen.Width, Screen.SafeArea);
+        CloseWhenIdle();
+    }
+
+    /// <summary>
+    /// A panel the match opened closes by itself once its steps have played and a moment has passed, so it never
+    /// stays over the top of the table (the food-card phase opens it and would keep it open until the person's card
+    /// is down). One the person opened with the button stays until they close it.
+    /// </summary>
+    private void CloseWhenIdle()
+    {
+        if (!IsComplete)
+        {
+            _idleSince = GameTime.Time;
+            return;
+        }
+
+        if (_closesByItself && ShowTracker && GameTime.Time - _idleSince >= LINGER_TIME)
+        {
+            _closesByItself = false;
+            ShowTracker = false;
+            Maximize(false, 1);
+            ClimateTrackerPlaySpaceUI.ClimateToggle.SetValueWithoutNotify(false);
+        }
+    }
 
     /// <summary>Fits the canvas and the panel to a screen <paramref name="width"/> wide with <paramref name="safeArea"/>.</summary>
     public void FitScreen(float width, Rect safeArea)
@@ -171,13 +203,27 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
     public void ShowTrackerAnimation(float speed)
     {
+        var wasShown = ShowTracker;
         ShowTracker = _showQueue.Count > 0 ? _showQueue.Dequeue() : !ShowTracker;
-        Maximize(ShowTracker, speed).OnComplete(OnComplete);
+        _closesByItself = ShowTracker;
         ClimateTrackerPlaySpaceUI.ClimateToggle.SetValueWithoutNotify(ShowTracker);
+        if (!ShowTracker && !wasShown && !IsShowingTracker())
+        {
+            // Already closed by itself: nothing to hide, and no second hiding sound.
+            OnComplete();
+            return;
+        }
+
+        Maximize(ShowTracker, speed).OnComplete(OnComplete);
     }
 
-    /// <summary>Opens or closes the panel from the table button, outside the match's steps.</summary>
-    public void MaximizeWithoutEvent(bool maximize, float speed) => Maximize(maximize, speed);
+    /// <summary>Opens or closes the panel from the table button, outside the match's steps; opened so, it stays.</summary>
+    public void MaximizeWithoutEvent(bool maximize, float speed)
+    {
+        _closesByItself = false;
+        ShowTracker = maximize;
+        Maximize(maximize, speed);
+    }
 
     public void ShowTrackerMoveAnimation(float speed) => SetCurrentTracker(NextClimateChangeSourceType, speed, playSound: true);
 

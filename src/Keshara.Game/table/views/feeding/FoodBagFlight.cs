@@ -29,7 +29,7 @@ public static class FoodBagFlight
     /// <summary>
     /// The flight of one pip per start (world position and look, in order); <paramref name="shownAt"/> holds each pip
     /// still for that long first (the game-end counts show their pips before they fly, each with a sparkle). Each pip
-    /// bursts into the bag's score effect as it lands, when an effect pool is given.
+    /// bursts into the bag's score effect as it lands, when an effect pool is given, and is counted by <paramref name="landed"/>.
     /// </summary>
     public static TweenSequence Fly(
         PSWateringHole pool,
@@ -40,7 +40,8 @@ public static class FoodBagFlight
         PipCollectionType collection,
         float speed,
         float shownAt = 0,
-        FXPool? effects = null)
+        FXPool? effects = null,
+        Action? landed = null)
     {
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(starts);
@@ -62,6 +63,7 @@ public static class FoodBagFlight
                 Audio.PlaySound(SFX_ROUND_END_COLLECTION);
                 effects?.PlayAt(SpeciesFXKind.FoodBagScore, bag, 1, s);
                 pip.DisablePip();
+                landed?.Invoke();
             });
             flight.Insert((shownAt + PipFlight.GetDelayBasedOnIndex(i)) / s, one);
             if (shownAt > 0 && effects is not null)

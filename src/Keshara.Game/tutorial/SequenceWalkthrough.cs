@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Ports;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+
+namespace Keshara.Tutorial;
+
+/// <summary>
+/// Plays a sequence to its end with no window, by its steps' walks: before each step's moves it waits until the
+/// runner offers the pupil control or the continue control, then makes each move by mouse on the table's views
+/// (a drag from the hand card to the watering hole, onto a trait slot, a badge onto the watering hole), and the
+/// continue control's press for a tap. A step that takes more than <see cref="STALL_FRAMES"/> frames fails the walk,
+/// naming the step.
+/// </summary>
+public sealed class SequenceWalkthrough : IDisposable
+{
+    public const int STALL_FRAMES = 3000;
+    public const double STEP = 1 / 60.0;
+
+    private readonly EngineHost _host;
+    private readonly WalkPointer _pointer = new();
+    private readonly TutorialHost _tutorial;
+    private readonly List<string> _log = [];
+    private readonly ITutorialRunner _previousRunner;
+    private TableInputRig? _rig;
+    private int _exceptions;
+
+    private SequenceWalkthrough(Func<PlaySetup?> setupOf, App.Hub.PlatformManager? hub)
+    {
+        _host = TableMatch.HeadlessHost(STEP);
+        Gestures.Install(_host, _pointer);
+        TableRoot.Create();
+        _previousRunner = KeshPorts.Tutorial;
+        _tutorial = new TutorialHost(() => hub);
+        KeshPorts.Tutorial = _tutorial;
+        Log.MessageLogged += CountExceptions;
+        PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
+        var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
+        Match = TableMatch.Start(setup with { Speed = 4 });
+        Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+
+        // No scenes here: the walk reads where completion would go.
+        Runner.LeavesScene = false;
+    }
+
+    public TableMatch Match { get; }
+
+    public SequenceController Runner { get; }
+
+    /// <summary>What the walk did and saw, a line a move.</summary>
+    public IReadOnlyList<string> Lines => _log;
+
+    public int Exceptions => _exceptions;
+
+    private KeshApi Engine => Match.Engine;
+
+    private IPlayer Pupil => Engine.Players[0];
+
+    private PlaySpaceTable Views => Match.Table;
+
+    /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it. With <paramref name="hub"/> the runner records progress and resume points there.</summary>
+    public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
+        new(() => PlaySetup.ForSequence(start, saved, seed), hub);
+
+    /// <summary>Starts the level the hub selects (a new one or its saved state), as the play space's load does.</summary>
+    public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
+
+    /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
+    public string? WalkTo(int stepIndex)
+    {
+        while (Runner.StepIndex < stepIndex && !Runner.HasCompleted)
+        {
+            if (!WaitForStep(out var stall))
+            {
+                return stall;
+            }
+
+            var label = StepLabel();
+            foreach (var text in Runner.CurrentStep!.Walk.Moves)
+            {
+                if (Play(text, label) is { } problem)
+                {
+                    return problem;
+                }
+            }
+
+            if (!Settle(() => StepLabel() != label))
+            {
+                return $"{label}: its walk did not pass it";
+            }
+        }
+
+        return WaitForStep(out var last) ? null : last;
+    }
+
+    /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
+    public string? WalkToEnd(bool wrongFirst = false)
+    {
+        var guard = 0;
+        while (!Runner.HasCompleted)
+        {
+            if (guard++ > 500)
+            {
+                return "the walk does not end";
+            }
+
+            if (!WaitForStep(out var stall))
+            {
+                return stall;
+            }
+
+            if (Runner.HasCompleted)
+            {
+                break;
+            }
+
+            var step = Runner.CurrentStep!;
+            var label = StepLabel();
+            if (wrongFirst && step.Walk.Wrong.Count > 0 && WalkWrong(step, label) is { } wrongProblem)
+            {
+                return wrongProblem;
+            }
+
+            foreach (var text in step.Walk.Moves)
+            {
+                if (Play(text, label) is { } problem)
+                {
+                    return problem;
+                }
+            }
+
+            if (!Runner.HasCompleted && StepLabel() == label && !Settle(() => StepLabel() != label || Runner.HasCompleted))
+            {
+                return $"{label}: its walk did not pass it";
+            }
+        }
+
+        return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
+    }
+
+    /// <summary>Plays the step's wrong moves, expects the failure with its text, and taps to retry.</summary>
+    private string? WalkWrong(SequenceStep step, string label)
+    {
+        foreach (var text in step.Walk.Wrong)
+        {
+            if (Play(text, label) is { } problem)
+            {
+                return problem;
+            }
+        }
+
+        if (!Settle(() => Runner.HasFailed))
+        {
+            return $"{label}: the wrong move did not fail the step";
+        }
+
+        var phase = Engine.ActivePhase;
+        _host.Step(120);
+        if (Engine.ActivePhase != phase)
+        {
+            return $"{label}: the match went on while the step had failed";
+        }
+
+        _log.Add($"{label}: failed as meant: {Runner.CompleteText}");
+        Runner.OnSequenceNext();
+        return WaitForStep(out var stall) ? null : stall;
+    }
+
+    /// <summary>Waits until the pupil may act, a tap is wanted or the sequence is over.</summary>
+    private bool WaitForStep(out string? stall)
+    {
+        stall = null;
+        if (Settle(() => Runner.HasCompleted || (Runner.IsInitialized && Idle && (Runner.DoesUserHaveATapGate || Runner.MayShowContinue || PupilMayAct || Runner.IsJudged))))
+        {
+            return true;
+        }
+
+        stall = $"{StepLabel()}: stalled (phase {Engine.ActivePhase}, typing {Runner.IsTyping}, control {Runner.DoesUserHaveControl})";
+        return false;
+    }
+
+    private bool Idle => _rig is { } rig && rig.Table.AreQueuesEmpty && !Runner.IsTyping;
+
+    private bool PupilMayAct => Runner.DoesUserHaveControl && Engine.CanTakeTurn(Pupil);
+
+    private string StepLabel() => Runner.HasCompleted ? "completed" : $"{(Runner.IsJudged ? (Runner.HasWon ? "win " : "lose ") : "")}step {Runner.StepIndex}";
+
+    private bool Settle(Func<bool> done)
+    {
+        for (var i = 0; i < STALL_FRAMES; i++)
+        {
+            if (_rig is { } rig)
+            {
+                Views.Hands[0].IsDisabled = !Match.Hud.IsLocalHandEnabled;
+            }
+
+            if (done())
+            {
+                return true;
+            }
+
+            _host.Step();
+        }
+
+        return done();
+    }
+
+    /// <summary>One move of a walk; null when it was made, else why not.</summary>
+    private string? Play(string text, string label)
+    {
+        var move = WalkMove.Parse(text, out var problem);
+        if (move is null)
+        {
+            return $"{label}: {problem}";
+        }
+
+        _log.Add($"{label}: {text}");
+        if (move.Verb is not ("tap" or "wait" or "option") && !Settle(() => Idle && PupilMayAct))
+        {
+            return $"{label}: \"{text}\" waited for a turn that never came";
+        }
+
+        switch (move.Verb)
+        {
+            case "tap":
+                if (!Settle(() => Idle && (Runner.DoesUserHaveATapGate || Runner.MayShowContinue)))
+                {
+                    return $"{label}: \"tap\" but the continue control is not offered";
+                }
+
+                Runner.OnSequenceNext();
+                _host.Step(2);
+                return null;
+            case "wait":
+                _host.Step((int)(float.Parse(move.Argument(0), CultureInfo.InvariantCulture) / STEP));
+                return null;
+            case "food":
+                return Card(move.Argument(0), label) is not { } food ? Missing(label, move.Argument(0)) : Drag(HandView(food), Views.Pond.Transform.Position);
+            case "trait":
+                {
+                    var slot = move.Arguments.Count == 4 ? int.Parse(move.Argument(3), CultureInfo.InvariantCulture) : 0;
+                    return Card(move.Argument(0), label) is not { } card || Badge(move.Argument(1)) is not { } badge
+                        ? Missing(label, text)
+                        : Drag(HandView(card), badge.Traits[slot].Transform.Position);
+                }
+
+            case "pop":
+                return Card(move.Argument(0), label) is not { } pop || Badge(move.Argument(1)) is not { } popBadge
+                    ? Missing(label, text)
+                    : Drag(HandView(pop), popBadge.PopulationGemTransform.Position);
+            case "body":
+                return Card(move.Argument(0), label) is not { } body || Badge(move.Argument(1)) is not { } bodyBadge
+                    ? Missing(label, text)
+                    : Drag(HandView(body), bodyBadge.BodySizeGemTransform.Position);
+            case "feed":
+                return Badge(move.Argument(0)) is not { } fed
+                    ? Missing(label, text)
+                    : Drag(fed.Transform.Position, move.Argument(1) == "cliff" && Views.Cliff is { } cliff ? cliff.Transform.Position : Views.Pond.Transform.Position);
+            case "option":
+                // An option of the step's panel, or the end-of-game screen's button of that number.
+                Runner.SelectOption(int.Parse(move.Argument(0), CultureInfo.InvariantCulture));
+                _host.Step(2);
+                return null;
+            case "confirm":
+                // The end-turn button's own engine call.
+                Engine.EndTraitsPlayTurn(Pupil, true, false);
+                _host.Step(2);
+                return null;
+            default:
+                return $"{label}: the walkthrough cannot play \"{move.Verb}\" yet";
+        }
+    }
+
+    private static string Missing(string label, string what) => $"{label}: \"{what}\" is not on the table";
+
+    private Card? Card(string name, string label)
+    {
+        _ = label;
+        var hand = Pupil.CardsInHand;
+        return name == "first" ? hand.FirstOrDefault() : hand.FirstOrDefault(card => card.CardType == name);
+    }
+
+    private Vector3 HandView(Card card) => (Views.Hands[0].GetItem(card) ?? throw new InvalidOperationException($"the hand shows no {card.CardType}")).Transform.Position;
+
+    private PSSpecies? Badge(string word)
+    {
+        var index = WalkMove.OwnSpecies(word);
+        return index >= 0 && index < Pupil.AllSpecies.Count ? Views.Rows[0].GetItem(index) : null;
+    }
+
+    private string? Drag(Vector3 from, Vector3 to)
+    {
+        var a = Views.Camera.WorldToScreen(from);
+        var b = Views.Camera.WorldToScreen(to);
+        _pointer.Move(a);
+        _host.Step(2);
+        _pointer.Button(a, down: true);
+        _host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            _pointer.Move(Vector2.Lerp(a, b, i / 8f));
+            _host.Step();
+        }
+
+        _pointer.Button(b, down: false);
+        _host.Step(2);
+        return null;
+    }
+
+    private void CountExceptions(string message, string stack, LogLevel level)
+    {
+        if (level == LogLevel.Exception)
+        {
+            _exceptions++;
+            _log.Add("exception: " + message);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= CountExceptions;
+        Runner.DisableTutorialEvents();
+        Match.Dispose();
+        KeshPorts.Tutorial = _previousRunner;
+        _host.Dispose();
+    }
+}

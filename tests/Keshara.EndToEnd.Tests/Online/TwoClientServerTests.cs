@@ -1,0 +1,92 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.EndToEnd.Tests.Window;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>Two game clients, each with its own data folder, against one server process.</summary>
+public sealed class TwoClientServerTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-two-clients-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task Each_client_gets_its_own_account_keeps_its_progress_and_signs_in_again_by_its_refresh_token()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        var a = Path.Combine(_root, "a");
+        var b = Path.Combine(_root, "b");
+        WriteOfflineSave(a, tutorialProgress: 7);
+        WriteOfflineSave(b, tutorialProgress: 9);
+
+        RunClients(server, a, b);
+        var firstA = ReadSave(a);
+        var firstB = ReadSave(b);
+        Assert.False(string.IsNullOrEmpty(firstA.BackendRefreshToken));
+        Assert.False(string.IsNullOrEmpty(firstA.DeviceSecret));
+        Assert.NotEqual(firstA.DeviceSecret, firstB.DeviceSecret);
+
+        // The restart signs in with the stored token, which the answer replaces.
+        RunClients(server, a, b);
+        var secondA = ReadSave(a);
+        Assert.NotEqual(firstA.BackendRefreshToken, secondA.BackendRefreshToken);
+        Assert.Equal(7, secondA.TutorialProgress);
+
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var accountA = await SignInAsync(http, secondA.BackendRefreshToken!);
+        var accountB = await SignInAsync(http, ReadSave(b).BackendRefreshToken!);
+        Assert.NotEqual(accountA.Id, accountB.Id);
+        Assert.Equal("7", accountA.UserData.GetProperty("campaign_progress_n").GetString());
+        Assert.Equal("9", accountB.UserData.GetProperty("campaign_progress_n").GetString());
+
+        // The first, spent token of A no longer opens anything.
+        var spent = await http.PostAsJsonAsync("api/v1/auth/login/refresh", new { refreshToken = firstA.BackendRefreshToken });
+        Assert.Equal(1001, (await spent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("code").GetInt32());
+    }
+
+    // Side by side, each for long enough (in frames, a few seconds) for the sign-in and the uploads after it.
+    private static void RunClients(ServerProcess server, params string[] dataDirs)
+    {
+        var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", "12000"])).ToList();
+        foreach (var (game, _, errors) in runs)
+        {
+            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not stop after its frames");
+            Assert.True(game.ExitCode == 0, errors.Result);
+            game.Dispose();
+        }
+    }
+
+    // A player who has already played offline: the account must take the device's progress, not wipe it.
+    private static void WriteOfflineSave(string dataDir, int tutorialProgress)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
+            $$"""{"_version": 13, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": {{tutorialProgress}}, "_onboarded": true, "_displayName": "Player {{tutorialProgress}}", "_offlineDisplayName": true}""");
+    }
+
+    private static KeshSaveState ReadSave(string dataDir)
+    {
+        var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
+        return KeshSaveState.Load(new SaveFile(dataDir, key), new HeadlessDeviceDisplay());
+    }
+
+    private static async Task<(string Id, JsonElement UserData)> SignInAsync(HttpClient http, string refreshToken)
+    {
+        var answer = await (await http.PostAsJsonAsync("api/v1/auth/login/refresh", new { refreshToken })).Content.ReadFromJsonAsync<JsonElement>();
+        Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
+        var data = answer.GetProperty("data");
+        return (data.GetProperty("playerId").GetString()!, data.GetProperty("payload").GetProperty("userData"));
+    }
+}

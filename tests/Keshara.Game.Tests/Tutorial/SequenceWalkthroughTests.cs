@@ -1,0 +1,95 @@
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Script;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
+using Xunit.Abstractions;
+
+namespace Keshara.Game.Tests.Tutorial;
+
+/// <summary>Every shipped sequence is checked and played to its end by its walk, headless, with its wrong moves first.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Shipped()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in SequenceLibrary.ShippedPaths())
+        {
+            data.Add(Path.GetFileName(path));
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void Every_shipped_sequence_passes_its_checks()
+    {
+        Assert.NotEmpty(SequenceLibrary.ShippedPaths());
+        Assert.Empty(SequenceLibrary.LintShipped().Where(problem => !problem.IsWarning).Select(problem => problem.ToString()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void A_shipped_sequence_is_played_to_its_end_by_its_walk(string name)
+    {
+        var (index, part) = SequenceLint.ParseName(name)!.Value;
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, index, part, Hard: false), seed: 7);
+
+        var problem = walk.WalkToEnd(wrongFirst: true);
+
+        foreach (var line in walk.Lines)
+        {
+            output.WriteLine(line);
+        }
+
+        Assert.Null(problem);
+        Assert.True(walk.Runner.HasCompleted);
+    }
+
+    [Fact]
+    public void A_planted_file_with_an_unknown_key_and_a_missing_term_is_refused_with_its_step()
+    {
+        using var planted = Plant("Tutorial99", """
+            { "FormatVersion": 1, "HasWinCondition": true, "SequenceName": "Seq01_Name", "SequenceDescription": "Seq01_Desc",
+              "StartState": { "TotalPlayers": 2, "Players": [ { "Type": "LocalPlayer" }, { "Type": "AI", "Difficulty": "Beginner", "Personality": "Balanced" } ] },
+              "HasScriptedSteps": true, "LoseConditionSteps": [ {} ], "WinConditionSteps": [ {} ],
+              "SequenceSteps": [ { "TextLines": ["Seq99_Missing"], "TextDelays": [0], "Typo": 1 } ] }
+            """);
+
+        var errors = SequenceLibrary.LintShipped("Tutorial99").Select(problem => problem.ToString()).ToList();
+
+        Assert.Contains(errors, error => error.EndsWith("Tutorial99.json: step 0: unknown key \"Typo\" in SequenceStep", StringComparison.Ordinal));
+        Assert.Contains(errors, error => error.Contains("Tutorial99.json: step 0 line 0: TextLines: the term \"Seq99_Missing\"", StringComparison.Ordinal));
+        Assert.Throws<InvalidDataException>(() => SequenceLibrary.Load(SequenceLibrary.FOLDER + "Tutorial99"));
+    }
+
+    [Fact]
+    public void A_planted_step_that_no_move_can_pass_fails_the_walk_naming_the_step()
+    {
+        // Lesson 1 asking for a trait the pupil's hand never holds (and with an ordinary opponent, as a level without a script has).
+        var lesson = File.ReadAllText(Path.Combine(Assets.Root, SequenceLibrary.FOLDER + "Tutorial01.json"))
+            .Replace("\"Traits\": [\n            \"Foraging\"", "\"Traits\": [\n            \"Horns\"", StringComparison.Ordinal)
+            .Replace("\"Personality\": \"Sequence\"", "\"Personality\": \"Balanced\"", StringComparison.Ordinal);
+        Assert.Contains("\"Horns\"", lesson, StringComparison.Ordinal);
+        using var planted = Plant("Tutorial98", lesson);
+        Assert.DoesNotContain(SequenceLibrary.LintShipped("Tutorial98"), problem => !problem.IsWarning);
+
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 98, 1, Hard: false), seed: 7);
+
+        Assert.StartsWith("step 2: its walk did not pass it", walk.WalkToEnd(), StringComparison.Ordinal);
+    }
+
+    /// <summary>A sequence file among the shipped ones for one test.</summary>
+    private static PlantedFile Plant(string name, string json)
+    {
+        var file = Path.Combine(Assets.Root, SequenceLibrary.FOLDER + name + SequenceLibrary.EXTENSION);
+        File.WriteAllText(file, json);
+        return new PlantedFile(file);
+    }
+
+    private sealed class PlantedFile(string file) : IDisposable
+    {
+        public void Dispose() => File.Delete(file);
+    }
+}
