@@ -33,6 +33,10 @@ public sealed partial class BackendManager
 
     public bool ServerUnderMaintenance { get; private set; }
 
+    public string ReleasePageUrl { get; private set; } = "";
+
+    public string CommunityUrl { get; private set; } = "";
+
     /// <summary>An e-mail login; with no password but a stored refresh token, the token signs in instead.</summary>
     public void Login(string email, string password)
     {
@@ -204,7 +208,12 @@ public sealed partial class BackendManager
         OutOfDate = !versions.Contains(AppInfo.Version);
         ApplyHeartbeatInterval(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
+        ReleasePageUrl = Text(title, "ReleasePageURL");
+        CommunityUrl = Text(title, "CommunityURL");
     }
+
+    private static string Text(JsonElement title, string key) =>
+        title.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
 
     private static List<string> VersionList(JsonElement title, string key)
     {

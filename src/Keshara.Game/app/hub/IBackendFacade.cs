@@ -81,6 +81,12 @@ public interface IBackendFacade
 
     bool OutOfDate { get; }
 
+    /// <summary>The title data's page of the app's releases, where an update is had; empty while none is known.</summary>
+    string ReleasePageUrl => "";
+
+    /// <summary>The title data's address of the players' community; empty while none is known.</summary>
+    string CommunityUrl => "";
+
     bool ServerUnderMaintenance { get; }
 
     bool IsInGame { get; }

@@ -62,6 +62,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
+    /// <summary>The quick-pan buttons shown while the camera is zoomed onto one player.</summary>
+    public QuickPanBar? QuickPan { get; set; }
+
     IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
 
     SceneObject? IStageHud.PassAndPlayIndicator => PassAndPlayIndicator?.Object;
