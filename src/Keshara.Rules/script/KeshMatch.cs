@@ -15,6 +15,7 @@ namespace Keshara.Script;
 public sealed class KeshMatch
 {
     private readonly Action<KeshMatch>? _beforeStart;
+    private readonly KeshManager _registry;
     private bool _released;
 
     internal KeshMatch(MatchDescription description, GameState state, KeshScriptController scripts, IMatchStatistics? statistics,
@@ -27,8 +28,9 @@ public sealed class KeshMatch
         Statistics = statistics;
         History = history;
         Context = MatchContext.Current;
+        _registry = KeshManager.Instance;
         _beforeStart = beforeStart;
-        KeshManager.Instance.Match = this;
+        _registry.Match = this;
     }
 
     public MatchDescription Description { get; }
@@ -57,8 +59,24 @@ public sealed class KeshMatch
     /// <summary>The seats in player order, as the state set them up.</summary>
     public IReadOnlyList<PlayerState> Seats => State.Players;
 
-    /// <summary>The engine player number of the person at the device.</summary>
-    public int LocalSeat => KeshManager.Instance.LocalPlayerIndex;
+    /// <summary>The engine player number of the person holding the device now (in pass-and-play it goes round).</summary>
+    public int LocalSeat => _registry.LocalPlayerIndex;
+
+    public int TotalPlayers => State.Players.Count;
+
+    /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
+    public int PlayerToUIIndex(int playerIndex) => (playerIndex - LocalSeat + TotalPlayers) % TotalPlayers;
+
+    /// <summary>The engine player at a seat; the inverse of <see cref="PlayerToUIIndex"/>.</summary>
+    public int UItoPlayerIndex(int seat) => (seat + LocalSeat) % TotalPlayers;
+
+    /// <summary>Pass-and-play: the device goes to <paramref name="playerIndex"/>, who is the local player from now on.</summary>
+    public void HandDeviceTo(int playerIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(playerIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(playerIndex, TotalPlayers);
+        _registry.LocalPlayerIndex = playerIndex;
+    }
 
     public bool IsStarted { get; private set; }
 
@@ -110,7 +128,7 @@ public sealed class KeshMatch
         }
 
         _beforeStart?.Invoke(this);
-        table?.Initialize(State, History);
+        table?.Initialize(this);
 
         TableReady?.Invoke(this);
 

@@ -24,6 +24,8 @@ public static class ServerApp
         }
 
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = BodyLimitMiddleware.MaxBody);
+        // The host's request lines carry the query, and a recovery link's token rides in it: they are not logged.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         AddServices(builder.Services);
         var app = builder.Build();
         MapRoutes(app);

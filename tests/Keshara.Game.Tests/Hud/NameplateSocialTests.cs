@@ -135,6 +135,7 @@ public sealed class NameplateSocialTests
                 new PlayerState { Name = "Reed" },
             ];
             Hud = PlaySpaceHud.Build();
+            Hud.Hub = hub;
             Hud.InitializeUI(new GameState { GameFormat = (int)format, Players = Players }, new SceneObject("PlaySpace").Add<PlaySpaceController>());
         }
 

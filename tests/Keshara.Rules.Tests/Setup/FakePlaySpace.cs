@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Setup;
 
@@ -8,7 +9,7 @@ internal sealed class FakePlaySpace : IPlaySpaceController
 {
     public List<(GameState State, string? History)> Initialized { get; } = [];
 
-    public void Initialize(GameState gameState, string? historySave) => Initialized.Add((gameState, historySave));
+    public void Initialize(KeshMatch match) => Initialized.Add((match.State, match.History));
 
     public void OnUIReadyForLocalPlayerTurn()
     {

@@ -55,4 +55,20 @@ public sealed class MatchLifecycleTests : IDisposable
 
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void Handing_the_device_on_moves_the_local_seat_and_the_seat_numbering_with_it()
+    {
+        _bench.Selection.AIDifficulties.Add(AIDifficulty.Expert);
+        _bench.Selection.AIPersonalities.Add(AIPersonality.Balanced);
+        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection))!;
+
+        match.HandDeviceTo(2);
+
+        Assert.Equal(2, match.LocalSeat);
+        Assert.Equal([1, 2, 0], new[] { 0, 1, 2 }.Select(match.PlayerToUIIndex));
+        Assert.Equal(0, match.UItoPlayerIndex(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => match.HandDeviceTo(3));
+        Assert.Equal(2, match.LocalSeat);
+    }
 }

@@ -115,6 +115,7 @@ public sealed class AccountUpkeepTests
         Assert.StartsWith("To: heron@example.org", File.ReadAllText(message), StringComparison.Ordinal);
 
         using var client = server.Client();
+        Assert.Contains(token, await client.GetStringAsync("/reset?token=" + token), StringComparison.Ordinal);
         var form = new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["password"] = "newwater1" });
         var page = await (await client.PostAsync("/reset", form)).Content.ReadAsStringAsync();
         Assert.Contains("Your password is changed", page, StringComparison.Ordinal);
@@ -125,6 +126,12 @@ public sealed class AccountUpkeepTests
         var second = await (await client.PostAsync("/reset", again)).Content.ReadAsStringAsync();
         Assert.Contains("no longer valid", second, StringComparison.Ordinal);
         (await server.PostAsync("/api/v1/auth/login/email", new { email = "heron@example.org", password = "stolen111" })).AssertRefused(ErrorCodes.NotAuthenticated);
+
+        Assert.NotEmpty(server.Log.Lines);
+        foreach (var secret in new[] { token, "newwater1", "wading11", owner.Session, owner.Refresh })
+        {
+            Assert.DoesNotContain(server.Log.Lines, line => line.Contains(secret, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

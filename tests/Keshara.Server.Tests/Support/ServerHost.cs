@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 
@@ -32,6 +33,8 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
     public string DataFolder => _folder;
+
+    public RecordingLogger Log { get; } = new();
 
     public HttpClient Client(string? session = null)
     {
@@ -85,6 +88,7 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Storage:Postgres", _postgres ?? "");
         builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+        builder.ConfigureLogging(logging => logging.AddProvider(Log));
     }
 
     protected override void Dispose(bool disposing)

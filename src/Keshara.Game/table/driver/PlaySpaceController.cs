@@ -155,6 +155,16 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
 
     // ---- Set-up ----
 
+    /// <summary>The match on this table; null before it is handed one.</summary>
+    public KeshMatch? Match { get; private set; }
+
+    public void Initialize(KeshMatch match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        Match = match;
+        Initialize(match.State, match.History);
+    }
+
     /// <summary>Binds the seats, initialises the timers and subscribes to the engine's events; once per match.</summary>
     public void Initialize(GameState gameState, string? historySave)
     {

@@ -36,7 +36,7 @@ public sealed partial class DiscardDroppable : ScriptComponent
     /// <summary>A copy of the cards of the last feeding discard.</summary>
     public List<Card> LastCardPlayed { get; } = [];
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshApi? Engine => Hud?.PlaySpace?.Match?.Engine;
 
     public bool IsShown => Object.ActiveInHierarchy;
 

@@ -144,7 +144,7 @@ public sealed class NameplateSlider : ScriptComponent
             return;
         }
 
-        PlatformManager.Instance.AddFriend(_playerID);
+        Hud?.Hub?.AddFriend(_playerID);
         AddFriendButton?.SetActive(false);
         MuteButton?.SetActive(false);
         ShowAdded();
@@ -175,7 +175,7 @@ public sealed class NameplateSlider : ScriptComponent
         }
 
         _mute = false;
-        PlatformManager.Instance.MutePlayer(_playerID, false);
+        Hud?.Hub?.MutePlayer(_playerID, false);
         ShowMuteState();
     }
 
@@ -191,7 +191,7 @@ public sealed class NameplateSlider : ScriptComponent
     public void OnMuteConfirmForThisNameplate()
     {
         _mute = !_mute;
-        PlatformManager.Instance.MutePlayer(_playerID, _mute);
+        Hud?.Hub?.MutePlayer(_playerID, _mute);
         ShowMuteState();
     }
 
@@ -203,7 +203,7 @@ public sealed class NameplateSlider : ScriptComponent
     {
         _playerID = player.PID ?? string.Empty;
         var social = TogglesOnTap && PlayerPosition != PlayerPosInPlaySpace.Bottom && !NameplateRules.IsComputer(player)
-            && _playerID.Length > 0 && PlatformManager.Exists;
+            && _playerID.Length > 0 && Hud?.Hub is not null;
         if (SocialRow is not { } row)
         {
             return;
@@ -217,9 +217,8 @@ public sealed class NameplateSlider : ScriptComponent
 
         rect.SizeDelta = rect.SizeDelta with { Y = SocialHeight };
 
-        var hub = PlatformManager.Instance;
-        var id = _playerID;
-        var friend = hub.Friends.Exists(f => f.BackendId == id);
+        var hub = Hud!.Hub!;
+        var friend = hub.IsFriend(_playerID);
         AddFriendButton?.SetActive(!friend);
         MuteButton?.SetActive(true);
         PaintMask?.SetActive(false);
@@ -228,7 +227,7 @@ public sealed class NameplateSlider : ScriptComponent
             ShowAdded();
         }
 
-        _mute = hub.MuteList.Contains(_playerID);
+        _mute = hub.IsMuted(_playerID);
         ShowMuteState();
         AddFriendFX?.Object.SetActive(false);
     }

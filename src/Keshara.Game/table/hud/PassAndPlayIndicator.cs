@@ -70,7 +70,9 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
 
     public int NextPlayerIndex => _nextPlayerIndex;
 
-    private static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshMatch Match => _hud?.PlaySpace?.Match ?? throw new InvalidOperationException("The hand-over has no match");
+
+    private KeshApi Engine => Match.Engine;
 
     public void Initialize(PlaySpaceUI hud)
     {
@@ -86,7 +88,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     public void StorePassAndPlayInfo(bool isPhaseStart) => _isPhaseStartQueue.Enqueue(isPhaseStart);
 
     public int PlayerToUIIndex(int playerIndex) =>
-        PassAndPlayTurns.PlayerToUIIndex(playerIndex, StoredLocalPlayerIndex, KeshManager.Instance.TotalPlayers);
+        PassAndPlayTurns.PlayerToUIIndex(playerIndex, StoredLocalPlayerIndex, Match.TotalPlayers);
 
     public void PlayPassAndPlayDown(float speed)
     {
@@ -95,7 +97,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
         var phase = engine.ActivePhase;
         if (phase == Phase.FEEDING && (!engine.CanPlayersFeed() || engine.IsAutoFeed()))
         {
-            FeedingSetup(KeshManager.Instance.LocalPlayerIndex, arePlayersFeeding: false);
+            FeedingSetup(Match.LocalSeat, arePlayersFeeding: false);
             OnComplete();
             return;
         }
@@ -158,7 +160,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             _ => [.. players.Select(_ => false)],
         };
         var anyFinished = phase == Phase.FOOD_CARD ? foodCards?.Count > 0 : finished.Contains(true);
-        return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, KeshManager.Instance.LocalPlayerIndex, anyFinished, [.. players.Select(p => p.IsAI())], finished);
+        return PassAndPlayTurns.NextPlayer(phase, engine.ActivePlayer, engine.StartingPlayer, Match.LocalSeat, anyFinished, [.. players.Select(p => p.IsAI())], finished);
     }
 
     /// <summary>Drops the banner; a named hand-over shows the caption and the player's avatar, the feeding one neither.</summary>
@@ -224,7 +226,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     {
         var engine = Engine;
         var phase = engine.ActivePhase;
-        var oldPlayer = phase == Phase.FOOD_CARD && _isPhaseStart ? StoredLocalPlayerIndex : KeshManager.Instance.LocalPlayerIndex;
+        var oldPlayer = phase == Phase.FOOD_CARD && _isPhaseStart ? StoredLocalPlayerIndex : Match.LocalSeat;
         SwitchPlayers(engine, oldPlayer, _nextPlayerIndex);
         PhaseSetup(engine, oldPlayer);
         if (phase != Phase.FEEDING || _isPhaseStart)
@@ -237,7 +239,7 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
     {
         var feeding = engine.ActivePhase == Phase.FEEDING;
         Seats?.SwitchPlayers(oldPlayer, newPlayer, feeding);
-        KeshManager.Instance.LocalPlayerIndex = newPlayer;
+        Match.HandDeviceTo(newPlayer);
         if (feeding)
         {
             return;

@@ -55,7 +55,11 @@ public static class PlaySpaceHud
     {
         ArgumentNullException.ThrowIfNull(playSpace);
         ArgumentNullException.ThrowIfNull(gameState);
-        var hud = Build();
+        return Attach(playSpace, gameState, Build());
+    }
+
+    private static PlaySpaceUI Attach(PlaySpaceController playSpace, GameState gameState, PlaySpaceUI hud)
+    {
         hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
         playSpace.NameplateScores = hud.ShownScore;
@@ -76,7 +80,10 @@ public static class PlaySpaceHud
     public static PlaySpaceUI Attach(PlaySpaceContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var hud = Attach(context.Controller, context.Engine);
+        var hud = Build();
+        hud.Hub = context.Hub;
+        Attach(context.Controller, EngineState(context.Engine), hud);
+        hud.QuickPan?.Zoom = context.Views.Zoom;
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {
@@ -87,16 +94,16 @@ public static class PlaySpaceHud
         var hands = context.Views.Hands;
         hud.LocalHandEnabler = enabled =>
         {
-            if (KeshManager.Instance.LocalPlayerIndex is var local && local >= 0 && local < hands.Count)
+            if (context.Rules.LocalSeat is var local && local >= 0 && local < hands.Count)
             {
                 hands[local].SetEnabled(enabled);
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
-        if (App.Hub.PlatformManager.Exists)
+        if (context.Hub is { } platform)
         {
             var format = context.Engine.GetCurrentGameFormat();
-            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(App.Hub.PlatformManager.Instance), format is GameFormat.MP or GameFormat.MP_Reload);
+            hud.Watch = new MatchWatch(new PlatformMatchWatchHub(platform), format is GameFormat.MP or GameFormat.MP_Reload);
         }
         return hud;
     }
@@ -143,6 +150,11 @@ public static class PlaySpaceHud
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
                 hud.BadgeOf = rig.Table.BadgeOf;
+                if (hud.Question is { } question)
+                {
+                    rig.Table.Questions = new HudTableQuestions(question, rig.Table);
+                }
+
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
@@ -161,7 +173,9 @@ public static class PlaySpaceHud
     }
 
     /// <summary>The HUD for a match already running on <paramref name="engine"/>, seated from the engine's current state.</summary>
-    public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine)
+    public static PlaySpaceUI Attach(PlaySpaceController playSpace, KeshApi engine) => Attach(playSpace, EngineState(engine));
+
+    private static GameState EngineState(KeshApi engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var state = engine.GetCurrentGameState(false);
@@ -172,7 +186,7 @@ public static class PlaySpaceHud
             (state.Players[p].PlayerAvatar, state.Players[p].PlayerColor) = (engine.Players[p].PlayerAvatar, engine.Players[p].PlayerColor);
         }
 
-        return Attach(playSpace, state);
+        return state;
     }
 
     /// <summary>The HUD's canvas, widgets and discard area, not yet attached to a match.</summary>
@@ -195,6 +209,7 @@ public static class PlaySpaceHud
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+        hud.QuickPan = QuickPanBar.Build(root.Rect);
 
         // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
         var controller = App.Hub.PlatformManager.IsController();

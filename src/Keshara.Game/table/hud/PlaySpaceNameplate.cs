@@ -83,7 +83,7 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     /// <summary>The leaves that burst from behind the plate when its player's turn comes.</summary>
     public NameplatePlants? Plants { get; set; }
 
-    public void InitializeNameplate(PlayerState playerState, int playerIndex, GameFormat gameFormat)
+    public void InitializeNameplate(PlayerState playerState, int playerIndex, GameFormat gameFormat, IHudHub? hub = null)
     {
         ArgumentNullException.ThrowIfNull(playerState);
         PlayerIndex = playerIndex;
@@ -95,8 +95,8 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
         _restPosition = Rect.AnchoredPosition;
         Timer?.SetActive(false);
         ActiveRim?.SetActive(false);
-        NameplateSlider?.InitializeSliderNameplate(playerState, gameFormat, IsLocalPlayer && App.Hub.PlatformManager.Exists && !NameplateRules.IsComputer(playerState)
-            ? (App.Hub.PlatformManager.Instance.StatRanking, App.Hub.PlatformManager.Instance.StatWinsTotal)
+        NameplateSlider?.InitializeSliderNameplate(playerState, gameFormat, IsLocalPlayer && hub is not null && !NameplateRules.IsComputer(playerState)
+            ? (hub.StatRanking, hub.StatWinsTotal)
             : null);
     }
 

@@ -51,7 +51,7 @@ public sealed partial class PlaySpaceUI
         ArgumentNullException.ThrowIfNull(discard);
         Question?.Ask(STATUS_INTELLIGENCE_OR_EVENT_QUESTION, DISCARD_USE_INTELLIGENCE, () =>
         {
-            if (KeshManager.Instance.KeshAPI?.GetLocalPlayer() is { } local)
+            if (Engine?.GetLocalPlayer() is { } local)
             {
                 discard.OnConfirmationForOmnivoreIntelligence(local);
             }
@@ -121,7 +121,7 @@ public sealed partial class PlaySpaceUI
         if (wasCanceled)
         {
             discard.OnCancel();
-            if (KeshManager.Instance.KeshAPI?.GetLocalPlayer() is { } local
+            if (Engine?.GetLocalPlayer() is { } local
                 && (local.HasHungryOmnivoresWithAvailableIntelligenceFood() || local.CanPlayDiveBomb() || local.CanPlaySeedDispersal()))
             {
                 discard.SetupMultipleCardDropForOmnivoreIntelligence(local.HasOnlyHungryIntelligentOmnivoresToFeed());

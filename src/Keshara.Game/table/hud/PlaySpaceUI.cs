@@ -62,6 +62,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
+    /// <summary>The quick-pan buttons shown while the camera is zoomed onto one player.</summary>
+    public QuickPanBar? QuickPan { get; set; }
+
     IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
 
     SceneObject? IStageHud.PassAndPlayIndicator => PassAndPlayIndicator?.Object;
@@ -79,6 +82,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public IPlaySpaceHud? Echo { get; set; }
 
     public PlaySpaceController? PlaySpace => _playSpace;
+
+    /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
+    public IHudHub? Hub { get; set; }
 
     public string StatusText => StatusBarText?.Text ?? _statusText;
 
@@ -106,11 +112,11 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     private string _statusText = string.Empty;
     private (Phase, int, int, bool, bool)? _statusKey;
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshApi? Engine => _playSpace?.Match?.Engine;
 
-    private static bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
+    private bool IsPassAndPlay => Engine?.IsPassAndPlay() == true;
 
-    private static bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
+    private bool IsWatched => Engine?.GetLocalPlayer() is { } local && local.IsAI();
 
     /// <summary>Once, when the play space is set up: remembers the driver and sets up the world half and its nameplates.</summary>
     public void InitializeUI(GameState gameState, PlaySpaceController playSpace)
@@ -118,7 +124,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         ArgumentNullException.ThrowIfNull(gameState);
         _playSpace = playSpace ?? throw new ArgumentNullException(nameof(playSpace));
         WorldSpaceUI?.InitializeUI(gameState, playSpace, this);
-        History?.Attach(gameState, playSpace);
+        History?.Attach(gameState, playSpace, Hub);
         PassAndPlayIndicator?.Initialize(this);
         if (DiscardDroppable is { } discard)
         {
@@ -351,7 +357,7 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
             case Phase.TRAIT_PLAY:
                 UpdatePlayerUIOnEndTurn(local, shouldDisableEndTurn);
                 engine.EndTraitsPlayTurn(local, true, autoMoveOnTimer);
-                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < KeshManager.Instance.TotalPlayers - engine.GetNumberOfAIPlayers())
+                if (engine.IsPassAndPlay() && engine.GetHumanPlayersWithFinishedTurns() < engine.Players.Count - engine.GetNumberOfAIPlayers())
                 {
                     _playSpace?.SceneAnimator?.EnqueuePassAndPlayIndicator(false);
                     _playSpace?.SceneAnimator?.EnqueuePhaseStarting(Phase.TRAIT_PLAY);

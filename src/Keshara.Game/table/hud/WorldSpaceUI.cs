@@ -39,7 +39,9 @@ public sealed class WorldSpaceUI : ScriptComponent
     /// <summary>The small hint shown over a hovered control.</summary>
     public HudTooltip? Tooltip { get; set; }
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    private KeshMatch? Match => _playSpace?.Match;
+
+    private KeshApi? Engine => Match?.Engine;
 
     /// <summary>A tutorial match: the driver has a tutorial or scenario runner.</summary>
     private bool IsTutorial => _playSpace?.SequenceManager is not null;
@@ -73,8 +75,8 @@ public sealed class WorldSpaceUI : ScriptComponent
 
         for (var i = 0; i < PlayerNameplates.Count && (!IsTutorial || Tutorial.ShowNameplate); i++)
         {
-            var player = KeshManager.Instance.UItoPlayerIndex(i);
-            PlayerNameplates[i].InitializeNameplate(gameState.Players[player], player, (GameFormat)gameState.GameFormat);
+            var player = Match?.UItoPlayerIndex(i) ?? i;
+            PlayerNameplates[i].InitializeNameplate(gameState.Players[player], player, (GameFormat)gameState.GameFormat, hud.Hub);
         }
 
         foreach (var button in new[] { EndTurnButton, NocturnalButton, UndoButton })
@@ -111,7 +113,7 @@ public sealed class WorldSpaceUI : ScriptComponent
     public int PlayerToUIIndex(int playerNum) =>
         Engine?.IsPassAndPlay() == true && _hud?.PassAndPlayIndicator is { } handOver
             ? handOver.PlayerToUIIndex(playerNum)
-            : KeshManager.Instance.PlayerToUIIndex(playerNum);
+            : Match?.PlayerToUIIndex(playerNum) ?? playerNum;
 
     public PlaySpaceNameplate? NameplateForPlayer(int playerNum)
     {

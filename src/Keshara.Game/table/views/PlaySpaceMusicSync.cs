@@ -4,7 +4,6 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
-using Keshara.Script;
 
 namespace Keshara.Table.Views;
 
@@ -44,8 +43,8 @@ public sealed class PlaySpaceMusicSync : ScriptComponent, IAudioEventReceiver
     /// <summary>The track played last in this run of the app, kept across matches; −1 before the first.</summary>
     public static int LastSong { get; private set; } = -1;
 
-    /// <summary>Whether the match has been set up; a finished playlist starts a new song only then.</summary>
-    public Func<bool> IsGameInitialized { get; set; } = () => KeshManager.Instance.IsGameInitialized;
+    /// <summary>Whether the match has been set up; a finished playlist starts a new song only then. Whoever builds the sync says; until then none has.</summary>
+    public Func<bool> IsGameInitialized { get; set; } = () => false;
 
     public bool IsEndGame { get; private set; }
 

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Hosting;
+using Keshara.Script;
 using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Play;
@@ -42,6 +43,12 @@ public sealed class PlaySpaceContext
     public PlaySpaceAnimator Animator => Match.Animator;
 
     public KeshApi Engine => Match.Engine;
+
+    /// <summary>The match as the rules set it up: engine, seats, statistics, and who holds the device now.</summary>
+    public KeshMatch Rules => Match.Match;
+
+    /// <summary>The hub of the running game; null in developer scenes and tests without one.</summary>
+    public App.Hub.PlatformManager? Hub => Match.Hub;
 
     /// <summary>The player number of the person at the device (their row is the bottom one).</summary>
     public int LocalSeat => Match.Setup.LocalSeat;

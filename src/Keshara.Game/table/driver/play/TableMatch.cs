@@ -56,7 +56,8 @@ public sealed class TableMatch : IDisposable
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
         Driver.EditorAnimationSpeed = setup.Speed;
-        Driver.Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
+        Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
+        Driver.Hub = Hub;
         if (setup.RecordingViews)
         {
             Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
@@ -100,6 +101,9 @@ public sealed class TableMatch : IDisposable
     }
 
     public PlaySetup Setup => _setup;
+
+    /// <summary>The hub of the running game; null in developer scenes and tests without one.</summary>
+    public App.Hub.PlatformManager? Hub { get; }
 
     /// <summary>The match as the setup built it: engine, rule scripts, statistics, computer players and seats.</summary>
     public KeshMatch Match { get; }

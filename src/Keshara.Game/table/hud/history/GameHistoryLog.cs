@@ -21,6 +21,8 @@ public sealed partial class GameHistoryLog
     private readonly Dictionary<int, Card> _shownFoodCards = [];
     private KeshStatistics? _gameStatistics;
     private KeshApi? _engine;
+    private KeshMatch? _match;
+    private IHudHub? _hub;
     private PlaySpaceController? _playSpace;
     private KeshHistorySave _historySave = new();
     private KeshHistoryFeedingLine _feedingLine = new();
@@ -55,13 +57,16 @@ public sealed partial class GameHistoryLog
     /// (null or empty for a new game), then the engine's events. Food cards the table already shows (a reload in
     /// the middle of a round) are taken from the play space.
     /// </summary>
-    public void InitializeLog(List<PlayerState> players, string? historySave, PlaySpaceController? playSpace = null)
+    public void InitializeLog(KeshMatch match, string? historySave, PlaySpaceController? playSpace = null, IHudHub? hub = null)
     {
-        ArgumentNullException.ThrowIfNull(players);
+        ArgumentNullException.ThrowIfNull(match);
         DisableEvents();
-        _engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("There is no rules engine to keep the history of");
+        _match = match;
+        _engine = match.Engine;
+        _hub = hub;
         _playSpace = playSpace;
-        _gameStatistics = KeshPorts.Statistics as KeshStatistics;
+        _gameStatistics = match.Statistics as KeshStatistics;
+        var players = match.Seats;
         _numOfPlayers = players.Count;
         _playerAvatars.Clear();
         _playerColors.Clear();
@@ -169,7 +174,7 @@ public sealed partial class GameHistoryLog
         var line = new KeshHistoryFoodCardLine();
         var info = line.FoodCardRoundInfo;
         info.Round = _currentRoundIndex + 1;
-        line.LocalPlayer = KeshManager.Instance.LocalPlayerIndex;
+        line.LocalPlayer = _match!.LocalSeat;
         var sum = 0;
         foreach (var player in Engine.Players)
         {
@@ -211,7 +216,7 @@ public sealed partial class GameHistoryLog
         var info = line.TraitPlayInfo;
         info.Round = _currentRoundIndex + 1;
         info.StartingPlayer = engine.StartingPlayer;
-        line.LocalPlayer = KeshManager.Instance.LocalPlayerIndex;
+        line.LocalPlayer = _match!.LocalSeat;
         foreach (var player in engine.Players)
         {
             var playerNum = player.PlayerNum;
@@ -257,7 +262,7 @@ public sealed partial class GameHistoryLog
         var line = _feedingLine;
         var info = line.FeedingRoundInfo;
         info.Round = _currentRoundIndex + 1;
-        line.LocalPlayer = KeshManager.Instance.LocalPlayerIndex;
+        line.LocalPlayer = _match!.LocalSeat;
         foreach (var player in Engine.Players)
         {
             var playerNum = player.PlayerNum;
@@ -336,10 +341,7 @@ public sealed partial class GameHistoryLog
         var json = _historySave.ToJson();
         if (format is GameFormat.MP or GameFormat.MP_Reload)
         {
-            if (App.Hub.PlatformManager.Exists)
-            {
-                App.Hub.PlatformManager.Instance.UpdateGameHistory(json);
-            }
+            _hub?.UpdateGameHistory(json);
         }
         else
         {
@@ -374,7 +376,7 @@ public sealed partial class GameHistoryLog
         }
 
         var line = makeLine(index);
-        line.LocalPlayer = KeshManager.Instance.LocalPlayerIndex;
+        line.LocalPlayer = _match!.LocalSeat;
         FillDisplayFields(line);
         AddLineToHistoryView(line, true);
     }

@@ -39,11 +39,11 @@ public sealed class HistoryWindow : ScriptComponent
     /// Starts the history of the match <paramref name="playSpace"/> plays, with the history it was set up with;
     /// every format keeps one but a first-run tutorial. It stops listening when the match leaves the table.
     /// </summary>
-    public void Attach(GameState gameState, PlaySpaceController playSpace)
+    public void Attach(GameState gameState, PlaySpaceController playSpace, IHudHub? hub = null)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         ArgumentNullException.ThrowIfNull(playSpace);
-        if ((GameFormat)gameState.GameFormat == GameFormat.Sequence || KeshManager.Instance.KeshAPI is null)
+        if ((GameFormat)gameState.GameFormat == GameFormat.Sequence || playSpace.Match is not { } match)
         {
             Object.SetActive(false);
             return;
@@ -51,7 +51,7 @@ public sealed class HistoryWindow : ScriptComponent
 
         _log?.DisableEvents();
         var log = new GameHistoryLog();
-        log.InitializeLog(gameState.Players, playSpace.HistorySave, playSpace);
+        log.InitializeLog(match, playSpace.HistorySave, playSpace, hub);
         Bind(log);
         ScriptConditions.Register(LINES_CONDITION, words => words.Count == 1
             && int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var least) && log.Lines.Count >= least);

@@ -39,14 +39,14 @@ public static class PlaySpaceInput
             Cliff = views.Cliff,
             DinoMeeple = views.Meeple,
             ToolTip = tooltip,
-            SingleClickFoodCard = () => Keshara.App.Hub.PlatformManager.Exists && Keshara.App.Hub.PlatformManager.Instance.SingleClickFoodCard,
+            SingleClickFoodCard = () => context.Hub?.SingleClickFoodCard == true,
         };
         tooltip.Table = table;
 
         // In pass-and-play the device changes hands: the seat and hand that input serves follow it.
         table.Refresh = () =>
         {
-            var seat = Keshara.Script.KeshManager.Instance.LocalPlayerIndex;
+            var seat = context.Rules.LocalSeat;
             if (seat != table.LocalSeat && seat >= 0 && seat < views.Hands.Count)
             {
                 table.LocalSeat = seat;

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Dapper;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.Engine.Data;
+using Keshara.Online;
+using Keshara.Online.Net;
+using Keshara.Server.Storage;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Contract;
+
+/// <summary>
+/// The game's facade over the real server in process: a save of its own, completions run as the main thread
+/// would run them, and the title's version gate opened for the running version.
+/// </summary>
+public sealed class FacadeAgainstServer : IDisposable
+{
+    private readonly BlockingCollection<Action> _posted = [];
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-facade-" + Guid.NewGuid().ToString("N"));
+
+    public FacadeAgainstServer(string dialect)
+    {
+        Server = new ServerHost(dialect);
+        using (Server.CreateClient())
+        {
+        }
+
+        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
+        Server.Services.GetRequiredService<Database>()
+            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
+            .GetAwaiter().GetResult();
+        Facade = NewFacade();
+    }
+
+    public ServerHost Server { get; }
+
+    public BackendManager Facade { get; private set; }
+
+    public KeshSaveState Save { get; private set; } = null!;
+
+    /// <summary>A new facade over the same save, as after a restart of the game.</summary>
+    public BackendManager NewFacade()
+    {
+        Directory.CreateDirectory(_folder);
+        Save = KeshSaveState.Load(new SaveFile(_folder, new InstallKeyProtector(new InstallKey(_folder + ".key"))), new HeadlessDeviceDisplay());
+        Facade = new BackendManager(Save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add);
+        return Facade;
+    }
+
+    /// <summary>Runs posted completions until <paramref name="done"/> holds or nothing more comes.</summary>
+    public void Until(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline && _posted.TryTake(out var action, TimeSpan.FromSeconds(2)))
+        {
+            action();
+        }
+
+        Settle();
+    }
+
+    /// <summary>Runs posted completions until none has come for a moment.</summary>
+    public void Settle()
+    {
+        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(200)))
+        {
+            action();
+        }
+    }
+
+    public void SignInByDevice()
+    {
+        Facade.LoginWithDevice("device-" + Guid.NewGuid().ToString("N"), createAccount: true);
+        Until(() => Facade.IsLoggedIn || Facade.HasBackendError);
+        Assert.True(Facade.IsLoggedIn, Facade.BackendErrorMessage);
+    }
+
+    /// <summary>What the server holds for the facade's account, read by signing in with a copy of its session's chain.</summary>
+    public async Task<JsonElement> ServerPayloadAsync()
+    {
+        var answer = await Server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = Save.BackendRefreshToken });
+        answer.AssertOk();
+        var login = Login.From(answer);
+        // The test spent the facade's token; the facade carries on with the new one.
+        Save.BackendRefreshToken = login.Refresh;
+        return login.Payload;
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+            Directory.Delete(_folder + ".key", recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
