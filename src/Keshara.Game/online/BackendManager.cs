@@ -94,7 +94,7 @@ public sealed partial class BackendManager : IBackendFacade
             {
                 if (isRetry)
                 {
-                    RetryAnswered(answer.Ok, IsConnectionFailure(answer));
+                    RetryAnswered(answer);
                 }
 
                 if (answer.Ok)
