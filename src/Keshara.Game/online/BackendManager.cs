@@ -86,11 +86,17 @@ public sealed partial class BackendManager : IBackendFacade
     private void Send(HttpMethod method, string path, object? body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null)
     {
         var session = _session;
+        var isRetry = _retryStarting;
         Task.Run(async () =>
         {
             var answer = await _backend.SendAsync(method, path, body, session).ConfigureAwait(false);
             _post(() =>
             {
+                if (isRetry)
+                {
+                    RetryAnswered(answer);
+                }
+
                 if (answer.Ok)
                 {
                     OnSuccessfulRequest();
@@ -107,6 +113,7 @@ public sealed partial class BackendManager : IBackendFacade
     private void OnSuccessfulRequest()
     {
         _reachable = true;
+        ArmRetryAfterOutage(Online);
         Online = _session is not null;
     }
 
