@@ -104,8 +104,8 @@ public static class BookPages
         MenuBookScene.Heading(right.Rect, "FG_Help");
         help.FieldGuideManager = manager;
         Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 230, 600, 60);
-        help.ClimateTutorial = BookStyle.Unavailable(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", 480, 110, textSize: 40).At(0, 120).Object;
-        BookStyle.Unavailable(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", 480, 110, textSize: 40).At(0, -20);
+        help.ClimateTutorial = LessonButton(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX).At(0, 120).Object;
+        LessonButton(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", Tutorial.SequenceController.SEQUENCE_FLIGHT).At(0, -20);
         Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -140, 600, 60);
         BookStyle.Button(right.Rect, "BugButton", "Button_ReportABug", help.OnBugClick, 480, 110, textSize: 40).At(0, -250);
         help.CommunityButton = BookStyle.Button(right.Rect, "CommunityButton", "FG_Community", help.OnCommunityClick, 480, 90, BookStyle.WoodLight, 34).At(0, -365).Object;
@@ -113,6 +113,12 @@ public static class BookPages
         help.PageData = data;
         return data;
     }
+
+    /// <summary>A button that starts the lesson <paramref name="index"/>; greyed while no such lesson ships.</summary>
+    private static UiBuilder LessonButton(UiTransform parent, string name, string term, int index) =>
+        Tutorial.SequenceLibrary.ShippedPaths(Tutorial.SequenceLint.SequenceName(index, 1)).Count > 0
+            ? BookStyle.Button(parent, name, term, () => FieldGuideClimateTutorial.PlayLesson(index), 480, 110, textSize: 40)
+            : BookStyle.Unavailable(parent, name, term, 480, 110, textSize: 40);
 
     /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
     public static void Place(UiText label, float x, float y, float width, float height)
