@@ -52,7 +52,9 @@ public static class BookPages
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
         var alias = string.IsNullOrEmpty(hub?.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias;
         Place(BookStyle.Text(left.Rect, "PlayerName", alias, 48), 0, 30, 600, 70);
-        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
+        // "Welcome back" only to someone who has played before.
+        var welcome = hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome";
+        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
         Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
 
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
