@@ -35,7 +35,8 @@ public sealed class SequenceHostTests : IDisposable
         },
         600);
 
-    private static bool Shown(SequenceHost host, string name) => host.Object.Transform.Find(name) is { } part && part.Object.ActiveSelf;
+    private static bool Shown(SequenceHost host, string name) =>
+        (host.Object.Transform.Find(name) ?? host.Object.Transform.Find("GuideBubble")?.Find(name)) is { } part && part.Object.ActiveInHierarchy;
 
     [Fact]
     public void A_dark_background_dims_the_table_until_the_tap_and_a_tap_step_then_offers_continue()
@@ -75,7 +76,7 @@ public sealed class SequenceHostTests : IDisposable
         _host.Step(2);
 
         Assert.Equal([true, true, false], new[] { Shown(host, "Option0"), Shown(host, "Option1"), Shown(host, "Option2") });
-        host.Object.Transform.Find("Option1")!.Object.Get<UiButton>()!.OnSubmit();
+        host.Object.Transform.Find("GuideBubble")!.Find("Option1")!.Object.Get<UiButton>()!.OnSubmit();
         Assert.Equal(1, runner.StepIndex);
     }
 

@@ -47,14 +47,23 @@ public static class BookPages
     {
         var left = MenuBookScene.HalfPage(pages, "MainMenu.Left", left: true);
         MenuBookScene.Heading(left.Rect, "FG_Field_Guide");
-        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 170).Image(Color.White, BookArt.PlayerAvatar());
+        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 180).Image(Color.White, BookArt.PlayerAvatar());
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
-        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        var alias = string.IsNullOrEmpty(hub?.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias;
-        Place(BookStyle.Text(left.Rect, "PlayerName", alias, 48), 0, 30, 600, 70);
+        manager.PlayerAvatarImages.Add(avatar.Object.Get<UiImage>()!);
+        var name = BookStyle.Text(left.Rect, "PlayerName", "", 48);
+        Place(name, 0, 40, 600, 70);
+        manager.PlayerNamesLabels.Add(name);
+        var rank = BookStyle.Text(left.Rect, "Ranking", "", 32, color: BookStyle.Accent);
+        Place(rank, 0, -15, 600, 44);
+        manager.RankingLabels.Add(rank);
+        var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, color: BookStyle.FadedInk);
+        Place(games, 0, -60, 600, 40);
+        manager.GamesLabels.Add(games);
+        manager.RefreshProfile();
         // "Welcome back" only to someone who has played before.
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
         var welcome = hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome";
-        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
+        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
         Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
 
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);

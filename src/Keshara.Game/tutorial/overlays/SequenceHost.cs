@@ -25,6 +25,7 @@ public sealed class SequenceHost : ScriptComponent
     private const float FONT_SIZE = 27;
     private const float PORTRAIT = 190;
     private const float TEXT_BOTTOM = 80;
+    private const float CENTRE_Y = 120;
     private const float TEXT_LEFT = PORTRAIT + 10;
     private const float TEXT_PAD = 26;
     private const float MARK_REVEAL_SECONDS = 0.6f;
@@ -99,10 +100,6 @@ public sealed class SequenceHost : ScriptComponent
             mark.Object.SetActive(false);
         }
 
-        _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(360, 120);
-        _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
-        _tooltipText.Wrap = true;
-
         // The parchment, with the guide leaning in from its left edge and the continue control in its corner.
         _bubble = HudArt.Panel(root, "GuideBubble", HudArt.Parchment, radius: 22).Size(BUBBLE_WIDTH, 300);
         _text = HudArt.Label(_bubble.Rect, "Text", FONT_SIZE, UiAnchor.Stretch, new Vector2(-TEXT_LEFT - TEXT_PAD, -TEXT_BOTTOM - TEXT_PAD), new Vector2((TEXT_LEFT - TEXT_PAD) / 2, (TEXT_BOTTOM - TEXT_PAD) / 2), alignment: TextAlignment.TopLeft);
@@ -115,10 +112,15 @@ public sealed class SequenceHost : ScriptComponent
         _continue.Object.Add<UiButton>().OnClick += PressContinue;
         _continueLabel = HudArt.Label(_continue.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold);
 
+        _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
+        _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
+        _tooltipText.Wrap = true;
+
         for (var i = 0; i < SequenceLint.MAX_OPTIONS; i++)
         {
             var option = i;
-            var button = HudArt.Panel(root, "Option" + i, HudArt.BarkLight, radius: 18).Size(420, 76);
+            // Under the bubble, which the options answer.
+            var button = HudArt.Panel(_bubble.Rect, "Option" + i, HudArt.BarkLight, radius: 18).Anchor(UiAnchor.Bottom).Size(420, 76);
             button.Object.Add<UiButton>().OnClick += () => Choose(option);
             HudArt.Label(button.Rect, "Text", 28, HudArt.Cream, style: FontStyle.Bold);
             button.Object.SetActive(false);
@@ -157,11 +159,13 @@ public sealed class SequenceHost : ScriptComponent
             _text.Text = runner.CurrentText;
             PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
             _bubble.Rect.SizeDelta = new Vector2(BUBBLE_WIDTH, PaperHeight);
-            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.BottomLeft).At(IsCentred ? 40 : 150 + (BUBBLE_WIDTH / 2), IsCentred ? 60 : 150 + (PaperHeight / 2));
+            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.BottomLeft).At(IsCentred ? 40 : 150 + (BUBBLE_WIDTH / 2), IsCentred ? CENTRE_Y : 150 + (PaperHeight / 2));
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);
         }
 
-        var offered = showBubble && _queuesEmpty() && (runner.IsIntroVisible ? !runner.IsTyping : runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        // A step with options is answered by them, not by the continue control.
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption
+            && (runner.IsIntroVisible ? !runner.IsTyping : runner.MayShowContinue || runner.DoesUserHaveATapGate);
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 
@@ -185,7 +189,7 @@ public sealed class SequenceHost : ScriptComponent
             _options[i].Object.SetActive(shown);
             if (shown)
             {
-                _options[i].At(0, -160 - (i * 92));
+                _options[i].At(0, -70 - (i * 92));
                 _options[i].Object.Transform.Find("Text")!.Object.Get<UiText>()!.Text = Loc.Get(options[i]);
             }
         }
