@@ -32,8 +32,17 @@ public static class DesktopApp
             }
         }
 
-        if (!DataFolderLock.TryTake(options.DataDir ?? AppPaths.PersistentData, out var folderLock, out var busy))
+        var dataFolder = options.DataDir ?? AppPaths.PersistentData;
+        if (!DataFolderLock.TryTake(dataFolder, out var folderLock, out var busy))
         {
+            // Started from the desktop, no one reads the console: the player is told in a window.
+            if (!options.Headless && options.Script is null && options.ExitAfter is null && HasDisplay())
+            {
+                BusyFolderNotice.Show(
+                    "Keshara is already running",
+                    $"The game is already open with the data in '{Path.GetFullPath(dataFolder)}'. Switch to that window, or close it and start the game again.");
+            }
+
             return Fail(busy);
         }
 
@@ -109,6 +118,9 @@ public static class DesktopApp
         Log.Info("headless: running until the game quits or Ctrl-C (--exit-after FRAMES stops after that many frames)");
         return new FramePacer(new WindowOptions().TargetFps);
     }
+
+    private static bool HasDisplay() => !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static int Fail(string message)
     {

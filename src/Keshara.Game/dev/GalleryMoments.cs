@@ -32,12 +32,12 @@ public static class GalleryMoments
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>
-    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats"];
+    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats", "06-help-page", "07-card-index"];
 
     /// <summary>
     /// The input script that walks the open main menu to the menu moments, clicking as a player would:
     /// the book, quick play with three computer players seated, the deck builder, pass and play with a second person
-    /// and a computer player seated. <paramref name="shot"/> gives
+    /// and a computer player seated, the help page and its card index. <paramref name="shot"/> gives
     /// each picture's file; <paramref name="catchShown"/> says the book still waits for a first click.
     /// </summary>
     public static string MenuScript(Func<string, string> shot, bool catchShown)
@@ -82,6 +82,19 @@ public static class GalleryMoments
             $"click \"{PassAndPlayBuilder.ComputerPath(0, 0)}\"",
             "wait 40",
             $"screenshot \"{shot(Menus[3])}\"",
+            $"click \"{PassAndPlayBuilder.BackPath}\"",
+            Ready,
+            $"click \"{LocalScrollBuilder.BackPath}\"",
+            Ready,
+            $"click \"{MenuBookScene.HelpTabPath}\"",
+            Ready,
+            "wait 30",
+            $"screenshot \"{shot(Menus[4])}\"",
+            $"click \"{BookPages.CardIndexPath}\"",
+            "wait 20",
+            $"screenshot \"{shot(Menus[5])}\"",
+            $"click \"{DocumentReaders.ClosePath}\"",
+            "wait 10",
         ];
         return string.Join('\n', lines);
     }

@@ -62,9 +62,34 @@ public sealed partial class BackendManager
             {
                 _offline.UpdateDisplayName(clean);
             }
+            else if (failed.Code == BackendErrors.NameNotAvailable && _saveFile.OfflineDisplayName)
+            {
+                // A name chosen offline that someone else has by now is tried again with a number.
+                _saveFile.DisplayNameCache = NextNameCandidate(clean);
+            }
+            else if (failed.Code == BackendErrors.ProfaneName && _saveFile.OfflineDisplayName)
+            {
+                _saveFile.OfflineDisplayName = false;
+            }
 
             ProcessError(failed);
         });
+    }
+
+    /// <summary>Ann becomes Ann#1, Ann#9 becomes Ann#10, Ann#x becomes Ann#1, #5 becomes #5#1.</summary>
+    public static string NextNameCandidate(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var mark = name.LastIndexOf('#');
+        if (mark <= 0)
+        {
+            return name + "#1";
+        }
+
+        var stem = name[..mark];
+        return int.TryParse(name[(mark + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            ? stem + "#" + (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : stem + "#1";
     }
 
     public void UpdateEmail(string email)

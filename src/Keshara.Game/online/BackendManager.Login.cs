@@ -33,6 +33,10 @@ public sealed partial class BackendManager
 
     public bool ServerUnderMaintenance { get; private set; }
 
+    public string ReleasePageUrl { get; private set; } = "";
+
+    public string CommunityUrl { get; private set; } = "";
+
     /// <summary>An e-mail login; with no password but a stored refresh token, the token signs in instead.</summary>
     public void Login(string email, string password)
     {
@@ -144,6 +148,8 @@ public sealed partial class BackendManager
         var payload = data.GetProperty("payload");
         ApplyProfile(payload);
         ApplyTitleData(payload.GetProperty("titleData"));
+        _title.Apply(payload.GetProperty("titleData"));
+        _statistics.Apply(payload.GetProperty("statistics"));
         if (_registering)
         {
             OnRegistered?.Invoke();
@@ -187,6 +193,7 @@ public sealed partial class BackendManager
             return;
         }
 
+        _heartbeatTime = _now;
         Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
     }
 
@@ -201,8 +208,14 @@ public sealed partial class BackendManager
     {
         var versions = VersionList(title, "CurrentVersionsByPlatform");
         OutOfDate = !versions.Contains(AppInfo.Version);
+        ApplyHeartbeatInterval(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
+        ReleasePageUrl = Text(title, "ReleasePageURL");
+        CommunityUrl = Text(title, "CommunityURL");
     }
+
+    private static string Text(JsonElement title, string key) =>
+        title.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
 
     private static List<string> VersionList(JsonElement title, string key)
     {

@@ -15,6 +15,9 @@ namespace Keshara.Online;
 /// </summary>
 public sealed partial class BackendManager : IBackendFacade
 {
+    /// <summary>The code of an answer that came back without what the request expects.</summary>
+    public const int UnreadableAnswer = 1;
+
     private static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(5);
 
     private readonly KeshSaveState _saveFile;
@@ -86,15 +89,21 @@ public sealed partial class BackendManager : IBackendFacade
     private void Send(HttpMethod method, string path, object? body, Action<BackendAnswer> onOk, Action<BackendAnswer>? onError = null)
     {
         var session = _session;
+        var isRetry = _retryStarting;
         Task.Run(async () =>
         {
             var answer = await _backend.SendAsync(method, path, body, session).ConfigureAwait(false);
             _post(() =>
             {
+                if (isRetry)
+                {
+                    RetryAnswered(answer);
+                }
+
                 if (answer.Ok)
                 {
                     OnSuccessfulRequest();
-                    onOk(answer);
+                    HandleAnswer(path, answer, onOk);
                 }
                 else
                 {
@@ -104,9 +113,24 @@ public sealed partial class BackendManager : IBackendFacade
         });
     }
 
+    // An answer without the fields the handler reads is a failed request, not a crash of the frame.
+    private void HandleAnswer(string path, BackendAnswer answer, Action<BackendAnswer> onOk)
+    {
+        try
+        {
+            onOk(answer);
+        }
+        catch (Exception error) when (error is KeyNotFoundException or InvalidOperationException or System.Text.Json.JsonException or FormatException)
+        {
+            Log.Warning($"The answer to {path} could not be read: {error.Message}");
+            ProcessError(BackendAnswer.Failure(UnreadableAnswer, "unreadable answer"));
+        }
+    }
+
     private void OnSuccessfulRequest()
     {
         _reachable = true;
+        ArmRetryAfterOutage(Online);
         Online = _session is not null;
     }
 

@@ -153,30 +153,46 @@ public sealed partial class SequenceController
         return false;
     }
 
+    /// <summary>Where completion left for, or is to leave for when <see cref="LeavesScene"/> is off.</summary>
+    public SequenceExit LeftFor { get; private set; }
+
+    /// <summary>Completion loads the next scene through the hub; a headless walk turns it off and reads <see cref="LeftFor"/>.</summary>
+    public bool LeavesScene { get; set; } = true;
+
     private void Leave(PlatformManager hub, bool movesToNextPart)
     {
         var lostWithParts = _currentSequence.HasParts && !movesToNextPart && HasWinCondition && !_hasWon && !HasScriptedSteps;
-        if (movesToNextPart || lostWithParts)
+        if (movesToNextPart || lostWithParts || _nextSceneToLoad > 0)
         {
-            hub.ReloadPlaySpace();
-            return;
-        }
+            if (_nextSceneToLoad > 0 && !movesToNextPart && !lostWithParts)
+            {
+                hub.SelectedSequenceIndex = _nextSceneToLoad;
+            }
 
-        if (_nextSceneToLoad > 0)
-        {
-            hub.SelectedSequenceIndex = _nextSceneToLoad;
-            hub.ReloadPlaySpace();
-            return;
-        }
-
-        hub.SelectedSequenceType = SequenceType.None;
-        if (_nextSceneToLoad < 0)
-        {
-            hub.LoadMainMenu();
+            LeftFor = SequenceExit.PlaySpace;
         }
         else
         {
-            hub.LoadCampaignMap();
+            hub.SelectedSequenceType = SequenceType.None;
+            LeftFor = _nextSceneToLoad < 0 ? SequenceExit.MainMenu : SequenceExit.CampaignMap;
+        }
+
+        if (!LeavesScene)
+        {
+            return;
+        }
+
+        switch (LeftFor)
+        {
+            case SequenceExit.PlaySpace:
+                hub.ReloadPlaySpace();
+                break;
+            case SequenceExit.MainMenu:
+                hub.LoadMainMenu();
+                break;
+            default:
+                hub.LoadCampaignMap();
+                break;
         }
     }
 

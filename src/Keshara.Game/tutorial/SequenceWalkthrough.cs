@@ -33,19 +33,22 @@ public sealed class SequenceWalkthrough : IDisposable
     private TableInputRig? _rig;
     private int _exceptions;
 
-    private SequenceWalkthrough(MatchSequence start, GameState? saved, int seed)
+    private SequenceWalkthrough(Func<PlaySetup?> setupOf, App.Hub.PlatformManager? hub)
     {
         _host = TableMatch.HeadlessHost(STEP);
         Gestures.Install(_host, _pointer);
         TableRoot.Create();
         _previousRunner = KeshPorts.Tutorial;
-        _tutorial = new TutorialHost(() => App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null);
+        _tutorial = new TutorialHost(() => hub);
         KeshPorts.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
-        var setup = PlaySetup.ForSequence(start, saved, seed) ?? throw new InvalidOperationException($"There is no sequence {start.Index}");
+        var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
         Match = TableMatch.Start(setup with { Speed = 4 });
         Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+
+        // No scenes here: the walk reads where completion would go.
+        Runner.LeavesScene = false;
     }
 
     public TableMatch Match { get; }
@@ -63,8 +66,40 @@ public sealed class SequenceWalkthrough : IDisposable
 
     private PlaySpaceTable Views => Match.Table;
 
-    /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it.</summary>
-    public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null) => new(start, saved, seed);
+    /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it. With <paramref name="hub"/> the runner records progress and resume points there.</summary>
+    public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
+        new(() => PlaySetup.ForSequence(start, saved, seed), hub);
+
+    /// <summary>Starts the level the hub selects (a new one or its saved state), as the play space's load does.</summary>
+    public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
+
+    /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
+    public string? WalkTo(int stepIndex)
+    {
+        while (Runner.StepIndex < stepIndex && !Runner.HasCompleted)
+        {
+            if (!WaitForStep(out var stall))
+            {
+                return stall;
+            }
+
+            var label = StepLabel();
+            foreach (var text in Runner.CurrentStep!.Walk.Moves)
+            {
+                if (Play(text, label) is { } problem)
+                {
+                    return problem;
+                }
+            }
+
+            if (!Settle(() => StepLabel() != label))
+            {
+                return $"{label}: its walk did not pass it";
+            }
+        }
+
+        return WaitForStep(out var last) ? null : last;
+    }
 
     /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
     public string? WalkToEnd(bool wrongFirst = false)

@@ -61,16 +61,19 @@ public sealed partial class KeshApi
             return;
         }
 
+        var json = _stateJson ??= new GameStateJson();
         switch (_gameFormat)
         {
             case GameFormat.SP_New:
-                KeshPorts.Hub.SavedGame = ToJSON();
+            case GameFormat.PassAndPlay:
+                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteUtf8(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false)));
                 break;
             case GameFormat.Challenge:
-                KeshPorts.Hub.ChallengeGameState = ToJSON(true);
-                break;
-            case GameFormat.PassAndPlay:
-                KeshPorts.Hub.PassAndPlayState = ToJSON();
+                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteUtf8(CaptureState(
+                    feedingPause: false,
+                    isSnapshot: false,
+                    challengeState: KeshPorts.Hub.CurrentChallenge,
+                    saveAllStatistics: true)));
                 break;
         }
     }

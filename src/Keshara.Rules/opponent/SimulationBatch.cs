@@ -98,8 +98,10 @@ public sealed class SimulationBatch
         }
 
         var threads = new List<Thread>();
-        _running = Math.Min(Parallel, _info.MaxNumberOfSimulations);
-        for (var t = 0; t < _running; t++)
+        // Counted before any thread starts: a thread that ends at once must not cut the starting loop short.
+        var count = Math.Min(Parallel, _info.MaxNumberOfSimulations);
+        _running = count;
+        for (var t = 0; t < count; t++)
         {
             var thread = new Thread(() => PlayMatches(batchSeed, stop), MATCH_THREAD_STACK) { IsBackground = true, Name = "Simulation " + t };
             threads.Add(thread);
@@ -108,7 +110,10 @@ public sealed class SimulationBatch
 
         try
         {
-            Collect();
+            if (count > 0)
+            {
+                Collect();
+            }
         }
         catch
         {

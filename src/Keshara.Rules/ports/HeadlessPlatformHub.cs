@@ -8,13 +8,34 @@ public sealed class HeadlessPlatformHub : IPlatformHub
     /// <summary>What the backend's title data holds until it says otherwise.</summary>
     public const int DEFAULT_TWO_PLAYER_CARDS = 60;
 
-    public string SavedGame { get; set; } = "";
+    private readonly SaveSlotText _savedGame = new();
+    private readonly SaveSlotText _challengeGameState = new();
+    private readonly SaveSlotText _passAndPlayState = new();
 
-    public string ChallengeGameState { get; set; } = "";
+    public string SavedGame { get => _savedGame.Text; set => _savedGame.Text = value; }
 
-    public string PassAndPlayState { get; set; } = "";
+    public string ChallengeGameState { get => _challengeGameState.Text; set => _challengeGameState.Text = value; }
+
+    public string PassAndPlayState { get => _passAndPlayState.Text; set => _passAndPlayState.Text = value; }
 
     public bool KeepsSaveSlots { get; set; } = true;
+
+    /// <summary>Keeps the bytes; the text is made when a slot is read.</summary>
+    public void StoreSaveSlot(GameFormat format, ReadOnlySpan<byte> json)
+    {
+        switch (format)
+        {
+            case GameFormat.SP_New:
+                _savedGame.Store(json);
+                break;
+            case GameFormat.Challenge:
+                _challengeGameState.Store(json);
+                break;
+            case GameFormat.PassAndPlay:
+                _passAndPlayState.Store(json);
+                break;
+        }
+    }
 
     public ChallengeState? CurrentChallenge { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Keshara.Core;
 
 namespace Keshara.Ports;
@@ -19,6 +20,27 @@ public interface IPlatformHub
     /// benchmark) is spared writing the whole state at every phase change.
     /// </summary>
     bool KeepsSaveSlots => true;
+
+    /// <summary>
+    /// Stores the save slot of <paramref name="format"/> (single-player, challenge or pass-and-play) from its JSON
+    /// in UTF-8, good only for the call; a hub that keeps its slots as text gets the text.
+    /// </summary>
+    void StoreSaveSlot(GameFormat format, ReadOnlySpan<byte> json)
+    {
+        var text = Encoding.UTF8.GetString(json);
+        switch (format)
+        {
+            case GameFormat.SP_New:
+                SavedGame = text;
+                break;
+            case GameFormat.Challenge:
+                ChallengeGameState = text;
+                break;
+            case GameFormat.PassAndPlay:
+                PassAndPlayState = text;
+                break;
+        }
+    }
 
     /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>
     ChallengeState? CurrentChallenge { get; set; }

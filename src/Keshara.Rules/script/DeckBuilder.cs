@@ -16,7 +16,7 @@ public static class DeckBuilder
 
     private const int CARNIVORE_TYPE = 0;
     private const int FLIGHT_TYPE = 39;
-    private const int LAST_TYPE = 45;
+    public const int LAST_TYPE = 45;
     private const int CARNIVORE_COUNT = 17;
     private const int CARNIVORE_COUNT_CLIMATE_OR_FLIGHT = 23;
     private const int CARDS_PER_TYPE = 7;

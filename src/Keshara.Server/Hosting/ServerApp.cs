@@ -71,6 +71,7 @@ public static class ServerApp
         PlayerDataEndpoints.Map(api);
         FunctionEndpoints.Map(api);
         ResetPage.Map(app);
+        Documents.PrivacyPage.Map(app);
     }
 
     // The process-level tests and the operator read the actual port from this line.

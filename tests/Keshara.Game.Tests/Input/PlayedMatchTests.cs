@@ -20,7 +20,7 @@ namespace Keshara.Game.Tests.Input;
 public sealed class PlayedMatchTests : IDisposable
 {
     private readonly HeadlessHost _host = TableHost.Start();
-    private readonly Mouse _mouse = new();
+    private readonly SyntheticMouse _mouse = new();
     private TableMatch _match = null!;
     private TableInputRig? _rig;
 
@@ -153,39 +153,5 @@ public sealed class PlayedMatchTests : IDisposable
 
         _mouse.Button(b, down: false);
         _host.Step(2);
-    }
-
-    private sealed class Mouse : IPointerSource, IPointerDevice
-    {
-        private readonly List<PointerEvent> _events = [];
-
-        public float Dpi => 96;
-
-        public bool MousePresent => true;
-
-        public bool TouchSupported => false;
-
-        public bool HasFocus => true;
-
-        public Vector2 MousePosition { get; private set; }
-
-        public float Scroll => 0;
-
-        public bool IsLeftControlHeld => false;
-
-        public void Move(Vector2 at)
-        {
-            MousePosition = at;
-            _events.Add(new PointerEvent(PointerPhase.Move, PointerEvent.Mouse, at));
-        }
-
-        public void Button(Vector2 at, bool down) => _events.Add(new PointerEvent(down ? PointerPhase.Down : PointerPhase.Up, PointerEvent.Mouse, at));
-
-        public IReadOnlyList<PointerEvent> TakeEvents()
-        {
-            var taken = _events.ToList();
-            _events.Clear();
-            return taken;
-        }
     }
 }

@@ -78,11 +78,13 @@ public sealed class BookDialogsTests
     }
 
     [Theory]
-    [InlineData(true, FieldGuideUpdateVersion.RIGHT_POSITION)]
-    [InlineData(false, 0)]
-    public void The_update_dialog_has_two_buttons_when_out_of_date_and_one_centred_in_maintenance(bool outOfDate, float gotItX)
+    [InlineData(true, "https://releases.example.org/keshara", true)]
+    [InlineData(true, "", false)]
+    [InlineData(false, "https://releases.example.org/keshara", false)]
+    public void The_update_dialog_offers_update_beside_got_it_when_out_of_date_and_a_release_page_is_known(bool outOfDate, string releasePage, bool twoButtons)
     {
-        using var book = new BookFlow();
+        using var book = new BookFlow(stage: flow => flow.Backend.ReleasePageUrl = releasePage);
+        var gotItX = twoButtons ? FieldGuideUpdateVersion.RIGHT_POSITION : 0;
         var manager = book.Book;
         var update = manager.FieldGuideUpdateVersion!;
         var y = update.GotItButtonTransform!.AnchoredPosition.Y;
@@ -97,7 +99,7 @@ public sealed class BookDialogsTests
         }
 
         Assert.Equal(new Vector2(gotItX, y), update.GotItButtonTransform.AnchoredPosition);
-        Assert.Equal(outOfDate, update.UpdateButton!.ActiveSelf);
+        Assert.Equal(twoButtons, update.UpdateButton!.ActiveSelf);
         Assert.Equal(Loc.Get(outOfDate ? "Version_Message" : "Server_Maintenance_Message"), update.UpdateVersionAlertText!.Text);
 
         manager.InvitationID = "game-7";

@@ -170,4 +170,16 @@ public sealed class BackendManagerLoginTests : IDisposable
         Assert.False(facade.Online);
         Assert.Equal(1123, facade.BackendErrorCode);
     }
+
+    [Fact]
+    public void A_login_answer_without_its_fields_is_a_failed_login_not_a_crash()
+    {
+        var facade = new BackendManager(_folder.Load(), _server, _server.Post);
+        _server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.Ok("""{"playerId":"X"}""");
+        facade.Login("ana@example.org", "secret-1");
+        _server.Drain();
+        Assert.False(facade.IsLoggedIn);
+        Assert.True(facade.HasBackendError);
+        Assert.Equal(BackendManager.UnreadableAnswer, facade.BackendErrorCode);
+    }
 }

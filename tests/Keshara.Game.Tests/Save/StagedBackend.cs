@@ -84,6 +84,10 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool OutOfDate { get; set; }
 
+    public string ReleasePageUrl { get; set; } = "";
+
+    public string CommunityUrl { get; set; } = "";
+
     public bool ServerUnderMaintenance { get; set; }
 
     public bool IsInGame { get; set; }

@@ -1,17 +1,20 @@
+using System.Collections;
+using System.Reflection;
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Records;
 
 namespace Keshara.Rules.Tests.Saving;
 
-/// <summary>The generated save writer writes and reads the text of the plain-record contract, byte for byte.</summary>
+/// <summary>The hand-written save writer writes the text of the plain-record contract, byte for byte; it reads it back alike.</summary>
 public sealed class GameStateJsonTests
 {
-    public static TheoryData<string> States => new() { "defaults", "filled", "nulls" };
+    public static TheoryData<string> States => new() { "defaults", "filled", "nulls", "distinct" };
 
     private static GameState State(string kind) => kind switch
     {
         "filled" => RecordFixtures.GameState(),
+        "distinct" => DistinctValues.State(),
         "nulls" => new GameState
         {
             DeckName = null!,
@@ -47,5 +50,150 @@ public sealed class GameStateJsonTests
 
         Assert.Equal(PlainJson.ToJson(new GameState()), small);
         Assert.Equal(PlainJson.ToJson(large), again);
+    }
+
+    public static TheoryData<string> KeptFields => new(
+        typeof(SpeciesState).GetFields().Where(info => info.Name != nameof(SpeciesState.Traits)).Select(info => "species " + info.Name)
+            .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name)));
+
+    [Theory]
+    [MemberData(nameof(KeptFields))]
+    public void A_kept_species_or_card_whose_one_field_changed_is_written_anew(string change)
+    {
+        var writer = new GameStateJson();
+        var state = RecordFixtures.GameState();
+        writer.Write(state);
+        var (record, name) = change.Split(' ') is [var kind, var field] ? (kind, field) : throw new ArgumentException(change);
+        foreach (var player in state.Players)
+        {
+            foreach (var species in player.Species)
+            {
+                if (record == "species")
+                {
+                    Change(species, name);
+                }
+
+                foreach (var trait in species.Traits.Where(trait => trait != null && record == "card"))
+                {
+                    Change(trait, name);
+                }
+            }
+
+            foreach (var card in player.Hand.Where(_ => record == "card"))
+            {
+                Change(card, name);
+            }
+        }
+
+        foreach (var card in state.Deck.Concat(state.Discard).Where(card => card != null && record == "card"))
+        {
+            Change(card, name);
+        }
+
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+    }
+
+    [Fact]
+    public void An_empty_slot_and_the_card_of_index_0_keep_their_own_text()
+    {
+        var writer = new GameStateJson();
+        var first = new GameState { Deck = [new CardState(), new CardState { Index = 0, Name = "Horns", FoodValue = 3 }] };
+        var second = new GameState { Deck = [new CardState { Index = 0, Name = "Horns", FoodValue = 3 }, new CardState()] };
+
+        writer.Write(first);
+
+        Assert.Equal(PlainJson.ToJson(second), writer.Write(second));
+        Assert.Equal(PlainJson.ToJson(first), writer.Write(first));
+    }
+
+    private static void Change(object record, string name)
+    {
+        var field = record.GetType().GetField(name)!;
+        var value = field.GetValue(record);
+        field.SetValue(record, value switch
+        {
+            int number => number + 1,
+            bool flag => !flag,
+            string text => text + "x",
+            Enum kind => Enum.ToObject(kind.GetType(), Convert.ToInt32(kind, System.Globalization.CultureInfo.InvariantCulture) + 1),
+            _ => throw new ArgumentException("no change for " + name),
+        });
+    }
+
+    /// <summary>
+    /// Every field of a record and of the records in it set to a value no other field has, so that a field the
+    /// writer leaves out, names wrongly or takes from its neighbour shows.
+    /// </summary>
+    private static class DistinctValues
+    {
+        private static int _next;
+
+        public static GameState State()
+        {
+            _next = 1;
+            return Fill(new GameState());
+        }
+
+        private static T Fill<T>(T record) where T : class
+        {
+            foreach (var field in record.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                field.SetValue(record, Value(field.FieldType));
+            }
+
+            return record;
+        }
+
+        private static object? Value(Type type)
+        {
+            var next = _next++;
+            if (type == typeof(int))
+            {
+                return next;
+            }
+
+            if (type == typeof(float))
+            {
+                return next + 0.25f;
+            }
+
+            if (type == typeof(bool))
+            {
+                return next % 2 == 0;
+            }
+
+            if (type == typeof(string))
+            {
+                return "s" + next;
+            }
+
+            if (type.IsEnum)
+            {
+                return Enum.ToObject(type, next % 3);
+            }
+
+            if (type.IsArray)
+            {
+                var array = Array.CreateInstance(type.GetElementType()!, 2);
+                array.SetValue(Value(type.GetElementType()!), 0);
+                array.SetValue(Value(type.GetElementType()!), 1);
+                return array;
+            }
+
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var list = (IList)Activator.CreateInstance(type)!;
+                list.Add(Value(type.GetGenericArguments()[0]));
+                list.Add(Value(type.GetGenericArguments()[0]));
+                return list;
+            }
+
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+            {
+                return Activator.CreateInstance(type);
+            }
+
+            return Fill(Activator.CreateInstance(type)!);
+        }
     }
 }

@@ -81,6 +81,12 @@ public interface IBackendFacade
 
     bool OutOfDate { get; }
 
+    /// <summary>The title data's page of the app's releases, where an update is had; empty while none is known.</summary>
+    string ReleasePageUrl => "";
+
+    /// <summary>The title data's address of the players' community; empty while none is known.</summary>
+    string CommunityUrl => "";
+
     bool ServerUnderMaintenance { get; }
 
     bool IsInGame { get; }
@@ -108,6 +114,14 @@ public interface IBackendFacade
 
     /// <summary>The device reports some network reachability.</summary>
     bool IsNetworkReachable { get; }
+
+    /// <summary>
+    /// The facade's own clock, run by the hub every frame on the main thread: the heartbeat and the retry of
+    /// changes made while offline. Without a service there is nothing to do.
+    /// </summary>
+    void FrameStep(float now)
+    {
+    }
 
     // ---- Account ----
 

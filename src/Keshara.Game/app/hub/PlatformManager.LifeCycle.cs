@@ -282,6 +282,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         }
 
         WatchConnection();
+        _backend.FrameStep(GameTimeNow);
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
             if (DisconnectForQuit() || GameTimeNow - _quitStarted >= QUIT_CAP)

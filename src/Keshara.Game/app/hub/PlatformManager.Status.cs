@@ -15,6 +15,12 @@ public sealed partial class PlatformManager
 
     public bool OutOfDate => _backend.OutOfDate;
 
+    /// <summary>The release page from the title data, when it is an http or https address; empty otherwise.</summary>
+    public string ReleasePageUrl => WebAddress(_backend.ReleasePageUrl);
+
+    /// <summary>The players' community from the title data, when it is an http or https address; empty otherwise.</summary>
+    public string CommunityUrl => WebAddress(_backend.CommunityUrl);
+
     public bool ServerUnderMaintenance => _backend.ServerUnderMaintenance;
 
     public bool IsInGame => _backend.IsInGame;
@@ -112,4 +118,7 @@ public sealed partial class PlatformManager
     public int Rank1Avatar => _backend.Rank1Avatar;
 
     public void UseDCCurrency() => _backend.UseDCCurrency();
+
+    private static string WebAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri.AbsoluteUri : "";
 }

@@ -6,13 +6,12 @@ namespace Keshara.App.Platform;
 /// <summary>
 /// The desktop's platform service. The device identity is a random id made on the first run and kept in the
 /// stored preferences (the command line may fix it); there is no store review flow, so a review request opens
-/// the store page in the browser, as a failed review does elsewhere.
+/// the release page in the browser, as a failed review does elsewhere, once the server's title data has named one.
 /// </summary>
-public sealed class DesktopPlatform(string? fixedDeviceId = null) : IPlatform
+public sealed class DesktopPlatform(string? fixedDeviceId = null, Func<string>? reviewPage = null) : IPlatform
 {
     public const string DeviceIdKey = "DeviceId";
     public const string AppId = "com.quorvan.kesharagame";
-    public const string StorePage = "https://store.keshara.example/store/apps/details?id=" + AppId;
 
     private string _deviceId = "";
 
@@ -54,7 +53,17 @@ public sealed class DesktopPlatform(string? fixedDeviceId = null) : IPlatform
 
     public void UnlinkBackendToPlatform() => Log.Info("Device unlink needs the online backend");
 
-    public void WriteReview() => AppInfo.OpenUrl(StorePage);
+    public void WriteReview()
+    {
+        if (reviewPage?.Invoke() is { Length: > 0 } page)
+        {
+            AppInfo.OpenUrl(page);
+        }
+        else
+        {
+            Log.Info("No release page is known yet: the review request opens nothing");
+        }
+    }
 
     public string GetDeviceId() => _deviceId;
 

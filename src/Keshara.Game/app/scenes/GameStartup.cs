@@ -36,7 +36,7 @@ public static class GameStartup
                 IBackendFacade backend = options.Server is { } server ? new BackendManager(save, new HttpGameBackend(new Uri(server))) : new OfflineBackend(save);
                 return new PlatformManager(save, backend);
             },
-            new DesktopPlatform(options.DeviceId),
+            new DesktopPlatform(options.DeviceId, () => PlatformManager.Exists ? PlatformManager.Instance.ReleasePageUrl : ""),
             options.Headless);
     }
 }

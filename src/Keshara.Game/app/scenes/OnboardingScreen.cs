@@ -288,10 +288,8 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public void OnLoginPasswordVisible() => _showLoginPassword = FlipPassword(LoginPasswordField, LoginPasswordButton, _showLoginPassword);
 
-    public void OnPrivacyPolicyClick() => AppInfo.OpenUrl(PrivacyPolicyUrl);
-
-    /// <summary>The privacy-policy page the e-mail step links to.</summary>
-    public static string PrivacyPolicyUrl => "https://keshara.example/privacy";
+    /// <summary>The e-mail step's link: the privacy policy the game ships, in its reader over the screen.</summary>
+    public void OnPrivacyPolicyClick() => Menus.Book.DocumentReaders.Open(Menus.Book.BookDocument.Privacy());
 
     // ---- Login and reset ----
 

@@ -11,6 +11,15 @@ namespace Keshara.Menus.Book;
 /// <summary>The pages of the book itself: the title page, the main menu and the help page.</summary>
 public static class BookPages
 {
+    public const string HelpLeftPath = "Canvas/Book/Pages/Help.Left";
+    public const string HelpRightPath = "Canvas/Book/Pages/Help.Right";
+    public const string RulesPath = HelpLeftPath + "/RulesButton";
+    public const string CardIndexPath = HelpLeftPath + "/CardIndexButton";
+    public const string CreditsPath = HelpLeftPath + "/CreditsButton";
+    public const string PrivacyPath = HelpLeftPath + "/PrivacyButton";
+    public const string BugPath = HelpRightPath + "/BugButton";
+    public const string CommunityPath = HelpRightPath + "/CommunityButton";
+
     public static void Build(UiTransform pages, FieldGuideManager manager)
     {
         manager.TitlePage = Title(pages);
@@ -38,12 +47,20 @@ public static class BookPages
     {
         var left = MenuBookScene.HalfPage(pages, "MainMenu.Left", left: true);
         MenuBookScene.Heading(left.Rect, "FG_Field_Guide");
-        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 170).Image(Color.White, BookArt.PlayerAvatar());
+        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 180).Image(Color.White, BookArt.PlayerAvatar());
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
-        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        var alias = string.IsNullOrEmpty(hub?.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias;
-        Place(BookStyle.Text(left.Rect, "PlayerName", alias, 48), 0, 30, 600, 70);
-        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
+        manager.PlayerAvatarImages.Add(avatar.Object.Get<UiImage>()!);
+        var name = BookStyle.Text(left.Rect, "PlayerName", "", 48);
+        Place(name, 0, 40, 600, 70);
+        manager.PlayerNamesLabels.Add(name);
+        var rank = BookStyle.Text(left.Rect, "Ranking", "", 32, color: BookStyle.Accent);
+        Place(rank, 0, -15, 600, 44);
+        manager.RankingLabels.Add(rank);
+        var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, color: BookStyle.FadedInk);
+        Place(games, 0, -60, 600, 40);
+        manager.GamesLabels.Add(games);
+        manager.RefreshProfile();
+        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
         Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
 
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
@@ -62,27 +79,46 @@ public static class BookPages
     private static FieldGuidePageData Help(UiTransform pages, FieldGuideManager manager)
     {
         var left = MenuBookScene.HalfPage(pages, "Help.Left", left: true);
+        var right = MenuBookScene.HalfPage(pages, "Help.Right", left: false);
         MenuBookScene.Heading(left.Rect, "FG_How_To_Play");
         string[] steps = ["FG_Help_Round", "FG_Help_Traits", "FG_Help_Feeding", "FG_Help_Carnivores", "FG_Help_Scoring"];
         for (var i = 0; i < steps.Length; i++)
         {
             var line = BookStyle.Label(left.Rect, $"Rule{i}", steps[i], 28, TextAlignment.TopLeft);
-            Place(line, 0, 210 - (i * 128), 640, 120);
+            Place(line, 0, 230 - (i * 104), 640, 100);
         }
 
-        var right = MenuBookScene.HalfPage(pages, "Help.Right", left: false);
-        MenuBookScene.Heading(right.Rect, "FG_Help");
         var help = right.Object.Add<FieldGuideHelp>();
+        (string Name, string Term, Action Open)[] links =
+        [
+            ("RulesButton", "FG_Rules", help.OnRulesClick),
+            ("CardIndexButton", "FG_Card_Index", help.OnCardIndexClick),
+            ("CreditsButton", "FG_Credits", help.OnCreditsClick),
+            ("PrivacyButton", "FG_Privacy", help.OnPrivacyClick),
+        ];
+        for (var i = 0; i < links.Length; i++)
+        {
+            BookStyle.Button(left.Rect, links[i].Name, links[i].Term, links[i].Open, 165, 80, BookStyle.WoodLight, 28).At(-270 + (i * 180), -300);
+        }
+
+        MenuBookScene.Heading(right.Rect, "FG_Help");
         help.FieldGuideManager = manager;
         Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 230, 600, 60);
-        help.ClimateTutorial = BookStyle.Unavailable(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", 480, 110, textSize: 40).At(0, 120).Object;
-        BookStyle.Unavailable(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", 480, 110, textSize: 40).At(0, -20);
+        help.ClimateTutorial = LessonButton(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX).At(0, 120).Object;
+        LessonButton(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", Tutorial.SequenceController.SEQUENCE_FLIGHT).At(0, -20);
         Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -140, 600, 60);
-        BookStyle.Unavailable(right.Rect, "BugButton", "Button_ReportABug", 480, 110, textSize: 40).At(0, -250);
+        BookStyle.Button(right.Rect, "BugButton", "Button_ReportABug", help.OnBugClick, 480, 110, textSize: 40).At(0, -250);
+        help.CommunityButton = BookStyle.Button(right.Rect, "CommunityButton", "FG_Community", help.OnCommunityClick, 480, 90, BookStyle.WoodLight, 34).At(0, -365).Object;
         var data = new FieldGuidePageData { MenuName = FieldGuideManager.HelpName, LeftPage = left.Object, RightPage = right.Object };
         help.PageData = data;
         return data;
     }
+
+    /// <summary>A button that starts the lesson <paramref name="index"/>; greyed while no such lesson ships.</summary>
+    private static UiBuilder LessonButton(UiTransform parent, string name, string term, int index) =>
+        Tutorial.SequenceLibrary.ShippedPaths(Tutorial.SequenceLint.SequenceName(index, 1)).Count > 0
+            ? BookStyle.Button(parent, name, term, () => FieldGuideClimateTutorial.PlayLesson(index), 480, 110, textSize: 40)
+            : BookStyle.Unavailable(parent, name, term, 480, 110, textSize: 40);
 
     /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
     public static void Place(UiText label, float x, float y, float width, float height)

@@ -54,7 +54,14 @@ public sealed partial class FieldGuideManager
         }
     }
 
-    public void UpdateAlertUpdateButton() => AppInfo.OpenUrl(DesktopPlatform.StorePage);
+    /// <summary>Opens the release page the server named; the button is hidden while none is known.</summary>
+    public void UpdateAlertUpdateButton()
+    {
+        if (PlatformManager.Exists && PlatformManager.Instance.ReleasePageUrl is { Length: > 0 } page)
+        {
+            AppInfo.OpenUrl(page);
+        }
+    }
 
     /// <summary>Asks for the remembered invitation to be dropped when the update dialog is closed.</summary>
     public void ClearInvitationID() => _clearInvitationID = true;

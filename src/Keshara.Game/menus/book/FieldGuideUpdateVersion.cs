@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Hub;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 
@@ -6,7 +7,8 @@ namespace Keshara.Menus.Book;
 
 /// <summary>
 /// The app-update dialog: with its buttons enabled, "got it" and "update" side by side (the app is out of date);
-/// without, one centred "got it" (the servers are in maintenance).
+/// without, one centred "got it" (the servers are in maintenance). "Update" needs the release page of the server's
+/// title data: while none is known, "got it" stands alone.
 /// </summary>
 public sealed class FieldGuideUpdateVersion : ScriptComponent
 {
@@ -24,11 +26,12 @@ public sealed class FieldGuideUpdateVersion : ScriptComponent
 
     public void SetButtonsEnabled(bool enabled)
     {
+        var update = enabled && PlatformManager.Exists && PlatformManager.Instance.ReleasePageUrl.Length > 0;
         if (GotItButtonTransform is not null)
         {
-            GotItButtonTransform.AnchoredPosition = new Vector2(enabled ? RIGHT_POSITION : 0, GotItButtonTransform.AnchoredPosition.Y);
+            GotItButtonTransform.AnchoredPosition = new Vector2(update ? RIGHT_POSITION : 0, GotItButtonTransform.AnchoredPosition.Y);
         }
 
-        UpdateButton?.SetActive(enabled);
+        UpdateButton?.SetActive(update);
     }
 }

@@ -18,6 +18,7 @@ public static class PassAndPlayBuilder
 {
     public const string Root = "Canvas/LocalScroll/Scroll/Sheet/PassAndPlaySetup";
     public const string PlayNowPath = Root + "/PlayNow";
+    public const string BackPath = Root + "/Back";
     public const string OptionsPath = Root + "/Options";
     public const string OptionsClosePath = Root + "/OptionsPanel/Sheet/Close";
     public const string PeopleTabPath = Root + "/Palette/Tabs/People";

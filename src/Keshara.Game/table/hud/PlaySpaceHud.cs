@@ -83,6 +83,7 @@ public static class PlaySpaceHud
         var hud = Build();
         hud.Hub = context.Hub;
         Attach(context.Controller, EngineState(context.Engine), hud);
+        hud.QuickPan?.Zoom = context.Views.Zoom;
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {
@@ -149,6 +150,11 @@ public static class PlaySpaceHud
             if (ready == context && SceneObject.FindFirst<TableInputRig>() is { } rig)
             {
                 hud.BadgeOf = rig.Table.BadgeOf;
+                if (hud.Question is { } question)
+                {
+                    rig.Table.Questions = new HudTableQuestions(question, rig.Table);
+                }
+
                 if (hud.DiscardDroppable is { } area)
                 {
                     rig.UseDiscardArea(new DiscardAreaInput(area, rig.Table));
@@ -203,6 +209,7 @@ public static class PlaySpaceHud
         world.EndTurnButton = BuildHoldButton(root.Rect, "EndTurnButton", PlaySpaceUI.END_TURN_BUTTON, HudArt.Moss, new Vector2(-EDGE, EDGE));
         world.NocturnalButton = BuildHoldButton(root.Rect, "SkipNocturnalButton", PlaySpaceUI.SKIP_TURN_BUTTON, HudArt.Dusk, new Vector2(-EDGE, EDGE));
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
+        hud.QuickPan = QuickPanBar.Build(root.Rect);
 
         // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
         var controller = App.Hub.PlatformManager.IsController();

@@ -62,6 +62,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
+    /// <summary>The quick-pan buttons shown while the camera is zoomed onto one player.</summary>
+    public QuickPanBar? QuickPan { get; set; }
+
     IStagePhaseIndicator? IStageHud.PhaseIndicator => PhaseIndicator;
 
     SceneObject? IStageHud.PassAndPlayIndicator => PassAndPlayIndicator?.Object;
@@ -137,11 +140,17 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
-            // The bar names whose turn it is; the instruction goes beside that person's hand, addressed to them.
-            // Waiting for the others' cards means nothing when the device itself goes to them next.
+            // The bar names whose turn it is and what they are to do; the instruction also goes beside that
+            // person's hand, addressed to them. Waiting for the others' cards means nothing when the device itself
+            // goes to them next.
             if (term != DISCARD_WAITING)
             {
                 ShowPassAndPlayTip(term);
+                if (Engine?.GetLocalPlayer() is { } holder)
+                {
+                    _statusBarShowingPlayerName = false;
+                    ShowStatus(holder.PlayerName.ToUpper(CultureInfo.CurrentCulture) + ": " + Loc.Get(term), StatusBarSize.Default);
+                }
             }
 
             return;

@@ -8,8 +8,8 @@ using Keshara.Engine.Json;
 namespace Keshara.Core;
 
 /// <summary>
-/// The game-state JSON of the plain-record contract, written from generated metadata into a buffer that one match
-/// keeps and reuses, so that a save costs its text and nothing more.
+/// The game-state JSON of the plain-record contract, written by hand into a buffer that one match keeps and
+/// reuses, so that a save costs its text and nothing more; read through generated metadata.
 /// </summary>
 public sealed class GameStateJson
 {
@@ -22,25 +22,32 @@ public sealed class GameStateJson
 
     private readonly Utf8JsonWriter _writer;
 
+    private readonly GameStateWriter _stateWriter;
+
     public GameStateJson()
     {
-        // A writer handed to the serializer writes with its own settings, not the options': these match the options.
-        _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions
+        // The settings of the options' writer, so that the text is the serializer's.
+        var options = new JsonWriterOptions
         {
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             Indented = false,
             SkipValidation = true,
-        });
+        };
+        _writer = new Utf8JsonWriter(_buffer, options);
+        _stateWriter = new GameStateWriter(options);
     }
 
-    public string Write(GameState state)
+    public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
+
+    /// <summary>The state's JSON as UTF-8, in the kept buffer: good until the next write.</summary>
+    public ReadOnlySpan<byte> WriteUtf8(GameState state)
     {
         ArgumentNullException.ThrowIfNull(state);
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
-        JsonSerializer.Serialize(_writer, state, _typeInfo);
+        _stateWriter.Write(_writer, state);
         _writer.Flush();
-        return Encoding.UTF8.GetString(_buffer.WrittenSpan);
+        return _buffer.WrittenSpan;
     }
 
     /// <summary>Reads a state; the JSON literal null gives a state of defaults. Malformed text throws <see cref="JsonException"/>.</summary>

@@ -37,10 +37,7 @@ public static class TextRules
     public static string NormaliseDisplayName(string? name) => (name ?? string.Empty).Trim().Normalize(NormalizationForm.FormC);
 
     /// <summary>The first rule <paramref name="name"/> breaks, after normalising it.</summary>
-    public static DisplayNameVerdict CheckDisplayName(string? name) => CheckDisplayName(name, MaxDisplayNameLength);
-
-    /// <summary>The same check with another upper length (names kept from before the limit was lowered).</summary>
-    public static DisplayNameVerdict CheckDisplayName(string? name, int maxLength)
+    public static DisplayNameVerdict CheckDisplayName(string? name)
     {
         var normal = NormaliseDisplayName(name);
         if (normal.Length == 0)
@@ -49,7 +46,7 @@ public static class TextRules
         }
 
         var length = new StringInfo(normal).LengthInTextElements;
-        if (length < MinDisplayNameLength || length > maxLength || !IsAllowed(normal))
+        if (length < MinDisplayNameLength || length > MaxDisplayNameLength || !IsAllowed(normal))
         {
             return DisplayNameVerdict.Invalid;
         }

@@ -17,7 +17,16 @@ public static class FeedingMoves
             return;
         }
 
+        // Without a question to ask, a trampler feeds without trampling: the person never chose to.
         Feed(table, "FeedFromWateringHole", () => table.Engine!.FeedFromWateringHole(species, false, true, false, !tramples));
+    }
+
+    /// <summary>The person's answer to the trampling question: the feeding from the watering hole, trampling or not.</summary>
+    public static void AnswerTrampling(TableInput table, ISpecies species, bool trample)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(species);
+        Feed(table, "FeedFromWateringHole", () => table.Engine!.FeedFromWateringHole(species, false, true, false, trample));
     }
 
     public static void FeedFromCliff(TableInput table, ISpecies species)

@@ -10,4 +10,7 @@ public interface ITableQuestions
 
     /// <summary>Asks whether a species without a type of the flight variant flies; <paramref name="answer"/> completes the drop.</summary>
     void AskSpeciesType(ISpecies species, Action<SpeciesType> answer);
+
+    /// <summary>A question waits for its answer: the table takes no other pointer input meanwhile.</summary>
+    bool IsAsking => false;
 }

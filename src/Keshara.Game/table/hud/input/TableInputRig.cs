@@ -51,7 +51,8 @@ public sealed class TableInputRig : ScriptComponent
         rig.Pointer = o.Add<KeshInputController>();
         rig.Pointer.UIController = rig.Drag;
         rig.Pointer.Pointer = pointer;
-        rig.Pointer.IsMatchOn = () => table.IsMatchOn;
+        // A question on the HUD holds the table until the person answers it.
+        rig.Pointer.IsMatchOn = () => table.IsMatchOn && table.Questions?.IsAsking != true;
         rig.Pointer.TutorialAllowsControl = () => table.Tutorial is not { } step || (!step.HasFailed && !step.HasCompleted && step.DoesUserHaveControl);
         if (table.DiscardArea is { } area)
         {

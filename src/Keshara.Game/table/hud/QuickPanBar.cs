@@ -1,0 +1,103 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// The quick-pan buttons while the camera is zoomed onto one player: a small button with each other player's name
+/// at that player's edge of the screen, with the first-player marker on the first player's; a click pans there.
+/// It draws the touch zoom's buttons as they are: which show, their names and the marker.
+/// </summary>
+public sealed class QuickPanBar : ScriptComponent
+{
+    public static readonly Vector2 ButtonSize = new(236, 62);
+
+    private readonly SceneObject?[] _buttons = new SceneObject?[4];
+    private readonly UiText?[] _names = new UiText?[4];
+    private readonly SceneObject?[] _markers = new SceneObject?[4];
+
+    /// <summary>The touch zoom whose buttons these are; none until a match is on the table.</summary>
+    public MobileUI? Zoom { get; set; }
+
+    /// <summary>The button of a screen seat (0 the bottom), or null.</summary>
+    public SceneObject? Button(int seat) => seat >= 0 && seat < _buttons.Length ? _buttons[seat] : null;
+
+    /// <summary>The buttons on <paramref name="parent"/>, each at its seat's edge, hidden until a zoom shows them.</summary>
+    public static QuickPanBar Build(UiTransform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = Ui.Panel(parent, "QuickPan").Anchor(UiAnchor.Stretch);
+        var bar = root.Object.Add<QuickPanBar>();
+        foreach (var seat in new[] { PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right })
+        {
+            var (anchor, at) = seat switch
+            {
+                // Above the hand, clear of the plate and the turn controls in the corners.
+                PlayerPosInPlaySpace.Bottom => (UiAnchor.Bottom, new Vector2(0, 236)),
+                PlayerPosInPlaySpace.Left => (UiAnchor.Left, new Vector2(24 + (ButtonSize.X / 2), 0)),
+
+                // Under the status bar.
+                PlayerPosInPlaySpace.Top => (UiAnchor.Top, new Vector2(0, -112)),
+                _ => (UiAnchor.Right, new Vector2(-24 - (ButtonSize.X / 2), 0)),
+            };
+            var index = (int)seat;
+            var button = HudArt.Panel(root.Rect, "QuickPan" + seat, HudArt.Moss, radius: 24, rim: 3, shadow: 0.35f).Anchor(anchor).Size(ButtonSize.X, ButtonSize.Y).At(at.X, at.Y);
+            var click = button.Object.Add<UiButton>();
+            click.TargetGraphic = HudArt.FaceOf(button);
+            click.OnClick += () => bar.Click(index);
+            bar._names[index] = HudArt.Label(button.Rect, "Name", 26, UiAnchor.Stretch, new Vector2(-76, -8), new Vector2(22, 0), HudArt.Cream, style: FontStyle.Bold);
+            bar._names[index]!.AutoSize = true;
+            bar._names[index]!.AutoSizeMin = 16;
+            bar._names[index]!.AutoSizeMax = 26;
+            var marker = Ui.Panel(button.Rect, "Meeple").Anchor(UiAnchor.Left).Size(46, 46).At(10, 0).Image(Color.White, MeepleArt.Sprite());
+            marker.Rect.Pivot = new Vector2(0, 0.5f);
+            marker.Object.Get<UiImage>()!.RaycastTarget = false;
+            bar._markers[index] = marker.Object;
+            bar._buttons[index] = button.Object;
+            button.Object.SetActive(false);
+        }
+
+        return bar;
+    }
+
+    /// <summary>Presses a seat's button, as a click on it does.</summary>
+    public void Click(int seat)
+    {
+        if (Zoom is { } zoom && seat >= 0 && seat < zoom.ZoomedInQuickPanButtons.Count && zoom.ZoomedInQuickPanButtons[seat].IsShown)
+        {
+            zoom.ZoomedInQuickPanButtons[seat].Click();
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        for (var seat = 0; seat < _buttons.Length; seat++)
+        {
+            var model = Zoom is { } zoom && seat < zoom.ZoomedInQuickPanButtons.Count ? zoom.ZoomedInQuickPanButtons[seat] : null;
+            var shown = model is { IsShown: true };
+            if (_buttons[seat] is { } button && button.ActiveSelf != shown)
+            {
+                button.SetActive(shown);
+            }
+
+            if (!shown)
+            {
+                continue;
+            }
+
+            if (_names[seat] is { } name && name.Text != model!.Name)
+            {
+                name.Text = model.Name;
+            }
+
+            if (_markers[seat] is { } marker && marker.ActiveSelf != model!.IsMarkerShown)
+            {
+                marker.SetActive(model.IsMarkerShown);
+            }
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Keshara.App.Settings;
+using Keshara.Engine.Data;
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>
+/// The help page's ways out: the texts the game ships open in its reader, "Report a bug" opens the report form,
+/// and an outside address (community, release page) is offered only once the server has named one.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class HelpPageTests
+{
+    [Theory]
+    [InlineData(BookPages.RulesPath, "FG_Rules", "Keshara is a game")]
+    [InlineData(BookPages.CardIndexPath, "FG_Card_Index", "<b>Carnivore</b>")]
+    [InlineData(BookPages.CreditsPath, "FG_Credits", "Keshara: a game")]
+    [InlineData(BookPages.PrivacyPath, "Onboarding_Privacy", "This policy")]
+    public void Each_shipped_text_opens_in_the_reader_at_its_first_page(string button, string title, string opening)
+    {
+        using var book = OnHelp();
+
+        book.Press(button);
+
+        var reader = Assert.IsType<FieldGuideDocumentReader>(DocumentReaders.Current);
+        Assert.True(reader.IsShowing);
+        Assert.Equal(title, reader.Document!.TitleTerm);
+        Assert.StartsWith(opening, reader.Lines[0].Text, StringComparison.Ordinal);
+        Assert.Equal(0, reader.PageIndex);
+        Assert.Empty(book.Flow.Errors);
+    }
+
+    [Fact]
+    public void The_card_index_lists_every_trait_of_the_card_data_once_by_its_translated_name()
+    {
+        using var book = OnHelp();
+
+        var index = BookDocument.CardIndex();
+
+        Assert.Equal(46, index.Paragraphs.Count);
+        Assert.Equal(index.Paragraphs.Count, index.Paragraphs.Distinct().Count());
+        Assert.All(index.Paragraphs, entry => Assert.DoesNotContain("Card_", entry, StringComparison.Ordinal));
+        Assert.Contains(index.Paragraphs, entry => entry.StartsWith("<b>Quills</b>", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_reader_pages_stop_at_both_ends_and_done_closes_it()
+    {
+        using var book = OnHelp();
+        book.Press(BookPages.CardIndexPath);
+        var reader = DocumentReaders.Current!;
+        var pages = reader.Document!.PageCount;
+
+        reader.OnPreviousClick();
+        Assert.Equal((0, false, true), (reader.PageIndex, reader.PreviousButton!.ActiveSelf, reader.NextButton!.ActiveSelf));
+        for (var i = 0; i < pages + 2; i++)
+        {
+            reader.OnNextClick();
+        }
+
+        Assert.Equal((pages - 1, true, false), (reader.PageIndex, reader.PreviousButton.ActiveSelf, reader.NextButton.ActiveSelf));
+        Assert.Equal(reader.Document.Paragraphs[^1], reader.Lines.Select(line => line.Text).Last(text => text.Length > 0));
+
+        book.Press(DocumentReaders.ClosePath);
+        Assert.False(reader.IsShowing);
+    }
+
+    [Fact]
+    public void Report_a_bug_opens_the_report_form_of_the_settings_panel()
+    {
+        using var book = OnHelp();
+
+        book.Press(BookPages.BugPath);
+
+        Assert.NotNull(BugReportPanels.Current);
+        Assert.True(BugReportPanels.Current!.Object.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("", false, null)]
+    [InlineData("javascript:alert(1)", false, null)]
+    [InlineData("https://players.example.org/keshara", true, "https://players.example.org/keshara")]
+    public void The_community_button_shows_only_for_a_web_address_the_server_named(string address, bool shown, string? opened)
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.CommunityUrl = address);
+        var urls = new List<Uri>();
+        AppInfo.UrlOpenRequested += urls.Add;
+        book.Press(MenuBookScene.HelpTabPath);
+
+        Assert.Equal(shown, BookFlow.IsOpen(BookPages.CommunityPath));
+        book.Book.HelpPage!.RightPage!.Get<FieldGuideHelp>()!.OnCommunityClick();
+        Assert.Equal(opened is null ? [] : [opened], urls.Select(url => url.AbsoluteUri));
+    }
+
+    private static BookFlow OnHelp()
+    {
+        var book = new BookFlow();
+        book.Press(MenuBookScene.HelpTabPath);
+        return book;
+    }
+}

@@ -1,0 +1,32 @@
+using Keshara.Core;
+
+namespace Keshara.Rules.Tests.Text;
+
+public sealed class TextRulesTests
+{
+    [Theory]
+    [InlineData("  Marsh Harrier ", DisplayNameVerdict.Fine)]
+    [InlineData("Zoe\u0308 Wren", DisplayNameVerdict.Fine)]
+    [InlineData("🦉🦉🦉", DisplayNameVerdict.Fine)]
+    [InlineData("", DisplayNameVerdict.Missing)]
+    [InlineData("Ab", DisplayNameVerdict.Invalid)]
+    [InlineData("A\uDB80\uDC00bc", DisplayNameVerdict.Invalid)]
+    [InlineData("Zero\u200BWidth", DisplayNameVerdict.Invalid)]
+    [InlineData("Line\u2028Break", DisplayNameVerdict.Invalid)]
+    [InlineData("W4nker", DisplayNameVerdict.Profane)]
+    public void A_display_name_is_judged_after_trimming_and_composing(string name, DisplayNameVerdict verdict) =>
+        Assert.Equal(verdict, TextRules.CheckDisplayName(name));
+
+    [Theory]
+    [InlineData("  hello\nthere\r\n ", "hello there")]
+    [InlineData("tab\there", "tab here")]
+    [InlineData("bell\u0007 and \u202Eflip", "bell and flip")]
+    [InlineData("   ", null)]
+    [InlineData("\u200F", null)]
+    public void A_chat_line_is_folded_to_one_line_without_control_or_direction_characters(string text, string? expected) =>
+        Assert.Equal(expected, TextRules.CleanChat(text));
+
+    [Fact]
+    public void A_chat_line_longer_than_the_limit_is_refused() =>
+        Assert.Null(TextRules.CleanChat(new string('a', TextRules.MaxChatLength + 1)));
+}
