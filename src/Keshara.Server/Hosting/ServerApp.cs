@@ -53,7 +53,7 @@ public static class ServerApp
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
-        services.AddOpenApi();
+        services.AddOpenApi(BearerSecurity.Add);
         services.AddHostedService<StorageStartup>();
     }
 
