@@ -194,6 +194,21 @@ public sealed class PassAndPlaySetupTests
     }
 
     [Fact]
+    public void The_deck_builder_opens_over_the_page_on_the_pass_and_play_decks_and_closes_with_the_scroll()
+    {
+        using var book = OnPassAndPlay();
+
+        book.Press(PassAndPlayBuilder.DeckBuilderPath);
+
+        var builder = book.Book.DeckBuilder!;
+        Assert.True(builder.IsShowing);
+        Assert.Equal(DeckBuilderType.PassAndPlay, builder.DeckBuilderType);
+        book.Book.CloseLocalScroll();
+        book.Settle();
+        Assert.False(builder.IsShowing);
+    }
+
+    [Fact]
     public void Play_now_needs_a_person_and_then_starts_the_pass_and_play_match_of_the_line_up_once()
     {
         using var book = OnPassAndPlay();

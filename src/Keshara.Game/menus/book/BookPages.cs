@@ -60,7 +60,10 @@ public static class BookPages
         Place(games, 0, -60, 600, 40);
         manager.GamesLabels.Add(games);
         manager.RefreshProfile();
-        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
+        // "Welcome back" only to someone who has played before.
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        var welcome = hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome";
+        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
         Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
 
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
