@@ -4,9 +4,10 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>figures [WARMUP_SECONDS] [random|expert]</c>: the headline figures without the benchmark runner, each after a
+/// <c>figures [WARMUP_SECONDS] [random|slot|expert]</c>: the headline figures without the benchmark runner, each after a
 /// timed warm-up and as the median of three timed runs: random legal moves per second and bytes allocated per
-/// random-move game (four and two players), and Expert four-player games per second with their bytes per game.
+/// random-move game (four and two players), the same four-player game with the single-player save slot written,
+/// and Expert four-player games per second with their bytes per game.
 /// For the single-core figures pin it to one core and keep the JIT from tiering on that core:
 /// <c>DOTNET_TieredCompilation=0 taskset -c 3 dotnet bench/Keshara.Bench/bin/Release/net10.0/Keshara.Bench.dll figures</c>.
 /// </summary>
@@ -25,6 +26,11 @@ public static class Figures
         {
             Report("random-move game, 4 players", () => WholeGameBenchmarks.PlayRandomMoveGame(4), warmup, "moves");
             Report("random-move game, 2 players", () => WholeGameBenchmarks.PlayRandomMoveGame(2), warmup, "moves");
+        }
+
+        if (only is "" or "slot")
+        {
+            Report("random-move game, 4 players, save slot kept", () => WholeGameBenchmarks.PlayRandomMoveGame(4, saveSlot: true), warmup, "moves");
         }
 
         if (only is "" or "expert")

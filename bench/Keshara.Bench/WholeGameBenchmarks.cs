@@ -59,13 +59,14 @@ public class WholeGameBenchmarks
         return moves;
     }
 
-    /// <summary>Plays the random-move game; answers its engine moves.</summary>
-    public static int PlayRandomMoveGame(int players = PLAYERS)
+    /// <summary>
+    /// Plays the random-move game; answers its engine moves. Without <paramref name="saveSlot"/>, as in self-play,
+    /// nobody reloads the match, so no save slot is kept; with it the single-player slot is written as in a person's game.
+    /// </summary>
+    public static int PlayRandomMoveGame(int players = PLAYERS, bool saveSlot = false)
     {
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
-
-        // As in self-play, nobody reloads these matches, so no save slot is kept.
-        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = false };
+        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = saveSlot };
         match.Start();
         var driver = new RandomMoveDriver(match.Api, SEED);
         driver.PlayToEnd();

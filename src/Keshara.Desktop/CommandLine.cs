@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Spectre.Console;
@@ -188,10 +189,13 @@ public static class CommandLine
     private static string OneOf(string option, string value, params string[] allowed) =>
         allowed.Contains(value, StringComparer.Ordinal) ? value : throw new UsageError($"{option} takes {string.Join(", ", allowed)}, not \"{value}\"");
 
+    // Plain http carries the account's tokens in the clear, so it is only for a server on this machine.
     private static string ServerAddress(string value) =>
-        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? value
-            : throw new UsageError($"--server takes an http or https address, not \"{value}\"");
+        !Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            ? throw new UsageError($"--server takes an http or https address, not \"{value}\"")
+            : uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback
+                ? throw new UsageError($"--server takes https for a server on another machine, not \"{value}\"")
+                : value;
 
     private static string Language(string value)
     {

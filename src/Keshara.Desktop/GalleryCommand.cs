@@ -5,6 +5,8 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
+using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
@@ -116,12 +118,24 @@ public static class GalleryCommand
         try
         {
             var data = options.DataDir ?? scratch!;
-            if (!Directory.Exists(data) || !Directory.EnumerateFileSystemEntries(data).Any())
+            var fresh = !Directory.Exists(data) || !Directory.EnumerateFileSystemEntries(data).Any();
+
+            // The gallery plays the game on that folder: never beside a run that uses it.
+            if (!DataFolderLock.TryTake(data, out var held, out var busy))
             {
-                OnboardedSave.Write(data);
+                Console.Error.WriteLine($"{CommandLine.Name}: {busy}");
+                return ExitCodes.Failure;
             }
 
-            return Show(folder, sizes, picks, options with { DataDir = data }, output);
+            using (held)
+            {
+                if (fresh)
+                {
+                    OnboardedSave.Write(data);
+                }
+
+                return Show(folder, sizes, picks, options with { DataDir = data }, output);
+            }
         }
         finally
         {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Keshara.App.Hub;
 using Keshara.Engine.Diagnostics;
+using Keshara.Online.Sdk;
 
 namespace Keshara.Online;
 
@@ -59,15 +61,18 @@ public sealed partial class BackendManager
     }
 
     /// <summary>Every answer to a retried change ends its flight (a failure other than the connection's included).</summary>
-    private void RetryAnswered(bool ok, bool connectionFailure)
+    private void RetryAnswered(BackendAnswer answer)
     {
         _offlineUpdating = false;
         _offlineUpdateTime = _now;
-        _retryFailures = ok || connectionFailure ? 0 : _retryFailures + 1;
+        // A taken name is not a failure of the queue: the next candidate goes out.
+        _retryFailures = answer.Ok || IsConnectionFailure(answer) || answer.Code == BackendErrors.NameNotAvailable ? 0 : _retryFailures + 1;
         if (_retryFailures >= MaxRetries)
         {
             Log.Warning("An offline change keeps failing and is given up");
+            var name = _saveFile.DisplayNameCache;
             _saveFile.OfflineDisplayName = _saveFile.OfflineEmail = _saveFile.OfflineCampaign = _saveFile.OfflineCreature = false;
+            _saveFile.DisplayNameCache = name;
             _saveFile.SetOfflineAvatar(false, true);
             _retryFailures = 0;
         }

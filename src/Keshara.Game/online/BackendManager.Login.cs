@@ -148,6 +148,8 @@ public sealed partial class BackendManager
         var payload = data.GetProperty("payload");
         ApplyProfile(payload);
         ApplyTitleData(payload.GetProperty("titleData"));
+        _title.Apply(payload.GetProperty("titleData"));
+        _statistics.Apply(payload.GetProperty("statistics"));
         if (_registering)
         {
             OnRegistered?.Invoke();

@@ -4,11 +4,14 @@ using Keshara.App.Save;
 namespace Keshara.Online;
 
 /// <summary>
-/// What the server does not serve yet (rooms, friends, messages, statistics, challenges): answered as offline,
-/// changes kept in the save state's offline caches.
+/// What the server does not serve yet (rooms, friends, messages, results, challenges) answered as offline, with
+/// changes kept in the save state's offline caches; the login's title data and statistics once signed in.
 /// </summary>
 public sealed partial class BackendManager
 {
+    private readonly TitleTunables _title = new();
+    private readonly PlayerStatistics _statistics = new();
+
     public event Action? OnLinkedAccount { add { } remove { } }
 
     public event Action? OnUnlinkedAccount { add { } remove { } }
@@ -221,11 +224,11 @@ public sealed partial class BackendManager
 
     public void VoteDailyChallengeBeta(bool upvote) => _offline.VoteDailyChallengeBeta(upvote);
 
-    public bool IsClimateTutorialButtonEnabled => _offline.IsClimateTutorialButtonEnabled;
+    public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
     public bool SessionRecorderRecordTutorials => _offline.SessionRecorderRecordTutorials;
 
-    public bool RestrictPlayerSubmittingDailyChallenge => _offline.RestrictPlayerSubmittingDailyChallenge;
+    public bool RestrictPlayerSubmittingDailyChallenge => IsLoggedIn ? _title.RestrictPlayerSubmittingDailyChallenge : _offline.RestrictPlayerSubmittingDailyChallenge;
 
     public bool GoldenBadgeEnabled => _offline.GoldenBadgeEnabled;
 
@@ -237,51 +240,51 @@ public sealed partial class BackendManager
 
     public bool MatchmakerSimulPlay => _offline.MatchmakerSimulPlay;
 
-    public int TwoPlayerCards => _offline.TwoPlayerCards;
+    public int TwoPlayerCards => IsLoggedIn ? _title.TwoPlayerCards : _offline.TwoPlayerCards;
 
     public string PostCardURL => _offline.PostCardURL;
 
     public string PostCardClickURL => _offline.PostCardClickURL;
 
-    public int StatElo => _offline.StatElo;
+    public int StatElo => IsLoggedIn ? _statistics.Elo : _offline.StatElo;
 
-    public int StatEloClimate => _offline.StatEloClimate;
+    public int StatEloClimate => IsLoggedIn ? _statistics.EloClimate : _offline.StatEloClimate;
 
     public bool StatEloUnlocked => _offline.StatEloUnlocked;
 
-    public int StatRanking => _offline.StatRanking;
+    public int StatRanking => IsLoggedIn ? _statistics.Ranking : _offline.StatRanking;
 
-    public int StatPoints => _offline.StatPoints;
+    public int StatPoints => IsLoggedIn ? _statistics.Points : _offline.StatPoints;
 
-    public int StatGamesTotal => _offline.StatGamesTotal;
+    public int StatGamesTotal => IsLoggedIn ? _statistics.GamesTotal : _offline.StatGamesTotal;
 
-    public int StatGamesFinished => _offline.StatGamesFinished;
+    public int StatGamesFinished => IsLoggedIn ? _statistics.GamesFinished : _offline.StatGamesFinished;
 
-    public int StatWinsTotal => _offline.StatWinsTotal;
+    public int StatWinsTotal => IsLoggedIn ? _statistics.WinsTotal : _offline.StatWinsTotal;
 
-    public int StatWinsSeason => _offline.StatWinsSeason;
+    public int StatWinsSeason => IsLoggedIn ? _statistics.WinsSeason : _offline.StatWinsSeason;
 
-    public int StatWinStreak => _offline.StatWinStreak;
+    public int StatWinStreak => IsLoggedIn ? _statistics.WinStreak : _offline.StatWinStreak;
 
-    public bool StatDailyChallengeAvailable => _offline.StatDailyChallengeAvailable;
+    public bool StatDailyChallengeAvailable => IsLoggedIn ? _statistics.DailyChallengeAvailable : _offline.StatDailyChallengeAvailable;
 
-    public bool StatDailyChallengeSubmissionAvailable => _offline.StatDailyChallengeSubmissionAvailable;
+    public bool StatDailyChallengeSubmissionAvailable => IsLoggedIn ? _statistics.DailyChallengeSubmissionAvailable : _offline.StatDailyChallengeSubmissionAvailable;
 
-    public int MaxRankingTotal => _offline.MaxRankingTotal;
+    public int MaxRankingTotal => IsLoggedIn ? _title.MaxRankingTotal : _offline.MaxRankingTotal;
 
-    public int MaxRankingBeginner => _offline.MaxRankingBeginner;
+    public int MaxRankingBeginner => IsLoggedIn ? _title.MaxRankingBeginner : _offline.MaxRankingBeginner;
 
-    public int MaxRankingIntermediate => _offline.MaxRankingIntermediate;
+    public int MaxRankingIntermediate => IsLoggedIn ? _title.MaxRankingIntermediate : _offline.MaxRankingIntermediate;
 
-    public int MaxRankingAdvanced => _offline.MaxRankingAdvanced;
+    public int MaxRankingAdvanced => IsLoggedIn ? _title.MaxRankingAdvanced : _offline.MaxRankingAdvanced;
 
-    public int MaxRankingSingle => _offline.MaxRankingSingle;
+    public int MaxRankingSingle => IsLoggedIn ? _title.MaxRankingSingle : _offline.MaxRankingSingle;
 
-    public int MaxRankingLose => _offline.MaxRankingLose;
+    public int MaxRankingLose => IsLoggedIn ? _title.MaxRankingLose : _offline.MaxRankingLose;
 
-    public int PointsToRank => _offline.PointsToRank;
+    public int PointsToRank => IsLoggedIn ? _title.PointsToRank : _offline.PointsToRank;
 
-    public int Rank1Avatar => _offline.Rank1Avatar;
+    public int Rank1Avatar => IsLoggedIn ? _title.Rank1Avatar : _offline.Rank1Avatar;
 
     public void UseDCCurrency() => _offline.UseDCCurrency();
 

@@ -62,21 +62,24 @@ public sealed partial class BackendManager
             Text(_saveFile.TutorialProgress), Text(_saveFile.TutorialProgressCached), Flag(_saveFile.CampaignCompleted), Flag(_saveFile.SequenceHardMode),
             Text(_saveFile.CampaignProgress), Text(_saveFile.CampaignProgressCached), Flag(_saveFile.HardCampaignCompleted),
         ];
-        var data = CampaignKeys.Zip(values).ToDictionary(p => p.First, p => p.Second);
+        SendPendingUserData(CampaignKeys.Zip(values).ToDictionary(p => p.First, p => p.Second), pending => _saveFile.OfflineCampaign = pending);
+    }
+
+    /// <summary>A user-data upload whose change waits on the device (its flag set) until an answer clears it.</summary>
+    private void SendPendingUserData(Dictionary<string, string> data, Action<bool> setPending) =>
         Send(HttpMethod.Patch, "api/v1/user-data", new { data }, answer =>
         {
-            _saveFile.OfflineCampaign = false;
+            setPending(false);
             OnUserDataUploaded?.Invoke((uint)answer.Data.GetProperty("dataVersion").GetInt64());
         }, failed =>
         {
             if (IsConnectionFailure(failed))
             {
-                _saveFile.OfflineCampaign = true;
+                setPending(true);
             }
 
             ProcessError(failed);
         });
-    }
 
     public void UpdateCreatureCreatorUnlockData(string updatedDatabase, bool isLoggingIn)
     {
@@ -93,19 +96,7 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
-        Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { ["creatureData"] = updatedDatabase } }, answer =>
-        {
-            _saveFile.OfflineCreature = false;
-            OnUserDataUploaded?.Invoke((uint)answer.Data.GetProperty("dataVersion").GetInt64());
-        }, failed =>
-        {
-            if (IsConnectionFailure(failed))
-            {
-                _saveFile.OfflineCreature = true;
-            }
-
-            ProcessError(failed);
-        });
+        SendPendingUserData(new Dictionary<string, string> { ["creatureData"] = updatedDatabase }, pending => _saveFile.OfflineCreature = pending);
     }
 
     /// <summary>Uploads option keys and mirrors those the facade reads back; not connected, the change is dropped.</summary>

@@ -15,6 +15,9 @@ namespace Keshara.Online;
 /// </summary>
 public sealed partial class BackendManager : IBackendFacade
 {
+    /// <summary>The code of an answer that came back without what the request expects.</summary>
+    public const int UnreadableAnswer = 1;
+
     private static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(5);
 
     private readonly KeshSaveState _saveFile;
@@ -94,13 +97,13 @@ public sealed partial class BackendManager : IBackendFacade
             {
                 if (isRetry)
                 {
-                    RetryAnswered(answer.Ok, IsConnectionFailure(answer));
+                    RetryAnswered(answer);
                 }
 
                 if (answer.Ok)
                 {
                     OnSuccessfulRequest();
-                    onOk(answer);
+                    HandleAnswer(path, answer, onOk);
                 }
                 else
                 {
@@ -108,6 +111,20 @@ public sealed partial class BackendManager : IBackendFacade
                 }
             });
         });
+    }
+
+    // An answer without the fields the handler reads is a failed request, not a crash of the frame.
+    private void HandleAnswer(string path, BackendAnswer answer, Action<BackendAnswer> onOk)
+    {
+        try
+        {
+            onOk(answer);
+        }
+        catch (Exception error) when (error is KeyNotFoundException or InvalidOperationException or System.Text.Json.JsonException or FormatException)
+        {
+            Log.Warning($"The answer to {path} could not be read: {error.Message}");
+            ProcessError(BackendAnswer.Failure(UnreadableAnswer, "unreadable answer"));
+        }
     }
 
     private void OnSuccessfulRequest()

@@ -269,6 +269,11 @@ public sealed class SequenceWalkthrough : IDisposable
                 Runner.SelectOption(int.Parse(move.Argument(0), CultureInfo.InvariantCulture));
                 _host.Step(2);
                 return null;
+            case "undo":
+                // The undo button's own engine call.
+                Engine.UndoTraitPlay(Pupil, true);
+                _host.Step(2);
+                return null;
             case "confirm":
                 // The end-turn button's own engine call.
                 Engine.EndTraitsPlayTurn(Pupil, true, false);

@@ -6,6 +6,10 @@ namespace Keshara.Core;
 /// <summary>Writing the live state into the game-state record, the save slots, and putting a stored table back.</summary>
 public sealed partial class KeshApi
 {
+    // The hands and species of the last capture, written over by the next, so that a save makes no new records.
+    private readonly List<List<CardState>> _capturedHands = [];
+    private readonly List<List<SpeciesState>> _capturedSpecies = [];
+
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
@@ -98,8 +102,8 @@ public sealed partial class KeshApi
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
-        state.Deck = KeshSerializationExtensions.SerializeDeck(_deck);
-        state.Discard = KeshSerializationExtensions.SerializeDeck(_discardPile);
+        state.Deck = KeshSerializationExtensions.SerializeDeckInto(state.Deck ?? [], _deck);
+        state.Discard = KeshSerializationExtensions.SerializeDeckInto(state.Discard ?? [], _discardPile);
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
         // eaten since then.
@@ -176,7 +180,7 @@ public sealed partial class KeshApi
             record.IsLocal = computer.IsHostedLocally;
         }
 
-        record.Hand = KeshSerializationExtensions.SerializeDeck(player.CardsInHand);
+        record.Hand = KeshSerializationExtensions.SerializeDeckInto(Captured(_capturedHands, p), player.CardsInHand);
         if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
         {
             record.Deck = _personalDecks[p]
@@ -189,33 +193,66 @@ public sealed partial class KeshApi
             record.PlayerStatistic = new PlayerStatistics(statistics.GetLoggedStats(p));
         }
 
-        record.Species = player.AllSpecies.Select(CaptureSpecies).ToList();
+        var captured = Captured(_capturedSpecies, p);
+        for (var k = 0; k < player.AllSpecies.Count; k++)
+        {
+            if (k == captured.Count)
+            {
+                captured.Add(new SpeciesState());
+            }
+
+            CaptureSpecies(player.AllSpecies[k], captured[k]);
+        }
+
+        captured.RemoveRange(player.AllSpecies.Count, captured.Count - player.AllSpecies.Count);
+        record.Species = captured;
         return record;
     }
 
-    private SpeciesState CaptureSpecies(ISpecies species)
+    // The list a seat's records were captured into last time, to be written over by this capture.
+    private static List<T> Captured<T>(List<List<T>> seats, int seat)
     {
-        var record = new SpeciesState();
+        while (seats.Count <= seat)
+        {
+            seats.Add([]);
+        }
+
+        return seats[seat];
+    }
+
+    private void CaptureSpecies(ISpecies species, SpeciesState record)
+    {
+        var traits = record.Traits;
         for (var slot = 0; slot < species.Traits.Count; slot++)
         {
+            if (slot == traits.Count)
+            {
+                traits.Add(new CardState());
+            }
+
             var trait = species.Traits[slot];
+            var card = traits[slot];
             if (trait == null)
             {
-                record.Traits.Add(new CardState());
+                card.Index = 0;
+                card.Name = "";
+                card.FoodValue = 0;
+                card.ClimateValue = 0;
+                card.FoodOnCard = 0;
+                card.IsFaceDown = false;
                 continue;
             }
 
             var key = KeshRuleScripts.Controller.GetFeedingOrder(trait.CardType);
-            record.Traits.Add(new CardState
-            {
-                Index = trait.Index,
-                Name = trait.CardType,
-                FoodValue = trait.FoodValue,
-                ClimateValue = trait.ClimateValue,
-                FoodOnCard = key > 0 && species.FoodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0,
-                IsFaceDown = _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot),
-            });
+            card.Index = trait.Index;
+            card.Name = trait.CardType;
+            card.FoodValue = trait.FoodValue;
+            card.ClimateValue = trait.ClimateValue;
+            card.FoodOnCard = key > 0 && species.FoodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
+            card.IsFaceDown = _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot);
         }
+
+        traits.RemoveRange(species.Traits.Count, traits.Count - species.Traits.Count);
 
         record.BodySize = species.BodySize;
         record.Population = species.Population;
@@ -232,7 +269,6 @@ public sealed partial class KeshApi
         record.PopulationAdded = species.PopulationAdded;
         record.Attack = species.Attack;
         record.SpeciesType = species.SpeciesType;
-        return record;
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

@@ -59,13 +59,20 @@ public sealed class SimulationInfo
     /// so a file that does not parse, or whose lists are too short for its players, is refused here whole.
     /// </summary>
     /// <exception cref="FormatException">The file is not a valid settings record.</exception>
+    /// <summary>The largest settings file read; a real one is a few kilobytes.</summary>
+    public const long MAX_SETTINGS_BYTES = 1024 * 1024;
+
     public static SimulationInfo Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         SimulationInfo info;
         try
         {
-            info = PlainJson.FromJson<SimulationInfo>(File.ReadAllText(path));
+            // Bounded: a link to a device or a huge file is refused, not read until memory runs out.
+            var bytes = BoundedFile.ReadAllBytes(path, MAX_SETTINGS_BYTES)
+                ?? throw new FormatException($"{path}: holds more than {MAX_SETTINGS_BYTES} bytes, more than a settings file can be");
+            using var text = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+            info = PlainJson.FromJson<SimulationInfo>(text.ReadToEnd());
         }
         catch (JsonException e)
         {

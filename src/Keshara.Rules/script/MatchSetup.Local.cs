@@ -317,11 +317,13 @@ public sealed partial class MatchSetup
         return seat;
     }
 
+    private static string UnnamedPersonName() => Loc.TryGet(UNNAMED_PERSON_TERM, out var text) ? text : PLAYER_HUMAN;
+
     private static void FillLocalSeat(PlayerState seat)
     {
         var hub = Selection;
         seat.Type = PLAYER_LOCAL;
-        seat.Name = hub.PlayerAlias.Length == 0 ? PLAYER_HUMAN : hub.PlayerAlias;
+        seat.Name = hub.PlayerAlias.Length == 0 ? UnnamedPersonName() : hub.PlayerAlias;
         seat.Avatar = hub.SelectedAvatar;
         seat.AvatarColor = hub.SelectedAvatarColor;
         seat.PlayerAvatar = hub.ProfilePicture;

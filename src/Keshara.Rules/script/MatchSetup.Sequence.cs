@@ -203,7 +203,7 @@ public sealed partial class MatchSetup
     {
         var hub = Selection;
         var own = assetSeat.UseSavedProfile;
-        seat.Name = own ? (hub.PlayerAlias.Length == 0 ? PLAYER_HUMAN : hub.PlayerAlias) : assetSeat.Name;
+        seat.Name = own ? (hub.PlayerAlias.Length == 0 ? UnnamedPersonName() : hub.PlayerAlias) : assetSeat.Name;
         seat.Avatar = own ? hub.SelectedAvatar : assetSeat.Avatar;
         seat.AvatarColor = own ? hub.SelectedAvatarColor : 0;
 

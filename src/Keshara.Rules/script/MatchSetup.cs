@@ -1,10 +1,10 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Script;
 
@@ -18,6 +18,9 @@ namespace Keshara.Script;
 public sealed partial class MatchSetup
 {
     public const string PLAYER_HUMAN = "Human";
+
+    /// <summary>The name a person without a display name plays under: the book's word for them, not the seat's type.</summary>
+    public const string UNNAMED_PERSON_TERM = "FG_Naturalist";
     public const string PLAYER_LOCAL = "LocalPlayer";
     public const string PLAYER_PROXY = "ProxyPlayer";
     public const string PLAYER_AI = "AI";

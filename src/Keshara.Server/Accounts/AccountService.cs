@@ -45,7 +45,7 @@ public sealed class AccountService(
             await RefuseTakenNameAsync(c, t, name, null).ConfigureAwait(false);
             var id = Tokens.NewAccountId();
             var now = Now;
-            await accounts.InsertAccountAsync(c, t, id, name, email, now).ConfigureAwait(false);
+            await TakenAsConflictAsync(() => accounts.InsertAccountAsync(c, t, id, name, email, now)).ConfigureAwait(false);
             await accounts.SetPasswordAsync(c, t, id, hash, PasswordScheme, now).ConfigureAwait(false);
             return await OpenSessionAsync(c, t, id, newlyCreated: true, family: null, rotatedFrom: null).ConfigureAwait(false);
         })).ConfigureAwait(false);
@@ -170,7 +170,7 @@ public sealed class AccountService(
                 throw new ApiException(ErrorCodes.EmailNotAvailable, "This e-mail belongs to another account.");
             }
 
-            await accounts.SetCredentialsAsync(c, t, caller.AccountId, email, hash, PasswordScheme, Now).ConfigureAwait(false);
+            await TakenAsConflictAsync(() => accounts.SetCredentialsAsync(c, t, caller.AccountId, email, hash, PasswordScheme, Now)).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
 
@@ -383,6 +383,21 @@ public sealed class AccountService(
             await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),
             await playerData.StatisticsAsync(c, t, accountId).ConfigureAwait(false),
             await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false));
+    }
+
+    // Two requests racing for one e-mail or name: the loser gets the same answer as if it had come second.
+    private async Task TakenAsConflictAsync(Func<Task> write)
+    {
+        try
+        {
+            await write().ConfigureAwait(false);
+        }
+        catch (DbException error) when (database.Dialect.IsUniqueViolation(error))
+        {
+            throw error.Message.Contains("email_key", StringComparison.Ordinal)
+                ? new ApiException(ErrorCodes.EmailNotAvailable, "This e-mail belongs to another account.")
+                : NameTaken();
+        }
     }
 
     // A refused sign-in counts against its address.

@@ -53,7 +53,7 @@ public static class ServerApp
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
-        services.AddOpenApi();
+        services.AddOpenApi(BearerSecurity.Add);
         services.AddHostedService<StorageStartup>();
     }
 
@@ -71,6 +71,7 @@ public static class ServerApp
         PlayerDataEndpoints.Map(api);
         FunctionEndpoints.Map(api);
         ResetPage.Map(app);
+        Documents.PrivacyPage.Map(app);
     }
 
     // The process-level tests and the operator read the actual port from this line.

@@ -44,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("keshara: --device-profile takes desktop, tablet, phone, not \"watch\"", "--device-profile", "watch")]
     [InlineData("keshara: --language takes one of en", "--language", "xx")]
     [InlineData("keshara: --server takes an http or https address, not \"here\"", "--server", "here")]
+    [InlineData("keshara: --server takes https for a server on another machine, not \"http://example.org:5080\"", "--server", "http://example.org:5080")]
     [InlineData("keshara: --device-id takes a value, not \" \"", "--device-id", " ")]
     [InlineData("keshara: Unrecognized command or argument '--bogus'.", "--bogus")]
     [InlineData("keshara: Unrecognized command or argument 'bogus'.", "scripts", "bogus")]

@@ -48,10 +48,18 @@ public sealed partial class SimulateCommandTests : IDisposable
     [InlineData("{ \"GameType\": 0, \"Players\": 2, \"AIDifficulties\": [3], \"AIPersonalities\": [1, 1] }")]
     [InlineData("{ \"GameType\": 0, \"Players\": 2, \"AIDifficulties\": [3, 0], \"AIPersonalities\": [1, 1], \"LogTraitAddedCount\": [true] }")]
     [InlineData("{ \"GameType\": 0, \"Players\": 2, \"AIDifficulties\": [3, 0], \"AIPersonalities\": [1, 1], \"DeckName\": \"nonsense\" }")]
+    [InlineData("LINK /dev/zero")]
     public void A_malformed_settings_file_is_named_with_exit_code_2_and_nothing_is_written(string settings)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsFile)!);
-        File.WriteAllText(SettingsFile, settings);
+        if (settings.StartsWith("LINK ", StringComparison.Ordinal))
+        {
+            File.CreateSymbolicLink(SettingsFile, settings[5..]);
+        }
+        else
+        {
+            File.WriteAllText(SettingsFile, settings);
+        }
 
         var (exit, _, errors) = Simulate();
 

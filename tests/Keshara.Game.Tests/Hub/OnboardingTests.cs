@@ -100,15 +100,18 @@ public sealed class OnboardingTests
     }
 
     [Fact]
-    public void The_name_skip_makes_up_an_orrin_name_from_the_clock()
+    public void The_name_skip_makes_up_an_orrin_name_from_the_clock_that_reads_as_a_name()
     {
         var noon = new DateTime(2026, 12, 31, 12, 0, 0, DateTimeKind.Local);
-        var ticks = noon.Ticks;
+        var names = Enumerable.Range(0, 200).Select(i => OnboardingScreen.GeneratedName(noon.AddTicks(i * 7919))).ToList();
 
-        var name = OnboardingScreen.GeneratedName(noon);
-
-        Assert.Equal("Orrin " + ((int)ticks ^ (int)(ticks >> 32)).ToString("X"), name);
-        Assert.Null(DisplayNameRules.Check(name));
+        Assert.Equal(OnboardingScreen.GeneratedName(noon), OnboardingScreen.GeneratedName(noon));
+        Assert.All(names, name =>
+        {
+            Assert.Matches("^Orrin [A-Z][a-z]+$", name);
+            Assert.Null(DisplayNameRules.Check(name));
+        });
+        Assert.True(names.Distinct().Count() > 10, "the clock picks few second names");
     }
 
     [Theory]

@@ -42,6 +42,9 @@ public sealed class BackendManagerLoginTests : IDisposable
         Assert.Equal("ABCDEF0123456789", facade.MyBackendId);
         Assert.Equal("Ana Wren", facade.PlayerAlias);
         Assert.False(facade.OutOfDate);
+
+        // The title data names a release page and no community: the one is kept, the other stays unknown.
+        Assert.Equal(("https://releases.example.org/keshara", ""), (facade.ReleasePageUrl, facade.CommunityUrl));
         var stored = _folder.Load();
         Assert.Equal("first-token", stored.BackendRefreshToken);
         Assert.True(stored.DeviceSecret is { Length: >= 40 });
@@ -169,5 +172,17 @@ public sealed class BackendManagerLoginTests : IDisposable
         Assert.True(save.OfflineCampaign);
         Assert.False(facade.Online);
         Assert.Equal(1123, facade.BackendErrorCode);
+    }
+
+    [Fact]
+    public void A_login_answer_without_its_fields_is_a_failed_login_not_a_crash()
+    {
+        var facade = new BackendManager(_folder.Load(), _server, _server.Post);
+        _server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.Ok("""{"playerId":"X"}""");
+        facade.Login("ana@example.org", "secret-1");
+        _server.Drain();
+        Assert.False(facade.IsLoggedIn);
+        Assert.True(facade.HasBackendError);
+        Assert.Equal(BackendManager.UnreadableAnswer, facade.BackendErrorCode);
     }
 }

@@ -44,6 +44,23 @@ public sealed class MatchRefusalTests
         Assert.DoesNotContain(flow.Logged, line => line.Message.Contains("Exception", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_new_match_that_cannot_be_set_up_brings_the_menu_back_with_its_message()
+    {
+        using var book = new BookFlow();
+        var flow = book.Flow;
+        PlaySpaceSetup.Next = new PlaySetup([new PlaySeat(true, default, default)], Core.GameType.Keshara, 3);
+
+        flow.Hub.LoadPlaySpace();
+        flow.StepUntil(() => flow.Loaded.Contains("Play_Space"));
+        flow.ReachMenu();
+        flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsMessageShowing: true }, 3000);
+
+        Assert.Null(PlaySpaceScene.Current);
+        Assert.Equal(Loc.Get(PlaySpaceSetup.MATCH_REFUSED), flow.Find<FieldGuideManager>()!.MessageAlertText!.Text);
+        Assert.Contains(flow.Logged, line => line.Message.StartsWith("The match is not started: a match has 2 to 4 seats", StringComparison.Ordinal));
+    }
+
     private static string Damaged(string damage)
     {
         if (damage == "unreadable")

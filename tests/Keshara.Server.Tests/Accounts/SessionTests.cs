@@ -140,4 +140,15 @@ public sealed class SessionTests
 
         (await server.PostAsync("/api/v1/auth/login/device", ServerHost.DeviceBody("new-one", ServerHost.SecretOf("new-one"), create: true))).AssertRefused(ErrorCodes.TooManyRequests);
     }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Registrations_racing_for_one_e_mail_give_one_account_and_a_clear_refusal_to_the_rest(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 6).Select(i =>
+            server.PostAsync("/api/v1/auth/register", new { email = "race@example.org", password = "racing-1", displayName = $"Racer {i}" })));
+        Assert.Single(answers, a => a.Ok);
+        Assert.All(answers.Where(a => !a.Ok), a => a.AssertRefused(ErrorCodes.EmailNotAvailable));
+    }
 }

@@ -47,6 +47,7 @@ public sealed class OpenApiContractTests
         Assert.Equal(_contract.Select(c => (c.Method, c.Path)).Order().ToList(), described);
 
         var schemas = document.GetProperty("components").GetProperty("schemas");
+        Assert.Equal("bearer", document.GetProperty("components").GetProperty("securitySchemes").GetProperty("Bearer").GetProperty("scheme").GetString());
         foreach (var (method, path, request, answer) in _contract)
         {
             var operation = paths.GetProperty(path).GetProperty(method);
@@ -55,6 +56,9 @@ public sealed class OpenApiContractTests
                 Assert.Equal("#/components/schemas/" + request, SchemaRef(operation.GetProperty("requestBody")));
                 Assert.True(schemas.TryGetProperty(request, out _), request);
             }
+
+            var anonymous = path.StartsWith("/api/v1/auth/login/", StringComparison.Ordinal) || path is "/api/v1/auth/register" or "/api/v1/auth/recovery";
+            Assert.True(operation.TryGetProperty("security", out _) != anonymous, $"{method} {path}: the session requirement");
 
             var envelope = SchemaRef(operation.GetProperty("responses").GetProperty("200"));
             Assert.Equal("#/components/schemas/ApiAnswerOf" + answer, envelope);

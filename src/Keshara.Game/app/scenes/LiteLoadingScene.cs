@@ -12,6 +12,8 @@ public sealed class LiteLoadingScene : GameScene
 {
     public const string ContinuePath = "Canvas/Continue";
 
+    public const string READY_TERM = "Lite_Loading_Ready";
+
     public override int BuildIndex => GameScenes.LiteLoading;
 
     public override IEnumerator Build(SceneBuildContext context)
@@ -20,7 +22,8 @@ public sealed class LiteLoadingScene : GameScene
         var loader = new SceneObject("LiteLoading").Add<LiteLoading>();
         var canvas = Ui.Canvas("Canvas");
         SceneArt.Fill(canvas.Rect, "Backdrop");
-        Ui.Label(canvas.Rect, "Text", Loc.Get("Loading") + "...", 56, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1000, 100).At(0, 40);
+        // Nothing is left to load by the time the button shows: the text says so rather than "Loading..." beside Continue.
+        Ui.Label(canvas.Rect, "Text", Loc.Get(READY_TERM), 56, color: SceneArt.Parchment).Anchor(UiAnchor.Center).Size(1000, 100).At(0, 40);
         Ui.Button(canvas.Rect, "Continue", Loc.Get("Button_Continue"), loader.OnContinue, fill: new Color(0.55f, 0.36f, 0.18f), textSize: 40)
             .Anchor(UiAnchor.Bottom).Size(340, 96).At(0, 120);
         context.Progress = 1;

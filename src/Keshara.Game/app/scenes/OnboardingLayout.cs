@@ -31,6 +31,7 @@ public static class OnboardingLayout
     {
         ArgumentNullException.ThrowIfNull(hub);
         var canvas = Ui.Canvas(Root, sortOrder);
+        canvas.Object.Add<Menus.Book.UITabBehavior>();
         if (backdrop)
         {
             SceneArt.Fill(canvas.Rect, "Backdrop");

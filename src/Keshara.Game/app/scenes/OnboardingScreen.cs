@@ -134,12 +134,20 @@ public sealed partial class OnboardingScreen : ScriptComponent
     /// </summary>
     public static bool IsEmail(string? email) => email is not null && EmailPattern().IsMatch(email);
 
-    /// <summary>"Orrin " and the hash of the local time's ticks in upper-case hexadecimal.</summary>
+    /// <summary>Second names for a made-up Orrin: words of the field, so the name reads as a name and not a code.</summary>
+    public static readonly string[] GeneratedEpithets =
+    [
+        "Mossfoot", "Fernback", "Reedwhistle", "Stonepaw", "Brookleaf", "Thornwing", "Ashtail", "Duskfin",
+        "Hollowhorn", "Emberclaw", "Willowstep", "Pebbleshell", "Rainfeather", "Cinderhoof", "Marshsong", "Sagebrush",
+        "Amberscale", "Briarsnout", "Cloudmane", "Driftwood", "Flintfang", "Hazelburrow", "Lichenhide", "Tidewader",
+    ];
+
+    /// <summary>"Orrin " and a second name picked by the hash of the local time's ticks.</summary>
     public static string GeneratedName(DateTime localNow)
     {
         var ticks = localNow.Ticks;
-        var hash = (int)ticks ^ (int)(ticks >> 32);
-        return GeneratedNamePrefix + hash.ToString("X", CultureInfo.InvariantCulture);
+        var hash = (uint)((int)ticks ^ (int)(ticks >> 32));
+        return GeneratedNamePrefix + GeneratedEpithets[hash % (uint)GeneratedEpithets.Length];
     }
 
     // ---- Name step ----

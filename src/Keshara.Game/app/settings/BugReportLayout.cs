@@ -26,6 +26,7 @@ public static class BugReportLayout
         ArgumentNullException.ThrowIfNull(service);
         var canvas = Ui.Canvas(Root, sortOrder);
         var form = canvas.Object.Add<KeshUserReporting>();
+        canvas.Object.Add<Menus.Book.UITabBehavior>();
         form.Hub = hub;
         form.Service = service;
         form.DisableBeforeCapture = hideWhileCapturing;

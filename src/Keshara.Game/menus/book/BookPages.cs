@@ -47,12 +47,23 @@ public static class BookPages
     {
         var left = MenuBookScene.HalfPage(pages, "MainMenu.Left", left: true);
         MenuBookScene.Heading(left.Rect, "FG_Field_Guide");
-        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 170).Image(Color.White, BookArt.PlayerAvatar());
+        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 180).Image(Color.White, BookArt.PlayerAvatar());
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
+        manager.PlayerAvatarImages.Add(avatar.Object.Get<UiImage>()!);
+        var name = BookStyle.Text(left.Rect, "PlayerName", "", 48);
+        Place(name, 0, 40, 600, 70);
+        manager.PlayerNamesLabels.Add(name);
+        var rank = BookStyle.Text(left.Rect, "Ranking", "", 32, color: BookStyle.Accent);
+        Place(rank, 0, -15, 600, 44);
+        manager.RankingLabels.Add(rank);
+        var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, color: BookStyle.FadedInk);
+        Place(games, 0, -60, 600, 40);
+        manager.GamesLabels.Add(games);
+        manager.RefreshProfile();
+        // "Welcome back" only to someone who has played before.
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        var alias = string.IsNullOrEmpty(hub?.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias;
-        Place(BookStyle.Text(left.Rect, "PlayerName", alias, 48), 0, 30, 600, 70);
-        Place(BookStyle.Label(left.Rect, "Welcome", "FG_Welcome", 34, color: BookStyle.FadedInk), 0, -120, 600, 190);
+        var welcome = hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome";
+        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
         Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
 
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
@@ -96,8 +107,8 @@ public static class BookPages
         MenuBookScene.Heading(right.Rect, "FG_Help");
         help.FieldGuideManager = manager;
         Place(BookStyle.Label(right.Rect, "TutorialsTitle", "FG_Tutorials", 40), 0, 230, 600, 60);
-        help.ClimateTutorial = BookStyle.Unavailable(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", 480, 110, textSize: 40).At(0, 120).Object;
-        BookStyle.Unavailable(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", 480, 110, textSize: 40).At(0, -20);
+        help.ClimateTutorial = LessonButton(right.Rect, "ClimateTutorial", "FG_Climate_Tutorial", FieldGuideClimateTutorial.CLIMATE_TUTORIAL_INDEX).At(0, 120).Object;
+        LessonButton(right.Rect, "FlightTutorial", "FG_Flight_Tutorial", Tutorial.SequenceController.SEQUENCE_FLIGHT).At(0, -20);
         Place(BookStyle.Label(right.Rect, "FeedbackTitle", "FG_Feedback", 40), 0, -140, 600, 60);
         BookStyle.Button(right.Rect, "BugButton", "Button_ReportABug", help.OnBugClick, 480, 110, textSize: 40).At(0, -250);
         help.CommunityButton = BookStyle.Button(right.Rect, "CommunityButton", "FG_Community", help.OnCommunityClick, 480, 90, BookStyle.WoodLight, 34).At(0, -365).Object;
@@ -105,6 +116,12 @@ public static class BookPages
         help.PageData = data;
         return data;
     }
+
+    /// <summary>A button that starts the lesson <paramref name="index"/>; greyed while no such lesson ships.</summary>
+    private static UiBuilder LessonButton(UiTransform parent, string name, string term, int index) =>
+        Tutorial.SequenceLibrary.ShippedPaths(Tutorial.SequenceLint.SequenceName(index, 1)).Count > 0
+            ? BookStyle.Button(parent, name, term, () => FieldGuideClimateTutorial.PlayLesson(index), 480, 110, textSize: 40)
+            : BookStyle.Unavailable(parent, name, term, 480, 110, textSize: 40);
 
     /// <summary>Centres a label at (x, y) from the middle of its half-page, in a box of the given size.</summary>
     public static void Place(UiText label, float x, float y, float width, float height)

@@ -19,7 +19,10 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
     public bool IsShowing => Object.ActiveInHierarchy;
 
     /// <summary>Starts the climate tutorial: the other modes are cleared and the play space loads its sequence.</summary>
-    public void OnPlayClimateTutorial()
+    public void OnPlayClimateTutorial() => PlayLesson(CLIMATE_TUTORIAL_INDEX);
+
+    /// <summary>Starts the lesson <paramref name="index"/> outside the campaign (the help page's climate and flight lessons).</summary>
+    public static void PlayLesson(int index)
     {
         if (!PlatformManager.Exists)
         {
@@ -33,7 +36,7 @@ public sealed class FieldGuideClimateTutorial : ScriptComponent
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
         hub.SelectedSequenceType = SequenceType.Tutorial;
-        hub.SelectedSequenceIndex = CLIMATE_TUTORIAL_INDEX;
+        hub.SelectedSequenceIndex = index;
         hub.SelectedSequencePart = 0;
         hub.SelectedBiome = Biome.Pastoral;
         hub.LoadPlaySpace();

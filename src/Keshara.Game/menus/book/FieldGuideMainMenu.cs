@@ -17,6 +17,9 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
     public void OnLocalGameClick() => FieldGuideManager?.OpenLocalScroll();
 
+    /// <summary>The profile may have changed since the page last showed (a game played, a rank gained).</summary>
+    protected override void OnEnabled() => FieldGuideManager?.RefreshProfile();
+
     protected override void OnFrame()
     {
         // The online pages are not part of this book yet, so these entries stay closed whatever the service says.

@@ -140,11 +140,17 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
-            // The bar names whose turn it is; the instruction goes beside that person's hand, addressed to them.
-            // Waiting for the others' cards means nothing when the device itself goes to them next.
+            // The bar names whose turn it is and what they are to do; the instruction also goes beside that
+            // person's hand, addressed to them. Waiting for the others' cards means nothing when the device itself
+            // goes to them next.
             if (term != DISCARD_WAITING)
             {
                 ShowPassAndPlayTip(term);
+                if (Engine?.GetLocalPlayer() is { } holder)
+                {
+                    _statusBarShowingPlayerName = false;
+                    ShowStatus(holder.PlayerName.ToUpper(CultureInfo.CurrentCulture) + ": " + Loc.Get(term), StatusBarSize.Default);
+                }
             }
 
             return;

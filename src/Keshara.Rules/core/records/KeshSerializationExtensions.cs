@@ -17,6 +17,35 @@ public static class KeshSerializationExtensions
         }).ToList();
     }
 
+    /// <summary>
+    /// The records of <see cref="SerializeDeck"/>, written over the records already in <paramref name="records"/>
+    /// (a save made several times a turn makes no new ones); answers <paramref name="records"/>.
+    /// </summary>
+    public static List<CardState> SerializeDeckInto(List<CardState> records, List<Card> cards)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(cards);
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (i == records.Count)
+            {
+                records.Add(new CardState());
+            }
+
+            var record = records[i] ??= new CardState();
+            record.Index = card.Index;
+            record.Name = card.CardType;
+            record.FoodValue = card.FoodValue;
+            record.FoodOnCard = 0;
+            record.IsFaceDown = false;
+            record.ClimateValue = card.ClimateValue;
+        }
+
+        records.RemoveRange(cards.Count, records.Count - cards.Count);
+        return records;
+    }
+
     /// <summary>The cards of the records, made by the engine's card factory.</summary>
     public static List<Card> DeserializeDeck(List<CardState> cardStates)
     {

@@ -25,6 +25,7 @@ public sealed class PlaySpaceScene : GameScene
         Current = null;
         Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
+        Keshara.Tutorial.Overlays.SequenceHost.AttachWhenReady();
         var setup = PlaySpaceSetup.TakePlayable(NewSeed(), out var problem, out var message);
         if (setup is null)
         {

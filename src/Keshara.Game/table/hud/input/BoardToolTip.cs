@@ -21,8 +21,8 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
     /// <summary>How long a refusal stays up when nothing else replaces it.</summary>
     public const float REFUSAL_SECONDS = 2.5f;
 
-    /// <summary>Canvas units the refusal stands above the refused point, clear of the pointer and the hover tooltip.</summary>
-    public const float REFUSAL_LIFT = 70;
+    /// <summary>Canvas units between the refused point and the refusal's lower edge: clear of the pointer and of a badge's numbers.</summary>
+    public const float REFUSAL_LIFT = 50;
 
     private readonly List<float> _pendingHides = [];
     private bool _autoDisableToolTip;
@@ -135,17 +135,53 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
             return;
         }
 
-        PassAndPlayToolTip.Place(AnchoredFor(ToolTipPlacement.Offset(anchor.Position, drawOnOppositeX)), anchor.Roll);
         var text = isTerm ? Loc.Get(localizeTerm) : localizeTerm;
         if (engine.IsPassAndPlay())
         {
             text = "<color=#ff0000ff>" + active.PlayerName + "</color> : " + text;
         }
 
+        var seat = SeatOf(active.PlayerNum);
+        if (seat == PlayerPosInPlaySpace.Bottom && BesideLocalHand() is { } beside)
+        {
+            // Beside the device holder's hand, never over it: the cards' names are what the person reads next.
+            PassAndPlayToolTip.SetLocalizeText(text, false, beside.Width);
+            PassAndPlayToolTip.Place(beside.At + new Vector2(PassAndPlayToolTip.RectTransform.SizeDelta.X / 2, 0));
+            return;
+        }
+
+        PassAndPlayToolTip.Place(AnchoredFor(ToolTipPlacement.Offset(anchor.Position, drawOnOppositeX)), anchor.Roll);
         PassAndPlayToolTip.SetLocalizeText(text, true);
     }
 
+    /// <summary>Canvas units kept free at the bottom right for the turn buttons.</summary>
+    public const float TURN_BUTTONS_ROOM = 300;
+
+    /// <summary>Canvas units between the hand's last card and the bubble.</summary>
+    public const float HAND_GAP = 16;
+
+    /// <summary>Where a bubble beside the local hand starts (its left edge, level with the cards) and how wide it may grow before the turn buttons; null without a hand.</summary>
+    private (Vector2 At, float Width)? BesideLocalHand()
+    {
+        if (Table?.LocalHand is not { Count: > 0 } hand)
+        {
+            return null;
+        }
+
+        var right = hand.GetAllCards().Max(card => card.Transform.Position.X) + (CardLayouts.CardSize.X / 2);
+        var edge = AnchoredFor(new Vector3(right, 0, TableLayout.LocalHandZ)) + new Vector2(HAND_GAP, 0);
+        var room = (CanvasRectTransform.Rect.Size.X / 2) - TURN_BUTTONS_ROOM - edge.X;
+        return room > ToolTipPlacement.TOOL_TIP_BORDER_X * 2 ? (edge, room - ToolTipPlacement.TOOL_TIP_BORDER_X) : null;
+    }
+
     public void ResetPassAndPlayTooltip() => PassAndPlayToolTip.PlayToolTipOffAnimation();
+
+    /// <summary>The hand-over curtain is down: no instruction or refusal of the last person's turn stands over it.</summary>
+    public void HideForHandOver()
+    {
+        PassAndPlayToolTip.Hide();
+        RefusalToolTip.Hide();
+    }
 
     public void ShowRefusal(Vector3 worldPosition, string text)
     {
@@ -161,7 +197,7 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
         SetToolTipEnabled(false, 0);
         RefusalToolTip.SetLocalizeText(text);
         var canvas = CanvasRectTransform.Rect.Size;
-        var at = AnchoredFor(worldPosition) + new Vector2(0, REFUSAL_LIFT);
+        var at = AnchoredFor(worldPosition) + new Vector2(0, REFUSAL_LIFT + (RefusalToolTip.RectTransform.SizeDelta.Y / 2));
         RefusalToolTip.Place(ToolTipPlacement.InsideCanvas(at, RefusalToolTip.RectTransform.SizeDelta, canvas));
     }
 

@@ -71,15 +71,15 @@ public sealed class ToolTipBubble : ScriptComponent
     public void SetLocalizeTerm(string term) => SetLocalizeText(Loc.Get(term), false);
 
     /// <summary>The text, and the box sized round it (capped for the pass-and-play bubble).</summary>
-    public void SetLocalizeText(string text, bool hasMaximumSize = false)
+    public void SetLocalizeText(string text, bool hasMaximumSize = false, float wrapWidth = WRAP_WIDTH)
     {
         _text.Text = text;
         _text.Wrap = false;
-        var width = MathF.Min(_text.PreferredWidth, WRAP_WIDTH);
-        if (_text.PreferredWidth > WRAP_WIDTH)
+        var width = MathF.Min(_text.PreferredWidth, wrapWidth);
+        if (_text.PreferredWidth > wrapWidth)
         {
             _text.Wrap = true;
-            _rect.SizeDelta = new Vector2(WRAP_WIDTH + ToolTipPlacement.TOOL_TIP_BORDER_X, 400);
+            _rect.SizeDelta = new Vector2(wrapWidth + ToolTipPlacement.TOOL_TIP_BORDER_X, 400);
         }
 
         var size = ToolTipPlacement.Size(new Vector2(width, _text.PreferredHeight), hasMaximumSize);

@@ -34,6 +34,32 @@ public static class CardMagnify
         };
     }
 
+    /// <summary>The share of the screen's height at its top that a magnified face keeps clear of: the status bar's band.</summary>
+    public const float TOP_RESERVE = 0.12f;
+
+    /// <summary>Pixels a magnified face keeps from the other screen edges.</summary>
+    public const float EDGE_MARGIN = 8;
+
+    /// <summary>
+    /// <paramref name="centre"/> moved along the table just enough that a face of <paramref name="halfSize"/> (world
+    /// x and z) at its height shows whole: inside the window, and below the status bar's band at the top. A zoomed
+    /// camera sees less of the table, so without this the face's title went behind the bar or off the screen.
+    /// </summary>
+    public static Vector3 InsideView(Vector3 centre, Vector2 halfSize, TableProjection view)
+    {
+        var height = centre.Y;
+        var top = view.ScreenToWorld(new Vector2(view.ScreenWidth / 2f, view.ScreenHeight * (1 - TOP_RESERVE)), height).Z;
+        var bottom = view.ScreenToWorld(new Vector2(view.ScreenWidth / 2f, EDGE_MARGIN), height).Z;
+        var left = view.ScreenToWorld(new Vector2(EDGE_MARGIN, view.ScreenHeight / 2f), height).X;
+        var right = view.ScreenToWorld(new Vector2(view.ScreenWidth - EDGE_MARGIN, view.ScreenHeight / 2f), height).X;
+        var z = Clamp(centre.Z, bottom + halfSize.Y, top - halfSize.Y);
+        var x = Clamp(centre.X, left + halfSize.X, right - halfSize.X);
+        return new Vector3(x, centre.Y, z);
+    }
+
+    /// <summary>Clamped into [min, max], or the middle of the two when the room is smaller than the face.</summary>
+    private static float Clamp(float value, float min, float max) => min > max ? (min + max) / 2 : Math.Clamp(value, min, max);
+
     /// <summary>The hover scale is meant for a face this wide; wider faces grow less, so the card stays on screen.</summary>
     public const float ReferenceCardWidth = 1.6f;
 

@@ -173,9 +173,17 @@ public sealed class CardUI : ScriptComponent
         Tweens.Kill(CardObject);
         var seat = CardContainer?.PlayerPosition ?? PlayerPosInPlaySpace.Bottom;
         var (start, end) = CardMagnify.Positions(seat, Transform.Position, positionOffset);
+        var scale = CardMagnify.Scale(scaleOffset, CardLayouts.CardSize.X);
+        if (seat == PlayerPosInPlaySpace.Bottom && TableCamera.Main is { } camera && Screen.Width > 0)
+        {
+            // The person's own card is read whole: it glides to where the view shows all of it.
+            var shown = CardMagnify.InsideView(end, CardLayouts.CardSize * scale / 2, camera.Projection);
+            (start, end) = (start + (shown - end), shown);
+        }
+
         CardObject.Position = start;
         CardObject.Rotation = Quaternion.Identity;
-        CardObject.LocalScale = new Vector3(CardMagnify.Scale(scaleOffset, CardLayouts.CardSize.X)) / MathF.Max(1e-4f, Transform.LossyScale.X);
+        CardObject.LocalScale = new Vector3(scale) / MathF.Max(1e-4f, Transform.LossyScale.X);
         CardObject.MoveTo(end, CARD_HOVER_TRANSITION_DURATION);
         IsBeingHovered = true;
     }

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The player's profile wherever the book shows it: avatar, name, ranking and games played. Each refresh writes its
+/// widgets only when its value differs from the one shown last.
+/// </summary>
+public sealed partial class FieldGuideManager
+{
+    public const string RANK_NAME = "Rank_";
+    public const string GAME_COUNT_LABEL = "Games_Played";
+
+    private int _displayedPlayerAvatar = -1;
+    private int _displayedPlayerColor = -1;
+    private int _displayedRank = -1;
+    private int _displayedCount = -1;
+    private string? _displayedName;
+
+    public List<UiImage> PlayerAvatarImages { get; } = [];
+
+    public List<UiText> PlayerNamesLabels { get; } = [];
+
+    public List<UiText> RankingLabels { get; } = [];
+
+    public List<UiText> GamesLabels { get; } = [];
+
+    /// <summary>How many times the profile widgets were written; a refresh with nothing new writes none.</summary>
+    public int ProfileWrites { get; private set; }
+
+    /// <summary>The ranking's term: "Rank_" and the rank in two digits (Rank_07, Rank_12).</summary>
+    public static string RankTerm(int rank) => RANK_NAME + rank.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Every profile field from the hub.</summary>
+    public void RefreshProfile()
+    {
+        if (Hub is not { } hub)
+        {
+            return;
+        }
+
+        SetPlayerAvatar(hub.ProfilePicture, hub.ProfileColor);
+        SetName(string.IsNullOrEmpty(hub.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias);
+        SetRanking(hub.StatRanking);
+        SetGameCount();
+    }
+
+    public void SetPlayerAvatar(int selectedAvatar, int selectedColor)
+    {
+        if (selectedAvatar == _displayedPlayerAvatar && selectedColor == _displayedPlayerColor)
+        {
+            return;
+        }
+
+        (_displayedPlayerAvatar, _displayedPlayerColor) = (selectedAvatar, selectedColor);
+        Write(PlayerAvatarImages, image => image.Sprite = BookArt.PersonAvatar(selectedAvatar, selectedColor));
+    }
+
+    public void SetName(string selectedName)
+    {
+        if (selectedName == _displayedName)
+        {
+            return;
+        }
+
+        _displayedName = selectedName;
+        Write(PlayerNamesLabels, label => label.Text = selectedName);
+    }
+
+    public void SetRanking(int selectedRank)
+    {
+        if (selectedRank == _displayedRank)
+        {
+            return;
+        }
+
+        _displayedRank = selectedRank;
+        Write(RankingLabels, label => label.Text = Loc.Get(RankTerm(selectedRank)));
+    }
+
+    /// <summary>Games played: single-player and multiplayer games together.</summary>
+    public void SetGameCount()
+    {
+        var total = Hub is { } hub ? hub.StatsSPGamesPlayed + hub.StatsMPGamesPlayed : 0;
+        if (total == _displayedCount)
+        {
+            return;
+        }
+
+        _displayedCount = total;
+        Write(GamesLabels, label => label.Text = total.ToString(CultureInfo.CurrentCulture) + " " + Loc.Get(GAME_COUNT_LABEL));
+    }
+
+    private void Write<T>(List<T> widgets, Action<T> write)
+    {
+        ProfileWrites++;
+        foreach (var widget in widgets)
+        {
+            write(widget);
+        }
+    }
+}

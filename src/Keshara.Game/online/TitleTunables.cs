@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// The tunables the login's title data sets, with their defaults when a key is missing or unreadable, clamped
+/// where a wild value would break the game (no points to rank up, ranks out of order).
+/// </summary>
+public sealed class TitleTunables
+{
+    public int TwoPlayerCards { get; private set; } = 60;
+
+    public int MaxRankingTotal { get; private set; } = 24;
+
+    public int MaxRankingSingle { get; private set; } = 13;
+
+    public int MaxRankingBeginner { get; private set; } = 19;
+
+    public int MaxRankingIntermediate { get; private set; } = 17;
+
+    public int MaxRankingAdvanced { get; private set; } = 15;
+
+    public int MaxRankingLose { get; private set; } = 9;
+
+    public int PointsToRank { get; private set; } = 4;
+
+    public int Rank1Avatar { get; private set; } = 23;
+
+    public bool IsClimateTutorialButtonEnabled { get; private set; }
+
+    /// <summary>Only the exact text "true" lifts the restriction's default.</summary>
+    public bool RestrictPlayerSubmittingDailyChallenge { get; private set; } = true;
+
+    public void Apply(JsonElement title)
+    {
+        TwoPlayerCards = Math.Max(1, Integer(title, "TwoPlayerCards") ?? TwoPlayerCards);
+        MaxRankingTotal = Math.Max(1, Integer(title, "MaxRankingTotal") ?? MaxRankingTotal);
+        MaxRankingSingle = Rank(title, "MaxRankingSingle", MaxRankingSingle);
+        MaxRankingBeginner = Rank(title, "MaxRankingBeginner", MaxRankingBeginner);
+        MaxRankingIntermediate = Rank(title, "MaxRankingIntermediate", MaxRankingIntermediate);
+        MaxRankingAdvanced = Rank(title, "MaxRankingAdvanced", MaxRankingAdvanced);
+        MaxRankingLose = Rank(title, "MaxRankingLose", MaxRankingLose);
+        // Zero points to the next rank would rank a player up for ever.
+        PointsToRank = Math.Max(1, Integer(title, "PointsToRanking") ?? PointsToRank);
+        Rank1Avatar = Integer(title, "SeasonRank1Avatar") ?? Rank1Avatar;
+        IsClimateTutorialButtonEnabled = Text(title, "EnableClimateTutorialButton") is { } climate && climate.Equals("true", StringComparison.OrdinalIgnoreCase);
+        if (title.TryGetProperty("RestrictDailyChallengeSubmission", out _))
+        {
+            RestrictPlayerSubmittingDailyChallenge = Text(title, "RestrictDailyChallengeSubmission") == "true";
+        }
+    }
+
+    private int Rank(JsonElement title, string key, int current) => Math.Clamp(Integer(title, key) ?? current, 1, MaxRankingTotal);
+
+    private static string? Text(JsonElement title, string key) =>
+        title.ValueKind == JsonValueKind.Object && title.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+
+    private static int? Integer(JsonElement title, string key) =>
+        int.TryParse(Text(title, key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : null;
+}

@@ -1,0 +1,43 @@
+using System.Collections;
+using Keshara.App;
+using Keshara.Core;
+using Keshara.Dev;
+using Keshara.Engine.Scenes;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Tutorial.Overlays;
+
+namespace Keshara.Tutorial;
+
+/// <summary>
+/// A developer route into a lesson: the first feeding lesson on the table with the HUD, the table's input and
+/// the tutorial overlays, recording its progress in the hub when one runs.
+/// </summary>
+public sealed class LessonScene : DevScene
+{
+    public const string SceneName = "lesson";
+    public const int LESSON = 1;
+
+    public override string Name => SceneName;
+
+    public override int SettleFrames => 240;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        Table.Hud.PlaySpaceHud.AttachWhenReady();
+        Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
+        SequenceHost.AttachWhenReady();
+        if (App.Hub.PlatformManager.Exists)
+        {
+            App.Hub.PlatformManager.Instance.SelectedSequenceType = SequenceType.Tutorial;
+            App.Hub.PlatformManager.Instance.SelectedSequenceIndex = LESSON;
+        }
+
+        var setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, LESSON), null, 1)
+            ?? throw new InvalidOperationException("The lesson's sequence file is missing");
+        TableMatchHost.Create(setup);
+        context.Progress = 1;
+        yield break;
+    }
+}

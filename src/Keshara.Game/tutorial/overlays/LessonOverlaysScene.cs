@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Numerics;
+using Keshara.App;
+using Keshara.Core;
+using Keshara.Dev;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Tutorial.Overlays;
+
+/// <summary>
+/// Every overlay of a lesson at once, without a match: the fader of a dark step, the centred guide with a
+/// failure's text, the three marks, a tooltip and an option panel of three choices.
+/// </summary>
+public sealed class LessonOverlaysScene : DevScene
+{
+    public override string Name => "lesson-overlays";
+
+    public override int SettleFrames => 180;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var step = new SequenceStep
+        {
+            TextLines = ["Seq01_S0_L0", "Seq01_S0_L1"],
+            TextDelays = [0, 0],
+            HasDarkBackground = true,
+            ShownExpression = GuideExpression.Questioning02,
+            HasAnimation = true,
+            HasArrowAnimation = true,
+            ArrowPosition = new Vector3(-520, 260, 0),
+            ArrowRotation = -30,
+            HasCircleAnimation = true,
+            CirclePosition = new Vector3(560, 260, 0),
+            HasCrossOutAnimation = true,
+            CrossOutPosition = new Vector3(560, -20, 0),
+            HasTooltip = true,
+            TooltipText = "Seq200_S4_L0",
+            TooltipBoxAnchoredPosition = new Vector2(-560, -20),
+            HasOption = true,
+            OptionTexts = ["Button_Yes", "Button_No", "Button_Cancel"],
+            OptionSequenceToLoad = [0, 0, 0],
+            OptionLoadImmediate = [false, false, false],
+        };
+        var runner = new SequenceController(1, 0, false, new ScriptedSequence { HasScriptedSteps = true, SequenceSteps = [step, new SequenceStep()] }, false, resumed: false, hub: null);
+        runner.OnUIReadyForPhase(Phase.FOOD_CARD);
+        var host = SequenceHost.Build(runner, () => true);
+        host.Object.Add<RunnerTicker>().Runner = runner;
+        context.Progress = 1;
+        yield break;
+    }
+
+    /// <summary>Types the runner's text each frame, as the match driver would.</summary>
+    private sealed class RunnerTicker : Engine.Objects.ScriptComponent
+    {
+        public SequenceController? Runner { get; set; }
+
+        protected override void OnFrame() => Runner?.UpdateController();
+    }
+}

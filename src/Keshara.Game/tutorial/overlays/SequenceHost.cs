@@ -1,0 +1,223 @@
+using System.Numerics;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+using Keshara.Table.Driver;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+
+namespace Keshara.Tutorial.Overlays;
+
+/// <summary>
+/// The tutorial's overlays over the table: the fader of a dark-background step, the guide's bubble with its
+/// portrait, typed text and continue control, the step's marks, its tooltip and its option panel. It only shows
+/// what the runner says and hands the presses back to it.
+/// </summary>
+public sealed class SequenceHost : ScriptComponent
+{
+    public const string CANVAS_NAME = "SequenceHost";
+    public const int CANVAS_SORT_ORDER = 20;
+    public const string CONTINUE_TERM = "Button_Continue";
+    public const string RETRY_TERM = "Seq_Retry";
+    private const float BUBBLE_WIDTH = 760;
+    private const float FONT_SIZE = 27;
+    private const float PORTRAIT = 190;
+    private const float TEXT_BOTTOM = 80;
+    private const float CENTRE_Y = 120;
+    private const float TEXT_LEFT = PORTRAIT + 10;
+    private const float TEXT_PAD = 26;
+    private const float MARK_REVEAL_SECONDS = 0.6f;
+
+    private readonly List<UiBuilder> _options = [];
+    private SequenceController _runner = null!;
+    private Func<bool> _queuesEmpty = () => true;
+    private UiBuilder _fader;
+    private UiBuilder _bubble;
+    private UiImage _portrait = null!;
+    private UiText _text = null!;
+    private UiBuilder _continue;
+    private UiText _continueLabel = null!;
+    private UiBuilder _tooltip;
+    private UiText _tooltipText = null!;
+    private readonly Dictionary<MarkKind, UiImage> _marks = [];
+    private float _markStart;
+
+    public SequenceController Runner => _runner;
+
+    /// <summary>The continue control is on screen now.</summary>
+    public bool IsContinueShown => _continue.Object.ActiveSelf;
+
+    public bool IsCentred { get; private set; }
+
+    public float PaperHeight { get; private set; }
+
+    /// <summary>Puts the overlays over the match of <paramref name="context"/> when it plays a sequence.</summary>
+    public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context =>
+    {
+        if (context.Controller.SequenceManager is SequenceController runner)
+        {
+            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty());
+            context.Ended += () => EngineObject.Destroy(host.Object.Transform.Root.Object);
+        }
+    });
+
+    /// <summary>The overlays for <paramref name="runner"/>; <paramref name="queuesEmpty"/> says when the table has played its steps.</summary>
+    public static SequenceHost Build(SequenceController runner, Func<bool> queuesEmpty)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        var canvas = Ui.Canvas(CANVAS_NAME, CANVAS_SORT_ORDER);
+        var root = Ui.Panel(canvas.Rect, "Sequence").Anchor(UiAnchor.Stretch);
+        var host = root.Object.Add<SequenceHost>();
+        (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
+        host.BuildParts(root.Rect);
+        runner.OnSequenceAdvance += host.OnStepShown;
+        runner.OnSequenceFailure += host.OnStepShown;
+        host.Refresh();
+        return host;
+    }
+
+    /// <summary>The continue control's press, as the pointer or the controller's confirm button makes it.</summary>
+    public void PressContinue()
+    {
+        if (IsContinueShown)
+        {
+            _runner.OnSequenceNext();
+        }
+    }
+
+    protected override void OnLateFrame() => Refresh();
+
+    private void BuildParts(UiTransform root)
+    {
+        _fader = Ui.Panel(root, "Fader").Anchor(UiAnchor.Stretch).Image(new Color(0.04f, 0.03f, 0.02f, 0.62f));
+        foreach (var kind in Enum.GetValues<MarkKind>())
+        {
+            var mark = Ui.Panel(root, kind + "Mark").Size(MarkArt.SIZE, MarkArt.SIZE).Image(Color.White, MarkArt.Mark(kind, 1));
+            _marks[kind] = mark.Object.Get<UiImage>()!;
+            _marks[kind].RaycastTarget = false;
+            mark.Object.SetActive(false);
+        }
+
+        // The parchment, with the guide leaning in from its left edge and the continue control in its corner.
+        _bubble = HudArt.Panel(root, "GuideBubble", HudArt.Parchment, radius: 22).Size(BUBBLE_WIDTH, 300);
+        _text = HudArt.Label(_bubble.Rect, "Text", FONT_SIZE, UiAnchor.Stretch, new Vector2(-TEXT_LEFT - TEXT_PAD, -TEXT_BOTTOM - TEXT_PAD), new Vector2((TEXT_LEFT - TEXT_PAD) / 2, (TEXT_BOTTOM - TEXT_PAD) / 2), alignment: TextAlignment.TopLeft);
+        _text.Wrap = true;
+        _text.RichText = true;
+        var portrait = Ui.Panel(_bubble.Rect, "Guide").Anchor(UiAnchor.Left).Size(PORTRAIT, PORTRAIT).At(-10, 10).Image(Color.White, GuideArt.Portrait(GuideExpression.Concentrate01));
+        _portrait = portrait.Object.Get<UiImage>()!;
+        _portrait.RaycastTarget = false;
+        _continue = HudArt.Panel(_bubble.Rect, "ContinueButton", HudArt.Moss, radius: 16).Anchor(UiAnchor.BottomRight).Size(210, 58).At(-125, 44);
+        _continue.Object.Add<UiButton>().OnClick += PressContinue;
+        _continueLabel = HudArt.Label(_continue.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold);
+
+        _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
+        _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
+        _tooltipText.Wrap = true;
+
+        for (var i = 0; i < SequenceLint.MAX_OPTIONS; i++)
+        {
+            var option = i;
+            // Under the bubble, which the options answer.
+            var button = HudArt.Panel(_bubble.Rect, "Option" + i, HudArt.BarkLight, radius: 18).Anchor(UiAnchor.Bottom).Size(420, 76);
+            button.Object.Add<UiButton>().OnClick += () => Choose(option);
+            HudArt.Label(button.Rect, "Text", 28, HudArt.Cream, style: FontStyle.Bold);
+            button.Object.SetActive(false);
+            _options.Add(button);
+        }
+    }
+
+    private void OnStepShown() => _markStart = Engine.Time.GameTime.Time;
+
+    private void Choose(int option)
+    {
+        foreach (var button in _options)
+        {
+            button.Object.SetActive(false);
+        }
+
+        _runner.SelectOption(option);
+    }
+
+    private void Refresh()
+    {
+        var runner = _runner;
+        var step = runner.CurrentStep;
+        var running = (runner.IsInitialized || runner.IsIntroVisible) && !runner.HasCompleted;
+        _fader.Object.SetActive(running && runner.HasDarkBackground && runner.DoesUserHaveATapGate);
+
+        var showBubble = running && (runner.IsIntroVisible || (step is not null && !runner.IsGuideDisabled)) && runner.CompleteText.Length > 0;
+        _bubble.Object.SetActive(showBubble);
+        if (showBubble)
+        {
+            // The tap at a centred guide's gate moves it aside; a failure shown centred stays so until the retry.
+            IsCentred = runner.IsIntroVisible || runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
+            // The parchment fits the whole text from the start, so it does not grow while the text is typed.
+            _text.Text = runner.CompleteText;
+            var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText));
+            _text.Text = runner.CurrentText;
+            PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
+            _bubble.Rect.SizeDelta = new Vector2(BUBBLE_WIDTH, PaperHeight);
+            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.BottomLeft).At(IsCentred ? 40 : 150 + (BUBBLE_WIDTH / 2), IsCentred ? CENTRE_Y : 150 + (PaperHeight / 2));
+            _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);
+        }
+
+        // A step with options is answered by them, not by the continue control.
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption
+            && (runner.IsIntroVisible ? !runner.IsTyping : runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        _continue.Object.SetActive(offered);
+        _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
+
+        var reveal = MarkArt.ShownAtCutoff(1 - ((Engine.Time.GameTime.Time - _markStart) / MARK_REVEAL_SECONDS));
+        ShowMark(MarkKind.Arrow, running && !runner.HasFailed && runner.HasArrowAnimation, step?.ArrowPosition, step?.ArrowRotation ?? 0, reveal);
+        ShowMark(MarkKind.Circle, running && !runner.HasFailed && runner.HasCircleAnimation, step?.CirclePosition, 0, reveal);
+        ShowMark(MarkKind.CrossOut, running && !runner.HasFailed && runner.HasCrossOutAnimation, step?.CrossOutPosition, 0, reveal);
+
+        var tooltip = running && runner.HasTooltip && step is not null;
+        _tooltip.Object.SetActive(tooltip);
+        if (tooltip)
+        {
+            _tooltipText.Text = Loc.Get(step!.TooltipText);
+            _tooltip.At(step.TooltipBoxAnchoredPosition.X, step.TooltipBoxAnchoredPosition.Y);
+        }
+
+        var options = running && runner.HasOption && !runner.IsTyping && step is not null ? step.OptionTexts : [];
+        for (var i = 0; i < _options.Count; i++)
+        {
+            var shown = i < options.Count;
+            _options[i].Object.SetActive(shown);
+            if (shown)
+            {
+                _options[i].At(0, -70 - (i * 92));
+                _options[i].Object.Transform.Find("Text")!.Object.Get<UiText>()!.Text = Loc.Get(options[i]);
+            }
+        }
+    }
+
+    /// <summary>The wrapped text's height by its characters, for a layout not yet measured at the bubble's width.</summary>
+    private static float EstimatedHeight(string text)
+    {
+        var perLine = (BUBBLE_WIDTH - TEXT_LEFT - (2 * TEXT_PAD)) / (FONT_SIZE * 0.5f);
+        var lines = text.Split('\n').Sum(line => Math.Max(1, MathF.Ceiling(line.Length / perLine)));
+        return lines * FONT_SIZE * 1.3f;
+    }
+
+    private void ShowMark(MarkKind kind, bool shown, Vector3? at, float rotation, float reveal)
+    {
+        var mark = _marks[kind];
+        mark.Object.SetActive(shown);
+        if (!shown || at is not { } place)
+        {
+            return;
+        }
+
+        mark.Sprite = MarkArt.Mark(kind, reveal);
+        var rect = mark.Object.Transform as UiTransform;
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = new Vector2(place.X, place.Y);
+            rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * MathF.PI / 180);
+        }
+    }
+}

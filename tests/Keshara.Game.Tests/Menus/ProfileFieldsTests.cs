@@ -1,0 +1,37 @@
+using Keshara.Engine.Localization;
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The profile on the main menu page: name, ranking and games played from the hub, written only when they change.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class ProfileFieldsTests
+{
+    [Theory]
+    [InlineData(7, "Rank_07")]
+    [InlineData(12, "Rank_12")]
+    public void A_ranking_is_shown_by_its_two_digit_term(int rank, string term) => Assert.Equal(term, FieldGuideManager.RankTerm(rank));
+
+    [Fact]
+    public void The_main_menu_shows_the_player_s_ranking_and_games_and_a_refresh_with_nothing_new_writes_nothing()
+    {
+        using var book = new BookFlow(state =>
+        {
+            state.SetOfflineRankingCache(7, false);
+            state.StatsSPGamesPlayed = 3;
+        });
+        var manager = book.Book;
+
+        Assert.Equal(Loc.Get("Rank_07"), manager.RankingLabels[0].Text);
+        Assert.Equal("3 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+        var writes = manager.ProfileWrites;
+        manager.RefreshProfile();
+        Assert.Equal(writes, manager.ProfileWrites);
+
+        book.Flow.Hub.StatsSPGamesPlayed = 4;
+        manager.RefreshProfile();
+        Assert.Equal(writes + 1, manager.ProfileWrites);
+        Assert.Equal("4 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
+    }
+}

@@ -1,0 +1,55 @@
+using Keshara.Game.Tests.Save;
+using Keshara.Online;
+using Keshara.Online.Sdk;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Online;
+
+[Collection(EngineCollection.Name)]
+public sealed class BackendManagerNameTests : IDisposable
+{
+    private readonly SaveFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("Ann", "Ann#1")]
+    [InlineData("Ann#9", "Ann#10")]
+    [InlineData("Ann#x", "Ann#1")]
+    [InlineData("#5", "#5#1")]
+    [InlineData("Ann#-3", "Ann#1")]
+    public void A_taken_name_is_tried_again_with_the_next_number(string name, string next) =>
+        Assert.Equal(next, BackendManager.NextNameCandidate(name));
+
+    [Fact]
+    public void A_name_chosen_offline_moves_on_when_taken_and_waits_for_a_rename_when_it_cannot()
+    {
+        var save = _folder.Load();
+        var server = new ScriptedBackend();
+        server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t");
+        server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
+        server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok("""{"stats":[],"invitations":[],"declined":[],"mailbox":[],"inbox":[],"mute":[]}""");
+        server.Routes["api/v1/account/display-name"] = _ => BackendAnswer.Failure(1058, "taken");
+        save.DisplayNameCache = "Ann";
+        save.OfflineDisplayName = true;
+        var facade = new BackendManager(save, server, server.Post);
+
+        facade.Login("ana@example.org", "secret-1");
+        server.Drain();
+        Assert.Equal("Ann#1", save.DisplayNameCache);
+        Assert.True(save.OfflineDisplayName);
+        Assert.Equal(1058, facade.BackendErrorCode);
+
+        save.DisplayNameCache = "Twenty-one characters";
+        facade.UpdateDisplayName(save.DisplayNameCache);
+        server.Drain();
+        Assert.False(save.OfflineDisplayName);
+        Assert.Equal("Twenty-one characters", save.DisplayNameCache);
+
+        save.OfflineDisplayName = true;
+        server.Routes["api/v1/account/display-name"] = _ => BackendAnswer.Failure(1234, "profane");
+        facade.UpdateDisplayName(save.DisplayNameCache!);
+        server.Drain();
+        Assert.False(save.OfflineDisplayName);
+    }
+}

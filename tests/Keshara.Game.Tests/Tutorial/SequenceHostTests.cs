@@ -1,0 +1,92 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Script;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Overlays;
+using TableHost = Keshara.Game.Tests.Views.TableHost;
+
+namespace Keshara.Game.Tests.Tutorial;
+
+/// <summary>The overlays show what the runner says: the fader at a dark tap gate, the continue control, the options once typed.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SequenceHostTests : IDisposable
+{
+    private readonly HeadlessHost _host = TableHost.Start();
+
+    public SequenceHostTests() => KeshManager.Reset();
+
+    public void Dispose() => _host.Dispose();
+
+    private (SequenceController Runner, SequenceHost Host) Shown(params SequenceStep[] steps)
+    {
+        var runner = new SequenceController(7, 0, false, new ScriptedSequence { HasScriptedSteps = true, SequenceSteps = [.. steps] }, false, resumed: false, hub: null);
+        runner.OnUIReadyForPhase(Core.Phase.FOOD_CARD);
+        var host = SequenceHost.Build(runner, () => true);
+        Settle(runner);
+        return (runner, host);
+    }
+
+    private void Settle(SequenceController runner) => _host.StepUntil(
+        () =>
+        {
+            runner.UpdateController();
+            return !runner.IsTyping;
+        },
+        600);
+
+    private static bool Shown(SequenceHost host, string name) =>
+        (host.Object.Transform.Find(name) ?? host.Object.Transform.Find("GuideBubble")?.Find(name)) is { } part && part.Object.ActiveInHierarchy;
+
+    [Fact]
+    public void A_dark_background_dims_the_table_until_the_tap_and_a_tap_step_then_offers_continue()
+    {
+        var (runner, host) = Shown(new SequenceStep { TextLines = ["Hello"], TextDelays = [0], HasDarkBackground = true }, new SequenceStep { TextLines = ["Next"], TextDelays = [0] });
+        _host.Step(2);
+
+        Assert.True(Shown(host, "Fader"));
+        Assert.True(host.IsContinueShown);
+        host.PressContinue();
+        _host.Step(2);
+        Assert.False(Shown(host, "Fader"));
+        Assert.Equal(0, runner.StepIndex);
+
+        host.PressContinue();
+        Assert.Equal(1, runner.StepIndex);
+    }
+
+    [Fact]
+    public void A_step_the_pupil_plays_offers_no_continue_and_a_centred_guide_sits_in_the_middle()
+    {
+        var (_, host) = Shown(new SequenceStep { TextLines = ["Play"], TextDelays = [0], HasCondition = true, IsGuideCenter = true });
+        _host.Step(2);
+
+        Assert.True(host.IsCentred);
+        Assert.InRange(host.PaperHeight, GuideBubbleLayout.MIN_TEXT_HEIGHT, GuideBubbleLayout.MAX_CENTRED_HEIGHT);
+        host.PressContinue();
+        _host.Step(2);
+        Assert.False(host.IsCentred);
+        Assert.False(host.IsContinueShown);
+    }
+
+    [Fact]
+    public void Options_appear_once_typed_and_a_press_chooses()
+    {
+        var (runner, host) = Shown(new SequenceStep { TextLines = ["Pick"], TextDelays = [0], HasOption = true, OptionTexts = ["A", "B"], OptionSequenceToLoad = [0, 0], OptionLoadImmediate = [false, false] }, new SequenceStep());
+        _host.Step(2);
+
+        Assert.Equal([true, true, false], new[] { Shown(host, "Option0"), Shown(host, "Option1"), Shown(host, "Option2") });
+        host.Object.Transform.Find("GuideBubble")!.Find("Option1")!.Object.Get<UiButton>()!.OnSubmit();
+        Assert.Equal(1, runner.StepIndex);
+    }
+
+    [Theory]
+    [InlineData(10, false, 140)]
+    [InlineData(400, true, 450)]
+    [InlineData(900, true, 550)]
+    [InlineData(900, false, 750)]
+    public void The_parchment_fits_the_text_within_its_place(float text, bool centred, float height)
+    {
+        Assert.Equal(height, GuideBubbleLayout.PaperHeight(text, centred));
+    }
+}
