@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Table.Driver.Play;
 
 namespace Keshara.Desktop;

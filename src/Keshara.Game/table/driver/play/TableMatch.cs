@@ -1,6 +1,6 @@
 using Keshara.App.Save;
 using Keshara.Core;
-using Keshara.Core.KeshScript;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
@@ -240,7 +240,7 @@ public sealed class TableMatch : IDisposable
             : new EndGameSetup
             {
                 LocalSeat = setup.LocalSeat,
-                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => App.DevScenes.Load(PlayScene.SceneName)),
+                Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => Keshara.Dev.DevScenes.Load(PlayScene.SceneName)),
             };
 
     private SceneObject Child(string name)

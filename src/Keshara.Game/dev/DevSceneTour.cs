@@ -1,6 +1,8 @@
+using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Rendering;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>Shows developer scenes one after another in a running game and captures each once it has settled.</summary>
 public static class DevSceneTour

@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operation of the first-player marker.</summary>
 public interface IDinoMeeplePresets

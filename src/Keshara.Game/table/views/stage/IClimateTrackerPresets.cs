@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operations of the climate panel.</summary>
 public interface IClimateTrackerPresets

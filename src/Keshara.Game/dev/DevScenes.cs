@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text.RegularExpressions;
 using Keshara.Engine.Scenes;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// Every developer scene of the game, found by reflection so that a new one needs no list to be edited, in

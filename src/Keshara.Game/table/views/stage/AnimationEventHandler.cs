@@ -2,7 +2,7 @@
 using Keshara.Engine.Animation;
 using Keshara.Engine.Objects;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// The base of every animated view: the animation queue waits on it to learn that the view has finished its part

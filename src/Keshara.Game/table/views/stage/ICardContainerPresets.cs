@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operations of a hand of cards.</summary>
 public interface ICardContainerPresets

@@ -7,7 +7,7 @@ using Keshara.Engine.Scenes;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// The surface shader's named properties side by side on one card face and one patch of grass: plain, gold

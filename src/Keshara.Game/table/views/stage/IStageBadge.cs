@@ -2,7 +2,7 @@ using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// One species badge as the director reaches it. The Store… operations queue a record on the badge's species

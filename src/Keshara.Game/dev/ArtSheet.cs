@@ -1,4 +1,6 @@
 using System.Collections;
+using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Art;
 using Keshara.Engine.Data;
 using Keshara.Engine.Objects;
@@ -7,7 +9,7 @@ using Keshara.Engine.Scenes;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// Every baked texture of the game on one sheet, for reviewing the procedural art: the developer scenes are

@@ -1,6 +1,6 @@
 using Keshara.Engine.Objects;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The touch zoom and pan as the director reaches it: each pan step takes the oldest stored seat.</summary>
 public interface IStageCamera

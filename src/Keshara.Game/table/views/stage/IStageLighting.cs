@@ -1,7 +1,7 @@
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The table's lighting as the director reaches it: highlight and spotlight requests wait for their steps.</summary>
 public interface IStageLighting

@@ -1,6 +1,6 @@
 using Keshara.Table.Driver.Play;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// A gallery moment on the table: a watched match of <see cref="Setup"/>, played until <see cref="IsThere"/>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Keshara.Table.Views;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// The measures of pips flying from a badge row to its player's food bag: each pip moves to its place in front of

@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operations of the climate button on the table and its event icons.</summary>
 public interface IClimateTrackerPlaySpacePresets

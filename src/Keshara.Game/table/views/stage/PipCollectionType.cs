@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>Why pips fly to a food bag; the end-of-round and end-of-game collections pause before the snap.</summary>
 public enum PipCollectionType

@@ -6,7 +6,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// Pictures drawn each frame: a nameplate, a world canvas drawn into its own texture and tilted over the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Keshara.Engine.Scenes;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// A scene for developers that shows one view or HUD piece on its own, built in code. Every concrete subclass

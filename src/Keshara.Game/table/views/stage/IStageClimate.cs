@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// The climate panel and the small climate tracker on the table. Each store keeps its values first in, first out,

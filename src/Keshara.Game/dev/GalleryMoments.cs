@@ -4,7 +4,7 @@ using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// The staged moments of the picture gallery, in the order a reviewer walks through the game: the menus as an

@@ -10,7 +10,7 @@ using Keshara.Engine.Scenes;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 
-namespace Keshara.App;
+namespace Keshara.Dev;
 
 /// <summary>
 /// The scene the window opens on until the game's own scenes exist: a few cards and a pool drawn by procedural

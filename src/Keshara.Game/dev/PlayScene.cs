@@ -1,9 +1,11 @@
 using System.Collections;
 using Keshara.App;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Driver.Play;
 
-namespace Keshara.Table.Driver.Play;
+namespace Keshara.Dev;
 
 /// <summary>
 /// The scene of the executable's <c>play</c> command: the match of <see cref="Setup"/> started straight away on
@@ -33,7 +35,7 @@ public sealed class PlayScene : DevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
-        Hud.PlaySpaceHud.AttachWhenReady();
+        Keshara.Table.Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         TableMatchHost.Create(Setup ?? DefaultSetup).Started += match => Current = match;
         context.Progress = 1;

@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operations of the touch zoom and pan.</summary>
 public interface ICameraPresets

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Table.Views;
 
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// One feeding stored on a badge: the food per container (the real containers and the passed-on amounts under
@@ -18,6 +19,12 @@ public sealed record BadgeFeedingData(
     IStageBadge? PreyBadge,
     IStageBadge? AttackerBadge)
 {
+    // The food containers whose food the badge passes on or takes in a later helping.
+    public const string FORAGING = "Foraging";
+    public const string TRAMPLING = "Trampling";
+    public const string PEST = "Pest";
+    public const string CO_OPERATION = "CoOperation";
+
     public bool LostPopulationToHorns { get; init; }
 
     public bool LostPopulationToLastStand { get; init; }
@@ -26,7 +33,7 @@ public sealed record BadgeFeedingData(
 
     /// <summary>Names under which a record carries food the badge passes on or takes in a later helping, not food it keeps.</summary>
     public static bool IsPassedOn(string container) =>
-        container is PlaySpaceAnimator.FORAGING or PlaySpaceAnimator.TRAMPLING or PlaySpaceAnimator.PEST or PlaySpaceAnimator.CO_OPERATION;
+        container is FORAGING or TRAMPLING or PEST or CO_OPERATION;
 
     /// <summary>The food this feeding puts on the badge itself.</summary>
     public int KeptFood => FoodContainers.Where(entry => !IsPassedOn(entry.Key)).Sum(entry => entry.Value);

@@ -1,4 +1,4 @@
-namespace Keshara.Table.Driver;
+namespace Keshara.Table.Views;
 
 /// <summary>The preset operations of a badge's species animator; each plays the next record stored on the badge.</summary>
 public interface ISpeciesAnimatorPresets
