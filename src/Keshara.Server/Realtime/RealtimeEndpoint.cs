@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
+using Keshara.Ports.Protocol;
 using Keshara.Server.Accounts;
 using Keshara.Server.Storage;
-using Keshara.Ports.Protocol;
 
 namespace Keshara.Server.Realtime;
 
