@@ -27,7 +27,7 @@ public static class PlayCommand
         var variant = new Option<string?>("--variant") { Description = "Rules: base, climate or flight (default base)" };
         var seed = new Option<string?>("--seed") { Description = "Seed of the match, so that it repeats" };
         var watch = new Option<bool>("--watch") { Description = "A computer player takes the Human seat too" };
-        var speed = new Option<string?>("--speed") { Description = "Animation speed of the table, 0 or more (default 1)" };
+        var speed = new Option<string?>("--speed") { Description = "How many times faster the match plays, waits included, 0 or more (default 1; 0: animations at their quickest)" };
         var headless = new Option<bool>("--headless") { Description = "Run the table without a window on the fixed-step clock" };
         var result = new Option<string?>("--result") { Description = "Write the match's result as JSON to FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
@@ -111,7 +111,7 @@ public static class PlayCommand
             throw new UsageError($"--speed takes a speed of 0 or more, not \"{speed}\"");
         }
 
-        return new PlaySetup(parsed, rules, seed) { Watch = watch, Speed = playSpeed };
+        return new PlaySetup(parsed, rules, seed) { Watch = watch, Speed = playSpeed, SpeedScalesClock = true };
     }
 
     private static int Run(LaunchOptions options, PlaySetup setup, string? resultFile, TextWriter error)
