@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Spectre.Console;

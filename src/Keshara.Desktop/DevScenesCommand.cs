@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Keshara.App;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.Desktop;

@@ -5,6 +5,7 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;

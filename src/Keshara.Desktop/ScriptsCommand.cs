@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Keshara.Core.KeshScript;
+using Keshara.Script;
 
 namespace Keshara.Desktop;
 

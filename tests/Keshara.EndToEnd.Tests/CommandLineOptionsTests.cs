@@ -1,5 +1,6 @@
 using Keshara.App;
 using Keshara.Desktop;
+using Keshara.Dev;
 
 namespace Keshara.EndToEnd.Tests;
 

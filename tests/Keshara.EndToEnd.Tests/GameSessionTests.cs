@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;

@@ -25,6 +25,7 @@ public static class UiEvents
     private static readonly List<UiHit> _hits = [];
     private static readonly List<SceneObject> _chain = [];
     private static readonly List<SceneObject> _left = [];
+    private static readonly List<Scope> _scopes = [];
 
     private static readonly (Key Key, UiMoveDirection Direction)[] _moves =
         [(Key.Left, UiMoveDirection.Left), (Key.Right, UiMoveDirection.Right), (Key.Up, UiMoveDirection.Up), (Key.Down, UiMoveDirection.Down)];
@@ -40,10 +41,71 @@ public static class UiEvents
     /// <summary>The selected object: where keyboard and controller submit, cancel and move go.</summary>
     public static SceneObject? Selected { get; private set; }
 
-    /// <summary>Moves the selection, telling the old selection it lost it and the new one it has it.</summary>
+    /// <summary>
+    /// Whether the arrow keys, Enter and Escape move, submit and cancel each frame. A controller dispatcher that
+    /// sends <see cref="Move"/>, <see cref="Submit"/> and <see cref="Cancel"/> itself turns it off, so a key acts once.
+    /// </summary>
+    public static bool KeyboardNavigation { get; set; } = true;
+
+    /// <summary>The root of the innermost open modal scope, or null when none is open.</summary>
+    public static SceneObject? CurrentScope => TopScope()?.Root;
+
+    /// <summary>
+    /// Opens a modal scope over <paramref name="root"/>'s subtree and selects <paramref name="first"/>: until it is
+    /// popped, the selection stays inside it. The selection it replaces comes back on <see cref="PopScope"/>.
+    /// </summary>
+    public static void PushScope(SceneObject root, SceneObject? first)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _scopes.Add(new Scope(root, Selected));
+        SetSelected(first is not null && IsInScope(first) ? first : null);
+    }
+
+    /// <summary>Closes the innermost scope and selects again what was selected when it opened, if it still lives.</summary>
+    public static void PopScope()
+    {
+        if (TopScope() is not { } scope)
+        {
+            return;
+        }
+
+        _scopes.RemoveAt(_scopes.Count - 1);
+        SetSelected(scope.Previous is { IsAlive: true, ActiveInHierarchy: true } previous && IsInScope(previous) ? previous : null);
+    }
+
+    /// <summary>Whether <paramref name="target"/> lies inside the innermost open scope (always, when none is open).</summary>
+    public static bool IsInScope(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (TopScope() is not { } scope)
+        {
+            return true;
+        }
+
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object == scope.Root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Sends a move to the selection; false when nothing is selected.</summary>
+    public static bool Move(UiMoveDirection direction) => LiveSelection() is { } selected && SendMove(selected, direction);
+
+    /// <summary>Presses the selection, as Enter does; false when nothing takes it.</summary>
+    public static bool Submit() => LiveSelection() is { } selected && Send<ISubmit>(selected, h => h.OnSubmit());
+
+    /// <summary>Cancels on the selection, as Escape does; false when nothing takes it.</summary>
+    public static bool Cancel() => LiveSelection() is { } selected && Send<ICancel>(selected, h => h.OnCancel());
+
+    /// <summary>Moves the selection, telling the old selection it lost it and the new one it has it; a target outside an open scope is refused.</summary>
     public static void SetSelected(SceneObject? target)
     {
-        if (Selected == target)
+        if (Selected == target || (target is not null && !IsInScope(target)))
         {
             return;
         }
@@ -316,15 +378,8 @@ public static class UiEvents
 
     private static void Keyboard()
     {
-        var selected = Selected;
-        if (selected is null)
+        if (!KeyboardNavigation || LiveSelection() is not { } selected)
         {
-            return;
-        }
-
-        if (!selected.IsAlive || !selected.ActiveInHierarchy)
-        {
-            Selected = null;
             return;
         }
 
@@ -347,8 +402,30 @@ public static class UiEvents
         }
     }
 
+    /// <summary>The selection, cleared first when it died or was hidden.</summary>
+    private static SceneObject? LiveSelection()
+    {
+        if (Selected is { } selected && (!selected.IsAlive || !selected.ActiveInHierarchy))
+        {
+            Selected = null;
+        }
+
+        return Selected;
+    }
+
+    // A scope whose root died without being popped closes with it.
+    private static Scope? TopScope()
+    {
+        while (_scopes.Count > 0 && !_scopes[^1].Root.IsAlive)
+        {
+            _scopes.RemoveAt(_scopes.Count - 1);
+        }
+
+        return _scopes.Count > 0 ? _scopes[^1] : null;
+    }
+
     // The callbacks that run every frame capture only in these, so the frame makes no closure when nothing happens.
-    private static void SendMove(SceneObject selected, UiMoveDirection direction) => Send<IMove>(selected, h => h.OnMove(direction));
+    private static bool SendMove(SceneObject selected, UiMoveDirection direction) => Send<IMove>(selected, h => h.OnMove(direction));
 
     private static void SendScroll(SceneObject? target, PointerEventData data) => Send<IScroll>(target, h => h.OnScroll(data));
 
@@ -359,8 +436,12 @@ public static class UiEvents
     private static void Reset()
     {
         _pointers.Clear();
+        _scopes.Clear();
         Selected = null;
+        KeyboardNavigation = true;
     }
+
+    private sealed record Scope(SceneObject Root, SceneObject? Previous);
 
     private sealed class PointerState(PointerEventData data)
     {

@@ -7,7 +7,7 @@ namespace Keshara.Engine.UI;
 /// <summary>
 /// A line of typed text. Selecting it starts editing; typed characters that the content type allows are added
 /// (up to <see cref="CharacterLimit"/>), Backspace removes the last, Enter submits and ends editing, Escape or
-/// a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty.
+/// a deselect ends editing. Passwords show as '*'; the placeholder shows while the text is empty and no one is typing.
 /// </summary>
 public sealed class UiInputField : UiSelectable, ISubmit
 {
@@ -135,6 +135,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         if (!IsFocused && IsInteractable())
         {
             IsFocused = true;
+            Show();
             UiEvents.RequestScreenKeyboard(true);
         }
     }
@@ -186,7 +187,8 @@ public sealed class UiInputField : UiSelectable, ISubmit
 
         if (Placeholder is not null)
         {
-            Placeholder.Enabled = _text.Length == 0;
+            // While editing the caret stands where the placeholder's first letter would be: the placeholder steps aside.
+            Placeholder.Enabled = _text.Length == 0 && !IsFocused;
         }
     }
 }

@@ -46,6 +46,9 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
     public UiSelectable? SelectOnRight { get; set; }
 
+    /// <summary>Automatic navigation: a move with nothing ahead goes to the farthest selectable the other way.</summary>
+    public bool WrapAround { get; set; }
+
     public UiSelectionState State => _shown;
 
     public bool IsSelected => UiEvents.Selected == Object;
@@ -137,9 +140,12 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
         var from = own.WorldRect.Center;
         UiSelectable? best = null;
         var bestScore = float.NegativeInfinity;
+        UiSelectable? farthest = null;
+        var farthestScore = float.NegativeInfinity;
         foreach (var other in _live)
         {
-            if (other == this || !other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect)
+            if (other == this || !other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect
+                || !UiEvents.IsInScope(other.Object))
             {
                 continue;
             }
@@ -148,6 +154,15 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
             var along = Vector2.Dot(offset, axis);
             if (along <= 0)
             {
+                // The wrap target: far behind, and near the line of the move.
+                var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
+                var behind = -along - across;
+                if (behind > farthestScore)
+                {
+                    farthestScore = behind;
+                    farthest = other;
+                }
+
                 continue;
             }
 
@@ -160,7 +175,7 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
             }
         }
 
-        return best;
+        return best ?? (WrapAround ? farthest : null);
     }
 
     protected override void OnEnabled()

@@ -1,4 +1,5 @@
 using Keshara.App.Scenes;
+using Keshara.Dev;
 using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Data;

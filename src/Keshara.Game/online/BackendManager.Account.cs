@@ -1,4 +1,5 @@
 using Keshara.App.Hub;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 
@@ -53,8 +54,9 @@ public sealed partial class BackendManager
         Send(HttpMethod.Put, "api/v1/account/display-name", new { displayName = clean }, answer =>
         {
             PlayerAlias = answer.Data.GetProperty("displayName").GetString() ?? clean;
-            _saveFile.DisplayNameCache = PlayerAlias;
+            // Clearing the flag empties the waiting name, so the confirmed one is kept after it.
             _saveFile.OfflineDisplayName = false;
+            _saveFile.DisplayNameCache = PlayerAlias;
             OnUserInformationUpdated?.Invoke();
         }, failed =>
         {
@@ -64,8 +66,18 @@ public sealed partial class BackendManager
             }
             else if (failed.Code == BackendErrors.NameNotAvailable && _saveFile.OfflineDisplayName)
             {
-                // A name chosen offline that someone else has by now is tried again with a number.
-                _saveFile.DisplayNameCache = NextNameCandidate(clean);
+                // A name chosen offline that someone else has by now is tried again with a number; one the rules
+                // refuse anyway (longer than the limit) would only grow, so it waits for the player to rename.
+                var next = NextNameCandidate(clean);
+                if (TextRules.CheckDisplayName(next) == DisplayNameVerdict.Fine)
+                {
+                    _saveFile.DisplayNameCache = next;
+                }
+                else
+                {
+                    _saveFile.OfflineDisplayName = false;
+                    _saveFile.DisplayNameCache = clean;
+                }
             }
             else if (failed.Code == BackendErrors.ProfaneName && _saveFile.OfflineDisplayName)
             {

@@ -70,7 +70,9 @@ public sealed partial class BackendManager
         if (_retryFailures >= MaxRetries)
         {
             Log.Warning("An offline change keeps failing and is given up");
+            var name = _saveFile.DisplayNameCache;
             _saveFile.OfflineDisplayName = _saveFile.OfflineEmail = _saveFile.OfflineCampaign = _saveFile.OfflineCreature = false;
+            _saveFile.DisplayNameCache = name;
             _saveFile.SetOfflineAvatar(false, true);
             _retryFailures = 0;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Keshara.App;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Scenes;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;

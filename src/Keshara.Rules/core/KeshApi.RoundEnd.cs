@@ -1,6 +1,6 @@
-using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Core;
 

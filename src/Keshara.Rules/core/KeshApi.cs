@@ -31,7 +31,7 @@ public sealed partial class KeshApi : IApi
     private List<Card> _discardPile = [];
     private List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
-    private KeshScript.KeshTagParamAttack? _spareAttackParameters;
+    private Script.KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The resource folders of rule scripts and deck tables.</summary>
 public static class Constants

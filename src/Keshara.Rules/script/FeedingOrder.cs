@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>One line of a rule set's feeding order: a food container of every species that carries it.</summary>
 public sealed class FeedingOrder

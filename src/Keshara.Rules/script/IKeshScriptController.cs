@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// The one object through which a match reaches its rule scripts. The feeding order's line numbers are the keys

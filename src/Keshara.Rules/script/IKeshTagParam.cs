@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The parameter handed to a rule-script tag: the tag's name and the species it acts on.</summary>
 public interface IKeshTagParam

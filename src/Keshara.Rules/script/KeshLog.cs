@@ -1,7 +1,8 @@
+using Keshara.Core;
 
 using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// Where the script loader reports what it skipped. The lines go to the engine log as errors, so a broken rule

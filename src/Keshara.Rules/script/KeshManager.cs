@@ -1,7 +1,7 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Script;
 

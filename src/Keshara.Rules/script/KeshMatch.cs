@@ -1,8 +1,8 @@
 using System.Collections;
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Script;
 

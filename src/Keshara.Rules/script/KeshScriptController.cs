@@ -1,9 +1,9 @@
-using Keshara.Core.KeshScript.Deck;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Script;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// The one object through which a match reaches its rule scripts. Every set-up creates the rules engine from

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Reflection;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// The "scripts lint" run: loads every shipped rule set with its trait and phase scripts, and reads every deck

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The plain tag parameter: a tag name and, where the call site has one, a species.</summary>
 public class KeshTagParamBase : IKeshTagParam

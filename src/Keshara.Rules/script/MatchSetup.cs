@@ -1,10 +1,10 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Script;
 

@@ -1,12 +1,13 @@
 namespace Keshara.EndToEnd.Tests.Architecture;
 
-/// <summary>Each source folder of the engine and the game declares its own namespace, so a reader finds code by folder.</summary>
+/// <summary>Each source folder of the engine, the rules and the game declares its own namespace, so a reader finds code by folder.</summary>
 public class FolderNamespaceTests
 {
     // Game folders and their namespaces; deeper folders may keep the namespace or extend it.
     private static readonly (string Folder, string Namespace)[] GameFolders =
     [
         ("app", "Keshara.App"),
+        ("dev", "Keshara.Dev"),
         ("table/driver", "Keshara.Table.Driver"),
         ("table/views", "Keshara.Table.Views"),
         ("table/hud", "Keshara.Table.Hud"),
@@ -18,18 +19,32 @@ public class FolderNamespaceTests
         ("input/controller", "Keshara.Input.Controller"),
     ];
 
+    // The rules library's folders: each top folder is one namespace, whatever lies below it.
+    private static readonly (string Folder, string Namespace)[] RulesFolders =
+    [
+        ("core", "Keshara.Core"),
+        ("script", "Keshara.Script"),
+        ("opponent", "Keshara.Opponent"),
+        ("ports", "Keshara.Ports"),
+    ];
+
     [Fact]
-    public void Game_sources_declare_the_namespace_of_their_folder()
+    public void Game_sources_declare_the_namespace_of_their_folder() => AssertFolderNamespaces("src/Keshara.Game", GameFolders, exact: false);
+
+    [Fact]
+    public void Rules_sources_declare_the_one_namespace_of_their_top_folder() => AssertFolderNamespaces("src/Keshara.Rules", RulesFolders, exact: true);
+
+    private static void AssertFolderNamespaces(string project, (string Folder, string Namespace)[] folders, bool exact)
     {
         var wrong = new List<string>();
-        foreach (var (file, folder) in Sources("src/Keshara.Game"))
+        foreach (var (file, folder) in Sources(project))
         {
-            var expected = GameFolders.Where(g => folder == g.Folder || folder.StartsWith(g.Folder + "/", StringComparison.Ordinal))
+            var expected = folders.Where(g => folder == g.Folder || folder.StartsWith(g.Folder + "/", StringComparison.Ordinal))
                 .OrderByDescending(g => g.Folder.Length)
                 .Select(g => g.Namespace)
                 .FirstOrDefault();
             var declared = DeclaredNamespace(file);
-            if (expected is null || !TypeUses.InNamespace(declared, expected))
+            if (expected is null || (exact ? declared != expected : !TypeUses.InNamespace(declared, expected)))
             {
                 wrong.Add($"{folder}/{Path.GetFileName(file)}: {declared} (expected {expected ?? "a folder of the layout"})");
             }

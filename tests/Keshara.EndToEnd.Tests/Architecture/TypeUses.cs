@@ -29,6 +29,24 @@ internal static class TypeUses
         }
     }
 
+    /// <summary>Each type of <paramref name="assembly"/> in <paramref name="namespacePrefix"/> (and below it) with a method or property its code calls.</summary>
+    public static IEnumerable<(Type User, MethodBase Called)> Calls(Assembly assembly, string namespacePrefix)
+    {
+        foreach (var type in assembly.GetTypes().Where(t => InNamespace(t.Namespace, namespacePrefix)))
+        {
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                foreach (var member in Referenced(type, method))
+                {
+                    if (member is MethodBase called)
+                    {
+                        yield return (type, called);
+                    }
+                }
+            }
+        }
+    }
+
     public static bool InNamespace(string? name, string prefix) =>
         prefix.Length == 0 || name == prefix || (name?.StartsWith(prefix + ".", StringComparison.Ordinal) ?? false);
 
@@ -91,7 +109,33 @@ internal static class TypeUses
             yield return local.LocalType;
         }
 
-        var il = body.GetILAsByteArray() ?? [];
+        foreach (var member in Referenced(type, method))
+        {
+            switch (member)
+            {
+                case Type used:
+                    yield return used;
+                    break;
+                case FieldInfo field:
+                    yield return field.DeclaringType!;
+                    yield return field.FieldType;
+                    break;
+                case MethodBase called:
+                    yield return called.DeclaringType!;
+                    foreach (var argument in called.IsGenericMethod ? called.GetGenericArguments() : [])
+                    {
+                        yield return argument;
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Every type, method and field the code of <paramref name="method"/> refers to, read from its IL.</summary>
+    private static IEnumerable<MemberInfo> Referenced(Type type, MethodBase method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray() ?? [];
         var typeArguments = type.IsGenericType ? type.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
         for (var at = 0; at < il.Length;)
@@ -99,27 +143,10 @@ internal static class TypeUses
             var value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
             at += il[at] == 0xFE ? 2 : 1;
             var opCode = OpCodesByValue[value];
-            if (opCode.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok)
+            if (opCode.OperandType is OperandType.InlineType or OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineTok
+                && method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments) is { } member)
             {
-                var member = method.Module.ResolveMember(BitConverter.ToInt32(il, at), typeArguments, methodArguments);
-                switch (member)
-                {
-                    case Type used:
-                        yield return used;
-                        break;
-                    case FieldInfo field:
-                        yield return field.DeclaringType!;
-                        yield return field.FieldType;
-                        break;
-                    case MethodBase called:
-                        yield return called.DeclaringType!;
-                        foreach (var argument in called.IsGenericMethod ? called.GetGenericArguments() : [])
-                        {
-                            yield return argument;
-                        }
-
-                        break;
-                }
+                yield return member;
             }
 
             at += OperandSize(opCode, il, at);

@@ -1,5 +1,6 @@
 using Keshara.App;
 using Keshara.Desktop;
+using Keshara.Dev;
 using Spectre.Console;
 
 namespace Keshara.EndToEnd.Tests.CommandLineChecks;

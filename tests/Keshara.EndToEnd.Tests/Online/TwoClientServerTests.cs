@@ -68,12 +68,13 @@ public sealed class TwoClientServerTests : IDisposable
         }
     }
 
-    // A player who has already played offline: the account must take the device's progress, not wipe it.
+    // A player who has already played offline: the account must take the device's progress, not wipe it. The
+    // record is of the format before the current one, which may lack the fields added since; a current one is whole.
     private static void WriteOfflineSave(string dataDir, int tutorialProgress)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
-            $$"""{"_version": 13, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": {{tutorialProgress}}, "_onboarded": true, "_displayName": "Player {{tutorialProgress}}", "_offlineDisplayName": true}""");
+            $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": {{tutorialProgress}}, "_onboarded": true, "_displayName": "Player {{tutorialProgress}}", "_offlineDisplayName": true}""");
     }
 
     private static KeshSaveState ReadSave(string dataDir)

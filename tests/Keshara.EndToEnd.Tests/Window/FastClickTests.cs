@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Keshara.App;
+using Keshara.Dev;
 
 namespace Keshara.EndToEnd.Tests.Window;
 

@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Rendering;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;

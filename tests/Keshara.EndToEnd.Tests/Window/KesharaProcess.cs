@@ -17,6 +17,7 @@ internal static class KesharaProcess
             start.ArgumentList.Add(argument);
         }
 
+        IsolateUserFolders(start);
         var game = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
         return (game, game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
     }
@@ -51,6 +52,7 @@ internal static class KesharaProcess
             }
         }
 
+        IsolateUserFolders(start);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -61,5 +63,18 @@ internal static class KesharaProcess
         }
 
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    // A run without --data-dir would use the user's own folders, which other tests running beside it (and the
+    // one-run-per-folder lock) share: each process gets fresh ones unless the test chose them.
+    private static void IsolateUserFolders(ProcessStartInfo start)
+    {
+        foreach (var variable in new[] { "XDG_DATA_HOME", "XDG_CACHE_HOME" })
+        {
+            if (!start.Environment.ContainsKey(variable) || start.Environment[variable] == Environment.GetEnvironmentVariable(variable))
+            {
+                start.Environment[variable] = Directory.CreateTempSubdirectory("keshara-home-").FullName;
+            }
+        }
     }
 }

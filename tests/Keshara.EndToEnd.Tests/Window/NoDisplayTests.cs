@@ -5,7 +5,9 @@ public sealed class NoDisplayTests
     [Fact]
     public void Without_a_display_the_window_mode_says_so_in_one_line_and_exits_with_code_1()
     {
-        var (exit, _, errors) = KesharaProcess.Run(["--exit-after", "5"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        // A data folder of its own: the user's one may be in use by a game that is running (it holds its lock).
+        using var folder = new ScratchFolder();
+        var (exit, _, errors) = KesharaProcess.Run(["--exit-after", "5", "--data-dir", folder.File("data")], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(1, exit);
         Assert.Equal("keshara: no display: use --headless or run under xvfb-run", errors.Trim());
@@ -14,7 +16,8 @@ public sealed class NoDisplayTests
     [Fact]
     public void Headless_runs_without_a_display_and_ends_after_its_frames()
     {
-        var (exit, _, errors) = KesharaProcess.Run(["--headless", "--fixed-dt", "0.02", "--exit-after", "10"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        using var folder = new ScratchFolder();
+        var (exit, _, errors) = KesharaProcess.Run(["--headless", "--fixed-dt", "0.02", "--exit-after", "10", "--data-dir", folder.File("data")], new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(exit == 0, errors);
     }

@@ -2,6 +2,7 @@ using Keshara.App;
 using Keshara.Core;
 using Keshara.Desktop;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;

@@ -21,7 +21,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
     [Fact]
     public void The_curtain_hides_the_table_and_the_second_person_takes_the_bottom_seat()
     {
-        // Seed 3 starts with the second person: they lay a food card, then the first person takes the device.
+        // The first person starts: they lay a food card, then the second person takes the device.
         var script = _folder.File("handover.txt");
         File.WriteAllText(script, string.Join('\n',
             $"wait-visible \"{TakeTurn}\" timeout 1200",
@@ -29,7 +29,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
             $"screenshot \"{_folder.File("curtain-1.png")}\"",
             $"click \"{TakeTurn}\"",
             "wait 60",
-            "drag \"Table/Board/Players/PlayerTop/CardContainerTop/Card\" \"DiscardArea/Mat\" 20",
+            "drag \"Table/Board/Players/PlayerBottom/CardContainerBottom/Card\" \"DiscardArea/Mat\" 20",
             $"wait-visible \"{TakeTurn}\" timeout 1200",
             "wait 30",
             $"screenshot \"{_folder.File("curtain-2.png")}\"",
@@ -55,7 +55,7 @@ public sealed class PassAndPlayWindowTests : IDisposable
         }
 
         var entries = UiDumpFile.Read(dump);
-        Assert.Equal("Player 1", Assert.Single(entries, e => e.Path == BottomName).Text);
+        Assert.Equal("Player 2", Assert.Single(entries, e => e.Path == BottomName).Text);
         Assert.DoesNotContain(entries, e => e.Path == Banner);
         var (_, _, second) = Png.Decode(File.ReadAllBytes(_folder.File("second.png")));
         Assert.True(Screenshots.DistinctColours(second, Screen.DefaultWidth, Screen.DefaultHeight) > 200, "the table shows again once the turn is taken");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Driver.Play;

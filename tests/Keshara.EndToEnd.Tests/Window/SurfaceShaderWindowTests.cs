@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Rendering;
 
 namespace Keshara.EndToEnd.Tests.Window;

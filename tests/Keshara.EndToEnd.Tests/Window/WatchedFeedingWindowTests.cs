@@ -4,6 +4,7 @@ using Keshara.App;
 using Keshara.Core;
 using Keshara.Desktop;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Driver.Play;

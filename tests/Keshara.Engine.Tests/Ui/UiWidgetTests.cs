@@ -147,7 +147,7 @@ public sealed class UiWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Backspace_removes_the_last_character_and_the_placeholder_shows_when_empty()
+    public void Backspace_removes_the_last_character_and_the_placeholder_shows_when_empty_and_no_one_types()
     {
         var (field, _) = InputField(UiContentType.Standard, 0);
         var placeholder = Ui.Label(field.Object.Transform as UiTransform ?? _canvas, "Placeholder", "Name…").Object.Get<UiText>()!;
@@ -159,7 +159,13 @@ public sealed class UiWidgetTests : IDisposable
         _ui.Input.Keys(Key.Backspace);
         _ui.Step();
 
+        // The caret alone while typing: it would stand on the placeholder's first letter.
         Assert.Equal(string.Empty, field.Text);
+        Assert.False(placeholder.Enabled);
+
+        _ui.Input.Keys(Key.Escape);
+        _ui.Step();
+        Assert.False(field.IsFocused);
         Assert.True(placeholder.Enabled);
     }
 

@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Rendering;
 using Keshara.TestSupport.Engine;

@@ -51,6 +51,19 @@ public sealed class CardFaceTests
         Assert.True(titleBox.XMin >= 0 && titleBox.YMin >= 0 && titleBox.XMax <= face.Width && titleBox.YMax <= face.Height, $"{titleBox} lies outside the {face.Width}×{face.Height} face");
     }
 
+    [Theory]
+    [InlineData("Climbing", BackgroundColors.Tan, BackgroundColors.Tan)]
+    [InlineData("Intelligence", BackgroundColors.Red, BackgroundColors.Green)]
+    [InlineData("Carnivore", BackgroundColors.Red, BackgroundColors.Red)]
+    public void Only_a_card_of_both_diets_has_a_face_of_two_halves(string trait, BackgroundColors left, BackgroundColors right)
+    {
+        using var art = new CardArt(new HeadlessTextureBaker(), CardSpriteDatabase.CreateDefault());
+
+        var spec = art.Spec(trait, false);
+
+        Assert.Equal((left, right), (spec.Left, spec.Right));
+    }
+
     [Fact]
     public void Every_trait_paints_an_icon_of_its_own()
     {

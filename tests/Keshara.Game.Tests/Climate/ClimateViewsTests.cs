@@ -244,7 +244,7 @@ public sealed class ClimateViewsTests : IDisposable
 
     private void Play(Action store, Action<float> play, float speed = 1, bool table = false)
     {
-        Keshara.Table.Driver.AnimationEventHandler handler = table ? _views.OnTable : Panel;
+        Keshara.Table.Views.AnimationEventHandler handler = table ? _views.OnTable : Panel;
         handler.ResetHandler();
         store();
         play(speed);

@@ -39,6 +39,34 @@ public sealed class OracleCatchesLiesTests
     }
 
     [Fact]
+    public void A_resumed_match_shows_the_saved_scores_on_its_plates()
+    {
+        GameState saved;
+        int[] bags;
+        string[] seats = ["Human", "Expert_Balanced", "Beginner_Balanced"];
+        using (var engine = HudHost.Start(STEP))
+        {
+            PlaySpaceHud.AttachWhenReady();
+            using var first = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Watch = true, Speed = 4 });
+            engine.StepUntil(() => first.Engine.CurrentRound == 3 && first.Engine.ActivePhase == Phase.FOOD_CARD && first.Driver.ShownPhase == Phase.FOOD_CARD, 40_000);
+            saved = first.Engine.GetCurrentGameState(false);
+            bags = [.. first.Engine.Players.Select(player => player.FoodBagScore)];
+        }
+
+        Assert.Contains(bags, bag => bag > 0);
+        using var host = HudHost.Start(STEP);
+        PlaySpaceHud.AttachWhenReady();
+        using var match = TableMatch.Start(new PlaySetup([.. seats.Select(seat => PlaySeat.Parse(seat)!)], GameType.Keshara, 6) { Resumed = saved, Watch = true, Speed = 4 });
+        var plates = ((PlaySpaceUI)match.Driver.UIController!).WorldSpaceUI!.PlayerNameplates;
+        Assert.Equal(bags, Enumerable.Range(0, bags.Length).Select(p => plates.Single(plate => plate.PlayerIndex == p).ShownScore));
+        host.Step(600);
+
+        var result = match.Result();
+        Assert.Equal(0, result.OracleMismatches);
+        Assert.True(result.OracleChecks > 0, result.ToJson());
+    }
+
+    [Fact]
     public void The_checks_grow_with_the_seats_and_the_moves()
     {
         var two = Play(GameType.Keshara, 2, 5, Lie.None).Result;

@@ -1,6 +1,5 @@
 using Keshara.App;
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Endgame;

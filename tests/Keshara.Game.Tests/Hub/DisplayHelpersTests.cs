@@ -1,6 +1,7 @@
 using Keshara.App;
 using Keshara.App.Scenes;
 using Keshara.App.Settings;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;

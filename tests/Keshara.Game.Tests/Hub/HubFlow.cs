@@ -3,6 +3,7 @@ using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;

@@ -76,6 +76,27 @@ public sealed class TableQuestionsTests : IDisposable
         Assert.Equal(type, species.SpeciesType);
         Assert.Same(flies ? APIConstants.FLIGHT_CARD : card, species.Traits[0]);
         Assert.False(Local.HasCard(card));
+
+        // The match goes on taking the person's food cards, after a feeding that opened the discard area for the
+        // flyer's event cards too.
+        var hud = (PlaySpaceUI)_match.Driver.UIController!;
+        for (var round = 2; round <= 3; round++)
+        {
+            for (var frame = 0; frame < 20_000 && !(Api.CurrentRound == round && MyTurn(Phase.FOOD_CARD)); frame++)
+            {
+                _host.Step();
+                if (MyTurn(Phase.TRAIT_PLAY))
+                {
+                    Api.EndTraitsPlayTurn(Local, true, false);
+                }
+
+                Hud.HudMoves.Feed(_match, hud, Local);
+            }
+
+            Assert.True(MyTurn(Phase.FOOD_CARD), $"round {Api.CurrentRound}, {Api.ActivePhase}");
+            PlayFoodCard();
+        }
+
         AssertCleanToTheEnd();
     }
 

@@ -101,6 +101,23 @@ public sealed class PassAndPlaySetupTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_name_dialog_then_the_options_then_the_page()
+    {
+        using var book = OnPassAndPlay();
+        var page = PassAndPlay(book);
+        book.Press(Person(5));
+        book.Press(PassAndPlayBuilder.OptionsPath);
+
+        book.Escape();
+        Assert.Equal((false, true, true), (page.IsNameDialogShowing, page.IsOptionsShowing, page.Visible));
+        book.Escape();
+        Assert.Equal((false, true), (page.IsOptionsShowing, page.Visible));
+        book.Escape();
+        Assert.Equal((false, true), (page.Visible, book.Book.LocalScroll!.MainPage!.Visible));
+        Assert.Equal(0, book.Flow.Hub.GetPassAndPlayOtherPlayersCount());
+    }
+
+    [Fact]
     public void A_stored_line_up_fills_the_seats_when_the_book_opens()
     {
         using var book = new BookFlow(state =>
@@ -191,6 +208,21 @@ public sealed class PassAndPlaySetupTests
         Assert.Equal([17], hub.PassAndPlayStandardDeckAdditions);
         Assert.Empty(hub.StandardDeckAdditions);
         Assert.Equal([true, false], new[] { 0, 16 }.Select(i => page.PromoTraitOptionsCheckmarks[i].IsOn));
+    }
+
+    [Fact]
+    public void The_deck_builder_opens_over_the_page_on_the_pass_and_play_decks_and_closes_with_the_scroll()
+    {
+        using var book = OnPassAndPlay();
+
+        book.Press(PassAndPlayBuilder.DeckBuilderPath);
+
+        var builder = book.Book.DeckBuilder!;
+        Assert.True(builder.IsShowing);
+        Assert.Equal(DeckBuilderType.PassAndPlay, builder.DeckBuilderType);
+        book.Book.CloseLocalScroll();
+        book.Settle();
+        Assert.False(builder.IsShowing);
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public sealed class BackendManagerLoginTests : IDisposable
         Assert.Equal("ABCDEF0123456789", facade.MyBackendId);
         Assert.Equal("Ana Wren", facade.PlayerAlias);
         Assert.False(facade.OutOfDate);
+
+        // The title data names a release page and no community: the one is kept, the other stays unknown.
+        Assert.Equal(("https://releases.example.org/keshara", ""), (facade.ReleasePageUrl, facade.CommunityUrl));
         var stored = _folder.Load();
         Assert.Equal("first-token", stored.BackendRefreshToken);
         Assert.True(stored.DeviceSecret is { Length: >= 40 });

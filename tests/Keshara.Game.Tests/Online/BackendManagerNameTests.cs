@@ -22,7 +22,7 @@ public sealed class BackendManagerNameTests : IDisposable
         Assert.Equal(next, BackendManager.NextNameCandidate(name));
 
     [Fact]
-    public void A_name_chosen_offline_moves_on_when_taken_and_is_dropped_when_refused()
+    public void A_name_chosen_offline_moves_on_when_taken_and_waits_for_a_rename_when_it_cannot()
     {
         var save = _folder.Load();
         var server = new ScriptedBackend();
@@ -40,6 +40,13 @@ public sealed class BackendManagerNameTests : IDisposable
         Assert.True(save.OfflineDisplayName);
         Assert.Equal(1058, facade.BackendErrorCode);
 
+        save.DisplayNameCache = "Twenty-one characters";
+        facade.UpdateDisplayName(save.DisplayNameCache);
+        server.Drain();
+        Assert.False(save.OfflineDisplayName);
+        Assert.Equal("Twenty-one characters", save.DisplayNameCache);
+
+        save.OfflineDisplayName = true;
         server.Routes["api/v1/account/display-name"] = _ => BackendAnswer.Failure(1234, "profane");
         facade.UpdateDisplayName(save.DisplayNameCache!);
         server.Drain();

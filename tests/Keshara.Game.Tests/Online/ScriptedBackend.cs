@@ -53,5 +53,6 @@ public sealed class ScriptedBackend : IGameBackend
     private static string TitleData => JsonSerializer.Serialize(new Dictionary<string, string>
     {
         ["CurrentVersionsByPlatform"] = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] }),
+        ["ReleasePageURL"] = "https://releases.example.org/keshara",
     });
 }

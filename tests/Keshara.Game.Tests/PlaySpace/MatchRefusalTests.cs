@@ -19,13 +19,14 @@ public sealed class MatchRefusalTests
     private static readonly Lazy<string> _saved = new(() => PlainJson.ToJson(HistoryLogTests.NewSavedGame(11)));
 
     public static TheoryData<string> Refused() =>
-        ["unknown rule set", "rule set named by a path", "more species than the rules allow", "more trait slots than a table has", "unreadable"];
+        ["unknown rule set", "rule set named by a path", "rule set whose scripts fail", "more species than the rules allow", "more trait slots than a table has", "unreadable"];
 
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_saved_game_that_cannot_be_set_up_is_kept_aside_and_the_menu_says_so(string damage)
     {
         var saved = Damaged(damage);
+        using var broken = damage == "rule set whose scripts fail" ? new BrokenRuleSet() : null;
         using var book = new BookFlow();
         var flow = book.Flow;
         flow.Hub.SavedGame = saved;
@@ -77,6 +78,9 @@ public sealed class MatchRefusalTests
             case "rule set named by a path":
                 state["RuleSet"] = "../Base";
                 break;
+            case "rule set whose scripts fail":
+                state["RuleSet"] = BrokenRuleSet.Name;
+                break;
             case "more species than the rules allow":
                 var species = state["Players"]![0]!["Species"]!.AsArray();
                 var first = species[0]!.ToJsonString();
@@ -92,5 +96,26 @@ public sealed class MatchRefusalTests
         }
 
         return state.ToJsonString();
+    }
+
+    /// <summary>A copy of the base rule set beside it, under a name of its own, whose feeding phase script does not load.</summary>
+    private sealed class BrokenRuleSet : IDisposable
+    {
+        public const string Name = "BrokenForRefusalTests";
+
+        private readonly string _folder = Path.Combine(Engine.Data.Assets.Root, "KeshScripts", Name);
+
+        public BrokenRuleSet()
+        {
+            Directory.CreateDirectory(_folder);
+            foreach (var file in Directory.GetFiles(Path.Combine(Engine.Data.Assets.Root, "KeshScripts", "Base")))
+            {
+                File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)), overwrite: true);
+            }
+
+            File.WriteAllText(Path.Combine(_folder, "FeedingPhase.txt"), "FEED everyone\n");
+        }
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
     }
 }

@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript.Deck;
 using Keshara.Engine.Data;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;

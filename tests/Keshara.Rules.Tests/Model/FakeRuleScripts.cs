@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
+using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Model;
 

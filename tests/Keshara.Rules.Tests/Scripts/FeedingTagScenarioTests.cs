@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Rules.Tests.Records;
+using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Scripts;
 

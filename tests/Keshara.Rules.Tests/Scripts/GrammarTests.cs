@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Rules.Tests.Records;
+using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -19,7 +19,7 @@ public sealed class GrammarTests
     private static KeshTagManager Parse(string text)
     {
         var manager = new KeshTagManager();
-        _ = new Core.KeshScript.Script("FatTissue", text, manager, Grammar);
+        _ = new Keshara.Script.Script("FatTissue", text, manager, Grammar);
         return manager;
     }
 

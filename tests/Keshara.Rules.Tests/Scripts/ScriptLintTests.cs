@@ -1,4 +1,3 @@
-using Keshara.Core.KeshScript;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
 

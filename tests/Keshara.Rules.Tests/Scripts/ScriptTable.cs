@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Scripts;

@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Rules.Tests.Records;
 using Keshara.Script;
 

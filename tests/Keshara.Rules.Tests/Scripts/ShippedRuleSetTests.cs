@@ -1,9 +1,9 @@
 using System.Reflection;
 using Keshara.Core;
-using Keshara.Core.KeshScript;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
 using Keshara.Rules.Tests.Records;
+using Keshara.Script;
 
 namespace Keshara.Rules.Tests.Scripts;
 

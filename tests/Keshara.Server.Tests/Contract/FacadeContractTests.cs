@@ -51,6 +51,7 @@ public sealed class FacadeContractTests
 
         run.Facade.UpdateDisplayName("  Snowy Egret ");
         run.Until(() => run.Facade.PlayerAlias == "Snowy Egret");
+        Assert.Equal("Snowy Egret", run.Save.DisplayNameCache);
         run.Facade.UpdateDisplayName("Big Sh1t Energy");
         run.Until(() => run.Facade.HasBackendError);
         Assert.Equal(ErrorCodes.ProfaneName, run.Facade.BackendErrorCode);

@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
+using Keshara.Dev;
 using Keshara.Engine.Data;
 using Keshara.Online;
 using Keshara.Online.Net;

@@ -123,7 +123,7 @@ public sealed class TrailerViewer : ScriptComponent, IAudioEventReceiver
             return;
         }
 
-        if (Input.Events.Any(e => e.Down))
+        if (Engine.Input.Input.Events.Any(e => e.Down))
         {
             ClosePlayer();
             return;

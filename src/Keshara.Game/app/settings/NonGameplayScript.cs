@@ -18,7 +18,7 @@ public sealed class NonGameplayScript : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Engine.Input.Input.GetKeyDown(Key.Escape))
         {
             BackButton();
         }

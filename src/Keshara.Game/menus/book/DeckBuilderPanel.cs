@@ -11,7 +11,8 @@ namespace Keshara.Menus.Book;
 /// </summary>
 public static class DeckBuilderPanel
 {
-    public const string Root = QuickPlayBuilder.Root + "/DeckBuilder/Sheet";
+    /// <summary>On the local scroll's sheet, over whichever setup page opened it.</summary>
+    public const string Root = "Canvas/LocalScroll/Scroll/Sheet/DeckBuilder/Sheet";
     public const string ClosePath = Root + "/Close";
     public const string ResetPath = Root + "/Reset";
     public const string NextPath = Root + "/NextPage";

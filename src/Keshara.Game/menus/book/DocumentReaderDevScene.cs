@@ -1,6 +1,7 @@
 using System.Collections;
 using Keshara.App;
 using Keshara.App.Scenes;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;

@@ -87,6 +87,12 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
             DeckCustomizer.OnCloseButtonClick();
         }
 
+        // The deck builder lies on the sheet over the setup pages: it goes with the scroll (and saves what was edited).
+        if (Manager?.DeckBuilder is { IsShowing: true } builder)
+        {
+            builder.CloseDeckBuilder();
+        }
+
         foreach (var page in Pages().Where(page => page.Visible))
         {
             page.ClosePage();

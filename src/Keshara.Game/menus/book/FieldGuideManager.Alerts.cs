@@ -85,6 +85,7 @@ public sealed partial class FieldGuideManager
     public void OnBackKey()
     {
         var quickPlay = LocalScroll?.QuickplayScreen;
+        var passAndPlay = LocalScroll?.PassAndPlayScreen;
         if (IsYesNoShowing)
         {
             AlertNoButton();
@@ -116,6 +117,18 @@ public sealed partial class FieldGuideManager
         else if (quickPlay is { Visible: true })
         {
             quickPlay.BackClick();
+        }
+        else if (passAndPlay is { IsNameDialogShowing: true })
+        {
+            passAndPlay.CancelNameInput();
+        }
+        else if (passAndPlay is { IsOptionsShowing: true })
+        {
+            passAndPlay.CloseOptions();
+        }
+        else if (passAndPlay is { Visible: true })
+        {
+            passAndPlay.BackClick();
         }
         else if (LocalScroll?.MainPage is { Visible: true })
         {

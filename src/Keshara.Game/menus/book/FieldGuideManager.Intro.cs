@@ -151,7 +151,7 @@ public sealed partial class FieldGuideManager
     /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
     private void SkipIntroOnPress()
     {
-        if (_intro is not null && Input.Events.Any(e => e.Down))
+        if (_intro is not null && Engine.Input.Input.Events.Any(e => e.Down))
         {
             OverrideIntro();
         }

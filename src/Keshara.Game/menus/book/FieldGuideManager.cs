@@ -129,7 +129,7 @@ public sealed partial class FieldGuideManager : ScriptComponent
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Engine.Input.Input.GetKeyDown(Key.Escape))
         {
             OnBackKey();
         }

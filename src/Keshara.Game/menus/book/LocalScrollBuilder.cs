@@ -33,6 +33,7 @@ public static class LocalScrollBuilder
         local.MainPage = MainPage(sheet.Rect, local);
         local.QuickplayScreen = QuickPlayBuilder.Build(sheet.Rect, local);
         local.PassAndPlayScreen = PassAndPlayBuilder.Build(sheet.Rect, local);
+        manager.DeckBuilder = DeckBuilderPanel.Build(sheet.Rect);
         local.DeckCustomizer = DeckCustomizerPanel.Build(sheet.Rect, local);
         manager.DeckCustomizer = local.DeckCustomizer;
         foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen, local.PassAndPlayScreen })

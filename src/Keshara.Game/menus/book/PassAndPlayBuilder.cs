@@ -20,6 +20,7 @@ public static class PassAndPlayBuilder
     public const string PlayNowPath = Root + "/PlayNow";
     public const string BackPath = Root + "/Back";
     public const string OptionsPath = Root + "/Options";
+    public const string DeckBuilderPath = Root + "/DeckBuilderButton";
     public const string OptionsClosePath = Root + "/OptionsPanel/Sheet/Close";
     public const string PeopleTabPath = Root + "/Palette/Tabs/People";
     public const string ComputersTabPath = Root + "/Palette/Tabs/Computers";
@@ -57,6 +58,7 @@ public static class PassAndPlayBuilder
         var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
         BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 220, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 170, bottom);
         BookStyle.Button(built.Rect, "Options", "FG_Promo_Cards", page.OpenOptions, 260, 90, BookStyle.WoodLight, 32).At(-340, bottom);
+        BookStyle.Button(built.Rect, "DeckBuilderButton", "FG_Deck_Builder", page.OnDeckBuilderClick, 260, 90, BookStyle.WoodLight, 32).At(-65, bottom);
         var playNowX = (LocalScrollBuilder.SheetWidth / 2) - 230;
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.PlayNowClick, 340, 96, BookStyle.Accent, 46)
             .At(playNowX, bottom).Object.Get<UiButton>();

@@ -2,6 +2,7 @@ using System.Collections;
 using Keshara.App;
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;

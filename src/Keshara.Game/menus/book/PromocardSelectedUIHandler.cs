@@ -3,6 +3,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver;
+using Keshara.Table.Views;
 
 namespace Keshara.Menus.Book;
 

@@ -57,10 +57,6 @@ public static class QuickPlayBuilder
         page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.StartSPGame, 340, 96, BookStyle.Accent, 46)
             .At((LocalScrollBuilder.SheetWidth / 2) - 230, bottom).Object.Get<UiButton>();
         Options(built.Rect, page);
-        if (local.Manager is { } manager)
-        {
-            manager.DeckBuilder = DeckBuilderPanel.Build(built.Rect);
-        }
 
         var drag = Ui.Panel(built.Rect, "DragBox").Size(130, 130).Image(Color.White);
         drag.Object.Get<UiImage>()!.RaycastTarget = false;

@@ -34,11 +34,11 @@ public sealed class UITabBehavior : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Tab) || UiEvents.Selected?.Get<UiSelectable>() is not { } selected)
+        if (!Engine.Input.Input.GetKeyDown(Key.Tab) || UiEvents.Selected?.Get<UiSelectable>() is not { } selected)
         {
             return;
         }
 
-        Target(selected, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift))?.Select();
+        Target(selected, Engine.Input.Input.GetKey(Key.LeftShift) || Engine.Input.Input.GetKey(Key.RightShift))?.Select();
     }
 }

@@ -4,6 +4,7 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;
 

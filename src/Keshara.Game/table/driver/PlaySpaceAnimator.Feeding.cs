@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;
 

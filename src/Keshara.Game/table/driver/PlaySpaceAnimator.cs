@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;
 
@@ -12,10 +13,10 @@ namespace Keshara.Table.Driver;
 /// </summary>
 public sealed partial class PlaySpaceAnimator : ScriptComponent
 {
-    public const string FORAGING = "Foraging";
-    public const string TRAMPLING = "Trampling";
-    public const string PEST = "Pest";
-    public const string CO_OPERATION = "CoOperation";
+    public const string FORAGING = BadgeFeedingData.FORAGING;
+    public const string TRAMPLING = BadgeFeedingData.TRAMPLING;
+    public const string PEST = BadgeFeedingData.PEST;
+    public const string CO_OPERATION = BadgeFeedingData.CO_OPERATION;
     public const string POPULATION = "Population";
     public const string FAT_TISSUE = "FatTissue";
 

@@ -43,6 +43,22 @@ public sealed partial class DiscardDroppable : ScriptComponent
     /// <summary>Whether the area is shown and the table point (x, 0, z) lies on it.</summary>
     public bool Contains(Vector3 tablePoint) => IsShown && Area.Contains(new Vector2(tablePoint.X, tablePoint.Z));
 
+    /// <summary>
+    /// The food-card phase opens the area for the food card: a feeding flow the last feeding left open (the event
+    /// cards a flyer may play stay offered until the person's last feeding) gives its laid cards back and ends.
+    /// </summary>
+    public void OpenForFoodCard()
+    {
+        if (DiscardType == DiscardObjectType.FoodCard)
+        {
+            return;
+        }
+
+        ReturnCurrentSelectedCardsToHand();
+        IsWaitingForConfirmation = false;
+        DiscardType = DiscardObjectType.FoodCard;
+    }
+
     public bool CanDrop(CardUI card)
     {
         ArgumentNullException.ThrowIfNull(card);

@@ -8,6 +8,7 @@ using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Hud;
 

@@ -164,7 +164,7 @@ public static class PlaySpaceHud
                 {
                     hud.CarnivoreToolTip = board.ShowCarnivoreToolTip;
                     hud.PassAndPlayToolTip = term => board.SetPassAndPlayToolTipDisplayParameters(term, true, false);
-                    hud.HidePassAndPlayToolTip = board.PassAndPlayToolTip.Hide;
+                    hud.HidePassAndPlayToolTip = board.HideForHandOver;
                 }
             }
         }

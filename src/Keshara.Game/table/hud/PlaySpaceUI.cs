@@ -427,6 +427,12 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetDiscardAreaEnabled(bool enabled)
     {
         Echo?.SetDiscardAreaEnabled(enabled);
+        if (enabled && Engine?.ActivePhase == Phase.FOOD_CARD && DiscardDroppable is { } area)
+        {
+            IsIntelligenceDiscardActive = false;
+            area.OpenForFoodCard();
+        }
+
         _discardAreaEnabled = enabled;
         DiscardDroppable?.Object.SetActive(enabled);
     }

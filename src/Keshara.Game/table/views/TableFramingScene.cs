@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Keshara.App;
 using Keshara.App.Save;
+using Keshara.Dev;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;

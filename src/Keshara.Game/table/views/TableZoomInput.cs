@@ -98,7 +98,7 @@ public sealed class TableZoomInput : ScriptComponent
     {
         if (!UiEvents.IsPointerOverUi())
         {
-            OnWheel(Input.MousePosition, Input.MouseScrollDelta.Y);
+            OnWheel(Engine.Input.Input.MousePosition, Engine.Input.Input.MouseScrollDelta.Y);
         }
     }
 

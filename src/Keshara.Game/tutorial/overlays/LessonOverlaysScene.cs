@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Keshara.App;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Scenes;
 
 namespace Keshara.Tutorial.Overlays;

@@ -1,4 +1,4 @@
-using Keshara.Core.KeshScript;
+using Keshara.Script;
 
 namespace Keshara.Core;
 

@@ -1,5 +1,5 @@
-using Keshara.Core.KeshScript;
 using Keshara.Ports;
+using Keshara.Script;
 
 namespace Keshara.Core;
 

@@ -1,4 +1,3 @@
-using Keshara.Core.KeshScript;
 using Keshara.Script;
 
 namespace Keshara.Core;

@@ -1,5 +1,5 @@
-using Keshara.Core.KeshScript;
 using Keshara.Engine.Diagnostics;
+using Keshara.Script;
 
 namespace Keshara.Core;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Keshara.Core;
 using Keshara.Engine.Data;
 
-namespace Keshara.Core.KeshScript.Deck;
+namespace Keshara.Script;
 
 /// <summary>
 /// Reads a deck table under "DeckData/": a header line, then one card per line with comma-separated columns (the

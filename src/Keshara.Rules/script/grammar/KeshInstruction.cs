@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// One line of a trait-script tag, parsed as the first kind that accepts it: If, action, invocation, feeding

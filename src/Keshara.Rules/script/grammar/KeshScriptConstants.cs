@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using Keshara.Core;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// The fixed words and patterns of the rule-script language, and the tag names the engine invokes. The two

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Keshara.Core;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// The patterns of one rule set: the properties a condition or amount may name and the containers food may come

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// A phase script: "[ONSTART]" on the first line, its invocations, then "[ONEND]" and the closing invocations.

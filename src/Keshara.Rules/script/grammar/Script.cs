@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// A trait script: text before the first header is a comment; each "[Name]" header starts a tag whose lines run

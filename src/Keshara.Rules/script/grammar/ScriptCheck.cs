@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Keshara.Core;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// Checks a rule-script text line by line against the grammar before it is parsed, so that the loader can refuse
@@ -80,9 +81,9 @@ public static class ScriptCheck
         ArgumentNullException.ThrowIfNull(text);
         var problems = new List<string>();
         var lines = Lines(text);
-        if (lines.Count == 0 || lines[0] != KeshScript.PhaseScript.SECTION_ON_START)
+        if (lines.Count == 0 || lines[0] != Keshara.Script.PhaseScript.SECTION_ON_START)
         {
-            problems.Add(file + ":1: a phase script starts with " + KeshScript.PhaseScript.SECTION_ON_START + " on its first line");
+            problems.Add(file + ":1: a phase script starts with " + Keshara.Script.PhaseScript.SECTION_ON_START + " on its first line");
         }
 
         var ends = 0;
@@ -90,7 +91,7 @@ public static class ScriptCheck
         {
             var line = lines[index];
             var where = file + ":" + (index + 1) + ": ";
-            if (line == KeshScript.PhaseScript.SECTION_ON_END && ++ends == 1)
+            if (line == Keshara.Script.PhaseScript.SECTION_ON_END && ++ends == 1)
             {
                 continue;
             }
@@ -103,7 +104,7 @@ public static class ScriptCheck
 
         if (ends == 0)
         {
-            problems.Add(file + ":" + Math.Max(lines.Count, 1) + ": a phase script needs one " + KeshScript.PhaseScript.SECTION_ON_END + " line");
+            problems.Add(file + ":" + Math.Max(lines.Count, 1) + ": a phase script needs one " + Keshara.Script.PhaseScript.SECTION_ON_END + " line");
         }
 
         return problems;

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The verbs of an action line; the parser produces ADD to DRAW.</summary>
 public enum ActionType

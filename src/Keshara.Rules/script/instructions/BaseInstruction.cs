@@ -1,7 +1,8 @@
 using System.Globalization;
+using Keshara.Core;
 using Keshara.Script;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// One parsed instruction line, and the helpers that every kind uses to name species, read their properties and

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// One side of an If condition, parsed once when the script is loaded: a number, the food of a shared source, or

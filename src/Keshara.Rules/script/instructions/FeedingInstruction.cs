@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The only line of a FEEDINGCAPACITY tag: a number, {bodysize} or {population}.</summary>
 public sealed class FeedingInstruction : BaseInstruction

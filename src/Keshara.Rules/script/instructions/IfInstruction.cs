@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>A condition, read into its sides when the script is loaded, and the action or invocation that runs when it holds.</summary>
 public sealed class IfInstruction : BaseInstruction

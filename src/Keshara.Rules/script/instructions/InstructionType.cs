@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The kinds of instruction line; an If's do part is an ACTION or an INVOCATION.</summary>
 public enum InstructionType

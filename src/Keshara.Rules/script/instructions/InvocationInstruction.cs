@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>Runs every trait-script tag of a name with the caller's parameter, so the caller sees what they record.</summary>
 public sealed class InvocationInstruction : BaseInstruction

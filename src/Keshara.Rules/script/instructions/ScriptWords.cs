@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The word tables of the food verbs and the climate words, and the names of feeding tags.</summary>
 public static class ScriptWords

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>Every tag of every trait script of a match, by tag name.</summary>
 public interface IKeshTagManager

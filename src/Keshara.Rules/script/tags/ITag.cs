@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>A named section of a script that runs against a tag parameter.</summary>
 public interface ITag

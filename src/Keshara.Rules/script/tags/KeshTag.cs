@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>One tag of a trait script: its instruction lines in order, run for the species that carry the trait.</summary>
 public sealed class KeshTag : IKeshTag

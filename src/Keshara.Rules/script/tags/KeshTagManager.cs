@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Keshara.Core;
 
-namespace Keshara.Core.KeshScript;
+namespace Keshara.Script;
 
 /// <summary>
 /// The tags of a match's trait scripts in registration order (card types in list order, tags in text order).

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// The parameter of one attack evaluation or resolution: the prey is the parameter's species unless a support

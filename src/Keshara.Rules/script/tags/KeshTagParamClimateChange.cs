@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The parameter of a climate change: scripts add protections and extra losses to the species' entries.</summary>
 public sealed class KeshTagParamClimateChange : KeshTagParamBase

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The parameter of a card discarded for a carnivore during feeding.</summary>
 public sealed class KeshTagParamDiscard : KeshTagParamBase

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>
 /// The parameter of a feeding step: every feeding the scripts add lands in one record, which the caller raises

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The parameter of a run that changes populations or body sizes; the changes are announced once.</summary>
 public sealed class KeshTagParamPopulation : KeshTagParamBase

@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>The parameter of the round-end tag: the traits the scripts take off.</summary>
 public sealed class KeshTagParamRemoveTrait : KeshTagParamBase

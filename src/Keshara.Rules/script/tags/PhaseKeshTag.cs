@@ -1,4 +1,5 @@
-namespace Keshara.Core.KeshScript;
+using Keshara.Core;
+namespace Keshara.Script;
 
 /// <summary>One section of a phase script (ONSTART or ONEND): invocations of trait-script tags, in order.</summary>
 public sealed class PhaseKeshTag : ITag

@@ -1,3 +1,5 @@
+using Keshara.Table.Views;
+
 namespace Keshara.Table.Driver;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver;
 

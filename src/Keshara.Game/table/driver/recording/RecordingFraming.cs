@@ -1,4 +1,5 @@
 using Keshara.Engine.Objects;
+using Keshara.Table.Views;
 
 namespace Keshara.Table.Driver.Recording;
 

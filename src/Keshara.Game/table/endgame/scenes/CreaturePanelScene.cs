@@ -1,5 +1,6 @@
 using System.Collections;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Table.Views;

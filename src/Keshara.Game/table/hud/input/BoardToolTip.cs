@@ -176,6 +176,13 @@ public sealed class BoardToolTip : ScriptComponent, IBoardToolTip
 
     public void ResetPassAndPlayTooltip() => PassAndPlayToolTip.PlayToolTipOffAnimation();
 
+    /// <summary>The hand-over curtain is down: no instruction or refusal of the last person's turn stands over it.</summary>
+    public void HideForHandOver()
+    {
+        PassAndPlayToolTip.Hide();
+        RefusalToolTip.Hide();
+    }
+
     public void ShowRefusal(Vector3 worldPosition, string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Keshara.App;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Table.Views;

@@ -44,7 +44,7 @@ public sealed class prototypingParticleSystem : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (Input.GetMouseButtonDown(MouseButton.Left))
+        if (Engine.Input.Input.GetMouseButtonDown(MouseButton.Left))
         {
             (_animation ??= Object.Get<ClipPlayer>())?.Play(Clip);
         }

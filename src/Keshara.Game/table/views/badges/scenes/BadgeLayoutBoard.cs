@@ -66,9 +66,9 @@ public sealed class BadgeLayoutBoard : ScriptComponent
     protected override void OnFrame()
     {
         var (quantity, larger, smaller) = (0, 0f, 0f);
-        quantity += Input.GetKeyDown(Key.Up) ? 1 : Input.GetKeyDown(Key.Down) ? -1 : 0;
-        larger += Input.GetKeyDown(Key.Digit3) ? ScaleStep : Input.GetKeyDown(Key.Digit1) ? -ScaleStep : 0;
-        smaller += Input.GetKeyDown(Key.Digit6) ? ScaleStep : Input.GetKeyDown(Key.Digit4) ? -ScaleStep : 0;
+        quantity += Engine.Input.Input.GetKeyDown(Key.Up) ? 1 : Engine.Input.Input.GetKeyDown(Key.Down) ? -1 : 0;
+        larger += Engine.Input.Input.GetKeyDown(Key.Digit3) ? ScaleStep : Engine.Input.Input.GetKeyDown(Key.Digit1) ? -ScaleStep : 0;
+        smaller += Engine.Input.Input.GetKeyDown(Key.Digit6) ? ScaleStep : Engine.Input.Input.GetKeyDown(Key.Digit4) ? -ScaleStep : 0;
         if (quantity != 0)
         {
             ChangeQuantity(quantity);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Keshara.App;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;

@@ -86,7 +86,7 @@ public sealed class CardDealingDemo : ScriptComponent
             return;
         }
 
-        if (Input.MouseDelta != System.Numerics.Vector2.Zero)
+        if (Engine.Input.Input.MouseDelta != System.Numerics.Vector2.Zero)
         {
             _followsPointer = true;
         }
@@ -128,7 +128,7 @@ public sealed class CardDealingDemo : ScriptComponent
             return;
         }
 
-        var under = Picking.RaycastAll(camera.ScreenPointToRay(Input.MousePosition), 1000, LayerSet.All)
+        var under = Picking.RaycastAll(camera.ScreenPointToRay(Engine.Input.Input.MousePosition), 1000, LayerSet.All)
             .Select(hit => hit.Object.Get<CardUI>())
             .FirstOrDefault(card => card is not null && local.HasCard(card));
         foreach (var card in local.GetAllCards().Where(c => c != under && c.IsBeingHovered).ToList())

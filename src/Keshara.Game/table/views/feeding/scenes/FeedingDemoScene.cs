@@ -1,5 +1,6 @@
 using System.Collections;
 using Keshara.App;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 

@@ -1,0 +1,21 @@
+using System.Collections;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Dev;
+
+/// <summary>
+/// A scene for developers that shows one view or HUD piece on its own, built in code. Every concrete subclass
+/// in the game is found by <see cref="DevScenes"/>: it is stepped headless by the game's tests, drawn in the
+/// window by <c>keshara dev-scenes</c> (one screenshot each) and opened with <c>keshara --dev-scene NAME</c>.
+/// </summary>
+public abstract class DevScene
+{
+    /// <summary>Letters, digits and dashes only: it names the screenshot file too.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Frames to run after loading before the scene is worth a screenshot (tweens settled, art baked).</summary>
+    public virtual int SettleFrames => 30;
+
+    /// <summary>Builds the scene's objects; each yield ends one slice of the load, as for any scene.</summary>
+    public abstract IEnumerator Build(SceneBuildContext context);
+}

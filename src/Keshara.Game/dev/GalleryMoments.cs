@@ -1,0 +1,186 @@
+using Keshara.Core;
+using Keshara.Menus.Book;
+using Keshara.Table.Driver;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+
+namespace Keshara.Dev;
+
+/// <summary>
+/// The staged moments of the picture gallery, in the order a reviewer walks through the game: the menus as an
+/// input script walks them, developer scenes that set their moment up and settle, and moments of watched matches.
+/// </summary>
+public static class GalleryMoments
+{
+    /// <summary>The moments by picture name and the developer scene that stages each.</summary>
+    public static IReadOnlyList<(string Picture, string Scene)> All { get; } =
+    [
+        ("10-table-framing", "TableFraming"),
+        ("20-badges", "badge-test"),
+        ("21-badges-climate", "badge-test-climate"),
+        ("22-badge-layout", "badge-layout"),
+        ("30-cards", "card-test"),
+        ("31-cards-climate", "card-test-climate"),
+        ("32-cards-glass", "card-test-glass"),
+        ("33-dealing", "card-dealing-demo"),
+        ("40-feeding", "feeding-demo"),
+        ("50-climate-panel", "climate-test"),
+        ("51-climate-heat-wave", "climate-heat-wave"),
+        ("60-match", "table-match"),
+        ("61-hud", "hud"),
+        ("62-input", "input-demo"),
+    ];
+
+    /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>
+    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats", "06-help-page", "07-card-index"];
+
+    /// <summary>
+    /// The input script that walks the open main menu to the menu moments, clicking as a player would:
+    /// the book, quick play with three computer players seated, the deck builder, pass and play with a second person
+    /// and a computer player seated, the help page and its card index. <paramref name="shot"/> gives
+    /// each picture's file; <paramref name="catchShown"/> says the book still waits for a first click.
+    /// </summary>
+    public static string MenuScript(Func<string, string> shot, bool catchShown)
+    {
+        ArgumentNullException.ThrowIfNull(shot);
+        const string Ready = $"wait-until {MenuBookScene.ReadyCondition} timeout 900";
+        var seat = QuickPlayBuilder.EntryPath(0, 0);
+        string[] lines =
+        [
+            .. catchShown ? [$"click \"{MenuBookScene.OverrideCatchPath}\""] : Array.Empty<string>(),
+            Ready,
+            "wait 30",
+            $"screenshot \"{shot(Menus[0])}\"",
+            $"click \"{MenuBookScene.LocalGamePath}\"",
+            Ready,
+            $"click \"{LocalScrollBuilder.QuickPlayPath}\"",
+            Ready,
+            $"wait-visible \"{seat}\" timeout 600",
+            "wait 30",
+            $"click \"{QuickPlayBuilder.VariantPath(GameType.Keshara)}\"",
+            $"click \"{seat}\"",
+            "wait 20",
+            $"click \"{seat}\"",
+            "wait 20",
+            $"click \"{seat}\"",
+            "wait 40",
+            $"screenshot \"{shot(Menus[1])}\"",
+            $"click \"{QuickPlayBuilder.DeckBuilderPath}\"",
+            "wait 40",
+            $"screenshot \"{shot(Menus[2])}\"",
+            $"click \"{DeckBuilderPanel.ClosePath}\"",
+            "wait 10",
+            $"click \"{QuickPlayBuilder.BackPath}\"",
+            Ready,
+            $"click \"{LocalScrollBuilder.PassAndPlayPath}\"",
+            Ready,
+            $"click \"{PassAndPlayBuilder.PersonPath(4)}\"",
+            $"wait-visible \"{PassAndPlayBuilder.NameConfirmPath}\" timeout 300",
+            $"click \"{PassAndPlayBuilder.NameConfirmPath}\"",
+            $"click \"{PassAndPlayBuilder.ComputersTabPath}\"",
+            "wait 10",
+            $"click \"{PassAndPlayBuilder.ComputerPath(0, 0)}\"",
+            "wait 40",
+            $"screenshot \"{shot(Menus[3])}\"",
+            $"click \"{PassAndPlayBuilder.BackPath}\"",
+            Ready,
+            $"click \"{LocalScrollBuilder.BackPath}\"",
+            Ready,
+            $"click \"{MenuBookScene.HelpTabPath}\"",
+            Ready,
+            "wait 30",
+            $"screenshot \"{shot(Menus[4])}\"",
+            $"click \"{BookPages.CardIndexPath}\"",
+            "wait 20",
+            $"screenshot \"{shot(Menus[5])}\"",
+            $"click \"{DocumentReaders.ClosePath}\"",
+            "wait 10",
+        ];
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>The moments of watched matches on the table, after the developer scenes.</summary>
+    public static IReadOnlyList<TableMoment> Tables { get; } =
+    [
+        new("70-trait-play", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 1 && HasTraits(match)),
+        new("71-mid-feeding", Match(GameType.Keshara, 3), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && Playing(match, AnimationTrigger.Feeding))
+        {
+            SettleFrames = 12,
+        },
+        MidAttack(),
+        new("73-climate-panel", Match(GameType.Climate, 4), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && Playing(match, AnimationTrigger.Feeding))
+        {
+            Then = match => match.Table.Climate?.Panel.MaximizeWithoutEvent(true, 1),
+            SettleFrames = 60,
+        },
+        new("74-flight-cliff", Match(GameType.Flight, 5), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && match.Table.Cliff is { FoodValue: > 0 } && Playing(match, AnimationTrigger.Feeding))
+        {
+            SettleFrames = 12,
+        },
+        new("75-pass-and-play-hand-over", PassAndPlay(GameType.Keshara, 6), match => Hud(match)?.PassAndPlayIndicator is { IsShowing: true, IsWaitingForTap: true })
+        {
+            SettleFrames = 90,
+        },
+        new("76-history", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 2)
+        {
+            Then = match => Hud(match)?.History?.Open(),
+            SettleFrames = 40,
+        },
+        new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { MaxFrames = 60_000, SettleFrames = 30 },
+        new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)
+        {
+            Then = match => match.EndScreen.Tally.OnDiscoveriesTabClick(),
+            MaxFrames = 60_000,
+            SettleFrames = 30,
+        },
+    ];
+
+    /// <summary>The moments whose scenes exist, with their scene.</summary>
+    public static IEnumerable<(string Picture, DevScene Scene)> Staged() =>
+        All.Select(m => (m.Picture, Scene: DevScenes.Find(m.Scene))).Where(m => m.Scene is not null).Select(m => (m.Picture, m.Scene!));
+
+    /// <summary>A carnivore's attack: the first feeding step the table plays after the engine's first attack.</summary>
+    private static TableMoment MidAttack()
+    {
+        var attacked = false;
+        return new TableMoment("72-mid-attack", Match(GameType.Keshara, 7, seats: 4, carnivores: true), match => attacked && Playing(match, AnimationTrigger.Feeding))
+        {
+            Watch = match =>
+            {
+                attacked = false;
+                match.Engine.onRemovePopulation += (_, _, _, kind) => attacked |= kind == SpeciesStatChangeType.CarnivoreAttack;
+            },
+            SettleFrames = 15,
+        };
+    }
+
+    /// <summary>
+    /// A watched match at a quick pace, the watched seat first; opponents of different minds, so each nameplate
+    /// shows a name of its own, carnivore-minded ones of different skill where asked.
+    /// </summary>
+    private static PlaySetup Match(GameType variant, int seed, int seats = 4, bool carnivores = false)
+    {
+        AIPersonality[] minds = [AIPersonality.Balanced, AIPersonality.Defender, AIPersonality.Glutton];
+        AIDifficulty[] skills = [AIDifficulty.Expert, AIDifficulty.Advanced, AIDifficulty.Intermediate];
+        var opponents = Enumerable.Range(0, seats - 1).Select(i => carnivores
+            ? new PlaySeat(false, skills[i], PlaySeat.AGGRESSIVE)
+            : new PlaySeat(false, AIDifficulty.Expert, minds[i]));
+        return new PlaySetup([PlaySeat.Watcher, .. opponents], variant, seed) { Watch = true, Speed = 4 };
+    }
+
+    /// <summary>Two people sharing the device, and a computer player.</summary>
+    private static PlaySetup PassAndPlay(GameType variant, int seed)
+    {
+        var person = new PlaySeat(true, default, default);
+        return new PlaySetup([person, person, new PlaySeat(false, AIDifficulty.Expert, AIPersonality.Balanced)], variant, seed) { Speed = 4 };
+    }
+
+    private static PlaySpaceUI? Hud(TableMatch match) => match.Driver.UIController as PlaySpaceUI;
+
+    private static bool Shows(TableMatch match, Phase phase) => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase;
+
+    private static bool Playing(TableMatch match, AnimationTrigger trigger) => match.Animator.AnimationQueue?.CurrentStep?.Trigger == trigger;
+
+    private static bool HasTraits(TableMatch match) =>
+        match.Engine.Players.Sum(player => player.AllSpecies.Sum(species => species.Traits.Count(trait => trait is not null))) >= 4;
+}

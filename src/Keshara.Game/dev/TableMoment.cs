@@ -1,0 +1,19 @@
+using Keshara.Table.Driver.Play;
+
+namespace Keshara.Dev;
+
+/// <summary>
+/// A gallery moment on the table: a watched match of <see cref="Setup"/>, played until <see cref="IsThere"/>
+/// holds (within <see cref="MaxFrames"/>), then <see cref="Then"/> and <see cref="SettleFrames"/> more frames.
+/// <see cref="Watch"/> is called once the match has started, to follow what the engine does.
+/// </summary>
+public sealed record TableMoment(string Picture, PlaySetup Setup, Func<TableMatch, bool> IsThere)
+{
+    public Action<TableMatch>? Watch { get; init; }
+
+    public Action<TableMatch>? Then { get; init; }
+
+    public int SettleFrames { get; init; } = 20;
+
+    public int MaxFrames { get; init; } = 30_000;
+}

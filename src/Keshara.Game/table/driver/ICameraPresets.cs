@@ -1,9 +1,0 @@
-namespace Keshara.Table.Driver;
-
-/// <summary>The preset operations of the touch zoom and pan.</summary>
-public interface ICameraPresets
-{
-    void ZoomIn(int zoomProfileIndex, bool zoomingInOnPlayerInput, bool isTriggedFromAnimationQueue, float speed);
-
-    void ZoomOut(bool zoomingOutOnPlayerInput, bool isTriggedFromAnimationQueue, float speed);
-}

@@ -1,9 +1,0 @@
-namespace Keshara.Table.Driver;
-
-/// <summary>The preset operations of the climate button on the table and its event icons.</summary>
-public interface IClimateTrackerPlaySpacePresets
-{
-    void HideIcon(float speed);
-
-    void SlideClimateItem(float speed);
-}

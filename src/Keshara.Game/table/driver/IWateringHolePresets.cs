@@ -1,7 +1,0 @@
-namespace Keshara.Table.Driver;
-
-/// <summary>The preset operation of the watering hole.</summary>
-public interface IWateringHolePresets
-{
-    void AddFoodPipsForFoodCardByPass(float speed);
-}

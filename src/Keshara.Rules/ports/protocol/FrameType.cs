@@ -1,0 +1,40 @@
+namespace Keshara.Ports.Protocol;
+
+/// <summary>What a realtime frame carries; client-to-server types are below 0x80, server-to-client types from 0x80.</summary>
+public enum FrameType : byte
+{
+    Hello = 0x01,
+    Ping = 0x02,
+    JoinRandom = 0x10,
+    Create = 0x11,
+    JoinOrCreate = 0x12,
+    Join = 0x13,
+    Rejoin = 0x14,
+    Leave = 0x15,
+    SetRoomProps = 0x16,
+    SetPlayerProps = 0x17,
+    RaiseEvent = 0x20,
+    ChatSubscribe = 0x30,
+    ChatPublish = 0x31,
+    ChatUnsubscribe = 0x32,
+    Bye = 0x3F,
+
+    Welcome = 0x81,
+    Pong = 0x82,
+    OpResult = 0x90,
+    Joined = 0x91,
+    MemberJoined = 0x92,
+    MemberInactive = 0x93,
+    MemberActive = 0x94,
+    MemberLeft = 0x95,
+    MasterChanged = 0x96,
+    RoomProps = 0x97,
+    PlayerProps = 0x98,
+    LeftRoom = 0x99,
+    Event = 0xA0,
+    Verdict = 0xA1,
+    Resync = 0xA2,
+    ChatMessages = 0xB0,
+    ChatHistory = 0xB1,
+    Closing = 0xBF,
+}

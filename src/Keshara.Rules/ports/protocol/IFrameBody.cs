@@ -1,0 +1,7 @@
+namespace Keshara.Ports.Protocol;
+
+/// <summary>A frame body that writes itself in its wire order.</summary>
+public interface IFrameBody
+{
+    void Write(FrameBodyWriter writer);
+}

@@ -1,0 +1,110 @@
+using System.Reflection;
+
+namespace Keshara.EndToEnd.Tests.Architecture;
+
+/// <summary>
+/// Dependencies inside the projects run one way: the rules core knows neither the rule scripts nor the opponent,
+/// the views know nothing of the driver that plays steps on them, the driver nothing of the HUD over it, and the
+/// shell reaches the table only through its ports (interfaces). The rules library holds no scene object or
+/// component, and the views, the HUD and its input read no global match or hub: they are handed the match.
+/// A rule that is not met everywhere yet names the types still to untangle; the list may only shrink.
+/// </summary>
+public class DependencyRulesTests
+{
+    /// <summary>Where each rule is still broken; a type that no longer breaks it must leave its list.</summary>
+    private static readonly Dictionary<string, string[]> StillToUntangle = new()
+    {
+        ["Keshara.Core -> Keshara.Script"] =
+        [
+            "Keshara.Core.ClimateChangeResolver", "Keshara.Core.FeedingModule", "Keshara.Core.GameState", "Keshara.Core.KeshApi",
+            "Keshara.Core.KeshRuleScripts", "Keshara.Core.MatchContext", "Keshara.Core.PlayerMovesHistory", "Keshara.Core.Species",
+            "Keshara.Core.TraitFoodContainer", "Keshara.Core.TraitPlayModule",
+        ],
+        ["Keshara.Core -> Keshara.Opponent"] = ["Keshara.Core.AIPlayer", "Keshara.Core.KeshApi", "Keshara.Core.MatchContext"],
+        ["Keshara.Table.Driver -> Keshara.Table.Hud"] = ["Keshara.Table.Driver.Play.PlaySpaceScene", "Keshara.Table.Driver.Play.TableMatch"],
+        ["Keshara.App -> Keshara.Table"] =
+        [
+            "Keshara.App.GamePorts", "Keshara.App.Save.CreatureCatalogue", "Keshara.App.Save.CreatureCreatorDatabase",
+            "Keshara.App.Save.CreatureCreatorEntry", "Keshara.App.Save.CreatureCreatorRealTimeLoader", "Keshara.App.Scenes.GameScenes",
+        ],
+    };
+
+    public static TheoryData<string, string, string> OneWay => new()
+    {
+        { "Keshara.Rules", "Keshara.Core", "Keshara.Script" },
+        { "Keshara.Rules", "Keshara.Core", "Keshara.Opponent" },
+        { "Keshara.Game", "Keshara.Table.Views", "Keshara.Table.Driver" },
+        { "Keshara.Game", "Keshara.Table.Driver", "Keshara.Table.Hud" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneWay))]
+    public void A_folder_does_not_use_the_one_above_it(string assembly, string user, string used) =>
+        AssertOnlyKnown(user + " -> " + used, Uses(assembly, user, used));
+
+    [Fact]
+    public void The_shell_reaches_the_table_only_through_its_ports() =>
+        AssertOnlyKnown("Keshara.App -> Keshara.Table", Uses("Keshara.Game", "Keshara.App", "Keshara.Table").Where(use => !use.Used.IsInterface));
+
+    [Fact]
+    public void The_rules_library_makes_no_scene_object_or_component()
+    {
+        var offences = TypeUses.In(Assembly.Load("Keshara.Rules"), "")
+            .Where(use => use.Used.FullName is "Keshara.Engine.Objects.SceneObject" || IsComponent(use.Used))
+            .Select(use => $"{use.User.FullName} uses {use.Used.FullName}")
+            .ToList();
+
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
+    }
+
+    [Theory]
+    [InlineData("Keshara.Table.Views")]
+    [InlineData("Keshara.Table.Hud")]
+    public void The_views_and_the_hud_read_no_global_match_or_hub(string space)
+    {
+        var offences = TypeUses.Calls(Assembly.Load("Keshara.Game"), space)
+            .Where(call => call.Called.Name == "get_Instance" && call.Called.DeclaringType?.Name is "KeshManager" or "PlatformManager")
+            .Select(call => $"{call.User.FullName} reads {call.Called.DeclaringType!.Name}.Instance")
+            .Distinct()
+            .ToList();
+
+        Assert.True(offences.Count == 0, string.Join("\n", offences));
+    }
+
+    private static bool IsComponent(Type type)
+    {
+        for (var at = type; at is not null; at = at.BaseType)
+        {
+            if (at.FullName == "Keshara.Engine.Objects.Component")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void AssertOnlyKnown(string rule, IEnumerable<Use> uses)
+    {
+        var known = StillToUntangle.GetValueOrDefault(rule, []);
+        var offenders = uses.GroupBy(use => Outermost(use.User).FullName!).ToDictionary(group => group.Key, group => group.ToList());
+        var fresh = offenders.Where(offender => !known.Contains(offender.Key)).SelectMany(offender => offender.Value).Select(use => use.ToString());
+        var untangled = known.Where(type => !offenders.ContainsKey(type)).Select(type => type + " keeps the rule now: take it off the list");
+
+        var problems = fresh.Concat(untangled).Distinct().ToList();
+        Assert.True(problems.Count == 0, rule + ":\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>A closure or state machine the compiler nests in a type counts as that type.</summary>
+    private static Type Outermost(Type type) => type.DeclaringType is { } outer ? Outermost(outer) : type;
+
+    private static IEnumerable<Use> Uses(string assembly, string user, string used) =>
+        TypeUses.In(Assembly.Load(assembly), user)
+            .Where(u => TypeUses.InNamespace(u.Used.Namespace, used) && !TypeUses.InNamespace(u.User.Namespace, used))
+            .Select(u => new Use(u.User, u.Used));
+
+    private sealed record Use(Type User, Type Used)
+    {
+        public override string ToString() => $"{User.FullName} uses {Used.FullName}";
+    }
+}
