@@ -1,5 +1,5 @@
 using Keshara.Core;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Setup;
 
