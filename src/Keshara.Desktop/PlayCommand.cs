@@ -27,7 +27,7 @@ public static class PlayCommand
         var variant = new Option<string?>("--variant") { Description = "Rules: base, climate or flight (default base)" };
         var seed = new Option<string?>("--seed") { Description = "Seed of the match, so that it repeats" };
         var watch = new Option<bool>("--watch") { Description = "A computer player takes the Human seat too" };
-        var speed = new Option<string?>("--speed") { Description = "Animation speed of the table, 0 or more (default 1)" };
+        var speed = new Option<string?>("--speed") { Description = "How many times faster the match plays, waits included, 0 or more (default 1; 0: animations at their quickest)" };
         var headless = new Option<bool>("--headless") { Description = "Run the table without a window on the fixed-step clock" };
         var result = new Option<string?>("--result") { Description = "Write the match's result as JSON to FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
@@ -37,15 +37,17 @@ public static class PlayCommand
         var script = new Option<string?>("--script") { Description = "Input script to play instead of the devices" };
         var exitAfter = new Option<string?>("--exit-after") { Description = "Quit after this many frames" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
+        var matches = new Option<string?>("--matches") { Description = "Watched matches to play one after another in the same window, the seed counting up (default 1); prints the resident memory after each" };
         var command = new Command(NAME, "Start a match straight away on the table")
         {
-            seats, variant, seed, watch, speed, headless, result, dataDir, noAudio, fixedDt, screenshotAt, script, exitAfter, dumpUi,
+            seats, variant, seed, watch, speed, headless, result, dataDir, noAudio, fixedDt, screenshotAt, script, exitAfter, dumpUi, matches,
         };
         command.SetAction(parsed =>
         {
             PlaySetup setup;
             LaunchOptions options;
             string? resultFile;
+            int count;
             try
             {
                 var isHeadless = parsed.GetValue(headless);
@@ -70,6 +72,12 @@ public static class PlayCommand
                     throw new UsageError("--headless plays no Human seat: add --watch, or seat computer players only");
                 }
 
+                count = parsed.GetValue(matches) is { } n ? (int)CommandLine.Whole("--matches", n, 1, 1000) : 1;
+                if (count > 1 && (!setup.Watch || shared.Script is not null))
+                {
+                    throw new UsageError("--matches plays watched matches only: add --watch, and no --script");
+                }
+
                 resultFile = parsed.GetValue(result);
                 if (resultFile is not null)
                 {
@@ -83,7 +91,7 @@ public static class PlayCommand
                 return CommandLine.RefuseOnOneLine(error, NAME, e.Message);
             }
 
-            return Run(options, setup, resultFile, error);
+            return Run(options, setup, count, resultFile, error);
         });
         return command;
     }
@@ -111,10 +119,10 @@ public static class PlayCommand
             throw new UsageError($"--speed takes a speed of 0 or more, not \"{speed}\"");
         }
 
-        return new PlaySetup(parsed, rules, seed) { Watch = watch, Speed = playSpeed };
+        return new PlaySetup(parsed, rules, seed) { Watch = watch, Speed = playSpeed, SpeedScalesClock = true };
     }
 
-    private static int Run(LaunchOptions options, PlaySetup setup, string? resultFile, TextWriter error)
+    private static int Run(LaunchOptions options, PlaySetup setup, int matches, string? resultFile, TextWriter error)
     {
         // Before any window: a match whose rule scripts do not load would open a table that never plays.
         if (MatchSetupCheck.Problem(setup) is { } refused)
@@ -127,7 +135,7 @@ public static class PlayCommand
         try
         {
             // A script decides itself when to quit, so it can go on to the end screens' buttons.
-            var code = DesktopApp.Run(options, options.Script is null ? () => PlayScene.Current?.IsOver == true : null);
+            var code = DesktopApp.Run(options, options.Script is null ? new MatchSeries(setup, matches, Console.Out).IsFinished : null);
             if (resultFile is not null && PlayScene.Current is { } match)
             {
                 File.WriteAllText(resultFile, match.Result().ToJson());

@@ -24,6 +24,7 @@ public sealed class PlayCommandTests : IDisposable
     [InlineData("keshara: --speed takes a speed of 0 or more, not \"fast\"", "--seats", "Human,Expert_Balanced", "--speed", "fast")]
     [InlineData("keshara: --headless plays no Human seat", "--seats", "Human,Expert_Balanced", "--headless")]
     [InlineData("keshara: --seed takes a whole number, not \"x\"", "--seats", "Human,Expert_Balanced", "--seed", "x")]
+    [InlineData("keshara: --matches plays watched matches only", "--seats", "Human,Expert_Balanced", "--matches", "2")]
     [InlineData("keshara: Option '--seats' is required.")]
     public void A_bad_option_gives_one_line_and_exit_code_2(string firstLine, params string[] args)
     {

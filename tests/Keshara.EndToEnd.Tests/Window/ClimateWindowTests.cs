@@ -13,12 +13,13 @@ namespace Keshara.EndToEnd.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class ClimateWindowTests : IDisposable
 {
-    // Frames of this seed's match at speed 4 and 50 ms a frame: the panel is open at the first round's climate
-    // move (once the food cards' climate icons are on the line) and closed again before the first feeding.
-    private const int OpenFrame = 265;
-    private const int ClosedFrame = 300;
+    // Frames of this seed's match at speed 4 (the whole clock four times faster) and 50 ms a frame: the panel is
+    // open at the first round's climate move (once the food cards' climate icons are on the line, frames 225-250)
+    // and closed again before the first feeding.
+    private const int OpenFrame = 237;
+    private const int ClosedFrame = 260;
 
-    // The heat wave is shot when its veil appears and again ten frames on, at its height (it lasts 4 s / speed).
+    // The heat wave is shot when its veil appears and again ten frames on, at its height (it lasts 4 s of the match clock).
     private const string HeatWavePath = "Climate Canvas/Climate Tracker/Heat Wave";
     private const int HeatHeightFrames = 9;
 

@@ -73,7 +73,14 @@ public sealed class WholeMatchByMouseTests : IDisposable
     [Trait("Category", "Soak")]
     [InlineData(GameType.Climate)]
     [InlineData(GameType.Flight)]
-    public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant) => PlayToTheEnd(variant);
+    public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant)
+    {
+        var player = PlayToTheEnd(variant);
+        if (variant == GameType.Flight)
+        {
+            Assert.True(player.Landed.GetValueOrDefault("flying") > 0, "the person made no species a flyer");
+        }
+    }
 
     private MousePlayer PlayToTheEnd(GameType variant)
     {
@@ -87,6 +94,9 @@ public sealed class WholeMatchByMouseTests : IDisposable
         var fed = new[] { "feed", "cliff", "attack", "end feeding" }.Any(kind => player.Moves.ContainsKey(kind));
         Assert.All(fed ? new[] { Phase.FOOD_CARD, Phase.TRAIT_PLAY, Phase.FEEDING } : [Phase.FOOD_CARD, Phase.TRAIT_PLAY], phase => Assert.Contains(player.WrongGestures, w => w.Phase == phase));
         Assert.All(player.WrongGestures, w => Assert.True(w.Answered, $"{w.Phase}, {w.Kind}: {w.Detail}"));
+        // Each question the HUD asked was answered by the person, and the answer was the move the rules made.
+        Assert.Equal(player.Moves.GetValueOrDefault("trample"), player.Landed.GetValueOrDefault("trample"));
+        Assert.Equal(player.Moves.GetValueOrDefault("flying"), player.Landed.GetValueOrDefault("flying"));
         Assert.Empty(result.Stalls);
         Assert.Equal(0, result.OracleMismatches);
         Assert.Equal(0, result.Exceptions);

@@ -36,7 +36,6 @@ public class ConsoleInputTests
         _input.Update(Frame);
 
         Assert.Equal(expected is null ? [] : [expected], _seen);
-        Assert.Equal(expected is not null, _input.UsedThisFrame);
     }
 
     [Fact]

@@ -140,6 +140,43 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(1, ended);
     }
 
+    [Theory]
+    [InlineData(8f, false, 1f, 8f)]
+    [InlineData(8f, true, 8f, 1f)]
+    [InlineData(0f, true, 1f, 0f)]
+    public void A_speed_that_scales_the_clock_runs_the_whole_match_faster_until_it_ends(float speed, bool scalesClock, float clock, float animations)
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        using var match = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = speed, SpeedScalesClock = scalesClock });
+        var before = Engine.Time.GameTime.Time;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+        }
+
+        var waited = Engine.Time.GameTime.Time - before;
+        Assert.Equal(clock, Engine.Time.GameTime.Scale);
+        Assert.Equal(animations, match.Driver.EditorAnimationSpeed);
+        Assert.InRange(waited, 10 * STEP * clock * 0.99f, 10 * STEP * clock * 1.01f);
+        match.Dispose();
+        Assert.Equal(1, Engine.Time.GameTime.Scale);
+    }
+
+    [Fact]
+    public void A_watched_match_at_speed_four_takes_about_a_quarter_of_the_frames()
+    {
+        // The same seeds play the same match, so only the clock's speed differs between the two runs.
+        var setup = Setup(2, GameType.Keshara, 5, human: 0) with { SpeedScalesClock = true };
+        var normal = TableMatch.RunHeadless(setup with { Speed = 1 }, 1 / 60.0);
+        var fast = TableMatch.RunHeadless(setup with { Speed = 4 }, 1 / 60.0);
+
+        Assert.True(normal.Ended && fast.Ended, "a match did not end");
+        Assert.Equal(normal.Scores, fast.Scores);
+        var ratio = normal.Frames / (double)fast.Frames;
+        Assert.True(ratio is > 3.4 and < 4.6, $"speed 4 took {fast.Frames} frames against {normal.Frames} at speed 1 ({ratio:0.00}x)");
+        Assert.Equal(1, Engine.Time.GameTime.Scale);
+    }
+
     private static PlaySetup Setup(int seats, GameType variant, int seed, int human)
     {
         var rivals = new[] { "Expert_Balanced", "Beginner_Balanced", "Intermediate_Aggressive" };

@@ -51,13 +51,9 @@ public sealed class ConsoleInput
 
     public float RepeatInterval { get; }
 
-    /// <summary>Whether this frame showed a pad or key in use: a button, or a stick past the dead zone.</summary>
-    public bool UsedThisFrame { get; private set; }
-
     /// <summary>Reads this frame's actions and raises its keys, in order; <paramref name="unscaledDelta"/> runs the repeat timers.</summary>
     public void Update(float unscaledDelta)
     {
-        UsedThisFrame = false;
         ReportLeft();
         ReportButton();
         ReportRight();
@@ -122,7 +118,6 @@ public sealed class ConsoleInput
             return;
         }
 
-        UsedThisFrame = true;
         if (_rightWait <= 0)
         {
             _rightWait = RepeatInterval;
@@ -134,23 +129,13 @@ public sealed class ConsoleInput
     {
         var x = _actions.GetAxis(horizontal);
         var y = _actions.GetAxis(vertical);
-        GamePadKey? key = x > DeadZone ? right : x < -DeadZone ? left : y > DeadZone ? up : y < -DeadZone ? down : null;
-        UsedThisFrame |= key is not null;
-        return key;
+        return x > DeadZone ? right : x < -DeadZone ? left : y > DeadZone ? up : y < -DeadZone ? down : null;
     }
 
     // Only an axis exactly at 0 clears the timer: a stick resting inside the dead zone keeps it running down.
     private bool AtRest(string horizontal, string vertical) => _actions.GetAxis(horizontal) == 0 && _actions.GetAxis(vertical) == 0;
 
-    private void RaiseLeft(GamePadKey key)
-    {
-        UsedThisFrame = true;
-        OnLeftJoystick?.Invoke(key);
-    }
+    private void RaiseLeft(GamePadKey key) => OnLeftJoystick?.Invoke(key);
 
-    private void Raise(GamePadKey key, ButtonState state)
-    {
-        UsedThisFrame = true;
-        OnControlButton?.Invoke(key, state);
-    }
+    private void Raise(GamePadKey key, ButtonState state) => OnControlButton?.Invoke(key, state);
 }

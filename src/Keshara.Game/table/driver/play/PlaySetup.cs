@@ -27,6 +27,12 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>The development animation speed of the table (1 leaves the animations at their own speed).</summary>
     public float Speed { get; init; } = 1;
 
+    /// <summary>
+    /// <see cref="Speed"/> runs the match's whole clock that much faster instead, so the waits between the animations
+    /// shrink with them (0 still means animations at their quickest).
+    /// </summary>
+    public bool SpeedScalesClock { get; init; }
+
     /// <summary>Game seconds a step may stay open before it counts as a stall.</summary>
     public float StallSeconds { get; init; } = 20;
 

@@ -43,7 +43,7 @@ public sealed class TableMatch : IDisposable
         Match = MatchSetup.Create(setup.Describe()) ?? throw new InvalidOperationException("The match setup made no match");
         Engine = Match.Engine;
         _startFrame = GameTime.Frame;
-        _startTime = GameTime.Time;
+        _startTime = GameTime.UnscaledTime;
 
         _root = new SceneObject("PlaySpace");
         Animator = Child("SceneAnimator").Add<PlaySpaceAnimator>();
@@ -55,7 +55,15 @@ public sealed class TableMatch : IDisposable
         Driver.SceneAnimator = Animator;
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
-        Driver.EditorAnimationSpeed = setup.Speed;
+        if (setup.SpeedScalesClock && setup.Speed > 0)
+        {
+            GameTime.Scale = setup.Speed;
+        }
+        else
+        {
+            Driver.EditorAnimationSpeed = setup.Speed;
+        }
+
         Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
         Driver.Hub = Hub;
         if (setup.RecordingViews)
@@ -149,7 +157,7 @@ public sealed class TableMatch : IDisposable
     private void Check()
     {
         _frames = GameTime.Frame - _startFrame;
-        _seconds = GameTime.Time - _startTime;
+        _seconds = GameTime.UnscaledTime - _startTime;
         _oracle.Check();
         _mainStalls.Check();
         _localStalls.Check();
@@ -210,6 +218,11 @@ public sealed class TableMatch : IDisposable
 
     public void Dispose()
     {
+        if (_setup.SpeedScalesClock && _setup.Speed > 0)
+        {
+            GameTime.Scale = 1;
+        }
+
         Release();
         EngineObject.DestroyNow(_root);
     }

@@ -41,7 +41,8 @@ public sealed class KeshInputController : ScriptComponent
 
     public Func<bool> IsZoomedIn { get; set; } = () => false;
 
-    public Func<float> Now { get; set; } = () => GameTime.Time;
+    /// <summary>A person's press and hold are timed on the real clock, however fast the match plays.</summary>
+    public Func<float> Now { get; set; } = () => GameTime.UnscaledTime;
 
     public bool DoesUserHaveControl => IsMatchOn() && TutorialAllowsControl();
 

@@ -8,7 +8,7 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// The cold snap's full-screen frost: a rim of ice and frost flakes that grow over the first half of its time and
-/// melt over the second, then hide, on its own unscaled timer.
+/// melt over the second, then hide, on the match clock so a faster match shortens it too.
 /// </summary>
 public sealed class ColdSnapFX : ScriptComponent
 {
@@ -96,5 +96,5 @@ public sealed class ColdSnapFX : ScriptComponent
         }
     }
 
-    protected override void OnFrame() => Advance(GameTime.UnscaledDelta);
+    protected override void OnFrame() => Advance(GameTime.Delta);
 }

@@ -5,7 +5,7 @@ using Keshara.Engine.UI;
 
 namespace Keshara.Table.Views;
 
-/// <summary>The heat wave's full-screen veil: a warm shimmer that pulses and then hides itself, on its own unscaled timer.</summary>
+/// <summary>The heat wave's full-screen veil: a warm shimmer that pulses and then hides itself, on the match clock so a faster match shortens it too.</summary>
 public sealed class HeatWaveFX : ScriptComponent
 {
     public const float HEAT_WAVE_TIME = 4f;
@@ -64,5 +64,5 @@ public sealed class HeatWaveFX : ScriptComponent
         _veil.Transform.LocalScale = new System.Numerics.Vector3(1 + (Amount * 0.04f), 1 + (Amount * 0.08f), 1);
     }
 
-    protected override void OnFrame() => Advance(GameTime.UnscaledDelta);
+    protected override void OnFrame() => Advance(GameTime.Delta);
 }
