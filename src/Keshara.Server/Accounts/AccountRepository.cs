@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Keshara.Server.Realtime;
 
 namespace Keshara.Server.Accounts;
 
@@ -122,6 +123,13 @@ public sealed class AccountRepository
     public Task InsertRealtimeTokenAsync(DbConnection c, DbTransaction t, string tokenHash, string accountId, long now, long expires) =>
         c.ExecuteAsync("INSERT INTO realtime_tokens (token_hash, account_id, created, expires) VALUES (@tokenHash, @accountId, @now, @expires)",
             new { tokenHash, accountId, now, expires }, t);
+
+    /// <summary>The live account a realtime token stands for: unrevoked, unexpired, the account neither deleted nor suspended.</summary>
+    public Task<RealtimeAccount?> FindRealtimeAccountAsync(DbConnection c, string tokenHash, long now) =>
+        c.QuerySingleOrDefaultAsync<RealtimeAccount?>(
+            "SELECT a.id AS account_id, a.display_name FROM realtime_tokens r JOIN accounts a ON a.id = r.account_id " +
+            "WHERE r.token_hash = @tokenHash AND r.revoked = 0 AND r.expires > @now AND a.deleted = 0 AND a.suspended = 0",
+            new { tokenHash, now });
 
     public Task InsertRecoveryAsync(DbConnection c, DbTransaction t, string tokenHash, string accountId, long now, long expires) =>
         c.ExecuteAsync("INSERT INTO recovery_tokens (token_hash, account_id, created, expires) VALUES (@tokenHash, @accountId, @now, @expires)",

@@ -3,6 +3,7 @@ using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.Functions;
 using Keshara.Server.PlayerData;
+using Keshara.Server.Realtime;
 using Keshara.Server.Storage;
 using Keshara.Server.TitleData;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -50,6 +51,7 @@ public static class ServerApp
         services.AddSingleton<AccountService>();
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
+        services.AddSingleton<RoomDirectory>();
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
@@ -72,6 +74,7 @@ public static class ServerApp
         FunctionEndpoints.Map(api);
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
+        RealtimeEndpoint.Map(app);
     }
 
     // The process-level tests and the operator read the actual port from this line.

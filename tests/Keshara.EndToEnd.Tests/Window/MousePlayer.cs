@@ -16,12 +16,13 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// picks a move the rules allow and makes it through the script driver, so every press travels the way a real
 /// one does: a hand card dragged onto the watering hole, a trait slot, the new-species marker or a gem; a click
 /// on a hungry plant eater; a flyer's arrow dragged onto the cliff; a carnivore's arrow dragged onto its prey; the
-/// end-turn button held.
+/// end-turn button held. The HUD's questions are answered by their first button: a trampler tramples, and a
+/// species without a type in the flight game takes to the air.
 /// </summary>
 internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? capture = null)
 {
-    /// <summary>Rounds in which each phase opens with a few wrong gestures before the moves.</summary>
-    private const int WrongGestureRounds = 2;
+    /// <summary>How many of the person's turns in each phase open with a few wrong gestures before the moves.</summary>
+    private const int WrongGestureTurns = 2;
 
     /// <summary>Frames after a wrong gesture's release before its answer is read: the bubble has popped in.</summary>
     private const int AnswerFrames = 8;
@@ -38,10 +39,10 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
     /// <summary>Frames the pointer takes from where it presses to where it lets go.</summary>
     private const int DragFrames = 8;
 
-    // Traits whose play or feeding asks the person a question; the rest play by drag alone.
+    // Traits whose play or feeding asks the person a question this player does not answer; the rest play by drag alone.
     private static readonly HashSet<string> AsksQuestions = new(StringComparer.Ordinal)
     {
-        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_TRAMPLING, APIConstants.TRAIT_FAT_TISSUE,
+        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_FAT_TISSUE,
     };
 
     private readonly Random _random = new(seed);
@@ -81,7 +82,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
     {
         NotePointer();
         NoteLanded();
-        if (NoteAnswer())
+        if (NoteAnswer() || AnswerQuestion())
         {
             return;
         }
@@ -105,7 +106,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
             (_round, _playsThisRound) = (engine.CurrentRound, 0);
         }
 
-        if (engine.CurrentRound <= WrongGestureRounds && _wrongPlanned.Add((engine.CurrentRound, engine.ActivePhase)))
+        if (_wrongPlanned.Count(p => p.Phase == engine.ActivePhase) < WrongGestureTurns && _wrongPlanned.Add((engine.CurrentRound, engine.ActivePhase)))
         {
             PlanWrongGestures(table, engine, local);
         }
@@ -129,6 +130,48 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
                 Feed(table, engine, local);
                 break;
         }
+    }
+
+    /// <summary>The person's trampling feedings the rules made, counted from their feeding records.</summary>
+    public int TramplingFeedings { get; private set; }
+
+    private KeshApi? _listenedTo;
+
+    /// <summary>A question of the HUD waits: its first answer (trample; flying) is pressed, once the pointer is free.</summary>
+    private bool AnswerQuestion()
+    {
+        if (PlaySpaceContext.Current?.Controller.UIController is not PlaySpaceUI { Question: { IsShown: true } question } || !driver.IsIdle
+            || question.ShownTerm is not (HudTableQuestions.QUESTION_TRAMPLE or HudTableQuestions.QUESTION_SPECIES_TYPE)
+            || SceneObject.FindFirst<TableInputRig>()?.Table is not { Engine: { } engine, LocalPlayer: { } local })
+        {
+            return false;
+        }
+
+        ListenForTrampling(engine, local);
+        var first = question.Transform.Find("First")!.Object;
+        if (question.ShownTerm == HudTableQuestions.QUESTION_TRAMPLE)
+        {
+            var trampled = TramplingFeedings;
+            Do("trample", () => driver.Click(() => ObjectPath.ScreenPoint(first), "the trampling question's yes"), () => TramplingFeedings > trampled);
+        }
+        else
+        {
+            var flyers = local.AllSpecies.Count(s => s.SpeciesType == SpeciesType.Avain);
+            Do("flying", () => driver.Click(() => ObjectPath.ScreenPoint(first), "the species question's flying"), () => local.AllSpecies.Count(s => s.SpeciesType == SpeciesType.Avain) > flyers);
+        }
+
+        return true;
+    }
+
+    private void ListenForTrampling(KeshApi engine, IPlayer local)
+    {
+        if (_listenedTo == engine)
+        {
+            return;
+        }
+
+        _listenedTo = engine;
+        engine.onSpeciesFoodEvent += group => TramplingFeedings += group.SpeciesFeedingInfoList.Count(f => f.FeedingType == FeedingType.Trampling && local.AllSpecies.Contains(f.Species));
     }
 
     private void PlayFoodCard(TableInput table, IPlayer local)
@@ -174,6 +217,15 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
     {
         for (var slot = 0; slot < Math.Min(engine.MaximumTraits, badge.Traits.Count); slot++)
         {
+            if (species.IsTraitSlotEmpty(slot) && !species.HasTrait(card.CardType) && DropRules.CanDropTrait(table, badge, slot, card)
+                && DropRules.TraitDrop(table, species, slot, card).Outcome == TraitDropOutcome.AskSpeciesType)
+            {
+                // The flight game asks what the species is; the question's answer makes it a flyer.
+                var target = badge.Traits[slot].Transform;
+                DragCard(table, card, () => Screen(target), "species question", () => (PlaySpaceContext.Current?.Controller.UIController as PlaySpaceUI)?.Question?.ShownTerm == HudTableQuestions.QUESTION_SPECIES_TYPE);
+                return true;
+            }
+
             if (species.IsTraitSlotEmpty(slot) && !species.HasTrait(card.CardType) && DropRules.CanDropTrait(table, badge, slot, card)
                 && DropRules.TraitDrop(table, species, slot, card).Outcome == TraitDropOutcome.AddTrait)
             {

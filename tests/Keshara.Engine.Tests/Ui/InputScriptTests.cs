@@ -120,6 +120,46 @@ public sealed class InputScriptTests
         Assert.Equal((1, 1), (downs, heldFrames));
     }
 
+    [Fact]
+    public void Hold_keeps_a_button_down_and_axis_pushes_a_stick_raw_as_a_device_would()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var sources = new InputStateSources();
+        ControllerActions.Install(ui.Engine.Host, sources, sources, SmallActionMap());
+        var player = ControllerActions.GetPlayer(0);
+        var seen = new List<string>();
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            if (player.GetButton("UIAButton") || player.GetAxis("UIVertical") != 0)
+            {
+                seen.Add($"{(player.GetButtonDown("UIAButton") ? "down" : player.GetButton("UIAButton") ? "held" : "")}{player.GetAxis("UIVertical")}");
+            }
+        }, order: 100);
+
+        // A stick pushed up reads y -1 on the device; the map's one inversion makes it up.
+        driver.Run(InputScript.Parse("hold UIAButton 3\naxis UIVertical -1 2"));
+        ui.Engine.StepUntil(() => driver.IsIdle, 30);
+        ui.Engine.Step(2);
+
+        Assert.Null(driver.Failure);
+        Assert.Equal(["down0", "held0", "held0", "1", "1"], seen);
+    }
+
+    [Theory]
+    [InlineData("hold UIAButton 0", "line 1: hold UIAButton 0: a hold lasts at least one frame")]
+    [InlineData("axis UIVertical 2 5", "line 1: axis UIVertical 2 5: 2 is no axis value from -1 to 1")]
+    public void Holds_and_axes_out_of_range_are_refused_when_read(string line, string message)
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+
+        var error = Assert.Throws<FormatException>(() => driver.Run(InputScript.Parse(line)));
+
+        Assert.Equal(message, error.Message);
+    }
+
     [Theory]
     [InlineData("wait-until turn 3 timeout 20", null)]
     [InlineData("wait-until turn 99 timeout 20", "waited 20 frames for turn 99")]
@@ -142,5 +182,5 @@ public sealed class InputScriptTests
     }
 
     private static ControllerActionMap SmallActionMap() => AssetJson.FromJson<ControllerActionMap>(
-        """{"Actions": [{"Name": "UIAButton", "Buttons": ["FaceBottom"]}, {"Name": "UIHorizontal", "Axes": [{"Axis": "LeftX"}]}]}""")!;
+        """{"Actions": [{"Name": "UIAButton", "Buttons": ["FaceBottom"]}, {"Name": "UIHorizontal", "Axes": [{"Axis": "LeftX"}]}, {"Name": "UIVertical", "Axes": [{"Axis": "LeftY", "Invert": true}]}]}""")!;
 }

@@ -49,4 +49,17 @@ public sealed class SequenceResumeTests : IDisposable
         var read = Hub();
         Assert.Equal((2, false), (read.TutorialProgress, read.HasSavedSequence));
     }
+
+    [Fact]
+    public void A_brutal_lesson_raises_its_opponent_a_step_and_records_the_brutal_campaign()
+    {
+        var hub = Hub();
+        hub.SetTutorialProgress(1, true);
+        hub.SetCampaignHardProgress(1, true);
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 1, 1, Hard: true), seed: 7, hub: hub);
+
+        Assert.Equal(AIDifficulty.Intermediate.ToString(), walk.Match.Match.State.Players[1].Difficulty);
+        Assert.Null(walk.WalkToEnd());
+        Assert.Equal(2, Hub().CampaignHardProgress);
+    }
 }

@@ -17,6 +17,8 @@ public static class InputScript
         ["wait-until"] = (1, 12),
         ["click"] = (1, 1),
         ["press"] = (1, 1),
+        ["hold"] = (2, 2),
+        ["axis"] = (3, 3),
         ["drag"] = (2, 3),
         ["key"] = (1, 1),
         ["type"] = (1, 1),

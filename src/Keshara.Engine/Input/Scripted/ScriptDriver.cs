@@ -93,7 +93,25 @@ public sealed class ScriptDriver : IInputSource
         _queue.Enqueue(() => WaitForNamed(condition, arguments, timeoutFrames));
 
     /// <summary>Holds a named controller action for one frame, on the first pad's button (or axis) that the action map binds to it.</summary>
-    public void Press(string action) => _queue.Enqueue(() => PressSteps(action));
+    public void Press(string action) => Hold(action, 1);
+
+    /// <summary>Holds a named controller action for <paramref name="frames"/> frames, as <see cref="Press"/> does for one.</summary>
+    public void Hold(string action, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        _queue.Enqueue(() => HoldSteps(action, frames));
+    }
+
+    /// <summary>
+    /// Pushes the first pad axis bound to a controller action to <paramref name="value"/> for <paramref name="frames"/>
+    /// frames, raw as a device reports it (so before the map's inversion), then lets it back to 0.
+    /// </summary>
+    public void Axis(string action, float value, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(MathF.Abs(value), 1);
+        _queue.Enqueue(() => AxisSteps(action, value, frames));
+    }
 
     /// <summary>Holds a key for one frame.</summary>
     public void Key(Key key) => _queue.Enqueue(() => KeySteps(key));
@@ -153,6 +171,14 @@ public sealed class ScriptDriver : IInputSource
             case "press":
                 Press(a[0]);
                 break;
+            case "hold":
+                Hold(a[0], Frames(command, a[1]));
+                break;
+            case "axis":
+                Axis(a[0], float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && MathF.Abs(value) <= 1
+                    ? value
+                    : throw new FormatException($"{command}: {a[1]} is no axis value from -1 to 1"), Frames(command, a[2]));
+                break;
             case "key":
                 // By name only: Enum.TryParse would also take numbers that name no key.
                 var named = Enum.GetValues<Key>().Where(k => k != global::Keshara.Engine.Input.Key.None && k.ToString().Equals(a[0], StringComparison.OrdinalIgnoreCase)).ToList();
@@ -171,6 +197,9 @@ public sealed class ScriptDriver : IInputSource
                 throw new FormatException($"{command}: unknown command");
         }
     }
+
+    private static int Frames(ScriptCommand command, string text) =>
+        Number(command, text) is > 0 and var frames ? frames : throw new FormatException($"{command}: a hold lasts at least one frame");
 
     private static int Number(ScriptCommand command, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
@@ -404,10 +433,28 @@ public sealed class ScriptDriver : IInputSource
         }
     }
 
-    private IEnumerable<bool> PressSteps(string action)
+    private IEnumerable<bool> AxisSteps(string action, float value, int frames)
     {
-        var binding = ControllerActions.CurrentMap.Actions.Find(b => b.Name == action)
-            ?? throw new ScriptFailure($"no controller action is named {action}");
+        var binding = Binding(action);
+        var axis = binding.Axes.Count > 0 ? binding.Axes[0] : throw new ScriptFailure($"controller action {action} has no pad axis");
+        _padAxes[(int)Enum.Parse<PadAxis>(axis.Axis)] = value;
+        _padHeld = true;
+        for (var i = 0; i < frames; i++)
+        {
+            yield return true;
+        }
+
+        Array.Clear(_padAxes);
+        yield return true;
+        _padHeld = false;
+    }
+
+    private static ControllerActionBinding Binding(string action) =>
+        ControllerActions.CurrentMap.Actions.Find(b => b.Name == action) ?? throw new ScriptFailure($"no controller action is named {action}");
+
+    private IEnumerable<bool> HoldSteps(string action, int frames)
+    {
+        var binding = Binding(action);
         if (binding.Buttons.Count > 0)
         {
             // Pad buttons and engine buttons list the same buttons in the same order.
@@ -424,7 +471,11 @@ public sealed class ScriptDriver : IInputSource
         }
 
         _padHeld = true;
-        yield return true;
+        for (var i = 0; i < frames; i++)
+        {
+            yield return true;
+        }
+
         _padButtons.Clear();
         Array.Clear(_padAxes);
         yield return true;

@@ -1,0 +1,338 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using Keshara.Ports;
+using Keshara.Ports.Protocol;
+
+namespace Keshara.Online.Net;
+
+/// <summary>
+/// The device's side of <c>/rt</c>: one socket, requests answered by the frame that refers to their seq, and
+/// the room's members kept in actor order, which is the room's order the host questions read.
+/// </summary>
+public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> connect) : IRealtimeRoom, IAsyncDisposable
+{
+    public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly ConcurrentDictionary<uint, TaskCompletionSource<Frame>> _waiting = new();
+    private readonly SemaphoreSlim _sendGate = new(1, 1);
+    private readonly Lock _roomGate = new();
+    private readonly CancellationTokenSource _stop = new();
+    private List<RoomMember> _members = [];
+    private int _masterActor;
+    private WebSocket? _socket;
+    private Task? _reader;
+    private uint _sendSeq;
+
+    /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>.</summary>
+    public static WsRealtimeClient ForServer(Uri server) => new(async cancel =>
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
+        var uri = new UriBuilder(server) { Scheme = server.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = "/rt" }.Uri;
+        await socket.ConnectAsync(uri, cancel).ConfigureAwait(false);
+        return socket;
+    });
+
+    public string LocalUserId { get; private set; } = string.Empty;
+
+    public bool IsConnected => _socket?.State == WebSocketState.Open && _reader is { IsCompleted: false };
+
+    /// <summary>The room this client is in, or null.</summary>
+    public string? RoomName { get; private set; }
+
+    public int LocalActor { get; private set; }
+
+    /// <summary>Events from the other members, in the room's order, for the receivers to take.</summary>
+    public ConcurrentQueue<EventBody> Events { get; } = new();
+
+    /// <summary>Chat lines delivered to this client, oldest first.</summary>
+    public ConcurrentQueue<ChatLine> ChatLines { get; } = new();
+
+    /// <summary>Why the server closed the connection, when it said.</summary>
+    public ClosingBody? Closing { get; private set; }
+
+    public bool IsLocalMasterClient
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return LocalActor != 0 && _masterActor == LocalActor;
+            }
+        }
+    }
+
+    public string? MasterClientUserId
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return _members.Find(m => m.Actor == _masterActor)?.UserId;
+            }
+        }
+    }
+
+    public IReadOnlyList<string> PlayerUserIds
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return [.. _members.Select(m => m.UserId)];
+            }
+        }
+    }
+
+    /// <summary>Opens the socket and binds it to the account of <paramref name="token"/>; the user id the server answers.</summary>
+    public async Task<WelcomeBody> ConnectAsync(string token, string appVersion, CancellationToken cancel = default)
+    {
+        _socket = await connect(cancel).ConfigureAwait(false);
+        _reader = Task.Run(ReadAsync, CancellationToken.None);
+        var answer = await RequestAsync(FrameType.Hello, new HelloBody(FrameCodec.Version, FrameCodec.Version, token, appVersion, string.Empty), cancel).ConfigureAwait(false);
+        var welcome = Expect(answer, FrameType.Welcome, WelcomeBody.Read);
+        LocalUserId = welcome.UserId;
+        return welcome;
+    }
+
+    /// <summary>Create, JoinOrCreate, Join or Rejoin; the server's code (0 when the room was entered).</summary>
+    public async Task<short> EnterAsync(FrameType how, string room, CancellationToken cancel = default)
+    {
+        if (how is not (FrameType.Create or FrameType.JoinOrCreate or FrameType.Join or FrameType.Rejoin))
+        {
+            throw new ArgumentOutOfRangeException(nameof(how), how, "not a way into a room");
+        }
+
+        var answer = await RequestAsync(how, new RoomNameBody(room), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
+    }
+
+    public async Task LeaveAsync(CancellationToken cancel = default)
+    {
+        await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
+        lock (_roomGate)
+        {
+            RoomName = null;
+            LocalActor = 0;
+            _masterActor = 0;
+            _members = [];
+        }
+    }
+
+    /// <summary>Sends an event to the room and waits for its verdict.</summary>
+    public async Task<VerdictBody> RaiseEventAsync(byte code, IReadOnlyDictionary<string, FrameValue> table, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.RaiseEvent, new RaiseEventBody(code, table), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.Verdict, VerdictBody.Read);
+    }
+
+    /// <summary>Subscribes to the room's chat; the lines the room kept.</summary>
+    public async Task<IReadOnlyList<ChatLine>> SubscribeChatAsync(CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.ChatSubscribe, null, cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.ChatHistory, ChatLinesBody.Read).Lines;
+    }
+
+    /// <summary>Says a line in the room's chat; false when the server did not take it.</summary>
+    public async Task<bool> PublishChatAsync(string text, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.ChatPublish, new ChatPublishBody(RoomName ?? string.Empty, text), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code == OpResultBody.Ok;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_socket is { State: WebSocketState.Open } socket)
+        {
+            try
+            {
+                // Only the output side: the reader takes the server's close and ends on it.
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is WebSocketException or ObjectDisposedException)
+            {
+                // Already gone.
+            }
+        }
+
+        if (_reader is { } reader)
+        {
+            await Task.WhenAny(reader, Task.Delay(TimeSpan.FromSeconds(2))).ConfigureAwait(false);
+            await _stop.CancelAsync().ConfigureAwait(false);
+            await reader.ConfigureAwait(false);
+        }
+
+        _socket?.Dispose();
+        _stop.Dispose();
+        _sendGate.Dispose();
+    }
+
+    private async Task<Frame> RequestAsync(FrameType type, IFrameBody? body, CancellationToken cancel)
+    {
+        var socket = _socket ?? throw new InvalidOperationException("not connected");
+        var answer = new TaskCompletionSource<Frame>(TaskCreationOptions.RunContinuationsAsynchronously);
+        await _sendGate.WaitAsync(cancel).ConfigureAwait(false);
+        uint seq;
+        try
+        {
+            seq = ++_sendSeq;
+            _waiting[seq] = answer;
+            var bytes = body is null ? FrameCodec.Encode(type, seq, 0) : FrameCodec.Encode(type, seq, 0, body);
+            await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            _sendGate.Release();
+        }
+
+        try
+        {
+            return await answer.Task.WaitAsync(AnswerTimeout, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            _waiting.TryRemove(seq, out _);
+        }
+    }
+
+    private static T Expect<T>(Frame answer, FrameType type, Func<FrameBodyReader, T> read) =>
+        answer.Type == type && FrameCodec.TryReadBody(answer, read, out var body, out _)
+            ? body
+            : throw new RealtimeProtocolException($"expected {type}, the server answered {answer.Type}");
+
+    private async Task ReadAsync()
+    {
+        var socket = _socket!;
+        var buffer = new byte[FrameLimits.MaxServerFrame + 1];
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                var length = 0;
+                ValueWebSocketReceiveResult result;
+                do
+                {
+                    result = await socket.ReceiveAsync(buffer.AsMemory(length), _stop.Token).ConfigureAwait(false);
+                    length += result.Count;
+                }
+                while (!result.EndOfMessage && length <= FrameLimits.MaxServerFrame && result.MessageType != WebSocketMessageType.Close);
+
+                if (result.MessageType == WebSocketMessageType.Close
+                    || !FrameCodec.TryDecode(buffer.AsMemory(0, length).ToArray(), FrameDirection.ServerToClient, out var frame, out _)
+                    || !Apply(frame))
+                {
+                    break;
+                }
+            }
+        }
+        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // A lost connection; IsConnected says so.
+        }
+        finally
+        {
+            foreach (var waiting in _waiting.Values)
+            {
+                waiting.TrySetException(new RealtimeProtocolException("the connection closed"));
+            }
+        }
+    }
+
+    // False when the frame is malformed: a server that sends one is not trusted further.
+    private bool Apply(Frame frame)
+    {
+        switch (frame.Type)
+        {
+            case FrameType.Joined:
+                if (!FrameCodec.TryReadBody(frame, JoinedBody.Read, out var joined, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    RoomName = joined.Room;
+                    LocalActor = joined.LocalActor;
+                    _masterActor = joined.MasterActor;
+                    _members = [.. joined.Members.OrderBy(m => m.Actor)];
+                }
+
+                return true;
+            case FrameType.MemberJoined:
+                if (!FrameCodec.TryReadBody(frame, RoomMember.Read, out var member, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    _members.RemoveAll(m => m.Actor == member.Actor);
+                    _members = [.. _members.Append(member).OrderBy(m => m.Actor)];
+                }
+
+                return true;
+            case FrameType.MemberLeft or FrameType.MasterChanged or FrameType.MemberActive or FrameType.MemberInactive:
+                if (!FrameCodec.TryReadBody(frame, ActorBody.Read, out var actor, out _))
+                {
+                    return false;
+                }
+
+                ApplyActor(frame.Type, actor.Actor);
+                return true;
+            case FrameType.Event:
+                if (!FrameCodec.TryReadBody(frame, EventBody.Read, out var raised, out _))
+                {
+                    return false;
+                }
+
+                Events.Enqueue(raised);
+                return true;
+            case FrameType.ChatMessages:
+                if (!FrameCodec.TryReadBody(frame, ChatLinesBody.Read, out var lines, out _))
+                {
+                    return false;
+                }
+
+                foreach (var line in lines.Lines)
+                {
+                    ChatLines.Enqueue(line);
+                }
+
+                return true;
+            case FrameType.Closing:
+                Closing = FrameCodec.TryReadBody(frame, ClosingBody.Read, out var closing, out _) ? closing : null;
+                return true;
+            default:
+                if (frame.Ref != 0 && _waiting.TryGetValue(frame.Ref, out var waiting))
+                {
+                    waiting.TrySetResult(frame);
+                }
+
+                return true;
+        }
+    }
+
+    private void ApplyActor(FrameType type, int actor)
+    {
+        lock (_roomGate)
+        {
+            switch (type)
+            {
+                case FrameType.MemberLeft:
+                    _members.RemoveAll(m => m.Actor == actor);
+                    break;
+                case FrameType.MasterChanged:
+                    _masterActor = actor;
+                    break;
+                default:
+                    var index = _members.FindIndex(m => m.Actor == actor);
+                    if (index >= 0)
+                    {
+                        _members[index] = _members[index] with { Active = type == FrameType.MemberActive };
+                    }
+
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Keshara.Core;
+using Keshara.Ports.Protocol;
+
+namespace Keshara.Server.Realtime;
+
+/// <summary>
+/// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
+/// through one outbox, so frames leave in the order the rooms produced them, each with the next seq.
+/// </summary>
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, TimeProvider time, ILogger logger)
+{
+    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly Lock _sendGate = new();
+    private uint _sendSeq;
+    private Room? _room;
+
+    public RealtimeAccount Account { get; } = account;
+
+    public void Send(FrameType type, uint reference, IFrameBody? body)
+    {
+        lock (_sendGate)
+        {
+            var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
+            _outbox.Writer.TryWrite(bytes);
+        }
+    }
+
+    public async Task RunAsync(uint helloSeq, CancellationToken stopping)
+    {
+        Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
+        var writer = WriteAsync(stopping);
+        FrameRefusal? refusal = null;
+        try
+        {
+            refusal = await ReadAsync(stopping).ConfigureAwait(false);
+        }
+        finally
+        {
+            LeaveRoom();
+            _outbox.Writer.TryComplete();
+            await writer.ConfigureAwait(false);
+        }
+
+        await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
+    }
+
+    // Reads until the client closes or a frame is refused; the refusal, if any, names the close code.
+    private async Task<FrameRefusal?> ReadAsync(CancellationToken stopping)
+    {
+        while (true)
+        {
+            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, stopping).ConfigureAwait(false);
+            if (message.Closed)
+            {
+                return null;
+            }
+
+            var refusal = message.Refusal;
+            if (refusal is null)
+            {
+                refusal = FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? Handle(frame) : malformed;
+            }
+
+            if (refusal is not null)
+            {
+                logger.LogInformation("Closing a realtime connection of {Account}: {Reason}", Account.AccountId, refusal.Reason);
+                Send(FrameType.Closing, 0, new ClosingBody((short)refusal.CloseCode, refusal.Reason));
+                return refusal;
+            }
+        }
+    }
+
+    // Null when the frame was handled; a refusal closes the connection.
+    private FrameRefusal? Handle(Frame frame)
+    {
+        FrameRefusal refusal;
+        switch (frame.Type)
+        {
+            case FrameType.Ping:
+                Send(FrameType.Pong, frame.Seq, null);
+                return null;
+            case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join or FrameType.Rejoin:
+                if (!FrameCodec.TryReadBody(frame, RoomNameBody.Read, out var name, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Enter(frame.Type, name.Name)));
+                return null;
+            case FrameType.Leave:
+                LeaveRoom();
+                Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));
+                return null;
+            case FrameType.RaiseEvent:
+                if (!FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out refusal))
+                {
+                    return refusal;
+                }
+
+                var roomSeq = _room?.Relay(this, raised);
+                Send(FrameType.Verdict, frame.Seq, roomSeq is { } seq
+                    ? new VerdictBody(true, seq, VerdictReason.None, string.Empty)
+                    : new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                return null;
+            case FrameType.ChatSubscribe:
+                if (!FrameCodec.TryReadEmpty(frame, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.ChatHistory, frame.Seq, _room?.History(this) ?? new ChatLinesBody(string.Empty, []));
+                return null;
+            case FrameType.ChatPublish:
+                if (!FrameCodec.TryReadBody(frame, ChatPublishBody.Read, out var chat, out refusal))
+                {
+                    return refusal;
+                }
+
+                var text = TextRules.CleanChat(chat.Text);
+                var sent = text is not null && _room is { } room && room.Name == chat.Channel
+                    && room.Chat(this, text, time.GetUtcNow().ToUnixTimeMilliseconds());
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(sent ? OpResultBody.Ok : OpResultBody.NotFound));
+                return null;
+            case FrameType.Bye:
+                return new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "bye");
+            default:
+                // Known frames whose handling is not built yet are answered, never silently dropped.
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(OpResultBody.NotFound));
+                return null;
+        }
+    }
+
+    private short Enter(FrameType how, string name)
+    {
+        if (_room is not null && _room.Name != name)
+        {
+            LeaveRoom();
+        }
+
+        var (room, code) = rooms.Open(how, name);
+        if (room is null)
+        {
+            return code;
+        }
+
+        code = room.Join(this);
+        if (code == OpResultBody.Ok)
+        {
+            _room = room;
+        }
+        else
+        {
+            rooms.Release(room);
+        }
+
+        return code;
+    }
+
+    private void LeaveRoom()
+    {
+        if (_room is { } room)
+        {
+            _room = null;
+            room.Leave(this);
+            rooms.Release(room);
+        }
+    }
+
+    private async Task WriteAsync(CancellationToken stopping)
+    {
+        try
+        {
+            await foreach (var bytes in _outbox.Reader.ReadAllAsync(stopping).ConfigureAwait(false))
+            {
+                await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, stopping).ConfigureAwait(false);
+            }
+        }
+        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException)
+        {
+            return;
+        }
+    }
+}

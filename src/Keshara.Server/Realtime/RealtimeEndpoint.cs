@@ -1,0 +1,79 @@
+using System.Net.WebSockets;
+using Keshara.Ports.Protocol;
+using Keshara.Server.Accounts;
+using Keshara.Server.Storage;
+
+namespace Keshara.Server.Realtime;
+
+/// <summary>
+/// <c>GET /rt</c>: one WebSocket per device. The first frame must be Hello with a live realtime token within
+/// five seconds; the connection is then bound to the token's account and to nothing a later frame claims.
+/// </summary>
+public static class RealtimeEndpoint
+{
+    public const int PolicyViolation = 1008;
+    public static readonly TimeSpan HelloWithin = TimeSpan.FromSeconds(5);
+
+    public static void Map(WebApplication app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        app.UseWebSockets();
+        app.Map("/rt", AcceptAsync).ExcludeFromDescription();
+    }
+
+    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, RoomDirectory rooms, TimeProvider time, ILoggerFactory logs)
+    {
+        if (!context.WebSockets.IsWebSocketRequest || !context.WebSockets.WebSocketRequestedProtocols.Contains(FrameCodec.SubProtocol))
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync(FrameCodec.SubProtocol).ConfigureAwait(false);
+        var stopping = context.RequestAborted;
+        using var helloTimeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
+        helloTimeout.CancelAfter(HelloWithin);
+        var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, helloTimeout.Token).ConfigureAwait(false);
+        if (message.Closed && helloTimeout.IsCancellationRequested && !stopping.IsCancellationRequested)
+        {
+            await RealtimeSocket.CloseAsync(socket, new FrameRefusal(PolicyViolation, "no hello")).ConfigureAwait(false);
+            return;
+        }
+
+        if (message.Closed)
+        {
+            return;
+        }
+
+        if (message.Refusal is { } tooBig)
+        {
+            await RealtimeSocket.CloseAsync(socket, tooBig).ConfigureAwait(false);
+            return;
+        }
+
+        if (!FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var refusal)
+            || (frame.Type != FrameType.Hello && (refusal = new FrameRefusal(PolicyViolation, "the first frame is not hello")) is not null)
+            || !FrameCodec.TryReadBody(frame, HelloBody.Read, out var hello, out refusal))
+        {
+            await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
+            return;
+        }
+
+        if (hello.MinVersion > FrameCodec.Version || hello.MaxVersion < FrameCodec.Version)
+        {
+            await RealtimeSocket.CloseAsync(socket, FrameRefusal.Malformed("no common protocol version")).ConfigureAwait(false);
+            return;
+        }
+
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var account = await database.ReadAsync(c => accounts.FindRealtimeAccountAsync(c, Tokens.Hash(hello.Token), now), stopping).ConfigureAwait(false);
+        if (account is null)
+        {
+            await RealtimeSocket.CloseAsync(socket, new FrameRefusal(PolicyViolation, "the realtime token is unknown or expired")).ConfigureAwait(false);
+            return;
+        }
+
+        var connection = new RealtimeConnection(socket, account, rooms, time, logs.CreateLogger<RealtimeConnection>());
+        await connection.RunAsync(frame.Seq, stopping).ConfigureAwait(false);
+    }
+}

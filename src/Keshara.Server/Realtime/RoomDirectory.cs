@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using Keshara.Ports.Protocol;
+
+namespace Keshara.Server.Realtime;
+
+/// <summary>The rooms of this server process by name.</summary>
+public sealed class RoomDirectory
+{
+    private readonly ConcurrentDictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+
+    public int OpenRooms => _rooms.Count;
+
+    public (Room? Room, short Code) Open(FrameType how, string name)
+    {
+        if (name.Length == 0)
+        {
+            return (null, OpResultBody.NotFound);
+        }
+
+        switch (how)
+        {
+            case FrameType.Create:
+                var created = new Room(name);
+                return _rooms.TryAdd(name, created) ? (created, OpResultBody.Ok) : (null, OpResultBody.Exists);
+            case FrameType.JoinOrCreate:
+                return (_rooms.GetOrAdd(name, key => new Room(key)), OpResultBody.Ok);
+            default:
+                return _rooms.TryGetValue(name, out var room) ? (room, OpResultBody.Ok) : (null, OpResultBody.NotFound);
+        }
+    }
+
+    /// <summary>Forgets a room once its last member has gone.</summary>
+    public void Release(Room room)
+    {
+        if (room.IsEmpty)
+        {
+            _rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Net.WebSockets;
+using Keshara.Ports.Protocol;
+using Keshara.Server.Tests.Support;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+public sealed class RealtimeEndpointTests : IDisposable
+{
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public async Task Hello_binds_the_connection_to_the_tokens_account()
+    {
+        var (client, login) = await ConnectedAsync(_host);
+        await using var _ = client;
+
+        Assert.Equal(login.PlayerId, client.LocalUserId);
+        Assert.True(client.IsConnected);
+    }
+
+    public static TheoryData<string, int> BadFirstFrames => new()
+    {
+        { "unknown token", 1008 },
+        { "not hello", 1008 },
+        { "garbage", 1002 },
+        { "too big", 1009 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFirstFrames))]
+    public async Task A_connection_without_a_valid_hello_is_closed_with_its_code(string what, int closeCode)
+    {
+        using var socket = await RawSocketAsync(_host);
+        var first = what switch
+        {
+            "unknown token" => FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, "not-a-token", "1.0.8", "")),
+            "not hello" => FrameCodec.Encode(FrameType.Ping, 1),
+            "garbage" => [9, 9, 9],
+            _ => new byte[FrameLimits.MaxClientFrame + 1],
+        };
+        await socket.SendAsync(first, WebSocketMessageType.Binary, true, CancellationToken.None);
+
+        var (status, frames) = await ReadUntilClosedAsync(socket);
+
+        Assert.Equal(closeCode, (int?)status);
+        Assert.DoesNotContain(FrameType.Welcome, frames);
+    }
+
+    [Fact]
+    public async Task An_expired_token_is_refused()
+    {
+        var login = await _host.NewDeviceAccountAsync();
+        var token = await TokenAsync(_host, login);
+        _host.Clock.Advance(TimeSpan.FromDays(2));
+        using var socket = await RawSocketAsync(_host);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, token, "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
+
+        var (status, _) = await ReadUntilClosedAsync(socket);
+
+        Assert.Equal(1008, (int?)status);
+    }
+
+    [Fact]
+    public async Task A_malformed_frame_after_hello_closes_with_1002_and_says_why()
+    {
+        var login = await _host.NewDeviceAccountAsync();
+        using var socket = await RawSocketAsync(_host);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, await TokenAsync(_host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        // A raise with a duplicated key.
+        await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, 2, 0, [6, 2, 1, (byte)'p', 3, 1, 1, (byte)'p', 3, 2]), WebSocketMessageType.Binary, true, CancellationToken.None);
+
+        var (status, frames) = await ReadUntilClosedAsync(socket);
+
+        Assert.Equal(1002, (int?)status);
+        Assert.Equal([FrameType.Welcome, FrameType.Closing], frames);
+    }
+}

@@ -1,0 +1,113 @@
+using Keshara.Ports.Protocol;
+using Keshara.Server.Tests.Support;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+public sealed class RealtimeRoomTests : IDisposable
+{
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public async Task Members_share_one_order_and_the_master_passes_to_the_next_actor()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "CS_room"));
+        Assert.Equal(OpResultBody.Exists, await b.EnterAsync(FrameType.Create, "CS_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "CS_room"));
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the first member hears of the second");
+
+        Assert.Equal([a.LocalUserId, b.LocalUserId], b.PlayerUserIds);
+        Assert.Equal(a.PlayerUserIds, b.PlayerUserIds);
+        Assert.True(a.IsLocalMasterClient);
+        Assert.False(b.IsLocalMasterClient);
+        Assert.Equal(a.LocalUserId, b.MasterClientUserId);
+
+        await a.LeaveAsync();
+        await EventuallyAsync(() => b.IsLocalMasterClient, "the second member becomes master");
+        Assert.Equal([b.LocalUserId], b.PlayerUserIds);
+    }
+
+    [Theory]
+    [InlineData(FrameType.Join)]
+    [InlineData(FrameType.Rejoin)]
+    public async Task Joining_a_room_that_does_not_exist_is_not_found(FrameType how)
+    {
+        var (client, _) = await ConnectedAsync(_host);
+        await using var _ = client;
+
+        Assert.Equal(OpResultBody.NotFound, await client.EnterAsync(how, "MM_nobody"));
+        Assert.Empty(client.PlayerUserIds);
+    }
+
+    [Fact]
+    public async Task Events_get_room_seqs_in_order_and_reach_the_others_only()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.JoinOrCreate, "MM_relay");
+        await b.EnterAsync(FrameType.JoinOrCreate, "MM_relay");
+        var table = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of(1) };
+
+        var one = await a.RaiseEventAsync(5, table);
+        var two = await b.RaiseEventAsync(6, table);
+
+        Assert.True(one.Accepted && two.Accepted);
+        Assert.Equal(one.RoomSeq + 1, two.RoomSeq);
+        await EventuallyAsync(() => b.Events.Count == 1 && a.Events.Count == 1, "each member hears the other's event");
+        Assert.True(b.Events.TryDequeue(out var heard));
+        Assert.Equal((one.RoomSeq, 5, 1), (heard.RoomSeq, (int)heard.Code, heard.Table["i"].IntValue));
+        Assert.Equal(a.LocalActor, heard.SenderActor);
+    }
+
+    [Fact]
+    public async Task An_event_from_outside_a_room_is_refused_and_delivered_to_nobody()
+    {
+        var (member, _) = await ConnectedAsync(_host);
+        var (outsider, _) = await ConnectedAsync(_host);
+        await using var first = member;
+        await using var second = outsider;
+        await member.EnterAsync(FrameType.Create, "CS_closed");
+
+        var verdict = await outsider.RaiseEventAsync(5, new Dictionary<string, FrameValue>());
+
+        Assert.False(verdict.Accepted);
+        Assert.Equal(VerdictReason.NotMember, verdict.Reason);
+        await Task.Delay(50);
+        Assert.Empty(member.Events);
+    }
+
+    [Fact]
+    public async Task Room_chat_is_cleaned_kept_to_the_last_hundred_lines_and_for_members_only()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (outsider, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = outsider;
+        await a.EnterAsync(FrameType.Create, "CS_chat");
+        for (var line = 1; line <= 105; line++)
+        {
+            Assert.True(await a.PublishChatAsync($"line\n{line}"));
+        }
+
+        Assert.False(await outsider.PublishChatAsync("let me in"));
+        Assert.False(await a.PublishChatAsync("   "));
+        var (b, _) = await ConnectedAsync(_host);
+        await using var third = b;
+        await b.EnterAsync(FrameType.Join, "CS_chat");
+        var history = await b.SubscribeChatAsync();
+
+        Assert.Equal(100, history.Count);
+        Assert.Equal(("line 6", "line 105"), (history[0].Text, history[^1].Text));
+        Assert.All(history, line => Assert.Equal(a.LocalUserId, line.SenderId));
+        Assert.Empty(await outsider.SubscribeChatAsync());
+    }
+}

@@ -1,0 +1,63 @@
+using System.Net.WebSockets;
+using Keshara.Online.Net;
+using Keshara.Ports.Protocol;
+using Keshara.Server.Tests.Support;
+using Microsoft.AspNetCore.TestHost;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>Accounts with realtime tokens, and sockets to the in-process server's <c>/rt</c>.</summary>
+public static class RealtimeTestClients
+{
+    public static async Task<string> TokenAsync(ServerHost host, Login login)
+    {
+        var answer = await host.PostAsync("/api/v1/realtime/token", session: login.Session);
+        answer.AssertOk();
+        return answer.Data.GetProperty("token").GetString()!;
+    }
+
+    public static async Task<WebSocket> RawSocketAsync(ServerHost host, CancellationToken cancel = default)
+    {
+        var client = host.Server.CreateWebSocketClient();
+        client.SubProtocols.Add(FrameCodec.SubProtocol);
+        return await client.ConnectAsync(new Uri(host.Server.BaseAddress, "rt"), cancel);
+    }
+
+    /// <summary>A new account's client, connected and welcomed.</summary>
+    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host)
+    {
+        var login = await host.NewDeviceAccountAsync();
+        var token = await TokenAsync(host, login);
+        var client = new WsRealtimeClient(cancel => RawSocketAsync(host, cancel));
+        await client.ConnectAsync(token, "1.0.8");
+        return (client, login);
+    }
+
+    /// <summary>Waits for a condition another connection's frames make true.</summary>
+    public static async Task EventuallyAsync(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 200 && !condition(); i++)
+        {
+            await Task.Delay(10);
+        }
+
+        Assert.True(condition(), what);
+    }
+
+    public static async Task<(WebSocketCloseStatus? Status, List<FrameType> Frames)> ReadUntilClosedAsync(WebSocket socket)
+    {
+        var frames = new List<FrameType>();
+        var buffer = new byte[FrameLimits.MaxServerFrame];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (true)
+        {
+            var result = await socket.ReceiveAsync(buffer, timeout.Token);
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                return (result.CloseStatus, frames);
+            }
+
+            frames.Add((FrameType)buffer[1]);
+        }
+    }
+}
