@@ -37,6 +37,9 @@ public sealed partial class KeshApi
         return CaptureState(feedingPause, isSnapshot: true, challengeState: null, saveAllStatistics: false);
     }
 
+    /// <summary>The fingerprint every device and the server's replica compare at each phase.</summary>
+    public int StateHash() => GameStateHash.Of(GetCurrentGameState(isFeedingMove: true));
+
     public GameState? GetCurrentGameStateForMPReload()
     {
         if (_saveStateForMPReload == null)

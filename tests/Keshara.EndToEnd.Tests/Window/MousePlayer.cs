@@ -21,8 +21,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// </summary>
 internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? capture = null)
 {
-    /// <summary>Rounds in which each phase opens with a few wrong gestures before the moves.</summary>
-    private const int WrongGestureRounds = 2;
+    /// <summary>How many of the person's turns in each phase open with a few wrong gestures before the moves.</summary>
+    private const int WrongGestureTurns = 2;
 
     /// <summary>Frames after a wrong gesture's release before its answer is read: the bubble has popped in.</summary>
     private const int AnswerFrames = 8;
@@ -106,7 +106,7 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
             (_round, _playsThisRound) = (engine.CurrentRound, 0);
         }
 
-        if (engine.CurrentRound <= WrongGestureRounds && _wrongPlanned.Add((engine.CurrentRound, engine.ActivePhase)))
+        if (_wrongPlanned.Count(p => p.Phase == engine.ActivePhase) < WrongGestureTurns && _wrongPlanned.Add((engine.CurrentRound, engine.ActivePhase)))
         {
             PlanWrongGestures(table, engine, local);
         }

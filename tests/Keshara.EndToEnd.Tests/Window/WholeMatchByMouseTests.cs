@@ -89,8 +89,10 @@ public sealed class WholeMatchByMouseTests : IDisposable
         Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
         // A drag that sends another card to the watering hole (or none) is a drag gone wrong, whatever the round does next.
         Assert.True(player.Landed.GetValueOrDefault("food card") == player.Moves.GetValueOrDefault("food card"), $"{player.Landed.GetValueOrDefault("food card")} of {player.Moves.GetValueOrDefault("food card")} food card drags took the card dragged");
-        // A few wrong gestures in every phase of the first rounds: each one answered by the table with its reason, and none taken.
-        Assert.All(new[] { Phase.FOOD_CARD, Phase.TRAIT_PLAY, Phase.FEEDING }, phase => Assert.Contains(player.WrongGestures, w => w.Phase == phase));
+        // A few wrong gestures on the person's first turns of each phase: each one answered by the table with its
+        // reason, and none taken. Feeding is the person's to play only in some matches (it may all be automatic).
+        var fed = new[] { "feed", "cliff", "attack", "end feeding" }.Any(kind => player.Moves.ContainsKey(kind));
+        Assert.All(fed ? new[] { Phase.FOOD_CARD, Phase.TRAIT_PLAY, Phase.FEEDING } : [Phase.FOOD_CARD, Phase.TRAIT_PLAY], phase => Assert.Contains(player.WrongGestures, w => w.Phase == phase));
         Assert.All(player.WrongGestures, w => Assert.True(w.Answered, $"{w.Phase}, {w.Kind}: {w.Detail}"));
         // Each question the HUD asked was answered by the person, and the answer was the move the rules made.
         Assert.Equal(player.Moves.GetValueOrDefault("trample"), player.Landed.GetValueOrDefault("trample"));

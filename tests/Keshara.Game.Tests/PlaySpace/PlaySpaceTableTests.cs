@@ -158,6 +158,11 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(clock, Engine.Time.GameTime.Scale);
         Assert.Equal(animations, match.Driver.EditorAnimationSpeed);
         Assert.InRange(waited, 10 * STEP * clock * 0.99f, 10 * STEP * clock * 1.01f);
+
+        // A last match's end screens set the clock back when they go, which may be after this match has started.
+        Engine.Time.GameTime.Scale = 1;
+        host.Step();
+        Assert.Equal(clock, Engine.Time.GameTime.Scale);
         match.Dispose();
         Assert.Equal(1, Engine.Time.GameTime.Scale);
     }

@@ -43,6 +43,7 @@ public sealed class OnlineRejoinTests
         (start.HotDeckShuffleSeed, start.ColdDeckShuffleSeed) = (seed + 1, seed + 2);
         RestartState record;
         string live;
+        int liveHash;
         using (var host = new SetupBench(seed))
         {
             OnlineRun.JoinAsHost(host);
@@ -52,6 +53,7 @@ public sealed class OnlineRejoinTests
             record = OnlineRun.RejoinRecord(start, relay, phase, host.Api!.CurrentRound);
             host.Api!.TriggerNewPhaseChangeFromUI();
             live = host.Api!.ToJSON();
+            liveHash = host.Api!.StateHash();
         }
 
         using var rejoining = new SetupBench(seed + 1);
@@ -60,6 +62,7 @@ public sealed class OnlineRejoinTests
         var reloaded = OnlineRun.PlayRejoinUntilReloaded(rejoining, phase);
 
         Assert.Equal(OnlineRun.Comparable(live), OnlineRun.Comparable(reloaded.ToJSON()));
+        Assert.Equal(liveHash, reloaded.StateHash());
         Assert.Null(KeshManager.Instance.PlaySpaceBypass);
         Assert.Same(rejoining.Table, KeshManager.Instance.PlaySpaceController);
         Assert.Equal(record.GameHistory, rejoining.Table.Initialized[^1].History);

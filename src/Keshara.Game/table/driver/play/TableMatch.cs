@@ -55,14 +55,12 @@ public sealed class TableMatch : IDisposable
         Driver.SceneAnimator = Animator;
         Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
         Driver.UIController = Hud;
-        if (setup.SpeedScalesClock && setup.Speed > 0)
-        {
-            GameTime.Scale = setup.Speed;
-        }
-        else
+        if (!ScalesClock)
         {
             Driver.EditorAnimationSpeed = setup.Speed;
         }
+
+        KeepClockSpeed();
 
         Hub = App.Hub.PlatformManager.Exists ? App.Hub.PlatformManager.Instance : null;
         Driver.Hub = Hub;
@@ -158,9 +156,24 @@ public sealed class TableMatch : IDisposable
     {
         _frames = GameTime.Frame - _startFrame;
         _seconds = GameTime.UnscaledTime - _startTime;
+        KeepClockSpeed();
         _oracle.Check();
         _mainStalls.Check();
         _localStalls.Check();
+    }
+
+    private bool ScalesClock => _setup.SpeedScalesClock && _setup.Speed > 0;
+
+    /// <summary>
+    /// Holds the clock at the match's speed until the game ends: the last match's end screens set the clock back
+    /// as they go, which may come after the next match in the same window has started.
+    /// </summary>
+    private void KeepClockSpeed()
+    {
+        if (ScalesClock && !Engine.HasGameEnded())
+        {
+            GameTime.Scale = _setup.Speed;
+        }
     }
 
     public PlayResult Result()
@@ -218,7 +231,7 @@ public sealed class TableMatch : IDisposable
 
     public void Dispose()
     {
-        if (_setup.SpeedScalesClock && _setup.Speed > 0)
+        if (ScalesClock)
         {
             GameTime.Scale = 1;
         }
