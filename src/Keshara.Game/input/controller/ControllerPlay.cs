@@ -1,5 +1,5 @@
-using Keshara.Engine.Time;
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Time;
 using Keshara.Engine.UI;
 
 namespace Keshara.Input.Controller;
