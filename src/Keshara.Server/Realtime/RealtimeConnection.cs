@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 

@@ -1,4 +1,4 @@
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 

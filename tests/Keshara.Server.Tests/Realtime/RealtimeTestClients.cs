@@ -1,6 +1,6 @@
 using System.Net.WebSockets;
 using Keshara.Online.Net;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using Microsoft.AspNetCore.TestHost;
 

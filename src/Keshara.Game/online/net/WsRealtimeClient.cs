@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using Keshara.Ports;
-using Keshara.Ports.Protocol;
 
 namespace Keshara.Online.Net;
 
