@@ -11,6 +11,9 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, TimeProvider time, ILogger logger)
 {
+    /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
+
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
@@ -53,10 +56,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     {
         while (true)
         {
-            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, stopping).ConfigureAwait(false);
+            using var silence = new CancellationTokenSource(SilenceLimit, time);
+            using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token);
+            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, receive.Token).ConfigureAwait(false);
             if (message.Closed)
             {
-                return null;
+                return silence.IsCancellationRequested ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long") : null;
             }
 
             var refusal = message.Refusal;

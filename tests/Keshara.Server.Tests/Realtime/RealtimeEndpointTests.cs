@@ -98,6 +98,8 @@ public sealed class RealtimeEndpointTests : IDisposable
         var (status, _) = await ReadUntilClosedAsync(socket);
 
         Assert.Equal(1002, (int?)status);
+        await EventuallyAsync(() => !member.Events.IsEmpty, "the in-order raise is delivered");
+        await Task.Delay(50);
         Assert.Single(member.Events);
     }
 }

@@ -110,4 +110,24 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.All(history, line => Assert.Equal(a.LocalUserId, line.SenderId));
         Assert.Empty(await outsider.SubscribeChatAsync());
     }
+
+    [Fact]
+    public async Task A_member_silent_for_six_seconds_is_disconnected_and_leaves_the_room()
+    {
+        var (quiet, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = quiet;
+        await using var second = b;
+        await quiet.EnterAsync(FrameType.Create, "CS_quiet");
+        await b.EnterAsync(FrameType.Join, "CS_quiet");
+
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+        await b.RaiseEventAsync(5, new Dictionary<string, FrameValue>());
+        _host.Clock.Advance(TimeSpan.FromSeconds(2));
+
+        await EventuallyAsync(() => !quiet.IsConnected, "the silent member's socket is closed");
+        await EventuallyAsync(() => b.PlayerUserIds.Count == 1, "the room forgets the silent member");
+        Assert.True(b.IsConnected);
+        Assert.True(b.IsLocalMasterClient);
+    }
 }
