@@ -14,6 +14,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
+    private uint _receivedSeq;
     private Room? _room;
 
     public RealtimeAccount Account { get; } = account;
@@ -29,6 +30,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
+        _receivedSeq = helloSeq;
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
         var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
@@ -60,7 +62,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             var refusal = message.Refusal;
             if (refusal is null)
             {
-                refusal = FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? Handle(frame) : malformed;
+                refusal = !FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? malformed
+                    : frame.Seq != _receivedSeq + 1 ? FrameRefusal.Malformed($"seq {frame.Seq} after {_receivedSeq}")
+                    : Handle(frame);
+                _receivedSeq = refusal is null ? frame.Seq : _receivedSeq;
             }
 
             if (refusal is not null)
