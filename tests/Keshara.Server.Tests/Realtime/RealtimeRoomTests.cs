@@ -130,4 +130,20 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.True(b.IsConnected);
         Assert.True(b.IsLocalMasterClient);
     }
+
+    [Fact]
+    public async Task A_client_that_pings_stays_connected_through_a_quiet_spell()
+    {
+        var (client, _) = await ConnectedAsync(_host, pingClock: _host.Clock);
+        await using var _ = client;
+
+        for (var second = 0; second < 10; second++)
+        {
+            _host.Clock.Advance(TimeSpan.FromSeconds(1));
+            await Task.Delay(100);
+        }
+
+        Assert.True(client.IsConnected);
+        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "CS_alive"));
+    }
 }
