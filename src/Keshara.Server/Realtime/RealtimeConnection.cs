@@ -156,11 +156,19 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         code = room.Join(this);
+        if (code == OpResultBody.Closed && how == FrameType.JoinOrCreate)
+        {
+            // The room closed between finding and joining it: it is gone from the directory, so make it anew.
+            rooms.Release(room);
+            (room, code) = rooms.Open(how, name);
+            code = room is null ? code : room.Join(this);
+        }
+
         if (code == OpResultBody.Ok)
         {
             _room = room;
         }
-        else
+        else if (room is not null)
         {
             rooms.Release(room);
         }

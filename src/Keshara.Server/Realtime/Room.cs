@@ -15,17 +15,17 @@ public sealed class Room(string name)
     private readonly Queue<ChatLine> _chat = new();
     private int _nextActor = 1;
     private uint _roomSeq;
+    private bool _closed;
 
     public string Name { get; } = name;
 
-    public bool IsEmpty
+    /// <summary>Closes the room once its last member has gone; a closed room admits nobody, so no join lands in a forgotten room.</summary>
+    public bool TryClose()
     {
-        get
+        lock (_gate)
         {
-            lock (_gate)
-            {
-                return _members.Count == 0;
-            }
+            _closed |= _members.Count == 0;
+            return _closed;
         }
     }
 
@@ -37,6 +37,11 @@ public sealed class Room(string name)
             var member = _members.Find(m => m.Account.AccountId == connection.Account.AccountId);
             if (member is null)
             {
+                if (_closed)
+                {
+                    return OpResultBody.Closed;
+                }
+
                 if (_members.Count >= MaxMembers)
                 {
                     return OpResultBody.Full;

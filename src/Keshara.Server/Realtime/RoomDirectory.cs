@@ -32,7 +32,7 @@ public sealed class RoomDirectory
     /// <summary>Forgets a room once its last member has gone.</summary>
     public void Release(Room room)
     {
-        if (room.IsEmpty)
+        if (room.TryClose())
         {
             _rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
         }

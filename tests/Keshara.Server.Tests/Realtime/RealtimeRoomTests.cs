@@ -146,4 +146,20 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.True(client.IsConnected);
         Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "CS_alive"));
     }
+
+    [Fact]
+    public async Task A_room_its_last_member_left_is_gone_and_its_name_can_be_used_again()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, "CS_again");
+        await a.LeaveAsync();
+
+        Assert.Equal(OpResultBody.NotFound, await b.EnterAsync(FrameType.Join, "CS_again"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, "CS_again"));
+        Assert.Equal(1, b.LocalActor);
+        Assert.Equal([b.LocalUserId], b.PlayerUserIds);
+    }
 }
