@@ -111,6 +111,29 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
         next?.Select();
     }
 
+    /// <summary>Where focus starts when nothing is selected: the topmost, then leftmost, interactable selectable in the open scope.</summary>
+    public static UiSelectable? FirstInScope()
+    {
+        UiSelectable? first = null;
+        var best = Vector2.Zero;
+        foreach (var other in _live)
+        {
+            if (!other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect || !UiEvents.IsInScope(other.Object))
+            {
+                continue;
+            }
+
+            var at = rect.WorldRect.Center;
+            if (first is null || at.Y > best.Y || (at.Y == best.Y && at.X < best.X))
+            {
+                first = other;
+                best = at;
+            }
+        }
+
+        return first;
+    }
+
     /// <summary>The selectable a move in <paramref name="direction"/> goes to, or null.</summary>
     public UiSelectable? FindSelectable(UiMoveDirection direction)
     {

@@ -11,6 +11,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 
 namespace Keshara.App;
 
@@ -111,6 +112,7 @@ public sealed class GameSession : IDisposable
         profile.Apply(keepDensity: backend.HasWindow && profile == DeviceProfile.Desktop);
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
+        Engine.Hosting.Platform.Register(ControllerPlay.Install(host, options.Controller).Mode);
         Loc.SetLanguage(options.Language);
 
         GamePorts.Install(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));

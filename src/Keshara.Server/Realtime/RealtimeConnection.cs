@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 
@@ -11,9 +11,13 @@ namespace Keshara.Server.Realtime;
 /// </summary>
 public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, TimeProvider time, ILogger logger)
 {
+    /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
+    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
+
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
+    private uint _receivedSeq;
     private Room? _room;
 
     public RealtimeAccount Account { get; } = account;
@@ -29,6 +33,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
+        _receivedSeq = helloSeq;
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
         var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
@@ -51,16 +56,21 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     {
         while (true)
         {
-            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, stopping).ConfigureAwait(false);
+            using var silence = new CancellationTokenSource(SilenceLimit, time);
+            using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token);
+            var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, receive.Token).ConfigureAwait(false);
             if (message.Closed)
             {
-                return null;
+                return silence.IsCancellationRequested ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long") : null;
             }
 
             var refusal = message.Refusal;
             if (refusal is null)
             {
-                refusal = FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? Handle(frame) : malformed;
+                refusal = !FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? malformed
+                    : frame.Seq != _receivedSeq + 1 ? FrameRefusal.Malformed($"seq {frame.Seq} after {_receivedSeq}")
+                    : Handle(frame);
+                _receivedSeq = refusal is null ? frame.Seq : _receivedSeq;
             }
 
             if (refusal is not null)

@@ -1,5 +1,5 @@
 using System.Net.WebSockets;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Accounts;
 using Keshara.Server.Storage;
 

@@ -1,5 +1,5 @@
 using System.Net.WebSockets;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 

@@ -56,8 +56,23 @@ public sealed class TwoClientServerTests : IDisposable
         Assert.Equal(1001, (await spent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("code").GetInt32());
     }
 
-    // Side by side, each for long enough (in frames, a few seconds) for the sign-in and the uploads after it.
+    // Side by side, each for long enough (in frames, a few seconds) for the sign-in and the uploads after it. A
+    // client that found the server too slow to answer at its start plays offline and does not sign in later, so
+    // on a busy machine a run may end without a sign-in: then the clients run again.
     private static void RunClients(ServerProcess server, params string[] dataDirs)
+    {
+        var before = dataDirs.Select(dir => ReadSave(dir).BackendRefreshToken).ToList();
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            RunClientsOnce(server, dataDirs);
+            if (dataDirs.Select((dir, i) => ReadSave(dir).BackendRefreshToken is { Length: > 0 } token && token != before[i]).All(signedIn => signedIn))
+            {
+                return;
+            }
+        }
+    }
+
+    private static void RunClientsOnce(ServerProcess server, string[] dataDirs)
     {
         var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", "12000"])).ToList();
         foreach (var (game, _, errors) in runs)

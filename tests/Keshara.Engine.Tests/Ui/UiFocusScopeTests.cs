@@ -90,6 +90,21 @@ public sealed class UiFocusScopeTests : IDisposable
     }
 
     [Fact]
+    public void Focus_starts_on_the_topmost_then_leftmost_widget_of_the_open_scope()
+    {
+        Button(_canvas, "Low", 0, 0);
+        Button(_canvas, "Top right", 600, 800);
+        var topLeft = Button(_canvas, "Top left", 100, 800);
+        var panel = UiTestBed.Box(_canvas, "Panel", 600, 0, 600, 400);
+        var inside = Button(panel, "Inside", 0, 0);
+        _ui.Step(2);
+
+        Assert.Same(topLeft, UiSelectable.FirstInScope());
+        UiEvents.PushScope(panel.Object, null);
+        Assert.Same(inside, UiSelectable.FirstInScope());
+    }
+
+    [Fact]
     public void Submit_presses_the_selection_and_reports_when_nothing_takes_it()
     {
         var ok = Button(_canvas, "Ok", 0, 0);

@@ -34,4 +34,13 @@ public sealed class ProfileFieldsTests
         Assert.Equal(writes + 1, manager.ProfileWrites);
         Assert.Equal("4 " + Loc.Get("Games_Played"), manager.GamesLabels[0].Text);
     }
+
+    [Fact]
+    public void A_player_without_a_rank_yet_is_shown_at_the_entry_rank()
+    {
+        using var book = new BookFlow(state => state.SetOfflineRankingCache(0, false));
+
+        Assert.Equal(Loc.Get("Rank_24"), book.Book.RankingLabels[0].Text);
+        Assert.DoesNotContain("Rank_24", Loc.MissingTerms);
+    }
 }

@@ -1,4 +1,4 @@
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 
 namespace Keshara.Rules.Tests.Protocol;
 

@@ -1,5 +1,5 @@
 using System.Net.WebSockets;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -76,5 +76,30 @@ public sealed class RealtimeEndpointTests : IDisposable
 
         Assert.Equal(1002, (int?)status);
         Assert.Equal([FrameType.Welcome, FrameType.Closing], frames);
+    }
+
+    [Theory]
+    [InlineData(1u)]
+    [InlineData(2u)]
+    [InlineData(5u)]
+    public async Task A_repeated_or_skipped_seq_closes_the_connection_before_the_frame_is_applied(uint badSeq)
+    {
+        var (member, _) = await ConnectedAsync(_host);
+        await using var _ = member;
+        await member.EnterAsync(FrameType.Create, "CS_seq");
+        var login = await _host.NewDeviceAccountAsync();
+        using var socket = await RawSocketAsync(_host);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, await TokenAsync(_host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Join, 2, 0, new RoomNameBody("CS_seq")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        var raise = new RaiseEventBody(5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1) });
+        await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, 3, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, badSeq, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);
+
+        var (status, _) = await ReadUntilClosedAsync(socket);
+
+        Assert.Equal(1002, (int?)status);
+        await EventuallyAsync(() => !member.Events.IsEmpty, "the in-order raise is delivered");
+        await Task.Delay(50);
+        Assert.Single(member.Events);
     }
 }

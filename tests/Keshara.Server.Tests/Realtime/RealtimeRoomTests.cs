@@ -1,4 +1,4 @@
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -109,5 +109,41 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal(("line 6", "line 105"), (history[0].Text, history[^1].Text));
         Assert.All(history, line => Assert.Equal(a.LocalUserId, line.SenderId));
         Assert.Empty(await outsider.SubscribeChatAsync());
+    }
+
+    [Fact]
+    public async Task A_member_silent_for_six_seconds_is_disconnected_and_leaves_the_room()
+    {
+        var (quiet, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = quiet;
+        await using var second = b;
+        await quiet.EnterAsync(FrameType.Create, "CS_quiet");
+        await b.EnterAsync(FrameType.Join, "CS_quiet");
+
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+        await b.RaiseEventAsync(5, new Dictionary<string, FrameValue>());
+        _host.Clock.Advance(TimeSpan.FromSeconds(2));
+
+        await EventuallyAsync(() => !quiet.IsConnected, "the silent member's socket is closed");
+        await EventuallyAsync(() => b.PlayerUserIds.Count == 1, "the room forgets the silent member");
+        Assert.True(b.IsConnected);
+        Assert.True(b.IsLocalMasterClient);
+    }
+
+    [Fact]
+    public async Task A_client_that_pings_stays_connected_through_a_quiet_spell()
+    {
+        var (client, _) = await ConnectedAsync(_host, pingClock: _host.Clock);
+        await using var _ = client;
+
+        for (var second = 0; second < 10; second++)
+        {
+            _host.Clock.Advance(TimeSpan.FromSeconds(1));
+            await Task.Delay(100);
+        }
+
+        Assert.True(client.IsConnected);
+        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "CS_alive"));
     }
 }

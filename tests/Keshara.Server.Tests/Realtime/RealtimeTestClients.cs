@@ -1,8 +1,9 @@
 using System.Net.WebSockets;
 using Keshara.Online.Net;
-using Keshara.Ports.Protocol;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Keshara.Server.Tests.Realtime;
 
@@ -23,12 +24,15 @@ public static class RealtimeTestClients
         return await client.ConnectAsync(new Uri(host.Server.BaseAddress, "rt"), cancel);
     }
 
-    /// <summary>A new account's client, connected and welcomed.</summary>
-    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host)
+    /// <summary>
+    /// A new account's client, connected and welcomed. Its pings run on <paramref name="pingClock"/>; by default a
+    /// clock of its own that never moves, so it pings only when a test says.
+    /// </summary>
+    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null)
     {
         var login = await host.NewDeviceAccountAsync();
         var token = await TokenAsync(host, login);
-        var client = new WsRealtimeClient(cancel => RawSocketAsync(host, cancel));
+        var client = new WsRealtimeClient(cancel => RawSocketAsync(host, cancel), pingClock ?? new FakeTimeProvider());
         await client.ConnectAsync(token, "1.0.8");
         return (client, login);
     }

@@ -10,6 +10,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Routines;
 using Keshara.Engine.Time;
+using Keshara.Input.Controller;
 using Keshara.Ports;
 using EngineScenes = Keshara.Engine.Scenes.Scenes;
 
@@ -195,8 +196,13 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         LoadScene(target);
     }
 
-    /// <summary>Whether a game controller drives the user interface (the one switch for controller-only behaviour).</summary>
-    public static bool IsController() => Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) && options.Controller;
+    /// <summary>
+    /// Whether a game controller drives the user interface (the one switch for controller-only behaviour): asked for
+    /// at launch, or a pad used since the mouse or a touch last was.
+    /// </summary>
+    public static bool IsController() => Engine.Hosting.Platform.TryGet<ControllerMode>(out var mode)
+        ? mode.IsOn
+        : Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) && options.Controller;
 
     public bool IsConnectedToInternet() => _backend.IsNetworkReachable;
 

@@ -11,6 +11,9 @@ namespace Keshara.Menus.Book;
 public sealed partial class FieldGuideManager
 {
     public const string RANK_NAME = "Rank_";
+
+    /// <summary>The rank a player starts the ladder at: the last of the ranking terms.</summary>
+    public const int ENTRY_RANK = 24;
     public const string GAME_COUNT_LABEL = "Games_Played";
 
     private int _displayedPlayerAvatar = -1;
@@ -43,7 +46,8 @@ public sealed partial class FieldGuideManager
 
         SetPlayerAvatar(hub.ProfilePicture, hub.ProfileColor);
         SetName(string.IsNullOrEmpty(hub.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias);
-        SetRanking(hub.StatRanking);
+        // No rank yet (a new or offline account reads 0): the ladder's entry rank, as the end screen counts it.
+        SetRanking(hub.StatRanking > 0 ? hub.StatRanking : ENTRY_RANK);
         SetGameCount();
     }
 

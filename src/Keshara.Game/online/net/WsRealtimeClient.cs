@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using Keshara.Ports;
-using Keshara.Ports.Protocol;
 
 namespace Keshara.Online.Net;
 
@@ -9,9 +8,12 @@ namespace Keshara.Online.Net;
 /// The device's side of <c>/rt</c>: one socket, requests answered by the frame that refers to their seq, and
 /// the room's members kept in actor order, which is the room's order the host questions read.
 /// </summary>
-public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> connect) : IRealtimeRoom, IAsyncDisposable
+public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> connect, TimeProvider? time = null) : IRealtimeRoom, IAsyncDisposable
 {
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>The server drops a connection silent for 6 s; a ping every 2 s keeps an idle one alive.</summary>
+    public static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(2);
 
     private readonly ConcurrentDictionary<uint, TaskCompletionSource<Frame>> _waiting = new();
     private readonly SemaphoreSlim _sendGate = new(1, 1);
@@ -21,6 +23,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private int _masterActor;
     private WebSocket? _socket;
     private Task? _reader;
+    private Task? _pinger;
     private uint _sendSeq;
 
     /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>.</summary>
@@ -92,6 +95,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         var answer = await RequestAsync(FrameType.Hello, new HelloBody(FrameCodec.Version, FrameCodec.Version, token, appVersion, string.Empty), cancel).ConfigureAwait(false);
         var welcome = Expect(answer, FrameType.Welcome, WelcomeBody.Read);
         LocalUserId = welcome.UserId;
+        _pinger = Task.Run(PingAsync, CancellationToken.None);
         return welcome;
     }
 
@@ -162,6 +166,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             await reader.ConfigureAwait(false);
         }
 
+        await _stop.CancelAsync().ConfigureAwait(false);
+        if (_pinger is { } pinger)
+        {
+            await pinger.ConfigureAwait(false);
+        }
+
         _socket?.Dispose();
         _stop.Dispose();
         _sendGate.Dispose();
@@ -192,6 +202,30 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         finally
         {
             _waiting.TryRemove(seq, out _);
+        }
+    }
+
+    private async Task PingAsync()
+    {
+        using var timer = new PeriodicTimer(PingEvery, time ?? TimeProvider.System);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false) && IsConnected)
+            {
+                await _sendGate.WaitAsync(_stop.Token).ConfigureAwait(false);
+                try
+                {
+                    await _socket!.SendAsync(FrameCodec.Encode(FrameType.Ping, ++_sendSeq), WebSocketMessageType.Binary, endOfMessage: true, _stop.Token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    _sendGate.Release();
+                }
+            }
+        }
+        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The connection is gone or closing; the reader reports it.
         }
     }
 

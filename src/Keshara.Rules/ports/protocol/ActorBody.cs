@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The body of MemberInactive, MemberActive, MemberLeft and MasterChanged: one actor.</summary>
 public sealed record ActorBody(int Actor) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The body of ChatMessages and ChatHistory: a channel's lines, oldest first.</summary>
 public sealed record ChatLinesBody(string Channel, IReadOnlyList<ChatLine> Lines) : IFrameBody

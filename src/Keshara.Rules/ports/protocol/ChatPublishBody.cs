@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>A chat line sent to a channel; a room's channel is the room's name.</summary>
 public sealed record ChatPublishBody(string Channel, string Text) : IFrameBody

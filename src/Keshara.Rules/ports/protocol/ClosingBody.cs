@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The server's last frame before it closes the socket: the close code and why.</summary>
 public sealed record ClosingBody(short Code, string Reason) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>An accepted event as the room delivers it, in the room's one order; sender actor 0 is the server.</summary>
 public sealed record EventBody(uint RoomSeq, int SenderActor, byte Code, IReadOnlyDictionary<string, FrameValue> Table) : IFrameBody

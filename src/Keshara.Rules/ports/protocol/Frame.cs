@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>One decoded realtime frame: its header and the body still to be read.</summary>
 /// <param name="Seq">Per connection and direction, counting from 1.</param>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>Reads a frame body's fields in order; any short, oversized or ill-typed field makes the frame malformed.</summary>
 public sealed class FrameBodyReader

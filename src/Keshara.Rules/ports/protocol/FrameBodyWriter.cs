@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>Writes a frame body's fields in order, refusing what a reader would refuse.</summary>
 public sealed class FrameBodyWriter

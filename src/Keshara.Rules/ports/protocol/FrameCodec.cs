@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>
 /// The realtime wire format, version 1: u8 version, u8 type, u32 seq, u32 ref, then the body, little-endian.

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The caps of the realtime wire format.</summary>
 public static class FrameLimits

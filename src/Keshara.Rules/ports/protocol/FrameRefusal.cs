@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>Why a frame was refused and the WebSocket close code the refusal calls for.</summary>
 public sealed record FrameRefusal(int CloseCode, string Reason)

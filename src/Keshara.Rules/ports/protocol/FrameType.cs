@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>What a realtime frame carries; client-to-server types are below 0x80, server-to-client types from 0x80.</summary>
 public enum FrameType : byte

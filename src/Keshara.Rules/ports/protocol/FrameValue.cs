@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The tag of a key table value on the wire.</summary>
 public enum FrameValueTag : byte

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The first frame of a connection: the protocol range spoken, the realtime token and the application version.</summary>
 public sealed record HelloBody(byte MinVersion, byte MaxVersion, string Token, string AppVersion, string Region) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>A frame body that writes itself in its wire order.</summary>
 public interface IFrameBody

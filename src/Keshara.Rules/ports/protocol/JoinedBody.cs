@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The room a connection has entered: its name, the members in actor order, the master and the local actor.</summary>
 public sealed record JoinedBody(string Room, int LocalActor, int MasterActor, IReadOnlyList<RoomMember> Members) : IFrameBody

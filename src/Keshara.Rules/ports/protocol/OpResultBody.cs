@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The outcome of a room operation, answering the frame named by the header's ref.</summary>
 public sealed record OpResultBody(short Code) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>A move or notice a client asks the room to deliver; event tables carry no strings.</summary>
 public sealed record RaiseEventBody(byte Code, IReadOnlyDictionary<string, FrameValue> Table) : IFrameBody

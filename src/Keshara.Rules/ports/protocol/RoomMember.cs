@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>A room member as the wire carries it: actor numbers count in join order from 1.</summary>
 public sealed record RoomMember(int Actor, string UserId, string Nickname, IReadOnlyDictionary<string, FrameValue> Props, bool Active) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The body of Create, JoinOrCreate, Join and Rejoin: the room's name.</summary>
 public sealed record RoomNameBody(string Name) : IFrameBody

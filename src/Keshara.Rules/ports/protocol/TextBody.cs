@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The body of LeftRoom and Bye: one cause.</summary>
 public sealed record TextBody(string Text) : IFrameBody

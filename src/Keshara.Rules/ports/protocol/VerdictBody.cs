@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The room's answer to a RaiseEvent (named by the header's ref): accepted with its room seq, or why not.</summary>
 public sealed record VerdictBody(bool Accepted, uint RoomSeq, VerdictReason Reason, string Detail) : IFrameBody

@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>Why the room refused an event.</summary>
 public enum VerdictReason : byte

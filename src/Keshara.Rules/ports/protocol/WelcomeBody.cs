@@ -1,4 +1,4 @@
-namespace Keshara.Ports.Protocol;
+namespace Keshara.Ports;
 
 /// <summary>The server's answer to Hello: the account the connection is bound to and the online counts.</summary>
 public sealed record WelcomeBody(string UserId, int PlayersOnline, int RoomsOpen) : IFrameBody

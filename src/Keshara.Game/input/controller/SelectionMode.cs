@@ -1,0 +1,45 @@
+using Keshara.Engine.UI;
+
+namespace Keshara.Input.Controller;
+
+/// <summary>
+/// The mode outside a match: the left stick and d-pad move the UI selection, A presses it and B cancels. With
+/// nothing selected, the first move or A only puts focus on the screen's first widget.
+/// </summary>
+public sealed class SelectionMode : NavigationMode
+{
+    public override void OnButtonA()
+    {
+        if (!FocusIfNone())
+        {
+            UiEvents.Submit();
+        }
+    }
+
+    public override void OnButtonB() => UiEvents.Cancel();
+
+    public override void OnArrowButtonHorizontal(GamePadKey key) =>
+        Move(key == GamePadKey.LEFT ? UiMoveDirection.Left : UiMoveDirection.Right);
+
+    public override void OnArrowButtonVertical(GamePadKey key) =>
+        Move(key == GamePadKey.UP ? UiMoveDirection.Up : UiMoveDirection.Down);
+
+    private static void Move(UiMoveDirection direction)
+    {
+        if (!FocusIfNone())
+        {
+            UiEvents.Move(direction);
+        }
+    }
+
+    private static bool FocusIfNone()
+    {
+        if (UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true })
+        {
+            return false;
+        }
+
+        UiSelectable.FirstInScope()?.Select();
+        return true;
+    }
+}

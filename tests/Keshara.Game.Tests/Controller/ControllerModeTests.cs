@@ -1,0 +1,41 @@
+using System.Numerics;
+using Keshara.Engine.Input;
+using Keshara.Input.Controller;
+
+namespace Keshara.Game.Tests.Controller;
+
+public class ControllerModeTests
+{
+    private static readonly InputState Still = InputState.Empty with { MousePosition = new Vector2(400, 300) };
+
+    public static TheoryData<string, InputState, bool> Frames => new()
+    {
+        { "a pad button", Still with { Gamepads = [Pad(GamepadButton.A)] }, true },
+        { "a stick past the dead zone", Still with { Gamepads = [Pad(leftY: -0.5f)] }, true },
+        { "a stick resting inside the dead zone", Still with { Gamepads = [Pad(leftY: 0.1f)] }, false },
+        { "a mouse move", Still with { MousePosition = new Vector2(410, 300) }, false },
+        { "a mouse button", Still with { MouseButtonsDown = new HashSet<MouseButton> { MouseButton.Left } }, false },
+        { "the wheel", Still with { Wheel = new Vector2(0, 1) }, false },
+        { "a touch", Still with { Touches = [new TouchPoint(1, new Vector2(400, 300))] }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void A_pad_in_use_switches_controller_mode_on_and_the_mouse_or_a_touch_off(string what, InputState frame, bool on)
+    {
+        var fromOff = new ControllerMode(on: false);
+        var fromOn = new ControllerMode(on: true);
+        fromOff.Observe(Still);
+        fromOn.Observe(Still);
+
+        fromOff.Observe(frame);
+        fromOn.Observe(frame);
+
+        var pointer = what.StartsWith("a mouse", StringComparison.Ordinal) || what is "the wheel" or "a touch";
+        Assert.Equal(on, fromOff.IsOn);
+        Assert.Equal(!pointer, fromOn.IsOn);
+    }
+
+    private static GamepadState Pad(GamepadButton? button = null, float leftY = 0) =>
+        GamepadState.FromDevice(button is { } b ? new HashSet<GamepadButton> { b } : [], 0, leftY, 0, 0, -1, -1);
+}
