@@ -159,7 +159,7 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(animations, match.Driver.EditorAnimationSpeed);
         Assert.InRange(waited, 10 * STEP * clock * 0.99f, 10 * STEP * clock * 1.01f);
 
-        // A last match's end screens set the clock back when they go, which may be after this match has started.
+        // Whatever sets the clock back while the game runs (the end-screen stager does), the match holds its speed.
         Engine.Time.GameTime.Scale = 1;
         host.Step();
         Assert.Equal(clock, Engine.Time.GameTime.Scale);

@@ -165,8 +165,8 @@ public sealed class TableMatch : IDisposable
     private bool ScalesClock => _setup.SpeedScalesClock && _setup.Speed > 0;
 
     /// <summary>
-    /// Holds the clock at the match's speed until the game ends: the last match's end screens set the clock back
-    /// as they go, which may come after the next match in the same window has started.
+    /// Holds the clock at the match's speed until the game ends, whatever else set it in between (the end-screen
+    /// stager puts it back to 1 when it goes).
     /// </summary>
     private void KeepClockSpeed()
     {
