@@ -4,27 +4,13 @@ namespace Keshara.Server.DailyChallenge;
 /// Turns the daily challenge over at every UTC midnight on the server's clock, and once at start so a server
 /// started mid-day serves the day's scenario. Each server of a cluster runs its own; they agree through storage.
 /// </summary>
-public sealed class DailyRotation(DailyChallengeService service, TimeProvider time, ILogger<DailyRotation> log) : IHostedService, IDisposable
+public sealed class DailyRotation(DailyChallengeService service, TimeProvider time, ILogger<DailyRotation> log) : BackgroundService
 {
-    private readonly CancellationTokenSource _stop = new();
-    private Task? _loop;
-
-    public async Task StartAsync(CancellationToken cancellationToken)
+    public override async Task StartAsync(CancellationToken cancellationToken)
     {
         await service.RotateAsync(time.GetUtcNow()).ConfigureAwait(false);
-        _loop = RunAsync(_stop.Token);
+        await base.StartAsync(cancellationToken).ConfigureAwait(false);
     }
-
-    public async Task StopAsync(CancellationToken cancellationToken)
-    {
-        await _stop.CancelAsync().ConfigureAwait(false);
-        if (_loop is not null)
-        {
-            await _loop.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-        }
-    }
-
-    public void Dispose() => _stop.Dispose();
 
     /// <summary>The time left until the next UTC midnight after <paramref name="now"/>.</summary>
     public static TimeSpan UntilMidnight(DateTimeOffset now)
@@ -33,7 +19,7 @@ public sealed class DailyRotation(DailyChallengeService service, TimeProvider ti
         return utc.Date.AddDays(1) - utc;
     }
 
-    private async Task RunAsync(CancellationToken stop)
+    protected override async Task ExecuteAsync(CancellationToken stop)
     {
         while (!stop.IsCancellationRequested)
         {
