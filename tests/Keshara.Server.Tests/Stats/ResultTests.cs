@@ -9,11 +9,25 @@ public sealed class ResultTests
 {
     private static Dictionary<string, object> Win(string? resultId = null, int sequenceIndex = -1) => new()
     {
-        ["Version"] = "1.0.0", ["ResultId"] = resultId ?? Guid.NewGuid().ToString("D"), ["SequenceIndex"] = sequenceIndex,
-        ["PlayerCount"] = 2, ["PlayerScore"] = 40, ["PlayerTrait"] = 8, ["PlayerPop"] = 6,
-        ["AIOneDifficulty"] = "Expert", ["AIOneScore"] = 30, ["AIOneTrait"] = 5, ["AIOnePop"] = 4,
-        ["AITwoDifficulty"] = "", ["AITwoScore"] = 0, ["AITwoTrait"] = 0, ["AITwoPop"] = 0,
-        ["AIThreeDifficulty"] = "", ["AIThreeScore"] = 0, ["AIThreeTrait"] = 0, ["AIThreePop"] = 0,
+        ["Version"] = "1.0.0",
+        ["ResultId"] = resultId ?? Guid.NewGuid().ToString("D"),
+        ["SequenceIndex"] = sequenceIndex,
+        ["PlayerCount"] = 2,
+        ["PlayerScore"] = 40,
+        ["PlayerTrait"] = 8,
+        ["PlayerPop"] = 6,
+        ["AIOneDifficulty"] = "Expert",
+        ["AIOneScore"] = 30,
+        ["AIOneTrait"] = 5,
+        ["AIOnePop"] = 4,
+        ["AITwoDifficulty"] = "",
+        ["AITwoScore"] = 0,
+        ["AITwoTrait"] = 0,
+        ["AITwoPop"] = 0,
+        ["AIThreeDifficulty"] = "",
+        ["AIThreeScore"] = 0,
+        ["AIThreeTrait"] = 0,
+        ["AIThreePop"] = 0,
     };
 
     [Theory]
