@@ -43,9 +43,20 @@ public sealed class SequenceWalkthrough : IDisposable
         KeshPorts.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
-        var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
-        Match = TableMatch.Start(setup with { Speed = 4 });
-        Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+        try
+        {
+            var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
+            Match = TableMatch.Start(setup with { Speed = 4 });
+            Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+        }
+        catch
+        {
+            // A refused file must not leave its host running: the next walk could not start.
+            Log.MessageLogged -= CountExceptions;
+            KeshPorts.Tutorial = _previousRunner;
+            _host.Dispose();
+            throw;
+        }
 
         // No scenes here: the walk reads where completion would go.
         Runner.LeavesScene = false;
@@ -68,7 +79,23 @@ public sealed class SequenceWalkthrough : IDisposable
 
     /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it. With <paramref name="hub"/> the runner records progress and resume points there.</summary>
     public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
-        new(() => PlaySetup.ForSequence(start, saved, seed), hub);
+        new(() => SetupOf(start, saved, seed), hub);
+
+    /// <summary>Who plays the pupil's seat of a level without steps: the play-out's strong computer player.</summary>
+    public static PlaySeat PlayOutSeat { get; } = new(false, AIDifficulty.Advanced, AIPersonality.Balanced);
+
+    /// <summary>Frames a play-out may take before it counts as stuck (about an hour of game time).</summary>
+    public const int PLAY_OUT_FRAMES = 200_000;
+
+    /// <summary>The level's setup; a new level without steps gets the play-out's player in the pupil's seat.</summary>
+    private static PlaySetup? SetupOf(MatchSequence start, GameState? saved, int seed)
+    {
+        var setup = PlaySetup.ForSequence(start, saved, seed);
+        return setup is not null && saved is null && IsPlain(start) ? setup with { Watch = true, WatchedBy = PlayOutSeat } : setup;
+    }
+
+    private static bool IsPlain(MatchSequence start) =>
+        SequenceLibrary.Load(MatchSetup.SequencePath(start.Type, start.Index, start.Part)) is { HasScriptedSteps: false };
 
     /// <summary>Starts the level the hub selects (a new one or its saved state), as the play space's load does.</summary>
     public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
@@ -106,9 +133,46 @@ public sealed class SequenceWalkthrough : IDisposable
         return WaitForStep(out var last) ? null : last;
     }
 
+    /// <summary>
+    /// A level without steps: its introduction paged through as the player would, then the computer player in the
+    /// pupil's seat plays the match to its end; null when the level completed, else what went wrong.
+    /// </summary>
+    public string? PlayOut()
+    {
+        for (var page = 0; Runner.IsIntroVisible; page++)
+        {
+            if (page > 10)
+            {
+                return "the introduction does not close";
+            }
+
+            _log.Add("intro next");
+            Runner.AdvanceTutorial();
+            _host.Step(2);
+        }
+
+        for (var frame = 0; !Runner.HasCompleted; frame++)
+        {
+            if (frame > PLAY_OUT_FRAMES)
+            {
+                return $"the match did not end (round {Engine.CurrentRound}, phase {Engine.ActivePhase})";
+            }
+
+            _host.Step();
+        }
+
+        _log.Add($"completed: {(Runner.HasWon ? "won" : "lost")}, for {Runner.LeftFor}");
+        return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
+    }
+
     /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
     public string? WalkToEnd(bool wrongFirst = false)
     {
+        if (!Runner.HasScriptedSteps)
+        {
+            return PlayOut();
+        }
+
         if (WalkIntroduction() is { } introProblem)
         {
             return introProblem;
