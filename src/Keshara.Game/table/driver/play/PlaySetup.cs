@@ -24,6 +24,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A computer player takes the person's seat too, so the match plays to its end alone.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>The computer player that takes the person's seat with <see cref="Watch"/>.</summary>
+    public PlaySeat WatchedBy { get; init; } = PlaySeat.Watcher;
+
     /// <summary>The development animation speed of the table (1 leaves the animations at their own speed).</summary>
     public float Speed { get; init; } = 1;
 
@@ -69,7 +72,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         {
             return Resumed is { } level
                 ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
-                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed };
+                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, SequenceStandIn = Watch ? Watcher : null };
         }
 
         if (Resumed is { } saved)
@@ -84,7 +87,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
             var seat = Seats[p];
             if (seat.IsHuman && Watch)
             {
-                seats.Add(new MatchSeat(false, PlaySeat.Watcher.Difficulty, PlaySeat.Watcher.Personality) { StandsInForPerson = true });
+                seats.Add(Watcher);
             }
             else if (seat.IsHuman && IsPassAndPlay)
             {
@@ -114,6 +117,8 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
             LocalSeat = LocalSeat,
         };
     }
+
+    private MatchSeat Watcher => new(false, WatchedBy.Difficulty, WatchedBy.Personality) { StandsInForPerson = true };
 
     /// <summary>The saved single-player game <paramref name="saved"/> resumed with its history, seated as it was saved.</summary>
     public static PlaySetup Resume(GameState saved, string? history, int seed)
