@@ -48,8 +48,13 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         {
             var options = new LaunchOptions
             {
-                Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Seed = seed, Controller = true,
-                DataDir = _folder.File("data"), DevScene = PlayScene.SceneName,
+                Headless = true,
+                FixedDelta = 1 / 60.0,
+                NoAudio = true,
+                Seed = seed,
+                Controller = true,
+                DataDir = _folder.File("data"),
+                DevScene = PlayScene.SceneName,
             };
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
             Play(session, previous);
