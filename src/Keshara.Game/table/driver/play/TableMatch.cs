@@ -5,7 +5,6 @@ using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
-using Keshara.Engine.UI;
 using Keshara.Opponent;
 using Keshara.Script;
 using Keshara.Table.Driver.Checks;
@@ -29,7 +28,6 @@ public sealed class TableMatch : IDisposable
     private readonly long _startFrame;
     private readonly float _startTime;
     private readonly SceneObject _root;
-    private readonly IDisposable _dumpedPieces;
     private EndGameScreen? _endScreen;
     private int _exceptions;
     private bool _released;
@@ -86,7 +84,6 @@ public sealed class TableMatch : IDisposable
 
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
-        _dumpedPieces = UiDump.AddSource(() => TablePieces.Entries(Table));
         CardTable.Current = Table;
         if (Recording is not null)
         {
@@ -252,7 +249,6 @@ public sealed class TableMatch : IDisposable
         }
 
         _released = true;
-        _dumpedPieces.Dispose();
         Context.Close();
         Log.MessageLogged -= CountExceptions;
         Match.Release();

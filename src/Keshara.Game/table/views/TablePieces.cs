@@ -3,16 +3,16 @@ using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
-using Keshara.Table.Views;
 
-namespace Keshara.Table.Driver.Play;
+namespace Keshara.Table.Views;
 
 /// <summary>
 /// The table's pieces drawn in the world, for the UI dump: every hand card, badge, shown trait slot, the food
 /// sources and the draw pile, each with the rectangle it covers on the screen (y up, as the canvases' rectangles)
-/// and a text: the card's title, a species' summary, a slot's trait, a source's food, the pile's count.
+/// and a text: the card's title, a species' summary, a slot's trait, a source's food, the pile's count. The dump
+/// lists them while this component is enabled.
 /// </summary>
-public static class TablePieces
+public sealed class TablePieces : ScriptComponent
 {
     public const string HandCardKind = "HandCard";
     public const string BadgeKind = "Badge";
@@ -20,11 +20,28 @@ public static class TablePieces
     public const string FoodSourceKind = "FoodSource";
     public const string DeckKind = "Deck";
 
-    public static IEnumerable<UiDumpEntry> Entries(PlaySpaceTable table)
+    private IDisposable? _listed;
+
+    public IReadOnlyList<CardContainer> Hands { get; set; } = [];
+
+    public IReadOnlyList<BadgeContainer> Rows { get; set; } = [];
+
+    /// <summary>The watering hole and, in the flight game, the cliff.</summary>
+    public IReadOnlyList<PSWateringHole> FoodSources { get; set; } = [];
+
+    public CardDeck? Deck { get; set; }
+
+    public TableCamera? Camera { get; set; }
+
+    public IEnumerable<UiDumpEntry> Entries()
     {
-        ArgumentNullException.ThrowIfNull(table);
-        var view = table.Camera.Projection;
-        foreach (var hand in table.Hands)
+        if (Camera is null)
+        {
+            yield break;
+        }
+
+        var view = Camera.Projection;
+        foreach (var hand in Hands)
         {
             foreach (var card in hand.GetAllCards().Where(card => card.Object.ActiveInHierarchy))
             {
@@ -33,7 +50,7 @@ public static class TablePieces
             }
         }
 
-        foreach (var row in table.Rows)
+        foreach (var row in Rows)
         {
             for (var i = 0; i < row.Count; i++)
             {
@@ -51,15 +68,23 @@ public static class TablePieces
             }
         }
 
-        foreach (var source in new[] { table.Pond, table.Cliff })
+        foreach (var source in FoodSources)
         {
-            if (source is not null)
-            {
-                yield return Entry(source.Object, FoodSourceKind, ScreenRect(source.Object, view), $"food {source.ShownFood}");
-            }
+            yield return Entry(source.Object, FoodSourceKind, ScreenRect(source.Object, view), $"food {source.ShownFood}");
         }
 
-        yield return Entry(table.DrawPile.Object, DeckKind, ScreenRect(table.DrawPile.Object, view), $"{table.DrawPile.ShownDeckCount} cards");
+        if (Deck is not null)
+        {
+            yield return Entry(Deck.Object, DeckKind, ScreenRect(Deck.Object, view), $"{Deck.ShownDeckCount} cards");
+        }
+    }
+
+    protected override void OnEnabled() => _listed = UiDump.AddSource(Entries);
+
+    protected override void OnDisabled()
+    {
+        _listed?.Dispose();
+        _listed = null;
     }
 
     /// <summary>What a badge shows, in words: population, body size, food and its slots.</summary>
