@@ -452,9 +452,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         (_currentAIDraggable, _currentFriendDraggable) = (entry, null);
         if (DescriptionText is not null)
         {
-            DescriptionText.Text = entry.Locked
-                ? Loc.Get("FG_Opponent_Locked")
-                : $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(entry.Difficulty, entry.Personality))}</b>  {Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(entry.Difficulty, entry.Personality))}";
+            DescriptionText.Text = entry.HoverText();
         }
     }
 
