@@ -654,6 +654,8 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
             return;
         }
 
+        // A new game: the match setup would otherwise resume a pass-and-play game still saved.
+        hub.PassAndPlayState = string.Empty;
         hub.IsPassAndPlay = true;
         hub.IsChallenge = false;
         hub.IsDailyChallenge = false;
