@@ -1,7 +1,7 @@
 using Keshara.App.Scenes;
 using Keshara.Core;
-using Keshara.Engine.Localization;
 using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Menus.Book;
 using Keshara.Ports;
