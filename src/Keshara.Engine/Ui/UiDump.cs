@@ -15,6 +15,8 @@ namespace Keshara.Engine.UI;
 /// </summary>
 public static class UiDump
 {
+    private const float MinCoverAlpha = 0.25f;
+
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
     private static readonly List<Func<IEnumerable<UiDumpEntry>>> _sources = [];
 
@@ -28,26 +30,39 @@ public static class UiDump
         return new Removal(source);
     }
 
+    /// <summary>
+    /// Every graphic a person can see: one clipped away or lying wholly under a later pointer-catching graphic (a dialog's veil, a
+    /// panel drawn over it) is left out, so the dump lists the dialog on top and not the page beneath it.
+    /// </summary>
     public static IReadOnlyList<UiDumpEntry> Entries()
     {
-        var entries = new List<UiDumpEntry>();
+        var placed = new List<UiPlaced>();
         foreach (var canvas in UiCanvas.Roots.Where(c => c.IsScreenSpace))
         {
-            foreach (var placed in UiTree.Graphics(canvas))
+            placed.AddRange(UiTree.Graphics(canvas));
+        }
+
+        var entries = new List<UiDumpEntry>();
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var graphic = placed[i].Graphic;
+            var rect = graphic.RectTransform.WorldRect;
+            if (ClippedAway(placed[i], rect) || CoveredLater(placed, i, rect))
             {
-                var target = placed.Graphic.Object;
-                var rect = placed.Graphic.RectTransform.WorldRect;
-                var selectable = UiEvents.FindHandler<ISelectHandler>(target)?.Get<UiSelectable>();
-                entries.Add(new UiDumpEntry(
-                    PathOf(target),
-                    placed.Graphic.GetType().Name,
-                    Round(rect.X),
-                    Round(rect.Y),
-                    Round(rect.Width),
-                    Round(rect.Height),
-                    (placed.Graphic as UiText)?.Layout.VisibleText,
-                    selectable?.IsInteractable()));
+                continue;
             }
+
+            var target = graphic.Object;
+            var selectable = UiEvents.FindHandler<ISelectHandler>(target)?.Get<UiSelectable>();
+            entries.Add(new UiDumpEntry(
+                PathOf(target),
+                graphic.GetType().Name,
+                Round(rect.X),
+                Round(rect.Y),
+                Round(rect.Width),
+                Round(rect.Height),
+                (graphic as UiText)?.Layout.VisibleText,
+                selectable?.IsInteractable()));
         }
 
         foreach (var source in _sources.ToList())
@@ -93,6 +108,55 @@ public static class UiDump
         {
             yield return parent.GetChild(i);
         }
+    }
+
+    /// <summary>Wholly outside the masks above it (a paged list's other pages) or off the screen.</summary>
+    private static bool ClippedAway(UiPlaced placed, Rect rect)
+    {
+        var visible = UiTree.Clip(placed.Masks) ?? new Rect(0, 0, Screen.Width, Screen.Height);
+        return rect.XMax <= visible.XMin || rect.XMin >= visible.XMax || rect.YMax <= visible.YMin || rect.YMin >= visible.YMax;
+    }
+
+    private static bool CoveredLater(List<UiPlaced> placed, int index, Rect rect)
+    {
+        var below = placed[index].Graphic.RectTransform;
+        for (var j = index + 1; j < placed.Count; j++)
+        {
+            var over = placed[j];
+            // An invisible pointer catcher hides nothing from the eye.
+            if (!over.Graphic.RaycastTarget || !over.BlocksRaycasts || over.Graphic.DrawColor(over.Alpha).A < MinCoverAlpha)
+            {
+                continue;
+            }
+
+            var cover = over.Graphic.RectTransform;
+            // A graphic's own children and the panel it sits on are part of it, not over it.
+            if (Within(cover, below) || Within(below, cover))
+            {
+                continue;
+            }
+
+            var area = cover.WorldRect;
+            if (area.X <= rect.X && area.Y <= rect.Y && area.X + area.Width >= rect.X + rect.Width && area.Y + area.Height >= rect.Y + rect.Height)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(Transform inner, Transform outer)
+    {
+        for (var t = inner.Parent; t is not null; t = t.Parent)
+        {
+            if (t == outer)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static float Round(float value) => MathF.Round(value, 2);

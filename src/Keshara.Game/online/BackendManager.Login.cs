@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Keshara.App.Hub;
+using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Online.Sdk;
@@ -101,7 +102,7 @@ public sealed partial class BackendManager
             return;
         }
 
-        var displayName = string.IsNullOrWhiteSpace(name) ? GeneratedName() : name.Trim();
+        var displayName = string.IsNullOrWhiteSpace(name) ? GeneratedNames.For(DateTime.Now) : name.Trim();
         Send(HttpMethod.Post, "api/v1/auth/register", new { email = (email ?? "").Trim(), password = (password ?? "").Trim(), displayName }, LoginResponse);
     }
 
@@ -202,6 +203,7 @@ public sealed partial class BackendManager
         var profile = payload.GetProperty("profile");
         PlayerAlias = profile.GetProperty("displayName").GetString() ?? "";
         Email = profile.GetProperty("contactEmail").GetString() ?? payload.GetProperty("account").GetProperty("email").GetString() ?? "";
+        ApplyLinks(profile);
     }
 
     private void ApplyTitleData(JsonElement title)
@@ -245,11 +247,5 @@ public sealed partial class BackendManager
         }
 
         return _saveFile.DeviceSecret;
-    }
-
-    private static string GeneratedName()
-    {
-        var ticks = DateTime.Now.Ticks;
-        return "Orrin " + ((uint)ticks ^ (uint)(ticks >> 32)).ToString("X", CultureInfo.InvariantCulture);
     }
 }

@@ -43,9 +43,20 @@ public sealed class SequenceWalkthrough : IDisposable
         KeshPorts.Tutorial = _tutorial;
         Log.MessageLogged += CountExceptions;
         PlaySpaceContext.WhenReady(context => _rig = PlaySpaceInput.Attach(context, _pointer));
-        var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
-        Match = TableMatch.Start(setup with { Speed = 4 });
-        Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+        try
+        {
+            var setup = setupOf() ?? throw new InvalidOperationException("There is no such sequence");
+            Match = TableMatch.Start(setup with { Speed = 4 });
+            Runner = _tutorial.Runner ?? throw new InvalidOperationException("The sequence got no runner");
+        }
+        catch
+        {
+            // A refused file must not leave its host running: the next walk could not start.
+            Log.MessageLogged -= CountExceptions;
+            KeshPorts.Tutorial = _previousRunner;
+            _host.Dispose();
+            throw;
+        }
 
         // No scenes here: the walk reads where completion would go.
         Runner.LeavesScene = false;
@@ -68,7 +79,23 @@ public sealed class SequenceWalkthrough : IDisposable
 
     /// <summary>Starts the level on a fresh headless engine; the caller walks it and disposes it. With <paramref name="hub"/> the runner records progress and resume points there.</summary>
     public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
-        new(() => PlaySetup.ForSequence(start, saved, seed), hub);
+        new(() => SetupOf(start, saved, seed), hub);
+
+    /// <summary>Who plays the pupil's seat of a level without steps: the play-out's strong computer player.</summary>
+    public static PlaySeat PlayOutSeat { get; } = new(false, AIDifficulty.Advanced, AIPersonality.Balanced);
+
+    /// <summary>Frames a play-out may take before it counts as stuck (about an hour of game time).</summary>
+    public const int PLAY_OUT_FRAMES = 200_000;
+
+    /// <summary>The level's setup; a new level without steps gets the play-out's player in the pupil's seat.</summary>
+    private static PlaySetup? SetupOf(MatchSequence start, GameState? saved, int seed)
+    {
+        var setup = PlaySetup.ForSequence(start, saved, seed);
+        return setup is not null && saved is null && IsPlain(start) ? setup with { Watch = true, WatchedBy = PlayOutSeat } : setup;
+    }
+
+    private static bool IsPlain(MatchSequence start) =>
+        SequenceLibrary.Load(MatchSetup.SequencePath(start.Type, start.Index, start.Part)) is { HasScriptedSteps: false };
 
     /// <summary>Starts the level the hub selects (a new one or its saved state), as the play space's load does.</summary>
     public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
@@ -76,6 +103,11 @@ public sealed class SequenceWalkthrough : IDisposable
     /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
     public string? WalkTo(int stepIndex)
     {
+        if (WalkIntroduction() is { } introProblem)
+        {
+            return introProblem;
+        }
+
         while (Runner.StepIndex < stepIndex && !Runner.HasCompleted)
         {
             if (!WaitForStep(out var stall))
@@ -84,7 +116,7 @@ public sealed class SequenceWalkthrough : IDisposable
             }
 
             var label = StepLabel();
-            foreach (var text in Runner.CurrentStep!.Walk.Moves)
+            foreach (var text in StepMoves(Runner.CurrentStep!))
             {
                 if (Play(text, label) is { } problem)
                 {
@@ -101,9 +133,51 @@ public sealed class SequenceWalkthrough : IDisposable
         return WaitForStep(out var last) ? null : last;
     }
 
+    /// <summary>
+    /// A level without steps: its introduction paged through as the player would, then the computer player in the
+    /// pupil's seat plays the match to its end; null when the level completed, else what went wrong.
+    /// </summary>
+    public string? PlayOut()
+    {
+        for (var page = 0; Runner.IsIntroVisible; page++)
+        {
+            if (page > 10)
+            {
+                return "the introduction does not close";
+            }
+
+            _log.Add("intro next");
+            Runner.AdvanceTutorial();
+            _host.Step(2);
+        }
+
+        for (var frame = 0; !Runner.HasCompleted; frame++)
+        {
+            if (frame > PLAY_OUT_FRAMES)
+            {
+                return $"the match did not end (round {Engine.CurrentRound}, phase {Engine.ActivePhase})";
+            }
+
+            _host.Step();
+        }
+
+        _log.Add($"completed: {(Runner.HasWon ? "won" : "lost")}, for {Runner.LeftFor}");
+        return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
+    }
+
     /// <summary>Walks every step to the sequence's completion; null when it completed, else what went wrong.</summary>
     public string? WalkToEnd(bool wrongFirst = false)
     {
+        if (!Runner.HasScriptedSteps)
+        {
+            return PlayOut();
+        }
+
+        if (WalkIntroduction() is { } introProblem)
+        {
+            return introProblem;
+        }
+
         var guard = 0;
         while (!Runner.HasCompleted)
         {
@@ -129,7 +203,7 @@ public sealed class SequenceWalkthrough : IDisposable
                 return wrongProblem;
             }
 
-            foreach (var text in step.Walk.Moves)
+            foreach (var text in StepMoves(step))
             {
                 if (Play(text, label) is { } problem)
                 {
@@ -145,6 +219,35 @@ public sealed class SequenceWalkthrough : IDisposable
 
         return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
     }
+
+    /// <summary>The introduction's pages are passed by the "intro" moves that lead the first step's walk.</summary>
+    private string? WalkIntroduction()
+    {
+        if (!Settle(() => Runner.IsIntroVisible || Runner.IsInitialized || Runner.HasCompleted))
+        {
+            return "the introduction never opened and no step began";
+        }
+
+        if (!Runner.IsIntroVisible)
+        {
+            return null;
+        }
+
+        var first = Runner.CurrentSequence.SequenceSteps.FirstOrDefault()?.Walk.Moves ?? [];
+        foreach (var text in first.TakeWhile(IsIntroMove))
+        {
+            if (Play(text, "introduction") is { } problem)
+            {
+                return problem;
+            }
+        }
+
+        return Runner.IsIntroVisible ? "introduction: its walk leaves it open" : null;
+    }
+
+    private static bool IsIntroMove(string text) => text.StartsWith("intro ", StringComparison.Ordinal);
+
+    private static IEnumerable<string> StepMoves(SequenceStep step) => step.Walk.Moves.SkipWhile(IsIntroMove);
 
     /// <summary>Plays the step's wrong moves, expects the failure with its text, and taps to retry.</summary>
     private string? WalkWrong(SequenceStep step, string label)
@@ -223,13 +326,31 @@ public sealed class SequenceWalkthrough : IDisposable
         }
 
         _log.Add($"{label}: {text}");
-        if (move.Verb is not ("tap" or "wait" or "option") && !Settle(() => Idle && PupilMayAct))
+        if (move.Verb is not ("tap" or "wait" or "option" or "intro") && !Settle(() => Idle && PupilMayAct))
         {
             return $"{label}: \"{text}\" waited for a turn that never came";
         }
 
         switch (move.Verb)
         {
+            case "intro":
+                if (!Settle(() => Runner.IsIntroVisible && !Runner.IsTyping))
+                {
+                    return $"{label}: \"{text}\" but no introduction is open";
+                }
+
+                // The introduction window's next and skip buttons.
+                if (move.Argument(0) == "skip")
+                {
+                    Runner.SkipIntro();
+                }
+                else
+                {
+                    Runner.AdvanceIntro();
+                }
+
+                _host.Step(2);
+                return null;
             case "tap":
                 if (!Settle(() => Idle && (Runner.DoesUserHaveATapGate || Runner.MayShowContinue)))
                 {
@@ -264,6 +385,22 @@ public sealed class SequenceWalkthrough : IDisposable
                 return Badge(move.Argument(0)) is not { } fed
                     ? Missing(label, text)
                     : Drag(fed.Transform.Position, move.Argument(1) == "cliff" && Views.Cliff is { } cliff ? cliff.Transform.Position : Views.Pond.Transform.Position);
+            case "species":
+                return Card(move.Argument(1), label) is not { } founder || Marker(move.Argument(0) == "left" ? SpeciesPosition.Left : SpeciesPosition.Right) is not { } marker
+                    ? Missing(label, text)
+                    : Drag(HandView(founder), marker.Transform.Position);
+            case "replace":
+                {
+                    var slot = int.Parse(move.Argument(3), CultureInfo.InvariantCulture);
+                    return Card(move.Argument(0), label) is not { } card || Badge(move.Argument(1)) is not { } badge || slot >= badge.Traits.Count
+                        ? Missing(label, text)
+                        : Drag(HandView(card), badge.Traits[slot].Transform.Position);
+                }
+
+            case "attack":
+                return Attack(move, text, label);
+            case "event":
+                return Event(move, text, label);
             case "option":
                 // An option of the step's panel, or the end-of-game screen's button of that number.
                 Runner.SelectOption(int.Parse(move.Argument(0), CultureInfo.InvariantCulture));
@@ -283,6 +420,59 @@ public sealed class SequenceWalkthrough : IDisposable
                 return $"{label}: the walkthrough cannot play \"{move.Verb}\" yet";
         }
     }
+
+    /// <summary>
+    /// The carnivore's feeding arrow from its badge to the prey's badge. Named discards are what the discard area
+    /// would take before the attack; the headless table has no discard area, so the walk makes its engine calls.
+    /// </summary>
+    private string? Attack(WalkMove move, string text, string label)
+    {
+        var (seat, index) = WalkMove.SeatSpecies(move.Argument(1));
+        if (Badge(move.Argument(0)) is not { } attacker || seat >= Views.Rows.Count || index >= Engine.Players[seat].AllSpecies.Count
+            || Views.Rows[seat].GetItem(index) is not { } preyBadge)
+        {
+            return Missing(label, text);
+        }
+
+        if (move.Arguments.Count <= 2)
+        {
+            return Drag(attacker.Transform.Position, preyBadge.Transform.Position);
+        }
+
+        var cards = new List<Card>();
+        foreach (var name in move.Arguments.Skip(3))
+        {
+            if (Pupil.CardsInHand.Except(cards).FirstOrDefault(card => name == "first" || card.CardType == name) is not { } card)
+            {
+                return Missing(label, name);
+            }
+
+            cards.Add(card);
+        }
+
+        var hunter = Pupil.AllSpecies[WalkMove.OwnSpecies(move.Argument(0))];
+        var prey = Engine.Players[seat].AllSpecies[index];
+        Engine.DiscardCardForFeeding(hunter, cards, true, false, DiscardType.Intelligence);
+        Engine.FeedCarnivore(prey, hunter, true, false);
+        _host.Step(2);
+        return null;
+    }
+
+    /// <summary>An event card laid on the discard area and confirmed; the discard area's own engine call, as the headless table has none.</summary>
+    private string? Event(WalkMove move, string text, string label)
+    {
+        if (Card(move.Argument(0), label) is not { } card || Pupil.AllSpecies.Count == 0)
+        {
+            return Missing(label, text);
+        }
+
+        Engine.DiscardCardForFeeding(Pupil.AllSpecies[0], [card], true, false, WalkMove.EventKind(move.Argument(1))!.Value);
+        _host.Step(2);
+        return null;
+    }
+
+    private NewSpeciesAdd? Marker(SpeciesPosition position) =>
+        _rig?.Table.Glows.NewSpeciesMarkers.FirstOrDefault(marker => marker.Position == position && marker.IsShown);
 
     private static string Missing(string label, string what) => $"{label}: \"{what}\" is not on the table";
 

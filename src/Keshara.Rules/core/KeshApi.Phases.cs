@@ -327,11 +327,13 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// A rejoin replays its stored moves without a table; once they are all played the match is reloaded from the
-    /// snapshot taken here, so the feeding it reached is left for the reloaded engine to open.
+    /// A rejoin replays its stored moves without a table, on the play-space bypass; once they are all played the
+    /// match is reloaded from the snapshot taken here, so the feeding it reached is left for the reloaded engine to
+    /// open. A server's replica has neither table nor bypass and opens every feeding itself.
     /// </summary>
     private bool IsReplayOfRejoinFinished() =>
-        IsMultiplayer() && KeshManager.Instance.PlaySpaceController == null && PlayerMovesHistory.AllActionsEmpty();
+        IsMultiplayer() && KeshManager.Instance.PlaySpaceController == null && KeshManager.Instance.PlaySpaceBypass != null
+        && PlayerMovesHistory.AllActionsEmpty();
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>
     internal void OfferFeedingTurn(IPlayer player)

@@ -36,6 +36,9 @@ public sealed record MatchDescription(GameFormat Format)
     /// <summary>The scripted sequence of a new tutorial or scenario.</summary>
     public MatchSequence? Sequence { get; init; }
 
+    /// <summary>A computer player that plays the person's seat of a new sequence, so a level plays to its end alone.</summary>
+    public MatchSeat? SequenceStandIn { get; init; }
+
     public ChallengeState? Challenge { get; init; }
 
     /// <summary>The backend's start record of a new online match.</summary>

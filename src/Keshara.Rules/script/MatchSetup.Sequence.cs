@@ -23,7 +23,7 @@ public sealed partial class MatchSetup
         return SEQUENCE_FOLDER + sequenceType + "/ScriptedSequences/" + sequenceType + name;
     }
 
-    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard)
+    private KeshMatch? SetupSequence(SequenceType sequenceType, int sequenceIndex, int sequencePart, bool hard, MatchSeat? standIn = null)
     {
         KeshManager.Instance.LocalPlayerIndex = 0;
         if (LoadSequenceAsset(SequencePath(sequenceType, sequenceIndex, sequencePart)) is not { } asset)
@@ -78,7 +78,9 @@ public sealed partial class MatchSetup
         var cardIndex = 1;
         foreach (var assetSeat in source.Players)
         {
-            var seat = SequenceSeat(assetSeat, hard);
+            var seat = standIn is { } computer && assetSeat.Type != PLAYER_AI
+                ? ComputerSeat(computer.Difficulty, computer.Personality.ToString())
+                : SequenceSeat(assetSeat, hard);
             (seat.Deck, seat.Hand, seat.Species) = (assetSeat.Deck, assetSeat.Hand, assetSeat.Species);
             DeckBuilder.AssignIndicesToCards(seat, ref cardIndex);
             state.Players.Add(seat);

@@ -45,7 +45,9 @@ public sealed class HistoryWindowTests : IDisposable
 
         // The rows on show, top to bottom, are the newest lines, the last at the bottom.
         var texts = UiDumpFile.Read(_folder.File("ui.json")).Where(entry => entry.Path.StartsWith(ROWS, StringComparison.Ordinal) && entry.Text is not null).ToList();
+        // A row scrolled half out of the list shows only some of its lines: the rows read are those whose title is in view.
         var rows = texts.GroupBy(entry => string.Join('/', entry.Path[ROWS.Length..].Split('/').Take(2)))
+            .Where(row => row.Any(entry => entry.Path.EndsWith("/Title", StringComparison.Ordinal)))
             .OrderByDescending(row => row.Max(entry => entry.Y)).ToList();
         Assert.True(rows.Count >= 2, string.Join("\n", texts.Select(entry => entry.Path)));
         var shown = lines.Skip(lines.Count - rows.Count).ToList();

@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
+using Keshara.Core;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Scenes;
 using Keshara.TestSupport.Engine;
@@ -103,9 +104,9 @@ public sealed class OnboardingTests
     public void The_name_skip_makes_up_an_orrin_name_from_the_clock_that_reads_as_a_name()
     {
         var noon = new DateTime(2026, 12, 31, 12, 0, 0, DateTimeKind.Local);
-        var names = Enumerable.Range(0, 200).Select(i => OnboardingScreen.GeneratedName(noon.AddTicks(i * 7919))).ToList();
+        var names = Enumerable.Range(0, 200).Select(i => GeneratedNames.For(noon.AddTicks(i * 7919))).ToList();
 
-        Assert.Equal(OnboardingScreen.GeneratedName(noon), OnboardingScreen.GeneratedName(noon));
+        Assert.Equal(GeneratedNames.For(noon), GeneratedNames.For(noon));
         Assert.All(names, name =>
         {
             Assert.Matches("^Orrin [A-Z][a-z]+$", name);

@@ -24,8 +24,6 @@ public sealed partial class OnboardingScreen : ScriptComponent
     /// <summary>Seconds an error stays on screen.</summary>
     public const float ERROR_DISPLAY_TIME = 5f;
 
-    public const string GeneratedNamePrefix = "Orrin ";
-
     private const string DomainLabel = "[a-zA-Z0-9](-?[a-zA-Z0-9])*";
 
     private bool _isLoggingIn;
@@ -134,22 +132,6 @@ public sealed partial class OnboardingScreen : ScriptComponent
     /// </summary>
     public static bool IsEmail(string? email) => email is not null && EmailPattern().IsMatch(email);
 
-    /// <summary>Second names for a made-up Orrin: words of the field, so the name reads as a name and not a code.</summary>
-    public static readonly string[] GeneratedEpithets =
-    [
-        "Mossfoot", "Fernback", "Reedwhistle", "Stonepaw", "Brookleaf", "Thornwing", "Ashtail", "Duskfin",
-        "Hollowhorn", "Emberclaw", "Willowstep", "Pebbleshell", "Rainfeather", "Cinderhoof", "Marshsong", "Sagebrush",
-        "Amberscale", "Briarsnout", "Cloudmane", "Driftwood", "Flintfang", "Hazelburrow", "Lichenhide", "Tidewader",
-    ];
-
-    /// <summary>"Orrin " and a second name picked by the hash of the local time's ticks.</summary>
-    public static string GeneratedName(DateTime localNow)
-    {
-        var ticks = localNow.Ticks;
-        var hash = (uint)((int)ticks ^ (int)(ticks >> 32));
-        return GeneratedNamePrefix + GeneratedEpithets[hash % (uint)GeneratedEpithets.Length];
-    }
-
     // ---- Name step ----
 
     public void OnNameSubmit()
@@ -221,7 +203,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public void OnNameSkip()
     {
-        NameField.Text = GeneratedName(DateTime.Now);
+        NameField.Text = GeneratedNames.For(DateTime.Now);
         NameSubmit.SetActive(true);
         OnNameSubmit();
     }
@@ -449,7 +431,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     private static Color Transparent(Color color) => color with { A = 0 };
 
-    [GeneratedRegex("^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@" + DomainLabel + "(\\." + DomainLabel + ")+$")]
+    [GeneratedRegex("^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@" + DomainLabel + "(\\." + DomainLabel + ")+\\z")]
     private static partial Regex EmailPattern();
 
     private void PollWaits()

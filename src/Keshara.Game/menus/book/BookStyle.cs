@@ -65,18 +65,22 @@ public static class BookStyle
     /// An entry of a page whose screen is not open yet: a greyed button that takes no clicks, with a short line
     /// under its label saying so.
     /// </summary>
+    public const float MinReasonSize = 22;
+
     public static UiBuilder Unavailable(UiTransform parent, string name, string term, float width, float height, string reasonTerm = "FG_Coming_Soon", float textSize = 40)
     {
         var built = Button(parent, name, term, static () => { }, width, height, new Color(0.55f, 0.5f, 0.44f), textSize);
         built.Object.Get<UiButton>()!.Interactable = false;
         var caption = (UiTransform)built.Rect.Find("Text")!;
         caption.AnchoredPosition = new System.Numerics.Vector2(0, height * 0.12f);
-        var reason = Label(built.Rect, "Reason", reasonTerm, textSize * 0.5f, color: new Color(0.93f, 0.88f, 0.78f, 0.85f));
+        // Never below what reads at 720 lines, even under a small caption.
+        var reason = Label(built.Rect, "Reason", reasonTerm, MathF.Max(textSize * 0.5f, MinReasonSize), color: new Color(0.93f, 0.88f, 0.78f, 0.92f));
+        reason.AutoSizeMin = MathF.Min(reason.AutoSizeMax, MinReasonSize * 0.85f);
         var rect = (UiTransform)reason.Transform;
         rect.AnchorMin = new System.Numerics.Vector2(0, 0);
         rect.AnchorMax = new System.Numerics.Vector2(1, 0);
         rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
-        rect.SizeDelta = new System.Numerics.Vector2(-20, height * 0.36f);
+        rect.SizeDelta = new System.Numerics.Vector2(-8, height * 0.36f);
         rect.AnchoredPosition = new System.Numerics.Vector2(0, 6);
         return built;
     }

@@ -24,6 +24,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A computer player takes the person's seat too, so the match plays to its end alone.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>The computer player that takes the person's seat with <see cref="Watch"/>.</summary>
+    public PlaySeat WatchedBy { get; init; } = PlaySeat.Watcher;
+
     /// <summary>The development animation speed of the table (1 leaves the animations at their own speed).</summary>
     public float Speed { get; init; } = 1;
 
@@ -69,12 +72,12 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         {
             return Resumed is { } level
                 ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
-                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed };
+                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, SequenceStandIn = Watch ? Watcher : null };
         }
 
         if (Resumed is { } saved)
         {
-            return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
+            return new MatchDescription(IsPassAndPlay ? GameFormat.PassAndPlayReload : GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
         }
 
         var seats = new List<MatchSeat>();
@@ -84,7 +87,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
             var seat = Seats[p];
             if (seat.IsHuman && Watch)
             {
-                seats.Add(new MatchSeat(false, PlaySeat.Watcher.Difficulty, PlaySeat.Watcher.Personality) { StandsInForPerson = true });
+                seats.Add(Watcher);
             }
             else if (seat.IsHuman && IsPassAndPlay)
             {
@@ -115,7 +118,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         };
     }
 
-    /// <summary>The saved single-player game <paramref name="saved"/> resumed with its history, seated as it was saved.</summary>
+    private MatchSeat Watcher => new(false, WatchedBy.Difficulty, WatchedBy.Personality) { StandsInForPerson = true };
+
+    /// <summary>A saved game <paramref name="saved"/> resumed with its history, seated as it was saved (two people or more make it pass and play).</summary>
     public static PlaySetup Resume(GameState saved, string? history, int seed)
     {
         ArgumentNullException.ThrowIfNull(saved);

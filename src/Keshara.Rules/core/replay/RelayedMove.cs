@@ -1,0 +1,166 @@
+using Keshara.Ports;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// A move as the realtime room carries it: its code and a key table of 32-bit integers with exactly the keys of
+/// that code. Both ends read and write moves through here, so the sender, the room and the receivers agree.
+/// </summary>
+public static class RelayedMove
+{
+    public const int FOOD_CARD = 5;
+    public const int TRAIT_PLAY = 6;
+    public const int END_TRAIT_PLAY = 7;
+    public const int UNDO = 8;
+    public const int WATERING_HOLE = 9;
+    public const int CARNIVORE = 10;
+    public const int DISCARD_FOR_FEEDING = 11;
+    public const int SKIP_FEEDING = 12;
+    public const int CLIFF = 21;
+
+    private static readonly Dictionary<int, string[]> Keys = new()
+    {
+        [FOOD_CARD] = ["i", "p", "c", "ri", "amt"],
+        [TRAIT_PLAY] = ["i", "p", "s", "c", "t", "a", "ri", "d"],
+        [END_TRAIT_PLAY] = ["i", "p", "ap", "ri", "amt"],
+        [UNDO] = ["i", "ri", "p"],
+        [WATERING_HOLE] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
+        [CARNIVORE] = ["i", "p", "s", "pp", "ps", "ri", "amt", "ufi"],
+        [DISCARD_FOR_FEEDING] = ["i", "p", "s", "c", "iuf", "ri", "amt", "dt", "ufi"],
+        [SKIP_FEEDING] = ["i", "p", "ri", "amt", "sft", "ufi"],
+        [CLIFF] = ["i", "p", "s", "iaf", "amt", "ri", "tf", "ufi"],
+    };
+
+    private static readonly string[] Flags = ["amt", "iaf", "tf", "iuf"];
+
+    public static bool IsMove(int code) => Keys.ContainsKey(code);
+
+    /// <summary>The phase a move of <paramref name="code"/> is made in; null for a code that is no move.</summary>
+    public static Phase? PhaseOf(int code) => code switch
+    {
+        FOOD_CARD => Phase.FOOD_CARD,
+        TRAIT_PLAY or END_TRAIT_PLAY or UNDO => Phase.TRAIT_PLAY,
+        WATERING_HOLE or CARNIVORE or DISCARD_FOR_FEEDING or SKIP_FEEDING or CLIFF => Phase.FEEDING,
+        _ => null,
+    };
+
+    /// <summary>Whether a feeding move raises the match's feeding-turn number: a chosen feeding, an attack and a skip do; a discard when it says so.</summary>
+    public static bool RaisesFeedingTurn(ServerAction move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        return move.e switch
+        {
+            WATERING_HOLE or CLIFF => move.iaf == 0,
+            CARNIVORE or SKIP_FEEDING => true,
+            DISCARD_FOR_FEEDING => move.iuf == 1,
+            _ => false,
+        };
+    }
+
+    /// <summary>
+    /// The move a table carries; false with what is wrong when a key is missing, extra or not an integer, or a flag
+    /// is neither 0 nor 1. Ranges against the match are the engine's question (<see cref="KeshApi.CheckMove"/>).
+    /// </summary>
+    public static bool TryRead(int code, IReadOnlyDictionary<string, FrameValue> table, out ServerAction move, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        move = new ServerAction { e = code, d = -1 };
+        problem = string.Empty;
+        if (!Keys.TryGetValue(code, out var keys))
+        {
+            problem = $"code {code} is not a move";
+            return false;
+        }
+
+        if (keys.FirstOrDefault(key => !table.ContainsKey(key)) is { } missing)
+        {
+            problem = $"no \"{missing}\"";
+            return false;
+        }
+
+        if (table.Count != keys.Length)
+        {
+            problem = $"{table.Count} keys, a move of code {code} has {keys.Length}";
+            return false;
+        }
+
+        foreach (var key in keys)
+        {
+            var value = table[key];
+            if (value.Tag != FrameValueTag.Int)
+            {
+                problem = $"\"{key}\" is a {value.Tag}, not an integer";
+                return false;
+            }
+
+            if (Flags.Contains(key) && value.IntValue is not (0 or 1))
+            {
+                problem = $"the flag \"{key}\" is {value.IntValue}";
+                return false;
+            }
+
+            Set(move, key, value.IntValue);
+        }
+
+        return true;
+    }
+
+    /// <summary>The key table of a move, with exactly its code's keys.</summary>
+    public static Dictionary<string, FrameValue> ToTable(ServerAction move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        if (!Keys.TryGetValue(move.e, out var keys))
+        {
+            throw new ArgumentException($"code {move.e} is not a move", nameof(move));
+        }
+
+        return keys.ToDictionary(key => key, key => FrameValue.Of(Get(move, key)), StringComparer.Ordinal);
+    }
+
+    private static int Get(ServerAction move, string key) => key switch
+    {
+        "i" => move.i,
+        "p" => move.p,
+        "s" => move.s,
+        "c" => move.c,
+        "t" => move.t,
+        "a" => move.a,
+        "d" => move.d,
+        "pp" => move.pp,
+        "ps" => move.ps,
+        "amt" => move.amt,
+        "iaf" => move.iaf,
+        "tf" => move.tf,
+        "ri" => move.ri,
+        "ufi" => move.ufi,
+        "iuf" => move.iuf,
+        "ap" => move.ap,
+        "dt" => move.dt,
+        _ => move.sft,
+    };
+
+    private static void Set(ServerAction move, string key, int value)
+    {
+        switch (key)
+        {
+            case "i": move.i = value; break;
+            case "p": move.p = value; break;
+            case "s": move.s = value; break;
+            case "c": move.c = value; break;
+            case "t": move.t = value; break;
+            case "a": move.a = value; break;
+            case "d": move.d = value; break;
+            case "pp": move.pp = value; break;
+            case "ps": move.ps = value; break;
+            case "amt": move.amt = value; break;
+            case "iaf": move.iaf = value; break;
+            case "tf": move.tf = value; break;
+            case "ri": move.ri = value; break;
+            case "ufi": move.ufi = value; break;
+            case "iuf": move.iuf = value; break;
+            case "ap": move.ap = value; break;
+            case "dt": move.dt = value; break;
+            default: move.sft = value; break;
+        }
+    }
+}

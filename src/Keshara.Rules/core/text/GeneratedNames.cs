@@ -1,0 +1,24 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// The name a player gets who did not choose one: "Orrin " and a word of the field picked by the local time,
+/// so it reads as a name and not a code, wherever an account is made.
+/// </summary>
+public static class GeneratedNames
+{
+    public const string Prefix = "Orrin ";
+
+    public static readonly string[] Epithets =
+    [
+        "Mossfoot", "Fernback", "Reedwhistle", "Stonepaw", "Brookleaf", "Thornwing", "Ashtail", "Duskfin",
+        "Hollowhorn", "Emberclaw", "Willowstep", "Pebbleshell", "Rainfeather", "Cinderhoof", "Marshsong", "Sagebrush",
+        "Amberscale", "Briarsnout", "Cloudmane", "Driftwood", "Flintfang", "Hazelburrow", "Lichenhide", "Tidewader",
+    ];
+
+    public static string For(DateTime localNow)
+    {
+        var ticks = localNow.Ticks;
+        var hash = (uint)((int)ticks ^ (int)(ticks >> 32));
+        return Prefix + Epithets[hash % (uint)Epithets.Length];
+    }
+}

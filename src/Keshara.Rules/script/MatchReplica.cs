@@ -1,0 +1,113 @@
+using Keshara.Core;
+using Keshara.Ports;
+
+namespace Keshara.Script;
+
+/// <summary>
+/// A headless copy of an online match that plays no seat itself: built from the match's start record through the
+/// one match setup, in a match context of its own, it applies the moves it is given, releases every phase at
+/// once and keeps the state hash at each phase it enters. Every call enters its context and returns before any
+/// await, so the caller may resume on any thread between calls.
+/// </summary>
+public sealed class MatchReplica
+{
+    /// <summary>More phase releases in a row than any match makes means the engine is stuck.</summary>
+    private const int MAXIMUM_RELEASES = 64;
+
+    private readonly MatchContext _context;
+    private readonly KeshMatch _match;
+    private readonly Dictionary<(int Round, Phase Phase), int> _phaseHashes = [];
+    private readonly List<ServerAction> _log = [];
+
+    private MatchReplica(MatchContext context, KeshMatch match)
+    {
+        _context = context;
+        _match = match;
+        match.Engine.onPhaseChange += phase => _phaseHashes[(match.Engine.CurrentRound, phase)] = match.Engine.StateHash();
+        match.Start(null);
+        ReleasePhases();
+    }
+
+    /// <summary>The replica of the match <paramref name="start"/> begins; null when the record cannot make one (the reason is logged).</summary>
+    public static MatchReplica? Create(StartState start, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var person = start.Players.FindIndex(seat => seat.Type == MatchSetup.PLAYER_HUMAN);
+        if (person < 0)
+        {
+            return null;
+        }
+
+        var context = MatchContext.ForMatch(seed);
+        using var entered = context.Enter();
+        KeshPorts.Room = new ReplicaRealtimeRoom(start.Players[person].PID, [.. start.Players.Select(seat => seat.PID)]);
+        KeshManager.Instance.LocalPlayerIndex = person;
+        var match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start });
+        return match is null ? null : new MatchReplica(context, match);
+    }
+
+    public int Seats => _match.TotalPlayers;
+
+    public int Round => InContext(api => api.CurrentRound);
+
+    public Phase Phase => InContext(api => api.ActivePhase);
+
+    public bool HasEnded => Phase == Phase.GAME_END;
+
+    /// <summary>The moves applied, in order.</summary>
+    public IReadOnlyList<ServerAction> Log => _log;
+
+    /// <summary>The seat is played by a computer (hosted by the room's master).</summary>
+    public bool IsComputerSeat(int seat) => InContext(api => seat >= 0 && seat < api.Players.Count && api.Players[seat].IsAI());
+
+    public int StateHash() => InContext(api => api.StateHash());
+
+    /// <summary>The state hash when the replica entered <paramref name="phase"/> of <paramref name="round"/>; null when it has not.</summary>
+    public int? HashAt(int round, Phase phase) => _phaseHashes.TryGetValue((round, phase), out var hash) ? hash : null;
+
+    public MoveCheck Check(ServerAction move) => InContext(api => api.CheckMove(move));
+
+    /// <summary>Applies a move <see cref="Check"/> allowed and releases the phases it leads to.</summary>
+    public void Apply(ServerAction move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        using (_context.Enter())
+        {
+            _match.Engine.ApplyMove(move);
+            ReleasePhases();
+        }
+
+        _log.Add(move);
+    }
+
+    /// <summary>The seat is played by a computer from now on, hosted by the room's master.</summary>
+    public void SwitchToComputer(int seat)
+    {
+        using (_context.Enter())
+        {
+            var api = _match.Engine;
+            if (seat >= 0 && seat < api.Players.Count && !api.Players[seat].IsAI())
+            {
+                api.SwitchPlayerToAI(api.Players[seat], isHostedLocally: false, raiseTakeTurnEvent: false);
+                ReleasePhases();
+            }
+        }
+    }
+
+    private void ReleasePhases()
+    {
+        var api = _match.Engine;
+        for (var release = 0; release < MAXIMUM_RELEASES && api.IsWaitingForPhaseChangeTrigger(); release++)
+        {
+            api.TriggerNewPhaseChangeFromUI();
+        }
+    }
+
+    private T InContext<T>(Func<KeshApi, T> read)
+    {
+        using (_context.Enter())
+        {
+            return read(_match.Engine);
+        }
+    }
+}
