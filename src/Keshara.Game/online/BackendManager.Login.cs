@@ -203,6 +203,7 @@ public sealed partial class BackendManager
         var profile = payload.GetProperty("profile");
         PlayerAlias = profile.GetProperty("displayName").GetString() ?? "";
         Email = profile.GetProperty("contactEmail").GetString() ?? payload.GetProperty("account").GetProperty("email").GetString() ?? "";
+        ApplyLinks(profile);
     }
 
     private void ApplyTitleData(JsonElement title)

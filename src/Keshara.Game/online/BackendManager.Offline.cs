@@ -12,10 +12,6 @@ public sealed partial class BackendManager
     private readonly TitleTunables _title = new();
     private readonly PlayerStatistics _statistics = new();
 
-    public event Action? OnLinkedAccount { add { } remove { } }
-
-    public event Action? OnUnlinkedAccount { add { } remove { } }
-
     public event Action? OnJoinMatch { add { } remove { } }
 
     public event Action? OnNoMatchFound { add { } remove { } }

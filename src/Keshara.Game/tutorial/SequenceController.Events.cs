@@ -14,6 +14,7 @@ public sealed partial class SequenceController
 
         DisableTutorialEvents();
         _registeredEngine = engine;
+        (Board as EngineBoard)?.Listen(engine);
         engine.onFoodCardDiscard += OnFoodCardDiscard;
         engine.onAddBodySize += OnStatAdded;
         engine.onAddPopulation += OnStatAdded;
@@ -24,6 +25,7 @@ public sealed partial class SequenceController
         engine.onRemoveTrait += OnTraitRemoved;
         engine.onSpeciesExtinct += OnSpeciesExtinct;
         engine.onSpeciesFoodEvent += OnSpeciesFed;
+        engine.mpOnIntelligenceDiscard += OnFeedingDiscard;
         engine.onGameEnd += OnGameEnd;
     }
 
@@ -44,7 +46,9 @@ public sealed partial class SequenceController
         engine.onRemoveTrait -= OnTraitRemoved;
         engine.onSpeciesExtinct -= OnSpeciesExtinct;
         engine.onSpeciesFoodEvent -= OnSpeciesFed;
+        engine.mpOnIntelligenceDiscard -= OnFeedingDiscard;
         engine.onGameEnd -= OnGameEnd;
+        (Board as EngineBoard)?.Stop();
         _registeredEngine = null;
     }
 
@@ -118,6 +122,15 @@ public sealed partial class SequenceController
         if (_isInitialized && InTraitPlay && extinctions.Count > 0 && extinctions[0].ExtinctionType == ExtinctionType.Undo)
         {
             CountUndo(givesBack: true);
+        }
+    }
+
+    /// <summary>An event card played in feeding feeds nobody by itself, so it counts as the pupil's move when it is laid.</summary>
+    private void OnFeedingDiscard(IPlayer player, int speciesIndex, int cardIndex, bool autoMoveOnTimer, bool shouldIncrementUfi, DiscardType kind)
+    {
+        if (_isInitialized && IsPupil(player) && kind is DiscardType.DiveBomb or DiscardType.SeedDispersalWH or DiscardType.SeedDispersalCL)
+        {
+            CountMove();
         }
     }
 

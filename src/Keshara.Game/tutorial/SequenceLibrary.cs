@@ -80,6 +80,11 @@ public static class SequenceLibrary
             Read(path, ShippedContext, problems);
         }
 
+        if (only is null)
+        {
+            CampaignSetLint.Check(index => Read(FOLDER + SequenceLint.SequenceName(index, 1), ShippedContext, []), problems);
+        }
+
         return problems;
     }
 

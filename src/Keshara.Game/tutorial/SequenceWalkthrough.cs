@@ -103,6 +103,11 @@ public sealed class SequenceWalkthrough : IDisposable
     /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
     public string? WalkTo(int stepIndex)
     {
+        if (WalkIntroduction() is { } introProblem)
+        {
+            return introProblem;
+        }
+
         while (Runner.StepIndex < stepIndex && !Runner.HasCompleted)
         {
             if (!WaitForStep(out var stall))
@@ -111,7 +116,7 @@ public sealed class SequenceWalkthrough : IDisposable
             }
 
             var label = StepLabel();
-            foreach (var text in Runner.CurrentStep!.Walk.Moves)
+            foreach (var text in StepMoves(Runner.CurrentStep!))
             {
                 if (Play(text, label) is { } problem)
                 {
@@ -168,6 +173,11 @@ public sealed class SequenceWalkthrough : IDisposable
             return PlayOut();
         }
 
+        if (WalkIntroduction() is { } introProblem)
+        {
+            return introProblem;
+        }
+
         var guard = 0;
         while (!Runner.HasCompleted)
         {
@@ -193,7 +203,7 @@ public sealed class SequenceWalkthrough : IDisposable
                 return wrongProblem;
             }
 
-            foreach (var text in step.Walk.Moves)
+            foreach (var text in StepMoves(step))
             {
                 if (Play(text, label) is { } problem)
                 {
@@ -209,6 +219,35 @@ public sealed class SequenceWalkthrough : IDisposable
 
         return _exceptions > 0 ? $"{_exceptions} exception(s) were logged" : null;
     }
+
+    /// <summary>The introduction's pages are passed by the "intro" moves that lead the first step's walk.</summary>
+    private string? WalkIntroduction()
+    {
+        if (!Settle(() => Runner.IsIntroVisible || Runner.IsInitialized || Runner.HasCompleted))
+        {
+            return "the introduction never opened and no step began";
+        }
+
+        if (!Runner.IsIntroVisible)
+        {
+            return null;
+        }
+
+        var first = Runner.CurrentSequence.SequenceSteps.FirstOrDefault()?.Walk.Moves ?? [];
+        foreach (var text in first.TakeWhile(IsIntroMove))
+        {
+            if (Play(text, "introduction") is { } problem)
+            {
+                return problem;
+            }
+        }
+
+        return Runner.IsIntroVisible ? "introduction: its walk leaves it open" : null;
+    }
+
+    private static bool IsIntroMove(string text) => text.StartsWith("intro ", StringComparison.Ordinal);
+
+    private static IEnumerable<string> StepMoves(SequenceStep step) => step.Walk.Moves.SkipWhile(IsIntroMove);
 
     /// <summary>Plays the step's wrong moves, expects the failure with its text, and taps to retry.</summary>
     private string? WalkWrong(SequenceStep step, string label)
@@ -287,13 +326,31 @@ public sealed class SequenceWalkthrough : IDisposable
         }
 
         _log.Add($"{label}: {text}");
-        if (move.Verb is not ("tap" or "wait" or "option") && !Settle(() => Idle && PupilMayAct))
+        if (move.Verb is not ("tap" or "wait" or "option" or "intro") && !Settle(() => Idle && PupilMayAct))
         {
             return $"{label}: \"{text}\" waited for a turn that never came";
         }
 
         switch (move.Verb)
         {
+            case "intro":
+                if (!Settle(() => Runner.IsIntroVisible && !Runner.IsTyping))
+                {
+                    return $"{label}: \"{text}\" but no introduction is open";
+                }
+
+                // The introduction window's next and skip buttons.
+                if (move.Argument(0) == "skip")
+                {
+                    Runner.SkipIntro();
+                }
+                else
+                {
+                    Runner.AdvanceIntro();
+                }
+
+                _host.Step(2);
+                return null;
             case "tap":
                 if (!Settle(() => Idle && (Runner.DoesUserHaveATapGate || Runner.MayShowContinue)))
                 {
@@ -328,6 +385,22 @@ public sealed class SequenceWalkthrough : IDisposable
                 return Badge(move.Argument(0)) is not { } fed
                     ? Missing(label, text)
                     : Drag(fed.Transform.Position, move.Argument(1) == "cliff" && Views.Cliff is { } cliff ? cliff.Transform.Position : Views.Pond.Transform.Position);
+            case "species":
+                return Card(move.Argument(1), label) is not { } founder || Marker(move.Argument(0) == "left" ? SpeciesPosition.Left : SpeciesPosition.Right) is not { } marker
+                    ? Missing(label, text)
+                    : Drag(HandView(founder), marker.Transform.Position);
+            case "replace":
+                {
+                    var slot = int.Parse(move.Argument(3), CultureInfo.InvariantCulture);
+                    return Card(move.Argument(0), label) is not { } card || Badge(move.Argument(1)) is not { } badge || slot >= badge.Traits.Count
+                        ? Missing(label, text)
+                        : Drag(HandView(card), badge.Traits[slot].Transform.Position);
+                }
+
+            case "attack":
+                return Attack(move, text, label);
+            case "event":
+                return Event(move, text, label);
             case "option":
                 // An option of the step's panel, or the end-of-game screen's button of that number.
                 Runner.SelectOption(int.Parse(move.Argument(0), CultureInfo.InvariantCulture));
@@ -347,6 +420,59 @@ public sealed class SequenceWalkthrough : IDisposable
                 return $"{label}: the walkthrough cannot play \"{move.Verb}\" yet";
         }
     }
+
+    /// <summary>
+    /// The carnivore's feeding arrow from its badge to the prey's badge. Named discards are what the discard area
+    /// would take before the attack; the headless table has no discard area, so the walk makes its engine calls.
+    /// </summary>
+    private string? Attack(WalkMove move, string text, string label)
+    {
+        var (seat, index) = WalkMove.SeatSpecies(move.Argument(1));
+        if (Badge(move.Argument(0)) is not { } attacker || seat >= Views.Rows.Count || index >= Engine.Players[seat].AllSpecies.Count
+            || Views.Rows[seat].GetItem(index) is not { } preyBadge)
+        {
+            return Missing(label, text);
+        }
+
+        if (move.Arguments.Count <= 2)
+        {
+            return Drag(attacker.Transform.Position, preyBadge.Transform.Position);
+        }
+
+        var cards = new List<Card>();
+        foreach (var name in move.Arguments.Skip(3))
+        {
+            if (Pupil.CardsInHand.Except(cards).FirstOrDefault(card => name == "first" || card.CardType == name) is not { } card)
+            {
+                return Missing(label, name);
+            }
+
+            cards.Add(card);
+        }
+
+        var hunter = Pupil.AllSpecies[WalkMove.OwnSpecies(move.Argument(0))];
+        var prey = Engine.Players[seat].AllSpecies[index];
+        Engine.DiscardCardForFeeding(hunter, cards, true, false, DiscardType.Intelligence);
+        Engine.FeedCarnivore(prey, hunter, true, false);
+        _host.Step(2);
+        return null;
+    }
+
+    /// <summary>An event card laid on the discard area and confirmed; the discard area's own engine call, as the headless table has none.</summary>
+    private string? Event(WalkMove move, string text, string label)
+    {
+        if (Card(move.Argument(0), label) is not { } card || Pupil.AllSpecies.Count == 0)
+        {
+            return Missing(label, text);
+        }
+
+        Engine.DiscardCardForFeeding(Pupil.AllSpecies[0], [card], true, false, WalkMove.EventKind(move.Argument(1))!.Value);
+        _host.Step(2);
+        return null;
+    }
+
+    private NewSpeciesAdd? Marker(SpeciesPosition position) =>
+        _rig?.Table.Glows.NewSpeciesMarkers.FirstOrDefault(marker => marker.Position == position && marker.IsShown);
 
     private static string Missing(string label, string what) => $"{label}: \"{what}\" is not on the table";
 

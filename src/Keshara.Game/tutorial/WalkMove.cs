@@ -1,10 +1,11 @@
 using System.Globalization;
+using Keshara.Core;
 
 namespace Keshara.Tutorial;
 
 /// <summary>
 /// One move of a step's walk, as an author writes it: "tap", "food Foraging", "trait Horns S0 slot 0",
-/// "attack S0 P1S0 discard first", "wait 1.5". Cards are named by trait (the first such card in the hand) or
+/// "attack S0 P1S0 discard first", "event SeedDispersal cliff", "wait 1.5". Cards are named by trait (the first such card in the hand) or
 /// "first"; species are S&lt;i&gt; of seat 0 from the left or P&lt;p&gt;S&lt;i&gt; of another seat.
 /// </summary>
 public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
@@ -61,6 +62,7 @@ public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
             "feed" when !IsOwnSpecies(move.Argument(0)) || (count == 2 && move.Argument(1) is not ("wh" or "cliff")) => "\"feed\" takes S<i> and optionally wh or cliff",
             "attack" when !IsOwnSpecies(move.Argument(0)) || !IsSeatSpecies(move.Argument(1)) || (count > 2 && (move.Argument(2) != "discard" || count == 3)) =>
                 "\"attack\" takes S<i>, P<p>S<j> and optionally discard <card>...",
+            "event" when EventKind(move.Argument(1)) is null => "\"event\" takes a card and wh, cliff or dive",
             "option" when !IsNumber(move.Argument(0)) => "\"option\" takes a number",
             "wait" when !float.TryParse(move.Argument(0), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 => "\"wait\" takes seconds",
             "play-out" when count == 1 && move.Argument(0) is not ("win" or "any") => "\"play-out\" is followed by win or any",
@@ -68,6 +70,15 @@ public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
         };
         return problem == null ? move : null;
     }
+
+    /// <summary>What an event card is played as: Seed Dispersal to the watering hole ("wh") or the cliff ("cliff"), or Dive Bomb ("dive"); null for another word.</summary>
+    public static DiscardType? EventKind(string word) => word switch
+    {
+        "wh" => DiscardType.SeedDispersalWH,
+        "cliff" => DiscardType.SeedDispersalCL,
+        "dive" => DiscardType.DiveBomb,
+        _ => null,
+    };
 
     /// <summary>The index of "S&lt;i&gt;", or -1.</summary>
     public static int OwnSpecies(string word) =>

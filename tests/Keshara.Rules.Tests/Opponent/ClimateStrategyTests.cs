@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateStrategyTests
+public sealed class ClimateStrategyTests : OwnMatchContext
 {
     [Theory]
     [InlineData(ClimateZone.Temperate, ClimateZone.Warm, ClimateZone.Cool, -3 * 1.5f)]

@@ -197,6 +197,10 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public void DeleteUserAccount() => FailForConnection(nameof(DeleteUserAccount));
 
+    public void LinkDevice(string deviceId, bool force) => FailForConnection(nameof(LinkDevice));
+
+    public void UnlinkDevice(string deviceId) => FailForConnection(nameof(UnlinkDevice));
+
     public void UpdateDisplayName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -58,6 +58,7 @@ public sealed class NavigationDispatcher : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _input.Update(unscaledDelta);
+        Mode.Tick();
         Lock.Tick(unscaledDelta, _busy());
     }
 

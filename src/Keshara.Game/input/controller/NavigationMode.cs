@@ -74,6 +74,11 @@ public abstract class NavigationMode
     {
     }
 
+    /// <summary>Once a frame after the keys, before the lock's watchdog: a mode frees the lock here when its action's effect is over.</summary>
+    public virtual void Tick()
+    {
+    }
+
     /// <summary>The mode became current: subscribe to what it listens to.</summary>
     public virtual void Attach()
     {

@@ -1,0 +1,318 @@
+using Keshara.Core;
+
+namespace Keshara.Input.Controller.Board;
+
+/// <summary>
+/// The controller on the match board: the sticks move the <see cref="Focus"/> over the hand, the rows, the
+/// markers, the trait slots, the preys of an aimed attack and the climate track, and the buttons act on what it
+/// stands on, by phase. Moves go through the table's own targets; one that the table accepts holds the action
+/// lock until the table has played its effect.
+/// </summary>
+public sealed class BoardMode : NavigationMode
+{
+    private readonly IBoardTable _table;
+    private readonly ActionLock _lock;
+    private bool _awaitingEffect;
+    private bool _holdingEndTurn;
+
+    public BoardMode(IBoardTable table, ActionLock actionLock)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(actionLock);
+        _table = table;
+        _lock = actionLock;
+    }
+
+    public BoardFocus Focus { get; private set; } = BoardFocus.Hand(0);
+
+    /// <summary>The hand card picked with A in trait play and being placed, or null.</summary>
+    public int? PickedCard { get; private set; }
+
+    /// <summary>The focus as the table stands now: what a view draws and a player sees.</summary>
+    public BoardFocus ShownFocus => BoardWalk.Settle(Focus, Shape());
+
+    /// <summary>Puts the focus and the picked card where a test stages them.</summary>
+    internal void Stand(BoardFocus focus, int? picked)
+    {
+        Focus = focus;
+        PickedCard = picked;
+    }
+
+    public override void Attach()
+    {
+        _table.PhaseChanged += PhaseChanged;
+        Focus = BoardWalk.FirstFocus(Shape());
+    }
+
+    public override void Detach() => _table.PhaseChanged -= PhaseChanged;
+
+    public override void PhaseChanged(Phase newPhase)
+    {
+        if (newPhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
+        {
+            PickedCard = null;
+            Focus = BoardWalk.FirstFocus(Shape());
+        }
+        else if (newPhase == Phase.FEEDING)
+        {
+            PickedCard = null;
+            Focus = BoardWalk.EnterRows(Shape());
+        }
+    }
+
+    public override void Tick()
+    {
+        if (_awaitingEffect && _table.IsSettled)
+        {
+            _awaitingEffect = false;
+            _lock.Release();
+        }
+    }
+
+    public override void OnArrowButtonHorizontal(GamePadKey key) => Walk(key);
+
+    public override void OnArrowButtonVertical(GamePadKey key) => Walk(key);
+
+    public override void OnClimateHorizontal(GamePadKey key) => WalkClimate(key);
+
+    public override void OnClimateVertical(GamePadKey key) => WalkClimate(key);
+
+    public override void OnButtonA()
+    {
+        if (!Ready(out var shape))
+        {
+            return;
+        }
+
+        var phase = _table.Phase;
+        switch (Focus.Area)
+        {
+            case FocusArea.Hand when phase is Phase.FOOD_CARD or Phase.FEEDING && _table.MayAct:
+                Act("discard", () => _table.Discard(Focus.Index));
+                break;
+            case FocusArea.Hand when phase == Phase.TRAIT_PLAY && _table.MayAct:
+                PickedCard = Focus.Index;
+                Focus = BoardWalk.EnterRows(shape);
+                break;
+            case FocusArea.Marker when PickedCard is { } card:
+                Place("new species", () => _table.NewSpecies(card, Focus.Side));
+                break;
+            case FocusArea.Badge when Focus.Seat == shape.LocalSeat && PickedCard is { } card:
+                Place("body size", () => _table.BodySize(card, Badge));
+                break;
+            case FocusArea.Trait when Focus.Seat == shape.LocalSeat && PickedCard is { } card:
+                Place("trait", () => _table.Trait(card, Badge, Focus.Slot));
+                break;
+            case FocusArea.Badge when Focus.Seat == shape.LocalSeat && phase == Phase.FEEDING && _table.MayAct:
+                Feed(shape);
+                break;
+            case FocusArea.Prey:
+                var attacker = Badge;
+                var prey = shape.Preys[Focus.Slot];
+                Focus = BoardFocus.Badge(attacker.Seat, attacker.Index);
+                Act("attack", () => _table.Attack(attacker, prey));
+                break;
+        }
+    }
+
+    public override void OnButtonB()
+    {
+        if (!Ready(out var shape))
+        {
+            return;
+        }
+
+        switch (Focus.Area)
+        {
+            case FocusArea.Trait or FocusArea.Prey:
+                Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
+                break;
+            case FocusArea.Climate:
+                Focus = BoardWalk.FirstFocus(shape);
+                break;
+            default:
+                PutBack(shape);
+                break;
+        }
+    }
+
+    public override void OnButtonX()
+    {
+        if (!Ready(out var shape))
+        {
+            return;
+        }
+
+        if (Focus.Area == FocusArea.Trait && PickedCard is null)
+        {
+            Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
+        }
+        else if (Focus.Area == FocusArea.Badge && PickedCard is { } card && Focus.Seat == shape.LocalSeat)
+        {
+            var mustReplace = false;
+            Place("trait", () => _table.TraitInFreeSlot(card, Badge, out mustReplace));
+            if (mustReplace)
+            {
+                // Every slot is taken: the player chooses the trait the card replaces.
+                Focus = BoardFocus.Trait(Focus.Seat, Focus.Index, 0);
+            }
+        }
+        else if (Focus.Area == FocusArea.Badge && PickedCard is null && shape.Row(Focus.Seat)!.TraitSlots[Focus.Index] > 0)
+        {
+            Focus = BoardFocus.Trait(Focus.Seat, Focus.Index, 0);
+        }
+    }
+
+    public override void OnButtonY()
+    {
+        if (Ready(out var shape) && Focus.Area == FocusArea.Badge && PickedCard is { } card && Focus.Seat == shape.LocalSeat)
+        {
+            Place("population", () => _table.Population(card, Badge));
+        }
+    }
+
+    public override void OnButtonL()
+    {
+        if (!Ready(out var shape))
+        {
+            return;
+        }
+
+        if (Focus.Area == FocusArea.Prey)
+        {
+            Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
+        }
+        else if (PickedCard is not null)
+        {
+            PutBack(shape);
+        }
+        else if (_table.Phase == Phase.TRAIT_PLAY && _table.MayAct)
+        {
+            Focus = BoardWalk.FirstFocus(shape);
+            Act("undo", _table.Undo);
+        }
+        else if (_table.Phase == Phase.FOOD_CARD)
+        {
+            Focus = BoardWalk.FirstFocus(shape);
+        }
+    }
+
+    public override void OnButtonR(ButtonState state)
+    {
+        if (state == ButtonState.UP)
+        {
+            // The dispatcher has freed the lock already; the button hears the release it heard the press of.
+            if (_holdingEndTurn)
+            {
+                _holdingEndTurn = false;
+                _table.EndTurnButton(ButtonState.UP);
+            }
+
+            return;
+        }
+
+        if (_table.MayAct && _lock.TryTake("end turn"))
+        {
+            PickedCard = null;
+            _holdingEndTurn = true;
+            _table.EndTurnButton(ButtonState.DOWN);
+        }
+    }
+
+    private BadgeRef Badge => new(Focus.Seat, Focus.Index);
+
+    /// <summary>What the focus may stand on now, the preys of an aimed attack included.</summary>
+    public BoardShape Shape() =>
+        _table.Shape(Focus.Area == FocusArea.Prey ? new BadgeRef(Focus.Seat, Focus.Index) : null);
+
+    /// <summary>No action runs and the focus stands on the table as it is now.</summary>
+    private bool Ready(out BoardShape shape)
+    {
+        shape = Shape();
+        if (!_lock.CanDoAction)
+        {
+            return false;
+        }
+
+        Focus = BoardWalk.Settle(Focus, shape);
+        if (PickedCard >= shape.HandCount || (PickedCard is not null && _table.Phase != Phase.TRAIT_PLAY))
+        {
+            PickedCard = null;
+        }
+
+        return true;
+    }
+
+    private void Walk(GamePadKey key)
+    {
+        if (!Ready(out var shape))
+        {
+            return;
+        }
+
+        Focus = BoardWalk.Step(Focus, key, shape, PickedCard is not null);
+    }
+
+    private void WalkClimate(GamePadKey key)
+    {
+        if (Ready(out var shape) && PickedCard is null)
+        {
+            Focus = BoardWalk.MoveClimate(Focus, key, shape);
+        }
+    }
+
+    private void Feed(BoardShape shape)
+    {
+        if (!_table.IsCarnivore(Badge))
+        {
+            Act("feed", () => _table.Feed(Badge));
+            return;
+        }
+
+        // A carnivore aims first: the focus walks its preys until A attacks or B lowers the aim.
+        var preys = _table.Shape(Badge).Preys;
+        if (preys.Count > 0)
+        {
+            Focus = BoardFocus.Prey(Focus.Seat, Focus.Index, 0);
+        }
+        else
+        {
+            Act("feed", () => _table.Feed(Badge));
+        }
+    }
+
+    private void Place(string step, Func<bool> play)
+    {
+        if (Act(step, play))
+        {
+            PickedCard = null;
+            Focus = BoardWalk.FirstFocus(Shape());
+        }
+    }
+
+    private void PutBack(BoardShape shape)
+    {
+        if (PickedCard is { } card)
+        {
+            PickedCard = null;
+            Focus = BoardWalk.Settle(BoardFocus.Hand(card), shape);
+        }
+    }
+
+    private bool Act(string step, Func<bool> call)
+    {
+        if (!_lock.TryTake(step))
+        {
+            return false;
+        }
+
+        if (call())
+        {
+            _awaitingEffect = true;
+            return true;
+        }
+
+        _lock.Release();
+        return false;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Keshara.Input.Controller.Board;
+
+/// <summary>
+/// What the focus may stand on now: the rows in seat order, the local hand's size, whether the new-species markers
+/// show, the preys of the aimed attack, and the climate track's stops (none outside a climate game).
+/// </summary>
+public sealed record BoardShape(int LocalSeat, IReadOnlyList<RowShape> Rows, int HandCount, bool MarkersShown, int ClimateStops)
+{
+    /// <summary>The preys of the attack being aimed, in the order the focus walks them.</summary>
+    public IReadOnlyList<BadgeRef> Preys { get; init; } = [];
+
+    public RowShape? Row(int seat) => Rows.FirstOrDefault(r => r.Seat == seat);
+
+    public RowShape? LocalRow => Row(LocalSeat);
+}

@@ -1,0 +1,52 @@
+using Keshara.Core;
+
+namespace Keshara.Input.Controller.Board;
+
+/// <summary>
+/// The table as the board mode sees it and acts on it. Every move goes through the table's own drop targets and
+/// HUD buttons, as the pointer's do; an answer of false means the target refused (and told the player why).
+/// </summary>
+public interface IBoardTable
+{
+    /// <summary>Raised when the engine enters a phase.</summary>
+    event Action<Phase>? PhaseChanged;
+
+    Phase Phase { get; }
+
+    /// <summary>The local player may make a move now: their turn, nothing carried, no question waiting.</summary>
+    bool MayAct { get; }
+
+    /// <summary>The table has played every step and nothing is being dragged: an action's effect is over.</summary>
+    bool IsSettled { get; }
+
+    /// <summary>What the focus may stand on now; <paramref name="aimingFrom"/> lists that badge's preys.</summary>
+    BoardShape Shape(BadgeRef? aimingFrom);
+
+    /// <summary>The local badge feeds by attacking.</summary>
+    bool IsCarnivore(BadgeRef badge);
+
+    /// <summary>A hand card onto the discard area: the food card, or a card given up in feeding.</summary>
+    bool Discard(int card);
+
+    bool NewSpecies(int card, SpeciesPosition side);
+
+    bool BodySize(int card, BadgeRef badge);
+
+    bool Population(int card, BadgeRef badge);
+
+    bool Trait(int card, BadgeRef badge, int slot);
+
+    /// <summary>The card as a trait in the badge's first free slot; false with <paramref name="mustReplace"/> set when every slot is taken.</summary>
+    bool TraitInFreeSlot(int card, BadgeRef badge, out bool mustReplace);
+
+    /// <summary>The badge feeds at the watering hole.</summary>
+    bool Feed(BadgeRef badge);
+
+    bool Attack(BadgeRef attacker, BadgeRef prey);
+
+    /// <summary>Undoes the last trait play of the turn.</summary>
+    bool Undo();
+
+    /// <summary>Presses or lets go of the hold-to-confirm button of the moment: end the turn, or skip with nocturnal.</summary>
+    void EndTurnButton(ButtonState state);
+}

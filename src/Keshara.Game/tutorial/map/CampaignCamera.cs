@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Keshara.Tutorial.Map;
+
+/// <summary>
+/// The map camera: an orthographic height and a position kept within limits, zoomed between two heights, panned
+/// by drags, locked on the tutorial area until the player is onboarded. Moves are linear and run on <see cref="Update"/>.
+/// </summary>
+public sealed class CampaignCamera
+{
+    public const float ZOOMED_IN_SIZE = 2.5f;
+    public const float ZOOMED_OUT_SIZE = 5f;
+    public const float ZOOM_SECONDS = 0.5f;
+    public const float LOCK_SECONDS = 1f;
+    public const float DEPTH = -10;
+
+    /// <summary>Pixels a drag must move from the press before it pans the map.</summary>
+    public const float PAN_THRESHOLD = 10;
+
+    public static readonly Vector2 ZoomedInLimits = new(5.7f, 7.65f);
+    public static readonly Vector2 ZoomedOutLimits = new(1.4f, 5.3f);
+    public static readonly Vector2 TutorialLockPosition = new(-4.25f, -6.75f);
+    public static readonly Vector2 IslandRevealPosition = new(-1.4f, -5.3f);
+
+    private Move? _move;
+
+    public ZoomStates ZoomState { get; private set; } = ZoomStates.ZoomedIn;
+
+    public float Size { get; private set; } = ZOOMED_IN_SIZE;
+
+    public Vector2 Position { get; private set; }
+
+    /// <summary>The position stays within ± these in x and y.</summary>
+    public Vector2 Limits { get; private set; } = ZoomedInLimits;
+
+    public bool IsMoving => _move is not null;
+
+    /// <summary>Said when a zoom ends, with whether the camera is now zoomed in (the click block follows it).</summary>
+    public event Action<bool>? Zoomed;
+
+    public Vector2 Clamp(Vector2 position) => Vector2.Clamp(position, -Limits, Limits);
+
+    public void UpdateCamConstraints(bool isZoomedIn) => Limits = isZoomedIn ? ZoomedInLimits : ZoomedOutLimits;
+
+    /// <summary>The pinch or the wheel: toggles between the two heights; locked or moving, nothing.</summary>
+    public void PinchHandler()
+    {
+        switch (ZoomState)
+        {
+            case ZoomStates.ZoomedOut:
+                ZoomState = ZoomStates.Transitioning;
+                Start(ZOOMED_IN_SIZE, Position, ZOOM_SECONDS, () =>
+                {
+                    ZoomState = ZoomStates.ZoomedIn;
+                    UpdateCamConstraints(true);
+                    Zoomed?.Invoke(true);
+                });
+                break;
+            case ZoomStates.ZoomedIn:
+                ZoomState = ZoomStates.Transitioning;
+                UpdateCamConstraints(false);
+                Start(ZOOMED_OUT_SIZE, Clamp(Position), ZOOM_SECONDS, () =>
+                {
+                    ZoomState = ZoomStates.ZoomedOut;
+                    Zoomed?.Invoke(false);
+                });
+                break;
+        }
+    }
+
+    /// <summary>The wheel's zoom: out on a negative value while zoomed in, in on a positive one while zoomed out.</summary>
+    public void Wheel(float value)
+    {
+        if ((value < 0 && ZoomState == ZoomStates.ZoomedIn) || (value > 0 && ZoomState == ZoomStates.ZoomedOut))
+        {
+            PinchHandler();
+        }
+    }
+
+    /// <summary>A pan by world units; only while zoomed in or out, and kept within the limits.</summary>
+    public void Pan(Vector2 delta)
+    {
+        if (ZoomState is ZoomStates.ZoomedIn or ZoomStates.ZoomedOut)
+        {
+            Position = Clamp(Position + delta);
+        }
+    }
+
+    /// <summary>Whether a drag this far from the press turns into a pan.</summary>
+    public bool MayStartPan(float pixelsFromPress) => (ZoomState is ZoomStates.ZoomedIn or ZoomStates.ZoomedOut) && pixelsFromPress > PAN_THRESHOLD;
+
+    /// <summary>The tutorial area at once: no panning and no zooming until it is let go.</summary>
+    public void SetTutorialLockCam()
+    {
+        _move = null;
+        Size = ZOOMED_IN_SIZE;
+        Position = TutorialLockPosition;
+        ZoomState = ZoomStates.TutorialLocked;
+    }
+
+    public void TransitionToTutorialLock()
+    {
+        ZoomState = ZoomStates.Transitioning;
+        Start(ZOOMED_IN_SIZE, TutorialLockPosition, LOCK_SECONDS, () => ZoomState = ZoomStates.TutorialLocked);
+    }
+
+    /// <summary>After onboarding: the whole island comes into view, zoomed out.</summary>
+    public void TransitionToIslandReveal()
+    {
+        ZoomState = ZoomStates.Transitioning;
+        Start(ZOOMED_OUT_SIZE, IslandRevealPosition, LOCK_SECONDS, () =>
+        {
+            ZoomState = ZoomStates.ZoomedOut;
+            UpdateCamConstraints(false);
+            Zoomed?.Invoke(false);
+        });
+    }
+
+    /// <summary>Puts the camera over a place at once, within the limits.</summary>
+    public void JumpTo(Vector2 place)
+    {
+        _move = null;
+        Position = Clamp(place);
+    }
+
+    /// <summary>Travels to a place within the limits in <paramref name="seconds"/>, keeping the height and the zoom state.</summary>
+    public void TravelTo(Vector2 place, float seconds) => Start(Size, Clamp(place), seconds, null);
+
+    public void Update(float deltaTime)
+    {
+        if (_move is not { } move)
+        {
+            return;
+        }
+
+        move.Elapsed += deltaTime;
+        var t = move.Seconds <= 0 ? 1 : Math.Clamp(move.Elapsed / move.Seconds, 0, 1);
+        Size = move.FromSize + ((move.ToSize - move.FromSize) * t);
+        Position = Vector2.Lerp(move.FromPosition, move.ToPosition, t);
+        if (t >= 1)
+        {
+            _move = null;
+            move.Done?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Where the blocker in front of the map's corner goes, by the screen's shape and the zoom: its local position
+    /// and scale.
+    /// </summary>
+    public static (Vector3 Position, Vector3 Scale) ClickBlock(float aspect, bool zoomedIn)
+    {
+        var x = aspect switch
+        {
+            < 1.6f => zoomedIn ? 2f : 4f,
+            < 1.77f => zoomedIn ? 2.7f : 5.3f,
+            _ => zoomedIn ? 3.1f : 6.25f,
+        };
+        return zoomedIn
+            ? (new Vector3(x, -1.5f, 5), new Vector3(2, 1.5f, 1))
+            : (new Vector3(x, -3, 5), new Vector3(4, 3, 1));
+    }
+
+    private void Start(float size, Vector2 position, float seconds, Action? done) =>
+        _move = new Move(Size, size, Position, position, seconds, done);
+
+    private sealed class Move(float fromSize, float toSize, Vector2 fromPosition, Vector2 toPosition, float seconds, Action? done)
+    {
+        public float FromSize { get; } = fromSize;
+
+        public float ToSize { get; } = toSize;
+
+        public Vector2 FromPosition { get; } = fromPosition;
+
+        public Vector2 ToPosition { get; } = toPosition;
+
+        public float Seconds { get; } = seconds;
+
+        public Action? Done { get; } = done;
+
+        public float Elapsed { get; set; }
+    }
+}

@@ -1,0 +1,224 @@
+using Keshara.Core;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Board;
+
+namespace Keshara.Game.Tests.Controller;
+
+/// <summary>What each button does on the board, by phase and by where the focus stands, and how the action lock follows the table.</summary>
+public sealed class BoardModeTests
+{
+    private readonly FakeBoardTable _table = new();
+    private readonly ActionLock _lock = new();
+    private readonly BoardMode _mode;
+
+    public BoardModeTests()
+    {
+        _mode = new BoardMode(_table, _lock);
+        _mode.Attach();
+    }
+
+    /// <summary>Phase, focus, picked card (−1 none), key → the move the table was asked for ("" none), the focus after and the card still picked.</summary>
+    [Theory]
+    // Food card: A lays the focused hand card on the discard area; elsewhere it does nothing.
+    [InlineData("FOOD_CARD", "hand 2", -1, "A", "discard 2", "hand 2", -1)]
+    [InlineData("FOOD_CARD", "badge 0/0", -1, "A", "", "badge 0/0", -1)]
+    [InlineData("FOOD_CARD", "badge 1/1", -1, "L", "", "hand 3", -1)]
+    // Trait play: A picks the card and goes to the local row; A, X, Y then place it by where the focus stands.
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "A", "", "badge 0/0", 1)]
+    [InlineData("TRAIT_PLAY", "badge 0/1", 3, "A", "body size 3 0/1", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "marker 0/Right", 3, "A", "new species 3 Right", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "marker 0/Left", 0, "A", "new species 0 Left", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "trait 0/1/2", 2, "A", "trait 2 0/1 2", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 3, "X", "free slot 3 0/0", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 3, "Y", "population 3 0/0", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "Y", "", "badge 1/0", 3)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", 3, "A", "", "badge 1/0", 3)]
+    [InlineData("TRAIT_PLAY", "badge 0/1", 2, "B", "", "hand 2", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/1", 2, "L", "", "hand 2", -1)]
+    [InlineData("TRAIT_PLAY", "hand 0", -1, "L", "undo", "hand 3", -1)]
+    [InlineData("TRAIT_PLAY", "badge 1/1", -1, "X", "", "trait 1/1/0", -1)]
+    [InlineData("TRAIT_PLAY", "badge 1/0", -1, "X", "", "badge 1/0", -1)]
+    [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "X", "", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "B", "", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
+    // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
+    [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
+    [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
+    [InlineData("FEEDING", "prey 0/1>1", -1, "A", "attack 0/1 1/1", "badge 0/1", -1)]
+    [InlineData("FEEDING", "prey 0/1>1", -1, "L", "", "badge 0/1", -1)]
+    [InlineData("FEEDING", "prey 0/1>0", -1, "B", "", "badge 0/1", -1)]
+    [InlineData("FEEDING", "badge 1/0", -1, "A", "", "badge 1/0", -1)]
+    [InlineData("FEEDING", "hand 1", -1, "A", "discard 1", "hand 1", -1)]
+    [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
+    // The climate track only looks; B leaves it for the hand.
+    [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
+    [InlineData("FEEDING", "climate 2", -1, "B", "", "hand 3", -1)]
+    public void A_button_makes_the_move_of_its_phase_and_focus(string phase, string focus, int picked, string key, string call, string after, int pickedAfter)
+    {
+        _table.Phase = Enum.Parse<Phase>(phase);
+        _mode.Stand(Parse(focus), picked < 0 ? null : picked);
+
+        Press(key);
+
+        Assert.Equal(call == "" ? [] : [call], _table.Calls);
+        Assert.Equal(after, _mode.Focus.ToString());
+        Assert.Equal(pickedAfter < 0 ? null : pickedAfter, _mode.PickedCard);
+    }
+
+    [Theory]
+    [InlineData("FOOD_CARD", "hand 2", "A")]
+    [InlineData("TRAIT_PLAY", "hand 1", "A")]
+    [InlineData("FEEDING", "badge 0/0", "A")]
+    [InlineData("TRAIT_PLAY", "hand 1", "L")]
+    [InlineData("TRAIT_PLAY", "hand 1", "R")]
+    public void Nothing_is_played_while_it_is_not_the_local_players_turn(string phase, string focus, string key)
+    {
+        (_table.Phase, _table.MayAct) = (Enum.Parse<Phase>(phase), false);
+        _mode.Stand(Parse(focus), null);
+
+        Press(key);
+
+        Assert.Empty(_table.Calls);
+        Assert.Null(_mode.PickedCard);
+        Assert.True(_lock.CanDoAction);
+    }
+
+    [Fact]
+    public void An_accepted_move_holds_the_lock_until_the_table_has_played_it_and_keys_wait_meanwhile()
+    {
+        _table.Phase = Phase.FOOD_CARD;
+        _mode.Stand(BoardFocus.Hand(2), null);
+        _table.IsSettled = false;
+
+        Press("A");
+        _mode.Tick();
+        Press("A");
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+
+        Assert.Equal(["discard 2"], _table.Calls);
+        Assert.Equal("hand 2", _mode.Focus.ToString());
+        Assert.False(_lock.CanDoAction);
+
+        _table.IsSettled = true;
+        _mode.Tick();
+        Assert.True(_lock.CanDoAction);
+    }
+
+    [Fact]
+    public void A_refused_move_frees_the_lock_at_once_and_keeps_the_card_picked()
+    {
+        _table.Refuse = true;
+        _mode.Stand(BoardFocus.Badge(0, 0), 1);
+
+        Press("Y");
+
+        Assert.Equal(["population 1 0/0"], _table.Calls);
+        Assert.True(_lock.CanDoAction);
+        Assert.Equal(1, _mode.PickedCard);
+    }
+
+    [Fact]
+    public void X_on_a_badge_whose_slots_are_full_opens_its_traits_to_choose_the_one_replaced()
+    {
+        _table.SlotsFull = true;
+        _mode.Stand(BoardFocus.Badge(0, 1), 0);
+
+        Press("X");
+        _mode.OnArrowButtonHorizontal(GamePadKey.RIGHT);
+        Press("A");
+
+        Assert.Equal(["trait 0 0/1 1"], _table.Calls);
+        Assert.Null(_mode.PickedCard);
+    }
+
+    [Fact]
+    public void The_end_turn_hold_is_let_go_once_after_the_dispatcher_freed_the_lock()
+    {
+        Press("R");
+        _lock.Release();
+        _mode.OnButtonR(ButtonState.UP);
+        _mode.OnButtonR(ButtonState.UP);
+
+        Assert.Equal(["end turn DOWN", "end turn UP"], _table.Calls);
+    }
+
+    [Fact]
+    public void A_picked_card_keeps_the_focus_on_the_local_row_its_markers_and_traits()
+    {
+        _mode.Stand(BoardFocus.Hand(1), null);
+        Press("A");
+
+        _mode.OnArrowButtonVertical(GamePadKey.UP);
+        _mode.OnArrowButtonVertical(GamePadKey.DOWN);
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        Assert.Equal("marker 0/Left", _mode.Focus.ToString());
+        _mode.OnClimateHorizontal(GamePadKey.ClimateLeft);
+        Assert.Equal("marker 0/Left", _mode.Focus.ToString());
+    }
+
+    [Theory]
+    [InlineData("FOOD_CARD", "hand 3")]
+    [InlineData("TRAIT_PLAY", "hand 3")]
+    [InlineData("FEEDING", "badge 0/0")]
+    public void A_phase_change_puts_the_card_back_and_the_focus_where_the_phase_plays(string phase, string focus)
+    {
+        _mode.Stand(BoardFocus.Trait(1, 1, 1), 2);
+
+        _table.Enter(Enum.Parse<Phase>(phase));
+
+        Assert.Equal(focus, _mode.Focus.ToString());
+        Assert.Null(_mode.PickedCard);
+    }
+
+    [Fact]
+    public void A_detached_mode_hears_no_more_phase_changes()
+    {
+        _mode.Stand(BoardFocus.Badge(1, 1), null);
+        _mode.Detach();
+
+        _table.Enter(Phase.TRAIT_PLAY);
+
+        Assert.Equal("badge 1/1", _mode.Focus.ToString());
+    }
+
+    [Fact]
+    public void The_focus_follows_the_table_when_what_it_stood_on_is_gone()
+    {
+        _mode.Stand(BoardFocus.Hand(3), null);
+        _table.HandCount = 1;
+        _table.Phase = Phase.FOOD_CARD;
+
+        Press("A");
+
+        Assert.Equal(["discard 0"], _table.Calls);
+    }
+
+    internal static BoardFocus Parse(string text)
+    {
+        var (area, place) = (text.Split(' ')[0], text.Split(' ')[1]);
+        var parts = place.Split('/', '>');
+        int At(int i) => int.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+        return area switch
+        {
+            "hand" => BoardFocus.Hand(At(0)),
+            "badge" => BoardFocus.Badge(At(0), At(1)),
+            "marker" => BoardFocus.Marker(At(0), Enum.Parse<SpeciesPosition>(parts[1])),
+            "trait" => BoardFocus.Trait(At(0), At(1), At(2)),
+            "prey" => BoardFocus.Prey(At(0), At(1), At(2)),
+            _ => BoardFocus.Climate(At(0)),
+        };
+    }
+
+    private void Press(string key)
+    {
+        switch (key)
+        {
+            case "A": _mode.OnButtonA(); break;
+            case "B": _mode.OnButtonB(); break;
+            case "X": _mode.OnButtonX(); break;
+            case "Y": _mode.OnButtonY(); break;
+            case "L": _mode.OnButtonL(); break;
+            default: _mode.OnButtonR(ButtonState.DOWN); break;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Board;
+using Keshara.Table.Views;
+
+namespace Keshara.Game.Tests.Controller;
+
+/// <summary>Focus moves over table shapes: seats turned, empty rows, the markers, the hand, the climate track.</summary>
+public sealed class BoardWalkTests
+{
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Bottom, GamePadKey.UP, GamePadKey.UP)]
+    [InlineData(PlayerPosInPlaySpace.Left, GamePadKey.RIGHT, GamePadKey.UP)]
+    [InlineData(PlayerPosInPlaySpace.Left, GamePadKey.UP, GamePadKey.LEFT)]
+    [InlineData(PlayerPosInPlaySpace.Left, GamePadKey.DOWN, GamePadKey.RIGHT)]
+    [InlineData(PlayerPosInPlaySpace.Top, GamePadKey.LEFT, GamePadKey.RIGHT)]
+    [InlineData(PlayerPosInPlaySpace.Top, GamePadKey.DOWN, GamePadKey.UP)]
+    [InlineData(PlayerPosInPlaySpace.Right, GamePadKey.DOWN, GamePadKey.LEFT)]
+    [InlineData(PlayerPosInPlaySpace.Right, GamePadKey.LEFT, GamePadKey.UP)]
+    [InlineData(PlayerPosInPlaySpace.Right, GamePadKey.A, GamePadKey.A)]
+    public void Keys_turn_with_the_seat_of_the_row(PlayerPosInPlaySpace seat, GamePadKey key, GamePadKey rowKey) =>
+        Assert.Equal(rowKey, SeatKeys.ModKey(key, seat));
+
+    /// <summary>Rows as "count,count,..." in seat order (seat 0 local, at the bottom, the others round the table); then a start and key presses.</summary>
+    [Theory]
+    // Two seats: up from the hand to the first badge, along the row, past its ends to the markers and round the table.
+    [InlineData("2,2", 3, true, "hand 1", "UP", "badge 0/0")]
+    [InlineData("2,2", 3, true, "hand 0", "LEFT", "hand 0")]
+    [InlineData("2,2", 3, true, "hand 1", "RIGHT RIGHT RIGHT", "hand 2")]
+    [InlineData("2,2", 3, true, "badge 0/0", "LEFT", "marker 0/Left")]
+    [InlineData("2,2", 3, true, "badge 0/1", "RIGHT", "marker 0/Right")]
+    [InlineData("2,2", 3, true, "marker 0/Right", "LEFT", "badge 0/1")]
+    [InlineData("2,2", 3, true, "marker 0/Left", "LEFT", "badge 1/1")]
+    [InlineData("2,2", 3, false, "badge 0/0", "LEFT", "badge 1/1")]
+    [InlineData("2,2", 3, false, "badge 1/1", "LEFT", "badge 0/0")]
+    [InlineData("2,2", 3, false, "badge 1/0", "LEFT", "badge 1/1")]
+    // Up from a row crosses to the badge opposite; the far row's own edge leads nowhere.
+    [InlineData("2,2", 3, true, "badge 0/1", "UP", "badge 1/0")]
+    [InlineData("2,2", 3, true, "badge 1/0", "DOWN", "badge 0/1")]
+    [InlineData("2,2", 3, true, "badge 1/0", "UP", "badge 1/0")]
+    [InlineData("2,2", 3, true, "badge 0/1", "DOWN", "hand 2")]
+    [InlineData("2,2", 0, false, "badge 0/1", "DOWN", "badge 0/1")]
+    // An empty local row offers its markers in trait play and is passed over otherwise; empty far rows are passed over.
+    [InlineData("0,2", 3, true, "hand 1", "UP", "marker 0/Left")]
+    [InlineData("0,2", 3, true, "marker 0/Left", "RIGHT", "marker 0/Right")]
+    [InlineData("0,2", 3, false, "hand 1", "UP", "badge 1/0")]
+    [InlineData("0,0", 3, false, "hand 1", "UP", "hand 1")]
+    [InlineData("1,0,3,1", 2, false, "badge 0/0", "LEFT", "badge 2/2")]
+    [InlineData("1,0,3,1", 2, false, "badge 0/0", "UP", "badge 2/1")]
+    [InlineData("1,0,3,1", 2, false, "badge 2/2", "DOWN", "badge 0/0")]
+    // Four seats: the side rows run up and down the screen and face each other across it.
+    [InlineData("1,3,3,3", 2, false, "badge 0/0", "RIGHT", "badge 3/0")]
+    [InlineData("1,3,3,3", 2, false, "badge 1/0", "UP", "badge 2/2")]
+    [InlineData("1,3,3,3", 2, false, "badge 1/0", "DOWN", "badge 1/1")]
+    [InlineData("1,3,3,3", 2, false, "badge 1/1", "RIGHT", "badge 3/1")]
+    [InlineData("1,3,3,3", 2, false, "badge 1/1", "LEFT", "badge 1/1")]
+    [InlineData("1,3,3,3", 2, false, "badge 1/2", "DOWN", "badge 0/0")]
+    [InlineData("1,3,3,3", 2, false, "badge 3/0", "DOWN", "badge 0/0")]
+    [InlineData("1,3,3,3", 2, false, "badge 3/0", "UP", "badge 3/1")]
+    // Traits walk their badge's slots only; preys walk round the aimed attack's list.
+    [InlineData("3,2", 3, false, "trait 0/2/0", "RIGHT RIGHT RIGHT", "trait 0/2/2")]
+    [InlineData("3,2", 3, false, "trait 0/2/2", "UP", "trait 0/2/2")]
+    [InlineData("2,2", 3, false, "prey 0/1>1", "RIGHT", "prey 0/1>0")]
+    [InlineData("2,2", 3, false, "prey 0/1>0", "LEFT", "prey 0/1>1")]
+    public void The_left_stick_walks_the_table(string rows, int hand, bool markers, string from, string keys, string to)
+    {
+        var shape = Shape(rows, hand, markers, 0);
+        var focus = BoardModeTests.Parse(from);
+        foreach (var key in keys.Split(' '))
+        {
+            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
+        }
+
+        Assert.Equal(to, focus.ToString());
+    }
+
+    [Theory]
+    [InlineData(5, "hand 1", "ClimateRight", "climate 2")]
+    [InlineData(5, "climate 2", "ClimateRight ClimateRight ClimateRight", "climate 4")]
+    [InlineData(5, "climate 1", "ClimateLeft ClimateLeft", "climate 0")]
+    [InlineData(5, "climate 1", "ClimateDown", "hand 2")]
+    [InlineData(0, "hand 1", "ClimateRight", "hand 1")]
+    public void The_right_stick_walks_the_climate_track_in_climate_games_only(int stops, string from, string keys, string to)
+    {
+        var shape = Shape("2,2", 3, false, stops);
+        var focus = BoardModeTests.Parse(from);
+        foreach (var key in keys.Split(' '))
+        {
+            focus = BoardWalk.MoveClimate(focus, Enum.Parse<GamePadKey>(key), shape);
+        }
+
+        Assert.Equal(to, focus.ToString());
+    }
+
+    [Theory]
+    [InlineData("2,2", 0, "hand 2", "badge 0/0")]
+    [InlineData("2,2", 2, "hand 5", "hand 1")]
+    [InlineData("1,2", 2, "badge 0/3", "badge 0/0")]
+    [InlineData("0,2", 2, "badge 0/0", "hand 1")]
+    [InlineData("2,2", 2, "trait 1/1/4", "trait 1/1/1")]
+    [InlineData("2,2", 2, "marker 0/Right", "badge 0/1")]
+    public void A_focus_left_on_nothing_settles_on_the_nearest_thing_there_is(string rows, int hand, string from, string to) =>
+        Assert.Equal(to, BoardWalk.Settle(BoardModeTests.Parse(from), Shape(rows, hand, false, 0)).ToString());
+
+    private static readonly PlayerPosInPlaySpace[] FourSeats =
+        [PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right];
+
+    private static BoardShape Shape(string rows, int hand, bool markers, int stops)
+    {
+        var counts = rows.Split(',').Select(int.Parse).ToList();
+        var seats = counts.Count == 2 ? [PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Top] : FourSeats;
+        var shaped = counts.Select((n, seat) => new RowShape(seat, seats[seat], Enumerable.Range(1, n).ToList())).ToList();
+        return new BoardShape(0, shaped, hand, markers, stops) { Preys = [new(1, 0), new(1, 1)] };
+    }
+}

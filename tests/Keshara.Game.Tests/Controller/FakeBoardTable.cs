@@ -1,0 +1,77 @@
+using Keshara.Core;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Board;
+using Keshara.Table.Views;
+
+namespace Keshara.Game.Tests.Controller;
+
+/// <summary>
+/// A table of two rows for the board mode: the local row at the bottom with a herbivore (one trait slot) and a
+/// carnivore (three slots), the opponent's row at the top with two species, four hand cards and a climate track
+/// of five stops. Every move is recorded; <see cref="Refuse"/> makes the targets say no.
+/// </summary>
+internal sealed class FakeBoardTable : IBoardTable
+{
+    public event Action<Phase>? PhaseChanged;
+
+    public List<string> Calls { get; } = [];
+
+    public Phase Phase { get; set; } = Phase.TRAIT_PLAY;
+
+    public bool MayAct { get; set; } = true;
+
+    public bool IsSettled { get; set; } = true;
+
+    public bool Refuse { get; set; }
+
+    public bool SlotsFull { get; set; }
+
+    public int HandCount { get; set; } = 4;
+
+    public List<RowShape> Rows { get; set; } =
+    [
+        new(0, PlayerPosInPlaySpace.Bottom, [1, 3]),
+        new(1, PlayerPosInPlaySpace.Top, [0, 2]),
+    ];
+
+    public BoardShape Shape(BadgeRef? aimingFrom) =>
+        new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [] };
+
+    public bool IsCarnivore(BadgeRef badge) => badge == new BadgeRef(0, 1);
+
+    public bool Discard(int card) => Record($"discard {card}");
+
+    public bool NewSpecies(int card, SpeciesPosition side) => Record($"new species {card} {side}");
+
+    public bool BodySize(int card, BadgeRef badge) => Record($"body size {card} {badge}");
+
+    public bool Population(int card, BadgeRef badge) => Record($"population {card} {badge}");
+
+    public bool Trait(int card, BadgeRef badge, int slot) => Record($"trait {card} {badge} {slot}");
+
+    public bool TraitInFreeSlot(int card, BadgeRef badge, out bool mustReplace)
+    {
+        mustReplace = SlotsFull;
+        return !SlotsFull && Record($"free slot {card} {badge}");
+    }
+
+    public bool Feed(BadgeRef badge) => Record($"feed {badge}");
+
+    public bool Attack(BadgeRef attacker, BadgeRef prey) => Record($"attack {attacker} {prey}");
+
+    public bool Undo() => Record("undo");
+
+    public void EndTurnButton(ButtonState state) => Calls.Add($"end turn {state}");
+
+    public void Enter(Phase phase)
+    {
+        Phase = phase;
+        PhaseChanged?.Invoke(phase);
+    }
+
+    private bool Record(string call)
+    {
+        Calls.Add(call);
+        return !Refuse;
+    }
+}
