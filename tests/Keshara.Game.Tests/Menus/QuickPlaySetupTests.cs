@@ -1,5 +1,8 @@
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
 using Keshara.Menus.Book;
 using Keshara.Ports;
 using Keshara.TestSupport.Engine;
@@ -125,6 +128,31 @@ public sealed class QuickPlaySetupTests
     public void Each_opponent_has_its_description(AIDifficulty difficulty, AIPersonality personality, string term) =>
         Assert.Equal(term, FieldGuideQuickPlay.GetDescriptionKey(difficulty, personality));
 
+    [Fact]
+    public void A_hovered_opponent_is_described_and_an_undiscovered_one_keeps_its_name_only_while_the_first_hover_lasts_others_wait()
+    {
+        using var book = OnQuickPlay();
+        var open = Draggable(Entry(0, 0));
+        var locked = Draggable(Entry(0, 1));
+        Assert.True(locked.Locked);
+
+        locked.OnPointerEnter(null!);
+        var text = book.QuickPlay.DescriptionText!.Text;
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetNameKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredDescriptionTerm), text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
+
+        // Another entry entered before the first is left does not take the page's hover.
+        open.OnPointerEnter(null!);
+        Assert.Equal(text, book.QuickPlay.DescriptionText.Text);
+
+        locked.OnPointerExit(null!);
+        open.OnPointerEnter(null!);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(open.Difficulty, open.Personality)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetTypeKey(open.Difficulty)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1, false, 4)]
     [InlineData(5, true, 0)]
@@ -146,6 +174,8 @@ public sealed class QuickPlaySetupTests
 
         Assert.Equal(page, book.QuickPlay.AIPageIndex);
     }
+
+    private static FieldGuideAIDraggable Draggable(string path) => ObjectPath.Find(path)!.Get<FieldGuideAIDraggable>()!;
 
     private static BookFlow OnQuickPlay()
     {

@@ -12,7 +12,8 @@ namespace Keshara.Menus.Book;
 /// </summary>
 public sealed partial class FieldGuideManager
 {
-    private bool _resumeSingle;
+    /// <summary>Which saved game the yes/no alert on screen offers; its buttons read it, so they always match the alert.</summary>
+    private ResumeOffer _resume;
 
     public SceneObject? YesNoAlert { get; set; }
 
@@ -34,35 +35,41 @@ public sealed partial class FieldGuideManager
     public bool IsMessageShowing => MessageDialog is { IsShowing: true };
 
     /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
-    public void ResumeSingleAlert()
-    {
-        _resumeSingle = true;
-        SetYesNo("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game");
-        YesNoAlert?.SetActive(true);
-    }
+    public void ResumeSingleAlert() => OfferResume(ResumeOffer.Single);
+
+    /// <summary>Offers the saved pass-and-play game, in the same words as the single-player one.</summary>
+    public void ResumePassAndPlayAlert() => OfferResume(ResumeOffer.PassAndPlay);
 
     /// <summary>The No button: the saved game on offer is discarded and its setup opens instead.</summary>
     public void AlertNoButton()
     {
         YesNoAlert?.SetActive(false);
-        if (!_resumeSingle)
+        switch (_resume)
         {
-            return;
-        }
+            case ResumeOffer.Single:
+                if (Hub is { } hub)
+                {
+                    hub.SavedGame = string.Empty;
+                }
 
-        if (Hub is { } hub)
-        {
-            hub.SavedGame = string.Empty;
-        }
+                LocalScroll?.OpenQuickplay();
+                break;
+            case ResumeOffer.PassAndPlay:
+                if (Hub is { } passAndPlayHub)
+                {
+                    passAndPlayHub.PassAndPlayState = string.Empty;
+                }
 
-        LocalScroll?.OpenQuickplay();
+                LocalScroll?.OpenPassAndPlay();
+                break;
+        }
     }
 
     /// <summary>The Yes button: the saved game on offer is resumed in the play space.</summary>
     public void AlertYesButton()
     {
         YesNoAlert?.SetActive(false);
-        if (!_resumeSingle || Hub is not { } hub)
+        if (_resume == ResumeOffer.None || Hub is not { } hub)
         {
             return;
         }
@@ -72,9 +79,25 @@ public sealed partial class FieldGuideManager
         hub.IsDailyChallenge = false;
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
-        hub.SelectedSequenceType = SequenceType.None;
-        hub.ReloadSavedGame = true;
+        if (_resume == ResumeOffer.Single)
+        {
+            hub.SelectedSequenceType = SequenceType.None;
+            hub.ReloadSavedGame = true;
+        }
+        else
+        {
+            // The match setup reads the saved pass-and-play game whenever one is stored.
+            hub.IsPassAndPlay = true;
+        }
+
         hub.LoadPlaySpace();
+    }
+
+    private void OfferResume(ResumeOffer offer)
+    {
+        _resume = offer;
+        SetYesNo("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game");
+        YesNoAlert?.SetActive(true);
     }
 
     public void ShowMessageAlert(string term) => MessageDialog?.ShowMessage(Loc.Get(term), Loc.Get("Button_Continue"), null);

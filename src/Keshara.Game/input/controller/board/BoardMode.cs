@@ -221,7 +221,8 @@ public sealed class BoardMode : NavigationMode
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 
-    private BoardShape Shape() =>
+    /// <summary>What the focus may stand on now, the preys of an aimed attack included.</summary>
+    public BoardShape Shape() =>
         _table.Shape(Focus.Area == FocusArea.Prey ? new BadgeRef(Focus.Seat, Focus.Index) : null);
 
     /// <summary>No action runs and the focus stands on the table as it is now.</summary>
@@ -249,13 +250,7 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
-        var next = BoardWalk.Move(Focus, key, shape);
-
-        // A picked card is placed on the local row, its markers or its traits; B or L puts it back.
-        if (PickedCard is null || (next.Area is FocusArea.Badge or FocusArea.Marker or FocusArea.Trait && next.Seat == shape.LocalSeat))
-        {
-            Focus = next;
-        }
+        Focus = BoardWalk.Step(Focus, key, shape, PickedCard is not null);
     }
 
     private void WalkClimate(GamePadKey key)
