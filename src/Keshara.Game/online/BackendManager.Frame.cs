@@ -104,7 +104,8 @@ public sealed partial class BackendManager
             {
                 save.OfflineGamesCache.Remove(result);
                 save.OfflineRanking = save.OfflineGamesCache.Count > 0;
-            });
+            }
+            );
         }
 
         return (null, null);

@@ -251,10 +251,24 @@ public sealed partial class BackendManager
 
     private static Dictionary<string, object> ResultArgs(GameResultState r) => new()
     {
-        ["Version"] = AppInfo.Version, ["ResultId"] = r.ResultId, ["SequenceIndex"] = r.SequenceIndex,
-        ["PlayerCount"] = r.PlayerCount, ["PlayerScore"] = r.PlayerScore, ["PlayerTrait"] = r.PlayerTrait, ["PlayerPop"] = r.PlayerPop,
-        ["AIOneDifficulty"] = r.AIOneDifficulty, ["AIOneScore"] = r.AIOneScore, ["AIOneTrait"] = r.AIOneTrait, ["AIOnePop"] = r.AIOnePop,
-        ["AITwoDifficulty"] = r.AITwoDifficulty, ["AITwoScore"] = r.AITwoScore, ["AITwoTrait"] = r.AITwoTrait, ["AITwoPop"] = r.AITwoPop,
-        ["AIThreeDifficulty"] = r.AIThreeDifficulty, ["AIThreeScore"] = r.AIThreeScore, ["AIThreeTrait"] = r.AIThreeTrait, ["AIThreePop"] = r.AIThreePop,
+        ["Version"] = AppInfo.Version,
+        ["ResultId"] = r.ResultId,
+        ["SequenceIndex"] = r.SequenceIndex,
+        ["PlayerCount"] = r.PlayerCount,
+        ["PlayerScore"] = r.PlayerScore,
+        ["PlayerTrait"] = r.PlayerTrait,
+        ["PlayerPop"] = r.PlayerPop,
+        ["AIOneDifficulty"] = r.AIOneDifficulty,
+        ["AIOneScore"] = r.AIOneScore,
+        ["AIOneTrait"] = r.AIOneTrait,
+        ["AIOnePop"] = r.AIOnePop,
+        ["AITwoDifficulty"] = r.AITwoDifficulty,
+        ["AITwoScore"] = r.AITwoScore,
+        ["AITwoTrait"] = r.AITwoTrait,
+        ["AITwoPop"] = r.AITwoPop,
+        ["AIThreeDifficulty"] = r.AIThreeDifficulty,
+        ["AIThreeScore"] = r.AIThreeScore,
+        ["AIThreeTrait"] = r.AIThreeTrait,
+        ["AIThreePop"] = r.AIThreePop,
     };
 }

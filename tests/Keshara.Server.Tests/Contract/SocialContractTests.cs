@@ -11,8 +11,15 @@ public sealed class SocialContractTests
 {
     private static GameResultState Win(string? id = null) => new()
     {
-        ResultId = id ?? Guid.NewGuid().ToString("D"), PlayerCount = 2, PlayerScore = 40, PlayerTrait = 5, PlayerPop = 5,
-        AIOneDifficulty = "Expert", AIOneScore = 20, AIOneTrait = 4, AIOnePop = 3,
+        ResultId = id ?? Guid.NewGuid().ToString("D"),
+        PlayerCount = 2,
+        PlayerScore = 40,
+        PlayerTrait = 5,
+        PlayerPop = 5,
+        AIOneDifficulty = "Expert",
+        AIOneScore = 20,
+        AIOneTrait = 4,
+        AIOnePop = 3,
     };
 
     [Theory]

@@ -49,8 +49,14 @@ public sealed class InvitationTests
     private static Task<Answer> Start(ServerHost server, Login host, string gameId, string one, string two, bool isAsync = false) =>
         server.CallAsync("startCustomGame", new
         {
-            Version = "1.0.0", GameId = gameId, IsAsync = isAsync, PlayerCount = two.Length > 0 ? 3 : 2,
-            PlayerOne = one, PlayerTwo = two, PlayerThree = "", RealtimeVersion = "1",
+            Version = "1.0.0",
+            GameId = gameId,
+            IsAsync = isAsync,
+            PlayerCount = two.Length > 0 ? 3 : 2,
+            PlayerOne = one,
+            PlayerTwo = two,
+            PlayerThree = "",
+            RealtimeVersion = "1",
         }, host.Session);
 
     private static async Task<System.Text.Json.JsonElement> Beat(ServerHost server, Login who)
