@@ -19,6 +19,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private uint _sendSeq;
     private uint _receivedSeq;
     private Room? _room;
+    private FrameRefusal? _removal;
 
     public RealtimeAccount Account { get; } = account;
 
@@ -30,6 +31,9 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             _outbox.Writer.TryWrite(bytes);
         }
     }
+
+    /// <summary>The room removes this device: the connection closes with <paramref name="why"/> once the frame at hand is answered.</summary>
+    public void Remove(FrameRefusal why) => _removal = why;
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
@@ -109,11 +113,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                var roomSeq = _room?.Relay(this, raised);
-                Send(FrameType.Verdict, frame.Seq, roomSeq is { } seq
-                    ? new VerdictBody(true, seq, VerdictReason.None, string.Empty)
-                    : new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
-                return null;
+                Send(FrameType.Verdict, frame.Seq, _room?.Raise(this, raised) ?? new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                return _removal;
             case FrameType.ChatSubscribe:
                 if (!FrameCodec.TryReadEmpty(frame, out refusal))
                 {

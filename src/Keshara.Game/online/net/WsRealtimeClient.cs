@@ -48,6 +48,21 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>Events from the other members, in the room's order, for the receivers to take.</summary>
     public ConcurrentQueue<EventBody> Events { get; } = new();
 
+    /// <summary>The room's word that this device's match left the room's: it must rejoin from the room's record.</summary>
+    public ConcurrentQueue<ResyncBody> Resyncs { get; } = new();
+
+    /// <summary>The room's members in actor order, which is the order of the match's seats.</summary>
+    public IReadOnlyList<RoomMember> Members
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return [.. _members];
+            }
+        }
+    }
+
     /// <summary>Chat lines delivered to this client, oldest first.</summary>
     public ConcurrentQueue<ChatLine> ChatLines { get; } = new();
 
@@ -320,6 +335,14 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
 
                 Events.Enqueue(raised);
+                return true;
+            case FrameType.Resync:
+                if (!FrameCodec.TryReadBody(frame, ResyncBody.Read, out var resync, out _))
+                {
+                    return false;
+                }
+
+                Resyncs.Enqueue(resync);
                 return true;
             case FrameType.ChatMessages:
                 if (!FrameCodec.TryReadBody(frame, ChatLinesBody.Read, out var lines, out _))
