@@ -121,6 +121,14 @@ public sealed partial class FieldGuideManager
         {
             OnReviewNo();
         }
+        else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
+        {
+            sketches.SketchClose();
+        }
+        else if (DiscoveryManagerment is { IsListShowing: true })
+        {
+            DiscoveryManagerment.OnPageBack();
+        }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();
