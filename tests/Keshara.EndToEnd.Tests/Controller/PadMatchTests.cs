@@ -27,8 +27,27 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>Trampling and Fertile cards only: in the flight game a trait on a species asks whether it flies.</summary>
+    private static readonly int[] TramplingDeck = [19, 9];
+
     [Fact]
     public void A_two_player_base_match_is_played_to_its_end_by_pad() => PlayToEnd(seed: 3, opponents: 1, GameType.Keshara);
+
+    [Fact]
+    public void The_questions_of_a_flight_match_are_answered_by_pad()
+    {
+        var pilot = PlayToEnd(seed: 2, opponents: 1, GameType.Flight, TramplingDeck);
+
+        Assert.True(pilot.Landed.Where(k => k.Key.StartsWith("answer", StringComparison.Ordinal)).Sum(k => k.Value) >= 1, $"questions answered: {Describe(pilot.Landed)}");
+    }
+
+    [Fact]
+    public void Two_people_share_the_pad_through_the_hand_over_banner()
+    {
+        var pilot = PlayToEnd(seed: 4, opponents: 0, GameType.Keshara, people: 2);
+
+        Assert.True(pilot.Landed.GetValueOrDefault("take turn") >= 4, $"hand-overs by pad: {Describe(pilot.Landed)}");
+    }
 
     [Theory]
     [Trait("Category", "Soak")]
@@ -38,12 +57,12 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
     public void Matches_of_two_and_four_players_base_and_climate_are_played_to_their_end_by_pad(int seed, int opponents, GameType rules) =>
         PlayToEnd(seed, opponents, rules);
 
-    private void PlayToEnd(int seed, int opponents, GameType rules)
+    private PadPilot PlayToEnd(int seed, int opponents, GameType rules, int[]? deck = null, int people = 1)
     {
-        var seats = new List<PlaySeat> { new(true, default, default) };
+        var seats = Enumerable.Range(0, people).Select(_ => new PlaySeat(true, default, default)).ToList();
         seats.AddRange(Enumerable.Range(0, opponents).Select(_ => new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced)));
         var previous = PlayScene.Current;
-        PlayScene.Setup = new PlaySetup(seats, rules, seed) { Speed = 8, SpeedScalesClock = true };
+        PlayScene.Setup = new PlaySetup(seats, rules, seed) { Speed = 8, SpeedScalesClock = true, Deck = deck };
         try
         {
             var options = new LaunchOptions
@@ -57,7 +76,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
                 DevScene = PlayScene.SceneName,
             };
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
-            Play(session, previous);
+            return Play(session, previous);
         }
         finally
         {
@@ -65,7 +84,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private void Play(GameSession session, TableMatch? previous)
+    private PadPilot Play(GameSession session, TableMatch? previous)
     {
         var controller = Platform.Get<ControllerPlay>();
         TableMatch? match = null;
@@ -103,6 +122,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, controller.Dispatcher!.Lock.WatchdogReleases);
         Assert.True(pilot.Landed.GetValueOrDefault("food card") >= result.Rounds - 1, "a round went without a food card by pad");
         Assert.True(pilot.Landed.GetValueOrDefault("feed") + pilot.Landed.GetValueOrDefault("attack") > 0, "nothing was fed by pad");
+        return pilot;
     }
 
     private static string Describe(Dictionary<string, int> moves) => string.Join(", ", moves.Select(m => $"{m.Key} {m.Value}"));

@@ -14,7 +14,8 @@ namespace Keshara.EndToEnd.Tests.Controller;
 /// Plays the person's seat with pad presses alone. Whenever the person may act and the table is quiet it picks a
 /// move the rules allow, finds the presses that bring the board focus to it (breadth first over the focus walk,
 /// from the focus the board shows) and hands them to the script driver as pad states: d-pad steps, then A, X, Y,
-/// or R held to end the turn. A question on the HUD is answered with A on its first answer.
+/// or R held to end the turn. A question on the HUD is answered with A on its first answer, and the pass-and-play
+/// banner's take-turn button with A.
 /// </summary>
 internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
 {
@@ -65,7 +66,7 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
             return;
         }
 
-        if (AnswerQuestion(engine))
+        if (AnswerQuestion() || TakeTurn())
         {
             return;
         }
@@ -106,7 +107,19 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
         }
     }
 
-    private bool AnswerQuestion(KeshApi engine)
+    /// <summary>The pass-and-play banner waits for the next person: A on its take-turn button.</summary>
+    private bool TakeTurn()
+    {
+        if (PlaySpaceContext.Current?.Controller.UIController is not PlaySpaceUI { PassAndPlayIndicator: { IsWaitingForTap: true } handOver })
+        {
+            return false;
+        }
+
+        Do("take turn", "UIAButton", () => !handOver.IsWaitingForTap);
+        return true;
+    }
+
+    private bool AnswerQuestion()
     {
         if (PlaySpaceContext.Current?.Controller.UIController is not PlaySpaceUI { Question: { IsShown: true } question })
         {
@@ -163,7 +176,7 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
             var badge = table.LocalRow!.GetItem(i);
             var slot = Enumerable.Range(0, Math.Min(engine.MaximumTraits, badge.Traits.Count)).FirstOrDefault(species.IsTraitSlotEmpty, -1);
             if (slot >= 0 && !species.HasTrait(card.CardType)
-                && DropRules.CanDropTrait(table, badge, slot, card) && DropRules.TraitDrop(table, species, slot, card).Outcome == TraitDropOutcome.AddTrait)
+                && DropRules.CanDropTrait(table, badge, slot, card) && DropRules.TraitDrop(table, species, slot, card).Outcome is TraitDropOutcome.AddTrait or TraitDropOutcome.AskSpeciesType)
             {
                 return (BoardFocus.Badge(table.LocalSeat, i), "UIXButton", "trait", () => species.HasTrait(card.CardType));
             }

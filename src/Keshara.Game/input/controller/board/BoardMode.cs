@@ -197,6 +197,16 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
+    public override void OnButtonZL()
+    {
+        if (_lock.CanDoAction)
+        {
+            PickedCard = null;
+            _table.ToggleSettings();
+        }
+    }
+
     public override void OnButtonR(ButtonState state)
     {
         if (state == ButtonState.UP)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Hud;
@@ -140,6 +141,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
             world?.EndTurnButton?.Release();
         }
     }
+
+    public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
