@@ -78,7 +78,13 @@ public sealed class TwoClientServerTests : IDisposable
         saveA.OfflineAddFriend = true;
         saveA.OfflineGamesCache.Add(new GameResultState
         {
-            ResultId = Guid.NewGuid().ToString("D"), PlayerCount = 2, PlayerScore = 31, PlayerTrait = 4, PlayerPop = 5, AIOneDifficulty = "Expert", AIOneScore = 22,
+            ResultId = Guid.NewGuid().ToString("D"),
+            PlayerCount = 2,
+            PlayerScore = 31,
+            PlayerTrait = 4,
+            PlayerPop = 5,
+            AIOneDifficulty = "Expert",
+            AIOneScore = 22,
         });
         saveA.OfflineRanking = true;
         saveA.Save();
