@@ -195,7 +195,13 @@ public sealed partial class BackendManager
         }
 
         _heartbeatTime = _now;
-        Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
+        var args = new Dictionary<string, string> { ["Version"] = AppInfo.Version };
+        if (_currentInbox is not null)
+        {
+            args["Inbox"] = _currentInbox;
+        }
+
+        Send(HttpMethod.Post, "api/v1/fn/heartbeat", args, HeartbeatResponse);
     }
 
     private void ApplyProfile(JsonElement payload)
@@ -211,6 +217,7 @@ public sealed partial class BackendManager
         var versions = VersionList(title, "CurrentVersionsByPlatform");
         OutOfDate = !versions.Contains(AppInfo.Version);
         ApplyHeartbeatInterval(title);
+        ApplyOfflineInterval(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

@@ -1,9 +1,14 @@
 using Dapper;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
+using Keshara.Server.DailyChallenge;
 using Keshara.Server.Functions;
+using Keshara.Server.Invitations;
+using Keshara.Server.Leaderboards;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
+using Keshara.Server.Social;
+using Keshara.Server.Stats;
 using Keshara.Server.Storage;
 using Keshara.Server.TitleData;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -52,11 +57,20 @@ public static class ServerApp
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<StatisticsService>();
+        services.AddSingleton<SinglePlayerResults>();
+        services.AddSingleton<SocialRepository>();
+        services.AddSingleton<SenderRate>();
+        services.AddSingleton<SocialService>();
+        services.AddSingleton<LeaderboardService>();
+        services.AddSingleton<InvitationService>();
+        services.AddSingleton<DailyChallengeService>();
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
         services.AddHostedService<StorageStartup>();
+        services.AddHostedService<DailyRotation>();
     }
 
     public static void MapRoutes(WebApplication app)
@@ -72,6 +86,9 @@ public static class ServerApp
         AccountEndpoints.Map(api);
         PlayerDataEndpoints.Map(api);
         FunctionEndpoints.Map(api);
+        StatisticsEndpoints.Map(api);
+        LeaderboardEndpoints.Map(api);
+        FriendsEndpoints.Map(api);
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
         RealtimeEndpoint.Map(app);

@@ -19,6 +19,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private uint _sendSeq;
     private uint _receivedSeq;
     private Room? _room;
+    private FrameRefusal? _removal;
 
     public RealtimeAccount Account { get; } = account;
 
@@ -30,6 +31,9 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             _outbox.Writer.TryWrite(bytes);
         }
     }
+
+    /// <summary>The room removes this device: the connection closes with <paramref name="why"/> once the frame at hand is answered.</summary>
+    public void Remove(FrameRefusal why) => _removal = why;
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
@@ -43,7 +47,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
         finally
         {
-            LeaveRoom();
+            DetachFromRoom();
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
         }
@@ -91,13 +95,21 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             case FrameType.Ping:
                 Send(FrameType.Pong, frame.Seq, null);
                 return null;
-            case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join or FrameType.Rejoin:
+            case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join:
                 if (!FrameCodec.TryReadBody(frame, RoomNameBody.Read, out var name, out refusal))
                 {
                     return refusal;
                 }
 
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(Enter(frame.Type, name.Name)));
+                return null;
+            case FrameType.Rejoin:
+                if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Rejoin(rejoin)));
                 return null;
             case FrameType.Leave:
                 LeaveRoom();
@@ -109,11 +121,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                var roomSeq = _room?.Relay(this, raised);
-                Send(FrameType.Verdict, frame.Seq, roomSeq is { } seq
-                    ? new VerdictBody(true, seq, VerdictReason.None, string.Empty)
-                    : new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
-                return null;
+                Send(FrameType.Verdict, frame.Seq, _room?.Raise(this, raised) ?? new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                return _removal;
             case FrameType.ChatSubscribe:
                 if (!FrameCodec.TryReadEmpty(frame, out refusal))
                 {
@@ -176,12 +185,45 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         return code;
     }
 
+    // Only a member of the room's match comes back, and only while its seat is kept.
+    private short Rejoin(RejoinBody rejoin)
+    {
+        if (_room is not null && _room.Name != rejoin.Name)
+        {
+            LeaveRoom();
+        }
+
+        if (rooms.Find(rejoin.Name) is not { } room)
+        {
+            return OpResultBody.NotFound;
+        }
+
+        var code = room.Rejoin(this, rejoin.SinceRoomSeq);
+        if (code == OpResultBody.Ok)
+        {
+            _room = room;
+        }
+
+        return code;
+    }
+
     private void LeaveRoom()
     {
         if (_room is { } room)
         {
             _room = null;
             room.Leave(this);
+            rooms.Release(room);
+        }
+    }
+
+    // A lost socket: in a running match the seat waits for its player; before it the member simply leaves.
+    private void DetachFromRoom()
+    {
+        if (_room is { } room)
+        {
+            _room = null;
+            room.Detach(this);
             rooms.Release(room);
         }
     }

@@ -41,6 +41,8 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "X", "", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "B", "", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
+    [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
     // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
     [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
@@ -218,6 +220,7 @@ public sealed class BoardModeTests
             case "X": _mode.OnButtonX(); break;
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
+            case "ZL": _mode.OnButtonZL(); break;
             default: _mode.OnButtonR(ButtonState.DOWN); break;
         }
     }

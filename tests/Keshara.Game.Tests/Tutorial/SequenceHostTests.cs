@@ -80,6 +80,46 @@ public sealed class SequenceHostTests : IDisposable
         Assert.Equal(1, runner.StepIndex);
     }
 
+    [Fact]
+    public void The_introduction_pages_show_their_card_and_featured_opponent_and_hold_the_match_until_skipped()
+    {
+        var sequence = new ScriptedSequence
+        {
+            HasIntroduction = true,
+            IntroductionTexts = ["Page one", "Page two", "Page three"],
+            IntroHasCard = [false, true, false],
+            IntroCard = ["", "LongNeck", ""],
+            IsApexSpecies = true,
+            ShowApexInIntro = true,
+            ApexDifficulty = Core.AIDifficulty.Beginner,
+            ApexPersonality = Core.AIPersonality.Carnivore,
+        };
+        var started = 0;
+        var runner = new SequenceController(5, 0, false, sequence, false, resumed: false, hub: null) { StartGame = () => started++ };
+        var intro = SequenceHost.Build(runner, () => true).Intro;
+        Settle(runner);
+        _host.Step(2);
+
+        Assert.True(intro.IsShown);
+        Assert.Equal("Page one", intro.Text);
+        Assert.Equal((SequenceIntroWindow.WINDOW_TEXT_WIDTH, SequenceIntroWindow.BUBBLE_TEXT_WIDTH, false), (intro.WindowWidth, intro.BubbleWidth, intro.IsCardShown));
+        Assert.True(intro.IsApexShown);
+
+        intro.PressNext();
+        Settle(runner);
+        _host.Step(2);
+        Assert.Equal("Page two", intro.Text);
+        Assert.Equal((SequenceIntroWindow.WINDOW_CARD_WIDTH, SequenceIntroWindow.BUBBLE_CARD_WIDTH, true), (intro.WindowWidth, intro.BubbleWidth, intro.IsCardShown));
+        Assert.Equal("LongNeck", intro.CardShown);
+        Assert.Equal(0, started);
+
+        intro.PressSkip();
+        _host.Step(2);
+        Assert.Equal(1, started);
+        Assert.False(intro.IsShown);
+        Assert.False(runner.IsIntroVisible);
+    }
+
     [Theory]
     [InlineData(10, false, 140)]
     [InlineData(400, true, 450)]

@@ -77,6 +77,22 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         return Login.From(answer);
     }
 
+    /// <summary>Sets a title-data value as the operator would.</summary>
+    public Task SetTitleDataAsync(string key, string value) =>
+        Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync((c, t) => Dapper.SqlMapper.ExecuteAsync(c,
+            "INSERT INTO title_data (key, value, updated) VALUES (@key, @value, 0) ON CONFLICT (key) DO UPDATE SET value = excluded.value", new { key, value }, t));
+
+    /// <summary>A function call with the version the seed accepts.</summary>
+    public Task<Answer> CallAsync(string function, object args, string session) => PostAsync("/api/v1/fn/" + function, args, session);
+
+    /// <summary>The caller's statistics by name.</summary>
+    public async Task<Dictionary<string, long>> StatisticsAsync(string session)
+    {
+        var answer = await SendAsync(HttpMethod.Get, "/api/v1/statistics", session: session);
+        answer.AssertOk();
+        return answer.Data.GetProperty("statistics").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!, s => s.GetProperty("value").GetInt64());
+    }
+
     public static object DeviceBody(string deviceId, string secret, bool create) =>
         new { deviceId, deviceSecret = secret, model = "test", os = "test os", create };
 

@@ -32,7 +32,8 @@ public sealed class SelectionMode : NavigationMode
         }
     }
 
-    private static bool FocusIfNone()
+    /// <summary>With nothing live selected, selects the first widget of the open scope or screen; true when it did.</summary>
+    internal static bool FocusIfNone()
     {
         if (UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true })
         {

@@ -19,4 +19,17 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
             LocalScroll?.OpenQuickplay();
         }
     }
+
+    /// <summary>A saved pass-and-play game is offered first; otherwise the pass-and-play setup opens.</summary>
+    public void OnPassAndPlayClick()
+    {
+        if (PlatformManager.Exists && PlatformManager.Instance.PassAndPlayState.Length > 0)
+        {
+            LocalScroll?.Manager?.ResumePassAndPlayAlert();
+        }
+        else
+        {
+            LocalScroll?.OpenPassAndPlay();
+        }
+    }
 }

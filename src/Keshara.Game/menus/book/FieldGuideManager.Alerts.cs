@@ -45,6 +45,9 @@ public sealed partial class FieldGuideManager
     /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
     public void ResumeSingleAlert() => ShowYesNo(YesNoRequest.ResumeSingle);
 
+    /// <summary>Offers the saved pass-and-play game, in the same words as the single-player one.</summary>
+    public void ResumePassAndPlayAlert() => ShowYesNo(YesNoRequest.ResumePassAndPlay);
+
     /// <summary>Asks whether the account is to be deleted, over the taller board its warning needs.</summary>
     public void ShowDeleteAccountAlert() => ShowYesNo(YesNoRequest.DeleteAccount);
 
@@ -66,17 +69,25 @@ public sealed partial class FieldGuideManager
     public void AlertNoButton()
     {
         YesNoAlert?.SetActive(false);
-        if (_yesNoRequest != YesNoRequest.ResumeSingle)
+        switch (_yesNoRequest)
         {
-            return;
-        }
+            case YesNoRequest.ResumeSingle:
+                if (Hub is { } hub)
+                {
+                    hub.SavedGame = string.Empty;
+                }
 
-        if (Hub is { } hub)
-        {
-            hub.SavedGame = string.Empty;
-        }
+                LocalScroll?.OpenQuickplay();
+                break;
+            case YesNoRequest.ResumePassAndPlay:
+                if (Hub is { } passAndPlayHub)
+                {
+                    passAndPlayHub.PassAndPlayState = string.Empty;
+                }
 
-        LocalScroll?.OpenQuickplay();
+                LocalScroll?.OpenPassAndPlay();
+                break;
+        }
     }
 
     /// <summary>The Yes button: the saved game on offer is resumed in the play space.</summary>
@@ -90,7 +101,7 @@ public sealed partial class FieldGuideManager
             return;
         }
 
-        if (_yesNoRequest != YesNoRequest.ResumeSingle || Hub is not { } hub)
+        if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay) || Hub is not { } hub)
         {
             return;
         }
@@ -100,8 +111,17 @@ public sealed partial class FieldGuideManager
         hub.IsDailyChallenge = false;
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
-        hub.SelectedSequenceType = SequenceType.None;
-        hub.ReloadSavedGame = true;
+        if (_yesNoRequest == YesNoRequest.ResumeSingle)
+        {
+            hub.SelectedSequenceType = SequenceType.None;
+            hub.ReloadSavedGame = true;
+        }
+        else
+        {
+            // The match setup reads the saved pass-and-play game whenever one is stored.
+            hub.IsPassAndPlay = true;
+        }
+
         hub.LoadPlaySpace();
     }
 

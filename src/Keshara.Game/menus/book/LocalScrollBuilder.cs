@@ -70,7 +70,7 @@ public static class LocalScrollBuilder
         Heading(built.Rect, "FG_Local_Game");
         BookStyle.Button(built.Rect, "QuickPlay", "FG_Quick_Play", page.OnQuickplayClick, 560, 150, BookStyle.Accent, 52).At(-320, 110);
         Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, -8);
-        BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", local.OpenPassAndPlay, 560, 150, BookStyle.Accent, 52).At(320, 110);
+        BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", page.OnPassAndPlayClick, 560, 150, BookStyle.Accent, 52).At(320, 110);
         Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
         BookStyle.Unavailable(built.Rect, "Campaign", "FG_Campaign", 560, 150, textSize: 52).At(-320, -150);
         Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);

@@ -5,6 +5,7 @@ public enum YesNoRequest
 {
     None,
     ResumeSingle,
+    ResumePassAndPlay,
     QuitMatchmaker,
     QuitPrivateGame,
     QuitPrivateHost,
@@ -23,7 +24,7 @@ public static class YesNoRequests
 
     public static YesNoTexts Texts(YesNoRequest request) => request switch
     {
-        YesNoRequest.ResumeSingle => new("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game", DefaultHeight),
+        YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay => new("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game", DefaultHeight),
         YesNoRequest.QuitMatchmaker => new("FG_Attention", "Quit_Matchmaker", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),
         YesNoRequest.QuitPrivateGame => new("FG_Attention", "Quit_Private_Game", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),
         YesNoRequest.QuitPrivateHost => new("FG_Attention", "Quit_Private_Host", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),

@@ -28,7 +28,7 @@ public static class PlaySpaceHud
     /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
     /// clear of the draw pile on the left, the cliff above and the side rows.
     /// </summary>
-    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
+    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -2.1f, 8.0f, 1.7f);
 
     private const float EDGE = 24;
 

@@ -46,6 +46,9 @@ public sealed class SequenceHost : ScriptComponent
 
     public SequenceController Runner => _runner;
 
+    /// <summary>The introduction's window; the guide's bubble stays away while it shows.</summary>
+    public SequenceIntroWindow Intro { get; private set; } = null!;
+
     /// <summary>The continue control is on screen now.</summary>
     public bool IsContinueShown => _continue.Object.ActiveSelf;
 
@@ -72,6 +75,7 @@ public sealed class SequenceHost : ScriptComponent
         var host = root.Object.Add<SequenceHost>();
         (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
         host.BuildParts(root.Rect);
+        host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
         runner.OnSequenceAdvance += host.OnStepShown;
         runner.OnSequenceFailure += host.OnStepShown;
         host.Refresh();
@@ -147,12 +151,12 @@ public sealed class SequenceHost : ScriptComponent
         var running = (runner.IsInitialized || runner.IsIntroVisible) && !runner.HasCompleted;
         _fader.Object.SetActive(running && runner.HasDarkBackground && runner.DoesUserHaveATapGate);
 
-        var showBubble = running && (runner.IsIntroVisible || (step is not null && !runner.IsGuideDisabled)) && runner.CompleteText.Length > 0;
+        var showBubble = running && !runner.IsIntroVisible && step is not null && !runner.IsGuideDisabled && runner.CompleteText.Length > 0;
         _bubble.Object.SetActive(showBubble);
         if (showBubble)
         {
             // The tap at a centred guide's gate moves it aside; a failure shown centred stays so until the retry.
-            IsCentred = runner.IsIntroVisible || runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
+            IsCentred = runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
             // The parchment fits the whole text from the start, so it does not grow while the text is typed.
             _text.Text = runner.CompleteText;
             var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText));
@@ -164,8 +168,7 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         // A step with options is answered by them, not by the continue control.
-        var offered = showBubble && _queuesEmpty() && !runner.HasOption
-            && (runner.IsIntroVisible ? !runner.IsTyping : runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption && (runner.MayShowContinue || runner.DoesUserHaveATapGate);
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 

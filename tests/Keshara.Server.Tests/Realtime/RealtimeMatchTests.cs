@@ -1,0 +1,285 @@
+using Keshara.Core;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
+using Microsoft.Extensions.DependencyInjection;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>
+/// Whole matches through the server: headless devices in process, each in its own match context, play their
+/// persons' moves while the room's replica judges every move and compares every phase report with its own hash.
+/// </summary>
+public sealed class RealtimeMatchTests : IDisposable
+{
+    private const int MaximumFrames = 3_000;
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("CS20270101120000P_N")]
+    [InlineData("CS20270101120001P_NF")]
+    [InlineData("CS20270101120002P_NC")]
+    public async Task Two_devices_play_a_private_match_to_the_end_with_every_phase_hash_equal_to_the_replicas(string roomName)
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, roomName));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, roomName));
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+
+        var start = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        Assert.True(start.Accepted, start.Detail);
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(roomName)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        Assert.True(match.MatchedReports >= 2 * 5 * 3, $"{match.MatchedReports} phase reports compared");
+        Assert.Equal((0, 0), (hostLink.Refused, guestLink.Refused));
+        var replicaHash = match.Replica.StateHash();
+        Assert.Equal(replicaHash, HashOf(hostLink));
+        Assert.Equal(replicaHash, HashOf(guestLink));
+        Assert.Empty(a.Resyncs);
+        Assert.Empty(b.Resyncs);
+    }
+
+    [Fact]
+    public async Task Only_the_master_starts_a_private_match_and_a_started_room_admits_nobody_new()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        var (c, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await using var third = c;
+        await a.EnterAsync(FrameType.Create, "CS_start");
+        await b.EnterAsync(FrameType.Join, "CS_start");
+
+        var byGuest = await b.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var byMaster = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var again = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+
+        Assert.Equal(VerdictReason.Illegal, byGuest.Reason);
+        Assert.True(byMaster.Accepted);
+        Assert.Equal(VerdictReason.Illegal, again.Reason);
+        Assert.Equal(OpResultBody.Closed, await c.EnterAsync(FrameType.Join, "CS_start"));
+        await EventuallyAsync(() => a.Events.Count == 1 && b.Events.Count == 1, "both members hear the start, the master too");
+    }
+
+    [Fact]
+    public async Task A_move_for_another_seat_is_refused_to_its_sender_only_and_the_third_removes_the_device()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, "CS_faults");
+        await b.EnterAsync(FrameType.Join, "CS_faults");
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => a.Events.Count == 1, "the master hears the start");
+        a.Events.Clear();
+        var foodCard = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 0, c = 0, ri = 1 });
+        var broken = new Dictionary<string, FrameValue>(foodCard) { ["x"] = FrameValue.Of(1) };
+
+        var notMine = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
+        var schema = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, broken);
+        var third = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
+
+        Assert.Equal((VerdictReason.WrongSeat, VerdictReason.Schema, VerdictReason.WrongSeat), (notMine.Reason, schema.Reason, third.Reason));
+        await EventuallyAsync(() => !b.IsConnected, "the device is removed at the third refusal");
+        Assert.Equal((short)Room.RemovedCloseCode, b.Closing?.Code);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 1, "the master hears the departure");
+        Assert.DoesNotContain(a.Events, heard => heard.Code == RelayedMove.FOOD_CARD);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_faults")!.Match!;
+        Assert.True(match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
+    }
+
+    [Fact]
+    public async Task A_phase_report_whose_hash_differs_from_the_replicas_resynchronises_that_device_only()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, "CS_hash");
+        await b.EnterAsync(FrameType.Join, "CS_hash");
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_hash")!.Match!.Replica;
+        var (round, phase) = (replica.Round, replica.Phase);
+        var hash = replica.HashAt(round, phase)!.Value;
+
+        var honest = await a.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(0, round, phase, hash));
+        var faulty = await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, hash ^ 1));
+
+        Assert.True(honest.Accepted && faulty.Accepted);
+        await EventuallyAsync(() => b.Resyncs.Count == 1, "the faulty device is told to resynchronise");
+        Assert.True(b.Resyncs.TryPeek(out var resync));
+        Assert.Equal((ResyncReason.HashMismatch, round, (int)phase), (resync.Reason, resync.Round, resync.Phase));
+        Assert.Empty(a.Resyncs);
+    }
+
+    [Fact]
+    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal()
+    {
+        const string room = "CS20270101120010P_N";
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(guestLink) >= 2, hostLink, guestLink);
+        var actor = b.LocalActor;
+
+        b.Abort();
+        await EventuallyAsync(() => !a.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        await PlayUntilAsync(() => true, hostLink, guestLink);
+        var code = await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room);
+
+        Assert.Equal(OpResultBody.Ok, code);
+        Assert.Equal(actor, b.LocalActor);
+        await PlayUntilAsync(() => false, hostLink, guestLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+        Assert.False(match.Replica.IsComputerSeat(1));
+    }
+
+    [Fact]
+    public async Task A_seat_whose_player_stays_away_beyond_the_time_to_live_becomes_the_masters_computer_and_the_returning_player_is_told()
+    {
+        const string room = "CS20270101120020P_N";
+        var pings = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var (a, _) = await ConnectedAsync(_host, pings);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(hostLink) >= 2, hostLink, guestLink);
+
+        b.Abort();
+        await EventuallyAsync(() => a.Members.Any(m => !m.Active), "the room marks the member inactive");
+        for (var second2 = 0; second2 < 12; second2 += 2)
+        {
+            // The master keeps pinging while the server's clock runs past the absent player's time-to-live.
+            pings.Advance(WsRealtimeClient.PingEvery);
+            await Task.Delay(50);
+            _host.Clock.Advance(TimeSpan.FromSeconds(2));
+        }
+
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 1, "the room drops the absent player");
+        await PlayUntilAsync(() => false, hostLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(a.IsConnected);
+        Assert.True(match.HasEnded);
+        Assert.True(match.Replica.IsComputerSeat(1));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(OpResultBody.NotFound, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+    }
+
+    /// <summary>Steps both devices as frames do, each playing its own person whenever its engine offers it a turn.</summary>
+    private static Task PlayToEndAsync(params OnlineMatchLink[] links) => PlayUntilAsync(() => false, links);
+
+    /// <summary>Steps the devices until <paramref name="until"/> holds after a frame, or every match has ended.</summary>
+    private static async Task PlayUntilAsync(Func<bool> until, params OnlineMatchLink[] links)
+    {
+        for (var frame = 0; frame < MaximumFrames; frame++)
+        {
+            var ended = true;
+            foreach (var link in links)
+            {
+                link.Step();
+                ended &= PlayLocalPerson(link);
+            }
+
+            if (ended || until())
+            {
+                return;
+            }
+
+            await Task.Delay(1);
+        }
+
+        Assert.Fail("the match did not end: " + string.Join(", ", links.Select(link => link.Match is null ? "not started" : Describe(link))));
+    }
+
+    private static int RoundOf(OnlineMatchLink link)
+    {
+        if (link.Context is not { } context)
+        {
+            return 0;
+        }
+
+        using var entered = context.Enter();
+        return link.Match!.Engine.CurrentRound;
+    }
+
+    // True once the device's match has ended.
+    private static bool PlayLocalPerson(OnlineMatchLink link)
+    {
+        if (link.Context is not { } context)
+        {
+            return false;
+        }
+
+        using var entered = context.Enter();
+        var api = link.Match!.Engine;
+        if (api.ActivePhase == Phase.GAME_END)
+        {
+            return true;
+        }
+
+        if (api.IsWaitingForPhaseChangeTrigger())
+        {
+            api.TriggerNewPhaseChangeFromUI();
+        }
+
+        // The computer driver plays the turn-timer stand-in's feeding moves, as a frame of the table does.
+        var driver = link.Match.Opponents!;
+        driver.UpdateAI();
+        var person = api.Players[link.Match.LocalSeat];
+        // In trait play a person waits for its turn here: playing ahead would race the other's moves, which the
+        // room settles by resynchronising the loser.
+        var onTurn = api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum;
+        if (link.Waiting == 0 && onTurn && driver.QueuedPlayers == 0 && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
+        {
+            PersonMoves.Play(api, person);
+        }
+
+        return false;
+    }
+
+    private static string Describe(OnlineMatchLink link)
+    {
+        using var entered = link.Context!.Enter();
+        var api = link.Match!.Engine;
+        return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
+    }
+
+    private static int HashOf(OnlineMatchLink link)
+    {
+        using var entered = link.Context!.Enter();
+        return link.Match!.Engine.StateHash();
+    }
+}
