@@ -59,6 +59,7 @@ public static class ServerApp
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
+        services.AddSingleton<MatchResults>();
         services.AddSingleton<SocialRepository>();
         services.AddSingleton<SenderRate>();
         services.AddSingleton<SocialService>();
