@@ -57,6 +57,7 @@ public static class ServerApp
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<Matchmaker>();
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
         services.AddSingleton<MatchResults>();
