@@ -136,7 +136,7 @@ public sealed class KeshMatch
         TableReady?.Invoke(this);
 
         registry.AIProdInterface?.DisableEvents();
-        Opponents = new AIProdInterface();
+        Opponents = new AIProdInterface(Engine);
         registry.AIProdInterface = Opponents;
         if (State.GameFormat is (int)GameFormat.MP or (int)GameFormat.MP_Reload)
         {
