@@ -1,3 +1,4 @@
+using Keshara.Dev.Scenes;
 using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;

@@ -1,3 +1,4 @@
+using Keshara.Dev.Scenes;
 using System.Diagnostics;
 using System.Numerics;
 using Keshara.Engine.Rendering;
