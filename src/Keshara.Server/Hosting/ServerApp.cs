@@ -57,8 +57,10 @@ public static class ServerApp
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<Matchmaker>();
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
+        services.AddSingleton<MatchResults>();
         services.AddSingleton<SocialRepository>();
         services.AddSingleton<SenderRate>();
         services.AddSingleton<SocialService>();

@@ -9,7 +9,7 @@ namespace Keshara.Server.Realtime;
 /// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
 /// through one outbox, so frames leave in the order the rooms produced them, each with the next seq.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -18,7 +18,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
     private uint _receivedSeq;
-    private Room? _room;
+    private volatile Room? _room;
     private FrameRefusal? _removal;
 
     public RealtimeAccount Account { get; } = account;
@@ -29,6 +29,16 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
             _outbox.Writer.TryWrite(bytes);
+        }
+    }
+
+    /// <summary>The matchmaker seats this searcher in the room it made.</summary>
+    public void EnterMatchmadeRoom(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        if (room.Join(this) == OpResultBody.Ok)
+        {
+            _room = room;
         }
     }
 
@@ -47,6 +57,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
         finally
         {
+            matchmaker.Cancel(this);
             DetachFromRoom();
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
@@ -111,7 +122,17 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(Rejoin(rejoin)));
                 return null;
+            case FrameType.JoinRandom:
+                if (!FrameCodec.TryReadBody(frame, JoinRandomBody.Read, out var search, out refusal))
+                {
+                    return refusal;
+                }
+
+                LeaveRoom();
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(matchmaker.Search(this, search)));
+                return null;
             case FrameType.Leave:
+                matchmaker.Cancel(this);
                 LeaveRoom();
                 Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));
                 return null;

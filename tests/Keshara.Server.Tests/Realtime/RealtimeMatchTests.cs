@@ -53,6 +53,86 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(b.Resyncs);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public async Task Searchers_are_seated_in_a_matchmade_room_when_enough_have_come_and_play_it_to_the_end(int players)
+    {
+        var clients = new List<WsRealtimeClient>();
+        for (var i = 0; i < players; i++)
+        {
+            clients.Add((await ConnectedAsync(_host)).Client);
+        }
+
+        try
+        {
+            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
+            foreach (var client in clients)
+            {
+                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", (byte)players));
+            }
+
+            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == players), "every searcher is seated in one room");
+            var room = clients[0].RoomName!;
+            Assert.StartsWith("MM", room, StringComparison.Ordinal);
+            Assert.All(clients, c => Assert.Equal(room, c.RoomName));
+            Assert.Equal(clients.Select(c => c.LocalUserId), clients[0].PlayerUserIds);
+            await PlayToEndAsync(links);
+
+            var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+            Assert.True(match.HasEnded);
+            Assert.Empty(match.Mismatches);
+            Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+            Assert.All(links, link => Assert.Empty(link.Refusals));
+            foreach (var link in links)
+            {
+                await link.DisposeAsync();
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("C0 = 4")]
+    [InlineData("C0 = 1; DROP TABLE accounts")]
+    [InlineData("GT = 1")]
+    [InlineData("")]
+    public async Task A_search_with_a_filter_the_lobby_does_not_take_is_refused(string filter)
+    {
+        var (client, _) = await ConnectedAsync(_host);
+        await using var _ = client;
+
+        Assert.Equal(OpResultBody.BadFilter, await client.JoinRandomAsync(Matchmaker.Lobby, filter, 2));
+    }
+
+    [Fact]
+    public async Task Searchers_of_different_variants_do_not_meet_and_different_maximums_do()
+    {
+        var (climate, _) = await ConnectedAsync(_host);
+        var (flight, _) = await ConnectedAsync(_host);
+        var (anyFour, _) = await ConnectedAsync(_host);
+        await using var one = climate;
+        await using var two = flight;
+        await using var three = anyFour;
+
+        await climate.JoinRandomAsync(Matchmaker.Lobby, "C0 = 1", 2);
+        await flight.JoinRandomAsync(Matchmaker.Lobby, "C0 = 3", 2);
+        await Task.Delay(100);
+        Assert.Null(climate.RoomName);
+        Assert.Null(flight.RoomName);
+        await anyFour.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 4);
+
+        await EventuallyAsync(() => climate.RoomName is not null && anyFour.RoomName == climate.RoomName, "the climate searcher meets the one who takes any variant");
+        Assert.EndsWith("P_NC", climate.RoomName!, StringComparison.Ordinal);
+        Assert.Null(flight.RoomName);
+    }
+
     [Fact]
     public async Task Only_the_master_starts_a_private_match_and_a_started_room_admits_nobody_new()
     {

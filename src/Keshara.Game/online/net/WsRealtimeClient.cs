@@ -167,6 +167,16 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
+    /// <summary>
+    /// Searches the matchmade lobby: 0 while queued (the room's Joined and its start follow when enough players
+    /// are found), or the server's refusal such as a bad filter.
+    /// </summary>
+    public async Task<short> JoinRandomAsync(string lobby, string filter, byte expectedMax, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.JoinRandom, new JoinRandomBody(lobby, filter, expectedMax), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
+    }
+
     public async Task LeaveAsync(CancellationToken cancel = default)
     {
         await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);

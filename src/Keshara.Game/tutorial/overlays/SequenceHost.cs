@@ -49,6 +49,9 @@ public sealed class SequenceHost : ScriptComponent
     /// <summary>The introduction's window; the guide's bubble stays away while it shows.</summary>
     public SequenceIntroWindow Intro { get; private set; } = null!;
 
+    /// <summary>The card carried to its target on the table, while a step shows it.</summary>
+    public SequenceCardDemo CardDemo { get; private set; } = null!;
+
     /// <summary>The continue control is on screen now.</summary>
     public bool IsContinueShown => _continue.Object.ActiveSelf;
 
@@ -76,6 +79,7 @@ public sealed class SequenceHost : ScriptComponent
         (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
         host.BuildParts(root.Rect);
         host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
+        host.CardDemo = SequenceCardDemo.Create();
         runner.OnSequenceAdvance += host.OnStepShown;
         runner.OnSequenceFailure += host.OnStepShown;
         host.Refresh();
@@ -92,6 +96,14 @@ public sealed class SequenceHost : ScriptComponent
     }
 
     protected override void OnLateFrame() => Refresh();
+
+    protected override void OnDestroyed()
+    {
+        if (CardDemo is { } demo)
+        {
+            EngineObject.Destroy(demo.Object);
+        }
+    }
 
     private void BuildParts(UiTransform root)
     {
@@ -176,6 +188,17 @@ public sealed class SequenceHost : ScriptComponent
         ShowMark(MarkKind.Arrow, running && !runner.HasFailed && runner.HasArrowAnimation, step?.ArrowPosition, step?.ArrowRotation ?? 0, reveal);
         ShowMark(MarkKind.Circle, running && !runner.HasFailed && runner.HasCircleAnimation, step?.CirclePosition, 0, reveal);
         ShowMark(MarkKind.CrossOut, running && !runner.HasFailed && runner.HasCrossOutAnimation, step?.CrossOutPosition, 0, reveal);
+
+        // The demo starts after the step's delay and loops until the step is left.
+        var demoTime = Engine.Time.GameTime.Time - _markStart - (step?.CardAnimationDelay ?? 0);
+        if (running && !runner.HasFailed && runner.HasCardAnimation && runner.IsNewSystem && demoTime >= 0)
+        {
+            CardDemo.Show(demoTime, step!.CardStartPosition, step.CardEndPosition, step.CardAngle, step.NewCardAnimationTrigger);
+        }
+        else
+        {
+            CardDemo.Hide();
+        }
 
         var tooltip = running && runner.HasTooltip && step is not null;
         _tooltip.Object.SetActive(tooltip);
