@@ -60,6 +60,7 @@ public static class ServerApp
         services.AddSingleton<Matchmaker>();
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
+        services.AddSingleton<MatchResults>();
         services.AddSingleton<SocialRepository>();
         services.AddSingleton<SenderRate>();
         services.AddSingleton<SocialService>();
