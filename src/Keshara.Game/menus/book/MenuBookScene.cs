@@ -85,7 +85,7 @@ public sealed class MenuBookScene : GameScene
     public static void Heading(UiTransform half, string term, float y = -70)
     {
         var label = BookStyle.Label(half, "Heading", term, 64);
-        label.Style = FontStyle.Bold;
+        label.Style = FontStyle.Display;
         var rect = (UiTransform)label.Transform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);
