@@ -214,7 +214,8 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     public bool DoesStepHaveCondition => Step?.HasCondition == true;
 
-    public bool DoesStepHaltPhaseProgression => Step?.HaltPhaseProgression == true;
+    /// <summary>A step that halts the match, or the introduction: the match waits at its start until the pages are done.</summary>
+    public bool DoesStepHaltPhaseProgression => _isIntroVisible || Step?.HaltPhaseProgression == true;
 
     public bool DoesStepAdvanceOnPhaseChange => Step?.AdvanceOnPhaseChange == true;
 

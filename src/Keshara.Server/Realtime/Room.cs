@@ -8,8 +8,11 @@ namespace Keshara.Server.Realtime;
 /// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
 /// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name, Random seeds, ILogger logger)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, ILogger logger)
 {
+    /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
+    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+
     public const int MaxMembers = 4;
 
     /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
@@ -28,6 +31,10 @@ public sealed class Room(string name, Random seeds, ILogger logger)
     private uint _roomSeq;
     private bool _closed;
     private RoomMatch? _match;
+
+    // The events of the running match in room order, for members who come back, and who may not.
+    private readonly List<EventBody> _history = [];
+    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
 
     public string Name { get; } = name;
 
@@ -82,29 +89,128 @@ public sealed class Room(string name, Random seeds, ILogger logger)
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
             }
 
-            member.Connection = connection;
-            connection.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+            member.Expiry?.Dispose();
+            member.Expiry = null;
+            ChangingMaster(() => member.Connection = connection);
+            SendJoined(member);
             return OpResultBody.Ok;
         }
     }
 
+    /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
     public void Leave(RealtimeConnection connection)
     {
         lock (_gate)
         {
-            var member = MemberOf(connection);
-            if (member is null)
+            if (MemberOf(connection) is { } member)
+            {
+                Drop(member);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
+    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// </summary>
+    public void Detach(RealtimeConnection connection)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(connection) is not { } member)
             {
                 return;
             }
 
-            var master = MasterActor;
-            _members.Remove(member);
-            Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
-            if (master != MasterActor && MasterActor != 0)
+            if (_match is null || _match.HasEnded)
             {
-                Broadcast(FrameType.MasterChanged, new ActorBody(MasterActor), except: null);
+                Drop(member);
+                return;
             }
+
+            ChangingMaster(() => member.Connection = null);
+            Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
+            member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>
+    /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
+    /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
+    /// </summary>
+    public short Rejoin(RealtimeConnection connection, uint sinceRoomSeq)
+    {
+        lock (_gate)
+        {
+            var member = _members.Find(m => m.Account.AccountId == connection.Account.AccountId);
+            if (member is null || _match is null)
+            {
+                return OpResultBody.NotFound;
+            }
+
+            member.Expiry?.Dispose();
+            member.Expiry = null;
+            var wasActive = member.Connection is not null;
+            ChangingMaster(() => member.Connection = connection);
+            SendJoined(member);
+            if (!wasActive)
+            {
+                Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
+            }
+
+            foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
+            {
+                connection.Send(FrameType.Event, 0, missed);
+            }
+
+            return OpResultBody.Ok;
+        }
+    }
+
+    /// <summary>The player was dropped from this room's match: its seat is a computer's and it cannot come back.</summary>
+    public bool HasDropped(string accountId)
+    {
+        lock (_gate)
+        {
+            return _dropped.Contains(accountId);
+        }
+    }
+
+    private void Expire(Member member)
+    {
+        lock (_gate)
+        {
+            if (member.Connection is null && _members.Contains(member))
+            {
+                logger.LogInformation("Room {Room}: actor {Actor} did not come back; a computer plays its seat", Name, member.Actor);
+                Drop(member);
+            }
+        }
+
+        emptied(this);
+    }
+
+    private void Drop(Member member)
+    {
+        member.Expiry?.Dispose();
+        ChangingMaster(() => _members.Remove(member));
+        if (_match is not null && !_match.HasEnded)
+        {
+            _dropped.Add(member.Account.AccountId);
+            _match.SwitchToComputer(member.Actor);
+        }
+
+        Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
+    }
+
+    // The master is the lowest active actor: a change of who is active may pass it on.
+    private void ChangingMaster(Action change)
+    {
+        var master = MasterActor;
+        change();
+        if (MasterActor != master && MasterActor != 0)
+        {
+            Broadcast(FrameType.MasterChanged, new ActorBody(MasterActor), except: null);
         }
     }
 
@@ -150,7 +256,9 @@ public sealed class Room(string name, Random seeds, ILogger logger)
             if (judgement.Deliver)
             {
                 accepted = ++_roomSeq;
-                Broadcast(FrameType.Event, new EventBody(accepted, member.Actor, raised.Code, raised.Table), except: sender);
+                var delivered = new EventBody(accepted, member.Actor, raised.Code, raised.Table);
+                _history.Add(delivered);
+                Broadcast(FrameType.Event, delivered, except: sender);
             }
 
             return new VerdictBody(true, accepted, VerdictReason.None, string.Empty);
@@ -200,7 +308,9 @@ public sealed class Room(string name, Random seeds, ILogger logger)
         }
 
         var seq = ++_roomSeq;
-        Broadcast(FrameType.Event, new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start)), except: null);
+        var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
+        _history.Add(announced);
+        Broadcast(FrameType.Event, announced, except: null);
         return seq;
     }
 
@@ -216,9 +326,8 @@ public sealed class Room(string name, Random seeds, ILogger logger)
         if (member.HostileRefusals >= MaxHostileRefusals || member.Refusals >= MaxRefusals)
         {
             logger.LogWarning("Room {Room}: actor {Actor} is removed after {Refusals} refused events", Name, member.Actor, member.Refusals);
-            var connection = member.Connection;
-            _match?.SwitchToComputer(member.Actor);
-            connection?.Remove(new FrameRefusal(RemovedCloseCode, "rules"));
+            member.Connection?.Remove(new FrameRefusal(RemovedCloseCode, "rules"));
+            Drop(member);
         }
 
         return verdict;
@@ -255,7 +364,10 @@ public sealed class Room(string name, Random seeds, ILogger logger)
         }
     }
 
-    private int MasterActor => _members.Count == 0 ? 0 : _members.Min(m => m.Actor);
+    private int MasterActor => _members.Where(m => m.Connection is not null).Select(m => m.Actor).DefaultIfEmpty(0).Min();
+
+    private void SendJoined(Member member) =>
+        member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
 
     private Member? MemberOf(RealtimeConnection connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
@@ -281,6 +393,8 @@ public sealed class Room(string name, Random seeds, ILogger logger)
         public RealtimeAccount Account { get; } = account;
 
         public RealtimeConnection? Connection { get; set; }
+
+        public ITimer? Expiry { get; set; }
 
         public int Refusals { get; set; }
 

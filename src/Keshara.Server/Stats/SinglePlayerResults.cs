@@ -99,6 +99,13 @@ public sealed class SinglePlayerResults(Database database, PlayerDataRepository 
                 continue;
             }
 
+            // A lesson's scripted opponent has no difficulty, and a lesson is judged without the opponent test.
+            if (a.SequenceIndex >= 0 && difficulty.Length == 0)
+            {
+                opponents.Add((AIDifficulty.Beginner, Score(seat, score, trait, pop)));
+                continue;
+            }
+
             if (!Enum.TryParse<AIDifficulty>(difficulty, out var strength) || !Enum.IsDefined(strength) || strength.ToString() != difficulty)
             {
                 throw ApiException.Invalid($"{seat}Difficulty must be Beginner, Intermediate, Advanced or Expert.");

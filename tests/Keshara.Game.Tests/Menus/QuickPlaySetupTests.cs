@@ -119,6 +119,32 @@ public sealed class QuickPlaySetupTests
         Assert.Equal([true, false], new[] { 0, 13 }.Select(i => book.QuickPlay.PromoTraitOptionsCheckmarks[i].IsOn));
     }
 
+    [Fact]
+    public void A_promo_card_of_the_options_grows_above_its_neighbours_while_pointed_at_or_pressed()
+    {
+        using var book = OnQuickPlay();
+        book.Press(QuickPlayBuilder.OptionsPath);
+        var tile = ObjectPath.Find(QuickPlayBuilder.OptionPath(2))!;
+        var card = tile.Get<FieldGuideOptionsTrait>()!;
+        Assert.NotNull(card.Face!.Sprite);
+        Assert.Equal(FieldGuideQuickPlay.OptionCards[2], card.Id);
+
+        card.OnPointerEnter(null!);
+        Assert.Equal(FieldGuideOptionsTrait.ZOOM_SCALE, card.Face.Transform.LocalScale.X);
+        Assert.Equal(tile.Transform.Parent!.ChildCount - 1, tile.Transform.SiblingIndex);
+        card.OnPointerExit(null!);
+        Assert.False(card.IsZoomed);
+
+        card.OnPointerDown(null!);
+        Assert.True(card.IsZoomed);
+        card.OnPointerUp(null!);
+        Assert.False(card.IsZoomed);
+
+        // Moved to the front, the tile still ticks its own card.
+        book.Press(QuickPlayBuilder.OptionPath(2));
+        Assert.Equal([FieldGuideQuickPlay.OptionCards[2]], book.Flow.Hub.StandardDeckAdditions);
+    }
+
     [Theory]
     [InlineData(AIDifficulty.Expert, AIPersonality.Balanced, "AI_Expert_Description")]
     [InlineData(AIDifficulty.Advanced, AIPersonality.Balanced, "AI_Advanced_Description")]

@@ -26,7 +26,7 @@ public sealed class HostBookkeepingTests : OwnMatchContext
                 }
             }, seatTypes);
             KeshPorts.Room = Room;
-            Driver = new AIProdInterface();
+            Driver = new AIProdInterface(Api);
             KeshManager.Instance.AIProdInterface = Driver;
             Api.onPlayerTakeTurn += (player, _, timer) => Turns.Add((player, timer));
             Api.onReCheckAIPlayerTurnEvent += (player, _, timer) => ReChecks.Add((player, timer));

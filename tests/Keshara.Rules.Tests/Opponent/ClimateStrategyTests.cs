@@ -41,9 +41,10 @@ public sealed class ClimateStrategyTests : OwnMatchContext
             Assert.Equal(ClimateZoneTable.GetPopulationLoss(ClimateZone.Freezing), brain.ClimateForecast.GetPopulationLossByZone(ClimateZone.Freezing));
         }
 
-        using (new OpponentTable())
+        using (var table = new OpponentTable())
         {
-            var error = Assert.Throws<InvalidOperationException>(() => TrackerClimateForecast.Instance.CurrentClimateZone);
+            var brain = OpponentTable.Brain(table.AddAIPlayer());
+            var error = Assert.Throws<InvalidOperationException>(() => brain.ClimateForecast.CurrentClimateZone);
             Assert.Equal("The match has no climate track", error.Message);
         }
     }

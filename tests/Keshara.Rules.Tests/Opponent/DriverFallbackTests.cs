@@ -49,7 +49,7 @@ public sealed class DriverFallbackTests : OwnMatchContext
         }
 
         player.Controller = new RecordingController(new AIController(player)) { FeedAnswer = () => feed };
-        var driver = new AIProdInterface();
+        var driver = new AIProdInterface(table.Api);
         var moves = 0;
         table.Api.mpOnEatWateringHole += (_, _, _, _, _) => moves++;
         table.Api.mpOnEatCarnivore += (_, _, _, _, _) => moves++;

@@ -1,14 +1,14 @@
 using Keshara.Ports;
 using Keshara.Script;
-using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Records;
 
-public sealed class KeshManagerTests : OwnMatchContext
+[Collection(StaticStateCollection.Name)]
+public sealed class KeshManagerTests : IDisposable
 {
     public KeshManagerTests() => KeshManager.Reset();
 
-    protected override void DisposeFixtures() => KeshManager.Reset();
+    public void Dispose() => KeshManager.Reset();
 
     [Fact]
     public void The_registry_is_created_once_with_zero_values_and_keeps_what_is_stored()

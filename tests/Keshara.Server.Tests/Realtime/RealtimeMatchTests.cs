@@ -53,6 +53,86 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(b.Resyncs);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public async Task Searchers_are_seated_in_a_matchmade_room_when_enough_have_come_and_play_it_to_the_end(int players)
+    {
+        var clients = new List<WsRealtimeClient>();
+        for (var i = 0; i < players; i++)
+        {
+            clients.Add((await ConnectedAsync(_host)).Client);
+        }
+
+        try
+        {
+            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
+            foreach (var client in clients)
+            {
+                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0 OR C0 = 2", (byte)players));
+            }
+
+            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == players), "every searcher is seated in one room");
+            var room = clients[0].RoomName!;
+            Assert.StartsWith("MM", room, StringComparison.Ordinal);
+            Assert.All(clients, c => Assert.Equal(room, c.RoomName));
+            Assert.Equal(clients.Select(c => c.LocalUserId), clients[0].PlayerUserIds);
+            await PlayToEndAsync(links);
+
+            var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+            Assert.True(match.HasEnded);
+            Assert.Empty(match.Mismatches);
+            Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+            Assert.All(links, link => Assert.Empty(link.Refusals));
+            foreach (var link in links)
+            {
+                await link.DisposeAsync();
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("C0 = 4")]
+    [InlineData("C0 = 1; DROP TABLE accounts")]
+    [InlineData("GT = 1")]
+    [InlineData("")]
+    public async Task A_search_with_a_filter_the_lobby_does_not_take_is_refused(string filter)
+    {
+        var (client, _) = await ConnectedAsync(_host);
+        await using var _ = client;
+
+        Assert.Equal(OpResultBody.BadFilter, await client.JoinRandomAsync(Matchmaker.Lobby, filter, 2));
+    }
+
+    [Fact]
+    public async Task Searchers_of_different_variants_do_not_meet_and_different_maximums_do()
+    {
+        var (climate, _) = await ConnectedAsync(_host);
+        var (flight, _) = await ConnectedAsync(_host);
+        var (anyFour, _) = await ConnectedAsync(_host);
+        await using var one = climate;
+        await using var two = flight;
+        await using var three = anyFour;
+
+        await climate.JoinRandomAsync(Matchmaker.Lobby, "C0 = 1", 2);
+        await flight.JoinRandomAsync(Matchmaker.Lobby, "C0 = 3", 2);
+        await Task.Delay(100);
+        Assert.Null(climate.RoomName);
+        Assert.Null(flight.RoomName);
+        await anyFour.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 4);
+
+        await EventuallyAsync(() => climate.RoomName is not null && anyFour.RoomName == climate.RoomName, "the climate searcher meets the one who takes any variant");
+        Assert.EndsWith("P_NC", climate.RoomName!, StringComparison.Ordinal);
+        Assert.Null(flight.RoomName);
+    }
+
     [Fact]
     public async Task Only_the_master_starts_a_private_match_and_a_started_room_admits_nobody_new()
     {
@@ -128,8 +208,81 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
+    [Fact]
+    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal()
+    {
+        const string room = "CS20270101120010P_N";
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(guestLink) >= 2, hostLink, guestLink);
+        var actor = b.LocalActor;
+
+        b.Abort();
+        await EventuallyAsync(() => !a.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        await PlayUntilAsync(() => true, hostLink, guestLink);
+        var code = await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room);
+
+        Assert.Equal(OpResultBody.Ok, code);
+        Assert.Equal(actor, b.LocalActor);
+        await PlayUntilAsync(() => false, hostLink, guestLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+        Assert.False(match.Replica.IsComputerSeat(1));
+    }
+
+    [Fact]
+    public async Task A_seat_whose_player_stays_away_beyond_the_time_to_live_becomes_the_masters_computer_and_the_returning_player_is_told()
+    {
+        const string room = "CS20270101120020P_N";
+        var pings = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var (a, _) = await ConnectedAsync(_host, pings);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(hostLink) >= 2, hostLink, guestLink);
+
+        b.Abort();
+        await EventuallyAsync(() => a.Members.Any(m => !m.Active), "the room marks the member inactive");
+        for (var second2 = 0; second2 < 12; second2 += 2)
+        {
+            // The master keeps pinging while the server's clock runs past the absent player's time-to-live.
+            pings.Advance(WsRealtimeClient.PingEvery);
+            await Task.Delay(50);
+            _host.Clock.Advance(TimeSpan.FromSeconds(2));
+        }
+
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 1, "the room drops the absent player");
+        await PlayUntilAsync(() => false, hostLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(a.IsConnected);
+        Assert.True(match.HasEnded);
+        Assert.True(match.Replica.IsComputerSeat(1));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(OpResultBody.NotFound, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+    }
+
     /// <summary>Steps both devices as frames do, each playing its own person whenever its engine offers it a turn.</summary>
-    private static async Task PlayToEndAsync(params OnlineMatchLink[] links)
+    private static Task PlayToEndAsync(params OnlineMatchLink[] links) => PlayUntilAsync(() => false, links);
+
+    /// <summary>Steps the devices until <paramref name="until"/> holds after a frame, or every match has ended.</summary>
+    private static async Task PlayUntilAsync(Func<bool> until, params OnlineMatchLink[] links)
     {
         for (var frame = 0; frame < MaximumFrames; frame++)
         {
@@ -140,7 +293,7 @@ public sealed class RealtimeMatchTests : IDisposable
                 ended &= PlayLocalPerson(link);
             }
 
-            if (ended)
+            if (ended || until())
             {
                 return;
             }
@@ -149,6 +302,17 @@ public sealed class RealtimeMatchTests : IDisposable
         }
 
         Assert.Fail("the match did not end: " + string.Join(", ", links.Select(link => link.Match is null ? "not started" : Describe(link))));
+    }
+
+    private static int RoundOf(OnlineMatchLink link)
+    {
+        if (link.Context is not { } context)
+        {
+            return 0;
+        }
+
+        using var entered = context.Enter();
+        return link.Match!.Engine.CurrentRound;
     }
 
     // True once the device's match has ended.

@@ -9,10 +9,18 @@ public sealed record BackendInvitation(string GameId, string RoomName, string Fr
 /// <summary>One private message.</summary>
 public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
 
-/// <summary>The conversations of the player: per other player, the count of unread messages.</summary>
+/// <summary>One conversation's summary: the partner, its last message and whether the player muted it.</summary>
+public sealed record BackendMailbox(string Sender, string DisplayName, int Avatar, int AvatarColor, string Message, DateTime Sent, bool Mute);
+
+/// <summary>The conversations of the player: per other player, the count of unread messages and the summary.</summary>
 public sealed class BackendMailboxes
 {
     public Dictionary<string, int> Unread { get; } = [];
+
+    /// <summary>The summaries in the order they were first seen; merged, never removed.</summary>
+    public List<BackendMailbox> Receivers { get; } = [];
+
+    public int TotalUnread => Unread.Values.Sum();
 }
 
 /// <summary>An entry of the news shown in the main menu.</summary>

@@ -7,13 +7,12 @@ using Keshara.Engine.UI;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The yes/no alert (the resume offer), the message alert, and the back key's list: the first entry whose
-/// dialog, panel or page shows takes the key.
+/// The yes/no alert with its requests (the resume offer, the account's deletion), the message alert, and the back
+/// key's list: the first entry whose dialog, panel or page shows takes the key.
 /// </summary>
 public sealed partial class FieldGuideManager
 {
-    /// <summary>Which saved game the yes/no alert on screen offers; its buttons read it, so they always match the alert.</summary>
-    private ResumeOffer _resume;
+    private YesNoRequest _yesNoRequest;
 
     public SceneObject? YesNoAlert { get; set; }
 
@@ -25,6 +24,15 @@ public sealed partial class FieldGuideManager
 
     public UiText? YesNoButtonYes { get; set; }
 
+    /// <summary>The alert's board, whose height follows the request.</summary>
+    public UiTransform? YesNoBoard { get; set; }
+
+    /// <summary>What the open alert asks; None once answered.</summary>
+    public YesNoRequest OpenYesNoRequest => IsYesNoShowing ? _yesNoRequest : YesNoRequest.None;
+
+    /// <summary>The player said yes to deleting the account; the account page carries it out.</summary>
+    public event Action? DeleteAccountConfirmed;
+
     /// <summary>The message alert's dialog: its text, its button and the fade of its backdrop.</summary>
     public ModalDialog? MessageDialog { get; set; }
 
@@ -35,18 +43,35 @@ public sealed partial class FieldGuideManager
     public bool IsMessageShowing => MessageDialog is { IsShowing: true };
 
     /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
-    public void ResumeSingleAlert() => OfferResume(ResumeOffer.Single);
+    public void ResumeSingleAlert() => ShowYesNo(YesNoRequest.ResumeSingle);
 
     /// <summary>Offers the saved pass-and-play game, in the same words as the single-player one.</summary>
-    public void ResumePassAndPlayAlert() => OfferResume(ResumeOffer.PassAndPlay);
+    public void ResumePassAndPlayAlert() => ShowYesNo(YesNoRequest.ResumePassAndPlay);
+
+    /// <summary>Asks whether the account is to be deleted, over the taller board its warning needs.</summary>
+    public void ShowDeleteAccountAlert() => ShowYesNo(YesNoRequest.DeleteAccount);
+
+    /// <summary>Opens the alert for <paramref name="request"/>: every request sets all four texts and the height.</summary>
+    public void ShowYesNo(YesNoRequest request)
+    {
+        _yesNoRequest = request;
+        var texts = YesNoRequests.Texts(request);
+        SetYesNo(texts.Title, texts.Text, texts.No, texts.Yes);
+        if (YesNoBoard is { } board)
+        {
+            board.SizeDelta = board.SizeDelta with { Y = texts.Height };
+        }
+
+        YesNoAlert?.SetActive(true);
+    }
 
     /// <summary>The No button: the saved game on offer is discarded and its setup opens instead.</summary>
     public void AlertNoButton()
     {
         YesNoAlert?.SetActive(false);
-        switch (_resume)
+        switch (_yesNoRequest)
         {
-            case ResumeOffer.Single:
+            case YesNoRequest.ResumeSingle:
                 if (Hub is { } hub)
                 {
                     hub.SavedGame = string.Empty;
@@ -54,7 +79,7 @@ public sealed partial class FieldGuideManager
 
                 LocalScroll?.OpenQuickplay();
                 break;
-            case ResumeOffer.PassAndPlay:
+            case YesNoRequest.ResumePassAndPlay:
                 if (Hub is { } passAndPlayHub)
                 {
                     passAndPlayHub.PassAndPlayState = string.Empty;
@@ -69,7 +94,14 @@ public sealed partial class FieldGuideManager
     public void AlertYesButton()
     {
         YesNoAlert?.SetActive(false);
-        if (_resume == ResumeOffer.None || Hub is not { } hub)
+        if (_yesNoRequest == YesNoRequest.DeleteAccount)
+        {
+            _yesNoRequest = YesNoRequest.None;
+            DeleteAccountConfirmed?.Invoke();
+            return;
+        }
+
+        if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay) || Hub is not { } hub)
         {
             return;
         }
@@ -79,7 +111,7 @@ public sealed partial class FieldGuideManager
         hub.IsDailyChallenge = false;
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
-        if (_resume == ResumeOffer.Single)
+        if (_yesNoRequest == YesNoRequest.ResumeSingle)
         {
             hub.SelectedSequenceType = SequenceType.None;
             hub.ReloadSavedGame = true;
@@ -91,13 +123,6 @@ public sealed partial class FieldGuideManager
         }
 
         hub.LoadPlaySpace();
-    }
-
-    private void OfferResume(ResumeOffer offer)
-    {
-        _resume = offer;
-        SetYesNo("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game");
-        YesNoAlert?.SetActive(true);
     }
 
     public void ShowMessageAlert(string term) => MessageDialog?.ShowMessage(Loc.Get(term), Loc.Get("Button_Continue"), null);
@@ -120,6 +145,28 @@ public sealed partial class FieldGuideManager
         else if (IsReviewShowing)
         {
             OnReviewNo();
+        }
+        else if (PasswordDialog is { IsShowing: true } password)
+        {
+            password.OnCancel();
+        }
+        else if (CompleteDialog is { IsShowing: true } complete)
+        {
+            complete.OnCancel();
+        }
+        else if (IsPickerOpen)
+        {
+            SetPlayerAvatarEnabled(false);
+            SetPlayerColorEnabled(false);
+            SetSpeciesAvatarEnabled(false);
+        }
+        else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
+        {
+            sketches.SketchClose();
+        }
+        else if (DiscoveryManagerment is { IsListShowing: true })
+        {
+            DiscoveryManagerment.OnPageBack();
         }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {

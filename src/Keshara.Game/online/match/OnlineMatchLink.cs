@@ -19,7 +19,10 @@ public sealed class OnlineMatchLink : IAsyncDisposable
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Queue<ServerAction> _incoming = new();
     private readonly Task _sender;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<int> _actorOfSeat = [];
     private MoveRelay? _relay;
+    private bool _wasMaster;
 
     public OnlineMatchLink(WsRealtimeClient client)
     {
@@ -61,6 +64,7 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         {
             using var entered = context.Enter();
             var engine = Match!.Engine;
+            FollowRoomChanges(engine);
             while (_incoming.TryPeek(out var move))
             {
                 if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
@@ -85,11 +89,36 @@ public sealed class OnlineMatchLink : IAsyncDisposable
     {
         _relay?.Dispose();
         _outgoing.Writer.TryComplete();
+        await _stop.CancelAsync().ConfigureAwait(false);
         await _sender.ConfigureAwait(false);
+        _stop.Dispose();
         if (Context is { } context)
         {
             using var entered = context.Enter();
             Match?.Release();
+        }
+    }
+
+    /// <summary>
+    /// The room decides who plays: the new master hosts the computer seats, and a seat whose player the room
+    /// dropped is played by the computer from now on, on the master's device.
+    /// </summary>
+    private void FollowRoomChanges(KeshApi engine)
+    {
+        var isMaster = _client.IsLocalMasterClient;
+        if (isMaster && !_wasMaster)
+        {
+            engine.MakeMeMasterClient();
+        }
+
+        _wasMaster = isMaster;
+        while (_client.Departures.TryDequeue(out var actor))
+        {
+            var seat = _actorOfSeat.IndexOf(actor);
+            if (seat >= 0)
+            {
+                engine.OnDropPlayer(engine.Players[seat]);
+            }
         }
     }
 
@@ -114,6 +143,8 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         }
 
         var engine = match.Engine;
+        _actorOfSeat.AddRange(members.Select(m => m.Actor));
+        _wasMaster = _client.IsLocalMasterClient;
         _relay = new MoveRelay(engine);
         _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         engine.onPhaseChange += phase => _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
@@ -121,25 +152,46 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         match.Start(null);
     }
 
-    // One sender, so the room gets this device's events in the order they were made.
+    // One sender, so the room gets this device's events in the order they were made. An event whose answer a lost
+    // connection took is sent again once the room is rejoined: the room refuses it if it had it already.
     private async Task SendAsync()
     {
         await foreach (var raised in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
         {
-            try
+            while (!_stop.IsCancellationRequested)
             {
-                var verdict = await _client.RaiseEventAsync(raised.Code, raised.Table).ConfigureAwait(false);
-                if (!verdict.Accepted)
+                var joins = _client.Joins;
+                try
                 {
-                    Refusals.Enqueue($"event {raised.Code}: {verdict.Reason} {verdict.Detail}");
+                    var verdict = await _client.RaiseEventAsync(raised.Code, raised.Table, _stop.Token).ConfigureAwait(false);
+                    if (!verdict.Accepted)
+                    {
+                        Refusals.Enqueue($"event {raised.Code}: {verdict.Reason} {verdict.Detail}");
+                    }
+
+                    break;
+                }
+                catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException
+                    or System.Net.WebSockets.WebSocketException or OperationCanceledException or ObjectDisposedException)
+                {
+                    await RejoinedAsync(joins).ConfigureAwait(false);
                 }
             }
-            catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException
-                or System.Net.WebSockets.WebSocketException or OperationCanceledException)
+        }
+    }
+
+    private async Task RejoinedAsync(int joinsBefore)
+    {
+        try
+        {
+            while (!(_client.IsConnected && _client.Joins > joinsBefore))
             {
-                // A lost connection: the reconnection rejoins from the room's record.
-                Refusals.Enqueue($"event {raised.Code}: {failure.Message}");
+                await Task.Delay(20, _stop.Token).ConfigureAwait(false);
             }
+        }
+        catch (OperationCanceledException)
+        {
+            // The link is closing.
         }
     }
 }

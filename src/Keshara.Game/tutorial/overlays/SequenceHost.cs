@@ -39,6 +39,7 @@ public sealed class SequenceHost : ScriptComponent
     private UiText _text = null!;
     private UiBuilder _continue;
     private UiText _continueLabel = null!;
+    private UiBuilder _textInput;
     private UiBuilder _tooltip;
     private UiText _tooltipText = null!;
     private readonly Dictionary<MarkKind, UiImage> _marks = [];
@@ -48,6 +49,9 @@ public sealed class SequenceHost : ScriptComponent
 
     /// <summary>The introduction's window; the guide's bubble stays away while it shows.</summary>
     public SequenceIntroWindow Intro { get; private set; } = null!;
+
+    /// <summary>The card carried to its target on the table, while a step shows it.</summary>
+    public SequenceCardDemo CardDemo { get; private set; } = null!;
 
     /// <summary>The continue control is on screen now.</summary>
     public bool IsContinueShown => _continue.Object.ActiveSelf;
@@ -76,6 +80,7 @@ public sealed class SequenceHost : ScriptComponent
         (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
         host.BuildParts(root.Rect);
         host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
+        host.CardDemo = SequenceCardDemo.Create();
         runner.OnSequenceAdvance += host.OnStepShown;
         runner.OnSequenceFailure += host.OnStepShown;
         host.Refresh();
@@ -92,6 +97,14 @@ public sealed class SequenceHost : ScriptComponent
     }
 
     protected override void OnLateFrame() => Refresh();
+
+    protected override void OnDestroyed()
+    {
+        if (CardDemo is { } demo)
+        {
+            EngineObject.Destroy(demo.Object);
+        }
+    }
 
     private void BuildParts(UiTransform root)
     {
@@ -115,6 +128,10 @@ public sealed class SequenceHost : ScriptComponent
         _continue = HudArt.Panel(_bubble.Rect, "ContinueButton", HudArt.Moss, radius: 16).Anchor(UiAnchor.BottomRight).Size(210, 58).At(-125, 44);
         _continue.Object.Add<UiButton>().OnClick += PressContinue;
         _continueLabel = HudArt.Label(_continue.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold);
+
+        // A step that asks for a name or a word shows a field under the bubble; nothing reads it yet.
+        _textInput = Ui.InputField(_bubble.Rect, "TextInput", "", textSize: 28).Anchor(UiAnchor.Bottom).Size(520, 70).At(0, -50);
+        _textInput.Object.SetActive(false);
 
         _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
         _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
@@ -177,6 +194,17 @@ public sealed class SequenceHost : ScriptComponent
         ShowMark(MarkKind.Circle, running && !runner.HasFailed && runner.HasCircleAnimation, step?.CirclePosition, 0, reveal);
         ShowMark(MarkKind.CrossOut, running && !runner.HasFailed && runner.HasCrossOutAnimation, step?.CrossOutPosition, 0, reveal);
 
+        // The demo starts after the step's delay and loops until the step is left.
+        var demoTime = Engine.Time.GameTime.Time - _markStart - (step?.CardAnimationDelay ?? 0);
+        if (running && !runner.HasFailed && runner.HasCardAnimation && runner.IsNewSystem && demoTime >= 0)
+        {
+            CardDemo.Show(demoTime, step!.CardStartPosition, step.CardEndPosition, step.CardAngle, step.NewCardAnimationTrigger);
+        }
+        else
+        {
+            CardDemo.Hide();
+        }
+
         var tooltip = running && runner.HasTooltip && step is not null;
         _tooltip.Object.SetActive(tooltip);
         if (tooltip)
@@ -185,6 +213,7 @@ public sealed class SequenceHost : ScriptComponent
             _tooltip.At(step.TooltipBoxAnchoredPosition.X, step.TooltipBoxAnchoredPosition.Y);
         }
 
+        _textInput.Object.SetActive(running && runner.HasTextInput && !runner.IsTyping);
         var options = running && runner.HasOption && !runner.IsTyping && step is not null ? step.OptionTexts : [];
         for (var i = 0; i < _options.Count; i++)
         {
