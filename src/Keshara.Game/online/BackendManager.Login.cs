@@ -221,6 +221,7 @@ public sealed partial class BackendManager
         OutOfDate = !versions.Contains(AppInfo.Version);
         ApplyHeartbeatInterval(title);
         ApplyOfflineInterval(title);
+        ApplyDailyChallengeDay(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

@@ -62,6 +62,33 @@ public sealed class SocialContractTests
         Assert.Equal([bob.PlayerId], run.Facade.MuteList);
         Assert.DoesNotContain(inbox, m => m.Text == "still there?");
 
+        Keshara.App.Hub.BackendLeaderboard? board = null;
+        (await run.Server.CallAsync("registerSPGame", new Dictionary<string, object>
+        {
+            ["Version"] = AppInfo.Version,
+            ["ResultId"] = Guid.NewGuid().ToString("D"),
+            ["SequenceIndex"] = -1,
+            ["PlayerCount"] = 1,
+            ["PlayerScore"] = 10,
+            ["PlayerTrait"] = 0,
+            ["PlayerPop"] = 0,
+            ["AIOneDifficulty"] = "",
+            ["AIOneScore"] = 0,
+            ["AIOneTrait"] = 0,
+            ["AIOnePop"] = 0,
+            ["AITwoDifficulty"] = "",
+            ["AITwoScore"] = 0,
+            ["AITwoTrait"] = 0,
+            ["AITwoPop"] = 0,
+            ["AIThreeDifficulty"] = "",
+            ["AIThreeScore"] = 0,
+            ["AIThreeTrait"] = 0,
+            ["AIThreePop"] = 0,
+        }, bob.Session)).AssertOk();
+        run.Facade.GetLeaderboard("ranking", Keshara.App.Hub.LeaderboardRange.Friends, 10, b => board = b);
+        run.Until(() => board is not null);
+        Assert.Equal([(bob.PlayerId, 24L)], board!.Entries.Select(e => (e.BackendId, e.Value)));
+
         run.Facade.RemoveFriend(bob.PlayerId);
         run.Until(() => run.Facade.Friends.Count == 0);
         Assert.False(run.Facade.HasBackendError, run.Facade.BackendErrorMessage);
