@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Script;
 using Keshara.Engine.Objects;
+using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
