@@ -184,7 +184,7 @@ public sealed class RoomMatch
             if (hash != report.Hash)
             {
                 Mismatches.Add(new HashMismatch(report.Actor, report.Round, (Phase)report.Phase, report.Hash, hash));
-                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase)));
+                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase, 0)));
             }
             else
             {

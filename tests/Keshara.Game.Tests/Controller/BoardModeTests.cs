@@ -168,8 +168,21 @@ public sealed class BoardModeTests
 
         _table.Enter(Enum.Parse<Phase>(phase));
 
-        Assert.Equal(focus, _mode.Focus.ToString());
+        Assert.Equal(focus, _mode.ShownFocus.ToString());
         Assert.Null(_mode.PickedCard);
+    }
+
+    [Fact]
+    public void The_focus_goes_to_the_hand_cards_the_table_shows_after_the_phase_began()
+    {
+        _table.HandCount = 0;
+        _table.Enter(Phase.TRAIT_PLAY);
+        Assert.Equal("badge 0/0", _mode.ShownFocus.ToString());
+
+        _table.HandCount = 5;
+        Assert.Equal("hand 4", _mode.ShownFocus.ToString());
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        Assert.Equal("hand 3", _mode.Focus.ToString());
     }
 
     [Fact]

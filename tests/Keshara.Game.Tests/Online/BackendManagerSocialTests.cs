@@ -131,4 +131,20 @@ public sealed class BackendManagerSocialTests : IDisposable
         Assert.Single(_save.OfflineGamesCache);
         Assert.True(_save.OfflineRanking);
     }
+
+    [Theory]
+    [InlineData(new long[] { 1500, 0, 1200 }, new long[] { 1500, 1200 })]
+    [InlineData(new long[] { 1500, 1400, 1200 }, new long[] { 1500, 1400, 1200 })]
+    public void An_around_board_drops_its_zero_rows_only_when_it_has_some(long[] values, long[] kept)
+    {
+        var entries = values.Select((v, i) => new Keshara.App.Hub.BackendLeaderboardEntry(i, "id" + i, "n", v, "")).ToList();
+        Assert.Equal(kept, BackendManager.DropZeros(entries).Select(e => e.Value));
+    }
+
+    [Theory]
+    [InlineData(0, 7, 7)]
+    [InlineData(3, 7, 1)]
+    [InlineData(10, 9, 2)]
+    public void The_weeks_daily_sum_shows_as_a_per_day_average(int currentDay, long sum, long shown) =>
+        Assert.Equal(shown, BackendManager.WeeklyAverage([new(0, "a", "A", sum, "")], currentDay)[0].Value);
 }

@@ -472,6 +472,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
 
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
+
     public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
 
     private bool Reconnect(string request)

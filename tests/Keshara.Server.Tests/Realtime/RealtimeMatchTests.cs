@@ -278,6 +278,40 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(OpResultBody.NotFound, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
     }
 
+    [Fact]
+    public async Task A_device_told_to_resynchronise_rebuilds_its_match_from_the_rooms_events_and_plays_on_to_an_equal_end()
+    {
+        const string room = "CS20270101120030P_N";
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(guestLink) >= 3, hostLink, guestLink);
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        var (round, phase) = (replica.Round, replica.Phase);
+
+        // An injected fault: the guest reports a hash its match never had.
+        await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 0x5A5A));
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the room tells the guest to resynchronise");
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        // A move of the guest's still on its way when the fault is found is not in the events it rebuilds from; it
+        // plays that move again, is refused and resynchronises once more, and then the match runs even.
+        Assert.InRange(guestLink.Resyncs, 1, 3);
+        Assert.Equal(0, hostLink.Resyncs);
+        Assert.True(match.HasEnded);
+        Assert.Contains(match.Mismatches, m => m.DeviceHash == (m.ReplicaHash ^ 0x5A5A));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+    }
+
     /// <summary>Steps both devices as frames do, each playing its own person whenever its engine offers it a turn.</summary>
     private static Task PlayToEndAsync(params OnlineMatchLink[] links) => PlayUntilAsync(() => false, links);
 
@@ -330,6 +364,11 @@ public sealed class RealtimeMatchTests : IDisposable
             return true;
         }
 
+        if (!link.IsReady)
+        {
+            return false;
+        }
+
         if (api.IsWaitingForPhaseChangeTrigger())
         {
             api.TriggerNewPhaseChangeFromUI();
@@ -342,7 +381,7 @@ public sealed class RealtimeMatchTests : IDisposable
         // In trait play a person waits for its turn here: playing ahead would race the other's moves, which the
         // room settles by resynchronising the loser.
         var onTurn = api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum;
-        if (link.Waiting == 0 && onTurn && driver.QueuedPlayers == 0 && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
+        if (onTurn && driver.QueuedPlayers == 0 && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
         {
             PersonMoves.Play(api, person);
         }

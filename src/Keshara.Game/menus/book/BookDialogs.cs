@@ -112,7 +112,7 @@ public static class BookDialogs
     private static UiText Title(UiTransform sheet, string term)
     {
         var title = BookStyle.Label(sheet, "Title", term, 52);
-        title.Style = Engine.Text.FontStyle.Bold;
+        title.Style = Engine.Text.FontStyle.Display;
         BookPages.Place(title, 0, 140, 780, 70);
         return title;
     }

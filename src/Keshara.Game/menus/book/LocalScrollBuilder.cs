@@ -57,7 +57,7 @@ public static class LocalScrollBuilder
     public static void Heading(UiTransform page, string term)
     {
         var heading = BookStyle.Label(page, "Heading", term, 64);
-        heading.Style = FontStyle.Bold;
+        heading.Style = FontStyle.Display;
         BookPages.Place(heading, 0, (SheetHeight / 2) - 70, 900, 90);
         BookStyle.Rule(page, "HeadingRule", -125, 700);
     }

@@ -142,6 +142,62 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    /// <summary>The middle of what <paramref name="focus"/> stands on, and half its width, on the table.</summary>
+    public (Vector3 Point, float Radius)? Place(BoardFocus focus, BoardShape shape)
+    {
+        switch (focus.Area)
+        {
+            case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
+                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+            case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
+                return (badge.Transform.Position, BadgeGeometry.CoinRadius);
+            case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
+                return (marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            case FocusArea.Trait when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge && focus.Slot < badge.Traits.Count:
+                return (badge.Traits[focus.Slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).X / 2);
+            case FocusArea.Prey when focus.Slot < shape.Preys.Count && BadgeAt(shape.Preys[focus.Slot]) is { } prey:
+                return (prey.Transform.Position, BadgeGeometry.CoinRadius);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The buttons that act where <paramref name="focus"/> stands, as hints: A (shown for feeding and for placing
+    /// the picked card on a badge, a marker or a slot), B with a picked card, X for a trait, Y for a population.
+    /// </summary>
+    public SpeciesIcons Hints(BoardFocus focus, int? picked)
+    {
+        if (!MayAct)
+        {
+            return SpeciesIcons.NONE;
+        }
+
+        var badge = BadgeAt(new BadgeRef(focus.Seat, focus.Index));
+        var local = focus.Seat == Table.LocalSeat;
+        switch (Phase)
+        {
+            case Phase.FEEDING when focus.Area == FocusArea.Prey:
+                return SpeciesIcons.FEED;
+            case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species)):
+                return SpeciesIcons.FEED;
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
+                return SpeciesIcons.BODY;
+            case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
+                var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
+                var cardView = Table.LocalHand?.GetItem(card).card;
+                if (Enumerable.Range(0, badge.Traits.Count).Any(slot => DropRules.CanDropTrait(Table, badge, slot, cardView)))
+                {
+                    hints |= SpeciesIcons.TRAIT;
+                }
+
+                return DropRules.CanDropPopulation(Table, badge) ? hints | SpeciesIcons.POPULATION : hints;
+            default:
+                return SpeciesIcons.NONE;
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
