@@ -208,11 +208,13 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
-    [Fact]
-    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal(bool masterDrops)
     {
-        const string room = "CS20270101120010P_N";
-        var (a, _) = await ConnectedAsync(_host);
+        var room = masterDrops ? "CS20270101120011P_N" : "CS20270101120010P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
         var (b, bLogin) = await ConnectedAsync(_host);
         await using var first = a;
         await using var second = b;
@@ -223,22 +225,25 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var guestLink = new OnlineMatchLink(b);
         await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
         await PlayUntilAsync(() => RoundOf(guestLink) >= 2, hostLink, guestLink);
-        var actor = b.LocalActor;
+        var (gone, staying, login) = masterDrops ? (a, b, aLogin) : (b, a, bLogin);
+        var actor = gone.LocalActor;
 
-        b.Abort();
-        await EventuallyAsync(() => !a.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        gone.Abort();
+        await EventuallyAsync(() => !staying.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        Assert.True(staying.IsLocalMasterClient, "the lowest active actor is master");
         await PlayUntilAsync(() => true, hostLink, guestLink);
-        var code = await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room);
+        var code = await gone.ReconnectAndRejoinAsync(await TokenAsync(_host, login), "1.0.8", room);
 
         Assert.Equal(OpResultBody.Ok, code);
-        Assert.Equal(actor, b.LocalActor);
+        Assert.Equal(actor, gone.LocalActor);
+        await EventuallyAsync(() => a.IsLocalMasterClient && !b.IsLocalMasterClient, "the first actor is master again once back");
         await PlayUntilAsync(() => false, hostLink, guestLink);
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
         Assert.True(match.HasEnded);
         Assert.Empty(match.Mismatches);
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
         Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
-        Assert.False(match.Replica.IsComputerSeat(1));
+        Assert.False(match.Replica.IsComputerSeat(0) || match.Replica.IsComputerSeat(1));
     }
 
     [Fact]
