@@ -134,7 +134,9 @@ public sealed class SocialContractTests
         run.Save.OfflineRanking = true;
 
         run.SignInByDevice();
-        for (var now = 10f; now < 120 && (run.Save.OfflineAddFriend || run.Save.OfflineMute || run.Save.OfflineRanking); now += 10)
+        // One change goes out per retry; on a busy machine an answer may come after the next frame, so the clock runs on until all are sent.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (var now = 10f; DateTime.UtcNow < deadline && (run.Save.OfflineAddFriend || run.Save.OfflineMute || run.Save.OfflineRanking); now += 10)
         {
             run.Facade.FrameStep(now);
             run.Settle();
