@@ -268,11 +268,17 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool IsDeviceLinked { get; set; }
 
-    public void LinkDevice(string deviceId, bool force) => Request(nameof(LinkDevice), () =>
+    public bool LastLinkForced { get; private set; }
+
+    public void LinkDevice(string deviceId, bool force)
     {
-        IsDeviceLinked = true;
-        OnLinkedAccount?.Invoke();
-    });
+        LastLinkForced = force;
+        Request(nameof(LinkDevice), () =>
+        {
+            IsDeviceLinked = true;
+            OnLinkedAccount?.Invoke();
+        });
+    }
 
     public void UnlinkDevice(string deviceId) => Request(nameof(UnlinkDevice), () =>
     {
