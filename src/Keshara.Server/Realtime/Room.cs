@@ -203,6 +203,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
     }
 
+    /// <summary>Tells the member its match left the room's and sends it the match's events again from the start.</summary>
+    private void Resynchronise(Member member, ResyncBody resync)
+    {
+        if (member.Connection is not { } connection)
+        {
+            return;
+        }
+
+        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        foreach (var delivered in _history)
+        {
+            connection.Send(FrameType.Event, 0, delivered);
+        }
+    }
+
     // The master is the lowest active actor: a change of who is active may pass it on.
     private void ChangingMaster(Action change)
     {
@@ -244,7 +259,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             foreach (var (actor, resync) in judgement.Resyncs)
             {
                 logger.LogWarning("Room {Room}: actor {Actor} left the match at round {Round}, phase {Phase}", Name, actor, resync.Round, resync.Phase);
-                _members.Find(m => m.Actor == actor)?.Connection?.Send(FrameType.Resync, 0, resync);
+                if (_members.Find(m => m.Actor == actor) is { } diverged)
+                {
+                    Resynchronise(diverged, resync);
+                }
             }
 
             if (!judgement.Accepted)
@@ -284,7 +302,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             : null;
         if (reason is not null)
         {
-            return Refuse(member, Judgement.Refused(raised.Table.Count != 0 ? VerdictReason.Schema : VerdictReason.Illegal, reason));
+            return Refuse(member, Judgement.Refused(raised.Table.Count != 0 ? VerdictReason.Schema : VerdictReason.Illegal, reason), resynchronise: false);
         }
 
         var seq = StartMatch();
@@ -314,7 +332,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         return seq;
     }
 
-    private VerdictBody Refuse(Member member, Judgement judgement)
+    private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true)
     {
         member.Refusals++;
         if (judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
@@ -323,6 +341,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        {
+            // The sender's engine made the move already: it lost a race, and must take the room's match again.
+            Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+        }
+
         if (member.HostileRefusals >= MaxHostileRefusals || member.Refusals >= MaxRefusals)
         {
             logger.LogWarning("Room {Room}: actor {Actor} is removed after {Refusals} refused events", Name, member.Actor, member.Refusals);

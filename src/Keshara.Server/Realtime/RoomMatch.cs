@@ -116,7 +116,17 @@ public sealed class RoomMatch
             return Judgement.Refused(check.Reason, check.Detail);
         }
 
-        _replica.Apply(move);
+        try
+        {
+            _replica.Apply(move);
+        }
+        catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            // The rules allowed the move and then could not make it: refused, never delivered, and kept for the log.
+            Faults.Add($"move {move.e} of seat {move.p}: {failure.Message}");
+            return Judgement.Refused(VerdictReason.Illegal, "the rules could not make the move");
+        }
+
         return Judgement.Delivered(SettleReports());
     }
 
@@ -184,7 +194,7 @@ public sealed class RoomMatch
             if (hash != report.Hash)
             {
                 Mismatches.Add(new HashMismatch(report.Actor, report.Round, (Phase)report.Phase, report.Hash, hash));
-                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase)));
+                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase, 0)));
             }
             else
             {
@@ -197,6 +207,9 @@ public sealed class RoomMatch
 
     /// <summary>Phase reports that agreed with the replica.</summary>
     public int MatchedReports { get; private set; }
+
+    /// <summary>Moves the rules allowed but could not make.</summary>
+    public List<string> Faults { get; } = [];
 
     /// <summary>Phase reports that did not, for the log and the tests.</summary>
     public List<HashMismatch> Mismatches { get; } = [];

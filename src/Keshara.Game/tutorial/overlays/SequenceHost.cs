@@ -39,6 +39,7 @@ public sealed class SequenceHost : ScriptComponent
     private UiText _text = null!;
     private UiBuilder _continue;
     private UiText _continueLabel = null!;
+    private UiBuilder _textInput;
     private UiBuilder _tooltip;
     private UiText _tooltipText = null!;
     private readonly Dictionary<MarkKind, UiImage> _marks = [];
@@ -128,6 +129,10 @@ public sealed class SequenceHost : ScriptComponent
         _continue.Object.Add<UiButton>().OnClick += PressContinue;
         _continueLabel = HudArt.Label(_continue.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold);
 
+        // A step that asks for a name or a word shows a field under the bubble; nothing reads it yet.
+        _textInput = Ui.InputField(_bubble.Rect, "TextInput", "", textSize: 28).Anchor(UiAnchor.Bottom).Size(520, 70).At(0, -50);
+        _textInput.Object.SetActive(false);
+
         _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
         _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
         _tooltipText.Wrap = true;
@@ -208,6 +213,7 @@ public sealed class SequenceHost : ScriptComponent
             _tooltip.At(step.TooltipBoxAnchoredPosition.X, step.TooltipBoxAnchoredPosition.Y);
         }
 
+        _textInput.Object.SetActive(running && runner.HasTextInput && !runner.IsTyping);
         var options = running && runner.HasOption && !runner.IsTyping && step is not null ? step.OptionTexts : [];
         for (var i = 0; i < _options.Count; i++)
         {

@@ -41,22 +41,24 @@ public sealed class BoardMode : NavigationMode
     public override void Attach()
     {
         _table.PhaseChanged += PhaseChanged;
-        Focus = BoardWalk.FirstFocus(Shape());
+        Focus = LastHandCard;
     }
 
     public override void Detach() => _table.PhaseChanged -= PhaseChanged;
 
     public override void PhaseChanged(Phase newPhase)
     {
+        // The phase changes before the table shows its cards: the focus names where it belongs and settles on
+        // what is shown when it is drawn or moved.
         if (newPhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
         {
             PickedCard = null;
-            Focus = BoardWalk.FirstFocus(Shape());
+            Focus = LastHandCard;
         }
         else if (newPhase == Phase.FEEDING)
         {
             PickedCard = null;
-            Focus = BoardWalk.EnterRows(Shape());
+            Focus = BoardFocus.Badge(Shape().LocalSeat, 0);
         }
     }
 
@@ -197,6 +199,24 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>LClick zooms in on the focused row (the local one from the hand), and out again.</summary>
+    public override void OnButtonLClick()
+    {
+        if (Ready(out var shape))
+        {
+            _table.ToggleZoom(Focus.Area is FocusArea.Hand or FocusArea.Climate ? shape.LocalSeat : Focus.Seat);
+        }
+    }
+
+    /// <summary>RClick opens or closes the climate track's panel in a climate game.</summary>
+    public override void OnButtonRClick()
+    {
+        if (Ready(out var shape) && shape.ClimateStops > 0)
+        {
+            _table.ToggleClimateTracker();
+        }
+    }
+
     /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
     public override void OnButtonZL()
     {
@@ -228,6 +248,8 @@ public sealed class BoardMode : NavigationMode
             _table.EndTurnButton(ButtonState.DOWN);
         }
     }
+
+    private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 

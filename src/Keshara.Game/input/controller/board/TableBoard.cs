@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -23,10 +24,12 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
+    private readonly PlaySpaceTable? _views;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen)
+    /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -34,6 +37,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _rig = rig;
         _world = world;
         _toScreen = toScreen;
+        _views = views;
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -139,6 +143,87 @@ public sealed class TableBoard : IBoardTable, IDisposable
             // Whichever of the two was pressed is let go; the other ignores a release it never had a press for.
             world?.NocturnalButton?.Release();
             world?.EndTurnButton?.Release();
+        }
+    }
+
+    /// <summary>The middle of what <paramref name="focus"/> stands on, and half its width, on the table.</summary>
+    public (Vector3 Point, float Radius)? Place(BoardFocus focus, BoardShape shape)
+    {
+        switch (focus.Area)
+        {
+            case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
+                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+            case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
+                return (badge.Transform.Position, BadgeGeometry.CoinRadius);
+            case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
+                return (marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            case FocusArea.Trait when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge && focus.Slot < badge.Traits.Count:
+                return (badge.Traits[focus.Slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).X / 2);
+            case FocusArea.Prey when focus.Slot < shape.Preys.Count && BadgeAt(shape.Preys[focus.Slot]) is { } prey:
+                return (prey.Transform.Position, BadgeGeometry.CoinRadius);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The buttons that act where <paramref name="focus"/> stands, as hints: A (shown for feeding and for placing
+    /// the picked card on a badge, a marker or a slot), B with a picked card, X for a trait, Y for a population.
+    /// </summary>
+    public SpeciesIcons Hints(BoardFocus focus, int? picked)
+    {
+        if (!MayAct)
+        {
+            return SpeciesIcons.NONE;
+        }
+
+        var badge = BadgeAt(new BadgeRef(focus.Seat, focus.Index));
+        var local = focus.Seat == Table.LocalSeat;
+        switch (Phase)
+        {
+            case Phase.FEEDING when focus.Area == FocusArea.Prey:
+                return SpeciesIcons.FEED;
+            case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species)):
+                return SpeciesIcons.FEED;
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
+                return SpeciesIcons.BODY;
+            case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
+                var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
+                var cardView = Table.LocalHand?.GetItem(card).card;
+                if (Enumerable.Range(0, badge.Traits.Count).Any(slot => DropRules.CanDropTrait(Table, badge, slot, cardView)))
+                {
+                    hints |= SpeciesIcons.TRAIT;
+                }
+
+                return DropRules.CanDropPopulation(Table, badge) ? hints | SpeciesIcons.POPULATION : hints;
+            default:
+                return SpeciesIcons.NONE;
+        }
+    }
+
+    public void ToggleZoom(int seat)
+    {
+        if (_views?.Zoom is not { } zoom)
+        {
+            return;
+        }
+
+        if (zoom.IsZoomedIn)
+        {
+            zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+        else if (Table.Row(seat) is { } row)
+        {
+            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ToggleClimateTracker()
+    {
+        if (_engine.IsClimate() && _views?.Climate is { } climate)
+        {
+            climate.OnTable.OnMaximiseClick(!climate.Panel.IsShowingTracker());
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
@@ -18,6 +19,11 @@ public static class AccountPagesBuilder
     public const string AccountLeftPath = "Canvas/Book/Pages/Account.Left";
     public const string AccountRightPath = "Canvas/Book/Pages/Account.Right";
     public const string LinksLeftPath = "Canvas/Book/Pages/Links.Left";
+    public const string AvatarChoicePath = "Canvas/PlayerAvatarPicker/Board/Sheet/Grid/Origin/Buttons/Choice";
+
+    public const string PageCondition = "account-page";
+    public const string IdleCondition = "account-idle";
+    public const string SignedInCondition = "signed-in";
 
     public static void Build(UiTransform pages, UiTransform canvas, FieldGuideManager manager)
     {
@@ -32,6 +38,10 @@ public static class AccountPagesBuilder
         manager.PasswordDialog = Dialog(canvas, AccountDialogKind.PasswordReset, "PasswordAlert", "Onboarding_Reset_Title", "Onboarding_Reset_Instructions");
         manager.CompleteDialog = Dialog(canvas, AccountDialogKind.CompleteAccount, "CompleteDialog", "Account_Complete_Title", "Account_Complete_Body");
         manager.DeleteAccountConfirmed += () => manager.AccountPage?.OnDeleteConfirmed();
+        // The input scripts wait on the pages: "account-page Main Menu", "account-idle", "signed-in".
+        ScriptConditions.Register(PageCondition, words => manager.IsSettled && manager.CurrentFieldGuidePage?.MenuName == string.Join(' ', words));
+        ScriptConditions.Register(IdleCondition, _ => manager.IsSettled && !manager.IsAccountBusy);
+        ScriptConditions.Register(SignedInCondition, _ => manager.AccountPage?.Hub is { IsLoggedIn: true });
     }
 
     private static FieldGuidePageData Registration(UiTransform pages, FieldGuideManager manager)

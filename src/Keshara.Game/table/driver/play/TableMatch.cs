@@ -258,9 +258,16 @@ public sealed class TableMatch : IDisposable
         _released = true;
         Context.Close();
         Log.MessageLogged -= CountExceptions;
+
+        // A scene that starts the next match before the last one's objects go (matches in a series) has
+        // already put the new match in the registry: that one stays.
+        var registered = KeshManager.Instance.KeshAPI is null || KeshManager.Instance.KeshAPI == Engine;
         Match.Release();
         Driver.UnregisterEvents();
-        KeshManager.Reset();
+        if (registered)
+        {
+            KeshManager.Reset();
+        }
     }
 
     /// <summary>
