@@ -67,6 +67,7 @@ public static class ServerApp
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<Matchmaker>();
+        services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
