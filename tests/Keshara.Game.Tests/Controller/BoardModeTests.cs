@@ -43,6 +43,9 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
     [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
+    [InlineData("FEEDING", "badge 1/1", -1, "LClick", "zoom 1", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "LClick", "zoom 0", "hand 1", -1)]
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "RClick", "climate tracker", "hand 1", -1)]
     // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
     [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
@@ -234,6 +237,8 @@ public sealed class BoardModeTests
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
             case "ZL": _mode.OnButtonZL(); break;
+            case "LClick": _mode.OnButtonLClick(); break;
+            case "RClick": _mode.OnButtonRClick(); break;
             default: _mode.OnButtonR(ButtonState.DOWN); break;
         }
     }

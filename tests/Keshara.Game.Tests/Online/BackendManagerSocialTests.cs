@@ -147,4 +147,26 @@ public sealed class BackendManagerSocialTests : IDisposable
     [InlineData(10, 9, 2)]
     public void The_weeks_daily_sum_shows_as_a_per_day_average(int currentDay, long sum, long shown) =>
         Assert.Equal(shown, BackendManager.WeeklyAverage([new(0, "a", "A", sum, "")], currentDay)[0].Value);
+
+    [Fact]
+    public void An_unmute_made_while_the_server_was_away_is_sent_as_an_unmute()
+    {
+        _heartbeat = Beat(mute: $"\"{Ann}\"");
+        HeartbeatNow();
+        _server.Routes["api/v1/fn/mutePlayer"] = _ => BackendAnswer.Failure(1123, "gone");
+        _facade.MutePlayer(Ann, false);
+        _server.Drain();
+        Assert.True(_save.OfflineMute);
+        Assert.Empty(_facade.MuteList);
+
+        // Back online: the server still lists the player, and the wanted list stands until the retry sends it.
+        _server.Routes["api/v1/fn/mutePlayer"] = _ => ScriptedBackend.Ok("{}");
+        HeartbeatNow();
+        Assert.Empty(_facade.MuteList);
+        _facade.FrameStep(100);
+        _server.Drain();
+
+        Assert.Contains("\"Mute\":false", _server.Sent.Last(s => s.Path == "api/v1/fn/mutePlayer").Body, StringComparison.Ordinal);
+        Assert.False(_save.OfflineMute);
+    }
 }

@@ -199,6 +199,24 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>LClick zooms in on the focused row (the local one from the hand), and out again.</summary>
+    public override void OnButtonLClick()
+    {
+        if (Ready(out var shape))
+        {
+            _table.ToggleZoom(Focus.Area is FocusArea.Hand or FocusArea.Climate ? shape.LocalSeat : Focus.Seat);
+        }
+    }
+
+    /// <summary>RClick opens or closes the climate track's panel in a climate game.</summary>
+    public override void OnButtonRClick()
+    {
+        if (Ready(out var shape) && shape.ClimateStops > 0)
+        {
+            _table.ToggleClimateTracker();
+        }
+    }
+
     /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
     public override void OnButtonZL()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -23,10 +24,12 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
+    private readonly PlaySpaceTable? _views;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen)
+    /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -34,6 +37,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _rig = rig;
         _world = world;
         _toScreen = toScreen;
+        _views = views;
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -195,6 +199,31 @@ public sealed class TableBoard : IBoardTable, IDisposable
                 return DropRules.CanDropPopulation(Table, badge) ? hints | SpeciesIcons.POPULATION : hints;
             default:
                 return SpeciesIcons.NONE;
+        }
+    }
+
+    public void ToggleZoom(int seat)
+    {
+        if (_views?.Zoom is not { } zoom)
+        {
+            return;
+        }
+
+        if (zoom.IsZoomedIn)
+        {
+            zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+        else if (Table.Row(seat) is { } row)
+        {
+            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ToggleClimateTracker()
+    {
+        if (_engine.IsClimate() && _views?.Climate is { } climate)
+        {
+            climate.OnTable.OnMaximiseClick(!climate.Panel.IsShowingTracker());
         }
     }
 
