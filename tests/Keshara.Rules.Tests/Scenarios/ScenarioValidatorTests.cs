@@ -6,47 +6,6 @@ namespace Keshara.Rules.Tests.Scenarios;
 
 public class ScenarioValidatorTests : OwnMatchContext
 {
-    /// <summary>A playable three-seat scenario as the editor writes it.</summary>
-    internal static GameState Valid(GameType type = GameType.Keshara)
-    {
-        var state = new GameState
-        {
-            GameFormat = ScenarioLimits.FORMAT,
-            GameType = type,
-            Phase = (int)Phase.FOOD_CARD,
-            Round = 2,
-            DeckName = "standard",
-            ShuffleSeed = 1234,
-            WateringHole = new WateringHoleState { FoodValue = 5 },
-            Cliff = new WateringHoleState(),
-            ClimateTracker = new ClimateTrackerState { HotEventCard = ScenarioLimits.DEFAULT_HOT_EVENT_CARD, ColdEventCard = ScenarioLimits.DEFAULT_COLD_EVENT_CARD },
-        };
-        state.Deck = state.GetDeck(type);
-        for (var seat = 0; seat < 3; seat++)
-        {
-            var player = new PlayerState
-            {
-                Name = "Player " + (seat + 1),
-                Type = seat == 0 ? MatchSetup.PLAYER_LOCAL : MatchSetup.PLAYER_AI,
-                Difficulty = seat == 0 ? "" : nameof(AIDifficulty.Advanced),
-                Personality = seat == 0 ? "" : nameof(AIPersonality.Balanced),
-                IsLocal = seat != 0,
-            };
-            player.Species.Add(new SpeciesState { Population = 2, BodySize = 1, Traits = [new CardState { Name = "Foraging" }] });
-            player.Species.Add(new SpeciesState { Population = 1, BodySize = 3, Traits = [new CardState { Name = "Carnivore" }, new CardState { Name = "Claws" }] });
-            for (var card = 0; card < (seat == 0 ? 6 : 3); card++)
-            {
-                player.Hand.Add(new CardState { Name = ScenarioLimits.KESHARA_CARDS[(card * 5 + seat) % 27], FoodValue = card % 5, ClimateValue = 0 });
-            }
-
-            state.Players.Add(player);
-        }
-
-        state.TotalPlayers = state.Players.Count;
-        state.SetClimateSpecificVariables();
-        return state;
-    }
-
     public static TheoryData<string, string> BrokenScenarios => new()
     {
         { "one seat", ScenarioVerdict.INVALID_PLAYERS },
@@ -85,7 +44,7 @@ public class ScenarioValidatorTests : OwnMatchContext
     [MemberData(nameof(BrokenScenarios))]
     public void Each_broken_rule_is_refused_with_its_term(string fault, string term)
     {
-        var state = Valid(fault.Contains("zone") || fault.Contains("card as") ? GameType.Climate : GameType.Keshara);
+        var state = ScenarioFixtures.Valid(fault.Contains("zone") || fault.Contains("card as") ? GameType.Climate : GameType.Keshara);
         Break(state, fault);
 
         var verdict = ScenarioValidator.Check(state, playtest: false);
@@ -99,7 +58,7 @@ public class ScenarioValidatorTests : OwnMatchContext
     [InlineData(GameType.Climate)]
     public void A_valid_scenario_is_accepted_and_played_to_its_end(GameType type)
     {
-        var state = Valid(type);
+        var state = ScenarioFixtures.Valid(type);
 
         var verdict = ScenarioValidator.Check(state);
 
@@ -109,7 +68,7 @@ public class ScenarioValidatorTests : OwnMatchContext
     [Fact]
     public void The_playtest_leaves_the_checked_state_as_it_was()
     {
-        var state = Valid();
+        var state = ScenarioFixtures.Valid();
         var before = new GameStateJson().Write(state);
 
         ScenarioValidator.Check(state);
@@ -133,11 +92,11 @@ public class ScenarioValidatorTests : OwnMatchContext
     [Fact]
     public void Oversized_text_and_long_strings_are_refused()
     {
-        var state = Valid();
+        var state = ScenarioFixtures.Valid();
         state.Players[1].Name = new string('x', 65);
         Assert.Equal(ScenarioVerdict.INVALID_SIZE, ScenarioValidator.CheckJson(new GameStateJson().Write(state), playtest: false).Term);
         Assert.Equal(ScenarioVerdict.INVALID_SIZE, ScenarioValidator.CheckJson(new string(' ', ScenarioLimits.MAX_JSON_LENGTH + 1)).Term);
-        Assert.True(ScenarioValidator.CheckJson(new GameStateJson().Write(Valid()), playtest: false).IsOk);
+        Assert.True(ScenarioValidator.CheckJson(new GameStateJson().Write(ScenarioFixtures.Valid()), playtest: false).IsOk);
     }
 
     private static void Break(GameState state, string fault)
