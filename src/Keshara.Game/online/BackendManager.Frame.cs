@@ -85,12 +85,17 @@ public sealed partial class BackendManager
             return (() => RemoveFriend(id), () => Sent(save.OfflineRemoveFriendCache, id, done => save.OfflineRemoveFriend = done));
         }
 
-        if (save.OfflineMute && save.OfflineMuteCache.FirstOrDefault(id => !_mutesReplayed.Contains(id)) is { } muted)
+        if (save.OfflineMute && NextMuteChange() is { } change)
         {
-            return (() => SendMute(muted, mute: true), () => _mutesReplayed.Add(muted));
+            return (() => SendMute(change.BackendId, change.Mute), () => ServerMuted(change.BackendId, change.Mute));
         }
 
-        save.OfflineMute = false;
+        // Nothing differs once the server's list is known: the wanted mutes are the server's.
+        if (_serverMutes is not null)
+        {
+            save.OfflineMute = false;
+        }
+
         if (save.OfflineRanking && save.OfflineGamesCache.Count > 0)
         {
             var result = save.OfflineGamesCache[0];

@@ -165,6 +165,8 @@ public sealed partial class BackendManager
             ApplyUserData(payload.GetProperty("userData"), (uint)payload.GetProperty("userDataVersion").GetInt64(), isLogin: true);
         }
 
+        _loginUserData = payload.GetProperty("userData").Clone();
+
         _saveFile.Save();
         Send(HttpMethod.Post, "api/v1/realtime/token", null, RealtimeTokenResponse);
     }
@@ -175,6 +177,7 @@ public sealed partial class BackendManager
         IsLoggedIn = true;
         Online = true;
         SendPendingChanges();
+        ReconcileChallengesAtLogin();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
             UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
@@ -218,6 +221,7 @@ public sealed partial class BackendManager
         OutOfDate = !versions.Contains(AppInfo.Version);
         ApplyHeartbeatInterval(title);
         ApplyOfflineInterval(title);
+        ApplyDailyChallengeDay(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

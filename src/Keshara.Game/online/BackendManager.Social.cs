@@ -23,9 +23,9 @@ public sealed partial class BackendManager
     private readonly List<BackendFriend> _friends = [];
     private readonly List<BackendInvitation> _invitations = [];
     private readonly Dictionary<string, List<BackendMessage>> _inboxes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _mutesReplayed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _friendBusy = new(StringComparer.Ordinal);
-    private List<string>? _muteList;
+    // The server's mute list as of the last heartbeat or mute answer; unknown until the first.
+    private List<string>? _serverMutes;
     private string? _currentInbox;
     private BackendFriend? _foundPlayer;
     private float _offlineInterval = DEFAULT_OFFLINE_INTERVAL;
@@ -34,8 +34,8 @@ public sealed partial class BackendManager
 
     public BackendFriend? FoundPlayer => IsLoggedIn ? _foundPlayer : _offline.FoundPlayer;
 
-    /// <summary>The muted players: the server's list once a heartbeat brought one, until then what the device wants muted.</summary>
-    public List<string> MuteList => _muteList ?? _offline.MuteList;
+    /// <summary>The players the player wants muted, kept in the save state: the server's list while nothing waits to be sent.</summary>
+    public List<string> MuteList => _offline.MuteList;
 
     public BackendMailboxes Mailbox { get; } = new();
 
@@ -124,7 +124,7 @@ public sealed partial class BackendManager
         }, answer => KeepForLater(answer, () => _offline.RemoveFriend(backendId)));
     }
 
-    /// <summary>Mutes or unmutes at once on the device; offline the wanted state waits in the save state (an unmute is never replayed as a mute).</summary>
+    /// <summary>Mutes or unmutes at once on the device; offline the wanted state waits in the save state and is made the server's on reconnect (an unmute included).</summary>
     public void MutePlayer(string backendId, bool mute)
     {
         ArgumentNullException.ThrowIfNull(backendId);
@@ -246,9 +246,12 @@ public sealed partial class BackendManager
         }
 
         var mutes = data.GetProperty("mute").EnumerateArray().Select(m => m.GetString() ?? "").ToList();
-        if (mutes.Count > 0)
+        _serverMutes = mutes;
+        // While a change made offline waits, the device's wanted list stands until the retry makes it the server's.
+        if (mutes.Count > 0 && !_saveFile.OfflineMute)
         {
-            _muteList = mutes;
+            MuteList.Clear();
+            MuteList.AddRange(mutes);
         }
 
         GetFriendList();
@@ -358,13 +361,43 @@ public sealed partial class BackendManager
     private void SendMute(string backendId, bool mute) =>
         Send(HttpMethod.Post, "api/v1/fn/mutePlayer", new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Mute"] = mute, ["BackendId"] = backendId }, _ =>
         {
-            _mutesReplayed.Add(backendId);
-            if (_saveFile.OfflineMute && _saveFile.OfflineMuteCache.All(_mutesReplayed.Contains))
+            ServerMuted(backendId, mute);
+            if (_saveFile.OfflineMute && NextMuteChange() is null)
             {
                 _saveFile.OfflineMute = false;
                 _saveFile.Save();
             }
         }, answer => KeepForLater(answer, () => _offline.MutePlayer(backendId, mute)));
+
+    private void ServerMuted(string backendId, bool mute)
+    {
+        if (_serverMutes is null)
+        {
+            return;
+        }
+
+        _serverMutes.Remove(backendId);
+        if (mute)
+        {
+            _serverMutes.Add(backendId);
+        }
+    }
+
+    /// <summary>The first difference between the wanted mutes and the server's: a player to mute, else one to unmute; none while the server's list is unknown.</summary>
+    private (string BackendId, bool Mute)? NextMuteChange()
+    {
+        if (_serverMutes is not { } server)
+        {
+            return null;
+        }
+
+        if (MuteList.FirstOrDefault(id => !server.Contains(id)) is { } toMute)
+        {
+            return (toMute, true);
+        }
+
+        return server.FirstOrDefault(id => !MuteList.Contains(id)) is { } toUnmute ? (toUnmute, false) : null;
+    }
 
     private List<BackendMessage> InboxOf(string backendId)
     {

@@ -22,7 +22,16 @@ public static class ServerApp
 {
     public static WebApplication Build(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        ArgumentNullException.ThrowIfNull(args);
+
+        // A bare switch has no value for the configuration's command line, so it becomes a key of its own.
+        var traceWire = args.Contains("--trace-wire");
+        var builder = WebApplication.CreateBuilder([.. args.Where(arg => arg != "--trace-wire")]);
+        if (traceWire)
+        {
+            builder.Configuration[ServerSettings.TraceWireKey] = "true";
+        }
+
         builder.Configuration.AddEnvironmentVariables("KESHARA_");
         if (builder.Configuration["urls"] is null)
         {
@@ -58,6 +67,8 @@ public static class ServerApp
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<Matchmaker>();
+        services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();
         services.AddSingleton<MatchResults>();

@@ -9,7 +9,7 @@ public static class LeaderboardEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        var boards = api.MapGroup("/leaderboards/{stat}").WithTags("Leaderboards");
+        var boards = api.MapGroup("/leaderboards/{stat}").WithTags("Leaderboards").RequireRateLimiting(RateLimits.Functions);
         boards.MapGet("/top", async (Caller caller, string stat, int? max, LeaderboardService service) =>
             ApiAnswer.Of(await service.TopAsync(stat, max ?? 10).ConfigureAwait(false)));
         boards.MapGet("/around", async (Caller caller, string stat, int? max, LeaderboardService service) =>

@@ -9,12 +9,12 @@ namespace Keshara.Server.Realtime;
 /// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
 /// through one outbox, so frames leave in the order the rooms produced them, each with the next seq.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
 
-    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(4096) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
     private uint _receivedSeq;
@@ -28,6 +28,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         lock (_sendGate)
         {
             var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
+            tracer.Frame(outgoing: true, bytes);
             _outbox.Writer.TryWrite(bytes);
         }
     }
@@ -82,9 +83,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             var refusal = message.Refusal;
             if (refusal is null)
             {
+                tracer.Frame(outgoing: false, message.Bytes);
                 refusal = !FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? malformed
                     : frame.Seq != _receivedSeq + 1 ? FrameRefusal.Malformed($"seq {frame.Seq} after {_receivedSeq}")
-                    : Handle(frame);
+                    : await HandleAsync(frame, stopping).ConfigureAwait(false);
                 _receivedSeq = refusal is null ? frame.Seq : _receivedSeq;
             }
 
@@ -98,7 +100,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     }
 
     // Null when the frame was handled; a refusal closes the connection.
-    private FrameRefusal? Handle(Frame frame)
+    private async ValueTask<FrameRefusal?> HandleAsync(Frame frame, CancellationToken stopping)
     {
         FrameRefusal refusal;
         switch (frame.Type)
@@ -112,7 +114,20 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Enter(frame.Type, name.Name)));
+                // A private room admits its host and invitees only; to anyone else it does not exist.
+                IReadOnlyList<(AIDifficulty, AIPersonality)>? computers = [];
+                if (PrivateGameAdmission.IsPrivate(name.Name))
+                {
+                    computers = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                }
+
+                var code = computers is null ? OpResultBody.NotFound : Enter(frame.Type, name.Name);
+                if (code == OpResultBody.Ok && computers is { Count: > 0 })
+                {
+                    _room?.SetComputerSeats(computers);
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return null;
             case FrameType.Rejoin:
                 if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))

@@ -35,6 +35,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+    private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
 
@@ -167,6 +168,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
+    public void SetComputerSeats(IReadOnlyList<(AIDifficulty, AIPersonality)> computers)
+    {
+        lock (_gate)
+        {
+            if (_match is null)
+            {
+                _computerSeats = computers;
+            }
+        }
+    }
+
     /// <summary>The player was dropped from this room's match: its seat is a computer's and it cannot come back.</summary>
     public bool HasDropped(string accountId)
     {
@@ -201,6 +214,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
+    }
+
+    /// <summary>Tells the member its match left the room's and sends it the match's events again from the start.</summary>
+    private void Resynchronise(Member member, ResyncBody resync)
+    {
+        if (member.Connection is not { } connection)
+        {
+            return;
+        }
+
+        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        foreach (var delivered in _history)
+        {
+            connection.Send(FrameType.Event, 0, delivered);
+        }
     }
 
     // The master is the lowest active actor: a change of who is active may pass it on.
@@ -244,7 +272,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             foreach (var (actor, resync) in judgement.Resyncs)
             {
                 logger.LogWarning("Room {Room}: actor {Actor} left the match at round {Round}, phase {Phase}", Name, actor, resync.Round, resync.Phase);
-                _members.Find(m => m.Actor == actor)?.Connection?.Send(FrameType.Resync, 0, resync);
+                if (_members.Find(m => m.Actor == actor) is { } diverged)
+                {
+                    Resynchronise(diverged, resync);
+                }
             }
 
             if (!judgement.Accepted)
@@ -280,11 +311,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             : member.Actor != MasterActor ? "only the master starts the match"
             : raised.Table.Count != 0 ? "a start carries no keys"
             : _match is not null ? "the match has started"
-            : _members.Count < 2 ? "a match needs two players"
+            : _members.Count + _computerSeats.Count < 2 ? "a match needs two players"
             : null;
         if (reason is not null)
         {
-            return Refuse(member, Judgement.Refused(raised.Table.Count != 0 ? VerdictReason.Schema : VerdictReason.Illegal, reason));
+            return Refuse(member, Judgement.Refused(raised.Table.Count != 0 ? VerdictReason.Schema : VerdictReason.Illegal, reason), resynchronise: false);
         }
 
         var seq = StartMatch();
@@ -295,12 +326,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private uint? StartMatch()
     {
-        if (_match is not null || _members.Count < 2)
+        if (_match is not null || _members.Count + _computerSeats.Count < 2)
         {
             return null;
         }
 
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], GameType, seeds);
+        var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
@@ -314,7 +346,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         return seq;
     }
 
-    private VerdictBody Refuse(Member member, Judgement judgement)
+    private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true)
     {
         member.Refusals++;
         if (judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
@@ -323,6 +355,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        {
+            // The sender's engine made the move already: it lost a race, and must take the room's match again.
+            Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+        }
+
         if (member.HostileRefusals >= MaxHostileRefusals || member.Refusals >= MaxRefusals)
         {
             logger.LogWarning("Room {Room}: actor {Actor} is removed after {Refusals} refused events", Name, member.Actor, member.Refusals);

@@ -39,16 +39,21 @@ public sealed class RoomMatch
     public bool HasEnded => _replica.HasEnded;
 
     /// <summary>
-    /// The match of <paramref name="members"/> (actor, user id, name, in actor order) under fresh seeds from
-    /// <paramref name="seeds"/>; null when the rules cannot set it up.
+    /// The match of <paramref name="members"/> (actor, user id, name, in actor order) and the room's
+    /// <paramref name="computers"/> after them, under fresh seeds from <paramref name="seeds"/>; null when the rules
+    /// cannot set it up.
     /// </summary>
-    public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, GameType gameType, Random seeds)
+    public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
+        GameType gameType, Random seeds)
     {
         ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
-        var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))]);
-        var replica = MatchReplica.Create(start, seeds.Next());
+        var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
+            [.. members.Select(m => (m.UserId, m.Name))], computers);
+
+        // The same generator seed as every device's, so nothing the rules draw can differ.
+        var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
         return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat));
     }
 
@@ -116,7 +121,17 @@ public sealed class RoomMatch
             return Judgement.Refused(check.Reason, check.Detail);
         }
 
-        _replica.Apply(move);
+        try
+        {
+            _replica.Apply(move);
+        }
+        catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            // The rules allowed the move and then could not make it: refused, never delivered, and kept for the log.
+            Faults.Add($"move {move.e} of seat {move.p}: {failure.Message}");
+            return Judgement.Refused(VerdictReason.Illegal, "the rules could not make the move");
+        }
+
         return Judgement.Delivered(SettleReports());
     }
 
@@ -184,7 +199,7 @@ public sealed class RoomMatch
             if (hash != report.Hash)
             {
                 Mismatches.Add(new HashMismatch(report.Actor, report.Round, (Phase)report.Phase, report.Hash, hash));
-                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase)));
+                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase, 0)));
             }
             else
             {
@@ -197,6 +212,9 @@ public sealed class RoomMatch
 
     /// <summary>Phase reports that agreed with the replica.</summary>
     public int MatchedReports { get; private set; }
+
+    /// <summary>Moves the rules allowed but could not make.</summary>
+    public List<string> Faults { get; } = [];
 
     /// <summary>Phase reports that did not, for the log and the tests.</summary>
     public List<HashMismatch> Mismatches { get; } = [];

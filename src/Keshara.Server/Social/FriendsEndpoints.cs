@@ -9,20 +9,21 @@ public static class FriendsEndpoints
     public static void Map(RouteGroupBuilder api)
     {
         ArgumentNullException.ThrowIfNull(api);
+        // Friend changes and lists share the functions' per-session rate: each reaches the database.
         api.MapGet("/friends", async (Caller caller, SocialService social) =>
-            ApiAnswer.Of(new FriendsAnswer(await social.FriendsAsync(caller.AccountId).ConfigureAwait(false)))).WithTags("Social");
+            ApiAnswer.Of(new FriendsAnswer(await social.FriendsAsync(caller.AccountId).ConfigureAwait(false)))).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
         api.MapPost("/friends/{id}", async (Caller caller, string id, SocialService social) =>
         {
             await social.AddFriendAsync(caller.AccountId, id).ConfigureAwait(false);
             return ApiAnswer.Done();
-        }).WithTags("Social");
+        }).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
         api.MapDelete("/friends/{id}", async (Caller caller, string id, SocialService social) =>
         {
             await social.RemoveFriendAsync(caller.AccountId, id).ConfigureAwait(false);
             return ApiAnswer.Done();
-        }).WithTags("Social");
+        }).WithTags("Social").RequireRateLimiting(RateLimits.Functions);
 
         api.MapGet("/players/lookup", async (Caller caller, string? displayName, string? email, SocialService social) =>
             ApiAnswer.Of(await social.LookupAsync(displayName, email).ConfigureAwait(false)))

@@ -18,12 +18,12 @@ public static class StatisticsEndpoints
             }
 
             return ApiAnswer.Of(new StatisticsAnswer(await statistics.ReadAsync(caller.AccountId, wanted).ConfigureAwait(false)));
-        }).WithTags("Stats");
+        }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
 
         api.MapPost("/statistics", async (Caller caller, StatisticsUpdate body, StatisticsService statistics) =>
         {
             await statistics.WriteAsync(caller.AccountId, body.Statistics ?? []).ConfigureAwait(false);
             return ApiAnswer.Done();
-        }).WithTags("Stats");
+        }).WithTags("Stats").RequireRateLimiting(RateLimits.Functions);
     }
 }

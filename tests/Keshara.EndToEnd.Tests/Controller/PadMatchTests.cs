@@ -6,6 +6,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Rendering;
 using Keshara.Input.Controller;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 using Keshara.TestSupport.Engine;
 using Xunit.Abstractions;
 
@@ -90,6 +91,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         TableMatch? match = null;
         PadPilot? pilot = null;
         var frames = 0;
+        var focusDrawn = false;
         for (; frames < MaxFrames && session.ScriptFailure is null; frames++)
         {
             session.Step();
@@ -104,6 +106,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
                 break;
             }
 
+            focusDrawn |= match.Driver.UIController is PlaySpaceUI { PadHints.Source.Point: not null };
             pilot ??= new PadPilot(session.Driver!, board);
             pilot.Tick();
             Assert.True(pilot.Repeats <= MaxRepeats, $"the table kept refusing the pad's {pilot.LastMove} in round {match.Engine.CurrentRound} (focus {board.ShownFocus}, picked {board.PickedCard})");
@@ -120,6 +123,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, result.Exceptions);
         Assert.Empty(result.Stalls);
         Assert.Equal(0, controller.Dispatcher!.Lock.WatchdogReleases);
+        Assert.True(focusDrawn, "the pad's focus was never drawn on the table");
         Assert.True(pilot.Landed.GetValueOrDefault("food card") >= result.Rounds - 1, "a round went without a food card by pad");
         Assert.True(pilot.Landed.GetValueOrDefault("feed") + pilot.Landed.GetValueOrDefault("attack") > 0, "nothing was fed by pad");
         return pilot;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Core;
+using Keshara.Dev;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
@@ -12,8 +13,9 @@ namespace Keshara.Game.Tests.Hud;
 
 /// <summary>
 /// The person's own hand in a four-seat trait play, as the UI dump lists the table's pieces: cards wide enough to
-/// read, inside the window, clear of the bottom row's badges and trait slots, and the discard mat clear of the
-/// row's badges, whatever the window's shape.
+/// read, inside the window, clear of the bottom row's badges and trait slots, the discard mat clear of the row's
+/// badges, and in the person's trait play and feeding no HUD label over another or over a table piece, nor off
+/// the window, whatever the window's shape.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class TablePiecesLayoutTests
@@ -65,10 +67,48 @@ public sealed class TablePiecesLayoutTests
         Assert.All(row.Where(e => e.Kind == TablePieces.BadgeKind), badge => Assert.False(mat.Overlaps(Of(badge)), $"the discard mat {mat} covers {badge.Path} {Of(badge)}"));
     }
 
-    /// <summary>The dump of a four-seat match at the person's first trait play turn, on a window of the given size.</summary>
-    private static IReadOnlyList<UiDumpEntry> TraitPlayDump(int width, int height) => TraitPlayDump(width, height, out _);
+    [Theory]
+    [InlineData(1280, 720, Phase.TRAIT_PLAY)]
+    [InlineData(1920, 1080, Phase.TRAIT_PLAY)]
+    [InlineData(1600, 1200, Phase.TRAIT_PLAY)]
+    [InlineData(2560, 1080, Phase.TRAIT_PLAY)]
+    [InlineData(1280, 720, Phase.FEEDING)]
+    [InlineData(1920, 1080, Phase.FEEDING)]
+    [InlineData(1600, 1200, Phase.FEEDING)]
+    [InlineData(2560, 1080, Phase.FEEDING)]
+    public void No_label_covers_another_or_a_table_piece_and_none_leaves_the_window(int width, int height, Phase phase)
+    {
+        var entries = DumpAt(width, height, phase, out _).Where(e => e.Width > 0 && e.Height > 0).ToList();
+        var labels = entries.Where(e => e.Kind == nameof(UiText) && !string.IsNullOrWhiteSpace(e.Text)).ToList();
+        var pieces = entries.Where(e => e.Kind is TablePieces.HandCardKind or TablePieces.BadgeKind or TablePieces.FoodSourceKind or TablePieces.DeckKind).ToList();
 
-    private static IReadOnlyList<UiDumpEntry> TraitPlayDump(int width, int height, out TableProjection view)
+        Assert.NotEmpty(labels);
+        var items = labels.Concat(pieces).ToList();
+        for (var i = 0; i < items.Count; i++)
+        {
+            for (var j = i + 1; j < items.Count; j++)
+            {
+                var (a, b) = (items[i], items[j]);
+                Assert.False(Owner(a) != Owner(b) && Of(a).Overlaps(Of(b)), $"{a.Path} \"{a.Text}\" {Of(a)} covers {b.Path} \"{b.Text}\" {Of(b)}");
+            }
+        }
+
+        Assert.All(labels, label => Assert.True(label.X >= 0 && label.Y >= 0 && label.X + label.Width <= width && label.Y + label.Height <= height, $"{label.Path} \"{label.Text}\" {Of(label)} leaves the {width}x{height} window"));
+    }
+
+    /// <summary>A label belongs to its HUD piece (a plate, the bar, a button); a table piece to its kind in its seat, so a fan's own cards may overlap.</summary>
+    private static string Owner(UiDumpEntry entry) =>
+        entry.Kind == nameof(UiText) ? string.Join('/', entry.Path.Split('/').Take(3)) : entry.Kind + string.Join('/', entry.Path.Split('/').Take(4));
+
+    private static IReadOnlyList<UiDumpEntry> TraitPlayDump(int width, int height) => DumpAt(width, height, Phase.TRAIT_PLAY, out _);
+
+    private static IReadOnlyList<UiDumpEntry> TraitPlayDump(int width, int height, out TableProjection view) => DumpAt(width, height, Phase.TRAIT_PLAY, out view);
+
+    /// <summary>
+    /// The dump of a four-seat match at the person's first turn of <paramref name="phase"/>, on a window of the
+    /// given size, the person's earlier moves made by the gallery's stand-in.
+    /// </summary>
+    private static IReadOnlyList<UiDumpEntry> DumpAt(int width, int height, Phase phase, out TableProjection view)
     {
         using var engine = HudHost.Start(0.05);
         Screen.SetSize(width, height);
@@ -76,16 +116,12 @@ public sealed class TablePiecesLayoutTests
         using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. rivals], GameType.Keshara, 3) { Speed = 4 });
         PlaySpaceHud.Attach(match.Context);
         var local = match.Engine.Players[0];
-        bool Quiet(Phase phase) => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase && match.Engine.CanTakeTurn(local) && match.Animator.AnimationQueue!.IsEmpty();
-        for (var frame = 0; !(Quiet(Phase.TRAIT_PLAY) && match.Table.Hands[0].Count >= 3); frame++)
+        var standIn = new PersonStandIn();
+        bool Quiet() => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase && match.Engine.CanTakeTurn(local) && match.Animator.AnimationQueue!.IsEmpty();
+        for (var frame = 0; !(Quiet() && match.Table.Hands[0].Count >= 3); frame++)
         {
-            Assert.True(frame < 4000, $"no trait play turn: {match.Engine.ActivePhase} shown {match.Driver.CurrentVisiblePhase}, turn {match.Engine.CanTakeTurn(local)}, hand {match.Table.Hands[0].Count}");
-            if (Quiet(Phase.FOOD_CARD))
-            {
-                // The person's food card: the hand's smallest, so the hand keeps its traits.
-                match.Engine.DiscardFoodCard(local, local.CardsInHand.MinBy(card => card.FoodValue)!, true, false);
-            }
-
+            Assert.True(frame < 6000, $"no {phase} turn: {match.Engine.ActivePhase} shown {match.Driver.CurrentVisiblePhase}, turn {match.Engine.CanTakeTurn(local)}, hand {match.Table.Hands[0].Count}");
+            standIn.Step(match);
             engine.Step();
         }
 

@@ -81,7 +81,7 @@ public sealed class BookNavigationTests
         { Help, true },
         { MenuBookScene.AccountTabPath, true },
         { "Canvas/Book/Tabs/FriendsTab", false },
-        { "Canvas/Book/Tabs/DiscoveryTab", false },
+        { "Canvas/Book/Tabs/DiscoveryTab", true },
         { "Canvas/Book/Tabs/RankingTab", false },
         { MenuBookScene.SettingsPath, true },
     };

@@ -131,4 +131,42 @@ public sealed class BackendManagerSocialTests : IDisposable
         Assert.Single(_save.OfflineGamesCache);
         Assert.True(_save.OfflineRanking);
     }
+
+    [Theory]
+    [InlineData(new long[] { 1500, 0, 1200 }, new long[] { 1500, 1200 })]
+    [InlineData(new long[] { 1500, 1400, 1200 }, new long[] { 1500, 1400, 1200 })]
+    public void An_around_board_drops_its_zero_rows_only_when_it_has_some(long[] values, long[] kept)
+    {
+        var entries = values.Select((v, i) => new Keshara.App.Hub.BackendLeaderboardEntry(i, "id" + i, "n", v, "")).ToList();
+        Assert.Equal(kept, BackendManager.DropZeros(entries).Select(e => e.Value));
+    }
+
+    [Theory]
+    [InlineData(0, 7, 7)]
+    [InlineData(3, 7, 1)]
+    [InlineData(10, 9, 2)]
+    public void The_weeks_daily_sum_shows_as_a_per_day_average(int currentDay, long sum, long shown) =>
+        Assert.Equal(shown, BackendManager.WeeklyAverage([new(0, "a", "A", sum, "")], currentDay)[0].Value);
+
+    [Fact]
+    public void An_unmute_made_while_the_server_was_away_is_sent_as_an_unmute()
+    {
+        _heartbeat = Beat(mute: $"\"{Ann}\"");
+        HeartbeatNow();
+        _server.Routes["api/v1/fn/mutePlayer"] = _ => BackendAnswer.Failure(1123, "gone");
+        _facade.MutePlayer(Ann, false);
+        _server.Drain();
+        Assert.True(_save.OfflineMute);
+        Assert.Empty(_facade.MuteList);
+
+        // Back online: the server still lists the player, and the wanted list stands until the retry sends it.
+        _server.Routes["api/v1/fn/mutePlayer"] = _ => ScriptedBackend.Ok("{}");
+        HeartbeatNow();
+        Assert.Empty(_facade.MuteList);
+        _facade.FrameStep(100);
+        _server.Drain();
+
+        Assert.Contains("\"Mute\":false", _server.Sent.Last(s => s.Path == "api/v1/fn/mutePlayer").Body, StringComparison.Ordinal);
+        Assert.False(_save.OfflineMute);
+    }
 }

@@ -268,11 +268,17 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool IsDeviceLinked { get; set; }
 
-    public void LinkDevice(string deviceId, bool force) => Request(nameof(LinkDevice), () =>
+    public bool LastLinkForced { get; private set; }
+
+    public void LinkDevice(string deviceId, bool force)
     {
-        IsDeviceLinked = true;
-        OnLinkedAccount?.Invoke();
-    });
+        LastLinkForced = force;
+        Request(nameof(LinkDevice), () =>
+        {
+            IsDeviceLinked = true;
+            OnLinkedAccount?.Invoke();
+        });
+    }
 
     public void UnlinkDevice(string deviceId) => Request(nameof(UnlinkDevice), () =>
     {
@@ -465,6 +471,8 @@ internal sealed class StagedBackend : IBackendFacade
     public void PostDailyChallengeScenarioToBackend() => Calls.Add(nameof(PostDailyChallengeScenarioToBackend));
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
+
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
 
     public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
 

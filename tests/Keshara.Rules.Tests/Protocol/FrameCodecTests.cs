@@ -27,7 +27,7 @@ public class FrameCodecTests
         { FrameType.Verdict, new VerdictBody(false, 0, VerdictReason.WrongSeat, "seat 2 is not yours") },
         { FrameType.Closing, new ClosingBody(1008, "no hello") },
         { FrameType.Rejoin, new RejoinBody("CS_x", 41) },
-        { FrameType.Resync, new ResyncBody(ResyncReason.HashMismatch, 3, 5) },
+        { FrameType.Resync, new ResyncBody(ResyncReason.HashMismatch, 3, 5, 77) },
     };
 
     [Theory]

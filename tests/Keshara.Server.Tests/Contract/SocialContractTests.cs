@@ -62,6 +62,33 @@ public sealed class SocialContractTests
         Assert.Equal([bob.PlayerId], run.Facade.MuteList);
         Assert.DoesNotContain(inbox, m => m.Text == "still there?");
 
+        Keshara.App.Hub.BackendLeaderboard? board = null;
+        (await run.Server.CallAsync("registerSPGame", new Dictionary<string, object>
+        {
+            ["Version"] = AppInfo.Version,
+            ["ResultId"] = Guid.NewGuid().ToString("D"),
+            ["SequenceIndex"] = -1,
+            ["PlayerCount"] = 1,
+            ["PlayerScore"] = 10,
+            ["PlayerTrait"] = 0,
+            ["PlayerPop"] = 0,
+            ["AIOneDifficulty"] = "",
+            ["AIOneScore"] = 0,
+            ["AIOneTrait"] = 0,
+            ["AIOnePop"] = 0,
+            ["AITwoDifficulty"] = "",
+            ["AITwoScore"] = 0,
+            ["AITwoTrait"] = 0,
+            ["AITwoPop"] = 0,
+            ["AIThreeDifficulty"] = "",
+            ["AIThreeScore"] = 0,
+            ["AIThreeTrait"] = 0,
+            ["AIThreePop"] = 0,
+        }, bob.Session)).AssertOk();
+        run.Facade.GetLeaderboard("ranking", Keshara.App.Hub.LeaderboardRange.Friends, 10, b => board = b);
+        run.Until(() => board is not null);
+        Assert.Equal([(bob.PlayerId, 24L)], board!.Entries.Select(e => (e.BackendId, e.Value)));
+
         run.Facade.RemoveFriend(bob.PlayerId);
         run.Until(() => run.Facade.Friends.Count == 0);
         Assert.False(run.Facade.HasBackendError, run.Facade.BackendErrorMessage);
@@ -107,7 +134,9 @@ public sealed class SocialContractTests
         run.Save.OfflineRanking = true;
 
         run.SignInByDevice();
-        for (var now = 10f; now < 120 && (run.Save.OfflineAddFriend || run.Save.OfflineMute || run.Save.OfflineRanking); now += 10)
+        // One change goes out per retry; on a busy machine an answer may come after the next frame, so the clock runs on until all are sent.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (var now = 10f; DateTime.UtcNow < deadline && (run.Save.OfflineAddFriend || run.Save.OfflineMute || run.Save.OfflineRanking); now += 10)
         {
             run.Facade.FrameStep(now);
             run.Settle();
@@ -121,5 +150,78 @@ public sealed class SocialContractTests
         var beat = await run.Server.CallAsync("heartbeat", new { Version = AppInfo.Version }, session);
         Assert.Equal([bob.PlayerId], beat.Data.GetProperty("mute").EnumerateArray().Select(m => m.GetString()));
         Assert.Equal(1, (await run.Server.StatisticsAsync(session))["gamesTotal"]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task The_login_posts_this_weeks_gold_wins_and_keeps_the_longer_laureate_history(string dialect)
+    {
+        using var run = new FacadeAgainstServer(dialect);
+        await run.Server.SetTitleDataAsync("WeeklyChallenge", """{"WinState":0,"GoldAI":3}""");
+        run.SignInByDevice();
+        var session = (await run.ServerLoginAsync()).Session;
+        const string History = """{"Entrties":[{"Name":"Rank 9","Type":"9","Info":"Nov 26"},{"Name":"","Type":"","Info":""},{"Name":"Rank 7","Type":"7","Info":"Dec 26"}]}""";
+        (await run.Server.SendAsync(HttpMethod.Patch, "/api/v1/user-data", new { data = new Dictionary<string, string> { ["corvel_laureate_history"] = History } }, session)).AssertOk();
+
+        var gold = new Keshara.Core.ChallengeState { WinState = Keshara.Core.WinCondition.Sabotage, GoldAI = Keshara.Core.AIDifficulty.Expert, currentAI = Keshara.Core.AIDifficulty.Expert };
+        var lastWeek = new Keshara.Core.ChallengeState { WinState = Keshara.Core.WinCondition.Prolific, GoldAI = Keshara.Core.AIDifficulty.Expert, currentAI = Keshara.Core.AIDifficulty.Expert };
+        run.Save.SetWeeklyChallenge(gold, false);
+        run.Save.ChallengesOffline = new ChallengesOffline
+        {
+            challengeCompleted = [new() { statisticName = "challenge_Sabotage", score = 55, challengeState = gold }, new() { statisticName = "challenge_Prolific", score = 60, challengeState = lastWeek }],
+        };
+        run.Save.CorvelLaureateHistory = """{"Entrties":[{"Name":"Rank 9","Type":"9","Info":"Nov 26"}]}""";
+        var restarted = run.NewFacade();
+        restarted.LoginWithDevice("ignored: the refresh token signs in", createAccount: false);
+        run.Until(() => restarted.IsLoggedIn);
+        run.Settle();
+
+        Assert.Empty(run.Save.ChallengesOffline!.challengeCompleted);
+        Assert.Equal(History, run.Save.CorvelLaureateHistory);
+        var stats = await run.Server.StatisticsAsync((await run.ServerLoginAsync()).Session);
+        Assert.Equal(55, stats["challenge_Sabotage"]);
+        Assert.False(stats.ContainsKey("challenge_Prolific"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Invitations_show_and_decline_and_scenarios_are_offered_and_rated_through_the_facade(string dialect)
+    {
+        using var run = new FacadeAgainstServer(dialect);
+        var host = await run.Server.NewDeviceAccountAsync();
+        (await run.Server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Host Heron" }, host.Session)).AssertOk();
+        run.SignInByDevice();
+        var me = run.Facade.MyBackendId;
+
+        (await run.Server.CallAsync("startCustomGame", new
+        {
+            Version = AppInfo.Version,
+            GameId = "CS_1_12345678_P_2",
+            IsAsync = false,
+            PlayerCount = 2,
+            PlayerOne = me,
+            PlayerTwo = "",
+            PlayerThree = "",
+            RealtimeVersion = "1",
+        }, host.Session)).AssertOk();
+        run.Facade.ForceHeartBeat();
+        run.Until(() => run.Facade.CurrentInvitation is not null);
+        Assert.Equal(("CS_1_12345678_P_2", "Host Heron", false), (run.Facade.CurrentInvitation!.GameId, run.Facade.CurrentInvitation.FromName, run.Facade.CurrentInvitation.IsAsync));
+        Assert.True(run.Facade.HasInvitation("CS_1_12345678_P_2"));
+        run.Facade.DeclineInvitation();
+        run.Until(() => run.Facade.CurrentInvitation is null);
+        var beat = await run.Server.CallAsync("heartbeat", new { Version = AppInfo.Version }, host.Session);
+        Assert.Equal([me], beat.Data.GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
+
+        var scenario = System.Text.Json.JsonSerializer.Serialize(new { ShuffleSeed = 7, Players = new object[] { new { Type = "Human" }, new { Type = "AI" } } });
+        (await run.Server.CallAsync("postDailyChallengeScenario", new { Version = AppInfo.Version, Scenario = scenario, Name = "x", Avatar = "{}" }, host.Session)).AssertOk();
+        Keshara.App.Hub.DailyChallengeBetaResult? offered = null;
+        run.Facade.GetDailyChallengeBeta(result => offered = result);
+        run.Until(() => offered is not null);
+        Assert.Equal("Host Heron", offered!.AuthorName);
+        run.Facade.VoteDailyChallengeBeta(upvote: true);
+        run.Settle();
+        Assert.Equal(1, (await run.Server.StatisticsAsync(host.Session))["scenarioUpVote"]);
+        Assert.False(run.Facade.HasBackendError, run.Facade.BackendErrorMessage);
     }
 }

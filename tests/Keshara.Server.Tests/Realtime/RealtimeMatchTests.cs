@@ -27,8 +27,9 @@ public sealed class RealtimeMatchTests : IDisposable
     [InlineData("CS20270101120002P_NC")]
     public async Task Two_devices_play_a_private_match_to_the_end_with_every_phase_hash_equal_to_the_replicas(string roomName)
     {
-        var (a, _) = await ConnectedAsync(_host);
-        var (b, _) = await ConnectedAsync(_host);
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, roomName, bLogin);
         await using var first = a;
         await using var second = b;
         Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, roomName));
@@ -134,16 +135,64 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_private_match_with_a_computer_seat_is_played_by_the_masters_device_to_an_equal_end()
+    {
+        const string room = "CS20270101120040P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Carnivore"]);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+
+        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.Equal(3, match.Replica.Seats);
+        Assert.True(match.Replica.IsComputerSeat(2));
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+    }
+
+    [Fact]
+    public async Task A_private_room_admits_its_host_and_invitees_only_and_does_not_exist_for_anyone_else()
+    {
+        var (host, hostLogin) = await ConnectedAsync(_host);
+        var (guest, guestLogin) = await ConnectedAsync(_host);
+        var (stranger, _) = await ConnectedAsync(_host);
+        await using var one = host;
+        await using var two = guest;
+        await using var three = stranger;
+        Assert.Equal(OpResultBody.NotFound, await host.EnterAsync(FrameType.Create, "CS_nogame_1"));
+        await PrivateGameAsync(_host, hostLogin, "CS_invited_1", guestLogin);
+
+        Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.JoinOrCreate, "CS_invited_1"));
+        Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.JoinOrCreate, "CS_invited_1"));
+        Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.Join, "CS_invited_1"));
+        Assert.Equal(OpResultBody.Ok, await guest.EnterAsync(FrameType.JoinOrCreate, "CS_invited_1"));
+        Assert.Equal([host.LocalUserId, guest.LocalUserId], host.PlayerUserIds);
+    }
+
+    [Fact]
     public async Task Only_the_master_starts_a_private_match_and_a_started_room_admits_nobody_new()
     {
-        var (a, _) = await ConnectedAsync(_host);
-        var (b, _) = await ConnectedAsync(_host);
-        var (c, _) = await ConnectedAsync(_host);
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        var (c, cLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, "CS_start_1", bLogin, cLogin);
         await using var first = a;
         await using var second = b;
         await using var third = c;
-        await a.EnterAsync(FrameType.Create, "CS_start");
-        await b.EnterAsync(FrameType.Join, "CS_start");
+        await a.EnterAsync(FrameType.Create, "CS_start_1");
+        await b.EnterAsync(FrameType.Join, "CS_start_1");
 
         var byGuest = await b.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
         var byMaster = await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
@@ -152,19 +201,20 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(VerdictReason.Illegal, byGuest.Reason);
         Assert.True(byMaster.Accepted);
         Assert.Equal(VerdictReason.Illegal, again.Reason);
-        Assert.Equal(OpResultBody.Closed, await c.EnterAsync(FrameType.Join, "CS_start"));
+        Assert.Equal(OpResultBody.Closed, await c.EnterAsync(FrameType.Join, "CS_start_1"));
         await EventuallyAsync(() => a.Events.Count == 1 && b.Events.Count == 1, "both members hear the start, the master too");
     }
 
     [Fact]
     public async Task A_move_for_another_seat_is_refused_to_its_sender_only_and_the_third_removes_the_device()
     {
-        var (a, _) = await ConnectedAsync(_host);
-        var (b, _) = await ConnectedAsync(_host);
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, "CS_faults_1", bLogin);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, "CS_faults");
-        await b.EnterAsync(FrameType.Join, "CS_faults");
+        await a.EnterAsync(FrameType.Create, "CS_faults_1");
+        await b.EnterAsync(FrameType.Join, "CS_faults_1");
         await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
         await EventuallyAsync(() => a.Events.Count == 1, "the master hears the start");
         a.Events.Clear();
@@ -180,21 +230,22 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal((short)Room.RemovedCloseCode, b.Closing?.Code);
         await EventuallyAsync(() => a.PlayerUserIds.Count == 1, "the master hears the departure");
         Assert.DoesNotContain(a.Events, heard => heard.Code == RelayedMove.FOOD_CARD);
-        var match = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_faults")!.Match!;
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_faults_1")!.Match!;
         Assert.True(match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
     }
 
     [Fact]
     public async Task A_phase_report_whose_hash_differs_from_the_replicas_resynchronises_that_device_only()
     {
-        var (a, _) = await ConnectedAsync(_host);
-        var (b, _) = await ConnectedAsync(_host);
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, "CS_hash_1", bLogin);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, "CS_hash");
-        await b.EnterAsync(FrameType.Join, "CS_hash");
+        await a.EnterAsync(FrameType.Create, "CS_hash_1");
+        await b.EnterAsync(FrameType.Join, "CS_hash_1");
         await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
-        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_hash")!.Match!.Replica;
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_hash_1")!.Match!.Replica;
         var (round, phase) = (replica.Round, replica.Phase);
         var hash = replica.HashAt(round, phase)!.Value;
 
@@ -208,12 +259,15 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Empty(a.Resyncs);
     }
 
-    [Fact]
-    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_device_whose_socket_drops_rejoins_within_the_time_to_live_with_the_same_seat_and_the_match_ends_equal(bool masterDrops)
     {
-        const string room = "CS20270101120010P_N";
-        var (a, _) = await ConnectedAsync(_host);
+        var room = masterDrops ? "CS20270101120011P_N" : "CS20270101120010P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
         var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
         await using var first = a;
         await using var second = b;
         await a.EnterAsync(FrameType.Create, room);
@@ -223,22 +277,25 @@ public sealed class RealtimeMatchTests : IDisposable
         await using var guestLink = new OnlineMatchLink(b);
         await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
         await PlayUntilAsync(() => RoundOf(guestLink) >= 2, hostLink, guestLink);
-        var actor = b.LocalActor;
+        var (gone, staying, login) = masterDrops ? (a, b, aLogin) : (b, a, bLogin);
+        var actor = gone.LocalActor;
 
-        b.Abort();
-        await EventuallyAsync(() => !a.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        gone.Abort();
+        await EventuallyAsync(() => !staying.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        Assert.True(staying.IsLocalMasterClient, "the lowest active actor is master");
         await PlayUntilAsync(() => true, hostLink, guestLink);
-        var code = await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room);
+        var code = await gone.ReconnectAndRejoinAsync(await TokenAsync(_host, login), "1.0.8", room);
 
         Assert.Equal(OpResultBody.Ok, code);
-        Assert.Equal(actor, b.LocalActor);
+        Assert.Equal(actor, gone.LocalActor);
+        await EventuallyAsync(() => a.IsLocalMasterClient && !b.IsLocalMasterClient, "the first actor is master again once back");
         await PlayUntilAsync(() => false, hostLink, guestLink);
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
         Assert.True(match.HasEnded);
         Assert.Empty(match.Mismatches);
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
         Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
-        Assert.False(match.Replica.IsComputerSeat(1));
+        Assert.False(match.Replica.IsComputerSeat(0) || match.Replica.IsComputerSeat(1));
     }
 
     [Fact]
@@ -246,8 +303,9 @@ public sealed class RealtimeMatchTests : IDisposable
     {
         const string room = "CS20270101120020P_N";
         var pings = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
-        var (a, _) = await ConnectedAsync(_host, pings);
+        var (a, aLogin) = await ConnectedAsync(_host, pings);
         var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
         await using var first = a;
         await using var second = b;
         await a.EnterAsync(FrameType.Create, room);
@@ -276,6 +334,41 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True(match.Replica.IsComputerSeat(1));
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
         Assert.Equal(OpResultBody.NotFound, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+    }
+
+    [Fact]
+    public async Task A_device_told_to_resynchronise_rebuilds_its_match_from_the_rooms_events_and_plays_on_to_an_equal_end()
+    {
+        const string room = "CS20270101120030P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(guestLink) >= 3, hostLink, guestLink);
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        var (round, phase) = (replica.Round, replica.Phase);
+
+        // An injected fault: the guest reports a hash its match never had.
+        await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 0x5A5A));
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the room tells the guest to resynchronise");
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        // A move of the guest's still on its way when the fault is found is not in the events it rebuilds from; it
+        // plays that move again, is refused and resynchronises once more, and then the match runs even.
+        Assert.InRange(guestLink.Resyncs, 1, 3);
+        Assert.Equal(0, hostLink.Resyncs);
+        Assert.True(match.HasEnded);
+        Assert.Contains(match.Mismatches, m => m.DeviceHash == (m.ReplicaHash ^ 0x5A5A));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
     }
 
     /// <summary>Steps both devices as frames do, each playing its own person whenever its engine offers it a turn.</summary>
@@ -330,6 +423,11 @@ public sealed class RealtimeMatchTests : IDisposable
             return true;
         }
 
+        if (!link.IsReady)
+        {
+            return false;
+        }
+
         if (api.IsWaitingForPhaseChangeTrigger())
         {
             api.TriggerNewPhaseChangeFromUI();
@@ -342,7 +440,7 @@ public sealed class RealtimeMatchTests : IDisposable
         // In trait play a person waits for its turn here: playing ahead would race the other's moves, which the
         // room settles by resynchronising the loser.
         var onTurn = api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum;
-        if (link.Waiting == 0 && onTurn && driver.QueuedPlayers == 0 && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
+        if (onTurn && driver.QueuedPlayers == 0 && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
         {
             PersonMoves.Play(api, person);
         }

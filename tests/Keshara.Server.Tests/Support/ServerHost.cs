@@ -30,6 +30,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         }
     }
 
+    /// <summary>Where the server traces its realtime frames; null traces nothing, as a server without --trace-wire.</summary>
+    public StringWriter? WireTrace { get; init; }
+
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
     public string DataFolder => _folder;
@@ -103,7 +106,14 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("data", _folder);
         builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Storage:Postgres", _postgres ?? "");
-        builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+        builder.ConfigureTestServices(services =>
+        {
+            services.AddSingleton<TimeProvider>(Clock);
+            if (WireTrace is { } trace)
+            {
+                services.AddSingleton(new Keshara.Server.Realtime.WireTracer(TextWriter.Synchronized(trace)));
+            }
+        });
         builder.ConfigureLogging(logging => logging.AddProvider(Log));
     }
 

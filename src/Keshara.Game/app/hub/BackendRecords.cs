@@ -28,3 +28,17 @@ public sealed record BackendNewsItem(int Id, string Title, string Body, DateTime
 
 /// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
 public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);
+
+/// <summary>Which rows of a board to ask for: the first ones, those around the player, or the player among its friends.</summary>
+public enum LeaderboardRange
+{
+    Top,
+    Around,
+    Friends,
+}
+
+/// <summary>One row of a board: its position counted from 0, the player and the value.</summary>
+public sealed record BackendLeaderboardEntry(int Position, string BackendId, string DisplayName, long Value, string AvatarUrl);
+
+/// <summary>A board's rows as the server answered them (zero rows of "around" boards dropped, the week's daily sum as a per-day average).</summary>
+public sealed record BackendLeaderboard(string Statistic, LeaderboardRange Range, int Version, List<BackendLeaderboardEntry> Entries);

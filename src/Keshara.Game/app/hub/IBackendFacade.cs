@@ -317,6 +317,9 @@ public interface IBackendFacade
 
     void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
 
+    /// <summary>Asks for a board's rows; <paramref name="answer"/> gets them, or nothing (at once offline, silently on a failure).</summary>
+    void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer);
+
     void VoteDailyChallengeBeta(bool upvote);
 
     // ---- Configuration from title data ----

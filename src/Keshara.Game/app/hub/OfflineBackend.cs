@@ -435,6 +435,13 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
         action(null);
     }
 
+    /// <summary>There are no boards offline: the answer is none, at once.</summary>
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        answer(null);
+    }
+
     public void VoteDailyChallengeBeta(bool upvote)
     {
     }

@@ -19,6 +19,7 @@ public sealed class ControllerPlay
     private readonly ControllerPlayerReader _actions;
     private PlaySpaceContext? _match;
     private TableBoard? _table;
+    private ConsoleButtonsToolTip? _hints;
 
     private ControllerPlay(ControllerMode mode, ControllerPlayerReader actions)
     {
@@ -87,13 +88,22 @@ public sealed class ControllerPlay
         if (current is not null && SceneObject.FindFirst<TableInputRig>() is { Table.Engine: not null } rig)
         {
             WorldSpaceUI? world = null;
-            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen);
-            dispatcher.SwitchTo(new BoardMode(_table, dispatcher.Lock));
+            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views);
+            var board = new BoardMode(_table, dispatcher.Lock);
+            dispatcher.SwitchTo(board);
+            _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;
+            _hints?.Source = new PadFocusFeed(board, _table);
         }
     }
 
     private void LeaveMatch()
     {
+        if (_hints is { IsAlive: true } hints)
+        {
+            hints.Source = null;
+        }
+
+        _hints = null;
         _table?.Dispose();
         _table = null;
         _match = null;

@@ -36,6 +36,10 @@ public sealed partial class FieldGuideManager
 
     public AccountDialog? CompleteDialog { get; set; }
 
+    /// <summary>Whether a request of the account's pages or dialogs waits for the service.</summary>
+    public bool IsAccountBusy => AccountPage is { IsBusy: true } || RegistrationPage is { IsBusy: true } || LinkedAccountPage is { IsBusy: true }
+        || PasswordDialog is { IsBusy: true } || CompleteDialog is { IsBusy: true };
+
     /// <summary>Whether a picker shows (the book keeps one open at a time).</summary>
     public bool IsPickerOpen => PlayerAvatarPicker is { IsShowing: true } || PlayerColorPicker is { IsShowing: true } || SpeciesAvatarPicker is { IsShowing: true };
 

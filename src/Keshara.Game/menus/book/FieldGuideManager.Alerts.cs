@@ -160,6 +160,14 @@ public sealed partial class FieldGuideManager
             SetPlayerColorEnabled(false);
             SetSpeciesAvatarEnabled(false);
         }
+        else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
+        {
+            sketches.SketchClose();
+        }
+        else if (DiscoveryManagerment is { IsListShowing: true })
+        {
+            DiscoveryManagerment.OnPageBack();
+        }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();

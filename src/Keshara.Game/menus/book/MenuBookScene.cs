@@ -140,7 +140,7 @@ public sealed class MenuBookScene : GameScene
             ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
             ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
             ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
-            ("DiscoveryTab", "FG_Tab_Discoveries", null, "Discoveries"),
+            ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
             ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
         ];
         Color[] ribbons = [BookStyle.Accent, new(0.3f, 0.42f, 0.62f), new(0.55f, 0.36f, 0.55f), new(0.72f, 0.5f, 0.2f), new(0.36f, 0.55f, 0.52f), BookStyle.Ribbon];

@@ -17,12 +17,17 @@ public sealed class OnlineMatchLink : IAsyncDisposable
 {
     private readonly WsRealtimeClient _client;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Queue<ServerAction> _incoming = new();
+    private readonly Queue<(uint RoomSeq, ServerAction Move)> _incoming = new();
+    private readonly List<int> _droppedSeats = [];
+    private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<int> _actorOfSeat = [];
     private MoveRelay? _relay;
     private bool _wasMaster;
+    private bool _awaitingStart;
+    private uint _catchUpTo;
+    private uint _lastSeen;
 
     public OnlineMatchLink(WsRealtimeClient client)
     {
@@ -45,18 +50,43 @@ public sealed class OnlineMatchLink : IAsyncDisposable
     /// <summary>Moves of the other seats received and not yet applied.</summary>
     public int Waiting => _incoming.Count;
 
-    /// <summary>Takes what the room delivered: starts the match on its announcement and applies the moves the engine can take now.</summary>
+    /// <summary>How often the room sent this device back to its match.</summary>
+    public int Resyncs { get; private set; }
+
+    /// <summary>The match runs and has taken every event the room sent so far: the device may act.</summary>
+    public bool IsReady => Match is not null && _incoming.Count == 0 && _lastSeen >= _catchUpTo;
+
+    /// <summary>
+    /// Takes what the room delivered: starts the match on its announcement and applies the moves the engine can
+    /// take now. A resynchronisation drops the match; the room's events from the start rebuild it.
+    /// </summary>
     public void Step()
     {
+        while (_client.Resyncs.TryDequeue(out var resync))
+        {
+            Drop();
+            Resyncs++;
+            (_awaitingStart, _catchUpTo) = (true, resync.UpToRoomSeq);
+        }
+
         while (_client.Events.TryDequeue(out var delivered))
         {
-            if (delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START)
+            var isStart = delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START;
+            if (_awaitingStart && !isStart)
             {
+                // Sent before the room's word to resynchronise; the events after it bring the match again.
+                continue;
+            }
+
+            _lastSeen = Math.Max(_lastSeen, delivered.RoomSeq);
+            if (isStart)
+            {
+                _awaitingStart = false;
                 Begin(delivered.Table);
             }
             else if (RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
             {
-                _incoming.Enqueue(move);
+                _incoming.Enqueue((delivered.RoomSeq, move));
             }
         }
 
@@ -64,9 +94,9 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         {
             using var entered = context.Enter();
             var engine = Match!.Engine;
-            FollowRoomChanges(engine);
-            while (_incoming.TryPeek(out var move))
+            while (_incoming.TryPeek(out var next))
             {
+                var move = next.Move;
                 if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
                 {
                     // Every engine makes its own automatic feedings.
@@ -80,9 +110,33 @@ public sealed class OnlineMatchLink : IAsyncDisposable
                     break;
                 }
 
-                relay.Apply(_incoming.Dequeue());
+                relay.Apply(_incoming.Dequeue().Move);
+            }
+
+            if (IsReady)
+            {
+                FollowRoomChanges(engine);
             }
         }
+    }
+
+    // Lets the diverged match go, with what it meant to send.
+    private void Drop()
+    {
+        if (Context is { } context)
+        {
+            using var entered = context.Enter();
+            _relay?.Dispose();
+            Match?.Release();
+        }
+
+        while (_outgoing.Reader.TryRead(out _))
+        {
+        }
+
+        (Match, Context, _relay, _wasMaster) = (null, null, null, false);
+        _incoming.Clear();
+        _actorOfSeat.Clear();
     }
 
     public async ValueTask DisposeAsync()
@@ -114,19 +168,29 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         _wasMaster = isMaster;
         while (_client.Departures.TryDequeue(out var actor))
         {
-            var seat = _actorOfSeat.IndexOf(actor);
-            if (seat >= 0)
+            if (_actorOfSeat.IndexOf(actor) is var seat and >= 0)
             {
-                engine.OnDropPlayer(engine.Players[seat]);
+                _droppedSeats.Add(seat);
             }
+        }
+
+        // A rebuilt match takes the room's drops again once it has caught up.
+        foreach (var seat in _droppedSeats.Where(seat => !engine.Players[seat].IsAI()))
+        {
+            engine.OnDropPlayer(engine.Players[seat]);
         }
     }
 
     private void Begin(IReadOnlyDictionary<string, FrameValue> table)
     {
-        var members = _client.Members;
-        var start = OnlineStartTable.Read(table, [.. members.Select(m => (m.UserId, m.Nickname))]);
-        var seat = members.ToList().FindIndex(m => m.UserId == _client.LocalUserId);
+        // The seats are the members when the match began; a rebuild keeps them whoever has left since.
+        if (_startMembers.Count == 0)
+        {
+            _startMembers.AddRange(_client.Members);
+        }
+
+        var start = OnlineStartTable.Read(table, [.. _startMembers.Select(m => (m.UserId, m.Nickname))]);
+        var seat = _startMembers.FindIndex(m => m.UserId == _client.LocalUserId);
         if (Match is not null || start is null || seat < 0)
         {
             return;
@@ -143,8 +207,10 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         }
 
         var engine = match.Engine;
-        _actorOfSeat.AddRange(members.Select(m => m.Actor));
-        _wasMaster = _client.IsLocalMasterClient;
+        _actorOfSeat.AddRange(_startMembers.Select(m => m.Actor));
+
+        // Whoever is master once the match has caught up hosts the computer seats.
+        _wasMaster = false;
         _relay = new MoveRelay(engine);
         _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         engine.onPhaseChange += phase => _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));

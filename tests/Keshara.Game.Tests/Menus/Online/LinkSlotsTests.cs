@@ -35,15 +35,21 @@ public sealed class LinkSlotsTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_link_shows_the_service_error_and_stays_unlinked()
+    public void A_device_of_another_account_moves_here_only_on_a_second_press()
     {
         var links = new LinkSlots(_rig.Hub);
         links.LinkDevice();
-        _rig.Backend.Finish(1011);
+        _rig.Backend.Finish(LinkSlots.DeviceLinkedElsewhere);
         _rig.Run((now, dt) => links.Step(now, dt));
         Assert.Equal("Error_1011", links.ErrorTerm);
         Assert.False(links.IsBusy);
+        Assert.True(links.OffersMove);
         Assert.Equal(LinkStatus.NotLinked, links.Slots()[0].Status);
+
+        links.LinkDevice();
+        Assert.False(links.OffersMove);
+        Assert.Equal(["LinkDevice", "LinkDevice"], _rig.Backend.Calls);
+        Assert.True(_rig.Backend.LastLinkForced);
     }
 
     [Fact]

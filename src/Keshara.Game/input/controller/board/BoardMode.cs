@@ -23,7 +23,21 @@ public sealed class BoardMode : NavigationMode
         _lock = actionLock;
     }
 
-    public BoardFocus Focus { get; private set; } = BoardFocus.Hand(0);
+    private BoardFocus _focus = BoardFocus.Hand(0);
+
+    public BoardFocus Focus
+    {
+        get => _focus;
+        private set
+        {
+            var was = ClimateStop(_focus);
+            _focus = value;
+            if (ClimateStop(value) != was)
+            {
+                _table.PreviewClimate(ClimateStop(value));
+            }
+        }
+    }
 
     /// <summary>The hand card picked with A in trait play and being placed, or null.</summary>
     public int? PickedCard { get; private set; }
@@ -34,29 +48,31 @@ public sealed class BoardMode : NavigationMode
     /// <summary>Puts the focus and the picked card where a test stages them.</summary>
     internal void Stand(BoardFocus focus, int? picked)
     {
-        Focus = focus;
+        _focus = focus;
         PickedCard = picked;
     }
 
     public override void Attach()
     {
         _table.PhaseChanged += PhaseChanged;
-        Focus = BoardWalk.FirstFocus(Shape());
+        Focus = LastHandCard;
     }
 
     public override void Detach() => _table.PhaseChanged -= PhaseChanged;
 
     public override void PhaseChanged(Phase newPhase)
     {
+        // The phase changes before the table shows its cards: the focus names where it belongs and settles on
+        // what is shown when it is drawn or moved.
         if (newPhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
         {
             PickedCard = null;
-            Focus = BoardWalk.FirstFocus(Shape());
+            Focus = LastHandCard;
         }
         else if (newPhase == Phase.FEEDING)
         {
             PickedCard = null;
-            Focus = BoardWalk.EnterRows(Shape());
+            Focus = BoardFocus.Badge(Shape().LocalSeat, 0);
         }
     }
 
@@ -197,6 +213,24 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>LClick zooms in on the focused row (the local one from the hand), and out again.</summary>
+    public override void OnButtonLClick()
+    {
+        if (Ready(out var shape))
+        {
+            _table.ToggleZoom(Focus.Area is FocusArea.Hand or FocusArea.Climate ? shape.LocalSeat : Focus.Seat);
+        }
+    }
+
+    /// <summary>RClick opens or closes the climate track's panel in a climate game.</summary>
+    public override void OnButtonRClick()
+    {
+        if (Ready(out var shape) && shape.ClimateStops > 0)
+        {
+            _table.ToggleClimateTracker();
+        }
+    }
+
     /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
     public override void OnButtonZL()
     {
@@ -228,6 +262,10 @@ public sealed class BoardMode : NavigationMode
             _table.EndTurnButton(ButtonState.DOWN);
         }
     }
+
+    private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
+
+    private static int? ClimateStop(BoardFocus focus) => focus.Area == FocusArea.Climate ? focus.Index : null;
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 

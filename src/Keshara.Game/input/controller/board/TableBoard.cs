@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -16,17 +17,16 @@ namespace Keshara.Input.Controller.Board;
 /// </summary>
 public sealed class TableBoard : IBoardTable, IDisposable
 {
-    // The climate track's stops the focus walks: the cold card, the middle and the hot card.
-    private const int CLIMATE_STOPS = 3;
-
     private readonly TableInputRig _rig;
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
+    private readonly PlaySpaceTable? _views;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen)
+    /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -34,6 +34,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _rig = rig;
         _world = world;
         _toScreen = toScreen;
+        _views = views;
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -61,7 +62,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             }
         }
 
-        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), _engine.IsClimate() ? CLIMATE_STOPS : 0)
+        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
         };
@@ -142,11 +143,114 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    /// <summary>The middle of what <paramref name="focus"/> stands on, and half its width, on the table.</summary>
+    public (Vector3 Point, float Radius)? Place(BoardFocus focus, BoardShape shape)
+    {
+        switch (focus.Area)
+        {
+            case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
+                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+            case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
+                return (badge.Transform.Position, BadgeGeometry.CoinRadius);
+            case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
+                return (marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            case FocusArea.Trait when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge && focus.Slot < badge.Traits.Count:
+                return (badge.Traits[focus.Slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).X / 2);
+            case FocusArea.Prey when focus.Slot < shape.Preys.Count && BadgeAt(shape.Preys[focus.Slot]) is { } prey:
+                return (prey.Transform.Position, BadgeGeometry.CoinRadius);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The buttons that act where <paramref name="focus"/> stands, as hints: A (shown for feeding and for placing
+    /// the picked card on a badge, a marker or a slot), B with a picked card, X for a trait, Y for a population.
+    /// </summary>
+    public SpeciesIcons Hints(BoardFocus focus, int? picked)
+    {
+        if (!MayAct)
+        {
+            return SpeciesIcons.NONE;
+        }
+
+        var badge = BadgeAt(new BadgeRef(focus.Seat, focus.Index));
+        var local = focus.Seat == Table.LocalSeat;
+        switch (Phase)
+        {
+            case Phase.FEEDING when focus.Area == FocusArea.Prey:
+                return SpeciesIcons.FEED;
+            case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species)):
+                return SpeciesIcons.FEED;
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
+                return SpeciesIcons.BODY;
+            case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
+                var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
+                var cardView = Table.LocalHand?.GetItem(card).card;
+                if (Enumerable.Range(0, badge.Traits.Count).Any(slot => DropRules.CanDropTrait(Table, badge, slot, cardView)))
+                {
+                    hints |= SpeciesIcons.TRAIT;
+                }
+
+                return DropRules.CanDropPopulation(Table, badge) ? hints | SpeciesIcons.POPULATION : hints;
+            default:
+                return SpeciesIcons.NONE;
+        }
+    }
+
+    public void ToggleZoom(int seat)
+    {
+        if (_views?.Zoom is not { } zoom)
+        {
+            return;
+        }
+
+        if (zoom.IsZoomedIn)
+        {
+            zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+        else if (Table.Row(seat) is { } row)
+        {
+            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ToggleClimateTracker()
+    {
+        if (_engine.IsClimate() && _views?.Climate is { } climate)
+        {
+            climate.OnTable.OnMaximiseClick(!climate.Panel.IsShowingTracker());
+        }
+    }
+
+    public void PreviewClimate(int? stop)
+    {
+        var icons = ShownEventIcons();
+        for (var i = 0; i < icons.Count; i++)
+        {
+            if (i == stop)
+            {
+                icons[i].OnPointerEnter();
+            }
+            else
+            {
+                icons[i].OnPointerExit();
+            }
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
     private void OnPhaseChange(Phase phase) => PhaseChanged?.Invoke(phase);
+
+    // The climate track's stops the focus walks are its event icons on show.
+    private int ClimateStops => _engine.IsClimate() ? ShownEventIcons().Count : 0;
+
+    private List<EventCardClimateTracker> ShownEventIcons() =>
+        _views?.Climate?.OnTable.EventIcons.Where(icon => icon.Object.ActiveInHierarchy).ToList() ?? [];
 
     private List<BadgeRef> Preys(BadgeRef attacker)
     {

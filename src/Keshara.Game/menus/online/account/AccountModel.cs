@@ -47,6 +47,15 @@ public sealed class AccountModel
 
     public bool LoggedIn { get; private set; }
 
+    /// <summary>Takes the account's values again (the page turns in; another page may have signed in meanwhile).</summary>
+    public void Refresh()
+    {
+        LoggedIn = _hub.IsLoggedIn;
+        NameText = IsNameBusy ? NameText : _hub.PlayerAlias;
+        EmailText = IsEmailBusy ? EmailText : _hub.Email;
+        SkinPosition = SkinPositionOf(_hub);
+    }
+
     /// <summary>Signed in with an e-mail (the account's or the one the device signs in with); else a device-only account.</summary>
     public bool IsComplete => _hub.IsLoggedIn && (_hub.Email.Length > 0 || !string.IsNullOrEmpty(_hub.BackendUsername));
 
@@ -222,9 +231,7 @@ public sealed class AccountModel
         StepField(EmailRequest, now, () => EmailText = _hub.Email);
         if (LoggedIn != _hub.IsLoggedIn)
         {
-            LoggedIn = _hub.IsLoggedIn;
-            NameText = _hub.PlayerAlias;
-            EmailText = _hub.Email;
+            Refresh();
         }
 
         if (Settles(DeleteRequest, now) is { } deletion)

@@ -89,6 +89,7 @@ public sealed class FieldGuideAccount : FieldGuidePages
         }
 
         LogoutClick = false;
+        model.Refresh();
         DisplayNameField?.SetValueWithoutNotify(model.NameText);
         EmailField?.SetValueWithoutNotify(model.EmailText);
         Redraw();

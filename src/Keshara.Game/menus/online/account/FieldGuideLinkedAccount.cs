@@ -111,7 +111,7 @@ public sealed class FieldGuideLinkedAccount : FieldGuidePages
             };
             var (shown, caption) = (slot.Kind, slot.Status) switch
             {
-                (LoginKind.Device, LinkStatus.NotLinked) => (true, "Link_Link"),
+                (LoginKind.Device, LinkStatus.NotLinked) => (true, slots.OffersMove ? "Link_Move" : "Link_Link"),
                 (LoginKind.Device, LinkStatus.Linked) => (true, "Link_Unlink"),
                 (LoginKind.Email, LinkStatus.NotLinked) => (true, "Account_Complete"),
                 _ => (false, ""),

@@ -39,12 +39,18 @@ public sealed class LinkSlots(PlatformManager hub)
     /// <summary>Shown when unlinking the device would leave the account without any login.</summary>
     public const string LastLoginTerm = "Link_Last_Login";
 
+    /// <summary>The service's answer when the device opens another account.</summary>
+    public const int DeviceLinkedElsewhere = 1011;
+
     private float _errorTimer;
     private bool _requestSettled;
 
     public Pending<bool>? Request { get; private set; }
 
     public bool IsBusy => Request is { IsWaiting: true };
+
+    /// <summary>The device opens another account now; the next link moves it here (the player asked twice).</summary>
+    public bool OffersMove { get; private set; }
 
     public string ErrorTerm { get; private set; } = "";
 
@@ -72,15 +78,16 @@ public sealed class LinkSlots(PlatformManager hub)
         ];
     }
 
-    /// <summary>Links this device; forced when it opens another account now (the player agreed to move it).</summary>
-    public bool LinkDevice(bool force = false)
+    /// <summary>Links this device; when the service said it opens another account, this press moves it here.</summary>
+    public bool LinkDevice()
     {
         if (IsBusy || hub.IsDeviceLinked)
         {
             return false;
         }
 
-        Request = hub.RequestDeviceLink(force);
+        Request = hub.RequestDeviceLink(force: OffersMove);
+        OffersMove = false;
         _requestSettled = false;
         return true;
     }
@@ -125,6 +132,7 @@ public sealed class LinkSlots(PlatformManager hub)
         _requestSettled = state != PendingState.Waiting;
         if (state == PendingState.Failed)
         {
+            OffersMove = request.ErrorCode == DeviceLinkedElsewhere;
             ShowError(request.ErrorTerm, request.ErrorMessage);
         }
 
