@@ -25,6 +25,16 @@ public static class GalleryMoments
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
         ("60-match", "table-match"),
+        ("84-account-login", "account-login"),
+        ("85-account-page", "account-page"),
+        ("86-account-page-device", "account-page-device"),
+        ("87-account-page-offline", "account-page-offline"),
+        ("88-account-links", "account-links"),
+        ("89-account-avatar-picker", "account-avatar-picker"),
+        ("90-account-color-picker", "account-color-picker"),
+        ("91-account-species-picker", "account-species-picker"),
+        ("92-account-complete-dialog", "account-complete-dialog"),
+        ("93-account-delete-alert", "account-delete-alert"),
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>

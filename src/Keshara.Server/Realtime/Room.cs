@@ -8,7 +8,7 @@ namespace Keshara.Server.Realtime;
 /// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
 /// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, ILogger logger)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
     public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
@@ -31,10 +31,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private uint _roomSeq;
     private bool _closed;
     private RoomMatch? _match;
+    private bool _endReported;
 
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+    private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
 
@@ -167,6 +169,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
+    public void SetComputerSeats(IReadOnlyList<(AIDifficulty, AIPersonality)> computers)
+    {
+        lock (_gate)
+        {
+            if (_match is null)
+            {
+                _computerSeats = computers;
+            }
+        }
+    }
+
     /// <summary>The player was dropped from this room's match: its seat is a computer's and it cannot come back.</summary>
     public bool HasDropped(string accountId)
     {
@@ -279,6 +293,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
+            if (_match.HasEnded && !_endReported)
+            {
+                // Once, by the replica's own end: its scores decide, never a device's.
+                _endReported = true;
+                ended(this, _match);
+            }
+
             return new VerdictBody(true, accepted, VerdictReason.None, string.Empty);
         }
     }
@@ -298,7 +319,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             : member.Actor != MasterActor ? "only the master starts the match"
             : raised.Table.Count != 0 ? "a start carries no keys"
             : _match is not null ? "the match has started"
-            : _members.Count < 2 ? "a match needs two players"
+            : _members.Count + _computerSeats.Count < 2 ? "a match needs two players"
             : null;
         if (reason is not null)
         {
@@ -313,12 +334,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private uint? StartMatch()
     {
-        if (_match is not null || _members.Count < 2)
+        if (_match is not null || _members.Count + _computerSeats.Count < 2)
         {
             return null;
         }
 
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], GameType, seeds);
+        var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);

@@ -52,6 +52,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(replicaHash, HashOf(guestLink));
         Assert.Empty(a.Resyncs);
         Assert.Empty(b.Resyncs);
+        Assert.Equal(2, await ResultRowsAsync(roomName));
     }
 
     [Theory]
@@ -132,6 +133,35 @@ public sealed class RealtimeMatchTests : IDisposable
         await EventuallyAsync(() => climate.RoomName is not null && anyFour.RoomName == climate.RoomName, "the climate searcher meets the one who takes any variant");
         Assert.EndsWith("P_NC", climate.RoomName!, StringComparison.Ordinal);
         Assert.Null(flight.RoomName);
+    }
+
+    [Fact]
+    public async Task A_private_match_with_a_computer_seat_is_played_by_the_masters_device_to_an_equal_end()
+    {
+        const string room = "CS20270101120040P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Carnivore"]);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+
+        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.Equal(3, match.Replica.Seats);
+        Assert.True(match.Replica.IsComputerSeat(2));
+        Assert.True(match.HasEnded);
+        Assert.Equal(2, await ResultRowsAsync(room));
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
     }
 
     [Fact]
@@ -425,6 +455,20 @@ public sealed class RealtimeMatchTests : IDisposable
         using var entered = link.Context!.Enter();
         var api = link.Match!.Engine;
         return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
+    }
+
+    /// <summary>The results written for a room's match, waiting a little for the write beside the room.</summary>
+    private async Task<long> ResultRowsAsync(string room)
+    {
+        var database = _host.Services.GetRequiredService<Keshara.Server.Storage.Database>();
+        long rows = 0;
+        for (var i = 0; i < 100 && rows == 0; i++)
+        {
+            await Task.Delay(20);
+            rows = await database.ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<long>(c, "SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room }));
+        }
+
+        return rows;
     }
 
     private static int HashOf(OnlineMatchLink link)
