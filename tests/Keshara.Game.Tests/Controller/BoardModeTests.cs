@@ -57,7 +57,7 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
-    [InlineData("FEEDING", "climate 2", -1, "B", "", "hand 3", -1)]
+    [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]
     public void A_button_makes_the_move_of_its_phase_and_focus(string phase, string focus, int picked, string key, string call, string after, int pickedAfter)
     {
         _table.Phase = Enum.Parse<Phase>(phase);
@@ -186,6 +186,18 @@ public sealed class BoardModeTests
         Assert.Equal("hand 4", _mode.ShownFocus.ToString());
         _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
         Assert.Equal("hand 3", _mode.Focus.ToString());
+    }
+
+    [Fact]
+    public void The_right_stick_previews_the_climate_events_in_turn_and_leaving_ends_the_preview()
+    {
+        _mode.Stand(BoardFocus.Hand(1), null);
+
+        _mode.OnClimateHorizontal(GamePadKey.ClimateRight);
+        _mode.OnClimateHorizontal(GamePadKey.ClimateLeft);
+        _mode.OnArrowButtonVertical(GamePadKey.UP);
+
+        Assert.Equal(["preview 2", "preview 1", "preview none"], _table.Calls);
     }
 
     [Fact]

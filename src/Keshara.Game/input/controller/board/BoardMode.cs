@@ -23,7 +23,21 @@ public sealed class BoardMode : NavigationMode
         _lock = actionLock;
     }
 
-    public BoardFocus Focus { get; private set; } = BoardFocus.Hand(0);
+    private BoardFocus _focus = BoardFocus.Hand(0);
+
+    public BoardFocus Focus
+    {
+        get => _focus;
+        private set
+        {
+            var was = ClimateStop(_focus);
+            _focus = value;
+            if (ClimateStop(value) != was)
+            {
+                _table.PreviewClimate(ClimateStop(value));
+            }
+        }
+    }
 
     /// <summary>The hand card picked with A in trait play and being placed, or null.</summary>
     public int? PickedCard { get; private set; }
@@ -34,7 +48,7 @@ public sealed class BoardMode : NavigationMode
     /// <summary>Puts the focus and the picked card where a test stages them.</summary>
     internal void Stand(BoardFocus focus, int? picked)
     {
-        Focus = focus;
+        _focus = focus;
         PickedCard = picked;
     }
 
@@ -250,6 +264,8 @@ public sealed class BoardMode : NavigationMode
     }
 
     private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
+
+    private static int? ClimateStop(BoardFocus focus) => focus.Area == FocusArea.Climate ? focus.Index : null;
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 

@@ -53,6 +53,9 @@ public interface IBoardTable
     /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
     void ToggleClimateTracker();
 
+    /// <summary>Shows the climate track's event at <paramref name="stop"/> enlarged, as a hover does; none ends the preview.</summary>
+    void PreviewClimate(int? stop);
+
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
 

@@ -17,9 +17,6 @@ namespace Keshara.Input.Controller.Board;
 /// </summary>
 public sealed class TableBoard : IBoardTable, IDisposable
 {
-    // The climate track's stops the focus walks: the cold card, the middle and the hot card.
-    private const int CLIMATE_STOPS = 3;
-
     private readonly TableInputRig _rig;
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
@@ -65,7 +62,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             }
         }
 
-        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), _engine.IsClimate() ? CLIMATE_STOPS : 0)
+        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
         };
@@ -227,11 +224,33 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void PreviewClimate(int? stop)
+    {
+        var icons = ShownEventIcons();
+        for (var i = 0; i < icons.Count; i++)
+        {
+            if (i == stop)
+            {
+                icons[i].OnPointerEnter();
+            }
+            else
+            {
+                icons[i].OnPointerExit();
+            }
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
     private void OnPhaseChange(Phase phase) => PhaseChanged?.Invoke(phase);
+
+    // The climate track's stops the focus walks are its event icons on show.
+    private int ClimateStops => _engine.IsClimate() ? ShownEventIcons().Count : 0;
+
+    private List<EventCardClimateTracker> ShownEventIcons() =>
+        _views?.Climate?.OnTable.EventIcons.Where(icon => icon.Object.ActiveInHierarchy).ToList() ?? [];
 
     private List<BadgeRef> Preys(BadgeRef attacker)
     {
