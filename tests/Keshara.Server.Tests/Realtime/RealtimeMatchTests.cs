@@ -52,6 +52,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(replicaHash, HashOf(guestLink));
         Assert.Empty(a.Resyncs);
         Assert.Empty(b.Resyncs);
+        Assert.Equal(2, await ResultRowsAsync(roomName));
     }
 
     [Theory]
@@ -156,6 +157,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(3, match.Replica.Seats);
         Assert.True(match.Replica.IsComputerSeat(2));
         Assert.True(match.HasEnded);
+        Assert.Equal(2, await ResultRowsAsync(room));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
@@ -453,6 +455,20 @@ public sealed class RealtimeMatchTests : IDisposable
         using var entered = link.Context!.Enter();
         var api = link.Match!.Engine;
         return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
+    }
+
+    /// <summary>The results written for a room's match, waiting a little for the write beside the room.</summary>
+    private async Task<long> ResultRowsAsync(string room)
+    {
+        var database = _host.Services.GetRequiredService<Keshara.Server.Storage.Database>();
+        long rows = 0;
+        for (var i = 0; i < 100 && rows == 0; i++)
+        {
+            await Task.Delay(20);
+            rows = await database.ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<long>(c, "SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room }));
+        }
+
+        return rows;
     }
 
     private static int HashOf(OnlineMatchLink link)
