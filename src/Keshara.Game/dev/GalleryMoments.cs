@@ -29,6 +29,10 @@ public static class GalleryMoments
         ("60-match", "table-match"),
         ("61-hud", "hud"),
         ("62-input", "input-demo"),
+        ("90-campaign-map", "campaign-map"),
+        ("91-campaign-map-brutal", "campaign-map-brutal"),
+        ("92-campaign-start", "campaign-start"),
+        ("93-campaign-ending", "campaign-ending"),
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>

@@ -19,4 +19,13 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
             LocalScroll?.OpenQuickplay();
         }
     }
+
+    /// <summary>The campaign map, at the selected campaign's progress.</summary>
+    public void OnCampaignClick()
+    {
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.LoadCampaignMap();
+        }
+    }
 }
