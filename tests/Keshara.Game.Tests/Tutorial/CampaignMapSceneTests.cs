@@ -44,6 +44,24 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
+    public void A_level_won_by_a_computer_in_the_persons_seat_returns_to_the_map_with_the_next_level_open()
+    {
+        using var flow = OnMap(4, _ => { });
+        Engine.Hosting.Platform.Register(Engine.Hosting.Platform.Get<Keshara.App.LaunchOptions>() with { StandIn = true });
+
+        flow.Find<CampaignMapInteractions>()!.LoadLevel();
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.PlaySpace) && !flow.Hub.IsChangingScene);
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.Campaign) && flow.Find<CampaignMapInteractions>() is { InteractableSelected: true }, 400_000);
+
+        var map = flow.Find<CampaignMapInteractions>()!;
+        Assert.Equal((5, 4), (flow.Hub.TutorialProgress, flow.Hub.TutorialProgressCached));
+        Assert.Equal(5, map.WHIndex);
+        Assert.Equal(S.Complete, map.WateringHoles[4].CampaignMapInteractableObjectState);
+        Assert.Equal(S.DiscoveredAndSelected, map.WateringHoles[5].CampaignMapInteractableObjectState);
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
     public void A_saved_level_asks_first_and_escape_keeps_it_while_no_drops_it_and_starts_the_selected_one()
     {
         using var flow = OnMap(6, state =>
