@@ -322,6 +322,8 @@ public static class GalleryCommand
 
                 return true;
             }
+
+            moment.Meanwhile?.Invoke(match);
         }
 
         return false;

@@ -7,4 +7,7 @@ public enum FontStyle
     Bold,
     Italic,
     CondensedBold,
+
+    /// <summary>The display face of titles and headings, beside the body faces.</summary>
+    Display,
 }

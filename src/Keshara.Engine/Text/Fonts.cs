@@ -5,7 +5,8 @@ using Keshara.Engine.Hosting;
 namespace Keshara.Engine.Text;
 
 /// <summary>
-/// The font faces by style: the DejaVu files under the resource folder's Fonts/, read once per file, unless a
+/// The font faces by style: the DejaVu files (the body) and Comfortaa Bold (titles and headings) under the
+/// resource folder's Fonts/, each with its licence file, read once per file, unless a
 /// face is registered in their place. A missing font file fails loudly with its path; a damaged one is reported
 /// once and the built-in face stands in for it, so the text still shows.
 /// </summary>
@@ -28,6 +29,7 @@ public static class Fonts
         FontStyle.Bold => "DejaVuSans-Bold.ttf",
         FontStyle.Italic => "DejaVuSans-Oblique.ttf",
         FontStyle.CondensedBold => "DejaVuSansCondensed-Bold.ttf",
+        FontStyle.Display => "Comfortaa-Bold.ttf",
         _ => "DejaVuSans.ttf",
     };
 

@@ -69,7 +69,7 @@ internal static class RichText
         return atoms;
 
         FontStyle CurrentStyle() =>
-            bold > 0 && settings.Style != FontStyle.CondensedBold ? FontStyle.Bold
+            bold > 0 && settings.Style is not (FontStyle.CondensedBold or FontStyle.Display) ? FontStyle.Bold
             : italic > 0 && settings.Style == FontStyle.Regular ? FontStyle.Italic
             : settings.Style;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -9,13 +10,25 @@ namespace Keshara.Engine.UI;
 
 /// <summary>
 /// What the screen canvases show, for assertions from outside the process: each text, button and other widget
-/// with its path, its rectangle in screen pixels, its text and whether it is interactable.
+/// with its path, its rectangle in screen pixels, its text and whether it is interactable; after them what the
+/// sources added with <see cref="AddSource"/> list, such as the pieces drawn in the world under the canvases.
 /// </summary>
 public static class UiDump
 {
     private const float MinCoverAlpha = 0.25f;
 
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    private static readonly List<Func<IEnumerable<UiDumpEntry>>> _sources = [];
+
+    static UiDump() => EngineReset.Register(_sources.Clear);
+
+    /// <summary>Lists <paramref name="source"/>'s entries after the canvases' until the returned handle is disposed.</summary>
+    public static IDisposable AddSource(Func<IEnumerable<UiDumpEntry>> source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _sources.Add(source);
+        return new Removal(source);
+    }
 
     /// <summary>
     /// Every graphic a person can see: one clipped away or lying wholly under a later pointer-catching graphic (a dialog's veil, a
@@ -50,6 +63,11 @@ public static class UiDump
                 Round(rect.Height),
                 (graphic as UiText)?.Layout.VisibleText,
                 selectable?.IsInteractable()));
+        }
+
+        foreach (var source in _sources.ToList())
+        {
+            entries.AddRange(source());
         }
 
         return entries;
@@ -142,4 +160,9 @@ public static class UiDump
     }
 
     private static float Round(float value) => MathF.Round(value, 2);
+
+    private sealed class Removal(Func<IEnumerable<UiDumpEntry>> source) : IDisposable
+    {
+        public void Dispose() => _sources.Remove(source);
+    }
 }

@@ -112,7 +112,9 @@ public sealed class GameSession : IDisposable
         profile.Apply(keepDensity: backend.HasWindow && profile == DeviceProfile.Desktop);
         InstallModules(host, audio);
         Engine.Hosting.Platform.Register(options);
-        Engine.Hosting.Platform.Register(ControllerPlay.Install(host, options.Controller).Mode);
+        var controller = ControllerPlay.Install(host, options.Controller);
+        Engine.Hosting.Platform.Register(controller);
+        Engine.Hosting.Platform.Register(controller.Mode);
         Loc.SetLanguage(options.Language);
 
         GamePorts.Install(Path.Combine(AppPaths.PersistentData, "analytics.jsonl"));

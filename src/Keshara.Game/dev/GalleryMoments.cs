@@ -7,18 +7,16 @@ using Keshara.Table.Hud;
 namespace Keshara.Dev;
 
 /// <summary>
-/// The staged moments of the picture gallery, in the order a reviewer walks through the game: the menus as an
-/// input script walks them, developer scenes that set their moment up and settle, and moments of watched matches.
+/// The staged moments of the picture gallery, what a player sees, in the order a reviewer walks through the game:
+/// the menus as an input script walks them, scenes that set their moment up and settle, and moments of matches
+/// with a person in the bottom seat, whose moves a stand-in makes. Test scenes (badge rows, framing, bare HUD)
+/// are left to <c>dev-scenes</c>.
 /// </summary>
 public static class GalleryMoments
 {
     /// <summary>The moments by picture name and the developer scene that stages each.</summary>
     public static IReadOnlyList<(string Picture, string Scene)> All { get; } =
     [
-        ("10-table-framing", "TableFraming"),
-        ("20-badges", "badge-test"),
-        ("21-badges-climate", "badge-test-climate"),
-        ("22-badge-layout", "badge-layout"),
         ("30-cards", "card-test"),
         ("31-cards-climate", "card-test-climate"),
         ("32-cards-glass", "card-test-glass"),
@@ -27,8 +25,6 @@ public static class GalleryMoments
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
         ("60-match", "table-match"),
-        ("61-hud", "hud"),
-        ("62-input", "input-demo"),
         ("90-campaign-map", "campaign-map"),
         ("91-campaign-map-brutal", "campaign-map-brutal"),
         ("92-campaign-start", "campaign-start"),
@@ -103,22 +99,29 @@ public static class GalleryMoments
         return string.Join('\n', lines);
     }
 
-    /// <summary>The moments of watched matches on the table, after the developer scenes.</summary>
+    /// <summary>The moments of matches on the table, after the scenes.</summary>
     public static IReadOnlyList<TableMoment> Tables { get; } =
     [
-        new("70-trait-play", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 1 && HasTraits(match)),
+        new("70-trait-play", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 1 && HasTraits(match) && PersonsTurn(match))
+        {
+            Meanwhile = new PersonStandIn().Step,
+            SettleFrames = 40,
+        },
         new("71-mid-feeding", Match(GameType.Keshara, 3), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && Playing(match, AnimationTrigger.Feeding))
         {
+            Meanwhile = new PersonStandIn().Step,
             SettleFrames = 12,
         },
         MidAttack(),
         new("73-climate-panel", Match(GameType.Climate, 4), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && Playing(match, AnimationTrigger.Feeding))
         {
+            Meanwhile = new PersonStandIn().Step,
             Then = match => match.Table.Climate?.Panel.MaximizeWithoutEvent(true, 1),
             SettleFrames = 60,
         },
         new("74-flight-cliff", Match(GameType.Flight, 5), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && match.Table.Cliff is { FoodValue: > 0 } && Playing(match, AnimationTrigger.Feeding))
         {
+            Meanwhile = new PersonStandIn().Step,
             SettleFrames = 12,
         },
         new("75-pass-and-play-hand-over", PassAndPlay(GameType.Keshara, 6), match => Hud(match)?.PassAndPlayIndicator is { IsShowing: true, IsWaitingForTap: true })
@@ -127,12 +130,14 @@ public static class GalleryMoments
         },
         new("76-history", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 2)
         {
+            Meanwhile = new PersonStandIn().Step,
             Then = match => Hud(match)?.History?.Open(),
             SettleFrames = 40,
         },
-        new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { MaxFrames = 60_000, SettleFrames = 30 },
+        new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { Meanwhile = new PersonStandIn().Step, MaxFrames = 60_000, SettleFrames = 30 },
         new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)
         {
+            Meanwhile = new PersonStandIn().Step,
             Then = match => match.EndScreen.Tally.OnDiscoveriesTabClick(),
             MaxFrames = 60_000,
             SettleFrames = 30,
@@ -143,24 +148,21 @@ public static class GalleryMoments
     public static IEnumerable<(string Picture, DevScene Scene)> Staged() =>
         All.Select(m => (m.Picture, Scene: DevScenes.Find(m.Scene))).Where(m => m.Scene is not null).Select(m => (m.Picture, m.Scene!));
 
-    /// <summary>A carnivore's attack: the first feeding step the table plays after the engine's first attack.</summary>
-    private static TableMoment MidAttack()
-    {
-        var attacked = false;
-        return new TableMoment("72-mid-attack", Match(GameType.Keshara, 7, seats: 4, carnivores: true), match => attacked && Playing(match, AnimationTrigger.Feeding))
+    /// <summary>A carnivore's attack while it plays: the hunter lifted off the table on its way to the prey.</summary>
+    private static TableMoment MidAttack() =>
+        new("72-mid-attack", Match(GameType.Keshara, 7, seats: 4, carnivores: true), match => Playing(match, AnimationTrigger.Feeding) && Lunging(match))
         {
-            Watch = match =>
-            {
-                attacked = false;
-                match.Engine.onRemovePopulation += (_, _, _, kind) => attacked |= kind == SpeciesStatChangeType.CarnivoreAttack;
-            },
-            SettleFrames = 15,
+            Meanwhile = new PersonStandIn().Step,
+            SettleFrames = 10,
         };
-    }
+
+    /// <summary>A carnivore is in the air over the table: its attack has begun and not yet landed.</summary>
+    private static bool Lunging(TableMatch match) =>
+        match.Table.Rows.Any(row => Enumerable.Range(0, row.Count).Select(row.GetItem).Any(badge => badge.IsCarnivore() && !badge.CanHoverOver && badge.Body.Position.Y > 1));
 
     /// <summary>
-    /// A watched match at a quick pace, the watched seat first; opponents of different minds, so each nameplate
-    /// shows a name of its own, carnivore-minded ones of different skill where asked.
+    /// A match at a quick pace, the person's seat first; opponents of different minds, so each nameplate shows a
+    /// name of its own, carnivore-minded ones of different skill where asked.
     /// </summary>
     private static PlaySetup Match(GameType variant, int seed, int seats = 4, bool carnivores = false)
     {
@@ -169,7 +171,7 @@ public static class GalleryMoments
         var opponents = Enumerable.Range(0, seats - 1).Select(i => carnivores
             ? new PlaySeat(false, skills[i], PlaySeat.AGGRESSIVE)
             : new PlaySeat(false, AIDifficulty.Expert, minds[i]));
-        return new PlaySetup([PlaySeat.Watcher, .. opponents], variant, seed) { Watch = true, Speed = 4 };
+        return new PlaySetup([new PlaySeat(true, default, default), .. opponents], variant, seed) { Speed = 4 };
     }
 
     /// <summary>Two people sharing the device, and a computer player.</summary>
@@ -184,6 +186,9 @@ public static class GalleryMoments
     private static bool Shows(TableMatch match, Phase phase) => match.Engine.ActivePhase == phase && match.Driver.CurrentVisiblePhase == phase;
 
     private static bool Playing(TableMatch match, AnimationTrigger trigger) => match.Animator.AnimationQueue?.CurrentStep?.Trigger == trigger;
+
+    private static bool PersonsTurn(TableMatch match) =>
+        match.Engine.GetLocalPlayer() is { } local && match.Engine.CanTakeTurn(local) && match.Animator.AnimationQueue!.IsEmpty();
 
     private static bool HasTraits(TableMatch match) =>
         match.Engine.Players.Sum(player => player.AllSpecies.Sum(species => species.Traits.Count(trait => trait is not null))) >= 4;

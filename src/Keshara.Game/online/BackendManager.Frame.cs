@@ -23,6 +23,9 @@ public sealed partial class BackendManager
     private bool _retryStarting;
     private int _retryFailures;
 
+    // How to give up the item of a queue being retried: only that item, so the rest of its queue still goes out.
+    private Action? _retryDrop;
+
     public void FrameStep(float now)
     {
         _now = now;
@@ -47,6 +50,12 @@ public sealed partial class BackendManager
             : _saveFile.OfflineCampaign ? SendCampaignProgress
             : _saveFile.OfflineCreature && !string.IsNullOrEmpty(_saveFile.CreatureCache) ? () => UpdateCreatureCreatorUnlockData(_saveFile.CreatureCache!, isLoggingIn: false)
             : null;
+        _retryDrop = null;
+        if (retry is null)
+        {
+            (retry, _retryDrop) = PendingSocialChange();
+        }
+
         if (retry is null)
         {
             _offlineUpdateTime = -10;
@@ -60,6 +69,53 @@ public sealed partial class BackendManager
         _retryStarting = false;
     }
 
+    // Friends added and removed, players muted and games finished while offline, each queue from its first entry.
+    private (Action? Retry, Action? Drop) PendingSocialChange()
+    {
+        var save = _saveFile;
+        if (save.OfflineAddFriend && save.OfflineAddFriendCache.Count > 0)
+        {
+            var id = save.OfflineAddFriendCache[0];
+            return (() => AddFriend(id), () => Sent(save.OfflineAddFriendCache, id, done => save.OfflineAddFriend = done));
+        }
+
+        if (save.OfflineRemoveFriend && save.OfflineRemoveFriendCache.Count > 0)
+        {
+            var id = save.OfflineRemoveFriendCache[0];
+            return (() => RemoveFriend(id), () => Sent(save.OfflineRemoveFriendCache, id, done => save.OfflineRemoveFriend = done));
+        }
+
+        if (save.OfflineMute && NextMuteChange() is { } change)
+        {
+            return (() => SendMute(change.BackendId, change.Mute), () => ServerMuted(change.BackendId, change.Mute));
+        }
+
+        // Nothing differs once the server's list is known: the wanted mutes are the server's.
+        if (_serverMutes is not null)
+        {
+            save.OfflineMute = false;
+        }
+
+        if (save.OfflineRanking && save.OfflineGamesCache.Count > 0)
+        {
+            var result = save.OfflineGamesCache[0];
+            if (string.IsNullOrEmpty(result.ResultId))
+            {
+                result.ResultId = Guid.NewGuid().ToString("D");
+                save.Save();
+            }
+
+            return (() => SendResult(result), () =>
+            {
+                save.OfflineGamesCache.Remove(result);
+                save.OfflineRanking = save.OfflineGamesCache.Count > 0;
+            }
+            );
+        }
+
+        return (null, null);
+    }
+
     /// <summary>Every answer to a retried change ends its flight (a failure other than the connection's included).</summary>
     private void RetryAnswered(BackendAnswer answer)
     {
@@ -67,7 +123,14 @@ public sealed partial class BackendManager
         _offlineUpdateTime = _now;
         // A taken name is not a failure of the queue: the next candidate goes out.
         _retryFailures = answer.Ok || IsConnectionFailure(answer) || answer.Code == BackendErrors.NameNotAvailable ? 0 : _retryFailures + 1;
-        if (_retryFailures >= MaxRetries)
+        if (_retryFailures >= MaxRetries && _retryDrop is { } drop)
+        {
+            Log.Warning("An offline change keeps failing and is given up");
+            drop();
+            _saveFile.Save();
+            _retryFailures = 0;
+        }
+        else if (_retryFailures >= MaxRetries)
         {
             Log.Warning("An offline change keeps failing and is given up");
             var name = _saveFile.DisplayNameCache;

@@ -165,6 +165,8 @@ public sealed partial class BackendManager
             ApplyUserData(payload.GetProperty("userData"), (uint)payload.GetProperty("userDataVersion").GetInt64(), isLogin: true);
         }
 
+        _loginUserData = payload.GetProperty("userData").Clone();
+
         _saveFile.Save();
         Send(HttpMethod.Post, "api/v1/realtime/token", null, RealtimeTokenResponse);
     }
@@ -175,6 +177,7 @@ public sealed partial class BackendManager
         IsLoggedIn = true;
         Online = true;
         SendPendingChanges();
+        ReconcileChallengesAtLogin();
         if (string.IsNullOrEmpty(PlayerAlias))
         {
             UpdateDisplayName("Orrin " + RandomNumberGenerator.GetInt32(1_000_000, 9_999_999).ToString(CultureInfo.InvariantCulture));
@@ -195,7 +198,13 @@ public sealed partial class BackendManager
         }
 
         _heartbeatTime = _now;
-        Send(HttpMethod.Post, "api/v1/fn/heartbeat", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ => { });
+        var args = new Dictionary<string, string> { ["Version"] = AppInfo.Version };
+        if (_currentInbox is not null)
+        {
+            args["Inbox"] = _currentInbox;
+        }
+
+        Send(HttpMethod.Post, "api/v1/fn/heartbeat", args, HeartbeatResponse);
     }
 
     private void ApplyProfile(JsonElement payload)
@@ -203,6 +212,7 @@ public sealed partial class BackendManager
         var profile = payload.GetProperty("profile");
         PlayerAlias = profile.GetProperty("displayName").GetString() ?? "";
         Email = profile.GetProperty("contactEmail").GetString() ?? payload.GetProperty("account").GetProperty("email").GetString() ?? "";
+        ApplyLinks(profile);
     }
 
     private void ApplyTitleData(JsonElement title)
@@ -210,6 +220,8 @@ public sealed partial class BackendManager
         var versions = VersionList(title, "CurrentVersionsByPlatform");
         OutOfDate = !versions.Contains(AppInfo.Version);
         ApplyHeartbeatInterval(title);
+        ApplyOfflineInterval(title);
+        ApplyDailyChallengeDay(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

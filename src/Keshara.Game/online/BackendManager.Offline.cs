@@ -4,17 +4,13 @@ using Keshara.App.Save;
 namespace Keshara.Online;
 
 /// <summary>
-/// What the server does not serve yet (rooms, friends, messages, results, challenges) answered as offline, with
+/// What the server does not serve yet (rooms, private and asynchronous games) answered as offline, with
 /// changes kept in the save state's offline caches; the login's title data and statistics once signed in.
 /// </summary>
 public sealed partial class BackendManager
 {
     private readonly TitleTunables _title = new();
     private readonly PlayerStatistics _statistics = new();
-
-    public event Action? OnLinkedAccount { add { } remove { } }
-
-    public event Action? OnUnlinkedAccount { add { } remove { } }
 
     public event Action? OnJoinMatch { add { } remove { } }
 
@@ -120,8 +116,6 @@ public sealed partial class BackendManager
 
     public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
 
-    public bool HasInvitation(string gameId) => _offline.HasInvitation(gameId);
-
     public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
     {
         _offline.SendPrivateGameInvite(friends, isAsync);
@@ -133,8 +127,6 @@ public sealed partial class BackendManager
         _offline.AcceptInvitation();
         CopyOfflineError();
     }
-
-    public void DeclineInvitation() => _offline.DeclineInvitation();
 
     public void StartMatch() => _offline.StartMatch();
 
@@ -158,71 +150,11 @@ public sealed partial class BackendManager
 
     public List<bool> MatchReadyCheckStates => _offline.MatchReadyCheckStates;
 
-    public BackendInvitation? CurrentInvitation => _offline.CurrentInvitation;
-
     public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
-
-    public List<string> DeclinedInvitations => _offline.DeclinedInvitations;
 
     public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
 
-    public List<BackendFriend> Friends => _offline.Friends;
-
-    public BackendFriend? FoundPlayer => _offline.FoundPlayer;
-
-    public void FindFriend(string searchName)
-    {
-        _offline.FindFriend(searchName);
-        CopyOfflineError();
-    }
-
-    public void AddFriend(string backendId) => _offline.AddFriend(backendId);
-
-    public void RemoveFriend(string backendId) => _offline.RemoveFriend(backendId);
-
-    public void ClearFriendList() => _offline.ClearFriendList();
-
-    public List<string> MuteList => _offline.MuteList;
-
-    public void MutePlayer(string backendId, bool mute) => _offline.MutePlayer(backendId, mute);
-
-    public BackendMailboxes Mailbox => _offline.Mailbox;
-
-    public List<BackendMessage> GetInbox(string backendId) => _offline.GetInbox(backendId);
-
-    public void GetMessages(string backendId)
-    {
-        _offline.GetMessages(backendId);
-        CopyOfflineError();
-    }
-
-    public void SendPrivateMessage(string backendId, string message)
-    {
-        _offline.SendPrivateMessage(backendId, message);
-        CopyOfflineError();
-    }
-
     public List<BackendNewsItem> NewsItems => _offline.NewsItems;
-
-    public void PostChallengeHighScore() => _offline.PostChallengeHighScore();
-
-    public void PostChallengeScore(string statisticName, int score) => _offline.PostChallengeScore(statisticName, score);
-
-    public void OnRegisterSPGame(GameResultState resultState) => _offline.OnRegisterSPGame(resultState);
-
-    public void OnRegisterDailyChallengeScores(GameResultState resultState) => _offline.OnRegisterDailyChallengeScores(resultState);
-
-    public void UseDCSubmissionCurrency() => _offline.UseDCSubmissionCurrency();
-
-    public void PostDailyChallengeScenarioToBackend()
-    {
-        _offline.PostDailyChallengeScenarioToBackend();
-        CopyOfflineError();
-    }
-
-    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => _offline.GetDailyChallengeBeta(action);
-
-    public void VoteDailyChallengeBeta(bool upvote) => _offline.VoteDailyChallengeBeta(upvote);
 
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
@@ -285,8 +217,6 @@ public sealed partial class BackendManager
     public int PointsToRank => IsLoggedIn ? _title.PointsToRank : _offline.PointsToRank;
 
     public int Rank1Avatar => IsLoggedIn ? _title.Rank1Avatar : _offline.Rank1Avatar;
-
-    public void UseDCCurrency() => _offline.UseDCCurrency();
 
     public int BadgeDCCount => _offline.BadgeDCCount;
 

@@ -49,5 +49,20 @@ public sealed class PlayerStatistics
         }
     }
 
-    private int Get(string name, int fallback) => _values.TryGetValue(name, out var value) ? value : fallback;
+    /// <summary>One value as the heartbeat, a refresh or the ranking rule gives it.</summary>
+    public void Set(string name, int value) => _values[name] = value;
+
+    /// <summary>Applies the named values of a refresh, keeping the others.</summary>
+    public void Merge(JsonElement statistics)
+    {
+        foreach (var entry in statistics.EnumerateArray())
+        {
+            if (entry.TryGetProperty("name", out var name) && name.GetString() is { } key && entry.TryGetProperty("value", out var value) && value.TryGetInt64(out var number))
+            {
+                _values[key] = (int)Math.Clamp(number, int.MinValue, int.MaxValue);
+            }
+        }
+    }
+
+    public int Get(string name, int fallback = 0) => _values.TryGetValue(name, out var value) ? value : fallback;
 }

@@ -129,6 +129,16 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     public bool IsApexSpecies => _currentSequence.IsApexSpecies && _currentSequence.ShowApexInIntro;
 
+    /// <summary>The featured opponent the introduction presents, when <see cref="IsApexSpecies"/>.</summary>
+    public AIDifficulty ApexDifficulty => _currentSequence.ApexDifficulty;
+
+    public AIPersonality ApexPersonality => _currentSequence.ApexPersonality;
+
+    /// <summary>The introduction page on screen, counted from 0.</summary>
+    public int IntroPage => _isIntroVisible ? _stepIndex : -1;
+
+    public int IntroPageCount => _currentSequence.IntroductionTexts.Count;
+
     public bool ShowBodySize => ScriptedSequence.ShownAtStep(_currentSequence.ShowBodySize, _currentSequence.ShowBodySizeAtStep, _stepIndex);
 
     public bool ShowPopulation => ScriptedSequence.ShownAtStep(_currentSequence.ShowPopulation, _currentSequence.ShowPopulationAtStep, _stepIndex);
@@ -204,7 +214,8 @@ public sealed partial class SequenceController : IPlaySpaceSequence, ITutorialGa
 
     public bool DoesStepHaveCondition => Step?.HasCondition == true;
 
-    public bool DoesStepHaltPhaseProgression => Step?.HaltPhaseProgression == true;
+    /// <summary>A step that halts the match, or the introduction: the match waits at its start until the pages are done.</summary>
+    public bool DoesStepHaltPhaseProgression => _isIntroVisible || Step?.HaltPhaseProgression == true;
 
     public bool DoesStepAdvanceOnPhaseChange => Step?.AdvanceOnPhaseChange == true;
 

@@ -230,6 +230,15 @@ public sealed class SequenceWalkthrough : IDisposable
             return null;
         }
 
+        // The match waits behind the pages: no phase moves and no card is dealt while they show.
+        var phase = Engine.ActivePhase;
+        var hands = Engine.Players.Select(player => player.CardsInHand.Count).ToList();
+        _host.Step(120);
+        if (Engine.ActivePhase != phase || !hands.SequenceEqual(Engine.Players.Select(player => player.CardsInHand.Count)))
+        {
+            return $"introduction: the match went on behind it (phase {Engine.ActivePhase})";
+        }
+
         var first = Runner.CurrentSequence.SequenceSteps.FirstOrDefault()?.Walk.Moves ?? [];
         foreach (var text in first.TakeWhile(IsIntroMove))
         {

@@ -122,7 +122,8 @@ public sealed partial class KeshApi
     private MoveCheck? TraitTurn(IPlayer player) =>
         InPhase(Phase.TRAIT_PLAY)
         ?? (GetPlayerTurnsFinished(TRAIT_PLAY_TURN, player.PlayerNum) ? Illegal("the seat has ended its trait play") : null)
-        ?? (!SimulPlay && ActivePlayer != player.PlayerNum ? new MoveCheck(VerdictReason.NotOnTurn, $"seat {ActivePlayer} is on turn") : null);
+        // A person may play before its turn comes (its moves wait for it); a computer only on its turn.
+        ?? (!CanTakeTurn(player) ? new MoveCheck(VerdictReason.NotOnTurn, $"seat {ActivePlayer} is on turn") : null);
 
     private MoveCheck? FeedingTurn(IPlayer player) =>
         InPhase(Phase.FEEDING)

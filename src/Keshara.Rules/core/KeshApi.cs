@@ -210,7 +210,8 @@ public sealed partial class KeshApi : IApi
 
     private FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
 
-    private int TotalPlayers => SaveState.TotalPlayers;
+    /// <summary>The seats of the match, as its state has them.</summary>
+    public int TotalPlayers => SaveState.TotalPlayers;
 
     // ---- Construction and loading ----
 

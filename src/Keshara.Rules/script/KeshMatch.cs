@@ -80,6 +80,9 @@ public sealed class KeshMatch
 
     public bool IsStarted { get; private set; }
 
+    /// <summary>The rules engine has been started (<see cref="StartEngine"/>).</summary>
+    public bool IsEngineStarted { get; private set; }
+
     /// <summary>Raised once the table has the match and before the computer players come in and the engine starts.</summary>
     public event Action<KeshMatch>? TableReady;
 
@@ -133,7 +136,7 @@ public sealed class KeshMatch
         TableReady?.Invoke(this);
 
         registry.AIProdInterface?.DisableEvents();
-        Opponents = new AIProdInterface();
+        Opponents = new AIProdInterface(Engine);
         registry.AIProdInterface = Opponents;
         if (State.GameFormat is (int)GameFormat.MP or (int)GameFormat.MP_Reload)
         {
@@ -150,6 +153,13 @@ public sealed class KeshMatch
     /// <summary>Starts the rules engine of a match handed to its table; the tutorial runner calls it when an introduction ends.</summary>
     public void StartEngine()
     {
+        // A table that started the engine early (to show the board behind an introduction) is not started twice.
+        if (IsEngineStarted)
+        {
+            return;
+        }
+
+        IsEngineStarted = true;
         Scripts.StartGame();
         KeshManager.Instance.IsGameInitialized = true;
     }

@@ -381,7 +381,7 @@ public sealed class AccountService(
             await playerData.UserDataAsync(c, t, accountId, null).ConfigureAwait(false),
             account.DataVersion,
             await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),
-            await playerData.StatisticsAsync(c, t, accountId).ConfigureAwait(false),
+            await playerData.StatisticsAsync(c, t, accountId, Now).ConfigureAwait(false),
             await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false));
     }
 

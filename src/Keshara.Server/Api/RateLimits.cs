@@ -4,10 +4,13 @@ using Microsoft.AspNetCore.RateLimiting;
 
 namespace Keshara.Server.Api;
 
-/// <summary>The framework's rate limits: functions 20 a second with bursts of 40, per session (per address without one).</summary>
+/// <summary>The framework's rate limits, per session (per address without one): functions 20 a second with bursts of 40, and lookups.</summary>
 public static class RateLimits
 {
     public const string Functions = "functions";
+
+    /// <summary>Player lookups: 30 a minute per session, of them 10 by e-mail.</summary>
+    public const string Lookups = "lookups";
 
     public static void Add(RateLimiterOptions options)
     {
@@ -20,6 +23,16 @@ public static class RateLimits
             QueueLimit = 0,
             AutoReplenishment = true,
         }));
+        options.AddPolicy(Lookups, context =>
+        {
+            var byEmail = context.Request.Query.ContainsKey("email");
+            return RateLimitPartition.GetFixedWindowLimiter(Partition(context) + (byEmail ? ":e" : ":n"), _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = byEmail ? 10 : 30,
+                Window = TimeSpan.FromMinutes(1),
+                QueueLimit = 0,
+            });
+        });
         options.OnRejected = (rejected, _) => new ValueTask(ApiErrorMiddleware.WriteAsync(rejected.HttpContext,
             StatusCodes.Status429TooManyRequests, ErrorCodes.TooManyRequests, "Too many requests. Slow down."));
     }

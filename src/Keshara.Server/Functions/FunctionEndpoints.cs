@@ -16,6 +16,17 @@ public static class FunctionEndpoints
         DeletePlayerAccountFunction.Map(functions);
         SendAcknowledgeEmailFunction.Map(functions);
         RegisterDesktopStoreIdFunction.Map(functions);
+        RegisterSPGameFunction.Map(functions);
+        MutePlayerFunction.Map(functions);
+        GetInboxFunction.Map(functions);
+        SendPrivateMessageFunction.Map(functions);
+        StartCustomGameFunction.Map(functions);
+        DeclineCustomGameFunction.Map(functions);
+        AcknowledgedActiveAsyncTurnFunction.Map(functions);
+        SendPushNotificationFunction.Map(functions);
+        PostDailyChallengeScenarioFunction.Map(functions);
+        GetBetaChallengeFunction.Map(functions);
+        VoteDailyChallengeFunction.Map(functions);
         functions.MapPost("/{name}", IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
             .ExcludeFromDescription();
     }

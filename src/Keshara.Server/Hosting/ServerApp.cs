@@ -1,9 +1,14 @@
 using Dapper;
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
+using Keshara.Server.DailyChallenge;
 using Keshara.Server.Functions;
+using Keshara.Server.Invitations;
+using Keshara.Server.Leaderboards;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
+using Keshara.Server.Social;
+using Keshara.Server.Stats;
 using Keshara.Server.Storage;
 using Keshara.Server.TitleData;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -17,7 +22,16 @@ public static class ServerApp
 {
     public static WebApplication Build(string[] args)
     {
-        var builder = WebApplication.CreateBuilder(args);
+        ArgumentNullException.ThrowIfNull(args);
+
+        // A bare switch has no value for the configuration's command line, so it becomes a key of its own.
+        var traceWire = args.Contains("--trace-wire");
+        var builder = WebApplication.CreateBuilder([.. args.Where(arg => arg != "--trace-wire")]);
+        if (traceWire)
+        {
+            builder.Configuration[ServerSettings.TraceWireKey] = "true";
+        }
+
         builder.Configuration.AddEnvironmentVariables("KESHARA_");
         if (builder.Configuration["urls"] is null)
         {
@@ -52,11 +66,24 @@ public static class ServerApp
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<Matchmaker>();
+        services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
+        services.AddSingleton<StatisticsService>();
+        services.AddSingleton<SinglePlayerResults>();
+        services.AddSingleton<MatchResults>();
+        services.AddSingleton<SocialRepository>();
+        services.AddSingleton<SenderRate>();
+        services.AddSingleton<SocialService>();
+        services.AddSingleton<LeaderboardService>();
+        services.AddSingleton<InvitationService>();
+        services.AddSingleton<DailyChallengeService>();
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
         services.AddHostedService<StorageStartup>();
+        services.AddHostedService<DailyRotation>();
     }
 
     public static void MapRoutes(WebApplication app)
@@ -72,6 +99,9 @@ public static class ServerApp
         AccountEndpoints.Map(api);
         PlayerDataEndpoints.Map(api);
         FunctionEndpoints.Map(api);
+        StatisticsEndpoints.Map(api);
+        LeaderboardEndpoints.Map(api);
+        FriendsEndpoints.Map(api);
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
         RealtimeEndpoint.Map(app);

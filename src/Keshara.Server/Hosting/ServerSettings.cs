@@ -1,9 +1,13 @@
 namespace Keshara.Server.Hosting;
 
 /// <summary>The server's settings from the command line, the configuration and the environment.</summary>
-public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute)
+/// <param name="TraceWire">Every realtime frame in and out is written to standard error as one JSON line.</param>
+public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute, bool TraceWire = false)
 {
     public const string DefaultUrl = "http://127.0.0.1:5080";
+
+    /// <summary>The configuration key the bare <c>--trace-wire</c> switch sets.</summary>
+    public const string TraceWireKey = "Realtime:TraceWire";
 
     public static readonly TimeSpan SessionLife = TimeSpan.FromDays(30);
     public static readonly TimeSpan RefreshLife = TimeSpan.FromDays(90);
@@ -21,6 +25,7 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "keshara-server");
         var postgres = configuration["Storage:Postgres"] is { Length: > 0 } connection ? connection : null;
         var perMinute = int.TryParse(configuration["Limits:LoginPerMinute"], out var limit) && limit > 0 ? limit : 5;
-        return new ServerSettings(data, postgres, perMinute);
+        var traceWire = bool.TryParse(configuration[TraceWireKey], out var trace) && trace;
+        return new ServerSettings(data, postgres, perMinute, traceWire);
     }
 }

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Keshara.Server.Stats;
 using Keshara.Server.Storage;
 
 namespace Keshara.Server.PlayerData;
@@ -58,17 +59,19 @@ public sealed class PlayerDataRepository(ISqlDialect dialect)
         return rows.ToDictionary(r => r.Key, r => r.Value, StringComparer.Ordinal);
     }
 
-    public async Task<List<StatisticValue>> StatisticsAsync(DbConnection c, DbTransaction? t, string accountId)
+    /// <summary>The account's statistics as of <paramref name="now"/>: a value of a board that has since started again is left out.</summary>
+    public async Task<List<StatisticValue>> StatisticsAsync(DbConnection c, DbTransaction? t, string accountId, long now)
     {
         var rows = await c.QueryAsync<StatisticRow>("SELECT name, value, board_version FROM statistics WHERE account_id = @accountId ORDER BY name", new { accountId }, t).ConfigureAwait(false);
-        return [.. rows.Select(r => new StatisticValue(r.Name, r.Value, (int)r.BoardVersion))];
+        return [.. rows.Where(r => r.BoardVersion == BoardCalendar.VersionOf(r.Name, now)).Select(r => new StatisticValue(r.Name, r.Value, (int)r.BoardVersion))];
     }
 
+    /// <summary>Sets a statistic under its board's current version.</summary>
     public Task SetStatisticAsync(DbConnection c, DbTransaction t, string accountId, string name, long value, long now) =>
         c.ExecuteAsync(
-            "INSERT INTO statistics (account_id, name, value, updated) VALUES (@accountId, @name, @value, @now) " +
-            "ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, updated = excluded.updated",
-            new { accountId, name, value, now }, t);
+            "INSERT INTO statistics (account_id, name, value, board_version, updated) VALUES (@accountId, @name, @value, @version, @now) " +
+            "ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value, board_version = excluded.board_version, updated = excluded.updated",
+            new { accountId, name, value, version = BoardCalendar.VersionOf(name, now), now }, t);
 
     private sealed class KeyValue
     {

@@ -9,16 +9,17 @@ namespace Keshara.Server.Realtime;
 /// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
 /// through one outbox, so frames leave in the order the rooms produced them, each with the next seq.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
 
-    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(256) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(4096) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
     private uint _receivedSeq;
-    private Room? _room;
+    private volatile Room? _room;
+    private FrameRefusal? _removal;
 
     public RealtimeAccount Account { get; } = account;
 
@@ -27,9 +28,23 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         lock (_sendGate)
         {
             var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
+            tracer.Frame(outgoing: true, bytes);
             _outbox.Writer.TryWrite(bytes);
         }
     }
+
+    /// <summary>The matchmaker seats this searcher in the room it made.</summary>
+    public void EnterMatchmadeRoom(Room room)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        if (room.Join(this) == OpResultBody.Ok)
+        {
+            _room = room;
+        }
+    }
+
+    /// <summary>The room removes this device: the connection closes with <paramref name="why"/> once the frame at hand is answered.</summary>
+    public void Remove(FrameRefusal why) => _removal = why;
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
@@ -43,7 +58,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
         finally
         {
-            LeaveRoom();
+            matchmaker.Cancel(this);
+            DetachFromRoom();
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
         }
@@ -67,9 +83,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             var refusal = message.Refusal;
             if (refusal is null)
             {
+                tracer.Frame(outgoing: false, message.Bytes);
                 refusal = !FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? malformed
                     : frame.Seq != _receivedSeq + 1 ? FrameRefusal.Malformed($"seq {frame.Seq} after {_receivedSeq}")
-                    : Handle(frame);
+                    : await HandleAsync(frame, stopping).ConfigureAwait(false);
                 _receivedSeq = refusal is null ? frame.Seq : _receivedSeq;
             }
 
@@ -83,7 +100,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     }
 
     // Null when the frame was handled; a refusal closes the connection.
-    private FrameRefusal? Handle(Frame frame)
+    private async ValueTask<FrameRefusal?> HandleAsync(Frame frame, CancellationToken stopping)
     {
         FrameRefusal refusal;
         switch (frame.Type)
@@ -91,15 +108,36 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             case FrameType.Ping:
                 Send(FrameType.Pong, frame.Seq, null);
                 return null;
-            case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join or FrameType.Rejoin:
+            case FrameType.Create or FrameType.JoinOrCreate or FrameType.Join:
                 if (!FrameCodec.TryReadBody(frame, RoomNameBody.Read, out var name, out refusal))
                 {
                     return refusal;
                 }
 
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Enter(frame.Type, name.Name)));
+                // A private room admits its host and invitees only; to anyone else it does not exist.
+                var admitted = !PrivateGameAdmission.IsPrivate(name.Name)
+                    || await admission.AdmitsAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(admitted ? Enter(frame.Type, name.Name) : OpResultBody.NotFound));
+                return null;
+            case FrameType.Rejoin:
+                if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Rejoin(rejoin)));
+                return null;
+            case FrameType.JoinRandom:
+                if (!FrameCodec.TryReadBody(frame, JoinRandomBody.Read, out var search, out refusal))
+                {
+                    return refusal;
+                }
+
+                LeaveRoom();
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(matchmaker.Search(this, search)));
                 return null;
             case FrameType.Leave:
+                matchmaker.Cancel(this);
                 LeaveRoom();
                 Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));
                 return null;
@@ -109,11 +147,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                var roomSeq = _room?.Relay(this, raised);
-                Send(FrameType.Verdict, frame.Seq, roomSeq is { } seq
-                    ? new VerdictBody(true, seq, VerdictReason.None, string.Empty)
-                    : new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
-                return null;
+                Send(FrameType.Verdict, frame.Seq, _room?.Raise(this, raised) ?? new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                return _removal;
             case FrameType.ChatSubscribe:
                 if (!FrameCodec.TryReadEmpty(frame, out refusal))
                 {
@@ -176,12 +211,45 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         return code;
     }
 
+    // Only a member of the room's match comes back, and only while its seat is kept.
+    private short Rejoin(RejoinBody rejoin)
+    {
+        if (_room is not null && _room.Name != rejoin.Name)
+        {
+            LeaveRoom();
+        }
+
+        if (rooms.Find(rejoin.Name) is not { } room)
+        {
+            return OpResultBody.NotFound;
+        }
+
+        var code = room.Rejoin(this, rejoin.SinceRoomSeq);
+        if (code == OpResultBody.Ok)
+        {
+            _room = room;
+        }
+
+        return code;
+    }
+
     private void LeaveRoom()
     {
         if (_room is { } room)
         {
             _room = null;
             room.Leave(this);
+            rooms.Release(room);
+        }
+    }
+
+    // A lost socket: in a running match the seat waits for its player; before it the member simply leaves.
+    private void DetachFromRoom()
+    {
+        if (_room is { } room)
+        {
+            _room = null;
+            room.Detach(this);
             rooms.Release(room);
         }
     }

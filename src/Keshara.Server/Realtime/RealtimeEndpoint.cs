@@ -21,7 +21,7 @@ public static class RealtimeEndpoint
         app.Map("/rt", AcceptAsync).ExcludeFromDescription();
     }
 
-    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, RoomDirectory rooms, TimeProvider time, ILoggerFactory logs)
+    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILoggerFactory logs)
     {
         if (!context.WebSockets.IsWebSocketRequest || !context.WebSockets.WebSocketRequestedProtocols.Contains(FrameCodec.SubProtocol))
         {
@@ -51,6 +51,7 @@ public static class RealtimeEndpoint
             return;
         }
 
+        tracer.Frame(outgoing: false, message.Bytes);
         if (!FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var refusal)
             || (frame.Type != FrameType.Hello && (refusal = new FrameRefusal(PolicyViolation, "the first frame is not hello")) is not null)
             || !FrameCodec.TryReadBody(frame, HelloBody.Read, out var hello, out refusal))
@@ -73,7 +74,7 @@ public static class RealtimeEndpoint
             return;
         }
 
-        var connection = new RealtimeConnection(socket, account, rooms, time, logs.CreateLogger<RealtimeConnection>());
+        var connection = new RealtimeConnection(socket, account, rooms, matchmaker, admission, tracer, time, logs.CreateLogger<RealtimeConnection>());
         await connection.RunAsync(frame.Seq, stopping).ConfigureAwait(false);
     }
 }

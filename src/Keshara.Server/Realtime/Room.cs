@@ -1,14 +1,28 @@
+using Keshara.Core;
 using Keshara.Ports;
 
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// One room: members numbered in join order, the master (lowest active actor), the relayed event order and the
-/// last lines of its chat. Every change runs under the room's lock, so events get one total order.
+/// One room: members numbered in join order, the master (lowest active actor), the match once it has started,
+/// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
+/// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, ILogger logger)
 {
+    /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
+    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+
     public const int MaxMembers = 4;
+
+    /// <summary>Refusals of these reasons (a faulty or hostile device, not a race) remove a device at the third.</summary>
+    public const int MaxHostileRefusals = 3;
+
+    /// <summary>Any refusals remove a device at the tenth.</summary>
+    public const int MaxRefusals = 10;
+
+    /// <summary>The close code of a device removed for breaking the rules.</summary>
+    public const int RemovedCloseCode = 4403;
 
     private readonly Lock _gate = new();
     private readonly List<Member> _members = [];
@@ -16,8 +30,31 @@ public sealed class Room(string name)
     private int _nextActor = 1;
     private uint _roomSeq;
     private bool _closed;
+    private RoomMatch? _match;
+
+    // The events of the running match in room order, for members who come back, and who may not.
+    private readonly List<EventBody> _history = [];
+    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
 
     public string Name { get; } = name;
+
+    /// <summary>The match, once it has started.</summary>
+    public RoomMatch? Match
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _match;
+            }
+        }
+    }
+
+    /// <summary>Private and asynchronous rooms are started by their master; matchmade rooms by the server.</summary>
+    public bool IsMatchmade => Name.StartsWith("MM", StringComparison.Ordinal);
+
+    /// <summary>The rules variant the room's name asks for: a last "C" is a climate game, a last "F" a flight game.</summary>
+    public GameType GameType => Name.EndsWith('C') ? GameType.Climate : Name.EndsWith('F') ? GameType.Flight : GameType.Keshara;
 
     /// <summary>Closes the room once its last member has gone; a closed room admits nobody, so no join lands in a forgotten room.</summary>
     public bool TryClose()
@@ -37,7 +74,7 @@ public sealed class Room(string name)
             var member = _members.Find(m => m.Account.AccountId == connection.Account.AccountId);
             if (member is null)
             {
-                if (_closed)
+                if (_closed || _match is not null)
                 {
                     return OpResultBody.Closed;
                 }
@@ -52,47 +89,272 @@ public sealed class Room(string name)
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
             }
 
-            member.Connection = connection;
-            connection.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+            member.Expiry?.Dispose();
+            member.Expiry = null;
+            ChangingMaster(() => member.Connection = connection);
+            SendJoined(member);
             return OpResultBody.Ok;
         }
     }
 
+    /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
     public void Leave(RealtimeConnection connection)
     {
         lock (_gate)
         {
-            var member = MemberOf(connection);
-            if (member is null)
+            if (MemberOf(connection) is { } member)
             {
-                return;
-            }
-
-            var master = MasterActor;
-            _members.Remove(member);
-            Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
-            if (master != MasterActor && MasterActor != 0)
-            {
-                Broadcast(FrameType.MasterChanged, new ActorBody(MasterActor), except: null);
+                Drop(member);
             }
         }
     }
 
-    /// <summary>Gives an accepted event its room seq and delivers it to the other members; null when the sender is no member.</summary>
-    public uint? Relay(RealtimeConnection sender, RaiseEventBody raised)
+    /// <summary>
+    /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
+    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// </summary>
+    public void Detach(RealtimeConnection connection)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(connection) is not { } member)
+            {
+                return;
+            }
+
+            if (_match is null || _match.HasEnded)
+            {
+                Drop(member);
+                return;
+            }
+
+            ChangingMaster(() => member.Connection = null);
+            Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
+            member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    /// <summary>
+    /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
+    /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
+    /// </summary>
+    public short Rejoin(RealtimeConnection connection, uint sinceRoomSeq)
+    {
+        lock (_gate)
+        {
+            var member = _members.Find(m => m.Account.AccountId == connection.Account.AccountId);
+            if (member is null || _match is null)
+            {
+                return OpResultBody.NotFound;
+            }
+
+            member.Expiry?.Dispose();
+            member.Expiry = null;
+            var wasActive = member.Connection is not null;
+            ChangingMaster(() => member.Connection = connection);
+            SendJoined(member);
+            if (!wasActive)
+            {
+                Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
+            }
+
+            foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
+            {
+                connection.Send(FrameType.Event, 0, missed);
+            }
+
+            return OpResultBody.Ok;
+        }
+    }
+
+    /// <summary>The player was dropped from this room's match: its seat is a computer's and it cannot come back.</summary>
+    public bool HasDropped(string accountId)
+    {
+        lock (_gate)
+        {
+            return _dropped.Contains(accountId);
+        }
+    }
+
+    private void Expire(Member member)
+    {
+        lock (_gate)
+        {
+            if (member.Connection is null && _members.Contains(member))
+            {
+                logger.LogInformation("Room {Room}: actor {Actor} did not come back; a computer plays its seat", Name, member.Actor);
+                Drop(member);
+            }
+        }
+
+        emptied(this);
+    }
+
+    private void Drop(Member member)
+    {
+        member.Expiry?.Dispose();
+        ChangingMaster(() => _members.Remove(member));
+        if (_match is not null && !_match.HasEnded)
+        {
+            _dropped.Add(member.Account.AccountId);
+            _match.SwitchToComputer(member.Actor);
+        }
+
+        Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
+    }
+
+    /// <summary>Tells the member its match left the room's and sends it the match's events again from the start.</summary>
+    private void Resynchronise(Member member, ResyncBody resync)
+    {
+        if (member.Connection is not { } connection)
+        {
+            return;
+        }
+
+        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        foreach (var delivered in _history)
+        {
+            connection.Send(FrameType.Event, 0, delivered);
+        }
+    }
+
+    // The master is the lowest active actor: a change of who is active may pass it on.
+    private void ChangingMaster(Action change)
+    {
+        var master = MasterActor;
+        change();
+        if (MasterActor != master && MasterActor != 0)
+        {
+            Broadcast(FrameType.MasterChanged, new ActorBody(MasterActor), except: null);
+        }
+    }
+
+    /// <summary>
+    /// Judges a raised event and, when it is accepted, gives it its room seq and delivers it to the other members.
+    /// Before the match starts events are only relayed; a game-start event from the master starts it.
+    /// </summary>
+    public VerdictBody Raise(RealtimeConnection sender, RaiseEventBody raised)
     {
         lock (_gate)
         {
             var member = MemberOf(sender);
             if (member is null)
             {
-                return null;
+                return new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
             }
 
-            var seq = ++_roomSeq;
-            Broadcast(FrameType.Event, new EventBody(seq, member.Actor, raised.Code, raised.Table), except: sender);
-            return seq;
+            if (raised.Code == OnlineStartTable.GAME_START)
+            {
+                return StartByMaster(member, raised);
+            }
+
+            if (_match is null)
+            {
+                var seq = ++_roomSeq;
+                Broadcast(FrameType.Event, new EventBody(seq, member.Actor, raised.Code, raised.Table), except: sender);
+                return new VerdictBody(true, seq, VerdictReason.None, string.Empty);
+            }
+
+            var judgement = _match.Judge(member.Actor, member.Actor == MasterActor, raised);
+            foreach (var (actor, resync) in judgement.Resyncs)
+            {
+                logger.LogWarning("Room {Room}: actor {Actor} left the match at round {Round}, phase {Phase}", Name, actor, resync.Round, resync.Phase);
+                if (_members.Find(m => m.Actor == actor) is { } diverged)
+                {
+                    Resynchronise(diverged, resync);
+                }
+            }
+
+            if (!judgement.Accepted)
+            {
+                return Refuse(member, judgement);
+            }
+
+            uint accepted = 0;
+            if (judgement.Deliver)
+            {
+                accepted = ++_roomSeq;
+                var delivered = new EventBody(accepted, member.Actor, raised.Code, raised.Table);
+                _history.Add(delivered);
+                Broadcast(FrameType.Event, delivered, except: sender);
+            }
+
+            return new VerdictBody(true, accepted, VerdictReason.None, string.Empty);
         }
+    }
+
+    /// <summary>Starts the match of the members present now; the start goes to everyone, the sender included.</summary>
+    public bool TryStart()
+    {
+        lock (_gate)
+        {
+            return StartMatch() is not null;
+        }
+    }
+
+    private VerdictBody StartByMaster(Member member, RaiseEventBody raised)
+    {
+        var reason = IsMatchmade ? "the server starts a matchmade room"
+            : member.Actor != MasterActor ? "only the master starts the match"
+            : raised.Table.Count != 0 ? "a start carries no keys"
+            : _match is not null ? "the match has started"
+            : _members.Count < 2 ? "a match needs two players"
+            : null;
+        if (reason is not null)
+        {
+            return Refuse(member, Judgement.Refused(raised.Table.Count != 0 ? VerdictReason.Schema : VerdictReason.Illegal, reason), resynchronise: false);
+        }
+
+        var seq = StartMatch();
+        return seq is { } started
+            ? new VerdictBody(true, started, VerdictReason.None, string.Empty)
+            : new VerdictBody(false, 0, VerdictReason.Illegal, "the match cannot be set up");
+    }
+
+    private uint? StartMatch()
+    {
+        if (_match is not null || _members.Count < 2)
+        {
+            return null;
+        }
+
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], GameType, seeds);
+        if (_match is null)
+        {
+            logger.LogError("Room {Room}: the rules could not set up its match", Name);
+            return null;
+        }
+
+        var seq = ++_roomSeq;
+        var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
+        _history.Add(announced);
+        Broadcast(FrameType.Event, announced, except: null);
+        return seq;
+    }
+
+    private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true)
+    {
+        member.Refusals++;
+        if (judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
+        {
+            member.HostileRefusals++;
+        }
+
+        var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        {
+            // The sender's engine made the move already: it lost a race, and must take the room's match again.
+            Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+        }
+
+        if (member.HostileRefusals >= MaxHostileRefusals || member.Refusals >= MaxRefusals)
+        {
+            logger.LogWarning("Room {Room}: actor {Actor} is removed after {Refusals} refused events", Name, member.Actor, member.Refusals);
+            member.Connection?.Remove(new FrameRefusal(RemovedCloseCode, "rules"));
+            Drop(member);
+        }
+
+        return verdict;
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
@@ -126,7 +388,10 @@ public sealed class Room(string name)
         }
     }
 
-    private int MasterActor => _members.Count == 0 ? 0 : _members.Min(m => m.Actor);
+    private int MasterActor => _members.Where(m => m.Connection is not null).Select(m => m.Actor).DefaultIfEmpty(0).Min();
+
+    private void SendJoined(Member member) =>
+        member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
 
     private Member? MemberOf(RealtimeConnection connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
@@ -152,5 +417,11 @@ public sealed class Room(string name)
         public RealtimeAccount Account { get; } = account;
 
         public RealtimeConnection? Connection { get; set; }
+
+        public ITimer? Expiry { get; set; }
+
+        public int Refusals { get; set; }
+
+        public int HostileRefusals { get; set; }
     }
 }

@@ -4,11 +4,16 @@ using Keshara.Ports;
 namespace Keshara.Server.Realtime;
 
 /// <summary>The rooms of this server process by name.</summary>
-public sealed class RoomDirectory
+public sealed class RoomDirectory(TimeProvider time, ILogger<Room> logger)
 {
+    // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
+    private static Random NewSeeds() => new(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
+
     private readonly ConcurrentDictionary<string, Room> _rooms = new(StringComparer.Ordinal);
 
     public int OpenRooms => _rooms.Count;
+
+    public Room? Find(string name) => _rooms.TryGetValue(name, out var room) ? room : null;
 
     public (Room? Room, short Code) Open(FrameType how, string name)
     {
@@ -20,10 +25,10 @@ public sealed class RoomDirectory
         switch (how)
         {
             case FrameType.Create:
-                var created = new Room(name);
+                var created = new Room(name, NewSeeds(), time, Release, logger);
                 return _rooms.TryAdd(name, created) ? (created, OpResultBody.Ok) : (null, OpResultBody.Exists);
             case FrameType.JoinOrCreate:
-                return (_rooms.GetOrAdd(name, key => new Room(key)), OpResultBody.Ok);
+                return (_rooms.GetOrAdd(name, key => new Room(key, NewSeeds(), time, Release, logger)), OpResultBody.Ok);
             default:
                 return _rooms.TryGetValue(name, out var room) ? (room, OpResultBody.Ok) : (null, OpResultBody.NotFound);
         }

@@ -5,7 +5,7 @@ using Spectre.Console;
 
 namespace Keshara.EndToEnd.Tests.CommandLineChecks;
 
-/// <summary><c>keshara gallery</c>: every moment names a scene that exists under a picture name of its own, the menu script reads, and bad sizes are refused before a window opens.</summary>
+/// <summary><c>keshara gallery</c>: every moment names a scene that exists under a picture name of its own, matches are seen from a person's seat, test scenes stay out, the menu script reads, and bad sizes are refused before a window opens.</summary>
 public sealed class GalleryCommandTests
 {
     [Fact]
@@ -14,6 +14,13 @@ public sealed class GalleryCommandTests
         Assert.All(GalleryMoments.All, moment => Assert.NotNull(DevScenes.Find(moment.Scene)));
         string[] pictures = [.. GalleryMoments.All.Select(m => m.Picture), .. GalleryMoments.Menus, .. GalleryMoments.Tables.Select(m => m.Picture)];
         Assert.Equal(pictures.Length, pictures.Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_match_moment_seats_a_person_at_the_bottom_and_no_test_scene_is_shown()
+    {
+        Assert.All(GalleryMoments.Tables, moment => Assert.True(!moment.Setup.Watch && moment.Setup.Seats[0].IsHuman && (moment.Setup.IsPassAndPlay || moment.Meanwhile is not null), $"{moment.Picture} has no person at the bottom"));
+        Assert.DoesNotContain(GalleryMoments.All, moment => moment.Scene is "badge-test" or "badge-test-climate" or "badge-layout" or "TableFraming" or "hud" or "input-demo");
     }
 
     [Theory]

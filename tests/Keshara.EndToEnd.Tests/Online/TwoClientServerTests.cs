@@ -56,15 +56,63 @@ public sealed class TwoClientServerTests : IDisposable
         Assert.Equal(1001, (await spent.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("code").GetInt32());
     }
 
+    [Fact]
+    public async Task A_friend_and_a_game_kept_offline_reach_the_server_when_the_client_signs_in_again()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        var a = Path.Combine(_root, "a");
+        var b = Path.Combine(_root, "b");
+        WriteOfflineSave(a, tutorialProgress: 3);
+        WriteOfflineSave(b, tutorialProgress: 4);
+        RunClients(server, a, b);
+
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var saveB = ReadSave(b);
+        var accountB = await SignInAsync(http, saveB.BackendRefreshToken!);
+        saveB.BackendRefreshToken = accountB.Refresh;
+        saveB.Save();
+
+        // Played and befriended while the server could not be reached.
+        var saveA = ReadSave(a);
+        saveA.OfflineAddFriendCache = [accountB.Id];
+        saveA.OfflineAddFriend = true;
+        saveA.OfflineGamesCache.Add(new GameResultState
+        {
+            ResultId = Guid.NewGuid().ToString("D"),
+            PlayerCount = 2,
+            PlayerScore = 31,
+            PlayerTrait = 4,
+            PlayerPop = 5,
+            AIOneDifficulty = "Expert",
+            AIOneScore = 22,
+        });
+        saveA.OfflineRanking = true;
+        saveA.Save();
+        // Long enough for the retry table's five seconds between the two changes.
+        RunClients(server, exitAfter: 25000, a);
+
+        var after = ReadSave(a);
+        Assert.False(after.OfflineAddFriend);
+        Assert.Empty(after.OfflineGamesCache);
+        var accountA = await SignInAsync(http, after.BackendRefreshToken!);
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", accountA.Session);
+        var friends = await http.GetFromJsonAsync<JsonElement>("api/v1/friends");
+        Assert.Equal(accountB.Id, friends.GetProperty("data").GetProperty("friends")[0].GetProperty("backendId").GetString());
+        var statistics = await http.GetFromJsonAsync<JsonElement>("api/v1/statistics");
+        Assert.Contains(statistics.GetProperty("data").GetProperty("statistics").EnumerateArray(), s => s.GetProperty("name").GetString() == "gamesTotal" && s.GetProperty("value").GetInt64() == 1);
+    }
+
     // Side by side, each for long enough (in frames, a few seconds) for the sign-in and the uploads after it. A
     // client that found the server too slow to answer at its start plays offline and does not sign in later, so
     // on a busy machine a run may end without a sign-in: then the clients run again.
-    private static void RunClients(ServerProcess server, params string[] dataDirs)
+    private static void RunClients(ServerProcess server, params string[] dataDirs) => RunClients(server, 12000, dataDirs);
+
+    private static void RunClients(ServerProcess server, int exitAfter, params string[] dataDirs)
     {
         var before = dataDirs.Select(dir => ReadSave(dir).BackendRefreshToken).ToList();
         for (var attempt = 0; attempt < 4; attempt++)
         {
-            RunClientsOnce(server, dataDirs);
+            RunClientsOnce(server, exitAfter, dataDirs);
             if (dataDirs.Select((dir, i) => ReadSave(dir).BackendRefreshToken is { Length: > 0 } token && token != before[i]).All(signedIn => signedIn))
             {
                 return;
@@ -72,9 +120,9 @@ public sealed class TwoClientServerTests : IDisposable
         }
     }
 
-    private static void RunClientsOnce(ServerProcess server, string[] dataDirs)
+    private static void RunClientsOnce(ServerProcess server, int exitAfter, string[] dataDirs)
     {
-        var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", "12000"])).ToList();
+        var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)])).ToList();
         foreach (var (game, _, errors) in runs)
         {
             Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not stop after its frames");
@@ -98,11 +146,11 @@ public sealed class TwoClientServerTests : IDisposable
         return KeshSaveState.Load(new SaveFile(dataDir, key), new HeadlessDeviceDisplay());
     }
 
-    private static async Task<(string Id, JsonElement UserData)> SignInAsync(HttpClient http, string refreshToken)
+    private static async Task<(string Id, JsonElement UserData, string Session, string Refresh)> SignInAsync(HttpClient http, string refreshToken)
     {
         var answer = await (await http.PostAsJsonAsync("api/v1/auth/login/refresh", new { refreshToken })).Content.ReadFromJsonAsync<JsonElement>();
         Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
         var data = answer.GetProperty("data");
-        return (data.GetProperty("playerId").GetString()!, data.GetProperty("payload").GetProperty("userData"));
+        return (data.GetProperty("playerId").GetString()!, data.GetProperty("payload").GetProperty("userData"), data.GetProperty("sessionToken").GetString()!, data.GetProperty("refreshToken").GetString()!);
     }
 }

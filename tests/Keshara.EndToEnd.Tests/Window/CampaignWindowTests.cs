@@ -41,10 +41,8 @@ public sealed class CampaignWindowTests : IDisposable
             $"click \"{CampaignMapBuilder.PlayPath}\"",
             $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
             $"click \"{LoadingScene.ContinuePath}\"",
-            // The table's conditions exist once the play space is built.
-            "wait 600",
-            "wait-until phase TRAIT_PLAY timeout 3000",
-            "wait 20",
+            // The table deals and the computer player in the person's seat plays its first cards.
+            "wait 900",
             $"screenshot \"{_folder.File("level.png")}\"",
             "quit",
             ""));

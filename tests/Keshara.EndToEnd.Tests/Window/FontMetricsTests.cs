@@ -12,6 +12,7 @@ public sealed class FontMetricsTests
     [InlineData(FontStyle.Bold, "WATERING HOLE — Carnivore, Long Neck")]
     [InlineData(FontStyle.Italic, "ÄÖÜ äöü ß é ç ñ … “quoted”")]
     [InlineData(FontStyle.CondensedBold, "Fat Tissue, Burrowing, Horns")]
+    [InlineData(FontStyle.Display, "Field Guide: Final Scores & Discoveries 0123456789 é ü ñ")]
     public void Layout_advances_equal_raylibs_measure_at_the_base_sizes(FontStyle style, string text)
     {
         var face = Fonts.Get(style);

@@ -256,7 +256,8 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
     {
         foreach (var species in local.AllSpecies)
         {
-            if (table.BadgeOf(species) is not { } badge || !species.IsHungry())
+            // A species the table would refuse now (the night feeding's other species) waits for its turn.
+            if (table.BadgeOf(species) is not { } badge || !species.IsHungry() || Refusals.Species(table, species) is not null)
             {
                 continue;
             }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Keshara.Dev.Scenes;
 using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
 

@@ -62,29 +62,35 @@ public sealed class WholeMatchByMouseTests : IDisposable
     [Fact]
     public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse()
     {
-        var player = PlayToTheEnd(GameType.Keshara);
+        var player = PlayToTheEnd(GameType.Keshara, 1280, 720);
         Assert.True(player.Landed.GetValueOrDefault("trait") > 0, "no trait card reached a species");
         // Whether the person draws a carnivore depends on which cards went to food, which a retried drag can change.
         Assert.True(player.Moves.GetValueOrDefault("attack") == 0 || player.Landed.GetValueOrDefault("attack") > 0, "none of the person's attacks was taken");
     }
 
-    /// <summary>The other variants from the main menu to the end: minutes each, so they are soaks.</summary>
+    /// <summary>
+    /// The other variants, and every variant in a full-HD window (run under a display of that size): minutes
+    /// each, so they are soaks.
+    /// </summary>
     [WindowSoakTheory]
     [Trait("Category", "Soak")]
-    [InlineData(GameType.Climate)]
-    [InlineData(GameType.Flight)]
-    public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant)
+    [InlineData(GameType.Climate, 1280, 720)]
+    [InlineData(GameType.Flight, 1280, 720)]
+    [InlineData(GameType.Keshara, 1920, 1080)]
+    [InlineData(GameType.Climate, 1920, 1080)]
+    [InlineData(GameType.Flight, 1920, 1080)]
+    public void A_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse(GameType variant, int width, int height)
     {
-        var player = PlayToTheEnd(variant);
+        var player = PlayToTheEnd(variant, width, height);
         if (variant == GameType.Flight)
         {
             Assert.True(player.Landed.GetValueOrDefault("flying") > 0, "the person made no species a flyer");
         }
     }
 
-    private MousePlayer PlayToTheEnd(GameType variant)
+    private MousePlayer PlayToTheEnd(GameType variant, int width, int height)
     {
-        var (result, player) = PlayByMouse(variant);
+        var (result, player) = PlayByMouse(variant, width, height);
         Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {string.Join(", ", player.Moves.Select(m => $"{m.Key} {m.Value}"))}, last {player.LastMove}");
         Assert.True(player.Moves.GetValueOrDefault("food card") >= result.Rounds - 1, "the person played no food card some round");
         // A drag that sends another card to the watering hole (or none) is a drag gone wrong, whatever the round does next.
@@ -104,7 +110,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
         return player;
     }
 
-    private (PlayResult Result, MousePlayer Player) PlayByMouse(GameType variant)
+    private (PlayResult Result, MousePlayer Player) PlayByMouse(GameType variant, int width, int height)
     {
         // Each press waits for what it presses, or for the menu to settle; a few frames more only where a panel
         // fills in after it shows.
@@ -151,15 +157,15 @@ public sealed class WholeMatchByMouseTests : IDisposable
             "click \"Canvas/Tablet/Box/Continue\"",
         ]));
         var options = new LaunchOptions { Seed = Seed, FixedDelta = FrameSeconds, NoAudio = true, DataDir = _folder.File("data") };
-        // A small window, drawn without supersampling and unpaced, keeps the software renderer of the test display
-        // quick: filling the doubled frame was most of each frame's cost there.
-        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = 960, Height = 540, Supersample = 1, TargetFps = 0 });
+        // Drawn without supersampling and unpaced, which keeps the software renderer of the test display quick:
+        // filling the doubled frame was most of each frame's cost there.
+        using var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Width = width, Height = height, Supersample = 1, TargetFps = 0 });
         // KESHARA_SHOTS names a folder for a picture of each refusal the person's wrong gestures draw, to look at.
         var shots = Environment.GetEnvironmentVariable("KESHARA_SHOTS");
         Action<string>? capture = string.IsNullOrEmpty(shots) ? null : name =>
         {
             Directory.CreateDirectory(shots);
-            File.WriteAllBytes(Path.Combine(shots, $"{variant}-{name}.png"), session.View.Backend.CapturePng(1920, 1080) ?? []);
+            File.WriteAllBytes(Path.Combine(shots, $"{variant}-{width}-{name}.png"), session.View.Backend.CapturePng(1920, 1080) ?? []);
         };
         var player = new MousePlayer(session.Driver!, seed: 5, capture);
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -216,7 +222,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
 
         Assert.NotNull(match);
         var result = match.Result();
-        _output.WriteLine($"{variant}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves taken of tried: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {player.Landed.GetValueOrDefault(m.Key)}/{m.Value}"))}");
+        _output.WriteLine($"{variant} at {width}x{height}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves taken of tried: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {player.Landed.GetValueOrDefault(m.Key)}/{m.Value}"))}");
         return (result, player);
     }
 

@@ -189,6 +189,24 @@ public sealed class BadgeRowTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_slot_shows_its_outline_only_while_it_is_a_drop_target_or_pointed_at()
+    {
+        var badge = Row(PlayerPosInPlaySpace.Bottom, 1).GetItem(0);
+        badge.Traits[0].SetTraitType("Horns", PlayerPosInPlaySpace.Bottom);
+        bool[] Drawn() => [.. badge.Traits.Select(t => t.Renderer.Color.A > 0)];
+        Assert.Equal([true, false, false], Drawn());
+
+        badge.UpdateGlowOnTrait(GlowState.Available, 1);
+        badge.Traits[2].MarkPointedAt(true);
+        Assert.Equal([true, true, true], Drawn());
+
+        badge.UpdateGlowOnTrait(GlowState.None, 1);
+        badge.Traits[2].MarkPointedAt(false);
+        badge.Traits[0].Reset();
+        Assert.Equal([false, false, false], Drawn());
+    }
+
+    [Fact]
     public void The_two_player_game_hides_slot_one_and_an_unknown_trait_gets_the_generic_face()
     {
         var row = BadgeContainer.Create(_positions[0], _pool, new BadgeSettings(IsTwoPlayerVariant: true));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Dev.Scenes;
 using Keshara.Engine.Objects;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;

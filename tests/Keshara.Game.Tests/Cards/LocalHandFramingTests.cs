@@ -31,7 +31,8 @@ public sealed class LocalHandFramingTests
             foreach (var view in bench.Local.GetAllCards())
             {
                 var card = Corners(view.Transform, CardLayouts.CardSize / 2);
-                var leaf = Corners(view.FoodLeaf, new Vector2(CardUI.FoodLeafSize / 2 * CardGlow.FOOD_LEAF_SCALE));
+                var raised = view.CardObject.TransformPoint(CardGlow.RaisedLeafPosition) - view.FoodLeaf.Position;
+                var leaf = Corners(view.FoodLeaf, new Vector2(CardUI.FoodLeafSize / 2 * CardGlow.FOOD_LEAF_SCALE)).Select(corner => corner + raised).ToArray();
                 foreach (var corner in card.Concat(leaf))
                 {
                     Assert.True(projection.Shows(corner, EdgePixels), $"{count} cards at {width}x{height}: {corner} projects to {projection.WorldToScreen(corner)}");

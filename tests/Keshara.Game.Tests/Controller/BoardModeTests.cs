@@ -41,6 +41,8 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "X", "", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "trait 1/1/1", -1, "B", "", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
+    [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
     // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
     [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
@@ -166,8 +168,21 @@ public sealed class BoardModeTests
 
         _table.Enter(Enum.Parse<Phase>(phase));
 
-        Assert.Equal(focus, _mode.Focus.ToString());
+        Assert.Equal(focus, _mode.ShownFocus.ToString());
         Assert.Null(_mode.PickedCard);
+    }
+
+    [Fact]
+    public void The_focus_goes_to_the_hand_cards_the_table_shows_after_the_phase_began()
+    {
+        _table.HandCount = 0;
+        _table.Enter(Phase.TRAIT_PLAY);
+        Assert.Equal("badge 0/0", _mode.ShownFocus.ToString());
+
+        _table.HandCount = 5;
+        Assert.Equal("hand 4", _mode.ShownFocus.ToString());
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        Assert.Equal("hand 3", _mode.Focus.ToString());
     }
 
     [Fact]
@@ -218,6 +233,7 @@ public sealed class BoardModeTests
             case "X": _mode.OnButtonX(); break;
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
+            case "ZL": _mode.OnButtonZL(); break;
             default: _mode.OnButtonR(ButtonState.DOWN); break;
         }
     }

@@ -73,6 +73,49 @@ public sealed class BoardWalkTests
         Assert.Equal(to, focus.ToString());
     }
 
+    /// <summary>
+    /// Rows with their seats by letter (B bottom, L left, T top, R right) and the local player's seat: three
+    /// players leave the top empty, five species fill a row, and pass-and-play turns the rows to whoever holds the
+    /// device, except in feeding, where the device moves round an unturned table.
+    /// </summary>
+    [Theory]
+    [InlineData("5,1,1", "BLR", 0, 2, true, "badge 0/4", "RIGHT", "marker 0/Right")]
+    [InlineData("5,1,1", "BLR", 0, 2, false, "badge 0/4", "RIGHT", "badge 2/0")]
+    [InlineData("5,1,1", "BLR", 0, 2, false, "badge 0/2", "UP", "badge 0/2")]
+    [InlineData("5,1,1", "BLR", 0, 2, false, "badge 1/0", "RIGHT", "badge 2/0")]
+    [InlineData("5,1,1", "BLR", 0, 2, false, "badge 1/0", "UP", "badge 2/0")]
+    [InlineData("5,5", "BT", 0, 0, false, "badge 0/0", "UP", "badge 1/4")]
+    [InlineData("5,5", "BT", 0, 0, false, "badge 0/0", "DOWN", "badge 0/0")]
+    [InlineData("2,3", "TB", 1, 4, false, "hand 3", "UP", "badge 1/0")]
+    [InlineData("2,3", "TB", 1, 4, false, "badge 1/2", "DOWN", "hand 3")]
+    [InlineData("2,3", "TB", 1, 4, false, "badge 1/1", "UP", "badge 0/0")]
+    [InlineData("2,3", "BT", 1, 4, false, "badge 1/0", "UP", "hand 3")]
+    [InlineData("2,3", "BT", 1, 4, false, "badge 1/0", "DOWN", "badge 0/1")]
+    [InlineData("2,3", "BT", 1, 4, false, "hand 0", "UP", "badge 1/0")]
+    [InlineData("0,3,2,1", "RBLT", 1, 1, true, "hand 0", "UP", "badge 1/0")]
+    [InlineData("0,3,2,1", "RBLT", 1, 1, true, "badge 1/0", "LEFT", "marker 1/Left")]
+    [InlineData("0,3,2,1", "RBLT", 1, 1, true, "marker 1/Left", "LEFT", "badge 2/1")]
+    public void The_walk_follows_the_seats_as_the_table_shows_them(string rows, string seats, int local, int hand, bool markers, string from, string keys, string to)
+    {
+        var letters = new Dictionary<char, PlayerPosInPlaySpace>
+        {
+            ['B'] = PlayerPosInPlaySpace.Bottom,
+            ['L'] = PlayerPosInPlaySpace.Left,
+            ['T'] = PlayerPosInPlaySpace.Top,
+            ['R'] = PlayerPosInPlaySpace.Right,
+        };
+        var counts = rows.Split(',').Select(int.Parse).ToList();
+        var shaped = counts.Select((n, seat) => new RowShape(seat, letters[seats[seat]], Enumerable.Repeat(2, n).ToList())).ToList();
+        var shape = new BoardShape(local, shaped, hand, markers, 0);
+        var focus = BoardModeTests.Parse(from);
+        foreach (var key in keys.Split(' '))
+        {
+            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
+        }
+
+        Assert.Equal(to, focus.ToString());
+    }
+
     [Theory]
     [InlineData(5, "hand 1", "ClimateRight", "climate 2")]
     [InlineData(5, "climate 2", "ClimateRight ClimateRight ClimateRight", "climate 4")]

@@ -61,6 +61,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool Undo() => Record("undo");
 
+    public void ToggleSettings() => Calls.Add("settings");
+
     public void EndTurnButton(ButtonState state) => Calls.Add($"end turn {state}");
 
     public void Enter(Phase phase)

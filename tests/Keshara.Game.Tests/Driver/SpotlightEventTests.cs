@@ -1,12 +1,10 @@
 using Keshara.Core;
-using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Game.Tests.Driver;
 
 /// <summary>The engine lights each seat for its turn-by-turn trait play and turns the light off when that turn is resolved.</summary>
-[Collection(EngineCollection.Name)]
-public sealed class SpotlightEventTests
+public sealed class SpotlightEventTests : OwnMatchContext
 {
     [Theory]
     [InlineData(false)]

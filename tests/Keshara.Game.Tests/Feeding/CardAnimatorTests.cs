@@ -102,6 +102,31 @@ public sealed class CardAnimatorTests : IDisposable
         Assert.Empty(top.ClimateObjects);
     }
 
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Bottom, 0, 180)]
+    [InlineData(PlayerPosInPlaySpace.Left, 90, 0)]
+    [InlineData(PlayerPosInPlaySpace.Top, 180, 0)]
+    [InlineData(PlayerPosInPlaySpace.Right, 270, 180)]
+    public void A_revealed_card_lies_face_up_to_the_viewer_at_the_common_size_from_any_seat(PlayerPosInPlaySpace seat, float yaw, float roll)
+    {
+        // The card still hangs under its seat's hand, which is turned towards that seat and scaled.
+        var hand = new SceneObject("Hand").Transform;
+        hand.LocalEulerAngles = new Vector3(0, yaw, 0);
+        hand.LocalScale = new Vector3(0.6f);
+        var card = Card(seat);
+        card.Card.SetParent(hand, keepWorld: false);
+        card.Card.LocalEulerAngles = new Vector3(0, 0, roll);
+        card.RevealedScale = 1.25f;
+        _pond.EnqueueFoodCardRevealAmount(2);
+
+        card.PlayFoodCardReveal(1);
+        _engine.StepUntil(() => card.IsComplete);
+
+        // Face up and upright: the card's own axes are the table's.
+        Assert.True(Vector3.Distance(Vector3.UnitX, card.Card.Right) < 1e-3f && Vector3.Distance(Vector3.UnitY, card.Card.Up) < 1e-3f, $"the {seat} card lies turned: right {card.Card.Right}, up {card.Card.Up}");
+        Assert.Equal(1.25f, card.Card.LossyScale.X, 3);
+    }
+
     private CardAnimator Card(PlayerPosInPlaySpace seat)
     {
         var node = new SceneObject($"Card {seat}");

@@ -11,8 +11,8 @@ namespace Keshara.Game.Tests.Hud;
 /// <summary>
 /// What stands along the screen's edges stays in sight when the big panels are up: the end panel leaves every
 /// seat's plate (and the place medal on it, clear of the plate's name and avatar) and the book button uncovered,
-/// the open climate panel leaves the climate button with its zone name, the book and the top-left plate
-/// uncovered, and the book keeps off that plate.
+/// the open climate panel leaves the climate button with its zone name, the status bar, the book and the top-left
+/// plate uncovered, and the book keeps off that plate.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ScreenEdgeLayoutTests
@@ -57,6 +57,7 @@ public sealed class ScreenEdgeLayoutTests
         [
             ("climate", "the climate button", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimate.Transform)),
             ("climate", "the zone name", Of((UiTransform)climate.ClimateTrackerPlaySpaceUI.CurrentClimateText.Transform)),
+            ("hud", "the status bar", Of((UiTransform)hud.StatusBarObject!.Transform)),
         ];
         Assert.All([.. button, .. Edges(hud)], edge => Assert.False(panel.Overlaps(edge.Rect), $"the open climate panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));

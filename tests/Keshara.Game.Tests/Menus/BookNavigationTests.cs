@@ -79,9 +79,9 @@ public sealed class BookNavigationTests
         { "Canvas/Book/Pages/MainMenu.Right/DailyChallenge", false },
         { Home, true },
         { Help, true },
-        { "Canvas/Book/Tabs/AccountTab", false },
+        { MenuBookScene.AccountTabPath, true },
         { "Canvas/Book/Tabs/FriendsTab", false },
-        { "Canvas/Book/Tabs/DiscoveryTab", false },
+        { "Canvas/Book/Tabs/DiscoveryTab", true },
         { "Canvas/Book/Tabs/RankingTab", false },
         { MenuBookScene.SettingsPath, true },
     };

@@ -1,5 +1,6 @@
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
@@ -251,6 +252,76 @@ public sealed class PassAndPlaySetupTests
         Assert.Equal((AIDifficulty.Intermediate, "Wren", 12), (setup.Seats[1].Difficulty, setup.Seats[2].Name, setup.Seats[2].Avatar));
         Assert.Null(setup.Seats[0].Avatar);
         Assert.Empty(book.Flow.Errors);
+    }
+
+    public static TheoryData<string, bool, bool, bool> SavedGames => new()
+    {
+        // entry pressed, saved pass-and-play game?, saved single-player game?, answer (true = resume) -> checked below
+        { LocalScrollBuilder.PassAndPlayPath, true, false, true },
+        { LocalScrollBuilder.PassAndPlayPath, true, true, false },
+        { LocalScrollBuilder.QuickPlayPath, true, true, true },
+        { LocalScrollBuilder.QuickPlayPath, false, true, false },
+    };
+
+    /// <summary>
+    /// The local scroll offers a saved game of the kind pressed before its setup: resuming loads it, discarding
+    /// empties that save only and opens the setup; without a save of that kind the setup opens at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SavedGames))]
+    public void A_saved_game_of_the_kind_pressed_is_offered_first_and_resumed_or_discarded(string entry, bool passAndPlaySaved, bool singleSaved, bool resume)
+    {
+        const string PassAndPlayJson = "{\"pass\":1}";
+        const string SingleJson = "{\"single\":1}";
+        using var book = new BookFlow(state =>
+        {
+            state.SavedPassAndPlayGame = passAndPlaySaved ? PassAndPlayJson : "";
+            state.SavedGame = singleSaved ? SingleJson : "";
+        });
+        var hub = book.Flow.Hub;
+        var manager = book.Book;
+        var passAndPlay = entry == LocalScrollBuilder.PassAndPlayPath;
+        book.Press(MenuBookScene.LocalGamePath);
+
+        book.Press(entry);
+
+        Assert.True(manager.IsYesNoShowing);
+        Assert.Equal(Loc.Get("Restart_Single"), manager.YesNoText!.Text);
+        if (resume)
+        {
+            book.Press(BookDialogs.YesNoPath + "/Wood_Plank_Border/Sheet/Yes");
+            book.Flow.StepUntil(() => hub.IsChangingScene, 120);
+            Assert.Equal(GameScenes.PlaySpace, hub.LoadTarget);
+            // The match setup resumes the stored pass-and-play game while pass and play is chosen, else the single-player one.
+            Assert.Equal((passAndPlay, !passAndPlay), (hub.IsPassAndPlay, hub.ReloadSavedGame));
+            Assert.Equal((passAndPlaySaved ? PassAndPlayJson : "", singleSaved ? SingleJson : ""), (hub.PassAndPlayState, hub.SavedGame));
+        }
+        else
+        {
+            book.Press(BookDialogs.YesNoPath + "/Wood_Plank_Border/Sheet/No");
+            book.Flow.Step(30);
+            Assert.False(hub.IsChangingScene);
+            // Only the save of the kind offered is discarded.
+            Assert.Equal((passAndPlay || !passAndPlaySaved ? "" : PassAndPlayJson, !passAndPlay || !singleSaved ? "" : SingleJson), (hub.PassAndPlayState, hub.SavedGame));
+            Assert.True(passAndPlay ? PassAndPlay(book).Visible : book.Book.LocalScroll!.QuickplayScreen!.Visible);
+        }
+    }
+
+    [Fact]
+    public void Play_now_starts_a_new_game_even_with_a_pass_and_play_game_still_saved()
+    {
+        using var book = OnPassAndPlay();
+        var hub = book.Flow.Hub;
+        hub.PassAndPlayState = "{\"pass\":1}";
+        var page = PassAndPlay(book);
+        page.AddFriend(12, "Wren");
+
+        page.PlayNowClick();
+        book.Flow.StepUntil(() => hub.IsChangingScene, 120);
+
+        // The match setup would have resumed the stored game in place of the line-up.
+        Assert.Equal("", hub.PassAndPlayState);
+        Assert.True(hub.IsPassAndPlay);
     }
 
     private static FieldGuidePassAndPlay PassAndPlay(BookFlow book) => book.Book.LocalScroll!.PassAndPlayScreen!;

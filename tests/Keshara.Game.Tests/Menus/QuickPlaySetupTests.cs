@@ -1,5 +1,8 @@
 using Keshara.App.Scenes;
 using Keshara.Core;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
 using Keshara.Menus.Book;
 using Keshara.Ports;
 using Keshara.TestSupport.Engine;
@@ -116,6 +119,32 @@ public sealed class QuickPlaySetupTests
         Assert.Equal([true, false], new[] { 0, 13 }.Select(i => book.QuickPlay.PromoTraitOptionsCheckmarks[i].IsOn));
     }
 
+    [Fact]
+    public void A_promo_card_of_the_options_grows_above_its_neighbours_while_pointed_at_or_pressed()
+    {
+        using var book = OnQuickPlay();
+        book.Press(QuickPlayBuilder.OptionsPath);
+        var tile = ObjectPath.Find(QuickPlayBuilder.OptionPath(2))!;
+        var card = tile.Get<FieldGuideOptionsTrait>()!;
+        Assert.NotNull(card.Face!.Sprite);
+        Assert.Equal(FieldGuideQuickPlay.OptionCards[2], card.Id);
+
+        card.OnPointerEnter(null!);
+        Assert.Equal(FieldGuideOptionsTrait.ZOOM_SCALE, card.Face.Transform.LocalScale.X);
+        Assert.Equal(tile.Transform.Parent!.ChildCount - 1, tile.Transform.SiblingIndex);
+        card.OnPointerExit(null!);
+        Assert.False(card.IsZoomed);
+
+        card.OnPointerDown(null!);
+        Assert.True(card.IsZoomed);
+        card.OnPointerUp(null!);
+        Assert.False(card.IsZoomed);
+
+        // Moved to the front, the tile still ticks its own card.
+        book.Press(QuickPlayBuilder.OptionPath(2));
+        Assert.Equal([FieldGuideQuickPlay.OptionCards[2]], book.Flow.Hub.StandardDeckAdditions);
+    }
+
     [Theory]
     [InlineData(AIDifficulty.Expert, AIPersonality.Balanced, "AI_Expert_Description")]
     [InlineData(AIDifficulty.Advanced, AIPersonality.Balanced, "AI_Advanced_Description")]
@@ -124,6 +153,31 @@ public sealed class QuickPlaySetupTests
     [InlineData(AIDifficulty.Beginner, AIPersonality.Sequence, "AI_Beginner_Description")]
     public void Each_opponent_has_its_description(AIDifficulty difficulty, AIPersonality personality, string term) =>
         Assert.Equal(term, FieldGuideQuickPlay.GetDescriptionKey(difficulty, personality));
+
+    [Fact]
+    public void A_hovered_opponent_is_described_and_an_undiscovered_one_keeps_its_name_only_while_the_first_hover_lasts_others_wait()
+    {
+        using var book = OnQuickPlay();
+        var open = Draggable(Entry(0, 0));
+        var locked = Draggable(Entry(0, 1));
+        Assert.True(locked.Locked);
+
+        locked.OnPointerEnter(null!);
+        var text = book.QuickPlay.DescriptionText!.Text;
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetNameKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredTypeTerm), text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideAIDraggable.UndiscoveredDescriptionTerm), text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(locked.Difficulty, locked.Personality)), text, StringComparison.Ordinal);
+
+        // Another entry entered before the first is left does not take the page's hover.
+        open.OnPointerEnter(null!);
+        Assert.Equal(text, book.QuickPlay.DescriptionText.Text);
+
+        locked.OnPointerExit(null!);
+        open.OnPointerEnter(null!);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(open.Difficulty, open.Personality)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+        Assert.Contains(Loc.Get(FieldGuideQuickPlay.GetTypeKey(open.Difficulty)), book.QuickPlay.DescriptionText.Text, StringComparison.Ordinal);
+    }
 
     [Theory]
     [InlineData(1, false, 4)]
@@ -146,6 +200,8 @@ public sealed class QuickPlaySetupTests
 
         Assert.Equal(page, book.QuickPlay.AIPageIndex);
     }
+
+    private static FieldGuideAIDraggable Draggable(string path) => ObjectPath.Find(path)!.Get<FieldGuideAIDraggable>()!;
 
     private static BookFlow OnQuickPlay()
     {

@@ -15,7 +15,8 @@ public sealed class BackendManagerFrameTests : IDisposable
     public BackendManagerFrameTests()
     {
         _server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
-        _server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok("""{"stats":[],"invitations":[],"declined":[],"mailbox":[],"inbox":[],"mute":[]}""");
+        _server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
+        _server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
         _server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t");
         _facade = new BackendManager(_folder.Load(), _server, _server.Post);
         _facade.Login("ana@example.org", "secret-1");
@@ -27,7 +28,7 @@ public sealed class BackendManagerFrameTests : IDisposable
     private int Sent(string path) => _server.Sent.Count(s => s.Path == path);
 
     [Fact]
-    public void The_heartbeat_goes_at_login_and_then_every_twenty_seconds()
+    public void The_heartbeat_goes_at_login_and_then_twenty_seconds_after_the_friend_list_it_brings_arrived()
     {
         var atLogin = Sent("api/v1/fn/heartbeat");
         Assert.Equal(1, atLogin);
@@ -39,7 +40,11 @@ public sealed class BackendManagerFrameTests : IDisposable
         _facade.FrameStep(30);
         _server.Drain();
         Assert.Equal(atLogin + 1, Sent("api/v1/fn/heartbeat"));
+        // The friend list of that heartbeat arrived at 30: the next one follows a whole interval later.
         _facade.FrameStep(42);
+        _server.Drain();
+        Assert.Equal(atLogin + 1, Sent("api/v1/fn/heartbeat"));
+        _facade.FrameStep(50.5f);
         _server.Drain();
         Assert.Equal(atLogin + 2, Sent("api/v1/fn/heartbeat"));
     }

@@ -19,7 +19,8 @@ public sealed class BackendManagerLoginTests : IDisposable
     public BackendManagerLoginTests()
     {
         _server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
-        _server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok("""{"stats":[],"invitations":[],"declined":[],"mailbox":[],"inbox":[],"mute":[]}""");
+        _server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
+        _server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
     }
 
     public void Dispose() => _folder.Dispose();

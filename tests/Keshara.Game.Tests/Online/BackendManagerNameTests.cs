@@ -28,7 +28,8 @@ public sealed class BackendManagerNameTests : IDisposable
         var server = new ScriptedBackend();
         server.Routes["api/v1/auth/login/email"] = _ => ScriptedBackend.LoginAnswer("t");
         server.Routes["api/v1/realtime/token"] = _ => ScriptedBackend.Ok("""{"token":"rt","realtimeVersion":"1.0.8","region":"us","expires":"2027-01-01T01:00:00Z"}""");
-        server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok("""{"stats":[],"invitations":[],"declined":[],"mailbox":[],"inbox":[],"mute":[]}""");
+        server.Routes["api/v1/fn/heartbeat"] = _ => ScriptedBackend.Ok(ScriptedBackend.EmptyHeartbeat);
+        server.Routes["api/v1/friends"] = _ => ScriptedBackend.Ok("""{"friends":[]}""");
         server.Routes["api/v1/account/display-name"] = _ => BackendAnswer.Failure(1058, "taken");
         save.DisplayNameCache = "Ann";
         save.OfflineDisplayName = true;

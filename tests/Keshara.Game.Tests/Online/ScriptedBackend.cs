@@ -11,6 +11,10 @@ namespace Keshara.Game.Tests.Online;
 /// </summary>
 public sealed class ScriptedBackend : IGameBackend
 {
+    /// <summary>A heartbeat answer with every required key and nothing to deliver.</summary>
+    public const string EmptyHeartbeat =
+        """{"stats":{"Elo":1500,"EloClimate":1500,"Ranking":0,"Points":0,"WinsTotal":0,"WinStreak":0,"GamesFinished":0,"DCUsed":0},"invitations":[],"declined":[],"mailbox":{"Unread":0,"Receivers":[]},"inbox":[],"mute":[]}""";
+
     private readonly BlockingCollection<Action> _posted = [];
     private readonly ConcurrentQueue<(string Method, string Path, string Body, string? Session)> _sent = new();
 

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Script;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
@@ -165,6 +166,30 @@ public sealed class PlaySpaceTableTests
         Assert.Equal(clock, Engine.Time.GameTime.Scale);
         match.Dispose();
         Assert.Equal(1, Engine.Time.GameTime.Scale);
+    }
+
+    [Fact]
+    public void A_match_started_before_the_last_one_is_released_keeps_the_registry_and_plays_on()
+    {
+        using var host = TableMatch.HeadlessHost(STEP);
+        var first = TableMatch.Start(Setup(2, GameType.Keshara, 3, human: 0) with { Speed = 8 });
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+        }
+
+        using var second = TableMatch.Start(Setup(2, GameType.Keshara, 4, human: 0) with { Speed = 8 });
+
+        // As in a series of matches: the new scene's match is built before the old scene's objects go.
+        first.Dispose();
+
+        Assert.Same(second.Engine, KeshManager.Instance.KeshAPI);
+        for (var frame = 0; frame < 20_000 && second.Engine.ActivePhase < Phase.TRAIT_PLAY; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.True(second.Engine.ActivePhase >= Phase.TRAIT_PLAY, $"the second match stands in {second.Engine.ActivePhase}");
     }
 
     [Fact]

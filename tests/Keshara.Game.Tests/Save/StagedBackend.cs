@@ -9,6 +9,8 @@ namespace Keshara.Game.Tests.Save;
 /// </summary>
 internal sealed class StagedBackend : IBackendFacade
 {
+    private Action? _held;
+
     public List<string> Calls { get; } = [];
 
     /// <summary>
@@ -254,7 +256,35 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void SendAccountRecoveryEmail(string? email = null) => Request(nameof(SendAccountRecoveryEmail), () => OnEmailRecoverySent?.Invoke());
 
-    public void DeleteUserAccount() => Calls.Add(nameof(DeleteUserAccount));
+    public void DeleteUserAccount() => Request(nameof(DeleteUserAccount), () =>
+    {
+        IsLoggedIn = false;
+        Online = false;
+    });
+
+    public List<string> LinkedLoginKinds { get; } = [];
+
+    IReadOnlyList<string> IBackendFacade.LinkedLoginKinds => LinkedLoginKinds;
+
+    public bool IsDeviceLinked { get; set; }
+
+    public bool LastLinkForced { get; private set; }
+
+    public void LinkDevice(string deviceId, bool force)
+    {
+        LastLinkForced = force;
+        Request(nameof(LinkDevice), () =>
+        {
+            IsDeviceLinked = true;
+            OnLinkedAccount?.Invoke();
+        });
+    }
+
+    public void UnlinkDevice(string deviceId) => Request(nameof(UnlinkDevice), () =>
+    {
+        IsDeviceLinked = false;
+        OnUnlinkedAccount?.Invoke();
+    });
 
     /// <summary>Online a new name is taken at once (or refused with the scripted code); offline it is kept as it is.</summary>
     public void UpdateDisplayName(string name)
@@ -272,7 +302,21 @@ internal sealed class StagedBackend : IBackendFacade
         });
     }
 
-    public void UpdateEmail(string email) => Email = email;
+    /// <summary>Online a new address is taken (or refused with the scripted code); offline it is kept as it is.</summary>
+    public void UpdateEmail(string email)
+    {
+        if (!Online)
+        {
+            Email = email;
+            return;
+        }
+
+        Request(nameof(UpdateEmail), () =>
+        {
+            Email = email;
+            OnUserInformationUpdated?.Invoke();
+        });
+    }
 
     public void RaiseConnectServer(bool result) => OnConnectServer?.Invoke(result);
 
@@ -428,6 +472,8 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
 
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
+
     public void VoteDailyChallengeBeta(bool upvote) => Calls.Add(nameof(VoteDailyChallengeBeta));
 
     private bool Reconnect(string request)
@@ -437,12 +483,29 @@ internal sealed class StagedBackend : IBackendFacade
     }
 
     // Every request clears the last error; the scripted answer then completes it, fails it or leaves it waiting.
+    /// <summary>Answers the request left waiting (while <see cref="Answer"/> is null): 0 succeeds, any other number fails with it.</summary>
+    public void Finish(int code = 0)
+    {
+        var held = _held ?? throw new InvalidOperationException("no request waits");
+        _held = null;
+        if (code == 0)
+        {
+            held();
+            return;
+        }
+
+        HasBackendError = true;
+        BackendErrorCode = code;
+        BackendErrorMessage = "Error_" + code;
+    }
+
     private void Request(string request, Action succeed)
     {
         Calls.Add(request);
         HasBackendError = false;
         BackendErrorCode = 0;
         BackendErrorMessage = "";
+        _held = Answer is null ? succeed : null;
         if (Answer == 0)
         {
             succeed();

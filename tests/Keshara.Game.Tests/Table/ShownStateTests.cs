@@ -2,15 +2,13 @@ using Keshara.Core;
 using Keshara.Table.Driver.Checks;
 using Keshara.Table.Driver.Recording;
 using Keshara.Table.Views;
-using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.TestSupport.Table;
 
 namespace Keshara.Game.Tests.Table;
 
 /// <summary>How the table's shown state and the engine's are compared.</summary>
-[Collection(EngineCollection.Name)]
-public sealed class ShownStateTests
+public sealed class ShownStateTests : OwnMatchContext
 {
     private static readonly ShownTableState _engine = new(
         Phase.FEEDING,

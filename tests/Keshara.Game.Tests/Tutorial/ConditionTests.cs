@@ -1,5 +1,4 @@
 using Keshara.Core;
-using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Conditions;
@@ -7,14 +6,14 @@ using Keshara.Tutorial.Conditions;
 namespace Keshara.Game.Tests.Tutorial;
 
 /// <summary>Conditions judged on a real engine's seat 0: two species and a hand of Horns, Foraging, Horns.</summary>
-[Collection(EngineCollection.Name)]
-public sealed class ConditionTests : IDisposable
+public sealed class ConditionTests : OwnMatchContext
 {
     private readonly ScriptedMatch _match;
-    private readonly FakeBoard _board = new();
+    private readonly FakeBoard _board;
 
     public ConditionTests()
     {
+        _board = new();
         // A saved game taken up in trait play keeps its rows and hands as written.
         var state = ScriptedMatch.NewState(seed: 3, simultaneous: false, players: 2, format: GameFormat.SP_Reload);
         (state.Phase, state.Round) = ((int)Phase.TRAIT_PLAY, 1);
@@ -29,7 +28,7 @@ public sealed class ConditionTests : IDisposable
         _board.Pupil = _match.Api.Players[0];
     }
 
-    public void Dispose() => _match.Dispose();
+    protected override void DisposeFixtures() => _match.Dispose();
 
     public static TheoryData<ISequenceCondition, bool> Cases() => new()
     {

@@ -1,17 +1,15 @@
 using Keshara.Core;
-using Keshara.TestSupport.Engine;
 using Keshara.TestSupport.Rules;
 using Keshara.Tutorial;
 
 namespace Keshara.Game.Tests.Tutorial;
 
 /// <summary>The lessons' opponent: its scripted trait plays by round and hand, and the scoring where a row cannot be played.</summary>
-[Collection(EngineCollection.Name)]
-public sealed class SequenceAIControllerTests : IDisposable
+public sealed class SequenceAIControllerTests : OwnMatchContext
 {
     private ScriptedMatch? _match;
 
-    public void Dispose() => _match?.Dispose();
+    protected override void DisposeFixtures() => _match?.Dispose();
 
     /// <summary>Seat 1 in trait play of <paramref name="round"/> with the given row and hand.</summary>
     private IPlayer Opponent(int round, SpeciesState[] row, params string[] hand)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.Script;
@@ -20,7 +21,7 @@ public sealed class SequenceHostTests : IDisposable
 
     private (SequenceController Runner, SequenceHost Host) Shown(params SequenceStep[] steps)
     {
-        var runner = new SequenceController(7, 0, false, new ScriptedSequence { HasScriptedSteps = true, SequenceSteps = [.. steps] }, false, resumed: false, hub: null);
+        var runner = new SequenceController(7, 0, false, new ScriptedSequence { HasScriptedSteps = true, IsNewSystem = true, SequenceSteps = [.. steps] }, false, resumed: false, hub: null);
         runner.OnUIReadyForPhase(Core.Phase.FOOD_CARD);
         var host = SequenceHost.Build(runner, () => true);
         Settle(runner);
@@ -78,6 +79,89 @@ public sealed class SequenceHostTests : IDisposable
         Assert.Equal([true, true, false], new[] { Shown(host, "Option0"), Shown(host, "Option1"), Shown(host, "Option2") });
         host.Object.Transform.Find("GuideBubble")!.Find("Option1")!.Object.Get<UiButton>()!.OnSubmit();
         Assert.Equal(1, runner.StepIndex);
+    }
+
+    [Fact]
+    public void The_introduction_pages_show_their_card_and_featured_opponent_and_hold_the_match_until_skipped()
+    {
+        var sequence = new ScriptedSequence
+        {
+            HasIntroduction = true,
+            IntroductionTexts = ["Page one", "Page two", "Page three"],
+            IntroHasCard = [false, true, false],
+            IntroCard = ["", "LongNeck", ""],
+            IsApexSpecies = true,
+            ShowApexInIntro = true,
+            ApexDifficulty = Core.AIDifficulty.Beginner,
+            ApexPersonality = Core.AIPersonality.Carnivore,
+        };
+        var started = 0;
+        var runner = new SequenceController(5, 0, false, sequence, false, resumed: false, hub: null) { StartGame = () => started++ };
+        var intro = SequenceHost.Build(runner, () => true).Intro;
+        Settle(runner);
+        _host.Step(2);
+
+        Assert.True(intro.IsShown);
+        Assert.Equal("Page one", intro.Text);
+        Assert.Equal((SequenceIntroWindow.WINDOW_TEXT_WIDTH, SequenceIntroWindow.BUBBLE_TEXT_WIDTH, false), (intro.WindowWidth, intro.BubbleWidth, intro.IsCardShown));
+        Assert.True(intro.IsApexShown);
+
+        intro.PressNext();
+        Settle(runner);
+        _host.Step(2);
+        Assert.Equal("Page two", intro.Text);
+        Assert.Equal((SequenceIntroWindow.WINDOW_CARD_WIDTH, SequenceIntroWindow.BUBBLE_CARD_WIDTH, true), (intro.WindowWidth, intro.BubbleWidth, intro.IsCardShown));
+        Assert.Equal("LongNeck", intro.CardShown);
+        Assert.Equal(0, started);
+
+        intro.PressSkip();
+        _host.Step(2);
+        Assert.Equal(1, started);
+        Assert.False(intro.IsShown);
+        Assert.False(runner.IsIntroVisible);
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0, 1, 0.5f, false)]
+    [InlineData(1.5f, 5, 0.7f, 1, false)]
+    [InlineData(2.5f, 10, 0.4f, 0.5f, true)]
+    [InlineData(3.5f, 10, 0.4f, 0, false)]
+    [InlineData(5.5f, 5, 0.7f, 1, false)]
+    public void The_card_demo_carries_the_card_to_its_target_in_a_four_second_loop(float seconds, float cardX, float scale, float alpha, bool effect)
+    {
+        var pose = CardDemoPose.At(seconds, Vector3.Zero, new Vector3(10, 0, 0));
+
+        Assert.Equal(cardX, pose.Card.X, 3);
+        Assert.Equal(scale, pose.CardScale, 3);
+        Assert.Equal(alpha, pose.CardAlpha, 3);
+        Assert.Equal(effect, pose.EffectShown);
+    }
+
+    [Fact]
+    public void The_card_demo_waits_for_its_delay_and_stops_on_a_failure()
+    {
+        var (runner, host) = Shown(new SequenceStep
+        {
+            TextLines = ["Drag"],
+            TextDelays = [0],
+            HasCondition = true,
+            HasAnimation = true,
+            HasCardAnimation = true,
+            CardAnimationDelay = 1,
+            CardStartPosition = new Vector3(4, 0, -8),
+            CardEndPosition = new Vector3(-1, 0, -5),
+            NewCardAnimationTrigger = CardAnimationTrigger.Trait,
+            Conditions = [new Keshara.Tutorial.Conditions.SpeciesMinimumCondition { SpeciesMinimum = 9, FailText = "No" }],
+        });
+        Assert.False(host.CardDemo.IsShown);
+
+        _host.Step(90);
+        Assert.True(host.CardDemo.IsShown);
+
+        runner.ValidateCondition();
+        _host.Step(2);
+        Assert.True(runner.HasFailed);
+        Assert.False(host.CardDemo.IsShown);
     }
 
     [Theory]

@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>What one climate change does to the species, with the shipped trait scripts answering the climate tag.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateChangeResolutionTests
+public sealed class ClimateChangeResolutionTests : OwnMatchContext
 {
     private const int COLD_SNAP_HOT = 0;
     private const int METEORITE_SCORCHING = 28;

@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>What each kind of climate event card does when the tracker reaches it, and how it is finished at the next draw.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateEventCardTests
+public sealed class ClimateEventCardTests : OwnMatchContext
 {
     private const int COLD_SNAP_WARM = 2;
     private const int COLD_SNAP_FREEZING = 6;

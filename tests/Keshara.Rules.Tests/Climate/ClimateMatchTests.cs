@@ -1,14 +1,13 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Engine;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>Climate matches played through the round flow: the draw at each food-card phase, the move at each reveal, saving and reloading.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateMatchTests
+public sealed class ClimateMatchTests : OwnMatchContext
 {
     private const int SEED = 2718;
 

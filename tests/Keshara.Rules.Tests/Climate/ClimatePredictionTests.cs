@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Engine.Time;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>The tracker's answers to the computer opponent, which reads them to choose its climate cards.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimatePredictionTests
+public sealed class ClimatePredictionTests : OwnMatchContext
 {
     private const int COLD_SNAP_TROPICAL = 1;
     private const int COLD_SNAP_COLD = 4;

@@ -1,6 +1,5 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;
 
@@ -11,9 +10,8 @@ namespace Keshara.Rules.Tests.Climate;
 /// stays on the track with a sound record after every call, and at every food-card phase a tracker rebuilt from
 /// its record is the same tracker.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
-public sealed class ClimateSoakTests
+public sealed class ClimateSoakTests : OwnMatchContext
 {
     private const int DEFAULT_GAMES = 40;
     private const int CONFIGURATIONS = 4;

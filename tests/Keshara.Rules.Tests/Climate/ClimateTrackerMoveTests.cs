@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>How the revealed climate values move the tracker and what the zone it lands on does every round.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateTrackerMoveTests
+public sealed class ClimateTrackerMoveTests : OwnMatchContext
 {
     // Face-up cards that never lie on the zone a row lands on, so only the zone acts.
     private const int METEORITE_SCORCHING = 28;

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Climate;
 
 /// <summary>Capturing the tracker into the saved record and rebuilding it from the seeds and drawn counts.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateTrackerStateTests
+public sealed class ClimateTrackerStateTests : OwnMatchContext
 {
     private const int WILDFIRE_TROPICAL = 24;
     private const int HEAT_WAVE_TROPICAL = 8;

@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Decks;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class DeckGenerationTests
+public sealed class DeckGenerationTests : OwnMatchContext
 {
     [Fact]
     public void The_base_deck_numbers_carnivores_first_and_then_each_type_in_its_own_run()

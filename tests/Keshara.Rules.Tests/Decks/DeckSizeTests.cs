@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Decks;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class DeckSizeTests
+public sealed class DeckSizeTests : OwnMatchContext
 {
     public static TheoryData<string, float, int, int> PreparedSizes()
     {

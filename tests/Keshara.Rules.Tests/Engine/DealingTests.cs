@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Model;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class DealingTests
+public sealed class DealingTests : OwnMatchContext
 {
     [Fact]
     public void The_opening_deal_is_shown_one_card_per_player_at_a_time_from_player_0()

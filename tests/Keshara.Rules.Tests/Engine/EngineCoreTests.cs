@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Ports;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class EngineCoreTests
+public sealed class EngineCoreTests : OwnMatchContext
 {
     [Fact]
     public void A_constructed_engine_has_no_game_yet()

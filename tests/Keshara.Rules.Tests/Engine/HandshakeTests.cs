@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class HandshakeTests
+public sealed class HandshakeTests : OwnMatchContext
 {
     [Fact]
     public void Without_a_table_a_new_game_enters_food_card_only_after_its_species_and_opening_hands_exist()

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class RestartTests
+public sealed class RestartTests : OwnMatchContext
 {
     private const int SEED = 777;
 

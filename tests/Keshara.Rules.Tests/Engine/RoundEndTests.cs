@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Model;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class RoundEndTests
+public sealed class RoundEndTests : OwnMatchContext
 {
     [Theory]
     [InlineData("refill during the round deal", 2)]

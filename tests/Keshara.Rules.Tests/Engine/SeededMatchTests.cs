@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class SeededMatchTests
+public sealed class SeededMatchTests : OwnMatchContext
 {
     private const int SEED = 20240611;
 

@@ -1,10 +1,9 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Engine;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class WrongTimeMoveTests
+public sealed class WrongTimeMoveTests : OwnMatchContext
 {
     private const string INVALID_FOOD_CARD = "Discard Food Card : Invalid function call";
 

@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>The engine's evaluation of one attack with the shipped defence and attack scripts.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class AttackEvaluationTests
+public sealed class AttackEvaluationTests : OwnMatchContext
 {
     private static string[] Traits(string traits) => traits.Split(',', StringSplitOptions.RemoveEmptyEntries);
 

@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>Attacks played through the engine's moves, with their discards, the prey's reactions and the tutorial undo.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class AttackResolutionTests
+public sealed class AttackResolutionTests : OwnMatchContext
 {
     /// <summary>
     /// The prey is a hungry carnivore, so the Nocturnal check evaluates it as an attacker and resets its defence;

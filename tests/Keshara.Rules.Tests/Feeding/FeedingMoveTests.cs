@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>The feeding moves: whose turn they belong to, their checks, and how the turn passes on.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FeedingMoveTests
+public sealed class FeedingMoveTests : OwnMatchContext
 {
     private static string Snapshot(RulesTable table) =>
         $"{table.Api.ActivePlayer} {table.Api.IsWaitingForPhaseChangeTrigger()} {table.Api.ToJSON()}";

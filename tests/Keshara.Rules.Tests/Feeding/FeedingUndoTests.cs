@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>The tutorial's undo of feeding steps.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FeedingUndoTests
+public sealed class FeedingUndoTests : OwnMatchContext
 {
     /// <summary>The fed species' traits and the trample choice; then the watering hole after the feeding and after its undo.</summary>
     [Theory]

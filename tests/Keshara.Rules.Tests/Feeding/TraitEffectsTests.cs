@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>The trait triggers the engine fires by itself, run with the shipped scripts through the engine's own flow.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitEffectsTests
+public sealed class TraitEffectsTests : OwnMatchContext
 {
     // ---- End of trait play ----
 

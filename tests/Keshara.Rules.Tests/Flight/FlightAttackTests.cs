@@ -1,24 +1,24 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 
 /// <summary>The attack rules of the flight variant, evaluated by the engine with the shipped trait scripts.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FlightAttackTests : IDisposable
+public sealed class FlightAttackTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new(new GameState { TotalPlayers = 2, GameType = GameType.Flight });
+    private readonly ScriptTable _table;
     private readonly Player _preyOwner;
     private readonly Player _attackerOwner;
 
     public FlightAttackTests()
     {
+        _table = new(new GameState { TotalPlayers = 2, GameType = GameType.Flight });
         _preyOwner = _table.AddPlayer();
         _attackerOwner = _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     public static TheoryData<string, string, string, bool, int, bool, int, string> Attacks() => new()
     {

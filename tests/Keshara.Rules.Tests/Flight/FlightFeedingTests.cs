@@ -1,7 +1,7 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Rules.Tests.Engine;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 
@@ -9,8 +9,7 @@ namespace Keshara.Rules.Tests.Flight;
 /// Feeding in a restored flight game: the cliff, the flyer's body-size food, Dive Bomb and Seed Dispersal. Player 0
 /// is on turn with a flyer (population 3, body size 2, showing the flight card), a second flyer and a land species.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FlightFeedingTests : IDisposable
+public sealed class FlightFeedingTests : OwnMatchContext
 {
     private const int WATERING_HOLE = 6;
     private const int CLIFF = 4;
@@ -36,7 +35,7 @@ public sealed class FlightFeedingTests : IDisposable
         _seeds = _player.CardsInHand.First(card => card.CardType == APIConstants.TRAIT_SEED_DISPERSAL);
     }
 
-    public void Dispose() => _match.Dispose();
+    protected override void DisposeFixtures() => _match.Dispose();
 
     [Fact]
     public void A_restored_flight_game_shows_the_shared_flight_card_face_up_and_keeps_the_cliff()

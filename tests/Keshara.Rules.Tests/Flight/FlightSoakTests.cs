@@ -1,14 +1,12 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 
 /// <summary>Seeded flight matches of two to four players played to the end with random legal moves and the flight invariants.</summary>
-[Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
-public sealed class FlightSoakTests
+public sealed class FlightSoakTests : OwnMatchContext
 {
     private const int DEFAULT_GAMES = 40;
     private const int FIRST_SEED = 7000;

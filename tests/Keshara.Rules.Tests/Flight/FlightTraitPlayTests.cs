@@ -1,12 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Flight;
 
 /// <summary>How trait play fixes a species' kind in the flight variant: the shared flight card, the flyer's body-size limit and undo.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FlightTraitPlayTests : IDisposable
+public sealed class FlightTraitPlayTests : OwnMatchContext
 {
     private readonly ScriptedMatch _match;
     private readonly KeshApi _api;
@@ -21,7 +19,7 @@ public sealed class FlightTraitPlayTests : IDisposable
         _species = _player.AllSpecies[0];
     }
 
-    public void Dispose() => _match.Dispose();
+    protected override void DisposeFixtures() => _match.Dispose();
 
     [Fact]
     public void Replacing_the_flight_card_makes_a_land_species_and_undoing_it_brings_the_flyer_back()

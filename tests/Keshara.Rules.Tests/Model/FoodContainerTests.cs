@@ -1,14 +1,18 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class FoodContainerTests : IDisposable
+public sealed class FoodContainerTests : OwnMatchContext
 {
-    private readonly Table _table = new();
+    private readonly Table _table;
 
-    public void Dispose() => _table.Dispose();
+    public FoodContainerTests()
+    {
+        _table = new();
+    }
+
+    protected override void DisposeFixtures() => _table.Dispose();
 
     [Fact]
     public void A_container_without_room_refuses_even_no_food()

@@ -1,10 +1,9 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class KeshApiModelTests
+public sealed class KeshApiModelTests : OwnMatchContext
 {
     [Fact]
     public void The_species_pool_refills_by_five_and_hands_out_returned_species_after_the_waiting_ones()

@@ -1,10 +1,9 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class SeededShuffleTests
+public sealed class SeededShuffleTests : OwnMatchContext
 {
     public static TheoryData<int, int[]> GoldenSeeds => new()
     {

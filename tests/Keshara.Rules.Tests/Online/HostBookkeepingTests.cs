@@ -2,15 +2,14 @@ using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Feeding;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Online;
 
 /// <summary>The host of an online match: departures, a new master client and the timed-out feeding move.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class HostBookkeepingTests
+public sealed class HostBookkeepingTests : OwnMatchContext
 {
     private sealed class OnlineTable : IDisposable
     {
@@ -27,7 +26,7 @@ public sealed class HostBookkeepingTests
                 }
             }, seatTypes);
             KeshPorts.Room = Room;
-            Driver = new AIProdInterface();
+            Driver = new AIProdInterface(Api);
             KeshManager.Instance.AIProdInterface = Driver;
             Api.onPlayerTakeTurn += (player, _, timer) => Turns.Add((player, timer));
             Api.onReCheckAIPlayerTurnEvent += (player, _, timer) => ReChecks.Add((player, timer));

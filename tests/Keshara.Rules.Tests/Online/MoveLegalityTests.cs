@@ -14,7 +14,8 @@ public sealed class MoveLegalityTests
         { "the seat on turn plays a card from its hand", VerdictReason.None },
         { "the seat on turn ends its trait play", VerdictReason.None },
         { "a card the seat does not hold", VerdictReason.Illegal },
-        { "a seat not on turn", VerdictReason.NotOnTurn },
+        { "a computer seat not on turn", VerdictReason.NotOnTurn },
+        { "the person plays before its turn comes", VerdictReason.None },
         { "a food card during trait play", VerdictReason.Illegal },
         { "a feeding move during trait play", VerdictReason.Illegal },
         { "last round's move", VerdictReason.StaleRound },
@@ -37,7 +38,7 @@ public sealed class MoveLegalityTests
         api.TriggerNewPhaseChangeFromUI();
         Assert.Equal(Phase.TRAIT_PLAY, api.ActivePhase);
         var seat = api.ActivePlayer;
-        var other = (seat + 1) % api.Players.Count;
+        var other = Enumerable.Range(1, api.Players.Count - 1).First(p => p != seat);
         var held = api.Players[seat].CardsInHand[0].Index;
         var notHeld = api.Players[other].CardsInHand[0].Index;
         var round = api.CurrentRound;
@@ -46,7 +47,8 @@ public sealed class MoveLegalityTests
             "the seat on turn plays a card from its hand" => Move(6, seat, round, held),
             "the seat on turn ends its trait play" => Move(7, seat, round, 0),
             "a card the seat does not hold" => Move(6, seat, round, notHeld),
-            "a seat not on turn" => Move(6, other, round, api.Players[other].CardsInHand[0].Index),
+            "a computer seat not on turn" => Move(6, other, round, api.Players[other].CardsInHand[0].Index),
+            "the person plays before its turn comes" => Move(6, 0, round, api.Players[0].CardsInHand[0].Index),
             "a food card during trait play" => Move(5, seat, round, held),
             "a feeding move during trait play" => Move(12, seat, round, 0),
             "last round's move" => Move(6, seat, round - 1, held),

@@ -5,6 +5,7 @@ using Keshara.Opponent;
 using Keshara.Rules.Tests.Setup;
 using Keshara.Script;
 using Keshara.TestSupport.Replay;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Online;
 
@@ -79,39 +80,11 @@ internal static class OnlineRun
             var acting = api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING;
             if (acting && driver.QueuedPlayers == 0 && !api.IsWaitingForPhaseChangeTrigger() && !local.IsAI() && api.CanTakeTurn(local))
             {
-                PlayPersonsMove(api, local);
+                PersonMoves.Play(api, local);
             }
         }
 
         throw new InvalidOperationException("The online match stalled in round " + api.CurrentRound + ", " + api.ActivePhase);
-    }
-
-    /// <summary>
-    /// One move of the local person: the first card as food, in trait play a second species and then population
-    /// while more than two cards are held, and each feeding turn as the turn timer plays it when it runs out. The
-    /// timer's stand-in plays only feeding, as in the match: a species it added would be its own, not the person's.
-    /// </summary>
-    private static void PlayPersonsMove(KeshApi api, IPlayer person)
-    {
-        var hand = person.CardsInHand;
-        switch (api.ActivePhase)
-        {
-            case Phase.FOOD_CARD:
-                api.DiscardFoodCard(person, hand[0], true, false);
-                break;
-            case Phase.TRAIT_PLAY when hand.Count > 2 && person.AllSpecies.Count < 2:
-                api.AddSpecies(person, SpeciesPosition.Right, hand[0]);
-                break;
-            case Phase.TRAIT_PLAY when hand.Count > 2 && person.AllSpecies.FirstOrDefault(species => species.Population < api.MaximumPopulation) is { } growing:
-                api.AddPopulation(person, growing, hand[0], growing.SpeciesType);
-                break;
-            case Phase.TRAIT_PLAY:
-                api.EndTraitsPlayTurn(person, true, false);
-                break;
-            default:
-                api.HaveAITakeLocalPlayerAction(person);
-                break;
-        }
     }
 
     /// <summary>The rejoin record the backend would return for the match so far.</summary>

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class CarnivoreGrowthModuleTests
+public sealed class CarnivoreGrowthModuleTests : OwnMatchContext
 {
     private static AIModule Brain(IPlayer player, CarnivoreAIModule weights, bool intermediate = true, Action<AIModule>? configure = null) =>
         OpponentTable.Brain(player, brain =>

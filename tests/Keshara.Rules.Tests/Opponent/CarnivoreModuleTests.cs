@@ -2,12 +2,11 @@ using Keshara.Core;
 using Keshara.Engine.Input;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class CarnivoreModuleTests
+public sealed class CarnivoreModuleTests : OwnMatchContext
 {
     /// <summary>A brain whose carnivore module has the given weights; the other weights are 0.</summary>
     private static AIModule Brain(IPlayer player, CarnivoreAIModule weights, bool intermediate = true, Action<AIModule>? configure = null) =>

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class CarnivoreScoringTests
+public sealed class CarnivoreScoringTests : OwnMatchContext
 {
     private static void Weights(AIModule brain)
     {

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateStrategyTests
+public sealed class ClimateStrategyTests : OwnMatchContext
 {
     [Theory]
     [InlineData(ClimateZone.Temperate, ClimateZone.Warm, ClimateZone.Cool, -3 * 1.5f)]
@@ -42,9 +41,10 @@ public sealed class ClimateStrategyTests
             Assert.Equal(ClimateZoneTable.GetPopulationLoss(ClimateZone.Freezing), brain.ClimateForecast.GetPopulationLossByZone(ClimateZone.Freezing));
         }
 
-        using (new OpponentTable())
+        using (var table = new OpponentTable())
         {
-            var error = Assert.Throws<InvalidOperationException>(() => TrackerClimateForecast.Instance.CurrentClimateZone);
+            var brain = OpponentTable.Brain(table.AddAIPlayer());
+            var error = Assert.Throws<InvalidOperationException>(() => brain.ClimateForecast.CurrentClimateZone);
             Assert.Equal("The match has no climate track", error.Message);
         }
     }

@@ -1,13 +1,12 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The shelter against heat and cold that four trait modules give, and their preferred-climate tables.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateTraitModuleTests
+public sealed class ClimateTraitModuleTests : OwnMatchContext
 {
     [Theory]
     [InlineData("DefensiveHerding", ClimateZone.IceAge, 1, -0.5f)]

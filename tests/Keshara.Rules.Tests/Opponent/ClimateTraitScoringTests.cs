@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The climate answers of Burrowing, Cooling Frills, Heavy Fur and Hibernation.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimateTraitScoringTests
+public sealed class ClimateTraitScoringTests : OwnMatchContext
 {
     public static TheoryData<string> ClimateTraits => new("Burrowing", "CoolingFrills", "HeavyFur", "Hibernation");
 

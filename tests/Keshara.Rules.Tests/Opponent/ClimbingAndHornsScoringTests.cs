@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ClimbingAndHornsScoringTests
+public sealed class ClimbingAndHornsScoringTests : OwnMatchContext
 {
     /// <summary>Weights of distinct powers of two, so that a sum names the terms it holds.</summary>
     private static AIModule Scored(IPlayer player, bool intermediate, Action<AIModule>? configure = null)

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ControllerTests
+public sealed class ControllerTests : OwnMatchContext
 {
     [Fact]
     public void The_food_card_is_the_earliest_of_the_highest_scores_and_becomes_the_round_food_card()

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The defensive trait modules, each asked through the brain that owns it, on small tables laid out in code.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class DefensiveModuleTests
+public sealed class DefensiveModuleTests : OwnMatchContext
 {
     private const string HERDING = "DefensiveHerding";
 

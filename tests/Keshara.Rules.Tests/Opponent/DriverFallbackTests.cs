@@ -1,8 +1,8 @@
 using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Rules.Tests.Feeding;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -10,8 +10,7 @@ namespace Keshara.Rules.Tests.Opponent;
 /// A feeding decision the driver cannot carry out is logged, and the driver makes a legal move in its place, so the
 /// match never waits for a move that never comes.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class DriverFallbackTests
+public sealed class DriverFallbackTests : OwnMatchContext
 {
     public enum FaultyDecision
     {
@@ -50,7 +49,7 @@ public sealed class DriverFallbackTests
         }
 
         player.Controller = new RecordingController(new AIController(player)) { FeedAnswer = () => feed };
-        var driver = new AIProdInterface();
+        var driver = new AIProdInterface(table.Api);
         var moves = 0;
         table.Api.mpOnEatWateringHole += (_, _, _, _, _) => moves++;
         table.Api.mpOnEatCarnivore += (_, _, _, _, _) => moves++;

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class DriverTests
+public sealed class DriverTests : OwnMatchContext
 {
     private const int EXTRA_CARDS = 15;
     private const int TRAIT_PLAYS_PER_TURN = 12;

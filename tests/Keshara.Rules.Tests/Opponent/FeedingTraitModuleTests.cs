@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The attack, feeding and flight trait modules, each asked through the brain that owns it.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FeedingTraitModuleTests
+public sealed class FeedingTraitModuleTests : OwnMatchContext
 {
     [Theory]
     [InlineData(true, false, null, 3 + 1 + 0.5f)]

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class FoodEstimateTests
+public sealed class FoodEstimateTests : OwnMatchContext
 {
     [Theory]
     [InlineData(false, false, true, null, 3 + 2 + (2 * 3))]

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>CoOperation, Fat Tissue and Symbiosis: traits that change how a species reaches food or stays safe by its neighbours.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FoodSourceTraitScoringTests
+public sealed class FoodSourceTraitScoringTests : OwnMatchContext
 {
     /// <summary>Weights of distinct powers of two, so that a sum names the terms it holds.</summary>
     private static AIModule Scored(IPlayer player, bool intermediate, Action<AIModule>? configure = null)

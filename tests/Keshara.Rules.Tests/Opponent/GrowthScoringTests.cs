@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class GrowthScoringTests
+public sealed class GrowthScoringTests : OwnMatchContext
 {
     [Fact]
     public void Current_defence_sums_own_traits_without_carnivore_traits_unless_asked_and_the_neighbours_traits_as_adjacent()

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The pack-hunting, ambush and intelligence cards on a carnivore, valued through the carnivore module's ladder.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class HuntingAidModuleTests
+public sealed class HuntingAidModuleTests : OwnMatchContext
 {
     /// <summary>A carnivore module whose ladder gives 1 for more than population + 1 food, with its one-card penalty.</summary>
     private static CarnivoreAIModule Ladder() => new()

@@ -3,13 +3,12 @@ using System.Text.Json;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The shipped weights of the carnivore family and the small modules.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class HuntingModuleWeightTests
+public sealed class HuntingModuleWeightTests : OwnMatchContext
 {
     private static readonly string[] Modules =
     [

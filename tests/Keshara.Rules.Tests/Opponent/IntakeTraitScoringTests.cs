@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>Anti-Social, Insectivore and Hibernation: traits valued by how they change a species' intake.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class IntakeTraitScoringTests
+public sealed class IntakeTraitScoringTests : OwnMatchContext
 {
     /// <summary>Weights of distinct powers of two, so that a sum names the terms it holds.</summary>
     private static AIModule Scored(IPlayer player, bool intermediate, ExcessFoodScenario scenario = ExcessFoodScenario.Invalid)

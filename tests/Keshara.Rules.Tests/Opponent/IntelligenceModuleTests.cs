@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class IntelligenceModuleTests
+public sealed class IntelligenceModuleTests : OwnMatchContext
 {
     private static AIModule Brain(IPlayer player, IntelligenceAIModule weights, bool intermediate = true, Action<AIModule>? configure = null)
     {

@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ModuleContractTests
+public sealed class ModuleContractTests : OwnMatchContext
 {
     [Fact]
     public void The_contract_has_its_48_operations_in_slot_order()

@@ -70,7 +70,7 @@ internal sealed class OpponentMatch : IDisposable
 
         Scripts.SetupGame(State, false);
         Api = KeshManager.Instance.KeshAPI!;
-        Driver = new AIProdInterface();
+        Driver = new AIProdInterface(Api);
         KeshManager.Instance.AIProdInterface = Driver;
         Api.mpOnPlayFoodCard += (_, _, _) => _calls++;
         Api.mpOnTraitPlayAction += (_, _) => _calls++;

@@ -1,8 +1,8 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Rules.Tests.Soak;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -10,11 +10,11 @@ namespace Keshara.Rules.Tests.Opponent;
 /// Seeded headless four-player matches of computer players, per difficulty and variant, played to the end: no driver
 /// error is logged and no match stops short of GAME_END. A few matches per variant are also driven frame by frame as
 /// on a device: one move a frame at most, and never a run of frames without one. The personalities rotate over the
-/// seats, and the odd seats hunt with carnivores so that the attack moves are played too.
+/// seats, and the odd seats hunt with carnivores so that the attack moves are played too. Each variant is a class of
+/// its own, so the variants run beside each other.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
-public sealed class OpponentSoakTests
+public abstract class OpponentSoakTests : OwnMatchContext
 {
     /// <summary>Headless matches per difficulty and variant; KESHARA_SOAK_GAMES sets another count for a long run.</summary>
     private const int DEFAULT_GAMES = 200;
@@ -30,29 +30,22 @@ public sealed class OpponentSoakTests
         AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger,
     ];
 
-    public static TheoryData<AIDifficulty, GameType> Variants()
-    {
-        var variants = new TheoryData<AIDifficulty, GameType>();
-        foreach (var gameType in new[] { GameType.Keshara, GameType.Climate, GameType.Flight })
-        {
-            foreach (var difficulty in Enum.GetValues<AIDifficulty>())
-            {
-                variants.Add(difficulty, gameType);
-            }
-        }
+    private readonly GameType _gameType;
 
-        return variants;
-    }
+    private OpponentSoakTests(GameType gameType) => _gameType = gameType;
+
+    public static TheoryData<AIDifficulty> Difficulties() => new(Enum.GetValues<AIDifficulty>());
 
     [Theory]
-    [MemberData(nameof(Variants))]
-    public void Seeded_headless_matches_reach_the_end(AIDifficulty difficulty, GameType gameType) =>
-        PlayMatches(difficulty, gameType);
+    [MemberData(nameof(Difficulties))]
+    public void Seeded_headless_matches_reach_the_end(AIDifficulty difficulty) =>
+        PlayMatches(difficulty, _gameType);
 
     [Theory]
-    [MemberData(nameof(Variants))]
-    public void Seeded_matches_driven_frame_by_frame_make_one_move_a_frame_and_never_stall(AIDifficulty difficulty, GameType gameType)
+    [MemberData(nameof(Difficulties))]
+    public void Seeded_matches_driven_frame_by_frame_make_one_move_a_frame_and_never_stall(AIDifficulty difficulty)
     {
+        var gameType = _gameType;
         var games = Math.Max(1, SoakSize.Games(DEFAULT_GAMES) / FRAME_DRIVEN_SHARE);
         for (var seed = FIRST_FRAME_DRIVEN_SEED; seed < FIRST_FRAME_DRIVEN_SEED + games; seed++)
         {
@@ -90,4 +83,10 @@ public sealed class OpponentSoakTests
         match.Api.onGameStart += _ => HuntingCarnivore.GiveOddSeats(match.Api);
         return match;
     }
+
+    public sealed class BaseGame() : OpponentSoakTests(GameType.Keshara);
+
+    public sealed class Climate() : OpponentSoakTests(GameType.Climate);
+
+    public sealed class Flight() : OpponentSoakTests(GameType.Flight);
 }

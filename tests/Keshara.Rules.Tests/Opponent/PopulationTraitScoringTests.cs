@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>Fertile, Brood Parasite and Unstable DNA: traits that grow or reshape a player's population.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class PopulationTraitScoringTests
+public sealed class PopulationTraitScoringTests : OwnMatchContext
 {
     /// <summary>Weights of distinct powers of two, so that a sum names the terms it holds.</summary>
     private static AIModule Scored(IPlayer player, bool intermediate, Action<AIModule>? configure = null)

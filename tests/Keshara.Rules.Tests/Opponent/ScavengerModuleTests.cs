@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ScavengerModuleTests
+public sealed class ScavengerModuleTests : OwnMatchContext
 {
     private static ScavengerAIModule Module(IPlayer player, ScavengerAIModule weights, bool intermediate = true, Action<AIModule>? configure = null)
     {

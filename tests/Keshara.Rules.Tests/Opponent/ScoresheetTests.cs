@@ -1,11 +1,10 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ScoresheetTests
+public sealed class ScoresheetTests : OwnMatchContext
 {
     private const float X = AIModule.MINIMUM_SCORE;
 

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The fixed-bonus defence family: Hard Shell and Cooling Frills share their weights and rules.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ShellScoringTests
+public sealed class ShellScoringTests : OwnMatchContext
 {
     public static TheoryData<string> Family => new("HardShell", "CoolingFrills");
 

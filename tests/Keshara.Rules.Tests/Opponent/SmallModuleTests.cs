@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>Pest, SeedDispersal, Bold, Coprophagia, InvasiveSpecies and Camouflage.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class SmallModuleTests
+public sealed class SmallModuleTests : OwnMatchContext
 {
     /// <summary>A brain scored once for trait play, with the turn index and excess-food scenario then set as given.</summary>
     private static AIModule Brain(

@@ -1,9 +1,9 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Rules.Tests.Soak;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
@@ -14,9 +14,8 @@ namespace Keshara.Rules.Tests.Opponent;
 /// played when it is placed on a species, or, for the cards used from the hand in feeding, when it is discarded face
 /// up for its trait action.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
 [Trait("Category", "Soak")]
-public sealed class TraitCoverageSoakTests
+public sealed class TraitCoverageSoakTests : OwnMatchContext
 {
     /// <summary>The batch that must play every card type; KESHARA_SOAK_GAMES may ask for a longer one, never a shorter.</summary>
     private const int GAMES = 200;

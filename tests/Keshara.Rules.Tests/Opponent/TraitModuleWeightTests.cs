@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The shipped weights of the defensive, attack, feeding and flight modules, read as the brains read them.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitModuleWeightTests
+public sealed class TraitModuleWeightTests : OwnMatchContext
 {
     private static readonly AIPersonality[] Personalities =
     [

@@ -1,13 +1,12 @@
 using System.Reflection;
 using Keshara.Core;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
 /// <summary>The shipped weight sets of the trait modules, read the way every computer player reads them.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitWeightSetTests
+public sealed class TraitWeightSetTests : OwnMatchContext
 {
     private static readonly AIPersonality[] Personalities =
     [

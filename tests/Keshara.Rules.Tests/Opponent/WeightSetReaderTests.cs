@@ -3,12 +3,11 @@ using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Json;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class WeightSetReaderTests
+public sealed class WeightSetReaderTests : OwnMatchContext
 {
     public static TheoryData<string> ShippedSets()
     {

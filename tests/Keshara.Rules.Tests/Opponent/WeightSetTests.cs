@@ -6,12 +6,11 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Json;
 using Keshara.Engine.Time;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Opponent;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class WeightSetTests
+public sealed class WeightSetTests : OwnMatchContext
 {
     private static readonly AIPersonality[] Personalities =
         [AIPersonality.Carnivore, AIPersonality.Defender, AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger];

@@ -26,6 +26,8 @@ public class FrameCodecTests
         { FrameType.Event, new EventBody(uint.MaxValue, 0, 4, EventTable) },
         { FrameType.Verdict, new VerdictBody(false, 0, VerdictReason.WrongSeat, "seat 2 is not yours") },
         { FrameType.Closing, new ClosingBody(1008, "no hello") },
+        { FrameType.Rejoin, new RejoinBody("CS_x", 41) },
+        { FrameType.Resync, new ResyncBody(ResyncReason.HashMismatch, 3, 5, 77) },
     };
 
     [Theory]
@@ -151,6 +153,8 @@ public class FrameCodecTests
         FrameType.RaiseEvent => RaiseEventBody.Read,
         FrameType.Event => EventBody.Read,
         FrameType.Verdict => VerdictBody.Read,
+        FrameType.Rejoin => RejoinBody.Read,
+        FrameType.Resync => ResyncBody.Read,
         _ => ClosingBody.Read,
     };
 

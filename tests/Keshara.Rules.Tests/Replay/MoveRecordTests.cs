@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Replay;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class MoveRecordTests : IDisposable
+public sealed class MoveRecordTests : OwnMatchContext
 {
     /// <summary>Every key set to a value of its own, so a field read from the wrong key shows.</summary>
     private static ServerAction Stored(int code) => new()
@@ -32,7 +31,7 @@ public sealed class MoveRecordTests : IDisposable
         sft = (int)SkipFeedingType.Nocturnal,
     };
 
-    public void Dispose() => PlayerMovesHistory.LoadMoves([], [], []);
+    protected override void DisposeFixtures() => PlayerMovesHistory.LoadMoves([], [], []);
 
     [Fact]
     public void Stored_moves_load_into_records_of_their_kind_with_the_fields_their_codes_carry()

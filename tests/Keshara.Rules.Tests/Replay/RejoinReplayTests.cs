@@ -1,7 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Opponent;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.Script;
 using Keshara.TestSupport.Replay;
@@ -14,8 +13,7 @@ namespace Keshara.Rules.Tests.Replay;
 /// engine started from the same start without a table replays them turn by turn, and its reload snapshot must be
 /// the one the live match took on entering that phase.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class RejoinReplayTests
+public sealed class RejoinReplayTests : OwnMatchContext
 {
     private const int MAXIMUM_FRAMES = 100000;
 

@@ -1,18 +1,16 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Engine;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Replay;
 
 /// <summary>What the replay does with the stored moves of one turn.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ReplayTurnTests : IDisposable
+public sealed class ReplayTurnTests : OwnMatchContext
 {
     private const int DISCARDED = 90;
 
-    public void Dispose()
+    protected override void DisposeFixtures()
     {
         PlayerMovesHistory.DeRegisterPlayerTakeTurnEvent();
         PlayerMovesHistory.LoadMoves([], [], []);

@@ -1,13 +1,11 @@
 using Keshara.Core;
 using Keshara.Ports;
-using Keshara.Rules.Tests.Records;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Saving;
 
 /// <summary>A single-player match writes its save slot only where the hub keeps it.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class KeptSaveSlotTests
+public sealed class KeptSaveSlotTests : OwnMatchContext
 {
     [Theory]
     [InlineData(true)]

@@ -1,7 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Ports;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Replay;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;
@@ -12,8 +11,7 @@ namespace Keshara.Rules.Tests.Saving;
 /// A seeded single-player match is played once through; then every text the saved-game slot received is reloaded
 /// into a fresh engine, which plays the rest of the same moves and must end in the same state.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class SaveReloadEquivalenceTests
+public sealed class SaveReloadEquivalenceTests : OwnMatchContext
 {
     private const int SOAK_FIRST_SEED = 500;
 

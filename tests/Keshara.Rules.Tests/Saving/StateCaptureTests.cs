@@ -2,14 +2,12 @@ using Keshara.Core;
 using Keshara.Engine.Json;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Engine;
-using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Soak;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Saving;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class StateCaptureTests
+public sealed class StateCaptureTests : OwnMatchContext
 {
     private const int FAT_TISSUE_INDEX = 70;
     private const int HORNS_INDEX = 71;

@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -8,8 +8,7 @@ namespace Keshara.Rules.Tests.Scripts;
 /// The shipped tags of an attack that goes ahead (ONPOUNCEATTACKED, ONATTACKED, "LastStand", "Pounce") and of
 /// the cards a carnivore discards during feeding (ONDISCARD, ONMUDWALLOWINGDISCARD).
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class AttackResolutionScenarioTests : IDisposable
+public sealed class AttackResolutionScenarioTests : OwnMatchContext
 {
     private readonly ScriptTable _table;
     private readonly Player _preyOwner;
@@ -23,7 +22,7 @@ public sealed class AttackResolutionScenarioTests : IDisposable
         _attackerOwner = _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     /// <summary>The prey's reactions with the attacker's surplus attack points, as the resolution runs them.</summary>
     private KeshTagParamAttack Attacked(ISpecies prey, ISpecies attacker, int surplus)

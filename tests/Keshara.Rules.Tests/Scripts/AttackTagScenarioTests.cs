@@ -1,24 +1,24 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>The shipped DEFENSE, SUPPORTDEFENSE, ATTACK and LATEDEFENSE tags in one attack evaluation.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class AttackTagScenarioTests : IDisposable
+public sealed class AttackTagScenarioTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new();
+    private readonly ScriptTable _table;
     private readonly Player _preyOwner;
     private readonly Player _attackerOwner;
 
     public AttackTagScenarioTests()
     {
+        _table = new();
         _preyOwner = _table.AddPlayer();
         _attackerOwner = _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     private static string[] Traits(string traits) => traits.Split(',', StringSplitOptions.RemoveEmptyEntries);
 

@@ -1,27 +1,27 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>The shipped feeding-phase opening script: Unstable DNA, the fat-store release and Long Neck, before the reveal.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FeedingPhaseScriptScenarioTests : IDisposable
+public sealed class FeedingPhaseScriptScenarioTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new();
+    private readonly ScriptTable _table;
     private readonly Player _player;
     private readonly List<GroupFeedingInfo> _foodEvents = [];
     private readonly List<List<SpeciesStatChangeInfo>> _statEvents = [];
 
     public FeedingPhaseScriptScenarioTests()
     {
+        _table = new();
         _player = _table.AddPlayer();
         _table.AddPlayer();
         _table.Api.onSpeciesFoodEvent += _foodEvents.Add;
         _table.Api.onGroupStatChangeEvent += changes => _statEvents.Add([.. changes]);
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     private void OpenFeedingPhase() =>
         _table.Controller.InvokePhaseTag(

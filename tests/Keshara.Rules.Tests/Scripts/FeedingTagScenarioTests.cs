@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -8,19 +8,19 @@ namespace Keshara.Rules.Tests.Scripts;
 /// The shipped feeding tags (PLANTFEEDINGWH and its kin, ANTISOCIAL and ANTISOCIALFEEDING) after the engine fed a
 /// species, as the feeding moves will run them.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class FeedingTagScenarioTests : IDisposable
+public sealed class FeedingTagScenarioTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new();
+    private readonly ScriptTable _table;
     private readonly Player _player;
 
     public FeedingTagScenarioTests()
     {
+        _table = new();
         _player = _table.AddPlayer();
         _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     /// <summary>The engine's own feeding of one food, then the feeding tag of that food for the species.</summary>
     private KeshTagParamFeeding EngineFeeds(ISpecies species, FoodType type, FoodSourceType source, bool trample = true)

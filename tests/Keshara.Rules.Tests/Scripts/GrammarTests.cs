@@ -1,11 +1,10 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class GrammarTests
+public sealed class GrammarTests : OwnMatchContext
 {
     private static readonly KeshScriptGrammar Grammar = new(
         ["Carnivore", "FatTissue", "LongNeck", "Nesting"],

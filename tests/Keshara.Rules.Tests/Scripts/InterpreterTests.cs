@@ -1,23 +1,23 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>Single instruction lines run against a small table with the shipped rule set loaded.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class InterpreterTests : IDisposable
+public sealed class InterpreterTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new();
+    private readonly ScriptTable _table;
     private readonly Player _player;
 
     public InterpreterTests()
     {
+        _table = new();
         _player = _table.AddPlayer();
         _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     private static void Run(KeshTag tag, IKeshTagParam parameters) => tag.OnInvoked(parameters);
 

@@ -1,26 +1,25 @@
 using Keshara.Core;
 using Keshara.Ports;
 using Keshara.Rules.Tests.Engine;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
 /// <summary>Whole matches set up and driven through the script controller with the shipped rule set and deck.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class ScriptedMatchTests : IDisposable
+public sealed class ScriptedMatchTests : OwnMatchContext
 {
-    private readonly KeshScriptController _controller = new();
+    private readonly KeshScriptController _controller;
 
     public ScriptedMatchTests()
     {
+        _controller = new();
         KeshManager.Reset();
         KeshPorts.Reset();
         KeshManager.Instance.KeshScriptController = _controller;
     }
 
-    public void Dispose()
+    protected override void DisposeFixtures()
     {
         KeshManager.Reset();
         KeshPorts.Reset();

@@ -2,13 +2,12 @@ using System.Reflection;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class ShippedRuleSetTests
+public sealed class ShippedRuleSetTests : OwnMatchContext
 {
     /// <summary>Names that no deck card carries: a face-down slot, and the old name that the card factory renames.</summary>
     private static readonly string[] NotDeckTraits = [APIConstants.TRAIT_HIDDEN, APIConstants.TRAIT_BRAVE];

@@ -1,6 +1,6 @@
 using Keshara.Core;
-using Keshara.Rules.Tests.Records;
 using Keshara.Script;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
@@ -8,20 +8,20 @@ namespace Keshara.Rules.Tests.Scripts;
 /// The shipped tags the engine fires at fixed moments of a round: after attacks, at turn starts, at the reveal,
 /// after feedings, at the end of trait play, at round end, and on climate changes.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TriggerTagScenarioTests : IDisposable
+public sealed class TriggerTagScenarioTests : OwnMatchContext
 {
-    private readonly ScriptTable _table = new();
+    private readonly ScriptTable _table;
     private readonly Player _player;
     private readonly Player _other;
 
     public TriggerTagScenarioTests()
     {
+        _table = new();
         _player = _table.AddPlayer();
         _other = _table.AddPlayer();
     }
 
-    public void Dispose() => _table.Dispose();
+    protected override void DisposeFixtures() => _table.Dispose();
 
     private KeshTagParamFeeding Invoke(string tagName, ISpecies species, FeedingTriggerType trigger)
     {

@@ -47,6 +47,7 @@ public sealed class SavedGameRefusalTests : IDisposable
             "huge population" => valid.Replace("\"Population\":2", "\"Population\":2147483647", StringComparison.Ordinal),
             "food without population" => valid.Replace("\"Population\":2", "\"Population\":0", StringComparison.Ordinal),
             "unknown player type" => valid.Replace("\"Type\":\"AI\"", "\"Type\":\"Alien\"", StringComparison.Ordinal),
+            "unknown original player type" => System.Text.RegularExpressions.Regex.Replace(valid, "\"OriginalType\":\"[^\"]*\"", "\"OriginalType\":\"LocalPlayer\""),
             "null deck card" => valid.Replace("\"Deck\":[{", "\"Deck\":[null,{", StringComparison.Ordinal),
             _ => valid,
         };
@@ -59,6 +60,7 @@ public sealed class SavedGameRefusalTests : IDisposable
     [InlineData("huge population", REFUSED + "Players[0].Species[0].Population is 2147483647, not from 0 to 6")]
     [InlineData("food without population", REFUSED + "Players[0].Species[0].Food is 1, not from 0 to 0")]
     [InlineData("unknown player type", REFUSED + "Players[1].Type \"Alien\" is not a PlayerType")]
+    [InlineData("unknown original player type", REFUSED + "Players[0].OriginalType \"LocalPlayer\" is not a OriginalPlayerType")]
     [InlineData("null deck card", REFUSED + "Deck[0].Name is empty, not a card type")]
     public void A_saved_game_that_is_no_valid_game_is_refused_by_field_and_the_slot_is_kept(string damage, string reason)
     {

@@ -1,6 +1,5 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Flight;
-using Keshara.Rules.Tests.Records;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Soak;
@@ -9,8 +8,7 @@ namespace Keshara.Rules.Tests.Soak;
 /// Seeded four-player matches set up through the script controller and played to the end with random legal
 /// moves, the invariants checked after every engine call. The long runs carry the "Soak" category.
 /// </summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class SoakTests
+public sealed class SoakTests : OwnMatchContext
 {
     /// <summary>Base matches in the default run; KESHARA_SOAK_GAMES=1000 plays the full thousand.</summary>
     private const int DEFAULT_BASE_GAMES = 250;

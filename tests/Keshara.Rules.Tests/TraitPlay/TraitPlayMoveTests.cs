@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Feeding;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.TraitPlay;
 
 /// <summary>The checks of the trait-play moves: a refused move changes nothing and records nothing.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitPlayMoveTests
+public sealed class TraitPlayMoveTests : OwnMatchContext
 {
     private const string INVALID = "Invalid arguments";
 

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Feeding;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.TraitPlay;
 
 /// <summary>When the table is told of trait-play moves, and how the end of trait play passes from player to player.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitPlayRevealTests
+public sealed class TraitPlayRevealTests : OwnMatchContext
 {
     private readonly List<string> _events = [];
 

@@ -1,12 +1,11 @@
 using Keshara.Core;
 using Keshara.Rules.Tests.Feeding;
-using Keshara.Rules.Tests.Records;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.TraitPlay;
 
 /// <summary>Re-plays of a slot and the undo of every kind of move.</summary>
-[Collection(StaticStateCollection.Name)]
-public sealed class TraitPlayUndoTests
+public sealed class TraitPlayUndoTests : OwnMatchContext
 {
     private static List<int> Indices(IEnumerable<Card?> cards) => [.. cards.Where(card => card != null).Select(card => card!.Index).Order()];
 

@@ -25,6 +25,32 @@ public sealed class BadInputTests
         { "PATCH", "/api/v1/user-data", """{"data":{"biome":7}}""" },
         { "PATCH", "/api/v1/user-data", """{"data":{}}""" },
         { "POST", "/api/v1/fn/getPlayerData", """{"Version":"1.0.0","BackendId":"' OR 1=1 --","Extra":1}""" },
+        { "POST", "/api/v1/statistics", """{"statistics":[{"name":"elo","value":9999}]}""" },
+        { "POST", "/api/v1/statistics", """{"statistics":[{"name":"dailyScore","value":"10"}]}""" },
+        { "POST", "/api/v1/statistics", """{"statistics":[]}""" },
+        { "GET", "/api/v1/leaderboards/password/top", "" },
+        { "GET", "/api/v1/leaderboards/elo/top?max=1000", "" },
+        { "GET", "/api/v1/leaderboards/elo/around?max=0", "" },
+        { "POST", "/api/v1/friends/..%2F..%2Fadmin", "" },
+        { "DELETE", "/api/v1/friends/abc", "" },
+        { "GET", "/api/v1/players/lookup?displayName=a&email=b@example.org", "" },
+        { "GET", "/api/v1/players/lookup?email=not-an-address", "" },
+        { "POST", "/api/v1/fn/heartbeat", """{"Version":"1.0.0","Inbox":"x' OR '1'='1"}""" },
+        { "POST", "/api/v1/fn/registerSPGame", """{"Version":"1.0.0","ResultId":"6f1c1c1e-0000-4000-8000-000000000001"}""" },
+        { "POST", "/api/v1/fn/mutePlayer", """{"Version":"1.0.0","Mute":"yes","BackendId":"0000000000000001"}""" },
+        { "POST", "/api/v1/fn/getInbox", """{"Version":"1.0.0","FriendID":12}""" },
+        { "POST", "/api/v1/fn/sendPrivateMessage", """{"Version":"1.0.0","FriendID":"0000000000000001","Message":"   "}""" },
+        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS; DROP","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
+        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"AS_1_P_2","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
+        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS_1_P_2","IsAsync":false,"PlayerCount":3,"PlayerOne":"AI|Expert|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
+        { "POST", "/api/v1/fn/startCustomGame", """{"Version":"1.0.0","GameId":"CS_1_P_2","IsAsync":false,"PlayerCount":2,"PlayerOne":"AI|God|Balanced","PlayerTwo":"","PlayerThree":"","RealtimeVersion":"1"}""" },
+        { "POST", "/api/v1/fn/declineCustomGame", """{"Version":"1.0.0","GameId":""}""" },
+        { "POST", "/api/v1/fn/acknowledgedActiveAsyncTurn", """{"Version":"1.0.0","GameId":"../x"}""" },
+        { "POST", "/api/v1/fn/sendPushNotification", """{"BackendIds":[],"Message":"x"}""" },
+        { "POST", "/api/v1/fn/postDailyChallengeScenario", """{"Version":"1.0.0","Scenario":"{\"Players\":[]}","Name":"x","Avatar":"{}"}""" },
+        { "POST", "/api/v1/fn/postDailyChallengeScenario", """{"Version":"1.0.0","Scenario":"not json","Name":"x","Avatar":"{}"}""" },
+        { "POST", "/api/v1/fn/GetBetaChallenge", """{"Version":"1.0.0","Index":"first"}""" },
+        { "POST", "/api/v1/fn/VoteDailyChallenge", """{"Version":"1.0.0","Index":1,"Upvote":7,"OwnChallenge":false}""" },
     };
 
     [Theory]
@@ -33,7 +59,7 @@ public sealed class BadInputTests
     {
         using var server = new ServerHost();
         var login = await server.NewDeviceAccountAsync();
-        var answer = await server.SendAsync(new HttpMethod(method), path, body, login.Session);
+        var answer = await server.SendAsync(new HttpMethod(method), path, body.Length == 0 ? null : body, login.Session);
         Assert.Equal(400, answer.Status);
         answer.AssertRefused(ErrorCodes.InvalidRequest);
         Assert.DoesNotContain("Keshara.", answer.Text, StringComparison.Ordinal);
@@ -56,6 +82,26 @@ public sealed class BadInputTests
         { "PUT", "/api/v1/account/avatar-url" },
         { "POST", "/api/v1/fn/heartbeat" },
         { "POST", "/api/v1/fn/deletePlayerAccount" },
+        { "GET", "/api/v1/statistics" },
+        { "POST", "/api/v1/statistics" },
+        { "GET", "/api/v1/leaderboards/elo/top" },
+        { "GET", "/api/v1/leaderboards/elo/around" },
+        { "GET", "/api/v1/leaderboards/elo/friends" },
+        { "GET", "/api/v1/friends" },
+        { "POST", "/api/v1/friends/0000000000000001" },
+        { "DELETE", "/api/v1/friends/0000000000000001" },
+        { "GET", "/api/v1/players/lookup?displayName=x" },
+        { "POST", "/api/v1/fn/registerSPGame" },
+        { "POST", "/api/v1/fn/mutePlayer" },
+        { "POST", "/api/v1/fn/getInbox" },
+        { "POST", "/api/v1/fn/sendPrivateMessage" },
+        { "POST", "/api/v1/fn/startCustomGame" },
+        { "POST", "/api/v1/fn/declineCustomGame" },
+        { "POST", "/api/v1/fn/acknowledgedActiveAsyncTurn" },
+        { "POST", "/api/v1/fn/sendPushNotification" },
+        { "POST", "/api/v1/fn/postDailyChallengeScenario" },
+        { "POST", "/api/v1/fn/GetBetaChallenge" },
+        { "POST", "/api/v1/fn/VoteDailyChallenge" },
     };
 
     [Theory]

@@ -79,14 +79,17 @@ public sealed class FacadeAgainstServer : IDisposable
     }
 
     /// <summary>What the server holds for the facade's account, read by signing in with a copy of its session's chain.</summary>
-    public async Task<JsonElement> ServerPayloadAsync()
+    public async Task<JsonElement> ServerPayloadAsync() => (await ServerLoginAsync()).Payload;
+
+    /// <summary>A session of the facade's account beside the facade's own, from a copy of its session's chain.</summary>
+    public async Task<Login> ServerLoginAsync()
     {
         var answer = await Server.PostAsync("/api/v1/auth/login/refresh", new { refreshToken = Save.BackendRefreshToken });
         answer.AssertOk();
         var login = Login.From(answer);
         // The test spent the facade's token; the facade carries on with the new one.
         Save.BackendRefreshToken = login.Refresh;
-        return login.Payload;
+        return login;
     }
 
     public void Dispose()

@@ -58,13 +58,18 @@ public sealed class FunctionTests
         using var server = new ServerHost();
         var login = await server.NewDeviceAccountAsync();
         var beat = await server.PostAsync("/api/v1/fn/heartbeat", new { Version = "1.0.0" }, login.Session);
-        foreach (var key in new[] { "stats", "invitations", "declined", "mailbox", "inbox", "mute" })
+        foreach (var key in new[] { "invitations", "declined", "inbox", "mute" })
         {
             Assert.Equal(System.Text.Json.JsonValueKind.Array, beat.Data.GetProperty(key).ValueKind);
         }
 
+        Assert.Equal(System.Text.Json.JsonValueKind.Array, beat.Data.GetProperty("mailbox").GetProperty("Receivers").ValueKind);
+        Assert.Equal(
+            ["DCUsed", "Elo", "EloClimate", "GamesFinished", "Points", "Ranking", "WinStreak", "WinsTotal"],
+            beat.Data.GetProperty("stats").EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
+
         // 2027-01-01 12:00 UTC on the test clock.
-        Assert.Contains(beat.Data.GetProperty("stats").EnumerateArray(), s => s.GetProperty("name").GetString() == "heartbeat" && s.GetProperty("value").GetInt64() == 701011200);
+        Assert.Equal(701011200, (await server.StatisticsAsync(login.Session))["heartbeat"]);
     }
 
     [Fact]

@@ -21,6 +21,29 @@ public sealed class RealtimeEndpointTests : IDisposable
         Assert.True(client.IsConnected);
     }
 
+    [Fact]
+    public async Task With_wire_tracing_every_frame_each_way_is_one_json_line_and_the_token_is_not_among_them()
+    {
+        var trace = new StringWriter();
+        using var host = new ServerHost { WireTrace = trace };
+        var login = await host.NewDeviceAccountAsync();
+        var token = await TokenAsync(host, login);
+        await using (var client = new Keshara.Online.Net.WsRealtimeClient(cancel => RawSocketAsync(host, cancel), new Microsoft.Extensions.Time.Testing.FakeTimeProvider()))
+        {
+            await client.ConnectAsync(token, "1.0.8");
+            await client.EnterAsync(FrameType.Create, "XX_traced");
+        }
+
+        var lines = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var types = lines.Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Select(line => (line.GetProperty("dir").GetString(), line.GetProperty("type").GetString())).ToList();
+        Assert.Contains(("in", "Hello"), types);
+        Assert.Contains(("out", "Welcome"), types);
+        Assert.Contains(("in", "Create"), types);
+        Assert.Contains(("out", "Joined"), types);
+        Assert.DoesNotContain(token, trace.ToString(), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, int> BadFirstFrames => new()
     {
         { "unknown token", 1008 },
@@ -86,11 +109,11 @@ public sealed class RealtimeEndpointTests : IDisposable
     {
         var (member, _) = await ConnectedAsync(_host);
         await using var _ = member;
-        await member.EnterAsync(FrameType.Create, "CS_seq");
+        await member.EnterAsync(FrameType.Create, "XX_seq");
         var login = await _host.NewDeviceAccountAsync();
         using var socket = await RawSocketAsync(_host);
         await socket.SendAsync(FrameCodec.Encode(FrameType.Hello, 1, 0, new HelloBody(1, 1, await TokenAsync(_host, login), "1.0.8", "")), WebSocketMessageType.Binary, true, CancellationToken.None);
-        await socket.SendAsync(FrameCodec.Encode(FrameType.Join, 2, 0, new RoomNameBody("CS_seq")), WebSocketMessageType.Binary, true, CancellationToken.None);
+        await socket.SendAsync(FrameCodec.Encode(FrameType.Join, 2, 0, new RoomNameBody("XX_seq")), WebSocketMessageType.Binary, true, CancellationToken.None);
         var raise = new RaiseEventBody(5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1) });
         await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, 3, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);
         await socket.SendAsync(FrameCodec.Encode(FrameType.RaiseEvent, badSeq, 0, raise), WebSocketMessageType.Binary, true, CancellationToken.None);

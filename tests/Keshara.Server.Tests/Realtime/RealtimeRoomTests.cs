@@ -18,9 +18,9 @@ public sealed class RealtimeRoomTests : IDisposable
         await using var first = a;
         await using var second = b;
 
-        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "CS_room"));
-        Assert.Equal(OpResultBody.Exists, await b.EnterAsync(FrameType.Create, "CS_room"));
-        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "CS_room"));
+        Assert.Equal(OpResultBody.Ok, await a.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Exists, await b.EnterAsync(FrameType.Create, "XX_room"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Join, "XX_room"));
         await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the first member hears of the second");
 
         Assert.Equal([a.LocalUserId, b.LocalUserId], b.PlayerUserIds);
@@ -75,7 +75,7 @@ public sealed class RealtimeRoomTests : IDisposable
         var (outsider, _) = await ConnectedAsync(_host);
         await using var first = member;
         await using var second = outsider;
-        await member.EnterAsync(FrameType.Create, "CS_closed");
+        await member.EnterAsync(FrameType.Create, "XX_closed");
 
         var verdict = await outsider.RaiseEventAsync(5, new Dictionary<string, FrameValue>());
 
@@ -92,7 +92,7 @@ public sealed class RealtimeRoomTests : IDisposable
         var (outsider, _) = await ConnectedAsync(_host);
         await using var first = a;
         await using var second = outsider;
-        await a.EnterAsync(FrameType.Create, "CS_chat");
+        await a.EnterAsync(FrameType.Create, "XX_chat");
         for (var line = 1; line <= 105; line++)
         {
             Assert.True(await a.PublishChatAsync($"line\n{line}"));
@@ -102,7 +102,7 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.False(await a.PublishChatAsync("   "));
         var (b, _) = await ConnectedAsync(_host);
         await using var third = b;
-        await b.EnterAsync(FrameType.Join, "CS_chat");
+        await b.EnterAsync(FrameType.Join, "XX_chat");
         var history = await b.SubscribeChatAsync();
 
         Assert.Equal(100, history.Count);
@@ -118,8 +118,8 @@ public sealed class RealtimeRoomTests : IDisposable
         var (b, _) = await ConnectedAsync(_host);
         await using var first = quiet;
         await using var second = b;
-        await quiet.EnterAsync(FrameType.Create, "CS_quiet");
-        await b.EnterAsync(FrameType.Join, "CS_quiet");
+        await quiet.EnterAsync(FrameType.Create, "XX_quiet");
+        await b.EnterAsync(FrameType.Join, "XX_quiet");
 
         _host.Clock.Advance(TimeSpan.FromSeconds(5));
         await b.RaiseEventAsync(5, new Dictionary<string, FrameValue>());
@@ -144,7 +144,7 @@ public sealed class RealtimeRoomTests : IDisposable
         }
 
         Assert.True(client.IsConnected);
-        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "CS_alive"));
+        Assert.Equal(OpResultBody.Ok, await client.EnterAsync(FrameType.Create, "XX_alive"));
     }
 
     [Fact]
@@ -154,11 +154,11 @@ public sealed class RealtimeRoomTests : IDisposable
         var (b, _) = await ConnectedAsync(_host);
         await using var first = a;
         await using var second = b;
-        await a.EnterAsync(FrameType.Create, "CS_again");
+        await a.EnterAsync(FrameType.Create, "XX_again");
         await a.LeaveAsync();
 
-        Assert.Equal(OpResultBody.NotFound, await b.EnterAsync(FrameType.Join, "CS_again"));
-        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, "CS_again"));
+        Assert.Equal(OpResultBody.NotFound, await b.EnterAsync(FrameType.Join, "XX_again"));
+        Assert.Equal(OpResultBody.Ok, await b.EnterAsync(FrameType.Create, "XX_again"));
         Assert.Equal(1, b.LocalActor);
         Assert.Equal([b.LocalUserId], b.PlayerUserIds);
     }

@@ -37,6 +37,24 @@ public static class RealtimeTestClients
         return (client, login);
     }
 
+    /// <summary>Starts the private game <paramref name="gameId"/> of <paramref name="host"/> with <paramref name="invitees"/>, as the device does before it makes the room.</summary>
+    public static async Task PrivateGameAsync(ServerHost host, Login hostLogin, string gameId, params Login[] invitees)
+    {
+        var seats = invitees.Select(invitee => invitee.PlayerId).Concat(Enumerable.Repeat("", 3)).Take(3).ToArray();
+        var answer = await host.CallAsync("startCustomGame", new
+        {
+            Version = "1.0.0",
+            GameId = gameId,
+            IsAsync = gameId.StartsWith("AS", StringComparison.Ordinal),
+            PlayerCount = invitees.Length + 1,
+            PlayerOne = seats[0],
+            PlayerTwo = seats[1],
+            PlayerThree = seats[2],
+            RealtimeVersion = "1",
+        }, hostLogin.Session);
+        answer.AssertOk();
+    }
+
     /// <summary>Waits for a condition another connection's frames make true.</summary>
     public static async Task EventuallyAsync(Func<bool> condition, string what)
     {

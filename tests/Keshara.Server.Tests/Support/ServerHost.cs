@@ -30,6 +30,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         }
     }
 
+    /// <summary>Where the server traces its realtime frames; null traces nothing, as a server without --trace-wire.</summary>
+    public StringWriter? WireTrace { get; init; }
+
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 1, 12, 0, 0, TimeSpan.Zero));
 
     public string DataFolder => _folder;
@@ -77,6 +80,22 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         return Login.From(answer);
     }
 
+    /// <summary>Sets a title-data value as the operator would.</summary>
+    public Task SetTitleDataAsync(string key, string value) =>
+        Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync((c, t) => Dapper.SqlMapper.ExecuteAsync(c,
+            "INSERT INTO title_data (key, value, updated) VALUES (@key, @value, 0) ON CONFLICT (key) DO UPDATE SET value = excluded.value", new { key, value }, t));
+
+    /// <summary>A function call with the version the seed accepts.</summary>
+    public Task<Answer> CallAsync(string function, object args, string session) => PostAsync("/api/v1/fn/" + function, args, session);
+
+    /// <summary>The caller's statistics by name.</summary>
+    public async Task<Dictionary<string, long>> StatisticsAsync(string session)
+    {
+        var answer = await SendAsync(HttpMethod.Get, "/api/v1/statistics", session: session);
+        answer.AssertOk();
+        return answer.Data.GetProperty("statistics").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!, s => s.GetProperty("value").GetInt64());
+    }
+
     public static object DeviceBody(string deviceId, string secret, bool create) =>
         new { deviceId, deviceSecret = secret, model = "test", os = "test os", create };
 
@@ -87,7 +106,14 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("data", _folder);
         builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Storage:Postgres", _postgres ?? "");
-        builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+        builder.ConfigureTestServices(services =>
+        {
+            services.AddSingleton<TimeProvider>(Clock);
+            if (WireTrace is { } trace)
+            {
+                services.AddSingleton(new Keshara.Server.Realtime.WireTracer(TextWriter.Synchronized(trace)));
+            }
+        });
         builder.ConfigureLogging(logging => logging.AddProvider(Log));
     }
 

@@ -9,10 +9,18 @@ public sealed record BackendInvitation(string GameId, string RoomName, string Fr
 /// <summary>One private message.</summary>
 public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
 
-/// <summary>The conversations of the player: per other player, the count of unread messages.</summary>
+/// <summary>One conversation's summary: the partner, its last message and whether the player muted it.</summary>
+public sealed record BackendMailbox(string Sender, string DisplayName, int Avatar, int AvatarColor, string Message, DateTime Sent, bool Mute);
+
+/// <summary>The conversations of the player: per other player, the count of unread messages and the summary.</summary>
 public sealed class BackendMailboxes
 {
     public Dictionary<string, int> Unread { get; } = [];
+
+    /// <summary>The summaries in the order they were first seen; merged, never removed.</summary>
+    public List<BackendMailbox> Receivers { get; } = [];
+
+    public int TotalUnread => Unread.Values.Sum();
 }
 
 /// <summary>An entry of the news shown in the main menu.</summary>
@@ -20,3 +28,17 @@ public sealed record BackendNewsItem(int Id, string Title, string Body, DateTime
 
 /// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
 public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);
+
+/// <summary>Which rows of a board to ask for: the first ones, those around the player, or the player among its friends.</summary>
+public enum LeaderboardRange
+{
+    Top,
+    Around,
+    Friends,
+}
+
+/// <summary>One row of a board: its position counted from 0, the player and the value.</summary>
+public sealed record BackendLeaderboardEntry(int Position, string BackendId, string DisplayName, long Value, string AvatarUrl);
+
+/// <summary>A board's rows as the server answered them (zero rows of "around" boards dropped, the week's daily sum as a per-day average).</summary>
+public sealed record BackendLeaderboard(string Statistic, LeaderboardRange Range, int Version, List<BackendLeaderboardEntry> Entries);

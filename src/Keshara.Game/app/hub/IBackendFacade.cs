@@ -147,6 +147,22 @@ public interface IBackendFacade
 
     void UpdateEmail(string email);
 
+    /// <summary>The kinds of login the account has ("Email", "Device"), as the last login reported them.</summary>
+    IReadOnlyList<string> LinkedLoginKinds => [];
+
+    /// <summary>Whether this device's own identity opens the signed-in account.</summary>
+    bool IsDeviceLinked => false;
+
+    /// <summary>Links this device's identity to the signed-in account (raising the linked event); forced, it moves it from another account.</summary>
+    void LinkDevice(string deviceId, bool force)
+    {
+    }
+
+    /// <summary>Unlinks this device's identity from the signed-in account (raising the unlinked event).</summary>
+    void UnlinkDevice(string deviceId)
+    {
+    }
+
     /// <summary>Asks the backend to thank the player by e-mail for a report; nothing offline.</summary>
     void SendFeedbackReceivedEmail();
 
@@ -300,6 +316,9 @@ public interface IBackendFacade
     void PostDailyChallengeScenarioToBackend();
 
     void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
+
+    /// <summary>Asks for a board's rows; <paramref name="answer"/> gets them, or nothing (at once offline, silently on a failure).</summary>
+    void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer);
 
     void VoteDailyChallengeBeta(bool upvote);
 

@@ -197,6 +197,10 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public void DeleteUserAccount() => FailForConnection(nameof(DeleteUserAccount));
 
+    public void LinkDevice(string deviceId, bool force) => FailForConnection(nameof(LinkDevice));
+
+    public void UnlinkDevice(string deviceId) => FailForConnection(nameof(UnlinkDevice));
+
     public void UpdateDisplayName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -429,6 +433,13 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     {
         ArgumentNullException.ThrowIfNull(action);
         action(null);
+    }
+
+    /// <summary>There are no boards offline: the answer is none, at once.</summary>
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        answer(null);
     }
 
     public void VoteDailyChallengeBeta(bool upvote)

@@ -143,6 +143,9 @@ public sealed partial class PlatformManager
         UnlinkToPlatform();
         _saveFile.SetDataVersion(0, true);
         _backend.Logout();
+        SessionOpenedAt = null;
+        // A player who signed out chose to; no retry signs the device in behind their back.
+        _retryLogin = false;
     }
 
     public void AddCredentials(string email, string password)
@@ -195,29 +198,49 @@ public sealed partial class PlatformManager
     {
         LinkToPlatform();
         _linkedActionComplete = true;
+        OnSessionOpened();
+        CompleteAccountRequest(AccountRequest.EmailLogin, AccountRequest.Register);
     }
 
-    public void OnBackendAccountLoginSilent() => _linkedActionComplete = true;
+    public void OnBackendAccountLoginSilent()
+    {
+        _linkedActionComplete = true;
+        OnSessionOpened();
+    }
 
-    public void OnBackendCredentialsAdded() => _linkedActionComplete = true;
+    public void OnBackendCredentialsAdded()
+    {
+        _linkedActionComplete = true;
+        CompleteAccountRequest(AccountRequest.Credentials);
+    }
 
-    public void OnEmailRecoverySent() => _linkedActionComplete = true;
+    public void OnEmailRecoverySent()
+    {
+        _linkedActionComplete = true;
+        CompleteAccountRequest(AccountRequest.Recovery);
+    }
 
     public void OnBackendLinkedToPlatform()
     {
         _linkedActionComplete = true;
+        CompleteAccountRequest(AccountRequest.LinkDevice);
         OnSocialAccountLinked?.Invoke();
     }
 
     public void OnBackendUnlinkedToPlatform()
     {
         _linkedActionComplete = true;
+        CompleteAccountRequest(AccountRequest.UnlinkDevice);
         OnSocialAccountUnlinked?.Invoke();
     }
 
     public void OnUserDataUploaded(uint newVersion) => _saveFile.SetDataVersion(newVersion, true);
 
-    public void OnUserInformationUpdated() => _userInfoUpdated = true;
+    public void OnUserInformationUpdated()
+    {
+        _userInfoUpdated = true;
+        CompleteAccountRequest(AccountRequest.Rename, AccountRequest.ContactEmail);
+    }
 
     private void SubscribeBackendEvents()
     {

@@ -197,6 +197,8 @@ public sealed partial class PlatformManager
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => _backend.GetDailyChallengeBeta(action);
 
+    public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => _backend.GetLeaderboard(statistic, range, max, answer);
+
     public void VoteDailyChallengeBeta(bool upvote) => _backend.VoteDailyChallengeBeta(upvote);
 
     private Dictionary<string, object> ChallengeParameters(ChallengeState state)

@@ -265,6 +265,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         _platform.InitializePlatform();
         _isLoggingIn = true;
         _hasAttemptedLogin = AttemptLogin();
+        ArmLoginRetry(sent: !_hasAttemptedLogin, GameTimeNow);
         Runner.StartRoutine(LoginCap());
         InitializeLocalNotification();
         StartExceptionLog();
@@ -288,6 +289,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         }
 
         WatchConnection();
+        StepLoginRetry(GameTimeNow);
         _backend.FrameStep(GameTimeNow);
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {

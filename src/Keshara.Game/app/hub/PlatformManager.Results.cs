@@ -28,6 +28,11 @@ public sealed partial class PlatformManager : IPlaySpaceHub
     {
         ArgumentNullException.ThrowIfNull(result);
         var copy = result.Copy();
+        if (string.IsNullOrEmpty(copy.ResultId))
+        {
+            copy.ResultId = Guid.NewGuid().ToString("D");
+        }
+
         _registeredGames.Add(copy);
         _backend.OnRegisterSPGame(copy);
         SPGameRegistered?.Invoke(copy);

@@ -20,5 +20,11 @@ public sealed class GameResultState
     public int AIThreeTrait;
     public int AIThreePop;
 
+    /// <summary>The lesson a tutorial game was, or -1: only some lessons count for the rank.</summary>
+    public int SequenceIndex = -1;
+
+    /// <summary>Made once per game when it is registered, so the server counts a result sent again only once.</summary>
+    public string ResultId = "";
+
     public GameResultState Copy() => (GameResultState)MemberwiseClone();
 }

@@ -431,7 +431,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     private static Color Transparent(Color color) => color with { A = 0 };
 
-    [GeneratedRegex("^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@" + DomainLabel + "(\\." + DomainLabel + ")+$")]
+    [GeneratedRegex("^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@" + DomainLabel + "(\\." + DomainLabel + ")+\\z")]
     private static partial Regex EmailPattern();
 
     private void PollWaits()

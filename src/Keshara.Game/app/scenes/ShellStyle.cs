@@ -37,8 +37,12 @@ public static class ShellStyle
     /// <summary>A full-screen dimmer that also catches the clicks meant for what lies behind.</summary>
     public static UiBuilder Blocker(UiTransform parent, string name) => Ui.Panel(parent, name).Anchor(UiAnchor.Stretch).Image(Shade);
 
-    public static UiBuilder Heading(UiTransform parent, string name, string text, float size = 56) =>
-        Ui.Label(parent, name, $"<b>{text}</b>", size, color: Ink);
+    public static UiBuilder Heading(UiTransform parent, string name, string text, float size = 56)
+    {
+        var label = Ui.Label(parent, name, text, size, color: Ink);
+        label.Object.Get<UiText>()!.Style = FontStyle.Display;
+        return label;
+    }
 
     public static UiBuilder Body(UiTransform parent, string name, string text, float size = 32, TextAlignment alignment = TextAlignment.Center)
     {

@@ -138,6 +138,9 @@ public class CommonSettings : ScriptComponent
         Audio.PlaySound("Menu Open");
         _isTransistioning = false;
         Panel.SetActive(true);
+
+        // Open, the panel is modal for a pad or the keys; closing it gives the focus back to what had it.
+        UiEvents.PushScope(Panel, null);
     }
 
     public void CloseSettings()
@@ -181,6 +184,10 @@ public class CommonSettings : ScriptComponent
         _isTransistioning = false;
         Panel.SetActive(false);
         LeaveConfirm.SetActive(false);
+        if (UiEvents.CurrentScope == Panel)
+        {
+            UiEvents.PopScope();
+        }
     }
 
     public void OnCloseClick() => CloseSettings();

@@ -1,16 +1,25 @@
 using Keshara.Engine.Hosting;
+using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Board;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Input.Controller;
 
 /// <summary>
 /// Runs the navigation dispatcher while controller mode is on and ends it when the mouse or a touch takes over,
-/// so the keyboard goes back to the UI kit's own navigation.
+/// so the keyboard goes back to the UI kit's own navigation. While a match with a person at the device is on the
+/// table, the dispatcher plays the board mode; otherwise the selection mode.
 /// </summary>
 public sealed class ControllerPlay
 {
     private readonly ControllerPlayerReader _actions;
+    private PlaySpaceContext? _match;
+    private TableBoard? _table;
+    private ConsoleButtonsToolTip? _hints;
 
     private ControllerPlay(ControllerMode mode, ControllerPlayerReader actions)
     {
@@ -22,6 +31,9 @@ public sealed class ControllerPlay
 
     /// <summary>The dispatcher while controller mode is on, else null.</summary>
     public NavigationDispatcher? Dispatcher { get; private set; }
+
+    /// <summary>The board mode while a match is played with the pad, else null.</summary>
+    public BoardMode? Board => Dispatcher?.Mode as BoardMode;
 
     /// <summary>Runs controller play in <paramref name="host"/>'s input phase, after the controller actions are read.</summary>
     public static ControllerPlay Install(EngineHost host, bool startOn)
@@ -37,14 +49,63 @@ public sealed class ControllerPlay
         Mode.Observe(Engine.Input.Input.Current);
         if (Mode.IsOn && Dispatcher is null)
         {
-            Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), () => UiEvents.CurrentScope is not null, new SelectionMode());
+            Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode());
         }
         else if (!Mode.IsOn && Dispatcher is not null)
         {
             Dispatcher.Dispose();
             Dispatcher = null;
+            LeaveMatch();
         }
 
-        Dispatcher?.Update(GameTime.UnscaledDelta);
+        if (Dispatcher is { } dispatcher)
+        {
+            FollowMatch(dispatcher);
+            dispatcher.Update(GameTime.UnscaledDelta);
+        }
+    }
+
+    // An animation playing or a dialog up keeps a held lock from counting as stuck.
+    private bool Busy() => UiEvents.CurrentScope is not null || _table?.IsSettled == false;
+
+    /// <summary>The board mode comes with a match the device's person plays and goes with it.</summary>
+    private void FollowMatch(NavigationDispatcher dispatcher)
+    {
+        var current = PlaySpaceContext.Current is { IsLocalSeatHuman: true } context ? context : null;
+        if (current == _match && (current is null || _table is not null))
+        {
+            return;
+        }
+
+        if (current != _match)
+        {
+            LeaveMatch();
+            dispatcher.SwitchTo(new SelectionMode());
+            _match = current;
+        }
+
+        // The table input stands up with the match; until it does the board waits.
+        if (current is not null && SceneObject.FindFirst<TableInputRig>() is { Table.Engine: not null } rig)
+        {
+            WorldSpaceUI? world = null;
+            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen);
+            var board = new BoardMode(_table, dispatcher.Lock);
+            dispatcher.SwitchTo(board);
+            _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;
+            _hints?.Source = new PadFocusFeed(board, _table);
+        }
+    }
+
+    private void LeaveMatch()
+    {
+        if (_hints is { IsAlive: true } hints)
+        {
+            hints.Source = null;
+        }
+
+        _hints = null;
+        _table?.Dispose();
+        _table = null;
+        _match = null;
     }
 }

@@ -84,13 +84,17 @@ public sealed class NavigationDispatcher : IDisposable
         SendEvents(key);
         if (ScopeOpen)
         {
-            UiEvents.Move(key switch
+            // With nothing selected in the scope the first move only puts focus on its first widget.
+            if (!SelectionMode.FocusIfNone())
             {
-                GamePadKey.UP => UiMoveDirection.Up,
-                GamePadKey.DOWN => UiMoveDirection.Down,
-                GamePadKey.LEFT => UiMoveDirection.Left,
-                _ => UiMoveDirection.Right,
-            });
+                UiEvents.Move(key switch
+                {
+                    GamePadKey.UP => UiMoveDirection.Up,
+                    GamePadKey.DOWN => UiMoveDirection.Down,
+                    GamePadKey.LEFT => UiMoveDirection.Left,
+                    _ => UiMoveDirection.Right,
+                });
+            }
         }
         else if (key is GamePadKey.UP or GamePadKey.DOWN)
         {
@@ -119,7 +123,11 @@ public sealed class NavigationDispatcher : IDisposable
         SendEvents(key);
         if (ScopeOpen && key is GamePadKey.A)
         {
-            UiEvents.Submit();
+            if (!SelectionMode.FocusIfNone())
+            {
+                UiEvents.Submit();
+            }
+
             return;
         }
 

@@ -22,6 +22,7 @@ public static class BookDialogs
     {
         var yesNo = Dialog(canvas, "YesNoAlert", out var board);
         manager.YesNoAlert = yesNo.Object;
+        manager.YesNoBoard = (UiTransform)board.Parent!;
         manager.YesNoTitle = Title(board, "Button_Resume_Game");
         manager.YesNoText = Body(board, "Restart_Single");
         manager.YesNoButtonNo = Caption(BookStyle.Button(board, "No", "Button_Discard", manager.AlertNoButton, 300, 96).At(-180, -150));
@@ -111,7 +112,7 @@ public static class BookDialogs
     private static UiText Title(UiTransform sheet, string term)
     {
         var title = BookStyle.Label(sheet, "Title", term, 52);
-        title.Style = Engine.Text.FontStyle.Bold;
+        title.Style = Engine.Text.FontStyle.Display;
         BookPages.Place(title, 0, 140, 780, 70);
         return title;
     }

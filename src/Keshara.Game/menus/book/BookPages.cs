@@ -26,6 +26,9 @@ public static class BookPages
         manager.MainMenu = MainMenu(pages, manager);
         manager.HelpPage = Help(pages, manager);
         manager.FieldGuidePages.AddRange([manager.TitlePage, manager.MainMenu, manager.HelpPage]);
+
+        // The sketch dialog goes over the whole book, on the canvas the book stands on.
+        Online.DiscoveriesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
     }
 
     private static FieldGuidePageData Title(UiTransform pages)

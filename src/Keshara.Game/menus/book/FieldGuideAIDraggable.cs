@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 
@@ -50,7 +51,25 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
         }
     }
 
-    public void OnPointerEnter(PointerEventData pointer) => Owner?.OnHoverOver(this);
+    public const string UndiscoveredTypeTerm = "AI_Undiscovered_Name";
+    public const string UndiscoveredDescriptionTerm = "AI_Undiscovered_Description";
+
+    /// <summary>What the page shows while the entry is hovered: its own name always, the type and description hidden while undiscovered.</summary>
+    public string HoverText()
+    {
+        var type = Locked ? UndiscoveredTypeTerm : FieldGuideQuickPlay.GetTypeKey(Difficulty);
+        var description = Locked ? UndiscoveredDescriptionTerm : FieldGuideQuickPlay.GetDescriptionKey(Difficulty, Personality);
+        return $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(Difficulty, Personality))}</b>  {Loc.Get(type)}: {Loc.Get(description)}";
+    }
+
+    /// <summary>While the page still shows another entry's hover, this one waits until that one is left.</summary>
+    public void OnPointerEnter(PointerEventData pointer)
+    {
+        if (Owner is { IsHovering: false, IsDragging: false } owner)
+        {
+            owner.OnHoverOver(this);
+        }
+    }
 
     public void OnPointerExit(PointerEventData pointer)
     {

@@ -20,6 +20,19 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
         }
     }
 
+    /// <summary>A saved pass-and-play game is offered first; otherwise the pass-and-play setup opens.</summary>
+    public void OnPassAndPlayClick()
+    {
+        if (PlatformManager.Exists && PlatformManager.Instance.PassAndPlayState.Length > 0)
+        {
+            LocalScroll?.Manager?.ResumePassAndPlayAlert();
+        }
+        else
+        {
+            LocalScroll?.OpenPassAndPlay();
+        }
+    }
+
     /// <summary>The campaign map, at the selected campaign's progress.</summary>
     public void OnCampaignClick()
     {

@@ -7,12 +7,12 @@ using Keshara.Engine.UI;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The yes/no alert (the resume offer), the message alert, and the back key's list: the first entry whose
-/// dialog, panel or page shows takes the key.
+/// The yes/no alert with its requests (the resume offer, the account's deletion), the message alert, and the back
+/// key's list: the first entry whose dialog, panel or page shows takes the key.
 /// </summary>
 public sealed partial class FieldGuideManager
 {
-    private bool _resumeSingle;
+    private YesNoRequest _yesNoRequest;
 
     public SceneObject? YesNoAlert { get; set; }
 
@@ -24,6 +24,15 @@ public sealed partial class FieldGuideManager
 
     public UiText? YesNoButtonYes { get; set; }
 
+    /// <summary>The alert's board, whose height follows the request.</summary>
+    public UiTransform? YesNoBoard { get; set; }
+
+    /// <summary>What the open alert asks; None once answered.</summary>
+    public YesNoRequest OpenYesNoRequest => IsYesNoShowing ? _yesNoRequest : YesNoRequest.None;
+
+    /// <summary>The player said yes to deleting the account; the account page carries it out.</summary>
+    public event Action? DeleteAccountConfirmed;
+
     /// <summary>The message alert's dialog: its text, its button and the fade of its backdrop.</summary>
     public ModalDialog? MessageDialog { get; set; }
 
@@ -34,10 +43,25 @@ public sealed partial class FieldGuideManager
     public bool IsMessageShowing => MessageDialog is { IsShowing: true };
 
     /// <summary>Offers the saved single-player game: resume it, or discard it and set up a new one.</summary>
-    public void ResumeSingleAlert()
+    public void ResumeSingleAlert() => ShowYesNo(YesNoRequest.ResumeSingle);
+
+    /// <summary>Offers the saved pass-and-play game, in the same words as the single-player one.</summary>
+    public void ResumePassAndPlayAlert() => ShowYesNo(YesNoRequest.ResumePassAndPlay);
+
+    /// <summary>Asks whether the account is to be deleted, over the taller board its warning needs.</summary>
+    public void ShowDeleteAccountAlert() => ShowYesNo(YesNoRequest.DeleteAccount);
+
+    /// <summary>Opens the alert for <paramref name="request"/>: every request sets all four texts and the height.</summary>
+    public void ShowYesNo(YesNoRequest request)
     {
-        _resumeSingle = true;
-        SetYesNo("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game");
+        _yesNoRequest = request;
+        var texts = YesNoRequests.Texts(request);
+        SetYesNo(texts.Title, texts.Text, texts.No, texts.Yes);
+        if (YesNoBoard is { } board)
+        {
+            board.SizeDelta = board.SizeDelta with { Y = texts.Height };
+        }
+
         YesNoAlert?.SetActive(true);
     }
 
@@ -45,24 +69,39 @@ public sealed partial class FieldGuideManager
     public void AlertNoButton()
     {
         YesNoAlert?.SetActive(false);
-        if (!_resumeSingle)
+        switch (_yesNoRequest)
         {
-            return;
-        }
+            case YesNoRequest.ResumeSingle:
+                if (Hub is { } hub)
+                {
+                    hub.SavedGame = string.Empty;
+                }
 
-        if (Hub is { } hub)
-        {
-            hub.SavedGame = string.Empty;
-        }
+                LocalScroll?.OpenQuickplay();
+                break;
+            case YesNoRequest.ResumePassAndPlay:
+                if (Hub is { } passAndPlayHub)
+                {
+                    passAndPlayHub.PassAndPlayState = string.Empty;
+                }
 
-        LocalScroll?.OpenQuickplay();
+                LocalScroll?.OpenPassAndPlay();
+                break;
+        }
     }
 
     /// <summary>The Yes button: the saved game on offer is resumed in the play space.</summary>
     public void AlertYesButton()
     {
         YesNoAlert?.SetActive(false);
-        if (!_resumeSingle || Hub is not { } hub)
+        if (_yesNoRequest == YesNoRequest.DeleteAccount)
+        {
+            _yesNoRequest = YesNoRequest.None;
+            DeleteAccountConfirmed?.Invoke();
+            return;
+        }
+
+        if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay) || Hub is not { } hub)
         {
             return;
         }
@@ -72,8 +111,17 @@ public sealed partial class FieldGuideManager
         hub.IsDailyChallenge = false;
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
-        hub.SelectedSequenceType = SequenceType.None;
-        hub.ReloadSavedGame = true;
+        if (_yesNoRequest == YesNoRequest.ResumeSingle)
+        {
+            hub.SelectedSequenceType = SequenceType.None;
+            hub.ReloadSavedGame = true;
+        }
+        else
+        {
+            // The match setup reads the saved pass-and-play game whenever one is stored.
+            hub.IsPassAndPlay = true;
+        }
+
         hub.LoadPlaySpace();
     }
 
@@ -97,6 +145,28 @@ public sealed partial class FieldGuideManager
         else if (IsReviewShowing)
         {
             OnReviewNo();
+        }
+        else if (PasswordDialog is { IsShowing: true } password)
+        {
+            password.OnCancel();
+        }
+        else if (CompleteDialog is { IsShowing: true } complete)
+        {
+            complete.OnCancel();
+        }
+        else if (IsPickerOpen)
+        {
+            SetPlayerAvatarEnabled(false);
+            SetPlayerColorEnabled(false);
+            SetSpeciesAvatarEnabled(false);
+        }
+        else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
+        {
+            sketches.SketchClose();
+        }
+        else if (DiscoveryManagerment is { IsListShowing: true })
+        {
+            DiscoveryManagerment.OnPageBack();
         }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {

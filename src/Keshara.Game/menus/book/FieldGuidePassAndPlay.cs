@@ -452,9 +452,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         (_currentAIDraggable, _currentFriendDraggable) = (entry, null);
         if (DescriptionText is not null)
         {
-            DescriptionText.Text = entry.Locked
-                ? Loc.Get("FG_Opponent_Locked")
-                : $"<b>{Loc.Get(FieldGuideQuickPlay.GetNameKey(entry.Difficulty, entry.Personality))}</b>  {Loc.Get(FieldGuideQuickPlay.GetDescriptionKey(entry.Difficulty, entry.Personality))}";
+            DescriptionText.Text = entry.HoverText();
         }
     }
 
@@ -656,6 +654,8 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
             return;
         }
 
+        // A new game: the match setup would otherwise resume a pass-and-play game still saved.
+        hub.PassAndPlayState = string.Empty;
         hub.IsPassAndPlay = true;
         hub.IsChallenge = false;
         hub.IsDailyChallenge = false;

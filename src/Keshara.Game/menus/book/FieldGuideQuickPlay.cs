@@ -258,9 +258,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         _currentDraggable = current;
         if (DescriptionText is not null && current is not null)
         {
-            DescriptionText.Text = current.Locked
-                ? Loc.Get("FG_Opponent_Locked")
-                : $"<b>{Loc.Get(GetNameKey(current.Difficulty, current.Personality))}</b>  {Loc.Get(GetDescriptionKey(current.Difficulty, current.Personality))}";
+            DescriptionText.Text = current.HoverText();
         }
     }
 

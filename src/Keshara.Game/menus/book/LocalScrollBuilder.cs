@@ -57,7 +57,7 @@ public static class LocalScrollBuilder
     public static void Heading(UiTransform page, string term)
     {
         var heading = BookStyle.Label(page, "Heading", term, 64);
-        heading.Style = FontStyle.Bold;
+        heading.Style = FontStyle.Display;
         BookPages.Place(heading, 0, (SheetHeight / 2) - 70, 900, 90);
         BookStyle.Rule(page, "HeadingRule", -125, 700);
     }
@@ -70,7 +70,7 @@ public static class LocalScrollBuilder
         Heading(built.Rect, "FG_Local_Game");
         BookStyle.Button(built.Rect, "QuickPlay", "FG_Quick_Play", page.OnQuickplayClick, 560, 150, BookStyle.Accent, 52).At(-320, 110);
         Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, -8);
-        BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", local.OpenPassAndPlay, 560, 150, BookStyle.Accent, 52).At(320, 110);
+        BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", page.OnPassAndPlayClick, 560, 150, BookStyle.Accent, 52).At(320, 110);
         Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
         BookStyle.Button(built.Rect, "Campaign", "FG_Campaign", page.OnCampaignClick, 560, 150, BookStyle.Accent, 52).At(-320, -150);
         Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);

@@ -24,6 +24,7 @@ public sealed class MenuBookScene : GameScene
     public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
     public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";
     public const string HelpTabPath = "Canvas/Book/Tabs/HelpTab";
+    public const string AccountTabPath = "Canvas/Book/Tabs/AccountTab";
     public const string SettingsPath = "Canvas/SettingsButton";
 
     /// <summary>The input scripts' name for "the book is open and nothing on it moves".</summary>
@@ -57,6 +58,7 @@ public sealed class MenuBookScene : GameScene
         manager.Furnish = () =>
         {
             BookPages.Build(pages, manager);
+            Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
         };
@@ -83,7 +85,7 @@ public sealed class MenuBookScene : GameScene
     public static void Heading(UiTransform half, string term, float y = -70)
     {
         var label = BookStyle.Label(half, "Heading", term, 64);
-        label.Style = FontStyle.Bold;
+        label.Style = FontStyle.Display;
         var rect = (UiTransform)label.Transform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);
@@ -136,9 +138,9 @@ public sealed class MenuBookScene : GameScene
         [
             ("MainMenuTab", "FG_Tab_Home", tabs.MainMenuTab, FieldGuideManager.MainMenuName),
             ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
-            ("AccountTab", "FG_Tab_Account", null, "Account Management"),
+            ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
             ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
-            ("DiscoveryTab", "FG_Tab_Discoveries", null, "Discoveries"),
+            ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
             ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
         ];
         Color[] ribbons = [BookStyle.Accent, new(0.3f, 0.42f, 0.62f), new(0.55f, 0.36f, 0.55f), new(0.72f, 0.5f, 0.2f), new(0.36f, 0.55f, 0.52f), BookStyle.Ribbon];

@@ -215,34 +215,63 @@ public static class QuickPlayBuilder
         quickPlay.FieldGuideQuickPlayOptions = OptionsPanel(page, quickPlay.OnClickOption, quickPlay.CloseOptions, quickPlay.PromoTraitOptionsCheckmarks);
 
     /// <summary>
-    /// The promo-card options over a setup page, hidden: a toggle for each card of <see cref="FieldGuideQuickPlay.OptionCards"/>
-    /// (its check mark added to <paramref name="checkmarks"/>) and a close button.
+    /// The promo-card options over a setup page, hidden: for each card of <see cref="FieldGuideQuickPlay.OptionCards"/>
+    /// its face, which grows while pointed at, over a tick box with its name (the check mark added to
+    /// <paramref name="checkmarks"/>); the whole tile ticks. Six to a row, the done button in the last row's free place.
     /// </summary>
     public static SceneObject OptionsPanel(UiTransform page, Action<int> onClick, Action onClose, List<UiToggle> checkmarks)
     {
         ArgumentNullException.ThrowIfNull(checkmarks);
         var veil = Ui.Panel(page, "OptionsPanel").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
-        var board = Ui.Panel(veil.Rect, "Sheet").Size(1320, 760).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
+        var board = Ui.Panel(veil.Rect, "Sheet").Size(1460, 840).Shape(BookStyle.Parchment, 24, outline: BookStyle.Wood, outlineWidth: 6);
         var title = BookStyle.Label(board.Rect, "Title", "FG_Promo_Cards", 52);
         title.Style = FontStyle.Bold;
-        BookPages.Place(title, 0, 320, 900, 70);
-        BookPages.Place(BookStyle.Label(board.Rect, "Hint", "deck_customizer_description_all", 30, color: BookStyle.FadedInk), 0, 262, 1100, 50);
+        BookPages.Place(title, 0, 365, 900, 70);
+        BookPages.Place(BookStyle.Label(board.Rect, "Hint", "deck_customizer_description_all", 30, color: BookStyle.FadedInk), 0, 312, 1100, 50);
+        var faces = new BookCardFaces();
+        veil.Object.Add<CardFacesOwner>().Faces = faces;
         for (var i = 0; i < FieldGuideQuickPlay.OptionCards.Length; i++)
         {
-            var card = FieldGuideQuickPlay.OptionCards[i];
-            var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{Script.DeckBuilder.GetCardNameFromIndex(card)}_Name";
-            var column = i % 3;
-            var line = i / 3;
-            var toggle = Ui.Toggle(board.Rect, $"Option{i}", Loc.Get(term), textSize: 30).Size(380, 60).At(-420 + (column * 420), 190 - (line * 78));
-            BookStyle.InkToggle(toggle, 30);
-            var widget = toggle.Object.Get<UiToggle>()!;
             var checkmark = i;
+            var widget = OptionTile(board.Rect, i, faces);
             widget.OnValueChanged += _ => onClick(checkmark);
             checkmarks.Add(widget);
         }
 
-        BookStyle.Button(board.Rect, "Close", "FG_Done", onClose, 260, 90, BookStyle.Accent, 38).At(0, -320);
+        var (doneX, doneY) = OptionPlace(FieldGuideQuickPlay.OptionCards.Length);
+        BookStyle.Button(board.Rect, "Close", "FG_Done", onClose, 200, 90, BookStyle.Accent, 38).At(doneX, doneY);
         veil.Object.SetActive(false);
         return veil.Object;
+    }
+
+    private static (float X, float Y) OptionPlace(int slot) => (-575 + (slot % 6 * 230), 165 - (slot / 6 * 220));
+
+    private static UiToggle OptionTile(UiTransform board, int slot, BookCardFaces faces)
+    {
+        var card = FieldGuideQuickPlay.OptionCards[slot];
+        var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{Script.DeckBuilder.GetCardNameFromIndex(card)}_Name";
+        var (x, y) = OptionPlace(slot);
+        var tile = Ui.Panel(board, $"Option{slot}").Size(210, 205).At(x, y).Image(Color.Clear);
+        var zoom = tile.Object.Add<FieldGuideOptionsTrait>();
+        zoom.Id = card;
+        zoom.Faces = faces.Face;
+        var face = Ui.Panel(tile.Rect, "Face").Size(106, 148).At(0, 25).Image(Color.White);
+        face.Object.Get<UiImage>()!.RaycastTarget = false;
+        zoom.Face = face.Object.Get<UiImage>();
+
+        var toggle = tile.Object.Add<UiToggle>();
+        var box = Ui.Panel(tile.Rect, "Background").Anchor(UiAnchor.BottomLeft).Size(34, 34).At(8, 4).Shape(BookStyle.Paper, 8, outline: BookStyle.Ink with { A = 0.75f }, outlineWidth: 2.5f);
+        var check = Ui.Panel(box.Rect, "Checkmark").Anchor(UiAnchor.Stretch).Shape(BookStyle.Accent, 6);
+        check.Rect.SizeDelta = new Vector2(-12, -12);
+        toggle.TargetGraphic = box.Object.Get<UiShape>();
+        toggle.Graphic = check.Object.Get<UiShape>();
+        var label = BookStyle.Label(tile.Rect, "Label", term, 24, TextAlignment.Left);
+        var rect = (UiTransform)label.Transform;
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0, 0);
+        rect.SizeDelta = new Vector2(-48, 42);
+        rect.AnchoredPosition = new Vector2(46, 0);
+        return toggle;
     }
 }

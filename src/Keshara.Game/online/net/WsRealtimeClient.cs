@@ -19,12 +19,15 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private readonly SemaphoreSlim _sendGate = new(1, 1);
     private readonly Lock _roomGate = new();
     private readonly CancellationTokenSource _stop = new();
+    private CancellationTokenSource _connection = new();
     private List<RoomMember> _members = [];
     private int _masterActor;
     private WebSocket? _socket;
     private Task? _reader;
     private Task? _pinger;
     private uint _sendSeq;
+    private uint _lastRoomSeq;
+    private int _joins;
 
     /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>.</summary>
     public static WsRealtimeClient ForServer(Uri server) => new(async cancel =>
@@ -47,6 +50,21 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
     /// <summary>Events from the other members, in the room's order, for the receivers to take.</summary>
     public ConcurrentQueue<EventBody> Events { get; } = new();
+
+    /// <summary>The room's word that this device's match left the room's: it must rejoin from the room's record.</summary>
+    public ConcurrentQueue<ResyncBody> Resyncs { get; } = new();
+
+    /// <summary>The room's members in actor order, which is the order of the match's seats.</summary>
+    public IReadOnlyList<RoomMember> Members
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return [.. _members];
+            }
+        }
+    }
 
     /// <summary>Chat lines delivered to this client, oldest first.</summary>
     public ConcurrentQueue<ChatLine> ChatLines { get; } = new();
@@ -87,17 +105,54 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
     }
 
+    /// <summary>The last room seq this client took from the room: a rejoin asks for what came after it.</summary>
+    public uint LastRoomSeq => Volatile.Read(ref _lastRoomSeq);
+
+    /// <summary>How many times a room was entered or re-entered on this client: a rejoin raises it.</summary>
+    public int Joins => Volatile.Read(ref _joins);
+
+    /// <summary>Actors who left the room for good, in the order the room said so.</summary>
+    public ConcurrentQueue<int> Departures { get; } = new();
+
     /// <summary>Opens the socket and binds it to the account of <paramref name="token"/>; the user id the server answers.</summary>
     public async Task<WelcomeBody> ConnectAsync(string token, string appVersion, CancellationToken cancel = default)
     {
         _socket = await connect(cancel).ConfigureAwait(false);
-        _reader = Task.Run(ReadAsync, CancellationToken.None);
+        _sendSeq = 0;
+        _reader = Task.Run(() => ReadAsync(_socket, _connection.Token), CancellationToken.None);
         var answer = await RequestAsync(FrameType.Hello, new HelloBody(FrameCodec.Version, FrameCodec.Version, token, appVersion, string.Empty), cancel).ConfigureAwait(false);
         var welcome = Expect(answer, FrameType.Welcome, WelcomeBody.Read);
         LocalUserId = welcome.UserId;
-        _pinger = Task.Run(PingAsync, CancellationToken.None);
+        _pinger = Task.Run(() => PingAsync(_connection.Token), CancellationToken.None);
         return welcome;
     }
+
+    /// <summary>
+    /// A new socket after the old one was lost (its reader and pinger are let go), bound by the same token, and a
+    /// rejoin of <paramref name="room"/> that asks for the events missed meanwhile; the server's code.
+    /// </summary>
+    public async Task<short> ReconnectAndRejoinAsync(string token, string appVersion, string room, CancellationToken cancel = default)
+    {
+        await _connection.CancelAsync().ConfigureAwait(false);
+        if (_reader is { } oldReader)
+        {
+            await oldReader.ConfigureAwait(false);
+        }
+
+        if (_pinger is { } oldPinger)
+        {
+            await oldPinger.ConfigureAwait(false);
+        }
+
+        _socket?.Dispose();
+        _connection.Dispose();
+        _connection = new CancellationTokenSource();
+        await ConnectAsync(token, appVersion, cancel).ConfigureAwait(false);
+        return await EnterAsync(FrameType.Rejoin, room, cancel).ConfigureAwait(false);
+    }
+
+    /// <summary>Cuts the socket without a close, as a lost network does.</summary>
+    public void Abort() => _socket?.Abort();
 
     /// <summary>Create, JoinOrCreate, Join or Rejoin; the server's code (0 when the room was entered).</summary>
     public async Task<short> EnterAsync(FrameType how, string room, CancellationToken cancel = default)
@@ -107,7 +162,18 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             throw new ArgumentOutOfRangeException(nameof(how), how, "not a way into a room");
         }
 
-        var answer = await RequestAsync(how, new RoomNameBody(room), cancel).ConfigureAwait(false);
+        IFrameBody body = how == FrameType.Rejoin ? new RejoinBody(room, LastRoomSeq) : new RoomNameBody(room);
+        var answer = await RequestAsync(how, body, cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
+    }
+
+    /// <summary>
+    /// Searches the matchmade lobby: 0 while queued (the room's Joined and its start follow when enough players
+    /// are found), or the server's refusal such as a bad filter.
+    /// </summary>
+    public async Task<short> JoinRandomAsync(string lobby, string filter, byte expectedMax, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.JoinRandom, new JoinRandomBody(lobby, filter, expectedMax), cancel).ConfigureAwait(false);
         return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
@@ -173,6 +239,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
 
         _socket?.Dispose();
+        _connection.Dispose();
         _stop.Dispose();
         _sendGate.Dispose();
     }
@@ -205,17 +272,18 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
     }
 
-    private async Task PingAsync()
+    private async Task PingAsync(CancellationToken connection)
     {
         using var timer = new PeriodicTimer(PingEvery, time ?? TimeProvider.System);
+        using var stopping = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, connection);
         try
         {
-            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false) && IsConnected)
+            while (await timer.WaitForNextTickAsync(stopping.Token).ConfigureAwait(false) && IsConnected)
             {
-                await _sendGate.WaitAsync(_stop.Token).ConfigureAwait(false);
+                await _sendGate.WaitAsync(stopping.Token).ConfigureAwait(false);
                 try
                 {
-                    await _socket!.SendAsync(FrameCodec.Encode(FrameType.Ping, ++_sendSeq), WebSocketMessageType.Binary, endOfMessage: true, _stop.Token).ConfigureAwait(false);
+                    await _socket!.SendAsync(FrameCodec.Encode(FrameType.Ping, ++_sendSeq), WebSocketMessageType.Binary, endOfMessage: true, stopping.Token).ConfigureAwait(false);
                 }
                 finally
                 {
@@ -234,19 +302,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             ? body
             : throw new RealtimeProtocolException($"expected {type}, the server answered {answer.Type}");
 
-    private async Task ReadAsync()
+    private async Task ReadAsync(WebSocket socket, CancellationToken connection)
     {
-        var socket = _socket!;
         var buffer = new byte[FrameLimits.MaxServerFrame + 1];
+        using var stopping = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token, connection);
         try
         {
-            while (!_stop.IsCancellationRequested)
+            while (!stopping.IsCancellationRequested)
             {
                 var length = 0;
                 ValueWebSocketReceiveResult result;
                 do
                 {
-                    result = await socket.ReceiveAsync(buffer.AsMemory(length), _stop.Token).ConfigureAwait(false);
+                    result = await socket.ReceiveAsync(buffer.AsMemory(length), stopping.Token).ConfigureAwait(false);
                     length += result.Count;
                 }
                 while (!result.EndOfMessage && length <= FrameLimits.MaxServerFrame && result.MessageType != WebSocketMessageType.Close);
@@ -283,6 +351,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     return false;
                 }
 
+                Interlocked.Increment(ref _joins);
                 lock (_roomGate)
                 {
                     RoomName = joined.Room;
@@ -320,6 +389,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
 
                 Events.Enqueue(raised);
+                if (raised.RoomSeq > _lastRoomSeq)
+                {
+                    Volatile.Write(ref _lastRoomSeq, raised.RoomSeq);
+                }
+
+                return true;
+            case FrameType.Resync:
+                if (!FrameCodec.TryReadBody(frame, ResyncBody.Read, out var resync, out _))
+                {
+                    return false;
+                }
+
+                Resyncs.Enqueue(resync);
                 return true;
             case FrameType.ChatMessages:
                 if (!FrameCodec.TryReadBody(frame, ChatLinesBody.Read, out var lines, out _))
@@ -354,6 +436,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             {
                 case FrameType.MemberLeft:
                     _members.RemoveAll(m => m.Actor == actor);
+                    Departures.Enqueue(actor);
                     break;
                 case FrameType.MasterChanged:
                     _masterActor = actor;

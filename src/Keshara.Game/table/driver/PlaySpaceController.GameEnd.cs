@@ -69,7 +69,7 @@ public sealed partial class PlaySpaceController
     public GameResultState GetResultState()
     {
         var players = Api.Players;
-        var result = new GameResultState { PlayerCount = players.Count };
+        var result = new GameResultState { PlayerCount = players.Count, SequenceIndex = Api.IsSequence() ? Api.GetSequenceIndex() : -1 };
         if (players.Count > 0)
         {
             (result.PlayerScore, result.PlayerTrait, result.PlayerPop) = Totals(players[0]);

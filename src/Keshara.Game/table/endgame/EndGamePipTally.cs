@@ -198,6 +198,9 @@ public sealed class EndGamePipTally : ScriptComponent
         MainMenuButton!.Object.SetActive(false);
         ChallengeResult!.Object.SetActive(false);
         FFButton!.Object.SetActive(true);
+
+        // The end screen is modal: a pad or the keys move among its buttons only, starting on the fast-forward.
+        UiEvents.PushScope(_root.Object, FFButton.Object);
         for (var slot = 0; slot < plan.RowOrder.Count; slot++)
         {
             var player = plan.Players[plan.RowOrder[slot]];
@@ -294,6 +297,11 @@ public sealed class EndGamePipTally : ScriptComponent
         NewGameButton!.Object.SetActive(mode.ShowsNewGame);
         MainMenuButton!.Object.SetActive(mode.ShowsMainMenu && mode.ShowsMainMenuAfterCount);
         ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
+        if (UiEvents.CurrentScope == _root?.Object && new[] { NewGameButton, MainMenuButton, ChallengeResult }.FirstOrDefault(b => b.Object.ActiveSelf) is { } first)
+        {
+            UiEvents.SetSelected(first.Object);
+        }
+
         IsClosed = true;
         Closed?.Invoke();
     }

@@ -146,6 +146,11 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             button.Interactable = false;
         }
 
+        if (UiEvents.CurrentScope == Object)
+        {
+            UiEvents.PopScope();
+        }
+
         PassAndPlayNextPlayerLogic();
     }
 
@@ -208,6 +213,9 @@ public sealed class PassAndPlayIndicator : AnimationEventHandler, IPassAndPlayIn
             if (NextTurnButton is { } takeTurn)
             {
                 takeTurn.Interactable = true;
+
+                // A pad or the keys take the turn with the button selected; nothing behind the curtain takes focus.
+                UiEvents.PushScope(Object, takeTurn.Object);
             }
         });
     }

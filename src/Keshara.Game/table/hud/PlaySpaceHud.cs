@@ -28,7 +28,7 @@ public static class PlaySpaceHud
     /// Where the discard area lies on the table, in world x and z: right of the watering hole and its food stone,
     /// clear of the draw pile on the left, the cliff above and the side rows.
     /// </summary>
-    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -3.3f, 8.0f, 0.9f);
+    public static readonly Rect DiscardArea = Rect.MinMax(5.0f, -2.1f, 8.0f, 1.7f);
 
     private const float EDGE = 24;
 
@@ -84,6 +84,11 @@ public static class PlaySpaceHud
         hud.Hub = context.Hub;
         Attach(context.Controller, EngineState(context.Engine), hud);
         hud.QuickPan?.Zoom = context.Views.Zoom;
+        // A canvas of its own, as the board's tooltips have, so it spans the screen; it goes with the match.
+        var padHints = ConsoleButtonsToolTip.Create();
+        padHints.Camera = () => context.Camera;
+        hud.PadHints = padHints;
+        context.Ended += () => EngineObject.Destroy(padHints.Object);
         LinkDiscardAreaToInput(context, hud);
         if (hud.PassAndPlayIndicator is { } handOver)
         {

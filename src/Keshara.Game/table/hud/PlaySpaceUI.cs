@@ -62,6 +62,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
+    /// <summary>The pad's focus ring and button hints over the table; drawn while a pad plays.</summary>
+    public ConsoleButtonsToolTip? PadHints { get; set; }
+
     /// <summary>The quick-pan buttons shown while the camera is zoomed onto one player.</summary>
     public QuickPanBar? QuickPan { get; set; }
 

@@ -4,7 +4,10 @@ using Keshara.Engine.UI;
 
 namespace Keshara.Table.Hud;
 
-/// <summary>A small panel over the table that asks one thing and offers two answers.</summary>
+/// <summary>
+/// A small panel over the table that asks one thing and offers two answers. While it asks, it is a modal scope
+/// with the first answer selected, so a pad or the keys move between the answers and press one.
+/// </summary>
 public sealed class QuestionPanel : ScriptComponent
 {
     private Action? _first;
@@ -41,12 +44,21 @@ public sealed class QuestionPanel : ScriptComponent
         }
 
         Object.SetActive(true);
+        if (UiEvents.CurrentScope != Object)
+        {
+            UiEvents.PushScope(Object, Object.Transform.Find("First")?.Object);
+        }
     }
 
     public void Hide()
     {
         ShownTerm = string.Empty;
         (_first, _second) = (null, null);
+        if (UiEvents.CurrentScope == Object)
+        {
+            UiEvents.PopScope();
+        }
+
         Object.SetActive(false);
     }
 

@@ -27,15 +27,18 @@ public static class TableLayout
     public const float RowReachOutwards = 2.6f;
 
     /// <summary>The centre line of the local hand: just below the bottom row's trait slots.</summary>
-    public const float LocalHandZ = -8.55f;
+    public const float LocalHandZ = -8.25f;
 
-    /// <summary>How far below its centre line the local hand reaches: the lowest card of a full fan with its food leaf raised.</summary>
-    public const float LocalHandShown = 1.8f;
+    /// <summary>
+    /// How far below its centre line the table's frame must reach for the local hand: short of its cards' lowest
+    /// corners, which the frame's margin takes, so the large cards do not lift the camera and shrink the table.
+    /// </summary>
+    public const float LocalHandShown = 2.1f;
 
     /// <summary>The pond sits in the middle, slightly towards the top seat so the bottom row has room.</summary>
     public static readonly Vector2 PondCentre = new(0, 0.6f);
 
-    private static readonly Vector2[] RowCentres = [new(0, -4.9f), new(-12, 0.5f), new(0, 6), new(12, 0.5f)];
+    private static readonly Vector2[] RowCentres = [new(0, -3.6f), new(-12, 0.5f), new(0, 6), new(12, 0.5f)];
 
     /// <summary>The centre of a seat's badge row.</summary>
     public static Vector2 RowCentre(int seat) => RowCentres[CheckSeat(seat)];

@@ -49,12 +49,4 @@ public sealed class LessonOverlaysScene : DevScene
         context.Progress = 1;
         yield break;
     }
-
-    /// <summary>Types the runner's text each frame, as the match driver would.</summary>
-    private sealed class RunnerTicker : Engine.Objects.ScriptComponent
-    {
-        public SequenceController? Runner { get; set; }
-
-        protected override void OnFrame() => Runner?.UpdateController();
-    }
 }

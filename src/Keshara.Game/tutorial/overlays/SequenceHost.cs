@@ -39,12 +39,19 @@ public sealed class SequenceHost : ScriptComponent
     private UiText _text = null!;
     private UiBuilder _continue;
     private UiText _continueLabel = null!;
+    private UiBuilder _textInput;
     private UiBuilder _tooltip;
     private UiText _tooltipText = null!;
     private readonly Dictionary<MarkKind, UiImage> _marks = [];
     private float _markStart;
 
     public SequenceController Runner => _runner;
+
+    /// <summary>The introduction's window; the guide's bubble stays away while it shows.</summary>
+    public SequenceIntroWindow Intro { get; private set; } = null!;
+
+    /// <summary>The card carried to its target on the table, while a step shows it.</summary>
+    public SequenceCardDemo CardDemo { get; private set; } = null!;
 
     /// <summary>The continue control is on screen now.</summary>
     public bool IsContinueShown => _continue.Object.ActiveSelf;
@@ -72,6 +79,8 @@ public sealed class SequenceHost : ScriptComponent
         var host = root.Object.Add<SequenceHost>();
         (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
         host.BuildParts(root.Rect);
+        host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
+        host.CardDemo = SequenceCardDemo.Create();
         runner.OnSequenceAdvance += host.OnStepShown;
         runner.OnSequenceFailure += host.OnStepShown;
         host.Refresh();
@@ -88,6 +97,14 @@ public sealed class SequenceHost : ScriptComponent
     }
 
     protected override void OnLateFrame() => Refresh();
+
+    protected override void OnDestroyed()
+    {
+        if (CardDemo is { } demo)
+        {
+            EngineObject.Destroy(demo.Object);
+        }
+    }
 
     private void BuildParts(UiTransform root)
     {
@@ -111,6 +128,10 @@ public sealed class SequenceHost : ScriptComponent
         _continue = HudArt.Panel(_bubble.Rect, "ContinueButton", HudArt.Moss, radius: 16).Anchor(UiAnchor.BottomRight).Size(210, 58).At(-125, 44);
         _continue.Object.Add<UiButton>().OnClick += PressContinue;
         _continueLabel = HudArt.Label(_continue.Rect, "Text", 26, HudArt.Cream, style: FontStyle.Bold);
+
+        // A step that asks for a name or a word shows a field under the bubble; nothing reads it yet.
+        _textInput = Ui.InputField(_bubble.Rect, "TextInput", "", textSize: 28).Anchor(UiAnchor.Bottom).Size(520, 70).At(0, -50);
+        _textInput.Object.SetActive(false);
 
         _tooltip = HudArt.Panel(root, "Tooltip", HudArt.Cream, radius: 14).Size(420, 140);
         _tooltipText = HudArt.Label(_tooltip.Rect, "Text", 22);
@@ -147,12 +168,12 @@ public sealed class SequenceHost : ScriptComponent
         var running = (runner.IsInitialized || runner.IsIntroVisible) && !runner.HasCompleted;
         _fader.Object.SetActive(running && runner.HasDarkBackground && runner.DoesUserHaveATapGate);
 
-        var showBubble = running && (runner.IsIntroVisible || (step is not null && !runner.IsGuideDisabled)) && runner.CompleteText.Length > 0;
+        var showBubble = running && !runner.IsIntroVisible && step is not null && !runner.IsGuideDisabled && runner.CompleteText.Length > 0;
         _bubble.Object.SetActive(showBubble);
         if (showBubble)
         {
             // The tap at a centred guide's gate moves it aside; a failure shown centred stays so until the retry.
-            IsCentred = runner.IsIntroVisible || runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
+            IsCentred = runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
             // The parchment fits the whole text from the start, so it does not grow while the text is typed.
             _text.Text = runner.CompleteText;
             var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText));
@@ -164,8 +185,7 @@ public sealed class SequenceHost : ScriptComponent
         }
 
         // A step with options is answered by them, not by the continue control.
-        var offered = showBubble && _queuesEmpty() && !runner.HasOption
-            && (runner.IsIntroVisible ? !runner.IsTyping : runner.MayShowContinue || runner.DoesUserHaveATapGate);
+        var offered = showBubble && _queuesEmpty() && !runner.HasOption && (runner.MayShowContinue || runner.DoesUserHaveATapGate);
         _continue.Object.SetActive(offered);
         _continueLabel.Text = Loc.Get(runner.HasFailed ? RETRY_TERM : CONTINUE_TERM);
 
@@ -173,6 +193,17 @@ public sealed class SequenceHost : ScriptComponent
         ShowMark(MarkKind.Arrow, running && !runner.HasFailed && runner.HasArrowAnimation, step?.ArrowPosition, step?.ArrowRotation ?? 0, reveal);
         ShowMark(MarkKind.Circle, running && !runner.HasFailed && runner.HasCircleAnimation, step?.CirclePosition, 0, reveal);
         ShowMark(MarkKind.CrossOut, running && !runner.HasFailed && runner.HasCrossOutAnimation, step?.CrossOutPosition, 0, reveal);
+
+        // The demo starts after the step's delay and loops until the step is left.
+        var demoTime = Engine.Time.GameTime.Time - _markStart - (step?.CardAnimationDelay ?? 0);
+        if (running && !runner.HasFailed && runner.HasCardAnimation && runner.IsNewSystem && demoTime >= 0)
+        {
+            CardDemo.Show(demoTime, step!.CardStartPosition, step.CardEndPosition, step.CardAngle, step.NewCardAnimationTrigger);
+        }
+        else
+        {
+            CardDemo.Hide();
+        }
 
         var tooltip = running && runner.HasTooltip && step is not null;
         _tooltip.Object.SetActive(tooltip);
@@ -182,6 +213,7 @@ public sealed class SequenceHost : ScriptComponent
             _tooltip.At(step.TooltipBoxAnchoredPosition.X, step.TooltipBoxAnchoredPosition.Y);
         }
 
+        _textInput.Object.SetActive(running && runner.HasTextInput && !runner.IsTyping);
         var options = running && runner.HasOption && !runner.IsTyping && step is not null ? step.OptionTexts : [];
         for (var i = 0; i < _options.Count; i++)
         {

@@ -7,6 +7,9 @@ public interface IPlayer
 
     int PlayerNum { get; }
 
+    /// <summary>The rules engine of the match this seat plays in.</summary>
+    KeshApi Engine { get; }
+
     /// <summary>The player whose seat this is: itself, or the person a stand-in for one timed-out move acts for.</summary>
     IPlayer Seat { get; }
 

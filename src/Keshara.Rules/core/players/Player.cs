@@ -57,6 +57,8 @@ public class Player : IPlayer
 
     public int PlayerNum { get; private set; }
 
+    public KeshApi Engine => _keshAPI;
+
     public string PlayerName { get; private set; }
 
     /// <summary>The player's id at the game-backend service ("AI" for a computer seat made during a match).</summary>

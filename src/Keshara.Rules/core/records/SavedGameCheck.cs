@@ -69,6 +69,7 @@ public static class SavedGameCheck
             ?? Text(field + ".ID", seat.ID)
             ?? Text(field + ".PID", seat.PID)
             ?? Named<PlayerType>(field + ".Type", seat.Type)
+            ?? (string.IsNullOrEmpty(seat.OriginalType) ? null : Named<OriginalPlayerType>(field + ".OriginalType", seat.OriginalType))
             ?? (seat.Type == nameof(PlayerType.AI)
                 ? Named<AIDifficulty>(field + ".Difficulty", seat.Difficulty) ?? Named<AIPersonality>(field + ".Personality", seat.Personality)
                 : null)

@@ -57,7 +57,7 @@ public sealed partial class AIModule
             return;
         }
 
-        var isLastPlayer = sheet.PlayerTurnIndex == KeshManager.Instance.TotalPlayers - 1;
+        var isLastPlayer = sheet.PlayerTurnIndex == KeshAPI.TotalPlayers - 1;
         foreach (var species in Player.AllSpecies)
         {
             var speciesSheet = GetSpeciesScoresheet(species);

@@ -78,7 +78,11 @@ public sealed partial class AIModule
     private static readonly int[] coldPopulationLossClimateScoreMap = [-3, -1, 2, 3, 4, 5, 5];
     private static readonly int[] hotPopulationLossClimateScoreMap = [3, 1, -2, -3, -4, -5, -5];
 
-    public AIModule() => TakeFreshWorkingState();
+    public AIModule()
+    {
+        TakeFreshWorkingState();
+        ClimateForecast = new TrackerClimateForecast(this);
+    }
 
     /// <summary>The difficulty brain under a personality brain; none for a difficulty brain.</summary>
     public AIModule? BaseAIModule { get; private set; }
@@ -104,7 +108,7 @@ public sealed partial class AIModule
     public int RoundPopulationPlays { get; set; }
 
     /// <summary>Where the brain reads the climate track; the match's own tracker unless a test puts another in place.</summary>
-    public IClimateForecast ClimateForecast { get; set; } = TrackerClimateForecast.Instance;
+    public IClimateForecast ClimateForecast { get; set; }
 
     public AIPlayerScoresheet PlayerScoresheet => _playerScoresheet;
 
@@ -123,7 +127,10 @@ public sealed partial class AIModule
 
     public int FreeSpeciesSheets => _speciesSheetPool.Count;
 
-    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    /// <summary>The rules engine of the match the brain's player plays in.</summary>
+    public KeshApi Engine => Player.Engine;
+
+    private KeshApi KeshAPI => Player.Engine;
 
     private IPlayer Player => AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 
@@ -322,6 +329,10 @@ public sealed partial class AIModule
         var copy = (AIModule)MemberwiseClone();
         copy.TakeFreshWorkingState();
         copy.PreferredClimateWeight = PreferredClimateWeight.Copy();
+        if (ClimateForecast is TrackerClimateForecast)
+        {
+            copy.ClimateForecast = new TrackerClimateForecast(copy);
+        }
         var templates = new TemplateCopier();
         copy.VisitTemplates(ref templates);
         return copy;
@@ -577,8 +588,8 @@ public sealed partial class AIModule
         return false;
     }
 
-    private static int CurrentEngineRound() =>
-        KeshManager.Instance.KeshAPI is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
+    private int CurrentEngineRound() =>
+        AIPlayer?.Engine is { } engine && !engine.IsSaveStateNull() ? engine.CurrentRound : 0;
 
     /// <summary>The module of the card's type: by the type's number where it has one, else by name.</summary>
     private ICardAIModule ModuleOf(Card card)

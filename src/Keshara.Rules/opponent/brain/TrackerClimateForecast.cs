@@ -4,17 +4,11 @@ using Keshara.Script;
 namespace Keshara.Opponent;
 
 /// <summary>
-/// The forecast of the current match's own climate tracker. Only climate games ask; a match without a track has no
-/// forecast to give.
+/// The forecast of the climate tracker of the match a brain's player plays in. Only climate games ask; a match
+/// without a track has no forecast to give.
 /// </summary>
-public sealed class TrackerClimateForecast : IClimateForecast
+public sealed class TrackerClimateForecast(AIModule brain) : IClimateForecast
 {
-    public static readonly TrackerClimateForecast Instance = new();
-
-    private TrackerClimateForecast()
-    {
-    }
-
     public ClimateZone CurrentClimateZone => Tracker.CurrentClimateZone;
 
     public ClimateZone GetPredictedClimateZone(int climateValue) => Tracker.GetPredictedClimateZone(climateValue);
@@ -31,7 +25,5 @@ public sealed class TrackerClimateForecast : IClimateForecast
 
     public bool IsNextToMeteroiteOrWildFire() => Tracker.IsNextToMeteroiteOrWildFire();
 
-    private static ClimateTrackerModule Tracker =>
-        (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered")).ClimateTracker
-        ?? throw new InvalidOperationException("The match has no climate track");
+    private ClimateTrackerModule Tracker => brain.Engine.ClimateTracker ?? throw new InvalidOperationException("The match has no climate track");
 }

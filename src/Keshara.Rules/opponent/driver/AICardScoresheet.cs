@@ -9,6 +9,8 @@ public sealed class AICardScoresheet
     public const int LIST_CAPACITY = 5;
     private const int SLOT_CAPACITY = 3;
 
+    private KeshApi? _engine;
+
     public Card? Card;
 
     /// <summary>The player's species at reset time, in row order.</summary>
@@ -59,10 +61,11 @@ public sealed class AICardScoresheet
     {
         ArgumentNullException.ThrowIfNull(player);
         Card = card;
+        _engine = player.Engine;
         Species.Clear();
         BodySizeScore.Clear();
         PopulationScore.Clear();
-        var maximumTraits = KeshAPI.MaximumTraits;
+        var maximumTraits = _engine.MaximumTraits;
         for (var i = 0; i < player.AllSpecies.Count; i++)
         {
             Species.Add(player.AllSpecies[i]);
@@ -148,8 +151,8 @@ public sealed class AICardScoresheet
         throw new InvalidOperationException("No empty trait");
     }
 
-    private static KeshApi KeshAPI =>
-        KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    // The engine of the player the sheet was last prepared for.
+    private KeshApi KeshAPI => _engine ?? throw new InvalidOperationException("The sheet has not been prepared for a player");
 
     private void Select(float score, TraitPlayOptions action, ISpecies? species, int slot)
     {

@@ -190,7 +190,7 @@ public sealed class AIController : IAIController
     private static AIPlayer AsAIPlayer(IPlayer player) =>
         player as AIPlayer ?? throw new ArgumentException("A computer player's controller needs an AIPlayer", nameof(player));
 
-    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshApi KeshAPI => Player.Engine;
 
     /// <summary>
     /// The difficulty brain, or a personality brain over it whose weights add to the difficulty's. A personality
@@ -350,7 +350,7 @@ public sealed class AIController : IAIController
     }
 
     /// <summary>A plant eater finds no food: the watering hole is empty and, for a flyer, the cliff too.</summary>
-    private static bool NoPlantFoodFor(ISpecies species)
+    private bool NoPlantFoodFor(ISpecies species)
     {
         var engine = KeshAPI;
         var water = engine.WateringHole.GetFood();

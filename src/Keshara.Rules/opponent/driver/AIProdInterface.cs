@@ -20,6 +20,7 @@ public sealed class AIProdInterface
     private const string NOT_VALID_TARGET = "Not valid target";
     private const string NOT_CORRECT_NO_OF_CARDS = "Not correct no of cards";
 
+    private readonly KeshApi _engine;
     private readonly List<ISpecies> _unfedSpecies = [];
     private readonly Queue<AIPlayer> _turnQueue = new();
     private readonly List<AttackInfo> _targets = [];
@@ -27,9 +28,11 @@ public sealed class AIProdInterface
     private bool _isSimulating;
     private KeshApi? _subscribedEngine;
 
-    /// <summary>Subscribes to the match's rules engine, which must exist already.</summary>
-    public AIProdInterface()
+    /// <summary>Subscribes to the match's rules engine.</summary>
+    public AIProdInterface(KeshApi engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
         RegisterEvents();
     }
 
@@ -46,9 +49,9 @@ public sealed class AIProdInterface
     /// <summary>The computer players waiting to act, oldest first.</summary>
     public int QueuedPlayers => _turnQueue.Count;
 
-    public void RegisterEvents()
+    private void RegisterEvents()
     {
-        var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+        var engine = _engine;
         DisableEvents();
         engine.onGameStart += OnGameStart;
         engine.onPlayerTakeTurn += OnPlayerEvent;
@@ -133,7 +136,7 @@ public sealed class AIProdInterface
         }
     }
 
-    private static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshApi Engine => _engine;
 
     private void Enqueue(IPlayer? player, bool isDoingTimerAutoMove)
     {
@@ -268,7 +271,7 @@ public sealed class AIProdInterface
 
     // ---- Moves ----
 
-    private static void PlayFoodCard(AIPlayer player, bool climate)
+    private void PlayFoodCard(AIPlayer player, bool climate)
     {
         var controller = ControllerOf(player);
         Card card;
@@ -293,7 +296,7 @@ public sealed class AIProdInterface
     }
 
     /// <summary>One trait play of the controller's choice; answers the chosen action (a play the driver cannot make still counts).</summary>
-    private static TraitPlayOptions PlayOneTrait(AIPlayer player, bool climate)
+    private TraitPlayOptions PlayOneTrait(AIPlayer player, bool climate)
     {
         var engine = Engine;
         var controller = ControllerOf(player);
@@ -447,7 +450,7 @@ public sealed class AIProdInterface
     }
 
     /// <summary>Plant food by the rules of the format; false when the species finds none.</summary>
-    private static bool FeedPlantEater(AIPlayer player, ISpecies species, bool useTrampling, bool timerFlag, FeedingRules rules)
+    private bool FeedPlantEater(AIPlayer player, ISpecies species, bool useTrampling, bool timerFlag, FeedingRules rules)
     {
         var engine = Engine;
         var water = engine.WateringHole.GetFood();

@@ -29,7 +29,7 @@ public class AmbushAIModule : BaseCardAIModule
 
     public float TraitValueProperty => WithBase<AmbushAIModule, float>(module => module.TraitValue);
 
-    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshApi KeshAPI => AIModule.Engine;
 
     /// <summary>Counts while another player's face-up carnivore shows Warning Call, which the ambusher can get past.</summary>
     public override float GetCarnivoreTraitWeight(ISpecies species)

@@ -172,13 +172,13 @@ public abstract class BaseCardAIModule : ICardAIModule
     /// <summary>On the round's 0-based turn index: the last two of four players, or the last of two or three.</summary>
     public virtual bool IsGoingLaterInTurnOrder(int playerTurnOrder)
     {
-        var players = KeshManager.Instance.TotalPlayers;
+        var players = AIModule.Engine.TotalPlayers;
         return players == APIConstants.MAX_PLAYERS ? playerTurnOrder > 1 : playerTurnOrder == players - 1;
     }
 
     /// <summary>On the round's 0-based turn index: the first two of four players, or the first of two or three.</summary>
     public virtual bool IsGoingEarlierInTurnOrder(int playerTurnOrder) =>
-        KeshManager.Instance.TotalPlayers == APIConstants.MAX_PLAYERS ? playerTurnOrder < 2 : playerTurnOrder == 0;
+        AIModule.Engine.TotalPlayers == APIConstants.MAX_PLAYERS ? playerTurnOrder < 2 : playerTurnOrder == 0;
 
     /// <summary>The species' sheet names a slot to give up and it is the slot of the trait; ask only for a trait the species has.</summary>
     public bool IsGoingToDiscardTrait(ISpecies species, string traitType)

@@ -66,7 +66,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = 0f;
-        if (!AIModule.IsIntermediate || (TraitModuleSupport.Engine.WateringHole.GetFood() > 0 && !species.IsCarnivore()))
+        if (!AIModule.IsIntermediate || (AIModule.Engine.WateringHole.GetFood() > 0 && !species.IsCarnivore()))
         {
             score += species.Population < FULL_POPULATION ? PopulationValueProperty : PopulationValueAtMaxPopProperty;
         }

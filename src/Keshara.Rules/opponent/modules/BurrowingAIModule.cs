@@ -219,7 +219,7 @@ public class BurrowingAIModule : BaseCardAIModule
             score -= brain.GetSpeciesScoresheet(species).DefenseScore;
         }
 
-        if (TraitModuleSupport.Engine.GetGameType() == GameType.Climate && WildfireThreatensPredictedZone())
+        if (AIModule.Engine.GetGameType() == GameType.Climate && WildfireThreatensPredictedZone())
         {
             score += ClimateTraitModifierProperty;
         }
@@ -310,7 +310,7 @@ public class BurrowingAIModule : BaseCardAIModule
     /// <summary>A face-up wildfire, hot card first, lies within reach of the predicted zone; the zone is predicted anew for each card.</summary>
     private bool WildfireThreatensPredictedZone()
     {
-        var tracker = TraitModuleSupport.Engine.ClimateTracker;
+        var tracker = AIModule.Engine.ClimateTracker;
         return IsWildfireNearPrediction(tracker?.CurrentHeatCard) || IsWildfireNearPrediction(tracker?.CurrentColdCard);
     }
 

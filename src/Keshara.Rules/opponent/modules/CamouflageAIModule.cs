@@ -39,7 +39,7 @@ public class CamouflageAIModule : BaseCardAIModule
     private float CamouflageValue()
     {
         _goodEyeSighter.Clear();
-        (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered"))
+        AIModule.Engine
             .GetAllCarnisWithFaceUpTrait(APIConstants.TRAIT_GOOD_EYE_SIGHT, _goodEyeSighter);
         return _goodEyeSighter.Count == 0 ? DefenseValueNoGoodEyeSightProperty : DefenseValueGoodEyeSightProperty;
     }

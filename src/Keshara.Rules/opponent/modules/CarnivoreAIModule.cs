@@ -220,7 +220,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
     /// <summary>The player the brain serves, whose hand and species the answers read.</summary>
     protected IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 
-    protected static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    protected KeshApi KeshAPI => AIModule.Engine;
 
     // ---- Expected-food keys of the module's own family ----
 
@@ -489,7 +489,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
     /// The species other than the carnivore, of every player, smaller than the attack plus their owner's hand: the
     /// cards an owner holds may turn into defence, so they count on the attacker's side of the comparison.
     /// </summary>
-    protected static int ReachableTargetCount(ISpecies carnivore, int attack)
+    protected int ReachableTargetCount(ISpecies carnivore, int attack)
     {
         var count = 0;
         foreach (var player in KeshAPI.Players)
@@ -502,7 +502,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
     }
 
     /// <summary>The rules engine's targets of the carnivore that it can attack now without discarding cards.</summary>
-    protected static int FreeTargetCount(ISpecies carnivore, List<AttackInfo> attackInfo)
+    protected int FreeTargetCount(ISpecies carnivore, List<AttackInfo> attackInfo)
     {
         attackInfo.Clear();
         KeshAPI.CarnivoreTargets(carnivore, attackInfo);

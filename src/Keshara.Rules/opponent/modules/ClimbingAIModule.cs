@@ -52,7 +52,7 @@ public class ClimbingAIModule : BaseCardAIModule
         }
 
         _climbingSpecies.Clear();
-        TraitModuleSupport.Engine.GetOtherPlayerSpeciesWithFaceUpTrait(CardType, player, _climbingSpecies);
+        AIModule.Engine.GetOtherPlayerSpeciesWithFaceUpTrait(CardType, player, _climbingSpecies);
         return _climbingSpecies.Count > 0 ? CarnivoreWeightProperty : 0;
     }
 
@@ -156,7 +156,7 @@ public class ClimbingAIModule : BaseCardAIModule
     private int CountSpeciesShowingClimbing()
     {
         _climbingSpecies.Clear();
-        TraitModuleSupport.Engine.GetAllSpeciesWithFaceUpTrait(CardType, _climbingSpecies);
+        AIModule.Engine.GetAllSpeciesWithFaceUpTrait(CardType, _climbingSpecies);
         return _climbingSpecies.Count;
     }
 

@@ -255,7 +255,7 @@ public class CooperationAIModule : BaseCardAIModule
             }
         }
 
-        if (!TraitModuleSupport.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || HasCarnivoreToRight(right)))
+        if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || HasCarnivoreToRight(right)))
         {
             score += InactiveTraitPenaltyProperty;
         }

@@ -57,7 +57,7 @@ public class DiveBombAIModule : PatternedCardAIModule
     }
 
     /// <summary>Some attack of the carnivore that exactly one active defence makes impossible.</summary>
-    private static bool IsBlockedBySingleDefence(ISpecies carnivore)
+    private bool IsBlockedBySingleDefence(ISpecies carnivore)
     {
         var engine = Engine;
         foreach (var owner in engine.Players)

@@ -41,7 +41,7 @@ public class FertileAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
-        var engine = TraitModuleSupport.Engine;
+        var engine = AIModule.Engine;
         var hasFood = WateringHoleHasFood();
         var score = 0f;
         if (!brain.IsIntermediate || (hasFood && !species.IsCarnivore()))
@@ -62,5 +62,5 @@ public class FertileAIModule : BaseCardAIModule
         return score;
     }
 
-    private static bool WateringHoleHasFood() => TraitModuleSupport.Engine.WateringHole.GetFood() > 0;
+    private bool WateringHoleHasFood() => AIModule.Engine.WateringHole.GetFood() > 0;
 }

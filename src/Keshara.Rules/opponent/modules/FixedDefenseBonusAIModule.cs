@@ -135,7 +135,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     /// <summary>Some species of another player has population plus body size above the value.</summary>
     private bool AnyOtherSpeciesOverSize(int value)
     {
-        foreach (var player in TraitModuleSupport.Engine.Players)
+        foreach (var player in AIModule.Engine.Players)
         {
             if (ReferenceEquals(player, AIModule.AIPlayer))
             {
@@ -161,7 +161,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     private bool HeavySpeciesExists()
     {
         var ownTurn = AIModule.PlayerScoresheet.PlayerTurnIndex;
-        foreach (var player in TraitModuleSupport.Engine.Players)
+        foreach (var player in AIModule.Engine.Players)
         {
             var feedsLater = AIModule.GetPlayerTurn(player.PlayerNum) >= ownTurn;
             foreach (var species in player.AllSpecies)
@@ -183,7 +183,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     private bool ShouldIncreaseBodySize()
     {
         var ownTurn = AIModule.PlayerScoresheet.PlayerTurnIndex;
-        foreach (var player in TraitModuleSupport.Engine.Players)
+        foreach (var player in AIModule.Engine.Players)
         {
             if (ReferenceEquals(player, AIModule.AIPlayer))
             {

@@ -308,7 +308,7 @@ public class IntelligenceAIModule : BaseCardAIModule
             score *= brain.DefenseLackIntakeProperty;
         }
 
-        if (KeshManager.Instance.KeshAPI?.GetGameType() == GameType.Climate && brain.GetPredictedClimateZone(0) <= ClimateZone.Cool)
+        if (brain.Engine.GetGameType() == GameType.Climate && brain.GetPredictedClimateZone(0) <= ClimateZone.Cool)
         {
             score += ClimateTraitModifierProperty;
         }

@@ -58,7 +58,7 @@ public class InvasiveSpeciesAIModule : BaseCardAIModule
         }
 
         _carnivores.Clear();
-        (KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered")).GetAllFaceUpCarnis(_carnivores);
+        AIModule.Engine.GetAllFaceUpCarnis(_carnivores);
         foreach (var carnivore in _carnivores)
         {
             score += carnivore.Population <= SMALL_CARNIVORE_POPULATION_THRESHOLD ? SmallCarnivoreWeightProperty : BigCarnivoreWeightProperty;

@@ -10,7 +10,7 @@ namespace Keshara.Opponent;
 /// </summary>
 public abstract class PatternedCardAIModule : BaseCardAIModule
 {
-    protected static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    protected KeshApi Engine => AIModule.Engine;
 
     /// <summary>The number of cards in the computer player's hand.</summary>
     protected int Hand => AIModule.AIPlayer?.CardsInHand.Count ?? 0;
@@ -159,12 +159,12 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
         species.GetSpeciesToLeft()?.HasTrait(traitType) == true || species.GetSpeciesToRight()?.HasTrait(traitType) == true;
 
     /// <summary>How many species of every player show the trait face up.</summary>
-    protected static int CountShowing(string traitType) => CountShowing(traitType, carnivoresOnly: false);
+    protected int CountShowing(string traitType) => CountShowing(traitType, carnivoresOnly: false);
 
     /// <summary>How many face-up carnivores show the trait face up.</summary>
-    protected static int CountCarnivoresShowing(string traitType) => CountShowing(traitType, carnivoresOnly: true);
+    protected int CountCarnivoresShowing(string traitType) => CountShowing(traitType, carnivoresOnly: true);
 
-    private static int CountShowing(string traitType, bool carnivoresOnly)
+    private int CountShowing(string traitType, bool carnivoresOnly)
     {
         var count = 0;
         foreach (var player in Engine.Players)

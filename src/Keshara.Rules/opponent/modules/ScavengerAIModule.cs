@@ -85,7 +85,7 @@ public class ScavengerAIModule : BaseCardAIModule
 
     public float TimidActiveProperty => WithBase<ScavengerAIModule, float>(module => module.TimidActive);
 
-    private static KeshApi KeshAPI => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshApi KeshAPI => AIModule.Engine;
 
     private IPlayer AIPlayer => AIModule.AIPlayer ?? throw new InvalidOperationException("The brain serves no player yet");
 

@@ -201,7 +201,7 @@ public class SymbiosisAIModule : BaseCardAIModule
                 score += CardPenaltyProperty * Math.Max(species.BodySize - right.BodySize + 1, 0);
             }
 
-            if (!TraitModuleSupport.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == species.BodySize))
+            if (!AIModule.Engine.IsFoodCardPhase() && brain.IsIntermediate && (right == null || right.BodySize == species.BodySize))
             {
                 score += InactiveTraitPenaltyProperty;
             }

@@ -3,13 +3,11 @@ using Keshara.Script;
 
 namespace Keshara.Opponent;
 
-/// <summary>What the trait modules share beyond the contract's helpers: the match's engine and the climate preference tables.</summary>
+/// <summary>What the trait modules share beyond the contract's helpers: the climate preference tables.</summary>
 internal static class TraitModuleSupport
 {
     /// <summary>Entries of a climate preference table: one per zone, Warm, Tropical and Hot split by body size.</summary>
     public const int CLIMATE_TABLE_SIZE = 12;
-
-    public static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
 
     /// <summary>A new table: the own entries, plus the base set's entries when there is a base.</summary>
     public static float[] WithBaseTable(float[] own, float[]? baseTable)

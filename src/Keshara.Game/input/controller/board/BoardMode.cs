@@ -41,22 +41,24 @@ public sealed class BoardMode : NavigationMode
     public override void Attach()
     {
         _table.PhaseChanged += PhaseChanged;
-        Focus = BoardWalk.FirstFocus(Shape());
+        Focus = LastHandCard;
     }
 
     public override void Detach() => _table.PhaseChanged -= PhaseChanged;
 
     public override void PhaseChanged(Phase newPhase)
     {
+        // The phase changes before the table shows its cards: the focus names where it belongs and settles on
+        // what is shown when it is drawn or moved.
         if (newPhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
         {
             PickedCard = null;
-            Focus = BoardWalk.FirstFocus(Shape());
+            Focus = LastHandCard;
         }
         else if (newPhase == Phase.FEEDING)
         {
             PickedCard = null;
-            Focus = BoardWalk.EnterRows(Shape());
+            Focus = BoardFocus.Badge(Shape().LocalSeat, 0);
         }
     }
 
@@ -197,6 +199,16 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
+    public override void OnButtonZL()
+    {
+        if (_lock.CanDoAction)
+        {
+            PickedCard = null;
+            _table.ToggleSettings();
+        }
+    }
+
     public override void OnButtonR(ButtonState state)
     {
         if (state == ButtonState.UP)
@@ -219,9 +231,12 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
+
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 
-    private BoardShape Shape() =>
+    /// <summary>What the focus may stand on now, the preys of an aimed attack included.</summary>
+    public BoardShape Shape() =>
         _table.Shape(Focus.Area == FocusArea.Prey ? new BadgeRef(Focus.Seat, Focus.Index) : null);
 
     /// <summary>No action runs and the focus stands on the table as it is now.</summary>
@@ -249,13 +264,7 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
-        var next = BoardWalk.Move(Focus, key, shape);
-
-        // A picked card is placed on the local row, its markers or its traits; B or L puts it back.
-        if (PickedCard is null || (next.Area is FocusArea.Badge or FocusArea.Marker or FocusArea.Trait && next.Seat == shape.LocalSeat))
-        {
-            Focus = next;
-        }
+        Focus = BoardWalk.Step(Focus, key, shape, PickedCard is not null);
     }
 
     private void WalkClimate(GamePadKey key)

@@ -26,6 +26,18 @@ public static class BoardWalk
         };
     }
 
+    /// <summary>
+    /// The focus after the left stick pressed <paramref name="key"/> while a card may be <paramref name="carrying"/>:
+    /// a picked card is placed on the local row, its markers or its traits, so the focus does not leave them.
+    /// </summary>
+    public static BoardFocus Step(BoardFocus focus, GamePadKey key, BoardShape shape, bool carrying)
+    {
+        var next = Move(focus, key, shape);
+        return !carrying || (next.Area is FocusArea.Badge or FocusArea.Marker or FocusArea.Trait && next.Seat == shape.LocalSeat)
+            ? next
+            : Settle(focus, shape);
+    }
+
     /// <summary>The focus after the right stick pressed <paramref name="key"/>: it walks the climate track, in climate games only.</summary>
     public static BoardFocus MoveClimate(BoardFocus focus, GamePadKey key, BoardShape shape)
     {

@@ -47,6 +47,9 @@ public interface IBoardTable
     /// <summary>Undoes the last trait play of the turn.</summary>
     bool Undo();
 
+    /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
+    void ToggleSettings();
+
     /// <summary>Presses or lets go of the hold-to-confirm button of the moment: end the turn, or skip with nocturnal.</summary>
     void EndTurnButton(ButtonState state);
 }

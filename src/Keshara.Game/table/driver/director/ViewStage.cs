@@ -29,6 +29,12 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
     /// <summary>The food cards' size at the log, so that four lie side by side.</summary>
     public const float FOOD_CARD_SCALE = 0.62f;
 
+    /// <summary>Where along the log (pond units) each seat's revealed card lies, in seat order, so the four read left to right apart.</summary>
+    public static readonly float[] FOOD_CARD_REVEALED_PLACES = [-2.3f, -6.9f, 2.3f, 6.9f];
+
+    /// <summary>A revealed card's size: large enough to read its title.</summary>
+    public const float FOOD_CARD_REVEALED_SCALE = 1.0f;
+
     private readonly PlaySpaceTable _table;
     private readonly KeshApi _engine;
     private readonly Dictionary<int, StageHand> _hands = [];
@@ -139,6 +145,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         animator.IsClimateMatch = _table.IsClimateGame;
         animator.Parts = view.Parts.Visuals;
         animator.TuckedScale = FOOD_CARD_SCALE;
+        animator.RevealedScale = FOOD_CARD_REVEALED_SCALE;
         animator.Effects = _table.Effects;
         animator.Hand = _table.Hands[playerNumber];
         animator.ClimateValue = view.card?.ClimateValue ?? 0;
@@ -151,7 +158,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
             }
         };
         animator.TuckedPosition = pond.TransformPoint(new Vector3(along, 0.1f, FOOD_CARD_TUCKED_DEPTH));
-        animator.RevealedPosition = pond.TransformPoint(new Vector3(along, 1.2f, FOOD_CARD_REVEALED_DEPTH));
+        animator.RevealedPosition = pond.TransformPoint(new Vector3(FOOD_CARD_REVEALED_PLACES[(int)seat], 1.2f, FOOD_CARD_REVEALED_DEPTH));
         return view.Object;
     }
 

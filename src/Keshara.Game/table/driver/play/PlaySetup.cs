@@ -77,7 +77,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
         if (Resumed is { } saved)
         {
-            return new MatchDescription(GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
+            return new MatchDescription(IsPassAndPlay ? GameFormat.PassAndPlayReload : GameFormat.SP_Reload) { Saved = saved, SavedHistory = ResumedHistory, Seed = Seed, LocalSeat = LocalSeat, Variant = Variant };
         }
 
         var seats = new List<MatchSeat>();
@@ -120,7 +120,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
     private MatchSeat Watcher => new(false, WatchedBy.Difficulty, WatchedBy.Personality) { StandsInForPerson = true };
 
-    /// <summary>The saved single-player game <paramref name="saved"/> resumed with its history, seated as it was saved.</summary>
+    /// <summary>A saved game <paramref name="saved"/> resumed with its history, seated as it was saved (two people or more make it pass and play).</summary>
     public static PlaySetup Resume(GameState saved, string? history, int seed)
     {
         ArgumentNullException.ThrowIfNull(saved);

@@ -96,7 +96,9 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        return hub.IsPassAndPlay ? FromPassAndPlay(hub, seed) : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
+        return hub.IsPassAndPlay
+            ? SavedPassAndPlayOf(hub, seed) ?? FromPassAndPlay(hub, seed)
+            : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
     }
 
     /// <summary>The menu's message for a new match that cannot be set up.</summary>
@@ -112,13 +114,14 @@ public static class PlaySpaceSetup
     public static PlaySetup? TakePlayable(int seed, out string? problem, out string? message)
     {
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        var resuming = Next is null && hub is { ReloadSavedGame: true, HasSavedGame: true };
+        var resumingPassAndPlay = Next is null && hub is { IsPassAndPlay: true } && hub.PassAndPlayState.Length > 0;
+        var resuming = resumingPassAndPlay || (Next is null && hub is { IsPassAndPlay: false, ReloadSavedGame: true, HasSavedGame: true });
         var setup = Take(seed);
         problem = resuming && setup.Resumed is null ? "the saved game cannot be read" : MatchSetupCheck.Problem(setup);
         message = problem is null ? null : resuming ? SAVED_GAME_REFUSED : MATCH_REFUSED;
         if (problem is not null && resuming)
         {
-            SetAsideSavedGame(hub!, problem);
+            SetAsideSavedGame(hub!, problem, resumingPassAndPlay);
         }
 
         return problem is null ? setup : null;
@@ -170,32 +173,49 @@ public static class PlaySpaceSetup
         }
 
         hub.ReloadSavedGame = false;
+        return ReadSaved(hub.SavedGame, "single-player") is { } saved ? PlaySetup.Resume(saved, hub.SavedHistory, seed) : null;
+    }
+
+    /// <summary>
+    /// The pass-and-play game left unfinished, seated as it was saved; null when none is stored or it cannot be
+    /// read. Choosing pass and play resumes it: the book offers it first, and Play Now empties it for a new game.
+    /// </summary>
+    public static PlaySetup? SavedPassAndPlayOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        return hub.PassAndPlayState.Length > 0 && ReadSaved(hub.PassAndPlayState, "pass-and-play") is { } saved
+            ? PlaySetup.Resume(saved, null, seed)
+            : null;
+    }
+
+    private static GameState? ReadSaved(string json, string kind)
+    {
         try
         {
-            var saved = PlainJson.FromJson<GameState>(hub.SavedGame);
+            var saved = PlainJson.FromJson<GameState>(json);
             if (SavedGameCheck.Problem(saved) is { } problem)
             {
-                Log.Error("The saved single-player game is refused: " + problem);
+                Log.Error($"The saved {kind} game is refused: {problem}");
                 return null;
             }
 
-            return PlaySetup.Resume(saved, hub.SavedHistory, seed);
+            return saved;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
         {
-            Log.Error("The saved single-player game cannot be read: " + e.Message);
+            Log.Error($"The saved {kind} game cannot be read: {e.Message}");
             return null;
         }
     }
 
     // A copy in the data folder, then the hub forgets the game; without the copy it stays, and only repeats the refusal.
-    private static void SetAsideSavedGame(PlatformManager hub, string problem)
+    private static void SetAsideSavedGame(PlatformManager hub, string problem, bool passAndPlay)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(AppPaths.PersistentData, $"saved-game.refused-{stamp}.json");
         try
         {
-            File.WriteAllText(aside, hub.SavedGame);
+            File.WriteAllText(aside, passAndPlay ? hub.PassAndPlayState : hub.SavedGame);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -204,6 +224,12 @@ public static class PlaySpaceSetup
         }
 
         Log.Error($"The saved game cannot be resumed ({problem}); it is kept as '{aside}'.");
+        if (passAndPlay)
+        {
+            hub.PassAndPlayState = string.Empty;
+            return;
+        }
+
         hub.SavedHistory = string.Empty;
         hub.SavedGame = string.Empty;
     }

@@ -98,6 +98,10 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
             spot.Position = seat.World(MeepleSpotInRow);
             return spot;
         })];
+        var pieces = new SceneObject("TablePieces").Add<TablePieces>();
+        pieces.Transform.SetParent(root.Board, false);
+        (pieces.Hands, pieces.Rows, pieces.Deck, pieces.Camera) = (_hands, _rows, DrawPile, root.Camera);
+        pieces.FoodSources = Cliff is null ? [Pond] : [Pond, Cliff];
         Zoom = new SceneObject("MobileUI").Add<MobileUI>();
         Zoom.Transform.SetParent(root.Board, false);
         Zoom.Camera = root.Camera;

@@ -82,6 +82,13 @@ public sealed class TableMatch : IDisposable
         Match.TableReady += _ => _endScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
         Match.Start(Driver);
 
+        // The views need the engine's state, so a level with an introduction starts its engine at once; its
+        // runner holds the match at its start until the pages are done.
+        if (Match.WaitsForIntroduction)
+        {
+            Match.StartEngine();
+        }
+
         // The views are built from the started engine: its players, variant and dealt state.
         Table = PlaySpaceTable.Build(Engine, setup.LocalSeat, TableRoot.Current, Driver);
         CardTable.Current = Table;
@@ -251,9 +258,16 @@ public sealed class TableMatch : IDisposable
         _released = true;
         Context.Close();
         Log.MessageLogged -= CountExceptions;
+
+        // A scene that starts the next match before the last one's objects go (matches in a series) has
+        // already put the new match in the registry: that one stays.
+        var registered = KeshManager.Instance.KeshAPI is null || KeshManager.Instance.KeshAPI == Engine;
         Match.Release();
         Driver.UnregisterEvents();
-        KeshManager.Reset();
+        if (registered)
+        {
+            KeshManager.Reset();
+        }
     }
 
     /// <summary>

@@ -6,8 +6,9 @@ using Keshara.Engine.UI;
 namespace Keshara.Table.Hud;
 
 /// <summary>
-/// A player's avatar: the picture on a round ground of the secondary colour, ringed in the primary colour.
-/// Setting it only swaps references, so it costs nothing per frame.
+/// A player's avatar: the picture on a round ground of the secondary colour, ringed in the primary colour, in one
+/// of the looks of <see cref="AvatarLook"/> (offline in sepia, busy faded, undiscovered in sepia under an overlay).
+/// Colours are written only when the look or the avatar changes.
 /// </summary>
 public sealed class ColorAvatar : ScriptComponent
 {
@@ -22,6 +23,34 @@ public sealed class ColorAvatar : ScriptComponent
 
     /// <summary>The ring's colour, the one the avatar's surroundings may take a wash of.</summary>
     public Color Primary { get; private set; } = Color.White;
+
+    /// <summary>The look flags; holders set them (friend lists, lobbies, opponent cards), the avatar shows them from the next frame.</summary>
+    public AvatarLook Look { get; } = new();
+
+    private Color _secondary = Color.White;
+    private AvatarLookValues _shown = new(0, 0, 1);
+
+    /// <summary>The sepia tone a look washes the avatar's colours towards.</summary>
+    public static readonly Color SepiaTone = new(0.62f, 0.52f, 0.38f);
+
+    /// <summary>A colour as a look shows it: washed to sepia, darkened by the overlay, with the look's opacity.</summary>
+    public static Color Shade(Color color, AvatarLookValues look)
+    {
+        var grey = (color.R * 0.3f) + (color.G * 0.59f) + (color.B * 0.11f);
+        var washed = Color.Lerp(color, Color.Lerp(new Color(grey, grey, grey), SepiaTone, 0.5f), look.Sepia);
+        washed = Color.Lerp(washed, new Color(0.25f, 0.22f, 0.2f), look.Overlay * 0.45f);
+        return washed with { A = color.A * look.Opacity };
+    }
+
+    protected override void OnFrame()
+    {
+        var values = Look.Step();
+        if (values != _shown)
+        {
+            _shown = values;
+            Paint();
+        }
+    }
 
     /// <summary>A round avatar of <paramref name="size"/> canvas units with a ring <paramref name="ring"/> wide.</summary>
     public static ColorAvatar Build(UiTransform parent, string name, float size, float ring, UiAnchor anchor, float x, float y)
@@ -47,10 +76,21 @@ public sealed class ColorAvatar : ScriptComponent
         }
 
         Primary = primary;
+        _secondary = secondary;
+        Paint();
+    }
+
+    private void Paint()
+    {
         if (Disc is { } disc)
         {
-            disc.Color = secondary;
-            disc.OutlineColor = primary;
+            disc.Color = Shade(_secondary, _shown);
+            disc.OutlineColor = Shade(Primary, _shown);
+        }
+
+        if (Face is { } face)
+        {
+            face.Color = Shade(Color.White, _shown);
         }
     }
 
@@ -93,9 +133,7 @@ public sealed class ColorAvatar : ScriptComponent
             return;
         }
 
-        SetPersonAvatar(
-            avatarIndex >= 0 && avatarIndex < PlayerAvatarManager.AvatarCount ? avatarIndex : 0,
-            colorIndex >= 0 && colorIndex < PlayerAvatarManager.ColorCount ? colorIndex : 0);
+        SetPersonAvatar(RemoteSanitizer.AvatarIndex(avatarIndex), RemoteSanitizer.ColorIndex(colorIndex));
     }
 
     public void SetAvatar(AIDifficulty difficulty, AIPersonality personality, int number) =>

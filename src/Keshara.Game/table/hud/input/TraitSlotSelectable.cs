@@ -46,6 +46,7 @@ public sealed class TraitSlotSelectable : SpeciesSelectable
         IsHoveredOn = true;
         _hoveredSince = GameTime.Time;
         _emptySlot = TraitSlot >= species.Traits.Count || species.Traits[TraitSlot] is null;
+        SlotView.MarkPointedAt(true);
     }
 
     public override void OnHoverOut()
@@ -71,6 +72,7 @@ public sealed class TraitSlotSelectable : SpeciesSelectable
         }
 
         IsHoveredOn = false;
+        SlotView.MarkPointedAt(false);
         if (_cardShown)
         {
             HideCard();

@@ -518,6 +518,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         var trait = _traits[CheckSlot(slot)];
         var glow = _slotGlows[slot];
         glow.Object.SetActive(state != GlowState.None && BadgeRules.IsSlotShown(slot, _settings.IsTwoPlayerVariant));
+        trait.MarkDropTarget(state != GlowState.None);
         glow.Color = TraitLooks.GlowColor(TraitLooks.Tint(trait.TraitType.Length == 0 ? null : trait.TraitType, IsCarnivore())) with { A = state == GlowState.Selected ? 1 : 0.7f };
         if (state == GlowState.Available && !_traitHotSpotActive[slot])
         {

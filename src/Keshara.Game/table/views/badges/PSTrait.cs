@@ -6,7 +6,8 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// One trait slot of a badge: the face it shows (a trait, "Flight", "Hidden" or empty), the atlas and cell
-/// the face comes from, its grey look, and the food lying on it.
+/// the face comes from, its grey look, and the food lying on it. An empty slot draws its dotted outline only
+/// while it is a drop target or pointed at, so a row of badges is not a grid of placeholders.
 /// </summary>
 public sealed class PSTrait : ScriptComponent
 {
@@ -24,6 +25,17 @@ public sealed class PSTrait : ScriptComponent
     public bool IsGrey { get; private set; }
 
     public int FoodCounter { get; private set; }
+
+    /// <summary>A dragged card could drop here.</summary>
+    public bool IsDropTarget { get; private set; }
+
+    public bool IsPointedAt { get; private set; }
+
+    /// <summary>Whether an empty slot shows its outline now.</summary>
+    public bool ShowsOutline => IsDropTarget || IsPointedAt;
+
+    /// <summary>Whether the slot is drawn: a face, or an empty slot's outline while it is shown.</summary>
+    public bool IsDrawn => Face.Length > 0 || ShowsOutline;
 
     public SpriteVisual Renderer { get; private set; } = null!;
 
@@ -62,13 +74,32 @@ public sealed class PSTrait : ScriptComponent
         Renderer.Material.SetFloat(SATURATION, show ? 0 : 1);
     }
 
+    /// <summary>Marks the slot as a place a dragged card could drop on, or no longer.</summary>
+    public void MarkDropTarget(bool on)
+    {
+        IsDropTarget = on;
+        Refresh();
+    }
+
+    /// <summary>Marks the slot as pointed at, or no longer.</summary>
+    public void MarkPointedAt(bool on)
+    {
+        IsPointedAt = on;
+        Refresh();
+    }
+
     /// <summary>Redraws the face when the badge turns carnivore or back: carnivore traits take the hunter's red.</summary>
-    public void Refresh() => Renderer.Show(Art.Slot(Face, IsCarnivoreBadge));
+    public void Refresh()
+    {
+        Renderer.Show(Art.Slot(Face, IsCarnivoreBadge));
+        Renderer.Color = IsDrawn ? Color.White : Color.White with { A = 0 };
+    }
 
     public void Reset()
     {
         FoodCounter = 0;
         TraitType = string.Empty;
+        IsDropTarget = IsPointedAt = false;
         ShowGreyTrait(false);
         Show(string.Empty, PlayerPosInPlaySpace.Bottom);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -16,6 +17,12 @@ public sealed class CardGlow
     public const string PROPERTY_BRIGHTNESS = "_GlowBrightness";
     public const float FOOD_LEAF_SCALING_DURATION = 0.25f;
     public const float FOOD_LEAF_SCALE = 2.0f;
+
+    /// <summary>
+    /// Where the raised leaf's centre goes: it grows from its outer corner over the face, so a card by the window's
+    /// edge keeps its raised number on the screen.
+    /// </summary>
+    public static readonly Vector3 RaisedLeafPosition = CardUI.FoodLeafPosition + (new Vector3(1, 0, 1) * (CardUI.FoodLeafSize / 2 * (FOOD_LEAF_SCALE - 1)));
     public const float BRIGHTNESS_SELECTION = 5.0f;
     public const float BRIGHTNESS_AVAILABLE = 2.5f;
 
@@ -89,6 +96,7 @@ public sealed class CardGlow
         var on = state == GlowState.Available;
         Tweens.Kill(leaf);
         leaf.ScaleTo(on ? FOOD_LEAF_SCALE : 1, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
+        leaf.LocalMoveTo(on ? RaisedLeafPosition : CardUI.FoodLeafPosition, FOOD_LEAF_SCALING_DURATION).SetTarget(leaf);
         LeafGlowRenderer.Enabled = on;
     }
 

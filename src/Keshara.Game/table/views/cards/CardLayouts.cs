@@ -28,8 +28,11 @@ public static class CardLayouts
 
     private const float LocalSpacing = 2.1f;
 
-    /// <summary>The local hand is a little smaller than life, so a whole fan fits between the bottom row's trait slots and the window's edge.</summary>
-    private const float LocalScale = 0.85f;
+    /// <summary>
+    /// The local hand is larger than life, so a title reads at a glance (about 150 px wide at 1920x1080, 100 at
+    /// 1280x720), and still fits between the bottom row's trait slots and the window's edge.
+    /// </summary>
+    private const float LocalScale = 1.5f;
 
     private const float OpponentScale = 0.62f;
 
@@ -51,15 +54,18 @@ public static class CardLayouts
 
     public static CardPositions ForSeat(PlayerPosInPlaySpace seat) => seat switch
     {
-        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, TableLayout.LocalHandZ), 0, LocalScale, 4.6f, LocalSpacing, 0.35f),
+        PlayerPosInPlaySpace.Bottom => Fan(new Vector3(0, 0, TableLayout.LocalHandZ), 0, LocalScale, 5.0f, LocalSpacing, 0.05f, turn: 0.25f),
         PlayerPosInPlaySpace.Left => Fan(new Vector3(-15.6f, 0, 0.8f), 90, OpponentScale, 5.0f, 1.6f, OpponentArc),
         PlayerPosInPlaySpace.Top => Fan(new Vector3(0, 0, TopHandZ), 180, TopScale, 5.0f, 1.6f, TopArc),
         PlayerPosInPlaySpace.Right => Fan(new Vector3(15.6f, 0, 0.8f), 270, OpponentScale, 5.0f, 1.6f, OpponentArc),
         _ => throw new ArgumentOutOfRangeException(nameof(seat), seat, "there are four seats"),
     };
 
-    /// <summary>A fan whose ends dip by <paramref name="arc"/>: the local hand's a shallow one, to stay inside the window.</summary>
-    private static CardPositions Fan(Vector3 position, float yaw, float scale, float spread, float spacing, float arc) => new()
+    /// <summary>
+    /// A fan whose ends dip by <paramref name="arc"/> and whose cards turn by <paramref name="turn"/> of the full
+    /// tilt: the local hand's large cards lie flatter, so their corners stay inside the window.
+    /// </summary>
+    private static CardPositions Fan(Vector3 position, float yaw, float scale, float spread, float spacing, float arc, float turn = 1) => new()
     {
         CardContainerWorldPosition = position,
         CardContainerWorldRotation = new Vector3(0, yaw, 0),
@@ -73,21 +79,21 @@ public static class CardLayouts
             new AnimKey<float>(1, -1)),
         LocalXMaxDistance = spread,
         LocalZMaxDistance = arc,
-        MaxCardTiltAngle = 9,
+        MaxCardTiltAngle = 9 * turn,
         CardStackingDistance = 0.02f,
-        Card1To4Locations = [.. Enumerable.Range(1, 4).Select(n => Spots(n, spacing))],
+        Card1To4Locations = [.. Enumerable.Range(1, 4).Select(n => Spots(n, spacing, turn))],
     };
 
     /// <summary>n cards side by side, newest at the left, each turned a little towards the fan's ends.</summary>
-    private static CardLocations Spots(int n, float spacing)
+    private static CardLocations Spots(int n, float spacing, float turn)
     {
         var positions = new Vector3[n];
         var rotations = new Vector3[n];
         for (var r = 0; r < n; r++)
         {
             var offset = r - ((n - 1) / 2f);
-            positions[r] = new Vector3(offset * spacing, 0, -MathF.Abs(offset) * 0.12f);
-            rotations[r] = new Vector3(0, offset * 3, 0);
+            positions[r] = new Vector3(offset * spacing, 0, -MathF.Abs(offset) * 0.12f * turn);
+            rotations[r] = new Vector3(0, offset * 3 * turn, 0);
         }
 
         return new CardLocations(positions, rotations);

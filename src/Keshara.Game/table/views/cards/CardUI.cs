@@ -21,6 +21,9 @@ public sealed class CardUI : ScriptComponent
     /// <summary>The side of the food leaf in the card's bottom-left corner, at its resting size.</summary>
     public const float FoodLeafSize = 0.64f;
 
+    /// <summary>Where the food leaf rests on the face, in the face's frame.</summary>
+    public static readonly Vector3 FoodLeafPosition = new(-0.73f, 0.004f, -1.13f);
+
     private const float AvailableTint = 1.5f;
     private const float PickUpDuration = 0.25f;
     private const float DraggedScale = 0.5f;
@@ -98,7 +101,7 @@ public sealed class CardUI : ScriptComponent
 
         var leaf = new SceneObject("FoodLeaf").Transform;
         leaf.SetParent(face, false);
-        leaf.LocalPosition = new Vector3(-0.73f, 0.004f, -1.13f);
+        leaf.LocalPosition = FoodLeafPosition;
         var leafGlow = Quad("LeafGlow", art.LeafGlow, new Vector2(1.1f, 1.1f), new Vector3(0, -0.001f, 0), 90, leaf);
         leafGlow.Color = new Color(0.55f, 1f, 0.45f, 0.8f);
         leafGlow.Blend = BlendMode.Additive;

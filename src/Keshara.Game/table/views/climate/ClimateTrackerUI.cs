@@ -50,6 +50,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public const string SFX_DESERTIFICATION = "Desertification";
 
     private const float CardRowY = -150;
+
+    /// <summary>The open panel hangs this far below the top edge, so the status bar above it stays readable.</summary>
+    private const float StatusBarReserve = 80;
     private const float TileY = -PanelHeight - 20;
 
     private readonly Queue<bool> _showQueue = new();
@@ -495,7 +498,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
         Audio.PlaySound(maximize ? SFX_SHOW_CLIMATE_BAR : SFX_HIDE_CLIMATE_BAR);
         _body.Object.SetActive(true);
-        sequence.Join(_body.AnchorPosTo(maximize ? Vector2.Zero : closed, OPEN_TIME / speed))
+        sequence.Join(_body.AnchorPosTo(maximize ? new Vector2(0, -StatusBarReserve) : closed, OPEN_TIME / speed))
             .Join(_body.ScaleTo(maximize ? Vector3.One : new Vector3(MIN_SCALE, MIN_SCALE, 1), OPEN_TIME / speed))
             .Join(_bodyGroup.FadeTo(maximize ? 1 : 0, OPEN_TIME / speed));
         return sequence;
@@ -540,7 +543,8 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     private void BuildBody(UiTransform root)
     {
         var body = Ui.Panel(root, "Panel").Anchor(UiAnchor.Top).Size(PanelWidth + 40, PanelHeight)
-            .Shape(new Color(0.16f, 0.11f, 0.07f, 0.88f), 28, outline: new Color(0.78f, 0.6f, 0.36f, 0.9f), outlineWidth: 3);
+            // Translucent, so the table stays in sight under the open panel.
+            .Shape(new Color(0.16f, 0.11f, 0.07f, 0.55f), 28, outline: new Color(0.78f, 0.6f, 0.36f, 0.9f), outlineWidth: 3);
         _body = body.Rect;
         _bodyGroup = body.Object.Add<UiGroup>();
         var columns = Ui.Panel(_body, "Zones").Anchor(UiAnchor.Top).Size(PanelWidth, ColumnHeight).At(0, -20).Rect;
@@ -566,7 +570,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         foreach (var marker2 in new[] { _eventCardClimateTrackerCold, _eventCardClimateTrackerHot })
         {
             marker2.Rect.AnchorMin = marker2.Rect.AnchorMax = marker2.Rect.Pivot = new Vector2(0.5f, 1);
-            marker2.Rect.AnchoredPosition = new Vector2(0, CardRowY + 110);
+            marker2.Rect.AnchoredPosition = new Vector2(0, CardRowY + 138);
         }
 
         _eventCardViewCold = EventCardView.Create(_body, "Cold Event View", EventCardManager);

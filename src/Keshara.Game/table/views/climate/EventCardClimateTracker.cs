@@ -12,7 +12,7 @@ namespace Keshara.Table.Views;
 /// </summary>
 public sealed class EventCardClimateTracker : ScriptComponent
 {
-    public const float THUMB_SCALE = 0.4f;
+    public const float THUMB_SCALE = 0.52f;
     /// <summary>The enlarged face is shown at its full size.</summary>
     public const float ENLARGED_SCALE = 1f;
     public const float ENLARGE_TIME = 0.5f;

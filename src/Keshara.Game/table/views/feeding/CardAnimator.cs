@@ -61,6 +61,9 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
     /// <summary>The card's size on the table at the water, whatever it hangs under.</summary>
     public float TuckedScale { get; set; } = 1;
 
+    /// <summary>The revealed card's size on the table, the same for every seat's card, so they lie side by side.</summary>
+    public float RevealedScale { get; set; } = 1;
+
     /// <summary>The card's drawn parts: under the log while tucked, on the table while shown.</summary>
     public IEnumerable<Visual> Parts { get; set; } = [];
 
@@ -130,8 +133,12 @@ public sealed class CardAnimator : AnimationEventHandler, ICardAnimatorPresets
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_UNTUCK));
         sequence.AppendCallback(() => Draw(TableDrawPass.TableObjects));
         sequence.Append(Card.MoveTo(RevealedPosition, RevealFlip / speed));
+        var toLocal = Card.LossyScale.X > 1e-4f ? Card.LocalScale.X / Card.LossyScale.X : 1;
+        sequence.Join(Card.ScaleTo(RevealedScale * toLocal, RevealFlip / speed));
         sequence.AppendCallback(() => Audio.PlaySound(SFX_REVEAL_FLIP));
-        sequence.Append(Card.LocalRotateTo(Card.LocalEulerAngles + new Vector3(0, 0, 180), (RevealShowTotal - RevealFlip) / speed));
+
+        // Whichever seat it came from, the card turns face up to the viewer, so every revealed card reads upright.
+        sequence.Append(Card.RotateTo(Quaternion.Identity, (RevealShowTotal - RevealFlip) / speed));
         sequence.InsertCallback(RevealShowTotal / speed, OnFoodCardRevealShowTotal);
         if (FoodCardDiscardPosition != PlayerPosInPlaySpace.Bottom)
         {

@@ -1,0 +1,55 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.UI;
+
+namespace Keshara.Input.Controller;
+
+/// <summary>
+/// The few controller services the menu pages and dialogs call. Outside controller mode they do nothing, so a page
+/// calls them without asking first.
+/// </summary>
+public static class ControllerServices
+{
+    /// <summary>Controller mode is on: a pad, or the keys through the dispatcher, drive the interface.</summary>
+    public static bool IsOn => Platform.TryGet<ControllerPlay>(out var play) && play.Mode.IsOn;
+
+    /// <summary>In controller mode, gives <paramref name="widget"/> these four pad moves (explicit, no wrap-around); otherwise nothing.</summary>
+    public static void SetSettingsNavigation(UiSelectable widget, UiSelectable? up, UiSelectable? down, UiSelectable? left, UiSelectable? right)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        if (!IsOn)
+        {
+            return;
+        }
+
+        widget.Navigation = UiNavigationMode.Explicit;
+        widget.WrapAround = false;
+        (widget.SelectOnUp, widget.SelectOnDown, widget.SelectOnLeft, widget.SelectOnRight) = (up, down, left, right);
+    }
+
+    /// <summary>A page's web link: through the one opener, which takes only http and https and, with a pad, asks first.</summary>
+    public static bool OpenWebUrl(string url) => AppInfo.OpenUrl(url);
+
+    /// <summary>
+    /// Writes a page's hooks on the menu mode. While a match's board mode is current there are none to write: the
+    /// attempt is logged and nothing changes. False when nothing was written.
+    /// </summary>
+    public static bool InstallHooks(Action<MenuHooks> write, string page)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        if (!Platform.TryGet<ControllerPlay>(out var play) || play.Dispatcher is not { } dispatcher)
+        {
+            return false;
+        }
+
+        if (dispatcher.Mode is not SelectionMode menus)
+        {
+            Log.Warning($"{page} installs pad hooks while the board is played; they are not installed");
+            return false;
+        }
+
+        write(menus.Hooks);
+        return true;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Keshara.Table.Hud;
+
+namespace Keshara.Input.Controller.Board;
+
+/// <summary>The board mode's focus as the table's views draw it: where it stands on the table and what the buttons do there.</summary>
+public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
+{
+    public Vector3? Point => Place()?.Point;
+
+    public float Radius => Place()?.Radius ?? 0;
+
+    public SpeciesIcons Hints => table.Hints(board.ShownFocus, board.PickedCard);
+
+    private (Vector3 Point, float Radius)? Place() => table.Place(board.ShownFocus, board.Shape());
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Keshara.App.Settings;
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+
+namespace Keshara.Input.Controller.Board;
+
+/// <summary>
+/// The real table under the board mode. Each move is the pointer's gesture without the pointer: the hand card or
+/// badge is hovered and selected, the target it would be dropped on is asked whether it takes it and then given
+/// the drop, and the drag ends, so every engine call goes through the same drop target as a drag's. A refusal is
+/// told at the target, as the pointer's is.
+/// </summary>
+public sealed class TableBoard : IBoardTable, IDisposable
+{
+    // The climate track's stops the focus walks: the cold card, the middle and the hot card.
+    private const int CLIMATE_STOPS = 3;
+
+    private readonly TableInputRig _rig;
+    private readonly Func<WorldSpaceUI?> _world;
+    private readonly Func<Vector3, Vector2> _toScreen;
+    private readonly KeshApi _engine;
+
+    /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
+    /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(toScreen);
+        _rig = rig;
+        _world = world;
+        _toScreen = toScreen;
+        _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
+        _engine.onPhaseChange += OnPhaseChange;
+    }
+
+    public event Action<Phase>? PhaseChanged;
+
+    private TableInput Table => _rig.Table;
+
+    public Phase Phase => _engine.ActivePhase;
+
+    public bool MayAct =>
+        Table.LocalPlayer is { } local && _engine.CanTakeTurn(local) && !_rig.Drag.IsDragging() && Table.Questions?.IsAsking != true
+        && (Table.Tutorial is not { } step || (!step.HasFailed && !step.HasCompleted && step.DoesUserHaveControl));
+
+    public bool IsSettled => Table.AreQueuesEmpty && !_rig.Drag.IsDragging();
+
+    public BoardShape Shape(BadgeRef? aimingFrom)
+    {
+        var rows = new List<RowShape>();
+        foreach (var player in _engine.Players)
+        {
+            if (Table.Row(player.PlayerNum) is { } row)
+            {
+                rows.Add(new RowShape(player.PlayerNum, row.PlayerPosInPlaySpace, [.. Enumerable.Range(0, row.Count).Select(i => row.GetItem(i).Traits.Count)]));
+            }
+        }
+
+        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), _engine.IsClimate() ? CLIMATE_STOPS : 0)
+        {
+            Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
+        };
+    }
+
+    public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
+
+    public bool Discard(int card)
+    {
+        // Without the HUD's discard area (a bare table) the food card goes to the watering hole, as a drag would take it.
+        IDroppable? area = Table.DiscardArea;
+        area ??= Table.Pond?.Transform.Find("FoodCardDrop")?.Object.Get<FoodCardDropStandIn>();
+        return Drop(Card(card), area);
+    }
+
+    public bool NewSpecies(int card, SpeciesPosition side) =>
+        Drop(Card(card), _rig.Binder.Markers.FirstOrDefault(m => m.Position == side && m.IsShown));
+
+    public bool BodySize(int card, BadgeRef badge) =>
+        Drop(Card(card), BadgeAt(badge)?.BodySizeGemTransform.Find("BodySizeDrop")?.Object.Get<BodySizeDroppable>());
+
+    public bool Population(int card, BadgeRef badge) =>
+        Drop(Card(card), BadgeAt(badge)?.PopulationGemTransform.Find("PopulationDrop")?.Object.Get<PopulationDroppable>());
+
+    public bool Trait(int card, BadgeRef badge, int slot) => Drop(Card(card), TraitTarget(BadgeAt(badge), slot));
+
+    public bool TraitInFreeSlot(int card, BadgeRef badge, out bool mustReplace)
+    {
+        mustReplace = false;
+        if (BadgeAt(badge) is not { } shown || Table.SpeciesOf(shown) is not { } species)
+        {
+            return false;
+        }
+
+        var free = Enumerable.Range(0, shown.Traits.Count).FirstOrDefault(species.IsTraitSlotEmpty, -1);
+        mustReplace = free < 0;
+        return !mustReplace && Trait(card, badge, free);
+    }
+
+    public bool Feed(BadgeRef badge)
+    {
+        if (Table.SpeciesOf(BadgeAt(badge)) is { } species && SpeciesRules.CanSelectForIntelligence(Table, species))
+        {
+            // An omnivore chosen for an intelligence feeding: the selection itself is the move.
+            return Drop(Pick(badge), null);
+        }
+
+        return Drop(Pick(badge), Table.Pond?.Transform.Find("FeedDrop")?.Object.Get<WateringHoleDroppable>());
+    }
+
+    public bool Attack(BadgeRef attacker, BadgeRef prey) =>
+        Drop(Pick(attacker), BadgeAt(prey)?.Transform.Find("PreyDrop")?.Object.Get<SpeciesDroppable>());
+
+    public bool Undo()
+    {
+        if (_world()?.UndoButton is not { IsShown: true } undo || Table.LocalPlayer is not { } local || !_engine.CanUndo(local))
+        {
+            return false;
+        }
+
+        undo.Click();
+        return true;
+    }
+
+    public void EndTurnButton(ButtonState state)
+    {
+        var world = _world();
+        var button = world?.NocturnalButton is { IsShown: true } nocturnal ? nocturnal : world?.EndTurnButton;
+        if (state == ButtonState.DOWN)
+        {
+            button?.Press();
+        }
+        else
+        {
+            // Whichever of the two was pressed is let go; the other ignores a release it never had a press for.
+            world?.NocturnalButton?.Release();
+            world?.EndTurnButton?.Release();
+        }
+    }
+
+    /// <summary>The middle of what <paramref name="focus"/> stands on, and half its width, on the table.</summary>
+    public (Vector3 Point, float Radius)? Place(BoardFocus focus, BoardShape shape)
+    {
+        switch (focus.Area)
+        {
+            case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
+                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+            case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
+                return (badge.Transform.Position, BadgeGeometry.CoinRadius);
+            case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
+                return (marker.Transform.Position, NewSpeciesAdd.SIZE / 2);
+            case FocusArea.Trait when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge && focus.Slot < badge.Traits.Count:
+                return (badge.Traits[focus.Slot].Transform.Position, BadgeGeometry.SlotSize(badge.IsClimateBadge).X / 2);
+            case FocusArea.Prey when focus.Slot < shape.Preys.Count && BadgeAt(shape.Preys[focus.Slot]) is { } prey:
+                return (prey.Transform.Position, BadgeGeometry.CoinRadius);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// The buttons that act where <paramref name="focus"/> stands, as hints: A (shown for feeding and for placing
+    /// the picked card on a badge, a marker or a slot), B with a picked card, X for a trait, Y for a population.
+    /// </summary>
+    public SpeciesIcons Hints(BoardFocus focus, int? picked)
+    {
+        if (!MayAct)
+        {
+            return SpeciesIcons.NONE;
+        }
+
+        var badge = BadgeAt(new BadgeRef(focus.Seat, focus.Index));
+        var local = focus.Seat == Table.LocalSeat;
+        switch (Phase)
+        {
+            case Phase.FEEDING when focus.Area == FocusArea.Prey:
+                return SpeciesIcons.FEED;
+            case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species)):
+                return SpeciesIcons.FEED;
+            case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
+                return SpeciesIcons.BODY;
+            case Phase.TRAIT_PLAY when picked is { } card && local && focus.Area == FocusArea.Badge && badge is not null:
+                var hints = DropRules.CanDropBodySize(Table, badge) ? SpeciesIcons.BODY : SpeciesIcons.NONE;
+                var cardView = Table.LocalHand?.GetItem(card).card;
+                if (Enumerable.Range(0, badge.Traits.Count).Any(slot => DropRules.CanDropTrait(Table, badge, slot, cardView)))
+                {
+                    hints |= SpeciesIcons.TRAIT;
+                }
+
+                return DropRules.CanDropPopulation(Table, badge) ? hints | SpeciesIcons.POPULATION : hints;
+            default:
+                return SpeciesIcons.NONE;
+        }
+    }
+
+    public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
+
+    public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
+
+    private void OnPhaseChange(Phase phase) => PhaseChanged?.Invoke(phase);
+
+    private List<BadgeRef> Preys(BadgeRef attacker)
+    {
+        var preys = new List<BadgeRef>();
+        if (Table.SpeciesOf(BadgeAt(attacker)) is not { } hunter || !hunter.IsCarnivore())
+        {
+            return preys;
+        }
+
+        foreach (var player in _engine.Players)
+        {
+            for (var i = 0; i < player.AllSpecies.Count; i++)
+            {
+                var prey = player.AllSpecies[i];
+                if (prey != hunter && DropRules.Attack(_engine.GetAttackInfo(prey, hunter)) != AttackOutcome.Refused && BadgeAt(new BadgeRef(player.PlayerNum, i)) is not null)
+                {
+                    preys.Add(new BadgeRef(player.PlayerNum, i));
+                }
+            }
+        }
+
+        return preys;
+    }
+
+    private PSSpecies? BadgeAt(BadgeRef badge) =>
+        Table.Row(badge.Seat) is { } row && badge.Index >= 0 && badge.Index < row.Count ? row.GetItem(badge.Index) : null;
+
+    private Selectable? Card(int index) =>
+        Table.LocalHand is { } hand && index >= 0 && index < hand.Count ? hand.GetItem(index).Object.Get<CardSelectable>() : null;
+
+    private Selectable? Pick(BadgeRef badge) => BadgeAt(badge)?.Transform.Find("BadgePick")?.Object.Get<SpeciesSelectable>();
+
+    private static TraitDroppable? TraitTarget(PSSpecies? badge, int slot) =>
+        badge is not null && slot >= 0 && slot < badge.Traits.Count ? badge.Traits[slot].Transform.Find("TraitDrop")?.Object.Get<TraitDroppable>() : null;
+
+    /// <summary>Selects as a press on the object would, then drops on <paramref name="target"/> (none: the selection was the move).</summary>
+    private bool Drop(Selectable? selectable, IDroppable? target)
+    {
+        if (selectable is null)
+        {
+            return false;
+        }
+
+        var at = selectable.Transform.Position;
+        selectable.OnHoverOver();
+        try
+        {
+            if (!selectable.CanSelect(at))
+            {
+                Refuse(selectable.RefusalText(), at);
+                return false;
+            }
+
+            var drag = selectable.OnSelect(_toScreen(at), allowDrag: target is not null);
+            if (drag is null || target is null)
+            {
+                // A selection that started a drag with nowhere to go is let go again.
+                if (drag is not null)
+                {
+                    selectable.OnDeselect();
+                    drag.OnDragEnd();
+                }
+
+                return drag is null && target is null;
+            }
+
+            var accepted = target.CanDrop(selectable, drag);
+            if (accepted)
+            {
+                target.OnDrop(selectable, drag);
+            }
+            else
+            {
+                selectable.OnDeselect();
+                Refuse(target.RefusalText(selectable, drag), (target as Component)?.Transform.Position ?? at);
+            }
+
+            drag.OnDragEnd();
+            return accepted;
+        }
+        finally
+        {
+            selectable.OnHoverOut();
+        }
+    }
+
+    private void Refuse(string? text, Vector3 at)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            Table.Refuse(text, at);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Keshara.Engine.UI;
+
+namespace Keshara.Input.Controller.Menus;
+
+/// <summary>
+/// Explicit pad moves where the automatic neighbour would be the wrong one: round the opponent palette of the
+/// set-up pages, along the chosen opponents' remove buttons, and at the ends of a scroll bar. A wired widget keeps
+/// the moves it had in the directions not named (its automatic neighbours as the page stands now).
+/// </summary>
+public static class GridWiring
+{
+    /// <summary>
+    /// A scroll bar at its top (exactly 0) leads down to <paramref name="onDown"/>, at its bottom (exactly 1) up to
+    /// <paramref name="onUp"/>; in between up and down move the bar itself. Left and right always lead on.
+    /// </summary>
+    public static void ScrollNav(UiSelectable bar, float value, UiSelectable? onDown, UiSelectable? onUp, UiSelectable? onLeft, UiSelectable? onRight)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        Freeze(bar);
+        bar.SelectOnDown = value == 0 ? onDown : null;
+        bar.SelectOnUp = value == 1 ? onUp : null;
+        (bar.SelectOnLeft, bar.SelectOnRight) = (onLeft, onRight);
+    }
+
+    /// <summary>The palette's slots in rows of <paramref name="perRow"/>: each row's first slot leads left to <paramref name="back"/>, its last right to <paramref name="next"/>.</summary>
+    public static void PaletteRows(IReadOnlyList<UiSelectable> slots, int perRow, UiSelectable back, UiSelectable next)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perRow);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (i % perRow == 0)
+            {
+                Set(slots[i], UiMoveDirection.Left, back);
+            }
+
+            // A short last row ends at its last slot, which leads on too.
+            if (i % perRow == perRow - 1 || i == slots.Count - 1)
+            {
+                Set(slots[i], UiMoveDirection.Right, next);
+            }
+        }
+    }
+
+    /// <summary>The page buttons beside the palette lead into its first row: back to the first slot, next to the row's last.</summary>
+    public static void PaletteButtons(IReadOnlyList<UiSelectable> slots, int perRow, UiSelectable back, UiSelectable next)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(perRow);
+        if (slots.Count == 0)
+        {
+            return;
+        }
+
+        Set(back, UiMoveDirection.Right, slots[0]);
+        Set(next, UiMoveDirection.Left, slots[Math.Min(perRow, slots.Count) - 1]);
+    }
+
+    /// <summary>
+    /// The remove buttons of the active seats, in order, as a column: right from <paramref name="next"/> enters it,
+    /// left from any leads back to <paramref name="next"/>, and down from the last to <paramref name="playNow"/>.
+    /// </summary>
+    public static void RemoveColumn(IReadOnlyList<(bool Active, UiSelectable Remove)> seats, UiSelectable next, UiSelectable playNow)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        var column = seats.Where(s => s.Active).Select(s => s.Remove).ToList();
+        if (column.Count == 0)
+        {
+            return;
+        }
+
+        Set(next, UiMoveDirection.Right, column[0]);
+        Set(playNow, UiMoveDirection.Up, column[^1]);
+        for (var i = 0; i < column.Count; i++)
+        {
+            var remove = column[i];
+            Freeze(remove);
+            if (i > 0)
+            {
+                remove.SelectOnUp = column[i - 1];
+            }
+
+            remove.SelectOnDown = i == column.Count - 1 ? playNow : column[i + 1];
+            remove.SelectOnLeft = next;
+        }
+    }
+
+    private static void Set(UiSelectable widget, UiMoveDirection direction, UiSelectable target)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        Freeze(widget);
+        switch (direction)
+        {
+            case UiMoveDirection.Up: widget.SelectOnUp = target; break;
+            case UiMoveDirection.Down: widget.SelectOnDown = target; break;
+            case UiMoveDirection.Left: widget.SelectOnLeft = target; break;
+            default: widget.SelectOnRight = target; break;
+        }
+    }
+
+    // An automatic widget takes its automatic neighbours as explicit moves, so wiring one direction keeps the others.
+    private static void Freeze(UiSelectable widget)
+    {
+        if (widget.Navigation == UiNavigationMode.Explicit)
+        {
+            return;
+        }
+
+        (widget.SelectOnUp, widget.SelectOnDown, widget.SelectOnLeft, widget.SelectOnRight) = (
+            widget.FindSelectable(UiMoveDirection.Up), widget.FindSelectable(UiMoveDirection.Down),
+            widget.FindSelectable(UiMoveDirection.Left), widget.FindSelectable(UiMoveDirection.Right));
+        widget.Navigation = UiNavigationMode.Explicit;
+    }
+}

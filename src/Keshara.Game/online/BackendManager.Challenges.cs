@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Keshara.App.Save;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// The login's challenge steps: gold wins kept offline posted when they are of this week's goal, the challenge
+/// scores uploaded when the device has newer ones and taken from the account otherwise, and the longer of the
+/// two laureate histories kept on both sides.
+/// </summary>
+public sealed partial class BackendManager
+{
+    public const string ChallengeScoresKey = "challenge_high_score";
+    public const string LaureateHistoryKey = "corvel_laureate_history";
+
+    private JsonElement? _loginUserData;
+
+    private void ReconcileChallengesAtLogin()
+    {
+        if (!CanSend || _loginUserData is not { } userData)
+        {
+            return;
+        }
+
+        _loginUserData = null;
+        PostOfflineChallengesScore();
+        CheckChallengeHighScore(userData);
+        CheckCorvelLaureateHistory(userData);
+    }
+
+    private void PostOfflineChallengesScore()
+    {
+        if (_saveFile.ChallengesOffline is not { } offline)
+        {
+            return;
+        }
+
+        var goal = _saveFile.WeeklyChallenge?.WinState;
+        foreach (var win in offline.challengeCompleted)
+        {
+            // A win of an earlier week, or below gold, is dropped.
+            if (win.challengeState is { } state && state.WinState == goal && state.currentAI == state.GoldAI)
+            {
+                PostChallengeScore(win.statisticName, win.score);
+            }
+        }
+
+        offline.challengeCompleted.Clear();
+        _saveFile.ChallengesOffline = offline;
+    }
+
+    private void CheckChallengeHighScore(JsonElement userData)
+    {
+        if (_saveFile.HasOfflineScore)
+        {
+            PostChallengeHighScore();
+            _saveFile.HasOfflineScore = false;
+            return;
+        }
+
+        var scores = Parsed<ChallengeScore>(userData, ChallengeScoresKey);
+        if (scores is null)
+        {
+            scores = new ChallengeScore();
+            scores.FillAllDefaultValuesIfNull();
+            _saveFile.SetChallengeScore(scores, true);
+            return;
+        }
+
+        _saveFile.SetChallengeScore(scores, false);
+    }
+
+    private void CheckCorvelLaureateHistory(JsonElement userData)
+    {
+        var stored = userData.TryGetProperty(LaureateHistoryKey, out var value) ? value.GetString() : null;
+        var account = stored is null ? null : Parsed<CorvelLaureateHistory>(userData, LaureateHistoryKey);
+        var device = _saveFile.CorvelLaureateHistory is { } text && !text.Contains("Override", StringComparison.Ordinal) ? Parse<CorvelLaureateHistory>(text) : null;
+        var accountRows = account?.Entrties?.Count(row => !row.IsEmptyEntity) ?? 0;
+        if (stored is not null && (device?.Entrties?.Count ?? 0) < accountRows)
+        {
+            _saveFile.CorvelLaureateHistory = stored;
+            return;
+        }
+
+        Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { [LaureateHistoryKey] = PlainJson.ToJson(device ?? new CorvelLaureateHistory()) } }, _ => { }, _ => { });
+    }
+
+    private static T? Parsed<T>(JsonElement userData, string key) where T : class, new() =>
+        userData.TryGetProperty(key, out var value) && value.GetString() is { Length: > 0 } text ? Parse<T>(text) : null;
+
+    private static T? Parse<T>(string text) where T : class, new()
+    {
+        try
+        {
+            return PlainJson.FromJson<T>(text);
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"A stored {typeof(T).Name} is not readable: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,274 @@
+using System.Text.Json;
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Json;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// Finished games and challenge scores over the server. The device moves the rank at once by the shared ranking
+/// rule so the menus show it; the server judges every result again from its own rank, counts it once by its
+/// result id, and its statistics replace the device's with the next refresh.
+/// </summary>
+public sealed partial class BackendManager
+{
+    /// <summary>The statistics a refresh asks for.</summary>
+    public static readonly string[] RefreshedStatistics =
+        ["elo", "eloClimate", "points", "ranking", "gamesTotal", "winsTotal", "winsSeason", "winStreak", "dailyChallengeUsed", "dailyChallengeSubmissionUsed"];
+
+    private DailyChallengeBetaResult? _betaChallenge;
+    private long _betaIndex;
+
+    /// <summary>A result of a game that just ended: judged on the device for the rank shown, then sent, or kept until the server is reached.</summary>
+    public void OnRegisterSPGame(GameResultState resultState)
+    {
+        ArgumentNullException.ThrowIfNull(resultState);
+        if (string.IsNullOrEmpty(resultState.ResultId))
+        {
+            resultState.ResultId = Guid.NewGuid().ToString("D");
+        }
+
+        ApplyRankingRule(resultState);
+        if (!CanSend)
+        {
+            QueueResult(resultState);
+            return;
+        }
+
+        SendResult(resultState);
+    }
+
+    /// <summary>Asks the server for the player's statistics; the rank and points it answers become the device's.</summary>
+    public void UpdateStatistics()
+    {
+        if (!CanSend)
+        {
+            return;
+        }
+
+        ClearPreviousError();
+        Send(HttpMethod.Get, "api/v1/statistics?names=" + string.Join(',', RefreshedStatistics), null, answer =>
+        {
+            var statistics = answer.Data.GetProperty("statistics");
+            _statistics.Merge(statistics);
+            if (_statistics.Ranking > 0)
+            {
+                StoreStanding(_statistics.Ranking, _statistics.Points);
+            }
+        });
+    }
+
+    public void OnRegisterDailyChallengeScores(GameResultState resultState)
+    {
+        ArgumentNullException.ThrowIfNull(resultState);
+        if (!CanSend)
+        {
+            _offline.OnRegisterDailyChallengeScores(resultState);
+            return;
+        }
+
+        var best = Math.Max(resultState.AIOneScore, Math.Max(resultState.AITwoScore, resultState.AIThreeScore));
+        var score = Math.Max(0, resultState.PlayerScore - best);
+        // The week's sum and the day's play are kept by the server from this one value.
+        PostStatistics(("dailyScore", score));
+        _statistics.Set("dailyChallengeUsed", 1);
+    }
+
+    /// <summary>Counts the day's play on the device at once; the server counts it when the day's score arrives.</summary>
+    public void UseDCCurrency() => _statistics.Set("dailyChallengeUsed", 1);
+
+    /// <summary>Counts a submission on the device; the server keeps its own count and answers it with the submission.</summary>
+    public void UseDCSubmissionCurrency() => _statistics.Set("dailyChallengeSubmissionUsed", _statistics.Get("dailyChallengeSubmissionUsed") + 1);
+
+    public void PostChallengeScore(string statisticName, int score)
+    {
+        ArgumentNullException.ThrowIfNull(statisticName);
+        if (CanSend)
+        {
+            PostStatistics((statisticName, score), quiet: true);
+        }
+    }
+
+    public void PostChallengeHighScore()
+    {
+        if (CanSend && _saveFile.ChallengeScore is { } scores)
+        {
+            Send(HttpMethod.Patch, "api/v1/user-data", new { data = new Dictionary<string, string> { ["challenge_high_score"] = PlainJson.ToJson(scores) } }, _ => { }, _ => { });
+        }
+    }
+
+    /// <summary>Submits the scenario the editor left in the persistent folder; nothing when there is none.</summary>
+    public void PostDailyChallengeScenarioToBackend()
+    {
+        if (!CanSend)
+        {
+            _offline.PostDailyChallengeScenarioToBackend();
+            CopyOfflineError();
+            return;
+        }
+
+        var path = Path.Combine(AppPaths.PersistentData, "Game Scenarios", "Current", "DailyChallengeCurrentState.json");
+        var text = File.Exists(path) ? File.ReadAllText(path) : "";
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        ClearPreviousError();
+        string scenario;
+        try
+        {
+            scenario = PlainJson.ToJson(new DailyChallengeGameState(PlainJson.FromJson<GameState>(text)));
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"The scenario to submit is not readable: {error.Message}");
+            return;
+        }
+
+        var avatar = JsonSerializer.Serialize(new { Avatar = _saveFile.ProfilePicture, Color = _saveFile.ProfileColor });
+        Send(HttpMethod.Post, "api/v1/fn/postDailyChallengeScenario",
+            new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["Scenario"] = scenario, ["Name"] = PlayerAlias, ["Avatar"] = avatar },
+            answer => _statistics.Set("dailyChallengeSubmissionUsed", answer.Data.GetProperty("SubmissionsToday").GetInt32()));
+    }
+
+    /// <summary>Other players' scenarios to rate; the first goes to <paramref name="action"/>, nothing when none waits. Failures are silent.</summary>
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!CanSend)
+        {
+            _offline.GetDailyChallengeBeta(action);
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/fn/GetBetaChallenge", new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Index"] = _betaIndex }, answer =>
+        {
+            var first = answer.Data.GetProperty("Data").EnumerateArray().FirstOrDefault();
+            if (first.ValueKind != JsonValueKind.Object)
+            {
+                return;
+            }
+
+            _betaChallenge = new DailyChallengeBetaResult(
+                first.GetProperty("Index").GetInt64().ToString(System.Globalization.CultureInfo.InvariantCulture), first.GetProperty("Name").GetString() ?? "", first.GetProperty("Challenge").GetString() ?? "");
+            action(_betaChallenge);
+        }, _ => { });
+    }
+
+    public void VoteDailyChallengeBeta(bool upvote)
+    {
+        if (!CanSend || _betaChallenge is null || !long.TryParse(_betaChallenge.ScenarioId, out var index))
+        {
+            return;
+        }
+
+        _betaIndex = index;
+        Send(HttpMethod.Post, "api/v1/fn/VoteDailyChallenge",
+            new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Index"] = index, ["Upvote"] = upvote ? 1 : 0, ["OwnChallenge"] = _betaChallenge.AuthorName == PlayerAlias },
+            answer => Log.Info(answer.Data.ToString()), _ => { });
+    }
+
+    private void SendResult(GameResultState result)
+    {
+        ClearPreviousError();
+        Send(HttpMethod.Post, "api/v1/fn/registerSPGame", ResultArgs(result), _ =>
+        {
+            if (_saveFile.OfflineRanking)
+            {
+                _saveFile.OfflineGamesCache.RemoveAll(r => r.ResultId == result.ResultId);
+                _saveFile.OfflineRanking = _saveFile.OfflineGamesCache.Count > 0;
+                _saveFile.Save();
+            }
+
+            if (!_saveFile.OfflineRanking)
+            {
+                UpdateStatistics();
+            }
+        }, answer => KeepForLater(answer, () => QueueResult(result)));
+    }
+
+    private void QueueResult(GameResultState result)
+    {
+        if (_saveFile.OfflineGamesCache.All(r => r.ResultId != result.ResultId || r.ResultId.Length == 0))
+        {
+            _saveFile.OfflineGamesCache.Add(result.Copy());
+        }
+
+        _saveFile.OfflineRanking = true;
+        _saveFile.Save();
+    }
+
+    // The menus show the rank the result earns at once; a game that does not count leaves it as it is.
+    private void ApplyRankingRule(GameResultState result)
+    {
+        var limits = RankLimits.Clamped(MaxRankingTotal, MaxRankingBeginner, MaxRankingIntermediate, MaxRankingAdvanced, MaxRankingSingle, PointsToRank);
+        var rank = _statistics.Ranking > 0 ? _statistics.Ranking : _saveFile.OfflineRankingCache > 0 ? _saveFile.OfflineRankingCache : limits.Total;
+        var points = _statistics.Ranking > 0 ? _statistics.Points : _saveFile.OfflinePointsCache;
+        if (result.SequenceIndex >= 0 && !RankingRule.IsCountingLesson(result.SequenceIndex))
+        {
+            return;
+        }
+
+        // A game the rules engine just ended qualifies by itself; only its opponents must be beaten.
+        if (RankingRule.Judge(new RankStanding(rank, points), Judged(result), limits, checkOpponents: false) is { } moved)
+        {
+            _statistics.Set("ranking", moved.Rank);
+            _statistics.Set("points", moved.Points);
+            StoreStanding(moved.Rank, moved.Points);
+        }
+    }
+
+    private void StoreStanding(int rank, int points)
+    {
+        if (_saveFile.OfflineRankingCache != rank)
+        {
+            _saveFile.SetOfflineRankingCache(rank, true);
+        }
+
+        if (_saveFile.OfflinePointsCache != points)
+        {
+            _saveFile.SetOfflinePointsCache(points, true);
+        }
+    }
+
+    private void PostStatistics((string Name, int Value) statistic, bool quiet = false) =>
+        Send(HttpMethod.Post, "api/v1/statistics", new { statistics = new[] { new { name = statistic.Name, value = (long)statistic.Value } } }, _ => { },
+            quiet ? answer => Log.Warning($"{statistic.Name} was not posted: {answer.Code} {answer.Message}") : null);
+
+    private static SinglePlayerResult Judged(GameResultState r)
+    {
+        var seats = new[] { (r.AIOneDifficulty, r.AIOneScore, r.AIOneTrait, r.AIOnePop), (r.AITwoDifficulty, r.AITwoScore, r.AITwoTrait, r.AITwoPop), (r.AIThreeDifficulty, r.AIThreeScore, r.AIThreeTrait, r.AIThreePop) };
+        var opponents = seats.Take(Math.Clamp(r.PlayerCount - 1, 0, 3))
+            .Select(s => (Enum.TryParse<AIDifficulty>(s.Item1, out var d) ? d : AIDifficulty.Beginner, new ResultScore(s.Item2, s.Item3, s.Item4)))
+            .ToList();
+        return new SinglePlayerResult(new ResultScore(r.PlayerScore, r.PlayerTrait, r.PlayerPop), opponents);
+    }
+
+    private static Dictionary<string, object> ResultArgs(GameResultState r) => new()
+    {
+        ["Version"] = AppInfo.Version,
+        ["ResultId"] = r.ResultId,
+        ["SequenceIndex"] = r.SequenceIndex,
+        ["PlayerCount"] = r.PlayerCount,
+        ["PlayerScore"] = r.PlayerScore,
+        ["PlayerTrait"] = r.PlayerTrait,
+        ["PlayerPop"] = r.PlayerPop,
+        ["AIOneDifficulty"] = r.AIOneDifficulty,
+        ["AIOneScore"] = r.AIOneScore,
+        ["AIOneTrait"] = r.AIOneTrait,
+        ["AIOnePop"] = r.AIOnePop,
+        ["AITwoDifficulty"] = r.AITwoDifficulty,
+        ["AITwoScore"] = r.AITwoScore,
+        ["AITwoTrait"] = r.AITwoTrait,
+        ["AITwoPop"] = r.AITwoPop,
+        ["AIThreeDifficulty"] = r.AIThreeDifficulty,
+        ["AIThreeScore"] = r.AIThreeScore,
+        ["AIThreeTrait"] = r.AIThreeTrait,
+        ["AIThreePop"] = r.AIThreePop,
+    };
+}

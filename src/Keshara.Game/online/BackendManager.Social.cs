@@ -1,0 +1,439 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Keshara.App.Hub;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Online.Sdk;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// The heartbeat's social state, friends, lookups, mutes and private messages over the server. Changes made while
+/// the server cannot be reached wait in the save state's caches and go out again from the retry table.
+/// </summary>
+public sealed partial class BackendManager
+{
+    public const float DEFAULT_OFFLINE_INTERVAL = 120;
+
+    private static readonly Regex _emailPattern = new(
+        "^[-!#$%&'*+/0-9=?A-Z^_a-z{|}~](\\.?[-!#$%&'*+/0-9=?A-Z^_a-z{|}~])*@[a-zA-Z](-?[a-zA-Z0-9])*(\\.[a-zA-Z](-?[a-zA-Z0-9])*)+$",
+        RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+
+    private readonly List<BackendFriend> _friends = [];
+    private readonly List<BackendInvitation> _invitations = [];
+    private readonly Dictionary<string, List<BackendMessage>> _inboxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _friendBusy = new(StringComparer.Ordinal);
+    // The server's mute list as of the last heartbeat or mute answer; unknown until the first.
+    private List<string>? _serverMutes;
+    private string? _currentInbox;
+    private BackendFriend? _foundPlayer;
+    private float _offlineInterval = DEFAULT_OFFLINE_INTERVAL;
+
+    public List<BackendFriend> Friends => IsLoggedIn ? _friends : _offline.Friends;
+
+    public BackendFriend? FoundPlayer => IsLoggedIn ? _foundPlayer : _offline.FoundPlayer;
+
+    /// <summary>The players the player wants muted, kept in the save state: the server's list while nothing waits to be sent.</summary>
+    public List<string> MuteList => _offline.MuteList;
+
+    public BackendMailboxes Mailbox { get; } = new();
+
+    public BackendInvitation? CurrentInvitation => IsLoggedIn && !InMatchmaker && !InPrivateGame && !InAsyncPrivateGame ? _invitations.FirstOrDefault() : _offline.CurrentInvitation;
+
+    public List<string> DeclinedInvitations { get; } = [];
+
+    public bool HasInvitation(string gameId) => _invitations.Any(i => i.GameId == gameId);
+
+    public List<BackendMessage> GetInbox(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        _currentInbox = backendId;
+        return InboxOf(backendId);
+    }
+
+    public void ClearFriendList() => _friends.Clear();
+
+    public void FindFriend(string searchName)
+    {
+        ArgumentNullException.ThrowIfNull(searchName);
+        if (!CanSend)
+        {
+            _offline.FindFriend(searchName);
+            CopyOfflineError();
+            return;
+        }
+
+        ClearPreviousError();
+        _foundPlayer = null;
+        var text = searchName.Trim();
+        var query = _emailPattern.IsMatch(text) ? "email=" : "displayName=";
+        Send(HttpMethod.Get, "api/v1/players/lookup?" + query + Uri.EscapeDataString(text), null, answer =>
+        {
+            var id = answer.Data.GetProperty("backendId").GetString() ?? "";
+            Send(HttpMethod.Post, "api/v1/fn/getPlayerData", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["BackendId"] = id }, found =>
+            {
+                var player = found.Data.GetProperty("player");
+                _foundPlayer = player.ValueKind == JsonValueKind.Object
+                    ? new BackendFriend(player.GetProperty("BackendId").GetString() ?? "", player.GetProperty("DisplayName").GetString() ?? "", 0, 0, false)
+                    : null;
+            });
+        });
+    }
+
+    public void AddFriend(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        ClearPreviousError();
+        if (!CanSend)
+        {
+            _offline.AddFriend(backendId);
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/friends/" + Uri.EscapeDataString(backendId), null, _ =>
+        {
+            if (_foundPlayer is { } found && found.BackendId == backendId && _friends.All(f => f.BackendId != backendId))
+            {
+                InsertFriend(found, busy: false);
+            }
+
+            Sent(_saveFile.OfflineAddFriendCache, backendId, done => _saveFile.OfflineAddFriend = done);
+        }, answer => KeepForLater(answer, () => _offline.AddFriend(backendId)));
+    }
+
+    public void RemoveFriend(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        ClearPreviousError();
+        if (!CanSend)
+        {
+            _offline.RemoveFriend(backendId);
+            return;
+        }
+
+        Send(HttpMethod.Delete, "api/v1/friends/" + Uri.EscapeDataString(backendId), null, _ =>
+        {
+            var index = _friends.FindIndex(f => f.BackendId == backendId);
+            if (index >= 0)
+            {
+                _friends.RemoveAt(index);
+            }
+
+            Sent(_saveFile.OfflineRemoveFriendCache, backendId, done => _saveFile.OfflineRemoveFriend = done);
+        }, answer => KeepForLater(answer, () => _offline.RemoveFriend(backendId)));
+    }
+
+    /// <summary>Mutes or unmutes at once on the device; offline the wanted state waits in the save state and is made the server's on reconnect (an unmute included).</summary>
+    public void MutePlayer(string backendId, bool mute)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        ClearPreviousError();
+        _foundPlayer = null;
+        var list = MuteList;
+        if (mute && !list.Contains(backendId))
+        {
+            list.Add(backendId);
+        }
+        else if (!mute)
+        {
+            list.Remove(backendId);
+        }
+
+        SetSummaryMute(backendId, mute);
+        if (!CanSend)
+        {
+            _offline.MutePlayer(backendId, mute);
+            return;
+        }
+
+        SendMute(backendId, mute);
+    }
+
+    public void GetMessages(string backendId)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        if (!CanSend)
+        {
+            _offline.GetMessages(backendId);
+            CopyOfflineError();
+            return;
+        }
+
+        ClearPreviousError();
+        Send(HttpMethod.Post, "api/v1/fn/getInbox", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId }, answer =>
+        {
+            var sender = answer.Data.GetProperty("sender").GetString() ?? backendId;
+            var messages = Messages(answer.Data.GetProperty("inbox"));
+            if (messages.Count > 0)
+            {
+                var inbox = InboxOf(sender);
+                inbox.Clear();
+                inbox.AddRange(messages);
+            }
+
+            Mailbox.Unread[sender] = 0;
+        });
+    }
+
+    public void SendPrivateMessage(string backendId, string message)
+    {
+        ArgumentNullException.ThrowIfNull(backendId);
+        ArgumentNullException.ThrowIfNull(message);
+        if (!CanSend)
+        {
+            _offline.SendPrivateMessage(backendId, message);
+            CopyOfflineError();
+            return;
+        }
+
+        ClearPreviousError();
+        Send(HttpMethod.Post, "api/v1/fn/sendPrivateMessage", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId, ["Message"] = message }, _ => { });
+    }
+
+    public void DeclineInvitation()
+    {
+        if (!CanSend || _invitations.Count == 0)
+        {
+            _offline.DeclineInvitation();
+            return;
+        }
+
+        ClearPreviousError();
+        var gameId = _invitations[0].GameId;
+        Send(HttpMethod.Post, "api/v1/fn/declineCustomGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ =>
+        {
+            _invitations.RemoveAll(i => i.GameId == gameId);
+            ForceHeartBeat();
+        });
+    }
+
+    /// <summary>The heartbeat's answer, key by key in the order the device applies them; a missing required key stops there.</summary>
+    private void HeartbeatResponse(BackendAnswer answer)
+    {
+        var data = answer.Data;
+        ApplyHeartbeatStats(data.GetProperty("stats"));
+
+        _invitations.Clear();
+        foreach (var invitation in data.GetProperty("invitations").EnumerateArray())
+        {
+            var gameId = invitation.GetProperty("GameID").GetString() ?? "";
+            _invitations.Add(new BackendInvitation(gameId, gameId, invitation.GetProperty("HostID").GetString() ?? "", invitation.GetProperty("HostName").GetString() ?? "",
+                gameId.StartsWith("AS", StringComparison.Ordinal)));
+        }
+
+        DeclinedInvitations.Clear();
+        foreach (var id in data.GetProperty("declined").EnumerateArray())
+        {
+            Log.Warning(id.GetString() + " Declined Invitation");
+            DeclinedInvitations.Add(id.GetString() ?? "");
+        }
+
+        foreach (var receiver in data.GetProperty("mailbox").GetProperty("Receivers").EnumerateArray())
+        {
+            var sender = receiver.GetProperty("Sender").GetString() ?? "";
+            Mailbox.Unread[sender] = receiver.GetProperty("Unread").GetInt32();
+            MergeSummary(new BackendMailbox(sender, receiver.GetProperty("DisplayName").GetString() ?? "", receiver.GetProperty("PlayerAvatar").GetInt32(),
+                receiver.GetProperty("PlayerColor").GetInt32(), receiver.GetProperty("Message").GetString() ?? "", Time(receiver.GetProperty("Time").GetString()), false), keepMute: true);
+        }
+
+        var messages = Messages(data.GetProperty("inbox"));
+        if (messages.Count > 0 && _currentInbox is not null)
+        {
+            var inbox = InboxOf(_currentInbox);
+            inbox.Clear();
+            inbox.AddRange(messages);
+        }
+
+        var mutes = data.GetProperty("mute").EnumerateArray().Select(m => m.GetString() ?? "").ToList();
+        _serverMutes = mutes;
+        // While a change made offline waits, the device's wanted list stands until the retry makes it the server's.
+        if (mutes.Count > 0 && !_saveFile.OfflineMute)
+        {
+            MuteList.Clear();
+            MuteList.AddRange(mutes);
+        }
+
+        GetFriendList();
+    }
+
+    // At least one heartbeat long: a friend is never offline between two of its own heartbeats.
+    private void ApplyOfflineInterval(JsonElement title)
+    {
+        if (title.TryGetProperty("OfflineTime", out var value) && float.TryParse(value.GetString(), CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds))
+        {
+            _offlineInterval = Math.Max(_heartbeatInterval, seconds);
+        }
+    }
+
+    private void ApplyHeartbeatStats(JsonElement stats)
+    {
+        foreach (var (key, name) in new[] { ("Elo", "elo"), ("EloClimate", "eloClimate"), ("Points", "points"), ("WinsTotal", "winsTotal"), ("WinStreak", "winStreak"), ("GamesFinished", "gamesFinished"), ("DCUsed", "dailyChallengeUsed") })
+        {
+            _statistics.Set(name, stats.GetProperty(key).GetInt32());
+        }
+
+        // A server that has no rank for the player yet must not wipe the rank the device earned offline.
+        var ranking = stats.GetProperty("Ranking").GetInt32();
+        _statistics.Set("ranking", ranking);
+        if (ranking > 0)
+        {
+            StoreStanding(ranking, _statistics.Points);
+        }
+    }
+
+    private void GetFriendList()
+    {
+        if (!CanSend)
+        {
+            return;
+        }
+
+        Send(HttpMethod.Get, "api/v1/friends", null, answer =>
+        {
+            _friends.Clear();
+            foreach (var entry in answer.Data.GetProperty("friends").EnumerateArray())
+            {
+                var name = entry.GetProperty("displayName").GetString() ?? "";
+                if (name.Length == 0)
+                {
+                    continue;
+                }
+
+                var id = entry.GetProperty("backendId").GetString() ?? "";
+                var stats = entry.GetProperty("statistics");
+                int Stat(string key) => stats.TryGetProperty(key, out var value) ? (int)Math.Clamp(value.GetInt64(), int.MinValue, int.MaxValue) : 0;
+                var friend = new BackendFriend(id, name, Stat("playerAvatar"), Stat("playerColor"), IsRecent(Stat("heartbeat"), DateTime.UtcNow, _offlineInterval));
+                InsertFriend(friend, Stat("busy") > 0);
+                MergeSummary(new BackendMailbox(id, name, friend.Avatar, friend.AvatarColor, "", DateTime.UtcNow, MuteList.Contains(id)), keepMute: false);
+            }
+
+            _heartbeatTime = _now;
+        });
+    }
+
+    /// <summary>Whether a heartbeat stamp (yMMddHHmm, UTC: the year's last digit first) lies within the offline interval before <paramref name="now"/>.</summary>
+    public static bool IsRecent(long stamp, DateTime now, float offlineInterval = DEFAULT_OFFLINE_INTERVAL)
+    {
+        var text = now.Year.ToString(CultureInfo.InvariantCulture)[..3] + stamp.ToString(CultureInfo.InvariantCulture) + "00";
+        return DateTime.TryParseExact(text, "yyyyMMddHHmmss", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var beat)
+            && now > beat && (now - beat).TotalSeconds < offlineInterval;
+    }
+
+    // Online and not busy first, then online and busy, then offline; by name within the online groups.
+    private void InsertFriend(BackendFriend friend, bool busy)
+    {
+        _friendBusy[friend.BackendId] = busy;
+        var index = _friends.FindIndex(e =>
+        {
+            var eBusy = _friendBusy.GetValueOrDefault(e.BackendId);
+            return (e.IsOnline == friend.IsOnline && eBusy == busy && string.Compare(e.DisplayName, friend.DisplayName, StringComparison.OrdinalIgnoreCase) > 0 && friend.IsOnline)
+                || (e.IsOnline && eBusy && friend.IsOnline && !busy)
+                || (!e.IsOnline && friend.IsOnline);
+        });
+        _friends.Insert(index < 0 ? _friends.Count : index, friend);
+    }
+
+    private void MergeSummary(BackendMailbox summary, bool keepMute)
+    {
+        var index = Mailbox.Receivers.FindIndex(r => r.Sender == summary.Sender);
+        if (index < 0)
+        {
+            Mailbox.Receivers.Add(summary);
+            return;
+        }
+
+        var known = Mailbox.Receivers[index];
+        Mailbox.Receivers[index] = keepMute
+            ? summary with { Mute = known.Mute }
+            : known with { DisplayName = summary.DisplayName, Avatar = summary.Avatar, AvatarColor = summary.AvatarColor, Mute = summary.Mute };
+    }
+
+    private void SetSummaryMute(string backendId, bool mute)
+    {
+        var index = Mailbox.Receivers.FindIndex(r => r.Sender == backendId);
+        if (index >= 0)
+        {
+            Mailbox.Receivers[index] = Mailbox.Receivers[index] with { Mute = mute };
+        }
+    }
+
+    private void SendMute(string backendId, bool mute) =>
+        Send(HttpMethod.Post, "api/v1/fn/mutePlayer", new Dictionary<string, object> { ["Version"] = AppInfo.Version, ["Mute"] = mute, ["BackendId"] = backendId }, _ =>
+        {
+            ServerMuted(backendId, mute);
+            if (_saveFile.OfflineMute && NextMuteChange() is null)
+            {
+                _saveFile.OfflineMute = false;
+                _saveFile.Save();
+            }
+        }, answer => KeepForLater(answer, () => _offline.MutePlayer(backendId, mute)));
+
+    private void ServerMuted(string backendId, bool mute)
+    {
+        if (_serverMutes is null)
+        {
+            return;
+        }
+
+        _serverMutes.Remove(backendId);
+        if (mute)
+        {
+            _serverMutes.Add(backendId);
+        }
+    }
+
+    /// <summary>The first difference between the wanted mutes and the server's: a player to mute, else one to unmute; none while the server's list is unknown.</summary>
+    private (string BackendId, bool Mute)? NextMuteChange()
+    {
+        if (_serverMutes is not { } server)
+        {
+            return null;
+        }
+
+        if (MuteList.FirstOrDefault(id => !server.Contains(id)) is { } toMute)
+        {
+            return (toMute, true);
+        }
+
+        return server.FirstOrDefault(id => !MuteList.Contains(id)) is { } toUnmute ? (toUnmute, false) : null;
+    }
+
+    private List<BackendMessage> InboxOf(string backendId)
+    {
+        if (!_inboxes.TryGetValue(backendId, out var inbox))
+        {
+            inbox = [];
+            _inboxes[backendId] = inbox;
+        }
+
+        return inbox;
+    }
+
+    private static List<BackendMessage> Messages(JsonElement list) =>
+        [.. list.EnumerateArray().Select(m => new BackendMessage(m.GetProperty("Sender").GetString() ?? "", m.GetProperty("Message").GetString() ?? "", Time(m.GetProperty("Time").GetString())))];
+
+    private static DateTime Time(string? text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time) ? time : DateTime.MinValue;
+
+    /// <summary>A change the server acknowledged leaves its queue; the queue's flag stays while entries remain.</summary>
+    private void Sent(List<string> queue, string backendId, Action<bool> setFlag)
+    {
+        if (queue.Remove(backendId))
+        {
+            setFlag(queue.Count > 0);
+            _saveFile.Save();
+        }
+    }
+
+    /// <summary>A change the server could not be reached for waits on the device; any failure is reported.</summary>
+    private void KeepForLater(BackendAnswer answer, Action queue)
+    {
+        if (IsConnectionFailure(answer))
+        {
+            queue();
+        }
+
+        ProcessError(answer);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
+using Keshara.Core;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Script;
+
+namespace Keshara.Online.Match;
+
+/// <summary>
+/// This device's match in a realtime room: set up through the one match setup when the room announces the start,
+/// in a match context of its own; the moves of the seats this device plays go to the room in the order they are
+/// made, with a phase report and state hash at every phase; the other seats' moves are applied in the room's order
+/// as soon as the engine can take them. Each <see cref="Step"/> runs on the frame's thread; sending runs beside it.
+/// </summary>
+public sealed class OnlineMatchLink : IAsyncDisposable
+{
+    private readonly WsRealtimeClient _client;
+    private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Queue<(uint RoomSeq, ServerAction Move)> _incoming = new();
+    private readonly List<int> _droppedSeats = [];
+    private readonly List<RoomMember> _startMembers = [];
+    private readonly Task _sender;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<int> _actorOfSeat = [];
+    private MoveRelay? _relay;
+    private bool _wasMaster;
+    private bool _awaitingStart;
+    private uint _catchUpTo;
+    private uint _lastSeen;
+
+    public OnlineMatchLink(WsRealtimeClient client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        _client = client;
+        _sender = Task.Run(SendAsync);
+    }
+
+    /// <summary>The match, once the room has started it.</summary>
+    public KeshMatch? Match { get; private set; }
+
+    /// <summary>The match's context: enter it for every call into the match.</summary>
+    public MatchContext? Context { get; private set; }
+
+    /// <summary>Events of this device the room refused, with the room's reasons.</summary>
+    public ConcurrentQueue<string> Refusals { get; } = new();
+
+    public int Refused => Refusals.Count;
+
+    /// <summary>Moves of the other seats received and not yet applied.</summary>
+    public int Waiting => _incoming.Count;
+
+    /// <summary>How often the room sent this device back to its match.</summary>
+    public int Resyncs { get; private set; }
+
+    /// <summary>The match runs and has taken every event the room sent so far: the device may act.</summary>
+    public bool IsReady => Match is not null && _incoming.Count == 0 && _lastSeen >= _catchUpTo;
+
+    /// <summary>
+    /// Takes what the room delivered: starts the match on its announcement and applies the moves the engine can
+    /// take now. A resynchronisation drops the match; the room's events from the start rebuild it.
+    /// </summary>
+    public void Step()
+    {
+        while (_client.Resyncs.TryDequeue(out var resync))
+        {
+            Drop();
+            Resyncs++;
+            (_awaitingStart, _catchUpTo) = (true, resync.UpToRoomSeq);
+        }
+
+        while (_client.Events.TryDequeue(out var delivered))
+        {
+            var isStart = delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START;
+            if (_awaitingStart && !isStart)
+            {
+                // Sent before the room's word to resynchronise; the events after it bring the match again.
+                continue;
+            }
+
+            _lastSeen = Math.Max(_lastSeen, delivered.RoomSeq);
+            if (isStart)
+            {
+                _awaitingStart = false;
+                Begin(delivered.Table);
+            }
+            else if (RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
+            {
+                _incoming.Enqueue((delivered.RoomSeq, move));
+            }
+        }
+
+        if (Context is { } context && _relay is { } relay)
+        {
+            using var entered = context.Enter();
+            var engine = Match!.Engine;
+            while (_incoming.TryPeek(out var next))
+            {
+                var move = next.Move;
+                if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+                {
+                    // Every engine makes its own automatic feedings.
+                    _incoming.Dequeue();
+                    continue;
+                }
+
+                if (!engine.CheckMove(move).IsLegal)
+                {
+                    // Not yet: the room accepted it, so this engine reaches the state it fits once it has caught up.
+                    break;
+                }
+
+                relay.Apply(_incoming.Dequeue().Move);
+            }
+
+            if (IsReady)
+            {
+                FollowRoomChanges(engine);
+            }
+        }
+    }
+
+    // Lets the diverged match go, with what it meant to send.
+    private void Drop()
+    {
+        if (Context is { } context)
+        {
+            using var entered = context.Enter();
+            _relay?.Dispose();
+            Match?.Release();
+        }
+
+        while (_outgoing.Reader.TryRead(out _))
+        {
+        }
+
+        (Match, Context, _relay, _wasMaster) = (null, null, null, false);
+        _incoming.Clear();
+        _actorOfSeat.Clear();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _relay?.Dispose();
+        _outgoing.Writer.TryComplete();
+        await _stop.CancelAsync().ConfigureAwait(false);
+        await _sender.ConfigureAwait(false);
+        _stop.Dispose();
+        if (Context is { } context)
+        {
+            using var entered = context.Enter();
+            Match?.Release();
+        }
+    }
+
+    /// <summary>
+    /// The room decides who plays: the new master hosts the computer seats, and a seat whose player the room
+    /// dropped is played by the computer from now on, on the master's device.
+    /// </summary>
+    private void FollowRoomChanges(KeshApi engine)
+    {
+        var isMaster = _client.IsLocalMasterClient;
+        if (isMaster && !_wasMaster)
+        {
+            engine.MakeMeMasterClient();
+        }
+
+        _wasMaster = isMaster;
+        while (_client.Departures.TryDequeue(out var actor))
+        {
+            if (_actorOfSeat.IndexOf(actor) is var seat and >= 0)
+            {
+                _droppedSeats.Add(seat);
+            }
+        }
+
+        // A rebuilt match takes the room's drops again once it has caught up.
+        foreach (var seat in _droppedSeats.Where(seat => !engine.Players[seat].IsAI()))
+        {
+            engine.OnDropPlayer(engine.Players[seat]);
+        }
+    }
+
+    private void Begin(IReadOnlyDictionary<string, FrameValue> table)
+    {
+        // The seats are the members when the match began; a rebuild keeps them whoever has left since.
+        if (_startMembers.Count == 0)
+        {
+            _startMembers.AddRange(_client.Members);
+        }
+
+        var start = OnlineStartTable.Read(table, [.. _startMembers.Select(m => (m.UserId, m.Nickname))]);
+        var seat = _startMembers.FindIndex(m => m.UserId == _client.LocalUserId);
+        if (Match is not null || start is null || seat < 0)
+        {
+            return;
+        }
+
+        var context = MatchContext.ForMatch(start.MainDeckShuffleSeed);
+        using var entered = context.Enter();
+        KeshPorts.Room = _client;
+        KeshManager.Instance.LocalPlayerIndex = seat;
+        var match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = seat });
+        if (match is null)
+        {
+            return;
+        }
+
+        var engine = match.Engine;
+        _actorOfSeat.AddRange(_startMembers.Select(m => m.Actor));
+
+        // Whoever is master once the match has caught up hosts the computer seats.
+        _wasMaster = false;
+        _relay = new MoveRelay(engine);
+        _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        engine.onPhaseChange += phase => _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+        (Match, Context) = (match, context);
+        match.Start(null);
+    }
+
+    // One sender, so the room gets this device's events in the order they were made. An event whose answer a lost
+    // connection took is sent again once the room is rejoined: the room refuses it if it had it already.
+    private async Task SendAsync()
+    {
+        await foreach (var raised in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                var joins = _client.Joins;
+                try
+                {
+                    var verdict = await _client.RaiseEventAsync(raised.Code, raised.Table, _stop.Token).ConfigureAwait(false);
+                    if (!verdict.Accepted)
+                    {
+                        Refusals.Enqueue($"event {raised.Code}: {verdict.Reason} {verdict.Detail}");
+                    }
+
+                    break;
+                }
+                catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException
+                    or System.Net.WebSockets.WebSocketException or OperationCanceledException or ObjectDisposedException)
+                {
+                    await RejoinedAsync(joins).ConfigureAwait(false);
+                }
+            }
+        }
+    }
+
+    private async Task RejoinedAsync(int joinsBefore)
+    {
+        try
+        {
+            while (!(_client.IsConnected && _client.Joins > joinsBefore))
+            {
+                await Task.Delay(20, _stop.Token).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The link is closing.
+        }
+    }
+}

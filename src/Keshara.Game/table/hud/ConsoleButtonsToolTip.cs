@@ -1,0 +1,155 @@
+using System.Numerics;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.Text;
+using Keshara.Engine.Time;
+using Keshara.Engine.UI;
+using Keshara.Table.Hud.Input;
+using Keshara.Table.Views;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// The pad's focus on the table: a pulsing ring round what has the focus and, beside it, the buttons that act on
+/// it (A places or feeds, X plays a trait, Y a population, B puts the picked card back). It follows the focus
+/// every frame and hides while a panel takes the pad or no pad plays.
+/// </summary>
+public sealed class ConsoleButtonsToolTip : ScriptComponent
+{
+    public const int CANVAS_ORDER = BoardToolTip.CANVAS_ORDER - 1;
+
+    /// <summary>Canvas units between the ring and the hints beside it.</summary>
+    private const float HINT_GAP = 14;
+
+    private const float HINT_SIZE = 46;
+
+    private const float PULSE_SPEED = 4;
+
+    private UiTransform _canvas = null!;
+    private UiShape _ring = null!;
+    private UiTransform _hints = null!;
+    private readonly Dictionary<SpeciesIcons, SceneObject> _buttons = [];
+
+    /// <summary>The focus to draw; none when no pad plays.</summary>
+    public IPadFocus? Source { get; set; }
+
+    public Func<TableCamera?> Camera { get; set; } = () => TableCamera.Main;
+
+    /// <summary>Which hints show for <paramref name="icons"/>, in the order drawn: A, B, X, Y.</summary>
+    public static IReadOnlyList<string> ShownButtons(SpeciesIcons icons)
+    {
+        var shown = new List<string>();
+        if (icons.HasFlag(SpeciesIcons.FEED) || icons.HasFlag(SpeciesIcons.BODY))
+        {
+            shown.Add("A");
+        }
+
+        if ((icons & (SpeciesIcons.BODY | SpeciesIcons.TRAIT | SpeciesIcons.POPULATION)) != 0)
+        {
+            shown.Add("B");
+        }
+
+        if (icons.HasFlag(SpeciesIcons.TRAIT))
+        {
+            shown.Add("X");
+        }
+
+        if (icons.HasFlag(SpeciesIcons.POPULATION))
+        {
+            shown.Add("Y");
+        }
+
+        return shown;
+    }
+
+    public static ConsoleButtonsToolTip Create(Transform? parent = null)
+    {
+        var canvas = Ui.Canvas("PadFocus", CANVAS_ORDER);
+        canvas.Object.Transform.SetParent(parent, false);
+        var view = canvas.Object.Add<ConsoleButtonsToolTip>();
+        view._canvas = canvas.Rect;
+        var ring = Ui.Panel(canvas.Rect, "Ring").Size(100, 100).Shape(Color.Clear, 0, ShapeKind.Ellipse, HudArt.Gold, 6);
+        view._ring = ring.Object.Get<UiShape>()!;
+        view._ring.RaycastTarget = false;
+        view._hints = Ui.Panel(canvas.Rect, "Hints").Size(HINT_SIZE * 4, HINT_SIZE).Rect;
+        foreach (var (icon, letter, colour) in Glyphs)
+        {
+            var glyph = HudArt.Panel(view._hints, letter, colour, radius: HINT_SIZE / 2, rim: 3, shadow: 0.4f).Size(HINT_SIZE, HINT_SIZE);
+            HudArt.FaceOf(glyph).RaycastTarget = false;
+            HudArt.Label(glyph.Rect, "Letter", 28, HudArt.Cream, style: FontStyle.Bold).Text = letter;
+            view._buttons[icon] = glyph.Object;
+        }
+
+        view.Show(false);
+        return view;
+    }
+
+    // A, B, X, Y in the colours pads print them in; the key is the hint's own entry, not an action set.
+    private static readonly (SpeciesIcons Key, string Letter, Color Colour)[] Glyphs =
+    [
+        (SpeciesIcons.FEED, "A", HudArt.Moss), (SpeciesIcons.NONE, "B", HudArt.Clay), (SpeciesIcons.TRAIT, "X", HudArt.Dusk), (SpeciesIcons.POPULATION, "Y", HudArt.Gold),
+    ];
+
+    protected override void OnFrame()
+    {
+        if (Source is not { Point: { } point } source || UiEvents.CurrentScope is not null || Camera() is not { } camera
+            || Screen.Width <= 0 || Screen.Height <= 0)
+        {
+            Show(false);
+            return;
+        }
+
+        var centre = Anchored(camera, point);
+        var edge = Anchored(camera, point + new Vector3(source.Radius, 0, 0));
+        var radius = Math.Max(Vector2.Distance(centre, edge), 24) + 8;
+        var pulse = 0.5f + (0.5f * MathF.Sin(GameTime.UnscaledTime * PULSE_SPEED));
+        var ring = (UiTransform)_ring.Transform;
+        ring.AnchoredPosition = centre;
+        ring.SizeDelta = new Vector2(2 * radius * (1 + (0.06f * pulse)));
+        _ring.OutlineColor = HudArt.Gold with { A = 0.65f + (0.35f * pulse) };
+
+        var shown = ShownButtons(source.Hints);
+        var x = -(shown.Count - 1) * (HINT_SIZE + 6) / 2;
+        foreach (var (key, letter, _) in Glyphs)
+        {
+            var glyph = _buttons[key];
+            var index = IndexOf(shown, letter);
+            glyph.SetActive(index >= 0);
+            if (index >= 0)
+            {
+                glyph.Get<UiTransform>()!.AnchoredPosition = new Vector2(x + (index * (HINT_SIZE + 6)), 0);
+            }
+        }
+
+        _hints.AnchoredPosition = centre + new Vector2(0, radius + HINT_GAP + (HINT_SIZE / 2));
+        Show(true);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> shown, string letter)
+    {
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i] == letter)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private Vector2 Anchored(TableCamera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreen(world);
+        return ToolTipPlacement.Anchored(new Vector2(screen.X / Screen.Width, screen.Y / Screen.Height), _canvas.Rect.Size);
+    }
+
+    private void Show(bool shown)
+    {
+        if (_ring.Object.ActiveSelf != shown)
+        {
+            _ring.Object.SetActive(shown);
+            _hints.Object.SetActive(shown);
+        }
+    }
+}

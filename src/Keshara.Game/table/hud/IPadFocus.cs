@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Keshara.Table.Hud;
+
+/// <summary>
+/// Where the pad's focus stands on the table, for the views that draw it: a point and a size on the table, and
+/// what the buttons would do there. The controller feeds it; views only read it.
+/// </summary>
+public interface IPadFocus
+{
+    /// <summary>The middle of what has the focus, on the table; null while nothing on the table has it.</summary>
+    Vector3? Point { get; }
+
+    /// <summary>Half the width of what has the focus, in table units.</summary>
+    float Radius { get; }
+
+    /// <summary>The actions the pad's buttons offer on the focused badge.</summary>
+    SpeciesIcons Hints { get; }
+}

@@ -1,9 +1,0 @@
-namespace Keshara.Table.Views;
-
-/// <summary>The badge test scene with the climate game's four-slot badges.</summary>
-internal sealed class BadgeTestClimateScene : BadgeTestScene
-{
-    public override string Name => "badge-test-climate";
-
-    protected override bool IsClimate => true;
-}

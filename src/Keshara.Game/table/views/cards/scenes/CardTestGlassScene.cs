@@ -1,9 +1,0 @@
-namespace Keshara.Table.Views;
-
-/// <summary>The card test scene in the stained-glass look.</summary>
-internal sealed class CardTestGlassScene : CardTestScene
-{
-    public override string Name => "card-test-glass";
-
-    protected override bool IsStainedGlass => true;
-}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Keshara.Core;
+using Keshara.Dev;
+using Keshara.Engine.Scenes;
+
+namespace Keshara.Tutorial.Overlays;
+
+/// <summary>A level's introduction window without a match: a page with its theme card and the featured opponent.</summary>
+public sealed class LessonIntroScene : DevScene
+{
+    public override string Name => "lesson-intro";
+
+    public override int SettleFrames => 240;
+
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var sequence = new ScriptedSequence
+        {
+            HasIntroduction = true,
+            IntroductionTexts = ["Seq02_S3_L0", "Seq02_S0_L1"],
+            IntroHasCard = [true, false],
+            IntroCard = ["LongNeck", ""],
+            IsApexSpecies = true,
+            ShowApexInIntro = true,
+            ApexDifficulty = AIDifficulty.Beginner,
+            ApexPersonality = AIPersonality.Carnivore,
+        };
+        var runner = new SequenceController(5, 0, false, sequence, false, resumed: false, hub: null);
+        SequenceHost.Build(runner, () => true).Object.Add<RunnerTicker>().Runner = runner;
+        context.Progress = 1;
+        yield break;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Keshara.Tutorial.Overlays;
+
+/// <summary>Types a runner's text each frame, as the match driver would, for overlays shown without a match.</summary>
+internal sealed class RunnerTicker : Engine.Objects.ScriptComponent
+{
+    public SequenceController? Runner { get; set; }
+
+    protected override void OnFrame() => Runner?.UpdateController();
+}

@@ -1,0 +1,20 @@
+using Keshara.Server.Accounts;
+using Keshara.Server.Api;
+using Keshara.Server.Invitations;
+
+namespace Keshara.Server.Functions;
+
+/// <summary>"declineCustomGame": the caller declines its invitation to the game named, not whichever came first.</summary>
+public static class DeclineCustomGameFunction
+{
+    public const string Name = "declineCustomGame";
+
+    public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
+
+    private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, InvitationService invitations)
+    {
+        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
+        await invitations.DeclineAsync(caller.AccountId, args.GameId).ConfigureAwait(false);
+        return ApiAnswer.Done();
+    }
+}

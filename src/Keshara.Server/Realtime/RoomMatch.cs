@@ -1,0 +1,233 @@
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Script;
+
+namespace Keshara.Server.Realtime;
+
+/// <summary>
+/// The match a room plays once it has started: the server's replica of it, the seat of every actor, and the check
+/// each raised event passes before the room commits and delivers it (member, code and exact keys, ranges,
+/// authority, legality). Phase reports are compared with the replica's hash at the same round and phase; a device
+/// that differs is told to resynchronise. Called only under its room's lock.
+/// </summary>
+public sealed class RoomMatch
+{
+    public const int PHASE_READY = 4;
+    public const int TIMER = 13;
+    public const int PLAYER_DROPPED = 17;
+
+    /// <summary>The keys of a phase report: seat, phase, the state hash and the round (the last two are ours).</summary>
+    private static readonly string[] PhaseReportKeys = ["p", "ph", "h", "ri"];
+    private static readonly string[] TimerKeys = ["p", "tt", "tl", "ph"];
+
+    private readonly MatchReplica _replica;
+    private readonly Dictionary<int, int> _seatOfActor;
+    private readonly List<PhaseReport> _waitingReports = [];
+
+    private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor)
+    {
+        Start = start;
+        _replica = replica;
+        _seatOfActor = seatOfActor;
+    }
+
+    /// <summary>The record every peer builds from the start announcement.</summary>
+    public StartState Start { get; }
+
+    public MatchReplica Replica => _replica;
+
+    public bool HasEnded => _replica.HasEnded;
+
+    /// <summary>
+    /// The match of <paramref name="members"/> (actor, user id, name, in actor order) under fresh seeds from
+    /// <paramref name="seeds"/>; null when the rules cannot set it up.
+    /// </summary>
+    public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, GameType gameType, Random seeds)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(seeds);
+        var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count), gameType,
+            [.. members.Select(m => (m.UserId, m.Name))]);
+        var replica = MatchReplica.Create(start, seeds.Next());
+        return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat));
+    }
+
+    public int? SeatOf(int actor) => _seatOfActor.TryGetValue(actor, out var seat) ? seat : null;
+
+    /// <summary>The seat is a computer's from now on (its person dropped); the master's device plays it.</summary>
+    public void SwitchToComputer(int actor)
+    {
+        if (SeatOf(actor) is { } seat)
+        {
+            _replica.SwitchToComputer(seat);
+        }
+    }
+
+    /// <summary>
+    /// Judges one raised event of <paramref name="actor"/>, applying an accepted move to the replica. The answer
+    /// says whether to deliver it, and which devices must resynchronise now.
+    /// </summary>
+    public Judgement Judge(int actor, bool isMaster, RaiseEventBody raised)
+    {
+        ArgumentNullException.ThrowIfNull(raised);
+        if (SeatOf(actor) is not { } seat)
+        {
+            return Judgement.Refused(VerdictReason.NotMember, "the actor holds no seat");
+        }
+
+        return raised.Code switch
+        {
+            PHASE_READY => PhaseReady(actor, seat, raised.Table),
+            TIMER => Timer(seat, isMaster, raised.Table),
+            PLAYER_DROPPED => Exact(raised.Table, ["p"]) ?? (raised.Table["p"].IntValue == seat ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's drop")),
+            var code when RelayedMove.IsMove(code) => Move(seat, isMaster, code, raised.Table),
+            _ => Judgement.Refused(VerdictReason.Schema, $"code {raised.Code} is not raised by a device"),
+        };
+    }
+
+    private Judgement Move(int seat, bool isMaster, int code, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        if (!RelayedMove.TryRead(code, table, out var move, out var problem))
+        {
+            return Judgement.Refused(VerdictReason.Schema, problem);
+        }
+
+        if (move.p < 0 || move.p >= _replica.Seats)
+        {
+            return Judgement.Refused(VerdictReason.Range, $"seat {move.p} of {_replica.Seats}");
+        }
+
+        // A person moves for its own seat; the master plays the computer seats.
+        var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : isMaster && _replica.IsComputerSeat(move.p);
+        if (!mayMove)
+        {
+            return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
+        }
+
+        if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+        {
+            // Every engine makes its own automatic feedings; the notice is passed on, never applied.
+            return Judgement.Delivered([]);
+        }
+
+        var check = _replica.Check(move);
+        if (!check.IsLegal)
+        {
+            return Judgement.Refused(check.Reason, check.Detail);
+        }
+
+        try
+        {
+            _replica.Apply(move);
+        }
+        catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
+        {
+            // The rules allowed the move and then could not make it: refused, never delivered, and kept for the log.
+            Faults.Add($"move {move.e} of seat {move.p}: {failure.Message}");
+            return Judgement.Refused(VerdictReason.Illegal, "the rules could not make the move");
+        }
+
+        return Judgement.Delivered(SettleReports());
+    }
+
+    private Judgement PhaseReady(int actor, int seat, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        // At the game's end the report also carries every seat's scores; the replica's scores are the ones kept.
+        var known = table.Where(entry => PhaseReportKeys.Contains(entry.Key)).ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
+        if (Exact(known, PhaseReportKeys) is { } refused)
+        {
+            return refused;
+        }
+
+        if (table.Keys.Any(key => !PhaseReportKeys.Contains(key) && !IsScoreKey(key)))
+        {
+            return Judgement.Refused(VerdictReason.Schema, "a phase report with a key it does not carry");
+        }
+
+        var report = new PhaseReport(actor, known["ri"].IntValue, known["ph"].IntValue, known["h"].IntValue);
+        if (known["p"].IntValue != seat)
+        {
+            return Judgement.Refused(VerdictReason.WrongSeat, "another seat's phase report");
+        }
+
+        if (report.Phase is < 0 or > (int)Phase.GAME_END)
+        {
+            return Judgement.Refused(VerdictReason.Range, $"phase {report.Phase}");
+        }
+
+        _waitingReports.RemoveAll(waiting => waiting.Actor == actor);
+        _waitingReports.Add(report);
+        return new Judgement(VerdictReason.None, string.Empty, Deliver: false, SettleReports());
+    }
+
+    private Judgement Timer(int seat, bool isMaster, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        if (Exact(table, TimerKeys, floatKey: "tl") is { } refused)
+        {
+            return refused;
+        }
+
+        var type = table["tt"].IntValue;
+        var limit = table["tl"].FloatValue;
+        if (type is < 0 or > 5 || limit is < -10 or > 600)
+        {
+            return Judgement.Refused(VerdictReason.Range, $"timer type {type}, limit {limit}");
+        }
+
+        // The players' own timers come from their seat; the host's timers from the master.
+        var allowed = type <= 2 ? table["p"].IntValue == seat : isMaster;
+        return allowed ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
+    }
+
+    /// <summary>Compares the reports whose phase the replica has reached; a device whose hash differs resynchronises.</summary>
+    private List<(int Actor, ResyncBody Resync)> SettleReports()
+    {
+        var resyncs = new List<(int, ResyncBody)>();
+        foreach (var report in _waitingReports.ToList())
+        {
+            if (_replica.HashAt(report.Round, (Phase)report.Phase) is not { } hash)
+            {
+                continue;
+            }
+
+            _waitingReports.Remove(report);
+            if (hash != report.Hash)
+            {
+                Mismatches.Add(new HashMismatch(report.Actor, report.Round, (Phase)report.Phase, report.Hash, hash));
+                resyncs.Add((report.Actor, new ResyncBody(ResyncReason.HashMismatch, report.Round, report.Phase, 0)));
+            }
+            else
+            {
+                MatchedReports++;
+            }
+        }
+
+        return resyncs;
+    }
+
+    /// <summary>Phase reports that agreed with the replica.</summary>
+    public int MatchedReports { get; private set; }
+
+    /// <summary>Moves the rules allowed but could not make.</summary>
+    public List<string> Faults { get; } = [];
+
+    /// <summary>Phase reports that did not, for the log and the tests.</summary>
+    public List<HashMismatch> Mismatches { get; } = [];
+
+    private static bool IsScoreKey(string key) =>
+        key.Length == 3 && key[0] == 'e' && key[1] is 's' or 't' or 'p' && key[2] is >= '0' and <= '3';
+
+    private static Judgement? Exact(IReadOnlyDictionary<string, FrameValue> table, string[] keys, string? floatKey = null)
+    {
+        if (table.Count != keys.Length || keys.Any(key => !table.ContainsKey(key)))
+        {
+            return Judgement.Refused(VerdictReason.Schema, $"the keys are not {string.Join(' ', keys)}");
+        }
+
+        return keys.Any(key => table[key].Tag != (key == floatKey ? FrameValueTag.Float : FrameValueTag.Int))
+            ? Judgement.Refused(VerdictReason.Schema, "a value of the wrong type")
+            : null;
+    }
+
+    private sealed record PhaseReport(int Actor, int Round, int Phase, int Hash);
+}

@@ -1,0 +1,11 @@
+namespace Keshara.Server.Social;
+
+/// <summary>One stored private message.</summary>
+public sealed class MessageRow
+{
+    public string SenderId { get; set; } = "";
+
+    public string Body { get; set; } = "";
+
+    public long Created { get; set; }
+}

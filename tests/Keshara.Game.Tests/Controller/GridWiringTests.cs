@@ -1,0 +1,95 @@
+using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Controller;
+
+/// <summary>Explicit pad moves round the opponent palette, along the remove buttons and at a scroll bar's ends.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class GridWiringTests : IDisposable
+{
+    private readonly HeadlessHost _engine = new();
+    private readonly UiTransform _canvas = Ui.Canvas("Canvas").Rect;
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(6, 3, "0 3", "2 5")]
+    [InlineData(4, 2, "0 2", "1 3")]
+    [InlineData(5, 3, "0 3", "2 4")]
+    public void Each_palette_row_leads_out_left_to_back_and_right_to_next(int count, int perRow, string toBack, string toNext)
+    {
+        var slots = Widgets(count);
+        var (back, next) = (Widget("Back"), Widget("Next"));
+
+        GridWiring.PaletteRows(slots, perRow, back, next);
+        GridWiring.PaletteButtons(slots, perRow, back, next);
+
+        Assert.Equal(toBack, string.Join(' ', Enumerable.Range(0, count).Where(i => slots[i].SelectOnLeft == back)));
+        Assert.Equal(toNext, string.Join(' ', Enumerable.Range(0, count).Where(i => slots[i].SelectOnRight == next)));
+        Assert.Same(slots[0], back.SelectOnRight);
+        Assert.Same(slots[Math.Min(perRow, count) - 1], next.SelectOnLeft);
+    }
+
+    [Fact]
+    public void The_remove_buttons_of_the_active_seats_form_a_column_from_next_to_play_now()
+    {
+        var removes = Widgets(4);
+        var (next, playNow, above) = (Widget("Next"), Widget("PlayNow"), Widget("Above"));
+        removes[0].SelectOnUp = above;
+        (bool, UiSelectable)[] seats = [(true, removes[0]), (false, removes[1]), (true, removes[2]), (true, removes[3])];
+
+        GridWiring.RemoveColumn(seats, next, playNow);
+
+        Assert.Same(removes[0], next.SelectOnRight);
+        Assert.Same(above, removes[0].SelectOnUp);
+        Assert.Same(removes[2], removes[0].SelectOnDown);
+        Assert.Same(removes[0], removes[2].SelectOnUp);
+        Assert.Same(playNow, removes[3].SelectOnDown);
+        Assert.Same(removes[3], playNow.SelectOnUp);
+        Assert.All([removes[0], removes[2], removes[3]], r => Assert.Same(next, r.SelectOnLeft));
+        Assert.Null(removes[1].SelectOnDown);
+    }
+
+    [Fact]
+    public void One_active_seat_is_entered_from_next_and_left_down_to_play_now()
+    {
+        var remove = Widget("Remove");
+        var (next, playNow) = (Widget("Next"), Widget("PlayNow"));
+
+        GridWiring.RemoveColumn([(true, remove)], next, playNow);
+
+        Assert.Same(remove, next.SelectOnRight);
+        Assert.Same(remove, playNow.SelectOnUp);
+        Assert.Same(playNow, remove.SelectOnDown);
+        Assert.Null(remove.SelectOnUp);
+    }
+
+    [Theory]
+    [InlineData(0f, true, false)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(1f, false, true)]
+    public void A_scroll_bar_leads_on_only_from_its_ends(float value, bool down, bool up)
+    {
+        var bar = Widget("Bar");
+        var (below, above, left, right) = (Widget("Below"), Widget("Above"), Widget("Left"), Widget("Right"));
+
+        GridWiring.ScrollNav(bar, value, below, above, left, right);
+
+        Assert.Equal(down ? below : null, bar.SelectOnDown);
+        Assert.Equal(up ? above : null, bar.SelectOnUp);
+        Assert.Same(left, bar.SelectOnLeft);
+        Assert.Same(right, bar.SelectOnRight);
+        Assert.Equal(UiNavigationMode.Explicit, bar.Navigation);
+    }
+
+    private List<UiSelectable> Widgets(int count) => [.. Enumerable.Range(0, count).Select(i => Widget($"Slot{i}"))];
+
+    // Explicit with no moves yet, so only what the wiring writes is there to see.
+    private UiSelectable Widget(string name)
+    {
+        var widget = Ui.Panel(_canvas, name).Size(100, 100).Object.Add<UiButton>();
+        widget.Navigation = UiNavigationMode.Explicit;
+        return widget;
+    }
+}

@@ -1,0 +1,51 @@
+using Keshara.Engine.Input;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The Account tab in the running book: which page it opens, and a sign-in from the login page to the main menu.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class AccountTabTests
+{
+    private const string LoginButton = AccountPagesBuilder.LoginLeftPath + "/LoginButton";
+
+    [Fact]
+    public void Offline_the_tab_opens_the_account_page_where_the_look_still_changes()
+    {
+        using var book = new BookFlow();
+        book.Press(MenuBookScene.AccountTabPath);
+        Assert.Equal(FieldGuideManager.AccountManagementName, book.Book.CurrentFieldGuidePage?.MenuName);
+
+        book.Press(AccountPagesBuilder.AccountLeftPath + "/PlayerColorButton");
+        Assert.True(book.Book.PlayerColorPicker!.IsShowing);
+        book.Book.PlayerColorPicker.ButtonContainer!.Find("Choice5")!.Object.Get<UiButton>()!.OnSubmit();
+        book.Settle();
+        Assert.False(book.Book.PlayerColorPicker.IsShowing);
+        Assert.Equal(5, book.Flow.State.ProfileColor);
+        Assert.False(ObjectPath.Find(AccountPagesBuilder.AccountRightPath + "/DisplayName")!.Get<UiInputField>()!.IsInteractable());
+    }
+
+    [Fact]
+    public void With_the_service_at_hand_a_signed_out_player_signs_in_on_the_login_page_and_lands_on_the_main_menu()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.IsNetworkReachable = true);
+        book.Flow.Backend.Answer = 0;
+        book.Press(MenuBookScene.AccountTabPath);
+        Assert.Equal(FieldGuideManager.AccountRegistrationName, book.Book.CurrentFieldGuidePage?.MenuName);
+
+        var page = book.Book.RegistrationPage!;
+        page.LoginEmailField!.SetValueWithoutNotify("ana@example.org");
+        book.Press(LoginButton);
+        Assert.Equal("Error_0002", page.Flow!.ErrorTerm);
+        Assert.DoesNotContain("Login", book.Flow.Backend.Calls);
+
+        page.LoginPasswordField!.SetValueWithoutNotify("secret");
+        book.Press(LoginButton);
+        book.Flow.StepUntil(() => book.Book.CurrentFieldGuidePage?.MenuName == FieldGuideManager.MainMenuName, 300);
+        Assert.Contains("Login", book.Flow.Backend.Calls);
+        Assert.Equal("ana@example.org", book.Flow.State.BackendUsername);
+    }
+}

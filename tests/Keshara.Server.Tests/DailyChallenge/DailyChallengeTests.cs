@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Keshara.Server.Api;
+using Keshara.Server.Tests.Support;
+
+namespace Keshara.Server.Tests.DailyChallenge;
+
+/// <summary>Submissions within the server's quota, ratings one per player and never one's own, and the day's turn at UTC midnight.</summary>
+public sealed class DailyChallengeTests
+{
+    private static string Scenario(int seed) =>
+        JsonSerializer.Serialize(new { ShuffleSeed = seed, StartingPlayer = 0, Players = new object[] { new { Type = "Human" }, new { Type = "AI", Difficulty = "Expert" } } });
+
+    private static object Post(int seed) => new { Version = "1.0.0", Scenario = Scenario(seed), Name = "anyone at all", Avatar = """{"Version":"1"}""" };
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Three_submissions_a_day_each_rated_once_by_others_and_the_best_played_after_midnight(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var author = await server.NewDeviceAccountAsync();
+        var rater = await server.NewDeviceAccountAsync();
+        (await server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Scenario Smith" }, author.Session)).AssertOk();
+
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var posted = await server.CallAsync("postDailyChallengeScenario", Post(seed), author.Session);
+            posted.AssertOk();
+            Assert.Equal(seed, posted.Data.GetProperty("SubmissionsToday").GetInt32());
+        }
+
+        (await server.CallAsync("postDailyChallengeScenario", Post(4), author.Session)).AssertRefused(ErrorCodes.TooManyRequests);
+        Assert.Equal(3, (await server.StatisticsAsync(author.Session))["dailyChallengeSubmissionUsed"]);
+        (await server.CallAsync("postDailyChallengeScenario", Post(1), rater.Session)).AssertRefused(ErrorCodes.InvalidRequest);
+
+        Assert.Empty((await server.CallAsync("GetBetaChallenge", new { Version = "1.0.0", Index = 0 }, author.Session)).Data.GetProperty("Data").EnumerateArray());
+        var offered = (await server.CallAsync("GetBetaChallenge", new { Version = "1.0.0", Index = 0 }, rater.Session)).Data.GetProperty("Data").EnumerateArray().ToList();
+        Assert.Equal(3, offered.Count);
+        Assert.All(offered, o => Assert.Equal("Scenario Smith", o.GetProperty("Name").GetString()));
+        var second = offered[1].GetProperty("Index").GetInt64();
+
+        var vote = await server.CallAsync("VoteDailyChallenge", new { Version = "1.0.0", Index = second, Upvote = 1, OwnChallenge = false }, rater.Session);
+        Assert.True(vote.Data.GetProperty("Counted").GetBoolean());
+        Assert.False((await server.CallAsync("VoteDailyChallenge", new { Version = "1.0.0", Index = second, Upvote = 1, OwnChallenge = false }, rater.Session)).Data.GetProperty("Counted").GetBoolean());
+        (await server.CallAsync("VoteDailyChallenge", new { Version = "1.0.0", Index = second, Upvote = 1, OwnChallenge = false }, author.Session)).AssertRefused(ErrorCodes.InvalidRequest);
+        Assert.Equal(1, (await server.StatisticsAsync(author.Session))["scenarioUpVote"]);
+        Assert.Equal(2, (await server.CallAsync("GetBetaChallenge", new { Version = "1.0.0", Index = 0 }, rater.Session)).Data.GetProperty("Data").GetArrayLength());
+
+        var before = await CurrentAsync(server, rater);
+        Assert.Empty(before.GetProperty("DailyChallenges").EnumerateArray());
+        server.Clock.Advance(TimeSpan.FromHours(12));
+        var after = await WaitForDayAsync(server, rater, before.GetProperty("CurrentDay").GetInt32() + 1);
+        var played = JsonDocument.Parse(Assert.Single(after.GetProperty("DailyChallenges").EnumerateArray()).GetString()!).RootElement;
+        Assert.Equal(2, played.GetProperty("ShuffleSeed").GetInt32());
+        Assert.Equal("Scenario Smith", after.GetProperty("SubmitterNames")[0].GetString());
+        (await server.CallAsync("postDailyChallengeScenario", Post(5), author.Session)).AssertOk();
+    }
+
+    private static async Task<JsonElement> CurrentAsync(ServerHost server, Login who)
+    {
+        var title = await server.SendAsync(HttpMethod.Get, "/api/v1/title-data?keys=CurrentDailyChallenges", session: who.Session);
+        return JsonDocument.Parse(title.Data.GetProperty("data").GetProperty("CurrentDailyChallenges").GetString()!).RootElement;
+    }
+
+    // The turn runs on the server's own timer once the fake clock passes midnight.
+    private static async Task<JsonElement> WaitForDayAsync(ServerHost server, Login who, int day)
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            var current = await CurrentAsync(server, who);
+            if (current.GetProperty("CurrentDay").GetInt32() == day)
+            {
+                return current;
+            }
+
+            await Task.Delay(50);
+        }
+
+        throw new TimeoutException("the day did not turn");
+    }
+}

@@ -1,0 +1,44 @@
+using Keshara.Core;
+using Keshara.Server.Stats;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Stats;
+
+/// <summary>An online match's results: applied once, the variant's rating moved pairwise among the people, wins and streaks counted.</summary>
+public sealed class MatchResultTests
+{
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_match_counts_once_for_games_wins_streaks_rating_and_rank(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var winner = await server.NewDeviceAccountAsync();
+        var loser = await server.NewDeviceAccountAsync();
+        var results = server.Services.GetRequiredService<MatchResults>();
+        MatchSeatResult[] seats = [new(winner.PlayerId, 0), new(loser.PlayerId, 1)];
+
+        Assert.True(await results.RecordAsync("MM_1_12345678_P_2", GameType.Climate, seats));
+        Assert.False(await results.RecordAsync("MM_1_12345678_P_2", GameType.Climate, seats));
+
+        var w = await server.StatisticsAsync(winner.Session);
+        var l = await server.StatisticsAsync(loser.Session);
+        Assert.Equal((1516, 1, 1, 1, 1), (w["eloClimate"], w["gamesFinished"], w["winsTotal"], w["winsSeason"], w["winStreak"]));
+        Assert.Equal((1484, 1, 0), (l["eloClimate"], l["gamesFinished"], l["winStreak"]));
+        Assert.False(w.ContainsKey("elo"));
+        Assert.Equal((24, 1), (w["ranking"], w["points"]));
+
+        Assert.True(await results.RecordAsync("MM_2_12345678_P_2", GameType.Climate, [new(winner.PlayerId, 1), new(loser.PlayerId, 0)]));
+        w = await server.StatisticsAsync(winner.Session);
+        Assert.Equal((0, 2, 1), (w["winStreak"], w["gamesFinished"], w["winsTotal"]));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1500.0, 1500.0 }, new[] { 0, 1 }, new[] { 16, -16 })]
+    [InlineData(new[] { 1500.0, 1500.0 }, new[] { 0, 0 }, new[] { 0, 0 })]
+    [InlineData(new[] { 1700.0, 1300.0 }, new[] { 0, 1 }, new[] { 3, -3 })]
+    [InlineData(new[] { 1700.0, 1300.0 }, new[] { 1, 0 }, new[] { -29, 29 })]
+    [InlineData(new[] { 1500.0, 1500.0, 1500.0 }, new[] { 0, 1, 2 }, new[] { 32, 0, -32 })]
+    public void Ratings_move_by_the_pairwise_rule(double[] ratings, int[] places, int[] changes) =>
+        Assert.Equal(changes, MatchResults.EloChanges(ratings, places));
+}
