@@ -122,7 +122,7 @@ public sealed class KeshMatch
             table = null;
         }
 
-        var registry = KeshManager.Instance;
+        var registry = _registry;
         registry.TotalPlayers = State.Players.Count;
         Table = table;
         if (table != null)
@@ -140,7 +140,7 @@ public sealed class KeshMatch
         registry.AIProdInterface = Opponents;
         if (State.GameFormat is (int)GameFormat.MP or (int)GameFormat.MP_Reload)
         {
-            KeshPorts.Selection.EnableBackendGameEvents();
+            Context.Selection.EnableBackendGameEvents();
         }
 
         IsStarted = true;
@@ -161,7 +161,7 @@ public sealed class KeshMatch
 
         IsEngineStarted = true;
         Scripts.StartGame();
-        KeshManager.Instance.IsGameInitialized = true;
+        _registry.IsGameInitialized = true;
     }
 
     /// <summary>Lets go of the engine's, the computer players' and the statistics' events.</summary>
@@ -176,14 +176,14 @@ public sealed class KeshMatch
         Scripts.DisableEvents();
         Opponents?.DisableEvents();
         Statistics?.DisableEvents();
-        if (KeshPorts.Statistics == Statistics)
+        if (Context.Statistics == Statistics)
         {
-            KeshPorts.Statistics = null;
+            Context.Statistics = null;
         }
 
-        if (KeshManager.Instance.Match == this)
+        if (_registry.Match == this)
         {
-            KeshManager.Instance.Match = null;
+            _registry.Match = null;
         }
     }
 }

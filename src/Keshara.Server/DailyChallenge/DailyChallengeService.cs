@@ -132,7 +132,8 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
             {
                 var chosen = await c.ExecuteScalarAsync<long?>("SELECT id FROM dc_scenarios WHERE used_on IS NULL ORDER BY upvotes DESC, id LIMIT 1", transaction: t).ConfigureAwait(false);
                 await c.ExecuteAsync("INSERT INTO dc_rotation (day, scenario_id, created) VALUES (@day, @chosen, @millis) ON CONFLICT (day) DO NOTHING", new { day, chosen, millis }, t).ConfigureAwait(false);
-                await c.ExecuteAsync("UPDATE dc_scenarios SET used_on = @day WHERE id = @chosen AND used_on IS NULL", new { day, chosen }, t).ConfigureAwait(false);
+                // The stored choice, not this server's: another server may have stored the day first.
+                await c.ExecuteAsync("UPDATE dc_scenarios SET used_on = @day WHERE id = (SELECT scenario_id FROM dc_rotation WHERE day = @day) AND used_on IS NULL", new { day }, t).ConfigureAwait(false);
             }
 
             // A day without a new scenario plays the latest one chosen before it.

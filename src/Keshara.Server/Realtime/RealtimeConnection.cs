@@ -115,9 +115,19 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                var admitted = !PrivateGameAdmission.IsPrivate(name.Name)
-                    || await admission.AdmitsAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(admitted ? Enter(frame.Type, name.Name) : OpResultBody.NotFound));
+                IReadOnlyList<(AIDifficulty, AIPersonality)>? computers = [];
+                if (PrivateGameAdmission.IsPrivate(name.Name))
+                {
+                    computers = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                }
+
+                var code = computers is null ? OpResultBody.NotFound : Enter(frame.Type, name.Name);
+                if (code == OpResultBody.Ok && computers is { Count: > 0 })
+                {
+                    _room?.SetComputerSeats(computers);
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return null;
             case FrameType.Rejoin:
                 if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))

@@ -35,6 +35,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+    private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
 
@@ -164,6 +165,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             return OpResultBody.Ok;
+        }
+    }
+
+    /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
+    public void SetComputerSeats(IReadOnlyList<(AIDifficulty, AIPersonality)> computers)
+    {
+        lock (_gate)
+        {
+            if (_match is null)
+            {
+                _computerSeats = computers;
+            }
         }
     }
 
@@ -298,7 +311,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             : member.Actor != MasterActor ? "only the master starts the match"
             : raised.Table.Count != 0 ? "a start carries no keys"
             : _match is not null ? "the match has started"
-            : _members.Count < 2 ? "a match needs two players"
+            : _members.Count + _computerSeats.Count < 2 ? "a match needs two players"
             : null;
         if (reason is not null)
         {
@@ -313,12 +326,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private uint? StartMatch()
     {
-        if (_match is not null || _members.Count < 2)
+        if (_match is not null || _members.Count + _computerSeats.Count < 2)
         {
             return null;
         }
 
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], GameType, seeds);
+        var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);

@@ -39,16 +39,21 @@ public sealed class RoomMatch
     public bool HasEnded => _replica.HasEnded;
 
     /// <summary>
-    /// The match of <paramref name="members"/> (actor, user id, name, in actor order) under fresh seeds from
-    /// <paramref name="seeds"/>; null when the rules cannot set it up.
+    /// The match of <paramref name="members"/> (actor, user id, name, in actor order) and the room's
+    /// <paramref name="computers"/> after them, under fresh seeds from <paramref name="seeds"/>; null when the rules
+    /// cannot set it up.
     /// </summary>
-    public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, GameType gameType, Random seeds)
+    public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
+        GameType gameType, Random seeds)
     {
         ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
-        var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))]);
-        var replica = MatchReplica.Create(start, seeds.Next());
+        var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
+            [.. members.Select(m => (m.UserId, m.Name))], computers);
+
+        // The same generator seed as every device's, so nothing the rules draw can differ.
+        var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
         return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat));
     }
 

@@ -284,7 +284,9 @@ internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>?
             // A flyer takes from the cliff when it can, so the flight variant's own move is played too.
             if (DropRules.CanFeedFromCliff(table, species) && table.Cliff is { } cliff)
             {
-                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff", DragFrames), () => species.FoodTaken > food);
+                // Cliff food may go onto the flyer's body size rather than its meal: the cliff giving food tells.
+                var cliffFood = engine.Cliff.GetFood();
+                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff", DragFrames), () => species.FoodTaken > food || engine.Cliff.GetFood() < cliffFood);
                 return;
             }
 

@@ -43,6 +43,9 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
     [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
+    [InlineData("FEEDING", "badge 1/1", -1, "LClick", "zoom 1", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "LClick", "zoom 0", "hand 1", -1)]
+    [InlineData("TRAIT_PLAY", "hand 1", -1, "RClick", "climate tracker", "hand 1", -1)]
     // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
     [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
@@ -54,7 +57,7 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
-    [InlineData("FEEDING", "climate 2", -1, "B", "", "hand 3", -1)]
+    [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]
     public void A_button_makes_the_move_of_its_phase_and_focus(string phase, string focus, int picked, string key, string call, string after, int pickedAfter)
     {
         _table.Phase = Enum.Parse<Phase>(phase);
@@ -186,6 +189,18 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void The_right_stick_previews_the_climate_events_in_turn_and_leaving_ends_the_preview()
+    {
+        _mode.Stand(BoardFocus.Hand(1), null);
+
+        _mode.OnClimateHorizontal(GamePadKey.ClimateRight);
+        _mode.OnClimateHorizontal(GamePadKey.ClimateLeft);
+        _mode.OnArrowButtonVertical(GamePadKey.UP);
+
+        Assert.Equal(["preview 2", "preview 1", "preview none"], _table.Calls);
+    }
+
+    [Fact]
     public void A_detached_mode_hears_no_more_phase_changes()
     {
         _mode.Stand(BoardFocus.Badge(1, 1), null);
@@ -234,6 +249,8 @@ public sealed class BoardModeTests
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
             case "ZL": _mode.OnButtonZL(); break;
+            case "LClick": _mode.OnButtonLClick(); break;
+            case "RClick": _mode.OnButtonRClick(); break;
             default: _mode.OnButtonR(ButtonState.DOWN); break;
         }
     }

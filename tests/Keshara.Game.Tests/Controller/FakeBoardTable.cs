@@ -63,6 +63,12 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    public void PreviewClimate(int? stop) => Calls.Add($"preview {stop?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
+
+    public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");
+
+    public void ToggleClimateTracker() => Calls.Add("climate tracker");
+
     public void EndTurnButton(ButtonState state) => Calls.Add($"end turn {state}");
 
     public void Enter(Phase phase)

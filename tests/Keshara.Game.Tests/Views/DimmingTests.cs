@@ -39,7 +39,6 @@ public sealed class DimmingTests : IDisposable
         rig.Common.IsOn = true;
         rig.Common.Position = TableLayout.RowCentre(1);
 
-        Assert.Empty(rig.Lit);
         Assert.Equal(0.75f, DimmingMask.AlphaAt(rig, TableLayout.RowCentre(1)));
     }
 

@@ -182,4 +182,46 @@ public sealed class SocialContractTests
         Assert.Equal(55, stats["challenge_Sabotage"]);
         Assert.False(stats.ContainsKey("challenge_Prolific"));
     }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task Invitations_show_and_decline_and_scenarios_are_offered_and_rated_through_the_facade(string dialect)
+    {
+        using var run = new FacadeAgainstServer(dialect);
+        var host = await run.Server.NewDeviceAccountAsync();
+        (await run.Server.SendAsync(HttpMethod.Put, "/api/v1/account/display-name", new { displayName = "Host Heron" }, host.Session)).AssertOk();
+        run.SignInByDevice();
+        var me = run.Facade.MyBackendId;
+
+        (await run.Server.CallAsync("startCustomGame", new
+        {
+            Version = AppInfo.Version,
+            GameId = "CS_1_12345678_P_2",
+            IsAsync = false,
+            PlayerCount = 2,
+            PlayerOne = me,
+            PlayerTwo = "",
+            PlayerThree = "",
+            RealtimeVersion = "1",
+        }, host.Session)).AssertOk();
+        run.Facade.ForceHeartBeat();
+        run.Until(() => run.Facade.CurrentInvitation is not null);
+        Assert.Equal(("CS_1_12345678_P_2", "Host Heron", false), (run.Facade.CurrentInvitation!.GameId, run.Facade.CurrentInvitation.FromName, run.Facade.CurrentInvitation.IsAsync));
+        Assert.True(run.Facade.HasInvitation("CS_1_12345678_P_2"));
+        run.Facade.DeclineInvitation();
+        run.Until(() => run.Facade.CurrentInvitation is null);
+        var beat = await run.Server.CallAsync("heartbeat", new { Version = AppInfo.Version }, host.Session);
+        Assert.Equal([me], beat.Data.GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
+
+        var scenario = System.Text.Json.JsonSerializer.Serialize(new { ShuffleSeed = 7, Players = new object[] { new { Type = "Human" }, new { Type = "AI" } } });
+        (await run.Server.CallAsync("postDailyChallengeScenario", new { Version = AppInfo.Version, Scenario = scenario, Name = "x", Avatar = "{}" }, host.Session)).AssertOk();
+        Keshara.App.Hub.DailyChallengeBetaResult? offered = null;
+        run.Facade.GetDailyChallengeBeta(result => offered = result);
+        run.Until(() => offered is not null);
+        Assert.Equal("Host Heron", offered!.AuthorName);
+        run.Facade.VoteDailyChallengeBeta(upvote: true);
+        run.Settle();
+        Assert.Equal(1, (await run.Server.StatisticsAsync(host.Session))["scenarioUpVote"]);
+        Assert.False(run.Facade.HasBackendError, run.Facade.BackendErrorMessage);
+    }
 }

@@ -135,6 +135,34 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_private_match_with_a_computer_seat_is_played_by_the_masters_device_to_an_equal_end()
+    {
+        const string room = "CS20270101120040P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId, "AI|Expert|Carnivore"]);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+
+        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        await PlayToEndAsync(hostLink, guestLink);
+
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.Equal(3, match.Replica.Seats);
+        Assert.True(match.Replica.IsComputerSeat(2));
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+    }
+
+    [Fact]
     public async Task A_private_room_admits_its_host_and_invitees_only_and_does_not_exist_for_anyone_else()
     {
         var (host, hostLogin) = await ConnectedAsync(_host);

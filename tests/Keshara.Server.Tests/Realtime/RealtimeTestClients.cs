@@ -38,9 +38,14 @@ public static class RealtimeTestClients
     }
 
     /// <summary>Starts the private game <paramref name="gameId"/> of <paramref name="host"/> with <paramref name="invitees"/>, as the device does before it makes the room.</summary>
-    public static async Task PrivateGameAsync(ServerHost host, Login hostLogin, string gameId, params Login[] invitees)
+    public static Task PrivateGameAsync(ServerHost host, Login hostLogin, string gameId, params Login[] invitees) =>
+        PrivateGameAsync(host, hostLogin, gameId, [.. invitees.Select(invitee => invitee.PlayerId)]);
+
+    /// <summary>The same with the seats as the device names them: a player id, or "AI|difficulty|style".</summary>
+    public static async Task PrivateGameAsync(ServerHost host, Login hostLogin, string gameId, string[] named)
     {
-        var seats = invitees.Select(invitee => invitee.PlayerId).Concat(Enumerable.Repeat("", 3)).Take(3).ToArray();
+        var invitees = named;
+        var seats = named.Concat(Enumerable.Repeat("", 3)).Take(3).ToArray();
         var answer = await host.CallAsync("startCustomGame", new
         {
             Version = "1.0.0",

@@ -88,7 +88,7 @@ public sealed class ControllerPlay
         if (current is not null && SceneObject.FindFirst<TableInputRig>() is { Table.Engine: not null } rig)
         {
             WorldSpaceUI? world = null;
-            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen);
+            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views);
             var board = new BoardMode(_table, dispatcher.Lock);
             dispatcher.SwitchTo(board);
             _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;

@@ -194,6 +194,13 @@ public static class PassAndPlayBuilder
         BookPages.Place(instructions, 0, 130, 740, 70);
         passAndPlay.PlayerNameDialogInstructions = instructions;
         var field = App.Scenes.ShellStyle.Field(board.Rect, "Name", "", width: 560).At(0, 20);
+        if (Engine.Data.AppInfo.TouchSupported)
+        {
+            // A screen keyboard takes the lower half: the field rises to the top of the dialog while it is typed in.
+            var backdrop = Ui.Panel(board.Rect, "NameBackdrop").Anchor(UiAnchor.Stretch).Shape(BookStyle.Parchment, 24);
+            field.Object.Add<InputfieldFocused>().Background = backdrop.Object;
+        }
+
         var input = field.Object.Get<UiInputField>()!;
         input.CharacterLimit = FieldGuidePassAndPlay.NAME_LIMIT;
         input.OnSubmit += _ => passAndPlay.SaveChangesClick();

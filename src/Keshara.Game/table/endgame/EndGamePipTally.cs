@@ -362,7 +362,13 @@ public sealed class EndGamePipTally : ScriptComponent
                 continue;
             }
 
-            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(place, player.Forfeited), isWinner: place == 0 && !player.Forfeited);
+            var rank = plan.Ranks[place];
+            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(rank, player.Forfeited), isWinner: rank == 0 && !player.Forfeited);
+            if (plan.TieNotes[place] is { } note)
+            {
+                RowOf(player.PlayerIndex).ShowNote(Loc.Get(note));
+            }
+
             if (place == 0 && !player.Forfeited)
             {
                 _fireworks?.Celebrate();
@@ -378,7 +384,7 @@ public sealed class EndGamePipTally : ScriptComponent
         for (var place = 0; place < plan.Places.Count; place++)
         {
             var player = plan.Players[plan.Places[place]];
-            FinalStandingsShown?.Invoke(player.PlayerIndex, RowOf(player.PlayerIndex).TotalPoints, place);
+            FinalStandingsShown?.Invoke(player.PlayerIndex, RowOf(player.PlayerIndex).TotalPoints, plan.Ranks[place]);
         }
 
         EndGameAnimtionRunning = false;

@@ -2,7 +2,6 @@ using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
-using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Driver;
 
@@ -19,6 +18,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     public const int SORT_ORDER = 40;
 
     private KeshApi? _engine;
+    private KeshStatistics? _statistics;
     private TallyPlan? _plan;
     private DiscoveriesTimeline? _timeline;
     private bool _nameplatesHaveMedals;
@@ -44,15 +44,17 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     /// <summary>The end screens are done playing: the buttons are live.</summary>
     public bool IsSettled => Tally.IsClosed;
 
-    /// <summary>Makes the (hidden) screens for <paramref name="driver"/>'s match and registers them with it.</summary>
-    public static EndGameScreen Create(PlaySpaceController driver, EndGameSetup setup)
+    /// <summary>Makes the (hidden) screens for <paramref name="match"/> on <paramref name="driver"/> and registers them with it.</summary>
+    public static EndGameScreen Create(PlaySpaceController driver, KeshMatch match, EndGameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(driver);
+        ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(setup);
         var canvas = Ui.Canvas("EndGameCanvas", SORT_ORDER);
         var screen = canvas.Object.Add<EndGameScreen>();
         screen.Setup = setup;
-        screen._engine = KeshManager.Instance.KeshAPI;
+        screen._engine = match.Engine;
+        screen._statistics = match.Statistics as KeshStatistics;
         screen.Progression = new PlayerProgression(setup.Hub);
         screen.Progression.Initialize();
         screen.Tally = canvas.Object.Add<EndGamePipTally>();
@@ -102,7 +104,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
 
         var leaderboard = new List<IPlayer>();
         engine.GetGameEndLeaderboard(leaderboard);
-        var statistics = (KeshPorts.Statistics ?? KeshManager.Instance.Match?.Statistics) as KeshStatistics;
+        var statistics = _statistics;
         _plan = TallyPlan.Build(engine.Players, leaderboard, statistics, n => GameRandom.Cosmetic.Range(0, n));
 
         _showcase = new CreatureShowcase(CreatureUnlocks.Apply(
@@ -128,7 +130,7 @@ public sealed class EndGameScreen : ScriptComponent, IEndGameScreens
     /// <summary>In a challenge match: the goal's test, at game end quietly (recorded and posted), after the count with its panel.</summary>
     private void TestChallenge(bool showUI, bool postScore)
     {
-        if (!Setup.Mode.IsChallenge || _engine is not { } engine || (KeshPorts.Statistics ?? KeshManager.Instance.Match?.Statistics) is not KeshStatistics statistics)
+        if (!Setup.Mode.IsChallenge || _engine is not { } engine || _statistics is not { } statistics)
         {
             return;
         }

@@ -33,14 +33,27 @@ public static class DimmingMask
             return 0;
         }
 
-        foreach (var light in rig.Lit)
+        // The common light first, then the seats in order; indexed, as this runs for every pixel of the mask.
+        alpha = Lighten(alpha, rig.Common, point);
+        var seats = rig.Seats;
+        for (var i = 0; i < seats.Count; i++)
         {
-            var strength = MathX.Clamp01(light.Intensity / LightRig.FullSpotlight);
-            var t = MathX.InverseLerp(FullyLit, 1, ((point - light.Position) / light.Reach).Length());
-            var falloff = 1 - (t * t * (3 - (2 * t)));
-            alpha *= 1 - (strength * falloff);
+            alpha = Lighten(alpha, seats[i], point);
         }
 
         return alpha;
+    }
+
+    private static float Lighten(float alpha, LightRig.Spotlight light, Vector2 point)
+    {
+        if (!light.IsOn || light.Intensity <= 0)
+        {
+            return alpha;
+        }
+
+        var strength = MathX.Clamp01(light.Intensity / LightRig.FullSpotlight);
+        var t = MathX.InverseLerp(FullyLit, 1, ((point - light.Position) / light.Reach).Length());
+        var falloff = 1 - (t * t * (3 - (2 * t)));
+        return alpha * (1 - (strength * falloff));
     }
 }

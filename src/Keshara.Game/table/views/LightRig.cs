@@ -22,10 +22,6 @@ public sealed class LightRig
     /// <summary>The seat spotlights in seat order; each stands over its seat's row.</summary>
     public IReadOnlyList<Spotlight> Seats { get; } = [.. Enumerable.Range(0, TableLayout.SeatCount).Select(seat => new Spotlight { Position = SeatPosition(seat), Reach = SeatReach(seat) })];
 
-    /// <summary>The spotlights that light something now: the shown common spotlight and the seat spotlights that are on.</summary>
-    public IEnumerable<Spotlight> Lit =>
-        Seats.Where(s => s.IsOn && s.Intensity > 0).Prepend(Common).Where(s => s.IsOn && s.Intensity > 0);
-
     /// <summary>Where a spotlight on <paramref name="seat"/> shines: the middle of its row, a little towards its owner.</summary>
     public static Vector2 SeatPosition(int seat) => TableLayout.RowCentre(seat) - (TableLayout.Inwards(seat) * 0.6f);
 

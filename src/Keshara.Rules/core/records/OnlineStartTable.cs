@@ -4,8 +4,9 @@ namespace Keshara.Core;
 
 /// <summary>
 /// The start of an online match as the room announces it (event 1 from the server): the deck and climate seeds,
-/// the first starting player and the rules variant. With the room's members in actor order every device and the
-/// server's replica build the same start record from it, so every peer deals the same deck.
+/// the first starting player, the rules variant and the computer seats ("d" and "q" with the seat number: their
+/// difficulty and style), which follow the persons' seats. With the room's members in actor order every device
+/// and the server's replica build the same start record from it, so every peer deals the same deck.
 /// </summary>
 public static class OnlineStartTable
 {
@@ -17,12 +18,16 @@ public static class OnlineStartTable
     private const string GAME_TYPE = "gt";
     private const string SEATS = "n";
     private const string PERSON = "Human";
+    private const string COMPUTER = "AI";
+    private const string DIFFICULTY = "d";
+    private const string STYLE = "q";
+    private const int FIXED_KEYS = 6;
 
     public static Dictionary<string, FrameValue> ToTable(StartState start)
     {
         ArgumentNullException.ThrowIfNull(start);
         var gameType = start.IsClimate ? GameType.Climate : start.IsFlight ? GameType.Flight : GameType.Keshara;
-        return new Dictionary<string, FrameValue>(StringComparer.Ordinal)
+        var table = new Dictionary<string, FrameValue>(StringComparer.Ordinal)
         {
             [MAIN_SEED] = FrameValue.Of(start.MainDeckShuffleSeed),
             [HOT_SEED] = FrameValue.Of(start.HotDeckShuffleSeed),
@@ -31,10 +36,24 @@ public static class OnlineStartTable
             [GAME_TYPE] = FrameValue.Of((int)gameType),
             [SEATS] = FrameValue.Of(start.Players.Count),
         };
+        for (var seat = 0; seat < start.Players.Count; seat++)
+        {
+            if (start.Players[seat].Type == COMPUTER)
+            {
+                table[DIFFICULTY + seat] = FrameValue.Of((int)Enum.Parse<AIDifficulty>(start.Players[seat].Difficulty));
+                table[STYLE + seat] = FrameValue.Of((int)Enum.Parse<AIPersonality>(start.Players[seat].Personality));
+            }
+        }
+
+        return table;
     }
 
-    /// <summary>The start record of <paramref name="seats"/> (user id and name, in the room's order) under the room's seeds.</summary>
-    public static StartState Build(int mainSeed, int hotSeed, int coldSeed, int startingPlayer, GameType gameType, IReadOnlyList<(string UserId, string Name)> seats)
+    /// <summary>
+    /// The start record of the persons <paramref name="seats"/> (user id and name, in the room's order) and after
+    /// them the <paramref name="computers"/>, under the room's seeds.
+    /// </summary>
+    public static StartState Build(int mainSeed, int hotSeed, int coldSeed, int startingPlayer, GameType gameType,
+        IReadOnlyList<(string UserId, string Name)> seats, IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)>? computers = null)
     {
         ArgumentNullException.ThrowIfNull(seats);
         var start = new StartState
@@ -53,6 +72,11 @@ public static class OnlineStartTable
             start.Players.Add(new PlayerState { Name = name, Type = PERSON, PID = userId, Avatar = start.Players.Count });
         }
 
+        foreach (var (difficulty, style) in computers ?? [])
+        {
+            start.Players.Add(new PlayerState { Type = COMPUTER, PID = COMPUTER, Difficulty = difficulty.ToString(), Personality = style.ToString(), Avatar = start.Players.Count });
+        }
+
         return start;
     }
 
@@ -62,13 +86,27 @@ public static class OnlineStartTable
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(seats);
         int? Int(string key) => table.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : null;
-        if (table.Count != 6 || Int(MAIN_SEED) is not { } main || Int(HOT_SEED) is not { } hot || Int(COLD_SEED) is not { } cold
-            || Int(STARTING_PLAYER) is not { } first || Int(GAME_TYPE) is not { } type || Int(SEATS) != seats.Count
-            || first < 0 || first >= seats.Count || (GameType)type is not (GameType.Keshara or GameType.Climate or GameType.Flight))
+        if (Int(MAIN_SEED) is not { } main || Int(HOT_SEED) is not { } hot || Int(COLD_SEED) is not { } cold
+            || Int(STARTING_PLAYER) is not { } first || Int(GAME_TYPE) is not { } type || Int(SEATS) is not { } total
+            || total < seats.Count || total > APIConstants.MAX_PLAYERS || first < 0 || first >= total
+            || (GameType)type is not (GameType.Keshara or GameType.Climate or GameType.Flight)
+            || table.Count != FIXED_KEYS + (2 * (total - seats.Count)))
         {
             return null;
         }
 
-        return Build(main, hot, cold, first, (GameType)type, seats);
+        var computers = new List<(AIDifficulty, AIPersonality)>();
+        for (var seat = seats.Count; seat < total; seat++)
+        {
+            if (Int(DIFFICULTY + seat) is not { } difficulty || !Enum.IsDefined((AIDifficulty)difficulty)
+                || Int(STYLE + seat) is not { } style || !Enum.IsDefined((AIPersonality)style))
+            {
+                return null;
+            }
+
+            computers.Add(((AIDifficulty)difficulty, (AIPersonality)style));
+        }
+
+        return Build(main, hot, cold, first, (GameType)type, seats, computers);
     }
 }

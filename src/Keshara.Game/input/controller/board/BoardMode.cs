@@ -23,7 +23,21 @@ public sealed class BoardMode : NavigationMode
         _lock = actionLock;
     }
 
-    public BoardFocus Focus { get; private set; } = BoardFocus.Hand(0);
+    private BoardFocus _focus = BoardFocus.Hand(0);
+
+    public BoardFocus Focus
+    {
+        get => _focus;
+        private set
+        {
+            var was = ClimateStop(_focus);
+            _focus = value;
+            if (ClimateStop(value) != was)
+            {
+                _table.PreviewClimate(ClimateStop(value));
+            }
+        }
+    }
 
     /// <summary>The hand card picked with A in trait play and being placed, or null.</summary>
     public int? PickedCard { get; private set; }
@@ -34,7 +48,7 @@ public sealed class BoardMode : NavigationMode
     /// <summary>Puts the focus and the picked card where a test stages them.</summary>
     internal void Stand(BoardFocus focus, int? picked)
     {
-        Focus = focus;
+        _focus = focus;
         PickedCard = picked;
     }
 
@@ -199,6 +213,24 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>LClick zooms in on the focused row (the local one from the hand), and out again.</summary>
+    public override void OnButtonLClick()
+    {
+        if (Ready(out var shape))
+        {
+            _table.ToggleZoom(Focus.Area is FocusArea.Hand or FocusArea.Climate ? shape.LocalSeat : Focus.Seat);
+        }
+    }
+
+    /// <summary>RClick opens or closes the climate track's panel in a climate game.</summary>
+    public override void OnButtonRClick()
+    {
+        if (Ready(out var shape) && shape.ClimateStops > 0)
+        {
+            _table.ToggleClimateTracker();
+        }
+    }
+
     /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
     public override void OnButtonZL()
     {
@@ -232,6 +264,8 @@ public sealed class BoardMode : NavigationMode
     }
 
     private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
+
+    private static int? ClimateStop(BoardFocus focus) => focus.Area == FocusArea.Climate ? focus.Index : null;
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 

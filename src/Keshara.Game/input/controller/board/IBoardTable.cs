@@ -47,6 +47,15 @@ public interface IBoardTable
     /// <summary>Undoes the last trait play of the turn.</summary>
     bool Undo();
 
+    /// <summary>Zooms the camera in on the row of <paramref name="seat"/>, or back out when it is zoomed in.</summary>
+    void ToggleZoom(int seat);
+
+    /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
+    void ToggleClimateTracker();
+
+    /// <summary>Shows the climate track's event at <paramref name="stop"/> enlarged, as a hover does; none ends the preview.</summary>
+    void PreviewClimate(int? stop);
+
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -16,17 +17,16 @@ namespace Keshara.Input.Controller.Board;
 /// </summary>
 public sealed class TableBoard : IBoardTable, IDisposable
 {
-    // The climate track's stops the focus walks: the cold card, the middle and the hot card.
-    private const int CLIMATE_STOPS = 3;
-
     private readonly TableInputRig _rig;
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
+    private readonly PlaySpaceTable? _views;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen)
+    /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -34,6 +34,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _rig = rig;
         _world = world;
         _toScreen = toScreen;
+        _views = views;
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -61,7 +62,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             }
         }
 
-        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), _engine.IsClimate() ? CLIMATE_STOPS : 0)
+        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
         };
@@ -198,11 +199,58 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void ToggleZoom(int seat)
+    {
+        if (_views?.Zoom is not { } zoom)
+        {
+            return;
+        }
+
+        if (zoom.IsZoomedIn)
+        {
+            zoom.ZoomOut(zoomingOutOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+        else if (Table.Row(seat) is { } row)
+        {
+            zoom.ZoomIn(row.ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+        }
+    }
+
+    public void ToggleClimateTracker()
+    {
+        if (_engine.IsClimate() && _views?.Climate is { } climate)
+        {
+            climate.OnTable.OnMaximiseClick(!climate.Panel.IsShowingTracker());
+        }
+    }
+
+    public void PreviewClimate(int? stop)
+    {
+        var icons = ShownEventIcons();
+        for (var i = 0; i < icons.Count; i++)
+        {
+            if (i == stop)
+            {
+                icons[i].OnPointerEnter();
+            }
+            else
+            {
+                icons[i].OnPointerExit();
+            }
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
     private void OnPhaseChange(Phase phase) => PhaseChanged?.Invoke(phase);
+
+    // The climate track's stops the focus walks are its event icons on show.
+    private int ClimateStops => _engine.IsClimate() ? ShownEventIcons().Count : 0;
+
+    private List<EventCardClimateTracker> ShownEventIcons() =>
+        _views?.Climate?.OnTable.EventIcons.Where(icon => icon.Object.ActiveInHierarchy).ToList() ?? [];
 
     private List<BadgeRef> Preys(BadgeRef attacker)
     {

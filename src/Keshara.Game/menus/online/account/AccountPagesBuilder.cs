@@ -113,10 +113,10 @@ public static class AccountPagesBuilder
         page.AutoUpdateAvatarToggle!.OnValueChanged += page.OnAutoUpdateAvatarClick;
 
         MenuBookScene.Heading(right.Rect, "Account_Title");
-        AccountWidgets.Caption(right.Rect, "NameCaption", "Onboarding_Name_Placeholder", 0, 302);
-        page.DisplayNameField = AccountWidgets.Field(right.Rect, "DisplayName", "Onboarding_Name_Placeholder", 0, 255, limit: 25);
+        AccountWidgets.Caption(right.Rect, "NameCaption", "Onboarding_Name_Placeholder", 0, 306);
+        page.DisplayNameField = AccountWidgets.Field(right.Rect, "DisplayName", "Onboarding_Name_Placeholder", 0, 240, limit: 25);
         page.DisplayNameField.OnEndEdit += page.OnUpdateDisplayName;
-        page.NameStatus = Status(right.Rect, "NameStatus", 200);
+        page.NameStatus = Status(right.Rect, "NameStatus", 186);
 
         var emailGroup = Ui.Panel(right.Rect, "EmailGroup").Size(700, 150).At(0, 90);
         page.EmailGroup = emailGroup.Object;
@@ -125,7 +125,7 @@ public static class AccountPagesBuilder
         page.EmailField.OnEndEdit += page.OnUpdateEmail;
         page.EmailStatus = Status(emailGroup.Rect, "EmailStatus", -30);
 
-        var complete = Ui.Panel(right.Rect, "CompleteFrame").Size(640, 170).At(0, 110).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        var complete = Ui.Panel(right.Rect, "CompleteFrame").Size(640, 170).At(0, 92).Shape(BookStyle.Parchment, 18, outline: BookStyle.ParchmentShade, outlineWidth: 3);
         page.CompleteFrame = complete.Object;
         var invitation = BookStyle.Label(complete.Rect, "Text", "Account_Complete_Invite", 26);
         BookPages.Place(invitation, 0, 35, 600, 80);
@@ -191,14 +191,14 @@ public static class AccountPagesBuilder
         var (columns, rows) = kind switch { PickerKind.Avatar => (5, 3), PickerKind.Color => (5, 4), _ => (4, 3) };
         var veil = Ui.Panel(canvas, name).Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.6f));
         var width = (columns * PickerPaging.Spacing) + 260;
-        var height = (rows * PickerPaging.Spacing) + 220;
+        var height = (rows * PickerPaging.Spacing) + 260;
         var board = Ui.Panel(veil.Rect, "Board").Size(width, height).Shape(BookStyle.Wood, 26, outline: new Color(0.16f, 0.1f, 0.05f), outlineWidth: 4);
         var sheet = Ui.Panel(board.Rect, "Sheet").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Paper());
         sheet.Rect.SizeDelta = new Vector2(-36, -36);
         var title = BookStyle.Label(sheet.Rect, "Title", titleTerm, 44);
         title.Style = FontStyle.Bold;
-        BookPages.Place(title, 0, (height / 2) - 75, width - 120, 60);
-        var grid = Ui.Panel(sheet.Rect, "Grid").Size(columns * PickerPaging.Spacing, rows * PickerPaging.Spacing).At(0, -10);
+        BookPages.Place(title, 0, (height / 2) - 68, width - 120, 60);
+        var grid = Ui.Panel(sheet.Rect, "Grid").Size(columns * PickerPaging.Spacing, rows * PickerPaging.Spacing).At(0, 0);
         // The first button's place; the pages slide inside it.
         var origin = Ui.Panel(grid.Rect, "Origin").Anchor(UiAnchor.TopLeft).Size(0, 0).At(PickerPaging.Spacing / 2, -PickerPaging.Spacing / 2);
         var buttons = Ui.Panel(origin.Rect, "Buttons").Size(0, 0);
@@ -208,7 +208,7 @@ public static class AccountPagesBuilder
         picker.ButtonContainer = buttons.Rect;
         picker.LeftButton = BookStyle.Button(sheet.Rect, "LeftButton", "Account_Previous", picker.OnLeftClick, 80, 110, BookStyle.WoodLight, 44).At(-(width / 2) + 75, -10).Object;
         picker.RightButton = BookStyle.Button(sheet.Rect, "RightButton", "Account_Next", picker.OnRightClick, 80, 110, BookStyle.WoodLight, 44).At((width / 2) - 75, -10).Object;
-        BookStyle.Button(sheet.Rect, "Cancel", "Button_Cancel", picker.OnCancel, 240, 70, textSize: 30).At(0, -(height / 2) + 70);
+        BookStyle.Button(sheet.Rect, "Cancel", "Button_Cancel", picker.OnCancel, 240, 64, textSize: 30).At(0, -(height / 2) + 62);
         veil.Object.SetActive(false);
         return picker;
     }

@@ -79,7 +79,7 @@ public sealed class TableMatch : IDisposable
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
-        Match.TableReady += _ => _endScreen = EndGameScreen.Create(Driver, EndScreenSetup(setup));
+        Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup));
         Match.Start(Driver);
 
         // The views need the engine's state, so a level with an introduction starts its engine at once; its
