@@ -52,6 +52,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(replicaHash, HashOf(guestLink));
         Assert.Empty(a.Resyncs);
         Assert.Empty(b.Resyncs);
+        Assert.Equal(2, await ResultRowsAsync(roomName));
     }
 
     [Theory]
@@ -156,6 +157,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(3, match.Replica.Seats);
         Assert.True(match.Replica.IsComputerSeat(2));
         Assert.True(match.HasEnded);
+        Assert.Equal(2, await ResultRowsAsync(room));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
@@ -232,6 +234,43 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.DoesNotContain(a.Events, heard => heard.Code == RelayedMove.FOOD_CARD);
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_faults_1")!.Match!;
         Assert.True(match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
+    }
+
+    [Fact]
+    public async Task The_master_moves_for_a_person_only_once_the_persons_turn_timer_has_run_out_and_the_late_move_then_loses()
+    {
+        const string room = "CS_backup_1";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var hostLink = new OnlineMatchLink(a);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        int card;
+        using (hostLink.Context!.Enter())
+        {
+            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
+        }
+
+        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+
+        var withoutTimer = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        Assert.True((await b.RaiseEventAsync(13, timer)).Accepted);
+        var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
+        var inTime = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        var late = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
+
+        Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.True(inTime.Accepted, inTime.Detail);
+        Assert.Equal(VerdictReason.Illegal, late.Reason);
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the late device resynchronises");
     }
 
     [Fact]
@@ -453,6 +492,20 @@ public sealed class RealtimeMatchTests : IDisposable
         using var entered = link.Context!.Enter();
         var api = link.Match!.Engine;
         return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
+    }
+
+    /// <summary>The results written for a room's match, waiting a little for the write beside the room.</summary>
+    private async Task<long> ResultRowsAsync(string room)
+    {
+        var database = _host.Services.GetRequiredService<Keshara.Server.Storage.Database>();
+        long rows = 0;
+        for (var i = 0; i < 100 && rows == 0; i++)
+        {
+            await Task.Delay(20);
+            rows = await database.ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<long>(c, "SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room }));
+        }
+
+        return rows;
     }
 
     private static int HashOf(OnlineMatchLink link)

@@ -81,6 +81,8 @@ public sealed class OnlineMatchLink : IAsyncDisposable
             _lastSeen = Math.Max(_lastSeen, delivered.RoomSeq);
             if (isStart)
             {
+                // The room announces a start again only to bring a resynchronised match back: from here, anew.
+                Drop();
                 _awaitingStart = false;
                 Begin(delivered.Table);
             }
