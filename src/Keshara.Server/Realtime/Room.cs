@@ -340,7 +340,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);

@@ -55,6 +55,9 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 1/0", -1, "A", "", "badge 1/0", -1)]
     [InlineData("FEEDING", "hand 1", -1, "A", "discard 1", "hand 1", -1)]
     [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
+    // The end screen: L for the main menu, R for another game.
+    [InlineData("GAME_END", "badge 0/0", -1, "L", "main menu", "badge 0/0", -1)]
+    [InlineData("GAME_END", "badge 0/0", -1, "R", "play again", "badge 0/0", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
     [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]

@@ -63,6 +63,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");
+
     public void PreviewClimate(int? stop) => Calls.Add($"preview {stop?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
 
     public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");

@@ -237,6 +237,43 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task The_master_moves_for_a_person_only_once_the_persons_turn_timer_has_run_out_and_the_late_move_then_loses()
+    {
+        const string room = "CS_backup_1";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var hostLink = new OnlineMatchLink(a);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        int card;
+        using (hostLink.Context!.Enter())
+        {
+            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
+        }
+
+        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+
+        var withoutTimer = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        Assert.True((await b.RaiseEventAsync(13, timer)).Accepted);
+        var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
+        var inTime = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        var late = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
+
+        Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.True(inTime.Accepted, inTime.Detail);
+        Assert.Equal(VerdictReason.Illegal, late.Reason);
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the late device resynchronises");
+    }
+
+    [Fact]
     public async Task A_phase_report_whose_hash_differs_from_the_replicas_resynchronises_that_device_only()
     {
         var (a, aLogin) = await ConnectedAsync(_host);

@@ -194,7 +194,11 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
-        if (Focus.Area == FocusArea.Prey)
+        if (_table.Phase == Phase.GAME_END)
+        {
+            _table.EndScreenChoice(playAgain: false);
+        }
+        else if (Focus.Area == FocusArea.Prey)
         {
             Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
         }
@@ -243,6 +247,16 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonR(ButtonState state)
     {
+        if (_table.Phase == Phase.GAME_END)
+        {
+            if (state == ButtonState.DOWN)
+            {
+                _table.EndScreenChoice(playAgain: true);
+            }
+
+            return;
+        }
+
         if (state == ButtonState.UP)
         {
             // The dispatcher has freed the lock already; the button hears the release it heard the press of.

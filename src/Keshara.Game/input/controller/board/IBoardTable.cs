@@ -56,6 +56,9 @@ public interface IBoardTable
     /// <summary>Shows the climate track's event at <paramref name="stop"/> enlarged, as a hover does; none ends the preview.</summary>
     void PreviewClimate(int? stop);
 
+    /// <summary>On the end screen once its count is over: the main menu, or a new game where the screen offers one.</summary>
+    void EndScreenChoice(bool playAgain);
+
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
 

@@ -3,6 +3,7 @@ using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
@@ -237,6 +238,24 @@ public sealed class TableBoard : IBoardTable, IDisposable
             {
                 icons[i].OnPointerExit();
             }
+        }
+    }
+
+    public void EndScreenChoice(bool playAgain)
+    {
+        // Only a button the end screen shows is pressed: the count must be over, and a mode may offer no new game.
+        if (SceneObject.FindFirst<EndGamePipTally>() is not { IsClosed: true } tally)
+        {
+            return;
+        }
+
+        if (playAgain && tally.NewGameButton is { Object.ActiveSelf: true })
+        {
+            tally.OnRestartGameClick();
+        }
+        else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
+        {
+            tally.OnMainMenuClick();
         }
     }
 
