@@ -161,7 +161,7 @@ public sealed class TallyTests
     }
 
     [Fact]
-    public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out()
+    public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out_behind_the_panel()
     {
         using var match = new FinishedMatch(2, GameType.Keshara, 2);
         var tally = NewTally(match.Tally.Plan!, out _);
@@ -180,6 +180,10 @@ public sealed class TallyTests
 
         Assert.True(most >= EndGameFireworks.SPARKS_PER_BURST, $"at most {most} sparks flew");
         Assert.Equal(0, tally.Fireworks!.Flying);
+
+        // They fly behind the panel: drawn before it, so never over its tabs.
+        var sparks = tally.Menu!.Parent!.Find("Sparks")!;
+        Assert.True(sparks.ChildCount > 0 && sparks.SiblingIndex < tally.Menu.SiblingIndex, $"the sparks (at {sparks.SiblingIndex}) draw over the panel (at {tally.Menu.SiblingIndex})");
     }
 
     [Fact]

@@ -139,6 +139,9 @@ public sealed class EndGamePipTally : ScriptComponent
         _spawnParent = Ui.Panel(canvas, "FoodBagSpawnPoints").Anchor(UiAnchor.Stretch).Rect;
         var dim = Ui.Panel(canvas, "Dim").Anchor(UiAnchor.Stretch).Image(new Color(0.08f, 0.05f, 0.03f, 0.38f));
         dim.Object.Get<UiImage>()!.RaycastTarget = true;
+
+        // The sparks fly behind the panel, so they never cross its tabs or rows.
+        var sparks = Ui.Panel(canvas, "Sparks").Anchor(UiAnchor.Stretch).Rect;
         var menu = Ui.Panel(canvas, "Menu").Size(MENU_WIDTH, MENU_HEIGHT).At(0, MENU_LIFT).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         menu.Rect.LocalScale = new Vector3(MENU_SCALE, MENU_SCALE, 1);
         Menu = menu.Rect;
@@ -176,7 +179,7 @@ public sealed class EndGamePipTally : ScriptComponent
         ShareButton.Object.SetActive(mode.ShowsShare);
         _tip = new EndGameTip(menu.Rect);
         _fireworks = canvas.Object.Add<EndGameFireworks>();
-        _fireworks.Build(canvas, seed: 7);
+        _fireworks.Build(sparks, seed: 7);
         _screenShare = canvas.Object.Add<ScreenShare>();
         canvas.Object.SetActive(false);
     }
