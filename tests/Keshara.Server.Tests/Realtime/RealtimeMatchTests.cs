@@ -257,6 +257,15 @@ public sealed class RealtimeMatchTests : IDisposable
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
 
+        // The master's own timer message goes out through its link, and reaches the other device.
+        using (hostLink.Context!.Enter())
+        {
+            var engine = hostLink.Match!.Engine;
+            engine.mpOnSetTimer?.Invoke(engine.Players[0], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);
+        }
+
+        await EventuallyAsync(() => b.Events.Any(e => e.Code == 13 && e.Table["tt"].IntValue == 0 && e.Table["tl"].FloatValue == 30f), "the other device hears the timer");
+        Assert.Empty(hostLink.Refusals);
         var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
 
