@@ -70,7 +70,10 @@ public sealed class EndGameDiscoveriesTab
         {
             var line = Ui.Panel(content, rowTerms[row]).Size(680, 100).At(-360, _rowY[row])
                 .Shape(EndGameArt.ParchmentDark with { A = 0.55f }, 20, outline: EndGameArt.SoftInk with { A = 0.3f }, outlineWidth: 2);
-            Ui.Label(line.Rect, "Label", Loc.Get(rowTerms[row]), 34, TextAlignment.Left, EndGameArt.Ink).Size(330, 80).At(-150, 0).Object.Get<UiText>()!.Style = FontStyle.Bold;
+            Ui.Label(line.Rect, "Label", Loc.Get(rowTerms[row]), 34, TextAlignment.Left, EndGameArt.Ink).Size(330, 48).At(-150, 16).Object.Get<UiText>()!.Style = FontStyle.Bold;
+
+            // What the row's circles wait for, so empty ones read as a goal rather than a blank.
+            Ui.Label(line.Rect, "Hint", Loc.Get(rowTerms[row] + "_Hint"), 22, TextAlignment.Left, EndGameArt.SoftInk).Size(330, 32).At(-150, -24);
             var slots = row == (int)DiscoveryRow.BeatAHuman ? DiscoveriesTimeline.HUMAN_SLOTS : 1;
             for (var i = 0; i < slots; i++)
             {
