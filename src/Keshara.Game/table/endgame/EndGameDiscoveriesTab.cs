@@ -6,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Table.Hud;
 
 namespace Keshara.Table.Endgame;
 
@@ -56,7 +57,8 @@ public sealed class EndGameDiscoveriesTab
         Ranking = player.Ranking;
         Points = player.Points;
 
-        Ui.Panel(content, "PlayerAvatar").Size(130, 130).At(-600, 250).Image(Color.White, EndGameArt.Medallion(player.Avatar, player.Color, computer: false));
+        // The same picture and colours as the person's nameplate and score row.
+        ColorAvatar.Build(content, "PlayerAvatar", 130, 8, UiAnchor.Center, -600, 250).SetPersonAvatar(player.Avatar, player.Color);
         var name = Ui.Label(content, "PlayerName", player.Name.Length > 0 ? player.Name : Loc.Get("Discovery_You"), 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
         name.Style = FontStyle.Bold;
         name.Overflow = TextOverflow.Ellipsis;
