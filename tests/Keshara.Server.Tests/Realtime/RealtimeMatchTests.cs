@@ -347,6 +347,37 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_room_whose_every_device_is_gone_for_five_seconds_survives_and_both_rejoin_to_an_equal_end()
+    {
+        const string room = "CS20270101120050P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(hostLink) >= 2, hostLink, guestLink);
+
+        a.Abort();
+        b.Abort();
+        await Task.Delay(100);
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(OpResultBody.Ok, await a.ReconnectAndRejoinAsync(await TokenAsync(_host, aLogin), "1.0.8", room));
+        Assert.Equal(OpResultBody.Ok, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+        await PlayToEndAsync(hostLink, guestLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
+    }
+
+    [Fact]
     public async Task A_seat_whose_player_stays_away_beyond_the_time_to_live_becomes_the_masters_computer_and_the_returning_player_is_told()
     {
         const string room = "CS20270101120020P_N";
