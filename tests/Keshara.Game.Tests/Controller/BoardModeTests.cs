@@ -204,6 +204,17 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void A_lesson_waiting_for_its_continue_takes_A_before_the_board()
+    {
+        (_table.Phase, _table.LessonWaits) = (Phase.FOOD_CARD, true);
+        _mode.Stand(BoardFocus.Hand(2), null);
+
+        Press("A");
+
+        Assert.Equal(["continue"], _table.Calls);
+    }
+
+    [Fact]
     public void A_detached_mode_hears_no_more_phase_changes()
     {
         _mode.Stand(BoardFocus.Badge(1, 1), null);

@@ -39,6 +39,10 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool IsCarnivore(BadgeRef badge) => badge == new BadgeRef(0, 1);
 
+    public bool LessonWaits { get; set; }
+
+    public bool ContinueLesson() => LessonWaits && Record("continue");
+
     public bool Discard(int card) => Record($"discard {card}");
 
     public bool NewSpecies(int card, SpeciesPosition side) => Record($"new species {card} {side}");

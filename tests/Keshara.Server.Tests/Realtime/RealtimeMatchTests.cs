@@ -257,6 +257,15 @@ public sealed class RealtimeMatchTests : IDisposable
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
 
+        // The master's own timer message goes out through its link, and reaches the other device.
+        using (hostLink.Context!.Enter())
+        {
+            var engine = hostLink.Match!.Engine;
+            engine.mpOnSetTimer?.Invoke(engine.Players[0], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);
+        }
+
+        await EventuallyAsync(() => b.Events.Any(e => e.Code == 13 && e.Table["tt"].IntValue == 0 && e.Table["tl"].FloatValue == 30f), "the other device hears the timer");
+        Assert.Empty(hostLink.Refusals);
         var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
 
@@ -335,6 +344,37 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
         Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
         Assert.False(match.Replica.IsComputerSeat(0) || match.Replica.IsComputerSeat(1));
+    }
+
+    [Fact]
+    public async Task A_room_whose_every_device_is_gone_for_five_seconds_survives_and_both_rejoin_to_an_equal_end()
+    {
+        const string room = "CS20270101120050P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(hostLink) >= 2, hostLink, guestLink);
+
+        a.Abort();
+        b.Abort();
+        await Task.Delay(100);
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(OpResultBody.Ok, await a.ReconnectAndRejoinAsync(await TokenAsync(_host, aLogin), "1.0.8", room));
+        Assert.Equal(OpResultBody.Ok, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+        await PlayToEndAsync(hostLink, guestLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
     }
 
     [Fact]

@@ -49,6 +49,10 @@ public static class ScenarioLimits
     /// <summary>Climate cards that may be a scenario's cold event card.</summary>
     public static readonly IReadOnlyList<int> COLD_EVENT_CARDS = [3, 4, 5, 6, 11, 12, 13, 14, 15, 16, 17, 18, 21, 22, 29];
 
+    /// <summary>The personalities a scenario's computer players may have.</summary>
+    public static readonly IReadOnlyList<AIPersonality> EDITOR_PERSONALITIES =
+        [AIPersonality.Balanced, AIPersonality.Carnivore, AIPersonality.Defender, AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger];
+
     /// <summary>The trait cards offered for a game type: the Climate cards first in Climate, then the base cards.</summary>
     public static IReadOnlyList<string> CardsFor(GameType gameType) =>
         gameType == GameType.Climate ? [.. CLIMATE_CARDS, .. KESHARA_CARDS] : KESHARA_CARDS;

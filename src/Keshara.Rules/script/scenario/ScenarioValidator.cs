@@ -10,11 +10,7 @@ namespace Keshara.Script;
 /// </summary>
 public static class ScenarioValidator
 {
-    private static readonly string[] _personalities =
-    [
-        nameof(AIPersonality.Balanced), nameof(AIPersonality.Carnivore), nameof(AIPersonality.Defender),
-        nameof(AIPersonality.Glutton), nameof(AIPersonality.Proliferator), nameof(AIPersonality.Scavenger),
-    ];
+    private static readonly string[] _personalities = [.. ScenarioLimits.EDITOR_PERSONALITIES.Select(p => p.ToString())];
 
     /// <summary>Both stages for a scenario given as JSON text; never throws for bad input.</summary>
     public static ScenarioVerdict CheckJson(string? json, bool playtest = true)

@@ -95,7 +95,8 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonA()
     {
-        if (!Ready(out var shape))
+        // A lesson waiting for its continue takes A before the board does.
+        if (!Ready(out var shape) || _table.ContinueLesson())
         {
             return;
         }

@@ -25,6 +25,9 @@ public interface IBoardTable
     /// <summary>The local badge feeds by attacking.</summary>
     bool IsCarnivore(BadgeRef badge);
 
+    /// <summary>Presses a lesson's continue control when it shows; false when none does.</summary>
+    bool ContinueLesson();
+
     /// <summary>A hand card onto the discard area: the food card, or a card given up in feeding.</summary>
     bool Discard(int card);
 

@@ -7,6 +7,7 @@ using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
+using Keshara.Tutorial.Overlays;
 
 namespace Keshara.Input.Controller.Board;
 
@@ -70,6 +71,17 @@ public sealed class TableBoard : IBoardTable, IDisposable
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
+
+    public bool ContinueLesson()
+    {
+        if (SceneObject.FindFirst<SequenceHost>() is not { IsContinueShown: true } lesson)
+        {
+            return false;
+        }
+
+        lesson.PressContinue();
+        return true;
+    }
 
     public bool Discard(int card)
     {
