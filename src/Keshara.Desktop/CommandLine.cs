@@ -80,10 +80,11 @@ public static class CommandLine
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
+        var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene,
+            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -119,6 +120,7 @@ public static class CommandLine
                     NoAudio = result.GetValue(noAudio),
                     Controller = result.GetValue(controller),
                     ControllerTest = result.GetValue(controllerTest),
+                    StandIn = result.GetValue(standIn),
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),

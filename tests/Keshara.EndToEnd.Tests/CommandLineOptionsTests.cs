@@ -19,6 +19,13 @@ public class CommandLineOptionsTests
         Assert.Equal(SurfaceShowcaseScene.SceneName, options.DevScene);
     }
 
+    [Fact]
+    public void The_stand_in_flag_reaches_the_game_and_is_off_by_default()
+    {
+        Assert.True(Parse("--stand-in")!.StandIn);
+        Assert.False(Parse("--no-audio")!.StandIn);
+    }
+
     [Theory]
     [InlineData("--dev-scene", "Nowhere")]
     [InlineData("--device-profile", "watch")]

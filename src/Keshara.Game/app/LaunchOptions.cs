@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Runs controller navigation even where the platform reports no controller (the dispatcher's testing flag).</summary>
     public bool ControllerTest { get; init; }
 
+    /// <summary>A strong computer player takes the person's seat in campaign levels without steps, so a level plays itself (tests and demos).</summary>
+    public bool StandIn { get; init; }
+
     public string DeviceProfile { get; init; } = "desktop";
 
     public string Language { get; init; } = "en";

@@ -1,6 +1,7 @@
 using Keshara.Core;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Dev;
 
@@ -60,21 +61,38 @@ public sealed class PersonStandIn
         }
     }
 
-    /// <summary>A trait on each species' first empty slot while the hand lasts, keeping two cards; one population card.</summary>
+    /// <summary>A trait that fits on each species' first empty slot while the hand lasts, keeping two cards; then species and population.</summary>
     private static void PlayTraits(KeshApi engine, IPlayer local)
     {
         foreach (var species in local.AllSpecies.ToList())
         {
-            var slot = Enumerable.Range(0, engine.MaximumTraits).FirstOrDefault(species.IsTraitSlotEmpty, -1);
-            if (local.CardsInHand.Count > 2 && slot >= 0)
+            // A flight game asks what a new species is first; the stand-in leaves those bare.
+            if (engine.IsFlight() && species.SpeciesType == SpeciesType.Undefined)
             {
-                engine.AddTrait(local, species, local.CardsInHand[0], slot, false, false, false, false, SpeciesType.Undefined);
+                continue;
+            }
+
+            var slot = Enumerable.Range(0, engine.MaximumTraits).FirstOrDefault(species.IsTraitSlotEmpty, -1);
+            var card = local.CardsInHand.FirstOrDefault(card => !DropRules.IsEventCard(card) && Fits(species, card));
+            if (local.CardsInHand.Count > 2 && slot >= 0 && card is not null)
+            {
+                engine.AddTrait(local, species, card, slot, false, false, false, false, SpeciesType.Undefined);
             }
         }
 
-        if (local.CardsInHand.Count > 2 && local.AllSpecies[0].Population < engine.MaximumPopulation)
+        // A second and third species while the hand is full, then population, so the hand stays a hand.
+        if (local.CardsInHand.Count > 4 && local.AllSpecies.Count < 3 && !engine.IsFlight())
         {
-            engine.AddPopulation(local, local.AllSpecies[0], local.CardsInHand[0], SpeciesType.Undefined);
+            engine.AddSpecies(local, SpeciesPosition.Right, local.CardsInHand[0]);
+        }
+
+        while (local.CardsInHand.Count > 3 && local.AllSpecies.FirstOrDefault(species => species.Population < engine.MaximumPopulation) is { } growing)
+        {
+            engine.AddPopulation(local, growing, local.CardsInHand[0], SpeciesType.Undefined);
         }
     }
+
+    /// <summary>No trait on the species excludes the card's (the same trait twice, Carnivore with Apex Predator).</summary>
+    private static bool Fits(ISpecies species, Card card) =>
+        species.Traits.All(trait => trait is null || !Species.AreTraitsExclusive(trait.CardType, card.CardType));
 }

@@ -81,9 +81,6 @@ public sealed class SequenceWalkthrough : IDisposable
     public static SequenceWalkthrough Start(MatchSequence start, int seed, GameState? saved = null, App.Hub.PlatformManager? hub = null) =>
         new(() => SetupOf(start, saved, seed), hub);
 
-    /// <summary>Who plays the pupil's seat of a level without steps: the play-out's strong computer player.</summary>
-    public static PlaySeat PlayOutSeat { get; } = new(false, AIDifficulty.Advanced, AIPersonality.Balanced);
-
     /// <summary>Frames a play-out may take before it counts as stuck (about an hour of game time).</summary>
     public const int PLAY_OUT_FRAMES = 200_000;
 
@@ -91,7 +88,7 @@ public sealed class SequenceWalkthrough : IDisposable
     private static PlaySetup? SetupOf(MatchSequence start, GameState? saved, int seed)
     {
         var setup = PlaySetup.ForSequence(start, saved, seed);
-        return setup is not null && saved is null && IsPlain(start) ? setup with { Watch = true, WatchedBy = PlayOutSeat } : setup;
+        return setup is not null && saved is null && IsPlain(start) ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn } : setup;
     }
 
     private static bool IsPlain(MatchSequence start) =>

@@ -62,6 +62,10 @@ public sealed class MatchReplica
 
     public int StateHash() => InContext(api => api.StateHash());
 
+    /// <summary>Each seat's place by the rules' ranking, 1 the best; ties the rules cannot break share a place.</summary>
+    public IReadOnlyList<int> Places() => InContext(api =>
+        api.Players.Select(seat => 1 + api.Players.Count(other => other != seat && api.HasHigherScore(other, seat))).ToList());
+
     /// <summary>The state hash when the replica entered <paramref name="phase"/> of <paramref name="round"/>; null when it has not.</summary>
     public int? HashAt(int round, Phase phase) => _phaseHashes.TryGetValue((round, phase), out var hash) ? hash : null;
 

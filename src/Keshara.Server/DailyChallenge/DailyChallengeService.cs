@@ -5,6 +5,7 @@ using System.Text.Json;
 using Dapper;
 using Keshara.Core;
 using Keshara.Engine.Json;
+using Keshara.Script;
 using Keshara.Server.Api;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Stats;
@@ -182,9 +183,14 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
         try
         {
             var state = PlainJson.FromJson<DailyChallengeGameState>(json);
-            return state.Players.Count is >= 2 and <= 4 && state.Players.All(p => p is not null)
-                ? PlainJson.ToJson(state)
-                : throw ApiException.Invalid("Scenario must seat 2 to 4 players.");
+            if (state.Players.Count is < 2 or > 4 || state.Players.Any(p => p is null))
+            {
+                throw ApiException.Invalid("Scenario must seat 2 to 4 players.");
+            }
+
+            // The same checks every client runs before playing it: a scenario that cannot be played is never stored.
+            var verdict = ScenarioValidator.Check(new GameState(state));
+            return verdict.IsOk ? PlainJson.ToJson(state) : throw ApiException.Invalid(verdict.Term + ": " + verdict.Detail);
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or NotSupportedException)
         {

@@ -65,6 +65,7 @@ public static class ServerApp
         services.AddSingleton<AccountService>();
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
+        services.AddSingleton<RoomResults>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<Matchmaker>();
         services.AddSingleton<PrivateGameAdmission>();

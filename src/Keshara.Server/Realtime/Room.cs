@@ -8,7 +8,7 @@ namespace Keshara.Server.Realtime;
 /// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
 /// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, ILogger logger)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
     public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
@@ -31,6 +31,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private uint _roomSeq;
     private bool _closed;
     private RoomMatch? _match;
+    private bool _endReported;
 
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
@@ -292,6 +293,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
+            if (_match.HasEnded && !_endReported)
+            {
+                // Once, by the replica's own end: its scores decide, never a device's.
+                _endReported = true;
+                ended(this, _match);
+            }
+
             return new VerdictBody(true, accepted, VerdictReason.None, string.Empty);
         }
     }
@@ -332,7 +340,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);

@@ -4,7 +4,7 @@ using Keshara.Ports;
 namespace Keshara.Server.Realtime;
 
 /// <summary>The rooms of this server process by name.</summary>
-public sealed class RoomDirectory(TimeProvider time, ILogger<Room> logger)
+public sealed class RoomDirectory(TimeProvider time, RoomResults results, ILogger<Room> logger)
 {
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -25,10 +25,10 @@ public sealed class RoomDirectory(TimeProvider time, ILogger<Room> logger)
         switch (how)
         {
             case FrameType.Create:
-                var created = new Room(name, NewSeeds(), time, Release, logger);
+                var created = new Room(name, NewSeeds(), time, Release, results.Report, logger);
                 return _rooms.TryAdd(name, created) ? (created, OpResultBody.Ok) : (null, OpResultBody.Exists);
             case FrameType.JoinOrCreate:
-                return (_rooms.GetOrAdd(name, key => new Room(key, NewSeeds(), time, Release, logger)), OpResultBody.Ok);
+                return (_rooms.GetOrAdd(name, key => new Room(key, NewSeeds(), time, Release, results.Report, logger)), OpResultBody.Ok);
             default:
                 return _rooms.TryGetValue(name, out var room) ? (room, OpResultBody.Ok) : (null, OpResultBody.NotFound);
         }

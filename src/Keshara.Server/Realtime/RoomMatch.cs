@@ -20,15 +20,24 @@ public sealed class RoomMatch
     private static readonly string[] PhaseReportKeys = ["p", "ph", "h", "ri"];
     private static readonly string[] TimerKeys = ["p", "tt", "tl", "ph"];
 
+    /// <summary>
+    /// The master may make a person's move for it once the person's turn timer has run out, less a second of the
+    /// table's five-second backup buffer for the way the messages travel.
+    /// </summary>
+    public static readonly TimeSpan BackupGrace = TimeSpan.FromSeconds(4);
+
     private readonly MatchReplica _replica;
     private readonly Dictionary<int, int> _seatOfActor;
     private readonly List<PhaseReport> _waitingReports = [];
+    private readonly Dictionary<int, DateTimeOffset> _timerEnds = [];
+    private readonly TimeProvider _time;
 
-    private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor)
+    private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor, TimeProvider time)
     {
         Start = start;
         _replica = replica;
         _seatOfActor = seatOfActor;
+        _time = time;
     }
 
     /// <summary>The record every peer builds from the start announcement.</summary>
@@ -44,7 +53,7 @@ public sealed class RoomMatch
     /// cannot set it up.
     /// </summary>
     public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
-        GameType gameType, Random seeds)
+        GameType gameType, Random seeds, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(computers);
@@ -54,7 +63,7 @@ public sealed class RoomMatch
 
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
-        return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat));
+        return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat), time);
     }
 
     public int? SeatOf(int actor) => _seatOfActor.TryGetValue(actor, out var seat) ? seat : null;
@@ -102,11 +111,17 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.Range, $"seat {move.p} of {_replica.Seats}");
         }
 
-        // A person moves for its own seat; the master plays the computer seats.
-        var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : isMaster && _replica.IsComputerSeat(move.p);
+        // A person moves for its own seat; the master plays the computer seats, and a person's timed-out turn.
+        var isBackup = move.p != seat && isMaster && move.amt == 1 && !_replica.IsComputerSeat(move.p);
+        var mayMove = move.p == seat ? !_replica.IsComputerSeat(seat) : isMaster && (_replica.IsComputerSeat(move.p) || isBackup);
         if (!mayMove)
         {
             return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
+        }
+
+        if (isBackup && !(_timerEnds.TryGetValue(move.p, out var end) && _time.GetUtcNow() >= end + BackupGrace))
+        {
+            return Judgement.Refused(VerdictReason.TimerNotExpired, $"seat {move.p}'s turn timer has not run out");
         }
 
         if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
@@ -180,8 +195,25 @@ public sealed class RoomMatch
         }
 
         // The players' own timers come from their seat; the host's timers from the master.
-        var allowed = type <= 2 ? table["p"].IntValue == seat : isMaster;
-        return allowed ? Judgement.Delivered([]) : Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
+        var timed = table["p"].IntValue;
+        var allowed = type <= 2 ? timed == seat : isMaster;
+        if (!allowed)
+        {
+            return Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
+        }
+
+        // The room's own view of a person's timer, which a backup move of the master must wait out.
+        switch ((TimerType)type)
+        {
+            case TimerType.PlayerStartTimer or TimerType.PlayerSafeStartTimer:
+                _timerEnds[timed] = _time.GetUtcNow() + TimeSpan.FromSeconds(Math.Max(0, limit));
+                break;
+            case TimerType.PlayerTookTurn:
+                _timerEnds.Remove(timed);
+                break;
+        }
+
+        return Judgement.Delivered([]);
     }
 
     /// <summary>Compares the reports whose phase the replica has reached; a device whose hash differs resynchronises.</summary>

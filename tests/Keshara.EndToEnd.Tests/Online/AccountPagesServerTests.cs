@@ -11,7 +11,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// <summary>
 /// The account pages against the server process, played by input scripts as a player would: one device
 /// registers, renames, picks another portrait and moves its device link to the new account; a second device
-/// signs in with the address and sees the new name and portrait.
+/// signs in with the address and sees the new name and portrait, and started again deletes the account.
 /// </summary>
 public sealed class AccountPagesServerTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class AccountPagesServerTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Register_rename_repaint_and_link_on_one_device_then_sign_in_on_another_and_see_it_all()
+    public void Register_rename_repaint_and_link_on_one_device_then_sign_in_on_another_see_it_all_and_delete_it()
     {
         using var server = ServerProcess.Start(_folder.File("server"));
 
@@ -72,6 +72,25 @@ public sealed class AccountPagesServerTests : IDisposable
         Assert.Equal(Portrait, second.Portrait);
         Assert.Equal(Email, second.Login);
         Assert.Contains("Bo Reed", second.Shown, StringComparison.Ordinal);
+
+        // Started again, the second device signs in by its token, a session fresh enough to delete the account from.
+        Run(server, "b", [
+            "wait-scene MainMenu",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
+            $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
+            Click(MenuBookScene.AccountTabPath),
+            Page(FieldGuideManager.AccountManagementName),
+            Click(AccountPagesBuilder.AccountRightPath + "/DeleteButton"),
+            $"wait-visible \"{BookDialogs.YesNoPath}\" timeout 300",
+            Click(BookDialogs.YesNoPath + "/Wood_Plank_Border/Sheet/Yes"),
+            Page(FieldGuideManager.MainMenuName),
+            "wait 30",
+            "quit",
+        ]);
+        var deleted = ReadSave(_folder.File("b"));
+        Assert.False(deleted.HasCredentials);
+        Assert.Null(deleted.BackendUsername);
+        Assert.Equal(1001, SignIn(server).GetProperty("code").GetInt32());
     }
 
     // The device has signed in by itself at start; its account page's log out opens the login page.
@@ -100,6 +119,16 @@ public sealed class AccountPagesServerTests : IDisposable
         var start = ReadSave(dataDir);
         start.ClimateTutorialPanelShown = true;
         start.Save();
+        var shown = Run(server, device, lines);
+        var save = ReadSave(dataDir);
+        var profile = SignIn(server).GetProperty("data").GetProperty("payload").GetProperty("profile");
+        return (profile.GetProperty("displayName").GetString()!, save.ProfilePicture, profile.GetProperty("linkedAccounts").EnumerateArray().Any(k => k.GetString() == "Device"), save.BackendUsername, shown);
+    }
+
+    /// <summary>Plays the script on the device's data folder as it stands; returns the UI's last dump.</summary>
+    private string Run(ServerProcess server, string device, string[] lines)
+    {
+        var dataDir = _folder.File(device);
         var script = _folder.File(device + "-script.txt");
         File.WriteAllLines(script, lines);
         var dump = _folder.File(device + "-ui.json");
@@ -108,9 +137,7 @@ public sealed class AccountPagesServerTests : IDisposable
         Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not finish its script");
         Assert.True(game.ExitCode == 0, errors.Result);
         game.Dispose();
-        var save = ReadSave(dataDir);
-        var profile = Profile(server);
-        return (profile.GetProperty("displayName").GetString()!, save.ProfilePicture, profile.GetProperty("linkedAccounts").EnumerateArray().Any(k => k.GetString() == "Device"), save.BackendUsername, File.ReadAllText(dump));
+        return File.ReadAllText(dump);
     }
 
     private static KeshSaveState ReadSave(string dataDir)
@@ -119,12 +146,11 @@ public sealed class AccountPagesServerTests : IDisposable
         return KeshSaveState.Load(new SaveFile(dataDir, key), new HeadlessDeviceDisplay());
     }
 
-    // The account as the service keeps it, read with its address and password.
-    private static JsonElement Profile(ServerProcess server)
+    // The service's answer to a sign-in with the account's address and password.
+    private static JsonElement SignIn(ServerProcess server)
     {
         using var http = new HttpClient { BaseAddress = server.Url };
         using var body = JsonContent.Create(new { email = Email, password = Password });
-        var answer = JsonDocument.Parse(http.PostAsync("api/v1/auth/login/email", body).GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement;
-        return answer.GetProperty("data").GetProperty("payload").GetProperty("profile").Clone();
+        return JsonDocument.Parse(http.PostAsync("api/v1/auth/login/email", body).GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
     }
 }

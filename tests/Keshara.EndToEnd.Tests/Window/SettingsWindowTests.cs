@@ -34,6 +34,9 @@ public sealed class SettingsWindowTests : IDisposable
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
             $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
             $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            // A new player lands on the campaign map; its way back leads to the main menu.
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignMapBuilder.PlayPath}\" timeout 900",
+            $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             .. OpenSettings(),
             $"click \"{SettingsLayout.PanelPath}/Music/Max\"",
             $"click \"{SettingsLayout.SpeedPath}\"",

@@ -6,7 +6,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A first start in a real window: the intro trailer plays and a key skips it, the onboarding is passed by
-/// clicks, then the main menu's book opens; the screenshots show a picture, not a blank window.
+/// clicks, the campaign map opens, and its way back opens the main menu's book; the screenshots show a picture,
+/// not a blank window.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -17,7 +18,7 @@ public sealed class StartupWindowTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void A_first_start_shows_the_trailer_then_the_main_menu()
+    public void A_first_start_shows_the_trailer_the_onboarding_and_the_campaign_map_then_the_main_menu()
     {
         var script = _folder.File("startup.kscript");
         File.WriteAllText(script, string.Join('\n',
@@ -35,6 +36,10 @@ public sealed class StartupWindowTests : IDisposable
             $"click \"{OnboardingLayout.EmailSkipPath}\"",
             $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
             $"click \"{OnboardingLayout.NotificationContinuePath}\"",
+            // A new player lands on the campaign map; its way back leads to the main menu.
+            $"wait-visible \"{Keshara.Tutorial.Map.CampaignMapBuilder.PlayPath}\" timeout 900",
+            $"screenshot \"{_folder.File("map.png")}\"",
+            $"click \"{Keshara.Tutorial.Map.CampaignMapBuilder.BackPath}\"",
             $"wait-visible \"{Keshara.Menus.Book.MenuBookScene.LocalGamePath}\" timeout 900",
             $"wait-until {Keshara.Menus.Book.MenuBookScene.ReadyCondition} timeout 900",
             $"screenshot \"{_folder.File("menu.png")}\"",
@@ -47,7 +52,7 @@ public sealed class StartupWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", errors);
         Assert.DoesNotContain("[Exception]", errors);
         Assert.Contains("Application Version: ", output);
-        foreach (var shot in new[] { "trailer.png", "onboarding.png", "menu.png" })
+        foreach (var shot in new[] { "trailer.png", "onboarding.png", "map.png", "menu.png" })
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(_folder.File(shot)));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");

@@ -55,9 +55,12 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 1/0", -1, "A", "", "badge 1/0", -1)]
     [InlineData("FEEDING", "hand 1", -1, "A", "discard 1", "hand 1", -1)]
     [InlineData("FEEDING", "badge 0/0", -1, "R", "end turn DOWN", "badge 0/0", -1)]
+    // The end screen: L for the main menu, R for another game.
+    [InlineData("GAME_END", "badge 0/0", -1, "L", "main menu", "badge 0/0", -1)]
+    [InlineData("GAME_END", "badge 0/0", -1, "R", "play again", "badge 0/0", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
-    [InlineData("FEEDING", "climate 2", -1, "B", "", "hand 3", -1)]
+    [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]
     public void A_button_makes_the_move_of_its_phase_and_focus(string phase, string focus, int picked, string key, string call, string after, int pickedAfter)
     {
         _table.Phase = Enum.Parse<Phase>(phase);
@@ -186,6 +189,29 @@ public sealed class BoardModeTests
         Assert.Equal("hand 4", _mode.ShownFocus.ToString());
         _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
         Assert.Equal("hand 3", _mode.Focus.ToString());
+    }
+
+    [Fact]
+    public void The_right_stick_previews_the_climate_events_in_turn_and_leaving_ends_the_preview()
+    {
+        _mode.Stand(BoardFocus.Hand(1), null);
+
+        _mode.OnClimateHorizontal(GamePadKey.ClimateRight);
+        _mode.OnClimateHorizontal(GamePadKey.ClimateLeft);
+        _mode.OnArrowButtonVertical(GamePadKey.UP);
+
+        Assert.Equal(["preview 2", "preview 1", "preview none"], _table.Calls);
+    }
+
+    [Fact]
+    public void A_lesson_waiting_for_its_continue_takes_A_before_the_board()
+    {
+        (_table.Phase, _table.LessonWaits) = (Phase.FOOD_CARD, true);
+        _mode.Stand(BoardFocus.Hand(2), null);
+
+        Press("A");
+
+        Assert.Equal(["continue"], _table.Calls);
     }
 
     [Fact]

@@ -39,6 +39,10 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool IsCarnivore(BadgeRef badge) => badge == new BadgeRef(0, 1);
 
+    public bool LessonWaits { get; set; }
+
+    public bool ContinueLesson() => LessonWaits && Record("continue");
+
     public bool Discard(int card) => Record($"discard {card}");
 
     public bool NewSpecies(int card, SpeciesPosition side) => Record($"new species {card} {side}");
@@ -62,6 +66,10 @@ internal sealed class FakeBoardTable : IBoardTable
     public bool Undo() => Record("undo");
 
     public void ToggleSettings() => Calls.Add("settings");
+
+    public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");
+
+    public void PreviewClimate(int? stop) => Calls.Add($"preview {stop?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
 
     public void ToggleZoom(int seat) => Calls.Add($"zoom {seat}");
 

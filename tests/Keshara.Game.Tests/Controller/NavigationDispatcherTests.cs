@@ -75,14 +75,16 @@ public sealed class NavigationDispatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_new_mode_replaces_the_old_one_which_lets_go_of_its_subscriptions()
+    public void A_new_mode_replaces_the_old_one_which_lets_go_of_its_subscriptions_and_its_lock()
     {
         var menu = new RecordingMode("menu", _calls);
+        Assert.True(_dispatcher.Lock.TryTake("a move of the last match"));
         _dispatcher.SwitchTo(menu);
         _actions.Down("UIAButton");
         _dispatcher.Update(1f / 64);
 
         Assert.Equal(["board detach", "menu attach", "menu A"], _calls);
+        Assert.True(_dispatcher.Lock.CanDoAction);
     }
 
     [Fact]

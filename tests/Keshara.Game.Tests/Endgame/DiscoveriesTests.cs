@@ -70,6 +70,33 @@ public sealed class DiscoveriesTests
         Assert.Equal(Engine.Localization.Loc.Get(DiscoveriesTimeline.TERM_RANK_MULTIPLAYER), DiscoveriesTimeline.RequirementText(13, _defaults));
 
     [Fact]
+    public void The_tab_shows_the_person_with_the_same_avatar_as_their_nameplate()
+    {
+        using var host = new HeadlessHost(1 / 30.0);
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        _ = new EndGameDiscoveriesTab(canvas.Rect, new DiscoveriesPlayer("Ada", 3, 2, 7, 24, 1), _defaults, _ => false);
+
+        var avatar = canvas.Rect.Find("PlayerAvatar")!.Object.Get<Keshara.Table.Hud.ColorAvatar>()!;
+        Assert.Same(Keshara.Table.Hud.PlayerAvatarManager.GetAvatarSprite(3), avatar.Picture);
+        Assert.Equal(Keshara.Table.Hud.PlayerAvatarManager.GetPrimaryColor(2), avatar.Primary);
+    }
+
+    [Theory]
+    [InlineData("Discovery_Win", "Win a match")]
+    [InlineData("Discovery_Streak", "Win again the same day")]
+    [InlineData("Discovery_Beat_Human", "Beat other people in a match")]
+    public void Each_progress_row_says_what_its_circles_wait_for(string row, string hint)
+    {
+        using var host = new HeadlessHost(1 / 30.0);
+        TableArtSet.EnsureBaker();
+        var canvas = Ui.Canvas("Test");
+        _ = new EndGameDiscoveriesTab(canvas.Rect, new DiscoveriesPlayer("Ada", 3, 2, 7, 24, 1), _defaults, _ => false);
+
+        Assert.Equal(hint, canvas.Rect.Find($"{row}/Hint")!.Object.Get<UiText>()!.Text);
+    }
+
+    [Fact]
     public void The_tab_plays_a_promotion_to_its_end_and_shows_the_rank_reached()
     {
         using var host = new HeadlessHost(1 / 30.0);

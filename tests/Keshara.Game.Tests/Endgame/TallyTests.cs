@@ -43,6 +43,31 @@ public sealed class TallyTests
         Assert.Equal(TallyPlan.PickSlicedSection(4, 4), TallyPlan.SliceFor(noPopulation, PipType.Plant, 5));
     }
 
+    [Theory]
+    // Points alone rank apart: no notes.
+    [InlineData(new[] { 30, 3, 5, 20, 3, 5 }, new[] { 0, 1 }, null, null)]
+    // Equal points split by traits, then by population: the one ahead says why.
+    [InlineData(new[] { 30, 4, 5, 30, 3, 5 }, new[] { 0, 1 }, TallyPlan.TERM_AHEAD_ON_TRAITS, null)]
+    [InlineData(new[] { 30, 3, 6, 30, 3, 5 }, new[] { 0, 1 }, TallyPlan.TERM_AHEAD_ON_POPULATION, null)]
+    // Equal on every count: one medal for both, both tied.
+    [InlineData(new[] { 30, 3, 5, 30, 3, 5 }, new[] { 0, 0 }, TallyPlan.TERM_TIED, TallyPlan.TERM_TIED)]
+    public void Equal_points_show_as_a_shared_place_or_say_what_split_them(int[] counts, int[] ranks, string? first, string? second)
+    {
+        var (shownRanks, notes) = TallyPlan.Ties([(counts[0], counts[1], counts[2]), (counts[3], counts[4], counts[5])]);
+
+        Assert.Equal(ranks, shownRanks);
+        Assert.Equal([first, second], notes);
+    }
+
+    [Fact]
+    public void A_shared_place_behind_the_winner_keeps_the_next_medal_and_the_last_alone_goes_without()
+    {
+        var (ranks, notes) = TallyPlan.Ties([(40, 1, 1), (30, 2, 2), (30, 2, 2), (10, 0, 0)]);
+
+        Assert.Equal([0, 1, 1, 3], ranks);
+        Assert.Equal([null, TallyPlan.TERM_TIED, TallyPlan.TERM_TIED, null], notes);
+    }
+
     [Fact]
     public void The_row_order_takes_each_value_the_first_time_it_is_drawn()
     {
@@ -136,7 +161,7 @@ public sealed class TallyTests
     }
 
     [Fact]
-    public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out()
+    public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out_behind_the_panel()
     {
         using var match = new FinishedMatch(2, GameType.Keshara, 2);
         var tally = NewTally(match.Tally.Plan!, out _);
@@ -155,6 +180,10 @@ public sealed class TallyTests
 
         Assert.True(most >= EndGameFireworks.SPARKS_PER_BURST, $"at most {most} sparks flew");
         Assert.Equal(0, tally.Fireworks!.Flying);
+
+        // They fly behind the panel: drawn before it, so never over its tabs.
+        var sparks = tally.Menu!.Parent!.Find("Sparks")!;
+        Assert.True(sparks.ChildCount > 0 && sparks.SiblingIndex < tally.Menu.SiblingIndex, $"the sparks (at {sparks.SiblingIndex}) draw over the panel (at {tally.Menu.SiblingIndex})");
     }
 
     [Fact]

@@ -94,8 +94,22 @@ internal sealed class HubFlow : IDisposable
     public void ReachScene(string name) => StepUntil(() =>
     {
         PassOnboardingStep();
+        if (name != GameScenes.NameOf(GameScenes.Campaign))
+        {
+            LeaveCampaignMap();
+        }
+
         return Scenes.Active.Name == name && PlatformManager.Exists && !Hub.IsChangingScene;
     });
+
+    /// <summary>On the campaign map, its way back to the main menu once the map offers it.</summary>
+    public void LeaveCampaignMap()
+    {
+        if (Find<Keshara.Tutorial.Map.CampaignMapInteractions>() is { } map && map.BackButton.ActiveInHierarchy && !Hub.IsChangingScene)
+        {
+            map.OnBackToMainMenu();
+        }
+    }
 
     /// <summary>One step through the onboarding, when it shows: a made-up name, no account, no reminders.</summary>
     public void PassOnboardingStep()

@@ -97,15 +97,15 @@ public sealed class BookNavigationTests
     }
 
     [Fact]
-    public void The_local_scroll_offers_quick_play_and_pass_and_play_and_shows_the_other_ways_closed()
+    public void The_local_scroll_offers_quick_play_pass_and_play_and_the_campaign_and_shows_the_challenge_closed()
     {
         using var book = new BookFlow();
         book.Press(Local);
 
-        string[] closed = ["Campaign", "Challenge"];
         Assert.True(BookFlow.IsOpen(Quick));
         Assert.True(BookFlow.IsOpen(LocalScrollBuilder.PassAndPlayPath));
-        Assert.All(closed, name => Assert.False(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/" + name)));
+        Assert.True(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/Campaign"));
+        Assert.False(BookFlow.IsOpen(LocalScrollBuilder.MainPagePath + "/Challenge"));
     }
 
     [Fact]

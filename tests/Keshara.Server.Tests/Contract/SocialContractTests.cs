@@ -213,7 +213,7 @@ public sealed class SocialContractTests
         var beat = await run.Server.CallAsync("heartbeat", new { Version = AppInfo.Version }, host.Session);
         Assert.Equal([me], beat.Data.GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
 
-        var scenario = System.Text.Json.JsonSerializer.Serialize(new { ShuffleSeed = 7, Players = new object[] { new { Type = "Human" }, new { Type = "AI" } } });
+        var scenario = Keshara.TestSupport.Rules.ScenarioFixtures.PostedJson(7);
         (await run.Server.CallAsync("postDailyChallengeScenario", new { Version = AppInfo.Version, Scenario = scenario, Name = "x", Avatar = "{}" }, host.Session)).AssertOk();
         Keshara.App.Hub.DailyChallengeBetaResult? offered = null;
         run.Facade.GetDailyChallengeBeta(result => offered = result);

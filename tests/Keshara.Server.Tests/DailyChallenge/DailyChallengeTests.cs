@@ -1,14 +1,14 @@
 using System.Text.Json;
 using Keshara.Server.Api;
 using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Rules;
 
 namespace Keshara.Server.Tests.DailyChallenge;
 
 /// <summary>Submissions within the server's quota, ratings one per player and never one's own, and the day's turn at UTC midnight.</summary>
 public sealed class DailyChallengeTests
 {
-    private static string Scenario(int seed) =>
-        JsonSerializer.Serialize(new { ShuffleSeed = seed, StartingPlayer = 0, Players = new object[] { new { Type = "Human" }, new { Type = "AI", Difficulty = "Expert" } } });
+    private static string Scenario(int seed) => ScenarioFixtures.PostedJson(seed);
 
     private static object Post(int seed) => new { Version = "1.0.0", Scenario = Scenario(seed), Name = "anyone at all", Avatar = """{"Version":"1"}""" };
 
@@ -53,6 +53,22 @@ public sealed class DailyChallengeTests
         Assert.Equal(2, played.GetProperty("ShuffleSeed").GetInt32());
         Assert.Equal("Scenario Smith", after.GetProperty("SubmitterNames")[0].GetString());
         (await server.CallAsync("postDailyChallengeScenario", Post(5), author.Session)).AssertOk();
+    }
+
+    [Fact]
+    public async Task A_scenario_that_breaks_a_rule_is_refused_with_its_reason_and_spends_nothing()
+    {
+        using var server = new ServerHost(Dialects.Sqlite);
+        var author = await server.NewDeviceAccountAsync();
+        var state = ScenarioFixtures.Valid(seed: 9);
+        state.Players[1].Difficulty = "Godlike";
+        var crafted = Keshara.Engine.Json.PlainJson.ToJson(new Keshara.Core.DailyChallengeGameState(state));
+
+        var refused = await server.CallAsync("postDailyChallengeScenario", new { Version = "1.0.0", Scenario = crafted, Name = "x", Avatar = "{}" }, author.Session);
+
+        refused.AssertRefused(ErrorCodes.InvalidRequest);
+        Assert.Contains("Scenario_Invalid_Players", refused.Text, StringComparison.Ordinal);
+        (await server.CallAsync("postDailyChallengeScenario", Post(9), author.Session)).AssertOk();
     }
 
     private static async Task<JsonElement> CurrentAsync(ServerHost server, Login who)

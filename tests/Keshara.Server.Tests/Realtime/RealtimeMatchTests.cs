@@ -52,6 +52,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(replicaHash, HashOf(guestLink));
         Assert.Empty(a.Resyncs);
         Assert.Empty(b.Resyncs);
+        Assert.Equal(2, await ResultRowsAsync(roomName));
     }
 
     [Theory]
@@ -156,6 +157,7 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(3, match.Replica.Seats);
         Assert.True(match.Replica.IsComputerSeat(2));
         Assert.True(match.HasEnded);
+        Assert.Equal(2, await ResultRowsAsync(room));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
@@ -235,6 +237,52 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task The_master_moves_for_a_person_only_once_the_persons_turn_timer_has_run_out_and_the_late_move_then_loses()
+    {
+        const string room = "CS_backup_1";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var hostLink = new OnlineMatchLink(a);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        int card;
+        using (hostLink.Context!.Enter())
+        {
+            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
+        }
+
+        // The master's own timer message goes out through its link, and reaches the other device.
+        using (hostLink.Context!.Enter())
+        {
+            var engine = hostLink.Match!.Engine;
+            engine.mpOnSetTimer?.Invoke(engine.Players[0], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);
+        }
+
+        await EventuallyAsync(() => b.Events.Any(e => e.Code == 13 && e.Table["tt"].IntValue == 0 && e.Table["tl"].FloatValue == 30f), "the other device hears the timer");
+        Assert.Empty(hostLink.Refusals);
+        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+
+        var withoutTimer = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        Assert.True((await b.RaiseEventAsync(13, timer)).Accepted);
+        var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
+        var inTime = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        var late = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
+
+        Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.True(inTime.Accepted, inTime.Detail);
+        Assert.Equal(VerdictReason.Illegal, late.Reason);
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the late device resynchronises");
+    }
+
+    [Fact]
     public async Task A_phase_report_whose_hash_differs_from_the_replicas_resynchronises_that_device_only()
     {
         var (a, aLogin) = await ConnectedAsync(_host);
@@ -296,6 +344,37 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
         Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
         Assert.False(match.Replica.IsComputerSeat(0) || match.Replica.IsComputerSeat(1));
+    }
+
+    [Fact]
+    public async Task A_room_whose_every_device_is_gone_for_five_seconds_survives_and_both_rejoin_to_an_equal_end()
+    {
+        const string room = "CS20270101120050P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await EventuallyAsync(() => a.PlayerUserIds.Count == 2, "the master hears of the second member");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await PlayUntilAsync(() => RoundOf(hostLink) >= 2, hostLink, guestLink);
+
+        a.Abort();
+        b.Abort();
+        await Task.Delay(100);
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(OpResultBody.Ok, await a.ReconnectAndRejoinAsync(await TokenAsync(_host, aLogin), "1.0.8", room));
+        Assert.Equal(OpResultBody.Ok, await b.ReconnectAndRejoinAsync(await TokenAsync(_host, bLogin), "1.0.8", room));
+        await PlayToEndAsync(hostLink, guestLink);
+        var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Equal(match.Replica.StateHash(), HashOf(hostLink));
+        Assert.Equal(match.Replica.StateHash(), HashOf(guestLink));
     }
 
     [Fact]
@@ -453,6 +532,20 @@ public sealed class RealtimeMatchTests : IDisposable
         using var entered = link.Context!.Enter();
         var api = link.Match!.Engine;
         return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
+    }
+
+    /// <summary>The results written for a room's match, waiting a little for the write beside the room.</summary>
+    private async Task<long> ResultRowsAsync(string room)
+    {
+        var database = _host.Services.GetRequiredService<Keshara.Server.Storage.Database>();
+        long rows = 0;
+        for (var i = 0; i < 100 && rows == 0; i++)
+        {
+            await Task.Delay(20);
+            rows = await database.ReadAsync(c => Dapper.SqlMapper.ExecuteScalarAsync<long>(c, "SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room }));
+        }
+
+        return rows;
     }
 
     private static int HashOf(OnlineMatchLink link)

@@ -4,10 +4,11 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
 using Keshara.Engine.Video;
+using Keshara.Tutorial.Map;
 
 namespace Keshara.App.Scenes;
 
-/// <summary>The campaign scene as far as it exists: the intro trailer, with its skip button, over the backdrop.</summary>
+/// <summary>The campaign scene: the map, and for a new player first the intro trailer with its skip button.</summary>
 public sealed class CampaignIntroScene : GameScene
 {
     public const string SkipPath = "Canvas/Trailer/Skip";
@@ -20,13 +21,19 @@ public sealed class CampaignIntroScene : GameScene
         SceneArt.Camera();
         var intro = new SceneObject("CampaignIntro").Add<CampaignIntro>();
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        if (hub is { Onboarded: true })
+        if (hub is not null)
+        {
+            intro.Map = CampaignMapBuilder.Build(hub);
+        }
+
+        // The trailer opens the campaign once a run, for a player not yet onboarded.
+        if (hub is null || hub.Onboarded || TrailerViewer.HasViewed || CampaignMapRules.Opening(hub.SelectedCampaignProgress, hub.SelectedCampaignCompleted) != CampaignOpening.Trailer)
         {
             context.Progress = 1;
             yield break;
         }
 
-        var canvas = Ui.Canvas("Canvas");
+        var canvas = Ui.Canvas("Canvas", 40);
         var root = Ui.Panel(canvas.Rect, "Trailer").Anchor(UiAnchor.Stretch);
         var shade = Ui.Panel(root.Rect, "Shade").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.04f, 1)).Object.Get<UiImage>()!;
         var viewer = SceneArt.Fill(root.Rect, "Viewer");

@@ -43,12 +43,15 @@ public sealed class NavigationDispatcher : IDisposable
     /// <summary>The one action lock every mode shares.</summary>
     public ActionLock Lock { get; } = new();
 
-    /// <summary>Makes <paramref name="mode"/> current; the old mode detaches first, so no phase change reaches two modes.</summary>
+    /// <summary>Makes <paramref name="mode"/> current; the old mode detaches first, so no phase change reaches two modes, and its lock is let go.</summary>
     public void SwitchTo(NavigationMode mode)
     {
         ArgumentNullException.ThrowIfNull(mode);
         ObjectDisposedException.ThrowIf(_disposed, this);
         Mode.Detach();
+
+        // Whatever the old mode was waiting for ends with it: the new one starts free to act.
+        Lock.Release();
         Mode = mode;
         Mode.Attach();
     }

@@ -32,4 +32,13 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
             LocalScroll?.OpenPassAndPlay();
         }
     }
+
+    /// <summary>The campaign map, at the selected campaign's progress.</summary>
+    public void OnCampaignClick()
+    {
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.LoadCampaignMap();
+        }
+    }
 }

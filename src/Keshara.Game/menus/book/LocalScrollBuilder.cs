@@ -72,7 +72,7 @@ public static class LocalScrollBuilder
         Hint(built.Rect, "QuickPlayHint", "FG_Quick_Play_Hint", -320, -8);
         BookStyle.Button(built.Rect, "PassAndPlay", "FG_Pass_And_Play", page.OnPassAndPlayClick, 560, 150, BookStyle.Accent, 52).At(320, 110);
         Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
-        BookStyle.Unavailable(built.Rect, "Campaign", "FG_Campaign", 560, 150, textSize: 52).At(-320, -150);
+        BookStyle.Button(built.Rect, "Campaign", "FG_Campaign", page.OnCampaignClick, 560, 150, BookStyle.Accent, 52).At(-320, -150);
         Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);
         BookStyle.Unavailable(built.Rect, "Challenge", "Button_Challenge", 560, 150, "FG_Offline", 52).At(320, -150);
         Hint(built.Rect, "ChallengeHint", "FG_Challenge_Hint", 320, -268);

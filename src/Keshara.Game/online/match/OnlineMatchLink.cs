@@ -15,6 +15,8 @@ namespace Keshara.Online.Match;
 /// </summary>
 public sealed class OnlineMatchLink : IAsyncDisposable
 {
+    private const byte TIMER = 13;
+
     private readonly WsRealtimeClient _client;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Queue<(uint RoomSeq, ServerAction Move)> _incoming = new();
@@ -81,6 +83,8 @@ public sealed class OnlineMatchLink : IAsyncDisposable
             _lastSeen = Math.Max(_lastSeen, delivered.RoomSeq);
             if (isStart)
             {
+                // The room announces a start again only to bring a resynchronised match back: from here, anew.
+                Drop();
                 _awaitingStart = false;
                 Begin(delivered.Table);
             }
@@ -214,6 +218,15 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         _relay = new MoveRelay(engine);
         _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         engine.onPhaseChange += phase => _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+
+        // The turn timer's messages: the room keeps its view of each person's timer from them.
+        engine.mpOnSetTimer += (player, type, limit, phase) => _outgoing.Writer.TryWrite(new RaiseEventBody(TIMER, new Dictionary<string, FrameValue>(StringComparer.Ordinal)
+        {
+            ["p"] = FrameValue.Of(player.PlayerNum),
+            ["tt"] = FrameValue.Of((int)type),
+            ["tl"] = FrameValue.Of(float.IsFinite(limit) ? limit : 0f),
+            ["ph"] = FrameValue.Of((int)phase),
+        }));
         (Match, Context) = (match, context);
         match.Start(null);
     }

@@ -115,10 +115,6 @@ public static class EndGameArt
     public static Sprite PlaceMedal(int place, bool forfeit) =>
         Baked(forfeit ? "endgame-medal-forfeit" : $"endgame-medal-{place}", 128, 128, canvas => PaintMedal(canvas, place, forfeit));
 
-    /// <summary>A player's medallion: a coloured disc ringed in the second colour, with a species-like head.</summary>
-    public static Sprite Medallion(int picture, int colorIndex, bool computer) =>
-        Baked($"endgame-medallion-{picture}-{colorIndex}-{computer}", 128, 128, canvas => PaintMedallion(canvas, picture, colorIndex, computer));
-
     /// <summary>
     /// A rank's species avatar: a field-guide plate (cream disc in a gold ring) with the species' head in a colour
     /// of its own, so it never reads as a player's medallion beside it.
@@ -191,20 +187,6 @@ public static class EndGameArt
         canvas.Ring(centre, 33, 36, Color.Lerp(colour, Color.Black, 0.2f));
         canvas.FillCircle(centre - new Vector2(14, 16), 9, Color.Lerp(colour, Color.White, 0.6f) with { A = 0.7f });
         canvas.Text($"<b>{place + 1}</b>", new Rect(20, 20, 88, 76), new TextSettings { FontSize = 56, Color = Color.Lerp(colour, Color.Black, 0.6f), Alignment = TextAlignment.Center });
-    }
-
-    private static void PaintMedallion(ICanvas2D canvas, int picture, int colorIndex, bool computer)
-    {
-        canvas.Clear(Color.Clear);
-        var (primary, secondary) = PlayerColors(colorIndex);
-        var centre = new Vector2(64, 64);
-        canvas.FillCircle(centre + new Vector2(2, 4), 60, new Color(0, 0, 0, 0.3f));
-        canvas.FillCircle(centre, 60, Color.Lerp(primary, Color.Black, 0.4f));
-        canvas.FillCircle(centre, 55, secondary);
-        canvas.FillCircle(centre, 46, primary);
-
-        Head(canvas, centre, picture, Color.Lerp(primary, Color.White, 0.7f), Color.Lerp(primary, Color.Black, 0.55f), computer ? Silver : Gold);
-        canvas.Ring(centre, 46, 48, Color.Lerp(primary, Color.Black, 0.55f) with { A = 0.6f });
     }
 
     private static void PaintSpeciesAvatar(ICanvas2D canvas, int avatarIndex)

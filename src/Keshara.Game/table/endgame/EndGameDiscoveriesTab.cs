@@ -6,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Table.Hud;
 
 namespace Keshara.Table.Endgame;
 
@@ -56,7 +57,8 @@ public sealed class EndGameDiscoveriesTab
         Ranking = player.Ranking;
         Points = player.Points;
 
-        Ui.Panel(content, "PlayerAvatar").Size(130, 130).At(-600, 250).Image(Color.White, EndGameArt.Medallion(player.Avatar, player.Color, computer: false));
+        // The same picture and colours as the person's nameplate and score row.
+        ColorAvatar.Build(content, "PlayerAvatar", 130, 8, UiAnchor.Center, -600, 250).SetPersonAvatar(player.Avatar, player.Color);
         var name = Ui.Label(content, "PlayerName", player.Name.Length > 0 ? player.Name : Loc.Get("Discovery_You"), 44, TextAlignment.Left, EndGameArt.Ink).Size(460, 60).At(-290, 275).Object.Get<UiText>()!;
         name.Style = FontStyle.Bold;
         name.Overflow = TextOverflow.Ellipsis;
@@ -68,7 +70,10 @@ public sealed class EndGameDiscoveriesTab
         {
             var line = Ui.Panel(content, rowTerms[row]).Size(680, 100).At(-360, _rowY[row])
                 .Shape(EndGameArt.ParchmentDark with { A = 0.55f }, 20, outline: EndGameArt.SoftInk with { A = 0.3f }, outlineWidth: 2);
-            Ui.Label(line.Rect, "Label", Loc.Get(rowTerms[row]), 34, TextAlignment.Left, EndGameArt.Ink).Size(330, 80).At(-150, 0).Object.Get<UiText>()!.Style = FontStyle.Bold;
+            Ui.Label(line.Rect, "Label", Loc.Get(rowTerms[row]), 34, TextAlignment.Left, EndGameArt.Ink).Size(330, 48).At(-150, 16).Object.Get<UiText>()!.Style = FontStyle.Bold;
+
+            // What the row's circles wait for, so empty ones read as a goal rather than a blank.
+            Ui.Label(line.Rect, "Hint", Loc.Get(rowTerms[row] + "_Hint"), 22, TextAlignment.Left, EndGameArt.SoftInk).Size(330, 32).At(-150, -24);
             var slots = row == (int)DiscoveryRow.BeatAHuman ? DiscoveriesTimeline.HUMAN_SLOTS : 1;
             for (var i = 0; i < slots; i++)
             {

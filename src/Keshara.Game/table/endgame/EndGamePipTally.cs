@@ -139,6 +139,9 @@ public sealed class EndGamePipTally : ScriptComponent
         _spawnParent = Ui.Panel(canvas, "FoodBagSpawnPoints").Anchor(UiAnchor.Stretch).Rect;
         var dim = Ui.Panel(canvas, "Dim").Anchor(UiAnchor.Stretch).Image(new Color(0.08f, 0.05f, 0.03f, 0.38f));
         dim.Object.Get<UiImage>()!.RaycastTarget = true;
+
+        // The sparks fly behind the panel, so they never cross its tabs or rows.
+        var sparks = Ui.Panel(canvas, "Sparks").Anchor(UiAnchor.Stretch).Rect;
         var menu = Ui.Panel(canvas, "Menu").Size(MENU_WIDTH, MENU_HEIGHT).At(0, MENU_LIFT).Image(Color.White, EndGameArt.Paper(), UiImageType.Sliced);
         menu.Rect.LocalScale = new Vector3(MENU_SCALE, MENU_SCALE, 1);
         Menu = menu.Rect;
@@ -176,7 +179,7 @@ public sealed class EndGamePipTally : ScriptComponent
         ShareButton.Object.SetActive(mode.ShowsShare);
         _tip = new EndGameTip(menu.Rect);
         _fireworks = canvas.Object.Add<EndGameFireworks>();
-        _fireworks.Build(canvas, seed: 7);
+        _fireworks.Build(sparks, seed: 7);
         _screenShare = canvas.Object.Add<ScreenShare>();
         canvas.Object.SetActive(false);
     }
@@ -362,7 +365,13 @@ public sealed class EndGamePipTally : ScriptComponent
                 continue;
             }
 
-            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(place, player.Forfeited), isWinner: place == 0 && !player.Forfeited);
+            var rank = plan.Ranks[place];
+            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(rank, player.Forfeited), isWinner: rank == 0 && !player.Forfeited);
+            if (plan.TieNotes[place] is { } note)
+            {
+                RowOf(player.PlayerIndex).ShowNote(Loc.Get(note));
+            }
+
             if (place == 0 && !player.Forfeited)
             {
                 _fireworks?.Celebrate();
@@ -378,7 +387,7 @@ public sealed class EndGamePipTally : ScriptComponent
         for (var place = 0; place < plan.Places.Count; place++)
         {
             var player = plan.Players[plan.Places[place]];
-            FinalStandingsShown?.Invoke(player.PlayerIndex, RowOf(player.PlayerIndex).TotalPoints, place);
+            FinalStandingsShown?.Invoke(player.PlayerIndex, RowOf(player.PlayerIndex).TotalPoints, plan.Ranks[place]);
         }
 
         EndGameAnimtionRunning = false;

@@ -167,6 +167,13 @@ public sealed class EndGamePipTallyNameTemplate
     }
 
     /// <summary>Pops the place medal in: from three times its size to its own over 0.25 s; the winner's row turns golden.</summary>
+    /// <summary>A short note after the name: a shared place, or what split equal points.</summary>
+    public void ShowNote(string note)
+    {
+        ArgumentNullException.ThrowIfNull(note);
+        PlayerNameText.Text = $"{PlayerNameText.Text}  <size=26>({note})</size>";
+    }
+
     public void ShowPlace(Sprite medal, bool isWinner)
     {
         if (isWinner && ParentTransform.Object.Get<UiShape>() is { } frame)

@@ -12,11 +12,17 @@ public sealed class TallyPlan
     /// <summary>The stack draws at most this many pips; counters and totals go on.</summary>
     public const int MAX_DRAWN_PIPS = 100;
 
-    private TallyPlan(IReadOnlyList<EndGamePipTallyPlayerData> players, IReadOnlyList<int> rowOrder, IReadOnlyList<int> places)
+    public const string TERM_TIED = "EndGame_Tied";
+    public const string TERM_AHEAD_ON_TRAITS = "EndGame_Ahead_On_Traits";
+    public const string TERM_AHEAD_ON_POPULATION = "EndGame_Ahead_On_Population";
+
+    private TallyPlan(IReadOnlyList<EndGamePipTallyPlayerData> players, IReadOnlyList<int> rowOrder, IReadOnlyList<int> places, IReadOnlyList<int>? ranks = null, IReadOnlyList<string?>? notes = null)
     {
         Players = players;
         RowOrder = rowOrder;
         Places = places;
+        Ranks = ranks ?? [.. Enumerable.Range(0, places.Count)];
+        TieNotes = notes ?? [.. places.Select(_ => (string?)null)];
     }
 
     /// <summary>The players' lines by player number.</summary>
@@ -27,6 +33,12 @@ public sealed class TallyPlan
 
     /// <summary>Player numbers by final place, the winner first.</summary>
     public IReadOnlyList<int> Places { get; }
+
+    /// <summary>The medal each place wins, from 0 for gold: players tied on every count share one.</summary>
+    public IReadOnlyList<int> Ranks { get; }
+
+    /// <summary>By place, the term that says why equal points ranked apart or that the place is shared; null for none.</summary>
+    public IReadOnlyList<string?> TieNotes { get; }
 
     public static IReadOnlyList<PipType> CountOrder { get; } = [PipType.Traits, PipType.Population, PipType.Meat, PipType.Plant];
 
@@ -46,7 +58,36 @@ public sealed class TallyPlan
 
         // A player the ranking leaves out still gets a row, behind those it ranks.
         places.AddRange(Enumerable.Range(0, lines.Count).Where(n => !places.Contains(n)));
-        return new TallyPlan(lines, RandomOrder(lines.Count, draw), places);
+        var (ranks, notes) = Ties([.. places.Select(n => players.FirstOrDefault(p => p.PlayerNum == n) is { } p
+            ? (p.GetTotalScore(), p.GetTraitsOnAllSpecies(), p.GetPopulationOnAllSpecies())
+            : (int.MinValue, 0, 0))]);
+        return new TallyPlan(lines, RandomOrder(lines.Count, draw), places, ranks, notes);
+    }
+
+    /// <summary>
+    /// Medals and notes for counts in ranking order (points, then traits and population on the species, as the
+    /// engine breaks a tie): equal on all three share the medal and are "tied"; equal points split by traits or
+    /// population say so on the one ahead.
+    /// </summary>
+    public static (IReadOnlyList<int> Ranks, IReadOnlyList<string?> Notes) Ties(IReadOnlyList<(int Points, int Traits, int Population)> ranked)
+    {
+        ArgumentNullException.ThrowIfNull(ranked);
+        var ranks = new int[ranked.Count];
+        var notes = new string?[ranked.Count];
+        for (var i = 0; i < ranked.Count; i++)
+        {
+            ranks[i] = i > 0 && ranked[i] == ranked[i - 1] ? ranks[i - 1] : i;
+            if (i > 0 && ranked[i] == ranked[i - 1])
+            {
+                notes[i] = notes[i - 1] = TERM_TIED;
+            }
+            else if (i > 0 && ranked[i].Points == ranked[i - 1].Points)
+            {
+                notes[i - 1] ??= ranked[i].Traits != ranked[i - 1].Traits ? TERM_AHEAD_ON_TRAITS : TERM_AHEAD_ON_POPULATION;
+            }
+        }
+
+        return (ranks, notes);
     }
 
     /// <summary>A plan of lines already counted (a staged end screen): rows in player order, <paramref name="places"/> best first.</summary>
@@ -128,8 +169,8 @@ public sealed class TallyPlan
     /// <summary>The place (from 0) of a player.</summary>
     public int PlaceOf(int playerIndex) => Places.ToList().IndexOf(playerIndex);
 
-    /// <summary>A place shows a badge unless it is the last, which shows one only for a forfeit.</summary>
-    public bool ShowsPlaceBadge(int place) => place < Places.Count - 1 || Players[Places[place]].Forfeited;
+    /// <summary>A place shows a badge unless its medal is the last, which shows one only for a forfeit.</summary>
+    public bool ShowsPlaceBadge(int place) => Ranks[place] < Places.Count - 1 || Players[Places[place]].Forfeited;
 
     private static EndGamePipTallyPlayerData Line(IPlayer player, KeshStatistics? statistics, int colour)
     {

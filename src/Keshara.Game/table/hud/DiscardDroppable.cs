@@ -193,6 +193,14 @@ public sealed partial class DiscardDroppable : ScriptComponent
 
     private void DropFoodCard(Card card, CardUI? view)
     {
+        // A lesson's step may want one card in particular: a wrong one goes back to the hand, and the guide says why.
+        if (Hud?.PlaySpace?.SequenceManager is Input.ITutorialStep { DoesStepHaveCondition: true } step && Engine?.GetLocalPlayer() is { } local
+            && !step.ValidateFoodCard(local.CardsInHand.IndexOf(card)))
+        {
+            ReturnToHand(new LaidCard(card, view), resetPos: true);
+            return;
+        }
+
         if (_currentCardSelections.Count > 0)
         {
             ReturnToHand(_currentCardSelections[0], resetPos: false);

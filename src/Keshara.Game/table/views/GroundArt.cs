@@ -68,7 +68,8 @@ public static class GroundArt
                 var (u, v) = (x * period / (float)TextureSize, y * period / (float)TextureSize);
                 var broad = Noise(u, v, period, seed);
                 var grain = ValueNoise(u * 16, v * 16, period * 16, seed + 7);
-                var tone = MathX.Clamp01(((broad - 0.5f) * 1.5f) + 0.5f + ((grain - 0.5f) * 0.22f));
+                // Gentle contrast and a faint grain: strong noise read as mud with square cells.
+                var tone = MathX.Clamp01(((broad - 0.5f) * 1.1f) + 0.5f + ((grain - 0.5f) * 0.07f));
                 var colour = tone < 0.5f
                     ? Color.Lerp(palette.Dark, palette.Middle, tone * 2)
                     : Color.Lerp(palette.Middle, palette.Light, (tone - 0.5f) * 2);
@@ -82,6 +83,38 @@ public static class GroundArt
 
         made = new Texture(key, TextureSize, TextureSize, pixels);
         _made[key] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// The light over the table: clear in the middle, darkening smoothly towards the edges, so the eye rests on the
+    /// play area and the scenery round it frames it.
+    /// </summary>
+    public static Texture VignetteTexture()
+    {
+        const string Key = "ground-vignette";
+        if (_made.TryGetValue(Key, out var made))
+        {
+            return made;
+        }
+
+        const int Size = 256;
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var (u, v) = (((x + 0.5f) / Size * 2) - 1, ((y + 0.5f) / Size * 2) - 1);
+                var r = MathF.Sqrt((u * u) + (v * v));
+                var t = MathX.Clamp01((r - 0.42f) / 0.58f);
+                var i = ((y * Size) + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = (18, 14, 10);
+                pixels[i + 3] = (byte)(255 * 0.55f * t * t * (3 - (2 * t)));
+            }
+        }
+
+        made = new Texture(Key, Size, Size, pixels);
+        _made[Key] = made;
         return made;
     }
 

@@ -43,6 +43,7 @@ public sealed class TableGround : ScriptComponent
         ground.Biome = biome;
         ground._dry = Layer(root.Transform, "Dry", GroundArt.DryTexture(), 0);
         ground._lush = Layer(root.Transform, "Lush", GroundArt.LushTexture(biome), 1);
+        Vignette(root.Transform);
         ground.Material.SetFloat(DeadToLushProperty, 0);
         ground.Material.SetColor(ColorProperty, Color.White);
         ground.Refresh();
@@ -74,6 +75,22 @@ public sealed class TableGround : ScriptComponent
             tile.Color = lush;
         }
     }
+
+    /// <summary>The soft darkening round the play area, over the ground and under everything on it.</summary>
+    private static void Vignette(Transform parent)
+    {
+        var vignette = new SceneObject("Vignette");
+        vignette.Transform.SetParent(parent, keepWorld: false);
+        vignette.Transform.LocalPosition = new Vector3(TableLayout.TableArea.Center.X, 0, TableLayout.TableArea.Center.Y);
+        TableSprites.LayFlat(vignette.Transform);
+        var visual = vignette.Add<SpriteVisual>();
+        visual.Sprite = new Sprite(GroundArt.VignetteTexture());
+        visual.Size = new Vector2(VignetteSize.X, VignetteSize.Y);
+        visual.Place(TableDrawPass.Ground, 2);
+    }
+
+    /// <summary>The vignette's extent: a little more than the overview shows of a wide window, so its edges darken the corners.</summary>
+    private static readonly Vector2 VignetteSize = new(46, 28);
 
     /// <summary>One layer of square tiles, each showing the whole texture.</summary>
     private static List<SpriteVisual> Layer(Transform parent, string name, Texture texture, int order)

@@ -54,6 +54,36 @@ public sealed class AccountModelTests : IDisposable
         Assert.Equal(BackendErrors.Term(code), model.ErrorTerm);
     }
 
+    [Fact]
+    public void A_rename_that_never_answers_gives_the_field_back_with_the_old_name_after_fifteen_seconds()
+    {
+        var model = new AccountModel(_rig.Hub);
+        model.Rename("Bo Reed");
+        _rig.Run((now, dt) => model.Step(now, dt), frames: 60 * 14);
+        Assert.True(model.IsNameBusy);
+
+        _rig.Run((now, dt) => model.Step(now, dt), frames: 70);
+        Assert.False(model.IsNameBusy);
+        Assert.Equal("Ana Wren", model.NameText);
+        Assert.Equal(Pending<bool>.TimedOutTerm, model.ErrorTerm);
+
+        // A late answer to the abandoned wait changes nothing on the page.
+        _rig.Backend.Finish(1058);
+        _rig.Run((now, dt) => model.Step(now, dt));
+        Assert.Equal(Pending<bool>.TimedOutTerm, model.ErrorTerm);
+    }
+
+    [Fact]
+    public void A_new_account_request_abandons_the_one_still_waiting()
+    {
+        var first = _rig.Hub.RequestRename("Bo Reed");
+        var second = _rig.Hub.RequestContactEmail("bo@example.org");
+        Assert.Equal(PendingState.Failed, first.State);
+        Assert.True(second.IsWaiting);
+        _rig.Backend.Finish();
+        Assert.Equal(PendingState.Ok, second.State);
+    }
+
     [Theory]
     [InlineData("", "Error_0000")]
     [InlineData("B<i>", "Onboarding_Name_Error")]

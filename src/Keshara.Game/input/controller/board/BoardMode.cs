@@ -23,7 +23,21 @@ public sealed class BoardMode : NavigationMode
         _lock = actionLock;
     }
 
-    public BoardFocus Focus { get; private set; } = BoardFocus.Hand(0);
+    private BoardFocus _focus = BoardFocus.Hand(0);
+
+    public BoardFocus Focus
+    {
+        get => _focus;
+        private set
+        {
+            var was = ClimateStop(_focus);
+            _focus = value;
+            if (ClimateStop(value) != was)
+            {
+                _table.PreviewClimate(ClimateStop(value));
+            }
+        }
+    }
 
     /// <summary>The hand card picked with A in trait play and being placed, or null.</summary>
     public int? PickedCard { get; private set; }
@@ -34,7 +48,7 @@ public sealed class BoardMode : NavigationMode
     /// <summary>Puts the focus and the picked card where a test stages them.</summary>
     internal void Stand(BoardFocus focus, int? picked)
     {
-        Focus = focus;
+        _focus = focus;
         PickedCard = picked;
     }
 
@@ -81,7 +95,8 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonA()
     {
-        if (!Ready(out var shape))
+        // A lesson waiting for its continue takes A before the board does.
+        if (!Ready(out var shape) || _table.ContinueLesson())
         {
             return;
         }
@@ -180,7 +195,11 @@ public sealed class BoardMode : NavigationMode
             return;
         }
 
-        if (Focus.Area == FocusArea.Prey)
+        if (_table.Phase == Phase.GAME_END)
+        {
+            _table.EndScreenChoice(playAgain: false);
+        }
+        else if (Focus.Area == FocusArea.Prey)
         {
             Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
         }
@@ -229,6 +248,16 @@ public sealed class BoardMode : NavigationMode
 
     public override void OnButtonR(ButtonState state)
     {
+        if (_table.Phase == Phase.GAME_END)
+        {
+            if (state == ButtonState.DOWN)
+            {
+                _table.EndScreenChoice(playAgain: true);
+            }
+
+            return;
+        }
+
         if (state == ButtonState.UP)
         {
             // The dispatcher has freed the lock already; the button hears the release it heard the press of.
@@ -250,6 +279,8 @@ public sealed class BoardMode : NavigationMode
     }
 
     private static BoardFocus LastHandCard => BoardFocus.Hand(int.MaxValue);
+
+    private static int? ClimateStop(BoardFocus focus) => focus.Area == FocusArea.Climate ? focus.Index : null;
 
     private BadgeRef Badge => new(Focus.Seat, Focus.Index);
 

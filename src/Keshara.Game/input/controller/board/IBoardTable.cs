@@ -25,6 +25,9 @@ public interface IBoardTable
     /// <summary>The local badge feeds by attacking.</summary>
     bool IsCarnivore(BadgeRef badge);
 
+    /// <summary>Presses a lesson's continue control when it shows; false when none does.</summary>
+    bool ContinueLesson();
+
     /// <summary>A hand card onto the discard area: the food card, or a card given up in feeding.</summary>
     bool Discard(int card);
 
@@ -52,6 +55,12 @@ public interface IBoardTable
 
     /// <summary>Opens the climate track's panel, or closes it; nothing outside a climate game.</summary>
     void ToggleClimateTracker();
+
+    /// <summary>Shows the climate track's event at <paramref name="stop"/> enlarged, as a hover does; none ends the preview.</summary>
+    void PreviewClimate(int? stop);
+
+    /// <summary>On the end screen once its count is over: the main menu, or a new game where the screen offers one.</summary>
+    void EndScreenChoice(bool playAgain);
 
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();

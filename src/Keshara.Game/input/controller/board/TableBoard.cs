@@ -3,9 +3,11 @@ using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
+using Keshara.Tutorial.Overlays;
 
 namespace Keshara.Input.Controller.Board;
 
@@ -17,9 +19,6 @@ namespace Keshara.Input.Controller.Board;
 /// </summary>
 public sealed class TableBoard : IBoardTable, IDisposable
 {
-    // The climate track's stops the focus walks: the cold card, the middle and the hot card.
-    private const int CLIMATE_STOPS = 3;
-
     private readonly TableInputRig _rig;
     private readonly Func<WorldSpaceUI?> _world;
     private readonly Func<Vector3, Vector2> _toScreen;
@@ -65,13 +64,24 @@ public sealed class TableBoard : IBoardTable, IDisposable
             }
         }
 
-        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), _engine.IsClimate() ? CLIMATE_STOPS : 0)
+        return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
         };
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
+
+    public bool ContinueLesson()
+    {
+        if (SceneObject.FindFirst<SequenceHost>() is not { IsContinueShown: true } lesson)
+        {
+            return false;
+        }
+
+        lesson.PressContinue();
+        return true;
+    }
 
     public bool Discard(int card)
     {
@@ -227,11 +237,51 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void PreviewClimate(int? stop)
+    {
+        var icons = ShownEventIcons();
+        for (var i = 0; i < icons.Count; i++)
+        {
+            if (i == stop)
+            {
+                icons[i].OnPointerEnter();
+            }
+            else
+            {
+                icons[i].OnPointerExit();
+            }
+        }
+    }
+
+    public void EndScreenChoice(bool playAgain)
+    {
+        // Only a button the end screen shows is pressed: the count must be over, and a mode may offer no new game.
+        if (SceneObject.FindFirst<EndGamePipTally>() is not { IsClosed: true } tally)
+        {
+            return;
+        }
+
+        if (playAgain && tally.NewGameButton is { Object.ActiveSelf: true })
+        {
+            tally.OnRestartGameClick();
+        }
+        else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
+        {
+            tally.OnMainMenuClick();
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
     private void OnPhaseChange(Phase phase) => PhaseChanged?.Invoke(phase);
+
+    // The climate track's stops the focus walks are its event icons on show.
+    private int ClimateStops => _engine.IsClimate() ? ShownEventIcons().Count : 0;
+
+    private List<EventCardClimateTracker> ShownEventIcons() =>
+        _views?.Climate?.OnTable.EventIcons.Where(icon => icon.Object.ActiveInHierarchy).ToList() ?? [];
 
     private List<BadgeRef> Preys(BadgeRef attacker)
     {

@@ -19,6 +19,9 @@ public sealed record PlaySeat(bool IsHuman, AIDifficulty Difficulty, AIPersonali
     /// <summary>The computer player that takes the person's seat in a watched match.</summary>
     public static PlaySeat Watcher { get; } = new(false, AIDifficulty.Intermediate, AIPersonality.Balanced);
 
+    /// <summary>The strong computer player that plays a person's seat in a campaign level without steps.</summary>
+    public static PlaySeat StandIn { get; } = new(false, AIDifficulty.Advanced, AIPersonality.Balanced);
+
     /// <summary>"Human", or a difficulty and a personality joined by "_" ("Expert_Balanced"); null when neither.</summary>
     public static PlaySeat? Parse(string text)
     {

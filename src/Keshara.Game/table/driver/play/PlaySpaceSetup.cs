@@ -5,6 +5,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 using Keshara.Script;
 
 namespace Keshara.Table.Driver.Play;
@@ -154,7 +155,12 @@ public static class PlaySpaceSetup
         var sequence = saved is not null
             ? new MatchSequence(SequenceType.Tutorial, saved.SequenceIndex, 1, hub.SequenceHardMode)
             : new MatchSequence(SequenceType.Tutorial, hub.SelectedSequenceIndex, hub.SelectedSequencePart, hub.SequenceHardMode);
-        return PlaySetup.ForSequence(sequence, saved, seed);
+        var setup = PlaySetup.ForSequence(sequence, saved, seed);
+        var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
+        return standIn && saved is null && setup is not null
+            && KeshPorts.Tutorial.LoadSequence(MatchSetup.SequencePath(sequence.Type, sequence.Index, sequence.Part)) is { HasScriptedSteps: false }
+            ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn }
+            : setup;
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

@@ -1,7 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.UI;
-using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Driver;
 using Keshara.Table.Endgame;
@@ -91,7 +90,7 @@ public sealed partial class GameHistoryLog
         else if (IsSinglePlayer(_engine))
         {
             // A new game's first lines come only at its first feeding; until then a resume must not show the last game's.
-            KeshPorts.Selection.SavedHistory = string.Empty;
+            _match!.Context.Selection.SavedHistory = string.Empty;
         }
 
         _engine.onPhaseChange += OnPhaseChange;
@@ -345,7 +344,7 @@ public sealed partial class GameHistoryLog
         }
         else
         {
-            KeshPorts.Selection.SavedHistory = json;
+            _match!.Context.Selection.SavedHistory = json;
         }
     }
 

@@ -1,0 +1,420 @@
+using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Script;
+using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
+
+namespace Keshara.Tutorial.Map;
+
+/// <summary>The levels on the map: their states, the path to the newly reached place, selection, the info panel and the level start.</summary>
+public sealed partial class CampaignMapInteractions
+{
+    public const string SFX_TRAIL = "Trail";
+    public const string SFX_WH_SELECT = "Watering Hole Select";
+    public const string MISSING_LEVEL = "Campaign_Level_Missing";
+    public const string OPPONENTS = "Campaign_Opponents";
+
+    private bool _interactableSelected;
+    private bool _playNowClicked;
+    private MapPlace _currentLevel = MapPlace.Boat;
+    private MapPlace _cachedLevel = MapPlace.Boat;
+    private float _rateOfPathIncreaseWhenUpdating;
+    private float _waitBeforeDrawing;
+    private bool _cameraTravels;
+
+    public List<CampaignMapInteractableObject> WateringHoles { get; } = [];
+
+    public CampaignMapInteractableObject BaseCamp { get; set; } = null!;
+
+    public CampaignMapInteractableObject Boat { get; set; } = null!;
+
+    /// <summary>The 25 level assets, entry i level i; null where a level's file is missing (shown, not playable).</summary>
+    public ScriptedSequence?[] ScriptedSequences { get; set; } = new ScriptedSequence?[CampaignMapRules.LEVELS];
+
+    public ScriptedSequence? SequenceToLoad { get; private set; }
+
+    /// <summary>The number of the selected level.</summary>
+    public int WHIndex { get; private set; } = -1;
+
+    public bool InteractableSelected => _interactableSelected;
+
+    /// <summary>The dots of each path, with how far along it each lies.</summary>
+    public List<(UiImage Dot, float Along)>[] PathDots { get; } = [[], [], []];
+
+    /// <summary>Each path's drawn length ("_Progress").</summary>
+    public float[] PathProgress { get; } = new float[3];
+
+    /// <summary>The path being drawn; -1 for none.</summary>
+    public int PathRenderer { get; private set; } = -1;
+
+    public bool IsDrawingPath { get; private set; }
+
+    public float PathDrawingTimer { get; private set; }
+
+    public bool SelectedNovicePath { get; private set; }
+
+    /// <summary>The island's "_Progress": bands of cloud lift as it grows.</summary>
+    public float IslandProgress { get; private set; } = 1;
+
+    /// <summary>Clouds over the island, each lifting once the island's progress passes its band.</summary>
+    public List<(SceneObject Cloud, int Band)> Clouds { get; } = [];
+
+    /// <summary>The featured opponent's banner of each level that has one; made once, shown or hidden by the rule.</summary>
+    public SceneObject?[] Banners { get; } = new SceneObject?[CampaignMapRules.LEVELS];
+
+    /// <summary>The name on each banner.</summary>
+    public UiText?[] BannerNames { get; } = new UiText?[CampaignMapRules.LEVELS];
+
+    public SceneObject InfoPanel { get; set; } = null!;
+
+    public UiText InfoPanelTitle { get; set; } = null!;
+
+    public UiText InfoPanelDescription { get; set; } = null!;
+
+    public UiText InfoPanelOpponents { get; set; } = null!;
+
+    public UiButton PlayNowButton { get; set; } = null!;
+
+    public SceneObject YesNoAlert { get; set; } = null!;
+
+    /// <summary>Recomputes every state, the island's reveal and the path to draw.</summary>
+    public void UpdateMap()
+    {
+        var p = Hub.SelectedCampaignProgress;
+        if (!Hub.Onboarded || p < CampaignMapRules.FIRST_ISLAND_LEVEL)
+        {
+            // The lessons' corner of the island until they are behind the player.
+            Camera.SetTutorialLockCam();
+        }
+
+        IslandProgress = CampaignMapRules.IslandProgress(p);
+        foreach (var (cloud, band) in Clouds)
+        {
+            cloud.SetActive(band > IslandProgress);
+        }
+
+        PopulateCampaignMap();
+        if (CampaignMapRules.PathEnds(p, Hub.Onboarded, Hub.SelectedCampaignProgressCached) is not { } ends)
+        {
+            ShowPaths([]);
+            return;
+        }
+
+        (_cachedLevel, _currentLevel) = ends;
+        ProgressToNextArea();
+    }
+
+    public void PopulateCampaignMap()
+    {
+        var p = Hub.SelectedCampaignProgress;
+        var holes = WateringHoles.Select(hole => hole.CampaignMapInteractableObjectState).ToArray();
+        var camp = BaseCamp.CampaignMapInteractableObjectState;
+        CampaignMapRules.Populate(holes, ref camp, p, Hub.Onboarded, Hub.SelectedCampaignProgressCached);
+        for (var level = 0; level < holes.Length; level++)
+        {
+            WateringHoles[level].CampaignMapInteractableObjectState = holes[level];
+            WateringHoles[level].UpdateInteractable();
+            UpdateBanner(level, p);
+        }
+
+        BaseCamp.CampaignMapInteractableObjectState = camp;
+        BaseCamp.UpdateInteractable();
+    }
+
+    /// <summary>Starts drawing the path from the cached place to the current one.</summary>
+    public void ProgressToNextArea()
+    {
+        var plan = CampaignMapRules.PlanPath(_cachedLevel, _currentLevel);
+        ShowPaths(plan.Shown);
+        PathRenderer = plan.Drawn;
+        var start = PercentOn(plan.Drawn, _cachedLevel);
+        PathProgress[plan.Drawn] = start;
+        _rateOfPathIncreaseWhenUpdating = (PercentOn(plan.Drawn, _currentLevel) - start) / Layout.TravelTime;
+        PathDrawingTimer = Layout.TravelTime;
+        _waitBeforeDrawing = Layout.TimeToWaitBeforeDrawingPath;
+        _cameraTravels = plan.CameraTravels;
+        if (_cameraTravels)
+        {
+            Camera.JumpTo(Layout.PositionOf(MapPlace.Hole(CampaignMapRules.CameraStartLevel(Hub.SelectedCampaignProgress, Hub.SelectedCampaignProgressCached))));
+        }
+
+        IsDrawingPath = false;
+        ShowDrawnLengths();
+    }
+
+    public void FinishedProgressingToNextArea()
+    {
+        if (_currentLevel.IsHole)
+        {
+            SelectHole(_currentLevel.Level, sound: false);
+            return;
+        }
+
+        if (_currentLevel == MapPlace.BaseCamp)
+        {
+            // The name and account were asked for before the map opened: here onboarding completes at once.
+            Hub.Onboarded = true;
+            CompleteOnboarding();
+        }
+    }
+
+    /// <summary>A tap on a watering hole: it becomes the one selected and its level fills the info panel.</summary>
+    public void OnWateringHoleClick(int level)
+    {
+        if (IsDrawingPath || _waitBeforeDrawing > 0 || _playNowClicked)
+        {
+            return;
+        }
+
+        SelectHole(level, sound: true);
+    }
+
+    public void OnBaseCampClick()
+    {
+        Unselect();
+        BaseCamp.CampaignMapInteractableObjectState = S.DiscoveredAndSelected;
+        BaseCamp.UpdateInteractable();
+        CloseInfo();
+    }
+
+    public void DisplayWateringHoleInfo()
+    {
+        var level = SequenceToLoad;
+        InfoPanelTitle.Text = level is null ? string.Format(System.Globalization.CultureInfo.CurrentCulture, Loc.Get("Campaign_Level"), WHIndex) : Loc.Get(level.SequenceName);
+        InfoPanelDescription.Text = level is null ? Loc.Get(MISSING_LEVEL) : Loc.Get(level.SequenceDescription);
+        InfoPanelOpponents.Text = level is null ? "" : Loc.Get(OPPONENTS) + " " + string.Join(", ", OpponentNames(level));
+        PlayNowButton.Interactable = level is not null;
+        // The ending screen is read first; the level's panel waits until it closes.
+        InfoPanel.SetActive(EndingScreen is null);
+    }
+
+    public void CloseInfo()
+    {
+        InfoPanel.SetActive(false);
+        _interactableSelected = false;
+    }
+
+    /// <summary>The play button: asks to resume when a saved level waits, else starts the selected one.</summary>
+    public void LoadLevel()
+    {
+        if (SequenceToLoad is null || _playNowClicked)
+        {
+            return;
+        }
+
+        if (Hub.HasSavedSequence)
+        {
+            YesNoAlert.SetActive(true);
+            return;
+        }
+
+        LoadLevelInternal();
+    }
+
+    public void OnResumeYes()
+    {
+        YesNoAlert.SetActive(false);
+        if (_playNowClicked)
+        {
+            return;
+        }
+
+        _playNowClicked = true;
+        Hub.ReloadSavedSequence = true;
+        Hub.LoadPlaySpace();
+    }
+
+    public void OnResumeNo()
+    {
+        YesNoAlert.SetActive(false);
+        Hub.SavedSequence = "";
+        Hub.SavedSequenceIndex = -1;
+        Hub.SavedStepIndex = -1;
+        LoadLevelInternal();
+    }
+
+    /// <summary>The novice path: the boat's route through the three first lessons.</summary>
+    public void SetNextAreaToNovicePlayer()
+    {
+        Hub.SelectedCampaignProgress = 1;
+        UpdateMap();
+        (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(1));
+        ProgressToNextArea();
+        SelectedNovicePath = true;
+    }
+
+    /// <summary>The short path for players who know card games: one lesson, then the island.</summary>
+    public void SetNextAreaToExperiencedPlayer()
+    {
+        Hub.SelectedCampaignProgress = 0;
+        UpdateMap();
+        (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(0));
+        ProgressToNextArea();
+        SelectedNovicePath = false;
+    }
+
+    /// <summary>The start screen's skip: straight to the island's first level.</summary>
+    public void SkipTutorial()
+    {
+        Hub.SelectedCampaignProgressCached = Hub.SelectedCampaignProgress;
+        Hub.SelectedCampaignProgress = CampaignMapRules.FIRST_ISLAND_LEVEL;
+        Hub.SkippedTutorial = true;
+        BackButton.SetActive(true);
+        DifficultyOpenButton.SetActive(Hub.Onboarded);
+        Camera.TransitionToIslandReveal();
+        UpdateMap();
+    }
+
+    private void LoadLevelInternal()
+    {
+        if (_playNowClicked || SequenceToLoad is not { } level)
+        {
+            return;
+        }
+
+        _playNowClicked = true;
+        Hub.IsPassAndPlay = false;
+        Hub.IsChallenge = false;
+        Hub.IsDailyChallenge = false;
+        Hub.IsDailyChallengeScenarioTool = false;
+        Hub.IsDailyChallengeRating = false;
+        Hub.SelectedSequenceType = SequenceType.Tutorial;
+        Hub.SelectedSequenceIndex = WHIndex;
+        Hub.SelectedSequencePart = 0;
+        Hub.SelectedBiome = level.Biome;
+        Hub.LoadPlaySpace();
+    }
+
+    private void SelectHole(int level, bool sound)
+    {
+        WHIndex = level;
+        SequenceToLoad = ScriptedSequences[level];
+        _interactableSelected = true;
+        if (sound)
+        {
+            Engine.Audio.Audio.PlaySound(SFX_WH_SELECT);
+        }
+
+        Unselect();
+        var hole = WateringHoles[level];
+        hole.CampaignMapInteractableObjectState = hole.CampaignMapInteractableObjectState switch
+        {
+            S.Complete => S.CompleteAndSelected,
+            S.Discovered => S.DiscoveredAndSelected,
+            var other => other,
+        };
+        hole.UpdateInteractable();
+        DisplayWateringHoleInfo();
+    }
+
+    private void Unselect()
+    {
+        foreach (var hole in WateringHoles.Where(hole => hole.IsSelected))
+        {
+            hole.CampaignMapInteractableObjectState = hole.CampaignMapInteractableObjectState == S.CompleteAndSelected ? S.Complete : S.Discovered;
+            hole.UpdateInteractable();
+        }
+
+        if (BaseCamp.IsSelected)
+        {
+            BaseCamp.CampaignMapInteractableObjectState = S.Discovered;
+            BaseCamp.UpdateInteractable();
+        }
+    }
+
+    private void DrawPath(float deltaTime)
+    {
+        if (PathRenderer < 0 || (!IsDrawingPath && _waitBeforeDrawing <= 0))
+        {
+            return;
+        }
+
+        if (!IsDrawingPath)
+        {
+            _waitBeforeDrawing -= deltaTime;
+            if (_waitBeforeDrawing > 0)
+            {
+                return;
+            }
+
+            if (_cameraTravels)
+            {
+                Camera.TravelTo(Layout.PositionOf(MapPlace.Hole(Math.Clamp(Hub.LocalCampaignProgress, 0, CampaignMapRules.LAST_LEVEL))), Layout.TravelTime);
+            }
+
+            Engine.Audio.Audio.PlaySound(SFX_TRAIL);
+            IsDrawingPath = true;
+            return;
+        }
+
+        PathDrawingTimer -= deltaTime;
+        PathProgress[PathRenderer] += deltaTime * _rateOfPathIncreaseWhenUpdating;
+        ShowDrawnLengths();
+        if (PathDrawingTimer > 0)
+        {
+            return;
+        }
+
+        IsDrawingPath = false;
+        PathProgress[PathRenderer] = PercentOn(PathRenderer, _currentLevel);
+        ShowDrawnLengths();
+        FinishedProgressingToNextArea();
+    }
+
+    private void ShowPaths(IReadOnlyList<int> shown)
+    {
+        for (var mesh = 0; mesh < PathDots.Length; mesh++)
+        {
+            if (!shown.Contains(mesh))
+            {
+                PathProgress[mesh] = -1;
+            }
+            else if (mesh != CampaignMapRules.ISLAND_PATH)
+            {
+                // A lesson route shows whole once its lessons are won, else not at all until it is drawn.
+                var won = mesh == CampaignMapRules.SHORT_PATH ? WateringHoles[0] : WateringHoles[3];
+                PathProgress[mesh] = won.CampaignMapInteractableObjectState is S.Complete or S.CompleteAndSelected ? Layout.Paths[mesh].Length : -1;
+            }
+        }
+
+        PathRenderer = -1;
+        ShowDrawnLengths();
+    }
+
+    private void ShowDrawnLengths()
+    {
+        for (var mesh = 0; mesh < PathDots.Length; mesh++)
+        {
+            foreach (var (dot, along) in PathDots[mesh])
+            {
+                dot.Object.SetActive(along <= PathProgress[mesh]);
+            }
+        }
+    }
+
+    private float PercentOn(int mesh, MapPlace place) =>
+        place == MapPlace.Boat ? 0 : Layout.Paths[mesh].PercentOf(Layout.PositionOf(place));
+
+    private void UpdateBanner(int level, int p)
+    {
+        if (Banners[level] is { } banner && ScriptedSequences[level] is { } featured)
+        {
+            banner.SetActive(CampaignMapRules.ShowsBanner(level, p, featured.IsApexSpecies) && WateringHoles[level].Object.ActiveSelf);
+
+            // The opponent as the player meets it: one difficulty up in the Brutal campaign, as its seat is.
+            BannerNames[level]!.Text = $"<b>{MatchSetup.ComputerName(Raised(featured.ApexDifficulty), featured.ApexPersonality.ToString())}</b>";
+        }
+    }
+
+    /// <summary>The computer players of a level by name, one difficulty up in the Brutal campaign.</summary>
+    private IEnumerable<string> OpponentNames(ScriptedSequence level) =>
+        level.StartState.Players.Where(seat => seat.Type == MatchSetup.PLAYER_AI && Enum.TryParse<AIDifficulty>(seat.Difficulty, out _)).Select(seat =>
+        {
+            var difficulty = Raised(Enum.Parse<AIDifficulty>(seat.Difficulty));
+            return seat.Personality == nameof(AIPersonality.Sequence) ? Loc.Get(seat.Name) : MatchSetup.ComputerName(difficulty, seat.Personality);
+        });
+
+    private AIDifficulty Raised(AIDifficulty difficulty) => Hub.SequenceHardMode && difficulty < AIDifficulty.Expert ? difficulty + 1 : difficulty;
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Keshara.App.Hub;
+using Keshara.App.Scenes;
+using Keshara.Engine.Input;
+using Keshara.Engine.Localization;
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+
+namespace Keshara.Tutorial.Map;
+
+/// <summary>
+/// The campaign map scene's controller: what shows first, the camera over the island and the pointer that moves
+/// it, the difficulty dialog, the escape key and the way back to the main menu. The levels, their paths and the
+/// level start are in the other half of this class.
+/// </summary>
+public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerDown, IDrag, IPointerUp, IScroll
+{
+    /// <summary>Canvas units a world unit spans on the map's layer before the camera's zoom.</summary>
+    public const float UNIT = 100;
+
+    private readonly MapPointerGate _gate = new();
+    private Vector2 _cachedPointerPosition;
+    private bool _panningMap;
+    private bool _pressedBackButton;
+
+    public PlatformManager Hub { get; set; } = null!;
+
+    public CampaignMapLayout Layout { get; set; } = null!;
+
+    public CampaignCamera Camera { get; } = new();
+
+    public DifficultyChoice Difficulty { get; } = new();
+
+    /// <summary>The map's layer on the canvas: the camera moves and scales it.</summary>
+    public UiTransform World { get; set; } = null!;
+
+    public SceneObject ClickBlock { get; set; } = null!;
+
+    public SceneObject BackButton { get; set; } = null!;
+
+    public SceneObject DifficultyOpenButton { get; set; } = null!;
+
+    public UiText DifficultyOpenButtonText { get; set; } = null!;
+
+    public SceneObject DifficultyDialog { get; set; } = null!;
+
+    public UiGraphic DifficultyNormalButton { get; set; } = null!;
+
+    public UiGraphic DifficultyBrutalButton { get; set; } = null!;
+
+    /// <summary>The start screen's choice for a new player, while it shows.</summary>
+    public SceneObject? InitialScreen { get; set; }
+
+    /// <summary>The ending screen once the campaign is won to its end, while it shows.</summary>
+    public SceneObject? EndingScreen { get; set; }
+
+    /// <summary>Builds the start screen's choice over the map (set by the scene's builder).</summary>
+    public Func<CampaignMapInteractions, SceneObject>? BuildInitialScreen { get; set; }
+
+    /// <summary>Builds the ending screen (set by the scene's builder).</summary>
+    public Func<CampaignMapInteractions, SceneObject>? BuildEndingScreen { get; set; }
+
+    /// <summary>The screen's width over its height, as the camera and the click block see it.</summary>
+    public float Aspect => Math.Min(MAX_RATIO, Engine.Rendering.Screen.Height > 0 ? Engine.Rendering.Screen.Width / (float)Engine.Rendering.Screen.Height : MAX_RATIO);
+
+    public const float MAX_RATIO = 1.77f;
+
+    /// <summary>The map canvas is scaled by height: it is always this many units tall.</summary>
+    public const float REFERENCE_HEIGHT = 1080;
+
+    /// <summary>The scene's first frame: progress before the choice back to 0, the camera, then the first screen and the map.</summary>
+    public void StartMap(bool showTrailer)
+    {
+        if (Hub.SelectedCampaignProgress <= 1)
+        {
+            Hub.SelectedCampaignProgress = 0;
+        }
+
+        Camera.Zoomed += PlaceClickBlock;
+        PlaceClickBlock(true);
+        InfoPanel.SetActive(false);
+        YesNoAlert.SetActive(false);
+        DifficultyDialog.SetActive(false);
+        DifficultyOpenButton.SetActive(Hub.Onboarded);
+        var p = Hub.SelectedCampaignProgress;
+        BackButton.SetActive(Hub.Onboarded && !showTrailer);
+        switch (CampaignMapRules.Opening(p, Hub.SelectedCampaignCompleted))
+        {
+            case CampaignOpening.Trailer when !showTrailer && Hub.Onboarded:
+                OnTrailerComplete();
+                break;
+            case CampaignOpening.Ending:
+                EndingScreen = BuildEndingScreen?.Invoke(this);
+                break;
+        }
+
+        UpdateMap();
+        UpdateDifficultyLabel(Hub.SequenceHardMode);
+    }
+
+    /// <summary>After the trailer (or at once when it played in this run): the start screen's choice.</summary>
+    public void OnTrailerComplete()
+    {
+        if (InitialScreen is null && Hub.SelectedCampaignProgress < 2)
+        {
+            InitialScreen = BuildInitialScreen?.Invoke(this);
+        }
+    }
+
+    /// <summary>The onboarding screen finished: the map's buttons come, the island opens once the lessons are behind.</summary>
+    public void CompleteOnboarding()
+    {
+        DifficultyOpenButton.SetActive(true);
+        BackButton.SetActive(true);
+        if (Hub.SelectedCampaignProgress >= CampaignMapRules.FIRST_ISLAND_LEVEL)
+        {
+            Camera.TransitionToIslandReveal();
+        }
+
+        UpdateMap();
+        OnTrailerComplete();
+    }
+
+    public void OnBackToMainMenu()
+    {
+        // A press while the scene is still coming in would be dropped by the hub: it does not count.
+        if (_pressedBackButton || Hub.IsChangingScene)
+        {
+            return;
+        }
+
+        _pressedBackButton = true;
+        Hub.ExitToMainMenu();
+    }
+
+    // ---- Difficulty dialog ----
+
+    public void OnDifficultyOpenClick()
+    {
+        Difficulty.Open(Hub.SequenceHardMode);
+        DifficultyDialog.SetActive(true);
+        ShowDifficultyChoice();
+    }
+
+    public void OnDifficultyNormalClick()
+    {
+        Difficulty.ChooseNormal();
+        ShowDifficultyChoice();
+    }
+
+    public void OnDifficultyBrutalClick()
+    {
+        Difficulty.ChooseBrutal();
+        ShowDifficultyChoice();
+    }
+
+    public void OnDifficultySaveClick()
+    {
+        DifficultyDialog.SetActive(false);
+        if (Difficulty.Save())
+        {
+            Hub.SequenceHardMode = Difficulty.IsBrutalSaved;
+            CloseInfo();
+            UpdateMap();
+        }
+
+        UpdateDifficultyLabel(Difficulty.IsBrutalSaved);
+    }
+
+    public void OnDifficultyCloseClick()
+    {
+        Difficulty.Close();
+        DifficultyDialog.SetActive(false);
+        ShowDifficultyChoice();
+    }
+
+    private void ShowDifficultyChoice()
+    {
+        DifficultyNormalButton.Color = Difficulty.IsBrutalPending ? ShellStyle.Quiet : ShellStyle.Primary;
+        DifficultyBrutalButton.Color = Difficulty.IsBrutalPending ? new Color(0.62f, 0.18f, 0.12f) : ShellStyle.Quiet;
+    }
+
+    private void UpdateDifficultyLabel(bool brutal) =>
+        DifficultyOpenButtonText.Text = Loc.Get(brutal ? DifficultyChoice.BRUTAL_LABEL : DifficultyChoice.NORMAL_LABEL);
+
+    // ---- Pointer, camera and keys ----
+
+    public void OnPointerDown(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (_gate.ShouldAllowPointerEvent(down: true, drag: false, MapPointerGate.MOUSE, overInterface: false, mousePresent: true, touchCapable: false))
+        {
+            _cachedPointerPosition = pointer.Position;
+            _interactableSelected = false;
+        }
+    }
+
+    public void OnDrag(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (!_gate.ShouldAllowPointerEvent(down: false, drag: true, MapPointerGate.MOUSE, overInterface: false, mousePresent: true, touchCapable: false))
+        {
+            return;
+        }
+
+        if (!_panningMap && Camera.MayStartPan(Vector2.Distance(pointer.Position, _cachedPointerPosition)))
+        {
+            _panningMap = true;
+        }
+
+        if (_panningMap)
+        {
+            // Screen y grows downwards, the map's upwards.
+            var delta = _cachedPointerPosition - pointer.Position;
+            Camera.Pan(new Vector2(delta.X, -delta.Y) * Layout.PanSpeed);
+            _cachedPointerPosition = pointer.Position;
+        }
+    }
+
+    public void OnPointerUp(PointerEventData pointer)
+    {
+        if (_gate.ShouldAllowPointerEvent(down: false, drag: false, MapPointerGate.MOUSE, overInterface: false, mousePresent: true, touchCapable: false))
+        {
+            _panningMap = false;
+        }
+    }
+
+    public void OnScroll(PointerEventData pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        if (!_gate.InputDown)
+        {
+            Camera.Wheel(pointer.Delta.Y);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        DrawPath(Engine.Time.GameTime.Delta);
+        Camera.Update(Engine.Time.GameTime.Delta);
+        PlaceWorld();
+        if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            OnEscape();
+        }
+    }
+
+    /// <summary>Escape closes the first open panel; the resume question keeps the saved level.</summary>
+    public void OnEscape()
+    {
+        switch (CampaignEscapeOrder.Decide(YesNoAlert.ActiveSelf, false, false, false, false, DifficultyDialog.ActiveSelf))
+        {
+            case CampaignEscape.HideResumeQuestion:
+                YesNoAlert.SetActive(false);
+                break;
+            case CampaignEscape.CloseDifficulty:
+                OnDifficultyCloseClick();
+                break;
+            default:
+                if (InfoPanel.ActiveSelf)
+                {
+                    CloseInfo();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The camera's height and position become the map layer's scale and offset.</summary>
+    private void PlaceWorld()
+    {
+        var scale = REFERENCE_HEIGHT / (2 * Camera.Size * UNIT);
+        World.LocalScale = new Vector3(scale, scale, 1);
+        World.AnchoredPosition = -Camera.Position * UNIT * scale;
+    }
+
+    private void PlaceClickBlock(bool zoomedIn)
+    {
+        var (position, size) = CampaignCamera.ClickBlock(Aspect, zoomedIn);
+        var block = (UiTransform)ClickBlock.Transform;
+        block.AnchoredPosition = new Vector2(position.X, position.Y) * UNIT;
+        block.SizeDelta = new Vector2(size.X, size.Y) * UNIT;
+    }
+}

@@ -1,0 +1,137 @@
+using Keshara.App.Scenes;
+using Keshara.Core;
+using Keshara.Game.Tests.Hub;
+using Keshara.Script;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial.Map;
+using S = Keshara.Tutorial.Map.CampaignMapInteractableObjectStates;
+
+namespace Keshara.Game.Tests.Tutorial;
+
+/// <summary>The campaign scene headless: a new player's way onto the map, a level chosen and started, the difficulty switched, the ending.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class CampaignMapSceneTests
+{
+    [Fact]
+    public void A_new_player_lands_on_the_map_after_the_onboarding_and_starts_the_first_island_level_from_it()
+    {
+        using var flow = new HubFlow();
+        flow.StepUntil(() =>
+        {
+            flow.PassOnboardingStep();
+            return flow.Find<CampaignMapInteractions>() is { InteractableSelected: true };
+        });
+        var map = flow.Find<CampaignMapInteractions>()!;
+
+        Assert.Equal(GameScenes.NameOf(GameScenes.Campaign), Engine.Scenes.Scenes.Active.Name);
+        Assert.Equal(4, map.WHIndex);
+        Assert.Equal(S.DiscoveredAndSelected, map.WateringHoles[4].CampaignMapInteractableObjectState);
+        Assert.Equal(S.Upcoming, map.WateringHoles[5].CampaignMapInteractableObjectState);
+        Assert.True(map.InfoPanel.ActiveSelf);
+        Assert.Equal("First Tracks", map.InfoPanelTitle.Text);
+        Assert.Contains("Cadet Ashby", map.InfoPanelOpponents.Text, StringComparison.Ordinal);
+        Assert.True(map.BackButton.ActiveSelf);
+
+        // Level 5's featured opponent shows its banner, once; no other banner does.
+        Assert.Equal([5], Enumerable.Range(0, CampaignMapRules.LEVELS).Where(level => map.Banners[level] is { ActiveSelf: true }));
+
+        map.LoadLevel();
+        map.LoadLevel();
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.PlaySpace) && !flow.Hub.IsChangingScene);
+
+        Assert.Equal((SequenceType.Tutorial, 4, 0), (flow.Hub.SelectedSequenceType, flow.Hub.SelectedSequenceIndex, flow.Hub.SelectedSequencePart));
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
+    public void A_level_played_by_a_computer_in_the_persons_seat_returns_to_the_map_judged()
+    {
+        using var flow = OnMap(4, _ => { });
+        Engine.Hosting.Platform.Register(Engine.Hosting.Platform.Get<Keshara.App.LaunchOptions>() with { StandIn = true });
+
+        flow.Find<CampaignMapInteractions>()!.LoadLevel();
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.PlaySpace) && !flow.Hub.IsChangingScene);
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.Campaign) && flow.Find<CampaignMapInteractions>() is { InteractableSelected: true }, 400_000);
+
+        // The play space deals each match from a fresh seed, so the strong player usually, not always, wins.
+        var map = flow.Find<CampaignMapInteractions>()!;
+        var won = flow.Hub.TutorialProgress == 5;
+        Assert.Equal(won ? (5, 4) : (4, 3), (flow.Hub.TutorialProgress, flow.Hub.TutorialProgressCached));
+        Assert.Equal(won ? 5 : 4, map.WHIndex);
+        Assert.Equal(won ? S.Complete : S.DiscoveredAndSelected, map.WateringHoles[4].CampaignMapInteractableObjectState);
+        Assert.Equal(won ? S.DiscoveredAndSelected : S.Upcoming, map.WateringHoles[5].CampaignMapInteractableObjectState);
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
+    public void A_saved_level_asks_first_and_escape_keeps_it_while_no_drops_it_and_starts_the_selected_one()
+    {
+        using var flow = OnMap(6, state =>
+        {
+            state.SavedSequence = "{}";
+            state.SavedSequenceIndex = 5;
+            state.SavedStepIndex = 0;
+        });
+        var map = flow.Find<CampaignMapInteractions>()!;
+        Assert.Equal(6, map.WHIndex);
+
+        map.LoadLevel();
+        Assert.True(map.YesNoAlert.ActiveSelf);
+        map.OnEscape();
+        Assert.False(map.YesNoAlert.ActiveSelf);
+        Assert.True(flow.Hub.HasSavedSequence);
+
+        map.LoadLevel();
+        map.OnResumeNo();
+
+        Assert.False(flow.Hub.HasSavedSequence);
+        Assert.Equal((SequenceType.Tutorial, 6), (flow.Hub.SelectedSequenceType, flow.Hub.SelectedSequenceIndex));
+    }
+
+    [Fact]
+    public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label()
+    {
+        using var flow = OnMap(9, state => state.CampaignProgress = 4);
+        var map = flow.Find<CampaignMapInteractions>()!;
+        Assert.Equal(S.Complete, map.WateringHoles[8].CampaignMapInteractableObjectState);
+
+        map.OnDifficultyOpenClick();
+        map.OnDifficultyBrutalClick();
+        map.OnDifficultySaveClick();
+
+        Assert.True(flow.Hub.SequenceHardMode);
+        Assert.Equal("Brutal", map.DifficultyOpenButtonText.Text);
+        Assert.Equal(S.Future, map.WateringHoles[8].CampaignMapInteractableObjectState);
+        Assert.Equal(S.Discovered, map.WateringHoles[4].CampaignMapInteractableObjectState);
+        Assert.False(map.InfoPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_campaign_won_to_its_end_shows_the_ending_once_and_closing_it_marks_it_completed()
+    {
+        using var flow = OnMap(25, _ => { }, settle: false);
+        flow.StepUntil(() => flow.Find<CampaignEndingScreen>() is not null);
+
+        flow.Find<CampaignEndingScreen>()!.OnClose();
+
+        Assert.True(flow.Hub.CampaignCompleted);
+        Assert.False(flow.Hub.HardCampaignCompleted);
+        Assert.Equal(CampaignOpening.Map, CampaignMapRules.Opening(25, flow.Hub.SelectedCampaignCompleted));
+    }
+
+    /// <summary>An onboarded player at <paramref name="progress"/> on a freshly opened map, its path drawn.</summary>
+    private static HubFlow OnMap(int progress, Action<Keshara.App.Save.KeshSaveState> prepare, bool settle = true)
+    {
+        var flow = new HubFlow(state =>
+        {
+            state.Onboarded = true;
+            state.TutorialProgress = progress;
+            state.TutorialProgressCached = progress - 1;
+            prepare(state);
+        });
+        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.MainMenu) && !flow.Hub.IsChangingScene);
+        flow.Hub.LoadCampaignMap();
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { } map && (!settle || map.InteractableSelected));
+        return flow;
+    }
+}

@@ -1,0 +1,52 @@
+using Keshara.Core;
+using Keshara.Game.Tests.Hud;
+using Keshara.Ports;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
+
+namespace Keshara.Game.Tests.Tutorial;
+
+/// <summary>A lesson on the table with the real HUD: a food card laid on the discard area is the lesson's to accept.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class SequenceHudTests : IDisposable
+{
+    private readonly ITutorialRunner _previous = KeshPorts.Tutorial;
+    private readonly TutorialHost _tutorial = new(() => null);
+
+    public SequenceHudTests() => KeshPorts.Tutorial = _tutorial;
+
+    public void Dispose() => KeshPorts.Tutorial = _previous;
+
+    [Fact]
+    public void A_wrong_food_card_on_the_discard_area_goes_back_to_the_hand_and_the_wanted_one_passes_the_step()
+    {
+        using var engine = HudHost.Start(0.05);
+        using var match = TableMatch.Start(PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, 1), null, 7)! with { Speed = 4 });
+        var hud = PlaySpaceHud.Attach(match.Driver, match.Engine);
+        var runner = _tutorial.Runner!;
+        runner.LeavesScene = false;
+        var local = match.Engine.GetLocalPlayer()!;
+        engine.StepUntil(() => runner.IsInitialized && !runner.IsTyping, 2000);
+        runner.OnSequenceNext();
+        engine.StepUntil(() => !runner.IsTyping, 2000);
+        runner.OnSequenceNext();
+        engine.StepUntil(() => runner.StepIndex == 1 && hud.IsDiscardAreaEnabled && local.CardsInHand.Count > 0 && !runner.IsTyping, 2000);
+
+        var wrong = local.CardsInHand.First(card => card.CardType == APIConstants.TRAIT_FORAGING);
+        hud.DiscardDroppable!.Drop(wrong);
+        Assert.Contains(wrong, local.CardsInHand);
+        Assert.True(runner.HasFailed);
+
+        runner.OnSequenceNext();
+        engine.StepUntil(() => !runner.HasFailed && !runner.IsTyping, 2000);
+        var wanted = local.CardsInHand.First(card => card.CardType == APIConstants.TRAIT_HORNS);
+        hud.DiscardDroppable.Drop(wanted);
+        engine.StepUntil(() => runner.StepIndex == 2, 2000);
+
+        Assert.DoesNotContain(wanted, local.CardsInHand);
+        Assert.False(runner.HasFailed);
+    }
+}
