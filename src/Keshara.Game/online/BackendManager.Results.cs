@@ -101,20 +101,14 @@ public sealed partial class BackendManager
         }
     }
 
-    /// <summary>Submits the scenario the editor left in the persistent folder; nothing when there is none.</summary>
-    public void PostDailyChallengeScenarioToBackend()
+    /// <summary>Submits a scenario; the answer says whether the service took it, so the editor keeps it otherwise.</summary>
+    public void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done)
     {
+        ArgumentNullException.ThrowIfNull(done);
         if (!CanSend)
         {
-            _offline.PostDailyChallengeScenarioToBackend();
+            _offline.PostDailyChallengeScenarioToBackend(scenarioJson, done);
             CopyOfflineError();
-            return;
-        }
-
-        var path = Path.Combine(AppPaths.PersistentData, "Game Scenarios", "Current", "DailyChallengeCurrentState.json");
-        var text = File.Exists(path) ? File.ReadAllText(path) : "";
-        if (text.Length == 0)
-        {
             return;
         }
 
@@ -122,18 +116,25 @@ public sealed partial class BackendManager
         string scenario;
         try
         {
-            scenario = PlainJson.ToJson(new DailyChallengeGameState(PlainJson.FromJson<GameState>(text)));
+            scenario = PlainJson.ToJson(new DailyChallengeGameState(PlainJson.FromJson<GameState>(scenarioJson)));
         }
         catch (JsonException error)
         {
             Log.Warning($"The scenario to submit is not readable: {error.Message}");
+            done(ScenarioPostAnswer.Failed(UnreadableAnswer, error.Message));
             return;
         }
 
         var avatar = JsonSerializer.Serialize(new { Avatar = _saveFile.ProfilePicture, Color = _saveFile.ProfileColor });
         Send(HttpMethod.Post, "api/v1/fn/postDailyChallengeScenario",
             new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["Scenario"] = scenario, ["Name"] = PlayerAlias, ["Avatar"] = avatar },
-            answer => _statistics.Set("dailyChallengeSubmissionUsed", answer.Data.GetProperty("SubmissionsToday").GetInt32()));
+            answer =>
+            {
+                var count = answer.Data.GetProperty("SubmissionsToday").GetInt32();
+                _statistics.Set("dailyChallengeSubmissionUsed", count);
+                done(ScenarioPostAnswer.Accepted(count));
+            },
+            answer => done(ScenarioPostAnswer.Failed(answer.Code, answer.Message)));
     }
 
     /// <summary>Other players' scenarios to rate; the first goes to <paramref name="action"/>, nothing when none waits. Failures are silent.</summary>

@@ -40,7 +40,7 @@ public abstract class OfflineAnswersTests : IDisposable
         { "FindFriend", b => b.FindFriend("Ana") },
         { "SendPrivateMessage", b => b.SendPrivateMessage("friend", "hello") },
         { "ClientReadyForGame", b => b.ClientReadyForGame() },
-        { "PostDailyChallengeScenarioToBackend", b => b.PostDailyChallengeScenarioToBackend() },
+        { "PostDailyChallengeScenarioToBackend", b => b.PostDailyChallengeScenarioToBackend("{}", _ => { }) },
     };
 
     public static TheoryData<string, Func<IBackendFacade, object?>, object?> Defaults => new()

@@ -468,7 +468,11 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void UseDCSubmissionCurrency() => Calls.Add(nameof(UseDCSubmissionCurrency));
 
-    public void PostDailyChallengeScenarioToBackend() => Calls.Add(nameof(PostDailyChallengeScenarioToBackend));
+    public void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done)
+    {
+        Calls.Add(nameof(PostDailyChallengeScenarioToBackend));
+        done(ScenarioPostAnswer.Failed(BackendErrors.NoConnection, "staged"));
+    }
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
 

@@ -313,7 +313,8 @@ public interface IBackendFacade
 
     void UseDCSubmissionCurrency();
 
-    void PostDailyChallengeScenarioToBackend();
+    /// <summary>Posts a scenario's JSON; <paramref name="done"/> gets the service's answer (at once, refused, without a connection).</summary>
+    void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done);
 
     void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
 

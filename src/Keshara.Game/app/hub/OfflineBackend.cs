@@ -426,7 +426,12 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     {
     }
 
-    public void PostDailyChallengeScenarioToBackend() => FailForConnection(nameof(PostDailyChallengeScenarioToBackend));
+    public void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        FailForConnection(nameof(PostDailyChallengeScenarioToBackend));
+        done(ScenarioPostAnswer.Failed(BackendErrorCode, BackendErrorMessage));
+    }
 
     /// <summary>There is nothing to rate offline: the answer is none, at once.</summary>
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)

@@ -189,11 +189,9 @@ public sealed partial class PlatformManager
     public List<AchievementEntity> GetUnlockedAchievements() =>
         _saveFile.AchievementsInfo is { } table ? [.. table.Achievements.Where(entry => _unlockedAchievements.Contains(entry.DesktopStoreKey))] : [];
 
-    public void PostDailyChallengeScenarioToBackend()
-    {
-        _backend.UseDCSubmissionCurrency();
-        _backend.PostDailyChallengeScenarioToBackend();
-    }
+    /// <summary>Posts the scenario; the service counts the submission, so nothing is spent here before its answer.</summary>
+    public void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done) =>
+        _backend.PostDailyChallengeScenarioToBackend(scenarioJson, done);
 
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => _backend.GetDailyChallengeBeta(action);
 
