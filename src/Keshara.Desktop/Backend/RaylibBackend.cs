@@ -102,6 +102,7 @@ public sealed class RaylibBackend : IPlatformBackend, IDisplayControl
 
         FitTarget(frame.Width, frame.Height);
         var draw = _draw!;
+        draw.Resources.OnFrameDrawn();
         EnsureGlyphs(frame, draw.Resources);
         DrawTargets(frame, draw);
         Raylib.BeginTextureMode(_target);

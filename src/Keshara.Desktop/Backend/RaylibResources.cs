@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keshara.Engine.Text;
 using Raylib_cs;
 using EngineTexture = Keshara.Engine.Rendering.Texture;
@@ -17,10 +18,17 @@ internal sealed class RaylibResources : IDisposable
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2715, 0x2605,
     ];
 
-    private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = [];
+    // Uploads by engine texture, held weakly: a texture the game has let go of (a match's dimming mask, when the
+    // next match makes its own) is unloaded by the next sweep instead of staying on the GPU for the whole run.
+    private readonly ConditionalWeakTable<EngineTexture, Upload> _textures = [];
+    private readonly List<(WeakReference<EngineTexture> Owner, Upload Upload)> _uploads = [];
+    private int _framesSinceSweep;
     private readonly Dictionary<EngineTexture, RenderTexture2D> _baked = [];
     private readonly Dictionary<(FontStyle Style, int Size), Font> _fonts = [];
     private readonly HashSet<int> _codepoints = [.. FirstCodepoints];
+
+    /// <summary>Frames between sweeps for textures the game has let go of (ten seconds at 60 frames a second).</summary>
+    private const int SweepEveryFrames = 600;
 
     public Texture2D White => Texture(EngineTexture.White).Texture;
 
@@ -42,9 +50,24 @@ internal sealed class RaylibResources : IDisposable
             return (White, false);
         }
 
-        if (_textures.TryGetValue(texture, out var stale))
+        if (cached is not null)
         {
-            Raylib.UnloadTexture(stale.Texture);
+            // New pixels of the same size go into the same texture: loading a new one each time churns the
+            // driver's memory (the dimming mask changes whenever the lights do).
+            fixed (byte* data = pixels)
+            {
+                Raylib.UpdateTexture(cached.Texture, data);
+            }
+
+            if (texture.Smooth && cached.Texture.Mipmaps > 1)
+            {
+                var updated = cached.Texture;
+                Raylib.GenTextureMipmaps(ref updated);
+                cached.Texture = updated;
+            }
+
+            cached.Version = texture.Version;
+            return (cached.Texture, false);
         }
 
         Texture2D uploaded;
@@ -70,8 +93,34 @@ internal sealed class RaylibResources : IDisposable
             Raylib.SetTextureFilter(uploaded, TextureFilter.Point);
         }
 
-        _textures[texture] = (uploaded, texture.Version);
+        var upload = new Upload { Texture = uploaded, Version = texture.Version };
+        _textures.Add(texture, upload);
+        _uploads.Add((new WeakReference<EngineTexture>(texture), upload));
         return (uploaded, false);
+    }
+
+    /// <summary>Called once a frame is drawn: now and then the uploads of textures the game has let go of are unloaded.</summary>
+    public void OnFrameDrawn()
+    {
+        if (++_framesSinceSweep >= SweepEveryFrames)
+        {
+            SweepUploads();
+        }
+    }
+
+    private void SweepUploads()
+    {
+        _framesSinceSweep = 0;
+        _uploads.RemoveAll(entry =>
+        {
+            if (entry.Owner.TryGetTarget(out _))
+            {
+                return false;
+            }
+
+            Raylib.UnloadTexture(entry.Upload.Texture);
+            return true;
+        });
     }
 
     /// <summary>Mipmaps and trilinear filtering where the driver makes mipmaps; bilinear where it does not.</summary>
@@ -141,10 +190,12 @@ internal sealed class RaylibResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values)
+        foreach (var (_, upload) in _uploads)
         {
-            Raylib.UnloadTexture(texture);
+            Raylib.UnloadTexture(upload.Texture);
         }
+
+        _uploads.Clear();
 
         foreach (var target in _baked.Values)
         {
@@ -159,5 +210,13 @@ internal sealed class RaylibResources : IDisposable
         _textures.Clear();
         _baked.Clear();
         _fonts.Clear();
+    }
+
+    /// <summary>An uploaded texture and the engine texture's version it holds.</summary>
+    private sealed class Upload
+    {
+        public Texture2D Texture { get; set; }
+
+        public int Version { get; set; }
     }
 }

@@ -28,8 +28,7 @@ public static class CampaignSetLint
         var levels = Enumerable.Range(0, CampaignMapRules.LEVELS).ToDictionary(index => index, levelOf);
         foreach (var (index, level) in levels.Where(pair => pair.Value is null))
         {
-            // A warning while lessons are still being written: the map shows a missing level as not yet playable.
-            problems.Add(new SequenceProblem(Name(index), "the campaign level is missing", IsWarning: true));
+            problems.Add(new SequenceProblem(Name(index), "the campaign level is missing"));
         }
 
         foreach (var (personality, progress) in Unlocks)

@@ -7,7 +7,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A new player's campaign in a real window: the trailer, the onboarding, the map with the first island level
-/// selected, and that level started from the map, a strong computer player in the person's seat. (The level played
+/// selected, and that level started from the map (its introduction page), a strong computer player in the person's seat. (The level played
 /// to its end and the map after it run headless, in the game's own tests: a whole match drawn takes too long here.)
 /// </summary>
 [Trait("Category", "Window")]
@@ -41,8 +41,8 @@ public sealed class CampaignWindowTests : IDisposable
             $"click \"{CampaignMapBuilder.PlayPath}\"",
             $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
             $"click \"{LoadingScene.ContinuePath}\"",
-            // The table deals and the computer player in the person's seat plays its first cards.
-            "wait 900",
+            // The level's introduction page over its table.
+            "wait 300",
             $"screenshot \"{_folder.File("level.png")}\"",
             "quit",
             ""));

@@ -128,6 +128,15 @@ public sealed class HudMatchTests
 
         Assert.True(match.Result().Ended, match.Result().ToJson());
         Assert.Empty(wrong);
+
+        // Once the end screen shows, the bar no longer asks for a move.
+        for (var frame = 0; frame < 2_000 && !match.Driver.GameEndShown; frame++)
+        {
+            engine.Step();
+        }
+
+        engine.Step();
+        Assert.Equal(Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
         Assert.True(checkedStates.Contains((Phase.TRAIT_PLAY, false)), string.Join(", ", checkedStates));
         Assert.True(checkedStates.Contains((Phase.FEEDING, false)), string.Join(", ", checkedStates));
     }

@@ -51,7 +51,18 @@ public sealed class CampaignMapSceneTests
 
         flow.Find<CampaignMapInteractions>()!.LoadLevel();
         flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.PlaySpace) && !flow.Hub.IsChangingScene);
-        flow.StepUntil(() => Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.Campaign) && flow.Find<CampaignMapInteractions>() is { InteractableSelected: true }, 400_000);
+        flow.StepUntil(
+            () =>
+            {
+                // The level's introduction page, closed as the player does.
+                if (Ports.KeshPorts.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
+                {
+                    runner.AdvanceTutorial();
+                }
+
+                return Engine.Scenes.Scenes.Active.Name == GameScenes.NameOf(GameScenes.Campaign) && flow.Find<CampaignMapInteractions>() is { InteractableSelected: true };
+            },
+            400_000);
 
         // The play space deals each match from a fresh seed, so the strong player usually, not always, wins.
         var map = flow.Find<CampaignMapInteractions>()!;

@@ -91,6 +91,18 @@ public sealed class CampaignProgressTests : IDisposable
         Assert.Contains(problems, problem => problem.Path.EndsWith("Tutorial05.json", StringComparison.Ordinal) && problem.Message.Contains("Carnivore", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_missing_level_is_refused_by_its_name()
+    {
+        var problems = new List<SequenceProblem>();
+
+        CampaignSetLint.Check(index => index == 12 ? null : SequenceLibrary.Load(SequenceLibrary.FOLDER + SequenceLint.SequenceName(index, 1)), problems);
+
+        var problem = Assert.Single(problems);
+        Assert.False(problem.IsWarning);
+        Assert.EndsWith("Tutorial12.json", problem.Path, StringComparison.Ordinal);
+    }
+
     /// <summary>A won level, as its runner records it at the end of the match.</summary>
     private void Win(int level)
     {

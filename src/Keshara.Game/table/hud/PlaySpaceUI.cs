@@ -264,8 +264,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     private void KeepStatusCurrent()
     {
+        // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
         if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
-            || playSpace.CurrentVisiblePhase != engine.ActivePhase)
+            || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
         {
             return;
         }
