@@ -98,14 +98,15 @@ public sealed class ScenarioStorageAndSubmissionTests : OwnMatchContext
     }
 
     [Theory]
-    [InlineData(ScenarioSubmission.QUOTA_CODE, ScenarioSubmission.ONCE_PER_DAY)]
-    [InlineData(BackendErrors.NoConnection, ScenarioSubmission.NO_INTERNET)]
-    [InlineData(1000, ScenarioSubmission.SUBMISSION_FAILED)]
-    public void A_refused_or_failed_post_keeps_the_scenario_and_archives_nothing(int code, string term)
+    [InlineData(ScenarioSubmission.QUOTA_CODE, "no", ScenarioSubmission.ONCE_PER_DAY)]
+    [InlineData(BackendErrors.NoConnection, "no", ScenarioSubmission.NO_INTERNET)]
+    [InlineData(1000, "Scenario_Unplayable: stuck in round 1", ScenarioVerdict.UNPLAYABLE)]
+    [InlineData(1000, "no", ScenarioSubmission.SUBMISSION_FAILED)]
+    public void A_refused_or_failed_post_keeps_the_scenario_and_archives_nothing(int code, string message, string term)
     {
         var s = Ready();
         _store.Save(s);
-        _answer = ScenarioPostAnswer.Failed(code, "no");
+        _answer = ScenarioPostAnswer.Failed(code, message);
 
         var outcome = Submit(s);
 

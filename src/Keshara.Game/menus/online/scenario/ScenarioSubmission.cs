@@ -16,6 +16,8 @@ public sealed class ScenarioSubmission(LocalScenarioStore store, Action<string, 
     public const string NO_INTERNET = BackendErrors.NoInternetLine;
     public const string SUBMISSION_FAILED = "Scenario_Submission_Failed";
 
+    private const string SERVER_TERM_PREFIX = "Scenario_";
+
     /// <summary>The service's code for a caller over the day's quota.</summary>
     public const int QUOTA_CODE = 1199;
 
@@ -60,7 +62,7 @@ public sealed class ScenarioSubmission(LocalScenarioStore store, Action<string, 
         {
             if (!answer.Ok)
             {
-                done(SubmissionOutcome.Refused(FailureTerm(answer.Code), answer.Message));
+                done(SubmissionOutcome.Refused(FailureTerm(answer.Code, answer.Message), answer.Message));
                 return;
             }
 
@@ -71,10 +73,12 @@ public sealed class ScenarioSubmission(LocalScenarioStore store, Action<string, 
         });
     }
 
-    private static string FailureTerm(int code) => code switch
+    // The service names the rule a scenario broke first in its message ("Scenario_Invalid_Hand: ..."), as the validator does here.
+    private static string FailureTerm(int code, string message) => code switch
     {
         QUOTA_CODE => ONCE_PER_DAY,
         _ when BackendErrors.ConnectionCodes.Contains(code) => NO_INTERNET,
+        _ when message.StartsWith(SERVER_TERM_PREFIX, StringComparison.Ordinal) && message.IndexOf(':', StringComparison.Ordinal) is > 0 and var end => message[..end],
         _ => SUBMISSION_FAILED,
     };
 }
