@@ -189,9 +189,21 @@ public static class MatchChoice
             return null;
         }
 
-        return MatchSetup.ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state
+        return MatchSetup.ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state && Playable(state)
             ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state }
             : null;
+    }
+
+    // A fetched or edited scenario is checked before set-up: a crafted one would otherwise break the match setup on every device.
+    private static bool Playable(GameState state)
+    {
+        var verdict = ScenarioValidator.Check(state);
+        if (!verdict.IsOk)
+        {
+            Log.Error("The daily-challenge scenario is refused: " + verdict);
+        }
+
+        return verdict.IsOk;
     }
 
     private static MatchDescription? DailyChallenge(DailyChallengeGameState? record, GameFormat format)
@@ -202,6 +214,7 @@ public static class MatchChoice
             return null;
         }
 
-        return new MatchDescription(format) { Saved = new GameState(record) };
+        var state = new GameState(record);
+        return Playable(state) ? new MatchDescription(format) { Saved = state } : null;
     }
 }

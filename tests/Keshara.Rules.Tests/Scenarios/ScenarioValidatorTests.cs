@@ -76,6 +76,18 @@ public class ScenarioValidatorTests : OwnMatchContext
         Assert.Equal(before, new GameStateJson().Write(state));
     }
 
+    [Fact]
+    public void A_playtest_whose_set_up_throws_refuses_the_scenario_as_unplayable_with_the_reason()
+    {
+        var state = ScenarioFixtures.Valid();
+        state.Players[2].Difficulty = "Godlike";
+
+        var verdict = ScenarioPlaytest.Run(state);
+
+        Assert.Equal(ScenarioVerdict.UNPLAYABLE, verdict.Term);
+        Assert.Contains("Godlike", verdict.Detail, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]

@@ -23,7 +23,11 @@ public sealed class DailyChallengeTests : IDisposable
             {
                 Type = MatchSetup.PLAYER_LOCAL,
                 Species = [new SpeciesState { Population = 2, BodySize = 1 }],
-                Hand = [new CardState { Name = "Horns", FoodValue = 2 }],
+                Hand =
+                [
+                    new CardState { Name = "Horns", FoodValue = 2 }, new CardState { Name = "Venom" }, new CardState { Name = "Timid" },
+                    new CardState { Name = "Fertile" }, new CardState { Name = "Claws" }, new CardState { Name = "Ambush" },
+                ],
             },
             new DailyChallengePlayerState
             {
@@ -53,7 +57,20 @@ public sealed class DailyChallengeTests : IDisposable
         Assert.Equal(("AI_Expert_Glutton_Name", 0, true), (computer.Name, computer.PlayerAvatar, computer.IsLocal));
         Assert.InRange(computer.Avatar, 6, 7);
         Assert.Equal(
-            Enumerable.Range(1, state.Deck.Count + 2),
-            [.. state.Deck.Select(card => card.Index), state.Players[0].Hand[0].Index, computer.Hand[0].Index]);
+            Enumerable.Range(1, state.Deck.Count + 7),
+            [.. state.Deck.Select(card => card.Index), .. state.Players[0].Hand.Select(card => card.Index), computer.Hand[0].Index]);
+    }
+
+    [Fact]
+    public void A_crafted_daily_challenge_is_refused_before_set_up_instead_of_throwing()
+    {
+        var crafted = Scenario();
+        crafted.Players[1].Difficulty = "Godlike";
+        _bench.Selection.IsDailyChallenge = true;
+        _bench.Selection.DailyChallenge = crafted;
+
+        _bench.Choose();
+
+        Assert.Empty(_bench.Table.Initialized);
     }
 }
