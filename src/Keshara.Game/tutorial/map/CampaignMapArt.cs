@@ -57,7 +57,8 @@ public static class CampaignMapArt
     public static Sprite Camp() => Bake("campaign-camp", 192, canvas =>
     {
         canvas.Clear(Color.Clear);
-        canvas.FillCircle(new Vector2(96, 150), 70, new Color(0.1f, 0.07f, 0.04f, 0.25f));
+        // The tent's shadow, kept inside the picture so it never shows cut off.
+        canvas.FillPolygon([new Vector2(22, 156), new Vector2(170, 156), new Vector2(150, 172), new Vector2(42, 172)], new Color(0.1f, 0.07f, 0.04f, 0.25f));
         canvas.FillPolygon([new Vector2(30, 150), new Vector2(96, 40), new Vector2(162, 150)], new Color(0.78f, 0.52f, 0.26f));
         canvas.FillPolygon([new Vector2(96, 40), new Vector2(162, 150), new Vector2(120, 150)], new Color(0.6f, 0.38f, 0.18f));
         canvas.FillPolygon([new Vector2(80, 150), new Vector2(96, 100), new Vector2(112, 150)], new Color(0.25f, 0.15f, 0.08f));
