@@ -4,6 +4,7 @@ using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 
 namespace Keshara.Table.Driver.Play;
 
@@ -45,6 +46,9 @@ public sealed class PlaySpaceScene : GameScene
         yield break;
     }
 
-    /// <summary>A seed for a match the menus did not fix: each match deals differently, and the result records it.</summary>
-    private static int NewSeed() => Random.Shared.Next(1, int.MaxValue);
+    /// <summary>
+    /// A seed for a match the menus did not fix: each match deals differently, and the result records it. Drawn
+    /// from the game's generator, so a run started with a seed plays the same matches again.
+    /// </summary>
+    private static int NewSeed() => GameRandom.Range(1, int.MaxValue);
 }
