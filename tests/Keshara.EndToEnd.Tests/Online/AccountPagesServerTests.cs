@@ -118,6 +118,9 @@ public sealed class AccountPagesServerTests : IDisposable
         // The climate lesson's invitation would come up over the book once the sign-in brings the title data.
         var start = ReadSave(dataDir);
         start.ClimateTutorialPanelShown = true;
+
+        // A player who chose a name before: without one, a start that reaches the service asks for it first.
+        start.DisplayNameCache = device == "a" ? "Ana Wren" : "Cara Fell";
         start.Save();
         var shown = Run(server, device, lines);
         var save = ReadSave(dataDir);
