@@ -26,4 +26,20 @@ public sealed class DiscoveryFrame(SceneObject frame, UiImage ribbon, UiText tit
         Creature = -1;
         Object.SetActive(false);
     }
+
+    /// <summary>Shows the discoveries from position <paramref name="start"/> of <paramref name="unlocked"/> in the frames, hiding the frames beyond the last.</summary>
+    public static void ShowRun(IReadOnlyList<DiscoveryFrame> frames, IReadOnlyList<int> unlocked, int start)
+    {
+        for (var i = 0; i < frames.Count; i++)
+        {
+            if (start + i < unlocked.Count)
+            {
+                frames[i].Show(unlocked[start + i]);
+            }
+            else
+            {
+                frames[i].Hide();
+            }
+        }
+    }
 }

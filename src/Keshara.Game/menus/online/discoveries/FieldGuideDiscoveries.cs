@@ -59,18 +59,7 @@ public sealed class FieldGuideDiscoveries : FieldGuidePages
             }
         }
 
-        for (var i = 0; i < DiscoveriesFrames.Count; i++)
-        {
-            if (i < _unlockedSpecies.Count)
-            {
-                DiscoveriesFrames[i].Show(_unlockedSpecies[i]);
-            }
-            else
-            {
-                DiscoveriesFrames[i].Hide();
-            }
-        }
-
+        DiscoveryFrame.ShowRun(DiscoveriesFrames, _unlockedSpecies, 0);
         NextButton?.SetActive(DiscoveriesFrames.Count < _unlockedSpecies.Count);
         EmptyNote?.SetActive(_unlockedSpecies.Count == 0);
         if (PageData is not null)

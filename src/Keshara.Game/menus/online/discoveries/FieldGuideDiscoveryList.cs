@@ -24,18 +24,7 @@ public sealed class FieldGuideDiscoveryList : FieldGuidePages
         IsOpen = true;
         StartIndex = DiscoveryPaging.StartIndex(pageIndex);
         var unlocked = Front?.UnlockedSpecies ?? [];
-        for (var i = 0; i < DiscoveriesFrames.Count; i++)
-        {
-            if (StartIndex + i < unlocked.Count)
-            {
-                DiscoveriesFrames[i].Show(unlocked[StartIndex + i]);
-            }
-            else
-            {
-                DiscoveriesFrames[i].Hide();
-            }
-        }
-
+        DiscoveryFrame.ShowRun(DiscoveriesFrames, unlocked, StartIndex);
         NextButton?.SetActive(StartIndex + DiscoveriesFrames.Count < unlocked.Count);
     }
 
