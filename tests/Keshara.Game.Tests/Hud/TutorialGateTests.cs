@@ -90,6 +90,8 @@ public sealed class TutorialGateTests
 
         public bool HasFinished => false;
 
+        public bool HasCompleted => false;
+
         public bool HasFailed => false;
 
         public bool DoesStepHaltPhaseProgression => false;
@@ -105,6 +107,10 @@ public sealed class TutorialGateTests
         }
 
         public void UpdateController()
+        {
+        }
+
+        public void SelectOption(int option)
         {
         }
 

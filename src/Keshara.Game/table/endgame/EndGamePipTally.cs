@@ -69,6 +69,14 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _counted;
     private EndGameSetup? _setup;
 
+    /// <summary>Where scripts find the two leaving buttons.</summary>
+    public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
+    public const string NewGamePath = "EndGameCanvas/EndGame/Menu/Buttons/NewGameButton";
+
+    // The sequence's options the two buttons stand for.
+    private const int SEQUENCE_REVIEW = 0;
+    private const int SEQUENCE_CONTINUE = 1;
+
     /// <summary>The panel's frame, holding the tabs, their contents and the buttons.</summary>
     public UiTransform? Menu { get; private set; }
 
@@ -229,17 +237,17 @@ public sealed class EndGamePipTally : ScriptComponent
 
     public void OnRestartGameClick()
     {
-        if (TakeSceneChange())
+        if (TakeSceneChange() && !_setup!.ChooseSequenceOption(SEQUENCE_CONTINUE))
         {
-            _setup!.Hub.ReloadPlaySpace();
+            _setup.Hub.ReloadPlaySpace();
         }
     }
 
     public void OnMainMenuClick()
     {
-        if (TakeSceneChange())
+        if (TakeSceneChange() && !_setup!.ChooseSequenceOption(SEQUENCE_REVIEW))
         {
-            _setup!.Hub.LoadMainMenu();
+            _setup.Hub.LoadMainMenu();
         }
     }
 

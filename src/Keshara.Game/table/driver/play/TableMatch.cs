@@ -79,7 +79,7 @@ public sealed class TableMatch : IDisposable
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
-        Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup));
+        Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup) with { ChooseSequenceOption = ChooseSequenceOption });
         Match.Start(Driver);
 
         // The views need the engine's state, so a level with an introduction starts its engine at once; its
@@ -282,6 +282,18 @@ public sealed class TableMatch : IDisposable
                 LocalSeat = setup.LocalSeat,
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => Keshara.Dev.DevScenes.Load(PlayScene.SceneName)),
             };
+
+    /// <summary>An end-of-game button's choice, for the sequence this match plays while it is under way.</summary>
+    private bool ChooseSequenceOption(int option)
+    {
+        if (Driver.SequenceManager is not { HasCompleted: false } sequence)
+        {
+            return false;
+        }
+
+        sequence.SelectOption(option);
+        return true;
+    }
 
     private SceneObject Child(string name)
     {
