@@ -411,7 +411,10 @@ public sealed partial class BackendManager
     }
 
     private static List<BackendMessage> Messages(JsonElement list) =>
-        [.. list.EnumerateArray().Select(m => new BackendMessage(m.GetProperty("Sender").GetString() ?? "", m.GetProperty("Message").GetString() ?? "", Time(m.GetProperty("Time").GetString())))];
+        [.. list.EnumerateArray().Select(m => new BackendMessage(m.GetProperty("Sender").GetString() ?? "", m.GetProperty("Message").GetString() ?? "", Time(m.GetProperty("Time").GetString()))
+        {
+            Id = m.TryGetProperty("Id", out var id) && id.TryGetInt64(out var number) ? number : 0,
+        })];
 
     private static DateTime Time(string? text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time) ? time : DateTime.MinValue;

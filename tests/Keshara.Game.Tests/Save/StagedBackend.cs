@@ -432,6 +432,10 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string? CurrentActiveAsyncTurn { get; set; }
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
+    public string RealtimeVersion { get; set; } = "1.0.0";
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer { get; set; }

@@ -6,8 +6,11 @@ public sealed record BackendFriend(string BackendId, string DisplayName, int Ava
 /// <summary>An invitation to a private realtime or asynchronous game.</summary>
 public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync);
 
-/// <summary>One private message.</summary>
-public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
+/// <summary>One private message; <see cref="Id"/> is the service's number for it, 0 for a line not yet stored there.</summary>
+public sealed record BackendMessage(string SenderId, string Text, DateTime Sent)
+{
+    public long Id { get; init; }
+}
 
 /// <summary>One conversation's summary: the partner, its last message and whether the player muted it.</summary>
 public sealed record BackendMailbox(string Sender, string DisplayName, int Avatar, int AvatarColor, string Message, DateTime Sent, bool Mute);

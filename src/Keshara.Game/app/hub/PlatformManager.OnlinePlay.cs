@@ -50,6 +50,10 @@ public sealed partial class PlatformManager
 
     public string? CurrentActiveAsyncTurn => _backend.CurrentActiveAsyncTurn;
 
+    public BackendAsyncGames AsyncGames => _backend.AsyncGames;
+
+    public string RealtimeVersion => _backend.RealtimeVersion;
+
     /// <summary>The latest chat lines of the room: sender ids (in parallel with <see cref="GameMessages"/>).</summary>
     public List<string> GameMessageSenders => _gameMessageSenders;
 
