@@ -303,7 +303,13 @@ public sealed partial class BackendManager
                 var id = entry.GetProperty("backendId").GetString() ?? "";
                 var stats = entry.GetProperty("statistics");
                 int Stat(string key) => stats.TryGetProperty(key, out var value) ? (int)Math.Clamp(value.GetInt64(), int.MinValue, int.MaxValue) : 0;
-                var friend = new BackendFriend(id, name, Stat("playerAvatar"), Stat("playerColor"), IsRecent(Stat("heartbeat"), DateTime.UtcNow, _offlineInterval));
+                var friend = new BackendFriend(id, name, Stat("playerAvatar"), Stat("playerColor"), IsRecent(Stat("heartbeat"), DateTime.UtcNow, _offlineInterval))
+                {
+                    IsBusy = Stat("busy") > 0,
+                    Elo = Stat("elo"),
+                    Ranking = Stat("ranking"),
+                    Wins = Stat("winsTotal"),
+                };
                 InsertFriend(friend, Stat("busy") > 0);
                 MergeSummary(new BackendMailbox(id, name, friend.Avatar, friend.AvatarColor, "", DateTime.UtcNow, MuteList.Contains(id)), keepMute: false);
             }

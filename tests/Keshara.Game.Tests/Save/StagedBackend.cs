@@ -450,7 +450,16 @@ internal sealed class StagedBackend : IBackendFacade
 
     public List<string> MuteList { get; } = [];
 
-    public void MutePlayer(string backendId, bool mute) => Calls.Add(nameof(MutePlayer));
+    /// <summary>Recorded, and the wanted state taken at once, as the facade does.</summary>
+    public void MutePlayer(string backendId, bool mute)
+    {
+        Calls.Add(nameof(MutePlayer));
+        MuteList.Remove(backendId);
+        if (mute)
+        {
+            MuteList.Add(backendId);
+        }
+    }
 
     public BackendMailboxes Mailbox { get; } = new();
 
