@@ -463,7 +463,10 @@ internal sealed class StagedBackend : IBackendFacade
 
     public BackendMailboxes Mailbox { get; } = new();
 
-    public List<BackendMessage> GetInbox(string backendId) => [];
+    /// <summary>The conversations the hub holds, by partner.</summary>
+    public Dictionary<string, List<BackendMessage>> Inboxes { get; } = [];
+
+    public List<BackendMessage> GetInbox(string backendId) => Inboxes.TryGetValue(backendId, out var inbox) ? inbox : Inboxes[backendId] = [];
 
     public void GetMessages(string backendId) => Calls.Add(nameof(GetMessages));
 
