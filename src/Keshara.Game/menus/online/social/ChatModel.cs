@@ -142,7 +142,8 @@ public sealed class ChatModel
 
             var incoming = message.SenderId == open.FriendId;
             var line = new KeshChatLine(incoming, message.Text, message.Sent, message.SenderId,
-                incoming ? open.PlayerAvatar : _hub.ProfilePicture, incoming ? open.PlayerColor : _hub.ProfileColor) { MessageId = message.Id };
+                incoming ? open.PlayerAvatar : _hub.ProfilePicture, incoming ? open.PlayerColor : _hub.ProfileColor)
+            { MessageId = message.Id };
             var echo = incoming ? -1 : _lines.FindIndex(l => l.State != ChatLineState.Delivered && l.Message == message.Text);
             if (echo >= 0)
             {
