@@ -5,6 +5,7 @@ using Keshara.Server.DailyChallenge;
 using Keshara.Server.Functions;
 using Keshara.Server.Invitations;
 using Keshara.Server.Leaderboards;
+using Keshara.Server.Operators;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
 using Keshara.Server.Social;
@@ -83,6 +84,7 @@ public static class ServerApp
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
+        OperatorSite.AddServices(services);
         services.AddHostedService<StorageStartup>();
         services.AddHostedService<DailyRotation>();
     }
@@ -93,6 +95,7 @@ public static class ServerApp
         app.UseMiddleware<ApiErrorMiddleware>();
         app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRateLimiter();
+        OperatorSite.UseMiddleware(app);
         app.MapGet("/health", () => Results.Ok("ok")).ExcludeFromDescription();
         app.MapOpenApi();
         var api = app.MapGroup("/api/v1");
@@ -106,6 +109,7 @@ public static class ServerApp
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
         RealtimeEndpoint.Map(app);
+        OperatorSite.Map(app);
     }
 
     // The process-level tests and the operator read the actual port from this line.
