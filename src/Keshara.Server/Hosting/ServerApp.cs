@@ -112,6 +112,10 @@ public static class ServerApp
         OperatorSite.Map(app);
     }
 
+    private static bool IsPlainToAnotherMachine(string address) =>
+        Uri.TryCreate(address.Replace("://+", "://any", StringComparison.Ordinal).Replace("://*", "://any", StringComparison.Ordinal), UriKind.Absolute, out var uri)
+        && uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback;
+
     // The process-level tests and the operator read the actual port from this line.
     private static void AnnounceAddresses(WebApplication app)
     {
@@ -119,6 +123,10 @@ public static class ServerApp
         foreach (var address in addresses)
         {
             Console.WriteLine($"listening on {address}");
+            if (IsPlainToAnotherMachine(address))
+            {
+                Console.WriteLine($"warning: {address} is plain http beyond this machine: give Kestrel a certificate or put a TLS-terminating balancer in front");
+            }
         }
     }
 }

@@ -23,7 +23,7 @@ public static class OperatorHtml
     public static string E(string? text) => HtmlEncoder.Default.Encode(text ?? "");
 
     public static string Time(long unixMillis) =>
-        DateTimeOffset.FromUnixTimeMilliseconds(unixMillis).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+        "<span class=\"when\">" + DateTimeOffset.FromUnixTimeMilliseconds(unixMillis).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture) + "</span>";
 
     /// <summary>A whole page; <paramref name="operatorName"/> null for the sign-in page, which has no menu.</summary>
     public static IResult Page(HttpContext context, string title, string? operatorName, string body, int status = StatusCodes.Status200OK)
@@ -102,7 +102,8 @@ public static class OperatorHtml
         nav a { display: inline-block; padding: 14px 12px; color: #eaf3ed; text-decoration: none; }
         nav a[aria-current] { background: #245640; color: #fff; font-weight: 600; }
         .who { color: #eaf3ed; display: flex; gap: 10px; align-items: center; }
-        .who form { margin: 0; }
+        .who form { margin: 0 0 0 10px; }
+        .when { white-space: nowrap; }
         main { max-width: 1040px; margin: 24px auto; padding: 0 24px; }
         h1 { font-size: 22px; margin: 0 0 16px; }
         h2 { font-size: 17px; margin: 28px 0 10px; }

@@ -1,10 +1,14 @@
 using System.Security.Claims;
 using Dapper;
 using Keshara.Server.Api;
+using Keshara.Server.Hosting;
 using Keshara.Server.Storage;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.AspNetCore.Authentication.Cookies;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.DataProtection.KeyManagement;
+using Microsoft.AspNetCore.DataProtection.Repositories;
 
 namespace Keshara.Server.Operators;
 
@@ -25,6 +29,10 @@ public static class OperatorSite
         services.AddSingleton<OperatorAccounts>();
         services.AddSingleton<OperatorAudit>();
         services.AddSingleton<OperatorPlayers>();
+        // The sign-in and form cookies are sealed with keys kept in the data folder, so a restart signs no one out.
+        services.AddDataProtection().SetApplicationName("keshara-server");
+        services.AddOptions<KeyManagementOptions>().Configure<ServerSettings, ILoggerFactory>((keys, settings, logs) =>
+            keys.XmlRepository = new FileSystemXmlRepository(new DirectoryInfo(Path.Combine(settings.DataFolder, "keys")), logs));
         services.AddAuthentication().AddCookie(Scheme, cookie =>
         {
             cookie.Cookie.Name = "keshara.operator";
