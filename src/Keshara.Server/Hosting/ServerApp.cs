@@ -80,6 +80,7 @@ public static class ServerApp
         services.AddSingleton<LeaderboardService>();
         services.AddSingleton<InvitationService>();
         services.AddSingleton<DailyChallengeService>();
+        services.AddSingleton<News.NewsService>();
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
@@ -106,6 +107,7 @@ public static class ServerApp
         StatisticsEndpoints.Map(api);
         LeaderboardEndpoints.Map(api);
         FriendsEndpoints.Map(api);
+        News.NewsEndpoints.Map(api, app);
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
         RealtimeEndpoint.Map(app);

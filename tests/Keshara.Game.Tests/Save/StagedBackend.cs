@@ -432,6 +432,10 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string? CurrentActiveAsyncTurn { get; set; }
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
+    public string RealtimeVersion { get; set; } = "1.0.0";
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer { get; set; }
@@ -446,11 +450,23 @@ internal sealed class StagedBackend : IBackendFacade
 
     public List<string> MuteList { get; } = [];
 
-    public void MutePlayer(string backendId, bool mute) => Calls.Add(nameof(MutePlayer));
+    /// <summary>Recorded, and the wanted state taken at once, as the facade does.</summary>
+    public void MutePlayer(string backendId, bool mute)
+    {
+        Calls.Add(nameof(MutePlayer));
+        MuteList.Remove(backendId);
+        if (mute)
+        {
+            MuteList.Add(backendId);
+        }
+    }
 
     public BackendMailboxes Mailbox { get; } = new();
 
-    public List<BackendMessage> GetInbox(string backendId) => [];
+    /// <summary>The conversations the hub holds, by partner.</summary>
+    public Dictionary<string, List<BackendMessage>> Inboxes { get; } = [];
+
+    public List<BackendMessage> GetInbox(string backendId) => Inboxes.TryGetValue(backendId, out var inbox) ? inbox : Inboxes[backendId] = [];
 
     public void GetMessages(string backendId) => Calls.Add(nameof(GetMessages));
 

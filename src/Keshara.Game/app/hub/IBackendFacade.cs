@@ -271,6 +271,12 @@ public interface IBackendFacade
 
     string? CurrentActiveAsyncTurn { get; }
 
+    /// <summary>The player's asynchronous games as last listed; offline the last list known, which nothing changes.</summary>
+    BackendAsyncGames AsyncGames { get; }
+
+    /// <summary>The realtime version rooms and games of this client are made with; others never meet it.</summary>
+    string RealtimeVersion => Keshara.Engine.Data.AppInfo.Version;
+
     // ---- Friends, mail and news ----
 
     List<BackendFriend> Friends { get; }
