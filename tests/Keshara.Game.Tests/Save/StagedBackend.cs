@@ -436,6 +436,10 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string RealtimeVersion { get; set; } = "1.0.0";
 
+    public int RoomGameType { get; set; }
+
+    public bool HasRealtimeError { get; set; }
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer { get; set; }

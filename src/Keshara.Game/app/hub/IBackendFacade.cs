@@ -274,6 +274,12 @@ public interface IBackendFacade
     /// <summary>The player's asynchronous games as last listed; offline the last list known, which nothing changes.</summary>
     BackendAsyncGames AsyncGames { get; }
 
+    /// <summary>The current room's game type (its property "GT"); -1 while the room has not decided it.</summary>
+    int RoomGameType => 0;
+
+    /// <summary>The realtime service reported an error since the last search began.</summary>
+    bool HasRealtimeError => false;
+
     /// <summary>The realtime version rooms and games of this client are made with; others never meet it.</summary>
     string RealtimeVersion => Keshara.Engine.Data.AppInfo.Version;
 

@@ -56,6 +56,13 @@ public sealed partial class PlatformManager
 
     public string RealtimeVersion => _backend.RealtimeVersion;
 
+    public int RoomGameType => _backend.RoomGameType;
+
+    public bool HasRealtimeError => _backend.HasRealtimeError;
+
+    /// <summary>The fewest players a matchmade room starts with.</summary>
+    public const int MinimumPlayers = 2;
+
     /// <summary>The latest chat lines of the room: sender ids (in parallel with <see cref="GameMessages"/>).</summary>
     public List<string> GameMessageSenders => _gameMessageSenders;
 
