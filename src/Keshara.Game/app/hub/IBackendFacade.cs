@@ -232,6 +232,33 @@ public interface IBackendFacade
 
     void DeclineInvitation();
 
+    /// <summary>Accepts the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be accepted.</summary>
+    void AcceptInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            AcceptInvitation();
+        }
+    }
+
+    /// <summary>Declines the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be declined.</summary>
+    void DeclineInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            DeclineInvitation();
+        }
+    }
+
+    /// <summary>Acknowledges the your-turn notice of <paramref name="gameId"/> only.</summary>
+    void AcknowledgeAsyncTurn(string gameId)
+    {
+        if (CurrentActiveAsyncTurn == gameId)
+        {
+            RemoveCurrentActiveAsyncTurns();
+        }
+    }
+
     void StartMatch();
 
     void ToggleReadyCheckStatus(bool readyCheck);

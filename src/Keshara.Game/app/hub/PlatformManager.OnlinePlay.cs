@@ -132,6 +132,13 @@ public sealed partial class PlatformManager
 
     public void DeclineInvitation() => _backend.DeclineInvitation();
 
+    /// <summary>The answer goes to the invitation the dialog showed, whatever arrived since.</summary>
+    public void AcceptInvitation(string gameId) => _backend.AcceptInvitation(gameId);
+
+    public void DeclineInvitation(string gameId) => _backend.DeclineInvitation(gameId);
+
+    public void AcknowledgeAsyncTurn(string gameId) => _backend.AcknowledgeAsyncTurn(gameId);
+
     /// <summary>Only the host of a private (or asynchronous private) room starts its match.</summary>
     public void StartMatch()
     {

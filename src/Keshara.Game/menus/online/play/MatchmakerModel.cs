@@ -195,7 +195,7 @@ public sealed class MatchmakerModel
         }
 
         StepClock(now, deltaTime);
-        TakeRoomChat();
+        RoomChat.Take(_hub, _chat);
         _tipTimer += deltaTime;
         if (_tipTimer >= TipSeconds)
         {
@@ -225,18 +225,7 @@ public sealed class MatchmakerModel
     }
 
     /// <summary>Shows the line at once and sends it to the room; an empty line does nothing.</summary>
-    public bool SendGameMessage(string text)
-    {
-        var clean = TextRules.CleanChat(text);
-        if (clean is null)
-        {
-            return false;
-        }
-
-        _chat.Add(new KeshChatLine(false, clean, DateTime.Now, _hub.MyBackendId, _hub.ProfilePicture, _hub.ProfileColor));
-        _hub.SendGameMessage(clean);
-        return true;
-    }
+    public bool SendGameMessage(string text) => RoomChat.Send(_hub, _chat, text);
 
     /// <summary>The wait-for-more-players choice; logged each time, sent only when it changes.</summary>
     public void ToggleReadyCheck(bool wait)
@@ -292,7 +281,7 @@ public sealed class MatchmakerModel
                 Cue(MatchmakerCue.Searching, "Player" + (found + 1) + "Found");
             }
 
-            Found = (RemoteSanitizer.Name(At(_hub.MatchNames, found, "")), RemoteSanitizer.AvatarIndex(At(_hub.MatchAvatars, found, 0)), RemoteSanitizer.ColorIndex(At(_hub.MatchColors, found, 0)));
+            Found = (RemoteSanitizer.Name(RoomChat.At(_hub.MatchNames, found, "")), RemoteSanitizer.AvatarIndex(RoomChat.At(_hub.MatchAvatars, found, 0)), RemoteSanitizer.ColorIndex(RoomChat.At(_hub.MatchColors, found, 0)));
             if (PlayerCount >= PlatformManager.MinimumPlayers && !IsGameImminent)
             {
                 IsGameImminent = true;
@@ -346,8 +335,8 @@ public sealed class MatchmakerModel
     }
 
     private void UpdateSlot(int i) =>
-        Slots[i].Update(RemoteSanitizer.Name(At(_hub.MatchNames, i + 1, "")), RemoteSanitizer.AvatarIndex(At(_hub.MatchAvatars, i + 1, 0)),
-            RemoteSanitizer.ColorIndex(At(_hub.MatchColors, i + 1, 0)), At(_hub.MatchReadyCheckStates, i + 1, false));
+        Slots[i].Update(RemoteSanitizer.Name(RoomChat.At(_hub.MatchNames, i + 1, "")), RemoteSanitizer.AvatarIndex(RoomChat.At(_hub.MatchAvatars, i + 1, 0)),
+            RemoteSanitizer.ColorIndex(RoomChat.At(_hub.MatchColors, i + 1, 0)), RoomChat.At(_hub.MatchReadyCheckStates, i + 1, false));
 
     // The server's countdown ends at an engine time; none runs while it is 0 or below (everybody waits for more).
     private void StepClock(float now, float deltaTime)
@@ -379,28 +368,6 @@ public sealed class MatchmakerModel
         TimerSeconds = Math.Max((int)MathF.Ceiling(_waitTimer), 0);
     }
 
-    private void TakeRoomChat()
-    {
-        var messages = _hub.GameMessages;
-        if (messages.Count == 0 || !_hub.ChatEnabled)
-        {
-            return;
-        }
-
-        var senders = _hub.GameMessageSenders;
-        for (var i = 0; i < messages.Count; i++)
-        {
-            var j = i < senders.Count ? _hub.MatchIDs.IndexOf(senders[i]) : -1;
-            if (j >= 0)
-            {
-                _chat.Add(new KeshChatLine(true, RemoteSanitizer.Chat(messages[i]), DateTime.Now, senders[i], RemoteSanitizer.AvatarIndex(At(_hub.MatchAvatars, j, 0)), RemoteSanitizer.ColorIndex(At(_hub.MatchColors, j, 0))));
-            }
-        }
-
-        messages.Clear();
-        senders.Clear();
-    }
-
     private void AddTip()
     {
         if (_tipTerms.Count == 0 || !Loc.TryGet(_tipTerms[_random.Next(_tipTerms.Count)], out var tip) || tip.Length == 0)
@@ -419,5 +386,4 @@ public sealed class MatchmakerModel
 
     private void Cue(string target, string name, int slot = -1) => _cues.Add(new MatchmakerCue(target, name, slot));
 
-    private static T At<T>(List<T> list, int index, T fallback) => index >= 0 && index < list.Count ? list[index] : fallback;
 }
