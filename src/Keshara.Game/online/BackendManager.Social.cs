@@ -191,16 +191,19 @@ public sealed partial class BackendManager
         Send(HttpMethod.Post, "api/v1/fn/sendPrivateMessage", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId, ["Message"] = message }, _ => { });
     }
 
-    public void DeclineInvitation()
+    public void DeclineInvitation() => DeclineInvitation(_invitations.FirstOrDefault()?.GameId ?? "");
+
+    /// <summary>Declines the invitation to that game, wherever it stands in the pending list.</summary>
+    public void DeclineInvitation(string gameId)
     {
-        if (!CanSend || _invitations.Count == 0)
+        ArgumentNullException.ThrowIfNull(gameId);
+        if (!CanSend || !HasInvitation(gameId))
         {
             _offline.DeclineInvitation();
             return;
         }
 
         ClearPreviousError();
-        var gameId = _invitations[0].GameId;
         Send(HttpMethod.Post, "api/v1/fn/declineCustomGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ =>
         {
             _invitations.RemoveAll(i => i.GameId == gameId);

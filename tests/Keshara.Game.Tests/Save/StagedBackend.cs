@@ -382,13 +382,22 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void RemoveCurrentActiveAsyncTurns() => Calls.Add(nameof(RemoveCurrentActiveAsyncTurns));
 
-    public bool HasInvitation(string gameId) => false;
+    /// <summary>The pending invitations besides <see cref="CurrentInvitation"/>.</summary>
+    public List<string> PendingInvitations { get; } = [];
+
+    public bool HasInvitation(string gameId) => CurrentInvitation?.GameId == gameId || PendingInvitations.Contains(gameId);
 
     public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add(nameof(SendPrivateGameInvite));
 
     public void AcceptInvitation() => Calls.Add(nameof(AcceptInvitation));
 
     public void DeclineInvitation() => Calls.Add(nameof(DeclineInvitation));
+
+    public void AcceptInvitation(string gameId) => Calls.Add(nameof(AcceptInvitation) + ":" + gameId);
+
+    public void DeclineInvitation(string gameId) => Calls.Add(nameof(DeclineInvitation) + ":" + gameId);
+
+    public void AcknowledgeAsyncTurn(string gameId) => Calls.Add(nameof(AcknowledgeAsyncTurn) + ":" + gameId);
 
     public void StartMatch() => Calls.Add(nameof(StartMatch));
 
@@ -435,6 +444,10 @@ internal sealed class StagedBackend : IBackendFacade
     public BackendAsyncGames AsyncGames { get; } = new();
 
     public string RealtimeVersion { get; set; } = "1.0.0";
+
+    public int RoomGameType { get; set; }
+
+    public bool HasRealtimeError { get; set; }
 
     public List<BackendFriend> Friends { get; } = [];
 

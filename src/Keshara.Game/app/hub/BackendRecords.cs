@@ -14,8 +14,18 @@ public sealed record BackendFriend(string BackendId, string DisplayName, int Ava
     public int Wins { get; init; }
 }
 
-/// <summary>An invitation to a private realtime or asynchronous game.</summary>
-public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync);
+/// <summary>An invitation to a private realtime or asynchronous game, with the game's seats (seat 0 the host) when the service gave them.</summary>
+public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync)
+{
+    public IReadOnlyList<BackendSeat> Seats { get; init; } = [];
+
+    /// <summary>The realtime version the game was made with; empty when the service did not say.</summary>
+    public string RealtimeVersion { get; init; } = "";
+
+    public int HostAvatar => Seats.Count > 0 ? Seats[0].Avatar : 0;
+
+    public int HostColor => Seats.Count > 0 ? Seats[0].Color : 0;
+}
 
 /// <summary>One private message; <see cref="Id"/> is the service's number for it, 0 for a line not yet stored there.</summary>
 public sealed record BackendMessage(string SenderId, string Text, DateTime Sent)

@@ -56,6 +56,13 @@ public sealed partial class PlatformManager
 
     public string RealtimeVersion => _backend.RealtimeVersion;
 
+    public int RoomGameType => _backend.RoomGameType;
+
+    public bool HasRealtimeError => _backend.HasRealtimeError;
+
+    /// <summary>The fewest players a matchmade room starts with.</summary>
+    public const int MinimumPlayers = 2;
+
     /// <summary>The latest chat lines of the room: sender ids (in parallel with <see cref="GameMessages"/>).</summary>
     public List<string> GameMessageSenders => _gameMessageSenders;
 
@@ -128,6 +135,13 @@ public sealed partial class PlatformManager
     public void AcceptInvitation() => _backend.AcceptInvitation();
 
     public void DeclineInvitation() => _backend.DeclineInvitation();
+
+    /// <summary>The answer goes to the invitation the dialog showed, whatever arrived since.</summary>
+    public void AcceptInvitation(string gameId) => _backend.AcceptInvitation(gameId);
+
+    public void DeclineInvitation(string gameId) => _backend.DeclineInvitation(gameId);
+
+    public void AcknowledgeAsyncTurn(string gameId) => _backend.AcknowledgeAsyncTurn(gameId);
 
     /// <summary>Only the host of a private (or asynchronous private) room starts its match.</summary>
     public void StartMatch()

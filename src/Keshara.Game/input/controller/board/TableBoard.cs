@@ -275,6 +275,24 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void ShowFoodCardValue(bool shown)
+    {
+        if (Table.Driver?.FoodCards.GetValueOrDefault(Table.LocalSeat) is not { } food
+            || Table.FoodCardViews().FirstOrDefault(view => ReferenceEquals(view.card, food))?.Object.Get<CardSelectable>() is not { } selectable)
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            selectable.OnHoverOver();
+        }
+        else
+        {
+            selectable.OnHoverOut();
+        }
+    }
+
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
