@@ -29,6 +29,8 @@ public static class GalleryMoments
         ("11-main-menu-announcement", "main-menu-announcement"),
         ("12-main-menu-offline", "main-menu-offline"),
         ("13-online-scroll", "online-scroll"),
+        ("14-private-game-setup", "private-game-setup"),
+        ("15-private-game-options", "private-game-options"),
         ("84-account-login", "account-login"),
         ("85-account-page", "account-page"),
         ("86-account-page-device", "account-page-device"),
