@@ -4,7 +4,7 @@ using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
-using Keshara.TestSupport.Rules;
+using Keshara.Opponent;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
