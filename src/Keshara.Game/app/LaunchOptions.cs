@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public string? Server { get; init; }
 
+    /// <summary>Plain http to a server on another machine is allowed (the person asked for it on the command line).</summary>
+    public bool Insecure { get; init; }
+
     public string? Script { get; init; }
 
     /// <summary>Each realtime frame sent or taken is written to standard error as one JSON line.</summary>

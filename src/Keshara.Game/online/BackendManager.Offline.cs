@@ -118,6 +118,8 @@ public sealed partial class BackendManager
 
     public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
     public List<BackendNewsItem> NewsItems => _offline.NewsItems;
 
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;

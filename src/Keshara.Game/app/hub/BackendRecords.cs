@@ -1,13 +1,37 @@
 namespace Keshara.App.Hub;
 
-/// <summary>A player on the friend list (or found by a search).</summary>
-public sealed record BackendFriend(string BackendId, string DisplayName, int Avatar, int AvatarColor, bool IsOnline);
+/// <summary>A player on the friend list (or found by a search), with what the friend dialog shows of its profile.</summary>
+public sealed record BackendFriend(string BackendId, string DisplayName, int Avatar, int AvatarColor, bool IsOnline)
+{
+    /// <summary>In a game: shown only while not online.</summary>
+    public bool IsBusy { get; init; }
 
-/// <summary>An invitation to a private realtime or asynchronous game.</summary>
-public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync);
+    public int Elo { get; init; }
 
-/// <summary>One private message.</summary>
-public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
+    /// <summary>The friend's rank, 1 and up; 0 when the service knows none.</summary>
+    public int Ranking { get; init; }
+
+    public int Wins { get; init; }
+}
+
+/// <summary>An invitation to a private realtime or asynchronous game, with the game's seats (seat 0 the host) when the service gave them.</summary>
+public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync)
+{
+    public IReadOnlyList<BackendSeat> Seats { get; init; } = [];
+
+    /// <summary>The realtime version the game was made with; empty when the service did not say.</summary>
+    public string RealtimeVersion { get; init; } = "";
+
+    public int HostAvatar => Seats.Count > 0 ? Seats[0].Avatar : 0;
+
+    public int HostColor => Seats.Count > 0 ? Seats[0].Color : 0;
+}
+
+/// <summary>One private message; <see cref="Id"/> is the service's number for it, 0 for a line not yet stored there.</summary>
+public sealed record BackendMessage(string SenderId, string Text, DateTime Sent)
+{
+    public long Id { get; init; }
+}
 
 /// <summary>One conversation's summary: the partner, its last message and whether the player muted it.</summary>
 public sealed record BackendMailbox(string Sender, string DisplayName, int Avatar, int AvatarColor, string Message, DateTime Sent, bool Mute);

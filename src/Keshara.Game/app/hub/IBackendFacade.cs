@@ -246,6 +246,33 @@ public interface IBackendFacade
 
     void DeclineInvitation();
 
+    /// <summary>Accepts the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be accepted.</summary>
+    void AcceptInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            AcceptInvitation();
+        }
+    }
+
+    /// <summary>Declines the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be declined.</summary>
+    void DeclineInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            DeclineInvitation();
+        }
+    }
+
+    /// <summary>Acknowledges the your-turn notice of <paramref name="gameId"/> only.</summary>
+    void AcknowledgeAsyncTurn(string gameId)
+    {
+        if (CurrentActiveAsyncTurn == gameId)
+        {
+            RemoveCurrentActiveAsyncTurns();
+        }
+    }
+
     void StartMatch();
 
     void ToggleReadyCheckStatus(bool readyCheck);
@@ -284,6 +311,18 @@ public interface IBackendFacade
     List<string> DeclinedInvitations { get; }
 
     string? CurrentActiveAsyncTurn { get; }
+
+    /// <summary>The player's asynchronous games as last listed; offline the last list known, which nothing changes.</summary>
+    BackendAsyncGames AsyncGames { get; }
+
+    /// <summary>The current room's game type (its property "GT"); -1 while the room has not decided it.</summary>
+    int RoomGameType => 0;
+
+    /// <summary>The realtime service reported an error since the last search began.</summary>
+    bool HasRealtimeError => false;
+
+    /// <summary>The realtime version rooms and games of this client are made with; others never meet it.</summary>
+    string RealtimeVersion => Keshara.Engine.Data.AppInfo.Version;
 
     // ---- Friends, mail and news ----
 

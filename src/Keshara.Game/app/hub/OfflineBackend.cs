@@ -343,6 +343,8 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public string? CurrentActiveAsyncTurn => null;
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer => null;

@@ -204,7 +204,7 @@ public sealed partial class FieldGuideManager
         {
             LocalScroll.BackClick();
         }
-        else
+        else if (!OnOnlineBackKey())
         {
             FieldGuideSettings?.OnEscapePressed();
         }

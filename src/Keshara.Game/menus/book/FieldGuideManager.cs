@@ -52,7 +52,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
     public bool IsLocalScrollOpen => _isLocalScrollOpen;
 
     /// <summary>Nothing moves: no intro, page turn, scroll roll or page fade is running.</summary>
-    public bool IsSettled => _initialized && _turnsRunning == 0 && _afterScrollIn is null && LocalScroll is not { IsRolling: true } && LocalScroll?.IsFading != true;
+    public bool IsSettled => _initialized && _turnsRunning == 0 && _afterScrollIn is null && LocalScroll is not { IsRolling: true } && LocalScroll?.IsFading != true
+        && OnlineScroll is not { IsRolling: true } && OnlineScroll?.IsFading != true;
 
     private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
 
@@ -71,6 +72,10 @@ public sealed partial class FieldGuideManager : ScriptComponent
         else if (_isLocalScrollOpen)
         {
             CloseLocalScroll();
+        }
+        else if (_isOnlineScrollOpen)
+        {
+            CloseOnlineScroll();
         }
     }
 
@@ -115,6 +120,13 @@ public sealed partial class FieldGuideManager : ScriptComponent
         {
             _afterScrollIn = () => TurnOut(current, next, rightToLeft, isCover);
             CloseLocalScroll();
+            return;
+        }
+
+        if (_isOnlineScrollOpen && OnlineScroll is not null)
+        {
+            _afterScrollIn = () => TurnOut(current, next, rightToLeft, isCover);
+            CloseOnlineScroll();
             return;
         }
 

@@ -22,13 +22,13 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
 
     private readonly HttpClient _client;
 
-    /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine.</summary>
-    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null)
+    /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine unless <paramref name="allowPlainRemote"/>.</summary>
+    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false)
     {
         ArgumentNullException.ThrowIfNull(server);
-        if (server.Scheme != Uri.UriSchemeHttps && !(server.Scheme == Uri.UriSchemeHttp && server.IsLoopback))
+        if (ServerAddressRule.Problem(server, allowPlainRemote) is { } problem)
         {
-            throw new ArgumentException($"The server address must be https, or http on this machine: {server}", nameof(server));
+            throw new ArgumentException($"{problem}: {server}", nameof(server));
         }
 
         _client = handler is null ? new HttpClient() : new HttpClient(handler);
