@@ -120,8 +120,6 @@ public sealed partial class BackendManager
 
     public BackendAsyncGames AsyncGames { get; } = new();
 
-    public List<BackendNewsItem> NewsItems => _offline.NewsItems;
-
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
     public bool SessionRecorderRecordTutorials => _offline.SessionRecorderRecordTutorials;
@@ -139,10 +137,6 @@ public sealed partial class BackendManager
     public bool MatchmakerSimulPlay => _offline.MatchmakerSimulPlay;
 
     public int TwoPlayerCards => IsLoggedIn ? _title.TwoPlayerCards : _offline.TwoPlayerCards;
-
-    public string PostCardURL => _offline.PostCardURL;
-
-    public string PostCardClickURL => _offline.PostCardClickURL;
 
     public int StatElo => IsLoggedIn ? _statistics.Elo : _offline.StatElo;
 

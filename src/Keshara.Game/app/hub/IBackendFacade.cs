@@ -350,7 +350,14 @@ public interface IBackendFacade
 
     void SendPrivateMessage(string backendId, string message);
 
+    /// <summary>The announcements meant for this version, oldest first.</summary>
     List<BackendNewsItem> NewsItems { get; }
+
+    /// <summary>Asks the service for the announcements and postcards again; the lists change when it answers.</summary>
+    void RefreshNews();
+
+    /// <summary>Downloads a picture (the postcard) from a path of the service or a web address; null when it fails.</summary>
+    void DownloadPicture(string address, Action<byte[]?> done);
 
     // ---- Challenges and results ----
 
