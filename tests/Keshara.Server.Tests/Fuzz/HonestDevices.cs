@@ -1,6 +1,6 @@
 using Keshara.Core;
 using Keshara.Online.Match;
-using Keshara.TestSupport.Rules;
+using Keshara.Opponent;
 
 namespace Keshara.Server.Tests.Fuzz;
 

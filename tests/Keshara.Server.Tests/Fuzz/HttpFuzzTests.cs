@@ -58,7 +58,7 @@ public sealed class HttpFuzzTests
         }
 
         Assert.True(sent > 1_500, $"{sent} bodies sent");
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
         Assert.DoesNotContain(host.Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
     }
 
