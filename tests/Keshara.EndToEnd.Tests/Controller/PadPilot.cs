@@ -34,11 +34,6 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
     /// <summary>A move refused this often in a row gives way to a simpler one.</summary>
     private const int RefusalsBeforeFallback = 2;
 
-    private static readonly (GamePadKey Key, string Action)[] Steps =
-    [
-        (GamePadKey.UP, "UIUpButton"), (GamePadKey.DOWN, "UIDownButton"), (GamePadKey.LEFT, "UILeftButton"), (GamePadKey.RIGHT, "UIRightButton"),
-    ];
-
     private readonly Dictionary<int, AIController> _advisors = [];
     private int _quiet;
     private Plan? _placing;
@@ -341,37 +336,9 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
 
     private static List<Card> Hand(TableInput table) => [.. table.LocalHand!.GetAllCards().Select(c => c.card!)];
 
-    /// <summary>The presses that walk the focus the board shows to <paramref name="target"/>, breadth first.</summary>
     private void Go(BoardFocus target, bool carrying)
     {
-        var shape = board.Shape();
-        var start = board.ShownFocus;
-        var came = new Dictionary<BoardFocus, (BoardFocus From, string Action)> { [start] = (start, "") };
-        var frontier = new Queue<BoardFocus>([start]);
-        while (frontier.TryDequeue(out var focus) && focus != target)
-        {
-            foreach (var (key, action) in Steps)
-            {
-                var next = BoardWalk.Step(focus, key, shape, carrying);
-                if (came.TryAdd(next, (focus, action)))
-                {
-                    frontier.Enqueue(next);
-                }
-            }
-        }
-
-        if (!came.ContainsKey(target))
-        {
-            throw new InvalidOperationException($"no presses lead from {start} to {target}");
-        }
-
-        var path = new Stack<string>();
-        for (var at = target; at != start; at = came[at].From)
-        {
-            path.Push(came[at].Action);
-        }
-
-        foreach (var action in path)
+        foreach (var action in PadRoute.Presses(board, target, carrying))
         {
             Press(action);
         }
