@@ -487,6 +487,17 @@ internal sealed class StagedBackend : IBackendFacade
 
     public List<BackendNewsItem> NewsItems { get; } = [];
 
+    /// <summary>What a picture download answers, by address; an address not listed fails.</summary>
+    public Dictionary<string, byte[]> Pictures { get; } = [];
+
+    public void RefreshNews() => Calls.Add(nameof(RefreshNews));
+
+    public void DownloadPicture(string address, Action<byte[]?> done)
+    {
+        Calls.Add(nameof(DownloadPicture) + " " + address);
+        done(Pictures.GetValueOrDefault(address));
+    }
+
     public void PostChallengeHighScore() => Calls.Add(nameof(PostChallengeHighScore));
 
     public void PostChallengeScore(string statisticName, int score) => PostedScores.Add((statisticName, score));

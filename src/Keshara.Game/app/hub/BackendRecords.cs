@@ -47,8 +47,35 @@ public sealed class BackendMailboxes
     public int TotalUnread => Unread.Values.Sum();
 }
 
-/// <summary>An entry of the news shown in the main menu.</summary>
-public sealed record BackendNewsItem(int Id, string Title, string Body, DateTime Published);
+/// <summary>
+/// An announcement of the operators: its default title and message, translations by the localisation's language
+/// names, and the application version it is meant for ("" for every version).
+/// </summary>
+public sealed record BackendNewsItem(int Id, string Title, string Message, string Version)
+{
+    /// <summary>The languages an announcement may be translated into; any other shows the default text.</summary>
+    public static readonly IReadOnlySet<string> TranslatedLanguages = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "German", "French", "Spanish", "Russian", "Dutch", "Swedish", "Chinese", "Danish", "Thai", "Portuguese", "Italian",
+    };
+
+    public IReadOnlyDictionary<string, BackendNewsTranslation> Translations { get; init; } = new Dictionary<string, BackendNewsTranslation>();
+
+    public string GetLocalizedTitle(string? language) =>
+        Translated(language)?.Title is { Length: > 0 } title ? title : Title ?? "";
+
+    public string GetLocalizedMessage(string? language) =>
+        Translated(language)?.Message is { Length: > 0 } message ? message : Message ?? "";
+
+    private BackendNewsTranslation? Translated(string? language) =>
+        language is not null && TranslatedLanguages.Contains(language) && Translations.TryGetValue(language, out var text) ? text : null;
+}
+
+/// <summary>One translation of an announcement.</summary>
+public sealed record BackendNewsTranslation(string Title, string Message);
+
+/// <summary>A postcard: the picture's address and what a click on it opens ("FriendsTab", a tutorial, or a web address).</summary>
+public sealed record BackendPostCardURL(string Platform, string URL, string ClickURL);
 
 /// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
 public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);

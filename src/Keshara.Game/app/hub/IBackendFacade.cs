@@ -1,4 +1,5 @@
 using Keshara.App.Save;
+using Keshara.Table.Driver.Play;
 
 namespace Keshara.App.Hub;
 
@@ -207,6 +208,19 @@ public interface IBackendFacade
 
     void FindMatch();
 
+    /// <summary>Searches the matchmade lobby for a match of <paramref name="players"/> people.</summary>
+    void FindMatchOf(int players) => FindMatch();
+
+    /// <summary>The room announced the start of a match (again, after a resynchronisation): the play space shows it.</summary>
+    event Action? OnMatchStarted
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The online match the play space sets up and plays; null outside one.</summary>
+    IOnlineTable? OnlineTable => null;
+
     void RejoinGame();
 
     void RejoinPrivateAsyncGame(string roomName);
@@ -336,7 +350,14 @@ public interface IBackendFacade
 
     void SendPrivateMessage(string backendId, string message);
 
+    /// <summary>The announcements meant for this version, oldest first.</summary>
     List<BackendNewsItem> NewsItems { get; }
+
+    /// <summary>Asks the service for the announcements and postcards again; the lists change when it answers.</summary>
+    void RefreshNews();
+
+    /// <summary>Downloads a picture (the postcard) from a path of the service or a web address; null when it fails.</summary>
+    void DownloadPicture(string address, Action<byte[]?> done);
 
     // ---- Challenges and results ----
 

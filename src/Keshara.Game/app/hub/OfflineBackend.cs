@@ -406,6 +406,16 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public List<BackendNewsItem> NewsItems { get; } = [];
 
+    public void RefreshNews()
+    {
+    }
+
+    public void DownloadPicture(string address, Action<byte[]?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        done(null);
+    }
+
     public void PostChallengeHighScore()
     {
     }

@@ -96,6 +96,10 @@ public sealed partial class PlatformManager
 
     public List<BackendNewsItem> NewsItems => _backend.NewsItems;
 
+    public void RefreshNews() => _backend.RefreshNews();
+
+    public void DownloadPicture(string address, Action<byte[]?> done) => _backend.DownloadPicture(address, done);
+
     public void ConnectToRealtime() => _backend.ConnectToRealtime();
 
     public void FindMatch() => _backend.FindMatch();

@@ -1,3 +1,4 @@
+using Keshara.Engine.Localization;
 using Keshara.Menus.Online;
 
 namespace Keshara.Menus.Book;
@@ -44,6 +45,10 @@ public sealed partial class FieldGuideManager
         OnlineScroll.OpenScroll();
         _isOnlineScrollOpen = true;
     }
+
+    /// <summary>An announcement of the news list in the message dialog: its title in bold over its message, both as remote text.</summary>
+    public void ShowAnnouncementAlert(string title, string message) =>
+        MessageDialog?.ShowMessage($"<b>{Table.Hud.RemoteSanitizer.Title(title)}</b>\n\n{Table.Hud.RemoteSanitizer.Body(message)}", Loc.Get("Button_Continue"), null);
 
     public void CloseOnlineScroll()
     {

@@ -77,14 +77,6 @@ public sealed class FieldGuideOnlineScroll : FieldGuideScroll
 
     public void BackClick() => Manager?.CloseOnlineScroll();
 
-    protected override void OnCreate()
-    {
-        foreach (var page in Pages())
-        {
-            page.SetPageVisible(false);
-        }
-    }
-
     protected override void OnOpenTween()
     {
         Hub?.ConnectToRealtime();
