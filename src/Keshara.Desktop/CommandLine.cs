@@ -82,11 +82,14 @@ public static class CommandLine
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
-        var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide" };
+        var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, and simple moves play it online" };
+        var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };
+        var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
+            traceWire, findMatch,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -118,6 +121,8 @@ public static class CommandLine
                     Server = result.GetValue(server) is { } url ? ServerAddress(url, result.GetValue(insecure)) : null,
                     Insecure = result.GetValue(insecure),
                     Script = result.GetValue(script),
+                    TraceWire = result.GetValue(traceWire),
+                    FindMatch = result.GetValue(findMatch) is { } people ? FindMatchPeople(people, result.GetValue(server)) : null,
                     Screenshots = (result.GetValue(screenshotAt) ?? []).Select(v => Screenshot(v, frames, isHeadless)).ToList(),
                     ExitAfter = frames,
                     NoAudio = result.GetValue(noAudio),
@@ -191,6 +196,11 @@ public static class CommandLine
 
         return number;
     }
+
+    private static int FindMatchPeople(string value, string? server) =>
+        server is null
+            ? throw new UsageError($"--find-match {value} plays on the online service: add --server")
+            : (int)Whole("--find-match", value, 2, 4);
 
     private static string NotBlank(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
 
     public string? Script { get; init; }
 
+    /// <summary>Each realtime frame sent or taken is written to standard error as one JSON line.</summary>
+    public bool TraceWire { get; init; }
+
+    /// <summary>A developer route: once signed in, search the matchmade lobby for a match of this many people, play it, and quit at its end.</summary>
+    public int? FindMatch { get; init; }
+
     public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
 
     public long? ExitAfter { get; init; }

@@ -1,4 +1,5 @@
 using Keshara.App.Save;
+using Keshara.Table.Driver.Play;
 
 namespace Keshara.App.Hub;
 
@@ -206,6 +207,19 @@ public interface IBackendFacade
     void ConnectToRealtime();
 
     void FindMatch();
+
+    /// <summary>Searches the matchmade lobby for a match of <paramref name="players"/> people.</summary>
+    void FindMatchOf(int players) => FindMatch();
+
+    /// <summary>The room announced the start of a match (again, after a resynchronisation): the play space shows it.</summary>
+    event Action? OnMatchStarted
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The online match the play space sets up and plays; null outside one.</summary>
+    IOnlineTable? OnlineTable => null;
 
     void RejoinGame();
 

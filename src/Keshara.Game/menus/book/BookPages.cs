@@ -29,6 +29,7 @@ public static class BookPages
 
         // The sketch dialog goes over the whole book, on the canvas the book stands on.
         Online.DiscoveriesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
+        Online.FriendsPagesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
     }
 
     private static FieldGuidePageData Title(UiTransform pages)

@@ -12,9 +12,6 @@ public sealed partial class FieldGuideManager
 
     public bool IsOnlineScrollOpen => _isOnlineScrollOpen;
 
-    /// <summary>The friends' spread, where the book has one.</summary>
-    public FieldGuidePageData? FriendsManagement { get; set; }
-
     /// <summary>The daily challenge's spread, where the book has one; the main menu's entry opens it.</summary>
     public FieldGuidePageData? DailyChallengePage { get; set; }
 

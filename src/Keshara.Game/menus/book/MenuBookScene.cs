@@ -143,7 +143,7 @@ public sealed class MenuBookScene : GameScene
             ("MainMenuTab", "FG_Tab_Home", tabs.MainMenuTab, FieldGuideManager.MainMenuName),
             ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
             ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
-            ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
+            ("FriendsTab", "FG_Tab_Friends", manager.OpenFriendsTab, Online.FieldGuideFriends.FrontName),
             ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
             ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
         ];
