@@ -35,6 +35,37 @@ public sealed class RealtimeRoomTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_private_room_whose_host_leaves_before_the_start_closes_and_tells_the_others_HostLeft(bool socketLost)
+    {
+        const string room = "CS20270101120000P_N_host";
+        var (host, hostLogin) = await ConnectedAsync(_host);
+        var (guest, guestLogin) = await ConnectedAsync(_host);
+        var (late, lateLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, hostLogin, room, guestLogin, lateLogin);
+        await using var second = guest;
+        await using var third = late;
+        Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.Create, room));
+        Assert.Equal(OpResultBody.Ok, await guest.EnterAsync(FrameType.Join, room));
+
+        if (socketLost)
+        {
+            host.Abort();
+        }
+        else
+        {
+            await host.LeaveAsync();
+        }
+
+        await EventuallyAsync(() => guest.LeftCause is not null, "the guest hears that the room closed");
+        Assert.Equal("HostLeft", guest.LeftCause);
+        Assert.Null(guest.RoomName);
+        Assert.Equal(OpResultBody.NotFound, await late.EnterAsync(FrameType.Join, room));
+        await host.DisposeAsync();
+    }
+
+    [Theory]
     [InlineData(FrameType.Join)]
     [InlineData(FrameType.Rejoin)]
     public async Task Joining_a_room_that_does_not_exist_is_not_found(FrameType how)
