@@ -92,7 +92,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     return OpResultBody.Full;
                 }
 
-                member = new Member(_nextActor++, connection.Account);
+                member = new Member(_nextActor++, connection.Account, new EventAllowance(time));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
             }
@@ -284,6 +284,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
             }
 
+            if (!member.Allowance.TryTake())
+            {
+                return Refuse(member, Judgement.Refused(VerdictReason.Rate, "too many events"), resynchronise: false);
+            }
+
             if (raised.Code == OnlineStartTable.GAME_START)
             {
                 return StartByMaster(member, raised);
@@ -459,9 +464,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private static RoomMember ToWire(Member member, bool active) =>
         new(member.Actor, member.Account.AccountId, member.Account.DisplayName ?? string.Empty, new Dictionary<string, FrameValue>(), active);
 
-    private sealed class Member(int actor, RealtimeAccount account)
+    private sealed class Member(int actor, RealtimeAccount account, EventAllowance allowance)
     {
         public int Actor { get; } = actor;
+
+        public EventAllowance Allowance { get; } = allowance;
 
         public RealtimeAccount Account { get; } = account;
 
