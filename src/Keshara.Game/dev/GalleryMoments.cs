@@ -35,6 +35,7 @@ public static class GalleryMoments
         ("91-account-species-picker", "account-species-picker"),
         ("92-account-complete-dialog", "account-complete-dialog"),
         ("93-account-delete-alert", "account-delete-alert"),
+        ("94-scenario-editor", "scenario-editor-climate"),
         ("95-campaign-map", "campaign-map"),
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),

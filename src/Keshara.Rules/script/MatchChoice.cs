@@ -190,7 +190,7 @@ public static class MatchChoice
         }
 
         return MatchSetup.ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state && Playable(state)
-            ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state }
+            ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }
             : null;
     }
 

@@ -76,7 +76,7 @@ public static class BookPages
         page.LocalButton = BookStyle.Button(right.Rect, "LocalGame", "FG_Local_Game", page.OnLocalGameClick, 520, 130, BookStyle.Accent, 48).At(0, 170).Object.Get<UiButton>();
         Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 80, 560, 44);
         page.OnlineButton = BookStyle.Unavailable(right.Rect, "OnlineGame", "FG_Online_Game", 520, 130, "FG_Offline", 48).At(0, -40).Object.Get<UiButton>();
-        page.DailyChallengeButton = BookStyle.Unavailable(right.Rect, "DailyChallenge", "FG_Daily_Challenge", 520, 130, "FG_Offline", 48).At(0, -210).Object.Get<UiButton>();
+        page.DailyChallengeButton = BookStyle.Button(right.Rect, "DailyChallenge", "FG_Daily_Challenge", manager.OpenDailyChallenge, 520, 130, textSize: 48).At(0, -210).Object.Get<UiButton>();
         var data = new FieldGuidePageData { MenuName = FieldGuideManager.MainMenuName, LeftPage = left.Object, RightPage = right.Object };
         page.PageData = data;
         return data;

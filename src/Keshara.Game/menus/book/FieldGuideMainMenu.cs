@@ -4,8 +4,8 @@ using Keshara.Engine.UI;
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The page the book opens on: the ways into a game. Local play unrolls the local scroll; online play and the
-/// daily challenge need the online service and stay closed while it cannot be reached.
+/// The page the book opens on: the ways into a game. Local play unrolls the local scroll, the daily challenge turns
+/// to its pages; online play needs the online service and stays closed while it cannot be reached.
 /// </summary>
 public sealed class FieldGuideMainMenu : FieldGuidePages
 {
@@ -22,14 +22,11 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
     protected override void OnFrame()
     {
-        // The online pages are not part of this book yet, so these entries stay closed whatever the service says.
+        // Online play is not part of this book yet, so its entry stays closed whatever the service says.
         var online = PlatformManager.Exists && PlatformManager.Instance.Online;
-        foreach (var button in new[] { OnlineButton, DailyChallengeButton })
+        if (OnlineButton?.Transform.Find("Reason")?.Object.Get<UiText>() is { } reason)
         {
-            if (button?.Transform.Find("Reason")?.Object.Get<UiText>() is { } reason)
-            {
-                reason.Text = Engine.Localization.Loc.Get(online ? "FG_Coming_Soon" : "FG_Offline");
-            }
+            reason.Text = Engine.Localization.Loc.Get(online ? "FG_Coming_Soon" : "FG_Offline");
         }
     }
 }
