@@ -11,6 +11,7 @@ namespace Keshara.Menus.Book;
 /// <summary>The pages of the book itself: the title page, the main menu and the help page.</summary>
 public static class BookPages
 {
+    public const string DailyChallengePath = "Canvas/Book/Pages/MainMenu.Right/DailyChallenge";
     public const string HelpLeftPath = "Canvas/Book/Pages/Help.Left";
     public const string HelpRightPath = "Canvas/Book/Pages/Help.Right";
     public const string RulesPath = HelpLeftPath + "/RulesButton";
