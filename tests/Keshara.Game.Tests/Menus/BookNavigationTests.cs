@@ -76,7 +76,7 @@ public sealed class BookNavigationTests
     {
         { Local, true },
         { "Canvas/Book/Pages/MainMenu.Right/OnlineGame", false },
-        { "Canvas/Book/Pages/MainMenu.Right/DailyChallenge", false },
+        { BookPages.DailyChallengePath, true },
         { Home, true },
         { Help, true },
         { MenuBookScene.AccountTabPath, true },
