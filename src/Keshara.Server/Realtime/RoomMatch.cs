@@ -59,7 +59,7 @@ public sealed class RoomMatch
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers);
+            [.. members.Select(m => (m.UserId, m.Name))], computers, (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
 
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);

@@ -67,7 +67,7 @@ public sealed class ScenarioEditorWindowTests : IDisposable
         "wait-scene MainMenu",
         $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
         $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
-        Click(BookPages.DailyChallengePath),
+        Click(MenuBookScene.DailyChallengePath),
         Page(FieldGuideScenarioEditor.MenuName),
         Idle(),
     ];

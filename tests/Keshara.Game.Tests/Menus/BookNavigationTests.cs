@@ -76,11 +76,11 @@ public sealed class BookNavigationTests
     {
         { Local, true },
         { "Canvas/Book/Pages/MainMenu.Right/OnlineGame", false },
-        { BookPages.DailyChallengePath, true },
+        { "Canvas/Book/Pages/MainMenu.Right/DailyChallenge", false },
         { Home, true },
         { Help, true },
         { MenuBookScene.AccountTabPath, true },
-        { "Canvas/Book/Tabs/FriendsTab", false },
+        { "Canvas/Book/Tabs/FriendsTab", true },
         { "Canvas/Book/Tabs/DiscoveryTab", true },
         { "Canvas/Book/Tabs/RankingTab", false },
         { MenuBookScene.SettingsPath, true },

@@ -82,7 +82,8 @@ public sealed class ScenarioEditorPageTests
     private static BookFlow Opened()
     {
         var book = new BookFlow();
-        book.Press(BookPages.DailyChallengePath);
+        book.Book.OpenScenarioEditor();
+        book.Settle();
         Assert.Equal(FieldGuideScenarioEditor.MenuName, book.Book.CurrentFieldGuidePage?.MenuName);
         book.Press(Left + "/New");
         return book;

@@ -1,10 +1,10 @@
 using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Online.Net;
+using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
-using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 

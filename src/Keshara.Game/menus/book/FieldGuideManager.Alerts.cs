@@ -171,6 +171,14 @@ public sealed partial class FieldGuideManager
         {
             DiscoveryManagerment.OnPageBack();
         }
+        else if (FriendsManagement is { HasBackStep: true } friends)
+        {
+            friends.OnBackKey();
+        }
+        else if (ChatPage is { IsMuteConfirmShown: true } chat)
+        {
+            chat.OnFriendMuteCancel();
+        }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
             settings.CloseSettings();
@@ -207,7 +215,7 @@ public sealed partial class FieldGuideManager
         {
             LocalScroll.BackClick();
         }
-        else
+        else if (!OnOnlineBackKey())
         {
             FieldGuideSettings?.OnEscapePressed();
         }

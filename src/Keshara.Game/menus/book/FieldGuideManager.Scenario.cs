@@ -7,9 +7,6 @@ public sealed partial class FieldGuideManager
 {
     public FieldGuideScenarioEditor? ScenarioEditor { get; set; }
 
-    /// <summary>The main menu's daily challenge entry.</summary>
-    public void OpenDailyChallenge() => OpenScenarioEditor();
-
     public void OpenScenarioEditor()
     {
         if (ScenarioEditor?.PageData is { } editor)

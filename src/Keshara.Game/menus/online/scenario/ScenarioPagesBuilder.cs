@@ -87,6 +87,7 @@ public static class ScenarioPagesBuilder
         page.Leave = manager.LeaveScenarioEditor;
         page.PageData = new FieldGuidePageData { MenuName = FieldGuideScenarioEditor.MenuName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.OnPageInit };
         manager.ScenarioEditor = page;
+        manager.DailyChallengePage ??= page.PageData;
         manager.FieldGuidePages.Add(page.PageData);
         ScriptConditions.Register(IdleCondition, _ => manager.IsSettled && page.IsIdle && !manager.IsMessageShowing);
         return page;

@@ -12,7 +12,7 @@ namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// Which match the next load of the Play_Space scene starts. The quick-play page may leave a whole setup in
-/// <see cref="Next"/>; otherwise the hub's selections say it: the person and the chosen computer players in
+/// <see cref="Next"/>; an online match the room has started comes next; otherwise the hub's selections say it: the person and the chosen computer players in
 /// order, the single-player game type, and a fresh seed.
 /// </summary>
 public static class PlaySpaceSetup
@@ -99,6 +99,12 @@ public static class PlaySpaceSetup
         if (hub.IsDailyChallengeScenarioTool && ScenarioOf() is { } scenario)
         {
             return scenario;
+        }
+
+        if (hub.OnlineTable is { HasStart: true } online)
+        {
+            var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
+            return PlaySetup.ForOnline(online, seed, standIn);
         }
 
         return hub.IsPassAndPlay
