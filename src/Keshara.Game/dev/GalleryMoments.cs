@@ -47,6 +47,7 @@ public static class GalleryMoments
         ("94d-friends-search", "friends-search"),
         ("94e-friends-offline", "friends-offline"),
         ("94f-chat-page", "chat-page"),
+        ("94g-scenario-editor", "scenario-editor-climate"),
         ("95-campaign-map", "campaign-map"),
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),
