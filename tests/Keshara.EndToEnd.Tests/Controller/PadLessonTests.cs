@@ -36,11 +36,36 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Lesson_0_is_played_through_its_gates_to_its_completion_by_pad()
+    public void Lesson_0_is_played_through_its_gates_to_its_completion_by_pad() => InLesson(0, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
+        _runner = Runner()!;
+        _runner.LeavesScene = false;
+        Walk();
+        Assert.True(_runner.HasCompleted, $"the lesson did not complete (step {_runner.StepIndex})");
+        Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
+    });
+
+    /// <summary>The introduction shows before the match is on the table; the press that turns the pad on turns its page.</summary>
+    [Fact]
+    public void The_first_press_of_a_pad_picked_up_during_a_lesson_introduction_turns_its_page() => InLesson(4, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsIntroVisible: true } && SceneObject.FindFirst<SequenceHost>() is not null), "the introduction never opened");
+        _runner = Runner()!;
+        Assert.False(Platform.Get<ControllerPlay>().Mode.IsOn);
+
+        Presses("UIAButton");
+
+        Assert.True(Platform.Get<ControllerPlay>().Mode.IsOn);
+        Assert.False(_runner.IsIntroVisible, "the first press was lost");
+    });
+
+    /// <summary>Runs <paramref name="check"/> in a headless session whose table plays the lesson <paramref name="lesson"/>, controller mode off.</summary>
+    private void InLesson(int lesson, Action<GameSession> check)
     {
         var previous = PlayScene.Current;
         GamePorts.Install();
-        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, 0), null, 7)! with { Speed = 8, SpeedScalesClock = true };
+        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7)! with { Speed = 8, SpeedScalesClock = true };
         try
         {
             var options = new LaunchOptions
@@ -54,12 +79,8 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
             };
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
             _session = session;
-            Assert.True(Until(() => PlayScene.Current is { } match && match != previous && Runner() is { IsInitialized: true }), "the lesson never began");
-            _runner = Runner()!;
-            _runner.LeavesScene = false;
-            Walk();
-            Assert.True(_runner.HasCompleted, $"the lesson did not complete (step {_runner.StepIndex})");
-            Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
+            Assert.True(Until(() => PlayScene.Current is { } match && match != previous), "the lesson's match never started");
+            check(session);
             Assert.Null(session.ScriptFailure);
         }
         finally
