@@ -26,6 +26,7 @@ public static class OnlineScrollBuilder
         LocalScrollBuilder.Attach(online, manager, root, sheet);
         online.MainPage = MainPage(sheet, online);
         online.MainPage.SetPageVisible(false);
+        MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
         root.Object.SetActive(false);
         return online;
     }
