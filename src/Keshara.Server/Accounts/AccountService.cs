@@ -58,7 +58,8 @@ public sealed class AccountService(
         ArgumentNullException.ThrowIfNull(request);
         var email = AccountRepository.EmailKey(request.Email ?? string.Empty) ?? string.Empty;
         lockout.Attempt(address, email);
-        var found = email.Length is > 0 and <= Fields.MaxEmail
+        // A control character (PostgreSQL refuses a NUL in text outright) makes no e-mail of ours: it is not looked up.
+        var found = email.Length is > 0 and <= Fields.MaxEmail && !email.Any(char.IsControl)
             ? await database.ReadAsync(c => accounts.FindByEmailAsync(c, null, email)).ConfigureAwait(false)
             : null;
         var password = (request.Password ?? string.Empty).Trim();

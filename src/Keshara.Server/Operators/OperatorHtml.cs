@@ -15,6 +15,7 @@ public static class OperatorHtml
     [
         ("/admin", "Overview"),
         ("/admin/players", "Players"),
+        ("/admin/news", "News"),
         ("/admin/title", "Title data"),
         ("/admin/daily", "Daily challenge"),
         ("/admin/audit", "Audit"),
@@ -107,6 +108,7 @@ public static class OperatorHtml
         main { max-width: 1040px; margin: 24px auto; padding: 0 24px; }
         h1 { font-size: 22px; margin: 0 0 16px; }
         h2 { font-size: 17px; margin: 28px 0 10px; }
+        h3 { font-size: 15px; margin: 18px 0 8px; }
         table { border-collapse: collapse; width: 100%; background: #fff; border: 1px solid var(--line); }
         th, td { text-align: left; padding: 7px 10px; border-bottom: 1px solid var(--line); vertical-align: top; }
         th { background: #eef2ee; font-weight: 600; font-size: 13px; color: var(--muted); }

@@ -10,6 +10,7 @@ using Keshara.Input.Controller;
 using Keshara.Input.Controller.Board;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
@@ -34,18 +35,37 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>
-    /// The step that asks for an undo is as far as the pad gets: the table's undo button, which L presses, is not
-    /// shown in that step although the step enables it, so neither pad nor pointer can pass it yet.
-    /// </summary>
-    private const int UndoStep = 5;
-
     [Fact]
-    public void Lesson_0_is_played_by_pad_through_its_gates_up_to_its_undo_step()
+    public void Lesson_0_is_played_through_its_gates_to_its_completion_by_pad() => InLesson(0, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
+        _runner = Runner()!;
+        _runner.LeavesScene = false;
+        Walk();
+        Assert.True(_runner.HasCompleted, $"the lesson did not complete (step {_runner.StepIndex})");
+        Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
+    });
+
+    /// <summary>The introduction shows before the match is on the table; the press that turns the pad on turns its page.</summary>
+    [Fact]
+    public void The_first_press_of_a_pad_picked_up_during_a_lesson_introduction_turns_its_page() => InLesson(4, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsIntroVisible: true } && SceneObject.FindFirst<SequenceHost>() is not null), "the introduction never opened");
+        _runner = Runner()!;
+        Assert.False(Platform.Get<ControllerPlay>().Mode.IsOn);
+
+        Presses("UIAButton");
+
+        Assert.True(Platform.Get<ControllerPlay>().Mode.IsOn);
+        Assert.False(_runner.IsIntroVisible, "the first press was lost");
+    });
+
+    /// <summary>Runs <paramref name="check"/> in a headless session whose table plays the lesson <paramref name="lesson"/>, controller mode off.</summary>
+    private void InLesson(int lesson, Action<GameSession> check)
     {
         var previous = PlayScene.Current;
         GamePorts.Install();
-        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, 0), null, 7)! with { Speed = 8, SpeedScalesClock = true };
+        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7)! with { Speed = 8, SpeedScalesClock = true };
         try
         {
             var options = new LaunchOptions
@@ -59,13 +79,8 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
             };
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
             _session = session;
-            Assert.True(Until(() => PlayScene.Current is { } match && match != previous && Runner() is { IsInitialized: true }), "the lesson never began");
-            _runner = Runner()!;
-            _runner.LeavesScene = false;
-            Walk(UndoStep);
-            Assert.Equal(UndoStep, _runner.StepIndex);
-            Assert.False(_runner.HasFailed);
-            Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
+            Assert.True(Until(() => PlayScene.Current is { } match && match != previous), "the lesson's match never started");
+            check(session);
             Assert.Null(session.ScriptFailure);
         }
         finally
@@ -84,13 +99,13 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
 
     private bool Idle => PlayScene.Current!.Table.Hands.Count > 0 && SceneObject.FindFirst<Keshara.Table.Hud.Input.TableInputRig>() is { Table.AreQueuesEmpty: true } && !_runner!.IsTyping;
 
-    private void Walk(int lastStep)
+    private void Walk()
     {
         var runner = _runner!;
-        for (var guard = 0; !runner.HasCompleted && runner.StepIndex < lastStep; guard++)
+        for (var guard = 0; !runner.HasCompleted; guard++)
         {
             Assert.True(guard < 100, "the walk does not end");
-            Assert.True(Until(() => runner.HasCompleted || (Idle && (runner.DoesUserHaveATapGate || runner.MayShowContinue || MayAct))), $"step {runner.StepIndex} stalled");
+            Assert.True(Until(() => runner.HasCompleted || (Idle && (runner.DoesUserHaveATapGate || runner.MayShowContinue || MayAct || runner.IsJudged))), $"step {runner.StepIndex} stalled (judged {runner.IsJudged}, typing {runner.IsTyping}, phase {Engine.ActivePhase})");
             if (runner.HasCompleted)
             {
                 break;
@@ -112,7 +127,7 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
     {
         output.WriteLine($"step {step}: {text}");
         var move = WalkMove.Parse(text, out var problem) ?? throw new InvalidOperationException(problem);
-        if (move.Verb is not ("tap" or "wait"))
+        if (move.Verb is not ("tap" or "wait" or "option"))
         {
             Assert.True(Until(() => Idle && MayAct), $"step {step}: \"{text}\" waited for a turn that never came");
         }
@@ -138,6 +153,12 @@ public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
                 break;
             case "pop":
                 Place(move, "UIYButton");
+                break;
+            case "option":
+                // Past the win, the end screen's buttons: A presses the one its scope starts on.
+                Assert.False(_runner!.HasOption, $"step {step}: the pad walk answers only the end screen's options");
+                Assert.True(Until(() => SceneObject.FindFirst<EndGamePipTally>() is { IsClosed: true }, 6000), $"step {step}: the end screen never offered its buttons");
+                Presses("UIAButton");
                 break;
             case "undo":
                 Presses("UILButton");

@@ -160,6 +160,30 @@ public sealed class TallyTests
         Assert.Equal(["new"], left);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void In_a_sequence_the_buttons_choose_the_runners_option_instead_of_leaving_themselves(bool newGame, int option)
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var tally = NewTally(match.Tally.Plan!, out var left);
+        var chosen = new List<int>();
+        tally.Setup!.SequenceOption = chosen.Add;
+
+        if (newGame)
+        {
+            tally.OnRestartGameClick();
+        }
+        else
+        {
+            tally.OnMainMenuClick();
+        }
+
+        tally.OnMainMenuClick();
+        Assert.Equal([option], chosen);
+        Assert.Empty(left);
+    }
+
     [Fact]
     public void Back_folds_the_counted_panel_into_its_score_icon_and_back_on_the_icon_unfolds_it()
     {

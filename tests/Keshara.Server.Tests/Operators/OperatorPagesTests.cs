@@ -181,6 +181,36 @@ public sealed class OperatorPagesTests
     }
 
     [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task News_and_postcards_published_here_are_what_players_read_and_bad_ones_are_refused(string dialect)
+    {
+        using var host = new ServerHost(dialect);
+        using var browser = await OperatorBrowser.SignedInAsync(host);
+        var player = await host.NewDeviceAccountAsync();
+
+        var published = await browser.PostAsync("/admin/news", "/admin/news", ("title", "Spring tournament"), ("message", "Sign up by Friday."), ("version", ""),
+            ("translations", "{\"German\":{\"Title\":\"Frühlingsturnier\",\"Message\":\"Bis Freitag anmelden.\"}}"));
+        Assert.Equal(HttpStatusCode.Redirect, published.Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("/admin/news", "/admin/news", ("title", "x"), ("message", "y"), ("translations", "[1]"))).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await browser.PostAsync("/admin/news", "/admin/postcards", ("platform", "Desktop"), ("url", "http://example.org/a.png"), ("clickUrl", ""))).Status);
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("/admin/news", "/admin/postcards", ("platform", "Desktop"), ("url", "https://example.org/a.png"), ("clickUrl", "FriendsTab"))).Status);
+
+        var news = await host.SendAsync(HttpMethod.Get, "/api/v1/news", session: player.Session);
+        news.AssertOk();
+        var item = news.Data.GetProperty("items").EnumerateArray().Single(i => i.GetProperty("title").GetString() == "Spring tournament");
+        Assert.Equal("Frühlingsturnier", item.GetProperty("translations").GetProperty("German").GetProperty("title").GetString());
+        Assert.Contains(news.Data.GetProperty("postCards").EnumerateArray(), card => card.GetProperty("url").GetString() == "https://example.org/a.png");
+
+        var id = item.GetProperty("id").GetInt32();
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync("/admin/news", $"/admin/news/{id}/delete")).Status);
+        var after = await host.SendAsync(HttpMethod.Get, "/api/v1/news", session: player.Session);
+        Assert.DoesNotContain(after.Data.GetProperty("items").EnumerateArray(), i => i.GetProperty("id").GetInt32() == id);
+        var audit = (await browser.GetAsync("/admin/audit")).Html;
+        Assert.Contains("publish news", audit, StringComparison.Ordinal);
+        Assert.Contains("remove news", audit, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("HeartbeatTime", "30", true)]
     [InlineData("HeartbeatTime", "2", false)]
     [InlineData("OfflineTime", "10", false)]

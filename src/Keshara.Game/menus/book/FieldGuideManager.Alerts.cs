@@ -160,6 +160,9 @@ public sealed partial class FieldGuideManager
             SetPlayerColorEnabled(false);
             SetSpeciesAvatarEnabled(false);
         }
+        else if (CloseScenarioSheet())
+        {
+        }
         else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
         {
             sketches.SketchClose();

@@ -61,6 +61,7 @@ public sealed class MenuBookScene : GameScene
         {
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
             manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);

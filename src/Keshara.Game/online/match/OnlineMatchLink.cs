@@ -135,7 +135,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 var move = next.Move!;
                 if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
                 {
-                    // Every engine makes its own automatic feedings.
+                    // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
+                    relay.Count(move);
                     _incoming.Dequeue();
                     continue;
                 }

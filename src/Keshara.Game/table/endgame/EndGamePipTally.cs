@@ -72,6 +72,9 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _counted;
     private EndGameSetup? _setup;
 
+    /// <summary>What the panel was set up with; null before <see cref="Initialize"/>.</summary>
+    public EndGameSetup? Setup => _setup;
+
     /// <summary>The panel's frame, holding the tabs, their contents and the buttons.</summary>
     public UiTransform? Menu { get; private set; }
 
@@ -294,7 +297,14 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.Hub.ReloadPlaySpace();
+            if (_setup!.SequenceOption is { } choose)
+            {
+                choose(1);
+            }
+            else
+            {
+                _setup.Hub.ReloadPlaySpace();
+            }
         }
     }
 
@@ -302,7 +312,14 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.Hub.LoadMainMenu();
+            if (_setup!.SequenceOption is { } choose)
+            {
+                choose(0);
+            }
+            else
+            {
+                _setup.Hub.LoadMainMenu();
+            }
         }
     }
 
