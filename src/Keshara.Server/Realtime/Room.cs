@@ -24,6 +24,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The close code of a device removed for breaking the rules.</summary>
     public const int RemovedCloseCode = 4403;
 
+    /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
+    public const string HostLeftCause = "HostLeft";
+
+    // The host of a private room is the member who made it: the first to join.
+    private const int HostActor = 1;
+
     private readonly Lock _gate = new();
     private readonly List<Member> _members = [];
     private readonly Queue<ChatLine> _chat = new();
@@ -86,7 +92,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     return OpResultBody.Full;
                 }
 
-                member = new Member(_nextActor++, connection.Account);
+                member = new Member(_nextActor++, connection.Account, new EventAllowance(time));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
             }
@@ -207,6 +213,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private void Drop(Member member)
     {
         member.Expiry?.Dispose();
+        if (_match is null && member.Actor == HostActor && PrivateGameAdmission.IsPrivate(Name))
+        {
+            CloseForHostLeaving(member);
+            return;
+        }
+
         ChangingMaster(() => _members.Remove(member));
         if (_match is not null && !_match.HasEnded)
         {
@@ -215,6 +227,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
+    }
+
+    // A private game starts only by its host: without it the others are told and the room admits nobody more.
+    private void CloseForHostLeaving(Member host)
+    {
+        _members.Remove(host);
+        foreach (var member in _members)
+        {
+            member.Expiry?.Dispose();
+            member.Connection?.LeftClosedRoom(this, HostLeftCause);
+        }
+
+        logger.LogInformation("Room {Room}: the host left before the start; the room is closed", Name);
+        _members.Clear();
+        _closed = true;
     }
 
     /// <summary>Tells the member its match left the room's and sends it the match's events again from the start.</summary>
@@ -255,6 +282,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (member is null)
             {
                 return new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+            }
+
+            if (!member.Allowance.TryTake())
+            {
+                return Refuse(member, Judgement.Refused(VerdictReason.Rate, "too many events"), resynchronise: false);
             }
 
             if (raised.Code == OnlineStartTable.GAME_START)
@@ -432,9 +464,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private static RoomMember ToWire(Member member, bool active) =>
         new(member.Actor, member.Account.AccountId, member.Account.DisplayName ?? string.Empty, new Dictionary<string, FrameValue>(), active);
 
-    private sealed class Member(int actor, RealtimeAccount account)
+    private sealed class Member(int actor, RealtimeAccount account, EventAllowance allowance)
     {
         public int Actor { get; } = actor;
+
+        public EventAllowance Allowance { get; } = allowance;
 
         public RealtimeAccount Account { get; } = account;
 

@@ -1,10 +1,10 @@
 using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Online.Net;
+using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
-using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -278,8 +278,43 @@ public sealed class RealtimeMatchTests : IDisposable
 
         Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
         Assert.True(inTime.Accepted, inTime.Detail);
-        Assert.Equal(VerdictReason.Illegal, late.Reason);
+
+        // The backup took the seat's first move of the phase: the late one comes with a number already taken.
+        Assert.Equal(VerdictReason.StaleRound, late.Reason);
         await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the late device resynchronises");
+    }
+
+    [Theory]
+    [InlineData(0, VerdictReason.StaleRound)]
+    [InlineData(2, VerdictReason.Illegal)]
+    public async Task A_move_numbered_below_or_beyond_the_seats_count_is_refused_never_applied_and_its_sender_resynchronises(int number, VerdictReason reason)
+    {
+        var room = "CS_numbered_" + number;
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { guestLink.Step(); return guestLink.Match is not null; }, "the guest's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        List<int> hand;
+        using (guestLink.Context!.Enter())
+        {
+            hand = [.. guestLink.Match!.Engine.Players[1].CardsInHand.Select(card => card.Index)];
+        }
+
+        var taken = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+        var again = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = number, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = replica.Round }));
+
+        Assert.True(taken.Accepted, taken.Detail);
+        Assert.Equal(reason, again.Reason);
+        Assert.Single(replica.Log);
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the sender takes the room's match again");
+        Assert.Empty(a.Resyncs);
     }
 
     [Fact]

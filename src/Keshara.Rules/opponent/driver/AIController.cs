@@ -24,13 +24,21 @@ public sealed class AIController : IAIController
     /// <summary>A controller deciding with a brain that is already set up.</summary>
     internal AIController(IPlayer player, AIModule aiModule)
     {
+        ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(aiModule);
-        Player = AsAIPlayer(player);
+        Player = player;
         AIModule = aiModule;
         AIModule.AIPlayer = player;
     }
 
     public IPlayer Player { get; set; }
+
+    /// <summary>
+    /// A controller that decides for a seat it does not drive, a person's among them, with the brain of a computer
+    /// player of <paramref name="difficulty"/> and <paramref name="personality"/>: what that player would do in the seat.
+    /// </summary>
+    public static AIController Advising(IPlayer player, AIDifficulty difficulty, AIPersonality personality) =>
+        new(player, BuildBrain(difficulty, personality));
 
     /// <summary>A controller deciding with the weight set at <paramref name="weightPath"/> alone, whatever the player's difficulty and personality.</summary>
     public static AIController WithWeights(IPlayer player, string weightPath)
