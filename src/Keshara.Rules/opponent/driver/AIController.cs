@@ -38,7 +38,7 @@ public sealed class AIController : IAIController
     /// player of <paramref name="difficulty"/> and <paramref name="personality"/>: what that player would do in the seat.
     /// </summary>
     public static AIController Advising(IPlayer player, AIDifficulty difficulty, AIPersonality personality) =>
-        new(player, BuildBrain(difficulty, personality));
+        new(player, BuildBrain(difficulty, personality, VariantOf(player)));
 
     /// <summary>A controller deciding with the weight set at <paramref name="weightPath"/> alone, whatever the player's difficulty and personality.</summary>
     public static AIController WithWeights(IPlayer player, string weightPath)
