@@ -28,6 +28,7 @@ public static class OnlineScrollBuilder
         online.Multiplayer = PrivateGameBuilder.Build(online);
         online.MainPage.SetPageVisible(false);
         online.Multiplayer.SetPageVisible(false);
+        MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
         root.Object.SetActive(false);
         return online;
     }
