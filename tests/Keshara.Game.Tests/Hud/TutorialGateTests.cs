@@ -90,8 +90,6 @@ public sealed class TutorialGateTests
 
         public bool HasFinished => false;
 
-        public bool HasCompleted => false;
-
         public bool HasFailed => false;
 
         public bool DoesStepHaltPhaseProgression => false;
@@ -107,10 +105,6 @@ public sealed class TutorialGateTests
         }
 
         public void UpdateController()
-        {
-        }
-
-        public void SelectOption(int option)
         {
         }
 

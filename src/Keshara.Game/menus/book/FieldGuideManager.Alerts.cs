@@ -160,6 +160,9 @@ public sealed partial class FieldGuideManager
             SetPlayerColorEnabled(false);
             SetSpeciesAvatarEnabled(false);
         }
+        else if (CloseScenarioSheet())
+        {
+        }
         else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
         {
             sketches.SketchClose();
@@ -167,6 +170,14 @@ public sealed partial class FieldGuideManager
         else if (DiscoveryManagerment is { IsListShowing: true })
         {
             DiscoveryManagerment.OnPageBack();
+        }
+        else if (FriendsManagement is { HasBackStep: true } friends)
+        {
+            friends.OnBackKey();
+        }
+        else if (ChatPage is { IsMuteConfirmShown: true } chat)
+        {
+            chat.OnFriendMuteCancel();
         }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
@@ -204,7 +215,7 @@ public sealed partial class FieldGuideManager
         {
             LocalScroll.BackClick();
         }
-        else
+        else if (!OnOnlineBackKey())
         {
             FieldGuideSettings?.OnEscapePressed();
         }

@@ -22,6 +22,8 @@ public sealed class MenuBookScene : GameScene
     public const string BookPath = "Canvas/Book";
     public const string OverrideCatchPath = "Canvas/OverrideCatch";
     public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
+    public const string OnlineGamePath = "Canvas/Book/Pages/MainMenu.Right/OnlineGame";
+    public const string DailyChallengePath = "Canvas/Book/Pages/MainMenu.Right/DailyChallenge";
     public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";
     public const string HelpTabPath = "Canvas/Book/Tabs/HelpTab";
     public const string AccountTabPath = "Canvas/Book/Tabs/AccountTab";
@@ -59,8 +61,11 @@ public sealed class MenuBookScene : GameScene
         {
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
+            manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
+            manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
@@ -139,7 +144,7 @@ public sealed class MenuBookScene : GameScene
             ("MainMenuTab", "FG_Tab_Home", tabs.MainMenuTab, FieldGuideManager.MainMenuName),
             ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
             ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
-            ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
+            ("FriendsTab", "FG_Tab_Friends", manager.OpenFriendsTab, Online.FieldGuideFriends.FrontName),
             ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
             ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
         ];

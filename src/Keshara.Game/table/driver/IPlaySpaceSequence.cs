@@ -12,9 +12,6 @@ public interface IPlaySpaceSequence
 
     bool HasFinished { get; }
 
-    /// <summary>The sequence has ended (its progress recorded, or left); its choices are over.</summary>
-    bool HasCompleted { get; }
-
     /// <summary>A failed step freezes the match until the runner clears it.</summary>
     bool HasFailed { get; }
 
@@ -32,7 +29,4 @@ public interface IPlaySpaceSequence
     void OnUIReadyForPhase(Phase phase);
 
     void OnEndGame();
-
-    /// <summary>The player's choice at the end: an end-of-game button's fixed option (0 review or main menu, 1 continue).</summary>
-    void SelectOption(int option);
 }

@@ -13,13 +13,9 @@ public sealed record EndGameSetup
     /// <summary>A point over a player's food bag on the table, as a fraction of the screen (y up); null when unknown.</summary>
     public Func<int, Vector2?>? FoodBagViewportPoint { get; init; }
 
-    /// <summary>
-    /// In a lesson or campaign level still under way, its buttons are the sequence's choices: given the option (0 for
-    /// the main menu button, 1 for new game), true when a sequence took it. The sequence then records its
-    /// progress and leaves for its own scene.
-    /// </summary>
-    public Func<int, bool> ChooseSequenceOption { get; init; } = _ => false;
-
     /// <summary>The ranking and where the buttons lead.</summary>
     public IEndGameHub Hub { get; init; } = new DetachedEndGameHub();
+
+    /// <summary>In a sequence, its runner's choice of option: the main-menu button is option 0, the new-game button option 1, and the runner leads on.</summary>
+    public Action<int>? SequenceOption { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keshara.Core;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
@@ -7,6 +8,7 @@ using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 
@@ -90,9 +92,34 @@ public sealed class SequenceHost : ScriptComponent
         {
             var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
             LessonScriptConditions.Register(runner);
-            context.Ended += () => EngineObject.Destroy(host.Object.Transform.Root.Object);
+            // The end screen's buttons finish the sequence through its runner, which records it and leads on.
+            if (context.Controller.EndGameScreens is EndGameScreen screens)
+            {
+                screens.Setup.SequenceOption = runner.SelectOption;
+            }
+
+            void FollowStep() => ShowTurnButtonsOfStep(context);
+            runner.OnSequenceAdvance += FollowStep;
+            context.Ended += () =>
+            {
+                runner.OnSequenceAdvance -= FollowStep;
+                EngineObject.Destroy(host.Object.Transform.Root.Object);
+            };
         }
     });
+
+    /// <summary>
+    /// The undo and end-turn buttons are set when the pupil's trait play begins; a later step of the same turn may
+    /// enable them (a step that asks for an undo), so each step asks for them again and the step's flags decide.
+    /// </summary>
+    private static void ShowTurnButtonsOfStep(PlaySpaceContext context)
+    {
+        if (context.Controller.UIController is PlaySpaceUI hud && context.Engine.ActivePhase == Phase.TRAIT_PLAY && context.Engine.CanTakeTurn(context.LocalPlayer))
+        {
+            hud.SetEndTurnButtonEnabled(true);
+            hud.SetUndoButtonEnabled(true);
+        }
+    }
 
     /// <summary>
     /// The overlays for <paramref name="runner"/>; <paramref name="queuesEmpty"/> says when the table has played its

@@ -31,10 +31,15 @@ public sealed class MoveRelay : IDisposable
     /// <summary>A move of one of this device's seats, to send to the room.</summary>
     public event Action<ServerAction>? Sent;
 
-    /// <summary>Applies another seat's move; what the engine relays meanwhile is that move, not one of ours.</summary>
+    /// <summary>
+    /// Applies another seat's move; what the engine relays meanwhile is that move, not one of ours. The seat's count
+    /// of moves in the phase follows it, so a device that plays the seat later (a new master, a rebuilt match)
+    /// numbers its next move as the room does.
+    /// </summary>
     public void Apply(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        Count(move);
         _applying = true;
         try
         {
@@ -43,6 +48,16 @@ public sealed class MoveRelay : IDisposable
         finally
         {
             _applying = false;
+        }
+    }
+
+    /// <summary>Counts a move of the room that this engine takes without applying it (a notice of an automatic feeding).</summary>
+    public void Count(ServerAction move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        if (move.p >= 0 && move.p < _movesInPhase.Length)
+        {
+            _movesInPhase[move.p] = Math.Max(_movesInPhase[move.p], move.i + 1);
         }
     }
 
