@@ -252,12 +252,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             return;
         }
 
+        member.Rebuilding = true;
         connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
             connection.Send(FrameType.Event, 0, delivered);
         }
     }
+
+    // A rebuilt match reports its first phase before it makes any move.
+    private static bool StartsRebuiltMatch(RaiseEventBody raised) =>
+        raised.Code == RoomMatch.PHASE_READY && raised.Table.TryGetValue("ph", out var phase) && phase.Tag == FrameValueTag.Int && phase.IntValue == (int)Phase.GAME_START;
 
     // The master is the lowest active actor: a change of who is active may pass it on.
     private void ChangingMaster(Action change)
@@ -301,6 +306,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(true, seq, VerdictReason.None, string.Empty);
             }
 
+            if (member.Rebuilding && !StartsRebuiltMatch(raised))
+            {
+                // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
+                // or counted, and no second resynchronisation.
+                return new VerdictBody(false, 0, VerdictReason.StaleRound, "the device is taking the room's match again");
+            }
+
+            member.Rebuilding = false;
             var judgement = _match.Judge(member.Actor, member.Actor == MasterActor, raised);
             foreach (var (actor, resync) in judgement.Resyncs)
             {
@@ -479,5 +492,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         public int Refusals { get; set; }
 
         public int HostileRefusals { get; set; }
+
+        /// <summary>Told to resynchronise; its events count again once its rebuilt match reports its start.</summary>
+        public bool Rebuilding { get; set; }
     }
 }
