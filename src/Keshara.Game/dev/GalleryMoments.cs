@@ -46,6 +46,8 @@ public static class GalleryMoments
         ("94e-friends-offline", "friends-offline"),
         ("94f-chat-page", "chat-page"),
         ("94g-scenario-editor", "scenario-editor-climate"),
+        ("94h-ranking-page-offline", "ranking-page-offline"),
+        ("94i-leaderboard-dialog", "leaderboard-dialog"),
         ("95-campaign-map", "campaign-map"),
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),
