@@ -53,6 +53,8 @@ public static class GalleryMoments
         ("94m-my-games", "my-games"),
         ("94n-my-games-finished", "my-games-finished"),
         ("94o-my-games-cancelled", "my-games-cancelled"),
+        ("94p-matchmaker", "matchmaker"),
+        ("94q-matchmaker-offline", "matchmaker-offline"),
         ("95-campaign-map", "campaign-map"),
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),
