@@ -48,6 +48,8 @@ public static class GalleryMoments
         ("94e-friends-offline", "friends-offline"),
         ("94f-chat-page", "chat-page"),
         ("94g-scenario-editor", "scenario-editor-climate"),
+        ("94h-ranking-page-offline", "ranking-page-offline"),
+        ("94i-leaderboard-dialog", "leaderboard-dialog"),
         ("94m-my-games", "my-games"),
         ("94n-my-games-finished", "my-games-finished"),
         ("94o-my-games-cancelled", "my-games-cancelled"),
