@@ -408,7 +408,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
-        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired)
         {
             // The sender's engine made the move already: it lost a race, and must take the room's match again.
             Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));

@@ -29,6 +29,8 @@ public static class OnlineScrollBuilder
         online.MainPage.SetPageVisible(false);
         online.Multiplayer.SetPageVisible(false);
         MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
+        MatchmakerBuilder.Build(sheet, online).SetPageVisible(false);
+        PrivateLobbyBuilder.Build(sheet, online).SetPageVisible(false);
         root.Object.SetActive(false);
         return online;
     }
