@@ -40,6 +40,7 @@ public sealed partial class BackendManager
         }
 
         StepRealtime();
+        StepRoomChat();
     }
 
     // In the order of the retry table; the first kind still pending is sent, and nothing else this frame.

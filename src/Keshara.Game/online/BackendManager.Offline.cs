@@ -16,8 +16,6 @@ public sealed partial class BackendManager
 
     public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
 
-    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
-
     public event Action? OnPlayerPropertiesChanged { add { } remove { } }
 
     public bool HasLinkToDesktopStore => _offline.HasLinkToDesktopStore;
@@ -31,10 +29,6 @@ public sealed partial class BackendManager
     public bool HasActiveGame => _offline.HasActiveGame;
 
     public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
-
-    public bool InPrivateGame => _offline.InPrivateGame;
-
-    public bool InAsyncPrivateGame => _offline.InAsyncPrivateGame;
 
     public bool IsHost => _offline.IsHost;
 
@@ -70,8 +64,6 @@ public sealed partial class BackendManager
 
     public void LeaveAsyncMatch() => _offline.LeaveAsyncMatch();
 
-    public void LeavePrivateGame() => _offline.LeavePrivateGame();
-
     public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
 
     public void DeleteAsyncGame(string gameId)
@@ -82,25 +74,9 @@ public sealed partial class BackendManager
 
     public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
 
-    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
-    {
-        _offline.SendPrivateGameInvite(friends, isAsync);
-        CopyOfflineError();
-    }
-
-    public void AcceptInvitation()
-    {
-        _offline.AcceptInvitation();
-        CopyOfflineError();
-    }
-
     public void StartMatch() => _offline.StartMatch();
 
     public void ToggleReadyCheckStatus(bool readyCheck) => _offline.ToggleReadyCheckStatus(readyCheck);
-
-    public void SendGameMessage(string message) => _offline.SendGameMessage(message);
-
-    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages) => _offline.GetPreviousGameMessages(out senders, out messages);
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 

@@ -116,7 +116,9 @@ public static class OperatorHtml
         form { margin: 0 0 12px; display: flex; flex-wrap: wrap; gap: 8px; align-items: end; }
         label { display: flex; flex-direction: column; font-size: 13px; color: var(--muted); gap: 3px; }
         input, select, textarea { font: inherit; padding: 6px 8px; border: 1px solid #aab7ae; border-radius: 4px; background: #fff; color: var(--ink); }
-        textarea { width: 100%; min-height: 220px; font: 13px/1.4 ui-monospace, monospace; }
+        textarea { width: 100%; min-height: 4.5em; font: 13px/1.4 ui-monospace, monospace; }
+        textarea.tall { min-height: 260px; }
+        input.long { width: 28em; }
         label.wide { flex-basis: 100%; }
         button { font: inherit; padding: 6px 14px; border: 0; border-radius: 4px; background: var(--accent); color: #fff; cursor: pointer; }
         button.danger { background: var(--bad); }

@@ -36,13 +36,13 @@ public static class OperatorNewsPages
             }))) +
             "<h2>New postcard</h2>" + Form(context, "/admin/postcards",
                 "<label>Platform <input name=\"platform\" value=\"Desktop\" required maxlength=\"32\"></label>" +
-                "<label>Picture <input name=\"url\" required maxlength=\"512\" placeholder=\"/static/postcards/field-day.png\"></label>" +
+                "<label>Picture <input class=\"long\" name=\"url\" required maxlength=\"512\" placeholder=\"/static/postcards/field-day.png\"></label>" +
                 "<label>Click target <input name=\"clickUrl\" maxlength=\"64\" placeholder=\"FriendsTab\"></label>", "Add");
         return Page(context, "News", context.User.Identity?.Name, body, problem is null ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest);
     }
 
     private static string ItemFields(string title, string message, string version, string translations) =>
-        $"<label>Title <input name=\"title\" value=\"{E(title)}\" required maxlength=\"{OperatorNews.MaxTitle}\"></label>" +
+        $"<label>Title <input class=\"long\" name=\"title\" value=\"{E(title)}\" required maxlength=\"{OperatorNews.MaxTitle}\"></label>" +
         $"<label>For version <input name=\"version\" value=\"{E(version)}\" maxlength=\"32\" placeholder=\"every version\"></label>" +
         $"<label class=\"wide\">Message <textarea name=\"message\" required maxlength=\"{OperatorNews.MaxMessage}\" rows=\"3\">{E(message)}</textarea></label>" +
         $"<label class=\"wide\">Translations (JSON) <textarea name=\"translations\" rows=\"2\">{E(translations)}</textarea></label>";

@@ -45,7 +45,7 @@ public static class OperatorTitlePages
             "<code>" + E(r.Value.Length <= 160 ? r.Value : r.Value[..160] + "…") + "</code>",
             r.Updated == 0 ? "<span class=\"muted\">seed</span>" : Time(r.Updated),
         })) + "<h2>New key</h2>" + Form(context, "/admin/title",
-            "<label>Key <input name=\"key\" required maxlength=\"64\"></label><label class=\"wide\">Value <textarea name=\"value\"></textarea></label>", "Add");
+            "<label>Key <input name=\"key\" required maxlength=\"64\"></label><label class=\"wide\">Value <textarea class=\"tall\" name=\"value\"></textarea></label>", "Add");
         return Page(context, "Title data", context.User.Identity?.Name, body);
     }
 
@@ -58,7 +58,7 @@ public static class OperatorTitlePages
     private static IResult EditPage(HttpContext context, string key, string value, string? problem)
     {
         var body = (problem is null ? "" : Error(problem)) +
-            Form(context, "/admin/title/" + Uri.EscapeDataString(key), $"<label class=\"wide\">Value <textarea name=\"value\">{E(value)}</textarea></label>", "Save") +
+            Form(context, "/admin/title/" + Uri.EscapeDataString(key), $"<label class=\"wide\">Value <textarea class=\"tall\" name=\"value\">{E(value)}</textarea></label>", "Save") +
             "<p><a href=\"/admin/title\">All title data</a></p>";
         return Page(context, key, context.User.Identity?.Name, body, problem is null ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest);
     }

@@ -58,6 +58,16 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
     }
 
+    /// <summary>The room closed with this device in it: it is told why and is in no room from now on.</summary>
+    public void LeftClosedRoom(Room room, string cause)
+    {
+        Send(FrameType.LeftRoom, 0, new TextBody(cause));
+        if (ReferenceEquals(_room, room))
+        {
+            _room = null;
+        }
+    }
+
     /// <summary>The room removes this device: the connection closes with <paramref name="why"/> once the frame at hand is answered.</summary>
     public void Remove(FrameRefusal why) => _removal = why;
 

@@ -98,6 +98,31 @@ public sealed class OnlineScrollTests
         Assert.Equal(FieldGuideManager.HelpName, book.Book.CurrentFieldGuidePage?.MenuName);
     }
 
+    [Fact]
+    public void The_private_game_page_seats_a_friend_and_a_computer_player_and_play_now_invites_them_in_seat_order()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana <i>W</i>", 1, 1, true), new("B2", "Bo", 2, 2, false)]));
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        var page = book.Book.OnlineScroll!.Multiplayer!;
+        Assert.True(page.Visible);
+        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.PlayNowPath));
+        Assert.Equal("Ana <lt>i>W<lt>/i>", ObjectPath.Find(PrivateGameBuilder.FriendPath(0) + "/Name")!.Get<UiText>()!.Text);
+
+        book.Press(PrivateGameBuilder.ComputersTabPath);
+        book.Press(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced));
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Press(PrivateGameBuilder.FriendPath(1));
+        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        book.Press(PrivateGameBuilder.PlayNowPath);
+
+        Assert.Contains(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite AI|Beginner|Balanced,B2", StringComparison.Ordinal));
+        Assert.Equal((1, "B2"), (book.Flow.State.AsyncPlayerCount, book.Flow.State.GetAsyncPlayerFriendID(0)));
+        book.Escape();
+        Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
+    }
+
     private static void SignIn(BookFlow book, int players)
     {
         (book.Flow.Backend.Online, book.Flow.Backend.IsLoggedIn, book.Flow.Backend.OnlinePlayerCount) = (true, true, players);

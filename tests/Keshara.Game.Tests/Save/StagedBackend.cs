@@ -387,7 +387,7 @@ internal sealed class StagedBackend : IBackendFacade
 
     public bool HasInvitation(string gameId) => CurrentInvitation?.GameId == gameId || PendingInvitations.Contains(gameId);
 
-    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add(nameof(SendPrivateGameInvite));
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add($"{nameof(SendPrivateGameInvite)} {string.Join(',', friends)}{(isAsync ? " async" : "")}");
 
     public void AcceptInvitation() => Calls.Add(nameof(AcceptInvitation));
 

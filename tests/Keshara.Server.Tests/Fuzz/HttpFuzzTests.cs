@@ -5,6 +5,7 @@ using Keshara.Server.Tests.Support;
 namespace Keshara.Server.Tests.Fuzz;
 
 /// <summary>Every endpoint of the published description, and the two form pages, fed broken bodies: each is refused as a client's fault, never a server error.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class HttpFuzzTests
 {
     private const int VariantsPerEndpoint = 40;

@@ -12,6 +12,7 @@ using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 namespace Keshara.Server.Tests.Fuzz;
 
 [Trait("Category", "Soak")]
+[Collection(AloneCollection.Name)]
 public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const int AttackerCount = 10;

@@ -211,6 +211,29 @@ public sealed class OperatorPagesTests
     }
 
     [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_scenario_scheduled_for_today_is_published_at_once_and_days_gone_by_are_refused(string dialect)
+    {
+        using var host = new ServerHost(dialect);
+        using var browser = await OperatorBrowser.SignedInAsync(host);
+        var database = host.Services.GetRequiredService<Database>();
+        var scenario = await database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
+            "INSERT INTO dc_scenarios (author_name, author_avatar, scenario, hash, created) VALUES ('Ann', '{}', '{\"marker\":\"scheduled\"}', 'h1', 0) RETURNING id", transaction: t));
+        var today = Keshara.Server.Stats.BoardCalendar.DayOf(host.Clock.GetUtcNow());
+
+        var past = await browser.PostAsync("/admin/daily", "/admin/daily/schedule", ("day", (today - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("scenario", scenario.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Contains("Not%20scheduled", past.Location, StringComparison.Ordinal);
+        var missing = await browser.PostAsync("/admin/daily", "/admin/daily/schedule", ("day", today.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("scenario", "9999"));
+        Assert.Contains("no%20scenario", missing.Location, StringComparison.Ordinal);
+        await browser.PostAsync("/admin/daily", "/admin/daily/schedule", ("day", today.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("scenario", scenario.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        var published = await database.ReadAsync(c => c.QuerySingleAsync<string>("SELECT value FROM title_data WHERE key = 'CurrentDailyChallenges'"));
+        Assert.Contains("scheduled", published, StringComparison.Ordinal);
+        Assert.Equal(today, await database.ReadAsync(c => c.QuerySingleAsync<long>("SELECT used_on FROM dc_scenarios WHERE id = @scenario", new { scenario })));
+        Assert.Contains("schedule daily challenge", (await browser.GetAsync("/admin/audit")).Html, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("HeartbeatTime", "30", true)]
     [InlineData("HeartbeatTime", "2", false)]
     [InlineData("OfflineTime", "10", false)]
@@ -224,6 +247,7 @@ public sealed class OperatorPagesTests
     [InlineData("EnableClimateTutorialButton", "yes", false)]
     [InlineData("A new key", "x", false)]
     [InlineData("NewsFilter", "anything at all", true)]
+    [InlineData("Announcements", "{\"Items\":[]}", false)]
     public async Task Title_data_is_stored_only_within_what_the_clients_can_use(string key, string value, bool stored)
     {
         using var host = new ServerHost();

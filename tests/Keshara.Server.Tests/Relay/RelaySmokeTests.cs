@@ -1,13 +1,11 @@
+using Keshara.Server.Tests.Support;
 using Keshara.TestSupport.Relay;
 using Xunit.Abstractions;
 
 namespace Keshara.Server.Tests.Relay;
 
-/// <summary>The relay bench in small: it runs alone so that other tests' work does not land in its latencies.</summary>
-[CollectionDefinition(nameof(RelaySmokeTests), DisableParallelization = true)]
-public sealed class RelaySmokeCollection;
-
-[Collection(nameof(RelaySmokeTests))]
+/// <summary>The relay bench in small.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class RelaySmokeTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan MaxP99 = TimeSpan.FromMilliseconds(20);

@@ -24,6 +24,13 @@ public sealed partial class PlatformManager
 
     public float OptionGameLength => _backend.OptionGameLength;
 
+    /// <summary>The stored turn time of private games in seconds; -1 for a game by turns over days.</summary>
+    public int OptionTurnTime => _backend.OptionTurnTime;
+
+    public bool OptionsSimulPlay => _backend.OptionsSimulPlay;
+
+    public int OptionsBiome => _backend.OptionsBiome;
+
     public int[] SelectedMatchMadePromoTrait
     {
         get => _backend.SelectedMatchMadePromoTrait;
@@ -93,6 +100,8 @@ public sealed partial class PlatformManager
     public List<string> MuteList => _backend.MuteList;
 
     public BackendMailboxes Mailbox => _backend.Mailbox;
+
+    public int UnreadPrivateMessages => Mailbox.TotalUnread;
 
     public List<BackendNewsItem> NewsItems => _backend.NewsItems;
 

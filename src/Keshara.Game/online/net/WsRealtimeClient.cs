@@ -74,6 +74,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>Chat lines delivered to this client, oldest first.</summary>
     public ConcurrentQueue<ChatLine> ChatLines { get; } = new();
 
+    /// <summary>Why the room closed around this client (such as "HostLeft"); null while it has not.</summary>
+    public string? LeftCause { get; private set; }
+
     /// <summary>Why the server closed the connection, when it said.</summary>
     public ClosingBody? Closing { get; private set; }
 
@@ -441,6 +444,20 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     ChatLines.Enqueue(line);
                 }
 
+                return true;
+            case FrameType.LeftRoom when frame.Ref == 0:
+                // Not the answer to a Leave: the room closed around this client (its host left before the start).
+                if (!FrameCodec.TryReadBody(frame, TextBody.Read, out var left, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    (RoomName, LocalActor, _masterActor, _members) = (null, 0, 0, []);
+                }
+
+                LeftCause = left.Text;
                 return true;
             case FrameType.Closing:
                 Closing = FrameCodec.TryReadBody(frame, ClosingBody.Read, out var closing, out _) ? closing : null;

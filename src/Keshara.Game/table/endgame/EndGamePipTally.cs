@@ -72,6 +72,10 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _counted;
     private EndGameSetup? _setup;
 
+    /// <summary>Where scripts find the two leaving buttons.</summary>
+    public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
+    public const string NewGamePath = "EndGameCanvas/EndGame/Menu/Buttons/NewGameButton";
+
     /// <summary>What the panel was set up with; null before <see cref="Initialize"/>.</summary>
     public EndGameSetup? Setup => _setup;
 

@@ -31,25 +31,28 @@ public sealed class AsyncGamesModelTests : IDisposable
         _rig.Backend.AsyncGames.ReplaceWith(games.Length, games.Select(g => g.Game), games.Where(g => g.Seats is not null).Select(g => g.Seats!));
 
     [Theory]
-    [InlineData(0, false, 0, "-1", true, "", "Multiplayer_YourTurn", true, "me")]
-    [InlineData(-1, false, 0, "-1", true, "", "Multiplayer_YourTurn", true, "me")]
-    [InlineData(1, false, 0, "-1", true, "Bo", "Multiplayer_Turn", false, "bo")]
-    [InlineData(-2, false, 0, "-1", true, "", "Multiplayer_Others_FoodCard_Turn", false, null)]
-    [InlineData(1, false, 0, "-1", false, "", "Multiplayer_Others_FoodCard_Turn", false, null)]
-    [InlineData(1, true, 0, "-1", true, "", "Multiplayer_YouWon", false, "me")]
-    [InlineData(0, true, 1, "-1", true, "Bo", "Multiplayer_Won", true, "bo")]
-    [InlineData(1, false, 0, "bo", true, "", "Multiplayer_Async_Game_Cancelled", false, "bo")]
-    [InlineData(7, false, 0, "-1", true, "", "Multiplayer_Turn", false, null)]
-    public void A_game_line_says_whose_turn_it_is_who_won_or_that_it_was_cancelled(int active, bool finished, int winner, string left, bool hasSeats, string name, string term, bool local, string? avatar)
+    [InlineData(0, false, 0, "-1", true, null, "Multiplayer_YourTurn", true, "me")]
+    [InlineData(-1, false, 0, "-1", true, null, "Multiplayer_YourTurn", true, "me")]
+    [InlineData(1, false, 0, "-1", true, "Bo", "Multiplayer_Turn_Name", false, "bo")]
+    [InlineData(2, false, 0, "-1", true, "AI_Expert_Carnivore_Name", "Multiplayer_Turn_Name", false, "AI_1")]
+    [InlineData(-2, false, 0, "-1", true, null, "Multiplayer_Others_FoodCard_Turn", false, null)]
+    [InlineData(1, false, 0, "-1", false, null, "Multiplayer_Others_FoodCard_Turn", false, null)]
+    [InlineData(1, true, 0, "-1", true, null, "Multiplayer_YouWon", false, "me")]
+    [InlineData(0, true, 1, "-1", true, "Bo", "Multiplayer_Won_Name", false, "bo")]
+    [InlineData(1, false, 0, "bo", true, null, "Multiplayer_Async_Game_Cancelled", false, "bo")]
+    [InlineData(7, false, 0, "-1", true, "", "Multiplayer_Turn_Name", false, null)]
+    public void A_game_line_says_whose_turn_it_is_who_won_or_that_it_was_cancelled(int active, bool finished, int winner, string left, bool hasSeats, string? name, string term, bool local, string? avatar)
     {
         List((Game("AS1", active, finished ? [30, 41, 12] : null, winner, left), hasSeats ? Seats("AS1") : null));
         _model.Open();
 
         var line = _model.Lines[1];
-        Assert.Equal(name + Loc.Get(term), line.TurnText);
+        var shownName = name is not null && name.StartsWith("AI_", StringComparison.Ordinal) ? Loc.Get(name) : name;
+        Assert.Equal(shownName is null ? Loc.Get(term) : Loc.Format(term, shownName), line.TurnText);
+        // A finished game is nobody's turn, whoever the service still names.
         Assert.Equal(local, line.NextTurnPlayerLocal);
         Assert.Equal(avatar, line.AvatarSeat?.Id);
-        Assert.Equal(Loc.Get("Word_Game") + "#3", line.MainText);
+        Assert.Equal(Loc.Format("Async_Game_Number", 3), line.MainText);
     }
 
     [Fact]
@@ -108,8 +111,8 @@ public sealed class AsyncGamesModelTests : IDisposable
         Assert.Equal(AsyncGamesModel.TAKE_TURN, details.TakeTurnTerm);
         Assert.Equal([true, false, false], details.Seats.Select(s => s.Ribbon));
         Assert.Equal([true, false, false], details.Seats.Select(s => s.StartingMark));
-        Assert.Equal(Loc.Get("Word_Round") + " #4", details.RoundText);
-        Assert.Equal(Loc.Get("Multiplayer_Async_Game_Started") + " 15 Jun 2020 10:20 GMT", details.StartedText);
+        Assert.Equal(Loc.Format("Word_Round_Number", 4), details.RoundText);
+        Assert.Equal(Loc.Format("Async_Game_Started_At", "15 Jun 2020 10:20 GMT"), details.StartedText);
     }
 
     [Fact]
@@ -215,6 +218,8 @@ public sealed class AsyncGamesModelTests : IDisposable
 
     [Theory]
     [InlineData(new int[0], "")]
+    [InlineData(new[] { 99 }, "")]
+    [InlineData(new[] { 3, 99 }, "• {P}: {LongNeck}")]
     [InlineData(new[] { 3 }, "• {P}: {LongNeck}")]
     [InlineData(new[] { 3, 7 }, "• {P}: {LongNeck}, {FatTissue}")]
     public void The_promo_label_names_each_card_in_list_order(int[] cards, string expected)

@@ -107,7 +107,7 @@ public sealed class DialogArbiterTests : IDisposable
         _rig.Backend.CurrentActiveAsyncTurn = "AS12";
         arbiter.Step(default);
         Assert.Equal(ShownDialog.AsyncTurn, arbiter.Shown);
-        Assert.Equal(Loc.Get("Async_YourTurn") + "12", arbiter.YourTurnText);
+        Assert.Equal(Loc.Format("Async_YourTurn_Number", 12), arbiter.YourTurnText);
         Assert.Equal(["Bo"], arbiter.TurnPlayers.Select(p => p.Name));
 
         arbiter.Snooze();

@@ -27,6 +27,18 @@ public abstract class OnlineBookDevScene : DevScene
         new(4, "Season three: the long migration of the marsh harriers across the northern wetlands, and what it means for your carnivores", "Ranks reset on the first of the month.\nGood luck out there.", ""),
     ];
 
+    /// <summary>Friends as the service lists them, with a long and a hostile name among them.</summary>
+    public static List<BackendFriend> Friends { get; } =
+    [
+        new("F1", "Marsh Harrier", 4, 2, true),
+        new("F2", "Wilhelmina Featherstonehaugh-Pemberton", 9, 5, false),
+        new("F3", "<b>admin</b>‮", 17, 1, true),
+        new("F4", "Tomo", 2, 7, true),
+        new("F5", "Ana Wren", 11, 3, false),
+        new("F6", "Quill", 23, 0, true),
+        new("F7", "Bramble", 30, 4, false),
+    ];
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -74,6 +86,7 @@ public abstract class OnlineBookDevScene : DevScene
         ["get_PostCardClickURL"] = "FriendsTab",
         ["get_StatDailyChallengeAvailable"] = true,
         ["get_OnlinePlayerCount"] = 1287,
+        ["get_Friends"] = Friends,
         ["DownloadPicture"] = (Func<object?[]?, object?>)(args =>
         {
             ((Action<byte[]?>)args![1]!)(PostCardPicture());

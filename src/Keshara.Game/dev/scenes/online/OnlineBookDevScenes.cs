@@ -1,3 +1,4 @@
+using Keshara.Core;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 
@@ -47,4 +48,42 @@ public sealed class OnlineScrollDevScene : OnlineBookDevScene
     public override int SettleFrames => 60;
 
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu) => manager.OpenOnlineScroll();
+}
+
+/// <summary>The private game setup with two friends (one of them with a hostile name) and a computer player seated.</summary>
+public sealed class PrivateGameSetupDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-setup";
+
+    public override int SettleFrames => 90;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        manager.OpenOnlineScroll();
+        var scroll = manager.OnlineScroll!;
+        scroll.OpenMultiplayer();
+        var page = scroll.Multiplayer!;
+        page.AddFriend(1);
+        page.AddFriend(2);
+        page.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);
+    }
+}
+
+/// <summary>The private game options over the setup page.</summary>
+public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-options";
+
+    public override int SettleFrames => 90;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        manager.OpenOnlineScroll();
+        var scroll = manager.OnlineScroll!;
+        scroll.OpenMultiplayer();
+        scroll.Multiplayer!.AddFriend(0);
+        scroll.Multiplayer.OpenOptions();
+        scroll.Multiplayer.OnOptionsTurnTimeChanged(1);
+        scroll.Multiplayer.OnOptionBiomeRightClick();
+    }
 }

@@ -143,8 +143,8 @@ public sealed class AsyncGamesModel
         Details = new AsyncGameDetails(
             gameId,
             GameNumber(game),
-            finished ? Loc.Get(GAME_COMPLETE) : Loc.Get(WORD_ROUND) + " #" + game.Round.ToString(CultureInfo.InvariantCulture),
-            Loc.Get(GAME_STARTED_TEXT) + " " + StartTime(seats.Time),
+            finished ? Loc.Get(GAME_COMPLETE) : Loc.Format("Word_Round_Number", game.Round),
+            Loc.Format("Async_Game_Started_At", StartTime(seats.Time)),
             "• " + Loc.Get(GameTypeTerm(game.GameType)),
             PromoCardText(game.PromoCards),
             TakeTurnShown: !IsReadOnly && !views.Any(v => v.LeftMark),
@@ -189,7 +189,7 @@ public sealed class AsyncGamesModel
         }
     }
 
-    /// <summary>"• Promo Cards: " and the cards' names in list order; empty without cards.</summary>
+    /// <summary>"• Promo Cards: " and the cards' names in list order; empty without known cards.</summary>
     public string PromoCardText(IReadOnlyList<int>? promoCards)
     {
         if (promoCards is not { Count: > 0 })
@@ -197,8 +197,9 @@ public sealed class AsyncGamesModel
             return "";
         }
 
-        var names = promoCards.Select(index => Loc.Get("Card_" + (_promoName(index) ?? "").Replace(" ", "", StringComparison.Ordinal) + "_Name"));
-        return "• " + Loc.Get("Promo_Cards") + ": " + string.Join(", ", names);
+        // A card the catalogue does not know (a newer client's) is left out rather than shown as a bare term.
+        var names = promoCards.Select(_promoName).OfType<string>().Select(name => Loc.Get("Card_" + name.Replace(" ", "", StringComparison.Ordinal) + "_Name")).ToList();
+        return names.Count == 0 ? "" : "• " + Loc.Get("Promo_Cards") + ": " + string.Join(", ", names);
     }
 
     /// <summary>The start time as "15 Jun 2020 10:20 GMT" from the service's RFC 1123 text; any other text shows as it is.</summary>
@@ -223,8 +224,7 @@ public sealed class AsyncGamesModel
             line = line with
             {
                 AvatarSeat = winner,
-                NextTurnPlayerLocal = IsLocal(game.ActivePlayer, seats, localId),
-                TurnText = winnerLocal ? Loc.Get("Multiplayer_YouWon") : (winner?.Name ?? "") + Loc.Get("Multiplayer_Won"),
+                TurnText = winnerLocal ? Loc.Get("Multiplayer_YouWon") : Loc.Format("Multiplayer_Won_Name", NameOf(winner)),
             };
         }
         else
@@ -235,7 +235,7 @@ public sealed class AsyncGamesModel
             {
                 AvatarSeat = active,
                 NextTurnPlayerLocal = local,
-                TurnText = local ? Loc.Get("Multiplayer_YourTurn") : (active?.Name ?? "") + Loc.Get("Multiplayer_Turn"),
+                TurnText = local ? Loc.Get("Multiplayer_YourTurn") : Loc.Format("Multiplayer_Turn_Name", NameOf(active)),
             };
         }
 
@@ -260,7 +260,15 @@ public sealed class AsyncGamesModel
         return true;
     }
 
-    private static string GameNumber(BackendAsyncGameItem game) => Loc.Get("Word_Game") + "#" + game.AsyncIndex.ToString(CultureInfo.InvariantCulture);
+    private static string GameNumber(BackendAsyncGameItem game) => Loc.Format("Async_Game_Number", game.AsyncIndex);
+
+    // A computer seat has no name of its own: it goes by its opponent's name.
+    private static string NameOf(BackendSeat? seat) => seat switch
+    {
+        null => "",
+        { IsComputer: true } => Loc.Get(AsyncSeats.ComputerNameTerm(Table.Hud.RemoteSanitizer.Difficulty(seat.Difficulty), Table.Hud.RemoteSanitizer.Personality(seat.Personality))),
+        _ => Table.Hud.RemoteSanitizer.Name(seat.Name),
+    };
 
     private static string GameTypeTerm(GameType type) => type switch
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Keshara.App.Hub;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Localization;
@@ -236,7 +235,7 @@ public sealed class DialogArbiter
         }
 
         TurnPlayers = players;
-        YourTurnText = Loc.Get(TERM_ASYNC_TURN) + game.AsyncIndex.ToString(CultureInfo.InvariantCulture);
+        YourTurnText = Loc.Format("Async_YourTurn_Number", game.AsyncIndex);
         return true;
     }
 

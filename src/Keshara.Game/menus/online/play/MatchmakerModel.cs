@@ -19,6 +19,7 @@ public sealed class MatchmakerModel
     public const int MINIMUM_PLAYERS_FOR_CHAT = 2;
     public const int SlotCount = 3;
     public const float TipSeconds = 20;
+    public const string PLAYER_FOUND_SFX = "Player Found";
 
     /// <summary>A found card whose animation never reports its end is taken as ended after this long.</summary>
     public const float FoundAnimationSeconds = 3;

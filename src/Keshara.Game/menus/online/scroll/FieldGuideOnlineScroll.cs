@@ -17,7 +17,7 @@ public sealed class FieldGuideOnlineScroll : FieldGuideScroll
 
     public FieldGuideScrollPage? Matchmaker { get; set; }
 
-    public FieldGuideScrollPage? Multiplayer { get; set; }
+    public FieldGuideMultiplayer? Multiplayer { get; set; }
 
     public FieldGuideScrollPage? PrivateLobby { get; set; }
 

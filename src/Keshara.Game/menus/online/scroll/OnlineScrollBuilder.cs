@@ -25,7 +25,12 @@ public static class OnlineScrollBuilder
         var online = root.Object.Add<FieldGuideOnlineScroll>();
         LocalScrollBuilder.Attach(online, manager, root, sheet);
         online.MainPage = MainPage(sheet, online);
+        online.Multiplayer = PrivateGameBuilder.Build(online);
         online.MainPage.SetPageVisible(false);
+        online.Multiplayer.SetPageVisible(false);
+        MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
+        MatchmakerBuilder.Build(sheet, online).SetPageVisible(false);
+        PrivateLobbyBuilder.Build(sheet, online).SetPageVisible(false);
         root.Object.SetActive(false);
         return online;
     }

@@ -65,7 +65,7 @@ public sealed class ChatMessageRow
         }
 
         var side = line.Incoming ? -1 : 1;
-        Bubble.AnchoredPosition = Bubble.AnchoredPosition with { X = side * 35 };
+        Bubble.AnchoredPosition = Bubble.AnchoredPosition with { X = -side * 35 };
         ((UiTransform)Avatar.Transform).AnchoredPosition = ((UiTransform)Avatar.Transform).AnchoredPosition with { X = side * (halfWidth - 35) };
         BubbleShape.Color = line.IsTip ? Book.BookStyle.Gold with { A = 0.6f } : line.Incoming ? Book.BookStyle.Parchment : Book.BookStyle.Accent with { A = 0.25f };
         Avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(line.PlayerAvatar), RemoteSanitizer.ColorIndex(line.PlayerColor));

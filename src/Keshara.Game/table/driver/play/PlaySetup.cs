@@ -51,6 +51,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
     public MatchSequence? Sequence { get; init; }
 
+    /// <summary>A daily-challenge scenario played as its one-round match (the editor's preview); its seats are the state's.</summary>
+    public GameState? Scenario { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
 
@@ -79,6 +82,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
             return Resumed is { } level
                 ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
                 : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, SequenceStandIn = Watch ? Watcher : null };
+        }
+
+        if (Scenario is { } scenario)
+        {
+            return new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = scenario, Seed = Seed };
         }
 
         if (Resumed is { } saved)
@@ -148,6 +156,13 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 ? new PlaySeat(false, difficulty, personality)
                 : new PlaySeat(true, default, default)).ToList();
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
+
+    /// <summary>The daily-challenge scenario <paramref name="state"/> as its match, seated as the scenario seats it and dealt from its own seed.</summary>
+    public static PlaySetup ForScenario(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        return Resume(state, null, state.ShuffleSeed) with { Resumed = null, Scenario = state };
     }
 
     /// <summary>

@@ -96,6 +96,11 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
+        if (hub.IsDailyChallengeScenarioTool && ScenarioOf() is { } scenario)
+        {
+            return scenario;
+        }
+
         if (hub.OnlineTable is { HasStart: true } online)
         {
             var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
@@ -120,6 +125,15 @@ public static class PlaySpaceSetup
     public static PlaySetup? TakePlayable(int seed, out string? problem, out string? message)
     {
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        if (Next is null && hub is { IsDailyChallengeScenarioTool: true })
+        {
+            // The editor's preview: its scenario or nothing, never another match in its place.
+            var scenario = ScenarioOf();
+            problem = scenario is null ? "the scenario being edited cannot be played" : MatchSetupCheck.Problem(scenario);
+            message = problem is null ? null : MATCH_REFUSED;
+            return problem is null ? scenario : null;
+        }
+
         var resumingPassAndPlay = Next is null && hub is { IsPassAndPlay: true } && hub.PassAndPlayState.Length > 0;
         var resuming = resumingPassAndPlay || (Next is null && hub is { IsPassAndPlay: false, ReloadSavedGame: true, HasSavedGame: true });
         var setup = Take(seed);
@@ -168,6 +182,10 @@ public static class PlaySpaceSetup
             ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn }
             : setup;
     }
+
+    /// <summary>The scenario the editor keeps, checked, as its preview match; null when it is missing or cannot be played.</summary>
+    public static PlaySetup? ScenarioOf() =>
+        MatchChoice.DailyChallengeFromTool() is { Saved: { } state } ? PlaySetup.ForScenario(state) : null;
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
     public static PlaySetup? SavedGameOf(PlatformManager hub, int seed)
