@@ -31,6 +31,8 @@ public static class GalleryMoments
         ("13-online-scroll", "online-scroll"),
         ("14-private-game-setup", "private-game-setup"),
         ("15-private-game-options", "private-game-options"),
+        ("16-match-chat", "match-chat"),
+        ("17-match-chat-bubbles", "match-chat-bubbles"),
         ("84-account-login", "account-login"),
         ("85-account-page", "account-page"),
         ("86-account-page-device", "account-page-device"),
