@@ -67,7 +67,30 @@ public sealed class TableBoard : IBoardTable, IDisposable
         return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
+            PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
         };
+    }
+
+    /// <summary>The local badges that cannot eat now: fed, or a plant eater with no food it can reach.</summary>
+    private HashSet<BadgeRef> Unfed()
+    {
+        var unfed = new HashSet<BadgeRef>();
+        if (Table.LocalRow is not { } row)
+        {
+            return unfed;
+        }
+
+        for (var i = 0; i < row.Count; i++)
+        {
+            if (Table.SpeciesOf(row.GetItem(i)) is not { } species || !species.IsHungry()
+                || (!species.IsCarnivore() && !DropRules.CanFeedFromWateringHole(Table, species) && !DropRules.CanFeedFromCliff(Table, species)
+                    && !SpeciesRules.CanSelectForIntelligence(Table, species)))
+            {
+                unfed.Add(new BadgeRef(Table.LocalSeat, i));
+            }
+        }
+
+        return unfed;
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
