@@ -259,11 +259,11 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         hud.QuickPan = QuickPanBar.Build(root.Rect);
 
-        // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
+        // The pad's buttons for the turn controls, on the controls themselves (L undoes, R held ends the turn); shown only when a controller plays.
         var controller = App.Hub.PlatformManager.IsController();
-        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "ZR", controller);
-        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "ZR", controller);
-        world.ImageZL = ControllerHint(world.UndoButton.Transform, "ZL", controller);
+        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "R", controller);
+        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "R", controller);
+        world.ImageZL = ControllerHint(world.UndoButton.Transform, "L", controller);
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);
