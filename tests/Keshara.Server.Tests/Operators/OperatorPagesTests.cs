@@ -247,6 +247,7 @@ public sealed class OperatorPagesTests
     [InlineData("EnableClimateTutorialButton", "yes", false)]
     [InlineData("A new key", "x", false)]
     [InlineData("NewsFilter", "anything at all", true)]
+    [InlineData("Announcements", "{\"Items\":[]}", false)]
     public async Task Title_data_is_stored_only_within_what_the_clients_can_use(string key, string value, bool stored)
     {
         using var host = new ServerHost();
