@@ -80,16 +80,6 @@ public sealed partial class BackendManager
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 
-    public List<string> MatchIDs => _offline.MatchIDs;
-
-    public List<string> MatchNames => _offline.MatchNames;
-
-    public List<int> MatchAvatars => _offline.MatchAvatars;
-
-    public List<int> MatchColors => _offline.MatchColors;
-
-    public List<bool> MatchReadyCheckStates => _offline.MatchReadyCheckStates;
-
     public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
 
     public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;

@@ -71,7 +71,10 @@ public sealed class TableBoard : IBoardTable, IDisposable
         };
     }
 
-    /// <summary>The local badges that cannot eat now: fed, or a plant eater with no food it can reach.</summary>
+    /// <summary>
+    /// The local badges that cannot eat now: fed, or a plant eater with no food it can reach; while the discard
+    /// area waits for the omnivore a laid card feeds, every badge that could not take it.
+    /// </summary>
     private HashSet<BadgeRef> Unfed()
     {
         var unfed = new HashSet<BadgeRef>();
@@ -80,11 +83,15 @@ public sealed class TableBoard : IBoardTable, IDisposable
             return unfed;
         }
 
+        var choosingOmnivore = Table.DiscardArea is { IsWaitingForSpeciesSelection: true };
         for (var i = 0; i < row.Count; i++)
         {
-            if (Table.SpeciesOf(row.GetItem(i)) is not { } species || !species.IsHungry()
-                || (!species.IsCarnivore() && !DropRules.CanFeedFromWateringHole(Table, species) && !DropRules.CanFeedFromCliff(Table, species)
-                    && !SpeciesRules.CanSelectForIntelligence(Table, species)))
+            var species = Table.SpeciesOf(row.GetItem(i));
+            var eats = species is not null && (choosingOmnivore
+                ? SpeciesRules.CanSelectForIntelligence(Table, species)
+                : species.IsHungry() && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species)
+                    || SpeciesRules.CanSelectForIntelligence(Table, species)));
+            if (!eats)
             {
                 unfed.Add(new BadgeRef(Table.LocalSeat, i));
             }
@@ -295,6 +302,26 @@ public sealed class TableBoard : IBoardTable, IDisposable
         else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
         {
             tally.OnMainMenuClick();
+        }
+    }
+
+    public void LiftHandCard(int? card)
+    {
+        if (Table.LocalHand is not { } hand)
+        {
+            return;
+        }
+
+        if (card is { } index && index < hand.Count)
+        {
+            hand.CardHoveredOver(hand.GetItem(index));
+        }
+        else
+        {
+            for (var i = 0; i < hand.Count; i++)
+            {
+                hand.CardHoveredOut(hand.GetItem(i));
+            }
         }
     }
 
