@@ -33,6 +33,8 @@ public static class GalleryMoments
         ("15-private-game-options", "private-game-options"),
         ("16-match-chat", "match-chat"),
         ("17-match-chat-bubbles", "match-chat-bubbles"),
+        ("18-background-matchmaker", "background-matchmaker"),
+        ("19-background-matchmaker-found", "background-matchmaker-found"),
         ("84-account-login", "account-login"),
         ("85-account-page", "account-page"),
         ("86-account-page-device", "account-page-device"),
