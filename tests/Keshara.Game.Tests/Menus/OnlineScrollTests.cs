@@ -128,6 +128,28 @@ public sealed class OnlineScrollTests
         Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
     }
 
+    [Fact]
+    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_and_the_stained_glass_face_twice_back_to_as_it_was()
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        var page = book.Book.OnlineScroll!.Multiplayer!;
+        page.OpenOptions();
+        var texture = book.Flow.Backend.PlayerCardTexture;
+
+        page.OnClickPromoTraitCheckbox();
+        Assert.Contains(17, book.Flow.Backend.OptionsPromoCards);
+        Assert.StartsWith("☑", page.PromoCardText!.Text, StringComparison.Ordinal);
+        page.OnOptionPromoTraitLeftClick();
+        page.OnClickPromoTraitCheckbox();
+        page.OnClickPromoTraitCheckbox();
+
+        Assert.Equal(texture, book.Flow.Backend.PlayerCardTexture);
+        Assert.True(page.Options!.Changed);
+    }
+
     private static void SignIn(BookFlow book, int players)
     {
         (book.Flow.Backend.Online, book.Flow.Backend.IsLoggedIn, book.Flow.Backend.OnlinePlayerCount) = (true, true, players);
