@@ -72,7 +72,6 @@ public sealed partial class BackendManager
         CopyOfflineError();
     }
 
-    public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
 
     public void StartMatch() => _offline.StartMatch();
 
@@ -82,9 +81,7 @@ public sealed partial class BackendManager
 
     public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
 
-    public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
 
-    public BackendAsyncGames AsyncGames { get; } = new();
 
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 

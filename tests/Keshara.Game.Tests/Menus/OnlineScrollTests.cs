@@ -115,6 +115,11 @@ public sealed class OnlineScrollTests
         book.Press(PrivateGameBuilder.FriendsTabPath);
         book.Press(PrivateGameBuilder.FriendPath(1));
         Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        book.Press(PrivateGameBuilder.OptionsPath);
+        Assert.True(page.IsOptionsShowing);
+        book.Escape();
+        Assert.False(page.IsOptionsShowing);
+        Assert.True(page.Visible);
         book.Press(PrivateGameBuilder.PlayNowPath);
 
         Assert.Contains(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite AI|Beginner|Balanced,B2", StringComparison.Ordinal));
