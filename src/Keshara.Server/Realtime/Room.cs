@@ -24,6 +24,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The close code of a device removed for breaking the rules.</summary>
     public const int RemovedCloseCode = 4403;
 
+    /// <summary>The cause a member of a matchmade match is told when it leaves for making no moves.</summary>
+    public const string InactiveCause = "Inactive";
+
     /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
     public const string HostLeftCause = "HostLeft";
 
@@ -230,6 +233,31 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
     }
 
+    /// <summary>The penalty for idle seats goes to everyone as the room's own event, in the room's order; a seat idle too long leaves.</summary>
+    private void ApplyIdleRule()
+    {
+        foreach (var (seat, outcome) in _match!.IdleOutcomes)
+        {
+            if (outcome == IdleSeats.Outcome.Dropped)
+            {
+                if (_match.ActorOf(seat) is { } actor && _members.Find(m => m.Actor == actor) is { } idle)
+                {
+                    logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
+                    idle.Connection?.LeftClosedRoom(this, InactiveCause);
+                    Drop(idle);
+                }
+
+                continue;
+            }
+
+            var penalty = new EventBody(++_roomSeq, 0, RoomMatch.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
+            _history.Add(penalty);
+            Broadcast(FrameType.Event, penalty, except: null);
+        }
+
+        _match.IdleOutcomes.Clear();
+    }
+
     // A private game starts only by its host: without it the others are told and the room admits nobody more.
     private void CloseForHostLeaving(Member host)
     {
@@ -339,6 +367,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
+            ApplyIdleRule();
+
             if (_match.HasEnded && !_endReported)
             {
                 // Once, by the replica's own end: its scores decide, never a device's.
@@ -386,7 +416,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
