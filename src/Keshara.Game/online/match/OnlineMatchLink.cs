@@ -163,8 +163,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
 
-                relay.Apply(move);
                 _incoming.Dequeue();
+                relay.Apply(move);
             }
 
             if (IsReady)
