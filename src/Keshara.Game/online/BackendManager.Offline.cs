@@ -75,7 +75,6 @@ public sealed partial class BackendManager
 
     public void StartMatch() => _offline.StartMatch();
 
-    public void ToggleReadyCheckStatus(bool readyCheck) => _offline.ToggleReadyCheckStatus(readyCheck);
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 

@@ -1,3 +1,4 @@
+using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
 
 namespace Keshara.Online;
@@ -11,7 +12,8 @@ public sealed partial class BackendManager
 {
     public const string AvatarProperty = "avatar";
     public const string ColorProperty = "color";
-    public const string ReadyCheckProperty = "ready_check_state";
+    /// <summary>The ready choice's player property; the wire takes keys of at most 16 characters, so not "ready_check_state".</summary>
+    public const string ReadyCheckProperty = "ready_check";
 
     public List<string> MatchIDs => RoomPlayers(m => m.UserId, _offline.MatchIDs);
 
@@ -22,6 +24,32 @@ public sealed partial class BackendManager
     public List<int> MatchColors => RoomPlayers(m => Property(m, ColorProperty), _offline.MatchColors);
 
     public List<bool> MatchReadyCheckStates => RoomPlayers(m => Property(m, ReadyCheckProperty) != 0, _offline.MatchReadyCheckStates);
+
+    /// <summary>The player's wait-for-more choice, as its player property in the room; outside a room, the offline answer.</summary>
+    public void ToggleReadyCheckStatus(bool readyCheck)
+    {
+        if (_realtime is not { IsConnected: true, RoomName: not null } client)
+        {
+            _offline.ToggleReadyCheckStatus(readyCheck);
+            return;
+        }
+
+        Task.Run(async () =>
+        {
+            try
+            {
+                var code = await client.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { [ReadyCheckProperty] = FrameValue.Of(readyCheck) }).ConfigureAwait(false);
+                if (code != 0)
+                {
+                    Log.Warning("The room refused the ready choice: " + code);
+                }
+            }
+            catch (Exception failure) when (IsRealtimeFailure(failure))
+            {
+                Log.Warning("The ready choice was not sent: " + failure.Message);
+            }
+        });
+    }
 
     private List<T> RoomPlayers<T>(Func<RoomMember, T> field, List<T> outside)
     {

@@ -20,7 +20,7 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public void Two_players_searching_find_each_other_see_each_other_and_both_launch_the_match()
+    public void Two_players_searching_find_each_other_see_each_other_and_both_launch_the_match_and_see_a_ready_choice()
     {
         var (ana, anaSave) = _clients.SignedIn();
         var (bo, boSave) = _clients.SignedIn();
@@ -41,6 +41,13 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         Assert.Equal([ana.MyBackendId, bo.MyBackendId], ana.MatchIDs);
         Assert.Equal([bo.MyBackendId, ana.MyBackendId], bo.MatchIDs);
         Assert.Equal(bo.PlayerAlias, ana.MatchNames[1]);
+
+        // A ready choice is a player property of the room: the other player sees it.
+        pages[0].Item2.ToggleReadyCheck(true);
+        _clients.Until(() => bo.MatchReadyCheckStates.Count == 2 && bo.MatchReadyCheckStates[1]);
+        Assert.True(pages[0].Item2.WaitingForOthers);
+        Assert.Equal([true, false], ana.MatchReadyCheckStates);
+        Assert.Equal([false, true], bo.MatchReadyCheckStates);
     }
 
     [Fact]
