@@ -46,6 +46,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
     public event Action<int, TimerType, float, Phase>? TimerReceived;
 
+    /// <summary>The realtime client whose room this link plays.</summary>
+    public WsRealtimeClient Client => _client;
+
     public bool HasStart => _start is not null;
 
     public int LocalSeat { get; private set; } = -1;
@@ -163,8 +166,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
 
-                relay.Apply(move);
                 _incoming.Dequeue();
+                relay.Apply(move);
             }
 
             if (IsReady)
