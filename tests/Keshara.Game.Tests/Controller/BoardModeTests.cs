@@ -77,6 +77,30 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void The_focused_hand_card_is_lifted_while_the_table_is_still_and_lowered_when_it_is_picked_or_the_focus_leaves()
+    {
+        _mode.Stand(BoardFocus.Hand(2), null);
+        _mode.Tick();
+        Assert.Equal(2, _table.Lifted);
+
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.Equal(1, _table.Lifted);
+
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.Null(_table.Lifted);
+
+        _table.IsSettled = true;
+        Press("A");
+        _mode.Tick();
+        Assert.Null(_table.Lifted);
+
+        _mode.Detach();
+        Assert.Null(_table.Lifted);
+    }
+
+    [Fact]
     public void The_food_value_shown_by_plus_hides_on_a_second_plus_and_when_trait_play_ends()
     {
         Press("PLUS");

@@ -67,6 +67,11 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    /// <summary>The hand card lifted now, kept apart from the moves.</summary>
+    public int? Lifted { get; private set; }
+
+    public void LiftHandCard(int? card) => Lifted = card;
+
     public void ShowFoodCardValue(bool shown) => Calls.Add(shown ? "food value shown" : "food value hidden");
 
     public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");

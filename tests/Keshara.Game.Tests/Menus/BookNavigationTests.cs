@@ -82,7 +82,7 @@ public sealed class BookNavigationTests
         { MenuBookScene.AccountTabPath, true },
         { "Canvas/Book/Tabs/FriendsTab", true },
         { "Canvas/Book/Tabs/DiscoveryTab", true },
-        { "Canvas/Book/Tabs/RankingTab", false },
+        { MenuBookScene.RankingTabPath, true },
         { MenuBookScene.SettingsPath, true },
     };
 

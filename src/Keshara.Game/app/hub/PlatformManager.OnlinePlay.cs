@@ -101,6 +101,8 @@ public sealed partial class PlatformManager
 
     public BackendMailboxes Mailbox => _backend.Mailbox;
 
+    public int UnreadPrivateMessages => Mailbox.TotalUnread;
+
     public List<BackendNewsItem> NewsItems => _backend.NewsItems;
 
     public void RefreshNews() => _backend.RefreshNews();

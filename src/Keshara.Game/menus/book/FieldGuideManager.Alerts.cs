@@ -175,7 +175,7 @@ public sealed partial class FieldGuideManager
             SetPlayerColorEnabled(false);
             SetSpeciesAvatarEnabled(false);
         }
-        else if (CloseScenarioSheet())
+        else if (CloseScenarioSheet() || CloseLeaderboard())
         {
         }
         else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)

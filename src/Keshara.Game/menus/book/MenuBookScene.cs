@@ -27,6 +27,7 @@ public sealed class MenuBookScene : GameScene
     public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";
     public const string HelpTabPath = "Canvas/Book/Tabs/HelpTab";
     public const string AccountTabPath = "Canvas/Book/Tabs/AccountTab";
+    public const string RankingTabPath = "Canvas/Book/Tabs/RankingTab";
     public const string SettingsPath = "Canvas/SettingsButton";
 
     /// <summary>The input scripts' name for "the book is open and nothing on it moves".</summary>
@@ -62,10 +63,13 @@ public sealed class MenuBookScene : GameScene
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
             Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
             manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
             manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
+            manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
+            manager.WireOnlineDialogs();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
@@ -146,7 +150,7 @@ public sealed class MenuBookScene : GameScene
             ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
             ("FriendsTab", "FG_Tab_Friends", manager.OpenFriendsTab, Online.FieldGuideFriends.FrontName),
             ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
-            ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
+            ("RankingTab", "FG_Tab_Ranking", manager.OpenRankingTab, Online.FieldGuideRanking.MenuName),
         ];
         Color[] ribbons = [BookStyle.Accent, new(0.3f, 0.42f, 0.62f), new(0.55f, 0.36f, 0.55f), new(0.72f, 0.5f, 0.2f), new(0.36f, 0.55f, 0.52f), BookStyle.Ribbon];
         for (var i = 0; i < rows.Length; i++)

@@ -15,6 +15,7 @@ public sealed class BoardMode : NavigationMode
     private bool _awaitingEffect;
     private bool _holdingEndTurn;
     private bool _showingFoodValue;
+    private int? _lifted;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -63,6 +64,11 @@ public sealed class BoardMode : NavigationMode
     {
         _table.PhaseChanged -= PhaseChanged;
         ShowFoodValue(false);
+        if (_lifted is not null)
+        {
+            _lifted = null;
+            _table.LiftHandCard(null);
+        }
     }
 
     public override void PhaseChanged(Phase newPhase)
@@ -89,6 +95,14 @@ public sealed class BoardMode : NavigationMode
         {
             _awaitingEffect = false;
             _lock.Release();
+        }
+
+        // The focused hand card stands lifted out of the hand while the table is still; a picked one is being placed.
+        var lift = _lock.CanDoAction && _table.IsSettled && PickedCard is null && ShownFocus is { Area: FocusArea.Hand } focus ? focus.Index : (int?)null;
+        if (lift != _lifted)
+        {
+            _lifted = lift;
+            _table.LiftHandCard(lift);
         }
     }
 

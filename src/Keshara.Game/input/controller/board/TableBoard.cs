@@ -67,7 +67,37 @@ public sealed class TableBoard : IBoardTable, IDisposable
         return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
+            PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
         };
+    }
+
+    /// <summary>
+    /// The local badges that cannot eat now: fed, or a plant eater with no food it can reach; while the discard
+    /// area waits for the omnivore a laid card feeds, every badge that could not take it.
+    /// </summary>
+    private HashSet<BadgeRef> Unfed()
+    {
+        var unfed = new HashSet<BadgeRef>();
+        if (Table.LocalRow is not { } row)
+        {
+            return unfed;
+        }
+
+        var choosingOmnivore = Table.DiscardArea is { IsWaitingForSpeciesSelection: true };
+        for (var i = 0; i < row.Count; i++)
+        {
+            var species = Table.SpeciesOf(row.GetItem(i));
+            var eats = species is not null && (choosingOmnivore
+                ? SpeciesRules.CanSelectForIntelligence(Table, species)
+                : species.IsHungry() && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species)
+                    || SpeciesRules.CanSelectForIntelligence(Table, species)));
+            if (!eats)
+            {
+                unfed.Add(new BadgeRef(Table.LocalSeat, i));
+            }
+        }
+
+        return unfed;
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
@@ -272,6 +302,26 @@ public sealed class TableBoard : IBoardTable, IDisposable
         else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
         {
             tally.OnMainMenuClick();
+        }
+    }
+
+    public void LiftHandCard(int? card)
+    {
+        if (Table.LocalHand is not { } hand)
+        {
+            return;
+        }
+
+        if (card is { } index && index < hand.Count)
+        {
+            hand.CardHoveredOver(hand.GetItem(index));
+        }
+        else
+        {
+            for (var i = 0; i < hand.Count; i++)
+            {
+                hand.CardHoveredOut(hand.GetItem(i));
+            }
         }
     }
 
