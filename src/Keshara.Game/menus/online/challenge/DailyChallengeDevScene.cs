@@ -28,6 +28,11 @@ public abstract class DailyChallengeDevScene : DevScene
             ["get_MyBackendId"] = "4F1C9A2E7B30D815",
             ["get_DailyChallengeToday"] = new DailyChallengeToday(41, DailySeedScenarios.AUTHOR, scenario),
             ["get_StatDailyChallengeAvailable"] = true,
+            ["GetLeaderboard"] = (Func<object?[]?, object?>)(args =>
+            {
+                ((Action<BackendLeaderboard?>)args![3]!)(null);
+                return null;
+            }),
             ["GetDailyChallengeBeta"] = (Func<object?[]?, object?>)(args =>
             {
                 ((Action<DailyChallengeBetaResult?>)args![0]!)(new DailyChallengeBetaResult("7", "Mara Quill", scenario));
