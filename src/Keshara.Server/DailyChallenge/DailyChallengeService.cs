@@ -89,17 +89,17 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
         }).ConfigureAwait(false);
     }
 
-    /// <summary>Scenarios after <paramref name="index"/> for the caller to rate: never its own, none it rated, none already played; from the start again past the last.</summary>
+    /// <summary>Scenarios after <paramref name="index"/> for the caller to rate: players' only (not the service's own), never its own, none it rated, none already played; from the start again past the last.</summary>
     public Task<BetaChallenges> BetaAsync(string accountId, long index) => database.ReadAsync(async c =>
     {
         var sql =
             "SELECT id, scenario, author_name, author_avatar FROM dc_scenarios s WHERE s.id > @after AND s.used_on IS NULL " +
-            "AND (s.author_id IS NULL OR s.author_id <> @accountId) AND NOT EXISTS (SELECT 1 FROM dc_votes v WHERE v.scenario_id = s.id AND v.account_id = @accountId) " +
+            "AND (s.author_id IS NULL OR s.author_id <> @accountId) AND NOT (s.author_id IS NULL AND s.author_name = @seeded) AND NOT EXISTS (SELECT 1 FROM dc_votes v WHERE v.scenario_id = s.id AND v.account_id = @accountId) " +
             $"ORDER BY s.id LIMIT {BetaBatch}";
-        var rows = (await c.QueryAsync<ScenarioRow>(sql, new { after = Math.Max(0, index), accountId }).ConfigureAwait(false)).ToList();
+        var rows = (await c.QueryAsync<ScenarioRow>(sql, new { after = Math.Max(0, index), accountId, seeded = DailySeedScenarios.AUTHOR }).ConfigureAwait(false)).ToList();
         if (rows.Count == 0 && index > 0)
         {
-            rows = [.. await c.QueryAsync<ScenarioRow>(sql, new { after = 0L, accountId }).ConfigureAwait(false)];
+            rows = [.. await c.QueryAsync<ScenarioRow>(sql, new { after = 0L, accountId, seeded = DailySeedScenarios.AUTHOR }).ConfigureAwait(false)];
         }
 
         return new BetaChallenges([.. rows.Select(r => new BetaChallenge(r.Id, r.Scenario, r.AuthorName, r.AuthorAvatar))]);

@@ -1,8 +1,13 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
+using Keshara.Core;
+using Keshara.Script;
 using Keshara.Table.Endgame;
 
 namespace Keshara.EndToEnd.Tests.Online;
@@ -31,6 +36,7 @@ public sealed class DailyChallengeServerTests : IDisposable
         save.ClimateTutorialPanelShown = true;
         save.DisplayNameCache = "Ana Wren";
         save.Save();
+        SubmitAsAnotherPlayer(server);
 
         var shown = Run(server, data, [
             "wait-scene MainMenu",
@@ -55,7 +61,24 @@ public sealed class DailyChallengeServerTests : IDisposable
         Assert.Contains("Created by The Field Guide", shown, StringComparison.Ordinal);
         Assert.Contains("You have played today's challenge. A new one comes tomorrow.", shown, StringComparison.Ordinal);
         Assert.DoesNotContain("Today's score: \u2013", shown, StringComparison.Ordinal);
+        Assert.Contains("There is no daily challenge to rate yet.", shown, StringComparison.Ordinal);
     }
+
+    // Another player's scenario, posted as their device would, so there is one to rate.
+    private static void SubmitAsAnotherPlayer(ServerProcess server)
+    {
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var device = Guid.NewGuid().ToString("N");
+        var login = Answer(http.PostAsync("api/v1/auth/login/device", JsonContent.Create(new { deviceId = device, deviceSecret = ("secret-" + device + new string('s', 32))[..40], model = "test", os = "test", create = true })));
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.GetProperty("data").GetProperty("sessionToken").GetString());
+        var random = new SeededRandom(77);
+        var scenario = ScenarioEditor.Apply(ScenarioEditor.New(GameType.Keshara, random), new EditCommand.Randomize(), random).Scenario;
+        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = "Mara Quill", Avatar = "{\"Avatar\":3,\"Color\":2}" })));
+        Assert.Equal(1, posted.GetProperty("data").GetProperty("SubmissionsToday").GetInt32());
+    }
+
+    private static JsonElement Answer(Task<HttpResponseMessage> sent) =>
+        JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
 
     private static string[] ToTheEndAndBack() =>
     [

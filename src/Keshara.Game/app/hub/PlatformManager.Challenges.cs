@@ -213,7 +213,12 @@ public sealed partial class PlatformManager
 
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => _backend.GetLeaderboard(statistic, range, max, answer);
 
-    public void VoteDailyChallengeBeta(bool upvote) => _backend.VoteDailyChallengeBeta(upvote);
+    /// <summary>Rates the scenario fetched last; it is not offered again, so until the next fetch answers there is none.</summary>
+    public void VoteDailyChallengeBeta(bool upvote)
+    {
+        _backend.VoteDailyChallengeBeta(upvote);
+        BetaDailyChallenge = null;
+    }
 
     private Dictionary<string, object> ChallengeParameters(ChallengeState state)
     {

@@ -132,8 +132,8 @@ public sealed class FieldGuideDailyChallenge : FieldGuidePages
         hub.VoteDailyChallengeBeta(liked);
         hub.IsDailyChallengeRating = false;
         FieldGuideManager?.MessageDialog?.ShowMessage(Loc.Get("Daily_Vote_Thanks"), Loc.Get("Button_Continue"), null);
+        // The next scenario is asked for when the page opens again: asked now, the answer could come before the vote is stored and offer the same one.
         Refresh();
-        hub.GetDailyChallengeBeta(_ => Refresh());
     }
 
     public void OnScenarioEditorClick() => FieldGuideManager?.OpenScenarioEditor();
