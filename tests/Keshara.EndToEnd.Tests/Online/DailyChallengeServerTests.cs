@@ -3,10 +3,10 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
+using Keshara.Core;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
-using Keshara.Core;
 using Keshara.Script;
 using Keshara.Table.Endgame;
 
