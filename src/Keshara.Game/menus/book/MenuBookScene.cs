@@ -61,6 +61,7 @@ public sealed class MenuBookScene : GameScene
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
+            manager.AttachPadScopes();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;

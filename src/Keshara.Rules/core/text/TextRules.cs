@@ -86,6 +86,12 @@ public static class TextRules
         return clean.Length is 0 or > MaxChatLength ? null : clean;
     }
 
+    /// <summary>
+    /// Whether one typed character may stand in a display name; halves of a surrogate pair pass here and are
+    /// judged as a pair by <see cref="CheckDisplayName"/>.
+    /// </summary>
+    public static bool IsAllowedNameCharacter(char c) => char.IsSurrogate(c) || IsAllowed(c.ToString());
+
     private static bool IsAllowed(string name)
     {
         for (var i = 0; i < name.Length; i++)
