@@ -133,12 +133,12 @@ public sealed class NavigationDispatcher : IDisposable
             return;
         }
 
-        // The selected widget's own cancel first (an open drop-down list), else the scope's (closing its dialog).
+        // B closes the scope's dialog (an open drop-down list is a scope of its own); a scope without a cancel leaves B to the selected widget.
         if (ScopeOpen && key is GamePadKey.B)
         {
-            if (!UiEvents.Cancel())
+            if (!UiEvents.CancelScope())
             {
-                UiEvents.CancelScope();
+                UiEvents.Cancel();
             }
 
             return;

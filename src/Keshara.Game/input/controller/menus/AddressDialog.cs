@@ -17,10 +17,16 @@ public sealed class AddressDialog : ScriptComponent
 
     private Uri _address = null!;
     private Action<Uri> _browser = null!;
+    private static AddressDialog? _current;
     private UiText _status = null!;
 
     /// <summary>The dialog that shows, or null.</summary>
-    public static AddressDialog? Current { get; private set; }
+    public static AddressDialog? Current
+    {
+        // A game started again leaves the last one's dead.
+        get => _current is { IsAlive: true } current ? current : null;
+        private set => _current = value;
+    }
 
     public Uri Address => _address;
 

@@ -26,7 +26,8 @@ public sealed class ModalScope : ScriptComponent
 
     protected override void OnEnabled()
     {
-        UiEvents.PushScope(Object, null, Cancel);
+        // Read at the press: a scope made on a live object opens before its owner has set what B does.
+        UiEvents.PushScope(Object, null, () => Cancel?.Invoke());
         if (ControllerServices.MenuHooks is { } hooks)
         {
             _saved = hooks.Copy();

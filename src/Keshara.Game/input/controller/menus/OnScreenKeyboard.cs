@@ -21,13 +21,19 @@ public sealed class OnScreenKeyboard : ScriptComponent
     private readonly List<(UiButton Button, UiText Caption, int Row, int Column)> _keys = [];
     private UiInputField _field = null!;
     private UiText _preview = null!;
+    private static OnScreenKeyboard? _current;
     private UiText _status = null!;
     private string _text = string.Empty;
     private int _page;
     private bool _shifted;
 
     /// <summary>The keyboard that shows, or null.</summary>
-    public static OnScreenKeyboard? Current { get; private set; }
+    public static OnScreenKeyboard? Current
+    {
+        // A game started again leaves the last one's dead.
+        get => _current is { IsAlive: true } current ? current : null;
+        private set => _current = value;
+    }
 
     /// <summary>The text as typed so far.</summary>
     public string Typed => _text;
