@@ -1,5 +1,7 @@
+using Keshara.Engine.Art;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller;
 using Keshara.Input.Controller.Menus;
@@ -16,11 +18,11 @@ public sealed class MenuScopeTests : IDisposable
 {
     private readonly HeadlessHost _engine = new();
     private readonly UiTransform _canvas = Ui.Canvas("Canvas").Rect;
-    private readonly FakeActions _actions = new();
     private readonly ControllerPlay _play;
 
     public MenuScopeTests()
     {
+        Keshara.Engine.Hosting.Platform.Register<ITextureBaker>(new HeadlessTextureBaker());
         ControllerActions.Install(_engine.Host, new NoDevices(), new NoDevices());
         _play = ControllerPlay.Install(_engine.Host, startOn: true);
         Keshara.Engine.Hosting.Platform.Register(_play);
@@ -73,6 +75,104 @@ public sealed class MenuScopeTests : IDisposable
         Assert.True(cancelled);
         Assert.Null(UiEvents.CurrentScope);
         Assert.NotNull(_play.MenuHooks.Back);
+    }
+
+    [Theory]
+    [InlineData(UiContentType.Standard, 3, "abcd", "abc", true)]
+    [InlineData(UiContentType.Standard, 0, "a<b>", "ab", false)]
+    [InlineData(UiContentType.Email, 0, "a@b@c", "a@bc", false)]
+    [InlineData(UiContentType.Integer, 0, "-1-2a", "-12", false)]
+    public void The_keyboard_types_only_what_the_field_takes(UiContentType type, int limit, string pressed, string typed, bool full)
+    {
+        var field = Field(type, limit);
+        field.CharacterRule = c => c is not '<' and not '>';
+        var keyboard = OnScreenKeyboard.Open(field)!;
+
+        foreach (var c in pressed)
+        {
+            keyboard.Type(c);
+        }
+
+        Assert.Equal(typed, keyboard.Typed);
+        Assert.Equal(full, !field.HasRoom(keyboard.Typed));
+        Assert.Equal(string.Empty, field.Text);
+    }
+
+    [Fact]
+    public void B_leaves_the_field_as_it_was_and_PLUS_writes_and_submits_it_once()
+    {
+        var field = Field(UiContentType.Standard, 0);
+        field.Text = "Orrin";
+        var submitted = new List<string>();
+        field.OnSubmit += submitted.Add;
+        field.Select();
+
+        var keyboard = OnScreenKeyboard.Open(field)!;
+        _engine.Step(2);
+        Assert.Equal(OnScreenKeyboard.RootName, UiEvents.CurrentScope?.Get<ModalScope>()?.Kind);
+        keyboard.Delete();
+        keyboard.TakeKey(GamePadKey.Y, ButtonState.DOWN);
+        keyboard.Type('A');
+        UiEvents.CancelScope();
+        _engine.Step();
+        Assert.Equal("Orrin", field.Text);
+        Assert.Null(OnScreenKeyboard.Current);
+        Assert.Empty(submitted);
+
+        keyboard = OnScreenKeyboard.Open(field)!;
+        keyboard.Type('s');
+        Assert.True(keyboard.TakeKey(GamePadKey.PLUS, ButtonState.DOWN));
+        _engine.Step();
+        Assert.Equal("Orrins", field.Text);
+        Assert.Equal(["Orrins"], submitted);
+        Assert.Null(UiEvents.CurrentScope);
+    }
+
+    [Fact]
+    public void With_a_pad_a_link_shows_its_address_to_copy_or_open_and_without_one_it_opens_at_once()
+    {
+        var backend = new HeadlessBackend();
+        Keshara.Engine.Hosting.Platform.Register<IPlatformBackend>(backend);
+        var opened = new List<Uri>();
+        var open = AddressDialog.Opener(opened.Add);
+        var address = new Uri("https://example.org/rules");
+
+        open(address);
+        var dialog = AddressDialog.Current!;
+        dialog.Copy();
+        Assert.Equal(address.AbsoluteUri, backend.ClipboardText);
+        Assert.Empty(opened);
+        dialog.Open();
+        Assert.Equal([address], opened);
+
+        _play.Mode.Observe(new InputState { MouseButtonsDown = new HashSet<MouseButton> { MouseButton.Left } });
+        open(address);
+        Assert.Null(AddressDialog.Current);
+        Assert.Equal([address, address], opened);
+    }
+
+    [Fact]
+    public void A_card_row_walks_between_its_arrows_and_leads_up_and_down_out_of_the_row()
+    {
+        var cards = Enumerable.Range(0, 3).Select(i => (UiSelectable)Button($"Card{i}", 300 * i, 0)).ToList();
+        var (previous, next) = (Button("Previous", -300, 0), Button("Next", 900, 0));
+        var (close, variant) = (Button("Close", 900, 400), Button("Variant", 0, -400));
+        next.Interactable = false;
+
+        GridWiring.CardRow(cards, previous, next, close, variant);
+
+        Assert.Equal([previous, cards[0], cards[1]], cards.Select(c => c.SelectOnLeft));
+        Assert.Equal(cards[1], cards[0].SelectOnRight);
+        Assert.NotEqual(next, cards[2].SelectOnRight);
+        Assert.All(cards, c => Assert.Equal((close, variant), (c.SelectOnUp, c.SelectOnDown)));
+        Assert.Equal((cards[0], cards[0]), (previous.SelectOnRight, close.SelectOnDown));
+    }
+
+    private UiInputField Field(UiContentType type, int limit)
+    {
+        var field = Ui.Panel(_canvas, "Field").Size(400, 80).Object.Add<UiInputField>();
+        (field.ContentType, field.CharacterLimit) = (type, limit);
+        return field;
     }
 
     private UiButton Button(string name, float x, float y, UiTransform? parent = null) =>

@@ -19,6 +19,10 @@ public sealed class FieldGuideTabs : ScriptComponent
     /// <summary>The tabs' page names, top to bottom.</summary>
     public IReadOnlyList<string> Order => [.. _tabs.Select(t => t.MenuName)];
 
+    /// <summary>Whether the tab of <paramref name="menuName"/> takes presses now.</summary>
+    public bool IsOpen(string menuName) =>
+        _tabs.Find(t => t.MenuName == menuName).Tab?.Object.Get<UiButton>() is { } button && button.IsInteractable() && button.IsActiveAndEnabled;
+
     public void AddTab(string menuName, UiTransform tab)
     {
         ArgumentNullException.ThrowIfNull(tab);
@@ -60,9 +64,9 @@ public sealed class FieldGuideTabs : ScriptComponent
 
         for (var i = at + step; i >= 0 && i < _tabs.Count; i += step)
         {
-            if (_tabs[i].Tab.Object.Get<UiButton>() is { } button && button.IsInteractable() && button.IsActiveAndEnabled)
+            if (IsOpen(_tabs[i].MenuName))
             {
-                button.OnSubmit();
+                _tabs[i].Tab.Object.Get<UiButton>()!.OnSubmit();
                 return true;
             }
         }
