@@ -15,7 +15,7 @@ namespace Keshara.Bench;
 /// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
 /// the executable's start (see <see cref="StartupBenchmark"/>); <c>alloc</c> lists what a game allocates by type
 /// (see <see cref="AllocationsByType"/>); <c>play</c> plays a fixed number of games for a profiler or an instruction
-/// count (see <see cref="FixedGames"/>).
+/// count (see <see cref="FixedGames"/>); <c>relay</c> loads the server's realtime rooms (see <see cref="RelayBenchmark"/>).
 /// </summary>
 public static class Program
 {
@@ -43,6 +43,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "play")
         {
             FixedGames.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "relay")
+        {
+            Environment.ExitCode = RelayBenchmark.Run(args);
             return;
         }
 

@@ -5,6 +5,7 @@ using Keshara.App;
 using Keshara.Dev;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
+using Keshara.Online;
 using Spectre.Console;
 
 namespace Keshara.Desktop;
@@ -69,7 +70,8 @@ public static class CommandLine
         var seed = new Option<string?>("--seed") { Description = "Seed of the engine's random generator" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and logs" };
         var deviceId = new Option<string?>("--device-id") { Description = "Device identity used to log in" };
-        var server = new Option<string?>("--server") { Description = "Address of the online service (http or https)" };
+        var server = new Option<string?>("--server") { Description = "Address of the online service (https; http only on this machine)" };
+        var insecure = new Option<bool>("--insecure") { Description = "Allow plain http to a server on another machine: tokens and moves travel unencrypted" };
         var script = new Option<string?>("--script") { Description = "Input script to play instead of the devices" };
         var screenshotAt = new Option<string[]>("--screenshot-at") { Description = "FRAME:FILE, a PNG of that frame (repeatable)", AllowMultipleArgumentsPerToken = false };
         var exitAfter = new Option<string?>("--exit-after") { Description = "Quit after this many frames" };
@@ -80,11 +82,14 @@ public static class CommandLine
         var language = new Option<string?>("--language") { Description = "Language of the texts, by code (en) or name" };
         var dumpUi = new Option<string?>("--dump-ui") { Description = "Write the UI's texts, widgets and rectangles as JSON to FILE every 30 frames and on exit" };
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
-        var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide" };
+        var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, and simple moves play it online" };
+        var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };
+        var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
-            headless, fixedDt, seed, dataDir, deviceId, server, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
+            headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
+            traceWire, findMatch,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -113,8 +118,11 @@ public static class CommandLine
                     Seed = result.GetValue(seed) is { } s ? (int)Whole("--seed", s, int.MinValue, int.MaxValue) : null,
                     DataDir = result.GetValue(dataDir),
                     DeviceId = result.GetValue(deviceId) is { } id ? NotBlank("--device-id", id) : null,
-                    Server = result.GetValue(server) is { } url ? ServerAddress(url) : null,
+                    Server = result.GetValue(server) is { } url ? ServerAddress(url, result.GetValue(insecure)) : null,
+                    Insecure = result.GetValue(insecure),
                     Script = result.GetValue(script),
+                    TraceWire = result.GetValue(traceWire),
+                    FindMatch = result.GetValue(findMatch) is { } people ? FindMatchPeople(people, result.GetValue(server)) : null,
                     Screenshots = (result.GetValue(screenshotAt) ?? []).Select(v => Screenshot(v, frames, isHeadless)).ToList(),
                     ExitAfter = frames,
                     NoAudio = result.GetValue(noAudio),
@@ -127,6 +135,10 @@ public static class CommandLine
                     DevScene = result.GetValue(devScene) is { } scene ? OneOf("--dev-scene", scene, [.. DevScenes.Names]) : null,
                 };
                 CheckPaths(options);
+                if (options.Server is { } address && ServerAddressRule.IsPlainToAnotherMachine(new Uri(address)))
+                {
+                    error.WriteLine($"{Name}: warning: --insecure: {address} is plain http, so tokens and moves travel unencrypted");
+                }
             }
             catch (UsageError e)
             {
@@ -185,18 +197,23 @@ public static class CommandLine
         return number;
     }
 
+    private static int FindMatchPeople(string value, string? server) =>
+        server is null
+            ? throw new UsageError($"--find-match {value} plays on the online service: add --server")
+            : (int)Whole("--find-match", value, 2, 4);
+
     private static string NotBlank(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;
 
     private static string OneOf(string option, string value, params string[] allowed) =>
         allowed.Contains(value, StringComparer.Ordinal) ? value : throw new UsageError($"{option} takes {string.Join(", ", allowed)}, not \"{value}\"");
 
-    // Plain http carries the account's tokens in the clear, so it is only for a server on this machine.
-    private static string ServerAddress(string value) =>
+    // Plain http carries the account's tokens in the clear, so it is only for a server on this machine unless asked for.
+    private static string ServerAddress(string value, bool insecure) =>
         !Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             ? throw new UsageError($"--server takes an http or https address, not \"{value}\"")
-            : uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback
-                ? throw new UsageError($"--server takes https for a server on another machine, not \"{value}\"")
+            : ServerAddressRule.Problem(uri, insecure) is not null
+                ? throw new UsageError($"--server takes https for a server on another machine (or add --insecure), not \"{value}\"")
                 : value;
 
     private static string Language(string value)

@@ -46,6 +46,18 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_games_own_quit_ends_the_run()
+    {
+        using var session = GameSession.Start(new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, DataDir = _folder.Path, DevScene = TitleShowcaseScene.SceneName }, new HeadlessBackend());
+        session.Step();
+        Assert.False(session.IsOver);
+
+        AppInfo.Quit();
+
+        Assert.True(session.IsOver);
+    }
+
+    [Fact]
     public void An_unknown_developer_scene_is_refused_before_the_backend_opens()
     {
         var error = Assert.Throws<ArgumentException>(() =>

@@ -6,7 +6,9 @@ namespace Keshara.Engine.Text;
 
 /// <summary>
 /// Reads the tags <c>&lt;color=#rrggbb[aa]&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;size=n&gt;</c> (each with
-/// its closing tag), <c>&lt;sprite=N&gt;</c> and <c>&lt;br&gt;</c>. Anything else between angle brackets is shown as text.
+/// its closing tag), <c>&lt;sprite=N&gt;</c>, <c>&lt;br&gt;</c> and <c>&lt;lt&gt;</c> (a literal '&lt;', so text from
+/// elsewhere can be shown inside tagged text without its brackets being read). Anything else between angle brackets
+/// is shown as text.
 /// </summary>
 internal static class RichText
 {
@@ -37,6 +39,7 @@ internal static class RichText
                         "/size" => sizes.TryPop(out _),
                         "sprite" => TrySprite(value, out var index) && Add(atoms, new TextAtom(0, CurrentStyle(), CurrentSize(), CurrentColor(), index)),
                         "br" => Add(atoms, new TextAtom('\n', CurrentStyle(), CurrentSize(), CurrentColor(), IsBreak: true)),
+                        "lt" => Add(atoms, new TextAtom('<', CurrentStyle(), CurrentSize(), CurrentColor())),
                         _ => false,
                     };
                     if (applied)

@@ -144,8 +144,9 @@ public static class UiEvents
     /// <summary>Presses the selection, as Enter does; false when nothing takes it.</summary>
     public static bool Submit() => LiveSelection() is { } selected && Send<ISubmit>(selected, h => h.OnSubmit());
 
-    /// <summary>Cancels on the selection, as Escape does; false when nothing takes it.</summary>
-    public static bool Cancel() => LiveSelection() is { } selected && Send<ICancel>(selected, h => h.OnCancel());
+    /// <summary>Cancels on the selection, as Escape does, else on the open scope's root; false when nothing takes it.</summary>
+    public static bool Cancel() =>
+        (LiveSelection() is { } selected && Send<ICancel>(selected, h => h.OnCancel())) || Send<ICancel>(CurrentScope, h => h.OnCancel());
 
     /// <summary>Moves the selection, telling the old selection it lost it and the new one it has it; a target outside an open scope is refused.</summary>
     public static void SetSelected(SceneObject? target)
@@ -443,7 +444,7 @@ public static class UiEvents
         }
         else if (Input.Input.GetKeyDown(Key.Escape))
         {
-            Send<ICancel>(selected, h => h.OnCancel());
+            Cancel();
         }
     }
 

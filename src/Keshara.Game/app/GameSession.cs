@@ -40,6 +40,9 @@ public sealed class GameSession : IDisposable
         View = view;
         _audio = audio;
         view.CloseRequested += () => _quit = true;
+
+        // The game's own quit (the settings' button, the end of a developer route) ends the run as closing the window does.
+        AppInfo.QuitRequested += OnQuitRequested;
     }
 
     public EngineHost Host { get; }
@@ -197,9 +200,12 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        AppInfo.QuitRequested -= OnQuitRequested;
         Host.Dispose();
         _audio?.Dispose();
     }
+
+    private void OnQuitRequested() => _quit = true;
 
     /// <summary>The frame stages of tweens, animators, audio, gestures and controller actions.</summary>
     private static void InstallModules(EngineHost host, IAudioDevice? audio)

@@ -19,7 +19,16 @@ public sealed record LaunchOptions
 
     public string? Server { get; init; }
 
+    /// <summary>Plain http to a server on another machine is allowed (the person asked for it on the command line).</summary>
+    public bool Insecure { get; init; }
+
     public string? Script { get; init; }
+
+    /// <summary>Each realtime frame sent or taken is written to standard error as one JSON line.</summary>
+    public bool TraceWire { get; init; }
+
+    /// <summary>A developer route: once signed in, search the matchmade lobby for a match of this many people, play it, and quit at its end.</summary>
+    public int? FindMatch { get; init; }
 
     public IReadOnlyList<(long Frame, string File)> Screenshots { get; init; } = [];
 

@@ -37,6 +37,7 @@ public sealed class PlayScene : DevScene
         Current = null;
         Keshara.Table.Hud.PlaySpaceHud.AttachWhenReady();
         Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
+        Keshara.Tutorial.Overlays.SequenceHost.AttachWhenReady();
         TableMatchHost.Create(Setup ?? DefaultSetup).Started += match => Current = match;
         context.Progress = 1;
         yield break;

@@ -5,7 +5,8 @@ namespace Keshara.Dev;
 
 /// <summary>
 /// A facade for developer scenes that looks signed in and online, with a name, an address and linked logins of the
-/// scene's choosing; everything else is the offline facade's answer, so nothing is ever sent.
+/// scene's choosing (a method's answer may be a function of its arguments); everything else is the offline
+/// facade's answer, so nothing is ever sent.
 /// </summary>
 public class SignedInStandIn : DispatchProxy
 {
@@ -30,6 +31,9 @@ public class SignedInStandIn : DispatchProxy
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         ArgumentNullException.ThrowIfNull(targetMethod);
-        return _answers.TryGetValue(targetMethod.Name, out var answer) ? answer : targetMethod.Invoke(_offline, args);
+        // A method answered by a function of its arguments runs it (a download that hands back a picture).
+        return !_answers.TryGetValue(targetMethod.Name, out var answer) ? targetMethod.Invoke(_offline, args)
+            : answer is Func<object?[]?, object?> call ? call(args)
+            : answer;
     }
 }

@@ -6,7 +6,7 @@ using Keshara.Online.Sdk;
 
 namespace Keshara.Online;
 
-/// <summary>The per-frame step: the heartbeat, and changes made offline sent again one at a time.</summary>
+/// <summary>The per-frame step: the heartbeat, changes made offline sent again one at a time, and the room's start.</summary>
 public sealed partial class BackendManager
 {
     public const float OFFLINE_UPDATE_INTERVAL = 5;
@@ -38,6 +38,9 @@ public sealed partial class BackendManager
         {
             RetryOnePendingChange();
         }
+
+        StepRealtime();
+        StepRoomChat();
     }
 
     // In the order of the retry table; the first kind still pending is sent, and nothing else this frame.

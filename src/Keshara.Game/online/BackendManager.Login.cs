@@ -225,6 +225,7 @@ public sealed partial class BackendManager
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");
+        ApplyNews(title);
     }
 
     private static string Text(JsonElement title, string key) =>

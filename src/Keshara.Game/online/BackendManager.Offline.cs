@@ -4,7 +4,7 @@ using Keshara.App.Save;
 namespace Keshara.Online;
 
 /// <summary>
-/// What the server does not serve yet (rooms, private and asynchronous games) answered as offline, with
+/// What the server does not serve yet (private and asynchronous games, the room's lists) answered as offline, with
 /// changes kept in the save state's offline caches; the login's title data and statistics once signed in.
 /// </summary>
 public sealed partial class BackendManager
@@ -12,15 +12,9 @@ public sealed partial class BackendManager
     private readonly TitleTunables _title = new();
     private readonly PlayerStatistics _statistics = new();
 
-    public event Action? OnJoinMatch { add { } remove { } }
-
     public event Action? OnNoMatchFound { add { } remove { } }
 
-    public event Action<bool>? OnConnectServer { add { } remove { } }
-
     public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
-
-    public event Action<List<string>, List<string>>? OnGameMessage { add { } remove { } }
 
     public event Action? OnPlayerPropertiesChanged { add { } remove { } }
 
@@ -32,29 +26,15 @@ public sealed partial class BackendManager
 
     public bool HasLinkToSocial => _offline.HasLinkToSocial;
 
-    public bool IsInGame => _offline.IsInGame;
-
-    public bool HasMatchStarted => _offline.HasMatchStarted;
-
-    public bool HasGameStarted => _offline.HasGameStarted;
-
     public bool HasActiveGame => _offline.HasActiveGame;
 
     public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
-
-    public bool InMatchmaker => _offline.InMatchmaker;
-
-    public bool InPrivateGame => _offline.InPrivateGame;
-
-    public bool InAsyncPrivateGame => _offline.InAsyncPrivateGame;
 
     public bool IsHost => _offline.IsHost;
 
     public float TimeToStart => _offline.TimeToStart;
 
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
-
-    public bool IsConnected => _offline.IsConnected;
 
     public float MultiplayerTTLMilliseconds => _offline.MultiplayerTTLMilliseconds;
 
@@ -70,24 +50,6 @@ public sealed partial class BackendManager
 
     public void EnableLocalEvents() => _offline.EnableLocalEvents();
 
-    public void DisableLocalEvents() => _offline.DisableLocalEvents();
-
-    public void ClientReadyForGame()
-    {
-        _offline.ClientReadyForGame();
-        CopyOfflineError();
-    }
-
-    public string RoomName => _offline.RoomName;
-
-    public void ConnectToRealtime() => _offline.ConnectToRealtime();
-
-    public void FindMatch()
-    {
-        _offline.FindMatch();
-        CopyOfflineError();
-    }
-
     public void RejoinGame()
     {
         _offline.RejoinGame();
@@ -100,11 +62,7 @@ public sealed partial class BackendManager
         CopyOfflineError();
     }
 
-    public void LeaveMatch() => _offline.LeaveMatch();
-
     public void LeaveAsyncMatch() => _offline.LeaveAsyncMatch();
-
-    public void LeavePrivateGame() => _offline.LeavePrivateGame();
 
     public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
 
@@ -116,29 +74,11 @@ public sealed partial class BackendManager
 
     public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
 
-    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
-    {
-        _offline.SendPrivateGameInvite(friends, isAsync);
-        CopyOfflineError();
-    }
-
-    public void AcceptInvitation()
-    {
-        _offline.AcceptInvitation();
-        CopyOfflineError();
-    }
-
     public void StartMatch() => _offline.StartMatch();
 
     public void ToggleReadyCheckStatus(bool readyCheck) => _offline.ToggleReadyCheckStatus(readyCheck);
 
-    public void SendGameMessage(string message) => _offline.SendGameMessage(message);
-
-    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages) => _offline.GetPreviousGameMessages(out senders, out messages);
-
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
-
-    public int PlayersInRoom => _offline.PlayersInRoom;
 
     public List<string> MatchIDs => _offline.MatchIDs;
 
@@ -154,7 +94,7 @@ public sealed partial class BackendManager
 
     public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
 
-    public List<BackendNewsItem> NewsItems => _offline.NewsItems;
+    public BackendAsyncGames AsyncGames { get; } = new();
 
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
@@ -173,10 +113,6 @@ public sealed partial class BackendManager
     public bool MatchmakerSimulPlay => _offline.MatchmakerSimulPlay;
 
     public int TwoPlayerCards => IsLoggedIn ? _title.TwoPlayerCards : _offline.TwoPlayerCards;
-
-    public string PostCardURL => _offline.PostCardURL;
-
-    public string PostCardClickURL => _offline.PostCardClickURL;
 
     public int StatElo => IsLoggedIn ? _statistics.Elo : _offline.StatElo;
 

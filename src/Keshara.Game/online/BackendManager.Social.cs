@@ -191,16 +191,19 @@ public sealed partial class BackendManager
         Send(HttpMethod.Post, "api/v1/fn/sendPrivateMessage", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["FriendID"] = backendId, ["Message"] = message }, _ => { });
     }
 
-    public void DeclineInvitation()
+    public void DeclineInvitation() => DeclineInvitation(_invitations.FirstOrDefault()?.GameId ?? "");
+
+    /// <summary>Declines the invitation to that game, wherever it stands in the pending list.</summary>
+    public void DeclineInvitation(string gameId)
     {
-        if (!CanSend || _invitations.Count == 0)
+        ArgumentNullException.ThrowIfNull(gameId);
+        if (!CanSend || !HasInvitation(gameId))
         {
             _offline.DeclineInvitation();
             return;
         }
 
         ClearPreviousError();
-        var gameId = _invitations[0].GameId;
         Send(HttpMethod.Post, "api/v1/fn/declineCustomGame", new Dictionary<string, string> { ["Version"] = AppInfo.Version, ["GameId"] = gameId }, _ =>
         {
             _invitations.RemoveAll(i => i.GameId == gameId);
@@ -303,7 +306,13 @@ public sealed partial class BackendManager
                 var id = entry.GetProperty("backendId").GetString() ?? "";
                 var stats = entry.GetProperty("statistics");
                 int Stat(string key) => stats.TryGetProperty(key, out var value) ? (int)Math.Clamp(value.GetInt64(), int.MinValue, int.MaxValue) : 0;
-                var friend = new BackendFriend(id, name, Stat("playerAvatar"), Stat("playerColor"), IsRecent(Stat("heartbeat"), DateTime.UtcNow, _offlineInterval));
+                var friend = new BackendFriend(id, name, Stat("playerAvatar"), Stat("playerColor"), IsRecent(Stat("heartbeat"), DateTime.UtcNow, _offlineInterval))
+                {
+                    IsBusy = Stat("busy") > 0,
+                    Elo = Stat("elo"),
+                    Ranking = Stat("ranking"),
+                    Wins = Stat("winsTotal"),
+                };
                 InsertFriend(friend, Stat("busy") > 0);
                 MergeSummary(new BackendMailbox(id, name, friend.Avatar, friend.AvatarColor, "", DateTime.UtcNow, MuteList.Contains(id)), keepMute: false);
             }
@@ -411,7 +420,10 @@ public sealed partial class BackendManager
     }
 
     private static List<BackendMessage> Messages(JsonElement list) =>
-        [.. list.EnumerateArray().Select(m => new BackendMessage(m.GetProperty("Sender").GetString() ?? "", m.GetProperty("Message").GetString() ?? "", Time(m.GetProperty("Time").GetString())))];
+        [.. list.EnumerateArray().Select(m => new BackendMessage(m.GetProperty("Sender").GetString() ?? "", m.GetProperty("Message").GetString() ?? "", Time(m.GetProperty("Time").GetString()))
+        {
+            Id = m.TryGetProperty("Id", out var id) && id.TryGetInt64(out var number) ? number : 0,
+        })];
 
     private static DateTime Time(string? text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time) ? time : DateTime.MinValue;

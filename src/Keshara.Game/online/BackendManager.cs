@@ -29,13 +29,17 @@ public sealed partial class BackendManager : IBackendFacade
     private bool _checkingReachability;
     private string? _session;
 
-    /// <summary>A facade over <paramref name="backend"/>; completions go through <paramref name="post"/> (the main thread's queue by default).</summary>
-    public BackendManager(KeshSaveState saveFile, IGameBackend backend, Action<Action>? post = null)
+    /// <summary>
+    /// A facade over <paramref name="backend"/>, with the realtime clients <paramref name="realtime"/> makes for
+    /// rooms (none: rooms answer as offline); completions go through <paramref name="post"/> (the main thread's queue by default).
+    /// </summary>
+    public BackendManager(KeshSaveState saveFile, IGameBackend backend, Action<Action>? post = null, Func<Net.WsRealtimeClient>? realtime = null)
     {
         _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
         _offline = new OfflineBackend(saveFile);
         _post = post ?? MainThread.Post;
+        _newRealtime = realtime;
         // The start-up decides whether to sign in from this, so the first answer is waited for (at most 2 s).
         var check = Task.Run(_backend.IsReachableAsync);
         _reachable = check.Wait(TimeSpan.FromSeconds(2.5)) && check.Result;

@@ -11,7 +11,9 @@ namespace Keshara.Tutorial;
 
 /// <summary>
 /// A developer route into a lesson: the first feeding lesson on the table with the HUD, the table's input and
-/// the tutorial overlays, recording its progress in the hub when one runs.
+/// the tutorial overlays, recording its progress in the hub. Opened as the run's first scene it starts the
+/// game's own hub over the data folder's save, so the progress is saved and the lesson's end leads on to the
+/// campaign as in the game.
 /// </summary>
 public sealed class LessonScene : DevScene
 {
@@ -28,6 +30,14 @@ public sealed class LessonScene : DevScene
         Table.Hud.PlaySpaceHud.AttachWhenReady();
         Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
         SequenceHost.AttachWhenReady();
+        if (!App.Hub.PlatformManager.Exists && Engine.Hosting.Platform.TryGet<App.LaunchOptions>(out var options) && options.DevScene == SceneName)
+        {
+            App.Scenes.GameScenes.RegisterAll(DevScenes.BuildIndexOf(TitleShowcaseScene.SceneName), TitleShowcaseScene.SceneName);
+            var hub = App.Scenes.GameStartup.DefaultSetup(options);
+            // No scene change brings it in, so its cover is lifted here.
+            App.Hub.PlatformManager.Create(hub.Make, hub.Platform).FadeIn(App.Hub.PlatformManager.FADE_TIME);
+        }
+
         if (App.Hub.PlatformManager.Exists)
         {
             App.Hub.PlatformManager.Instance.SelectedSequenceType = SequenceType.Tutorial;

@@ -98,18 +98,32 @@ public sealed class SequenceWalkthrough : IDisposable
     public static SequenceWalkthrough StartSelected(App.Hub.PlatformManager hub, int seed) => new(() => PlaySpaceSetup.SequenceOf(hub, seed), hub);
 
     /// <summary>Walks until the current step is <paramref name="stepIndex"/> and the pupil may make its moves; null when it got there.</summary>
-    public string? WalkTo(int stepIndex)
+    public string? WalkTo(int stepIndex) => WalkWhile(() => Runner.StepIndex < stepIndex && !Runner.HasCompleted);
+
+    /// <summary>Walks the steps until the match is over and judged, leaving its end to the caller; null when it got there.</summary>
+    public string? WalkToJudged() => WalkWhile(() => !Runner.IsJudged && !Runner.HasCompleted);
+
+    /// <summary>Lets <paramref name="frames"/> frames of game time pass.</summary>
+    public void Wait(int frames) => _host.Step(frames);
+
+    private string? WalkWhile(Func<bool> walking)
     {
         if (WalkIntroduction() is { } introProblem)
         {
             return introProblem;
         }
 
-        while (Runner.StepIndex < stepIndex && !Runner.HasCompleted)
+        while (walking())
         {
             if (!WaitForStep(out var stall))
             {
                 return stall;
+            }
+
+            // The step waited for may have passed meanwhile, and the walk with it.
+            if (!walking())
+            {
+                break;
             }
 
             var label = StepLabel();

@@ -180,7 +180,8 @@ public static class MatchChoice
         return null;
     }
 
-    private static MatchDescription? DailyChallengeFromTool()
+    /// <summary>The scenario the editor keeps in the data folder, as its preview match; null (the reason logged) when it is missing or refused.</summary>
+    public static MatchDescription? DailyChallengeFromTool()
     {
         var path = AppPaths.PersistentData + DAILY_CHALLENGE_TOOL_FILE;
         if (!File.Exists(path))
@@ -190,7 +191,7 @@ public static class MatchChoice
         }
 
         return MatchSetup.ReadSavedState(File.ReadAllText(path), "daily-challenge scenario") is { } state && Playable(state)
-            ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state }
+            ? new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }
             : null;
     }
 

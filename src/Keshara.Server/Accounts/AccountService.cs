@@ -4,6 +4,7 @@ using System.Text.Json;
 using Keshara.Core;
 using Keshara.Server.Api;
 using Keshara.Server.Hosting;
+using Keshara.Server.News;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Storage;
 using Microsoft.AspNetCore.Identity;
@@ -15,6 +16,7 @@ public sealed class AccountService(
     Database database,
     AccountRepository accounts,
     PlayerDataRepository playerData,
+    NewsService news,
     LoginLockout lockout,
     Outbox outbox,
     TimeProvider time,
@@ -56,7 +58,8 @@ public sealed class AccountService(
         ArgumentNullException.ThrowIfNull(request);
         var email = AccountRepository.EmailKey(request.Email ?? string.Empty) ?? string.Empty;
         lockout.Attempt(address, email);
-        var found = email.Length is > 0 and <= Fields.MaxEmail
+        // A control character (PostgreSQL refuses a NUL in text outright) makes no e-mail of ours: it is not looked up.
+        var found = email.Length is > 0 and <= Fields.MaxEmail && !email.Any(char.IsControl)
             ? await database.ReadAsync(c => accounts.FindByEmailAsync(c, null, email)).ConfigureAwait(false)
             : null;
         var password = (request.Password ?? string.Empty).Trim();
@@ -382,7 +385,19 @@ public sealed class AccountService(
             account.DataVersion,
             await playerData.ReadOnlyDataAsync(c, t, accountId).ConfigureAwait(false),
             await playerData.StatisticsAsync(c, t, accountId, Now).ConfigureAwait(false),
-            await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false));
+            await LoginTitleDataAsync(c, t).ConfigureAwait(false));
+    }
+
+    /// <summary>The login's title data, its announcements and postcards read from the news tables.</summary>
+    private async Task<Dictionary<string, string>> LoginTitleDataAsync(DbConnection c, DbTransaction t)
+    {
+        var title = await playerData.TitleDataAsync(c, t, TitleKeys.Login).ConfigureAwait(false);
+        foreach (var (key, value) in NewsService.AsTitleData(await news.ReadAsync(c, t, version: null).ConfigureAwait(false)))
+        {
+            title[key] = value;
+        }
+
+        return title;
     }
 
     // Two requests racing for one e-mail or name: the loser gets the same answer as if it had come second.

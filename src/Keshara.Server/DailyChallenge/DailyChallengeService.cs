@@ -150,10 +150,37 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
                 CurrentIndex = 0,
                 CurrentDay = day,
             };
-            await c.ExecuteAsync(
-                "INSERT INTO title_data (key, value, updated) VALUES (@key, @value, @millis) ON CONFLICT (key) DO UPDATE SET value = excluded.value, updated = excluded.updated",
-                new { key = TitleKey, value = JsonSerializer.Serialize(record), millis }, t).ConfigureAwait(false);
+            await playerData.SetTitleDataAsync(c, t, TitleKey, JsonSerializer.Serialize(record), millis).ConfigureAwait(false);
         });
+    }
+
+    /// <summary>
+    /// The operator's choice of <paramref name="scenarioId"/> for <paramref name="day"/> (today or later), in place of
+    /// whatever was chosen for it; today's choice is published at once. False when there is no such scenario.
+    /// </summary>
+    public async Task<bool> ScheduleAsync(int day, long scenarioId, DateTimeOffset now)
+    {
+        var scheduled = await database.WriteAsync(async (c, t) =>
+        {
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM dc_scenarios WHERE id = @scenarioId", new { scenarioId }, t).ConfigureAwait(false) == 0)
+            {
+                return false;
+            }
+
+            // The scenario it replaces goes back among the unused ones.
+            await c.ExecuteAsync("UPDATE dc_scenarios SET used_on = NULL WHERE used_on = @day AND id <> @scenarioId", new { day, scenarioId }, t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "INSERT INTO dc_rotation (day, scenario_id, created) VALUES (@day, @scenarioId, @millis) ON CONFLICT (day) DO UPDATE SET scenario_id = excluded.scenario_id, created = excluded.created",
+                new { day, scenarioId, millis = now.ToUnixTimeMilliseconds() }, t).ConfigureAwait(false);
+            await c.ExecuteAsync("UPDATE dc_scenarios SET used_on = @day WHERE id = @scenarioId", new { day, scenarioId }, t).ConfigureAwait(false);
+            return true;
+        }).ConfigureAwait(false);
+        if (scheduled && day == BoardCalendar.DayOf(now))
+        {
+            await RotateAsync(now).ConfigureAwait(false);
+        }
+
+        return scheduled;
     }
 
     // The operator's timers stay as they were set.

@@ -5,6 +5,7 @@ using Keshara.Server.DailyChallenge;
 using Keshara.Server.Functions;
 using Keshara.Server.Invitations;
 using Keshara.Server.Leaderboards;
+using Keshara.Server.Operators;
 using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
 using Keshara.Server.Social;
@@ -79,10 +80,12 @@ public static class ServerApp
         services.AddSingleton<LeaderboardService>();
         services.AddSingleton<InvitationService>();
         services.AddSingleton<DailyChallengeService>();
+        services.AddSingleton<News.NewsService>();
         services.ConfigureHttpJsonOptions(json => ApiJson.Configure(json.SerializerOptions));
         services.Configure<RouteHandlerOptions>(options => options.ThrowOnBadRequest = true);
         services.AddRateLimiter(RateLimits.Add);
         services.AddOpenApi(BearerSecurity.Add);
+        OperatorSite.AddServices(services);
         services.AddHostedService<StorageStartup>();
         services.AddHostedService<DailyRotation>();
     }
@@ -93,6 +96,7 @@ public static class ServerApp
         app.UseMiddleware<ApiErrorMiddleware>();
         app.UseMiddleware<BodyLimitMiddleware>();
         app.UseRateLimiter();
+        OperatorSite.UseMiddleware(app);
         app.MapGet("/health", () => Results.Ok("ok")).ExcludeFromDescription();
         app.MapOpenApi();
         var api = app.MapGroup("/api/v1");
@@ -103,10 +107,16 @@ public static class ServerApp
         StatisticsEndpoints.Map(api);
         LeaderboardEndpoints.Map(api);
         FriendsEndpoints.Map(api);
+        News.NewsEndpoints.Map(api, app);
         ResetPage.Map(app);
         Documents.PrivacyPage.Map(app);
         RealtimeEndpoint.Map(app);
+        OperatorSite.Map(app);
     }
+
+    private static bool IsPlainToAnotherMachine(string address) =>
+        Uri.TryCreate(address.Replace("://+", "://any", StringComparison.Ordinal).Replace("://*", "://any", StringComparison.Ordinal), UriKind.Absolute, out var uri)
+        && uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback;
 
     // The process-level tests and the operator read the actual port from this line.
     private static void AnnounceAddresses(WebApplication app)
@@ -115,6 +125,10 @@ public static class ServerApp
         foreach (var address in addresses)
         {
             Console.WriteLine($"listening on {address}");
+            if (IsPlainToAnotherMachine(address))
+            {
+                Console.WriteLine($"warning: {address} is plain http beyond this machine: give Kestrel a certificate or put a TLS-terminating balancer in front");
+            }
         }
     }
 }

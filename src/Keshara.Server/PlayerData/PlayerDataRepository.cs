@@ -20,6 +20,11 @@ public sealed class PlayerDataRepository(ISqlDialect dialect)
     public Task<int> SeedTitleDataAsync(DbConnection c, DbTransaction t, string key, string value, long now) =>
         c.ExecuteAsync("INSERT INTO title_data (key, value, updated) VALUES (@key, @value, @now) ON CONFLICT (key) DO NOTHING", new { key, value, now }, t);
 
+    public Task SetTitleDataAsync(DbConnection c, DbTransaction t, string key, string value, long now) =>
+        c.ExecuteAsync(
+            "INSERT INTO title_data (key, value, updated) VALUES (@key, @value, @now) ON CONFLICT (key) DO UPDATE SET value = excluded.value, updated = excluded.updated",
+            new { key, value, now }, t);
+
     public async Task<Dictionary<string, string>> UserDataAsync(DbConnection c, DbTransaction? t, string accountId, IReadOnlyCollection<string>? keys, long sinceVersion = 0)
     {
         var sql = "SELECT key, value FROM user_data WHERE account_id = @accountId AND version > @sinceVersion" + (keys is null ? "" : " AND " + dialect.InList("key", "keys"));

@@ -7,14 +7,19 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
-/// through one outbox, so frames leave in the order the rooms produced them, each with the next seq.
+/// through one outbox, so frames leave in the order the rooms produced them, each with the next seq. A device that
+/// stops reading until the outbox is full is cut off rather than sent a stream with frames missing: its seat
+/// waits for it to rejoin, which sends what it missed.
 /// </summary>
 public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
 
-    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(4096) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    /// <summary>Frames waiting for a slow device before it is cut off.</summary>
+    public const int OutboxCapacity = 4096;
+
+    private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Lock _sendGate = new();
     private uint _sendSeq;
     private uint _receivedSeq;
@@ -29,9 +34,19 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
             tracer.Frame(outgoing: true, bytes);
-            _outbox.Writer.TryWrite(bytes);
+            if (!_outbox.Writer.TryWrite(bytes) && !IsCutOff)
+            {
+                // Sent under a room's lock, which must never wait for one device.
+                IsCutOff = true;
+                logger.LogWarning("Cutting off a realtime connection of {Account}: {Frames} frames wait unsent", Account.AccountId, OutboxCapacity);
+                _outbox.Writer.TryComplete();
+                socket.Abort();
+            }
         }
     }
+
+    /// <summary>The device read too slowly and its socket was cut; nothing more is sent on it.</summary>
+    public bool IsCutOff { get; private set; }
 
     /// <summary>The matchmaker seats this searcher in the room it made.</summary>
     public void EnterMatchmadeRoom(Room room)
@@ -40,6 +55,16 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         if (room.Join(this) == OpResultBody.Ok)
         {
             _room = room;
+        }
+    }
+
+    /// <summary>The room closed with this device in it: it is told why and is in no room from now on.</summary>
+    public void LeftClosedRoom(Room room, string cause)
+    {
+        Send(FrameType.LeftRoom, 0, new TextBody(cause));
+        if (ReferenceEquals(_room, room))
+        {
+            _room = null;
         }
     }
 

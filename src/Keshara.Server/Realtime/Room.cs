@@ -24,6 +24,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The close code of a device removed for breaking the rules.</summary>
     public const int RemovedCloseCode = 4403;
 
+    /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
+    public const string HostLeftCause = "HostLeft";
+
+    // The host of a private room is the member who made it: the first to join.
+    private const int HostActor = 1;
+
     private readonly Lock _gate = new();
     private readonly List<Member> _members = [];
     private readonly Queue<ChatLine> _chat = new();
@@ -86,7 +92,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     return OpResultBody.Full;
                 }
 
-                member = new Member(_nextActor++, connection.Account);
+                member = new Member(_nextActor++, connection.Account, new EventAllowance(time));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
             }
@@ -207,6 +213,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private void Drop(Member member)
     {
         member.Expiry?.Dispose();
+        if (_match is null && member.Actor == HostActor && PrivateGameAdmission.IsPrivate(Name))
+        {
+            CloseForHostLeaving(member);
+            return;
+        }
+
         ChangingMaster(() => _members.Remove(member));
         if (_match is not null && !_match.HasEnded)
         {
@@ -217,6 +229,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
     }
 
+    // A private game starts only by its host: without it the others are told and the room admits nobody more.
+    private void CloseForHostLeaving(Member host)
+    {
+        _members.Remove(host);
+        foreach (var member in _members)
+        {
+            member.Expiry?.Dispose();
+            member.Connection?.LeftClosedRoom(this, HostLeftCause);
+        }
+
+        logger.LogInformation("Room {Room}: the host left before the start; the room is closed", Name);
+        _members.Clear();
+        _closed = true;
+    }
+
     /// <summary>Tells the member its match left the room's and sends it the match's events again from the start.</summary>
     private void Resynchronise(Member member, ResyncBody resync)
     {
@@ -225,12 +252,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             return;
         }
 
+        member.Rebuilding = true;
         connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
             connection.Send(FrameType.Event, 0, delivered);
         }
     }
+
+    // A rebuilt match reports its first phase before it makes any move.
+    private static bool StartsRebuiltMatch(RaiseEventBody raised) =>
+        raised.Code == RoomMatch.PHASE_READY && raised.Table.TryGetValue("ph", out var phase) && phase.Tag == FrameValueTag.Int && phase.IntValue == (int)Phase.GAME_START;
 
     // The master is the lowest active actor: a change of who is active may pass it on.
     private void ChangingMaster(Action change)
@@ -257,6 +289,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
             }
 
+            if (!member.Allowance.TryTake())
+            {
+                return Refuse(member, Judgement.Refused(VerdictReason.Rate, "too many events"), resynchronise: false);
+            }
+
             if (raised.Code == OnlineStartTable.GAME_START)
             {
                 return StartByMaster(member, raised);
@@ -269,6 +306,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return new VerdictBody(true, seq, VerdictReason.None, string.Empty);
             }
 
+            if (member.Rebuilding && !StartsRebuiltMatch(raised))
+            {
+                // Made by the match the device was told to drop, and sent before it heard so: answered, never judged
+                // or counted, and no second resynchronisation.
+                return new VerdictBody(false, 0, VerdictReason.StaleRound, "the device is taking the room's match again");
+            }
+
+            member.Rebuilding = false;
             var judgement = _match.Judge(member.Actor, member.Actor == MasterActor, raised);
             foreach (var (actor, resync) in judgement.Resyncs)
             {
@@ -363,7 +408,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
-        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired)
         {
             // The sender's engine made the move already: it lost a race, and must take the room's match again.
             Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
@@ -432,9 +477,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private static RoomMember ToWire(Member member, bool active) =>
         new(member.Actor, member.Account.AccountId, member.Account.DisplayName ?? string.Empty, new Dictionary<string, FrameValue>(), active);
 
-    private sealed class Member(int actor, RealtimeAccount account)
+    private sealed class Member(int actor, RealtimeAccount account, EventAllowance allowance)
     {
         public int Actor { get; } = actor;
+
+        public EventAllowance Allowance { get; } = allowance;
 
         public RealtimeAccount Account { get; } = account;
 
@@ -445,5 +492,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         public int Refusals { get; set; }
 
         public int HostileRefusals { get; set; }
+
+        /// <summary>Told to resynchronise; its events count again once its rebuilt match reports its start.</summary>
+        public bool Rebuilding { get; set; }
     }
 }

@@ -30,6 +30,10 @@ public sealed class RoomMatch
     private readonly Dictionary<int, int> _seatOfActor;
     private readonly List<PhaseReport> _waitingReports = [];
     private readonly Dictionary<int, DateTimeOffset> _timerEnds = [];
+
+    // Each seat's moves of the replica's current phase are numbered from 0 ("i"), as every device's relay numbers them.
+    private readonly int[] _nextMove = new int[APIConstants.MAX_PLAYERS];
+    private (int Round, Phase Phase) _numberedPhase;
     private readonly TimeProvider _time;
 
     private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor, TimeProvider time)
@@ -59,7 +63,7 @@ public sealed class RoomMatch
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers);
+            [.. members.Select(m => (m.UserId, m.Name))], computers, (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
 
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
@@ -124,9 +128,24 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.TimerNotExpired, $"seat {move.p}'s turn timer has not run out");
         }
 
+        // A move already taken (sent again after a reconnection, or the loser of a race for the same turn) comes
+        // with a number below the seat's count; one above it follows a move the room never took.
+        var phase = (_replica.Round, _replica.Phase);
+        if (phase != _numberedPhase)
+        {
+            _numberedPhase = phase;
+            Array.Clear(_nextMove);
+        }
+
+        if (move.i != _nextMove[move.p])
+        {
+            return Judgement.Refused(move.i < _nextMove[move.p] ? VerdictReason.StaleRound : VerdictReason.Illegal, $"move {move.i} of seat {move.p}; the room is at {_nextMove[move.p]}");
+        }
+
         if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
         {
             // Every engine makes its own automatic feedings; the notice is passed on, never applied.
+            _nextMove[move.p]++;
             return Judgement.Delivered([]);
         }
 
@@ -139,6 +158,7 @@ public sealed class RoomMatch
         try
         {
             _replica.Apply(move);
+            _nextMove[move.p]++;
         }
         catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {

@@ -9,11 +9,12 @@ public sealed record FriendsAnswer(List<FriendEntry> Friends);
 
 public sealed record LookupAnswer(string BackendId);
 
-/// <summary>One private message (the JSON keys the device reads).</summary>
+/// <summary>One private message (the JSON keys the device reads); "Id" lets a device merge what it already shows.</summary>
 public sealed record MessageEntry(
     [property: JsonPropertyName("Sender")] string Sender,
     [property: JsonPropertyName("Message")] string Message,
-    [property: JsonPropertyName("Time")] string Time);
+    [property: JsonPropertyName("Time")] string Time,
+    [property: JsonPropertyName("Id")] long Id = 0);
 
 /// <summary>One conversation's summary in the caller's mailbox.</summary>
 public sealed record MailboxEntry(

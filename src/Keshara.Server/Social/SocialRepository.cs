@@ -57,7 +57,7 @@ public sealed class SocialRepository(ISqlDialect dialect)
     public async Task<List<MessageRow>> ConversationAsync(DbConnection c, DbTransaction? t, string accountId, string partnerId)
     {
         var rows = await c.QueryAsync<MessageRow>(
-            "SELECT sender_id, body, created FROM messages WHERE (sender_id = @accountId AND receiver_id = @partnerId) OR (sender_id = @partnerId AND receiver_id = @accountId) " +
+            "SELECT id, sender_id, body, created FROM messages WHERE (sender_id = @accountId AND receiver_id = @partnerId) OR (sender_id = @partnerId AND receiver_id = @accountId) " +
             "ORDER BY id DESC LIMIT " + ConversationLength, new { accountId, partnerId }, t).ConfigureAwait(false);
         return [.. rows.Reverse()];
     }

@@ -130,7 +130,7 @@ public sealed class SocialService(Database database, SocialRepository social, Ac
 
             return await social.ConversationAsync(c, t, accountId, id).ConfigureAwait(false);
         }).ConfigureAwait(false);
-        return new InboxResult(id, [.. messages.Select(m => new MessageEntry(m.SenderId, m.Body, Stamp(m.Created)))]);
+        return new InboxResult(id, [.. messages.Select(m => new MessageEntry(m.SenderId, m.Body, Stamp(m.Created), m.Id))]);
     }
 
     /// <summary>The caller's conversation summaries and their unread total, each marked with whether the caller muted the partner.</summary>

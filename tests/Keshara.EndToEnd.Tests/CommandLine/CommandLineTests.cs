@@ -44,7 +44,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("keshara: --device-profile takes desktop, tablet, phone, not \"watch\"", "--device-profile", "watch")]
     [InlineData("keshara: --language takes one of en", "--language", "xx")]
     [InlineData("keshara: --server takes an http or https address, not \"here\"", "--server", "here")]
-    [InlineData("keshara: --server takes https for a server on another machine, not \"http://example.org:5080\"", "--server", "http://example.org:5080")]
+    [InlineData("keshara: --server takes https for a server on another machine (or add --insecure), not \"http://example.org:5080\"", "--server", "http://example.org:5080")]
     [InlineData("keshara: --device-id takes a value, not \" \"", "--device-id", " ")]
     [InlineData("keshara: Unrecognized command or argument '--bogus'.", "--bogus")]
     [InlineData("keshara: Unrecognized command or argument 'bogus'.", "scripts", "bogus")]
@@ -124,6 +124,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal([(30L, _folder.File("shots/a.png"))], _ran.Screenshots);
         Assert.False(File.Exists(_folder.File("ui.json")), "the check leaves no file behind");
         Assert.True(Directory.Exists(_folder.File("data")));
+    }
+
+    [Theory]
+    [InlineData("https://example.org", false, false)]
+    [InlineData("http://localhost:5080", false, false)]
+    [InlineData("http://[::1]:5080", false, false)]
+    [InlineData("http://example.org:5080", true, true)]
+    [InlineData("https://example.org", true, false)]
+    public void Plain_http_to_another_machine_runs_only_with_insecure_and_then_says_so(string server, bool insecure, bool warned)
+    {
+        var (exit, lines) = insecure ? Invoke("--server", server, "--insecure") : Invoke("--server", server);
+
+        Assert.Equal(0, exit);
+        Assert.Equal((server, insecure), (_ran!.Server, _ran.Insecure));
+        Assert.Equal(warned ? [$"keshara: warning: --insecure: {server} is plain http, so tokens and moves travel unencrypted"] : [], lines);
     }
 
     private (int Exit, string[] Lines) Invoke(params string[] args)

@@ -45,7 +45,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Two_people_share_the_pad_through_the_hand_over_banner()
     {
-        var pilot = PlayToEnd(seed: 4, opponents: 0, GameType.Keshara, people: 2);
+        var pilot = PlayToEnd(seed: 6, opponents: 0, GameType.Keshara, people: 2);
 
         Assert.True(pilot.Landed.GetValueOrDefault("take turn") >= 4, $"hand-overs by pad: {Describe(pilot.Landed)}");
     }
@@ -55,6 +55,9 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
     [InlineData(5, 1, GameType.Climate)]
     [InlineData(7, 3, GameType.Keshara)]
     [InlineData(11, 3, GameType.Climate)]
+    [InlineData(13, 1, GameType.Keshara)]
+    [InlineData(17, 2, GameType.Climate)]
+    [InlineData(19, 3, GameType.Keshara)]
     public void Matches_of_two_and_four_players_base_and_climate_are_played_to_their_end_by_pad(int seed, int opponents, GameType rules) =>
         PlayToEnd(seed, opponents, rules);
 
@@ -107,7 +110,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
             }
 
             focusDrawn |= match.Driver.UIController is PlaySpaceUI { PadHints.Source.Point: not null };
-            pilot ??= new PadPilot(session.Driver!, board);
+            pilot ??= new PadPilot(session.Driver!, board, AIDifficulty.Beginner);
             pilot.Tick();
             Assert.True(pilot.Repeats <= MaxRepeats, $"the table kept refusing the pad's {pilot.LastMove} in round {match.Engine.CurrentRound} (focus {board.ShownFocus}, picked {board.PickedCard})");
         }
@@ -116,7 +119,7 @@ public sealed class PadMatchTests(ITestOutputHelper output) : IDisposable
         Assert.NotNull(match);
         Assert.NotNull(pilot);
         var result = match.Result();
-        output.WriteLine($"{result.Rounds} rounds in {frames} frames; moves {Describe(pilot.Moves)}; landed {Describe(pilot.Landed)}");
+        output.WriteLine($"{result.Rounds} rounds in {frames} frames; moves {Describe(pilot.Moves)}; landed {Describe(pilot.Landed)}; advice not followed {Describe(pilot.NotFollowed)}");
         Assert.True(result.Ended, $"the match did not end after {result.Rounds} rounds; moves {Describe(pilot.Moves)}");
         Assert.Equal(0, result.OracleMismatches);
         Assert.True(result.OracleChecks > 0);

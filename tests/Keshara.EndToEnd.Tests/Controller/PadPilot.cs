@@ -3,6 +3,7 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Input.Controller;
 using Keshara.Input.Controller.Board;
+using Keshara.Opponent;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
@@ -11,39 +12,39 @@ using Keshara.Table.Views;
 namespace Keshara.EndToEnd.Tests.Controller;
 
 /// <summary>
-/// Plays the person's seat with pad presses alone. Whenever the person may act and the table is quiet it picks a
-/// move the rules allow, finds the presses that bring the board focus to it (breadth first over the focus walk,
-/// from the focus the board shows) and hands them to the script driver as pad states: d-pad steps, then A, X, Y,
-/// or R held to end the turn. A question on the HUD is answered with A on its first answer, and the pass-and-play
-/// banner's take-turn button with A.
+/// Plays the person's seat with pad presses alone. Whenever the person may act and the table is quiet it asks a
+/// computer opponent's brain what it would do in the seat, finds the presses that bring the board focus to it
+/// (breadth first over the focus walk, from the focus the board shows) and hands them to the script driver as pad
+/// states: d-pad steps, then A, X, Y, or R held to end the turn. A move the pad cannot make (an intelligence
+/// discard, an event card) or one the table keeps refusing gives way to the simplest legal one. A question on the
+/// HUD is answered with A on its first answer, and the pass-and-play banner's take-turn button with A. Once a match
+/// it takes a trait play back with L.
 /// </summary>
-internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
+internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficulty difficulty)
 {
     /// <summary>Frames the table must stay quiet before a move.</summary>
     private const int QuietFrames = 4;
 
-    /// <summary>Trait plays per round before the turn is ended; the rest of the hand is kept for food.</summary>
-    private const int PlaysPerRound = 3;
-
     /// <summary>Frames R is held: the end-turn button confirms after a short hold.</summary>
     private const int EndTurnHoldFrames = 24;
 
-    // Traits whose play or feeding asks something this pilot does not answer.
-    private static readonly HashSet<string> AsksQuestions = new(StringComparer.Ordinal)
-    {
-        APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_FAT_TISSUE,
-    };
+    private const string PickKind = "pick";
+    private const string PutBackKind = "put back";
 
-    private static readonly (GamePadKey Key, string Action)[] Steps =
-    [
-        (GamePadKey.UP, "UIUpButton"), (GamePadKey.DOWN, "UIDownButton"), (GamePadKey.LEFT, "UILeftButton"), (GamePadKey.RIGHT, "UIRightButton"),
-    ];
+    /// <summary>A move refused this often in a row gives way to a simpler one.</summary>
+    private const int RefusalsBeforeFallback = 2;
 
+    private readonly Dictionary<int, AIController> _advisors = [];
     private int _quiet;
-    private int _round = -1;
-    private int _playsThisRound;
-    private (BoardFocus Target, string Button, string Kind, Func<bool> Landed)? _placing;
+    private Plan? _placing;
     private (string Kind, Func<bool> Landed)? _pending;
+    private bool _undone;
+
+    /// <summary>Where a picked card goes: the focus to walk to, the presses there, and when it has landed.</summary>
+    private sealed record Plan(BoardFocus Target, string[] Presses, string Kind, Func<bool> Landed);
+
+    /// <summary>Asked at each quiet moment before a move is planned; true takes the moment for something else (a look round the table).</summary>
+    public Func<bool>? Aside { get; set; }
 
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = [];
@@ -51,9 +52,13 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
     /// <summary>Moves the rules took, by kind.</summary>
     public Dictionary<string, int> Landed { get; } = [];
 
-    /// <summary>How often in a row a planned move was not taken; a stuck pilot fails the test.</summary>
+    /// <summary>Advice the pad could not follow, by kind: the pilot made a simpler move instead.</summary>
+    public Dictionary<string, int> NotFollowed { get; } = [];
+
+    /// <summary>How many moves in a row the table did not take; a stuck pilot fails the test.</summary>
     public int Repeats { get; private set; }
 
+    /// <summary>The last move that landed, or the last one refused while <see cref="Repeats"/> counts.</summary>
     public string? LastMove { get; private set; }
 
     /// <summary>One frame: makes the next move when one is due.</summary>
@@ -79,32 +84,57 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
         }
 
         _quiet = 0;
-        if (engine.CurrentRound != _round)
+        if (_placing is null && board.PickedCard is null && Aside?.Invoke() == true)
         {
-            (_round, _playsThisRound) = (engine.CurrentRound, 0);
+            return;
         }
 
         if (_placing is { } placing && board.PickedCard is not null)
         {
             _placing = null;
             Go(placing.Target, carrying: true);
-            Do(placing.Kind, placing.Button, placing.Landed);
+            foreach (var press in placing.Presses[..^1])
+            {
+                Press(press);
+            }
+
+            Do(placing.Kind, placing.Presses[^1], placing.Landed);
             return;
         }
 
         _placing = null;
+        if (board.PickedCard is not null)
+        {
+            // A placement the table refused leaves the card picked: B puts it back before the next plan.
+            Do(PutBackKind, "UIBButton", () => board.PickedCard is null);
+            return;
+        }
+
+        var advisor = Advisor(local);
         switch (engine.ActivePhase)
         {
             case Phase.FOOD_CARD:
-                PlayFoodCard(table, local);
+                PlayFoodCard(table, engine, local, advisor);
                 break;
             case Phase.TRAIT_PLAY:
-                PlayTrait(table, engine, local, rig);
+                PlayTrait(table, engine, local, rig, advisor);
                 break;
             case Phase.FEEDING:
-                Feed(table, engine, local);
+                Feed(table, engine, local, advisor);
                 break;
         }
+    }
+
+    /// <summary>The brain that plays each person's seat; pass and play has one per person.</summary>
+    private AIController Advisor(IPlayer local)
+    {
+        if (!_advisors.TryGetValue(local.PlayerNum, out var advisor))
+        {
+            advisor = AIController.Advising(local, difficulty, AIPersonality.Balanced);
+            _advisors[local.PlayerNum] = advisor;
+        }
+
+        return advisor;
     }
 
     /// <summary>The pass-and-play banner waits for the next person: A on its take-turn button.</summary>
@@ -131,116 +161,172 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
         return true;
     }
 
-    private void PlayFoodCard(TableInput table, IPlayer local)
+    /// <summary>The last moves of <paramref name="kind"/> were refused often enough to try something else.</summary>
+    private bool Refused(string kind) => LastMove == kind && Repeats >= RefusalsBeforeFallback;
+
+    private void PlayFoodCard(TableInput table, KeshApi engine, IPlayer local, AIController advisor)
     {
         var hand = Hand(table);
-        var pick = Math.Max(hand.FindIndex(c => c.CardType != APIConstants.TRAIT_CARNIVORE), 0) + Repeats;
-        var card = hand[pick % hand.Count];
-        Go(BoardFocus.Hand(pick % hand.Count), carrying: false);
+        var chosen = engine.IsClimate() ? advisor.ChooseClimateCard() : advisor.ChooseFoodCard();
+        var pick = hand.FindIndex(c => ReferenceEquals(c, chosen));
+        if (pick < 0 || Refused("food card"))
+        {
+            NotFollow("food card");
+            pick = (Math.Max(pick, 0) + Repeats) % hand.Count;
+        }
+
+        var card = hand[pick];
+        Go(BoardFocus.Hand(pick), carrying: false);
         Do("food card", "UIAButton", () => !local.HasCard(card));
     }
 
-    private void PlayTrait(TableInput table, KeshApi engine, IPlayer local, TableInputRig rig)
+    private void PlayTrait(TableInput table, KeshApi engine, IPlayer local, TableInputRig rig, AIController advisor)
     {
+        if (!_undone && Landed.GetValueOrDefault("trait") > 0 && engine.CanUndo(local))
+        {
+            // Once a match the last play is taken back, and the brain plans again from the table as it was.
+            _undone = true;
+            var cards = local.CardsInHand.Count;
+            Do("undo", "UILButton", () => local.CardsInHand.Count > cards);
+            return;
+        }
+
         var hand = Hand(table);
-        var playable = Enumerable.Range(0, hand.Count).Where(i => !AsksQuestions.Contains(hand[i].CardType) && !DropRules.IsEventCard(hand[i])).ToList();
-        if (_playsThisRound < PlaysPerRound && hand.Count > 1 && playable.Count > 0)
+        var play = hand.Count == 0 ? null : advisor.PlayTrait();
+        if (play is null || play.Action == TraitPlayOptions.None)
         {
-            var index = playable.FirstOrDefault(i => hand[i].CardType == APIConstants.TRAIT_CARNIVORE && !local.AllSpecies.Any(s => s.IsCarnivore()), playable[Repeats % playable.Count]);
-            var card = hand[index];
-            if (Placement(table, engine, local, rig, card) is { } placement)
-            {
-                _playsThisRound++;
-                _placing = placement;
-                Go(BoardFocus.Hand(index), carrying: false);
-                Do("pick", "UIAButton", () => board.PickedCard is not null);
-                return;
-            }
+            EndTurn(engine, local, Phase.TRAIT_PLAY);
+            return;
         }
 
-        EndTurn(engine, local, Phase.TRAIT_PLAY);
+        var card = ReferenceEquals(play.Card, APIConstants.FLIGHT_CARD) ? advisor.ChooseFlightCard() : play.Card!;
+        var index = hand.FindIndex(c => ReferenceEquals(c, card));
+        var placement = index < 0 || DropRules.IsEventCard(card) ? null : Placement(table, engine, local, rig, play, card);
+        if (placement is null || Refused(placement.Kind))
+        {
+            NotFollow(play.Action.ToString());
+            EndTurn(engine, local, Phase.TRAIT_PLAY);
+            return;
+        }
+
+        _placing = placement;
+        Go(BoardFocus.Hand(index), carrying: false);
+        Do(PickKind, "UIAButton", () => board.PickedCard is not null);
     }
 
-    /// <summary>Where the card goes and with which button: a new species, a trait in the free slot, body size for a carnivore, else population.</summary>
-    private static (BoardFocus, string, string, Func<bool>)? Placement(TableInput table, KeshApi engine, IPlayer local, TableInputRig rig, Card card)
+    /// <summary>The presses that make the brain's trait play with the picked card, or none when the pad cannot.</summary>
+    private static Plan? Placement(TableInput table, KeshApi engine, IPlayer local, TableInputRig rig, TraitPlay play, Card card)
     {
-        var count = local.AllSpecies.Count;
-        if (count < 3 && rig.Binder.Markers.FirstOrDefault(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)) is { } marker)
+        var seat = table.LocalSeat;
+        if (play.Action == TraitPlayOptions.AddSpecies)
         {
-            return (BoardFocus.Marker(table.LocalSeat, marker.Position), "UIAButton", "new species", () => local.AllSpecies.Count > count);
+            var count = local.AllSpecies.Count;
+            var markers = rig.Binder.Markers.Where(m => m.IsShown && DropRules.CanAddSpecies(table, m.Position)).ToList();
+            var marker = markers.FirstOrDefault(m => m.Position == play.Position) ?? markers.FirstOrDefault();
+            return count >= engine.MaxSpeciesPerPlayer || marker is null
+                ? null
+                : new Plan(BoardFocus.Marker(seat, marker.Position), ["UIAButton"], "new species", () => local.AllSpecies.Count > count);
         }
 
-        for (var i = 0; i < local.AllSpecies.Count; i++)
+        var index = play.Species is { } chosen ? local.AllSpecies.IndexOf(chosen) : -1;
+        if (index < 0 || table.LocalRow?.GetItem(index) is not { } badge)
         {
-            var species = local.AllSpecies[i];
-            var badge = table.LocalRow!.GetItem(i);
-            var slot = Enumerable.Range(0, Math.Min(engine.MaximumTraits, badge.Traits.Count)).FirstOrDefault(species.IsTraitSlotEmpty, -1);
-            if (slot >= 0 && !species.HasTrait(card.CardType)
-                && DropRules.CanDropTrait(table, badge, slot, card) && DropRules.TraitDrop(table, species, slot, card).Outcome is TraitDropOutcome.AddTrait or TraitDropOutcome.AskSpeciesType)
-            {
-                return (BoardFocus.Badge(table.LocalSeat, i), "UIXButton", "trait", () => species.HasTrait(card.CardType));
-            }
+            return null;
+        }
 
-            if (species.IsCarnivore() && DropRules.CanDropBodySize(table, badge))
-            {
-                var size = species.BodySize;
-                return (BoardFocus.Badge(table.LocalSeat, i), "UIAButton", "body size", () => species.BodySize > size);
-            }
-
-            if (DropRules.CanDropPopulation(table, badge) && species.Population < 4)
-            {
+        var species = local.AllSpecies[index];
+        var at = BoardFocus.Badge(seat, index);
+        switch (play.Action)
+        {
+            case TraitPlayOptions.AddPopulation when DropRules.CanDropPopulation(table, badge):
                 var population = species.Population;
-                return (BoardFocus.Badge(table.LocalSeat, i), "UIYButton", "population", () => species.Population > population);
-            }
+                return new Plan(at, ["UIYButton"], "population", () => species.Population > population);
+            case TraitPlayOptions.AddBodysize when DropRules.CanDropBodySize(table, badge):
+                var size = species.BodySize;
+                return new Plan(at, ["UIAButton"], "body size", () => species.BodySize > size);
+            case TraitPlayOptions.AddTrait when Enumerable.Range(0, badge.Traits.Count).Any(species.IsTraitSlotEmpty):
+                return new Plan(at, ["UIXButton"], "trait", () => species.HasTrait(card.CardType));
+            case TraitPlayOptions.ReplaceTrait when play.TraitSlot >= 0 && play.TraitSlot < badge.Traits.Count && !species.IsTraitSlotEmpty(play.TraitSlot):
+                // X finds every slot taken and hands the choice to the slots; the focus walks to the one replaced.
+                var replaced = species.Traits[play.TraitSlot];
+                return new Plan(at, ["UIXButton", .. Enumerable.Repeat("UIRightButton", play.TraitSlot), "UIAButton"], "replace",
+                    () => species.HasTrait(card.CardType) && !ReferenceEquals(species.Traits[play.TraitSlot], replaced));
+            default:
+                return null;
         }
-
-        return null;
     }
 
-    private void Feed(TableInput table, KeshApi engine, IPlayer local)
+    private void Feed(TableInput table, KeshApi engine, IPlayer local, AIController advisor)
     {
-        for (var i = 0; i < local.AllSpecies.Count; i++)
+        var feed = advisor.Feed();
+        if (feed.Species is { } chosen && local.AllSpecies.IndexOf(chosen) is var index and >= 0 && feed.Discard.Count == 0
+            && !Refused(chosen.IsCarnivore() ? "attack" : "feed") && FeedSpecies(table, engine, index, feed.TargetSpecies))
         {
-            var species = local.AllSpecies[i];
-            if (table.BadgeOf(species) is null || !species.IsHungry())
-            {
-                continue;
-            }
+            return;
+        }
 
-            var food = species.FoodTaken;
-            var at = BoardFocus.Badge(table.LocalSeat, i);
-            if (species.IsCarnivore())
+        if (feed.Species is not null || feed.Discard.Count > 0)
+        {
+            NotFollow(feed.Discard.Count > 0 ? "discard" : "feeding");
+            for (var i = 0; i < local.AllSpecies.Count; i++)
             {
-                var preys = board.Shape() is var shape ? PreysOf(table, new BadgeRef(table.LocalSeat, i)) : [];
-                var free = preys.FindIndex(p => engine.Players[p.Seat].AllSpecies[p.Index] is var prey && DropRules.Attack(engine.GetAttackInfo(prey, species)) == AttackOutcome.Attack);
-                if (free < 0)
+                if (local.AllSpecies[i].IsHungry() && FeedSpecies(table, engine, i, prey: null))
                 {
-                    continue;
+                    return;
                 }
-
-                var target = engine.Players[preys[free].Seat].AllSpecies[preys[free].Index];
-                var population = target.Population;
-                Go(at, carrying: false);
-                Do("aim", "UIAButton", () => true);
-                for (var k = 0; k < free; k++)
-                {
-                    Press("UIRightButton");
-                }
-
-                Do("attack", "UIAButton", () => target.Population < population || species.FoodTaken > food);
-                return;
-            }
-
-            if (DropRules.CanFeedFromWateringHole(table, species))
-            {
-                Go(at, carrying: false);
-                Do("feed", "UIAButton", () => species.FoodTaken > food);
-                return;
             }
         }
 
         EndTurn(engine, local, Phase.FEEDING);
     }
+
+    /// <summary>The species at <paramref name="index"/> feeds at the watering hole, or attacks <paramref name="prey"/> (any free prey when none).</summary>
+    private bool FeedSpecies(TableInput table, KeshApi engine, int index, ISpecies? prey)
+    {
+        var species = engine.Players[table.LocalSeat].AllSpecies[index];
+        if (table.BadgeOf(species) is null || !species.IsHungry())
+        {
+            return false;
+        }
+
+        var food = species.FoodTaken;
+        var at = BoardFocus.Badge(table.LocalSeat, index);
+        if (!species.IsCarnivore())
+        {
+            if (!DropRules.CanFeedFromWateringHole(table, species) && !DropRules.CanFeedFromCliff(table, species))
+            {
+                return false;
+            }
+
+            Go(at, carrying: false);
+            Do("feed", "UIAButton", () => species.FoodTaken > food);
+            return true;
+        }
+
+        var preys = PreysOf(table, new BadgeRef(table.LocalSeat, index));
+        bool Free(BadgeRef p) => DropRules.Attack(engine.GetAttackInfo(engine.Players[p.Seat].AllSpecies[p.Index], species)) == AttackOutcome.Attack;
+        var target = prey is null
+            ? preys.FindIndex(Free)
+            : preys.FindIndex(p => ReferenceEquals(engine.Players[p.Seat].AllSpecies[p.Index], prey) && Free(p));
+        if (target < 0)
+        {
+            return false;
+        }
+
+        var hunted = engine.Players[preys[target].Seat].AllSpecies[preys[target].Index];
+        var population = hunted.Population;
+        Go(at, carrying: false);
+        Press("UIAButton");
+        for (var k = 0; k < target; k++)
+        {
+            Press("UIRightButton");
+        }
+
+        Do("attack", "UIAButton", () => hunted.Population < population || species.FoodTaken > food);
+        return true;
+    }
+
+    private void NotFollow(string kind) => NotFollowed[kind] = NotFollowed.GetValueOrDefault(kind) + 1;
 
     private static List<BadgeRef> PreysOf(TableInput table, BadgeRef attacker) =>
         table.Engine is { } engine && table.SpeciesOf(table.Row(attacker.Seat)?.GetItem(attacker.Index)) is { } hunter
@@ -258,37 +344,9 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
 
     private static List<Card> Hand(TableInput table) => [.. table.LocalHand!.GetAllCards().Select(c => c.card!)];
 
-    /// <summary>The presses that walk the focus the board shows to <paramref name="target"/>, breadth first.</summary>
     private void Go(BoardFocus target, bool carrying)
     {
-        var shape = board.Shape();
-        var start = board.ShownFocus;
-        var came = new Dictionary<BoardFocus, (BoardFocus From, string Action)> { [start] = (start, "") };
-        var frontier = new Queue<BoardFocus>([start]);
-        while (frontier.TryDequeue(out var focus) && focus != target)
-        {
-            foreach (var (key, action) in Steps)
-            {
-                var next = BoardWalk.Step(focus, key, shape, carrying);
-                if (came.TryAdd(next, (focus, action)))
-                {
-                    frontier.Enqueue(next);
-                }
-            }
-        }
-
-        if (!came.ContainsKey(target))
-        {
-            throw new InvalidOperationException($"no presses lead from {start} to {target}");
-        }
-
-        var path = new Stack<string>();
-        for (var at = target; at != start; at = came[at].From)
-        {
-            path.Push(came[at].Action);
-        }
-
-        foreach (var action in path)
+        foreach (var action in PadRoute.Presses(board, target, carrying))
         {
             Press(action);
         }
@@ -310,8 +368,13 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
     private void Note(string kind, Func<bool> landed)
     {
         Moves[kind] = Moves.GetValueOrDefault(kind) + 1;
-        Repeats = LastMove == kind && _pending is not null ? Repeats + 1 : 0;
-        LastMove = kind;
+        if (_pending is { } missed)
+        {
+            // The move before this one never landed: counted until one does.
+            Repeats++;
+            LastMove = missed.Kind;
+        }
+
         _pending = (kind, landed);
     }
 
@@ -321,7 +384,12 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board)
         {
             Landed[pending.Kind] = Landed.GetValueOrDefault(pending.Kind) + 1;
             _pending = null;
-            Repeats = 0;
+            if (pending.Kind is not (PickKind or PutBackKind))
+            {
+                // Picking a card up or putting it back is no move of the game: a refused placement still counts.
+                Repeats = 0;
+                LastMove = pending.Kind;
+            }
         }
     }
 }

@@ -7,14 +7,25 @@ namespace Keshara.EndToEnd.Tests.Online;
 internal sealed partial class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output = new();
 
     private ServerProcess(Process process, Uri url)
     {
         _process = process;
         Url = url;
+        _ = Task.Run(async () =>
+        {
+            while (await process.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
+            {
+                _output.Enqueue(line);
+            }
+        });
     }
 
     public Uri Url { get; }
+
+    /// <summary>What the server has printed since it said where it listens.</summary>
+    public IReadOnlyList<string> Output => [.. _output];
 
     public static ServerProcess Start(string dataFolder)
     {
@@ -31,7 +42,6 @@ internal sealed partial class ServerProcess : IDisposable
         {
             if (Listening().Match(line) is { Success: true } match)
             {
-                _ = process.StandardOutput.ReadToEndAsync();
                 return new ServerProcess(process, new Uri(match.Groups[1].Value));
             }
         }

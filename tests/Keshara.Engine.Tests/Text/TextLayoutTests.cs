@@ -143,6 +143,7 @@ public sealed class TextLayoutTests : IDisposable
         { "<foo>x</foo>", "<foo>x</foo>", _ => true },
         { "<color=red>x", "<color=red>x", _ => true },
         { "a < b <b", "a < b <b", _ => true },
+        { "<lt>b>x<lt>/b>", "<b>x</b>", g => g.Style == FontStyle.Regular },
         { "</b>unbalanced", "</b>unbalanced", g => g.Style == FontStyle.Regular },
         { "lone \ud800 surrogate", "lone \uFFFD surrogate", _ => true },
     };

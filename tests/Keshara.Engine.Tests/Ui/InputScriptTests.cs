@@ -26,7 +26,7 @@ public sealed class InputScriptTests
 
     [Theory]
     [InlineData("jump 3", "line 1: unknown command \"jump\"")]
-    [InlineData("click", "line 1: click takes 1 arguments, not 0")]
+    [InlineData("click", "line 1: click takes 1 to 2 arguments, not 0")]
     [InlineData("wait 1\ndrag a", "line 2: drag takes 2 to 3 arguments, not 1")]
     [InlineData("type \"open", "line 1: a quote is not closed")]
     public void Malformed_scripts_fail_with_the_line(string script, string message)
@@ -77,6 +77,31 @@ public sealed class InputScriptTests
         Assert.Equal("no visible object at Canvas/Nowhere", driver.Failure);
         Assert.Empty(screenshots);
         Assert.Equal(Vector2.Zero, Keshara.Engine.Input.Input.MousePosition);
+    }
+
+    [Fact]
+    public void Named_points_are_pressed_where_the_game_places_them_and_a_click_can_be_held()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        // The point appears only after a few frames, as a card does once it is dealt.
+        ScriptPoints.Register("spot", words => Keshara.Engine.Time.GameTime.Frame > 5 ? new Vector2(float.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture), 50) : null);
+        var presses = new List<(long Frame, bool Down, Vector2 At)>();
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            foreach (var e in Keshara.Engine.Input.Input.Events.Where(e => e.Device == InputDevice.Mouse))
+            {
+                presses.Add((Keshara.Engine.Time.GameTime.Frame, e.Down, e.Position));
+            }
+        }, order: 100);
+
+        driver.Run(InputScript.Parse("wait-visible \"@spot 10\"\nclick \"@spot 10\" 5\ndrag \"@spot 20\" \"@spot 80\" 4\nclick \"@nowhere\""));
+        ui.Engine.StepUntil(() => driver.IsIdle, ScriptDriver.DefaultTimeoutFrames + 100);
+
+        Assert.Equal([(true, new Vector2(10, 50)), (false, new Vector2(10, 50)), (true, new Vector2(20, 50)), (false, new Vector2(80, 50))], presses.Select(p => (p.Down, p.At)));
+        Assert.Equal(5, presses[1].Frame - presses[0].Frame);
+        Assert.Equal("no point for @nowhere", driver.Failure);
     }
 
     [Fact]

@@ -74,6 +74,25 @@ public sealed class UiFocusScopeTests : IDisposable
         Assert.Same(outside.Object, UiEvents.Selected);
     }
 
+    [Fact]
+    public void Back_on_a_control_without_its_own_goes_to_the_scope_root_and_escape_takes_the_same_route()
+    {
+        var panel = UiTestBed.Box(_canvas, "Panel", 600, 0, 600, 600);
+        var yes = Button(panel, "Yes", 0, 0);
+        var backs = 0;
+        panel.Object.Add<UiScopeBack>().Back = () => backs++;
+        _ui.Step(2);
+
+        Assert.False(UiEvents.Cancel());
+
+        UiEvents.PushScope(panel.Object, yes.Object);
+        Assert.True(UiEvents.Cancel());
+        _ui.Input.Keys(Key.Escape);
+        _ui.Step();
+
+        Assert.Equal(2, backs);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

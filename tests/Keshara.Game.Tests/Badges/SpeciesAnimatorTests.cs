@@ -104,13 +104,13 @@ public sealed class SpeciesAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Fat_tissue_food_fills_an_avian_body_size_first()
+    public void Fat_tissue_food_lands_on_body_size_as_far_as_the_engine_put_it_there()
     {
         var badge = _row.AddItem(0, BadgeOwner.OtherPlayer, 1, false, isAvian: true);
         badge.AddBodySize(1);
         badge.AddPopulation(3);
         badge.AddFoodOnBodySize();
-        badge.SpeciesAnimator.StoreFatTissueTransferData(3);
+        badge.SpeciesAnimator.StoreFatTissueTransferData(3, onBodySize: 1);
 
         Play(() => badge.SpeciesAnimator.FatTissueTransfer(1));
 

@@ -46,6 +46,9 @@ public sealed class BoardModeTests
     [InlineData("FEEDING", "badge 1/1", -1, "LClick", "zoom 1", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "LClick", "zoom 0", "hand 1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "RClick", "climate tracker", "hand 1", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/1", 2, "PLUS", "food value shown", "badge 0/1", 2)]
+    [InlineData("FOOD_CARD", "hand 1", -1, "PLUS", "", "hand 1", -1)]
+    [InlineData("FEEDING", "badge 0/0", -1, "PLUS", "", "badge 0/0", -1)]
     // Feeding: A feeds a herbivore, aims a carnivore, then attacks the focused prey; a hand card goes to the discard.
     [InlineData("FEEDING", "badge 0/0", -1, "A", "feed 0/0", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 0/1", -1, "A", "", "prey 0/1>0", -1)]
@@ -71,6 +74,17 @@ public sealed class BoardModeTests
         Assert.Equal(call == "" ? [] : [call], _table.Calls);
         Assert.Equal(after, _mode.Focus.ToString());
         Assert.Equal(pickedAfter < 0 ? null : pickedAfter, _mode.PickedCard);
+    }
+
+    [Fact]
+    public void The_food_value_shown_by_plus_hides_on_a_second_plus_and_when_trait_play_ends()
+    {
+        Press("PLUS");
+        Press("PLUS");
+        Press("PLUS");
+        _table.Enter(Phase.FEEDING);
+
+        Assert.Equal(["food value shown", "food value hidden", "food value shown", "food value hidden"], _table.Calls);
     }
 
     [Theory]
@@ -265,6 +279,7 @@ public sealed class BoardModeTests
             case "ZL": _mode.OnButtonZL(); break;
             case "LClick": _mode.OnButtonLClick(); break;
             case "RClick": _mode.OnButtonRClick(); break;
+            case "PLUS": _mode.OnButtonPlus(); break;
             default: _mode.OnButtonR(ButtonState.DOWN); break;
         }
     }

@@ -116,6 +116,31 @@ public sealed class BoardWalkTests
         Assert.Equal(to, focus.ToString());
     }
 
+    /// <summary>In feeding the walk steps over the local badges that cannot eat ("0/1" a badge, "-" none); round the table when a row runs out.</summary>
+    [Theory]
+    [InlineData("4,2", "0/1", "badge 0/0", "RIGHT", "badge 0/2")]
+    [InlineData("4,2", "0/1 0/2", "badge 0/3", "LEFT", "badge 0/0")]
+    [InlineData("4,2", "0/2 0/3", "badge 0/1", "RIGHT", "badge 1/0")]
+    [InlineData("4,2", "0/0", "badge 1/1", "DOWN", "badge 0/1")]
+    [InlineData("4,2", "0/0 0/1 0/2 0/3", "badge 1/0", "DOWN", "badge 1/0")]
+    [InlineData("4,2", "0/0 0/1 0/2 0/3", "badge 1/1", "LEFT", "badge 1/1")]
+    [InlineData("1,0", "0/0", "badge 0/0", "RIGHT", "badge 0/0")]
+    [InlineData("4,2", "0/0", "hand 1", "UP", "badge 0/1")]
+    public void In_feeding_the_walk_steps_over_the_badges_that_cannot_eat(string rows, string passed, string from, string keys, string to)
+    {
+        var shape = Shape(rows, 2, false, 0) with
+        {
+            PassedOver = passed.Split(' ').Select(b => b.Split('/')).Select(p => new BadgeRef(int.Parse(p[0]), int.Parse(p[1]))).ToHashSet(),
+        };
+        var focus = BoardModeTests.Parse(from);
+        foreach (var key in keys.Split(' '))
+        {
+            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
+        }
+
+        Assert.Equal(to, BoardWalk.Settle(focus, shape).ToString());
+    }
+
     [Theory]
     [InlineData(5, "hand 1", "ClimateRight", "climate 2")]
     [InlineData(5, "climate 2", "ClimateRight ClimateRight ClimateRight", "climate 4")]

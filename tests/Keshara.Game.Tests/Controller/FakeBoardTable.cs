@@ -67,6 +67,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    public void ShowFoodCardValue(bool shown) => Calls.Add(shown ? "food value shown" : "food value hidden");
+
     public void EndScreenChoice(bool playAgain) => Calls.Add(playAgain ? "play again" : "main menu");
 
     public void PreviewClimate(int? stop) => Calls.Add($"preview {stop?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");

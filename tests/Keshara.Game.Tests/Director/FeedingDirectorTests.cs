@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Table.Driver;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Director;
@@ -77,7 +78,20 @@ public sealed class FeedingDirectorTests
             Group(FeedingTriggerType.FeedingPhaseScript, Entry(rig, a, FeedingType.LongNeck, 1), Entry(rig, f, FeedingType.FatTissue, 2), Entry(rig, b, FeedingType.LongNeck, 1)),
             Owner(rig));
         Assert.Equal(["Parties", "FatTissue", "Parties"], steps.Select(Kind));
-        Assert.Equal(new FatTissueFeedingStep(2, 0, 2), steps[1]);
+        Assert.Equal(new FatTissueFeedingStep(2, 0, 2, 0), steps[1]);
+    }
+
+    /// <summary>The engine fills a flyer's body size from its fat tissue; the table must put the food where the engine did.</summary>
+    [Fact]
+    public void A_fat_tissue_step_carries_the_share_the_engine_put_on_body_size()
+    {
+        using var rig = new DirectorRig();
+        var flyer = rig.Engine.Players[2].AllSpecies[0];
+        var entry = new SpeciesFeedingInfo(flyer, FoodType.plantfood, FoodSourceType.WH, FeedingType.FatTissue, rig.Food(flyer, (PSSpecies.BODYSIZE, 3), (PlaySpaceAnimator.POPULATION, 1)));
+
+        var steps = FeedingPartyBuilder.Build(Group(FeedingTriggerType.FeedingPhaseScript, entry), Owner(rig));
+
+        Assert.Equal(new FatTissueFeedingStep(2, 0, 4, 3), Assert.Single(steps));
     }
 
     [Theory]

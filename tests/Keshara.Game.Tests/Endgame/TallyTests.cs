@@ -160,6 +160,70 @@ public sealed class TallyTests
         Assert.Equal(["new"], left);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void In_a_sequence_the_buttons_choose_the_runners_option_instead_of_leaving_themselves(bool newGame, int option)
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var tally = NewTally(match.Tally.Plan!, out var left);
+        var chosen = new List<int>();
+        tally.Setup!.SequenceOption = chosen.Add;
+
+        if (newGame)
+        {
+            tally.OnRestartGameClick();
+        }
+        else
+        {
+            tally.OnMainMenuClick();
+        }
+
+        tally.OnMainMenuClick();
+        Assert.Equal([option], chosen);
+        Assert.Empty(left);
+    }
+
+    [Fact]
+    public void Back_folds_the_counted_panel_into_its_score_icon_and_back_on_the_icon_unfolds_it()
+    {
+        using var match = new FinishedMatch(2, GameType.Keshara, 1);
+        var tally = NewTally(match.Tally.Plan!, out var left);
+
+        // While the count runs, back folds nothing away.
+        UiEvents.Cancel();
+        Assert.False(tally.IsMinimised);
+
+        tally.OnFFButtonClick();
+        while (!tally.IsClosed)
+        {
+            match.Step();
+        }
+
+        Assert.True(tally.MinimizeButton!.Object.ActiveSelf);
+        UiEvents.Cancel();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            match.Step();
+        }
+
+        Assert.True(tally.IsMinimised);
+        Assert.False(tally.Menu!.Parent!.Object.ActiveSelf);
+        Assert.Same(tally.ScoreIcon!.Object, UiEvents.Selected);
+
+        UiEvents.Cancel();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            match.Step();
+        }
+
+        Assert.False(tally.IsMinimised);
+        Assert.False(tally.ScoreIcon.Object.ActiveSelf);
+        Assert.Equal(EndGamePipTally.MENU_SCALE, tally.Menu.LocalScale.X, 3);
+        Assert.Same(tally.NewGameButton!.Object, UiEvents.Selected);
+        Assert.Empty(left);
+    }
+
     [Fact]
     public void The_winners_medal_sets_off_fireworks_that_fall_and_fade_out_behind_the_panel()
     {

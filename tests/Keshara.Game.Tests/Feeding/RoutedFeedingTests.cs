@@ -99,7 +99,7 @@ public sealed class RoutedFeedingTests : IDisposable
         Assert.True(Vector3.Distance(home, attacker.Body.Position) < 0.01f);
         Assert.Equal((1, 2), (attacker.FoodOnPopulation, attacker.ShownFood["FatTissue"]));
 
-        attacker.SpeciesAnimator.StoreFatTissueTransferData(2);
+        attacker.SpeciesAnimator.StoreFatTissueTransferData(2, onBodySize: 0);
         attacker.SpeciesAnimator.ResetHandler();
         attacker.SpeciesAnimator.FatTissueTransfer(1);
         _engine.StepUntil(() => attacker.SpeciesAnimator.IsComplete, 400);

@@ -24,9 +24,9 @@ public sealed class NameplateSocialTests
 
     [Theory]
     [InlineData(false, false, true)]
-    [InlineData(false, true, false)]
+    [InlineData(false, true, true)]
     [InlineData(true, false, false)]
-    public void The_add_friend_button_adds_the_opponent_once_unless_a_controller_drives_the_table(bool alreadyFriend, bool controller, bool added)
+    public void The_add_friend_button_adds_the_opponent_once_with_a_pointer_or_a_controller(bool alreadyFriend, bool controller, bool added)
     {
         using var table = new SocialTable(GameFormat.MP, controller, friend: alreadyFriend);
 

@@ -76,11 +76,19 @@ public sealed class TablePiecesLayoutTests
     [InlineData(1920, 1080, Phase.FEEDING)]
     [InlineData(1600, 1200, Phase.FEEDING)]
     [InlineData(2560, 1080, Phase.FEEDING)]
-    public void No_label_covers_another_or_a_table_piece_and_none_leaves_the_window(int width, int height, Phase phase)
+    [InlineData(1280, 720, Phase.TRAIT_PLAY, true)]
+    [InlineData(1920, 1080, Phase.TRAIT_PLAY, true)]
+    [InlineData(1600, 1200, Phase.TRAIT_PLAY, true)]
+    [InlineData(2560, 1080, Phase.TRAIT_PLAY, true)]
+    public void No_label_covers_another_or_a_table_piece_and_none_leaves_the_window(int width, int height, Phase phase, bool zoomedIn = false)
     {
-        var entries = DumpAt(width, height, phase, out _).Where(e => e.Width > 0 && e.Height > 0).ToList();
+        var entries = DumpAt(width, height, phase, out _, zoomedIn).Where(e => e.Width > 0 && e.Height > 0).ToList();
         var labels = entries.Where(e => e.Kind == nameof(UiText) && !string.IsNullOrWhiteSpace(e.Text)).ToList();
-        var pieces = entries.Where(e => e.Kind is TablePieces.HandCardKind or TablePieces.BadgeKind or TablePieces.FoodSourceKind or TablePieces.DeckKind).ToList();
+        // A zoom pushes pieces of the other seats over the window's edge; the bar may lie over what is cut there.
+        var window = new Rect(0, 0, width, height);
+        var pieces = entries.Where(e => e.Kind is TablePieces.HandCardKind or TablePieces.BadgeKind or TablePieces.FoodSourceKind or TablePieces.DeckKind)
+            .Where(e => !zoomedIn || e.Kind == TablePieces.HandCardKind || Inside(Of(e), window))
+            .ToList();
 
         Assert.NotEmpty(labels);
         var items = labels.Concat(pieces).ToList();
@@ -106,9 +114,10 @@ public sealed class TablePiecesLayoutTests
 
     /// <summary>
     /// The dump of a four-seat match at the person's first turn of <paramref name="phase"/>, on a window of the
-    /// given size, the person's earlier moves made by the gallery's stand-in.
+    /// given size, the person's earlier moves made by the gallery's stand-in; zoomed in, the camera is on the
+    /// person's own area, where the larger hand lies and the other players' quick-pan buttons show.
     /// </summary>
-    private static IReadOnlyList<UiDumpEntry> DumpAt(int width, int height, Phase phase, out TableProjection view)
+    private static IReadOnlyList<UiDumpEntry> DumpAt(int width, int height, Phase phase, out TableProjection view, bool zoomedIn = false)
     {
         using var engine = HudHost.Start(0.05);
         Screen.SetSize(width, height);
@@ -125,6 +134,12 @@ public sealed class TablePiecesLayoutTests
             engine.Step();
         }
 
+        if (zoomedIn)
+        {
+            match.Table.Zoom.ZoomIn(match.Table.Rows[0].ZoomProfile, zoomingInOnPlayerInput: true, isTriggedFromAnimationQueue: false, speedMultiplier: 1);
+            engine.StepUntil(() => match.Table.Zoom.IsZoomInComplete, 200);
+        }
+
         engine.Step(30);
         UiLayout.Run();
         view = match.Table.Camera.Projection;
@@ -138,4 +153,7 @@ public sealed class TablePiecesLayoutTests
         entries.Where(e => e.Kind is TablePieces.HandCardKind or TablePieces.BadgeKind or TablePieces.TraitSlotKind or TablePieces.FoodSourceKind or TablePieces.DeckKind);
 
     private static Rect Of(UiDumpEntry entry) => new(entry.X, entry.Y, entry.Width, entry.Height);
+
+    private static bool Inside(Rect piece, Rect window) =>
+        piece.XMin >= window.XMin && piece.YMin >= window.YMin && piece.XMax <= window.XMax && piece.YMax <= window.YMax;
 }

@@ -104,9 +104,9 @@ public sealed class BookNavigationTests
         { Home, true },
         { Help, true },
         { MenuBookScene.AccountTabPath, true },
-        { "Canvas/Book/Tabs/FriendsTab", false },
+        { "Canvas/Book/Tabs/FriendsTab", true },
         { "Canvas/Book/Tabs/DiscoveryTab", true },
-        { "Canvas/Book/Tabs/RankingTab", false },
+        { MenuBookScene.RankingTabPath, true },
         { MenuBookScene.SettingsPath, true },
     };
 

@@ -14,4 +14,6 @@ public sealed class RefusingBackend : IGameBackend
     }
 
     public Task<bool> IsReachableAsync() => Task.FromResult(false);
+
+    public Task<byte[]?> DownloadAsync(string address) => Task.FromResult<byte[]?>(null);
 }

@@ -42,6 +42,8 @@ public sealed class ScriptedBackend : IGameBackend
 
     public Task<bool> IsReachableAsync() => Task.FromResult(true);
 
+    public Task<byte[]?> DownloadAsync(string address) => Task.FromResult<byte[]?>(null);
+
     public static BackendAnswer Ok(string json) => BackendAnswer.Success(JsonDocument.Parse(json).RootElement.Clone());
 
     /// <summary>A login answer with the given tokens and user data.</summary>

@@ -382,13 +382,22 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void RemoveCurrentActiveAsyncTurns() => Calls.Add(nameof(RemoveCurrentActiveAsyncTurns));
 
-    public bool HasInvitation(string gameId) => false;
+    /// <summary>The pending invitations besides <see cref="CurrentInvitation"/>.</summary>
+    public List<string> PendingInvitations { get; } = [];
 
-    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add(nameof(SendPrivateGameInvite));
+    public bool HasInvitation(string gameId) => CurrentInvitation?.GameId == gameId || PendingInvitations.Contains(gameId);
+
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync) => Calls.Add($"{nameof(SendPrivateGameInvite)} {string.Join(',', friends)}{(isAsync ? " async" : "")}");
 
     public void AcceptInvitation() => Calls.Add(nameof(AcceptInvitation));
 
     public void DeclineInvitation() => Calls.Add(nameof(DeclineInvitation));
+
+    public void AcceptInvitation(string gameId) => Calls.Add(nameof(AcceptInvitation) + ":" + gameId);
+
+    public void DeclineInvitation(string gameId) => Calls.Add(nameof(DeclineInvitation) + ":" + gameId);
+
+    public void AcknowledgeAsyncTurn(string gameId) => Calls.Add(nameof(AcknowledgeAsyncTurn) + ":" + gameId);
 
     public void StartMatch() => Calls.Add(nameof(StartMatch));
 
@@ -432,6 +441,14 @@ internal sealed class StagedBackend : IBackendFacade
 
     public string? CurrentActiveAsyncTurn { get; set; }
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
+    public string RealtimeVersion { get; set; } = "1.0.0";
+
+    public int RoomGameType { get; set; }
+
+    public bool HasRealtimeError { get; set; }
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer { get; set; }
@@ -446,17 +463,40 @@ internal sealed class StagedBackend : IBackendFacade
 
     public List<string> MuteList { get; } = [];
 
-    public void MutePlayer(string backendId, bool mute) => Calls.Add(nameof(MutePlayer));
+    /// <summary>Recorded, and the wanted state taken at once, as the facade does.</summary>
+    public void MutePlayer(string backendId, bool mute)
+    {
+        Calls.Add(nameof(MutePlayer));
+        MuteList.Remove(backendId);
+        if (mute)
+        {
+            MuteList.Add(backendId);
+        }
+    }
 
     public BackendMailboxes Mailbox { get; } = new();
 
-    public List<BackendMessage> GetInbox(string backendId) => [];
+    /// <summary>The conversations the hub holds, by partner.</summary>
+    public Dictionary<string, List<BackendMessage>> Inboxes { get; } = [];
+
+    public List<BackendMessage> GetInbox(string backendId) => Inboxes.TryGetValue(backendId, out var inbox) ? inbox : Inboxes[backendId] = [];
 
     public void GetMessages(string backendId) => Calls.Add(nameof(GetMessages));
 
     public void SendPrivateMessage(string backendId, string message) => Calls.Add(nameof(SendPrivateMessage));
 
     public List<BackendNewsItem> NewsItems { get; } = [];
+
+    /// <summary>What a picture download answers, by address; an address not listed fails.</summary>
+    public Dictionary<string, byte[]> Pictures { get; } = [];
+
+    public void RefreshNews() => Calls.Add(nameof(RefreshNews));
+
+    public void DownloadPicture(string address, Action<byte[]?> done)
+    {
+        Calls.Add(nameof(DownloadPicture) + " " + address);
+        done(Pictures.GetValueOrDefault(address));
+    }
 
     public void PostChallengeHighScore() => Calls.Add(nameof(PostChallengeHighScore));
 

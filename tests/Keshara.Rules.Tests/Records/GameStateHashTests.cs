@@ -64,6 +64,9 @@ public class GameStateHashTests
         state.LoadingPhase = 5;
         state.GameFormat = 3;
 
+        // Counted by the statistics a table keeps and the server's replica does not.
+        (state.Players[0].PlantFood, state.Players[1].MeatFood) = (2, 3);
+
         Assert.Equal(before, GameStateHash.Of(state));
     }
 }

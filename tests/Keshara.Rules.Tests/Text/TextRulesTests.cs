@@ -26,6 +26,12 @@ public sealed class TextRulesTests
     public void A_chat_line_is_folded_to_one_line_without_control_or_direction_characters(string text, string? expected) =>
         Assert.Equal(expected, TextRules.CleanChat(text));
 
+    [Theory]
+    [InlineData("one\r\ntwo\u2029three\u061C", true, "one\ntwo\nthree")]
+    [InlineData("one\r\ntwo\u2029three", false, "one two three")]
+    public void Control_characters_go_and_line_breaks_are_kept_or_folded(string text, bool keep, string expected) =>
+        Assert.Equal(expected, TextRules.RemoveControls(text, keep));
+
     [Fact]
     public void A_chat_line_longer_than_the_limit_is_refused() =>
         Assert.Null(TextRules.CleanChat(new string('a', TextRules.MaxChatLength + 1)));

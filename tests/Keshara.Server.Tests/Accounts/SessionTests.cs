@@ -27,6 +27,15 @@ public sealed class SessionTests
 
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task An_e_mail_with_a_control_character_is_an_unknown_e_mail_not_a_server_error(string dialect)
+    {
+        using var server = new ServerHost(dialect);
+        var answer = await server.PostAsync("/api/v1/auth/login/email", new { email = "a\u0000@example.org", password = "whatever password" });
+        answer.AssertRefused(ErrorCodes.NotAuthenticated);
+    }
+
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task A_refresh_token_is_spent_by_its_use_and_a_second_use_revokes_the_whole_chain(string dialect)
     {
         using var server = new ServerHost(dialect);

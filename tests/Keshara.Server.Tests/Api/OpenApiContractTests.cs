@@ -49,6 +49,7 @@ public sealed class OpenApiContractTests
         ("get", "/api/v1/leaderboards/{stat}/top", "", "LeaderboardAnswer"),
         ("get", "/api/v1/leaderboards/{stat}/around", "", "LeaderboardAnswer"),
         ("get", "/api/v1/leaderboards/{stat}/friends", "", "LeaderboardAnswer"),
+        ("get", "/api/v1/news", "", "NewsAnswer"),
         ("get", "/api/v1/friends", "", "FriendsAnswer"),
         ("post", "/api/v1/friends/{id}", "", "Done"),
         ("delete", "/api/v1/friends/{id}", "", "Done"),

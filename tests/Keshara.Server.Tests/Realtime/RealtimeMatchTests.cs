@@ -1,10 +1,10 @@
 using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Online.Net;
+using Keshara.Opponent;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
-using Keshara.TestSupport.Rules;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
@@ -269,17 +269,93 @@ public sealed class RealtimeMatchTests : IDisposable
         var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
 
+        // A refused backup was made on the master's engine already: the master takes the room's match again, whose
+        // start it reports before it moves again.
+        var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
         var withoutTimer = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
         Assert.True((await b.RaiseEventAsync(13, timer)).Accepted);
         var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
         _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
         var inTime = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
         var late = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
 
         Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.Equal(2, a.Resyncs.Count);
         Assert.True(inTime.Accepted, inTime.Detail);
-        Assert.Equal(VerdictReason.Illegal, late.Reason);
+
+        // The backup took the seat's first move of the phase: the late one comes with a number already taken.
+        Assert.Equal(VerdictReason.StaleRound, late.Reason);
         await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the late device resynchronises");
+    }
+
+    [Fact]
+    public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
+    {
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, "CS_race_1", bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, "CS_race_1");
+        await b.EnterAsync(FrameType.Join, "CS_race_1");
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find("CS_race_1")!.Match!.Replica;
+        var (round, phase) = (replica.Round, replica.Phase);
+        await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 1));
+        await EventuallyAsync(() => b.Resyncs.Count == 1, "the device is told to resynchronise");
+
+        // More than the refusals that remove a device, all made by its dropped match.
+        var stale = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = 999, ri = round });
+        var inFlight = new List<VerdictBody>();
+        for (var i = 0; i < Room.MaxRefusals + 2; i++)
+        {
+            inFlight.Add(await b.RaiseEventAsync(RelayedMove.FOOD_CARD, stale));
+        }
+
+        Assert.Single(b.Resyncs);
+        var rebuilt = await b.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value));
+        var afterwards = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, stale);
+
+        Assert.All(inFlight, verdict => Assert.Equal(VerdictReason.StaleRound, verdict.Reason));
+        Assert.Empty(replica.Log);
+        Assert.True(rebuilt.Accepted, rebuilt.Detail);
+        Assert.Equal(VerdictReason.Illegal, afterwards.Reason);
+        Assert.True(b.IsConnected, "the device was not removed for its dropped match's events");
+    }
+
+    [Theory]
+    [InlineData(0, VerdictReason.StaleRound)]
+    [InlineData(2, VerdictReason.Illegal)]
+    public async Task A_move_numbered_below_or_beyond_the_seats_count_is_refused_never_applied_and_its_sender_resynchronises(int number, VerdictReason reason)
+    {
+        var room = "CS_numbered_" + number;
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var guestLink = new OnlineMatchLink(b);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { guestLink.Step(); return guestLink.Match is not null; }, "the guest's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        List<int> hand;
+        using (guestLink.Context!.Enter())
+        {
+            hand = [.. guestLink.Match!.Engine.Players[1].CardsInHand.Select(card => card.Index)];
+        }
+
+        var taken = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+        var again = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = number, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = replica.Round }));
+
+        Assert.True(taken.Accepted, taken.Detail);
+        Assert.Equal(reason, again.Reason);
+        Assert.Single(replica.Log);
+        await EventuallyAsync(() => !b.Resyncs.IsEmpty, "the sender takes the room's match again");
+        Assert.Empty(a.Resyncs);
     }
 
     [Fact]

@@ -34,6 +34,62 @@ public sealed class RealtimeRoomTests : IDisposable
         Assert.Equal([b.LocalUserId], b.PlayerUserIds);
     }
 
+    [Fact]
+    public async Task A_member_that_floods_the_room_is_refused_at_the_rate_limit_and_may_raise_again_as_its_allowance_refills()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, "XX_rate");
+        await b.EnterAsync(FrameType.Join, "XX_rate");
+        var table = new Dictionary<string, FrameValue> { ["x"] = FrameValue.Of(1) };
+
+        for (var i = 0; i < Keshara.Server.Realtime.EventAllowance.Burst; i++)
+        {
+            Assert.True((await b.RaiseEventAsync(30, table)).Accepted);
+        }
+
+        var flooded = await b.RaiseEventAsync(30, table);
+        _host.Clock.Advance(TimeSpan.FromSeconds(1));
+        var refilled = await b.RaiseEventAsync(30, table);
+
+        Assert.Equal(VerdictReason.Rate, flooded.Reason);
+        Assert.True(refilled.Accepted);
+        Assert.True((await a.RaiseEventAsync(30, table)).Accepted, "another member's allowance is its own");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_private_room_whose_host_leaves_before_the_start_closes_and_tells_the_others_HostLeft(bool socketLost)
+    {
+        const string room = "CS20270101120000P_N_host";
+        var (host, hostLogin) = await ConnectedAsync(_host);
+        var (guest, guestLogin) = await ConnectedAsync(_host);
+        var (late, lateLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, hostLogin, room, guestLogin, lateLogin);
+        await using var second = guest;
+        await using var third = late;
+        Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.Create, room));
+        Assert.Equal(OpResultBody.Ok, await guest.EnterAsync(FrameType.Join, room));
+
+        if (socketLost)
+        {
+            host.Abort();
+        }
+        else
+        {
+            await host.LeaveAsync();
+        }
+
+        await EventuallyAsync(() => guest.LeftCause is not null, "the guest hears that the room closed");
+        Assert.Equal("HostLeft", guest.LeftCause);
+        Assert.Null(guest.RoomName);
+        Assert.Equal(OpResultBody.NotFound, await late.EnterAsync(FrameType.Join, room));
+        await host.DisposeAsync();
+    }
+
     [Theory]
     [InlineData(FrameType.Join)]
     [InlineData(FrameType.Rejoin)]

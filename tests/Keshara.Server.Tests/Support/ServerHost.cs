@@ -39,6 +39,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
 
     public RecordingLogger Log { get; } = new();
 
+    /// <summary>The options that point the server's command line at this host's store.</summary>
+    public string[] CommandLineStore() => ["--data", _folder, "--Storage:Postgres", _postgres ?? ""];
+
     public HttpClient Client(string? session = null)
     {
         var client = CreateClient();

@@ -15,7 +15,7 @@ public static class InputScript
         ["wait-scene"] = (1, 1),
         ["wait-visible"] = (1, 3),
         ["wait-until"] = (1, 12),
-        ["click"] = (1, 1),
+        ["click"] = (1, 2),
         ["press"] = (1, 1),
         ["hold"] = (2, 2),
         ["axis"] = (3, 3),

@@ -62,11 +62,18 @@ public sealed class ScriptDriver : IInputSource
     public void WaitScene(string name, int timeoutFrames = DefaultTimeoutFrames) =>
         WaitUntil(() => Scenes.Scenes.LoadedScenes.Any(s => s.Name == name), $"scene {name}", timeoutFrames);
 
+    /// <summary>Waits for an object path, or for a named point (<see cref="ScriptPoints"/>) to have a place on the screen.</summary>
     public void WaitVisible(string path, int timeoutFrames = DefaultTimeoutFrames) =>
-        WaitUntil(() => ObjectPath.Find(path) is not null, path, timeoutFrames);
+        WaitUntil(() => ScriptPoints.IsPoint(path) ? ScriptPoints.Find(path) is not null : ObjectPath.Find(path) is not null, path, timeoutFrames);
 
     /// <summary>Moves the mouse to the object's centre, then presses and releases the left button in the next frame.</summary>
     public void Click(string path) => _queue.Enqueue(() => ClickSteps(path));
+
+    /// <summary>
+    /// Clicks an object path or a named point after resting the pointer on it, holding the button
+    /// <paramref name="heldFrames"/> frames (a button that confirms on a hold).
+    /// </summary>
+    public void Click(string path, int heldFrames) => Click(() => PointOf(path), path, heldFrames);
 
     /// <summary>
     /// Rests the pointer on a screen point a few frames (so what lies under it knows it is hovered), then
@@ -157,8 +164,18 @@ public sealed class ScriptDriver : IInputSource
             case "wait-visible":
                 WaitVisible(a[0], a.Count == 3 && a[1] == "timeout" ? Number(command, a[2]) : DefaultTimeoutFrames);
                 break;
+            case "click" when a.Count == 2:
+                Click(a[0], Frames(command, a[1]));
+                break;
+            case "click" when ScriptPoints.IsPoint(a[0]):
+                Click(a[0], 1);
+                break;
             case "click":
                 Click(a[0]);
+                break;
+            case "drag" when ScriptPoints.IsPoint(a[0]) || ScriptPoints.IsPoint(a[1]):
+                // A named point is pressed as a person would: the pointer rests on it first, so it is hovered.
+                Drag(() => PointOf(a[0]), () => PointOf(a[1]), $"{a[0]} to {a[1]}", a.Count > 2 ? Number(command, a[2]) : 20);
                 break;
             case "drag":
                 Drag(a[0], a[1], a.Count > 2 ? Number(command, a[2]) : 20);
@@ -279,11 +296,15 @@ public sealed class ScriptDriver : IInputSource
         yield break;
     }
 
+    /// <summary>Where an object path's object or a named point is on the screen now; null while it is not there.</summary>
+    private static Vector2? PointOf(string path) =>
+        ScriptPoints.IsPoint(path) ? ScriptPoints.Find(path) : ObjectPath.Find(path) is { } target ? ObjectPath.ScreenPoint(target) : null;
+
     private static IEnumerable<bool> Locate(string path, Action<Vector2> found)
     {
         for (var waited = 0; ; waited++)
         {
-            if (ObjectPath.Find(path) is { } target && ObjectPath.ScreenPoint(target) is { } point)
+            if (PointOf(path) is { } point)
             {
                 found(point);
                 yield break;

@@ -1,13 +1,37 @@
 namespace Keshara.App.Hub;
 
-/// <summary>A player on the friend list (or found by a search).</summary>
-public sealed record BackendFriend(string BackendId, string DisplayName, int Avatar, int AvatarColor, bool IsOnline);
+/// <summary>A player on the friend list (or found by a search), with what the friend dialog shows of its profile.</summary>
+public sealed record BackendFriend(string BackendId, string DisplayName, int Avatar, int AvatarColor, bool IsOnline)
+{
+    /// <summary>In a game: shown only while not online.</summary>
+    public bool IsBusy { get; init; }
 
-/// <summary>An invitation to a private realtime or asynchronous game.</summary>
-public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync);
+    public int Elo { get; init; }
 
-/// <summary>One private message.</summary>
-public sealed record BackendMessage(string SenderId, string Text, DateTime Sent);
+    /// <summary>The friend's rank, 1 and up; 0 when the service knows none.</summary>
+    public int Ranking { get; init; }
+
+    public int Wins { get; init; }
+}
+
+/// <summary>An invitation to a private realtime or asynchronous game, with the game's seats (seat 0 the host) when the service gave them.</summary>
+public sealed record BackendInvitation(string GameId, string RoomName, string FromBackendId, string FromName, bool IsAsync)
+{
+    public IReadOnlyList<BackendSeat> Seats { get; init; } = [];
+
+    /// <summary>The realtime version the game was made with; empty when the service did not say.</summary>
+    public string RealtimeVersion { get; init; } = "";
+
+    public int HostAvatar => Seats.Count > 0 ? Seats[0].Avatar : 0;
+
+    public int HostColor => Seats.Count > 0 ? Seats[0].Color : 0;
+}
+
+/// <summary>One private message; <see cref="Id"/> is the service's number for it, 0 for a line not yet stored there.</summary>
+public sealed record BackendMessage(string SenderId, string Text, DateTime Sent)
+{
+    public long Id { get; init; }
+}
 
 /// <summary>One conversation's summary: the partner, its last message and whether the player muted it.</summary>
 public sealed record BackendMailbox(string Sender, string DisplayName, int Avatar, int AvatarColor, string Message, DateTime Sent, bool Mute);
@@ -23,8 +47,35 @@ public sealed class BackendMailboxes
     public int TotalUnread => Unread.Values.Sum();
 }
 
-/// <summary>An entry of the news shown in the main menu.</summary>
-public sealed record BackendNewsItem(int Id, string Title, string Body, DateTime Published);
+/// <summary>
+/// An announcement of the operators: its default title and message, translations by the localisation's language
+/// names, and the application version it is meant for ("" for every version).
+/// </summary>
+public sealed record BackendNewsItem(int Id, string Title, string Message, string Version)
+{
+    /// <summary>The languages an announcement may be translated into; any other shows the default text.</summary>
+    public static readonly IReadOnlySet<string> TranslatedLanguages = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "German", "French", "Spanish", "Russian", "Dutch", "Swedish", "Chinese", "Danish", "Thai", "Portuguese", "Italian",
+    };
+
+    public IReadOnlyDictionary<string, BackendNewsTranslation> Translations { get; init; } = new Dictionary<string, BackendNewsTranslation>();
+
+    public string GetLocalizedTitle(string? language) =>
+        Translated(language)?.Title is { Length: > 0 } title ? title : Title ?? "";
+
+    public string GetLocalizedMessage(string? language) =>
+        Translated(language)?.Message is { Length: > 0 } message ? message : Message ?? "";
+
+    private BackendNewsTranslation? Translated(string? language) =>
+        language is not null && TranslatedLanguages.Contains(language) && Translations.TryGetValue(language, out var text) ? text : null;
+}
+
+/// <summary>One translation of an announcement.</summary>
+public sealed record BackendNewsTranslation(string Title, string Message);
+
+/// <summary>A postcard: the picture's address and what a click on it opens ("FriendsTab", a tutorial, or a web address).</summary>
+public sealed record BackendPostCardURL(string Platform, string URL, string ClickURL);
 
 /// <summary>A submitted daily-challenge scenario waiting to be rated; null state when none waits.</summary>
 public sealed record DailyChallengeBetaResult(string ScenarioId, string AuthorName, string StateJson);

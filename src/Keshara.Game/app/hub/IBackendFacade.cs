@@ -1,4 +1,5 @@
 using Keshara.App.Save;
+using Keshara.Table.Driver.Play;
 
 namespace Keshara.App.Hub;
 
@@ -207,6 +208,19 @@ public interface IBackendFacade
 
     void FindMatch();
 
+    /// <summary>Searches the matchmade lobby for a match of <paramref name="players"/> people.</summary>
+    void FindMatchOf(int players) => FindMatch();
+
+    /// <summary>The room announced the start of a match (again, after a resynchronisation): the play space shows it.</summary>
+    event Action? OnMatchStarted
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The online match the play space sets up and plays; null outside one.</summary>
+    IOnlineTable? OnlineTable => null;
+
     void RejoinGame();
 
     void RejoinPrivateAsyncGame(string roomName);
@@ -231,6 +245,33 @@ public interface IBackendFacade
     void AcceptInvitation();
 
     void DeclineInvitation();
+
+    /// <summary>Accepts the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be accepted.</summary>
+    void AcceptInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            AcceptInvitation();
+        }
+    }
+
+    /// <summary>Declines the invitation to <paramref name="gameId"/> only: nothing when it is not the one that would be declined.</summary>
+    void DeclineInvitation(string gameId)
+    {
+        if (CurrentInvitation?.GameId == gameId)
+        {
+            DeclineInvitation();
+        }
+    }
+
+    /// <summary>Acknowledges the your-turn notice of <paramref name="gameId"/> only.</summary>
+    void AcknowledgeAsyncTurn(string gameId)
+    {
+        if (CurrentActiveAsyncTurn == gameId)
+        {
+            RemoveCurrentActiveAsyncTurns();
+        }
+    }
 
     void StartMatch();
 
@@ -271,6 +312,18 @@ public interface IBackendFacade
 
     string? CurrentActiveAsyncTurn { get; }
 
+    /// <summary>The player's asynchronous games as last listed; offline the last list known, which nothing changes.</summary>
+    BackendAsyncGames AsyncGames { get; }
+
+    /// <summary>The current room's game type (its property "GT"); -1 while the room has not decided it.</summary>
+    int RoomGameType => 0;
+
+    /// <summary>The realtime service reported an error since the last search began.</summary>
+    bool HasRealtimeError => false;
+
+    /// <summary>The realtime version rooms and games of this client are made with; others never meet it.</summary>
+    string RealtimeVersion => Keshara.Engine.Data.AppInfo.Version;
+
     // ---- Friends, mail and news ----
 
     List<BackendFriend> Friends { get; }
@@ -297,7 +350,14 @@ public interface IBackendFacade
 
     void SendPrivateMessage(string backendId, string message);
 
+    /// <summary>The announcements meant for this version, oldest first.</summary>
     List<BackendNewsItem> NewsItems { get; }
+
+    /// <summary>Asks the service for the announcements and postcards again; the lists change when it answers.</summary>
+    void RefreshNews();
+
+    /// <summary>Downloads a picture (the postcard) from a path of the service or a web address; null when it fails.</summary>
+    void DownloadPicture(string address, Action<byte[]?> done);
 
     // ---- Challenges and results ----
 

@@ -343,6 +343,8 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
 
     public string? CurrentActiveAsyncTurn => null;
 
+    public BackendAsyncGames AsyncGames { get; } = new();
+
     public List<BackendFriend> Friends { get; } = [];
 
     public BackendFriend? FoundPlayer => null;
@@ -403,6 +405,16 @@ public sealed class OfflineBackend(KeshSaveState saveFile) : IBackendFacade
     public void SendPrivateMessage(string backendId, string message) => FailForConnection(nameof(SendPrivateMessage));
 
     public List<BackendNewsItem> NewsItems { get; } = [];
+
+    public void RefreshNews()
+    {
+    }
+
+    public void DownloadPicture(string address, Action<byte[]?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        done(null);
+    }
 
     public void PostChallengeHighScore()
     {

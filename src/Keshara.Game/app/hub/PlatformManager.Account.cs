@@ -255,6 +255,7 @@ public sealed partial class PlatformManager
         _backend.OnUserDataUploaded += OnUserDataUploaded;
         _backend.OnUserInformationUpdated += OnUserInformationUpdated;
         _backend.OnJoinMatch += OnJoinMatch;
+        _backend.OnMatchStarted += OnOnlineMatchStarted;
         _backend.OnConnectServer += OnConnectResult;
         _backend.OnReconnectMatchResult += OnReconnectMatchResult;
         _backend.OnGameMessage += OnGameMessagesReceived;

@@ -291,6 +291,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         WatchConnection();
         StepLoginRetry(GameTimeNow);
         _backend.FrameStep(GameTimeNow);
+        StepFindMatchRoute();
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
             if (DisconnectForQuit() || GameTimeNow - _quitStarted >= QUIT_CAP)

@@ -17,6 +17,15 @@ public sealed partial class PlatformManager
     /// <summary>Whether the hub still means to sign in by itself.</summary>
     public bool IsRetryingLogin => _retryLogin;
 
+    /// <summary>The next retry goes now rather than at its turn (a player pointing at the online entries); one in flight is left to answer.</summary>
+    public void RetryLoginSoon()
+    {
+        if (_retryLogin && !_retryLoginSent)
+        {
+            _nextLoginRetry = 0;
+        }
+    }
+
     /// <summary>Arms the retry after the start's own attempt; <paramref name="sent"/> when that attempt is under way.</summary>
     internal void ArmLoginRetry(bool sent, float now)
     {

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Keshara.App.Hub;
 
 /// <summary>
@@ -21,6 +23,13 @@ public sealed partial class PlatformManager
     public int OptionsChallenge => _backend.OptionsChallenge;
 
     public float OptionGameLength => _backend.OptionGameLength;
+
+    /// <summary>The stored turn time of private games in seconds; -1 for a game by turns over days.</summary>
+    public int OptionTurnTime => _backend.OptionTurnTime;
+
+    public bool OptionsSimulPlay => _backend.OptionsSimulPlay;
+
+    public int OptionsBiome => _backend.OptionsBiome;
 
     public int[] SelectedMatchMadePromoTrait
     {
@@ -50,6 +59,17 @@ public sealed partial class PlatformManager
 
     public string? CurrentActiveAsyncTurn => _backend.CurrentActiveAsyncTurn;
 
+    public BackendAsyncGames AsyncGames => _backend.AsyncGames;
+
+    public string RealtimeVersion => _backend.RealtimeVersion;
+
+    public int RoomGameType => _backend.RoomGameType;
+
+    public bool HasRealtimeError => _backend.HasRealtimeError;
+
+    /// <summary>The fewest players a matchmade room starts with.</summary>
+    public const int MinimumPlayers = 2;
+
     /// <summary>The latest chat lines of the room: sender ids (in parallel with <see cref="GameMessages"/>).</summary>
     public List<string> GameMessageSenders => _gameMessageSenders;
 
@@ -57,13 +77,37 @@ public sealed partial class PlatformManager
 
     public List<BackendFriend> Friends => _backend.Friends;
 
+    /// <summary>The friends the Friends tab last saw with the service, kept in the save state for the sessions without it; an unreadable copy is none.</summary>
+    public IReadOnlyList<BackendFriend> LastFriends
+    {
+        get
+        {
+            try
+            {
+                return _saveFile.LastFriendsJson is { Length: > 0 } json ? JsonSerializer.Deserialize<List<BackendFriend>>(json) ?? [] : [];
+            }
+            catch (JsonException)
+            {
+                return [];
+            }
+        }
+
+        set => _saveFile.LastFriendsJson = JsonSerializer.Serialize(value);
+    }
+
     public BackendFriend? FoundPlayer => _backend.FoundPlayer;
 
     public List<string> MuteList => _backend.MuteList;
 
     public BackendMailboxes Mailbox => _backend.Mailbox;
 
+    public int UnreadPrivateMessages => Mailbox.TotalUnread;
+
     public List<BackendNewsItem> NewsItems => _backend.NewsItems;
+
+    public void RefreshNews() => _backend.RefreshNews();
+
+    public void DownloadPicture(string address, Action<byte[]?> done) => _backend.DownloadPicture(address, done);
 
     public void ConnectToRealtime() => _backend.ConnectToRealtime();
 
@@ -100,6 +144,13 @@ public sealed partial class PlatformManager
     public void AcceptInvitation() => _backend.AcceptInvitation();
 
     public void DeclineInvitation() => _backend.DeclineInvitation();
+
+    /// <summary>The answer goes to the invitation the dialog showed, whatever arrived since.</summary>
+    public void AcceptInvitation(string gameId) => _backend.AcceptInvitation(gameId);
+
+    public void DeclineInvitation(string gameId) => _backend.DeclineInvitation(gameId);
+
+    public void AcknowledgeAsyncTurn(string gameId) => _backend.AcknowledgeAsyncTurn(gameId);
 
     /// <summary>Only the host of a private (or asynchronous private) room starts its match.</summary>
     public void StartMatch()

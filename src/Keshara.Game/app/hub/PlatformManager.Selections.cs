@@ -21,6 +21,17 @@ public sealed partial class PlatformManager
 
     public ChallengeState? CurrentChallenge { get; set; }
 
+    /// <summary>An online match is about to load: none of the single-player modes or sequences may carry over into it.</summary>
+    public void ClearModesForOnlineMatch()
+    {
+        IsPassAndPlay = false;
+        IsChallenge = false;
+        IsDailyChallenge = false;
+        IsDailyChallengeScenarioTool = false;
+        IsDailyChallengeRating = false;
+        SelectedSequenceType = SequenceType.None;
+    }
+
     // ---- Quick play ----
 
     public int AICount => _saveFile.AICount;

@@ -443,4 +443,7 @@ public sealed partial class KeshSaveState
     }
 
     public int BadgeDCCount { get => _badgeDCCount; set => Store(ref _badgeDCCount, value); }
+
+    /// <summary>The friend list of the last session with the service, as JSON: the Friends tab shows it offline.</summary>
+    public string? LastFriendsJson { get => _lastFriends; set => Store(ref _lastFriends, value); }
 }

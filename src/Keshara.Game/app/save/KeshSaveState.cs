@@ -158,6 +158,7 @@ public sealed partial class KeshSaveState
     [Stored] private int _mainMenuCountForClimateTutorialPopup;
     [Stored] private List<LocalNotificationData>? _localNotificationData;
     [Stored] private int _badgeDCCount;
+    [Stored] private string? _lastFriends;
     [Stored] private bool _previewScenarioRequired;
 
     // Where the record is written, and the screen the upgrade asks; neither is part of the record.

@@ -36,7 +36,12 @@ public static class GameStartup
             () =>
             {
                 var save = KeshSaveState.Load(SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder))), new HeadlessDeviceDisplay());
-                IBackendFacade backend = options.Server is { } server ? new BackendManager(save, new HttpGameBackend(new Uri(server))) : new OfflineBackend(save);
+                IBackendFacade backend = options.Server is { } server
+                    ? new BackendManager(
+                        save,
+                        new HttpGameBackend(new Uri(server), allowPlainRemote: options.Insecure),
+                        realtime: () => WsRealtimeClient.ForServer(new Uri(server), options.TraceWire ? Console.Error : null))
+                    : new OfflineBackend(save);
                 return new PlatformManager(save, facade?.Invoke(backend) ?? backend);
             },
             new DesktopPlatform(options.DeviceId, () => PlatformManager.Exists ? PlatformManager.Instance.ReleasePageUrl : ""),

@@ -27,7 +27,6 @@ public class CommonSettings : ScriptComponent
     public const string LEAVE_PRIVATE = "Quit_Private_Game";
     public const string LEAVE_TUTORIAL = "Leave_Tutorial_Confirm";
     public const string LEAVE_SAVE = "Leave_Confirm";
-    public const string SCENARIO_TOOL_SCENE = "GameScenario";
 
     private bool _prepared;
     private bool _isSettingsOpen;
@@ -415,7 +414,7 @@ public class CommonSettings : ScriptComponent
         }
         else if (Hub.IsDailyChallengeScenarioTool)
         {
-            Engine.Diagnostics.Log.Warning($"The scene \"{SCENARIO_TOOL_SCENE}\" is not part of this build; going to the main menu");
+            // The book opens on the scenario editor while the flag stands.
             Hub.ExitToMainMenu();
             return;
         }

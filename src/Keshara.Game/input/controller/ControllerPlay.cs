@@ -6,6 +6,7 @@ using Keshara.Input.Controller.Board;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
+using Keshara.Tutorial;
 
 namespace Keshara.Input.Controller;
 
@@ -35,8 +36,13 @@ public sealed class ControllerPlay
     /// <summary>The dispatcher while controller mode is on, else null.</summary>
     public NavigationDispatcher? Dispatcher { get; private set; }
 
-    /// <summary>The board mode while a match is played with the pad, else null.</summary>
-    public BoardMode? Board => Dispatcher?.Mode as BoardMode;
+    /// <summary>The board mode while a match is played with the pad (a lesson's included), else null.</summary>
+    public BoardMode? Board => Dispatcher?.Mode switch
+    {
+        BoardMode board => board,
+        TutorialMode lesson => lesson.Board,
+        _ => null,
+    };
 
     /// <summary>Runs controller play in <paramref name="host"/>'s input phase, after the controller actions are read.</summary>
     public static ControllerPlay Install(EngineHost host, bool startOn)
@@ -80,10 +86,12 @@ public sealed class ControllerPlay
             return;
         }
 
+        // A lesson's introduction shows before its match is on the table: the pad pages through it meanwhile.
+        var gates = current?.Controller.SequenceManager is SequenceController runner ? new RunnerGates(runner) : null;
         if (current != _match)
         {
             LeaveMatch();
-            dispatcher.SwitchTo(new SelectionMode(MenuHooks));
+            dispatcher.SwitchTo(gates is null ? new SelectionMode(MenuHooks) : new TutorialMode(gates, board: null));
             _match = current;
         }
 
@@ -96,7 +104,7 @@ public sealed class ControllerPlay
 
             // The menus' hooks belong to pages that are gone; the menus install theirs again when they open.
             MenuHooks.Restore(new MenuHooks());
-            dispatcher.SwitchTo(board);
+            dispatcher.SwitchTo(gates is null ? board : new TutorialMode(gates, board));
             _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;
             _hints?.Source = new PadFocusFeed(board, _table);
         }

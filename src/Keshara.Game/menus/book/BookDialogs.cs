@@ -12,6 +12,7 @@ public static class BookDialogs
 {
     public const string YesNoPath = "Canvas/YesNoAlert";
     public const string MessagePath = "Canvas/MessageAlert";
+    public const string MessageOkPath = MessagePath + "/Wood_Plank_Border/Sheet/Ok";
     public const string QuitPath = "Canvas/QuitConfirmation";
     public const string UpdatePath = "Canvas/UpdateVersionAlert";
     public const string ReviewPath = "Canvas/ReviewAlert";

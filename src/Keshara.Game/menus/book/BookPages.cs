@@ -29,6 +29,7 @@ public static class BookPages
 
         // The sketch dialog goes over the whole book, on the canvas the book stands on.
         Online.DiscoveriesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
+        Online.FriendsPagesBuilder.Build(pages, (UiTransform)pages.Parent!.Parent!, manager);
     }
 
     private static FieldGuidePageData Title(UiTransform pages)
@@ -50,36 +51,84 @@ public static class BookPages
     {
         var left = MenuBookScene.HalfPage(pages, "MainMenu.Left", left: true);
         MenuBookScene.Heading(left.Rect, "FG_Field_Guide");
-        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(200, 200).At(0, 180).Image(Color.White, BookArt.PlayerAvatar());
-        avatar.Object.Get<UiImage>()!.RaycastTarget = false;
-        manager.PlayerAvatarImages.Add(avatar.Object.Get<UiImage>()!);
-        var name = BookStyle.Text(left.Rect, "PlayerName", "", 48);
-        Place(name, 0, 40, 600, 70);
-        manager.PlayerNamesLabels.Add(name);
-        var rank = BookStyle.Text(left.Rect, "Ranking", "", 32, color: BookStyle.Accent);
-        Place(rank, 0, -15, 600, 44);
-        manager.RankingLabels.Add(rank);
-        var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, color: BookStyle.FadedInk);
-        Place(games, 0, -60, 600, 40);
-        manager.GamesLabels.Add(games);
-        manager.RefreshProfile();
-        // "Welcome back" only to someone who has played before.
-        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        var welcome = hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome";
-        Place(BookStyle.Label(left.Rect, "Welcome", welcome, 34, color: BookStyle.FadedInk), 0, -175, 600, 150);
-        Place(BookStyle.Label(left.Rect, "Quote", "Orrin_Quote", 30, color: BookStyle.FadedInk), 0, -330, 600, 90);
-
         var right = MenuBookScene.HalfPage(pages, "MainMenu.Right", left: false);
-        MenuBookScene.Heading(right.Rect, "FG_Play");
         var page = right.Object.Add<FieldGuideMainMenu>();
         page.FieldGuideManager = manager;
-        page.LocalButton = BookStyle.Button(right.Rect, "LocalGame", "FG_Local_Game", page.OnLocalGameClick, 520, 130, BookStyle.Accent, 48).At(0, 170).Object.Get<UiButton>();
-        Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 80, 560, 44);
-        page.OnlineButton = BookStyle.Unavailable(right.Rect, "OnlineGame", "FG_Online_Game", 520, 130, "FG_Offline", 48).At(0, -40).Object.Get<UiButton>();
-        page.DailyChallengeButton = BookStyle.Unavailable(right.Rect, "DailyChallenge", "FG_Daily_Challenge", 520, 130, "FG_Offline", 48).At(0, -210).Object.Get<UiButton>();
+
+        var avatar = Ui.Panel(left.Rect, "PlayerAvatar").Size(170, 170).At(-215, 215).Image(Color.White, BookArt.PlayerAvatar());
+        avatar.Object.Get<UiImage>()!.RaycastTarget = false;
+        manager.PlayerAvatarImages.Add(avatar.Object.Get<UiImage>()!);
+        var name = BookStyle.Text(left.Rect, "PlayerName", "", 46, TextAlignment.Left);
+        Place(name, 95, 262, 430, 64);
+        manager.PlayerNamesLabels.Add(name);
+        var rank = BookStyle.Text(left.Rect, "Ranking", "", 30, TextAlignment.Left, BookStyle.Accent);
+        Place(rank, 95, 208, 430, 42);
+        manager.RankingLabels.Add(rank);
+        var games = BookStyle.Text(left.Rect, "GamesPlayed", "", 28, TextAlignment.Left, BookStyle.FadedInk);
+        Place(games, 95, 164, 430, 40);
+        manager.GamesLabels.Add(games);
+        var trigger = games.Object.Add<UiEventTrigger>();
+        trigger.Add(UiEventKind.PointerEnter, _ => page.OnGameCountPointerEnter());
+        trigger.Add(UiEventKind.PointerExit, _ => page.OnGameCountPointerExit());
+        manager.RefreshProfile();
+
+        var news = BookStyle.Label(left.Rect, "NewsTitle", "FG_News", 36, TextAlignment.Left);
+        news.Style = FontStyle.Bold;
+        Place(news, 0, 80, 640, 50);
+        page.NewsView = Online.NewsListBuilder.Build(left.Rect, "NewsView", 640, 400);
+        ((UiTransform)page.NewsView.Transform).AnchoredPosition = new Vector2(0, -150);
+        // Offline, or before the service has spoken, the page still greets the player.
+        var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        var welcome = BookStyle.Label(left.Rect, "NewsEmpty", hub is { StatsSPGamesPlayed: 0, StatsMPGamesPlayed: 0 } ? "FG_Welcome_First" : "FG_Welcome", 30, color: BookStyle.FadedInk);
+        Place(welcome, 0, -150, 600, 300);
+        page.NewsEmpty = welcome;
+        page.GamesPlayedToolTip = GamesToolTip(left.Rect, page);
+
+        MenuBookScene.Heading(right.Rect, "FG_Play");
+        page.LocalButton = BookStyle.Button(right.Rect, "LocalGame", "FG_Local_Game", page.OnLocalGameClick, 520, 130, BookStyle.Accent, 48).At(0, 200).Object.Get<UiButton>();
+        Place(BookStyle.Label(right.Rect, "LocalGameHint", "FG_Local_Game_Hint", 28, color: BookStyle.FadedInk), 0, 110, 560, 44);
+        page.OnlineButton = BookStyle.Gated(right.Rect, "OnlineGame", "FG_Online_Game", page.OnOnlineGameClick, 520, 130, "FG_Offline", 48).At(0, -10).Object.Get<UiButton>();
+        page.DailyChallengeButton = BookStyle.Gated(right.Rect, "DailyChallenge", "FG_Daily_Challenge", page.OnDailyChallengeClick, 520, 130, "FG_Offline", 48).At(0, -180).Object.Get<UiButton>();
+        var countdown = BookStyle.Text(right.Rect, "DailyChallengeTimeRemaining", "", 28, color: BookStyle.Accent);
+        Place(countdown, 0, -262, 560, 40);
+        countdown.Object.SetActive(false);
+        page.DailyChallengeTimeRemaining = countdown;
+        foreach (var button in new[] { page.LocalButton, page.OnlineButton, page.DailyChallengeButton })
+        {
+            button!.Object.Add<UiEventTrigger>().Add(UiEventKind.PointerEnter, _ => page.AttemptLogin());
+        }
+
+        PostCard(right.Rect, page);
         var data = new FieldGuidePageData { MenuName = FieldGuideManager.MainMenuName, LeftPage = left.Object, RightPage = right.Object };
         page.PageData = data;
         return data;
+    }
+
+    /// <summary>The postcard in a paper frame at the foot of the page, tilted a little as if pinned there; hidden until it has a picture.</summary>
+    private static void PostCard(UiTransform right, FieldGuideMainMenu page)
+    {
+        var frame = Ui.Panel(right, "PostcardContainer").Size(250, 150).At(0, -352).Shape(BookStyle.Paper, 6, outline: BookStyle.Wood, outlineWidth: 2);
+        frame.Rect.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.03f);
+        frame.Object.Add<UiButton>().OnClick += page.OnPostcardClick;
+        var picture = Ui.Panel(frame.Rect, "PostCard").Anchor(UiAnchor.Stretch);
+        picture.Rect.SizeDelta = new Vector2(-10, -10);
+        var image = picture.Object.Add<UiRawImage>();
+        image.RaycastTarget = false;
+        page.PostCardRawImage = image;
+        page.PostcardContainer = frame.Object;
+        frame.Object.SetActive(false);
+    }
+
+    /// <summary>The games counted by kind, shown while the pointer is over the count.</summary>
+    private static SceneObject GamesToolTip(UiTransform left, FieldGuideMainMenu page)
+    {
+        var tip = Ui.Panel(left, "GamesPlayedToolTip").Size(420, 90).At(95, 100).Shape(BookStyle.Ink.WithAlpha(0.92f), 10);
+        var text = BookStyle.Text(tip.Rect, "Text", "", 26, color: BookStyle.Paper);
+        Place(text, 0, 0, 400, 80);
+        text.RaycastTarget = false;
+        page.GamesPlayedToolTipText = text;
+        tip.Object.SetActive(false);
+        return tip.Object;
     }
 
     private static FieldGuidePageData Help(UiTransform pages, FieldGuideManager manager)

@@ -24,6 +24,7 @@ public static class BookStyle
     /// <summary>Lighter wood for the secondary buttons of a page, so they read as one family beside the way back and the way forward.</summary>
     public static readonly Color WoodLight = new(0.6f, 0.42f, 0.25f);
     public static readonly Color Ribbon = new(0.62f, 0.2f, 0.16f);
+    public static readonly Color UnavailableFill = new(0.55f, 0.5f, 0.44f);
     public static readonly Color Gold = new(0.93f, 0.78f, 0.42f);
 
     public static Color DifficultyColor(AIDifficulty difficulty) => Table.Hud.PlayerAvatarManager.GetAIPrimaryColor(difficulty, AIPersonality.Balanced);
@@ -69,7 +70,7 @@ public static class BookStyle
 
     public static UiBuilder Unavailable(UiTransform parent, string name, string term, float width, float height, string reasonTerm = "FG_Coming_Soon", float textSize = 40)
     {
-        var built = Button(parent, name, term, static () => { }, width, height, new Color(0.55f, 0.5f, 0.44f), textSize);
+        var built = Button(parent, name, term, static () => { }, width, height, UnavailableFill, textSize);
         built.Object.Get<UiButton>()!.Interactable = false;
         var caption = (UiTransform)built.Rect.Find("Text")!;
         caption.AnchoredPosition = new System.Numerics.Vector2(0, height * 0.12f);
@@ -83,6 +84,38 @@ public static class BookStyle
         rect.SizeDelta = new System.Numerics.Vector2(-8, height * 0.36f);
         rect.AnchoredPosition = new System.Numerics.Vector2(0, 6);
         return built;
+    }
+
+    /// <summary>
+    /// A button that opens only while what it needs is there (the online service, a page): built closed, like
+    /// <see cref="Unavailable"/> with <paramref name="reasonTerm"/> under its label, and opened or closed by
+    /// <see cref="SetOpen"/>.
+    /// </summary>
+    public static UiBuilder Gated(UiTransform parent, string name, string term, Action onClick, float width, float height, string reasonTerm, float textSize = 40)
+    {
+        var built = Unavailable(parent, name, term, width, height, reasonTerm, textSize);
+        built.Object.Get<UiButton>()!.OnClick += onClick;
+        return built;
+    }
+
+    /// <summary>Opens a <see cref="Gated"/> button in <paramref name="fill"/> with its label centred, or closes it greyed with its reason shown.</summary>
+    public static void SetOpen(UiButton button, bool open, Color fill)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (button.Interactable == open)
+        {
+            return;
+        }
+
+        button.Interactable = open;
+        button.Object.Get<UiShape>()!.Color = open ? fill : UnavailableFill;
+        var rect = (UiTransform)button.Transform;
+        var reason = rect.Find("Reason");
+        reason?.Object.SetActive(!open);
+        if (rect.Find("Text") is UiTransform caption)
+        {
+            caption.AnchoredPosition = new System.Numerics.Vector2(0, open || reason is null ? 0 : rect.SizeDelta.Y * 0.12f);
+        }
     }
 
     /// <summary>A toggle in the book's look: a paper box ruled in ink, and its label in ink on one line, shrinking to fit.</summary>

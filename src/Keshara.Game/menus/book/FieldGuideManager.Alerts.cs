@@ -101,6 +101,14 @@ public sealed partial class FieldGuideManager
             return;
         }
 
+        if (_yesNoRequest is YesNoRequest.QuitMatchmaker or YesNoRequest.QuitPrivateGame or YesNoRequest.QuitPrivateHost)
+        {
+            // Leaving is the scroll's main page again; closing the page leaves the room.
+            _yesNoRequest = YesNoRequest.None;
+            OnlineScroll?.OpenMain();
+            return;
+        }
+
         if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay) || Hub is not { } hub)
         {
             return;
@@ -123,6 +131,13 @@ public sealed partial class FieldGuideManager
         }
 
         hub.LoadPlaySpace();
+    }
+
+    /// <summary>Takes a pending yes/no question away unanswered (the match it asked about has started).</summary>
+    public void HideYesNo()
+    {
+        YesNoAlert?.SetActive(false);
+        _yesNoRequest = YesNoRequest.None;
     }
 
     public void ShowMessageAlert(string term) => MessageDialog?.ShowMessage(Loc.Get(term), Loc.Get("Button_Continue"), null);
@@ -169,6 +184,9 @@ public sealed partial class FieldGuideManager
             SetPlayerColorEnabled(false);
             SetSpeciesAvatarEnabled(false);
         }
+        else if (CloseScenarioSheet() || CloseLeaderboard())
+        {
+        }
         else if (DiscoveryManagerment is { IsSketchShowing: true } sketches)
         {
             sketches.SketchClose();
@@ -176,6 +194,14 @@ public sealed partial class FieldGuideManager
         else if (DiscoveryManagerment is { IsListShowing: true })
         {
             DiscoveryManagerment.OnPageBack();
+        }
+        else if (FriendsManagement is { HasBackStep: true } friends)
+        {
+            friends.OnBackKey();
+        }
+        else if (ChatPage is { IsMuteConfirmShown: true } chat)
+        {
+            chat.OnFriendMuteCancel();
         }
         else if (FieldGuideSettings is { IsMenuOpen: true } settings)
         {
@@ -213,7 +239,7 @@ public sealed partial class FieldGuideManager
         {
             LocalScroll.BackClick();
         }
-        else
+        else if (!OnOnlineBackKey())
         {
             return false;
         }

@@ -125,7 +125,12 @@ public sealed partial class FieldGuideManager
             seen.BookIntroSeen = true;
         }
 
-        if (MainMenu is not null)
+        // Back from a scenario's preview match, the book opens on the editor again.
+        if (Hub is { IsDailyChallengeScenarioTool: true } && ScenarioEditor?.PageData is { } editor)
+        {
+            ChangeMenu(CurrentFieldGuidePage, editor, true);
+        }
+        else if (MainMenu is not null)
         {
             ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
         }

@@ -45,7 +45,8 @@ public sealed partial class FieldGuideManager
         }
 
         SetPlayerAvatar(hub.ProfilePicture, hub.ProfileColor);
-        SetName(string.IsNullOrEmpty(hub.PlayerAlias) ? Loc.Get("FG_Naturalist") : hub.PlayerAlias);
+        // The name comes back from the service, so it is shown as any remote text is.
+        SetName(string.IsNullOrEmpty(hub.PlayerAlias) ? Loc.Get("FG_Naturalist") : Table.Hud.RemoteSanitizer.Name(hub.PlayerAlias));
         // No rank yet (a new or offline account reads 0): the ladder's entry rank, as the end screen counts it.
         SetRanking(hub.StatRanking > 0 ? hub.StatRanking : ENTRY_RANK);
         SetGameCount();

@@ -53,9 +53,13 @@ public sealed partial class FieldGuideManager : ScriptComponent
     public bool IsLocalScrollOpen => _isLocalScrollOpen;
 
     /// <summary>Nothing moves: no intro, page turn, scroll roll or page fade is running.</summary>
-    public bool IsSettled => _initialized && _turnsRunning == 0 && _afterScrollIn is null && LocalScroll is not { IsRolling: true } && LocalScroll?.IsFading != true;
+    public bool IsSettled => _initialized && _turnsRunning == 0 && _afterScrollIn is null && LocalScroll is not { IsRolling: true } && LocalScroll?.IsFading != true
+        && OnlineScroll is not { IsRolling: true } && OnlineScroll?.IsFading != true;
 
-    private static PlatformManager? Hub => PlatformManager.Exists ? PlatformManager.Instance : null;
+    private PlatformManager? _hub;
+
+    /// <summary>The hub the book reads; the running one unless a scene gives its own.</summary>
+    public PlatformManager? Hub { get => _hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null); set => _hub = value; }
 
     /// <summary>Turns the book to <paramref name="newPageData"/>; to the page already current it only rolls up an open scroll.</summary>
     public void ChangeMenu(FieldGuidePageData? currentPageData, FieldGuidePageData newPageData, bool rightToLeft)
@@ -72,6 +76,10 @@ public sealed partial class FieldGuideManager : ScriptComponent
         else if (_isLocalScrollOpen)
         {
             CloseLocalScroll();
+        }
+        else if (_isOnlineScrollOpen)
+        {
+            CloseOnlineScroll();
         }
     }
 
@@ -116,6 +124,13 @@ public sealed partial class FieldGuideManager : ScriptComponent
         {
             _afterScrollIn = () => TurnOut(current, next, rightToLeft, isCover);
             CloseLocalScroll();
+            return;
+        }
+
+        if (_isOnlineScrollOpen && OnlineScroll is not null)
+        {
+            _afterScrollIn = () => TurnOut(current, next, rightToLeft, isCover);
+            CloseOnlineScroll();
             return;
         }
 

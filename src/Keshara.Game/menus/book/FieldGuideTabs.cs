@@ -34,6 +34,9 @@ public sealed class FieldGuideTabs : ScriptComponent
 
     public void HelpTab() => TurnTo(Manager?.HelpPage);
 
+    /// <summary>The friends page (the main menu's postcard may lead there), as its tab opens it.</summary>
+    public void FriendsTab() => Manager?.OpenFriendsTab();
+
     /// <summary>Pulls the current page's tab further out from the book than the others.</summary>
     public void MarkCurrent(string menuName)
     {

@@ -19,31 +19,44 @@ public static class LocalScrollBuilder
 
     public static FieldGuideLocalScroll Build(UiTransform canvas, FieldGuideManager manager)
     {
-        var root = Ui.Panel(canvas, "LocalScroll").Anchor(UiAnchor.Stretch);
-        var mask = Ui.Panel(root.Rect, "BGMask").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.55f));
-        var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(0, -10);
-        var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(SheetWidth - 40, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
-        Rod(scroll.Rect, "TopRod", UiAnchor.Top);
-        Rod(sheet.Rect, "BottomRod", UiAnchor.Bottom);
-
+        var (root, sheet) = Frame(canvas, "LocalScroll");
         var local = root.Object.Add<FieldGuideLocalScroll>();
-        local.Manager = manager;
-        local.BGMask = mask.Object;
-        local.Sheet = sheet.Rect;
-        local.MainPage = MainPage(sheet.Rect, local);
-        local.QuickplayScreen = QuickPlayBuilder.Build(sheet.Rect, local);
-        local.PassAndPlayScreen = PassAndPlayBuilder.Build(sheet.Rect, local);
-        manager.DeckBuilder = DeckBuilderPanel.Build(sheet.Rect);
-        local.DeckCustomizer = DeckCustomizerPanel.Build(sheet.Rect, local);
+        Attach(local, manager, root, sheet);
+        local.MainPage = MainPage(sheet, local);
+        local.QuickplayScreen = QuickPlayBuilder.Build(sheet, local);
+        local.PassAndPlayScreen = PassAndPlayBuilder.Build(sheet, local);
+        manager.DeckBuilder = DeckBuilderPanel.Build(sheet);
+        local.DeckCustomizer = DeckCustomizerPanel.Build(sheet, local);
         manager.DeckCustomizer = local.DeckCustomizer;
         foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen, local.PassAndPlayScreen })
         {
             page.SetPageVisible(false);
         }
 
-        mask.Object.SetActive(false);
         root.Object.SetActive(false);
         return local;
+    }
+
+    /// <summary>A scroll's rods and parchment sheet over a shade, under <paramref name="canvas"/>; the shade is found as "BGMask".</summary>
+    public static (UiBuilder Root, UiTransform Sheet) Frame(UiTransform canvas, string name)
+    {
+        var root = Ui.Panel(canvas, name).Anchor(UiAnchor.Stretch);
+        var mask = Ui.Panel(root.Rect, "BGMask").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.55f));
+        mask.Object.SetActive(false);
+        var scroll = Ui.Panel(root.Rect, "Scroll").Size(SheetWidth, SheetHeight + 40).At(0, -10);
+        var sheet = Ui.Panel(scroll.Rect, "Sheet").Anchor(UiAnchor.Top).Size(SheetWidth - 40, SheetHeight).At(0, -20).Image(Color.White, BookArt.Parchment());
+        Rod(scroll.Rect, "TopRod", UiAnchor.Top);
+        Rod(sheet.Rect, "BottomRod", UiAnchor.Bottom);
+        return (root, sheet.Rect);
+    }
+
+    /// <summary>Ties a scroll built on <see cref="Frame"/> to the book, its shade and its sheet.</summary>
+    public static void Attach(FieldGuideScroll scroll, FieldGuideManager manager, UiBuilder root, UiTransform sheet)
+    {
+        ArgumentNullException.ThrowIfNull(scroll);
+        scroll.Manager = manager;
+        scroll.BGMask = root.Rect.Find("BGMask")!.Object;
+        scroll.Sheet = sheet;
     }
 
     /// <summary>A scroll page filling the sheet, hidden, with its own fading group.</summary>

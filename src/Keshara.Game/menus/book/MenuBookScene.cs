@@ -22,9 +22,12 @@ public sealed class MenuBookScene : GameScene
     public const string BookPath = "Canvas/Book";
     public const string OverrideCatchPath = "Canvas/OverrideCatch";
     public const string LocalGamePath = "Canvas/Book/Pages/MainMenu.Right/LocalGame";
+    public const string OnlineGamePath = "Canvas/Book/Pages/MainMenu.Right/OnlineGame";
+    public const string DailyChallengePath = "Canvas/Book/Pages/MainMenu.Right/DailyChallenge";
     public const string MainMenuTabPath = "Canvas/Book/Tabs/MainMenuTab";
     public const string HelpTabPath = "Canvas/Book/Tabs/HelpTab";
     public const string AccountTabPath = "Canvas/Book/Tabs/AccountTab";
+    public const string RankingTabPath = "Canvas/Book/Tabs/RankingTab";
     public const string SettingsPath = "Canvas/SettingsButton";
 
     /// <summary>The input scripts' name for "the book is open and nothing on it moves".</summary>
@@ -59,8 +62,14 @@ public sealed class MenuBookScene : GameScene
         {
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
+            manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
+            manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
+            manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
+            manager.WireOnlineDialogs();
             manager.AttachPadScopes();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
@@ -140,9 +149,9 @@ public sealed class MenuBookScene : GameScene
             ("MainMenuTab", "FG_Tab_Home", tabs.MainMenuTab, FieldGuideManager.MainMenuName),
             ("HelpTab", "FG_Tab_Help", tabs.HelpTab, FieldGuideManager.HelpName),
             ("AccountTab", "FG_Tab_Account", manager.OpenAccountTab, FieldGuideManager.AccountManagementName),
-            ("FriendsTab", "FG_Tab_Friends", null, "Friends"),
+            ("FriendsTab", "FG_Tab_Friends", manager.OpenFriendsTab, Online.FieldGuideFriends.FrontName),
             ("DiscoveryTab", "FG_Tab_Discoveries", manager.OpenDiscoveriesTab, Online.FieldGuideDiscoveries.FrontName),
-            ("RankingTab", "FG_Tab_Ranking", null, "Ranking"),
+            ("RankingTab", "FG_Tab_Ranking", manager.OpenRankingTab, Online.FieldGuideRanking.MenuName),
         ];
         Color[] ribbons = [BookStyle.Accent, new(0.3f, 0.42f, 0.62f), new(0.55f, 0.36f, 0.55f), new(0.72f, 0.5f, 0.2f), new(0.36f, 0.55f, 0.52f), BookStyle.Ribbon];
         for (var i = 0; i < rows.Length; i++)

@@ -1,25 +1,27 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Keshara.Core;
+using Keshara.Engine.Diagnostics;
 using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Script;
+using Keshara.Table.Driver.Play;
 
 namespace Keshara.Online.Match;
 
 /// <summary>
 /// This device's match in a realtime room: set up through the one match setup when the room announces the start,
-/// in a match context of its own; the moves of the seats this device plays go to the room in the order they are
-/// made, with a phase report and state hash at every phase; the other seats' moves are applied in the room's order
-/// as soon as the engine can take them. Each <see cref="Step"/> runs on the frame's thread; sending runs beside it.
+/// headless in a match context of its own or, for the table, in the context the table plays in; the moves of the
+/// seats this device plays go to the room in the order they are made, with a phase report and state hash at every
+/// phase and the turn timer's messages; the other seats' moves and timer messages are taken in the room's order,
+/// each move as soon as the engine can take it. Each <see cref="Step"/> runs on the frame's thread; sending runs beside it.
 /// </summary>
-public sealed class OnlineMatchLink : IAsyncDisposable
+public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 {
-    private const byte TIMER = 13;
-
     private readonly WsRealtimeClient _client;
+    private readonly bool _onTable;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Queue<(uint RoomSeq, ServerAction Move)> _incoming = new();
+    private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer)> _incoming = new();
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
@@ -30,13 +32,32 @@ public sealed class OnlineMatchLink : IAsyncDisposable
     private bool _awaitingStart;
     private uint _catchUpTo;
     private uint _lastSeen;
+    private StartState? _start;
+    private Action? _unhook;
 
-    public OnlineMatchLink(WsRealtimeClient client)
+    /// <param name="onTable">The table sets the match up and plays it (<see cref="IOnlineTable"/>); otherwise the link plays it headless.</param>
+    public OnlineMatchLink(WsRealtimeClient client, bool onTable = false)
     {
         ArgumentNullException.ThrowIfNull(client);
         _client = client;
+        _onTable = onTable;
         _sender = Task.Run(SendAsync);
     }
+
+    public event Action<int, TimerType, float, Phase>? TimerReceived;
+
+    public bool HasStart => _start is not null;
+
+    public int LocalSeat { get; private set; } = -1;
+
+    public int Seats => _start?.Players.Count ?? 0;
+
+    public GameType Variant => _start is { IsClimate: true } ? GameType.Climate : _start is { IsFlight: true } ? GameType.Flight : GameType.Keshara;
+
+    public bool HasEnded { get; private set; }
+
+    /// <summary>How often the room announced a start this device set up: more than once when a resynchronisation brought it back.</summary>
+    public int Starts { get; private set; }
 
     /// <summary>The match, once the room has started it.</summary>
     public KeshMatch? Match { get; private set; }
@@ -90,7 +111,11 @@ public sealed class OnlineMatchLink : IAsyncDisposable
             }
             else if (RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
             {
-                _incoming.Enqueue((delivered.RoomSeq, move));
+                _incoming.Enqueue((delivered.RoomSeq, move, null));
+            }
+            else if (delivered.Code == TimerMessage.CODE && TimerMessage.Read(delivered.Table) is { } timer)
+            {
+                _incoming.Enqueue((delivered.RoomSeq, null, timer));
             }
         }
 
@@ -100,10 +125,18 @@ public sealed class OnlineMatchLink : IAsyncDisposable
             var engine = Match!.Engine;
             while (_incoming.TryPeek(out var next))
             {
-                var move = next.Move;
+                if (next.Timer is { } timer)
+                {
+                    _incoming.Dequeue();
+                    TimerReceived?.Invoke(timer.Seat, timer.Type, timer.Limit, timer.Phase);
+                    continue;
+                }
+
+                var move = next.Move!;
                 if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
                 {
-                    // Every engine makes its own automatic feedings.
+                    // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
+                    relay.Count(move);
                     _incoming.Dequeue();
                     continue;
                 }
@@ -114,32 +147,74 @@ public sealed class OnlineMatchLink : IAsyncDisposable
                     break;
                 }
 
-                relay.Apply(_incoming.Dequeue().Move);
+                relay.Apply(move);
+                _incoming.Dequeue();
             }
 
             if (IsReady)
             {
                 FollowRoomChanges(engine);
             }
+
+            if (!HasEnded && engine.HasGameEnded())
+            {
+                HasEnded = true;
+                Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}"));
+            }
         }
     }
 
-    // Lets the diverged match go, with what it meant to send.
+    // Lets the diverged match go, with what it meant to send. A table's match is the table's to release: it is
+    // set up again when the room announces the start anew.
     private void Drop()
     {
         if (Context is { } context)
         {
             using var entered = context.Enter();
             _relay?.Dispose();
-            Match?.Release();
+            _unhook?.Invoke();
+            if (!_onTable)
+            {
+                Match?.Release();
+            }
         }
+
+        _start = null;
 
         while (_outgoing.Reader.TryRead(out _))
         {
         }
 
-        (Match, Context, _relay, _wasMaster) = (null, null, null, false);
+        (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _incoming.Clear();
+        _actorOfSeat.Clear();
+    }
+
+    public MatchDescription Prepare()
+    {
+        var start = _start ?? throw new InvalidOperationException("the room has not announced a start");
+        KeshPorts.Room = _client;
+        KeshManager.Instance.LocalPlayerIndex = LocalSeat;
+        // The replica's seed: nothing the rules draw may differ between the peers.
+        return new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = LocalSeat, Seed = start.MainDeckShuffleSeed };
+    }
+
+    public void Attach(KeshMatch match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        Hook(match, MatchContext.Current);
+    }
+
+    public void Detach(KeshMatch match)
+    {
+        if (!ReferenceEquals(match, Match))
+        {
+            return;
+        }
+
+        _relay?.Dispose();
+        _unhook?.Invoke();
+        (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _actorOfSeat.Clear();
     }
 
@@ -150,7 +225,7 @@ public sealed class OnlineMatchLink : IAsyncDisposable
         await _stop.CancelAsync().ConfigureAwait(false);
         await _sender.ConfigureAwait(false);
         _stop.Dispose();
-        if (Context is { } context)
+        if (Context is { } context && !_onTable)
         {
             using var entered = context.Enter();
             Match?.Release();
@@ -200,35 +275,52 @@ public sealed class OnlineMatchLink : IAsyncDisposable
             return;
         }
 
+        (_start, LocalSeat) = (start, seat);
+        Starts++;
+        if (_onTable)
+        {
+            // The table sets it up once its scene is there: Prepare, then Attach.
+            return;
+        }
+
         var context = MatchContext.ForMatch(start.MainDeckShuffleSeed);
         using var entered = context.Enter();
-        KeshPorts.Room = _client;
-        KeshManager.Instance.LocalPlayerIndex = seat;
-        var match = MatchSetup.Create(new MatchDescription(GameFormat.MP) { OnlineStart = start, LocalSeat = seat });
+        var match = MatchSetup.Create(Prepare());
         if (match is null)
         {
             return;
         }
 
+        Hook(match, context);
+        match.Start(null);
+    }
+
+    // From here on the match's moves of this device's seats, its phase reports and its timer messages go to the room.
+    private void Hook(KeshMatch match, MatchContext context)
+    {
         var engine = match.Engine;
+        var seat = LocalSeat;
+        _actorOfSeat.Clear();
         _actorOfSeat.AddRange(_startMembers.Select(m => m.Actor));
 
         // Whoever is master once the match has caught up hosts the computer seats.
         _wasMaster = false;
         _relay = new MoveRelay(engine);
         _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
-        engine.onPhaseChange += phase => _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+        OnPhaseChange report = phase =>
+            _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
         // The turn timer's messages: the room keeps its view of each person's timer from them.
-        engine.mpOnSetTimer += (player, type, limit, phase) => _outgoing.Writer.TryWrite(new RaiseEventBody(TIMER, new Dictionary<string, FrameValue>(StringComparer.Ordinal)
+        MPOnSetTimer timer = (player, type, limit, phase) =>
+            _outgoing.Writer.TryWrite(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+        engine.onPhaseChange += report;
+        engine.mpOnSetTimer += timer;
+        _unhook = () =>
         {
-            ["p"] = FrameValue.Of(player.PlayerNum),
-            ["tt"] = FrameValue.Of((int)type),
-            ["tl"] = FrameValue.Of(float.IsFinite(limit) ? limit : 0f),
-            ["ph"] = FrameValue.Of((int)phase),
-        }));
+            engine.onPhaseChange -= report;
+            engine.mpOnSetTimer -= timer;
+        };
         (Match, Context) = (match, context);
-        match.Start(null);
     }
 
     // One sender, so the room gets this device's events in the order they were made. An event whose answer a lost

@@ -17,18 +17,21 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
     public const int InvalidEndpoint = 1131;
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>The largest picture a download takes.</summary>
+    public const int MaxDownloadBytes = 4 * 1024 * 1024;
+
     private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
     private static readonly JsonSerializerOptions _json = new(JsonSerializerDefaults.Web);
 
     private readonly HttpClient _client;
 
-    /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine.</summary>
-    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null)
+    /// <summary>A backend at <paramref name="server"/>; plain HTTP only to this machine unless <paramref name="allowPlainRemote"/>.</summary>
+    public HttpGameBackend(Uri server, HttpMessageHandler? handler = null, bool allowPlainRemote = false)
     {
         ArgumentNullException.ThrowIfNull(server);
-        if (server.Scheme != Uri.UriSchemeHttps && !(server.Scheme == Uri.UriSchemeHttp && server.IsLoopback))
+        if (ServerAddressRule.Problem(server, allowPlainRemote) is { } problem)
         {
-            throw new ArgumentException($"The server address must be https, or http on this machine: {server}", nameof(server));
+            throw new ArgumentException($"{problem}: {server}", nameof(server));
         }
 
         _client = handler is null ? new HttpClient() : new HttpClient(handler);
@@ -73,6 +76,46 @@ public sealed class HttpGameBackend : IGameBackend, IDisposable
         catch (Exception error) when (error is HttpRequestException or OperationCanceledException or SocketException or IOException)
         {
             return false;
+        }
+    }
+
+    public async Task<byte[]?> DownloadAsync(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (!Uri.TryCreate(_client.BaseAddress, address, out var target) || (target.Scheme != Uri.UriSchemeHttps && target.Scheme != Uri.UriSchemeHttp))
+        {
+            return null;
+        }
+
+        using var cancel = new CancellationTokenSource(Timeout);
+        try
+        {
+            using var response = await _client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > MaxDownloadBytes)
+            {
+                return null;
+            }
+
+            await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            using var copy = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = await body.ReadAsync(buffer, cancel.Token).ConfigureAwait(false)) > 0)
+            {
+                // A server that gives no length is stopped at the cap all the same.
+                if (copy.Length + read > MaxDownloadBytes)
+                {
+                    return null;
+                }
+
+                copy.Write(buffer, 0, read);
+            }
+
+            return copy.ToArray();
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or SocketException or IOException)
+        {
+            return null;
         }
     }
 

@@ -6,9 +6,10 @@ namespace Keshara.Online.Net;
 
 /// <summary>
 /// The device's side of <c>/rt</c>: one socket, requests answered by the frame that refers to their seq, and
-/// the room's members kept in actor order, which is the room's order the host questions read.
+/// the room's members kept in actor order, which is the room's order the host questions read. With a trace, each
+/// frame sent or taken is also written as one JSON line (<c>--trace-wire</c>).
 /// </summary>
-public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> connect, TimeProvider? time = null) : IRealtimeRoom, IAsyncDisposable
+public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> connect, TimeProvider? time = null, TextWriter? trace = null) : IRealtimeRoom, IAsyncDisposable
 {
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(10);
 
@@ -29,15 +30,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private uint _lastRoomSeq;
     private int _joins;
 
-    /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>.</summary>
-    public static WsRealtimeClient ForServer(Uri server) => new(async cancel =>
-    {
-        var socket = new ClientWebSocket();
-        socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
-        var uri = new UriBuilder(server) { Scheme = server.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = "/rt" }.Uri;
-        await socket.ConnectAsync(uri, cancel).ConfigureAwait(false);
-        return socket;
-    });
+    private readonly Lock _traceGate = new();
+
+    /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>, tracing its frames to <paramref name="trace"/> when given.</summary>
+    public static WsRealtimeClient ForServer(Uri server, TextWriter? trace = null) => new(
+        async cancel =>
+        {
+            var socket = new ClientWebSocket();
+            socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
+            var uri = new UriBuilder(server) { Scheme = server.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = "/rt" }.Uri;
+            await socket.ConnectAsync(uri, cancel).ConfigureAwait(false);
+            return socket;
+        },
+        trace: trace);
 
     public string LocalUserId { get; private set; } = string.Empty;
 
@@ -68,6 +73,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
     /// <summary>Chat lines delivered to this client, oldest first.</summary>
     public ConcurrentQueue<ChatLine> ChatLines { get; } = new();
+
+    /// <summary>Why the room closed around this client (such as "HostLeft"); null while it has not.</summary>
+    public string? LeftCause { get; private set; }
 
     /// <summary>Why the server closed the connection, when it said.</summary>
     public ClosingBody? Closing { get; private set; }
@@ -255,6 +263,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             seq = ++_sendSeq;
             _waiting[seq] = answer;
             var bytes = body is null ? FrameCodec.Encode(type, seq, 0) : FrameCodec.Encode(type, seq, 0, body);
+            Trace(outgoing: true, bytes);
             await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, cancel).ConfigureAwait(false);
         }
         finally
@@ -283,7 +292,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 await _sendGate.WaitAsync(stopping.Token).ConfigureAwait(false);
                 try
                 {
-                    await _socket!.SendAsync(FrameCodec.Encode(FrameType.Ping, ++_sendSeq), WebSocketMessageType.Binary, endOfMessage: true, stopping.Token).ConfigureAwait(false);
+                    var ping = FrameCodec.Encode(FrameType.Ping, ++_sendSeq);
+                    Trace(outgoing: true, ping);
+                    await _socket!.SendAsync(ping, WebSocketMessageType.Binary, endOfMessage: true, stopping.Token).ConfigureAwait(false);
                 }
                 finally
                 {
@@ -319,9 +330,14 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
                 while (!result.EndOfMessage && length <= FrameLimits.MaxServerFrame && result.MessageType != WebSocketMessageType.Close);
 
-                if (result.MessageType == WebSocketMessageType.Close
-                    || !FrameCodec.TryDecode(buffer.AsMemory(0, length).ToArray(), FrameDirection.ServerToClient, out var frame, out _)
-                    || !Apply(frame))
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    break;
+                }
+
+                var bytes = buffer.AsMemory(0, length).ToArray();
+                Trace(outgoing: false, bytes);
+                if (!FrameCodec.TryDecode(bytes, FrameDirection.ServerToClient, out var frame, out _) || !Apply(frame))
                 {
                     break;
                 }
@@ -337,6 +353,20 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             {
                 waiting.TrySetException(new RealtimeProtocolException("the connection closed"));
             }
+        }
+    }
+
+    private void Trace(bool outgoing, byte[] bytes)
+    {
+        if (trace is null)
+        {
+            return;
+        }
+
+        var line = WireTrace.Line(outgoing, bytes);
+        lock (_traceGate)
+        {
+            trace.WriteLine(line);
         }
     }
 
@@ -414,6 +444,20 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     ChatLines.Enqueue(line);
                 }
 
+                return true;
+            case FrameType.LeftRoom when frame.Ref == 0:
+                // Not the answer to a Leave: the room closed around this client (its host left before the start).
+                if (!FrameCodec.TryReadBody(frame, TextBody.Read, out var left, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    (RoomName, LocalActor, _masterActor, _members) = (null, 0, 0, []);
+                }
+
+                LeftCause = left.Text;
                 return true;
             case FrameType.Closing:
                 Closing = FrameCodec.TryReadBody(frame, ClosingBody.Read, out var closing, out _) ? closing : null;

@@ -20,4 +20,10 @@ public interface IGameBackend
 
     /// <summary>Whether the service answers its health check within two seconds.</summary>
     Task<bool> IsReachableAsync();
+
+    /// <summary>
+    /// The bytes at <paramref name="address"/>, a path on the service or a web address (http or https only), at most
+    /// <see cref="HttpGameBackend.MaxDownloadBytes"/>; null on any failure.
+    /// </summary>
+    Task<byte[]?> DownloadAsync(string address);
 }

@@ -33,7 +33,7 @@ public sealed partial class PlaySpaceAnimator
                     break;
                 case FatTissueFeedingStep fat:
                     var badge = Row(fat.PlayerIndex)?.GetItem(fat.SpeciesIndex);
-                    badge?.StoreFatTissueTransferData(fat.Amount);
+                    badge?.StoreFatTissueTransferData(fat.Amount, fat.OnBodySize);
                     OnElement(MainSet, AnimationTrigger.FeedFatTissue, badge?.Object);
                     break;
                 case CarnivoreFeedingStep carnivore:

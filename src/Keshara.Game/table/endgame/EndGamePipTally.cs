@@ -35,6 +35,9 @@ public sealed class EndGamePipTally : ScriptComponent
     public const string BUTTON_CHALLENGE_RESULTS = "Button_Challenge_Results";
     public const string BUTTON_FAST_FORWARD = "Button_Skip";
     public const string BUTTON_SHARE = "Button_Share";
+
+    /// <summary>Seconds the panel takes to fold into its score icon, and to unfold again.</summary>
+    public const float MINIMISE_TIME = 0.4f;
     public const float STARTING_HEIGHT = 220;
     public const float HEIGHT_DIFFERENCE = 150;
 
@@ -69,6 +72,13 @@ public sealed class EndGamePipTally : ScriptComponent
     private bool _counted;
     private EndGameSetup? _setup;
 
+    /// <summary>Where scripts find the two leaving buttons.</summary>
+    public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
+    public const string NewGamePath = "EndGameCanvas/EndGame/Menu/Buttons/NewGameButton";
+
+    /// <summary>What the panel was set up with; null before <see cref="Initialize"/>.</summary>
+    public EndGameSetup? Setup => _setup;
+
     /// <summary>The panel's frame, holding the tabs, their contents and the buttons.</summary>
     public UiTransform? Menu { get; private set; }
 
@@ -81,6 +91,15 @@ public sealed class EndGamePipTally : ScriptComponent
     public UiButton? FFButton { get; private set; }
 
     public UiButton? ShareButton { get; private set; }
+
+    /// <summary>Folds the counted panel away so the table shows; not in the first lessons.</summary>
+    public UiButton? MinimizeButton { get; private set; }
+
+    /// <summary>The small button the folded panel leaves; it unfolds the panel again.</summary>
+    public UiButton? ScoreIcon { get; private set; }
+
+    /// <summary>The panel is folded into its score icon (from the moment it starts to fold).</summary>
+    public bool IsMinimised { get; private set; }
 
     /// <summary>The last screenshot the share button wrote, or null.</summary>
     public string? LastShared { get; private set; }
@@ -134,6 +153,13 @@ public sealed class EndGamePipTally : ScriptComponent
         _setup = setup ?? throw new ArgumentNullException(nameof(setup));
         var mode = setup.Mode;
         _root = Ui.Panel(canvas, "EndGame").Anchor(UiAnchor.Stretch).Rect;
+        ScoreIcon = Ui.Button(canvas, "ScoreIcon", Loc.Get(TAB_FINAL_SCORES), OnScoreIconClick, EndGameArt.WoodLight, 30)
+            .Anchor(UiAnchor.BottomRight).Size(260, 72).At(-170, 150).Object.Get<UiButton>()!;
+        ScoreIcon.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
+        ScoreIcon.Object.Get<UiShape>()!.OutlineWidth = 3;
+        ScoreIcon.Object.Add<UiScopeBack>().Back = OnScoreIconClick;
+        ScoreIcon.Object.SetActive(false);
+        _root.Object.Add<UiScopeBack>().Back = OnMinimizeButtonClick;
         canvas = _root;
 
         _spawnParent = Ui.Panel(canvas, "FoodBagSpawnPoints").Anchor(UiAnchor.Stretch).Rect;
@@ -177,6 +203,11 @@ public sealed class EndGamePipTally : ScriptComponent
         ShareButton = Ui.Button(menu.Rect, "ShareButton", Loc.Get(BUTTON_SHARE), OnShareClick, EndGameArt.WoodLight, 30)
             .Anchor(UiAnchor.TopLeft).Size(170, 64).At(60, -48).Object.Get<UiButton>()!;
         ShareButton.Object.SetActive(mode.ShowsShare);
+        MinimizeButton = Ui.Button(menu.Rect, "MinimizeButton", "—", OnMinimizeButtonClick, EndGameArt.WoodLight, 30)
+            .Anchor(UiAnchor.TopRight).Size(72, 64).At(-60, -48).Object.Get<UiButton>()!;
+        MinimizeButton.Object.Get<UiShape>()!.OutlineColor = EndGameArt.Wood;
+        MinimizeButton.Object.Get<UiShape>()!.OutlineWidth = 3;
+        MinimizeButton.Object.SetActive(false);
         _tip = new EndGameTip(menu.Rect);
         _fireworks = canvas.Object.Add<EndGameFireworks>();
         _fireworks.Build(sparks, seed: 7);
@@ -227,11 +258,57 @@ public sealed class EndGamePipTally : ScriptComponent
         FFButton?.Object.SetActive(false);
     }
 
+    /// <summary>Once the count is over, folds the panel into its score icon, which takes the focus (and the back key).</summary>
+    public void OnMinimizeButtonClick()
+    {
+        if (!IsClosed || IsMinimised || _setup?.Mode.ShowsShare != true || Menu is null || _root is null || ScoreIcon is null)
+        {
+            return;
+        }
+
+        IsMinimised = true;
+        Menu.ScaleTo(0, MINIMISE_TIME).OnComplete(() => _root.Object.SetActive(!IsMinimised));
+        if (UiEvents.CurrentScope == _root.Object)
+        {
+            UiEvents.PopScope();
+        }
+
+        ScoreIcon.Object.SetActive(true);
+        UiEvents.PushScope(ScoreIcon.Object, ScoreIcon.Object);
+    }
+
+    /// <summary>Unfolds the panel again, the focus back on its first button.</summary>
+    public void OnScoreIconClick()
+    {
+        if (!IsMinimised || Menu is null || _root is null || ScoreIcon is null)
+        {
+            return;
+        }
+
+        IsMinimised = false;
+        if (UiEvents.CurrentScope == ScoreIcon.Object)
+        {
+            UiEvents.PopScope();
+        }
+
+        ScoreIcon.Object.SetActive(false);
+        _root.Object.SetActive(true);
+        Menu.ScaleTo(MENU_SCALE, MINIMISE_TIME);
+        UiEvents.PushScope(_root.Object, FirstShownButton()?.Object);
+    }
+
     public void OnRestartGameClick()
     {
         if (TakeSceneChange())
         {
-            _setup!.Hub.ReloadPlaySpace();
+            if (_setup!.SequenceOption is { } choose)
+            {
+                choose(1);
+            }
+            else
+            {
+                _setup.Hub.ReloadPlaySpace();
+            }
         }
     }
 
@@ -239,7 +316,14 @@ public sealed class EndGamePipTally : ScriptComponent
     {
         if (TakeSceneChange())
         {
-            _setup!.Hub.LoadMainMenu();
+            if (_setup!.SequenceOption is { } choose)
+            {
+                choose(0);
+            }
+            else
+            {
+                _setup.Hub.LoadMainMenu();
+            }
         }
     }
 
@@ -300,7 +384,9 @@ public sealed class EndGamePipTally : ScriptComponent
         NewGameButton!.Object.SetActive(mode.ShowsNewGame);
         MainMenuButton!.Object.SetActive(mode.ShowsMainMenu && mode.ShowsMainMenuAfterCount);
         ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
-        if (UiEvents.CurrentScope == _root?.Object && new[] { NewGameButton, MainMenuButton, ChallengeResult }.FirstOrDefault(b => b.Object.ActiveSelf) is { } first)
+        FFButton!.Object.SetActive(false);
+        MinimizeButton!.Object.SetActive(mode.ShowsShare);
+        if (UiEvents.CurrentScope == _root?.Object && FirstShownButton() is { } first)
         {
             UiEvents.SetSelected(first.Object);
         }
@@ -308,6 +394,8 @@ public sealed class EndGamePipTally : ScriptComponent
         IsClosed = true;
         Closed?.Invoke();
     }
+
+    private UiButton? FirstShownButton() => new[] { NewGameButton, MainMenuButton, ChallengeResult }.FirstOrDefault(b => b?.Object.ActiveSelf == true);
 
     private bool TakeSceneChange()
     {

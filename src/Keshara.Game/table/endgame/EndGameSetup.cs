@@ -15,4 +15,7 @@ public sealed record EndGameSetup
 
     /// <summary>The ranking and where the buttons lead.</summary>
     public IEndGameHub Hub { get; init; } = new DetachedEndGameHub();
+
+    /// <summary>In a sequence, its runner's choice of option: the main-menu button is option 0, the new-game button option 1, and the runner leads on.</summary>
+    public Action<int>? SequenceOption { get; set; }
 }

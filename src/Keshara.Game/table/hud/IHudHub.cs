@@ -22,4 +22,14 @@ public interface IHudHub
     void MutePlayer(string backendId, bool mute);
 
     void UpdateGameHistory(string gameHistory);
+
+    string PlayerAlias { get; }
+
+    /// <summary>Private messages not yet read, over every conversation.</summary>
+    int UnreadPrivateMessages { get; }
+
+    /// <summary>The room's chat so far, senders and texts in parallel; both empty outside a room.</summary>
+    void GetPreviousGameMessages(out List<string> senders, out List<string> messages);
+
+    void SendGameMessage(string message);
 }

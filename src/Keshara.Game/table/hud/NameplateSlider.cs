@@ -136,10 +136,10 @@ public sealed class NameplateSlider : ScriptComponent
         }
     }
 
-    /// <summary>The add-friend button: adds the player and shows that they are a friend now; not under a game controller.</summary>
+    /// <summary>The add-friend button: adds the player and shows that they are a friend now, with a pad as with the pointer.</summary>
     public void OnAddFriendButton()
     {
-        if (PlatformManager.IsController() || !HasSocialButtons)
+        if (!HasSocialButtons)
         {
             return;
         }

@@ -16,6 +16,8 @@ public sealed class QuickPanBar : ScriptComponent
 {
     public static readonly Vector2 ButtonSize = new(236, 62);
 
+    private const float SideLift = 100;
+
     private readonly SceneObject?[] _buttons = new SceneObject?[4];
     private readonly UiText?[] _names = new UiText?[4];
     private readonly SceneObject?[] _markers = new SceneObject?[4];
@@ -38,11 +40,12 @@ public sealed class QuickPanBar : ScriptComponent
             {
                 // Above the hand, clear of the plate and the turn controls in the corners.
                 PlayerPosInPlaySpace.Bottom => (UiAnchor.Bottom, new Vector2(0, 236)),
-                PlayerPosInPlaySpace.Left => (UiAnchor.Left, new Vector2(24 + (ButtonSize.X / 2), 0)),
+                // Side buttons stand above the middle: the zoomed-in hand reaches up to it.
+                PlayerPosInPlaySpace.Left => (UiAnchor.Left, new Vector2(24 + (ButtonSize.X / 2), SideLift)),
 
                 // Under the status bar.
                 PlayerPosInPlaySpace.Top => (UiAnchor.Top, new Vector2(0, -112)),
-                _ => (UiAnchor.Right, new Vector2(-24 - (ButtonSize.X / 2), 0)),
+                _ => (UiAnchor.Right, new Vector2(-24 - (ButtonSize.X / 2), SideLift)),
             };
             var index = (int)seat;
             var button = HudArt.Panel(root.Rect, "QuickPan" + seat, HudArt.Moss, radius: 24, rim: 3, shadow: 0.35f).Anchor(anchor).Size(ButtonSize.X, ButtonSize.Y).At(at.X, at.Y);

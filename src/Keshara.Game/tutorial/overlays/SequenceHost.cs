@@ -1,4 +1,6 @@
 using System.Numerics;
+using Keshara.Core;
+using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
@@ -6,7 +8,9 @@ using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Tutorial.Overlays;
 
@@ -21,6 +25,14 @@ public sealed class SequenceHost : ScriptComponent
     public const int CANVAS_SORT_ORDER = 20;
     public const string CONTINUE_TERM = "Button_Continue";
     public const string RETRY_TERM = "Seq_Retry";
+
+    /// <summary>Where scripts find the guide's continue control, and the introduction window's buttons.</summary>
+    public const string ContinuePath = CANVAS_NAME + "/Sequence/GuideBubble/ContinueButton";
+    public const string IntroNextPath = CANVAS_NAME + "/Sequence/Introduction/NextButton";
+    public const string IntroSkipPath = CANVAS_NAME + "/Sequence/Introduction/SkipButton";
+
+    /// <summary>Where scripts find the option panel's button <paramref name="option"/> (from 0).</summary>
+    public static string OptionPath(int option) => $"{CANVAS_NAME}/Sequence/GuideBubble/Option{option}";
     private const float BUBBLE_WIDTH = 760;
     private const float FONT_SIZE = 27;
     private const float PORTRAIT = 190;
@@ -30,9 +42,22 @@ public sealed class SequenceHost : ScriptComponent
     private const float TEXT_PAD = 26;
     private const float MARK_REVEAL_SECONDS = 0.6f;
 
+    // At the side the guide hangs from the top-right corner, under the status bar and clear of the rows, the
+    // watering hole and the discard area, so the species a step asks for can be seen and pressed.
+    private const float SIDE_WIDTH = 540;
+    private const float SIDE_PORTRAIT = 130;
+    private const float SIDE_TEXT_LEFT = SIDE_PORTRAIT + 5;
+    private const float SIDE_MARGIN = 20;
+    private const float SIDE_TOP = 95;
+
+    /// <summary>The bubble's alpha while the player presses on the board: it fades towards this so the board shows through.</summary>
+    public const float LOOKING_ALPHA = 0.1f;
+
     private readonly List<UiBuilder> _options = [];
     private SequenceController _runner = null!;
     private Func<bool> _queuesEmpty = () => true;
+    private Func<bool> _cardHeld = () => false;
+    private UiGroup _bubbleGroup = null!;
     private UiBuilder _fader;
     private UiBuilder _bubble;
     private UiImage _portrait = null!;
@@ -65,19 +90,48 @@ public sealed class SequenceHost : ScriptComponent
     {
         if (context.Controller.SequenceManager is SequenceController runner)
         {
-            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty());
-            context.Ended += () => EngineObject.Destroy(host.Object.Transform.Root.Object);
+            var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
+            LessonScriptConditions.Register(runner);
+            // The end screen's buttons finish the sequence through its runner, which records it and leads on.
+            if (context.Controller.EndGameScreens is EndGameScreen screens)
+            {
+                screens.Setup.SequenceOption = runner.SelectOption;
+            }
+
+            void FollowStep() => ShowTurnButtonsOfStep(context);
+            runner.OnSequenceAdvance += FollowStep;
+            context.Ended += () =>
+            {
+                runner.OnSequenceAdvance -= FollowStep;
+                EngineObject.Destroy(host.Object.Transform.Root.Object);
+            };
         }
     });
 
-    /// <summary>The overlays for <paramref name="runner"/>; <paramref name="queuesEmpty"/> says when the table has played its steps.</summary>
-    public static SequenceHost Build(SequenceController runner, Func<bool> queuesEmpty)
+    /// <summary>
+    /// The undo and end-turn buttons are set when the pupil's trait play begins; a later step of the same turn may
+    /// enable them (a step that asks for an undo), so each step asks for them again and the step's flags decide.
+    /// </summary>
+    private static void ShowTurnButtonsOfStep(PlaySpaceContext context)
+    {
+        if (context.Controller.UIController is PlaySpaceUI hud && context.Engine.ActivePhase == Phase.TRAIT_PLAY && context.Engine.CanTakeTurn(context.LocalPlayer))
+        {
+            hud.SetEndTurnButtonEnabled(true);
+            hud.SetUndoButtonEnabled(true);
+        }
+    }
+
+    /// <summary>
+    /// The overlays for <paramref name="runner"/>; <paramref name="queuesEmpty"/> says when the table has played its
+    /// steps, <paramref name="cardHeld"/> whether the player carries a card (the card demo gives way meanwhile).
+    /// </summary>
+    public static SequenceHost Build(SequenceController runner, Func<bool> queuesEmpty, Func<bool>? cardHeld = null)
     {
         ArgumentNullException.ThrowIfNull(runner);
         var canvas = Ui.Canvas(CANVAS_NAME, CANVAS_SORT_ORDER);
         var root = Ui.Panel(canvas.Rect, "Sequence").Anchor(UiAnchor.Stretch);
         var host = root.Object.Add<SequenceHost>();
-        (host._runner, host._queuesEmpty) = (runner, queuesEmpty);
+        (host._runner, host._queuesEmpty, host._cardHeld) = (runner, queuesEmpty, cardHeld ?? (() => false));
         host.BuildParts(root.Rect);
         host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
         host.CardDemo = SequenceCardDemo.Create();
@@ -94,6 +148,13 @@ public sealed class SequenceHost : ScriptComponent
         {
             _runner.OnSequenceNext();
         }
+    }
+
+    /// <summary>Whether the table's pointer carries a card; the table's input is attached before the overlays.</summary>
+    private static Func<bool> CardHeld()
+    {
+        TableInputRig? rig = null;
+        return () => (rig ??= SceneObject.FindFirst<TableInputRig>()) is { } found && found.Object.IsAlive && found.Drag.IsDragging();
     }
 
     protected override void OnLateFrame() => Refresh();
@@ -119,6 +180,7 @@ public sealed class SequenceHost : ScriptComponent
 
         // The parchment, with the guide leaning in from its left edge and the continue control in its corner.
         _bubble = HudArt.Panel(root, "GuideBubble", HudArt.Parchment, radius: 22).Size(BUBBLE_WIDTH, 300);
+        _bubbleGroup = _bubble.Object.Add<UiGroup>();
         _text = HudArt.Label(_bubble.Rect, "Text", FONT_SIZE, UiAnchor.Stretch, new Vector2(-TEXT_LEFT - TEXT_PAD, -TEXT_BOTTOM - TEXT_PAD), new Vector2((TEXT_LEFT - TEXT_PAD) / 2, (TEXT_BOTTOM - TEXT_PAD) / 2), alignment: TextAlignment.TopLeft);
         _text.Wrap = true;
         _text.RichText = true;
@@ -175,12 +237,15 @@ public sealed class SequenceHost : ScriptComponent
             // The tap at a centred guide's gate moves it aside; a failure shown centred stays so until the retry.
             IsCentred = runner.IsGuideCenteredOnFailure || (runner.IsGuideCentered && runner.DoesUserHaveATapGate);
             // The parchment fits the whole text from the start, so it does not grow while the text is typed.
+            var (width, textLeft, portrait) = IsCentred ? (BUBBLE_WIDTH, TEXT_LEFT, PORTRAIT) : (SIDE_WIDTH, SIDE_TEXT_LEFT, SIDE_PORTRAIT);
+            PlaceText(textLeft, portrait);
             _text.Text = runner.CompleteText;
-            var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText));
+            var height = Math.Max(_text.PreferredHeight, EstimatedHeight(runner.CompleteText, width - textLeft));
             _text.Text = runner.CurrentText;
             PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
-            _bubble.Rect.SizeDelta = new Vector2(BUBBLE_WIDTH, PaperHeight);
-            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.BottomLeft).At(IsCentred ? 40 : 150 + (BUBBLE_WIDTH / 2), IsCentred ? CENTRE_Y : 150 + (PaperHeight / 2));
+            _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);
+            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
+            _bubbleGroup.Alpha = IsLookingAtBoard() ? _bubbleGroup.Alpha + ((LOOKING_ALPHA - _bubbleGroup.Alpha) * 0.1f) : 1;
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);
         }
 
@@ -196,7 +261,7 @@ public sealed class SequenceHost : ScriptComponent
 
         // The demo starts after the step's delay and loops until the step is left.
         var demoTime = Engine.Time.GameTime.Time - _markStart - (step?.CardAnimationDelay ?? 0);
-        if (running && !runner.HasFailed && runner.HasCardAnimation && runner.IsNewSystem && demoTime >= 0)
+        if (running && !runner.HasFailed && runner.HasCardAnimation && runner.IsNewSystem && demoTime >= 0 && !_cardHeld())
         {
             CardDemo.Show(demoTime, step!.CardStartPosition, step.CardEndPosition, step.CardAngle, step.NewCardAnimationTrigger);
         }
@@ -227,10 +292,36 @@ public sealed class SequenceHost : ScriptComponent
         }
     }
 
-    /// <summary>The wrapped text's height by its characters, for a layout not yet measured at the bubble's width.</summary>
-    private static float EstimatedHeight(string text)
+    /// <summary>The text's box inside the bubble: right of the portrait, above the continue control.</summary>
+    private void PlaceText(float textLeft, float portrait)
     {
-        var perLine = (BUBBLE_WIDTH - TEXT_LEFT - (2 * TEXT_PAD)) / (FONT_SIZE * 0.5f);
+        var text = (UiTransform)_text.Object.Transform;
+        text.SizeDelta = new Vector2(-textLeft - TEXT_PAD, -TEXT_BOTTOM - TEXT_PAD);
+        text.AnchoredPosition = new Vector2((textLeft - TEXT_PAD) / 2, (TEXT_BOTTOM - TEXT_PAD) / 2);
+        ((UiTransform)_portrait.Object.Transform).SizeDelta = new Vector2(portrait, portrait);
+    }
+
+    /// <summary>The player presses on the board (not on the bubble): the guide fades so what lies under it shows.</summary>
+    private bool IsLookingAtBoard() =>
+        (Engine.Input.Input.GetMouseButton(MouseButton.Left) || Engine.Input.Input.TouchCount > 0) && !UiEvents.RaycastAll(Engine.Input.Input.MousePosition).Any(hit => IsInBubble(hit.Object.Transform));
+
+    private bool IsInBubble(Transform? transform)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (transform == _bubble.Object.Transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The wrapped text's height by its characters, for a layout not yet measured at the bubble's width.</summary>
+    private static float EstimatedHeight(string text, float textWidth)
+    {
+        var perLine = (textWidth - (2 * TEXT_PAD)) / (FONT_SIZE * 0.5f);
         var lines = text.Split('\n').Sum(line => Math.Max(1, MathF.Ceiling(line.Length / perLine)));
         return lines * FONT_SIZE * 1.3f;
     }

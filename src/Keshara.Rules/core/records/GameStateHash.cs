@@ -2,7 +2,8 @@ namespace Keshara.Core;
 
 /// <summary>
 /// A 32-bit fingerprint of what the rules decide: round, phase, turn, deck, discard, pools, climate, and each
-/// seat's food, hand and species. Names, avatars, the local seat, the host and who plays a seat are left out, so
+/// seat's food, hand and species. Names, avatars, the local seat, the host, who plays a seat and the statistics'
+/// counts (the plant and meat food a seat ate, which only a device that keeps statistics fills in) are left out, so
 /// every device of one match and the server's replica agree whenever their rules state does.
 /// </summary>
 public static class GameStateHash
@@ -30,7 +31,7 @@ public static class GameStateHash
         Mix(ref hash, state.Players.Count);
         foreach (var player in state.Players)
         {
-            Mix(ref hash, player.PlantFood, player.MeatFood, player.Food, player.HasSkippedFeeding ? 1 : 0);
+            Mix(ref hash, player.Food, player.HasSkippedFeeding ? 1 : 0);
             Cards(ref hash, player.Hand);
             Mix(ref hash, player.Species.Count);
             foreach (var species in player.Species)

@@ -5,7 +5,7 @@ namespace Keshara.Core;
 /// <summary>
 /// The start of an online match as the room announces it (event 1 from the server): the deck and climate seeds,
 /// the first starting player, the rules variant and the computer seats ("d" and "q" with the seat number: their
-/// difficulty and style), which follow the persons' seats. With the room's members in actor order every device
+/// difficulty and style), which follow the persons' seats, and the turn limits of the timed phases. With the room's members in actor order every device
 /// and the server's replica build the same start record from it, so every peer deals the same deck.
 /// </summary>
 public static class OnlineStartTable
@@ -21,7 +21,18 @@ public static class OnlineStartTable
     private const string COMPUTER = "AI";
     private const string DIFFICULTY = "d";
     private const string STYLE = "q";
-    private const int FIXED_KEYS = 6;
+    private const string FOOD_CARD_SECONDS = "fs";
+    private const string TRAIT_PLAY_SECONDS = "ts";
+    private const int FIXED_KEYS = 8;
+
+    /// <summary>Seconds of a food-card turn and of a feeding turn in a realtime room.</summary>
+    public const float FOOD_CARD_TIME = 30f;
+
+    /// <summary>Base seconds of a trait-play turn in a realtime room; each card in hand adds the turn timer's allowance.</summary>
+    public const float TRAIT_PLAY_TIME = 30f;
+
+    /// <summary>The longest turn limit a start may name.</summary>
+    private const float MAX_TURN_TIME = 600f;
 
     public static Dictionary<string, FrameValue> ToTable(StartState start)
     {
@@ -35,6 +46,8 @@ public static class OnlineStartTable
             [STARTING_PLAYER] = FrameValue.Of(start.StartingPlayer),
             [GAME_TYPE] = FrameValue.Of((int)gameType),
             [SEATS] = FrameValue.Of(start.Players.Count),
+            [FOOD_CARD_SECONDS] = FrameValue.Of(start.FoodCardTime),
+            [TRAIT_PLAY_SECONDS] = FrameValue.Of(start.TraitsTime),
         };
         for (var seat = 0; seat < start.Players.Count; seat++)
         {
@@ -50,10 +63,11 @@ public static class OnlineStartTable
 
     /// <summary>
     /// The start record of the persons <paramref name="seats"/> (user id and name, in the room's order) and after
-    /// them the <paramref name="computers"/>, under the room's seeds.
+    /// them the <paramref name="computers"/>, under the room's seeds; turns are untimed unless <paramref name="limits"/> says.
     /// </summary>
     public static StartState Build(int mainSeed, int hotSeed, int coldSeed, int startingPlayer, GameType gameType,
-        IReadOnlyList<(string UserId, string Name)> seats, IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)>? computers = null)
+        IReadOnlyList<(string UserId, string Name)> seats, IReadOnlyList<(AIDifficulty Difficulty, AIPersonality Style)>? computers = null,
+        (float FoodCard, float TraitPlay)? limits = null)
     {
         ArgumentNullException.ThrowIfNull(seats);
         var start = new StartState
@@ -66,6 +80,8 @@ public static class OnlineStartTable
             IsClimate = gameType == GameType.Climate,
             IsFlight = gameType == GameType.Flight,
             GameLength = 1.0f,
+            FoodCardTime = limits?.FoodCard ?? -1,
+            TraitsTime = limits?.TraitPlay ?? -1,
         };
         foreach (var (userId, name) in seats)
         {
@@ -86,8 +102,10 @@ public static class OnlineStartTable
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(seats);
         int? Int(string key) => table.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : null;
+        float? Limit(string key) => table.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Float && value.FloatValue <= MAX_TURN_TIME ? value.FloatValue : null;
         if (Int(MAIN_SEED) is not { } main || Int(HOT_SEED) is not { } hot || Int(COLD_SEED) is not { } cold
             || Int(STARTING_PLAYER) is not { } first || Int(GAME_TYPE) is not { } type || Int(SEATS) is not { } total
+            || Limit(FOOD_CARD_SECONDS) is not { } foodCard || Limit(TRAIT_PLAY_SECONDS) is not { } traitPlay
             || total < seats.Count || total > APIConstants.MAX_PLAYERS || first < 0 || first >= total
             || (GameType)type is not (GameType.Keshara or GameType.Climate or GameType.Flight)
             || table.Count != FIXED_KEYS + (2 * (total - seats.Count)))
@@ -107,6 +125,6 @@ public static class OnlineStartTable
             computers.Add(((AIDifficulty)difficulty, (AIPersonality)style));
         }
 
-        return Build(main, hot, cold, first, (GameType)type, seats, computers);
+        return Build(main, hot, cold, first, (GameType)type, seats, computers, (foodCard, traitPlay));
     }
 }

@@ -31,10 +31,15 @@ public sealed class MoveRelay : IDisposable
     /// <summary>A move of one of this device's seats, to send to the room.</summary>
     public event Action<ServerAction>? Sent;
 
-    /// <summary>Applies another seat's move; what the engine relays meanwhile is that move, not one of ours.</summary>
+    /// <summary>
+    /// Applies another seat's move; what the engine relays meanwhile is that move, not one of ours. The seat's count
+    /// of moves in the phase follows it, so a device that plays the seat later (a new master, a rebuilt match)
+    /// numbers its next move as the room does.
+    /// </summary>
     public void Apply(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        Count(move);
         _applying = true;
         try
         {
@@ -43,6 +48,16 @@ public sealed class MoveRelay : IDisposable
         finally
         {
             _applying = false;
+        }
+    }
+
+    /// <summary>Counts a move of the room that this engine takes without applying it (a notice of an automatic feeding).</summary>
+    public void Count(ServerAction move)
+    {
+        ArgumentNullException.ThrowIfNull(move);
+        if (move.p >= 0 && move.p < _movesInPhase.Length)
+        {
+            _movesInPhase[move.p] = Math.Max(_movesInPhase[move.p], move.i + 1);
         }
     }
 
@@ -110,7 +125,10 @@ public sealed class MoveRelay : IDisposable
 
     private void Send(int code, IPlayer player, bool timer, Action<ServerAction> fill)
     {
-        if (_applying || !IsOurs(player))
+        // A move for a person at another device is the backup of one whose turn timer ran out: the room takes it as a
+        // timed move from its master only.
+        var isBackup = IsRemotePerson(player);
+        if (_applying || (isBackup ? !_api.IsLocalPlayerMasterClient() : !IsOurs(player)))
         {
             return;
         }
@@ -121,7 +139,7 @@ public sealed class MoveRelay : IDisposable
             e = code,
             p = player.PlayerNum,
             d = -1,
-            amt = timer ? 1 : 0,
+            amt = timer || isBackup ? 1 : 0,
             ri = _api.CurrentRound,
         };
         fill(move);
@@ -137,6 +155,9 @@ public sealed class MoveRelay : IDisposable
 
         Sent?.Invoke(move);
     }
+
+    private bool IsRemotePerson(IPlayer player) =>
+        _api.Players[player.PlayerNum] is var seat && !seat.IsAI() && !seat.IsLocalPlayer();
 
     private bool IsOurs(IPlayer player) =>
         _api.IsAIHostedLocally(player) || (!player.IsAI() && player.IsLocalPlayer());

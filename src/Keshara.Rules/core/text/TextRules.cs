@@ -69,10 +69,31 @@ public static class TextRules
     /// </summary>
     public static string? CleanChat(string? text)
     {
-        var builder = new StringBuilder();
-        foreach (var c in text ?? string.Empty)
+        var clean = RemoveControls(text, keepLineBreaks: false).Trim();
+        return clean.Length is 0 or > MaxChatLength ? null : clean;
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> without control and direction characters; line breaks (also the Unicode line and
+    /// paragraph separators) become '\n' when kept, else a space, and tabs a space.
+    /// </summary>
+    public static string RemoveControls(string? text, bool keepLineBreaks)
+    {
+        var builder = new StringBuilder((text ?? string.Empty).Length);
+        var source = text ?? string.Empty;
+        for (var i = 0; i < source.Length; i++)
         {
-            if (c is '\r' or '\n' or '\t')
+            var c = source[i];
+            if (c is '\r' && i + 1 < source.Length && source[i + 1] == '\n')
+            {
+                continue;
+            }
+
+            if (c is '\r' or '\n' or '\u2028' or '\u2029')
+            {
+                builder.Append(keepLineBreaks ? '\n' : ' ');
+            }
+            else if (c is '\t')
             {
                 builder.Append(' ');
             }
@@ -82,8 +103,7 @@ public static class TextRules
             }
         }
 
-        var clean = builder.ToString().Trim();
-        return clean.Length is 0 or > MaxChatLength ? null : clean;
+        return builder.ToString();
     }
 
     /// <summary>
@@ -134,7 +154,7 @@ public static class TextRules
         return new string([.. chars]);
     }
 
-    private static bool IsDirectionMark(char c) => c is >= '\u200E' and <= '\u200F' or >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
+    private static bool IsDirectionMark(char c) => c is '\u061C' or >= '\u200E' and <= '\u200F' or >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
 
     // Hebrew, Arabic, Syriac, Thaana, N'Ko and their presentation forms.
     private static bool IsRightToLeft(char c) =>

@@ -158,6 +158,13 @@ public sealed partial class AIModule
         }
     }
 
+    /// <summary>There is a weight set at the resource path: a trial one or a shipped asset.</summary>
+    public static bool HasWeightSet(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return _trialWeightSets.ContainsKey(path) || Assets.Exists(path);
+    }
+
     /// <summary>The text of the weight set at a resource path as it would be played now.</summary>
     public static string WeightSetText(string path)
     {

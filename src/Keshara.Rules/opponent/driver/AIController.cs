@@ -17,20 +17,28 @@ public sealed class AIController : IAIController
     private readonly List<Card> _discardCards = [];
 
     public AIController(IPlayer player)
-        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality))
+        : this(player, BuildBrain(AsAIPlayer(player).Difficulty, AsAIPlayer(player).Personality, VariantOf(player)))
     {
     }
 
     /// <summary>A controller deciding with a brain that is already set up.</summary>
     internal AIController(IPlayer player, AIModule aiModule)
     {
+        ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(aiModule);
-        Player = AsAIPlayer(player);
+        Player = player;
         AIModule = aiModule;
         AIModule.AIPlayer = player;
     }
 
     public IPlayer Player { get; set; }
+
+    /// <summary>
+    /// A controller that decides for a seat it does not drive, a person's among them, with the brain of a computer
+    /// player of <paramref name="difficulty"/> and <paramref name="personality"/>: what that player would do in the seat.
+    /// </summary>
+    public static AIController Advising(IPlayer player, AIDifficulty difficulty, AIPersonality personality) =>
+        new(player, BuildBrain(difficulty, personality, VariantOf(player)));
 
     /// <summary>A controller deciding with the weight set at <paramref name="weightPath"/> alone, whatever the player's difficulty and personality.</summary>
     public static AIController WithWeights(IPlayer player, string weightPath)
@@ -59,6 +67,35 @@ public sealed class AIController : IAIController
             "AI/" + difficulty + "/" + personality + "AI",
         _ => null,
     };
+
+    /// <summary>
+    /// Where a variant's own copy of a shared weight set lives ("AI/Expert/Climate/ExpertAI"); the base game plays
+    /// the shared sets.
+    /// </summary>
+    public static string VariantPath(string sharedPath, GameType variant)
+    {
+        ArgumentNullException.ThrowIfNull(sharedPath);
+        var folder = variant switch
+        {
+            GameType.Climate => "Climate",
+            GameType.Flight => "Flight",
+            _ => null,
+        };
+        if (folder == null)
+        {
+            return sharedPath;
+        }
+
+        var slash = sharedPath.LastIndexOf('/');
+        return sharedPath[..(slash + 1)] + folder + "/" + sharedPath[(slash + 1)..];
+    }
+
+    /// <summary>The set a variant plays for a shared set: its own copy where it has one, else the shared set.</summary>
+    public static string PlayedPath(string sharedPath, GameType variant)
+    {
+        var own = VariantPath(sharedPath, variant);
+        return own != sharedPath && AIModule.HasWeightSet(own) ? own : sharedPath;
+    }
 
     public Card ChooseFoodCard()
     {
@@ -187,6 +224,10 @@ public sealed class AIController : IAIController
         return play;
     }
 
+    // A player in an engine without a state yet plays the shared sets.
+    private static GameType VariantOf(IPlayer player) =>
+        player.Engine.IsClimate() ? GameType.Climate : player.Engine.IsFlight() ? GameType.Flight : GameType.Keshara;
+
     private static AIPlayer AsAIPlayer(IPlayer player) =>
         player as AIPlayer ?? throw new ArgumentException("A computer player's controller needs an AIPlayer", nameof(player));
 
@@ -197,9 +238,9 @@ public sealed class AIController : IAIController
     /// without a weight set of its own (Balanced, and the scripted or random ones should they arrive here) plays
     /// with the difficulty brain.
     /// </summary>
-    private static AIModule BuildBrain(AIDifficulty difficulty, AIPersonality personality)
+    private static AIModule BuildBrain(AIDifficulty difficulty, AIPersonality personality, GameType variant)
     {
-        var difficultyBrain = AIModule.InstantiateModule(DifficultyPath(difficulty));
+        var difficultyBrain = AIModule.InstantiateModule(PlayedPath(DifficultyPath(difficulty), variant));
         difficultyBrain.InitalizeAI(null);
         var path = PersonalityPath(difficulty, personality);
         if (path == null)
@@ -212,7 +253,7 @@ public sealed class AIController : IAIController
             return difficultyBrain;
         }
 
-        var brain = AIModule.InstantiateModule(path);
+        var brain = AIModule.InstantiateModule(PlayedPath(path, variant));
         brain.InitalizeAI(difficultyBrain);
         return brain;
     }

@@ -11,5 +11,8 @@ public sealed record LadderSeat(AIDifficulty Difficulty, AIPersonality Personali
     /// <summary>The resource path of the weight set that decides this seat's style: its personality's, or the difficulty's for Balanced.</summary>
     public string WeightSetPath => AIController.PersonalityPath(Difficulty, Personality) ?? AIController.DifficultyPath(Difficulty);
 
+    /// <summary>Where the variant's own copy of that set lives; a tuning search of the variant writes there.</summary>
+    public string VariantWeightSetPath(GameType variant) => AIController.VariantPath(WeightSetPath, variant);
+
     public override string ToString() => Tag;
 }

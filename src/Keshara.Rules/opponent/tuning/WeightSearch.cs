@@ -31,9 +31,10 @@ public sealed class WeightSearch(LadderLine line, GameType variant, int players,
     public string Run(int rounds, CancellationToken stop = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(rounds);
-        var path = Line.Featured.WeightSetPath;
-        var best = Parse(path);
-        var under = Line.Featured.Personality == AIPersonality.Balanced ? [] : Parse(AIController.DifficultyPath(Line.Featured.Difficulty));
+        // A variant is tuned in its own copy of the set, started from the set it plays now.
+        var path = Line.Featured.VariantWeightSetPath(variant);
+        var best = Parse(AIController.PlayedPath(Line.Featured.WeightSetPath, variant));
+        var under = Line.Featured.Personality == AIPersonality.Balanced ? [] : Parse(AIController.PlayedPath(AIController.DifficultyPath(Line.Featured.Difficulty), variant));
         var names = TunableWeights(best, under);
         var random = new Random(seed);
         var bestRate = Evaluate(path, best, stop);

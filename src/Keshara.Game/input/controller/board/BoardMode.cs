@@ -14,6 +14,7 @@ public sealed class BoardMode : NavigationMode
     private readonly ActionLock _lock;
     private bool _awaitingEffect;
     private bool _holdingEndTurn;
+    private bool _showingFoodValue;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -58,10 +59,16 @@ public sealed class BoardMode : NavigationMode
         Focus = LastHandCard;
     }
 
-    public override void Detach() => _table.PhaseChanged -= PhaseChanged;
+    public override void Detach()
+    {
+        _table.PhaseChanged -= PhaseChanged;
+        ShowFoodValue(false);
+    }
 
     public override void PhaseChanged(Phase newPhase)
     {
+        ShowFoodValue(false);
+
         // The phase changes before the table shows its cards: the focus names where it belongs and settles on
         // what is shown when it is drawn or moved.
         if (newPhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY)
@@ -236,6 +243,15 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>PLUS shows the food card's value in trait play, and hides it again.</summary>
+    public override void OnButtonPlus()
+    {
+        if (_table.Phase == Phase.TRAIT_PLAY)
+        {
+            ShowFoodValue(!_showingFoodValue);
+        }
+    }
+
     /// <summary>ZL opens the settings panel, and closes it again while it is open (its scope takes the other keys).</summary>
     public override void OnButtonZL()
     {
@@ -275,6 +291,15 @@ public sealed class BoardMode : NavigationMode
             PickedCard = null;
             _holdingEndTurn = true;
             _table.EndTurnButton(ButtonState.DOWN);
+        }
+    }
+
+    private void ShowFoodValue(bool shown)
+    {
+        if (shown != _showingFoodValue)
+        {
+            _showingFoodValue = shown;
+            _table.ShowFoodCardValue(shown);
         }
     }
 

@@ -19,7 +19,7 @@ public static class BoardWalk
         return focus.Area switch
         {
             FocusArea.Hand => MoveInHand(focus, key, shape),
-            FocusArea.Badge or FocusArea.Marker => MoveInRow(focus, key, shape),
+            FocusArea.Badge or FocusArea.Marker => PassOver(MoveInRow(focus, key, shape), focus, key, shape),
             FocusArea.Trait => MoveInTraits(focus, key, shape),
             FocusArea.Prey => MoveInPreys(focus, key, shape),
             _ => LeaveClimate(shape),
@@ -74,7 +74,7 @@ public static class BoardWalk
                 return shape.HandCount > 0 ? BoardFocus.Hand(Math.Clamp(focus.Index, 0, shape.HandCount - 1)) : EnterRows(shape);
             case FocusArea.Badge:
                 return shape.Row(focus.Seat) is { Count: > 0 } row
-                    ? BoardFocus.Badge(focus.Seat, Math.Clamp(focus.Index, 0, row.Count - 1))
+                    ? FirstNotPassed(BoardFocus.Badge(focus.Seat, Math.Clamp(focus.Index, 0, row.Count - 1)), shape)
                     : EnterRow(shape, focus.Seat) ?? FirstFocus(shape);
             case FocusArea.Marker:
                 return shape.MarkersShown && focus.Seat == shape.LocalSeat
@@ -122,6 +122,54 @@ public static class BoardWalk
         }
 
         return seat == shape.LocalSeat && shape.MarkersShown ? BoardFocus.Marker(seat, SpeciesPosition.Left) : null;
+    }
+
+    /// <summary>
+    /// A move along a row that lands on a badge the walk steps over goes on the same way, round the table if need
+    /// be, to the next badge that is not; a move into a row takes its next such badge. With none the focus stays
+    /// where it was; each badge is tried once at most, so a table of nothing but stepped-over badges ends the walk.
+    /// </summary>
+    private static BoardFocus PassOver(BoardFocus next, BoardFocus from, GamePadKey key, BoardShape shape)
+    {
+        if (!shape.IsPassedOver(next))
+        {
+            return next;
+        }
+
+        if (shape.Row(next.Seat) is not { } row || SeatKeys.ModKey(key, row.Position) is not (GamePadKey.LEFT or GamePadKey.RIGHT) || next.Seat != from.Seat)
+        {
+            var entered = FirstNotPassed(next, shape);
+            return shape.IsPassedOver(entered) ? from : entered;
+        }
+
+        for (var tries = shape.Rows.Sum(r => r.Count); tries > 0 && shape.IsPassedOver(next); tries--)
+        {
+            var further = MoveInRow(next, key, shape);
+            if (further == next)
+            {
+                return from;
+            }
+
+            next = further;
+        }
+
+        return shape.IsPassedOver(next) ? from : next;
+    }
+
+    /// <summary>A badge of <paramref name="focus"/>'s row that is not stepped over, from it onwards; the focus itself when none is.</summary>
+    private static BoardFocus FirstNotPassed(BoardFocus focus, BoardShape shape)
+    {
+        var row = shape.Row(focus.Seat)!;
+        for (var i = 0; i < row.Count; i++)
+        {
+            var badge = BoardFocus.Badge(focus.Seat, (focus.Index + i) % row.Count);
+            if (!shape.IsPassedOver(badge))
+            {
+                return badge;
+            }
+        }
+
+        return focus;
     }
 
     private static BoardFocus MoveInHand(BoardFocus focus, GamePadKey key, BoardShape shape) => key switch

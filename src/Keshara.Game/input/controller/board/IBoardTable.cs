@@ -62,6 +62,9 @@ public interface IBoardTable
     /// <summary>On the end screen once its count is over: the main menu, or a new game where the screen offers one.</summary>
     void EndScreenChoice(bool playAgain);
 
+    /// <summary>Shows the value of the local player's food card on the table, as a hover does, or hides it again.</summary>
+    void ShowFoodCardValue(bool shown);
+
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
 

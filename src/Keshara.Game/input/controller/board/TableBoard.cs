@@ -67,7 +67,30 @@ public sealed class TableBoard : IBoardTable, IDisposable
         return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
+            PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
         };
+    }
+
+    /// <summary>The local badges that cannot eat now: fed, or a plant eater with no food it can reach.</summary>
+    private HashSet<BadgeRef> Unfed()
+    {
+        var unfed = new HashSet<BadgeRef>();
+        if (Table.LocalRow is not { } row)
+        {
+            return unfed;
+        }
+
+        for (var i = 0; i < row.Count; i++)
+        {
+            if (Table.SpeciesOf(row.GetItem(i)) is not { } species || !species.IsHungry()
+                || (!species.IsCarnivore() && !DropRules.CanFeedFromWateringHole(Table, species) && !DropRules.CanFeedFromCliff(Table, species)
+                    && !SpeciesRules.CanSelectForIntelligence(Table, species)))
+            {
+                unfed.Add(new BadgeRef(Table.LocalSeat, i));
+            }
+        }
+
+        return unfed;
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
@@ -123,7 +146,11 @@ public sealed class TableBoard : IBoardTable, IDisposable
             return Drop(Pick(badge), null);
         }
 
-        return Drop(Pick(badge), Table.Pond?.Transform.Find("FeedDrop")?.Object.Get<WateringHoleDroppable>());
+        // A flyer goes to the cliff only when the watering hole cannot feed it, as A names no place.
+        IDroppable? place = Table.SpeciesOf(BadgeAt(badge)) is { } feeder && !DropRules.CanFeedFromWateringHole(Table, feeder) && DropRules.CanFeedFromCliff(Table, feeder)
+            ? Table.Cliff?.Transform.Find("FeedDrop")?.Object.Get<CliffDroppable>()
+            : Table.Pond?.Transform.Find("FeedDrop")?.Object.Get<WateringHoleDroppable>();
+        return Drop(Pick(badge), place);
     }
 
     public bool Attack(BadgeRef attacker, BadgeRef prey) =>
@@ -194,7 +221,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             case Phase.FEEDING when focus.Area == FocusArea.Prey:
                 return SpeciesIcons.FEED;
             case Phase.FEEDING when focus.Area == FocusArea.Badge && local && Table.SpeciesOf(badge) is { } species && species.IsHungry()
-                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species)):
+                && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species)):
                 return SpeciesIcons.FEED;
             case Phase.TRAIT_PLAY when picked is not null && local && focus.Area is FocusArea.Marker or FocusArea.Trait:
                 return SpeciesIcons.BODY;
@@ -268,6 +295,24 @@ public sealed class TableBoard : IBoardTable, IDisposable
         else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
         {
             tally.OnMainMenuClick();
+        }
+    }
+
+    public void ShowFoodCardValue(bool shown)
+    {
+        if (Table.Driver?.FoodCards.GetValueOrDefault(Table.LocalSeat) is not { } food
+            || Table.FoodCardViews().FirstOrDefault(view => ReferenceEquals(view.card, food))?.Object.Get<CardSelectable>() is not { } selectable)
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            selectable.OnHoverOver();
+        }
+        else
+        {
+            selectable.OnHoverOut();
         }
     }
 

@@ -278,7 +278,9 @@ public static class FeedingPartyBuilder
                 return;
             }
 
-            Steps.Add(new FatTissueFeedingStep(owner.PlayerNum, owner.AllSpecies.IndexOf(entry.Species), entry.FedFoodContainers.Values.Sum()));
+            var containers = GetPlaySpaceFoodContainer(entry.FedFoodContainers);
+            Steps.Add(new FatTissueFeedingStep(
+                owner.PlayerNum, owner.AllSpecies.IndexOf(entry.Species), containers.Values.Sum(), containers.GetValueOrDefault(APIConstants.PROPERTY_BODYSIZE)));
         }
 
         private OmnivoreFeedingAnimationData Record(SpeciesFeedingInfo entry, int preyPlayerIndex, ISpecies? prey)

@@ -32,7 +32,7 @@ public sealed class StageBadge(PSSpecies badge) : IStageBadge
 
     public void StoreCarnivoreRevealInfo(int traitSlot) => Badge.SpeciesAnimator.StoreCarnivoreRevealInfo(traitSlot);
 
-    public void StoreFatTissueTransferData(int amount) => Badge.SpeciesAnimator.StoreFatTissueTransferData(amount);
+    public void StoreFatTissueTransferData(int amount, int onBodySize) => Badge.SpeciesAnimator.StoreFatTissueTransferData(amount, onBodySize);
 
     public void StoreTraitPulseInformation(StoredTraitPulse pulse) => Badge.SpeciesAnimator.StoreTraitPulseInformation(pulse);
 

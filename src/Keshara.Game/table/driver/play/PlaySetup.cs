@@ -51,8 +51,17 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
     public MatchSequence? Sequence { get; init; }
 
+    /// <summary>A daily-challenge scenario played as its one-round match (the editor's preview); its seats are the state's.</summary>
+    public GameState? Scenario { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
+
+    /// <summary>An online match: the room's start is set up instead of <see cref="Describe"/>, and the room carries the moves.</summary>
+    public IOnlineTable? Online { get; init; }
+
+    /// <summary>In an online match, simple moves stand in for the person's whenever the table offers a turn (tests and demos).</summary>
+    public bool OnlineStandIn { get; init; }
 
     /// <summary>The player number of the person at the device first: the first human seat, else the first.</summary>
     public int LocalSeat => Math.Max(0, Seats.ToList().FindIndex(seat => seat.IsHuman));
@@ -73,6 +82,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
             return Resumed is { } level
                 ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
                 : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, SequenceStandIn = Watch ? Watcher : null };
+        }
+
+        if (Scenario is { } scenario)
+        {
+            return new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = scenario, Seed = Seed };
         }
 
         if (Resumed is { } saved)
@@ -120,6 +134,19 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
     private MatchSeat Watcher => new(false, WatchedBy.Difficulty, WatchedBy.Personality) { StandsInForPerson = true };
 
+    /// <summary>
+    /// The table's setup of the online match <paramref name="online"/>: the person at its own seat, the other seats
+    /// (people at other devices, or computer players the room's master plays) as the room's start says.
+    /// </summary>
+    public static PlaySetup ForOnline(IOnlineTable online, int seed, bool standIn = false)
+    {
+        ArgumentNullException.ThrowIfNull(online);
+        var seats = Enumerable.Range(0, online.Seats)
+            .Select(seat => seat == online.LocalSeat ? new PlaySeat(true, default, default) : new PlaySeat(false, AIDifficulty.Beginner, AIPersonality.Balanced))
+            .ToList();
+        return new PlaySetup(seats, online.Variant, seed) { Online = online, OnlineStandIn = standIn };
+    }
+
     /// <summary>A saved game <paramref name="saved"/> resumed with its history, seated as it was saved (two people or more make it pass and play).</summary>
     public static PlaySetup Resume(GameState saved, string? history, int seed)
     {
@@ -129,6 +156,13 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
                 ? new PlaySeat(false, difficulty, personality)
                 : new PlaySeat(true, default, default)).ToList();
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
+    }
+
+    /// <summary>The daily-challenge scenario <paramref name="state"/> as its match, seated as the scenario seats it and dealt from its own seed.</summary>
+    public static PlaySetup ForScenario(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        return Resume(state, null, state.ShuffleSeed) with { Resumed = null, Scenario = state };
     }
 
     /// <summary>

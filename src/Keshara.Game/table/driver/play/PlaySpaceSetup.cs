@@ -12,7 +12,7 @@ namespace Keshara.Table.Driver.Play;
 
 /// <summary>
 /// Which match the next load of the Play_Space scene starts. The quick-play page may leave a whole setup in
-/// <see cref="Next"/>; otherwise the hub's selections say it: the person and the chosen computer players in
+/// <see cref="Next"/>; an online match the room has started comes next; otherwise the hub's selections say it: the person and the chosen computer players in
 /// order, the single-player game type, and a fresh seed.
 /// </summary>
 public static class PlaySpaceSetup
@@ -96,6 +96,17 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
+        if (hub.IsDailyChallengeScenarioTool && ScenarioOf() is { } scenario)
+        {
+            return scenario;
+        }
+
+        if (hub.OnlineTable is { HasStart: true } online)
+        {
+            var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
+            return PlaySetup.ForOnline(online, seed, standIn);
+        }
+
         return hub.IsPassAndPlay
             ? SavedPassAndPlayOf(hub, seed) ?? FromPassAndPlay(hub, seed)
             : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
@@ -114,6 +125,15 @@ public static class PlaySpaceSetup
     public static PlaySetup? TakePlayable(int seed, out string? problem, out string? message)
     {
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
+        if (Next is null && hub is { IsDailyChallengeScenarioTool: true })
+        {
+            // The editor's preview: its scenario or nothing, never another match in its place.
+            var scenario = ScenarioOf();
+            problem = scenario is null ? "the scenario being edited cannot be played" : MatchSetupCheck.Problem(scenario);
+            message = problem is null ? null : MATCH_REFUSED;
+            return problem is null ? scenario : null;
+        }
+
         var resumingPassAndPlay = Next is null && hub is { IsPassAndPlay: true } && hub.PassAndPlayState.Length > 0;
         var resuming = resumingPassAndPlay || (Next is null && hub is { IsPassAndPlay: false, ReloadSavedGame: true, HasSavedGame: true });
         var setup = Take(seed);
@@ -162,6 +182,10 @@ public static class PlaySpaceSetup
             ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn }
             : setup;
     }
+
+    /// <summary>The scenario the editor keeps, checked, as its preview match; null when it is missing or cannot be played.</summary>
+    public static PlaySetup? ScenarioOf() =>
+        MatchChoice.DailyChallengeFromTool() is { Saved: { } state } ? PlaySetup.ForScenario(state) : null;
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
     public static PlaySetup? SavedGameOf(PlatformManager hub, int seed)

@@ -28,6 +28,8 @@ public sealed class TableMatch : IDisposable
     private readonly long _startFrame;
     private readonly float _startTime;
     private readonly SceneObject _root;
+    private readonly TurnTimer _turnTimer;
+    private readonly OnlineStandIn? _standIn;
     private EndGameScreen? _endScreen;
     private int _exceptions;
     private bool _released;
@@ -40,7 +42,7 @@ public sealed class TableMatch : IDisposable
         Log.MessageLogged += CountExceptions;
         KeshManager.Reset();
         GameRandom.Cosmetic.Seed(setup.Seed);
-        Match = MatchSetup.Create(setup.Describe()) ?? throw new InvalidOperationException("The match setup made no match");
+        Match = MatchSetup.Create(setup.Online?.Prepare() ?? setup.Describe()) ?? throw new InvalidOperationException("The match setup made no match");
         Engine = Match.Engine;
         _startFrame = GameTime.Frame;
         _startTime = GameTime.UnscaledTime;
@@ -53,7 +55,8 @@ public sealed class TableMatch : IDisposable
         Animator.LocalPlayerAnimationDataQueue = Animator.LocalPlayerAnimationQueue.Object.Add<AnimationDataQueue>();
         Driver = _root.Add<PlaySpaceController>();
         Driver.SceneAnimator = Animator;
-        Driver.TurnTimer = Child("TurnTimer").Add<TurnTimer>();
+        _turnTimer = Child("TurnTimer").Add<TurnTimer>();
+        Driver.TurnTimer = _turnTimer;
         Driver.UIController = Hud;
         if (!ScalesClock)
         {
@@ -80,6 +83,14 @@ public sealed class TableMatch : IDisposable
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
         Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup));
+        if (setup.Online is { } online)
+        {
+            // Before the start, so the room hears of the first phase too.
+            online.Attach(Match);
+            online.TimerReceived += _turnTimer.OnSetTimerHandler;
+            _standIn = setup.OnlineStandIn ? new OnlineStandIn(Engine, setup.LocalSeat, _turnTimer) : null;
+        }
+
         Match.Start(Driver);
 
         // The views need the engine's state, so a level with an introduction starts its engine at once; its
@@ -167,6 +178,14 @@ public sealed class TableMatch : IDisposable
         _oracle.Check();
         _mainStalls.Check();
         _localStalls.Check();
+        if (_setup.Online is { } online)
+        {
+            online.Step();
+            if (online.IsReady && Animator.AnimationQueue!.IsEmpty() && Animator.LocalPlayerAnimationQueue!.IsEmpty())
+            {
+                _standIn?.Play();
+            }
+        }
     }
 
     private bool ScalesClock => _setup.SpeedScalesClock && _setup.Speed > 0;
@@ -256,6 +275,12 @@ public sealed class TableMatch : IDisposable
         }
 
         _released = true;
+        if (_setup.Online is { } online)
+        {
+            online.TimerReceived -= _turnTimer.OnSetTimerHandler;
+            online.Detach(Match);
+        }
+
         Context.Close();
         Log.MessageLogged -= CountExceptions;
 

@@ -18,7 +18,7 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
     private readonly Queue<(TraitPlayAnimationData Record, bool? IsAddition)> _traitChanges = new();
     private readonly Queue<StoredTraitPulse> _pulses = new();
     private readonly Queue<BadgeFeedingData> _feedings = new();
-    private readonly Queue<int> _fatTissue = new();
+    private readonly Queue<(int Amount, int OnBodySize)> _fatTissue = new();
     private readonly Queue<int> _reveals = new();
 
     public int ShownPopulation { get; set; }
@@ -77,7 +77,8 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
 
     public void StoreCarnivoreRevealInfo(int traitSlot) => Keep(nameof(StoreCarnivoreRevealInfo), traitSlot, _reveals, $"slot={traitSlot}");
 
-    public void StoreFatTissueTransferData(int amount) => Keep(nameof(StoreFatTissueTransferData), amount, _fatTissue, $"amount={amount}");
+    public void StoreFatTissueTransferData(int amount, int onBodySize) =>
+        Keep(nameof(StoreFatTissueTransferData), (amount, onBodySize), _fatTissue, $"amount={amount} bodysize={onBodySize}");
 
     public void StoreTraitPulseInformation(StoredTraitPulse pulse) => Keep(nameof(StoreTraitPulseInformation), pulse, _pulses, pulse.ToString());
 
@@ -245,12 +246,13 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
         After(DurationOf(nameof(Feed)) / speed, () => row?.OnCompleteFeeding(speed, this, isAPulse: false, isTrampling: false));
     }
 
-    /// <summary>Food kept on fat tissue moves onto the population.</summary>
+    /// <summary>Food kept on fat tissue moves onto the species: onto body size as much as the engine put there, the rest onto the population.</summary>
     public override void FatTissueTransfer(float speed)
     {
-        var amount = TakeFrom(_fatTissue, "fat tissue transfer");
+        var (amount, onBodySize) = TakeFrom(_fatTissue, "fat tissue transfer");
         RemoveFood(PlaySpaceAnimator.FAT_TISSUE, amount);
-        _food[PlaySpaceAnimator.POPULATION] = FoodOnPopulation + amount;
+        _food[PSSpecies.BODYSIZE] = FoodOn(PSSpecies.BODYSIZE) + onBodySize;
+        _food[PlaySpaceAnimator.POPULATION] = FoodOnPopulation + amount - onBodySize;
         Play(nameof(FatTissueTransfer), speed, $"amount={amount}");
     }
 

@@ -59,6 +59,7 @@ public static class PlaySpaceInput
             tooltip.SetToolTipDisplayParameters(at, TraitSlotSelectable.TOOLTIP_MIGRATORY, true, false);
         };
         TableScriptConditions.Register(table);
+        TableScriptPoints.Register(table, () => (context.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI);
         var rig = TableInputRig.Attach(table, null, null, pointer);
         context.Ended += () =>
         {

@@ -59,7 +59,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     private readonly Queue<TraitPlayAnimationData> _nextTraitChangeAnimationQueue = new();
     private readonly Queue<bool> _nextTraitChangeSign = new();
     private readonly Queue<int> _carnivoreRevealTraitSlot = new();
-    private readonly Queue<int> _fatTissueTransferAmount = new();
+    private readonly Queue<(int Amount, int OnBodySize)> _fatTissueTransferAmount = new();
     private readonly Queue<BadgeFeedingData> _feedings = new();
     private readonly Queue<StoredTraitPulse> _pulses = new();
     private readonly Queue<int> _modifierSlots = new();
@@ -135,7 +135,7 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
 
     public void StoreCarnivoreRevealInfo(int traitSlot) => _carnivoreRevealTraitSlot.Enqueue(traitSlot);
 
-    public void StoreFatTissueTransferData(int amount) => _fatTissueTransferAmount.Enqueue(amount);
+    public void StoreFatTissueTransferData(int amount, int onBodySize) => _fatTissueTransferAmount.Enqueue((amount, Math.Clamp(onBodySize, 0, amount)));
 
     /// <summary>A feeding onto the population: the food amount the badge shows when it plays.</summary>
     public void StoreFeeding(int amount) => StoreFeeding(new BadgeFeedingData(
@@ -481,13 +481,12 @@ public sealed class SpeciesAnimator : AnimationEventHandler, ISpeciesAnimatorPre
     }
 
     /// <summary>
-    /// Food kept on fat tissue moves onto the species, pip by pip off the fat tissue card: an avian species fills its
-    /// body size first. The badge's own step ends when the card has settled.
+    /// Food kept on fat tissue moves onto the species, pip by pip off the fat tissue card, onto body size as much as
+    /// the engine put there. The badge's own step ends when the card has settled.
     /// </summary>
     public void FatTissueTransfer(float speed)
     {
-        var amount = Take(_fatTissueTransferAmount, "fat tissue transfer");
-        var onBodySize = PSSpecies.IsAvian ? Math.Max(0, Math.Min(amount, PSSpecies.ShownBodySize - PSSpecies.FoodOnBodySize)) : 0;
+        var (amount, onBodySize) = Take(_fatTissueTransferAmount, "fat tissue transfer");
         if (FoodSource(FoodSourceType.WH) is not { } pond)
         {
             for (var i = 0; i < onBodySize; i++)

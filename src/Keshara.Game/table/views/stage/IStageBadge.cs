@@ -34,7 +34,8 @@ public interface IStageBadge
 
     void StoreCarnivoreRevealInfo(int traitSlot);
 
-    void StoreFatTissueTransferData(int amount);
+    /// <summary>Food kept on fat tissue moves onto the species, <paramref name="onBodySize"/> of it onto body size.</summary>
+    void StoreFatTissueTransferData(int amount, int onBodySize);
 
     void StoreTraitPulseInformation(StoredTraitPulse pulse);
 

@@ -1,16 +1,15 @@
 using System.Numerics;
 using Keshara.Engine.UI;
-using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
-namespace Keshara.EndToEnd.Tests.Window;
+namespace Keshara.Table.Hud.Input;
 
 /// <summary>
 /// Where the pointer takes a hand card: on its upper half (the lower half stands below the screen's edge), in
 /// the middle of the stretch that no other card nor the HUD covers. Each card of the fan lies over its left-hand neighbour,
 /// and in a crowded hand over that neighbour's middle, so a card's middle may well show another card.
 /// </summary>
-internal static class HandGrip
+public static class HandGrip
 {
     /// <summary>How far up the card, in its own depth, the pointer takes it.</summary>
     private const float Height = 0.4f;

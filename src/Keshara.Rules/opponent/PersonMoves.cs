@@ -1,11 +1,11 @@
 using Keshara.Core;
 
-namespace Keshara.TestSupport.Rules;
+namespace Keshara.Opponent;
 
 /// <summary>
-/// Simple moves of a person in a test: the first card as food, in trait play a second species and then
-/// population while more than two cards are held, and each feeding turn as the turn timer plays it when it runs
-/// out. The timer's stand-in plays only feeding, as in the match: a species it added would be its own, not the person's.
+/// Simple moves of a person, for tests and for a stand-in at the device: the first card as food, in trait play a
+/// second species and then population while more than two cards are held, and each feeding turn as the turn timer
+/// plays it when it runs out. The timer's stand-in plays only feeding, as in the match: a species it added would be its own, not the person's.
 /// </summary>
 public static class PersonMoves
 {

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Keshara.Bench;
+
+/// <summary>One reading of the server process: when, CPU time used so far, resident memory.</summary>
+public readonly record struct ServerSample(DateTime At, double CpuSeconds, long RssBytes);
+
+/// <summary>
+/// The server built in Release and started in a process of its own on a free loopback port over a temporary data
+/// folder, so that its CPU and memory are its own and not the load clients'.
+/// </summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _data;
+
+    private ServerProcess(Process process, string data, Uri address)
+    {
+        _process = process;
+        _data = data;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public static ServerProcess Start()
+    {
+        var root = RepositoryRoot();
+        var project = Path.Combine(root, "src", "Keshara.Server");
+        Run("dotnet", $"build \"{project}\" -c Release -v q -nologo");
+        var dll = Path.Combine(project, "bin", "Release", "net10.0", "Keshara.Server.dll");
+        var data = Directory.CreateTempSubdirectory("keshara-relay-bench-").FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { dll, "--urls", "http://127.0.0.1:0", "--data", data, "--Logging:LogLevel:Default", "Warning" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, line) => { if (line.Data is { Length: > 0 }) Console.Error.WriteLine("server: " + line.Data); };
+        process.BeginErrorReadLine();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("listening on ", StringComparison.Ordinal))
+            {
+                // The rest of its output is drained so the server never blocks on a full pipe.
+                _ = process.StandardOutput.ReadToEndAsync();
+                return new ServerProcess(process, data, new Uri(line["listening on ".Length..]));
+            }
+        }
+
+        throw new InvalidOperationException("the server stopped before it listened");
+    }
+
+    public ServerSample Sample()
+    {
+        var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+        // The fields after the command name, which is in parentheses and may hold spaces.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        var rssPages = long.Parse(File.ReadAllText($"/proc/{_process.Id}/statm").Split(' ')[1], CultureInfo.InvariantCulture);
+        return new ServerSample(DateTime.UtcNow, ticks / 100.0, rssPages * Environment.SystemPageSize);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static void Run(string file, string arguments)
+    {
+        using var build = Process.Start(new ProcessStartInfo(file, arguments) { UseShellExecute = false })!;
+        build.WaitForExit();
+        if (build.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{file} {arguments} failed");
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Keshara.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("run the bench from inside the repository");
+    }
+}

@@ -1,0 +1,65 @@
+using Keshara.Engine.Diagnostics;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using EngineScenes = Keshara.Engine.Scenes.Scenes;
+
+namespace Keshara.App.Hub;
+
+/// <summary>
+/// The online match in the shell: the room's start loads the play space, which sets the match up from
+/// <see cref="OnlineTable"/>; and the developer route of <c>--find-match</c>, which searches once signed in and
+/// quits a few seconds after the match's end.
+/// </summary>
+public sealed partial class PlatformManager
+{
+    /// <summary>Seconds between the match's end and the route's quit, for the last reports to reach the room.</summary>
+    public const float FIND_MATCH_QUIT_DELAY = 3;
+
+    private bool _findMatchSent;
+    private float _onlineMatchEndedAt = -1;
+
+    /// <summary>The online match the play space plays; null outside one.</summary>
+    public IOnlineTable? OnlineTable => _backend.OnlineTable;
+
+    // A start announced again (after a resynchronisation) loads the play space anew, without leaving the room.
+    private void OnOnlineMatchStarted()
+    {
+        KeshManager.Instance.IsGameInitialized = false;
+        if (EngineScenes.Active?.BuildIndex == GAME_SCENE)
+        {
+            LoadScene(GAME_SCENE);
+        }
+        else
+        {
+            LoadPlaySpace();
+        }
+    }
+
+    private void StepFindMatchRoute()
+    {
+        if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.FindMatch is not { } people)
+        {
+            return;
+        }
+
+        if (!_findMatchSent && _isLoaded && _backend.IsLoggedIn && !IsChangingScene)
+        {
+            _findMatchSent = true;
+            Log.Info($"find-match: searching the matchmade lobby for {people} players");
+            _backend.FindMatchOf(people);
+        }
+
+        if (_onlineMatchEndedAt < 0 && _backend.OnlineTable is { HasEnded: true })
+        {
+            _onlineMatchEndedAt = GameTimeNow;
+        }
+
+        if (_onlineMatchEndedAt >= 0 && GameTimeNow - _onlineMatchEndedAt >= FIND_MATCH_QUIT_DELAY)
+        {
+            // Once: the quit itself waits for the backend as the settings' quit button does.
+            _onlineMatchEndedAt = float.PositiveInfinity;
+            Log.Info("find-match: the match has ended; quitting");
+            QuitGame();
+        }
+    }
+}

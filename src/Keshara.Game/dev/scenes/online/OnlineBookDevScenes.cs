@@ -1,0 +1,89 @@
+using Keshara.Core;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+
+namespace Keshara.Dev.Scenes;
+
+/// <summary>The main menu signed in: news (one read, the others new), the postcard, the daily countdown, the online entry open.</summary>
+public sealed class MainMenuNewsDevScene : OnlineBookDevScene
+{
+    public override string Name => "main-menu-news";
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+    }
+}
+
+/// <summary>The main menu with the hostile announcement opened.</summary>
+public sealed class MainMenuAnnouncementDevScene : OnlineBookDevScene
+{
+    public override string Name => "main-menu-announcement";
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        var hostile = News[2];
+        menu.Hub!.MarkAsReadNews(hostile.Id);
+        manager.ShowAnnouncementAlert(hostile.Title, hostile.Message);
+    }
+}
+
+/// <summary>The main menu offline: the online entries closed and saying why, a greeting where the news would be.</summary>
+public sealed class MainMenuOfflineDevScene : OnlineBookDevScene
+{
+    public override string Name => "main-menu-offline";
+
+    protected override IReadOnlyDictionary<string, object?>? Service => null;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+    }
+}
+
+/// <summary>The online scroll unrolled at its main page.</summary>
+public sealed class OnlineScrollDevScene : OnlineBookDevScene
+{
+    public override string Name => "online-scroll";
+
+    /// <summary>Long enough for the sheet to roll out.</summary>
+    public override int SettleFrames => 60;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu) => manager.OpenOnlineScroll();
+}
+
+/// <summary>The private game setup with two friends (one of them with a hostile name) and a computer player seated.</summary>
+public sealed class PrivateGameSetupDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-setup";
+
+    public override int SettleFrames => 90;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        manager.OpenOnlineScroll();
+        var scroll = manager.OnlineScroll!;
+        scroll.OpenMultiplayer();
+        var page = scroll.Multiplayer!;
+        page.AddFriend(1);
+        page.AddFriend(2);
+        page.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);
+    }
+}
+
+/// <summary>The private game options over the setup page.</summary>
+public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
+{
+    public override string Name => "private-game-options";
+
+    public override int SettleFrames => 90;
+
+    protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
+    {
+        manager.OpenOnlineScroll();
+        var scroll = manager.OnlineScroll!;
+        scroll.OpenMultiplayer();
+        scroll.Multiplayer!.AddFriend(0);
+        scroll.Multiplayer.OpenOptions();
+        scroll.Multiplayer.OnOptionsTurnTimeChanged(1);
+        scroll.Multiplayer.OnOptionBiomeRightClick();
+    }
+}

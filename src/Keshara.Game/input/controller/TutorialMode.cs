@@ -1,0 +1,125 @@
+using Keshara.Core;
+using Keshara.Input.Controller.Board;
+using Keshara.Table.Hud;
+using Keshara.Tutorial;
+
+namespace Keshara.Input.Controller;
+
+/// <summary>
+/// The pad in a lesson: A and B page through the introduction, and in the guided levels a key that places a card
+/// acts only when the current step asks for that kind of move (body size, a trait, a population); the rest is the
+/// board's. Before the match is on the table there is no board, and only the introduction answers.
+/// </summary>
+public sealed class TutorialMode(ILessonGates gates, BoardMode? board) : NavigationMode
+{
+    /// <summary>The last level whose steps decide what the pad may do.</summary>
+    public const int LastGuidedLevel = 3;
+
+    private static readonly SequenceConditionType[] BodyConditions = [SequenceConditionType.BodySizeMaximum, SequenceConditionType.BodySizeMinimum];
+    private static readonly SequenceConditionType[] TraitConditions = [SequenceConditionType.Traits, SequenceConditionType.TraitsOnAnyOneSpecies];
+    private static readonly SequenceConditionType[] PopulationConditions =
+        [SequenceConditionType.PopulationMaximum, SequenceConditionType.PopulationMinimum, SequenceConditionType.PopulationTotal];
+
+    public BoardMode? Board => board;
+
+    private bool IsGuided => gates.Level <= LastGuidedLevel;
+
+    /// <summary>A card picked and the focus on one of the local badges: A, X and Y would place it.</summary>
+    private bool PlacesOnOwnBadge =>
+        board is { PickedCard: not null, Focus: { Area: FocusArea.Badge } focus } && focus.Seat == board.Shape().LocalSeat;
+
+    public override void PhaseChanged(Phase newPhase) => board?.PhaseChanged(newPhase);
+
+    public override void OnButtonA()
+    {
+        if (gates.IsIntroShown)
+        {
+            gates.AdvanceIntro();
+        }
+        else if (!(IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.BODY, BodyConditions, gatedWithoutScript: true)))
+        {
+            board?.OnButtonA();
+        }
+    }
+
+    public override void OnButtonB()
+    {
+        if (gates.IsIntroShown)
+        {
+            gates.SkipIntro();
+        }
+        else
+        {
+            board?.OnButtonB();
+        }
+    }
+
+    public override void OnButtonX()
+    {
+        if (!(IsGuided && PlacesOnOwnBadge && !Opens(SpeciesIcons.TRAIT, TraitConditions, gatedWithoutScript: false)))
+        {
+            board?.OnButtonX();
+        }
+    }
+
+    public override void OnButtonY()
+    {
+        if (board is { Focus.Area: FocusArea.Badge } && (!gates.HasScriptedSteps || Opens(SpeciesIcons.POPULATION, PopulationConditions, gatedWithoutScript: false)))
+        {
+            board.OnButtonY();
+        }
+    }
+
+    /// <summary>ZL opens the settings, except while a failed step waits for its retry.</summary>
+    public override void OnButtonZL()
+    {
+        if (!gates.HasFailed)
+        {
+            board?.OnButtonZL();
+        }
+    }
+
+    /// <summary>ZR is the chat's, which the guided levels do not have.</summary>
+    public override void OnButtonZR()
+    {
+        if (!IsGuided)
+        {
+            board?.OnButtonZR();
+        }
+    }
+
+    public override void OnButtonL() => board?.OnButtonL();
+
+    public override void OnButtonR(ButtonState state) => board?.OnButtonR(state);
+
+    public override void OnButtonLClick() => board?.OnButtonLClick();
+
+    public override void OnButtonRClick() => board?.OnButtonRClick();
+
+    public override void OnArrowButtonHorizontal(GamePadKey key) => board?.OnArrowButtonHorizontal(key);
+
+    public override void OnArrowButtonVertical(GamePadKey key) => board?.OnArrowButtonVertical(key);
+
+    public override void OnClimateHorizontal(GamePadKey key) => board?.OnClimateHorizontal(key);
+
+    public override void OnClimateVertical(GamePadKey key) => board?.OnClimateVertical(key);
+
+    public override void Tick() => board?.Tick();
+
+    public override void Attach() => board?.Attach();
+
+    public override void Detach() => board?.Detach();
+
+    /// <summary>The step asks for this kind of move by its icons or its conditions; a lesson without scripted steps opens it unless gated without one.</summary>
+    private bool Opens(SpeciesIcons icon, SequenceConditionType[] conditions, bool gatedWithoutScript)
+    {
+        if (!gates.HasScriptedSteps)
+        {
+            return !gatedWithoutScript;
+        }
+
+        // Icons that include feeding name a feeding step: they open no placing.
+        var icons = gates.StepIcons;
+        return (icons < SpeciesIcons.FEED && (icons & icon) != 0) || gates.StepConditions.Any(conditions.Contains);
+    }
+}

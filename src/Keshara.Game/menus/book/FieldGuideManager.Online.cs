@@ -1,0 +1,81 @@
+using Keshara.Engine.Localization;
+using Keshara.Menus.Online;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The online scroll as the book opens and closes it, and the back key on its pages.</summary>
+public sealed partial class FieldGuideManager
+{
+    private bool _isOnlineScrollOpen;
+
+    public FieldGuideOnlineScroll? OnlineScroll { get; set; }
+
+    public bool IsOnlineScrollOpen => _isOnlineScrollOpen;
+
+    /// <summary>The daily challenge's spread, where the book has one; the main menu's entry opens it.</summary>
+    public FieldGuidePageData? DailyChallengePage { get; set; }
+
+    /// <summary>Turns to the daily challenge; a player who is not signed in signs in first.</summary>
+    public void OpenDailyChallenge()
+    {
+        if (Hub is { IsLoggedIn: false })
+        {
+            OpenRegistration(signInAgain: false);
+        }
+        else if (DailyChallengePage is { } page)
+        {
+            ChangeMenu(CurrentFieldGuidePage, page, rightToLeft: true);
+        }
+    }
+
+    /// <summary>Unrolls the online scroll; a player who is not signed in is sent to the account page to sign in first.</summary>
+    public void OpenOnlineScroll()
+    {
+        if (_isOnlineScrollOpen || OnlineScroll is null)
+        {
+            return;
+        }
+
+        if (Hub is { IsLoggedIn: false })
+        {
+            OpenRegistration(signInAgain: false);
+            return;
+        }
+
+        OnlineScroll.OpenScroll();
+        _isOnlineScrollOpen = true;
+    }
+
+    /// <summary>An announcement of the news list in the message dialog: its title in bold over its message, both as remote text.</summary>
+    public void ShowAnnouncementAlert(string title, string message) =>
+        MessageDialog?.ShowMessage($"<b>{Table.Hud.RemoteSanitizer.Title(title)}</b>\n\n{Table.Hud.RemoteSanitizer.Body(message)}", Loc.Get("Button_Continue"), null);
+
+    public void CloseOnlineScroll()
+    {
+        if (_isOnlineScrollOpen && OnlineScroll is not null)
+        {
+            OnlineScroll.CloseScroll();
+            _isOnlineScrollOpen = false;
+        }
+    }
+
+    /// <summary>The back key on the online scroll: a page other than the main one returns to it, the main page rolls the scroll up.</summary>
+    private bool OnOnlineBackKey()
+    {
+        if (!_isOnlineScrollOpen || OnlineScroll is not { } scroll)
+        {
+            return false;
+        }
+
+        if (scroll.MainPage is { Visible: true })
+        {
+            scroll.BackClick();
+        }
+        else
+        {
+            scroll.OpenMain();
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,32 @@
+using Keshara.Menus.Online;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>The ranking spread and the leaderboard dialog over the book.</summary>
+public sealed partial class FieldGuideManager
+{
+    public FieldGuideRanking? RankingPage { get; set; }
+
+    public FieldGuideLeaderboard? Leaderboard => RankingPage?.Leaderboard;
+
+    /// <summary>The tab turns to the ranking spread, which reads the rank and the boards again as it turns in.</summary>
+    public void OpenRankingTab()
+    {
+        if (RankingPage?.PageData is { } ranking)
+        {
+            ChangeMenu(CurrentFieldGuidePage, ranking, true);
+        }
+    }
+
+    /// <summary>The back key closes the leaderboard dialog before the book turns.</summary>
+    private bool CloseLeaderboard()
+    {
+        if (Leaderboard is { IsShowing: true } dialog)
+        {
+            dialog.LeaderboardClose();
+            return true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,54 @@
+using Keshara.App.Hub;
+using Keshara.Engine.Localization;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>Asks the service for the boards the book shows and stores each in the dialog's model as it arrives.</summary>
+public static class LeaderboardFeed
+{
+    public const int TOP_COUNT = 100;
+    public const int AROUND_COUNT = 10;
+    public const int UPVOTE_COUNT = 10;
+
+    /// <summary>The boards asked for: type, statistic, range, rows, title term.</summary>
+    public static readonly IReadOnlyList<(LeaderboardType Type, string Statistic, LeaderboardRange Range, int Count, string Title)> Boards =
+    [
+        (LeaderboardType.Multiplayer, "elo", LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Multiplayer_Top"),
+        (LeaderboardType.MultiplayerMe, "elo", LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Multiplayer"),
+        (LeaderboardType.ClimateMultiplayer, "eloClimate", LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Climate_Top"),
+        (LeaderboardType.ClimateMultiplayerMe, "eloClimate", LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Climate"),
+        (LeaderboardType.DailyChallenge, "dailyScore", LeaderboardRange.Around, AROUND_COUNT, "Button_Daily_Challenge"),
+        (LeaderboardType.WeeklyDailyChallenge, "dailyScoreWeek", LeaderboardRange.Around, AROUND_COUNT, "Weekly_Ranking"),
+        (LeaderboardType.ScenarioUpvotes, "scenarioUpVote", LeaderboardRange.Top, UPVOTE_COUNT, "Leaderboard_Scenario_Upvote"),
+    ];
+
+    /// <summary>Requests every board (and, with a challenge goal, its two boards); offline nothing is asked.</summary>
+    public static void Request(PlatformManager hub, LeaderboardModel model, string? challengeGoal = null, Action? arrived = null)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        ArgumentNullException.ThrowIfNull(model);
+        if (!hub.Online || !hub.IsLoggedIn)
+        {
+            return;
+        }
+
+        var boards = Boards.ToList();
+        if (challengeGoal is { Length: > 0 })
+        {
+            boards.Add((LeaderboardType.Challenge, "challenge_" + challengeGoal, LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Challenges_Top"));
+            boards.Add((LeaderboardType.ChallengeMe, "challenge_" + challengeGoal, LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Challenges"));
+        }
+
+        foreach (var (type, statistic, range, count, title) in boards)
+        {
+            hub.GetLeaderboard(statistic, range, count, board =>
+            {
+                if (board is not null)
+                {
+                    model.Add(type, PlayerLeaderboard.Of(Loc.Get(title), Loc.Get("Rank_Rank"), Loc.Get("Leaderboard_Score"), board.Entries, hub.MyBackendId));
+                    arrived?.Invoke();
+                }
+            });
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using Keshara.Core;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Table.Hud;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>
+/// The private game page on the online scroll: the palette on the left (friends, or computer players by
+/// difficulty and personality), the host and the three seats on the right, back, options and Play Now along the
+/// bottom, and the options panel over it. Every widget has a fixed name for input scripts.
+/// </summary>
+public static class PrivateGameBuilder
+{
+    public const string Root = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/PrivateGameSetup";
+    public const string PlayNowPath = Root + "/PlayNow";
+    public const string OptionsPath = Root + "/Options";
+    public const string FriendsTabPath = Root + "/Palette/Tabs/Friends";
+    public const string ComputersTabPath = Root + "/Palette/Tabs/Computers";
+
+    private static readonly AIPersonality[] _personalities =
+        [AIPersonality.Balanced, AIPersonality.Carnivore, AIPersonality.Defender, AIPersonality.Glutton, AIPersonality.Proliferator, AIPersonality.Scavenger];
+
+    public static string FriendPath(int index) => $"{Root}/Palette/FriendsTab/Friend{index}";
+
+    public static string ComputerPath(AIDifficulty difficulty, AIPersonality personality) => $"{Root}/Palette/ComputersTab/{difficulty}/{personality}";
+
+    public static string RemovePath(int seat) => $"{Root}/Seats/Seat{seat}/Remove";
+
+    public static FieldGuideMultiplayer Build(FieldGuideOnlineScroll scroll)
+    {
+        ArgumentNullException.ThrowIfNull(scroll);
+        var built = LocalScrollBuilder.Page(scroll.Sheet!, "PrivateGameSetup");
+        var page = built.Object.Add<FieldGuideMultiplayer>();
+        page.Parent = scroll;
+        LocalScrollBuilder.Heading(built.Rect, "FG_Private_Game");
+        Palette(built.Rect, page);
+        Seats(built.Rect, page);
+
+        var bottom = -(LocalScrollBuilder.SheetHeight / 2) + 80;
+        BookStyle.Button(built.Rect, "Back", "FG_Back", page.BackClick, 220, 90, textSize: 36).At(-(LocalScrollBuilder.SheetWidth / 2) + 170, bottom);
+        BookStyle.Button(built.Rect, "Options", "FG_Game_Options", page.OpenOptions, 280, 90, BookStyle.WoodLight, 32).At(-320, bottom);
+        var playNowX = (LocalScrollBuilder.SheetWidth / 2) - 230;
+        var note = BookStyle.Label(built.Rect, "NeedFriend", "FG_Private_Need_Friend", 26, color: BookStyle.FadedInk);
+        BookPages.Place(note, playNowX - 60, bottom, 460, 90);
+        page.NeedFriendText = note.Object;
+        page.PlayNowButton = BookStyle.Button(built.Rect, "PlayNow", "FG_Play_Now", page.PlayNowClick, 340, 96, BookStyle.Accent, 46).At(playNowX, bottom).Object.Get<UiButton>();
+        var sent = BookStyle.Label(built.Rect, "Sent", "FG_Invitations_Sent", 28, color: BookStyle.Accent);
+        BookPages.Place(sent, 300, bottom + 80, 600, 50);
+        page.SentText = sent;
+        OptionsPanel(built.Rect, page);
+        return page;
+    }
+
+    private static void Palette(UiTransform page, FieldGuideMultiplayer multiplayer)
+    {
+        var palette = Ui.Panel(page, "Palette").Size(700, 560).At(-360, -10).Shape(new Color(0.9f, 0.84f, 0.7f, 0.45f), 12, outline: BookStyle.PaperShade, outlineWidth: 2);
+        var tabs = Ui.Panel(palette.Rect, "Tabs").Anchor(UiAnchor.Top).Size(700, 70).At(0, 40);
+        BookStyle.Button(tabs.Rect, "Friends", "FG_Friends", () => multiplayer.OnTabClick(aiTab: false), 300, 64, BookStyle.WoodLight, 30).At(-160, 0);
+        BookStyle.Button(tabs.Rect, "Computers", "FG_Computer_Players", () => multiplayer.OnTabClick(aiTab: true), 300, 64, BookStyle.WoodLight, 30).At(160, 0);
+
+        var friends = Ui.Panel(palette.Rect, "FriendsTab").Anchor(UiAnchor.Stretch);
+        for (var i = 0; i < FieldGuideMultiplayer.FRIENDS_PER_PAGE; i++)
+        {
+            var index = i;
+            var button = BookStyle.Button(friends.Rect, $"Friend{i}", "", () => multiplayer.AddFriend(multiplayer.FriendIndexAt(index)), 320, 120, BookStyle.Paper, 28)
+                .At(i % 2 == 0 ? -170 : 170, 170 - (i / 2 * 140));
+            var caption = button.Rect.Find("Text")!;
+            caption.Object.Name = "Name";
+            var text = caption.Object.Get<UiText>()!;
+            text.Color = BookStyle.Ink;
+            multiplayer.FriendButtons.Add(button.Object.Get<UiButton>()!);
+        }
+
+        var none = BookStyle.Label(friends.Rect, "NoFriends", "FG_No_Friends", 30, color: BookStyle.FadedInk);
+        BookPages.Place(none, 0, 40, 600, 200);
+        multiplayer.NoFriendsText = none;
+        BookStyle.Button(friends.Rect, "FriendLeft", "FG_Arrow_Left", multiplayer.OnFriendLeftClick, 80, 64, BookStyle.WoodLight, 34).At(-150, -240);
+        var pageText = BookStyle.Text(friends.Rect, "FriendPage", "1 / 1", 28);
+        BookPages.Place(pageText, 0, -240, 200, 50);
+        multiplayer.FriendPageText = pageText;
+        BookStyle.Button(friends.Rect, "FriendRight", "FG_Arrow_Right", multiplayer.OnFriendRightClick, 80, 64, BookStyle.WoodLight, 34).At(150, -240);
+        multiplayer.FriendsTab = friends.Object;
+
+        var computers = Ui.Panel(palette.Rect, "ComputersTab").Anchor(UiAnchor.Stretch);
+        var difficulties = Enum.GetValues<AIDifficulty>();
+        for (var d = 0; d < difficulties.Length; d++)
+        {
+            var row = Ui.Panel(computers.Rect, difficulties[d].ToString()).Size(680, 120).At(0, 185 - (d * 130));
+            var label = BookStyle.Label(row.Rect, "Difficulty", FieldGuideQuickPlay.GetTypeKey(difficulties[d]), 26, TextAlignment.Left, BookStyle.DifficultyColor(difficulties[d]));
+            label.Style = FontStyle.Bold;
+            BookPages.Place(label, -250, 0, 160, 40);
+            for (var p = 0; p < _personalities.Length; p++)
+            {
+                var (difficulty, personality) = (difficulties[d], _personalities[p]);
+                var chip = Ui.Panel(row.Rect, personality.ToString()).Size(76, 76).At(-130 + (p * 84), 0);
+                chip.Object.Add<UiButton>().OnClick += () => multiplayer.AddAI(difficulty, personality);
+                ColorAvatar.Build(chip.Rect, "Avatar", 76, 5, UiAnchor.Center, 0, 0).SetAvatar(difficulty, personality, 0);
+            }
+        }
+
+        multiplayer.ComputersTab = computers.Object;
+        computers.Object.SetActive(false);
+    }
+
+    private static void Seats(UiTransform page, FieldGuideMultiplayer multiplayer)
+    {
+        var seats = Ui.Panel(page, "Seats").Size(640, 560).At(400, -10);
+        multiplayer.HostView = Seat(seats.Rect, "Host", 210);
+        for (var i = 0; i < PrivateGameSetup.SLOTS; i++)
+        {
+            var seat = Seat(seats.Rect, $"Seat{i}", 70 - (i * 140));
+            var index = i;
+            seat.RemoveButton!.Get<UiButton>()!.OnClick += () => multiplayer.RemovePlayer(index);
+            multiplayer.SeatViews.Add(seat);
+        }
+    }
+
+    private static PrivateSeatView Seat(UiTransform seats, string name, float y)
+    {
+        var box = Ui.Panel(seats, name).Size(600, 124).At(0, y).Shape(BookStyle.Paper, 12, outline: BookStyle.PaperShade, outlineWidth: 3);
+        var view = box.Object.Add<PrivateSeatView>();
+        view.Avatar = ColorAvatar.Build(box.Rect, "Avatar", 96, 6, UiAnchor.Left, 70, 0);
+        var playerName = BookStyle.Text(box.Rect, "Name", "", 32, TextAlignment.Left);
+        BookPages.Place(playerName, 15, 20, 270, 50);
+        view.PlayerName = playerName;
+        var type = BookStyle.Text(box.Rect, "Type", "", 24, TextAlignment.Left, BookStyle.FadedInk);
+        BookPages.Place(type, 15, -24, 270, 36);
+        view.PlayerType = type;
+        var empty = BookStyle.Label(box.Rect, "Empty", "FG_Private_Empty_Seat", 28, color: BookStyle.FadedInk);
+        BookPages.Place(empty, 0, 0, 560, 100);
+        view.EmptyText = empty.Object;
+        view.RemoveButton = BookStyle.Button(box.Rect, "Remove", "FG_Remove", static () => { }, 120, 60, BookStyle.Ribbon, 24).At(225, 0).Object;
+        return view;
+    }
+
+    private static void OptionsPanel(UiTransform page, FieldGuideMultiplayer multiplayer)
+    {
+        var panel = Ui.Panel(page, "OptionsPanel").Anchor(UiAnchor.Stretch).Image(new Color(0.05f, 0.03f, 0.02f, 0.45f));
+        var sheet = Ui.Panel(panel.Rect, "Sheet").Size(900, 700).At(0, -20).Image(Color.White, BookArt.Parchment());
+        var title = BookStyle.Label(sheet.Rect, "Title", "FG_Game_Options", 48);
+        title.Style = FontStyle.Display;
+        BookPages.Place(title, 0, 280, 800, 70);
+        multiplayer.TurnTimeText = Row(sheet.Rect, "TurnTime", "FG_Turn_Time", 160, multiplayer.OnOptionsTurnTimeChanged, 3);
+        multiplayer.SimulPlayText = Toggle(sheet.Rect, "PlayOrder", "FG_Play_Order", 70, multiplayer.OnOptionsSimulPlayClick);
+        multiplayer.BiomeText = Stepper(sheet.Rect, "Biome", "FG_Biome", -20, multiplayer.OnOptionBiomeLeftClick, multiplayer.OnOptionBiomeRightClick);
+        multiplayer.GameLengthText = Row(sheet.Rect, "GameLength", "FG_Game_Length", -110, multiplayer.OnGameLengthChanged, 3);
+        multiplayer.PromoCardText = Stepper(sheet.Rect, "PromoCard", "FG_Promo_Cards", -200, multiplayer.OnOptionPromoTraitLeftClick, multiplayer.OnOptionPromoTraitRightClick);
+        multiplayer.PromoCardText.Object.Add<UiButton>().OnClick += multiplayer.OnClickPromoTraitCheckbox;
+        BookStyle.Button(sheet.Rect, "Close", "FG_Close", multiplayer.CloseOptions, 220, 80, BookStyle.Accent, 34).At(0, -290);
+        multiplayer.OptionsPanel = panel.Object;
+        panel.Object.SetActive(false);
+    }
+
+    private static UiText Name(UiTransform sheet, string name, string term, float y)
+    {
+        BookPages.Place(BookStyle.Label(sheet, name + "Label", term, 30, TextAlignment.Left), -250, y, 300, 50);
+        var value = BookStyle.Text(sheet, name, "", 30, color: BookStyle.Accent);
+        BookPages.Place(value, 170, y, 340, 50);
+        return value;
+    }
+
+    /// <summary>A row of numbered choices (1, 2, 3) beside the value they give.</summary>
+    private static UiText Row(UiTransform sheet, string name, string term, float y, Action<int> choose, int count)
+    {
+        var value = Name(sheet, name, term, y);
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            BookStyle.Button(sheet, $"{name}{i}", "", () => choose(index), 54, 54, BookStyle.WoodLight, 26).At(-60 + (i * 62), y)
+                .Rect.Find("Text")!.Object.Get<UiText>()!.Text = (i + 1).ToString(System.Globalization.CultureInfo.CurrentCulture);
+        }
+
+        ((UiTransform)value.Transform).AnchoredPosition = new System.Numerics.Vector2(250, y);
+        return value;
+    }
+
+    private static UiText Toggle(UiTransform sheet, string name, string term, float y, Action flip)
+    {
+        var value = Name(sheet, name, term, y);
+        BookStyle.Button(sheet, name + "Switch", "FG_Switch", flip, 150, 54, BookStyle.WoodLight, 26).At(-20, y);
+        ((UiTransform)value.Transform).AnchoredPosition = new System.Numerics.Vector2(250, y);
+        return value;
+    }
+
+    private static UiText Stepper(UiTransform sheet, string name, string term, float y, Action left, Action right)
+    {
+        var value = Name(sheet, name, term, y);
+        BookStyle.Button(sheet, name + "Left", "FG_Arrow_Left", left, 60, 54, BookStyle.WoodLight, 30).At(-60, y);
+        BookStyle.Button(sheet, name + "Right", "FG_Arrow_Right", right, 60, 54, BookStyle.WoodLight, 30).At(360, y);
+        ((UiTransform)value.Transform).AnchoredPosition = new System.Numerics.Vector2(150, y);
+        return value;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Dev;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>The ranking spread of an offline player with progress (rank 14), or the leaderboard dialog over it, for checking their layout.</summary>
+public abstract class RankingDevScene : DevScene
+{
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var folder = Directory.CreateTempSubdirectory("keshara-ranking-scene-").FullName;
+        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
+        save.SetOfflineRankingCache(14, false);
+        save.SetOfflinePointsCache(3, false);
+        var hub = new PlatformManager(save, new OfflineBackend(save));
+
+        SceneArt.Camera();
+        var canvas = Ui.Canvas("Canvas");
+        var manager = canvas.Object.Add<FieldGuideManager>();
+        manager.Enabled = false;
+        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
+        table.Object.Get<UiImage>()!.RaycastTarget = false;
+        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
+        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
+        BookDialogs.Build(canvas.Rect, manager);
+        var page = RankingPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        page.Hub = hub;
+        yield return null;
+        page.PageData!.LeftPage!.SetActive(true);
+        page.PageData.RightPage!.SetActive(true);
+        page.OnRankTabClick();
+        Show(page);
+        context.Progress = 1;
+    }
+
+    protected virtual void Show(FieldGuideRanking page)
+    {
+    }
+}
+
+/// <summary>The ranking spread offline: the ladder from the rank kept on the device, the own lines saying offline.</summary>
+public sealed class RankingOfflineDevScene : RankingDevScene
+{
+    public override string Name => "ranking-page-offline";
+}
+
+/// <summary>The leaderboard dialog on a second page of a board of 25, the player's own line among them.</summary>
+public sealed class LeaderboardDialogDevScene : RankingDevScene
+{
+    public override string Name => "leaderboard-dialog";
+
+    protected override void Show(FieldGuideRanking page)
+    {
+        string[] names = ["Ana Wren", "Bo Reed", "Cara Fell", "Dov Marsh", "Eli Stone", "Fen Ash", "Gil Brook", "Hana Vale", "Ivo Park", "Jun Moss"];
+        var entries = Enumerable.Range(0, 25).Select(i => new BackendLeaderboardEntry(i, "id" + i, names[i % names.Length] + " " + (i + 1), 2100 - (i * 23), "")).ToList();
+        var dialog = page.Leaderboard!;
+        dialog.Model.Add(LeaderboardType.Multiplayer, PlayerLeaderboard.Of("Top Multiplayer", "Rank", "Score", entries, "id13"));
+        dialog.Model.Add(LeaderboardType.ClimateMultiplayer, PlayerLeaderboard.Of("Top Climate", "Rank", "Score", entries.Take(4), "id13"));
+        dialog.SetLeaderboardByType(LeaderboardType.Multiplayer);
+        dialog.OnNextButtonClick();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Core;
+using Keshara.Dev;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Scenes;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Script;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>
+/// The scenario editor open on the book over a throw-away data folder (offline), with a scenario the scene
+/// chooses, for checking its layout.
+/// </summary>
+public abstract class ScenarioEditorDevScene : DevScene
+{
+    public override IEnumerator Build(SceneBuildContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var folder = Directory.CreateTempSubdirectory("keshara-scenario-scene-").FullName;
+        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
+        var hub = new PlatformManager(save, new OfflineBackend(save));
+        new LocalScenarioStore(folder).Save(Scenario());
+
+        SceneArt.Camera();
+        var canvas = Ui.Canvas("Canvas");
+        var manager = canvas.Object.Add<FieldGuideManager>();
+        // The book's own start would play its intro over the pages.
+        manager.Enabled = false;
+        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
+        table.Object.Get<UiImage>()!.RaycastTarget = false;
+        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
+        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
+        BookDialogs.Build(canvas.Rect, manager);
+        var page = ScenarioPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        (page.Hub, page.DataFolder) = (hub, folder);
+        yield return null;
+        page.PageData!.LeftPage!.SetActive(true);
+        page.PageData.RightPage!.SetActive(true);
+        page.OnPageInit();
+        Show(page);
+        context.Progress = 1;
+    }
+
+    /// <summary>The scenario the editor opens.</summary>
+    protected virtual Scenario Scenario() => ScenarioEditor.New(GameType.Keshara, new SeededRandom(7));
+
+    /// <summary>Opens what the scene is about.</summary>
+    protected virtual void Show(FieldGuideScenarioEditor page)
+    {
+    }
+}
+
+/// <summary>A new scenario as the editor first opens it: four seats, one empty species each.</summary>
+public sealed class ScenarioEditorNewDevScene : ScenarioEditorDevScene
+{
+    public override string Name => "scenario-editor";
+}
+
+/// <summary>A random Climate scenario on a computer player's seat, its climate rows shown.</summary>
+public sealed class ScenarioEditorClimateDevScene : ScenarioEditorDevScene
+{
+    public override string Name => "scenario-editor-climate";
+
+    protected override Scenario Scenario() => ScenarioEditor.Apply(ScenarioEditor.New(GameType.Climate, new SeededRandom(11)), new EditCommand.SetGameType(GameType.Climate), new SeededRandom(12)).Scenario;
+
+    protected override void Show(FieldGuideScenarioEditor page) => page.OnSeatPressed(2);
+}
+
+/// <summary>The trait picker over the editor, open on the person's first slot.</summary>
+public sealed class ScenarioEditorPickerDevScene : ScenarioEditorDevScene
+{
+    public override string Name => "scenario-editor-picker";
+
+    protected override Scenario Scenario() => ScenarioEditor.Apply(ScenarioEditor.New(GameType.Climate, new SeededRandom(11)), new EditCommand.SetGameType(GameType.Climate), new SeededRandom(12)).Scenario;
+
+    protected override void Show(FieldGuideScenarioEditor page) => page.OnSlotPressed(0, 1);
+}

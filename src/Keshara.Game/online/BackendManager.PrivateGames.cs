@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Ports;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// Private games over the server: the host starts the game ("startCustomGame") under a room name made here and
+/// opens that room; an invitee accepts the invitation the heartbeat listed and joins the same room. The room's
+/// chat is kept here for the pages: every line since the room was entered, in order.
+/// </summary>
+public sealed partial class BackendManager
+{
+    /// <summary>Room names of realtime private games begin so; of games played over days, <see cref="AsyncPrefix"/>.</summary>
+    public const string RealtimePrefix = "CS";
+    public const string AsyncPrefix = "AS";
+
+    private readonly List<(string Sender, string Text)> _roomChat = [];
+    private string? _chatRoom;
+
+    public event Action<List<string>, List<string>>? OnGameMessage;
+
+    public bool InPrivateGame => CanSend ? RoomName.StartsWith(RealtimePrefix, StringComparison.Ordinal) : _offline.InPrivateGame;
+
+    public bool InAsyncPrivateGame => CanSend ? RoomName.StartsWith(AsyncPrefix, StringComparison.Ordinal) : _offline.InAsyncPrivateGame;
+
+    /// <summary>
+    /// A room name no other game has: the kind, the UTC second, eight random digits and the player count, so two
+    /// hosts starting in the same second never share a room.
+    /// </summary>
+    public static string NewGameId(bool isAsync, int players, DateTimeOffset now) => string.Create(CultureInfo.InvariantCulture,
+        $"{(isAsync ? AsyncPrefix : RealtimePrefix)}_{now:yyMMddHHmmss}_{RandomNumberGenerator.GetInt32(10_000_000, 100_000_000)}_P_{players}");
+
+    /// <summary>Starts the host's private game with <paramref name="friends"/> (backend ids and "AI|…" seats, in seat order) and enters its room.</summary>
+    public void SendPrivateGameInvite(IReadOnlyList<string> friends, bool isAsync)
+    {
+        ArgumentNullException.ThrowIfNull(friends);
+        if (!CanSend || _newRealtime is null)
+        {
+            _offline.SendPrivateGameInvite(friends, isAsync);
+            CopyOfflineError();
+            return;
+        }
+
+        ClearPreviousError();
+        var seats = friends.Take(3).ToList();
+        var gameId = NewGameId(isAsync, seats.Count + 1, DateTimeOffset.UtcNow);
+        var args = new Dictionary<string, object>
+        {
+            ["Version"] = AppInfo.Version,
+            ["GameId"] = gameId,
+            ["IsAsync"] = isAsync,
+            ["PlayerCount"] = seats.Count + 1,
+            ["PlayerOne"] = seats.ElementAtOrDefault(0) ?? "",
+            ["PlayerTwo"] = seats.ElementAtOrDefault(1) ?? "",
+            ["PlayerThree"] = seats.ElementAtOrDefault(2) ?? "",
+            ["RealtimeVersion"] = AppInfo.Version,
+        };
+        Send(HttpMethod.Post, "api/v1/fn/startCustomGame", args, _ => EnterRoom(FrameType.Create, gameId));
+    }
+
+    /// <summary>Joins the room of the invitation shown first; it leaves the list.</summary>
+    public void AcceptInvitation()
+    {
+        if (!CanSend || _newRealtime is null || _invitations.FirstOrDefault() is not { } invitation)
+        {
+            _offline.AcceptInvitation();
+            CopyOfflineError();
+            return;
+        }
+
+        _invitations.Remove(invitation);
+        EnterRoom(FrameType.Join, invitation.RoomName);
+    }
+
+    public void LeavePrivateGame()
+    {
+        if (!CanSend)
+        {
+            _offline.LeavePrivateGame();
+            return;
+        }
+
+        LeaveMatch();
+    }
+
+    /// <summary>Says <paramref name="message"/> in the room's chat, cleaned as every chat line is.</summary>
+    public void SendGameMessage(string message)
+    {
+        if (_realtime is not { IsConnected: true, RoomName: not null } client || TextRules.CleanChat(message) is not { } line)
+        {
+            _offline.SendGameMessage(message);
+            return;
+        }
+
+        Task.Run(async () =>
+        {
+            try
+            {
+                if (!await client.PublishChatAsync(line).ConfigureAwait(false))
+                {
+                    Log.Warning("The room did not take a chat line");
+                }
+            }
+            catch (Exception failure) when (IsRealtimeFailure(failure))
+            {
+                Log.Warning("A chat line was not sent: " + failure.Message);
+            }
+        });
+    }
+
+    public void GetPreviousGameMessages(out List<string> senders, out List<string> messages)
+    {
+        if (_chatRoom is null || _chatRoom != _realtime?.RoomName)
+        {
+            _offline.GetPreviousGameMessages(out senders, out messages);
+            return;
+        }
+
+        senders = [.. _roomChat.Select(line => line.Sender)];
+        messages = [.. _roomChat.Select(line => line.Text)];
+    }
+
+    private void EnterRoom(FrameType how, string room) => WithRealtime(client =>
+    {
+        _link ??= new Match.OnlineMatchLink(client, onTable: true);
+        Task.Run(async () =>
+        {
+            short code;
+            IReadOnlyList<ChatLine> history = [];
+            try
+            {
+                code = await client.EnterAsync(how, room).ConfigureAwait(false);
+                if (code == OpResultBody.Ok)
+                {
+                    history = await client.SubscribeChatAsync().ConfigureAwait(false);
+                }
+            }
+            catch (Exception failure) when (IsRealtimeFailure(failure))
+            {
+                Log.Warning($"Entering the room {room} failed: " + failure.Message);
+                code = -1;
+            }
+
+            _post(() =>
+            {
+                if (code != OpResultBody.Ok)
+                {
+                    // A room the host has left answers "not found": the invitee is told the game is gone.
+                    Log.Warning($"The room {room} was not entered: {code}");
+                    HasBackendError = true;
+                    BackendErrorCode = code;
+                    BackendErrorMessage = "Error_" + code.ToString(CultureInfo.InvariantCulture);
+                    return;
+                }
+
+                _chatRoom = room;
+                _roomChat.Clear();
+                _roomChat.AddRange(history.Select(line => (SenderName(line.SenderId), line.Text)));
+                OnJoinMatch?.Invoke();
+            });
+        });
+    });
+
+    // New lines of the room's chat, in the order the room gave them; the pages hear them through the event.
+    private void StepRoomChat()
+    {
+        if (_realtime is not { } client || _chatRoom is null)
+        {
+            return;
+        }
+
+        List<string>? senders = null;
+        List<string>? texts = null;
+        while (client.ChatLines.TryDequeue(out var line))
+        {
+            var sender = SenderName(line.SenderId);
+            _roomChat.Add((sender, line.Text));
+            (senders ??= []).Add(sender);
+            (texts ??= []).Add(line.Text);
+        }
+
+        if (senders is not null)
+        {
+            OnGameMessage?.Invoke(senders, texts!);
+        }
+    }
+
+    private string SenderName(string userId) =>
+        _realtime?.Members.FirstOrDefault(m => m.UserId == userId)?.Nickname is { Length: > 0 } nickname ? nickname : userId;
+}

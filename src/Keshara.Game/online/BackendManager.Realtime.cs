@@ -1,0 +1,217 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Table.Driver.Play;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// The realtime side once signed in: one connection to the server's rooms, the matchmade search, and the match the
+/// room starts, which the play space plays through <see cref="OnlineTable"/>. The socket's work runs on the thread
+/// pool; what it changes is taken on the main thread, in the frame step or in a posted completion.
+/// </summary>
+public sealed partial class BackendManager
+{
+    /// <summary>The matchmade lobby of the realtime service.</summary>
+    public const string MATCH_LOBBY = "Match";
+
+    /// <summary>A matchmade search's room filter: any variant or the base game.</summary>
+    public const string MATCH_FILTER = "C0 = 2 OR C0 = 0";
+
+    private readonly Func<WsRealtimeClient>? _newRealtime;
+    private WsRealtimeClient? _realtime;
+    private OnlineMatchLink? _link;
+    private bool _connecting;
+    private bool _searching;
+    private int _startsShown;
+
+    public event Action? OnJoinMatch;
+
+    public event Action<bool>? OnConnectServer;
+
+    public event Action? OnMatchStarted;
+
+    public IOnlineTable? OnlineTable => _link is { HasStart: true } ? _link : null;
+
+    public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
+
+    public bool IsInGame => _realtime?.RoomName is not null;
+
+    public bool InMatchmaker => _searching || (IsInGame && RoomName.StartsWith("MM", StringComparison.Ordinal));
+
+    public bool HasMatchStarted => _link is { HasStart: true };
+
+    /// <summary>The play space has set up the room's match.</summary>
+    public bool HasGameStarted => _link?.Match is not null;
+
+    public string RoomName => _realtime?.RoomName ?? _offline.RoomName;
+
+    public int PlayersInRoom => _realtime?.Members.Count ?? _offline.PlayersInRoom;
+
+    public void ConnectToRealtime() => WithRealtime(_ => { });
+
+    public void FindMatch() => FindMatchOf(2);
+
+    public void FindMatchOf(int players)
+    {
+        if (!CanSend || _newRealtime is null)
+        {
+            _offline.FindMatch();
+            CopyOfflineError();
+            return;
+        }
+
+        ClearPreviousError();
+        WithRealtime(client =>
+        {
+            _link ??= new OnlineMatchLink(client, onTable: true);
+            Task.Run(async () =>
+            {
+                short code;
+                try
+                {
+                    code = await client.JoinRandomAsync(MATCH_LOBBY, MATCH_FILTER, (byte)Math.Clamp(players, 2, 4)).ConfigureAwait(false);
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning("The matchmade search failed: " + failure.Message);
+                    code = -1;
+                }
+
+                _post(() =>
+                {
+                    _searching = code == OpResultBody.Ok;
+                    if (!_searching)
+                    {
+                        Log.Warning("Join Random Failed returnCode : " + code);
+                    }
+                });
+            });
+        });
+    }
+
+    /// <summary>The play space is there: the table sets the room's match up itself, from <see cref="OnlineTable"/>.</summary>
+    public void ClientReadyForGame()
+    {
+        if (_link is null)
+        {
+            _offline.ClientReadyForGame();
+            CopyOfflineError();
+        }
+    }
+
+    public void DisableLocalEvents() => LeaveMatch();
+
+    /// <summary>Leaves the room and forgets its match; the connection stays for the next search.</summary>
+    public void LeaveMatch()
+    {
+        _searching = false;
+        if (_link is { } link)
+        {
+            _link = null;
+            _startsShown = 0;
+            _ = link.DisposeAsync().AsTask();
+        }
+
+        if (_realtime is { IsConnected: true, RoomName: not null } client)
+        {
+            Task.Run(async () =>
+            {
+                try
+                {
+                    await client.LeaveAsync().ConfigureAwait(false);
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning("Leaving the room failed: " + failure.Message);
+                }
+            });
+        }
+    }
+
+    /// <summary>
+    /// Before the play space has the match, the frame step takes the room's events: the start announcement makes
+    /// the hub load the play space (again, when a resynchronisation brought the match back).
+    /// </summary>
+    private void StepRealtime()
+    {
+        if (_link is not { } link)
+        {
+            return;
+        }
+
+        if (link.Match is null)
+        {
+            link.Step();
+        }
+
+        if (link.HasStart && link.Starts != _startsShown)
+        {
+            _startsShown = link.Starts;
+            _searching = false;
+            Log.Info($"The room {RoomName} started its match; this device plays seat {link.LocalSeat} of {link.Seats}");
+            OnJoinMatch?.Invoke();
+            OnMatchStarted?.Invoke();
+        }
+    }
+
+    // Runs then on the main thread with a connected client, connecting first when there is none.
+    private void WithRealtime(Action<WsRealtimeClient> then)
+    {
+        if (_realtime is { IsConnected: true } connected)
+        {
+            then(connected);
+            return;
+        }
+
+        if (!CanSend || _newRealtime is null || RealtimeToken.Length == 0 || _connecting)
+        {
+            return;
+        }
+
+        _connecting = true;
+        var client = _newRealtime();
+        var token = RealtimeToken;
+        Task.Run(async () =>
+        {
+            var ok = true;
+            try
+            {
+                await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (IsRealtimeFailure(failure))
+            {
+                Log.Warning("The realtime connection failed: " + failure.Message);
+                ok = false;
+            }
+
+            _post(() =>
+            {
+                _connecting = false;
+                if (ok)
+                {
+                    var old = _realtime;
+                    _realtime = client;
+                    if (old is not null)
+                    {
+                        _ = old.DisposeAsync().AsTask();
+                    }
+
+                    then(client);
+                }
+                else
+                {
+                    _ = client.DisposeAsync().AsTask();
+                }
+
+                OnConnectServer?.Invoke(ok);
+            });
+        });
+    }
+
+    private static bool IsRealtimeFailure(Exception failure) =>
+        failure is RealtimeProtocolException or TimeoutException or InvalidOperationException or System.Net.WebSockets.WebSocketException
+            or OperationCanceledException or ObjectDisposedException or System.Net.Http.HttpRequestException;
+}

@@ -1,0 +1,109 @@
+using static Keshara.Server.Operators.OperatorHtml;
+
+namespace Keshara.Server.Operators;
+
+/// <summary>Players: search by name, e-mail or id; one player's account with suspension, sign-out and deletion.</summary>
+public static class OperatorPlayerPages
+{
+    public static void Map(RouteGroupBuilder site)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        site.MapGet("/players", SearchAsync);
+        site.MapGet("/players/{id}", PlayerAsync);
+        site.MapPost("/players/{id}/suspend", (HttpContext context, string id, OperatorPlayers players, OperatorAudit audit) => SuspendAsync(context, id, true, players, audit));
+        site.MapPost("/players/{id}/unsuspend", (HttpContext context, string id, OperatorPlayers players, OperatorAudit audit) => SuspendAsync(context, id, false, players, audit));
+        site.MapPost("/players/{id}/signout", SignOutAsync);
+        site.MapPost("/players/{id}/delete", DeleteAsync);
+    }
+
+    private static async Task<IResult> SearchAsync(HttpContext context, OperatorPlayers players, string? q, string? by)
+    {
+        var term = (q ?? "").Trim();
+        var kind = by is "email" or "id" ? by : "name";
+        var options = string.Concat(new[] { ("name", "Display name"), ("email", "E-mail"), ("id", "Player id") }.Select(o =>
+            $"<option value=\"{o.Item1}\"{(o.Item1 == kind ? " selected" : "")}>{o.Item2}</option>"));
+        var body = "<form method=\"get\" action=\"/admin/players\">" +
+            $"<label>Search <input name=\"q\" value=\"{E(term)}\" maxlength=\"254\" autofocus></label><label>By <select name=\"by\">{options}</select></label>" +
+            "<button type=\"submit\">Search</button></form>";
+        if (term.Length > 0)
+        {
+            var found = await players.SearchAsync(kind, term).ConfigureAwait(false);
+            body += found.Count == 0
+                ? "<p class=\"muted\">No player found.</p>"
+                : Table(["Player id", "Display name", "E-mail", "Created", "State"], found.Select(a => new[]
+                {
+                    $"<a href=\"/admin/players/{E(a.Id)}\"><code>{E(a.Id)}</code></a>", E(a.DisplayName ?? "(none)"), E(a.Email ?? ""), Time(a.Created),
+                    a.Suspended != 0 ? "suspended" : "active",
+                }));
+            if (found.Count == OperatorPlayers.SearchLimit)
+            {
+                body += $"<p class=\"muted\">The first {OperatorPlayers.SearchLimit} only: search more precisely.</p>";
+            }
+        }
+
+        return Page(context, "Players", context.User.Identity?.Name, body);
+    }
+
+    private static async Task<IResult> PlayerAsync(HttpContext context, string id, OperatorPlayers players)
+    {
+        if (await players.FindAsync(id).ConfigureAwait(false) is not { } account)
+        {
+            return Page(context, "No such player", context.User.Identity?.Name, "<p><a href=\"/admin/players\">Back to the search</a></p>", StatusCodes.Status404NotFound);
+        }
+
+        var (sessions, devices) = await players.SignInsAsync(id).ConfigureAwait(false);
+        var path = "/admin/players/" + Uri.EscapeDataString(account.Id);
+        var suspended = account.Suspended != 0;
+        var body = $"<dl><dt>Player id</dt><dd><code>{E(account.Id)}</code></dd><dt>Display name</dt><dd>{E(account.DisplayName ?? "(none)")}</dd>" +
+            $"<dt>E-mail</dt><dd>{E(account.Email ?? "(none)")}</dd><dt>Contact e-mail</dt><dd>{E(account.ContactEmail ?? "(none)")}</dd>" +
+            $"<dt>Created</dt><dd>{Time(account.Created)}</dd><dt>State</dt><dd>{(suspended ? "suspended" : "active")}</dd>" +
+            $"<dt>Live sessions</dt><dd>{sessions}</dd><dt>Linked devices</dt><dd>{devices}</dd></dl>" +
+            "<h2>Actions</h2>" +
+            (suspended
+                ? Form(context, path + "/unsuspend", "", "Lift the suspension")
+                : Form(context, path + "/suspend", "", "Suspend (signs the player out everywhere)", "danger")) +
+            Form(context, path + "/signout", "", "Sign out everywhere") +
+            "<h2>Delete</h2><p class=\"muted\">Erases the account and everything stored for it. This cannot be undone.</p>" +
+            Form(context, path + "/delete", "<label>Type the player id to confirm <input name=\"confirm\" required autocomplete=\"off\"></label>", "Delete the account", "danger");
+        return Page(context, account.DisplayName ?? account.Id, context.User.Identity?.Name, body);
+    }
+
+    private static async Task<IResult> SuspendAsync(HttpContext context, string id, bool suspend, OperatorPlayers players, OperatorAudit audit)
+    {
+        if (!await players.SetSuspendedAsync(id, suspend).ConfigureAwait(false))
+        {
+            return Results.NotFound();
+        }
+
+        await audit.WriteAsync(context, suspend ? "suspend player" : "lift suspension", id).ConfigureAwait(false);
+        return Done("/admin/players/" + Uri.EscapeDataString(id), suspend ? "Suspended and signed out." : "Suspension lifted.");
+    }
+
+    private static async Task<IResult> SignOutAsync(HttpContext context, string id, OperatorPlayers players, OperatorAudit audit)
+    {
+        if (!await players.SignOutEverywhereAsync(id).ConfigureAwait(false))
+        {
+            return Results.NotFound();
+        }
+
+        await audit.WriteAsync(context, "sign player out", id).ConfigureAwait(false);
+        return Done("/admin/players/" + Uri.EscapeDataString(id), "Every session of the player has ended.");
+    }
+
+    private static async Task<IResult> DeleteAsync(HttpContext context, string id, OperatorPlayers players, OperatorAudit audit)
+    {
+        var form = await context.Request.ReadFormAsync().ConfigureAwait(false);
+        if (form["confirm"].ToString().Trim() != id)
+        {
+            return Done("/admin/players/" + Uri.EscapeDataString(id), "Not deleted: the confirmation did not match the player id.");
+        }
+
+        if (!await players.DeleteAsync(id).ConfigureAwait(false))
+        {
+            return Results.NotFound();
+        }
+
+        await audit.WriteAsync(context, "delete player", id).ConfigureAwait(false);
+        return Done("/admin/players", $"Player {id} is deleted.");
+    }
+}

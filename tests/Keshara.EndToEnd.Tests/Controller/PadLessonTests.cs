@@ -1,0 +1,218 @@
+using Keshara.App;
+using Keshara.Core;
+using Keshara.Dev;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Hosting;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Board;
+using Keshara.Script;
+using Keshara.Table.Driver.Play;
+using Keshara.Table.Endgame;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
+using Keshara.Tutorial.Overlays;
+using Xunit.Abstractions;
+
+namespace Keshara.EndToEnd.Tests.Controller;
+
+/// <summary>
+/// The first lesson played by pad states alone, headless: each step's walk (as its author wrote it for the
+/// pointer) becomes presses through the board focus, and the lesson's gates decide which of them act. Controller
+/// mode is off at the start, as for a person who picks up the pad during the lesson: the first press must count.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class PadLessonTests(ITestOutputHelper output) : IDisposable
+{
+    private const int StallFrames = 3000;
+    private const int EndTurnHoldFrames = 24;
+
+    private readonly ScratchFolder _folder = new();
+    private GameSession? _session;
+    private SequenceController? _runner;
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Lesson_0_is_played_through_its_gates_to_its_completion_by_pad() => InLesson(0, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsInitialized: true }), "the lesson never began");
+        _runner = Runner()!;
+        _runner.LeavesScene = false;
+        Walk();
+        Assert.True(_runner.HasCompleted, $"the lesson did not complete (step {_runner.StepIndex})");
+        Assert.Equal(0, Platform.Get<ControllerPlay>().Dispatcher!.Lock.WatchdogReleases);
+    });
+
+    /// <summary>The introduction shows before the match is on the table; the press that turns the pad on turns its page.</summary>
+    [Fact]
+    public void The_first_press_of_a_pad_picked_up_during_a_lesson_introduction_turns_its_page() => InLesson(4, session =>
+    {
+        Assert.True(Until(() => Runner() is { IsIntroVisible: true } && SceneObject.FindFirst<SequenceHost>() is not null), "the introduction never opened");
+        _runner = Runner()!;
+        Assert.False(Platform.Get<ControllerPlay>().Mode.IsOn);
+
+        Presses("UIAButton");
+
+        Assert.True(Platform.Get<ControllerPlay>().Mode.IsOn);
+        Assert.False(_runner.IsIntroVisible, "the first press was lost");
+    });
+
+    /// <summary>Runs <paramref name="check"/> in a headless session whose table plays the lesson <paramref name="lesson"/>, controller mode off.</summary>
+    private void InLesson(int lesson, Action<GameSession> check)
+    {
+        var previous = PlayScene.Current;
+        GamePorts.Install();
+        PlayScene.Setup = PlaySetup.ForSequence(new MatchSequence(SequenceType.Tutorial, lesson), null, 7)! with { Speed = 8, SpeedScalesClock = true };
+        try
+        {
+            var options = new LaunchOptions
+            {
+                Headless = true,
+                FixedDelta = 1 / 60.0,
+                NoAudio = true,
+                Seed = 7,
+                DataDir = _folder.File("data"),
+                DevScene = PlayScene.SceneName,
+            };
+            using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
+            _session = session;
+            Assert.True(Until(() => PlayScene.Current is { } match && match != previous), "the lesson's match never started");
+            check(session);
+            Assert.Null(session.ScriptFailure);
+        }
+        finally
+        {
+            PlayScene.Setup = null;
+        }
+    }
+
+    private static SequenceController? Runner() => PlaySpaceContext.Current?.Controller.SequenceManager as SequenceController;
+
+    private ScriptDriver Driver => _session!.Driver!;
+
+    private BoardMode Board => Platform.Get<ControllerPlay>().Board ?? throw new InvalidOperationException("no board mode");
+
+    private KeshApi Engine => PlayScene.Current!.Engine;
+
+    private bool Idle => PlayScene.Current!.Table.Hands.Count > 0 && SceneObject.FindFirst<Keshara.Table.Hud.Input.TableInputRig>() is { Table.AreQueuesEmpty: true } && !_runner!.IsTyping;
+
+    private void Walk()
+    {
+        var runner = _runner!;
+        for (var guard = 0; !runner.HasCompleted; guard++)
+        {
+            Assert.True(guard < 100, "the walk does not end");
+            Assert.True(Until(() => runner.HasCompleted || (Idle && (runner.DoesUserHaveATapGate || runner.MayShowContinue || MayAct || runner.IsJudged))), $"step {runner.StepIndex} stalled (judged {runner.IsJudged}, typing {runner.IsTyping}, phase {Engine.ActivePhase})");
+            if (runner.HasCompleted)
+            {
+                break;
+            }
+
+            var step = runner.StepIndex;
+            foreach (var move in runner.CurrentStep!.Walk.Moves)
+            {
+                Play(move, step);
+            }
+
+            Assert.True(Until(() => runner.HasCompleted || runner.StepIndex != step), $"step {step}: the pad's moves did not pass it");
+        }
+    }
+
+    private bool MayAct => _runner!.DoesUserHaveControl && Engine.CanTakeTurn(Engine.Players[0]);
+
+    private void Play(string text, int step)
+    {
+        output.WriteLine($"step {step}: {text}");
+        var move = WalkMove.Parse(text, out var problem) ?? throw new InvalidOperationException(problem);
+        if (move.Verb is not ("tap" or "wait" or "option"))
+        {
+            Assert.True(Until(() => Idle && MayAct), $"step {step}: \"{text}\" waited for a turn that never came");
+        }
+
+        switch (move.Verb)
+        {
+            case "tap":
+                Assert.True(Until(() => SceneObject.FindFirst<SequenceHost>() is { IsContinueShown: true }), $"step {step}: no continue to tap");
+                Presses("UIAButton");
+                break;
+            case "wait":
+                Driver.Wait((int)(float.Parse(move.Argument(0), System.Globalization.CultureInfo.InvariantCulture) * 60));
+                Until(() => Driver.IsIdle);
+                break;
+            case "food":
+                Presses([.. Route(BoardFocus.Hand(Card(move.Argument(0))), carrying: false), "UIAButton"]);
+                break;
+            case "trait":
+                Place(move, "UIXButton");
+                break;
+            case "body":
+                Place(move, "UIAButton");
+                break;
+            case "pop":
+                Place(move, "UIYButton");
+                break;
+            case "option":
+                // Past the win, the end screen's buttons: A presses the one its scope starts on.
+                Assert.False(_runner!.HasOption, $"step {step}: the pad walk answers only the end screen's options");
+                Assert.True(Until(() => SceneObject.FindFirst<EndGamePipTally>() is { IsClosed: true }, 6000), $"step {step}: the end screen never offered its buttons");
+                Presses("UIAButton");
+                break;
+            case "undo":
+                Presses("UILButton");
+                break;
+            case "confirm":
+                Driver.Hold("UIRButton", EndTurnHoldFrames);
+                Until(() => Driver.IsIdle);
+                break;
+            case "feed":
+                Presses([.. Route(BoardFocus.Badge(0, WalkMove.OwnSpecies(move.Argument(0))), carrying: false), "UIAButton"]);
+                break;
+            default:
+                throw new InvalidOperationException($"the pad walk cannot play \"{move.Verb}\"");
+        }
+    }
+
+    /// <summary>A picks the hand card, the focus walks to the badge with it, and <paramref name="button"/> places it.</summary>
+    private void Place(WalkMove move, string button)
+    {
+        Presses([.. Route(BoardFocus.Hand(Card(move.Argument(0))), carrying: false), "UIAButton"]);
+        Assert.NotNull(Board.PickedCard);
+        Presses([.. Route(BoardFocus.Badge(0, WalkMove.OwnSpecies(move.Argument(1))), carrying: true), button]);
+    }
+
+    private List<string> Route(BoardFocus target, bool carrying) => PadRoute.Presses(Board, target, carrying);
+
+    /// <summary>The hand index of the first card of that trait, as the walk names it.</summary>
+    private int Card(string name)
+    {
+        var hand = PlayScene.Current!.Table.Hands[0];
+        var index = Enumerable.Range(0, hand.Count).FirstOrDefault(i => name == "first" || hand.GetItem(i).card?.CardType == name, -1);
+        Assert.True(index >= 0, $"no {name} in the hand");
+        return index;
+    }
+
+    private void Presses(params string[] actions)
+    {
+        foreach (var action in actions)
+        {
+            Driver.Press(action);
+            Driver.Wait(2);
+        }
+
+        Until(() => Driver.IsIdle);
+    }
+
+    private bool Until(Func<bool> done, int frames = StallFrames)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            Assert.Null(_session!.ScriptFailure);
+            _session.Step();
+        }
+
+        return done();
+    }
+}

@@ -1,0 +1,75 @@
+using Keshara.App.Hub;
+using Keshara.Engine.Data;
+using Keshara.Engine.Rendering;
+using Keshara.Game.Tests.Hub;
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The main menu's news list and postcard in the running book, fed by the staged service.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class MainMenuNewsTests
+{
+    [Fact]
+    public void A_line_opened_shows_its_announcement_once_is_reported_read_once_and_new_news_rebuilds_the_list()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.NewsItems.AddRange(
+            [new BackendNewsItem(1, "First", "One.", ""), new(2, "Second <b>bold</b>", "Two.", ""), new(3, "Third", "Three.", "")]));
+        var menu = Menu(book);
+        var view = menu.NewsView!;
+        Assert.Equal([3, 2, 1], view.DataSource!.Select(l => l.ID));
+
+        view.Select(view.DataSource![1]);
+        book.Flow.Step();
+        Assert.True(book.Book.IsMessageShowing);
+        Assert.Equal("<b>Second <lt>b>bold<lt>/b></b>\n\nTwo.", book.Book.MessageAlertText!.Text);
+        Assert.Equal(1, menu.SelectedNews);
+        Assert.Equal([2], book.Flow.State.ReadNews);
+        book.Book.AlertOkButton();
+        book.Flow.StepUntil(() => !book.Book.IsMessageShowing, 300);
+        Assert.Equal(-1, menu.SelectedNews);
+        Assert.Equal([2], book.Flow.State.ReadNews);
+
+        book.Flow.Backend.NewsItems.Add(new BackendNewsItem(4, "Fourth", "Four.", ""));
+        book.Flow.Step();
+        Assert.Equal([4, 3, 2, 1], view.DataSource!.Select(l => l.ID));
+        Assert.Equal([false, false, true, false], view.DataSource!.Select(l => l.Read));
+    }
+
+    [Fact]
+    public void A_new_postcard_is_downloaded_shown_and_cached_and_a_cached_one_whose_file_is_gone_is_downloaded_again()
+    {
+        var png = Png.Encode(2, 2, new byte[16]);
+        using (var book = new BookFlow(stage: Stage))
+        {
+            var menu = Menu(book);
+            Assert.True(menu.PostcardContainer!.ActiveSelf);
+            Assert.Equal(2, menu.PostCardRawImage!.Texture!.Width);
+            Assert.Equal("/static/postcards/a.png", StoredPrefs.GetString(FieldGuideMainMenu.PostCardPreference));
+            Assert.True(File.Exists(menu.PostCardCachePath));
+            File.Delete(menu.PostCardCachePath);
+        }
+
+        using var again = new BookFlow(stage: Stage);
+        Assert.Contains("DownloadPicture /static/postcards/a.png", again.Flow.Backend.Calls);
+        Assert.True(Menu(again).PostcardContainer!.ActiveSelf);
+
+        void Stage(HubFlow flow)
+        {
+            flow.Backend.PostCardURL = "/static/postcards/a.png";
+            flow.Backend.Pictures["/static/postcards/a.png"] = png;
+        }
+    }
+
+    [Fact]
+    public void A_postcard_that_does_not_download_leaves_the_page_without_one()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.PostCardURL = "https://example.org/missing.png");
+
+        Assert.False(Menu(book).PostcardContainer!.ActiveSelf);
+        Assert.Equal("", StoredPrefs.GetString(FieldGuideMainMenu.PostCardPreference));
+    }
+
+    private static FieldGuideMainMenu Menu(BookFlow book) => book.Book.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;
+}

@@ -1,0 +1,98 @@
+using Keshara.App.Hub;
+using Keshara.Menus.Online;
+
+namespace Keshara.Game.Tests.Menus.Online;
+
+public sealed class LeaderboardModelTests
+{
+    [Theory]
+    [InlineData(25, 0, 10, false, true)]
+    [InlineData(25, 2, 5, true, false)]
+    [InlineData(10, 0, 10, false, false)]
+    [InlineData(0, 0, 0, false, false)]
+    public void Pages_hold_ten_lines_and_their_buttons_show_only_where_there_is_a_page(int entries, int page, int shown, bool previous, bool next)
+    {
+        var model = new LeaderboardModel();
+        model.Add(LeaderboardType.Multiplayer, Board(entries));
+        model.Open(LeaderboardType.Multiplayer);
+        for (var i = 0; i < page + 2; i++)
+        {
+            if (i < page)
+            {
+                model.NextPage();
+            }
+        }
+
+        Assert.Equal((page, shown, previous, next), (model.Page, model.PageLines.Count, model.HasPreviousPage, model.HasNextPage));
+    }
+
+    [Theory]
+    [InlineData(0, "#1", "37")]
+    [InlineData(-1, "#", "37")]
+    [InlineData(41, "#42", "37")]
+    public void A_line_shows_its_position_from_one_and_the_value_without_sign(int position, string rank, string score)
+    {
+        var line = PlayerLeaderboard.Line(new BackendLeaderboardEntry(position, "b", "Bo", -37, ""), "a");
+
+        Assert.Equal((rank, "Bo", score, false), (line.Rank, line.Name, line.Score, line.IsOwn));
+    }
+
+    [Fact]
+    public void The_players_own_line_is_marked_on_whatever_page_it_falls()
+    {
+        var model = new LeaderboardModel();
+        model.Add(LeaderboardType.Multiplayer, Board(25, own: 23));
+        model.Open(LeaderboardType.Multiplayer);
+        model.NextPage();
+        model.NextPage();
+
+        Assert.Equal([false, false, false, true, false], model.PageLines.Select(line => line.IsOwn));
+    }
+
+    // A board the service has not sent is stepped over, not the end of the walk (type 9 missing here).
+    [Theory]
+    [InlineData(LeaderboardType.ScenarioUpvotes, true, false)]
+    [InlineData(LeaderboardType.Challenge, false, true)]
+    [InlineData(LeaderboardType.FlightMultiplayerMe, true, true)]
+    public void Stepping_goes_over_the_boards_received(LeaderboardType open, bool previous, bool next)
+    {
+        var model = new LeaderboardModel();
+        foreach (var type in Enum.GetValues<LeaderboardType>().Where(t => t != LeaderboardType.RankingHistory))
+        {
+            model.Add(type, Board(3));
+        }
+
+        Assert.True(model.Open(open));
+        Assert.Equal((previous, next), (model.HasPreviousBoard, model.HasNextBoard));
+        model.NextBoard();
+        Assert.Equal(open == LeaderboardType.FlightMultiplayerMe ? LeaderboardType.DailyChallenge : open == LeaderboardType.Challenge ? LeaderboardType.ChallengeMe : open, model.Shown);
+    }
+
+    [Fact]
+    public void Opening_a_board_not_received_changes_nothing()
+    {
+        var model = new LeaderboardModel();
+        model.Add(LeaderboardType.Multiplayer, Board(3));
+
+        Assert.False(model.Open(LeaderboardType.ScenarioUpvotes));
+        Assert.Null(model.Shown);
+        Assert.Empty(model.PageLines);
+    }
+
+    [Theory]
+    [InlineData(20, 20, 21, 1)]
+    [InlineData(8, 3, 8, 1)]
+    [InlineData(12, 0, 13, 0)]
+    [InlineData(24, 25, 25, 0)]
+    public void The_ladder_holds_every_rank_the_players_marked_and_the_tournament_divider_after_the_ninth(int max, int rank, int lines, int current)
+    {
+        var ladder = RankingLadder.Build(max, rank, 2);
+
+        Assert.Equal(lines, ladder.Count);
+        Assert.Equal(current, ladder.Count(line => line.LineType == RankingLineType.CurrentRank));
+        Assert.Equal(max >= RankingLadder.TOURNAMENT_RANKS ? 9 : -1, ladder.ToList().FindIndex(line => line.LineType == RankingLineType.TournamentBegins));
+    }
+
+    private static PlayerLeaderboard Board(int entries, int own = -1) =>
+        PlayerLeaderboard.Of("Top", "Rank", "Score", Enumerable.Range(0, entries).Select(i => new BackendLeaderboardEntry(i, i == own ? "me" : "p" + i, "P" + i, 100 - i, "")), "me");
+}

@@ -1,0 +1,142 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Menus.Online;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus.Online;
+
+[Collection(EngineCollection.Name)]
+public sealed class LobbyModelTests : IDisposable
+{
+    private readonly AccountRig _rig = new();
+    private readonly LobbyModel _lobby;
+
+    public LobbyModelTests()
+    {
+        _rig.Backend.MyBackendId = "me";
+        _rig.Backend.IsInGame = true;
+        _lobby = new LobbyModel(_rig.Hub);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private void Room(params string[] ids)
+    {
+        _rig.Backend.MatchIDs.Clear();
+        _rig.Backend.MatchIDs.AddRange(ids);
+        _rig.Backend.PlayersInRoom = ids.Length;
+    }
+
+    private void Host(string gameId = "CS1") =>
+        _lobby.OpenAsHost(gameId, [LobbySlot.Person("bo", 0), LobbySlot.Person("cy", 1), LobbySlot.Person("di", 2)]);
+
+    private string[] Shown() => [.. _lobby.Slots.Select(s => s.IsActive ? s.FriendId : "-")];
+
+    [Fact]
+    public void A_host_alone_has_no_play_now_and_no_chat_until_a_friend_arrives()
+    {
+        Host();
+        Room("me");
+        _lobby.Step();
+        _lobby.Step();
+        Assert.False(_lobby.PlayNowShown);
+        Assert.False(_lobby.ChatShown);
+        Assert.Equal(LobbyModel.HUMAN_SENT, _lobby.TypeTerm(0, _lobby.Slots[0]));
+
+        Room("me", "bo");
+        _lobby.Step();
+        Assert.True(_lobby.PlayNowShown);
+        Assert.True(_lobby.ChatShown);
+        Assert.Equal(LobbyModel.HUMAN_ACCEPTED, _lobby.TypeTerm(0, _lobby.Slots[0]));
+        (_rig.Backend.InPrivateGame, _rig.Backend.IsHost) = (true, true);
+        _lobby.PlayNow();
+        Assert.Contains(nameof(IBackendFacade.StartMatch), _rig.Backend.Calls);
+    }
+
+    [Fact]
+    public void Two_friends_declining_at_once_leave_the_first_slot()
+    {
+        Host();
+        Room("me");
+        _lobby.Step();
+        _rig.Backend.DeclinedInvitations.AddRange(["cy", "di"]);
+        _lobby.Step();
+        Assert.Equal(["bo", "-", "-"], Shown());
+        Assert.Empty(_rig.Backend.DeclinedInvitations);
+    }
+
+    [Fact]
+    public void A_friend_leaving_after_arriving_closes_the_slots_up()
+    {
+        Host();
+        Room("me");
+        _lobby.Step();
+        Room("me", "bo", "cy", "di");
+        _lobby.Step();
+        Room("me", "cy", "di");
+        _lobby.Step();
+        Assert.Equal(["cy", "di", "-"], Shown());
+    }
+
+    [Fact]
+    public void An_asynchronous_game_has_neither_play_now_nor_a_close_button()
+    {
+        Host("AS1");
+        Room("me", "bo");
+        _lobby.Step();
+        _lobby.Step();
+        Assert.False(_lobby.PlayNowShown);
+        Assert.False(_lobby.CloseShown);
+        _lobby.PlayNow();
+        Assert.DoesNotContain(nameof(IBackendFacade.StartMatch), _rig.Backend.Calls);
+    }
+
+    [Fact]
+    public void A_guests_lobby_fills_from_the_invitation_without_the_guests_own_seat()
+    {
+        _rig.Backend.AcceptedInvitation = new BackendInvitation("CS1", "CS1", "hana", "Hana", false)
+        {
+            Seats = [new BackendSeat("hana", "Hana", 3, 2), new BackendSeat("me", "Ana", 1, 1), new BackendSeat("AI_1", "", 0, 0, "Expert", "Carnivore"), new BackendSeat("AI_2", "", 0, 0, "Lazy", "")],
+        };
+        _lobby.OpenAsGuest("CS1");
+        _lobby.Step();
+
+        Assert.True(_lobby.Initialized);
+        Assert.Equal(["hana", "-", "-"], Shown().Take(1).Concat(_lobby.Slots.Skip(1).Select(s => s.Human ? s.FriendId : "-")));
+        Assert.Equal((AIDifficulty.Expert, AIPersonality.Carnivore), (_lobby.Slots[1].Difficulty, _lobby.Slots[1].Personality));
+        Assert.Equal((AIDifficulty.Advanced, AIPersonality.Balanced), (_lobby.Slots[2].Difficulty, _lobby.Slots[2].Personality));
+        Assert.Equal(["Player_Two", "AI_Expert", "AI_Hard"], _lobby.Slots.Select((s, i) => _lobby.TypeTerm(i, s)));
+        Assert.Equal(("Hana", 3, 2), _lobby.PersonOf(_lobby.Slots[0]));
+    }
+
+    [Fact]
+    public void The_started_match_launches_and_a_lost_room_is_told()
+    {
+        var launched = 0;
+        var lost = 0;
+        _lobby.LaunchRequested += () => launched++;
+        _lobby.RoomLost += () => lost++;
+        Host();
+        Room("me", "bo");
+        _lobby.Step();
+        _rig.Backend.IsInGame = false;
+        _lobby.Step();
+        Assert.Equal(1, lost);
+
+        _rig.Backend.IsInGame = true;
+        _lobby.Step();
+        _rig.Backend.HasMatchStarted = true;
+        _lobby.Step();
+        _lobby.Step();
+        Assert.Equal(1, launched);
+    }
+
+    [Fact]
+    public void Closing_leaves_and_forgets_the_host_role()
+    {
+        Host();
+        _lobby.Close();
+        Assert.False(_lobby.IsHost);
+        Assert.Equal([nameof(IBackendFacade.LeaveMatch), nameof(IBackendFacade.LeavePrivateGame)], _rig.Backend.Calls);
+    }
+}

@@ -1,0 +1,151 @@
+using Keshara.App.Scenes;
+using Keshara.Engine.Input;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The main menu's online entry and the online scroll it unrolls: which page shows, and the way back.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class OnlineScrollTests
+{
+    private const string Online = MenuBookScene.OnlineGamePath;
+
+    [Fact]
+    public void Offline_the_entry_says_so_and_takes_no_press_and_reached_it_unrolls_the_main_page_with_the_player_count()
+    {
+        using var book = new BookFlow();
+        Assert.False(BookFlow.IsOpen(Online));
+        Assert.Equal("Needs the online service", Reason(Online));
+        book.Press(Online);
+        Assert.False(book.Book.IsOnlineScrollOpen);
+
+        SignIn(book, players: 12);
+        Assert.True(BookFlow.IsOpen(Online));
+        book.Press(Online);
+
+        var scroll = book.Book.OnlineScroll!;
+        Assert.True(book.Book.IsOnlineScrollOpen);
+        Assert.True(scroll.MainPage!.Visible);
+        Assert.Equal("Players online: 12", scroll.MainPage.OnlinePlayerCount!.Text);
+        Assert.False(scroll.MainPage.Offline!.Object.ActiveSelf);
+        Assert.Contains("ConnectToRealtime", book.Flow.Backend.Calls);
+
+        book.Press(OnlineScrollBuilder.BackPath);
+        Assert.False(book.Book.IsOnlineScrollOpen);
+        Assert.Empty(book.Flow.Errors);
+    }
+
+    [Fact]
+    public void A_player_who_is_not_signed_in_is_sent_to_sign_in_first()
+    {
+        using var book = new BookFlow();
+        book.Flow.Backend.Online = true;
+        book.Flow.Step();
+
+        book.Press(Online);
+
+        Assert.False(book.Book.IsOnlineScrollOpen);
+        Assert.Equal(FieldGuideManager.AccountRegistrationName, book.Book.CurrentFieldGuidePage?.MenuName);
+    }
+
+    public static TheoryData<bool, bool, bool, string> Openings => new()
+    {
+        { false, false, false, "OnlineMain" },
+        { true, true, false, "Matchmaker" },
+        { false, true, false, "PrivateLobby" },
+        { false, false, true, "MyGames" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_opening_flags_choose_the_page_the_scroll_unrolls_to(bool matchmaker, bool lobby, bool async, string shown)
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        var scroll = book.Book.OnlineScroll!;
+        StandInPages(scroll);
+
+        (scroll.OpenToMatchmaker, scroll.OpenToPrivateLobby, scroll.OpenToAsyncMenu) = (matchmaker, lobby, async);
+        book.Book.OpenOnlineScroll();
+        book.Settle();
+
+        Assert.Equal([shown], VisiblePages(scroll));
+    }
+
+    [Fact]
+    public void Back_from_a_page_returns_to_the_main_page_and_back_again_rolls_the_scroll_up()
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        var scroll = book.Book.OnlineScroll!;
+        StandInPages(scroll);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.FindAMatchPath);
+        Assert.Equal(["Matchmaker"], VisiblePages(scroll));
+
+        book.Escape();
+        Assert.Equal(["OnlineMain"], VisiblePages(scroll));
+        book.Escape();
+        Assert.False(book.Book.IsOnlineScrollOpen);
+
+        // Turning the book's page rolls an open scroll up first.
+        book.Press(Online);
+        book.Press(MenuBookScene.HelpTabPath);
+        Assert.False(book.Book.IsOnlineScrollOpen);
+        Assert.Equal(FieldGuideManager.HelpName, book.Book.CurrentFieldGuidePage?.MenuName);
+    }
+
+    [Fact]
+    public void The_private_game_page_seats_a_friend_and_a_computer_player_and_play_now_invites_them_in_seat_order()
+    {
+        using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana <i>W</i>", 1, 1, true), new("B2", "Bo", 2, 2, false)]));
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        var page = book.Book.OnlineScroll!.Multiplayer!;
+        Assert.True(page.Visible);
+        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.PlayNowPath));
+        Assert.Equal("Ana <lt>i>W<lt>/i>", ObjectPath.Find(PrivateGameBuilder.FriendPath(0) + "/Name")!.Get<UiText>()!.Text);
+
+        book.Press(PrivateGameBuilder.ComputersTabPath);
+        book.Press(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced));
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Press(PrivateGameBuilder.FriendPath(1));
+        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        book.Press(PrivateGameBuilder.PlayNowPath);
+
+        Assert.Contains(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite AI|Beginner|Balanced,B2", StringComparison.Ordinal));
+        Assert.Equal((1, "B2"), (book.Flow.State.AsyncPlayerCount, book.Flow.State.GetAsyncPlayerFriendID(0)));
+        book.Escape();
+        Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
+    }
+
+    private static void SignIn(BookFlow book, int players)
+    {
+        (book.Flow.Backend.Online, book.Flow.Backend.IsLoggedIn, book.Flow.Backend.OnlinePlayerCount) = (true, true, players);
+        book.Flow.Step();
+    }
+
+    /// <summary>Plain pages where the other online pages hang, so the scroll's switching is seen on its own.</summary>
+    private static void StandInPages(FieldGuideOnlineScroll scroll)
+    {
+        FieldGuideScrollPage Page(string name)
+        {
+            var page = LocalScrollBuilder.Page(scroll.Sheet!, name).Object.Add<FieldGuideScrollPage>();
+            page.Parent = scroll;
+            page.SetPageVisible(false);
+            return page;
+        }
+
+        (scroll.Matchmaker, scroll.PrivateLobby, scroll.MyGames) = (Page("Matchmaker"), Page("PrivateLobby"), Page("MyGames"));
+    }
+
+    private static string[] VisiblePages(FieldGuideOnlineScroll scroll) =>
+        [.. new FieldGuideScrollPage?[] { scroll.MainPage, scroll.Matchmaker, scroll.Multiplayer, scroll.PrivateLobby, scroll.MyGames }
+            .Where(page => page is { Visible: true }).Select(page => page!.Object.Name)];
+
+    private static string Reason(string path) => ObjectPath.Find(path + "/Reason")!.Get<UiText>()!.Text;
+}

@@ -1,0 +1,35 @@
+using Keshara.Engine.Input;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+using Keshara.TestSupport.Engine;
+
+namespace Keshara.Game.Tests.Menus;
+
+/// <summary>The Ranking tab of a player with progress, offline: the ladder from the rank kept on the device.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class RankingPageTests
+{
+    [Fact]
+    public void Offline_the_ranking_tab_shows_the_saved_rank_on_the_ladder_and_the_own_lines_say_offline()
+    {
+        using var book = new BookFlow(state =>
+        {
+            state.SetOfflineRankingCache(14, false);
+            state.SetOfflinePointsCache(3, false);
+        });
+
+        book.Press(MenuBookScene.RankingTabPath);
+
+        Assert.Equal(FieldGuideRanking.MenuName, book.Book.CurrentFieldGuidePage?.MenuName);
+        Assert.Equal("Research Assistant (14)", Text(RankingPagesBuilder.LeftPath + "/RankTitle"));
+        Assert.Equal("Ranking points: 3", Text(RankingPagesBuilder.LeftPath + "/Points"));
+        var ranking = book.Book.RankingPage!;
+        Assert.Equal(25, ranking.Ladder.Count);
+        Assert.Equal(14, ranking.Ladder.Single(line => line.LineType == RankingLineType.CurrentRank).RankIndex);
+        Assert.Equal("Offline", Text(RankingPagesBuilder.RightPath + "/BaseLine/Score"));
+        Assert.False(BookFlow.IsOpen(RankingPagesBuilder.LeaderboardButtonPath));
+    }
+
+    private static string Text(string path) => (ObjectPath.Find(path) ?? throw new InvalidOperationException("nothing at " + path)).Get<UiText>()!.Text;
+}

@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Dapper;
+using Keshara.App.Hub;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Engine.Data;
+using Keshara.Menus.Online;
+using Keshara.Online;
+using Keshara.Online.Net;
+using Keshara.Server.Storage;
+using Keshara.Server.Tests.Realtime;
+using Keshara.Server.Tests.Support;
+using Keshara.Table.Hud;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Contract;
+
+/// <summary>
+/// Two game clients against the real server in process: a host sets a private game up on the setup page's
+/// seats, the friend accepts the invitation the heartbeat brings and joins the room, a chat line goes each way,
+/// and the news the server opens with reaches the main menu's list.
+/// </summary>
+public sealed class PrivateGameAgainstServerTests : IDisposable
+{
+    private readonly ClientsAgainstServer _clients = new();
+
+    [Fact]
+    public void A_private_game_set_up_by_the_host_is_joined_by_the_friend_it_invites_and_they_chat_both_ways()
+    {
+        var (host, hostSave) = SignedIn();
+        var (friend, _) = SignedIn();
+        host.AddFriend(friend.MyBackendId);
+        Settle();
+        Assert.False(host.HasBackendError, host.BackendErrorMessage);
+        host.ForceHeartBeat();
+        Until(() => host.Friends.Any(f => f.BackendId == friend.MyBackendId));
+
+        var hub = new PlatformManager(hostSave, host);
+        var setup = new PrivateGameSetup(hub);
+        Assert.True(setup.AddFriend(host.Friends.FindIndex(f => f.BackendId == friend.MyBackendId)));
+        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Glutton));
+        hub.SendPrivateGameInvite(setup.Invitations, isAsync: false);
+        Until(() => host.InPrivateGame || host.HasBackendError);
+        Assert.True(host.InPrivateGame, host.BackendErrorMessage);
+        Assert.StartsWith(BackendManager.RealtimePrefix + "_", host.RoomName, StringComparison.Ordinal);
+
+        friend.ForceHeartBeat();
+        Until(() => friend.CurrentInvitation is not null);
+        Assert.Equal(host.RoomName, friend.CurrentInvitation!.RoomName);
+        friend.AcceptInvitation();
+        Until(() => friend.RoomName == host.RoomName || friend.HasBackendError);
+        Assert.Equal(host.RoomName, friend.RoomName);
+        Until(() => host.PlayersInRoom == 2);
+
+        host.SendGameMessage("Welcome to my table");
+        Until(() => Lines(friend).Contains("Welcome to my table"));
+        friend.SendGameMessage("Thanks! <b>bold</b>\u202E move");
+        Until(() => Lines(host).Any(l => l.StartsWith("Thanks!", StringComparison.Ordinal)));
+
+        host.GetPreviousGameMessages(out var senders, out var lines);
+        Assert.Equal(["Welcome to my table", "Thanks! <b>bold</b> move"], lines);
+        Assert.Equal(friend.PlayerAlias, senders[1]);
+        Assert.Equal("Thanks! <lt>b>bold<lt>/b> move", RemoteSanitizer.Chat(lines[1]));
+    }
+
+    [Fact]
+    public void The_news_the_server_opens_with_reaches_the_main_menu_list_newest_first()
+    {
+        var (player, _) = SignedIn();
+        player.NewsItems.Clear();
+        player.RefreshNews();
+        Until(() => player.NewsItems.Count > 0);
+
+        var lines = MainMenuFeed.Lines(player.NewsItems, [], "German");
+
+        Assert.Equal(["Chat with care", "The daily challenge", "Willkommen im Online-Spiel"], lines.Select(l => l.Title));
+        Assert.Equal("/static/postcards/field-day.png", player.PostCardURL);
+        Assert.Equal("FriendsTab", player.PostCardClickURL);
+    }
+
+    public void Dispose() => _clients.Dispose();
+
+    private (BackendManager Facade, KeshSaveState Save) SignedIn() => _clients.SignedIn();
+
+    private static List<string> Lines(BackendManager facade)
+    {
+        facade.GetPreviousGameMessages(out _, out var lines);
+        return lines;
+    }
+
+    private void Settle() => _clients.Settle();
+
+    private void Until(Func<bool> done) => _clients.Until(done);
+}

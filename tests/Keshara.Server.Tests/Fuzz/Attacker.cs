@@ -1,0 +1,97 @@
+using System.Net.WebSockets;
+using Keshara.Ports;
+using Keshara.Server.Tests.Realtime;
+using Keshara.Server.Tests.Support;
+
+namespace Keshara.Server.Tests.Fuzz;
+
+/// <summary>
+/// A connection that sends mutated frames one at a time, each until the server answers it or closes the socket,
+/// and then connects again; it notes every close code and whether the closing frame was its own goodbye.
+/// </summary>
+public sealed class Attacker(ServerHost host, string token, string room, FrameMutator mutator)
+{
+    private static readonly TimeSpan AnswerWithin = TimeSpan.FromSeconds(10);
+
+    private WebSocket? _socket;
+    private uint _seq;
+
+    public List<(int Code, FrameType After)> Closes { get; } = [];
+
+    public int Sent { get; private set; }
+
+    public async Task RunAsync(int frames)
+    {
+        var buffer = new byte[FrameLimits.MaxServerFrame + 1];
+        while (Sent < frames)
+        {
+            if (_socket is not { State: WebSocketState.Open })
+            {
+                await ConnectAsync(buffer);
+            }
+
+            var (bytes, type) = mutator.Next(_seq + 1);
+            Sent++;
+            await _socket!.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
+            if (await AwaitAnswerAsync(_seq + 1, buffer) is { } closed)
+            {
+                Closes.Add((closed, type));
+                _socket.Dispose();
+                _socket = null;
+            }
+            else
+            {
+                _seq++;
+            }
+        }
+
+        if (_socket is { State: WebSocketState.Open })
+        {
+            await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "done", CancellationToken.None);
+        }
+    }
+
+    private async Task ConnectAsync(byte[] buffer)
+    {
+        _socket = await RealtimeTestClients.RawSocketAsync(host);
+        _seq = 0;
+        await SendAsync(FrameType.Hello, new HelloBody(1, 1, token, "1.0.8", "us"));
+        Assert.Null(await AwaitAnswerAsync(_seq, buffer));
+        // Back into its own room, where its raised events meet a started match.
+        await SendAsync(FrameType.Rejoin, new RejoinBody(room, 0));
+        Assert.Null(await AwaitAnswerAsync(_seq, buffer));
+    }
+
+    private async Task SendAsync(FrameType type, IFrameBody body)
+    {
+        await _socket!.SendAsync(FrameCodec.Encode(type, ++_seq, 0, body), WebSocketMessageType.Binary, true, CancellationToken.None);
+    }
+
+    // Null once a frame answers seq; the close code when the server closes instead.
+    private async Task<int?> AwaitAnswerAsync(uint seq, byte[] buffer)
+    {
+        using var timeout = new CancellationTokenSource(AnswerWithin);
+        while (true)
+        {
+            var length = 0;
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                result = await _socket!.ReceiveAsync(buffer.AsMemory(length), timeout.Token);
+                length += result.Count;
+            }
+            while (!result.EndOfMessage && length < buffer.Length);
+
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                return (int?)_socket.CloseStatus ?? 0;
+            }
+
+            Assert.True(FrameCodec.TryDecode(buffer.AsMemory(0, length).ToArray(), FrameDirection.ServerToClient, out var frame, out var refusal), refusal?.Reason);
+            if (frame.Ref == seq && frame.Type is not (FrameType.Closing or FrameType.Event))
+            {
+                return null;
+            }
+        }
+    }
+}

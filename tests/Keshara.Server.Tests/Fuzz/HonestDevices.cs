@@ -1,0 +1,75 @@
+using Keshara.Core;
+using Keshara.Online.Match;
+using Keshara.Opponent;
+
+namespace Keshara.Server.Tests.Fuzz;
+
+/// <summary>Devices that play their own persons' moves whenever their engines offer them a turn, frame by frame, until their matches end.</summary>
+public static class HonestDevices
+{
+    public static async Task PlayToEndAsync(int maximumFrames, params OnlineMatchLink[] links)
+    {
+        ArgumentNullException.ThrowIfNull(links);
+        for (var frame = 0; frame < maximumFrames; frame++)
+        {
+            var ended = true;
+            foreach (var link in links)
+            {
+                link.Step();
+                ended &= Step(link);
+            }
+
+            if (ended)
+            {
+                return;
+            }
+
+            await Task.Delay(1);
+        }
+
+        Assert.Fail($"the honest match did not end in {maximumFrames} frames");
+    }
+
+    public static int HashOf(OnlineMatchLink link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        using var entered = link.Context!.Enter();
+        return link.Match!.Engine.StateHash();
+    }
+
+    // True once the device's match has ended.
+    private static bool Step(OnlineMatchLink link)
+    {
+        if (link.Context is not { } context)
+        {
+            return false;
+        }
+
+        using var entered = context.Enter();
+        var api = link.Match!.Engine;
+        if (api.ActivePhase == Phase.GAME_END)
+        {
+            return true;
+        }
+
+        if (link.IsReady)
+        {
+            if (api.IsWaitingForPhaseChangeTrigger())
+            {
+                api.TriggerNewPhaseChangeFromUI();
+            }
+
+            var driver = link.Match.Opponents!;
+            driver.UpdateAI();
+            var person = api.Players[link.Match.LocalSeat];
+            // Trait play waits for the seat's turn: playing ahead only races the other device.
+            var mayMove = (api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum) && driver.QueuedPlayers == 0;
+            if (mayMove && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
+            {
+                PersonMoves.Play(api, person);
+            }
+        }
+
+        return false;
+    }
+}
