@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.App.Hub;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
@@ -40,6 +41,7 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
             ["get_IsDeviceLinked"] = true,
             ["get_LinkedLoginKinds"] = (IReadOnlyList<string>)["Email", "Device"],
             ["get_CommunityUrl"] = "https://example.org/community",
+            ["get_Friends"] = Enumerable.Range(0, 24).Select(i => new BackendFriend($"F{i:D2}", $"Friend {i}", i, i % 4, i % 3 == 0)).ToList(),
         }),
         ("signed in on this device only", new Dictionary<string, object?>
         {
@@ -64,21 +66,15 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
             var walk = new MenuWalk(() => Start(signedIn), output.WriteLine);
             walk.Started += () =>
             {
+                // A start clears the engine's listeners, this one too.
+                AppInfo.UrlOpenRequested += Open;
                 if (Engine.Objects.SceneObject.FindFirst<FieldGuideManager>() is { } book)
                 {
                     pages.AddRange(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage) && !pages.Contains(p.MenuName)).Select(p => p.MenuName));
                     kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k != "LocalScroll"));
                 }
             };
-            AppInfo.UrlOpenRequested += Open;
-            try
-            {
-                walk.Run();
-            }
-            finally
-            {
-                AppInfo.UrlOpenRequested -= Open;
-            }
+            walk.Run();
 
             output.WriteLine($"{name}: {walk.Screens.Count} screens, {walk.Presses} presses; left the menus: {string.Join("; ", walk.Left)}");
             reachedPages.UnionWith(walk.Screens.Select(s => s.Split('/')[0]));

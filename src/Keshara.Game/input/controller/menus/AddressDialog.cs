@@ -28,8 +28,6 @@ public sealed class AddressDialog : ScriptComponent
         private set => _current = value;
     }
 
-    public Uri Address => _address;
-
     /// <summary>
     /// The link opener for <see cref="Engine.Data.AppInfo.UrlOpenRequested"/>: in controller mode the dialog,
     /// otherwise <paramref name="browser"/> straight away.

@@ -16,9 +16,6 @@ public sealed class MenuFocusRing : ScriptComponent
     private static MenuFocusRing? _current;
     private UiTransform _ring = null!;
 
-    /// <summary>Where the ring stands on the screen now, or null while it is hidden.</summary>
-    public static Rect? Shown => _current is { IsAlive: true } ring && ring._ring.Object.ActiveSelf ? ring._ring.WorldRect : null;
-
     /// <summary>Puts a ring in the scene that shows unless one is there.</summary>
     public static void Ensure()
     {

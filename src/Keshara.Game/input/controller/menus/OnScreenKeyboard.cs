@@ -38,10 +38,6 @@ public sealed class OnScreenKeyboard : ScriptComponent
     /// <summary>The text as typed so far.</summary>
     public string Typed => _text;
 
-    public int Page => _page;
-
-    public bool Shifted => _shifted;
-
     /// <summary>Opens the keyboard for <paramref name="field"/> (closing one already open); null when the field takes no input now.</summary>
     public static OnScreenKeyboard? Open(UiInputField field)
     {
@@ -208,7 +204,7 @@ public sealed class OnScreenKeyboard : ScriptComponent
         ];
         foreach (var (name, term, press, keyWidth, x) in actions)
         {
-            ShellStyle.Button(card.Rect, name, Loc.Get(term), press, name == "Done" ? ShellStyle.Primary : ShellStyle.Quiet, keyWidth, KeyHeight, 32).At(x, bottom);
+            ShellStyle.Button(card.Rect, name, Loc.Get(term), press, name == "Done" ? ShellStyle.Primary : ShellStyle.SoftInk, keyWidth, KeyHeight, 32).At(x, bottom);
         }
 
         ShellStyle.Body(card.Rect, "Hint", Loc.Get("Keyboard_Hint"), 26).Size(width - 80, 40).At(0, bottom - 80);
