@@ -29,12 +29,7 @@ public class MatchChatDevScene : DevScene
         ArgumentNullException.ThrowIfNull(context);
         TableRoot.Create();
         var hud = PlaySpaceHud.Build();
-        var world = hud.WorldSpaceUI!;
-        for (var seat = 0; seat < world.PlayerNameplates.Count; seat++)
-        {
-            var player = new PlayerState { Name = _names[seat], Type = string.Empty, PlayerColor = seat };
-            world.PlayerNameplates[seat].InitializeNameplate(player, seat, GameFormat.MP);
-        }
+        DemoNameplates.Seat(hud, _names);
 
         var room = new RoomStandIn(_names[0]);
         room.Say(_names[3], "good luck everyone!");
