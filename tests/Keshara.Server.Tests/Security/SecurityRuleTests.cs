@@ -58,4 +58,15 @@ public sealed class SecurityRuleTests
         Assert.Empty(beat.Data.GetProperty("inbox").EnumerateArray());
         Assert.Empty(beat.Data.GetProperty("mailbox").GetProperty("Receivers").EnumerateArray());
     }
+
+    [Fact]
+    public async Task Deleting_ones_own_account_also_ends_its_open_realtime_connection()
+    {
+        using var server = new ServerHost();
+        var (client, login) = await Realtime.RealtimeTestClients.ConnectedAsync(server);
+        await using var _ = client;
+
+        (await server.CallAsync("deletePlayerAccount", new { Version = "1.0.0" }, login.Session)).AssertOk();
+        await Realtime.RealtimeTestClients.EventuallyAsync(() => !client.IsConnected, "the deleted account's socket is closed");
+    }
 }

@@ -114,6 +114,13 @@ public static class PlaySpaceHud
             {
                 hud.ChatButton = AttachChat((UiTransform)hud.Transform, hud, platform, context);
             }
+
+            // A search that goes on while this game against the computer is played.
+            if (platform.BGMatchmakerSelected)
+            {
+                hud.BackgroundMatchmaker = Matchmaker.BackgroundMatchmakerBuilder.Build((UiTransform)hud.Transform, new Matchmaker.PlatformMatchmakerWatch(platform));
+                hud.BackgroundMatchmaker.Model!.SetInitialSearchingState();
+            }
             if (format == GameFormat.Daily_Challenge_Scenario_Tool)
             {
                 // A scenario's preview goes back to its editor at any time; the book opens on it.
