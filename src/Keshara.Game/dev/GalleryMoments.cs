@@ -36,6 +36,7 @@ public static class GalleryMoments
         ("15-private-game-options", "private-game-options"),
         ("16-match-chat", "match-chat"),
         ("17-match-chat-bubbles", "match-chat-bubbles"),
+        ("20-match-chat-messages", "match-chat-messages"),
         ("18-background-matchmaker", "background-matchmaker"),
         ("19-background-matchmaker-found", "background-matchmaker-found"),
         ("84-account-login", "account-login"),

@@ -70,6 +70,7 @@ public sealed class MenuBookScene : GameScene
             manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
             manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
             manager.WireOnlineDialogs();
+            manager.AttachPadScopes();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;
