@@ -72,29 +72,15 @@ public sealed partial class BackendManager
         CopyOfflineError();
     }
 
-    public void RemoveCurrentActiveAsyncTurns() => _offline.RemoveCurrentActiveAsyncTurns();
 
     public void StartMatch() => _offline.StartMatch();
 
-    public void ToggleReadyCheckStatus(bool readyCheck) => _offline.ToggleReadyCheckStatus(readyCheck);
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 
-    public List<string> MatchIDs => _offline.MatchIDs;
-
-    public List<string> MatchNames => _offline.MatchNames;
-
-    public List<int> MatchAvatars => _offline.MatchAvatars;
-
-    public List<int> MatchColors => _offline.MatchColors;
-
-    public List<bool> MatchReadyCheckStates => _offline.MatchReadyCheckStates;
-
     public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
 
-    public string? CurrentActiveAsyncTurn => _offline.CurrentActiveAsyncTurn;
 
-    public BackendAsyncGames AsyncGames { get; } = new();
 
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 

@@ -64,6 +64,12 @@ public sealed partial class BackendManager
         }
 
         ClearPreviousError();
+        if (_link is { HasStart: true })
+        {
+            // A new search after a match: that match's room is left for good.
+            LeaveMatch();
+        }
+
         WithRealtime(client =>
         {
             _link ??= new OnlineMatchLink(client, onTable: true);
@@ -108,12 +114,7 @@ public sealed partial class BackendManager
     public void LeaveMatch()
     {
         _searching = false;
-        if (_link is { } link)
-        {
-            _link = null;
-            _startsShown = 0;
-            _ = link.DisposeAsync().AsTask();
-        }
+        ForgetLink();
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
@@ -128,6 +129,16 @@ public sealed partial class BackendManager
                     Log.Warning("Leaving the room failed: " + failure.Message);
                 }
             });
+        }
+    }
+
+    private void ForgetLink()
+    {
+        if (_link is { } link)
+        {
+            _link = null;
+            _startsShown = 0;
+            _ = link.DisposeAsync().AsTask();
         }
     }
 
@@ -196,6 +207,12 @@ public sealed partial class BackendManager
                     _realtime = client;
                     if (old is not null)
                     {
+                        // A match of the lost connection is not played on through a new one.
+                        if (_link?.Client == old)
+                        {
+                            ForgetLink();
+                        }
+
                         _ = old.DisposeAsync().AsTask();
                     }
 

@@ -257,6 +257,7 @@ public sealed partial class BackendManager
             MuteList.AddRange(mutes);
         }
 
+        ApplyAsyncGames(data);
         GetFriendList();
     }
 

@@ -6,6 +6,7 @@ using Keshara.Server.Api;
 using Keshara.Server.Hosting;
 using Keshara.Server.News;
 using Keshara.Server.PlayerData;
+using Keshara.Server.Realtime;
 using Keshara.Server.Storage;
 using Microsoft.AspNetCore.Identity;
 
@@ -19,6 +20,7 @@ public sealed class AccountService(
     NewsService news,
     LoginLockout lockout,
     Outbox outbox,
+    AccountConnections live,
     TimeProvider time,
     ILogger<AccountService> log)
 {
@@ -323,7 +325,7 @@ public sealed class AccountService(
     }
 
     /// <summary>Erases the account in one transaction; only from a session opened in the last ten minutes.</summary>
-    public Task DeleteAsync(Caller caller)
+    public async Task DeleteAsync(Caller caller)
     {
         ArgumentNullException.ThrowIfNull(caller);
         if (time.GetUtcNow() - caller.SessionCreated > ServerSettings.FreshSession)
@@ -331,7 +333,9 @@ public sealed class AccountService(
             throw new ApiException(ErrorCodes.SessionTooOld, "Sign in again to delete the account.", StatusCodes.Status403Forbidden);
         }
 
-        return database.WriteAsync((c, t) => accounts.DeleteAsync(c, t, caller.AccountId), serializable: true);
+        await database.WriteAsync((c, t) => accounts.DeleteAsync(c, t, caller.AccountId), serializable: true).ConfigureAwait(false);
+        // After the commit, so a device that reconnects meets an account that is gone.
+        live.SignOut(caller.AccountId);
     }
 
     public Task<AccountRow?> FindAsync(string accountId) => database.ReadAsync(c => accounts.FindAsync(c, null, accountId));

@@ -68,6 +68,7 @@ public static class ServerApp
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomResults>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<AccountConnections>();
         services.AddSingleton<Matchmaker>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));

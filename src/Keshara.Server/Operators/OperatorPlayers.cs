@@ -1,11 +1,12 @@
 using Dapper;
 using Keshara.Server.Accounts;
+using Keshara.Server.Realtime;
 using Keshara.Server.Storage;
 
 namespace Keshara.Server.Operators;
 
 /// <summary>What an operator may look up and do to a player's account: find, suspend, sign out everywhere, erase.</summary>
-public sealed class OperatorPlayers(Database database, AccountRepository accounts, TimeProvider time)
+public sealed class OperatorPlayers(Database database, AccountRepository accounts, AccountConnections live, TimeProvider time)
 {
     public const int SearchLimit = 50;
 
@@ -36,8 +37,8 @@ public sealed class OperatorPlayers(Database database, AccountRepository account
         "SELECT (SELECT COUNT(*) FROM sessions WHERE account_id = @id AND revoked = 0 AND expires > @now), (SELECT COUNT(*) FROM device_links WHERE account_id = @id)",
         new { id, now = time.GetUtcNow().ToUnixTimeMilliseconds() }));
 
-    /// <summary>A suspension also ends every sign-in, so the player is out at once, not at the session's end.</summary>
-    public Task<bool> SetSuspendedAsync(string id, bool suspended) => database.WriteAsync(async (c, t) =>
+    /// <summary>A suspension also ends every sign-in and open socket, so the player is out at once, not at the session's end.</summary>
+    public async Task<bool> SetSuspendedAsync(string id, bool suspended) => EndConnections(id, suspended, await database.WriteAsync(async (c, t) =>
     {
         var changed = await c.ExecuteAsync("UPDATE accounts SET suspended = @flag, updated = @now WHERE id = @id",
             new { id, flag = suspended ? 1 : 0, now = time.GetUtcNow().ToUnixTimeMilliseconds() }, t).ConfigureAwait(false);
@@ -47,9 +48,9 @@ public sealed class OperatorPlayers(Database database, AccountRepository account
         }
 
         return changed == 1;
-    });
+    }).ConfigureAwait(false));
 
-    public Task<bool> SignOutEverywhereAsync(string id) => database.WriteAsync(async (c, t) =>
+    public async Task<bool> SignOutEverywhereAsync(string id) => EndConnections(id, true, await database.WriteAsync(async (c, t) =>
     {
         if (await accounts.FindAsync(c, t, id).ConfigureAwait(false) is null)
         {
@@ -58,10 +59,10 @@ public sealed class OperatorPlayers(Database database, AccountRepository account
 
         await accounts.RevokeAllAsync(c, t, id).ConfigureAwait(false);
         return true;
-    });
+    }).ConfigureAwait(false));
 
     /// <summary>Erases the account as its own deletion does: one transaction, every table following by cascade.</summary>
-    public Task<bool> DeleteAsync(string id) => database.WriteAsync(async (c, t) =>
+    public async Task<bool> DeleteAsync(string id) => EndConnections(id, true, await database.WriteAsync(async (c, t) =>
     {
         if (await accounts.FindAsync(c, t, id).ConfigureAwait(false) is null)
         {
@@ -70,5 +71,16 @@ public sealed class OperatorPlayers(Database database, AccountRepository account
 
         await accounts.DeleteAsync(c, t, id).ConfigureAwait(false);
         return true;
-    }, serializable: true);
+    }, serializable: true).ConfigureAwait(false));
+
+    // After the commit: a device that reconnects meets the revoked tokens.
+    private bool EndConnections(string id, bool end, bool done)
+    {
+        if (done && end)
+        {
+            live.SignOut(id);
+        }
+
+        return done;
+    }
 }

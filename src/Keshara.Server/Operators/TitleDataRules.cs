@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Keshara.Core;
+using Keshara.Server.News;
 using Keshara.Server.Stats;
 using Keshara.Server.TitleData;
 
@@ -34,6 +35,12 @@ public static class TitleDataRules
         if (key.Length is < 1 or > 64 || !key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-'))
         {
             return "A key is 1 to 64 letters, digits, '_', '.' or '-'.";
+        }
+
+        // The logins build these two from the news tables; a value stored here would never be seen.
+        if (key is NewsService.AnnouncementsKey or NewsService.PostCardKey)
+        {
+            return $"{key} comes from the News page.";
         }
 
         if (value.Length > MaxValue)

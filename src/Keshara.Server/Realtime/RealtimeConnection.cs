@@ -203,6 +203,22 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     && room.Chat(this, text, time.GetUtcNow().ToUnixTimeMilliseconds());
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(sent ? OpResultBody.Ok : OpResultBody.NotFound));
                 return null;
+            case FrameType.SetRoomProps:
+                if (!FrameCodec.TryReadBody(frame, SetRoomPropsBody.Read, out var roomProps, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(_room?.SetRoomProps(this, roomProps.Table) ?? OpResultBody.NotFound));
+                return null;
+            case FrameType.SetPlayerProps:
+                if (!FrameCodec.TryReadBody(frame, PropsBody.Read, out var playerProps, out refusal))
+                {
+                    return refusal;
+                }
+
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(_room?.SetPlayerProps(this, playerProps.Table) ?? OpResultBody.NotFound));
+                return null;
             case FrameType.Bye:
                 return new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "bye");
             default:

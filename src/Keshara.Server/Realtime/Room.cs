@@ -24,6 +24,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The close code of a device removed for breaking the rules.</summary>
     public const int RemovedCloseCode = 4403;
 
+    /// <summary>The cause a member of a matchmade match is told when it leaves for making no moves.</summary>
+    public const string InactiveCause = "Inactive";
+
     /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
     public const string HostLeftCause = "HostLeft";
 
@@ -33,6 +36,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private readonly Lock _gate = new();
     private readonly List<Member> _members = [];
     private readonly Queue<ChatLine> _chat = new();
+    private readonly Dictionary<string, FrameValue> _props = new(StringComparer.Ordinal);
     private int _nextActor = 1;
     private uint _roomSeq;
     private bool _closed;
@@ -229,6 +233,31 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
     }
 
+    /// <summary>The penalty for idle seats goes to everyone as the room's own event, in the room's order; a seat idle too long leaves.</summary>
+    private void ApplyIdleRule()
+    {
+        foreach (var (seat, outcome) in _match!.IdleOutcomes)
+        {
+            if (outcome == IdleSeats.Outcome.Dropped)
+            {
+                if (_match.ActorOf(seat) is { } actor && _members.Find(m => m.Actor == actor) is { } idle)
+                {
+                    logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
+                    idle.Connection?.LeftClosedRoom(this, InactiveCause);
+                    Drop(idle);
+                }
+
+                continue;
+            }
+
+            var penalty = new EventBody(++_roomSeq, 0, RoomMatch.TIMER, IdlePenalty.Table(seat, outcome == IdleSeats.Outcome.Penalised ? IdleSeats.PENALTY_SECONDS : 0f));
+            _history.Add(penalty);
+            Broadcast(FrameType.Event, penalty, except: null);
+        }
+
+        _match.IdleOutcomes.Clear();
+    }
+
     // A private game starts only by its host: without it the others are told and the room admits nobody more.
     private void CloseForHostLeaving(Member host)
     {
@@ -338,6 +367,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
+            ApplyIdleRule();
+
             if (_match.HasEnded && !_endReported)
             {
                 // Once, by the replica's own end: its scores decide, never a device's.
@@ -385,7 +416,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time);
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
@@ -408,7 +439,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
-        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound)
+        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired)
         {
             // The sender's engine made the move already: it lost a race, and must take the room's match again.
             Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
@@ -422,6 +453,65 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         return verdict;
+    }
+
+    /// <summary>
+    /// The master's room properties, merged into the room's and sent to every member; refused from anyone else or
+    /// when the room would keep more than a table holds.
+    /// </summary>
+    public short SetRoomProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(sender) is not { } member)
+            {
+                return OpResultBody.NotFound;
+            }
+
+            if (member.Actor != MasterActor || !Merge(_props, table))
+            {
+                return OpResultBody.Refused;
+            }
+
+            Broadcast(FrameType.RoomProps, new PropsBody(table), except: null);
+            return OpResultBody.Ok;
+        }
+    }
+
+    /// <summary>A member's own properties (its picture, its ready check), merged and sent to every member.</summary>
+    public short SetPlayerProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(sender) is not { } member)
+            {
+                return OpResultBody.NotFound;
+            }
+
+            if (!Merge(member.Props, table))
+            {
+                return OpResultBody.Refused;
+            }
+
+            Broadcast(FrameType.PlayerProps, new PlayerPropsBody(member.Actor, table), except: null);
+            return OpResultBody.Ok;
+        }
+    }
+
+    // Whole or not at all: what is kept must still fit in one table of the wire.
+    private static bool Merge(Dictionary<string, FrameValue> kept, IReadOnlyDictionary<string, FrameValue> changes)
+    {
+        if (kept.Keys.Union(changes.Keys, StringComparer.Ordinal).Count() > FrameLimits.MaxTableEntries)
+        {
+            return false;
+        }
+
+        foreach (var (key, value) in changes)
+        {
+            kept[key] = value;
+        }
+
+        return true;
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
@@ -457,8 +547,14 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private int MasterActor => _members.Where(m => m.Connection is not null).Select(m => m.Actor).DefaultIfEmpty(0).Min();
 
-    private void SendJoined(Member member) =>
+    private void SendJoined(Member member)
+    {
         member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+        if (_props.Count > 0)
+        {
+            member.Connection?.Send(FrameType.RoomProps, 0, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
+        }
+    }
 
     private Member? MemberOf(RealtimeConnection connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
@@ -475,7 +571,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     private static RoomMember ToWire(Member member, bool active) =>
-        new(member.Actor, member.Account.AccountId, member.Account.DisplayName ?? string.Empty, new Dictionary<string, FrameValue>(), active);
+        new(member.Actor, member.Account.AccountId, member.Account.DisplayName ?? string.Empty, new Dictionary<string, FrameValue>(member.Props, StringComparer.Ordinal), active);
 
     private sealed class Member(int actor, RealtimeAccount account, EventAllowance allowance)
     {
@@ -492,6 +588,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         public int Refusals { get; set; }
 
         public int HostileRefusals { get; set; }
+
+        public Dictionary<string, FrameValue> Props { get; } = new(StringComparer.Ordinal);
 
         /// <summary>Told to resynchronise; its events count again once its rebuilt match reports its start.</summary>
         public bool Rebuilding { get; set; }

@@ -36,13 +36,23 @@ public sealed class RoomMatch
     private (int Round, Phase Phase) _numberedPhase;
     private readonly TimeProvider _time;
 
-    private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor, TimeProvider time)
+    private readonly IdleSeats? _idle;
+
+    private RoomMatch(StartState start, MatchReplica replica, Dictionary<int, int> seatOfActor, TimeProvider time, bool idleRule)
     {
         Start = start;
         _replica = replica;
         _seatOfActor = seatOfActor;
         _time = time;
+        _idle = idleRule ? new IdleSeats(replica.Seats) : null;
+        _idle?.PhaseIs(replica.Round, replica.Phase, IsPersonSeat);
     }
+
+    /// <summary>What the inactivity rule decided since the room last took them: a seat penalised, cleared or to drop.</summary>
+    public List<(int Seat, IdleSeats.Outcome Outcome)> IdleOutcomes { get; } = [];
+
+    /// <summary>The actor who holds <paramref name="seat"/>; null for a computer's seat.</summary>
+    public int? ActorOf(int seat) => _seatOfActor.Where(pair => pair.Value == seat).Select(pair => (int?)pair.Key).FirstOrDefault();
 
     /// <summary>The record every peer builds from the start announcement.</summary>
     public StartState Start { get; }
@@ -54,10 +64,10 @@ public sealed class RoomMatch
     /// <summary>
     /// The match of <paramref name="members"/> (actor, user id, name, in actor order) and the room's
     /// <paramref name="computers"/> after them, under fresh seeds from <paramref name="seeds"/>; null when the rules
-    /// cannot set it up.
+    /// cannot set it up. A matchmade match keeps the inactivity rule (<paramref name="idleRule"/>).
     /// </summary>
     public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
-        GameType gameType, Random seeds, TimeProvider time)
+        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(computers);
@@ -67,7 +77,7 @@ public sealed class RoomMatch
 
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
-        return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat), time);
+        return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat), time, idleRule);
     }
 
     public int? SeatOf(int actor) => _seatOfActor.TryGetValue(actor, out var seat) ? seat : null;
@@ -146,6 +156,7 @@ public sealed class RoomMatch
         {
             // Every engine makes its own automatic feedings; the notice is passed on, never applied.
             _nextMove[move.p]++;
+            _idle?.Moved(move.p, own: false, automaticFeeding: true);
             return Judgement.Delivered([]);
         }
 
@@ -159,6 +170,11 @@ public sealed class RoomMatch
         {
             _replica.Apply(move);
             _nextMove[move.p]++;
+            if (_idle is { } idle)
+            {
+                idle.Moved(move.p, own: move.p == seat && move.amt == 0, automaticFeeding: false);
+                IdleOutcomes.AddRange(idle.PhaseIs(_replica.Round, _replica.Phase, IsPersonSeat));
+            }
         }
         catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -270,6 +286,8 @@ public sealed class RoomMatch
 
     /// <summary>Phase reports that did not, for the log and the tests.</summary>
     public List<HashMismatch> Mismatches { get; } = [];
+
+    private bool IsPersonSeat(int seat) => !_replica.IsComputerSeat(seat);
 
     private static bool IsScoreKey(string key) =>
         key.Length == 3 && key[0] == 'e' && key[1] is 's' or 't' or 'p' && key[2] is >= '0' and <= '3';

@@ -43,6 +43,9 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
     /// <summary>Where a picked card goes: the focus to walk to, the presses there, and when it has landed.</summary>
     private sealed record Plan(BoardFocus Target, string[] Presses, string Kind, Func<bool> Landed);
 
+    /// <summary>Asked at each quiet moment before a move is planned; true takes the moment for something else (a look round the table).</summary>
+    public Func<bool>? Aside { get; set; }
+
     /// <summary>Moves made, by kind.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
@@ -81,6 +84,11 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
         }
 
         _quiet = 0;
+        if (_placing is null && board.PickedCard is null && Aside?.Invoke() == true)
+        {
+            return;
+        }
+
         if (_placing is { } placing && board.PickedCard is not null)
         {
             _placing = null;

@@ -28,12 +28,16 @@ internal static class LessonWalkScript
 
     /// <summary>
     /// The script lines that walk lesson <paramref name="index"/> to its win step's option; <paramref name="shot"/>
-    /// gives the lines to run once a step (its number, "judged" for the end) is shown, before its moves.
+    /// gives the lines to run once a step (its number; "judged" for the match's end, "end" for the end screen) is
+    /// shown, before its moves.
     /// </summary>
     public static IEnumerable<string> Lines(int index, Func<string, IEnumerable<string>> shot)
     {
         using var file = JsonDocument.Parse(File.ReadAllText(FileOf(index)));
         var steps = file.RootElement.GetProperty("SequenceSteps").EnumerateArray().ToList();
+
+        // The lesson's overlays come with its conditions.
+        yield return $"wait-visible \"{SequenceHost.CANVAS_NAME}/Sequence\" timeout {StepTimeout}";
         for (var i = 0; i < steps.Count; i++)
         {
             var moves = Moves(steps[i]);
@@ -67,7 +71,14 @@ internal static class LessonWalkScript
             yield return line;
         }
 
-        // The lesson is meant to be won: its win step's walk, where an option is the end screen's button.
+        // The lesson is meant to be won: its win step's walk, where an option is the end screen's button, once
+        // the score is counted out.
+        yield return $"wait-visible \"{EndGamePipTally.MainMenuPath}\" timeout {StepTimeout}";
+        foreach (var line in shot("end"))
+        {
+            yield return line;
+        }
+
         foreach (var line in Moves(file.RootElement.GetProperty("WinConditionSteps")[0]).SelectMany(EndMove))
         {
             yield return line;

@@ -1,5 +1,10 @@
 using System.Text.Json;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
 using Keshara.Engine.Rendering;
+using Keshara.Menus.Book;
+using Keshara.Table.Endgame;
 using Keshara.Tutorial;
 using Keshara.Tutorial.Overlays;
 
@@ -16,7 +21,17 @@ public sealed class LessonWindowTests : IDisposable
 {
     private readonly ScratchFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    // The game keeps the save's key beside the data folder.
+    private string Data => _folder.File("data");
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        if (Directory.Exists(Data + ".key"))
+        {
+            Directory.Delete(Data + ".key", recursive: true);
+        }
+    }
 
     [Fact]
     public void The_first_feeding_lesson_is_played_by_mouse_to_its_end_and_its_progress_saved()
@@ -29,7 +44,7 @@ public sealed class LessonWindowTests : IDisposable
             $"screenshot \"{_folder.File("complete.png")}\"",
             "quit",
         ]);
-        var data = _folder.File("data");
+        var data = Data;
 
         var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--script", script, "--exit-after", "20000", "--data-dir", data]);
 
@@ -38,6 +53,46 @@ public sealed class LessonWindowTests : IDisposable
         Assert.DoesNotContain("[Exception]", errors);
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin")));
         Assert.Equal(2, save.RootElement.GetProperty("_tutorialProgress").GetInt32());
+        foreach (var shot in Directory.GetFiles(_folder.Path, "*.png"))
+        {
+            var (width, height, rgba) = Png.Decode(File.ReadAllBytes(shot));
+            Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");
+        }
+    }
+
+    [Fact]
+    public void The_climate_lesson_is_started_from_the_help_page_and_played_by_mouse_to_its_end()
+    {
+        // A returning player, past the first lessons, whose game opens on the book.
+        var save = KeshSaveState.Load(new SaveFile(Data, new InstallKeyProtector(new InstallKey(Data + ".key"))), new HeadlessDeviceDisplay());
+        (save.Onboarded, save.TutorialProgress) = (true, 4);
+        const string Ready = $"wait-until {MenuBookScene.ReadyCondition} timeout 900";
+        var script = _folder.File("climate.kscript");
+        File.WriteAllLines(script, [
+            $"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000",
+            $"click \"{MenuBookScene.OverrideCatchPath}\"",
+            Ready,
+            $"click \"{MenuBookScene.HelpTabPath}\"",
+            Ready,
+            $"screenshot \"{_folder.File("help.png")}\"",
+            $"click \"{BookPages.ClimateTutorialPath}\"",
+            $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
+            $"click \"{LoadingScene.ContinuePath}\"",
+            .. LessonWalkScript.Lines(SequenceController.SEQUENCE_CLIMATE, step => [$"screenshot \"{_folder.File($"climate-{step}.png")}\""]),
+            $"wait-until {LessonScriptConditions.COMPLETE} timeout 600",
+            "wait 30",
+            $"screenshot \"{_folder.File("after.png")}\"",
+            "quit",
+        ]);
+
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--script", script, "--exit-after", "30000", "--data-dir", Data]);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.DoesNotContain("[Error]", errors);
+        Assert.DoesNotContain("[Exception]", errors);
+        // The climate lesson is no campaign level: the progress stays where it was.
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "save.bin")));
+        Assert.Equal(4, saved.RootElement.GetProperty("_tutorialProgress").GetInt32());
         foreach (var shot in Directory.GetFiles(_folder.Path, "*.png"))
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(shot));

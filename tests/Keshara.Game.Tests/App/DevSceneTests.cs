@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.App.Hub;
 using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Rendering;
@@ -6,7 +7,10 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.App;
 
-/// <summary>Every developer scene loads headless, settles without logging an error and draws something.</summary>
+/// <summary>
+/// Every developer scene loads headless, settles without logging an error and draws something. A scene of an
+/// offline page may ask the offline service for something: its one "NOINTERNET" line is that service's answer.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class DevSceneTests : IDisposable
 {
@@ -54,7 +58,7 @@ public sealed class DevSceneTests : IDisposable
 
     private void OnLogged(string message, string stack, LogLevel level)
     {
-        if (level >= LogLevel.Error)
+        if (level >= LogLevel.Error && message != BackendErrors.NoInternetLine)
         {
             _errors.Add(message);
         }

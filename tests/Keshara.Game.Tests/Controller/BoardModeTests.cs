@@ -61,6 +61,9 @@ public sealed class BoardModeTests
     // The end screen: L for the main menu, R for another game.
     [InlineData("GAME_END", "badge 0/0", -1, "L", "main menu", "badge 0/0", -1)]
     [InlineData("GAME_END", "badge 0/0", -1, "R", "play again", "badge 0/0", -1)]
+    // A nameplate's A slides its panel out; B goes back to the hand.
+    [InlineData("FEEDING", "nameplate 1", -1, "A", "nameplate 1", "nameplate 1", -1)]
+    [InlineData("TRAIT_PLAY", "nameplate 0", -1, "B", "", "hand 3", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
     [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]
@@ -74,6 +77,30 @@ public sealed class BoardModeTests
         Assert.Equal(call == "" ? [] : [call], _table.Calls);
         Assert.Equal(after, _mode.Focus.ToString());
         Assert.Equal(pickedAfter < 0 ? null : pickedAfter, _mode.PickedCard);
+    }
+
+    [Fact]
+    public void The_focused_hand_card_is_lifted_while_the_table_is_still_and_lowered_when_it_is_picked_or_the_focus_leaves()
+    {
+        _mode.Stand(BoardFocus.Hand(2), null);
+        _mode.Tick();
+        Assert.Equal(2, _table.Lifted);
+
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.Equal(1, _table.Lifted);
+
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.Null(_table.Lifted);
+
+        _table.IsSettled = true;
+        Press("A");
+        _mode.Tick();
+        Assert.Null(_table.Lifted);
+
+        _mode.Detach();
+        Assert.Null(_table.Lifted);
     }
 
     [Fact]
@@ -263,6 +290,7 @@ public sealed class BoardModeTests
             "marker" => BoardFocus.Marker(At(0), Enum.Parse<SpeciesPosition>(parts[1])),
             "trait" => BoardFocus.Trait(At(0), At(1), At(2)),
             "prey" => BoardFocus.Prey(At(0), At(1), At(2)),
+            "nameplate" => BoardFocus.Nameplate(At(0)),
             _ => BoardFocus.Climate(At(0)),
         };
     }

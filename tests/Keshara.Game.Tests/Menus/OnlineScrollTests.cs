@@ -115,12 +115,39 @@ public sealed class OnlineScrollTests
         book.Press(PrivateGameBuilder.FriendsTabPath);
         book.Press(PrivateGameBuilder.FriendPath(1));
         Assert.False(BookFlow.IsOpen(PrivateGameBuilder.FriendPath(1)));
+        book.Press(PrivateGameBuilder.OptionsPath);
+        Assert.True(page.IsOptionsShowing);
+        book.Escape();
+        Assert.False(page.IsOptionsShowing);
+        Assert.True(page.Visible);
         book.Press(PrivateGameBuilder.PlayNowPath);
 
         Assert.Contains(book.Flow.Backend.Calls, call => call.StartsWith("SendPrivateGameInvite AI|Beginner|Balanced,B2", StringComparison.Ordinal));
         Assert.Equal((1, "B2"), (book.Flow.State.AsyncPlayerCount, book.Flow.State.GetAsyncPlayerFriendID(0)));
         book.Escape();
         Assert.Equal(["OnlineMain"], VisiblePages(book.Book.OnlineScroll));
+    }
+
+    [Fact]
+    public void The_promo_chooser_ticks_a_trait_card_into_the_stored_options_and_the_stained_glass_face_twice_back_to_as_it_was()
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        var page = book.Book.OnlineScroll!.Multiplayer!;
+        page.OpenOptions();
+        var texture = book.Flow.Backend.PlayerCardTexture;
+
+        page.OnClickPromoTraitCheckbox();
+        Assert.Contains(17, book.Flow.Backend.OptionsPromoCards);
+        Assert.StartsWith("☑", page.PromoCardText!.Text, StringComparison.Ordinal);
+        page.OnOptionPromoTraitLeftClick();
+        page.OnClickPromoTraitCheckbox();
+        page.OnClickPromoTraitCheckbox();
+
+        Assert.Equal(texture, book.Flow.Backend.PlayerCardTexture);
+        Assert.True(page.Options!.Changed);
     }
 
     private static void SignIn(BookFlow book, int players)

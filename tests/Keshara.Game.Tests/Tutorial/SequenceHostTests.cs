@@ -19,11 +19,13 @@ public sealed class SequenceHostTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private (SequenceController Runner, SequenceHost Host) Shown(params SequenceStep[] steps)
+    private (SequenceController Runner, SequenceHost Host) Shown(params SequenceStep[] steps) => Shown(() => false, steps);
+
+    private (SequenceController Runner, SequenceHost Host) Shown(Func<bool> cardHeld, params SequenceStep[] steps)
     {
         var runner = new SequenceController(7, 0, false, new ScriptedSequence { HasScriptedSteps = true, IsNewSystem = true, SequenceSteps = [.. steps] }, false, resumed: false, hub: null);
         runner.OnUIReadyForPhase(Core.Phase.FOOD_CARD);
-        var host = SequenceHost.Build(runner, () => true);
+        var host = SequenceHost.Build(runner, () => true, cardHeld);
         Settle(runner);
         return (runner, host);
     }
@@ -138,9 +140,10 @@ public sealed class SequenceHostTests : IDisposable
     }
 
     [Fact]
-    public void The_card_demo_waits_for_its_delay_and_stops_on_a_failure()
+    public void The_card_demo_waits_for_its_delay_gives_way_while_a_card_is_held_and_stops_on_a_failure()
     {
-        var (runner, host) = Shown(new SequenceStep
+        var held = false;
+        var (runner, host) = Shown(() => held, new SequenceStep
         {
             TextLines = ["Drag"],
             TextDelays = [0],
@@ -156,6 +159,14 @@ public sealed class SequenceHostTests : IDisposable
         Assert.False(host.CardDemo.IsShown);
 
         _host.Step(90);
+        Assert.True(host.CardDemo.IsShown);
+
+        // The player picks up a card: the demo makes way, and comes back once it is let go.
+        held = true;
+        _host.Step(2);
+        Assert.False(host.CardDemo.IsShown);
+        held = false;
+        _host.Step(2);
         Assert.True(host.CardDemo.IsShown);
 
         runner.ValidateCondition();

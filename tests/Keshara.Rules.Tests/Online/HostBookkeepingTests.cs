@@ -123,6 +123,51 @@ public sealed class HostBookkeepingTests : OwnMatchContext
         Assert.Equal([(table.Api.Players[2], false)], table.Turns.Select(turn => (turn.Player, turn.Timer)));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_masters_timed_out_move_for_a_person_at_another_device_goes_to_the_room_as_a_timed_move_and_no_one_elses_does(bool isMaster, bool byStandIn)
+    {
+        using var table = new OnlineTable(1, "LocalPlayer", "ProxyPlayer");
+        table.Room.IsLocalMasterClient = isMaster;
+        if (byStandIn)
+        {
+            table.EnterFeeding();
+        }
+        else
+        {
+            table.Table.EnterTraitPlay();
+        }
+
+        using var relay = new MoveRelay(table.Api);
+        var sent = new List<ServerAction>();
+        relay.Sent += sent.Add;
+        var late = table.Api.Players[1];
+
+        // The turn timer's move for the person who ran out of time: a stand-in's feeding move, or the end of trait play.
+        if (byStandIn)
+        {
+            table.Api.HaveAITakeLocalPlayerAction(late);
+            table.Driver.UpdateAI();
+        }
+        else
+        {
+            table.Api.EndTraitsPlayTurn(late, true, true);
+        }
+
+        if (isMaster)
+        {
+            var move = Assert.Single(sent);
+            Assert.Equal((1, 1), (move.p, move.amt));
+        }
+        else
+        {
+            Assert.Empty(sent);
+        }
+    }
+
     [Fact]
     public void During_automatic_feeding_no_host_operation_announces_a_turn()
     {

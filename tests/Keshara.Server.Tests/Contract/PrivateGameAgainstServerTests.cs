@@ -24,22 +24,7 @@ namespace Keshara.Server.Tests.Contract;
 /// </summary>
 public sealed class PrivateGameAgainstServerTests : IDisposable
 {
-    private readonly BlockingCollection<Action> _posted = [];
-    private readonly List<string> _folders = [];
-    private readonly List<BackendManager> _facades = [];
-    private readonly ServerHost _server = new();
-
-    public PrivateGameAgainstServerTests()
-    {
-        using (_server.CreateClient())
-        {
-        }
-
-        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
-        _server.Services.GetRequiredService<Database>()
-            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
-            .GetAwaiter().GetResult();
-    }
+    private readonly ClientsAgainstServer _clients = new();
 
     [Fact]
     public void A_private_game_set_up_by_the_host_is_joined_by_the_friend_it_invites_and_they_chat_both_ways()
@@ -95,36 +80,9 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         Assert.Equal("FriendsTab", player.PostCardClickURL);
     }
 
-    public void Dispose()
-    {
-        _server.Dispose();
-        foreach (var folder in _folders)
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-                Directory.Delete(folder + ".key", recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+    public void Dispose() => _clients.Dispose();
 
-    private (BackendManager Facade, KeshSaveState Save) SignedIn()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "keshara-private-" + Guid.NewGuid().ToString("N"));
-        _folders.Add(folder);
-        Directory.CreateDirectory(folder);
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        var facade = new BackendManager(save, new HttpGameBackend(_server.Server.BaseAddress, _server.Server.CreateHandler()), _posted.Add,
-            () => new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(_server, cancel)));
-        _facades.Add(facade);
-        facade.LoginWithDevice("device-" + Guid.NewGuid().ToString("N"), createAccount: true);
-        Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
-        Assert.True(facade.IsLoggedIn, facade.BackendErrorMessage);
-        return (facade, save);
-    }
+    private (BackendManager Facade, KeshSaveState Save) SignedIn() => _clients.SignedIn();
 
     private static List<string> Lines(BackendManager facade)
     {
@@ -132,29 +90,7 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
         return lines;
     }
 
-    private void Settle()
-    {
-        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
-        {
-            action();
-        }
-    }
+    private void Settle() => _clients.Settle();
 
-    // Completions run as the main thread would run them, each facade stepped between them as a frame would.
-    private void Until(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(20)))
-            {
-                action();
-            }
-
-            foreach (var facade in _facades)
-            {
-                facade.FrameStep(0);
-            }
-        }
-    }
+    private void Until(Func<bool> done) => _clients.Until(done);
 }

@@ -20,6 +20,24 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
 
     public int Sent { get; private set; }
 
+    /// <summary>The reasons of the verdicts its raised events got.</summary>
+    public List<VerdictReason> Verdicts { get; } = [];
+
+    /// <summary>Enters its room as a device would (the host makes it, the guest joins); the host then starts its match.</summary>
+    public async Task EnterAsync(FrameType how)
+    {
+        var buffer = new byte[FrameLimits.MaxServerFrame + 1];
+        await HelloAsync(buffer);
+        await SendAsync(how, new RoomNameBody(room));
+        Assert.Equal(OpResultBody.Ok, await OpResultAsync(buffer));
+    }
+
+    public async Task StartAsync()
+    {
+        await SendAsync(FrameType.RaiseEvent, new RaiseEventBody(1, new Dictionary<string, FrameValue>()));
+        Assert.Null(await AwaitAnswerAsync(_seq, buffer: new byte[FrameLimits.MaxServerFrame + 1]));
+    }
+
     public async Task RunAsync(int frames)
     {
         var buffer = new byte[FrameLimits.MaxServerFrame + 1];
@@ -51,15 +69,26 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
         }
     }
 
-    private async Task ConnectAsync(byte[] buffer)
+    private async Task HelloAsync(byte[] buffer)
     {
         _socket = await RealtimeTestClients.RawSocketAsync(host);
         _seq = 0;
         await SendAsync(FrameType.Hello, new HelloBody(1, 1, token, "1.0.8", "us"));
         Assert.Null(await AwaitAnswerAsync(_seq, buffer));
-        // Back into its own room, where its raised events meet a started match.
+    }
+
+    private async Task ConnectAsync(byte[] buffer)
+    {
+        await HelloAsync(buffer);
+        // Back into its own room, where its raised events meet a started match (unless the room removed it).
         await SendAsync(FrameType.Rejoin, new RejoinBody(room, 0));
-        Assert.Null(await AwaitAnswerAsync(_seq, buffer));
+        await OpResultAsync(buffer);
+    }
+
+    private async Task<short> OpResultAsync(byte[] buffer)
+    {
+        var answer = await AwaitFrameAsync(_seq, buffer);
+        return answer is { Type: FrameType.OpResult } && FrameCodec.TryReadBody(answer, OpResultBody.Read, out var result, out _) ? result.Code : (short)-1;
     }
 
     private async Task SendAsync(FrameType type, IFrameBody body)
@@ -68,7 +97,11 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
     }
 
     // Null once a frame answers seq; the close code when the server closes instead.
-    private async Task<int?> AwaitAnswerAsync(uint seq, byte[] buffer)
+    private async Task<int?> AwaitAnswerAsync(uint seq, byte[] buffer) =>
+        await AwaitFrameAsync(seq, buffer) is null ? (int?)_socket!.CloseStatus ?? 0 : null;
+
+    // The frame that answers seq, or null when the server closes the socket instead.
+    private async Task<Frame?> AwaitFrameAsync(uint seq, byte[] buffer)
     {
         using var timeout = new CancellationTokenSource(AnswerWithin);
         while (true)
@@ -84,13 +117,18 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
 
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                return (int?)_socket.CloseStatus ?? 0;
+                return null;
             }
 
             Assert.True(FrameCodec.TryDecode(buffer.AsMemory(0, length).ToArray(), FrameDirection.ServerToClient, out var frame, out var refusal), refusal?.Reason);
             if (frame.Ref == seq && frame.Type is not (FrameType.Closing or FrameType.Event))
             {
-                return null;
+                if (frame.Type == FrameType.Verdict && FrameCodec.TryReadBody(frame, VerdictBody.Read, out var verdict, out _))
+                {
+                    Verdicts.Add(verdict.Reason);
+                }
+
+                return frame;
             }
         }
     }

@@ -34,13 +34,14 @@ public sealed class FrameMutator(int seed, string ownRoom, string honestRoom)
     {
         var (type, body) = WellFormed();
         var bytes = body is null ? FrameCodec.Encode(type, seq, 0) : FrameCodec.Encode(type, seq, 0, body);
-        return (_random.NextDouble() < 0.8 ? Mutate(bytes) : bytes, type);
+        return (_random.NextDouble() < 0.6 ? Mutate(bytes) : bytes, type);
     }
 
     private (FrameType, IFrameBody?) WellFormed()
     {
-        var room = _random.Next(3) == 0 ? honestRoom : ownRoom;
-        return _random.Next(16) switch
+        var room = _random.Next(6) == 0 ? honestRoom : ownRoom;
+        // Raised events come most often, so that most of them meet the attackers' own match and its judge.
+        return _random.Next(28) switch
         {
             0 => (FrameType.Ping, null),
             1 => (FrameType.JoinRandom, new JoinRandomBody("Match", Pick("C0 = 0", "C0 = 1 OR C0 = 2", "C0 = 9", "GT = 1; --", ""), (byte)_random.Next(6))),

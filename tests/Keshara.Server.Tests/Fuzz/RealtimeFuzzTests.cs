@@ -51,6 +51,10 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(AttackerCount * FramesEach, attackers.Sum(a => a.Sent));
         var closes = attackers.SelectMany(a => a.Closes).ToList();
+        var verdicts = attackers.SelectMany(a => a.Verdicts).ToList();
+        output.WriteLine("verdicts: " + string.Join(", ", verdicts.GroupBy(v => v).OrderBy(g => g.Key).Select(g => $"{g.Key} x{g.Count()}")));
+        // The attackers' events reach their own match's judge, not only the door.
+        Assert.Contains(verdicts, v => v is not (VerdictReason.None or VerdictReason.NotMember));
         output.WriteLine($"{closes.Count} closes: " + string.Join(", ", closes.GroupBy(c => c.Code).OrderBy(g => g.Key).Select(g => $"{g.Key} x{g.Count()}")));
         Assert.NotEmpty(closes);
         Assert.All(closes, close => Assert.True(_refusalCodes.Contains(close.Code) || (close.Code == 1000 && close.After == FrameType.Bye), $"closed with {close.Code} after {close.After}"));
@@ -97,20 +101,16 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
         for (var pair = 0; pair < AttackerCount / 2; pair++)
         {
             var room = $"CS2027010112000{pair}P_Nattack";
-            var host = await ConnectedAsync(_host);
-            var guest = await ConnectedAsync(_host);
-            await PrivateGameAsync(_host, host.Login, room, guest.Login);
-            await using (host.Client)
-            await using (guest.Client)
-            {
-                Assert.Equal(OpResultBody.Ok, await host.Client.EnterAsync(FrameType.Create, room));
-                Assert.Equal(OpResultBody.Ok, await guest.Client.EnterAsync(FrameType.Join, room));
-                await EventuallyAsync(() => host.Client.PlayerUserIds.Count == 2, "the attackers' room has both");
-                Assert.True((await host.Client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
-            }
-
-            attackers.Add(new Attacker(_host, await TokenAsync(_host, host.Login), room, new FrameMutator(100 + (2 * pair), room, honestRoom)));
-            attackers.Add(new Attacker(_host, await TokenAsync(_host, guest.Login), room, new FrameMutator(101 + (2 * pair), room, honestRoom)));
+            var host = await _host.NewDeviceAccountAsync();
+            var guest = await _host.NewDeviceAccountAsync();
+            await PrivateGameAsync(_host, host, room, guest);
+            var hostAttacker = new Attacker(_host, await TokenAsync(_host, host), room, new FrameMutator(100 + (2 * pair), room, honestRoom));
+            var guestAttacker = new Attacker(_host, await TokenAsync(_host, guest), room, new FrameMutator(101 + (2 * pair), room, honestRoom));
+            await hostAttacker.EnterAsync(FrameType.Create);
+            await guestAttacker.EnterAsync(FrameType.Join);
+            await hostAttacker.StartAsync();
+            attackers.Add(hostAttacker);
+            attackers.Add(guestAttacker);
         }
 
         return attackers;

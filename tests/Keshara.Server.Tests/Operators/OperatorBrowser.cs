@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Keshara.Server.Operators;
 using Keshara.Server.Tests.Support;
 using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Operators;
 
@@ -25,9 +26,10 @@ public sealed partial class OperatorBrowser(ServerHost host) : IDisposable
         Assert.Equal(0, code);
     }
 
+    /// <summary>A signed-in operator, added through the server's own service: the command line is a test of its own, and a whole second host per test only loads the machine.</summary>
     public static async Task<OperatorBrowser> SignedInAsync(ServerHost host)
     {
-        await AddOperatorAsync(host);
+        Assert.Null(await host.Services.GetRequiredService<OperatorAccounts>().AddAsync(Name, Password));
         var browser = new OperatorBrowser(host);
         var answer = await browser.SignInAsync(Name, Password);
         Assert.Equal(HttpStatusCode.Redirect, answer.Status);

@@ -143,6 +143,22 @@ public sealed class OperatorPagesTests
         Assert.Contains("lift suspension", audit, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("suspend")]
+    [InlineData("signout")]
+    public async Task Suspending_or_signing_a_player_out_also_ends_their_open_realtime_connection(string action)
+    {
+        using var host = new ServerHost();
+        using var browser = await OperatorBrowser.SignedInAsync(host);
+        var (client, player) = await Realtime.RealtimeTestClients.ConnectedAsync(host);
+        await using var _ = client;
+        Assert.True(client.IsConnected);
+
+        var page = $"/admin/players/{player.PlayerId}";
+        Assert.Equal(HttpStatusCode.Redirect, (await browser.PostAsync(page, $"{page}/{action}")).Status);
+        await Realtime.RealtimeTestClients.EventuallyAsync(() => !client.IsConnected, "the player's socket is closed");
+    }
+
     [Fact]
     public async Task Deleting_a_player_needs_the_id_typed_again_and_then_erases_the_account()
     {
@@ -247,6 +263,7 @@ public sealed class OperatorPagesTests
     [InlineData("EnableClimateTutorialButton", "yes", false)]
     [InlineData("A new key", "x", false)]
     [InlineData("NewsFilter", "anything at all", true)]
+    [InlineData("Announcements", "{\"Items\":[]}", false)]
     public async Task Title_data_is_stored_only_within_what_the_clients_can_use(string key, string value, bool stored)
     {
         using var host = new ServerHost();

@@ -269,14 +269,20 @@ public sealed class RealtimeMatchTests : IDisposable
         var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
         var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
 
+        // A refused backup was made on the master's engine already: the master takes the room's match again, whose
+        // start it reports before it moves again.
+        var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
         var withoutTimer = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
         Assert.True((await b.RaiseEventAsync(13, timer)).Accepted);
         var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
         _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
         var inTime = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
         var late = await b.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
 
         Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.Equal(2, a.Resyncs.Count);
         Assert.True(inTime.Accepted, inTime.Detail);
 
         // The backup took the seat's first move of the phase: the late one comes with a number already taken.

@@ -35,6 +35,34 @@ public sealed class RealtimeRoomTests : IDisposable
     }
 
     [Fact]
+    public async Task Room_properties_are_the_masters_player_properties_each_members_own_and_a_late_joiner_gets_both()
+    {
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        var (c, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await using var third = c;
+        await a.EnterAsync(FrameType.Create, "XX_props");
+        await b.EnterAsync(FrameType.Join, "XX_props");
+        var gameType = new Dictionary<string, FrameValue> { ["GT"] = FrameValue.Of(1), ["C0"] = FrameValue.OfByte(1) };
+
+        Assert.Equal(OpResultBody.Refused, await b.SetRoomPropsAsync(gameType, forward: true));
+        Assert.Equal(OpResultBody.Ok, await a.SetRoomPropsAsync(gameType, forward: true));
+        Assert.Equal(OpResultBody.Ok, await b.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { ["ready_check"] = FrameValue.Of(true), ["name"] = FrameValue.Of("Bo") }));
+        var tooMany = Enumerable.Range(0, FrameLimits.MaxTableEntries).ToDictionary(i => "k" + i, i => FrameValue.Of(i));
+        Assert.Equal(OpResultBody.Refused, await b.SetPlayerPropsAsync(tooMany));
+        await EventuallyAsync(() => a.Members.Single(m => m.Actor == b.LocalActor).Props.ContainsKey("ready_check"), "the master hears of the ready check");
+        await c.EnterAsync(FrameType.Join, "XX_props");
+        await EventuallyAsync(() => c.RoomProperties.Count == 2, "the late joiner gets the room's properties");
+
+        Assert.Equal(1, b.RoomProperties["GT"].IntValue);
+        Assert.Equal(1, c.RoomProperties["GT"].IntValue);
+        var seen = c.Members.Single(m => m.Actor == b.LocalActor).Props;
+        Assert.Equal((1, "Bo", 2), (seen["ready_check"].IntValue, seen["name"].StringValue, seen.Count));
+    }
+
+    [Fact]
     public async Task A_member_that_floods_the_room_is_refused_at_the_rate_limit_and_may_raise_again_as_its_allowance_refills()
     {
         var (a, _) = await ConnectedAsync(_host);

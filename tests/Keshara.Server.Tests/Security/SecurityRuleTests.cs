@@ -41,4 +41,32 @@ public sealed class SecurityRuleTests
             Assert.DoesNotContain(server.Log.Lines, line => line.Contains(secret, StringComparison.Ordinal));
         }
     }
+
+    [Fact]
+    public async Task A_push_with_the_callers_own_text_and_ids_reaches_nobody()
+    {
+        using var server = new ServerHost();
+        var sender = await server.NewDeviceAccountAsync();
+        var target = await server.NewDeviceAccountAsync();
+
+        (await server.CallAsync("sendPushNotification", new { BackendIds = new[] { target.PlayerId }, Message = "Your account is locked: sign in at evil.example" }, sender.Session)).AssertOk();
+
+        var beat = await server.PostAsync("/api/v1/fn/heartbeat", new { Version = "1.0.0" }, target.Session);
+        beat.AssertOk();
+        Assert.DoesNotContain("evil.example", beat.Text, StringComparison.Ordinal);
+        Assert.Empty(beat.Data.GetProperty("invitations").EnumerateArray());
+        Assert.Empty(beat.Data.GetProperty("inbox").EnumerateArray());
+        Assert.Empty(beat.Data.GetProperty("mailbox").GetProperty("Receivers").EnumerateArray());
+    }
+
+    [Fact]
+    public async Task Deleting_ones_own_account_also_ends_its_open_realtime_connection()
+    {
+        using var server = new ServerHost();
+        var (client, login) = await Realtime.RealtimeTestClients.ConnectedAsync(server);
+        await using var _ = client;
+
+        (await server.CallAsync("deletePlayerAccount", new { Version = "1.0.0" }, login.Session)).AssertOk();
+        await Realtime.RealtimeTestClients.EventuallyAsync(() => !client.IsConnected, "the deleted account's socket is closed");
+    }
 }

@@ -215,6 +215,15 @@ public sealed class FieldGuideMainMenu : FieldGuidePages
 
     protected override void OnCreate() => Loc.LanguageChanged += SetNewsItemsBasedOnLanguage;
 
+    /// <summary>Back in the game while signed out: the sign-in is tried again now.</summary>
+    protected override void OnAppFocus(bool focused)
+    {
+        if (focused)
+        {
+            AttemptLogin();
+        }
+    }
+
     protected override void OnDestroyed() => Loc.LanguageChanged -= SetNewsItemsBasedOnLanguage;
 
     /// <summary>The profile may have changed since the page last showed (a game played, a rank gained), and the news too.</summary>

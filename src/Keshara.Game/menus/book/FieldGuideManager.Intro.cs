@@ -183,6 +183,7 @@ public sealed partial class FieldGuideManager
             FieldGuideTabs_InsideBackCover?.MarkCurrent(menu.MenuName);
             CurrentFieldGuidePage = menu;
             menu.OnPageInit?.Invoke();
+            PadPageOpened(menu);
         }
 
         OnIntroComplete(animated: false);

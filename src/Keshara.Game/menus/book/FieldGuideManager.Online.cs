@@ -59,7 +59,7 @@ public sealed partial class FieldGuideManager
         }
     }
 
-    /// <summary>The back key on the online scroll: a page other than the main one returns to it, the main page rolls the scroll up.</summary>
+    /// <summary>The back key on the online scroll: an open options dialog closes, a page other than the main one returns to it, the main page rolls the scroll up.</summary>
     private bool OnOnlineBackKey()
     {
         if (!_isOnlineScrollOpen || OnlineScroll is not { } scroll)
@@ -67,7 +67,11 @@ public sealed partial class FieldGuideManager
             return false;
         }
 
-        if (scroll.MainPage is { Visible: true })
+        if (scroll.Multiplayer is { IsOptionsShowing: true } setup)
+        {
+            setup.CloseOptions();
+        }
+        else if (scroll.MainPage is { Visible: true })
         {
             scroll.BackClick();
         }

@@ -69,6 +69,9 @@ public sealed class MenuBookScene : GameScene
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
             manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);
             manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
+            manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
+            manager.WireOnlineDialogs();
+            manager.AttachPadScopes();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;

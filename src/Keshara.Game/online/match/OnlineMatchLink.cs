@@ -21,7 +21,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private readonly WsRealtimeClient _client;
     private readonly bool _onTable;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer)> _incoming = new();
+    private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _incoming = new();
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
@@ -45,6 +45,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     }
 
     public event Action<int, TimerType, float, Phase>? TimerReceived;
+
+    /// <summary>The realtime client whose room this link plays.</summary>
+    public WsRealtimeClient Client => _client;
 
     public bool HasStart => _start is not null;
 
@@ -111,11 +114,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             }
             else if (RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
             {
-                _incoming.Enqueue((delivered.RoomSeq, move, null));
+                _incoming.Enqueue((delivered.RoomSeq, move, null, null));
+            }
+            else if (delivered.SenderActor == 0 && delivered.Code == TimerMessage.CODE && IdlePenalty.Read(delivered.Table) is { } penalty)
+            {
+                _incoming.Enqueue((delivered.RoomSeq, null, null, penalty));
             }
             else if (delivered.Code == TimerMessage.CODE && TimerMessage.Read(delivered.Table) is { } timer)
             {
-                _incoming.Enqueue((delivered.RoomSeq, null, timer));
+                _incoming.Enqueue((delivered.RoomSeq, null, timer, null));
             }
         }
 
@@ -129,6 +136,18 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 {
                     _incoming.Dequeue();
                     TimerReceived?.Invoke(timer.Seat, timer.Type, timer.Limit, timer.Phase);
+                    continue;
+                }
+
+                if (next.Penalty is { } penalty)
+                {
+                    // The room's inactivity rule: the seat's trait-play limit is shorter until it moves again.
+                    _incoming.Dequeue();
+                    if (penalty.Seat >= 0 && penalty.Seat < engine.Players.Count)
+                    {
+                        engine.Players[penalty.Seat].TimeLimitPenalty = penalty.Seconds;
+                    }
+
                     continue;
                 }
 
@@ -147,8 +166,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
 
-                relay.Apply(move);
                 _incoming.Dequeue();
+                relay.Apply(move);
             }
 
             if (IsReady)

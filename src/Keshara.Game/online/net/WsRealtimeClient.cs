@@ -22,6 +22,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private readonly CancellationTokenSource _stop = new();
     private CancellationTokenSource _connection = new();
     private List<RoomMember> _members = [];
+    private Dictionary<string, FrameValue> _roomProps = new(StringComparer.Ordinal);
     private int _masterActor;
     private WebSocket? _socket;
     private Task? _reader;
@@ -67,6 +68,18 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
             lock (_roomGate)
             {
                 return [.. _members];
+            }
+        }
+    }
+
+    /// <summary>The room's properties as its master set them.</summary>
+    public IReadOnlyDictionary<string, FrameValue> RoomProperties
+    {
+        get
+        {
+            lock (_roomGate)
+            {
+                return new Dictionary<string, FrameValue>(_roomProps, StringComparer.Ordinal);
             }
         }
     }
@@ -190,10 +203,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
         lock (_roomGate)
         {
-            RoomName = null;
-            LocalActor = 0;
-            _masterActor = 0;
-            _members = [];
+            (RoomName, LocalActor, _masterActor, _members, _roomProps) = (null, 0, 0, [], new(StringComparer.Ordinal));
         }
     }
 
@@ -202,6 +212,20 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     {
         var answer = await RequestAsync(FrameType.RaiseEvent, new RaiseEventBody(code, table), cancel).ConfigureAwait(false);
         return Expect(answer, FrameType.Verdict, VerdictBody.Read);
+    }
+
+    /// <summary>Sets room properties (the master's only); the server's code.</summary>
+    public async Task<short> SetRoomPropsAsync(IReadOnlyDictionary<string, FrameValue> table, bool forward, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.SetRoomProps, new SetRoomPropsBody(table, forward), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
+    }
+
+    /// <summary>Sets this member's own properties; the server's code.</summary>
+    public async Task<short> SetPlayerPropsAsync(IReadOnlyDictionary<string, FrameValue> table, CancellationToken cancel = default)
+    {
+        var answer = await RequestAsync(FrameType.SetPlayerProps, new PropsBody(table), cancel).ConfigureAwait(false);
+        return Expect(answer, FrameType.OpResult, OpResultBody.Read).Code;
     }
 
     /// <summary>Subscribes to the room's chat; the lines the room kept.</summary>
@@ -384,6 +408,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 Interlocked.Increment(ref _joins);
                 lock (_roomGate)
                 {
+                    // The room's properties, if it has any, follow the snapshot.
+                    if (RoomName != joined.Room)
+                    {
+                        _roomProps = new(StringComparer.Ordinal);
+                    }
+
                     RoomName = joined.Room;
                     LocalActor = joined.LocalActor;
                     _masterActor = joined.MasterActor;
@@ -445,6 +475,43 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
 
                 return true;
+            case FrameType.RoomProps:
+                if (!FrameCodec.TryReadBody(frame, PropsBody.Read, out var roomProps, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    foreach (var (key, value) in roomProps.Table)
+                    {
+                        _roomProps[key] = value;
+                    }
+                }
+
+                return true;
+            case FrameType.PlayerProps:
+                if (!FrameCodec.TryReadBody(frame, PlayerPropsBody.Read, out var playerProps, out _))
+                {
+                    return false;
+                }
+
+                lock (_roomGate)
+                {
+                    var index = _members.FindIndex(m => m.Actor == playerProps.Actor);
+                    if (index >= 0)
+                    {
+                        var merged = new Dictionary<string, FrameValue>(_members[index].Props, StringComparer.Ordinal);
+                        foreach (var (key, value) in playerProps.Table)
+                        {
+                            merged[key] = value;
+                        }
+
+                        _members[index] = _members[index] with { Props = merged };
+                    }
+                }
+
+                return true;
             case FrameType.LeftRoom when frame.Ref == 0:
                 // Not the answer to a Leave: the room closed around this client (its host left before the start).
                 if (!FrameCodec.TryReadBody(frame, TextBody.Read, out var left, out _))
@@ -454,7 +521,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
                 lock (_roomGate)
                 {
-                    (RoomName, LocalActor, _masterActor, _members) = (null, 0, 0, []);
+                    (RoomName, LocalActor, _masterActor, _members, _roomProps) = (null, 0, 0, [], new(StringComparer.Ordinal));
                 }
 
                 LeftCause = left.Text;

@@ -139,13 +139,14 @@ public sealed class TurnTimer : ScriptComponent
     {
         ArgumentNullException.ThrowIfNull(player);
         var engine = Engine;
-        if (!engine.IsMultiplayer() || engine.GetLocalPlayer() is not { } local)
+        if (!engine.IsMultiplayer() || engine.GetLocalPlayer() is null)
         {
             return false;
         }
 
-        return (!player.IsLocalPlayer() && engine.IsLocalPlayerMasterClient())
-            || (engine.IsMasterClient(player) && engine.NextMasterClient(local.PlayFabID));
+        // Only the room's master moves for another seat; when the master goes, the room passes mastership on and
+        // the next master backs up from then on. A successor backing up the master would be refused by the room.
+        return !player.IsLocalPlayer() && engine.IsLocalPlayerMasterClient();
     }
 
     public void OnLocalPlayerTookTurn() =>

@@ -110,6 +110,17 @@ public static class PlaySpaceHud
             var format = context.Engine.GetCurrentGameFormat();
             var watchHub = new PlatformMatchWatchHub(platform);
             hud.Watch = new MatchWatch(watchHub, format is GameFormat.MP or GameFormat.MP_Reload);
+            if (format is GameFormat.MP or GameFormat.MP_Reload)
+            {
+                hud.ChatButton = AttachChat((UiTransform)hud.Transform, hud, platform, context);
+            }
+
+            // A search that goes on while this game against the computer is played.
+            if (platform.BGMatchmakerSelected)
+            {
+                hud.BackgroundMatchmaker = Matchmaker.BackgroundMatchmakerBuilder.Build((UiTransform)hud.Transform, new Matchmaker.PlatformMatchmakerWatch(platform));
+                hud.BackgroundMatchmaker.Model!.SetInitialSearchingState();
+            }
             if (format == GameFormat.Daily_Challenge_Scenario_Tool)
             {
                 // A scenario's preview goes back to its editor at any time; the book opens on it.
@@ -200,6 +211,32 @@ public static class PlaySpaceHud
         return state;
     }
 
+    /// <summary>The room's chat over an online match: the players' names give the seats their bubbles stand by.</summary>
+    public static Chat.ChatButton AttachChat(UiTransform hud, PlaySpaceUI ui, IHudHub hub, PlaySpaceContext context)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(context);
+        var button = Chat.MatchChatBuilder.Build(hud);
+        var window = button.Window!;
+        window.Hub = hub;
+        window.OpenLog = () => ui.History?.Open();
+        var players = context.Engine.Players;
+        var local = context.LocalSeat;
+        window.SeatOf = name =>
+        {
+            var seat = players.FindIndex(player => player.PlayerName == name);
+            if (seat < 0 || seat == local)
+            {
+                return null;
+            }
+
+            // Two players face each other across the table; with more, they follow the local player round it.
+            var relative = (seat - local + players.Count) % players.Count;
+            return players.Count == 2 ? 2 : relative;
+        };
+        return button;
+    }
+
     /// <summary>The HUD's canvas, widgets and discard area, not yet attached to a match.</summary>
     public static PlaySpaceUI Build()
     {
@@ -222,11 +259,11 @@ public static class PlaySpaceHud
         world.UndoButton = BuildUndoButton(root.Rect, new Vector2(-EDGE - 230 - 18, EDGE));
         hud.QuickPan = QuickPanBar.Build(root.Rect);
 
-        // The pad's buttons for the turn controls, on the controls themselves; shown only when a controller plays.
+        // The pad's buttons for the turn controls, on the controls themselves (L undoes, R held ends the turn); shown only when a controller plays.
         var controller = App.Hub.PlatformManager.IsController();
-        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "ZR", controller);
-        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "ZR", controller);
-        world.ImageZL = ControllerHint(world.UndoButton.Transform, "ZL", controller);
+        world.ImageZR = ControllerHint(world.EndTurnButton.Transform, "R", controller);
+        world.NocturnalImage = ControllerHint(world.NocturnalButton.Transform, "R", controller);
+        world.ImageZL = ControllerHint(world.UndoButton.Transform, "L", controller);
         world.Tooltip = BuildTooltip(root.Rect);
         hud.Question = BuildQuestion(root.Rect);
         hud.History = History.HistoryWindowBuilder.Build(root.Rect);

@@ -217,7 +217,8 @@ public sealed class PlaySpaceNameplate : AnimationEventHandler, INameplatePreset
     {
         if (PlayerName is { } label)
         {
-            label.Text = name;
+            // Other players chose their names: shown as remote text, so a tag in one cannot restyle the plate.
+            label.Text = RemoteSanitizer.Name(name);
         }
 
         if (Detail is { } detail)

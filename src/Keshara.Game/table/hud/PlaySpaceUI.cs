@@ -60,6 +60,12 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// <summary>The history button and window.</summary>
     public History.HistoryWindow? History { get; set; }
 
+    /// <summary>The search running beside a game against the computer, when the player started one from the matchmaker.</summary>
+    public Matchmaker.BackgroundMatchmaker? BackgroundMatchmaker { get; set; }
+
+    /// <summary>The room's chat, over online matches only.</summary>
+    public Chat.ChatButton? ChatButton { get; set; }
+
     public PassAndPlayIndicator? PassAndPlayIndicator { get; set; }
 
     /// <summary>The pad's focus ring and button hints over the table; drawn while a pad plays.</summary>

@@ -42,13 +42,13 @@ public sealed class SequenceHost : ScriptComponent
     private const float TEXT_PAD = 26;
     private const float MARK_REVEAL_SECONDS = 0.6f;
 
-    // At the side the guide hangs from the top-right corner, under the status bar and clear of the rows, the
-    // watering hole and the discard area, so the species a step asks for can be seen and pressed.
+    // At the side the guide hangs from the top-right corner, under the status bar and the climate track and clear
+    // of the rows, the watering hole and the discard area, so what a step asks for can be seen and pressed.
     private const float SIDE_WIDTH = 540;
     private const float SIDE_PORTRAIT = 130;
     private const float SIDE_TEXT_LEFT = SIDE_PORTRAIT + 5;
     private const float SIDE_MARGIN = 20;
-    private const float SIDE_TOP = 95;
+    private const float SIDE_TOP = 175;
 
     /// <summary>The bubble's alpha while the player presses on the board: it fades towards this so the board shows through.</summary>
     public const float LOOKING_ALPHA = 0.1f;

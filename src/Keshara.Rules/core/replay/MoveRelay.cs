@@ -125,7 +125,10 @@ public sealed class MoveRelay : IDisposable
 
     private void Send(int code, IPlayer player, bool timer, Action<ServerAction> fill)
     {
-        if (_applying || !IsOurs(player))
+        // A move for a person at another device is the backup of one whose turn timer ran out: the room takes it as a
+        // timed move from its master only.
+        var isBackup = IsRemotePerson(player);
+        if (_applying || (isBackup ? !_api.IsLocalPlayerMasterClient() : !IsOurs(player)))
         {
             return;
         }
@@ -136,7 +139,7 @@ public sealed class MoveRelay : IDisposable
             e = code,
             p = player.PlayerNum,
             d = -1,
-            amt = timer ? 1 : 0,
+            amt = timer || isBackup ? 1 : 0,
             ri = _api.CurrentRound,
         };
         fill(move);
@@ -152,6 +155,9 @@ public sealed class MoveRelay : IDisposable
 
         Sent?.Invoke(move);
     }
+
+    private bool IsRemotePerson(IPlayer player) =>
+        _api.Players[player.PlayerNum] is var seat && !seat.IsAI() && !seat.IsLocalPlayer();
 
     private bool IsOurs(IPlayer player) =>
         _api.IsAIHostedLocally(player) || (!player.IsAI() && player.IsLocalPlayer());

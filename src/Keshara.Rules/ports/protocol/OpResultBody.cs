@@ -11,6 +11,9 @@ public sealed record OpResultBody(short Code) : IFrameBody
     public const short BadFilter = 32762;
     public const short NotFound = 32758;
 
+    /// <summary>The operation is the master's, or the properties would exceed a table's entries.</summary>
+    public const short Refused = 32761;
+
     public void Write(FrameBodyWriter writer) => writer.Int16(Code);
 
     public static OpResultBody Read(FrameBodyReader reader) => new(reader.ReadInt16());

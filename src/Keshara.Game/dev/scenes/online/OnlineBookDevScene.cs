@@ -1,12 +1,8 @@
 using System.Collections;
 using Keshara.App.Hub;
-using Keshara.App.Platform;
-using Keshara.App.Save;
-using Keshara.App.Scenes;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
-using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 
@@ -42,29 +38,15 @@ public abstract class OnlineBookDevScene : DevScene
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var folder = Directory.CreateTempSubdirectory("keshara-online-book-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        (save.ProfilePicture, save.ProfileColor, save.StatsSPGamesPlayed) = (11, 3, 37);
-        save.MarkAsReadNews(1);
-        IBackendFacade backend = new OfflineBackend(save);
-        if (Service is { } answers)
+        var (hub, folder) = DevBook.Hub(Service, save =>
         {
-            backend = SignedInStandIn.Create(backend, answers);
-        }
-
-        var hub = new PlatformManager(save, backend);
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        manager.Enabled = false;
+            (save.ProfilePicture, save.ProfileColor, save.StatsSPGamesPlayed) = (11, 3, 37);
+            save.MarkAsReadNews(1);
+        });
+        var (canvas, pages, manager) = DevBook.Book();
         manager.Hub = hub;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookDialogs.Build(canvas.Rect, manager);
-        BookPages.Build(pages.Rect, manager);
-        manager.OnlineScroll = OnlineScrollBuilder.Build(canvas.Rect, manager);
+        BookPages.Build(pages, manager);
+        manager.OnlineScroll = OnlineScrollBuilder.Build(canvas, manager);
         manager.OnlineScroll.Hub = hub;
         var menu = manager.MainMenu!.RightPage!.Get<FieldGuideMainMenu>()!;
         menu.Hub = hub;
@@ -95,6 +77,15 @@ public abstract class OnlineBookDevScene : DevScene
     };
 
     protected abstract void Show(FieldGuideManager manager, FieldGuideMainMenu menu);
+
+    /// <summary>The online scroll unrolled at the private game setup.</summary>
+    protected static FieldGuideMultiplayer OpenPrivateGame(FieldGuideManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        manager.OpenOnlineScroll();
+        manager.OnlineScroll!.OpenMultiplayer();
+        return manager.OnlineScroll.Multiplayer!;
+    }
 
     /// <summary>A small field at dawn, as the service's seed postcard shows one.</summary>
     private static byte[] PostCardPicture()

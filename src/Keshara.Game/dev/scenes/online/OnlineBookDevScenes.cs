@@ -59,10 +59,7 @@ public sealed class PrivateGameSetupDevScene : OnlineBookDevScene
 
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
     {
-        manager.OpenOnlineScroll();
-        var scroll = manager.OnlineScroll!;
-        scroll.OpenMultiplayer();
-        var page = scroll.Multiplayer!;
+        var page = OpenPrivateGame(manager);
         page.AddFriend(1);
         page.AddFriend(2);
         page.AddAI(AIDifficulty.Expert, AIPersonality.Carnivore);
@@ -78,12 +75,10 @@ public sealed class PrivateGameOptionsDevScene : OnlineBookDevScene
 
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)
     {
-        manager.OpenOnlineScroll();
-        var scroll = manager.OnlineScroll!;
-        scroll.OpenMultiplayer();
-        scroll.Multiplayer!.AddFriend(0);
-        scroll.Multiplayer.OpenOptions();
-        scroll.Multiplayer.OnOptionsTurnTimeChanged(1);
-        scroll.Multiplayer.OnOptionBiomeRightClick();
+        var page = OpenPrivateGame(manager);
+        page.AddFriend(0);
+        page.OpenOptions();
+        page.OnOptionsTurnTimeChanged(1);
+        page.OnOptionBiomeRightClick();
     }
 }

@@ -15,6 +15,7 @@ public sealed class BoardMode : NavigationMode
     private bool _awaitingEffect;
     private bool _holdingEndTurn;
     private bool _showingFoodValue;
+    private int? _lifted;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -63,6 +64,11 @@ public sealed class BoardMode : NavigationMode
     {
         _table.PhaseChanged -= PhaseChanged;
         ShowFoodValue(false);
+        if (_lifted is not null)
+        {
+            _lifted = null;
+            _table.LiftHandCard(null);
+        }
     }
 
     public override void PhaseChanged(Phase newPhase)
@@ -89,6 +95,14 @@ public sealed class BoardMode : NavigationMode
         {
             _awaitingEffect = false;
             _lock.Release();
+        }
+
+        // The focused hand card stands lifted out of the hand while the table is still; a picked one is being placed.
+        var lift = _lock.CanDoAction && _table.IsSettled && PickedCard is null && ShownFocus is { Area: FocusArea.Hand } focus ? focus.Index : (int?)null;
+        if (lift != _lifted)
+        {
+            _lifted = lift;
+            _table.LiftHandCard(lift);
         }
     }
 
@@ -130,6 +144,9 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Badge when Focus.Seat == shape.LocalSeat && phase == Phase.FEEDING && _table.MayAct:
                 Feed(shape);
                 break;
+            case FocusArea.Nameplate:
+                _table.PressNameplate(Focus.Seat);
+                break;
             case FocusArea.Prey:
                 var attacker = Badge;
                 var prey = shape.Preys[Focus.Slot];
@@ -151,7 +168,7 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Trait or FocusArea.Prey:
                 Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
                 break;
-            case FocusArea.Climate:
+            case FocusArea.Climate or FocusArea.Nameplate:
                 Focus = BoardWalk.FirstFocus(shape);
                 break;
             default:

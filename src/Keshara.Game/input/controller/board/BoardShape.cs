@@ -9,6 +9,14 @@ public sealed record BoardShape(int LocalSeat, IReadOnlyList<RowShape> Rows, int
     /// <summary>The preys of the attack being aimed, in the order the focus walks them.</summary>
     public IReadOnlyList<BadgeRef> Preys { get; init; } = [];
 
+    /// <summary>Badges the walk steps over: in feeding the local ones that cannot eat now.</summary>
+    public IReadOnlySet<BadgeRef> PassedOver { get; init; } = new HashSet<BadgeRef>();
+
+    /// <summary>The seats whose nameplates show, which the focus may stand on.</summary>
+    public IReadOnlyList<int> Nameplates { get; init; } = [];
+
+    public bool IsPassedOver(BoardFocus focus) => focus.Area == FocusArea.Badge && PassedOver.Contains(new BadgeRef(focus.Seat, focus.Index));
+
     public RowShape? Row(int seat) => Rows.FirstOrDefault(r => r.Seat == seat);
 
     public RowShape? LocalRow => Row(LocalSeat);

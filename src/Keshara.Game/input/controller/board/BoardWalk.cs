@@ -19,9 +19,10 @@ public static class BoardWalk
         return focus.Area switch
         {
             FocusArea.Hand => MoveInHand(focus, key, shape),
-            FocusArea.Badge or FocusArea.Marker => MoveInRow(focus, key, shape),
+            FocusArea.Badge or FocusArea.Marker => PassOver(MoveInRow(focus, key, shape), focus, key, shape),
             FocusArea.Trait => MoveInTraits(focus, key, shape),
             FocusArea.Prey => MoveInPreys(focus, key, shape),
+            FocusArea.Nameplate => MoveInNameplates(focus, key, shape),
             _ => LeaveClimate(shape),
         };
     }
@@ -74,7 +75,7 @@ public static class BoardWalk
                 return shape.HandCount > 0 ? BoardFocus.Hand(Math.Clamp(focus.Index, 0, shape.HandCount - 1)) : EnterRows(shape);
             case FocusArea.Badge:
                 return shape.Row(focus.Seat) is { Count: > 0 } row
-                    ? BoardFocus.Badge(focus.Seat, Math.Clamp(focus.Index, 0, row.Count - 1))
+                    ? FirstNotPassed(BoardFocus.Badge(focus.Seat, Math.Clamp(focus.Index, 0, row.Count - 1)), shape)
                     : EnterRow(shape, focus.Seat) ?? FirstFocus(shape);
             case FocusArea.Marker:
                 return shape.MarkersShown && focus.Seat == shape.LocalSeat
@@ -91,6 +92,8 @@ public static class BoardWalk
                 return shape.Preys.Count > 0
                     ? BoardFocus.Prey(focus.Seat, focus.Index, Math.Clamp(focus.Slot, 0, shape.Preys.Count - 1))
                     : Settle(BoardFocus.Badge(focus.Seat, focus.Index), shape);
+            case FocusArea.Nameplate:
+                return shape.Nameplates.Contains(focus.Seat) ? focus : FirstFocus(shape);
             default:
                 return shape.ClimateStops > 0 ? BoardFocus.Climate(Math.Clamp(focus.Index, 0, shape.ClimateStops - 1)) : FirstFocus(shape);
         }
@@ -124,11 +127,60 @@ public static class BoardWalk
         return seat == shape.LocalSeat && shape.MarkersShown ? BoardFocus.Marker(seat, SpeciesPosition.Left) : null;
     }
 
+    /// <summary>
+    /// A move along a row that lands on a badge the walk steps over goes on the same way, round the table if need
+    /// be, to the next badge that is not; a move into a row takes its next such badge. With none the focus stays
+    /// where it was; each badge is tried once at most, so a table of nothing but stepped-over badges ends the walk.
+    /// </summary>
+    private static BoardFocus PassOver(BoardFocus next, BoardFocus from, GamePadKey key, BoardShape shape)
+    {
+        if (!shape.IsPassedOver(next))
+        {
+            return next;
+        }
+
+        if (shape.Row(next.Seat) is not { } row || SeatKeys.ModKey(key, row.Position) is not (GamePadKey.LEFT or GamePadKey.RIGHT) || next.Seat != from.Seat)
+        {
+            var entered = FirstNotPassed(next, shape);
+            return shape.IsPassedOver(entered) ? from : entered;
+        }
+
+        for (var tries = shape.Rows.Sum(r => r.Count); tries > 0 && shape.IsPassedOver(next); tries--)
+        {
+            var further = MoveInRow(next, key, shape);
+            if (further == next)
+            {
+                return from;
+            }
+
+            next = further;
+        }
+
+        return shape.IsPassedOver(next) ? from : next;
+    }
+
+    /// <summary>A badge of <paramref name="focus"/>'s row that is not stepped over, from it onwards; the focus itself when none is.</summary>
+    private static BoardFocus FirstNotPassed(BoardFocus focus, BoardShape shape)
+    {
+        var row = shape.Row(focus.Seat)!;
+        for (var i = 0; i < row.Count; i++)
+        {
+            var badge = BoardFocus.Badge(focus.Seat, (focus.Index + i) % row.Count);
+            if (!shape.IsPassedOver(badge))
+            {
+                return badge;
+            }
+        }
+
+        return focus;
+    }
+
     private static BoardFocus MoveInHand(BoardFocus focus, GamePadKey key, BoardShape shape) => key switch
     {
         GamePadKey.LEFT => BoardFocus.Hand(Math.Max(focus.Index - 1, 0)),
         GamePadKey.RIGHT => BoardFocus.Hand(Math.Min(focus.Index + 1, shape.HandCount - 1)),
         GamePadKey.UP => EnterRows(shape) is { Area: not FocusArea.Hand } rows ? rows : focus,
+        GamePadKey.DOWN when shape.Nameplates.Contains(shape.LocalSeat) => BoardFocus.Nameplate(shape.LocalSeat),
         _ => focus,
     };
 
@@ -163,7 +215,34 @@ public static class BoardWalk
             case GamePadKey.UP:
                 return AcrossTheTable(focus, row, shape) ?? focus;
             default:
-                return focus.Seat == shape.LocalSeat && shape.HandCount > 0 ? BoardFocus.Hand(shape.HandCount - 1) : focus;
+                // Away from the middle: the local row leads down to the hand, another row out to its nameplate.
+                if (focus.Seat == shape.LocalSeat)
+                {
+                    return shape.HandCount > 0 ? BoardFocus.Hand(shape.HandCount - 1) : shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
+                }
+
+                return shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
+        }
+    }
+
+    // A nameplate leads back towards the middle to its row (the local one to the hand) and sideways to the next
+    // nameplate round the table.
+    private static BoardFocus MoveInNameplates(BoardFocus focus, GamePadKey key, BoardShape shape)
+    {
+        var row = shape.Row(focus.Seat);
+        var rowKey = row is null ? key : SeatKeys.ModKey(key, row.Position);
+        var seats = shape.Nameplates.OrderBy(s => s).ToList();
+        var at = seats.IndexOf(focus.Seat);
+        switch (rowKey)
+        {
+            case GamePadKey.UP when focus.Seat == shape.LocalSeat:
+                return FirstFocus(shape);
+            case GamePadKey.UP:
+                return EnterRow(shape, focus.Seat) ?? focus;
+            case GamePadKey.LEFT or GamePadKey.RIGHT when seats.Count > 1 && at >= 0:
+                return BoardFocus.Nameplate(seats[(at + (rowKey == GamePadKey.RIGHT ? 1 : seats.Count - 1)) % seats.Count]);
+            default:
+                return focus;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
@@ -67,7 +68,38 @@ public sealed class TableBoard : IBoardTable, IDisposable
         return new BoardShape(Table.LocalSeat, rows, Table.LocalHand?.Count ?? 0, _rig.Binder.Markers.Any(m => m.IsShown), ClimateStops)
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
+            PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
+            Nameplates = [.. Nameplates().Select(plate => plate.PlayerIndex)],
         };
+    }
+
+    /// <summary>
+    /// The local badges that cannot eat now: fed, or a plant eater with no food it can reach; while the discard
+    /// area waits for the omnivore a laid card feeds, every badge that could not take it.
+    /// </summary>
+    private HashSet<BadgeRef> Unfed()
+    {
+        var unfed = new HashSet<BadgeRef>();
+        if (Table.LocalRow is not { } row)
+        {
+            return unfed;
+        }
+
+        var choosingOmnivore = Table.DiscardArea is { IsWaitingForSpeciesSelection: true };
+        for (var i = 0; i < row.Count; i++)
+        {
+            var species = Table.SpeciesOf(row.GetItem(i));
+            var eats = species is not null && (choosingOmnivore
+                ? SpeciesRules.CanSelectForIntelligence(Table, species)
+                : species.IsHungry() && (species.IsCarnivore() || DropRules.CanFeedFromWateringHole(Table, species) || DropRules.CanFeedFromCliff(Table, species)
+                    || SpeciesRules.CanSelectForIntelligence(Table, species)));
+            if (!eats)
+            {
+                unfed.Add(new BadgeRef(Table.LocalSeat, i));
+            }
+        }
+
+        return unfed;
     }
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
@@ -166,7 +198,9 @@ public sealed class TableBoard : IBoardTable, IDisposable
         switch (focus.Area)
         {
             case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
-                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+                // The card's face, lifted out of the hand while it has the focus.
+                var face = hand.GetItem(focus.Index).CardObject;
+                return (face.Position, CardLayouts.CardSize.X / 2 * face.LossyScale.X);
             case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
                 return (badge.Transform.Position, BadgeGeometry.CoinRadius);
             case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
@@ -272,6 +306,35 @@ public sealed class TableBoard : IBoardTable, IDisposable
         else if (!playAgain && tally.MainMenuButton is { Object.ActiveSelf: true })
         {
             tally.OnMainMenuClick();
+        }
+    }
+
+    public void PressNameplate(int seat) => Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.OnClick();
+
+    /// <summary>The screen rectangle of the nameplate <paramref name="focus"/> stands on, or null.</summary>
+    public Engine.Objects.Rect? NameplateArea(BoardFocus focus) =>
+        focus.Area == FocusArea.Nameplate && Nameplates().FirstOrDefault(plate => plate.PlayerIndex == focus.Seat)?.Transform is UiTransform rect ? rect.WorldRect : null;
+
+    private IEnumerable<PlaySpaceNameplate> Nameplates() =>
+        _world()?.PlayerNameplates.Where(plate => plate.PlayerIndex >= 0 && plate.Object.ActiveInHierarchy) ?? [];
+
+    public void LiftHandCard(int? card)
+    {
+        if (Table.LocalHand is not { } hand)
+        {
+            return;
+        }
+
+        if (card is { } index && index < hand.Count)
+        {
+            hand.CardHoveredOver(hand.GetItem(index));
+        }
+        else
+        {
+            for (var i = 0; i < hand.Count; i++)
+            {
+                hand.CardHoveredOut(hand.GetItem(i));
+            }
         }
     }
 

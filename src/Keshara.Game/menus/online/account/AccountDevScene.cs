@@ -1,12 +1,6 @@
 using System.Collections;
-using Keshara.App.Hub;
-using Keshara.App.Platform;
-using Keshara.App.Save;
-using Keshara.App.Scenes;
 using Keshara.Dev;
-using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
-using Keshara.Engine.UI;
 using Keshara.Menus.Book;
 
 namespace Keshara.Menus.Online;
@@ -21,29 +15,9 @@ public abstract class AccountDevScene : DevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         // A hub of the scene's own over a throw-away save, signed in (or not) as the scene asks.
-        var folder = Directory.CreateTempSubdirectory("keshara-account-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        save.ProfilePicture = 11;
-        save.ProfileColor = 3;
-        IBackendFacade backend = new OfflineBackend(save);
-        if (SignedIn is { } answers)
-        {
-            backend = SignedInStandIn.Create(backend, answers);
-        }
-
-        var hub = new PlatformManager(save, backend);
-
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        // The book's own start would play its intro over the pages.
-        manager.Enabled = false;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookDialogs.Build(canvas.Rect, manager);
-        AccountPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        var (hub, _) = DevBook.Hub(SignedIn, save => (save.ProfilePicture, save.ProfileColor) = (11, 3));
+        var (canvas, pages, manager) = DevBook.Book();
+        AccountPagesBuilder.Build(pages, canvas, manager);
         (manager.AccountPage!.Hub, manager.RegistrationPage!.Hub, manager.LinkedAccountPage!.Hub) = (hub, hub, hub);
         (manager.PlayerAvatarPicker!.Hub, manager.PlayerColorPicker!.Hub, manager.SpeciesAvatarPicker!.Hub) = (hub, hub, hub);
         (manager.PasswordDialog!.Hub, manager.CompleteDialog!.Hub) = (hub, hub);

@@ -33,6 +33,7 @@ public sealed class MatchmakerModel
     private float _tipTimer;
     private float _waitTimer;
     private int _countdownTime = -10;
+    private List<bool> _readyStates = [];
 
     public MatchmakerModel(PlatformManager hub, IReadOnlyList<string> tipTerms, Random random)
     {
@@ -174,8 +175,11 @@ public sealed class MatchmakerModel
             }
         }
 
-        if (_hub.PlayerPropertyUpdatedFlag)
+        // The room's properties change between frames; a change of anybody's ready choice refreshes the places.
+        var readyStates = _hub.MatchReadyCheckStates;
+        if (_hub.PlayerPropertyUpdatedFlag || !readyStates.SequenceEqual(_readyStates))
         {
+            _readyStates = [.. readyStates];
             if (!(PlayerCount == 0 && inRoom == 1))
             {
                 RefreshReadyStates();

@@ -167,12 +167,17 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         }
 
         var index = offered[_promoIndex].Index;
-        if (!hub.OptionsPromoCards.Remove(index))
+        if (index == PromoCardManager.STAINED_GLASS_CARD_INDEX)
+        {
+            // The stained-glass face is the player's card look, not a card brought to the game.
+            hub.PlayerCardTexture = hub.PlayerCardTexture == 1 ? 0 : 1;
+        }
+        else if (!hub.OptionsPromoCards.Remove(index))
         {
             hub.OptionsPromoCards.Add(index);
         }
 
-        ChangeOption(_ => { });
+        ChangeOption(options => options.MarkChanged());
     }
 
     protected override void OnOpenPage()
@@ -219,7 +224,8 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         }
     }
 
-    private static List<PromoCardInfo> Offered() => [.. PromoCardManager.Catalogue.TraitCards];
+    private static List<PromoCardInfo> Offered() =>
+        [.. PromoCardManager.Catalogue.PromoCardInfos.Where(card => card.Index != PromoCardManager.RANDOM_SELECTION_INDEX)];
 
     private void TurnFriendPage(int by)
     {
@@ -280,10 +286,15 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         if (PromoCardText is not null)
         {
             var offered = Offered();
-            PromoCardText.Text = offered.Count == 0 ? Loc.Get("FG_No_Promo_Cards")
-                : (Hub?.OptionsPromoCards.Contains(offered[_promoIndex].Index) == true ? "☑ " : "☐ ") + Loc.Get("Card_" + offered[_promoIndex].TraitName + "_Name");
+            PromoCardText.Text = offered.Count == 0 ? Loc.Get("FG_No_Promo_Cards") : (IsTicked(offered[_promoIndex]) ? "☑ " : "☐ ") + CardName(offered[_promoIndex]);
         }
     }
+
+    private bool IsTicked(PromoCardInfo card) => card.Index == PromoCardManager.STAINED_GLASS_CARD_INDEX
+        ? Hub?.PlayerCardTexture == 1
+        : Hub?.OptionsPromoCards.Contains(card.Index) == true;
+
+    private static string CardName(PromoCardInfo card) => Loc.TryGet("Card_" + card.TraitName + "_Name", out var name) ? name : card.Name;
 
     private static void Write(UiText? label, string term)
     {

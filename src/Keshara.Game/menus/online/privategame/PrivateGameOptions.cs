@@ -77,6 +77,9 @@ public sealed class PrivateGameOptions(PlatformManager hub)
         Changed = true;
     }
 
+    /// <summary>Something kept elsewhere (the promo cards, the card face) changed with the options.</summary>
+    public void MarkChanged() => Changed = true;
+
     public void ToggleSimulPlay()
     {
         SimulPlay = !SimulPlay;

@@ -30,6 +30,7 @@ public static class OnlineScrollBuilder
         online.Multiplayer.SetPageVisible(false);
         MyGamesBuilder.Build(sheet, online).SetPageVisible(false);
         MatchmakerBuilder.Build(sheet, online).SetPageVisible(false);
+        PrivateLobbyBuilder.Build(sheet, online).SetPageVisible(false);
         root.Object.SetActive(false);
         return online;
     }

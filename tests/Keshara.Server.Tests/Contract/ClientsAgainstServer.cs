@@ -1,0 +1,99 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Dapper;
+using Keshara.App.Platform;
+using Keshara.App.Save;
+using Keshara.Engine.Data;
+using Keshara.Online;
+using Keshara.Online.Net;
+using Keshara.Server.Storage;
+using Keshara.Server.Tests.Realtime;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Contract;
+
+/// <summary>
+/// Several game clients against one real server in process, each with a save of its own and a realtime client:
+/// completions run as the main thread would run them, each facade stepped between them as a frame would.
+/// </summary>
+public sealed class ClientsAgainstServer : IDisposable
+{
+    private readonly BlockingCollection<Action> _posted = [];
+    private readonly List<string> _folders = [];
+    private readonly List<BackendManager> _facades = [];
+
+    public ClientsAgainstServer(string dialect = "sqlite")
+    {
+        Server = new ServerHost(dialect);
+        using (Server.CreateClient())
+        {
+        }
+
+        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
+        Server.Services.GetRequiredService<Database>()
+            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
+            .GetAwaiter().GetResult();
+    }
+
+    public ServerHost Server { get; }
+
+    /// <summary>A new client signed in by a device account of its own, its name given by the server.</summary>
+    public (BackendManager Facade, KeshSaveState Save) SignedIn()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "keshara-clients-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(folder);
+        Directory.CreateDirectory(folder);
+        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
+        var facade = new BackendManager(save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add,
+            () => new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel)));
+        _facades.Add(facade);
+        facade.LoginWithDevice("device-" + Guid.NewGuid().ToString("N"), createAccount: true);
+        Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
+        Assert.True(facade.IsLoggedIn, facade.BackendErrorMessage);
+        return (facade, save);
+    }
+
+    /// <summary>Runs posted completions until none has come for a moment.</summary>
+    public void Settle()
+    {
+        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+        {
+            action();
+        }
+    }
+
+    /// <summary>Runs completions and frames until <paramref name="done"/> holds, for at most ten seconds.</summary>
+    public void Until(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(20)))
+            {
+                action();
+            }
+
+            foreach (var facade in _facades)
+            {
+                facade.FrameStep(0);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        foreach (var folder in _folders)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                Directory.Delete(folder + ".key", recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Keshara.App.Hub;
+using Keshara.Core;
+using Keshara.Menus.Online;
+using Keshara.Online;
+
+namespace Keshara.Server.Tests.Contract;
+
+/// <summary>
+/// The matchmaker page's and the invitation dialog's models over game clients against the real server: two
+/// players searching find each other and both launch the match; an invitation shown by the dialog is accepted
+/// there and the guest's book opens the lobby.
+/// </summary>
+public sealed class OnlinePagesAgainstServerTests : IDisposable
+{
+    private const float Frame = 1 / 60f;
+
+    private readonly ClientsAgainstServer _clients = new();
+    private float _now;
+
+    public void Dispose() => _clients.Dispose();
+
+    [Fact]
+    public void Two_players_searching_find_each_other_see_each_other_and_both_launch_the_match_and_see_a_ready_choice()
+    {
+        var (ana, anaSave) = _clients.SignedIn();
+        var (bo, boSave) = _clients.SignedIn();
+        var pages = new[] { (ana, Page(anaSave, ana)), (bo, Page(boSave, bo)) };
+        var launched = new int[2];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            var seat = i;
+            pages[i].Item2.LaunchRequested += () => launched[seat]++;
+            Assert.True(pages[i].Item2.Open());
+        }
+
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && launched.All(n => n > 0));
+
+        Assert.Equal([1, 1], launched);
+        Assert.Equal(ana.RoomName, bo.RoomName);
+        Assert.Equal(2, ana.PlayersInRoom);
+        Assert.Equal([ana.MyBackendId, bo.MyBackendId], ana.MatchIDs);
+        Assert.Equal([bo.MyBackendId, ana.MyBackendId], bo.MatchIDs);
+        Assert.Equal(bo.PlayerAlias, ana.MatchNames[1]);
+
+        // A ready choice is a player property of the room: the other player sees it.
+        pages[0].Item2.ToggleReadyCheck(true);
+        _clients.Until(() => bo.MatchReadyCheckStates.Count == 2 && bo.MatchReadyCheckStates[1]);
+        Assert.True(pages[0].Item2.WaitingForOthers);
+        Assert.Equal([true, false], ana.MatchReadyCheckStates);
+        Assert.Equal([false, true], bo.MatchReadyCheckStates);
+    }
+
+    [Fact]
+    public void An_invitation_accepted_from_the_dialog_takes_the_guest_into_the_hosts_room()
+    {
+        var (host, hostSave) = _clients.SignedIn();
+        var (guest, guestSave) = _clients.SignedIn();
+        host.AddFriend(guest.MyBackendId);
+        _clients.Settle();
+        host.ForceHeartBeat();
+        _clients.Until(() => host.Friends.Any(f => f.BackendId == guest.MyBackendId));
+        var hostHub = new PlatformManager(hostSave, host);
+        var setup = new PrivateGameSetup(hostHub);
+        Assert.True(setup.AddFriend(host.Friends.FindIndex(f => f.BackendId == guest.MyBackendId)));
+        Assert.True(setup.AddAI(AIDifficulty.Beginner, AIPersonality.Glutton));
+        hostHub.SendPrivateGameInvite(setup.Invitations, isAsync: false);
+        _clients.Until(() => host.InPrivateGame || host.HasBackendError);
+
+        var dialog = new DialogArbiter(new PlatformManager(guestSave, guest), DialogScene.MainMenu);
+        var lobbies = 0;
+        dialog.InvitationTookEffect += () => lobbies++;
+        guest.ForceHeartBeat();
+        _clients.Until(() => Step(dialog) && dialog.Shown == ShownDialog.Invitation);
+        Assert.Equal(host.RoomName, dialog.Invitation!.RoomName);
+        Assert.Equal(host.PlayerAlias, dialog.Invitation.FromName);
+
+        dialog.Accept();
+        _clients.Until(() => Step(dialog) && lobbies > 0 && host.PlayersInRoom == 2);
+        Assert.Equal(1, lobbies);
+        Assert.Equal(host.RoomName, guest.RoomName);
+        Assert.Equal(ShownDialog.None, dialog.Shown);
+    }
+
+    // The hub loads the play space itself when a match starts; without scenes here, that part is left out.
+    private static MatchmakerModel Page(Keshara.App.Save.KeshSaveState save, BackendManager facade) => new(new PlatformManager(save, WithoutSceneLoads.Over(facade)), [], new Random(1));
+
+    private bool Step(IEnumerable<MatchmakerModel> pages)
+    {
+        _now += Frame;
+        foreach (var page in pages)
+        {
+            page.Step(_now, Frame);
+            page.TakeCues();
+        }
+
+        return true;
+    }
+
+    private static bool Step(DialogArbiter dialog)
+    {
+        dialog.Step(default);
+        return true;
+    }
+}
