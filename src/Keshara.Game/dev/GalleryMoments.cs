@@ -58,6 +58,8 @@ public static class GalleryMoments
         ("94g-scenario-editor", "scenario-editor-climate"),
         ("94h-ranking-page-offline", "ranking-page-offline"),
         ("94i-leaderboard-dialog", "leaderboard-dialog"),
+        ("94j-daily-challenge-page", "daily-challenge-page"),
+        ("94k-daily-challenge-vote", "daily-challenge-vote"),
         ("94m-my-games", "my-games"),
         ("94n-my-games-finished", "my-games-finished"),
         ("94o-my-games-cancelled", "my-games-cancelled"),

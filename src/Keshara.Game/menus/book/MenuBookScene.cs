@@ -62,6 +62,7 @@ public sealed class MenuBookScene : GameScene
         {
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.DailyChallengeBuilder.Build(pages, manager);
             Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
             Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
