@@ -19,10 +19,8 @@ public abstract class DailyChallengeDevScene : DevScene
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var folder = Directory.CreateTempSubdirectory("keshara-daily-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
         var scenario = DailySeedScenarios.StoredJson(DailySeedScenarios.All()[3]);
-        var backend = SignedInStandIn.Create(new OfflineBackend(save), new Dictionary<string, object?>
+        var (hub, _) = DevBook.Hub(new Dictionary<string, object?>
         {
             ["get_PlayerAlias"] = "Ana Wren",
             ["get_MyBackendId"] = "4F1C9A2E7B30D815",
@@ -38,20 +36,11 @@ public abstract class DailyChallengeDevScene : DevScene
                 ((Action<DailyChallengeBetaResult?>)args![0]!)(new DailyChallengeBetaResult("7", "Mara Quill", scenario));
                 return null;
             }),
-        });
-        var hub = new PlatformManager(save, backend);
+        }, _ => { });
 
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        manager.Enabled = false;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookDialogs.Build(canvas.Rect, manager);
-        RankingPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
-        var page = DailyChallengeBuilder.Build(pages.Rect, manager);
+        var (canvas, pages, manager) = DevBook.Book();
+        RankingPagesBuilder.Build(pages, canvas, manager);
+        var page = DailyChallengeBuilder.Build(pages, manager);
         page.Hub = hub;
         hub.IsDailyChallengeRating = Voting;
         yield return null;
