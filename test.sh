@@ -12,18 +12,38 @@ dotnet build Keshara.slnx -c Debug -nologo -v q || { echo "0 passed, 1 failed"; 
 
 status=0
 
-# The windowed tests mostly wait on frames, so they run beside the others rather than after them.
-window_log="$results/window.log"
-window_pid=""
+# The windowed tests mostly wait on frames, so they run beside the others rather than after them. Under xvfb
+# they run in shards, each on a display of its own (on one display a window could take another's clicks); the
+# longest classes have shards to themselves and the last shard takes every other windowed test.
+window_shards=(
+  "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests."
+  "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
+  "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests."
+)
+window_pids=()
+window_logs=()
+run_window() { # NAME FILTER [xvfb display base]
+  local log="$results/$1.log"
+  local command=(dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "$2"
+    --logger "trx;LogFileName=$1.trx" --results-directory "$results")
+  if [ -n "${3:-}" ]; then
+    xvfb-run -a -n "$3" -s "-screen 0 1280x720x24" "${command[@]}" >"$log" 2>&1 &
+  else
+    "${command[@]}" >"$log" 2>&1 &
+  fi
+  window_pids+=($!)
+  window_logs+=("$log")
+}
 if grep -rqs 'Trait("Category", "Window")' tests; then
-  window=(dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "Category=Window"
-    --logger "trx;LogFileName=Window.trx" --results-directory "$results")
   if [ -n "${DISPLAY:-}" ]; then
-    "${window[@]}" >"$window_log" 2>&1 &
-    window_pid=$!
+    run_window Window "Category=Window"
   elif command -v xvfb-run >/dev/null; then
-    xvfb-run -a -s "-screen 0 1280x720x24" "${window[@]}" >"$window_log" 2>&1 &
-    window_pid=$!
+    rest="Category=Window"
+    for i in "${!window_shards[@]}"; do
+      run_window "Window$i" "(Category=Window)&(${window_shards[$i]})" $((100 + 20 * i))
+      rest="$rest&$(sed 's/~/!~/g; s/|/\&/g' <<<"${window_shards[$i]}")"
+    done
+    run_window "Window${#window_shards[@]}" "$rest" $((100 + 20 * ${#window_shards[@]}))
   else
     echo "the windowed tests need a display or xvfb-run" >&2
     status=1
@@ -36,11 +56,11 @@ for project in tests/*.Tests; do
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
 done
 
-if [ -n "$window_pid" ]; then
-  wait "$window_pid" || status=1
-  echo "--- windowed tests ---"
-  cat "$window_log"
-fi
+for i in "${!window_pids[@]}"; do
+  wait "${window_pids[$i]}" || status=1
+  echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"
+  cat "${window_logs[$i]}"
+done
 
 passed=0
 failed=0

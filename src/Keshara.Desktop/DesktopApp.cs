@@ -5,6 +5,7 @@ using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Desktop;
 
@@ -63,7 +64,8 @@ public static class DesktopApp
         {
             if (!options.Headless)
             {
-                AppInfo.UrlOpenRequested += Browser.Open;
+                // With a pad, a link shows its address with Copy and Open rather than a browser opening behind the game.
+                AppInfo.UrlOpenRequested += AddressDialog.Opener(Browser.Open);
             }
 
             Play(session, options, finished);

@@ -111,10 +111,18 @@ public sealed class UiDropdown : UiSelectable, IPointerClick, ISubmit, ICancel
             text.Alignment = Text.TextAlignment.Left;
             text.Margins = new Text.TextMargins(16, 0, 16, 0);
         }
+
+        // Open, the list is modal for keys and pads: up and down walk it from the current value, Escape or B closes it.
+        UiEvents.PushScope(_list, list.ChildCount > _value && _value >= 0 ? list.GetChild(_value).Object : null, Hide);
     }
 
     public void Hide()
     {
+        if (_list is { IsAlive: true } open)
+        {
+            UiEvents.RemoveScope(open);
+        }
+
         foreach (var part in new[] { _list, _blocker })
         {
             if (part is { IsAlive: true })

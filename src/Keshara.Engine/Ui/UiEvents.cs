@@ -54,11 +54,56 @@ public static class UiEvents
     /// Opens a modal scope over <paramref name="root"/>'s subtree and selects <paramref name="first"/>: until it is
     /// popped, the selection stays inside it. The selection it replaces comes back on <see cref="PopScope"/>.
     /// </summary>
-    public static void PushScope(SceneObject root, SceneObject? first)
+    /// <param name="cancel">What B or Escape does in the scope when the selection itself takes no cancel (closing it, as a rule).</param>
+    public static void PushScope(SceneObject root, SceneObject? first, Action? cancel = null)
     {
         ArgumentNullException.ThrowIfNull(root);
-        _scopes.Add(new Scope(root, Selected));
+        _scopes.Add(new Scope(root, Selected, cancel));
         SetSelected(first is not null && IsInScope(first) ? first : null);
+    }
+
+    /// <summary>
+    /// Closes the scope opened over <paramref name="root"/> wherever it stands in the stack: a dialog that goes
+    /// away under another one. Only the innermost one gives its selection back.
+    /// </summary>
+    public static void RemoveScope(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var at = _scopes.FindLastIndex(s => s.Root == root);
+        if (at < 0)
+        {
+            return;
+        }
+
+        if (at == _scopes.Count - 1)
+        {
+            PopScope();
+            return;
+        }
+
+        // The scope above it now returns to what this one would have restored.
+        _scopes[at + 1] = _scopes[at + 1] with { Previous = _scopes[at].Previous };
+        _scopes.RemoveAt(at);
+    }
+
+    /// <summary>Runs the innermost scope's cancel; false when none is open or it has none.</summary>
+    public static bool CancelScope()
+    {
+        if (TopScope()?.Cancel is not { } cancel)
+        {
+            return false;
+        }
+
+        try
+        {
+            cancel();
+        }
+        catch (Exception e)
+        {
+            EngineFailure.Report(e);
+        }
+
+        return true;
     }
 
     /// <summary>Closes the innermost scope and selects again what was selected when it opened, if it still lives.</summary>
@@ -442,7 +487,7 @@ public static class UiEvents
         KeyboardNavigation = true;
     }
 
-    private sealed record Scope(SceneObject Root, SceneObject? Previous);
+    private sealed record Scope(SceneObject Root, SceneObject? Previous, Action? Cancel);
 
     private sealed class PointerState(PointerEventData data)
     {

@@ -55,10 +55,13 @@ public sealed class UiInputField : UiSelectable, ISubmit
         EndEdit();
     }
 
-    /// <summary>Arrow keys edit, not navigate, while focused.</summary>
+    /// <summary>
+    /// The keyboard's arrows stay in the field while it is focused. Moves sent by a controller dispatcher (the UI
+    /// kit's keyboard navigation off) always leave it: a pad does not type here, so a field must not trap it.
+    /// </summary>
     public override void OnMove(UiMoveDirection direction)
     {
-        if (!IsFocused)
+        if (!IsFocused || !UiEvents.KeyboardNavigation)
         {
             base.OnMove(direction);
         }
@@ -76,8 +79,14 @@ public sealed class UiInputField : UiSelectable, ISubmit
         EndEdit();
     }
 
+    /// <summary>A further rule on single characters (a name's, say), on top of the content type's; null allows all.</summary>
+    public Func<char, bool>? CharacterRule { get; set; }
+
+    /// <summary>Whether the field has room for one more character.</summary>
+    public bool HasRoom(string text) => CharacterLimit <= 0 || (text ?? string.Empty).Length < CharacterLimit;
+
     /// <summary>Whether <paramref name="c"/> may be typed after <paramref name="before"/>.</summary>
-    public bool Accepts(string before, char c) => ContentType switch
+    public bool Accepts(string before, char c) => CharacterRule?.Invoke(c) != false && ContentType switch
     {
         UiContentType.Integer => char.IsAsciiDigit(c) || (c == '-' && before.Length == 0),
         UiContentType.Email => char.IsAsciiLetterOrDigit(c) || EmailSymbols.Contains(c) || (c == '@' && !before.Contains('@')),
@@ -103,7 +112,7 @@ public sealed class UiInputField : UiSelectable, ISubmit
         var typed = _text;
         foreach (var c in Input.Input.InputString)
         {
-            if ((CharacterLimit <= 0 || typed.Length < CharacterLimit) && Accepts(typed, c))
+            if (HasRoom(typed) && Accepts(typed, c))
             {
                 typed += c;
             }

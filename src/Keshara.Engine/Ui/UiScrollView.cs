@@ -128,6 +128,57 @@ public class UiScrollView : ScriptComponent, IBeginDrag, IDrag, IEndDrag, IScrol
         SetContent(target);
     }
 
+    /// <summary>
+    /// Scrolls just far enough that <paramref name="target"/> (a widget inside the content) shows whole in the
+    /// viewport, along the axes this view scrolls; never past the content's ends. False when nothing moved.
+    /// </summary>
+    public bool EnsureVisible(UiTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Content is null)
+        {
+            return false;
+        }
+
+        var world = target.WorldRect;
+        if (View.WorldToLocalFlat(new Vector2(world.XMin, world.YMin)) is not { } low || View.WorldToLocalFlat(new Vector2(world.XMax, world.YMax)) is not { } high)
+        {
+            return false;
+        }
+
+        var (min, max) = (Vector2.Min(low, high), Vector2.Max(low, high));
+        var view = ViewBounds();
+        var delta = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            // Taller than the view: its top (or left) edge is the part to show.
+            var (lo, hi) = (view.Position[axis], view.Position[axis] + view.Size[axis]);
+            if (max[axis] - min[axis] > hi - lo)
+            {
+                delta[axis] = axis == 1 ? hi - max[axis] : lo - min[axis];
+            }
+            else if (min[axis] < lo)
+            {
+                delta[axis] = lo - min[axis];
+            }
+            else if (max[axis] > hi)
+            {
+                delta[axis] = hi - max[axis];
+            }
+        }
+
+        delta = Restrict(delta);
+        var moved = delta + Overshoot(delta);
+        if (moved == Vector2.Zero)
+        {
+            return false;
+        }
+
+        Velocity = Vector2.Zero;
+        SetContent(Content.AnchoredPosition + moved);
+        return true;
+    }
+
     /// <summary>How far the content would have to move to sit within its limits, if moved by <paramref name="delta"/>.</summary>
     protected Vector2 Overshoot(Vector2 delta)
     {

@@ -77,6 +77,31 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
     public void Select() => UiEvents.SetSelected(Object);
 
+    /// <summary>
+    /// Whether some of it shows through every mask above it: a widget slid out of its mask (a carousel's other
+    /// pages) is not there to navigate to. A scroll view's mask does not count: moving onto a row scrolled out
+    /// of sight is how the list scrolls.
+    /// </summary>
+    public bool IsUnmasked()
+    {
+        if (Transform is not UiTransform own)
+        {
+            return true;
+        }
+
+        var rect = own.WorldRect;
+        for (var t = own.Parent; t is not null; t = t.Parent)
+        {
+            if (t is UiTransform clip && t.Object.Get<UiMask>() is { IsActiveAndEnabled: true } && !clip.WorldRect.Overlaps(rect)
+                && t.Object.Get<UiScrollView>() is null && t.Parent?.Object.Get<UiScrollView>() is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public virtual void OnPointerEnter(PointerEventData pointer)
     {
         _hovered = true;
@@ -107,18 +132,21 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
 
     public virtual void OnMove(UiMoveDirection direction)
     {
-        var next = FindSelectable(direction);
-        next?.Select();
+        // An explicit target that is hidden or greyed out now is no way to go.
+        if (FindSelectable(direction) is { IsActiveAndEnabled: true } next && next.IsInteractable())
+        {
+            next.Select();
+        }
     }
 
-    /// <summary>Where focus starts when nothing is selected: the topmost, then leftmost, interactable selectable in the open scope.</summary>
+    /// <summary>Where focus starts when nothing is selected: the topmost, then leftmost, interactable and unmasked selectable in the open scope.</summary>
     public static UiSelectable? FirstInScope()
     {
         UiSelectable? first = null;
         var best = Vector2.Zero;
         foreach (var other in _live)
         {
-            if (!other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect || !UiEvents.IsInScope(other.Object))
+            if (!other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect || !UiEvents.IsInScope(other.Object) || !other.IsUnmasked())
             {
                 continue;
             }
@@ -168,7 +196,7 @@ public class UiSelectable : ScriptComponent, IPointerEnter, IPointerExit, IPoint
         foreach (var other in _live)
         {
             if (other == this || !other.IsActiveAndEnabled || !other.IsInteractable() || other.Transform is not UiTransform rect
-                || !UiEvents.IsInScope(other.Object))
+                || !UiEvents.IsInScope(other.Object) || !other.IsUnmasked())
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Dev;
 using Keshara.Engine.Animation;
@@ -71,12 +72,14 @@ public sealed class GameSession : IDisposable
     /// <param name="openAudio">Opens the sound device once the window is up; null or a null device plays silently.</param>
     /// <param name="script">Input to play in place of the devices.</param>
     /// <param name="window">The window to open; null takes the device profile's size.</param>
+    /// <param name="hub">How the hub is made; null takes the data folder's save and the options' backend.</param>
     public static GameSession Start(
         LaunchOptions options,
         IPlatformBackend backend,
         Func<IAudioDevice?>? openAudio = null,
         IEnumerable<ScriptCommand>? script = null,
-        WindowOptions? window = null)
+        WindowOptions? window = null,
+        HubSetup? hub = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(backend);
@@ -134,7 +137,7 @@ public sealed class GameSession : IDisposable
         DevScenes.RegisterAll();
         if (options.DevScene is null)
         {
-            GameStartup.Begin(options);
+            GameStartup.Begin(options, hub);
         }
         else
         {

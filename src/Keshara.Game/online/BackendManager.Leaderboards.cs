@@ -12,6 +12,8 @@ public sealed partial class BackendManager
     // The day of the daily challenge's rotation from the login's title data; null while none is known.
     private int? _currentDay;
 
+    public DailyChallengeToday? DailyChallengeToday { get; private set; }
+
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer)
     {
         ArgumentNullException.ThrowIfNull(statistic);
@@ -57,20 +59,28 @@ public sealed partial class BackendManager
 
     private static bool DropsZeros(string statistic) => statistic is "elo" or "eloClimate" or "eloFlight" || statistic.StartsWith("challenge_", StringComparison.Ordinal);
 
+    private static string? First(JsonElement record, string list) =>
+        record.TryGetProperty(list, out var items) && items.ValueKind == JsonValueKind.Array && items.GetArrayLength() > 0 && items[0].ValueKind == JsonValueKind.String
+            ? items[0].GetString()
+            : null;
+
     private void ApplyDailyChallengeDay(JsonElement title)
     {
         _currentDay = null;
+        DailyChallengeToday = null;
         try
         {
             if (title.TryGetProperty(DailyChallengesKey, out var value) && value.GetString() is { Length: > 0 } text
                 && JsonDocument.Parse(text).RootElement is { ValueKind: JsonValueKind.Object } record && record.TryGetProperty("CurrentDay", out var day) && day.TryGetInt32(out var number))
             {
                 _currentDay = number;
+                DailyChallengeToday = First(record, "DailyChallenges") is { Length: > 0 } scenario ? new DailyChallengeToday(number, First(record, "SubmitterNames") ?? "", scenario) : null;
             }
         }
         catch (JsonException)
         {
             _currentDay = null;
+            DailyChallengeToday = null;
         }
     }
 }

@@ -81,6 +81,31 @@ public sealed partial class BackendManager
     /// <summary>Counts the day's play on the device at once; the server counts it when the day's score arrives.</summary>
     public void UseDCCurrency() => _statistics.Set("dailyChallengeUsed", 1);
 
+    public void StartDailyChallenge(Action<bool, string> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!CanSend)
+        {
+            done(false, BackendErrors.NoInternetLine);
+            return;
+        }
+
+        Send(HttpMethod.Post, "api/v1/fn/startDailyChallenge", new Dictionary<string, string> { ["Version"] = AppInfo.Version }, _ =>
+        {
+            UseDCCurrency();
+            done(true, "");
+        }, answer =>
+        {
+            // Spent already (on another device, or a match left half-way): the page says so from now on.
+            if (answer.Code == BackendErrors.TooManyRequests)
+            {
+                UseDCCurrency();
+            }
+
+            done(false, answer.Message);
+        });
+    }
+
     /// <summary>Counts a submission on the device; the server keeps its own count and answers it with the submission.</summary>
     public void UseDCSubmissionCurrency() => _statistics.Set("dailyChallengeSubmissionUsed", _statistics.Get("dailyChallengeSubmissionUsed") + 1);
 

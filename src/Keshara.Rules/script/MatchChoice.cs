@@ -207,7 +207,8 @@ public static class MatchChoice
         return verdict.IsOk;
     }
 
-    private static MatchDescription? DailyChallenge(DailyChallengeGameState? record, GameFormat format)
+    /// <summary>The daily or rating scenario <paramref name="record"/> as its match; null (the reason logged) when there is none or it is refused.</summary>
+    public static MatchDescription? DailyChallenge(DailyChallengeGameState? record, GameFormat format)
     {
         if (record == null)
         {
@@ -216,6 +217,6 @@ public static class MatchChoice
         }
 
         var state = new GameState(record);
-        return Playable(state) ? new MatchDescription(format) { Saved = state } : null;
+        return Playable(state) ? new MatchDescription(format) { Saved = state, Seed = state.ShuffleSeed } : null;
     }
 }

@@ -12,6 +12,11 @@ public sealed record GetBetaChallengeArgs(
     [property: JsonPropertyName("Version")] string Version,
     [property: JsonPropertyName("Index")] long Index);
 
+public sealed record StartDailyArgs([property: JsonPropertyName("Version")] string Version);
+
+/// <summary>Today's play spent: the day it counts for.</summary>
+public sealed record StartDailyResult([property: JsonPropertyName("Day")] int Day);
+
 public sealed record VoteArgs(
     [property: JsonPropertyName("Version")] string Version,
     [property: JsonPropertyName("Index")] long Index,

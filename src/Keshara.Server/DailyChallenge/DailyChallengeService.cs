@@ -63,17 +63,43 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
         }).ConfigureAwait(false);
     }
 
-    /// <summary>Scenarios after <paramref name="index"/> for the caller to rate: never its own, none it rated, none already played; from the start again past the last.</summary>
+    /// <summary>
+    /// Spends the caller's play of today's challenge as its match starts, so leaving the match and starting again
+    /// does not give a second try; refused when today's play is spent already or there is no challenge today.
+    /// </summary>
+    public async Task<StartDailyResult> StartAsync(string accountId)
+    {
+        var now = time.GetUtcNow();
+        var day = BoardCalendar.DayOf(now);
+        var millis = now.ToUnixTimeMilliseconds();
+        return await database.WriteAsync(async (c, t) =>
+        {
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM dc_rotation WHERE day <= @day AND scenario_id IS NOT NULL", new { day }, t).ConfigureAwait(false) == 0)
+            {
+                throw ApiException.Invalid("There is no daily challenge today.");
+            }
+
+            if (await StatisticsService.CurrentAsync(c, t, accountId, StatNames.DailyChallengeUsed, millis).ConfigureAwait(false) is > 0)
+            {
+                throw new ApiException(ErrorCodes.TooManyRequests, "Today's daily challenge is played already.", StatusCodes.Status429TooManyRequests);
+            }
+
+            await playerData.SetStatisticAsync(c, t, accountId, StatNames.DailyChallengeUsed, 1, millis).ConfigureAwait(false);
+            return new StartDailyResult(day);
+        }).ConfigureAwait(false);
+    }
+
+    /// <summary>Scenarios after <paramref name="index"/> for the caller to rate: players' only (not the service's own), never its own, none it rated, none already played; from the start again past the last.</summary>
     public Task<BetaChallenges> BetaAsync(string accountId, long index) => database.ReadAsync(async c =>
     {
         var sql =
             "SELECT id, scenario, author_name, author_avatar FROM dc_scenarios s WHERE s.id > @after AND s.used_on IS NULL " +
-            "AND (s.author_id IS NULL OR s.author_id <> @accountId) AND NOT EXISTS (SELECT 1 FROM dc_votes v WHERE v.scenario_id = s.id AND v.account_id = @accountId) " +
+            "AND (s.author_id IS NULL OR s.author_id <> @accountId) AND NOT (s.author_id IS NULL AND s.author_name = @seeded) AND NOT EXISTS (SELECT 1 FROM dc_votes v WHERE v.scenario_id = s.id AND v.account_id = @accountId) " +
             $"ORDER BY s.id LIMIT {BetaBatch}";
-        var rows = (await c.QueryAsync<ScenarioRow>(sql, new { after = Math.Max(0, index), accountId }).ConfigureAwait(false)).ToList();
+        var rows = (await c.QueryAsync<ScenarioRow>(sql, new { after = Math.Max(0, index), accountId, seeded = DailySeedScenarios.AUTHOR }).ConfigureAwait(false)).ToList();
         if (rows.Count == 0 && index > 0)
         {
-            rows = [.. await c.QueryAsync<ScenarioRow>(sql, new { after = 0L, accountId }).ConfigureAwait(false)];
+            rows = [.. await c.QueryAsync<ScenarioRow>(sql, new { after = 0L, accountId, seeded = DailySeedScenarios.AUTHOR }).ConfigureAwait(false)];
         }
 
         return new BetaChallenges([.. rows.Select(r => new BetaChallenge(r.Id, r.Scenario, r.AuthorName, r.AuthorAvatar))]);
@@ -116,6 +142,27 @@ public sealed class DailyChallengeService(Database database, PlayerDataRepositor
             }
 
             return new VoteResult(true);
+        });
+    }
+
+    /// <summary>Stores the game's own daily challenges once, so a new service has challenges before its players submit any.</summary>
+    public Task SeedAsync(DateTimeOffset now)
+    {
+        var millis = now.ToUnixTimeMilliseconds();
+        var avatar = JsonSerializer.Serialize(new { Avatar = 0, Color = 0 });
+        return database.WriteAsync(async (c, t) =>
+        {
+            foreach (var scenario in DailySeedScenarios.All())
+            {
+                var json = DailySeedScenarios.StoredJson(scenario);
+                var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
+                if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM dc_scenarios WHERE hash = @hash", new { hash }, t).ConfigureAwait(false) == 0)
+                {
+                    await c.ExecuteAsync(
+                        "INSERT INTO dc_scenarios (author_id, author_name, author_avatar, scenario, hash, created) VALUES (NULL, @author, @avatar, @json, @hash, @millis)",
+                        new { author = DailySeedScenarios.AUTHOR, avatar, json, hash, millis }, t).ConfigureAwait(false);
+                }
+            }
         });
     }
 

@@ -8,6 +8,7 @@ public sealed class DailyRotation(DailyChallengeService service, TimeProvider ti
 {
     public override async Task StartAsync(CancellationToken cancellationToken)
     {
+        await service.SeedAsync(time.GetUtcNow()).ConfigureAwait(false);
         await service.RotateAsync(time.GetUtcNow()).ConfigureAwait(false);
         await base.StartAsync(cancellationToken).ConfigureAwait(false);
     }

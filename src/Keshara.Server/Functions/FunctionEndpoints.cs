@@ -27,6 +27,7 @@ public static class FunctionEndpoints
         PostDailyChallengeScenarioFunction.Map(functions);
         GetBetaChallengeFunction.Map(functions);
         VoteDailyChallengeFunction.Map(functions);
+        StartDailyChallengeFunction.Map(functions);
         functions.MapPost("/{name}", IResult (string name) => throw ApiException.Invalid("There is no function of that name."))
             .ExcludeFromDescription();
     }

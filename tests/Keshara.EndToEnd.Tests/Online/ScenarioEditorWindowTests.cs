@@ -68,6 +68,8 @@ public sealed class ScenarioEditorWindowTests : IDisposable
         $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
         $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
         Click(MenuBookScene.DailyChallengePath),
+        Page(FieldGuideDailyChallenge.MenuName),
+        Click(DailyChallengeBuilder.EditorPath),
         Page(FieldGuideScenarioEditor.MenuName),
         Idle(),
     ];

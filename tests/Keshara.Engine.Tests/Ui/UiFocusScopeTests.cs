@@ -137,6 +137,127 @@ public sealed class UiFocusScopeTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_scope_closed_under_another_gives_its_selection_to_the_one_above_and_B_runs_the_innermost_cancel()
+    {
+        var page = Button(_canvas, "Page", 100, 600);
+        var first = UiTestBed.Box(_canvas, "First", 600, 0, 600, 300);
+        var second = UiTestBed.Box(_canvas, "Second", 600, 400, 600, 300);
+        var a = Button(first, "A", 0, 0);
+        var b = Button(second, "B", 0, 0);
+        var cancels = new List<string>();
+        _ui.Step(2);
+        page.Select();
+
+        UiEvents.PushScope(first.Object, a.Object, () => cancels.Add("first"));
+        UiEvents.PushScope(second.Object, b.Object, () => cancels.Add("second"));
+        Assert.True(UiEvents.CancelScope());
+        UiEvents.RemoveScope(first.Object);
+        UiEvents.RemoveScope(second.Object);
+
+        Assert.Equal(["second"], cancels);
+        Assert.Null(UiEvents.CurrentScope);
+        Assert.Same(page.Object, UiEvents.Selected);
+        Assert.False(UiEvents.CancelScope());
+    }
+
+    [Fact]
+    public void A_move_skips_widgets_slid_out_of_their_mask_and_hidden_explicit_targets_but_not_rows_scrolled_out_of_a_list()
+    {
+        var window = UiTestBed.Box(_canvas, "Window", 0, 0, 400, 400);
+        window.Object.Add<UiMask>();
+        var shown = Button(window, "Shown", 0, 0);
+        Button(window, "SlidOut", 500, 0);
+        var next = Button(_canvas, "Next", 1200, 0);
+        var hidden = Button(_canvas, "Hidden", 0, 600);
+        _ui.Step(2);
+        shown.Select();
+
+        UiEvents.Move(UiMoveDirection.Right);
+        Assert.Same(next.Object, UiEvents.Selected);
+
+        hidden.Object.SetActive(false);
+        next.Navigation = UiNavigationMode.Explicit;
+        next.SelectOnUp = hidden;
+        UiEvents.Move(UiMoveDirection.Up);
+        Assert.Same(next.Object, UiEvents.Selected);
+
+        var list = UiTestBed.Box(_canvas, "List", 0, 500, 400, 200);
+        list.Object.Add<UiMask>();
+        list.Object.Add<UiScrollView>();
+        var below = Button(list, "Below", 0, -300);
+        Assert.True(below.IsUnmasked());
+        Assert.False(window.Find("SlidOut")!.Object.Get<UiButton>()!.IsUnmasked());
+    }
+
+    [Fact]
+    public void Ensure_visible_scrolls_just_far_enough_and_never_past_the_content()
+    {
+        var view = UiTestBed.Box(_canvas, "View", 0, 0, 400, 300);
+        var scroll = view.Object.Add<UiScrollView>();
+        scroll.Horizontal = false;
+        var content = Ui.Panel(view, "Content").Anchor(UiAnchor.Top);
+        content.Rect.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        content.Rect.SizeDelta = new System.Numerics.Vector2(400, 1000);
+        scroll.Content = content.Rect;
+        var rows = Enumerable.Range(0, 10).Select(i =>
+        {
+            var row = Ui.Panel(content.Rect, $"Row{i}").Anchor(UiAnchor.Top);
+            row.Rect.Pivot = new System.Numerics.Vector2(0.5f, 1);
+            row.Rect.SizeDelta = new System.Numerics.Vector2(400, 100);
+            row.Rect.AnchoredPosition = new System.Numerics.Vector2(0, -100 * i);
+            return row.Rect;
+        }).ToList();
+        _ui.Step(2);
+        var start = content.Rect.AnchoredPosition.Y;
+
+        Assert.False(scroll.EnsureVisible(rows[1]));
+        Assert.True(scroll.EnsureVisible(rows[4]));
+        Assert.Equal(start + 200, content.Rect.AnchoredPosition.Y, 0.01);
+        Assert.True(scroll.EnsureVisible(rows[9]));
+        Assert.Equal(start + 700, content.Rect.AnchoredPosition.Y, 0.01);
+        Assert.True(scroll.EnsureVisible(rows[0]));
+        Assert.Equal(start, content.Rect.AnchoredPosition.Y, 0.01);
+    }
+
+    [Fact]
+    public void An_open_drop_down_list_is_a_scope_of_its_own_that_B_closes_back_onto_the_drop_down()
+    {
+        var rect = UiTestBed.Box(_canvas, "Choice", 100, 100, 300, 60);
+        UiTestBed.Graphic<UiImage>(rect);
+        var dropdown = rect.Object.Add<UiDropdown>();
+        dropdown.Options.AddRange(["One", "Two", "Three"]);
+        dropdown.SetValueWithoutNotify(1);
+        _ui.Step(2);
+        dropdown.Select();
+
+        UiEvents.Submit();
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal("Item 1", UiEvents.Selected?.Name);
+        Assert.True(UiEvents.CancelScope());
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Same(dropdown.Object, UiEvents.Selected);
+    }
+
+    [Fact]
+    public void A_focused_field_keeps_the_keyboard_arrows_but_lets_a_sent_move_leave_it()
+    {
+        var field = UiTestBed.Box(_canvas, "Field", 100, 400, 400, 80).Object.Add<UiInputField>();
+        var below = Button(_canvas, "Below", 100, 100);
+        _ui.Step(2);
+        field.Select();
+        Assert.True(field.IsFocused);
+
+        UiEvents.Move(UiMoveDirection.Down);
+        Assert.Same(field.Object, UiEvents.Selected);
+
+        UiEvents.KeyboardNavigation = false;
+        UiEvents.Move(UiMoveDirection.Down);
+        Assert.Same(below.Object, UiEvents.Selected);
+        Assert.False(field.IsFocused);
+    }
+
     private static UiButton Button(UiTransform parent, string name, float x, float y)
     {
         var rect = UiTestBed.Box(parent, name, x, y, 200, 200);

@@ -61,6 +61,9 @@ public sealed class BoardModeTests
     // The end screen: L for the main menu, R for another game.
     [InlineData("GAME_END", "badge 0/0", -1, "L", "main menu", "badge 0/0", -1)]
     [InlineData("GAME_END", "badge 0/0", -1, "R", "play again", "badge 0/0", -1)]
+    // A nameplate's A slides its panel out; B goes back to the hand.
+    [InlineData("FEEDING", "nameplate 1", -1, "A", "nameplate 1", "nameplate 1", -1)]
+    [InlineData("TRAIT_PLAY", "nameplate 0", -1, "B", "", "hand 3", -1)]
     // The climate track only looks; B leaves it for the hand.
     [InlineData("FEEDING", "climate 2", -1, "A", "", "climate 2", -1)]
     [InlineData("FEEDING", "climate 2", -1, "B", "preview none", "hand 3", -1)]
@@ -287,6 +290,7 @@ public sealed class BoardModeTests
             "marker" => BoardFocus.Marker(At(0), Enum.Parse<SpeciesPosition>(parts[1])),
             "trait" => BoardFocus.Trait(At(0), At(1), At(2)),
             "prey" => BoardFocus.Prey(At(0), At(1), At(2)),
+            "nameplate" => BoardFocus.Nameplate(At(0)),
             _ => BoardFocus.Climate(At(0)),
         };
     }

@@ -63,14 +63,7 @@ public sealed class BoardWalkTests
     [InlineData("2,2", 3, false, "prey 0/1>0", "LEFT", "prey 0/1>1")]
     public void The_left_stick_walks_the_table(string rows, int hand, bool markers, string from, string keys, string to)
     {
-        var shape = Shape(rows, hand, markers, 0);
-        var focus = BoardModeTests.Parse(from);
-        foreach (var key in keys.Split(' '))
-        {
-            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
-        }
-
-        Assert.Equal(to, focus.ToString());
+        Assert.Equal(to, Walk(Shape(rows, hand, markers, 0), from, keys).ToString());
     }
 
     /// <summary>
@@ -106,14 +99,7 @@ public sealed class BoardWalkTests
         };
         var counts = rows.Split(',').Select(int.Parse).ToList();
         var shaped = counts.Select((n, seat) => new RowShape(seat, letters[seats[seat]], Enumerable.Repeat(2, n).ToList())).ToList();
-        var shape = new BoardShape(local, shaped, hand, markers, 0);
-        var focus = BoardModeTests.Parse(from);
-        foreach (var key in keys.Split(' '))
-        {
-            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
-        }
-
-        Assert.Equal(to, focus.ToString());
+        Assert.Equal(to, Walk(new BoardShape(local, shaped, hand, markers, 0), from, keys).ToString());
     }
 
     /// <summary>In feeding the walk steps over the local badges that cannot eat ("0/1" a badge, "-" none); round the table when a row runs out.</summary>
@@ -132,13 +118,25 @@ public sealed class BoardWalkTests
         {
             PassedOver = passed.Split(' ').Select(b => b.Split('/')).Select(p => new BadgeRef(int.Parse(p[0]), int.Parse(p[1]))).ToHashSet(),
         };
-        var focus = BoardModeTests.Parse(from);
-        foreach (var key in keys.Split(' '))
-        {
-            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
-        }
+        Assert.Equal(to, BoardWalk.Settle(Walk(shape, from, keys), shape).ToString());
+    }
 
-        Assert.Equal(to, BoardWalk.Settle(focus, shape).ToString());
+    /// <summary>Away from the middle a row leads out to its seat's nameplate (the local one below the hand); sideways the nameplates go round.</summary>
+    [Theory]
+    [InlineData("2,2", "0 1", "badge 1/0", "UP", "nameplate 1")]
+    [InlineData("2,2", "0 1", "nameplate 1", "DOWN", "badge 1/0")]
+    [InlineData("2,2", "0 1", "hand 1", "DOWN", "nameplate 0")]
+    [InlineData("2,2", "0 1", "nameplate 0", "UP", "hand 2")]
+    [InlineData("2,2", "0 1", "nameplate 0", "RIGHT RIGHT", "nameplate 0")]
+    [InlineData("0,2", "0 1", "marker 0/Left", "DOWN", "hand 2")]
+    [InlineData("1,3,3,3", "0 1 2 3", "badge 1/1", "LEFT", "nameplate 1")]
+    [InlineData("1,3,3,3", "0 1 2 3", "nameplate 3", "LEFT", "badge 3/0")]
+    [InlineData("1,3,3,3", "0 2", "badge 1/1", "LEFT", "badge 1/1")]
+    [InlineData("1,0,3,1", "0 1 2 3", "nameplate 1", "RIGHT", "nameplate 1")]
+    public void A_row_leads_out_to_its_nameplate_and_the_nameplates_go_round(string rows, string nameplates, string from, string keys, string to)
+    {
+        var shape = Shape(rows, 3, true, 0) with { Nameplates = [.. nameplates.Split(' ').Select(int.Parse)] };
+        Assert.Equal(to, Walk(shape, from, keys).ToString());
     }
 
     [Theory]
@@ -168,6 +166,18 @@ public sealed class BoardWalkTests
     [InlineData("2,2", 2, "marker 0/Right", "badge 0/1")]
     public void A_focus_left_on_nothing_settles_on_the_nearest_thing_there_is(string rows, int hand, string from, string to) =>
         Assert.Equal(to, BoardWalk.Settle(BoardModeTests.Parse(from), Shape(rows, hand, false, 0)).ToString());
+
+    /// <summary>The focus after the left stick pressed each of <paramref name="keys"/> from <paramref name="from"/>.</summary>
+    private static BoardFocus Walk(BoardShape shape, string from, string keys)
+    {
+        var focus = BoardModeTests.Parse(from);
+        foreach (var key in keys.Split(' '))
+        {
+            focus = BoardWalk.Move(focus, Enum.Parse<GamePadKey>(key), shape);
+        }
+
+        return focus;
+    }
 
     private static readonly PlayerPosInPlaySpace[] FourSeats =
         [PlayerPosInPlaySpace.Bottom, PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Top, PlayerPosInPlaySpace.Right];

@@ -35,7 +35,7 @@ internal sealed class FakeBoardTable : IBoardTable
     ];
 
     public BoardShape Shape(BadgeRef? aimingFrom) =>
-        new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [] };
+        new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [], Nameplates = [0, 1] };
 
     public bool IsCarnivore(BadgeRef badge) => badge == new BadgeRef(0, 1);
 
@@ -71,6 +71,8 @@ internal sealed class FakeBoardTable : IBoardTable
     public int? Lifted { get; private set; }
 
     public void LiftHandCard(int? card) => Lifted = card;
+
+    public void PressNameplate(int seat) => Calls.Add($"nameplate {seat}");
 
     public void ShowFoodCardValue(bool shown) => Calls.Add(shown ? "food value shown" : "food value hidden");
 

@@ -56,6 +56,24 @@ public sealed class MatchChatTests
         Assert.Equal(1, _chat.Unread);
     }
 
+    [Fact]
+    public void The_conversations_list_the_newest_first_with_their_unread_counts_and_leave_the_muted_out()
+    {
+        using var folder = new Save.SaveFolder();
+        var backend = new Save.StagedBackend();
+        backend.Mailbox.Receivers.AddRange(
+        [
+            new("A", "Ana", 1, 1, "old", new DateTime(2027, 1, 1, 9, 0, 0, DateTimeKind.Utc), false),
+            new("B", "Bo", 2, 2, "new", new DateTime(2027, 1, 1, 11, 0, 0, DateTimeKind.Utc), false),
+            new("C", "Cy", 3, 3, "muted", new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc), true),
+        ]);
+        backend.Mailbox.Unread["B"] = 3;
+        var hub = new Keshara.App.Hub.PlatformManager(folder.Load(), backend);
+
+        Assert.Equal([("Bo", "new", 3), ("Ana", "old", 0)], hub.Conversations);
+        Assert.Equal(3, hub.UnreadPrivateMessages);
+    }
+
     private void Say(string sender, string message)
     {
         _senders.Add(sender);

@@ -60,6 +60,30 @@ public sealed class BookNavigationTests
     }
 
     [Fact]
+    public void The_tabs_step_in_their_order_from_the_current_one_skipping_those_that_take_no_clicks()
+    {
+        using var book = new BookFlow();
+        var tabs = book.Book.FieldGuideTabs_InsideBackCover!;
+        var visited = new List<string>();
+
+        Assert.Equal(FieldGuideManager.MainMenuName, tabs.Order[0]);
+        Assert.False(tabs.Step(-1));
+        while (tabs.Step(1))
+        {
+            book.Settle();
+            visited.Add(book.Book.CurrentFieldGuidePage?.MenuName ?? "");
+        }
+
+        // Tabs of pages not in the book yet are passed over, and the last open one ends the strip.
+        var open = tabs.Order.Where(tabs.IsOpen).Skip(1).ToList();
+        Assert.True(open.Count >= 2);
+        Assert.Equal(open, visited);
+        Assert.True(tabs.Step(-1));
+        book.Settle();
+        Assert.Equal(open[^2], book.Book.CurrentFieldGuidePage?.MenuName);
+    }
+
+    [Fact]
     public void A_tab_pressed_over_the_open_scroll_rolls_it_up_before_the_page_turns()
     {
         using var book = new BookFlow();

@@ -44,6 +44,7 @@ public sealed class OpenApiContractTests
         ("post", "/api/v1/fn/postDailyChallengeScenario", "PostScenarioArgs", "SubmissionResult"),
         ("post", "/api/v1/fn/GetBetaChallenge", "GetBetaChallengeArgs", "BetaChallenges"),
         ("post", "/api/v1/fn/VoteDailyChallenge", "VoteArgs", "VoteResult"),
+        ("post", "/api/v1/fn/startDailyChallenge", "StartDailyArgs", "StartDailyResult"),
         ("get", "/api/v1/statistics", "", "StatisticsAnswer"),
         ("post", "/api/v1/statistics", "StatisticsUpdate", "Done"),
         ("get", "/api/v1/leaderboards/{stat}/top", "", "LeaderboardAnswer"),

@@ -25,15 +25,7 @@ public sealed class ClientsAgainstServer : IDisposable
 
     public ClientsAgainstServer(string dialect = "sqlite")
     {
-        Server = new ServerHost(dialect);
-        using (Server.CreateClient())
-        {
-        }
-
-        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
-        Server.Services.GetRequiredService<Database>()
-            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
-            .GetAwaiter().GetResult();
+        Server = ServerHost.ForDevices(dialect);
     }
 
     public ServerHost Server { get; }

@@ -23,15 +23,7 @@ public sealed class FacadeAgainstServer : IDisposable
 
     public FacadeAgainstServer(string dialect)
     {
-        Server = new ServerHost(dialect);
-        using (Server.CreateClient())
-        {
-        }
-
-        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
-        Server.Services.GetRequiredService<Database>()
-            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
-            .GetAwaiter().GetResult();
+        Server = ServerHost.ForDevices(dialect);
         Facade = NewFacade();
     }
 

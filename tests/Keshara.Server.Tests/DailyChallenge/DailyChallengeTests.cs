@@ -45,8 +45,10 @@ public sealed class DailyChallengeTests
         Assert.Equal(1, (await server.StatisticsAsync(author.Session))["scenarioUpVote"]);
         Assert.Equal(2, (await server.CallAsync("GetBetaChallenge", new { Version = "1.0.0", Index = 0 }, rater.Session)).Data.GetProperty("Data").GetArrayLength());
 
+        // Before players' scenarios have a day of their own, the service plays one of its own.
         var before = await CurrentAsync(server, rater);
-        Assert.Empty(before.GetProperty("DailyChallenges").EnumerateArray());
+        Assert.Single(before.GetProperty("DailyChallenges").EnumerateArray());
+        Assert.Equal(Keshara.Script.DailySeedScenarios.AUTHOR, before.GetProperty("SubmitterNames")[0].GetString());
         server.Clock.Advance(TimeSpan.FromHours(12));
         var after = await WaitForDayAsync(server, rater, before.GetProperty("CurrentDay").GetInt32() + 1);
         var played = JsonDocument.Parse(Assert.Single(after.GetProperty("DailyChallenges").EnumerateArray()).GetString()!).RootElement;

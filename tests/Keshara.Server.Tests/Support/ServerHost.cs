@@ -1,6 +1,9 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Dapper;
+using Keshara.Engine.Data;
+using Keshara.Server.Storage;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
@@ -28,6 +31,25 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         {
             _postgres = CreateDatabase(Dialects.PostgresConnection ?? throw new InvalidOperationException(Dialects.PostgresVariable + " is not set"));
         }
+    }
+
+    /// <summary>
+    /// A started host for the game's own clients: its title data lets this build's version in, and its health check
+    /// has answered once, since a device waits two seconds for it and a first answer can take longer on a busy machine.
+    /// </summary>
+    public static ServerHost ForDevices(string dialect)
+    {
+        var server = new ServerHost(dialect);
+        using (var client = server.CreateClient())
+        {
+            client.GetAsync(new Uri("health", UriKind.Relative)).GetAwaiter().GetResult().EnsureSuccessStatusCode();
+        }
+
+        var versions = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] });
+        server.Services.GetRequiredService<Database>()
+            .WriteAsync((c, t) => c.ExecuteAsync("UPDATE title_data SET value = @versions WHERE key = 'CurrentVersionsByPlatform'", new { versions }, t))
+            .GetAwaiter().GetResult();
+        return server;
     }
 
     /// <summary>Where the server traces its realtime frames; null traces nothing, as a server without --trace-wire.</summary>

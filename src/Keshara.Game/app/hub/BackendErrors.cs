@@ -9,6 +9,9 @@ public static partial class BackendErrors
     /// <summary>No connection: the request could not even be sent.</summary>
     public const int NoConnection = 4;
 
+    /// <summary>The caller is over a count the service keeps: a day's submissions, today's play.</summary>
+    public const int TooManyRequests = 1199;
+
     /// <summary>The backend refused a display name as profane.</summary>
     public const int ProfaneName = 1234;
 

@@ -378,6 +378,12 @@ public interface IBackendFacade
 
     void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action);
 
+    /// <summary>Today's challenge from the login's title data; null offline or while the service has none.</summary>
+    DailyChallengeToday? DailyChallengeToday => null;
+
+    /// <summary>Spends today's play of the daily challenge on the service as its match starts; <paramref name="done"/> gets whether it may start, and the service's reason when not.</summary>
+    void StartDailyChallenge(Action<bool, string> done) => done(false, BackendErrors.NoInternetLine);
+
     /// <summary>Asks for a board's rows; <paramref name="answer"/> gets them, or nothing (at once offline, silently on a failure).</summary>
     void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer);
 

@@ -193,11 +193,32 @@ public sealed partial class PlatformManager
     public void PostDailyChallengeScenarioToBackend(string scenarioJson, Action<ScenarioPostAnswer> done) =>
         _backend.PostDailyChallengeScenarioToBackend(scenarioJson, done);
 
-    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => _backend.GetDailyChallengeBeta(action);
+    /// <summary>Today's challenge as the service published it; null offline or when it has none.</summary>
+    public DailyChallengeToday? DailyChallengeToday => _backend.DailyChallengeToday;
+
+    public void StartDailyChallenge(Action<bool, string> done) => _backend.StartDailyChallenge(done);
+
+    /// <summary>The submitted scenario fetched last for rating; a rating match plays it.</summary>
+    public DailyChallengeBetaResult? BetaDailyChallenge { get; private set; }
+
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _backend.GetDailyChallengeBeta(result =>
+        {
+            BetaDailyChallenge = result;
+            action(result);
+        });
+    }
 
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => _backend.GetLeaderboard(statistic, range, max, answer);
 
-    public void VoteDailyChallengeBeta(bool upvote) => _backend.VoteDailyChallengeBeta(upvote);
+    /// <summary>Rates the scenario fetched last; it is not offered again, so until the next fetch answers there is none.</summary>
+    public void VoteDailyChallengeBeta(bool upvote)
+    {
+        _backend.VoteDailyChallengeBeta(upvote);
+        BetaDailyChallenge = null;
+    }
 
     private Dictionary<string, object> ChallengeParameters(ChallengeState state)
     {

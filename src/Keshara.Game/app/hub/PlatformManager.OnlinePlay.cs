@@ -103,6 +103,9 @@ public sealed partial class PlatformManager
 
     public int UnreadPrivateMessages => Mailbox.TotalUnread;
 
+    public IReadOnlyList<(string Name, string Message, int Unread)> Conversations =>
+        [.. Mailbox.Receivers.Where(r => !r.Mute).OrderByDescending(r => r.Sent).Select(r => (r.DisplayName, r.Message, Mailbox.Unread.GetValueOrDefault(r.Sender)))];
+
     public List<BackendNewsItem> NewsItems => _backend.NewsItems;
 
     public void RefreshNews() => _backend.RefreshNews();

@@ -27,9 +27,28 @@ public sealed partial class PlatformManager
 
     float IMatchSetupHub.DailyChallengeTraitPlayTimer => -1;
 
-    DailyChallengeGameState? IMatchSetupHub.GetDailyChallenge() => null;
+    DailyChallengeGameState? IMatchSetupHub.GetDailyChallenge() => DailyState(DailyChallengeToday?.Scenario);
 
-    DailyChallengeGameState? IMatchSetupHub.GetBetaDailyChallenge() => null;
+    DailyChallengeGameState? IMatchSetupHub.GetBetaDailyChallenge() => DailyState(BetaDailyChallenge?.StateJson);
+
+    // A scenario from the service is read as data only; the match setup checks it before it plays.
+    private static DailyChallengeGameState? DailyState(string? json)
+    {
+        if (json is not { Length: > 0 })
+        {
+            return null;
+        }
+
+        try
+        {
+            return Engine.Json.PlainJson.FromJson<DailyChallengeGameState>(json);
+        }
+        catch (System.Text.Json.JsonException error)
+        {
+            Engine.Diagnostics.Log.Warning("A daily-challenge scenario from the service cannot be read: " + error.Message);
+            return null;
+        }
+    }
 
     void IMatchSetupHub.AddPromoCardAnalytics(List<int> deckAdditions)
     {

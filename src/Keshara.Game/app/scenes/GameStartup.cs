@@ -24,8 +24,11 @@ public static class GameStartup
         EngineScenes.Load(GameScenes.Startup);
     }
 
-    /// <summary>The hub over the save file of the data folder, and our server's facade with --server, else the offline backend.</summary>
-    public static HubSetup DefaultSetup(LaunchOptions options)
+    /// <summary>
+    /// The hub over the save file of the data folder, and our server's facade with --server, else the offline
+    /// backend; <paramref name="facade"/>, when given, stands in front of that facade (a test's scripted states).
+    /// </summary>
+    public static HubSetup DefaultSetup(LaunchOptions options, Func<IBackendFacade, IBackendFacade>? facade = null)
     {
         // The key that protects the save's secrets stays outside the data folder.
         var keyFolder = options.DataDir is { } dataDir ? Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key" : InstallKey.DefaultFolder;
@@ -39,7 +42,7 @@ public static class GameStartup
                         new HttpGameBackend(new Uri(server), allowPlainRemote: options.Insecure),
                         realtime: () => WsRealtimeClient.ForServer(new Uri(server), options.TraceWire ? Console.Error : null))
                     : new OfflineBackend(save);
-                return new PlatformManager(save, backend);
+                return new PlatformManager(save, facade?.Invoke(backend) ?? backend);
             },
             new DesktopPlatform(options.DeviceId, () => PlatformManager.Exists ? PlatformManager.Instance.ReleasePageUrl : ""),
             options.Headless);

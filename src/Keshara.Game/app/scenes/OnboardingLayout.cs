@@ -66,6 +66,7 @@ public static class OnboardingLayout
         var field = ShellStyle.Field(card.Rect, "NameField", Loc.Get("Onboarding_Name_Placeholder")).At(-30, -30);
         screen.NameField = field.Object.Get<UiInputField>()!;
         screen.NameField.CharacterLimit = 40;
+        screen.NameField.CharacterRule = Core.TextRules.IsAllowedNameCharacter;
         screen.NameField.OnValueChanged += _ => screen.OnNameFieldChanged();
         screen.NameField.OnSubmit += _ => screen.OnNameSubmit();
         var tick = new Sprite(Engine.Hosting.Platform.Get<ITextureBaker>().Bake("shell-tick", 64, 64, PaintTick), pixelsPerUnit: 100);

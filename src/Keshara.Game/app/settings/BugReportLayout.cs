@@ -6,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.App.Settings;
 
@@ -60,6 +61,10 @@ public static class BugReportLayout
         ShellStyle.Button(card.Rect, "CancelButton", Loc.Get("Button_Cancel"), form.CancelUserReport, ShellStyle.Secondary, 300).At(-180, -370);
         shade.Object.SetActive(false);
 
+        // Modal for a pad: the focus stays on the form and B cancels it.
+        var formScope = shade.Object.Add<ModalScope>();
+        (formScope.Kind, formScope.Cancel) = ("BugReport", form.CancelUserReport);
+
         form.SubmittingPopup = Message(canvas.Rect, "Submitting", "feedback_submitting", out var progress, out _).Object;
         form.ProgressText = progress;
         form.ErrorPopup = Message(canvas.Rect, "Error", "feedback_error", out _, out _).Object;
@@ -67,6 +72,8 @@ public static class BugReportLayout
         alert.FontSize = 36;
         close.OnClick += form.OnAlertClose;
         form.UserReportSubmitted = submitted.Object;
+        var sentScope = submitted.Object.Add<ModalScope>();
+        (sentScope.Kind, sentScope.Cancel) = ("ReportSent", form.OnAlertClose);
         form.AlertText = alert;
         return form;
     }

@@ -139,7 +139,7 @@ public class CommonSettings : ScriptComponent
         Panel.SetActive(true);
 
         // Open, the panel is modal for a pad or the keys; closing it gives the focus back to what had it.
-        UiEvents.PushScope(Panel, null);
+        UiEvents.PushScope(Panel, null, CloseSettings);
     }
 
     public void CloseSettings()

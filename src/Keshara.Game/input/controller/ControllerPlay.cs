@@ -30,6 +30,9 @@ public sealed class ControllerPlay
 
     public ControllerMode Mode { get; }
 
+    /// <summary>The open menu page's hooks: every menu mode of this run answers them, and a match clears them.</summary>
+    public MenuHooks MenuHooks { get; } = new();
+
     /// <summary>The dispatcher while controller mode is on, else null.</summary>
     public NavigationDispatcher? Dispatcher { get; private set; }
 
@@ -55,7 +58,7 @@ public sealed class ControllerPlay
         Mode.Observe(Engine.Input.Input.Current);
         if (Mode.IsOn && Dispatcher is null)
         {
-            Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode());
+            Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
         }
         else if (!Mode.IsOn && Dispatcher is not null)
         {
@@ -88,7 +91,7 @@ public sealed class ControllerPlay
         if (current != _match)
         {
             LeaveMatch();
-            dispatcher.SwitchTo(gates is null ? new SelectionMode() : new TutorialMode(gates, board: null));
+            dispatcher.SwitchTo(gates is null ? new SelectionMode(MenuHooks) : new TutorialMode(gates, board: null));
             _match = current;
         }
 
@@ -98,6 +101,9 @@ public sealed class ControllerPlay
             WorldSpaceUI? world = null;
             _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views);
             var board = new BoardMode(_table, dispatcher.Lock);
+
+            // The menus' hooks belong to pages that are gone; the menus install theirs again when they open.
+            MenuHooks.Restore(new MenuHooks());
             dispatcher.SwitchTo(gates is null ? board : new TutorialMode(gates, board));
             _hints = (current.Controller.UIController as PlaySpaceUI)?.PadHints;
             _hints?.Source = new PadFocusFeed(board, _table);

@@ -31,25 +31,46 @@ public static class ControllerServices
     /// <summary>A page's web link: through the one opener, which takes only http and https and, with a pad, asks first.</summary>
     public static bool OpenWebUrl(string url) => AppInfo.OpenUrl(url);
 
+    /// <summary>The menus' hooks, kept across controller mode going off and on; null without controller play.</summary>
+    public static MenuHooks? MenuHooks => Platform.TryGet<ControllerPlay>(out var play) ? play.MenuHooks : null;
+
     /// <summary>
-    /// Writes a page's hooks on the menu mode. While a match's board mode is current there are none to write: the
-    /// attempt is logged and nothing changes. False when nothing was written.
+    /// Writes a page's hooks. While a match's board mode is current there are none to write: the attempt is
+    /// logged and nothing changes. False when nothing was written.
     /// </summary>
     public static bool InstallHooks(Action<MenuHooks> write, string page)
     {
         ArgumentNullException.ThrowIfNull(write);
-        if (!Platform.TryGet<ControllerPlay>(out var play) || play.Dispatcher is not { } dispatcher)
+        if (!Platform.TryGet<ControllerPlay>(out var play))
         {
             return false;
         }
 
-        if (dispatcher.Mode is not SelectionMode menus)
+        if (play.Dispatcher is { Mode: not SelectionMode })
         {
             Log.Warning($"{page} installs pad hooks while the board is played; they are not installed");
             return false;
         }
 
-        write(menus.Hooks);
+        write(play.MenuHooks);
         return true;
+    }
+
+    /// <summary>
+    /// A menu page has opened: its hooks replace the last page's (every hook it does not set is cleared), its
+    /// explicit pad moves are written, and with a pad the focus goes to <paramref name="first"/>.
+    /// </summary>
+    public static void OpenPage(string page, Action<MenuHooks>? hooks, Action? wire, UiSelectable? first)
+    {
+        if (!InstallHooks(h => { h.Restore(new MenuHooks()); hooks?.Invoke(h); }, page))
+        {
+            return;
+        }
+
+        wire?.Invoke();
+        if (IsOn)
+        {
+            Menus.MenuFocus.Focus(first);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Input.Controller;
 
@@ -88,16 +89,13 @@ public sealed class NavigationDispatcher : IDisposable
         if (ScopeOpen)
         {
             // With nothing selected in the scope the first move only puts focus on its first widget.
-            if (!SelectionMode.FocusIfNone())
+            MenuFocus.Move(key switch
             {
-                UiEvents.Move(key switch
-                {
-                    GamePadKey.UP => UiMoveDirection.Up,
-                    GamePadKey.DOWN => UiMoveDirection.Down,
-                    GamePadKey.LEFT => UiMoveDirection.Left,
-                    _ => UiMoveDirection.Right,
-                });
-            }
+                GamePadKey.UP => UiMoveDirection.Up,
+                GamePadKey.DOWN => UiMoveDirection.Down,
+                GamePadKey.LEFT => UiMoveDirection.Left,
+                _ => UiMoveDirection.Right,
+            });
         }
         else if (key is GamePadKey.UP or GamePadKey.DOWN)
         {
@@ -124,19 +122,25 @@ public sealed class NavigationDispatcher : IDisposable
     private void OnControlButton(GamePadKey key, ButtonState state)
     {
         SendEvents(key);
-        if (ScopeOpen && key is GamePadKey.A)
+        if (OnScreenKeyboard.Current is { } keyboard && keyboard.TakeKey(key, state))
         {
-            if (!SelectionMode.FocusIfNone())
-            {
-                UiEvents.Submit();
-            }
-
             return;
         }
 
+        if (ScopeOpen && key is GamePadKey.A)
+        {
+            MenuFocus.Press();
+            return;
+        }
+
+        // B closes the scope's dialog (an open drop-down list is a scope of its own); a scope without a cancel leaves B to the selected widget.
         if (ScopeOpen && key is GamePadKey.B)
         {
-            UiEvents.Cancel();
+            if (!UiEvents.CancelScope())
+            {
+                UiEvents.Cancel();
+            }
+
             return;
         }
 

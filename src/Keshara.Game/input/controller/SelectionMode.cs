@@ -1,27 +1,39 @@
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Input.Controller;
 
 /// <summary>
-/// The mode outside a match: the left stick and d-pad move the UI selection, A presses it, and B, ZL, ZR, L and R
-/// run the open page's hooks (B cancels when the page has no back hook). With nothing selected, the first move or
-/// A only puts focus on the screen's first widget.
+/// The mode outside a match: the left stick and d-pad move the UI selection, A presses it (on a text field it
+/// opens the on-screen keyboard), and B, ZL, ZR, L and R run the open page's hooks (B cancels when the page has
+/// no back hook). With nothing selected, the first move or A only puts focus on the screen's first widget.
 /// </summary>
-public sealed class SelectionMode : NavigationMode
+public sealed class SelectionMode(MenuHooks hooks) : NavigationMode
 {
-    public override void OnButtonA()
+    public SelectionMode()
+        : this(new MenuHooks())
     {
-        if (!FocusIfNone())
-        {
-            UiEvents.Submit();
-        }
     }
 
     /// <summary>What the page keys do on the page that is open.</summary>
-    public MenuHooks Hooks { get; } = new();
+    public MenuHooks Hooks { get; } = hooks ?? throw new ArgumentNullException(nameof(hooks));
+
+    public override void OnButtonA() => MenuFocus.Press();
 
     public override void OnButtonB()
     {
+        // B on a field being edited commits it and moves on, as the keyboard's Tab would.
+        if (UiEvents.Selected?.Get<UiInputField>() is { IsFocused: true } field)
+        {
+            MenuFocus.Move(UiMoveDirection.Down);
+            if (UiEvents.Selected == field.Object)
+            {
+                UiEvents.SetSelected(null);
+            }
+
+            return;
+        }
+
         if (Hooks.Back is { } back)
         {
             back();
@@ -48,28 +60,10 @@ public sealed class SelectionMode : NavigationMode
     }
 
     public override void OnArrowButtonHorizontal(GamePadKey key) =>
-        Move(key == GamePadKey.LEFT ? UiMoveDirection.Left : UiMoveDirection.Right);
+        MenuFocus.Move(key == GamePadKey.LEFT ? UiMoveDirection.Left : UiMoveDirection.Right);
 
     public override void OnArrowButtonVertical(GamePadKey key) =>
-        Move(key == GamePadKey.UP ? UiMoveDirection.Up : UiMoveDirection.Down);
+        MenuFocus.Move(key == GamePadKey.UP ? UiMoveDirection.Up : UiMoveDirection.Down);
 
-    private static void Move(UiMoveDirection direction)
-    {
-        if (!FocusIfNone())
-        {
-            UiEvents.Move(direction);
-        }
-    }
-
-    /// <summary>With nothing live selected, selects the first widget of the open scope or screen; true when it did.</summary>
-    internal static bool FocusIfNone()
-    {
-        if (UiEvents.Selected is { IsAlive: true, ActiveInHierarchy: true })
-        {
-            return false;
-        }
-
-        UiSelectable.FirstInScope()?.Select();
-        return true;
-    }
+    public override void Tick() => MenuFocusRing.Ensure();
 }

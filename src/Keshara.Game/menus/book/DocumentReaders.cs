@@ -2,6 +2,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Menus.Book;
 
@@ -60,6 +61,11 @@ public static class DocumentReaders
         reader.NextButton = BookStyle.Button(sheet.Rect, "Next", "FG_Arrow_Right", reader.OnNextClick, 110, 76, textSize: 36).At(200, -375).Object;
         BookStyle.Button(sheet.Rect, "Close", "FG_Done", reader.Close, 220, 80, BookStyle.Accent, 34).At(500, -375);
         canvas.Object.SetActive(false);
+
+        // Modal for a pad: B closes the reader, ZL and ZR turn its pages.
+        var scope = canvas.Object.Add<ModalScope>();
+        (scope.Kind, scope.Cancel) = ("DocumentReader", reader.Close);
+        scope.Hooks = hooks => (hooks.PageBack, hooks.PageNext) = (reader.OnPreviousClick, reader.OnNextClick);
         return reader;
     }
 }

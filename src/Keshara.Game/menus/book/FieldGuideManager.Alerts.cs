@@ -144,8 +144,17 @@ public sealed partial class FieldGuideManager
 
     public void AlertOkButton() => MessageDialog?.Dismiss();
 
-    /// <summary>The back key: the first of these that shows takes it, and nothing else runs.</summary>
+    /// <summary>The back key: the first dialog, panel or page that shows takes it; with none, the settings open.</summary>
     public void OnBackKey()
+    {
+        if (!CloseTopmost())
+        {
+            FieldGuideSettings?.OnEscapePressed();
+        }
+    }
+
+    /// <summary>Closes the first of these that shows, and nothing else; false when none shows.</summary>
+    public bool CloseTopmost()
     {
         var quickPlay = LocalScroll?.QuickplayScreen;
         var passAndPlay = LocalScroll?.PassAndPlayScreen;
@@ -232,8 +241,10 @@ public sealed partial class FieldGuideManager
         }
         else if (!OnOnlineBackKey())
         {
-            FieldGuideSettings?.OnEscapePressed();
+            return false;
         }
+
+        return true;
     }
 
     private void SetYesNo(string title, string text, string no, string yes)

@@ -130,6 +130,11 @@ public sealed partial class FieldGuideManager
         {
             ChangeMenu(CurrentFieldGuidePage, editor, true);
         }
+        else if (Hub is { IsDailyChallenge: true } or { IsDailyChallengeRating: true } && DailyChallenge?.PageData is { } daily)
+        {
+            // Back from today's challenge or a rating match: the score, or the vote, waits on the daily page.
+            ChangeMenu(CurrentFieldGuidePage, daily, true);
+        }
         else if (MainMenu is not null)
         {
             ChangeMenu(CurrentFieldGuidePage, MainMenu, true);
@@ -178,6 +183,7 @@ public sealed partial class FieldGuideManager
             FieldGuideTabs_InsideBackCover?.MarkCurrent(menu.MenuName);
             CurrentFieldGuidePage = menu;
             menu.OnPageInit?.Invoke();
+            PadPageOpened(menu);
         }
 
         OnIntroComplete(animated: false);

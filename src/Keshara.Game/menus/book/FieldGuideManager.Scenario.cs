@@ -2,10 +2,12 @@ using Keshara.Menus.Online;
 
 namespace Keshara.Menus.Book;
 
-/// <summary>The daily challenge's pages: the scenario editor, opened from the daily challenge and again after its preview match.</summary>
+/// <summary>The daily challenge's pages: its own spread, and the scenario editor, opened from it and again after its preview match.</summary>
 public sealed partial class FieldGuideManager
 {
     public FieldGuideScenarioEditor? ScenarioEditor { get; set; }
+
+    public FieldGuideDailyChallenge? DailyChallenge { get; set; }
 
     public void OpenScenarioEditor()
     {
@@ -18,9 +20,10 @@ public sealed partial class FieldGuideManager
     /// <summary>Back from the editor to the page it was opened from.</summary>
     public void LeaveScenarioEditor()
     {
-        if (MainMenu is { } main)
+        var back = DailyChallenge?.PageData ?? MainMenu;
+        if (back is not null)
         {
-            ChangeMenu(CurrentFieldGuidePage, main, false);
+            ChangeMenu(CurrentFieldGuidePage, back, false);
         }
     }
 

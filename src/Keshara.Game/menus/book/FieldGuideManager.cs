@@ -4,6 +4,7 @@ using Keshara.Engine.Audio;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -144,7 +145,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
             return;
         }
 
-        if (Engine.Input.Input.GetKeyDown(Key.Escape))
+        // With a pad's dispatcher running, Escape arrives as the pad's B instead.
+        if (Engine.Input.Input.GetKeyDown(Key.Escape) && !ControllerServices.IsOn)
         {
             OnBackKey();
         }
@@ -201,5 +203,6 @@ public sealed partial class FieldGuideManager : ScriptComponent
 
         _turnsRunning--;
         next.OnPageInit?.Invoke();
+        PadPageOpened(next);
     }
 }

@@ -9,6 +9,8 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Menus.Book;
 
@@ -45,6 +47,11 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
     private int _dragID = -1;
 
     public UiButton? PlayNowButton { get; set; }
+
+    /// <summary>The palette's page arrows.</summary>
+    public UiButton? PreviousPageButton { get; set; }
+
+    public UiButton? NextPageButton { get; set; }
 
     /// <summary>The strip holding the five palette pages side by side.</summary>
     public UiTransform? AIContainer { get; set; }
@@ -204,6 +211,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         slot.ActivateDroppable(false);
         _aiCount++;
         SetPlayNow(true);
+        RewireForPad();
     }
 
     public void ReplaceAI(int index, AIDifficulty difficulty, AIPersonality personality)
@@ -245,6 +253,8 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
         {
             SetPlayNow(false);
         }
+
+        RewireForPad();
     }
 
     public void OnHoverOver(FieldGuideAIDraggable current)
@@ -436,6 +446,38 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     protected override void OnFrame() => UpdateOpacity();
 
+    // ZR plays, as the Play Now button does.
+    protected override void PadHooks(MenuHooks hooks) => hooks.PageNext = StartSPGame;
+
+    /// <summary>
+    /// The shown palette page in rows of three between its arrows, and the chosen opponents' remove buttons as a
+    /// column that the next arrow leads into and that ends at Play Now.
+    /// </summary>
+    protected override void PadWire()
+    {
+        if (PreviousPageButton is null || NextPageButton is null || PlayNowButton is null)
+        {
+            return;
+        }
+
+        var entries = _palette[_aiPage].Select(entry => entry.Get<UiButton>()).OfType<UiSelectable>().ToList();
+        var removes = SelectedPersonalities.Select(seat => (seat.IsActive, Remove: seat.RemoveButton?.Get<UiButton>())).ToList();
+        GridWiring.Reset([.. _palette.SelectMany(page => page).Select(entry => entry.Get<UiButton>()), PreviousPageButton, NextPageButton, PlayNowButton, .. removes.Select(r => r.Remove)]);
+        GridWiring.PaletteRows(entries, 3, PreviousPageButton, NextPageButton);
+        GridWiring.PaletteButtons(entries, 3, PreviousPageButton, NextPageButton);
+        GridWiring.RemoveColumn([.. removes.Where(r => r.Remove is not null).Select(r => (r.IsActive, (UiSelectable)r.Remove!))], NextPageButton, PlayNowButton);
+    }
+
+    protected override UiSelectable? PadFirst() => _palette[_aiPage].Select(entry => entry.Get<UiButton>()).FirstOrDefault(b => b is not null && b.IsInteractable());
+
+    private void RewireForPad()
+    {
+        if (ControllerServices.IsOn && Visible)
+        {
+            PadWire();
+        }
+    }
+
     private void Launch()
     {
         PlayNowButton?.Object.SetActive(false);
@@ -493,6 +535,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
             return;
         }
 
+        RewireForPad();
         var target = new Vector2(-PAGE_WIDTH * _aiPage, AIContainer.AnchoredPosition.Y);
         Tweens.Kill(AIContainer);
         if (animated)

@@ -1,6 +1,7 @@
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -43,6 +44,10 @@ public class FieldGuideScrollPage : ScriptComponent
         Opacity = visible ? 1 : 0;
         SetInput(visible);
         Object.SetActive(visible);
+        if (visible)
+        {
+            PadOpened();
+        }
     }
 
     public void OpenPage()
@@ -70,6 +75,7 @@ public class FieldGuideScrollPage : ScriptComponent
             if (Opacity >= 1)
             {
                 SetInput(true);
+                PadOpened();
             }
         }
         else if (!Visible && Opacity > 0)
@@ -85,6 +91,30 @@ public class FieldGuideScrollPage : ScriptComponent
     protected virtual void OnOpenPage()
     {
     }
+
+    /// <summary>The page's pad hooks over the book's back; a set-up page adds Play Now on ZR.</summary>
+    protected virtual void PadHooks(MenuHooks hooks)
+    {
+    }
+
+    /// <summary>Writes the explicit pad moves the page needs; run each time it opens and whenever its layout changes.</summary>
+    protected virtual void PadWire()
+    {
+    }
+
+    /// <summary>Where a pad's focus starts; the page's first widget when null.</summary>
+    protected virtual UiSelectable? PadFirst() => null;
+
+    /// <summary>Installs the page for the pad once it takes input: its hooks, its wiring and the focus.</summary>
+    protected void PadOpened() => ControllerServices.OpenPage(
+        GetType().Name,
+        hooks =>
+        {
+            hooks.Back = () => Parent?.Manager?.OnPadBack();
+            PadHooks(hooks);
+        },
+        PadWire,
+        PadFirst() ?? Object.GetAllInChildren<UiSelectable>().FirstOrDefault(w => w.IsActiveAndEnabled && w.IsInteractable()));
 
     protected virtual void OnClosePage()
     {

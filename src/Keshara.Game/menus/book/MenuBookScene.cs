@@ -62,6 +62,7 @@ public sealed class MenuBookScene : GameScene
         {
             BookPages.Build(pages, manager);
             Online.AccountPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.DailyChallengeBuilder.Build(pages, manager);
             Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
             Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
@@ -70,6 +71,7 @@ public sealed class MenuBookScene : GameScene
             manager.OnlineScroll.Transform.SiblingIndex = manager.LocalScroll.Transform.SiblingIndex + 1;
             manager.OnlineDialogs = Online.OnlineDialogsBuilder.Build(canvas.Rect, Online.DialogScene.MainMenu);
             manager.WireOnlineDialogs();
+            manager.AttachPadScopes();
         };
         var catcher = Ui.Panel(canvas.Rect, "OverrideCatch").Anchor(UiAnchor.Stretch).Image(Color.Clear);
         catcher.Object.Add<UiButton>().OnClick += manager.OverrideIntro;

@@ -11,6 +11,7 @@ namespace Keshara.Menus.Book;
 public sealed class ModalDialog : ScriptComponent
 {
     private Action? _afterClose;
+    private bool _closing;
 
     public UiText? messageText { get; set; }
 
@@ -41,6 +42,7 @@ public sealed class ModalDialog : ScriptComponent
 
     public void Appear()
     {
+        _closing = false;
         if (modalBackdropImage is not null)
         {
             Tweens.Kill(modalBackdropImage);
@@ -57,12 +59,20 @@ public sealed class ModalDialog : ScriptComponent
             return;
         }
 
+        // A second press while it fades out must not start the fade again (repeated presses would keep it up).
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
         Tweens.Kill(modalBackdropImage);
         modalBackdropImage.FadeTo(0, fadeDuration).OnComplete(Disappear);
     }
 
     private void Disappear()
     {
+        _closing = false;
         var after = _afterClose;
         _afterClose = null;
         Object.SetActive(false);

@@ -1,13 +1,14 @@
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Menus.Book;
 
 /// <summary>
-/// The hook through which controller navigation asks for an on-screen keyboard to edit a text field. A desktop
-/// has its own keyboard, so the request changes nothing here; the field keeps the focus it was given.
+/// The hook through which controller navigation asks for a keyboard to edit a text field: the pad's on-screen
+/// keyboard, which keeps to the field's length and character rules.
 /// </summary>
 public sealed class OpenKeyboard : ScriptComponent
 {
-    public void ShowKeyboard(UiInputField field) => ArgumentNullException.ThrowIfNull(field);
+    public void ShowKeyboard(UiInputField field) => OnScreenKeyboard.Open(field);
 }

@@ -203,6 +203,7 @@ public static class PassAndPlayBuilder
 
         var input = field.Object.Get<UiInputField>()!;
         input.CharacterLimit = FieldGuidePassAndPlay.NAME_LIMIT;
+        input.CharacterRule = Core.TextRules.IsAllowedNameCharacter;
         input.OnSubmit += _ => passAndPlay.SaveChangesClick();
         passAndPlay.PlayerNameDialogNameInput = input;
         BookStyle.Button(board.Rect, "Cancel", "Button_Cancel", passAndPlay.CancelNameInput, 240, 86, textSize: 34).At(-150, -130);

@@ -3,6 +3,8 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
 
 namespace Keshara.Menus.Book;
 
@@ -110,6 +112,31 @@ public sealed class PromoCardUIHelper : ScriptComponent
             }
 
             card.Object.SetActive(visible);
+        }
+
+        WireForPad();
+    }
+
+    /// <summary>
+    /// With a pad, the shown cards as a row between the page arrows, under the close button and over the
+    /// variant row; the first card takes the focus unless an arrow has it (so the arrow pages on).
+    /// </summary>
+    public void WireForPad()
+    {
+        if (!ControllerServices.IsOn || !Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var cards = _shownCards.Where(card => card.Object.ActiveSelf).Select(card => card.CheckBox).OfType<UiSelectable>().ToList();
+        var close = Object.Transform.Find("Close")?.Object.Get<UiButton>();
+        var below = DeckCustomizer?.GameModeSelector?.Toggles.FirstOrDefault(t => t.IsActiveAndEnabled && t.IsInteractable());
+        GridWiring.Reset([.. AllCards.Select(card => card.CheckBox), PreviousButton, NextButton, close]);
+        GridWiring.CardRow(cards, PreviousButton, NextButton, close, below);
+        var onArrow = UiEvents.Selected is { } selected && (selected == PreviousButton?.Object || selected == NextButton?.Object);
+        if (!onArrow && cards.Count > 0)
+        {
+            MenuFocus.Focus(cards[0]);
         }
     }
 

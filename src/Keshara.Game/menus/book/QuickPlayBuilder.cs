@@ -75,8 +75,8 @@ public static class QuickPlayBuilder
         title.Style = FontStyle.Bold;
         BookPages.Place(title, 0, 215, 420, 60);
         quickPlay.PaletteTitle = title;
-        BookStyle.Button(palette.Rect, "PreviousPage", "FG_Arrow_Left", quickPlay.OnLeftClick, 80, 64, textSize: 36).At(-280, 215);
-        BookStyle.Button(palette.Rect, "NextPage", "FG_Arrow_Right", quickPlay.OnRightClick, 80, 64, textSize: 36).At(280, 215);
+        quickPlay.PreviousPageButton = BookStyle.Button(palette.Rect, "PreviousPage", "FG_Arrow_Left", quickPlay.OnLeftClick, 80, 64, textSize: 36).At(-280, 215).Object.Get<UiButton>();
+        quickPlay.NextPageButton = BookStyle.Button(palette.Rect, "NextPage", "FG_Arrow_Right", quickPlay.OnRightClick, 80, 64, textSize: 36).At(280, 215).Object.Get<UiButton>();
 
         var window = Ui.Panel(palette.Rect, "Window").Size(FieldGuideQuickPlay.PAGE_WIDTH, 430).At(0, -35);
         window.Object.Add<UiMask>();

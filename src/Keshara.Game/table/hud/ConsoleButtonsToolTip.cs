@@ -92,16 +92,14 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (Source is not { Point: { } point } source || UiEvents.CurrentScope is not null || Camera() is not { } camera
-            || Screen.Width <= 0 || Screen.Height <= 0)
+        if (Source is not { } source || UiEvents.CurrentScope is not null || Camera() is not { } camera || Screen.Width <= 0 || Screen.Height <= 0
+            || Around(source, camera) is not var (centre, reach))
         {
             Show(false);
             return;
         }
 
-        var centre = Anchored(camera, point);
-        var edge = Anchored(camera, point + new Vector3(source.Radius, 0, 0));
-        var radius = Math.Max(Vector2.Distance(centre, edge), 24) + 8;
+        var radius = Math.Max(reach, 24) + 8;
         var pulse = 0.5f + (0.5f * MathF.Sin(GameTime.UnscaledTime * PULSE_SPEED));
         var ring = (UiTransform)_ring.Transform;
         ring.AnchoredPosition = centre;
@@ -136,6 +134,25 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
         }
 
         return -1;
+    }
+
+    /// <summary>The middle of what has the focus on the canvas and how far the ring reaches out from it; null when nothing shown has it.</summary>
+    private (Vector2 Centre, float Reach)? Around(IPadFocus source, TableCamera camera)
+    {
+        if (source.ScreenArea is { } area)
+        {
+            var size = _canvas.Rect.Size;
+            var middle = new Vector2(area.X + (area.Width / 2), area.Y + (area.Height / 2));
+            return (ToolTipPlacement.Anchored(new Vector2(middle.X / Screen.Width, middle.Y / Screen.Height), size), Math.Max(area.Width / Screen.Width * size.X, area.Height / Screen.Height * size.Y) / 2);
+        }
+
+        if (source.Point is not { } point)
+        {
+            return null;
+        }
+
+        var centre = Anchored(camera, point);
+        return (centre, Vector2.Distance(centre, Anchored(camera, point + new Vector3(source.Radius, 0, 0))));
     }
 
     private Vector2 Anchored(TableCamera camera, Vector3 world)

@@ -28,6 +28,9 @@ public interface IHudHub
     /// <summary>Private messages not yet read, over every conversation.</summary>
     int UnreadPrivateMessages { get; }
 
+    /// <summary>The private conversations, newest first: the partner's name, the last message and how many are unread; muted ones left out.</summary>
+    IReadOnlyList<(string Name, string Message, int Unread)> Conversations { get; }
+
     /// <summary>The room's chat so far, senders and texts in parallel; both empty outside a room.</summary>
     void GetPreviousGameMessages(out List<string> senders, out List<string> messages);
 

@@ -14,6 +14,9 @@ public interface IPadFocus
     /// <summary>Half the width of what has the focus, in table units.</summary>
     float Radius { get; }
 
+    /// <summary>The screen rectangle of the HUD piece that has the focus (a nameplate), in pixels; null while the focus is on the table.</summary>
+    Engine.Objects.Rect? ScreenArea { get; }
+
     /// <summary>The actions the pad's buttons offer on the focused badge.</summary>
     SpeciesIcons Hints { get; }
 }

@@ -106,6 +106,12 @@ public static class TextRules
         return builder.ToString();
     }
 
+    /// <summary>
+    /// Whether one typed character may stand in a display name; halves of a surrogate pair pass here and are
+    /// judged as a pair by <see cref="CheckDisplayName"/>.
+    /// </summary>
+    public static bool IsAllowedNameCharacter(char c) => char.IsSurrogate(c) || IsAllowed(c.ToString());
+
     private static bool IsAllowed(string name)
     {
         for (var i = 0; i < name.Length; i++)

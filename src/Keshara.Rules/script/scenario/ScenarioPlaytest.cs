@@ -93,7 +93,8 @@ public static class ScenarioPlaytest
     private static (Phase, int, int) Mark(KeshApi api) => (api.ActivePhase, api.ActivePlayer, api.StateHash());
 
     /// <summary>A copy of the scenario in which the person's seat is an Advanced, Balanced computer player.</summary>
-    private static GameState ComputerSeated(GameState scenario)
+    /// <summary>A copy of the scenario with an Advanced, Balanced computer player in the person's seat.</summary>
+    public static GameState ComputerSeated(GameState scenario)
     {
         var copy = GameStateJson.Read(new GameStateJson().Write(scenario));
         var seat = copy.Players[0];

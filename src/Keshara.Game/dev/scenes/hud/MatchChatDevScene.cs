@@ -24,6 +24,9 @@ public class MatchChatDevScene : DevScene
     /// <summary>The window stays closed and the bubbles show.</summary>
     protected virtual bool Bubbles => false;
 
+    /// <summary>The window shows its private conversations.</summary>
+    protected virtual bool Messages => false;
+
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -52,6 +55,7 @@ public class MatchChatDevScene : DevScene
         else
         {
             window.Toggle();
+            window.ShowMessages(Messages);
         }
 
         context.Progress = 1;
@@ -73,6 +77,9 @@ public class MatchChatDevScene : DevScene
         public string PlayerAlias => alias;
 
         public int UnreadPrivateMessages => 2;
+
+        public IReadOnlyList<(string Name, string Message, int Unread)> Conversations { get; } =
+            [("Marsh Harrier", "Rematch tonight?", 2), ("<i>Quill</i>\u202E", "<b>see you</b> at the watering hole", 0)];
 
         public void Say(string sender, string message)
         {
@@ -108,4 +115,12 @@ public sealed class MatchChatBubblesDevScene : MatchChatDevScene
     public override string Name => "match-chat-bubbles";
 
     protected override bool Bubbles => true;
+}
+
+/// <summary>The chat window at its private conversations, one of them with a hostile name.</summary>
+public sealed class MatchChatMessagesDevScene : MatchChatDevScene
+{
+    public override string Name => "match-chat-messages";
+
+    protected override bool Messages => true;
 }

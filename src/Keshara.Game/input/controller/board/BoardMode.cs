@@ -144,6 +144,9 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Badge when Focus.Seat == shape.LocalSeat && phase == Phase.FEEDING && _table.MayAct:
                 Feed(shape);
                 break;
+            case FocusArea.Nameplate:
+                _table.PressNameplate(Focus.Seat);
+                break;
             case FocusArea.Prey:
                 var attacker = Badge;
                 var prey = shape.Preys[Focus.Slot];
@@ -165,7 +168,7 @@ public sealed class BoardMode : NavigationMode
             case FocusArea.Trait or FocusArea.Prey:
                 Focus = BoardFocus.Badge(Focus.Seat, Focus.Index);
                 break;
-            case FocusArea.Climate:
+            case FocusArea.Climate or FocusArea.Nameplate:
                 Focus = BoardWalk.FirstFocus(shape);
                 break;
             default:

@@ -12,6 +12,9 @@ public sealed record BoardShape(int LocalSeat, IReadOnlyList<RowShape> Rows, int
     /// <summary>Badges the walk steps over: in feeding the local ones that cannot eat now.</summary>
     public IReadOnlySet<BadgeRef> PassedOver { get; init; } = new HashSet<BadgeRef>();
 
+    /// <summary>The seats whose nameplates show, which the focus may stand on.</summary>
+    public IReadOnlyList<int> Nameplates { get; init; } = [];
+
     public bool IsPassedOver(BoardFocus focus) => focus.Area == FocusArea.Badge && PassedOver.Contains(new BadgeRef(focus.Seat, focus.Index));
 
     public RowShape? Row(int seat) => Rows.FirstOrDefault(r => r.Seat == seat);

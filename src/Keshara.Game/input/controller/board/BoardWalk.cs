@@ -22,6 +22,7 @@ public static class BoardWalk
             FocusArea.Badge or FocusArea.Marker => PassOver(MoveInRow(focus, key, shape), focus, key, shape),
             FocusArea.Trait => MoveInTraits(focus, key, shape),
             FocusArea.Prey => MoveInPreys(focus, key, shape),
+            FocusArea.Nameplate => MoveInNameplates(focus, key, shape),
             _ => LeaveClimate(shape),
         };
     }
@@ -91,6 +92,8 @@ public static class BoardWalk
                 return shape.Preys.Count > 0
                     ? BoardFocus.Prey(focus.Seat, focus.Index, Math.Clamp(focus.Slot, 0, shape.Preys.Count - 1))
                     : Settle(BoardFocus.Badge(focus.Seat, focus.Index), shape);
+            case FocusArea.Nameplate:
+                return shape.Nameplates.Contains(focus.Seat) ? focus : FirstFocus(shape);
             default:
                 return shape.ClimateStops > 0 ? BoardFocus.Climate(Math.Clamp(focus.Index, 0, shape.ClimateStops - 1)) : FirstFocus(shape);
         }
@@ -177,6 +180,7 @@ public static class BoardWalk
         GamePadKey.LEFT => BoardFocus.Hand(Math.Max(focus.Index - 1, 0)),
         GamePadKey.RIGHT => BoardFocus.Hand(Math.Min(focus.Index + 1, shape.HandCount - 1)),
         GamePadKey.UP => EnterRows(shape) is { Area: not FocusArea.Hand } rows ? rows : focus,
+        GamePadKey.DOWN when shape.Nameplates.Contains(shape.LocalSeat) => BoardFocus.Nameplate(shape.LocalSeat),
         _ => focus,
     };
 
@@ -211,7 +215,34 @@ public static class BoardWalk
             case GamePadKey.UP:
                 return AcrossTheTable(focus, row, shape) ?? focus;
             default:
-                return focus.Seat == shape.LocalSeat && shape.HandCount > 0 ? BoardFocus.Hand(shape.HandCount - 1) : focus;
+                // Away from the middle: the local row leads down to the hand, another row out to its nameplate.
+                if (focus.Seat == shape.LocalSeat)
+                {
+                    return shape.HandCount > 0 ? BoardFocus.Hand(shape.HandCount - 1) : shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
+                }
+
+                return shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
+        }
+    }
+
+    // A nameplate leads back towards the middle to its row (the local one to the hand) and sideways to the next
+    // nameplate round the table.
+    private static BoardFocus MoveInNameplates(BoardFocus focus, GamePadKey key, BoardShape shape)
+    {
+        var row = shape.Row(focus.Seat);
+        var rowKey = row is null ? key : SeatKeys.ModKey(key, row.Position);
+        var seats = shape.Nameplates.OrderBy(s => s).ToList();
+        var at = seats.IndexOf(focus.Seat);
+        switch (rowKey)
+        {
+            case GamePadKey.UP when focus.Seat == shape.LocalSeat:
+                return FirstFocus(shape);
+            case GamePadKey.UP:
+                return EnterRow(shape, focus.Seat) ?? focus;
+            case GamePadKey.LEFT or GamePadKey.RIGHT when seats.Count > 1 && at >= 0:
+                return BoardFocus.Nameplate(seats[(at + (rowKey == GamePadKey.RIGHT ? 1 : seats.Count - 1)) % seats.Count]);
+            default:
+                return focus;
         }
     }
 

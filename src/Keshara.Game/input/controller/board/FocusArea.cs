@@ -9,4 +9,5 @@ public enum FocusArea
     Trait = 3,
     Prey = 4,
     Climate = 5,
+    Nameplate = 6,
 }

@@ -62,6 +62,9 @@ public interface IBoardTable
     /// <summary>On the end screen once its count is over: the main menu, or a new game where the screen offers one.</summary>
     void EndScreenChoice(bool playAgain);
 
+    /// <summary>Presses the nameplate of <paramref name="seat"/>, as a click does: its panel slides out, or back.</summary>
+    void PressNameplate(int seat);
+
     /// <summary>Lifts the hand card at <paramref name="card"/> out of the hand, as a hover does, and lowers the one lifted before; none lowers it.</summary>
     void LiftHandCard(int? card);
 

@@ -10,6 +10,8 @@ public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
 
     public float Radius => Place()?.Radius ?? 0;
 
+    public Engine.Objects.Rect? ScreenArea => table.NameplateArea(board.ShownFocus);
+
     public SpeciesIcons Hints => table.Hints(board.ShownFocus, board.PickedCard);
 
     private (Vector3 Point, float Radius)? Place() => table.Place(board.ShownFocus, board.Shape());

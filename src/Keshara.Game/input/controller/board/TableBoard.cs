@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Settings;
 using Keshara.Core;
 using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
@@ -68,6 +69,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         {
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
             PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
+            Nameplates = [.. Nameplates().Select(plate => plate.PlayerIndex)],
         };
     }
 
@@ -196,7 +198,9 @@ public sealed class TableBoard : IBoardTable, IDisposable
         switch (focus.Area)
         {
             case FocusArea.Hand when Table.LocalHand is { } hand && focus.Index < hand.Count:
-                return (hand.GetItem(focus.Index).Transform.Position, CardLayouts.CardSize.X / 2);
+                // The card's face, lifted out of the hand while it has the focus.
+                var face = hand.GetItem(focus.Index).CardObject;
+                return (face.Position, CardLayouts.CardSize.X / 2 * face.LossyScale.X);
             case FocusArea.Badge when BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is { } badge:
                 return (badge.Transform.Position, BadgeGeometry.CoinRadius);
             case FocusArea.Marker when _rig.Binder.Markers.FirstOrDefault(m => m.Position == focus.Side) is { } marker:
@@ -304,6 +308,15 @@ public sealed class TableBoard : IBoardTable, IDisposable
             tally.OnMainMenuClick();
         }
     }
+
+    public void PressNameplate(int seat) => Nameplates().FirstOrDefault(plate => plate.PlayerIndex == seat)?.OnClick();
+
+    /// <summary>The screen rectangle of the nameplate <paramref name="focus"/> stands on, or null.</summary>
+    public Engine.Objects.Rect? NameplateArea(BoardFocus focus) =>
+        focus.Area == FocusArea.Nameplate && Nameplates().FirstOrDefault(plate => plate.PlayerIndex == focus.Seat)?.Transform is UiTransform rect ? rect.WorldRect : null;
+
+    private IEnumerable<PlaySpaceNameplate> Nameplates() =>
+        _world()?.PlayerNameplates.Where(plate => plate.PlayerIndex >= 0 && plate.Object.ActiveInHierarchy) ?? [];
 
     public void LiftHandCard(int? card)
     {

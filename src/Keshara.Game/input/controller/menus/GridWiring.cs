@@ -85,6 +85,59 @@ public static class GridWiring
         }
     }
 
+    /// <summary>
+    /// A row of cards between page arrows: left and right walk the row, the first card leads left to
+    /// <paramref name="previous"/> and the last right to <paramref name="next"/> while they take presses (and
+    /// they lead back), every card leads up to <paramref name="above"/> and down to <paramref name="below"/>,
+    /// and <paramref name="above"/> leads down to the first card.
+    /// </summary>
+    public static void CardRow(IReadOnlyList<UiSelectable> cards, UiSelectable? previous, UiSelectable? next, UiSelectable? above, UiSelectable? below)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        if (cards.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            Freeze(card);
+            card.SelectOnLeft = i > 0 ? cards[i - 1] : Live(previous) ?? card.SelectOnLeft;
+            card.SelectOnRight = i < cards.Count - 1 ? cards[i + 1] : Live(next) ?? card.SelectOnRight;
+            card.SelectOnUp = above ?? card.SelectOnUp;
+            card.SelectOnDown = below ?? card.SelectOnDown;
+        }
+
+        if (Live(previous) is { } back)
+        {
+            Set(back, UiMoveDirection.Right, cards[0]);
+        }
+
+        if (Live(next) is { } on)
+        {
+            Set(on, UiMoveDirection.Left, cards[^1]);
+        }
+
+        if (above is not null)
+        {
+            Set(above, UiMoveDirection.Down, cards[0]);
+        }
+    }
+
+    /// <summary>Gives <paramref name="widgets"/> back their automatic moves, before a layout that changed is wired again.</summary>
+    public static void Reset(IEnumerable<UiSelectable?> widgets)
+    {
+        ArgumentNullException.ThrowIfNull(widgets);
+        foreach (var widget in widgets.OfType<UiSelectable>())
+        {
+            widget.Navigation = UiNavigationMode.Automatic;
+            (widget.SelectOnUp, widget.SelectOnDown, widget.SelectOnLeft, widget.SelectOnRight) = (null, null, null, null);
+        }
+    }
+
+    private static UiSelectable? Live(UiSelectable? widget) => widget is { IsActiveAndEnabled: true } && widget.IsInteractable() ? widget : null;
+
     private static void Set(UiSelectable widget, UiMoveDirection direction, UiSelectable target)
     {
         ArgumentNullException.ThrowIfNull(widget);

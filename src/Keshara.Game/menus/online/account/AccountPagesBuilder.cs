@@ -64,6 +64,7 @@ public static class AccountPagesBuilder
         MenuBookScene.Heading(right.Rect, "Onboarding_Register");
         Hint(right.Rect, "Account_Register_Hint", 250);
         page.RegisterNameField = AccountWidgets.Field(right.Rect, "Name", "Onboarding_Name_Placeholder", 0, 140, limit: 25);
+        page.RegisterNameField.CharacterRule = Core.TextRules.IsAllowedNameCharacter;
         page.RegisterEmailField = AccountWidgets.Field(right.Rect, "Email", "Onboarding_Email_Placeholder", 0, 35);
         page.RegisterPasswordField = AccountWidgets.Field(right.Rect, "Password", "Onboarding_Password_Placeholder", -70, -70, 420, UiContentType.Password);
         page.RegisterPasswordButton = AccountWidgets.PasswordToggle(right.Rect, "ShowPassword", page.OnRegisterPasswordVisible, 215, -70);
@@ -115,6 +116,7 @@ public static class AccountPagesBuilder
         MenuBookScene.Heading(right.Rect, "Account_Title");
         AccountWidgets.Caption(right.Rect, "NameCaption", "Onboarding_Name_Placeholder", 0, 306);
         page.DisplayNameField = AccountWidgets.Field(right.Rect, "DisplayName", "Onboarding_Name_Placeholder", 0, 240, limit: 25);
+        page.DisplayNameField.CharacterRule = Core.TextRules.IsAllowedNameCharacter;
         page.DisplayNameField.OnEndEdit += page.OnUpdateDisplayName;
         page.NameStatus = Status(right.Rect, "NameStatus", 186);
 

@@ -47,6 +47,30 @@ public static class DiscoveriesBuilder
         front.DiscoveryListTwo = List(pages, "DiscoveriesTwo", FieldGuideDiscoveries.ListTwoName, front, manager);
         front.DialogContainer = Dialog(canvas, front);
         front.Refresh();
+
+        // ZL and ZR page through the sketches as the arrows do.
+        front.PageData.PadHooks = hooks => hooks.PageNext = () =>
+        {
+            if (front.NextButton is { ActiveInHierarchy: true })
+            {
+                front.OnFrontPageForward();
+            }
+        };
+        foreach (var list in new[] { front.DiscoveryListOne, front.DiscoveryListTwo })
+        {
+            list.PageData!.PadHooks = hooks =>
+            {
+                hooks.PageBack = front.OnPageBack;
+                hooks.PageNext = () =>
+                {
+                    if (list.NextButton is { ActiveInHierarchy: true })
+                    {
+                        list.OnPageForward();
+                    }
+                };
+            };
+        }
+
         manager.DiscoveryManagerment = front;
         manager.FieldGuidePages.AddRange([front.PageData, front.DiscoveryListOne.PageData!, front.DiscoveryListTwo.PageData!]);
         return front;

@@ -17,22 +17,14 @@ public abstract class RankingDevScene : DevScene
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var folder = Directory.CreateTempSubdirectory("keshara-ranking-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        save.SetOfflineRankingCache(14, false);
-        save.SetOfflinePointsCache(3, false);
-        var hub = new PlatformManager(save, new OfflineBackend(save));
+        var (hub, _) = DevBook.Hub(null, save =>
+        {
+            save.SetOfflineRankingCache(14, false);
+            save.SetOfflinePointsCache(3, false);
+        });
 
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        manager.Enabled = false;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookDialogs.Build(canvas.Rect, manager);
-        var page = RankingPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        var (canvas, pages, manager) = DevBook.Book();
+        var page = RankingPagesBuilder.Build(pages, canvas, manager);
         page.Hub = hub;
         yield return null;
         page.PageData!.LeftPage!.SetActive(true);

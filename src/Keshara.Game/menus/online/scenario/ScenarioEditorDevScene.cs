@@ -22,22 +22,11 @@ public abstract class ScenarioEditorDevScene : DevScene
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var folder = Directory.CreateTempSubdirectory("keshara-scenario-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        var hub = new PlatformManager(save, new OfflineBackend(save));
+        var (hub, folder) = DevBook.Hub(null, _ => { });
         new LocalScenarioStore(folder).Save(Scenario());
 
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        // The book's own start would play its intro over the pages.
-        manager.Enabled = false;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        BookDialogs.Build(canvas.Rect, manager);
-        var page = ScenarioPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        var (canvas, pages, manager) = DevBook.Book();
+        var page = ScenarioPagesBuilder.Build(pages, canvas, manager);
         (page.Hub, page.DataFolder) = (hub, folder);
         yield return null;
         page.PageData!.LeftPage!.SetActive(true);

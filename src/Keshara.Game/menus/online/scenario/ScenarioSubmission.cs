@@ -19,7 +19,7 @@ public sealed class ScenarioSubmission(LocalScenarioStore store, Action<string, 
     private const string SERVER_TERM_PREFIX = "Scenario_";
 
     /// <summary>The service's code for a caller over the day's quota.</summary>
-    public const int QUOTA_CODE = 1199;
+    public const int QUOTA_CODE = BackendErrors.TooManyRequests;
 
     /// <summary>The first local gate the scenario fails (its term), or null when it may be submitted.</summary>
     public string? Gate(Scenario scenario)

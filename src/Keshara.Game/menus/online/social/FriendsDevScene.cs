@@ -22,13 +22,8 @@ public abstract class FriendsDevScene : DevScene
     public override IEnumerator Build(SceneBuildContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var folder = Directory.CreateTempSubdirectory("keshara-friends-scene-").FullName;
-        var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        save.ProfilePicture = 11;
-        save.ProfileColor = 3;
-        var offline = new OfflineBackend(save);
         var friends = Friends();
-        IBackendFacade backend = offline;
+        Dictionary<string, object?>? answers = null;
         if (Online)
         {
             var mailbox = new BackendMailboxes();
@@ -38,7 +33,7 @@ public abstract class FriendsDevScene : DevScene
                 new BackendMailbox("f0", "Ada Moss", 2, 5, "", Noon, false),
             ]);
             mailbox.Unread["f1"] = 2;
-            backend = SignedInStandIn.Create(offline, new Dictionary<string, object?>
+            answers = new Dictionary<string, object?>
             {
                 ["get_PlayerAlias"] = "Ana Wren",
                 ["get_MyBackendId"] = "me",
@@ -54,23 +49,20 @@ public abstract class FriendsDevScene : DevScene
                     new("me", "Sure, after dinner.", Noon.AddMinutes(-6)) { Id = 4 },
                     new("f1", "See you in the next game!", Noon.AddMinutes(-5)) { Id = 5 },
                 },
-            });
-        }
-        else
-        {
-            save.LastFriendsJson = System.Text.Json.JsonSerializer.Serialize(friends);
+            };
         }
 
-        var hub = new PlatformManager(save, backend);
-        SceneArt.Camera();
-        var canvas = Ui.Canvas("Canvas");
-        var manager = canvas.Object.Add<FieldGuideManager>();
-        manager.Enabled = false;
-        var table = Ui.Panel(canvas.Rect, "Table").Anchor(UiAnchor.Stretch).Image(Color.White, BookArt.Table());
-        table.Object.Get<UiImage>()!.RaycastTarget = false;
-        var book = Ui.Panel(canvas.Rect, "Book").Anchor(UiAnchor.Center).Size(1640, 960).At(-40, -10);
-        var pages = Ui.Panel(book.Rect, "Pages").Anchor(UiAnchor.Stretch);
-        var front = FriendsPagesBuilder.Build(pages.Rect, canvas.Rect, manager);
+        var (hub, _) = DevBook.Hub(answers, save =>
+        {
+            save.ProfilePicture = 11;
+            save.ProfileColor = 3;
+            if (!Online)
+            {
+                save.LastFriendsJson = System.Text.Json.JsonSerializer.Serialize(friends);
+            }
+        });
+        var (canvas, pages, manager) = DevBook.Book();
+        var front = FriendsPagesBuilder.Build(pages, canvas, manager);
         front.Hub = hub;
         manager.ChatPage!.Hub = hub;
         yield return null;

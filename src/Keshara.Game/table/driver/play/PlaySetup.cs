@@ -51,8 +51,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>A tutorial or campaign level: the match comes from its sequence file and a runner plays its steps beside it.</summary>
     public MatchSequence? Sequence { get; init; }
 
-    /// <summary>A daily-challenge scenario played as its one-round match (the editor's preview); its seats are the state's.</summary>
+    /// <summary>A daily-challenge scenario played as its one-round match; its seats are the state's.</summary>
     public GameState? Scenario { get; init; }
+
+    /// <summary>How <see cref="Scenario"/> is played: the editor's preview, today's challenge or a rating match.</summary>
+    public GameFormat ScenarioFormat { get; init; } = GameFormat.Daily_Challenge_Scenario_Tool;
 
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
@@ -86,7 +89,7 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
 
         if (Scenario is { } scenario)
         {
-            return new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = scenario, Seed = Seed };
+            return new MatchDescription(ScenarioFormat) { Saved = scenario, Seed = Seed };
         }
 
         if (Resumed is { } saved)
@@ -158,11 +161,11 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         return new PlaySetup(seats, saved.GameType, seed) { Resumed = saved, ResumedHistory = history };
     }
 
-    /// <summary>The daily-challenge scenario <paramref name="state"/> as its match, seated as the scenario seats it and dealt from its own seed.</summary>
-    public static PlaySetup ForScenario(GameState state)
+    /// <summary>The daily-challenge scenario <paramref name="state"/> as a match of <paramref name="format"/>, seated as the scenario seats it and dealt from its own seed.</summary>
+    public static PlaySetup ForScenario(GameState state, GameFormat format = GameFormat.Daily_Challenge_Scenario_Tool)
     {
         ArgumentNullException.ThrowIfNull(state);
-        return Resume(state, null, state.ShuffleSeed) with { Resumed = null, Scenario = state };
+        return Resume(state, null, state.ShuffleSeed) with { Resumed = null, Scenario = state, ScenarioFormat = format };
     }
 
     /// <summary>

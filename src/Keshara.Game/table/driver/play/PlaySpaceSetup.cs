@@ -96,7 +96,7 @@ public static class PlaySpaceSetup
         }
 
         var hub = PlatformManager.Instance;
-        if (hub.IsDailyChallengeScenarioTool && ScenarioOf() is { } scenario)
+        if (ScenarioOf(hub) is { } scenario)
         {
             return scenario;
         }
@@ -125,10 +125,10 @@ public static class PlaySpaceSetup
     public static PlaySetup? TakePlayable(int seed, out string? problem, out string? message)
     {
         var hub = PlatformManager.Exists ? PlatformManager.Instance : null;
-        if (Next is null && hub is { IsDailyChallengeScenarioTool: true })
+        if (Next is null && hub is { IsDailyChallengeScenarioTool: true } or { IsDailyChallenge: true } or { IsDailyChallengeRating: true })
         {
-            // The editor's preview: its scenario or nothing, never another match in its place.
-            var scenario = ScenarioOf();
+            // A scenario's match (the editor's preview, today's challenge, a rating): it or nothing, never another match in its place.
+            var scenario = ScenarioOf(hub);
             problem = scenario is null ? "the scenario being edited cannot be played" : MatchSetupCheck.Problem(scenario);
             message = problem is null ? null : MATCH_REFUSED;
             return problem is null ? scenario : null;
@@ -183,9 +183,27 @@ public static class PlaySpaceSetup
             : setup;
     }
 
-    /// <summary>The scenario the editor keeps, checked, as its preview match; null when it is missing or cannot be played.</summary>
-    public static PlaySetup? ScenarioOf() =>
-        MatchChoice.DailyChallengeFromTool() is { Saved: { } state } ? PlaySetup.ForScenario(state) : null;
+    /// <summary>
+    /// The scenario the hub's flags ask for, checked: the one the editor keeps (its preview), today's challenge or the
+    /// scenario fetched for rating; null when none is asked for, or it is missing or cannot be played.
+    /// </summary>
+    public static PlaySetup? ScenarioOf(PlatformManager hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var selections = (IMatchSetupHub)hub;
+        var description = hub.IsDailyChallengeScenarioTool ? MatchChoice.DailyChallengeFromTool()
+            : hub.IsDailyChallenge ? MatchChoice.DailyChallenge(selections.GetDailyChallenge(), GameFormat.Daily_Challenge)
+            : hub.IsDailyChallengeRating ? MatchChoice.DailyChallenge(selections.GetBetaDailyChallenge(), GameFormat.Daily_Challenge_Rating)
+            : null;
+        if (description is not { Saved: { } state })
+        {
+            return null;
+        }
+
+        // The developer route that lets a computer play the person's seat plays scenarios too, so a run can reach their end alone.
+        var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
+        return PlaySetup.ForScenario(standIn ? ScenarioPlaytest.ComputerSeated(state) : state, description.Format);
+    }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>
     public static PlaySetup? SavedGameOf(PlatformManager hub, int seed)

@@ -47,8 +47,9 @@ public static class MatchChatBuilder
         var panel = HudArt.Panel(root.Rect, WindowName, HudArt.Parchment with { A = 0.97f }, radius: 20).Anchor(UiAnchor.Right).Size(560, 620).At(-300, 20);
         chat.Panel = panel.Object;
         var tabs = Ui.Panel(panel.Rect, "Tabs").Anchor(UiAnchor.Top).Size(520, 56).At(0, -40);
-        Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, -130, HudArt.Moss, null);
-        Tab(tabs.Rect, "Log", PlaySpaceChat.LOG_TAB, 130, HudArt.BarkLight, chat.OnLogTab);
+        Tab(tabs.Rect, "Messages", PlaySpaceChat.MESSAGES_TAB, -175, HudArt.Dusk, () => chat.ShowMessages(true));
+        Tab(tabs.Rect, "Room", PlaySpaceChat.CHAT_TAB, 0, HudArt.Moss, () => chat.ShowMessages(false));
+        Tab(tabs.Rect, "Log", PlaySpaceChat.LOG_TAB, 175, HudArt.BarkLight, chat.OnLogTab);
         var rows = Ui.Panel(panel.Rect, "Rows").Anchor(UiAnchor.Stretch);
         rows.Rect.SizeDelta = new Vector2(-40, -190);
         rows.Rect.AnchoredPosition = new Vector2(0, -5);
@@ -71,6 +72,7 @@ public static class MatchChatBuilder
         chat.Input = field;
         var send = HudArt.Panel(panel.Rect, "Send", HudArt.Moss, radius: 14).Anchor(UiAnchor.Bottom).Size(130, 60).At(195, 45);
         send.Object.Add<UiButton>().OnClick += chat.OnSendClick;
+        chat.SendButton = send.Object;
         var sendText = HudArt.Label(send.Rect, "Text", 24, HudArt.Cream, style: FontStyle.Bold);
         sendText.Text = Loc.Get("Chat_Send");
         sendText.RaycastTarget = false;
@@ -78,15 +80,12 @@ public static class MatchChatBuilder
         return chat;
     }
 
-    private static void Tab(UiTransform tabs, string name, string term, float x, Color fill, Action? onClick)
+    private static void Tab(UiTransform tabs, string name, string term, float x, Color fill, Action onClick)
     {
-        var tab = HudArt.Panel(tabs, name, fill, radius: 14, rim: 2).Size(240, 52).At(x, 0);
-        if (onClick is not null)
-        {
-            tab.Object.Add<UiButton>().OnClick += onClick;
-        }
+        var tab = HudArt.Panel(tabs, name, fill, radius: 14, rim: 2).Size(165, 52).At(x, 0);
+        tab.Object.Add<UiButton>().OnClick += onClick;
 
-        var text = HudArt.Label(tab.Rect, "Text", 24, HudArt.Cream, style: FontStyle.Bold);
+        var text = HudArt.Label(tab.Rect, "Text", 22, HudArt.Cream, style: FontStyle.Bold);
         text.Text = Loc.Get(term);
         text.RaycastTarget = false;
     }

@@ -14,7 +14,11 @@ public sealed class PlaySpaceChat : ScriptComponent
 {
     public const string CHAT_TAB = "Chat_Tab_Room";
     public const string LOG_TAB = "Chat_Tab_Log";
+    public const string MESSAGES_TAB = "Chat_Tab_Messages";
     public const string EMPTY = "Chat_Room_Empty";
+    public const string NO_MESSAGES = "Chat_Messages_Empty";
+
+    private bool _messagesShown;
 
     public MatchChat Chat { get; } = new();
 
@@ -26,6 +30,8 @@ public sealed class PlaySpaceChat : ScriptComponent
     public UiText? EmptyText { get; set; }
 
     public UiInputField? Input { get; set; }
+
+    public SceneObject? SendButton { get; set; }
 
     public SceneObject? Panel { get; set; }
 
@@ -53,6 +59,15 @@ public sealed class PlaySpaceChat : ScriptComponent
     }
 
     public void OnLogTab() => OpenLog?.Invoke();
+
+    /// <summary>The tab of private conversations (true) or of the table's lines; the field says lines only to the table.</summary>
+    public void ShowMessages(bool messages)
+    {
+        _messagesShown = messages;
+        Input?.Object.SetActive(!messages);
+        SendButton?.SetActive(!messages);
+        Redraw();
+    }
 
     /// <summary>Says what the field holds; an empty or too long line stays in the field.</summary>
     public void OnSendClick()
@@ -91,9 +106,20 @@ public sealed class PlaySpaceChat : ScriptComponent
         }
     }
 
-    /// <summary>The last lines in the rows, the newest at the bottom.</summary>
+    /// <summary>The last lines in the rows, the newest at the bottom; or the conversations, the newest at the top.</summary>
     public void Redraw()
     {
+        if (_messagesShown)
+        {
+            RedrawConversations();
+            return;
+        }
+
+        if (EmptyText is not null)
+        {
+            EmptyText.Text = Loc.Get(EMPTY);
+        }
+
         var lines = Chat.Lines;
         EmptyText?.Object.SetActive(lines.Count == 0);
         for (var r = 0; r < Rows.Count; r++)
@@ -112,11 +138,28 @@ public sealed class PlaySpaceChat : ScriptComponent
         }
     }
 
-    protected override void OnCreate()
+    private void RedrawConversations()
     {
+        var conversations = Hub?.Conversations ?? [];
         if (EmptyText is not null)
         {
-            EmptyText.Text = Loc.Get(EMPTY);
+            EmptyText.Text = Loc.Get(NO_MESSAGES);
+            EmptyText.Object.SetActive(conversations.Count == 0);
+        }
+
+        for (var r = 0; r < Rows.Count; r++)
+        {
+            var row = Rows[r];
+            row.Alignment = Engine.Text.TextAlignment.Left;
+            if (r >= conversations.Count)
+            {
+                row.Text = string.Empty;
+                continue;
+            }
+
+            var (name, message, unread) = conversations[r];
+            var count = unread > 0 ? $" ({unread.ToString(System.Globalization.CultureInfo.CurrentCulture)})" : "";
+            row.Text = $"<b>{RemoteSanitizer.Name(name)}{count}</b>  {RemoteSanitizer.Chat(message)}";
         }
     }
 }

@@ -31,6 +31,8 @@ public static class ClimateArt
 
     private static readonly Color SunYellow = new(0.99f, 0.78f, 0.22f);
     private static readonly Color SunOrange = new(0.96f, 0.52f, 0.14f);
+    private static readonly Color HeatGlare = new(1f, 0.84f, 0.42f);
+    private static readonly Color HeatHaze = new(1f, 0.66f, 0.3f);
     private static readonly Color SnowWhite = new(0.93f, 0.97f, 1f);
     private static readonly Color IceBlue = new(0.60f, 0.80f, 0.96f);
     private static readonly Color Rock = new(0.34f, 0.27f, 0.24f);
@@ -232,11 +234,33 @@ public static class ClimateArt
         }
     });
 
-    /// <summary>A warm glow rising from the bottom of the screen; the heat wave drives its alpha.</summary>
-    public static Sprite HeatVeil() => Bake("climate-heat-veil", 64, 128, canvas =>
+    /// <summary>
+    /// Golden glare from above, haze from below and shimmer lines, faint in the middle so the table stays legible; the
+    /// heat wave drives its alpha.
+    /// </summary>
+    public static Sprite HeatVeil() => Bake("climate-heat-veil", 640, 360, canvas =>
     {
-        canvas.Clear(Color.Clear);
-        canvas.GradientRect(new Rect(0, 0, 64, 128), SunOrange with { A = 0.25f }, new Color(0.9f, 0.3f, 0.1f, 0.8f));
+        // Cleared to the glare's own colour: translucent shapes then blend towards it instead of towards black.
+        canvas.Clear(HeatGlare with { A = 0 });
+        canvas.FillRect(new Rect(0, 0, 640, 360), HeatGlare with { A = 0.16f });
+        canvas.GradientRect(new Rect(0, 0, 640, 160), HeatGlare with { A = 1 }, HeatGlare with { A = 0 });
+        canvas.GradientRect(new Rect(0, 250, 640, 110), HeatGlare with { A = 0 }, HeatHaze with { A = 0.45f });
+        // The sun's glare in the top right corner, over the climate button.
+        for (var i = 0; i < 20; i++)
+        {
+            canvas.FillCircle(new Vector2(600, -30), 320 - (i * 15), new Color(1, 0.96f, 0.75f, 0.06f));
+        }
+
+        var shimmer = Color.White with { A = 0.2f };
+        float[] rows = [24, 58, 96, 266, 300, 334];
+        for (var row = 0; row < rows.Length; row++)
+        {
+            for (var x = 0f; x < 640; x += 20)
+            {
+                var phase = (row * 1.7f) + (x * 0.022f);
+                canvas.Line(new Vector2(x, rows[row] + (5 * MathF.Sin(phase))), new Vector2(x + 20, rows[row] + (5 * MathF.Sin(phase + 0.44f))), 2, shimmer);
+            }
+        }
     });
 
     private static void PaintFace(ICanvas2D canvas, EventCardInfo info, Sprite? loss, Sprite leaf)

@@ -11,8 +11,9 @@ public sealed class HeatWaveFX : ScriptComponent
     public const float HEAT_WAVE_TIME = 4f;
     public const string SFX_HEAT = "Heat";
 
-    private static readonly Color ColorStart = new(1f, 0.62f, 0.22f, 0.10f);
-    private static readonly Color ColorEnd = new(1f, 0.38f, 0.12f, 0.6f);
+    // A pale gold tint: over the ground it bleaches towards glare; a deep orange only darkened the table.
+    private static readonly Color ColorStart = new(1f, 0.95f, 0.8f, 0.2f);
+    private static readonly Color ColorEnd = new(1f, 0.92f, 0.7f, 0.85f);
 
     private UiImage _veil = null!;
     private float _startTimer;

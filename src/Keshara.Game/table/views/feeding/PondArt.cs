@@ -38,7 +38,7 @@ public static class PondArt
         }
     });
 
-    public static Sprite Cliff() => Baked("cliff-ledge", 256, 192, PondSize.X, DrawCliff);
+    public static Sprite Cliff() => Baked("cliff-ledge", 512, 384, PondSize.X, CliffArt.Paint);
 
     private static Sprite Baked(string key, int width, int height, float worldWidth, Action<ICanvas2D> draw)
     {
@@ -114,18 +114,5 @@ public static class PondArt
         canvas.FillRoundedRect(Rect.MinMax(8, 12, 124, 92), 34, new Color(0, 0, 0, 0.3f));
         canvas.FillRoundedRect(Rect.MinMax(4, 4, 120, 84), 34, Color.FromBytes(128, 124, 114));
         canvas.FillRoundedRect(Rect.MinMax(12, 8, 112, 70), 28, Color.FromBytes(158, 154, 142));
-    }
-
-    private static void DrawCliff(ICanvas2D canvas)
-    {
-        canvas.Clear(Color.Clear);
-        canvas.FillPolygon([new(10, 40), new(70, 8), new(190, 12), new(248, 52), new(236, 170), new(130, 186), new(20, 160)], Color.FromBytes(92, 90, 88));
-        canvas.FillPolygon([new(26, 50), new(80, 22), new(180, 26), new(230, 60), new(220, 150), new(130, 168), new(34, 148)], Color.FromBytes(130, 126, 120));
-        canvas.FillRoundedRect(Rect.MinMax(56, 56, 200, 130), 30, Color.FromBytes(46, 116, 150));
-        canvas.FillRoundedRect(Rect.MinMax(70, 64, 186, 120), 24, Color.FromBytes(60, 146, 184));
-        for (var i = 0; i < 5; i++)
-        {
-            canvas.Line(new Vector2(96 + (i * 16), 130), new Vector2(96 + (i * 16), 184), 5, new Color(0.75f, 0.9f, 1, 0.7f));
-        }
     }
 }

@@ -1,0 +1,129 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.UI;
+using Keshara.Input.Controller;
+using Keshara.Input.Controller.Menus;
+
+namespace Keshara.Menus.Book;
+
+/// <summary>
+/// The book under a pad: each page that turns in installs its hooks (B closes what shows on top or turns back to
+/// the page before, L and R step the tabs, ZL on the main menu opens the settings), writes its explicit moves and
+/// takes the focus; each dialog of the book is a modal scope whose B closes it.
+/// </summary>
+public sealed partial class FieldGuideManager
+{
+    /// <summary>What B does on a page: closes the dialog, panel or scroll on top, else turns back a page.</summary>
+    public void OnPadBack()
+    {
+        if (CloseTopmost() || !IsSettled || CurrentFieldGuidePage is not { } current || MainMenu is not { } main || current.IsSamePage(main))
+        {
+            return;
+        }
+
+        var back = current.BackTo ?? main;
+        ChangeMenu(current, back, rightToLeft: false);
+        if (back.IsSamePage(AccountManagement))
+        {
+            FieldGuideTabs_InsideBackCover?.MarkCurrent(AccountManagementName);
+            AccountPage?.OnPageInit();
+        }
+    }
+
+    /// <summary>Makes each of the book's dialogs modal for the pad: the selection stays in it and B closes it.</summary>
+    public void AttachPadScopes()
+    {
+        (SceneObject? Dialog, string Kind, Action Cancel)[] dialogs =
+        [
+            (YesNoAlert, "YesNoAlert", () => CloseTopmost()),
+            (MessageDialog?.Object, "MessageAlert", () => CloseTopmost()),
+            (FieldGuideUpdateVersion?.Object, "UpdateVersionAlert", UpdateAlertOkButton),
+            (ReviewAlertDialog?.Object, "ReviewAlert", () => CloseTopmost()),
+            (EnableNotificationAlert, "EnableNotificationAlert", NotificationsAlertOkButton),
+            (ClimateTutorialPanel?.Object, "ClimateTutorialPanel", () => ClimateTutorialPanel?.OnSkipTutorial()),
+            (FieldGuideSettings?.QuitConfirmation, "QuitConfirmation", () => FieldGuideSettings?.OnLeaveCancel()),
+            (PasswordDialog?.Object, "PasswordDialog", () => PasswordDialog?.OnCancel()),
+            (CompleteDialog?.Object, "CompleteAccountDialog", () => CompleteDialog?.OnCancel()),
+            (PlayerAvatarPicker?.Object, "PlayerAvatarPicker", () => SetPlayerAvatarEnabled(false)),
+            (PlayerColorPicker?.Object, "PlayerColorPicker", () => SetPlayerColorEnabled(false)),
+            (SpeciesAvatarPicker?.Object, "SpeciesAvatarPicker", () => SetSpeciesAvatarEnabled(false)),
+            (DiscoveryManagerment?.DialogContainer?.Object, "DiscoverySketch", () => CloseTopmost()),
+            (LocalScroll?.Object, "LocalScroll", () => CloseTopmost()),
+            (DeckBuilder?.Object, "DeckBuilder", () => DeckBuilder?.CloseDeckBuilder()),
+            (DeckCustomizer?.Object, "DeckCustomizer", () => DeckCustomizer?.OnCloseButtonClick()),
+            (LocalScroll?.QuickplayScreen?.FieldGuideQuickPlayOptions, "QuickPlayOptions", () => LocalScroll?.QuickplayScreen?.CloseOptions()),
+            (LocalScroll?.PassAndPlayScreen?.FieldGuidePassAndPlayOptions, "PassAndPlayOptions", () => LocalScroll?.PassAndPlayScreen?.CloseOptions()),
+            (LocalScroll?.PassAndPlayScreen?.PlayerNameDialogBox, "PlayerNameDialog", () => LocalScroll?.PassAndPlayScreen?.CancelNameInput()),
+        ];
+        foreach (var (dialog, kind, cancel) in dialogs)
+        {
+            if (dialog is not null && dialog.Get<ModalScope>() is null)
+            {
+                var scope = dialog.Add<ModalScope>();
+                scope.Kind = kind;
+                scope.Cancel = cancel;
+            }
+        }
+
+        // Over the customiser ZR adds the offered card and ZL declines it.
+        if (DeckCustomizer?.Get<ModalScope>() is { } customiser)
+        {
+            customiser.Hooks = hooks =>
+            {
+                hooks.PageNext = () =>
+                {
+                    if (DeckCustomizer is { IsAddShown: true } shown)
+                    {
+                        shown.OnAddToDeckCkick();
+                    }
+                };
+                hooks.PageBack = () => DeckCustomizer?.OnNoThanksClick();
+            };
+        }
+    }
+
+    private void PadPageOpened(FieldGuidePageData page)
+    {
+        var tabs = FieldGuideTabs_InsideBackCover;
+        ControllerServices.OpenPage(
+            page.MenuName,
+            hooks =>
+            {
+                hooks.Back = OnPadBack;
+                hooks.TabLeft = () => tabs?.Step(-1);
+                hooks.TabRight = () => tabs?.Step(1);
+                if (page.IsSamePage(MainMenu))
+                {
+                    hooks.PageBack = () => FieldGuideSettings?.OnSettingsClick();
+                }
+
+                page.PadHooks?.Invoke(hooks);
+            },
+            page.PadWire,
+            page.PadFirst?.Invoke() ?? FirstWidgetOf(page));
+    }
+
+    /// <summary>The page's topmost, then leftmost, widget that takes focus.</summary>
+    private static UiSelectable? FirstWidgetOf(FieldGuidePageData page)
+    {
+        UiSelectable? first = null;
+        foreach (var half in new[] { page.LeftPage, page.RightPage })
+        {
+            foreach (var widget in half?.GetAllInChildren<UiSelectable>() ?? [])
+            {
+                if (widget.IsActiveAndEnabled && widget.IsInteractable() && widget.Transform is UiTransform rect
+                    && (first is null || Before(rect, (UiTransform)first.Transform)))
+                {
+                    first = widget;
+                }
+            }
+        }
+
+        return first;
+    }
+
+    private static bool Before(UiTransform a, UiTransform b)
+    {
+        var (p, q) = (a.WorldRect.Center, b.WorldRect.Center);
+        return p.Y > q.Y + 1 || (MathF.Abs(p.Y - q.Y) <= 1 && p.X < q.X);
+    }
+}

@@ -1,0 +1,69 @@
+using Keshara.Engine.Objects;
+using Keshara.Engine.Text;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>Builds the daily challenge's spread into the book and hands it to the book's manager as its daily challenge page.</summary>
+public static class DailyChallengeBuilder
+{
+    public const string LeftPath = "Canvas/Book/Pages/Daily.Left";
+    public const string RightPath = "Canvas/Book/Pages/Daily.Right";
+    public const string PlayPath = LeftPath + "/Play";
+    public const string RatePath = RightPath + "/Rate";
+    public const string EditorPath = RightPath + "/Editor";
+    public const string LikePath = RightPath + "/Vote/Like";
+
+    public static FieldGuideDailyChallenge Build(UiTransform pages, FieldGuideManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var left = MenuBookScene.HalfPage(pages, "Daily.Left", left: true);
+        var right = MenuBookScene.HalfPage(pages, "Daily.Right", left: false);
+        var page = right.Object.Add<FieldGuideDailyChallenge>();
+        page.FieldGuideManager = manager;
+
+        MenuBookScene.Heading(left.Rect, "FG_Daily_Challenge");
+        page.ChallengeNumber = Line(left.Rect, "Number", 290, 46, BookStyle.Accent, FontStyle.Bold);
+        page.Creator = Line(left.Rect, "Creator", 235, 30, BookStyle.FadedInk, FontStyle.Italic);
+        var card = Ui.Panel(left.Rect, "Standing").Size(600, 190).At(0, 80).Shape(BookStyle.Parchment, 16, outline: BookStyle.ParchmentShade, outlineWidth: 3);
+        page.TodayScore = Line(card.Rect, "TodayScore", 55, 30, BookStyle.Ink, FontStyle.Regular);
+        page.TodayRank = Line(card.Rect, "TodayRank", 0, 30, BookStyle.Ink, FontStyle.Regular);
+        page.WeekRank = Line(card.Rect, "WeekRank", -55, 30, BookStyle.Ink, FontStyle.Regular);
+        page.PlayButton = BookStyle.Button(left.Rect, "Play", "Daily_Play", page.OnPlayButtonClick, 420, 110, BookStyle.Accent, 44).At(0, -100).Object.Get<UiButton>();
+        page.PlayState = Line(left.Rect, "PlayState", -180, 26, BookStyle.Ribbon, FontStyle.Regular);
+        BookStyle.Button(left.Rect, "TodayBoard", "Daily_Board_Today", page.OnLeaderboardClick, 280, 70, BookStyle.WoodLight, 26).At(-150, -275);
+        BookStyle.Button(left.Rect, "LikedBoard", "Leaderboard_Scenario_Upvote", page.OnCreatorLeaderboardClick, 280, 70, BookStyle.WoodLight, 26).At(150, -275);
+        BookStyle.Button(left.Rect, "Back", "Onboarding_Back", page.OnBack, 220, 70, textSize: 28).At(0, -370);
+
+        MenuBookScene.Heading(right.Rect, "Daily_Rate_Title");
+        var hint = BookStyle.Label(right.Rect, "RateHint", "Daily_Rate_Hint", 26, color: BookStyle.FadedInk);
+        BookPages.Place(hint, 0, 270, 640, 80);
+        page.RateAuthor = Line(right.Rect, "RateAuthor", 200, 30, BookStyle.Ink, FontStyle.Italic);
+        page.RateButton = BookStyle.Button(right.Rect, "Rate", "Daily_Rate_Play", page.OnRateClick, 360, 90, BookStyle.Accent, 34).At(0, 120).Object.Get<UiButton>();
+        var vote = Ui.Panel(right.Rect, "Vote").Size(660, 190).At(0, -40).Shape(BookStyle.Parchment, 16, outline: BookStyle.Gold, outlineWidth: 4);
+        page.VotePanel = vote.Object;
+        page.VoteQuestion = Line(vote.Rect, "Question", 45, 28, BookStyle.Ink, FontStyle.Bold);
+        BookStyle.Button(vote.Rect, "Like", "Daily_Vote_Like", () => page.OnVote(true), 260, 76, BookStyle.Accent, 30).At(-150, -35);
+        BookStyle.Button(vote.Rect, "Dislike", "Daily_Vote_Dislike", () => page.OnVote(false), 260, 76, BookStyle.WoodLight, 30).At(150, -35);
+        vote.Object.SetActive(false);
+        BookStyle.Rule(right.Rect, "EditorRule", -640, 640);
+        var editorHint = BookStyle.Label(right.Rect, "EditorHint", "Daily_Editor_Hint", 26, color: BookStyle.FadedInk);
+        BookPages.Place(editorHint, 0, -235, 640, 70);
+        BookStyle.Button(right.Rect, "Editor", "Daily_Challenge_Scenario_Editor", page.OnScenarioEditorClick, 400, 90, BookStyle.Ribbon, 34).At(0, -330);
+
+        page.PageData = new FieldGuidePageData { MenuName = FieldGuideDailyChallenge.MenuName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.OnPageInit };
+        manager.DailyChallenge = page;
+        manager.DailyChallengePage = page.PageData;
+        manager.FieldGuidePages.Add(page.PageData);
+        return page;
+    }
+
+    private static UiText Line(UiTransform parent, string name, float y, float size, Color color, FontStyle style)
+    {
+        var text = BookStyle.Text(parent, name, "", size, color: color);
+        text.Style = style;
+        BookPages.Place(text, 0, y, 640, size + 20);
+        return text;
+    }
+}

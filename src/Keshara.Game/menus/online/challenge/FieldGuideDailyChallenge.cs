@@ -1,0 +1,177 @@
+using System.Globalization;
+using Keshara.App.Hub;
+using Keshara.Engine.Localization;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.Table.Hud;
+
+namespace Keshara.Menus.Online;
+
+/// <summary>
+/// The daily challenge's spread: today's challenge with its author, the player's score and ranks, and play (once a
+/// day, spent on the service as the match starts); on the right, a submitted scenario to play and rate, the vote
+/// after such a match, the scenario editor and the two daily boards.
+/// </summary>
+public sealed class FieldGuideDailyChallenge : FieldGuidePages
+{
+    public const string MenuName = "DailyChallenge";
+
+    private bool _starting;
+
+    public PlatformManager? Hub { get; set; }
+
+    public UiText? ChallengeNumber { get; set; }
+
+    public UiText? Creator { get; set; }
+
+    public UiText? TodayScore { get; set; }
+
+    public UiText? TodayRank { get; set; }
+
+    public UiText? WeekRank { get; set; }
+
+    public UiText? PlayState { get; set; }
+
+    public UiButton? PlayButton { get; set; }
+
+    public UiText? RateAuthor { get; set; }
+
+    public UiButton? RateButton { get; set; }
+
+    public Engine.Objects.SceneObject? VotePanel { get; set; }
+
+    public UiText? VoteQuestion { get; set; }
+
+    public DailyPlayState State { get; private set; }
+
+    private PlatformManager? ActiveHub => Hub ?? (PlatformManager.Exists ? PlatformManager.Instance : null);
+
+    /// <summary>Reads today's challenge, the boards and the next scenario to rate again as the page turns in.</summary>
+    public void OnPageInit()
+    {
+        _starting = false;
+        Refresh();
+        if (ActiveHub is { Online: true, IsLoggedIn: true } hub)
+        {
+            if (FieldGuideManager?.Leaderboard is { } dialog)
+            {
+                LeaderboardFeed.Request(hub, dialog.Model, arrived: Refresh);
+            }
+
+            hub.GetDailyChallengeBeta(_ => Refresh());
+        }
+    }
+
+    public void Refresh()
+    {
+        if (ActiveHub is not { } hub)
+        {
+            return;
+        }
+
+        var today = hub.DailyChallengeToday;
+        ChallengeNumber?.Text = today is null ? Loc.Get("FG_Daily_Challenge") : Loc.Get("Button_Challenge") + " #" + (today.Day + 1).ToString(CultureInfo.InvariantCulture);
+        Creator?.Text = today is null ? "" : Loc.Get("Daily_Challenge_Created_By") + " " + RemoteSanitizer.Name(today.Author);
+        var score = Own(LeaderboardType.DailyChallenge);
+        TodayScore?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Score"), score?.Score ?? "\u2013");
+        TodayRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Today_Rank"), score?.Rank ?? "\u2013");
+        WeekRank?.Text = string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Week_Rank"), Own(LeaderboardType.WeeklyDailyChallenge)?.Rank ?? "\u2013");
+        State = DailyChallengeModel.PlayState(hub.Online, hub.IsLoggedIn, today is not null, hub.StatDailyChallengeAvailable, _starting);
+        PlayButton?.Interactable = State == DailyPlayState.Playable;
+        PlayState?.Text = DailyChallengeModel.StateTerm(State) is { } term ? Loc.Get(term) : "";
+
+        var rate = hub.BetaDailyChallenge is { StateJson.Length: > 0 } beta ? beta : null;
+        var voting = hub.IsDailyChallengeRating && rate is not null;
+        VotePanel?.SetActive(voting);
+        VoteQuestion?.Text = rate is null ? "" : string.Format(CultureInfo.InvariantCulture, Loc.Get("Daily_Vote_Question"), RemoteSanitizer.Name(rate.AuthorName));
+        RateAuthor?.Text = rate is null ? Loc.Get("Scenario_Rate_Chalenge_Not_Available_Tooltip") : Loc.Get("Word_By") + " " + RemoteSanitizer.Name(rate.AuthorName);
+        RateButton?.Interactable = rate is not null && !voting && hub is { Online: true, IsLoggedIn: true } && !_starting;
+    }
+
+    /// <summary>Asks the service to spend today's play, then puts today's challenge on the table.</summary>
+    public void OnPlayButtonClick()
+    {
+        if (State != DailyPlayState.Playable || ActiveHub is not { } hub)
+        {
+            return;
+        }
+
+        _starting = true;
+        Refresh();
+        hub.StartDailyChallenge((ok, reason) =>
+        {
+            if (!ok)
+            {
+                _starting = false;
+                Refresh();
+                FieldGuideManager?.MessageDialog?.ShowMessage(State == DailyPlayState.PlayedToday ? Loc.Get("Daily_Played_Today") : Loc.Get("Daily_Not_Started") + "\n" + reason, Loc.Get("Button_Continue"), null);
+                return;
+            }
+
+            Start(hub, rating: false);
+        });
+    }
+
+    /// <summary>Plays the scenario waiting for a rating; the vote follows back on this page.</summary>
+    public void OnRateClick()
+    {
+        if (ActiveHub is { BetaDailyChallenge.StateJson.Length: > 0 } hub && !_starting)
+        {
+            _starting = true;
+            Start(hub, rating: true);
+        }
+    }
+
+    public void OnVote(bool liked)
+    {
+        if (ActiveHub is not { } hub)
+        {
+            return;
+        }
+
+        hub.VoteDailyChallengeBeta(liked);
+        hub.IsDailyChallengeRating = false;
+        FieldGuideManager?.MessageDialog?.ShowMessage(Loc.Get("Daily_Vote_Thanks"), Loc.Get("Button_Continue"), null);
+        // The next scenario is asked for when the page opens again: asked now, the answer could come before the vote is stored and offer the same one.
+        Refresh();
+    }
+
+    public void OnScenarioEditorClick() => FieldGuideManager?.OpenScenarioEditor();
+
+    public void OnLeaderboardClick() => OpenBoard(LeaderboardType.DailyChallenge);
+
+    public void OnCreatorLeaderboardClick() => OpenBoard(LeaderboardType.ScenarioUpvotes);
+
+    public void OnBack()
+    {
+        if (ActiveHub is { } hub)
+        {
+            (hub.IsDailyChallenge, hub.IsDailyChallengeRating) = (false, false);
+        }
+
+        if (FieldGuideManager is { MainMenu: { } main } book)
+        {
+            book.ChangeMenu(book.CurrentFieldGuidePage, main, false);
+        }
+    }
+
+    private void OpenBoard(LeaderboardType type)
+    {
+        if (ActiveHub is { Online: true, IsLoggedIn: true })
+        {
+            FieldGuideManager?.Leaderboard?.SetLeaderboardByType(type);
+        }
+    }
+
+    private LeaderboardLine? Own(LeaderboardType type) => FieldGuideManager?.Leaderboard?.Model.Get(type)?.Lines.FirstOrDefault(line => line.IsOwn);
+
+    private static void Start(PlatformManager hub, bool rating)
+    {
+        hub.IsDailyChallenge = !rating;
+        hub.IsDailyChallengeRating = rating;
+        hub.IsDailyChallengeScenarioTool = false;
+        hub.IsPassAndPlay = false;
+        hub.IsChallenge = false;
+        hub.LoadPlaySpace();
+    }
+}

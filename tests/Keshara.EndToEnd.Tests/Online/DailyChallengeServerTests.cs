@@ -1,0 +1,118 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Keshara.App.Save;
+using Keshara.App.Scenes;
+using Keshara.Core;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Menus.Book;
+using Keshara.Menus.Online;
+using Keshara.Script;
+using Keshara.Table.Endgame;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// The daily challenge against the server process, headless, a computer in the person's seat: today's challenge
+/// (one of the service's own) played to its end, its score on the page and the play spent; then a submitted
+/// scenario played for rating and voted on.
+/// </summary>
+public sealed class DailyChallengeServerTests : IDisposable
+{
+    private const string EndMainMenu = EndGamePipTally.MainMenuPath;
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Todays_challenge_is_played_once_to_its_end_and_a_submitted_scenario_is_played_and_rated()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        var data = _folder.File("device");
+        OnboardedSave.Write(data, introSeen: true);
+        var key = new App.Platform.InstallKeyProtector(new App.Platform.InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
+        var save = KeshSaveState.Load(new SaveFile(data, key), new HeadlessDeviceDisplay());
+        save.ClimateTutorialPanelShown = true;
+        save.DisplayNameCache = "Ana Wren";
+        save.Save();
+        SubmitAsAnotherPlayer(server);
+
+        var shown = Run(server, data, [
+            "wait-scene MainMenu",
+            $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
+            $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
+            Click(MenuBookScene.DailyChallengePath),
+            Page(FieldGuideDailyChallenge.MenuName),
+            "wait 60",
+            Click(DailyChallengeBuilder.PlayPath),
+            .. ToTheEndAndBack(),
+            "wait 120",
+            Click(DailyChallengeBuilder.RatePath),
+            .. ToTheEndAndBack(),
+            $"wait-visible \"{DailyChallengeBuilder.LikePath}\" timeout 600",
+            Click(DailyChallengeBuilder.LikePath),
+            $"wait-visible \"{BookDialogs.MessagePath}\" timeout 300",
+            Click(BookDialogs.MessageOkPath),
+            "wait 120",
+            "quit",
+        ]);
+
+        Assert.Contains("Created by The Field Guide", shown, StringComparison.Ordinal);
+        Assert.Contains("You have played today's challenge. A new one comes tomorrow.", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("Today's score: \u2013", shown, StringComparison.Ordinal);
+        Assert.Contains("There is no daily challenge to rate yet.", shown, StringComparison.Ordinal);
+    }
+
+    // Another player's scenario, posted as their device would, so there is one to rate.
+    private static void SubmitAsAnotherPlayer(ServerProcess server)
+    {
+        using var http = new HttpClient { BaseAddress = server.Url };
+        var device = Guid.NewGuid().ToString("N");
+        var login = Answer(http.PostAsync("api/v1/auth/login/device", JsonContent.Create(new { deviceId = device, deviceSecret = ("secret-" + device + new string('s', 32))[..40], model = "test", os = "test", create = true })));
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", login.GetProperty("data").GetProperty("sessionToken").GetString());
+        var random = new SeededRandom(77);
+        var scenario = ScenarioEditor.Apply(ScenarioEditor.New(GameType.Keshara, random), new EditCommand.Randomize(), random).Scenario;
+        var posted = Answer(http.PostAsync("api/v1/fn/postDailyChallengeScenario", JsonContent.Create(new { Version = "1.0.0", Scenario = DailySeedScenarios.StoredJson(scenario), Name = "Mara Quill", Avatar = "{\"Avatar\":3,\"Color\":2}" })));
+        Assert.Equal(1, posted.GetProperty("data").GetProperty("SubmissionsToday").GetInt32());
+    }
+
+    private static JsonElement Answer(Task<HttpResponseMessage> sent) =>
+        JsonDocument.Parse(sent.GetAwaiter().GetResult().Content.ReadAsStringAsync().GetAwaiter().GetResult()).RootElement.Clone();
+
+    private static string[] ToTheEndAndBack() =>
+    [
+        $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 3000",
+        Click(LoadingScene.ContinuePath),
+        "wait-scene Play_Space",
+        $"wait-visible \"{EndMainMenu}\" timeout 20000",
+        "wait 30",
+        Click(EndMainMenu),
+        "wait-scene MainMenu",
+        Page(FieldGuideDailyChallenge.MenuName),
+    ];
+
+    private static string Click(string path) => $"click \"{path}\"";
+
+    private static string Page(string name) => $"wait-until {AccountPagesBuilder.PageCondition} {name} timeout 3000";
+
+    /// <summary>Plays the script headless on the device's data folder; returns every text the UI showed last, one a line.</summary>
+    private string Run(ServerProcess server, string data, string[] lines)
+    {
+        var script = _folder.File("script.txt");
+        File.WriteAllLines(script, lines);
+        var dump = _folder.File("ui.json");
+        var (game, _, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--fixed-dt", "0.0166", "--stand-in", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
+        using var running = game;
+        if (!game.WaitForExit(KesharaProcess.Timeout))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("keshara did not finish its script");
+        }
+
+        Assert.True(game.ExitCode == 0, errors.Result);
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        return string.Join('\n', document.RootElement.GetProperty("Entries").EnumerateArray()
+            .Select(entry => entry.GetProperty("Text").GetString()?.ReplaceLineEndings(" ")).OfType<string>());
+    }
+}
