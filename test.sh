@@ -50,12 +50,23 @@ if grep -rqs 'Trait("Category", "Window")' tests; then
   fi
 fi
 
+# The end-to-end tests (whole walks of the menus, app processes against the server) take longer than all the
+# other projects together, so they run beside them too.
+whole_log="$results/Keshara.EndToEnd.Tests.log"
+dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "Category!=Window" \
+  --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" >"$whole_log" 2>&1 &
+whole_pid=$!
+
 for project in tests/*.Tests; do
   name=$(basename "$project")
+  [ "$name" != Keshara.EndToEnd.Tests ] || continue
   dotnet test "$project" --no-build -nologo -v q --filter "Category!=Window" \
     --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
 done
 
+wait "$whole_pid" || status=1
+echo "--- end-to-end tests ---"
+cat "$whole_log"
 for i in "${!window_pids[@]}"; do
   wait "${window_pids[$i]}" || status=1
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"
