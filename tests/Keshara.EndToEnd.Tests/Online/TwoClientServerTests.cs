@@ -88,8 +88,7 @@ public sealed class TwoClientServerTests : IDisposable
         });
         saveA.OfflineRanking = true;
         saveA.Save();
-        // Long enough for the retry table's five seconds between the two changes.
-        RunClients(server, exitAfter: 25000, a);
+        RunClientUntil(server, a, save => !save.OfflineAddFriend && save.OfflineGamesCache.Count == 0);
 
         var after = ReadSave(a);
         Assert.False(after.OfflineAddFriend);
@@ -118,6 +117,45 @@ public sealed class TwoClientServerTests : IDisposable
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Runs one client until its save shows <paramref name="done"/>: the waiting changes go out on the real clock
+    /// (five seconds apart), while a count of frames passes in a few seconds on a quiet machine. The save is read
+    /// from a copy, so the running client's own writes are never touched.
+    /// </summary>
+    private static void RunClientUntil(ServerProcess server, string dataDir, Func<KeshSaveState, bool> done)
+    {
+        var (game, _, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dataDir, "--exit-after", "100000000"]);
+        var copy = Directory.CreateTempSubdirectory("keshara-save-copy-").FullName;
+        try
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+            while (!done(ReadCopy(dataDir, copy)))
+            {
+                Assert.False(game.HasExited, "keshara stopped before its waiting changes went out: " + (game.HasExited ? errors.Result : ""));
+                Assert.True(DateTime.UtcNow < deadline, "the client's waiting changes did not go out in two minutes");
+                Thread.Sleep(250);
+            }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+
+            game.WaitForExit();
+            game.Dispose();
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static KeshSaveState ReadCopy(string dataDir, string copy)
+    {
+        File.Copy(dataDir + KeshSaveState.SAVE_FILE_NAME, copy + KeshSaveState.SAVE_FILE_NAME, overwrite: true);
+        var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
+        return KeshSaveState.Load(new SaveFile(copy, key), new HeadlessDeviceDisplay());
     }
 
     private static void RunClientsOnce(ServerProcess server, int exitAfter, string[] dataDirs)
