@@ -50,23 +50,28 @@ if grep -rqs 'Trait("Category", "Window")' tests; then
   fi
 fi
 
-# The end-to-end tests (whole walks of the menus, app processes against the server) take longer than all the
-# other projects together, so they run beside them too.
-whole_log="$results/Keshara.EndToEnd.Tests.log"
+# The end-to-end project (whole walks of the menus, app processes against the server) takes longer than all the
+# other projects together, so they run beside it. It runs in the foreground: some of its tests stop the processes
+# they started with SIGINT, which every process started by a background job of a script ignores.
+others_log="$results/projects.log"
+(
+  others=0
+  for project in tests/*.Tests; do
+    name=$(basename "$project")
+    [ "$name" != Keshara.EndToEnd.Tests ] || continue
+    dotnet test "$project" --no-build -nologo -v q --filter "Category!=Window" \
+      --logger "trx;LogFileName=$name.trx" --results-directory "$results" || others=1
+  done
+  exit $others
+) >"$others_log" 2>&1 &
+others_pid=$!
+
 dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "Category!=Window" \
-  --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" >"$whole_log" 2>&1 &
-whole_pid=$!
+  --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" || status=1
 
-for project in tests/*.Tests; do
-  name=$(basename "$project")
-  [ "$name" != Keshara.EndToEnd.Tests ] || continue
-  dotnet test "$project" --no-build -nologo -v q --filter "Category!=Window" \
-    --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
-done
-
-wait "$whole_pid" || status=1
-echo "--- end-to-end tests ---"
-cat "$whole_log"
+wait "$others_pid" || status=1
+echo "--- the other projects ---"
+cat "$others_log"
 for i in "${!window_pids[@]}"; do
   wait "${window_pids[$i]}" || status=1
   echo "--- windowed tests ($(basename "${window_logs[$i]}" .log)) ---"
