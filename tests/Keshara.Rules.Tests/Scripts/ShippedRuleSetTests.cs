@@ -2,11 +2,17 @@ using System.Reflection;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
+using Keshara.Rules.Tests.Records;
 using Keshara.Script;
 using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Scripts;
 
+/// <summary>
+/// The shipped rule sets and deck tables as the linter reads them. They run alone: the lint parses through the
+/// process-wide script registry, and beside other tests it once reported a shipped instruction as undefined.
+/// </summary>
+[Collection(StaticStateCollection.Name)]
 public sealed class ShippedRuleSetTests : OwnMatchContext
 {
     /// <summary>Names that no deck card carries: a face-down slot, and the old name that the card factory renames.</summary>
