@@ -146,7 +146,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         Assert.Equal(1, species.GetFoodOnPopulation());
         var shield = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
         Assert.Equal(FoodType.shieldfood, shield.FoodType);
-        Assert.Equal(2, shield.FedFoodContainers.Values.Single());
+        Assert.Equal(2, Assert.Single(shield.FedFoodContainers).Value);
     }
 
     [Theory]

@@ -245,7 +245,7 @@ public sealed class ActionInstruction : BaseInstruction
         var quantity = Math.Min(amount, foodSource.GetFood());
         var species = tagParam.species ?? throw new InvalidOperationException("REMOVE needs a species");
         var sourceType = sourceWord == ScriptWords.WORD_WATERING_HOLE ? FoodSourceType.WH : FoodSourceType.CL;
-        var removed = new Dictionary<FoodContainer, int> { [new TraitFoodContainer(scriptName, species, false)] = quantity };
+        var removed = new FedContainers(new TraitFoodContainer(scriptName, species, false), quantity);
         if (tagParam is KeshTagParamFeeding feeding)
         {
             feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
