@@ -43,6 +43,8 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
     [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
+    [InlineData("FEEDING", "badge 1/1", -1, "ZR", "chat", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZR", "chat", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 1/1", -1, "LClick", "zoom 1", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "LClick", "zoom 0", "hand 1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "RClick", "climate tracker", "hand 1", -1)]
@@ -305,6 +307,7 @@ public sealed class BoardModeTests
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
             case "ZL": _mode.OnButtonZL(); break;
+            case "ZR": _mode.OnButtonZR(); break;
             case "LClick": _mode.OnButtonLClick(); break;
             case "RClick": _mode.OnButtonRClick(); break;
             case "PLUS": _mode.OnButtonPlus(); break;

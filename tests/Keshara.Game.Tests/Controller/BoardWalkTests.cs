@@ -167,6 +167,21 @@ public sealed class BoardWalkTests
     public void A_focus_left_on_nothing_settles_on_the_nearest_thing_there_is(string rows, int hand, string from, string to) =>
         Assert.Equal(to, BoardWalk.Settle(BoardModeTests.Parse(from), Shape(rows, hand, false, 0)).ToString());
 
+    /// <summary>The two-player game shows no slot 1: the walk steps over it and a focus left on it moves beside it.</summary>
+    [Theory]
+    [InlineData("trait 0/2/0", "RIGHT", "trait 0/2/2")]
+    [InlineData("trait 0/2/2", "LEFT", "trait 0/2/0")]
+    [InlineData("trait 0/2/2", "RIGHT", "trait 0/2/2")]
+    [InlineData("trait 0/1/0", "RIGHT", "trait 0/1/0")]
+    [InlineData("trait 0/2/1", "UP", "trait 0/2/0")]
+    public void The_blocked_trait_slot_is_stepped_over(string from, string keys, string to)
+    {
+        var shape = Shape("3,2", 3, false, 0) with { BlockedSlot = 1 };
+
+        Assert.Equal(to, Walk(shape, from, keys).ToString());
+        Assert.Equal("trait 0/2/0", BoardWalk.Settle(BoardModeTests.Parse("trait 0/2/1"), shape).ToString());
+    }
+
     /// <summary>The focus after the left stick pressed each of <paramref name="keys"/> from <paramref name="from"/>.</summary>
     private static BoardFocus Walk(BoardShape shape, string from, string keys)
     {

@@ -67,6 +67,8 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    public void ToggleChat() => Calls.Add("chat");
+
     /// <summary>The hand card lifted now, kept apart from the moves.</summary>
     public int? Lifted { get; private set; }
 

@@ -279,6 +279,16 @@ public sealed class BoardMode : NavigationMode
         }
     }
 
+    /// <summary>ZR opens the online match's chat, and closes it again (its scope takes the other keys while it is open).</summary>
+    public override void OnButtonZR()
+    {
+        if (_lock.CanDoAction)
+        {
+            PickedCard = null;
+            _table.ToggleChat();
+        }
+    }
+
     public override void OnButtonR(ButtonState state)
     {
         if (_table.Phase == Phase.GAME_END)

@@ -82,9 +82,10 @@ public static class BoardWalk
                     ? focus
                     : Settle(BoardFocus.Badge(focus.Seat, focus.Side == SpeciesPosition.Left ? 0 : int.MaxValue), shape);
             case FocusArea.Trait:
-                if (shape.Row(focus.Seat) is { } traits && focus.Index >= 0 && focus.Index < traits.Count && traits.TraitSlots[focus.Index] > 0)
+                if (shape.Row(focus.Seat) is { } traits && focus.Index >= 0 && focus.Index < traits.Count
+                    && OpenSlot(Math.Clamp(focus.Slot, 0, traits.TraitSlots[focus.Index] - 1), traits.TraitSlots[focus.Index], shape) is { } slot)
                 {
-                    return BoardFocus.Trait(focus.Seat, focus.Index, Math.Clamp(focus.Slot, 0, traits.TraitSlots[focus.Index] - 1));
+                    return BoardFocus.Trait(focus.Seat, focus.Index, slot);
                 }
 
                 return Settle(BoardFocus.Badge(focus.Seat, focus.Index), shape);
@@ -315,12 +316,35 @@ public static class BoardWalk
     {
         var row = shape.Row(focus.Seat)!;
         var slots = row.TraitSlots[focus.Index];
-        return SeatKeys.ModKey(key, row.Position) switch
+        var step = SeatKeys.ModKey(key, row.Position) switch
         {
-            GamePadKey.LEFT => focus with { Slot = Math.Max(focus.Slot - 1, 0) },
-            GamePadKey.RIGHT => focus with { Slot = Math.Min(focus.Slot + 1, slots - 1) },
-            _ => focus,
+            GamePadKey.LEFT => -1,
+            GamePadKey.RIGHT => 1,
+            _ => 0,
         };
+        var next = focus.Slot + step;
+        if (step != 0 && next == shape.BlockedSlot)
+        {
+            next += step;
+        }
+
+        return next >= 0 && next < slots ? focus with { Slot = next } : focus;
+    }
+
+    /// <summary><paramref name="slot"/>, or the slot beside it when it is the blocked one; none when a badge of <paramref name="slots"/> has no other.</summary>
+    private static int? OpenSlot(int slot, int slots, BoardShape shape)
+    {
+        if (slots <= 0)
+        {
+            return null;
+        }
+
+        if (slot != shape.BlockedSlot)
+        {
+            return slot;
+        }
+
+        return slot > 0 ? slot - 1 : slot + 1 < slots ? slot + 1 : null;
     }
 
     private static BoardFocus MoveInPreys(BoardFocus focus, GamePadKey key, BoardShape shape)

@@ -74,6 +74,9 @@ public interface IBoardTable
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
 
+    /// <summary>Opens the room's chat window of an online match, or closes it; nothing in a match without one.</summary>
+    void ToggleChat();
+
     /// <summary>Presses or lets go of the hold-to-confirm button of the moment: end the turn, or skip with nocturnal.</summary>
     void EndTurnButton(ButtonState state);
 }

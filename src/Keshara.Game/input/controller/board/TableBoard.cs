@@ -6,6 +6,7 @@ using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
+using Keshara.Table.Hud.Chat;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.Tutorial.Overlays;
@@ -25,11 +26,13 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
     private readonly PlaySpaceTable? _views;
+    private readonly Func<PlaySpaceChat?> _chat;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
     /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
+    /// <param name="chat">The room's chat window of an online match; none otherwise.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null, Func<PlaySpaceChat?>? chat = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -38,6 +41,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _world = world;
         _toScreen = toScreen;
         _views = views;
+        _chat = chat ?? (() => null);
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -70,6 +74,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
             PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
             Nameplates = [.. Nameplates().Select(plate => plate.PlayerIndex)],
+            BlockedSlot = _engine.Is2PlayerVariant() ? DropRules.BLOCKED_SLOT_IN_TWO_PLAYER_VARIANT : null,
         };
     }
 
@@ -142,7 +147,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
             return false;
         }
 
-        var free = Enumerable.Range(0, shown.Traits.Count).FirstOrDefault(species.IsTraitSlotEmpty, -1);
+        // The two-player game's blocked slot is always empty, and never free.
+        var free = Enumerable.Range(0, shown.Traits.Count).FirstOrDefault(slot => species.IsTraitSlotEmpty(slot) && !DropRules.IsBlockedSlot(_engine, slot), -1);
         mustReplace = free < 0;
         return !mustReplace && Trait(card, badge, free);
     }
@@ -357,6 +363,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
     }
 
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
+
+    public void ToggleChat() => _chat()?.Toggle();
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 
