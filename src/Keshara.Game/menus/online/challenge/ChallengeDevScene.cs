@@ -1,8 +1,8 @@
 using System.Collections;
 using Keshara.App.Save;
+using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Dev;
-using Keshara.App.Scenes;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
