@@ -67,6 +67,9 @@ public static class ServerApp
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomResults>();
+        services.AddSingleton<AsyncGames.AsyncGameStore>();
+        services.AddSingleton<IRoomKeeper>(provider => provider.GetRequiredService<AsyncGames.AsyncGameStore>());
+        services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<Matchmaker>();
