@@ -140,16 +140,22 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                IReadOnlyList<(AIDifficulty, AIPersonality)>? computers = [];
+                var seats = new PrivateSeats([], []);
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
-                    computers = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    await rooms.RestoreAsync(name.Name, stopping).ConfigureAwait(false);
                 }
 
-                var code = computers is null ? OpResultBody.NotFound : Enter(frame.Type, name.Name);
-                if (code == OpResultBody.Ok && computers is { Count: > 0 })
+                var code = seats is null ? OpResultBody.NotFound : Enter(frame.Type, name.Name);
+                if (code == OpResultBody.Ok && seats is { Computers.Count: > 0 })
                 {
-                    _room?.SetComputerSeats(computers);
+                    _room?.SetComputerSeats(seats.Computers);
+                }
+
+                if (code == OpResultBody.Ok && seats is not null && _room is { IsAsync: true } asyncRoom)
+                {
+                    asyncRoom.ReserveSeats(seats.Invitees);
                 }
 
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
@@ -159,6 +165,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 {
                     return refusal;
                 }
+
+                await rooms.RestoreAsync(rejoin.Name, stopping).ConfigureAwait(false);
 
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(Rejoin(rejoin)));
                 return null;
