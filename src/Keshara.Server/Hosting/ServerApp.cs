@@ -43,6 +43,7 @@ public static class ServerApp
         // The host's request lines carry the query, and a recovery link's token rides in it: they are not logged.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         AddServices(builder.Services);
+        builder.UseOrleans(silo => ClusterSetup.Configure(silo, builder.Configuration));
         var app = builder.Build();
         MapRoutes(app);
         app.Lifetime.ApplicationStarted.Register(() => AnnounceAddresses(app));
@@ -69,7 +70,6 @@ public static class ServerApp
         services.AddSingleton<RoomResults>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<AccountConnections>();
-        services.AddSingleton<Matchmaker>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();

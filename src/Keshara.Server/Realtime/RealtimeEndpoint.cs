@@ -21,7 +21,7 @@ public static class RealtimeEndpoint
         app.Map("/rt", AcceptAsync).ExcludeFromDescription();
     }
 
-    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILoggerFactory logs, AccountConnections live)
+    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, IGrainFactory grains, RoomDirectory rooms, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILoggerFactory logs, AccountConnections live)
     {
         if (!context.WebSockets.IsWebSocketRequest || !context.WebSockets.WebSocketRequestedProtocols.Contains(FrameCodec.SubProtocol))
         {
@@ -74,7 +74,7 @@ public static class RealtimeEndpoint
             return;
         }
 
-        var connection = new RealtimeConnection(socket, account, rooms, matchmaker, admission, tracer, time, logs.CreateLogger<RealtimeConnection>());
+        var connection = new RealtimeConnection(socket, account, hello.AppVersion, grains, rooms, admission, tracer, time, logs.CreateLogger<RealtimeConnection>());
         using var tracked = live.Track(account.AccountId, stopping);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }

@@ -79,7 +79,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Adds the connection's account, or gives it back its actor when it is already a member.</summary>
-    public short Join(RealtimeConnection connection)
+    public short Join(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -110,7 +110,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
-    public void Leave(RealtimeConnection connection)
+    public void Leave(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -125,7 +125,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
     /// and then becomes a computer's; before the match, or after it, the member leaves.
     /// </summary>
-    public void Detach(RealtimeConnection connection)
+    public void Detach(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -150,7 +150,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
     /// </summary>
-    public short Rejoin(RealtimeConnection connection, uint sinceRoomSeq)
+    public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
         lock (_gate)
         {
@@ -172,7 +172,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
-                connection.Send(FrameType.Event, 0, missed);
+                connection.Send(FrameType.Event, missed);
             }
 
             return OpResultBody.Ok;
@@ -243,7 +243,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 if (_match.ActorOf(seat) is { } actor && _members.Find(m => m.Actor == actor) is { } idle)
                 {
                     logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
-                    idle.Connection?.LeftClosedRoom(this, InactiveCause);
+                    idle.Connection?.LeftClosedRoom(Name, InactiveCause);
                     Drop(idle);
                 }
 
@@ -265,7 +265,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         foreach (var member in _members)
         {
             member.Expiry?.Dispose();
-            member.Connection?.LeftClosedRoom(this, HostLeftCause);
+            member.Connection?.LeftClosedRoom(Name, HostLeftCause);
         }
 
         logger.LogInformation("Room {Room}: the host left before the start; the room is closed", Name);
@@ -282,10 +282,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         member.Rebuilding = true;
-        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
-            connection.Send(FrameType.Event, 0, delivered);
+            connection.Send(FrameType.Event, delivered);
         }
     }
 
@@ -308,7 +308,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// Judges a raised event and, when it is accepted, gives it its room seq and delivers it to the other members.
     /// Before the match starts events are only relayed; a game-start event from the master starts it.
     /// </summary>
-    public VerdictBody Raise(RealtimeConnection sender, RaiseEventBody raised)
+    public VerdictBody Raise(IRoomPeer sender, RaiseEventBody raised)
     {
         lock (_gate)
         {
@@ -459,7 +459,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The master's room properties, merged into the room's and sent to every member; refused from anyone else or
     /// when the room would keep more than a table holds.
     /// </summary>
-    public short SetRoomProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetRoomProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -479,7 +479,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>A member's own properties (its picture, its ready check), merged and sent to every member.</summary>
-    public short SetPlayerProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetPlayerProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -515,7 +515,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
-    public bool Chat(RealtimeConnection sender, string text, long unixMillis)
+    public bool Chat(IRoomPeer sender, string text, long unixMillis)
     {
         lock (_gate)
         {
@@ -537,7 +537,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>The room's kept lines for a member; null for anyone else.</summary>
-    public ChatLinesBody? History(RealtimeConnection reader)
+    public ChatLinesBody? History(IRoomPeer reader)
     {
         lock (_gate)
         {
@@ -549,23 +549,23 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private void SendJoined(Member member)
     {
-        member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
         if (_props.Count > 0)
         {
-            member.Connection?.Send(FrameType.RoomProps, 0, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
+            member.Connection?.Send(FrameType.RoomProps, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
         }
     }
 
-    private Member? MemberOf(RealtimeConnection connection) =>
+    private Member? MemberOf(IRoomPeer connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
 
-    private void Broadcast(FrameType type, IFrameBody body, RealtimeConnection? except)
+    private void Broadcast(FrameType type, IFrameBody body, IRoomPeer? except)
     {
         foreach (var member in _members)
         {
             if (member.Connection is { } connection && !ReferenceEquals(connection, except))
             {
-                connection.Send(type, 0, body);
+                connection.Send(type, body);
             }
         }
     }
@@ -581,7 +581,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         public RealtimeAccount Account { get; } = account;
 
-        public RealtimeConnection? Connection { get; set; }
+        public IRoomPeer? Connection { get; set; }
 
         public ITimer? Expiry { get; set; }
 

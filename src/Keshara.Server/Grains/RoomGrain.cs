@@ -1,0 +1,249 @@
+using System.Security.Cryptography;
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Orleans.Placement;
+
+namespace Keshara.Server.Grains;
+
+/// <summary>
+/// The grain that holds one <see cref="Room"/>. Calls come one at a time; the room's own timers (a seat's
+/// time-to-live) may send between them, which is why frames are handed over through numbered batches. The room
+/// lives on the silo of the connection that first called it.
+/// </summary>
+[PreferLocalPlacement]
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, ILogger<Room> logger) : Grain, IRoomGrain
+{
+    private readonly Lock _gate = new();
+    private readonly Dictionary<Guid, ListenerPeer> _peers = [];
+    private Room? _room;
+    private bool _inCall;
+    private IRoomGrain? _self;
+
+    // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
+    private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
+
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        _self = this.AsReference<IRoomGrain>();
+
+        // A room waits for its members as long as it has any; it is let go once the last has gone.
+        DelayDeactivation(TimeSpan.FromDays(1));
+        return Task.CompletedTask;
+    }
+
+    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        ArgumentNullException.ThrowIfNull(computerSeats);
+        return Task.FromResult(Call(peer.Connection, () =>
+        {
+            var type = (FrameType)how;
+            if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
+            {
+                return type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound;
+            }
+
+            var room = _room ?? Open();
+            var code = room.Join(Attach(peer));
+            if (code == OpResultBody.Ok && computerSeats.Length > 0)
+            {
+                room.SetComputerSeats([.. computerSeats.Chunk(2).Select(pair => ((AIDifficulty)pair[0], (AIPersonality)pair[1]))]);
+            }
+
+            return code;
+        }));
+    }
+
+    public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
+    }
+
+    public Task SeatMatchmade(RoomPeer[] group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        Call(Guid.Empty, () =>
+        {
+            var room = _room ?? Open();
+            foreach (var peer in group)
+            {
+                var seated = Attach(peer);
+                seated.Entered(room.Name);
+                room.Join(seated);
+            }
+
+            room.TryStart();
+            return OpResultBody.Ok;
+        });
+        return Task.CompletedTask;
+    }
+
+    public Task<RoomReply> Leave(Guid connection) => Task.FromResult(Call(connection, () =>
+    {
+        if (_peers.TryGetValue(connection, out var peer))
+        {
+            _room?.Leave(peer);
+        }
+
+        return OpResultBody.Ok;
+    }));
+
+    public Task Detach(Guid connection)
+    {
+        Call(connection, () =>
+        {
+            if (_peers.TryGetValue(connection, out var peer))
+            {
+                _room?.Detach(peer);
+            }
+
+            return OpResultBody.Ok;
+        });
+        return Task.CompletedTask;
+    }
+
+    public Task<RoomReply> Raise(Guid connection, byte[] body) => Task.FromResult(Answer(connection, () =>
+    {
+        var verdict = Read(body, RaiseEventBody.Read) is { } raised && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.Raise(peer, raised)
+            : new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+        return (OpResultBody.Ok, verdict);
+    }));
+
+    public Task<RoomReply> SetRoomProps(Guid connection, byte[] body) => Task.FromResult(Call(connection, () =>
+        Read(body, SetRoomPropsBody.Read) is { } props && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.SetRoomProps(peer, props.Table)
+            : OpResultBody.NotFound));
+
+    public Task<RoomReply> SetPlayerProps(Guid connection, byte[] body) => Task.FromResult(Call(connection, () =>
+        Read(body, PropsBody.Read) is { } props && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.SetPlayerProps(peer, props.Table)
+            : OpResultBody.NotFound));
+
+    public Task<RoomReply> Chat(Guid connection, string text, long unixMillis) => Task.FromResult(Call(connection, () =>
+        _room is not null && _peers.TryGetValue(connection, out var peer) && _room.Chat(peer, text, unixMillis) ? OpResultBody.Ok : OpResultBody.NotFound));
+
+    public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
+        (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
+
+    public Task Release()
+    {
+        ReleaseIfEmpty();
+        return Task.CompletedTask;
+    }
+
+    private Room Open()
+    {
+        _room = new Room(this.GetPrimaryKeyString(), NewSeeds(), time, _ => _self?.Release(), results.Report, logger);
+        directory.Add(_room);
+        return _room;
+    }
+
+    // A new peer for the connection each time it enters: the connection listens with a new listener too.
+    private ListenerPeer Attach(RoomPeer peer)
+    {
+        var attached = new ListenerPeer(peer, Sent);
+        lock (_gate)
+        {
+            _peers[peer.Connection] = attached;
+        }
+
+        return attached;
+    }
+
+    private void ReleaseIfEmpty()
+    {
+        if (_room is { } room && room.TryClose())
+        {
+            directory.Remove(room);
+            _room = null;
+            lock (_gate)
+            {
+                _peers.Clear();
+            }
+
+            DeactivateOnIdle();
+        }
+    }
+
+    private static T? Read<T>(byte[] body, Func<FrameBodyReader, T> read)
+        where T : class =>
+        FrameCodec.TryReadBody(new Frame(FrameType.RaiseEvent, 0, 0, body), read, out var value, out _) ? value : null;
+
+    private RoomReply Call(Guid caller, Func<short> work) => Answer(caller, () => (work(), null));
+
+    /// <summary>
+    /// Runs one call on the room: what it sends to others is pushed when it ends, what it sends the caller comes
+    /// back in the answer.
+    /// </summary>
+    private RoomReply Answer(Guid caller, Func<(short Code, IFrameBody? Answer)> work)
+    {
+        lock (_gate)
+        {
+            _inCall = true;
+        }
+
+        (short Code, IFrameBody? Answer) result;
+        ListenerPeer? own;
+        try
+        {
+            result = work();
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _peers.TryGetValue(caller, out own);
+                _inCall = false;
+                foreach (var peer in _peers.Values.Where(p => p.Connection != caller && p.HasPending))
+                {
+                    Push(peer);
+                }
+            }
+
+            ReleaseIfEmpty();
+        }
+
+        var answer = new FrameBodyWriter();
+        result.Answer?.Write(answer);
+        var (batch, frames) = own?.Take() ?? (0, []);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+    }
+
+    // A timer of the room sent: between calls it goes out at once, during one with the call's end.
+    private void Sent(ListenerPeer peer)
+    {
+        lock (_gate)
+        {
+            if (!_inCall)
+            {
+                Push(peer);
+            }
+        }
+    }
+
+    private void Push(ListenerPeer peer)
+    {
+        var (batch, frames) = peer.Take();
+        _ = DeliverAsync(peer, batch, frames);
+    }
+
+    // A listener that cannot be reached has lost its connection: the member's seat waits for it as for a lost socket.
+    private async Task DeliverAsync(ListenerPeer peer, long batch, PeerFrame[] frames)
+    {
+        try
+        {
+            await peer.Listener.Deliver(batch, frames).ConfigureAwait(true);
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException or InvalidOperationException)
+        {
+            logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure.Message);
+            if (_self is { } self)
+            {
+                await self.Detach(peer.Connection).ConfigureAwait(true);
+            }
+        }
+    }
+}
