@@ -9,27 +9,61 @@ namespace Keshara.Server.Grains;
 /// <summary>
 /// The grain that holds one <see cref="Room"/>. Calls come one at a time; the room's own timers (a seat's
 /// time-to-live) may send between them, which is why frames are handed over through numbered batches. The room
-/// lives on the silo of the connection that first called it.
+/// lives on the silo of the connection that first called it. A running match is written behind to the room log
+/// every 100 ms, at every phase change and when the grain goes; an activation on another silo rebuilds it from there.
 /// </summary>
 [PreferLocalPlacement]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, ILogger<Room> logger) : Grain, IRoomGrain
 {
+    public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
+
     private readonly Lock _gate = new();
     private readonly Dictionary<Guid, ListenerPeer> _peers = [];
     private Room? _room;
     private bool _inCall;
     private IRoomGrain? _self;
+    private Task _stored = Task.CompletedTask;
 
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         _self = this.AsReference<IRoomGrain>();
 
         // A room waits for its members as long as it has any; it is let go once the last has gone.
         DelayDeactivation(TimeSpan.FromDays(1));
-        return Task.CompletedTask;
+        var name = this.GetPrimaryKeyString();
+        if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        {
+            _room = Room.Restore(name, start, events, time, _ => _self?.Release(), results.Report, logger);
+            if (_room is null)
+            {
+                logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
+                await log.DeleteAsync(name).ConfigureAwait(true);
+            }
+            else
+            {
+                logger.LogInformation("Room {Room}: rebuilt from {Events} stored events; its members have their time-to-live to rejoin", name, events.Count);
+                directory.Add(_room);
+            }
+        }
+
+        this.RegisterGrainTimer(() =>
+        {
+            StoreSoon();
+            return _stored;
+        }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
+    }
+
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        StoreSoon();
+        await _stored.ConfigureAwait(true);
+        if (_room is { } room)
+        {
+            directory.Remove(room);
+        }
     }
 
     public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats)
@@ -159,6 +193,8 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         {
             directory.Remove(room);
             _room = null;
+            var name = room.Name;
+            _stored = ForgetAfterAsync(_stored, name);
             lock (_gate)
             {
                 _peers.Clear();
@@ -187,6 +223,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
         (short Code, IFrameBody? Answer) result;
         ListenerPeer? own;
+        var phase = _room?.MatchPhase;
         try
         {
             result = work();
@@ -203,6 +240,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 }
             }
 
+            if (_room is { } room && room.MatchPhase != phase)
+            {
+                StoreSoon();
+            }
+
             ReleaseIfEmpty();
         }
 
@@ -210,6 +252,40 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
         return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+    }
+
+    // Stores run one after another, each taking what the room gathered since the one before.
+    private void StoreSoon() => _stored = StoreAfterAsync(_stored);
+
+    private async Task StoreAfterAsync(Task before)
+    {
+        await before.ConfigureAwait(true);
+        if (_room is not { } room || room.TakeUnstored() is not { IsEmpty: false } changes)
+        {
+            return;
+        }
+
+        try
+        {
+            await log.WriteAsync(room.Name, changes).ConfigureAwait(true);
+        }
+        catch (System.Data.Common.DbException failure)
+        {
+            logger.LogError(failure, "Room {Room}: its events could not be stored; another silo could not rebuild it past them", room.Name);
+        }
+    }
+
+    private async Task ForgetAfterAsync(Task before, string room)
+    {
+        await before.ConfigureAwait(true);
+        try
+        {
+            await log.DeleteAsync(room).ConfigureAwait(true);
+        }
+        catch (System.Data.Common.DbException failure)
+        {
+            logger.LogError(failure, "Room {Room}: its stored match could not be deleted", room);
+        }
     }
 
     // A timer of the room sent: between calls it goes out at once, during one with the call's end.

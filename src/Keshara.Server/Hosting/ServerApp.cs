@@ -69,6 +69,7 @@ public static class ServerApp
         services.AddSingleton<TitleDataSeed>();
         services.AddSingleton<RoomResults>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<RoomLog>();
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));

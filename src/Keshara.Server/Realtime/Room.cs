@@ -46,6 +46,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+
+    // What storage has of the match: how much of its history, and the drops it has not.
+    private IReadOnlyList<RoomSeat> _seats = [];
+    private bool _startStored;
+    private int _storedHistory;
+    private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
@@ -175,8 +181,88 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 connection.Send(FrameType.Event, missed);
             }
 
+            if (sinceRoomSeq > _roomSeq)
+            {
+                // The device heard events the room lost with its silo: it takes the room's match again.
+                Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+            }
+
             return OpResultBody.Ok;
         }
+    }
+
+    /// <summary>The round and phase of the running match; null before the start.</summary>
+    public (int Round, Phase Phase)? MatchPhase
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _match is null ? null : (_match.Replica.Round, _match.Replica.Phase);
+            }
+        }
+    }
+
+    /// <summary>What storage does not have yet of the running match; taken once, so the next call gives only what came after.</summary>
+    public RoomChanges TakeUnstored()
+    {
+        lock (_gate)
+        {
+            if (_match is null || _history.Count == 0)
+            {
+                return new RoomChanges(null, [], []);
+            }
+
+            var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
+            _startStored = true;
+            var events = _history.Skip(Math.Max(_storedHistory, 1)).ToList();
+            _storedHistory = _history.Count;
+            var drops = _unstoredDrops.ToList();
+            _unstoredDrops.Clear();
+            return new RoomChanges(start, events, drops);
+        }
+    }
+
+    /// <summary>
+    /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
+    /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
+    /// </summary>
+    public static Room? Restore(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(events);
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger);
+        if (RoomMatch.Restore(start, events, time, idleRule: room.IsMatchmade) is not { } match)
+        {
+            return null;
+        }
+
+        lock (room._gate)
+        {
+            room._match = match;
+            room._endReported = match.HasEnded;
+            room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
+            room._history.AddRange(events);
+            room._roomSeq = room._history[^1].RoomSeq;
+            room._seats = start.Seats;
+            room._startStored = true;
+            room._storedHistory = room._history.Count;
+            room._nextActor = start.Seats.Max(s => s.Actor) + 1;
+            foreach (var seat in start.Seats)
+            {
+                if (seat.DroppedSeq is not null)
+                {
+                    room._dropped.Add(seat.AccountId);
+                    continue;
+                }
+
+                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
+                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                room._members.Add(member);
+            }
+        }
+
+        return room;
     }
 
     /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
@@ -228,6 +314,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             _dropped.Add(member.Account.AccountId);
             _match.SwitchToComputer(member.Actor);
+            _unstoredDrops.Add((member.Actor, _roomSeq));
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
@@ -423,6 +510,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             return null;
         }
 
+        _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
         var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);

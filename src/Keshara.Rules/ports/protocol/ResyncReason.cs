@@ -5,4 +5,7 @@ public enum ResyncReason : byte
 {
     HashMismatch = 1,
     MoveRefused = 2,
+
+    /// <summary>The room was rebuilt from storage behind what the device had heard.</summary>
+    RoomRebuilt = 3,
 }
