@@ -2,7 +2,11 @@ using Keshara.Server.Realtime;
 
 namespace Keshara.Server.Grains;
 
-/// <summary>Holds one lobby's <see cref="Matchmaker"/>; a completed group is seated in a new room's grain.</summary>
+/// <summary>
+/// Holds one lobby's <see cref="Matchmaker"/>; a completed group is seated in a new room's grain, which lives where the
+/// lobby does, on the silo of the connection that searched first.
+/// </summary>
+[Orleans.Placement.PreferLocalPlacement]
 public sealed class MatchLobbyGrain(TimeProvider time) : Grain, IMatchLobbyGrain
 {
     private readonly Matchmaker _matchmaker = new(time);

@@ -4,7 +4,6 @@ CREATE TABLE matches (
     room TEXT PRIMARY KEY,
     start_seq BIGINT NOT NULL,
     start_table TEXT NOT NULL,
-    idle_rule INTEGER NOT NULL,
     created BIGINT NOT NULL
 );
 
