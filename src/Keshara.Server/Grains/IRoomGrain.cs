@@ -7,9 +7,12 @@ namespace Keshara.Server.Grains;
 [Alias("Keshara.IRoomGrain")]
 public interface IRoomGrain : IGrainWithStringKey
 {
-    /// <summary>Create, JoinOrCreate or Join (the frame type); <paramref name="computerSeats"/> as difficulty, personality pairs.</summary>
+    /// <summary>
+    /// Create, JoinOrCreate or Join (the frame type). A private game's room also takes its computer seats
+    /// (difficulty, personality pairs) and, for a game played over days, the invited players it seats at once.
+    /// </summary>
     [Alias("Enter")]
-    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats);
+    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees);
 
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);

@@ -11,9 +11,10 @@ namespace Keshara.Server.Grains;
 /// time-to-live) may send between them, which is why frames are handed over through numbered batches. The room
 /// lives on the silo of the connection that first called it. A running match is written behind to the room log
 /// every 100 ms, at every phase change and when the grain goes; an activation on another silo rebuilds it from there.
+/// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, ILogger<Room> logger) : Grain, IRoomGrain
 {
     public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
@@ -34,9 +35,25 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         // A room waits for its members as long as it has any; it is let go once the last has gone.
         DelayDeactivation(TimeSpan.FromDays(1));
         var name = this.GetPrimaryKeyString();
-        if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        if (Room.IsAsyncName(name))
         {
-            _room = Room.Restore(name, start, events, time, _ => _self?.Release(), results.Report, logger);
+            if (await keeper.LoadAsync(name, cancellationToken).ConfigureAwait(true) is { } kept)
+            {
+                var room = NewRoom(name);
+                if (room.Restore(kept))
+                {
+                    _room = room;
+                    directory.Add(room);
+                }
+                else
+                {
+                    logger.LogError("Room {Room}: its kept match could not be made again", name);
+                }
+            }
+        }
+        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        {
+            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -66,10 +83,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats)
+    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
+        ArgumentNullException.ThrowIfNull(invitees);
         return Task.FromResult(Call(peer.Connection, () =>
         {
             var type = (FrameType)how;
@@ -83,6 +101,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             if (code == OpResultBody.Ok && computerSeats.Length > 0)
             {
                 room.SetComputerSeats([.. computerSeats.Chunk(2).Select(pair => ((AIDifficulty)pair[0], (AIPersonality)pair[1]))]);
+            }
+
+            if (code == OpResultBody.Ok && room.IsAsync)
+            {
+                room.ReserveSeats([.. invitees.Select(invitee => new RealtimeAccount { AccountId = invitee.AccountId, DisplayName = invitee.DisplayName })]);
             }
 
             return code;
@@ -170,10 +193,12 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
     private Room Open()
     {
-        _room = new Room(this.GetPrimaryKeyString(), NewSeeds(), time, _ => _self?.Release(), results.Report, logger);
+        _room = NewRoom(this.GetPrimaryKeyString());
         directory.Add(_room);
         return _room;
     }
+
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null);
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.
     private ListenerPeer Attach(RoomPeer peer)
@@ -193,8 +218,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         {
             directory.Remove(room);
             _room = null;
-            var name = room.Name;
-            _stored = ForgetAfterAsync(_stored, name);
+            if (!room.IsAsync)
+            {
+                _stored = ForgetAfterAsync(_stored, room.Name);
+            }
+
             lock (_gate)
             {
                 _peers.Clear();
@@ -260,7 +288,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private async Task StoreAfterAsync(Task before)
     {
         await before.ConfigureAwait(true);
-        if (_room is not { } room || room.TakeUnstored() is not { IsEmpty: false } changes)
+        if (_room is not { IsAsync: false } room || room.TakeUnstored() is not { IsEmpty: false } changes)
         {
             return;
         }

@@ -183,14 +183,16 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                IReadOnlyList<(AIDifficulty, AIPersonality)>? computers = [];
+                var seats = new PrivateSeats([], []);
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
-                    computers = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
                 }
 
-                var code = computers is null || name.Name.Length == 0 ? OpResultBody.NotFound
-                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type, [.. computers.SelectMany(c => new[] { (int)c.Item1, (int)c.Item2 })])).ConfigureAwait(false);
+                var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
+                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
+                        [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
+                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return null;
             case FrameType.Rejoin:

@@ -8,7 +8,7 @@ namespace Keshara.Server.Realtime;
 /// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
 /// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, IRoomKeeper? keeper = null)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
     public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
@@ -71,6 +71,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>Private and asynchronous rooms are started by their master; matchmade rooms by the server.</summary>
     public bool IsMatchmade => Name.StartsWith("MM", StringComparison.Ordinal);
 
+    /// <summary>A game played over days: its seats are kept for their players, who come and go between turns.</summary>
+    public bool IsAsync => IsAsyncName(Name);
+
+    public static bool IsAsyncName(string name) => name.StartsWith("AS", StringComparison.Ordinal);
+
     /// <summary>The rules variant the room's name asks for: a last "C" is a climate game, a last "F" a flight game.</summary>
     public GameType GameType => Name.EndsWith('C') ? GameType.Climate : Name.EndsWith('F') ? GameType.Flight : GameType.Keshara;
 
@@ -111,7 +116,71 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             member.Expiry = null;
             ChangingMaster(() => member.Connection = connection);
             SendJoined(member);
+            if (IsAsync && _match is not null)
+            {
+                // Back for a turn, most likely from a fresh start of the app: the match from its beginning.
+                Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+            }
+
             return OpResultBody.Ok;
+        }
+    }
+
+    /// <summary>
+    /// Seats the invited <paramref name="players"/> of a game played over days before its start, each away
+    /// until it comes for its turn.
+    /// </summary>
+    public void ReserveSeats(IReadOnlyList<RealtimeAccount> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        lock (_gate)
+        {
+            foreach (var account in players.Where(p => _match is null && _members.Count < MaxMembers && !_members.Exists(m => m.Account.AccountId == p.AccountId)))
+            {
+                var member = new Member(_nextActor++, account, new EventAllowance(time));
+                _members.Add(member);
+                Broadcast(FrameType.MemberJoined, ToWire(member, active: false), except: null);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Brings a kept match back after a restart: its players seated as before, each away, and its events applied
+    /// to a new replica in their order. False when the kept events do not make the match again.
+    /// </summary>
+    public bool Restore(KeptMatch kept)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        lock (_gate)
+        {
+            if (_match is not null || kept.Events.Count == 0)
+            {
+                return false;
+            }
+
+            _members.AddRange(kept.Seated.Select(s => new Member(s.Actor, s.Account, new EventAllowance(time))));
+            _nextActor = kept.Seated.Select(s => s.Actor).DefaultIfEmpty(0).Max() + 1;
+            _match = RoomMatch.Resume([.. kept.Seated.Select(s => (s.Actor, s.Account.AccountId, s.Account.DisplayName ?? string.Empty))], kept.Events[0].Table, time);
+            if (_match is null)
+            {
+                return false;
+            }
+
+            foreach (var stored in kept.Events.Skip(1))
+            {
+                // Each was judged when it came; the one who sent it was master then, if it moved for another seat.
+                if (!_match.Judge(stored.SenderActor, isMaster: true, new RaiseEventBody(stored.Code, stored.Table)).Accepted)
+                {
+                    logger.LogError("Room {Room}: kept event {Seq} no longer fits its match", Name, stored.RoomSeq);
+                    return false;
+                }
+            }
+
+            _history.AddRange(kept.Events);
+            _roomSeq = kept.Events[^1].RoomSeq;
+            _endReported = _match.HasEnded;
+            return true;
         }
     }
 
@@ -120,10 +189,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     {
         lock (_gate)
         {
-            if (MemberOf(connection) is { } member)
+            if (MemberOf(connection) is not { } member)
             {
-                Drop(member);
+                return;
             }
+
+            if (IsAsync && _match is not null)
+            {
+                // A game played over days keeps the seat for its player's next turn.
+                GoAway(member);
+                return;
+            }
+
+            Drop(member);
         }
     }
 
@@ -140,16 +218,24 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return;
             }
 
-            if (_match is null || _match.HasEnded)
+            if (_match is null || (_match.HasEnded && !IsAsync))
             {
                 Drop(member);
                 return;
             }
 
-            ChangingMaster(() => member.Connection = null);
-            Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
-            member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+            GoAway(member);
+            if (!IsAsync)
+            {
+                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+            }
         }
+    }
+
+    private void GoAway(Member member)
+    {
+        ChangingMaster(() => member.Connection = null);
+        Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
     }
 
     /// <summary>
@@ -227,12 +313,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Restore(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
         var room = new Room(name, Random.Shared, time, emptied, ended, logger);
-        if (RoomMatch.Restore(start, events, time, idleRule: room.IsMatchmade) is not { } match)
+        if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
             return null;
         }
@@ -451,6 +537,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 accepted = ++_roomSeq;
                 var delivered = new EventBody(accepted, member.Actor, raised.Code, raised.Table);
                 _history.Add(delivered);
+                keeper?.Committed(this, _match, delivered);
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
@@ -503,7 +590,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade);
+        // A game played over days has no turn limits: its players come back when they can.
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
@@ -514,6 +602,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         var seq = ++_roomSeq;
         var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);
+        keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);
         return seq;
     }

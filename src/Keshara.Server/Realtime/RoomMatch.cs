@@ -67,14 +67,30 @@ public sealed class RoomMatch
     /// cannot set it up. A matchmade match keeps the inactivity rule (<paramref name="idleRule"/>).
     /// </summary>
     public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
-        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false)
+        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false, bool timed = true)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers, (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
+            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME) : null);
+        return From(start, members, time, idleRule);
+    }
 
+    /// <summary>
+    /// The match a stored start announcement began for <paramref name="members"/> (the seated members in actor
+    /// order), before any move; null when the announcement does not describe one.
+    /// </summary>
+    public static RoomMatch? Resume(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyDictionary<string, FrameValue> announced, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(announced);
+        var start = OnlineStartTable.Read(announced, [.. members.Select(m => (m.UserId, m.Name))]);
+        return start is null ? null : From(start, members, time, idleRule: false);
+    }
+
+    private static RoomMatch? From(StartState start, IReadOnlyList<(int Actor, string UserId, string Name)> members, TimeProvider time, bool idleRule)
+    {
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
         return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat), time, idleRule);
@@ -206,18 +222,17 @@ public sealed class RoomMatch
     /// The match a room's stored record describes, rebuilt on a fresh replica: the start with its seats, then the
     /// delivered moves in room order, each seat dropped where it was. Null when the record is not one the rules take.
     /// </summary>
-    public static RoomMatch? Restore(RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, bool idleRule)
+    public static RoomMatch? Rebuild(RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, bool idleRule)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
         var seats = start.Seats.OrderBy(s => s.Seat).ToList();
         if (OnlineStartTable.Read(start.Table, [.. seats.Select(s => (s.AccountId, s.Name))]) is not { } state
-            || MatchReplica.Create(state, state.MainDeckShuffleSeed) is not { } replica)
+            || From(state, [.. seats.Select(s => (s.Actor, s.AccountId, s.Name))], time, idleRule) is not { } match)
         {
             return null;
         }
 
-        var match = new RoomMatch(state, replica, seats.ToDictionary(s => s.Actor, s => s.Seat), time, idleRule);
         var pendingDrops = new Queue<(int Actor, uint Seq)>(seats.Where(s => s.DroppedSeq is not null).Select(s => (s.Actor, s.DroppedSeq!.Value)).OrderBy(d => d.Item2));
         foreach (var delivered in events)
         {

@@ -244,12 +244,15 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
             case TraitPlayOptions.AddBodysize when DropRules.CanDropBodySize(table, badge):
                 var size = species.BodySize;
                 return new Plan(at, ["UIAButton"], "body size", () => species.BodySize > size);
-            case TraitPlayOptions.AddTrait when Enumerable.Range(0, badge.Traits.Count).Any(species.IsTraitSlotEmpty):
+            // The brain knows no blocked slot: the table's word on a slot is what counts.
+            case TraitPlayOptions.AddTrait when Enumerable.Range(0, badge.Traits.Count).Any(slot => species.IsTraitSlotEmpty(slot) && !DropRules.IsBlockedSlot(engine, slot)):
                 return new Plan(at, ["UIXButton"], "trait", () => species.HasTrait(card.CardType));
-            case TraitPlayOptions.ReplaceTrait when play.TraitSlot >= 0 && play.TraitSlot < badge.Traits.Count && !species.IsTraitSlotEmpty(play.TraitSlot):
-                // X finds every slot taken and hands the choice to the slots; the focus walks to the one replaced.
+            case TraitPlayOptions.ReplaceTrait when play.TraitSlot >= 0 && play.TraitSlot < badge.Traits.Count && !species.IsTraitSlotEmpty(play.TraitSlot)
+                && DropRules.CanDropTrait(table, badge, play.TraitSlot, card):
+                // X finds every slot taken and hands the choice to the slots; the focus walks to the one replaced, over the blocked one.
                 var replaced = species.Traits[play.TraitSlot];
-                return new Plan(at, ["UIXButton", .. Enumerable.Repeat("UIRightButton", play.TraitSlot), "UIAButton"], "replace",
+                var steps = Enumerable.Range(1, play.TraitSlot).Count(slot => !DropRules.IsBlockedSlot(engine, slot));
+                return new Plan(at, ["UIXButton", .. Enumerable.Repeat("UIRightButton", steps), "UIAButton"], "replace",
                     () => species.HasTrait(card.CardType) && !ReferenceEquals(species.Traits[play.TraitSlot], replaced));
             default:
                 return null;

@@ -64,8 +64,16 @@ internal sealed class DirectorRig : IDisposable
     }
 
     /// <summary>The food containers of a feeding record, by name.</summary>
-    public Dictionary<FoodContainer, int> Food(ISpecies species, params (string Name, int Amount)[] food) =>
-        food.ToDictionary(entry => (FoodContainer)new TraitFoodContainer(entry.Name, species, false), entry => entry.Amount);
+    public FedContainers Food(ISpecies species, params (string Name, int Amount)[] food)
+    {
+        var fed = new FedContainers();
+        foreach (var (name, amount) in food)
+        {
+            fed.Add(new TraitFoodContainer(name, species, false), amount);
+        }
+
+        return fed;
+    }
 
     public void Dispose()
     {

@@ -165,7 +165,7 @@ public sealed class TraitComboTests : IDisposable
             foodType,
             source,
             feedingType,
-            new Dictionary<FoodContainer, int> { [new FoodSource("Fed", 10)] = SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO }));
+            new FedContainers(new FoodSource("Fed", 10), SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO)));
         _match.Api.onSpeciesFoodEvent!(group);
         var unlockable = new List<TraitComboContainer>();
 

@@ -20,12 +20,16 @@ namespace Keshara.Server.Tests.Support;
 /// </summary>
 public sealed class ServerHost : WebApplicationFactory<Program>
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-server-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder;
+    private readonly bool _ownsFolder;
     private readonly string? _postgres;
     private readonly int _loginPerMinute;
 
-    public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000)
+    /// <param name="dataFolder">A folder the test keeps, so a second host on it is the same server started again; by default a new one, removed with the host.</param>
+    public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null)
     {
+        _ownsFolder = dataFolder is null;
+        _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "keshara-server-tests", Guid.NewGuid().ToString("N"));
         _loginPerMinute = loginPerMinute;
         if (dialect == Dialects.Postgres)
         {
@@ -149,6 +153,11 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             NpgsqlConnection.ClearAllPools();
+            if (!_ownsFolder)
+            {
+                return;
+            }
+
             try
             {
                 Directory.Delete(_folder, recursive: true);

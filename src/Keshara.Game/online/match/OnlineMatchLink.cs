@@ -34,6 +34,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private uint _lastSeen;
     private StartState? _start;
     private Action? _unhook;
+    private int _unanswered;
 
     /// <param name="onTable">The table sets the match up and plays it (<see cref="IOnlineTable"/>); otherwise the link plays it headless.</param>
     public OnlineMatchLink(WsRealtimeClient client, bool onTable = false)
@@ -72,6 +73,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     public ConcurrentQueue<string> Refusals { get; } = new();
 
     public int Refused => Refusals.Count;
+
+    /// <summary>Events of this device the room has not answered yet: a player leaving after its turn waits for none.</summary>
+    public int Unanswered => Volatile.Read(ref _unanswered);
 
     /// <summary>Moves of the other seats received and not yet applied.</summary>
     public int Waiting => _incoming.Count;
@@ -202,6 +206,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
         while (_outgoing.Reader.TryRead(out _))
         {
+            Interlocked.Decrement(ref _unanswered);
         }
 
         (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
@@ -325,13 +330,13 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         // Whoever is master once the match has caught up hosts the computer seats.
         _wasMaster = false;
         _relay = new MoveRelay(engine);
-        _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        _relay.Sent += move => Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         OnPhaseChange report = phase =>
-            _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+            Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
         // The turn timer's messages: the room keeps its view of each person's timer from them.
         MPOnSetTimer timer = (player, type, limit, phase) =>
-            _outgoing.Writer.TryWrite(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+            Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
         engine.onPhaseChange += report;
         engine.mpOnSetTimer += timer;
         _unhook = () =>
@@ -340,6 +345,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             engine.mpOnSetTimer -= timer;
         };
         (Match, Context) = (match, context);
+    }
+
+    private void Post(RaiseEventBody raised)
+    {
+        Interlocked.Increment(ref _unanswered);
+        if (!_outgoing.Writer.TryWrite(raised))
+        {
+            Interlocked.Decrement(ref _unanswered);
+        }
     }
 
     // One sender, so the room gets this device's events in the order they were made. An event whose answer a lost
@@ -359,6 +373,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                         Refusals.Enqueue($"event {raised.Code}: {verdict.Reason} {verdict.Detail}");
                     }
 
+                    Interlocked.Decrement(ref _unanswered);
                     break;
                 }
                 catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException

@@ -454,7 +454,7 @@ public sealed class EndGamePipTally : ScriptComponent
             }
 
             var rank = plan.Ranks[place];
-            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(rank, player.Forfeited), isWinner: rank == 0 && !player.Forfeited);
+            RowOf(player.PlayerIndex).ShowPlace(EndGameArt.PlaceMedal(rank, player.Forfeited), isWinner: rank == 0 && !player.Forfeited, forfeited: player.Forfeited);
             if (plan.TieNotes[place] is { } note)
             {
                 RowOf(player.PlayerIndex).ShowNote(Loc.Get(note));
