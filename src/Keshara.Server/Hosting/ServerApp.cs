@@ -66,6 +66,7 @@ public static class ServerApp
         services.AddSingleton<AccountService>();
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
+        services.AddSingleton<WeeklyChallengeRotation>();
         services.AddSingleton<RoomResults>();
         services.AddSingleton<AsyncGames.AsyncGameStore>();
         services.AddSingleton<IRoomKeeper>(provider => provider.GetRequiredService<AsyncGames.AsyncGameStore>());

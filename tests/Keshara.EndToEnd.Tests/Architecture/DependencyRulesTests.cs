@@ -14,13 +14,6 @@ public class DependencyRulesTests
     /// <summary>Where each rule is still broken; a type that no longer breaks it must leave its list.</summary>
     private static readonly Dictionary<string, string[]> StillToUntangle = new()
     {
-        ["Keshara.Core -> Keshara.Script"] =
-        [
-            "Keshara.Core.ClimateChangeResolver", "Keshara.Core.FeedingModule", "Keshara.Core.GameState", "Keshara.Core.KeshApi",
-            "Keshara.Core.KeshRuleScripts", "Keshara.Core.MatchContext", "Keshara.Core.PlayerMovesHistory", "Keshara.Core.Species",
-            "Keshara.Core.TraitFoodContainer", "Keshara.Core.TraitPlayModule",
-        ],
-        ["Keshara.Core -> Keshara.Opponent"] = ["Keshara.Core.AIPlayer", "Keshara.Core.KeshApi", "Keshara.Core.MatchContext"],
         ["Keshara.Table.Driver -> Keshara.Table.Hud"] = ["Keshara.Table.Driver.Play.PlaySpaceScene", "Keshara.Table.Driver.Play.TableMatch"],
         ["Keshara.App -> Keshara.Table"] =
         [

@@ -1,5 +1,4 @@
 using Keshara.Engine.Diagnostics;
-using Keshara.Script;
 
 namespace Keshara.Core;
 

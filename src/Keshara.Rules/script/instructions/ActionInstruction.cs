@@ -92,8 +92,8 @@ public sealed class ActionInstruction : BaseInstruction
         feeding.species = target;
         if (invokeFeedingTag)
         {
-            var feedingTag = tagName == KeshScriptConstants.TAG_ANTISOCIAL
-                ? KeshScriptConstants.TAG_ANTISOCIALFEEDING
+            var feedingTag = tagName == KeshTagNames.TAG_ANTISOCIAL
+                ? KeshTagNames.TAG_ANTISOCIALFEEDING
                 : ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, source);
             Controller.InvokeTag(feedingTag, feeding);
             feeding.species = target;

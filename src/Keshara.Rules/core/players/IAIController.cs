@@ -1,6 +1,4 @@
-using Keshara.Core;
-
-namespace Keshara.Opponent;
+namespace Keshara.Core;
 
 /// <summary>What every computer player answers when its turn driver asks for its next choice.</summary>
 public interface IAIController

@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>
 /// The one object through which a match reaches its rule scripts. The feeding order's line numbers are the keys

@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The word tables of the food verbs and the climate words, and the names of feeding tags.</summary>
 public static class ScriptWords

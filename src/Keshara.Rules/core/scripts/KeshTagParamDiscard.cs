@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The parameter of a card discarded for a carnivore during feeding.</summary>
 public sealed class KeshTagParamDiscard : KeshTagParamBase

@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The parameter handed to a rule-script tag: the tag's name and the species it acts on.</summary>
 public interface IKeshTagParam

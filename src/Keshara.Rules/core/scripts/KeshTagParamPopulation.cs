@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The parameter of a run that changes populations or body sizes; the changes are announced once.</summary>
 public sealed class KeshTagParamPopulation : KeshTagParamBase

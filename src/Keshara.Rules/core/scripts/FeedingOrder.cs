@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>One line of a rule set's feeding order: a food container of every species that carries it.</summary>
 public sealed class FeedingOrder

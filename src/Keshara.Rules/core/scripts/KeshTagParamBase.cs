@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The plain tag parameter: a tag name and, where the call site has one, a species.</summary>
 public class KeshTagParamBase : IKeshTagParam

@@ -1,7 +1,6 @@
-using Keshara.Core;
 using Keshara.Ports;
 
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>
 /// Deck construction for the match setup: card-type lists become the concrete cards of a match for its variant

@@ -1,6 +1,4 @@
-using Keshara.Core;
-
-namespace Keshara.Opponent;
+namespace Keshara.Core;
 
 /// <summary>A computer player's feeding decision; one per controller, reset before every decision.</summary>
 public class FeedPlay

@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The parameter of the round-end tag: the traits the scripts take off.</summary>
 public sealed class KeshTagParamRemoveTrait : KeshTagParamBase

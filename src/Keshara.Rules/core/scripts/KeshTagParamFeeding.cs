@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>
 /// The parameter of a feeding step: every feeding the scripts add lands in one record, which the caller raises

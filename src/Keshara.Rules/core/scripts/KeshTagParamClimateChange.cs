@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>The parameter of a climate change: scripts add protections and extra losses to the species' entries.</summary>
 public sealed class KeshTagParamClimateChange : KeshTagParamBase

@@ -1,5 +1,4 @@
-using Keshara.Core;
-namespace Keshara.Script;
+namespace Keshara.Core;
 
 /// <summary>
 /// The parameter of one attack evaluation or resolution: the prey is the parameter's species unless a support
