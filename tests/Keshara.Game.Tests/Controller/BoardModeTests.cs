@@ -106,6 +106,30 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void Another_player_carnivore_is_hovered_while_the_still_focus_rests_on_it()
+    {
+        _table.Phase = Phase.FEEDING;
+        _mode.Stand(BoardFocus.Badge(1, 1), null);
+        _mode.Tick();
+        Assert.Equal(new BadgeRef(1, 1), _table.Hovered);
+
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
+
+        // The local player's own carnivore aims with A instead.
+        _mode.Stand(BoardFocus.Badge(0, 1), null);
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
+
+        _mode.Stand(BoardFocus.Badge(1, 1), null);
+        _mode.Tick();
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
+    }
+
+    [Fact]
     public void The_food_value_shown_by_plus_hides_on_a_second_plus_and_when_trait_play_ends()
     {
         Press("PLUS");

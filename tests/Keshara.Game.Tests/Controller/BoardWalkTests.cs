@@ -56,6 +56,15 @@ public sealed class BoardWalkTests
     [InlineData("1,3,3,3", 2, false, "badge 1/2", "DOWN", "badge 0/0")]
     [InlineData("1,3,3,3", 2, false, "badge 3/0", "DOWN", "badge 0/0")]
     [InlineData("1,3,3,3", 2, false, "badge 3/0", "UP", "badge 3/1")]
+    // The corners: the lower end of a side row leads into the middle to the bottom row's end beside it, and up
+    // from an end of the bottom row to that side; a row of one badge has no corners.
+    [InlineData("2,3,3,3", 2, false, "badge 1/2", "RIGHT", "badge 0/0")]
+    [InlineData("2,3,3,3", 2, false, "badge 3/0", "LEFT", "badge 0/1")]
+    [InlineData("2,3,3,3", 2, false, "badge 0/0", "UP", "badge 1/2")]
+    [InlineData("2,3,3,3", 2, false, "badge 0/1", "UP", "badge 3/0")]
+    [InlineData("2,3,3,3", 2, false, "badge 1/0", "RIGHT", "badge 3/2")]
+    [InlineData("2,1,3,1", 2, false, "badge 1/0", "RIGHT", "badge 3/0")]
+    [InlineData("3,0,3,3", 2, false, "badge 0/0", "UP", "badge 2/2")]
     // Traits walk their badge's slots only; preys walk round the aimed attack's list.
     [InlineData("3,2", 3, false, "trait 0/2/0", "RIGHT RIGHT RIGHT", "trait 0/2/2")]
     [InlineData("3,2", 3, false, "trait 0/2/2", "UP", "trait 0/2/2")]

@@ -193,6 +193,11 @@ public static class BoardWalk
             return focus;
         }
 
+        if (focus.Area == FocusArea.Badge && Corner(focus.Index, key, row, shape) is { } corner)
+        {
+            return corner;
+        }
+
         var markers = focus.Seat == shape.LocalSeat && shape.MarkersShown;
         var last = row.Count - 1;
         switch (SeatKeys.ModKey(key, row.Position))
@@ -225,6 +230,33 @@ public static class BoardWalk
                 return shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
         }
     }
+
+    /// <summary>
+    /// The table's corners, by the key as pressed: from the lower end of a side row, the way into the screen's
+    /// middle leads to the bottom row's end beside it, and up from an end of the bottom row to the side row beside
+    /// that end. A row of one badge stands in the middle of its edge and has no corners.
+    /// </summary>
+    private static BoardFocus? Corner(int index, GamePadKey key, RowShape row, BoardShape shape)
+    {
+        if (row.Count < 2)
+        {
+            return null;
+        }
+
+        var bottom = RowAt(shape, PlayerPosInPlaySpace.Bottom);
+        return (key, row.Position) switch
+        {
+            (GamePadKey.RIGHT, PlayerPosInPlaySpace.Left) when index == row.Count - 1 && bottom is { Count: > 0 } => BoardFocus.Badge(bottom.Seat, 0),
+            (GamePadKey.LEFT, PlayerPosInPlaySpace.Right) when index == 0 && bottom is { Count: > 0 } => BoardFocus.Badge(bottom.Seat, bottom.Count - 1),
+            (GamePadKey.UP, PlayerPosInPlaySpace.Bottom) when index == 0 && RowAt(shape, PlayerPosInPlaySpace.Left) is { Count: > 0 } left =>
+                BoardFocus.Badge(left.Seat, left.Count - 1),
+            (GamePadKey.UP, PlayerPosInPlaySpace.Bottom) when index == row.Count - 1 && RowAt(shape, PlayerPosInPlaySpace.Right) is { Count: > 0 } right =>
+                BoardFocus.Badge(right.Seat, 0),
+            _ => null,
+        };
+    }
+
+    private static RowShape? RowAt(BoardShape shape, PlayerPosInPlaySpace position) => shape.Rows.FirstOrDefault(r => r.Position == position);
 
     // A nameplate leads back towards the middle to its row (the local one to the hand) and sideways to the next
     // nameplate round the table.

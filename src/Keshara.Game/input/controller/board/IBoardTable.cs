@@ -68,6 +68,9 @@ public interface IBoardTable
     /// <summary>Lifts the hand card at <paramref name="card"/> out of the hand, as a hover does, and lowers the one lifted before; none lowers it.</summary>
     void LiftHandCard(int? card);
 
+    /// <summary>Hovers the badge at <paramref name="badge"/> as the pointer does (a carnivore shows what it could attack) and leaves the one hovered before; none leaves it.</summary>
+    void HoverBadge(BadgeRef? badge);
+
     /// <summary>Shows the value of the local player's food card on the table, as a hover does, or hides it again.</summary>
     void ShowFoodCardValue(bool shown);
 

@@ -27,6 +27,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly KeshApi _engine;
     private readonly PlaySpaceTable? _views;
     private readonly Func<PlaySpaceChat?> _chat;
+    private Selectable? _hovered;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
@@ -220,6 +221,19 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    /// <summary>Half the sides of the trait slot <paramref name="focus"/> stands on, along the slot's own axes; null elsewhere.</summary>
+    public (Vector3 Across, Vector3 Along)? Extent(BoardFocus focus)
+    {
+        if (focus.Area != FocusArea.Trait || BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is not { } badge || focus.Slot >= badge.Traits.Count)
+        {
+            return null;
+        }
+
+        var slot = badge.Traits[focus.Slot].Transform;
+        var size = BadgeGeometry.SlotSize(badge.IsClimateBadge) / 2;
+        return (slot.Right * size.X, slot.Forward * size.Y);
+    }
+
     /// <summary>
     /// The buttons that act where <paramref name="focus"/> stands, as hints: A (shown for feeding and for placing
     /// the picked card on a badge, a marker or a slot), B with a picked card, X for a trait, Y for a population.
@@ -342,6 +356,17 @@ public sealed class TableBoard : IBoardTable, IDisposable
                 hand.CardHoveredOut(hand.GetItem(i));
             }
         }
+    }
+
+    public void HoverBadge(BadgeRef? badge)
+    {
+        if (_hovered is { IsAlive: true } left)
+        {
+            left.OnHoverOut();
+        }
+
+        _hovered = badge is { } shown ? Pick(shown) : null;
+        _hovered?.OnHoverOver();
     }
 
     public void ShowFoodCardValue(bool shown)

@@ -722,13 +722,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     protected override void OnFrame()
     {
-        // The modified gem cross-fades with the base gem on the shared beat: shown for the first two thirds.
-        if (_modifiedBodySize.Object.ActiveSelf)
-        {
-            var phase = GameTime.Time % ModifiedGemBeat / ModifiedGemBeat;
-            var alpha = phase < 0.6f ? 1 : phase < 0.7f ? (0.7f - phase) * 10 : phase < 0.9f ? 0 : (phase - 0.9f) * 10;
-            _modifiedBodySize.Color = Color.White with { A = alpha };
-        }
+        // The modified gem and the base gem turn over in turn on the shared beat, never both showing a number.
+        var (shownBase, shownModified) = _modifiedBodySize.Object.ActiveSelf ? BadgeRules.GemFlip(GameTime.Time % ModifiedGemBeat / ModifiedGemBeat) : (1, 0);
+        _bodySizeIndicator.Size = new Vector2(BadgeGeometry.GemSize * shownBase, BadgeGeometry.GemSize);
+        _modifiedBodySize.Size = new Vector2(BadgeGeometry.GemSize * 1.04f * shownModified, BadgeGeometry.GemSize * 1.04f);
 
         if (_radar.Object.ActiveSelf)
         {
