@@ -26,5 +26,5 @@ public static class PageArrows
                 turn();
             }
         }
-        : null;
+    : null;
 }
