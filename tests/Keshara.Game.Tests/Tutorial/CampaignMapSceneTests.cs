@@ -32,8 +32,15 @@ public sealed class CampaignMapSceneTests
         Assert.Contains("Cadet Ashby", map.InfoPanelOpponents.Text, StringComparison.Ordinal);
         Assert.True(map.BackButton.ActiveSelf);
 
-        // Level 5's featured opponent shows its banner, once; no other banner does.
+        // Level 5's featured opponent shows its banner, once, and no other banner does; while the info panel is
+        // open no banner peeks out from under it.
+        var panel = (Engine.UI.UiTransform)map.InfoPanel.Transform;
+        Assert.DoesNotContain(map.Banners, banner => banner is { ActiveSelf: true } && panel.WorldRect.Overlaps(((Engine.UI.UiTransform)banner.Transform).WorldRect));
+        map.CloseInfo();
+        flow.Step();
         Assert.Equal([5], Enumerable.Range(0, CampaignMapRules.LEVELS).Where(level => map.Banners[level] is { ActiveSelf: true }));
+        map.OnWateringHoleClick(4);
+        flow.StepUntil(() => map.InteractableSelected && map.InfoPanel.ActiveSelf);
 
         map.LoadLevel();
         map.LoadLevel();

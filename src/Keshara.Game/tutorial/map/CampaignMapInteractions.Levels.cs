@@ -64,6 +64,9 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The featured opponent's banner of each level that has one; made once, shown or hidden by the rule.</summary>
     public SceneObject?[] Banners { get; } = new SceneObject?[CampaignMapRules.LEVELS];
 
+    /// <summary>The levels whose banner the progress rule shows; a shown banner gives way while the info panel covers it.</summary>
+    private readonly bool[] _bannerDue = new bool[CampaignMapRules.LEVELS];
+
     /// <summary>The name on each banner.</summary>
     public UiText?[] BannerNames { get; } = new UiText?[CampaignMapRules.LEVELS];
 
@@ -401,12 +404,35 @@ public sealed partial class CampaignMapInteractions
     {
         if (Banners[level] is { } banner && ScriptedSequences[level] is { } featured)
         {
-            banner.SetActive(CampaignMapRules.ShowsBanner(level, p, featured.IsApexSpecies) && WateringHoles[level].Object.ActiveSelf);
+            _bannerDue[level] = CampaignMapRules.ShowsBanner(level, p, featured.IsApexSpecies) && WateringHoles[level].Object.ActiveSelf;
+            banner.SetActive(_bannerDue[level] && !UnderInfoPanel(banner));
 
             // The opponent as the player meets it: one difficulty up in the Brutal campaign, as its seat is.
             BannerNames[level]!.Text = $"<b>{MatchSetup.ComputerName(Raised(featured.ApexDifficulty), featured.ApexPersonality.ToString())}</b>";
         }
     }
+
+    /// <summary>
+    /// A due banner shows unless the open info panel covers part of it (the camera brings the next level near the
+    /// panel's corner, where the banner's tab peeked out behind the panel); it comes back once the panel closes.
+    /// </summary>
+    private void KeepBannersClearOfInfoPanel()
+    {
+        for (var level = 0; level < Banners.Length; level++)
+        {
+            if (Banners[level] is { } banner)
+            {
+                var shown = _bannerDue[level] && !UnderInfoPanel(banner);
+                if (banner.ActiveSelf != shown)
+                {
+                    banner.SetActive(shown);
+                }
+            }
+        }
+    }
+
+    private bool UnderInfoPanel(SceneObject banner) =>
+        InfoPanel is { ActiveSelf: true } && InfoPanel.Transform is UiTransform panel && banner.Transform is UiTransform rect && panel.WorldRect.Overlaps(rect.WorldRect);
 
     /// <summary>The computer players of a level by name, one difficulty up in the Brutal campaign.</summary>
     private IEnumerable<string> OpponentNames(ScriptedSequence level) =>

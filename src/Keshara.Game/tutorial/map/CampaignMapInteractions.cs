@@ -239,6 +239,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         DrawPath(Engine.Time.GameTime.Delta);
         Camera.Update(Engine.Time.GameTime.Delta);
         PlaceWorld();
+        KeepBannersClearOfInfoPanel();
         if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape))
         {
             OnEscape();
