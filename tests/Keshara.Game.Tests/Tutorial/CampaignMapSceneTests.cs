@@ -51,6 +51,32 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
+    public void Escape_on_the_map_steps_back_through_the_onboardings_recovery_and_login_panels()
+    {
+        using var flow = new HubFlow();
+        flow.StepUntil(() =>
+        {
+            var screen = flow.Find<OnboardingScreen>();
+            if (screen is { NamePanel.ActiveSelf: true })
+            {
+                flow.PassOnboardingStep();
+            }
+
+            return screen is { EmailPanel.ActiveSelf: true } && screen.Object.ActiveInHierarchy;
+        });
+        var onboarding = flow.Find<OnboardingScreen>()!;
+        var map = flow.Find<CampaignMapInteractions>()!;
+
+        onboarding.OnLogin();
+        onboarding.OnResetSelect();
+        map.OnEscape();
+        Assert.Equal((false, true, false), (onboarding.ResetPanel.ActiveSelf, onboarding.LoginPanel.ActiveSelf, onboarding.EmailPanel.ActiveSelf));
+        map.OnEscape();
+        Assert.Equal((false, false, true), (onboarding.ResetPanel.ActiveSelf, onboarding.LoginPanel.ActiveSelf, onboarding.EmailPanel.ActiveSelf));
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
     public void A_level_played_by_a_computer_in_the_persons_seat_returns_to_the_map_judged()
     {
         using var flow = OnMap(4, _ => { });
@@ -107,15 +133,35 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
-    public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label()
+    public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label_and_tells_the_analytics()
     {
         using var flow = OnMap(9, state => state.CampaignProgress = 4);
         var map = flow.Find<CampaignMapInteractions>()!;
         Assert.Equal(S.Complete, map.WateringHoles[8].CampaignMapInteractableObjectState);
+        var analytics = new Keshara.App.RecordingAnalytics();
+        var previous = Ports.KeshPorts.Analytics;
+        Ports.KeshPorts.Analytics = analytics;
+        try
+        {
+            // Opening the Normal campaign's dialog sends nothing; saving the same choice neither.
+            map.OnDifficultyOpenClick();
+            map.OnDifficultySaveClick();
+            Assert.Empty(analytics.Events);
 
-        map.OnDifficultyOpenClick();
-        map.OnDifficultyBrutalClick();
-        map.OnDifficultySaveClick();
+            map.OnDifficultyOpenClick();
+            map.OnDifficultyBrutalClick();
+            map.OnDifficultySaveClick();
+            map.OnDifficultyOpenClick();
+            map.OnDifficultyCloseClick();
+        }
+        finally
+        {
+            Ports.KeshPorts.Analytics = previous;
+        }
+
+        Assert.Equal(["difficultySwitch", "difficultyOpened"], analytics.Events.Select(e => e.Name));
+        var switched = analytics.Events[0].Parameters.ToDictionary();
+        Assert.Equal((true, 9, 4), ((bool)switched["brutalEnabled"], (int)switched["normalProgress"], (int)switched["brutalProgress"]));
 
         Assert.True(flow.Hub.SequenceHardMode);
         Assert.Equal("Brutal", map.DifficultyOpenButtonText.Text);

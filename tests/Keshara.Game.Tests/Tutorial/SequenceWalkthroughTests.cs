@@ -72,6 +72,18 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_neighbours_lesson_swaps_a_trait_by_dropping_the_card_onto_it()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 9, 1, Hard: false), seed: 7);
+        var small = walk.Match.Engine.Players[0].AllSpecies[0];
+        Assert.Equal(["FatTissue"], small.Traits.Where(card => card is not null).Select(card => card!.CardType));
+
+        Assert.Null(walk.WalkTo(3));
+
+        Assert.Equal(["Symbiosis"], small.Traits.Where(card => card is not null).Select(card => card!.CardType));
+    }
+
+    [Fact]
     public void A_planted_file_with_an_unknown_key_and_a_missing_term_is_refused_with_its_step()
     {
         using var planted = Plant("Tutorial99", """
