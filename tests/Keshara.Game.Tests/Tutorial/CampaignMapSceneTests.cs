@@ -77,6 +77,28 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
+    public void Choosing_the_short_path_sails_the_boat_to_the_shore_and_draws_the_path_to_the_short_lesson()
+    {
+        // An onboarded player who has not chosen a path yet comes to the map's start screen.
+        using var flow = new HubFlow(state => state.Onboarded = true);
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && !flow.Hub.IsChangingScene);
+        var map = flow.Find<CampaignMapInteractions>()!;
+        var boat = (Engine.UI.UiTransform)map.Boat.Object.Transform;
+
+        map.SetNextAreaToExperiencedPlayer();
+        Assert.Equal(map.Layout.BoatStart.Vector * CampaignMapInteractions.UNIT, boat.AnchoredPosition);
+        flow.Step(30);
+        var underway = boat.AnchoredPosition;
+        flow.StepUntil(() => map.BoatVoyage is null, 600);
+
+        Assert.NotEqual(map.Layout.BoatStart.Vector * CampaignMapInteractions.UNIT, underway);
+        Assert.NotEqual(map.Layout.BoatDestination.Vector * CampaignMapInteractions.UNIT, underway);
+        Assert.Equal(map.Layout.BoatDestination.Vector * CampaignMapInteractions.UNIT, boat.AnchoredPosition);
+        Assert.Equal(0, flow.Hub.SelectedCampaignProgress);
+        flow.StepUntil(() => map.InteractableSelected && map.WHIndex == 0, 1200);
+    }
+
+    [Fact]
     public void A_level_played_by_a_computer_in_the_persons_seat_returns_to_the_map_judged()
     {
         using var flow = OnMap(4, _ => { });

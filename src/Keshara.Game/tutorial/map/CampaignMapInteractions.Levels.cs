@@ -241,8 +241,7 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The novice path: the boat's route through the three first lessons.</summary>
     public void SetNextAreaToNovicePlayer()
     {
-        Hub.SelectedCampaignProgress = 1;
-        UpdateMap();
+        SailBoat(advanced: false);
         (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(1));
         ProgressToNextArea();
         SelectedNovicePath = true;
@@ -251,11 +250,44 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The short path for players who know card games: one lesson, then the island.</summary>
     public void SetNextAreaToExperiencedPlayer()
     {
-        Hub.SelectedCampaignProgress = 0;
-        UpdateMap();
+        SailBoat(advanced: true);
         (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(0));
         ProgressToNextArea();
         SelectedNovicePath = false;
+    }
+
+    /// <summary>The boat's voyage from its starting point to the shore: the seconds it has sailed, or null when it lies at its destination.</summary>
+    public float? BoatVoyage { get; private set; }
+
+    /// <summary>The boat sets out from its starting point and lands in the travel time; the short path (advanced) starts at the short lesson, the novice path at the first of three.</summary>
+    public void SailBoat(bool advanced)
+    {
+        BoatVoyage = 0;
+        PlaceBoat();
+        Hub.SelectedCampaignProgress = advanced ? 0 : 1;
+        UpdateMap();
+    }
+
+    private void Sail(float deltaTime)
+    {
+        if (BoatVoyage is not { } sailed)
+        {
+            return;
+        }
+
+        sailed += deltaTime;
+        BoatVoyage = sailed >= Layout.TravelTime ? null : sailed;
+        PlaceBoat();
+    }
+
+    private void PlaceBoat()
+    {
+        var t = BoatVoyage is { } sailed ? Math.Clamp(sailed / Layout.TravelTime, 0, 1) : 1;
+
+        // Eases in and out, as a boat leaves and comes to the shore.
+        var eased = t * t * (3 - (2 * t));
+        var at = Vector2.Lerp(Layout.BoatStart.Vector, Layout.BoatDestination.Vector, eased) * UNIT;
+        ((UiTransform)Boat.Object.Transform).AnchoredPosition = at;
     }
 
     /// <summary>The start screen's skip: straight to the island's first level.</summary>

@@ -281,6 +281,7 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
     protected override void OnFrame()
     {
         DrawPath(Engine.Time.GameTime.Delta);
+        Sail(Engine.Time.GameTime.Delta);
         Camera.Update(Engine.Time.GameTime.Delta);
         PlaceWorld();
         KeepBannersClearOfInfoPanel();
