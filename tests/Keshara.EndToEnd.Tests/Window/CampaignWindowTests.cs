@@ -8,7 +8,6 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 using Keshara.Table.Driver.Play;
-using Keshara.Table.Endgame;
 using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
 using Xunit.Abstractions;
@@ -19,7 +18,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// A new player's campaign in a real window: the trailer, the onboarding, the map with the first island level
 /// selected; the short lesson chosen on the map and played by mouse as its walk says, back to the map at the
 /// first island level; that level started from the map, played to its end by a strong computer player in the
-/// person's seat and won, its end screen's button pressed, and the map again with the next level open.
+/// person's seat and won, and the map again with the next level open.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -33,7 +32,10 @@ public sealed class CampaignWindowTests : IDisposable
     /// </summary>
     private const float LevelAnimationSpeed = 10;
 
-    private const int MaxFrames = 60_000;
+    private const int MaxFrames = 40_000;
+
+    /// <summary>Game time a frame, as a slow machine's rate: the table's waits take half the frames they take at sixty a second.</summary>
+    private const double FrameSeconds = 1 / 30.0;
 
     /// <summary>Several times what the walk takes on a busy machine: a run stuck on a wait fails with its picture.</summary>
     private static readonly TimeSpan WallLimit = TimeSpan.FromMinutes(20);
@@ -91,18 +93,17 @@ public sealed class CampaignWindowTests : IDisposable
             Shot("level-start"),
             $"click \"{SequenceHost.IntroNextPath}\"",
 
-            // The level won, its end screen's button leads on to the map, where the next level is selected.
-            $"wait-visible \"{EndGamePipTally.NewGamePath}\" timeout 30000",
-            "wait 20",
-            Shot("level-end"),
-            $"click \"{EndGamePipTally.NewGamePath}\"",
-            $"wait-visible \"{CampaignMapBuilder.PlayPath}\" timeout 3000",
+            "wait 300",
+            Shot("level-play"),
+
+            // A level without a guide is judged at the match's end and leads straight back to the map, where the next level is selected once won.
+            $"wait-visible \"{CampaignMapBuilder.PlayPath}\" timeout 20000",
             $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel + 1} timeout 1800",
             "wait 20",
             Shot("map-level-5"),
             "quit",
         ]));
-        var options = new LaunchOptions { Seed = 7, FixedDelta = 1 / 60.0, NoAudio = true, StandIn = true, DataDir = Data, ExitAfter = MaxFrames };
+        var options = new LaunchOptions { Seed = 7, FixedDelta = FrameSeconds, NoAudio = true, StandIn = true, DataDir = Data, ExitAfter = MaxFrames };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int? levelFrames = null;
         using (var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Supersample = 1, TargetFps = 0 }))
