@@ -289,6 +289,7 @@ public sealed class TableMatch : IDisposable
         var registered = KeshManager.Instance.KeshAPI is null || KeshManager.Instance.KeshAPI == Engine;
         Match.Release();
         Driver.UnregisterEvents();
+        Table.Art.Dispose();
         if (registered)
         {
             KeshManager.Reset();
