@@ -30,8 +30,6 @@ public sealed partial class BackendManager
 
     public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
 
-    public bool IsHost => _offline.IsHost;
-
     public float TimeToStart => _offline.TimeToStart;
 
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
@@ -56,24 +54,8 @@ public sealed partial class BackendManager
         CopyOfflineError();
     }
 
-    public void RejoinPrivateAsyncGame(string roomName)
-    {
-        _offline.RejoinPrivateAsyncGame(roomName);
-        CopyOfflineError();
-    }
-
-    public void LeaveAsyncMatch() => _offline.LeaveAsyncMatch();
-
     public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
 
-    public void DeleteAsyncGame(string gameId)
-    {
-        _offline.DeleteAsyncGame(gameId);
-        CopyOfflineError();
-    }
-
-
-    public void StartMatch() => _offline.StartMatch();
 
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }

@@ -41,6 +41,10 @@ public sealed class AsyncGameLists(SocialRepository social)
     public static Task AcknowledgeAsync(DbConnection c, DbTransaction t, string accountId, string gameId) =>
         c.ExecuteAsync("UPDATE async_seats SET turn_seen = 1 WHERE game_id = @gameId AND account_id = @accountId", new { gameId, accountId }, t);
 
+    /// <summary>The player no longer lists the game, nor is told of its turns there.</summary>
+    public static Task TakeOffListAsync(DbConnection c, DbTransaction t, string accountId, string gameId) =>
+        c.ExecuteAsync("UPDATE async_seats SET listed = 0 WHERE game_id = @gameId AND account_id = @accountId", new { gameId, accountId }, t);
+
     private static InvitationEntry Compose(GameRow game, List<SeatRow> seats, Dictionary<string, Dictionary<string, long>> looks)
     {
         int Look(SeatRow? s, string stat) => s?.AccountId is { } id && looks.TryGetValue(id, out var values) ? (int)values.GetValueOrDefault(stat) : 0;

@@ -16,11 +16,6 @@ public static class AcknowledgedActiveAsyncTurnFunction
 
     public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
 
-    private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, Database database)
-    {
-        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
-        var gameId = InvitationService.GameId(args.GameId);
-        await database.WriteAsync((c, t) => AsyncGameLists.AcknowledgeAsync(c, t, caller.AccountId, gameId)).ConfigureAwait(false);
-        return ApiAnswer.Done();
-    }
+    private static Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, Database database) =>
+        AsyncSeatFunction.RunAsync(caller, args, gate, database, AsyncGameLists.AcknowledgeAsync);
 }

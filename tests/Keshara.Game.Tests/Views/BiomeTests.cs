@@ -116,7 +116,7 @@ public sealed class BiomeTests : IDisposable
         var croc = geometry.Transform.Find("Pool/Crocodile")!.Object.Get<CrocAnimationManager>()!;
         Assert.True(croc.IsIdling);
         Assert.InRange(croc.IdleTime, croc.MinIdleTime, croc.MaxIdleTime);
-        Assert.False(TableLayout.TableArea.Contains(new Vector2(PlatformScenery.PoolPosition.X, PlatformScenery.PoolPosition.Z)));
+        Assert.All(Enumerable.Range(0, TableLayout.SeatCount), seat => Assert.False(TableLayout.SeatArea(seat).Overlaps(PlatformScenery.PoolArea), $"the pool lies in seat {seat}'s area"));
     }
 
     [Fact]

@@ -143,11 +143,11 @@ public sealed class AsyncGameTests : IDisposable
         for (var frame = 0; frame < MaximumFrames && idleFrames < 10; frame++)
         {
             link.Step();
-            idleFrames = Play(link) ? idleFrames + 1 : 0;
+            idleFrames = AsyncTurns.Play(link) ? idleFrames + 1 : 0;
             await Task.Delay(1);
         }
 
-        Assert.True(idleFrames >= 10, "the visit came to rest: " + Describe(link));
+        Assert.True(idleFrames >= 10, "the visit came to rest: " + AsyncTurns.Describe(link));
         Assert.Empty(link.Refusals);
         Assert.Empty(client.Resyncs);
         var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
@@ -158,53 +158,6 @@ public sealed class AsyncGameTests : IDisposable
         }
 
         await client.LeaveAsync();
-    }
-
-    // True when the device has nothing more to do: its seat and, as master, the computer seats cannot act, and the room answered every event.
-    private static bool Play(OnlineMatchLink link)
-    {
-        if (link.Context is not { } context || !link.IsReady || link.Unanswered > 0)
-        {
-            return false;
-        }
-
-        using var entered = context.Enter();
-        var api = link.Match!.Engine;
-        if (api.IsWaitingForPhaseChangeTrigger())
-        {
-            api.TriggerNewPhaseChangeFromUI();
-            return false;
-        }
-
-        var driver = link.Match.Opponents!;
-        driver.UpdateAI();
-        var person = api.Players[link.Match.LocalSeat];
-        if (driver.QueuedPlayers > 0)
-        {
-            return false;
-        }
-
-        var declared = api.ActivePhase == Phase.TRAIT_PLAY && api.HasPlayerRegisteredTurnEnd(person.PlayerNum);
-        if (api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && api.CanTakeTurn(person) && !declared)
-        {
-            PersonMoves.Play(api, person);
-            return false;
-        }
-
-        return api.ActivePhase == Phase.GAME_END || !api.Players.Any(p => p.IsAI() && api.CanTakeTurn(p)) || !link.Client.IsLocalMasterClient;
-    }
-
-    private static string Describe(OnlineMatchLink link)
-    {
-        if (link.Context is not { } context)
-        {
-            return "no match";
-        }
-
-        using var entered = context.Enter();
-        var api = link.Match!.Engine;
-        return $"seat {link.LocalSeat}, round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, ready {link.IsReady}, {link.Waiting} waiting, "
-            + $"{link.Unanswered} unanswered, master {link.Client.IsLocalMasterClient}, may act {string.Join(',', api.Players.Select(p => api.CanTakeTurn(p)))}, refused: {string.Join("; ", link.Refusals.Take(4))}";
     }
 
     private async Task<Lists> ListsAsync(Login who)

@@ -23,9 +23,10 @@ public sealed class ClientsAgainstServer : IDisposable
     private readonly List<string> _folders = [];
     private readonly List<BackendManager> _facades = [];
 
-    public ClientsAgainstServer(string dialect = "sqlite")
+    /// <param name="serverFolder">The server's data folder, kept by the caller so the server can be started again on it.</param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null)
     {
-        Server = ServerHost.ForDevices(dialect);
+        Server = ServerHost.ForDevices(dialect, serverFolder);
     }
 
     public ServerHost Server { get; }
@@ -35,12 +36,18 @@ public sealed class ClientsAgainstServer : IDisposable
     {
         var folder = Path.Combine(Path.GetTempPath(), "keshara-clients-" + Guid.NewGuid().ToString("N"));
         _folders.Add(folder);
+        return SignedIn(folder, "device-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>The client of the data folder <paramref name="folder"/> (the caller's to remove) started and signed in by <paramref name="deviceId"/>: the same account each time.</summary>
+    public (BackendManager Facade, KeshSaveState Save) SignedIn(string folder, string deviceId)
+    {
         Directory.CreateDirectory(folder);
         var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
         var facade = new BackendManager(save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add,
             () => new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel)));
         _facades.Add(facade);
-        facade.LoginWithDevice("device-" + Guid.NewGuid().ToString("N"), createAccount: true);
+        facade.LoginWithDevice(deviceId, createAccount: true);
         Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
         Assert.True(facade.IsLoggedIn, facade.BackendErrorMessage);
         return (facade, save);

@@ -41,9 +41,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// A started host for the game's own clients: its title data lets this build's version in, and its health check
     /// has answered once, since a device waits two seconds for it and a first answer can take longer on a busy machine.
     /// </summary>
-    public static ServerHost ForDevices(string dialect)
+    public static ServerHost ForDevices(string dialect, string? dataFolder = null)
     {
-        var server = new ServerHost(dialect);
+        var server = new ServerHost(dialect, dataFolder: dataFolder);
         using (var client = server.CreateClient())
         {
             client.GetAsync(new Uri("health", UriKind.Relative)).GetAwaiter().GetResult().EnsureSuccessStatusCode();
@@ -168,7 +168,8 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         }
     }
 
-    private static string CreateDatabase(string server)
+    /// <summary>A database of its own on the test cluster at <paramref name="server"/>; its connection string.</summary>
+    public static string CreateDatabase(string server)
     {
         var name = "keshara_test_" + Guid.NewGuid().ToString("N")[..12];
         using (var connection = new NpgsqlConnection(server))

@@ -12,13 +12,16 @@ namespace Keshara.Table.Views;
 /// </summary>
 public static class BiomeScenery
 {
-    /// <summary>Where the plants that grow with food stand, in growth order: by the pond first, then outwards.</summary>
+    /// <summary>
+    /// Where the plants that grow with food stand, in growth order: by the pond first, then outwards; on the right
+    /// clear of the pond's number stone and of the cliff's, which the flight game puts beside the pond.
+    /// </summary>
     public static readonly IReadOnlyList<Vector2> DynamicPlantSpots =
     [
-        new(-3.9f, -2.1f), new(3.9f, -2.1f), new(-6.4f, 2.9f), new(6.4f, 2.9f),
-        new(-6.6f, -1.4f), new(6.6f, -1.4f), new(-5.4f, 3.9f), new(5.4f, 3.9f),
+        new(-3.9f, -2.1f), new(5.9f, -0.5f), new(-6.4f, 2.9f), new(6.9f, 5.6f),
+        new(-6.6f, -1.4f), new(7.2f, -2.1f), new(-5.4f, 3.9f), new(5.4f, 3.9f),
         new(-9.6f, -8.8f), new(9.6f, -8.8f), new(-9.6f, 9.1f), new(9.6f, 9.1f),
-        new(-2.2f, 3.6f), new(2.2f, 3.6f), new(-8.1f, 0.6f), new(8.1f, 0.6f),
+        new(-2.2f, 3.6f), new(2.2f, 3.6f), new(-8.1f, 0.6f), new(8.6f, -0.4f),
     ];
 
     /// <summary>How far beyond the table the scattered scenery reaches.</summary>
