@@ -14,8 +14,12 @@ namespace Keshara.Server.Grains;
 /// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
+[GrainType(TypeName)]
 public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, ILogger<Room> logger) : Grain, IRoomGrain
 {
+    /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
+    public const string TypeName = "room";
+
     public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
     private readonly Lock _gate = new();
@@ -184,6 +188,8 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
+
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(GrainContext.Address.SiloAddress?.ToString() ?? string.Empty));
 
     public Task Release()
     {
