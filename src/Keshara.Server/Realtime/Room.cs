@@ -11,7 +11,7 @@ namespace Keshara.Server.Realtime;
 public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, IRoomKeeper? keeper = null)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
-    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
     public const int MaxMembers = 4;
 
@@ -49,6 +49,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
+
+    public TimeSpan PlayerTimeToLive { get; init; } = DefaultPlayerTimeToLive;
 
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
@@ -254,6 +256,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             if (!wasActive)
             {
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
+            }
+
+            if (sinceRoomSeq == 0)
+            {
+                // A device that has seen nothing of the match (the app started again): the match from its start.
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+                return OpResultBody.Ok;
             }
 
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))

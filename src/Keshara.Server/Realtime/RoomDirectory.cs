@@ -4,7 +4,7 @@ using Keshara.Ports;
 namespace Keshara.Server.Realtime;
 
 /// <summary>The rooms of this server process by name.</summary>
-public sealed class RoomDirectory(TimeProvider time, RoomResults results, ILogger<Room> logger, IRoomKeeper keeper)
+public sealed class RoomDirectory(TimeProvider time, RoomResults results, ILogger<Room> logger, IRoomKeeper keeper, Hosting.ServerSettings settings)
 {
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -56,7 +56,10 @@ public sealed class RoomDirectory(TimeProvider time, RoomResults results, ILogge
         _rooms.TryAdd(name, room);
     }
 
-    private Room NewRoom(string name) => new(name, NewSeeds(), time, Release, results.Report, logger, Room.IsAsyncName(name) ? keeper : null);
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, Release, results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
+    {
+        PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+    };
 
     /// <summary>Forgets a room once its last member has gone.</summary>
     public void Release(Room room)
