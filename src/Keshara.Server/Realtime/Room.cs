@@ -46,6 +46,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+
+    // What storage has of the match: how much of its history, and the drops it has not.
+    private IReadOnlyList<RoomSeat> _seats = [];
+    private bool _startStored;
+    private int _storedHistory;
+    private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
@@ -86,7 +92,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Adds the connection's account, or gives it back its actor when it is already a member.</summary>
-    public short Join(RealtimeConnection connection)
+    public short Join(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -181,7 +187,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
-    public void Leave(RealtimeConnection connection)
+    public void Leave(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -205,7 +211,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
     /// and then becomes a computer's; before the match, or after it, the member leaves.
     /// </summary>
-    public void Detach(RealtimeConnection connection)
+    public void Detach(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -238,7 +244,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
     /// </summary>
-    public short Rejoin(RealtimeConnection connection, uint sinceRoomSeq)
+    public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
         lock (_gate)
         {
@@ -267,11 +273,91 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
-                connection.Send(FrameType.Event, 0, missed);
+                connection.Send(FrameType.Event, missed);
+            }
+
+            if (sinceRoomSeq > _roomSeq)
+            {
+                // The device heard events the room lost with its silo: it takes the room's match again.
+                Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
             }
 
             return OpResultBody.Ok;
         }
+    }
+
+    /// <summary>The round and phase of the running match; null before the start.</summary>
+    public (int Round, Phase Phase)? MatchPhase
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _match is null ? null : (_match.Replica.Round, _match.Replica.Phase);
+            }
+        }
+    }
+
+    /// <summary>What storage does not have yet of the running match; taken once, so the next call gives only what came after.</summary>
+    public RoomChanges TakeUnstored()
+    {
+        lock (_gate)
+        {
+            if (_match is null || _history.Count == 0)
+            {
+                return new RoomChanges(null, [], []);
+            }
+
+            var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
+            _startStored = true;
+            var events = _history.Skip(Math.Max(_storedHistory, 1)).ToList();
+            _storedHistory = _history.Count;
+            var drops = _unstoredDrops.ToList();
+            _unstoredDrops.Clear();
+            return new RoomChanges(start, events, drops);
+        }
+    }
+
+    /// <summary>
+    /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
+    /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
+    /// </summary>
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(events);
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
+        if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
+        {
+            return null;
+        }
+
+        lock (room._gate)
+        {
+            room._match = match;
+            room._endReported = match.HasEnded;
+            room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
+            room._history.AddRange(events);
+            room._roomSeq = room._history[^1].RoomSeq;
+            room._seats = start.Seats;
+            room._startStored = true;
+            room._storedHistory = room._history.Count;
+            room._nextActor = start.Seats.Max(s => s.Actor) + 1;
+            foreach (var seat in start.Seats)
+            {
+                if (seat.DroppedSeq is not null)
+                {
+                    room._dropped.Add(seat.AccountId);
+                    continue;
+                }
+
+                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
+                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                room._members.Add(member);
+            }
+        }
+
+        return room;
     }
 
     /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
@@ -323,6 +409,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             _dropped.Add(member.Account.AccountId);
             _match.SwitchToComputer(member.Actor);
+            _unstoredDrops.Add((member.Actor, _roomSeq));
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
@@ -338,7 +425,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 if (_match.ActorOf(seat) is { } actor && _members.Find(m => m.Actor == actor) is { } idle)
                 {
                     logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
-                    idle.Connection?.LeftClosedRoom(this, InactiveCause);
+                    idle.Connection?.LeftClosedRoom(Name, InactiveCause);
                     Drop(idle);
                 }
 
@@ -360,7 +447,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         foreach (var member in _members)
         {
             member.Expiry?.Dispose();
-            member.Connection?.LeftClosedRoom(this, HostLeftCause);
+            member.Connection?.LeftClosedRoom(Name, HostLeftCause);
         }
 
         logger.LogInformation("Room {Room}: the host left before the start; the room is closed", Name);
@@ -377,10 +464,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         member.Rebuilding = true;
-        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
-            connection.Send(FrameType.Event, 0, delivered);
+            connection.Send(FrameType.Event, delivered);
         }
     }
 
@@ -403,7 +490,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// Judges a raised event and, when it is accepted, gives it its room seq and delivers it to the other members.
     /// Before the match starts events are only relayed; a game-start event from the master starts it.
     /// </summary>
-    public VerdictBody Raise(RealtimeConnection sender, RaiseEventBody raised)
+    public VerdictBody Raise(IRoomPeer sender, RaiseEventBody raised)
     {
         lock (_gate)
         {
@@ -520,6 +607,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             return null;
         }
 
+        _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
         var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);
@@ -557,7 +645,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The master's room properties, merged into the room's and sent to every member; refused from anyone else or
     /// when the room would keep more than a table holds.
     /// </summary>
-    public short SetRoomProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetRoomProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -577,7 +665,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>A member's own properties (its picture, its ready check), merged and sent to every member.</summary>
-    public short SetPlayerProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetPlayerProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -613,7 +701,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
-    public bool Chat(RealtimeConnection sender, string text, long unixMillis)
+    public bool Chat(IRoomPeer sender, string text, long unixMillis)
     {
         lock (_gate)
         {
@@ -635,7 +723,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>The room's kept lines for a member; null for anyone else.</summary>
-    public ChatLinesBody? History(RealtimeConnection reader)
+    public ChatLinesBody? History(IRoomPeer reader)
     {
         lock (_gate)
         {
@@ -647,23 +735,23 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private void SendJoined(Member member)
     {
-        member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
         if (_props.Count > 0)
         {
-            member.Connection?.Send(FrameType.RoomProps, 0, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
+            member.Connection?.Send(FrameType.RoomProps, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
         }
     }
 
-    private Member? MemberOf(RealtimeConnection connection) =>
+    private Member? MemberOf(IRoomPeer connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
 
-    private void Broadcast(FrameType type, IFrameBody body, RealtimeConnection? except)
+    private void Broadcast(FrameType type, IFrameBody body, IRoomPeer? except)
     {
         foreach (var member in _members)
         {
             if (member.Connection is { } connection && !ReferenceEquals(connection, except))
             {
-                connection.Send(type, 0, body);
+                connection.Send(type, body);
             }
         }
     }
@@ -679,7 +767,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         public RealtimeAccount Account { get; } = account;
 
-        public RealtimeConnection? Connection { get; set; }
+        public IRoomPeer? Connection { get; set; }
 
         public ITimer? Expiry { get; set; }
 

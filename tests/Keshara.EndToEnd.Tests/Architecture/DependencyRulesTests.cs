@@ -14,12 +14,7 @@ public class DependencyRulesTests
     /// <summary>Where each rule is still broken; a type that no longer breaks it must leave its list.</summary>
     private static readonly Dictionary<string, string[]> StillToUntangle = new()
     {
-        ["Keshara.Table.Driver -> Keshara.Table.Hud"] = ["Keshara.Table.Driver.Play.PlaySpaceScene", "Keshara.Table.Driver.Play.TableMatch"],
-        ["Keshara.App -> Keshara.Table"] =
-        [
-            "Keshara.App.GamePorts", "Keshara.App.Save.CreatureCatalogue", "Keshara.App.Save.CreatureCreatorDatabase",
-            "Keshara.App.Save.CreatureCreatorEntry", "Keshara.App.Save.CreatureCreatorRealTimeLoader", "Keshara.App.Scenes.GameScenes",
-        ],
+        ["Keshara.App -> Keshara.Table"] = ["Keshara.App.GamePorts"],
     };
 
     public static TheoryData<string, string, string> OneWay => new()

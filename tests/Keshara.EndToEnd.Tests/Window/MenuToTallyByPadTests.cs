@@ -10,6 +10,7 @@ using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 using Keshara.Input.Controller;
 using Keshara.Menus.Book;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Xunit.Abstractions;
 

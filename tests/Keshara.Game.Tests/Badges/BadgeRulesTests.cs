@@ -26,6 +26,18 @@ public sealed class BadgeRulesTests
     }
 
     [Fact]
+    public void Grown_hotspot_gems_of_neighbouring_badges_stay_apart_and_keep_their_outer_edge()
+    {
+        // Hotspots show on the own row, which never bends: its spacing and badges scale alike, so one spacing stands for all.
+        var grownHalf = BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2;
+        var population = BadgeGeometry.HotSpotGemPlace(BadgeGeometry.PopulationGem);
+        var bodySizeOfNext = BadgeGeometry.HotSpotGemPlace(BadgeGeometry.BodySizeGem) + new Vector3(TableLayout.BadgeSpacing, 0, 0);
+
+        Assert.True(population.X + grownHalf <= bodySizeOfNext.X - grownHalf, $"the grown gems meet: {population.X + grownHalf} > {bodySizeOfNext.X - grownHalf}");
+        Assert.Equal(BadgeGeometry.PopulationGem.X + (BadgeGeometry.GemSize / 2), BadgeGeometry.HotSpotGemPlace(BadgeGeometry.PopulationGem).X + (BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2), 4);
+    }
+
+    [Fact]
     public void The_base_and_modified_gems_turn_over_in_turn_and_never_show_two_numbers_at_once()
     {
         var widths = Enumerable.Range(0, 1001).Select(i => BadgeRules.GemFlip(i / 1000f)).ToList();

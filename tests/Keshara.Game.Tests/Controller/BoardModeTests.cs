@@ -106,6 +106,21 @@ public sealed class BoardModeTests
     }
 
     [Fact]
+    public void An_attack_that_costs_cards_sends_the_focus_to_the_hand_they_are_laid_from()
+    {
+        _table.Phase = Phase.FEEDING;
+        _table.CostlyAttack = true;
+        _mode.Stand(BoardFocus.Prey(0, 1, 1), null);
+
+        Press("A");
+        _table.IsSettled = true;
+        _mode.Tick();
+        Press("A");
+
+        Assert.Equal(["attack 0/1 1/1", "discard 3"], _table.Calls);
+    }
+
+    [Fact]
     public void Another_player_carnivore_is_hovered_while_the_still_focus_rests_on_it()
     {
         _table.Phase = Phase.FEEDING;

@@ -61,7 +61,16 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool Feed(BadgeRef badge) => Record($"feed {badge}");
 
-    public bool Attack(BadgeRef attacker, BadgeRef prey) => Record($"attack {attacker} {prey}");
+    public bool Attack(BadgeRef attacker, BadgeRef prey)
+    {
+        AwaitsAttackDiscard = CostlyAttack && !Refuse;
+        return Record($"attack {attacker} {prey}");
+    }
+
+    /// <summary>An attack costs cards: the discard waits once it is made.</summary>
+    public bool CostlyAttack { get; set; }
+
+    public bool AwaitsAttackDiscard { get; private set; }
 
     public bool Undo() => Record("undo");
 

@@ -21,8 +21,9 @@ public sealed class RealtimeOutboxTests : IDisposable
         var connection = new RealtimeConnection(
             socket,
             new RealtimeAccount { AccountId = "A1", DisplayName = "Ana" },
+            "1.0.8",
+            services.GetRequiredService<IGrainFactory>(),
             services.GetRequiredService<RoomDirectory>(),
-            services.GetRequiredService<Matchmaker>(),
             services.GetRequiredService<PrivateGameAdmission>(),
             new WireTracer(null),
             TimeProvider.System,

@@ -100,7 +100,7 @@ public sealed class ControllerPlay
         {
             WorldSpaceUI? world = null;
             _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views,
-                () => (current.Controller.UIController as PlaySpaceUI)?.ChatButton?.Window);
+                () => current.Controller.UIController as PlaySpaceUI);
             var board = new BoardMode(_table, dispatcher.Lock);
 
             // The menus' hooks belong to pages that are gone; the menus install theirs again when they open.

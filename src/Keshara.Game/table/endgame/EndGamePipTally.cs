@@ -75,6 +75,7 @@ public sealed class EndGamePipTally : ScriptComponent
     /// <summary>Where scripts find the two leaving buttons.</summary>
     public const string MainMenuPath = "EndGameCanvas/EndGame/Menu/Buttons/MainMenuButton";
     public const string NewGamePath = "EndGameCanvas/EndGame/Menu/Buttons/NewGameButton";
+    public const string ChallengeResultPath = "EndGameCanvas/EndGame/Menu/Buttons/ChallengeResult";
 
     /// <summary>What the panel was set up with; null before <see cref="Initialize"/>.</summary>
     public EndGameSetup? Setup => _setup;

@@ -8,4 +8,7 @@ public enum ResyncReason : byte
 
     /// <summary>A player comes back to a game played over days: the match from its start.</summary>
     Returned = 3,
+
+    /// <summary>The room was rebuilt from storage behind what the device had heard.</summary>
+    RoomRebuilt = 4,
 }

@@ -172,6 +172,12 @@ public sealed class BoardMode : NavigationMode
                 var prey = shape.Preys[Focus.Slot];
                 Focus = BoardFocus.Badge(attacker.Seat, attacker.Index);
                 Act("attack", () => _table.Attack(attacker, prey));
+                if (_table.AwaitsAttackDiscard)
+                {
+                    // The attack costs cards: the focus goes to the hand they are laid from.
+                    Focus = LastHandCard;
+                }
+
                 break;
         }
     }

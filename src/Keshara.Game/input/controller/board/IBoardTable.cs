@@ -47,6 +47,9 @@ public interface IBoardTable
 
     bool Attack(BadgeRef attacker, BadgeRef prey);
 
+    /// <summary>An intelligent attack waits for the cards it costs, laid from the hand.</summary>
+    bool AwaitsAttackDiscard { get; }
+
     /// <summary>Undoes the last trait play of the turn.</summary>
     bool Undo();
 

@@ -6,7 +6,6 @@ using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;
-using Keshara.Table.Hud.Chat;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.Tutorial.Overlays;
@@ -26,14 +25,14 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
     private readonly PlaySpaceTable? _views;
-    private readonly Func<PlaySpaceChat?> _chat;
+    private readonly Func<PlaySpaceUI?> _hud;
     private Selectable? _hovered;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
     /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
-    /// <param name="chat">The room's chat window of an online match; none otherwise.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null, Func<PlaySpaceChat?>? chat = null)
+    /// <param name="hud">The match's screen HUD, with the chat window of an online match and the discard an intelligent attack opens.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null, Func<PlaySpaceUI?>? hud = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -42,7 +41,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _world = world;
         _toScreen = toScreen;
         _views = views;
-        _chat = chat ?? (() => null);
+        _hud = hud ?? (() => null);
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -107,6 +106,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
         return unfed;
     }
+
+    public bool AwaitsAttackDiscard => _hud() is { IsIntelligenceDiscardActive: true } && Table.DiscardArea is { IsCarnivoreIntelligence: true };
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
 
@@ -389,7 +390,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
 
-    public void ToggleChat() => _chat()?.Toggle();
+    public void ToggleChat() => _hud()?.ChatButton?.Window?.Toggle();
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 

@@ -152,6 +152,8 @@ public sealed class AvatarPicker : ScriptComponent
             return;
         }
 
+        // A page past the last that holds buttons would show an empty grid.
+        page = Math.Clamp(page, 0, _paging.PageCount - 1);
         CurrentPage = page;
         ButtonContainer.AnchoredPosition = new Vector2(_paging.ContainerX(page), 0);
         for (var n = 0; n < _buttons.Count; n++)

@@ -228,7 +228,7 @@ public sealed class TableMatch : IDisposable
             OracleMismatches = _oracle.Mismatches,
             Exceptions = _exceptions,
             DroppedTimerMessages = Driver.TurnTimer?.DroppedMessages ?? 0,
-            History = (Driver.UIController as Hud.PlaySpaceUI)?.History?.Log?.ShownHistory().ToJson() ?? "",
+            History = Context.ShownHistory?.Invoke() ?? "",
         };
     }
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Keshara.Core;
 
-namespace Keshara.Table.Endgame;
+namespace Keshara.App.Save;
 
 /// <summary>
 /// The traits in the first three slots of a species. Equality ignores order and is one-sided: every type of

@@ -5,8 +5,9 @@ using Keshara.App.Scenes;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.Time;
+using Keshara.Table.Driver.Play;
 
-namespace Keshara.Table.Driver.Play;
+namespace Keshara.Table;
 
 /// <summary>
 /// The Play_Space scene: the match that <see cref="PlaySpaceSetup"/> describes, on the table in the hub's
@@ -25,7 +26,7 @@ public sealed class PlaySpaceScene : GameScene
         ArgumentNullException.ThrowIfNull(context);
         Current = null;
         Hud.PlaySpaceHud.AttachWhenReady();
-        Keshara.Table.Hud.Input.PlaySpaceInput.AttachWhenReady();
+        Hud.Input.PlaySpaceInput.AttachWhenReady();
         Keshara.Tutorial.Overlays.SequenceHost.AttachWhenReady();
         var setup = PlaySpaceSetup.TakePlayable(NewSeed(), out var problem, out var message);
         if (setup is null)

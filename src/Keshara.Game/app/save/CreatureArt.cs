@@ -5,7 +5,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 
-namespace Keshara.Table.Endgame;
+namespace Keshara.App.Save;
 
 /// <summary>
 /// The creature panel's pictures: a pencil sketch of a creature on field-guide paper that wears its three traits
@@ -23,6 +23,8 @@ public static class CreatureArt
     private static readonly Color _leaf = new(0.36f, 0.52f, 0.27f, 0.7f);
     private static readonly Color _sky = new(0.93f, 0.94f, 0.88f);
     private static readonly Color _turf = new(0.8f, 0.82f, 0.62f);
+    private static readonly Color _ribbonFace = new(0.9f, 0.82f, 0.66f);
+    private static readonly Color _ribbonRim = new(0.45f, 0.29f, 0.16f);
 
     // Warm field-guide washes; each creature takes one, so neighbours in the panel differ.
     private static readonly Color[] _hides =
@@ -41,7 +43,7 @@ public static class CreatureArt
     public static Sprite TitleRibbon(string key) =>
         new(Baker().Bake(key, 512, 96, PaintRibbon), border: new Vector4(60, 20, 60, 20));
 
-    private static ITextureBaker Baker() => Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
+    private static ITextureBaker Baker() => Engine.Hosting.Platform.TryGet<ITextureBaker>(out var found) ? found : new HeadlessTextureBaker();
 
     private static void Paint(ICanvas2D canvas, IReadOnlyList<CardType> traits, int seed)
     {
@@ -247,7 +249,7 @@ public static class CreatureArt
             canvas.FillPolygon([new(edge, 20), new(inner, 20), new(inner, middle), new(notch, middle)], tail);
             canvas.FillPolygon([new(notch, middle), new(inner, middle), new(inner, h - 8), new(edge, h - 8)], tail);
         }
-        canvas.FillRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, EndGameArt.ParchmentDark);
-        canvas.StrokeRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, 4, EndGameArt.Wood);
+        canvas.FillRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, _ribbonFace);
+        canvas.StrokeRoundedRect(new Rect(40, 6, w - 80, h - 24), 10, 4, _ribbonRim);
     }
 }
