@@ -24,6 +24,7 @@ public static class GalleryMoments
         ("40-feeding", "feeding-demo"),
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
+        ("52-climate-cold-snap", "climate-cold-snap"),
         ("60-match", "table-match"),
         ("80-lesson-guide", "lesson"),
         ("81-lesson-overlays", "lesson-overlays"),

@@ -11,6 +11,7 @@ using Keshara.Server.PlayerData;
 using Keshara.Server.Storage;
 using Keshara.Server.TitleData;
 using Keshara.Table.Endgame;
+using Keshara.TestSupport.Server;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;
@@ -43,7 +44,7 @@ public sealed class WeeklyChallengeServerTests : IDisposable
         save.DisplayNameCache = "Ana Wren";
         save.Save();
 
-        var shown = Run(server, data, [
+        var shown = ScriptedDevice.Run(_folder, server, data, [
             "wait-scene MainMenu",
             $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
             $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
@@ -66,7 +67,7 @@ public sealed class WeeklyChallengeServerTests : IDisposable
             $"wait-visible \"{ChallengePageBuilder.PlayPath}\" timeout 1200",
             "wait 120",
             "quit",
-        ]);
+        ], "0.05", "--seed", "7");
 
         var stored = KeshSaveState.Load(new SaveFile(data, key), new HeadlessDeviceDisplay());
         var best = stored.ChallengeScore!.goldScore![(int)challenge.WinState];
@@ -94,24 +95,4 @@ public sealed class WeeklyChallengeServerTests : IDisposable
     }
 
     private static string Click(string path) => $"click \"{path}\"";
-
-    /// <summary>Plays the script headless on the device's data folder; returns every text the UI showed last, one a line.</summary>
-    private string Run(ServerProcess server, string data, string[] lines)
-    {
-        var script = _folder.File("script.txt");
-        File.WriteAllLines(script, lines);
-        var dump = _folder.File("ui.json");
-        var (game, _, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--fixed-dt", "0.05", "--seed", "7", "--stand-in", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
-        using var running = game;
-        if (!game.WaitForExit(KesharaProcess.Timeout))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("keshara did not finish its script");
-        }
-
-        Assert.True(game.ExitCode == 0, errors.Result);
-        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
-        return string.Join('\n', document.RootElement.GetProperty("Entries").EnumerateArray()
-            .Select(entry => entry.GetProperty("Text").GetString()?.ReplaceLineEndings(" ")).OfType<string>());
-    }
 }

@@ -168,7 +168,8 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         }
     }
 
-    private static string CreateDatabase(string server)
+    /// <summary>A database of its own on the test cluster at <paramref name="server"/>; its connection string.</summary>
+    public static string CreateDatabase(string server)
     {
         var name = "keshara_test_" + Guid.NewGuid().ToString("N")[..12];
         using (var connection = new NpgsqlConnection(server))
