@@ -15,7 +15,7 @@ namespace Keshara.Server.Grains;
 /// </summary>
 [PreferLocalPlacement]
 [GrainType(TypeName)]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, ILogger<Room> logger) : Grain, IRoomGrain
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
     /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
     public const string TypeName = "room";
@@ -57,7 +57,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
         {
-            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger);
+            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -204,7 +204,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return _room;
     }
 
-    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null);
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
+    {
+        PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+    };
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.
     private ListenerPeer Attach(RoomPeer peer)

@@ -12,7 +12,7 @@ namespace Keshara.Server.Realtime;
 public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, IRoomKeeper? keeper = null)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
-    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
     public const int MaxMembers = 4;
 
@@ -56,6 +56,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
+
+    public TimeSpan PlayerTimeToLive { get; init; } = DefaultPlayerTimeToLive;
 
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
@@ -263,6 +265,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
             }
 
+            if (sinceRoomSeq == 0)
+            {
+                // A device that has seen nothing of the match (the app started again): the match from its start.
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+                return OpResultBody.Ok;
+            }
+
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
                 connection.Send(FrameType.Event, missed);
@@ -330,11 +339,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
-        var room = new Room(name, Random.Shared, time, emptied, ended, logger);
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
         if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
             return null;
@@ -360,7 +369,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
 
                 var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
-                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
                 room._members.Add(member);
             }
         }
