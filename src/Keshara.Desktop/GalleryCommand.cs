@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Numerics;
 using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Save;
@@ -203,6 +204,12 @@ public static class GalleryCommand
                     }
 
                     Write(folder, moment.Picture, width, height, session.View.Backend.CapturePng(Screen.Width, Screen.Height), output);
+                    if (moment.PadPresses.Count > 0)
+                    {
+                        // A pointer click on an empty spot turns controller mode off for the pictures that follow.
+                        DevScenes.Load(TitleShowcaseScene.SceneName);
+                        RunScript(session, driver => driver.Click(() => new Vector2(2, 2), "an empty corner"));
+                    }
                 }
             }
         }
@@ -315,6 +322,14 @@ public static class GalleryCommand
             {
                 moment.Then?.Invoke(match);
                 session.View.SkipDrawing = false;
+                RunScript(session, driver =>
+                {
+                    foreach (var press in moment.PadPresses)
+                    {
+                        driver.Press(press);
+                        driver.Wait(8);
+                    }
+                });
                 for (var settle = 0; settle < moment.SettleFrames; settle++)
                 {
                     session.Step();
@@ -327,6 +342,17 @@ public static class GalleryCommand
         }
 
         return false;
+    }
+
+    /// <summary>Runs what <paramref name="queue"/> puts on the session's input script to its end.</summary>
+    private static void RunScript(GameSession session, Action<ScriptDriver> queue)
+    {
+        var driver = session.Driver!;
+        queue(driver);
+        for (var frame = 0; frame < MenuFrames && !driver.IsIdle; frame++)
+        {
+            session.Step();
+        }
     }
 
     private static void Write(string folder, string picture, int width, int height, byte[]? png, TextWriter output)

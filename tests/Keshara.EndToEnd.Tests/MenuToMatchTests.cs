@@ -5,6 +5,7 @@ using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
 

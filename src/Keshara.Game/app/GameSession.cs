@@ -192,6 +192,10 @@ public sealed class GameSession : IDisposable
 
         _finished = true;
         Host.NotifyAppQuit();
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.FinishSaving();
+        }
         if (_options.DumpUi is { } dump)
         {
             WriteDump(dump);

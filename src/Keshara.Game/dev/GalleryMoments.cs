@@ -24,6 +24,7 @@ public static class GalleryMoments
         ("40-feeding", "feeding-demo"),
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
+        ("52-climate-cold-snap", "climate-cold-snap"),
         ("60-match", "table-match"),
         ("80-lesson-guide", "lesson"),
         ("81-lesson-overlays", "lesson-overlays"),
@@ -145,7 +146,7 @@ public static class GalleryMoments
     /// <summary>The moments of matches on the table, after the scenes.</summary>
     public static IReadOnlyList<TableMoment> Tables { get; } =
     [
-        new("70-trait-play", Match(GameType.Keshara, 3), match => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 1 && HasTraits(match) && PersonsTurn(match))
+        new("70-trait-play", Match(GameType.Keshara, 3), OwnTraitPlayTurn)
         {
             Meanwhile = new PersonStandIn().Step,
             SettleFrames = 40,
@@ -175,6 +176,12 @@ public static class GalleryMoments
         {
             Meanwhile = new PersonStandIn().Step,
             Then = match => Hud(match)?.History?.Open(),
+            SettleFrames = 40,
+        },
+        new("77-pad-focus-trait-play", Match(GameType.Keshara, 3), OwnTraitPlayTurn)
+        {
+            Meanwhile = new PersonStandIn().Step,
+            PadPresses = ["UIRightButton", "UIRightButton", "UIRightButton"],
             SettleFrames = 40,
         },
         new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { Meanwhile = new PersonStandIn().Step, MaxFrames = 60_000, SettleFrames = 30 },
@@ -232,6 +239,9 @@ public static class GalleryMoments
 
     private static bool PersonsTurn(TableMatch match) =>
         match.Engine.GetLocalPlayer() is { } local && match.Engine.CanTakeTurn(local) && match.Animator.AnimationQueue!.IsEmpty();
+
+    /// <summary>The person's turn of a trait play after the first round, with traits on the table.</summary>
+    private static bool OwnTraitPlayTurn(TableMatch match) => Shows(match, Phase.TRAIT_PLAY) && match.Engine.CurrentRound > 1 && HasTraits(match) && PersonsTurn(match);
 
     private static bool HasTraits(TableMatch match) =>
         match.Engine.Players.Sum(player => player.AllSpecies.Sum(species => species.Traits.Count(trait => trait is not null))) >= 4;

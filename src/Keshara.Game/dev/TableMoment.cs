@@ -7,6 +7,7 @@ namespace Keshara.Dev;
 /// holds (within <see cref="MaxFrames"/>), then <see cref="Then"/> and <see cref="SettleFrames"/> more frames.
 /// <see cref="Watch"/> is called once the match has started, to follow what the engine does, and
 /// <see cref="Meanwhile"/> every frame until the moment is there (a stand-in playing the person's seat).
+/// <see cref="PadPresses"/> are pressed on the pad once it is there, so the picture shows the pad's focus.
 /// </summary>
 public sealed record TableMoment(string Picture, PlaySetup Setup, Func<TableMatch, bool> IsThere)
 {
@@ -17,6 +18,9 @@ public sealed record TableMoment(string Picture, PlaySetup Setup, Func<TableMatc
     public Action<TableMatch>? Then { get; init; }
 
     public int SettleFrames { get; init; } = 20;
+
+    /// <summary>Controller actions pressed one after another at the moment, before it settles.</summary>
+    public IReadOnlyList<string> PadPresses { get; init; } = [];
 
     public int MaxFrames { get; init; } = 30_000;
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using Keshara.App.Save;
+using Keshara.Core;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Json;
 
@@ -16,6 +18,34 @@ public sealed partial class BackendManager
     public const string LaureateHistoryKey = "corvel_laureate_history";
 
     private JsonElement? _loginUserData;
+
+    public event Action<DateTime, ChallengeState, bool>? OnWeeklyChallenge;
+
+    /// <summary>
+    /// The weekly challenge of a login's title data, then the test challenge when there is one; a challenge that
+    /// cannot be read or played is passed over (the device keeps the one it has).
+    /// </summary>
+    private void ApplyWeeklyChallenges(JsonElement title)
+    {
+        foreach (var (updateKey, challengeKey, beta) in new[] { ("LastChallengeUpdate", "WeeklyChallenge", false), ("LastChallengeUpdateBeta", "WeeklyChallengeBeta", true) })
+        {
+            var text = title.TryGetProperty(challengeKey, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            if (text is not { Length: > 0 })
+            {
+                continue;
+            }
+
+            if (Script.WeeklyChallengeCheck.Read(text) is not { } challenge)
+            {
+                Log.Warning($"Title data {challengeKey} is not a playable challenge; it is passed over");
+                continue;
+            }
+
+            var stamp = title.TryGetProperty(updateKey, out var update) && update.ValueKind == JsonValueKind.String ? update.GetString() : null;
+            var updated = DateTime.TryParse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var when) ? when : DateTime.UtcNow;
+            OnWeeklyChallenge?.Invoke(updated, challenge, beta);
+        }
+    }
 
     private void ReconcileChallengesAtLogin()
     {

@@ -222,6 +222,7 @@ public sealed partial class BackendManager
         ApplyHeartbeatInterval(title);
         ApplyOfflineInterval(title);
         ApplyDailyChallengeDay(title);
+        ApplyWeeklyChallenges(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

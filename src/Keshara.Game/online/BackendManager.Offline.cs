@@ -4,7 +4,7 @@ using Keshara.App.Save;
 namespace Keshara.Online;
 
 /// <summary>
-/// What the server does not serve yet (private and asynchronous games, the room's lists) answered as offline, with
+/// What the server does not serve yet (the room's lists, the account links) answered as offline, with
 /// changes kept in the save state's offline caches; the login's title data and statistics once signed in.
 /// </summary>
 public sealed partial class BackendManager
@@ -13,8 +13,6 @@ public sealed partial class BackendManager
     private readonly PlayerStatistics _statistics = new();
 
     public event Action? OnNoMatchFound { add { } remove { } }
-
-    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
 
     public event Action? OnPlayerPropertiesChanged { add { } remove { } }
 
@@ -30,19 +28,9 @@ public sealed partial class BackendManager
 
     public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
 
-    public bool IsHost => _offline.IsHost;
-
     public float TimeToStart => _offline.TimeToStart;
 
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
-
-    public float MultiplayerTTLMilliseconds => _offline.MultiplayerTTLMilliseconds;
-
-    public bool ReconnectToMatch() => _offline.ReconnectToMatch();
-
-    public bool ReconnectToPrivate() => _offline.ReconnectToPrivate();
-
-    public bool ReconnectToAsync() => _offline.ReconnectToAsync();
 
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
 
@@ -56,24 +44,8 @@ public sealed partial class BackendManager
         CopyOfflineError();
     }
 
-    public void RejoinPrivateAsyncGame(string roomName)
-    {
-        _offline.RejoinPrivateAsyncGame(roomName);
-        CopyOfflineError();
-    }
-
-    public void LeaveAsyncMatch() => _offline.LeaveAsyncMatch();
-
     public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
 
-    public void DeleteAsyncGame(string gameId)
-    {
-        _offline.DeleteAsyncGame(gameId);
-        CopyOfflineError();
-    }
-
-
-    public void StartMatch() => _offline.StartMatch();
 
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }

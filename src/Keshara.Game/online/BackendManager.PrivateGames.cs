@@ -60,7 +60,8 @@ public sealed partial class BackendManager
             ["PlayerThree"] = seats.ElementAtOrDefault(2) ?? "",
             ["RealtimeVersion"] = AppInfo.Version,
         };
-        Send(HttpMethod.Post, "api/v1/fn/startCustomGame", args, _ => EnterRoom(FrameType.Create, gameId));
+        // A game played over days starts as soon as its host is in the room; the others come for their turns.
+        Send(HttpMethod.Post, "api/v1/fn/startCustomGame", args, _ => EnterRoom(FrameType.Create, gameId, isAsync ? StartMatch : null));
     }
 
     /// <summary>Joins the room of the invitation shown first; it leaves the list.</summary>
@@ -125,7 +126,7 @@ public sealed partial class BackendManager
         messages = [.. _roomChat.Select(line => line.Text)];
     }
 
-    private void EnterRoom(FrameType how, string room) => WithRealtime(client =>
+    private void EnterRoom(FrameType how, string room, Action? entered = null) => WithRealtime(client =>
     {
         _link ??= new Match.OnlineMatchLink(client, onTable: true);
         Task.Run(async () =>
@@ -162,6 +163,7 @@ public sealed partial class BackendManager
                 _roomChat.Clear();
                 _roomChat.AddRange(history.Select(line => (SenderName(line.SenderId), line.Text)));
                 OnJoinMatch?.Invoke();
+                entered?.Invoke();
             });
         });
     });

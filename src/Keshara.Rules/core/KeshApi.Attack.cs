@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -39,9 +38,9 @@ public sealed partial class KeshApi
         }
 
         // One evaluation's parameter is kept for the next: evaluations run by the thousand and nothing keeps it.
-        var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshTagNames.TAG_DEFENSE, prey, attacker);
         _spareAttackParameters = null;
-        parameters.Restart(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
+        parameters.Restart(KeshTagNames.TAG_DEFENSE, prey, attacker);
         RunAttackTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
         info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
@@ -207,20 +206,20 @@ public sealed partial class KeshApi
         if (left != null)
         {
             parameters.species = left;
-            scripts.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, parameters);
+            scripts.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, parameters);
         }
 
         var right = prey.GetSpeciesToRight();
         if (right != null && !parameters.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
         {
             parameters.species = right;
-            scripts.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, parameters);
+            scripts.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, parameters);
         }
 
         parameters.species = prey;
-        scripts.InvokeTag(KeshScriptConstants.TAG_DEFENSE, parameters);
-        scripts.InvokeTag(KeshScriptConstants.TAG_ATTACK, parameters);
-        scripts.InvokeTag(KeshScriptConstants.TAG_LATEDEFENSE, parameters);
+        scripts.InvokeTag(KeshTagNames.TAG_DEFENSE, parameters);
+        scripts.InvokeTag(KeshTagNames.TAG_ATTACK, parameters);
+        scripts.InvokeTag(KeshTagNames.TAG_LATEDEFENSE, parameters);
     }
 
     private static readonly (string Trait, int Buff)[] BodySizeBuffTraits = [(APIConstants.TRAIT_HARD_SHELL, 4), (APIConstants.TRAIT_COOLINGFRILLS, 2)];

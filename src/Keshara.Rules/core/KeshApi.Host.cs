@@ -1,5 +1,4 @@
 using Keshara.Engine.Diagnostics;
-using Keshara.Opponent;
 using Keshara.Ports;
 
 namespace Keshara.Core;
@@ -153,7 +152,7 @@ public sealed partial class KeshApi
             isTempAIForTimerMove,
             this,
             AI_PLAYER_ID);
-        standIn.Controller = new AIController(standIn);
+        standIn.Controller = MatchContext.Current.Registry?.NewStandInController(standIn);
         standIn.CopyDataFromPlayer(player, takeOverSpecies: !isTempAIForTimerMove);
         standIn.IsHostedLocally = isHostedLocally;
         return standIn;

@@ -1,6 +1,5 @@
 using Keshara.Engine.Data;
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -75,8 +74,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private static bool HasPhaseTriggerDriver() =>
-        KeshManager.Instance.PlaySpaceController != null || KeshManager.Instance.PlaySpaceBypass != null;
+    private static bool HasPhaseTriggerDriver() => MatchContext.Current.Registry?.HasPhaseTriggerDriver == true;
 
     // ---- The handshake ----
 
@@ -332,7 +330,7 @@ public sealed partial class KeshApi
     /// open. A server's replica has neither table nor bypass and opens every feeding itself.
     /// </summary>
     private bool IsReplayOfRejoinFinished() =>
-        IsMultiplayer() && KeshManager.Instance.PlaySpaceController == null && KeshManager.Instance.PlaySpaceBypass != null
+        IsMultiplayer() && MatchContext.Current.Registry?.IsReplayingWithoutTable == true
         && PlayerMovesHistory.AllActionsEmpty();
 
     /// <summary>Hands the feeding turn to the player, telling the online game first when the local person just finished trait play.</summary>

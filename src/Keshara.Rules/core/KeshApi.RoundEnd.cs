@@ -1,6 +1,5 @@
 using Keshara.Engine.Diagnostics;
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -54,7 +53,7 @@ public sealed partial class KeshApi
     /// <summary>The round-end tag of every species; one parameter serves all, its removal list set anew for each.</summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        var parameters = new KeshTagParamRemoveTrait(KeshScriptConstants.TAG_ONROUNDEND, null);
+        var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
         foreach (var player in _players)
         {
             var row = _speciesLists.CopyOf(player.AllSpecies);
@@ -63,7 +62,7 @@ public sealed partial class KeshApi
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
-                KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_ONROUNDEND, parameters);
+                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_ONROUNDEND, parameters);
             }
 
             _speciesLists.Return(row);

@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -40,13 +39,13 @@ public sealed partial class KeshApi
         }
 
         var scripts = KeshRuleScripts.Controller;
-        var fertile = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE);
+        var fertile = new KeshTagParamPopulation(KeshTagNames.TAG_FERTILE);
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
             var population = species.Population;
             fertile.species = species;
-            scripts.InvokeTag(KeshScriptConstants.TAG_FERTILE, fertile);
+            scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
             species.PopulationAdded += species.Population - population;
         }
 
@@ -57,9 +56,9 @@ public sealed partial class KeshApi
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
         }
 
-        var broodPopulation = new KeshTagParamPopulation(KeshScriptConstants.TAG_BROOD_PARASITE);
-        var broodFood = new KeshTagParamFeeding(KeshScriptConstants.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
-        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
+        var broodFood = new KeshTagParamFeeding(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         foreach (var player in _players)
         {
             var row = _speciesLists.CopyOf(player.AllSpecies);
@@ -85,16 +84,16 @@ public sealed partial class KeshApi
         ArgumentNullException.ThrowIfNull(species);
         var scripts = KeshRuleScripts.Controller;
         var population = species.Population;
-        var fertile = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE) { species = species };
-        scripts.InvokeTag(KeshScriptConstants.TAG_FERTILE, fertile);
+        var fertile = new KeshTagParamPopulation(KeshTagNames.TAG_FERTILE) { species = species };
+        scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
         }
 
-        var broodPopulation = new KeshTagParamPopulation(KeshScriptConstants.TAG_BROOD_PARASITE);
-        var broodFood = new KeshTagParamFeeding(KeshScriptConstants.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
-        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
+        var broodFood = new KeshTagParamFeeding(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         TriggerBroodParasitePopulation(broodPopulation, player, species);
         TriggerBroodParasiteFood(broodFood, player, species);
         if (species.Population > population)
@@ -182,7 +181,7 @@ public sealed partial class KeshApi
         parameters.species = species;
         parameters.GroupFeedingInfo.Prey = species;
         parameters.GroupFeedingInfo.PreyPlayer = player;
-        KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_BROOD_PARASITE, parameters);
+        KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_BROOD_PARASITE, parameters);
     }
 
     /// <summary>A face-up Nesting feeds once per population gained since the last trigger; the count is cleared in every case.</summary>
@@ -197,7 +196,7 @@ public sealed partial class KeshApi
                 parameters.species = species;
                 parameters.GroupFeedingInfo.Prey = species;
                 parameters.GroupFeedingInfo.PreyPlayer = player;
-                KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_NESTING, parameters);
+                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_NESTING, parameters);
             }
         }
 
@@ -220,11 +219,11 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var containers = new Dictionary<FoodContainer, int> { [species.FoodContainers[populationKey]] = 0 };
+            var containers = new FedContainers(species.FoodContainers[populationKey], 0);
             var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
-            var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_PEST, record, FeedingTriggerType.WateringHole);
-            scripts.InvokeTag(KeshScriptConstants.TAG_PEST, parameters);
+            var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
+            scripts.InvokeTag(KeshTagNames.TAG_PEST, parameters);
             onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
         }
 

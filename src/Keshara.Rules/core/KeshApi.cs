@@ -1,5 +1,4 @@
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -31,7 +30,7 @@ public sealed partial class KeshApi : IApi
     private List<Card> _discardPile = [];
     private List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
-    private Script.KeshTagParamAttack? _spareAttackParameters;
+    private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
@@ -463,7 +462,7 @@ public sealed partial class KeshApi : IApi
     /// <summary>The player using this device; null while the seats are not set up.</summary>
     public IPlayer? GetLocalPlayer()
     {
-        var index = KeshManager.Instance.LocalPlayerIndex;
+        var index = MatchContext.Current.Registry?.LocalPlayerIndex ?? 0;
         return index >= 0 && index < _players.Count ? _players[index] : null;
     }
 

@@ -1,7 +1,6 @@
 using Keshara.Core;
 using Keshara.Opponent;
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Script;
 
@@ -10,7 +9,7 @@ namespace Keshara.Script;
 /// decides nothing: the match setup overwrites its fields at fixed moments. It also converts between engine
 /// player numbers and table seats, which are counted from the local player.
 /// </summary>
-public sealed class KeshManager
+public sealed class KeshManager : IMatchRegistry
 {
     /// <summary>The match set up last in this context; null before one.</summary>
     public KeshMatch? Match;
@@ -39,10 +38,22 @@ public sealed class KeshManager
     }
 
     /// <summary>The registry of the calling thread's match.</summary>
-    public static KeshManager Instance => MatchContext.Current.Registry;
+    public static KeshManager Instance => MatchContext.Current.RegistryOf(static () => new KeshManager());
 
     /// <summary>Drops the current match's registry so that the next use starts from zero values; for tests only.</summary>
     public static void Reset() => MatchContext.Current.ResetRegistry();
+
+    KeshApi? IMatchRegistry.KeshAPI => KeshAPI;
+
+    IKeshScriptController? IMatchRegistry.KeshScriptController => KeshScriptController;
+
+    int IMatchRegistry.LocalPlayerIndex => LocalPlayerIndex;
+
+    bool IMatchRegistry.HasPhaseTriggerDriver => PlaySpaceController != null || PlaySpaceBypass != null;
+
+    bool IMatchRegistry.IsReplayingWithoutTable => PlaySpaceController == null && PlaySpaceBypass != null;
+
+    IAIController IMatchRegistry.NewStandInController(AIPlayer standIn) => new AIController(standIn);
 
     /// <summary>The seat of an engine player, counted from the local player's seat 0.</summary>
     public int PlayerToUIIndex(int playerIndex)

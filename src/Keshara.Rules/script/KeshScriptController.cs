@@ -257,11 +257,11 @@ public sealed class KeshScriptController : IKeshScriptController
         }
 
         engine.onSpeciesFoodEvent?.Invoke(feeding.GroupFeedingInfo);
-        var afterFeeding = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        var afterFeeding = new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN);
         foreach (var species in allSpecies)
         {
             afterFeeding.species = species;
-            InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, afterFeeding);
+            InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, afterFeeding);
         }
 
         if (afterFeeding.GroupStateChangeInfo.Count > 0)

@@ -109,8 +109,8 @@ public static class KeshScriptLinter
     /// </summary>
     private static HashSet<string> InvokedTags(string ruleSet)
     {
-        var tags = typeof(KeshScriptConstants).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(field => field.IsLiteral && field.Name.StartsWith("TAG_", StringComparison.Ordinal))
+        var tags = typeof(KeshTagNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral)
             .Select(field => (string)field.GetRawConstantValue()!)
             .ToHashSet(StringComparer.Ordinal);
         tags.Add(KeshTagManager.FEEDING_CAPACITY);

@@ -36,8 +36,8 @@ public sealed record MatchDescription(GameFormat Format)
     /// <summary>The scripted sequence of a new tutorial or scenario.</summary>
     public MatchSequence? Sequence { get; init; }
 
-    /// <summary>A computer player that plays the person's seat of a new sequence, so a level plays to its end alone.</summary>
-    public MatchSeat? SequenceStandIn { get; init; }
+    /// <summary>A computer player that plays the person's seat of a new sequence or challenge, so the match plays to its end alone.</summary>
+    public MatchSeat? StandIn { get; init; }
 
     public ChallengeState? Challenge { get; init; }
 

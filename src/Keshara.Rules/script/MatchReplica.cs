@@ -62,6 +62,18 @@ public sealed class MatchReplica
 
     public int StateHash() => InContext(api => api.StateHash());
 
+    /// <summary>The seat whose feeding turn it is, or who began the round's turns.</summary>
+    public int ActivePlayer => InContext(api => api.ActivePlayer);
+
+    public int StartingPlayer => InContext(api => api.StartingPlayer);
+
+    /// <summary>The seat may make a move now: in trait play only until it has declared its end.</summary>
+    public bool MayMove(int seat) => InContext(api => seat >= 0 && seat < api.Players.Count && api.CanTakeTurn(api.Players[seat])
+        && !(api.ActivePhase == Phase.TRAIT_PLAY && api.HasPlayerRegisteredTurnEnd(seat)));
+
+    /// <summary>Each seat's total score.</summary>
+    public IReadOnlyList<int> Scores() => InContext(api => api.Players.Select(seat => seat.GetTotalScore()).ToList());
+
     /// <summary>Each seat's place by the rules' ranking, 1 the best; ties the rules cannot break share a place.</summary>
     public IReadOnlyList<int> Places() => InContext(api =>
         api.Players.Select(seat => 1 + api.Players.Count(other => other != seat && api.HasHigherScore(other, seat))).ToList());

@@ -161,7 +161,7 @@ public sealed partial class MatchSetup
         };
         ApplyChallengeOverrides(state, challengeState);
         KeshManager.Instance.LocalPlayerIndex = 0;
-        var local = LocalSeat();
+        var local = _description.StandIn is { } standIn ? ComputerSeat(standIn.Difficulty, standIn.Personality.ToString()) : LocalSeat();
         local.SpeciesSkinIndex = 0;
         state.Players.Add(local);
         for (var i = 0; i < challengeState.AIPersonilities.Count; i++)

@@ -87,7 +87,7 @@ public sealed partial class MatchSetup
             case GameFormat.Sequence:
             case GameFormat.Scenario:
                 var sequence = Required(d.Sequence, "sequence");
-                return SetupSequence(sequence.Type, sequence.Index, sequence.Part, sequence.Hard, d.SequenceStandIn);
+                return SetupSequence(sequence.Type, sequence.Index, sequence.Part, sequence.Hard, d.StandIn);
             case GameFormat.Sequence_Reload:
             case GameFormat.Scenario_Reload:
                 return ReloadSequence(Required(d.Saved, "saved state"));

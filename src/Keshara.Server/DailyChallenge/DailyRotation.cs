@@ -1,15 +1,19 @@
+using Keshara.Server.TitleData;
+
 namespace Keshara.Server.DailyChallenge;
 
 /// <summary>
-/// Turns the daily challenge over at every UTC midnight on the server's clock, and once at start so a server
-/// started mid-day serves the day's scenario. Each server of a cluster runs its own; they agree through storage.
+/// Turns the daily challenge over at every UTC midnight on the server's clock, and the weekly challenge with the
+/// week, and both once at start so a server started mid-day serves the day's scenario and the week's challenge.
+/// Each server of a cluster runs its own; they agree through storage.
 /// </summary>
-public sealed class DailyRotation(DailyChallengeService service, TimeProvider time, ILogger<DailyRotation> log) : BackgroundService
+public sealed class DailyRotation(DailyChallengeService service, WeeklyChallengeRotation weekly, TimeProvider time, ILogger<DailyRotation> log) : BackgroundService
 {
     public override async Task StartAsync(CancellationToken cancellationToken)
     {
         await service.SeedAsync(time.GetUtcNow()).ConfigureAwait(false);
         await service.RotateAsync(time.GetUtcNow()).ConfigureAwait(false);
+        await weekly.PublishAsync(time.GetUtcNow()).ConfigureAwait(false);
         await base.StartAsync(cancellationToken).ConfigureAwait(false);
     }
 
@@ -28,6 +32,7 @@ public sealed class DailyRotation(DailyChallengeService service, TimeProvider ti
             {
                 await Task.Delay(UntilMidnight(time.GetUtcNow()), time, stop).ConfigureAwait(false);
                 await service.RotateAsync(time.GetUtcNow()).ConfigureAwait(false);
+                await weekly.PublishAsync(time.GetUtcNow()).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
             {
@@ -36,7 +41,7 @@ public sealed class DailyRotation(DailyChallengeService service, TimeProvider ti
             catch (Exception error) when (error is System.Data.Common.DbException or InvalidOperationException)
             {
                 // Storage away for a moment: the next day's turn (or the next start) catches up.
-                log.LogWarning(error, "The daily challenge could not turn over.");
+                log.LogWarning(error, "The daily or weekly challenge could not turn over.");
             }
         }
     }

@@ -1,13 +1,14 @@
 using Keshara.Server.Accounts;
 using Keshara.Server.Api;
+using Keshara.Server.AsyncGames;
 using Keshara.Server.Invitations;
+using Keshara.Server.Storage;
 
 namespace Keshara.Server.Functions;
 
 /// <summary>
-/// "acknowledgedActiveAsyncTurn": the caller has seen its turn in the game named. Asynchronous games are not kept
-/// by this server yet, so no turn notice is ever listed and there is nothing to clear: the id is checked and the
-/// call answers.
+/// "acknowledgedActiveAsyncTurn": the caller has seen its turn in the game named, so the heartbeat stops listing
+/// that notice until the caller's seat is to act again. A game the caller has no seat in changes nothing.
 /// </summary>
 public static class AcknowledgedActiveAsyncTurnFunction
 {
@@ -15,10 +16,6 @@ public static class AcknowledgedActiveAsyncTurnFunction
 
     public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
 
-    private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate)
-    {
-        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
-        _ = InvitationService.GameId(args.GameId);
-        return ApiAnswer.Done();
-    }
+    private static Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, Database database) =>
+        AsyncSeatFunction.RunAsync(caller, args, gate, database, AsyncGameLists.AcknowledgeAsync);
 }

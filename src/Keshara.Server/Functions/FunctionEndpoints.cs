@@ -23,6 +23,7 @@ public static class FunctionEndpoints
         StartCustomGameFunction.Map(functions);
         DeclineCustomGameFunction.Map(functions);
         AcknowledgedActiveAsyncTurnFunction.Map(functions);
+        DeleteAsyncGameFunction.Map(functions);
         SendPushNotificationFunction.Map(functions);
         PostDailyChallengeScenarioFunction.Map(functions);
         GetBetaChallengeFunction.Map(functions);

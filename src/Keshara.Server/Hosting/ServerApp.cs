@@ -43,6 +43,7 @@ public static class ServerApp
         // The host's request lines carry the query, and a recovery link's token rides in it: they are not logged.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         AddServices(builder.Services);
+        builder.UseOrleans(silo => ClusterSetup.Configure(silo, builder.Configuration));
         var app = builder.Build();
         MapRoutes(app);
         app.Lifetime.ApplicationStarted.Register(() => AnnounceAddresses(app));
@@ -66,11 +67,16 @@ public static class ServerApp
         services.AddSingleton<AccountService>();
         services.AddSingleton<FunctionGate>();
         services.AddSingleton<TitleDataSeed>();
+        services.AddSingleton<WeeklyChallengeRotation>();
         services.AddSingleton<RoomResults>();
+        services.AddSingleton<AsyncGames.AsyncGameStore>();
+        services.AddSingleton<IRoomKeeper>(provider => provider.GetRequiredService<AsyncGames.AsyncGameStore>());
+        services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<RoomDirectory>();
+        services.AddSingleton<RoomLog>();
         services.AddSingleton<AccountConnections>();
-        services.AddSingleton<Matchmaker>();
         services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Keshara.Core;
+using Keshara.Script;
 using Keshara.Server.News;
 using Keshara.Server.Stats;
 using Keshara.Server.TitleData;
@@ -49,7 +50,7 @@ public static class TitleDataRules
         }
 
         var next = new Dictionary<string, string>(current, StringComparer.Ordinal) { [key] = value };
-        return KindProblem(key, value, current) ?? NumberProblem(key, value, next) ?? MatchmadeProblem(key, value);
+        return KindProblem(key, value, current) ?? NumberProblem(key, value, next) ?? MatchmadeProblem(key, value) ?? ChallengeProblem(key, value);
     }
 
     private static string? KindProblem(string key, string value, IReadOnlyDictionary<string, string> current)
@@ -134,6 +135,39 @@ public static class TitleDataRules
         }
 
         return empty is < 0 or > 1 ? "MatchmadeEmptyChance is from 0 to 1." : null;
+    }
+
+    // A challenge the devices could not deal would leave the week without one.
+    private static string? ChallengeProblem(string key, string value)
+    {
+        if (key is WeeklyChallengeRotation.ChallengeKey or "WeeklyChallengeBeta")
+        {
+            return WeeklyChallengeCheck.Read(value) is null ? $"{key} is not a playable challenge: " + ChallengeReason(value) : null;
+        }
+
+        if (key != WeeklyChallengeRotation.DefinitionsKey)
+        {
+            return null;
+        }
+
+        using var document = JsonDocument.Parse(value);
+        var entries = document.RootElement.EnumerateArray().Select(entry => entry.GetRawText()).ToList();
+        var bad = entries.FindIndex(entry => WeeklyChallengeCheck.Read(entry) is null);
+        return entries.Count == 0 ? $"{key} lists at least one challenge."
+            : bad >= 0 ? $"Challenge {bad + 1} of {key} is not playable: " + ChallengeReason(entries[bad])
+            : null;
+    }
+
+    private static string ChallengeReason(string json)
+    {
+        try
+        {
+            return WeeklyChallengeCheck.Problem(Keshara.Engine.Json.PlainJson.FromJson<ChallengeState>(json)) ?? "";
+        }
+        catch (JsonException error)
+        {
+            return error.Message;
+        }
     }
 
     private static JsonValueKind? JsonKind(string text)

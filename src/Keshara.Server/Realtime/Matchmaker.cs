@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
@@ -10,51 +11,37 @@ namespace Keshara.Server.Realtime;
 /// The matchmade lobby: searchers wait in arrival order; as soon as enough of them can play one rules variant
 /// (the fewest players any of them expects, at least two) the server makes a matchmade room, seats them in
 /// arrival order and starts its match. Searchers whose maximum differs still meet; the filter's game types decide.
+/// Held by its lobby's grain, which calls it one search at a time.
 /// </summary>
-public sealed partial class Matchmaker(RoomDirectory rooms, TimeProvider time)
+public sealed partial class Matchmaker(TimeProvider time)
 {
     public const string Lobby = "Match";
 
     /// <summary>The room filter value meaning any variant.</summary>
     private const int AnyVariant = 2;
 
-    private readonly Lock _gate = new();
     private readonly List<Searcher> _waiting = [];
 
-    /// <summary>Queues a searcher; the answer is the code of the search (0 queued).</summary>
-    public short Search(RealtimeConnection connection, JoinRandomBody search)
+    /// <summary>
+    /// Queues a searcher; the code of the search (0 queued) and, when it completes a group, the room to make and
+    /// the searchers to seat in it in arrival order.
+    /// </summary>
+    public (short Code, (string Room, RoomPeer[] Group)? Seating) Search(RoomPeer searcher, string filter, byte expectedMax)
     {
-        ArgumentNullException.ThrowIfNull(connection);
-        ArgumentNullException.ThrowIfNull(search);
-        if (search.Lobby != Lobby || Variants(search.Filter) is not { } variants)
+        ArgumentNullException.ThrowIfNull(searcher);
+        ArgumentNullException.ThrowIfNull(filter);
+        if (Variants(filter) is not { } variants)
         {
-            return OpResultBody.BadFilter;
+            return (OpResultBody.BadFilter, null);
         }
 
-        List<Searcher>? group;
-        lock (_gate)
-        {
-            _waiting.RemoveAll(s => ReferenceEquals(s.Connection, connection) || s.Connection.Account.AccountId == connection.Account.AccountId);
-            _waiting.Add(new Searcher(connection, variants, Math.Clamp((int)search.ExpectedMax, 2, Room.MaxMembers)));
-            group = TakeGroup();
-        }
-
-        if (group is not null)
-        {
-            Seat(group);
-        }
-
-        return OpResultBody.Ok;
+        _waiting.RemoveAll(s => s.Peer.Connection == searcher.Connection || s.Peer.AccountId == searcher.AccountId);
+        _waiting.Add(new Searcher(searcher, variants, Math.Clamp((int)expectedMax, 2, Room.MaxMembers)));
+        return (OpResultBody.Ok, TakeGroup() is { } group ? (RoomName(VariantOf(group)), [.. group.Select(s => s.Peer)]) : null);
     }
 
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
-    public void Cancel(RealtimeConnection connection)
-    {
-        lock (_gate)
-        {
-            _waiting.RemoveAll(s => ReferenceEquals(s.Connection, connection));
-        }
-    }
+    public void Cancel(Guid connection) => _waiting.RemoveAll(s => s.Peer.Connection == connection);
 
     /// <summary>The variants a filter accepts, 2 standing for any; null when it is not "C0 = n ( OR C0 = n )*" with n in 0..3.</summary>
     public static IReadOnlySet<int>? Variants(string filter)
@@ -98,25 +85,12 @@ public sealed partial class Matchmaker(RoomDirectory rooms, TimeProvider time)
     private static IReadOnlySet<int> Shared(IReadOnlySet<int> one, IReadOnlySet<int> other) =>
         one.Contains(AnyVariant) ? other : other.Contains(AnyVariant) ? one : one.Intersect(other).ToHashSet();
 
-    private void Seat(List<Searcher> group)
+    private static GameType VariantOf(List<Searcher> group)
     {
         var shared = group.Select(s => s.Variants).Aggregate(Shared);
-        var variant = shared.Contains((int)GameType.Keshara) || shared.Contains(AnyVariant) ? GameType.Keshara
+        return shared.Contains((int)GameType.Keshara) || shared.Contains(AnyVariant) ? GameType.Keshara
             : shared.Contains((int)GameType.Climate) ? GameType.Climate
             : GameType.Flight;
-        var (room, _) = rooms.Open(FrameType.Create, RoomName(variant));
-        if (room is null)
-        {
-            return;
-        }
-
-        foreach (var searcher in group)
-        {
-            searcher.Connection.EnterMatchmadeRoom(room);
-        }
-
-        room.TryStart();
-        rooms.Release(room);
     }
 
     // Kind, UTC time and eight random digits, so two rooms of one second never share a name.
@@ -131,5 +105,5 @@ public sealed partial class Matchmaker(RoomDirectory rooms, TimeProvider time)
     [GeneratedRegex("[0-3]$|[0-3](?= OR)")]
     private static partial Regex DigitPattern();
 
-    private sealed record Searcher(RealtimeConnection Connection, IReadOnlySet<int> Variants, int Players);
+    private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players);
 }

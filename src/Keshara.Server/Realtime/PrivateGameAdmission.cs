@@ -6,8 +6,8 @@ namespace Keshara.Server.Realtime;
 
 /// <summary>
 /// Who may enter a private or asynchronous room: its game's host and the players invited to it who have not
-/// declined. Knowing a room's name is not enough; a room no game was started for admits nobody. The game's
-/// computer seats come with it.
+/// declined, and the players seated in an asynchronous game that has begun. Knowing a room's name is not enough;
+/// a room no game was started for admits nobody. The game's computer seats and invited players come with it.
 /// </summary>
 public sealed class PrivateGameAdmission(Database database)
 {
@@ -17,9 +17,9 @@ public sealed class PrivateGameAdmission(Database database)
     public static bool IsPrivate(string room) =>
         room.StartsWith("CS", StringComparison.Ordinal) || room.StartsWith("AS", StringComparison.Ordinal);
 
-    /// <summary>The game's computer seats in seat order when the account may enter the room; null when it may not.</summary>
-    public Task<IReadOnlyList<(AIDifficulty, AIPersonality)>?> AdmitAsync(string room, string accountId, CancellationToken cancel) =>
-        database.ReadAsync<IReadOnlyList<(AIDifficulty, AIPersonality)>?>(
+    /// <summary>The game's computer seats and invited players in seat order when the account may enter the room; null when it may not.</summary>
+    public Task<PrivateSeats?> AdmitAsync(string room, string accountId, CancellationToken cancel) =>
+        database.ReadAsync<PrivateSeats?>(
             async c =>
             {
                 var host = await c.ExecuteScalarAsync<string?>("SELECT host_id FROM private_games WHERE game_id = @room", new { room }).ConfigureAwait(false);
@@ -29,14 +29,18 @@ public sealed class PrivateGameAdmission(Database database)
                 }
 
                 var seats = (await c.QueryAsync<SeatRow>(
-                    "SELECT seat, invitee_id, difficulty, personality, state FROM invitations WHERE game_id = @room ORDER BY seat",
+                    "SELECT i.seat, i.invitee_id, a.display_name, i.difficulty, i.personality, i.state FROM invitations i LEFT JOIN accounts a ON a.id = i.invitee_id " +
+                    "WHERE i.game_id = @room ORDER BY i.seat",
                     new { room }).ConfigureAwait(false)).ToList();
-                var admitted = host == accountId || seats.Any(s => s.InviteeId == accountId && s.State != DeclinedState);
+                var seated = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM async_seats WHERE game_id = @room AND account_id = @accountId", new { room, accountId }).ConfigureAwait(false) > 0;
+                var admitted = host == accountId || seated || seats.Any(s => s.InviteeId == accountId && s.State != DeclinedState);
                 return admitted
-                    ? [.. seats.Where(s => s.InviteeId is null).Select(s => (Enum.Parse<AIDifficulty>(s.Difficulty), Enum.Parse<AIPersonality>(s.Personality)))]
+                    ? new PrivateSeats(
+                        [.. seats.Where(s => s.InviteeId is null).Select(s => (Enum.Parse<AIDifficulty>(s.Difficulty), Enum.Parse<AIPersonality>(s.Personality)))],
+                        [.. seats.Where(s => s.InviteeId is not null && s.State != DeclinedState).Select(s => new RealtimeAccount { AccountId = s.InviteeId!, DisplayName = s.DisplayName })])
                     : null;
             },
             cancel);
 
-    private sealed record SeatRow(long Seat, string? InviteeId, string Difficulty, string Personality, string State);
+    private sealed record SeatRow(long Seat, string? InviteeId, string? DisplayName, string Difficulty, string Personality, string State);
 }

@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
@@ -9,9 +10,10 @@ namespace Keshara.Server.Realtime;
 /// One authenticated socket on <c>/rt</c>: reads the client's frames one at a time and writes the server's
 /// through one outbox, so frames leave in the order the rooms produced them, each with the next seq. A device that
 /// stops reading until the outbox is full is cut off rather than sent a stream with frames missing: its seat
-/// waits for it to rejoin, which sends what it missed.
+/// waits for it to rejoin, which sends what it missed. Rooms and the lobby are grains, on this silo or another;
+/// what a room sends this socket comes through its listener.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -19,57 +21,27 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     /// <summary>Frames waiting for a slow device before it is cut off.</summary>
     public const int OutboxCapacity = 4096;
 
+    /// <summary>The close code of a connection whose room went down with its silo: the device reconnects and rejoins.</summary>
+    public const int RoomLostCloseCode = 1012;
+
     private readonly Channel<byte[]> _outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly Lock _sendGate = new();
+    private readonly Guid _id = Guid.NewGuid();
+    private readonly Dictionary<RoomListener, IRoomListener> _listeners = new(ReferenceEqualityComparer.Instance);
     private uint _sendSeq;
     private uint _receivedSeq;
-    private volatile Room? _room;
+    private volatile RoomListener? _room;
+    private volatile RoomListener? _search;
     private FrameRefusal? _removal;
+    private bool _roomLost;
 
     public RealtimeAccount Account { get; } = account;
 
-    public void Send(FrameType type, uint reference, IFrameBody? body)
-    {
-        lock (_sendGate)
-        {
-            var bytes = body is null ? FrameCodec.Encode(type, ++_sendSeq, reference) : FrameCodec.Encode(type, ++_sendSeq, reference, body);
-            tracer.Frame(outgoing: true, bytes);
-            if (!_outbox.Writer.TryWrite(bytes) && !IsCutOff)
-            {
-                // Sent under a room's lock, which must never wait for one device.
-                IsCutOff = true;
-                logger.LogWarning("Cutting off a realtime connection of {Account}: {Frames} frames wait unsent", Account.AccountId, OutboxCapacity);
-                _outbox.Writer.TryComplete();
-                socket.Abort();
-            }
-        }
-    }
+    public void Send(FrameType type, uint reference, IFrameBody? body) =>
+        SendEncoded(type, reference, body is null ? [] : Encoded(body));
 
     /// <summary>The device read too slowly and its socket was cut; nothing more is sent on it.</summary>
     public bool IsCutOff { get; private set; }
-
-    /// <summary>The matchmaker seats this searcher in the room it made.</summary>
-    public void EnterMatchmadeRoom(Room room)
-    {
-        ArgumentNullException.ThrowIfNull(room);
-        if (room.Join(this) == OpResultBody.Ok)
-        {
-            _room = room;
-        }
-    }
-
-    /// <summary>The room closed with this device in it: it is told why and is in no room from now on.</summary>
-    public void LeftClosedRoom(Room room, string cause)
-    {
-        Send(FrameType.LeftRoom, 0, new TextBody(cause));
-        if (ReferenceEquals(_room, room))
-        {
-            _room = null;
-        }
-    }
-
-    /// <summary>The room removes this device: the connection closes with <paramref name="why"/> once the frame at hand is answered.</summary>
-    public void Remove(FrameRefusal why) => _removal = why;
 
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
@@ -83,13 +55,69 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
         finally
         {
-            matchmaker.Cancel(this);
-            DetachFromRoom();
+            await CancelSearchAsync().ConfigureAwait(false);
+            await DetachFromRoomAsync().ConfigureAwait(false);
+            ForgetListeners();
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
         }
 
         await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
+    }
+
+    private void SendEncoded(FrameType type, uint reference, ReadOnlySpan<byte> body)
+    {
+        lock (_sendGate)
+        {
+            var bytes = FrameCodec.Encode(type, ++_sendSeq, reference, body);
+            tracer.Frame(outgoing: true, bytes);
+            if (!_outbox.Writer.TryWrite(bytes) && !IsCutOff)
+            {
+                // Sent while a room hands its frames over, which must never wait for one device.
+                IsCutOff = true;
+                logger.LogWarning("Cutting off a realtime connection of {Account}: {Frames} frames wait unsent", Account.AccountId, OutboxCapacity);
+                _outbox.Writer.TryComplete();
+                socket.Abort();
+            }
+        }
+    }
+
+    private static byte[] Encoded(IFrameBody body)
+    {
+        var writer = new FrameBodyWriter();
+        body.Write(writer);
+        return writer.Written.ToArray();
+    }
+
+    // What a room hands this connection, in the room's order.
+    private void Hand(RoomListener listener, PeerFrame frame)
+    {
+        switch (frame.Kind)
+        {
+            case PeerFrameKind.Frame:
+                SendEncoded((FrameType)frame.Type, 0, frame.Body);
+                break;
+            case PeerFrameKind.Entered when ReferenceEquals(_search, listener):
+                listener.Room = frame.Text;
+                _search = null;
+                _room = listener;
+                break;
+            case PeerFrameKind.Entered:
+                // Seated after the search ended: the device no longer wants the room.
+                _ = grains.GetGrain<IRoomGrain>(frame.Text).Leave(_id);
+                break;
+            case PeerFrameKind.LeftRoom:
+                SendEncoded(FrameType.LeftRoom, 0, Encoded(new TextBody(frame.Text)));
+                if (ReferenceEquals(_room, listener))
+                {
+                    _room = null;
+                }
+
+                break;
+            case PeerFrameKind.Removed:
+                _removal = new FrameRefusal(frame.Code, frame.Text);
+                break;
+        }
     }
 
     // Reads until the client closes or a frame is refused; the refusal, if any, names the close code.
@@ -111,7 +139,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 tracer.Frame(outgoing: false, message.Bytes);
                 refusal = !FrameCodec.TryDecode(message.Bytes, FrameDirection.ClientToServer, out var frame, out var malformed) ? malformed
                     : frame.Seq != _receivedSeq + 1 ? FrameRefusal.Malformed($"seq {frame.Seq} after {_receivedSeq}")
-                    : await HandleAsync(frame, stopping).ConfigureAwait(false);
+                    : await HandleSafelyAsync(frame, stopping).ConfigureAwait(false);
                 _receivedSeq = refusal is null ? frame.Seq : _receivedSeq;
             }
 
@@ -121,6 +149,21 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 Send(FrameType.Closing, 0, new ClosingBody((short)refusal.CloseCode, refusal.Reason));
                 return refusal;
             }
+        }
+    }
+
+    // A room that cannot be reached went down with its silo: the device is told to come back, which rejoins it.
+    private async ValueTask<FrameRefusal?> HandleSafelyAsync(Frame frame, CancellationToken stopping)
+    {
+        try
+        {
+            return await HandleAsync(frame, stopping).ConfigureAwait(false);
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException)
+        {
+            logger.LogWarning("A room of {Account} cannot be reached: {Failure}", Account.AccountId, failure.Message);
+            _room = null;
+            return new FrameRefusal(RoomLostCloseCode, "room lost");
         }
     }
 
@@ -140,18 +183,16 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 // A private room admits its host and invitees only; to anyone else it does not exist.
-                IReadOnlyList<(AIDifficulty, AIPersonality)>? computers = [];
+                var seats = new PrivateSeats([], []);
                 if (PrivateGameAdmission.IsPrivate(name.Name))
                 {
-                    computers = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
+                    seats = await admission.AdmitAsync(name.Name, Account.AccountId, stopping).ConfigureAwait(false);
                 }
 
-                var code = computers is null ? OpResultBody.NotFound : Enter(frame.Type, name.Name);
-                if (code == OpResultBody.Ok && computers is { Count: > 0 })
-                {
-                    _room?.SetComputerSeats(computers);
-                }
-
+                var code = seats is null || name.Name.Length == 0 ? OpResultBody.NotFound
+                    : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
+                        [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
+                        [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return null;
             case FrameType.Rejoin:
@@ -160,7 +201,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(Rejoin(rejoin)));
+                // Only a member of the room's match comes back, and only while its seat is kept.
+                code = rejoin.Name.Length == 0 ? OpResultBody.NotFound
+                    : await EnterAsync(rejoin.Name, listener => listener.Grain.Rejoin(Peer(listener.Listener), rejoin.SinceRoomSeq)).ConfigureAwait(false);
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return null;
             case FrameType.JoinRandom:
                 if (!FrameCodec.TryReadBody(frame, JoinRandomBody.Read, out var search, out refusal))
@@ -168,30 +212,46 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
-                LeaveRoom();
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(matchmaker.Search(this, search)));
+                await LeaveRoomAsync().ConfigureAwait(false);
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody(await SearchAsync(search).ConfigureAwait(false)));
                 return null;
             case FrameType.Leave:
-                matchmaker.Cancel(this);
-                LeaveRoom();
+                await CancelSearchAsync().ConfigureAwait(false);
+                await LeaveRoomAsync().ConfigureAwait(false);
                 Send(FrameType.LeftRoom, frame.Seq, new TextBody("Left"));
                 return null;
             case FrameType.RaiseEvent:
-                if (!FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out refusal))
+                if (!FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out _, out refusal))
                 {
                     return refusal;
                 }
 
-                Send(FrameType.Verdict, frame.Seq, _room?.Raise(this, raised) ?? new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
-                return _removal;
+                if (await CallRoomAsync(room => room.Raise(_id, frame.Body.ToArray())).ConfigureAwait(false) is { } verdict)
+                {
+                    SendEncoded(FrameType.Verdict, frame.Seq, verdict.Answer);
+                }
+                else
+                {
+                    Send(FrameType.Verdict, frame.Seq, new VerdictBody(false, 0, VerdictReason.NotMember, "not in a room"));
+                }
+
+                return _removal ?? RoomLost();
             case FrameType.ChatSubscribe:
                 if (!FrameCodec.TryReadEmpty(frame, out refusal))
                 {
                     return refusal;
                 }
 
-                Send(FrameType.ChatHistory, frame.Seq, _room?.History(this) ?? new ChatLinesBody(string.Empty, []));
-                return null;
+                if (await CallRoomAsync(room => room.History(_id)).ConfigureAwait(false) is { } history)
+                {
+                    SendEncoded(FrameType.ChatHistory, frame.Seq, history.Answer);
+                }
+                else
+                {
+                    Send(FrameType.ChatHistory, frame.Seq, new ChatLinesBody(string.Empty, []));
+                }
+
+                return RoomLost();
             case FrameType.ChatPublish:
                 if (!FrameCodec.TryReadBody(frame, ChatPublishBody.Read, out var chat, out refusal))
                 {
@@ -199,26 +259,32 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 var text = TextRules.CleanChat(chat.Text);
-                var sent = text is not null && _room is { } room && room.Name == chat.Channel
-                    && room.Chat(this, text, time.GetUtcNow().ToUnixTimeMilliseconds());
+                if (await mutes.IsMutedAsync(Account.AccountId, stopping).ConfigureAwait(false))
+                {
+                    Send(FrameType.OpResult, frame.Seq, new OpResultBody(OpResultBody.Refused));
+                    return null;
+                }
+
+                var sent = text is not null && _room?.Room == chat.Channel
+                    && await CallRoomAsync(room => room.Chat(_id, text, time.GetUtcNow().ToUnixTimeMilliseconds())).ConfigureAwait(false) is { Code: OpResultBody.Ok };
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(sent ? OpResultBody.Ok : OpResultBody.NotFound));
-                return null;
+                return RoomLost();
             case FrameType.SetRoomProps:
-                if (!FrameCodec.TryReadBody(frame, SetRoomPropsBody.Read, out var roomProps, out refusal))
+                if (!FrameCodec.TryReadBody(frame, SetRoomPropsBody.Read, out _, out refusal))
                 {
                     return refusal;
                 }
 
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(_room?.SetRoomProps(this, roomProps.Table) ?? OpResultBody.NotFound));
-                return null;
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody((await CallRoomAsync(room => room.SetRoomProps(_id, frame.Body.ToArray())).ConfigureAwait(false))?.Code ?? OpResultBody.NotFound));
+                return RoomLost();
             case FrameType.SetPlayerProps:
-                if (!FrameCodec.TryReadBody(frame, PropsBody.Read, out var playerProps, out refusal))
+                if (!FrameCodec.TryReadBody(frame, PropsBody.Read, out _, out refusal))
                 {
                     return refusal;
                 }
 
-                Send(FrameType.OpResult, frame.Seq, new OpResultBody(_room?.SetPlayerProps(this, playerProps.Table) ?? OpResultBody.NotFound));
-                return null;
+                Send(FrameType.OpResult, frame.Seq, new OpResultBody((await CallRoomAsync(room => room.SetPlayerProps(_id, frame.Body.ToArray())).ConfigureAwait(false))?.Code ?? OpResultBody.NotFound));
+                return RoomLost();
             case FrameType.Bye:
                 return new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "bye");
             default:
@@ -228,80 +294,134 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
     }
 
-    private short Enter(FrameType how, string name)
+    // Set when a room call reached an activation that never saw this connection: its room was rebuilt elsewhere.
+    private FrameRefusal? RoomLost() => _roomLost ? new FrameRefusal(RoomLostCloseCode, "room lost") : null;
+
+    private RoomPeer Peer(IRoomListener listener) => new(_id, Account.AccountId, Account.DisplayName, listener);
+
+    /// <summary>A new listener on <paramref name="room"/> (null while a search waits for its room).</summary>
+    private (RoomListener Listener, IRoomListener Reference) Listen(string? room)
     {
-        if (_room is not null && _room.Name != name)
+        var listener = new RoomListener(Hand) { Room = room };
+        var reference = grains.CreateObjectReference<IRoomListener>(listener);
+        lock (_listeners)
         {
-            LeaveRoom();
+            _listeners.Add(listener, reference);
         }
 
-        var (room, code) = rooms.Open(how, name);
-        if (room is null)
-        {
-            return code;
-        }
-
-        code = room.Join(this);
-        if (code == OpResultBody.Closed && how == FrameType.JoinOrCreate)
-        {
-            // The room closed between finding and joining it: it is gone from the directory, so make it anew.
-            rooms.Release(room);
-            (room, code) = rooms.Open(how, name);
-            code = room is null ? code : room.Join(this);
-        }
-
-        if (code == OpResultBody.Ok)
-        {
-            _room = room;
-        }
-        else if (room is not null)
-        {
-            rooms.Release(room);
-        }
-
-        return code;
+        return (listener, reference);
     }
 
-    // Only a member of the room's match comes back, and only while its seat is kept.
-    private short Rejoin(RejoinBody rejoin)
+    // A listener the connection no longer hears through: its room has let go of it or never took it.
+    private void Forget(RoomListener? listener)
     {
-        if (_room is not null && _room.Name != rejoin.Name)
+        lock (_listeners)
         {
-            LeaveRoom();
+            if (listener is not null && _listeners.Remove(listener, out var reference))
+            {
+                grains.DeleteObjectReference<IRoomListener>(reference);
+            }
         }
-
-        if (rooms.Find(rejoin.Name) is not { } room)
-        {
-            return OpResultBody.NotFound;
-        }
-
-        var code = room.Rejoin(this, rejoin.SinceRoomSeq);
-        if (code == OpResultBody.Ok)
-        {
-            _room = room;
-        }
-
-        return code;
     }
 
-    private void LeaveRoom()
+    private async Task<short> EnterAsync(string name, Func<(IRoomGrain Grain, IRoomListener Listener), Task<RoomReply>> enter)
     {
-        if (_room is { } room)
+        if (_room is not null && _room.Room != name)
+        {
+            await LeaveRoomAsync().ConfigureAwait(false);
+        }
+
+        var (listener, reference) = Listen(name);
+        var reply = await enter((grains.GetGrain<IRoomGrain>(name), reference)).ConfigureAwait(false);
+        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
+        if (reply.Code == OpResultBody.Ok)
+        {
+            (var previous, _room) = (_room, listener);
+            Forget(previous);
+        }
+        else
+        {
+            Forget(listener);
+        }
+
+        return reply.Code;
+    }
+
+    private async Task<short> SearchAsync(JoinRandomBody search)
+    {
+        if (search.Lobby != Matchmaker.Lobby)
+        {
+            return OpResultBody.BadFilter;
+        }
+
+        var (listener, reference) = Listen(null);
+        Forget(_search);
+        _search = listener;
+        return await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(search.Lobby, realtimeVersion)).Search(Peer(reference), search.Filter, search.ExpectedMax).ConfigureAwait(false);
+    }
+
+    // The room's answer after every frame it made for this connection before it; null when the connection is in no room.
+    private async Task<RoomReply?> CallRoomAsync(Func<IRoomGrain, Task<RoomReply>> call)
+    {
+        if (_room is not { Room: { } name } listener)
+        {
+            return null;
+        }
+
+        var reply = await call(grains.GetGrain<IRoomGrain>(name)).ConfigureAwait(false);
+        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
+        _roomLost |= !reply.Known;
+        return reply;
+    }
+
+    private async Task CancelSearchAsync()
+    {
+        if (_search is { } search)
+        {
+            _search = null;
+            Forget(search);
+            await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+        }
+    }
+
+    private async Task LeaveRoomAsync()
+    {
+        if (_room is { Room: { } name } listener)
         {
             _room = null;
-            room.Leave(this);
-            rooms.Release(room);
+            await listener.TakeAnswerAsync(await grains.GetGrain<IRoomGrain>(name).Leave(_id).ConfigureAwait(false)).ConfigureAwait(false);
+            Forget(listener);
         }
     }
 
     // A lost socket: in a running match the seat waits for its player; before it the member simply leaves.
-    private void DetachFromRoom()
+    private async Task DetachFromRoomAsync()
     {
-        if (_room is { } room)
+        if (_room is { Room: { } name })
         {
             _room = null;
-            room.Detach(this);
-            rooms.Release(room);
+            try
+            {
+                await grains.GetGrain<IRoomGrain>(name).Detach(_id).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            {
+                // The room went with its silo; its rebuilt activation counts every member as gone.
+                logger.LogInformation("The room {Room} of {Account} was not reached as its socket closed: {Failure}", name, Account.AccountId, failure.Message);
+            }
+        }
+    }
+
+    private void ForgetListeners()
+    {
+        lock (_listeners)
+        {
+            foreach (var reference in _listeners.Values)
+            {
+                grains.DeleteObjectReference<IRoomListener>(reference);
+            }
+
+            _listeners.Clear();
         }
     }
 

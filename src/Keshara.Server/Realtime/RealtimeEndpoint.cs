@@ -21,7 +21,7 @@ public static class RealtimeEndpoint
         app.Map("/rt", AcceptAsync).ExcludeFromDescription();
     }
 
-    private static async Task AcceptAsync(HttpContext context, Database database, AccountRepository accounts, RoomDirectory rooms, Matchmaker matchmaker, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILoggerFactory logs, AccountConnections live)
+    private static async Task AcceptAsync(HttpContext context)
     {
         if (!context.WebSockets.IsWebSocketRequest || !context.WebSockets.WebSocketRequestedProtocols.Contains(FrameCodec.SubProtocol))
         {
@@ -30,7 +30,16 @@ public static class RealtimeEndpoint
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync(FrameCodec.SubProtocol).ConfigureAwait(false);
-        var stopping = context.RequestAborted;
+        await ServeAsync(socket, context.RequestServices, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>Serves one accepted socket with the silo's <paramref name="services"/> until it closes or <paramref name="stopping"/> ends it.</summary>
+    public static async Task ServeAsync(WebSocket socket, IServiceProvider services, CancellationToken stopping)
+    {
+        ArgumentNullException.ThrowIfNull(socket);
+        ArgumentNullException.ThrowIfNull(services);
+        var time = services.GetRequiredService<TimeProvider>();
+        var tracer = services.GetRequiredService<WireTracer>();
         using var helloTimeout = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         helloTimeout.CancelAfter(HelloWithin);
         var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, helloTimeout.Token).ConfigureAwait(false);
@@ -67,15 +76,17 @@ public static class RealtimeEndpoint
         }
 
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var account = await database.ReadAsync(c => accounts.FindRealtimeAccountAsync(c, Tokens.Hash(hello.Token), now), stopping).ConfigureAwait(false);
+        var accounts = services.GetRequiredService<AccountRepository>();
+        var account = await services.GetRequiredService<Database>().ReadAsync(c => accounts.FindRealtimeAccountAsync(c, Tokens.Hash(hello.Token), now), stopping).ConfigureAwait(false);
         if (account is null)
         {
             await RealtimeSocket.CloseAsync(socket, new FrameRefusal(PolicyViolation, "the realtime token is unknown or expired")).ConfigureAwait(false);
             return;
         }
 
-        var connection = new RealtimeConnection(socket, account, rooms, matchmaker, admission, tracer, time, logs.CreateLogger<RealtimeConnection>());
-        using var tracked = live.Track(account.AccountId, stopping);
+        var connection = new RealtimeConnection(socket, account, hello.AppVersion, services.GetRequiredService<IGrainFactory>(), services.GetRequiredService<RoomDirectory>(),
+            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>());
+        using var tracked = services.GetRequiredService<AccountConnections>().Track(account.AccountId, stopping);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }
 }

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
@@ -8,10 +9,10 @@ namespace Keshara.Server.Realtime;
 /// the relayed event order and the last lines of its chat. Every change runs under the room's lock, so events
 /// get one total order and the match's replica is called by one thread at a time.
 /// </summary>
-public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, IRoomKeeper? keeper = null)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
-    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
     public const int MaxMembers = 4;
 
@@ -46,9 +47,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+
+    // What storage has of the match: how much of its history, and the drops it has not.
+    private IReadOnlyList<RoomSeat> _seats = [];
+    private bool _startStored;
+    private int _storedHistory;
+    private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
+
+    public TimeSpan PlayerTimeToLive { get; init; } = DefaultPlayerTimeToLive;
 
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
@@ -65,6 +74,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>Private and asynchronous rooms are started by their master; matchmade rooms by the server.</summary>
     public bool IsMatchmade => Name.StartsWith("MM", StringComparison.Ordinal);
 
+    /// <summary>A game played over days: its seats are kept for their players, who come and go between turns.</summary>
+    public bool IsAsync => IsAsyncName(Name);
+
+    public static bool IsAsyncName(string name) => name.StartsWith("AS", StringComparison.Ordinal);
+
     /// <summary>The rules variant the room's name asks for: a last "C" is a climate game, a last "F" a flight game.</summary>
     public GameType GameType => Name.EndsWith('C') ? GameType.Climate : Name.EndsWith('F') ? GameType.Flight : GameType.Keshara;
 
@@ -79,7 +93,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Adds the connection's account, or gives it back its actor when it is already a member.</summary>
-    public short Join(RealtimeConnection connection)
+    public short Join(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -105,27 +119,76 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             member.Expiry = null;
             ChangingMaster(() => member.Connection = connection);
             SendJoined(member);
+            if (IsAsync && _match is not null)
+            {
+                // Back for a turn, most likely from a fresh start of the app: the match from its beginning.
+                Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+            }
+
             return OpResultBody.Ok;
         }
     }
 
-    /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
-    public void Leave(RealtimeConnection connection)
+    /// <summary>
+    /// Seats the invited <paramref name="players"/> of a game played over days before its start, each away
+    /// until it comes for its turn.
+    /// </summary>
+    public void ReserveSeats(IReadOnlyList<RealtimeAccount> players)
     {
+        ArgumentNullException.ThrowIfNull(players);
         lock (_gate)
         {
-            if (MemberOf(connection) is { } member)
+            foreach (var account in players.Where(p => _match is null && _members.Count < MaxMembers && !_members.Exists(m => m.Account.AccountId == p.AccountId)))
             {
-                Drop(member);
+                var member = new Member(_nextActor++, account, new EventAllowance(time));
+                _members.Add(member);
+                Broadcast(FrameType.MemberJoined, ToWire(member, active: false), except: null);
             }
         }
     }
 
     /// <summary>
-    /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
-    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// Brings a kept match back after a restart: its players seated as before, each away, and its events applied
+    /// to a new replica in their order. False when the kept events do not make the match again.
     /// </summary>
-    public void Detach(RealtimeConnection connection)
+    public bool Restore(KeptMatch kept)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        lock (_gate)
+        {
+            if (_match is not null || kept.Events.Count == 0)
+            {
+                return false;
+            }
+
+            _members.AddRange(kept.Seated.Select(s => new Member(s.Actor, s.Account, new EventAllowance(time))));
+            _nextActor = kept.Seated.Select(s => s.Actor).DefaultIfEmpty(0).Max() + 1;
+            _match = RoomMatch.Resume([.. kept.Seated.Select(s => (s.Actor, s.Account.AccountId, s.Account.DisplayName ?? string.Empty))], kept.Events[0].Table, time);
+            if (_match is null)
+            {
+                return false;
+            }
+
+            foreach (var stored in kept.Events.Skip(1))
+            {
+                // Each was judged when it came; the one who sent it was master then, if it moved for another seat.
+                if (!_match.Judge(stored.SenderActor, isMaster: true, new RaiseEventBody(stored.Code, stored.Table)).Accepted)
+                {
+                    logger.LogError("Room {Room}: kept event {Seq} no longer fits its match", Name, stored.RoomSeq);
+                    return false;
+                }
+            }
+
+            _history.AddRange(kept.Events);
+            _roomSeq = kept.Events[^1].RoomSeq;
+            _endReported = _match.HasEnded;
+            return true;
+        }
+    }
+
+    /// <summary>The member leaves for good; in a running match a computer takes its seat.</summary>
+    public void Leave(IRoomPeer connection)
     {
         lock (_gate)
         {
@@ -134,23 +197,55 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return;
             }
 
-            if (_match is null || _match.HasEnded)
+            if (IsAsync && _match is not null)
+            {
+                // A game played over days keeps the seat for its player's next turn.
+                GoAway(member);
+                return;
+            }
+
+            Drop(member);
+        }
+    }
+
+    /// <summary>
+    /// The member's socket is gone. In a running match its seat waits <see cref="PlayerTimeToLive"/> for a rejoin
+    /// and then becomes a computer's; before the match, or after it, the member leaves.
+    /// </summary>
+    public void Detach(IRoomPeer connection)
+    {
+        lock (_gate)
+        {
+            if (MemberOf(connection) is not { } member)
+            {
+                return;
+            }
+
+            if (_match is null || (_match.HasEnded && !IsAsync))
             {
                 Drop(member);
                 return;
             }
 
-            ChangingMaster(() => member.Connection = null);
-            Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
-            member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+            GoAway(member);
+            if (!IsAsync)
+            {
+                member.Expiry = time.CreateTimer(_ => Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+            }
         }
+    }
+
+    private void GoAway(Member member)
+    {
+        ChangingMaster(() => member.Connection = null);
+        Broadcast(FrameType.MemberInactive, new ActorBody(member.Actor), except: null);
     }
 
     /// <summary>
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
     /// </summary>
-    public short Rejoin(RealtimeConnection connection, uint sinceRoomSeq)
+    public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
         lock (_gate)
         {
@@ -170,13 +265,116 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
             }
 
+            if (sinceRoomSeq == 0)
+            {
+                // A device that has seen nothing of the match (the app started again): the match from its start.
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+                return OpResultBody.Ok;
+            }
+
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
-                connection.Send(FrameType.Event, 0, missed);
+                connection.Send(FrameType.Event, missed);
+            }
+
+            if (sinceRoomSeq > _roomSeq)
+            {
+                // The device heard events the room lost with its silo: it takes the room's match again.
+                Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
             }
 
             return OpResultBody.Ok;
         }
+    }
+
+    /// <summary>The round and phase of the running match; null before the start.</summary>
+    public (int Round, Phase Phase)? MatchPhase
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _match is null ? null : (_match.Replica.Round, _match.Replica.Phase);
+            }
+        }
+    }
+
+    /// <summary>The room as the operators see it, on <paramref name="silo"/>.</summary>
+    public LiveRoom Describe(string silo)
+    {
+        lock (_gate)
+        {
+            var members = _members.Select(m => new LiveMember(m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty, m.Connection is not null)).ToArray();
+            if (_match is not { } match)
+            {
+                return new LiveRoom(Name, silo, members, false, 0, string.Empty, 0, [], 0);
+            }
+
+            var replica = match.Replica;
+            return new LiveRoom(Name, silo, members, true, replica.Round, replica.Phase.ToString(), replica.StartingPlayer, [.. replica.Scores()], match.Mismatches.Count);
+        }
+    }
+
+    /// <summary>What storage does not have yet of the running match; taken once, so the next call gives only what came after.</summary>
+    public RoomChanges TakeUnstored()
+    {
+        lock (_gate)
+        {
+            if (_match is null || _history.Count == 0)
+            {
+                return new RoomChanges(null, [], []);
+            }
+
+            var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
+            _startStored = true;
+            var events = _history.Skip(Math.Max(_storedHistory, 1)).ToList();
+            _storedHistory = _history.Count;
+            var drops = _unstoredDrops.ToList();
+            _unstoredDrops.Clear();
+            return new RoomChanges(start, events, drops);
+        }
+    }
+
+    /// <summary>
+    /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
+    /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
+    /// </summary>
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(events);
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
+        if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
+        {
+            return null;
+        }
+
+        lock (room._gate)
+        {
+            room._match = match;
+            room._endReported = match.HasEnded;
+            room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
+            room._history.AddRange(events);
+            room._roomSeq = room._history[^1].RoomSeq;
+            room._seats = start.Seats;
+            room._startStored = true;
+            room._storedHistory = room._history.Count;
+            room._nextActor = start.Seats.Max(s => s.Actor) + 1;
+            foreach (var seat in start.Seats)
+            {
+                if (seat.DroppedSeq is not null)
+                {
+                    room._dropped.Add(seat.AccountId);
+                    continue;
+                }
+
+                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
+                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                room._members.Add(member);
+            }
+        }
+
+        return room;
     }
 
     /// <summary>The computer seats the room's private game asks for; they join the match when it starts.</summary>
@@ -228,6 +426,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             _dropped.Add(member.Account.AccountId);
             _match.SwitchToComputer(member.Actor);
+            _unstoredDrops.Add((member.Actor, _roomSeq));
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
@@ -243,7 +442,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 if (_match.ActorOf(seat) is { } actor && _members.Find(m => m.Actor == actor) is { } idle)
                 {
                     logger.LogInformation("Room {Room}: actor {Actor} made no move in {Phases} phases and leaves the match", Name, actor, IdleSeats.DROP_AT);
-                    idle.Connection?.LeftClosedRoom(this, InactiveCause);
+                    idle.Connection?.LeftClosedRoom(Name, InactiveCause);
                     Drop(idle);
                 }
 
@@ -265,7 +464,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         foreach (var member in _members)
         {
             member.Expiry?.Dispose();
-            member.Connection?.LeftClosedRoom(this, HostLeftCause);
+            member.Connection?.LeftClosedRoom(Name, HostLeftCause);
         }
 
         logger.LogInformation("Room {Room}: the host left before the start; the room is closed", Name);
@@ -282,10 +481,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         member.Rebuilding = true;
-        connection.Send(FrameType.Resync, 0, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
+        connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
-            connection.Send(FrameType.Event, 0, delivered);
+            connection.Send(FrameType.Event, delivered);
         }
     }
 
@@ -308,7 +507,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// Judges a raised event and, when it is accepted, gives it its room seq and delivers it to the other members.
     /// Before the match starts events are only relayed; a game-start event from the master starts it.
     /// </summary>
-    public VerdictBody Raise(RealtimeConnection sender, RaiseEventBody raised)
+    public VerdictBody Raise(IRoomPeer sender, RaiseEventBody raised)
     {
         lock (_gate)
         {
@@ -364,6 +563,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 accepted = ++_roomSeq;
                 var delivered = new EventBody(accepted, member.Actor, raised.Code, raised.Table);
                 _history.Add(delivered);
+                keeper?.Committed(this, _match, delivered);
                 Broadcast(FrameType.Event, delivered, except: sender);
             }
 
@@ -416,16 +616,19 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         var computers = _computerSeats.Take(MaxMembers - _members.Count).ToList();
-        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade);
+        // A game played over days has no turn limits: its players come back when they can.
+        _match = RoomMatch.Begin([.. _members.Select(m => (m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))], computers, GameType, seeds, time, idleRule: IsMatchmade, timed: !IsAsync);
         if (_match is null)
         {
             logger.LogError("Room {Room}: the rules could not set up its match", Name);
             return null;
         }
 
+        _seats = [.. _members.Select((m, seat) => new RoomSeat(m.Actor, seat, m.Account.AccountId, m.Account.DisplayName ?? string.Empty))];
         var seq = ++_roomSeq;
         var announced = new EventBody(seq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(_match.Start));
         _history.Add(announced);
+        keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);
         return seq;
     }
@@ -459,7 +662,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The master's room properties, merged into the room's and sent to every member; refused from anyone else or
     /// when the room would keep more than a table holds.
     /// </summary>
-    public short SetRoomProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetRoomProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -479,7 +682,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>A member's own properties (its picture, its ready check), merged and sent to every member.</summary>
-    public short SetPlayerProps(RealtimeConnection sender, IReadOnlyDictionary<string, FrameValue> table)
+    public short SetPlayerProps(IRoomPeer sender, IReadOnlyDictionary<string, FrameValue> table)
     {
         lock (_gate)
         {
@@ -515,7 +718,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>Keeps a member's cleaned line and delivers it to every member; false when the sender is no member.</summary>
-    public bool Chat(RealtimeConnection sender, string text, long unixMillis)
+    public bool Chat(IRoomPeer sender, string text, long unixMillis)
     {
         lock (_gate)
         {
@@ -537,7 +740,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>The room's kept lines for a member; null for anyone else.</summary>
-    public ChatLinesBody? History(RealtimeConnection reader)
+    public ChatLinesBody? History(IRoomPeer reader)
     {
         lock (_gate)
         {
@@ -549,23 +752,23 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private void SendJoined(Member member)
     {
-        member.Connection?.Send(FrameType.Joined, 0, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
         if (_props.Count > 0)
         {
-            member.Connection?.Send(FrameType.RoomProps, 0, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
+            member.Connection?.Send(FrameType.RoomProps, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
         }
     }
 
-    private Member? MemberOf(RealtimeConnection connection) =>
+    private Member? MemberOf(IRoomPeer connection) =>
         _members.Find(m => ReferenceEquals(m.Connection, connection));
 
-    private void Broadcast(FrameType type, IFrameBody body, RealtimeConnection? except)
+    private void Broadcast(FrameType type, IFrameBody body, IRoomPeer? except)
     {
         foreach (var member in _members)
         {
             if (member.Connection is { } connection && !ReferenceEquals(connection, except))
             {
-                connection.Send(type, 0, body);
+                connection.Send(type, body);
             }
         }
     }
@@ -581,7 +784,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         public RealtimeAccount Account { get; } = account;
 
-        public RealtimeConnection? Connection { get; set; }
+        public IRoomPeer? Connection { get; set; }
 
         public ITimer? Expiry { get; set; }
 

@@ -67,14 +67,30 @@ public sealed class RoomMatch
     /// cannot set it up. A matchmade match keeps the inactivity rule (<paramref name="idleRule"/>).
     /// </summary>
     public static RoomMatch? Begin(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyList<(AIDifficulty, AIPersonality)> computers,
-        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false)
+        GameType gameType, Random seeds, TimeProvider time, bool idleRule = false, bool timed = true)
     {
         ArgumentNullException.ThrowIfNull(members);
         ArgumentNullException.ThrowIfNull(computers);
         ArgumentNullException.ThrowIfNull(seeds);
         var start = OnlineStartTable.Build(seeds.Next(), seeds.Next(), seeds.Next(), seeds.Next(members.Count + computers.Count), gameType,
-            [.. members.Select(m => (m.UserId, m.Name))], computers, (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME));
+            [.. members.Select(m => (m.UserId, m.Name))], computers, timed ? (OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME) : null);
+        return From(start, members, time, idleRule);
+    }
 
+    /// <summary>
+    /// The match a stored start announcement began for <paramref name="members"/> (the seated members in actor
+    /// order), before any move; null when the announcement does not describe one.
+    /// </summary>
+    public static RoomMatch? Resume(IReadOnlyList<(int Actor, string UserId, string Name)> members, IReadOnlyDictionary<string, FrameValue> announced, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        ArgumentNullException.ThrowIfNull(announced);
+        var start = OnlineStartTable.Read(announced, [.. members.Select(m => (m.UserId, m.Name))]);
+        return start is null ? null : From(start, members, time, idleRule: false);
+    }
+
+    private static RoomMatch? From(StartState start, IReadOnlyList<(int Actor, string UserId, string Name)> members, TimeProvider time, bool idleRule)
+    {
         // The same generator seed as every device's, so nothing the rules draw can differ.
         var replica = MatchReplica.Create(start, start.MainDeckShuffleSeed);
         return replica is null ? null : new RoomMatch(start, replica, members.Select((m, seat) => (m.Actor, seat)).ToDictionary(p => p.Actor, p => p.seat), time, idleRule);
@@ -140,23 +156,15 @@ public sealed class RoomMatch
 
         // A move already taken (sent again after a reconnection, or the loser of a race for the same turn) comes
         // with a number below the seat's count; one above it follows a move the room never took.
-        var phase = (_replica.Round, _replica.Phase);
-        if (phase != _numberedPhase)
-        {
-            _numberedPhase = phase;
-            Array.Clear(_nextMove);
-        }
-
+        NumberPhase();
         if (move.i != _nextMove[move.p])
         {
             return Judgement.Refused(move.i < _nextMove[move.p] ? VerdictReason.StaleRound : VerdictReason.Illegal, $"move {move.i} of seat {move.p}; the room is at {_nextMove[move.p]}");
         }
 
-        if (move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF)
+        if (IsAutomaticFeeding(move))
         {
-            // Every engine makes its own automatic feedings; the notice is passed on, never applied.
-            _nextMove[move.p]++;
-            _idle?.Moved(move.p, own: false, automaticFeeding: true);
+            Take(move, seat);
             return Judgement.Delivered([]);
         }
 
@@ -168,13 +176,7 @@ public sealed class RoomMatch
 
         try
         {
-            _replica.Apply(move);
-            _nextMove[move.p]++;
-            if (_idle is { } idle)
-            {
-                idle.Moved(move.p, own: move.p == seat && move.amt == 0, automaticFeeding: false);
-                IdleOutcomes.AddRange(idle.PhaseIs(_replica.Round, _replica.Phase, IsPersonSeat));
-            }
+            Take(move, seat);
         }
         catch (Exception failure) when (failure is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -184,6 +186,77 @@ public sealed class RoomMatch
         }
 
         return Judgement.Delivered(SettleReports());
+    }
+
+    // Every engine makes its own automatic feedings; the notice is passed on, never applied.
+    private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF;
+
+    private void NumberPhase()
+    {
+        var phase = (_replica.Round, _replica.Phase);
+        if (phase != _numberedPhase)
+        {
+            _numberedPhase = phase;
+            Array.Clear(_nextMove);
+        }
+    }
+
+    // Commits a judged (or replayed) move of <paramref name="seat"/>'s device to the replica and the seat counts.
+    private void Take(ServerAction move, int seat)
+    {
+        var automatic = IsAutomaticFeeding(move);
+        if (!automatic)
+        {
+            _replica.Apply(move);
+        }
+
+        _nextMove[move.p]++;
+        if (_idle is { } idle)
+        {
+            idle.Moved(move.p, own: !automatic && move.p == seat && move.amt == 0, automaticFeeding: automatic);
+            IdleOutcomes.AddRange(idle.PhaseIs(_replica.Round, _replica.Phase, IsPersonSeat));
+        }
+    }
+
+    /// <summary>
+    /// The match a room's stored record describes, rebuilt on a fresh replica: the start with its seats, then the
+    /// delivered moves in room order, each seat dropped where it was. Null when the record is not one the rules take.
+    /// </summary>
+    public static RoomMatch? Rebuild(RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, bool idleRule)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(events);
+        var seats = start.Seats.OrderBy(s => s.Seat).ToList();
+        if (OnlineStartTable.Read(start.Table, [.. seats.Select(s => (s.AccountId, s.Name))]) is not { } state
+            || From(state, [.. seats.Select(s => (s.Actor, s.AccountId, s.Name))], time, idleRule) is not { } match)
+        {
+            return null;
+        }
+
+        var pendingDrops = new Queue<(int Actor, uint Seq)>(seats.Where(s => s.DroppedSeq is not null).Select(s => (s.Actor, s.DroppedSeq!.Value)).OrderBy(d => d.Item2));
+        foreach (var delivered in events)
+        {
+            while (pendingDrops.TryPeek(out var drop) && drop.Seq < delivered.RoomSeq)
+            {
+                match.SwitchToComputer(pendingDrops.Dequeue().Actor);
+            }
+
+            if (delivered.SenderActor != 0 && RelayedMove.IsMove(delivered.Code) && match.SeatOf(delivered.SenderActor) is { } seat
+                && RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
+            {
+                match.NumberPhase();
+                match.Take(move, seat);
+            }
+        }
+
+        foreach (var (actor, _) in pendingDrops)
+        {
+            match.SwitchToComputer(actor);
+        }
+
+        // The penalties of the replayed phases were delivered already.
+        match.IdleOutcomes.Clear();
+        return match;
     }
 
     private Judgement PhaseReady(int actor, int seat, IReadOnlyDictionary<string, FrameValue> table)

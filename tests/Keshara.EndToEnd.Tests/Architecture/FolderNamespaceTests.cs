@@ -8,6 +8,7 @@ public class FolderNamespaceTests
     [
         ("app", "Keshara.App"),
         ("dev", "Keshara.Dev"),
+        ("table", "Keshara.Table"),
         ("table/driver", "Keshara.Table.Driver"),
         ("table/views", "Keshara.Table.Views"),
         ("table/hud", "Keshara.Table.Hud"),

@@ -52,6 +52,18 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
         }),
     ];
 
+    /// <summary>The short form: the first 25 screens a walk from the offline main menu meets are reached, every widget on them focused, and each left with B.</summary>
+    [Fact]
+    public void The_first_screens_from_the_main_menu_are_reached_by_pad_and_left_with_B()
+    {
+        var walk = new MenuWalk(() => Start(signedIn: null), output.WriteLine);
+        walk.Run(maxScreens: 25);
+
+        var problems = walk.Failures.Concat(walk.Seen.SelectMany(s => s.Value.Except(walk.Focused[s.Key]).Select(w => $"never focused: {w} on {s.Key}"))).ToList();
+        Assert.True(walk.Screens.Count >= 25, $"only {string.Join(", ", walk.Screens)} reached");
+        Assert.Empty(problems);
+    }
+
     [Fact]
     [Trait("Category", "Soak")]
     public void Every_page_and_dialog_is_reached_by_pad_and_left_with_B()

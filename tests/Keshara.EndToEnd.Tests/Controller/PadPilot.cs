@@ -15,10 +15,11 @@ namespace Keshara.EndToEnd.Tests.Controller;
 /// Plays the person's seat with pad presses alone. Whenever the person may act and the table is quiet it asks a
 /// computer opponent's brain what it would do in the seat, finds the presses that bring the board focus to it
 /// (breadth first over the focus walk, from the focus the board shows) and hands them to the script driver as pad
-/// states: d-pad steps, then A, X, Y, or R held to end the turn. A move the pad cannot make (an intelligence
-/// discard, an event card) or one the table keeps refusing gives way to the simplest legal one. A question on the
-/// HUD is answered with A on its first answer, and the pass-and-play banner's take-turn button with A. Once a match
-/// it takes a trait play back with L.
+/// states: d-pad steps, then A, X, Y, or R held to end the turn. An attack that costs cards lays them from the hand
+/// (the brain's choice first), and an omnivore's intelligence lays the brain's card and names the omnivore. A move
+/// the pad cannot make (an event card) or one the table keeps refusing gives way to the simplest legal one. A
+/// question on the HUD is answered with A on its first answer, and the pass-and-play banner's take-turn button with
+/// A. Once a match it takes a trait play back with L.
 /// </summary>
 internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficulty difficulty)
 {
@@ -39,6 +40,8 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
     private Plan? _placing;
     private (string Kind, Func<bool> Landed)? _pending;
     private bool _undone;
+    private List<Card> _toLay = [];
+    private ISpecies? _omnivore;
 
     /// <summary>Where a picked card goes: the focus to walk to, the presses there, and when it has landed.</summary>
     private sealed record Plan(BoardFocus Target, string[] Presses, string Kind, Func<bool> Landed);
@@ -84,6 +87,11 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
         }
 
         _quiet = 0;
+        if (LayAttackCost(table, local) || ChooseOmnivore(table))
+        {
+            return;
+        }
+
         if (_placing is null && board.PickedCard is null && Aside?.Invoke() == true)
         {
             return;
@@ -244,25 +252,42 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
             case TraitPlayOptions.AddBodysize when DropRules.CanDropBodySize(table, badge):
                 var size = species.BodySize;
                 return new Plan(at, ["UIAButton"], "body size", () => species.BodySize > size);
-            case TraitPlayOptions.AddTrait when Enumerable.Range(0, badge.Traits.Count).Any(species.IsTraitSlotEmpty):
-                return new Plan(at, ["UIXButton"], "trait", () => species.HasTrait(card.CardType));
-            case TraitPlayOptions.ReplaceTrait when play.TraitSlot >= 0 && play.TraitSlot < badge.Traits.Count && !species.IsTraitSlotEmpty(play.TraitSlot):
-                // X finds every slot taken and hands the choice to the slots; the focus walks to the one replaced.
+            // The brain knows no blocked slot: the table's word on a slot is what counts, and a badge that has room takes the trait instead.
+            case TraitPlayOptions.AddTrait when (OpenSlotFor(table, engine, local, index, card) ?? Enumerable.Range(0, local.AllSpecies.Count).Select(i => OpenSlotFor(table, engine, local, i, card)).FirstOrDefault(i => i is not null)) is { } room:
+                var taker = local.AllSpecies[room];
+                return new Plan(BoardFocus.Badge(seat, room), ["UIXButton"], "trait", () => taker.HasTrait(card.CardType));
+            case TraitPlayOptions.ReplaceTrait when play.TraitSlot >= 0 && play.TraitSlot < badge.Traits.Count && !species.IsTraitSlotEmpty(play.TraitSlot)
+                && DropRules.CanDropTrait(table, badge, play.TraitSlot, card):
+                // X finds every slot taken and hands the choice to the slots; the focus walks to the one replaced, over the blocked one.
                 var replaced = species.Traits[play.TraitSlot];
-                return new Plan(at, ["UIXButton", .. Enumerable.Repeat("UIRightButton", play.TraitSlot), "UIAButton"], "replace",
+                var steps = Enumerable.Range(1, play.TraitSlot).Count(slot => !DropRules.IsBlockedSlot(engine, slot));
+                return new Plan(at, ["UIXButton", .. Enumerable.Repeat("UIRightButton", steps), "UIAButton"], "replace",
                     () => species.HasTrait(card.CardType) && !ReferenceEquals(species.Traits[play.TraitSlot], replaced));
             default:
                 return null;
         }
     }
 
+    /// <summary><paramref name="index"/> when that badge has an empty slot the table lets <paramref name="card"/> into, else null.</summary>
+    private static int? OpenSlotFor(TableInput table, KeshApi engine, IPlayer local, int index, Card card) =>
+        table.LocalRow?.GetItem(index) is { } badge && !local.AllSpecies[index].HasTrait(card.CardType)
+            && Enumerable.Range(0, badge.Traits.Count).Any(slot => local.AllSpecies[index].IsTraitSlotEmpty(slot) && !DropRules.IsBlockedSlot(engine, slot) && DropRules.CanDropTrait(table, badge, slot, card))
+            ? index
+            : null;
+
     private void Feed(TableInput table, KeshApi engine, IPlayer local, AIController advisor)
     {
         var feed = advisor.Feed();
-        if (feed.Species is { } chosen && local.AllSpecies.IndexOf(chosen) is var index and >= 0 && feed.Discard.Count == 0
-            && !Refused(chosen.IsCarnivore() ? "attack" : "feed") && FeedSpecies(table, engine, index, feed.TargetSpecies))
+        _toLay = [.. feed.Discard];
+        if (feed.Species is { } chosen && local.AllSpecies.IndexOf(chosen) is var index and >= 0
+            && !Refused((chosen.IsCarnivore(), _toLay.Count > 0) switch { (true, true) => "costly attack", (true, false) => "attack", (false, true) => "intelligence", _ => "feed" }))
         {
-            return;
+            if (_toLay.Count == 0 ? FeedSpecies(table, engine, index, feed.TargetSpecies, costly: false)
+                : chosen.IsCarnivore() ? feed.TargetSpecies is { } prey && FeedSpecies(table, engine, index, prey, costly: true)
+                : LayForOmnivore(table, local, chosen))
+            {
+                return;
+            }
         }
 
         if (feed.Species is not null || feed.Discard.Count > 0)
@@ -270,7 +295,7 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
             NotFollow(feed.Discard.Count > 0 ? "discard" : "feeding");
             for (var i = 0; i < local.AllSpecies.Count; i++)
             {
-                if (local.AllSpecies[i].IsHungry() && FeedSpecies(table, engine, i, prey: null))
+                if (local.AllSpecies[i].IsHungry() && FeedSpecies(table, engine, i, prey: null, costly: false))
                 {
                     return;
                 }
@@ -280,8 +305,11 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
         EndTurn(engine, local, Phase.FEEDING);
     }
 
-    /// <summary>The species at <paramref name="index"/> feeds at the watering hole, or attacks <paramref name="prey"/> (any free prey when none).</summary>
-    private bool FeedSpecies(TableInput table, KeshApi engine, int index, ISpecies? prey)
+    /// <summary>
+    /// The species at <paramref name="index"/> feeds at the watering hole, or attacks <paramref name="prey"/> (any free
+    /// prey when none); a <paramref name="costly"/> attack opens the discard of the cards it costs.
+    /// </summary>
+    private bool FeedSpecies(TableInput table, KeshApi engine, int index, ISpecies? prey, bool costly)
     {
         var species = engine.Players[table.LocalSeat].AllSpecies[index];
         if (table.BadgeOf(species) is null || !species.IsHungry())
@@ -304,7 +332,8 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
         }
 
         var preys = PreysOf(table, new BadgeRef(table.LocalSeat, index));
-        bool Free(BadgeRef p) => DropRules.Attack(engine.GetAttackInfo(engine.Players[p.Seat].AllSpecies[p.Index], species)) == AttackOutcome.Attack;
+        var wanted = costly ? AttackOutcome.DiscardFirst : AttackOutcome.Attack;
+        bool Free(BadgeRef p) => DropRules.Attack(engine.GetAttackInfo(engine.Players[p.Seat].AllSpecies[p.Index], species)) == wanted;
         var target = prey is null
             ? preys.FindIndex(Free)
             : preys.FindIndex(p => ReferenceEquals(engine.Players[p.Seat].AllSpecies[p.Index], prey) && Free(p));
@@ -322,9 +351,84 @@ internal sealed class PadPilot(ScriptDriver driver, BoardMode board, AIDifficult
             Press("UIRightButton");
         }
 
-        Do("attack", "UIAButton", () => hunted.Population < population || species.FoodTaken > food);
+        if (costly)
+        {
+            Do("costly attack", "UIAButton", () => AttackDiscardOpen(table) || hunted.Population < population);
+        }
+        else
+        {
+            Do("attack", "UIAButton", () => hunted.Population < population || species.FoodTaken > food);
+        }
+
         return true;
     }
+
+    /// <summary>The omnivore's intelligence: the brain's card laid from the hand feeds it (or, with several that could eat, asks which).</summary>
+    private bool LayForOmnivore(TableInput table, IPlayer local, ISpecies omnivore)
+    {
+        if (table.DiscardArea is not { IsOmnivoreIntelligence: true } || Unlaid(table).FirstOrDefault(e => ReferenceEquals(e.Card, _toLay[0])) is not { Card: not null } laid)
+        {
+            return false;
+        }
+
+        var food = omnivore.FoodTaken;
+        _omnivore = omnivore;
+        Go(BoardFocus.Hand(laid.Index), carrying: false);
+        Do("intelligence", "UIAButton", () => omnivore.FoodTaken > food || table.DiscardArea is { IsWaitingForSpeciesSelection: true } || !local.HasCard(laid.Card));
+        return true;
+    }
+
+    /// <summary>Several omnivores could take the laid card's food: A on the one the brain chose (else the first that can).</summary>
+    private bool ChooseOmnivore(TableInput table)
+    {
+        if (table.DiscardArea is not { IsWaitingForSpeciesSelection: true } || table.LocalPlayer is not { } local)
+        {
+            return false;
+        }
+
+        var index = _omnivore is { } chosen ? local.AllSpecies.IndexOf(chosen) : -1;
+        if (index < 0 || !SpeciesRules.CanSelectForIntelligence(table, local.AllSpecies[index]))
+        {
+            index = local.AllSpecies.FindIndex(s => SpeciesRules.CanSelectForIntelligence(table, s));
+        }
+
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var species = local.AllSpecies[index];
+        var food = species.FoodTaken;
+        Go(BoardFocus.Badge(table.LocalSeat, index), carrying: false);
+        Do("intelligence", "UIAButton", () => species.FoodTaken > food || table.DiscardArea is not { IsWaitingForSpeciesSelection: true });
+        return true;
+    }
+
+    /// <summary>While an intelligent attack waits for its cost, lays the next card from the hand: the brain's choice first, then the last card.</summary>
+    private bool LayAttackCost(TableInput table, IPlayer local)
+    {
+        if (!AttackDiscardOpen(table) || Unlaid(table) is not { Count: > 0 } hand)
+        {
+            return false;
+        }
+
+        var next = hand.FirstOrDefault(e => _toLay.Any(c => ReferenceEquals(c, e.Card)), hand[^1]);
+        _toLay.RemoveAll(c => ReferenceEquals(c, next.Card));
+        var laid = LaidCount(table);
+        Go(BoardFocus.Hand(next.Index), carrying: false);
+        Do("attack cost", "UIAButton", () => LaidCount(table) > laid || !AttackDiscardOpen(table) || !local.HasCard(next.Card!));
+        return true;
+    }
+
+    private static bool AttackDiscardOpen(TableInput table) =>
+        PlaySpaceContext.Current?.Controller.UIController is PlaySpaceUI { IsIntelligenceDiscardActive: true } && table.DiscardArea is { IsCarnivoreIntelligence: true };
+
+    private static int LaidCount(TableInput table) =>
+        PlaySpaceContext.Current?.Controller.UIController is PlaySpaceUI { DiscardDroppable: { } mat } ? mat.CurrentCardSelectedCount : 0;
+
+    /// <summary>The hand's cards by their place in the hand, those already laid on the discard area left out.</summary>
+    private static List<(int Index, Card? Card)> Unlaid(TableInput table) =>
+        [.. table.LocalHand!.GetAllCards().Select((c, i) => (i, c)).Where(e => !e.c.isSelectedForDiscard).Select(e => (e.i, e.c.card))];
 
     private void NotFollow(string kind) => NotFollowed[kind] = NotFollowed.GetValueOrDefault(kind) + 1;
 

@@ -9,6 +9,7 @@ using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Script;
 using Keshara.Table.Endgame;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -38,7 +39,7 @@ public sealed class DailyChallengeServerTests : IDisposable
         save.Save();
         SubmitAsAnotherPlayer(server);
 
-        var shown = Run(server, data, [
+        var shown = ScriptedDevice.Run(_folder, server, data, [
             "wait-scene MainMenu",
             $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
             $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
@@ -95,24 +96,4 @@ public sealed class DailyChallengeServerTests : IDisposable
     private static string Click(string path) => $"click \"{path}\"";
 
     private static string Page(string name) => $"wait-until {AccountPagesBuilder.PageCondition} {name} timeout 3000";
-
-    /// <summary>Plays the script headless on the device's data folder; returns every text the UI showed last, one a line.</summary>
-    private string Run(ServerProcess server, string data, string[] lines)
-    {
-        var script = _folder.File("script.txt");
-        File.WriteAllLines(script, lines);
-        var dump = _folder.File("ui.json");
-        var (game, _, errors) = KesharaProcess.Start(["--headless", "--no-audio", "--fixed-dt", "0.0166", "--stand-in", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--dump-ui", dump]);
-        using var running = game;
-        if (!game.WaitForExit(KesharaProcess.Timeout))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("keshara did not finish its script");
-        }
-
-        Assert.True(game.ExitCode == 0, errors.Result);
-        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
-        return string.Join('\n', document.RootElement.GetProperty("Entries").EnumerateArray()
-            .Select(entry => entry.GetProperty("Text").GetString()?.ReplaceLineEndings(" ")).OfType<string>());
-    }
 }

@@ -6,6 +6,7 @@ using Keshara.Desktop.Backend;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 

@@ -219,6 +219,30 @@ public sealed class BadgeEffectsTests : IDisposable
         return (view, returned);
     }
 
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Bottom)]
+    [InlineData(PlayerPosInPlaySpace.Left)]
+    [InlineData(PlayerPosInPlaySpace.Top)]
+    [InlineData(PlayerPosInPlaySpace.Right)]
+    public void A_flyers_wings_spread_across_the_screen_on_every_seat_clear_of_its_neighbours(PlayerPosInPlaySpace seat)
+    {
+        var row = BadgeContainer.Create(BadgePositions.ForAllSeats()[(int)seat], _row.BadgePool, new BadgeSettings());
+        var flyers = Enumerable.Range(0, 3).Select(i => row.AddItem(i, BadgeOwner.OtherPlayer, 1, resetPositions: true, isAvian: true)).ToList();
+        _host.Step(180);
+
+        foreach (var flyer in flyers)
+        {
+            var coin = flyer.AvatarCoin.Position;
+            Assert.All(flyer.WingBones, bone =>
+            {
+                var tip = bone.GetChild(0).Position;
+                Assert.True(MathF.Abs(tip.Z - coin.Z) < 0.3f, $"a {seat} wing at {tip} points away from its coin at {coin} up or down the screen");
+                Assert.All(flyers.Where(other => other != flyer), other =>
+                    Assert.True(Vector2.Distance(new(tip.X, tip.Z), new(other.AvatarCoin.Position.X, other.AvatarCoin.Position.Z)) > BadgeGeometry.CoinRadius * other.AvatarCoin.LossyScale.X, $"a {seat} wing at {tip} lies on the neighbour's coin"));
+            });
+        }
+    }
+
     private PSSpecies Badge(BadgeOwner owner, bool isAvian = false) => _row.AddItem(_row.Count, owner, 1, false, isAvian);
 
     private float Play(PSSpecies badge, Action play)

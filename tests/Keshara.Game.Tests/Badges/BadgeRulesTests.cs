@@ -25,6 +25,30 @@ public sealed class BadgeRulesTests
         Assert.Equal(shown != bodySize, BadgeRules.ShowsModifiedBodySize(species));
     }
 
+    [Fact]
+    public void Grown_hotspot_gems_of_neighbouring_badges_stay_apart_and_keep_their_outer_edge()
+    {
+        // Hotspots show on the own row, which never bends: its spacing and badges scale alike, so one spacing stands for all.
+        var grownHalf = BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2;
+        var population = BadgeGeometry.HotSpotGemPlace(BadgeGeometry.PopulationGem);
+        var bodySizeOfNext = BadgeGeometry.HotSpotGemPlace(BadgeGeometry.BodySizeGem) + new Vector3(TableLayout.BadgeSpacing, 0, 0);
+
+        Assert.True(population.X + grownHalf <= bodySizeOfNext.X - grownHalf, $"the grown gems meet: {population.X + grownHalf} > {bodySizeOfNext.X - grownHalf}");
+        Assert.Equal(BadgeGeometry.PopulationGem.X + (BadgeGeometry.GemSize / 2), BadgeGeometry.HotSpotGemPlace(BadgeGeometry.PopulationGem).X + (BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2), 4);
+    }
+
+    [Fact]
+    public void The_base_and_modified_gems_turn_over_in_turn_and_never_show_two_numbers_at_once()
+    {
+        var widths = Enumerable.Range(0, 1001).Select(i => BadgeRules.GemFlip(i / 1000f)).ToList();
+
+        Assert.All(widths, w => Assert.True(w.Base == 0 || w.Modified == 0, $"both gems show: {w}"));
+        Assert.Equal((0f, 1f), widths[300]);
+        Assert.Equal((1f, 0f), widths[800]);
+        // Each turn-over is smooth: no jump wider than a tenth of the gem between steps a thousandth of the beat apart.
+        Assert.All(widths.Zip(widths.Skip(1)), p => Assert.True(MathF.Abs(p.First.Base - p.Second.Base) + MathF.Abs(p.First.Modified - p.Second.Modified) < 0.1f, $"{p.First} jumps to {p.Second}"));
+    }
+
     [Theory]
     [InlineData(BadgeOwner.LocalPlayer, 5)]   // the owner counts his own face-down claws
     [InlineData(BadgeOwner.OtherPlayer, 3)]   // nobody else does

@@ -43,6 +43,8 @@ public sealed class BoardModeTests
     [InlineData("TRAIT_PLAY", "hand 2", -1, "R", "end turn DOWN", "hand 2", -1)]
     [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZL", "settings", "badge 0/0", -1)]
     [InlineData("FOOD_CARD", "hand 0", -1, "ZL", "settings", "hand 0", -1)]
+    [InlineData("FEEDING", "badge 1/1", -1, "ZR", "chat", "badge 1/1", -1)]
+    [InlineData("TRAIT_PLAY", "badge 0/0", 1, "ZR", "chat", "badge 0/0", -1)]
     [InlineData("FEEDING", "badge 1/1", -1, "LClick", "zoom 1", "badge 1/1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "LClick", "zoom 0", "hand 1", -1)]
     [InlineData("TRAIT_PLAY", "hand 1", -1, "RClick", "climate tracker", "hand 1", -1)]
@@ -101,6 +103,45 @@ public sealed class BoardModeTests
 
         _mode.Detach();
         Assert.Null(_table.Lifted);
+    }
+
+    [Fact]
+    public void An_attack_that_costs_cards_sends_the_focus_to_the_hand_they_are_laid_from()
+    {
+        _table.Phase = Phase.FEEDING;
+        _table.CostlyAttack = true;
+        _mode.Stand(BoardFocus.Prey(0, 1, 1), null);
+
+        Press("A");
+        _table.IsSettled = true;
+        _mode.Tick();
+        Press("A");
+
+        Assert.Equal(["attack 0/1 1/1", "discard 3"], _table.Calls);
+    }
+
+    [Fact]
+    public void Another_player_carnivore_is_hovered_while_the_still_focus_rests_on_it()
+    {
+        _table.Phase = Phase.FEEDING;
+        _mode.Stand(BoardFocus.Badge(1, 1), null);
+        _mode.Tick();
+        Assert.Equal(new BadgeRef(1, 1), _table.Hovered);
+
+        _mode.OnArrowButtonHorizontal(GamePadKey.LEFT);
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
+
+        // The local player's own carnivore aims with A instead.
+        _mode.Stand(BoardFocus.Badge(0, 1), null);
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
+
+        _mode.Stand(BoardFocus.Badge(1, 1), null);
+        _mode.Tick();
+        _table.IsSettled = false;
+        _mode.Tick();
+        Assert.Null(_table.Hovered);
     }
 
     [Fact]
@@ -305,6 +346,7 @@ public sealed class BoardModeTests
             case "Y": _mode.OnButtonY(); break;
             case "L": _mode.OnButtonL(); break;
             case "ZL": _mode.OnButtonZL(); break;
+            case "ZR": _mode.OnButtonZR(); break;
             case "LClick": _mode.OnButtonLClick(); break;
             case "RClick": _mode.OnButtonRClick(); break;
             case "PLUS": _mode.OnButtonPlus(); break;

@@ -56,9 +56,20 @@ public sealed class BoardWalkTests
     [InlineData("1,3,3,3", 2, false, "badge 1/2", "DOWN", "badge 0/0")]
     [InlineData("1,3,3,3", 2, false, "badge 3/0", "DOWN", "badge 0/0")]
     [InlineData("1,3,3,3", 2, false, "badge 3/0", "UP", "badge 3/1")]
+    // The corners: the lower end of a side row leads into the middle to the bottom row's end beside it, and up
+    // from an end of the bottom row to that side; a row of one badge has no corners.
+    [InlineData("2,3,3,3", 2, false, "badge 1/2", "RIGHT", "badge 0/0")]
+    [InlineData("2,3,3,3", 2, false, "badge 3/0", "LEFT", "badge 0/1")]
+    [InlineData("2,3,3,3", 2, false, "badge 0/0", "UP", "badge 1/2")]
+    [InlineData("2,3,3,3", 2, false, "badge 0/1", "UP", "badge 3/0")]
+    [InlineData("2,3,3,3", 2, false, "badge 1/0", "RIGHT", "badge 3/2")]
+    [InlineData("2,1,3,1", 2, false, "badge 1/0", "RIGHT", "badge 3/0")]
+    [InlineData("3,0,3,3", 2, false, "badge 0/0", "UP", "badge 2/2")]
     // Traits walk their badge's slots only; preys walk round the aimed attack's list.
     [InlineData("3,2", 3, false, "trait 0/2/0", "RIGHT RIGHT RIGHT", "trait 0/2/2")]
     [InlineData("3,2", 3, false, "trait 0/2/2", "UP", "trait 0/2/2")]
+    // A climate badge shows a fourth slot.
+    [InlineData("4,2", 3, false, "trait 0/3/2", "RIGHT RIGHT", "trait 0/3/3")]
     [InlineData("2,2", 3, false, "prey 0/1>1", "RIGHT", "prey 0/1>0")]
     [InlineData("2,2", 3, false, "prey 0/1>0", "LEFT", "prey 0/1>1")]
     public void The_left_stick_walks_the_table(string rows, int hand, bool markers, string from, string keys, string to)
@@ -166,6 +177,21 @@ public sealed class BoardWalkTests
     [InlineData("2,2", 2, "marker 0/Right", "badge 0/1")]
     public void A_focus_left_on_nothing_settles_on_the_nearest_thing_there_is(string rows, int hand, string from, string to) =>
         Assert.Equal(to, BoardWalk.Settle(BoardModeTests.Parse(from), Shape(rows, hand, false, 0)).ToString());
+
+    /// <summary>The two-player game shows no slot 1: the walk steps over it and a focus left on it moves beside it.</summary>
+    [Theory]
+    [InlineData("trait 0/2/0", "RIGHT", "trait 0/2/2")]
+    [InlineData("trait 0/2/2", "LEFT", "trait 0/2/0")]
+    [InlineData("trait 0/2/2", "RIGHT", "trait 0/2/2")]
+    [InlineData("trait 0/1/0", "RIGHT", "trait 0/1/0")]
+    [InlineData("trait 0/2/1", "UP", "trait 0/2/0")]
+    public void The_blocked_trait_slot_is_stepped_over(string from, string keys, string to)
+    {
+        var shape = Shape("3,2", 3, false, 0) with { BlockedSlot = 1 };
+
+        Assert.Equal(to, Walk(shape, from, keys).ToString());
+        Assert.Equal("trait 0/2/0", BoardWalk.Settle(BoardModeTests.Parse("trait 0/2/1"), shape).ToString());
+    }
 
     /// <summary>The focus after the left stick pressed each of <paramref name="keys"/> from <paramref name="from"/>.</summary>
     private static BoardFocus Walk(BoardShape shape, string from, string keys)

@@ -37,7 +37,7 @@ internal sealed class FakeBoardTable : IBoardTable
     public BoardShape Shape(BadgeRef? aimingFrom) =>
         new(0, Rows, HandCount, Phase == Phase.TRAIT_PLAY, 5) { Preys = aimingFrom == new BadgeRef(0, 1) ? [new(1, 0), new(1, 1)] : [], Nameplates = [0, 1] };
 
-    public bool IsCarnivore(BadgeRef badge) => badge == new BadgeRef(0, 1);
+    public bool IsCarnivore(BadgeRef badge) => badge.Index == 1;
 
     public bool LessonWaits { get; set; }
 
@@ -61,16 +61,32 @@ internal sealed class FakeBoardTable : IBoardTable
 
     public bool Feed(BadgeRef badge) => Record($"feed {badge}");
 
-    public bool Attack(BadgeRef attacker, BadgeRef prey) => Record($"attack {attacker} {prey}");
+    public bool Attack(BadgeRef attacker, BadgeRef prey)
+    {
+        AwaitsAttackDiscard = CostlyAttack && !Refuse;
+        return Record($"attack {attacker} {prey}");
+    }
+
+    /// <summary>An attack costs cards: the discard waits once it is made.</summary>
+    public bool CostlyAttack { get; set; }
+
+    public bool AwaitsAttackDiscard { get; private set; }
 
     public bool Undo() => Record("undo");
 
     public void ToggleSettings() => Calls.Add("settings");
 
+    public void ToggleChat() => Calls.Add("chat");
+
     /// <summary>The hand card lifted now, kept apart from the moves.</summary>
     public int? Lifted { get; private set; }
 
     public void LiftHandCard(int? card) => Lifted = card;
+
+    /// <summary>The badge hovered now, kept apart from the moves.</summary>
+    public BadgeRef? Hovered { get; private set; }
+
+    public void HoverBadge(BadgeRef? badge) => Hovered = badge;
 
     public void PressNameplate(int seat) => Calls.Add($"nameplate {seat}");
 

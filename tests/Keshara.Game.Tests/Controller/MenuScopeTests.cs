@@ -11,7 +11,7 @@ namespace Keshara.Game.Tests.Controller;
 
 /// <summary>
 /// A dialog under the pad: the focus stays in it, B closes it, the page's hooks rest while it shows and come
-/// back after; a text field is left by a move and typed into with the on-screen keyboard.
+/// back after; a text field is left by a move and typed into with the on-screen keyboard; the match's chat is such a dialog.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class MenuScopeTests : IDisposable
@@ -30,6 +30,24 @@ public sealed class MenuScopeTests : IDisposable
     }
 
     public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void The_match_chat_opens_on_its_field_keeps_the_focus_inside_and_B_closes_it()
+    {
+        var outside = Button("Table", 0, 0);
+        outside.Select();
+        var chat = Keshara.Table.Hud.Chat.MatchChatBuilder.Build(_canvas).Window!;
+
+        chat.Toggle();
+        Assert.Equal(chat.Input!.Object, UiEvents.Selected);
+        outside.Select();
+        Assert.Equal(chat.Input.Object, UiEvents.Selected);
+
+        Assert.True(UiEvents.CancelScope());
+        Assert.False(chat.IsOpen);
+        Assert.Null(UiEvents.CurrentScope);
+        Assert.Equal(outside.Object, UiEvents.Selected);
+    }
 
     [Fact]
     public void A_dialog_keeps_the_focus_and_the_page_hooks_until_it_closes_and_gives_both_back()

@@ -22,6 +22,7 @@ internal sealed class DirectorRig : IDisposable
         _match.Start();
         Table = new RecordingTable(EngineTableState.Capture(Engine));
         Table.BindSpecies(Engine);
+        Table.Match = _match.Match;
         Rig = new AnimatorRig(Engine);
         Animator.Stage = Table;
     }
@@ -64,8 +65,16 @@ internal sealed class DirectorRig : IDisposable
     }
 
     /// <summary>The food containers of a feeding record, by name.</summary>
-    public Dictionary<FoodContainer, int> Food(ISpecies species, params (string Name, int Amount)[] food) =>
-        food.ToDictionary(entry => (FoodContainer)new TraitFoodContainer(entry.Name, species, false), entry => entry.Amount);
+    public FedContainers Food(ISpecies species, params (string Name, int Amount)[] food)
+    {
+        var fed = new FedContainers();
+        foreach (var (name, amount) in food)
+        {
+            fed.Add(new TraitFoodContainer(name, species, false), amount);
+        }
+
+        return fed;
+    }
 
     public void Dispose()
     {

@@ -299,7 +299,7 @@ public sealed class AnalyticsTests
             foodType,
             FoodSourceType.FB,
             foodType == FoodType.meatfood ? FeedingType.Carnivore : FeedingType.WateringHole,
-            new Dictionary<FoodContainer, int> { [new FoodSource("Fed", 10)] = amount }));
+            new FedContainers(new FoodSource("Fed", 10), amount)));
         match.Api.onSpeciesFoodEvent!(group);
     }
 }

@@ -271,7 +271,14 @@ public sealed class CountingTests : IDisposable
         Assert.Equal("null", KeshStatistics.TranslateStatName(KeshStat.Null));
     }
 
-    private static SpeciesFeedingInfo Feeding(ISpecies species, FoodType foodType, FoodSourceType source, FeedingType feedingType, int[] amounts) =>
-        new(species, foodType, source, feedingType, amounts.Select((amount, i) => (new FoodSource("Fed" + i, 10), amount))
-            .ToDictionary(pair => (FoodContainer)pair.Item1, pair => pair.amount));
+    private static SpeciesFeedingInfo Feeding(ISpecies species, FoodType foodType, FoodSourceType source, FeedingType feedingType, int[] amounts)
+    {
+        var fed = new FedContainers();
+        for (var i = 0; i < amounts.Length; i++)
+        {
+            fed.Add(new FoodSource("Fed" + i, 10), amounts[i]);
+        }
+
+        return new(species, foodType, source, feedingType, fed);
+    }
 }

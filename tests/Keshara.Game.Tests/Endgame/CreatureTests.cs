@@ -152,7 +152,7 @@ public sealed class CreatureTests
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
         group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(
             match.Species(0), FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole,
-            new Dictionary<FoodContainer, int> { [new FoodSource("Fed", 10)] = SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO }));
+            new FedContainers(new FoodSource("Fed", 10), SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO)));
         match.Api.onSpeciesFoodEvent!(group);
         var hub = new CreatureHubFake(database);
 

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Game.Tests.Hub;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Endgame;
 using Keshara.Table.Hud;

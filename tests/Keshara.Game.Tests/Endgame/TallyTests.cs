@@ -19,6 +19,24 @@ public sealed class TallyTests
         Assert.Equal((expectedMeat, expectedPlant), TallyPlan.FoodParts(total, traits, population, meat, plant));
 
     [Theory]
+    [InlineData(true, "Ana forfeited the game.")]
+    [InlineData(false, null)]
+    public void The_medal_of_a_player_who_left_names_the_forfeit_when_pointed_at(bool forfeited, string? shown)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("Test");
+        var tip = new EndGameTip(canvas.Rect);
+        var row = new EndGamePipTallyNameTemplate(canvas.Rect, 0, new EndGamePipTallyPlayerData { PlayerName = "Ana", Forfeited = forfeited }, canvas.Rect, tip);
+        row.ShowPlace(EndGameArt.PlaceMedal(3, forfeited), isWinner: false, forfeited);
+
+        row.Forfeit.OnPointerEnter(null!);
+
+        Assert.Equal(shown, tip.IsShowing ? tip.Text : null);
+        row.Forfeit.OnPointerExit(null!);
+        Assert.False(tip.IsShowing);
+    }
+
+    [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(1, 1, 1)]
     [InlineData(0, 2, 2)]

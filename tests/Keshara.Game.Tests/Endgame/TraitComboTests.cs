@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Table.Endgame;
 using Keshara.TestSupport.Engine;
@@ -165,7 +166,7 @@ public sealed class TraitComboTests : IDisposable
             foodType,
             source,
             feedingType,
-            new Dictionary<FoodContainer, int> { [new FoodSource("Fed", 10)] = SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO }));
+            new FedContainers(new FoodSource("Fed", 10), SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO)));
         _match.Api.onSpeciesFoodEvent!(group);
         var unlockable = new List<TraitComboContainer>();
 

@@ -8,7 +8,7 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
 
-/// <summary>The HUD's widgets on a headless engine: the turn buttons' presses, the phase banner's step and the hand-over's one tap.</summary>
+/// <summary>The HUD's widgets on a headless engine: the turn buttons' presses and pad names, the phase banner's step and the hand-over's one tap.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class HudWidgetTests
 {
@@ -73,6 +73,22 @@ public sealed class HudWidgetTests
         button.SetShown(true);
         engine.Step(30);
         Assert.Equal((0, false, 0f), (confirmed, button.IsHolding, button.Progress));
+    }
+
+    [Fact]
+    public void The_pad_button_names_on_the_turn_controls_follow_a_switch_to_and_from_the_pad()
+    {
+        using var engine = HudHost.Start(STEP);
+        var world = PlaySpaceHud.Build().WorldSpaceUI!;
+        var pad = true;
+        world.IsController = () => pad;
+        SceneObject[] hints = [world.ImageZR!, world.ImageZL!, world.NocturnalImage!];
+
+        engine.Step(1);
+        Assert.All(hints, hint => Assert.True(hint.ActiveSelf));
+        pad = false;
+        engine.Step(1);
+        Assert.All(hints, hint => Assert.False(hint.ActiveSelf));
     }
 
     [Fact]

@@ -1,9 +1,11 @@
+using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
@@ -28,10 +30,17 @@ public sealed class ScreenEdgeLayoutTests
 
         var panel = Of(match.EndScreen.Tally.Menu!);
         var edges = Edges(hud);
+        var tabs = Rect.MinMax(panel.XMin, panel.YMin, panel.XMax, Of((UiTransform)match.EndScreen.Tally.FinalScoresTab!.Transform).YMax);
+        Assert.False(tabs.Overlaps(Of((UiTransform)hud.StatusBarObject!.Transform)), $"the end panel's tabs {tabs} cover the status bar");
         Assert.Equal(4, hud.WorldSpaceUI!.PlayerNameplates.Count);
         Assert.All(edges, edge => Assert.False(panel.Overlaps(edge.Rect), $"the end panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"the end panel {panel} runs off the {width}x{height} screen");
         AssertApart(edges);
+        // Each counter column is named in words, the words clear of one another and of the rows below.
+        var heads = match.EndScreen.Tally.Object.GetAllInChildren<UiText>(includeInactive: true).Where(text => text.Transform.Parent?.Object.Name == "ColumnHeads").Select(text => (text.Text, Rect: Of((UiTransform)text.Transform))).ToList();
+        Assert.Equal(5, heads.Count);
+        Assert.All(heads, head => Assert.False(string.IsNullOrWhiteSpace(head.Text) || head.Text.Contains('_', StringComparison.Ordinal), $"a column is headed \"{head.Text}\""));
+        Assert.All(heads, a => Assert.All(heads.Where(b => b != a), b => Assert.False(a.Rect.Overlaps(b.Rect), $"\"{a.Text}\" {a.Rect} touches \"{b.Text}\" {b.Rect}")));
         Assert.All(hud.WorldSpaceUI.PlayerNameplates, plate =>
         {
             var medal = Of((UiTransform)plate.Rank!.Transform);
@@ -61,6 +70,47 @@ public sealed class ScreenEdgeLayoutTests
         ];
         Assert.All([.. button, .. Edges(hud)], edge => Assert.False(panel.Overlaps(edge.Rect), $"the open climate panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.All(button, edge => Assert.True(edge.Rect.XMax <= width && edge.Rect.YMin >= 0, $"{edge.Name} {edge.Rect} runs off the {width}x{height} screen"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 1200)]
+    [InlineData(2560, 1080)]
+    public void The_scenery_pool_lies_inside_the_window_clear_of_the_plates_the_book_and_the_climate_button(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        table.Settle();
+        var view = table.Match.Table.Camera.Projection;
+        var area = PlatformScenery.PoolArea;
+        var (low, high) = (view.WorldToScreen(new Vector3(area.XMin, 0, area.YMin)), view.WorldToScreen(new Vector3(area.XMax, 0, area.YMax)));
+        var pool = Rect.MinMax(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
+        var button = (UiTransform)table.Match.Table.Climate!.Panel.ClimateTrackerPlaySpaceUI.CurrentClimate.Transform;
+
+        (string Owner, string Name, Rect Rect)[] around = [.. Edges(table.Hud), ("climate", "the climate button", Of(button))];
+        Assert.All(around, edge => Assert.False(pool.Overlaps(edge.Rect), $"the pool {pool} lies under {edge.Name} {edge.Rect}"));
+        Assert.True(pool.XMin >= 0 && pool.YMin >= 0 && pool.XMax <= width && pool.YMax <= height, $"the pool {pool} runs off the {width}x{height} window");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void No_plant_among_the_rows_stands_on_a_number_stone(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Flight);
+        table.Settle();
+        var view = table.Match.Table.Camera.Projection;
+        var stones = new[] { ("the pond's stone", table.Match.Table.Pond.Transform), ("the cliff's stone", table.Match.Table.Cliff!.Transform) }
+            .Select(s => (s.Item1, Rect: TablePieces.ScreenRect(s.Transform.Find("Stone")!.Object.Get<SpriteVisual>()!, view)))
+            .ToList();
+        // A grown plant's leaves reach about a unit from its spot.
+        var plants = BiomeScenery.DynamicPlantSpots.Select((at, i) =>
+        {
+            var (low, high) = (view.WorldToScreen(new Vector3(at.X - 1, 0, at.Y - 1)), view.WorldToScreen(new Vector3(at.X + 1, 0, at.Y + 1)));
+            return ($"plant {i} at {at}", Rect: Rect.MinMax(low.X, low.Y, high.X, high.Y));
+        });
+
+        Assert.All(plants, plant => Assert.All(stones, stone => Assert.False(plant.Rect.Overlaps(stone.Rect), $"{plant.Item1} {plant.Rect} stands on {stone.Item1} {stone.Rect}")));
     }
 
     /// <summary>A four-seat match of <paramref name="variant"/> with its HUD, on a screen of the given size.</summary>

@@ -48,6 +48,24 @@ public sealed class ArrowTests : IDisposable
         Assert.True(_arrow.Dashes.Max(d => d.Position.Y) > 0.3f);
     }
 
+    [Fact]
+    public void Over_a_target_the_marker_rings_it_outside_its_rim_wherever_the_pointer_is()
+    {
+        var prey = new Vector3(5, 0, 2);
+        _arrow.Target = new Vector3(5.4f, 0, 2.3f);
+
+        _arrow.EnableTargetMarker(prey, 1.4f);
+
+        Assert.Equal(prey.X, _arrow.TargetMarker.Position.X, 3);
+        Assert.Equal(prey.Z, _arrow.TargetMarker.Position.Z, 3);
+        Assert.True(KeshArrow.MARKER_INNER_RADIUS * _arrow.TargetMarker.LocalScale.X >= 1.4f - 0.001f);
+
+        _arrow.DisableTargetMarker();
+        _arrow.EnableTargetMarker();
+        _arrow.Target = new Vector3(1, 0, 1);
+        Assert.Equal(1, _arrow.TargetMarker.LocalScale.X);
+    }
+
     [Theory]
     [InlineData(-0.5f, 0)]
     [InlineData(0.5f, 0.5f)]

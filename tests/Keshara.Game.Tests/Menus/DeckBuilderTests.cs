@@ -61,7 +61,7 @@ public sealed class DeckBuilderTests
         book.Press(DeckBuilderPanel.ResetPath);
 
         var decks = book.Flow.Hub.SinglePlayerDecks();
-        Assert.Equal(Script.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK, decks.Deck0);
+        Assert.Equal(Core.DeckBuilder.CLIMATE_FLIGHT_STANDARD_DECK, decks.Deck0);
         Assert.Equal(1.5f, decks.GameLength0);
         Assert.True(book.Book.DeckBuilder!.GameLengthScreens[1].IsOn);
     }

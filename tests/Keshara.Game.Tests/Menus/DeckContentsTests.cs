@@ -12,10 +12,10 @@ public sealed class DeckContentsTests
 {
     public static TheoryData<int[], GameType, Group[]> Decks => new()
     {
-        { Script.DeckBuilder.STANDARD_DECK[..17], GameType.Keshara, [Group.Base] },
-        { Script.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Climate, [Group.Base, Group.Climate] },
-        { Script.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Keshara, [Group.Base] },
-        { Script.DeckBuilder.FLIGHT_STANDARD_DECK, GameType.Flight, [Group.Base, Group.Flight] },
+        { Core.DeckBuilder.STANDARD_DECK[..17], GameType.Keshara, [Group.Base] },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Climate, [Group.Base, Group.Climate] },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Keshara, [Group.Base] },
+        { Core.DeckBuilder.FLIGHT_STANDARD_DECK, GameType.Flight, [Group.Base, Group.Flight] },
         { [0, 1, 35, 17], GameType.Climate, [Group.Base, Group.Promo] },
     };
 
@@ -52,7 +52,7 @@ public sealed class DeckContentsTests
     {
         var catalogue = PromoCardManager.Catalogue;
 
-        Assert.All(catalogue.TraitCards, info => Assert.Equal(Script.DeckBuilder.GetCardNameFromIndex(info.Index), info.TraitName));
+        Assert.All(catalogue.TraitCards, info => Assert.Equal(Core.DeckBuilder.GetCardNameFromIndex(info.Index), info.TraitName));
         Assert.Equal(16, catalogue.TraitCards.Count());
         Assert.NotNull(catalogue.GetPromoCardInfo(PromoCardManager.STAINED_GLASS_CARD_INDEX));
         Assert.Null(catalogue.GetPromoCardInfo(0));

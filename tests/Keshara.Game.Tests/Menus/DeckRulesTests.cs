@@ -38,8 +38,8 @@ public sealed class DeckRulesTests
 
     public static TheoryData<int[], GameType, string?> Decks => new()
     {
-        { Script.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Keshara, null },
-        { Script.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Climate, null },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Keshara, null },
+        { Core.DeckBuilder.CLIMATE_STANDARD_DECK, GameType.Climate, null },
         { SevenBase, GameType.Flight, null },
         // Six base cards and the climate cards: too few kinds of card outside a climate game.
         { [0, 1, 2, 3, 4, 5, 28, 29, 30], GameType.Keshara, "FG_Deck_Too_Small" },
@@ -62,7 +62,7 @@ public sealed class DeckRulesTests
         for (var category = 0; category < 4; category++)
         {
             Assert.All(Keshara.Menus.Book.DeckBuilder.CategoryCards(category).Where(index => index != DeckRules.STAINED_GLASS_CARD_INDEX), index =>
-                Assert.NotEmpty(Script.DeckBuilder.GetCardList(index, index is >= 28 and <= 33, index >= 40, 1.0f)));
+                Assert.NotEmpty(Core.DeckBuilder.GetCardList(index, index is >= 28 and <= 33, index >= 40, 1.0f)));
         }
     }
 }

@@ -64,6 +64,26 @@ public sealed class BackendManagerLoginTests : IDisposable
         Assert.Single(_server.Sent, s => s.Path.EndsWith("login/device", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""{"WinState":5,"WinFactor":4,"AICount":1,"AIPersonilities":[2],"BronzeAI":0,"SilverAI":1,"GoldAI":2}""", Core.WinCondition.Hoarder)]
+    [InlineData("""{"WinState":5,"WinFactor":0,"AICount":1,"AIPersonilities":[2],"BronzeAI":0,"SilverAI":1,"GoldAI":2}""", Core.WinCondition.Prolific)]
+    [InlineData("""{"WinState":99}""", Core.WinCondition.Prolific)]
+    [InlineData("not json", Core.WinCondition.Prolific)]
+    public void The_login_hands_on_a_playable_weekly_challenge_and_passes_over_one_that_cannot_be_dealt(string challenge, Core.WinCondition kept)
+    {
+        var save = _folder.Load();
+        save.SetWeeklyChallenge(new Core.ChallengeState { WinState = Core.WinCondition.Prolific, WinFactor = 10 }, false);
+        var facade = new BackendManager(save, _server, _server.Post);
+        var hub = new Keshara.App.Hub.PlatformManager(save, facade);
+        _server.Routes["api/v1/auth/login/device"] = _ => ScriptedBackend.LoginAnswer("first-token", title: new Dictionary<string, string> { ["WeeklyChallenge"] = challenge, ["LastChallengeUpdate"] = "2027-01-04T00:00:00.0000000Z" });
+
+        facade.LoginWithDevice("device-1", createAccount: true);
+        _server.Drain();
+
+        Assert.Equal(kept, hub.ActiveChallenge!.WinState);
+        Assert.Equal(kept, _folder.Load().WeeklyChallenge!.WinState);
+    }
+
     [Fact]
     public void A_refused_refresh_token_is_forgotten_and_the_device_signs_in_by_its_secret()
     {

@@ -46,19 +46,28 @@ public sealed class ScriptedBackend : IGameBackend
 
     public static BackendAnswer Ok(string json) => BackendAnswer.Success(JsonDocument.Parse(json).RootElement.Clone());
 
-    /// <summary>A login answer with the given tokens and user data.</summary>
-    public static BackendAnswer LoginAnswer(string refresh, bool newlyCreated = false, string userData = "{}", int version = 0) => Ok($$$"""
+    /// <summary>A login answer with the given tokens and user data, and <paramref name="title"/> added to the title data.</summary>
+    public static BackendAnswer LoginAnswer(string refresh, bool newlyCreated = false, string userData = "{}", int version = 0, IReadOnlyDictionary<string, string>? title = null) => Ok($$$"""
         {"playerId":"ABCDEF0123456789","newlyCreated":{{{(newlyCreated ? "true" : "false")}}},"sessionToken":"session-{{{refresh}}}","refreshToken":"{{{refresh}}}",
          "payload":{"account":{"playerId":"ABCDEF0123456789","email":"ana@example.org","created":"2027-01-01T00:00:00Z"},
          "profile":{"displayName":"Ana Wren","contactEmail":null,"avatarUrl":null,"linkedAccounts":["Email"]},
          "userData":{{{userData}}},"userDataVersion":{{{version}}},"readOnlyData":{},"statistics":[],
-         "titleData":{{{TitleData}}} }}
+         "titleData":{{{TitleData(title)}}} }}
         """);
 
     // The running version is a current one.
-    private static string TitleData => JsonSerializer.Serialize(new Dictionary<string, string>
+    private static string TitleData(IReadOnlyDictionary<string, string>? extra)
     {
-        ["CurrentVersionsByPlatform"] = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] }),
-        ["ReleasePageURL"] = "https://releases.example.org/keshara",
-    });
+        var title = new Dictionary<string, string>
+        {
+            ["CurrentVersionsByPlatform"] = JsonSerializer.Serialize(new Dictionary<string, string[]> { ["Desktop"] = [AppInfo.Version] }),
+            ["ReleasePageURL"] = "https://releases.example.org/keshara",
+        };
+        foreach (var (key, value) in extra ?? new Dictionary<string, string>())
+        {
+            title[key] = value;
+        }
+
+        return JsonSerializer.Serialize(title);
+    }
 }

@@ -4,6 +4,7 @@ using Keshara.Engine.Localization;
 using Keshara.Game.Tests.History;
 using Keshara.Game.Tests.Menus;
 using Keshara.Menus.Book;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
 

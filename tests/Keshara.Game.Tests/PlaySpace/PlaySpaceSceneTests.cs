@@ -1,6 +1,7 @@
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Game.Tests.Hub;
+using Keshara.Table;
 using Keshara.Table.Driver.Play;
 using Keshara.TestSupport.Engine;
 

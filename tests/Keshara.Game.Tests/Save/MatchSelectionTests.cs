@@ -132,7 +132,7 @@ public sealed class MatchSelectionTests : IDisposable
         Assert.Empty(_hub.PlayerMPDecks.GetCurrentPlayerDeck());
 
         _hub.ResetAllDeck(DeckCustomizerType.PassAndPlay);
-        Assert.Equal(Keshara.Script.DeckBuilder.CLIMATE_STANDARD_DECK, _folder.Load().SinglePlayerDecks().GetCurrentPlayerDeck());
+        Assert.Equal(Keshara.Core.DeckBuilder.CLIMATE_STANDARD_DECK, _folder.Load().SinglePlayerDecks().GetCurrentPlayerDeck());
         Assert.Empty(_hub.PlayerMPDecks.GetCurrentPlayerDeck());
     }
 

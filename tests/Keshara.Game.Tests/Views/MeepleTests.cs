@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Tweening;
+using Keshara.Table.Driver.Play;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
@@ -32,6 +33,38 @@ public sealed class MeepleTests : IDisposable
     }
 
     public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData(PlayerPosInPlaySpace.Bottom)]
+    [InlineData(PlayerPosInPlaySpace.Left)]
+    [InlineData(PlayerPosInPlaySpace.Top)]
+    [InlineData(PlayerPosInPlaySpace.Right)]
+    public void The_meeple_stands_clear_of_every_badge_and_gem_of_its_row_whatever_the_rows_length(PlayerPosInPlaySpace seat)
+    {
+        var positions = BadgePositions.ForAllSeats()[(int)seat];
+        var spot = positions.World(PlaySpaceTable.MeepleSpotInRow);
+        var size = seat == PlayerPosInPlaySpace.Bottom ? DinoMeeple.LOCAL_PLAYER_DINO_MEEPLE_SIZE : DinoMeeple.OTHER_PLAYERS_DINO_MEEPLE_SIZE;
+        var meeple = MeepleArt.WorldSize * size / 2;
+        for (var count = 1; count <= 5; count++)
+        {
+            var scale = positions.ScaleFor(count);
+            for (var badge = 0; badge < count; badge++)
+            {
+                (string Part, Vector3 Local, float Radius)[] parts =
+                [
+                    ("coin", Vector3.Zero, BadgeGeometry.CoinRadius),
+                    ("population gem", BadgeGeometry.HotSpotGemPlace(BadgeGeometry.PopulationGem), BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2),
+                    ("body size gem", BadgeGeometry.HotSpotGemPlace(BadgeGeometry.BodySizeGem), BadgeGeometry.GemSize * BadgeGeometry.HotSpotGemScale / 2),
+                ];
+                foreach (var (part, local, radius) in parts)
+                {
+                    var at = positions.PartWorld(badge, count, local);
+                    var apart = Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(at.X, at.Z));
+                    Assert.True(apart >= (radius * scale) + meeple, $"{seat}: the meeple at {spot} lies on badge {badge} of {count}'s {part} at {at} ({apart:F2} apart)");
+                }
+            }
+        }
+    }
 
     [Theory]
     [InlineData(PlayerPosInPlaySpace.Left, PlayerPosInPlaySpace.Bottom, null)]

@@ -21,7 +21,7 @@ internal sealed class FlightInvariants
         api.onFoodCardsRevealed += OnFoodCardsRevealed;
         api.onSpeciesFoodEvent += group => _expectedCliffFood -= group.SpeciesFeedingInfoList
             .Where(feeding => feeding.FoodSourceType == FoodSourceType.CL)
-            .Sum(feeding => feeding.FedFoodContainers.Values.Sum());
+            .Sum(feeding => feeding.FedFoodContainers.Total);
     }
 
     /// <summary>The most flying species seen on the table at once.</summary>

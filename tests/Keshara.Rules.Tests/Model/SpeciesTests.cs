@@ -67,7 +67,7 @@ public sealed class SpeciesTests : IDisposable
         Assert.False(species.IsHungry());
         Assert.True(species.CanFeed());
         Assert.Equal(3, species.FoodTaken);
-        Assert.Equal([1, 2], feeding.FedFoodContainers.Values.OrderBy(count => count));
+        Assert.Equal([1, 2], feeding.FedFoodContainers.Select(fed => fed.Value).Order());
         Assert.Equal(FeedingType.WateringHole, feeding.FeedingType);
     }
 

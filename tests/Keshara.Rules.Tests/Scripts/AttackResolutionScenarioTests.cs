@@ -28,13 +28,13 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     private KeshTagParamAttack Attacked(ISpecies prey, ISpecies attacker, int surplus)
     {
         attacker.Attack = surplus;
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_ONATTACKED, prey, attacker)
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_ONATTACKED, prey, attacker)
         {
             attackerPlayer = _attackerOwner,
             preyPlayer = _preyOwner,
         };
         attack.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(_preyOwner, prey, -1));
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONATTACKED, attack);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONATTACKED, attack);
         return attack;
     }
 
@@ -73,9 +73,9 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     {
         var prey = _table.AddSpecies(_preyOwner, 2, 1, APIConstants.TRAIT_HORNS);
         var attacker = _table.AddSpecies(_attackerOwner, 3, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_POUNCE);
-        var pounce = new KeshTagParamAttack(KeshScriptConstants.TAG_ONPOUNCEATTACKED, prey, attacker);
+        var pounce = new KeshTagParamAttack(KeshTagNames.TAG_ONPOUNCEATTACKED, prey, attacker);
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONPOUNCEATTACKED, pounce);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONPOUNCEATTACKED, pounce);
         var surplus = attacker.Attack;
         Attacked(prey, attacker, surplus);
 
@@ -95,14 +95,14 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
         }
 
         var attacker = _table.AddSpecies(_attackerOwner, 3, 4, APIConstants.TRAIT_CARNIVORE);
-        var lastStand = new KeshTagParamAttack(KeshScriptConstants.TAG_LASTSTAND, prey, attacker)
+        var lastStand = new KeshTagParamAttack(KeshTagNames.TAG_LASTSTAND, prey, attacker)
         {
             attackerPlayer = _attackerOwner,
             preyPlayer = _preyOwner,
         };
         lastStand.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(_preyOwner, prey, -1));
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_LASTSTAND, lastStand);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_LASTSTAND, lastStand);
 
         Assert.Single(_preyOwner.CardsInHand);
         Assert.Empty(_attackerOwner.CardsInHand);
@@ -115,14 +115,14 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     {
         var prey = _table.AddSpecies(_preyOwner, 2, 1);
         var attacker = _table.AddSpecies(_attackerOwner, 3, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_POUNCE);
-        var pounce = new KeshTagParamAttack(KeshScriptConstants.TAG_POUNCE, attacker, attacker)
+        var pounce = new KeshTagParamAttack(KeshTagNames.TAG_POUNCE, attacker, attacker)
         {
             attackerPlayer = _attackerOwner,
             preyPlayer = _preyOwner,
         };
         pounce.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(_attackerOwner, attacker, -1));
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_POUNCE, pounce);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_POUNCE, pounce);
 
         Assert.Single(_attackerOwner.CardsInHand);
         Assert.False(attacker.HasTrait(APIConstants.TRAIT_POUNCE));
@@ -135,7 +135,7 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     {
         var carnivore = _table.AddSpecies(_attackerOwner, 2, 3, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_INTELLIGENCE);
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONDISCARD, new KeshTagParamDiscard(KeshScriptConstants.TAG_ONDISCARD, carnivore, 1));
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONDISCARD, new KeshTagParamDiscard(KeshTagNames.TAG_ONDISCARD, carnivore, 1));
 
         Assert.Equal(1, carnivore.Attack);
         Assert.Equal(0, carnivore.GetFoodOnPopulation());
@@ -145,9 +145,9 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     public void An_Intelligence_card_gives_any_other_species_two_plant_food_from_the_food_bank()
     {
         var species = _table.AddSpecies(_preyOwner, 3, 1, APIConstants.TRAIT_INTELLIGENCE);
-        var feeding = _table.Feeding(KeshScriptConstants.TAG_ONDISCARD, species, FeedingTriggerType.Intelligence);
+        var feeding = _table.Feeding(KeshTagNames.TAG_ONDISCARD, species, FeedingTriggerType.Intelligence);
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONDISCARD, feeding);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONDISCARD, feeding);
 
         Assert.Equal(2, species.GetFoodOnPopulation());
         Assert.Equal(2, species.FoodTaken);
@@ -162,9 +162,9 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
     public void A_card_paid_against_Mud_Wallowing_gives_the_carnivore_one_attack_point(string diet)
     {
         var carnivore = _table.AddSpecies(_attackerOwner, 2, 3, diet);
-        var discard = new KeshTagParamDiscard(KeshScriptConstants.TAG_ONMUDWALLOWINGDISCARD, carnivore, 1);
+        var discard = new KeshTagParamDiscard(KeshTagNames.TAG_ONMUDWALLOWINGDISCARD, carnivore, 1);
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONMUDWALLOWINGDISCARD, discard);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONMUDWALLOWINGDISCARD, discard);
 
         Assert.Equal(1, carnivore.Attack);
     }

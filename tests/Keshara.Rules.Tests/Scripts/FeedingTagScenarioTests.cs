@@ -146,9 +146,9 @@ public sealed class FeedingTagScenarioTests : OwnMatchContext
         var species = _table.AddSpecies(_player, 4, 1, APIConstants.TRAIT_ANTI_SOCIAL, APIConstants.TRAIT_FORAGING);
         ScriptTable.GiveFood(species, food);
         _table.FillWateringHole(5);
-        var feeding = _table.Feeding(KeshScriptConstants.TAG_ANTISOCIAL, species, FeedingTriggerType.AntiSocial);
+        var feeding = _table.Feeding(KeshTagNames.TAG_ANTISOCIAL, species, FeedingTriggerType.AntiSocial);
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ANTISOCIAL, feeding);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, feeding);
 
         Assert.Equal(foodAfter, species.GetFoodOnPopulation());
         Assert.Equal(5 - (foodAfter - food), _table.Api.WateringHole.GetFood());

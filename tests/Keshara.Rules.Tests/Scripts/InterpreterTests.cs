@@ -138,8 +138,8 @@ public sealed class InterpreterTests : OwnMatchContext
     {
         var prey = _table.AddSpecies(_player, 3, 2, APIConstants.TRAIT_CLIMBING);
         var attacker = _table.AddSpecies(_player, 2, 1, APIConstants.TRAIT_CARNIVORE);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, attacker);
-        var tag = _table.Tag(APIConstants.TRAIT_CLIMBING, KeshScriptConstants.TAG_DEFENSE, line);
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_DEFENSE, prey, attacker);
+        var tag = _table.Tag(APIConstants.TRAIT_CLIMBING, KeshTagNames.TAG_DEFENSE, line);
         var buffed = line.EndsWith("attacker", StringComparison.Ordinal) ? attacker : prey;
         buffed.BuffedBodySize = buffed.BodySize;
 
@@ -159,7 +159,7 @@ public sealed class InterpreterTests : OwnMatchContext
     public void Writing_a_value_that_cannot_be_buffed_or_increased_fails(string line, string message)
     {
         var prey = _table.AddSpecies(_player, 3, 2, APIConstants.TRAIT_CLIMBING);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_DEFENSE, prey, _table.AddSpecies(_player));
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_DEFENSE, prey, _table.AddSpecies(_player));
 
         var error = Assert.Throws<InvalidOperationException>(() => Run(_table.Tag(APIConstants.TRAIT_CLIMBING, "DEFENSE", line), attack));
 
@@ -190,7 +190,7 @@ public sealed class InterpreterTests : OwnMatchContext
         species.FoodTaken = foodTaken;
         var raised = 0;
         _table.Api.onAddBodySize += (_, _, _, _, _) => raised++;
-        var run = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN) { species = species };
+        var run = new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN) { species = species };
 
         Run(_table.Tag(APIConstants.TRAIT_GIGANTISM, "AFTERFEEDINGTURN", "If species has foodtaken > 1, INCREASE 1 bodysize on species"), run);
 
@@ -258,7 +258,7 @@ public sealed class InterpreterTests : OwnMatchContext
         var prey = _table.AddSpecies(_player, 1, 1);
         _table.AddSpecies(_player, 1, 1, WarningCallIf(rightCalls));
         var attacker = _table.AddSpecies(_table.Api.Players[1], 2, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_AMBUSH);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_ATTACK, prey, attacker);
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_ATTACK, prey, attacker);
         prey.Defense = 1;
         if (listed)
         {
@@ -277,7 +277,7 @@ public sealed class InterpreterTests : OwnMatchContext
         var prey = _table.AddSpecies(_player, 1, 1);
         prey.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_CLIMBING), 0, true);
         var attacker = _table.AddSpecies(_player, 2, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_CLIMBING);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_ATTACK, prey, attacker);
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_ATTACK, prey, attacker);
         prey.Defense = 1;
         attack.ActiveDefensiveTraits.Add(APIConstants.TRAIT_CLIMBING);
 
@@ -410,7 +410,7 @@ public sealed class InterpreterTests : OwnMatchContext
     {
         var attacker = _table.AddSpecies(_table.Api.Players[1], 2, 4, APIConstants.TRAIT_CARNIVORE);
         var prey = _table.AddSpecies(_player, 2, 1, APIConstants.TRAIT_HORNS, APIConstants.TRAIT_LAST_STAND);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_LASTSTAND, prey, attacker);
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_LASTSTAND, prey, attacker);
         attack.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(_player, prey, -1));
         var removed = new List<TraitRemoveInfo>();
         _table.Api.onGroupRemoveTraitEvent += removed.AddRange;
@@ -435,7 +435,7 @@ public sealed class InterpreterTests : OwnMatchContext
         var preyOwner = table.AddPlayer();
         var attackerOwner = table.AddPlayer();
         var attacker = table.AddSpecies(attackerOwner, 2, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_POUNCE);
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_POUNCE, attacker, attacker)
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_POUNCE, attacker, attacker)
         {
             attackerPlayer = attackerOwner,
             preyPlayer = preyOwner,
@@ -474,12 +474,12 @@ public sealed class InterpreterTests : OwnMatchContext
         _table.FillWateringHole(5);
         var manager = new KeshTagManager();
 
-        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(KeshTagNames.TAG_BOLD, _table.Feeding("BOLD", species));
         Assert.Equal(5, _table.Api.WateringHole.GetFood());
 
         manager.AddTag(_table.Tag(APIConstants.TRAIT_BOLD, "BOLD", "FEED 1 plantfood from WH"));
-        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
-        manager.InvokeTag(new string(KeshScriptConstants.TAG_BOLD.AsSpan()), _table.Feeding("BOLD", species));
+        manager.InvokeTag(KeshTagNames.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(new string(KeshTagNames.TAG_BOLD.AsSpan()), _table.Feeding("BOLD", species));
         manager.InvokeTag("bold", _table.Feeding("BOLD", species));
 
         Assert.Equal(3, _table.Api.WateringHole.GetFood());
@@ -496,15 +496,15 @@ public sealed class InterpreterTests : OwnMatchContext
         var manager = new KeshTagManager();
         manager.AddTag(_table.Tag(trait, "BOLD", "INCREASE 1 defense on species"));
 
-        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(KeshTagNames.TAG_BOLD, _table.Feeding("BOLD", species));
         Assert.Equal(0, species.Defense);
 
         species.RevealTraits();
-        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(KeshTagNames.TAG_BOLD, _table.Feeding("BOLD", species));
         Assert.Equal(1, species.Defense);
 
         species.RemoveTrait(0);
-        manager.InvokeTag(KeshScriptConstants.TAG_BOLD, _table.Feeding("BOLD", species));
+        manager.InvokeTag(KeshTagNames.TAG_BOLD, _table.Feeding("BOLD", species));
         Assert.Equal(1, species.Defense);
     }
 }

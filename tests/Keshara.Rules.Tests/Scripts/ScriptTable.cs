@@ -93,7 +93,7 @@ internal sealed class ScriptTable : IDisposable
                 new SpeciesClimateChangeInfo(Api.GetPlayerWithSpecies(species)!, species, range, loss, lossType, source));
         }
 
-        return new KeshTagParamClimateChange(KeshScriptConstants.TAG_CLIMATE_CHANGE, group, ClimateZone.Hot);
+        return new KeshTagParamClimateChange(KeshTagNames.TAG_CLIMATE_CHANGE, group, ClimateZone.Hot);
     }
 
     /// <summary>
@@ -109,23 +109,23 @@ internal sealed class ScriptTable : IDisposable
             species.Defense = 0;
         }
 
-        var attack = new KeshTagParamAttack(KeshScriptConstants.TAG_SUPPORTDEFENSE, prey, attacker);
+        var attack = new KeshTagParamAttack(KeshTagNames.TAG_SUPPORTDEFENSE, prey, attacker);
         var left = prey.GetSpeciesToLeft();
         if (left != null)
         {
             attack.species = left;
-            Controller.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, attack);
+            Controller.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, attack);
         }
 
         var right = prey.GetSpeciesToRight();
         if (right != null && !attack.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
         {
             attack.species = right;
-            Controller.InvokeTag(KeshScriptConstants.TAG_SUPPORTDEFENSE, attack);
+            Controller.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, attack);
         }
 
         attack.species = prey;
-        foreach (var tag in new[] { KeshScriptConstants.TAG_DEFENSE, KeshScriptConstants.TAG_ATTACK, KeshScriptConstants.TAG_LATEDEFENSE })
+        foreach (var tag in new[] { KeshTagNames.TAG_DEFENSE, KeshTagNames.TAG_ATTACK, KeshTagNames.TAG_LATEDEFENSE })
         {
             attack.tagName = tag;
             Controller.InvokeTag(tag, attack);

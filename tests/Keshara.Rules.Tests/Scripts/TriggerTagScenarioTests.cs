@@ -35,7 +35,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
     /// <summary>Runs ONCARNIATTACK for every species on the table, as the attack resolution does.</summary>
     private KeshTagParamFeeding AfterAttack(ISpecies attacker)
     {
-        var feeding = new KeshTagParamFeeding(KeshScriptConstants.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
+        var feeding = new KeshTagParamFeeding(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
         foreach (var owner in _table.Api.Players)
         {
             foreach (var species in owner.AllSpecies.ToList())
@@ -44,7 +44,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
                 feeding.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(owner, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
                 feeding.TraitRemoveInfo = new TraitRemoveInfo(owner, species, -1);
                 feeding.species = species;
-                _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONCARNIATTACK, feeding);
+                _table.Controller.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, feeding);
             }
         }
 
@@ -87,12 +87,12 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
     public void Invasive_Species_discards_itself_at_round_end()
     {
         var invader = _table.AddSpecies(_player, 3, 1, APIConstants.TRAIT_INVASIVE_SPECIES, APIConstants.TRAIT_FERTILE);
-        var removal = new KeshTagParamRemoveTrait(KeshScriptConstants.TAG_ONROUNDEND, invader);
+        var removal = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, invader);
         removal.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(_player, invader, -1));
         var removed = new List<TraitRemoveInfo>();
         _table.Api.onGroupRemoveTraitEvent += removed.AddRange;
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_ONROUNDEND, removal);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_ONROUNDEND, removal);
 
         Assert.False(invader.HasTrait(APIConstants.TRAIT_INVASIVE_SPECIES));
         Assert.True(invader.HasTrait(APIConstants.TRAIT_FERTILE));
@@ -103,11 +103,11 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
     // ---- Turn starts, the reveal, round end ----
 
     [Theory]
-    [InlineData(APIConstants.TRAIT_INSECTIVORE, KeshScriptConstants.TAG_BEFOREFEEDINGTURN, FeedingTriggerType.Insectivore, 1, 2)]
-    [InlineData(APIConstants.TRAIT_INSECTIVORE, KeshScriptConstants.TAG_BEFOREFEEDINGTURN, FeedingTriggerType.Insectivore, 2, 2)]
-    [InlineData(APIConstants.TRAIT_MIGRATORY, KeshScriptConstants.TAG_BEFORESTARVATION, FeedingTriggerType.Migratory, 1, 2)]
-    [InlineData(APIConstants.TRAIT_MIGRATORY, KeshScriptConstants.TAG_BEFORESTARVATION, FeedingTriggerType.Migratory, 3, 3)]
-    [InlineData(APIConstants.TRAIT_BOLD, KeshScriptConstants.TAG_BOLD, FeedingTriggerType.Bold, 0, 2)]
+    [InlineData(APIConstants.TRAIT_INSECTIVORE, KeshTagNames.TAG_BEFOREFEEDINGTURN, FeedingTriggerType.Insectivore, 1, 2)]
+    [InlineData(APIConstants.TRAIT_INSECTIVORE, KeshTagNames.TAG_BEFOREFEEDINGTURN, FeedingTriggerType.Insectivore, 2, 2)]
+    [InlineData(APIConstants.TRAIT_MIGRATORY, KeshTagNames.TAG_BEFORESTARVATION, FeedingTriggerType.Migratory, 1, 2)]
+    [InlineData(APIConstants.TRAIT_MIGRATORY, KeshTagNames.TAG_BEFORESTARVATION, FeedingTriggerType.Migratory, 3, 3)]
+    [InlineData(APIConstants.TRAIT_BOLD, KeshTagNames.TAG_BOLD, FeedingTriggerType.Bold, 0, 2)]
     public void Food_at_a_fixed_moment_goes_to_a_species_that_still_needs_it(
         string trait, string tagName, FeedingTriggerType trigger, int food, int foodAfter)
     {
@@ -127,8 +127,8 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         var carnivore = _table.AddSpecies(_player, 2, 2, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_MIGRATORY);
         var timid = _table.AddSpecies(_player, 2, 1, APIConstants.TRAIT_TIMID, APIConstants.TRAIT_INSECTIVORE);
 
-        Invoke(KeshScriptConstants.TAG_BEFORESTARVATION, carnivore, FeedingTriggerType.Migratory);
-        Invoke(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, timid, FeedingTriggerType.Insectivore);
+        Invoke(KeshTagNames.TAG_BEFORESTARVATION, carnivore, FeedingTriggerType.Migratory);
+        Invoke(KeshTagNames.TAG_BEFOREFEEDINGTURN, timid, FeedingTriggerType.Insectivore);
 
         Assert.Equal(0, carnivore.GetFoodOnPopulation());
         Assert.Equal(1, timid.GetFoodOnPopulation());
@@ -140,13 +140,13 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         var species = _table.AddSpecies(_player, 3, 1, APIConstants.TRAIT_HIBERNATION);
         ScriptTable.GiveFood(species, 1);
 
-        var feeding = Invoke(KeshScriptConstants.TAG_HIBERNATION, species, FeedingTriggerType.Hibernation);
+        var feeding = Invoke(KeshTagNames.TAG_HIBERNATION, species, FeedingTriggerType.Hibernation);
 
         Assert.Equal(2, species.BuffedFood);
         Assert.Equal(1, species.GetFoodOnPopulation());
         var shield = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
         Assert.Equal(FoodType.shieldfood, shield.FoodType);
-        Assert.Equal(2, shield.FedFoodContainers.Values.Single());
+        Assert.Equal(2, Assert.Single(shield.FedFoodContainers).Value);
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         var species = _table.AddSpecies(_player, 1, 1, APIConstants.TRAIT_PEST);
         _table.FillWateringHole(hole);
 
-        Invoke(KeshScriptConstants.TAG_PEST, species, FeedingTriggerType.WateringHole);
+        Invoke(KeshTagNames.TAG_PEST, species, FeedingTriggerType.WateringHole);
 
         Assert.Equal(holeAfter, _table.Api.WateringHole.GetFood());
         Assert.Equal(0, species.GetFoodOnPopulation());
@@ -173,9 +173,9 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
     {
         var species = _table.AddSpecies(_player, 4, bodySize, APIConstants.TRAIT_GIGANTISM);
         species.FoodTaken = foodTaken;
-        var run = new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN) { species = species };
+        var run = new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN) { species = species };
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, run);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, run);
 
         Assert.Equal(bodySizeAfter, species.BodySize);
         Assert.Equal(foodTakenAfter, species.FoodTaken);
@@ -191,9 +191,9 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
     {
         var species = _table.AddSpecies(_player, 2, 1, APIConstants.TRAIT_FERTILE);
         _table.FillWateringHole(hole);
-        var run = new KeshTagParamPopulation(KeshScriptConstants.TAG_FERTILE) { species = species };
+        var run = new KeshTagParamPopulation(KeshTagNames.TAG_FERTILE) { species = species };
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_FERTILE, run);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_FERTILE, run);
 
         Assert.Equal(populationAfter, species.Population);
         Assert.Equal(populationAfter - 2, run.GroupStateChangeInfo.Count(info => info.ChangeType == SpeciesStatChangeType.Fertile));
@@ -207,7 +207,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         string[] traits = carnivore ? [APIConstants.TRAIT_BROOD_PARASITE, APIConstants.TRAIT_CARNIVORE] : [APIConstants.TRAIT_BROOD_PARASITE];
         var species = _table.AddSpecies(_player, 2, 1, SpeciesType.Avain, traits);
 
-        var feeding = Invoke(KeshScriptConstants.TAG_BROOD_PARASITE, species, FeedingTriggerType.BroodParasite);
+        var feeding = Invoke(KeshTagNames.TAG_BROOD_PARASITE, species, FeedingTriggerType.BroodParasite);
 
         var fed = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
         Assert.Equal((diet, FoodSourceType.FB, FeedingType.BroodParasite), (fed.FoodType, fed.FoodSourceType, fed.FeedingType));
@@ -223,7 +223,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         _table.FillWateringHole(3);
         _table.Api.Cliff.AddFood(3);
 
-        var feeding = Invoke(KeshScriptConstants.TAG_NESTING, species, FeedingTriggerType.Nesting);
+        var feeding = Invoke(KeshTagNames.TAG_NESTING, species, FeedingTriggerType.Nesting);
 
         Assert.Equal(source, Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList).FoodSourceType);
     }
@@ -253,7 +253,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         var climate = _table.Climate(lossType, 2, (1, 6), ClimateChangeSourceType.Hot, species);
         climate.species = species;
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_CLIMATE_CHANGE, climate);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_CLIMATE_CHANGE, climate);
 
         Assert.Equal(netLoss, climate.GroupClimateChangeInfo.GetCurrentPopulationLoss(species));
         var entries = climate.GroupClimateChangeInfo.GetSpeciesClimateChangeInfo(species)!.ClimateChangeInfoList.Skip(1);
@@ -269,7 +269,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
         var climate = _table.Climate(PopulationLossType.Heat, 2, (3, 6), ClimateChangeSourceType.Hot, small);
         climate.species = small;
 
-        _table.Controller.InvokeTag(KeshScriptConstants.TAG_CLIMATE_CHANGE, climate);
+        _table.Controller.InvokeTag(KeshTagNames.TAG_CLIMATE_CHANGE, climate);
 
         Assert.Empty(climate.GroupClimateChangeInfo.GetSpeciesClimateChangeInfo(small)!.ClimateChangeInfoList);
     }

@@ -23,24 +23,40 @@ public sealed class ClientsAgainstServer : IDisposable
     private readonly List<string> _folders = [];
     private readonly List<BackendManager> _facades = [];
 
-    public ClientsAgainstServer(string dialect = "sqlite")
+    /// <param name="serverFolder">The server's data folder, kept by the caller so the server can be started again on it.</param>
+    /// <param name="playerTimeToLiveSeconds">How long the server keeps a lost player's seat; its default unless given.</param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null)
     {
-        Server = ServerHost.ForDevices(dialect);
+        Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds);
     }
 
     public ServerHost Server { get; }
+
+    /// <summary>Every realtime client the facades made, in order.</summary>
+    public List<WsRealtimeClient> Realtime { get; } = [];
 
     /// <summary>A new client signed in by a device account of its own, its name given by the server.</summary>
     public (BackendManager Facade, KeshSaveState Save) SignedIn()
     {
         var folder = Path.Combine(Path.GetTempPath(), "keshara-clients-" + Guid.NewGuid().ToString("N"));
         _folders.Add(folder);
+        return SignedIn(folder, "device-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>The client of the data folder <paramref name="folder"/> (the caller's to remove) started and signed in by <paramref name="deviceId"/>: the same account each time.</summary>
+    public (BackendManager Facade, KeshSaveState Save) SignedIn(string folder, string deviceId)
+    {
         Directory.CreateDirectory(folder);
         var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
         var facade = new BackendManager(save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add,
-            () => new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel)));
+            () =>
+            {
+                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));
+                Realtime.Add(client);
+                return client;
+            });
         _facades.Add(facade);
-        facade.LoginWithDevice("device-" + Guid.NewGuid().ToString("N"), createAccount: true);
+        facade.LoginWithDevice(deviceId, createAccount: true);
         Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
         Assert.True(facade.IsLoggedIn, facade.BackendErrorMessage);
         return (facade, save);
@@ -50,6 +66,15 @@ public sealed class ClientsAgainstServer : IDisposable
     public void Settle()
     {
         while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+        {
+            action();
+        }
+    }
+
+    /// <summary>Runs the completions posted so far, without waiting for more.</summary>
+    public void Drain()
+    {
+        while (_posted.TryTake(out var action))
         {
             action();
         }

@@ -7,8 +7,12 @@ namespace Keshara.Server.Tests.Fuzz;
 /// <summary>Devices that play their own persons' moves whenever their engines offer them a turn, frame by frame, until their matches end.</summary>
 public static class HonestDevices
 {
-    public static async Task PlayToEndAsync(int maximumFrames, params OnlineMatchLink[] links)
+    public static Task PlayToEndAsync(int maximumFrames, params OnlineMatchLink[] links) => PlayUntilAsync(() => false, maximumFrames, links);
+
+    /// <summary>Steps the devices until <paramref name="until"/> holds after a frame, or every match has ended.</summary>
+    public static async Task PlayUntilAsync(Func<bool> until, int maximumFrames, params OnlineMatchLink[] links)
     {
+        ArgumentNullException.ThrowIfNull(until);
         ArgumentNullException.ThrowIfNull(links);
         for (var frame = 0; frame < maximumFrames; frame++)
         {
@@ -19,7 +23,7 @@ public static class HonestDevices
                 ended &= Step(link);
             }
 
-            if (ended)
+            if (ended || until())
             {
                 return;
             }
@@ -28,6 +32,19 @@ public static class HonestDevices
         }
 
         Assert.Fail($"the honest match did not end in {maximumFrames} frames");
+    }
+
+    /// <summary>The round the device's match is in; 0 before it starts.</summary>
+    public static int RoundOf(OnlineMatchLink link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        if (link.Context is not { } context)
+        {
+            return 0;
+        }
+
+        using var entered = context.Enter();
+        return link.Match!.Engine.CurrentRound;
     }
 
     public static int HashOf(OnlineMatchLink link)

@@ -180,6 +180,8 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await host.EnterAsync(FrameType.JoinOrCreate, "CS_invited_1"));
         Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.Join, "CS_invited_1"));
         Assert.Equal(OpResultBody.Ok, await guest.EnterAsync(FrameType.JoinOrCreate, "CS_invited_1"));
+        // The guest's answer can arrive before the host hears of the new member.
+        await EventuallyAsync(() => host.PlayerUserIds.Count == 2, "the host hears of the guest");
         Assert.Equal([host.LocalUserId, guest.LocalUserId], host.PlayerUserIds);
     }
 

@@ -21,9 +21,11 @@ public sealed class RealtimeOutboxTests : IDisposable
         var connection = new RealtimeConnection(
             socket,
             new RealtimeAccount { AccountId = "A1", DisplayName = "Ana" },
+            "1.0.8",
+            services.GetRequiredService<IGrainFactory>(),
             services.GetRequiredService<RoomDirectory>(),
-            services.GetRequiredService<Matchmaker>(),
             services.GetRequiredService<PrivateGameAdmission>(),
+            services.GetRequiredService<Keshara.Server.Operators.OperatorMutes>(),
             new WireTracer(null),
             TimeProvider.System,
             services.GetRequiredService<ILoggerFactory>().CreateLogger("test"));

@@ -28,6 +28,13 @@ public interface IBackendFacade
 
     event Action? OnUnlinkedAccount;
 
+    /// <summary>A login's title data named the weekly challenge (true: the test challenge) with its update time.</summary>
+    event Action<DateTime, Core.ChallengeState, bool>? OnWeeklyChallenge
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>The account's user data arrived: its data version, the keys, and whether to write the save state.</summary>
     event Action<uint, IReadOnlyList<KeyValuePair<string?, string?>>, bool>? OnRetrievedUserData;
 

@@ -251,6 +251,7 @@ public sealed partial class PlatformManager
         _backend.OnEmailRecoverySent += OnEmailRecoverySent;
         _backend.OnLinkedAccount += OnBackendLinkedToPlatform;
         _backend.OnUnlinkedAccount += OnBackendUnlinkedToPlatform;
+        _backend.OnWeeklyChallenge += (updated, challenge, beta) => OnWeeklyChallengeUpdated(updated, challenge, beta, save: false);
         _backend.OnRetrievedUserData += OnRetrievedUserData;
         _backend.OnUserDataUploaded += OnUserDataUploaded;
         _backend.OnUserInformationUpdated += OnUserInformationUpdated;

@@ -21,6 +21,9 @@ public sealed partial class PlatformManager
     /// <summary>Writes the whole save state now (after changes made through setters that do not write).</summary>
     public void SaveFile() => _saveFile.Save();
 
+    /// <summary>Waits until every write of the save state is on the disk: the application is about to end.</summary>
+    public void FinishSaving() => _saveFile.File?.Flush();
+
     // "Upload": the campaign keys go to the backend's user data while logged in.
     private void UploadCampaignProgress()
     {

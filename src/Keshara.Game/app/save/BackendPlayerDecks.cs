@@ -1,4 +1,4 @@
-using Keshara.Script;
+using Keshara.Core;
 
 namespace Keshara.App.Save;
 

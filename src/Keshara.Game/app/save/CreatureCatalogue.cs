@@ -1,6 +1,5 @@
 using Keshara.Core;
 using Keshara.Engine.Data;
-using Keshara.Table.Endgame;
 
 namespace Keshara.App.Save;
 

@@ -1,4 +1,3 @@
-using Keshara.Table.Endgame;
 
 namespace Keshara.App.Save;
 

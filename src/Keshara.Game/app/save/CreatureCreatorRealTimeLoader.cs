@@ -3,7 +3,6 @@ using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Rendering;
-using Keshara.Table.Endgame;
 
 namespace Keshara.App.Save;
 

@@ -24,7 +24,16 @@ public sealed class SaveFile
     // A file that must be kept before the next write replaces it (a damaged or a newer file that could not be
     // moved or copied aside); null when there is none.
     private Func<bool>? _keepBeforeWriting;
-    private bool _writeFailing;
+    private volatile bool _writeFailing;
+
+    // One write reaches the disk at a time, direct or in the background.
+    private readonly Lock _disk = new();
+
+    // The newest record not yet written in the background, and the task writing them; a record queued while
+    // another is written replaces the one waiting, since each holds the whole state.
+    private readonly Lock _queue = new();
+    private byte[]? _queued;
+    private Task? _background;
 
     /// <summary>The save file of the application's data folder (<c>--data-dir</c>, else the user's data folder).</summary>
     public static SaveFile InPersistentData(ISecretProtector secrets) => new(AppPaths.PersistentData, secrets);
@@ -51,12 +60,19 @@ public sealed class SaveFile
     /// <summary>The last write did not reach the disk; the record in memory keeps the values.</summary>
     public bool LastWriteFailed => _writeFailing;
 
+    /// <summary>
+    /// Writes leave the caller once the record is serialised and reach the disk on a worker: the game's frame
+    /// never waits for the flush. <see cref="Flush"/> (and the process's exit) waits for the last one.
+    /// </summary>
+    public bool WritesInBackground { get; private set; }
+
     /// <summary>Called at each step of a write; a test's fault injected here stops the write as a crash would.</summary>
     internal Action<SaveWriteStep>? StepReached { get; set; }
 
     /// <summary>The stored record, else the backup's, else null (nothing readable: start a new record).</summary>
     public KeshSaveState? Read()
     {
+        Flush();
         RemoveUnfinishedWrite();
         var damaged = false;
         var main = ReadRecord(FilePath, "save file", ref damaged);
@@ -80,11 +96,90 @@ public sealed class SaveFile
         return null;
     }
 
-    /// <summary>Writes the whole record; false (and logged) when it could not be stored. Never throws for the disk.</summary>
+    /// <summary>From now on writes reach the disk in the background (see <see cref="WritesInBackground"/>).</summary>
+    public void WriteInBackground()
+    {
+        if (!WritesInBackground)
+        {
+            WritesInBackground = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole record; false (and logged) when it could not be stored. Never throws for the disk. In the
+    /// background the record is serialised now and the answer is whether the writes before it reached the disk.
+    /// </summary>
     public bool Write(KeshSaveState record)
     {
         ArgumentNullException.ThrowIfNull(record);
         var bytes = JsonSerializer.SerializeToUtf8Bytes(record, _options);
+        if (!WritesInBackground)
+        {
+            return WriteNow(bytes);
+        }
+
+        lock (_queue)
+        {
+            _queued = bytes;
+            _background ??= Task.Run(WriteQueued);
+        }
+
+        return !_writeFailing;
+    }
+
+    /// <summary>Waits until every record handed to <see cref="Write"/> is on the disk (or its failure logged).</summary>
+    public void Flush()
+    {
+        Task? background;
+        lock (_queue)
+        {
+            background = _background;
+        }
+
+        background?.Wait();
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_queue)
+            {
+                if (_queued is null)
+                {
+                    _background = null;
+                    return;
+                }
+
+                bytes = _queued;
+                _queued = null;
+            }
+
+            try
+            {
+                WriteNow(bytes);
+            }
+            catch (Exception e)
+            {
+                // Nobody waits on this thread to hear it; the next write tries again.
+                _writeFailing = true;
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private bool WriteNow(byte[] bytes)
+    {
+        lock (_disk)
+        {
+            return WriteToDisk(bytes);
+        }
+    }
+
+    private bool WriteToDisk(byte[] bytes)
+    {
         try
         {
             StepReached?.Invoke(SaveWriteStep.Starting);
@@ -137,6 +232,7 @@ public sealed class SaveFile
     /// <summary>Removes the save file and its backup (after the player's account was deleted); set-aside files stay.</summary>
     public void Delete()
     {
+        Flush();
         foreach (var path in new[] { FilePath, BackupPath, TemporaryPath })
         {
             try

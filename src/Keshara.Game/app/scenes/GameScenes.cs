@@ -39,12 +39,12 @@ public static class GameScenes
         StandIn = -1;
     });
 
-    /// <summary>The game's scenes written so far.</summary>
-    public static IReadOnlyList<GameScene> Written { get; } =
-    [
-        new StartupScene(), new InitializationScene(), new LoadingScene(), new Menus.Book.MenuBookScene(), new CampaignIntroScene(),
-        new LiteLoadingScene(), new PreLoadMenuScene(), new Table.Driver.Play.PlaySpaceScene(),
-    ];
+    /// <summary>The game's scenes written so far, found by their type: the shell names none of the scenes it loads.</summary>
+    public static IReadOnlyList<GameScene> Written { get; } = typeof(GameScene).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(GameScene)) && !type.IsAbstract)
+        .Select(type => (GameScene)Activator.CreateInstance(type)!)
+        .OrderBy(scene => scene.BuildIndex)
+        .ToList();
 
     /// <summary>The build index of the scene that stands in for one not built yet; -1 for none.</summary>
     public static int StandIn { get; private set; } = -1;

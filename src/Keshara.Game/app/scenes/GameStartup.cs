@@ -35,7 +35,10 @@ public static class GameStartup
         return new HubSetup(
             () =>
             {
-                var save = KeshSaveState.Load(SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder))), new HeadlessDeviceDisplay());
+                // The record is written after every feeding turn of a match: the disk's flush waits off the frame.
+                var file = SaveFile.InPersistentData(new InstallKeyProtector(new InstallKey(keyFolder)));
+                file.WriteInBackground();
+                var save = KeshSaveState.Load(file, new HeadlessDeviceDisplay());
                 IBackendFacade backend = options.Server is { } server
                     ? new BackendManager(
                         save,

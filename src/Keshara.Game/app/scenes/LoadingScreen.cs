@@ -10,7 +10,7 @@ namespace Keshara.App.Scenes;
 /// <summary>
 /// The loading screen in front of the play space (and whatever stands in for a scene not built yet): a tablet
 /// with a trait's sketch and one of its tips, or the tutorial's own picture and text, a bar that fills to 90 %,
-/// then a continue button that lets the held scene open. An online match shows a plain bar and opens by itself.
+/// then a continue button that lets the held scene open (with a pad it takes the focus, so A continues). An online match shows a plain bar and opens by itself.
 /// </summary>
 public sealed class LoadingScreen : ScriptComponent
 {
@@ -120,7 +120,17 @@ public sealed class LoadingScreen : ScriptComponent
                     _activeText.Enabled = false;
                 }
 
-                _activeButton?.SetActive(true);
+                if (_activeButton is { ActiveSelf: false } button)
+                {
+                    button.SetActive(true);
+
+                    // A pad presses it with A at once, with no move first to find it.
+                    if (Input.Controller.ControllerServices.IsOn)
+                    {
+                        Input.Controller.Menus.MenuFocus.Focus(button.Get<UiSelectable>());
+                    }
+                }
+
                 return;
             }
         }

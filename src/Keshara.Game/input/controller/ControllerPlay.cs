@@ -99,7 +99,8 @@ public sealed class ControllerPlay
         if (current is not null && SceneObject.FindFirst<TableInputRig>() is { Table.Engine: not null } rig)
         {
             WorldSpaceUI? world = null;
-            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views);
+            _table = new TableBoard(rig, () => world ??= SceneObject.FindFirst<WorldSpaceUI>(), current.Camera.WorldToScreen, current.Views,
+                () => current.Controller.UIController as PlaySpaceUI);
             var board = new BoardMode(_table, dispatcher.Lock);
 
             // The menus' hooks belong to pages that are gone; the menus install theirs again when they open.

@@ -35,7 +35,7 @@ public sealed class BookCardFaces : IDisposable
             return _random ??= new Sprite(baker.Bake("book-card-random", CardFacePainter.Width, CardFacePainter.Height, canvas => CardFacePainter.PaintFace(canvas, spec)), pixelsPerUnit: 100);
         }
 
-        return new Sprite(_art.Face(Script.DeckBuilder.GetCardNameFromIndex(index), true), pixelsPerUnit: 100);
+        return new Sprite(_art.Face(Core.DeckBuilder.GetCardNameFromIndex(index), true), pixelsPerUnit: 100);
     }
 
     public void Dispose() => _art?.Dispose();

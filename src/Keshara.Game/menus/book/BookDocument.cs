@@ -28,9 +28,9 @@ public sealed record BookDocument(string TitleTerm, IReadOnlyList<string> Paragr
     {
         var entries = new List<string>();
         var seen = new HashSet<string>();
-        for (var type = 0; type <= Script.DeckBuilder.LAST_TYPE; type++)
+        for (var type = 0; type <= Core.DeckBuilder.LAST_TYPE; type++)
         {
-            var name = Script.DeckBuilder.GetCardNameFromIndex(type).Replace(" ", "", StringComparison.Ordinal);
+            var name = Core.DeckBuilder.GetCardNameFromIndex(type).Replace(" ", "", StringComparison.Ordinal);
             if (seen.Add(name))
             {
                 entries.Add($"<b>{Loc.Get($"Card_{name}_Name")}</b>  {Loc.Get($"Card_{name}_Description")}");

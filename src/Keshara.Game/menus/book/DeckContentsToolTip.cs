@@ -53,7 +53,7 @@ public sealed class DeckContentsToolTip : ScriptComponent
         var lines = Enum.GetValues<Group>().ToDictionary(group => group, _ => new List<string>());
         foreach (var index in cardsInDeck)
         {
-            lines[GroupOf(index)].Add(Loc.Get($"Card_{Script.DeckBuilder.GetCardNameFromIndex(index)}_Name"));
+            lines[GroupOf(index)].Add(Loc.Get($"Card_{Core.DeckBuilder.GetCardNameFromIndex(index)}_Name"));
         }
 
         return lines;

@@ -86,7 +86,7 @@ public static class DeckRules
             return "FG_Deck_Too_Small";
         }
 
-        var cards = Script.DeckBuilder.GenerateDeck([.. deck], type == GameType.Climate, type == GameType.Flight, gameLength, null);
+        var cards = Core.DeckBuilder.GenerateDeck([.. deck], type == GameType.Climate, type == GameType.Flight, gameLength, null);
         return cards.Count == 0 ? "FG_Deck_Too_Small" : null;
     }
 }

@@ -7,6 +7,9 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
 {
     public FieldGuideLocalScroll? LocalScroll => Parent as FieldGuideLocalScroll;
 
+    /// <summary>Open once a weekly challenge has been received; it plays offline from then on.</summary>
+    public Engine.UI.UiButton? ChallengeButton { get; set; }
+
     /// <summary>A saved single-player game is offered first; otherwise the quick-play setup opens.</summary>
     public void OnQuickplayClick()
     {
@@ -30,6 +33,20 @@ public sealed class FieldGuideLocalMainPage : FieldGuideScrollPage
         else
         {
             LocalScroll?.OpenPassAndPlay();
+        }
+    }
+
+    public void OnChallengeClick() => LocalScroll?.OpenChallenges();
+
+    protected override void OnOpenPage() => RefreshChallenge();
+
+    protected override void OnEnabled() => RefreshChallenge();
+
+    private void RefreshChallenge()
+    {
+        if (ChallengeButton is not null)
+        {
+            BookStyle.SetOpen(ChallengeButton, LocalScroll?.Manager?.Hub?.ActiveChallenge is not null, BookStyle.Accent);
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
 
     public FieldGuidePassAndPlay? PassAndPlayScreen { get; set; }
 
+    /// <summary>The weekly challenge's page.</summary>
+    public Online.FieldGuideChallenge? ChallengeScreen { get; set; }
+
     /// <summary>The pre-game deck customiser over the setup pages.</summary>
     public DeckCustomizer? DeckCustomizer { get; set; }
 
@@ -24,7 +27,7 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
             return;
         }
 
-        foreach (var page in new FieldGuideScrollPage?[] { QuickplayScreen, PassAndPlayScreen }.OfType<FieldGuideScrollPage>().Where(page => page.Visible))
+        foreach (var page in new FieldGuideScrollPage?[] { QuickplayScreen, PassAndPlayScreen, ChallengeScreen }.OfType<FieldGuideScrollPage>().Where(page => page.Visible))
         {
             page.ClosePage();
         }
@@ -63,6 +66,23 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
         PassAndPlayScreen.OpenPage();
     }
 
+    /// <summary>Opens the weekly challenge's page unless it shows already or there is no challenge to show.</summary>
+    public void OpenChallenges()
+    {
+        var hub = Manager?.Hub;
+        if (ChallengeScreen is null || ChallengeScreen.Visible || hub?.ActiveChallenge is null)
+        {
+            return;
+        }
+
+        if (MainPage is { Visible: true })
+        {
+            MainPage.ClosePage();
+        }
+
+        ChallengeScreen.OpenPage();
+    }
+
     public void BackClick() => Manager?.CloseLocalScroll();
 
     protected override void OnCreate()
@@ -78,6 +98,7 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
         MainPage?.SetPageVisible(true);
         QuickplayScreen?.SetPageVisible(false);
         PassAndPlayScreen?.SetPageVisible(false);
+        ChallengeScreen?.SetPageVisible(false);
     }
 
     protected override void OnCloseTween()
@@ -108,5 +129,5 @@ public sealed class FieldGuideLocalScroll : FieldGuideScroll
     }
 
     private IEnumerable<FieldGuideScrollPage> Pages() =>
-        new FieldGuideScrollPage?[] { MainPage, QuickplayScreen, PassAndPlayScreen }.OfType<FieldGuideScrollPage>();
+        new FieldGuideScrollPage?[] { MainPage, QuickplayScreen, PassAndPlayScreen, ChallengeScreen }.OfType<FieldGuideScrollPage>();
 }

@@ -144,6 +144,27 @@ public sealed partial class FieldGuideManager
         {
             ShowIntroDialogs(hub);
         }
+
+        if (Hub is { } back)
+        {
+            StartRoutine(ReturnFromChallenge(back));
+        }
+    }
+
+    /// <summary>Back from a challenge's results: the local scroll and the challenge page open by themselves a moment later.</summary>
+    public const float CHALLENGE_RESULT_DELAY = 5.5f;
+
+    private IEnumerator ReturnFromChallenge(App.Hub.PlatformManager hub)
+    {
+        if (hub.ShowChallegneResult)
+        {
+            hub.ShowChallegneResult = false;
+            yield return Wait.Seconds(CHALLENGE_RESULT_DELAY);
+            OpenLocalScroll();
+            LocalScroll?.OpenChallenges();
+        }
+
+        hub.IsChallenge = false;
     }
 
     protected override void OnStart()

@@ -16,6 +16,7 @@ public static class LocalScrollBuilder
     public const string QuickPlayPath = MainPagePath + "/QuickPlay";
     public const string PassAndPlayPath = MainPagePath + "/PassAndPlay";
     public const string BackPath = MainPagePath + "/Back";
+    public const string ChallengePath = MainPagePath + "/Challenge";
 
     public static FieldGuideLocalScroll Build(UiTransform canvas, FieldGuideManager manager)
     {
@@ -25,10 +26,11 @@ public static class LocalScrollBuilder
         local.MainPage = MainPage(sheet, local);
         local.QuickplayScreen = QuickPlayBuilder.Build(sheet, local);
         local.PassAndPlayScreen = PassAndPlayBuilder.Build(sheet, local);
+        local.ChallengeScreen = Online.ChallengePageBuilder.Build(sheet, local);
         manager.DeckBuilder = DeckBuilderPanel.Build(sheet);
         local.DeckCustomizer = DeckCustomizerPanel.Build(sheet, local);
         manager.DeckCustomizer = local.DeckCustomizer;
-        foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen, local.PassAndPlayScreen })
+        foreach (var page in new FieldGuideScrollPage[] { local.MainPage, local.QuickplayScreen, local.PassAndPlayScreen, local.ChallengeScreen })
         {
             page.SetPageVisible(false);
         }
@@ -87,7 +89,7 @@ public static class LocalScrollBuilder
         Hint(built.Rect, "PassAndPlayHint", "FG_Pass_And_Play_Hint", 320, -8);
         BookStyle.Button(built.Rect, "Campaign", "FG_Campaign", page.OnCampaignClick, 560, 150, BookStyle.Accent, 52).At(-320, -150);
         Hint(built.Rect, "CampaignHint", "FG_Campaign_Hint", -320, -268);
-        BookStyle.Unavailable(built.Rect, "Challenge", "Button_Challenge", 560, 150, "FG_Offline", 52).At(320, -150);
+        page.ChallengeButton = BookStyle.Gated(built.Rect, "Challenge", "Button_Challenge", page.OnChallengeClick, 560, 150, "FG_Challenge_Not_Yet", 52).At(320, -150).Object.Get<UiButton>();
         Hint(built.Rect, "ChallengeHint", "FG_Challenge_Hint", 320, -268);
         BookStyle.Button(built.Rect, "Back", "FG_Back", local.BackClick, 240, 90, textSize: 36).At(-(SheetWidth / 2) + 180, -(SheetHeight / 2) + 80);
         return page;

@@ -249,7 +249,7 @@ public static class QuickPlayBuilder
     private static UiToggle OptionTile(UiTransform board, int slot, BookCardFaces faces)
     {
         var card = FieldGuideQuickPlay.OptionCards[slot];
-        var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{Script.DeckBuilder.GetCardNameFromIndex(card)}_Name";
+        var term = card == FieldGuideQuickPlay.STAINED_GLASS_CARD_INDEX ? "Card_StainedGlass_Name" : $"Card_{Core.DeckBuilder.GetCardNameFromIndex(card)}_Name";
         var (x, y) = OptionPlace(slot);
         var tile = Ui.Panel(board, $"Option{slot}").Size(210, 205).At(x, y).Image(Color.Clear);
         var zoom = tile.Object.Add<FieldGuideOptionsTrait>();

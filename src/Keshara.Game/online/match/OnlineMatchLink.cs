@@ -22,6 +22,12 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private readonly bool _onTable;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _incoming = new();
+
+    // Every move and penalty this device's match has taken since its start, its own moves included, in the order
+    // it took them: a table that sets the match up again (the play space loaded anew after a reconnection) takes
+    // them all once more.
+    private readonly List<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _taken = [];
+    private bool _retakeOnAttach;
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
@@ -34,6 +40,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private uint _lastSeen;
     private StartState? _start;
     private Action? _unhook;
+    private int _unanswered;
 
     /// <param name="onTable">The table sets the match up and plays it (<see cref="IOnlineTable"/>); otherwise the link plays it headless.</param>
     public OnlineMatchLink(WsRealtimeClient client, bool onTable = false)
@@ -72,6 +79,9 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     public ConcurrentQueue<string> Refusals { get; } = new();
 
     public int Refused => Refusals.Count;
+
+    /// <summary>Events of this device the room has not answered yet: a player leaving after its turn waits for none.</summary>
+    public int Unanswered => Volatile.Read(ref _unanswered);
 
     /// <summary>Moves of the other seats received and not yet applied.</summary>
     public int Waiting => _incoming.Count;
@@ -142,7 +152,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 if (next.Penalty is { } penalty)
                 {
                     // The room's inactivity rule: the seat's trait-play limit is shorter until it moves again.
-                    _incoming.Dequeue();
+                    _taken.Add(_incoming.Dequeue());
                     if (penalty.Seat >= 0 && penalty.Seat < engine.Players.Count)
                     {
                         engine.Players[penalty.Seat].TimeLimitPenalty = penalty.Seconds;
@@ -156,7 +166,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 {
                     // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
                     relay.Count(move);
-                    _incoming.Dequeue();
+                    _taken.Add(_incoming.Dequeue());
                     continue;
                 }
 
@@ -166,7 +176,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
 
-                _incoming.Dequeue();
+                _taken.Add(_incoming.Dequeue());
                 relay.Apply(move);
             }
 
@@ -202,10 +212,12 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
         while (_outgoing.Reader.TryRead(out _))
         {
+            Interlocked.Decrement(ref _unanswered);
         }
 
         (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _incoming.Clear();
+        _taken.Clear();
         _actorOfSeat.Clear();
     }
 
@@ -222,6 +234,18 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(match);
         Hook(match, MatchContext.Current);
+        if (_retakeOnAttach)
+        {
+            // The match begins again from its start: what the last table took, then what still waits.
+            _retakeOnAttach = false;
+            var again = _taken.Concat(_incoming).ToList();
+            _taken.Clear();
+            _incoming.Clear();
+            foreach (var item in again)
+            {
+                _incoming.Enqueue(item);
+            }
+        }
     }
 
     public void Detach(KeshMatch match)
@@ -235,6 +259,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         _unhook?.Invoke();
         (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _actorOfSeat.Clear();
+        _retakeOnAttach = true;
     }
 
     public async ValueTask DisposeAsync()
@@ -325,13 +350,17 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         // Whoever is master once the match has caught up hosts the computer seats.
         _wasMaster = false;
         _relay = new MoveRelay(engine);
-        _relay.Sent += move => _outgoing.Writer.TryWrite(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        _relay.Sent += move =>
+        {
+            _taken.Add((0, move, null, null));
+            Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        };
         OnPhaseChange report = phase =>
-            _outgoing.Writer.TryWrite(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
+            Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
         // The turn timer's messages: the room keeps its view of each person's timer from them.
         MPOnSetTimer timer = (player, type, limit, phase) =>
-            _outgoing.Writer.TryWrite(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+            Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
         engine.onPhaseChange += report;
         engine.mpOnSetTimer += timer;
         _unhook = () =>
@@ -340,6 +369,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             engine.mpOnSetTimer -= timer;
         };
         (Match, Context) = (match, context);
+    }
+
+    private void Post(RaiseEventBody raised)
+    {
+        Interlocked.Increment(ref _unanswered);
+        if (!_outgoing.Writer.TryWrite(raised))
+        {
+            Interlocked.Decrement(ref _unanswered);
+        }
     }
 
     // One sender, so the room gets this device's events in the order they were made. An event whose answer a lost
@@ -359,6 +397,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                         Refusals.Enqueue($"event {raised.Code}: {verdict.Reason} {verdict.Detail}");
                     }
 
+                    Interlocked.Decrement(ref _unanswered);
                     break;
                 }
                 catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException

@@ -16,6 +16,7 @@ public sealed class ChallengeEndUI
     public const string END_GAME_SUCCESS_MESSAGE = "Challenge_Success";
     public const string END_GAME_FAIL_MESSAGE = "Challenge_Fail";
     public const string BUTTON_PLAY_AGAIN = "Button_Play_Again";
+    public const string ContinuePath = "EndGameCanvas/ChallengeEnd/Card/WinButtons/Button_Continue";
 
     private readonly IChallengeHub _hub;
     private readonly UiTransform _panel;

@@ -51,6 +51,9 @@ public sealed class EndGamePipTallyNameTemplate
         var badge = Ui.Panel(row.Rect, "Place").Size(92, 92).At(-638, 0).Image(Color.White);
         RankingSprite = badge.Object.Get<UiImage>()!;
         RankingSprite.PreserveAspect = true;
+        Forfeit = badge.Object.Add<ForfeitToolTip>();
+        Forfeit.Tip = tip;
+        Forfeit.PlayerName = player.PlayerName;
         badge.Object.SetActive(false);
 
         // The seat's avatar as its nameplate shows it.
@@ -113,6 +116,9 @@ public sealed class EndGamePipTallyNameTemplate
 
     public UiImage RankingSprite { get; }
 
+    /// <summary>The medal's tip for a player who left.</summary>
+    public ForfeitToolTip Forfeit { get; }
+
     public UiText PlayerNameText { get; }
 
     public UiText TotalPointsUIText { get; }
@@ -174,8 +180,9 @@ public sealed class EndGamePipTallyNameTemplate
         PlayerNameText.Text = $"{PlayerNameText.Text}  <size=26>({note})</size>";
     }
 
-    public void ShowPlace(Sprite medal, bool isWinner)
+    public void ShowPlace(Sprite medal, bool isWinner, bool forfeited)
     {
+        Forfeit.ShowToolTip = forfeited;
         if (isWinner && ParentTransform.Object.Get<UiShape>() is { } frame)
         {
             frame.Color = Color.Lerp(EndGameArt.Parchment, EndGameArt.Gold, 0.25f);

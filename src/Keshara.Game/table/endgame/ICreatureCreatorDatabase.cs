@@ -1,3 +1,5 @@
+using Keshara.App.Save;
+
 namespace Keshara.Table.Endgame;
 
 /// <summary>The table of discoverable creatures, as far as the trait-combination scores ask it.</summary>

@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Script;
 

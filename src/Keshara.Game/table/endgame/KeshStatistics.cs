@@ -355,7 +355,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
     private static int GetTotalFood(SpeciesFeedingInfo feeding) =>
         feeding.FeedingType is FeedingType.Trampling or FeedingType.Hibernation or FeedingType.Pest
             ? 0
-            : feeding.FedFoodContainers.Values.Sum();
+            : feeding.FedFoodContainers.Total;
 
     // ---- Population, body size, species ----
 

@@ -1,3 +1,4 @@
+using Keshara.App.Save;
 using Keshara.Core;
 
 namespace Keshara.Table.Endgame;

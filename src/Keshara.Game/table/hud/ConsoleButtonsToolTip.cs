@@ -10,7 +10,7 @@ using Keshara.Table.Views;
 namespace Keshara.Table.Hud;
 
 /// <summary>
-/// The pad's focus on the table: a pulsing ring round what has the focus and, beside it, the buttons that act on
+/// The pad's focus on the table: a pulsing ring round what has the focus (the outline of a trait slot) and, beside it, the buttons that act on
 /// it (A places or feeds, X plays a trait, Y a population, B puts the picked card back). It follows the focus
 /// every frame and hides while a panel takes the pad or no pad plays.
 /// </summary>
@@ -99,11 +99,27 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
             return;
         }
 
-        var radius = Math.Max(reach, 24) + 8;
         var pulse = 0.5f + (0.5f * MathF.Sin(GameTime.UnscaledTime * PULSE_SPEED));
         var ring = (UiTransform)_ring.Transform;
         ring.AnchoredPosition = centre;
-        ring.SizeDelta = new Vector2(2 * radius * (1 + (0.06f * pulse)));
+        float radius;
+        if (SlotBox(source, camera) is { } box)
+        {
+            // A trait slot: its own outline, lightly filled, so an empty slot (which draws nothing) shows where it is.
+            _ring.Kind = ShapeKind.RoundedRectangle;
+            _ring.CornerRadius = 10;
+            _ring.Color = HudArt.Gold with { A = 0.18f + (0.12f * pulse) };
+            ring.SizeDelta = (box + new Vector2(10)) * (1 + (0.04f * pulse));
+            radius = box.Y / 2;
+        }
+        else
+        {
+            radius = Math.Max(reach, 24) + 8;
+            _ring.Kind = ShapeKind.Ellipse;
+            _ring.Color = Color.Clear;
+            ring.SizeDelta = new Vector2(2 * radius * (1 + (0.06f * pulse)));
+        }
+
         _ring.OutlineColor = HudArt.Gold with { A = 0.65f + (0.35f * pulse) };
 
         var shown = ShownButtons(source.Hints);
@@ -153,6 +169,25 @@ public sealed class ConsoleButtonsToolTip : ScriptComponent
 
         var centre = Anchored(camera, point);
         return (centre, Vector2.Distance(centre, Anchored(camera, point + new Vector3(source.Radius, 0, 0))));
+    }
+
+    /// <summary>The canvas size of the slot that has the focus, the box round its four corners as the camera sees them; null for a round place.</summary>
+    private Vector2? SlotBox(IPadFocus source, TableCamera camera)
+    {
+        if (source.Extent is not var (across, along) || source.Point is not { } point)
+        {
+            return null;
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[point + across + along, point + across - along, point - across + along, point - across - along])
+        {
+            var at = Anchored(camera, corner);
+            (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+        }
+
+        return max - min;
     }
 
     private Vector2 Anchored(TableCamera camera, Vector3 world)

@@ -14,6 +14,12 @@ public interface IPadFocus
     /// <summary>Half the width of what has the focus, in table units.</summary>
     float Radius { get; }
 
+    /// <summary>
+    /// Half the two sides of a card-shaped place (a trait slot), as directions on the table from <see cref="Point"/>;
+    /// null for a round one. An empty slot shows nothing of itself, so the ring draws its outline.
+    /// </summary>
+    (Vector3 Across, Vector3 Along)? Extent { get; }
+
     /// <summary>The screen rectangle of the HUD piece that has the focus (a nameplate), in pixels; null while the focus is on the table.</summary>
     Engine.Objects.Rect? ScreenArea { get; }
 

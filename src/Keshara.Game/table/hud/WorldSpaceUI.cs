@@ -36,6 +36,9 @@ public sealed class WorldSpaceUI : ScriptComponent
 
     public SceneObject? NocturnalImage { get; set; }
 
+    /// <summary>Whether a controller plays, read every frame, so the button names follow a switch to or from the pad.</summary>
+    public Func<bool> IsController { get; set; } = App.Hub.PlatformManager.IsController;
+
     /// <summary>The small hint shown over a hovered control.</summary>
     public HudTooltip? Tooltip { get; set; }
 
@@ -57,6 +60,22 @@ public sealed class WorldSpaceUI : ScriptComponent
         3 => [0, 1, 3],
         _ => [0, 1, 2, 3],
     };
+
+    protected override void OnFrame()
+    {
+        var shown = IsController();
+        ShowHint(ImageZR, shown);
+        ShowHint(ImageZL, shown);
+        ShowHint(NocturnalImage, shown);
+    }
+
+    private static void ShowHint(SceneObject? hint, bool shown)
+    {
+        if (hint is not null && hint.ActiveSelf != shown)
+        {
+            hint.SetActive(shown);
+        }
+    }
 
     public void InitializeUI(GameState gameState, PlaySpaceController playSpace, PlaySpaceUI hud)
     {

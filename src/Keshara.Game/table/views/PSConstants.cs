@@ -45,8 +45,6 @@ public static class PSConstants
 
     public const float HOTSPOT_TRAIT_BLOW_UP_SCALE_CLIMATE = 1.15f;
 
-    public const float HOTSPOT_POP_BS_GEMS_BLOW_UP_SCALE = 1.8f;
-
     public const float HOTSPOT_SCALING_DURATION = 0.25f;
 
     public const float HOTSPOT_TRANSLATION_X_OFFSET = 0.2f;

@@ -9,20 +9,21 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// The scenery this platform adds round the table, loaded from its template when the component is made: a reedy
-/// pool with an idling crocodile in the top-right corner and driftwood at the other corners.
+/// pool with an idling crocodile along the top edge, between the status bar and the corner's buttons, and driftwood
+/// at the corners.
 /// </summary>
 public sealed class PlatformScenery : ScriptComponent
 {
     public const string GEOMETRY = "PlatformScenery/PCSceneGeometry";
 
     /// <summary>
-    /// Where the pool lies, beyond the table's top-right corner: far enough into the corner (running off the
-    /// window's edges) that a long right row keeps its badges and trait slots on dry ground.
+    /// Where the pool lies: beyond the top row, right of the status bar and left of the climate and chat buttons in
+    /// the top-right corner, inside the window whatever its shape; the HUD's corners stay clear of it.
     /// </summary>
-    public static readonly Vector3 PoolPosition = new(16.4f, 0.01f, 8.4f);
+    public static readonly Vector3 PoolPosition = new(11f, 0.01f, 9.8f);
 
     /// <summary>The pool's size on the table, in world x and z.</summary>
-    public static readonly Vector2 PoolSize = new(4.6f, 3.45f);
+    public static readonly Vector2 PoolSize = new(3.1f, 2.32f);
 
     /// <summary>The ground the pool covers, in world x and z.</summary>
     public static Rect PoolArea => new(PoolPosition.X - (PoolSize.X / 2), PoolPosition.Z - (PoolSize.Y / 2), PoolSize.X, PoolSize.Y);
@@ -50,7 +51,7 @@ public sealed class PlatformScenery : ScriptComponent
         croc.Transform.SetParent(pool, false);
         croc.Transform.LocalPosition = new Vector3(0, 0.02f, -0.1f);
         croc.Add<CrocAnimationManager>();
-        Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(2.5f, 1.03f), Vector3.Zero, 41, 0);
+        Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(1.8f, 0.74f), Vector3.Zero, 41, 0);
         var log = baker.Bake("scenery-driftwood", 192, 96, SceneryPainter.PaintDriftwood);
         Flat(root, "Driftwood 1", log, new Vector2(3f, 1.5f), new Vector3(-15.6f, 0.01f, 8.3f), 40, -18);
         Flat(root, "Driftwood 2", log, new Vector2(2.6f, 1.3f), new Vector3(16.4f, 0.01f, -9.4f), 40, 24);

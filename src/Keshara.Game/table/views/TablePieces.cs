@@ -112,7 +112,7 @@ public sealed class TablePieces : ScriptComponent
     }
 
     /// <summary>The rectangle round the shown, plainly blended sprites under an object (glows left out).</summary>
-    private static Rect ScreenRect(SceneObject root, TableProjection view)
+    public static Rect ScreenRect(SceneObject root, TableProjection view)
     {
         var rects = root.GetAllInChildren<SpriteVisual>()
             .Where(s => s.IsActiveAndEnabled && s.Blend == BlendMode.Alpha)

@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -118,7 +117,7 @@ internal sealed class ClimateChangeResolver
         PopulationLossType populationLossType,
         ClimateChangeSourceType sourceType)
     {
-        var parameters = new KeshTagParamClimateChange(KeshScriptConstants.TAG_CLIMATE_CHANGE, group, group.ClimateZone);
+        var parameters = new KeshTagParamClimateChange(KeshTagNames.TAG_CLIMATE_CHANGE, group, group.ClimateZone);
         foreach (var player in _keshApi.Players)
         {
             foreach (var species in player.AllSpecies.ToList())
@@ -126,7 +125,7 @@ internal sealed class ClimateChangeResolver
                 var record = new SpeciesClimateChangeInfo(player, species, bodySizeMinMax, populationLoss, populationLossType, sourceType);
                 parameters.species = species;
                 group.StoreClimateChangeInfo(record);
-                KeshRuleScripts.Controller.InvokeTag(KeshScriptConstants.TAG_CLIMATE_CHANGE, parameters);
+                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_CLIMATE_CHANGE, parameters);
             }
         }
 

@@ -1,13 +1,11 @@
 using Keshara.Engine.Time;
-using Keshara.Opponent;
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
 /// <summary>
 /// Everything a match keeps outside its engine object: the registry of its parts, its ports, its shuffle seeds, its
-/// random generator and its replay of stored moves. The static entry points (<see cref="KeshManager.Instance"/>,
+/// random generator and its replay of stored moves. The static entry points (the match registry's instance,
 /// <see cref="KeshPorts"/>, <see cref="ListExtensions"/>, <see cref="GameRandom"/>, <see cref="PlayerMovesHistory"/>)
 /// resolve to the context entered on the calling thread, or to the application's own context when none is, so that
 /// many matches can run side by side on different threads without seeing each other.
@@ -20,7 +18,8 @@ public sealed class MatchContext
     private static MatchContext? _entered;
 
     private readonly Lock _seedLock = new();
-    private KeshManager _registry = new();
+    private readonly Lock _registryLock = new();
+    private IMatchRegistry? _registry;
     private SubtractiveGenerator? _seedGenerator;
 
     public MatchContext()
@@ -37,7 +36,8 @@ public sealed class MatchContext
     /// <summary>The context of the calling thread's match.</summary>
     public static MatchContext Current => _entered ?? _application;
 
-    internal KeshManager Registry => _registry;
+    /// <summary>The match's registry; absent until the match setup first asks for it.</summary>
+    internal IMatchRegistry? Registry => _registry;
 
     public IPlatformHub Hub { get; set; } = null!;
 
@@ -94,8 +94,23 @@ public sealed class MatchContext
         return scope;
     }
 
+    /// <summary>The match's registry, made by <paramref name="create"/> on first use; the making takes a lock.</summary>
+    internal T RegistryOf<T>(Func<T> create)
+        where T : class, IMatchRegistry
+    {
+        if (_registry is T registry)
+        {
+            return registry;
+        }
+
+        lock (_registryLock)
+        {
+            return (T)(_registry ??= create());
+        }
+    }
+
     /// <summary>Forgets the registry so that the next use starts from zero values.</summary>
-    public void ResetRegistry() => _registry = new KeshManager();
+    public void ResetRegistry() => _registry = null;
 
     /// <summary>Puts the headless stand-in of every port back in place.</summary>
     public void ResetPorts()

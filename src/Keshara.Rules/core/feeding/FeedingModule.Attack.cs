@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -49,12 +48,12 @@ public sealed partial class FeedingModule
         Scavenge(prey, attacker, attackerOwner, preyOwner, preyIndex, horns, lastStand);
         if (lastStand)
         {
-            InvokeAfterAttackTag(KeshScriptConstants.TAG_LASTSTAND, prey, attacker, attackerOwner, preyOwner, preyOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_LASTSTAND, prey, attacker, attackerOwner, preyOwner, preyOwner);
         }
 
         if (attacker.HasUsedPounce)
         {
-            InvokeAfterAttackTag(KeshScriptConstants.TAG_POUNCE, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_POUNCE, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
         }
 
         if (raiseEvent)
@@ -70,8 +69,8 @@ public sealed partial class FeedingModule
     /// <summary>Pounce, Dive Bomb and the prey's reactions spend the attack surplus; Quills bars a second attack.</summary>
     private void ResolveReactions(ISpecies prey, ISpecies attacker, IPlayer attackerOwner, IPlayer preyOwner)
     {
-        var parameters = new KeshTagParamAttack(KeshScriptConstants.TAG_ONATTACKED, prey, attacker);
-        Scripts.InvokeTag(KeshScriptConstants.TAG_ONPOUNCEATTACKED, parameters);
+        var parameters = new KeshTagParamAttack(KeshTagNames.TAG_ONATTACKED, prey, attacker);
+        Scripts.InvokeTag(KeshTagNames.TAG_ONPOUNCEATTACKED, parameters);
         var diveBomb = attackerOwner.DiveBombFeeding;
         if (diveBomb)
         {
@@ -80,7 +79,7 @@ public sealed partial class FeedingModule
 
         attacker.AttackedOnce = true;
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(preyOwner, prey, -1));
-        Scripts.InvokeTag(KeshScriptConstants.TAG_ONATTACKED, parameters);
+        Scripts.InvokeTag(KeshTagNames.TAG_ONATTACKED, parameters);
 
         if (attacker.HasTrait(CardType.Pounce))
         {
@@ -164,7 +163,7 @@ public sealed partial class FeedingModule
         bool horns,
         bool lastStand)
     {
-        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
+        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
         parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
         foreach (var player in Players)
         {
@@ -175,7 +174,7 @@ public sealed partial class FeedingModule
                 parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
                 parameters.species = species;
                 parameters.TraitRemoveInfo = new TraitRemoveInfo(player, species, -1);
-                Scripts.InvokeTag(KeshScriptConstants.TAG_ONCARNIATTACK, parameters);
+                Scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
             }
 
             _speciesLists.Return(row);

@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -16,14 +15,14 @@ public sealed partial class FeedingModule
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
     public void InvokeAfterFoodCardRevealed()
     {
-        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BOLD, null, FeedingTriggerType.Bold);
+        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
         var all = _speciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
             {
                 parameters.species = species;
-                Scripts.InvokeTag(KeshScriptConstants.TAG_BOLD, parameters);
+                Scripts.InvokeTag(KeshTagNames.TAG_BOLD, parameters);
             }
         }
 
@@ -46,13 +45,13 @@ public sealed partial class FeedingModule
             }
         }
 
-        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
+        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
         var row = _speciesLists.CopyOf(player.AllSpecies);
         var scripts = Scripts;
         foreach (var species in row)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshScriptConstants.TAG_BEFOREFEEDINGTURN, parameters);
+            scripts.InvokeTag(KeshTagNames.TAG_BEFOREFEEDINGTURN, parameters);
         }
 
         _speciesLists.Return(row);
@@ -82,10 +81,10 @@ public sealed partial class FeedingModule
                 continue;
             }
 
-            var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
+            var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.GroupSpeciesStatChangeInfo.Clear();
             parameters.species = species;
-            Scripts.InvokeTag(KeshScriptConstants.TAG_ANTISOCIAL, parameters);
+            Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
             if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
             {
                 _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
@@ -116,13 +115,13 @@ public sealed partial class FeedingModule
     /// </summary>
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
-        var parameters = _spareAfterFeedingParameters ?? new KeshTagParamPopulation(KeshScriptConstants.TAG_AFTERFEEDINGTURN);
+        var parameters = _spareAfterFeedingParameters ?? new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN);
         _spareAfterFeedingParameters = null;
         var scripts = Scripts;
         foreach (var species in copy)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshScriptConstants.TAG_AFTERFEEDINGTURN, parameters);
+            scripts.InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, parameters);
         }
 
         if (parameters.GroupStateChangeInfo.Count > 0)
@@ -132,7 +131,7 @@ public sealed partial class FeedingModule
         else
         {
             parameters.species = null;
-            parameters.tagName = KeshScriptConstants.TAG_AFTERFEEDINGTURN;
+            parameters.tagName = KeshTagNames.TAG_AFTERFEEDINGTURN;
             _spareAfterFeedingParameters = parameters;
         }
 
@@ -144,13 +143,13 @@ public sealed partial class FeedingModule
     /// <summary>The before-starvation tags (Migratory) for every species.</summary>
     public void TriggerRoundEndFeeding()
     {
-        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
+        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
         var all = _speciesLists.AllSpeciesOf(Players);
         var scripts = Scripts;
         foreach (var species in all)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshScriptConstants.TAG_BEFORESTARVATION, parameters);
+            scripts.InvokeTag(KeshTagNames.TAG_BEFORESTARVATION, parameters);
         }
 
         _speciesLists.Return(all);
@@ -203,12 +202,12 @@ public sealed partial class FeedingModule
     /// <summary>The Hibernation tags for every species.</summary>
     public void TriggerHibernation()
     {
-        var parameters = new KeshTagParamFeeding(KeshScriptConstants.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
+        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
         var all = _speciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             parameters.species = species;
-            Scripts.InvokeTag(KeshScriptConstants.TAG_HIBERNATION, parameters);
+            Scripts.InvokeTag(KeshTagNames.TAG_HIBERNATION, parameters);
         }
 
         _speciesLists.Return(all);

@@ -1,5 +1,4 @@
 using Keshara.Ports;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -154,7 +153,7 @@ public sealed partial class FeedingModule
         ArgumentNullException.ThrowIfNull(cards);
         var rowIndex = _keshApi.GetSpeciesIndex(player, species);
         var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
-        var tag = discardType == DiscardType.MudWallowing ? KeshScriptConstants.TAG_ONMUDWALLOWINGDISCARD : KeshScriptConstants.TAG_ONDISCARD;
+        var tag = discardType == DiscardType.MudWallowing ? KeshTagNames.TAG_ONMUDWALLOWINGDISCARD : KeshTagNames.TAG_ONDISCARD;
         var parameters = new KeshTagParamFeeding(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
 

@@ -1,4 +1,3 @@
-using Keshara.Script;
 
 namespace Keshara.Core;
 

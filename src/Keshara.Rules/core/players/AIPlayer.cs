@@ -1,4 +1,3 @@
-using Keshara.Opponent;
 
 namespace Keshara.Core;
 

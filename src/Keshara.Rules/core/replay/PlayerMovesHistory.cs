@@ -1,4 +1,4 @@
-using Keshara.Script;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
 
@@ -52,7 +52,7 @@ public static class PlayerMovesHistory
             };
             if (move == null)
             {
-                KeshLog.LogError("No other traits move possible");
+                Log.Error("No other traits move possible");
                 continue;
             }
 
@@ -72,7 +72,7 @@ public static class PlayerMovesHistory
             };
             if (move == null)
             {
-                KeshLog.LogError("No other feeding move possible");
+                Log.Error("No other feeding move possible");
                 continue;
             }
 
@@ -83,7 +83,7 @@ public static class PlayerMovesHistory
     /// <summary>Answers the turns of the registry's current engine from now on.</summary>
     public static void RegisterPlayerTakeTurnEvent()
     {
-        State.KeshAPI = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
+        State.KeshAPI = MatchContext.Current.Registry?.KeshAPI ?? throw new InvalidOperationException("No rules engine to replay into");
         State.KeshAPI.onPlayerTakeTurn += OnSimulatePlayerTakeTurn;
     }
 

@@ -1,5 +1,4 @@
 using Keshara.Engine.Diagnostics;
-using Keshara.Script;
 
 namespace Keshara.Core;
 
@@ -613,15 +612,21 @@ public class Species : ISpecies
         }
 
         // One token at a time, in feeding order: body size first, then population, then the trait stores.
-        var fed = new Dictionary<FoodContainer, int>();
+        var fed = new FedContainers();
         var remaining = val;
         foreach (var container in ContainersInOrder())
         {
+            var tokens = 0;
             while (remaining > 0 && !container.IsFull())
             {
                 container.AddFood(1);
-                fed[container] = fed.GetValueOrDefault(container) + 1;
+                tokens++;
                 remaining--;
+            }
+
+            if (tokens > 0)
+            {
+                fed.Add(container, tokens);
             }
         }
 

@@ -8,13 +8,13 @@ public class SpeciesFeedingInfo
         FoodType foodType,
         FoodSourceType foodSourceType,
         FeedingType feedingType,
-        Dictionary<FoodContainer, int> fedFoodContainers)
+        FedContainers fedFoodContainers)
     {
         Species = species;
         FoodType = foodType;
         FoodSourceType = foodSourceType;
         FeedingType = feedingType;
-        FedFoodContainers = fedFoodContainers;
+        _fedFoodContainers = fedFoodContainers;
     }
 
     public ISpecies Species { get; set; }
@@ -25,6 +25,8 @@ public class SpeciesFeedingInfo
 
     public FeedingType FeedingType { get; set; }
 
+    private readonly FedContainers _fedFoodContainers;
+
     /// <summary>Tokens the feeding put into each container.</summary>
-    public Dictionary<FoodContainer, int> FedFoodContainers { get; set; }
+    public ref readonly FedContainers FedFoodContainers => ref _fedFoodContainers;
 }

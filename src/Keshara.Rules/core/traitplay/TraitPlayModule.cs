@@ -1,4 +1,4 @@
-using Keshara.Script;
+using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
 
@@ -434,7 +434,7 @@ public sealed class TraitPlayModule
 
         if (_keshApi.HasPlayerRegisteredTurnEnd(player.PlayerNum))
         {
-            KeshLog.LogError("Player : " + player.PlayerNum + " has already taken turn once");
+            Log.Error("Player : " + player.PlayerNum + " has already taken turn once");
         }
         else
         {
@@ -490,7 +490,7 @@ public sealed class TraitPlayModule
         }
 
         var isActive = player.PlayerNum == _keshApi.ActivePlayer;
-        var nesting = new KeshTagParamFeeding(KeshScriptConstants.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         var feeders = _keshApi.SpeciesLists.Rent();
         foreach (var species in player.AllSpecies)
         {

@@ -4,36 +4,12 @@ using Keshara.Core;
 namespace Keshara.Script;
 
 /// <summary>
-/// The fixed words and patterns of the rule-script language, and the tag names the engine invokes. The two
-/// patterns that depend on a rule set's card types and feeding order live in <see cref="KeshScriptGrammar"/>.
+/// The fixed words and patterns of the rule-script language; the tag names the engine invokes are
+/// <see cref="KeshTagNames"/>. The two patterns that depend on a rule set's card types and feeding order live in
+/// <see cref="KeshScriptGrammar"/>.
 /// </summary>
 public static class KeshScriptConstants
 {
-    public const string TAG_SUPPORTDEFENSE = "SUPPORTDEFENSE";
-    public const string TAG_DEFENSE = "DEFENSE";
-    public const string TAG_ATTACK = "ATTACK";
-    public const string TAG_LATEDEFENSE = "LATEDEFENSE";
-    public const string TAG_ONPOUNCEATTACKED = "ONPOUNCEATTACKED";
-    public const string TAG_ONATTACKED = "ONATTACKED";
-    public const string TAG_ONCARNIATTACK = "ONCARNIATTACK";
-    public const string TAG_LASTSTAND = "LastStand";
-    public const string TAG_POUNCE = "Pounce";
-    public const string TAG_ANTISOCIAL = "ANTISOCIAL";
-    public const string TAG_ANTISOCIALFEEDING = "ANTISOCIALFEEDING";
-    public const string TAG_ONDISCARD = "ONDISCARD";
-    public const string TAG_ONMUDWALLOWINGDISCARD = "ONMUDWALLOWINGDISCARD";
-    public const string TAG_BEFOREFEEDINGTURN = "BEFOREFEEDINGTURN";
-    public const string TAG_BEFORESTARVATION = "BEFORESTARVATION";
-    public const string TAG_HIBERNATION = "HIBERNATION";
-    public const string TAG_AFTERFEEDINGTURN = "AFTERFEEDINGTURN";
-    public const string TAG_BOLD = "BOLD";
-    public const string TAG_ONROUNDEND = "ONROUNDEND";
-    public const string TAG_PEST = "PEST";
-    public const string TAG_FERTILE = "Fertile";
-    public const string TAG_BROOD_PARASITE = "BroodParasite";
-    public const string TAG_NESTING = "Nesting";
-    public const string TAG_CLIMATE_CHANGE = "CLIMATECHANGE";
-
     /// <summary>The property name of the defence value (not a tag).</summary>
     public const string PROPERTY_DEFENSE = "defense";
 

@@ -92,8 +92,8 @@ public sealed class ActionInstruction : BaseInstruction
         feeding.species = target;
         if (invokeFeedingTag)
         {
-            var feedingTag = tagName == KeshScriptConstants.TAG_ANTISOCIAL
-                ? KeshScriptConstants.TAG_ANTISOCIALFEEDING
+            var feedingTag = tagName == KeshTagNames.TAG_ANTISOCIAL
+                ? KeshTagNames.TAG_ANTISOCIALFEEDING
                 : ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, source);
             Controller.InvokeTag(feedingTag, feeding);
             feeding.species = target;
@@ -245,7 +245,7 @@ public sealed class ActionInstruction : BaseInstruction
         var quantity = Math.Min(amount, foodSource.GetFood());
         var species = tagParam.species ?? throw new InvalidOperationException("REMOVE needs a species");
         var sourceType = sourceWord == ScriptWords.WORD_WATERING_HOLE ? FoodSourceType.WH : FoodSourceType.CL;
-        var removed = new Dictionary<FoodContainer, int> { [new TraitFoodContainer(scriptName, species, false)] = quantity };
+        var removed = new FedContainers(new TraitFoodContainer(scriptName, species, false), quantity);
         if (tagParam is KeshTagParamFeeding feeding)
         {
             feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(

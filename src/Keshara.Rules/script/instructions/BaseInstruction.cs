@@ -281,7 +281,7 @@ public abstract class BaseInstruction
         }
 
         var populationContainer = species.FoodContainers[Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER)];
-        var shield = new Dictionary<FoodContainer, int> { [populationContainer] = species.BuffedFood };
+        var shield = new FedContainers(populationContainer, species.BuffedFood);
         feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
             new SpeciesFeedingInfo(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, shield));
         feeding.species = species;

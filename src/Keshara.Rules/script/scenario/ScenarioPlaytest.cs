@@ -19,19 +19,26 @@ public static class ScenarioPlaytest
     {
         ArgumentNullException.ThrowIfNull(scenario);
         var state = ComputerSeated(scenario);
+        return Play(new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }, TimeLimit);
+    }
+
+    /// <summary>Sets up <paramref name="description"/> in a context of its own and lets its computer players play it to its end within <paramref name="limit"/>.</summary>
+    public static ScenarioVerdict Play(MatchDescription description, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(description);
         var context = new MatchContext();
         using var entered = context.Enter();
         KeshMatch? match = null;
         try
         {
-            match = MatchSetup.Create(new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed });
+            match = MatchSetup.Create(description);
             if (match is null)
             {
                 return Unplayable("the match setup made no match");
             }
 
             match.Start(new HeadlessPlaySpaceController());
-            return PlayToEnd(match);
+            return PlayToEnd(match, limit);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -43,7 +50,7 @@ public static class ScenarioPlaytest
         }
     }
 
-    private static ScenarioVerdict PlayToEnd(KeshMatch match)
+    private static ScenarioVerdict PlayToEnd(KeshMatch match, TimeSpan limit)
     {
         var api = match.Engine;
         var opponents = match.Opponents ?? throw new InvalidOperationException("The match has no computer players");
@@ -53,9 +60,9 @@ public static class ScenarioPlaytest
         var lastMark = Mark(api);
         while (api.ActivePhase != Phase.GAME_END)
         {
-            if (clock.Elapsed > TimeLimit)
+            if (clock.Elapsed > limit)
             {
-                return Unplayable("no end within " + TimeLimit.TotalSeconds + " s (round " + api.CurrentRound + ", " + api.ActivePhase + ")");
+                return Unplayable("no end within " + limit.TotalSeconds + " s (round " + api.CurrentRound + ", " + api.ActivePhase + ")");
             }
 
             if (api.IsWaitingForPhaseChangeTrigger())
@@ -92,7 +99,6 @@ public static class ScenarioPlaytest
     // What changes when anyone moves: the phase, the seat to act and the state's hash.
     private static (Phase, int, int) Mark(KeshApi api) => (api.ActivePhase, api.ActivePlayer, api.StateHash());
 
-    /// <summary>A copy of the scenario in which the person's seat is an Advanced, Balanced computer player.</summary>
     /// <summary>A copy of the scenario with an Advanced, Balanced computer player in the person's seat.</summary>
     public static GameState ComputerSeated(GameState scenario)
     {

@@ -72,9 +72,9 @@ public sealed class KeshTag : IKeshTag
         ArgumentNullException.ThrowIfNull(paramAttack);
         return tagName switch
         {
-            KeshScriptConstants.TAG_DEFENSE or KeshScriptConstants.TAG_LATEDEFENSE or KeshScriptConstants.TAG_SUPPORTDEFENSE
-                or KeshScriptConstants.TAG_ONATTACKED or KeshScriptConstants.TAG_POUNCE or KeshScriptConstants.TAG_LASTSTAND => paramAttack.species,
-            KeshScriptConstants.TAG_ATTACK or KeshScriptConstants.TAG_ONPOUNCEATTACKED => paramAttack.attacker,
+            KeshTagNames.TAG_DEFENSE or KeshTagNames.TAG_LATEDEFENSE or KeshTagNames.TAG_SUPPORTDEFENSE
+                or KeshTagNames.TAG_ONATTACKED or KeshTagNames.TAG_POUNCE or KeshTagNames.TAG_LASTSTAND => paramAttack.species,
+            KeshTagNames.TAG_ATTACK or KeshTagNames.TAG_ONPOUNCEATTACKED => paramAttack.attacker,
             _ => null,
         };
     }

@@ -19,6 +19,19 @@ public sealed class PickerPagingTests
         Assert.Equal(right, paging.Right(page));
     }
 
+    /// <summary>Species fill pages of twelve; a whole number of pages (24 avatars) has no empty page to wrap to.</summary>
+    [Theory]
+    [InlineData(24, 7)]
+    [InlineData(25, 8)]
+    [InlineData(3, 0)]
+    public void The_species_arrows_wrap_to_the_last_page_that_holds_buttons(int avatars, int last)
+    {
+        var paging = PickerPaging.Species(avatars);
+        Assert.Equal(last, paging.Left(0));
+        Assert.Equal(0, paging.Right(last));
+        Assert.Equal(last, paging.PageOf(int.MaxValue));
+    }
+
     [Theory]
     [InlineData(20, false)]
     [InlineData(21, true)]

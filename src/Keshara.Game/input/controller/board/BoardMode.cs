@@ -16,6 +16,7 @@ public sealed class BoardMode : NavigationMode
     private bool _holdingEndTurn;
     private bool _showingFoodValue;
     private int? _lifted;
+    private BadgeRef? _hovered;
 
     public BoardMode(IBoardTable table, ActionLock actionLock)
     {
@@ -69,6 +70,12 @@ public sealed class BoardMode : NavigationMode
             _lifted = null;
             _table.LiftHandCard(null);
         }
+
+        if (_hovered is not null)
+        {
+            _hovered = null;
+            _table.HoverBadge(null);
+        }
     }
 
     public override void PhaseChanged(Phase newPhase)
@@ -98,11 +105,24 @@ public sealed class BoardMode : NavigationMode
         }
 
         // The focused hand card stands lifted out of the hand while the table is still; a picked one is being placed.
-        var lift = _lock.CanDoAction && _table.IsSettled && PickedCard is null && ShownFocus is { Area: FocusArea.Hand } focus ? focus.Index : (int?)null;
+        var still = _lock.CanDoAction && _table.IsSettled && PickedCard is null;
+        var shape = still ? Shape() : null;
+        var shown = shape is null ? (BoardFocus?)null : BoardWalk.Settle(Focus, shape);
+        var lift = shown is { Area: FocusArea.Hand } focus ? focus.Index : (int?)null;
         if (lift != _lifted)
         {
             _lifted = lift;
             _table.LiftHandCard(lift);
+        }
+
+        // Another player's carnivore is hovered while the focus rests on it, as the pointer's hover shows what it could attack.
+        var hover = shown is { Area: FocusArea.Badge } on && on.Seat != shape!.LocalSeat && _table.IsCarnivore(new BadgeRef(on.Seat, on.Index))
+            ? new BadgeRef(on.Seat, on.Index)
+            : (BadgeRef?)null;
+        if (hover != _hovered)
+        {
+            _hovered = hover;
+            _table.HoverBadge(hover);
         }
     }
 
@@ -152,6 +172,12 @@ public sealed class BoardMode : NavigationMode
                 var prey = shape.Preys[Focus.Slot];
                 Focus = BoardFocus.Badge(attacker.Seat, attacker.Index);
                 Act("attack", () => _table.Attack(attacker, prey));
+                if (_table.AwaitsAttackDiscard)
+                {
+                    // The attack costs cards: the focus goes to the hand they are laid from.
+                    Focus = LastHandCard;
+                }
+
                 break;
         }
     }
@@ -276,6 +302,16 @@ public sealed class BoardMode : NavigationMode
         {
             PickedCard = null;
             _table.ToggleSettings();
+        }
+    }
+
+    /// <summary>ZR opens the online match's chat, and closes it again (its scope takes the other keys while it is open).</summary>
+    public override void OnButtonZR()
+    {
+        if (_lock.CanDoAction)
+        {
+            PickedCard = null;
+            _table.ToggleChat();
         }
     }
 

@@ -12,6 +12,9 @@ public sealed record BoardShape(int LocalSeat, IReadOnlyList<RowShape> Rows, int
     /// <summary>Badges the walk steps over: in feeding the local ones that cannot eat now.</summary>
     public IReadOnlySet<BadgeRef> PassedOver { get; init; } = new HashSet<BadgeRef>();
 
+    /// <summary>The trait slot no badge shows and no card may take (the two-player game's), which the focus steps over; none in other games.</summary>
+    public int? BlockedSlot { get; init; }
+
     /// <summary>The seats whose nameplates show, which the focus may stand on.</summary>
     public IReadOnlyList<int> Nameplates { get; init; } = [];
 

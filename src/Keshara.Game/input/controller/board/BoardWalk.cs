@@ -82,9 +82,10 @@ public static class BoardWalk
                     ? focus
                     : Settle(BoardFocus.Badge(focus.Seat, focus.Side == SpeciesPosition.Left ? 0 : int.MaxValue), shape);
             case FocusArea.Trait:
-                if (shape.Row(focus.Seat) is { } traits && focus.Index >= 0 && focus.Index < traits.Count && traits.TraitSlots[focus.Index] > 0)
+                if (shape.Row(focus.Seat) is { } traits && focus.Index >= 0 && focus.Index < traits.Count
+                    && OpenSlot(Math.Clamp(focus.Slot, 0, traits.TraitSlots[focus.Index] - 1), traits.TraitSlots[focus.Index], shape) is { } slot)
                 {
-                    return BoardFocus.Trait(focus.Seat, focus.Index, Math.Clamp(focus.Slot, 0, traits.TraitSlots[focus.Index] - 1));
+                    return BoardFocus.Trait(focus.Seat, focus.Index, slot);
                 }
 
                 return Settle(BoardFocus.Badge(focus.Seat, focus.Index), shape);
@@ -192,6 +193,11 @@ public static class BoardWalk
             return focus;
         }
 
+        if (focus.Area == FocusArea.Badge && Corner(focus.Index, key, row, shape) is { } corner)
+        {
+            return corner;
+        }
+
         var markers = focus.Seat == shape.LocalSeat && shape.MarkersShown;
         var last = row.Count - 1;
         switch (SeatKeys.ModKey(key, row.Position))
@@ -224,6 +230,33 @@ public static class BoardWalk
                 return shape.Nameplates.Contains(focus.Seat) ? BoardFocus.Nameplate(focus.Seat) : focus;
         }
     }
+
+    /// <summary>
+    /// The table's corners, by the key as pressed: from the lower end of a side row, the way into the screen's
+    /// middle leads to the bottom row's end beside it, and up from an end of the bottom row to the side row beside
+    /// that end. A row of one badge stands in the middle of its edge and has no corners.
+    /// </summary>
+    private static BoardFocus? Corner(int index, GamePadKey key, RowShape row, BoardShape shape)
+    {
+        if (row.Count < 2)
+        {
+            return null;
+        }
+
+        var bottom = RowAt(shape, PlayerPosInPlaySpace.Bottom);
+        return (key, row.Position) switch
+        {
+            (GamePadKey.RIGHT, PlayerPosInPlaySpace.Left) when index == row.Count - 1 && bottom is { Count: > 0 } => BoardFocus.Badge(bottom.Seat, 0),
+            (GamePadKey.LEFT, PlayerPosInPlaySpace.Right) when index == 0 && bottom is { Count: > 0 } => BoardFocus.Badge(bottom.Seat, bottom.Count - 1),
+            (GamePadKey.UP, PlayerPosInPlaySpace.Bottom) when index == 0 && RowAt(shape, PlayerPosInPlaySpace.Left) is { Count: > 0 } left =>
+                BoardFocus.Badge(left.Seat, left.Count - 1),
+            (GamePadKey.UP, PlayerPosInPlaySpace.Bottom) when index == row.Count - 1 && RowAt(shape, PlayerPosInPlaySpace.Right) is { Count: > 0 } right =>
+                BoardFocus.Badge(right.Seat, 0),
+            _ => null,
+        };
+    }
+
+    private static RowShape? RowAt(BoardShape shape, PlayerPosInPlaySpace position) => shape.Rows.FirstOrDefault(r => r.Position == position);
 
     // A nameplate leads back towards the middle to its row (the local one to the hand) and sideways to the next
     // nameplate round the table.
@@ -315,12 +348,35 @@ public static class BoardWalk
     {
         var row = shape.Row(focus.Seat)!;
         var slots = row.TraitSlots[focus.Index];
-        return SeatKeys.ModKey(key, row.Position) switch
+        var step = SeatKeys.ModKey(key, row.Position) switch
         {
-            GamePadKey.LEFT => focus with { Slot = Math.Max(focus.Slot - 1, 0) },
-            GamePadKey.RIGHT => focus with { Slot = Math.Min(focus.Slot + 1, slots - 1) },
-            _ => focus,
+            GamePadKey.LEFT => -1,
+            GamePadKey.RIGHT => 1,
+            _ => 0,
         };
+        var next = focus.Slot + step;
+        if (step != 0 && next == shape.BlockedSlot)
+        {
+            next += step;
+        }
+
+        return next >= 0 && next < slots ? focus with { Slot = next } : focus;
+    }
+
+    /// <summary><paramref name="slot"/>, or the slot beside it when it is the blocked one; none when a badge of <paramref name="slots"/> has no other.</summary>
+    private static int? OpenSlot(int slot, int slots, BoardShape shape)
+    {
+        if (slots <= 0)
+        {
+            return null;
+        }
+
+        if (slot != shape.BlockedSlot)
+        {
+            return slot;
+        }
+
+        return slot > 0 ? slot - 1 : slot + 1 < slots ? slot + 1 : null;
     }
 
     private static BoardFocus MoveInPreys(BoardFocus focus, GamePadKey key, BoardShape shape)

@@ -47,6 +47,9 @@ public interface IBoardTable
 
     bool Attack(BadgeRef attacker, BadgeRef prey);
 
+    /// <summary>An intelligent attack waits for the cards it costs, laid from the hand.</summary>
+    bool AwaitsAttackDiscard { get; }
+
     /// <summary>Undoes the last trait play of the turn.</summary>
     bool Undo();
 
@@ -68,11 +71,17 @@ public interface IBoardTable
     /// <summary>Lifts the hand card at <paramref name="card"/> out of the hand, as a hover does, and lowers the one lifted before; none lowers it.</summary>
     void LiftHandCard(int? card);
 
+    /// <summary>Hovers the badge at <paramref name="badge"/> as the pointer does (a carnivore shows what it could attack) and leaves the one hovered before; none leaves it.</summary>
+    void HoverBadge(BadgeRef? badge);
+
     /// <summary>Shows the value of the local player's food card on the table, as a hover does, or hides it again.</summary>
     void ShowFoodCardValue(bool shown);
 
     /// <summary>Opens the match's settings panel, or closes it when it is open.</summary>
     void ToggleSettings();
+
+    /// <summary>Opens the room's chat window of an online match, or closes it; nothing in a match without one.</summary>
+    void ToggleChat();
 
     /// <summary>Presses or lets go of the hold-to-confirm button of the moment: end the turn, or skip with nocturnal.</summary>
     void EndTurnButton(ButtonState state);

@@ -10,6 +10,8 @@ public sealed class PadFocusFeed(BoardMode board, TableBoard table) : IPadFocus
 
     public float Radius => Place()?.Radius ?? 0;
 
+    public (Vector3 Across, Vector3 Along)? Extent => table.Extent(board.ShownFocus);
+
     public Engine.Objects.Rect? ScreenArea => table.NameplateArea(board.ShownFocus);
 
     public SpeciesIcons Hints => table.Hints(board.ShownFocus, board.PickedCard);

@@ -25,11 +25,14 @@ public sealed class TableBoard : IBoardTable, IDisposable
     private readonly Func<Vector3, Vector2> _toScreen;
     private readonly KeshApi _engine;
     private readonly PlaySpaceTable? _views;
+    private readonly Func<PlaySpaceUI?> _hud;
+    private Selectable? _hovered;
 
     /// <param name="world">The world HUD with the turn buttons, once it stands.</param>
     /// <param name="toScreen">The table camera's projection, for the screen point a selection is made at.</param>
     /// <param name="views">The table's views, for the camera's zoom and the climate panel.</param>
-    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null)
+    /// <param name="hud">The match's screen HUD, with the chat window of an online match and the discard an intelligent attack opens.</param>
+    public TableBoard(TableInputRig rig, Func<WorldSpaceUI?> world, Func<Vector3, Vector2> toScreen, PlaySpaceTable? views = null, Func<PlaySpaceUI?>? hud = null)
     {
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(world);
@@ -38,6 +41,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
         _world = world;
         _toScreen = toScreen;
         _views = views;
+        _hud = hud ?? (() => null);
         _engine = rig.Table.Engine ?? throw new ArgumentException("The table input has no match", nameof(rig));
         _engine.onPhaseChange += OnPhaseChange;
     }
@@ -70,6 +74,7 @@ public sealed class TableBoard : IBoardTable, IDisposable
             Preys = aimingFrom is { } attacker ? Preys(attacker) : [],
             PassedOver = Phase == Phase.FEEDING && MayAct ? Unfed() : new HashSet<BadgeRef>(),
             Nameplates = [.. Nameplates().Select(plate => plate.PlayerIndex)],
+            BlockedSlot = _engine.Is2PlayerVariant() ? DropRules.BLOCKED_SLOT_IN_TWO_PLAYER_VARIANT : null,
         };
     }
 
@@ -101,6 +106,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
 
         return unfed;
     }
+
+    public bool AwaitsAttackDiscard => _hud() is { IsIntelligenceDiscardActive: true } && Table.DiscardArea is { IsCarnivoreIntelligence: true };
 
     public bool IsCarnivore(BadgeRef badge) => Table.SpeciesOf(BadgeAt(badge))?.IsCarnivore() == true;
 
@@ -142,7 +149,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
             return false;
         }
 
-        var free = Enumerable.Range(0, shown.Traits.Count).FirstOrDefault(species.IsTraitSlotEmpty, -1);
+        // The two-player game's blocked slot is always empty, and never free.
+        var free = Enumerable.Range(0, shown.Traits.Count).FirstOrDefault(slot => species.IsTraitSlotEmpty(slot) && !DropRules.IsBlockedSlot(_engine, slot), -1);
         mustReplace = free < 0;
         return !mustReplace && Trait(card, badge, free);
     }
@@ -212,6 +220,19 @@ public sealed class TableBoard : IBoardTable, IDisposable
             default:
                 return null;
         }
+    }
+
+    /// <summary>Half the sides of the trait slot <paramref name="focus"/> stands on, along the slot's own axes; null elsewhere.</summary>
+    public (Vector3 Across, Vector3 Along)? Extent(BoardFocus focus)
+    {
+        if (focus.Area != FocusArea.Trait || BadgeAt(new BadgeRef(focus.Seat, focus.Index)) is not { } badge || focus.Slot >= badge.Traits.Count)
+        {
+            return null;
+        }
+
+        var slot = badge.Traits[focus.Slot].Transform;
+        var size = BadgeGeometry.SlotSize(badge.IsClimateBadge) / 2;
+        return (slot.Right * size.X, slot.Forward * size.Y);
     }
 
     /// <summary>
@@ -338,6 +359,17 @@ public sealed class TableBoard : IBoardTable, IDisposable
         }
     }
 
+    public void HoverBadge(BadgeRef? badge)
+    {
+        if (_hovered is { IsAlive: true } left)
+        {
+            left.OnHoverOut();
+        }
+
+        _hovered = badge is { } shown ? Pick(shown) : null;
+        _hovered?.OnHoverOver();
+    }
+
     public void ShowFoodCardValue(bool shown)
     {
         if (Table.Driver?.FoodCards.GetValueOrDefault(Table.LocalSeat) is not { } food
@@ -357,6 +389,8 @@ public sealed class TableBoard : IBoardTable, IDisposable
     }
 
     public void ToggleSettings() => SettingsPanels.Toggle(SettingsVariant.PlaySpace);
+
+    public void ToggleChat() => _hud()?.ChatButton?.Window?.Toggle();
 
     public void Dispose() => _engine.onPhaseChange -= OnPhaseChange;
 

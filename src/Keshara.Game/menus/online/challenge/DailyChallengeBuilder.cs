@@ -53,6 +53,10 @@ public static class DailyChallengeBuilder
         BookStyle.Button(right.Rect, "Editor", "Daily_Challenge_Scenario_Editor", page.OnScenarioEditorClick, 400, 90, BookStyle.Ribbon, 34).At(0, -330);
 
         page.PageData = new FieldGuidePageData { MenuName = FieldGuideDailyChallenge.MenuName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.OnPageInit };
+
+        // Under a pad Play takes the focus, and B leaves as the page's own Back does: it also clears the challenge's marks on the hub.
+        page.PageData.PadFirst = () => page.PlayButton is { IsActiveAndEnabled: true } play && play.IsInteractable() ? play : null;
+        page.PageData.PadHooks = hooks => hooks.Back = page.OnBack;
         manager.DailyChallenge = page;
         manager.DailyChallengePage = page.PageData;
         manager.FieldGuidePages.Add(page.PageData);

@@ -1,6 +1,7 @@
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 
 namespace Keshara.Menus.Online;
@@ -10,6 +11,9 @@ public static class LeaderboardDialogBuilder
 {
     public const string Path = "Canvas/LeaderboardDialog/Sheet";
     public const float LINE_HEIGHT = 50;
+
+    /// <summary>The dialog's kind as the pad's menu walk counts dialogs.</summary>
+    public const string Kind = "LeaderboardDialog";
 
     public static FieldGuideLeaderboard Build(UiTransform canvas)
     {
@@ -41,6 +45,17 @@ public static class LeaderboardDialogBuilder
         dialog.PreviousPageButton = BookStyle.Button(sheet.Rect, "PreviousPage", "FG_Arrow_Left", dialog.OnPreviousButtonClick, 110, 76, BookStyle.WoodLight, 36).At(-330, -365).Object;
         dialog.NextPageButton = BookStyle.Button(sheet.Rect, "NextPage", "FG_Arrow_Right", dialog.OnNextButtonClick, 110, 76, BookStyle.WoodLight, 36).At(330, -365).Object;
         BookStyle.Button(sheet.Rect, "Close", "FG_Close", dialog.LeaderboardClose, 240, 76, BookStyle.Accent, 32).At(0, -365);
+
+        // Under a pad it is a dialog of its own: B closes it, ZL and ZR turn its pages, L and R change the board;
+        // the page's hooks rest meanwhile and come back when it closes.
+        var scope = veil.Object.Add<ModalScope>();
+        scope.Kind = Kind;
+        scope.Cancel = dialog.LeaderboardClose;
+        scope.Hooks = hooks =>
+        {
+            (hooks.PageBack, hooks.PageNext) = (dialog.OnPreviousButtonClick, dialog.OnNextButtonClick);
+            (hooks.TabLeft, hooks.TabRight) = (dialog.OnPreviousLeaderboardClick, dialog.OnNextLeaderboardClick);
+        };
         veil.Object.SetActive(false);
         return dialog;
     }

@@ -35,10 +35,31 @@ public static class LeaderboardFeed
         var boards = Boards.ToList();
         if (challengeGoal is { Length: > 0 })
         {
-            boards.Add((LeaderboardType.Challenge, "challenge_" + challengeGoal, LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Challenges_Top"));
-            boards.Add((LeaderboardType.ChallengeMe, "challenge_" + challengeGoal, LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Challenges"));
+            boards.AddRange(ChallengeBoards(challengeGoal));
         }
 
+        Ask(hub, model, boards, _ => arrived?.Invoke());
+    }
+
+    /// <summary>Requests only the two boards of the challenge goal <paramref name="challengeGoal"/>; each answer names its board.</summary>
+    public static void RequestChallenge(PlatformManager hub, LeaderboardModel model, string challengeGoal, Action<LeaderboardType> arrived)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        ArgumentNullException.ThrowIfNull(model);
+        if (hub.Online && hub.IsLoggedIn)
+        {
+            Ask(hub, model, ChallengeBoards(challengeGoal), arrived);
+        }
+    }
+
+    private static (LeaderboardType, string, LeaderboardRange, int, string)[] ChallengeBoards(string goal) =>
+    [
+        (LeaderboardType.Challenge, "challenge_" + goal, LeaderboardRange.Top, TOP_COUNT, "Leaderboard_Challenges_Top"),
+        (LeaderboardType.ChallengeMe, "challenge_" + goal, LeaderboardRange.Around, AROUND_COUNT, "Leaderboard_Challenges"),
+    ];
+
+    private static void Ask(PlatformManager hub, LeaderboardModel model, IEnumerable<(LeaderboardType Type, string Statistic, LeaderboardRange Range, int Count, string Title)> boards, Action<LeaderboardType> arrived)
+    {
         foreach (var (type, statistic, range, count, title) in boards)
         {
             hub.GetLeaderboard(statistic, range, count, board =>
@@ -46,7 +67,7 @@ public static class LeaderboardFeed
                 if (board is not null)
                 {
                     model.Add(type, PlayerLeaderboard.Of(Loc.Get(title), Loc.Get("Rank_Rank"), Loc.Get("Leaderboard_Score"), board.Entries, hub.MyBackendId));
-                    arrived?.Invoke();
+                    arrived(type);
                 }
             });
         }

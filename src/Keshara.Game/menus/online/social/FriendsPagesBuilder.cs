@@ -3,6 +3,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
 
@@ -56,6 +57,10 @@ public static class FriendsPagesBuilder
         front.FriendListOne = List(pages, "FriendsOne", FieldGuideFriends.ListOneName, front, manager);
         front.FriendListTwo = List(pages, "FriendsTwo", FieldGuideFriends.ListTwoName, front, manager);
         front.Dialog = Dialog(canvas, front);
+
+        // Under a pad the first friend (else the search field) takes the focus, and ZR turns to the list as the arrow does.
+        front.PageData.PadFirst = () => PageArrows.FirstShown([.. front.FriendButtons.Select(b => b.Root), front.Searchbox?.Object]);
+        front.PageData.PadHooks = hooks => PageArrows.Install(hooks, back: null, next: (front.RightButton, front.OnFrontPageForward));
         manager.FriendsManagement = front;
         manager.ChatPage = Chat(pages, canvas, manager);
         manager.FieldGuidePages.AddRange([front.PageData, front.FriendListOne.PageData!, front.FriendListTwo.PageData!, manager.ChatPage.PageData!]);
@@ -124,6 +129,8 @@ public static class FriendsPagesBuilder
 
         list.LeftButton = BookStyle.Button(left.Rect, "PreviousPage", "FG_Arrow_Left", list.OnPageBack, 100, 80, textSize: 40).At(-290, -380).Object;
         list.RightButton = BookStyle.Button(right.Rect, "NextPage", "FG_Arrow_Right", list.OnPageForward, 100, 80, textSize: 40).At(290, -380).Object;
+        list.PageData.PadFirst = () => PageArrows.FirstShown(list.Buttons.Select(b => b.Root));
+        list.PageData.PadHooks = hooks => PageArrows.Install(hooks, (list.LeftButton, list.OnPageBack), (list.RightButton, list.OnPageForward));
         return list;
     }
 
@@ -270,6 +277,8 @@ public static class FriendsPagesBuilder
         BookStyle.Button(card.Rect, "Cancel", "Button_Cancel", chat.OnFriendMuteCancel, 220, 80, BookStyle.WoodLight, 32).At(130, -90);
         confirm.Object.SetActive(false);
         chat.MuteConfirm = confirm.Object;
+        // Under a pad the first conversation (else the message field) takes the focus.
+        chat.PageData.PadFirst = () => PageArrows.FirstShown([.. chat.Conversations.Select(c => c.Root), chat.ChatMessage?.Object]);
         return chat;
     }
 }

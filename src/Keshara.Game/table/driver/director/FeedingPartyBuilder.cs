@@ -91,9 +91,8 @@ public static class FeedingPartyBuilder
         }
     }
 
-    public static Dictionary<string, int> GetPlaySpaceFoodContainer(Dictionary<FoodContainer, int> containers)
+    public static Dictionary<string, int> GetPlaySpaceFoodContainer(in FedContainers containers)
     {
-        ArgumentNullException.ThrowIfNull(containers);
         var named = new Dictionary<string, int>();
         foreach (var (container, amount) in containers)
         {
@@ -259,7 +258,7 @@ public static class FeedingPartyBuilder
         }
 
         private int FollowUpFood(FeedingType type, SpeciesFeedingInfo current, int index) =>
-            _entries[FindFollowUp(type, current, index)].FedFoodContainers.Values.Sum();
+            _entries[FindFollowUp(type, current, index)].FedFoodContainers.Total;
 
         private void AddToParty(FeedingType type, SpeciesFeedingInfo current, int index)
         {

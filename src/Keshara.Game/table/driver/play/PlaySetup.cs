@@ -57,6 +57,9 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
     /// <summary>How <see cref="Scenario"/> is played: the editor's preview, today's challenge or a rating match.</summary>
     public GameFormat ScenarioFormat { get; init; } = GameFormat.Daily_Challenge_Scenario_Tool;
 
+    /// <summary>A weekly challenge at its chosen strength; with <see cref="Resumed"/>, its unfinished game goes on.</summary>
+    public ChallengeState? Challenge { get; init; }
+
     /// <summary>The in-match history saved with <see cref="Resumed"/> (JSON text; null or empty for none).</summary>
     public string? ResumedHistory { get; init; }
 
@@ -84,7 +87,14 @@ public sealed record PlaySetup(IReadOnlyList<PlaySeat> Seats, GameType Variant, 
         {
             return Resumed is { } level
                 ? new MatchDescription(GameFormat.Sequence_Reload) { Saved = level, Seed = Seed }
-                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, SequenceStandIn = Watch ? Watcher : null };
+                : new MatchDescription(GameFormat.Sequence) { Sequence = sequence, Seed = Seed, StandIn = Watch ? Watcher : null };
+        }
+
+        if (Challenge is { } challenge)
+        {
+            return Resumed is { } unfinished
+                ? new MatchDescription(GameFormat.Challenge_Reload) { Saved = unfinished, Seed = Seed }
+                : new MatchDescription(GameFormat.Challenge) { Challenge = challenge, Seed = Seed, StandIn = Watch ? Watcher : null };
         }
 
         if (Scenario is { } scenario)

@@ -38,6 +38,9 @@ public sealed class PlaySpaceContext
 
     public TableMatch Match { get; }
 
+    /// <summary>The history the HUD shows, as JSON, for the match's result; set by the HUD when it attaches.</summary>
+    public Func<string>? ShownHistory { get; set; }
+
     public PlaySpaceController Controller => Match.Driver;
 
     public PlaySpaceAnimator Animator => Match.Animator;

@@ -107,6 +107,11 @@ public static class PlaySpaceSetup
             return PlaySetup.ForOnline(online, seed, standIn);
         }
 
+        if (hub is { IsChallenge: true } && ChallengeOf(hub, seed) is { } challenge)
+        {
+            return challenge;
+        }
+
         return hub.IsPassAndPlay
             ? SavedPassAndPlayOf(hub, seed) ?? FromPassAndPlay(hub, seed)
             : SequenceOf(hub, seed) ?? SavedGameOf(hub, seed) ?? FromHub(hub, seed);
@@ -203,6 +208,26 @@ public static class PlaySpaceSetup
         // The developer route that lets a computer play the person's seat plays scenarios too, so a run can reach their end alone.
         var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
         return PlaySetup.ForScenario(standIn ? ScenarioPlaytest.ComputerSeated(state) : state, description.Format);
+    }
+
+    /// <summary>
+    /// The hub's current weekly challenge: its unfinished game when one is saved and readable, else a new game at
+    /// the chosen strength, the person first and then the challenge's computer players; null when none is chosen.
+    /// </summary>
+    public static PlaySetup? ChallengeOf(PlatformManager hub, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        if (hub.CurrentChallenge is not { } challenge)
+        {
+            return null;
+        }
+
+        var seats = new List<PlaySeat> { new(true, default, default) };
+        seats.AddRange(challenge.AIPersonilities.Select(personality => new PlaySeat(false, challenge.currentAI, personality)));
+        var unfinished = hub.ChallengeGameState.Length > 0 ? MatchSetup.ReadSavedState(hub.ChallengeGameState, "challenge") : null;
+        var standIn = Platform.TryGet<App.LaunchOptions>(out var options) && options.StandIn;
+        var setup = new PlaySetup(seats, GameType.Keshara, seed) { Challenge = challenge, Resumed = unfinished };
+        return standIn && unfinished is null ? setup with { Watch = true, WatchedBy = PlaySeat.StandIn } : setup;
     }
 
     /// <summary>The saved single-player game with its history when the person chose to resume it; null otherwise or when it cannot be read.</summary>

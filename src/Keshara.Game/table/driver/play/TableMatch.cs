@@ -71,6 +71,7 @@ public sealed class TableMatch : IDisposable
         {
             Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
             Recording.SetUp(Match.State);
+            Recording.Match = Match;
             Hud.ViewLog = Recording.ViewLog;
             Animator.Stage = Recording;
         }
@@ -228,7 +229,7 @@ public sealed class TableMatch : IDisposable
             OracleMismatches = _oracle.Mismatches,
             Exceptions = _exceptions,
             DroppedTimerMessages = Driver.TurnTimer?.DroppedMessages ?? 0,
-            History = (Driver.UIController as Hud.PlaySpaceUI)?.History?.Log?.ShownHistory().ToJson() ?? "",
+            History = Context.ShownHistory?.Invoke() ?? "",
         };
     }
 
@@ -289,6 +290,7 @@ public sealed class TableMatch : IDisposable
         var registered = KeshManager.Instance.KeshAPI is null || KeshManager.Instance.KeshAPI == Engine;
         Match.Release();
         Driver.UnregisterEvents();
+        Table.Art.Dispose();
         if (registered)
         {
             KeshManager.Reset();

@@ -48,17 +48,39 @@ public sealed class PlaySpaceChat : ScriptComponent
 
     public int UnreadPrivate => Hub?.UnreadPrivateMessages ?? 0;
 
+    /// <summary>
+    /// Opens the window, or closes it. Open, it keeps the keys' focus inside (the pad walks its tabs, field and
+    /// send button, and B closes it), starting on the field.
+    /// </summary>
     public void Toggle()
     {
-        Panel?.SetActive(!IsOpen);
+        if (Panel is not { } panel)
+        {
+            return;
+        }
+
+        panel.SetActive(!IsOpen);
         if (IsOpen)
         {
+            UiEvents.PushScope(panel, Input?.Object, Toggle);
             Chat.MarkSeen();
             Redraw();
+        }
+        else
+        {
+            UiEvents.RemoveScope(panel);
         }
     }
 
     public void OnLogTab() => OpenLog?.Invoke();
+
+    protected override void OnDestroyed()
+    {
+        if (Panel is { } panel)
+        {
+            UiEvents.RemoveScope(panel);
+        }
+    }
 
     /// <summary>The tab of private conversations (true) or of the table's lines; the field says lines only to the table.</summary>
     public void ShowMessages(bool messages)

@@ -23,12 +23,16 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
     private const float MARKER_SIZE = 1.9f;
     private const float Y_PADDING_FOR_TARGET_MARKER = 0.1f;
 
+    /// <summary>The inner edge of the marker's ring at its own size (its picture's ring starts 46 of 128 pixels out).</summary>
+    public const float MARKER_INNER_RADIUS = MARKER_SIZE * 44 / 128f;
+
     private readonly Stack<Transform> _dashPool = new();
     private readonly List<Transform> _dashes = [];
     private Transform _head = null!;
     private Transform _marker = null!;
     private Vector3 _target;
     private float _markerSpin;
+    private Vector3? _ringed;
 
     public float DashOffset { get; set; } = 0.25f;
 
@@ -92,9 +96,20 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
         }
     }
 
-    public void EnableTargetMarker() => _marker.Object.SetActive(true);
+    public void EnableTargetMarker(Vector3? around = null, float radius = 0)
+    {
+        // Round a target the ring lies outside its rim, so it never covers the face it marks.
+        _ringed = around;
+        _marker.LocalScale = new Vector3(around is null ? 1 : MathF.Max(1, radius / MARKER_INNER_RADIUS));
+        _marker.Object.SetActive(true);
+        PlaceMarker();
+    }
 
-    public void DisableTargetMarker() => _marker.Object.SetActive(false);
+    public void DisableTargetMarker()
+    {
+        _ringed = null;
+        _marker.Object.SetActive(false);
+    }
 
     /// <summary>One drag step: the stream moves on, and the arrow reaches to the table point under the pointer.</summary>
     public void UpdateArrow(Vector2 inputPos)
@@ -107,8 +122,13 @@ public sealed class KeshArrow : ScriptComponent, IArrowMarker
         }
 
         Target = Rays.ScreenToWorld(inputPos, ARROW_HEIGHT);
-        _marker.Position = _target - new Vector3(0, Y_PADDING_FOR_TARGET_MARKER, 0);
         _markerSpin += GameTime.Delta * TargetSpinSpeed;
+        PlaceMarker();
+    }
+
+    private void PlaceMarker()
+    {
+        _marker.Position = (_ringed ?? _target) - new Vector3(0, Y_PADDING_FOR_TARGET_MARKER, 0);
         _marker.Rotation = Yaw(_markerSpin);
     }
 

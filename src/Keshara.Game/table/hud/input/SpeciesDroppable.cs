@@ -84,7 +84,8 @@ public sealed class SpeciesDroppable : DroppableComponent
 
         if (dragObject is ArrowDraggable { ArrowObject: { IsTargetMarkerActive: false } arrow })
         {
-            arrow.EnableTargetMarker();
+            // A little beyond the coin's rim, clear of the gems' inner edges.
+            arrow.EnableTargetMarker(Species.AvatarCoin.Position, BadgeGeometry.CoinRadius * 1.08f * Species.AvatarCoin.LossyScale.X);
         }
 
         Species.UpdateGlowOnBadge(GlowState.Selected, false, false);

@@ -12,10 +12,18 @@ public static class BadgeGeometry
     public const float CoinRadius = TableLayout.BadgeRadius;
     public const float GemSize = 0.95f;
     public const float PipSpotSize = 0.34f;
-    public const float HotSpotGemScale = PSConstants.HOTSPOT_POP_BS_GEMS_BLOW_UP_SCALE;
+    /// <summary>
+    /// How much a gem grows as a hotspot: as much as leaves two grown gems of neighbouring badges apart, since it
+    /// grows towards its own coin (see <see cref="HotSpotGemPlace"/>).
+    /// </summary>
+    public const float HotSpotGemScale = 1.45f;
 
     public static readonly Vector3 PopulationGem = new(1.15f, 0.06f, 0.62f);
     public static readonly Vector3 BodySizeGem = new(-1.15f, 0.06f, 0.62f);
+
+    /// <summary>Where a grown hotspot gem lies: moved towards its coin so that its outer edge stays where it was.</summary>
+    public static Vector3 HotSpotGemPlace(Vector3 rest) =>
+        rest with { X = rest.X - (MathF.Sign(rest.X) * (HotSpotGemScale - 1) * GemSize / 2) };
 
     /// <summary>The size of a slot's card: three slots, or four smaller ones on the climate badge.</summary>
     public static Vector2 SlotSize(bool isClimateBadge) => isClimateBadge ? new Vector2(0.76f, 0.98f) : new Vector2(0.95f, 1.22f);

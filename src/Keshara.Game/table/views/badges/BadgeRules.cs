@@ -126,5 +126,24 @@ public static class BadgeRules
         return isAddition ? Math.Clamp(pictures - size, half, Math.Max(pictures - 1, half)) : Math.Clamp(size - 1, 0, Math.Max(half - 1, 0));
     }
 
+    /// <summary>
+    /// How wide the base and the modified body-size gems stand at <paramref name="phase"/> of the beat (0 to 1):
+    /// the modified one for the first 60%, then the two turn over like a coin, one narrowing to an edge before the
+    /// other widens, so the two numbers never show at once.
+    /// </summary>
+    public static (float Base, float Modified) GemFlip(float phase)
+    {
+        static float Edge(float t) => MathF.Max(0, MathF.Cos(Math.Clamp(t, 0, 1) * MathF.PI / 2));
+        return phase switch
+        {
+            < 0.6f => (0, 1),
+            < 0.65f => (0, Edge((phase - 0.6f) / 0.05f)),
+            < 0.7f => (Edge((0.7f - phase) / 0.05f), 0),
+            < 0.9f => (1, 0),
+            < 0.95f => (Edge((phase - 0.9f) / 0.05f), 0),
+            _ => (0, Edge((1 - phase) / 0.05f)),
+        };
+    }
+
     private static bool HasUnusedVenom(BadgeSpeciesFacts species) => CountsAsFaceUp(species, "Venom") && !species.HasUsedVenom;
 }

@@ -50,6 +50,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     private readonly List<SpriteVisual> _wings = [];
     private Transform _populationGem = null!;
     private Transform _bodySizeGem = null!;
+    private Transform _wingHolder = null!;
     private BadgeGlowLook _glow = BadgeGlowLook.Off;
     private bool _populationHotSpotActive;
     private bool _bodysizeHotSpotActive;
@@ -152,10 +153,11 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         badge._radar = BadgeQuads.Add(t, "RadarFX", art.RadarRing, new Vector2(3.7f), new Vector3(0, 0.012f, 0), -1);
         badge._radar.Blend = BlendMode.Additive;
         badge._radar.Object.SetActive(false);
+        badge._wingHolder = BadgeQuads.Upright(t, "Wings", Vector3.Zero, 0);
         foreach (var side in new[] { -1, 1 })
         {
             var bone = new SceneObject(side < 0 ? "WingBoneLeft" : "WingBoneRight").Transform;
-            bone.SetParent(t, false);
+            bone.SetParent(badge._wingHolder, false);
             bone.LocalPosition = WingRoot with { X = side * WingRoot.X };
             var wing = BadgeQuads.Add(bone, "Wing", art.Wing(0), WingSize, new Vector3(side * WingSize.X / 2, 0, 0), -1);
             wing.FlipX = side > 0;
@@ -221,7 +223,8 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         _shown.Clear();
         _shown.AddRange(Enumerable.Repeat<ShownTrait?>(null, _traits.Count));
         var yaw = -(int)seat * 90f * MathF.PI / 180;
-        _populationGem.LocalRotation = _bodySizeGem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        // Wings spread across the screen like the gems, so a side row's stacked flyers keep them off their neighbours.
+        _populationGem.LocalRotation = _bodySizeGem.LocalRotation = _wingHolder.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         ShownPopulation = 0;
         ShownBodySize = 0;
         AddPopulation(settings.StartingPopulation);
@@ -507,10 +510,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
     }
 
     public void UpdateGlowOnPopulation(GlowState state) =>
-        GemHotSpot(state, _populationGem, _populationGlow, BadgeGlowLook.GemColor(true, IsCarnivore()), ref _populationHotSpotActive);
+        GemHotSpot(state, _populationGem, BadgeGeometry.PopulationGem, _populationGlow, BadgeGlowLook.GemColor(true, IsCarnivore()), ref _populationHotSpotActive);
 
     public void UpdateGlowOnBodySize(GlowState state) =>
-        GemHotSpot(state, _bodySizeGem, _bodySizeGlow, BadgeGlowLook.GemColor(false, IsCarnivore()), ref _bodysizeHotSpotActive);
+        GemHotSpot(state, _bodySizeGem, BadgeGeometry.BodySizeGem, _bodySizeGlow, BadgeGlowLook.GemColor(false, IsCarnivore()), ref _bodysizeHotSpotActive);
 
     /// <summary>A slot's glow: an available slot lifts, moves aside and grows; <see cref="GlowState.None"/> brings it back.</summary>
     public void UpdateGlowOnTrait(GlowState state, int slot)
@@ -722,13 +725,10 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
 
     protected override void OnFrame()
     {
-        // The modified gem cross-fades with the base gem on the shared beat: shown for the first two thirds.
-        if (_modifiedBodySize.Object.ActiveSelf)
-        {
-            var phase = GameTime.Time % ModifiedGemBeat / ModifiedGemBeat;
-            var alpha = phase < 0.6f ? 1 : phase < 0.7f ? (0.7f - phase) * 10 : phase < 0.9f ? 0 : (phase - 0.9f) * 10;
-            _modifiedBodySize.Color = Color.White with { A = alpha };
-        }
+        // The modified gem and the base gem turn over in turn on the shared beat, never both showing a number.
+        var (shownBase, shownModified) = _modifiedBodySize.Object.ActiveSelf ? BadgeRules.GemFlip(GameTime.Time % ModifiedGemBeat / ModifiedGemBeat) : (1, 0);
+        _bodySizeIndicator.Size = new Vector2(BadgeGeometry.GemSize * shownBase, BadgeGeometry.GemSize);
+        _modifiedBodySize.Size = new Vector2(BadgeGeometry.GemSize * 1.04f * shownModified, BadgeGeometry.GemSize * 1.04f);
 
         if (_radar.Object.ActiveSelf)
         {
@@ -750,7 +750,7 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         return glow;
     }
 
-    private static void GemHotSpot(GlowState state, Transform gem, SpriteVisual glow, Color colour, ref bool active)
+    private static void GemHotSpot(GlowState state, Transform gem, Vector3 rest, SpriteVisual glow, Color colour, ref bool active)
     {
         glow.Object.SetActive(state != GlowState.None);
         glow.Color = colour with { A = state == GlowState.Selected ? 1 : 0.75f };
@@ -758,11 +758,13 @@ public sealed class PSSpecies : ScriptComponent, IShownBadge, IFeedingBadge
         {
             active = true;
             gem.ScaleTo(BadgeGeometry.HotSpotGemScale, PSConstants.HOTSPOT_SCALING_DURATION);
+            gem.LocalMoveTo(BadgeGeometry.HotSpotGemPlace(rest), PSConstants.HOTSPOT_SCALING_DURATION);
         }
         else if (state == GlowState.None && active)
         {
             active = false;
             gem.ScaleTo(1, PSConstants.HOTSPOT_SCALING_DURATION);
+            gem.LocalMoveTo(rest, PSConstants.HOTSPOT_SCALING_DURATION);
         }
     }
 

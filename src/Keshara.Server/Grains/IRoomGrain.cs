@@ -1,0 +1,56 @@
+namespace Keshara.Server.Grains;
+
+/// <summary>
+/// One room, keyed by its name, on whichever silo holds it. Frame bodies cross as the wire encodes them, so the
+/// room reads them with the same codec the socket does.
+/// </summary>
+[Alias("Keshara.IRoomGrain")]
+public interface IRoomGrain : IGrainWithStringKey
+{
+    /// <summary>
+    /// Create, JoinOrCreate or Join (the frame type). A private game's room also takes its computer seats
+    /// (difficulty, personality pairs) and, for a game played over days, the invited players it seats at once.
+    /// </summary>
+    [Alias("Enter")]
+    Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees);
+
+    [Alias("Rejoin")]
+    Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);
+
+    /// <summary>The matchmaker's group, seated in join order; the match starts at once.</summary>
+    [Alias("SeatMatchmade")]
+    Task SeatMatchmade(RoomPeer[] group);
+
+    [Alias("Leave")]
+    Task<RoomReply> Leave(Guid connection);
+
+    /// <summary>The connection's socket is gone.</summary>
+    [Alias("Detach")]
+    Task Detach(Guid connection);
+
+    /// <summary>A RaiseEvent body; the answer is the Verdict body.</summary>
+    [Alias("Raise")]
+    Task<RoomReply> Raise(Guid connection, byte[] body);
+
+    [Alias("SetRoomProps")]
+    Task<RoomReply> SetRoomProps(Guid connection, byte[] body);
+
+    [Alias("SetPlayerProps")]
+    Task<RoomReply> SetPlayerProps(Guid connection, byte[] body);
+
+    /// <summary>A cleaned chat line; the code is Ok when it was kept and sent.</summary>
+    [Alias("Chat")]
+    Task<RoomReply> Chat(Guid connection, string text, long unixMillis);
+
+    /// <summary>The answer is the ChatHistory body.</summary>
+    [Alias("History")]
+    Task<RoomReply> History(Guid connection);
+
+    /// <summary>The room as the operators' live-games page shows it; null when this activation holds no room.</summary>
+    [Alias("Describe")]
+    Task<LiveRoom?> Describe();
+
+    /// <summary>Forgets the room once its last member has gone.</summary>
+    [Alias("Release")]
+    Task Release();
+}

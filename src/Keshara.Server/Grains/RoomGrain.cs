@@ -1,0 +1,362 @@
+using System.Security.Cryptography;
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Orleans.Placement;
+
+namespace Keshara.Server.Grains;
+
+/// <summary>
+/// The grain that holds one <see cref="Room"/>. Calls come one at a time; the room's own timers (a seat's
+/// time-to-live) may send between them, which is why frames are handed over through numbered batches. The room
+/// lives on the silo of the connection that first called it. A running match is written behind to the room log
+/// every 100 ms, at every phase change and when the grain goes; an activation on another silo rebuilds it from there.
+/// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
+/// </summary>
+[PreferLocalPlacement]
+[GrainType(TypeName)]
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
+{
+    /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
+    public const string TypeName = "room";
+
+    public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<Guid, ListenerPeer> _peers = [];
+    private Room? _room;
+    private bool _inCall;
+    private IRoomGrain? _self;
+    private Task _stored = Task.CompletedTask;
+
+    // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
+    private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
+
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        _self = this.AsReference<IRoomGrain>();
+
+        // A room waits for its members as long as it has any; it is let go once the last has gone.
+        DelayDeactivation(TimeSpan.FromDays(1));
+        var name = this.GetPrimaryKeyString();
+        if (Room.IsAsyncName(name))
+        {
+            if (await keeper.LoadAsync(name, cancellationToken).ConfigureAwait(true) is { } kept)
+            {
+                var room = NewRoom(name);
+                if (room.Restore(kept))
+                {
+                    _room = room;
+                    directory.Add(room);
+                }
+                else
+                {
+                    logger.LogError("Room {Room}: its kept match could not be made again", name);
+                }
+            }
+        }
+        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        {
+            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
+            if (_room is null)
+            {
+                logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
+                await log.DeleteAsync(name).ConfigureAwait(true);
+            }
+            else
+            {
+                logger.LogInformation("Room {Room}: rebuilt from {Events} stored events; its members have their time-to-live to rejoin", name, events.Count);
+                directory.Add(_room);
+            }
+        }
+
+        this.RegisterGrainTimer(() =>
+        {
+            StoreSoon();
+            return _stored;
+        }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
+    }
+
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        StoreSoon();
+        await _stored.ConfigureAwait(true);
+        if (_room is { } room)
+        {
+            directory.Remove(room);
+        }
+    }
+
+    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        ArgumentNullException.ThrowIfNull(computerSeats);
+        ArgumentNullException.ThrowIfNull(invitees);
+        return Task.FromResult(Call(peer.Connection, () =>
+        {
+            var type = (FrameType)how;
+            if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
+            {
+                return type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound;
+            }
+
+            var room = _room ?? Open();
+            var code = room.Join(Attach(peer));
+            if (code == OpResultBody.Ok && computerSeats.Length > 0)
+            {
+                room.SetComputerSeats([.. computerSeats.Chunk(2).Select(pair => ((AIDifficulty)pair[0], (AIPersonality)pair[1]))]);
+            }
+
+            if (code == OpResultBody.Ok && room.IsAsync)
+            {
+                room.ReserveSeats([.. invitees.Select(invitee => new RealtimeAccount { AccountId = invitee.AccountId, DisplayName = invitee.DisplayName })]);
+            }
+
+            return code;
+        }));
+    }
+
+    public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
+    {
+        ArgumentNullException.ThrowIfNull(peer);
+        return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
+    }
+
+    public Task SeatMatchmade(RoomPeer[] group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        Call(Guid.Empty, () =>
+        {
+            var room = _room ?? Open();
+            foreach (var peer in group)
+            {
+                var seated = Attach(peer);
+                seated.Entered(room.Name);
+                room.Join(seated);
+            }
+
+            room.TryStart();
+            return OpResultBody.Ok;
+        });
+        return Task.CompletedTask;
+    }
+
+    public Task<RoomReply> Leave(Guid connection) => Task.FromResult(Call(connection, () =>
+    {
+        if (_peers.TryGetValue(connection, out var peer))
+        {
+            _room?.Leave(peer);
+        }
+
+        return OpResultBody.Ok;
+    }));
+
+    public Task Detach(Guid connection)
+    {
+        Call(connection, () =>
+        {
+            if (_peers.TryGetValue(connection, out var peer))
+            {
+                _room?.Detach(peer);
+            }
+
+            return OpResultBody.Ok;
+        });
+        return Task.CompletedTask;
+    }
+
+    public Task<RoomReply> Raise(Guid connection, byte[] body) => Task.FromResult(Answer(connection, () =>
+    {
+        var verdict = Read(body, RaiseEventBody.Read) is { } raised && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.Raise(peer, raised)
+            : new VerdictBody(false, 0, VerdictReason.NotMember, "not in the room");
+        return (OpResultBody.Ok, verdict);
+    }));
+
+    public Task<RoomReply> SetRoomProps(Guid connection, byte[] body) => Task.FromResult(Call(connection, () =>
+        Read(body, SetRoomPropsBody.Read) is { } props && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.SetRoomProps(peer, props.Table)
+            : OpResultBody.NotFound));
+
+    public Task<RoomReply> SetPlayerProps(Guid connection, byte[] body) => Task.FromResult(Call(connection, () =>
+        Read(body, PropsBody.Read) is { } props && _room is not null && _peers.TryGetValue(connection, out var peer)
+            ? _room.SetPlayerProps(peer, props.Table)
+            : OpResultBody.NotFound));
+
+    public Task<RoomReply> Chat(Guid connection, string text, long unixMillis) => Task.FromResult(Call(connection, () =>
+        _room is not null && _peers.TryGetValue(connection, out var peer) && _room.Chat(peer, text, unixMillis) ? OpResultBody.Ok : OpResultBody.NotFound));
+
+    public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
+        (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
+
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(GrainContext.Address.SiloAddress?.ToString() ?? string.Empty));
+
+    public Task Release()
+    {
+        ReleaseIfEmpty();
+        return Task.CompletedTask;
+    }
+
+    private Room Open()
+    {
+        _room = NewRoom(this.GetPrimaryKeyString());
+        directory.Add(_room);
+        return _room;
+    }
+
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
+    {
+        PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+    };
+
+    // A new peer for the connection each time it enters: the connection listens with a new listener too.
+    private ListenerPeer Attach(RoomPeer peer)
+    {
+        var attached = new ListenerPeer(peer, Sent);
+        lock (_gate)
+        {
+            _peers[peer.Connection] = attached;
+        }
+
+        return attached;
+    }
+
+    private void ReleaseIfEmpty()
+    {
+        if (_room is { } room && room.TryClose())
+        {
+            directory.Remove(room);
+            _room = null;
+            if (!room.IsAsync)
+            {
+                _stored = ForgetAfterAsync(_stored, room.Name);
+            }
+
+            lock (_gate)
+            {
+                _peers.Clear();
+            }
+
+            DeactivateOnIdle();
+        }
+    }
+
+    private static T? Read<T>(byte[] body, Func<FrameBodyReader, T> read)
+        where T : class =>
+        FrameCodec.TryReadBody(new Frame(FrameType.RaiseEvent, 0, 0, body), read, out var value, out _) ? value : null;
+
+    private RoomReply Call(Guid caller, Func<short> work) => Answer(caller, () => (work(), null));
+
+    /// <summary>
+    /// Runs one call on the room: what it sends to others is pushed when it ends, what it sends the caller comes
+    /// back in the answer.
+    /// </summary>
+    private RoomReply Answer(Guid caller, Func<(short Code, IFrameBody? Answer)> work)
+    {
+        lock (_gate)
+        {
+            _inCall = true;
+        }
+
+        (short Code, IFrameBody? Answer) result;
+        ListenerPeer? own;
+        var phase = _room?.MatchPhase;
+        try
+        {
+            result = work();
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _peers.TryGetValue(caller, out own);
+                _inCall = false;
+                foreach (var peer in _peers.Values.Where(p => p.Connection != caller && p.HasPending))
+                {
+                    Push(peer);
+                }
+            }
+
+            if (_room is { } room && room.MatchPhase != phase)
+            {
+                StoreSoon();
+            }
+
+            ReleaseIfEmpty();
+        }
+
+        var answer = new FrameBodyWriter();
+        result.Answer?.Write(answer);
+        var (batch, frames) = own?.Take() ?? (0, []);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+    }
+
+    // Stores run one after another, each taking what the room gathered since the one before.
+    private void StoreSoon() => _stored = StoreAfterAsync(_stored);
+
+    private async Task StoreAfterAsync(Task before)
+    {
+        await before.ConfigureAwait(true);
+        if (_room is not { IsAsync: false } room || room.TakeUnstored() is not { IsEmpty: false } changes)
+        {
+            return;
+        }
+
+        try
+        {
+            await log.WriteAsync(room.Name, changes).ConfigureAwait(true);
+        }
+        catch (System.Data.Common.DbException failure)
+        {
+            logger.LogError(failure, "Room {Room}: its events could not be stored; another silo could not rebuild it past them", room.Name);
+        }
+    }
+
+    private async Task ForgetAfterAsync(Task before, string room)
+    {
+        await before.ConfigureAwait(true);
+        try
+        {
+            await log.DeleteAsync(room).ConfigureAwait(true);
+        }
+        catch (System.Data.Common.DbException failure)
+        {
+            logger.LogError(failure, "Room {Room}: its stored match could not be deleted", room);
+        }
+    }
+
+    // A timer of the room sent: between calls it goes out at once, during one with the call's end.
+    private void Sent(ListenerPeer peer)
+    {
+        lock (_gate)
+        {
+            if (!_inCall)
+            {
+                Push(peer);
+            }
+        }
+    }
+
+    private void Push(ListenerPeer peer)
+    {
+        var (batch, frames) = peer.Take();
+        _ = DeliverAsync(peer, batch, frames);
+    }
+
+    // A listener that cannot be reached has lost its connection: the member's seat waits for it as for a lost socket.
+    private async Task DeliverAsync(ListenerPeer peer, long batch, PeerFrame[] frames)
+    {
+        try
+        {
+            await peer.Listener.Deliver(batch, frames).ConfigureAwait(true);
+        }
+        catch (Exception failure) when (failure is OrleansException or TimeoutException or InvalidOperationException)
+        {
+            logger.LogWarning("Room {Room}: the connection of {Account} cannot be reached ({Failure}); its seat waits for it", this.GetPrimaryKeyString(), peer.Account.AccountId, failure.Message);
+            if (_self is { } self)
+            {
+                await self.Detach(peer.Connection).ConfigureAwait(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Net;
+using System.Net.Sockets;
+using Orleans.Configuration;
+
+namespace Keshara.Server.Hosting;
+
+/// <summary>
+/// The silo inside the server process. Bare, it is a cluster of one on this machine (its ports free ones unless
+/// given); with a PostgreSQL store and <c>Cluster:ClusterId</c> it joins the other processes of that cluster.
+/// </summary>
+public static class ClusterSetup
+{
+    public const string ClusterIdKey = "Cluster:ClusterId";
+    public const string ServiceIdKey = "Cluster:ServiceId";
+    public const string SiloPortKey = "Cluster:SiloPort";
+    public const string GatewayPortKey = "Cluster:GatewayPort";
+
+    /// <summary>The address the other silos reach this one at; by default this machine's own.</summary>
+    public const string AdvertisedAddressKey = "Cluster:AdvertisedAddress";
+
+    public const string DefaultId = "keshara";
+    public const int DefaultSiloPort = 11111;
+    public const int DefaultGatewayPort = 30000;
+
+    public static readonly TimeSpan IAmAliveEvery = TimeSpan.FromSeconds(5);
+
+    public static void Configure(ISiloBuilder silo, IConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(silo);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var clusterId = configuration[ClusterIdKey] is { Length: > 0 } cluster ? cluster : null;
+        var serviceId = configuration[ServiceIdKey] is { Length: > 0 } service ? service : DefaultId;
+        var postgres = configuration["Storage:Postgres"] is { Length: > 0 } connection ? connection : null;
+        if (clusterId is not null && postgres is not null)
+        {
+            silo.UseAdoNetClustering(options =>
+            {
+                options.Invariant = "Npgsql";
+                options.ConnectionString = postgres;
+            });
+            silo.Configure<ClusterOptions>(options => (options.ClusterId, options.ServiceId) = (clusterId, serviceId));
+
+            // A silo that stops writing that it is alive counts as gone after two missed writes, so the others can
+            // declare it dead among themselves even when it was one of two, and its rooms come back elsewhere.
+            silo.Configure<ClusterMembershipOptions>(options => options.IAmAliveTablePublishTimeout = IAmAliveEvery);
+            var siloPort = Port(configuration, SiloPortKey) ?? DefaultSiloPort;
+            var gatewayPort = Port(configuration, GatewayPortKey) ?? DefaultGatewayPort;
+            if (IPAddress.TryParse(configuration[AdvertisedAddressKey], out var advertised))
+            {
+                silo.ConfigureEndpoints(advertised, siloPort, gatewayPort, listenOnAnyHostAddress: !IPAddress.IsLoopback(advertised));
+            }
+            else
+            {
+                silo.ConfigureEndpoints(siloPort, gatewayPort, listenOnAnyHostAddress: true);
+            }
+        }
+        else
+        {
+            // One process: nothing outside talks to its silo, so it takes ports nobody uses and opens no gateway.
+            silo.UseLocalhostClustering(Port(configuration, SiloPortKey) ?? FreePort(), Port(configuration, GatewayPortKey) ?? 0, serviceId: serviceId, clusterId: clusterId ?? DefaultId);
+        }
+    }
+
+    private static int? Port(IConfiguration configuration, string key) =>
+        int.TryParse(configuration[key], out var port) && port is > 0 and <= IPEndPoint.MaxPort ? port : null;
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,86 @@
+using Dapper;
+using Keshara.Ports;
+using Keshara.Server.Storage;
+
+namespace Keshara.Server.Realtime;
+
+/// <summary>
+/// The stored record of each running realtime match (tables <c>matches</c>, <c>match_seats</c>, <c>move_log</c>):
+/// written behind the room, read when the room's grain comes up on another silo, deleted when the room closes.
+/// </summary>
+public sealed class RoomLog(Database database, TimeProvider time)
+{
+    public Task WriteAsync(string room, RoomChanges changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        return database.WriteAsync(async (c, t) =>
+        {
+            if (changes.Start is { } start)
+            {
+                // A record left by an earlier room of the same name is not this match's.
+                await c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t).ConfigureAwait(false);
+                await c.ExecuteAsync(
+                    "INSERT INTO matches (room, start_seq, start_table, created) VALUES (@room, @seq, @table, @created)",
+                    new { room, seq = (long)start.Seq, table = Encode(start.Table), created = time.GetUtcNow().ToUnixTimeMilliseconds() }, t).ConfigureAwait(false);
+                await c.ExecuteAsync(
+                    "INSERT INTO match_seats (room, actor, seat, account_id, display_name) VALUES (@room, @Actor, @Seat, @AccountId, @Name)",
+                    start.Seats.Select(s => new { room, s.Actor, s.Seat, s.AccountId, s.Name }), t).ConfigureAwait(false);
+            }
+
+            await c.ExecuteAsync(
+                "INSERT INTO move_log (room, room_seq, sender_actor, code, body) VALUES (@room, @seq, @sender, @code, @body)",
+                changes.Events.Select(e => new { room, seq = (long)e.RoomSeq, sender = e.SenderActor, code = (int)e.Code, body = Encode(e.Table) }), t).ConfigureAwait(false);
+            await c.ExecuteAsync(
+                "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
+                changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+        });
+    }
+
+    /// <summary>The stored match of <paramref name="room"/>: its start and its events in room order; null when none is kept.</summary>
+    public Task<(RoomStart Start, IReadOnlyList<EventBody> Events)?> ReadAsync(string room) =>
+        database.ReadAsync<(RoomStart, IReadOnlyList<EventBody>)?>(async c =>
+        {
+            var match = await c.QuerySingleOrDefaultAsync<MatchRow>("SELECT start_seq, start_table FROM matches WHERE room = @room", new { room }).ConfigureAwait(false);
+            if (match is null || Decode(match.StartTable) is not { } table)
+            {
+                return null;
+            }
+
+            var seats = await c.QueryAsync<SeatRow>(
+                "SELECT actor, seat, account_id, display_name, dropped_seq FROM match_seats WHERE room = @room ORDER BY actor", new { room }).ConfigureAwait(false);
+            var moves = await c.QueryAsync<MoveRow>(
+                "SELECT room_seq, sender_actor, code, body FROM move_log WHERE room = @room ORDER BY room_seq", new { room }).ConfigureAwait(false);
+            var events = new List<EventBody>();
+            foreach (var move in moves)
+            {
+                if (Decode(move.Body) is not { } moveTable)
+                {
+                    return null;
+                }
+
+                events.Add(new EventBody((uint)move.RoomSeq, (int)move.SenderActor, (byte)move.Code, moveTable));
+            }
+
+            var start = new RoomStart((uint)match.StartSeq, table, [.. seats.Select(s => new RoomSeat((int)s.Actor, (int)s.Seat, s.AccountId, s.DisplayName, s.DroppedSeq is { } dropped ? (uint)dropped : null))]);
+            return (start, events);
+        });
+
+    public Task DeleteAsync(string room) =>
+        database.WriteAsync((c, t) => c.ExecuteAsync("DELETE FROM matches WHERE room = @room", new { room }, t));
+
+    private static string Encode(IReadOnlyDictionary<string, FrameValue> table)
+    {
+        var writer = new FrameBodyWriter();
+        writer.Table(table);
+        return Convert.ToBase64String(writer.Written.Span);
+    }
+
+    private static IReadOnlyDictionary<string, FrameValue>? Decode(string stored) =>
+        FrameCodec.TryReadBody(new Frame(FrameType.Event, 0, 0, Convert.FromBase64String(stored)), reader => reader.ReadTable(allowStrings: false), out var table, out _) ? table : null;
+
+    private sealed record MatchRow(long StartSeq, string StartTable);
+
+    private sealed record SeatRow(long Actor, long Seat, string AccountId, string DisplayName, long? DroppedSeq);
+
+    private sealed record MoveRow(long RoomSeq, long SenderActor, long Code, string Body);
+}

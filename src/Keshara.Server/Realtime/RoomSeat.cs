@@ -1,0 +1,4 @@
+namespace Keshara.Server.Realtime;
+
+/// <summary>A person's seat at a match's start; <paramref name="DroppedSeq"/> is the room seq after which a computer took it.</summary>
+public sealed record RoomSeat(int Actor, int Seat, string AccountId, string Name, uint? DroppedSeq = null);

@@ -1,0 +1,179 @@
+using System.Text.Json;
+using Keshara.Core;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Opponent;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.AsyncGames;
+
+/// <summary>
+/// Games played over days against the server in process: each visit is a device started afresh that enters the
+/// game's room, rebuilds the match from the room's events, plays what its seat (and, as master, the computer
+/// seats) may play, and leaves; the server is started again on the same store between visits.
+/// </summary>
+public sealed class AsyncGameTests : IDisposable
+{
+    private const string Game = "AS_270101120000_12345678_P_3";
+    private const int MaximumFrames = 3_000;
+    private const int MaximumVisits = 200;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-server-tests", "async-" + Guid.NewGuid().ToString("N"));
+    private ServerHost _server;
+
+    public AsyncGameTests()
+    {
+        _server = new ServerHost(dataFolder: _folder);
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task A_game_started_by_its_host_is_kept_across_restarts_and_played_to_its_end_one_visit_at_a_time()
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, [guest.PlayerId, "AI|Beginner|Glutton"]);
+
+        // The host's game starts as soon as the host is in its room; the guest has not come yet.
+        await VisitAsync(host, FrameType.Create, start: true);
+        var (hostList, guestList) = (await ListsAsync(host), await ListsAsync(guest));
+        Assert.Equal([Game], hostList.Games);
+        Assert.Equal([Game], guestList.Games);
+        Assert.Empty(hostList.Turns);
+        Assert.Equal([Game], guestList.Turns);
+        Assert.Equal([host.PlayerId, guest.PlayerId, "AI"], guestList.SeatIds);
+
+        var visits = 1;
+        var restarts = 0;
+        while (!guestList.Ended && visits++ < MaximumVisits)
+        {
+            if (restarts++ < 3)
+            {
+                await RestartAsync();
+            }
+
+            var visitor = guestList.Turns.Count > 0 ? guest : host;
+            Assert.True(visitor == guest || hostList.Turns.Count > 0, "someone is to act in a running game");
+            await VisitAsync(visitor, FrameType.Join);
+            (hostList, guestList) = (await ListsAsync(host), await ListsAsync(guest));
+        }
+
+        Assert.True(guestList.Ended, $"the game ended within {MaximumVisits} visits");
+        Assert.True(hostList.Ended);
+        Assert.Empty(hostList.Turns);
+        Assert.Empty(guestList.Turns);
+        Assert.True(visits > 4, $"{visits} visits");
+    }
+
+    [Fact]
+    public async Task A_turn_notice_once_acknowledged_is_not_listed_again_until_the_seat_is_to_act_anew()
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, guest);
+        await VisitAsync(host, FrameType.Create, start: true);
+        Assert.Equal([Game], (await ListsAsync(guest)).Turns);
+
+        (await _server.CallAsync("acknowledgedActiveAsyncTurn", new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
+        Assert.Empty((await ListsAsync(guest)).Turns);
+        await RestartAsync();
+        Assert.Empty((await ListsAsync(guest)).Turns);
+
+        // The guest plays its turn; the host's next turn is noticed, and so, after the host's, is the guest's again.
+        await VisitAsync(guest, FrameType.Join);
+        Assert.Equal([Game], (await ListsAsync(host)).Turns);
+        await VisitAsync(host, FrameType.Join);
+        Assert.Equal([Game], (await ListsAsync(guest)).Turns);
+    }
+
+    [Fact]
+    public async Task Nobody_but_the_games_players_enters_its_room_after_a_restart()
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, guest);
+        await VisitAsync(host, FrameType.Create, start: true);
+        await RestartAsync();
+
+        var (stranger, _) = await ConnectedAsync(_server);
+        await using var client = stranger;
+        Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.Join, Game));
+        Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.Rejoin, Game));
+    }
+
+    private Task RestartAsync()
+    {
+        _server.Dispose();
+        _server = new ServerHost(dataFolder: _folder);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A fresh device of <paramref name="who"/> comes to the game, plays what it may and leaves once the room has answered everything.</summary>
+    private async Task VisitAsync(Login who, FrameType how, bool start = false)
+    {
+        // Players come back hours apart.
+        _server.Clock.Advance(TimeSpan.FromHours(1));
+        var token = await TokenAsync(_server, who);
+        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await client.ConnectAsync(token, "1.0.8");
+        await using var link = new OnlineMatchLink(client);
+        Assert.True(OpResultBody.Ok == await client.EnterAsync(how, Game), string.Join("\n", _server.Log.Lines.Where(l => l.Contains("Room", StringComparison.Ordinal) || l.Contains("fail", StringComparison.OrdinalIgnoreCase)).TakeLast(20)));
+        if (start)
+        {
+            var started = await client.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+            Assert.True(started.Accepted, started.Detail);
+        }
+
+        var idleFrames = 0;
+        for (var frame = 0; frame < MaximumFrames && idleFrames < 10; frame++)
+        {
+            link.Step();
+            idleFrames = AsyncTurns.Play(link) ? idleFrames + 1 : 0;
+            await Task.Delay(1);
+        }
+
+        Assert.True(idleFrames >= 10, "the visit came to rest: " + AsyncTurns.Describe(link));
+        Assert.Empty(link.Refusals);
+        Assert.Empty(client.Resyncs);
+        var room = _server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!;
+        Assert.Empty(room.Mismatches);
+        using (link.Context!.Enter())
+        {
+            Assert.Equal(room.Replica.StateHash(), link.Match!.Engine.StateHash());
+        }
+
+        await client.LeaveAsync();
+    }
+
+    private async Task<Lists> ListsAsync(Login who)
+    {
+        var answer = await _server.CallAsync("heartbeat", new { Version = "1.0.0" }, who.Session);
+        answer.AssertOk();
+        var data = answer.Data;
+        var games = data.GetProperty("asyncDatabase").GetProperty("AsyncData").EnumerateArray().ToList();
+        var seats = data.GetProperty("asyncPlayerDatabase").GetProperty("AsyncPlayerData").EnumerateArray().ToList();
+        string[] prefixes = ["Host", "PlayerOne", "PlayerTwo", "PlayerThree"];
+        return new Lists(
+            [.. games.Select(g => g.GetProperty("GameID").GetString()!)],
+            [.. data.GetProperty("activeAsyncTurns").EnumerateArray().Select(t => t.GetString()!)],
+            seats.Count == 0 ? [] : [.. prefixes.Select(p => seats[0].GetProperty(p + "ID").GetString()!).Where(id => id.Length > 0)],
+            games.Count > 0 && games[0].GetProperty("Scores").GetArrayLength() > 0);
+    }
+
+    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended);
+}

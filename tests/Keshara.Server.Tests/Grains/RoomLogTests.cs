@@ -1,0 +1,34 @@
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Grains;
+
+public sealed class RoomLogTests
+{
+    [Theory]
+    [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
+    public async Task A_stored_match_reads_back_as_written_in_room_order_with_its_drops_and_is_gone_once_deleted(string dialect)
+    {
+        using var host = new ServerHost(dialect);
+        _ = host.Services;
+        var log = host.Services.GetRequiredService<RoomLog>();
+        var start = new RoomStart(1, new Dictionary<string, FrameValue> { ["ms"] = FrameValue.Of(7), ["fc"] = FrameValue.Of(30f) },
+            [new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo")]);
+        var first = new EventBody(2, 1, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of(0) });
+        var second = new EventBody(3, 2, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["i"] = FrameValue.Of(0) });
+
+        await log.WriteAsync("MM1", new RoomChanges(start, [first], []));
+        await log.WriteAsync("MM1", new RoomChanges(null, [second], [(2, 3u)]));
+        var (read, events) = (await log.ReadAsync("MM1"))!.Value;
+
+        Assert.Equal(start.Seq, read.Seq);
+        Assert.Equal(start.Table, read.Table);
+        Assert.Equal([new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo", 3)], read.Seats);
+        Assert.Equal([(2u, 1, (byte)5), (3u, 2, (byte)5)], events.Select(e => (e.RoomSeq, e.SenderActor, e.Code)));
+        Assert.Equal(second.Table, events[1].Table);
+        await log.DeleteAsync("MM1");
+        Assert.Null(await log.ReadAsync("MM1"));
+    }
+}

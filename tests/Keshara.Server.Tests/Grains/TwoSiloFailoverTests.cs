@@ -1,0 +1,109 @@
+using Dapper;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Accounts;
+using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
+using Keshara.Server.Tests.Fuzz;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using Orleans.TestingHost;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Grains;
+
+/// <summary>Two silos of one cluster on one store: a room outlives the silo it lived on.</summary>
+[Collection(AloneCollection.Name)]
+public sealed class TwoSiloFailoverTests : IAsyncLifetime
+{
+    private const int MaximumFrames = 6_000;
+    private readonly string _folder = Directory.CreateTempSubdirectory("keshara-silos-").FullName;
+    private TestCluster _cluster = null!;
+
+    public async Task InitializeAsync()
+    {
+        var builder = new TestClusterBuilder(2);
+        builder.Properties["data"] = _folder;
+        builder.AddSiloBuilderConfigurator<ServerSilo>();
+        _cluster = builder.Build();
+        await _cluster.DeployAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _cluster.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_match_whose_rooms_silo_stops_mid_phase_is_rejoined_through_the_other_silo_and_finishes_once_with_equal_hashes()
+    {
+        // The development membership of a test cluster lives on its primary, so the room's silo is the secondary.
+        var doomed = (InProcessSiloHandle)_cluster.SecondarySilos[0];
+        var survivor = (InProcessSiloHandle)_cluster.Primary!;
+        using var doomedSockets = new CancellationTokenSource();
+        var through = doomed.ServiceProvider;
+        Task<System.Net.WebSockets.WebSocket> Connect(CancellationToken cancel) =>
+            SiloSockets.ConnectAsync(through, through == doomed.ServiceProvider ? doomedSockets.Token : CancellationToken.None);
+
+        var tokens = new[] { await RealtimeTokenAsync(survivor.ServiceProvider), await RealtimeTokenAsync(survivor.ServiceProvider) };
+        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
+        try
+        {
+            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                await client.ConnectAsync(token, "1.0.8");
+                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
+            }
+
+            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
+            var room = clients[0].RoomName!;
+            Assert.NotNull(doomed.ServiceProvider.GetRequiredService<RoomDirectory>().Find(room));
+            await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
+
+            // The silo goes with every socket it served; the devices come back through the other one.
+            await doomedSockets.CancelAsync();
+            await EventuallyAsync(() => clients.All(c => !c.IsConnected), "the devices lose their sockets");
+            await _cluster.StopSiloAsync(doomed);
+            through = survivor.ServiceProvider;
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(token, "1.0.8", room));
+            }
+
+            await HonestDevices.PlayToEndAsync(MaximumFrames, links);
+
+            var match = survivor.ServiceProvider.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
+            Assert.True(match.HasEnded);
+            Assert.Empty(match.Mismatches);
+            Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HonestDevices.HashOf(link)));
+            Assert.False(match.Replica.IsComputerSeat(0) || match.Replica.IsComputerSeat(1));
+            await EventuallyAsync(() => ResultRows(survivor.ServiceProvider, room) == 2, "the result is written, once for each player");
+            foreach (var link in links)
+            {
+                await link.DisposeAsync();
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
+    }
+
+    private static async Task<string> RealtimeTokenAsync(IServiceProvider silo)
+    {
+        var device = Guid.NewGuid().ToString("N");
+        var accounts = silo.GetRequiredService<AccountService>();
+        var login = await accounts.LoginByDeviceAsync(new DeviceLoginRequest(device, ServerHost.SecretOf(device), "test", "test os", Create: true), "127.0.0.1");
+        return (await accounts.RealtimeTokenAsync(new Caller(login.PlayerId, string.Empty, string.Empty, DateTimeOffset.UtcNow))).Token;
+    }
+
+    private static int ResultRows(IServiceProvider silo, string room) =>
+        silo.GetRequiredService<Database>().ReadAsync(c => c.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room })).GetAwaiter().GetResult();
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Keshara.TestSupport.Server;
+
+/// <summary>The server as its own process on a free port, with its data in a folder of the test; stopped by its id.</summary>
+public sealed partial class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output = new();
+
+    private ServerProcess(Process process, Uri url)
+    {
+        _process = process;
+        Url = url;
+        _ = Task.Run(async () =>
+        {
+            while (await process.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
+            {
+                _output.Enqueue(line);
+            }
+        });
+    }
+
+    public Uri Url { get; }
+
+    /// <summary>What the server has printed since it said where it listens.</summary>
+    public IReadOnlyList<string> Output => [.. _output];
+
+    /// <summary>Starts the server on <paramref name="dataFolder"/> with more command-line <paramref name="options"/>.</summary>
+    public static ServerProcess Start(string dataFolder, params string[] options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder }.Concat(options))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
+        _ = process.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && process.StandardOutput.ReadLine() is { } line)
+        {
+            if (Listening().Match(line) is { Success: true } match)
+            {
+                return new ServerProcess(process, new Uri(match.Groups[1].Value));
+            }
+        }
+
+        process.Kill(entireProcessTree: true);
+        throw new InvalidOperationException("the server never said where it listens");
+    }
+
+    /// <summary>Ends the process at once, as a crash would (SIGKILL): nothing of it runs to a close.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit(10_000);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+        }
+
+        _process.Dispose();
+    }
+
+    [GeneratedRegex(@"^listening on (http://127\.0\.0\.1:\d+)$")]
+    private static partial Regex Listening();
+}
