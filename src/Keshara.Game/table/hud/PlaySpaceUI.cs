@@ -261,13 +261,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
     /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
     /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
-    /// by itself.
+    /// by itself until the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
             || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
+        {
+            return;
+        }
+
+        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
         {
             return;
         }
