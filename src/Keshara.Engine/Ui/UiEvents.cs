@@ -47,6 +47,9 @@ public static class UiEvents
     /// </summary>
     public static bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>Modal scopes in the stack, dead ones not yet dropped included.</summary>
+    internal static int OpenScopes => _scopes.Count;
+
     /// <summary>The root of the innermost open modal scope, or null when none is open.</summary>
     public static SceneObject? CurrentScope => TopScope()?.Root;
 
@@ -58,6 +61,7 @@ public static class UiEvents
     public static void PushScope(SceneObject root, SceneObject? first, Action? cancel = null)
     {
         ArgumentNullException.ThrowIfNull(root);
+        RemoveDeadScopes();
         _scopes.Add(new Scope(root, Selected, cancel));
         SetSelected(first is not null && IsInScope(first) ? first : null);
     }
@@ -457,6 +461,20 @@ public static class UiEvents
         }
 
         return Selected;
+    }
+
+    // Scopes whose roots died under a live one (a scene unloaded with its dialog open): each holds its dead
+    // subtree, and through it the whole scene it was part of, for as long as it stays in the stack.
+    private static void RemoveDeadScopes()
+    {
+        for (var at = _scopes.Count - 2; at >= 0; at--)
+        {
+            if (!_scopes[at].Root.IsAlive)
+            {
+                _scopes[at + 1] = _scopes[at + 1] with { Previous = _scopes[at].Previous };
+                _scopes.RemoveAt(at);
+            }
+        }
     }
 
     // A scope whose root died without being popped closes with it.

@@ -24,6 +24,7 @@ public static class GalleryMoments
         ("40-feeding", "feeding-demo"),
         ("50-climate-panel", "climate-test"),
         ("51-climate-heat-wave", "climate-heat-wave"),
+        ("52-climate-cold-snap", "climate-cold-snap"),
         ("60-match", "table-match"),
         ("80-lesson-guide", "lesson"),
         ("81-lesson-overlays", "lesson-overlays"),
@@ -182,6 +183,12 @@ public static class GalleryMoments
             Meanwhile = new PersonStandIn().Step,
             PadPresses = ["UIRightButton", "UIRightButton", "UIRightButton"],
             SettleFrames = 40,
+        },
+        // The banner drops, holds and rises within half a second at this pace: caught as it holds.
+        new("78-phase-banner", Match(GameType.Keshara, 3), match => match.Engine.CurrentRound > 1 && Hud(match)?.PhaseIndicator is { IsShowing: true })
+        {
+            Meanwhile = new PersonStandIn().Step,
+            SettleFrames = 10,
         },
         new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { Meanwhile = new PersonStandIn().Step, MaxFrames = 60_000, SettleFrames = 30 },
         new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)

@@ -46,6 +46,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("History")]
     Task<RoomReply> History(Guid connection);
 
+    /// <summary>The room as the operators' live-games page shows it; null when this activation holds no room.</summary>
+    [Alias("Describe")]
+    Task<LiveRoom?> Describe();
+
     /// <summary>Forgets the room once its last member has gone.</summary>
     [Alias("Release")]
     Task Release();

@@ -14,8 +14,12 @@ namespace Keshara.Server.Grains;
 /// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, ILogger<Room> logger) : Grain, IRoomGrain
+[GrainType(TypeName)]
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
+    /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
+    public const string TypeName = "room";
+
     public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
     private readonly Lock _gate = new();
@@ -53,7 +57,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
         {
-            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger);
+            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -185,6 +189,8 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(GrainContext.Address.SiloAddress?.ToString() ?? string.Empty));
+
     public Task Release()
     {
         ReleaseIfEmpty();
@@ -198,7 +204,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return _room;
     }
 
-    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null);
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
+    {
+        PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+    };
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.
     private ListenerPeer Attach(RoomPeer peer)

@@ -15,9 +15,14 @@ public static class ClusterSetup
     public const string SiloPortKey = "Cluster:SiloPort";
     public const string GatewayPortKey = "Cluster:GatewayPort";
 
+    /// <summary>The address the other silos reach this one at; by default this machine's own.</summary>
+    public const string AdvertisedAddressKey = "Cluster:AdvertisedAddress";
+
     public const string DefaultId = "keshara";
     public const int DefaultSiloPort = 11111;
     public const int DefaultGatewayPort = 30000;
+
+    public static readonly TimeSpan IAmAliveEvery = TimeSpan.FromSeconds(5);
 
     public static void Configure(ISiloBuilder silo, IConfiguration configuration)
     {
@@ -34,7 +39,20 @@ public static class ClusterSetup
                 options.ConnectionString = postgres;
             });
             silo.Configure<ClusterOptions>(options => (options.ClusterId, options.ServiceId) = (clusterId, serviceId));
-            silo.ConfigureEndpoints(Port(configuration, SiloPortKey) ?? DefaultSiloPort, Port(configuration, GatewayPortKey) ?? DefaultGatewayPort, listenOnAnyHostAddress: true);
+
+            // A silo that stops writing that it is alive counts as gone after two missed writes, so the others can
+            // declare it dead among themselves even when it was one of two, and its rooms come back elsewhere.
+            silo.Configure<ClusterMembershipOptions>(options => options.IAmAliveTablePublishTimeout = IAmAliveEvery);
+            var siloPort = Port(configuration, SiloPortKey) ?? DefaultSiloPort;
+            var gatewayPort = Port(configuration, GatewayPortKey) ?? DefaultGatewayPort;
+            if (IPAddress.TryParse(configuration[AdvertisedAddressKey], out var advertised))
+            {
+                silo.ConfigureEndpoints(advertised, siloPort, gatewayPort, listenOnAnyHostAddress: !IPAddress.IsLoopback(advertised));
+            }
+            else
+            {
+                silo.ConfigureEndpoints(siloPort, gatewayPort, listenOnAnyHostAddress: true);
+            }
         }
         else
         {

@@ -76,6 +76,7 @@ public static class ServerApp
         services.AddSingleton<RoomLog>();
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();

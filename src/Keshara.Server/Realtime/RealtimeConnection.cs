@@ -13,7 +13,7 @@ namespace Keshara.Server.Realtime;
 /// waits for it to rejoin, which sends what it missed. Rooms and the lobby are grains, on this silo or another;
 /// what a room sends this socket comes through its listener.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, PrivateGameAdmission admission, WireTracer tracer, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -259,6 +259,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 }
 
                 var text = TextRules.CleanChat(chat.Text);
+                if (await mutes.IsMutedAsync(Account.AccountId, stopping).ConfigureAwait(false))
+                {
+                    Send(FrameType.OpResult, frame.Seq, new OpResultBody(OpResultBody.Refused));
+                    return null;
+                }
+
                 var sent = text is not null && _room?.Room == chat.Channel
                     && await CallRoomAsync(room => room.Chat(_id, text, time.GetUtcNow().ToUnixTimeMilliseconds())).ConfigureAwait(false) is { Code: OpResultBody.Ok };
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(sent ? OpResultBody.Ok : OpResultBody.NotFound));

@@ -85,7 +85,7 @@ public static class RealtimeEndpoint
         }
 
         var connection = new RealtimeConnection(socket, account, hello.AppVersion, services.GetRequiredService<IGrainFactory>(), services.GetRequiredService<RoomDirectory>(),
-            services.GetRequiredService<PrivateGameAdmission>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>());
+            services.GetRequiredService<PrivateGameAdmission>(), services.GetRequiredService<Operators.OperatorMutes>(), tracer, time, services.GetRequiredService<ILoggerFactory>().CreateLogger<RealtimeConnection>());
         using var tracked = services.GetRequiredService<AccountConnections>().Track(account.AccountId, stopping);
         await connection.RunAsync(frame.Seq, tracked.Token).ConfigureAwait(false);
     }

@@ -5,6 +5,7 @@ using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

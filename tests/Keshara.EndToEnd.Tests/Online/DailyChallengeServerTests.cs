@@ -9,6 +9,7 @@ using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Script;
 using Keshara.Table.Endgame;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

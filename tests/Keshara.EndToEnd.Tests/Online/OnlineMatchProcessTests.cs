@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

@@ -4,6 +4,7 @@ using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Script;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

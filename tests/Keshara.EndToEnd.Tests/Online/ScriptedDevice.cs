@@ -1,4 +1,5 @@
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

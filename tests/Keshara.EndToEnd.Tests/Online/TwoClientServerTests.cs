@@ -3,6 +3,7 @@ using System.Text.Json;
 using Keshara.App.Platform;
 using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
+using Keshara.TestSupport.Server;
 
 namespace Keshara.EndToEnd.Tests.Online;
 

@@ -11,6 +11,7 @@ using Keshara.Server.PlayerData;
 using Keshara.Server.Storage;
 using Keshara.Server.TitleData;
 using Keshara.Table.Endgame;
+using Keshara.TestSupport.Server;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;

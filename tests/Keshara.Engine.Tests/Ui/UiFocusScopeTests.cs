@@ -75,6 +75,33 @@ public sealed class UiFocusScopeTests : IDisposable
     }
 
     [Fact]
+    public void A_scope_whose_panel_was_destroyed_under_another_is_dropped_at_the_next_push()
+    {
+        var panel = UiTestBed.Box(_canvas, "Panel", 0, 0, 300, 300);
+        var upper = UiTestBed.Box(_canvas, "Upper", 600, 400, 600, 300);
+        var kept = Button(upper, "Kept", 0, 0);
+        var last = UiTestBed.Box(_canvas, "Last", 0, 400, 300, 300);
+        _ui.Step(2);
+
+        // Scopes other tests left open stay in the shared stack: only the live ones count.
+        UiEvents.PushScope(last.Object, null);
+        UiEvents.PopScope();
+        _ = UiEvents.CurrentScope;
+        var before = UiEvents.OpenScopes;
+        UiEvents.PushScope(panel.Object, null);
+        UiEvents.PushScope(upper.Object, kept.Object);
+
+        // A scene unloaded with its dialog open: the dead scope would keep that whole scene reachable.
+        EngineObject.DestroyNow(panel.Object);
+        UiEvents.PushScope(last.Object, null);
+
+        Assert.Equal(before + 2, UiEvents.OpenScopes);
+        UiEvents.PopScope();
+        Assert.Same(upper.Object, UiEvents.CurrentScope);
+        UiEvents.PopScope();
+    }
+
+    [Fact]
     public void Back_on_a_control_without_its_own_goes_to_the_scope_root_and_escape_takes_the_same_route()
     {
         var panel = UiTestBed.Box(_canvas, "Panel", 600, 0, 600, 600);

@@ -25,6 +25,7 @@ public sealed class RealtimeOutboxTests : IDisposable
             services.GetRequiredService<IGrainFactory>(),
             services.GetRequiredService<RoomDirectory>(),
             services.GetRequiredService<PrivateGameAdmission>(),
+            services.GetRequiredService<Keshara.Server.Operators.OperatorMutes>(),
             new WireTracer(null),
             TimeProvider.System,
             services.GetRequiredService<ILoggerFactory>().CreateLogger("test"));

@@ -87,9 +87,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
-    /// <summary>Another HUD told the same as this one (the recording HUD of the table's checks).</summary>
-    public IPlaySpaceHud? Echo { get; set; }
-
     public PlaySpaceController? PlaySpace => _playSpace;
 
     /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
@@ -146,7 +143,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarTerm(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
             // The bar names whose turn it is and what they are to do; the instruction also goes beside that
@@ -172,7 +168,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarText(string text, bool showingName)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Echo?.SetStatusBarText(text, showingName);
         if (IsPassAndPlay && !showingName)
         {
             return;
@@ -266,13 +261,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
     /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
     /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
-    /// by itself.
+    /// by itself until the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
             || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
+        {
+            return;
+        }
+
+        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
         {
             return;
         }
@@ -418,25 +418,21 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetEndTurnButtonEnabled(bool enabled)
     {
-        Echo?.SetEndTurnButtonEnabled(enabled);
         WorldSpaceUI?.SetEndTurnButtonEnabled(enabled);
     }
 
     public void SetUndoButtonEnabled(bool enabled)
     {
-        Echo?.SetUndoButtonEnabled(enabled);
         WorldSpaceUI?.SetUndoButtonEnabled(enabled);
     }
 
     public void SetSkipNocturnalEnabled(bool enabled)
     {
-        Echo?.SetSkipNocturnalEnabled(enabled);
         WorldSpaceUI?.SetSkipNocturnalEnabled(enabled);
     }
 
     public void SetDiscardAreaEnabled(bool enabled)
     {
-        Echo?.SetDiscardAreaEnabled(enabled);
         if (enabled && Engine?.ActivePhase == Phase.FOOD_CARD && DiscardDroppable is { } area)
         {
             IsIntelligenceDiscardActive = false;
@@ -449,26 +445,22 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetLocalHandEnabled(bool enabled)
     {
-        Echo?.SetLocalHandEnabled(enabled);
         _localHandEnabled = enabled;
         LocalHandEnabler?.Invoke(enabled);
     }
 
     public void SetPlayerTimerEnabled(int playerNum, bool enabled)
     {
-        Echo?.SetPlayerTimerEnabled(playerNum, enabled);
         WorldSpaceUI?.SetPlayerTimerEnabled(playerNum, enabled);
     }
 
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
     {
-        Echo?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
         WorldSpaceUI?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
     }
 
     public void PlaySound(string sound)
     {
-        Echo?.PlaySound(sound);
         Audio.PlaySound(sound);
     }
 
@@ -480,7 +472,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void ShowCarnivoreToolTip(float timer)
     {
-        Echo?.ShowCarnivoreToolTip(timer);
         CarnivoreToolTip?.Invoke(timer);
     }
 }

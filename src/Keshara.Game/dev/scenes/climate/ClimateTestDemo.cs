@@ -1,15 +1,15 @@
-using Keshara.Table.Views;
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 
 /// <summary>
 /// Stages the climate views over a table for the developer scenes: the panel opened with cards drawn and the
-/// marker moved, or a heat wave with cards in effect; each step is played as the match would, at high speed.
+/// marker moved, or a heat wave or a cold snap with cards in effect; each step is played as the match would, at high speed.
 /// </summary>
 public sealed class ClimateTestDemo : ScriptComponent
 {
@@ -17,6 +17,7 @@ public sealed class ClimateTestDemo : ScriptComponent
     {
         PanelOpen,
         HeatWave,
+        ColdSnap,
     }
 
     private const float Speed = 12;
@@ -59,10 +60,16 @@ public sealed class ClimateTestDemo : ScriptComponent
         {
             Views.OnTable.ShowIcon(Cards[2]);
             Views.OnTable.ShowIcon(Cards[3]);
-            Step(() => panel.NextClimateChangeSourceType = ClimateChangeSourceType.Warm, () => panel.ShowTrackerMoveAnimation(Speed));
-            Step(() => panel.NextClimateChangeSourceType = ClimateChangeSourceType.Tropical, () => panel.ShowTrackerMoveAnimation(Speed));
-            Step(() => panel.NextClimateChangeSourceType = ClimateChangeSourceType.Hot, () => panel.ShowTrackerMoveAnimation(Speed));
-            Step(() => panel.StoreFullScreenSource(ClimateChangeSourceType.HeatWave), () => panel.PlayFullScreenAnimation(0.5f));
+            var (walk, weather) = Stage == Staging.HeatWave
+                ? (new[] { ClimateChangeSourceType.Warm, ClimateChangeSourceType.Tropical, ClimateChangeSourceType.Hot }, ClimateChangeSourceType.HeatWave)
+                : ([ClimateChangeSourceType.Cool, ClimateChangeSourceType.Cold, ClimateChangeSourceType.Freezing], ClimateChangeSourceType.ColdSnap);
+            foreach (var zone in walk)
+            {
+                Step(() => panel.NextClimateChangeSourceType = zone, () => panel.ShowTrackerMoveAnimation(Speed));
+            }
+
+            // The frost takes twice the heat's time: at this pace both are at their strongest when the scene settles.
+            Step(() => panel.StoreFullScreenSource(weather), () => panel.PlayFullScreenAnimation(Stage == Staging.HeatWave ? 0.5f : 1));
         }
     }
 

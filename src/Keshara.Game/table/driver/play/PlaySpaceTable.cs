@@ -41,7 +41,7 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
         Viewer = IsPassAndPlay ? -1 : viewer;
         Root = root;
         Driver = driver;
-        var art = TableArtSet.Bake();
+        var art = Art = TableArtSet.Bake();
         BadgePool = new BadgePool(art.Badges, isClimateBadge: IsClimateGame);
         CardPool = new SceneObject("CardPool").Add<CardPool>();
         CardPool.Transform.SetParent(root.Board, false);
@@ -218,6 +218,9 @@ public sealed class PlaySpaceTable : IShownTable, ITableCatchUp, ICardTable, IFo
     public int BottomPlayer { get; private set; }
 
     public TableRoot Root { get; }
+
+    /// <summary>The art the table is dressed with; the match disposes it when it lets go of the table.</summary>
+    public TableArtSet Art { get; }
 
     /// <summary>The match driver whose visible phase the table shows; null outside a match.</summary>
     public PlaySpaceController? Driver { get; set; }

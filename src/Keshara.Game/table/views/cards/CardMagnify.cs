@@ -34,24 +34,31 @@ public static class CardMagnify
         };
     }
 
-    /// <summary>The share of the screen's height at its top that a magnified face keeps clear of: the status bar's band.</summary>
-    public const float TOP_RESERVE = 0.12f;
+    /// <summary>The share of the screen's height at its top that a magnified face keeps clear of: the status bar and the zoomed view's top quick-pan button.</summary>
+    public const float TOP_RESERVE = 0.17f;
 
-    /// <summary>Pixels a magnified face keeps from the other screen edges.</summary>
+    /// <summary>Pixels a magnified face keeps from the bottom edge.</summary>
     public const float EDGE_MARGIN = 8;
 
     /// <summary>
+    /// The share of the screen's width at each side that a magnified face keeps clear of: the side seats' plates and
+    /// the zoomed view's quick-pan buttons stand there.
+    /// </summary>
+    public const float SIDE_RESERVE = 0.2f;
+
+    /// <summary>
     /// <paramref name="centre"/> moved along the table just enough that a face of <paramref name="halfSize"/> (world
-    /// x and z) at its height shows whole: inside the window, and below the status bar's band at the top. A zoomed
-    /// camera sees less of the table, so without this the face's title went behind the bar or off the screen.
+    /// x and z) at its height shows whole: inside the window between the side bands, and below the status bar's band
+    /// at the top. A zoomed camera sees less of the table, so without this the face's title went behind the bar, off
+    /// the screen or under a side plate.
     /// </summary>
     public static Vector3 InsideView(Vector3 centre, Vector2 halfSize, TableProjection view)
     {
         var height = centre.Y;
         var top = view.ScreenToWorld(new Vector2(view.ScreenWidth / 2f, view.ScreenHeight * (1 - TOP_RESERVE)), height).Z;
         var bottom = view.ScreenToWorld(new Vector2(view.ScreenWidth / 2f, EDGE_MARGIN), height).Z;
-        var left = view.ScreenToWorld(new Vector2(EDGE_MARGIN, view.ScreenHeight / 2f), height).X;
-        var right = view.ScreenToWorld(new Vector2(view.ScreenWidth - EDGE_MARGIN, view.ScreenHeight / 2f), height).X;
+        var left = view.ScreenToWorld(new Vector2(view.ScreenWidth * SIDE_RESERVE, view.ScreenHeight / 2f), height).X;
+        var right = view.ScreenToWorld(new Vector2(view.ScreenWidth * (1 - SIDE_RESERVE), view.ScreenHeight / 2f), height).X;
         var z = Clamp(centre.Z, bottom + halfSize.Y, top - halfSize.Y);
         var x = Clamp(centre.X, left + halfSize.X, right - halfSize.X);
         return new Vector3(x, centre.Y, z);

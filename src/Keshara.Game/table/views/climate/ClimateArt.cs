@@ -35,6 +35,7 @@ public static class ClimateArt
     private static readonly Color HeatHaze = new(1f, 0.66f, 0.3f);
     private static readonly Color SnowWhite = new(0.93f, 0.97f, 1f);
     private static readonly Color IceBlue = new(0.60f, 0.80f, 0.96f);
+    private static readonly Color FrostWhite = new(0.86f, 0.93f, 1f);
     private static readonly Color Rock = new(0.34f, 0.27f, 0.24f);
     private static readonly Color Lava = new(0.95f, 0.36f, 0.12f);
     private static readonly Color Sand = new(0.86f, 0.70f, 0.44f);
@@ -208,31 +209,64 @@ public static class ClimateArt
         return Bake(info.Key + "-" + Loc.LanguageCode, FaceWidth, FaceHeight, canvas => PaintFace(canvas, info, loss, leaf));
     }
 
-    /// <summary>A frost rim round the screen; its alpha is driven by the cold snap.</summary>
-    public static Sprite FrostVeil() => Bake("climate-frost-veil", 320, 180, canvas =>
+    /// <summary>
+    /// A cold wash with frost thickening towards the edges, ice ferns growing in from the corners and fine snow, faint
+    /// in the middle so the table stays legible; the cold snap drives its alpha.
+    /// </summary>
+    public static Sprite FrostVeil() => Bake("climate-frost-veil", 640, 360, canvas =>
     {
-        canvas.Clear(Color.Clear);
-        for (var i = 0; i < 14; i++)
+        // Cleared to the frost's own colour: translucent shapes then blend towards it instead of towards black.
+        canvas.Clear(FrostWhite with { A = 0 });
+        canvas.FillRect(new Rect(0, 0, 640, 360), IceBlue with { A = 0.14f });
+        canvas.GradientRect(new Rect(0, 0, 640, 110), FrostWhite with { A = 0.85f }, FrostWhite with { A = 0 });
+        canvas.GradientRect(new Rect(0, 250, 640, 110), FrostWhite with { A = 0 }, FrostWhite with { A = 0.85f });
+        // The sides in thin strips, each a little fainter towards the middle: no visible bands once stretched.
+        for (var x = 0; x < 150; x += 2)
         {
-            var inset = i * 5f;
-            canvas.StrokeRoundedRect(new Rect(inset, inset, 320 - (2 * inset), 180 - (2 * inset)), 30, 6, IceBlue with { A = 0.5f - (i * 0.034f) });
+            var a = 0.7f * MathF.Pow(1 - (x / 150f), 2);
+            canvas.FillRect(new Rect(x, 0, 2, 360), FrostWhite with { A = a });
+            canvas.FillRect(new Rect(638 - x, 0, 2, 360), FrostWhite with { A = a });
         }
 
+        Vector2[] corners = [new(0, 0), new(640, 0), new(0, 360), new(640, 360)];
         var random = new Random(7);
-        for (var i = 0; i < 40; i++)
+        foreach (var corner in corners)
         {
-            var edge = random.Next(4);
-            var t = (float)random.NextDouble();
-            var p = edge switch
+            var inwards = Vector2.Normalize(new Vector2(320, 180) - corner);
+            for (var fern = -2; fern <= 2; fern++)
             {
-                0 => new Vector2(t * 320, random.Next(0, 26)),
-                1 => new Vector2(t * 320, 180 - random.Next(0, 26)),
-                2 => new Vector2(random.Next(0, 26), t * 180),
-                _ => new Vector2(320 - random.Next(0, 26), t * 180),
-            };
-            Snowflake(new IconPen(canvas, new Rect(p.X - 8, p.Y - 8, 16, 16)), SnowWhite with { A = 0.8f });
+                var angle = MathF.Atan2(inwards.Y, inwards.X) + (fern * 0.32f) + (((float)random.NextDouble() - 0.5f) * 0.15f);
+                IceFern(canvas, corner, angle, 70 + (random.Next(40) * (fern == 0 ? 1.6f : 1)), 3f, 2);
+            }
+        }
+
+        for (var i = 0; i < 260; i++)
+        {
+            var p = new Vector2(random.Next(640), random.Next(360));
+            var edge = MathF.Min(MathF.Min(p.X, 640 - p.X) / 320, MathF.Min(p.Y, 360 - p.Y) / 180);
+            canvas.FillCircle(p, 0.8f + (random.Next(3) * 0.5f), SnowWhite with { A = 0.9f * (1 - edge) });
         }
     });
+
+    /// <summary>A frost fern: a stem with side shoots at a slant on both sides, each a smaller fern.</summary>
+    private static void IceFern(ICanvas2D canvas, Vector2 from, float angle, float length, float width, int depth)
+    {
+        var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var to = from + (way * length);
+        canvas.Line(from, to, width, SnowWhite with { A = 0.55f + (0.1f * depth) });
+        if (depth == 0)
+        {
+            return;
+        }
+
+        for (var shoot = 1; shoot <= 4; shoot++)
+        {
+            var at = from + (way * (length * shoot / 5f));
+            var side = length * (0.45f - (shoot * 0.07f));
+            IceFern(canvas, at, angle + 1.0f, side, width * 0.6f, depth - 1);
+            IceFern(canvas, at, angle - 1.0f, side, width * 0.6f, depth - 1);
+        }
+    }
 
     /// <summary>
     /// Golden glare from above, haze from below and shimmer lines, faint in the middle so the table stays legible; the

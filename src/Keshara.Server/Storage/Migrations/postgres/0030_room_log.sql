@@ -9,8 +9,8 @@ CREATE TABLE matches (
 
 CREATE TABLE match_seats (
     room TEXT NOT NULL REFERENCES matches (room) ON DELETE CASCADE,
-    actor INTEGER NOT NULL,
-    seat INTEGER NOT NULL,
+    actor BIGINT NOT NULL,
+    seat BIGINT NOT NULL,
     account_id TEXT NOT NULL,
     display_name TEXT NOT NULL,
     dropped_seq BIGINT,
@@ -20,8 +20,8 @@ CREATE TABLE match_seats (
 CREATE TABLE move_log (
     room TEXT NOT NULL REFERENCES matches (room) ON DELETE CASCADE,
     room_seq BIGINT NOT NULL,
-    sender_actor INTEGER NOT NULL,
-    code INTEGER NOT NULL,
+    sender_actor BIGINT NOT NULL,
+    code BIGINT NOT NULL,
     body TEXT NOT NULL,
     PRIMARY KEY (room, room_seq)
 );

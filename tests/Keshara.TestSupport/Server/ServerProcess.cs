@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace Keshara.EndToEnd.Tests.Online;
+namespace Keshara.TestSupport.Server;
 
 /// <summary>The server as its own process on a free port, with its data in a folder of the test; stopped by its id.</summary>
-internal sealed partial class ServerProcess : IDisposable
+public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process _process;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output = new();
@@ -27,10 +27,12 @@ internal sealed partial class ServerProcess : IDisposable
     /// <summary>What the server has printed since it said where it listens.</summary>
     public IReadOnlyList<string> Output => [.. _output];
 
-    public static ServerProcess Start(string dataFolder)
+    /// <summary>Starts the server on <paramref name="dataFolder"/> with more command-line <paramref name="options"/>.</summary>
+    public static ServerProcess Start(string dataFolder, params string[] options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder })
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Keshara.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", dataFolder }.Concat(options))
         {
             start.ArgumentList.Add(argument);
         }
@@ -48,6 +50,13 @@ internal sealed partial class ServerProcess : IDisposable
 
         process.Kill(entireProcessTree: true);
         throw new InvalidOperationException("the server never said where it listens");
+    }
+
+    /// <summary>Ends the process at once, as a crash would (SIGKILL): nothing of it runs to a close.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit(10_000);
     }
 
     public void Dispose()

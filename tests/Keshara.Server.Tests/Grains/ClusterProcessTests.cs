@@ -1,0 +1,158 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Text.Json;
+using Dapper;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Fuzz;
+using Keshara.Server.Tests.Support;
+using Keshara.TestSupport.Server;
+using Npgsql;
+using Xunit.Abstractions;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Grains;
+
+/// <summary>Two server processes joined in one cluster on one PostgreSQL, as two machines would be.</summary>
+[Trait("Category", "Soak")]
+[Collection(AloneCollection.Name)]
+public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
+{
+    private const int MaximumFrames = 20_000;
+    private static readonly TimeSpan RejoinWithin = TimeSpan.FromSeconds(60);
+    private readonly string _folder = Directory.CreateTempSubdirectory("keshara-cluster-").FullName;
+
+    public void Dispose()
+    {
+        NpgsqlConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [PostgresFact]
+    public async Task A_match_whose_rooms_process_is_killed_is_rejoined_through_the_other_process_and_finishes()
+    {
+        var database = ServerHost.CreateDatabase(Dialects.PostgresConnection!);
+        var clusterId = "test-" + Guid.NewGuid().ToString("N")[..8];
+        using var doomed = Silo("a", database, clusterId);
+        using var survivor = Silo("b", database, clusterId);
+        var through = doomed.Url;
+        Task<WebSocket> Connect(CancellationToken cancel) => SocketAsync(through, cancel);
+
+        var tokens = new[] { await RealtimeTokenAsync(survivor.Url), await RealtimeTokenAsync(survivor.Url) };
+        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
+        try
+        {
+            var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                await client.ConnectAsync(token, "1.0.8");
+                Assert.Equal(OpResultBody.Ok, await client.JoinRandomAsync(Matchmaker.Lobby, "C0 = 0", 2));
+            }
+
+            await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
+            var room = clients[0].RoomName!;
+            await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
+
+            // The room lives where its searchers searched; that process dies at once, sockets and all.
+            doomed.Kill();
+            through = survivor.Url;
+            var started = DateTime.UtcNow;
+            foreach (var (client, token) in clients.Zip(tokens))
+            {
+                await RejoinAsync(client, token, room);
+            }
+
+            output.WriteLine($"both players were back {(DateTime.UtcNow - started).TotalSeconds:0.0} s after the kill");
+            await HonestDevices.PlayToEndAsync(MaximumFrames, links);
+
+            var hashes = links.Select(HonestDevices.HashOf).Distinct().ToList();
+            Assert.Single(hashes);
+            await EventuallyAsync(() => survivor.Output.Any(line => line.Contains($"state hash {hashes[0]}, ", StringComparison.Ordinal)), "the surviving process ends the match on the same state");
+            Assert.Contains(survivor.Output, line => line.Contains("phase reports agreed, 0 differed", StringComparison.Ordinal));
+            Assert.Equal(2, await ResultRowsAsync(database, room));
+            foreach (var link in links)
+            {
+                await link.DisposeAsync();
+            }
+        }
+        finally
+        {
+            foreach (var client in clients)
+            {
+                await client.DisposeAsync();
+            }
+        }
+    }
+
+    // The result is written beside the room once its match has ended: a few seconds at most.
+    private static async Task<int> ResultRowsAsync(string database, string room)
+    {
+        await using var results = new NpgsqlConnection(database);
+        var rows = 0;
+        for (var attempt = 0; attempt < 100 && rows < 2; attempt++)
+        {
+            await Task.Delay(100);
+            rows = await results.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM match_results WHERE match_id = @room", new { room });
+        }
+
+        return rows;
+    }
+
+    private ServerProcess Silo(string name, string database, string clusterId) =>
+        ServerProcess.Start(Path.Combine(_folder, name), "--Storage:Postgres", database, "--Cluster:ClusterId", clusterId,
+            "--Cluster:SiloPort", FreePort(), "--Cluster:GatewayPort", FreePort(), "--Cluster:AdvertisedAddress", "127.0.0.1");
+
+    // Until the cluster has given up on the dead process, its room cannot be reached and the device tries again.
+    private static async Task RejoinAsync(WsRealtimeClient client, string token, string room)
+    {
+        var deadline = DateTime.UtcNow + RejoinWithin;
+        while (true)
+        {
+            try
+            {
+                if (await client.ReconnectAndRejoinAsync(token, "1.0.8", room) == OpResultBody.Ok)
+                {
+                    return;
+                }
+            }
+            catch (Exception failure) when (failure is WebSocketException or TimeoutException or OperationCanceledException or RealtimeProtocolException)
+            {
+                // The surviving process is still waiting on the dead one.
+            }
+
+            Assert.True(DateTime.UtcNow < deadline, $"the player was not back in {RejoinWithin.TotalSeconds} s");
+            await Task.Delay(500);
+        }
+    }
+
+    private static async Task<string> RealtimeTokenAsync(Uri server)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        var device = Guid.NewGuid().ToString("N");
+        using var login = await http.PostAsJsonAsync("/api/v1/auth/login/device", ServerHost.DeviceBody(device, ServerHost.SecretOf(device), create: true));
+        var session = JsonDocument.Parse(await login.Content.ReadAsStringAsync()).RootElement.GetProperty("data").GetProperty("sessionToken").GetString();
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/api/v1/realtime/token");
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", session);
+        using var answer = await http.SendAsync(request);
+        return JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("data").GetProperty("token").GetString()!;
+    }
+
+    private static async Task<WebSocket> SocketAsync(Uri server, CancellationToken cancel)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.AddSubProtocol(FrameCodec.SubProtocol);
+        await socket.ConnectAsync(new UriBuilder(server) { Scheme = "ws", Path = "/rt" }.Uri, cancel);
+        return socket;
+    }
+
+    private static string FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
