@@ -383,8 +383,8 @@ public sealed class EndGamePipTally : ScriptComponent
         }
 
         var mode = _setup.Mode;
-        NewGameButton!.Object.SetActive(mode.ShowsNewGame);
-        MainMenuButton!.Object.SetActive(mode.ShowsMainMenu && mode.ShowsMainMenuAfterCount);
+        NewGameButton!.Object.SetActive(mode.ShowsNewGameAfterCount);
+        MainMenuButton!.Object.SetActive(mode.ShowsMainMenuAfterCount);
         ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
         FFButton!.Object.SetActive(false);
         MinimizeButton!.Object.SetActive(mode.ShowsShare);

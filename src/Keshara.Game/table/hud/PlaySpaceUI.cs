@@ -90,9 +90,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// <summary>The buttons in the top-right corner the status bar keeps clear of: the climate button and its zone, the chat button.</summary>
     public IReadOnlyList<UiTransform?> TopRightButtons { get; set; } = [];
 
-    /// <summary>Another HUD told the same as this one (the recording HUD of the table's checks).</summary>
-    public IPlaySpaceHud? Echo { get; set; }
-
     public PlaySpaceController? PlaySpace => _playSpace;
 
     /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
@@ -149,7 +146,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarTerm(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
             // The bar names whose turn it is and what they are to do; the instruction also goes beside that
@@ -175,7 +171,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarText(string text, bool showingName)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Echo?.SetStatusBarText(text, showingName);
         if (IsPassAndPlay && !showingName)
         {
             return;
@@ -269,13 +264,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
     /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
     /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
-    /// by itself.
+    /// by itself until the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
             || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
+        {
+            return;
+        }
+
+        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
         {
             return;
         }
@@ -445,25 +445,21 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetEndTurnButtonEnabled(bool enabled)
     {
-        Echo?.SetEndTurnButtonEnabled(enabled);
         WorldSpaceUI?.SetEndTurnButtonEnabled(enabled);
     }
 
     public void SetUndoButtonEnabled(bool enabled)
     {
-        Echo?.SetUndoButtonEnabled(enabled);
         WorldSpaceUI?.SetUndoButtonEnabled(enabled);
     }
 
     public void SetSkipNocturnalEnabled(bool enabled)
     {
-        Echo?.SetSkipNocturnalEnabled(enabled);
         WorldSpaceUI?.SetSkipNocturnalEnabled(enabled);
     }
 
     public void SetDiscardAreaEnabled(bool enabled)
     {
-        Echo?.SetDiscardAreaEnabled(enabled);
         if (enabled && Engine?.ActivePhase == Phase.FOOD_CARD && DiscardDroppable is { } area)
         {
             IsIntelligenceDiscardActive = false;
@@ -476,26 +472,22 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetLocalHandEnabled(bool enabled)
     {
-        Echo?.SetLocalHandEnabled(enabled);
         _localHandEnabled = enabled;
         LocalHandEnabler?.Invoke(enabled);
     }
 
     public void SetPlayerTimerEnabled(int playerNum, bool enabled)
     {
-        Echo?.SetPlayerTimerEnabled(playerNum, enabled);
         WorldSpaceUI?.SetPlayerTimerEnabled(playerNum, enabled);
     }
 
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
     {
-        Echo?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
         WorldSpaceUI?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
     }
 
     public void PlaySound(string sound)
     {
-        Echo?.PlaySound(sound);
         Audio.PlaySound(sound);
     }
 
@@ -507,7 +499,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void ShowCarnivoreToolTip(float timer)
     {
-        Echo?.ShowCarnivoreToolTip(timer);
         CarnivoreToolTip?.Invoke(timer);
     }
 }
