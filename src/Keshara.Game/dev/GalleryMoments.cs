@@ -3,6 +3,7 @@ using Keshara.Menus.Book;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev;
 
@@ -183,6 +184,18 @@ public static class GalleryMoments
             Meanwhile = new PersonStandIn().Step,
             PadPresses = ["UIRightButton", "UIRightButton", "UIRightButton"],
             SettleFrames = 40,
+        },
+        // A heat wave at its strongest over the person's hand and the rows, played on at the peak of its glare.
+        new("79-heat-wave-over-the-table", Match(GameType.Climate, 4), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && PersonsTurn(match))
+        {
+            Meanwhile = new PersonStandIn().Step,
+            Then = match =>
+            {
+                var heat = match.Table.Climate!.Panel.HeatWave;
+                heat.PlayHeatWaveFX(1);
+                heat.Advance(HeatWaveFX.HEAT_WAVE_TIME / 2);
+            },
+            SettleFrames = 2,
         },
         // The banner drops, holds and rises within half a second at this pace: caught as it holds.
         new("78-phase-banner", Match(GameType.Keshara, 3), match => match.Engine.CurrentRound > 1 && Hud(match)?.PhaseIndicator is { IsShowing: true })

@@ -109,6 +109,10 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
+        {
+            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform];
+        }
         if (context.Hub is { } platform)
         {
             var format = context.Engine.GetCurrentGameFormat();
@@ -117,6 +121,7 @@ public static class PlaySpaceHud
             if (format is GameFormat.MP or GameFormat.MP_Reload)
             {
                 hud.ChatButton = AttachChat((UiTransform)hud.Transform, hud, platform, context);
+                hud.TopRightButtons = [.. hud.TopRightButtons, hud.ChatButton?.Transform as UiTransform];
             }
 
             // A search that goes on while this game against the computer is played.

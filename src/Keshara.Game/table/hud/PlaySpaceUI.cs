@@ -87,6 +87,9 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
+    /// <summary>The buttons in the top-right corner the status bar keeps clear of: the climate button and its zone, the chat button.</summary>
+    public IReadOnlyList<UiTransform?> TopRightButtons { get; set; } = [];
+
     public PlaySpaceController? PlaySpace => _playSpace;
 
     /// <summary>The hub's services for the nameplates, the history and the input; null where no hub runs.</summary>
@@ -321,9 +324,33 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         (float, float)? hand = TopHandOnScreen?.Invoke() is { } onScreen && onScreen.Bottom > barTop && onScreen.Top < barBottom
             ? (onScreen.MinX / scale, onScreen.MaxX / scale)
             : null;
-        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand);
+        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand, TopRightReach(barTop, barBottom) / scale);
         rect.SizeDelta = rect.SizeDelta with { X = width };
         rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
+    }
+
+    /// <summary>
+    /// How far in from the right edge, in pixels, the buttons of the top-right corner reach within the bar's band
+    /// (<paramref name="top"/> to <paramref name="bottom"/>, pixels from the top); 0 without any.
+    /// </summary>
+    private float TopRightReach(float top, float bottom)
+    {
+        var reach = 0f;
+        var buttons = TopRightButtons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i] is { } button && button.Object.ActiveInHierarchy)
+            {
+                // World rectangles run y up from the bottom edge.
+                var rect = button.WorldRect;
+                if (Screen.Height - rect.YMin > top && Screen.Height - rect.YMax < bottom)
+                {
+                    reach = MathF.Max(reach, Screen.Width - rect.XMin);
+                }
+            }
+        }
+
+        return reach;
     }
 
     /// <summary>How far along the top edge the top seat's plate and the book button beside it reach from the left; 0 without either.</summary>
