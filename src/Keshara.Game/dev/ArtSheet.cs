@@ -29,11 +29,15 @@ public static class ArtSheet
     private const float CellHeight = 1080f / Rows;
     private const float Picture = 200;
 
+    private const int SceneFrames = 10;
+
     /// <summary>The sheet as a PNG; null without a window to read pixels from.</summary>
     public static byte[]? Draw(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        DevSceneTour.Run(session, DevScenes.All, (_, _) => { });
+        // Each scene bakes what it uses while it loads and draws its first frames; settling it fully would draw
+        // thousands of frames for nothing on the sheet, slow in a software-rendered window.
+        DevSceneTour.Run(session, DevScenes.All, (_, _) => { }, SceneFrames);
         foreach (var path in Assets.AtlasPaths.ToList())
         {
             Assets.LoadAtlas(path);

@@ -9,9 +9,10 @@ public static class DevSceneTour
 {
     /// <summary>
     /// Loads each of <paramref name="scenes"/> in turn, runs its settle frames and hands its last frame as a PNG
-    /// to <paramref name="captured"/> (null without a window).
+    /// to <paramref name="captured"/> (null without a window). <paramref name="maxFrames"/> cuts the settling
+    /// short where only what a scene loads matters, not how it looks once settled.
     /// </summary>
-    public static void Run(GameSession session, IEnumerable<DevScene> scenes, Action<DevScene, byte[]?> captured)
+    public static void Run(GameSession session, IEnumerable<DevScene> scenes, Action<DevScene, byte[]?> captured, int maxFrames = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(scenes);
@@ -19,7 +20,7 @@ public static class DevSceneTour
         foreach (var scene in scenes)
         {
             DevScenes.Load(scene.Name);
-            for (var frame = 0; frame < Math.Max(1, scene.SettleFrames); frame++)
+            for (var frame = 0; frame < Math.Clamp(scene.SettleFrames, 1, Math.Max(1, maxFrames)); frame++)
             {
                 session.Step();
             }
