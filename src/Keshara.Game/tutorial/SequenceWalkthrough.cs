@@ -322,7 +322,7 @@ public sealed class SequenceWalkthrough : IDisposable
         {
             if (_rig is { } rig)
             {
-                Views.Hands[0].IsDisabled = !Match.Hud.IsLocalHandEnabled;
+                Views.Hands[0].IsDisabled = !Match.Driver.UIController!.IsLocalHandEnabled;
             }
 
             if (done())

@@ -17,9 +17,9 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);
 
-    /// <summary>The matchmaker's group, seated in join order; the match starts at once.</summary>
+    /// <summary>The matchmaker's group, seated in join order; the match starts at once. The room tells <paramref name="lobby"/> when it closes.</summary>
     [Alias("SeatMatchmade")]
-    Task SeatMatchmade(RoomPeer[] group);
+    Task SeatMatchmade(RoomPeer[] group, string lobby);
 
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);

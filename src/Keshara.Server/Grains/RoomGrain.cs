@@ -29,6 +29,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private IRoomGrain? _self;
     private Task _stored = Task.CompletedTask;
 
+    // The lobby that made this matchmade room, told when it closes.
+    private string? _lobby;
+
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
 
@@ -87,19 +90,25 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
         ArgumentNullException.ThrowIfNull(invitees);
-        return Task.FromResult(Call(peer.Connection, () =>
+        var type = (FrameType)how;
+        if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
         {
-            var type = (FrameType)how;
-            if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
-            {
-                return type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound;
-            }
+            return Call(peer.Connection, () => type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound);
+        }
 
+        // Opening a room counts against its maker's allowance; joining one does not.
+        if (_room is null && !await GrainFactory.GetGrain<IRoomQuotaGrain>(peer.AccountId).TryOpen().ConfigureAwait(true))
+        {
+            return Call(peer.Connection, () => OpResultBody.Refused);
+        }
+
+        return Call(peer.Connection, () =>
+        {
             var room = _room ?? Open();
             var code = room.Join(Attach(peer));
             if (code == OpResultBody.Ok && computerSeats.Length > 0)
@@ -113,7 +122,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
 
             return code;
-        }));
+        });
     }
 
     public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
@@ -122,9 +131,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
     }
 
-    public Task SeatMatchmade(RoomPeer[] group)
+    public Task SeatMatchmade(RoomPeer[] group, string lobby)
     {
         ArgumentNullException.ThrowIfNull(group);
+        _lobby = lobby;
         Call(Guid.Empty, () =>
         {
             var room = _room ?? Open();
@@ -230,6 +240,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             if (!room.IsAsync)
             {
                 _stored = ForgetAfterAsync(_stored, room.Name);
+            }
+
+            if (_lobby is { } lobby)
+            {
+                _ = GrainFactory.GetGrain<IMatchLobbyGrain>(lobby).RoomClosed(room.Name);
             }
 
             lock (_gate)

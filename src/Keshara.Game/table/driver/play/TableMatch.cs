@@ -147,6 +147,7 @@ public sealed class TableMatch : IDisposable
     /// <summary>The recording views the steps play on instead of the real ones (<see cref="PlaySetup.RecordingViews"/>).</summary>
     public RecordingTable? Recording { get; }
 
+    /// <summary>The HUD the driver tells while no HUD shows over the table; a HUD that comes takes its place.</summary>
     public RecordingHud Hud { get; } = new();
 
     /// <summary>The end-of-game screens, shown when the match ends.</summary>

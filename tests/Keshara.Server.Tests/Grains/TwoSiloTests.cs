@@ -13,9 +13,9 @@ using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Grains;
 
-/// <summary>Two silos of one cluster on one store: a room outlives the silo it lived on.</summary>
+/// <summary>Two silos of one cluster on one store: a room outlives the silo it lived on; an account is signed out on both.</summary>
 [Collection(AloneCollection.Name)]
-public sealed class TwoSiloFailoverTests : IAsyncLifetime
+public sealed class TwoSiloTests : IAsyncLifetime
 {
     private const int MaximumFrames = 6_000;
     private readonly string _folder = Directory.CreateTempSubdirectory("keshara-silos-").FullName;
@@ -94,6 +94,22 @@ public sealed class TwoSiloFailoverTests : IAsyncLifetime
                 await client.DisposeAsync();
             }
         }
+    }
+
+    [Fact]
+    public async Task Signing_an_account_out_on_one_silo_ends_its_socket_on_the_other()
+    {
+        var holder = ((InProcessSiloHandle)_cluster.SecondarySilos[0]).ServiceProvider;
+        var other = ((InProcessSiloHandle)_cluster.Primary!).ServiceProvider;
+        var token = await RealtimeTokenAsync(other);
+        await using var client = new WsRealtimeClient(cancel => SiloSockets.ConnectAsync(holder, CancellationToken.None), TimeProvider.System);
+        var welcome = await client.ConnectAsync(token, "1.0.8");
+        Assert.True(client.IsConnected);
+
+        // The other silo holds none of the account's sockets itself: its presence grain reaches the one that does.
+        Assert.Equal(0, other.GetRequiredService<AccountConnections>().SignOut(welcome.UserId));
+
+        await EventuallyAsync(() => !client.IsConnected, "the holding silo ends the socket");
     }
 
     private static async Task<string> RealtimeTokenAsync(IServiceProvider silo)
