@@ -129,7 +129,10 @@ public sealed class WholeMatchByPadTests(ITestOutputHelper output) : IDisposable
         else if (Wanted(FocusArea.Trait) && phase == Phase.TRAIT_PLAY && shape.LocalRow is { } row
             && Enumerable.Range(0, row.Count).FirstOrDefault(i => row.TraitSlots[i] > 0 && match.Engine.Players[local].AllSpecies[i].GetTotalTraits() > 0, -1) is var badge and >= 0)
         {
-            Look(driver, board, FocusArea.Trait, [.. PadRoute.Presses(board, BoardFocus.Badge(local, badge), carrying: false), "UIXButton"]);
+            // On the badge's first empty slot when it has one: an empty slot shows only by the focus's outline.
+            var species = match.Engine.Players[local].AllSpecies[badge];
+            var empty = Enumerable.Range(0, row.TraitSlots[badge]).FirstOrDefault(species.IsTraitSlotEmpty, 0);
+            Look(driver, board, FocusArea.Trait, [.. PadRoute.Presses(board, BoardFocus.Badge(local, badge), carrying: false), "UIXButton", .. Enumerable.Repeat("UIRightButton", empty)]);
         }
         else if (Wanted(FocusArea.Prey) && phase == Phase.FEEDING && shape.LocalRow is { } hunters
             && Enumerable.Range(0, hunters.Count).FirstOrDefault(i => match.Engine.Players[local].AllSpecies[i] is { } s && s.IsCarnivore() && s.IsHungry(), -1) is var hunter and >= 0

@@ -68,6 +68,8 @@ public sealed class BoardWalkTests
     // Traits walk their badge's slots only; preys walk round the aimed attack's list.
     [InlineData("3,2", 3, false, "trait 0/2/0", "RIGHT RIGHT RIGHT", "trait 0/2/2")]
     [InlineData("3,2", 3, false, "trait 0/2/2", "UP", "trait 0/2/2")]
+    // A climate badge shows a fourth slot.
+    [InlineData("4,2", 3, false, "trait 0/3/2", "RIGHT RIGHT", "trait 0/3/3")]
     [InlineData("2,2", 3, false, "prey 0/1>1", "RIGHT", "prey 0/1>0")]
     [InlineData("2,2", 3, false, "prey 0/1>0", "LEFT", "prey 0/1>1")]
     public void The_left_stick_walks_the_table(string rows, int hand, bool markers, string from, string keys, string to)

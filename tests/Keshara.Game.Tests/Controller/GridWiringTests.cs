@@ -4,7 +4,7 @@ using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Controller;
 
-/// <summary>Explicit pad moves round the opponent palette, along the remove buttons and at a scroll bar's ends.</summary>
+/// <summary>Explicit pad moves round the opponent palette, along the remove buttons, at a scroll bar's ends and over a paged grid.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class GridWiringTests : IDisposable
 {
@@ -81,6 +81,63 @@ public sealed class GridWiringTests : IDisposable
         Assert.Same(left, bar.SelectOnLeft);
         Assert.Same(right, bar.SelectOnRight);
         Assert.Equal(UiNavigationMode.Explicit, bar.Navigation);
+    }
+
+    /// <summary>A paged grid: eight items three across and two down, or seven two across and three down filled by columns.</summary>
+    [Theory]
+    [InlineData(false, 0, "Left", "L")]
+    [InlineData(false, 1, "Left", "0")]
+    [InlineData(false, 2, "Right", "R")]
+    [InlineData(false, 0, "Up", "U")]
+    [InlineData(false, 3, "Up", "0")]
+    [InlineData(false, 0, "Down", "3")]
+    [InlineData(false, 3, "Down", "D")]
+    [InlineData(false, 7, "Right", "R")]
+    [InlineData(false, 6, "Down", "-")]
+    [InlineData(true, 0, "Up", "U")]
+    [InlineData(true, 1, "Up", "0")]
+    [InlineData(true, 0, "Down", "1")]
+    [InlineData(true, 2, "Down", "D")]
+    [InlineData(true, 0, "Left", "L")]
+    [InlineData(true, 3, "Left", "0")]
+    [InlineData(true, 0, "Right", "3")]
+    [InlineData(true, 3, "Right", "R")]
+    [InlineData(true, 6, "Right", "-")]
+    public void A_paged_grid_leads_within_its_page_and_out_at_its_edges(bool vertical, int item, string direction, string expected)
+    {
+        var (grid, items) = Grid(vertical);
+        var exits = new Dictionary<UiSelectable, string> { [grid.SelectOnLeft!] = "L", [grid.SelectOnRight!] = "R", [grid.SelectOnUp!] = "U", [grid.SelectOnDown!] = "D" };
+
+        var target = Enum.Parse<UiMoveDirection>(direction) switch
+        {
+            UiMoveDirection.Up => items[item].SelectOnUp,
+            UiMoveDirection.Down => items[item].SelectOnDown,
+            UiMoveDirection.Left => items[item].SelectOnLeft,
+            _ => items[item].SelectOnRight,
+        };
+
+        Assert.Equal(expected, target is null ? "-" : exits.TryGetValue(target, out var exit) ? exit : items.IndexOf(target).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_page_change_leads_the_exits_into_the_page_shown_and_a_page_past_the_last_shows_the_last()
+    {
+        var (grid, items) = Grid(vertical: false);
+
+        Assert.Equal(1, grid.OnPageChange(5));
+        Assert.Same(items[6], grid.SelectOnLeft!.SelectOnRight);
+        Assert.Same(items[7], grid.SelectOnRight!.SelectOnLeft);
+        Assert.Equal(0, grid.OnPageChange(0));
+        Assert.Same(items[2], grid.SelectOnRight.SelectOnLeft);
+        Assert.Equal(-1, new GamePadDynamicScrollList().OnPageChange(0));
+    }
+
+    private (GamePadDynamicScrollList Grid, List<UiSelectable> Items) Grid(bool vertical)
+    {
+        var items = Widgets(vertical ? 7 : 8);
+        var grid = new GamePadDynamicScrollList { Vertical = vertical, SelectOnLeft = Widget("L"), SelectOnRight = Widget("R"), SelectOnUp = Widget("U"), SelectOnDown = Widget("D") };
+        grid.UpdateData(items, vertical ? 2 : 3, vertical ? 3 : 2);
+        return (grid, items);
     }
 
     private List<UiSelectable> Widgets(int count) => [.. Enumerable.Range(0, count).Select(i => Widget($"Slot{i}"))];

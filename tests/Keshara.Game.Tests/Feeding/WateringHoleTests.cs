@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Game.Tests.Views;
 using Keshara.Table.Driver;
 using Keshara.Table.Views;
@@ -175,6 +176,24 @@ public sealed class WateringHoleTests : IDisposable
         _pond.SetFoodValue(8, true, false, true, true);
         Assert.True(table.Terrain.TargetLushness > 0);
         Assert.Equal(DroppableType.Cliff, cliff.DropType);
+    }
+
+    [Fact]
+    public void The_cliffs_waterfall_runs_through_its_frames_once_a_period_over_the_fall()
+    {
+        var cliff = PSCliff.CreateCliff(TableRoot.Create().Board, Vector3.Zero);
+        var seen = new HashSet<int>();
+
+        for (var frame = 0; frame < (int)(CliffWaterfall.PeriodSeconds / HeadlessHost.DefaultStep) + 2; frame++)
+        {
+            _engine.Step();
+            seen.Add(cliff.Waterfall.Frame);
+        }
+
+        Assert.True(seen.Count >= CliffWaterfall.Frames * 3 / 4, $"the waterfall showed {seen.Count} of its {CliffWaterfall.Frames} frames in a period");
+        var streaks = cliff.Waterfall.Object.Get<SpriteVisual>()!;
+        var water = cliff.Transform.Find("Water")!.Object.Get<SpriteVisual>()!;
+        Assert.True(streaks.SortingOrder > water.SortingOrder, "the streaks lie under the cliff's picture");
     }
 
     private int InUse() => _pond.Placement.Pools.Sum(pool => pool.PipsInUse);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Engine.Audio;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
@@ -76,6 +77,27 @@ public sealed class BiomeTests : IDisposable
             Assert.True(spots.Count > 40, $"{biome}: only {spots.Count} spots");
             Assert.DoesNotContain(spots, s => TableLayout.TableArea.Contains(s.At) || PlatformScenery.PoolArea.Contains(s.At));
         }
+    }
+
+    [Fact]
+    public void No_rock_of_the_scattered_scenery_is_cut_by_the_edge_of_a_common_window()
+    {
+        var table = TableRoot.Create(Biome.Pastoral);
+        _engine.Step();
+
+        var rocks = table.Scenery.Current!.StaticPlants.GetAllInChildren<SpriteVisual>()
+            .Where(s => s.Sprite?.Texture.Key.StartsWith($"plant-{PlantKind.Rock}-", StringComparison.Ordinal) == true)
+            .Select(s => new Vector2(s.Transform.Position.X, s.Transform.Position.Z))
+            .ToList();
+
+        Assert.NotEmpty(rocks);
+        // A rock reaches about a unit from its spot: whole inside a view, or wholly beyond it.
+        Assert.All(BiomeScenery.CommonViews, view => Assert.All(rocks, rock =>
+        {
+            var inside = rock.X - 1 >= view.XMin && rock.X + 1 <= view.XMax && rock.Y - 1 >= view.YMin && rock.Y + 1 <= view.YMax;
+            var beyond = rock.X + 1 <= view.XMin || rock.X - 1 >= view.XMax || rock.Y + 1 <= view.YMin || rock.Y - 1 >= view.YMax;
+            Assert.True(inside || beyond, $"a rock at {rock} is cut by the edge of the view {view}");
+        }));
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Keshara.Table.Views;
 /// <summary>
 /// Lays out a biome's landscape around the table: sixteen dynamic plants in the gaps between the rows, the
 /// first ones by the pond, then outwards; and rocks and plants scattered over the ground beyond the table,
-/// far enough out that tall and wide windows alike show a finished landscape.
+/// far enough out that tall and wide windows alike show a finished landscape, no rock cut by the edge of a window
+/// of a common shape.
 /// </summary>
 public static class BiomeScenery
 {
@@ -46,6 +47,9 @@ public static class BiomeScenery
         for (var i = 0; i < spots.Count; i++)
         {
             var kind = (i % 5) switch { 0 => PlantKind.Rock, 1 => PlantKind.Grass, 2 => Lush(biome), 3 => PlantKind.Shrub, _ => PlantKind.Grass };
+
+            // A rock cut in half by the window's edge looks broken; grass running off it reads as ground going on.
+            kind = kind == PlantKind.Rock && OnAWindowEdge(spots[i].At) ? PlantKind.Grass : kind;
             Plant(set.StaticPlants, $"Scenery {i}", spots[i].At, kind, biome, i, spots[i].Scale, order: 100);
         }
 
@@ -80,6 +84,19 @@ public static class BiomeScenery
 
         return spots;
     }
+
+    /// <summary>What the overview shows of the ground at the common window shapes (16:9, 16:10, 4:3, 21:9).</summary>
+    public static IReadOnlyList<Rect> CommonViews { get; } =
+        [.. new[] { (1280, 720), (1680, 1050), (1600, 1200), (2560, 1080) }.Select(size =>
+            new TableProjection(TableFraming.Profiles(size.Item1 / (float)size.Item2)[TableFraming.OverviewProfile], TableFraming.FieldOfView, size.Item1, size.Item2).VisibleAt())];
+
+    /// <summary>How near a window's edge a rock may not lie: about its reach.</summary>
+    public const float EdgeClearance = 1.2f;
+
+    /// <summary>Whether <paramref name="at"/> lies within <see cref="EdgeClearance"/> of an edge of one of the common views.</summary>
+    public static bool OnAWindowEdge(Vector2 at) => CommonViews.Any(view =>
+        (MathF.Abs(at.X - view.XMin) < EdgeClearance || MathF.Abs(at.X - view.XMax) < EdgeClearance || MathF.Abs(at.Y - view.YMin) < EdgeClearance || MathF.Abs(at.Y - view.YMax) < EdgeClearance)
+        && at.X > view.XMin - EdgeClearance && at.X < view.XMax + EdgeClearance && at.Y > view.YMin - EdgeClearance && at.Y < view.YMax + EdgeClearance);
 
     private static PlantKind Lush(Biome biome) => biome switch
     {

@@ -61,6 +61,7 @@ public static class CampaignMapBuilder
         map.ClickBlock = block.Object;
 
         BuildHud(map);
+        sea.Object.Add<Input.Controller.Menus.MapCursor>().Map = map;
 
         // Scripts wait for a level to be the selected one with its path drawn: "wait-until campaign-selected 5".
         ScriptConditions.Register(SELECTED_CONDITION, words => words.Count == 1 && int.TryParse(words[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)

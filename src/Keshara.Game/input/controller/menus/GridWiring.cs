@@ -138,7 +138,8 @@ public static class GridWiring
 
     private static UiSelectable? Live(UiSelectable? widget) => widget is { IsActiveAndEnabled: true } && widget.IsInteractable() ? widget : null;
 
-    private static void Set(UiSelectable widget, UiMoveDirection direction, UiSelectable target)
+    /// <summary>One explicit move of <paramref name="widget"/>; its other moves stay as they stand now.</summary>
+    internal static void Set(UiSelectable widget, UiMoveDirection direction, UiSelectable target)
     {
         ArgumentNullException.ThrowIfNull(widget);
         Freeze(widget);

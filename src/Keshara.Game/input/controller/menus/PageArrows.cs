@@ -18,13 +18,19 @@ public static class PageArrows
     public static UiSelectable? FirstShown(IEnumerable<SceneObject?> widgets) =>
         widgets.Select(w => w?.Get<UiSelectable>()).FirstOrDefault(w => w is { IsActiveAndEnabled: true } && w.IsInteractable());
 
-    private static Action? Pressed((SceneObject? Arrow, Action Turn)? arrow) => arrow is var (shown, turn)
-        ? () =>
+    private static Action? Pressed((SceneObject? Arrow, Action Turn)? arrow)
+    {
+        if (arrow is not var (shown, turn))
+        {
+            return null;
+        }
+
+        return () =>
         {
             if (shown is { ActiveInHierarchy: true })
             {
                 turn();
             }
-        }
-    : null;
+        };
+    }
 }

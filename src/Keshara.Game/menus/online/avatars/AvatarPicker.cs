@@ -2,6 +2,7 @@ using System.Numerics;
 using Keshara.App.Hub;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Hud;
 
@@ -27,6 +28,7 @@ public sealed class AvatarPicker : ScriptComponent
     private readonly List<(UiShape Background, int Index, int Variant)> _buttons = [];
     private PickerPaging? _paging;
     private SpeciesChoices? _species;
+    private GamePadDynamicScrollList? _grid;
     private PlatformManager? _hub;
 
     /// <summary>The hub the page works through: the running one unless a scene gives its own.</summary>
@@ -135,6 +137,10 @@ public sealed class AvatarPicker : ScriptComponent
         var showArrows = _paging.ArrowsShown;
         LeftButton?.SetActive(showArrows);
         RightButton?.SetActive(showArrows);
+
+        // The pad walks the shown page as a grid whose sides lead to the arrows.
+        _grid = new GamePadDynamicScrollList { Vertical = !_paging.ByRows, SelectOnLeft = LeftButton?.Get<UiSelectable>(), SelectOnRight = RightButton?.Get<UiSelectable>() };
+        _grid.UpdateData([.. _buttons.Select(b => b.Background.Object.Get<UiSelectable>())], _paging.Columns, _paging.Rows);
         ShowPage(_paging.PageOf(CurrentChoiceButton(hub)));
     }
 
@@ -160,6 +166,8 @@ public sealed class AvatarPicker : ScriptComponent
         {
             _buttons[n].Background.Object.SetActive(n / _paging.PerPage == page);
         }
+
+        _grid?.OnPageChange(page);
     }
 
     private void Mark()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
 
 namespace Keshara.Table.Views;
 
@@ -14,8 +15,12 @@ public sealed class PSCliff : PSWateringHole
     {
         var cliff = Build<PSCliff>(parent, "Cliff", position, scale, PondArt.Cliff(), seed: 2);
         cliff.DropType = DroppableType.Cliff;
+        cliff.Waterfall = CliffWaterfall.Create(cliff.Transform, cliff.Transform.Find("Water")!.Object.Get<SpriteVisual>()!);
         return cliff;
     }
+
+    /// <summary>The streaks that run down the cliff's waterfall.</summary>
+    public CliffWaterfall Waterfall { get; private set; } = null!;
 
     protected override void PrepareQueuedPip(FloatingPip pip)
     {

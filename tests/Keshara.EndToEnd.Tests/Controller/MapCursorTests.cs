@@ -1,0 +1,81 @@
+using Keshara.App;
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Input;
+using Keshara.Engine.Objects;
+using Keshara.Engine.Rendering;
+using Keshara.Engine.UI;
+using Keshara.Menus.Book;
+using Keshara.TestSupport.Engine;
+using Keshara.Tutorial.Map;
+
+namespace Keshara.EndToEnd.Tests.Controller;
+
+/// <summary>
+/// The campaign map under a pad: it opens with the focus on the furthest level that can be chosen, the stick walks
+/// the focus over the map's places with the camera following, and walking chooses nothing nor changes a level.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class MapCursorTests : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void The_cursor_starts_on_the_furthest_open_level_and_the_camera_follows_it_without_choosing()
+    {
+        OnboardedSave.Write(_folder.Path);
+        var options = new LaunchOptions { Headless = true, FixedDelta = 1 / 60.0, NoAudio = true, Controller = true, Seed = 3, DataDir = _folder.Path };
+        string[] lines = [$"wait-visible \"{MenuBookScene.OverrideCatchPath}\" timeout 3000", $"wait-until {MenuBookScene.ReadyCondition} timeout 900"];
+        using var session = GameSession.Start(options, new HeadlessBackend(), script: InputScript.Parse(string.Join('\n', lines)));
+        Step(session, 3000, () => session.Driver!.IsIdle);
+        PlatformManager.Instance.LoadCampaignMap();
+        CampaignMapInteractions? map = null;
+        // The map opens on its current level and draws the way there; then it stands still.
+        Step(session, 3000, () => (map = SceneObject.FindFirst<CampaignMapInteractions>()) is { } shown && Focused(shown) is not null
+            && shown.InteractableSelected && !shown.IsDrawingPath && !shown.Camera.IsMoving);
+        Step(session, 30, () => false);
+
+        Assert.NotNull(map);
+        var start = Focused(map);
+        Assert.NotNull(start);
+        Assert.Same(map.WateringHoles.Last(h => h.IsTappable && h.Object.ActiveInHierarchy), start);
+        var states = map.WateringHoles.Select(h => h.CampaignMapInteractableObjectState).ToList();
+        var chosen = (map.InteractableSelected, map.WHIndex);
+
+        var moved = start;
+        foreach (var key in new[] { "UILeftButton", "UIDownButton", "UIRightButton", "UIUpButton" })
+        {
+            session.Driver!.Press(key);
+            Step(session, 120, () => session.Driver.IsIdle && !map.Camera.IsMoving);
+            moved = Focused(map);
+            if (moved != start)
+            {
+                break;
+            }
+        }
+
+        Assert.NotNull(moved);
+        Assert.NotSame(start, moved);
+
+        // The camera's travel to it (a third of a second).
+        Step(session, 60, () => false);
+        var centre = map.Layout.PositionOf(moved.CampaignMapInteractableObjectType == CampaignMapInteractableObjectTypes.WateringHole ? MapPlace.Hole(moved.CampaignNumber) : MapPlace.BaseCamp);
+        Assert.True(System.Numerics.Vector2.Distance(map.Camera.Clamp(centre), map.Camera.Position) < 0.01f, $"the camera stands at {map.Camera.Position}, the focused {moved.CampaignMapInteractableObjectType} at {centre}");
+        Assert.Equal(states, map.WateringHoles.Select(h => h.CampaignMapInteractableObjectState));
+        Assert.Equal(chosen, (map.InteractableSelected, map.WHIndex));
+    }
+
+    private static CampaignMapInteractableObject? Focused(CampaignMapInteractions map) =>
+        UiEvents.Selected?.GetInParent<CampaignMapInteractableObject>() is { } place && place.GetInParent<CampaignMapInteractions>() == map ? place : null;
+
+    private static void Step(GameSession session, int frames, Func<bool> until)
+    {
+        for (var frame = 0; frame < frames && !session.IsOver && !until(); frame++)
+        {
+            session.Step();
+        }
+    }
+}
