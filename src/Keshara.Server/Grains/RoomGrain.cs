@@ -14,8 +14,12 @@ namespace Keshara.Server.Grains;
 /// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
+[GrainType(TypeName)]
 public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
+    /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
+    public const string TypeName = "room";
+
     public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
     private readonly Lock _gate = new();
@@ -24,6 +28,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private bool _inCall;
     private IRoomGrain? _self;
     private Task _stored = Task.CompletedTask;
+
+    // The lobby that made this matchmade room, told when it closes.
+    private string? _lobby;
 
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -83,19 +90,25 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
         ArgumentNullException.ThrowIfNull(invitees);
-        return Task.FromResult(Call(peer.Connection, () =>
+        var type = (FrameType)how;
+        if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
         {
-            var type = (FrameType)how;
-            if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
-            {
-                return type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound;
-            }
+            return Call(peer.Connection, () => type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound);
+        }
 
+        // Opening a room counts against its maker's allowance; joining one does not.
+        if (_room is null && !await GrainFactory.GetGrain<IRoomQuotaGrain>(peer.AccountId).TryOpen().ConfigureAwait(true))
+        {
+            return Call(peer.Connection, () => OpResultBody.Refused);
+        }
+
+        return Call(peer.Connection, () =>
+        {
             var room = _room ?? Open();
             var code = room.Join(Attach(peer));
             if (code == OpResultBody.Ok && computerSeats.Length > 0)
@@ -109,7 +122,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
 
             return code;
-        }));
+        });
     }
 
     public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
@@ -118,9 +131,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
     }
 
-    public Task SeatMatchmade(RoomPeer[] group)
+    public Task SeatMatchmade(RoomPeer[] group, string lobby)
     {
         ArgumentNullException.ThrowIfNull(group);
+        _lobby = lobby;
         Call(Guid.Empty, () =>
         {
             var room = _room ?? Open();
@@ -185,6 +199,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
+
+    private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
+
     public Task Release()
     {
         ReleaseIfEmpty();
@@ -224,6 +242,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             if (!room.IsAsync)
             {
                 _stored = ForgetAfterAsync(_stored, room.Name);
+            }
+
+            if (_lobby is { } lobby)
+            {
+                _ = GrainFactory.GetGrain<IMatchLobbyGrain>(lobby).RoomClosed(room.Name);
             }
 
             lock (_gate)
@@ -282,7 +305,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         var answer = new FrameBodyWriter();
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
-        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null, SiloName);
     }
 
     // Stores run one after another, each taking what the room gathered since the one before.

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
@@ -295,6 +296,22 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             {
                 return _match is null ? null : (_match.Replica.Round, _match.Replica.Phase);
             }
+        }
+    }
+
+    /// <summary>The room as the operators see it, on <paramref name="silo"/>.</summary>
+    public LiveRoom Describe(string silo)
+    {
+        lock (_gate)
+        {
+            var members = _members.Select(m => new LiveMember(m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty, m.Connection is not null)).ToArray();
+            if (_match is not { } match)
+            {
+                return new LiveRoom(Name, silo, members, false, 0, string.Empty, 0, [], 0);
+            }
+
+            var replica = match.Replica;
+            return new LiveRoom(Name, silo, members, true, replica.Round, replica.Phase.ToString(), replica.StartingPlayer, [.. replica.Scores()], match.Mismatches.Count);
         }
     }
 
