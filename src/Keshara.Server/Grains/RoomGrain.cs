@@ -199,7 +199,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 
-    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(GrainContext.Address.SiloAddress?.ToString() ?? string.Empty));
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
+
+    private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
 
     public Task Release()
     {
@@ -303,7 +305,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         var answer = new FrameBodyWriter();
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
-        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null, SiloName);
     }
 
     // Stores run one after another, each taking what the room gathered since the one before.

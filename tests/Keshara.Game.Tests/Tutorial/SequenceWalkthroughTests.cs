@@ -72,6 +72,19 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_feeding_lessons_second_round_grows_the_pupils_species_while_the_opponent_adds_one_at_the_left()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 1, 1, Hard: false), seed: 7);
+
+        Assert.Null(walk.WalkTo(8));
+
+        var engine = walk.Match.Engine;
+        Assert.Equal(2, engine.CurrentRound);
+        Assert.Equal(2, engine.Players[1].AllSpecies.Count);
+        Assert.Equal(2, engine.Players[0].AllSpecies[0].Population);
+    }
+
+    [Fact]
     public void The_neighbours_lesson_swaps_a_trait_by_dropping_the_card_onto_it()
     {
         using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 9, 1, Hard: false), seed: 7);
