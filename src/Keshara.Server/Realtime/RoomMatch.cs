@@ -30,6 +30,7 @@ public sealed class RoomMatch
     private readonly Dictionary<int, int> _seatOfActor;
     private readonly List<PhaseReport> _waitingReports = [];
     private readonly Dictionary<int, DateTimeOffset> _timerEnds = [];
+    private DateTimeOffset _lastProgress;
 
     // Each seat's moves of the replica's current phase are numbered from 0 ("i"), as every device's relay numbers them.
     private readonly int[] _nextMove = new int[APIConstants.MAX_PLAYERS];
@@ -44,6 +45,7 @@ public sealed class RoomMatch
         _replica = replica;
         _seatOfActor = seatOfActor;
         _time = time;
+        _lastProgress = time.GetUtcNow();
         _idle = idleRule ? new IdleSeats(replica.Seats) : null;
         _idle?.PhaseIs(replica.Round, replica.Phase, IsPersonSeat);
     }
@@ -149,7 +151,7 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
         }
 
-        if (isBackup && !(_timerEnds.TryGetValue(move.p, out var end) && _time.GetUtcNow() >= end + BackupGrace))
+        if (isBackup && !BackupIsDue(move.p))
         {
             return Judgement.Refused(VerdictReason.TimerNotExpired, $"seat {move.p}'s turn timer has not run out");
         }
@@ -188,6 +190,26 @@ public sealed class RoomMatch
         return Judgement.Delivered(SettleReports());
     }
 
+    private bool BackupIsDue(int seat)
+    {
+        var now = _time.GetUtcNow();
+        if (_timerEnds.TryGetValue(seat, out var end))
+        {
+            return now >= end + BackupGrace;
+        }
+
+        // The person's device never said it began this turn: it is away or gone, and its turn began no earlier
+        // than the room's last move, so the shortest limit a turn can have counts from there. Without this an
+        // absent player's turn could be played by nobody until the seat's time to live ran out.
+        return ShortestTurnLimit() is { } limit && now >= _lastProgress + limit + BackupGrace;
+    }
+
+    private TimeSpan? ShortestTurnLimit()
+    {
+        var limits = new[] { Start.FoodCardTime, Start.TraitsTime }.Where(limit => limit > 0).ToList();
+        return limits.Count == 0 ? null : TimeSpan.FromSeconds(limits.Min());
+    }
+
     // Every engine makes its own automatic feedings; the notice is passed on, never applied.
     private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF;
 
@@ -211,6 +233,7 @@ public sealed class RoomMatch
         }
 
         _nextMove[move.p]++;
+        _lastProgress = _time.GetUtcNow();
         if (_idle is { } idle)
         {
             idle.Moved(move.p, own: !automatic && move.p == seat && move.amt == 0, automaticFeeding: automatic);

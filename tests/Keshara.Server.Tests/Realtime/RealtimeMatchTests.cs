@@ -293,6 +293,40 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_person_whose_device_never_starts_its_turn_timer_is_backed_up_once_the_shortest_turn_limit_has_passed_since_the_last_move()
+    {
+        const string room = "CS_absent_1";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var hostLink = new OnlineMatchLink(a);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        int card;
+        using (hostLink.Context!.Enter())
+        {
+            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
+        }
+
+        // The second device says nothing from here on, as a device killed at the start would.
+        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
+        _host.Clock.Advance(TimeSpan.FromSeconds(OnlineStartTable.FOOD_CARD_TIME));
+        var tooEarly = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await a.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        _host.Clock.Advance(RoomMatch.BackupGrace);
+        var due = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+
+        Assert.Equal(VerdictReason.TimerNotExpired, tooEarly.Reason);
+        Assert.True(due.Accepted, due.Detail);
+    }
+
+    [Fact]
     public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
     {
         var (a, aLogin) = await ConnectedAsync(_host);
