@@ -73,10 +73,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
         }
 
+        // The tick only starts the write: a room never waits on storage between two moves.
         this.RegisterGrainTimer(() =>
         {
             StoreSoon();
-            return _stored;
+            return Task.CompletedTask;
         }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
     }
 

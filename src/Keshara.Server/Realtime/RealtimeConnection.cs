@@ -202,7 +202,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
-                return null;
+                return RoomLost();
             case FrameType.Rejoin:
                 if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))
                 {
@@ -213,7 +213,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 code = rejoin.Name.Length == 0 ? OpResultBody.NotFound
                     : await EnterAsync(rejoin.Name, listener => listener.Grain.Rejoin(Peer(listener.Listener), rejoin.SinceRoomSeq)).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
-                return null;
+                return RoomLost();
             case FrameType.JoinRandom:
                 if (!FrameCodec.TryReadBody(frame, JoinRandomBody.Read, out var search, out refusal))
                 {
@@ -341,7 +341,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
         var (listener, reference) = Listen(name);
         var reply = await enter((grains.GetGrain<IRoomGrain>(name), reference)).ConfigureAwait(false);
-        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
+        _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
         if (reply.Code == OpResultBody.Ok)
         {
             (var previous, _room) = (_room, listener);
@@ -378,8 +378,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         var reply = await call(grains.GetGrain<IRoomGrain>(name)).ConfigureAwait(false);
-        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
-        _roomLost |= !reply.Known;
+        _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false) || !reply.Known;
         WatchSilo(reply.Silo);
         return reply;
     }
@@ -412,7 +411,8 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         if (_room is { Room: { } name } listener)
         {
             _room = null;
-            await listener.TakeAnswerAsync(await grains.GetGrain<IRoomGrain>(name).Leave(_id).ConfigureAwait(false)).ConfigureAwait(false);
+            // What the room still sends before the leave is handed on as far as it comes; the device is in no room after.
+            _ = await listener.TakeAnswerAsync(await grains.GetGrain<IRoomGrain>(name).Leave(_id).ConfigureAwait(false)).ConfigureAwait(false);
             Forget(listener);
             WatchSilo(null);
         }
