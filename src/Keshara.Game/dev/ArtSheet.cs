@@ -49,6 +49,7 @@ public static class ArtSheet
         }
 
         Table.Hud.PlayerAvatarManager.BakeAll();
+        BakeStatesTheScenesReachLater();
         var textures = Engine.Hosting.Platform.Get<ITextureBaker>().Baked.ToList();
         var page = new Page();
         Engine.Scenes.Scenes.Register(page);
@@ -68,6 +69,26 @@ public static class ArtSheet
         }
 
         return Stack(pages);
+    }
+
+    // What the scenes bake only once they have run a while: the climate track's other zones, the later places' medals.
+    private static void BakeStatesTheScenesReachLater()
+    {
+        foreach (var zone in Enum.GetValues<Core.ClimateZone>())
+        {
+            Table.Views.ClimateArt.Marker(zone);
+            Table.Views.ClimateArt.Button(zone);
+            Table.Views.ClimateArt.Tile(zone);
+            if (Core.ClimateZoneTable.GetPopulationLoss(zone) is > 0 and var loss)
+            {
+                Table.Views.ClimateArt.PopulationLoss(loss);
+            }
+        }
+
+        for (var place = 0; place < Core.APIConstants.MAX_PLAYERS; place++)
+        {
+            Table.Endgame.EndGameArt.PlaceMedal(place, forfeit: false);
+        }
     }
 
     /// <summary>Pages one under another, at the width of the first.</summary>

@@ -151,14 +151,30 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.WrongSeat, $"seat {seat} moved for seat {move.p}");
         }
 
-        if (isBackup && !BackupIsDue(move.p))
+        // An automatic feeding is no one's choice: every engine makes it and the notice is never applied, so it
+        // waits for no timer.
+        if (isBackup && !IsAutomaticFeeding(move) && !BackupIsDue(move.p))
         {
             return Judgement.Refused(VerdictReason.TimerNotExpired, $"seat {move.p}'s turn timer has not run out");
         }
 
         // A move already taken (sent again after a reconnection, or the loser of a race for the same turn) comes
         // with a number below the seat's count; one above it follows a move the room never took.
+        if (IsAutomaticFeeding(move) && (move.ri != _replica.Round || _replica.Phase != Phase.FEEDING))
+        {
+            // The replica made this feeding itself and has finished that feeding phase since: the late notice is
+            // passed on, but counts toward no move numbers of the phase the replica is in now.
+            return Judgement.Delivered([]);
+        }
+
         NumberPhase();
+        if (IsAutomaticFeeding(move) && move.i < _nextMove[move.p])
+        {
+            // Every engine makes the same automatic feedings and more than one device may pass a notice on (the
+            // seat's own and the master backing it up): the first copy is taken, a later one answered and dropped.
+            return new Judgement(VerdictReason.None, string.Empty, Deliver: false, []);
+        }
+
         if (move.i != _nextMove[move.p])
         {
             return Judgement.Refused(move.i < _nextMove[move.p] ? VerdictReason.StaleRound : VerdictReason.Illegal, $"move {move.i} of seat {move.p}; the room is at {_nextMove[move.p]}");
