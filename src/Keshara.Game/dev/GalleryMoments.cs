@@ -3,6 +3,7 @@ using Keshara.Menus.Book;
 using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev;
 
@@ -69,6 +70,9 @@ public static class GalleryMoments
         ("94r-private-lobby", "private-lobby"),
         ("94s-invitation-dialog", "invitation-dialog"),
         ("94t-async-turn-dialog", "async-turn-dialog"),
+        ("94u-badge-book", "badge-book"),
+        ("94v-badge-book-laureates", "badge-book-laureates"),
+        ("94w-weekly-challenge-page", "challenge-page"),
         ("95-campaign-map", "campaign-map"),
         ("96-campaign-map-brutal", "campaign-map-brutal"),
         ("97-campaign-start", "campaign-start"),
@@ -183,6 +187,24 @@ public static class GalleryMoments
             Meanwhile = new PersonStandIn().Step,
             PadPresses = ["UIRightButton", "UIRightButton", "UIRightButton"],
             SettleFrames = 40,
+        },
+        // A heat wave at its strongest over the person's hand and the rows, played on at the peak of its glare.
+        new("79-heat-wave-over-the-table", Match(GameType.Climate, 4), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && PersonsTurn(match))
+        {
+            Meanwhile = new PersonStandIn().Step,
+            Then = match =>
+            {
+                var heat = match.Table.Climate!.Panel.HeatWave;
+                heat.PlayHeatWaveFX(1);
+                heat.Advance(HeatWaveFX.HEAT_WAVE_TIME / 2);
+            },
+            SettleFrames = 2,
+        },
+        // The banner drops, holds and rises within half a second at this pace: caught as it holds.
+        new("78-phase-banner", Match(GameType.Keshara, 3), match => match.Engine.CurrentRound > 1 && Hud(match)?.PhaseIndicator is { IsShowing: true })
+        {
+            Meanwhile = new PersonStandIn().Step,
+            SettleFrames = 10,
         },
         new("80-end-final-scores", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver) { Meanwhile = new PersonStandIn().Step, MaxFrames = 60_000, SettleFrames = 30 },
         new("81-end-discoveries", Match(GameType.Keshara, 3, seats: 2), match => match.IsOver)

@@ -47,6 +47,24 @@ public sealed partial class BackendManager
         }
     }
 
+    /// <summary>The achievement table of a login's title data, kept in the save for the badge book; an unreadable one leaves the kept table.</summary>
+    private void ApplyAchievementTable(JsonElement title)
+    {
+        if (!title.TryGetProperty("AchievementInfo", out var value) || value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } text)
+        {
+            return;
+        }
+
+        try
+        {
+            _saveFile.SetAchievementsInfo(PlainJson.FromJson<AchievementsInfo>(text), false);
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"Title data AchievementInfo is not readable: {error.Message}");
+        }
+    }
+
     private void ReconcileChallengesAtLogin()
     {
         if (!CanSend || _loginUserData is not { } userData)

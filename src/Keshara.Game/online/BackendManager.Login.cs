@@ -223,6 +223,7 @@ public sealed partial class BackendManager
         ApplyOfflineInterval(title);
         ApplyDailyChallengeDay(title);
         ApplyWeeklyChallenges(title);
+        ApplyAchievementTable(title);
         ServerUnderMaintenance = VersionList(title, "ServerUnderMaintenanceByVersion").Contains(AppInfo.Version);
         ReleasePageUrl = Text(title, "ReleasePageURL");
         CommunityUrl = Text(title, "CommunityURL");

@@ -4,7 +4,7 @@ using Keshara.App.Save;
 namespace Keshara.Online;
 
 /// <summary>
-/// What the server does not serve yet (private and asynchronous games, the room's lists) answered as offline, with
+/// What the server does not serve yet (the room's lists, the account links) answered as offline, with
 /// changes kept in the save state's offline caches; the login's title data and statistics once signed in.
 /// </summary>
 public sealed partial class BackendManager
@@ -13,8 +13,6 @@ public sealed partial class BackendManager
     private readonly PlayerStatistics _statistics = new();
 
     public event Action? OnNoMatchFound { add { } remove { } }
-
-    public event Action<bool>? OnReconnectMatchResult { add { } remove { } }
 
     public event Action? OnPlayerPropertiesChanged { add { } remove { } }
 
@@ -33,14 +31,6 @@ public sealed partial class BackendManager
     public float TimeToStart => _offline.TimeToStart;
 
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
-
-    public float MultiplayerTTLMilliseconds => _offline.MultiplayerTTLMilliseconds;
-
-    public bool ReconnectToMatch() => _offline.ReconnectToMatch();
-
-    public bool ReconnectToPrivate() => _offline.ReconnectToPrivate();
-
-    public bool ReconnectToAsync() => _offline.ReconnectToAsync();
 
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
 

@@ -37,7 +37,8 @@ public sealed partial class BackendManager
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
 
-    public bool IsInGame => _realtime?.RoomName is not null;
+    /// <summary>In a room; not while a lost connection is being taken back into it.</summary>
+    public bool IsInGame => _realtime?.RoomName is not null && !_rejoining;
 
     public bool InMatchmaker => _searching || (IsInGame && RoomName.StartsWith("MM", StringComparison.Ordinal));
 
@@ -108,13 +109,24 @@ public sealed partial class BackendManager
         }
     }
 
-    public void DisableLocalEvents() => LeaveMatch();
+    /// <summary>
+    /// The play space lets its match go. Back in the room after a reconnection the room's match goes on, and the
+    /// next play space takes it up again; without the connection the room is left.
+    /// </summary>
+    public void DisableLocalEvents()
+    {
+        if (_realtime is not { IsConnected: true, RoomName: not null })
+        {
+            LeaveMatch();
+        }
+    }
 
     /// <summary>Leaves the room and forgets its match; the connection stays for the next search.</summary>
     public void LeaveMatch()
     {
         _searching = false;
         ForgetLink();
+        ForgetRememberedRoom();
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
@@ -158,10 +170,16 @@ public sealed partial class BackendManager
             link.Step();
         }
 
+        if (link.HasEnded)
+        {
+            ForgetRememberedRoom();
+        }
+
         if (link.HasStart && link.Starts != _startsShown)
         {
             _startsShown = link.Starts;
             _searching = false;
+            RememberRoom();
             Log.Info($"The room {RoomName} started its match; this device plays seat {link.LocalSeat} of {link.Seats}");
             OnJoinMatch?.Invoke();
             OnMatchStarted?.Invoke();

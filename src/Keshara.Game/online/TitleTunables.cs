@@ -29,6 +29,9 @@ public sealed class TitleTunables
 
     public bool IsClimateTutorialButtonEnabled { get; private set; }
 
+    /// <summary>How long a room keeps a lost player's seat ("MatchmadeConstants", "MatchmadePlayerTTL"); null when the title data does not say.</summary>
+    public float? PlayerTimeToLiveMilliseconds { get; private set; }
+
     /// <summary>Only the exact text "true" lifts the restriction's default.</summary>
     public bool RestrictPlayerSubmittingDailyChallenge { get; private set; } = true;
 
@@ -45,9 +48,27 @@ public sealed class TitleTunables
         PointsToRank = Math.Max(1, Integer(title, "PointsToRanking") ?? PointsToRank);
         Rank1Avatar = Integer(title, "SeasonRank1Avatar") ?? Rank1Avatar;
         IsClimateTutorialButtonEnabled = Text(title, "EnableClimateTutorialButton") is { } climate && climate.Equals("true", StringComparison.OrdinalIgnoreCase);
+        PlayerTimeToLiveMilliseconds = PlayerTimeToLive(title) ?? PlayerTimeToLiveMilliseconds;
         if (title.TryGetProperty("RestrictDailyChallengeSubmission", out _))
         {
             RestrictPlayerSubmittingDailyChallenge = Text(title, "RestrictDailyChallengeSubmission") == "true";
+        }
+    }
+
+    // At least a second: a reconnection needs that long to be tried at all.
+    private static float? PlayerTimeToLive(JsonElement title)
+    {
+        try
+        {
+            using var constants = Text(title, "MatchmadeConstants") is { } text ? JsonDocument.Parse(text) : null;
+            return constants?.RootElement is { ValueKind: JsonValueKind.Object } root && root.TryGetProperty("MatchmadePlayerTTL", out var ttl)
+                && ttl.ValueKind == JsonValueKind.Number && ttl.TryGetDouble(out var milliseconds) && double.IsFinite(milliseconds)
+                ? (float)Math.Clamp(milliseconds, 1_000, 3_600_000)
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

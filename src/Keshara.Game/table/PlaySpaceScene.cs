@@ -11,8 +11,8 @@ namespace Keshara.Table;
 
 /// <summary>
 /// The Play_Space scene: the match that <see cref="PlaySpaceSetup"/> describes, on the table in the hub's
-/// chosen biome, with the person at the bottom seat. Whoever shows the HUD or takes the pointer attaches through
-/// <see cref="PlaySpaceContext.WhenReady"/>.
+/// chosen biome, with the person at the bottom seat, and the invitation and your-turn dialogs over it. Whoever
+/// shows the HUD or takes the pointer attaches through <see cref="PlaySpaceContext.WhenReady"/>.
 /// </summary>
 public sealed class PlaySpaceScene : GameScene
 {
@@ -39,6 +39,12 @@ public sealed class PlaySpaceScene : GameScene
 
             context.Progress = 1;
             yield break;
+        }
+
+        if (PlatformManager.Exists)
+        {
+            // Invitations and turns of games on the service show over a local match; an online match is left alone.
+            Menus.Online.OnlineDialogsBuilder.Over(PlatformManager.Instance, Menus.Online.DialogScene.PlaySpace, () => new Menus.Online.DialogSceneState(HasMatch: Current is not null, OnlineMatch: Current?.Setup.Online is not null));
         }
 
         var biome = PlatformManager.Exists ? PlatformManager.Instance.SelectedBiome : Biome.Pastoral;

@@ -322,7 +322,7 @@ public sealed class SequenceWalkthrough : IDisposable
         {
             if (_rig is { } rig)
             {
-                Views.Hands[0].IsDisabled = !Match.Hud.IsLocalHandEnabled;
+                Views.Hands[0].IsDisabled = !Match.Driver.UIController!.IsLocalHandEnabled;
             }
 
             if (done())
@@ -401,6 +401,8 @@ public sealed class SequenceWalkthrough : IDisposable
                 return Card(move.Argument(0), label) is not { } body || Badge(move.Argument(1)) is not { } bodyBadge
                     ? Missing(label, text)
                     : Drag(HandView(body), bodyBadge.BodySizeGemTransform.Position);
+            case "feed" when move.Arguments.Count == 4:
+                return IntelligenceFood(move, text, label);
             case "feed":
                 return Badge(move.Argument(0)) is not { } fed
                     ? Missing(label, text)
@@ -474,6 +476,20 @@ public sealed class SequenceWalkthrough : IDisposable
         var prey = Engine.Players[seat].AllSpecies[index];
         Engine.DiscardCardForFeeding(hunter, cards, true, false, DiscardType.Intelligence);
         Engine.FeedCarnivore(prey, hunter, true, false);
+        _host.Step(2);
+        return null;
+    }
+
+    /// <summary>A plant-eater with Intelligence pays a card for a plant from the empty watering hole; the discard area's own engine call, as the headless table has none.</summary>
+    private string? IntelligenceFood(WalkMove move, string text, string label)
+    {
+        var index = WalkMove.OwnSpecies(move.Argument(0));
+        if (index >= Pupil.AllSpecies.Count || Card(move.Argument(3), label) is not { } card)
+        {
+            return Missing(label, text);
+        }
+
+        Engine.DiscardCardForFeeding(Pupil.AllSpecies[index], [card], true, false, DiscardType.Intelligence);
         _host.Step(2);
         return null;
     }

@@ -5,7 +5,7 @@ namespace Keshara.Tutorial;
 
 /// <summary>
 /// One move of a step's walk, as an author writes it: "tap", "food Foraging", "trait Horns S0 slot 0",
-/// "attack S0 P1S0 discard first", "event SeedDispersal cliff", "wait 1.5". Cards are named by trait (the first such card in the hand) or
+/// "attack S0 P1S0 discard first", "feed S1 wh discard first", "event SeedDispersal cliff", "wait 1.5". Cards are named by trait (the first such card in the hand) or
 /// "first"; species are S&lt;i&gt; of seat 0 from the left or P&lt;p&gt;S&lt;i&gt; of another seat.
 /// </summary>
 public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
@@ -22,7 +22,7 @@ public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
         ["pop"] = (2, 2),
         ["undo"] = (0, 0),
         ["confirm"] = (0, 0),
-        ["feed"] = (1, 2),
+        ["feed"] = (1, 4),
         ["attack"] = (2, 8),
         ["event"] = (2, 2),
         ["option"] = (1, 1),
@@ -59,7 +59,8 @@ public sealed record WalkMove(string Verb, IReadOnlyList<string> Arguments)
                 "\"trait\" takes a card, S<i> and optionally slot <n>",
             "replace" when !IsOwnSpecies(move.Argument(1)) || move.Argument(2) != "slot" || !IsNumber(move.Argument(3)) => "\"replace\" takes a card, S<i> and slot <n>",
             "body" or "pop" when !IsOwnSpecies(move.Argument(1)) => $"\"{move.Verb}\" takes a card and S<i>",
-            "feed" when !IsOwnSpecies(move.Argument(0)) || (count == 2 && move.Argument(1) is not ("wh" or "cliff")) => "\"feed\" takes S<i> and optionally wh or cliff",
+            "feed" when !IsOwnSpecies(move.Argument(0)) || (count >= 2 && move.Argument(1) is not ("wh" or "cliff")) || count == 3 || (count == 4 && (move.Argument(1) != "wh" || move.Argument(2) != "discard")) =>
+                "\"feed\" takes S<i> and optionally wh or cliff, or wh discard <card> (Intelligence at an empty watering hole)",
             "attack" when !IsOwnSpecies(move.Argument(0)) || !IsSeatSpecies(move.Argument(1)) || (count > 2 && (move.Argument(2) != "discard" || count == 3)) =>
                 "\"attack\" takes S<i>, P<p>S<j> and optionally discard <card>...",
             "event" when EventKind(move.Argument(1)) is null => "\"event\" takes a card and wh, cliff or dive",

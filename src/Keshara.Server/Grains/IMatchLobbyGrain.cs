@@ -4,10 +4,14 @@ namespace Keshara.Server.Grains;
 [Alias("Keshara.IMatchLobbyGrain")]
 public interface IMatchLobbyGrain : IGrainWithStringKey
 {
-    /// <summary>Queues the searcher; the code of the search (0 queued).</summary>
+    /// <summary>Queues the searcher; the code of the search (0 queued, Full while the lobby holds its most rooms).</summary>
     [Alias("Search")]
     Task<short> Search(RoomPeer searcher, string filter, byte expectedMax);
 
     [Alias("Cancel")]
     Task Cancel(Guid connection);
+
+    /// <summary>A room this lobby made has closed: it no longer counts against the lobby's rooms.</summary>
+    [Alias("RoomClosed")]
+    Task RoomClosed(string room);
 }

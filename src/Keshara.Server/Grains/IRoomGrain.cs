@@ -17,9 +17,9 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);
 
-    /// <summary>The matchmaker's group, seated in join order; the match starts at once.</summary>
+    /// <summary>The matchmaker's group, seated in join order; the match starts at once. The room tells <paramref name="lobby"/> when it closes.</summary>
     [Alias("SeatMatchmade")]
-    Task SeatMatchmade(RoomPeer[] group);
+    Task SeatMatchmade(RoomPeer[] group, string lobby);
 
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);
@@ -45,6 +45,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>The answer is the ChatHistory body.</summary>
     [Alias("History")]
     Task<RoomReply> History(Guid connection);
+
+    /// <summary>The room as the operators' live-games page shows it; null when this activation holds no room.</summary>
+    [Alias("Describe")]
+    Task<LiveRoom?> Describe();
 
     /// <summary>Forgets the room once its last member has gone.</summary>
     [Alias("Release")]

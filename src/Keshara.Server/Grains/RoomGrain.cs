@@ -14,8 +14,12 @@ namespace Keshara.Server.Grains;
 /// A game played over days is kept by its keeper before each delivery instead, and comes back from what it kept.
 /// </summary>
 [PreferLocalPlacement]
-public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, ILogger<Room> logger) : Grain, IRoomGrain
+[GrainType(TypeName)]
+public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirectory directory, RoomLog log, IRoomKeeper keeper, Hosting.ServerSettings settings, ILogger<Room> logger) : Grain, IRoomGrain
 {
+    /// <summary>The grain type's name, fixed so the operators' pages can pick rooms out of the cluster's activations.</summary>
+    public const string TypeName = "room";
+
     public static readonly TimeSpan StoreEvery = TimeSpan.FromMilliseconds(100);
 
     private readonly Lock _gate = new();
@@ -24,6 +28,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private bool _inCall;
     private IRoomGrain? _self;
     private Task _stored = Task.CompletedTask;
+
+    // The lobby that made this matchmade room, told when it closes.
+    private string? _lobby;
 
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -53,7 +60,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
         else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
         {
-            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger);
+            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -66,10 +73,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
         }
 
+        // The tick only starts the write: a room never waits on storage between two moves.
         this.RegisterGrainTimer(() =>
         {
             StoreSoon();
-            return _stored;
+            return Task.CompletedTask;
         }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
     }
 
@@ -83,19 +91,25 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         }
     }
 
-    public Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
+    public async Task<RoomReply> Enter(RoomPeer peer, byte how, int[] computerSeats, SeatInvitee[] invitees)
     {
         ArgumentNullException.ThrowIfNull(peer);
         ArgumentNullException.ThrowIfNull(computerSeats);
         ArgumentNullException.ThrowIfNull(invitees);
-        return Task.FromResult(Call(peer.Connection, () =>
+        var type = (FrameType)how;
+        if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
         {
-            var type = (FrameType)how;
-            if ((type == FrameType.Create && _room is not null) || (type == FrameType.Join && _room is null))
-            {
-                return type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound;
-            }
+            return Call(peer.Connection, () => type == FrameType.Create ? OpResultBody.Exists : OpResultBody.NotFound);
+        }
 
+        // Opening a room counts against its maker's allowance; joining one does not.
+        if (_room is null && !await GrainFactory.GetGrain<IRoomQuotaGrain>(peer.AccountId).TryOpen().ConfigureAwait(true))
+        {
+            return Call(peer.Connection, () => OpResultBody.Refused);
+        }
+
+        return Call(peer.Connection, () =>
+        {
             var room = _room ?? Open();
             var code = room.Join(Attach(peer));
             if (code == OpResultBody.Ok && computerSeats.Length > 0)
@@ -109,7 +123,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
 
             return code;
-        }));
+        });
     }
 
     public Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq)
@@ -118,9 +132,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
     }
 
-    public Task SeatMatchmade(RoomPeer[] group)
+    public Task SeatMatchmade(RoomPeer[] group, string lobby)
     {
         ArgumentNullException.ThrowIfNull(group);
+        _lobby = lobby;
         Call(Guid.Empty, () =>
         {
             var room = _room ?? Open();
@@ -185,6 +200,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
+
+    private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
+
     public Task Release()
     {
         ReleaseIfEmpty();
@@ -198,7 +217,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return _room;
     }
 
-    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null);
+    private Room NewRoom(string name) => new(name, NewSeeds(), time, _ => _self?.Release(), results.Report, logger, Room.IsAsyncName(name) ? keeper : null)
+    {
+        PlayerTimeToLive = settings.PlayerTimeToLive ?? Room.DefaultPlayerTimeToLive,
+    };
 
     // A new peer for the connection each time it enters: the connection listens with a new listener too.
     private ListenerPeer Attach(RoomPeer peer)
@@ -221,6 +243,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             if (!room.IsAsync)
             {
                 _stored = ForgetAfterAsync(_stored, room.Name);
+            }
+
+            if (_lobby is { } lobby)
+            {
+                _ = GrainFactory.GetGrain<IMatchLobbyGrain>(lobby).RoomClosed(room.Name);
             }
 
             lock (_gate)
@@ -279,7 +306,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         var answer = new FrameBodyWriter();
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
-        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null, SiloName);
     }
 
     // Stores run one after another, each taking what the room gathered since the one before.

@@ -74,8 +74,11 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
+        services.AddSingleton<RoomSiloWatch>();
+        services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
+        services.AddSingleton<OperatorMutes>();
         services.AddSingleton(provider => new WireTracer(provider.GetRequiredService<ServerSettings>().TraceWire ? Console.Error : null));
         services.AddSingleton<StatisticsService>();
         services.AddSingleton<SinglePlayerResults>();

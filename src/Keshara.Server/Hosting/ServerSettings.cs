@@ -2,8 +2,12 @@ namespace Keshara.Server.Hosting;
 
 /// <summary>The server's settings from the command line, the configuration and the environment.</summary>
 /// <param name="TraceWire">Every realtime frame in and out is written to standard error as one JSON line.</param>
-public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute, bool TraceWire = false)
+/// <param name="PlayerTimeToLive">How long a running match keeps a lost player's seat; <see cref="Realtime.Room.DefaultPlayerTimeToLive"/> unless configured.</param>
+public sealed record ServerSettings(string DataFolder, string? PostgresConnection, int LoginPerMinute, bool TraceWire = false, TimeSpan? PlayerTimeToLive = null)
 {
+    /// <summary>The configuration key of a seat's time-to-live, in seconds.</summary>
+    public const string PlayerTimeToLiveKey = "Realtime:PlayerTimeToLiveSeconds";
+
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
     /// <summary>The configuration key the bare <c>--trace-wire</c> switch sets.</summary>
@@ -26,6 +30,8 @@ public sealed record ServerSettings(string DataFolder, string? PostgresConnectio
         var postgres = configuration["Storage:Postgres"] is { Length: > 0 } connection ? connection : null;
         var perMinute = int.TryParse(configuration["Limits:LoginPerMinute"], out var limit) && limit > 0 ? limit : 5;
         var traceWire = bool.TryParse(configuration[TraceWireKey], out var trace) && trace;
-        return new ServerSettings(data, postgres, perMinute, traceWire);
+        var timeToLive = double.TryParse(configuration[PlayerTimeToLiveKey], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            && seconds is >= 1 and <= 3600 ? TimeSpan.FromSeconds(seconds) : (TimeSpan?)null;
+        return new ServerSettings(data, postgres, perMinute, traceWire, timeToLive);
     }
 }

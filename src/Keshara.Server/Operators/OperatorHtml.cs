@@ -14,6 +14,7 @@ public static class OperatorHtml
     private static readonly (string Path, string Label)[] _sections =
     [
         ("/admin", "Overview"),
+        ("/admin/games", "Live games"),
         ("/admin/players", "Players"),
         ("/admin/news", "News"),
         ("/admin/title", "Title data"),
@@ -27,12 +28,18 @@ public static class OperatorHtml
         "<span class=\"when\">" + DateTimeOffset.FromUnixTimeMilliseconds(unixMillis).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture) + "</span>";
 
     /// <summary>A whole page; <paramref name="operatorName"/> null for the sign-in page, which has no menu.</summary>
-    public static IResult Page(HttpContext context, string title, string? operatorName, string body, int status = StatusCodes.Status200OK)
+    /// <param name="refreshSeconds">A page that shows live state reloads itself this often (without script).</param>
+    public static IResult Page(HttpContext context, string title, string? operatorName, string body, int status = StatusCodes.Status200OK, int? refreshSeconds = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         var html = new StringBuilder();
-        html.Append("<!doctype html><html lang=\"en\"><head><meta charset=\"utf-8\"><meta name=\"viewport\" content=\"width=device-width\">")
-            .Append("<title>").Append(E(title)).Append(" · Keshara operators</title><link rel=\"stylesheet\" href=\"/admin/style.css\"></head><body>");
+        html.Append("<!doctype html><html lang=\"en\"><head><meta charset=\"utf-8\"><meta name=\"viewport\" content=\"width=device-width\">");
+        if (refreshSeconds is { } seconds)
+        {
+            html.Append("<meta http-equiv=\"refresh\" content=\"").Append(seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append("\">");
+        }
+
+        html.Append("<title>").Append(E(title)).Append(" · Keshara operators</title><link rel=\"stylesheet\" href=\"/admin/style.css\"></head><body>");
         if (operatorName is not null)
         {
             html.Append("<header><nav>");

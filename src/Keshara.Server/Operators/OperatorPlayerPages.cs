@@ -2,7 +2,7 @@ using static Keshara.Server.Operators.OperatorHtml;
 
 namespace Keshara.Server.Operators;
 
-/// <summary>Players: search by name, e-mail or id; one player's account with suspension, sign-out and deletion.</summary>
+/// <summary>Players: search by name, e-mail or id; one player's account with suspension, mute, sign-out and deletion.</summary>
 public static class OperatorPlayerPages
 {
     public static void Map(RouteGroupBuilder site)
@@ -12,6 +12,8 @@ public static class OperatorPlayerPages
         site.MapGet("/players/{id}", PlayerAsync);
         site.MapPost("/players/{id}/suspend", (HttpContext context, string id, OperatorPlayers players, OperatorAudit audit) => SuspendAsync(context, id, true, players, audit));
         site.MapPost("/players/{id}/unsuspend", (HttpContext context, string id, OperatorPlayers players, OperatorAudit audit) => SuspendAsync(context, id, false, players, audit));
+        site.MapPost("/players/{id}/mute", (HttpContext context, string id, OperatorMutes mutes, OperatorAudit audit) => MuteAsync(context, id, true, mutes, audit));
+        site.MapPost("/players/{id}/unmute", (HttpContext context, string id, OperatorMutes mutes, OperatorAudit audit) => MuteAsync(context, id, false, mutes, audit));
         site.MapPost("/players/{id}/signout", SignOutAsync);
         site.MapPost("/players/{id}/delete", DeleteAsync);
     }
@@ -44,7 +46,7 @@ public static class OperatorPlayerPages
         return Page(context, "Players", context.User.Identity?.Name, body);
     }
 
-    private static async Task<IResult> PlayerAsync(HttpContext context, string id, OperatorPlayers players)
+    private static async Task<IResult> PlayerAsync(HttpContext context, string id, OperatorPlayers players, OperatorMutes mutes)
     {
         if (await players.FindAsync(id).ConfigureAwait(false) is not { } account)
         {
@@ -54,14 +56,18 @@ public static class OperatorPlayerPages
         var (sessions, devices) = await players.SignInsAsync(id).ConfigureAwait(false);
         var path = "/admin/players/" + Uri.EscapeDataString(account.Id);
         var suspended = account.Suspended != 0;
+        var muted = await mutes.IsMutedAsync(account.Id).ConfigureAwait(false);
         var body = $"<dl><dt>Player id</dt><dd><code>{E(account.Id)}</code></dd><dt>Display name</dt><dd>{E(account.DisplayName ?? "(none)")}</dd>" +
             $"<dt>E-mail</dt><dd>{E(account.Email ?? "(none)")}</dd><dt>Contact e-mail</dt><dd>{E(account.ContactEmail ?? "(none)")}</dd>" +
-            $"<dt>Created</dt><dd>{Time(account.Created)}</dd><dt>State</dt><dd>{(suspended ? "suspended" : "active")}</dd>" +
+            $"<dt>Created</dt><dd>{Time(account.Created)}</dd><dt>State</dt><dd>{(suspended ? "suspended" : "active")}{(muted ? ", muted" : "")}</dd>" +
             $"<dt>Live sessions</dt><dd>{sessions}</dd><dt>Linked devices</dt><dd>{devices}</dd></dl>" +
             "<h2>Actions</h2>" +
             (suspended
                 ? Form(context, path + "/unsuspend", "", "Lift the suspension")
                 : Form(context, path + "/suspend", "", "Suspend (signs the player out everywhere)", "danger")) +
+            (muted
+                ? Form(context, path + "/unmute", "", "Unmute")
+                : Form(context, path + "/mute", "", "Mute (no room chat, no private messages)")) +
             Form(context, path + "/signout", "", "Sign out everywhere") +
             "<h2>Delete</h2><p class=\"muted\">Erases the account and everything stored for it. This cannot be undone.</p>" +
             Form(context, path + "/delete", "<label>Type the player id to confirm <input name=\"confirm\" required autocomplete=\"off\"></label>", "Delete the account", "danger");
@@ -77,6 +83,17 @@ public static class OperatorPlayerPages
 
         await audit.WriteAsync(context, suspend ? "suspend player" : "lift suspension", id).ConfigureAwait(false);
         return Done("/admin/players/" + Uri.EscapeDataString(id), suspend ? "Suspended and signed out." : "Suspension lifted.");
+    }
+
+    private static async Task<IResult> MuteAsync(HttpContext context, string id, bool mute, OperatorMutes mutes, OperatorAudit audit)
+    {
+        if (!await mutes.SetAsync(id, mute).ConfigureAwait(false))
+        {
+            return Results.NotFound();
+        }
+
+        await audit.WriteAsync(context, mute ? "mute player" : "unmute player", id).ConfigureAwait(false);
+        return Done("/admin/players/" + Uri.EscapeDataString(id), mute ? "Muted: the player's chat and messages are refused." : "Unmuted.");
     }
 
     private static async Task<IResult> SignOutAsync(HttpContext context, string id, OperatorPlayers players, OperatorAudit audit)

@@ -75,6 +75,7 @@ public static class OperatorSite
         site.MapPost("/signout", SignOutAsync);
         site.MapGet("/", OverviewAsync);
         site.MapGet("/audit", AuditAsync);
+        OperatorGamePages.Map(site);
         OperatorPlayerPages.Map(site);
         OperatorTitlePages.Map(site);
         OperatorNewsPages.Map(site);

@@ -1,25 +1,44 @@
 using System.Collections.Concurrent;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// The live realtime connections of each account, so that a suspension, an operator's sign-out or a deletion
-/// also ends the sockets the account has open, not only its tokens.
+/// The live realtime connections of each account on this silo, so that a suspension, an operator's sign-out or a
+/// deletion also ends the sockets the account has open, not only its tokens. The account's presence grain knows
+/// which silos hold its sockets: a sign-out here ends them there too.
 /// </summary>
-public sealed class AccountConnections
+public sealed class AccountConnections(IGrainFactory grains) : IPresenceListener
 {
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<CancellationTokenSource, byte>> _live = new(StringComparer.Ordinal);
+    private IPresenceListener? _reference;
+
+    // This silo as its accounts' presence grains reach it, made on first use (a silo needs its runtime for it).
+    private IPresenceListener Reference => LazyInitializer.EnsureInitialized(ref _reference, () => grains.CreateObjectReference<IPresenceListener>(this));
 
     /// <summary>A token that ends with <paramref name="stopping"/> or when the account is signed out; dispose it when the connection ends.</summary>
-    public Tracked Track(string accountId, CancellationToken stopping)
+    public async Task<Tracked> TrackAsync(string accountId, CancellationToken stopping)
     {
         var source = CancellationTokenSource.CreateLinkedTokenSource(stopping);
         _live.GetOrAdd(accountId, _ => new()).TryAdd(source, 0);
+        await grains.GetGrain<IPresenceGrain>(accountId).Arrived(Reference).ConfigureAwait(false);
         return new Tracked(this, accountId, source);
     }
 
-    /// <summary>Ends every live connection of the account; the number ended.</summary>
+    /// <summary>Ends every live connection of the account, here at once and on the other silos through its presence; the number ended here.</summary>
     public int SignOut(string accountId)
+    {
+        _ = grains.GetGrain<IPresenceGrain>(accountId).SignOut();
+        return EndHere(accountId);
+    }
+
+    Task IPresenceListener.SignOut(string accountId)
+    {
+        EndHere(accountId);
+        return Task.CompletedTask;
+    }
+
+    private int EndHere(string accountId)
     {
         if (!_live.TryGetValue(accountId, out var sources))
         {
@@ -45,6 +64,7 @@ public sealed class AccountConnections
 
     private void Forget(string accountId, CancellationTokenSource source)
     {
+        _ = grains.GetGrain<IPresenceGrain>(accountId).Left(Reference);
         if (_live.TryGetValue(accountId, out var sources))
         {
             sources.TryRemove(source, out _);

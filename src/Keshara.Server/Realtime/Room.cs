@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Ports;
+using Keshara.Server.Grains;
 
 namespace Keshara.Server.Realtime;
 
@@ -11,7 +12,7 @@ namespace Keshara.Server.Realtime;
 public sealed class Room(string name, Random seeds, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, IRoomKeeper? keeper = null)
 {
     /// <summary>How long a seat of a running match waits for its player to come back before a computer takes it.</summary>
-    public static readonly TimeSpan PlayerTimeToLive = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultPlayerTimeToLive = TimeSpan.FromSeconds(10);
 
     public const int MaxMembers = 4;
 
@@ -55,6 +56,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
     public string Name { get; } = name;
+
+    public TimeSpan PlayerTimeToLive { get; init; } = DefaultPlayerTimeToLive;
 
     /// <summary>The match, once it has started.</summary>
     public RoomMatch? Match
@@ -262,6 +265,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
             }
 
+            if (sinceRoomSeq == 0)
+            {
+                // A device that has seen nothing of the match (the app started again): the match from its start.
+                Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+                return OpResultBody.Ok;
+            }
+
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
                 connection.Send(FrameType.Event, missed);
@@ -289,6 +299,22 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    /// <summary>The room as the operators see it, on <paramref name="silo"/>.</summary>
+    public LiveRoom Describe(string silo)
+    {
+        lock (_gate)
+        {
+            var members = _members.Select(m => new LiveMember(m.Actor, m.Account.AccountId, m.Account.DisplayName ?? string.Empty, m.Connection is not null)).ToArray();
+            if (_match is not { } match)
+            {
+                return new LiveRoom(Name, silo, members, false, 0, string.Empty, 0, [], 0);
+            }
+
+            var replica = match.Replica;
+            return new LiveRoom(Name, silo, members, true, replica.Round, replica.Phase.ToString(), replica.StartingPlayer, [.. replica.Scores()], match.Mismatches.Count);
+        }
+    }
+
     /// <summary>What storage does not have yet of the running match; taken once, so the next call gives only what came after.</summary>
     public RoomChanges TakeUnstored()
     {
@@ -313,11 +339,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
-        var room = new Room(name, Random.Shared, time, emptied, ended, logger);
+        var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
         if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
             return null;
@@ -343,7 +369,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
 
                 var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
-                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, PlayerTimeToLive, Timeout.InfiniteTimeSpan);
+                member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
                 room._members.Add(member);
             }
         }
@@ -604,6 +630,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         _history.Add(announced);
         keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);
+        logger.LogInformation("Room {Room}: its match started with {Seats} seats", Name, _match.Start.Players.Count);
         return seq;
     }
 

@@ -11,7 +11,7 @@ namespace Keshara.Server.Social;
 /// Friends, lookups, mutes and private messages. A player sees only its own lists and conversations; a muted
 /// sender's messages are kept from the player who muted it, and the sender is not told.
 /// </summary>
-public sealed class SocialService(Database database, SocialRepository social, AccountRepository accounts, SenderRate rate, TimeProvider time)
+public sealed class SocialService(Database database, SocialRepository social, AccountRepository accounts, SenderRate rate, Operators.OperatorMutes mutes, TimeProvider time)
 {
     public const int MaxFriends = 200;
 
@@ -101,6 +101,11 @@ public sealed class SocialService(Database database, SocialRepository social, Ac
         if (!rate.TryTake(accountId))
         {
             throw new ApiException(ErrorCodes.TooManyRequests, "Too many messages. Slow down.", StatusCodes.Status429TooManyRequests);
+        }
+
+        if (await mutes.IsMutedAsync(accountId).ConfigureAwait(false))
+        {
+            throw new ApiException(ErrorCodes.InvalidRequest, "An operator has muted this player: no messages can be sent.", StatusCodes.Status403Forbidden);
         }
 
         await database.WriteAsync(async (c, t) =>

@@ -19,7 +19,7 @@ public class DependencyRulesTests
     };
 
     /// <summary>
-    /// Where the registry and the hub meet the table as the spec has it: where a match is put on the table (its owner
+    /// Where the registry and the hub meet the table on purpose: where a match is put on the table (its owner
     /// clears the registry, the delayed choice reads it, the setup reads the hub's selections) and the driver's
     /// restart of a simulation, which clears the registry's started flag.
     /// </summary>

@@ -1,76 +1,156 @@
 using System.Text.Json;
+using Keshara.App;
+using Keshara.App.Hub;
 using Keshara.App.Scenes;
+using Keshara.Desktop.Backend;
+using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
-using Keshara.Table.Endgame;
+using Keshara.Engine.Time;
+using Keshara.Table.Driver.Play;
 using Keshara.Tutorial.Map;
 using Keshara.Tutorial.Overlays;
+using Xunit.Abstractions;
 
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>
 /// A new player's campaign in a real window: the trailer, the onboarding, the map with the first island level
 /// selected; the short lesson chosen on the map and played by mouse as its walk says, back to the map at the
-/// first island level; that level started from the map (its introduction page), a strong computer player in the
-/// person's seat. (The level played to its end and the map after it run headless, in the game's own tests: a whole
-/// match drawn takes more than ten minutes here.)
+/// first island level; that level started from the map, played to its end by a strong computer player in the
+/// person's seat and won, and the map again with the next level open.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
 public sealed class CampaignWindowTests : IDisposable
 {
-    private readonly ScratchFolder _folder = new();
+    private const int FirstIslandLevel = 4;
 
-    public void Dispose() => _folder.Dispose();
+    /// <summary>
+    /// The person's own animation setting while the island level plays, as the settings panel keeps it: the
+    /// table's steps run ten times as fast, so the computer's whole match takes a few thousand frames.
+    /// </summary>
+    private const float LevelAnimationSpeed = 10;
+
+    private const int MaxFrames = 40_000;
+
+    /// <summary>Game time a frame, as a slow machine's rate: the table's waits take half the frames they take at sixty a second.</summary>
+    private const double FrameSeconds = 1 / 30.0;
+
+    /// <summary>Several times what the walk takes on a busy machine: a run stuck on a wait fails with its picture.</summary>
+    private static readonly TimeSpan WallLimit = TimeSpan.FromMinutes(20);
+
+    private readonly ScratchFolder _folder = new();
+    private readonly List<string> _problems = [];
+    private readonly ITestOutputHelper _output;
+
+    public CampaignWindowTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Log.MessageLogged += Collect;
+    }
+
+    private string Data => _folder.File("data");
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= Collect;
+        _folder.Dispose();
+
+        // The game keeps the save's key beside the data folder.
+        if (Directory.Exists(Data + ".key"))
+        {
+            Directory.Delete(Data + ".key", recursive: true);
+        }
+    }
 
     [Fact]
-    public void From_a_first_start_the_short_lesson_is_played_from_the_map_and_the_first_island_level_started()
+    public void From_a_first_start_the_short_lesson_and_the_first_island_level_are_played_from_the_map_and_the_next_level_opens()
     {
-        var script = _folder.File("campaign.kscript");
-        File.WriteAllLines(script, [
+        var script = InputScript.Parse(string.Join('\n', [
             .. Opening(),
-            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 4 timeout 900",
+            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel} timeout 900",
             "wait 20",
-            $"screenshot \"{_folder.File("map.png")}\"",
+            Shot("map"),
 
             // The short lesson, chosen on the map and played as its walk says.
             $"click \"{CampaignMapBuilder.HolePath(0)}\"",
             $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 0 timeout 600",
             "wait 20",
-            $"screenshot \"{_folder.File("info-panel.png")}\"",
-            $"click \"{CampaignMapBuilder.PlayPath}\"",
-            $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
-            $"click \"{LoadingScene.ContinuePath}\"",
-            .. LessonWalkScript.Lines(0, step => step is "0" or "end" ? [$"screenshot \"{_folder.File($"lesson-{step}.png")}\""] : []),
+            Shot("info-panel"),
+            .. StartSelectedLevel(),
+            .. LessonWalkScript.Lines(0, step => step is "0" or "end" ? [Shot($"lesson-{step}")] : []),
 
-            // Back on the map at the first island level, which is started, a strong computer player in the person's seat.
+            // Back on the map at the first island level, which is started and played by the computer in the person's seat.
             $"wait-until {LessonScriptConditions.COMPLETE} timeout 600",
             $"wait-visible \"{CampaignMapBuilder.PlayPath}\" timeout 3000",
-            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} 4 timeout 1800",
+            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel} timeout 1800",
             "wait 20",
-            $"screenshot \"{_folder.File("map-level-4.png")}\"",
-            $"click \"{CampaignMapBuilder.PlayPath}\"",
-            $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
-            $"click \"{LoadingScene.ContinuePath}\"",
-            $"wait-visible \"{SequenceHost.IntroNextPath}\" timeout 900",
-            "wait 30",
-            $"screenshot \"{_folder.File("level-start.png")}\"",
+            Shot("map-level-4"),
+            .. StartSelectedLevel(),
+            $"wait-until {LessonScriptConditions.INTRO} timeout 900",
+            "wait 10",
+            Shot("level-start"),
+            $"click \"{SequenceHost.IntroNextPath}\"",
+
+            "wait 300",
+            Shot("level-play"),
+
+            // A level without a guide is judged at the match's end and leads straight back to the map, where the next level is selected once won.
+            $"wait-visible \"{CampaignMapBuilder.PlayPath}\" timeout 20000",
+            $"wait-until {CampaignMapBuilder.SELECTED_CONDITION} {FirstIslandLevel + 1} timeout 1800",
+            "wait 20",
+            Shot("map-level-5"),
             "quit",
-        ]);
-        var data = _folder.File("data");
+        ]));
+        var options = new LaunchOptions { Seed = 7, FixedDelta = FrameSeconds, NoAudio = true, StandIn = true, DataDir = Data, ExitAfter = MaxFrames };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int? levelFrames = null;
+        using (var session = GameSession.Start(options, new RaylibBackend(), script: script, window: new WindowOptions { Supersample = 1, TargetFps = 0 }))
+        {
+            long levelStart = 0;
+            while (!session.IsOver)
+            {
+                if (clock.Elapsed > WallLimit)
+                {
+                    Assert.Fail($"the run took more than {WallLimit.TotalMinutes} minutes, at frame {GameTime.Frame} (the screen is in {Capture(session)})");
+                }
 
-        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--stand-in", "--script", script, "--exit-after", "20000", "--data-dir", data]);
+                session.Step();
+                if (levelFrames is null && levelStart == 0 && PlaySpaceContext.Current?.Match is { Setup.Sequence.Index: FirstIslandLevel })
+                {
+                    PlatformManager.Instance.AnimationSpeed = LevelAnimationSpeed;
+                    levelStart = GameTime.Frame;
+                }
+                else if (levelStart > 0 && levelFrames is null && PlaySpaceContext.Current is null)
+                {
+                    levelFrames = (int)(GameTime.Frame - levelStart);
+                }
+            }
 
-        Assert.True(exit == 0, $"exit {exit}: {errors}");
-        Assert.DoesNotContain("[Error]", errors);
-        Assert.DoesNotContain("[Exception]", errors);
-        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.bin")));
-        // The short lesson leads to the first island level; finishing it again leaves the progress there.
-        Assert.Equal(4, save.RootElement.GetProperty("_tutorialProgress").GetInt32());
+            if (session.ScriptFailure is { } failure)
+            {
+                Assert.Fail($"{failure} (the screen is in {Capture(session)})");
+            }
+
+            if (GameTime.Frame >= MaxFrames)
+            {
+                Assert.Fail($"the run was stopped after {MaxFrames} frames (the screen is in {Capture(session)})");
+            }
+        }
+
+        _output.WriteLine($"the campaign's walk took {clock.Elapsed.TotalSeconds:0} s; the island level {levelFrames} frames");
+        Assert.Empty(_problems);
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "save.bin")));
+        // The short lesson led to the first island level, and winning that one to the next.
+        Assert.Equal(FirstIslandLevel + 1, save.RootElement.GetProperty("_tutorialProgress").GetInt32());
         foreach (var shot in Directory.GetFiles(_folder.Path, "*.png"))
         {
             var (width, height, rgba) = Png.Decode(File.ReadAllBytes(shot));
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");
         }
+
+        KeepShots();
     }
 
     /// <summary>A new player's opening: the loading page, the trailer skipped, onboarding without a name or an e-mail.</summary>
@@ -89,4 +169,44 @@ public sealed class CampaignWindowTests : IDisposable
         $"wait-visible \"{OnboardingLayout.NotificationContinuePath}\" timeout 120",
         $"click \"{OnboardingLayout.NotificationContinuePath}\"",
     ];
+
+    /// <summary>The info panel's play button, then the loading page's continue.</summary>
+    private static string[] StartSelectedLevel() =>
+    [
+        $"click \"{CampaignMapBuilder.PlayPath}\"",
+        $"wait-visible \"{LoadingScene.ContinuePath}\" timeout 900",
+        $"click \"{LoadingScene.ContinuePath}\"",
+    ];
+
+    private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";
+
+    /// <summary>KESHARA_SHOTS names a folder to keep the run's pictures in, to look at.</summary>
+    private void KeepShots()
+    {
+        if (Environment.GetEnvironmentVariable("KESHARA_SHOTS") is not { Length: > 0 } keep)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(keep);
+        foreach (var shot in Directory.GetFiles(_folder.Path, "*.png"))
+        {
+            File.Copy(shot, Path.Combine(keep, "campaign-" + Path.GetFileName(shot)), overwrite: true);
+        }
+    }
+
+    private static string Capture(GameSession session)
+    {
+        var picture = Path.Combine(Path.GetTempPath(), "keshara-campaign-failure.png");
+        File.WriteAllBytes(picture, session.View.Backend.CapturePng(1920, 1080) ?? []);
+        return picture;
+    }
+
+    private void Collect(string message, string category, LogLevel level)
+    {
+        if (level >= LogLevel.Error)
+        {
+            _problems.Add($"{level}: {message}");
+        }
+    }
 }

@@ -99,7 +99,7 @@ internal static class LessonWalkScript
         return move.Verb switch
         {
             "tap" => Click(SequenceHost.ContinuePath),
-            "intro" => Click(move.Argument(0) == "skip" ? SequenceHost.IntroSkipPath : SequenceHost.IntroNextPath),
+            "intro" => [$"wait-until {LessonScriptConditions.INTRO} timeout {StepTimeout}", .. Click(move.Argument(0) == "skip" ? SequenceHost.IntroSkipPath : SequenceHost.IntroNextPath)],
             "option" => Click(SequenceHost.OptionPath(int.Parse(move.Argument(0), CultureInfo.InvariantCulture))),
             "wait" => [$"wait {(int)(float.Parse(move.Argument(0), CultureInfo.InvariantCulture) * 60)}"],
             // The HUD takes food cards on its discard area beside the watering hole.
@@ -108,6 +108,7 @@ internal static class LessonWalkScript
             "pop" => Drag(Hand(move.Argument(0)), $"@population {Own(move.Argument(1))}"),
             "body" => Drag(Hand(move.Argument(0)), $"@bodysize {Own(move.Argument(1))}"),
             "species" => Drag(Hand(move.Argument(1)), $"@marker {move.Argument(0)}"),
+            "feed" when move.Arguments.Count == 4 => throw new NotSupportedException($"the window walk does not pay for Intelligence food yet (\"{text}\")"),
             "feed" => Drag($"@badge 0 {Own(move.Argument(0))}", move.Argument(1) == "cliff" ? "@cliff" : "@pond"),
             "attack" when move.Arguments.Count == 2 => Drag($"@badge 0 {Own(move.Argument(0))}", Prey(move.Argument(1))),
             "undo" => Turn("@undo", 1),

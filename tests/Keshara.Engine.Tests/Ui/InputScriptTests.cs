@@ -206,6 +206,29 @@ public sealed class InputScriptTests
         Assert.Equal(failure, driver.Failure);
     }
 
+    [Fact]
+    public void A_condition_registered_again_during_a_wait_is_the_one_asked()
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var frames = 0;
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            // The next match replaces the last one's answer, as a lesson's runner does when a level starts.
+            if (++frames == 5)
+            {
+                ScriptConditions.Register("ready", _ => true);
+            }
+        });
+        ScriptConditions.Register("ready", _ => false);
+
+        driver.Run(InputScript.Parse("wait-until ready timeout 30\nquit"));
+        ui.Engine.StepUntil(() => driver.IsIdle, 60);
+
+        Assert.Null(driver.Failure);
+    }
+
     private static ControllerActionMap SmallActionMap() => AssetJson.FromJson<ControllerActionMap>(
         """{"Actions": [{"Name": "UIAButton", "Buttons": ["FaceBottom"]}, {"Name": "UIHorizontal", "Axes": [{"Axis": "LeftX"}]}, {"Name": "UIVertical", "Axes": [{"Axis": "LeftY", "Invert": true}]}]}""")!;
 }

@@ -305,6 +305,23 @@ public sealed class TallyTests
         Assert.Equal(challengeResult, mode.ShowsChallengeResult);
     }
 
+    /// <summary>Once the count ends: a plain level leads on by its continue button alone; a lesson shows its continue button again, and its review button only when the short or the climate lesson was chosen.</summary>
+    [Theory]
+    [InlineData(false, false, 0, true, true, "Button_New_Game")]
+    [InlineData(true, false, 4, true, false, "Button_Continue")]
+    [InlineData(true, true, 0, true, true, "Button_Continue")]
+    [InlineData(true, true, 200, true, true, "Button_Continue")]
+    [InlineData(true, true, 1, true, false, "Button_Continue")]
+    [InlineData(true, true, 8, true, false, "Button_Continue")]
+    public void After_the_count_the_buttons_follow_the_sequence_that_was_played(bool sequence, bool scripted, int selected, bool newGame, bool mainMenu, string newGameTerm)
+    {
+        var mode = new EndScreenMode { IsSequenceMode = sequence, IsScriptedSequence = scripted, SequenceIndex = selected, SelectedSequenceIndex = selected };
+
+        Assert.Equal(newGame, mode.ShowsNewGameAfterCount);
+        Assert.Equal(mainMenu, mode.ShowsMainMenuAfterCount);
+        Assert.Equal(newGameTerm, mode.NewGameTerm);
+    }
+
     /// <summary>A tally of its own over <paramref name="plan"/>, counting at speed 1; its buttons write into <paramref name="left"/>.</summary>
     private static EndGamePipTally NewTally(TallyPlan plan, out List<string> left)
     {

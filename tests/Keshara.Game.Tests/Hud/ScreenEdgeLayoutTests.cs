@@ -30,10 +30,17 @@ public sealed class ScreenEdgeLayoutTests
 
         var panel = Of(match.EndScreen.Tally.Menu!);
         var edges = Edges(hud);
+        var tabs = Rect.MinMax(panel.XMin, panel.YMin, panel.XMax, Of((UiTransform)match.EndScreen.Tally.FinalScoresTab!.Transform).YMax);
+        Assert.False(tabs.Overlaps(Of((UiTransform)hud.StatusBarObject!.Transform)), $"the end panel's tabs {tabs} cover the status bar");
         Assert.Equal(4, hud.WorldSpaceUI!.PlayerNameplates.Count);
         Assert.All(edges, edge => Assert.False(panel.Overlaps(edge.Rect), $"the end panel {panel} covers {edge.Name} {edge.Rect}"));
         Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"the end panel {panel} runs off the {width}x{height} screen");
         AssertApart(edges);
+        // Each counter column is named in words, the words clear of one another and of the rows below.
+        var heads = match.EndScreen.Tally.Object.GetAllInChildren<UiText>(includeInactive: true).Where(text => text.Transform.Parent?.Object.Name == "ColumnHeads").Select(text => (text.Text, Rect: Of((UiTransform)text.Transform))).ToList();
+        Assert.Equal(5, heads.Count);
+        Assert.All(heads, head => Assert.False(string.IsNullOrWhiteSpace(head.Text) || head.Text.Contains('_', StringComparison.Ordinal), $"a column is headed \"{head.Text}\""));
+        Assert.All(heads, a => Assert.All(heads.Where(b => b != a), b => Assert.False(a.Rect.Overlaps(b.Rect), $"\"{a.Text}\" {a.Rect} touches \"{b.Text}\" {b.Rect}")));
         Assert.All(hud.WorldSpaceUI.PlayerNameplates, plate =>
         {
             var medal = Of((UiTransform)plate.Rank!.Transform);

@@ -16,11 +16,20 @@ public sealed class StatusBarPlacementTests
     [InlineData(1920, 1080)]
     [InlineData(1000, 900)]
     [InlineData(2560, 1080)]
-    public void The_bar_leaves_the_top_hand_free(int width, int height)
+    public void The_bar_leaves_the_top_hand_free(int width, int height) => LeavesTheTopFree(width, height, GameType.Keshara);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 900)]
+    [InlineData(2560, 1080)]
+    public void In_a_climate_game_the_bar_leaves_the_top_hand_and_the_climate_button_free(int width, int height) => LeavesTheTopFree(width, height, GameType.Climate);
+
+    private static void LeavesTheTopFree(int width, int height, GameType variant)
     {
         using var engine = HudHost.Start(0.05);
         Screen.SetSize(width, height);
-        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], GameType.Keshara, 3) { Speed = 4 });
+        using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], variant, 3) { Speed = 4 });
         var hud = PlaySpaceHud.Attach(match.Context);
         engine.StepUntil(() => hud.StatusBarObject!.ActiveSelf && hud.TopHandOnScreen!() is not null && match.Engine.ActivePhase == Phase.FOOD_CARD, 2000);
         engine.Step();
@@ -34,6 +43,13 @@ public sealed class StatusBarPlacementTests
         Assert.True(hand.Top >= barBottom || centre + half <= hand.MinX || centre - half >= hand.MaxX, $"bar {centre - half}..{centre + half} over the hand {hand.MinX}..{hand.MaxX} from {hand.Top} to {hand.Bottom}");
         Assert.InRange(centre - half, 0, width);
         Assert.InRange(centre + half, 0, width);
+        if (match.Table.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
+        {
+            // World rectangles run y up from the bottom edge; the bar's band is measured down from the top.
+            var button = ((UiTransform)climate.CurrentClimate.Transform).WorldRect;
+            var zone = ((UiTransform)climate.CurrentClimateText.Transform).WorldRect;
+            Assert.All(new[] { button, zone }, r => Assert.True(height - r.YMax >= barBottom || centre + half <= r.XMin, $"bar {centre - half}..{centre + half} over the climate button {r}"));
+        }
     }
 
     [Theory]
@@ -43,11 +59,13 @@ public sealed class StatusBarPlacementTests
     // A hand in the middle: the bar goes to the wider gap, narrowed to fit it.
     [InlineData(1920, 728, 840f, 1080f, 1500, 728)]
     [InlineData(1500, 728, 600f, 900f, 1200, 568)]
+    // The right gap ends at the corner's buttons.
+    [InlineData(1920, 728, 600f, 840f, 1300, 728, 160f)]
     // No gap wide enough: the bar stays in the middle.
     [InlineData(800, 728, 250f, 550f, 400, 728)]
-    public void The_bar_takes_the_wider_gap_beside_the_hand(float canvas, float wanted, float? from, float? to, float centre, float width)
+    public void The_bar_takes_the_wider_gap_beside_the_hand(float canvas, float wanted, float? from, float? to, float centre, float width, float rightReserve = 0)
     {
-        var placed = StatusBarLayout.Place(canvas, wanted, leftReserve: 122, from is { } a && to is { } b ? (a, b) : null);
+        var placed = StatusBarLayout.Place(canvas, wanted, leftReserve: 122, from is { } a && to is { } b ? (a, b) : null, rightReserve);
         Assert.Equal((centre, Math.Min(width, canvas - (2 * StatusBarLayout.GAP))), placed);
     }
 

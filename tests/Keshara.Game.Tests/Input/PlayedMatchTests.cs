@@ -130,7 +130,7 @@ public sealed class PlayedMatchTests : IDisposable
     /// <summary>The person may act in <paramref name="phase"/>, the table has played every step, and the HUD's hand switch is mirrored on the hand.</summary>
     private bool MyTurn(Phase phase)
     {
-        Hand.IsDisabled = !_match.Hud.IsLocalHandEnabled;
+        Hand.IsDisabled = !_match.Driver.UIController!.IsLocalHandEnabled;
         return Api.ActivePhase == phase && Api.CanTakeTurn(Local) && _rig!.Table.AreQueuesEmpty;
     }
 

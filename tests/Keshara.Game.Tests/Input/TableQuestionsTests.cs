@@ -194,7 +194,7 @@ public sealed class TableQuestionsTests : IDisposable
 
     private bool MyTurn(Phase phase)
     {
-        Views.Hands[0].IsDisabled = !_match.Hud.IsLocalHandEnabled;
+        Views.Hands[0].IsDisabled = !_match.Driver.UIController!.IsLocalHandEnabled;
         return Api.ActivePhase == phase && Api.CanTakeTurn(Local) && _rig!.Table.AreQueuesEmpty;
     }
 

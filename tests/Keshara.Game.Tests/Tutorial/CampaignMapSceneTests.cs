@@ -32,8 +32,15 @@ public sealed class CampaignMapSceneTests
         Assert.Contains("Cadet Ashby", map.InfoPanelOpponents.Text, StringComparison.Ordinal);
         Assert.True(map.BackButton.ActiveSelf);
 
-        // Level 5's featured opponent shows its banner, once; no other banner does.
+        // Level 5's featured opponent shows its banner, once, and no other banner does; while the info panel is
+        // open no banner peeks out from under it.
+        var panel = (Engine.UI.UiTransform)map.InfoPanel.Transform;
+        Assert.DoesNotContain(map.Banners, banner => banner is { ActiveSelf: true } && panel.WorldRect.Overlaps(((Engine.UI.UiTransform)banner.Transform).WorldRect));
+        map.CloseInfo();
+        flow.Step();
         Assert.Equal([5], Enumerable.Range(0, CampaignMapRules.LEVELS).Where(level => map.Banners[level] is { ActiveSelf: true }));
+        map.OnWateringHoleClick(4);
+        flow.StepUntil(() => map.InteractableSelected && map.InfoPanel.ActiveSelf);
 
         map.LoadLevel();
         map.LoadLevel();
@@ -41,6 +48,54 @@ public sealed class CampaignMapSceneTests
 
         Assert.Equal((SequenceType.Tutorial, 4, 0), (flow.Hub.SelectedSequenceType, flow.Hub.SelectedSequenceIndex, flow.Hub.SelectedSequencePart));
         Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
+    public void Escape_on_the_map_steps_back_through_the_onboardings_recovery_and_login_panels()
+    {
+        using var flow = new HubFlow();
+        flow.StepUntil(() =>
+        {
+            var screen = flow.Find<OnboardingScreen>();
+            if (screen is { NamePanel.ActiveSelf: true })
+            {
+                flow.PassOnboardingStep();
+            }
+
+            return screen is { EmailPanel.ActiveSelf: true } && screen.Object.ActiveInHierarchy;
+        });
+        var onboarding = flow.Find<OnboardingScreen>()!;
+        var map = flow.Find<CampaignMapInteractions>()!;
+
+        onboarding.OnLogin();
+        onboarding.OnResetSelect();
+        map.OnEscape();
+        Assert.Equal((false, true, false), (onboarding.ResetPanel.ActiveSelf, onboarding.LoginPanel.ActiveSelf, onboarding.EmailPanel.ActiveSelf));
+        map.OnEscape();
+        Assert.Equal((false, false, true), (onboarding.ResetPanel.ActiveSelf, onboarding.LoginPanel.ActiveSelf, onboarding.EmailPanel.ActiveSelf));
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
+    public void Choosing_the_short_path_sails_the_boat_to_the_shore_and_draws_the_path_to_the_short_lesson()
+    {
+        // An onboarded player who has not chosen a path yet comes to the map's start screen.
+        using var flow = new HubFlow(state => state.Onboarded = true);
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && !flow.Hub.IsChangingScene);
+        var map = flow.Find<CampaignMapInteractions>()!;
+        var boat = (Engine.UI.UiTransform)map.Boat.Object.Transform;
+
+        map.SetNextAreaToExperiencedPlayer();
+        Assert.Equal(map.Layout.BoatStart.Vector * CampaignMapInteractions.UNIT, boat.AnchoredPosition);
+        flow.Step(30);
+        var underway = boat.AnchoredPosition;
+        flow.StepUntil(() => map.BoatVoyage is null, 600);
+
+        Assert.NotEqual(map.Layout.BoatStart.Vector * CampaignMapInteractions.UNIT, underway);
+        Assert.NotEqual(map.Layout.BoatDestination.Vector * CampaignMapInteractions.UNIT, underway);
+        Assert.Equal(map.Layout.BoatDestination.Vector * CampaignMapInteractions.UNIT, boat.AnchoredPosition);
+        Assert.Equal(0, flow.Hub.SelectedCampaignProgress);
+        flow.StepUntil(() => map.InteractableSelected && map.WHIndex == 0, 1200);
     }
 
     [Fact]
@@ -100,15 +155,35 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
-    public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label()
+    public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label_and_tells_the_analytics()
     {
         using var flow = OnMap(9, state => state.CampaignProgress = 4);
         var map = flow.Find<CampaignMapInteractions>()!;
         Assert.Equal(S.Complete, map.WateringHoles[8].CampaignMapInteractableObjectState);
+        var analytics = new Keshara.App.RecordingAnalytics();
+        var previous = Ports.KeshPorts.Analytics;
+        Ports.KeshPorts.Analytics = analytics;
+        try
+        {
+            // Opening the Normal campaign's dialog sends nothing; saving the same choice neither.
+            map.OnDifficultyOpenClick();
+            map.OnDifficultySaveClick();
+            Assert.Empty(analytics.Events);
 
-        map.OnDifficultyOpenClick();
-        map.OnDifficultyBrutalClick();
-        map.OnDifficultySaveClick();
+            map.OnDifficultyOpenClick();
+            map.OnDifficultyBrutalClick();
+            map.OnDifficultySaveClick();
+            map.OnDifficultyOpenClick();
+            map.OnDifficultyCloseClick();
+        }
+        finally
+        {
+            Ports.KeshPorts.Analytics = previous;
+        }
+
+        Assert.Equal(["difficultySwitch", "difficultyOpened"], analytics.Events.Select(e => e.Name));
+        var switched = analytics.Events[0].Parameters.ToDictionary();
+        Assert.Equal((true, 9, 4), ((bool)switched["brutalEnabled"], (int)switched["normalProgress"], (int)switched["brutalProgress"]));
 
         Assert.True(flow.Hub.SequenceHardMode);
         Assert.Equal("Brutal", map.DifficultyOpenButtonText.Text);

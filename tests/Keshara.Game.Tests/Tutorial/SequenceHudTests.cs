@@ -9,7 +9,7 @@ using Keshara.Tutorial;
 
 namespace Keshara.Game.Tests.Tutorial;
 
-/// <summary>A lesson on the table with the real HUD: a food card laid on the discard area is the lesson's to accept.</summary>
+/// <summary>A lesson on the table with the real HUD: a food card laid on the discard area is the lesson's to accept, and the status bar follows the lesson to its end.</summary>
 [Collection(EngineCollection.Name)]
 public sealed class SequenceHudTests : IDisposable
 {
@@ -48,5 +48,22 @@ public sealed class SequenceHudTests : IDisposable
 
         Assert.DoesNotContain(wanted, local.CardsInHand);
         Assert.False(runner.HasFailed);
+    }
+
+    [Fact]
+    public void Once_the_lesson_is_over_the_status_bar_tells_the_game_end_instead_of_its_last_hint()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 1), seed: 7);
+        var hud = PlaySpaceHud.Attach(walk.Match.Driver, walk.Match.Engine);
+
+        Assert.Null(walk.WalkToJudged());
+        for (var frame = 0; frame < 2_000 && !walk.Match.Driver.GameEndShown; frame++)
+        {
+            walk.Wait(1);
+        }
+
+        walk.Wait(2);
+        Assert.True(walk.Match.Driver.GameEndShown);
+        Assert.Equal(Keshara.Engine.Localization.Loc.Get(StatusLine.STATUS_GAME_END), hud.StatusText);
     }
 }

@@ -47,6 +47,55 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
         Assert.True(walk.Runner.HasCompleted);
     }
 
+    /// <summary>
+    /// The boards the guide speaks of: in the Intelligence lesson the plant-eater's step comes with the watering
+    /// hole empty and a paid card feeds it; in the flight lesson the dive comes with the flyer two plants short and
+    /// its one feeding takes both.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 6, 1, 1)]
+    [InlineData(300, 8, 0, 2)]
+    public void The_lessons_intelligence_and_dive_steps_find_the_board_their_texts_describe(int lesson, int step, int species, int plants)
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, lesson, 1, Hard: false), seed: 7);
+        Assert.Null(walk.WalkTo(step));
+        var engine = walk.Match.Engine;
+        var fed = engine.Players[0].AllSpecies[species];
+        Assert.Equal(plants, fed.GetCurrentFoodCapacity());
+        Assert.True(lesson != 8 || engine.WateringHole.GetFood() == 0);
+        var feedings = new List<int>();
+        engine.onSpeciesFoodEvent += group => feedings.AddRange(group.SpeciesFeedingInfoList.Where(info => info.Species == fed).Select(info => info.FedFoodContainers.Total));
+
+        Assert.Null(walk.WalkTo(step + 1));
+
+        Assert.Equal([plants], feedings);
+    }
+
+    [Fact]
+    public void The_feeding_lessons_second_round_grows_the_pupils_species_while_the_opponent_adds_one_at_the_left()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 1, 1, Hard: false), seed: 7);
+
+        Assert.Null(walk.WalkTo(8));
+
+        var engine = walk.Match.Engine;
+        Assert.Equal(2, engine.CurrentRound);
+        Assert.Equal(2, engine.Players[1].AllSpecies.Count);
+        Assert.Equal(2, engine.Players[0].AllSpecies[0].Population);
+    }
+
+    [Fact]
+    public void The_neighbours_lesson_swaps_a_trait_by_dropping_the_card_onto_it()
+    {
+        using var walk = SequenceWalkthrough.Start(new MatchSequence(SequenceType.Tutorial, 9, 1, Hard: false), seed: 7);
+        var small = walk.Match.Engine.Players[0].AllSpecies[0];
+        Assert.Equal(["FatTissue"], small.Traits.Where(card => card is not null).Select(card => card!.CardType));
+
+        Assert.Null(walk.WalkTo(3));
+
+        Assert.Equal(["Symbiosis"], small.Traits.Where(card => card is not null).Select(card => card!.CardType));
+    }
+
     [Fact]
     public void A_planted_file_with_an_unknown_key_and_a_missing_term_is_refused_with_its_step()
     {

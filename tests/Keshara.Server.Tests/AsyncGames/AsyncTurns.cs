@@ -1,14 +1,33 @@
 using Keshara.Core;
 using Keshara.Online.Match;
 using Keshara.Opponent;
+using Keshara.Script;
 
 namespace Keshara.Server.Tests.AsyncGames;
 
 /// <summary>A visiting device's part of a game played over days: its person's moves and, as master, the computer seats'.</summary>
 public static class AsyncTurns
 {
+    /// <summary>Sets the link's match up as the play space does, in a context of its own, and starts it.</summary>
+    public static MatchContext SetUp(OnlineMatchLink link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        var context = MatchContext.ForMatch(0);
+        using (context.Enter())
+        {
+            var match = MatchSetup.Create(link.Prepare())!;
+            link.Attach(match);
+            match.Start(null);
+        }
+
+        return context;
+    }
+
     /// <summary>Plays one step; true when the device has nothing more to do: its seat and, as master, the computer seats cannot act, and the room answered every event.</summary>
-    public static bool Play(OnlineMatchLink link)
+    public static bool Play(OnlineMatchLink link) => Play(link, waitForTraitTurn: false);
+
+    /// <param name="waitForTraitTurn">In a realtime match a person plays its traits on its turn only: playing ahead would race the others' moves.</param>
+    public static bool Play(OnlineMatchLink link, bool waitForTraitTurn)
     {
         if (link.Context is not { } context || !link.IsReady || link.Unanswered > 0)
         {
@@ -31,7 +50,7 @@ public static class AsyncTurns
             return false;
         }
 
-        var declared = api.ActivePhase == Phase.TRAIT_PLAY && api.HasPlayerRegisteredTurnEnd(person.PlayerNum);
+        var declared = api.ActivePhase == Phase.TRAIT_PLAY && (api.HasPlayerRegisteredTurnEnd(person.PlayerNum) || (waitForTraitTurn && api.ActivePlayer != person.PlayerNum));
         if (api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && api.CanTakeTurn(person) && !declared)
         {
             PersonMoves.Play(api, person);

@@ -4,7 +4,6 @@ using Keshara.Core;
 using Keshara.Menus.Online;
 using Keshara.Online;
 using Keshara.Online.Match;
-using Keshara.Script;
 using Keshara.Server.Tests.AsyncGames;
 
 namespace Keshara.Server.Tests.Contract;
@@ -121,13 +120,7 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
     private static void PlayVisit(ClientsAgainstServer run, BackendManager facade)
     {
         var link = (OnlineMatchLink)facade.OnlineTable!;
-        var context = MatchContext.ForMatch(0);
-        using (context.Enter())
-        {
-            var match = MatchSetup.Create(link.Prepare())!;
-            link.Attach(match);
-            match.Start(null);
-        }
+        var context = AsyncTurns.SetUp(link);
 
         var idleFrames = 0;
         for (var frame = 0; frame < MaximumFrames && idleFrames < 10; frame++)
@@ -138,7 +131,8 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
             }
 
             idleFrames = AsyncTurns.Play(link) ? idleFrames + 1 : 0;
-            run.Settle();
+            run.Drain();
+            Thread.Sleep(1);
         }
 
         Assert.True(idleFrames >= 10, "the visit came to rest: " + AsyncTurns.Describe(link));

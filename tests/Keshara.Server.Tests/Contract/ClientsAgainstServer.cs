@@ -24,12 +24,16 @@ public sealed class ClientsAgainstServer : IDisposable
     private readonly List<BackendManager> _facades = [];
 
     /// <param name="serverFolder">The server's data folder, kept by the caller so the server can be started again on it.</param>
-    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null)
+    /// <param name="playerTimeToLiveSeconds">How long the server keeps a lost player's seat; its default unless given.</param>
+    public ClientsAgainstServer(string dialect = "sqlite", string? serverFolder = null, int? playerTimeToLiveSeconds = null)
     {
-        Server = ServerHost.ForDevices(dialect, serverFolder);
+        Server = ServerHost.ForDevices(dialect, serverFolder, playerTimeToLiveSeconds);
     }
 
     public ServerHost Server { get; }
+
+    /// <summary>Every realtime client the facades made, in order.</summary>
+    public List<WsRealtimeClient> Realtime { get; } = [];
 
     /// <summary>A new client signed in by a device account of its own, its name given by the server.</summary>
     public (BackendManager Facade, KeshSaveState Save) SignedIn()
@@ -45,7 +49,12 @@ public sealed class ClientsAgainstServer : IDisposable
         Directory.CreateDirectory(folder);
         var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
         var facade = new BackendManager(save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add,
-            () => new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel)));
+            () =>
+            {
+                var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));
+                Realtime.Add(client);
+                return client;
+            });
         _facades.Add(facade);
         facade.LoginWithDevice(deviceId, createAccount: true);
         Until(() => (facade.IsLoggedIn && facade.PlayerAlias.Length > 0) || facade.HasBackendError);
@@ -57,6 +66,15 @@ public sealed class ClientsAgainstServer : IDisposable
     public void Settle()
     {
         while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
+        {
+            action();
+        }
+    }
+
+    /// <summary>Runs the completions posted so far, without waiting for more.</summary>
+    public void Drain()
+    {
+        while (_posted.TryTake(out var action))
         {
             action();
         }

@@ -24,10 +24,13 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     private readonly bool _ownsFolder;
     private readonly string? _postgres;
     private readonly int _loginPerMinute;
+    private readonly int? _playerTimeToLive;
 
     /// <param name="dataFolder">A folder the test keeps, so a second host on it is the same server started again; by default a new one, removed with the host.</param>
-    public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null)
+    /// <param name="playerTimeToLiveSeconds">How long a running match keeps a lost player's seat; the server's default unless given.</param>
+    public ServerHost(string dialect = Dialects.Sqlite, int loginPerMinute = 10_000, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
     {
+        _playerTimeToLive = playerTimeToLiveSeconds;
         _ownsFolder = dataFolder is null;
         _folder = dataFolder ?? Path.Combine(Path.GetTempPath(), "keshara-server-tests", Guid.NewGuid().ToString("N"));
         _loginPerMinute = loginPerMinute;
@@ -41,9 +44,9 @@ public sealed class ServerHost : WebApplicationFactory<Program>
     /// A started host for the game's own clients: its title data lets this build's version in, and its health check
     /// has answered once, since a device waits two seconds for it and a first answer can take longer on a busy machine.
     /// </summary>
-    public static ServerHost ForDevices(string dialect, string? dataFolder = null)
+    public static ServerHost ForDevices(string dialect, string? dataFolder = null, int? playerTimeToLiveSeconds = null)
     {
-        var server = new ServerHost(dialect, dataFolder: dataFolder);
+        var server = new ServerHost(dialect, dataFolder: dataFolder, playerTimeToLiveSeconds: playerTimeToLiveSeconds);
         using (var client = server.CreateClient())
         {
             client.GetAsync(new Uri("health", UriKind.Relative)).GetAwaiter().GetResult().EnsureSuccessStatusCode();
@@ -135,6 +138,10 @@ public sealed class ServerHost : WebApplicationFactory<Program>
         builder.UseSetting("data", _folder);
         builder.UseSetting("Limits:LoginPerMinute", _loginPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture));
         builder.UseSetting("Storage:Postgres", _postgres ?? "");
+        if (_playerTimeToLive is { } seconds)
+        {
+            builder.UseSetting(Keshara.Server.Hosting.ServerSettings.PlayerTimeToLiveKey, seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         builder.ConfigureTestServices(services =>
         {
             services.AddSingleton<TimeProvider>(Clock);

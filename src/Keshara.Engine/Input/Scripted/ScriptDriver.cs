@@ -447,8 +447,10 @@ public sealed class ScriptDriver : IInputSource
 
     private static IEnumerable<bool> WaitForNamed(string name, IReadOnlyList<string> arguments, int timeoutFrames)
     {
-        var test = ScriptConditions.Find(name) ?? throw new ScriptFailure($"no condition is named {name}");
-        foreach (var wait in WaitFor(() => test(arguments), string.Join(' ', [name, .. arguments]), timeoutFrames))
+        _ = ScriptConditions.Find(name) ?? throw new ScriptFailure($"no condition is named {name}");
+
+        // Asked by name each frame: a scene or a match that starts during the wait registers the condition anew for itself.
+        foreach (var wait in WaitFor(() => ScriptConditions.Find(name)?.Invoke(arguments) == true, string.Join(' ', [name, .. arguments]), timeoutFrames))
         {
             yield return wait;
         }

@@ -222,7 +222,25 @@ public sealed partial class PlatformManager
         _reconnecting = _reconnecting && result;
     }
 
-    public void OnReconnectMatchResult(bool result) => _reconnecting = _reconnecting && result;
+    /// <summary>
+    /// A rejoin the room refused: the seat outlived its time-to-live and is a computer's. The menu says so; a
+    /// rejoin the hub asked for (a reconnection, a resume) goes to the menu by its own way, else the menu is loaded.
+    /// </summary>
+    public void OnReconnectMatchResult(bool result)
+    {
+        var askedByHub = _reconnecting || _lostConnection;
+        _reconnecting = _reconnecting && result;
+        if (result)
+        {
+            return;
+        }
+
+        RefusedMatchMessage = SEAT_TAKEN_TERM;
+        if (!askedByHub && _runner?.Get<HubBehaviour>() is { } runner)
+        {
+            runner.StartRoutine(LoadMenuAfterChange());
+        }
+    }
 
     /// <summary>The lists are taken over as they come.</summary>
     public void OnGameMessagesReceived(List<string> players, List<string> messages)

@@ -15,6 +15,9 @@ public sealed partial class PlatformManager
     public const float WAIT_LOST_CHECK = 0.83f;
     public const float WAIT_TIMER_TICK = 0.25f;
 
+    /// <summary>What the menu says when the room gave the player's seat to a computer while the player was away.</summary>
+    public const string SEAT_TAKEN_TERM = "Rejoin_Seat_Taken";
+
     private bool _reconnecting;
     private bool _lostConnection;
     private bool _failedReconnect;

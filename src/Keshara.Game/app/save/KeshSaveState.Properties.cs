@@ -16,6 +16,9 @@ public sealed partial class KeshSaveState
     /// <summary>The rotated token of the last login; each login's answer replaces it. Protected like the password.</summary>
     public string? BackendRefreshToken { get => _backendRefreshToken; set => Store(ref _backendRefreshToken, value); }
 
+    /// <summary>The room of the realtime online match under way, taken back into when the app starts again; none between matches.</summary>
+    public string? OnlineRoom { get => _onlineRoom; set => Store(ref _onlineRoom, value); }
+
     /// <summary>The secret this device proves itself with at device login; made once, protected like the password.</summary>
     public string? DeviceSecret { get => _deviceSecret; set => Store(ref _deviceSecret, value); }
 

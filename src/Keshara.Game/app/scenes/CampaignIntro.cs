@@ -28,6 +28,7 @@ public sealed class CampaignIntro : ScriptComponent, ITrailerHost, IOnboardingPa
         }
 
         Onboarding = OnboardingLayout.Build(hub, this);
+        Map?.Onboarding = Onboarding;
     }
 
     public void CompleteOnboarding()
@@ -35,6 +36,7 @@ public sealed class CampaignIntro : ScriptComponent, ITrailerHost, IOnboardingPa
         Onboarding = null;
         if (Map is { } map)
         {
+            map.Onboarding = null;
             map.CompleteOnboarding();
         }
         else

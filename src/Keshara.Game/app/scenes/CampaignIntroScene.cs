@@ -26,10 +26,7 @@ public sealed class CampaignIntroScene : GameScene
             intro.Map = CampaignMapBuilder.Build(hub);
 
             // Invitations and turns of online games show over the map too; their answers lead back to the book or into the game.
-            var dialogs = Menus.Online.OnlineDialogsBuilder.Build(Ui.Canvas("OnlineDialogsCanvas", 30).Rect, Menus.Online.DialogScene.Campaign);
-            dialogs.Hub = hub;
-            dialogs.InvitationTookEffect = hub.LoadMainMenu;
-            dialogs.TurnLaunched = hub.LoadPlaySpace;
+            Menus.Online.OnlineDialogsBuilder.Over(hub, Menus.Online.DialogScene.Campaign, sortOrder: 30);
         }
 
         // The trailer opens the campaign once a run, for a player not yet onboarded.

@@ -2,12 +2,15 @@ using Keshara.Menus.Online;
 
 namespace Keshara.Menus.Book;
 
-/// <summary>The ranking spread and the leaderboard dialog over the book.</summary>
+/// <summary>The ranking spread, the badge book it opens and the leaderboard dialog over the book.</summary>
 public sealed partial class FieldGuideManager
 {
     public FieldGuideRanking? RankingPage { get; set; }
 
     public FieldGuideLeaderboard? Leaderboard => RankingPage?.Leaderboard;
+
+    /// <summary>The badge book, opened from the ranking spread.</summary>
+    public FieldGuideAllBadges? AllBadges { get; set; }
 
     /// <summary>The tab turns to the ranking spread, which reads the rank and the boards again as it turns in.</summary>
     public void OpenRankingTab()

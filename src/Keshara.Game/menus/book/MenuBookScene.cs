@@ -65,6 +65,7 @@ public sealed class MenuBookScene : GameScene
             Online.DailyChallengeBuilder.Build(pages, manager);
             Online.ScenarioPagesBuilder.Build(pages, canvas.Rect, manager);
             Online.RankingPagesBuilder.Build(pages, canvas.Rect, manager);
+            Online.BadgePagesBuilder.Build(pages, manager);
             manager.LocalScroll = LocalScrollBuilder.Build(canvas.Rect, manager);
             manager.LocalScroll.Transform.SiblingIndex = settings.Transform.SiblingIndex + 1;
             manager.OnlineScroll = Online.OnlineScrollBuilder.Build(canvas.Rect, manager);

@@ -22,6 +22,12 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private readonly bool _onTable;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _incoming = new();
+
+    // Every move and penalty this device's match has taken since its start, its own moves included, in the order
+    // it took them: a table that sets the match up again (the play space loaded anew after a reconnection) takes
+    // them all once more.
+    private readonly List<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _taken = [];
+    private bool _retakeOnAttach;
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
@@ -146,7 +152,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 if (next.Penalty is { } penalty)
                 {
                     // The room's inactivity rule: the seat's trait-play limit is shorter until it moves again.
-                    _incoming.Dequeue();
+                    _taken.Add(_incoming.Dequeue());
                     if (penalty.Seat >= 0 && penalty.Seat < engine.Players.Count)
                     {
                         engine.Players[penalty.Seat].TimeLimitPenalty = penalty.Seconds;
@@ -160,7 +166,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 {
                     // Every engine makes its own automatic feedings; the notice still counts among the seat's moves.
                     relay.Count(move);
-                    _incoming.Dequeue();
+                    _taken.Add(_incoming.Dequeue());
                     continue;
                 }
 
@@ -170,7 +176,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
 
-                _incoming.Dequeue();
+                _taken.Add(_incoming.Dequeue());
                 relay.Apply(move);
             }
 
@@ -211,6 +217,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
         (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _incoming.Clear();
+        _taken.Clear();
         _actorOfSeat.Clear();
     }
 
@@ -227,6 +234,18 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(match);
         Hook(match, MatchContext.Current);
+        if (_retakeOnAttach)
+        {
+            // The match begins again from its start: what the last table took, then what still waits.
+            _retakeOnAttach = false;
+            var again = _taken.Concat(_incoming).ToList();
+            _taken.Clear();
+            _incoming.Clear();
+            foreach (var item in again)
+            {
+                _incoming.Enqueue(item);
+            }
+        }
     }
 
     public void Detach(KeshMatch match)
@@ -240,6 +259,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         _unhook?.Invoke();
         (Match, Context, _relay, _unhook, _wasMaster) = (null, null, null, null, false);
         _actorOfSeat.Clear();
+        _retakeOnAttach = true;
     }
 
     public async ValueTask DisposeAsync()
@@ -330,7 +350,11 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         // Whoever is master once the match has caught up hosts the computer seats.
         _wasMaster = false;
         _relay = new MoveRelay(engine);
-        _relay.Sent += move => Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        _relay.Sent += move =>
+        {
+            _taken.Add((0, move, null, null));
+            Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
+        };
         OnPhaseChange report = phase =>
             Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 

@@ -201,6 +201,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     public async Task LeaveAsync(CancellationToken cancel = default)
     {
         await RequestAsync(FrameType.Leave, null, cancel).ConfigureAwait(false);
+        ForgetRoom();
+    }
+
+    /// <summary>This client is in no room from now on: the room left it, or no longer keeps its seat.</summary>
+    public void ForgetRoom()
+    {
         lock (_roomGate)
         {
             (RoomName, LocalActor, _masterActor, _members, _roomProps) = (null, 0, 0, [], new(StringComparer.Ordinal));
@@ -519,11 +525,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     return false;
                 }
 
-                lock (_roomGate)
-                {
-                    (RoomName, LocalActor, _masterActor, _members, _roomProps) = (null, 0, 0, [], new(StringComparer.Ordinal));
-                }
-
+                ForgetRoom();
                 LeftCause = left.Text;
                 return true;
             case FrameType.Closing:

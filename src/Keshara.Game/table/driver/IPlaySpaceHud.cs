@@ -19,6 +19,9 @@ public interface IPlaySpaceHud
 
     void SetLocalHandEnabled(bool enabled);
 
+    /// <summary>Whether the local hand takes input, as it was last told.</summary>
+    bool IsLocalHandEnabled { get; }
+
     void SetPlayerTimerEnabled(int playerNum, bool enabled);
 
     void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining);

@@ -27,7 +27,7 @@ public sealed class EndGameDiscoveriesTab
     public const int MAX_PROMOTE = 5;
     public const float DISCOVERY_PIP_START_X_POSITION = -2500;
 
-    private static readonly Vector2 _frontCard = new(330, 10);
+    private static readonly Vector2 _frontCard = new(330, 28);
     private static readonly Vector2 _backCard = new(350, -10);
     private static readonly Vector2 _topCard = new(340, 200);
     private static readonly Vector2 _bottomCard = new(330, -200);

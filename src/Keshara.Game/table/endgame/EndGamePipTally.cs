@@ -48,15 +48,16 @@ public sealed class EndGamePipTally : ScriptComponent
     private const int MAX_ROWS = 4;
 
     private const float MENU_WIDTH = 1560;
-    private const float MENU_HEIGHT = 960;
+    private const float MENU_HEIGHT = 880;
 
     /// <summary>
     /// The panel is drawn a little smaller than it is laid out and raised above the middle, so that it stands
     /// between the seats' plates: the person's plate along the bottom edge (with its leaves), the side plates and
-    /// the top seat's plate with the book button in the top-left corner stay in sight with their places.
+    /// the top seat's plate with the book button in the top-left corner stay in sight with their places, and its
+    /// tabs stay below the status bar, which says the game is over.
     /// </summary>
     public const float MENU_SCALE = 0.88f;
-    public const float MENU_LIFT = 62;
+    public const float MENU_LIFT = 22;
 
     private readonly List<EndGamePipTallyNameTemplate> _rows = [];
     private UiTransform? _root;
@@ -186,7 +187,7 @@ public sealed class EndGamePipTally : ScriptComponent
 
         ColumnHeads(finalScores.Rect);
 
-        var buttons = Ui.Panel(menu.Rect, "Buttons").Anchor(UiAnchor.Bottom).Size(1200, 96).At(0, 74);
+        var buttons = Ui.Panel(menu.Rect, "Buttons").Anchor(UiAnchor.Bottom).Size(1200, 96).At(0, 60);
         buttons.With<UiHorizontalLayout>(row =>
         {
             row.Spacing = 40;
@@ -382,8 +383,8 @@ public sealed class EndGamePipTally : ScriptComponent
         }
 
         var mode = _setup.Mode;
-        NewGameButton!.Object.SetActive(mode.ShowsNewGame);
-        MainMenuButton!.Object.SetActive(mode.ShowsMainMenu && mode.ShowsMainMenuAfterCount);
+        NewGameButton!.Object.SetActive(mode.ShowsNewGameAfterCount);
+        MainMenuButton!.Object.SetActive(mode.ShowsMainMenuAfterCount);
         ChallengeResult!.Object.SetActive(mode.ShowsChallengeResult);
         FFButton!.Object.SetActive(false);
         MinimizeButton!.Object.SetActive(mode.ShowsShare);
@@ -512,14 +513,19 @@ public sealed class EndGamePipTally : ScriptComponent
         return Ui.Panel(_spawnParent, $"FoodBag {playerIndex}").Anchor(UiAnchor.BottomLeft).Size(1, 1).At(viewport.X * size.X, viewport.Y * size.Y).Rect;
     }
 
-    /// <summary>Above each counter column the pip it counts, and "Total" above the totals; the circles name themselves when pointed at.</summary>
+    /// <summary>The word under each counter column's pip.</summary>
+    public static string ColumnTerm(PipType type) => "EndGame_Column_" + type;
+
+    /// <summary>Above each counter column the pip it counts with its word, and "Total" above the totals; the circles name themselves when pointed at.</summary>
     private static void ColumnHeads(UiTransform parent)
     {
-        var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 44).At(0, STARTING_HEIGHT + 98);
+        var heads = Ui.Panel(parent, "ColumnHeads").Size(EndGamePipTallyNameTemplate.ROW_WIDTH, 64).At(0, STARTING_HEIGHT + 106);
         foreach (var type in TallyPlan.CountOrder)
         {
-            Ui.Panel(heads.Rect, $"{type}Head").Size(48, 48).At(EndGamePipTallyNameTemplate.CounterX(type), 0)
+            Ui.Panel(heads.Rect, $"{type}Head").Size(40, 40).At(EndGamePipTallyNameTemplate.CounterX(type), 14)
                 .Image(Color.White, Views.FoodPipArt.Sprite(EndGameArt.TablePip(type))).Object.Get<UiImage>()!.RaycastTarget = false;
+            Ui.Label(heads.Rect, $"{type}Word", Loc.Get(ColumnTerm(type)), 18, TextAlignment.Center, EndGameArt.SoftInk).Size(100, 24).At(EndGamePipTallyNameTemplate.CounterX(type), -18)
+                .Object.Get<UiText>()!.Style = FontStyle.Bold;
         }
 
         Ui.Label(heads.Rect, "TotalHead", Loc.Get("Word_Total"), 28, TextAlignment.Center, EndGameArt.SoftInk).Size(130, 44).At(640, 0).Object.Get<UiText>()!.Style = FontStyle.Bold;

@@ -53,8 +53,11 @@ public sealed record EndScreenMode
     /// <summary>The main-menu button before the count ends; a tutorial shows it only after the count.</summary>
     public bool ShowsMainMenu => !IsSequenceMode;
 
-    /// <summary>A tutorial's main-menu button once the count has ended.</summary>
-    public bool ShowsMainMenuAfterCount => !IsScriptedSequence || SelectedSequenceIndex is 0 or 200;
+    /// <summary>The main-menu button once the count has ended: a tutorial shows it only when the short or the climate lesson was chosen.</summary>
+    public bool ShowsMainMenuAfterCount => IsScriptedSequence ? SelectedSequenceIndex is 0 or 200 : ShowsMainMenu;
+
+    /// <summary>The new-game button once the count has ended: a tutorial shows it again to lead on.</summary>
+    public bool ShowsNewGameAfterCount => ShowsNewGame || IsScriptedSequence;
 
     public bool ShowsChallengeResult => IsChallenge;
 

@@ -48,8 +48,8 @@ public static class PlaySpaceHud
     private const float SIDE_PLATE_BOTTOM = 196;
 
     /// <summary>
-    /// The HUD for <paramref name="playSpace"/>: built, registered as its HUD (whatever HUD it had keeps hearing
-    /// the same calls) and initialised with the match's state.
+    /// The HUD for <paramref name="playSpace"/>: built, registered as its HUD in place of the one it had, and
+    /// initialised with the match's state.
     /// </summary>
     public static PlaySpaceUI Attach(PlaySpaceController playSpace, GameState gameState)
     {
@@ -60,7 +60,6 @@ public static class PlaySpaceHud
 
     private static PlaySpaceUI Attach(PlaySpaceController playSpace, GameState gameState, PlaySpaceUI hud)
     {
-        hud.Echo = playSpace.UIController;
         playSpace.UIController = hud;
         playSpace.NameplateScores = hud.ShownScore;
         if (playSpace.SceneAnimator?.Stage is ViewStage stage)
@@ -110,6 +109,10 @@ public static class PlaySpaceHud
             }
         };
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
+        if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
+        {
+            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform];
+        }
         if (context.Hub is { } platform)
         {
             var format = context.Engine.GetCurrentGameFormat();
@@ -118,6 +121,7 @@ public static class PlaySpaceHud
             if (format is GameFormat.MP or GameFormat.MP_Reload)
             {
                 hud.ChatButton = AttachChat((UiTransform)hud.Transform, hud, platform, context);
+                hud.TopRightButtons = [.. hud.TopRightButtons, hud.ChatButton?.Transform as UiTransform];
             }
 
             // A search that goes on while this game against the computer is played.

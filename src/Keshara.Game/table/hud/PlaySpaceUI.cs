@@ -87,8 +87,8 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
-    /// <summary>Another HUD told the same as this one (the recording HUD of the table's checks).</summary>
-    public IPlaySpaceHud? Echo { get; set; }
+    /// <summary>The buttons in the top-right corner the status bar keeps clear of: the climate button and its zone, the chat button.</summary>
+    public IReadOnlyList<UiTransform?> TopRightButtons { get; set; } = [];
 
     public PlaySpaceController? PlaySpace => _playSpace;
 
@@ -146,7 +146,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarTerm(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        Echo?.SetStatusBarTerm(term);
         if (IsPassAndPlay)
         {
             // The bar names whose turn it is and what they are to do; the instruction also goes beside that
@@ -172,7 +171,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     public void SetStatusBarText(string text, bool showingName)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Echo?.SetStatusBarText(text, showingName);
         if (IsPassAndPlay && !showingName)
         {
             return;
@@ -266,13 +264,18 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// The bar is rewritten from the engine whenever the phase, the round, the turn or the person's hand has moved
     /// on since it was last written, once the table shows that phase; a bare name on it is replaced too, since
     /// it says nothing about what to do. Pass-and-play names the device holder instead, and a tutorial guides
-    /// by itself.
+    /// by itself until the game's end, which the bar then tells (its last hint no longer holds).
     /// </summary>
     private void KeepStatusCurrent()
     {
         // The table never shows the game's end as a phase: the end screen opening is when the game ends there.
-        if (_playSpace is not { SequenceManager: null } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
+        if (_playSpace is not { } playSpace || IsPassAndPlay || IsWatched || Engine is not { } engine || engine.GetLocalPlayer() is not { } local
             || (playSpace.CurrentVisiblePhase != engine.ActivePhase && !(engine.ActivePhase == Phase.GAME_END && playSpace.GameEndShown)))
+        {
+            return;
+        }
+
+        if (playSpace.SequenceManager is not null && engine.ActivePhase != Phase.GAME_END)
         {
             return;
         }
@@ -321,9 +324,33 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
         (float, float)? hand = TopHandOnScreen?.Invoke() is { } onScreen && onScreen.Bottom > barTop && onScreen.Top < barBottom
             ? (onScreen.MinX / scale, onScreen.MaxX / scale)
             : null;
-        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand);
+        var (centre, width) = StatusBarLayout.Place(canvasWidth, StatusSize.Box.X * STATUS_BAR_UNIT, TopLeftReach(), hand, TopRightReach(barTop, barBottom) / scale);
         rect.SizeDelta = rect.SizeDelta with { X = width };
         rect.AnchoredPosition = rect.AnchoredPosition with { X = centre - (canvasWidth / 2) };
+    }
+
+    /// <summary>
+    /// How far in from the right edge, in pixels, the buttons of the top-right corner reach within the bar's band
+    /// (<paramref name="top"/> to <paramref name="bottom"/>, pixels from the top); 0 without any.
+    /// </summary>
+    private float TopRightReach(float top, float bottom)
+    {
+        var reach = 0f;
+        var buttons = TopRightButtons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i] is { } button && button.Object.ActiveInHierarchy)
+            {
+                // World rectangles run y up from the bottom edge.
+                var rect = button.WorldRect;
+                if (Screen.Height - rect.YMin > top && Screen.Height - rect.YMax < bottom)
+                {
+                    reach = MathF.Max(reach, Screen.Width - rect.XMin);
+                }
+            }
+        }
+
+        return reach;
     }
 
     /// <summary>How far along the top edge the top seat's plate and the book button beside it reach from the left; 0 without either.</summary>
@@ -418,25 +445,21 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetEndTurnButtonEnabled(bool enabled)
     {
-        Echo?.SetEndTurnButtonEnabled(enabled);
         WorldSpaceUI?.SetEndTurnButtonEnabled(enabled);
     }
 
     public void SetUndoButtonEnabled(bool enabled)
     {
-        Echo?.SetUndoButtonEnabled(enabled);
         WorldSpaceUI?.SetUndoButtonEnabled(enabled);
     }
 
     public void SetSkipNocturnalEnabled(bool enabled)
     {
-        Echo?.SetSkipNocturnalEnabled(enabled);
         WorldSpaceUI?.SetSkipNocturnalEnabled(enabled);
     }
 
     public void SetDiscardAreaEnabled(bool enabled)
     {
-        Echo?.SetDiscardAreaEnabled(enabled);
         if (enabled && Engine?.ActivePhase == Phase.FOOD_CARD && DiscardDroppable is { } area)
         {
             IsIntelligenceDiscardActive = false;
@@ -449,26 +472,22 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void SetLocalHandEnabled(bool enabled)
     {
-        Echo?.SetLocalHandEnabled(enabled);
         _localHandEnabled = enabled;
         LocalHandEnabler?.Invoke(enabled);
     }
 
     public void SetPlayerTimerEnabled(int playerNum, bool enabled)
     {
-        Echo?.SetPlayerTimerEnabled(playerNum, enabled);
         WorldSpaceUI?.SetPlayerTimerEnabled(playerNum, enabled);
     }
 
     public void UpdatePlayerTimer(int playerNum, float currentTime, float totalTime, int timeRemaining)
     {
-        Echo?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
         WorldSpaceUI?.UpdatePlayerTimer(playerNum, currentTime, totalTime, timeRemaining);
     }
 
     public void PlaySound(string sound)
     {
-        Echo?.PlaySound(sound);
         Audio.PlaySound(sound);
     }
 
@@ -480,7 +499,6 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
 
     public void ShowCarnivoreToolTip(float timer)
     {
-        Echo?.ShowCarnivoreToolTip(timer);
         CarnivoreToolTip?.Invoke(timer);
     }
 }

@@ -3,7 +3,7 @@ namespace Keshara.Table.Hud;
 /// <summary>
 /// Where the status bar sits along the top edge, in canvas units from the canvas's left: in the middle when that
 /// leaves the top opponent's hand free, else in the wider of the two gaps beside that hand (narrowed to fit, the
-/// text shrinking with it), so that the bar never hides the cards there.
+/// text shrinking with it), so that the bar never hides the cards there, nor the corners' plate and buttons.
 /// </summary>
 public static class StatusBarLayout
 {
@@ -17,8 +17,9 @@ public static class StatusBarLayout
     /// <param name="wanted">The bar's width for its text.</param>
     /// <param name="leftReserve">How much of the top edge a plate in the top-left corner takes.</param>
     /// <param name="hand">The top hand's extent along the top edge, when it reaches up into the bar's band.</param>
+    /// <param name="rightReserve">How much of the top edge the buttons in the top-right corner take (climate, chat).</param>
     /// <returns>The bar's centre and width.</returns>
-    public static (float Centre, float Width) Place(float canvasWidth, float wanted, float leftReserve, (float Min, float Max)? hand)
+    public static (float Centre, float Width) Place(float canvasWidth, float wanted, float leftReserve, (float Min, float Max)? hand, float rightReserve = 0)
     {
         var centred = (canvasWidth / 2, Math.Min(wanted, canvasWidth - (2 * GAP)));
         if (hand is not { } span || span.Max + GAP <= (canvasWidth - wanted) / 2 || span.Min - GAP >= (canvasWidth + wanted) / 2)
@@ -27,7 +28,7 @@ public static class StatusBarLayout
         }
 
         var left = (From: leftReserve + GAP, To: span.Min - GAP);
-        var right = (From: span.Max + GAP, To: canvasWidth - GAP);
+        var right = (From: span.Max + GAP, To: canvasWidth - rightReserve - GAP);
         var side = right.To - right.From >= left.To - left.From ? right : left;
         var room = side.To - side.From;
         if (room < MIN_WIDTH)

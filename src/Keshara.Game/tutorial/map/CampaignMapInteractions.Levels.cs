@@ -64,6 +64,9 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The featured opponent's banner of each level that has one; made once, shown or hidden by the rule.</summary>
     public SceneObject?[] Banners { get; } = new SceneObject?[CampaignMapRules.LEVELS];
 
+    /// <summary>The levels whose banner the progress rule shows; a shown banner gives way while the info panel covers it.</summary>
+    private readonly bool[] _bannerDue = new bool[CampaignMapRules.LEVELS];
+
     /// <summary>The name on each banner.</summary>
     public UiText?[] BannerNames { get; } = new UiText?[CampaignMapRules.LEVELS];
 
@@ -238,8 +241,7 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The novice path: the boat's route through the three first lessons.</summary>
     public void SetNextAreaToNovicePlayer()
     {
-        Hub.SelectedCampaignProgress = 1;
-        UpdateMap();
+        SailBoat(advanced: false);
         (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(1));
         ProgressToNextArea();
         SelectedNovicePath = true;
@@ -248,16 +250,51 @@ public sealed partial class CampaignMapInteractions
     /// <summary>The short path for players who know card games: one lesson, then the island.</summary>
     public void SetNextAreaToExperiencedPlayer()
     {
-        Hub.SelectedCampaignProgress = 0;
-        UpdateMap();
+        SailBoat(advanced: true);
         (_cachedLevel, _currentLevel) = (MapPlace.Boat, MapPlace.Hole(0));
         ProgressToNextArea();
         SelectedNovicePath = false;
     }
 
+    /// <summary>The boat's voyage from its starting point to the shore: the seconds it has sailed, or null when it lies at its destination.</summary>
+    public float? BoatVoyage { get; private set; }
+
+    /// <summary>The boat sets out from its starting point and lands in the travel time; the short path (advanced) starts at the short lesson, the novice path at the first of three.</summary>
+    public void SailBoat(bool advanced)
+    {
+        BoatVoyage = 0;
+        PlaceBoat();
+        Hub.SelectedCampaignProgress = advanced ? 0 : 1;
+        UpdateMap();
+    }
+
+    private void Sail(float deltaTime)
+    {
+        if (BoatVoyage is not { } sailed)
+        {
+            return;
+        }
+
+        sailed += deltaTime;
+        BoatVoyage = sailed >= Layout.TravelTime ? null : sailed;
+        PlaceBoat();
+    }
+
+    private void PlaceBoat()
+    {
+        var t = BoatVoyage is { } sailed ? Math.Clamp(sailed / Layout.TravelTime, 0, 1) : 1;
+
+        // Eases in and out, as a boat leaves and comes to the shore.
+        var eased = t * t * (3 - (2 * t));
+        var at = Vector2.Lerp(Layout.BoatStart.Vector, Layout.BoatDestination.Vector, eased) * UNIT;
+        ((UiTransform)Boat.Object.Transform).AnchoredPosition = at;
+    }
+
     /// <summary>The start screen's skip: straight to the island's first level.</summary>
     public void SkipTutorial()
     {
+        App.Platform.KeshAnalytics.LogCustomEvent("SkipTutorialClicked", new Dictionary<string, object> { ["TutorialProgess"] = Hub.TutorialProgress });
+        App.Platform.KeshSmartLook.TrackEvent("SkipTutorialOnboarding");
         Hub.SelectedCampaignProgressCached = Hub.SelectedCampaignProgress;
         Hub.SelectedCampaignProgress = CampaignMapRules.FIRST_ISLAND_LEVEL;
         Hub.SkippedTutorial = true;
@@ -401,12 +438,35 @@ public sealed partial class CampaignMapInteractions
     {
         if (Banners[level] is { } banner && ScriptedSequences[level] is { } featured)
         {
-            banner.SetActive(CampaignMapRules.ShowsBanner(level, p, featured.IsApexSpecies) && WateringHoles[level].Object.ActiveSelf);
+            _bannerDue[level] = CampaignMapRules.ShowsBanner(level, p, featured.IsApexSpecies) && WateringHoles[level].Object.ActiveSelf;
+            banner.SetActive(_bannerDue[level] && !UnderInfoPanel(banner));
 
             // The opponent as the player meets it: one difficulty up in the Brutal campaign, as its seat is.
             BannerNames[level]!.Text = $"<b>{MatchSetup.ComputerName(Raised(featured.ApexDifficulty), featured.ApexPersonality.ToString())}</b>";
         }
     }
+
+    /// <summary>
+    /// A due banner shows unless the open info panel covers part of it (the camera brings the next level near the
+    /// panel's corner, where the banner's tab peeked out behind the panel); it comes back once the panel closes.
+    /// </summary>
+    private void KeepBannersClearOfInfoPanel()
+    {
+        for (var level = 0; level < Banners.Length; level++)
+        {
+            if (Banners[level] is { } banner)
+            {
+                var shown = _bannerDue[level] && !UnderInfoPanel(banner);
+                if (banner.ActiveSelf != shown)
+                {
+                    banner.SetActive(shown);
+                }
+            }
+        }
+    }
+
+    private bool UnderInfoPanel(SceneObject banner) =>
+        InfoPanel is { ActiveSelf: true } && InfoPanel.Transform is UiTransform panel && banner.Transform is UiTransform rect && panel.WorldRect.Overlaps(rect.WorldRect);
 
     /// <summary>The computer players of a level by name, one difficulty up in the Brutal campaign.</summary>
     private IEnumerable<string> OpponentNames(ScriptedSequence level) =>

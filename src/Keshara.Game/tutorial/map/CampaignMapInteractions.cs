@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keshara.App.Hub;
+using Keshara.App.Platform;
 using Keshara.App.Scenes;
 using Keshara.Engine.Input;
 using Keshara.Engine.Localization;
@@ -50,6 +51,9 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
 
     /// <summary>The start screen's choice for a new player, while it shows.</summary>
     public SceneObject? InitialScreen { get; set; }
+
+    /// <summary>The onboarding screen over the map while it shows; the escape key steps back through its login and reset panels.</summary>
+    public OnboardingScreen? Onboarding { get; set; }
 
     /// <summary>The ending screen once the campaign is won to its end, while it shows.</summary>
     public SceneObject? EndingScreen { get; set; }
@@ -137,6 +141,11 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
 
     public void OnDifficultyOpenClick()
     {
+        if (Hub.SequenceHardMode)
+        {
+            SendDifficultyEvent("difficultyOpened", null);
+        }
+
         Difficulty.Open(Hub.SequenceHardMode);
         DifficultyDialog.SetActive(true);
         ShowDifficultyChoice();
@@ -159,6 +168,8 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         DifficultyDialog.SetActive(false);
         if (Difficulty.Save())
         {
+            // The progress of both campaigns as they were before the switch.
+            SendDifficultyEvent("difficultySwitch", Difficulty.IsBrutalSaved);
             Hub.SequenceHardMode = Difficulty.IsBrutalSaved;
             CloseInfo();
             UpdateMap();
@@ -172,6 +183,24 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         Difficulty.Close();
         DifficultyDialog.SetActive(false);
         ShowDifficultyChoice();
+    }
+
+    /// <summary>The difficulty dialog's analytics event, with the version, the system and both campaigns' progress (and the new choice for a switch).</summary>
+    private void SendDifficultyEvent(string name, bool? brutalEnabled)
+    {
+        var data = new Dictionary<string, object>
+        {
+            ["version"] = App.Hub.PlatformManager.Version,
+            ["os"] = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
+        };
+        if (brutalEnabled is { } enabled)
+        {
+            data["brutalEnabled"] = enabled;
+        }
+
+        data["normalProgress"] = Hub.TutorialProgress;
+        data["brutalProgress"] = Hub.CampaignHardProgress;
+        KeshAnalytics.LogCustomEvent(name, data);
     }
 
     private void ShowDifficultyChoice()
@@ -234,11 +263,28 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
         }
     }
 
+    /// <summary>The session recording marks the map's coming in, starting a recording when none runs.</summary>
+    protected override void OnEnabled()
+    {
+        if (KeshSmartLook.IsRecording)
+        {
+            KeshSmartLook.TrackEvent("campaignMapEnter");
+        }
+        else
+        {
+            KeshSmartLook.StartRecording("campaignMapEnter", RecordingType.Tutorial);
+        }
+    }
+
+    protected override void OnDisabled() => KeshSmartLook.TrackEvent("campaignMapExit");
+
     protected override void OnFrame()
     {
         DrawPath(Engine.Time.GameTime.Delta);
+        Sail(Engine.Time.GameTime.Delta);
         Camera.Update(Engine.Time.GameTime.Delta);
         PlaceWorld();
+        KeepBannersClearOfInfoPanel();
         if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape))
         {
             OnEscape();
@@ -248,10 +294,18 @@ public sealed partial class CampaignMapInteractions : ScriptComponent, IPointerD
     /// <summary>Escape closes the first open panel; the resume question keeps the saved level.</summary>
     public void OnEscape()
     {
-        switch (CampaignEscapeOrder.Decide(YesNoAlert.ActiveSelf, false, false, false, false, DifficultyDialog.ActiveSelf))
+        // The start screen here only asks for a path: its login and recovery are the onboarding screen's.
+        var onboarding = Onboarding is { Object.ActiveInHierarchy: true } shown ? shown : null;
+        switch (CampaignEscapeOrder.Decide(YesNoAlert.ActiveSelf, false, false, onboarding?.ResetPanel.ActiveSelf == true, onboarding?.LoginPanel.ActiveSelf == true, DifficultyDialog.ActiveSelf))
         {
             case CampaignEscape.HideResumeQuestion:
                 YesNoAlert.SetActive(false);
+                break;
+            case CampaignEscape.OnboardingResetToLogin:
+                onboarding!.OnLogin();
+                break;
+            case CampaignEscape.OnboardingLoginToEmail:
+                onboarding!.OnBackToEmail();
                 break;
             case CampaignEscape.CloseDifficulty:
                 OnDifficultyCloseClick();

@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
@@ -11,6 +12,27 @@ public static class OnlineDialogsBuilder
 {
     public const string InvitationPath = "Canvas/OnlineDialogs/GameInvitationDialog";
     public const string TurnPath = "Canvas/OnlineDialogs/AsyncTurnDialog";
+    public const string OverlayCanvas = "OnlineDialogsCanvas";
+    public const string OverlayInvitationPath = OverlayCanvas + "/OnlineDialogs/GameInvitationDialog";
+    public const string OverlayTurnPath = OverlayCanvas + "/OnlineDialogs/AsyncTurnDialog";
+
+    /// <summary>Over a scene outside the book, above its own canvases.</summary>
+    public const int OVERLAY_SORT_ORDER = 60;
+
+    /// <summary>
+    /// The dialogs over a scene outside the book, on a canvas of their own: an accepted invitation goes back to the
+    /// book (which opens the private lobby), a turn taken loads the play space with that game.
+    /// </summary>
+    public static OnlineDialogs Over(PlatformManager hub, DialogScene scene, Func<DialogSceneState>? state = null, int sortOrder = OVERLAY_SORT_ORDER)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var dialogs = Build(Ui.Canvas(OverlayCanvas, sortOrder).Rect, scene);
+        dialogs.Hub = hub;
+        dialogs.SceneState = state ?? (() => default);
+        dialogs.InvitationTookEffect = hub.LoadMainMenu;
+        dialogs.TurnLaunched = hub.LoadPlaySpace;
+        return dialogs;
+    }
 
     public static OnlineDialogs Build(UiTransform canvas, DialogScene scene)
     {

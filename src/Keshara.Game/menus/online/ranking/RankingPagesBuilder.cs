@@ -12,6 +12,7 @@ public static class RankingPagesBuilder
     public const string LeftPath = "Canvas/Book/Pages/Ranking.Left";
     public const string RightPath = "Canvas/Book/Pages/Ranking.Right";
     public const string LeaderboardButtonPath = RightPath + "/LeaderboardButton";
+    public const string BadgesButtonPath = RightPath + "/BadgesButton";
     public const int MAX_RUNGS = 30;
     public const float RUNG_HEIGHT = 52;
 
@@ -51,7 +52,8 @@ public static class RankingPagesBuilder
         page.ChallengeBadges = Badge(right.Rect, "ChallengeBadges", "Badge_Challenge", -40);
         page.LaureateBadges = Badge(right.Rect, "LaureateBadges", "Ranking_Laureate_Badges", -100);
         page.SubmitterBadges = Badge(right.Rect, "SubmitterBadges", "Ranking_Submitter_Badges", -160);
-        page.LeaderboardButton = BookStyle.Button(right.Rect, "LeaderboardButton", "Ranking_Leaderboards", page.OnLeaderboardClick, 360, 84, BookStyle.Accent, 34).At(0, -262).Object.Get<UiButton>();
+        page.LeaderboardButton = BookStyle.Button(right.Rect, "LeaderboardButton", "Ranking_Leaderboards", page.OnLeaderboardClick, 300, 84, BookStyle.Accent, 34).At(-165, -262).Object.Get<UiButton>();
+        BookStyle.Button(right.Rect, "BadgesButton", "Badge_Book", () => manager.AllBadges?.ResetToFirstPage(), 300, 84, BookStyle.Wood, 34).At(165, -262);
         var how = BookStyle.Label(right.Rect, "HowItWorks", "Ranking_How_It_Works", 24, color: BookStyle.FadedInk);
         BookPages.Place(how, 0, -360, 660, 90);
 

@@ -83,7 +83,7 @@ public sealed class TableMatch : IDisposable
         _mainStalls = new StallDetector(Animator.AnimationQueue, setup.StallSeconds, throwOnStall: false);
         _localStalls = new StallDetector(Animator.LocalPlayerAnimationQueue, setup.StallSeconds, throwOnStall: false);
         Driver.FrameChecks.Add(Check);
-        Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup));
+        Match.TableReady += match => _endScreen = EndGameScreen.Create(Driver, match, EndScreenSetup(setup, Driver, match.Engine));
         if (setup.Online is { } online)
         {
             // Before the start, so the room hears of the first phase too.
@@ -147,6 +147,7 @@ public sealed class TableMatch : IDisposable
     /// <summary>The recording views the steps play on instead of the real ones (<see cref="PlaySetup.RecordingViews"/>).</summary>
     public RecordingTable? Recording { get; }
 
+    /// <summary>The HUD the driver tells while no HUD shows over the table; a HUD that comes takes its place.</summary>
     public RecordingHud Hud { get; } = new();
 
     /// <summary>The end-of-game screens, shown when the match ends.</summary>
@@ -301,14 +302,26 @@ public sealed class TableMatch : IDisposable
     /// In the Play_Space scene the hub leads the buttons (new game, main menu) and keeps the ranking; elsewhere
     /// (the developer scene) new game starts that scene again.
     /// </summary>
-    private static EndGameSetup EndScreenSetup(PlaySetup setup) =>
+    private static EndGameSetup EndScreenSetup(PlaySetup setup, PlaySpaceController driver, KeshApi engine) =>
         PlatformEndGameHub.Current is { } hub && Keshara.Engine.Scenes.Scenes.Active?.BuildIndex == App.Scenes.GameScenes.PlaySpace
-            ? new EndGameSetup { LocalSeat = setup.LocalSeat, Hub = hub, Mode = hub.Mode }
+            ? new EndGameSetup { LocalSeat = setup.LocalSeat, Hub = hub, Mode = SequenceMode(hub.Mode, driver, engine) }
             : new EndGameSetup
             {
                 LocalSeat = setup.LocalSeat,
                 Hub = new DetachedEndGameHub(PlatformEndGameHub.Current is { } menus ? menus.LoadMainMenu : null, () => Keshara.Dev.DevScenes.Load(PlayScene.SceneName)),
             };
+
+    /// <summary>The hub's mode with the sequence the driver runs: its buttons read "Continue" and "Let's Review" and lead through its runner.</summary>
+    private static EndScreenMode SequenceMode(EndScreenMode mode, PlaySpaceController driver, KeshApi engine) =>
+        driver.IsSequenceMode && App.Hub.PlatformManager.Exists
+            ? mode with
+            {
+                IsSequenceMode = true,
+                IsScriptedSequence = driver.IsScriptedSequence,
+                SequenceIndex = engine.GetSequenceIndex(),
+                SelectedSequenceIndex = App.Hub.PlatformManager.Instance.SelectedSequenceIndex,
+            }
+            : mode;
 
     private SceneObject Child(string name)
     {

@@ -1,0 +1,160 @@
+using Keshara.Engine.Data;
+using Keshara.Engine.Diagnostics;
+using Keshara.Online.Net;
+using Keshara.Ports;
+
+namespace Keshara.Online;
+
+/// <summary>
+/// Back into a realtime match: after a lost connection the same client connects again and rejoins its room,
+/// taking what it missed; after the app starts again, the room remembered in the save is rejoined by a fresh
+/// client, which the room sends the match from its start. Beyond the seat's time-to-live the room no longer
+/// knows the player (a computer plays its seat): the match is forgotten and the hub hears the rejoin failed.
+/// </summary>
+public sealed partial class BackendManager
+{
+    /// <summary>How long the room keeps a lost player's seat, when the title data does not say.</summary>
+    public const float DEFAULT_PLAYER_TTL_MILLISECONDS = 10_000;
+
+    /// <summary>A game played over days keeps its seats; a lost connection there waits this long before giving up.</summary>
+    public const float ASYNC_PLAYER_TTL_MILLISECONDS = 5_000;
+
+    private bool _rejoining;
+    private bool _rememberedRoomTried;
+
+    public event Action<bool>? OnReconnectMatchResult;
+
+    public float MultiplayerTTLMilliseconds => !IsLoggedIn ? _offline.MultiplayerTTLMilliseconds
+        : InAsyncPrivateGame ? ASYNC_PLAYER_TTL_MILLISECONDS
+        : _title.PlayerTimeToLiveMilliseconds ?? DEFAULT_PLAYER_TTL_MILLISECONDS;
+
+    public bool ReconnectToMatch() => Reconnect();
+
+    public bool ReconnectToPrivate() => Reconnect();
+
+    public bool ReconnectToAsync() => Reconnect();
+
+    // True while a reconnection is under way; false when none can be made (no lost room, signed out).
+    private bool Reconnect()
+    {
+        if (_rejoining)
+        {
+            return true;
+        }
+
+        if (!CanSend || _realtime is not { IsConnected: false, RoomName: { } room } client || RealtimeToken.Length == 0)
+        {
+            return false;
+        }
+
+        _rejoining = true;
+        var token = RealtimeToken;
+        Task.Run(async () =>
+        {
+            short code;
+            try
+            {
+                code = await client.ReconnectAndRejoinAsync(token, AppInfo.Version, room).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (IsRealtimeFailure(failure))
+            {
+                Log.Warning($"Reconnecting to the room {room} failed: " + failure.Message);
+                code = -1;
+            }
+
+            _post(() =>
+            {
+                _rejoining = false;
+                Rejoined(client, room, code);
+            });
+        });
+        return true;
+    }
+
+    // Once, as the app's first session with the service begins; a device already in a room has nothing to take up.
+    private void StepRememberedRoom()
+    {
+        if (_rememberedRoomTried || !IsLoggedIn || !CanSend || _newRealtime is null || RealtimeToken.Length == 0)
+        {
+            return;
+        }
+
+        _rememberedRoomTried = true;
+        if (_link is not null || IsInGame || _saveFile.OnlineRoom is not { Length: > 0 } room)
+        {
+            return;
+        }
+
+        Log.Info($"Taking the match of the room {room} up again");
+        WithRealtime(client =>
+        {
+            _link ??= new Match.OnlineMatchLink(client, onTable: true);
+            Task.Run(async () =>
+            {
+                short code;
+                try
+                {
+                    code = await client.EnterAsync(FrameType.Rejoin, room).ConfigureAwait(false);
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning($"Rejoining the room {room} failed: " + failure.Message);
+                    code = -1;
+                }
+
+                _post(() => Rejoined(client, room, code));
+            });
+        });
+    }
+
+    private void Rejoined(WsRealtimeClient client, string room, short code)
+    {
+        if (code == OpResultBody.Ok)
+        {
+            Log.Info($"Back in the room {room}");
+            OnJoinMatch?.Invoke();
+            OnReconnectMatchResult?.Invoke(true);
+            return;
+        }
+
+        if (code != OpResultBody.NotFound)
+        {
+            // The network, not the room: the hub's reconnection tries again while the seat is kept.
+            OnConnectServer?.Invoke(false);
+            return;
+        }
+
+        // The seat outlived its time-to-live and is a computer's now.
+        Log.Info($"The room {room} no longer keeps this player's seat");
+        ForgetLink();
+        ForgetRememberedRoom();
+        if (ReferenceEquals(_realtime, client) && !client.IsConnected)
+        {
+            _realtime = null;
+            _ = client.DisposeAsync().AsTask();
+        }
+        else
+        {
+            client.ForgetRoom();
+        }
+
+        OnReconnectMatchResult?.Invoke(false);
+    }
+
+    // Only realtime matches are taken up again at a start; a game played over days is chosen from its list.
+    private void RememberRoom()
+    {
+        if (!InAsyncPrivateGame && RoomName.Length > 0 && _saveFile.OnlineRoom != RoomName)
+        {
+            _saveFile.OnlineRoom = RoomName;
+        }
+    }
+
+    private void ForgetRememberedRoom()
+    {
+        if (_saveFile.OnlineRoom is not null)
+        {
+            _saveFile.OnlineRoom = null;
+        }
+    }
+}

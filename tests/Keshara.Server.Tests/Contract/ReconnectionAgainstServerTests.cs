@@ -1,0 +1,192 @@
+using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Online;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.AsyncGames;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keshara.Server.Tests.Contract;
+
+/// <summary>
+/// A private realtime match between two game clients and the real server, started by the host's Play Now, in
+/// which the host's device loses its connection, or is killed and started again on its data folder: within the
+/// seat's time-to-live it comes back at the same state and the match ends with every hash the replica's; beyond
+/// it the room no longer knows the player, whose seat the other device plays as a computer's.
+/// </summary>
+public sealed class ReconnectionAgainstServerTests : IDisposable
+{
+    private const int MaximumFrames = 6_000;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-reconnect-" + Guid.NewGuid().ToString("N"));
+    private const int ShortTimeToLive = 2;
+    private ClientsAgainstServer _run = new();
+
+    public void Dispose()
+    {
+        _run.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_lost_connection_within_the_time_to_live_rejoins_and_the_reloaded_table_goes_on_from_the_same_state()
+    {
+        var (host, _, friend) = StartedMatch();
+        var (hostTable, friendTable) = (Table(host), Table(friend));
+        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+
+        RealtimeOf(host).Abort();
+        _run.Until(() => !host.IsConnected);
+        Assert.True(host.IsInGame, "a lost connection keeps the room, so the hub's reconnection starts");
+        Assert.True(host.ReconnectToPrivate());
+        _run.Until(() => host.IsInGame);
+        Assert.True(host.IsInGame);
+
+        // The hub loads the play space again: the new table takes the match up from its start.
+        hostTable.Link.Detach(hostTable.Link.Match!);
+        hostTable = Table(host);
+        PlayUntil(() => false, hostTable, friendTable);
+        AssertAgreed(host, hostTable, friendTable);
+    }
+
+    [Fact]
+    public void A_device_killed_and_started_again_within_the_time_to_live_takes_the_match_up_again()
+    {
+        var (host, hostSave, friend) = StartedMatch();
+        var (hostTable, friendTable) = (Table(host), Table(friend));
+        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+        Assert.Equal(host.RoomName, hostSave.OnlineRoom);
+
+        RealtimeOf(host).Abort();
+        var (again, againSave) = Client("host");
+        _run.Until(() => again.OnlineTable is not null);
+        Assert.NotNull(again.OnlineTable);
+        var againTable = Table(again);
+        PlayUntil(() => false, againTable, friendTable);
+        AssertAgreed(again, againTable, friendTable);
+        _run.Until(() => againSave.OnlineRoom is null);
+        Assert.Null(againSave.OnlineRoom);
+    }
+
+    [Fact]
+    public void A_device_back_beyond_the_time_to_live_finds_its_seat_a_computers_and_the_match_forgotten()
+    {
+        // A short time-to-live, so the other device's connection outlives it on the server's clock.
+        _run.Dispose();
+        _run = new ClientsAgainstServer(playerTimeToLiveSeconds: ShortTimeToLive);
+        var (host, _, friend) = StartedMatch();
+        var (hostTable, friendTable) = (Table(host), Table(friend));
+        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+        var match = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
+
+        RealtimeOf(host).Abort();
+        // The room has seen the host go: its seat's time-to-live runs from here.
+        _run.Until(() => RealtimeOf(friend).Members.Any(m => m.UserId == host.MyBackendId && !m.Active));
+        _run.Server.Clock.Advance(TimeSpan.FromSeconds(ShortTimeToLive + 1));
+        _run.Until(() => match.Replica.IsComputerSeat(0));
+        Assert.True(match.Replica.IsComputerSeat(0));
+        var (again, save) = Client("host");
+        _run.Until(() => save.OnlineRoom is null);
+
+        Assert.Null(save.OnlineRoom);
+        Assert.False(again.IsInGame);
+        Assert.Null(again.OnlineTable);
+        PlayUntil(() => false, friendTable);
+        using (friendTable.Context.Enter())
+        {
+            Assert.True(friendTable.Link.Match!.Engine.Players[0].IsAI());
+        }
+    }
+
+    // Host and friend in a private room, started by the host's Play Now through the hub.
+    private (BackendManager Host, KeshSaveState HostSave, BackendManager Friend) StartedMatch()
+    {
+        var (host, hostSave) = Client("host");
+        var (friend, _) = Client("friend");
+        host.SendPrivateGameInvite([friend.MyBackendId], isAsync: false);
+        _run.Until(() => host.InPrivateGame || host.HasBackendError);
+        friend.ForceHeartBeat();
+        _run.Until(() => friend.CurrentInvitation is not null);
+        friend.AcceptInvitation();
+        _run.Until(() => host.PlayersInRoom == 2 && friend.RoomName == host.RoomName);
+        Assert.True(host.IsHost);
+        new PlatformManager(hostSave, WithoutSceneLoads.Over(host)).StartMatch();
+        _run.Until(() => host.OnlineTable is not null && friend.OnlineTable is not null);
+        Assert.NotNull(friend.OnlineTable);
+        return (host, hostSave, friend);
+    }
+
+    private (BackendManager Facade, KeshSaveState Save) Client(string name) =>
+        _run.SignedIn(Path.Combine(_root, name), "device-" + name + "-" + Path.GetFileName(_root));
+
+    private WsRealtimeClient RealtimeOf(BackendManager facade) => _run.Realtime.Last(client => client.LocalUserId == facade.MyBackendId);
+
+    private static OnlineTable Table(BackendManager facade)
+    {
+        var link = (OnlineMatchLink)facade.OnlineTable!;
+        return new OnlineTable(link, AsyncTurns.SetUp(link));
+    }
+
+    private void PlayUntil(Func<bool> done, params OnlineTable[] tables)
+    {
+        for (var frame = 0; frame < MaximumFrames && !done(); frame++)
+        {
+            var ended = true;
+            foreach (var table in tables)
+            {
+                using (table.Context.Enter())
+                {
+                    table.Link.Step();
+                }
+
+                AsyncTurns.Play(table.Link, waitForTraitTurn: true);
+                using (table.Context.Enter())
+                {
+                    ended &= table.Link.Match!.Engine.ActivePhase == Phase.GAME_END;
+                }
+            }
+
+            if (ended)
+            {
+                return;
+            }
+
+            _run.Drain();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(done(), string.Join(", ", tables.Select(t => AsyncTurns.Describe(t.Link))));
+    }
+
+    private void AssertAgreed(BackendManager host, params OnlineTable[] tables)
+    {
+        var match = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
+        Assert.True(match.HasEnded);
+        Assert.Empty(match.Mismatches);
+        foreach (var table in tables)
+        {
+            Assert.Empty(table.Link.Refusals);
+            using (table.Context.Enter())
+            {
+                Assert.Equal(match.Replica.StateHash(), table.Link.Match!.Engine.StateHash());
+            }
+        }
+    }
+
+    private static int RoundOf(OnlineTable table)
+    {
+        using (table.Context.Enter())
+        {
+            return table.Link.Match!.Engine.CurrentRound;
+        }
+    }
+
+    private sealed record OnlineTable(OnlineMatchLink Link, MatchContext Context);
+}
