@@ -23,7 +23,7 @@ internal sealed class RaylibTextureBaker(RaylibDraw draw) : ITextureBaker
             return existing;
         }
 
-        var target = Raylib.LoadRenderTexture(width * Supersample, height * Supersample);
+        var target = ColourOnlyTarget.Load(width * Supersample, height * Supersample);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
 

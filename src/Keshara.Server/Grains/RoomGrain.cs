@@ -73,10 +73,11 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
             }
         }
 
+        // The tick only starts the write: a room never waits on storage between two moves.
         this.RegisterGrainTimer(() =>
         {
             StoreSoon();
-            return _stored;
+            return Task.CompletedTask;
         }, new GrainTimerCreationOptions(StoreEvery, StoreEvery));
     }
 
@@ -199,7 +200,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     public Task<RoomReply> History(Guid connection) => Task.FromResult(Answer(connection, () =>
         (OpResultBody.Ok, (_room is not null && _peers.TryGetValue(connection, out var peer) ? _room.History(peer) : null) ?? new ChatLinesBody(string.Empty, []))));
 
-    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(GrainContext.Address.SiloAddress?.ToString() ?? string.Empty));
+    public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
+
+    private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
 
     public Task Release()
     {
@@ -303,7 +306,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         var answer = new FrameBodyWriter();
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
-        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null);
+        return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null, SiloName);
     }
 
     // Stores run one after another, each taking what the room gathered since the one before.

@@ -2,8 +2,8 @@ namespace Keshara.Server.Grains;
 
 /// <summary>
 /// A connection's listener on one room: takes the room's numbered batches, pushed or in answers, and hands their
-/// frames on strictly in number order. A batch that never comes (its silo went down) is waited for a few seconds,
-/// then passed over, so the connection goes on.
+/// frames on strictly in number order. A batch that never comes (its silo went down) is waited for a few seconds;
+/// then the answer says so, and the connection has its device come back rather than go on with frames missing.
 /// </summary>
 public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomListener
 {
@@ -23,13 +23,13 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
         return Task.CompletedTask;
     }
 
-    /// <summary>Takes an answer's batch and waits until it and every batch before it are handed on.</summary>
-    public async Task TakeAnswerAsync(RoomReply reply)
+    /// <summary>Takes an answer's batch and waits until it and every batch before it are handed on; false when one never came.</summary>
+    public async Task<bool> TakeAnswerAsync(RoomReply reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
         if (reply.Batch == 0)
         {
-            return;
+            return true;
         }
 
         var handed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -39,10 +39,7 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
         }
 
         Accept(reply.Batch, reply.Frames);
-        if (await Task.WhenAny(handed.Task, Task.Delay(GapWait)).ConfigureAwait(false) != handed.Task)
-        {
-            SkipTo(reply.Batch);
-        }
+        return await Task.WhenAny(handed.Task, Task.Delay(GapWait)).ConfigureAwait(false) == handed.Task;
     }
 
     private void Accept(long batch, PeerFrame[] frames)
@@ -55,22 +52,6 @@ public sealed class RoomListener(Action<RoomListener, PeerFrame> hand) : IRoomLi
             }
 
             _early[batch] = frames;
-            HandReady();
-        }
-    }
-
-    // Gives up on the batches missing before this one: what came after them still goes out in order.
-    private void SkipTo(long batch)
-    {
-        lock (_gate)
-        {
-            foreach (var early in _early.Where(pair => pair.Key <= batch).ToList())
-            {
-                _early.Remove(early.Key);
-                Hand(early.Value);
-            }
-
-            _handed = Math.Max(_handed, batch);
             HandReady();
         }
     }

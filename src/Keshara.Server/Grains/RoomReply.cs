@@ -5,10 +5,12 @@ namespace Keshara.Server.Grains;
 /// the caller, numbered among everything else the room sends that connection so they leave in the room's order.
 /// </summary>
 /// <param name="Known">False when this activation of the room has never seen the caller: the room was rebuilt elsewhere.</param>
+/// <param name="Silo">The silo the room lives on.</param>
 [GenerateSerializer, Immutable]
 public sealed record RoomReply(
     [property: Id(0)] short Code,
     [property: Id(1)] byte[] Answer,
     [property: Id(2)] long Batch,
     [property: Id(3)] PeerFrame[] Frames,
-    [property: Id(4)] bool Known = true);
+    [property: Id(4)] bool Known,
+    [property: Id(5)] string Silo);

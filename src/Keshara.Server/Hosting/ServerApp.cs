@@ -74,6 +74,8 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameLists>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
+        services.AddSingleton<RoomSiloWatch>();
+        services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton<OperatorMutes>();

@@ -13,7 +13,7 @@ namespace Keshara.Server.Realtime;
 /// waits for it to rejoin, which sends what it missed. Rooms and the lobby are grains, on this silo or another;
 /// what a room sends this socket comes through its listener.
 /// </summary>
-public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
+public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account, string realtimeVersion, IGrainFactory grains, RoomDirectory rooms, RoomSiloWatch silos, PrivateGameAdmission admission, Operators.OperatorMutes mutes, WireTracer tracer, TimeProvider time, ILogger logger)
 {
     /// <summary>Any frame counts as life; a device pings every 2 s, so this much silence means it is gone.</summary>
     public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(6);
@@ -34,6 +34,11 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     private volatile RoomListener? _search;
     private FrameRefusal? _removal;
     private bool _roomLost;
+
+    // Ends the read when the silo of the connection's room leaves the cluster.
+    private readonly CancellationTokenSource _roomGone = new();
+    private IDisposable? _siloWatch;
+    private string? _roomSilo;
 
     public RealtimeAccount Account { get; } = account;
 
@@ -58,6 +63,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             await CancelSearchAsync().ConfigureAwait(false);
             await DetachFromRoomAsync().ConfigureAwait(false);
             ForgetListeners();
+            WatchSilo(null);
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
         }
@@ -126,11 +132,13 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         while (true)
         {
             using var silence = new CancellationTokenSource(SilenceLimit, time);
-            using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token);
+            using var receive = CancellationTokenSource.CreateLinkedTokenSource(stopping, silence.Token, _roomGone.Token);
             var message = await RealtimeSocket.ReceiveAsync(socket, FrameLimits.MaxClientFrame, receive.Token).ConfigureAwait(false);
             if (message.Closed)
             {
-                return silence.IsCancellationRequested ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long") : null;
+                return _roomGone.IsCancellationRequested && !stopping.IsCancellationRequested ? new FrameRefusal(RoomLostCloseCode, "room lost")
+                    : silence.IsCancellationRequested ? new FrameRefusal((int)WebSocketCloseStatus.NormalClosure, "silent too long")
+                    : null;
             }
 
             var refusal = message.Refusal;
@@ -194,7 +202,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
-                return null;
+                return RoomLost();
             case FrameType.Rejoin:
                 if (!FrameCodec.TryReadBody(frame, RejoinBody.Read, out var rejoin, out refusal))
                 {
@@ -205,7 +213,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 code = rejoin.Name.Length == 0 ? OpResultBody.NotFound
                     : await EnterAsync(rejoin.Name, listener => listener.Grain.Rejoin(Peer(listener.Listener), rejoin.SinceRoomSeq)).ConfigureAwait(false);
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
-                return null;
+                return RoomLost();
             case FrameType.JoinRandom:
                 if (!FrameCodec.TryReadBody(frame, JoinRandomBody.Read, out var search, out refusal))
                 {
@@ -333,11 +341,12 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
 
         var (listener, reference) = Listen(name);
         var reply = await enter((grains.GetGrain<IRoomGrain>(name), reference)).ConfigureAwait(false);
-        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
+        _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
         if (reply.Code == OpResultBody.Ok)
         {
             (var previous, _room) = (_room, listener);
             Forget(previous);
+            WatchSilo(reply.Silo);
         }
         else
         {
@@ -369,9 +378,22 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
 
         var reply = await call(grains.GetGrain<IRoomGrain>(name)).ConfigureAwait(false);
-        await listener.TakeAnswerAsync(reply).ConfigureAwait(false);
-        _roomLost |= !reply.Known;
+        _roomLost |= !await listener.TakeAnswerAsync(reply).ConfigureAwait(false) || !reply.Known;
+        WatchSilo(reply.Silo);
         return reply;
+    }
+
+    // Follows the silo the room lives on; null stops watching.
+    private void WatchSilo(string? silo)
+    {
+        if (silo == _roomSilo)
+        {
+            return;
+        }
+
+        _siloWatch?.Dispose();
+        _roomSilo = silo;
+        _siloWatch = silo is { Length: > 0 } ? silos.Watch(silo, _roomGone.Cancel) : null;
     }
 
     private async Task CancelSearchAsync()
@@ -389,8 +411,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         if (_room is { Room: { } name } listener)
         {
             _room = null;
-            await listener.TakeAnswerAsync(await grains.GetGrain<IRoomGrain>(name).Leave(_id).ConfigureAwait(false)).ConfigureAwait(false);
+            // What the room still sends before the leave is handed on as far as it comes; the device is in no room after.
+            _ = await listener.TakeAnswerAsync(await grains.GetGrain<IRoomGrain>(name).Leave(_id).ConfigureAwait(false)).ConfigureAwait(false);
             Forget(listener);
+            WatchSilo(null);
         }
     }
 

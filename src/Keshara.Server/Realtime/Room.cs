@@ -630,6 +630,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         _history.Add(announced);
         keeper?.Committed(this, _match, announced);
         Broadcast(FrameType.Event, announced, except: null);
+        logger.LogInformation("Room {Room}: its match started with {Seats} seats", Name, _match.Start.Players.Count);
         return seq;
     }
 

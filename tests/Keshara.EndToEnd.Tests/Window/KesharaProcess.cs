@@ -23,8 +23,9 @@ internal static class KesharaProcess
     }
 
     /// <param name="installation">The folder the executable runs from; the built one by default.</param>
+    /// <param name="timeout">How long the run may take; <see cref="Timeout"/> by default.</param>
     public static (int ExitCode, string Output, string Errors) Run(
-        IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? installation = null)
+        IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? installation = null, TimeSpan? timeout = null)
     {
         installation ??= AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
@@ -56,10 +57,11 @@ internal static class KesharaProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var limit = timeout ?? Timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"keshara ran longer than {Timeout}");
+            throw new TimeoutException($"keshara ran longer than {limit}");
         }
 
         return (process.ExitCode, output.Result, errors.Result);

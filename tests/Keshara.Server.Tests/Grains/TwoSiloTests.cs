@@ -44,12 +44,18 @@ public sealed class TwoSiloTests : IAsyncLifetime
         var doomed = (InProcessSiloHandle)_cluster.SecondarySilos[0];
         var survivor = (InProcessSiloHandle)_cluster.Primary!;
         using var doomedSockets = new CancellationTokenSource();
-        var through = doomed.ServiceProvider;
-        Task<System.Net.WebSockets.WebSocket> Connect(CancellationToken cancel) =>
-            SiloSockets.ConnectAsync(through, through == doomed.ServiceProvider ? doomedSockets.Token : CancellationToken.None);
+        var hostThrough = doomed.ServiceProvider;
+        Task<System.Net.WebSockets.WebSocket> Connect(IServiceProvider silo) =>
+            SiloSockets.ConnectAsync(silo, silo == doomed.ServiceProvider ? doomedSockets.Token : CancellationToken.None);
 
+        // The host searches first through the silo that will stop, so the lobby and the room live there; the guest
+        // is on the other silo all along and only waits for the room's moves when it goes.
         var tokens = new[] { await RealtimeTokenAsync(survivor.ServiceProvider), await RealtimeTokenAsync(survivor.ServiceProvider) };
-        var clients = tokens.Select(_ => new WsRealtimeClient(Connect, TimeProvider.System)).ToArray();
+        var clients = new[]
+        {
+            new WsRealtimeClient(_ => Connect(hostThrough), TimeProvider.System),
+            new WsRealtimeClient(_ => Connect(survivor.ServiceProvider), TimeProvider.System),
+        };
         try
         {
             var links = clients.Select(client => new OnlineMatchLink(client)).ToArray();
@@ -64,11 +70,12 @@ public sealed class TwoSiloTests : IAsyncLifetime
             Assert.NotNull(doomed.ServiceProvider.GetRequiredService<RoomDirectory>().Find(room));
             await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
 
-            // The silo goes with every socket it served; the devices come back through the other one.
+            // The silo goes with every socket it served; the guest's silo tells it its room went; both come back.
             await doomedSockets.CancelAsync();
-            await EventuallyAsync(() => clients.All(c => !c.IsConnected), "the devices lose their sockets");
+            await EventuallyAsync(() => !clients[0].IsConnected, "the host loses its socket");
             await _cluster.StopSiloAsync(doomed);
-            through = survivor.ServiceProvider;
+            await EventuallyAsync(() => !clients[1].IsConnected, "the guest is told to come back");
+            hostThrough = survivor.ServiceProvider;
             foreach (var (client, token) in clients.Zip(tokens))
             {
                 Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(token, "1.0.8", room));

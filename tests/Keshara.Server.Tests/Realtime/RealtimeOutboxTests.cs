@@ -24,6 +24,7 @@ public sealed class RealtimeOutboxTests : IDisposable
             "1.0.8",
             services.GetRequiredService<IGrainFactory>(),
             services.GetRequiredService<RoomDirectory>(),
+            services.GetRequiredService<RoomSiloWatch>(),
             services.GetRequiredService<PrivateGameAdmission>(),
             services.GetRequiredService<Keshara.Server.Operators.OperatorMutes>(),
             new WireTracer(null),

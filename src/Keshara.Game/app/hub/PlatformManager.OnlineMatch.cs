@@ -42,7 +42,8 @@ public sealed partial class PlatformManager
             return;
         }
 
-        if (!_findMatchSent && _isLoaded && _backend.IsLoggedIn && !IsChangingScene)
+        // A match this device was in when it last ran is taken up again first; the search waits for it.
+        if (!_findMatchSent && _isLoaded && _backend.IsLoggedIn && !IsChangingScene && _saveFile.OnlineRoom is null && !_backend.IsInGame)
         {
             _findMatchSent = true;
             Log.Info($"find-match: searching the matchmade lobby for {people} players");

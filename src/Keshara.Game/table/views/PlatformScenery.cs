@@ -9,8 +9,8 @@ namespace Keshara.Table.Views;
 
 /// <summary>
 /// The scenery this platform adds round the table, loaded from its template when the component is made: a reedy
-/// pool with an idling crocodile along the top edge, between the status bar and the corner's buttons, and driftwood
-/// at the corners.
+/// pool with an idling crocodile along the top edge, between the status bar and the corner's buttons, driftwood by
+/// the top-left corner and along the bottom edge between the person's hand and the turn buttons.
 /// </summary>
 public sealed class PlatformScenery : ScriptComponent
 {
@@ -54,7 +54,7 @@ public sealed class PlatformScenery : ScriptComponent
         Flat(croc.Transform, "Body", baker.Bake("scenery-crocodile", 256, 96, SceneryPainter.PaintCrocodile), new Vector2(1.8f, 0.74f), Vector3.Zero, 41, 0);
         var log = baker.Bake("scenery-driftwood", 192, 96, SceneryPainter.PaintDriftwood);
         Flat(root, "Driftwood 1", log, new Vector2(3f, 1.5f), new Vector3(-15.6f, 0.01f, 8.3f), 40, -18);
-        Flat(root, "Driftwood 2", log, new Vector2(2.6f, 1.3f), new Vector3(16.4f, 0.01f, -9.4f), 40, 24);
+        Flat(root, "Driftwood 2", log, new Vector2(2.6f, 1.3f), new Vector3(9.2f, 0.01f, -9.9f), 40, 24);
         return root;
     }
 
