@@ -353,8 +353,12 @@ public sealed class RoomMatch
         // The room's own view of a person's timer, which a backup move of the master must wait out.
         switch ((TimerType)type)
         {
-            case TimerType.PlayerStartTimer or TimerType.PlayerSafeStartTimer:
+            case TimerType.PlayerStartTimer:
                 _timerEnds[timed] = _time.GetUtcNow() + TimeSpan.FromSeconds(Math.Max(0, limit));
+                break;
+            case TimerType.PlayerSafeStartTimer:
+                // This message carries the turn's whole limit, though only its last seconds are left.
+                _timerEnds[timed] = _time.GetUtcNow() + TimeSpan.FromSeconds(TurnTimerWindow.RemainingAtSafeStart(limit));
                 break;
             case TimerType.PlayerTookTurn:
                 _timerEnds.Remove(timed);

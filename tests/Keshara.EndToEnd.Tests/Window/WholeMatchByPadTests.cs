@@ -115,16 +115,17 @@ public sealed class WholeMatchByPadTests(ITestOutputHelper output) : IDisposable
         var shape = board.Shape();
         var local = shape.LocalSeat;
         var phase = match.Engine.ActivePhase;
-        if (Wanted(FocusArea.Hand) && shape.HandCount > 1)
-        {
-            Look(driver, board, FocusArea.Hand, [.. PadRoute.Presses(board, BoardFocus.Hand(shape.HandCount / 2), carrying: false)]);
-        }
-        else if (Wanted(FocusArea.Climate) && shape.ClimateStops > 0)
+        // The climate track first: its events show for a round or two only.
+        if (Wanted(FocusArea.Climate) && shape.ClimateStops > 0)
         {
             _offered.Add(FocusArea.Climate);
             Look(driver, board, FocusArea.Climate, []);
             // Raw, as a device reports a stick pushed up.
             driver.Axis("ClimateVertical", -1, 2);
+        }
+        else if (Wanted(FocusArea.Hand) && shape.HandCount > 1)
+        {
+            Look(driver, board, FocusArea.Hand, [.. PadRoute.Presses(board, BoardFocus.Hand(shape.HandCount / 2), carrying: false)]);
         }
         else if (Wanted(FocusArea.Trait) && phase == Phase.TRAIT_PLAY && shape.LocalRow is { } row
             && Enumerable.Range(0, row.Count).FirstOrDefault(i => row.TraitSlots[i] > 0 && match.Engine.Players[local].AllSpecies[i].GetTotalTraits() > 0, -1) is var badge and >= 0)

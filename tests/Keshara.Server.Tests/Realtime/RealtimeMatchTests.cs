@@ -327,6 +327,38 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task A_persons_last_seconds_message_leaves_the_master_the_last_seconds_to_wait_not_the_whole_limit_again()
+    {
+        const string room = "CS_backup_2";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, bLogin);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await using var hostLink = new OnlineMatchLink(a);
+        await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>());
+        await EventuallyAsync(() => { hostLink.Step(); return hostLink.Match is not null; }, "the master's match starts");
+        var replica = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!.Replica;
+        int card;
+        using (hostLink.Context!.Enter())
+        {
+            card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
+        }
+
+        // A device announces its turn's last seconds with the turn's whole limit (48 s here), twenty seconds before its end.
+        var lastSeconds = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerSafeStartTimer), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+        Assert.True((await b.RaiseEventAsync(13, lastSeconds)).Accepted);
+        _host.Clock.Advance(TimeSpan.FromSeconds(TurnTimerWindow.SAFE_SECONDS) + RoomMatch.BackupGrace);
+
+        var backup = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
+
+        Assert.True(backup.Accepted, backup.Detail);
+        Assert.Empty(a.Resyncs);
+    }
+
+    [Fact]
     public async Task Events_in_flight_when_a_device_is_resynchronised_are_answered_but_neither_judged_counted_nor_resynchronised_again()
     {
         var (a, aLogin) = await ConnectedAsync(_host);

@@ -18,7 +18,7 @@ namespace Keshara.Table.Driver;
 public sealed class TurnTimer : ScriptComponent
 {
     public const float TRAIT_PLAY_MULTIPLAYER_TIMER_PER_CARD = 7.0f;
-    public const float SAFE_TIME_BEFORE_LIMIT = 20.0f;
+    public const float SAFE_TIME_BEFORE_LIMIT = TurnTimerWindow.SAFE_SECONDS;
     public const float LOW_TIME_LOOP_BEFORE_LIMIT = 10.0f;
     public const float HOST_BACKUP_TIMER_BUFFER = 5.0f;
     public const string SFX_LOW_ON_TIMER = "Low On Timer";

@@ -210,7 +210,7 @@ public static class AccountPagesBuilder
         picker.ButtonContainer = buttons.Rect;
         picker.LeftButton = BookStyle.Button(sheet.Rect, "LeftButton", "Account_Previous", picker.OnLeftClick, 80, 110, BookStyle.WoodLight, 44).At(-(width / 2) + 75, -10).Object;
         picker.RightButton = BookStyle.Button(sheet.Rect, "RightButton", "Account_Next", picker.OnRightClick, 80, 110, BookStyle.WoodLight, 44).At((width / 2) - 75, -10).Object;
-        BookStyle.Button(sheet.Rect, "Cancel", "Button_Cancel", picker.OnCancel, 240, 64, textSize: 30).At(0, -(height / 2) + 62);
+        picker.CancelButton = BookStyle.Button(sheet.Rect, "Cancel", "Button_Cancel", picker.OnCancel, 240, 64, textSize: 30).At(0, -(height / 2) + 62).Object;
         veil.Object.SetActive(false);
         return picker;
     }

@@ -45,6 +45,9 @@ public sealed class AvatarPicker : ScriptComponent
 
     public SceneObject? RightButton { get; set; }
 
+    /// <summary>Under the grid: the pad's way down out of it.</summary>
+    public SceneObject? CancelButton { get; set; }
+
     public int CurrentPage { get; private set; }
 
     public PickerPaging? Paging => _paging;
@@ -138,9 +141,21 @@ public sealed class AvatarPicker : ScriptComponent
         LeftButton?.SetActive(showArrows);
         RightButton?.SetActive(showArrows);
 
-        // The pad walks the shown page as a grid whose sides lead to the arrows.
-        _grid = new GamePadDynamicScrollList { Vertical = !_paging.ByRows, SelectOnLeft = LeftButton?.Get<UiSelectable>(), SelectOnRight = RightButton?.Get<UiSelectable>() };
-        _grid.UpdateData([.. _buttons.Select(b => b.Background.Object.Get<UiSelectable>())], _paging.Columns, _paging.Rows);
+        // The pad walks the shown page as a grid whose sides lead to the arrows (when there are pages to turn) and
+        // whose foot leads to Cancel. The species grid holds locked choices a move cannot land on, so it keeps the
+        // automatic moves, which pass over them.
+        if (Kind != PickerKind.Species)
+        {
+            _grid = new GamePadDynamicScrollList
+            {
+                Vertical = !_paging.ByRows,
+                SelectOnLeft = showArrows ? LeftButton?.Get<UiSelectable>() : null,
+                SelectOnRight = showArrows ? RightButton?.Get<UiSelectable>() : null,
+                SelectOnDown = CancelButton?.Get<UiSelectable>(),
+            };
+            _grid.UpdateData([.. _buttons.Select(b => b.Background.Object.Get<UiSelectable>())], _paging.Columns, _paging.Rows);
+        }
+
         ShowPage(_paging.PageOf(CurrentChoiceButton(hub)));
     }
 
