@@ -59,6 +59,51 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
+    [Fact]
+    [Trait("Category", "Soak")]
+    public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
+    {
+        using var server = ServerProcess.Start(Path.Combine(_root, "server"), "--Realtime:PlayerTimeToLiveSeconds", "120");
+        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        foreach (var folder in folders)
+        {
+            OnboardedSave(folder);
+        }
+
+        string[] Arguments(string folder) => ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"];
+        var stays = KesharaProcess.Start(Arguments(folders[0]));
+        var killed = KesharaProcess.Start(Arguments(folders[1]));
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+        }
+
+        // A few phases in, the second device dies without a word, as a killed process does.
+        await Task.Delay(TimeSpan.FromSeconds(8));
+        Assert.False(stays.Game.HasExited, "the match ended before the device could be killed");
+        killed.Game.Kill();
+        await killed.Game.WaitForExitAsync();
+        killed.Game.Dispose();
+        var back = KesharaProcess.Start(Arguments(folders[1]));
+
+        var ends = new List<Match>();
+        foreach (var (game, output, errors) in new[] { stays, back })
+        {
+            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not quit at the match's end");
+            var printed = await output;
+            Assert.True(game.ExitCode == 0, printed + await errors);
+            ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
+            game.Dispose();
+        }
+
+        var replica = Assert.Single(server.Output.Select(line => ReplicaEnd().Match(line)), match => match.Success);
+        Assert.Equal("0", replica.Groups["differed"].Value);
+        Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
+        Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
+        Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
+    }
+
     private static void OnboardedSave(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
