@@ -55,7 +55,9 @@ public sealed class StatisticsService(Database database, PlayerDataRepository pl
                 }
                 else if (name.StartsWith(StatNames.ChallengePrefix, StringComparison.Ordinal) && goals.Any(g => StatNames.ChallengePrefix + g == name))
                 {
-                    var score = Fields.Range((int)Math.Clamp(write.Value, int.MinValue, int.MaxValue), name, 0, MaxChallengeScore);
+                    // A Sabotage score is posted negated, so that its board, like every other, ranks the highest first.
+                    var lowest = name == StatNames.ChallengePrefix + nameof(Keshara.Core.WinCondition.Sabotage) ? -MaxChallengeScore : 0;
+                    var score = Fields.Range((int)Math.Clamp(write.Value, int.MinValue, int.MaxValue), name, lowest, MaxChallengeScore);
                     var best = await CurrentAsync(c, t, accountId, name, now).ConfigureAwait(false);
                     if (best is null || score > best)
                     {

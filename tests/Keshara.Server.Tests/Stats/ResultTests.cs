@@ -154,17 +154,19 @@ public sealed class ResultTests
         var login = await server.NewDeviceAccountAsync();
         await server.SetTitleDataAsync("WeeklyChallenge", """{"WinState":"Sabotage","WinFactor":3}""");
 
-        await PostAsync(server, login.Session, ("challenge_Sabotage", 40));
-        await PostAsync(server, login.Session, ("challenge_Sabotage", 25));
+        // Sabotage is posted negated: a total of 25 beats one of 40.
+        await PostAsync(server, login.Session, ("challenge_Sabotage", -40));
+        await PostAsync(server, login.Session, ("challenge_Sabotage", -25));
+        await PostAsync(server, login.Session, ("challenge_Sabotage", -30));
         await PostAsync(server, login.Session, ("dailyChallengeUsed", 0), ("dailyScoreWeek", 9999));
-        foreach (var (name, value) in new[] { ("elo", 3000L), ("ranking", 1L), ("winsTotal", 500L), ("challenge_Prolific", 10L), ("challenge_Sabotage", 5000L), ("dailyScore", 201L), ("heartbeat", 1L) })
+        foreach (var (name, value) in new[] { ("elo", 3000L), ("ranking", 1L), ("winsTotal", 500L), ("challenge_Prolific", 10L), ("challenge_Sabotage", 5000L), ("challenge_Sabotage", -5000L), ("dailyScore", 201L), ("heartbeat", 1L) })
         {
             var refused = await server.PostAsync("/api/v1/statistics", new { statistics = new object[] { new { name = "dailyScore", value = 5L }, new { name, value } } }, login.Session);
             refused.AssertRefused(ErrorCodes.InvalidRequest);
         }
 
         var stats = await server.StatisticsAsync(login.Session);
-        Assert.Equal(new Dictionary<string, long> { ["challenge_Sabotage"] = 40, ["heartbeat"] = stats.GetValueOrDefault("heartbeat") }.Where(p => p.Value != 0), stats);
+        Assert.Equal(new Dictionary<string, long> { ["challenge_Sabotage"] = -25, ["heartbeat"] = stats.GetValueOrDefault("heartbeat") }.Where(p => p.Value != 0), stats);
     }
 
     private static async Task PostAsync(ServerHost server, string session, params (string Name, long Value)[] values) =>
