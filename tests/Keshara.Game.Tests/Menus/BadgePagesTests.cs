@@ -1,6 +1,7 @@
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.Table.Endgame;
@@ -38,5 +39,29 @@ public sealed class BadgePagesTests
         book.Press(BadgePagesBuilder.NextPath);
         var january = badges.LeftPageData!.GetAllInChildren<CorvelBadge>().First();
         Assert.Equal(("2026_01", true), (january.Month, january.Get<UiImage>()!.Sprite == january.UnlockedSprite));
+    }
+
+    [Fact]
+    public void Under_a_pad_the_badge_book_starts_on_Next_turns_spreads_with_ZL_and_ZR_and_B_goes_back_to_the_ranking()
+    {
+        using var book = new BookFlow();
+        book.Press(MenuBookScene.RankingTabPath);
+        book.Press(RankingPagesBuilder.BadgesButtonPath);
+        var badges = book.Book.AllBadges!;
+        var hooks = new MenuHooks();
+        badges.PageData!.PadHooks!(hooks);
+
+        Assert.Equal(badges.NextButton, badges.PageData.PadFirst!());
+        hooks.PageBack!();
+        Assert.Equal((0, 0), (badges.Book.Chapter, badges.Book.Spread));
+        hooks.PageNext!();
+        Assert.True(badges.Book.HasPrevious);
+        Assert.True(badges.PreviousButton!.Object.ActiveInHierarchy);
+        hooks.PageBack!();
+        Assert.Equal((0, 0), (badges.Book.Chapter, badges.Book.Spread));
+
+        hooks.Back!();
+        book.Settle();
+        Assert.Equal(book.Book.RankingPage!.PageData!.MenuName, book.Book.CurrentFieldGuidePage?.MenuName);
     }
 }

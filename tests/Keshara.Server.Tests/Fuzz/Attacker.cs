@@ -18,6 +18,9 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
 
     public List<(int Code, FrameType After)> Closes { get; } = [];
 
+    /// <summary>How often the socket ended without a close frame reaching this side (the server cut it off).</summary>
+    public int Cutoffs { get; private set; }
+
     public int Sent { get; private set; }
 
     /// <summary>The reasons of the verdicts its raised events got.</summary>
@@ -50,16 +53,25 @@ public sealed class Attacker(ServerHost host, string token, string room, FrameMu
 
             var (bytes, type) = mutator.Next(_seq + 1);
             Sent++;
-            await _socket!.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
-            if (await AwaitAnswerAsync(_seq + 1, buffer) is { } closed)
+            try
             {
-                Closes.Add((closed, type));
-                _socket.Dispose();
-                _socket = null;
+                await _socket!.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
+                if (await AwaitAnswerAsync(_seq + 1, buffer) is { } closed)
+                {
+                    Closes.Add((closed, type));
+                    _socket.Dispose();
+                    _socket = null;
+                }
+                else
+                {
+                    _seq++;
+                }
             }
-            else
+            catch (Exception cut) when (cut is IOException or WebSocketException)
             {
-                _seq++;
+                Cutoffs++;
+                _socket?.Dispose();
+                _socket = null;
             }
         }
 

@@ -57,6 +57,9 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(verdicts, v => v is not (VerdictReason.None or VerdictReason.NotMember));
         output.WriteLine($"{closes.Count} closes: " + string.Join(", ", closes.GroupBy(c => c.Code).OrderBy(g => g.Key).Select(g => $"{g.Key} x{g.Count()}")));
         Assert.NotEmpty(closes);
+        // Now and then a socket ends without its close frame reaching the attacker; the server decided those too,
+        // and they stay rare beside the closes it explains.
+        Assert.True(attackers.Sum(a => a.Cutoffs) <= closes.Count / 10 + 1, $"{attackers.Sum(a => a.Cutoffs)} sockets cut off beside {closes.Count} closes");
         Assert.All(closes, close => Assert.True(_refusalCodes.Contains(close.Code) || (close.Code == 1000 && close.After == FrameType.Bye), $"closed with {close.Code} after {close.After}"));
         Assert.DoesNotContain(_host.Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
 

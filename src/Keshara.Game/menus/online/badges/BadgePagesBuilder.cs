@@ -6,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;
 
@@ -46,11 +47,17 @@ public static class BadgePagesBuilder
         }
 
         page.PreviousButton = BookStyle.Button(left.Rect, "Previous", "Badge_Book_Previous", page.OnPreviousButtonClick, 240, 80, BookStyle.WoodLight, 30).At(150, -300).Object.Get<UiButton>();
-        BookStyle.Button(left.Rect, "Back", "Badge_Book_Back", page.OnBackToRanking, 300, 80, textSize: 30).At(-160, -300);
+        var back = BookStyle.Button(left.Rect, "Back", "Badge_Book_Back", page.OnBackToRanking, 300, 80, textSize: 30).At(-160, -300).Object;
         page.NextButton = BookStyle.Button(right.Rect, "Next", "Badge_Book_Next", page.OnNextButtonClick, 240, 80, BookStyle.Accent, 30).At(0, -300).Object.Get<UiButton>();
         page.ToolTips = (leftTip, rightTip);
 
         page.PageData = new FieldGuidePageData { MenuName = FieldGuideAllBadges.MenuName, LeftPage = left.Object, RightPage = right.Object, OnPageInit = page.ShowSpread };
+        page.PageData.PadFirst = () => PageArrows.FirstShown([page.NextButton?.Object, page.PreviousButton?.Object, back]);
+        page.PageData.PadHooks = hooks =>
+        {
+            hooks.Back = page.OnBackToRanking;
+            PageArrows.Install(hooks, (page.PreviousButton?.Object, page.OnPreviousButtonClick), (page.NextButton?.Object, page.OnNextButtonClick));
+        };
         manager.AllBadges = page;
         manager.FieldGuidePages.Add(page.PageData);
         return page;
