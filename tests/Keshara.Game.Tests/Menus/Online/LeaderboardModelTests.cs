@@ -37,6 +37,21 @@ public sealed class LeaderboardModelTests
         Assert.Equal((rank, "Bo", score, false), (line.Rank, line.Name, line.Score, line.IsOwn));
     }
 
+    // The own line shows the avatar chosen here; other lines the profile's avatar text, none when it is not one.
+    [Theory]
+    [InlineData("me", "", 5, 2)]
+    [InlineData("me", "{\"PlayerAvatar\":1,\"PlayerColor\":0}", 5, 2)]
+    [InlineData("b", "{\"PlayerAvatar\":3,\"PlayerColor\":1,\"Version\":\"1.0\"}", 3, 1)]
+    [InlineData("b", "", -1, -1)]
+    [InlineData("b", "{\"PlayerAvatar\":\"x\"}", -1, -1)]
+    [InlineData("b", "not json", -1, -1)]
+    public void A_line_carries_the_avatar_of_its_player(string id, string avatarText, int avatar, int color)
+    {
+        var line = PlayerLeaderboard.Line(new BackendLeaderboardEntry(0, id, "Bo", 12, avatarText), "me", new LeaderboardPicture(5, 2));
+
+        Assert.Equal(avatar < 0 ? null : new LeaderboardPicture(avatar, color), line.Picture);
+    }
+
     [Fact]
     public void The_players_own_line_is_marked_on_whatever_page_it_falls()
     {

@@ -2,6 +2,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Menus.Book;
+using Keshara.Table.Hud;
 
 namespace Keshara.Menus.Online;
 
@@ -21,7 +22,7 @@ public sealed class FieldGuideLeaderboard : ScriptComponent
 
     public UiText? Header2 { get; set; }
 
-    public List<(UiText Rank, UiText Name, UiText Score)> Lines { get; } = [];
+    public List<(UiText Rank, UiText Name, UiText Score, ColorAvatar Avatar)> Lines { get; } = [];
 
     public SceneObject? NextPageButton { get; set; }
 
@@ -67,12 +68,18 @@ public sealed class FieldGuideLeaderboard : ScriptComponent
         var lines = Model.PageLines;
         for (var i = 0; i < Lines.Count; i++)
         {
-            var (rank, name, score) = Lines[i];
+            var (rank, name, score, avatar) = Lines[i];
             var line = i < lines.Count ? lines[i] : null;
             (rank.Text, name.Text, score.Text) = line is null ? ("", "", "") : (line.Rank, line.Name, line.Score);
             var colour = line is { IsOwn: true } ? OwnLine : BookStyle.Ink;
             (rank.Color, name.Color, score.Color) = (colour, colour, colour);
             name.Style = line is { IsOwn: true } ? FontStyle.Bold : FontStyle.Regular;
+            if (line?.Picture is { } picture)
+            {
+                avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(picture.Avatar), RemoteSanitizer.ColorIndex(picture.Color));
+            }
+
+            avatar.Object.SetActive(line?.Picture is not null);
         }
 
         EmptyNote?.Object.SetActive(lines.Count == 0);

@@ -3,6 +3,7 @@ using Keshara.Engine.Text;
 using Keshara.Engine.UI;
 using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
+using Keshara.Table.Hud;
 
 namespace Keshara.Menus.Online;
 
@@ -37,7 +38,9 @@ public static class LeaderboardDialogBuilder
                 band.Object.Get<UiImage>()!.RaycastTarget = false;
             }
 
-            dialog.Lines.Add((Column(sheet.Rect, $"Rank{i}", -340, y, 140), Column(sheet.Rect, $"Name{i}", -20, y, 480, alignment: TextAlignment.Left), Column(sheet.Rect, $"Score{i}", 330, y, 160)));
+            var avatar = ColorAvatar.Build(sheet.Rect, $"Avatar{i}", LINE_HEIGHT - 8, 3, UiAnchor.Center, -230, y);
+            avatar.Object.SetActive(false);
+            dialog.Lines.Add((Column(sheet.Rect, $"Rank{i}", -340, y, 140), Column(sheet.Rect, $"Name{i}", 20, y, 420, alignment: TextAlignment.Left), Column(sheet.Rect, $"Score{i}", 330, y, 160), avatar));
         }
 
         dialog.EmptyNote = BookStyle.Label(sheet.Rect, "Empty", "Leaderboard_Empty", 30, color: BookStyle.FadedInk);

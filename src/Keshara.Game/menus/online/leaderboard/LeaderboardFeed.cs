@@ -66,7 +66,7 @@ public static class LeaderboardFeed
             {
                 if (board is not null)
                 {
-                    model.Add(type, PlayerLeaderboard.Of(Loc.Get(title), Loc.Get("Rank_Rank"), Loc.Get("Leaderboard_Score"), board.Entries, hub.MyBackendId));
+                    model.Add(type, PlayerLeaderboard.Of(Loc.Get(title), Loc.Get("Rank_Rank"), Loc.Get("Leaderboard_Score"), board.Entries, hub.MyBackendId, new LeaderboardPicture(hub.ProfilePicture, hub.ProfileColor)));
                     arrived(type);
                 }
             });

@@ -1,4 +1,4 @@
 namespace Keshara.Menus.Online;
 
-/// <summary>One line of a board as the dialog shows it: rank, name and value, and whether it is the player's own.</summary>
-public sealed record LeaderboardLine(string Rank, string Name, string Score, bool IsOwn);
+/// <summary>One line of a board as the dialog shows it: rank, name and value, whether it is the player's own, and its avatar if any.</summary>
+public sealed record LeaderboardLine(string Rank, string Name, string Score, bool IsOwn, LeaderboardPicture? Picture = null);

@@ -53,9 +53,9 @@ public sealed class LeaderboardDialogDevScene : RankingDevScene
     protected override void Show(FieldGuideRanking page)
     {
         string[] names = ["Ana Wren", "Bo Reed", "Cara Fell", "Dov Marsh", "Eli Stone", "Fen Ash", "Gil Brook", "Hana Vale", "Ivo Park", "Jun Moss"];
-        var entries = Enumerable.Range(0, 25).Select(i => new BackendLeaderboardEntry(i, "id" + i, names[i % names.Length] + " " + (i + 1), 2100 - (i * 23), "")).ToList();
+        var entries = Enumerable.Range(0, 25).Select(i => new BackendLeaderboardEntry(i, "id" + i, names[i % names.Length] + " " + (i + 1), 2100 - (i * 23), i % 3 == 2 ? "" : $"{{\"PlayerAvatar\":{i % 8},\"PlayerColor\":{i % 4}}}")).ToList();
         var dialog = page.Leaderboard!;
-        dialog.Model.Add(LeaderboardType.Multiplayer, PlayerLeaderboard.Of("Top Multiplayer", "Rank", "Score", entries, "id13"));
+        dialog.Model.Add(LeaderboardType.Multiplayer, PlayerLeaderboard.Of("Top Multiplayer", "Rank", "Score", entries, "id13", new LeaderboardPicture(5, 1)));
         dialog.Model.Add(LeaderboardType.ClimateMultiplayer, PlayerLeaderboard.Of("Top Climate", "Rank", "Score", entries.Take(4), "id13"));
         dialog.SetLeaderboardByType(LeaderboardType.Multiplayer);
         dialog.OnNextButtonClick();
