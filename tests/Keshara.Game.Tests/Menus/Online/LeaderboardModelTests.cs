@@ -77,6 +77,32 @@ public sealed class LeaderboardModelTests
     [Fact]
     public void No_challenge_history_while_no_scores_are_held() => Assert.Null(PlayerLeaderboard.ChallengeHistory("History", "Medal", "Score", null));
 
+    [Theory]
+    [InlineData(0, null, null)]
+    [InlineData(1, "corvel", "(1)")]
+    [InlineData(7, "7", "(7)")]
+    [InlineData(14, "14", "(14)")]
+    public void A_laureate_row_names_its_rank_and_month(long rank, string? type, string? nameEnd)
+    {
+        var row = PlayerLeaderboard.LaureateRow(rank, new DateTime(2027, 3, 9, 0, 0, 0, DateTimeKind.Local));
+
+        Assert.Equal((type, nameEnd is null ? null : "Mar 27"), (row?.Type, row?.Info));
+        Assert.True(nameEnd is null || (row!.Name.EndsWith(nameEnd, StringComparison.Ordinal) && !row.Name.Contains('\n', StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Two_loads_in_a_month_leave_that_months_row_at_the_later_rank()
+    {
+        var history = new CorvelLaureateHistory();
+        history.AddOrUpdateEntity(PlayerLeaderboard.LaureateRow(9, new DateTime(2027, 2, 20, 0, 0, 0, DateTimeKind.Local))!);
+        history.AddOrUpdateEntity(PlayerLeaderboard.LaureateRow(9, new DateTime(2027, 3, 2, 0, 0, 0, DateTimeKind.Local))!);
+        history.AddOrUpdateEntity(PlayerLeaderboard.LaureateRow(1, new DateTime(2027, 3, 30, 0, 0, 0, DateTimeKind.Local))!);
+
+        var board = PlayerLeaderboard.RankingHistory("History", "Rank", "Month", history.Entrties!);
+
+        Assert.Equal([("#9", "Feb 27"), ("#1", "Mar 27")], board.Lines.Select(line => (line.Rank, line.Score)));
+    }
+
     [Fact]
     public void The_players_own_line_is_marked_on_whatever_page_it_falls()
     {

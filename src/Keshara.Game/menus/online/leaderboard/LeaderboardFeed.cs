@@ -44,6 +44,16 @@ public static class LeaderboardFeed
         }
 
         Ask(hub, model, boards, _ => arrived?.Invoke());
+        hub.GetLeaderboard("ranking", LeaderboardRange.Around, 1, board =>
+        {
+            // Each load in a month rewrites that month's row of the laureate history.
+            if (board?.Entries.FirstOrDefault() is { } mine && PlayerLeaderboard.LaureateRow(mine.Value, DateTime.Now) is { } row)
+            {
+                hub.AddOrUpdateLaureateEntity(row, true);
+                model.Add(LeaderboardType.RankingHistory, PlayerLeaderboard.RankingHistory(Loc.Get("Leaderboard_Ranking_History"), Loc.Get("Rank_Rank"), Loc.Get("Month"), hub.CorvelLaureateHistory.Entrties ?? []));
+                arrived?.Invoke();
+            }
+        });
     }
 
     /// <summary>Requests only the two boards of the challenge goal <paramref name="challengeGoal"/>; each answer names its board.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Table.Endgame;
 
 namespace Keshara.Menus.Online;
@@ -47,4 +48,26 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
             .Select(row => new LeaderboardLine(ChallengeRecords.GetBestStarForChallenge(scores, row.Goal), row.Goal.ToString(), row.Best.ToString(CultureInfo.InvariantCulture), false));
         return new PlayerLeaderboard(name, header1, header2, [.. lines]);
     }
+
+    /// <summary>The laureate history's rows, newest last: rank ("#1" for a laureate month), rank name, month.</summary>
+    public static PlayerLeaderboard RankingHistory(string name, string header1, string header2, IEnumerable<PlayerLeaderboardHistoryEntry> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var lines = rows.Where(row => !row.IsEmptyEntity)
+            .Select(row => new LeaderboardLine(row.Type == LAUREATE ? "#1" : "#" + row.Type, row.Name, row.Info, false));
+        return new PlayerLeaderboard(name, header1, header2, [.. lines]);
+    }
+
+    /// <summary>
+    /// The month's laureate row for rank <paramref name="rank"/>: the rank's name and "(rank)", "corvel" or the rank,
+    /// and the month as "MMM yy"; null with no rank yet (0). The month is written without culture, as it keys the row.
+    /// </summary>
+    public static PlayerLeaderboardHistoryEntry? LaureateRow(long rank, DateTime now) => rank <= 0 ? null : new PlayerLeaderboardHistoryEntry
+    {
+        Name = (Loc.Get("Rank_EndGame_" + rank.ToString("00", CultureInfo.InvariantCulture)) + "(" + rank.ToString(CultureInfo.InvariantCulture) + ")").Replace('\n', ' '),
+        Type = rank == 1 ? LAUREATE : rank.ToString(CultureInfo.InvariantCulture),
+        Info = now.ToString("MMM yy", CultureInfo.InvariantCulture),
+    };
+
+    private const string LAUREATE = "corvel";
 }
