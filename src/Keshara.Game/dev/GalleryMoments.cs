@@ -80,12 +80,12 @@ public static class GalleryMoments
     ];
 
     /// <summary>The menu moments, staged first: the pictures the menu script takes, in its order.</summary>
-    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats", "06-help-page", "07-card-index"];
+    public static IReadOnlyList<string> Menus { get; } = ["02-main-menu", "03-quick-play-seats", "04-deck-builder", "05-pass-and-play-seats", "06-help-page", "07-card-index", "08-pad-focus-main-menu"];
 
     /// <summary>
     /// The input script that walks the open main menu to the menu moments, clicking as a player would:
     /// the book, quick play with three computer players seated, the deck builder, pass and play with a second person
-    /// and a computer player seated, the help page and its card index. <paramref name="shot"/> gives
+    /// and a computer player seated, the help page and its card index, and the main menu under a pad. <paramref name="shot"/> gives
     /// each picture's file; <paramref name="catchShown"/> says the book still waits for a first click.
     /// </summary>
     public static string MenuScript(Func<string, string> shot, bool catchShown)
@@ -143,6 +143,13 @@ public static class GalleryMoments
             $"screenshot \"{shot(Menus[5])}\"",
             $"click \"{DocumentReaders.ClosePath}\"",
             "wait 10",
+            $"click \"{MenuBookScene.MainMenuTabPath}\"",
+            Ready,
+            "press UIDownButton",
+            "wait 8",
+            "press UIRightButton",
+            "wait 30",
+            $"screenshot \"{shot(Menus[6])}\"",
         ];
         return string.Join('\n', lines);
     }
