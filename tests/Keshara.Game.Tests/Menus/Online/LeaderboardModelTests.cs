@@ -1,4 +1,6 @@
 using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Core;
 using Keshara.Menus.Online;
 
 namespace Keshara.Game.Tests.Menus.Online;
@@ -51,6 +53,29 @@ public sealed class LeaderboardModelTests
 
         Assert.Equal(avatar < 0 ? null : new LeaderboardPicture(avatar, color), line.Picture);
     }
+
+    // Goals with a best above 0 only, in goal order; the best is gold's when set, else silver's, else bronze's.
+    [Theory]
+    [InlineData(new[] { -1, -1, -1 }, new int[0], "")]
+    [InlineData(new[] { 0, -1, -1 }, new int[0], "")]
+    [InlineData(new[] { 7, -1, -1 }, new[] { 7 }, "Bronze")]
+    [InlineData(new[] { 7, 9, -1 }, new[] { 9 }, "Silver")]
+    [InlineData(new[] { 7, 9, 4 }, new[] { 4 }, "Gold")]
+    public void The_challenge_history_shows_each_goals_best_and_medal(int[] bronzeSilverGold, int[] shown, string medal)
+    {
+        var scores = new ChallengeScore();
+        (scores.bronzeScore![(int)WinCondition.Hoarder], scores.silverScore![(int)WinCondition.Hoarder], scores.goldScore![(int)WinCondition.Hoarder]) = (bronzeSilverGold[0], bronzeSilverGold[1], bronzeSilverGold[2]);
+        scores.bronzeScore[(int)WinCondition.Sabotage] = 12;
+
+        var board = PlayerLeaderboard.ChallengeHistory("History", "Medal", "Score", scores)!;
+
+        Assert.Equal(["Sabotage", .. shown.Select(_ => "Hoarder")], board.Lines.Select(line => line.Name));
+        Assert.Equal(["12", .. shown.Select(best => best.ToString(System.Globalization.CultureInfo.InvariantCulture))], board.Lines.Select(line => line.Score));
+        Assert.Equal(medal, board.Lines.Skip(1).FirstOrDefault()?.Rank ?? "");
+    }
+
+    [Fact]
+    public void No_challenge_history_while_no_scores_are_held() => Assert.Null(PlayerLeaderboard.ChallengeHistory("History", "Medal", "Score", null));
 
     [Fact]
     public void The_players_own_line_is_marked_on_whatever_page_it_falls()

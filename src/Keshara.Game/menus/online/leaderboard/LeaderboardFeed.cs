@@ -22,7 +22,7 @@ public static class LeaderboardFeed
         (LeaderboardType.ScenarioUpvotes, "scenarioUpVote", LeaderboardRange.Top, UPVOTE_COUNT, "Leaderboard_Scenario_Upvote"),
     ];
 
-    /// <summary>Requests every board (and, with a challenge goal, its two boards); offline nothing is asked.</summary>
+    /// <summary>Stores the challenge history kept on the device and requests every board (and, with a challenge goal, its two boards); offline nothing is asked.</summary>
     public static void Request(PlatformManager hub, LeaderboardModel model, string? challengeGoal = null, Action? arrived = null)
     {
         ArgumentNullException.ThrowIfNull(hub);
@@ -30,6 +30,11 @@ public static class LeaderboardFeed
         if (!hub.Online || !hub.IsLoggedIn)
         {
             return;
+        }
+
+        if (PlayerLeaderboard.ChallengeHistory(Loc.Get("Leaderboard_Challenge_History"), Loc.Get("Medal"), Loc.Get("Leaderboard_Score"), hub.ChallengeScore) is { } history)
+        {
+            model.Add(LeaderboardType.ChallengeHistory, history);
         }
 
         var boards = Boards.ToList();

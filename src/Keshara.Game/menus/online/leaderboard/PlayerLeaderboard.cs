@@ -1,5 +1,8 @@
 using System.Globalization;
 using Keshara.App.Hub;
+using Keshara.App.Save;
+using Keshara.Core;
+using Keshara.Table.Endgame;
 
 namespace Keshara.Menus.Online;
 
@@ -25,5 +28,23 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
         var own = !string.IsNullOrEmpty(myId) && entry.BackendId == myId;
         var picture = own && myPicture is not null ? myPicture : LeaderboardPicture.Parse(entry.AvatarUrl);
         return new LeaderboardLine(rank, entry.DisplayName, Math.Abs(entry.Value).ToString(CultureInfo.InvariantCulture), own, picture);
+    }
+
+    /// <summary>
+    /// The board of the device's own challenge bests: one line per goal, in goal order, whose best is above 0 (medal,
+    /// goal, best); null while no scores are held (a beta challenge).
+    /// </summary>
+    public static PlayerLeaderboard? ChallengeHistory(string name, string header1, string header2, ChallengeScore? scores)
+    {
+        if (scores is null)
+        {
+            return null;
+        }
+
+        var lines = Enum.GetValues<WinCondition>()
+            .Select(goal => (Goal: goal, Best: ChallengeRecords.GetBestScoreForChallenge(scores, goal)))
+            .Where(row => row.Best > 0)
+            .Select(row => new LeaderboardLine(ChallengeRecords.GetBestStarForChallenge(scores, row.Goal), row.Goal.ToString(), row.Best.ToString(CultureInfo.InvariantCulture), false));
+        return new PlayerLeaderboard(name, header1, header2, [.. lines]);
     }
 }
