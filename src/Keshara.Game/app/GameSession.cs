@@ -205,6 +205,12 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         AppInfo.QuitRequested -= OnQuitRequested;
+        // A session ended without Finish still owes the disk its last save, before its folder may go.
+        if (PlatformManager.Exists)
+        {
+            PlatformManager.Instance.FinishSaving();
+        }
+
         Host.Dispose();
         _audio?.Dispose();
     }

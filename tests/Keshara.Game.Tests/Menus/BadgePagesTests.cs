@@ -42,7 +42,7 @@ public sealed class BadgePagesTests
     }
 
     [Fact]
-    public void Under_a_pad_the_badge_book_starts_on_Next_turns_spreads_with_ZL_and_ZR_and_B_goes_back_to_the_ranking()
+    public void Under_a_pad_the_badge_book_starts_on_Next_turns_spreads_with_ZL_and_ZR_keeps_the_focus_on_a_shown_arrow_and_B_goes_back_to_the_ranking()
     {
         using var book = new BookFlow();
         book.Press(MenuBookScene.RankingTabPath);
@@ -59,6 +59,14 @@ public sealed class BadgePagesTests
         Assert.True(badges.PreviousButton!.Object.ActiveInHierarchy);
         hooks.PageBack!();
         Assert.Equal((0, 0), (badges.Book.Chapter, badges.Book.Spread));
+
+        badges.NextButton!.Select();
+        while (badges.Book.HasNext)
+        {
+            hooks.PageNext!();
+        }
+
+        Assert.Equal(badges.PreviousButton.Object, UiEvents.Selected);
 
         hooks.Back!();
         book.Settle();

@@ -2,6 +2,7 @@ using Keshara.App.Hub;
 using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
+using Keshara.Input.Controller.Menus;
 using Keshara.Menus.Book;
 using Keshara.Table.Endgame;
 
@@ -114,8 +115,14 @@ public sealed class FieldGuideAllBadges : FieldGuidePages
         ChapterTitle?.Text = Loc.Get(Shelf.Chapters[chapter].Title);
         ChapterHint?.Text = Loc.Get(Shelf.Chapters[chapter].Hint);
         SpreadNumber?.Text = $"{Book.Spread + 1} / {BadgeBook.LastSpread(Book.Weight(chapter)) + 1}";
+        // A pad's focus on an arrow that hides goes to the one still shown.
+        var arrowFocused = UiEvents.Selected is { } selected && (selected == NextButton?.Object || selected == PreviousButton?.Object);
         PreviousButton?.Object.SetActive(Book.HasPrevious);
         NextButton?.Object.SetActive(Book.HasNext);
+        if (arrowFocused && UiEvents.Selected is not { ActiveInHierarchy: true })
+        {
+            MenuFocus.Focus(Book.HasNext ? NextButton : PreviousButton);
+        }
     }
 
     // One row across the page, each badge centred on its share of the page's width.
