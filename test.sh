@@ -19,6 +19,8 @@ window_shards=(
   "FullyQualifiedName~.WholeMatchByMouseTests.|FullyQualifiedName~.IdleWindowTests.|FullyQualifiedName~.StartupWindowTests."
   "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
   "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests."
+  "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
 )
 window_pids=()
 window_logs=()
@@ -54,6 +56,12 @@ fi
 # other projects together, so they run beside it. It runs in the foreground: some of its tests stop the processes
 # they started with SIGINT, which every process started by a background job of a script ignores.
 others_log="$results/projects.log"
+# The whole walk of the menus by pad takes about as long as the rest of the end-to-end project: beside it.
+walk="FullyQualifiedName~.MenuReachabilityTests."
+walk_log="$results/MenuWalk.log"
+dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($walk)" \
+  --logger "trx;LogFileName=MenuWalk.trx" --results-directory "$results" >"$walk_log" 2>&1 &
+walk_pid=$!
 (
   others=0
   for project in tests/*.Tests; do
@@ -66,9 +74,12 @@ others_log="$results/projects.log"
 ) >"$others_log" 2>&1 &
 others_pid=$!
 
-dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "Category!=Window" \
+dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($(sed 's/~/!~/g' <<<"$walk"))" \
   --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" || status=1
 
+wait "$walk_pid" || status=1
+echo "--- the menu walk ---"
+cat "$walk_log"
 wait "$others_pid" || status=1
 echo "--- the other projects ---"
 cat "$others_log"
