@@ -1,3 +1,4 @@
+using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Menus.Online;
@@ -74,7 +75,13 @@ public sealed class ChallengeModelTests
         { [new("#1", "Mara", "12", false)], "N/A" },
         { [new("#1", "Mara", "12", false), new("#2", "Ana", "0", true)], "N/A" },
         { [new("#3", "Mara", "12", false), new("#4", "Ana", "9", true)], "4" },
+        // A Sabotage total is posted negated; the own line still shows the total and its place.
+        { [PlayerLeaderboard.Line(new BackendLeaderboardEntry(1, "me", "Ana", -14, ""), "me")], "2" },
     };
+
+    [Fact]
+    public void A_negated_sabotage_total_is_shown_as_the_total() =>
+        Assert.Equal("14", PlayerLeaderboard.Line(new BackendLeaderboardEntry(1, "me", "Ana", -14, ""), "me").Score);
 
     [Theory]
     [MemberData(nameof(Ranks))]
