@@ -114,10 +114,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The carnivore attack hint may show: from the feeding banner until the round ends.</summary>
     public bool CanShowCarnivoreAttackHUD => _canShowCarnivoreAttackHUD;
 
-    /// <summary>The engine of the match on this table; none before a match is handed over or once it is released.</summary>
-    private KeshApi? Engine => Match is { IsReleased: false } match ? match.Engine : null;
-
-    private KeshMatch Played => Match ?? throw new InvalidOperationException("The table has not been handed a match");
+    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
 
     private KeshApi Api => Engine ?? throw new InvalidOperationException("No rules engine is registered");
 
@@ -169,7 +166,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     }
 
     /// <summary>Binds the seats, initialises the timers and subscribes to the engine's events; once per match.</summary>
-    private void Initialize(GameState gameState, string? historySave)
+    public void Initialize(GameState gameState, string? historySave)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         HistorySave = historySave;
@@ -252,7 +249,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
             engine.TriggerNewPhaseChangeFromUI();
         }
 
-        if (stages.MoveComputers && Match?.Opponents is { } ai)
+        if (stages.MoveComputers && KeshManager.Instance.AIProdInterface is { } ai)
         {
             if (engine.IsClimate())
             {
@@ -269,7 +266,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     {
         foreach (var playerNum in _shouldStartTimerAfterAnimationsForPlayer)
         {
-            if (playerNum == Played.LocalSeat)
+            if (playerNum == KeshManager.Instance.LocalPlayerIndex)
             {
                 TurnTimer?.StartTimer(playerNum, TimerType.PlayerStartTimer, _currentVisiblePhase);
             }
