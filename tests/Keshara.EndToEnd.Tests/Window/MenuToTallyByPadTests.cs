@@ -40,9 +40,10 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
     [Fact]
     public void A_quick_play_game_is_set_up_started_and_played_to_the_tally_by_pad() => Play(seed: 4, opponents: 1);
 
-    [Fact]
+    [WindowSoakTheory]
     [Trait("Category", "Soak")]
-    public void A_four_player_quick_play_game_is_played_from_the_menu_to_the_tally_by_pad() => Play(seed: 9, opponents: 3);
+    [InlineData(9, 3)]
+    public void A_four_player_quick_play_game_is_played_from_the_menu_to_the_tally_by_pad(int seed, int opponents) => Play(seed, opponents);
 
     private void Play(int seed, int opponents)
     {
