@@ -59,9 +59,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 }
             }
         }
-        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events, chat))
         {
-            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
+            _room = Room.Rebuild(name, start, events, chat, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);

@@ -52,6 +52,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private IReadOnlyList<RoomSeat> _seats = [];
     private bool _startStored;
     private int _storedHistory;
+
+    // Chat lines are numbered as they are said; storage has every line up to the stored number.
+    private long _chatSaid;
+    private long _chatStored;
     private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
 
@@ -415,7 +419,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             if (_match is null || _history.Count == 0)
             {
-                return new RoomChanges(null, [], []);
+                return new RoomChanges(null, [], [], []);
             }
 
             var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
@@ -424,7 +428,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             _storedHistory = _history.Count;
             var drops = _unstoredDrops.ToList();
             _unstoredDrops.Clear();
-            return new RoomChanges(start, events, drops);
+
+            // The kept lines are the last ones said: the first of them has the number said - count + 1.
+            var firstKept = _chatSaid - _chat.Count + 1;
+            var chat = _chat.Select((line, i) => (Seq: firstKept + i, Line: line)).Where(kept => kept.Seq > _chatStored).ToList();
+            _chatStored = _chatSaid;
+            return new RoomChanges(start, events, drops, chat);
         }
     }
 
@@ -432,10 +441,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, IReadOnlyList<(long Seq, ChatLine Line)> chat, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(chat);
         var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
         if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
@@ -452,6 +462,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
+            foreach (var (_, line) in chat.TakeLast(ChatLinesBody.MaxLines))
+            {
+                room._chat.Enqueue(line);
+            }
+
+            room._chatSaid = room._chatStored = chat.Count == 0 ? 0 : chat[^1].Seq;
             room._nextActor = start.Seats.Max(s => s.Actor) + 1;
             foreach (var seat in start.Seats)
             {
@@ -831,6 +847,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             var line = new ChatLine(sender.Account.AccountId, text, unixMillis);
             _chat.Enqueue(line);
+            _chatSaid++;
             while (_chat.Count > ChatLinesBody.MaxLines)
             {
                 _chat.Dequeue();
