@@ -6,7 +6,7 @@ using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
-using static Keshara.Server.Tests.Realtime.LinkPlay;
+using static Keshara.Server.Tests.Fuzz.HonestDevices;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -43,7 +43,7 @@ public sealed class RealtimeMatchTests : IDisposable
         await PlayToEndAsync(hostLink, guestLink);
 
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find(roomName)!.Match!;
-        Assert.True(match.HasEnded);
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
         Assert.Empty(match.Mismatches);
         Assert.True(match.MatchedReports >= 2 * 5 * 3, $"{match.MatchedReports} phase reports compared");
         Assert.Equal((0, 0), (hostLink.Refused, guestLink.Refused));
@@ -82,7 +82,7 @@ public sealed class RealtimeMatchTests : IDisposable
             await PlayToEndAsync(links);
 
             var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
-            Assert.True(match.HasEnded);
+            await EventuallyAsync(() => match.HasEnded, "the room's match ends");
             Assert.Empty(match.Mismatches);
             Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
             Assert.All(links, link => Assert.Empty(link.Refusals));
@@ -156,7 +156,7 @@ public sealed class RealtimeMatchTests : IDisposable
         var match = _host.Services.GetRequiredService<RoomDirectory>().Find(room)!.Match!;
         Assert.Equal(3, match.Replica.Seats);
         Assert.True(match.Replica.IsComputerSeat(2));
-        Assert.True(match.HasEnded);
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
         Assert.Equal(2, await ResultRowsAsync(room));
         Assert.Empty(match.Mismatches);
         Assert.All(new[] { hostLink, guestLink }, link => Assert.Empty(link.Refusals));

@@ -5,7 +5,7 @@ using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
-using static Keshara.Server.Tests.Realtime.LinkPlay;
+using static Keshara.Server.Tests.Fuzz.HonestDevices;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Realtime;
@@ -90,7 +90,7 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(actor, gone.LocalActor);
         await EventuallyAsync(() => room.Host.IsLocalMasterClient && !room.Guest.IsLocalMasterClient, "the first actor is master again once back");
         await PlayToEndAsync(room.HostLink, room.GuestLink);
-        AssertEndedEqual(room, room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
         Assert.False(room.Match.Replica.IsComputerSeat(0) || room.Match.Replica.IsComputerSeat(1));
     }
 
@@ -112,7 +112,7 @@ public sealed class RoomFaultTests : IDisposable
         await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the room drops the absent player");
         await PlayToEndAsync(room.HostLink);
         Assert.True(room.Host.IsConnected);
-        AssertEndedEqual(room, room.HostLink);
+        await AssertEndedEqualAsync(room, room.HostLink);
         Assert.True(room.Match.Replica.IsComputerSeat(1));
         Assert.Equal(OpResultBody.NotFound, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
     }
@@ -130,7 +130,7 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await room.Host.ReconnectAndRejoinAsync(await room.TokenAsync(room.HostLogin), "1.0.8", room.Name));
         Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
         await PlayToEndAsync(room.HostLink, room.GuestLink);
-        AssertEndedEqual(room, room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
     }
 
     // A frame the transport sends twice carries a seq already used: the connection closes as broken, the move is
@@ -252,7 +252,7 @@ public sealed class RoomFaultTests : IDisposable
         Assert.InRange(room.GuestLink.Resyncs, 1, 3);
         Assert.Equal(0, room.HostLink.Resyncs);
         Assert.Contains(room.Match.Mismatches, m => m.DeviceHash == (m.ReplicaHash ^ 0x5A5A));
-        Assert.True(room.Match.HasEnded);
+        await EventuallyAsync(() => room.Match.HasEnded, "the room's match ends");
         Assert.Equal(replica.StateHash(), HashOf(room.HostLink));
         Assert.Equal(replica.StateHash(), HashOf(room.GuestLink));
     }
@@ -275,10 +275,11 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(2, first.PlayerUserIds.Count);
     }
 
-    private static void AssertEndedEqual(StartedRoom room, params OnlineMatchLink[] links)
+    // A device sees its match end before the room has judged its last events: the replica is waited for.
+    private static async Task AssertEndedEqualAsync(StartedRoom room, params OnlineMatchLink[] links)
     {
         var match = room.Match;
-        Assert.True(match.HasEnded);
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
         Assert.Empty(match.Mismatches);
         Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
     }
