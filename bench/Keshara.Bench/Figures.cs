@@ -45,21 +45,25 @@ public static class Figures
         var before = GC.GetAllocatedBytesForCurrentThread();
         play();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var runs = new List<(double PerSecond, double GamesPerSecond)>();
+        var runs = new List<(double PerSecond, double GamesPerSecond, double PerCpuSecond)>();
         for (var run = 0; run < Runs; run++)
         {
-            var (count, games, elapsed) = Loop(play, RunSeconds);
-            runs.Add((count / elapsed, games / elapsed));
+            var (count, games, elapsed, cpu) = Loop(play, RunSeconds);
+            runs.Add((count / elapsed, games / elapsed, count / cpu));
         }
 
         var median = runs.OrderBy(run => run.PerSecond).ElementAt(Runs / 2);
+        var perCpu = runs.OrderBy(run => run.PerCpuSecond).ElementAt(Runs / 2).PerCpuSecond;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name}: {median.PerSecond:N0} {unit}/s, {median.GamesPerSecond:N1} games/s, {bytes:N0} bytes allocated per game"));
+            $"{name}: {median.PerSecond:N0} {unit}/s, {median.GamesPerSecond:N1} games/s, {bytes:N0} bytes allocated per game ({perCpu:N0} {unit} a second of the process's CPU time)"));
     }
 
-    private static (long Count, int Games, double Seconds) Loop(Func<int> play, double seconds)
+    /// <summary>Plays for <paramref name="seconds"/>; the CPU time beside the wall time tells on a busy machine how much of it was the play's.</summary>
+    private static (long Count, int Games, double Seconds, double CpuSeconds) Loop(Func<int> play, double seconds)
     {
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         long count = 0;
         var games = 0;
@@ -69,6 +73,7 @@ public static class Figures
             games++;
         }
 
-        return (count, games, watch.Elapsed.TotalSeconds);
+        self.Refresh();
+        return (count, games, watch.Elapsed.TotalSeconds, (self.TotalProcessorTime - cpuBefore).TotalSeconds);
     }
 }
