@@ -7,7 +7,8 @@ namespace Keshara.Bench;
 /// <c>figures [WARMUP_SECONDS] [random|slot|expert]</c>: the headline figures without the benchmark runner, each after a
 /// timed warm-up and as the median of three timed runs: random legal moves per second and bytes allocated per
 /// random-move game (four and two players), the same four-player game with the single-player save slot written,
-/// and Expert four-player games per second with their bytes per game.
+/// and Expert four-player games per second with their bytes per game. Beside each rate, the same count per second
+/// of the process's CPU time: on a busy machine the wall-clock rate falls with the others' load, that one much less.
 /// For the single-core figures pin it to one core and keep the JIT from tiering on that core:
 /// <c>DOTNET_TieredCompilation=0 taskset -c 3 dotnet bench/Keshara.Bench/bin/Release/net10.0/Keshara.Bench.dll figures</c>.
 /// </summary>
