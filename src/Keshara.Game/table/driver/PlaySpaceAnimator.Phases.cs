@@ -42,7 +42,12 @@ public sealed partial class PlaySpaceAnimator
             indicator is null ? [] : [indicator.Object],
             _bannerScale,
             Quaternion.Identity,
-            Before(_ => indicator?.Show(Banner(_phaseStartingQueue.Peek()))),
+            Before(_ =>
+            {
+                var shown = _phaseStartingQueue.Peek();
+                indicator?.Show(Banner(shown));
+                PlaySpace?.OnPhaseBannerShown(shown);
+            }),
             () =>
             {
                 indicator?.Hide();

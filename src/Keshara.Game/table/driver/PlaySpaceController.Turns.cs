@@ -12,6 +12,7 @@ public sealed partial class PlaySpaceController
     public const string STATUS_FEED_NOCTURNAL = "Status_Feed_Nocturnal";
     public const string STATUS_TRAIT_PLAY_START = "Status_Trait_Play_Start";
     public const string STATUS_FOOD_CARD_START = "Status_Food_Card_Start";
+    public const string STATUS_ROUND_START = "Status_Round_Start";
     public const string STATUS_FOOD_CARD_LAST_ROUND = "Status_Food_Card_Last_Round";
     public const string STATUS_ATTACK_OWN_SPECIES = "Status_Attack_Own_Species";
     public const string STATUS_FAT_TISSUE = "Status_Fat_Tissue";

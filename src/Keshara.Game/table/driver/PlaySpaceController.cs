@@ -1,4 +1,6 @@
+using System.Globalization;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.Table.Views;
@@ -365,6 +367,24 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 break;
         }
     }
+
+    /// <summary>
+    /// The banner of <paramref name="phase"/> drops. A new round's says who starts it on the status bar too, which
+    /// still told the last round's feeding turn: the bar follows the engine only once the table shows its phase.
+    /// </summary>
+    public void OnPhaseBannerShown(Phase phase)
+    {
+        if (phase != Phase.ROUND_START || SequenceManager is not null || Engine is not { } engine || engine.Players.ElementAtOrDefault(engine.StartingPlayer) is not { } first)
+        {
+            return;
+        }
+
+        UIController?.SetStatusBarText(RoundStartStatus(engine.CurrentRound, first.PlayerName), false);
+    }
+
+    /// <summary>The status bar's line under a round's banner: the round and the player who starts it.</summary>
+    public static string RoundStartStatus(int round, string firstPlayer) =>
+        Loc.Get(STATUS_ROUND_START).Replace("{0}", round.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal).Replace("{1}", firstPlayer, StringComparison.Ordinal);
 
     /// <summary>The banner of <paramref name="newPhase"/> has played: the phase's arrival work, then the table shows it.</summary>
     public void AfterPhaseStartAnimationComplete(Phase newPhase)

@@ -111,7 +111,7 @@ public static class PlaySpaceHud
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
         if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
         {
-            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform];
+            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform, .. climate.EventIcons.Select(icon => icon.Rect)];
         }
         if (context.Hub is { } platform)
         {
