@@ -76,6 +76,7 @@ public static class ServerApp
         services.AddSingleton<RoomLog>();
         services.AddSingleton<RoomSiloWatch>();
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
+        services.AddHostedService<StaleRoomSweep>();
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton<OperatorMutes>();
