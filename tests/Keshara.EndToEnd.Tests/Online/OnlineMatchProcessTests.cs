@@ -43,7 +43,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var ends = new List<Match>();
         foreach (var (game, output, errors) in runs)
         {
-            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not quit at the match's end");
+            await QuitsAtTheEndAsync(game, output, errors, server);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
@@ -90,7 +90,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var ends = new List<Match>();
         foreach (var (game, output, errors) in new[] { stays, back })
         {
-            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not quit at the match's end");
+            await QuitsAtTheEndAsync(game, output, errors, server);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
@@ -103,6 +103,26 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
         Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
     }
+
+    // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
+    // the device and the server last printed.
+    private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server)
+    {
+        var exited = game.WaitForExitAsync();
+        if (await Task.WhenAny(exited, Task.Delay(MatchPatience)) == exited)
+        {
+            return;
+        }
+
+        game.Kill();
+        await game.WaitForExitAsync();
+        Assert.Fail("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min\n--- device ---\n"
+            + Tail(await output + await errors) + "\n--- server ---\n" + Tail(string.Join('\n', server.Output)));
+    }
+
+    private static readonly TimeSpan MatchPatience = TimeSpan.FromMinutes(10);
+
+    private static string Tail(string printed) => string.Join('\n', printed.Split('\n').TakeLast(40));
 
     private static void OnboardedSave(string dataDir)
     {
