@@ -13,10 +13,7 @@ namespace Keshara.EndToEnd.Tests.Architecture;
 public class DependencyRulesTests
 {
     /// <summary>Where each rule is still broken; a type that no longer breaks it must leave its list.</summary>
-    private static readonly Dictionary<string, string[]> StillToUntangle = new()
-    {
-        ["Keshara.App -> Keshara.Table"] = ["Keshara.App.GamePorts"],
-    };
+    private static readonly Dictionary<string, string[]> StillToUntangle = [];
 
     /// <summary>
     /// Where the registry and the hub meet the table on purpose: where a match is put on the table (its owner
