@@ -81,7 +81,7 @@ public sealed partial class PlaySpaceController
 
     /// <summary>The local player ended a turn: a pending timer start of theirs is dropped.</summary>
     public void SetShouldTimersStartOnPlayerTurn(bool shouldStart) =>
-        _shouldStartTimerAfterAnimationsForPlayer.Remove(KeshManager.Instance.LocalPlayerIndex);
+        _shouldStartTimerAfterAnimationsForPlayer.Remove(Played.LocalSeat);
 
     /// <summary>The hand-over: what the table offers the local player whose turn has come, by phase.</summary>
     public void OnUIReadyForLocalPlayerTurn()
@@ -255,7 +255,7 @@ public sealed partial class PlaySpaceController
         var engine = Api;
         for (var p = 0; p < PlayerStartedTraitPlayTurnInPlaySpace.Length; p++)
         {
-            if (p == playerNumNotToConsider || p == KeshManager.Instance.LocalPlayerIndex)
+            if (p == playerNumNotToConsider || p == Played.LocalSeat)
             {
                 continue;
             }
@@ -289,7 +289,7 @@ public sealed partial class PlaySpaceController
             var seat = (engine.StartingPlayer + step) % count;
             if (!HasPlayerResolvedTraitPlayTurnInPlaySpace(seat))
             {
-                return seat == KeshManager.Instance.LocalPlayerIndex;
+                return seat == Played.LocalSeat;
             }
         }
 

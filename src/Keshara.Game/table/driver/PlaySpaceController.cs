@@ -85,6 +85,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The development animation speed; 1 leaves the user's setting in charge.</summary>
     public float EditorAnimationSpeed { get; set; } = 1;
 
+    /// <summary>Holds the computer players' moves while the table plays on (a watched match stood still to be looked at).</summary>
+    public bool HoldsComputers { get; set; }
+
     public float UserAnimationSpeed => Hub?.AnimationSpeed ?? 1;
 
     /// <summary>The results of the finished game, as registered (for the formats that keep local records).</summary>
@@ -116,7 +119,10 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The carnivore attack hint may show: from the feeding banner until the round ends.</summary>
     public bool CanShowCarnivoreAttackHUD => _canShowCarnivoreAttackHUD;
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    /// <summary>The engine of the match on this table; none before a match is handed over or once it is released.</summary>
+    private KeshApi? Engine => Match is { IsReleased: false } match ? match.Engine : null;
+
+    private KeshMatch Played => Match ?? throw new InvalidOperationException("The table has not been handed a match");
 
     private KeshApi Api => Engine ?? throw new InvalidOperationException("No rules engine is registered");
 
@@ -168,7 +174,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     }
 
     /// <summary>Binds the seats, initialises the timers and subscribes to the engine's events; once per match.</summary>
-    public void Initialize(GameState gameState, string? historySave)
+    private void Initialize(GameState gameState, string? historySave)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         HistorySave = historySave;
@@ -251,7 +257,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
             engine.TriggerNewPhaseChangeFromUI();
         }
 
-        if (stages.MoveComputers && KeshManager.Instance.AIProdInterface is { } ai)
+        if (stages.MoveComputers && !HoldsComputers && Match?.Opponents is { } ai)
         {
             if (engine.IsClimate())
             {
@@ -268,7 +274,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     {
         foreach (var playerNum in _shouldStartTimerAfterAnimationsForPlayer)
         {
-            if (playerNum == KeshManager.Instance.LocalPlayerIndex)
+            if (playerNum == Played.LocalSeat)
             {
                 TurnTimer?.StartTimer(playerNum, TimerType.PlayerStartTimer, _currentVisiblePhase);
             }

@@ -84,6 +84,10 @@ public static class PlaySpaceHud
         Attach(context.Controller, EngineState(context.Engine), hud);
         hud.QuickPan?.Zoom = context.Views.Zoom;
         context.ShownHistory = () => hud.History?.Log?.ShownHistory().ToJson() ?? "";
+        if (hud.History?.Log is { } log)
+        {
+            context.Ended += log.DisableEvents;
+        }
         // A canvas of its own, as the board's tooltips have, so it spans the screen; it goes with the match.
         var padHints = ConsoleButtonsToolTip.Create();
         padHints.Camera = () => context.Camera;
