@@ -54,6 +54,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Describe")]
     Task<LiveRoom?> Describe();
 
+    /// <summary>The account gives up its seat of the game played over days in this room; false when it holds none of a running match.</summary>
+    [Alias("LeaveForGood")]
+    Task<bool> LeaveForGood(string accountId);
+
     /// <summary>Forgets the room once its last member has gone.</summary>
     [Alias("Release")]
     Task Release();

@@ -211,6 +211,17 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
     public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
 
+    public Task<bool> LeaveForGood(string accountId)
+    {
+        var left = false;
+        Call(Guid.Empty, () =>
+        {
+            left = _room?.LeaveForGood(accountId) ?? false;
+            return OpResultBody.Ok;
+        });
+        return Task.FromResult(left);
+    }
+
     private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
 
     public Task Release()

@@ -72,6 +72,7 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameStore>();
         services.AddSingleton<IRoomKeeper>(provider => provider.GetRequiredService<AsyncGames.AsyncGameStore>());
         services.AddSingleton<AsyncGames.AsyncGameLists>();
+        services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
         services.AddSingleton<RoomSiloWatch>();

@@ -28,6 +28,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The cause a member of a matchmade match is told when it leaves for making no moves.</summary>
     public const string InactiveCause = "Inactive";
 
+    /// <summary>The cause a player is told when it gives up its seat of a game played over days.</summary>
+    public const string LeftForGoodCause = "LeftGame";
+
     /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
     public const string HostLeftCause = "HostLeft";
 
@@ -47,6 +50,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     // The events of the running match in room order, for members who come back, and who may not.
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+
+    // Players of a game played over days who left it for good: still listed to whoever joins, so its seats are known.
+    private readonly List<Member> _gone = [];
 
     // What storage has of the match: how much of its history, and the drops it has not.
     private IReadOnlyList<RoomSeat> _seats = [];
@@ -259,7 +265,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return false;
             }
 
-            _members.AddRange(kept.Seated.Select(s => new Member(s.Actor, s.Account, new EventAllowance(time))));
+            foreach (var (actor, account) in kept.Seated)
+            {
+                var seated = new Member(actor, account, new EventAllowance(time));
+                (kept.Gone.Contains(actor) ? _gone : _members).Add(seated);
+            }
+
+            _dropped.UnionWith(_gone.Select(m => m.Account.AccountId));
             _nextActor = kept.Seated.Select(s => s.Actor).DefaultIfEmpty(0).Max() + 1;
             _match = RoomMatch.Resume([.. kept.Seated.Select(s => (s.Actor, s.Account.AccountId, s.Account.DisplayName ?? string.Empty))], kept.Events[0].Table, time);
             if (_match is null)
@@ -269,6 +281,16 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             foreach (var stored in kept.Events.Skip(1))
             {
+                if (SeatLeft.Read(stored) is { } leftSeat)
+                {
+                    if (_match.ActorOf(leftSeat) is { } leaver)
+                    {
+                        _match.SwitchToComputer(leaver);
+                    }
+
+                    continue;
+                }
+
                 // Each was judged when it came; the one who sent it was master then, if it moved for another seat.
                 if (!_match.Judge(stored.SenderActor, isMaster: true, new RaiseEventBody(stored.Code, stored.Table)).Accepted)
                 {
@@ -280,6 +302,26 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             _history.AddRange(kept.Events);
             _roomSeq = kept.Events[^1].RoomSeq;
             _endReported = _match.HasEnded;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The player of <paramref name="accountId"/> gives up its seat of a game played over days, whether it is in
+    /// the room now or not: a computer plays the seat so the others can go on. False when the player holds no seat
+    /// of a running match here.
+    /// </summary>
+    public bool LeaveForGood(string accountId)
+    {
+        lock (_gate)
+        {
+            if (_match is not { HasEnded: false } || _members.Find(m => m.Account.AccountId == accountId) is not { } member)
+            {
+                return false;
+            }
+
+            member.Connection?.LeftClosedRoom(Name, LeftForGoodCause);
+            Drop(member);
             return true;
         }
     }
@@ -534,8 +576,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         if (_match is not null && !_match.HasEnded)
         {
             _dropped.Add(member.Account.AccountId);
+            var seat = _match.SeatOf(member.Actor);
             _match.SwitchToComputer(member.Actor);
             _unstoredDrops.Add((member.Actor, _roomSeq));
+            if (IsAsync && seat is { } given)
+            {
+                // Kept among the moves, so every later rebuild of the game hands the seat over at this point.
+                var left = new EventBody(++_roomSeq, 0, SeatLeft.CODE, SeatLeft.Table(given));
+                _history.Add(left);
+                keeper?.Committed(this, _match, left);
+                Broadcast(FrameType.Event, left, except: null);
+                _gone.Add(member);
+            }
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
@@ -871,7 +923,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private void SendJoined(Member member)
     {
-        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
+        var listed = _members.Select(m => ToWire(m, m.Connection is not null)).Concat(_gone.Select(m => ToWire(m, active: false)));
+        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. listed.OrderBy(m => m.Actor)]));
         var props = new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal);
         if (_countdown is not null && _match is null)
         {
