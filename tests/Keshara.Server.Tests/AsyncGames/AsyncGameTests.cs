@@ -159,6 +159,31 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Equal(OpResultBody.Closed, await EnterAsGuestAsync(guest));
     }
 
+    [Fact]
+    public async Task The_games_room_chat_is_kept_with_it_and_shown_after_a_restart()
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, guest);
+        await using (var hosting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()))
+        {
+            await hosting.ConnectAsync(await TokenAsync(_server, host), "1.0.8");
+            Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, Game));
+            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            Assert.True(await hosting.PublishChatAsync("your move, take your time"));
+            await hosting.LeaveAsync();
+        }
+
+        await RestartAsync();
+        await using var visiting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await visiting.ConnectAsync(await TokenAsync(_server, guest), "1.0.8");
+        Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, Game));
+
+        var lines = await visiting.SubscribeChatAsync();
+
+        Assert.Equal([(host.PlayerId, "your move, take your time")], lines.Select(line => (line.SenderId, line.Text)));
+    }
+
     private async Task<short> EnterAsGuestAsync(Login who)
     {
         await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
