@@ -50,13 +50,14 @@ public sealed class FacadeThread
             {
                 action();
             }
-            else if (Volatile.Read(ref _unanswered) == 0)
+            else if (Volatile.Read(ref _unanswered) == 0 && ThreadPool.PendingWorkItemCount == 0)
             {
+                // The facade sends from the thread pool: with nothing queued there, no request is still on its way out.
                 return;
             }
         }
 
-        Assert.Fail(_unanswered + " requests were not answered within " + Patience.TotalSeconds + " s");
+        Assert.True(_unanswered == 0, _unanswered + " requests were not answered within " + Patience.TotalSeconds + " s");
     }
 
     /// <summary>Runs the completions posted so far, without waiting for more.</summary>
