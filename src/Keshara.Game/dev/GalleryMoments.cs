@@ -60,6 +60,8 @@ public static class GalleryMoments
         ("94g-scenario-editor", "scenario-editor-climate"),
         ("94h-ranking-page-offline", "ranking-page-offline"),
         ("94i-leaderboard-dialog", "leaderboard-dialog"),
+        ("94i2-leaderboard-challenge-history", "leaderboard-challenge-history"),
+        ("94i3-leaderboard-ranking-history", "leaderboard-ranking-history"),
         ("94j-daily-challenge-page", "daily-challenge-page"),
         ("94k-daily-challenge-vote", "daily-challenge-vote"),
         ("94m-my-games", "my-games"),

@@ -2,12 +2,14 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Menus.Online;
 using Keshara.Online;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
 
 /// <summary>
 /// The matchmaker page's and the invitation dialog's models over game clients against the real server: two
-/// players searching find each other, the server counts down by their ready choices, and both launch the match; an invitation shown by the dialog is accepted
+/// players searching find each other, the server counts down by their ready choices, and both launch the match; a
+/// signed-in player's history boards fill from the service and the device; an invitation shown by the dialog is accepted
 /// there and the guest's book opens the lobby.
 /// </summary>
 public sealed class OnlinePagesAgainstServerTests : IDisposable
@@ -93,6 +95,31 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         Assert.Equal(1, lobbies);
         Assert.Equal(host.RoomName, guest.RoomName);
         Assert.Equal(ShownDialog.None, dialog.Shown);
+    }
+
+    [Fact]
+    public async Task A_signed_in_players_history_boards_fill_from_the_service_and_the_device_and_the_month_is_kept()
+    {
+        var (player, save) = _clients.SignedIn();
+        var scores = new Keshara.App.Save.ChallengeScore();
+        scores.goldScore![(int)WinCondition.Hoarder] = 41;
+        scores.bronzeScore![(int)WinCondition.Vegetarian] = 9;
+        save.ChallengeScore = scores;
+        var server = _clients.Server;
+        var playerData = server.Services.GetRequiredService<Keshara.Server.PlayerData.PlayerDataRepository>();
+        await server.Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync((c, t) =>
+            playerData.SetStatisticAsync(c, t, player.MyBackendId, "ranking", 7, server.Clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        var hub = new PlatformManager(save, WithoutSceneLoads.Over(player));
+        var model = new LeaderboardModel();
+
+        LeaderboardFeed.Request(hub, model);
+        _clients.Until(() => model.Get(LeaderboardType.RankingHistory) is not null);
+
+        Assert.Equal([("Hoarder", "41", "Gold"), ("Vegetarian", "9", "Bronze")], model.Get(LeaderboardType.ChallengeHistory)!.Lines.Select(l => (l.Name, l.Score, l.Mark)));
+        var month = Assert.Single(model.Get(LeaderboardType.RankingHistory)!.Lines);
+        Assert.Equal(("7", DateTime.Now.ToString("MMM yy", System.Globalization.CultureInfo.InvariantCulture)), (month.Mark, month.Score));
+        Assert.EndsWith("(7)", month.Name, StringComparison.Ordinal);
+        Assert.Equal("7", Assert.Single(hub.CorvelLaureateHistory.Entrties!).Type);
     }
 
     // The hub loads the play space itself when a match starts; without scenes here, that part is left out.
