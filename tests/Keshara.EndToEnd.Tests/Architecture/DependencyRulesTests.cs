@@ -6,8 +6,8 @@ namespace Keshara.EndToEnd.Tests.Architecture;
 /// Dependencies inside the projects run one way: the rules core knows neither the rule scripts nor the opponent,
 /// the views know nothing of the driver that plays steps on them, the driver nothing of the HUD over it, and the
 /// shell reaches the table only through its ports (interfaces). The rules library holds no scene object or
-/// component, and the views, the HUD and its input, and the driver read no global match or hub: they are handed
-/// the match.
+/// component, and the views, the HUD and its input, the driver and the computer players' library read no global
+/// match or hub: they are handed the match.
 /// A rule that is not met everywhere yet names the types still to untangle; the list may only shrink.
 /// </summary>
 public class DependencyRulesTests
@@ -51,12 +51,13 @@ public class DependencyRulesTests
     }
 
     [Theory]
-    [InlineData("Keshara.Table.Views")]
-    [InlineData("Keshara.Table.Hud")]
-    [InlineData("Keshara.Table.Driver")]
-    public void The_views_the_hud_and_the_driver_read_no_global_match_or_hub(string space)
+    [InlineData("Keshara.Game", "Keshara.Table.Views")]
+    [InlineData("Keshara.Game", "Keshara.Table.Hud")]
+    [InlineData("Keshara.Game", "Keshara.Table.Driver")]
+    [InlineData("Keshara.Rules", "Keshara.Opponent")]
+    public void The_views_the_hud_the_driver_and_the_opponent_read_no_global_match_or_hub(string assembly, string space)
     {
-        var offences = TypeUses.Calls(Assembly.Load("Keshara.Game"), space)
+        var offences = TypeUses.Calls(Assembly.Load(assembly), space)
             .Where(call => call.Called.Name == "get_Instance" && call.Called.DeclaringType?.Name is "KeshManager" or "PlatformManager")
             .Where(call => !RegistryUsesOfTheSpec.Any(place => call.User.FullName!.StartsWith(place, StringComparison.Ordinal)))
             .Select(call => $"{call.User.FullName} reads {call.Called.DeclaringType!.Name}.Instance")
