@@ -299,6 +299,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
             }
 
+            KeepChat(kept.Chat);
             _history.AddRange(kept.Events);
             _roomSeq = kept.Events[^1].RoomSeq;
             _endReported = _match.HasEnded;
@@ -504,12 +505,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
-            foreach (var (_, line) in chat.TakeLast(ChatLinesBody.MaxLines))
-            {
-                room._chat.Enqueue(line);
-            }
-
-            room._chatSaid = room._chatStored = chat.Count == 0 ? 0 : chat[^1].Seq;
+            room.KeepChat(chat);
             room._nextActor = start.Seats.Max(s => s.Actor) + 1;
             foreach (var seat in start.Seats)
             {
@@ -900,6 +896,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             var line = new ChatLine(sender.Account.AccountId, text, unixMillis);
             _chat.Enqueue(line);
             _chatSaid++;
+            if (_match is not null)
+            {
+                keeper?.Said(this, _chatSaid, line);
+            }
+
             while (_chat.Count > ChatLinesBody.MaxLines)
             {
                 _chat.Dequeue();
@@ -908,6 +909,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             Broadcast(FrameType.ChatMessages, new ChatLinesBody(Name, [line]), except: null);
             return true;
         }
+    }
+
+    // The lines storage kept, the last said last; the next line said takes the number after them.
+    private void KeepChat(IReadOnlyList<(long Seq, ChatLine Line)> chat)
+    {
+        foreach (var (_, line) in chat.TakeLast(ChatLinesBody.MaxLines))
+        {
+            _chat.Enqueue(line);
+        }
+
+        _chatSaid = _chatStored = chat.Count == 0 ? 0 : chat[^1].Seq;
     }
 
     /// <summary>The room's kept lines for a member; null for anyone else.</summary>

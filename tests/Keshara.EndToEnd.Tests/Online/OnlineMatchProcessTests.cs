@@ -92,7 +92,7 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         var ends = new List<Match>();
         foreach (var (game, output, errors) in new[] { stays, back })
         {
-            await QuitsAtTheEndAsync(game, output, errors, server);
+            await QuitsAtTheEndAsync(game, output, errors, server, stays == (game, output, errors) ? back : stays);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
@@ -107,8 +107,9 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
     }
 
     // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
-    // the device and the server last printed.
-    private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server)
+    // every device and the server's rooms last said.
+    private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server,
+        params (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors)[] others)
     {
         var exited = game.WaitForExitAsync();
         if (await Task.WhenAny(exited, Task.Delay(MatchPatience)) == exited)
@@ -116,15 +117,25 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
             return;
         }
 
-        game.Kill();
-        await game.WaitForExitAsync();
-        Assert.Fail("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min\n--- device ---\n"
-            + Tail(await output + await errors) + "\n--- server ---\n" + Tail(string.Join('\n', server.Output)));
+        var said = new System.Text.StringBuilder("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min");
+        foreach (var (device, printed, complained) in others.Prepend((game, output, errors)))
+        {
+            if (!device.HasExited)
+            {
+                device.Kill();
+                await device.WaitForExitAsync();
+            }
+
+            said.Append("\n--- device ").Append(device.Id).Append(" ---\n").Append(Tail(await printed + await complained, line => true));
+        }
+
+        said.Append("\n--- server ---\n").Append(Tail(string.Join('\n', server.Output), line => !line.Contains("Microsoft.AspNetCore", StringComparison.Ordinal) && !line.StartsWith("      Execut", StringComparison.Ordinal)));
+        Assert.Fail(said.ToString());
     }
 
     private static readonly TimeSpan MatchPatience = TimeSpan.FromMinutes(10);
 
-    private static string Tail(string printed) => string.Join('\n', printed.Split('\n').TakeLast(40));
+    private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
 
     private static void OnboardedSave(string dataDir)
     {

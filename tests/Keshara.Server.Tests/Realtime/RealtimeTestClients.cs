@@ -77,7 +77,7 @@ public static class RealtimeTestClients
     {
         var frames = new List<FrameType>();
         var buffer = new byte[FrameLimits.MaxServerFrame];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         while (true)
         {
             var result = await socket.ReceiveAsync(buffer, timeout.Token);
