@@ -11,12 +11,16 @@ namespace Keshara.Server.AsyncGames;
 /// </summary>
 public sealed class AsyncLeaving(Database database, IGrainFactory grains)
 {
-    public async Task LeaveAsync(string accountId, string gameId)
+    // The player's seats, not given up yet, of games still running.
+    private const string RunningSeats = "FROM async_seats s JOIN async_games g ON g.game_id = s.game_id WHERE s.account_id = @accountId AND s.dropped_seq IS NULL AND g.scores = ''";
+
+    /// <param name="named">Whether the game names the player as the one who left; an account being erased is not named.</param>
+    public async Task LeaveAsync(string accountId, string gameId, bool named = true)
     {
         var seated = await database.ReadAsync(c => c.ExecuteScalarAsync<int>(
-            "SELECT COUNT(*) FROM async_seats s JOIN async_games g ON g.game_id = s.game_id WHERE s.game_id = @gameId AND s.account_id = @accountId AND s.dropped_seq IS NULL AND g.scores = ''",
+            "SELECT COUNT(*) " + RunningSeats + " AND s.game_id = @gameId",
             new { gameId, accountId })).ConfigureAwait(false);
-        if (seated > 0 && await grains.GetGrain<IRoomGrain>(gameId).LeaveForGood(accountId).ConfigureAwait(false))
+        if (seated > 0 && await grains.GetGrain<IRoomGrain>(gameId).LeaveForGood(accountId).ConfigureAwait(false) && named)
         {
             await database.WriteAsync((c, t) => c.ExecuteAsync(
                 "UPDATE async_games SET left_game = @accountId WHERE game_id = @gameId AND left_game = @nobody",
@@ -24,5 +28,17 @@ public sealed class AsyncLeaving(Database database, IGrainFactory grains)
         }
 
         await database.WriteAsync((c, t) => AsyncGameLists.TakeOffListAsync(c, t, accountId, gameId)).ConfigureAwait(false);
+    }
+
+    /// <summary>The player leaves every running game it holds a seat in, unnamed: its account is about to be erased.</summary>
+    public async Task LeaveEveryGameAsync(string accountId)
+    {
+        var games = await database.ReadAsync(c => c.QueryAsync<string>(
+            "SELECT s.game_id " + RunningSeats,
+            new { accountId })).ConfigureAwait(false);
+        foreach (var gameId in games)
+        {
+            await LeaveAsync(accountId, gameId, named: false).ConfigureAwait(false);
+        }
     }
 }

@@ -119,25 +119,39 @@ public sealed class AsyncGameTests : IDisposable
     [Theory]
     [InlineData("declineCustomGame")]
     [InlineData("deleteAsyncGame")]
+    [InlineData("deletePlayerAccount")]
     public async Task A_player_who_leaves_a_started_game_for_good_hands_its_seat_to_a_computer_and_the_other_plays_it_to_the_end(string leaving)
     {
         var host = await _server.NewDeviceAccountAsync();
-        var guest = await _server.NewDeviceAccountAsync();
+        var guestDevice = Guid.NewGuid().ToString("N");
+        var guest = await _server.NewDeviceAccountAsync(guestDevice);
         await PrivateGameAsync(_server, host, Game, guest);
         await VisitAsync(host, FrameType.Create, start: true);
         Assert.Equal(Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, (await ListsAsync(host)).LeftGame);
-        if (leaving == "deleteAsyncGame")
+        var erased = leaving == "deletePlayerAccount";
+        if (leaving != "declineCustomGame")
         {
             // The guest played a turn, and the room is brought back from storage before it leaves.
             await VisitAsync(guest, FrameType.Join);
             await RestartAsync();
         }
 
-        (await _server.CallAsync(leaving, new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
+        // An account is erased only from a session opened in the last minutes.
+        guest = erased ? await _server.NewDeviceAccountAsync(guestDevice) : guest;
+        (await _server.CallAsync(leaving, erased ? new { Version = "1.0.0" } : new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
 
-        Assert.Empty((await ListsAsync(guest)).Games);
         var hostList = await ListsAsync(host);
-        Assert.Equal(guest.PlayerId, hostList.LeftGame);
+        if (erased)
+        {
+            // Nothing names the erased player: its seat is the computer's.
+            Assert.Equal((Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, "AI"), (hostList.LeftGame, hostList.SeatIds[1]));
+        }
+        else
+        {
+            Assert.Empty((await ListsAsync(guest)).Games);
+            Assert.Equal(guest.PlayerId, hostList.LeftGame);
+        }
+
         var visits = 0;
         while (!hostList.Ended && visits++ < MaximumVisits)
         {
@@ -155,8 +169,11 @@ public sealed class AsyncGameTests : IDisposable
 
         Assert.True(hostList.Ended, $"the game ended within {MaximumVisits} visits");
 
-        // The seat is no longer the guest's: the started game admits it no more than a stranger.
-        Assert.Equal(OpResultBody.Closed, await EnterAsGuestAsync(guest));
+        if (!erased)
+        {
+            // The seat is no longer the guest's: the started game admits it no more than a stranger.
+            Assert.Equal(OpResultBody.Closed, await EnterAsGuestAsync(guest));
+        }
     }
 
     [Fact]
