@@ -12,7 +12,7 @@ namespace Keshara.Server.AsyncGames;
 /// </summary>
 public sealed class AsyncGameLists(SocialRepository social)
 {
-    /// <summary>"LeftGame" of a game nobody has left; otherwise it names the first player who gave up a seat.</summary>
+    /// <summary>"LeftGame" of a game no departure has ended: a seat given up goes to a computer, so every game keeps it.</summary>
     public const string NobodyLeft = "-1";
 
     private const string ComputerId = "AI";

@@ -140,16 +140,17 @@ public sealed class AsyncGameTests : IDisposable
         guest = erased ? await _server.NewDeviceAccountAsync(guestDevice) : guest;
         (await _server.CallAsync(leaving, erased ? new { Version = "1.0.0" } : new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
 
+        // The game goes on, so no device shows it as cancelled by someone who left.
         var hostList = await ListsAsync(host);
+        Assert.Equal(Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, hostList.LeftGame);
         if (erased)
         {
             // Nothing names the erased player: its seat is the computer's.
-            Assert.Equal((Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, "AI"), (hostList.LeftGame, hostList.SeatIds[1]));
+            Assert.Equal("AI", hostList.SeatIds[1]);
         }
         else
         {
             Assert.Empty((await ListsAsync(guest)).Games);
-            Assert.Equal(guest.PlayerId, hostList.LeftGame);
         }
 
         var visits = 0;
