@@ -31,7 +31,7 @@ public sealed class MatchmadeWaitTests : IDisposable
 
         await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
         await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
-        await EventuallyAsync(() => b.RoomName is not null && b.RoomProperties.ContainsKey(MatchmadeKeys.StartsIn), "the two meet in a room");
+        await EventuallyAsync(() => a.RoomName is not null && b.RoomName is not null && b.RoomProperties.ContainsKey(MatchmadeKeys.StartsIn), "the two meet in a room");
         Assert.Equal(a.RoomName, b.RoomName);
         Assert.Equal(0, b.RoomProperties[MatchmadeKeys.GameType].IntValue);
         // Neither has said it will not wait: no countdown, and no device sets the server's properties.
