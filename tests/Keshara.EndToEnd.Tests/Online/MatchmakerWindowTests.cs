@@ -1,15 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
-using Keshara.Server.Hosting;
-using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
-using Keshara.Server.Storage;
 using Keshara.TestSupport.Server;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
@@ -37,13 +32,8 @@ public sealed partial class MatchmakerWindowTests : IDisposable
         var runs = names.Select((name, i) =>
         {
             var data = _folder.File("device" + i);
-            OnboardedSave.Write(data, introSeen: true);
-            var key = new App.Platform.InstallKeyProtector(new App.Platform.InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
-            var save = KeshSaveState.Load(new SaveFile(data, key), new HeadlessDeviceDisplay());
-            (save.ClimateTutorialPanelShown, save.DisplayNameCache) = (true, name);
-            save.Save();
-            var script = _folder.File($"script{i}.txt");
-            File.WriteAllLines(script, [
+            WindowDevice.Prepare(data, name);
+            return WindowDevice.Start(server, data, _folder.File($"script{i}.txt"), [
                 "wait-scene MainMenu",
                 $"wait-until {MenuBookScene.ReadyCondition} timeout 3000",
                 $"wait-until {AccountPagesBuilder.SignedInCondition} timeout 3000",
@@ -67,23 +57,14 @@ public sealed partial class MatchmakerWindowTests : IDisposable
                 "wait 120",
                 "quit",
             ]);
-            return KesharaProcess.Start(["--no-audio", "--server", server.Url.ToString(), "--data-dir", data, "--script", script, "--trace-wire"]);
         }).ToList();
 
         var rooms = new List<string>();
-        foreach (var (game, output, errors) in runs)
+        foreach (var run in runs)
         {
-            using var running = game;
-            if (!game.WaitForExit(KesharaProcess.Timeout))
-            {
-                game.Kill(entireProcessTree: true);
-                Assert.Fail("a window never reached the match's table: " + await output);
-            }
-
-            var wire = await errors;
-            Assert.True(game.ExitCode == 0, await output + wire);
+            var wire = await WindowDevice.Finished(run, "reached the match's table");
             // The matchmade room each window was seated in.
-            rooms.Add(Assert.IsType<Match>(Seated().Matches(wire).LastOrDefault(), exactMatch: false).Groups["room"].Value);
+            rooms.Add(WindowDevice.LastRoom(wire));
 
             // Each sent its choice to wait and then not to, and heard a countdown from the server before its start.
             Assert.Equal(["false", "true", "false"], ReadyChoices().Matches(wire).Select(m => m.Groups["wait"].Value));
@@ -96,21 +77,12 @@ public sealed partial class MatchmakerWindowTests : IDisposable
     }
 
     // Stores a short countdown for two as an operator would, before the server first starts.
-    private static void ShortenTheCountdown(string serverData)
-    {
-        using var app = ServerApp.Build(["--data", serverData]);
-        app.Services.GetRequiredService<MigrationRunner>().MigrateAsync().GetAwaiter().GetResult();
-        var playerData = app.Services.GetRequiredService<PlayerDataRepository>();
-        app.Services.GetRequiredService<Database>().WriteAsync((c, t) =>
-            playerData.SetTitleDataAsync(c, t, MatchmadeTimes.TitleKey, """{"MatchmadeTwoTime": 25, "MatchmadeThreeTime": 25, "MatchmadeFourTime": 3}""", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())).GetAwaiter().GetResult();
-    }
+    private static void ShortenTheCountdown(string serverData) => WindowDevice.StoreTitleData(serverData, MatchmadeTimes.TitleKey,
+        """{"MatchmadeTwoTime": 25, "MatchmadeThreeTime": 25, "MatchmadeFourTime": 3}""");
 
     [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"SetPlayerProps\"[^\n]*\"ready_check\":(?<wait>true|false)")]
     private static partial Regex ReadyChoices();
 
     [GeneratedRegex("\"type\":\"RoomProps\"[^\n]*\"ts\":(?<ms>-?\\d+)")]
     private static partial Regex Countdowns();
-
-    [GeneratedRegex("\"type\":\"Joined\",\"body\":\\{\"Room\":\"(?<room>[^\"]+)\"")]
-    private static partial Regex Seated();
 }

@@ -150,7 +150,7 @@ public sealed class CampaignWindowTests : IDisposable
             Assert.True(Screenshots.DistinctColours(rgba, width, height) > 50, $"{shot} is nearly blank");
         }
 
-        KeepShots();
+        Screenshots.Keep(_folder.Path, "campaign-");
     }
 
     /// <summary>A new player's opening: the loading page, the trailer skipped, onboarding without a name or an e-mail.</summary>
@@ -179,21 +179,6 @@ public sealed class CampaignWindowTests : IDisposable
     ];
 
     private string Shot(string name) => $"screenshot \"{_folder.File(name + ".png")}\"";
-
-    /// <summary>KESHARA_SHOTS names a folder to keep the run's pictures in, to look at.</summary>
-    private void KeepShots()
-    {
-        if (Environment.GetEnvironmentVariable("KESHARA_SHOTS") is not { Length: > 0 } keep)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(keep);
-        foreach (var shot in Directory.GetFiles(_folder.Path, "*.png"))
-        {
-            File.Copy(shot, Path.Combine(keep, "campaign-" + Path.GetFileName(shot)), overwrite: true);
-        }
-    }
 
     private static string Capture(GameSession session)
     {

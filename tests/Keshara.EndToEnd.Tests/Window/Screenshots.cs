@@ -44,4 +44,19 @@ internal static class Screenshots
 
         return lit;
     }
+
+    /// <summary>KESHARA_SHOTS names a folder to keep a run's pictures in, to look at; each keeps its name after <paramref name="prefix"/>.</summary>
+    public static void Keep(string folder, string prefix)
+    {
+        if (Environment.GetEnvironmentVariable("KESHARA_SHOTS") is not { Length: > 0 } keep)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(keep);
+        foreach (var shot in Directory.GetFiles(folder, "*.png"))
+        {
+            File.Copy(shot, Path.Combine(keep, prefix + Path.GetFileName(shot)), overwrite: true);
+        }
+    }
 }

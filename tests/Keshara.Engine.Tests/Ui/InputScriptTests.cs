@@ -189,6 +189,7 @@ public sealed class InputScriptTests
     [InlineData("wait-until turn 3 timeout 20", null)]
     [InlineData("wait-until turn 99 timeout 20", "waited 20 frames for turn 99")]
     [InlineData("wait-until weather rain", "no condition is named weather")]
+    [InlineData("wait-scene Nowhere timeout 20", "waited 20 frames for scene Nowhere")]
     [InlineData("press NoSuchAction", "no controller action is named NoSuchAction")]
     public void Wait_until_asks_the_games_named_conditions(string line, string? failure)
     {

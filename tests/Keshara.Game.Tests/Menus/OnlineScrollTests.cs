@@ -99,6 +99,26 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void Every_computer_player_of_the_private_game_page_is_the_pointers_target_where_it_shows()
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        book.Press(PrivateGameBuilder.ComputersTabPath);
+
+        foreach (var difficulty in Enum.GetValues<Core.AIDifficulty>())
+        {
+            foreach (var personality in new[] { Core.AIPersonality.Balanced, Core.AIPersonality.Scavenger })
+            {
+                var chip = ObjectPath.Find(PrivateGameBuilder.ComputerPath(difficulty, personality))!;
+                var hit = UiEvents.RaycastAll(ObjectPath.ScreenPoint(chip)!.Value).FirstOrDefault();
+                Assert.True(hit?.Object == chip, $"{difficulty} {personality}: the pointer hits {hit?.Object.Name ?? "nothing"}");
+            }
+        }
+    }
+
+    [Fact]
     public void The_private_game_page_seats_a_friend_and_a_computer_player_and_play_now_invites_them_in_seat_order()
     {
         using var book = new BookFlow(stage: flow => flow.Backend.Friends.AddRange([new("A1", "Ana <i>W</i>", 1, 1, true), new("B2", "Bo", 2, 2, false)]));

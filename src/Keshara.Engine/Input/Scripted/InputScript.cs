@@ -12,7 +12,7 @@ public static class InputScript
     private static readonly Dictionary<string, (int Min, int Max)> Verbs = new()
     {
         ["wait"] = (1, 1),
-        ["wait-scene"] = (1, 1),
+        ["wait-scene"] = (1, 3),
         ["wait-visible"] = (1, 3),
         ["wait-until"] = (1, 12),
         ["click"] = (1, 2),

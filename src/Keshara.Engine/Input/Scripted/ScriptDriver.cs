@@ -159,10 +159,10 @@ public sealed class ScriptDriver : IInputSource
                 Wait(Number(command, a[0]));
                 break;
             case "wait-scene":
-                WaitScene(a[0]);
+                WaitScene(a[0], TimeoutOf(command));
                 break;
             case "wait-visible":
-                WaitVisible(a[0], a.Count == 3 && a[1] == "timeout" ? Number(command, a[2]) : DefaultTimeoutFrames);
+                WaitVisible(a[0], TimeoutOf(command));
                 break;
             case "click" when a.Count == 2:
                 Click(a[0], Frames(command, a[1]));
@@ -214,6 +214,10 @@ public sealed class ScriptDriver : IInputSource
                 throw new FormatException($"{command}: unknown command");
         }
     }
+
+    // "timeout N" after a wait's one argument; the default without it.
+    private static int TimeoutOf(ScriptCommand command) =>
+        command.Arguments is [_, "timeout", var frames] ? Number(command, frames) : DefaultTimeoutFrames;
 
     private static int Frames(ScriptCommand command, string text) =>
         Number(command, text) is > 0 and var frames ? frames : throw new FormatException($"{command}: a hold lasts at least one frame");
