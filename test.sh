@@ -20,7 +20,7 @@ window_shards=(
   "FullyQualifiedName~.WholeMatchByPadTests.|FullyQualifiedName~.SettingsWindowTests.|FullyQualifiedName~.ScenarioEditorWindowTests."
   "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests."
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests."
-  "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests.|FullyQualifiedName~.PrivateGameWindowTests."
 )
 window_pids=()
 window_logs=()

@@ -48,10 +48,6 @@ public sealed partial class BackendManager
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 
-    public BackendInvitation? AcceptedInvitation => _offline.AcceptedInvitation;
-
-
-
     public bool IsClimateTutorialButtonEnabled => IsLoggedIn ? _title.IsClimateTutorialButtonEnabled : _offline.IsClimateTutorialButtonEnabled;
 
     public bool SessionRecorderRecordTutorials => _offline.SessionRecorderRecordTutorials;

@@ -21,8 +21,12 @@ public sealed partial class BackendManager
 
     private readonly List<(string Sender, string Text)> _roomChat = [];
     private string? _chatRoom;
+    private BackendInvitation? _accepted;
 
     public event Action<List<string>, List<string>>? OnGameMessage;
+
+    /// <summary>The invitation last accepted, until the player leaves its private game.</summary>
+    public BackendInvitation? AcceptedInvitation { get => CanSend ? _accepted : _offline.AcceptedInvitation; private set => _accepted = value; }
 
     public bool InPrivateGame => CanSend ? RoomName.StartsWith(RealtimePrefix, StringComparison.Ordinal) : _offline.InPrivateGame;
 
@@ -75,11 +79,14 @@ public sealed partial class BackendManager
         }
 
         _invitations.Remove(invitation);
+        // The guest's lobby shows the others' seats: the host first, then the invited seats but the guest's own.
+        AcceptedInvitation = invitation with { Seats = [.. invitation.Seats.Where((seat, i) => i == 0 || seat.Id != MyBackendId)] };
         EnterRoom(FrameType.Join, invitation.RoomName);
     }
 
     public void LeavePrivateGame()
     {
+        _accepted = null;
         if (!CanSend)
         {
             _offline.LeavePrivateGame();

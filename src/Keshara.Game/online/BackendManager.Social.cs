@@ -220,9 +220,7 @@ public sealed partial class BackendManager
         _invitations.Clear();
         foreach (var invitation in data.GetProperty("invitations").EnumerateArray())
         {
-            var gameId = invitation.GetProperty("GameID").GetString() ?? "";
-            _invitations.Add(new BackendInvitation(gameId, gameId, invitation.GetProperty("HostID").GetString() ?? "", invitation.GetProperty("HostName").GetString() ?? "",
-                gameId.StartsWith("AS", StringComparison.Ordinal)));
+            _invitations.Add(Invitation(invitation));
         }
 
         DeclinedInvitations.Clear();
@@ -259,6 +257,22 @@ public sealed partial class BackendManager
 
         ApplyAsyncGames(data);
         GetFriendList();
+    }
+
+    // The host's seat, then the three invited seats as the host set them (the invitee's own among them), and the
+    // realtime version the host's game was made with: the dialog shows the host, the guest's lobby every seat.
+    private static BackendInvitation Invitation(JsonElement invitation)
+    {
+        string Text(string key) => invitation.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        int Number(string key) => invitation.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : 0;
+        BackendSeat Seat(string prefix) => new(Text(prefix + "ID"), Text(prefix + "Name"), Number(prefix + "Avatar"), Number(prefix + "Color"), Text(prefix + "Difficulty"), Text(prefix + "Personality"));
+
+        var gameId = Text("GameID");
+        return new BackendInvitation(gameId, gameId, Text("HostID"), Text("HostName"), gameId.StartsWith(AsyncPrefix, StringComparison.Ordinal))
+        {
+            Seats = [Seat("Host"), Seat("PlayerOne"), Seat("PlayerTwo"), Seat("PlayerThree")],
+            RealtimeVersion = Text("RealtimeVersion"),
+        };
     }
 
     // At least one heartbeat long: a friend is never offline between two of its own heartbeats.

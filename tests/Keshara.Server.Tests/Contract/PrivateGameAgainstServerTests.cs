@@ -48,10 +48,17 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
 
         friend.ForceHeartBeat();
         Until(() => friend.CurrentInvitation is not null);
-        Assert.Equal(host.RoomName, friend.CurrentInvitation!.RoomName);
+        var invitation = friend.CurrentInvitation!;
+        Assert.Equal(host.RoomName, invitation.RoomName);
+        // The host, then the seats as the host set them; made with this client's realtime version, so it is shown.
+        Assert.Equal([host.MyBackendId, friend.MyBackendId, "AI", ""], invitation.Seats.Select(s => s.Id));
+        Assert.Equal((host.PlayerAlias, "Beginner", "Glutton"), (invitation.Seats[0].Name, invitation.Seats[2].Difficulty, invitation.Seats[2].Personality));
+        Assert.Equal(((IBackendFacade)friend).RealtimeVersion, invitation.RealtimeVersion);
         friend.AcceptInvitation();
         Until(() => friend.RoomName == host.RoomName || friend.HasBackendError);
         Assert.Equal(host.RoomName, friend.RoomName);
+        // The guest's lobby fills from the accepted invitation, the guest's own seat taken out.
+        Assert.Equal([host.MyBackendId, "AI", ""], friend.AcceptedInvitation?.Seats.Select(s => s.Id));
         Until(() => host.PlayersInRoom == 2);
 
         host.SendGameMessage("Welcome to my table");
