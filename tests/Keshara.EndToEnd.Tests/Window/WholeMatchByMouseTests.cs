@@ -1,3 +1,4 @@
+using Keshara.Dev;
 using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
