@@ -21,6 +21,10 @@ window_shards=(
   "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests."
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests."
   "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
+  # Windowed soaks only (KESHARA_SOAK_WINDOW=1): two windows and the server play a matchmade match by mouse, about
+  # ten minutes each; skipped, they cost a test host's start.
+  "FullyQualifiedName~.OnlineMatchByMouseWindowTests."
+  "FullyQualifiedName~.OnlineRejoinWindowTests."
 )
 window_pids=()
 window_logs=()

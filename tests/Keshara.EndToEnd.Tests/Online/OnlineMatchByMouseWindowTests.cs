@@ -45,7 +45,11 @@ public sealed class OnlineMatchByMouseWindowTests(ITestOutputHelper output) : ID
                 "wait 10",
                 $"click \"{MatchChatBuilder.ButtonPath}\"",
                 $"wait-until {MatchChatBuilder.LineCondition} {Line(other)} timeout 3000",
+                // The window opened again shows the other's line, for a picture; closed, the table is the mouse player's.
+                $"click \"{MatchChatBuilder.ButtonPath}\"",
+                "wait 10",
                 $"screenshot \"{Path.Combine(shots, $"online-chat-{device.Index}.png")}\"",
+                $"click \"{MatchChatBuilder.ButtonPath}\"",
             ], "--find-match", "2");
         }).ToList();
 

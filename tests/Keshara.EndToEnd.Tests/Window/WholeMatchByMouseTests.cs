@@ -1,9 +1,9 @@
-using Keshara.Dev;
 using Keshara.App;
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
