@@ -21,10 +21,6 @@ window_shards=(
   "FullyQualifiedName~.DevScenesWindowTests.|FullyQualifiedName~.CampaignWindowTests."
   "FullyQualifiedName~.MenuToTallyByPadTests.|FullyQualifiedName~.PadMenuWindowTests."
   "FullyQualifiedName~.LessonWindowTests.|FullyQualifiedName~.PlayByMouseWindowTests.|FullyQualifiedName~.MatchmakerWindowTests."
-  # Windowed soaks only (KESHARA_SOAK_WINDOW=1): two windows and the server play a matchmade match by mouse, about
-  # ten minutes each; skipped, they cost a test host's start.
-  "FullyQualifiedName~.OnlineMatchByMouseWindowTests."
-  "FullyQualifiedName~.OnlineRejoinWindowTests."
 )
 window_pids=()
 window_logs=()
@@ -60,12 +56,17 @@ fi
 # other projects together, so they run beside it. It runs in the foreground: some of its tests stop the processes
 # they started with SIGINT, which every process started by a background job of a script ignores.
 others_log="$results/projects.log"
-# The whole walk of the menus by pad takes about as long as the rest of the end-to-end project: beside it.
-walk="FullyQualifiedName~.MenuReachabilityTests."
-walk_log="$results/MenuWalk.log"
-dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($walk)" \
-  --logger "trx;LogFileName=MenuWalk.trx" --results-directory "$results" >"$walk_log" 2>&1 &
-walk_pid=$!
+# The whole walk of the menus by pad takes longer than the rest of the end-to-end project: each of its states is
+# walked beside it in a process of its own, and what the walks reached is judged together once all have ended.
+walk="FullyQualifiedName~.MenuReachabilityTests.Every_page"
+walk_records="$results/walk"
+walk_pids=()
+for state in 0 1 2; do
+  KESHARA_WALK_STATE=$state KESHARA_WALK_RECORDS="$walk_records" \
+    dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($walk)" \
+    --logger "trx;LogFileName=MenuWalk$state.trx" --results-directory "$results" >"$results/MenuWalk$state.log" 2>&1 &
+  walk_pids+=($!)
+done
 (
   others=0
   for project in tests/*.Tests; do
@@ -81,9 +82,15 @@ others_pid=$!
 dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($(sed 's/~/!~/g' <<<"$walk"))" \
   --logger "trx;LogFileName=Keshara.EndToEnd.Tests.trx" --results-directory "$results" || status=1
 
-wait "$walk_pid" || status=1
-echo "--- the menu walk ---"
-cat "$walk_log"
+for state in "${!walk_pids[@]}"; do
+  wait "${walk_pids[$state]}" || status=1
+  echo "--- the menu walk, state $state ---"
+  cat "$results/MenuWalk$state.log"
+done
+echo "--- the menu walks together ---"
+KESHARA_WALK_UNION=1 KESHARA_WALK_RECORDS="$walk_records" \
+  dotnet test tests/Keshara.EndToEnd.Tests --no-build -nologo -v q --filter "(Category!=Window)&($walk)" \
+  --logger "trx;LogFileName=MenuWalk.trx" --results-directory "$results" || status=1
 wait "$others_pid" || status=1
 echo "--- the other projects ---"
 cat "$others_log"

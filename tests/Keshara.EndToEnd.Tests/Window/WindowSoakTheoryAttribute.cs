@@ -9,9 +9,11 @@ internal sealed class WindowSoakTheoryAttribute : TheoryAttribute
 {
     public const string VARIABLE = "KESHARA_SOAK_WINDOW";
 
-    public WindowSoakTheoryAttribute() => Skip = SkipUnlessAsked();
-
-    /// <summary>Why a windowed soak is skipped; null when <see cref="VARIABLE"/> asks for them.</summary>
-    internal static string? SkipUnlessAsked() =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)) ? $"a windowed soak; {VARIABLE}=1 plays it" : null;
+    public WindowSoakTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)))
+        {
+            Skip = $"a windowed soak; {VARIABLE}=1 plays it";
+        }
+    }
 }
