@@ -7,7 +7,8 @@ namespace Keshara.Bench;
 /// <c>figures [WARMUP_SECONDS] [random|slot|expert]</c>: the headline figures without the benchmark runner, each after a
 /// timed warm-up and as the median of three timed runs: random legal moves per second and bytes allocated per
 /// random-move game (four and two players), the same four-player game with the single-player save slot written,
-/// and Expert four-player games per second with their bytes per game.
+/// and Expert four-player games per second with their bytes per game. Beside each rate, the same count per second
+/// of the process's CPU time: on a busy machine the wall-clock rate falls with the others' load, that one much less.
 /// For the single-core figures pin it to one core and keep the JIT from tiering on that core:
 /// <c>DOTNET_TieredCompilation=0 taskset -c 3 dotnet bench/Keshara.Bench/bin/Release/net10.0/Keshara.Bench.dll figures</c>.
 /// </summary>
@@ -45,21 +46,25 @@ public static class Figures
         var before = GC.GetAllocatedBytesForCurrentThread();
         play();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var runs = new List<(double PerSecond, double GamesPerSecond)>();
+        var runs = new List<(double PerSecond, double GamesPerSecond, double PerCpuSecond)>();
         for (var run = 0; run < Runs; run++)
         {
-            var (count, games, elapsed) = Loop(play, RunSeconds);
-            runs.Add((count / elapsed, games / elapsed));
+            var (count, games, elapsed, cpu) = Loop(play, RunSeconds);
+            runs.Add((count / elapsed, games / elapsed, count / cpu));
         }
 
         var median = runs.OrderBy(run => run.PerSecond).ElementAt(Runs / 2);
+        var perCpu = runs.OrderBy(run => run.PerCpuSecond).ElementAt(Runs / 2).PerCpuSecond;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{name}: {median.PerSecond:N0} {unit}/s, {median.GamesPerSecond:N1} games/s, {bytes:N0} bytes allocated per game"));
+            $"{name}: {median.PerSecond:N0} {unit}/s, {median.GamesPerSecond:N1} games/s, {bytes:N0} bytes allocated per game ({perCpu:N0} {unit} a second of the process's CPU time)"));
     }
 
-    private static (long Count, int Games, double Seconds) Loop(Func<int> play, double seconds)
+    /// <summary>Plays for <paramref name="seconds"/>; the CPU time beside the wall time tells on a busy machine how much of it was the play's.</summary>
+    private static (long Count, int Games, double Seconds, double CpuSeconds) Loop(Func<int> play, double seconds)
     {
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         long count = 0;
         var games = 0;
@@ -69,6 +74,7 @@ public static class Figures
             games++;
         }
 
-        return (count, games, watch.Elapsed.TotalSeconds);
+        self.Refresh();
+        return (count, games, watch.Elapsed.TotalSeconds, (self.TotalProcessorTime - cpuBefore).TotalSeconds);
     }
 }

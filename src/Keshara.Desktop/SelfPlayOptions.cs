@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Keshara.App;
+using Keshara.Composition;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;

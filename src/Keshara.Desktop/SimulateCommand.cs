@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Keshara.App;
+using Keshara.Composition;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;

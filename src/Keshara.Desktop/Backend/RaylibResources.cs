@@ -23,7 +23,12 @@ internal sealed class RaylibResources : IDisposable
     private readonly ConditionalWeakTable<EngineTexture, Upload> _textures = [];
     private readonly List<(WeakReference<EngineTexture> Owner, Upload Upload)> _uploads = [];
     private int _framesSinceSweep;
-    private readonly Dictionary<EngineTexture, RenderTexture2D> _baked = [];
+
+    // Baked textures and render targets by engine texture, held weakly too: a baked texture the baker no longer
+    // keeps and nothing draws is unloaded by the next sweep.
+    private readonly ConditionalWeakTable<EngineTexture, Baked> _baked = [];
+    private readonly List<(WeakReference<EngineTexture> Owner, Baked Baked)> _bakedTargets = [];
+    private bool _collectBeforeSweep;
     private readonly Dictionary<(FontStyle Style, int Size), Font> _fonts = [];
     private readonly HashSet<int> _codepoints = [.. FirstCodepoints];
 
@@ -35,9 +40,9 @@ internal sealed class RaylibResources : IDisposable
     /// <summary>The GPU texture of an engine texture, and whether it samples upside down.</summary>
     public unsafe (Texture2D Texture, bool Flipped) Texture(EngineTexture texture)
     {
-        if (_baked.TryGetValue(texture, out var target))
+        if (_baked.TryGetValue(texture, out var baked))
         {
-            return (target.Texture, true);
+            return (baked.Target.Texture, true);
         }
 
         if (_textures.TryGetValue(texture, out var cached) && cached.Version == texture.Version)
@@ -99,18 +104,30 @@ internal sealed class RaylibResources : IDisposable
         return (uploaded, false);
     }
 
-    /// <summary>Called once a frame is drawn: now and then the uploads of textures the game has let go of are unloaded.</summary>
+    /// <summary>Called once a frame is drawn: now and then the textures the game has let go of are unloaded.</summary>
     public void OnFrameDrawn()
     {
         if (++_framesSinceSweep >= SweepEveryFrames)
         {
-            SweepUploads();
+            Sweep();
         }
     }
 
-    private void SweepUploads()
+    /// <summary>
+    /// The next sweep first collects the managed heap: the baker let go of a texture, and whether anything still
+    /// draws it shows only once the objects that drew it are collected (the heap is small, the textures are not).
+    /// </summary>
+    public void CollectBeforeNextSweep() => _collectBeforeSweep = true;
+
+    private void Sweep()
     {
         _framesSinceSweep = 0;
+        if (_collectBeforeSweep)
+        {
+            _collectBeforeSweep = false;
+            GC.Collect();
+        }
+
         _uploads.RemoveAll(entry =>
         {
             if (entry.Owner.TryGetTarget(out _))
@@ -119,6 +136,21 @@ internal sealed class RaylibResources : IDisposable
             }
 
             Raylib.UnloadTexture(entry.Upload.Texture);
+            return true;
+        });
+        _bakedTargets.RemoveAll(entry =>
+        {
+            if (entry.Baked.Unloaded)
+            {
+                return true;
+            }
+
+            if (entry.Owner.TryGetTarget(out _))
+            {
+                return false;
+            }
+
+            Raylib.UnloadRenderTexture(entry.Baked.Target);
             return true;
         });
     }
@@ -130,13 +162,21 @@ internal sealed class RaylibResources : IDisposable
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
     }
 
-    public void AddBaked(EngineTexture texture, RenderTexture2D target) => _baked[texture] = target;
+    public void AddBaked(EngineTexture texture, RenderTexture2D target)
+    {
+        RemoveBaked(texture);
+        var baked = new Baked { Target = target };
+        _baked.Add(texture, baked);
+        _bakedTargets.Add((new WeakReference<EngineTexture>(texture), baked));
+    }
 
     public void RemoveBaked(EngineTexture texture)
     {
-        if (_baked.Remove(texture, out var target))
+        if (_baked.TryGetValue(texture, out var baked))
         {
-            Raylib.UnloadRenderTexture(target);
+            _baked.Remove(texture);
+            Raylib.UnloadRenderTexture(baked.Target);
+            baked.Unloaded = true;
         }
     }
 
@@ -197,10 +237,12 @@ internal sealed class RaylibResources : IDisposable
 
         _uploads.Clear();
 
-        foreach (var target in _baked.Values)
+        foreach (var (_, baked) in _bakedTargets.Where(entry => !entry.Baked.Unloaded))
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(baked.Target);
         }
+
+        _bakedTargets.Clear();
 
         foreach (var font in _fonts.Values)
         {
@@ -210,6 +252,14 @@ internal sealed class RaylibResources : IDisposable
         _textures.Clear();
         _baked.Clear();
         _fonts.Clear();
+    }
+
+    /// <summary>A baked texture's render target, and whether it was unloaded on purpose before its texture went.</summary>
+    private sealed class Baked
+    {
+        public RenderTexture2D Target { get; init; }
+
+        public bool Unloaded { get; set; }
     }
 
     /// <summary>An uploaded texture and the engine texture's version it holds.</summary>

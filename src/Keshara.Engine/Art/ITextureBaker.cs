@@ -12,4 +12,9 @@ public interface ITextureBaker
 
     /// <summary>Every texture baked and not forgotten, in baking order (the art sheet shows them all).</summary>
     IReadOnlyCollection<Rendering.Texture> Baked => [];
+
+    /// <summary>From now on keeps every texture it bakes, even one nothing draws any more (for the art sheet).</summary>
+    void KeepAll()
+    {
+    }
 }

@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.App.Scenes;
+using Keshara.Composition;
 using Keshara.Dev;
 using Keshara.Engine.Animation;
 using Keshara.Engine.Audio;

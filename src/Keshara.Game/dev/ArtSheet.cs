@@ -35,6 +35,7 @@ public static class ArtSheet
     public static byte[]? Draw(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
+        Engine.Hosting.Platform.Get<ITextureBaker>().KeepAll();
         // Each scene bakes what it uses while it loads and draws its first frames; settling it fully would draw
         // thousands of frames for nothing on the sheet, slow in a software-rendered window.
         DevSceneTour.Run(session, DevScenes.All, (_, _) => { }, SceneFrames);

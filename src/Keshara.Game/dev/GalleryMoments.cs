@@ -60,6 +60,8 @@ public static class GalleryMoments
         ("94g-scenario-editor", "scenario-editor-climate"),
         ("94h-ranking-page-offline", "ranking-page-offline"),
         ("94i-leaderboard-dialog", "leaderboard-dialog"),
+        ("94i2-leaderboard-challenge-history", "leaderboard-challenge-history"),
+        ("94i3-leaderboard-ranking-history", "leaderboard-ranking-history"),
         ("94j-daily-challenge-page", "daily-challenge-page"),
         ("94k-daily-challenge-vote", "daily-challenge-vote"),
         ("94m-my-games", "my-games"),
@@ -195,6 +197,7 @@ public static class GalleryMoments
             PadPresses = ["UIRightButton", "UIRightButton", "UIRightButton"],
             SettleFrames = 40,
         },
+        PadFocusOnClimate(),
         // A heat wave at its strongest over the person's hand and the rows, played on at the peak of its glare.
         new("79-heat-wave-over-the-table", Match(GameType.Climate, 4), match => Shows(match, Phase.FEEDING) && match.Engine.CurrentRound > 1 && PersonsTurn(match))
         {
@@ -234,6 +237,28 @@ public static class GalleryMoments
             Meanwhile = new PersonStandIn().Step,
             SettleFrames = 10,
         };
+
+    /// <summary>
+    /// The right stick lifts the focus onto the climate track while an event card's icon lies on it. The icons show
+    /// for a round or so: the stand-in holds the person's move meanwhile, so the person's turn comes while they do.
+    /// </summary>
+    private static TableMoment PadFocusOnClimate()
+    {
+        var standIn = new PersonStandIn();
+        static bool EventShown(TableMatch match) => match.Table.Climate?.OnTable.ShownCards.Any() == true;
+        return new("77b-pad-focus-climate", Match(GameType.Climate, 11), match => EventShown(match) && Shows(match, match.Engine.ActivePhase) && PersonsTurn(match))
+        {
+            Meanwhile = match =>
+            {
+                if (!EventShown(match))
+                {
+                    standIn.Step(match);
+                }
+            },
+            PadPresses = ["ClimateVertical"],
+            SettleFrames = 40,
+        };
+    }
 
     /// <summary>A carnivore is in the air over the table: its attack has begun and not yet landed.</summary>
     private static bool Lunging(TableMatch match) =>

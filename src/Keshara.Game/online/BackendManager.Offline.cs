@@ -28,8 +28,6 @@ public sealed partial class BackendManager
 
     public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
 
-    public float TimeToStart => _offline.TimeToStart;
-
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
 
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);

@@ -20,6 +20,9 @@ public sealed partial class BackendManager
     /// <summary>A matchmade search's room filter: any variant or the base game.</summary>
     public const string MATCH_FILTER = "C0 = 2 OR C0 = 0";
 
+    /// <summary>The room size a search asks for: a room goes on taking players up to four until its countdown ends.</summary>
+    public const int MATCHMADE_MAX_HUMANS = 4;
+
     private readonly Func<WsRealtimeClient>? _newRealtime;
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
@@ -51,9 +54,20 @@ public sealed partial class BackendManager
 
     public int PlayersInRoom => _realtime?.Members.Count ?? _offline.PlayersInRoom;
 
+    /// <summary>
+    /// In a room, the engine time (seconds since the application started) at which the server starts its match, or
+    /// -1 while no countdown runs; outside a room, the offline answer.
+    /// </summary>
+    public float TimeToStart => _realtime is { RoomName: not null } client
+        ? client.UntilStart is { } left ? Engine.Time.GameTime.RealSinceStartup + (float)left.TotalSeconds : -1f
+        : _offline.TimeToStart;
+
+    /// <summary>The room's rules variant as the server decided it (its property "GT"); 0 outside a room or when the room has none.</summary>
+    public int RoomGameType => _realtime is { RoomName: not null } client && client.RoomProperties.TryGetValue(MatchmadeKeys.GameType, out var type) ? type.IntValue : 0;
+
     public void ConnectToRealtime() => WithRealtime(_ => { });
 
-    public void FindMatch() => FindMatchOf(2);
+    public void FindMatch() => FindMatchOf(MATCHMADE_MAX_HUMANS);
 
     public void FindMatchOf(int players)
     {
@@ -160,6 +174,7 @@ public sealed partial class BackendManager
     /// </summary>
     private void StepRealtime()
     {
+        ShowRoomPlayer();
         if (_link is not { } link)
         {
             return;
@@ -169,6 +184,7 @@ public sealed partial class BackendManager
         {
             link.Step();
         }
+
 
         if (link.HasEnded)
         {

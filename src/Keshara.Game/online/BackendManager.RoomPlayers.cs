@@ -12,8 +12,12 @@ public sealed partial class BackendManager
 {
     public const string AvatarProperty = "avatar";
     public const string ColorProperty = "color";
-    /// <summary>The ready choice's player property; the wire takes keys of at most 16 characters, so not "ready_check_state".</summary>
-    public const string ReadyCheckProperty = "ready_check";
+
+    // The player's choice to wait for a full room, kept for each room it enters; the page starts it at false.
+    private bool _waitForMore;
+
+    // The room the player's avatar, colour and ready choice were last given to.
+    private string? _shownInRoom;
 
     public List<string> MatchIDs => RoomPlayers(m => m.UserId, _offline.MatchIDs);
 
@@ -23,33 +27,57 @@ public sealed partial class BackendManager
 
     public List<int> MatchColors => RoomPlayers(m => Property(m, ColorProperty), _offline.MatchColors);
 
-    public List<bool> MatchReadyCheckStates => RoomPlayers(m => Property(m, ReadyCheckProperty) != 0, _offline.MatchReadyCheckStates);
+    /// <summary>Each player's wait-for-more choice; one who never said waits, as the server counts it.</summary>
+    public List<bool> MatchReadyCheckStates => RoomPlayers(m => !m.Props.TryGetValue(MatchmadeKeys.ReadyCheck, out var ready) || ready.IntValue != 0, _offline.MatchReadyCheckStates);
 
-    /// <summary>The player's wait-for-more choice, as its player property in the room; outside a room, the offline answer.</summary>
+    /// <summary>
+    /// The player's wait-for-more choice, as its player property in the room; kept for the next room when it is in
+    /// none yet. The server's countdown follows it.
+    /// </summary>
     public void ToggleReadyCheckStatus(bool readyCheck)
     {
+        _waitForMore = readyCheck;
         if (_realtime is not { IsConnected: true, RoomName: not null } client)
         {
             _offline.ToggleReadyCheckStatus(readyCheck);
             return;
         }
 
-        Task.Run(async () =>
+        SendPlayerProps(client, new Dictionary<string, FrameValue> { [MatchmadeKeys.ReadyCheck] = FrameValue.Of(readyCheck) });
+    }
+
+    // In each new room the others see the player's avatar and colour, and the server its ready choice.
+    private void ShowRoomPlayer()
+    {
+        if (_realtime is not { IsConnected: true, RoomName: { } room } client || room == _shownInRoom)
         {
-            try
-            {
-                var code = await client.SetPlayerPropsAsync(new Dictionary<string, FrameValue> { [ReadyCheckProperty] = FrameValue.Of(readyCheck) }).ConfigureAwait(false);
-                if (code != 0)
-                {
-                    Log.Warning("The room refused the ready choice: " + code);
-                }
-            }
-            catch (Exception failure) when (IsRealtimeFailure(failure))
-            {
-                Log.Warning("The ready choice was not sent: " + failure.Message);
-            }
+            return;
+        }
+
+        _shownInRoom = room;
+        SendPlayerProps(client, new Dictionary<string, FrameValue>
+        {
+            [AvatarProperty] = FrameValue.Of(_saveFile.ProfilePicture),
+            [ColorProperty] = FrameValue.Of(_saveFile.ProfileColor),
+            [MatchmadeKeys.ReadyCheck] = FrameValue.Of(_waitForMore),
         });
     }
+
+    private static void SendPlayerProps(Online.Net.WsRealtimeClient client, Dictionary<string, FrameValue> props) => Task.Run(async () =>
+    {
+        try
+        {
+            var code = await client.SetPlayerPropsAsync(props).ConfigureAwait(false);
+            if (code != 0)
+            {
+                Log.Warning("The room refused the player's properties: " + code);
+            }
+        }
+        catch (Exception failure) when (IsRealtimeFailure(failure))
+        {
+            Log.Warning("The player's properties were not sent: " + failure.Message);
+        }
+    });
 
     private List<T> RoomPlayers<T>(Func<RoomMember, T> field, List<T> outside)
     {

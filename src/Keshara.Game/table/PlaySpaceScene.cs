@@ -3,6 +3,7 @@ using Keshara.App.Hub;
 using Keshara.App.Save;
 using Keshara.App.Scenes;
 using Keshara.Engine.Diagnostics;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.Time;
 using Keshara.Table.Driver.Play;
@@ -16,9 +17,12 @@ namespace Keshara.Table;
 /// </summary>
 public sealed class PlaySpaceScene : GameScene
 {
+    // A run of the game that starts or ends forgets the last run's match, so no one takes that for its own.
+    static PlaySpaceScene() => EngineReset.Register(() => Current = null);
+
     public override int BuildIndex => GameScenes.PlaySpace;
 
-    /// <summary>The match of the last load; null before one.</summary>
+    /// <summary>The match of the last load in this run of the game; null before one.</summary>
     public static TableMatch? Current { get; private set; }
 
     public override IEnumerator Build(SceneBuildContext context)

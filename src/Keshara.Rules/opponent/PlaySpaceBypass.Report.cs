@@ -34,7 +34,7 @@ public sealed partial class PlaySpaceBypass
     }
 
     public string GetDataAsString() =>
-        Report(Hub.AISimulationData, Hub.SimulationsRun, KeshManager.Instance.TotalPlayers, Seats(KeshManager.Instance.KeshAPI?.Players ?? []));
+        Report(Hub.AISimulationData, Hub.SimulationsRun, Match?.TotalPlayers ?? 0, Seats(Match?.Engine.Players ?? []));
 
     /// <summary>Each player's seat as the report names it, in player order.</summary>
     public static List<string> Seats(IEnumerable<IPlayer> players)

@@ -18,8 +18,11 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// <summary>The results key of the matches whose leader scored nothing: nobody is credited with a win.</summary>
     public const string NO_WINNER_KEY = "Number of games nobody won";
 
-    /// <summary>The settings of the current computer-only match; the statistics switches are read from here.</summary>
-    public static SimulationInfo SimulationInfo => KeshManager.Instance.Match?.Description.Simulation ?? new SimulationInfo();
+    /// <summary>The computer-only match this harness releases and records; its setup hands it over.</summary>
+    public KeshMatch? Match { get; set; }
+
+    /// <summary>The settings of the match; the statistics switches are read from here.</summary>
+    private SimulationInfo Settings => Match?.Description.Simulation ?? new SimulationInfo();
 
     /// <summary>A match has ended and been recorded, and the next one is to be set up.</summary>
     public bool IsRestartPending { get; private set; }
@@ -38,8 +41,8 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
 
     private static IPlatformHub Hub => KeshPorts.Hub;
 
-    private static KeshApi Engine =>
-        KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("There is no rules engine whose match could be recorded");
+    private KeshApi Engine =>
+        Match?.Engine ?? throw new InvalidOperationException("There is no rules engine whose match could be recorded");
 
     /// <summary>The key of a computer player's win count.</summary>
     public static string WinKey(string tag) => "Number of Times AI_" + tag + " won";
@@ -122,7 +125,7 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     /// The game's own ranking decides the winner, ties broken as at the table. A leader who scored nothing has not
     /// won, and such a match is counted apart rather than credited to a seat type that may not even be playing.
     /// </summary>
-    private static string WinnerKey()
+    private string WinnerKey()
     {
         var leaderboard = new List<IPlayer>();
         Engine.GetGameEndLeaderboard(leaderboard);
@@ -148,7 +151,7 @@ public sealed partial class PlaySpaceBypass : ISimulationHarness
     public void AddStatisticsForPersonalities(AIPlayer aiPlayer)
     {
         ArgumentNullException.ThrowIfNull(aiPlayer);
-        var info = SimulationInfo;
+        var info = Settings;
         var tag = Tag(aiPlayer);
         if (info.ShowTraitStatistics)
         {

@@ -17,12 +17,7 @@ public sealed class SimulationMatch : IDisposable
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(bypass);
-        // Nothing of the last match stays: a fresh start, and the harness in place before the match can end.
-        var registry = KeshManager.Instance;
-        registry.PlaySpaceController = null;
-        registry.IsGameInitialized = false;
-        registry.PlaySpaceBypass = bypass;
-        _match = MatchSetup.Start(new MatchDescription(GameFormat.Simulation_No_PlaySpace) { Simulation = info }, null)
+        _match = MatchSetup.Start(new MatchDescription(GameFormat.Simulation_No_PlaySpace) { Simulation = info, Harness = bypass }, null)
             ?? throw new InvalidOperationException("The match setup made no match");
     }
 

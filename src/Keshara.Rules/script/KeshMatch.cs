@@ -164,6 +164,9 @@ public sealed class KeshMatch
         _registry.IsGameInitialized = true;
     }
 
+    /// <summary>The match has let go of its events; whoever still holds it plays no more of it.</summary>
+    public bool IsReleased => _released;
+
     /// <summary>Lets go of the engine's, the computer players' and the statistics' events.</summary>
     public void Release()
     {

@@ -50,6 +50,9 @@ public sealed record MatchDescription(GameFormat Format)
     /// <summary>The settings of a computer-only match.</summary>
     public SimulationInfo? Simulation { get; init; }
 
+    /// <summary>The headless harness that releases a computer-only match's phase changes in place of a table and records its end.</summary>
+    public PlaySpaceBypass? Harness { get; init; }
+
     /// <summary>Whether the state was saved before: a resumed match counts its statistics on from the saved ones.</summary>
     public bool IsResumed => Saved is not null && Format is not (GameFormat.Daily_Challenge or GameFormat.Daily_Challenge_Rating or GameFormat.Daily_Challenge_Scenario_Tool);
 }

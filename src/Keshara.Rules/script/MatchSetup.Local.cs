@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Diagnostics;
@@ -85,6 +86,7 @@ public sealed partial class MatchSetup
 
         // The computer standing in for the person comes after the opponents, which keep the pictures they have at a person's table.
         watcher?.PlayerAvatar = computers;
+        NameComputersApart(state.Players);
         if (passAndPlay)
         {
             foreach (var seat in state.Players.Where(seat => seat.Type != PLAYER_AI))
@@ -170,6 +172,8 @@ public sealed partial class MatchSetup
             seat.PlayerAvatar = i;
             state.Players.Add(seat);
         }
+
+        NameComputersApart(state.Players);
 
         state.StartingPlayer = GameRandom.Range(0, state.Players.Count);
         SetupEngineAndStatistics(state);
@@ -302,6 +306,7 @@ public sealed partial class MatchSetup
             DeckBuilder.AssignIndicesToCards(seat, ref cardIndex);
         }
 
+        NameComputersApart(state.Players);
         SetupEngineAndStatistics(state);
         KeshManager.Instance.LocalPlayerIndex = 0;
         return NewMatch(state, null);
@@ -346,6 +351,33 @@ public sealed partial class MatchSetup
     };
 
     public static string ComputerName(AIDifficulty difficulty, string personality) => ComputerName(difficulty.ToString(), personality);
+
+    /// <summary>
+    /// Computer players who would share a name (one difficulty and personality) are told apart by a numeral after
+    /// the first one's: "Cadet Ashby", "Cadet Ashby II". The same name twice read as one player on the table.
+    /// </summary>
+    public static void NameComputersApart(IEnumerable<PlayerState> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        foreach (var namesakes in players.Where(p => p.Type == PLAYER_AI).GroupBy(p => p.Name, StringComparer.Ordinal).Where(g => g.Count() > 1))
+        {
+            var n = 2;
+            foreach (var seat in namesakes.Skip(1))
+            {
+                seat.Name = $"{seat.Name} {Numeral(n++)}";
+            }
+        }
+    }
+
+    private static string Numeral(int n) => n switch
+    {
+        2 => "II",
+        3 => "III",
+        4 => "IV",
+        5 => "V",
+        6 => "VI",
+        _ => n.ToString(CultureInfo.InvariantCulture),
+    };
 
     /// <summary>The localised name of a computer player, from the names of its difficulty and personality.</summary>
     public static string ComputerName(string difficulty, string personality) =>

@@ -18,6 +18,16 @@ public sealed partial class MatchSetup
             throw new ArgumentException(problem, nameof(info));
         }
 
+        // A harness in place of the table before the engine is built, so that every phase change waits for it.
+        var registry = KeshManager.Instance;
+        var harness = _description.Harness;
+        if (harness is not null)
+        {
+            registry.PlaySpaceController = null;
+            registry.IsGameInitialized = false;
+            registry.PlaySpaceBypass = harness;
+        }
+
         var gameType = info.GameType;
         var deck = DeckBuilder.GenerateDeck(
             DeckBuilder.GetDeck(info.DeckName, gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, null);
@@ -43,7 +53,6 @@ public sealed partial class MatchSetup
         state.SetClimateSpecificVariables();
         state.MaximumTraits = gameType == GameType.Climate ? 4 : 3;
 
-        var registry = KeshManager.Instance;
         registry.LocalPlayerIndex = info.BottomPlayerIndex;
         var avatars = Selection.GetRandomAvatars([Selection.SelectedAvatar], info.Players);
         var seats = new PlayerState[info.Players];
@@ -68,6 +77,8 @@ public sealed partial class MatchSetup
 
         // The harness reports per-player statistics, so this format collects them as every other does.
         SetupEngineAndStatistics(state);
-        return NewMatch(state, null);
+        var match = NewMatch(state, null);
+        harness?.Match = match;
+        return match;
     }
 }

@@ -327,15 +327,20 @@ public sealed class AccountService(
     /// <summary>Erases the account in one transaction; only from a session opened in the last ten minutes.</summary>
     public async Task DeleteAsync(Caller caller)
     {
+        EnsureFreshSession(caller);
+        await database.WriteAsync((c, t) => accounts.DeleteAsync(c, t, caller.AccountId), serializable: true).ConfigureAwait(false);
+        // After the commit, so a device that reconnects meets an account that is gone.
+        live.SignOut(caller.AccountId);
+    }
+
+    /// <summary>Only a session opened in the last ten minutes may erase its account.</summary>
+    public void EnsureFreshSession(Caller caller)
+    {
         ArgumentNullException.ThrowIfNull(caller);
         if (time.GetUtcNow() - caller.SessionCreated > ServerSettings.FreshSession)
         {
             throw new ApiException(ErrorCodes.SessionTooOld, "Sign in again to delete the account.", StatusCodes.Status403Forbidden);
         }
-
-        await database.WriteAsync((c, t) => accounts.DeleteAsync(c, t, caller.AccountId), serializable: true).ConfigureAwait(false);
-        // After the commit, so a device that reconnects meets an account that is gone.
-        live.SignOut(caller.AccountId);
     }
 
     public Task<AccountRow?> FindAsync(string accountId) => database.ReadAsync(c => accounts.FindAsync(c, null, accountId));

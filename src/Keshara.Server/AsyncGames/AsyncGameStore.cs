@@ -36,17 +36,13 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
 
                 await c.ExecuteAsync("INSERT INTO async_moves (game_id, room_seq, body) VALUES (@gameId, @seq, @body)",
                     new { gameId, seq = (long)committed.RoomSeq, body }, t).ConfigureAwait(false);
-                await c.ExecuteAsync(
-                    "UPDATE async_games SET active_player = @ActivePlayer, starting_player = @StartingPlayer, round = @Round, scores = @scores, winner = @Winner, " +
-                    "row_version = row_version + 1, updated = @now WHERE game_id = @gameId",
-                    new { state.ActivePlayer, state.StartingPlayer, state.Round, scores = string.Join(',', state.Scores), state.Winner, now, gameId }, t).ConfigureAwait(false);
-                for (var seat = 0; seat < state.ToAct.Count; seat++)
+                if (SeatLeft.Read(committed) is { } leftSeat)
                 {
-                    // A new turn of the seat is noticed again, however often the last one was acknowledged.
-                    await c.ExecuteAsync(
-                        "UPDATE async_seats SET turn_seen = CASE WHEN to_act = 0 THEN 0 ELSE turn_seen END, to_act = @toAct WHERE game_id = @gameId AND seat = @seat",
-                        new { toAct = state.ToAct[seat] ? 1 : 0, gameId, seat }, t).ConfigureAwait(false);
+                    await c.ExecuteAsync("UPDATE async_seats SET dropped_seq = @seq WHERE game_id = @gameId AND seat = @leftSeat",
+                        new { seq = (long)committed.RoomSeq, gameId, leftSeat }, t).ConfigureAwait(false);
                 }
+
+                await WriteStateAsync(c, t, gameId, state, now).ConfigureAwait(false);
             }).GetAwaiter().GetResult();
         }
         catch (Exception failure) when (failure is DbException or InvalidOperationException)
@@ -56,14 +52,35 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
         }
     }
 
+    public void Said(Room room, long seq, ChatLine line)
+    {
+        ArgumentNullException.ThrowIfNull(room);
+        ArgumentNullException.ThrowIfNull(line);
+        try
+        {
+            database.WriteAsync(async (c, t) =>
+            {
+                await c.ExecuteAsync("INSERT INTO async_chat (game_id, line_seq, sender_id, text, sent) VALUES (@gameId, @seq, @sender, @text, @sent)",
+                    new { gameId = room.Name, seq, sender = line.SenderId, text = line.Text, sent = line.UnixMillis }, t).ConfigureAwait(false);
+                await c.ExecuteAsync("DELETE FROM async_chat WHERE game_id = @gameId AND line_seq <= @cut",
+                    new { gameId = room.Name, cut = seq - ChatLinesBody.MaxLines }, t).ConfigureAwait(false);
+            }).GetAwaiter().GetResult();
+        }
+        catch (Exception failure) when (failure is DbException or InvalidOperationException)
+        {
+            logger.LogError(failure, "Room {Room}: chat line {Seq} could not be kept", room.Name, seq);
+        }
+    }
+
     public async Task<KeptMatch?> LoadAsync(string name, CancellationToken cancel)
     {
-        var (seats, moves) = await database.ReadAsync(async c =>
+        var (seats, moves, chat) = await database.ReadAsync(async c =>
         {
-            var seated = (await c.QueryAsync<SeatRow>("SELECT seat, actor, account_id, display_name FROM async_seats WHERE game_id = @name AND actor > 0 ORDER BY actor",
+            var seated = (await c.QueryAsync<SeatRow>("SELECT seat, actor, account_id, display_name, dropped_seq FROM async_seats WHERE game_id = @name AND actor > 0 ORDER BY actor",
                 new { name }).ConfigureAwait(false)).ToList();
             var kept = (await c.QueryAsync<string>("SELECT body FROM async_moves WHERE game_id = @name ORDER BY room_seq", new { name }).ConfigureAwait(false)).ToList();
-            return (seated, kept);
+            var lines = (await c.QueryAsync<ChatRow>("SELECT line_seq, sender_id, text, sent FROM async_chat WHERE game_id = @name ORDER BY line_seq", new { name }).ConfigureAwait(false)).ToList();
+            return (seated, kept, lines);
         }, cancel).ConfigureAwait(false);
         if (moves.Count == 0)
         {
@@ -83,7 +100,26 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
             events.Add(kept);
         }
 
-        return new KeptMatch([.. seats.Select(s => (s.Actor, new RealtimeAccount { AccountId = s.AccountId ?? string.Empty, DisplayName = s.DisplayName }))], events);
+        return new KeptMatch(
+            [.. seats.Select(s => (s.Actor, new RealtimeAccount { AccountId = s.AccountId ?? string.Empty, DisplayName = s.DisplayName }))],
+            events,
+            [.. seats.Where(s => s.DroppedSeq is not null).Select(s => s.Actor)],
+            [.. chat.Select(l => (l.LineSeq, new ChatLine(l.SenderId, l.Text, l.Sent)))]);
+    }
+
+    private static async Task WriteStateAsync(DbConnection c, DbTransaction t, string gameId, AsyncTurnState state, long now)
+    {
+        await c.ExecuteAsync(
+            "UPDATE async_games SET active_player = @ActivePlayer, starting_player = @StartingPlayer, round = @Round, scores = @scores, winner = @Winner, " +
+            "row_version = row_version + 1, updated = @now WHERE game_id = @gameId",
+            new { state.ActivePlayer, state.StartingPlayer, state.Round, scores = string.Join(',', state.Scores), state.Winner, now, gameId }, t).ConfigureAwait(false);
+        for (var seat = 0; seat < state.ToAct.Count; seat++)
+        {
+            // A new turn of the seat is noticed again, however often the last one was acknowledged.
+            await c.ExecuteAsync(
+                "UPDATE async_seats SET turn_seen = CASE WHEN to_act = 0 THEN 0 ELSE turn_seen END, to_act = @toAct WHERE game_id = @gameId AND seat = @seat",
+                new { toAct = state.ToAct[seat] ? 1 : 0, gameId, seat }, t).ConfigureAwait(false);
+        }
     }
 
     // The game's row and its seats in seat order: the people by their actors, then the computers.
@@ -123,7 +159,11 @@ public sealed class AsyncGameStore(Database database, TimeProvider time, ILogger
         public string? AccountId { get; set; }
 
         public string DisplayName { get; set; } = string.Empty;
+
+        public long? DroppedSeq { get; set; }
     }
+
+    private sealed record ChatRow(long LineSeq, string SenderId, string Text, long Sent);
 
     /// <summary>The scores as kept: comma-separated, empty while the game runs.</summary>
     public static List<int> ScoresOf(string kept) =>

@@ -2,17 +2,23 @@ using Keshara.Server.Accounts;
 using Keshara.Server.Api;
 using Keshara.Server.AsyncGames;
 using Keshara.Server.Invitations;
-using Keshara.Server.Storage;
 
 namespace Keshara.Server.Functions;
 
-/// <summary>"deleteAsyncGame": takes the game off the caller's list of games played over days; a game the caller has no seat in changes nothing.</summary>
+/// <summary>
+/// "deleteAsyncGame": the caller leaves the game played over days for good and takes it off its list; a computer
+/// plays its seat on. A game the caller has no seat in changes nothing.
+/// </summary>
 public static class DeleteAsyncGameFunction
 {
     public const string Name = "deleteAsyncGame";
 
     public static void Map(RouteGroupBuilder functions) => functions.MapPost(Name, HandleAsync).WithName(Name);
 
-    private static Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, Database database) =>
-        AsyncSeatFunction.RunAsync(caller, args, gate, database, AsyncGameLists.TakeOffListAsync);
+    private static async Task<ApiAnswer<Done>> HandleAsync(Caller caller, GameIdArgs args, FunctionGate gate, AsyncLeaving leaving)
+    {
+        await gate.CheckVersionAsync(args.Version).ConfigureAwait(false);
+        await leaving.LeaveAsync(caller.AccountId, InvitationService.GameId(args.GameId)).ConfigureAwait(false);
+        return ApiAnswer.Done();
+    }
 }

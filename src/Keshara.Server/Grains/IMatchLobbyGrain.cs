@@ -11,6 +11,10 @@ public interface IMatchLobbyGrain : IGrainWithStringKey
     [Alias("Cancel")]
     Task Cancel(Guid connection);
 
+    /// <summary>How many wait in a room this lobby made; null once it has started.</summary>
+    [Alias("RoomChanged")]
+    Task RoomChanged(string room, int? waiting);
+
     /// <summary>A room this lobby made has closed: it no longer counts against the lobby's rooms.</summary>
     [Alias("RoomClosed")]
     Task RoomClosed(string room);

@@ -17,9 +17,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Rejoin")]
     Task<RoomReply> Rejoin(RoomPeer peer, uint sinceRoomSeq);
 
-    /// <summary>The matchmaker's group, seated in join order; the match starts at once. The room tells <paramref name="lobby"/> when it closes.</summary>
+    /// <summary>
+    /// Seats the matchmaker's searchers in join order, opening the room with <paramref name="times"/> when it is new;
+    /// the room seats at most <paramref name="size"/>. How many wait in it then, 0 when it started, null when it
+    /// admits them no more. The room tells <paramref name="lobby"/> how its wait goes and when it closes.
+    /// </summary>
     [Alias("SeatMatchmade")]
-    Task SeatMatchmade(RoomPeer[] group, string lobby);
+    Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, Realtime.MatchmadeTimes times, int size);
 
     [Alias("Leave")]
     Task<RoomReply> Leave(Guid connection);
@@ -49,6 +53,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>The room as the operators' live-games page shows it; null when this activation holds no room.</summary>
     [Alias("Describe")]
     Task<LiveRoom?> Describe();
+
+    /// <summary>The account gives up its seat of the game played over days in this room; false when it holds none of a running match.</summary>
+    [Alias("LeaveForGood")]
+    Task<bool> LeaveForGood(string accountId);
 
     /// <summary>Forgets the room once its last member has gone.</summary>
     [Alias("Release")]

@@ -1,20 +1,27 @@
 using Keshara.Ports;
+using Keshara.Server.PlayerData;
 using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
 
 namespace Keshara.Server.Grains;
 
 /// <summary>
-/// Holds one lobby's <see cref="Matchmaker"/>; a completed group is seated in a new room's grain, which lives where the
-/// lobby does, on the silo of the connection that searched first.
+/// Holds one lobby's <see cref="Matchmaker"/>; searchers it seats go into their room's grain, which lives where the
+/// lobby does, on the silo of the connection that searched first. New rooms count down by the title data's
+/// "MatchmadeConstants", read again at most every <see cref="TimesKeptFor"/>.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class MatchLobbyGrain(TimeProvider time) : Grain, IMatchLobbyGrain
+public sealed class MatchLobbyGrain(TimeProvider time, Database database, PlayerDataRepository playerData) : Grain, IMatchLobbyGrain
 {
     /// <summary>The most rooms one lobby keeps open at once; searchers beyond them are refused until rooms close.</summary>
     public const int MaxRooms = 10_000;
 
+    public static readonly TimeSpan TimesKeptFor = TimeSpan.FromSeconds(30);
+
     private readonly Matchmaker _matchmaker = new(time);
     private readonly HashSet<string> _rooms = new(StringComparer.Ordinal);
+    private MatchmadeTimes? _times;
+    private DateTimeOffset _timesRead;
 
     public static string KeyOf(string lobby, string realtimeVersion) => lobby + "/" + realtimeVersion;
 
@@ -26,18 +33,50 @@ public sealed class MatchLobbyGrain(TimeProvider time) : Grain, IMatchLobbyGrain
         }
 
         var (code, seating) = _matchmaker.Search(searcher, filter, expectedMax);
-        if (seating is var (room, group))
+        if (seating is { } seated && !await SeatAsync(seated).ConfigureAwait(true))
         {
-            _rooms.Add(room);
-            await GrainFactory.GetGrain<IRoomGrain>(room).SeatMatchmade(group, this.GetPrimaryKeyString()).ConfigureAwait(true);
+            // The room started or closed before they came: they search again, and meet another room or each other.
+            foreach (var peer in seated.Peers)
+            {
+                _matchmaker.Search(peer, filter, expectedMax);
+            }
         }
 
         return code;
     }
 
+    private async Task<bool> SeatAsync(MatchSeating seating)
+    {
+        _rooms.Add(seating.Room);
+        var times = await TimesAsync().ConfigureAwait(true);
+        var waiting = await GrainFactory.GetGrain<IRoomGrain>(seating.Room).SeatMatchmade([.. seating.Peers], this.GetPrimaryKeyString(), times, seating.Size).ConfigureAwait(true);
+        _matchmaker.Update(seating.Room, waiting is > 0 ? waiting : null);
+        return waiting is not null;
+    }
+
+    private async Task<MatchmadeTimes> TimesAsync()
+    {
+        var now = time.GetUtcNow();
+        if (_times is null || now - _timesRead >= TimesKeptFor)
+        {
+            var title = await database.ReadAsync(c => playerData.TitleDataAsync(c, null, [MatchmadeTimes.TitleKey])).ConfigureAwait(true);
+            _times = MatchmadeTimes.From(title.GetValueOrDefault(MatchmadeTimes.TitleKey));
+            _timesRead = now;
+        }
+
+        return _times;
+    }
+
+    public Task RoomChanged(string room, int? waiting)
+    {
+        _matchmaker.Update(room, waiting);
+        return Task.CompletedTask;
+    }
+
     public Task RoomClosed(string room)
     {
         _rooms.Remove(room);
+        _matchmaker.Update(room, null);
         return Task.CompletedTask;
     }
 

@@ -29,8 +29,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
     private IRoomGrain? _self;
     private Task _stored = Task.CompletedTask;
 
-    // The lobby that made this matchmade room, told when it closes.
+    // The lobby that made this matchmade room, told how its wait goes and when it closes.
     private string? _lobby;
+    private int? _toldWaiting;
 
     // Deck seeds are the server's, so no device can choose its deal; each room draws from its own generator.
     private static Random NewSeeds() => new(RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -58,9 +59,9 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 }
             }
         }
-        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events))
+        else if (await log.ReadAsync(name).ConfigureAwait(true) is var (start, events, chat))
         {
-            _room = Room.Rebuild(name, start, events, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
+            _room = Room.Rebuild(name, start, events, chat, time, _ => _self?.Release(), results.Report, logger, settings.PlayerTimeToLive);
             if (_room is null)
             {
                 logger.LogError("Room {Room}: its stored match could not be rebuilt", name);
@@ -132,13 +133,21 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         return Task.FromResult(Call(peer.Connection, () => _room is null ? OpResultBody.NotFound : _room.Rejoin(Attach(peer), sinceRoomSeq)));
     }
 
-    public Task SeatMatchmade(RoomPeer[] group, string lobby)
+    public Task<int?> SeatMatchmade(RoomPeer[] group, string lobby, MatchmadeTimes times, int size)
     {
         ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(times);
         _lobby = lobby;
+        int? waiting = null;
         Call(Guid.Empty, () =>
         {
             var room = _room ?? Open();
+            if (!room.Admits(group.Length, size))
+            {
+                return OpResultBody.Closed;
+            }
+
+            room.OpenForMatchmaking(times, size);
             foreach (var peer in group)
             {
                 var seated = Attach(peer);
@@ -146,10 +155,10 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 room.Join(seated);
             }
 
-            room.TryStart();
+            waiting = room.WaitingMembers ?? 0;
             return OpResultBody.Ok;
         });
-        return Task.CompletedTask;
+        return Task.FromResult(waiting);
     }
 
     public Task<RoomReply> Leave(Guid connection) => Task.FromResult(Call(connection, () =>
@@ -202,10 +211,22 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
 
     public Task<LiveRoom?> Describe() => Task.FromResult(_room?.Describe(SiloName));
 
+    public Task<bool> LeaveForGood(string accountId)
+    {
+        var left = false;
+        Call(Guid.Empty, () =>
+        {
+            left = _room?.LeaveForGood(accountId) ?? false;
+            return OpResultBody.Ok;
+        });
+        return Task.FromResult(left);
+    }
+
     private string SiloName => GrainContext.Address.SiloAddress?.ToParsableString() ?? string.Empty;
 
     public Task Release()
     {
+        TellLobby();
         ReleaseIfEmpty();
         return Task.CompletedTask;
     }
@@ -300,6 +321,7 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
                 StoreSoon();
             }
 
+            TellLobby();
             ReleaseIfEmpty();
         }
 
@@ -307,6 +329,16 @@ public sealed class RoomGrain(TimeProvider time, RoomResults results, RoomDirect
         result.Answer?.Write(answer);
         var (batch, frames) = own?.Take() ?? (0, []);
         return new RoomReply(result.Code, answer.Written.ToArray(), batch, frames, Known: own is not null, SiloName);
+    }
+
+    // The lobby seats newcomers by what it last heard: how many wait in the room, or that it no longer waits.
+    private void TellLobby()
+    {
+        if (_lobby is { } lobby && _room is { } room && room.WaitingMembers != _toldWaiting)
+        {
+            _toldWaiting = room.WaitingMembers;
+            _ = GrainFactory.GetGrain<IMatchLobbyGrain>(lobby).RoomChanged(room.Name, _toldWaiting);
+        }
     }
 
     // Stores run one after another, each taking what the room gathered since the one before.

@@ -72,10 +72,12 @@ public static class ServerApp
         services.AddSingleton<AsyncGames.AsyncGameStore>();
         services.AddSingleton<IRoomKeeper>(provider => provider.GetRequiredService<AsyncGames.AsyncGameStore>());
         services.AddSingleton<AsyncGames.AsyncGameLists>();
+        services.AddSingleton<AsyncGames.AsyncLeaving>();
         services.AddSingleton<RoomDirectory>();
         services.AddSingleton<RoomLog>();
         services.AddSingleton<RoomSiloWatch>();
         services.AddHostedService(provider => provider.GetRequiredService<RoomSiloWatch>());
+        services.AddHostedService<StaleRoomSweep>();
         services.AddSingleton<AccountConnections>();
         services.AddSingleton<PrivateGameAdmission>();
         services.AddSingleton<OperatorMutes>();

@@ -8,10 +8,11 @@ using Keshara.Server.Grains;
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// The matchmade lobby: searchers wait in arrival order; as soon as enough of them can play one rules variant
-/// (the fewest players any of them expects, at least two) the server makes a matchmade room, seats them in
-/// arrival order and starts its match. Searchers whose maximum differs still meet; the filter's game types decide.
-/// Held by its lobby's grain, which calls it one search at a time.
+/// The matchmade lobby: a searcher is seated in the oldest open room of a variant its filter takes that still has
+/// room for it; otherwise it waits, in arrival order, until another searcher who can play one variant with it comes,
+/// and the two open a new room. An open room waits for more players until its countdown ends (<see cref="Room"/>);
+/// it seats as many as the fewest any of its players asked for, four at most. Searchers whose maximum differs
+/// still meet. Held by its lobby's grain, which calls it one search at a time.
 /// </summary>
 public sealed partial class Matchmaker(TimeProvider time)
 {
@@ -22,11 +23,14 @@ public sealed partial class Matchmaker(TimeProvider time)
 
     private readonly List<Searcher> _waiting = [];
 
+    // Rooms still waiting for players, oldest first, as the lobby last heard of them.
+    private readonly List<OpenRoom> _open = [];
+
     /// <summary>
-    /// Queues a searcher; the code of the search (0 queued) and, when it completes a group, the room to make and
-    /// the searchers to seat in it in arrival order.
+    /// Takes a search: its code (0 taken) and, when it seats anybody now, the room, who goes in, in order, and the
+    /// most the room seats. A new room's name is one no room had.
     /// </summary>
-    public (short Code, (string Room, RoomPeer[] Group)? Seating) Search(RoomPeer searcher, string filter, byte expectedMax)
+    public (short Code, MatchSeating? Seating) Search(RoomPeer searcher, string filter, byte expectedMax)
     {
         ArgumentNullException.ThrowIfNull(searcher);
         ArgumentNullException.ThrowIfNull(filter);
@@ -36,12 +40,40 @@ public sealed partial class Matchmaker(TimeProvider time)
         }
 
         _waiting.RemoveAll(s => s.Peer.Connection == searcher.Connection || s.Peer.AccountId == searcher.AccountId);
-        _waiting.Add(new Searcher(searcher, variants, Math.Clamp((int)expectedMax, 2, Room.MaxMembers)));
-        return (OpResultBody.Ok, TakeGroup() is { } group ? (RoomName(VariantOf(group)), [.. group.Select(s => s.Peer)]) : null);
+        var search = new Searcher(searcher, variants, Math.Clamp((int)expectedMax, 2, Room.MaxMembers));
+        if (_open.Find(r => r.Members < Math.Min(r.Size, search.Players) && Takes(search.Variants, r.Variant)) is { } room)
+        {
+            room.Members++;
+            room.Size = Math.Min(room.Size, search.Players);
+            return (OpResultBody.Ok, new MatchSeating(room.Name, [searcher], room.Size));
+        }
+
+        _waiting.Add(search);
+        if (TakePair() is not var (first, second))
+        {
+            return (OpResultBody.Ok, null);
+        }
+
+        var opened = new OpenRoom(RoomName(VariantOf(first.Variants, second.Variants)), VariantOf(first.Variants, second.Variants), 2, Math.Min(first.Players, second.Players));
+        _open.Add(opened);
+        return (OpResultBody.Ok, new MatchSeating(opened.Name, [first.Peer, second.Peer], opened.Size));
     }
 
     /// <summary>The searcher stops searching (it left, entered a room or went away).</summary>
     public void Cancel(Guid connection) => _waiting.RemoveAll(s => s.Peer.Connection == connection);
+
+    /// <summary>What a room says of its wait: how many wait in it now, or null once it has started or closed.</summary>
+    public void Update(string room, int? waiting)
+    {
+        if (waiting is not { } members)
+        {
+            _open.RemoveAll(r => r.Name == room);
+        }
+        else if (_open.Find(r => r.Name == room) is { } open)
+        {
+            open.Members = members;
+        }
+    }
 
     /// <summary>The variants a filter accepts, 2 standing for any; null when it is not "C0 = n ( OR C0 = n )*" with n in 0..3.</summary>
     public static IReadOnlySet<int>? Variants(string filter)
@@ -55,39 +87,30 @@ public sealed partial class Matchmaker(TimeProvider time)
         return DigitPattern().Matches(filter).Select(m => int.Parse(m.Value, CultureInfo.InvariantCulture)).ToHashSet();
     }
 
-    // The oldest searchers who share a variant, as many as the fewest any of them expects.
-    private List<Searcher>? TakeGroup()
+    // The oldest searcher and the oldest after it who can play one variant with it.
+    private (Searcher, Searcher)? TakePair()
     {
         foreach (var first in _waiting)
         {
-            var group = new List<Searcher> { first };
-            var shared = first.Variants;
-            foreach (var other in _waiting.Where(s => s != first))
+            if (_waiting.Find(other => other != first && Shared(first.Variants, other.Variants).Count > 0) is { } second)
             {
-                var together = Shared(shared, other.Variants);
-                if (together.Count > 0 && group.Count < Math.Min(group.Min(s => s.Players), other.Players))
-                {
-                    group.Add(other);
-                    shared = together;
-                }
-            }
-
-            if (group.Count >= group.Min(s => s.Players))
-            {
-                _waiting.RemoveAll(group.Contains);
-                return group;
+                _waiting.Remove(first);
+                _waiting.Remove(second);
+                return (first, second);
             }
         }
 
         return null;
     }
 
+    private static bool Takes(IReadOnlySet<int> variants, GameType variant) => variants.Contains(AnyVariant) || variants.Contains((int)variant);
+
     private static IReadOnlySet<int> Shared(IReadOnlySet<int> one, IReadOnlySet<int> other) =>
         one.Contains(AnyVariant) ? other : other.Contains(AnyVariant) ? one : one.Intersect(other).ToHashSet();
 
-    private static GameType VariantOf(List<Searcher> group)
+    private static GameType VariantOf(IReadOnlySet<int> one, IReadOnlySet<int> other)
     {
-        var shared = group.Select(s => s.Variants).Aggregate(Shared);
+        var shared = Shared(one, other);
         return shared.Contains((int)GameType.Keshara) || shared.Contains(AnyVariant) ? GameType.Keshara
             : shared.Contains((int)GameType.Climate) ? GameType.Climate
             : GameType.Flight;
@@ -106,4 +129,15 @@ public sealed partial class Matchmaker(TimeProvider time)
     private static partial Regex DigitPattern();
 
     private sealed record Searcher(RoomPeer Peer, IReadOnlySet<int> Variants, int Players);
+
+    private sealed class OpenRoom(string name, GameType variant, int members, int size)
+    {
+        public string Name { get; } = name;
+
+        public GameType Variant { get; } = variant;
+
+        public int Members { get; set; } = members;
+
+        public int Size { get; set; } = size;
+    }
 }

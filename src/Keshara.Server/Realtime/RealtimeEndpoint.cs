@@ -30,7 +30,15 @@ public static class RealtimeEndpoint
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync(FrameCodec.SubProtocol).ConfigureAwait(false);
-        await ServeAsync(socket, context.RequestServices, context.RequestAborted).ConfigureAwait(false);
+        try
+        {
+            await ServeAsync(socket, context.RequestServices, context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (Exception gone) when ((gone is OperationCanceledException && context.RequestAborted.IsCancellationRequested) || gone is WebSocketException or IOException)
+        {
+            // The device went away while its socket was being served (a sign-in read or a send cut short): nobody is
+            // left to answer, and a vanished peer is no fault of the server's.
+        }
     }
 
     /// <summary>Serves one accepted socket with the silo's <paramref name="services"/> until it closes or <paramref name="stopping"/> ends it.</summary>

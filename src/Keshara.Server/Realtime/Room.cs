@@ -28,6 +28,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>The cause a member of a matchmade match is told when it leaves for making no moves.</summary>
     public const string InactiveCause = "Inactive";
 
+    /// <summary>The cause a player is told when it gives up its seat of a game played over days.</summary>
+    public const string LeftForGoodCause = "LeftGame";
+
     /// <summary>The cause a private room's members are told when its host leaves before the start.</summary>
     public const string HostLeftCause = "HostLeft";
 
@@ -48,12 +51,25 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private readonly List<EventBody> _history = [];
     private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
 
+    // Players of a game played over days who left it for good: still listed to whoever joins, so its seats are known.
+    private readonly List<Member> _gone = [];
+
     // What storage has of the match: how much of its history, and the drops it has not.
     private IReadOnlyList<RoomSeat> _seats = [];
     private bool _startStored;
     private int _storedHistory;
+
+    // Chat lines are numbered as they are said; storage has every line up to the stored number.
+    private long _chatSaid;
+    private long _chatStored;
     private readonly List<(int Actor, uint Seq)> _unstoredDrops = [];
     private IReadOnlyList<(AIDifficulty, AIPersonality)> _computerSeats = [];
+
+    // A matchmade room's wait for its players: its countdown, the most it seats and the fewest it starts with.
+    private MatchCountdown? _countdown;
+    private ITimer? _countdownEnd;
+    private int _size = MaxMembers;
+    private int _minimum = 2;
 
     public string Name { get; } = name;
 
@@ -105,7 +121,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     return OpResultBody.Closed;
                 }
 
-                if (_members.Count >= MaxMembers)
+                if (_members.Count >= _size)
                 {
                     return OpResultBody.Full;
                 }
@@ -113,12 +129,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 member = new Member(_nextActor++, connection.Account, new EventAllowance(time));
                 _members.Add(member);
                 Broadcast(FrameType.MemberJoined, ToWire(member, active: true), except: null);
+                _countdown?.Arrived(_members.Count, _size, AllWait, time.GetUtcNow());
+                if (_countdown is not null)
+                {
+                    Broadcast(FrameType.RoomProps, new PropsBody(CountdownTable()), except: null);
+                }
             }
 
             member.Expiry?.Dispose();
             member.Expiry = null;
             ChangingMaster(() => member.Connection = connection);
             SendJoined(member);
+            if (_countdown is not null && !StartIfDueLocked())
+            {
+                WakeAtCountdownEnd();
+            }
             if (IsAsync && _match is not null)
             {
                 // Back for a turn, most likely from a fresh start of the app: the match from its beginning.
@@ -128,6 +153,84 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             return OpResultBody.Ok;
         }
+    }
+
+    /// <summary>
+    /// Makes this a matchmade room waiting for its players, seating at most <paramref name="size"/>: arrivals and
+    /// ready choices set its countdown (<see cref="MatchCountdown"/>), and it starts when the countdown ends with
+    /// enough players.
+    /// </summary>
+    public void OpenForMatchmaking(MatchmadeTimes times, int size)
+    {
+        ArgumentNullException.ThrowIfNull(times);
+        lock (_gate)
+        {
+            _countdown = new MatchCountdown(times);
+            _size = Math.Clamp(size, 2, MaxMembers);
+            _minimum = Math.Min(times.MinimumFor(GameType), _size);
+            _props[MatchmadeKeys.GameType] = FrameValue.Of((int)GameType);
+        }
+    }
+
+    /// <summary>Whether <paramref name="newcomers"/> more still fit before the start, in a room of at most <paramref name="size"/>.</summary>
+    public bool Admits(int newcomers, int size)
+    {
+        lock (_gate)
+        {
+            return !_closed && _match is null && _members.Count + newcomers <= Math.Min(_size, Math.Clamp(size, 2, MaxMembers));
+        }
+    }
+
+    /// <summary>How many wait in this matchmade room for its start; null once it started or closed, or when it is no matchmade room.</summary>
+    public int? WaitingMembers
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _countdown is not null && _match is null && !_closed ? _members.Count : null;
+            }
+        }
+    }
+
+    /// <summary>Starts a matchmade room whose countdown has ended with enough players in it; true when it started now.</summary>
+    private bool StartIfDue()
+    {
+        lock (_gate)
+        {
+            return StartIfDueLocked();
+        }
+    }
+
+    // The room starts itself when its countdown ends; the room's owner hears of it as of any change between calls.
+    private void WakeAtCountdownEnd()
+    {
+        _countdownEnd?.Dispose();
+        _countdownEnd = _countdown?.StartsAt is { } start && start - time.GetUtcNow() is var wait && wait > TimeSpan.Zero
+            ? time.CreateTimer(_ => StartAtCountdownEnd(), null, wait, Timeout.InfiniteTimeSpan)
+            : null;
+    }
+
+    private void StartAtCountdownEnd()
+    {
+        if (StartIfDue())
+        {
+            emptied(this);
+        }
+    }
+
+    private bool StartIfDueLocked() =>
+        _countdown is { } countdown && _match is null && !_closed && countdown.IsDue(_members.Count, _minimum, time.GetUtcNow()) && StartMatch() is not null;
+
+    // A player who never said waits for more, as the devices read it.
+    private bool AllWait => _members.TrueForAll(m => !m.Props.TryGetValue(MatchmadeKeys.ReadyCheck, out var ready) || ready.IntValue != 0);
+
+    private Dictionary<string, FrameValue> CountdownTable()
+    {
+        var left = _countdown?.StartsAt is { } start
+            ? (int)Math.Clamp(Math.Ceiling((start - time.GetUtcNow()).TotalMilliseconds), 0, int.MaxValue)
+            : MatchmadeKeys.NoCountdown;
+        return new Dictionary<string, FrameValue>(StringComparer.Ordinal) { [MatchmadeKeys.StartsIn] = FrameValue.Of(left) };
     }
 
     /// <summary>
@@ -162,7 +265,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return false;
             }
 
-            _members.AddRange(kept.Seated.Select(s => new Member(s.Actor, s.Account, new EventAllowance(time))));
+            foreach (var (actor, account) in kept.Seated)
+            {
+                var seated = new Member(actor, account, new EventAllowance(time));
+                (kept.Gone.Contains(actor) ? _gone : _members).Add(seated);
+            }
+
+            _dropped.UnionWith(_gone.Select(m => m.Account.AccountId));
             _nextActor = kept.Seated.Select(s => s.Actor).DefaultIfEmpty(0).Max() + 1;
             _match = RoomMatch.Resume([.. kept.Seated.Select(s => (s.Actor, s.Account.AccountId, s.Account.DisplayName ?? string.Empty))], kept.Events[0].Table, time);
             if (_match is null)
@@ -172,6 +281,16 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             foreach (var stored in kept.Events.Skip(1))
             {
+                if (SeatLeft.Read(stored) is { } leftSeat)
+                {
+                    if (_match.ActorOf(leftSeat) is { } leaver)
+                    {
+                        _match.SwitchToComputer(leaver);
+                    }
+
+                    continue;
+                }
+
                 // Each was judged when it came; the one who sent it was master then, if it moved for another seat.
                 if (!_match.Judge(stored.SenderActor, isMaster: true, new RaiseEventBody(stored.Code, stored.Table)).Accepted)
                 {
@@ -180,9 +299,30 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 }
             }
 
+            KeepChat(kept.Chat);
             _history.AddRange(kept.Events);
             _roomSeq = kept.Events[^1].RoomSeq;
             _endReported = _match.HasEnded;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The player of <paramref name="accountId"/> gives up its seat of a game played over days, whether it is in
+    /// the room now or not: a computer plays the seat so the others can go on. False when the player holds no seat
+    /// of a running match here.
+    /// </summary>
+    public bool LeaveForGood(string accountId)
+    {
+        lock (_gate)
+        {
+            if (_match is not { HasEnded: false } || _members.Find(m => m.Account.AccountId == accountId) is not { } member)
+            {
+                return false;
+            }
+
+            member.Connection?.LeftClosedRoom(Name, LeftForGoodCause);
+            Drop(member);
             return true;
         }
     }
@@ -322,7 +462,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         {
             if (_match is null || _history.Count == 0)
             {
-                return new RoomChanges(null, [], []);
+                return new RoomChanges(null, [], [], []);
             }
 
             var start = _startStored ? null : new RoomStart(_history[0].RoomSeq, _history[0].Table, _seats);
@@ -331,7 +471,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             _storedHistory = _history.Count;
             var drops = _unstoredDrops.ToList();
             _unstoredDrops.Clear();
-            return new RoomChanges(start, events, drops);
+
+            // The kept lines are the last ones said: the first of them has the number said - count + 1.
+            var firstKept = _chatSaid - _chat.Count + 1;
+            var chat = _chat.Select((line, i) => (Seq: firstKept + i, Line: line)).Where(kept => kept.Seq > _chatStored).ToList();
+            _chatStored = _chatSaid;
+            return new RoomChanges(start, events, drops, chat);
         }
     }
 
@@ -339,10 +484,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// The room of a stored match, rebuilt on this silo: the replica replayed from its events, each seated person
     /// a member who has lost its connection and has its time-to-live from now. Null when the record does not make a match.
     /// </summary>
-    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
+    public static Room? Rebuild(string name, RoomStart start, IReadOnlyList<EventBody> events, IReadOnlyList<(long Seq, ChatLine Line)> chat, TimeProvider time, Action<Room> emptied, Action<Room, RoomMatch> ended, ILogger logger, TimeSpan? playerTimeToLive = null)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(chat);
         var room = new Room(name, Random.Shared, time, emptied, ended, logger) { PlayerTimeToLive = playerTimeToLive ?? DefaultPlayerTimeToLive };
         if (RoomMatch.Rebuild(start, events, time, idleRule: room.IsMatchmade) is not { } match)
         {
@@ -359,6 +505,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
+            room.KeepChat(chat);
             room._nextActor = start.Seats.Max(s => s.Actor) + 1;
             foreach (var seat in start.Seats)
             {
@@ -425,8 +572,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         if (_match is not null && !_match.HasEnded)
         {
             _dropped.Add(member.Account.AccountId);
+            var seat = _match.SeatOf(member.Actor);
             _match.SwitchToComputer(member.Actor);
             _unstoredDrops.Add((member.Actor, _roomSeq));
+            if (IsAsync && seat is { } given)
+            {
+                // Kept among the moves, so every later rebuild of the game hands the seat over at this point.
+                var left = new EventBody(++_roomSeq, 0, SeatLeft.CODE, SeatLeft.Table(given));
+                _history.Add(left);
+                keeper?.Committed(this, _match, left);
+                Broadcast(FrameType.Event, left, except: null);
+                _gone.Add(member);
+            }
         }
 
         Broadcast(FrameType.MemberLeft, new ActorBody(member.Actor), except: null);
@@ -580,15 +737,6 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
-    /// <summary>Starts the match of the members present now; the start goes to everyone, the sender included.</summary>
-    public bool TryStart()
-    {
-        lock (_gate)
-        {
-            return StartMatch() is not null;
-        }
-    }
-
     private VerdictBody StartByMaster(Member member, RaiseEventBody raised)
     {
         var reason = IsMatchmade ? "the server starts a matchmade room"
@@ -672,7 +820,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return OpResultBody.NotFound;
             }
 
-            if (member.Actor != MasterActor || !Merge(_props, table))
+            // A matchmade room's variant and countdown are the server's: no device sets them.
+            var serverOwned = _countdown is not null && (table.ContainsKey(MatchmadeKeys.GameType) || table.ContainsKey(MatchmadeKeys.StartsIn));
+            if (member.Actor != MasterActor || serverOwned || !Merge(_props, table))
             {
                 return OpResultBody.Refused;
             }
@@ -698,6 +848,21 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             }
 
             Broadcast(FrameType.PlayerProps, new PlayerPropsBody(member.Actor, table), except: null);
+            if (_countdown is { } countdown && _match is null && table.ContainsKey(MatchmadeKeys.ReadyCheck))
+            {
+                var before = countdown.StartsAt;
+                countdown.ReadyChanged(member.Actor, _members.Count, _size, AllWait, time.GetUtcNow());
+                if (countdown.StartsAt != before)
+                {
+                    Broadcast(FrameType.RoomProps, new PropsBody(CountdownTable()), except: null);
+                }
+
+                if (!StartIfDueLocked())
+                {
+                    WakeAtCountdownEnd();
+                }
+            }
+
             return OpResultBody.Ok;
         }
     }
@@ -730,6 +895,12 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             var line = new ChatLine(sender.Account.AccountId, text, unixMillis);
             _chat.Enqueue(line);
+            _chatSaid++;
+            if (_match is not null)
+            {
+                keeper?.Said(this, _chatSaid, line);
+            }
+
             while (_chat.Count > ChatLinesBody.MaxLines)
             {
                 _chat.Dequeue();
@@ -738,6 +909,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             Broadcast(FrameType.ChatMessages, new ChatLinesBody(Name, [line]), except: null);
             return true;
         }
+    }
+
+    // The lines storage kept, the last said last; the next line said takes the number after them.
+    private void KeepChat(IReadOnlyList<(long Seq, ChatLine Line)> chat)
+    {
+        foreach (var (_, line) in chat.TakeLast(ChatLinesBody.MaxLines))
+        {
+            _chat.Enqueue(line);
+        }
+
+        _chatSaid = _chatStored = chat.Count == 0 ? 0 : chat[^1].Seq;
     }
 
     /// <summary>The room's kept lines for a member; null for anyone else.</summary>
@@ -753,10 +935,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     private void SendJoined(Member member)
     {
-        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. _members.Select(m => ToWire(m, m.Connection is not null))]));
-        if (_props.Count > 0)
+        var listed = _members.Select(m => ToWire(m, m.Connection is not null)).Concat(_gone.Select(m => ToWire(m, active: false)));
+        member.Connection?.Send(FrameType.Joined, new JoinedBody(Name, member.Actor, MasterActor, [.. listed.OrderBy(m => m.Actor)]));
+        var props = new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal);
+        if (_countdown is not null && _match is null)
         {
-            member.Connection?.Send(FrameType.RoomProps, new PropsBody(new Dictionary<string, FrameValue>(_props, StringComparer.Ordinal)));
+            // Counted afresh for each arrival: what the others were sent has run down since.
+            props[MatchmadeKeys.StartsIn] = CountdownTable()[MatchmadeKeys.StartsIn];
+        }
+
+        if (props.Count > 0)
+        {
+            member.Connection?.Send(FrameType.RoomProps, new PropsBody(props));
         }
     }
 

@@ -5,8 +5,9 @@ using Keshara.Server.Storage;
 namespace Keshara.Server.Realtime;
 
 /// <summary>
-/// The stored record of each running realtime match (tables <c>matches</c>, <c>match_seats</c>, <c>move_log</c>):
-/// written behind the room, read when the room's grain comes up on another silo, deleted when the room closes.
+/// The stored record of each running realtime match (tables <c>matches</c>, <c>match_seats</c>, <c>move_log</c>,
+/// <c>room_chat</c>): written behind the room, read when the room's grain comes up on another silo, deleted when
+/// the room closes.
 /// </summary>
 public sealed class RoomLog(Database database, TimeProvider time)
 {
@@ -33,12 +34,24 @@ public sealed class RoomLog(Database database, TimeProvider time)
             await c.ExecuteAsync(
                 "UPDATE match_seats SET dropped_seq = @seq WHERE room = @room AND actor = @actor",
                 changes.Drops.Select(d => new { room, actor = d.Actor, seq = (long)d.Seq }), t).ConfigureAwait(false);
+            if (changes.Chat.Count > 0)
+            {
+                await c.ExecuteAsync(
+                    "INSERT INTO room_chat (room, line_seq, sender_id, text, sent) VALUES (@room, @seq, @sender, @text, @sent)",
+                    changes.Chat.Select(l => new { room, seq = l.Seq, sender = l.Line.SenderId, text = l.Line.Text, sent = l.Line.UnixMillis }), t).ConfigureAwait(false);
+                await c.ExecuteAsync(
+                    "DELETE FROM room_chat WHERE room = @room AND line_seq <= @cut",
+                    new { room, cut = changes.Chat[^1].Seq - ChatLinesBody.MaxLines }, t).ConfigureAwait(false);
+            }
         });
     }
 
-    /// <summary>The stored match of <paramref name="room"/>: its start and its events in room order; null when none is kept.</summary>
-    public Task<(RoomStart Start, IReadOnlyList<EventBody> Events)?> ReadAsync(string room) =>
-        database.ReadAsync<(RoomStart, IReadOnlyList<EventBody>)?>(async c =>
+    /// <summary>
+    /// The stored match of <paramref name="room"/>: its start, its events in room order and the last lines of its
+    /// chat with their numbers; null when none is kept.
+    /// </summary>
+    public Task<(RoomStart Start, IReadOnlyList<EventBody> Events, IReadOnlyList<(long Seq, ChatLine Line)> Chat)?> ReadAsync(string room) =>
+        database.ReadAsync<(RoomStart, IReadOnlyList<EventBody>, IReadOnlyList<(long, ChatLine)>)?>(async c =>
         {
             var match = await c.QuerySingleOrDefaultAsync<MatchRow>("SELECT start_seq, start_table FROM matches WHERE room = @room", new { room }).ConfigureAwait(false);
             if (match is null || Decode(match.StartTable) is not { } table)
@@ -61,8 +74,10 @@ public sealed class RoomLog(Database database, TimeProvider time)
                 events.Add(new EventBody((uint)move.RoomSeq, (int)move.SenderActor, (byte)move.Code, moveTable));
             }
 
+            var chat = await c.QueryAsync<ChatRow>(
+                "SELECT line_seq, sender_id, text, sent FROM room_chat WHERE room = @room ORDER BY line_seq", new { room }).ConfigureAwait(false);
             var start = new RoomStart((uint)match.StartSeq, table, [.. seats.Select(s => new RoomSeat((int)s.Actor, (int)s.Seat, s.AccountId, s.DisplayName, s.DroppedSeq is { } dropped ? (uint)dropped : null))]);
-            return (start, events);
+            return (start, events, [.. chat.Select(l => (l.LineSeq, new ChatLine(l.SenderId, l.Text, l.Sent)))]);
         });
 
     public Task DeleteAsync(string room) =>
@@ -83,4 +98,6 @@ public sealed class RoomLog(Database database, TimeProvider time)
     private sealed record SeatRow(long Actor, long Seat, string AccountId, string DisplayName, long? DroppedSeq);
 
     private sealed record MoveRow(long RoomSeq, long SenderActor, long Code, string Body);
+
+    private sealed record ChatRow(long LineSeq, string SenderId, string Text, long Sent);
 }

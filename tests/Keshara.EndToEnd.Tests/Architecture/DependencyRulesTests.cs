@@ -6,16 +6,21 @@ namespace Keshara.EndToEnd.Tests.Architecture;
 /// Dependencies inside the projects run one way: the rules core knows neither the rule scripts nor the opponent,
 /// the views know nothing of the driver that plays steps on them, the driver nothing of the HUD over it, and the
 /// shell reaches the table only through its ports (interfaces). The rules library holds no scene object or
-/// component, and the views, the HUD and its input read no global match or hub: they are handed the match.
+/// component, and the views, the HUD and its input, the driver and the computer players' library read no global
+/// match or hub: they are handed the match.
 /// A rule that is not met everywhere yet names the types still to untangle; the list may only shrink.
 /// </summary>
 public class DependencyRulesTests
 {
     /// <summary>Where each rule is still broken; a type that no longer breaks it must leave its list.</summary>
-    private static readonly Dictionary<string, string[]> StillToUntangle = new()
-    {
-        ["Keshara.App -> Keshara.Table"] = ["Keshara.App.GamePorts"],
-    };
+    private static readonly Dictionary<string, string[]> StillToUntangle = [];
+
+    /// <summary>
+    /// Where the registry and the hub meet the table on purpose: where a match is put on the table (its owner
+    /// clears the registry, the delayed choice reads it, the setup reads the hub's selections) and the driver's
+    /// restart of a simulation, which clears the registry's started flag.
+    /// </summary>
+    private static readonly string[] RegistryUsesOfTheSpec = ["Keshara.Table.Driver.Play.", "Keshara.Table.Driver.PlaySpaceController+<Restart>"];
 
     public static TheoryData<string, string, string> OneWay => new()
     {
@@ -46,12 +51,15 @@ public class DependencyRulesTests
     }
 
     [Theory]
-    [InlineData("Keshara.Table.Views")]
-    [InlineData("Keshara.Table.Hud")]
-    public void The_views_and_the_hud_read_no_global_match_or_hub(string space)
+    [InlineData("Keshara.Game", "Keshara.Table.Views")]
+    [InlineData("Keshara.Game", "Keshara.Table.Hud")]
+    [InlineData("Keshara.Game", "Keshara.Table.Driver")]
+    [InlineData("Keshara.Rules", "Keshara.Opponent")]
+    public void The_views_the_hud_the_driver_and_the_opponent_read_no_global_match_or_hub(string assembly, string space)
     {
-        var offences = TypeUses.Calls(Assembly.Load("Keshara.Game"), space)
+        var offences = TypeUses.Calls(Assembly.Load(assembly), space)
             .Where(call => call.Called.Name == "get_Instance" && call.Called.DeclaringType?.Name is "KeshManager" or "PlatformManager")
+            .Where(call => !RegistryUsesOfTheSpec.Any(place => call.User.FullName!.StartsWith(place, StringComparison.Ordinal)))
             .Select(call => $"{call.User.FullName} reads {call.Called.DeclaringType!.Name}.Instance")
             .Distinct()
             .ToList();

@@ -7,6 +7,7 @@ public class FolderNamespaceTests
     private static readonly (string Folder, string Namespace)[] GameFolders =
     [
         ("app", "Keshara.App"),
+        ("composition", "Keshara.Composition"),
         ("dev", "Keshara.Dev"),
         ("table", "Keshara.Table"),
         ("table/driver", "Keshara.Table.Driver"),

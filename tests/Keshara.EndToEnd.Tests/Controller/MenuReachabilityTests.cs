@@ -64,58 +64,79 @@ public sealed class MenuReachabilityTests(ITestOutputHelper output) : IDisposabl
         Assert.Empty(problems);
     }
 
+    /// <summary>
+    /// The whole walk, in every state. <c>KESHARA_WALK_STATE=N</c> walks only state N and records what it reached in
+    /// the folder <c>KESHARA_WALK_RECORDS</c> names; <c>KESHARA_WALK_UNION=1</c> then walks nothing and judges the
+    /// records together, so the states can be walked side by side in processes of their own.
+    /// </summary>
     [Fact]
     [Trait("Category", "Soak")]
     public void Every_page_and_dialog_is_reached_by_pad_and_left_with_B()
     {
-        List<string> pages = [];
-        HashSet<string> kinds = [];
-        HashSet<string> reachedPages = [];
-        HashSet<string> reachedKinds = [];
-        List<string> problems = [];
-        foreach (var (name, signedIn) in States)
+        var records = Environment.GetEnvironmentVariable("KESHARA_WALK_RECORDS");
+        var union = Environment.GetEnvironmentVariable("KESHARA_WALK_UNION") == "1";
+        var only = Environment.GetEnvironmentVariable("KESHARA_WALK_STATE") is { Length: > 0 } state
+            ? int.Parse(state, System.Globalization.CultureInfo.InvariantCulture)
+            : (int?)null;
+        Assert.True((only is null && !union) || records is not null, "KESHARA_WALK_STATE and KESHARA_WALK_UNION need KESHARA_WALK_RECORDS");
+
+        var reached = new List<WalkRecord>();
+        if (union)
         {
-            var walk = new MenuWalk(() => Start(signedIn), output.WriteLine);
-            walk.Started += () =>
+            reached.AddRange(Enumerable.Range(0, States.Length).Select(i => WalkRecord.Read(RecordPath(records!, i))));
+        }
+        else
+        {
+            foreach (var i in only is { } one ? [one] : Enumerable.Range(0, States.Length))
             {
-                // A start clears the engine's listeners, this one too.
-                AppInfo.UrlOpenRequested += Open;
-                if (Engine.Objects.SceneObject.FindFirst<FieldGuideManager>() is { } book)
+                var record = Walk(States[i].Name, States[i].SignedIn);
+                if (only is not null)
                 {
-                    pages.AddRange(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage) && !pages.Contains(p.MenuName)).Select(p => p.MenuName));
-                    kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k != "LocalScroll"));
+                    record.Write(RecordPath(records!, i));
+                    Assert.Empty(record.Problems);
+                    return;
                 }
-            };
-            walk.Run();
 
-            output.WriteLine($"{name}: {walk.Screens.Count} screens, {walk.Presses} presses; left the menus: {string.Join("; ", walk.Left)}");
-            reachedPages.UnionWith(walk.Screens.Select(s => s.Split('/')[0]));
-            reachedKinds.UnionWith(walk.Screens.SelectMany(s => s.Split('/').Skip(1)));
-            problems.AddRange(walk.Failures.Select(f => $"{name}: {f}"));
-            problems.AddRange(walk.Seen.SelectMany(s => s.Value.Except(walk.Focused[s.Key]).Select(w => $"{name}: never focused: {w} on {s.Key}")));
+                reached.Add(record);
+            }
         }
 
-        problems.AddRange(pages.Except(reachedPages).Select(p => $"page not reached: {p}"));
-        // The keyboard and the address dialog are made when asked for, so the book does not list them.
-        kinds.UnionWith([OnScreenKeyboard.RootName, AddressDialog.RootName]);
-        problems.AddRange(kinds.Except(reachedKinds).Except(StateOnly).Select(k => $"dialog not reached: {k}"));
-        if (!_opened.Contains(new Uri("https://example.org/community")))
-        {
-            problems.Add("the address dialog's Open never opened the link");
-        }
-        foreach (var problem in problems)
-        {
-            output.WriteLine(problem);
-        }
-
-        Assert.NotEmpty(pages);
+        var problems = WalkRecord.Together(reached).ToList();
+        problems.ForEach(output.WriteLine);
         Assert.Empty(problems);
     }
 
-    // Shown by what the hub holds at the start, not by a press: an update, a review request, the notifications
-    // offer, the climate lesson's invitation. No press opens the book's own quit confirmation: the settings ask
-    // in their panel.
-    private static readonly string[] StateOnly = ["UpdateVersionAlert", "ReviewAlert", "EnableNotificationAlert", "ClimateTutorialPanel", "QuitConfirmation"];
+    private static string RecordPath(string folder, int state) => Path.Combine(folder, $"walk-state-{state}.json");
+
+    /// <summary>Walks the menus in one state; what it found wrong there, and what it reached.</summary>
+    private WalkRecord Walk(string name, IReadOnlyDictionary<string, object?>? signedIn)
+    {
+        var record = new WalkRecord();
+        _opened.Clear();
+        var walk = new MenuWalk(() => Start(signedIn), output.WriteLine);
+        walk.Started += () =>
+        {
+            // A start clears the engine's listeners, this one too.
+            AppInfo.UrlOpenRequested += Open;
+            if (Engine.Objects.SceneObject.FindFirst<FieldGuideManager>() is { } book)
+            {
+                record.Pages.UnionWith(book.FieldGuidePages.Where(p => !p.IsSamePage(book.TitlePage)).Select(p => p.MenuName));
+                record.Kinds.UnionWith(PadMenu.All<ModalScope>(includeInactive: true).Select(s => s.Kind).Where(k => k != "LocalScroll"));
+            }
+        };
+        walk.Run();
+
+        output.WriteLine($"{name}: {walk.Screens.Count} screens, {walk.Presses} presses; left the menus: {string.Join("; ", walk.Left)}");
+        record.ReachedPages.UnionWith(walk.Screens.Select(s => s.Split('/')[0]));
+        record.ReachedKinds.UnionWith(walk.Screens.SelectMany(s => s.Split('/').Skip(1)));
+        record.Problems.AddRange(walk.Failures.Select(f => $"{name}: {f}"));
+        record.Problems.AddRange(walk.Seen.SelectMany(s => s.Value.Except(walk.Focused[s.Key]).Select(w => $"{name}: never focused: {w} on {s.Key}")));
+        record.OpenedCommunityLink = _opened.Contains(CommunityLink);
+        record.Problems.ForEach(output.WriteLine);
+        return record;
+    }
+
+    private static readonly Uri CommunityLink = new("https://example.org/community");
 
     private void Open(Uri address) => AddressDialog.Opener(_opened.Add)(address);
 

@@ -1,4 +1,5 @@
 using Keshara.App;
+using Keshara.Composition;
 using Keshara.Core;
 using Keshara.Dev;
 using Keshara.EndToEnd.Tests.Window;

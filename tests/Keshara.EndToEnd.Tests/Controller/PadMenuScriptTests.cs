@@ -54,10 +54,11 @@ public sealed class PadMenuScriptTests : IDisposable
             "wait 60",
             "quit",
         ];
-        var session = Run(lines);
+        TableMatch? started = null;
+        var session = Run(lines, atEnd: () => started = PlaySpaceScene.Current);
 
         Assert.Null(session);
-        var match = Assert.IsType<TableMatch>(PlaySpaceScene.Current);
+        var match = Assert.IsType<TableMatch>(started);
         Assert.Equal(3, match.Engine.Players.Count);
         Assert.True(match.Setup.Seats[0].IsHuman);
         Assert.Contains(38, match.Engine.GetCurrentGameState(false).CardsInDeck ?? []);

@@ -1,15 +1,23 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Keshara.App.Save;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
+using Keshara.Server.Hosting;
+using Keshara.Server.PlayerData;
+using Keshara.Server.Realtime;
+using Keshara.Server.Storage;
 using Keshara.TestSupport.Server;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// Two game windows, each with its own data folder, against the server process: both press "Online Game", then
-/// find a match on the online scroll, meet on the matchmaker page and are put on the same match's table.
+/// find a match on the online scroll, meet on the matchmaker page, choose in the ready check to wait for more
+/// players and then to start as soon as they can, and are put on the same match's table when the server's
+/// countdown ends.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -22,7 +30,9 @@ public sealed partial class MatchmakerWindowTests : IDisposable
     [Fact]
     public async Task Two_windows_press_online_game_find_each_other_on_the_matchmaker_page_and_both_start_the_match()
     {
-        using var server = ServerProcess.Start(_folder.File("server"));
+        var serverData = _folder.File("server");
+        ShortenTheCountdown(serverData);
+        using var server = ServerProcess.Start(serverData);
         string[] names = ["Ana Wren", "Bo Finch"];
         var runs = names.Select((name, i) =>
         {
@@ -42,6 +52,17 @@ public sealed partial class MatchmakerWindowTests : IDisposable
                 "wait 30",
                 $"click \"{OnlineScrollBuilder.FindAMatchPath}\"",
                 $"wait-visible \"{MatchmakerBuilder.PagePath}\" timeout 600",
+                $"wait-until {MatchmakerBuilder.ImminentCondition} timeout 1800",
+                $"wait-visible \"{MatchmakerBuilder.ReadyCheckPath}\" timeout 600",
+                "wait 30",
+                $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
+                $"wait-visible \"{MatchmakerBuilder.WaitForOthersPath}\" timeout 600",
+                $"click \"{MatchmakerBuilder.WaitForOthersPath}\"",
+                "wait 60",
+                // A choice closes the popup: it is opened again for the other.
+                $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
+                $"wait-visible \"{MatchmakerBuilder.StartAsapPath}\" timeout 600",
+                $"click \"{MatchmakerBuilder.StartAsapPath}\"",
                 "wait-scene Play_Space",
                 "wait 120",
                 "quit",
@@ -63,10 +84,32 @@ public sealed partial class MatchmakerWindowTests : IDisposable
             Assert.True(game.ExitCode == 0, await output + wire);
             // The matchmade room each window was seated in.
             rooms.Add(Assert.IsType<Match>(Seated().Matches(wire).LastOrDefault(), exactMatch: false).Groups["room"].Value);
+
+            // Each sent its choice to wait and then not to, and heard a countdown from the server before its start.
+            Assert.Equal(["false", "true", "false"], ReadyChoices().Matches(wire).Select(m => m.Groups["wait"].Value));
+            var start = wire.IndexOf("\"Code\":1,", StringComparison.Ordinal);
+            Assert.True(start > 0, wire);
+            Assert.Contains(Countdowns().Matches(wire[..start]), m => int.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture) > 0);
         }
 
         Assert.Single(rooms.Distinct());
     }
+
+    // Stores a short countdown for two as an operator would, before the server first starts.
+    private static void ShortenTheCountdown(string serverData)
+    {
+        using var app = ServerApp.Build(["--data", serverData]);
+        app.Services.GetRequiredService<MigrationRunner>().MigrateAsync().GetAwaiter().GetResult();
+        var playerData = app.Services.GetRequiredService<PlayerDataRepository>();
+        app.Services.GetRequiredService<Database>().WriteAsync((c, t) =>
+            playerData.SetTitleDataAsync(c, t, MatchmadeTimes.TitleKey, """{"MatchmadeTwoTime": 25, "MatchmadeThreeTime": 25, "MatchmadeFourTime": 3}""", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())).GetAwaiter().GetResult();
+    }
+
+    [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"SetPlayerProps\"[^\n]*\"ready_check\":(?<wait>true|false)")]
+    private static partial Regex ReadyChoices();
+
+    [GeneratedRegex("\"type\":\"RoomProps\"[^\n]*\"ts\":(?<ms>-?\\d+)")]
+    private static partial Regex Countdowns();
 
     [GeneratedRegex("\"type\":\"Joined\",\"body\":\\{\"Room\":\"(?<room>[^\"]+)\"")]
     private static partial Regex Seated();

@@ -7,7 +7,7 @@ using Keshara.TestSupport.Server;
 namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
-/// Two game processes find each other in the server's matchmade lobby and play the match on their tables to its end,
+/// Two or four game processes find each other in the server's matchmade lobby and play the match on their tables to its end,
 /// simple moves standing in for the people; the server's replica judges every move and compares every phase.
 /// </summary>
 public sealed class OnlineMatchProcessTests : IDisposable
@@ -25,12 +25,14 @@ public sealed class OnlineMatchProcessTests : IDisposable
         }
     }
 
-    [Fact]
+    [Theory]
     [Trait("Category", "Soak")]
-    public async Task Two_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas()
+    [InlineData(2)]
+    [InlineData(4)]
+    public async Task Headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas(int players)
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
-        string[] folders = [Path.Combine(_root, "a"), Path.Combine(_root, "b")];
+        var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
         foreach (var folder in folders)
         {
             OnboardedSave(folder);
@@ -39,11 +41,11 @@ public sealed class OnlineMatchProcessTests : IDisposable
         // Paced at the window's rate, six times faster than the wall clock: the master's backup timers stay well
         // behind the server's own view of the turn timers.
         var runs = folders.Select(folder => KesharaProcess.Start(
-            ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1", "--trace-wire"])).ToList();
+            ["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", folder, "--find-match", players.ToString(CultureInfo.InvariantCulture), "--stand-in", "--fixed-dt", "0.1", "--trace-wire"])).ToList();
         var ends = new List<Match>();
         foreach (var (game, output, errors) in runs)
         {
-            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not quit at the match's end");
+            await QuitsAtTheEndAsync(game, output, errors, server);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
@@ -53,10 +55,10 @@ public sealed class OnlineMatchProcessTests : IDisposable
 
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.Equal("0", replica.Groups["differed"].Value);
-        Assert.True(int.Parse(replica.Groups["agreed"].Value, CultureInfo.InvariantCulture) >= 2 * 5, replica.Value);
+        Assert.True(int.Parse(replica.Groups["agreed"].Value, CultureInfo.InvariantCulture) >= players * 5, replica.Value);
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
-        Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
+        Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
     [Fact]
@@ -90,7 +92,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
         var ends = new List<Match>();
         foreach (var (game, output, errors) in new[] { stays, back })
         {
-            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not quit at the match's end");
+            await QuitsAtTheEndAsync(game, output, errors, server, stays == (game, output, errors) ? back : stays);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
@@ -103,6 +105,37 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
         Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
     }
+
+    // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
+    // every device and the server's rooms last said.
+    private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server,
+        params (System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors)[] others)
+    {
+        var exited = game.WaitForExitAsync();
+        if (await Task.WhenAny(exited, Task.Delay(MatchPatience)) == exited)
+        {
+            return;
+        }
+
+        var said = new System.Text.StringBuilder("keshara did not quit at the match's end within " + MatchPatience.TotalMinutes + " min");
+        foreach (var (device, printed, complained) in others.Prepend((game, output, errors)))
+        {
+            if (!device.HasExited)
+            {
+                device.Kill();
+                await device.WaitForExitAsync();
+            }
+
+            said.Append("\n--- device ").Append(device.Id).Append(" ---\n").Append(Tail(await printed + await complained, line => true));
+        }
+
+        said.Append("\n--- server ---\n").Append(Tail(string.Join('\n', server.Output), line => !line.Contains("Microsoft.AspNetCore", StringComparison.Ordinal) && !line.StartsWith("      Execut", StringComparison.Ordinal)));
+        Assert.Fail(said.ToString());
+    }
+
+    private static readonly TimeSpan MatchPatience = TimeSpan.FromMinutes(10);
+
+    private static string Tail(string printed, Func<string, bool> kept) => string.Join('\n', printed.Split('\n').Where(kept).TakeLast(60));
 
     private static void OnboardedSave(string dataDir)
     {

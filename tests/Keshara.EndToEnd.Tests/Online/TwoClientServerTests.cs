@@ -102,21 +102,53 @@ public sealed class TwoClientServerTests : IDisposable
         Assert.Contains(statistics.GetProperty("data").GetProperty("statistics").EnumerateArray(), s => s.GetProperty("name").GetString() == "gamesTotal" && s.GetProperty("value").GetInt64() == 1);
     }
 
-    // Side by side, each for long enough (in frames, a few seconds) for the sign-in and the uploads after it. A
-    // client that found the server too slow to answer at its start plays offline and does not sign in later, so
-    // on a busy machine a run may end without a sign-in: then the clients run again.
-    private static void RunClients(ServerProcess server, params string[] dataDirs) => RunClients(server, 12000, dataDirs);
-
-    private static void RunClients(ServerProcess server, int exitAfter, params string[] dataDirs)
+    // Side by side until each client's save shows a sign-in of this run (a client that found the server too slow
+    // at its start signs in at its next retry), then a few seconds more for what goes up after the sign-in; then
+    // each is stopped by Ctrl-C, as a player quits.
+    private static void RunClients(ServerProcess server, params string[] dataDirs)
     {
         var before = dataDirs.Select(dir => ReadSave(dir).BackendRefreshToken).ToList();
-        for (var attempt = 0; attempt < 4; attempt++)
+        var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", "100000000"])).ToList();
+        var copy = Directory.CreateTempSubdirectory("keshara-save-copy-").FullName;
+        try
         {
-            RunClientsOnce(server, exitAfter, dataDirs);
-            if (dataDirs.Select((dir, i) => ReadSave(dir).BackendRefreshToken is { Length: > 0 } token && token != before[i]).All(signedIn => signedIn))
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(180);
+            for (var i = 0; i < dataDirs.Length; i++)
             {
-                return;
+                while (ReadCopy(dataDirs[i], copy).BackendRefreshToken is not { Length: > 0 } token || token == before[i])
+                {
+                    Assert.False(runs[i].Game.HasExited, "keshara stopped before it signed in: " + (runs[i].Game.HasExited ? runs[i].Errors.Result : ""));
+                    Assert.True(DateTime.UtcNow < deadline, "a client did not sign in within three minutes");
+                    Thread.Sleep(250);
+                }
             }
+
+            Thread.Sleep(TimeSpan.FromSeconds(5));
+            foreach (var (game, _, errors) in runs)
+            {
+                using (var interrupt = System.Diagnostics.Process.Start("kill", ["-INT", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                {
+                    interrupt.WaitForExit();
+                }
+
+                Assert.True(game.WaitForExit(KesharaProcess.Timeout), "Ctrl-C did not stop keshara");
+                Assert.True(game.ExitCode == 0, errors.Result);
+            }
+        }
+        finally
+        {
+            foreach (var (game, _, _) in runs)
+            {
+                if (!game.HasExited)
+                {
+                    game.Kill();
+                    game.WaitForExit();
+                }
+
+                game.Dispose();
+            }
+
+            Directory.Delete(copy, recursive: true);
         }
     }
 
@@ -157,17 +189,6 @@ public sealed class TwoClientServerTests : IDisposable
         File.Copy(dataDir + KeshSaveState.SAVE_FILE_NAME, copy + KeshSaveState.SAVE_FILE_NAME, overwrite: true);
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
         return KeshSaveState.Load(new SaveFile(copy, key), new HeadlessDeviceDisplay());
-    }
-
-    private static void RunClientsOnce(ServerProcess server, int exitAfter, string[] dataDirs)
-    {
-        var runs = dataDirs.Select(dir => KesharaProcess.Start(["--headless", "--no-audio", "--server", server.Url.ToString(), "--data-dir", dir, "--exit-after", exitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)])).ToList();
-        foreach (var (game, _, errors) in runs)
-        {
-            Assert.True(game.WaitForExit(KesharaProcess.Timeout), "keshara did not stop after its frames");
-            Assert.True(game.ExitCode == 0, errors.Result);
-            game.Dispose();
-        }
     }
 
     // A player who has already played offline: the account must take the device's progress, not wipe it. The

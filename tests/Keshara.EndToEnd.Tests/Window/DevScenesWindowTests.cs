@@ -19,7 +19,7 @@ public sealed class DevScenesWindowTests : IDisposable
     [Fact]
     public void Every_developer_scene_is_drawn_to_its_own_screenshot()
     {
-        var (exit, output, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path], timeout: TimeSpan.FromMinutes(10));
+        var (exit, output, errors) = KesharaProcess.Run(["dev-scenes", "--out", _folder.Path]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         foreach (var name in DevScenes.Names)

@@ -3,7 +3,6 @@ using Keshara.Core;
 using Keshara.Desktop.Backend;
 using Keshara.Dev;
 using Keshara.Engine.Rendering;
-using Keshara.Script;
 using Keshara.Table.Driver.Play;
 
 namespace Keshara.EndToEnd.Tests.Window;
@@ -69,8 +68,7 @@ public sealed class FrameGarbageWindowTests : IDisposable
     /// </summary>
     private static (int Frames, long Bytes) StillFrames(GameSession session, TableMatch match)
     {
-        var computers = KeshManager.Instance.AIProdInterface;
-        KeshManager.Instance.AIProdInterface = null;
+        match.Driver.HoldsComputers = true;
         StepUntil(session, () => match.Animator.AnimationQueue!.IsEmpty() && match.Animator.LocalPlayerAnimationQueue!.IsEmpty() ? match : null);
         session.View.SkipDrawing = false;
         for (var frame = 0; frame < WarmFrames; frame++)
@@ -88,7 +86,7 @@ public sealed class FrameGarbageWindowTests : IDisposable
         }
 
         Assert.True(session.View.LastFrame is { Overlay.Count: > 0 }, "the frames were not drawn");
-        KeshManager.Instance.AIProdInterface = computers;
+        match.Driver.HoldsComputers = false;
         return (frames, bytes);
     }
 

@@ -5,7 +5,8 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// <summary>Runs the built <c>keshara</c> executable as its own process and collects what it printed.</summary>
 internal static class KesharaProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(300);
+    // A guard against a hung process, not a speed goal: the slowest window test takes about five minutes on a busy machine.
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(15);
 
     /// <summary>Starts the executable and returns at once, with what it prints collected as it goes.</summary>
     public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments)
@@ -23,9 +24,8 @@ internal static class KesharaProcess
     }
 
     /// <param name="installation">The folder the executable runs from; the built one by default.</param>
-    /// <param name="timeout">How long the run may take; <see cref="Timeout"/> by default.</param>
     public static (int ExitCode, string Output, string Errors) Run(
-        IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? installation = null, TimeSpan? timeout = null)
+        IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? installation = null)
     {
         installation ??= AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
@@ -57,11 +57,10 @@ internal static class KesharaProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? Timeout;
-        if (!process.WaitForExit(limit))
+        if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"keshara ran longer than {limit}");
+            throw new TimeoutException($"keshara ran longer than {Timeout}");
         }
 
         return (process.ExitCode, output.Result, errors.Result);

@@ -47,7 +47,7 @@ public sealed class LessonWindowTests : IDisposable
         var data = Data;
 
         // Two rounds played at sixty frames a second take minutes on a busy machine.
-        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--script", script, "--exit-after", "20000", "--data-dir", data], timeout: TimeSpan.FromMinutes(10));
+        var (exit, _, errors) = KesharaProcess.Run(["--no-audio", "--fixed-dt", "0.0166667", "--seed", "7", "--dev-scene", LessonScene.SceneName, "--script", script, "--exit-after", "20000", "--data-dir", data]);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
         Assert.DoesNotContain("[Error]", errors);

@@ -67,6 +67,8 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
         using var session = GameSession.Start(options, new RaylibBackend(), script: InputScript.Parse(string.Join('\n', lines)),
             window: new WindowOptions { Width = 1280, Height = 720, Supersample = 1, TargetFps = 0 });
 
+        // The scene keeps the last match it loaded, an earlier test's tallied one included: only a new one is this game.
+        var previous = PlaySpaceScene.Current;
         var controller = Platform.Get<ControllerPlay>();
         TableMatch? match = null;
         PadPilot? pilot = null;
@@ -74,7 +76,7 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
         for (; frame < MaxFrames && session.ScriptFailure is null && !Tallied(match); frame++)
         {
             session.Step();
-            match ??= PlaySpaceScene.Current as TableMatch;
+            match ??= PlaySpaceScene.Current is { } started && started != previous ? started : null;
             if (match is null || controller.Board is not { } board || !session.Driver!.IsIdle && pilot is null)
             {
                 continue;
@@ -89,8 +91,9 @@ public sealed class MenuToTallyByPadTests(ITestOutputHelper output) : IDisposabl
         Assert.Null(session.ScriptFailure);
         Assert.True(match is not null, "the pad never brought the game from the menu to the table");
         Assert.True(Tallied(match), $"the tally never finished counting (round {match.Engine.CurrentRound}, {match.Engine.ActivePhase}, frame {frame})");
+        Assert.NotNull(pilot);
         var result = match.Result();
-        output.WriteLine($"{result.Rounds} rounds in {frame} frames; landed {string.Join(", ", pilot!.Landed.Select(m => $"{m.Key} {m.Value}"))}");
+        output.WriteLine($"{result.Rounds} rounds in {frame} frames; landed {string.Join(", ", pilot.Landed.Select(m => $"{m.Key} {m.Value}"))}");
         Assert.Equal(opponents + 1, match.Engine.Players.Count);
         Assert.True(match.Setup.Seats[0].IsHuman);
         Assert.Equal(0, result.OracleMismatches);

@@ -48,6 +48,21 @@ public sealed class ControllerServicesTests : IDisposable
     }
 
     [Fact]
+    public void When_the_pad_takes_over_from_the_pointer_the_focus_goes_to_the_page_s_first_widget()
+    {
+        var play = Start(false);
+        var (first, pressed) = (Widget("First"), Widget("Pressed"));
+        ControllerServices.OpenPage("a page", null, null, first);
+        pressed.Select();
+
+        Engine.Input.Input.Feed(InputState.Empty with { Gamepads = [GamepadState.FromDevice(new HashSet<GamepadButton> { GamepadButton.A }, 0, 0, 0, 0, -1, -1)] });
+        _engine.Step();
+
+        Assert.True(play.Mode.IsOn);
+        Assert.Same(first.Object, UiEvents.Selected);
+    }
+
+    [Fact]
     public void B_runs_the_page_back_hook_and_R_switches_the_tab_as_it_comes_up()
     {
         var mode = new SelectionMode();

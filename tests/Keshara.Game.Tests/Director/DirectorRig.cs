@@ -22,6 +22,7 @@ internal sealed class DirectorRig : IDisposable
         _match.Start();
         Table = new RecordingTable(EngineTableState.Capture(Engine));
         Table.BindSpecies(Engine);
+        Table.Match = _match.Match;
         Rig = new AnimatorRig(Engine);
         Animator.Stage = Table;
     }

@@ -34,7 +34,7 @@ public sealed class TableTurnTests : IDisposable
         _driver.SceneAnimator = _rig.Animator;
         _driver.TurnTimer = _rig.Animator.Object.Add<TurnTimer>();
         _driver.UIController = _hud;
-        _driver.Initialize(state, null);
+        _driver.Initialize(_match.Match);
 
         // The frame step stays out of these tests: they stage the engine's phases and raise its events by hand.
         _driver.Enabled = false;

@@ -1,7 +1,6 @@
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Rendering;
-using Keshara.Script;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
@@ -30,8 +29,7 @@ public sealed class FrameGarbageTests
         engine.Step(600);
 
         // The computer players stop, so that what changes from here on is the table's own life, not new moves.
-        KeshManager.Instance.AIProdInterface?.DisableEvents();
-        KeshManager.Instance.AIProdInterface = null;
+        match.Driver.HoldsComputers = true;
         engine.StepUntil(() => match.Animator.AnimationQueue!.IsEmpty() && match.Animator.LocalPlayerAnimationQueue!.IsEmpty(), 20_000);
         engine.Step(300);
         for (var frame = 0; frame < 3; frame++)

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Script;
+using Keshara.Table.Driver;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
@@ -102,6 +103,8 @@ public sealed class HudMatchTests
         var local = match.Engine.GetLocalPlayer()!;
         var wrong = new List<string>();
         var checkedStates = new HashSet<(Phase, bool)>();
+        var roundsAnnounced = new HashSet<int>();
+        var roundBanner = Keshara.Engine.Localization.Loc.Get(PlaySpaceAnimator.PhaseTerm(Phase.ROUND_START));
         var (settled, lastState) = (0, default((Phase, int, int, bool, int)));
         while (!match.IsOver && match.Frames < 40_000)
         {
@@ -123,11 +126,23 @@ public sealed class HudMatchTests
                 }
             }
 
+            // Under a new round's banner the bar says who starts it, not what the last round's feeding waited for.
+            if (hud.PhaseIndicator is { IsShowing: true, PhaseText.Text: var banner } && banner == roundBanner && rules.Players[rules.StartingPlayer] is { } first)
+            {
+                roundsAnnounced.Add(rules.CurrentRound);
+                var expected = PlaySpaceController.RoundStartStatus(rules.CurrentRound, first.PlayerName);
+                if (hud.StatusText != expected && wrong.Count < 5)
+                {
+                    wrong.Add($"round {rules.CurrentRound} banner: \"{hud.StatusText}\", not \"{expected}\"");
+                }
+            }
+
             Act(match, hud);
         }
 
         Assert.True(match.Result().Ended, match.Result().ToJson());
         Assert.Empty(wrong);
+        Assert.True(roundsAnnounced.Count >= match.Result().Rounds - 2, $"round banners seen in rounds {string.Join(", ", roundsAnnounced)}");
 
         // Once the end screen shows, the bar no longer asks for a move.
         for (var frame = 0; frame < 2_000 && !match.Driver.GameEndShown; frame++)

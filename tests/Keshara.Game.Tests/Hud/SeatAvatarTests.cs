@@ -18,7 +18,7 @@ public sealed class SeatAvatarTests
     private const double STEP = 0.05;
 
     [Fact]
-    public void Three_alike_computer_players_show_three_pictures_and_the_person_their_own()
+    public void Three_alike_computer_players_show_three_names_and_three_pictures_and_the_person_their_own()
     {
         using var engine = HudHost.Start(STEP);
         KeshPorts.Selection = new HeadlessMatchSetupHub { ProfilePicture = 30, ProfileColor = 7 };
@@ -29,7 +29,7 @@ public sealed class SeatAvatarTests
 
             var computers = plates.Where(plate => match.Engine.Players[plate.PlayerIndex].IsAI()).ToList();
             Assert.Equal(3, computers.Count);
-            Assert.Single(computers.Select(plate => plate.ShownName).Distinct());
+            Assert.Equal(3, computers.Select(plate => plate.ShownName).Distinct().Count());
             Assert.Equal([0, 1, 2], computers.Select(plate => match.Engine.Players[plate.PlayerIndex].PlayerAvatar).Order());
             Assert.Equal(3, computers.Select(plate => plate.PlayerAvatar!.Picture!.Texture.Key).Distinct().Count());
             Assert.All(computers, plate => Assert.Equal(PlayerAvatarManager.GetAIPrimaryColor(AIDifficulty.Expert, AIPersonality.Balanced), plate.AvatarDisc!.OutlineColor));

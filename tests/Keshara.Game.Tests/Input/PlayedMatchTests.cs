@@ -7,6 +7,7 @@ using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
 namespace Keshara.Game.Tests.Input;
@@ -20,7 +21,7 @@ namespace Keshara.Game.Tests.Input;
 public sealed class PlayedMatchTests : IDisposable
 {
     private readonly HeadlessHost _host = TableHost.Start();
-    private readonly SyntheticMouse _mouse = new();
+    private readonly WalkPointer _mouse = new();
     private TableMatch _match = null!;
     private TableInputRig? _rig;
 

@@ -7,6 +7,7 @@ using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
+using Keshara.Tutorial;
 using TableHost = Keshara.Game.Tests.Views.TableHost;
 
 namespace Keshara.Game.Tests.Input;
@@ -24,7 +25,7 @@ public sealed class TableQuestionsTests : IDisposable
     private static readonly int[] TramplingDeck = [19, 9];
 
     private readonly HeadlessHost _host = TableHost.Start();
-    private readonly SyntheticMouse _mouse = new();
+    private readonly WalkPointer _mouse = new();
     private TableMatch _match = null!;
     private TableInputRig? _rig;
 

@@ -67,6 +67,23 @@ public sealed class PlaySpaceSceneTests
     }
 
     [Fact]
+    public void The_next_run_of_the_game_starts_without_the_last_runs_match()
+    {
+        using (var flow = new HubFlow(state => state.SetOnboarded(true, false)))
+        {
+            flow.ReachMenu();
+            PlaySpaceSetup.Next = new PlaySetup([PlaySeat.Parse("Human")!, PlaySeat.Parse("Beginner_Balanced")!], GameType.Keshara, 3);
+            flow.Hub.LoadPlaySpace();
+            flow.ReachScene("Play_Space");
+            flow.Step(30);
+            Assert.NotNull(PlaySpaceScene.Current);
+        }
+
+        using var next = new HubFlow(state => state.SetOnboarded(true, false));
+        Assert.Null(PlaySpaceScene.Current);
+    }
+
+    [Fact]
     public void A_setup_left_by_the_menus_is_taken_once_and_no_selection_still_makes_a_two_seat_table()
     {
         var fixedMatch = new PlaySetup([new(true, default, default), new(false, AIDifficulty.Expert, AIPersonality.Balanced)], GameType.Climate, 9);

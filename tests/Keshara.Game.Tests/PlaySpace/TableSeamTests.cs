@@ -31,7 +31,7 @@ public sealed class TableSeamTests : IDisposable
         _driver.SceneAnimator = rig.Animator;
         _driver.TurnTimer = rig.Animator.Object.Add<TurnTimer>();
         _driver.UIController = new RecordingHud();
-        _driver.Initialize(state, null);
+        _driver.Initialize(_match.Match);
         _driver.Enabled = false;
         _driver.RegisterEvents();
         _driver.FoodCardViews = _views;

@@ -514,7 +514,10 @@ internal sealed class StagedBackend : IBackendFacade
         done(ScenarioPostAnswer.Failed(BackendErrors.NoConnection, "staged"));
     }
 
-    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => action(null);
+    /// <summary>The answers of the scenario fetches for rating, held until the test gives them.</summary>
+    public List<Action<DailyChallengeBetaResult?>> BetaAsked { get; } = [];
+
+    public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action) => BetaAsked.Add(action);
 
     public void GetLeaderboard(string statistic, LeaderboardRange range, int max, Action<BackendLeaderboard?> answer) => answer(null);
 

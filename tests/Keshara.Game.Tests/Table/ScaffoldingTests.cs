@@ -105,7 +105,7 @@ public sealed class ScaffoldingTests
             Assert.True(driver.PlayUntil(() => _match.Api.ActivePhase == Phase.TRAIT_PLAY && !_match.Api.IsWaitingForPhaseChangeTrigger()
                 && Local.CanTakeTurn() && Local.CardsInHand.Count > 0 && Local.AllSpecies.Count > 0 && Local.AllSpecies[0].Population < 6));
 
-            Shown = new RecordingTable(EngineTableState.Capture(_match.Api));
+            Shown = new RecordingTable(EngineTableState.Capture(_match.Api)) { Match = _match.Match };
             _rig = new AnimatorRig(_match.Api);
             Oracle = new TableEngineOracle(Shown, new LiveEngineTruth(_match.Api), _rig.Main, _rig.Local);
             _loop.AfterEachFrame.Add(Oracle.Check);

@@ -59,6 +59,24 @@ public sealed class SequenceHostTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_end_screen_the_guide_speaks_from_its_free_bottom_corner_above_it()
+    {
+        var ended = false;
+        var (_, host) = Shown(new SequenceStep { TextLines = ["Well done"], TextDelays = [0] });
+        host.EndShown = () => ended;
+        _host.Step(2);
+        var bubble = (UiTransform)host.Object.Transform.Find("GuideBubble")!;
+        var canvas = host.Object.GetInParent<UiCanvas>()!;
+        Assert.Equal((Vector2.One, SequenceHost.CANVAS_SORT_ORDER), (bubble.AnchorMin, canvas.SortOrder));
+
+        ended = true;
+        _host.Step(2);
+
+        Assert.True(canvas.SortOrder > Keshara.Table.Endgame.EndGameScreen.SORT_ORDER);
+        Assert.Equal(new Vector2(1, 0), bubble.AnchorMin);
+    }
+
+    [Fact]
     public void A_step_the_pupil_plays_offers_no_continue_and_a_centred_guide_sits_in_the_middle()
     {
         var (_, host) = Shown(new SequenceStep { TextLines = ["Play"], TextDelays = [0], HasCondition = true, IsGuideCenter = true });

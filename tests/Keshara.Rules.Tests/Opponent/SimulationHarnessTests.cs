@@ -104,10 +104,13 @@ public sealed class SimulationHarnessTests : IDisposable
         return _hub.AISimulationData.Select(entry => entry.Key + "=" + entry.Value).ToList();
     }
 
-    [Fact]
-    public void Matches_played_at_once_give_the_same_results_and_report_as_one_by_one()
+    // Flight games share the one flight card between the matches under way.
+    [Theory]
+    [InlineData(GameType.Keshara)]
+    [InlineData(GameType.Flight)]
+    public void Matches_played_at_once_give_the_same_results_and_report_as_one_by_one(GameType gameType)
     {
-        var info = Settings(GameType.Keshara, 6, (AIDifficulty.Expert, AIPersonality.RandomExpert), (AIDifficulty.Beginner, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Balanced));
+        var info = Settings(gameType, 6, (AIDifficulty.Expert, AIPersonality.RandomExpert), (AIDifficulty.Beginner, AIPersonality.Carnivore), (AIDifficulty.Advanced, AIPersonality.Balanced));
         info.SelectAllTraits(true);
         info.SelectAllFeedingStatistics(true);
         KeshPorts.StatisticsFactory = new FixedStatistics();

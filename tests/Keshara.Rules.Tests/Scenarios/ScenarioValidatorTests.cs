@@ -77,6 +77,19 @@ public class ScenarioValidatorTests : OwnMatchContext
     }
 
     [Fact]
+    public void A_playtest_counts_its_time_out_in_frames_so_every_machine_gives_the_same_verdict()
+    {
+        var state = ScenarioPlaytest.ComputerSeated(ScenarioFixtures.Valid());
+        MatchDescription Description() => new(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed };
+
+        var cut = ScenarioPlaytest.Play(Description(), maxFrames: 5);
+
+        Assert.Equal(ScenarioVerdict.UNPLAYABLE, cut.Term);
+        Assert.Contains("no end within 5 frames", cut.Detail, StringComparison.Ordinal);
+        Assert.True(ScenarioPlaytest.Play(Description(), ScenarioPlaytest.MAX_FRAMES).IsOk);
+    }
+
+    [Fact]
     public void A_playtest_whose_set_up_throws_refuses_the_scenario_as_unplayable_with_the_reason()
     {
         var state = ScenarioFixtures.Valid();

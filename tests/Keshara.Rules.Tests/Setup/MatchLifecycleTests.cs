@@ -57,6 +57,19 @@ public sealed class MatchLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Computer_players_of_one_difficulty_and_personality_are_told_apart_by_name()
+    {
+        _bench.Selection.AIDifficulties.AddRange([AIDifficulty.Beginner, AIDifficulty.Beginner]);
+        _bench.Selection.AIPersonalities.AddRange([AIPersonality.Defender, AIPersonality.Balanced]);
+
+        var match = MatchSetup.Create(MatchChoice.NewQuickGame(_bench.Selection))!;
+
+        var ashby = MatchSetup.ComputerName(AIDifficulty.Beginner, nameof(AIPersonality.Balanced));
+        var stone = MatchSetup.ComputerName(AIDifficulty.Beginner, nameof(AIPersonality.Defender));
+        Assert.Equal([ashby, stone, $"{ashby} II"], match.State.Players.Skip(1).Select(p => p.Name));
+    }
+
+    [Fact]
     public void Handing_the_device_on_moves_the_local_seat_and_the_seat_numbering_with_it()
     {
         _bench.Selection.AIDifficulties.Add(AIDifficulty.Expert);

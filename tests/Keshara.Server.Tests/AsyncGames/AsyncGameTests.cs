@@ -116,6 +116,99 @@ public sealed class AsyncGameTests : IDisposable
         Assert.Equal(OpResultBody.NotFound, await stranger.EnterAsync(FrameType.Rejoin, Game));
     }
 
+    [Theory]
+    [InlineData("declineCustomGame")]
+    [InlineData("deleteAsyncGame")]
+    [InlineData("deletePlayerAccount")]
+    public async Task A_player_who_leaves_a_started_game_for_good_hands_its_seat_to_a_computer_and_the_other_plays_it_to_the_end(string leaving)
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guestDevice = Guid.NewGuid().ToString("N");
+        var guest = await _server.NewDeviceAccountAsync(guestDevice);
+        await PrivateGameAsync(_server, host, Game, guest);
+        await VisitAsync(host, FrameType.Create, start: true);
+        Assert.Equal(Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, (await ListsAsync(host)).LeftGame);
+        var erased = leaving == "deletePlayerAccount";
+        if (leaving != "declineCustomGame")
+        {
+            // The guest played a turn, and the room is brought back from storage before it leaves.
+            await VisitAsync(guest, FrameType.Join);
+            await RestartAsync();
+        }
+
+        // An account is erased only from a session opened in the last minutes.
+        guest = erased ? await _server.NewDeviceAccountAsync(guestDevice) : guest;
+        (await _server.CallAsync(leaving, erased ? new { Version = "1.0.0" } : new { Version = "1.0.0", GameId = Game }, guest.Session)).AssertOk();
+
+        // The game goes on, so no device shows it as cancelled by someone who left.
+        var hostList = await ListsAsync(host);
+        Assert.Equal(Keshara.Server.AsyncGames.AsyncGameLists.NobodyLeft, hostList.LeftGame);
+        if (erased)
+        {
+            // Nothing names the erased player: its seat is the computer's.
+            Assert.Equal("AI", hostList.SeatIds[1]);
+        }
+        else
+        {
+            Assert.Empty((await ListsAsync(guest)).Games);
+        }
+
+        var visits = 0;
+        while (!hostList.Ended && visits++ < MaximumVisits)
+        {
+            // The host is to act whenever the game runs: its own seat, or the computer's that took the guest's.
+            Assert.Equal([Game], hostList.Turns);
+            if (visits == 2)
+            {
+                await RestartAsync();
+            }
+
+            await VisitAsync(host, FrameType.Join);
+            Assert.True(_server.Services.GetRequiredService<RoomDirectory>().Find(Game)!.Match!.Replica.IsComputerSeat(1), "the guest's seat is a computer's");
+            hostList = await ListsAsync(host);
+        }
+
+        Assert.True(hostList.Ended, $"the game ended within {MaximumVisits} visits");
+
+        if (!erased)
+        {
+            // The seat is no longer the guest's: the started game admits it no more than a stranger.
+            Assert.Equal(OpResultBody.Closed, await EnterAsGuestAsync(guest));
+        }
+    }
+
+    [Fact]
+    public async Task The_games_room_chat_is_kept_with_it_and_shown_after_a_restart()
+    {
+        var host = await _server.NewDeviceAccountAsync();
+        var guest = await _server.NewDeviceAccountAsync();
+        await PrivateGameAsync(_server, host, Game, guest);
+        await using (var hosting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider()))
+        {
+            await hosting.ConnectAsync(await TokenAsync(_server, host), "1.0.8");
+            Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, Game));
+            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+            Assert.True(await hosting.PublishChatAsync("your move, take your time"));
+            await hosting.LeaveAsync();
+        }
+
+        await RestartAsync();
+        await using var visiting = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await visiting.ConnectAsync(await TokenAsync(_server, guest), "1.0.8");
+        Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, Game));
+
+        var lines = await visiting.SubscribeChatAsync();
+
+        Assert.Equal([(host.PlayerId, "your move, take your time")], lines.Select(line => (line.SenderId, line.Text)));
+    }
+
+    private async Task<short> EnterAsGuestAsync(Login who)
+    {
+        await using var client = new WsRealtimeClient(cancel => RawSocketAsync(_server, cancel), new FakeTimeProvider());
+        await client.ConnectAsync(await TokenAsync(_server, who), "1.0.8");
+        return await client.EnterAsync(FrameType.Join, Game);
+    }
+
     private Task RestartAsync()
     {
         _server.Dispose();
@@ -172,8 +265,9 @@ public sealed class AsyncGameTests : IDisposable
             [.. games.Select(g => g.GetProperty("GameID").GetString()!)],
             [.. data.GetProperty("activeAsyncTurns").EnumerateArray().Select(t => t.GetString()!)],
             seats.Count == 0 ? [] : [.. prefixes.Select(p => seats[0].GetProperty(p + "ID").GetString()!).Where(id => id.Length > 0)],
-            games.Count > 0 && games[0].GetProperty("Scores").GetArrayLength() > 0);
+            games.Count > 0 && games[0].GetProperty("Scores").GetArrayLength() > 0,
+            games.Count > 0 ? games[0].GetProperty("LeftGame").GetString()! : string.Empty);
     }
 
-    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended);
+    private sealed record Lists(List<string> Games, List<string> Turns, List<string> SeatIds, bool Ended, string LeftGame);
 }

@@ -29,7 +29,7 @@ public sealed class WeeklyChallengeTests
             challenge.currentAI = tier;
             var verdict = ScenarioPlaytest.Play(
                 new MatchDescription(GameFormat.Challenge) { Challenge = challenge, Seed = 40 + index, StandIn = MatchSeat.Computer(AIDifficulty.Advanced, AIPersonality.Balanced) },
-                TimeSpan.FromSeconds(20));
+                10 * ScenarioPlaytest.MAX_FRAMES);
 
             Assert.True(verdict.IsOk, $"{challenge.WinState} at {tier}: {verdict}");
         }

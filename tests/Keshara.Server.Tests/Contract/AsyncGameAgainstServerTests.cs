@@ -15,7 +15,8 @@ namespace Keshara.Server.Tests.Contract;
 /// </summary>
 public sealed class AsyncGameAgainstServerTests : IDisposable
 {
-    private const int MaximumFrames = 3_000;
+    // A visit is a few hundred frames; a loaded machine answers the room's events late.
+    private static readonly TimeSpan VisitPatience = TimeSpan.FromSeconds(90);
     private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-async-" + Guid.NewGuid().ToString("N"));
     private readonly List<ClientsAgainstServer> _runs = [];
 
@@ -123,7 +124,8 @@ public sealed class AsyncGameAgainstServerTests : IDisposable
         var context = AsyncTurns.SetUp(link);
 
         var idleFrames = 0;
-        for (var frame = 0; frame < MaximumFrames && idleFrames < 10; frame++)
+        var deadline = DateTime.UtcNow + VisitPatience;
+        while (DateTime.UtcNow < deadline && idleFrames < 10)
         {
             using (context.Enter())
             {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using Dapper;
 using Keshara.App.Platform;
@@ -19,7 +18,7 @@ namespace Keshara.Server.Tests.Contract;
 /// </summary>
 public sealed class ClientsAgainstServer : IDisposable
 {
-    private readonly BlockingCollection<Action> _posted = [];
+    private readonly FacadeThread _thread = new();
     private readonly List<string> _folders = [];
     private readonly List<BackendManager> _facades = [];
 
@@ -48,7 +47,7 @@ public sealed class ClientsAgainstServer : IDisposable
     {
         Directory.CreateDirectory(folder);
         var save = KeshSaveState.Load(new SaveFile(folder, new InstallKeyProtector(new InstallKey(folder + ".key"))), new HeadlessDeviceDisplay());
-        var facade = new BackendManager(save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add,
+        var facade = new BackendManager(save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler())), _thread.Post,
             () =>
             {
                 var client = new WsRealtimeClient(cancel => RealtimeTestClients.RawSocketAsync(Server, cancel));
@@ -62,41 +61,20 @@ public sealed class ClientsAgainstServer : IDisposable
         return (facade, save);
     }
 
-    /// <summary>Runs posted completions until none has come for a moment.</summary>
-    public void Settle()
-    {
-        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(300)))
-        {
-            action();
-        }
-    }
+    /// <summary>Runs posted completions until every request sent is answered.</summary>
+    public void Settle() => _thread.Settle();
 
     /// <summary>Runs the completions posted so far, without waiting for more.</summary>
-    public void Drain()
-    {
-        while (_posted.TryTake(out var action))
-        {
-            action();
-        }
-    }
+    public void Drain() => _thread.Drain();
 
-    /// <summary>Runs completions and frames until <paramref name="done"/> holds, for at most ten seconds.</summary>
-    public void Until(Func<bool> done)
+    /// <summary>Runs completions and frames until <paramref name="done"/> holds; fails the test after a long wait.</summary>
+    public void Until(Func<bool> done) => _thread.Until(done, () =>
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
+        foreach (var facade in _facades)
         {
-            while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(20)))
-            {
-                action();
-            }
-
-            foreach (var facade in _facades)
-            {
-                facade.FrameStep(0);
-            }
+            facade.FrameStep(0);
         }
-    }
+    });
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using Dapper;
 using Keshara.App.Platform;
@@ -18,7 +17,7 @@ namespace Keshara.Server.Tests.Contract;
 /// </summary>
 public sealed class FacadeAgainstServer : IDisposable
 {
-    private readonly BlockingCollection<Action> _posted = [];
+    private readonly FacadeThread _thread = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "keshara-facade-" + Guid.NewGuid().ToString("N"));
 
     public FacadeAgainstServer(string dialect)
@@ -38,30 +37,19 @@ public sealed class FacadeAgainstServer : IDisposable
     {
         Directory.CreateDirectory(_folder);
         Save = KeshSaveState.Load(new SaveFile(_folder, new InstallKeyProtector(new InstallKey(_folder + ".key"))), new HeadlessDeviceDisplay());
-        Facade = new BackendManager(Save, new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler()), _posted.Add);
+        Facade = new BackendManager(Save, _thread.Counted(new HttpGameBackend(Server.Server.BaseAddress, Server.Server.CreateHandler())), _thread.Post);
         return Facade;
     }
 
-    /// <summary>Runs posted completions until <paramref name="done"/> holds or nothing more comes.</summary>
+    /// <summary>Runs posted completions until <paramref name="done"/> holds, then until every request is answered.</summary>
     public void Until(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline && _posted.TryTake(out var action, TimeSpan.FromSeconds(2)))
-        {
-            action();
-        }
-
+        _thread.Until(done);
         Settle();
     }
 
-    /// <summary>Runs posted completions until none has come for a moment.</summary>
-    public void Settle()
-    {
-        while (_posted.TryTake(out var action, TimeSpan.FromMilliseconds(200)))
-        {
-            action();
-        }
-    }
+    /// <summary>Runs posted completions until every request sent is answered.</summary>
+    public void Settle() => _thread.Settle();
 
     public void SignInByDevice()
     {

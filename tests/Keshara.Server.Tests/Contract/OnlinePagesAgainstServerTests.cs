@@ -2,12 +2,14 @@ using Keshara.App.Hub;
 using Keshara.Core;
 using Keshara.Menus.Online;
 using Keshara.Online;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
 
 /// <summary>
 /// The matchmaker page's and the invitation dialog's models over game clients against the real server: two
-/// players searching find each other and both launch the match; an invitation shown by the dialog is accepted
+/// players searching find each other, the server counts down by their ready choices, and both launch the match; a
+/// signed-in player's history boards fill from the service and the device; an invitation shown by the dialog is accepted
 /// there and the guest's book opens the lobby.
 /// </summary>
 public sealed class OnlinePagesAgainstServerTests : IDisposable
@@ -20,8 +22,9 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public void Two_players_searching_find_each_other_see_each_other_and_both_launch_the_match_and_see_a_ready_choice()
+    public async Task Two_players_searching_find_each_other_the_server_counts_down_by_their_ready_choices_and_both_launch_the_match()
     {
+        await _clients.Server.SetTitleDataAsync("MatchmadeConstants", """{"MatchmadeTwoTime": 2}""");
         var (ana, anaSave) = _clients.SignedIn();
         var (bo, boSave) = _clients.SignedIn();
         var pages = new[] { (ana, Page(anaSave, ana)), (bo, Page(boSave, bo)) };
@@ -33,21 +36,34 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
             Assert.True(pages[i].Item2.Open());
         }
 
-        _clients.Until(() => Step(pages.Select(p => p.Item2)) && launched.All(n => n > 0));
-
-        Assert.Equal([1, 1], launched);
+        // Neither waits for more: the server's countdown for two reaches both.
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && pages.All(p => p.Item2.IsGameImminent && p.Item1.TimeToStart > 0));
+        Assert.Equal([0, 0], launched);
         Assert.Equal(ana.RoomName, bo.RoomName);
-        Assert.Equal(2, ana.PlayersInRoom);
         Assert.Equal([ana.MyBackendId, bo.MyBackendId], ana.MatchIDs);
         Assert.Equal([bo.MyBackendId, ana.MyBackendId], bo.MatchIDs);
         Assert.Equal(bo.PlayerAlias, ana.MatchNames[1]);
+        Assert.Equal([false, false], ana.MatchReadyCheckStates);
 
-        // A ready choice is a player property of the room: the other player sees it.
+        // Both waiting for a fuller room stops it; one who no longer waits sets it going again.
         pages[0].Item2.ToggleReadyCheck(true);
-        _clients.Until(() => bo.MatchReadyCheckStates.Count == 2 && bo.MatchReadyCheckStates[1]);
-        Assert.True(pages[0].Item2.WaitingForOthers);
+        pages[1].Item2.ToggleReadyCheck(true);
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && ana.MatchReadyCheckStates.All(w => w) && ana.TimeToStart < 0 && bo.TimeToStart < 0);
+        Assert.Equal([true, true], bo.MatchReadyCheckStates);
+        Assert.True(ana.TimeToStart < 0 && bo.TimeToStart < 0);
+        pages[1].Item2.ToggleReadyCheck(false);
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && ana.TimeToStart > 0);
         Assert.Equal([true, false], ana.MatchReadyCheckStates);
-        Assert.Equal([false, true], bo.MatchReadyCheckStates);
+
+        // The server's clock reaches the countdown's end: it starts the match, and both pages launch it.
+        for (var tenth = 0; tenth < 25; tenth++)
+        {
+            _clients.Server.Clock.Advance(TimeSpan.FromMilliseconds(100));
+            await Task.Delay(100);
+        }
+
+        _clients.Until(() => Step(pages.Select(p => p.Item2)) && launched.All(n => n > 0));
+        Assert.Equal([1, 1], launched);
     }
 
     [Fact]
@@ -79,6 +95,31 @@ public sealed class OnlinePagesAgainstServerTests : IDisposable
         Assert.Equal(1, lobbies);
         Assert.Equal(host.RoomName, guest.RoomName);
         Assert.Equal(ShownDialog.None, dialog.Shown);
+    }
+
+    [Fact]
+    public async Task A_signed_in_players_history_boards_fill_from_the_service_and_the_device_and_the_month_is_kept()
+    {
+        var (player, save) = _clients.SignedIn();
+        var scores = new Keshara.App.Save.ChallengeScore();
+        scores.goldScore![(int)WinCondition.Hoarder] = 41;
+        scores.bronzeScore![(int)WinCondition.Vegetarian] = 9;
+        save.ChallengeScore = scores;
+        var server = _clients.Server;
+        var playerData = server.Services.GetRequiredService<Keshara.Server.PlayerData.PlayerDataRepository>();
+        await server.Services.GetRequiredService<Keshara.Server.Storage.Database>().WriteAsync((c, t) =>
+            playerData.SetStatisticAsync(c, t, player.MyBackendId, "ranking", 7, server.Clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        var hub = new PlatformManager(save, WithoutSceneLoads.Over(player));
+        var model = new LeaderboardModel();
+
+        LeaderboardFeed.Request(hub, model);
+        _clients.Until(() => model.Get(LeaderboardType.RankingHistory) is not null);
+
+        Assert.Equal([("Hoarder", "41", "Gold"), ("Vegetarian", "9", "Bronze")], model.Get(LeaderboardType.ChallengeHistory)!.Lines.Select(l => (l.Name, l.Score, l.Mark)));
+        var month = Assert.Single(model.Get(LeaderboardType.RankingHistory)!.Lines);
+        Assert.Equal(("7", DateTime.Now.ToString("MMM yy", System.Globalization.CultureInfo.InvariantCulture)), (month.Mark, month.Score));
+        Assert.EndsWith("(7)", month.Name, StringComparison.Ordinal);
+        Assert.Equal("7", Assert.Single(hub.CorvelLaureateHistory.Entrties!).Type);
     }
 
     // The hub loads the play space itself when a match starts; without scenes here, that part is left out.

@@ -168,7 +168,9 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
     private void AssertAgreed(BackendManager host, params OnlineTable[] tables)
     {
         var match = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
-        Assert.True(match.HasEnded);
+
+        // The tables see the end before the room has judged their last events.
+        _run.Until(() => match.HasEnded);
         Assert.Empty(match.Mismatches);
         foreach (var table in tables)
         {

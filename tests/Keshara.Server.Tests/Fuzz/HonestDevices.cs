@@ -7,7 +7,14 @@ namespace Keshara.Server.Tests.Fuzz;
 /// <summary>Devices that play their own persons' moves whenever their engines offer them a turn, frame by frame, until their matches end.</summary>
 public static class HonestDevices
 {
+    /// <summary>Enough frames for a two- or four-seat match on a busy machine.</summary>
+    public const int DefaultFrames = 3_000;
+
+    public static Task PlayToEndAsync(params OnlineMatchLink[] links) => PlayUntilAsync(() => false, DefaultFrames, links);
+
     public static Task PlayToEndAsync(int maximumFrames, params OnlineMatchLink[] links) => PlayUntilAsync(() => false, maximumFrames, links);
+
+    public static Task PlayUntilAsync(Func<bool> until, params OnlineMatchLink[] links) => PlayUntilAsync(until, DefaultFrames, links);
 
     /// <summary>Steps the devices until <paramref name="until"/> holds after a frame, or every match has ended.</summary>
     public static async Task PlayUntilAsync(Func<bool> until, int maximumFrames, params OnlineMatchLink[] links)
@@ -31,7 +38,7 @@ public static class HonestDevices
             await Task.Delay(1);
         }
 
-        Assert.Fail($"the honest match did not end in {maximumFrames} frames");
+        Assert.Fail($"the honest match did not end in {maximumFrames} frames: " + string.Join(", ", links.Select(Describe)));
     }
 
     /// <summary>The round the device's match is in; 0 before it starts.</summary>
@@ -88,5 +95,17 @@ public static class HonestDevices
         }
 
         return false;
+    }
+
+    private static string Describe(OnlineMatchLink link)
+    {
+        if (link.Context is not { } context)
+        {
+            return "not started";
+        }
+
+        using var entered = context.Enter();
+        var api = link.Match!.Engine;
+        return $"seat {link.Match.LocalSeat} in round {api.CurrentRound} {api.ActivePhase}, seat {api.ActivePlayer} on turn, {link.Waiting} waiting, refused: {string.Join("; ", link.Refusals.Take(4))}";
     }
 }

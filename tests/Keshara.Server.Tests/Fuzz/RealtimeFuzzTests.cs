@@ -61,7 +61,8 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
         // and they stay rare beside the closes it explains.
         Assert.True(attackers.Sum(a => a.Cutoffs) <= closes.Count / 10 + 1, $"{attackers.Sum(a => a.Cutoffs)} sockets cut off beside {closes.Count} closes");
         Assert.All(closes, close => Assert.True(_refusalCodes.Contains(close.Code) || (close.Code == 1000 && close.After == FrameType.Bye), $"closed with {close.Code} after {close.After}"));
-        Assert.DoesNotContain(_host.Log.Lines, line => line.Contains("Exception", StringComparison.Ordinal));
+        var thrown = _host.Log.Lines.Where(line => line.Contains("Exception", StringComparison.Ordinal)).ToList();
+        Assert.True(thrown.Count == 0, thrown.Count + " exceptions in the server's log, the first:\n" + string.Join("\n", thrown.Take(2)));
 
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -9,7 +9,7 @@ public sealed class RoomLogTests
 {
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
-    public async Task A_stored_match_reads_back_as_written_in_room_order_with_its_drops_and_is_gone_once_deleted(string dialect)
+    public async Task A_stored_match_reads_back_as_written_in_room_order_with_its_drops_and_its_last_chat_lines_and_is_gone_once_deleted(string dialect)
     {
         using var host = new ServerHost(dialect);
         _ = host.Services;
@@ -19,15 +19,22 @@ public sealed class RoomLogTests
         var first = new EventBody(2, 1, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["i"] = FrameValue.Of(0) });
         var second = new EventBody(3, 2, 5, new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["i"] = FrameValue.Of(0) });
 
-        await log.WriteAsync("MM1", new RoomChanges(start, [first], []));
-        await log.WriteAsync("MM1", new RoomChanges(null, [second], [(2, 3u)]));
-        var (read, events) = (await log.ReadAsync("MM1"))!.Value;
+        var said = Enumerable.Range(1, ChatLinesBody.MaxLines + 3).Select(n => ((long)n, new ChatLine(n % 2 == 0 ? "A1" : "B2", "line " + n, 1_000 + n))).ToList();
+
+        await log.WriteAsync("MM1", new RoomChanges(start, [first], [], said[..60]));
+        await log.WriteAsync("MM1", new RoomChanges(null, [second], [(2, 3u)], said[60..]));
+        var (read, events, chat) = (await log.ReadAsync("MM1"))!.Value;
 
         Assert.Equal(start.Seq, read.Seq);
         Assert.Equal(start.Table, read.Table);
         Assert.Equal([new RoomSeat(1, 0, "A1", "Ana"), new RoomSeat(2, 1, "B2", "Bo", 3)], read.Seats);
         Assert.Equal([(2u, 1, (byte)5), (3u, 2, (byte)5)], events.Select(e => (e.RoomSeq, e.SenderActor, e.Code)));
         Assert.Equal(second.Table, events[1].Table);
+        Assert.Equal(said.TakeLast(ChatLinesBody.MaxLines), chat);
+
+        // A new match in a room of the same name starts with none of the old one's lines.
+        await log.WriteAsync("MM1", new RoomChanges(start, [], [], []));
+        Assert.Empty((await log.ReadAsync("MM1"))!.Value.Chat);
         await log.DeleteAsync("MM1");
         Assert.Null(await log.ReadAsync("MM1"));
     }

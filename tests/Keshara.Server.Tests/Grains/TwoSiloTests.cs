@@ -38,7 +38,7 @@ public sealed class TwoSiloTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_match_whose_rooms_silo_stops_mid_phase_is_rejoined_through_the_other_silo_and_finishes_once_with_equal_hashes()
+    public async Task A_match_whose_rooms_silo_stops_mid_phase_is_rejoined_through_the_other_silo_with_its_chat_and_finishes_once_with_equal_hashes()
     {
         // The development membership of a test cluster lives on its primary, so the room's silo is the secondary.
         var doomed = (InProcessSiloHandle)_cluster.SecondarySilos[0];
@@ -68,6 +68,8 @@ public sealed class TwoSiloTests : IAsyncLifetime
             await EventuallyAsync(() => clients.All(c => c.RoomName is not null && c.PlayerUserIds.Count == 2), "both searchers are seated");
             var room = clients[0].RoomName!;
             Assert.NotNull(doomed.ServiceProvider.GetRequiredService<RoomDirectory>().Find(room));
+            Assert.True(await clients[0].PublishChatAsync("good luck"));
+            Assert.True(await clients[1].PublishChatAsync("and to you"));
             await HonestDevices.PlayUntilAsync(() => links.All(link => HonestDevices.RoundOf(link) >= 2), MaximumFrames, links);
 
             // The silo goes with every socket it served; the guest's silo tells it its room went; both come back.
@@ -81,6 +83,8 @@ public sealed class TwoSiloTests : IAsyncLifetime
                 Assert.Equal(OpResultBody.Ok, await client.ReconnectAndRejoinAsync(token, "1.0.8", room));
             }
 
+            // The room's chat came back with it.
+            Assert.Equal(["good luck", "and to you"], (await clients[1].SubscribeChatAsync()).Select(line => line.Text));
             await HonestDevices.PlayToEndAsync(MaximumFrames, links);
 
             var match = survivor.ServiceProvider.GetRequiredService<RoomDirectory>().Find(room)!.Match!;

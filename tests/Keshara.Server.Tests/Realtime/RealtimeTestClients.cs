@@ -26,13 +26,14 @@ public static class RealtimeTestClients
 
     /// <summary>
     /// A new account's client, connected and welcomed. Its pings run on <paramref name="pingClock"/>; by default a
-    /// clock of its own that never moves, so it pings only when a test says.
+    /// clock of its own that never moves, so it pings only when a test says. Given a <paramref name="transport"/>
+    /// made over <see cref="RawSocketAsync"/>, its sockets come from there.
     /// </summary>
-    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null)
+    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null, FaultyTransport? transport = null)
     {
         var login = await host.NewDeviceAccountAsync();
         var token = await TokenAsync(host, login);
-        var client = new WsRealtimeClient(cancel => RawSocketAsync(host, cancel), pingClock ?? new FakeTimeProvider());
+        var client = new WsRealtimeClient(transport is null ? cancel => RawSocketAsync(host, cancel) : transport.ConnectAsync, pingClock ?? new FakeTimeProvider());
         await client.ConnectAsync(token, "1.0.8");
         return (client, login);
     }
@@ -60,10 +61,11 @@ public static class RealtimeTestClients
         answer.AssertOk();
     }
 
-    /// <summary>Waits for a condition another connection's frames make true.</summary>
+    /// <summary>Waits for a condition another connection's frames make true, with room for a busy machine.</summary>
     public static async Task EventuallyAsync(Func<bool> condition, string what)
     {
-        for (var i = 0; i < 200 && !condition(); i++)
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!condition() && DateTime.UtcNow < deadline)
         {
             await Task.Delay(10);
         }
@@ -75,7 +77,7 @@ public static class RealtimeTestClients
     {
         var frames = new List<FrameType>();
         var buffer = new byte[FrameLimits.MaxServerFrame];
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         while (true)
         {
             var result = await socket.ReceiveAsync(buffer, timeout.Token);

@@ -11,6 +11,8 @@ namespace Keshara.TestSupport.Rules;
 /// </summary>
 public sealed class ScriptedMatch : IDisposable
 {
+    private KeshMatch? _match;
+
     public ScriptedMatch(
         int seed,
         bool simultaneous,
@@ -62,6 +64,9 @@ public sealed class ScriptedMatch : IDisposable
     }
 
     public KeshScriptController Controller { get; }
+
+    /// <summary>The match a table takes, around this engine; made when first asked for.</summary>
+    public KeshMatch Match => _match ??= new KeshMatch(new MatchDescription((GameFormat)State.GameFormat), State, Controller, statistics: null, history: null, beforeStart: null);
 
     public GameState State { get; }
 

@@ -201,13 +201,21 @@ public sealed partial class PlatformManager
     /// <summary>The submitted scenario fetched last for rating; a rating match plays it.</summary>
     public DailyChallengeBetaResult? BetaDailyChallenge { get; private set; }
 
+    // Bumped by every fetch and every vote: an answer to a fetch asked before a vote may offer the voted scenario again.
+    private int _betaAsked;
+
     public void GetDailyChallengeBeta(Action<DailyChallengeBetaResult?> action)
     {
         ArgumentNullException.ThrowIfNull(action);
+        var asked = ++_betaAsked;
         _backend.GetDailyChallengeBeta(result =>
         {
-            BetaDailyChallenge = result;
-            action(result);
+            if (asked == _betaAsked)
+            {
+                BetaDailyChallenge = result;
+            }
+
+            action(BetaDailyChallenge);
         });
     }
 
@@ -217,6 +225,7 @@ public sealed partial class PlatformManager
     public void VoteDailyChallengeBeta(bool upvote)
     {
         _backend.VoteDailyChallengeBeta(upvote);
+        _betaAsked++;
         BetaDailyChallenge = null;
     }
 

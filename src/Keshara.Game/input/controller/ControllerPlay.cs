@@ -33,6 +33,12 @@ public sealed class ControllerPlay
     /// <summary>The open menu page's hooks: every menu mode of this run answers them, and a match clears them.</summary>
     public MenuHooks MenuHooks { get; } = new();
 
+    /// <summary>
+    /// The open menu page's first focus. When the pad takes over from the pointer it goes there, not to what the
+    /// pointer pressed last: the page's first widget is where a pad player looks for it.
+    /// </summary>
+    public UiSelectable? PageFirst { get; set; }
+
     /// <summary>The dispatcher while controller mode is on, else null.</summary>
     public NavigationDispatcher? Dispatcher { get; private set; }
 
@@ -59,6 +65,10 @@ public sealed class ControllerPlay
         if (Mode.IsOn && Dispatcher is null)
         {
             Dispatcher = new NavigationDispatcher(new ConsoleInput(_actions), Busy, new SelectionMode(MenuHooks));
+            if (UiEvents.CurrentScope is null && PlaySpaceContext.Current is null)
+            {
+                Menus.MenuFocus.Focus(PageFirst);
+            }
         }
         else if (!Mode.IsOn && Dispatcher is not null)
         {

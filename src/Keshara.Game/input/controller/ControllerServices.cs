@@ -68,6 +68,11 @@ public static class ControllerServices
         }
 
         wire?.Invoke();
+        if (Platform.TryGet<ControllerPlay>(out var play))
+        {
+            play.PageFirst = first;
+        }
+
         if (IsOn)
         {
             Menus.MenuFocus.Focus(first);

@@ -21,12 +21,12 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     private readonly WsRealtimeClient _client;
     private readonly bool _onTable;
     private readonly Channel<RaiseEventBody> _outgoing = Channel.CreateUnbounded<RaiseEventBody>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _incoming = new();
+    private readonly Queue<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty, int? LeftSeat)> _incoming = new();
 
     // Every move and penalty this device's match has taken since its start, its own moves included, in the order
     // it took them: a table that sets the match up again (the play space loaded anew after a reconnection) takes
     // them all once more.
-    private readonly List<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty)> _taken = [];
+    private readonly List<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty, int? LeftSeat)> _taken = [];
     private bool _retakeOnAttach;
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
@@ -124,15 +124,19 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             }
             else if (RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
             {
-                _incoming.Enqueue((delivered.RoomSeq, move, null, null));
+                _incoming.Enqueue((delivered.RoomSeq, move, null, null, null));
+            }
+            else if (SeatLeft.Read(delivered) is { } leftSeat)
+            {
+                _incoming.Enqueue((delivered.RoomSeq, null, null, null, leftSeat));
             }
             else if (delivered.SenderActor == 0 && delivered.Code == TimerMessage.CODE && IdlePenalty.Read(delivered.Table) is { } penalty)
             {
-                _incoming.Enqueue((delivered.RoomSeq, null, null, penalty));
+                _incoming.Enqueue((delivered.RoomSeq, null, null, penalty, null));
             }
             else if (delivered.Code == TimerMessage.CODE && TimerMessage.Read(delivered.Table) is { } timer)
             {
-                _incoming.Enqueue((delivered.RoomSeq, null, timer, null));
+                _incoming.Enqueue((delivered.RoomSeq, null, timer, null, null));
             }
         }
 
@@ -156,6 +160,19 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     if (penalty.Seat >= 0 && penalty.Seat < engine.Players.Count)
                     {
                         engine.Players[penalty.Seat].TimeLimitPenalty = penalty.Seconds;
+                    }
+
+                    continue;
+                }
+
+                if (next.LeftSeat is { } leftSeat)
+                {
+                    // A player left the game for good here: the computer plays the seat from this point, as in the room.
+                    _taken.Add(_incoming.Dequeue());
+                    if (leftSeat >= 0 && leftSeat < engine.Players.Count && !engine.Players[leftSeat].IsAI())
+                    {
+                        _droppedSeats.Add(leftSeat);
+                        engine.OnDropPlayer(engine.Players[leftSeat]);
                     }
 
                     continue;
@@ -352,7 +369,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         _relay = new MoveRelay(engine);
         _relay.Sent += move =>
         {
-            _taken.Add((0, move, null, null));
+            _taken.Add((0, move, null, null, null));
             Post(new RaiseEventBody((byte)move.e, RelayedMove.ToTable(move)));
         };
         OnPhaseChange report = phase =>

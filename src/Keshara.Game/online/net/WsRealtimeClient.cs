@@ -24,6 +24,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private List<RoomMember> _members = [];
     private Dictionary<string, FrameValue> _roomProps = new(StringComparer.Ordinal);
     private int _masterActor;
+
+    // When the room's countdown ends, on this client's clock: the server sends what is left, counted as it arrives.
+    private long? _startsAtTimestamp;
     private WebSocket? _socket;
     private Task? _reader;
     private Task? _pinger;
@@ -92,6 +95,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
     /// <summary>Why the server closed the connection, when it said.</summary>
     public ClosingBody? Closing { get; private set; }
+
+    /// <summary>What is left of the room's countdown to its start; null while none runs or outside a room.</summary>
+    public TimeSpan? UntilStart
+    {
+        get
+        {
+            var clock = time ?? TimeProvider.System;
+            lock (_roomGate)
+            {
+                return _startsAtTimestamp is { } end && clock.GetElapsedTime(clock.GetTimestamp(), end) is var left ? (left > TimeSpan.Zero ? left : TimeSpan.Zero) : null;
+            }
+        }
+    }
 
     public bool IsLocalMasterClient
     {
@@ -209,7 +225,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     {
         lock (_roomGate)
         {
-            (RoomName, LocalActor, _masterActor, _members, _roomProps) = (null, 0, 0, [], new(StringComparer.Ordinal));
+            (RoomName, LocalActor, _masterActor, _members, _roomProps, _startsAtTimestamp) = (null, 0, 0, [], new(StringComparer.Ordinal), null);
         }
     }
 
@@ -418,6 +434,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     if (RoomName != joined.Room)
                     {
                         _roomProps = new(StringComparer.Ordinal);
+                        _startsAtTimestamp = null;
                     }
 
                     RoomName = joined.Room;
@@ -492,6 +509,12 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     foreach (var (key, value) in roomProps.Table)
                     {
                         _roomProps[key] = value;
+                    }
+
+                    if (roomProps.Table.TryGetValue(MatchmadeKeys.StartsIn, out var startsIn) && startsIn.Tag == FrameValueTag.Int)
+                    {
+                        var clock = time ?? TimeProvider.System;
+                        _startsAtTimestamp = startsIn.IntValue < 0 ? null : clock.GetTimestamp() + (long)(startsIn.IntValue / 1000.0 * clock.TimestampFrequency);
                     }
                 }
 

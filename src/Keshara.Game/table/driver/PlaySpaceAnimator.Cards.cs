@@ -24,7 +24,7 @@ public sealed partial class PlaySpaceAnimator
         _cardIndexFoodCardDiscardQueue.Enqueue(card);
         var locations = Views?.FoodCardWHLocations(player.PlayerNum);
         var position = locations?.CardPositions.FirstOrDefault() ?? Vector3.Zero;
-        var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, KeshManager.Instance.PlayerToUIIndex(player.PlayerNum) == 0);
+        var angles = FoodCardDiscardAngles(locations?.CardRotations.FirstOrDefault() ?? Vector3.Zero, SeatFromLocal(player.PlayerNum) == 0);
         MainSet.Queue.Enqueue(AnimationTrigger.FoodCardDiscard, null, position, MathX.Euler(angles), player.PlayerType, Before(instance =>
         {
             var playerNumber = _playerFoodCardDiscardQueue.Dequeue();
@@ -151,7 +151,7 @@ public sealed partial class PlaySpaceAnimator
             }
 
             // Only the bottom seat's card adds the food; without it the total still arrives.
-            if (!players.Any(player => KeshManager.Instance.PlayerToUIIndex(player) == 0 && Views?.FoodCard(player) is not null))
+            if (!players.Any(player => SeatFromLocal(player) == 0 && Views?.FoodCard(player) is not null))
             {
                 source?.AddRevealedFoodWithoutCard();
             }
@@ -165,7 +165,7 @@ public sealed partial class PlaySpaceAnimator
     /// <summary>Stores a highlight of the local hand; only with <paramref name="queueAnimation"/> does a step play it now.</summary>
     public void EnqueueCardHighlighting(bool enableHighlight, bool queueAnimation = true)
     {
-        if (Views?.Hand(KeshManager.Instance.LocalPlayerIndex) is { } hand)
+        if (Views?.Hand(LocalPlayer) is { } hand)
         {
             Views.Lighting?.StoreHighlightingInfo([hand.Object], enableHighlight, ObjectToHighlight.Cards, shouldAffectLight: true);
         }

@@ -42,7 +42,12 @@ public sealed partial class PlaySpaceAnimator
             indicator is null ? [] : [indicator.Object],
             _bannerScale,
             Quaternion.Identity,
-            Before(_ => indicator?.Show(Banner(_phaseStartingQueue.Peek()))),
+            Before(_ =>
+            {
+                var shown = _phaseStartingQueue.Peek();
+                indicator?.Show(Banner(shown));
+                PlaySpace?.OnPhaseBannerShown(shown);
+            }),
             () =>
             {
                 indicator?.Hide();
@@ -179,7 +184,7 @@ public sealed partial class PlaySpaceAnimator
     {
         if (!NameplatesSuppressed)
         {
-            Views?.Lighting?.StoreSetPlayerSpotlightInfo(KeshManager.Instance.LocalPlayerIndex, enable: false, useCommonSpotlight: true, affectMainLight);
+            Views?.Lighting?.StoreSetPlayerSpotlightInfo(LocalPlayer, enable: false, useCommonSpotlight: true, affectMainLight);
             OnElement(MainSet, AnimationTrigger.SetSpotlight, Views?.Lighting?.Object);
         }
     }
@@ -298,7 +303,7 @@ public sealed partial class PlaySpaceAnimator
 
     private bool NameplatesSuppressed => IsPassAndPlay && Engine?.ActivePhase != Phase.FEEDING;
 
-    private int Seat(int playerNumber) => SeatOfPlayer?.Invoke(playerNumber) ?? KeshManager.Instance.PlayerToUIIndex(playerNumber);
+    private int Seat(int playerNumber) => SeatOfPlayer?.Invoke(playerNumber) ?? SeatFromLocal(playerNumber);
 
     private List<SceneObject> Nameplates(Func<int, bool> seats)
     {

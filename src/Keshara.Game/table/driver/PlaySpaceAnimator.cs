@@ -46,6 +46,12 @@ public sealed partial class PlaySpaceAnimator : ScriptComponent
     /// <summary>The match driver whose after-steps the phase, turn and game-end steps call.</summary>
     public PlaySpaceController? PlaySpace { get; set; }
 
+    /// <summary>The player who holds the device now; a board with no match (a developer scene's) is seen from player 0.</summary>
+    private int LocalPlayer => PlaySpace?.Match?.LocalSeat ?? 0;
+
+    /// <summary>The seat of a player counted from whoever holds the device now; on a board with no match, its number.</summary>
+    private int SeatFromLocal(int playerNumber) => PlaySpace?.Match?.PlayerToUIIndex(playerNumber) ?? playerNumber;
+
     /// <summary>The views the steps play on; with none the steps play on nothing and only their callbacks run.</summary>
     public IDirectorStage? Stage { get; set; }
 

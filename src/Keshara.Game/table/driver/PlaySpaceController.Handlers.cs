@@ -335,7 +335,7 @@ public sealed partial class PlaySpaceController
     public void MPOnDropPlayer(IPlayer droppedPlayer)
     {
         ArgumentNullException.ThrowIfNull(droppedPlayer);
-        var seat = KeshManager.Instance.PlayerToUIIndex(droppedPlayer.PlayerNum);
+        var seat = Played.PlayerToUIIndex(droppedPlayer.PlayerNum);
         foreach (var view in PlayerDropViews)
         {
             view.SetNameOnPlayerDrop(droppedPlayer, seat);

@@ -42,13 +42,13 @@ public sealed partial class PlaySpaceController
     /// <summary>The player number whose hand this is.</summary>
     public int GetIndexOfCardContainer(string cardContainer) => IndexOf(CardContainers, cardContainer, "Card container not assigned");
 
-    private static string?[] Bind(int playerCount, Func<string, string> path)
+    private string?[] Bind(int playerCount, Func<string, string> path)
     {
         var bound = new string?[playerCount];
         var rows = SeatRows(playerCount);
         for (var seat = 0; seat < rows.Count && seat < playerCount; seat++)
         {
-            bound[KeshManager.Instance.UItoPlayerIndex(seat)] = path(rows[seat]);
+            bound[Played.UItoPlayerIndex(seat)] = path(rows[seat]);
         }
 
         return bound;

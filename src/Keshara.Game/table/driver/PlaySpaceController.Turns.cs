@@ -12,6 +12,7 @@ public sealed partial class PlaySpaceController
     public const string STATUS_FEED_NOCTURNAL = "Status_Feed_Nocturnal";
     public const string STATUS_TRAIT_PLAY_START = "Status_Trait_Play_Start";
     public const string STATUS_FOOD_CARD_START = "Status_Food_Card_Start";
+    public const string STATUS_ROUND_START = "Status_Round_Start";
     public const string STATUS_FOOD_CARD_LAST_ROUND = "Status_Food_Card_Last_Round";
     public const string STATUS_ATTACK_OWN_SPECIES = "Status_Attack_Own_Species";
     public const string STATUS_FAT_TISSUE = "Status_Fat_Tissue";
@@ -80,7 +81,7 @@ public sealed partial class PlaySpaceController
 
     /// <summary>The local player ended a turn: a pending timer start of theirs is dropped.</summary>
     public void SetShouldTimersStartOnPlayerTurn(bool shouldStart) =>
-        _shouldStartTimerAfterAnimationsForPlayer.Remove(KeshManager.Instance.LocalPlayerIndex);
+        _shouldStartTimerAfterAnimationsForPlayer.Remove(Played.LocalSeat);
 
     /// <summary>The hand-over: what the table offers the local player whose turn has come, by phase.</summary>
     public void OnUIReadyForLocalPlayerTurn()
@@ -254,7 +255,7 @@ public sealed partial class PlaySpaceController
         var engine = Api;
         for (var p = 0; p < PlayerStartedTraitPlayTurnInPlaySpace.Length; p++)
         {
-            if (p == playerNumNotToConsider || p == KeshManager.Instance.LocalPlayerIndex)
+            if (p == playerNumNotToConsider || p == Played.LocalSeat)
             {
                 continue;
             }
@@ -288,7 +289,7 @@ public sealed partial class PlaySpaceController
             var seat = (engine.StartingPlayer + step) % count;
             if (!HasPlayerResolvedTraitPlayTurnInPlaySpace(seat))
             {
-                return seat == KeshManager.Instance.LocalPlayerIndex;
+                return seat == Played.LocalSeat;
             }
         }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Keshara.Core;
+using Keshara.Engine.Localization;
 using Keshara.Engine.Objects;
 using Keshara.Script;
 using Keshara.Table.Views;
@@ -83,6 +85,9 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The development animation speed; 1 leaves the user's setting in charge.</summary>
     public float EditorAnimationSpeed { get; set; } = 1;
 
+    /// <summary>Holds the computer players' moves while the table plays on (a watched match stood still to be looked at).</summary>
+    public bool HoldsComputers { get; set; }
+
     public float UserAnimationSpeed => Hub?.AnimationSpeed ?? 1;
 
     /// <summary>The results of the finished game, as registered (for the formats that keep local records).</summary>
@@ -114,7 +119,10 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     /// <summary>The carnivore attack hint may show: from the feeding banner until the round ends.</summary>
     public bool CanShowCarnivoreAttackHUD => _canShowCarnivoreAttackHUD;
 
-    private static KeshApi? Engine => KeshManager.Instance.KeshAPI;
+    /// <summary>The engine of the match on this table; none before a match is handed over or once it is released.</summary>
+    private KeshApi? Engine => Match is { IsReleased: false } match ? match.Engine : null;
+
+    private KeshMatch Played => Match ?? throw new InvalidOperationException("The table has not been handed a match");
 
     private KeshApi Api => Engine ?? throw new InvalidOperationException("No rules engine is registered");
 
@@ -166,7 +174,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     }
 
     /// <summary>Binds the seats, initialises the timers and subscribes to the engine's events; once per match.</summary>
-    public void Initialize(GameState gameState, string? historySave)
+    private void Initialize(GameState gameState, string? historySave)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         HistorySave = historySave;
@@ -249,7 +257,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
             engine.TriggerNewPhaseChangeFromUI();
         }
 
-        if (stages.MoveComputers && KeshManager.Instance.AIProdInterface is { } ai)
+        if (stages.MoveComputers && !HoldsComputers && Match?.Opponents is { } ai)
         {
             if (engine.IsClimate())
             {
@@ -266,7 +274,7 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
     {
         foreach (var playerNum in _shouldStartTimerAfterAnimationsForPlayer)
         {
-            if (playerNum == KeshManager.Instance.LocalPlayerIndex)
+            if (playerNum == Played.LocalSeat)
             {
                 TurnTimer?.StartTimer(playerNum, TimerType.PlayerStartTimer, _currentVisiblePhase);
             }
@@ -359,6 +367,24 @@ public sealed partial class PlaySpaceController : ScriptComponent, IShownTable, 
                 break;
         }
     }
+
+    /// <summary>
+    /// The banner of <paramref name="phase"/> drops. A new round's says who starts it on the status bar too, which
+    /// still told the last round's feeding turn: the bar follows the engine only once the table shows its phase.
+    /// </summary>
+    public void OnPhaseBannerShown(Phase phase)
+    {
+        if (phase != Phase.ROUND_START || SequenceManager is not null || Engine is not { } engine || engine.Players.ElementAtOrDefault(engine.StartingPlayer) is not { } first)
+        {
+            return;
+        }
+
+        UIController?.SetStatusBarText(RoundStartStatus(engine.CurrentRound, first.PlayerName), false);
+    }
+
+    /// <summary>The status bar's line under a round's banner: the round and the player who starts it.</summary>
+    public static string RoundStartStatus(int round, string firstPlayer) =>
+        Loc.Get(STATUS_ROUND_START).Replace("{0}", round.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal).Replace("{1}", firstPlayer, StringComparison.Ordinal);
 
     /// <summary>The banner of <paramref name="newPhase"/> has played: the phase's arrival work, then the table shows it.</summary>
     public void AfterPhaseStartAnimationComplete(Phase newPhase)

@@ -38,7 +38,9 @@ public sealed class TurnTimer : ScriptComponent
     /// <summary>Timer messages dropped because they named no seat, type or phase of the match, or no finite limit.</summary>
     public int DroppedMessages { get; private set; }
 
-    private static KeshApi Engine => KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
+    private KeshMatch Match => _playSpace?.Match ?? throw new InvalidOperationException("The timers have no match yet");
+
+    private KeshApi Engine => Match.Engine;
 
     private IPlaySpaceHud? Hud => _playSpace?.UIController;
 
@@ -99,7 +101,7 @@ public sealed class TurnTimer : ScriptComponent
     {
         var limit = GetTimeLimitForActivePhase(playerNum);
         _timerDataArray[playerNum].TimeLimit = limit;
-        if (playerNum != KeshManager.Instance.LocalPlayerIndex)
+        if (playerNum != Match.LocalSeat)
         {
             _backupTimerDataArray[playerNum].TimeLimit = limit + HOST_BACKUP_TIMER_BUFFER;
         }
@@ -117,7 +119,7 @@ public sealed class TurnTimer : ScriptComponent
         _timerDataArray[playerNum].Restart(phase);
         ShowTimer(playerNum);
         var engine = Engine;
-        if (engine.mpOnSetTimer is { } relay && playerNum == KeshManager.Instance.LocalPlayerIndex && timerType != TimerType.HostStartTimer)
+        if (engine.mpOnSetTimer is { } relay && playerNum == Match.LocalSeat && timerType != TimerType.HostStartTimer)
         {
             relay(engine.Players[playerNum], TimerType.PlayerStartTimer, _timerDataArray[playerNum].TimeLimit, phase);
         }
@@ -150,11 +152,11 @@ public sealed class TurnTimer : ScriptComponent
     }
 
     public void OnLocalPlayerTookTurn() =>
-        OnPlayerFinishedTurn(KeshManager.Instance.LocalPlayerIndex, false, true, TimerType.PlayerTookTurn, Engine.ActivePhase, true);
+        OnPlayerFinishedTurn(Match.LocalSeat, false, true, TimerType.PlayerTookTurn, Engine.ActivePhase, true);
 
     public void OnPlayerFinishedTurn(int playerNum, bool backupTimer, bool shouldResetBackupTimer, TimerType timerType, Phase phase, bool shouldRaiseEvent)
     {
-        var local = playerNum == KeshManager.Instance.LocalPlayerIndex;
+        var local = playerNum == Match.LocalSeat;
         if (_timerDataArray[playerNum].ShowPlayerTimer)
         {
             HideTimer(playerNum);
@@ -182,7 +184,7 @@ public sealed class TurnTimer : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (_isInitialized && KeshManager.Instance.KeshAPI is not null && _playSpace is { IsSequenceMode: false })
+        if (_isInitialized && _playSpace is { Match.IsReleased: false, IsSequenceMode: false })
         {
             UpdateTimers(GameTime.Delta);
         }
@@ -190,7 +192,7 @@ public sealed class TurnTimer : ScriptComponent
 
     public void UpdateTimers(float deltaTime)
     {
-        var localIndex = KeshManager.Instance.LocalPlayerIndex;
+        var localIndex = Match.LocalSeat;
         for (var p = 0; p < _timerDataArray.Length; p++)
         {
             var timer = _timerDataArray[p];
@@ -344,7 +346,7 @@ public sealed class TurnTimer : ScriptComponent
 
         var engine = Engine;
         var timer = _timerDataArray[playerNum];
-        if (playerNum == KeshManager.Instance.LocalPlayerIndex)
+        if (playerNum == Match.LocalSeat)
         {
             switch (timerType)
             {

@@ -84,6 +84,10 @@ public static class PlaySpaceHud
         Attach(context.Controller, EngineState(context.Engine), hud);
         hud.QuickPan?.Zoom = context.Views.Zoom;
         context.ShownHistory = () => hud.History?.Log?.ShownHistory().ToJson() ?? "";
+        if (hud.History?.Log is { } log)
+        {
+            context.Ended += log.DisableEvents;
+        }
         // A canvas of its own, as the board's tooltips have, so it spans the screen; it goes with the match.
         var padHints = ConsoleButtonsToolTip.Create();
         padHints.Camera = () => context.Camera;
@@ -107,7 +111,7 @@ public static class PlaySpaceHud
         hud.TopHandOnScreen = () => TopHandOnScreen(context);
         if (context.Views.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
         {
-            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform];
+            hud.TopRightButtons = [climate.CurrentClimate.Transform as UiTransform, climate.CurrentClimateText.Transform as UiTransform, .. climate.EventIcons.Select(icon => icon.Rect)];
         }
         if (context.Hub is { } platform)
         {

@@ -87,7 +87,10 @@ public sealed partial class PlaySpaceUI : ScriptComponent, IPlaySpaceHud, IStage
     /// </summary>
     public Func<(float MinX, float MaxX, float Top, float Bottom)?>? TopHandOnScreen { get; set; }
 
-    /// <summary>The buttons in the top-right corner the status bar keeps clear of: the climate button and its zone, the chat button.</summary>
+    /// <summary>
+    /// What the top-right corner shows that the status bar keeps clear of: the climate button and its zone, the
+    /// event cards' icons beside it while they show, the chat button.
+    /// </summary>
     public IReadOnlyList<UiTransform?> TopRightButtons { get; set; } = [];
 
     public PlaySpaceController? PlaySpace => _playSpace;

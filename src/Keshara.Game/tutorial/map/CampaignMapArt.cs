@@ -18,6 +18,9 @@ public static class CampaignMapArt
     public static readonly Color Rim = new(0.45f, 0.33f, 0.2f);
     public static readonly Color NormalEdgeColor = new(0.45f, 0.33f, 0.2f);
     public static readonly Color HighlightedEdgeColor = new(1f, 0.86f, 0.42f);
+
+    /// <summary>An undiscovered watering hole's outline: a shaded hollow in the grass, not a bright ring that reads as a control.</summary>
+    public static readonly Color UndiscoveredEdgeColor = new(0.2f, 0.32f, 0.14f, 0.4f);
     public static readonly Color Trail = new(0.36f, 0.22f, 0.12f, 0.9f);
 
     public static Sprite Island(CampaignMapLayout layout)

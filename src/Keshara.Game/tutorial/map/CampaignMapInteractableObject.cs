@@ -76,7 +76,7 @@ public sealed class CampaignMapInteractableObject : ScriptComponent
         // Undiscovered: only the outline; won: the water greys.
         var grey = new Color(0.72f, 0.72f, 0.7f);
         Body.Color = DiscoveredUndiscovered >= 1 ? Color.Clear : Color.Lerp(Color.White, grey, Desaturate / WateringHoleLook.COMPLETE_DESATURATION);
-        Edge.Color = DiscoveredUndiscovered >= 1 ? new Color(0.96f, 0.91f, 0.79f, 0.85f) : IsHighlighted ? HighlightedEdgeColor : NormalEdgeColor;
+        Edge.Color = DiscoveredUndiscovered >= 1 ? CampaignMapArt.UndiscoveredEdgeColor : IsHighlighted ? HighlightedEdgeColor : NormalEdgeColor;
         Ripple.Object.SetActive(RippleAmount > 0);
         if (Number is { } number)
         {

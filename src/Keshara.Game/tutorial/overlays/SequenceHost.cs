@@ -55,6 +55,7 @@ public sealed class SequenceHost : ScriptComponent
 
     private readonly List<UiBuilder> _options = [];
     private SequenceController _runner = null!;
+    private UiCanvas _canvas = null!;
     private Func<bool> _queuesEmpty = () => true;
     private Func<bool> _cardHeld = () => false;
     private UiGroup _bubbleGroup = null!;
@@ -85,12 +86,16 @@ public sealed class SequenceHost : ScriptComponent
 
     public float PaperHeight { get; private set; }
 
+    /// <summary>Whether the match's end screen shows; the guide then speaks from over it, in a corner it leaves free.</summary>
+    public Func<bool> EndShown { get; set; } = () => false;
+
     /// <summary>Puts the overlays over the match of <paramref name="context"/> when it plays a sequence.</summary>
     public static void AttachWhenReady() => PlaySpaceContext.WhenReady(context =>
     {
         if (context.Controller.SequenceManager is SequenceController runner)
         {
             var host = Build(runner, () => context.Animator.AnimationQueue!.IsEmpty(), CardHeld());
+            host.EndShown = () => context.Controller.GameEndShown;
             LessonScriptConditions.Register(runner);
             // The end screen's buttons finish the sequence through its runner, which records it and leads on.
             if (context.Controller.EndGameScreens is EndGameScreen screens)
@@ -132,6 +137,7 @@ public sealed class SequenceHost : ScriptComponent
         var root = Ui.Panel(canvas.Rect, "Sequence").Anchor(UiAnchor.Stretch);
         var host = root.Object.Add<SequenceHost>();
         (host._runner, host._queuesEmpty, host._cardHeld) = (runner, queuesEmpty, cardHeld ?? (() => false));
+        host._canvas = canvas.Object.Get<UiCanvas>()!;
         host.BuildParts(root.Rect);
         host.Intro = SequenceIntroWindow.Build(root.Rect, runner);
         host.CardDemo = SequenceCardDemo.Create();
@@ -244,7 +250,18 @@ public sealed class SequenceHost : ScriptComponent
             _text.Text = runner.CurrentText;
             PaperHeight = GuideBubbleLayout.PaperHeight(height + TEXT_BOTTOM + TEXT_PAD - GuideBubbleLayout.PAPER_MARGIN, IsCentred);
             _bubble.Rect.SizeDelta = new Vector2(width, PaperHeight);
-            _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
+            // Over the end screen the side guide sits in the bottom-right corner, which the screen's panel leaves free;
+            // at the top right, under the panel, the panel cut its text off.
+            var overEnd = !IsCentred && EndShown();
+            _canvas.SortOrder = overEnd ? EndGameScreen.SORT_ORDER + 1 : CANVAS_SORT_ORDER;
+            if (overEnd)
+            {
+                _bubble.Anchor(UiAnchor.BottomRight).At(-SIDE_MARGIN, SIDE_MARGIN);
+            }
+            else
+            {
+                _bubble.Anchor(IsCentred ? UiAnchor.Center : UiAnchor.TopRight).At(IsCentred ? 40 : -SIDE_MARGIN, IsCentred ? CENTRE_Y : -SIDE_TOP);
+            }
             _bubbleGroup.Alpha = IsLookingAtBoard() ? _bubbleGroup.Alpha + ((LOOKING_ALPHA - _bubbleGroup.Alpha) * 0.1f) : 1;
             _portrait.Sprite = GuideArt.Portrait(runner.HasFailed && step is not null ? step.FailExpression : step?.ShownExpression ?? GuideExpression.Excited01);
         }

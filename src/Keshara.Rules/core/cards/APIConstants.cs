@@ -79,7 +79,7 @@ public static class APIConstants
     public const string EVENT_WILD_FIRE = "WildFire";
 
     /// <summary>The one shared card that stands for the flight trait; it never enters a discard pile.</summary>
-    public static readonly Card FLIGHT_CARD = new(100000, TRAIT_FLIGHT, 0, 0);
+    public static readonly Card FLIGHT_CARD = Card.Undealt(100000, TRAIT_FLIGHT);
 
     public static readonly ReadOnlyCollection<string> DEFENDING_CARDS = new(
     [

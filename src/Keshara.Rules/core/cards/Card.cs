@@ -35,14 +35,25 @@ public class Card : IComparable
 
     /// <summary>A card of a deck; "Brave" cards of older decks are the same trait as "Bold".</summary>
     public Card(int index, string cardType, int foodValue, int climateValue)
+        : this(index, cardType, foodValue, climateValue, dealt: true)
+    {
+    }
+
+    private Card(int index, string cardType, int foodValue, int climateValue, bool dealt)
     {
         Index = index;
         CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : string.Intern(cardType);
         TypeIndex = CardTypes.IndexOf(CardType);
         FoodValue = foodValue;
         ClimateValue = climateValue;
-        _dealingInfo = new CardDealingInfo(this);
+        _dealingInfo = dealt ? new CardDealingInfo(this) : null;
     }
+
+    /// <summary>
+    /// A card with a deck number that is never dealt into a hand, such as the one flight card every match shares:
+    /// it keeps no dealing record, so nothing of it changes while matches run side by side.
+    /// </summary>
+    internal static Card Undealt(int index, string cardType) => new(index, cardType, 0, 0, dealt: false);
 
     /// <summary>The card's dealing record; absent for a card without deck identity.</summary>
     public CardDealingInfo? DealingInfo => _dealingInfo;

@@ -20,13 +20,31 @@ public static class ListExtensions
     {
         ArgumentNullException.ThrowIfNull(list);
         var generator = new SubtractiveGenerator(RandomSeed);
-        var count = list.Count;
+        if (list is List<T> cards)
+        {
+            // Straight on the list's storage: decks and discard piles are lists, and they are shuffled often.
+            Swap(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), generator);
+            return;
+        }
+
+        var items = new T[list.Count];
+        list.CopyTo(items, 0);
+        Swap(items, generator);
+        for (var index = 0; index < items.Length; index++)
+        {
+            list[index] = items[index];
+        }
+    }
+
+    private static void Swap<T>(Span<T> items, SubtractiveGenerator generator)
+    {
+        var count = items.Length;
         for (var pass = 0; pass < TIMES_THRU_LIST; pass++)
         {
             for (var index = 0; index < count; index++)
             {
                 var j = generator.Next(count);
-                (list[index], list[j]) = (list[j], list[index]);
+                (items[index], items[j]) = (items[j], items[index]);
             }
         }
     }

@@ -500,35 +500,37 @@ public sealed partial class FeedingModule
         var avianFertile = false;
         foreach (var player in Players)
         {
+            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+            avianCapacity += player.GetCurrentPlantFoodCapacity(true);
+            fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
+            avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
+        }
+
+        // Food enough for everyone is rare, and the questions below it (carnivores' prey above all) are the dear
+        // part: every one is a plain question of the table, so the order changes no answer.
+        if (plantCapacity == 0 || !IsFoodEnoughForEveryone(water, cliff, plantCapacity, avianCapacity, fertile, avianFertile))
+        {
+            return false;
+        }
+
+        foreach (var player in Players)
+        {
             if (BlocksAutoFeed(player, includePestAndSeedDispersal: true))
             {
                 return false;
             }
         }
 
-        foreach (var player in Players)
-        {
-            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
-            avianCapacity += player.GetCurrentPlantFoodCapacity(true);
-            fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
-            avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
-        }
-        if (IsApexPredatorThreat() || plantCapacity == 0)
-        {
-            return false;
-        }
+        return !IsApexPredatorThreat();
+    }
 
-        if ((avianCapacity == 0 || cliff == 0) && (water > plantCapacity || (water == plantCapacity && !fertile)))
-        {
-            return true;
-        }
-
-        return avianCapacity >= 1
+    private bool IsFoodEnoughForEveryone(int water, int cliff, int plantCapacity, int avianCapacity, bool fertile, bool avianFertile) =>
+        ((avianCapacity == 0 || cliff == 0) && (water > plantCapacity || (water == plantCapacity && !fertile)))
+        || (avianCapacity >= 1
             && water == 0
             && !HasAnyPlayerWithAvailableIntelligenceFood(SpeciesType.Land)
             && !HasAnyPlayerLandSpeciesCoOperatingFlight()
-            && (cliff > avianCapacity || (cliff == avianCapacity && !avianFertile));
-    }
+            && (cliff > avianCapacity || (cliff == avianCapacity && !avianFertile)));
 
     /// <summary>Feeds every species itself, one at a time in turn order, then ends the round.</summary>
     public void ProcessAutoFeed()

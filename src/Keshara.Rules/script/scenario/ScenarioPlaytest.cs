@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Keshara.Core;
 using Keshara.Ports;
 
@@ -8,22 +7,25 @@ namespace Keshara.Script;
 /// Plays a scenario to its end with computer players in every seat, headless and in a match context of its own, set
 /// up through the one match setup as a daily challenge would be. A rules exception, a stuck match or the time-out
 /// refuses the scenario as unplayable with the engine's reason.
+/// The time-out counts frames of computer play, not seconds: the server and every client must reach the same
+/// verdict on the same scenario however busy the machine is. A frame of play takes well under a fifth of a
+/// millisecond on a desktop, so the budget is about the two seconds a player would wait.
 /// </summary>
 public static class ScenarioPlaytest
 {
     public const int MAX_PHASE_RELEASES = 2000;
     public const int MAX_IDLE_FRAMES = 500;
-    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(2);
+    public const int MAX_FRAMES = 10_000;
 
     public static ScenarioVerdict Run(GameState scenario)
     {
         ArgumentNullException.ThrowIfNull(scenario);
         var state = ComputerSeated(scenario);
-        return Play(new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }, TimeLimit);
+        return Play(new MatchDescription(GameFormat.Daily_Challenge_Scenario_Tool) { Saved = state, Seed = state.ShuffleSeed }, MAX_FRAMES);
     }
 
-    /// <summary>Sets up <paramref name="description"/> in a context of its own and lets its computer players play it to its end within <paramref name="limit"/>.</summary>
-    public static ScenarioVerdict Play(MatchDescription description, TimeSpan limit)
+    /// <summary>Sets up <paramref name="description"/> in a context of its own and lets its computer players play it to its end within <paramref name="maxFrames"/> frames.</summary>
+    public static ScenarioVerdict Play(MatchDescription description, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(description);
         var context = new MatchContext();
@@ -38,7 +40,7 @@ public static class ScenarioPlaytest
             }
 
             match.Start(new HeadlessPlaySpaceController());
-            return PlayToEnd(match, limit);
+            return PlayToEnd(match, maxFrames);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -50,19 +52,19 @@ public static class ScenarioPlaytest
         }
     }
 
-    private static ScenarioVerdict PlayToEnd(KeshMatch match, TimeSpan limit)
+    private static ScenarioVerdict PlayToEnd(KeshMatch match, int maxFrames)
     {
         var api = match.Engine;
         var opponents = match.Opponents ?? throw new InvalidOperationException("The match has no computer players");
-        var clock = Stopwatch.StartNew();
+        var frames = 0;
         var releases = 0;
         var idle = 0;
         var lastMark = Mark(api);
         while (api.ActivePhase != Phase.GAME_END)
         {
-            if (clock.Elapsed > limit)
+            if (++frames > maxFrames)
             {
-                return Unplayable("no end within " + limit.TotalSeconds + " s (round " + api.CurrentRound + ", " + api.ActivePhase + ")");
+                return Unplayable("no end within " + maxFrames + " frames (round " + api.CurrentRound + ", " + api.ActivePhase + ")");
             }
 
             if (api.IsWaitingForPhaseChangeTrigger())

@@ -71,7 +71,8 @@ public sealed class LeaderboardModelTests
 
         Assert.Equal(["Sabotage", .. shown.Select(_ => "Hoarder")], board.Lines.Select(line => line.Name));
         Assert.Equal(["12", .. shown.Select(best => best.ToString(System.Globalization.CultureInfo.InvariantCulture))], board.Lines.Select(line => line.Score));
-        Assert.Equal(medal, board.Lines.Skip(1).FirstOrDefault()?.Rank ?? "");
+        Assert.Equal(medal, board.Lines.Skip(1).FirstOrDefault()?.Mark ?? "");
+        Assert.All(board.Lines, line => Assert.Equal("", line.Rank));
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class LeaderboardModelTests
 
         var board = PlayerLeaderboard.RankingHistory("History", "Rank", "Month", history.Entrties!);
 
-        Assert.Equal([("#9", "Feb 27"), ("#1", "Mar 27")], board.Lines.Select(line => (line.Rank, line.Score)));
+        Assert.Equal([("9", "Feb 27"), ("corvel", "Mar 27")], board.Lines.Select(line => (line.Mark, line.Score)));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class MatchmakerDevScene : OnlineBookDevScene
         ["get_MatchAvatars"] = new List<int> { 11, 4, 9 },
         ["get_MatchColors"] = new List<int> { 3, 2, 7 },
         ["get_MatchReadyCheckStates"] = new List<bool> { false, false, true },
-        ["get_TimeToStart"] = GameTime.UnscaledTime + 14,
+        ["get_TimeToStart"] = GameTime.RealSinceStartup + 14,
     };
 
     protected override void Show(FieldGuideManager manager, FieldGuideMainMenu menu)

@@ -22,7 +22,7 @@ public sealed class FieldGuideLeaderboard : ScriptComponent
 
     public UiText? Header2 { get; set; }
 
-    public List<(UiText Rank, UiText Name, UiText Score, ColorAvatar Avatar)> Lines { get; } = [];
+    public List<(UiText Rank, UiText Name, UiText Score, ColorAvatar Avatar, UiImage Mark)> Lines { get; } = [];
 
     public SceneObject? NextPageButton { get; set; }
 
@@ -68,18 +68,21 @@ public sealed class FieldGuideLeaderboard : ScriptComponent
         var lines = Model.PageLines;
         for (var i = 0; i < Lines.Count; i++)
         {
-            var (rank, name, score, avatar) = Lines[i];
+            var (rank, name, score, avatar, mark) = Lines[i];
             var line = i < lines.Count ? lines[i] : null;
             (rank.Text, name.Text, score.Text) = line is null ? ("", "", "") : (line.Rank, line.Name, line.Score);
             var colour = line is { IsOwn: true } ? OwnLine : BookStyle.Ink;
             (rank.Color, name.Color, score.Color) = (colour, colour, colour);
             name.Style = line is { IsOwn: true } ? FontStyle.Bold : FontStyle.Regular;
-            if (line?.Picture is { } picture)
+            if (line?.Picture is { } person)
             {
-                avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(picture.Avatar), RemoteSanitizer.ColorIndex(picture.Color));
+                avatar.SetPersonAvatar(RemoteSanitizer.AvatarIndex(person.Avatar), RemoteSanitizer.ColorIndex(person.Color));
             }
 
             avatar.Object.SetActive(line?.Picture is not null);
+            var picture = LeaderboardArt.Mark(line?.Mark, Model.MaxRankingTotal);
+            mark.Sprite = picture;
+            mark.Object.SetActive(picture is not null);
         }
 
         EmptyNote?.Object.SetActive(lines.Count == 0);

@@ -40,7 +40,11 @@ public static class LeaderboardDialogBuilder
 
             var avatar = ColorAvatar.Build(sheet.Rect, $"Avatar{i}", LINE_HEIGHT - 8, 3, UiAnchor.Center, -230, y);
             avatar.Object.SetActive(false);
-            dialog.Lines.Add((Column(sheet.Rect, $"Rank{i}", -340, y, 140), Column(sheet.Rect, $"Name{i}", 20, y, 420, alignment: TextAlignment.Left), Column(sheet.Rect, $"Score{i}", 330, y, 160), avatar));
+            // A history row's medal, wreath or rank picture stands where a rank would.
+            var mark = Ui.Panel(sheet.Rect, $"Mark{i}").Size(LINE_HEIGHT - 4, LINE_HEIGHT - 4).At(-340, y).Image(Color.White).Object.Get<UiImage>()!;
+            mark.RaycastTarget = false;
+            mark.Object.SetActive(false);
+            dialog.Lines.Add((Column(sheet.Rect, $"Rank{i}", -340, y, 140), Column(sheet.Rect, $"Name{i}", 20, y, 420, alignment: TextAlignment.Left), Column(sheet.Rect, $"Score{i}", 330, y, 160), avatar, mark));
         }
 
         dialog.EmptyNote = BookStyle.Label(sheet.Rect, "Empty", "Leaderboard_Empty", 30, color: BookStyle.FadedInk);

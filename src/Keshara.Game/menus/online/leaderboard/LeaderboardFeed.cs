@@ -32,6 +32,7 @@ public static class LeaderboardFeed
             return;
         }
 
+        model.MaxRankingTotal = hub.MaxRankingTotal > 0 ? hub.MaxRankingTotal : Table.Endgame.RankingParameters.Defaults.MaxRankingTotal;
         if (PlayerLeaderboard.ChallengeHistory(Loc.Get("Leaderboard_Challenge_History"), Loc.Get("Medal"), Loc.Get("Leaderboard_Score"), hub.ChallengeScore) is { } history)
         {
             model.Add(LeaderboardType.ChallengeHistory, history);

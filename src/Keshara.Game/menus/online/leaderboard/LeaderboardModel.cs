@@ -13,6 +13,9 @@ public sealed class LeaderboardModel
 
     public LeaderboardType? Shown { get; private set; }
 
+    /// <summary>The ladder's length, which turns a ranking history row's rank into its species avatar.</summary>
+    public int MaxRankingTotal { get; set; } = Table.Endgame.RankingParameters.Defaults.MaxRankingTotal;
+
     public int Page { get; private set; }
 
     public PlayerLeaderboard? Current => Shown is { } type ? _boards.GetValueOrDefault(type) : null;

@@ -32,8 +32,8 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
     }
 
     /// <summary>
-    /// The board of the device's own challenge bests: one line per goal, in goal order, whose best is above 0 (medal,
-    /// goal, best); null while no scores are held (a beta challenge).
+    /// The board of the device's own challenge bests: one line per goal, in goal order, whose best is above 0 (goal
+    /// and best, marked with its medal); null while no scores are held (a beta challenge).
     /// </summary>
     public static PlayerLeaderboard? ChallengeHistory(string name, string header1, string header2, ChallengeScore? scores)
     {
@@ -45,16 +45,16 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
         var lines = Enum.GetValues<WinCondition>()
             .Select(goal => (Goal: goal, Best: ChallengeRecords.GetBestScoreForChallenge(scores, goal)))
             .Where(row => row.Best > 0)
-            .Select(row => new LeaderboardLine(ChallengeRecords.GetBestStarForChallenge(scores, row.Goal), row.Goal.ToString(), row.Best.ToString(CultureInfo.InvariantCulture), false));
+            .Select(row => new LeaderboardLine("", row.Goal.ToString(), row.Best.ToString(CultureInfo.InvariantCulture), false, Mark: MarkOf(ChallengeRecords.GetBestStarForChallenge(scores, row.Goal))));
         return new PlayerLeaderboard(name, header1, header2, [.. lines]);
     }
 
-    /// <summary>The laureate history's rows, newest last: rank ("#1" for a laureate month), rank name, month.</summary>
+    /// <summary>The laureate history's rows, newest last: rank name and month, marked with the rank ("corvel" for a laureate month).</summary>
     public static PlayerLeaderboard RankingHistory(string name, string header1, string header2, IEnumerable<PlayerLeaderboardHistoryEntry> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var lines = rows.Where(row => !row.IsEmptyEntity)
-            .Select(row => new LeaderboardLine(row.Type == LAUREATE ? "#1" : "#" + row.Type, row.Name, row.Info, false));
+            .Select(row => new LeaderboardLine("", row.Name, row.Info, false, Mark: MarkOf(row.Type)));
         return new PlayerLeaderboard(name, header1, header2, [.. lines]);
     }
 
@@ -69,5 +69,8 @@ public sealed record PlayerLeaderboard(string Name, string Header1, string Heade
         Info = now.ToString("MMM yy", CultureInfo.InvariantCulture),
     };
 
-    private const string LAUREATE = "corvel";
+    /// <summary>The mark of a month at rank 1.</summary>
+    public const string LAUREATE = "corvel";
+
+    private static string? MarkOf(string? key) => string.IsNullOrEmpty(key) ? null : key;
 }

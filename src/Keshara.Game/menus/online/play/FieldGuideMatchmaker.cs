@@ -144,7 +144,7 @@ public sealed class FieldGuideMatchmaker : FieldGuideScrollPage
             return;
         }
 
-        model.Step(GameTime.UnscaledTime, GameTime.UnscaledDelta);
+        model.Step(GameTime.RealSinceStartup, GameTime.UnscaledDelta);
         PlayCues();
         StepFoundCard(GameTime.UnscaledDelta);
         if (CompassNeedle is { } needle)

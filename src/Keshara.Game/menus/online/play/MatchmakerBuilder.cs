@@ -1,3 +1,4 @@
+using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Text;
@@ -11,6 +12,15 @@ namespace Keshara.Menus.Online;
 public static class MatchmakerBuilder
 {
     public const string PagePath = OnlineScrollBuilder.ScrollPath + "/Scroll/Sheet/Matchmaker";
+
+    /// <summary>The input scripts wait on the page: "matchmaker-imminent" once another player's arrival is shown and the start comes.</summary>
+    public const string ImminentCondition = "matchmaker-imminent";
+
+    public const string ReadyCheckPath = PagePath + "/SearchArea/ReadyCheckButton";
+
+    public const string StartAsapPath = PagePath + "/FieldGuideReadyCheck/StartASAP";
+
+    public const string WaitForOthersPath = PagePath + "/FieldGuideReadyCheck/WaitForOthers";
     public const int ChatRows = 6;
 
     public static FieldGuideMatchmaker Build(UiTransform sheet, FieldGuideOnlineScroll online)
@@ -46,6 +56,7 @@ public static class MatchmakerBuilder
         BookStyle.Button(search.Rect, "AIGameButton", "MM_Play_Computer", page.OnAIGame, 340, 80, BookStyle.Accent, 30).At(-230, -375);
         ReadyCheck(built.Rect, page);
         online.Matchmaker = page;
+        ScriptConditions.Register(ImminentCondition, _ => page.Model is { IsOpen: true, IsGameImminent: true, FoundAnimating: false });
         return page;
     }
 

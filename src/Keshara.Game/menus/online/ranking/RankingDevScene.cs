@@ -61,3 +61,39 @@ public sealed class LeaderboardDialogDevScene : RankingDevScene
         dialog.OnNextButtonClick();
     }
 }
+
+/// <summary>The leaderboard dialog on the challenge history: a goal at each medal, each line marked with its medal.</summary>
+public sealed class LeaderboardChallengeHistoryDevScene : RankingDevScene
+{
+    public override string Name => "leaderboard-challenge-history";
+
+    protected override void Show(FieldGuideRanking page)
+    {
+        var scores = new ChallengeScore();
+        scores.goldScore![(int)Core.WinCondition.Hoarder] = 41;
+        scores.silverScore![(int)Core.WinCondition.Sabotage] = 18;
+        scores.bronzeScore![(int)Core.WinCondition.Vegetarian] = 9;
+        var dialog = page.Leaderboard!;
+        dialog.Model.Add(LeaderboardType.ChallengeHistory, PlayerLeaderboard.ChallengeHistory("Challenge history", "Medal", "Score", scores)!);
+        dialog.SetLeaderboardByType(LeaderboardType.ChallengeHistory);
+    }
+}
+
+/// <summary>The leaderboard dialog on the ranking history: months at several ranks, one of them a laureate month.</summary>
+public sealed class LeaderboardRankingHistoryDevScene : RankingDevScene
+{
+    public override string Name => "leaderboard-ranking-history";
+
+    protected override void Show(FieldGuideRanking page)
+    {
+        var history = new CorvelLaureateHistory();
+        foreach (var (rank, month) in new (long, int)[] { (14, 10), (9, 11), (1, 12) })
+        {
+            history.AddOrUpdateEntity(PlayerLeaderboard.LaureateRow(rank, new DateTime(2026, month, 3, 0, 0, 0, DateTimeKind.Local))!);
+        }
+
+        var dialog = page.Leaderboard!;
+        dialog.Model.Add(LeaderboardType.RankingHistory, PlayerLeaderboard.RankingHistory("Ranking history", "Rank", "Month", history.Entrties!));
+        dialog.SetLeaderboardByType(LeaderboardType.RankingHistory);
+    }
+}

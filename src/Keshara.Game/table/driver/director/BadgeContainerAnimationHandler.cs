@@ -44,6 +44,9 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
 
     public bool IsViewersOwn { get; set; }
 
+    /// <summary>The engine of the match the row shows; none on a board without a match.</summary>
+    public KeshApi? Engine { get; set; }
+
     /// <summary>Told of each food that reaches the player's bag, so the player's nameplate counts it.</summary>
     public Action<int>? FoodScored { get; set; }
 
@@ -119,7 +122,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
     /// <summary>The round's food leaves every badge for the bag; food kept on traits stays until the game has ended.</summary>
     public void FoodToBagRoundEnd(float speed)
     {
-        var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
+        var ended = Engine?.HasGameEnded() == true;
         var starts = new List<(Vector3, FoodPipType)>();
         for (var i = 0; i < Count; i++)
         {
@@ -189,7 +192,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
 
         var owner = IsViewersOwn ? BadgeOwner.LocalPlayer : BadgeOwner.OtherPlayer;
         var badge = BadgeContainer.AddItem(data.SpeciesIndex, owner, playing, resetPositions: true);
-        if (KeshManager.Instance.KeshAPI is { } engine)
+        if (Engine is { } engine)
         {
             badge.Show(new ShownBadgeState(engine.StartingPopulation, engine.StartingBodySize, [], new Dictionary<string, int>()));
         }
@@ -276,7 +279,7 @@ public sealed class BadgeContainerAnimationHandler : AnimationEventHandler, IBad
                 return view;
             };
             badge.SpeciesAnimator.ReturnCardView = view => Hand?.ReturnCardToPool(view);
-            badge.SpeciesAnimator.IsLocalPerson = _ => IsViewersOwn && KeshManager.Instance.KeshAPI?.GetLocalPlayer()?.PlayerType is not PlayerType.AI;
+            badge.SpeciesAnimator.IsLocalPerson = _ => IsViewersOwn && Engine?.GetLocalPlayer()?.PlayerType is not PlayerType.AI;
         }
 
         return stage;

@@ -100,6 +100,7 @@ public sealed class ViewStage : IDirectorStage, ITableCatchUp
         var handler = BadgeContainerAnimationHandler.Of(_table.Rows[playerNumber], playerNumber);
         handler.Hand = _table.Hands[playerNumber];
         handler.IsViewersOwn = playerNumber == _table.Viewer;
+        handler.Engine = _engine;
         handler.FoodScored = amount => Hud?.ShowFoodScoredThisRound(playerNumber, amount);
         handler.FoodSource = source => source switch
         {

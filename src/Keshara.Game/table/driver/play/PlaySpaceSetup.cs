@@ -11,9 +11,10 @@ using Keshara.Script;
 namespace Keshara.Table.Driver.Play;
 
 /// <summary>
-/// Which match the next load of the Play_Space scene starts. The quick-play page may leave a whole setup in
-/// <see cref="Next"/>; an online match the room has started comes next; otherwise the hub's selections say it: the person and the chosen computer players in
-/// order, the single-player game type, and a fresh seed.
+/// Which match the next load of the Play_Space scene starts. A test may leave a whole setup in <see cref="Next"/>
+/// (a scene load takes no argument); an online match the room has started comes next; otherwise the hub's
+/// selections say it: the person and the chosen computer players in order, the single-player game type, and a
+/// fresh seed.
 /// </summary>
 public static class PlaySpaceSetup
 {

@@ -71,6 +71,7 @@ public sealed class TableMatch : IDisposable
         {
             Recording = new RecordingTable(EngineTableState.Capture(Engine, setup.LocalSeat), setup.LocalSeat);
             Recording.SetUp(Match.State);
+            Recording.Match = Match;
             Hud.ViewLog = Recording.ViewLog;
             Animator.Stage = Recording;
         }

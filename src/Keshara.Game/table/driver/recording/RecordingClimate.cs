@@ -19,6 +19,9 @@ public sealed class RecordingClimate : RecordingView, IStageClimate, IShownClima
     /// <summary>The watering hole the climate's food lands in.</summary>
     public Func<IStageFoodSource?> Pond { get; set; } = () => null;
 
+    /// <summary>The engine whose tracker the panel follows; none on a table without a match.</summary>
+    public Func<KeshApi?> Engine { get; set; } = () => null;
+
     public ClimateZone ShownZone { get; set; }
 
     public IReadOnlyList<int> ShownActiveIcons => _activeIcons;
@@ -95,7 +98,7 @@ public sealed class RecordingClimate : RecordingView, IStageClimate, IShownClima
     private void Take(string operation, float speed)
     {
         var value = _values.TryDequeue(out var stored) ? stored : "none";
-        if (KeshManager.Instance.KeshAPI?.ClimateTracker is { } tracker)
+        if (Engine()?.ClimateTracker is { } tracker)
         {
             Show(tracker.CurrentClimateZone, tracker.ActiveCards);
         }

@@ -27,7 +27,7 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
     /// <summary>The player whose row this is.</summary>
     public int PlayerNumber { get; set; }
 
-    public bool IsBottomSeat => KeshManager.Instance.PlayerToUIIndex(PlayerNumber) == 0;
+    public bool IsBottomSeat => Table?.IsBottomSeat(PlayerNumber) == true;
 
     public int Count => _badges.Count;
 
@@ -123,7 +123,7 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
 
     public void FoodToBagRoundEnd(float speed)
     {
-        var ended = KeshManager.Instance.KeshAPI?.HasGameEnded() == true;
+        var ended = Table?.Match?.Engine.HasGameEnded() == true;
         var pips = 0;
         foreach (var badge in _badges)
         {
@@ -160,7 +160,7 @@ public sealed class RecordingRow : RecordingView, IShownRow, IBadgeContainerPres
     {
         var data = _newSpeciesInfo.Dequeue();
         Table?.TakeFromHand(PlayerNumber, data.DiscardedCard);
-        var engine = KeshManager.Instance.KeshAPI;
+        var engine = Table?.Match?.Engine;
         var start = new ShownBadgeState(engine?.StartingPopulation ?? 1, engine?.StartingBodySize ?? 1, [], new Dictionary<string, int>());
         AddBadge(start, isViewersOwn: Table?.Viewer == PlayerNumber, data.SpeciesIndex, data.Species);
         var playing = data.IsReset ? speed * PSConstants.PLAY_SPACE_SPECIES_RELOAD_ANIMATION_SPEED_MULTIPLIER : speed;

@@ -52,11 +52,15 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IDirectorStage
         Panels = Make<RecordingView>("Panels");
         _climate = Make<RecordingClimate>("Climate");
         _climate.Pond = () => Pond;
+        _climate.Engine = () => Match?.Engine;
         _hasClimate = state.Zone is not null;
         _climate.Show(state.Zone ?? default, state.ActiveIcons);
     }
 
     public ViewLog ViewLog { get; } = new();
+
+    /// <summary>The match the table shows; none for a table laid out from a captured state alone.</summary>
+    public KeshMatch? Match { get; set; }
 
     /// <summary>
     /// Lays out the table for a new match before its first event: a seat for every player and the full deck, from
@@ -201,7 +205,7 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IDirectorStage
         hand.RemoveCard(card);
         var view = Make<RecordingFoodCard>($"FoodCard{playerNumber}");
         view.Pond = Pond;
-        view.IsBottomSeat = KeshManager.Instance.PlayerToUIIndex(playerNumber) == 0;
+        view.IsBottomSeat = IsBottomSeat(playerNumber);
         _foodCards[playerNumber] = view;
         return view.Object;
     }
@@ -250,6 +254,9 @@ public sealed class RecordingTable : IShownTable, IShownDeck, IDirectorStage
             Pond.ShowRevealedAmount();
         }
     }
+
+    /// <summary>The seat at the bottom is theirs who holds the device now (player 0's on a table without a match).</summary>
+    internal bool IsBottomSeat(int playerNumber) => playerNumber == (Match?.LocalSeat ?? 0);
 
     private RecordingRow AddSeat()
     {

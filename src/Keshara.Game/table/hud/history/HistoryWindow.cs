@@ -6,7 +6,6 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.UI;
 using Keshara.Script;
 using Keshara.Table.Driver;
-using Keshara.Table.Driver.Play;
 
 namespace Keshara.Table.Hud.History;
 
@@ -37,7 +36,7 @@ public sealed class HistoryWindow : ScriptComponent
 
     /// <summary>
     /// Starts the history of the match <paramref name="playSpace"/> plays, with the history it was set up with;
-    /// every format keeps one but a first-run tutorial. It stops listening when the match leaves the table.
+    /// every format keeps one but a first-run tutorial. Whoever attached the HUD stops the log when the match goes.
     /// </summary>
     public void Attach(GameState gameState, PlaySpaceController playSpace, IHudHub? hub = null)
     {
@@ -55,10 +54,6 @@ public sealed class HistoryWindow : ScriptComponent
         Bind(log);
         ScriptConditions.Register(LINES_CONDITION, words => words.Count == 1
             && int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var least) && log.Lines.Count >= least);
-        if (PlaySpaceContext.Current is { } context && context.Controller == playSpace)
-        {
-            context.Ended += log.DisableEvents;
-        }
     }
 
     /// <summary>Shows <paramref name="log"/>'s lines from now on.</summary>

@@ -1,9 +1,14 @@
+using Keshara.App;
 using Keshara.Ports;
 using Keshara.Table.Endgame;
 
-namespace Keshara.App;
+namespace Keshara.Composition;
 
-/// <summary>The game's own implementations of the rules library's ports, for every way the game runs.</summary>
+/// <summary>
+/// The game's own implementations of the rules library's ports, for every way the game runs (the window, the
+/// self-play verbs, tests). It sits beside the shell, not in it, because it names the table's statistics and the
+/// tutorial host, which the shell only reaches through ports.
+/// </summary>
 public static class GamePorts
 {
     /// <summary>

@@ -1,0 +1,101 @@
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>
+/// A matchmade room waiting for its start on the real server, its clock the host's: the countdown the devices are
+/// sent follows arrivals and ready choices, a departure leaves it, and the server starts the match when it ends.
+/// </summary>
+public sealed class MatchmadeWaitTests : IDisposable
+{
+    private const string AnyOrBase = "C0 = 0 OR C0 = 2";
+    private static readonly Dictionary<string, FrameValue> NotWaiting = new() { [MatchmadeKeys.ReadyCheck] = FrameValue.Of(false) };
+    private readonly ServerHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public async Task Two_searchers_count_down_once_one_stops_waiting_a_third_restarts_it_and_the_match_starts_when_it_ends()
+    {
+        await _host.SetTitleDataAsync(MatchmadeTimes.TitleKey, """{"MatchmadeTwoTime": 4, "MatchmadeThreeTime": 3, "MatchmadeFourTime": 1}""");
+        var (a, _) = await ConnectedAsync(_host);
+        var (b, _) = await ConnectedAsync(_host);
+        var (c, _) = await ConnectedAsync(_host);
+        await using var first = a;
+        await using var second = b;
+        await using var third = c;
+
+        await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await EventuallyAsync(() => a.RoomName is not null && b.RoomName is not null && b.RoomProperties.ContainsKey(MatchmadeKeys.StartsIn), "the two meet in a room");
+        Assert.Equal(a.RoomName, b.RoomName);
+        Assert.Equal(0, b.RoomProperties[MatchmadeKeys.GameType].IntValue);
+        // Neither has said it will not wait: no countdown, and no device sets the server's properties.
+        Assert.Equal(MatchmadeKeys.NoCountdown, StartsIn(b));
+        Assert.Equal(OpResultBody.Refused, await a.SetRoomPropsAsync(new Dictionary<string, FrameValue> { [MatchmadeKeys.StartsIn] = FrameValue.Of(0) }, forward: true));
+
+        Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(NotWaiting));
+        await EventuallyAsync(() => StartsIn(b) == 4_000, "the countdown for two runs");
+        await AdvanceAsync(2);
+        await c.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+        await EventuallyAsync(() => c.RoomName == a.RoomName && StartsIn(c) == 3_000 && StartsIn(b) == 3_000, "the third arrival restarts it for three");
+
+        await c.LeaveAsync();
+        await EventuallyAsync(() => b.PlayerUserIds.Count == 2, "the third has gone");
+        await AdvanceAsync(2);
+        Assert.DoesNotContain(b.Events, e => e.Code == OnlineStartTable.GAME_START);
+        Assert.Equal(3_000, StartsIn(b));
+
+        await AdvanceAsync(1);
+        await EventuallyAsync(() => new[] { a, b }.All(d => d.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the server starts the match for the two left");
+        Assert.Empty(c.Events);
+    }
+
+    [Fact]
+    public async Task A_full_room_whose_players_all_wait_starts_at_once_and_the_next_searchers_open_another()
+    {
+        var devices = new List<Keshara.Online.Net.WsRealtimeClient>();
+        for (var i = 0; i < 6; i++)
+        {
+            devices.Add((await ConnectedAsync(_host)).Client);
+        }
+
+        try
+        {
+            foreach (var device in devices)
+            {
+                await device.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+            }
+
+            await EventuallyAsync(() => devices.Take(4).All(d => d.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the four start at once");
+            await EventuallyAsync(() => devices[4].RoomName is not null && devices[4].RoomName == devices[5].RoomName, "the two after them meet in a room of their own");
+            Assert.NotEqual(devices[0].RoomName, devices[4].RoomName);
+            Assert.Empty(devices[5].Events);
+        }
+        finally
+        {
+            foreach (var device in devices)
+            {
+                await device.DisposeAsync();
+            }
+        }
+    }
+
+    // The host's clock also times the sockets' silence, which the devices' pings on their own clock break: it
+    // moves no faster than they do.
+    private async Task AdvanceAsync(int seconds)
+    {
+        for (var tenth = 0; tenth < seconds * 10; tenth++)
+        {
+            _host.Clock.Advance(TimeSpan.FromMilliseconds(100));
+            await Task.Delay(100);
+        }
+    }
+
+    private static int StartsIn(Keshara.Online.Net.WsRealtimeClient device) =>
+        device.RoomProperties.TryGetValue(MatchmadeKeys.StartsIn, out var left) ? left.IntValue : int.MinValue;
+}

@@ -1,0 +1,286 @@
+using Keshara.Core;
+using Keshara.Online.Match;
+using Keshara.Online.Net;
+using Keshara.Ports;
+using Keshara.Server.Realtime;
+using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+using static Keshara.Server.Tests.Fuzz.HonestDevices;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
+
+namespace Keshara.Server.Tests.Realtime;
+
+/// <summary>
+/// What a running room does about each fault a network, a device or a hostile peer makes: one row per fault, each
+/// played through the real server's protocol on a started two-device room.
+/// </summary>
+public sealed class RoomFaultTests : IDisposable
+{
+    private const string RoomName = "CS20270101120010P_N";
+    private readonly ServerHost _host = new();
+
+    public enum Fault
+    {
+        DropWithinTimeToLive,
+        MasterDrops,
+        DropBeyondTimeToLive,
+        EveryDeviceGoneFiveSeconds,
+        DuplicatedFrame,
+        MoveNumberTaken,
+        MoveNumberSkipped,
+        AnotherSeatsMove,
+        BackupRacesLateMove,
+        InjectedHashFault,
+        JoinAfterTheStart,
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(Fault.DropWithinTimeToLive)]
+    [InlineData(Fault.MasterDrops)]
+    [InlineData(Fault.DropBeyondTimeToLive)]
+    [InlineData(Fault.EveryDeviceGoneFiveSeconds)]
+    [InlineData(Fault.DuplicatedFrame)]
+    [InlineData(Fault.MoveNumberTaken)]
+    [InlineData(Fault.MoveNumberSkipped)]
+    [InlineData(Fault.AnotherSeatsMove)]
+    [InlineData(Fault.BackupRacesLateMove)]
+    [InlineData(Fault.InjectedHashFault)]
+    [InlineData(Fault.JoinAfterTheStart)]
+    public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
+    {
+        if (fault == Fault.JoinAfterTheStart)
+        {
+            await JoinAfterTheStartAsync();
+            return;
+        }
+
+        await using var room = await StartedRoom.StartAsync(_host, RoomName);
+        await (fault switch
+        {
+            Fault.DropWithinTimeToLive => DropWithinTimeToLiveAsync(room, masterDrops: false),
+            Fault.MasterDrops => DropWithinTimeToLiveAsync(room, masterDrops: true),
+            Fault.DropBeyondTimeToLive => DropBeyondTimeToLiveAsync(room),
+            Fault.EveryDeviceGoneFiveSeconds => EveryDeviceGoneAsync(room),
+            Fault.DuplicatedFrame => DuplicatedFrameAsync(room),
+            Fault.MoveNumberTaken => MoveNumberedAsync(room, 0, VerdictReason.StaleRound),
+            Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
+            Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
+            Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
+            Fault.InjectedHashFault => InjectedHashFaultAsync(room),
+            _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
+        });
+    }
+
+    // Same seat and actor back; the first actor is master again once back; nobody's seat is a computer's.
+    private static async Task DropWithinTimeToLiveAsync(StartedRoom room, bool masterDrops)
+    {
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+        var (gone, staying, login) = masterDrops ? (room.Host, room.Guest, room.HostLogin) : (room.Guest, room.Host, room.GuestLogin);
+        var actor = gone.LocalActor;
+
+        gone.Abort();
+        await EventuallyAsync(() => !staying.Members.Single(m => m.Actor == actor).Active, "the room marks the member inactive");
+        Assert.True(staying.IsLocalMasterClient, "the lowest active actor is master");
+        await PlayUntilAsync(() => true, room.HostLink, room.GuestLink);
+        var code = await gone.ReconnectAndRejoinAsync(await room.TokenAsync(login), "1.0.8", room.Name);
+
+        Assert.Equal(OpResultBody.Ok, code);
+        Assert.Equal(actor, gone.LocalActor);
+        await EventuallyAsync(() => room.Host.IsLocalMasterClient && !room.Guest.IsLocalMasterClient, "the first actor is master again once back");
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        Assert.False(room.Match.Replica.IsComputerSeat(0) || room.Match.Replica.IsComputerSeat(1));
+    }
+
+    // The seat becomes the master's computer, the game finishes, and the returning player is told it is gone.
+    private async Task DropBeyondTimeToLiveAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.HostLink) >= 2, room.HostLink, room.GuestLink);
+
+        room.Guest.Abort();
+        await EventuallyAsync(() => room.Host.Members.Any(m => !m.Active), "the room marks the member inactive");
+        for (var seconds = 0; seconds < 12; seconds += 2)
+        {
+            // The master keeps pinging while the server's clock runs past the absent player's time-to-live.
+            room.HostPings.Advance(WsRealtimeClient.PingEvery);
+            await Task.Delay(50);
+            _host.Clock.Advance(TimeSpan.FromSeconds(2));
+        }
+
+        await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the room drops the absent player");
+        await PlayToEndAsync(room.HostLink);
+        Assert.True(room.Host.IsConnected);
+        await AssertEndedEqualAsync(room, room.HostLink);
+        Assert.True(room.Match.Replica.IsComputerSeat(1));
+        Assert.Equal(OpResultBody.NotFound, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+    }
+
+    // Both devices of the two-player match gone for five seconds: the room survives and both finish it.
+    private async Task EveryDeviceGoneAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.HostLink) >= 2, room.HostLink, room.GuestLink);
+
+        room.Host.Abort();
+        room.Guest.Abort();
+        await Task.Delay(100);
+        _host.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(OpResultBody.Ok, await room.Host.ReconnectAndRejoinAsync(await room.TokenAsync(room.HostLogin), "1.0.8", room.Name));
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+    }
+
+    // A frame the transport sends twice carries a seq already used: the connection closes as broken, the move is
+    // applied once, and the device comes back to the same seat.
+    private static async Task DuplicatedFrameAsync(StartedRoom room)
+    {
+        var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
+        var replica = room.Match.Replica;
+        var actor = room.Guest.LocalActor;
+
+        room.GuestTransport.DuplicateNextMessage();
+        var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+
+        Assert.True(move.Accepted, move.Detail);
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the server closes the connection that repeated a seq");
+        Assert.Equal((short)FrameRefusal.ProtocolError, room.Guest.Closing?.Code);
+        Assert.Single(replica.Log);
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+        Assert.Equal(actor, room.Guest.LocalActor);
+        Assert.Single(replica.Log);
+    }
+
+    // A move numbered with a number already taken (a re-sent move) or skipping one: refused, never applied, and
+    // only its sender resynchronises.
+    private static async Task MoveNumberedAsync(StartedRoom room, int number, VerdictReason reason)
+    {
+        var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
+        var replica = room.Match.Replica;
+
+        var taken = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
+        var again = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = number, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = replica.Round }));
+
+        Assert.True(taken.Accepted, taken.Detail);
+        Assert.Equal(reason, again.Reason);
+        Assert.Single(replica.Log);
+        await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the sender takes the room's match again");
+        Assert.Empty(room.Host.Resyncs);
+    }
+
+    // Refused to its sender only, never delivered, and the third refusal removes the device, whose seat is then a computer's.
+    private static async Task AnotherSeatsMoveAsync(StartedRoom room)
+    {
+        await EventuallyAsync(() => room.Host.Events.Count == 1, "the master hears the start");
+        room.Host.Events.Clear();
+        var foodCard = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 0, c = 0, ri = 1 });
+        var broken = new Dictionary<string, FrameValue>(foodCard) { ["x"] = FrameValue.Of(1) };
+
+        var notMine = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
+        var schema = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, broken);
+        var third = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, foodCard);
+
+        Assert.Equal((VerdictReason.WrongSeat, VerdictReason.Schema, VerdictReason.WrongSeat), (notMine.Reason, schema.Reason, third.Reason));
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the device is removed at the third refusal");
+        Assert.Equal((short)Room.RemovedCloseCode, room.Guest.Closing?.Code);
+        await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the master hears the departure");
+        Assert.DoesNotContain(room.Host.Events, heard => heard.Code == RelayedMove.FOOD_CARD);
+        Assert.True(room.Match.Replica.IsComputerSeat(1), "the removed seat is a computer's");
+    }
+
+    // The master may move for a person only once the person's turn timer has run out; the person's late move then
+    // loses and that device resynchronises.
+    private async Task BackupRacesLateMoveAsync(StartedRoom room)
+    {
+        var card = (await StartedRoom.HandAsync(room.HostLink, 1))[0];
+        var replica = room.Match.Replica;
+        var (host, guest) = (room.Host, room.Guest);
+
+        // The master's own timer message goes out through its link, and reaches the other device.
+        using (room.HostLink.Context!.Enter())
+        {
+            var engine = room.HostLink.Match!.Engine;
+            engine.mpOnSetTimer?.Invoke(engine.Players[0], TimerType.PlayerStartTimer, 30f, Phase.FOOD_CARD);
+        }
+
+        await EventuallyAsync(() => guest.Events.Any(e => e.Code == 13 && e.Table["tt"].IntValue == 0 && e.Table["tl"].FloatValue == 30f), "the other device hears the timer");
+        Assert.Empty(room.HostLink.Refusals);
+        var backup = RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 });
+        var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of(0), ["tl"] = FrameValue.Of(1.0f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
+
+        // A refused backup was made on the master's engine already: the master takes the room's match again, whose
+        // start it reports before it moves again.
+        var rebuilt = PhaseReport.Table(0, 0, Phase.GAME_START, replica.HashAt(0, Phase.GAME_START)!.Value);
+        var withoutTimer = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await host.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        Assert.True((await guest.RaiseEventAsync(13, timer)).Accepted);
+        var tooEarly = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        await host.RaiseEventAsync(PhaseReport.CODE, rebuilt);
+        _host.Clock.Advance(TimeSpan.FromSeconds(1) + RoomMatch.BackupGrace);
+        var inTime = await host.RaiseEventAsync(RelayedMove.FOOD_CARD, backup);
+        var late = await guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round }));
+
+        Assert.Equal((VerdictReason.TimerNotExpired, VerdictReason.TimerNotExpired), (withoutTimer.Reason, tooEarly.Reason));
+        Assert.Equal(2, host.Resyncs.Count);
+        Assert.True(inTime.Accepted, inTime.Detail);
+
+        // The backup took the seat's first move of the phase: the late one comes with a number already taken.
+        Assert.Equal(VerdictReason.StaleRound, late.Reason);
+        await EventuallyAsync(() => !guest.Resyncs.IsEmpty, "the late device resynchronises");
+        Assert.Single(replica.Log);
+    }
+
+    // A device reporting a hash its match never had is told to resynchronise, alone, rebuilds and plays on to an equal end.
+    private static async Task InjectedHashFaultAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 3, room.HostLink, room.GuestLink);
+        var replica = room.Match.Replica;
+        var (round, phase) = (replica.Round, replica.Phase);
+
+        var faulty = await room.Guest.RaiseEventAsync(PhaseReport.CODE, PhaseReport.Table(1, round, phase, replica.HashAt(round, phase)!.Value ^ 0x5A5A));
+
+        Assert.True(faulty.Accepted, faulty.Detail);
+        await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the room tells the guest to resynchronise");
+        Assert.True(room.Guest.Resyncs.TryPeek(out var resync));
+        Assert.Equal((ResyncReason.HashMismatch, round, (int)phase), (resync.Reason, resync.Round, resync.Phase));
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+
+        // A move of the guest's still on its way when the fault is found is not in the events it rebuilds from; it
+        // plays that move again, is refused and resynchronises once more, and then the match runs even.
+        Assert.InRange(room.GuestLink.Resyncs, 1, 3);
+        Assert.Equal(0, room.HostLink.Resyncs);
+        Assert.Contains(room.Match.Mismatches, m => m.DeviceHash == (m.ReplicaHash ^ 0x5A5A));
+        await EventuallyAsync(() => room.Match.HasEnded, "the room's match ends");
+        Assert.Equal(replica.StateHash(), HashOf(room.HostLink));
+        Assert.Equal(replica.StateHash(), HashOf(room.GuestLink));
+    }
+
+    // The server starts a matchmade room once its searchers are seated: nobody comes in after that.
+    private async Task JoinAfterTheStartAsync()
+    {
+        var (first, _) = await ConnectedAsync(_host);
+        var (second, _) = await ConnectedAsync(_host);
+        var (late, _) = await ConnectedAsync(_host);
+        await using var one = first;
+        await using var two = second;
+        await using var three = late;
+        Assert.Equal(OpResultBody.Ok, await first.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 2));
+        Assert.Equal(OpResultBody.Ok, await second.JoinRandomAsync(Matchmaker.Lobby, "C0 = 2", 2));
+        await EventuallyAsync(() => first.RoomName is not null && first.Events.Any(e => e.Code == OnlineStartTable.GAME_START), "the matchmade room starts");
+
+        Assert.Equal(OpResultBody.Closed, await late.EnterAsync(FrameType.Join, first.RoomName!));
+        Assert.Equal(OpResultBody.Closed, await late.EnterAsync(FrameType.JoinOrCreate, first.RoomName!));
+        Assert.Equal(2, first.PlayerUserIds.Count);
+    }
+
+    // A device sees its match end before the room has judged its last events: the replica is waited for.
+    private static async Task AssertEndedEqualAsync(StartedRoom room, params OnlineMatchLink[] links)
+    {
+        var match = room.Match;
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
+        Assert.Empty(match.Mismatches);
+        Assert.All(links, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+    }
+}
