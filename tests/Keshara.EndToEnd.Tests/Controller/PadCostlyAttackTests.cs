@@ -18,8 +18,9 @@ namespace Keshara.EndToEnd.Tests.Controller;
 
 /// <summary>
 /// An attack that costs cards, made and paid by pad presses alone on a staged feeding board, headless: the
-/// person's intelligent carnivore aims at a climbing prey beside a free one, the focus goes to the hand the cost
-/// is laid from, the pad lays the card it chooses, and the attack is made with it.
+/// person's carnivore aims at a defended prey beside a free one, the focus goes to the hand the cost is laid from
+/// (after the prey's optional defence is answered yes, where it asks), the pad lays the card it chooses, and the
+/// attack is made with it.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class PadCostlyAttackTests : IDisposable
@@ -31,11 +32,15 @@ public sealed class PadCostlyAttackTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void An_attack_that_costs_a_card_is_aimed_and_paid_by_pad()
+    [Theory]
+    // Climbing stops a carnivore without Intelligence; with it, one card gets past.
+    [InlineData(APIConstants.TRAIT_INTELLIGENCE, "Climbing", false)]
+    // Mud Wallowing's one point is paid with a card by any carnivore, once it says yes to the question.
+    [InlineData(null, "MudWallowing", true)]
+    public void An_attack_that_costs_a_card_is_aimed_and_paid_by_pad(string? hunterTrait, string preyTrait, bool asks)
     {
         var previous = PlayScene.Current;
-        PlayScene.Setup = PlaySetup.Resume(FeedingBoard(), null, 5) with { Speed = 8, SpeedScalesClock = true };
+        PlayScene.Setup = PlaySetup.Resume(FeedingBoard(hunterTrait, preyTrait), null, 5) with { Speed = 8, SpeedScalesClock = true };
         try
         {
             var options = new LaunchOptions
@@ -51,7 +56,7 @@ public sealed class PadCostlyAttackTests : IDisposable
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
             _session = session;
             Assert.True(Until(() => PlayScene.Current is { } started && started != previous && Platform.Get<ControllerPlay>().Board is not null && Quiet()), "the staged feeding never offered the person a move");
-            AimAndPay(PlayScene.Current!);
+            AimAndPay(PlayScene.Current!, asks);
             Assert.Null(session.ScriptFailure);
         }
         finally
@@ -60,29 +65,38 @@ public sealed class PadCostlyAttackTests : IDisposable
         }
     }
 
-    private void AimAndPay(TableMatch match)
+    private void AimAndPay(TableMatch match, bool asks)
     {
         var engine = match.Engine;
         var hunter = engine.Players[0].AllSpecies[0];
-        var (free, climbing) = (engine.Players[1].AllSpecies[0], engine.Players[1].AllSpecies[1]);
+        var (free, defended) = (engine.Players[1].AllSpecies[0], engine.Players[1].AllSpecies[1]);
         var hand = engine.Players[0].CardsInHand.ToList();
         var discarded = engine.DiscardSize;
 
-        // A on the carnivore aims it; the climbing prey stands second among its preys, after the free one.
+        // A on the carnivore aims it; the defended prey stands second among its preys, after the free one.
         Presses([.. PadRoute.Presses(Board, BoardFocus.Badge(0, 0), carrying: false), "UIAButton"]);
         Assert.Equal(BoardFocus.Prey(0, 0, 0), Board.ShownFocus);
         Assert.Equal(new BadgeRef(1, 1), Board.Shape().Preys[1]);
         Presses("UIRightButton", "UIAButton");
 
-        Assert.True(Until(() => DiscardOpen && Quiet()), "the attack did not ask for the card it costs");
+        Assert.True(Until(() => DiscardOpen && Settled()), "the attack did not ask for the card it costs");
+        Assert.Equal(asks, Question is { IsShown: true });
+        if (asks)
+        {
+            // The question's scope takes A: its first answer, yes, pays for the defence.
+            Presses("UIAButton");
+            Assert.False(Question!.IsShown, "the pad did not answer the prey's question");
+        }
+
+        Assert.True(DiscardOpen && Quiet());
         Assert.Equal(FocusArea.Hand, Board.ShownFocus.Area);
-        Assert.Equal((2, 3, 0), (free.Population, climbing.Population, hunter.FoodTaken));
+        Assert.Equal((2, 3, 0), (free.Population, defended.Population, hunter.FoodTaken));
 
         // The pad lays the first card, not the last one the focus came to.
         Presses([.. PadRoute.Presses(Board, BoardFocus.Hand(0), carrying: false), "UIAButton"]);
 
-        Assert.True(Until(() => climbing.Population < 3 && !DiscardOpen && Settled()), $"the paid attack was not made (prey {climbing.Population}, fed {hunter.FoodTaken}, discard open {DiscardOpen}, settled {Settled()}, phase {engine.ActivePhase})");
-        Assert.Equal((2, 2), (free.Population, climbing.Population));
+        Assert.True(Until(() => defended.Population < 3 && !DiscardOpen && Settled()), $"the paid attack was not made, or left the discard open (prey {defended.Population}, fed {hunter.FoodTaken}, discard open {DiscardOpen})");
+        Assert.Equal((2, 2), (free.Population, defended.Population));
         Assert.True(hunter.FoodTaken > 0);
         Assert.Equal(hand.Skip(1), engine.Players[0].CardsInHand);
         Assert.Equal(discarded + 1, engine.DiscardSize);
@@ -92,22 +106,22 @@ public sealed class PadCostlyAttackTests : IDisposable
     }
 
     /// <summary>
-    /// Feeding of round two, the person to act: their intelligent carnivore (size 3) may eat the computer's plain
-    /// species for free, or its climbing one for a card from the hand of three.
+    /// Feeding of round two, the person to act: their carnivore (size 3, with <paramref name="hunterTrait"/>) may eat
+    /// the computer's plain species for free, or the one with <paramref name="preyTrait"/> for a card from the hand of three.
     /// </summary>
-    private static GameState FeedingBoard()
+    private static GameState FeedingBoard(string? hunterTrait, string preyTrait)
     {
         var index = 1;
         CardState Card(string name, int food = 1) => new() { Index = index++, Name = name, FoodValue = food };
         var person = ScriptedSeat(0);
         person.Hand = [Card("Horns", 2), Card("Fertile", 3), Card("Foraging", 1)];
-        person.Species = [new SpeciesState { Population = 2, BodySize = 3, Traits = [Card(APIConstants.TRAIT_CARNIVORE), Card(APIConstants.TRAIT_INTELLIGENCE)] }];
+        person.Species = [new SpeciesState { Population = 2, BodySize = 3, Traits = [Card(APIConstants.TRAIT_CARNIVORE), .. hunterTrait is null ? Array.Empty<CardState>() : [Card(hunterTrait)]] }];
         var computer = ScriptedSeat(1);
         computer.Hand = [Card("Horns"), Card("Fertile")];
         computer.Species =
         [
             new SpeciesState { Population = 2, BodySize = 1 },
-            new SpeciesState { Population = 3, BodySize = 1, Traits = [Card("Climbing")] },
+            new SpeciesState { Population = 3, BodySize = 1, Traits = [Card(preyTrait)] },
         ];
         var state = new GameState
         {
@@ -129,6 +143,8 @@ public sealed class PadCostlyAttackTests : IDisposable
     private static PlayerState ScriptedSeat(int seat) => Keshara.TestSupport.Rules.ScriptedMatch.Seat(seat);
 
     private BoardMode Board => Platform.Get<ControllerPlay>().Board ?? throw new InvalidOperationException("no board mode");
+
+    private static QuestionPanel? Question => (PlaySpaceContext.Current?.Controller.UIController as PlaySpaceUI)?.Question;
 
     private static bool DiscardOpen => PlaySpaceContext.Current?.Controller.UIController is PlaySpaceUI { IsIntelligenceDiscardActive: true };
 
