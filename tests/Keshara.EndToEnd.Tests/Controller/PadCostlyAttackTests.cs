@@ -37,10 +37,29 @@ public sealed class PadCostlyAttackTests : IDisposable
     [InlineData(APIConstants.TRAIT_INTELLIGENCE, "Climbing", false)]
     // Mud Wallowing's one point is paid with a card by any carnivore, once it says yes to the question.
     [InlineData(null, "MudWallowing", true)]
-    public void An_attack_that_costs_a_card_is_aimed_and_paid_by_pad(string? hunterTrait, string preyTrait, bool asks)
+    public void An_attack_that_costs_a_card_is_aimed_and_paid_by_pad(string? hunterTrait, string preyTrait, bool asks) =>
+        OnBoard(FeedingBoard(hunterTrait, preyTrait, freePrey: true), match => AimAndPay(match, asks));
+
+    /// <summary>The pilot of the whole-match tests, on a board whose only prey costs a card: it aims, and lays the card its advisor chose.</summary>
+    [Fact]
+    public void The_pad_pilot_pays_for_an_attack_that_costs_a_card() => OnBoard(FeedingBoard(APIConstants.TRAIT_INTELLIGENCE, "Climbing", freePrey: false), match =>
+    {
+        var prey = match.Engine.Players[1].AllSpecies[0];
+        var pilot = new PadPilot(Driver, Board, AIDifficulty.Beginner);
+        Assert.True(Until(() =>
+        {
+            pilot.Tick();
+            return prey.Population < 3 && !DiscardOpen && Settled();
+        }), $"the pilot did not pay for the attack (moves {string.Join(", ", pilot.Moves)}, advice not followed {string.Join(", ", pilot.NotFollowed)})");
+        Assert.Equal((1, 1), (pilot.Landed.GetValueOrDefault("costly attack"), pilot.Landed.GetValueOrDefault("attack cost")));
+        Assert.Equal(2, match.Engine.Players[0].CardsInHand.Count);
+    });
+
+    /// <summary>Runs <paramref name="play"/> once the staged <paramref name="board"/> offers the person a move, in a headless session with the pad on.</summary>
+    private void OnBoard(GameState board, Action<TableMatch> play)
     {
         var previous = PlayScene.Current;
-        PlayScene.Setup = PlaySetup.Resume(FeedingBoard(hunterTrait, preyTrait), null, 5) with { Speed = 8, SpeedScalesClock = true };
+        PlayScene.Setup = PlaySetup.Resume(board, null, 5) with { Speed = 8, SpeedScalesClock = true };
         try
         {
             var options = new LaunchOptions
@@ -56,7 +75,7 @@ public sealed class PadCostlyAttackTests : IDisposable
             using var session = GameSession.Start(options, new HeadlessBackend(), script: []);
             _session = session;
             Assert.True(Until(() => PlayScene.Current is { } started && started != previous && Platform.Get<ControllerPlay>().Board is not null && Quiet()), "the staged feeding never offered the person a move");
-            AimAndPay(PlayScene.Current!, asks);
+            play(PlayScene.Current!);
             Assert.Null(session.ScriptFailure);
         }
         finally
@@ -107,9 +126,10 @@ public sealed class PadCostlyAttackTests : IDisposable
 
     /// <summary>
     /// Feeding of round two, the person to act: their carnivore (size 3, with <paramref name="hunterTrait"/>) may eat
-    /// the computer's plain species for free, or the one with <paramref name="preyTrait"/> for a card from the hand of three.
+    /// the computer's species with <paramref name="preyTrait"/> for a card from the hand of three, or, with
+    /// <paramref name="freePrey"/>, the plain one before it for free.
     /// </summary>
-    private static GameState FeedingBoard(string? hunterTrait, string preyTrait)
+    private static GameState FeedingBoard(string? hunterTrait, string preyTrait, bool freePrey)
     {
         var index = 1;
         CardState Card(string name, int food = 1) => new() { Index = index++, Name = name, FoodValue = food };
@@ -118,11 +138,7 @@ public sealed class PadCostlyAttackTests : IDisposable
         person.Species = [new SpeciesState { Population = 2, BodySize = 3, Traits = [Card(APIConstants.TRAIT_CARNIVORE), .. hunterTrait is null ? Array.Empty<CardState>() : [Card(hunterTrait)]] }];
         var computer = ScriptedSeat(1);
         computer.Hand = [Card("Horns"), Card("Fertile")];
-        computer.Species =
-        [
-            new SpeciesState { Population = 2, BodySize = 1 },
-            new SpeciesState { Population = 3, BodySize = 1, Traits = [Card(preyTrait)] },
-        ];
+        computer.Species = [.. freePrey ? [new SpeciesState { Population = 2, BodySize = 1 }] : Array.Empty<SpeciesState>(), new SpeciesState { Population = 3, BodySize = 1, Traits = [Card(preyTrait)] }];
         var state = new GameState
         {
             GameFormat = (int)GameFormat.SP_Reload,
