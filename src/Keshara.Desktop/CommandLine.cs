@@ -84,12 +84,13 @@ public static class CommandLine
         var devScene = new Option<string?>("--dev-scene") { Description = "Open this developer scene in place of the title" };
         var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, weekly challenges and daily-challenge scenarios, and simple moves play it online" };
         var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };
+        var mousePlayer = new Option<bool>("--mouse-player") { Description = "Developer use: a mouse player plays your seat of every match by pointer in the window (not with --headless or --stand-in)" };
         var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
-            traceWire, findMatch,
+            traceWire, findMatch, mousePlayer,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -129,6 +130,7 @@ public static class CommandLine
                     Controller = result.GetValue(controller),
                     ControllerTest = result.GetValue(controllerTest),
                     StandIn = result.GetValue(standIn),
+                    MousePlayer = result.GetValue(mousePlayer) && MousePlayerFits(isHeadless, result.GetValue(standIn)),
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),
@@ -201,6 +203,12 @@ public static class CommandLine
         server is null
             ? throw new UsageError($"--find-match {value} plays on the online service: add --server")
             : (int)Whole("--find-match", value, 2, 4);
+
+    // The mouse player moves the window's pointer, and it is the one player of the person's seat.
+    private static bool MousePlayerFits(bool headless, bool standIn) =>
+        headless
+            ? throw new UsageError("--mouse-player plays by pointer in the window: leave out --headless")
+            : standIn ? throw new UsageError("--mouse-player and --stand-in would both play your seat: choose one") : true;
 
     private static string NotBlank(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;

@@ -26,10 +26,19 @@ public class CommandLineOptionsTests
         Assert.False(Parse("--no-audio")!.StandIn);
     }
 
+    [Fact]
+    public void The_mouse_player_flag_reaches_the_game_and_is_off_by_default()
+    {
+        Assert.True(Parse("--mouse-player")!.MousePlayer);
+        Assert.False(Parse("--no-audio")!.MousePlayer);
+    }
+
     [Theory]
     [InlineData("--dev-scene", "Nowhere")]
     [InlineData("--device-profile", "watch")]
-    public void Unknown_scenes_and_devices_are_refused_before_the_game_starts(string option, string value)
+    [InlineData("--mouse-player", "--headless")]
+    [InlineData("--mouse-player", "--stand-in")]
+    public void Unknown_values_and_options_that_cannot_go_together_are_refused_before_the_game_starts(string option, string value)
     {
         Assert.Null(Parse(option, value));
     }

@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
     private readonly List<string> _writeFailures = [];
     private bool _quit;
     private bool _finished;
+    private MousePlayerSeat? _mousePlayer;
 
     private GameSession(LaunchOptions options, EngineHost host, EngineView view, IDisposable? audio)
     {
@@ -88,10 +89,10 @@ public sealed class GameSession : IDisposable
         var startScene = DevScenes.Find(options.DevScene ?? TitleShowcaseScene.SceneName)
             ?? throw new ArgumentException($"there is no developer scene \"{options.DevScene}\"; there are {string.Join(", ", DevScenes.Names)}", nameof(options));
         ScriptDriver? driver = null;
-        if (script is not null)
+        if (script is not null || options.MousePlayer)
         {
             driver = new ScriptDriver(backend);
-            driver.Run(script);
+            driver.Run(script ?? []);
         }
 
         var host = new EngineHost(options.FixedDelta is { } dt ? new FixedStepClock(dt) : new RealClock());
@@ -133,6 +134,8 @@ public sealed class GameSession : IDisposable
         if (driver is not null)
         {
             session.PlayScript(driver);
+            // The mouse player presses through the script's driver, so a script's own presses come first.
+            session._mousePlayer = options.MousePlayer ? new MousePlayerSeat(driver, options.Seed ?? 0) : null;
         }
 
         DevScenes.RegisterAll();
@@ -152,6 +155,7 @@ public sealed class GameSession : IDisposable
     public void Step()
     {
         Host.Step();
+        _mousePlayer?.Tick();
         foreach (var (frame, file) in _options.Screenshots)
         {
             if (frame == GameTime.Frame)

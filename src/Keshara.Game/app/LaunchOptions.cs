@@ -44,6 +44,9 @@ public sealed record LaunchOptions
     /// <summary>A strong computer player takes the person's seat in campaign levels without steps, so a level plays itself (tests and demos).</summary>
     public bool StandIn { get; init; }
 
+    /// <summary>A developer route: <see cref="Dev.MousePlayer"/> plays the person's seat of every match by pointer, through the window's own input.</summary>
+    public bool MousePlayer { get; init; }
+
     public string DeviceProfile { get; init; } = "desktop";
 
     public string Language { get; init; } = "en";

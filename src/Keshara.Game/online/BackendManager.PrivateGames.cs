@@ -20,6 +20,7 @@ public sealed partial class BackendManager
     public const string AsyncPrefix = "AS";
 
     private readonly List<(string Sender, string Text)> _roomChat = [];
+    private string? _enteringRoom;
     private string? _chatRoom;
     private BackendInvitation? _accepted;
 
@@ -135,6 +136,7 @@ public sealed partial class BackendManager
 
     private void EnterRoom(FrameType how, string room, Action? entered = null) => WithRealtime(client =>
     {
+        _enteringRoom = room;
         _link ??= new Match.OnlineMatchLink(client, onTable: true);
         Task.Run(async () =>
         {
@@ -156,6 +158,7 @@ public sealed partial class BackendManager
 
             _post(() =>
             {
+                _enteringRoom = null;
                 if (code != OpResultBody.Ok)
                 {
                     // A room the host has left answers "not found": the invitee is told the game is gone.
@@ -178,9 +181,22 @@ public sealed partial class BackendManager
     // New lines of the room's chat, in the order the room gave them; the pages hear them through the event.
     private void StepRoomChat()
     {
-        if (_realtime is not { } client || _chatRoom is null)
+        if (_realtime is not { RoomName: { } room } client)
         {
             return;
+        }
+
+        // A matchmade room is entered by the lobby's seating, not by EnterRoom: its lines are taken from the seating
+        // on. A room EnterRoom is entering takes its kept lines first.
+        if (_chatRoom != room)
+        {
+            if (room == _enteringRoom)
+            {
+                return;
+            }
+
+            _chatRoom = room;
+            _roomChat.Clear();
         }
 
         List<string>? senders = null;

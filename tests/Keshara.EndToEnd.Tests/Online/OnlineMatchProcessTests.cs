@@ -10,7 +10,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// Two or four game processes find each other in the server's matchmade lobby and play the match on their tables to its end,
 /// simple moves standing in for the people; the server's replica judges every move and compares every phase.
 /// </summary>
-public sealed partial class OnlineMatchProcessTests : IDisposable
+public sealed class OnlineMatchProcessTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-online-match-" + Guid.NewGuid().ToString("N"));
 
@@ -48,12 +48,12 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
             await QuitsAtTheEndAsync(game, output, errors, server);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
-            ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
+            ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
             Assert.Contains("\"type\":\"RaiseEvent\"", await errors, StringComparison.Ordinal);
             game.Dispose();
         }
 
-        var replica = Assert.Single(server.Output.Select(line => ReplicaEnd().Match(line)), match => match.Success);
+        var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.Equal("0", replica.Groups["differed"].Value);
         Assert.True(int.Parse(replica.Groups["agreed"].Value, CultureInfo.InvariantCulture) >= players * 5, replica.Value);
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
@@ -95,11 +95,11 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
             await QuitsAtTheEndAsync(game, output, errors, server, stays == (game, output, errors) ? back : stays);
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
-            ends.Add(Assert.Single(DeviceEnd().Matches(printed)));
+            ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
             game.Dispose();
         }
 
-        var replica = Assert.Single(server.Output.Select(line => ReplicaEnd().Match(line)), match => match.Success);
+        var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.Equal("0", replica.Groups["differed"].Value);
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
         Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
@@ -143,10 +143,4 @@ public sealed partial class OnlineMatchProcessTests : IDisposable
         File.WriteAllText(dataDir + KeshSaveState.SAVE_FILE_NAME,
             $$"""{"_version": {{KeshSaveState.CURRENT_VERSION - 1}}, "_musicVolume": 0.5, "_sfxVolume": 0.5, "_tutorialProgress": 7, "_onboarded": true, "_displayName": "Player {{Path.GetFileName(dataDir)}}", "_offlineDisplayName": true}""");
     }
-
-    [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+)")]
-    private static partial Regex DeviceEnd();
-
-    [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed")]
-    private static partial Regex ReplicaEnd();
 }

@@ -3,6 +3,7 @@ using Keshara.App.Hub;
 using Keshara.App.Scenes;
 using Keshara.Core;
 using Keshara.Desktop.Backend;
+using Keshara.Dev;
 using Keshara.Engine.Diagnostics;
 using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;

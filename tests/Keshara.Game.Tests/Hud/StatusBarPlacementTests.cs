@@ -1,13 +1,18 @@
 using Keshara.Core;
+using Keshara.Engine.Hosting;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.UI;
 using Keshara.Table.Driver.Play;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hud;
 
-/// <summary>The status bar along the top edge keeps clear of the top opponent's hand, whatever the window's shape.</summary>
+/// <summary>
+/// The status bar along the top edge keeps clear of the top opponent's hand and, in a climate game, of the climate
+/// button, its zone's name and the event icons beside it, whatever the window's shape.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class StatusBarPlacementTests
 {
@@ -25,14 +30,30 @@ public sealed class StatusBarPlacementTests
     [InlineData(2560, 1080)]
     public void In_a_climate_game_the_bar_leaves_the_top_hand_and_the_climate_button_free(int width, int height) => LeavesTheTopFree(width, height, GameType.Climate);
 
-    private static void LeavesTheTopFree(int width, int height, GameType variant)
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 900)]
+    [InlineData(2560, 1080)]
+    public void The_bar_leaves_the_climate_event_icons_beside_the_button_free(int width, int height) => LeavesTheTopFree(width, height, GameType.Climate, shownEvents: ClimateTrackerPlaySpaceUI.IconCount);
+
+    private static void LeavesTheTopFree(int width, int height, GameType variant, int shownEvents = 0)
     {
         using var engine = HudHost.Start(0.05);
+
+        // The window's layout pass fits the screen canvases, so the climate button's rectangles are the screen's.
+        engine.Host.Stages.Add(FrameStage.Layout, UiLayout.Run);
         Screen.SetSize(width, height);
         using var match = TableMatch.Start(new PlaySetup([new PlaySeat(true, default, default), .. Rivals()], variant, 3) { Speed = 4 });
         var hud = PlaySpaceHud.Attach(match.Context);
         engine.StepUntil(() => hud.StatusBarObject!.ActiveSelf && hud.TopHandOnScreen!() is not null && match.Engine.ActivePhase == Phase.FOOD_CARD, 2000);
-        engine.Step();
+        var onTable = match.Table.Climate?.Panel.ClimateTrackerPlaySpaceUI;
+        for (var i = 0; i < shownEvents; i++)
+        {
+            onTable!.ShowIcon(new ClimateCard(ClimateEffect.HeatWave, (int)ClimateZone.Warm, 1, 2, 1, 7, 4));
+        }
+
+        engine.Step(2);
 
         var bar = (UiTransform)hud.StatusBarObject!.Transform;
         var scale = hud.StatusBarObject.GetInParent<UiCanvas>()!.ScaleFactor;
@@ -43,12 +64,13 @@ public sealed class StatusBarPlacementTests
         Assert.True(hand.Top >= barBottom || centre + half <= hand.MinX || centre - half >= hand.MaxX, $"bar {centre - half}..{centre + half} over the hand {hand.MinX}..{hand.MaxX} from {hand.Top} to {hand.Bottom}");
         Assert.InRange(centre - half, 0, width);
         Assert.InRange(centre + half, 0, width);
-        if (match.Table.Climate?.Panel.ClimateTrackerPlaySpaceUI is { } climate)
+        if (onTable is { } climate)
         {
             // World rectangles run y up from the bottom edge; the bar's band is measured down from the top.
-            var button = ((UiTransform)climate.CurrentClimate.Transform).WorldRect;
-            var zone = ((UiTransform)climate.CurrentClimateText.Transform).WorldRect;
-            Assert.All(new[] { button, zone }, r => Assert.True(height - r.YMax >= barBottom || centre + half <= r.XMin, $"bar {centre - half}..{centre + half} over the climate button {r}"));
+            var shown = climate.EventIcons.Where(icon => icon.Object.ActiveInHierarchy).Select(icon => icon.Rect).ToList();
+            Assert.Equal(shownEvents, shown.Count);
+            UiTransform[] corner = [(UiTransform)climate.CurrentClimate.Transform, (UiTransform)climate.CurrentClimateText.Transform, .. shown];
+            Assert.All(corner.Select(r => r.WorldRect), r => Assert.True(height - r.YMax >= barBottom || centre + half <= r.XMin, $"bar {centre - half}..{centre + half} over the climate corner's {r}"));
         }
     }
 

@@ -73,6 +73,27 @@ public sealed class PrivateGameAgainstServerTests : IDisposable
     }
 
     [Fact]
+    public void Two_players_the_lobby_seats_in_one_matchmade_room_hear_each_others_chat_lines()
+    {
+        var (first, _) = SignedIn();
+        var (second, _) = SignedIn();
+        first.FindMatchOf(2);
+        second.FindMatchOf(2);
+        Until(() => first.RoomName is { Length: > 0 } room && room == second.RoomName && first.PlayersInRoom == 2);
+        Assert.Equal(first.RoomName, second.RoomName);
+
+        first.SendGameMessage("Good luck");
+        second.SendGameMessage("You too");
+        Until(() => Lines(first).Contains("You too") && Lines(second).Contains("Good luck"));
+
+        // Seated by the lobby rather than entering by name, each player's chat holds both lines, the other's by its sender.
+        first.GetPreviousGameMessages(out var senders, out var lines);
+        Assert.Equal(["Good luck", "You too"], lines.Order(StringComparer.Ordinal));
+        Assert.Equal(second.PlayerAlias, senders[lines.IndexOf("You too")]);
+        Assert.Contains("Good luck", Lines(second));
+    }
+
+    [Fact]
     public void The_news_the_server_opens_with_reaches_the_main_menu_list_newest_first()
     {
         var (player, _) = SignedIn();

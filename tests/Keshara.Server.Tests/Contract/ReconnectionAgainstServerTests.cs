@@ -146,6 +146,19 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
                     table.Link.Step();
                 }
 
+                if (table.Link.Match is null)
+                {
+                    // Resynchronised: the link dropped its match and, once the room's start is here again, the
+                    // play space sets it up anew, as after a reconnection.
+                    if (table.Link.HasStart)
+                    {
+                        table.Context = AsyncTurns.SetUp(table.Link);
+                    }
+
+                    ended = false;
+                    continue;
+                }
+
                 AsyncTurns.Play(table.Link, waitForTraitTurn: true);
                 using (table.Context.Enter())
                 {
@@ -190,5 +203,11 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         }
     }
 
-    private sealed record OnlineTable(OnlineMatchLink Link, MatchContext Context);
+    /// <summary>A device's table: its link and the context its match runs in, made anew when the room resynchronises it.</summary>
+    private sealed class OnlineTable(OnlineMatchLink link, MatchContext context)
+    {
+        public OnlineMatchLink Link { get; } = link;
+
+        public MatchContext Context { get; set; } = context;
+    }
 }

@@ -16,6 +16,7 @@ public sealed partial class PlatformManager
     public const float FIND_MATCH_QUIT_DELAY = 3;
 
     private bool _findMatchSent;
+    private bool _mousePlayerSawTheEnd;
     private float _onlineMatchEndedAt = -1;
 
     /// <summary>The online match the play space plays; null outside one.</summary>
@@ -35,6 +36,9 @@ public sealed partial class PlatformManager
         }
     }
 
+    /// <summary>The mouse player has seen the online match's end screen: the route of <c>--find-match</c> may quit.</summary>
+    public void MousePlayerSawTheEnd() => _mousePlayerSawTheEnd = true;
+
     private void StepFindMatchRoute()
     {
         if (!Keshara.Engine.Hosting.Platform.TryGet<LaunchOptions>(out var options) || options.FindMatch is not { } people)
@@ -50,7 +54,8 @@ public sealed partial class PlatformManager
             _backend.FindMatchOf(people);
         }
 
-        if (_onlineMatchEndedAt < 0 && _backend.OnlineTable is { HasEnded: true })
+        // The mouse player's match ends for the route once it has seen the end screen.
+        if (_onlineMatchEndedAt < 0 && _backend.OnlineTable is { HasEnded: true } && (!options.MousePlayer || _mousePlayerSawTheEnd))
         {
             _onlineMatchEndedAt = GameTimeNow;
         }

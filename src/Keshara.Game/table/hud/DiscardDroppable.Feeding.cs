@@ -380,6 +380,9 @@ public sealed partial class DiscardDroppable
         }
 
         engine.FeedCarnivore(prey, attacker, true, false);
+
+        // The made attack closes the mode; the carnivore leaps from its raised height rather than settling first.
+        Hud?.DisableIntelligenceDiscard(false, completedCarnivoreIntelligence: true);
     }
 
     private void Ask(CarnivoreDiscardFlow.Question question)

@@ -228,6 +228,7 @@ public static class PlaySpaceHud
         var button = Chat.MatchChatBuilder.Build(hud);
         var window = button.Window!;
         window.Hub = hub;
+        Engine.Input.ScriptConditions.Register(Chat.MatchChatBuilder.LineCondition, words => window.Chat.Lines.Any(line => !line.Own && line.Text == string.Join(' ', words)));
         window.OpenLog = () => ui.History?.Open();
         var players = context.Engine.Players;
         var local = context.LocalSeat;

@@ -13,6 +13,16 @@ public static class MatchChatBuilder
     public const string WindowName = "ChatWindow";
     public const int ROWS = 11;
 
+    /// <summary>Where a script finds the button, the field and the send button on the table's HUD.</summary>
+    public const string ButtonPath = PlaySpaceHud.CANVAS_NAME + "/Hud/" + ButtonName;
+
+    public const string InputPath = PlaySpaceHud.CANVAS_NAME + "/Hud/" + WindowName + "Host/" + WindowName + "/Input";
+
+    public const string SendPath = PlaySpaceHud.CANVAS_NAME + "/Hud/" + WindowName + "Host/" + WindowName + "/Send";
+
+    /// <summary>The script condition "chat-line WORDS": another player's line of these words has reached the chat.</summary>
+    public const string LineCondition = "chat-line";
+
     /// <summary>Where the bubble of the seat after the local player's (1 the left, 2 the top, 3 the right) stands.</summary>
     private static readonly (UiAnchor Anchor, Vector2 At)[] _bubbleSpots =
         [(UiAnchor.Left, new Vector2(150, 150)), (UiAnchor.TopLeft, new Vector2(420, -130)), (UiAnchor.Right, new Vector2(-300, -150))];

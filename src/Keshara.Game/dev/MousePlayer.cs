@@ -9,7 +9,7 @@ using Keshara.Table.Hud;
 using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
-namespace Keshara.EndToEnd.Tests.Window;
+namespace Keshara.Dev;
 
 /// <summary>
 /// Plays the person's seat by pointer only. Whenever the person may act and the table has shown everything, it
@@ -19,7 +19,7 @@ namespace Keshara.EndToEnd.Tests.Window;
 /// end-turn button held. The HUD's questions are answered by their first button: a trampler tramples, and a
 /// species without a type in the flight game takes to the air.
 /// </summary>
-internal sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? capture = null)
+public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? capture = null)
 {
     /// <summary>How many of the person's turns in each phase open with a few wrong gestures before the moves.</summary>
     private const int WrongGestureTurns = 2;
