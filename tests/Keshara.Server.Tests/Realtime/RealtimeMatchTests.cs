@@ -165,6 +165,35 @@ public sealed class RealtimeMatchTests : IDisposable
     }
 
     [Fact]
+    public async Task The_people_of_a_started_match_wear_the_portraits_their_player_properties_name_on_every_device()
+    {
+        const string room = "CS20270101120041P_N";
+        var (a, aLogin) = await ConnectedAsync(_host);
+        var (b, bLogin) = await ConnectedAsync(_host);
+        await PrivateGameAsync(_host, aLogin, room, [bLogin.PlayerId]);
+        await using var first = a;
+        await using var second = b;
+        await a.EnterAsync(FrameType.Create, room);
+        await b.EnterAsync(FrameType.Join, room);
+        await a.SetPlayerPropsAsync(Look(7, 3));
+        // A look outside the tables (another build's, or a forged one) shows the first portrait and colours.
+        await b.SetPlayerPropsAsync(Look(999, -4));
+        await EventuallyAsync(() => a.Members.Count == 2 && a.Members.All(m => m.Props.ContainsKey("avatar")) && b.Members.All(m => m.Props.ContainsKey("avatar")), "both hear both looks");
+        await using var hostLink = new OnlineMatchLink(a);
+        await using var guestLink = new OnlineMatchLink(b);
+
+        Assert.True((await a.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        foreach (var link in new[] { hostLink, guestLink })
+        {
+            await EventuallyAsync(() => { link.Step(); return link.Match is not null; }, "the match starts");
+            Assert.Equal([(7, 3), (0, 0)], link.Match!.Engine.Players.Select(p => (p.PlayerAvatar, p.PlayerColor)));
+        }
+    }
+
+    private static Dictionary<string, FrameValue> Look(int avatar, int color) =>
+        new() { ["avatar"] = FrameValue.Of(avatar), ["color"] = FrameValue.Of(color) };
+
+    [Fact]
     public async Task A_private_room_admits_its_host_and_invitees_only_and_does_not_exist_for_anyone_else()
     {
         var (host, hostLogin) = await ConnectedAsync(_host);

@@ -6,6 +6,7 @@ using Keshara.Online.Net;
 using Keshara.Ports;
 using Keshara.Script;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 
 namespace Keshara.Online.Match;
 
@@ -238,6 +239,8 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         _actorOfSeat.Clear();
     }
 
+    private static int Look(RoomMember member, string key) => member.Props.TryGetValue(key, out var value) && value.Tag == FrameValueTag.Int ? value.IntValue : 0;
+
     public MatchDescription Prepare()
     {
         var start = _start ?? throw new InvalidOperationException("the room has not announced a start");
@@ -334,6 +337,13 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         if (Match is not null || start is null || seat < 0)
         {
             return;
+        }
+
+        // The start names the people only; each wears the portrait and colours of its own player properties.
+        for (var i = 0; i < _startMembers.Count; i++)
+        {
+            start.Players[i].PlayerAvatar = RemoteSanitizer.AvatarIndex(Look(_startMembers[i], BackendManager.AvatarProperty));
+            start.Players[i].PlayerColor = RemoteSanitizer.ColorIndex(Look(_startMembers[i], BackendManager.ColorProperty));
         }
 
         (_start, LocalSeat) = (start, seat);
