@@ -57,6 +57,8 @@ public sealed class PrivateGameWindowTests : IDisposable
             $"wait-visible \"{OnlineScrollBuilder.PrivateGamePath}\" timeout 600",
             "wait 30",
             $"click \"{OnlineScrollBuilder.PrivateGamePath}\"",
+            // The page opens at the computer players while the friend list has not come yet.
+            $"click \"{PrivateGameBuilder.FriendsTabPath}\"",
             $"wait-visible \"{PrivateGameBuilder.FriendPath(0)}\" timeout 1800",
             "wait 30",
             $"click \"{PrivateGameBuilder.FriendPath(0)}\"",

@@ -99,6 +99,23 @@ public sealed class OnlineScrollTests
     }
 
     [Fact]
+    public void A_friend_list_that_comes_after_the_private_game_page_opened_shows_on_its_friends_tab()
+    {
+        using var book = new BookFlow();
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        Assert.True(BookFlow.IsOpen(PrivateGameBuilder.Root + "/Palette/FriendsTab/NoFriends") || BookFlow.IsOpen(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced)));
+
+        book.Flow.Backend.Friends.Add(new("B2", "Bo", 2, 2, true));
+        book.Press(PrivateGameBuilder.FriendsTabPath);
+        book.Flow.StepUntil(() => BookFlow.IsOpen(PrivateGameBuilder.FriendPath(0)), 30);
+
+        Assert.Equal("Bo", ObjectPath.Find(PrivateGameBuilder.FriendPath(0) + "/Name")!.Get<UiText>()!.Text);
+        Assert.False(BookFlow.IsOpen(PrivateGameBuilder.Root + "/Palette/FriendsTab/NoFriends"));
+    }
+
+    [Fact]
     public void Every_computer_player_of_the_private_game_page_is_the_pointers_target_where_it_shows()
     {
         using var book = new BookFlow();

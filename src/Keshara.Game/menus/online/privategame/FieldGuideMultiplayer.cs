@@ -25,6 +25,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
     private PrivateGameOptions? _options;
     private int _friendPage;
     private int _promoIndex;
+    private int _friendsShown = -1;
 
     /// <summary>The host's own seat above the three.</summary>
     public PrivateSeatView? HostView { get; set; }
@@ -189,6 +190,16 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         Refresh();
     }
 
+    protected override void OnFrame()
+    {
+        UpdateOpacity();
+        // A list that comes after the page opened (a sign-in just made) shows as it arrives.
+        if (Visible && Hub is { } hub && hub.Friends.Count != _friendsShown)
+        {
+            Refresh();
+        }
+    }
+
     protected override void OnClosePage()
     {
         if (IsOptionsShowing)
@@ -249,6 +260,7 @@ public sealed class FieldGuideMultiplayer : FieldGuideScrollPage
         }
 
         var friends = hub.Friends;
+        _friendsShown = friends.Count;
         for (var i = 0; i < FriendButtons.Count; i++)
         {
             var index = (_friendPage * FRIENDS_PER_PAGE) + i;
