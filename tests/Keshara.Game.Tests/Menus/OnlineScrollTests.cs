@@ -101,10 +101,7 @@ public sealed class OnlineScrollTests
     [Fact]
     public void A_friend_list_that_comes_after_the_private_game_page_opened_shows_on_its_friends_tab()
     {
-        using var book = new BookFlow();
-        SignIn(book, players: 3);
-        book.Press(Online);
-        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        using var book = PrivateGamePage();
         Assert.True(BookFlow.IsOpen(PrivateGameBuilder.Root + "/Palette/FriendsTab/NoFriends") || BookFlow.IsOpen(PrivateGameBuilder.ComputerPath(Core.AIDifficulty.Beginner, Core.AIPersonality.Balanced)));
 
         book.Flow.Backend.Friends.Add(new("B2", "Bo", 2, 2, true));
@@ -118,10 +115,7 @@ public sealed class OnlineScrollTests
     [Fact]
     public void Every_computer_player_of_the_private_game_page_is_the_pointers_target_where_it_shows()
     {
-        using var book = new BookFlow();
-        SignIn(book, players: 3);
-        book.Press(Online);
-        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        using var book = PrivateGamePage();
         book.Press(PrivateGameBuilder.ComputersTabPath);
 
         foreach (var difficulty in Enum.GetValues<Core.AIDifficulty>())
@@ -185,6 +179,16 @@ public sealed class OnlineScrollTests
 
         Assert.Equal(texture, book.Flow.Backend.PlayerCardTexture);
         Assert.True(page.Options!.Changed);
+    }
+
+    // Signed in without friends, on the online scroll's private game page.
+    private static BookFlow PrivateGamePage()
+    {
+        var book = new BookFlow();
+        SignIn(book, players: 3);
+        book.Press(Online);
+        book.Press(OnlineScrollBuilder.PrivateGamePath);
+        return book;
     }
 
     private static void SignIn(BookFlow book, int players)
