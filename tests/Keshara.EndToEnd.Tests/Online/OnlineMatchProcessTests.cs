@@ -61,7 +61,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
-    [Fact]
+    [RejoinSoakFact]
     [Trait("Category", "Soak")]
     public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
     {
