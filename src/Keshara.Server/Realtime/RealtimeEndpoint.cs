@@ -34,7 +34,7 @@ public static class RealtimeEndpoint
         {
             await ServeAsync(socket, context.RequestServices, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (Exception gone) when ((gone is OperationCanceledException && context.RequestAborted.IsCancellationRequested) || gone is WebSocketException or IOException)
+        catch (Exception gone) when ((gone is OperationCanceledException && context.RequestAborted.IsCancellationRequested) || gone is WebSocketException or IOException or ObjectDisposedException)
         {
             // The device went away while its socket was being served (a sign-in read or a send cut short): nobody is
             // left to answer, and a vanished peer is no fault of the server's.

@@ -39,7 +39,7 @@ public static class RealtimeSocket
                 }
             }
         }
-        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException)
+        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             return new Message([], true, null);
         }
@@ -57,7 +57,7 @@ public static class RealtimeSocket
             var status = (WebSocketCloseStatus)(refusal?.CloseCode ?? (int)WebSocketCloseStatus.NormalClosure);
             await socket.CloseAsync(status, refusal?.Reason is { } reason ? reason[..Math.Min(reason.Length, 100)] : null, CancellationToken.None).ConfigureAwait(false);
         }
-        catch (Exception gone) when (gone is WebSocketException or IOException)
+        catch (Exception gone) when (gone is WebSocketException or IOException or ObjectDisposedException)
         {
             // The peer went first (a client that drops its socket on our close frame); nothing is left to tell it.
         }
