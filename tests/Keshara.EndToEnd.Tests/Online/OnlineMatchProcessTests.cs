@@ -25,11 +25,15 @@ public sealed class OnlineMatchProcessTests : IDisposable
         }
     }
 
-    [Theory]
+    [Fact]
     [Trait("Category", "Soak")]
-    [InlineData(2)]
-    [InlineData(4)]
-    public async Task Headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas(int players)
+    public Task Two_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(2);
+
+    [ProcessSoakFact]
+    [Trait("Category", "Soak")]
+    public Task Four_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(4);
+
+    private async Task PlayMatchmadeAsync(int players)
     {
         using var server = ServerProcess.Start(Path.Combine(_root, "server"));
         var folders = Enumerable.Range(0, players).Select(device => Path.Combine(_root, ((char)('a' + device)).ToString())).ToArray();
@@ -61,7 +65,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
-    [RejoinSoakFact]
+    [ProcessSoakFact]
     [Trait("Category", "Soak")]
     public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
     {
