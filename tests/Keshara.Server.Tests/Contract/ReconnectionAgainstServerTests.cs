@@ -6,6 +6,7 @@ using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.AsyncGames;
+using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
@@ -35,7 +36,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         }
     }
 
-    [Fact]
+    [ResyncSoakFact]
     public void A_lost_connection_within_the_time_to_live_rejoins_and_the_reloaded_table_goes_on_from_the_same_state()
     {
         var (host, _, friend) = StartedMatch();
