@@ -94,6 +94,24 @@ public sealed class GameStateJsonTests
     }
 
     [Fact]
+    public void A_pile_whose_cards_moved_went_or_came_is_written_anew()
+    {
+        var writer = new GameStateJson();
+        var state = RecordFixtures.GameState();
+        state.Deck = [.. Enumerable.Range(0, 5).Select(i => new CardState { Index = i, Name = "Horns", FoodValue = i })];
+        state.Discard = [new CardState { Index = 9, Name = "Climbing", FoodValue = 2 }];
+        writer.Write(state);
+
+        (state.Deck[0], state.Deck[4]) = (state.Deck[4], state.Deck[0]);
+        state.Discard.Add(state.Deck[^1]);
+        state.Deck.RemoveAt(state.Deck.Count - 1);
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+
+        state.Deck.Clear();
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+    }
+
+    [Fact]
     public void An_empty_slot_and_the_card_of_index_0_keep_their_own_text()
     {
         var writer = new GameStateJson();

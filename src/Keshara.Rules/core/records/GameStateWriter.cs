@@ -30,11 +30,16 @@ internal sealed class GameStateWriter
     private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
     private KeptCard? _keptEmpty;
+    private readonly KeptPile _keptDeck = new();
+    private readonly KeptPile _keptDiscard = new();
+    private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
+    private readonly Utf8JsonWriter _pileWriter;
 
     public GameStateWriter(JsonWriterOptions options)
     {
         _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
+        _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
     public void Write(Utf8JsonWriter w, GameState s)
@@ -100,9 +105,9 @@ internal sealed class GameStateWriter
         w.WritePropertyName("CardsInDeck"u8);
         WriteNumbers(w, s.CardsInDeck);
         w.WritePropertyName("Deck"u8);
-        WriteCards(w, s.Deck);
+        WritePile(w, s.Deck, _keptDeck);
         w.WritePropertyName("Discard"u8);
-        WriteCards(w, s.Discard);
+        WritePile(w, s.Discard, _keptDiscard);
         w.WritePropertyName("Players"u8);
         w.WriteStartArray();
         if (s.Players is { } players)
@@ -250,13 +255,15 @@ internal sealed class GameStateWriter
                 }
 
                 var one = species[k] ?? EmptySpecies;
-                if (kept[k] is not { } text || !text.Matches(one))
+                var text = kept[k];
+                if (text == null || !text.Matches(one))
                 {
                     _speciesBuffer.ResetWrittenCount();
                     _speciesWriter.Reset(_speciesBuffer);
                     Write(_speciesWriter, one);
                     _speciesWriter.Flush();
-                    kept[k] = text = new KeptSpecies(one, _speciesBuffer.WrittenSpan.ToArray());
+                    text ??= kept[k] = new KeptSpecies();
+                    text.Keep(one, _speciesBuffer.WrittenSpan);
                 }
 
                 w.WriteRawValue(text.Json, skipInputValidation: true);
@@ -346,7 +353,8 @@ internal sealed class GameStateWriter
                     _cardWriter.Reset(_cardBuffer);
                     WriteCard(_cardWriter, c);
                     _cardWriter.Flush();
-                    kept = new KeptCard(c, _cardBuffer.WrittenSpan.ToArray());
+                    kept ??= new KeptCard();
+                    kept.Keep(c, _cardBuffer.WrittenSpan);
                 }
 
                 w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -354,6 +362,24 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
+    }
+
+    /// <summary>
+    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
+    /// whole pile's text is kept and copied while its cards are the same.
+    /// </summary>
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPile kept)
+    {
+        if (!kept.Matches(cards))
+        {
+            _pileBuffer.ResetWrittenCount();
+            _pileWriter.Reset(_pileBuffer);
+            WriteCards(_pileWriter, cards);
+            _pileWriter.Flush();
+            kept.Keep(cards, _pileBuffer.WrittenSpan);
+        }
+
+        w.WriteRawValue(kept.Json, skipInputValidation: true);
     }
 
     private static void WriteCard(Utf8JsonWriter w, CardState c)
@@ -369,15 +395,26 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>A card's text as last written, with the values it was written from.</summary>
-    private sealed class KeptCard(CardState card, byte[] json)
+    private sealed class KeptCard
     {
-        private readonly string _name = card.Name ?? "";
-        private readonly int _foodValue = card.FoodValue;
-        private readonly int _foodOnCard = card.FoodOnCard;
-        private readonly bool _isFaceDown = card.IsFaceDown;
-        private readonly int _climateValue = card.ClimateValue;
+        private readonly KeptText _text = new();
+        private string _name = "";
+        private int _foodValue;
+        private int _foodOnCard;
+        private bool _isFaceDown;
+        private int _climateValue;
 
-        public byte[] Json { get; } = json;
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public void Keep(CardState card, ReadOnlySpan<byte> json)
+        {
+            _name = card.Name ?? "";
+            _foodValue = card.FoodValue;
+            _foodOnCard = card.FoodOnCard;
+            _isFaceDown = card.IsFaceDown;
+            _climateValue = card.ClimateValue;
+            _text.Keep(json);
+        }
 
         public bool Matches(CardState card) =>
             card.FoodValue == _foodValue && card.FoodOnCard == _foodOnCard && card.IsFaceDown == _isFaceDown
@@ -388,10 +425,13 @@ internal sealed class GameStateWriter
     private sealed class KeptSpecies
     {
         private readonly SpeciesState _values = new();
+        private readonly KeptText _text = new();
 
-        public KeptSpecies(SpeciesState species, byte[] json)
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public void Keep(SpeciesState species, ReadOnlySpan<byte> json)
         {
-            Json = json;
+            _text.Keep(json);
             _values.Population = species.Population;
             _values.BodySize = species.BodySize;
             _values.Food = species.Food;
@@ -407,22 +447,26 @@ internal sealed class GameStateWriter
             _values.PopulationAdded = species.PopulationAdded;
             _values.SpeciesType = species.SpeciesType;
             _values.Attack = species.Attack;
-            foreach (var trait in species.Traits ?? [])
+            var traits = species.Traits ?? [];
+            for (var i = 0; i < traits.Count; i++)
             {
-                var t = trait ?? EmptyCard;
-                _values.Traits.Add(new CardState
+                var t = traits[i] ?? EmptyCard;
+                if (i == _values.Traits.Count)
                 {
-                    Index = t.Index,
-                    Name = t.Name ?? "",
-                    FoodValue = t.FoodValue,
-                    FoodOnCard = t.FoodOnCard,
-                    IsFaceDown = t.IsFaceDown,
-                    ClimateValue = t.ClimateValue,
-                });
-            }
-        }
+                    _values.Traits.Add(new CardState());
+                }
 
-        public byte[] Json { get; }
+                var k = _values.Traits[i];
+                k.Index = t.Index;
+                k.Name = t.Name ?? "";
+                k.FoodValue = t.FoodValue;
+                k.FoodOnCard = t.FoodOnCard;
+                k.IsFaceDown = t.IsFaceDown;
+                k.ClimateValue = t.ClimateValue;
+            }
+
+            _values.Traits.RemoveRange(traits.Count, _values.Traits.Count - traits.Count);
+        }
 
         public bool Matches(SpeciesState s)
         {
@@ -454,6 +498,70 @@ internal sealed class GameStateWriter
             }
 
             return true;
+        }
+    }
+
+    /// <summary>A pile's text as last written, with the values of its cards.</summary>
+    private sealed class KeptPile
+    {
+        private readonly KeptText _text = new();
+        private readonly List<(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)> _values = [];
+        private bool _kept;
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(List<CardState>? cards)
+        {
+            if (!_kept || (cards?.Count ?? 0) != _values.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _values.Count; i++)
+            {
+                var c = cards![i] ?? EmptyCard;
+                var v = _values[i];
+                if (c.Index != v.Index || c.FoodValue != v.FoodValue || c.FoodOnCard != v.FoodOnCard || c.IsFaceDown != v.IsFaceDown
+                    || c.ClimateValue != v.ClimateValue || !string.Equals(c.Name ?? "", v.Name, StringComparison.Ordinal))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Keep(List<CardState>? cards, ReadOnlySpan<byte> json)
+        {
+            _values.Clear();
+            foreach (var card in cards ?? [])
+            {
+                var c = card ?? EmptyCard;
+                _values.Add((c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue));
+            }
+
+            _text.Keep(json);
+            _kept = true;
+        }
+    }
+
+    /// <summary>Written text kept from one save to the next, in a buffer that grows only for a longer text.</summary>
+    private sealed class KeptText
+    {
+        private byte[] _bytes = [];
+        private int _length;
+
+        public ReadOnlySpan<byte> Json => _bytes.AsSpan(0, _length);
+
+        public void Keep(ReadOnlySpan<byte> json)
+        {
+            if (_bytes.Length < json.Length)
+            {
+                _bytes = new byte[json.Length + 16];
+            }
+
+            json.CopyTo(_bytes);
+            _length = json.Length;
         }
     }
 
