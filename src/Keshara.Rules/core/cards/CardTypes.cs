@@ -18,6 +18,10 @@ public static class CardTypes
     /// <summary>One above the highest number, the length of an array indexed by number.</summary>
     public static readonly int Count = _byName.Values.Max() + 1;
 
+    // The interned name of each number: the same instance as the name constants, found without the runtime's
+    // intern table, which every match on every thread would queue at for each card of its deck.
+    private static readonly string?[] _names = NamesByNumber();
+
     static CardTypes()
     {
         // Every known type has a bit of its own in a set.
@@ -32,6 +36,27 @@ public static class CardTypes
     {
         ArgumentNullException.ThrowIfNull(name);
         return _byName.TryGetValue(name, out var index) ? index : Unknown;
+    }
+
+    /// <summary>
+    /// The interned instance of a trait name, so that names compare by reference; the number of the name, or
+    /// <see cref="Unknown"/>, comes with it.
+    /// </summary>
+    public static string Interned(string name, out int index)
+    {
+        index = IndexOf(name);
+        return index == Unknown ? string.Intern(name) : _names[index]!;
+    }
+
+    private static string?[] NamesByNumber()
+    {
+        var names = new string?[Count];
+        foreach (var (name, index) in _byName)
+        {
+            names[index] = string.Intern(name);
+        }
+
+        return names;
     }
 
     /// <summary>The set holding only the type of <paramref name="index"/>; empty for <see cref="Unknown"/>.</summary>
