@@ -30,11 +30,14 @@ internal sealed class MouseWindowDevice
     public string ScriptFile { get; }
 
     /// <summary>Starts the window against <paramref name="server"/> with <paramref name="script"/> first, then the mouse player on the person's seat.</summary>
-    public (Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, IEnumerable<string> script, params string[] more)
+    public (Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, IEnumerable<string> script, params string[] more) => Start(server, script, null, more);
+
+    /// <summary>As <see cref="Start(Uri, IEnumerable{string}, string[])"/>, handing each line the window writes to stderr to <paramref name="errorLine"/> as it comes.</summary>
+    public (Process Game, Task<string> Output, Task<string> Errors) Start(Uri server, IEnumerable<string> script, Action<string>? errorLine, params string[] more)
     {
         File.WriteAllLines(ScriptFile, script);
         return KesharaProcess.Start([
-            "--no-audio", "--server", server.ToString(), "--data-dir", Data, "--script", ScriptFile, "--mouse-player", "--seed", (5 + Index).ToString(CultureInfo.InvariantCulture), .. more]);
+            "--no-audio", "--server", server.ToString(), "--data-dir", Data, "--script", ScriptFile, "--mouse-player", "--seed", (5 + Index).ToString(CultureInfo.InvariantCulture), .. more], errorLine);
     }
 
     /// <summary>Waits for a started window to quit (killing it after <paramref name="limit"/>) and returns its exit code and what it printed.</summary>
