@@ -73,6 +73,20 @@ public sealed class ScreenEdgeLayoutTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_climate_button_and_its_zone_name_stay_whole_in_windows_of_every_shape(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        table.Settle();
+        var onTable = table.Match.Table.Climate!.Panel.ClimateTrackerPlaySpaceUI;
+        Assert.All([Of((UiTransform)onTable.CurrentClimate.Transform), Of((UiTransform)onTable.CurrentClimateText.Transform)],
+            rect => Assert.True(rect.XMin >= 0 && rect.XMax <= width && rect.YMin >= 0 && rect.YMax <= height, $"{rect} runs off the {width}x{height} window"));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1600, 1200)]
