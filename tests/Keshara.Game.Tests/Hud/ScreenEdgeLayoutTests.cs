@@ -127,6 +127,22 @@ public sealed class ScreenEdgeLayoutTests
         Assert.All(plants, plant => Assert.All(stones, stone => Assert.False(plant.Rect.Overlaps(stone.Rect), $"{plant.Item1} {plant.Rect} stands on {stone.Item1} {stone.Rect}")));
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 1080)]
+    public void The_grounds_darkening_reaches_every_edge_of_wide_windows(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Keshara);
+        table.Settle();
+        var view = table.Match.Table.Camera.Projection;
+        var darkening = table.Match.Table.Root.Ground.Object.GetAllInChildren<SpriteVisual>()
+            .Where(visual => visual.Object.Name.StartsWith("Vignette", StringComparison.Ordinal))
+            .Select(visual => TablePieces.ScreenRect(visual, view))
+            .Aggregate((a, b) => Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+        Assert.True(darkening.XMin <= 0 && darkening.YMin <= 0 && darkening.XMax >= width && darkening.YMax >= height, $"the darkening {darkening} leaves an edge of the {width}x{height} window lighter");
+    }
+
     /// <summary>A four-seat match of <paramref name="variant"/> with its HUD, on a screen of the given size.</summary>
     private sealed class Staged : IDisposable
     {
