@@ -152,12 +152,12 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
         if (question.ShownTerm == HudTableQuestions.QUESTION_TRAMPLE)
         {
             var trampled = TramplingFeedings;
-            Do("trample", () => driver.Click(() => ObjectPath.ScreenPoint(first), "the trampling question's yes"), () => TramplingFeedings > trampled);
+            Do("trample", () => Press(() => ObjectPath.ScreenPoint(first)), () => TramplingFeedings > trampled);
         }
         else
         {
             var flyers = local.AllSpecies.Count(s => s.SpeciesType == SpeciesType.Avain);
-            Do("flying", () => driver.Click(() => ObjectPath.ScreenPoint(first), "the species question's flying"), () => local.AllSpecies.Count(s => s.SpeciesType == SpeciesType.Avain) > flyers);
+            Do("flying", () => Press(() => ObjectPath.ScreenPoint(first)), () => local.AllSpecies.Count(s => s.SpeciesType == SpeciesType.Avain) > flyers);
         }
 
         return true;
@@ -209,7 +209,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
             }
         }
 
-        Do("end turn", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.TRAIT_PLAY);
+        Do("end turn", () => Press(EndTurnButton, EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.TRAIT_PLAY);
     }
 
     /// <summary>The card as a trait on an empty slot, else as body size for a carnivore, else as population; false when the species takes none.</summary>
@@ -274,7 +274,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
                     // The rules took the attack when the prey lost a member: Horns or Last Stand may kill a
                     // carnivore of one before it eats, so the hunter's meal alone does not tell.
                     var preyPopulation = prey.Population;
-                    Do("attack", () => driver.Drag(() => Screen(badge.Transform), () => Screen(preyBadge.Transform), "an attack", DragFrames), () => prey.Population < preyPopulation || species.FoodTaken > food);
+                    Do("attack", () => Carry(() => Screen(badge.Transform), () => Screen(preyBadge.Transform)), () => prey.Population < preyPopulation || species.FoodTaken > food);
                     return;
                 }
 
@@ -286,18 +286,18 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
             {
                 // Cliff food may go onto the flyer's body size rather than its meal: the cliff giving food tells.
                 var cliffFood = engine.Cliff.GetFood();
-                Do("cliff", () => driver.Drag(() => Screen(badge.Transform), () => Screen(cliff.Transform), "a flyer to the cliff", DragFrames), () => species.FoodTaken > food || engine.Cliff.GetFood() < cliffFood);
+                Do("cliff", () => Carry(() => Screen(badge.Transform), () => Screen(cliff.Transform)), () => species.FoodTaken > food || engine.Cliff.GetFood() < cliffFood);
                 return;
             }
 
             if (DropRules.CanFeedFromWateringHole(table, species))
             {
-                Do("feed", () => driver.Click(() => Screen(badge.Transform), "a hungry species"), () => species.FoodTaken > food);
+                Do("feed", () => Press(() => Screen(badge.Transform)), () => species.FoodTaken > food);
                 return;
             }
         }
 
-        Do("end feeding", () => driver.Click(EndTurnButton, "the end-turn button", EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.FEEDING);
+        Do("end feeding", () => Press(EndTurnButton, EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.FEEDING);
     }
 
     /// <summary>A gesture the table must refuse, the reason it must give, and the press that makes it.</summary>
@@ -321,17 +321,17 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
             case Phase.FEEDING:
                 if (other is not null)
                 {
-                    Add(phase, "click on another player's species", Refusals.NOT_YOUR_SPECIES, () => driver.Click(() => Screen(other.Transform), "another player's species"));
+                    Add(phase, "click on another player's species", Refusals.NOT_YOUR_SPECIES, () => Press(() => Screen(other.Transform)));
                 }
 
                 if (local.AllSpecies.FirstOrDefault(s => !s.CanFeed()) is { } fed && table.BadgeOf(fed) is { } fedBadge)
                 {
-                    Add(phase, "click on a fed species", Refusals.SPECIES_FED, () => driver.Click(() => Screen(fedBadge.Transform), "a fed species"));
+                    Add(phase, "click on a fed species", Refusals.SPECIES_FED, () => Press(() => Screen(fedBadge.Transform)));
                 }
 
                 if (other is not null && local.AllSpecies.FirstOrDefault(s => !s.IsCarnivore() && SpeciesRules.IsInteractable(table, s)) is { } eater && table.BadgeOf(eater) is { } eaterBadge)
                 {
-                    Add(phase, "plant eater's arrow on a species", Refusals.ONLY_CARNIVORES_ATTACK, () => driver.Drag(() => Screen(eaterBadge.Transform), () => Screen(other.Transform), "a plant eater onto a species", DragFrames));
+                    Add(phase, "plant eater's arrow on a species", Refusals.ONLY_CARNIVORES_ATTACK, () => Carry(() => Screen(eaterBadge.Transform), () => Screen(other.Transform)));
                 }
 
                 break;
@@ -341,7 +341,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
     private void Add(Phase phase, string kind, string reason, Action make) => _wrongGestures.Enqueue(new WrongGesture(phase, kind, reason, make));
 
     private void WrongDrag(TableInput table, Card card, Func<Vector2?> target) =>
-        driver.Drag(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target, "a wrong drop", DragFrames);
+        Carry(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target);
 
     /// <summary>Once a wrong gesture has been let go and its answer has popped in: the reason shown, nothing of the person's changed, nothing carried.</summary>
     private bool NoteAnswer()
@@ -381,7 +381,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
     private static readonly CameraRaycaster Rays = new();
 
     private void DragCard(TableInput table, Card card, Func<Vector2?> target, string kind, Func<bool> landed) =>
-        Do(kind, () => driver.Drag(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target, kind, DragFrames), landed);
+        Do(kind, () => Carry(() => table.LocalHand?.GetItem(card) is { } view && TableCamera.Main is { } camera ? HandGrip.On(view, camera, Rays) : null, target), landed);
 
     private void NotePointer()
     {
@@ -408,6 +408,21 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
 
     /// <summary>How many moves in a row were of the same kind: a move that keeps being tried is not taken.</summary>
     public int Repeats { get; private set; }
+
+    /// <summary>Moves given up because what they would press went before the press (a turn ended by its timer, a table reloaded), by kind: each is chosen again once the table is quiet.</summary>
+    public Dictionary<string, int> Skipped { get; } = [];
+
+    private void Press(Func<Vector2?> at, int heldFrames = 1) => driver.ClickIfThere(at, heldFrames, Gone);
+
+    private void Carry(Func<Vector2?> from, Func<Vector2?> to) => driver.DragIfThere(from, to, DragFrames, Gone);
+
+    /// <summary>The move under way lost its target: it neither landed nor, for a wrong gesture, drew an answer.</summary>
+    private void Gone()
+    {
+        var kind = _answer is { } wrong ? wrong.Gesture.Kind : _landed?.Kind ?? LastMove ?? "move";
+        (_answer, _landed) = (null, null);
+        Skipped[kind] = Skipped.GetValueOrDefault(kind) + 1;
+    }
 
     private void Do(string kind, Action move, Func<bool> landed)
     {

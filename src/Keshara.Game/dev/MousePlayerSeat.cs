@@ -33,6 +33,6 @@ public sealed class MousePlayerSeat(ScriptDriver driver, int seed)
             PlatformManager.Instance.MousePlayerSawTheEnd();
         }
 
-        Log.Info($"mouse player: the end screen shows after round {match.Engine.CurrentRound}; moves taken of tried: {moves}; wrong gestures answered: {refused}/{_player.WrongGestures.Count}");
+        Log.Info($"mouse player: the end screen shows after round {match.Engine.CurrentRound}; moves taken of tried: {moves}; wrong gestures answered: {refused}/{_player.WrongGestures.Count}; given up as their target went: {_player.Skipped.Values.Sum()}");
     }
 }

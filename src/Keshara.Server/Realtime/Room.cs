@@ -656,9 +656,18 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         change();
         if (MasterActor != master && MasterActor != 0)
         {
+            if (_match is not null && _members.Find(m => m.Actor == master) is { } former)
+            {
+                former.MasterUntil = (_match.Replica.Round, _match.Replica.Phase);
+            }
+
             Broadcast(FrameType.MasterChanged, new ActorBody(MasterActor), except: null);
         }
     }
+
+    // What a master sent for another seat before it heard the room pass mastership on comes in the phase it lost it.
+    private bool LostMasteryThisPhase(Member member) =>
+        _match is not null && member.MasterUntil == (_match.Replica.Round, _match.Replica.Phase);
 
     /// <summary>
     /// Judges a raised event and, when it is accepted, gives it its room seq and delivers it to the other members.
@@ -711,7 +720,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
             if (!judgement.Accepted)
             {
-                return Refuse(member, judgement);
+                // A backup move or host timer of a master that had not heard it is master no more: a race, not a fault.
+                var raced = judgement.Reason == VerdictReason.WrongSeat && LostMasteryThisPhase(member);
+                return Refuse(member, judgement, resynchronise: !raced || RelayedMove.IsMove(raised.Code), raced);
             }
 
             uint accepted = 0;
@@ -782,16 +793,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         return seq;
     }
 
-    private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true)
+    private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true, bool raced = false)
     {
         member.Refusals++;
-        if (judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
+        if (!raced && judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
         {
             member.HostileRefusals++;
         }
 
         var verdict = new VerdictBody(false, 0, judgement.Reason, judgement.Detail);
-        if (resynchronise && _match is { HasEnded: false } && judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired)
+        var lostRace = raced || judgement.Reason is VerdictReason.NotOnTurn or VerdictReason.Illegal or VerdictReason.StaleRound or VerdictReason.TimerNotExpired;
+        if (resynchronise && lostRace && _match is { HasEnded: false })
         {
             // The sender's engine made the move already: it lost a race, and must take the room's match again.
             Resynchronise(member, new ResyncBody(ResyncReason.MoveRefused, _match.Replica.Round, (int)_match.Replica.Phase, 0));
@@ -987,5 +999,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         /// <summary>Told to resynchronise; its events count again once its rebuilt match reports its start.</summary>
         public bool Rebuilding { get; set; }
+
+        /// <summary>The round and phase of the match in which the member last stopped being master.</summary>
+        public (int Round, Phase Phase)? MasterUntil { get; set; }
     }
 }

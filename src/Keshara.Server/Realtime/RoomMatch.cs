@@ -350,6 +350,12 @@ public sealed class RoomMatch
             return Judgement.Refused(VerdictReason.WrongSeat, "another seat's timer");
         }
 
+        if (table["ph"].IntValue != (int)_replica.Phase)
+        {
+            // A device taking its match up again through turns long past: passed on, but it says nothing of this turn.
+            return Judgement.Delivered([]);
+        }
+
         // The room's own view of a person's timer, which a backup move of the master must wait out.
         switch ((TimerType)type)
         {

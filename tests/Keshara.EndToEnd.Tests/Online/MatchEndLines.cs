@@ -1,8 +1,12 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Keshara.EndToEnd.Tests.Online;
 
-/// <summary>The lines a device and the server print at an online match's end: the room, the seat and the last state hash, and how many phase reports agreed.</summary>
+/// <summary>
+/// The lines a device and the server print at an online match's end: the room, the seat and the last state hash,
+/// how many phase reports agreed, and the mouse player's account of the person's moves.
+/// </summary>
 internal static partial class MatchEndLines
 {
     [GeneratedRegex(@"online match ended: room (?<room>\S+), seat (?<seat>\d), round \d+, state hash (?<hash>-?\d+)")]
@@ -10,4 +14,22 @@ internal static partial class MatchEndLines
 
     [GeneratedRegex(@"Room (?<room>\S+): the match ended in round \d+, state hash (?<hash>-?\d+), (?<agreed>\d+) phase reports agreed, (?<differed>\d+) differed")]
     public static partial Regex Replica();
+
+    [GeneratedRegex("mouse player: the end screen shows[^\n]*")]
+    public static partial Regex MouseTally();
+
+    /// <summary>
+    /// The replica's match ended with every phase report agreeing, at least <paramref name="agreed"/> of them, and
+    /// each device printed the same room and last hash for one of <paramref name="seats"/>.
+    /// </summary>
+    public static void AssertAgreed(IReadOnlyList<string> server, IEnumerable<string> devices, int agreed, params string[] seats)
+    {
+        var replica = Assert.Single(server.Select(line => Replica().Match(line)), match => match.Success);
+        Assert.Equal("0", replica.Groups["differed"].Value);
+        Assert.True(int.Parse(replica.Groups["agreed"].Value, CultureInfo.InvariantCulture) >= agreed, replica.Value);
+        var ends = devices.Select(text => Assert.Single(Device().Matches(text))).ToList();
+        Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
+        Assert.All(ends, end => Assert.Equal(replica.Groups["hash"].Value, end.Groups["hash"].Value));
+        Assert.Equal(seats, ends.Select(end => end.Groups["seat"].Value).Order());
+    }
 }

@@ -184,9 +184,23 @@ public sealed class TwoClientServerTests : IDisposable
         }
     }
 
+    // A write moves the old file to the backup before it renames the new one into place: for that moment there is
+    // no save file to copy, so the copy is tried again.
     private static KeshSaveState ReadCopy(string dataDir, string copy)
     {
-        File.Copy(dataDir + KeshSaveState.SAVE_FILE_NAME, copy + KeshSaveState.SAVE_FILE_NAME, overwrite: true);
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                File.Copy(dataDir + KeshSaveState.SAVE_FILE_NAME, copy + KeshSaveState.SAVE_FILE_NAME, overwrite: true);
+                break;
+            }
+            catch (FileNotFoundException) when (attempt < 200)
+            {
+                Thread.Sleep(25);
+            }
+        }
+
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(dataDir).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
         return KeshSaveState.Load(new SaveFile(copy, key), new HeadlessDeviceDisplay());
     }

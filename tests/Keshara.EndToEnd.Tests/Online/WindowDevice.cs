@@ -17,8 +17,11 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// </summary>
 internal static partial class WindowDevice
 {
-    /// <summary>Writes the player's save; with <paramref name="refreshToken"/> the device signs in to that account.</summary>
-    public static void Prepare(string data, string name, string? refreshToken = null)
+    /// <summary>
+    /// Writes the player's save; with <paramref name="refreshToken"/> the device signs in to that account, and with
+    /// <paramref name="animationSpeed"/> the table plays its steps at that speed, as the settings would set it.
+    /// </summary>
+    public static void Prepare(string data, string name, string? refreshToken = null, float? animationSpeed = null)
     {
         OnboardedSave.Write(data, introSeen: true);
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
@@ -26,6 +29,7 @@ internal static partial class WindowDevice
         // The climate lesson's invitation would come up over the book once the sign-in brings the title data.
         (save.ClimateTutorialPanelShown, save.DisplayNameCache) = (true, name);
         save.BackendRefreshToken = refreshToken;
+        save.AnimationSpeed = animationSpeed ?? save.AnimationSpeed;
         save.Save();
     }
 

@@ -8,8 +8,11 @@ internal static class KesharaProcess
     // A guard against a hung process, not a speed goal: the slowest window test takes about five minutes on a busy machine.
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(15);
 
-    /// <summary>Starts the executable and returns at once, with what it prints collected as it goes.</summary>
-    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments)
+    /// <summary>
+    /// Starts the executable and returns at once, with what it prints collected as it goes; each line it writes to
+    /// stderr is handed to <paramref name="errorLine"/> as it comes, when one is given.
+    /// </summary>
+    public static (Process Game, Task<string> Output, Task<string> Errors) Start(IEnumerable<string> arguments, Action<string>? errorLine = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "keshara.dll"));
@@ -20,7 +23,19 @@ internal static class KesharaProcess
 
         IsolateUserFolders(start);
         var game = Process.Start(start) ?? throw new InvalidOperationException("keshara did not start");
-        return (game, game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+        return (game, game.StandardOutput.ReadToEndAsync(), errorLine is null ? game.StandardError.ReadToEndAsync() : ReadLines(game.StandardError, errorLine));
+    }
+
+    private static async Task<string> ReadLines(StreamReader reader, Action<string> each)
+    {
+        var all = new System.Text.StringBuilder();
+        while (await reader.ReadLineAsync().ConfigureAwait(false) is { } line)
+        {
+            each(line);
+            all.AppendLine(line);
+        }
+
+        return all.ToString();
     }
 
     /// <param name="installation">The folder the executable runs from; the built one by default.</param>

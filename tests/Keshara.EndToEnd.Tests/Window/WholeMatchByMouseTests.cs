@@ -9,6 +9,7 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Rendering;
 using Keshara.Menus.Book;
 using Keshara.Table.Driver.Play;
+using Keshara.Table.Hud;
 using Xunit.Abstractions;
 
 namespace Keshara.EndToEnd.Tests.Window;
@@ -63,7 +64,10 @@ public sealed class WholeMatchByMouseTests : IDisposable
     [Fact]
     public void A_base_match_against_three_computers_is_played_from_the_main_menu_to_the_end_by_mouse()
     {
+        _takeTheEndTurnButtonOnce = true;
         var player = PlayToTheEnd(GameType.Keshara, 1280, 720);
+        // The end-turn press whose button went was given up, not failed, and the turn was ended by a press made again.
+        Assert.Equal(1, player.Skipped.GetValueOrDefault("end turn"));
         Assert.True(player.Landed.GetValueOrDefault("trait") > 0, "no trait card reached a species");
         // Whether the person draws a carnivore depends on which cards went to food, which a retried drag can change.
         Assert.True(player.Moves.GetValueOrDefault("attack") == 0 || player.Landed.GetValueOrDefault("attack") > 0, "none of the person's attacks was taken");
@@ -192,6 +196,7 @@ public sealed class WholeMatchByMouseTests : IDisposable
             }
 
             player.Tick();
+            TakeTheEndTurnButtonAway(player, session.Driver!);
             if (player.Repeats > MaxRepeats)
             {
                 var hand = match.Table.Hands[match.Setup.LocalSeat];
@@ -225,6 +230,30 @@ public sealed class WholeMatchByMouseTests : IDisposable
         var result = match.Result();
         _output.WriteLine($"{variant} at {width}x{height}: {result.Rounds} rounds in {frames} frames, {clock.Elapsed.TotalSeconds:0} s; the person's moves taken of tried: {string.Join(", ", player.Moves.Select(m => $"{m.Key} {player.Landed.GetValueOrDefault(m.Key)}/{m.Value}"))}");
         return (result, player);
+    }
+
+    private bool _takeTheEndTurnButtonOnce;
+    private TurnButton? _taken;
+
+    /// <summary>
+    /// Once, the end-turn button goes the frame the person aims at it and comes back the next, as a turn its timer
+    /// ends (or a table reloaded) takes it away between the aim and the press.
+    /// </summary>
+    private void TakeTheEndTurnButtonAway(MousePlayer player, ScriptDriver driver)
+    {
+        if (_taken is { } taken)
+        {
+            taken.SetShown(true);
+            _taken = null;
+            return;
+        }
+
+        if (_takeTheEndTurnButtonOnce && player.LastMove == "end turn" && !driver.IsIdle
+            && (PlaySpaceContext.Current?.Controller.UIController as PlaySpaceUI)?.WorldSpaceUI?.EndTurnButton is { IsShown: true } button)
+        {
+            (_takeTheEndTurnButtonOnce, _taken) = (false, button);
+            button.SetShown(false);
+        }
     }
 
     private static string Capture(GameSession session)

@@ -9,11 +9,9 @@ internal sealed class WindowSoakTheoryAttribute : TheoryAttribute
 {
     public const string VARIABLE = "KESHARA_SOAK_WINDOW";
 
-    public WindowSoakTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)))
-        {
-            Skip = $"a windowed soak; {VARIABLE}=1 plays it";
-        }
-    }
+    public WindowSoakTheoryAttribute() => Skip = SkipUnlessAsked();
+
+    /// <summary>Why a windowed soak is skipped; null when <see cref="VARIABLE"/> asks for them.</summary>
+    internal static string? SkipUnlessAsked() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE)) ? $"a windowed soak; {VARIABLE}=1 plays it" : null;
 }

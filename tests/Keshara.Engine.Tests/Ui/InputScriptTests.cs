@@ -104,6 +104,51 @@ public sealed class InputScriptTests
         Assert.Equal("no point for @nowhere", driver.Failure);
     }
 
+    /// <summary>A press whose target goes (before it starts, while the pointer rests, while a drag is on its way) is given up, and the next command runs.</summary>
+    [Theory]
+    [InlineData("click", 0, false, "")]
+    [InlineData("click", 2, false, "")]
+    [InlineData("drag", 0, false, "")]
+    [InlineData("drag", 2, false, "")]
+    [InlineData("drag", 6, true, "down 20,up 20")]
+    [InlineData("drag", 99, false, "down 20,up 80")]
+    [InlineData("click", 99, false, "down 20,up 20")]
+    public void A_press_whose_target_goes_before_it_lands_is_given_up_and_the_script_goes_on(string how, int goneAfter, bool gone, string pressed)
+    {
+        using var ui = new UiTestBed();
+        var driver = new ScriptDriver(ui.Input);
+        ui.View.InputSource = driver;
+        var frames = 0;
+        Vector2? Target(float x) => frames < goneAfter ? new Vector2(x, 50) : null;
+        var presses = new List<string>();
+        ui.Engine.Host.Stages.Add(FrameStage.Input, () =>
+        {
+            frames++;
+            presses.AddRange(Keshara.Engine.Input.Input.Events.Where(e => e.Device == InputDevice.Mouse).Select(e => $"{(e.Down ? "down" : "up")} {e.Position.X}"));
+        }, order: 100);
+        var givenUp = 0;
+        var quit = false;
+        driver.QuitRequested += () => quit = true;
+
+        if (how == "click")
+        {
+            driver.ClickIfThere(() => Target(20), 1, () => givenUp++);
+        }
+        else
+        {
+            // The start stays; only the end goes when the drag is under way.
+            driver.DragIfThere(() => goneAfter < 6 ? Target(20) : new Vector2(20, 50), () => Target(80), 3, () => givenUp++);
+        }
+
+        driver.Quit();
+        ui.Engine.StepUntil(() => driver.IsIdle, 100);
+
+        Assert.Null(driver.Failure);
+        Assert.True(quit);
+        Assert.Equal(pressed, string.Join(",", presses));
+        Assert.Equal(pressed.Length == 0 || gone ? 1 : 0, givenUp);
+    }
+
     [Fact]
     public void Paths_pick_among_siblings_of_the_same_name_by_index()
     {

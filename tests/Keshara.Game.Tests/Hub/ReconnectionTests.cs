@@ -1,5 +1,6 @@
 using Keshara.App.Hub;
 using Keshara.App.Platform;
+using Keshara.Engine.Scenes;
 using Keshara.TestSupport.Engine;
 
 namespace Keshara.Game.Tests.Hub;
@@ -42,6 +43,26 @@ public sealed class ReconnectionTests
 
         Assert.True(flow.Hub.ShowDisconnectedMessage);
         Assert.Equal(PlatformManager.MENU_SCENE, flow.Hub.LoadTarget);
+    }
+
+    [Fact]
+    public void A_player_whose_seat_is_gone_reaches_the_menu_even_while_its_table_loads_again()
+    {
+        using var flow = InMatch();
+        flow.Backend.ReconnectStarts = false;
+
+        // The room removed the device and forgot its seat while a resynchronisation was loading its table again.
+        Drop(flow);
+        flow.Backend.HasMatchStarted = false;
+        flow.Step(FramesPerSecond / 2);
+        flow.Hub.ReloadPlaySpace();
+        flow.StepUntil(() => !flow.Hub.LostConnection, FramesPerSecond);
+        Assert.True(flow.Hub.IsChangingScene, "the way back is asked while the table loads");
+        flow.StepUntil(() => Scenes.Active.Name == "MainMenu" && !flow.Hub.IsChangingScene, 10 * FramesPerSecond);
+
+        Assert.Equal("MainMenu", Scenes.Active.Name);
+        Assert.True(flow.Hub.ShowDisconnectedMessage);
+        Assert.DoesNotContain(flow.Logged, line => line.Message.Contains("is dropped", StringComparison.Ordinal));
     }
 
     [Fact]

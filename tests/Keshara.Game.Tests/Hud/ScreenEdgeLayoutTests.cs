@@ -73,6 +73,20 @@ public sealed class ScreenEdgeLayoutTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 900)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_climate_button_and_its_zone_name_stay_whole_in_windows_of_every_shape(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Climate);
+        table.Settle();
+        var onTable = table.Match.Table.Climate!.Panel.ClimateTrackerPlaySpaceUI;
+        Assert.All([Of((UiTransform)onTable.CurrentClimate.Transform), Of((UiTransform)onTable.CurrentClimateText.Transform)],
+            rect => Assert.True(rect.XMin >= 0 && rect.XMax <= width && rect.YMin >= 0 && rect.YMax <= height, $"{rect} runs off the {width}x{height} window"));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1600, 1200)]
@@ -111,6 +125,22 @@ public sealed class ScreenEdgeLayoutTests
         });
 
         Assert.All(plants, plant => Assert.All(stones, stone => Assert.False(plant.Rect.Overlaps(stone.Rect), $"{plant.Item1} {plant.Rect} stands on {stone.Item1} {stone.Rect}")));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 1080)]
+    public void The_grounds_darkening_reaches_every_edge_of_wide_windows(int width, int height)
+    {
+        using var table = new Staged(width, height, GameType.Keshara);
+        table.Settle();
+        var view = table.Match.Table.Camera.Projection;
+        var darkening = table.Match.Table.Root.Ground.Object.GetAllInChildren<SpriteVisual>()
+            .Where(visual => visual.Object.Name.StartsWith("Vignette", StringComparison.Ordinal))
+            .Select(visual => TablePieces.ScreenRect(visual, view))
+            .Aggregate((a, b) => Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax)));
+        Assert.True(darkening.XMin <= 0 && darkening.YMin <= 0 && darkening.XMax >= width && darkening.YMax >= height, $"the darkening {darkening} leaves an edge of the {width}x{height} window lighter");
     }
 
     /// <summary>A four-seat match of <paramref name="variant"/> with its HUD, on a screen of the given size.</summary>

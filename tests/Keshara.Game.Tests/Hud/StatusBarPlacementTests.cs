@@ -83,6 +83,8 @@ public sealed class StatusBarPlacementTests
     [InlineData(1500, 728, 600f, 900f, 1200, 568)]
     // The right gap ends at the corner's buttons.
     [InlineData(1920, 728, 600f, 840f, 1300, 728, 160f)]
+    // No hand, but the corner's buttons reach into the middle of a narrow window: the bar fits between the corners.
+    [InlineData(1000, 600, null, null, 411, 546, 300f)]
     // No gap wide enough: the bar stays in the middle.
     [InlineData(800, 728, 250f, 550f, 400, 728)]
     public void The_bar_takes_the_wider_gap_beside_the_hand(float canvas, float wanted, float? from, float? to, float centre, float width, float rightReserve = 0)

@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using Keshara.Ports;
+using Keshara.Server.Tests.Support;
 
 namespace Keshara.Server.Tests.Fuzz;
 
@@ -7,7 +8,7 @@ namespace Keshara.Server.Tests.Fuzz;
 /// A device's socket that reads every whole message the server sends before the device does: each must decode,
 /// and each delivered event's sender is noted.
 /// </summary>
-public sealed class InspectedSocket(WebSocket inner) : WebSocket
+public sealed class InspectedSocket(WebSocket inner) : ForwardingSocket(inner)
 {
     private readonly List<byte> _message = [];
     private int _malformed;
@@ -16,40 +17,16 @@ public sealed class InspectedSocket(WebSocket inner) : WebSocket
 
     public List<int> EventSenders { get; } = [];
 
-    public override WebSocketCloseStatus? CloseStatus => inner.CloseStatus;
-
-    public override string? CloseStatusDescription => inner.CloseStatusDescription;
-
-    public override WebSocketState State => inner.State;
-
-    public override string? SubProtocol => inner.SubProtocol;
-
-    public override void Abort() => inner.Abort();
-
-    public override Task CloseAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) =>
-        inner.CloseAsync(closeStatus, statusDescription, cancellationToken);
-
-    public override Task CloseOutputAsync(WebSocketCloseStatus closeStatus, string? statusDescription, CancellationToken cancellationToken) =>
-        inner.CloseOutputAsync(closeStatus, statusDescription, cancellationToken);
-
-    public override void Dispose() => inner.Dispose();
-
-    public override Task SendAsync(ArraySegment<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken) =>
-        inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
-
-    public override ValueTask SendAsync(ReadOnlyMemory<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken) =>
-        inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
-
     public override async Task<WebSocketReceiveResult> ReceiveAsync(ArraySegment<byte> buffer, CancellationToken cancellationToken)
     {
-        var result = await inner.ReceiveAsync(buffer, cancellationToken);
+        var result = await Inner.ReceiveAsync(buffer, cancellationToken);
         Inspect(buffer.AsSpan(0, result.Count), result.MessageType, result.EndOfMessage);
         return result;
     }
 
     public override async ValueTask<ValueWebSocketReceiveResult> ReceiveAsync(Memory<byte> buffer, CancellationToken cancellationToken)
     {
-        var result = await inner.ReceiveAsync(buffer, cancellationToken);
+        var result = await Inner.ReceiveAsync(buffer, cancellationToken);
         Inspect(buffer.Span[..result.Count], result.MessageType, result.EndOfMessage);
         return result;
     }

@@ -30,6 +30,7 @@ public sealed class RoomFaultTests : IDisposable
         MoveNumberSkipped,
         AnotherSeatsMove,
         BackupRacesLateMove,
+        BackupOfAFormerMaster,
         InjectedHashFault,
         JoinAfterTheStart,
     }
@@ -46,6 +47,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
     [InlineData(Fault.BackupRacesLateMove)]
+    [InlineData(Fault.BackupOfAFormerMaster)]
     [InlineData(Fault.InjectedHashFault)]
     [InlineData(Fault.JoinAfterTheStart)]
     public async Task A_fault_in_a_running_room_is_settled_and_the_match_stays_one(Fault fault)
@@ -68,6 +70,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
             Fault.BackupRacesLateMove => BackupRacesLateMoveAsync(room),
+            Fault.BackupOfAFormerMaster => BackupOfAFormerMasterAsync(room),
             Fault.InjectedHashFault => InjectedHashFaultAsync(room),
             _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, null),
         });
@@ -230,6 +233,28 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(VerdictReason.StaleRound, late.Reason);
         await EventuallyAsync(() => !guest.Resyncs.IsEmpty, "the late device resynchronises");
         Assert.Single(replica.Log);
+    }
+
+    // The first actor comes back and is master again while the other device, master in its absence, backs its seat
+    // up: what that device sent before it heard is refused as a race, never as a fault, and a refused move brings
+    // it the room's match again.
+    private static async Task BackupOfAFormerMasterAsync(StartedRoom room)
+    {
+        var card = (await StartedRoom.HandAsync(room.HostLink, 0))[0];
+        var replica = room.Match.Replica;
+        room.Host.Abort();
+        await EventuallyAsync(() => room.Guest.IsLocalMasterClient, "the guest is master while the host is away");
+        Assert.Equal(OpResultBody.Ok, await room.Host.ReconnectAndRejoinAsync(await room.TokenAsync(room.HostLogin), "1.0.8", room.Name));
+        await EventuallyAsync(() => !room.Guest.IsLocalMasterClient, "the host is master again");
+
+        var hostTimer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.HostTookTurn), ["tl"] = FrameValue.Of(0f), ["ph"] = FrameValue.Of((int)replica.Phase) };
+        var timers = new[] { await room.Guest.RaiseEventAsync(13, hostTimer), await room.Guest.RaiseEventAsync(13, hostTimer) };
+        var backup = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 0, c = card, ri = replica.Round, amt = 1 }));
+
+        Assert.All(timers.Append(backup), verdict => Assert.Equal(VerdictReason.WrongSeat, verdict.Reason));
+        await EventuallyAsync(() => room.Guest.Resyncs.Count == 1, "the refused move brings the guest the room's match again");
+        Assert.True(room.Guest.IsConnected, "three raced refusals remove nobody");
+        Assert.Empty(replica.Log);
     }
 
     // A device reporting a hash its match never had is told to resynchronise, alone, rebuilds and plays on to an equal end.

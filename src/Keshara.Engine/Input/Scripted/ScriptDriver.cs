@@ -89,6 +89,22 @@ public sealed class ScriptDriver : IInputSource
     public void Drag(Func<Vector2?> from, Func<Vector2?> to, string what, int frames = 20) =>
         _queue.Enqueue(() => DragPointSteps(from, to, what, Math.Max(1, frames)));
 
+    /// <summary>
+    /// As <see cref="Click(Func{Vector2?}, string, int)"/>, for a target that may go away: when the point is gone as
+    /// the click starts or by the time the button would go down, nothing is pressed, <paramref name="gone"/> is told
+    /// and the script goes on.
+    /// </summary>
+    public void ClickIfThere(Func<Vector2?> point, int heldFrames, Action gone) =>
+        _queue.Enqueue(() => ClickIfThereSteps(point, Math.Max(1, heldFrames), gone));
+
+    /// <summary>
+    /// As <see cref="Drag(Func{Vector2?}, Func{Vector2?}, string, int)"/>, for targets that may go away: when the
+    /// start is gone nothing is pressed; when the end is gone once pressed, the pointer goes back and lets go where it
+    /// pressed, so what it carried is put back. Either way <paramref name="gone"/> is told and the script goes on.
+    /// </summary>
+    public void DragIfThere(Func<Vector2?> from, Func<Vector2?> to, int frames, Action gone) =>
+        _queue.Enqueue(() => DragIfThereSteps(from, to, Math.Max(1, frames), gone));
+
     /// <summary>Presses on one object, moves to another over <paramref name="frames"/> frames, and releases there.</summary>
     public void Drag(string from, string to, int frames = 20) => _queue.Enqueue(() => DragSteps(from, to, Math.Max(1, frames)));
 
@@ -363,6 +379,83 @@ public sealed class ScriptDriver : IInputSource
         for (var i = 0; i < heldFrames; i++)
         {
             yield return true;
+        }
+
+        Mouse(false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> ClickIfThereSteps(Func<Vector2?> point, int heldFrames, Action gone)
+    {
+        if (point() is not { } at)
+        {
+            gone();
+            yield break;
+        }
+
+        _mouse = at;
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        if (point() is null)
+        {
+            gone();
+            yield break;
+        }
+
+        Mouse(true);
+        for (var i = 0; i < heldFrames; i++)
+        {
+            yield return true;
+        }
+
+        Mouse(false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> DragIfThereSteps(Func<Vector2?> from, Func<Vector2?> to, int frames, Action gone)
+    {
+        if (from() is not { } start)
+        {
+            gone();
+            yield break;
+        }
+
+        _mouse = start;
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        if (from() is null)
+        {
+            gone();
+            yield break;
+        }
+
+        Mouse(true);
+        yield return true;
+        var target = to();
+        var end = target ?? start;
+        for (var i = 1; i <= frames; i++)
+        {
+            _mouse = Vector2.Lerp(start, end, i / (float)frames);
+            yield return true;
+        }
+
+        for (var i = 0; i < RestFrames; i++)
+        {
+            yield return true;
+        }
+
+        // Gone on the way: back to where it pressed, so nothing lands on what took its place.
+        if (target is null || to() is null)
+        {
+            _mouse = start;
+            yield return true;
+            gone();
         }
 
         Mouse(false);

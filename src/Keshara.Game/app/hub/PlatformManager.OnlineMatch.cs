@@ -22,13 +22,14 @@ public sealed partial class PlatformManager
     /// <summary>The online match the play space plays; null outside one.</summary>
     public IOnlineTable? OnlineTable => _backend.OnlineTable;
 
-    // A start announced again (after a resynchronisation) loads the play space anew, without leaving the room.
+    // A start announced again (after a resynchronisation) loads the play space anew, without leaving the room; a
+    // table loading meanwhile may hold the start before it, so it loads once more after.
     private void OnOnlineMatchStarted()
     {
         KeshManager.Instance.IsGameInitialized = false;
-        if (EngineScenes.Active?.BuildIndex == GAME_SCENE)
+        if (EngineScenes.Active?.BuildIndex == GAME_SCENE || IsChangingScene)
         {
-            LoadScene(GAME_SCENE);
+            LoadSceneWhenFree(GAME_SCENE);
         }
         else
         {

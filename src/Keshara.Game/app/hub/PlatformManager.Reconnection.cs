@@ -125,7 +125,7 @@ public sealed partial class PlatformManager
             ShowDisconnectedMessage = true;
         }
 
-        LoadScene(back ? GAME_SCENE : MENU_SCENE);
+        LoadSceneWhenFree(back ? GAME_SCENE : MENU_SCENE);
     }
 
     // Started by the per-frame step; one at a time, as the routine's first step sets the lost flag at once.

@@ -29,6 +29,7 @@ public sealed partial class PlatformManager
     private static readonly Color FADE_OUT_COLOR = new(0, 0, 0, 1);
 
     private SceneLoad? _loadSync;
+    private int _sceneAfterChange = -1;
     private UiImage? _screenFade;
     private bool _inMenu;
     private bool _bgMatchmaker;
@@ -172,6 +173,38 @@ public sealed partial class PlatformManager
 
     public void LoadInitialization() => LoadScene(INITIALIZATION_SCENE);
 
+    /// <summary>
+    /// A change an online match needs (its table set up again, or the menu once its seat is gone) is never dropped:
+    /// asked while another change runs, it is made when that one ends, the last asked winning.
+    /// </summary>
+    private void LoadSceneWhenFree(int target)
+    {
+        if (!IsChangingScene)
+        {
+            LoadScene(target);
+            return;
+        }
+
+        var waiting = _sceneAfterChange >= 0;
+        _sceneAfterChange = target;
+        if (!waiting)
+        {
+            Runner.StartRoutine(LoadSceneAfterChange());
+        }
+    }
+
+    private IEnumerator LoadSceneAfterChange()
+    {
+        while (IsChangingScene)
+        {
+            yield return null;
+        }
+
+        var target = _sceneAfterChange;
+        _sceneAfterChange = -1;
+        LoadScene(target);
+    }
+
     /// <summary>Starts a scene change to <paramref name="target"/>; false when one runs already (the request is dropped).</summary>
     public bool LoadScene(int target)
     {
@@ -282,6 +315,10 @@ public sealed partial class PlatformManager
     {
         _loadSync = null;
 
+        // An online match's table opens by itself, even when its connection is lost meanwhile: the way back to the
+        // menu then follows once it is open. Only a match of this device waits behind the loading screen.
+        var online = _backend.IsInGame || _backend.HasMatchStarted;
+
         // The wait lets the player see the end of the screen they leave (a press, a last frame). While the fade
         // covers the screen, as from the start until the first scene, there is nothing to see: go on at once.
         if (!IsScreenCovered)
@@ -327,7 +364,7 @@ public sealed partial class PlatformManager
             else
             {
                 _loadSync = EngineScenes.LoadAsync(target);
-                _loadSync.AllowActivation = _backend.IsInGame && !_bgMatchmaker;
+                _loadSync.AllowActivation = (online || _backend.IsInGame) && !_bgMatchmaker;
                 yield return _loadSync;
             }
         }

@@ -29,6 +29,10 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     // them all once more.
     private readonly List<(uint RoomSeq, ServerAction? Move, TimerMessage? Timer, (int Seat, float Seconds)? Penalty, int? LeftSeat)> _taken = [];
     private bool _retakeOnAttach;
+
+    // The match takes the room's events up again from its start (a resynchronisation, a reloaded table) and has not
+    // caught up yet: the turns it passes through are long over.
+    private bool _replaying;
     private readonly List<int> _droppedSeats = [];
     private readonly List<RoomMember> _startMembers = [];
     private readonly Task _sender;
@@ -120,6 +124,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             {
                 // The room announces a start again only to bring a resynchronised match back: from here, anew.
                 Drop();
+                _replaying = _awaitingStart;
                 _awaitingStart = false;
                 Begin(delivered.Table);
             }
@@ -200,6 +205,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
 
             if (IsReady)
             {
+                _replaying = false;
                 FollowRoomChanges(engine);
             }
 
@@ -258,6 +264,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         {
             // The match begins again from its start: what the last table took, then what still waits.
             _retakeOnAttach = false;
+            _replaying = true;
             var again = _taken.Concat(_incoming).ToList();
             _taken.Clear();
             _incoming.Clear();
@@ -385,9 +392,15 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
         OnPhaseChange report = phase =>
             Post(new RaiseEventBody(PhaseReport.CODE, PhaseReport.Table(seat, engine.CurrentRound, phase, engine.StateHash())));
 
-        // The turn timer's messages: the room keeps its view of each person's timer from them.
+        // The turn timer's messages: the room keeps its view of each person's timer from them, so none goes out
+        // while the match replays turns that are over.
         MPOnSetTimer timer = (player, type, limit, phase) =>
-            Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+        {
+            if (!_replaying)
+            {
+                Post(new RaiseEventBody(TimerMessage.CODE, new TimerMessage(player.PlayerNum, type, limit, phase).ToTable()));
+            }
+        };
         engine.onPhaseChange += report;
         engine.mpOnSetTimer += timer;
         _unhook = () =>

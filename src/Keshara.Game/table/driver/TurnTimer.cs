@@ -250,14 +250,17 @@ public sealed class TurnTimer : ScriptComponent
     }
 
     /// <summary>
-    /// A timer ran out. A stale one (its phase has passed) or a computer player's is reset quietly, so it cannot fire
-    /// later in another turn of that phase; otherwise the turn ends and the automatic move is made.
+    /// A timer ran out. A stale one (its phase has passed), a computer player's, or a backup this device no longer
+    /// keeps (the room made another device master since it started) is reset quietly, so it cannot fire later in
+    /// another turn of that phase; otherwise the turn ends and the automatic move is made.
     /// </summary>
     public void OnTimeLimitReached(int playerNum, bool isBackup, Phase phase)
     {
         var engine = Engine;
         var player = engine.Players[playerNum];
-        if (phase != engine.ActivePhase || player.IsAI())
+        // Only the master's backup move reaches the room: a former master's would be taken by its engine alone.
+        var lostBackup = isBackup && !player.IsLocalPlayer() && !engine.IsLocalPlayerMasterClient();
+        if (phase != engine.ActivePhase || player.IsAI() || lostBackup)
         {
             if (_timerDataArray[playerNum].ShowPlayerTimer)
             {
@@ -309,7 +312,8 @@ public sealed class TurnTimer : ScriptComponent
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(engine);
-        while (player.HasAvailableFeedingMoves() && engine.CanTakeTurn(player)
+        // A backup for a person at another device stops as soon as this device is no longer master.
+        while (player.HasAvailableFeedingMoves() && engine.CanTakeTurn(player) && (player.IsLocalPlayer() || engine.IsLocalPlayerMasterClient())
             && engine.ActivePhase == Phase.FEEDING && engine.NewPhaseToBeTrigger == Phase.FEEDING)
         {
             if (player.CanSkipFeedingTurn())

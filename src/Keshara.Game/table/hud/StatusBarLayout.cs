@@ -24,7 +24,7 @@ public static class StatusBarLayout
         var centred = (canvasWidth / 2, Math.Min(wanted, canvasWidth - (2 * GAP)));
         if (hand is not { } span || span.Max + GAP <= (canvasWidth - wanted) / 2 || span.Min - GAP >= (canvasWidth + wanted) / 2)
         {
-            return centred;
+            return BetweenCorners(canvasWidth, centred, leftReserve, rightReserve, hand);
         }
 
         var left = (From: leftReserve + GAP, To: span.Min - GAP);
@@ -38,5 +38,23 @@ public static class StatusBarLayout
 
         var width = Math.Min(wanted, room);
         return ((side.From + side.To) / 2, width);
+    }
+
+    /// <summary>
+    /// The middle of the top edge, unless a corner's plate or buttons reach into it (a window narrower than 16:9):
+    /// then the middle of the room between the corners, narrowed to it, as long as that clears the hand.
+    /// </summary>
+    private static (float Centre, float Width) BetweenCorners(float canvasWidth, (float Centre, float Width) centred, float leftReserve, float rightReserve, (float Min, float Max)? hand)
+    {
+        var (from, to) = (leftReserve + GAP, canvasWidth - rightReserve - GAP);
+        if (centred.Centre - (centred.Width / 2) >= from && centred.Centre + (centred.Width / 2) <= to || to - from < MIN_WIDTH)
+        {
+            return centred;
+        }
+
+        var width = Math.Min(centred.Width, to - from);
+        var centre = (from + to) / 2;
+        var clearsHand = hand is not { } span || span.Max + GAP <= centre - (width / 2) || span.Min - GAP >= centre + (width / 2);
+        return clearsHand ? (centre, width) : centred;
     }
 }

@@ -90,6 +90,30 @@ public static class GroundArt
     /// The light over the table: clear in the middle, darkening smoothly towards the edges, so the eye rests on the
     /// play area and the scenery round it frames it.
     /// </summary>
+    /// <summary>The vignette's colour and its darkness at its edge, which the strips round it carry on.</summary>
+    private static readonly (byte R, byte G, byte B, byte A) VignetteEdge = (18, 14, 10, (byte)(255 * 0.55f));
+
+    /// <summary>The vignette's edge darkness as a plain texture, for the strips that carry it out to any window's edge.</summary>
+    public static Texture VignetteEdgeTexture()
+    {
+        const string Key = "ground-vignette-edge";
+        if (_made.TryGetValue(Key, out var made))
+        {
+            return made;
+        }
+
+        const int Size = 4;
+        var pixels = new byte[Size * Size * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = VignetteEdge;
+        }
+
+        made = new Texture(Key, Size, Size, pixels);
+        _made[Key] = made;
+        return made;
+    }
+
     public static Texture VignetteTexture()
     {
         const string Key = "ground-vignette";
@@ -108,8 +132,8 @@ public static class GroundArt
                 var r = MathF.Sqrt((u * u) + (v * v));
                 var t = MathX.Clamp01((r - 0.42f) / 0.58f);
                 var i = ((y * Size) + x) * 4;
-                (pixels[i], pixels[i + 1], pixels[i + 2]) = (18, 14, 10);
-                pixels[i + 3] = (byte)(255 * 0.55f * t * t * (3 - (2 * t)));
+                (pixels[i], pixels[i + 1], pixels[i + 2]) = (VignetteEdge.R, VignetteEdge.G, VignetteEdge.B);
+                pixels[i + 3] = (byte)(VignetteEdge.A * t * t * (3 - (2 * t)));
             }
         }
 

@@ -87,10 +87,36 @@ public sealed class TableGround : ScriptComponent
         visual.Sprite = new Sprite(GroundArt.VignetteTexture());
         visual.Size = new Vector2(VignetteSize.X, VignetteSize.Y);
         visual.Place(TableDrawPass.Ground, 2);
+
+        // Its edge is at full darkness all round, so plain strips of that darkness carry it out past the sides of
+        // windows wider than 16:9, which would otherwise show a lighter band beyond it.
+        var (half, reach) = (VignetteSize / 2, EdgeStripReach);
+        (Vector2 Centre, Vector2 Size)[] strips =
+        [
+            (new(-half.X - (reach / 2), 0), new(reach, VignetteSize.Y + (2 * reach))),
+            (new(half.X + (reach / 2), 0), new(reach, VignetteSize.Y + (2 * reach))),
+            (new(0, -half.Y - (reach / 2)), new(VignetteSize.X, reach)),
+            (new(0, half.Y + (reach / 2)), new(VignetteSize.X, reach)),
+        ];
+        var edge = new Sprite(GroundArt.VignetteEdgeTexture());
+        foreach (var (centre, size) in strips)
+        {
+            var strip = new SceneObject("Vignette Edge");
+            strip.Transform.SetParent(vignette.Transform.Parent, keepWorld: false);
+            strip.Transform.LocalPosition = vignette.Transform.LocalPosition + new Vector3(centre.X, 0, centre.Y);
+            TableSprites.LayFlat(strip.Transform);
+            var stripVisual = strip.Add<SpriteVisual>();
+            stripVisual.Sprite = edge;
+            stripVisual.Size = size;
+            stripVisual.Place(TableDrawPass.Ground, 2);
+        }
     }
 
     /// <summary>The vignette's extent: a little more than the overview shows of a wide window, so its edges darken the corners.</summary>
     private static readonly Vector2 VignetteSize = new(46, 28);
+
+    /// <summary>How far past the vignette its edge strips reach: out to the ground's own edge.</summary>
+    private const float EdgeStripReach = TileSize * TilesOut;
 
     /// <summary>One layer of square tiles, each showing the whole texture.</summary>
     private static List<SpriteVisual> Layer(Transform parent, string name, Texture texture, int order)

@@ -21,7 +21,6 @@ namespace Keshara.Table.Views;
 public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTrackerPresets
 {
     public const float MIN_SCALE = 0.1f;
-    /// <summary>Narrow enough that the open panel stays clear of the nameplates at the screen's top corners.</summary>
     /// <summary>
     /// Narrow enough that the open panel leaves the book button and plate at the top-left and the climate button
     /// with its zone name at the top-right uncovered.
@@ -50,6 +49,13 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public const string SFX_DESERTIFICATION = "Desertification";
 
     private const float CardRowY = -150;
+
+    /// <summary>The climate button's centre from the top edge's middle, on a 16:9 screen.</summary>
+    private const float ButtonX = 855;
+    private const float ButtonY = -68;
+
+    /// <summary>The least room between the climate button's centre and the right edge: on screens narrower than 16:9 it moves in to stay whole.</summary>
+    private const float ButtonInset = 95;
 
     /// <summary>The open panel hangs this far below the top edge, so the status bar above it stays readable.</summary>
     private const float StatusBarReserve = 80;
@@ -127,7 +133,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
         panel.EventCardManager = manager;
         panel.HeatWave = HeatWaveFX.Create(root.Rect);
         panel.ColdSnap = ColdSnapFX.Create(root.Rect);
-        panel.ClimateTrackerPlaySpaceUI = ClimateTrackerPlaySpaceUI.Create(root.Rect, manager, new Vector2(855, -68));
+        panel.ClimateTrackerPlaySpaceUI = ClimateTrackerPlaySpaceUI.Create(root.Rect, manager, new Vector2(ButtonX, ButtonY));
         panel.ClimateTrackerPlaySpaceUI.Panel = panel;
         panel.BuildBody(root.Rect);
         panel.SetFoodValue(players < 4);
@@ -193,14 +199,21 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     public void FitScreen(float width, Rect safeArea)
     {
         ScreenFit = ClimateScreenFit.For(width, safeArea, CameraLocalZ());
+        var halfWidth = float.PositiveInfinity;
         if (Transform.Parent?.Object.Get<UiScaler>() is { } scaler)
         {
             scaler.ReferenceResolution = ScreenFit.ReferenceResolution;
+            if (width > 0 && Screen.Height > 0)
+            {
+                halfWidth = width / scaler.ScaleFactorFor((int)width, Screen.Height) / 2;
+            }
         }
 
         if (Transform is UiTransform rect)
         {
             rect.AnchoredPosition = rect.AnchoredPosition with { X = ScreenFit.PanelX };
+            var button = ClimateTrackerPlaySpaceUI.Rect;
+            button.AnchoredPosition = button.AnchoredPosition with { X = MathF.Min(ButtonX, halfWidth - ScreenFit.PanelX - ButtonInset) };
         }
     }
 

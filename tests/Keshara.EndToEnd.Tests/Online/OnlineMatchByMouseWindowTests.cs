@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Table.Hud.Chat;
+using Keshara.TestSupport.Server;
+using Xunit.Abstractions;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// Two game windows, each with its own data folder, meet in the server's matchmade lobby and play the match, the
+/// mouse player on each person's seat pressing into its own window. At the start each types a line into the
+/// table's chat and sends it, and waits until the other's line has reached its own chat. The server's replica and
+/// both devices agree on every phase's state hash.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
+public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>The round whose start ends the short form: the whole first round has been played by both.</summary>
+    private const int LastRound = 2;
+
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    /// <summary>
+    /// The short form: the first round, by mouse on both seats, then both windows are closed. The server answers any
+    /// phase report that differs from its replica with a resynchronisation; none came, and the devices reported the
+    /// same hash at every phase.
+    /// </summary>
+    [Fact]
+    public async Task Two_windows_play_the_first_round_of_a_matchmade_match_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_agreed()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
+        var reports = devices.Select(_ => new ConcurrentQueue<(int Round, int Phase, string Hash)>()).ToArray();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var runs = devices.Select(device => device.Start(server.Url, ChatScript(device, devices[1 - device.Index]), line =>
+        {
+            if (PhaseReports().Match(line) is { Success: true } report)
+            {
+                reports[device.Index].Enqueue((int.Parse(report.Groups["round"].Value), int.Parse(report.Groups["phase"].Value), report.Groups["hash"].Value));
+            }
+        }, "--find-match", "2", "--trace-wire")).ToList();
+
+        // A generous deadline: the first round takes about a minute here.
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (DateTime.UtcNow < deadline && runs.All(run => !run.Game.HasExited) && !reports.All(device => device.Any(r => r.Round >= LastRound)))
+        {
+            await Task.Delay(500);
+        }
+
+        output.WriteLine($"the first round took {clock.Elapsed.TotalSeconds:0} s");
+        foreach (var run in runs)
+        {
+            run.Game.Kill(entireProcessTree: true);
+        }
+
+        var finished = new List<(int ExitCode, string Output, string Errors)>();
+        foreach (var run in runs)
+        {
+            finished.Add(await MouseWindowDevice.Finish(run, KesharaProcess.Timeout));
+        }
+
+        Assert.True(reports.All(device => device.Any(r => r.Round >= LastRound)), "the windows never reached round " + LastRound + ": " + string.Join("\n", finished.Select(run => run.Output)));
+        for (var i = 0; i < devices.Length; i++)
+        {
+            var wire = finished[i].Errors;
+            Assert.DoesNotContain("\"type\":\"Resync\"", wire, StringComparison.Ordinal);
+            // The person's own trait plays went out: the mouse player played the seat, not the turn timer's backup.
+            Assert.Matches(TraitPlays(), wire);
+            Assert.Contains(Line(devices[1 - i]), Incoming(wire), StringComparison.Ordinal);
+        }
+
+        // Both devices reported each phase of the first round, with the same hashes.
+        var first = reports.Select(device => device.Where(r => r.Round < LastRound).Distinct().Order().ToList()).ToList();
+        Assert.True(first[0].Count >= 3, string.Join(", ", first[0]));
+        Assert.Equal(first[0], first[1]);
+    }
+
+    /// <summary>A whole matchmade match: about ten minutes here, so a windowed soak.</summary>
+    [WindowSoakFact]
+    [Trait("Category", "Soak")]
+    public async Task Two_windows_play_a_matchmade_match_to_the_tally_by_mouse_with_a_chat_line_each_way_and_every_phase_hash_equal_to_the_replicas()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"));
+        MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var runs = devices.Select(device => device.Start(server.Url, ChatScript(device, devices[1 - device.Index]), "--find-match", "2")).ToList();
+
+        var finished = new List<(int ExitCode, string Output, string Errors)>();
+        foreach (var run in runs)
+        {
+            finished.Add(await MouseWindowDevice.Finish(run, KesharaProcess.Timeout * 3));
+        }
+
+        foreach (var (_, text, errors) in finished)
+        {
+            output.WriteLine(text + errors);
+        }
+
+        Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
+        output.WriteLine($"the match took {clock.Elapsed.TotalSeconds:0} s");
+        foreach (var (_, text, _) in finished)
+        {
+            // The person's seat was the mouse player's to the end screen on both windows.
+            var tally = Assert.Single(MatchEndLines.MouseTally().Matches(text));
+            output.WriteLine(tally.Value);
+            Assert.Matches(@"food card [1-9]", tally.Value);
+        }
+
+        MatchEndLines.AssertAgreed(server.Output, finished.Select(run => run.Output), 2 * 5, "0", "1");
+    }
+
+    /// <summary>
+    /// The chat of the table by mouse, before the mouse player takes the seat: a line typed and sent, the other's
+    /// awaited. KESHARA_SHOTS names a folder for each window's pictures (typed; the other's line come), to look at.
+    /// </summary>
+    private string[] ChatScript(MouseWindowDevice device, MouseWindowDevice other)
+    {
+        var shots = Environment.GetEnvironmentVariable("KESHARA_SHOTS") is { Length: > 0 } folder ? folder : _folder.File("shots");
+        return [
+            // The route finds the match once signed in and quits once it has ended.
+            $"wait-visible \"{MatchChatBuilder.ButtonPath}\" timeout 9000",
+            "wait 30",
+            $"click \"{MatchChatBuilder.ButtonPath}\"",
+            $"wait-visible \"{MatchChatBuilder.InputPath}\" timeout 300",
+            $"click \"{MatchChatBuilder.InputPath}\"",
+            $"type \"{Line(device)}\"",
+            $"screenshot \"{Path.Combine(shots, $"online-typed-{device.Index}.png")}\"",
+            $"click \"{MatchChatBuilder.SendPath}\"",
+            "wait 10",
+            $"click \"{MatchChatBuilder.ButtonPath}\"",
+            $"wait-until {MatchChatBuilder.LineCondition} {Line(other)} timeout 3000",
+            // The window opened again shows the other's line, for a picture; closed, the table is the mouse player's.
+            $"click \"{MatchChatBuilder.ButtonPath}\"",
+            "wait 10",
+            $"screenshot \"{Path.Combine(shots, $"online-chat-{device.Index}.png")}\"",
+            $"click \"{MatchChatBuilder.ButtonPath}\"",
+        ];
+    }
+
+    private static string Line(MouseWindowDevice device) => $"Good luck from {device.Name.Split(' ')[0]}";
+
+    // The frames the device heard.
+    private static string Incoming(string wire) => string.Join('\n', wire.Split('\n').Where(line => line.Contains("\"dir\":\"in\"", StringComparison.Ordinal)));
+
+    [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"RaiseEvent\",\"body\":\\{\"Code\":4,\"Table\":\\{\"p\":\\d+,\"ph\":(?<phase>\\d+),\"h\":(?<hash>-?\\d+),\"ri\":(?<round>\\d+)\\}")]
+    private static partial Regex PhaseReports();
+
+    [GeneratedRegex("\"dir\":\"out\"[^\n]*\"type\":\"RaiseEvent\",\"body\":\\{\"Code\":6,")]
+    private static partial Regex TraitPlays();
+}

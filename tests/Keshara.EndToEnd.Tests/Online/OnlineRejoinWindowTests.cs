@@ -1,0 +1,110 @@
+using Keshara.App.Hub;
+using Keshara.EndToEnd.Tests.Window;
+using Keshara.Engine.Localization;
+using Keshara.TestSupport.Server;
+using Xunit.Abstractions;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// Two game windows play a matchmade match by the mouse player and one is killed (SIGKILL) a few phases in. Started
+/// again within its seat's time-to-live it rejoins the match by itself and plays it to the end, every device's and
+/// the replica's hashes equal; started again after it, the seat is a computer's and the window says so.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
+public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly ScratchFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [WindowSoakFact]
+    [Trait("Category", "Soak")]
+    public async Task A_window_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_plays_the_match_to_its_end()
+    {
+        using var server = ServerProcess.Start(_folder.File("server"), "--Realtime:PlayerTimeToLiveSeconds", "180");
+        var (stays, killed) = await StartAndKillOne(server);
+
+        var back = killed.Start(server.Url, [], "--find-match", "2");
+        var finished = new[] { await MouseWindowDevice.Finish(stays, KesharaProcess.Timeout * 3), await MouseWindowDevice.Finish(back, KesharaProcess.Timeout * 3) };
+        foreach (var (_, text, errors) in finished)
+        {
+            output.WriteLine(text + errors);
+        }
+
+        Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
+        // The window started again played its seat to the end screen, as the one that stayed did.
+        Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
+        MatchEndLines.AssertAgreed(server.Output, finished.Select(run => run.Output), 1, "0", "1");
+    }
+
+    [WindowSoakFact]
+    [Trait("Category", "Soak")]
+    public async Task A_window_started_again_after_its_seats_time_to_live_is_told_that_a_computer_has_taken_its_seat()
+    {
+        const int TimeToLive = 10;
+        using var server = ServerProcess.Start(_folder.File("server"), "--Realtime:PlayerTimeToLiveSeconds", TimeToLive.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (stays, killed) = await StartAndKillOne(server);
+        await Task.Delay(TimeSpan.FromSeconds(TimeToLive * 3));
+
+        // The window comes back to its menu, tries the match it was in and shows the room's answer.
+        var dump = _folder.File("ui.json");
+        var back = killed.Start(server.Url, ["wait 100000"], "--dump-ui", dump);
+        var told = Loc.Get(PlatformManager.SEAT_TAKEN_TERM);
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (DateTime.UtcNow < deadline && !back.Game.HasExited && !(File.Exists(dump) && ReadShared(dump).Contains(told, StringComparison.Ordinal)))
+        {
+            await Task.Delay(500);
+        }
+
+        var shown = File.Exists(dump) && ReadShared(dump).Contains(told, StringComparison.Ordinal);
+        back.Game.Kill(entireProcessTree: true);
+        var returned = await MouseWindowDevice.Finish(back, KesharaProcess.Timeout);
+        Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors);
+
+        // The one that stayed plays on against the computer in the other seat, to the end.
+        var finished = await MouseWindowDevice.Finish(stays, KesharaProcess.Timeout * 3);
+        output.WriteLine(finished.Output + finished.Errors);
+        Assert.True(finished.ExitCode == 0, finished.Output);
+        Assert.Single(MatchEndLines.MouseTally().Matches(finished.Output));
+        MatchEndLines.AssertAgreed(server.Output, [finished.Output], 1, StaysSeat(finished.Output));
+    }
+
+    /// <summary>Both windows find the match; a while after its start the second is killed as a crash would end it.</summary>
+    private async Task<((System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Stays, MouseWindowDevice Killed)> StartAndKillOne(ServerProcess server)
+    {
+        MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
+        var stays = devices[0].Start(server.Url, [], "--find-match", "2");
+        var killed = devices[1].Start(server.Url, [], "--find-match", "2");
+        var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+        while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(200);
+        }
+
+        // A few phases in: the windows play each phase by the mouse player in some seconds.
+        await Task.Delay(TimeSpan.FromSeconds(40));
+        Assert.False(stays.Game.HasExited, "the match ended before a window could be killed");
+        killed.Game.Kill();
+        await killed.Game.WaitForExitAsync();
+        killed.Game.Dispose();
+        return (stays, devices[1]);
+    }
+
+    private static string StaysSeat(string printed) => MatchEndLines.Device().Match(printed).Groups["seat"].Value;
+
+    // The window rewrites the dump while it runs.
+    private static string ReadShared(string file)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return string.Empty;
+        }
+    }
+}
