@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>alloc 2|3|4|expert|frame</c>: which types a whole game allocates, from the runtime's sampled allocation events
+/// <c>alloc 2|3|4|expert|slot|frame</c>: which types a whole game allocates, from the runtime's sampled allocation events
 /// (one about every 100 KB), over many warm games; where the bytes per game of <see cref="Figures"/> come from.
 /// <c>frame</c> counts steady frames of <see cref="TableFrameBenchmarks"/> instead of games, and first prints the
 /// exact bytes per frame.
@@ -32,9 +32,12 @@ public sealed class AllocationsByType : EventListener
             return;
         }
 
-        Func<int> play = kind == "expert"
-            ? WholeGameBenchmarks.PlayExpertGame
-            : () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture));
+        Func<int> play = kind switch
+        {
+            "expert" => WholeGameBenchmarks.PlayExpertGame,
+            "slot" => () => WholeGameBenchmarks.PlayRandomMoveGame(4, saveSlot: true),
+            _ => () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture)),
+        };
         Count(play, WarmGames, Games, "a game");
     }
 

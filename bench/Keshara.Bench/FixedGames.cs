@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>play 2|3|4|expert [GAMES]</c>: a fixed number of whole games, for a sampling profiler or an instruction count,
+/// <c>play 2|3|4|expert|slot [GAMES]</c>: a fixed number of whole games, for a sampling profiler or an instruction count,
 /// which a loaded machine does not blur as it blurs a time: <c>perf stat -e instructions:u dotnet ... play 4 2000</c>.
 /// </summary>
 public static class FixedGames
@@ -16,9 +16,12 @@ public static class FixedGames
         ArgumentNullException.ThrowIfNull(args);
         var kind = args.Length > 1 ? args[1] : "4";
         var games = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : DefaultGames;
-        Func<int> play = kind == "expert"
-            ? WholeGameBenchmarks.PlayExpertGame
-            : () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture));
+        Func<int> play = kind switch
+        {
+            "expert" => WholeGameBenchmarks.PlayExpertGame,
+            "slot" => () => WholeGameBenchmarks.PlayRandomMoveGame(4, saveSlot: true),
+            _ => () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture)),
+        };
         var watch = Stopwatch.StartNew();
         long moves = 0;
         for (var game = 0; game < games; game++)

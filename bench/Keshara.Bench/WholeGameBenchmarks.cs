@@ -59,6 +59,9 @@ public class WholeGameBenchmarks
         return moves;
     }
 
+    // The application's hub lives as long as the process, and with it the buffer its slot is copied into.
+    private static readonly HeadlessPlatformHub SlotHub = new() { KeepsSaveSlots = true };
+
     /// <summary>
     /// Plays the random-move game; answers its engine moves. Without <paramref name="saveSlot"/>, as in self-play,
     /// nobody reloads the match, so no save slot is kept; with it the single-player slot is written as in a person's game.
@@ -66,7 +69,7 @@ public class WholeGameBenchmarks
     public static int PlayRandomMoveGame(int players = PLAYERS, bool saveSlot = false)
     {
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
-        KeshPorts.Hub = new HeadlessPlatformHub { KeepsSaveSlots = saveSlot };
+        KeshPorts.Hub = saveSlot ? SlotHub : new HeadlessPlatformHub { KeepsSaveSlots = false };
         match.Start();
         var driver = new RandomMoveDriver(match.Api, SEED);
         driver.PlayToEnd();

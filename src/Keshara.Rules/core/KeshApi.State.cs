@@ -9,6 +9,11 @@ public sealed partial class KeshApi
     // The hands and species of the last capture, written over by the next, so that a save makes no new records.
     private readonly List<List<CardState>> _capturedHands = [];
     private readonly List<List<SpeciesState>> _capturedSpecies = [];
+    private readonly List<PlayerState> _capturedPlayers = [];
+    private readonly List<PlayerState> _capturedPlayerList = [];
+
+    // Card records a capture no longer needed, for the lists that grow in the next.
+    private readonly Stack<CardState> _spareCardRecords = new();
 
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
@@ -28,7 +33,7 @@ public sealed partial class KeshApi
             challengeState: KeshPorts.Hub.CurrentChallenge,
             saveAllStatistics: saveAllStatistics));
 
-    private string WriteJson(GameState state) => (_stateJson ??= new GameStateJson()).Write(state);
+    private static string WriteJson(GameState state) => GameStateJson.OfThisThread.Write(state);
 
     /// <summary>The online reload snapshot: the state record itself, refreshed.</summary>
     public GameState GetCurrentGameState(bool isFeedingMove)
@@ -68,7 +73,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var json = _stateJson ??= new GameStateJson();
+        var json = GameStateJson.OfThisThread;
         switch (_gameFormat)
         {
             case GameFormat.SP_New:
@@ -105,15 +110,16 @@ public sealed partial class KeshApi
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
-        state.Deck = KeshSerializationExtensions.SerializeDeckInto(state.Deck ?? [], _deck);
-        state.Discard = KeshSerializationExtensions.SerializeDeckInto(state.Discard ?? [], _discardPile);
+        state.Deck = KeshSerializationExtensions.SerializeDeckInto(state.Deck ?? [], _deck, _spareCardRecords);
+        state.Discard = KeshSerializationExtensions.SerializeDeckInto(state.Discard ?? [], _discardPile, _spareCardRecords);
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
         // eaten since then.
-        state.Players = [];
+        state.Players = _capturedPlayerList;
+        _capturedPlayerList.Clear();
         foreach (var player in _players)
         {
-            state.Players.Add(CapturePlayer(player, isSnapshot, saveAllStatistics));
+            _capturedPlayerList.Add(CapturePlayer(player, isSnapshot, saveAllStatistics));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -127,7 +133,6 @@ public sealed partial class KeshApi
     private void CaptureFoodSources(GameState state, bool emptyCliffCards)
     {
         state.WateringHole ??= new WateringHoleState();
-        state.WateringHole.Cards.Clear();
         state.WateringHole.FoodValue = _wateringHole.GetFood();
         state.Cliff ??= new WateringHoleState();
         if (emptyCliffCards)
@@ -136,25 +141,13 @@ public sealed partial class KeshApi
         }
 
         state.Cliff.FoodValue = _cliff.GetFood();
-        foreach (var card in _foodCardDiscards)
-        {
-            state.WateringHole.Cards.Add(card == null
-                ? new CardState()
-                : new CardState
-                {
-                    Index = card.Index,
-                    Name = card.CardType,
-                    FoodValue = card.FoodValue,
-                    FoodOnCard = 0,
-                    ClimateValue = card.ClimateValue,
-                });
-        }
+        KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
     }
 
     private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics)
     {
         var p = player.PlayerNum;
-        var record = new PlayerState();
+        var record = Uncaptured(Captured(_capturedPlayers, p, () => new PlayerState()));
         var statistics = KeshPorts.Statistics;
         if (statistics != null)
         {
@@ -167,34 +160,22 @@ public sealed partial class KeshApi
         record.Name = player.PlayerName;
         record.Avatar = p < _speciesAvatars.Count ? _speciesAvatars[p] : 0;
         record.AvatarColor = p < _speciesColors.Count ? _speciesColors[p] : 0;
-        record.Type = player.PlayerType.ToString();
-        if (!isSnapshot)
-        {
-            record.PlayerCardTextureType = player.PlayerCardTextureType;
-        }
+        record.Type = EnumNames<PlayerType>.Of(player.PlayerType);
+        record.PlayerCardTextureType = isSnapshot ? default : player.PlayerCardTextureType;
 
         record.DiveBombFeeding = player.DiveBombFeeding;
         record.NocturnalFeeding = player.NocturnalFeeding;
         record.HasSkippedFeeding = player.HasSkippedFeeding;
-        if (player is AIPlayer computer)
-        {
-            record.Difficulty = computer.Difficulty.ToString();
-            record.Personality = computer.Personality.ToString();
-            record.IsLocal = computer.IsHostedLocally;
-        }
+        var computer = player as AIPlayer;
+        record.Difficulty = computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty);
+        record.Personality = computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality);
+        record.IsLocal = computer?.IsHostedLocally ?? false;
 
-        record.Hand = KeshSerializationExtensions.SerializeDeckInto(Captured(_capturedHands, p), player.CardsInHand);
-        if (SaveState.UsePersonalDecks && p < _personalDecks.Count)
-        {
-            record.Deck = _personalDecks[p]
-                .Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) })
-                .ToList();
-        }
-
-        if (saveAllStatistics && statistics != null)
-        {
-            record.PlayerStatistic = new PlayerStatistics(statistics.GetLoggedStats(p));
-        }
+        record.Hand = KeshSerializationExtensions.SerializeDeckInto(Captured(_capturedHands, p), player.CardsInHand, _spareCardRecords);
+        record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
+            ? _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList()
+            : NoPersonalDecks(record.Deck);
+        record.PlayerStatistic = saveAllStatistics && statistics != null ? new PlayerStatistics(statistics.GetLoggedStats(p)) : null;
 
         var captured = Captured(_capturedSpecies, p);
         for (var k = 0; k < player.AllSpecies.Count; k++)
@@ -213,14 +194,52 @@ public sealed partial class KeshApi
     }
 
     // The list a seat's records were captured into last time, to be written over by this capture.
-    private static List<T> Captured<T>(List<List<T>> seats, int seat)
+    private static List<T> Captured<T>(List<List<T>> seats, int seat) => Captured(seats, seat, () => []);
+
+    // The record a seat was captured into last time; every field is written again, so nothing of that capture stays.
+    private static T Captured<T>(List<T> seats, int seat, Func<T> make)
     {
         while (seats.Count <= seat)
         {
-            seats.Add([]);
+            seats.Add(make());
         }
 
         return seats[seat];
+    }
+
+    // The fields a capture leaves alone, as a new record has them: the table may have set some on the last capture.
+    private static PlayerState Uncaptured(PlayerState record)
+    {
+        record.UseSavedProfile = false;
+        record.PlayerAvatar = 0;
+        record.PlayerColor = 0;
+        record.PlantFood = 0;
+        record.MeatFood = 0;
+        record.OriginalType = "";
+        record.GoldenBadgeSelected = false;
+        record.SpeciesSkinIndex = 0;
+        record.ID = "";
+        record.PID = "";
+        record.Ranking = 0;
+        record.Wins = 0;
+        record.Elo = 0;
+        record.Challenge = 0;
+        record.Corvel = 0;
+        record.DCCount = 0;
+        record.Promocard = 0;
+        return record;
+    }
+
+    // A record made without personal decks holds an empty list; one kept from a capture with them is emptied.
+    private static List<DeckState> NoPersonalDecks(List<DeckState>? decks)
+    {
+        if (decks == null)
+        {
+            return [];
+        }
+
+        decks.Clear();
+        return decks;
     }
 
     private void CaptureSpecies(ISpecies species, SpeciesState record)

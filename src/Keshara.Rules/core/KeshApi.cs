@@ -19,7 +19,6 @@ public sealed partial class KeshApi : IApi
     private GameState? _saveStateForMPReload;
 
     // Made at the first save, so a match that keeps no save slot holds no buffer.
-    private GameStateJson? _stateJson;
     private readonly bool _allowUserInputBeforeTraitTurn;
     private TraitPlayModule? _traitPlayModule;
     private FeedingModule? _feedingModule;

@@ -18,6 +18,21 @@ public sealed class CardTests
         Assert.Null(placeholder.DealingInfo);
     }
 
+    [Theory]
+    [InlineData("Horns", true)]
+    [InlineData("Brave", true)]
+    [InlineData("Horns", false)]
+    [InlineData("NoSuchTrait", true)]
+    public void A_card_read_from_a_file_holds_the_one_instance_of_its_trait_name(string name, bool inDeck)
+    {
+        // A name read from a file is a new string, equal to the constant but not the same instance.
+        var read = new string(name.AsSpan());
+        var card = inDeck ? new Card(4, read, 1, 0) : new Card(read, 1, 0);
+
+        Assert.Same(string.Intern(inDeck && name == "Brave" ? "Bold" : name), card.CardType);
+        Assert.Equal(CardTypes.IndexOf(card.CardType), card.TypeIndex);
+    }
+
     [Fact]
     public void Cards_compare_by_index_and_ignore_what_is_not_a_card()
     {

@@ -285,6 +285,32 @@ public sealed class SpeciesTests : IDisposable
     }
 
     [Fact]
+    public void The_trait_questions_by_name_answer_as_a_look_at_every_slot_would_through_placing_revealing_and_removing()
+    {
+        var species = _table.AddSpecies(_player, 1, 1, SpeciesType.Land);
+        string[] names = ["Horns", "Timid", "Mystery", "Bold", "NoSuchTrait"];
+        void AnswersAsTheSlots()
+        {
+            foreach (var name in names.Select(name => new string(name.AsSpan())))
+            {
+                var slots = Enumerable.Range(0, species.Traits.Count).Where(slot => species.Traits[slot]?.CardType == name).ToList();
+                Assert.Equal(slots.Count > 0, species.HasTrait(name));
+                Assert.Equal(slots.Any(slot => !species.IsTraitFaceDown(slot)), species.HasFaceUpTrait(name));
+            }
+        }
+
+        AnswersAsTheSlots();
+        species.AddTrait(Table.Trait("Horns"), 0, true);
+        species.AddTrait(new Card(90, "Mystery", 1, 0), 1, false);
+        AnswersAsTheSlots();
+        species.RevealTraits();
+        AnswersAsTheSlots();
+        species.RemoveTrait(1);
+        species.AddTrait(Table.Trait("Timid"), 1, false);
+        AnswersAsTheSlots();
+    }
+
+    [Fact]
     public void A_replacement_lies_face_down_and_an_undone_one_face_up()
     {
         var species = _table.AddSpecies(_player, 1, 1, SpeciesType.Land, "Horns", "Timid");

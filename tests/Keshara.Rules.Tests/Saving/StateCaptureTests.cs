@@ -70,6 +70,23 @@ public sealed class StateCaptureTests : OwnMatchContext
     }
 
     [Fact]
+    public void A_capture_writes_over_the_records_of_the_last_with_nothing_of_what_was_set_on_them_since()
+    {
+        using var match = new Match(StoredGame(Phase.FEEDING));
+        match.Start();
+        ReleasePhase(match);
+        var before = match.Api.ToJSON();
+
+        // The table fills in the avatars of a snapshot it reads, and a snapshot leaves out the card art.
+        var snapshot = match.Api.GetCurrentGameState(isFeedingMove: true);
+        snapshot.Players[0].PlayerAvatar = 5;
+        snapshot.Players[1].ID = "someone";
+        snapshot.Players[1].Deck.Add(new DeckState());
+
+        Assert.Equal(before, match.Api.ToJSON());
+    }
+
+    [Fact]
     public void The_phase_entry_that_resumes_a_reloaded_game_writes_no_slot_and_the_next_capture_does()
     {
         var hub = new SlotRecordingHub();

@@ -27,8 +27,8 @@ public class Card : IComparable
     public Card(string cardType, int foodValue, int climateValue)
     {
         // Interned, so that the trait checks of the rules find equal names by reference at once.
-        CardType = string.Intern(cardType);
-        TypeIndex = CardTypes.IndexOf(CardType);
+        CardType = CardTypes.Interned(cardType, out var typeIndex);
+        TypeIndex = typeIndex;
         FoodValue = foodValue;
         ClimateValue = climateValue;
     }
@@ -42,8 +42,8 @@ public class Card : IComparable
     private Card(int index, string cardType, int foodValue, int climateValue, bool dealt)
     {
         Index = index;
-        CardType = cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : string.Intern(cardType);
-        TypeIndex = CardTypes.IndexOf(CardType);
+        CardType = CardTypes.Interned(cardType == APIConstants.TRAIT_BRAVE ? APIConstants.TRAIT_BOLD : cardType, out var typeIndex);
+        TypeIndex = typeIndex;
         FoodValue = foodValue;
         ClimateValue = climateValue;
         _dealingInfo = dealt ? new CardDealingInfo(this) : null;

@@ -18,6 +18,9 @@ public sealed class GameStateJson
 
     private static readonly JsonTypeInfo<GameState> _typeInfo = (JsonTypeInfo<GameState>)Options.GetTypeInfo(typeof(GameState));
 
+    [ThreadStatic]
+    private static GameStateJson? _ofThisThread;
+
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
 
     private readonly Utf8JsonWriter _writer;
@@ -36,6 +39,12 @@ public sealed class GameStateJson
         _writer = new Utf8JsonWriter(_buffer, options);
         _stateWriter = new GameStateWriter(options);
     }
+
+    /// <summary>
+    /// The writer of the calling thread, whose buffers and kept texts serve every match the thread plays: a write
+    /// is used up before the next, and a kept text is copied only while its values are the same.
+    /// </summary>
+    public static GameStateJson OfThisThread => _ofThisThread ??= new GameStateJson();
 
     public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
 

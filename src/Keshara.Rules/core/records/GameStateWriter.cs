@@ -30,11 +30,20 @@ internal sealed class GameStateWriter
     private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
     private KeptCard? _keptEmpty;
+    private readonly List<KeptPlayer> _keptPlayers = [];
+    private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
+    private readonly Utf8JsonWriter _playerWriter;
+    private readonly KeptPile _keptDeck = new();
+    private readonly KeptPile _keptDiscard = new();
+    private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
+    private readonly Utf8JsonWriter _pileWriter;
 
     public GameStateWriter(JsonWriterOptions options)
     {
         _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
+        _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
+        _playerWriter = new Utf8JsonWriter(_playerBuffer, options);
     }
 
     public void Write(Utf8JsonWriter w, GameState s)
@@ -100,9 +109,9 @@ internal sealed class GameStateWriter
         w.WritePropertyName("CardsInDeck"u8);
         WriteNumbers(w, s.CardsInDeck);
         w.WritePropertyName("Deck"u8);
-        WriteCards(w, s.Deck);
+        WritePile(w, s.Deck, _keptDeck);
         w.WritePropertyName("Discard"u8);
-        WriteCards(w, s.Discard);
+        WritePile(w, s.Discard, _keptDiscard);
         w.WritePropertyName("Players"u8);
         w.WriteStartArray();
         if (s.Players is { } players)
@@ -201,7 +210,49 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    /// <summary>A seat's text is kept whole and copied while the player and every species and card of it are the same.</summary>
     private void Write(Utf8JsonWriter w, PlayerState p, int seat)
+    {
+        while (_keptPlayers.Count <= seat)
+        {
+            _keptPlayers.Add(new KeptPlayer());
+        }
+
+        var kept = _keptPlayers[seat];
+        if (!kept.Matches(p) || !SpeciesKept(p, seat))
+        {
+            _playerBuffer.ResetWrittenCount();
+            _playerWriter.Reset(_playerBuffer);
+            WritePlayer(_playerWriter, p, seat);
+            _playerWriter.Flush();
+            kept.Keep(p, _playerBuffer.WrittenSpan);
+        }
+
+        w.WriteRawValue(kept.Json, skipInputValidation: true);
+    }
+
+    // Whether the kept text of every species of the seat is that species' text now.
+    private bool SpeciesKept(PlayerState p, int seat)
+    {
+        var species = p.Species ?? [];
+        if (seat >= _keptSpecies.Count || _keptSpecies[seat].Count < species.Count)
+        {
+            return false;
+        }
+
+        var kept = _keptSpecies[seat];
+        for (var k = 0; k < species.Count; k++)
+        {
+            if (kept[k] is not { } text || !text.Matches(species[k] ?? EmptySpecies))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat)
     {
         w.WriteStartObject();
         w.WriteBoolean("UseSavedProfile"u8, p.UseSavedProfile);
@@ -250,13 +301,15 @@ internal sealed class GameStateWriter
                 }
 
                 var one = species[k] ?? EmptySpecies;
-                if (kept[k] is not { } text || !text.Matches(one))
+                var text = kept[k];
+                if (text == null || !text.Matches(one))
                 {
                     _speciesBuffer.ResetWrittenCount();
                     _speciesWriter.Reset(_speciesBuffer);
                     Write(_speciesWriter, one);
                     _speciesWriter.Flush();
-                    kept[k] = text = new KeptSpecies(one, _speciesBuffer.WrittenSpan.ToArray());
+                    text ??= kept[k] = new KeptSpecies();
+                    text.Keep(one, _speciesBuffer.WrittenSpan);
                 }
 
                 w.WriteRawValue(text.Json, skipInputValidation: true);
@@ -346,7 +399,8 @@ internal sealed class GameStateWriter
                     _cardWriter.Reset(_cardBuffer);
                     WriteCard(_cardWriter, c);
                     _cardWriter.Flush();
-                    kept = new KeptCard(c, _cardBuffer.WrittenSpan.ToArray());
+                    kept ??= new KeptCard();
+                    kept.Keep(c, _cardBuffer.WrittenSpan);
                 }
 
                 w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -354,6 +408,24 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
+    }
+
+    /// <summary>
+    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
+    /// whole pile's text is kept and copied while its cards are the same.
+    /// </summary>
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPile kept)
+    {
+        if (!kept.Matches(cards))
+        {
+            _pileBuffer.ResetWrittenCount();
+            _pileWriter.Reset(_pileBuffer);
+            WriteCards(_pileWriter, cards);
+            _pileWriter.Flush();
+            kept.Keep(cards, _pileBuffer.WrittenSpan);
+        }
+
+        w.WriteRawValue(kept.Json, skipInputValidation: true);
     }
 
     private static void WriteCard(Utf8JsonWriter w, CardState c)
@@ -369,15 +441,26 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>A card's text as last written, with the values it was written from.</summary>
-    private sealed class KeptCard(CardState card, byte[] json)
+    private sealed class KeptCard
     {
-        private readonly string _name = card.Name ?? "";
-        private readonly int _foodValue = card.FoodValue;
-        private readonly int _foodOnCard = card.FoodOnCard;
-        private readonly bool _isFaceDown = card.IsFaceDown;
-        private readonly int _climateValue = card.ClimateValue;
+        private readonly KeptText _text = new();
+        private string _name = "";
+        private int _foodValue;
+        private int _foodOnCard;
+        private bool _isFaceDown;
+        private int _climateValue;
 
-        public byte[] Json { get; } = json;
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public void Keep(CardState card, ReadOnlySpan<byte> json)
+        {
+            _name = card.Name ?? "";
+            _foodValue = card.FoodValue;
+            _foodOnCard = card.FoodOnCard;
+            _isFaceDown = card.IsFaceDown;
+            _climateValue = card.ClimateValue;
+            _text.Keep(json);
+        }
 
         public bool Matches(CardState card) =>
             card.FoodValue == _foodValue && card.FoodOnCard == _foodOnCard && card.IsFaceDown == _isFaceDown
@@ -388,10 +471,13 @@ internal sealed class GameStateWriter
     private sealed class KeptSpecies
     {
         private readonly SpeciesState _values = new();
+        private readonly KeptText _text = new();
 
-        public KeptSpecies(SpeciesState species, byte[] json)
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public void Keep(SpeciesState species, ReadOnlySpan<byte> json)
         {
-            Json = json;
+            _text.Keep(json);
             _values.Population = species.Population;
             _values.BodySize = species.BodySize;
             _values.Food = species.Food;
@@ -407,22 +493,26 @@ internal sealed class GameStateWriter
             _values.PopulationAdded = species.PopulationAdded;
             _values.SpeciesType = species.SpeciesType;
             _values.Attack = species.Attack;
-            foreach (var trait in species.Traits ?? [])
+            var traits = species.Traits ?? [];
+            for (var i = 0; i < traits.Count; i++)
             {
-                var t = trait ?? EmptyCard;
-                _values.Traits.Add(new CardState
+                var t = traits[i] ?? EmptyCard;
+                if (i == _values.Traits.Count)
                 {
-                    Index = t.Index,
-                    Name = t.Name ?? "",
-                    FoodValue = t.FoodValue,
-                    FoodOnCard = t.FoodOnCard,
-                    IsFaceDown = t.IsFaceDown,
-                    ClimateValue = t.ClimateValue,
-                });
-            }
-        }
+                    _values.Traits.Add(new CardState());
+                }
 
-        public byte[] Json { get; }
+                var k = _values.Traits[i];
+                k.Index = t.Index;
+                k.Name = t.Name ?? "";
+                k.FoodValue = t.FoodValue;
+                k.FoodOnCard = t.FoodOnCard;
+                k.IsFaceDown = t.IsFaceDown;
+                k.ClimateValue = t.ClimateValue;
+            }
+
+            _values.Traits.RemoveRange(traits.Count, _values.Traits.Count - traits.Count);
+        }
 
         public bool Matches(SpeciesState s)
         {
@@ -454,6 +544,153 @@ internal sealed class GameStateWriter
             }
 
             return true;
+        }
+    }
+
+    /// <summary>A pile's text as last written, with the values of its cards.</summary>
+    private sealed class KeptPile
+    {
+        private readonly KeptText _text = new();
+        private readonly PileValues _values = new();
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(List<CardState>? cards) => _values.Matches(cards);
+
+        public void Keep(List<CardState>? cards, ReadOnlySpan<byte> json)
+        {
+            _values.Keep(cards);
+            _text.Keep(json);
+        }
+    }
+
+    /// <summary>The values of a list of cards as they were last written.</summary>
+    private sealed class PileValues
+    {
+        private readonly List<(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)> _values = [];
+        private bool _kept;
+
+        public bool Matches(List<CardState>? cards)
+        {
+            if (!_kept || (cards?.Count ?? 0) != _values.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _values.Count; i++)
+            {
+                var c = cards![i] ?? EmptyCard;
+                var v = _values[i];
+                if (c.Index != v.Index || c.FoodValue != v.FoodValue || c.FoodOnCard != v.FoodOnCard || c.IsFaceDown != v.IsFaceDown
+                    || c.ClimateValue != v.ClimateValue || !string.Equals(c.Name ?? "", v.Name, StringComparison.Ordinal))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public void Keep(List<CardState>? cards)
+        {
+            _values.Clear();
+            foreach (var card in cards ?? [])
+            {
+                var c = card ?? EmptyCard;
+                _values.Add((c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue));
+            }
+
+            _kept = true;
+        }
+    }
+
+    /// <summary>
+    /// A seat's text as last written, with the values of the player's own fields and hand; its species are checked
+    /// against their own kept texts. A seat with personal decks or statistics is written afresh every time.
+    /// </summary>
+    private sealed class KeptPlayer
+    {
+        private readonly KeptText _text = new();
+        private readonly PlayerState _values = new();
+        private readonly PileValues _hand = new();
+        private int _species = -1;
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(PlayerState p)
+        {
+            var v = _values;
+            return _species == (p.Species?.Count ?? 0) && (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null
+                && p.UseSavedProfile == v.UseSavedProfile && p.Avatar == v.Avatar && p.AvatarColor == v.AvatarColor
+                && p.PlayerAvatar == v.PlayerAvatar && p.PlayerColor == v.PlayerColor && p.PlantFood == v.PlantFood
+                && p.MeatFood == v.MeatFood && p.IsLocal == v.IsLocal && p.GoldenBadgeSelected == v.GoldenBadgeSelected
+                && p.SpeciesSkinIndex == v.SpeciesSkinIndex && p.PlayerCardTextureType == v.PlayerCardTextureType
+                && p.DiveBombFeeding == v.DiveBombFeeding && p.NocturnalFeeding == v.NocturnalFeeding && p.Ranking == v.Ranking
+                && p.Wins == v.Wins && p.Elo == v.Elo && p.Challenge == v.Challenge && p.Corvel == v.Corvel
+                && p.DCCount == v.DCCount && p.Food == v.Food && p.Promocard == v.Promocard && p.HasSkippedFeeding == v.HasSkippedFeeding
+                && Same(p.Name, v.Name) && Same(p.Type, v.Type) && Same(p.OriginalType, v.OriginalType)
+                && Same(p.Difficulty, v.Difficulty) && Same(p.Personality, v.Personality) && Same(p.ID, v.ID) && Same(p.PID, v.PID)
+                && _hand.Matches(p.Hand);
+        }
+
+        public void Keep(PlayerState p, ReadOnlySpan<byte> json)
+        {
+            var v = _values;
+            v.UseSavedProfile = p.UseSavedProfile;
+            v.Avatar = p.Avatar;
+            v.AvatarColor = p.AvatarColor;
+            v.PlayerAvatar = p.PlayerAvatar;
+            v.PlayerColor = p.PlayerColor;
+            v.PlantFood = p.PlantFood;
+            v.MeatFood = p.MeatFood;
+            v.IsLocal = p.IsLocal;
+            v.GoldenBadgeSelected = p.GoldenBadgeSelected;
+            v.SpeciesSkinIndex = p.SpeciesSkinIndex;
+            v.PlayerCardTextureType = p.PlayerCardTextureType;
+            v.DiveBombFeeding = p.DiveBombFeeding;
+            v.NocturnalFeeding = p.NocturnalFeeding;
+            v.Ranking = p.Ranking;
+            v.Wins = p.Wins;
+            v.Elo = p.Elo;
+            v.Challenge = p.Challenge;
+            v.Corvel = p.Corvel;
+            v.DCCount = p.DCCount;
+            v.Food = p.Food;
+            v.Promocard = p.Promocard;
+            v.HasSkippedFeeding = p.HasSkippedFeeding;
+            v.Name = p.Name ?? "";
+            v.Type = p.Type ?? "";
+            v.OriginalType = p.OriginalType ?? "";
+            v.Difficulty = p.Difficulty ?? "";
+            v.Personality = p.Personality ?? "";
+            v.ID = p.ID ?? "";
+            v.PID = p.PID ?? "";
+            // A text with personal decks or statistics in it is never taken again.
+            _species = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null ? p.Species?.Count ?? 0 : -1;
+            _hand.Keep(p.Hand);
+            _text.Keep(json);
+        }
+
+        private static bool Same(string? now, string kept) => string.Equals(now ?? "", kept, StringComparison.Ordinal);
+    }
+
+    /// <summary>Written text kept from one save to the next, in a buffer that grows only for a longer text.</summary>
+    private sealed class KeptText
+    {
+        private byte[] _bytes = [];
+        private int _length;
+
+        public ReadOnlySpan<byte> Json => _bytes.AsSpan(0, _length);
+
+        public void Keep(ReadOnlySpan<byte> json)
+        {
+            if (_bytes.Length < json.Length)
+            {
+                _bytes = new byte[json.Length + 16];
+            }
+
+            json.CopyTo(_bytes);
+            _length = json.Length;
         }
     }
 

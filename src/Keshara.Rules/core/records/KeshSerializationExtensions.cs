@@ -19,30 +19,53 @@ public static class KeshSerializationExtensions
 
     /// <summary>
     /// The records of <see cref="SerializeDeck"/>, written over the records already in <paramref name="records"/>
-    /// (a save made several times a turn makes no new ones); answers <paramref name="records"/>.
+    /// (a save made several times a turn makes no new ones); answers <paramref name="records"/>. Records the list no
+    /// longer needs go to <paramref name="spare"/>, and a list that grows takes them from there first: cards move
+    /// between the deck, the hands and the discard pile from one save to the next.
     /// </summary>
-    public static List<CardState> SerializeDeckInto(List<CardState> records, List<Card> cards)
+    public static List<CardState> SerializeDeckInto(List<CardState> records, List<Card> cards, Stack<CardState>? spare = null)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        return SerializeInto(records, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), spare);
+    }
+
+    /// <summary>
+    /// <see cref="SerializeDeckInto(List{CardState}, List{Card}, Stack{CardState})"/> for places that may be empty:
+    /// an absent card gets the record of an empty place.
+    /// </summary>
+    public static List<CardState> SerializeDeckInto(List<CardState> records, Card?[] places, Stack<CardState>? spare = null) =>
+        SerializeInto(records, places, spare);
+
+    private static List<CardState> SerializeInto(List<CardState> records, ReadOnlySpan<Card?> cards, Stack<CardState>? spare)
     {
         ArgumentNullException.ThrowIfNull(records);
-        ArgumentNullException.ThrowIfNull(cards);
-        for (var i = 0; i < cards.Count; i++)
+        for (var i = 0; i < cards.Length; i++)
         {
             var card = cards[i];
             if (i == records.Count)
             {
-                records.Add(new CardState());
+                records.Add(spare != null && spare.TryPop(out var kept) ? kept : new CardState());
             }
 
             var record = records[i] ??= new CardState();
-            record.Index = card.Index;
-            record.Name = card.CardType;
-            record.FoodValue = card.FoodValue;
+            record.Index = card?.Index ?? 0;
+            record.Name = card?.CardType ?? "";
+            record.FoodValue = card?.FoodValue ?? 0;
             record.FoodOnCard = 0;
             record.IsFaceDown = false;
-            record.ClimateValue = card.ClimateValue;
+            record.ClimateValue = card?.ClimateValue ?? 0;
         }
 
-        records.RemoveRange(cards.Count, records.Count - cards.Count);
+        for (var i = records.Count - 1; i >= cards.Length; i--)
+        {
+            if (records[i] is { } unused)
+            {
+                spare?.Push(unused);
+            }
+
+            records.RemoveAt(i);
+        }
+
         return records;
     }
 

@@ -467,9 +467,11 @@ public class Species : ISpecies
 
     public bool HasTrait(string traitName)
     {
-        if (TraitTypes == 0 && !HoldsUnknownTraitType)
+        // A known name is in the set exactly when a trait of it is; only a name no type has needs the walk.
+        var type = CardTypes.IndexOf(traitName);
+        if (type != CardTypes.Unknown || !HoldsUnknownTraitType)
         {
-            return false;
+            return (TraitTypes & CardTypes.Bit(type)) != 0;
         }
 
         foreach (var trait in _traits)
@@ -489,9 +491,10 @@ public class Species : ISpecies
 
     public bool HasFaceUpTrait(string traitName)
     {
-        if (FaceUpTraitTypes == 0 && !HoldsUnknownTraitType)
+        var type = CardTypes.IndexOf(traitName);
+        if (type != CardTypes.Unknown || !HoldsUnknownTraitType)
         {
-            return false;
+            return (FaceUpTraitTypes & CardTypes.Bit(type)) != 0;
         }
 
         for (var slot = 0; slot < _traits.Length; slot++)
