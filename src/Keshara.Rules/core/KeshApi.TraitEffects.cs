@@ -116,7 +116,7 @@ public sealed partial class KeshApi
             onGroupStatChangeEvent?.Invoke(broodPopulation.GroupStateChangeInfo);
         }
 
-        foreach (var record in new[] { broodFood.GroupFeedingInfo, nesting.GroupFeedingInfo })
+        foreach (var record in new[] { broodFood.Fed, nesting.Fed })
         {
             if (record.SpeciesFeedingInfoList.Count > 0)
             {

@@ -256,7 +256,7 @@ public sealed class KeshScriptController : IKeshScriptController
             engine.onGroupStatChangeEvent?.Invoke(stats);
         }
 
-        engine.onSpeciesFoodEvent?.Invoke(feeding.GroupFeedingInfo);
+        engine.onSpeciesFoodEvent?.Invoke(feeding.Fed);
         var afterFeeding = new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN);
         foreach (var species in allSpecies)
         {

@@ -54,18 +54,24 @@ public sealed class GameStateJsonTests
 
     public static TheoryData<string> KeptFields => new(
         typeof(SpeciesState).GetFields().Where(info => info.Name != nameof(SpeciesState.Traits)).Select(info => "species " + info.Name)
-            .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name)));
+            .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name))
+            .Concat(typeof(PlayerState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "player " + info.Name)));
 
     [Theory]
     [MemberData(nameof(KeptFields))]
     public void A_kept_species_or_card_whose_one_field_changed_is_written_anew(string change)
     {
         var writer = new GameStateJson();
-        var state = RecordFixtures.GameState();
+        var state = PlainSeats(RecordFixtures.GameState());
         writer.Write(state);
         var (record, name) = change.Split(' ') is [var kind, var field] ? (kind, field) : throw new ArgumentException(change);
         foreach (var player in state.Players)
         {
+            if (record == "player")
+            {
+                Change(player, name);
+            }
+
             foreach (var species in player.Species)
             {
                 if (record == "species")
@@ -90,6 +96,28 @@ public sealed class GameStateJsonTests
             Change(card, name);
         }
 
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+    }
+
+    [Fact]
+    public void A_seat_whose_hand_species_decks_or_statistics_changed_is_written_anew()
+    {
+        var writer = new GameStateJson();
+        var state = PlainSeats(RecordFixtures.GameState());
+        var player = state.Players[0];
+        writer.Write(state);
+
+        player.Hand.RemoveAt(0);
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+        player.Species.Add(new SpeciesState { Population = 2 });
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+        player.Species[^1].Population = 3;
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+        player.Deck = [new DeckState { Cards = [new CardState { Index = 3, Name = "Horns" }] }];
+        player.PlayerStatistic = new PlayerStatistics();
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+        player.Deck = [];
+        player.PlayerStatistic = null;
         Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
     }
 
@@ -122,6 +150,18 @@ public sealed class GameStateJsonTests
 
         Assert.Equal(PlainJson.ToJson(second), writer.Write(second));
         Assert.Equal(PlainJson.ToJson(first), writer.Write(first));
+    }
+
+    // Seats without personal decks or statistics, as in most games: only their text is kept from save to save.
+    private static GameState PlainSeats(GameState state)
+    {
+        foreach (var player in state.Players)
+        {
+            player.Deck = [];
+            player.PlayerStatistic = null;
+        }
+
+        return state;
     }
 
     private static void Change(object record, string name)

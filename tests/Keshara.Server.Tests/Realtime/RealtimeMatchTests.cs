@@ -296,7 +296,15 @@ public sealed class RealtimeMatchTests : IDisposable
         // A device announces its turn's last seconds with the turn's whole limit (48 s here), twenty seconds before its end.
         var lastSeconds = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerSafeStartTimer), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
         Assert.True((await b.RaiseEventAsync(13, lastSeconds)).Accepted);
-        _host.Clock.Advance(TimeSpan.FromSeconds(TurnTimerWindow.SAFE_SECONDS) + RoomMatch.BackupGrace);
+
+        // The host's clock also times the sockets' silence: it moves in steps, each answered by both devices.
+        var alive = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
+        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(TurnTimerWindow.SAFE_SECONDS) + RoomMatch.BackupGrace; waited += WsRealtimeClient.PingEvery)
+        {
+            _host.Clock.Advance(WsRealtimeClient.PingEvery);
+            Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(alive));
+            Assert.Equal(OpResultBody.Ok, await b.SetPlayerPropsAsync(alive));
+        }
 
         var backup = await a.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { e = RelayedMove.FOOD_CARD, p = 1, c = card, ri = replica.Round, amt = 1 }));
 

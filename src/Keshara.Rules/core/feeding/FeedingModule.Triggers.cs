@@ -28,7 +28,7 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -56,8 +56,8 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(row);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
-        if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
@@ -85,9 +85,9 @@ public sealed partial class FeedingModule
             parameters.GroupSpeciesStatChangeInfo.Clear();
             parameters.species = species;
             Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
-            if (parameters.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+            if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
             {
-                _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+                _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
             }
         }
 
@@ -154,7 +154,7 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -212,7 +212,7 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
     }
 
     /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>

@@ -29,6 +29,16 @@ public class GroupFeedingInfo
 
     public bool HasDiscardedCards => _discardedIntelligenceCards is { Count: > 0 };
 
+    // One empty record per trigger, shared by every match: handed to listeners only, never written to.
+    private static readonly GroupFeedingInfo?[] _nothingFed = new GroupFeedingInfo?[Enum.GetValues<FeedingTriggerType>().Max(type => (int)type) + 1];
+
+    /// <summary>The empty record of a trigger that fed nothing; shared, so it must never be written to.</summary>
+    public static GroupFeedingInfo NothingFed(FeedingTriggerType trigger)
+    {
+        ref var slot = ref _nothingFed[(int)trigger];
+        return Volatile.Read(ref slot) ?? Interlocked.CompareExchange(ref slot, new GroupFeedingInfo(trigger), null) ?? slot!;
+    }
+
     public GroupFeedingInfo(FeedingTriggerType feedingTrigger)
     {
         FeedingTrigger = feedingTrigger;

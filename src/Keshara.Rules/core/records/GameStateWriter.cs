@@ -30,6 +30,9 @@ internal sealed class GameStateWriter
     private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
     private KeptCard? _keptEmpty;
+    private readonly List<KeptPlayer> _keptPlayers = [];
+    private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
+    private readonly Utf8JsonWriter _playerWriter;
     private readonly KeptPile _keptDeck = new();
     private readonly KeptPile _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
@@ -40,6 +43,7 @@ internal sealed class GameStateWriter
         _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
+        _playerWriter = new Utf8JsonWriter(_playerBuffer, options);
     }
 
     public void Write(Utf8JsonWriter w, GameState s)
@@ -206,7 +210,49 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    /// <summary>A seat's text is kept whole and copied while the player and every species and card of it are the same.</summary>
     private void Write(Utf8JsonWriter w, PlayerState p, int seat)
+    {
+        while (_keptPlayers.Count <= seat)
+        {
+            _keptPlayers.Add(new KeptPlayer());
+        }
+
+        var kept = _keptPlayers[seat];
+        if (!kept.Matches(p) || !SpeciesKept(p, seat))
+        {
+            _playerBuffer.ResetWrittenCount();
+            _playerWriter.Reset(_playerBuffer);
+            WritePlayer(_playerWriter, p, seat);
+            _playerWriter.Flush();
+            kept.Keep(p, _playerBuffer.WrittenSpan);
+        }
+
+        w.WriteRawValue(kept.Json, skipInputValidation: true);
+    }
+
+    // Whether the kept text of every species of the seat is that species' text now.
+    private bool SpeciesKept(PlayerState p, int seat)
+    {
+        var species = p.Species ?? [];
+        if (seat >= _keptSpecies.Count || _keptSpecies[seat].Count < species.Count)
+        {
+            return false;
+        }
+
+        var kept = _keptSpecies[seat];
+        for (var k = 0; k < species.Count; k++)
+        {
+            if (kept[k] is not { } text || !text.Matches(species[k] ?? EmptySpecies))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat)
     {
         w.WriteStartObject();
         w.WriteBoolean("UseSavedProfile"u8, p.UseSavedProfile);
@@ -505,10 +551,24 @@ internal sealed class GameStateWriter
     private sealed class KeptPile
     {
         private readonly KeptText _text = new();
-        private readonly List<(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)> _values = [];
-        private bool _kept;
+        private readonly PileValues _values = new();
 
         public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(List<CardState>? cards) => _values.Matches(cards);
+
+        public void Keep(List<CardState>? cards, ReadOnlySpan<byte> json)
+        {
+            _values.Keep(cards);
+            _text.Keep(json);
+        }
+    }
+
+    /// <summary>The values of a list of cards as they were last written.</summary>
+    private sealed class PileValues
+    {
+        private readonly List<(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)> _values = [];
+        private bool _kept;
 
         public bool Matches(List<CardState>? cards)
         {
@@ -531,7 +591,7 @@ internal sealed class GameStateWriter
             return true;
         }
 
-        public void Keep(List<CardState>? cards, ReadOnlySpan<byte> json)
+        public void Keep(List<CardState>? cards)
         {
             _values.Clear();
             foreach (var card in cards ?? [])
@@ -540,9 +600,78 @@ internal sealed class GameStateWriter
                 _values.Add((c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue));
             }
 
-            _text.Keep(json);
             _kept = true;
         }
+    }
+
+    /// <summary>
+    /// A seat's text as last written, with the values of the player's own fields and hand; its species are checked
+    /// against their own kept texts. A seat with personal decks or statistics is written afresh every time.
+    /// </summary>
+    private sealed class KeptPlayer
+    {
+        private readonly KeptText _text = new();
+        private readonly PlayerState _values = new();
+        private readonly PileValues _hand = new();
+        private int _species = -1;
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(PlayerState p)
+        {
+            var v = _values;
+            return _species == (p.Species?.Count ?? 0) && (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null
+                && p.UseSavedProfile == v.UseSavedProfile && p.Avatar == v.Avatar && p.AvatarColor == v.AvatarColor
+                && p.PlayerAvatar == v.PlayerAvatar && p.PlayerColor == v.PlayerColor && p.PlantFood == v.PlantFood
+                && p.MeatFood == v.MeatFood && p.IsLocal == v.IsLocal && p.GoldenBadgeSelected == v.GoldenBadgeSelected
+                && p.SpeciesSkinIndex == v.SpeciesSkinIndex && p.PlayerCardTextureType == v.PlayerCardTextureType
+                && p.DiveBombFeeding == v.DiveBombFeeding && p.NocturnalFeeding == v.NocturnalFeeding && p.Ranking == v.Ranking
+                && p.Wins == v.Wins && p.Elo == v.Elo && p.Challenge == v.Challenge && p.Corvel == v.Corvel
+                && p.DCCount == v.DCCount && p.Food == v.Food && p.Promocard == v.Promocard && p.HasSkippedFeeding == v.HasSkippedFeeding
+                && Same(p.Name, v.Name) && Same(p.Type, v.Type) && Same(p.OriginalType, v.OriginalType)
+                && Same(p.Difficulty, v.Difficulty) && Same(p.Personality, v.Personality) && Same(p.ID, v.ID) && Same(p.PID, v.PID)
+                && _hand.Matches(p.Hand);
+        }
+
+        public void Keep(PlayerState p, ReadOnlySpan<byte> json)
+        {
+            var v = _values;
+            v.UseSavedProfile = p.UseSavedProfile;
+            v.Avatar = p.Avatar;
+            v.AvatarColor = p.AvatarColor;
+            v.PlayerAvatar = p.PlayerAvatar;
+            v.PlayerColor = p.PlayerColor;
+            v.PlantFood = p.PlantFood;
+            v.MeatFood = p.MeatFood;
+            v.IsLocal = p.IsLocal;
+            v.GoldenBadgeSelected = p.GoldenBadgeSelected;
+            v.SpeciesSkinIndex = p.SpeciesSkinIndex;
+            v.PlayerCardTextureType = p.PlayerCardTextureType;
+            v.DiveBombFeeding = p.DiveBombFeeding;
+            v.NocturnalFeeding = p.NocturnalFeeding;
+            v.Ranking = p.Ranking;
+            v.Wins = p.Wins;
+            v.Elo = p.Elo;
+            v.Challenge = p.Challenge;
+            v.Corvel = p.Corvel;
+            v.DCCount = p.DCCount;
+            v.Food = p.Food;
+            v.Promocard = p.Promocard;
+            v.HasSkippedFeeding = p.HasSkippedFeeding;
+            v.Name = p.Name ?? "";
+            v.Type = p.Type ?? "";
+            v.OriginalType = p.OriginalType ?? "";
+            v.Difficulty = p.Difficulty ?? "";
+            v.Personality = p.Personality ?? "";
+            v.ID = p.ID ?? "";
+            v.PID = p.PID ?? "";
+            // A text with personal decks or statistics in it is never taken again.
+            _species = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null ? p.Species?.Count ?? 0 : -1;
+            _hand.Keep(p.Hand);
+            _text.Keep(json);
+        }
+
+        private static bool Same(string? now, string kept) => string.Equals(now ?? "", kept, StringComparison.Ordinal);
     }
 
     /// <summary>Written text kept from one save to the next, in a buffer that grows only for a longer text.</summary>

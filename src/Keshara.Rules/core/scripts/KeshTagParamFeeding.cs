@@ -6,11 +6,15 @@ namespace Keshara.Core;
 /// </summary>
 public sealed class KeshTagParamFeeding : KeshTagParamBase
 {
+    private GroupFeedingInfo? _record;
+    private FeedingTriggerType _trigger;
+
     /// <summary>A record for the trigger; a given feeding becomes its first entry and names the species.</summary>
     public KeshTagParamFeeding(string tagName, SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
         : base(tagName, speciesFeedingInfo?.Species)
     {
-        GroupFeedingInfo = NewRecord(speciesFeedingInfo, feedingTrigger);
+        _trigger = feedingTrigger;
+        _record = NewRecord(speciesFeedingInfo, feedingTrigger);
     }
 
     /// <summary>
@@ -21,24 +25,35 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
     {
         this.tagName = tagName;
         species = speciesFeedingInfo?.Species;
-        GroupFeedingInfo = NewRecord(speciesFeedingInfo, feedingTrigger);
+        _trigger = feedingTrigger;
+        _record = NewRecord(speciesFeedingInfo, feedingTrigger);
         _groupSpeciesStatChangeInfo = null;
         TraitRemoveInfo = null;
         TrampleFood = true;
     }
 
-    private static GroupFeedingInfo NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
+    // A trigger that is given no feeding makes its record only when a script feeds or marks something: most
+    // triggers run every turn and feed nothing.
+    private static GroupFeedingInfo? NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
     {
-        var record = new GroupFeedingInfo(feedingTrigger);
-        if (speciesFeedingInfo != null)
+        if (speciesFeedingInfo == null)
         {
-            record.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
+            return null;
         }
 
+        var record = new GroupFeedingInfo(feedingTrigger);
+        record.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
         return record;
     }
 
-    public GroupFeedingInfo GroupFeedingInfo;
+    /// <summary>The step's record, to feed into or mark; made when first asked for.</summary>
+    public GroupFeedingInfo GroupFeedingInfo => _record ??= new GroupFeedingInfo(_trigger);
+
+    /// <summary>
+    /// What the step fed, to announce: its record, or while nobody asked for one the trigger's empty record, which
+    /// every step that fed nothing shares and nothing writes to.
+    /// </summary>
+    public GroupFeedingInfo Fed => _record ?? GroupFeedingInfo.NothingFed(_trigger);
 
     // Made when first asked for: most feeding steps change no population or body size.
     private List<SpeciesStatChangeInfo>? _groupSpeciesStatChangeInfo;

@@ -507,7 +507,7 @@ public sealed class TraitPlayModule
 
         _keshApi.SpeciesLists.Return(feeders);
 
-        if (nesting.GroupFeedingInfo.SpeciesFeedingInfoList.Count > 0)
+        if (nesting.Fed.SpeciesFeedingInfoList.Count > 0)
         {
             if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
             {
