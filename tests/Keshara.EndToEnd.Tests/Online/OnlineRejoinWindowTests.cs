@@ -60,7 +60,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         var shown = UiDumpFile.Shows(dump, told);
         back.Game.Kill(entireProcessTree: true);
         var returned = await MouseWindowDevice.Finish(back, KesharaProcess.Timeout);
-        Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors);
+        Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors + "\n--- the server:\n" + string.Join('\n', server.Output));
 
         // The one that stayed plays on against the computer in the other seat, to the end.
         var ended = await watch.EndedByThemselvesAsync([stays.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
