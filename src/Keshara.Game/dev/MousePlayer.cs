@@ -93,7 +93,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
             return;
         }
 
-        var quiet = table.AreQueuesEmpty && table.Driver?.CurrentVisiblePhase == engine.ActivePhase && engine.CanTakeTurn(local) && !rig.Drag.IsDragging();
+        var quiet = table.AreQueuesEmpty && table.Driver?.CurrentVisiblePhase == engine.ActivePhase && MayAct(engine, local) && !rig.Drag.IsDragging();
         _quiet = quiet ? _quiet + 1 : 0;
         if (_quiet < QuietFrames)
         {
@@ -209,8 +209,12 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
             }
         }
 
-        Do("end turn", () => Press(EndTurnButton, EndTurnHoldFrames), () => !engine.CanTakeTurn(local) || engine.ActivePhase != Phase.TRAIT_PLAY);
+        Do("end turn", () => Press(EndTurnButton, EndTurnHoldFrames), () => !MayAct(engine, local) || engine.ActivePhase != Phase.TRAIT_PLAY);
     }
+
+    /// <summary>The person may move: in trait play, where everyone plays at once, only until they have ended their turn.</summary>
+    private static bool MayAct(KeshApi engine, IPlayer local) =>
+        engine.CanTakeTurn(local) && !(engine.ActivePhase == Phase.TRAIT_PLAY && engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
 
     /// <summary>The card as a trait on an empty slot, else as body size for a carnivore, else as population; false when the species takes none.</summary>
     private bool PlayOnto(TableInput table, KeshApi engine, PSSpecies badge, ISpecies species, Card card)

@@ -33,12 +33,27 @@ public sealed class MatchLobbyGrain(TimeProvider time, Database database, Player
         }
 
         var (code, seating) = _matchmaker.Search(searcher, filter, expectedMax);
-        if (seating is { } seated && !await SeatAsync(seated).ConfigureAwait(true))
+        var seatings = new Queue<MatchSeating>();
+        if (seating is { } first)
         {
-            // The room started or closed before they came: they search again, and meet another room or each other.
+            seatings.Enqueue(first);
+        }
+
+        while (seatings.TryDequeue(out var seated))
+        {
+            if (await SeatAsync(seated).ConfigureAwait(true))
+            {
+                continue;
+            }
+
+            // The room started or closed before they came: they search again and meet another room or each other,
+            // which seats them as well; a room that failed is open no more, so this ends.
             foreach (var peer in seated.Peers)
             {
-                _matchmaker.Search(peer, filter, expectedMax);
+                if (_matchmaker.Search(peer, filter, expectedMax).Seating is { } again)
+                {
+                    seatings.Enqueue(again);
+                }
             }
         }
 

@@ -40,6 +40,30 @@ internal sealed class MouseWindowDevice
             "--no-audio", "--server", server.ToString(), "--data-dir", Data, "--script", ScriptFile, "--mouse-player", "--seed", (5 + Index).ToString(CultureInfo.InvariantCulture), .. more], errorLine);
     }
 
+    /// <summary>
+    /// Waits for started windows to quit (a minute at most: they have been ended or have quit) and writes what each
+    /// printed, how often the room resynchronised it, and the server's own lines to <paramref name="output"/>.
+    /// </summary>
+    public static async Task<List<(int ExitCode, string Output, string Errors)>> FinishAll(
+        IEnumerable<(Process Game, Task<string> Output, Task<string> Errors)> runs, Xunit.Abstractions.ITestOutputHelper output, Keshara.TestSupport.Server.ServerProcess server)
+    {
+        var finished = new List<(int ExitCode, string Output, string Errors)>();
+        foreach (var run in runs)
+        {
+            finished.Add(await Finish(run, TimeSpan.FromMinutes(1)));
+        }
+
+        foreach (var (_, text, errors) in finished)
+        {
+            var resyncs = errors.Split('\n').Count(line => line.Contains("\"dir\":\"in\"", StringComparison.Ordinal) && line.Contains("\"type\":\"Resync\"", StringComparison.Ordinal));
+            output.WriteLine($"--- a window, resynchronised {resyncs} times:\n{text}");
+            output.WriteLine(string.Join('\n', errors.Split('\n').Where(line => !line.StartsWith('{'))));
+        }
+
+        output.WriteLine("--- the server:\n" + string.Join('\n', server.Output));
+        return finished;
+    }
+
     /// <summary>Waits for a started window to quit (killing it after <paramref name="limit"/>) and returns its exit code and what it printed.</summary>
     public static async Task<(int ExitCode, string Output, string Errors)> Finish((Process Game, Task<string> Output, Task<string> Errors) run, TimeSpan limit)
     {

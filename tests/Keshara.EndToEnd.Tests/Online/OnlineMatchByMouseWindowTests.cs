@@ -87,19 +87,11 @@ public sealed partial class OnlineMatchByMouseWindowTests(ITestOutputHelper outp
         using var server = ServerProcess.Start(_folder.File("server"));
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var runs = devices.Select(device => device.Start(server.Url, ChatScript(device, devices[1 - device.Index]), "--find-match", "2")).ToList();
-
-        var finished = new List<(int ExitCode, string Output, string Errors)>();
-        foreach (var run in runs)
-        {
-            finished.Add(await MouseWindowDevice.Finish(run, KesharaProcess.Timeout * 3));
-        }
-
-        foreach (var (_, text, errors) in finished)
-        {
-            output.WriteLine(text + errors);
-        }
-
+        var watch = new PhaseWatch();
+        var runs = devices.Select(device => device.Start(server.Url, ChatScript(device, devices[1 - device.Index]), watch.Line, "--find-match", "2", "--trace-wire")).ToList();
+        var ended = await watch.EndedByThemselvesAsync([.. runs.Select(run => run.Game)], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
+        var finished = await MouseWindowDevice.FinishAll(runs, output, server);
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes) after {clock.Elapsed.TotalSeconds:0} s; the windows were ended");
         Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
         output.WriteLine($"the match took {clock.Elapsed.TotalSeconds:0} s");
         foreach (var (_, text, _) in finished)

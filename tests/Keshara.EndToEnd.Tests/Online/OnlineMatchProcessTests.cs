@@ -29,7 +29,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
     [Trait("Category", "Soak")]
     public Task Two_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(2);
 
-    [ProcessSoakFact]
+    [Fact]
     [Trait("Category", "Soak")]
     public Task Four_headless_apps_play_a_matchmade_match_to_its_end_with_every_phase_hash_equal_to_the_replicas() => PlayMatchmadeAsync(4);
 
@@ -65,7 +65,7 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.Equal(Enumerable.Range(0, players).Select(seat => seat.ToString(CultureInfo.InvariantCulture)), ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
-    [ProcessSoakFact]
+    [Fact]
     [Trait("Category", "Soak")]
     public async Task A_device_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_the_match_finishes_with_every_hash_equal()
     {

@@ -24,15 +24,13 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
     public async Task A_window_killed_mid_match_and_started_again_within_its_seats_time_to_live_rejoins_and_plays_the_match_to_its_end()
     {
         using var server = ServerProcess.Start(_folder.File("server"), "--Realtime:PlayerTimeToLiveSeconds", "180");
-        var (stays, killed) = await StartAndKillOne(server);
+        var watch = new PhaseWatch();
+        var (stays, killed) = await StartAndKillOne(server, watch);
 
-        var back = killed.Start(server.Url, [], "--find-match", "2");
-        var finished = new[] { await MouseWindowDevice.Finish(stays, KesharaProcess.Timeout * 3), await MouseWindowDevice.Finish(back, KesharaProcess.Timeout * 3) };
-        foreach (var (_, text, errors) in finished)
-        {
-            output.WriteLine(text + errors);
-        }
-
+        var back = killed.Start(server.Url, [], watch.Line, "--find-match", "2", "--trace-wire");
+        var ended = await watch.EndedByThemselvesAsync([stays.Game, back.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
+        var finished = await MouseWindowDevice.FinishAll([stays, back], output, server);
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
         Assert.All(finished, run => Assert.True(run.ExitCode == 0, "a window did not end its run well: " + run.Output));
         // The window started again played its seat to the end screen, as the one that stayed did.
         Assert.All(finished, run => Assert.Single(MatchEndLines.MouseTally().Matches(run.Output)));
@@ -45,7 +43,8 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
     {
         const int TimeToLive = 10;
         using var server = ServerProcess.Start(_folder.File("server"), "--Realtime:PlayerTimeToLiveSeconds", TimeToLive.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var (stays, killed) = await StartAndKillOne(server);
+        var watch = new PhaseWatch();
+        var (stays, killed) = await StartAndKillOne(server, watch);
         await Task.Delay(TimeSpan.FromSeconds(TimeToLive * 3));
 
         // The window comes back to its menu, tries the match it was in and shows the room's answer.
@@ -64,18 +63,19 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors);
 
         // The one that stayed plays on against the computer in the other seat, to the end.
-        var finished = await MouseWindowDevice.Finish(stays, KesharaProcess.Timeout * 3);
-        output.WriteLine(finished.Output + finished.Errors);
+        var ended = await watch.EndedByThemselvesAsync([stays.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
+        var finished = (await MouseWindowDevice.FinishAll([stays], output, server))[0];
+        Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the window was ended");
         Assert.True(finished.ExitCode == 0, finished.Output);
         Assert.Single(MatchEndLines.MouseTally().Matches(finished.Output));
         MatchEndLines.AssertAgreed(server.Output, [finished.Output], 1, StaysSeat(finished.Output));
     }
 
     /// <summary>Both windows find the match; a while after its start the second is killed as a crash would end it.</summary>
-    private async Task<((System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Stays, MouseWindowDevice Killed)> StartAndKillOne(ServerProcess server)
+    private async Task<((System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Stays, MouseWindowDevice Killed)> StartAndKillOne(ServerProcess server, PhaseWatch watch)
     {
         MouseWindowDevice[] devices = [new(_folder, "Ana Wren", 0), new(_folder, "Bo Finch", 1)];
-        var stays = devices[0].Start(server.Url, [], "--find-match", "2");
+        var stays = devices[0].Start(server.Url, [], watch.Line, "--find-match", "2", "--trace-wire");
         var killed = devices[1].Start(server.Url, [], "--find-match", "2");
         var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
         while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)

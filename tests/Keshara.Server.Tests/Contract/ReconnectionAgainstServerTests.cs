@@ -6,7 +6,6 @@ using Keshara.Online.Match;
 using Keshara.Online.Net;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.AsyncGames;
-using Keshara.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keshara.Server.Tests.Contract;
@@ -36,7 +35,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         }
     }
 
-    [ResyncSoakFact]
+    [Fact]
     public void A_lost_connection_within_the_time_to_live_rejoins_and_the_reloaded_table_goes_on_from_the_same_state()
     {
         var (host, _, friend) = StartedMatch();
@@ -188,7 +187,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         Assert.Empty(match.Mismatches);
         foreach (var table in tables)
         {
-            Assert.Empty(table.Link.Refusals);
+            Assert.True(table.Link.Refusals.IsEmpty, $"seat {table.Link.LocalSeat}: " + string.Join(" | ", table.Link.Refusals));
             using (table.Context.Enter())
             {
                 Assert.Equal(match.Replica.StateHash(), table.Link.Match!.Engine.StateHash());

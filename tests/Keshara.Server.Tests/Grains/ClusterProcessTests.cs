@@ -32,7 +32,7 @@ public sealed class ClusterProcessTests(ITestOutputHelper output) : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    [ResyncSoakFact(needsPostgres: true)]
+    [PostgresFact]
     public async Task A_match_whose_rooms_process_is_killed_is_rejoined_through_the_other_process_and_finishes()
     {
         var database = ServerHost.CreateDatabase(Dialects.PostgresConnection!);

@@ -85,6 +85,53 @@ public sealed class MatchmadeWaitTests : IDisposable
         }
     }
 
+    // Four searchers come one after another, as apps started together reach the lobby under load, and the third is
+    // slow to say it will not wait: all four meet in one room, which starts once the fourth is in and its short
+    // countdown ends, with a seat for each.
+    [Fact]
+    public async Task Four_staggered_searchers_one_slow_to_answer_the_ready_check_start_one_match_of_four()
+    {
+        await _host.SetTitleDataAsync(MatchmadeTimes.TitleKey, """{"MatchmadeTwoTime": 6, "MatchmadeThreeTime": 4, "MatchmadeFourTime": 1}""");
+        var devices = new List<Keshara.Online.Net.WsRealtimeClient>();
+        for (var i = 0; i < 4; i++)
+        {
+            devices.Add((await ConnectedAsync(_host)).Client);
+        }
+
+        try
+        {
+            var (a, b, c, d) = (devices[0], devices[1], devices[2], devices[3]);
+            await a.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+            await AdvanceAsync(1);
+            await b.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+            await EventuallyAsync(() => a.RoomName is not null && a.RoomName == b.RoomName, "the first two meet");
+            await a.SetPlayerPropsAsync(NotWaiting);
+            await b.SetPlayerPropsAsync(NotWaiting);
+            await AdvanceAsync(2);
+            await c.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+            await EventuallyAsync(() => c.RoomName == a.RoomName && StartsIn(a) == 4_000, "the third restarts the countdown for three");
+            await AdvanceAsync(2);
+            await d.JoinRandomAsync(Matchmaker.Lobby, AnyOrBase, 4);
+            await d.SetPlayerPropsAsync(NotWaiting);
+            await EventuallyAsync(() => d.RoomName == a.RoomName && StartsIn(a) == 1_000, "the fourth fills the room: its short countdown runs");
+            Assert.DoesNotContain(a.Events, e => e.Code == OnlineStartTable.GAME_START);
+
+            await c.SetPlayerPropsAsync(NotWaiting);
+            await AdvanceAsync(1);
+            await EventuallyAsync(() => devices.All(device => device.Events.Any(e => e.Code == OnlineStartTable.GAME_START)), "the match of four starts");
+            var start = a.Events.First(e => e.Code == OnlineStartTable.GAME_START);
+            Assert.Equal(4, start.Table["n"].IntValue);
+            Assert.All(devices, device => Assert.Equal(4, device.PlayerUserIds.Count));
+        }
+        finally
+        {
+            foreach (var device in devices)
+            {
+                await device.DisposeAsync();
+            }
+        }
+    }
+
     // The host's clock also times the sockets' silence, which the devices' pings on their own clock break: it
     // moves no faster than they do.
     private async Task AdvanceAsync(int seconds)

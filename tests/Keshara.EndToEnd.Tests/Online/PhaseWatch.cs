@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Keshara.EndToEnd.Tests.Online;
+
+/// <summary>
+/// When the devices of an online match last reported a phase, from the frames their wire traces print: a match
+/// whose phases stop coming for minutes has stalled, and its windows are ended so that what they printed can be read.
+/// </summary>
+internal sealed class PhaseWatch
+{
+    /// <summary>Minutes without a phase after which a match has stalled: the slowest phase here takes under one.</summary>
+    public static readonly TimeSpan Stalled = TimeSpan.FromMinutes(5);
+
+    private long _lastReport = DateTime.UtcNow.Ticks;
+
+    /// <summary>A line a device wrote to stderr.</summary>
+    public void Line(string line)
+    {
+        if (line.Contains("\"dir\":\"out\"", StringComparison.Ordinal) && line.Contains("\"type\":\"RaiseEvent\",\"body\":{\"Code\":4,", StringComparison.Ordinal))
+        {
+            Interlocked.Exchange(ref _lastReport, DateTime.UtcNow.Ticks);
+        }
+    }
+
+    /// <summary>
+    /// Waits for every window to quit; once no phase has been reported for <paramref name="quiet"/>, or after
+    /// <paramref name="limit"/>, it ends them all. Returns whether it had to.
+    /// </summary>
+    public async Task<bool> EndedByThemselvesAsync(IReadOnlyList<Process> games, TimeSpan quiet, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (games.Any(game => !game.HasExited))
+        {
+            if (DateTime.UtcNow > deadline || DateTime.UtcNow - new DateTime(Interlocked.Read(ref _lastReport), DateTimeKind.Utc) > quiet)
+            {
+                foreach (var game in games.Where(game => !game.HasExited))
+                {
+                    game.Kill(entireProcessTree: true);
+                }
+
+                return false;
+            }
+
+            await Task.Delay(1000);
+        }
+
+        return true;
+    }
+}
