@@ -1,4 +1,5 @@
 
+using System.Runtime.InteropServices;
 using Keshara.Engine.Diagnostics;
 
 namespace Keshara.Core;
@@ -11,7 +12,20 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(dealingInfo);
-        foreach (var card in DrawCardsFromDeck(player, numOfCards, isExtinction))
+        // The drawn list is only walked here, so one serves every deal; a deal nested in this one makes its own.
+        var drawn = _spareDrawn ?? [];
+        _spareDrawn = null;
+        drawn.Clear();
+        if (HasCardsToIgnoreForChallenge(player))
+        {
+            drawn.AddRange(DrawCardsFromDeckForChallenge(player, numOfCards, isExtinction));
+        }
+        else
+        {
+            DrawInto(drawn, player, numOfCards, isExtinction);
+        }
+
+        foreach (var card in drawn)
         {
             player.AddCardToHand(card, false);
             if (card.DealingInfo != null)
@@ -19,6 +33,9 @@ public sealed partial class KeshApi
                 dealingInfo.Add(card.DealingInfo);
             }
         }
+
+        drawn.Clear();
+        _spareDrawn = drawn;
     }
 
     /// <summary>
@@ -35,12 +52,19 @@ public sealed partial class KeshApi
         }
 
         var drawn = new List<Card>(Math.Max(0, numOfCards));
+        DrawInto(drawn, player, numOfCards, isExtinction);
+        return drawn;
+    }
+
+    // The draw of DrawCardsFromDeck into an empty list.
+    private void DrawInto(List<Card> drawn, IPlayer player, int numOfCards, bool isExtinction)
+    {
         var refilledFromDiscardPile = false;
         while (drawn.Count < numOfCards)
         {
             var source = SourceDeck(player);
             var take = Math.Min(numOfCards - drawn.Count, source.Count);
-            drawn.AddRange(source.GetRange(0, take));
+            drawn.AddRange(CollectionsMarshal.AsSpan(source)[..take]);
             source.RemoveRange(0, take);
             if (drawn.Count == numOfCards)
             {
@@ -52,7 +76,7 @@ public sealed partial class KeshApi
                 if (!RefillPersonalDeck(player))
                 {
                     MarkCardsRunOut();
-                    return drawn;
+                    return;
                 }
 
                 continue;
@@ -61,7 +85,7 @@ public sealed partial class KeshApi
             if (!RefillDeckFromDiscardPile())
             {
                 MarkCardsRunOut();
-                return drawn;
+                return;
             }
 
             refilledFromDiscardPile = true;
@@ -71,8 +95,6 @@ public sealed partial class KeshApi
         {
             MarkDeckRefilled(isExtinction);
         }
-
-        return drawn;
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed partial class KeshApi : IApi
     private bool _deckShuffledDuringExtinction;
     private bool _isWaitingForPhaseChangeTrigger;
     private Phase _newPhaseToBeTriggered;
+    private List<Card>? _spareDrawn = [];
     private readonly List<CardDealingInfo> _dealingList;
     private readonly List<List<CardDealingInfo>> _playerDealingList;
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;

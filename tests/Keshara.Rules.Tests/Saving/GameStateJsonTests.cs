@@ -55,7 +55,9 @@ public sealed class GameStateJsonTests
     public static TheoryData<string> KeptFields => new(
         typeof(SpeciesState).GetFields().Where(info => info.Name != nameof(SpeciesState.Traits)).Select(info => "species " + info.Name)
             .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name))
-            .Concat(typeof(PlayerState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "player " + info.Name)));
+            .Concat(typeof(PlayerState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "player " + info.Name))
+            .Concat(typeof(ChallengeState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "challenge " + info.Name))
+            .Concat(typeof(ClimateTrackerState).GetFields().Where(info => info.FieldType.IsValueType).Select(info => "climate " + info.Name)));
 
     [Theory]
     [MemberData(nameof(KeptFields))]
@@ -65,6 +67,16 @@ public sealed class GameStateJsonTests
         var state = PlainSeats(RecordFixtures.GameState());
         writer.Write(state);
         var (record, name) = change.Split(' ') is [var kind, var field] ? (kind, field) : throw new ArgumentException(change);
+        if (record == "challenge")
+        {
+            Change(state.ChallengeState!, name);
+        }
+
+        if (record == "climate")
+        {
+            Change(state.ClimateTracker!, name);
+        }
+
         foreach (var player in state.Players)
         {
             if (record == "player")
@@ -119,6 +131,27 @@ public sealed class GameStateJsonTests
         player.Deck = [];
         player.PlayerStatistic = null;
         Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+    }
+
+    [Fact]
+    public void A_challenge_or_climate_tracker_whose_list_changed_or_that_went_is_written_anew()
+    {
+        var writer = new GameStateJson();
+        var state = RecordFixtures.GameState();
+        writer.Write(state);
+
+        state.ChallengeState!.CardsToIgnore.Add("Horns");
+        state.ChallengeState.AIPersonilities.Add(AIPersonality.Glutton);
+        state.ClimateTracker!.CurrentActiveClimateEffects.Add(3);
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+
+        state.ChallengeState.CardsToIgnore[^1] = "Timid";
+        state.ClimateTracker.CurrentActiveClimateEffects[^1] = 4;
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
+
+        state.ChallengeState = null!;
+        state.ClimateTracker = null!;
+        Assert.Equal(new GameStateJson().Write(state), writer.Write(state));
     }
 
     [Fact]

@@ -272,8 +272,13 @@ public sealed class RealtimeMatchTests : IDisposable
         Assert.True(due.Accepted, due.Detail);
     }
 
-    [Fact]
-    public async Task A_persons_last_seconds_message_leaves_the_master_the_last_seconds_to_wait_not_the_whole_limit_again()
+    // A device announces its turn's last seconds with the turn's whole limit (48 s here), twenty seconds before its
+    // end: the master waits those seconds, not the whole limit again. A message of another phase (a device replaying
+    // turns long past) says nothing of this turn, whose shortest limit counts from the room's last move.
+    [Theory]
+    [InlineData(TimerType.PlayerSafeStartTimer, Phase.FOOD_CARD)]
+    [InlineData(TimerType.PlayerStartTimer, Phase.TRAIT_PLAY)]
+    public async Task A_persons_timer_message_leaves_the_master_only_what_is_left_of_this_turn_to_wait(TimerType type, Phase phase)
     {
         const string room = "CS_backup_2";
         var (a, aLogin) = await ConnectedAsync(_host);
@@ -293,13 +298,13 @@ public sealed class RealtimeMatchTests : IDisposable
             card = hostLink.Match!.Engine.Players[1].CardsInHand[0].Index;
         }
 
-        // A device announces its turn's last seconds with the turn's whole limit (48 s here), twenty seconds before its end.
-        var lastSeconds = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)TimerType.PlayerSafeStartTimer), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)Phase.FOOD_CARD) };
-        Assert.True((await b.RaiseEventAsync(13, lastSeconds)).Accepted);
+        var message = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(1), ["tt"] = FrameValue.Of((int)type), ["tl"] = FrameValue.Of(48f), ["ph"] = FrameValue.Of((int)phase) };
+        Assert.True((await b.RaiseEventAsync(13, message)).Accepted);
+        var left = phase == Phase.FOOD_CARD ? TurnTimerWindow.SAFE_SECONDS : Math.Min(OnlineStartTable.FOOD_CARD_TIME, OnlineStartTable.TRAIT_PLAY_TIME);
 
         // The host's clock also times the sockets' silence: it moves in steps, each answered by both devices.
         var alive = new Dictionary<string, FrameValue> { ["avatar"] = FrameValue.Of(0) };
-        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(TurnTimerWindow.SAFE_SECONDS) + RoomMatch.BackupGrace; waited += WsRealtimeClient.PingEvery)
+        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromSeconds(left) + RoomMatch.BackupGrace; waited += WsRealtimeClient.PingEvery)
         {
             _host.Clock.Advance(WsRealtimeClient.PingEvery);
             Assert.Equal(OpResultBody.Ok, await a.SetPlayerPropsAsync(alive));

@@ -315,9 +315,9 @@ public sealed partial class PlatformManager
     {
         _loadSync = null;
 
-        // An online match's table opens by itself, even when its connection is lost meanwhile: the way back to the
-        // menu then follows once it is open. Only a match of this device waits behind the loading screen.
-        var online = _backend.IsInGame || _backend.HasMatchStarted;
+        // A running online match's table opens by itself, even when its connection is lost meanwhile: the way back
+        // to the menu then follows once it is open. Only a match of this device waits behind the loading screen.
+        var online = _backend.IsInGame || _backend.OnlineTable is { HasStart: true, HasEnded: false };
 
         // The wait lets the player see the end of the screen they leave (a press, a last frame). While the fade
         // covers the screen, as from the start until the first scene, there is nothing to see: go on at once.

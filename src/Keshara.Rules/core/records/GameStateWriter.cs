@@ -30,6 +30,9 @@ internal sealed class GameStateWriter
     private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
     private KeptCard? _keptEmpty;
+    private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
+    private readonly KeptChallenge _keptChallenge = new();
+    private readonly KeptClimate _keptClimate = new();
     private readonly List<KeptPlayer> _keptPlayers = [];
     private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
     private readonly Utf8JsonWriter _playerWriter;
@@ -40,6 +43,7 @@ internal sealed class GameStateWriter
 
     public GameStateWriter(JsonWriterOptions options)
     {
+        _writeCards = WriteCards;
         _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
@@ -52,7 +56,13 @@ internal sealed class GameStateWriter
         w.WriteNumber("ScenarioChanges"u8, s.ScenarioChanges);
         w.WriteNumber("GameFormat"u8, s.GameFormat);
         w.WritePropertyName("ChallengeState"u8);
-        Write(w, s.ChallengeState ?? EmptyChallenge);
+        var challenge = s.ChallengeState ?? EmptyChallenge;
+        if (!_keptChallenge.Matches(challenge))
+        {
+            _keptChallenge.Keep(challenge, WrittenApart(challenge, Write));
+        }
+
+        w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
         w.WriteNumber("WinCondition"u8, (int)s.WinCondition);
         w.WriteNumber("WinFactor"u8, s.WinFactor);
         w.WriteNumber("SequenceType"u8, s.SequenceType);
@@ -98,7 +108,13 @@ internal sealed class GameStateWriter
         w.WritePropertyName("Cliff"u8);
         Write(w, s.Cliff ?? EmptyWateringHole);
         w.WritePropertyName("ClimateTracker"u8);
-        Write(w, s.ClimateTracker ?? EmptyClimateTracker);
+        var climate = s.ClimateTracker ?? EmptyClimateTracker;
+        if (!_keptClimate.Matches(climate))
+        {
+            _keptClimate.Keep(climate, WrittenApart(climate, Write));
+        }
+
+        w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
         w.WriteNumber("TotalCards"u8, s.TotalCards);
         w.WritePropertyName("ShuffleOrder"u8);
         WriteNumbers(w, s.ShuffleOrder);
@@ -131,7 +147,7 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void Write(Utf8JsonWriter w, ChallengeState c)
+    private static void Write(Utf8JsonWriter w, ChallengeState c)
     {
         w.WriteStartObject();
         w.WriteNumber("WinState"u8, (int)c.WinState);
@@ -189,7 +205,7 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void Write(Utf8JsonWriter w, ClimateTrackerState t)
+    private static void Write(Utf8JsonWriter w, ClimateTrackerState t)
     {
         w.WriteStartObject();
         w.WriteNumber("EffectCardOffset"u8, t.EffectCardOffset);
@@ -410,6 +426,16 @@ internal sealed class GameStateWriter
         w.WriteEndArray();
     }
 
+    // The text of one record written on its own, good until the next record is written apart.
+    private ReadOnlySpan<byte> WrittenApart<T>(T record, Action<Utf8JsonWriter, T> write)
+    {
+        _pileBuffer.ResetWrittenCount();
+        _pileWriter.Reset(_pileBuffer);
+        write(_pileWriter, record);
+        _pileWriter.Flush();
+        return _pileBuffer.WrittenSpan;
+    }
+
     /// <summary>
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
     /// whole pile's text is kept and copied while its cards are the same.
@@ -418,11 +444,7 @@ internal sealed class GameStateWriter
     {
         if (!kept.Matches(cards))
         {
-            _pileBuffer.ResetWrittenCount();
-            _pileWriter.Reset(_pileBuffer);
-            WriteCards(_pileWriter, cards);
-            _pileWriter.Flush();
-            kept.Keep(cards, _pileBuffer.WrittenSpan);
+            kept.Keep(cards, WrittenApart(cards, _writeCards));
         }
 
         w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -546,6 +568,130 @@ internal sealed class GameStateWriter
             return true;
         }
     }
+
+    /// <summary>The challenge's text as last written, with its values: it stays the same through a game.</summary>
+    private sealed class KeptChallenge
+    {
+        private readonly KeptText _text = new();
+        private readonly ChallengeState _values = new();
+        private bool _kept;
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(ChallengeState c)
+        {
+            var v = _values;
+            return _kept && c.WinState == v.WinState && c.WinFactor == v.WinFactor && Same(c.ApplicationVersion, v.ApplicationVersion)
+                && c.OverrideStartingPopulation == v.OverrideStartingPopulation && c.StartingPopulation == v.StartingPopulation
+                && c.OverrideStartingBodySize == v.OverrideStartingBodySize && c.StartingBodySize == v.StartingBodySize
+                && c.OverrideDeck == v.OverrideDeck && Same(c.Deck, v.Deck) && c.OverrideStartingCards == v.OverrideStartingCards
+                && c.StartingCards == v.StartingCards && c.OverrideMinimumDealtCards == v.OverrideMinimumDealtCards
+                && c.MinimumCardsToDeal == v.MinimumCardsToDeal && c.OverrideCardsPerSpecies == v.OverrideCardsPerSpecies
+                && c.CardsPerSpecies == v.CardsPerSpecies && c.BronzeAI == v.BronzeAI && c.SilverAI == v.SilverAI && c.GoldAI == v.GoldAI
+                && c.AICount == v.AICount && c.currentAI == v.currentAI && c.WonGame == v.WonGame
+                && SameItems(c.AIPersonilities, v.AIPersonilities) && SameTexts(c.CardsToIgnore, v.CardsToIgnore);
+        }
+
+        public void Keep(ChallengeState c, ReadOnlySpan<byte> json)
+        {
+            var v = _values;
+            v.WinState = c.WinState;
+            v.WinFactor = c.WinFactor;
+            v.ApplicationVersion = c.ApplicationVersion ?? "";
+            v.OverrideStartingPopulation = c.OverrideStartingPopulation;
+            v.StartingPopulation = c.StartingPopulation;
+            v.OverrideStartingBodySize = c.OverrideStartingBodySize;
+            v.StartingBodySize = c.StartingBodySize;
+            v.OverrideDeck = c.OverrideDeck;
+            v.Deck = c.Deck ?? "";
+            v.OverrideStartingCards = c.OverrideStartingCards;
+            v.StartingCards = c.StartingCards;
+            v.OverrideMinimumDealtCards = c.OverrideMinimumDealtCards;
+            v.MinimumCardsToDeal = c.MinimumCardsToDeal;
+            v.OverrideCardsPerSpecies = c.OverrideCardsPerSpecies;
+            v.CardsPerSpecies = c.CardsPerSpecies;
+            v.BronzeAI = c.BronzeAI;
+            v.SilverAI = c.SilverAI;
+            v.GoldAI = c.GoldAI;
+            v.AICount = c.AICount;
+            v.currentAI = c.currentAI;
+            v.WonGame = c.WonGame;
+            v.AIPersonilities.Clear();
+            v.AIPersonilities.AddRange(c.AIPersonilities ?? []);
+            v.CardsToIgnore.Clear();
+            v.CardsToIgnore.AddRange((c.CardsToIgnore ?? []).Select(card => card ?? ""));
+            _text.Keep(json);
+            _kept = true;
+        }
+
+        private static bool Same(string? now, string kept) => string.Equals(now ?? "", kept, StringComparison.Ordinal);
+
+        private static bool SameTexts(List<string>? now, List<string> kept)
+        {
+            if ((now?.Count ?? 0) != kept.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < kept.Count; i++)
+            {
+                if (!Same(now![i], kept[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>The climate tracker's text as last written, with its values: it changes once a round at most.</summary>
+    private sealed class KeptClimate
+    {
+        private readonly KeptText _text = new();
+        private readonly ClimateTrackerState _values = new();
+        private bool _kept;
+
+        public ReadOnlySpan<byte> Json => _text.Json;
+
+        public bool Matches(ClimateTrackerState t)
+        {
+            var v = _values;
+            return _kept && t.EffectCardOffset == v.EffectCardOffset && t.HeatCardsDrawn == v.HeatCardsDrawn
+                && t.ColdCardsDrawn == v.ColdCardsDrawn && t.CurrentClimateZone == v.CurrentClimateZone
+                && t.NextClimateZone == v.NextClimateZone && t.HotEventCard == v.HotEventCard && t.ColdEventCard == v.ColdEventCard
+                && t.HotDeckShuffleSeed == v.HotDeckShuffleSeed && t.ColdDeckShuffleSeed == v.ColdDeckShuffleSeed
+                && t.DiscardingCard == v.DiscardingCard && t.NextRoundFood == v.NextRoundFood && t.NextRoundSuns == v.NextRoundSuns
+                && t.MeterioteOccured == v.MeterioteOccured && SameItems(t.CurrentActiveClimateEffects, v.CurrentActiveClimateEffects);
+        }
+
+        public void Keep(ClimateTrackerState t, ReadOnlySpan<byte> json)
+        {
+            var v = _values;
+            v.EffectCardOffset = t.EffectCardOffset;
+            v.HeatCardsDrawn = t.HeatCardsDrawn;
+            v.ColdCardsDrawn = t.ColdCardsDrawn;
+            v.CurrentClimateZone = t.CurrentClimateZone;
+            v.NextClimateZone = t.NextClimateZone;
+            v.HotEventCard = t.HotEventCard;
+            v.ColdEventCard = t.ColdEventCard;
+            v.HotDeckShuffleSeed = t.HotDeckShuffleSeed;
+            v.ColdDeckShuffleSeed = t.ColdDeckShuffleSeed;
+            v.DiscardingCard = t.DiscardingCard;
+            v.NextRoundFood = t.NextRoundFood;
+            v.NextRoundSuns = t.NextRoundSuns;
+            v.MeterioteOccured = t.MeterioteOccured;
+            v.CurrentActiveClimateEffects.Clear();
+            v.CurrentActiveClimateEffects.AddRange(t.CurrentActiveClimateEffects ?? []);
+            _text.Keep(json);
+            _kept = true;
+        }
+    }
+
+    // Lists of values compare as the texts they are written as: an absent list is written empty.
+    private static bool SameItems<T>(List<T>? now, List<T> kept)
+        where T : struct =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept));
 
     /// <summary>A pile's text as last written, with the values of its cards.</summary>
     private sealed class KeptPile
