@@ -281,6 +281,16 @@ public sealed partial class KeshApi
         return isLocal || IsLastPlayerStillPlaying(player);
     }
 
+    /// <summary>
+    /// Whether the engine has taken trait-play moves of the player (or its nesting feeding) that it has not told the
+    /// table of yet: they are shown when the player's turn comes.
+    /// </summary>
+    public bool IsHeldFromTable(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return _traitPlayModule?.HoldsMovesOf(player) == true;
+    }
+
     /// <summary>Exactly one player has not declared the end of trait play, and it is this one.</summary>
     internal bool IsLastPlayerStillPlaying(IPlayer player)
     {

@@ -72,11 +72,17 @@ public sealed record ShownTableState(
     }
 
     /// <summary>The same state without <paramref name="player"/>'s row, hand and score, nor the deck they draw from.</summary>
-    public ShownTableState WithoutPlayer(int player) => this with
+    public ShownTableState WithoutPlayer(int player) => WithoutPlayers([player]) with { DeckCount = 0 };
+
+    /// <summary>The same state without the rows, hands and scores of <paramref name="players"/>.</summary>
+    public ShownTableState WithoutPlayers(IReadOnlyCollection<int> players)
     {
-        Players = [.. Players.Select((state, p) => p == player ? new ShownPlayerState([], []) : state)],
-        DeckCount = 0,
-    };
+        ArgumentNullException.ThrowIfNull(players);
+        return players.Count == 0 ? this : this with
+        {
+            Players = [.. Players.Select((state, p) => players.Contains(p) ? new ShownPlayerState([], []) : state)],
+        };
+    }
 
     /// <summary>Every way the shown state differs from <paramref name="expected"/> (the engine's); empty when they agree.</summary>
     public IReadOnlyList<string> DifferencesFrom(ShownTableState expected)

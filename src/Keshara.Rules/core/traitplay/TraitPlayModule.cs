@@ -27,6 +27,13 @@ public sealed class TraitPlayModule
         _pleyerEndTurnInfoList = new GroupFeedingInfo?[APIConstants.MAX_PLAYERS];
     }
 
+    /// <summary>Moves of the player, or its nesting feeding, that the table has not been told of yet.</summary>
+    public bool HoldsMovesOf(IPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList[player.PlayerNum] is not null;
+    }
+
     // ---- Recorded moves ----
 
     /// <summary>

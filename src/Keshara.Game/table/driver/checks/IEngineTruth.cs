@@ -22,4 +22,11 @@ public interface IEngineTruth
     /// the check then copies both and lists the differences.
     /// </summary>
     bool Agrees(IShownTable table, bool withoutBadgeFood) => false;
+
+    /// <summary>
+    /// Whether the engine has taken moves of <paramref name="player"/> that the table is not told of yet (a person
+    /// at another device plays trait cards before its turn; they show when the turn comes): until then that row,
+    /// hand and score stay as they were.
+    /// </summary>
+    bool IsHeldFromTable(int player) => false;
 }

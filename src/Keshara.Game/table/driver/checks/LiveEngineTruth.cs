@@ -14,6 +14,8 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
 
     public ShownTableState ExpectedState() => EngineTableState.Capture(api, viewer);
 
+    public bool IsHeldFromTable(int player) => player >= 0 && player < api.Players.Count && api.IsHeldFromTable(api.Players[player]);
+
     /// <summary>Feeding only waits for a trigger once it is over and scored, to enter the round end.</summary>
     public bool IsRoundFoodScored => api.ActivePhase == Phase.FEEDING && api.IsWaitingForPhaseChangeTrigger();
 
@@ -33,6 +35,11 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
         for (var p = 0; p < players.Count; p++)
         {
             var player = players[p];
+            if (api.IsHeldFromTable(player))
+            {
+                continue;
+            }
+
             var badges = table.ShownRow(p).ShownBadges;
             if (badges.Count != player.AllSpecies.Count)
             {

@@ -8,7 +8,9 @@ namespace Keshara.Table.Driver.Checks;
 /// of what the engine did. The engine runs ahead (computer players move while the table still plays earlier
 /// moves), so <see cref="Check"/>, once a frame, keeps the engine's state with the number of steps queued for it
 /// whenever new steps were queued; as the queues finish exactly those steps, the table is compared with that
-/// state. With every queue empty and the shown phase the engine's, it is compared with the engine itself. A test
+/// state. With every queue empty and the shown phase the engine's, it is compared with the engine itself. A seat
+/// whose moves the engine holds back from the table (a person at another device playing before its turn) is left
+/// out while they are held: the table shows them when the engine tells it, and is held to them from then. A test
 /// lets the check throw a <see cref="TableDriftException"/> that lists each difference; a watched match
 /// (<c>throwOnDrift</c> false) counts and logs the mismatch and plays on. It catches a record read by the wrong step.
 /// </summary>
@@ -66,7 +68,8 @@ public sealed class TableEngineOracle
             }
 
             RememberComparison();
-            Compare(ShownTableState.Capture(_table), _truth.ExpectedState(), _truth.IsRoundFoodScored, live: true);
+            var held = HeldPlayers();
+            Compare(ShownTableState.Capture(_table).WithoutPlayers(held), _truth.ExpectedState().WithoutPlayers(held), _truth.IsRoundFoodScored, live: true);
             return;
         }
 
@@ -86,7 +89,7 @@ public sealed class TableEngineOracle
         {
             _marked[q] = counts[q] = _queues[q].EnqueuedSteps;
         }
-        _marks.Enqueue(new Mark(counts, _truth.ExpectedState(), _truth.IsRoundFoodScored));
+        _marks.Enqueue(new Mark(counts, _truth.ExpectedState(), _truth.IsRoundFoodScored, HeldPlayers()));
     }
 
     /// <summary>
@@ -127,8 +130,8 @@ public sealed class TableEngineOracle
             }
 
             RememberComparison();
-            var shown = ShownTableState.Capture(_table);
-            var expected = mark.Expected;
+            var shown = ShownTableState.Capture(_table).WithoutPlayers(mark.Held);
+            var expected = mark.Expected.WithoutPlayers(mark.Held);
             if (leftOut >= 0)
             {
                 (shown, expected) = (shown.WithoutPlayer(leftOut), expected.WithoutPlayer(leftOut));
@@ -194,6 +197,21 @@ public sealed class TableEngineOracle
         }
     }
 
+    /// <summary>The seats whose moves the engine holds back from the table now; none in a match on one device.</summary>
+    private IReadOnlyList<int> HeldPlayers()
+    {
+        List<int>? held = null;
+        for (var player = 0; player < _table.PlayerCount; player++)
+        {
+            if (_truth.IsHeldFromTable(player))
+            {
+                (held ??= []).Add(player);
+            }
+        }
+
+        return held ?? [];
+    }
+
     private bool AllQueuesEmpty()
     {
         foreach (var queue in _queues)
@@ -207,6 +225,6 @@ public sealed class TableEngineOracle
         return true;
     }
 
-    /// <summary>The engine's state once the queues have played <see cref="Steps"/> steps each (by queue).</summary>
-    private sealed record Mark(long[] Steps, ShownTableState Expected, bool IsRoundFoodScored);
+    /// <summary>The engine's state once the queues have played <see cref="Steps"/> steps each (by queue), and the seats held back from the table then.</summary>
+    private sealed record Mark(long[] Steps, ShownTableState Expected, bool IsRoundFoodScored, IReadOnlyList<int> Held);
 }
