@@ -6,7 +6,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// A game window of the online tests whose person's seat the mouse player plays: its own data folder with an
-/// onboarded player of a given name, the table's steps at the fastest speed the settings offer, and its script.
+/// onboarded player who chose a name, the table's steps at the fastest speed the settings offer, and its script.
 /// </summary>
 internal sealed class MouseWindowDevice
 {
@@ -18,7 +18,8 @@ internal sealed class MouseWindowDevice
         (Name, Index) = (name, index);
         Data = folder.File("device" + index);
         ScriptFile = folder.File($"script{index}.txt");
-        WindowDevice.Prepare(Data, name, animationSpeed: AnimationSpeed);
+        // The name chosen in the onboarding goes to the device's account at its first sign-in: the room shows it.
+        WindowDevice.Prepare(Data, name, animationSpeed: AnimationSpeed, nameChosenOffline: true);
     }
 
     public string Name { get; }

@@ -52,15 +52,15 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         var back = killed.Start(server.Url, ["wait 100000"], "--dump-ui", dump);
         var told = Loc.Get(PlatformManager.SEAT_TAKEN_TERM);
         var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
-        while (DateTime.UtcNow < deadline && !back.Game.HasExited && !(File.Exists(dump) && ReadShared(dump).Contains(told, StringComparison.Ordinal)))
+        while (DateTime.UtcNow < deadline && !back.Game.HasExited && !UiDumpFile.Shows(dump, told))
         {
             await Task.Delay(500);
         }
 
-        var shown = File.Exists(dump) && ReadShared(dump).Contains(told, StringComparison.Ordinal);
+        var shown = UiDumpFile.Shows(dump, told);
         back.Game.Kill(entireProcessTree: true);
         var returned = await MouseWindowDevice.Finish(back, KesharaProcess.Timeout);
-        Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors);
+        Assert.True(shown, "the window never said its seat was taken: " + returned.Output + returned.Errors + "\n--- the server:\n" + string.Join('\n', server.Output));
 
         // The one that stayed plays on against the computer in the other seat, to the end.
         var ended = await watch.EndedByThemselvesAsync([stays.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
@@ -93,18 +93,4 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     private static string StaysSeat(string printed) => MatchEndLines.Device().Match(printed).Groups["seat"].Value;
-
-    // The window rewrites the dump while it runs.
-    private static string ReadShared(string file)
-    {
-        try
-        {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(stream).ReadToEnd();
-        }
-        catch (IOException)
-        {
-            return string.Empty;
-        }
-    }
 }

@@ -19,9 +19,10 @@ internal static partial class WindowDevice
 {
     /// <summary>
     /// Writes the player's save; with <paramref name="refreshToken"/> the device signs in to that account, and with
-    /// <paramref name="animationSpeed"/> the table plays its steps at that speed, as the settings would set it.
+    /// <paramref name="animationSpeed"/> the table plays its steps at that speed, as the settings would set it. With
+    /// <paramref name="nameChosenOffline"/> the name was chosen before the first sign-in, which gives it to the account.
     /// </summary>
-    public static void Prepare(string data, string name, string? refreshToken = null, float? animationSpeed = null)
+    public static void Prepare(string data, string name, string? refreshToken = null, float? animationSpeed = null, bool nameChosenOffline = false)
     {
         OnboardedSave.Write(data, introSeen: true);
         var key = new InstallKeyProtector(new InstallKey(Path.GetFullPath(data).TrimEnd(Path.DirectorySeparatorChar) + ".key"));
@@ -30,6 +31,7 @@ internal static partial class WindowDevice
         (save.ClimateTutorialPanelShown, save.DisplayNameCache) = (true, name);
         save.BackendRefreshToken = refreshToken;
         save.AnimationSpeed = animationSpeed ?? save.AnimationSpeed;
+        save.OfflineDisplayName |= nameChosenOffline;
         save.Save();
     }
 

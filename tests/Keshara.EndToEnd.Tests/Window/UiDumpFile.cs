@@ -12,4 +12,23 @@ internal static class UiDumpFile
         return document.RootElement.GetProperty("Entries").Deserialize<List<UiDumpEntry>>()
             ?? throw new InvalidDataException($"{path} holds no entries");
     }
+
+    /// <summary>
+    /// Whether the dump of a window still running shows <paramref name="text"/>, lines its layout wrapped joined
+    /// again; false while there is no dump yet or the one read was caught half written.
+    /// </summary>
+    public static bool Shows(string path, string text)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var document = JsonDocument.Parse(stream);
+            return document.RootElement.GetProperty("Entries").EnumerateArray()
+                .Any(entry => entry.TryGetProperty("Text", out var shown) && shown.GetString()?.ReplaceLineEndings(" ").Contains(text, StringComparison.Ordinal) == true);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            return false;
+        }
+    }
 }
