@@ -645,6 +645,25 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
+    // The room seq of the same move from the same member, if the room delivered it. A device numbers each seat's
+    // moves of a phase, so an equal move of the same member is that move sent once more.
+    private uint? DeliveredBefore(Member member, RaiseEventBody raised)
+    {
+        for (var index = _history.Count - 1; index >= 0; index--)
+        {
+            var delivered = _history[index];
+            if (delivered.SenderActor == member.Actor && delivered.Code == raised.Code && SameTable(delivered.Table, raised.Table))
+            {
+                return delivered.RoomSeq;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool SameTable(IReadOnlyDictionary<string, FrameValue> one, IReadOnlyDictionary<string, FrameValue> other) =>
+        one.Count == other.Count && one.All(entry => other.TryGetValue(entry.Key, out var value) && value == entry.Value);
+
     // A rebuilt match reports its first phase before it makes any move.
     private static bool StartsRebuiltMatch(RaiseEventBody raised) =>
         raised.Code == RoomMatch.PHASE_READY && raised.Table.TryGetValue("ph", out var phase) && phase.Tag == FrameValueTag.Int && phase.IntValue == (int)Phase.GAME_START;
@@ -716,6 +735,13 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 {
                     Resynchronise(diverged, resync);
                 }
+            }
+
+            if (!judgement.Accepted && RelayedMove.IsMove(raised.Code) && DeliveredBefore(member, raised) is { } taken)
+            {
+                // Sent again after a lost connection took the answer: the room has it already, so its sender is told
+                // so, and nothing is judged, applied or delivered twice.
+                return new VerdictBody(true, taken, VerdictReason.None, string.Empty);
             }
 
             if (!judgement.Accepted)

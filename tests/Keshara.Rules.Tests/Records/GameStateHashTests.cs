@@ -13,6 +13,7 @@ public class GameStateHashTests
             Phase = (int)Phase.FEEDING,
             ActivePlayer = 1,
             Deck = [new CardState { Index = 7 }, new CardState { Index = 9 }],
+            Discard = [new CardState { Index = 20 }, new CardState { Index = 21 }],
             WateringHole = new WateringHoleState { FoodValue = 4 },
             HasEndedTurn = [false, true],
             Players =
@@ -29,6 +30,8 @@ public class GameStateHashTests
         { "phase", s => s.Phase = (int)Phase.ROUND_END },
         { "turn", s => s.ActivePlayer = 0 },
         { "deck order", s => s.Deck.Reverse() },
+        { "a discarded card", s => s.Discard[0].Index = 22 },
+        { "a card discarded more", s => s.Discard.Add(new CardState { Index = 23 }) },
         { "watering hole food", s => s.WateringHole!.FoodValue-- },
         { "ended turns", s => s.HasEndedTurn![0] = true },
         { "hand card", s => s.Players[1].Hand[0].Index = 14 },
@@ -66,6 +69,9 @@ public class GameStateHashTests
 
         // Counted by the statistics a table keeps and the server's replica does not.
         (state.Players[0].PlantFood, state.Players[1].MeatFood) = (2, 3);
+
+        // Discards of trait play that everyone plays at once reach each device in its own order.
+        state.Discard.Reverse();
 
         Assert.Equal(before, GameStateHash.Of(state));
     }

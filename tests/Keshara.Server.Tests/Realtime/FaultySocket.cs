@@ -1,17 +1,45 @@
 using System.Net.WebSockets;
+using Keshara.Core;
+using Keshara.Ports;
 using Keshara.Server.Tests.Support;
 
 namespace Keshara.Server.Tests.Realtime;
 
-/// <summary>One socket of a <see cref="FaultyTransport"/>: everything passes through, a message armed to be duplicated goes twice.</summary>
+/// <summary>
+/// One socket of a <see cref="FaultyTransport"/>: everything passes through, a message armed to be duplicated goes
+/// twice, and once armed the socket dies on the verdict to the next move it sends.
+/// </summary>
 public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : ForwardingSocket(inner)
 {
+    private long _dieOnVerdictOf = -1;
+
     public override async ValueTask SendAsync(ReadOnlyMemory<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken)
     {
+        if (FrameCodec.TryDecode(buffer, FrameDirection.ClientToServer, out var frame, out _) && frame.Type == FrameType.RaiseEvent
+            && FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out _) && RelayedMove.IsMove(raised.Code) && transport.TakeLostAnswer())
+        {
+            Interlocked.Exchange(ref _dieOnVerdictOf, frame.Seq);
+        }
+
         await Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
         if (endOfMessage && transport.TakeDuplicate())
         {
             await Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
         }
+    }
+
+    public override async ValueTask<ValueWebSocketReceiveResult> ReceiveAsync(Memory<byte> buffer, CancellationToken cancellationToken)
+    {
+        var result = await Inner.ReceiveAsync(buffer, cancellationToken);
+        var dying = Interlocked.Read(ref _dieOnVerdictOf);
+        if (dying >= 0 && result.EndOfMessage && FrameCodec.TryDecode(buffer[..result.Count], FrameDirection.ServerToClient, out var frame, out _)
+            && frame.Type == FrameType.Verdict && frame.Ref == dying)
+        {
+            // The room has judged the move; its answer goes down with the connection.
+            Inner.Abort();
+            throw new WebSocketException(WebSocketError.ConnectionClosedPrematurely);
+        }
+
+        return result;
     }
 }

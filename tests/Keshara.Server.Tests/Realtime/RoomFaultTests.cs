@@ -26,6 +26,7 @@ public sealed class RoomFaultTests : IDisposable
         DropBeyondTimeToLive,
         EveryDeviceGoneFiveSeconds,
         DuplicatedFrame,
+        MoveAnswerLost,
         MoveNumberTaken,
         MoveNumberSkipped,
         AnotherSeatsMove,
@@ -43,6 +44,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.DropBeyondTimeToLive)]
     [InlineData(Fault.EveryDeviceGoneFiveSeconds)]
     [InlineData(Fault.DuplicatedFrame)]
+    [InlineData(Fault.MoveAnswerLost)]
     [InlineData(Fault.MoveNumberTaken)]
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
@@ -66,6 +68,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.DropBeyondTimeToLive => DropBeyondTimeToLiveAsync(room),
             Fault.EveryDeviceGoneFiveSeconds => EveryDeviceGoneAsync(room),
             Fault.DuplicatedFrame => DuplicatedFrameAsync(room),
+            Fault.MoveAnswerLost => MoveAnswerLostAsync(room),
             Fault.MoveNumberTaken => MoveNumberedAsync(room, 0, VerdictReason.StaleRound),
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
@@ -154,6 +157,22 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
         Assert.Equal(actor, room.Guest.LocalActor);
         Assert.Single(replica.Log);
+    }
+
+    // The room judged a move whose verdict the lost connection took: the device sends it again once back, and the
+    // room answers it as taken, so neither side applies it twice and nobody resynchronises.
+    private static async Task MoveAnswerLostAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+
+        room.GuestTransport.LoseTheAnswerToTheNextMove();
+        await PlayUntilAsync(() => !room.Guest.IsConnected, room.HostLink, room.GuestLink);
+        Assert.False(room.Guest.IsConnected, "the connection went down with the move's verdict");
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        Assert.Equal((0, 0, 0), (room.HostLink.Refused, room.GuestLink.Refused, room.GuestLink.Resyncs));
     }
 
     // A move numbered with a number already taken (a re-sent move) or skipping one: refused, never applied, and

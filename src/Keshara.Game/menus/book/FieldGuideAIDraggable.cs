@@ -23,7 +23,7 @@ public sealed class FieldGuideAIDraggable : ScriptComponent, IPointerEnter, IPoi
 
     public AIPersonality Personality { get; set; }
 
-    /// <summary>The portrait, painted the first time the palette is shown.</summary>
+    /// <summary>The portrait, painted the first time the entry shows.</summary>
     public UiImage? Avatar { get; set; }
 
     public void ShowAvatar()

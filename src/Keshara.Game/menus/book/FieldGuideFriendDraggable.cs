@@ -22,11 +22,12 @@ public sealed class FieldGuideFriendDraggable : ScriptComponent, IPointerEnter, 
         UpdateDraggablePassAndPlay(true);
     }
 
-    /// <summary>Shows or hides the entry; shown, it draws its picture in the colours every pass-and-play person wears.</summary>
-    public void UpdateDraggablePassAndPlay(bool enabled)
+    public void UpdateDraggablePassAndPlay(bool enabled) => Object.SetActive(enabled);
+
+    /// <summary>Paints the picture, in the colours every pass-and-play person wears, unless it shows already.</summary>
+    public void ShowAvatar()
     {
-        Object.SetActive(enabled);
-        if (enabled && FriendAvatar is not null)
+        if (FriendAvatar is { Sprite: null })
         {
             FriendAvatar.Sprite = BookArt.PersonAvatar(FriendIndex, FieldGuidePassAndPlay.PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR);
         }

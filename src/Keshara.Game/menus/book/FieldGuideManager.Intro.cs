@@ -34,14 +34,47 @@ public sealed partial class FieldGuideManager
     /// <summary>Writes the book's pages and scrolls; run once, early in the intro or when it is skipped.</summary>
     public Action? Furnish { get; set; }
 
+    /// <summary>The pages' pictures not painted yet: what the open book shows is painted at once, the rest in spare frames.</summary>
+    public SpareFramePainter Painter { get; } = new();
+
     public void OnBookDrop() => Audio.PlaySound(BOOK_SLAM);
 
     public void EnsureFurnished()
     {
         var furnish = Furnish;
         Furnish = null;
-        furnish?.Invoke();
+        if (furnish is null)
+        {
+            return;
+        }
+
+        Painter.Hold();
+        try
+        {
+            furnish();
+        }
+        finally
+        {
+            Painter.Release();
+        }
+
+        if (IsActiveAndEnabled)
+        {
+            StartRoutine(PaintInSpareFrames());
+        }
     }
+
+    // The frame that opens the book is drawn first; each later one paints what fits in a part of a frame.
+    private IEnumerator PaintInSpareFrames()
+    {
+        do
+        {
+            yield return null;
+        }
+        while (Painter.PaintFor(SpareFrameBudget));
+    }
+
+    private static readonly TimeSpan SpareFrameBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>Skips the intro: the open book on its title page at once, then the turn to the main menu.</summary>
     public void OverrideIntro()

@@ -617,14 +617,7 @@ public sealed class FieldGuidePassAndPlay : FieldGuideScrollPage, IOpponentPalet
         LocalScroll?.OpenMain();
     }
 
-    protected override void OnOpenPage()
-    {
-        EnablePassAndPlayOptions();
-        foreach (var entry in _palette.SelectMany(page => page))
-        {
-            entry.ShowAvatar();
-        }
-    }
+    protected override void OnOpenPage() => EnablePassAndPlayOptions();
 
     private static bool ToggleTraitOptionForPassAndPlayDeckAddition(PlatformManager hub, int index)
     {

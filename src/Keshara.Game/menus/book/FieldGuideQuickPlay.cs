@@ -435,14 +435,7 @@ public sealed class FieldGuideQuickPlay : FieldGuideScrollPage, IOpponentPalette
 
     public void BackClick() => (Parent as FieldGuideLocalScroll)?.OpenMain();
 
-    protected override void OnOpenPage()
-    {
-        EnableQuickPlayOptions();
-        foreach (var entry in _palette.SelectMany(page => page))
-        {
-            entry.ShowAvatar();
-        }
-    }
+    protected override void OnOpenPage() => EnableQuickPlayOptions();
 
     protected override void OnFrame() => UpdateOpacity();
 

@@ -107,7 +107,9 @@ public static class PassAndPlayBuilder
             var cell = n % FieldGuidePassAndPlay.PAGE_SIZE;
             var x = 10 + ((cell % FieldGuidePassAndPlay.GRID_WIDTH) * FieldGuidePassAndPlay.BUTTON_WIDTH);
             var y = cell < FieldGuidePassAndPlay.GRID_WIDTH ? 105 : -105;
-            passAndPlay.AddFriendEntry(Person(carousel, $"Person{cell}", x, y));
+            var person = Person(carousel, $"Person{cell}", x, y);
+            passAndPlay.AddFriendEntry(person);
+            PaintedOnShow.Attach(person.Object, person.ShowAvatar, passAndPlay.Parent?.Manager?.Painter);
         }
 
         var computers = Ui.Panel(palette.Rect, "ComputersTab").Anchor(UiAnchor.Stretch);
@@ -124,7 +126,7 @@ public static class PassAndPlayBuilder
             {
                 var x = 5 + ((i % 3) * 200);
                 var y = i < 3 ? 105 : -110;
-                var entry = QuickPlayBuilder.Entry(carousel, $"Entry{i}", difficulties[p], FieldGuidePassAndPlay.GetPersonalityIndex(i), x, y);
+                var entry = QuickPlayBuilder.Entry(carousel, $"Entry{i}", difficulties[p], FieldGuidePassAndPlay.GetPersonalityIndex(i), x, y, passAndPlay.Parent?.Manager?.Painter);
                 passAndPlay.AddPaletteEntry(p, entry);
             }
         }

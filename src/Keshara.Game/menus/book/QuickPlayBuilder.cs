@@ -98,7 +98,7 @@ public static class QuickPlayBuilder
                 var row = i / 3;
                 var x = 5 + (column * 200);
                 var y = row == 0 ? 105 : -110;
-                var entry = Entry(carousel.Rect, $"Entry{i}", difficulty, personality, x, y);
+                var entry = Entry(carousel.Rect, $"Entry{i}", difficulty, personality, x, y, quickPlay.Parent?.Manager?.Painter);
                 quickPlay.AddPaletteEntry(p, entry);
             }
         }
@@ -108,8 +108,8 @@ public static class QuickPlayBuilder
         quickPlay.DescriptionText = description;
     }
 
-    /// <summary>One palette entry: the opponent's portrait and name in a frame of its difficulty's colour.</summary>
-    public static FieldGuideAIDraggable Entry(UiTransform carousel, string name, AIDifficulty difficulty, AIPersonality personality, float x, float y)
+    /// <summary>One palette entry: the opponent's portrait (painted when it first shows) and name in a frame of its difficulty's colour.</summary>
+    public static FieldGuideAIDraggable Entry(UiTransform carousel, string name, AIDifficulty difficulty, AIPersonality personality, float x, float y, SpareFramePainter? painter)
     {
         var built = Ui.Panel(carousel, name).Anchor(UiAnchor.Left).Size(EntryWidth, EntryHeight).At(x, y)
             .Shape(new Color(1, 0.98f, 0.92f), 16, outline: BookStyle.DifficultyColor(difficulty), outlineWidth: 4);
@@ -123,6 +123,7 @@ public static class QuickPlayBuilder
         var avatar = Ui.Panel(built.Rect, "Avatar").Size(112, 112).At(0, 34).Image(entry.Locked ? new Color(0.35f, 0.3f, 0.26f) : Color.White);
         avatar.Object.Get<UiImage>()!.RaycastTarget = false;
         entry.Avatar = avatar.Object.Get<UiImage>();
+        PaintedOnShow.Attach(built.Object, entry.ShowAvatar, painter);
         var label = BookStyle.Label(built.Rect, "Name", entry.Locked ? "FG_Undiscovered" : FieldGuideQuickPlay.GetNameKey(difficulty, personality), 24);
         BookPages.Place(label, 0, -60, EntryWidth - 16, 60);
         return entry;

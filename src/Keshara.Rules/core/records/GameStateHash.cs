@@ -1,7 +1,7 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// A 32-bit fingerprint of what the rules decide: round, phase, turn, deck, discard, pools, climate, and each
+/// A 32-bit fingerprint of what the rules decide: round, phase, turn, deck, what is discarded, pools, climate, and each
 /// seat's food, hand and species. Names, avatars, the local seat, the host, who plays a seat and the statistics'
 /// counts (the plant and meat food a seat ate, which only a device that keeps statistics fills in) are left out, so
 /// every device of one match and the server's replica agree whenever their rules state does.
@@ -17,7 +17,7 @@ public static class GameStateHash
         var hash = OffsetBasis;
         Mix(ref hash, state.Round, state.Phase, state.ActivePlayer, state.StartingPlayer, state.DeckReshuffled ? 1 : 0);
         Cards(ref hash, state.Deck);
-        Cards(ref hash, state.Discard);
+        UnorderedCards(ref hash, state.Discard);
         Pool(ref hash, state.WateringHole);
         Pool(ref hash, state.Cliff);
         var climate = state.ClimateTracker;
@@ -54,6 +54,18 @@ public static class GameStateHash
     {
         Mix(ref hash, cards.Count);
         foreach (var card in cards)
+        {
+            Mix(ref hash, card.Index, card.FoodOnCard, card.IsFaceDown ? 1 : 0);
+        }
+    }
+
+    // The discard pile's order decides nothing (a refill sorts it before it shuffles), and in trait play that
+    // everyone plays at once each device lays its own discards down before it hears the others': only what lies
+    // there counts.
+    private static void UnorderedCards(ref uint hash, List<CardState> cards)
+    {
+        Mix(ref hash, cards.Count);
+        foreach (var card in cards.OrderBy(c => c.Index).ThenBy(c => c.FoodOnCard).ThenBy(c => c.IsFaceDown))
         {
             Mix(ref hash, card.Index, card.FoodOnCard, card.IsFaceDown ? 1 : 0);
         }

@@ -39,7 +39,7 @@ public sealed class MoveRelay : IDisposable
     public void Apply(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
-        Count(move);
+        Number(move);
         _applying = true;
         try
         {
@@ -51,10 +51,22 @@ public sealed class MoveRelay : IDisposable
         }
     }
 
-    /// <summary>Counts a move of the room that this engine takes without applying it (a notice of an automatic feeding).</summary>
+    /// <summary>
+    /// Counts a move of the room that this engine takes without applying it (a notice of an automatic feeding). A
+    /// notice of a phase this engine has left counts toward nothing: the room passes a late one on uncounted, and
+    /// another device's copy can arrive after this engine has moved on.
+    /// </summary>
     public void Count(ServerAction move)
     {
         ArgumentNullException.ThrowIfNull(move);
+        if (move.ri == _api.CurrentRound && RelayedMove.PhaseOf(move.e) == _api.ActivePhase)
+        {
+            Number(move);
+        }
+    }
+
+    private void Number(ServerAction move)
+    {
         if (move.p >= 0 && move.p < _movesInPhase.Length)
         {
             _movesInPhase[move.p] = Math.Max(_movesInPhase[move.p], move.i + 1);

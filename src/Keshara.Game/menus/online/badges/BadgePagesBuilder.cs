@@ -43,7 +43,7 @@ public static class BadgePagesBuilder
         var rightTip = new BadgeToolTip(page.RightPageData, 120);
         foreach (var chapter in page.Shelf.Chapters)
         {
-            page.Badges.Add([.. chapter.Badges.Select(entry => Badge(hidden.Rect, entry))]);
+            page.Badges.Add([.. chapter.Badges.Select(entry => Badge(hidden.Rect, entry, manager.Painter))]);
         }
 
         page.PreviousButton = BookStyle.Button(left.Rect, "Previous", "Badge_Book_Previous", page.OnPreviousButtonClick, 240, 80, BookStyle.WoodLight, 30).At(150, -300).Object.Get<UiButton>();
@@ -63,7 +63,8 @@ public static class BadgePagesBuilder
         return page;
     }
 
-    private static MyBadge Badge(UiTransform parent, BadgeShelfEntry entry)
+    // Its picture is painted when its spread first shows it.
+    private static MyBadge Badge(UiTransform parent, BadgeShelfEntry entry, SpareFramePainter painter)
     {
         var size = (entry.Width * FieldGuideAllBadges.BADGE_UNIT) - 20;
         var built = Ui.Panel(parent, entry.Kind + (entry.Kind == BadgeShelfEntry.CHALLENGE ? entry.Goal : entry.Avatar)).Size(size, size).Image(Color.White);
@@ -72,7 +73,8 @@ public static class BadgePagesBuilder
         if (entry.Kind == BadgeShelfEntry.CHALLENGE)
         {
             var goal = (WinCondition)entry.Goal;
-            built.Object.Get<UiImage>()!.Sprite = ChallengeArt.Picture(goal);
+            var picture = built.Object.Get<UiImage>()!;
+            PaintedOnShow.Attach(built.Object, () => picture.Sprite = ChallengeArt.Picture(goal), painter);
             badge = built.Object.Add<ChallengeBadge>();
             ((ChallengeBadge)badge).WinCondition = goal;
             badge.InfoTitle = "Badge_Challenge";
@@ -82,8 +84,12 @@ public static class BadgePagesBuilder
         {
             var laureate = built.Object.Add<CorvelBadge>();
             (laureate.Month, laureate.AvatarIndex) = (entry.Month, entry.Avatar);
-            laureate.UnlockedSprite = BookArt.PersonAvatar(entry.Avatar, 0);
-            laureate.LockedSprite = Locked();
+            PaintedOnShow.Attach(built.Object, () =>
+            {
+                laureate.UnlockedSprite = BookArt.PersonAvatar(entry.Avatar, 0);
+                laureate.LockedSprite = Locked();
+                laureate.Refresh();
+            }, painter);
             laureate.InfoTitle = "Badge_Laureate";
             laureate.InfoDescription = BadgeRules.AchievementName(entry);
             badge = laureate;

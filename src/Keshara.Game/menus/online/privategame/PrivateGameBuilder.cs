@@ -98,7 +98,8 @@ public static class PrivateGameBuilder
                 // The avatar's own pictures let the pointer through, so the chip's clear backing is what it hits.
                 var chip = Ui.Panel(row.Rect, personality.ToString()).Size(76, 76).At(-130 + (p * 84), 0).Image(Color.Clear);
                 chip.Object.Add<UiButton>().OnClick += () => multiplayer.AddAI(difficulty, personality);
-                ColorAvatar.Build(chip.Rect, "Avatar", 76, 5, UiAnchor.Center, 0, 0).SetAvatar(difficulty, personality, 0);
+                var avatar = ColorAvatar.Build(chip.Rect, "Avatar", 76, 5, UiAnchor.Center, 0, 0);
+                PaintedOnShow.Attach(chip.Object, () => avatar.SetAvatar(difficulty, personality, 0), multiplayer.Parent?.Manager?.Painter);
             }
         }
 
