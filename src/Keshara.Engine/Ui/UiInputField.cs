@@ -185,12 +185,45 @@ public sealed class UiInputField : UiSelectable, ISubmit
         }
     }
 
+    /// <summary>
+    /// What of <paramref name="text"/> a one-line label shows: the end, where typing goes on, as much of it as fits
+    /// inside its margins with the caret after it (so the text stays put while the caret blinks); all of it on a
+    /// label that wraps or has no size yet.
+    /// </summary>
+    private static string Tail(UiText label, string text)
+    {
+        var width = label.RectTransform.Rect.Size.X;
+        if (label.Wrap || width <= 0 || text.Length == 0)
+        {
+            return text;
+        }
+
+        var settings = label.Settings;
+        var height = label.RectTransform.Rect.Size.Y;
+        bool Fits(int start) => TextLayout.Layout(text[start..] + "|", settings, width, height).PreferredWidth <= width;
+        if (Fits(0))
+        {
+            return text;
+        }
+
+        // A shorter end is never wider: the first start that fits, found by halves (this runs every frame while typing).
+        var (low, high) = (1, text.Length);
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            (low, high) = Fits(middle) ? (low, middle) : (middle + 1, high);
+        }
+
+        // Never half a surrogate pair.
+        return text[(low < text.Length && char.IsLowSurrogate(text[low]) ? low + 1 : low)..];
+    }
+
     private void Show()
     {
         if (TextComponent is not null)
         {
             TextComponent.RichText = false;
-            var shown = ContentType == UiContentType.Password ? new string('*', _text.Length) : _text;
+            var shown = Tail(TextComponent, ContentType == UiContentType.Password ? new string('*', _text.Length) : _text);
             TextComponent.Text = _caretShown ? shown + "|" : shown;
         }
 

@@ -146,6 +146,28 @@ public sealed class UiWidgetTests : IDisposable
         Assert.False(field.IsFocused);
     }
 
+    [Theory]
+    [InlineData("Good luck", "Good luck")]
+    [InlineData("Good luck from Ana, and may the rains come early for your herbivores", "your herbivores")]
+    public void A_one_line_input_field_shows_the_end_of_a_long_text_inside_its_box(string typed, string endShown)
+    {
+        var field = Ui.InputField(_canvas, "Chat", "Say something", textSize: 24).Size(380, 60).Object.Get<UiInputField>()!;
+        var label = field.TextComponent!;
+        _ui.Step(2);
+
+        field.Text = typed;
+        _ui.Step();
+
+        var shown = label.Layout.VisibleText;
+        Assert.Equal(typed, field.Text);
+        Assert.EndsWith(endShown, shown, StringComparison.Ordinal);
+        Assert.EndsWith(shown, typed, StringComparison.Ordinal);
+
+        // Room for the caret too, margins kept.
+        Assert.True(label.Layout.PreferredWidth <= label.RectTransform.Rect.Size.X, $"\"{shown}\" needs {label.Layout.PreferredWidth} of {label.RectTransform.Rect.Size.X}");
+        Assert.True(shown.Length == typed.Length || shown.Length > typed.Length / 4, shown);
+    }
+
     [Fact]
     public void Backspace_removes_the_last_character_and_the_placeholder_shows_when_empty_and_no_one_types()
     {

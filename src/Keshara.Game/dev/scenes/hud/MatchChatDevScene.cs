@@ -56,6 +56,9 @@ public class MatchChatDevScene : DevScene
         {
             window.Toggle();
             window.ShowMessages(Messages);
+
+            // A line typed longer than its box: the box shows its end.
+            window.Input?.SetValueWithoutNotify("Are you going to play that Carnivore on your long-necked friends again, Tomo?");
         }
 
         context.Progress = 1;
