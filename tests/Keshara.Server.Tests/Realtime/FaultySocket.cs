@@ -6,7 +6,7 @@ using Keshara.Server.Tests.Support;
 namespace Keshara.Server.Tests.Realtime;
 
 /// <summary>
-/// One socket of a <see cref="FaultyTransport"/>: everything passes through, a message armed to be duplicated goes
+/// One socket of a <see cref="FaultyTransport"/>: everything passes through, the move armed to be duplicated goes
 /// twice, and once armed the socket dies on the verdict to the next move it sends.
 /// </summary>
 public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : ForwardingSocket(inner)
@@ -15,14 +15,16 @@ public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : F
 
     public override async ValueTask SendAsync(ReadOnlyMemory<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken)
     {
-        if (FrameCodec.TryDecode(buffer, FrameDirection.ClientToServer, out var frame, out _) && frame.Type == FrameType.RaiseEvent
-            && FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out _) && RelayedMove.IsMove(raised.Code) && transport.TakeLostAnswer())
+        // Only a move is bent: the link's own phase reports and timer messages go out between the test's moves.
+        var isMove = FrameCodec.TryDecode(buffer, FrameDirection.ClientToServer, out var frame, out _) && frame.Type == FrameType.RaiseEvent
+            && FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out _) && RelayedMove.IsMove(raised.Code);
+        if (isMove && transport.TakeLostAnswer())
         {
             Interlocked.Exchange(ref _dieOnVerdictOf, frame.Seq);
         }
 
         await Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
-        if (endOfMessage && transport.TakeDuplicate())
+        if (isMove && endOfMessage && transport.TakeDuplicate())
         {
             await Inner.SendAsync(buffer, messageType, endOfMessage, cancellationToken);
         }

@@ -3,7 +3,7 @@ using System.Net.WebSockets;
 namespace Keshara.Server.Tests.Realtime;
 
 /// <summary>
-/// The way a device reaches the server, with faults a network makes: each socket it opens sends the next message
+/// The way a device reaches the server, with faults a network makes: each socket it opens sends the next move
 /// twice when told to, as a transport that re-sends after a lost acknowledgement would, or loses its connection
 /// just as the room's verdict on the next move comes, so the room has judged a move its sender never hears of.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class FaultyTransport(Func<CancellationToken, Task<WebSocket>> con
 
     public async Task<WebSocket> ConnectAsync(CancellationToken cancel) => new FaultySocket(await connect(cancel), this);
 
-    public void DuplicateNextMessage() => Volatile.Write(ref _duplicateNext, 1);
+    public void DuplicateNextMove() => Volatile.Write(ref _duplicateNext, 1);
 
     public void LoseTheAnswerToTheNextMove() => Volatile.Write(ref _loseNextMovesAnswer, 1);
 

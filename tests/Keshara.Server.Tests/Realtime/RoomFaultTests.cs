@@ -147,7 +147,7 @@ public sealed class RoomFaultTests : IDisposable
         var replica = room.Match.Replica;
         var actor = room.Guest.LocalActor;
 
-        room.GuestTransport.DuplicateNextMessage();
+        room.GuestTransport.DuplicateNextMove();
         var move = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = replica.Round }));
 
         Assert.True(move.Accepted, move.Detail);
