@@ -11,7 +11,7 @@ public static class MatchChatBuilder
 {
     public const string ButtonName = "ChatButton";
     public const string WindowName = "ChatWindow";
-    public const int ROWS = 11;
+    public const int ROWS = 10;
 
     /// <summary>Where a script finds the button, the field and the send button on the table's HUD.</summary>
     public const string ButtonPath = PlaySpaceHud.CANVAS_NAME + "/Hud/" + ButtonName;
