@@ -85,12 +85,13 @@ public static class CommandLine
         var standIn = new Option<bool>("--stand-in") { Description = "A computer player plays your seat in campaign levels without a guide, weekly challenges and daily-challenge scenarios, and simple moves play it online" };
         var traceWire = new Option<bool>("--trace-wire") { Description = "Write each realtime frame to stderr as one JSON line" };
         var mousePlayer = new Option<bool>("--mouse-player") { Description = "Developer use: a mouse player plays your seat of every match by pointer in the window (not with --headless or --stand-in)" };
+        var quitAfterTurn = new Option<bool>("--quit-after-turn") { Description = "Developer use, with --mouse-player and --server: once your turn in the game over days you opened has been played and sent, leave it for the menu and quit" };
         var findMatch = new Option<string?>("--find-match") { Description = "Once signed in (with --server), find a matchmade match of 2 to 4 people, play it and quit at its end" };
 
         var root = new RootCommand("Keshara, the card game of species and their traits")
         {
             headless, fixedDt, seed, dataDir, deviceId, server, insecure, script, screenshotAt, exitAfter, noAudio, controller, controllerTest, profile, language, dumpUi, devScene, standIn,
-            traceWire, findMatch, mousePlayer,
+            traceWire, findMatch, mousePlayer, quitAfterTurn,
         };
         root.Subcommands.Add(new SimulateCommand(console, error).Command);
         root.Subcommands.Add(ScriptsCommand.Build(console.Profile.Out.Writer));
@@ -131,6 +132,7 @@ public static class CommandLine
                     ControllerTest = result.GetValue(controllerTest),
                     StandIn = result.GetValue(standIn),
                     MousePlayer = result.GetValue(mousePlayer) && MousePlayerFits(isHeadless, result.GetValue(standIn)),
+                    QuitAfterTurn = result.GetValue(quitAfterTurn) && QuitAfterTurnFits(result.GetValue(mousePlayer), result.GetValue(server)),
                     DeviceProfile = result.GetValue(profile) is { } p ? OneOf("--device-profile", p, "desktop", "tablet", "phone") : "desktop",
                     Language = result.GetValue(language) is { } l ? Language(l) : "en",
                     DumpUi = result.GetValue(dumpUi),
@@ -209,6 +211,12 @@ public static class CommandLine
         headless
             ? throw new UsageError("--mouse-player plays by pointer in the window: leave out --headless")
             : standIn ? throw new UsageError("--mouse-player and --stand-in would both play your seat: choose one") : true;
+
+    // The turn is the mouse player's, in a game of the online service.
+    private static bool QuitAfterTurnFits(bool mousePlayer, string? server) =>
+        !mousePlayer
+            ? throw new UsageError("--quit-after-turn waits for the mouse player's turn: add --mouse-player")
+            : server is null ? throw new UsageError("--quit-after-turn plays a game over days on the online service: add --server") : true;
 
     private static string NotBlank(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageError($"{option} takes a value, not \"{value}\"") : value;

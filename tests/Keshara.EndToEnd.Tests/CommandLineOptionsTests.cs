@@ -43,6 +43,15 @@ public class CommandLineOptionsTests
         Assert.Null(Parse(option, value));
     }
 
+    [Fact]
+    public void Quitting_after_the_turn_reaches_the_game_only_with_the_mouse_player_on_the_online_service()
+    {
+        Assert.True(Parse("--quit-after-turn", "--mouse-player", "--server", "http://127.0.0.1:5000")!.QuitAfterTurn);
+        Assert.False(Parse("--mouse-player", "--server", "http://127.0.0.1:5000")!.QuitAfterTurn);
+        Assert.Null(Parse("--quit-after-turn", "--server", "http://127.0.0.1:5000"));
+        Assert.Null(Parse("--quit-after-turn", "--mouse-player"));
+    }
+
     private static LaunchOptions? Parse(params string[] args)
     {
         LaunchOptions? seen = null;

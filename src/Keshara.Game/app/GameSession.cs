@@ -135,7 +135,7 @@ public sealed class GameSession : IDisposable
         {
             session.PlayScript(driver);
             // The mouse player presses through the script's driver, so a script's own presses come first.
-            session._mousePlayer = options.MousePlayer ? new MousePlayerSeat(driver, options.Seed ?? 0) : null;
+            session._mousePlayer = options.MousePlayer ? new MousePlayerSeat(driver, options.Seed ?? 0, options.QuitAfterTurn) : null;
         }
 
         DevScenes.RegisterAll();

@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>A developer route: <see cref="Dev.MousePlayer"/> plays the person's seat of every match by pointer, through the window's own input.</summary>
     public bool MousePlayer { get; init; }
 
+    /// <summary>A developer route with <see cref="MousePlayer"/>: once the person's turn in the game over days it opened has been played and the room has answered, leave it for the menu and quit.</summary>
+    public bool QuitAfterTurn { get; init; }
+
     public string DeviceProfile { get; init; } = "desktop";
 
     public string Language { get; init; } = "en";

@@ -212,9 +212,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
         Do("end turn", () => Press(EndTurnButton, EndTurnHoldFrames), () => !MayAct(engine, local) || engine.ActivePhase != Phase.TRAIT_PLAY);
     }
 
-    /// <summary>The person may move: in trait play, where everyone plays at once, only until they have ended their turn.</summary>
-    private static bool MayAct(KeshApi engine, IPlayer local) =>
-        engine.CanTakeTurn(local) && !(engine.ActivePhase == Phase.TRAIT_PLAY && engine.HasPlayerRegisteredTurnEnd(local.PlayerNum));
+    private static bool MayAct(KeshApi engine, IPlayer local) => TurnOverWatch.MayAct(engine, local);
 
     /// <summary>The card as a trait on an empty slot, else as body size for a carnivore, else as population; false when the species takes none.</summary>
     private bool PlayOnto(TableInput table, KeshApi engine, PSSpecies badge, ISpecies species, Card card)

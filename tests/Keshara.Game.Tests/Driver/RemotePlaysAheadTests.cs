@@ -111,6 +111,8 @@ public sealed class RemotePlaysAheadTests
 
         public bool HasEnded => _match?.Engine.HasGameEnded() == true;
 
+        public int Unanswered => 0;
+
         /// <summary>Moves of the other seat played before its turn came.</summary>
         public int EarlyMoves { get; private set; }
 

@@ -292,6 +292,7 @@ public sealed partial class PlatformManager : IPlatformHub, IMatchSetupHub
         StepLoginRetry(GameTimeNow);
         _backend.FrameStep(GameTimeNow);
         StepFindMatchRoute();
+        StepQuitAfterTurnRoute();
         if (_quitting && GameTimeNow > _nextQuitAttempt)
         {
             if (DisconnectForQuit() || GameTimeNow - _quitStarted >= QUIT_CAP)

@@ -18,6 +18,7 @@ public sealed partial class PlatformManager
     private bool _findMatchSent;
     private bool _mousePlayerSawTheEnd;
     private float _onlineMatchEndedAt = -1;
+    private float _turnLeftAt = -1;
 
     /// <summary>The online match the play space plays; null outside one.</summary>
     public IOnlineTable? OnlineTable => _backend.OnlineTable;
@@ -37,8 +38,37 @@ public sealed partial class PlatformManager
         }
     }
 
+    /// <summary>
+    /// The route of <c>--quit-after-turn</c>: the person's turn in the game over days has been played and the room
+    /// has answered it; the game is left for the menu with the seat kept, and the app quits a little later.
+    /// </summary>
+    public void LeaveAfterTurn()
+    {
+        if (_turnLeftAt >= 0)
+        {
+            return;
+        }
+
+        Log.Info("quit-after-turn: the turn has been played and sent; leaving the game");
+        _turnLeftAt = GameTimeNow;
+        _backend.LeaveAsyncMatch();
+        ExitToAsyncMenu();
+    }
+
     /// <summary>The mouse player has seen the online match's end screen: the route of <c>--find-match</c> may quit.</summary>
     public void MousePlayerSawTheEnd() => _mousePlayerSawTheEnd = true;
+
+    private void StepQuitAfterTurnRoute()
+    {
+        if (_turnLeftAt < 0 || IsChangingScene || EngineScenes.Active?.BuildIndex == GAME_SCENE || GameTimeNow - _turnLeftAt < FIND_MATCH_QUIT_DELAY)
+        {
+            return;
+        }
+
+        _turnLeftAt = float.PositiveInfinity;
+        Log.Info("quit-after-turn: back on the menu; quitting");
+        QuitGame();
+    }
 
     private void StepFindMatchRoute()
     {

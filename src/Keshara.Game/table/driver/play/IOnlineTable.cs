@@ -27,6 +27,9 @@ public interface IOnlineTable
     /// <summary>The match this device plays has reached its end.</summary>
     bool HasEnded { get; }
 
+    /// <summary>Events of this device the room has not answered yet.</summary>
+    int Unanswered { get; }
+
     /// <summary>Another device's timer message: seat, kind, limit and phase.</summary>
     event Action<int, TimerType, float, Phase>? TimerReceived;
 
