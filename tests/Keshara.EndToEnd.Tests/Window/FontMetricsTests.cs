@@ -4,7 +4,10 @@ using Raylib_cs;
 namespace Keshara.EndToEnd.Tests.Window;
 
 /// <summary>The managed layout's advances against raylib's own measure of the same font file, at both base sizes.</summary>
+// Its window opens in the test process itself: opened while another test's window process started on the same
+// display, both once crashed natively and took the whole test run down with them.
 [Trait("Category", "Window")]
+[Collection(DisplayCollection.Name)]
 public sealed class FontMetricsTests
 {
     [Theory]
