@@ -495,12 +495,23 @@ public sealed partial class FeedingModule
         }
 
         var plantCapacity = 0;
+        foreach (var player in Players)
+        {
+            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+        }
+
+        // Less food in the hole than the plant eaters have room for is the common case, and it settles the
+        // question before the avian and Fertile ones are asked.
+        if (plantCapacity == 0 || (water > 0 && water < plantCapacity))
+        {
+            return false;
+        }
+
         var avianCapacity = 0;
         var fertile = false;
         var avianFertile = false;
         foreach (var player in Players)
         {
-            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
             avianCapacity += player.GetCurrentPlantFoodCapacity(true);
             fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
             avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
@@ -508,7 +519,7 @@ public sealed partial class FeedingModule
 
         // Food enough for everyone is rare, and the questions below it (carnivores' prey above all) are the dear
         // part: every one is a plain question of the table, so the order changes no answer.
-        if (plantCapacity == 0 || !IsFoodEnoughForEveryone(water, cliff, plantCapacity, avianCapacity, fertile, avianFertile))
+        if (!IsFoodEnoughForEveryone(water, cliff, plantCapacity, avianCapacity, fertile, avianFertile))
         {
             return false;
         }
