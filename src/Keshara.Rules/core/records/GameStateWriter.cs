@@ -22,22 +22,22 @@ internal sealed class GameStateWriter
     private static readonly DeckState EmptyDeck = new();
     private static readonly PlayerStatistics EmptyStatistics = new();
 
-    private readonly KeptCard?[] _kept = new KeptCard?[KeptCards];
-    private readonly List<List<KeptSpecies?>> _keptSpecies = [];
+    private readonly KeptRecord<KeptValues.Card>?[] _kept = new KeptRecord<KeptValues.Card>?[KeptCards];
+    private readonly List<List<KeptRecord<KeptValues.Species>?>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
     private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
-    private KeptCard? _keptEmpty;
+    private KeptRecord<KeptValues.Card>? _keptEmpty;
     private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
-    private readonly KeptChallenge _keptChallenge = new();
-    private readonly KeptClimate _keptClimate = new();
-    private readonly List<KeptPlayer> _keptPlayers = [];
+    private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
+    private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
+    private readonly List<KeptRecord<KeptValues.Player>> _keptPlayers = [];
     private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
     private readonly Utf8JsonWriter _playerWriter;
-    private readonly KeptPile _keptDeck = new();
-    private readonly KeptPile _keptDiscard = new();
+    private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
+    private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -57,9 +57,10 @@ internal sealed class GameStateWriter
         w.WriteNumber("GameFormat"u8, s.GameFormat);
         w.WritePropertyName("ChallengeState"u8);
         var challenge = s.ChallengeState ?? EmptyChallenge;
-        if (!_keptChallenge.Matches(challenge))
+        var challengeValues = KeptValues.Challenge.Of(challenge);
+        if (!_keptChallenge.Matches(challengeValues))
         {
-            _keptChallenge.Keep(challenge, WrittenApart(challenge, Write));
+            _keptChallenge.Keep(challengeValues, WrittenApart(challenge, Write));
         }
 
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
@@ -109,9 +110,10 @@ internal sealed class GameStateWriter
         Write(w, s.Cliff ?? EmptyWateringHole);
         w.WritePropertyName("ClimateTracker"u8);
         var climate = s.ClimateTracker ?? EmptyClimateTracker;
-        if (!_keptClimate.Matches(climate))
+        var climateValues = KeptValues.Climate.Of(climate);
+        if (!_keptClimate.Matches(climateValues))
         {
-            _keptClimate.Keep(climate, WrittenApart(climate, Write));
+            _keptClimate.Keep(climateValues, WrittenApart(climate, Write));
         }
 
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
@@ -231,17 +233,18 @@ internal sealed class GameStateWriter
     {
         while (_keptPlayers.Count <= seat)
         {
-            _keptPlayers.Add(new KeptPlayer());
+            _keptPlayers.Add(new KeptRecord<KeptValues.Player>());
         }
 
         var kept = _keptPlayers[seat];
-        if (!kept.Matches(p) || !SpeciesKept(p, seat))
+        var values = KeptValues.Player.Of(p);
+        if (!values.Keepable || !kept.Matches(values, p.Hand) || !SpeciesKept(p, seat))
         {
             _playerBuffer.ResetWrittenCount();
             _playerWriter.Reset(_playerBuffer);
             WritePlayer(_playerWriter, p, seat);
             _playerWriter.Flush();
-            kept.Keep(p, _playerBuffer.WrittenSpan);
+            kept.Keep(values, _playerBuffer.WrittenSpan, p.Hand);
         }
 
         w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -259,7 +262,8 @@ internal sealed class GameStateWriter
         var kept = _keptSpecies[seat];
         for (var k = 0; k < species.Count; k++)
         {
-            if (kept[k] is not { } text || !text.Matches(species[k] ?? EmptySpecies))
+            var one = species[k] ?? EmptySpecies;
+            if (kept[k] is not { } text || !text.Matches(KeptValues.Species.Of(one), one.Traits))
             {
                 return false;
             }
@@ -317,15 +321,16 @@ internal sealed class GameStateWriter
                 }
 
                 var one = species[k] ?? EmptySpecies;
+                var values = KeptValues.Species.Of(one);
                 var text = kept[k];
-                if (text == null || !text.Matches(one))
+                if (text == null || !text.Matches(values, one.Traits))
                 {
                     _speciesBuffer.ResetWrittenCount();
                     _speciesWriter.Reset(_speciesBuffer);
                     Write(_speciesWriter, one);
                     _speciesWriter.Flush();
-                    text ??= kept[k] = new KeptSpecies();
-                    text.Keep(one, _speciesBuffer.WrittenSpan);
+                    text ??= kept[k] = new KeptRecord<KeptValues.Species>();
+                    text.Keep(values, _speciesBuffer.WrittenSpan, one.Traits);
                 }
 
                 w.WriteRawValue(text.Json, skipInputValidation: true);
@@ -409,14 +414,15 @@ internal sealed class GameStateWriter
 
                 // An empty slot has index 0 too: it is kept apart from the card of that index.
                 ref var kept = ref string.IsNullOrEmpty(c.Name) ? ref _keptEmpty : ref _kept[c.Index];
-                if (kept == null || !kept.Matches(c))
+                var values = KeptValues.Card.Of(c);
+                if (kept == null || !kept.Matches(values))
                 {
                     _cardBuffer.ResetWrittenCount();
                     _cardWriter.Reset(_cardBuffer);
                     WriteCard(_cardWriter, c);
                     _cardWriter.Flush();
-                    kept ??= new KeptCard();
-                    kept.Keep(c, _cardBuffer.WrittenSpan);
+                    kept ??= new KeptRecord<KeptValues.Card>();
+                    kept.Keep(values, _cardBuffer.WrittenSpan);
                 }
 
                 w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -440,11 +446,11 @@ internal sealed class GameStateWriter
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
     /// whole pile's text is kept and copied while its cards are the same.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPile kept)
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept)
     {
-        if (!kept.Matches(cards))
+        if (!kept.Matches(default, cards))
         {
-            kept.Keep(cards, WrittenApart(cards, _writeCards));
+            kept.Keep(default, WrittenApart(cards, _writeCards), cards);
         }
 
         w.WriteRawValue(kept.Json, skipInputValidation: true);
@@ -460,384 +466,6 @@ internal sealed class GameStateWriter
         w.WriteBoolean("IsFaceDown"u8, c.IsFaceDown);
         w.WriteNumber("ClimateValue"u8, c.ClimateValue);
         w.WriteEndObject();
-    }
-
-    /// <summary>A card's text as last written, with the values it was written from.</summary>
-    private sealed class KeptCard
-    {
-        private readonly KeptText _text = new();
-        private string _name = "";
-        private int _foodValue;
-        private int _foodOnCard;
-        private bool _isFaceDown;
-        private int _climateValue;
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public void Keep(CardState card, ReadOnlySpan<byte> json)
-        {
-            _name = card.Name ?? "";
-            _foodValue = card.FoodValue;
-            _foodOnCard = card.FoodOnCard;
-            _isFaceDown = card.IsFaceDown;
-            _climateValue = card.ClimateValue;
-            _text.Keep(json);
-        }
-
-        public bool Matches(CardState card) =>
-            card.FoodValue == _foodValue && card.FoodOnCard == _foodOnCard && card.IsFaceDown == _isFaceDown
-            && card.ClimateValue == _climateValue && string.Equals(card.Name ?? "", _name, StringComparison.Ordinal);
-    }
-
-    /// <summary>A species' text as last written, with the values it was written from.</summary>
-    private sealed class KeptSpecies
-    {
-        private readonly SpeciesState _values = new();
-        private readonly KeptText _text = new();
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public void Keep(SpeciesState species, ReadOnlySpan<byte> json)
-        {
-            _text.Keep(json);
-            _values.Population = species.Population;
-            _values.BodySize = species.BodySize;
-            _values.Food = species.Food;
-            _values.FoodOnBodySize = species.FoodOnBodySize;
-            _values.InvasivePopCount = species.InvasivePopCount;
-            _values.HasUsedVenom = species.HasUsedVenom;
-            _values.HasUsedNocturnal = species.HasUsedNocturnal;
-            _values.HasUsedPounce = species.HasUsedPounce;
-            _values.FoodTaken = species.FoodTaken;
-            _values.PestUsed = species.PestUsed;
-            _values.AttackedOnce = species.AttackedOnce;
-            _values.AttackedQuills = species.AttackedQuills;
-            _values.PopulationAdded = species.PopulationAdded;
-            _values.SpeciesType = species.SpeciesType;
-            _values.Attack = species.Attack;
-            var traits = species.Traits ?? [];
-            for (var i = 0; i < traits.Count; i++)
-            {
-                var t = traits[i] ?? EmptyCard;
-                if (i == _values.Traits.Count)
-                {
-                    _values.Traits.Add(new CardState());
-                }
-
-                var k = _values.Traits[i];
-                k.Index = t.Index;
-                k.Name = t.Name ?? "";
-                k.FoodValue = t.FoodValue;
-                k.FoodOnCard = t.FoodOnCard;
-                k.IsFaceDown = t.IsFaceDown;
-                k.ClimateValue = t.ClimateValue;
-            }
-
-            _values.Traits.RemoveRange(traits.Count, _values.Traits.Count - traits.Count);
-        }
-
-        public bool Matches(SpeciesState s)
-        {
-            var v = _values;
-            if (s.Population != v.Population || s.BodySize != v.BodySize || s.Food != v.Food || s.FoodOnBodySize != v.FoodOnBodySize
-                || s.InvasivePopCount != v.InvasivePopCount || s.HasUsedVenom != v.HasUsedVenom || s.HasUsedNocturnal != v.HasUsedNocturnal
-                || s.HasUsedPounce != v.HasUsedPounce || s.FoodTaken != v.FoodTaken || s.PestUsed != v.PestUsed
-                || s.AttackedOnce != v.AttackedOnce || s.AttackedQuills != v.AttackedQuills || s.PopulationAdded != v.PopulationAdded
-                || s.SpeciesType != v.SpeciesType || s.Attack != v.Attack)
-            {
-                return false;
-            }
-
-            var traits = s.Traits ?? [];
-            if (traits.Count != v.Traits.Count)
-            {
-                return false;
-            }
-
-            for (var i = 0; i < traits.Count; i++)
-            {
-                var t = traits[i] ?? EmptyCard;
-                var k = v.Traits[i];
-                if (t.Index != k.Index || t.FoodValue != k.FoodValue || t.FoodOnCard != k.FoodOnCard || t.IsFaceDown != k.IsFaceDown
-                    || t.ClimateValue != k.ClimateValue || !string.Equals(t.Name ?? "", k.Name, StringComparison.Ordinal))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
-
-    /// <summary>The challenge's text as last written, with its values: it stays the same through a game.</summary>
-    private sealed class KeptChallenge
-    {
-        private readonly KeptText _text = new();
-        private readonly ChallengeState _values = new();
-        private bool _kept;
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public bool Matches(ChallengeState c)
-        {
-            var v = _values;
-            return _kept && c.WinState == v.WinState && c.WinFactor == v.WinFactor && Same(c.ApplicationVersion, v.ApplicationVersion)
-                && c.OverrideStartingPopulation == v.OverrideStartingPopulation && c.StartingPopulation == v.StartingPopulation
-                && c.OverrideStartingBodySize == v.OverrideStartingBodySize && c.StartingBodySize == v.StartingBodySize
-                && c.OverrideDeck == v.OverrideDeck && Same(c.Deck, v.Deck) && c.OverrideStartingCards == v.OverrideStartingCards
-                && c.StartingCards == v.StartingCards && c.OverrideMinimumDealtCards == v.OverrideMinimumDealtCards
-                && c.MinimumCardsToDeal == v.MinimumCardsToDeal && c.OverrideCardsPerSpecies == v.OverrideCardsPerSpecies
-                && c.CardsPerSpecies == v.CardsPerSpecies && c.BronzeAI == v.BronzeAI && c.SilverAI == v.SilverAI && c.GoldAI == v.GoldAI
-                && c.AICount == v.AICount && c.currentAI == v.currentAI && c.WonGame == v.WonGame
-                && SameItems(c.AIPersonilities, v.AIPersonilities) && SameTexts(c.CardsToIgnore, v.CardsToIgnore);
-        }
-
-        public void Keep(ChallengeState c, ReadOnlySpan<byte> json)
-        {
-            var v = _values;
-            v.WinState = c.WinState;
-            v.WinFactor = c.WinFactor;
-            v.ApplicationVersion = c.ApplicationVersion ?? "";
-            v.OverrideStartingPopulation = c.OverrideStartingPopulation;
-            v.StartingPopulation = c.StartingPopulation;
-            v.OverrideStartingBodySize = c.OverrideStartingBodySize;
-            v.StartingBodySize = c.StartingBodySize;
-            v.OverrideDeck = c.OverrideDeck;
-            v.Deck = c.Deck ?? "";
-            v.OverrideStartingCards = c.OverrideStartingCards;
-            v.StartingCards = c.StartingCards;
-            v.OverrideMinimumDealtCards = c.OverrideMinimumDealtCards;
-            v.MinimumCardsToDeal = c.MinimumCardsToDeal;
-            v.OverrideCardsPerSpecies = c.OverrideCardsPerSpecies;
-            v.CardsPerSpecies = c.CardsPerSpecies;
-            v.BronzeAI = c.BronzeAI;
-            v.SilverAI = c.SilverAI;
-            v.GoldAI = c.GoldAI;
-            v.AICount = c.AICount;
-            v.currentAI = c.currentAI;
-            v.WonGame = c.WonGame;
-            v.AIPersonilities.Clear();
-            v.AIPersonilities.AddRange(c.AIPersonilities ?? []);
-            v.CardsToIgnore.Clear();
-            v.CardsToIgnore.AddRange((c.CardsToIgnore ?? []).Select(card => card ?? ""));
-            _text.Keep(json);
-            _kept = true;
-        }
-
-        private static bool Same(string? now, string kept) => string.Equals(now ?? "", kept, StringComparison.Ordinal);
-
-        private static bool SameTexts(List<string>? now, List<string> kept)
-        {
-            if ((now?.Count ?? 0) != kept.Count)
-            {
-                return false;
-            }
-
-            for (var i = 0; i < kept.Count; i++)
-            {
-                if (!Same(now![i], kept[i]))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-    }
-
-    /// <summary>The climate tracker's text as last written, with its values: it changes once a round at most.</summary>
-    private sealed class KeptClimate
-    {
-        private readonly KeptText _text = new();
-        private readonly ClimateTrackerState _values = new();
-        private bool _kept;
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public bool Matches(ClimateTrackerState t)
-        {
-            var v = _values;
-            return _kept && t.EffectCardOffset == v.EffectCardOffset && t.HeatCardsDrawn == v.HeatCardsDrawn
-                && t.ColdCardsDrawn == v.ColdCardsDrawn && t.CurrentClimateZone == v.CurrentClimateZone
-                && t.NextClimateZone == v.NextClimateZone && t.HotEventCard == v.HotEventCard && t.ColdEventCard == v.ColdEventCard
-                && t.HotDeckShuffleSeed == v.HotDeckShuffleSeed && t.ColdDeckShuffleSeed == v.ColdDeckShuffleSeed
-                && t.DiscardingCard == v.DiscardingCard && t.NextRoundFood == v.NextRoundFood && t.NextRoundSuns == v.NextRoundSuns
-                && t.MeterioteOccured == v.MeterioteOccured && SameItems(t.CurrentActiveClimateEffects, v.CurrentActiveClimateEffects);
-        }
-
-        public void Keep(ClimateTrackerState t, ReadOnlySpan<byte> json)
-        {
-            var v = _values;
-            v.EffectCardOffset = t.EffectCardOffset;
-            v.HeatCardsDrawn = t.HeatCardsDrawn;
-            v.ColdCardsDrawn = t.ColdCardsDrawn;
-            v.CurrentClimateZone = t.CurrentClimateZone;
-            v.NextClimateZone = t.NextClimateZone;
-            v.HotEventCard = t.HotEventCard;
-            v.ColdEventCard = t.ColdEventCard;
-            v.HotDeckShuffleSeed = t.HotDeckShuffleSeed;
-            v.ColdDeckShuffleSeed = t.ColdDeckShuffleSeed;
-            v.DiscardingCard = t.DiscardingCard;
-            v.NextRoundFood = t.NextRoundFood;
-            v.NextRoundSuns = t.NextRoundSuns;
-            v.MeterioteOccured = t.MeterioteOccured;
-            v.CurrentActiveClimateEffects.Clear();
-            v.CurrentActiveClimateEffects.AddRange(t.CurrentActiveClimateEffects ?? []);
-            _text.Keep(json);
-            _kept = true;
-        }
-    }
-
-    // Lists of values compare as the texts they are written as: an absent list is written empty.
-    private static bool SameItems<T>(List<T>? now, List<T> kept)
-        where T : struct =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept));
-
-    /// <summary>A pile's text as last written, with the values of its cards.</summary>
-    private sealed class KeptPile
-    {
-        private readonly KeptText _text = new();
-        private readonly PileValues _values = new();
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public bool Matches(List<CardState>? cards) => _values.Matches(cards);
-
-        public void Keep(List<CardState>? cards, ReadOnlySpan<byte> json)
-        {
-            _values.Keep(cards);
-            _text.Keep(json);
-        }
-    }
-
-    /// <summary>The values of a list of cards as they were last written.</summary>
-    private sealed class PileValues
-    {
-        private readonly List<(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)> _values = [];
-        private bool _kept;
-
-        public bool Matches(List<CardState>? cards)
-        {
-            if (!_kept || (cards?.Count ?? 0) != _values.Count)
-            {
-                return false;
-            }
-
-            for (var i = 0; i < _values.Count; i++)
-            {
-                var c = cards![i] ?? EmptyCard;
-                var v = _values[i];
-                if (c.Index != v.Index || c.FoodValue != v.FoodValue || c.FoodOnCard != v.FoodOnCard || c.IsFaceDown != v.IsFaceDown
-                    || c.ClimateValue != v.ClimateValue || !string.Equals(c.Name ?? "", v.Name, StringComparison.Ordinal))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
-
-        public void Keep(List<CardState>? cards)
-        {
-            _values.Clear();
-            foreach (var card in cards ?? [])
-            {
-                var c = card ?? EmptyCard;
-                _values.Add((c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue));
-            }
-
-            _kept = true;
-        }
-    }
-
-    /// <summary>
-    /// A seat's text as last written, with the values of the player's own fields and hand; its species are checked
-    /// against their own kept texts. A seat with personal decks or statistics is written afresh every time.
-    /// </summary>
-    private sealed class KeptPlayer
-    {
-        private readonly KeptText _text = new();
-        private readonly PlayerState _values = new();
-        private readonly PileValues _hand = new();
-        private int _species = -1;
-
-        public ReadOnlySpan<byte> Json => _text.Json;
-
-        public bool Matches(PlayerState p)
-        {
-            var v = _values;
-            return _species == (p.Species?.Count ?? 0) && (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null
-                && p.UseSavedProfile == v.UseSavedProfile && p.Avatar == v.Avatar && p.AvatarColor == v.AvatarColor
-                && p.PlayerAvatar == v.PlayerAvatar && p.PlayerColor == v.PlayerColor && p.PlantFood == v.PlantFood
-                && p.MeatFood == v.MeatFood && p.IsLocal == v.IsLocal && p.GoldenBadgeSelected == v.GoldenBadgeSelected
-                && p.SpeciesSkinIndex == v.SpeciesSkinIndex && p.PlayerCardTextureType == v.PlayerCardTextureType
-                && p.DiveBombFeeding == v.DiveBombFeeding && p.NocturnalFeeding == v.NocturnalFeeding && p.Ranking == v.Ranking
-                && p.Wins == v.Wins && p.Elo == v.Elo && p.Challenge == v.Challenge && p.Corvel == v.Corvel
-                && p.DCCount == v.DCCount && p.Food == v.Food && p.Promocard == v.Promocard && p.HasSkippedFeeding == v.HasSkippedFeeding
-                && Same(p.Name, v.Name) && Same(p.Type, v.Type) && Same(p.OriginalType, v.OriginalType)
-                && Same(p.Difficulty, v.Difficulty) && Same(p.Personality, v.Personality) && Same(p.ID, v.ID) && Same(p.PID, v.PID)
-                && _hand.Matches(p.Hand);
-        }
-
-        public void Keep(PlayerState p, ReadOnlySpan<byte> json)
-        {
-            var v = _values;
-            v.UseSavedProfile = p.UseSavedProfile;
-            v.Avatar = p.Avatar;
-            v.AvatarColor = p.AvatarColor;
-            v.PlayerAvatar = p.PlayerAvatar;
-            v.PlayerColor = p.PlayerColor;
-            v.PlantFood = p.PlantFood;
-            v.MeatFood = p.MeatFood;
-            v.IsLocal = p.IsLocal;
-            v.GoldenBadgeSelected = p.GoldenBadgeSelected;
-            v.SpeciesSkinIndex = p.SpeciesSkinIndex;
-            v.PlayerCardTextureType = p.PlayerCardTextureType;
-            v.DiveBombFeeding = p.DiveBombFeeding;
-            v.NocturnalFeeding = p.NocturnalFeeding;
-            v.Ranking = p.Ranking;
-            v.Wins = p.Wins;
-            v.Elo = p.Elo;
-            v.Challenge = p.Challenge;
-            v.Corvel = p.Corvel;
-            v.DCCount = p.DCCount;
-            v.Food = p.Food;
-            v.Promocard = p.Promocard;
-            v.HasSkippedFeeding = p.HasSkippedFeeding;
-            v.Name = p.Name ?? "";
-            v.Type = p.Type ?? "";
-            v.OriginalType = p.OriginalType ?? "";
-            v.Difficulty = p.Difficulty ?? "";
-            v.Personality = p.Personality ?? "";
-            v.ID = p.ID ?? "";
-            v.PID = p.PID ?? "";
-            // A text with personal decks or statistics in it is never taken again.
-            _species = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null ? p.Species?.Count ?? 0 : -1;
-            _hand.Keep(p.Hand);
-            _text.Keep(json);
-        }
-
-        private static bool Same(string? now, string kept) => string.Equals(now ?? "", kept, StringComparison.Ordinal);
-    }
-
-    /// <summary>Written text kept from one save to the next, in a buffer that grows only for a longer text.</summary>
-    private sealed class KeptText
-    {
-        private byte[] _bytes = [];
-        private int _length;
-
-        public ReadOnlySpan<byte> Json => _bytes.AsSpan(0, _length);
-
-        public void Keep(ReadOnlySpan<byte> json)
-        {
-            if (_bytes.Length < json.Length)
-            {
-                _bytes = new byte[json.Length + 16];
-            }
-
-            json.CopyTo(_bytes);
-            _length = json.Length;
-        }
     }
 
     private static void WriteNumbers(Utf8JsonWriter w, IReadOnlyList<int>? numbers)
