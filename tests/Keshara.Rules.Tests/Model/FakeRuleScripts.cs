@@ -41,6 +41,8 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
+    public bool RunsTag(string tagName, ISpecies species) => false;
+
     public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
     {
     }

@@ -119,6 +119,13 @@ public sealed class KeshTagManager : IKeshTagManager
         }
     }
 
+    public bool RunsTag(string tagName, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(tagName);
+        ArgumentNullException.ThrowIfNull(species);
+        return Resolve(tagName) is { } group && HasFaceUpTraitWithTag(species, group);
+    }
+
     private static bool HasFaceUpTraitWithTag(ISpecies species, TagGroup group)
     {
         if ((species.FaceUpTraitTypes & group.Types) != 0)
