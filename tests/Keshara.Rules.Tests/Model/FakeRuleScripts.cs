@@ -41,6 +41,8 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
+    public bool RunsTagFor(string tagName, ISpecies species) => false;
+
     public List<CardState> LoadDeck(string deckRule) => throw new NotSupportedException("The fake reads no deck tables");
 
     public int GetFeedingOrder(string foodContainerName)

@@ -30,6 +30,9 @@ public interface IKeshScriptController
     /// <summary>Runs every trait-script tag of that name with the parameter.</summary>
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
+    /// <summary>Whether a tag of that name would run for the species now: it holds a face-up trait with one.</summary>
+    bool RunsTagFor(string tagName, ISpecies species);
+
     /// <summary>Reads the deck table that a rule "deck = name" names.</summary>
     List<CardState> LoadDeck(string deckRule);
 }
