@@ -28,9 +28,9 @@ public sealed partial class KeshApi
         foreach (var card in drawn)
         {
             player.AddCardToHand(card, false);
-            if (card.DealingInfo != null)
+            if (card.IsDealt)
             {
-                dealingInfo.Add(card.DealingInfo);
+                dealingInfo.Add(new CardDealingInfo(card, player));
             }
         }
 

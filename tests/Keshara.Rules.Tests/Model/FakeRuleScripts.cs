@@ -41,6 +41,10 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
+    {
+    }
+
     public List<CardState> LoadDeck(string deckRule) => throw new NotSupportedException("The fake reads no deck tables");
 
     public int GetFeedingOrder(string foodContainerName)

@@ -30,6 +30,9 @@ public interface IKeshScriptController
     /// <summary>Runs every trait-script tag of that name with the parameter.</summary>
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
+    /// <summary>Runs the tags that one attack evaluation runs, in their order, with the parameter of the pair.</summary>
+    void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey);
+
     /// <summary>Reads the deck table that a rule "deck = name" names.</summary>
     List<CardState> LoadDeck(string deckRule);
 }

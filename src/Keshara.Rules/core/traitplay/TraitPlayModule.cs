@@ -763,9 +763,9 @@ public sealed class TraitPlayModule
 
     private void DealBack(IPlayer player, Card card, bool undoLocalPlayerInstantaneously, Card? newAddOrReplaceCard)
     {
-        if (card.DealingInfo != null)
+        if (card.IsDealt)
         {
-            _keshApi.onDealCardToPlayer?.Invoke([card.DealingInfo], true, false, false, undoLocalPlayerInstantaneously, newAddOrReplaceCard);
+            _keshApi.onDealCardToPlayer?.Invoke([new CardDealingInfo(card, player)], true, false, false, undoLocalPlayerInstantaneously, newAddOrReplaceCard);
         }
     }
 }
