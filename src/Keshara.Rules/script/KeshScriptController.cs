@@ -112,6 +112,8 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public bool RunsTagFor(string tagName, ISpecies species) => _tagManager.RunsTagFor(tagName, species);
 
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey) => _tagManager.InvokeAttackEvaluationTags(attack, prey);
+
     public List<CardState> LoadDeck(string deckRule)
     {
         ArgumentNullException.ThrowIfNull(deckRule);
