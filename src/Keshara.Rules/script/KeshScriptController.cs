@@ -110,7 +110,7 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public void InvokeTag(string tagName, IKeshTagParam parameters) => _tagManager.InvokeTag(tagName, parameters);
 
-    public bool RunsTag(string tagName, ISpecies species) => _tagManager.RunsTag(tagName, species);
+    public bool RunsTagFor(string tagName, ISpecies species) => _tagManager.RunsTagFor(tagName, species);
 
     public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey) => _tagManager.InvokeAttackEvaluationTags(attack, prey);
 

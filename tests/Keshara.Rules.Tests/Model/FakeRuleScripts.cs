@@ -41,7 +41,7 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
-    public bool RunsTag(string tagName, ISpecies species) => false;
+    public bool RunsTagFor(string tagName, ISpecies species) => false;
 
     public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
     {

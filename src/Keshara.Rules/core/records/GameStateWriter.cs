@@ -53,9 +53,9 @@ internal sealed class GameStateWriter
     public void Write(Utf8JsonWriter w, GameState s)
     {
         w.WriteStartObject();
-        w.WriteNumber("ScenarioChanges"u8, s.ScenarioChanges);
-        w.WriteNumber("GameFormat"u8, s.GameFormat);
-        w.WritePropertyName("ChallengeState"u8);
+        w.WriteNumber(GameStateFieldNames.ScenarioChanges, s.ScenarioChanges);
+        w.WriteNumber(GameStateFieldNames.GameFormat, s.GameFormat);
+        w.WritePropertyName(GameStateFieldNames.ChallengeState);
         var challenge = s.ChallengeState ?? EmptyChallenge;
         var challengeValues = KeptValues.Challenge.Of(challenge);
         if (!_keptChallenge.Matches(challengeValues))
@@ -64,51 +64,51 @@ internal sealed class GameStateWriter
         }
 
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
-        w.WriteNumber("WinCondition"u8, (int)s.WinCondition);
-        w.WriteNumber("WinFactor"u8, s.WinFactor);
-        w.WriteNumber("SequenceType"u8, s.SequenceType);
-        w.WriteNumber("SequenceIndex"u8, s.SequenceIndex);
-        w.WriteBoolean("IsNewTutorialSystem"u8, s.IsNewTutorialSystem);
-        w.WriteNumber("SequenceStep"u8, s.SequenceStep);
-        w.WriteString("RuleSet"u8, s.RuleSet ?? "");
-        w.WriteString("DeckName"u8, s.DeckName ?? "");
-        w.WriteNumber("ShuffleSeed"u8, s.ShuffleSeed);
-        w.WriteNumber("Phase"u8, s.Phase);
-        w.WriteNumber("LoadingPhase"u8, s.LoadingPhase);
-        w.WritePropertyName("HasEndedTurn"u8);
+        w.WriteNumber(GameStateFieldNames.WinCondition, (int)s.WinCondition);
+        w.WriteNumber(GameStateFieldNames.WinFactor, s.WinFactor);
+        w.WriteNumber(GameStateFieldNames.SequenceType, s.SequenceType);
+        w.WriteNumber(GameStateFieldNames.SequenceIndex, s.SequenceIndex);
+        w.WriteBoolean(GameStateFieldNames.IsNewTutorialSystem, s.IsNewTutorialSystem);
+        w.WriteNumber(GameStateFieldNames.SequenceStep, s.SequenceStep);
+        w.WriteString(GameStateFieldNames.RuleSet, s.RuleSet ?? "");
+        w.WriteString(GameStateFieldNames.DeckName, s.DeckName ?? "");
+        w.WriteNumber(GameStateFieldNames.ShuffleSeed, s.ShuffleSeed);
+        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
+        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
+        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
         WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber("Round"u8, s.Round);
-        w.WriteBoolean("DeckReshuffled"u8, s.DeckReshuffled);
-        w.WriteNumber("MaximumRounds"u8, s.MaximumRounds);
-        w.WriteNumber("StartingPopulation"u8, s.StartingPopulation);
-        w.WriteNumber("MaximumPopulation"u8, s.MaximumPopulation);
-        w.WriteNumber("StartingBodySize"u8, s.StartingBodySize);
-        w.WriteNumber("MaximumBodySize"u8, s.MaximumBodySize);
-        w.WriteNumber("MaximumTraits"u8, s.MaximumTraits);
-        w.WriteNumber("StartingPlayer"u8, s.StartingPlayer);
-        w.WriteNumber("ActivePlayer"u8, s.ActivePlayer);
-        w.WriteNumber("TotalPlayers"u8, s.TotalPlayers);
-        w.WriteBoolean("SimulPlay"u8, s.SimulPlay);
-        w.WriteNumber("StartingCards"u8, s.StartingCards);
-        w.WriteNumber("MinimumCardsToDeal"u8, s.MinimumCardsToDeal);
-        w.WriteNumber("CardsPerSpecies"u8, s.CardsPerSpecies);
-        w.WriteNumber("MaximumSpeciesPerPlayer"u8, s.MaximumSpeciesPerPlayer);
-        w.WriteBoolean("BypassFoodCard"u8, s.BypassFoodCard);
-        w.WriteBoolean("BypassTraits"u8, s.BypassTraits);
-        w.WritePropertyName("RoundFood"u8);
+        w.WriteNumber(GameStateFieldNames.Round, s.Round);
+        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
+        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
+        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
+        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
+        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
+        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
+        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
+        w.WriteNumber(GameStateFieldNames.TotalPlayers, s.TotalPlayers);
+        w.WriteBoolean(GameStateFieldNames.SimulPlay, s.SimulPlay);
+        w.WriteNumber(GameStateFieldNames.StartingCards, s.StartingCards);
+        w.WriteNumber(GameStateFieldNames.MinimumCardsToDeal, s.MinimumCardsToDeal);
+        w.WriteNumber(GameStateFieldNames.CardsPerSpecies, s.CardsPerSpecies);
+        w.WriteNumber(GameStateFieldNames.MaximumSpeciesPerPlayer, s.MaximumSpeciesPerPlayer);
+        w.WriteBoolean(GameStateFieldNames.BypassFoodCard, s.BypassFoodCard);
+        w.WriteBoolean(GameStateFieldNames.BypassTraits, s.BypassTraits);
+        w.WritePropertyName(GameStateFieldNames.RoundFood);
         WriteNumbers(w, s.RoundFood);
-        w.WriteBoolean("StarveSpecies"u8, s.StarveSpecies);
-        w.WriteBoolean("GiftSpecies"u8, s.GiftSpecies);
-        w.WriteBoolean("GiftCards"u8, s.GiftCards);
-        w.WriteBoolean("RotateStartingPlayer"u8, s.RotateStartingPlayer);
-        w.WriteBoolean("UsePersonalDecks"u8, s.UsePersonalDecks);
-        w.WriteNumber("FoodCardTime"u8, s.FoodCardTime);
-        w.WriteNumber("TraitsTime"u8, s.TraitsTime);
-        w.WritePropertyName("WateringHole"u8);
+        w.WriteBoolean(GameStateFieldNames.StarveSpecies, s.StarveSpecies);
+        w.WriteBoolean(GameStateFieldNames.GiftSpecies, s.GiftSpecies);
+        w.WriteBoolean(GameStateFieldNames.GiftCards, s.GiftCards);
+        w.WriteBoolean(GameStateFieldNames.RotateStartingPlayer, s.RotateStartingPlayer);
+        w.WriteBoolean(GameStateFieldNames.UsePersonalDecks, s.UsePersonalDecks);
+        w.WriteNumber(GameStateFieldNames.FoodCardTime, s.FoodCardTime);
+        w.WriteNumber(GameStateFieldNames.TraitsTime, s.TraitsTime);
+        w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
-        w.WritePropertyName("Cliff"u8);
+        w.WritePropertyName(GameStateFieldNames.Cliff);
         Write(w, s.Cliff ?? EmptyWateringHole);
-        w.WritePropertyName("ClimateTracker"u8);
+        w.WritePropertyName(GameStateFieldNames.ClimateTracker);
         var climate = s.ClimateTracker ?? EmptyClimateTracker;
         var climateValues = KeptValues.Climate.Of(climate);
         if (!_keptClimate.Matches(climateValues))
@@ -117,20 +117,20 @@ internal sealed class GameStateWriter
         }
 
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
-        w.WriteNumber("TotalCards"u8, s.TotalCards);
-        w.WritePropertyName("ShuffleOrder"u8);
+        w.WriteNumber(GameStateFieldNames.TotalCards, s.TotalCards);
+        w.WritePropertyName(GameStateFieldNames.ShuffleOrder);
         WriteNumbers(w, s.ShuffleOrder);
-        w.WritePropertyName("ReshuffleOrder"u8);
+        w.WritePropertyName(GameStateFieldNames.ReshuffleOrder);
         WriteNumbers(w, s.ReshuffleOrder);
-        w.WritePropertyName("EventCardShuffleOrder"u8);
+        w.WritePropertyName(GameStateFieldNames.EventCardShuffleOrder);
         WriteNumbers(w, s.EventCardShuffleOrder);
-        w.WritePropertyName("CardsInDeck"u8);
+        w.WritePropertyName(GameStateFieldNames.CardsInDeck);
         WriteNumbers(w, s.CardsInDeck);
-        w.WritePropertyName("Deck"u8);
+        w.WritePropertyName(GameStateFieldNames.Deck);
         WritePile(w, s.Deck, _keptDeck);
-        w.WritePropertyName("Discard"u8);
+        w.WritePropertyName(GameStateFieldNames.Discard);
         WritePile(w, s.Discard, _keptDiscard);
-        w.WritePropertyName("Players"u8);
+        w.WritePropertyName(GameStateFieldNames.Players);
         w.WriteStartArray();
         if (s.Players is { } players)
         {
@@ -141,37 +141,37 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
-        w.WriteNumber("Host"u8, s.Host);
-        w.WriteBoolean("IsPUN2"u8, s.IsPUN2);
-        w.WriteNumber("GameType"u8, (int)s.GameType);
-        w.WriteBoolean("DeckShuffledDuringExtinction"u8, s.DeckShuffledDuringExtinction);
-        w.WriteBoolean("FeedingTurnContinues"u8, s.FeedingTurnContinues);
+        w.WriteNumber(GameStateFieldNames.Host, s.Host);
+        w.WriteBoolean(GameStateFieldNames.IsPUN2, s.IsPUN2);
+        w.WriteNumber(GameStateFieldNames.GameType, (int)s.GameType);
+        w.WriteBoolean(GameStateFieldNames.DeckShuffledDuringExtinction, s.DeckShuffledDuringExtinction);
+        w.WriteBoolean(GameStateFieldNames.FeedingTurnContinues, s.FeedingTurnContinues);
         w.WriteEndObject();
     }
 
     private static void Write(Utf8JsonWriter w, ChallengeState c)
     {
         w.WriteStartObject();
-        w.WriteNumber("WinState"u8, (int)c.WinState);
-        w.WriteNumber("WinFactor"u8, c.WinFactor);
-        w.WriteString("ApplicationVersion"u8, c.ApplicationVersion ?? "");
-        w.WriteBoolean("OverrideStartingPopulation"u8, c.OverrideStartingPopulation);
-        w.WriteNumber("StartingPopulation"u8, c.StartingPopulation);
-        w.WriteBoolean("OverrideStartingBodySize"u8, c.OverrideStartingBodySize);
-        w.WriteNumber("StartingBodySize"u8, c.StartingBodySize);
-        w.WriteBoolean("OverrideDeck"u8, c.OverrideDeck);
-        w.WriteString("Deck"u8, c.Deck ?? "");
-        w.WriteBoolean("OverrideStartingCards"u8, c.OverrideStartingCards);
-        w.WriteNumber("StartingCards"u8, c.StartingCards);
-        w.WriteBoolean("OverrideMinimumDealtCards"u8, c.OverrideMinimumDealtCards);
-        w.WriteNumber("MinimumCardsToDeal"u8, c.MinimumCardsToDeal);
-        w.WriteBoolean("OverrideCardsPerSpecies"u8, c.OverrideCardsPerSpecies);
-        w.WriteNumber("CardsPerSpecies"u8, c.CardsPerSpecies);
-        w.WriteNumber("BronzeAI"u8, (int)c.BronzeAI);
-        w.WriteNumber("SilverAI"u8, (int)c.SilverAI);
-        w.WriteNumber("GoldAI"u8, (int)c.GoldAI);
-        w.WriteNumber("AICount"u8, c.AICount);
-        w.WritePropertyName("AIPersonilities"u8);
+        w.WriteNumber(GameStateFieldNames.WinState, (int)c.WinState);
+        w.WriteNumber(GameStateFieldNames.WinFactor, c.WinFactor);
+        w.WriteString(GameStateFieldNames.ApplicationVersion, c.ApplicationVersion ?? "");
+        w.WriteBoolean(GameStateFieldNames.OverrideStartingPopulation, c.OverrideStartingPopulation);
+        w.WriteNumber(GameStateFieldNames.StartingPopulation, c.StartingPopulation);
+        w.WriteBoolean(GameStateFieldNames.OverrideStartingBodySize, c.OverrideStartingBodySize);
+        w.WriteNumber(GameStateFieldNames.StartingBodySize, c.StartingBodySize);
+        w.WriteBoolean(GameStateFieldNames.OverrideDeck, c.OverrideDeck);
+        w.WriteString(GameStateFieldNames.Deck, c.Deck ?? "");
+        w.WriteBoolean(GameStateFieldNames.OverrideStartingCards, c.OverrideStartingCards);
+        w.WriteNumber(GameStateFieldNames.StartingCards, c.StartingCards);
+        w.WriteBoolean(GameStateFieldNames.OverrideMinimumDealtCards, c.OverrideMinimumDealtCards);
+        w.WriteNumber(GameStateFieldNames.MinimumCardsToDeal, c.MinimumCardsToDeal);
+        w.WriteBoolean(GameStateFieldNames.OverrideCardsPerSpecies, c.OverrideCardsPerSpecies);
+        w.WriteNumber(GameStateFieldNames.CardsPerSpecies, c.CardsPerSpecies);
+        w.WriteNumber(GameStateFieldNames.BronzeAI, (int)c.BronzeAI);
+        w.WriteNumber(GameStateFieldNames.SilverAI, (int)c.SilverAI);
+        w.WriteNumber(GameStateFieldNames.GoldAI, (int)c.GoldAI);
+        w.WriteNumber(GameStateFieldNames.AICount, c.AICount);
+        w.WritePropertyName(GameStateFieldNames.AIPersonilities);
         w.WriteStartArray();
         if (c.AIPersonilities is { } personalities)
         {
@@ -182,9 +182,9 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
-        w.WriteNumber("currentAI"u8, (int)c.currentAI);
-        w.WriteBoolean("WonGame"u8, c.WonGame);
-        w.WritePropertyName("CardsToIgnore"u8);
+        w.WriteNumber(GameStateFieldNames.currentAI, (int)c.currentAI);
+        w.WriteBoolean(GameStateFieldNames.WonGame, c.WonGame);
+        w.WritePropertyName(GameStateFieldNames.CardsToIgnore);
         w.WriteStartArray();
         if (c.CardsToIgnore is { } ignored)
         {
@@ -201,8 +201,8 @@ internal sealed class GameStateWriter
     private void Write(Utf8JsonWriter w, WateringHoleState h)
     {
         w.WriteStartObject();
-        w.WriteNumber("FoodValue"u8, h.FoodValue);
-        w.WritePropertyName("Cards"u8);
+        w.WriteNumber(GameStateFieldNames.FoodValue, h.FoodValue);
+        w.WritePropertyName(GameStateFieldNames.Cards);
         WriteCards(w, h.Cards);
         w.WriteEndObject();
     }
@@ -210,21 +210,21 @@ internal sealed class GameStateWriter
     private static void Write(Utf8JsonWriter w, ClimateTrackerState t)
     {
         w.WriteStartObject();
-        w.WriteNumber("EffectCardOffset"u8, t.EffectCardOffset);
-        w.WriteNumber("HeatCardsDrawn"u8, t.HeatCardsDrawn);
-        w.WriteNumber("ColdCardsDrawn"u8, t.ColdCardsDrawn);
-        w.WriteNumber("CurrentClimateZone"u8, t.CurrentClimateZone);
-        w.WritePropertyName("CurrentActiveClimateEffects"u8);
+        w.WriteNumber(GameStateFieldNames.EffectCardOffset, t.EffectCardOffset);
+        w.WriteNumber(GameStateFieldNames.HeatCardsDrawn, t.HeatCardsDrawn);
+        w.WriteNumber(GameStateFieldNames.ColdCardsDrawn, t.ColdCardsDrawn);
+        w.WriteNumber(GameStateFieldNames.CurrentClimateZone, t.CurrentClimateZone);
+        w.WritePropertyName(GameStateFieldNames.CurrentActiveClimateEffects);
         WriteNumbers(w, t.CurrentActiveClimateEffects);
-        w.WriteNumber("NextClimateZone"u8, t.NextClimateZone);
-        w.WriteNumber("HotEventCard"u8, t.HotEventCard);
-        w.WriteNumber("ColdEventCard"u8, t.ColdEventCard);
-        w.WriteNumber("HotDeckShuffleSeed"u8, t.HotDeckShuffleSeed);
-        w.WriteNumber("ColdDeckShuffleSeed"u8, t.ColdDeckShuffleSeed);
-        w.WriteNumber("DiscardingCard"u8, t.DiscardingCard);
-        w.WriteNumber("NextRoundFood"u8, t.NextRoundFood);
-        w.WriteNumber("NextRoundSuns"u8, t.NextRoundSuns);
-        w.WriteBoolean("MeterioteOccured"u8, t.MeterioteOccured);
+        w.WriteNumber(GameStateFieldNames.NextClimateZone, t.NextClimateZone);
+        w.WriteNumber(GameStateFieldNames.HotEventCard, t.HotEventCard);
+        w.WriteNumber(GameStateFieldNames.ColdEventCard, t.ColdEventCard);
+        w.WriteNumber(GameStateFieldNames.HotDeckShuffleSeed, t.HotDeckShuffleSeed);
+        w.WriteNumber(GameStateFieldNames.ColdDeckShuffleSeed, t.ColdDeckShuffleSeed);
+        w.WriteNumber(GameStateFieldNames.DiscardingCard, t.DiscardingCard);
+        w.WriteNumber(GameStateFieldNames.NextRoundFood, t.NextRoundFood);
+        w.WriteNumber(GameStateFieldNames.NextRoundSuns, t.NextRoundSuns);
+        w.WriteBoolean(GameStateFieldNames.MeterioteOccured, t.MeterioteOccured);
         w.WriteEndObject();
     }
 
@@ -275,35 +275,35 @@ internal sealed class GameStateWriter
     private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat)
     {
         w.WriteStartObject();
-        w.WriteBoolean("UseSavedProfile"u8, p.UseSavedProfile);
-        w.WriteString("Name"u8, p.Name ?? "");
-        w.WriteNumber("Avatar"u8, p.Avatar);
-        w.WriteNumber("AvatarColor"u8, p.AvatarColor);
-        w.WriteNumber("PlayerAvatar"u8, p.PlayerAvatar);
-        w.WriteNumber("PlayerColor"u8, p.PlayerColor);
-        w.WriteNumber("PlantFood"u8, p.PlantFood);
-        w.WriteNumber("MeatFood"u8, p.MeatFood);
-        w.WriteString("Type"u8, p.Type ?? "");
-        w.WriteString("OriginalType"u8, p.OriginalType ?? "");
-        w.WriteString("Difficulty"u8, p.Difficulty ?? "");
-        w.WriteString("Personality"u8, p.Personality ?? "");
-        w.WriteBoolean("IsLocal"u8, p.IsLocal);
-        w.WriteBoolean("GoldenBadgeSelected"u8, p.GoldenBadgeSelected);
-        w.WriteNumber("SpeciesSkinIndex"u8, p.SpeciesSkinIndex);
-        w.WriteNumber("PlayerCardTextureType"u8, (int)p.PlayerCardTextureType);
-        w.WriteBoolean("DiveBombFeeding"u8, p.DiveBombFeeding);
-        w.WriteBoolean("NocturnalFeeding"u8, p.NocturnalFeeding);
-        w.WriteString("ID"u8, p.ID ?? "");
-        w.WriteString("PID"u8, p.PID ?? "");
-        w.WriteNumber("Ranking"u8, p.Ranking);
-        w.WriteNumber("Wins"u8, p.Wins);
-        w.WriteNumber("Elo"u8, p.Elo);
-        w.WriteNumber("Challenge"u8, p.Challenge);
-        w.WriteNumber("Corvel"u8, p.Corvel);
-        w.WriteNumber("DCCount"u8, p.DCCount);
-        w.WriteNumber("Food"u8, p.Food);
-        w.WriteNumber("Promocard"u8, p.Promocard);
-        w.WritePropertyName("Species"u8);
+        w.WriteBoolean(GameStateFieldNames.UseSavedProfile, p.UseSavedProfile);
+        w.WriteString(GameStateFieldNames.Name, p.Name ?? "");
+        w.WriteNumber(GameStateFieldNames.Avatar, p.Avatar);
+        w.WriteNumber(GameStateFieldNames.AvatarColor, p.AvatarColor);
+        w.WriteNumber(GameStateFieldNames.PlayerAvatar, p.PlayerAvatar);
+        w.WriteNumber(GameStateFieldNames.PlayerColor, p.PlayerColor);
+        w.WriteNumber(GameStateFieldNames.PlantFood, p.PlantFood);
+        w.WriteNumber(GameStateFieldNames.MeatFood, p.MeatFood);
+        w.WriteString(GameStateFieldNames.Type, p.Type ?? "");
+        w.WriteString(GameStateFieldNames.OriginalType, p.OriginalType ?? "");
+        w.WriteString(GameStateFieldNames.Difficulty, p.Difficulty ?? "");
+        w.WriteString(GameStateFieldNames.Personality, p.Personality ?? "");
+        w.WriteBoolean(GameStateFieldNames.IsLocal, p.IsLocal);
+        w.WriteBoolean(GameStateFieldNames.GoldenBadgeSelected, p.GoldenBadgeSelected);
+        w.WriteNumber(GameStateFieldNames.SpeciesSkinIndex, p.SpeciesSkinIndex);
+        w.WriteNumber(GameStateFieldNames.PlayerCardTextureType, (int)p.PlayerCardTextureType);
+        w.WriteBoolean(GameStateFieldNames.DiveBombFeeding, p.DiveBombFeeding);
+        w.WriteBoolean(GameStateFieldNames.NocturnalFeeding, p.NocturnalFeeding);
+        w.WriteString(GameStateFieldNames.ID, p.ID ?? "");
+        w.WriteString(GameStateFieldNames.PID, p.PID ?? "");
+        w.WriteNumber(GameStateFieldNames.Ranking, p.Ranking);
+        w.WriteNumber(GameStateFieldNames.Wins, p.Wins);
+        w.WriteNumber(GameStateFieldNames.Elo, p.Elo);
+        w.WriteNumber(GameStateFieldNames.Challenge, p.Challenge);
+        w.WriteNumber(GameStateFieldNames.Corvel, p.Corvel);
+        w.WriteNumber(GameStateFieldNames.DCCount, p.DCCount);
+        w.WriteNumber(GameStateFieldNames.Food, p.Food);
+        w.WriteNumber(GameStateFieldNames.Promocard, p.Promocard);
+        w.WritePropertyName(GameStateFieldNames.Species);
         w.WriteStartArray();
         if (p.Species is { } species)
         {
@@ -338,26 +338,26 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
-        w.WritePropertyName("Hand"u8);
+        w.WritePropertyName(GameStateFieldNames.Hand);
         WriteCards(w, p.Hand);
-        w.WritePropertyName("Deck"u8);
+        w.WritePropertyName(GameStateFieldNames.Deck);
         w.WriteStartArray();
         if (p.Deck is { } decks)
         {
             foreach (var deck in decks)
             {
                 w.WriteStartObject();
-                w.WritePropertyName("Cards"u8);
+                w.WritePropertyName(GameStateFieldNames.Cards);
                 WriteCards(w, (deck ?? EmptyDeck).Cards);
                 w.WriteEndObject();
             }
         }
 
         w.WriteEndArray();
-        w.WritePropertyName("PlayerStatistic"u8);
+        w.WritePropertyName(GameStateFieldNames.PlayerStatistic);
         var statistics = p.PlayerStatistic ?? EmptyStatistics;
         w.WriteStartObject();
-        w.WritePropertyName("Keys"u8);
+        w.WritePropertyName(GameStateFieldNames.Keys);
         w.WriteStartArray();
         if (statistics.Keys is { } keys)
         {
@@ -368,33 +368,33 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
-        w.WritePropertyName("Values"u8);
+        w.WritePropertyName(GameStateFieldNames.Values);
         WriteNumbers(w, statistics.Values);
         w.WriteEndObject();
-        w.WriteBoolean("HasSkippedFeeding"u8, p.HasSkippedFeeding);
+        w.WriteBoolean(GameStateFieldNames.HasSkippedFeeding, p.HasSkippedFeeding);
         w.WriteEndObject();
     }
 
     private void Write(Utf8JsonWriter w, SpeciesState s)
     {
         w.WriteStartObject();
-        w.WriteNumber("Population"u8, s.Population);
-        w.WriteNumber("BodySize"u8, s.BodySize);
-        w.WriteNumber("Food"u8, s.Food);
-        w.WriteNumber("FoodOnBodySize"u8, s.FoodOnBodySize);
-        w.WritePropertyName("Traits"u8);
+        w.WriteNumber(GameStateFieldNames.Population, s.Population);
+        w.WriteNumber(GameStateFieldNames.BodySize, s.BodySize);
+        w.WriteNumber(GameStateFieldNames.Food, s.Food);
+        w.WriteNumber(GameStateFieldNames.FoodOnBodySize, s.FoodOnBodySize);
+        w.WritePropertyName(GameStateFieldNames.Traits);
         WriteCards(w, s.Traits);
-        w.WriteNumber("InvasivePopCount"u8, s.InvasivePopCount);
-        w.WriteBoolean("HasUsedVenom"u8, s.HasUsedVenom);
-        w.WriteBoolean("HasUsedNocturnal"u8, s.HasUsedNocturnal);
-        w.WriteBoolean("HasUsedPounce"u8, s.HasUsedPounce);
-        w.WriteNumber("FoodTaken"u8, s.FoodTaken);
-        w.WriteBoolean("PestUsed"u8, s.PestUsed);
-        w.WriteBoolean("AttackedOnce"u8, s.AttackedOnce);
-        w.WriteBoolean("AttackedQuills"u8, s.AttackedQuills);
-        w.WriteNumber("PopulationAdded"u8, s.PopulationAdded);
-        w.WriteNumber("SpeciesType"u8, (int)s.SpeciesType);
-        w.WriteNumber("Attack"u8, s.Attack);
+        w.WriteNumber(GameStateFieldNames.InvasivePopCount, s.InvasivePopCount);
+        w.WriteBoolean(GameStateFieldNames.HasUsedVenom, s.HasUsedVenom);
+        w.WriteBoolean(GameStateFieldNames.HasUsedNocturnal, s.HasUsedNocturnal);
+        w.WriteBoolean(GameStateFieldNames.HasUsedPounce, s.HasUsedPounce);
+        w.WriteNumber(GameStateFieldNames.FoodTaken, s.FoodTaken);
+        w.WriteBoolean(GameStateFieldNames.PestUsed, s.PestUsed);
+        w.WriteBoolean(GameStateFieldNames.AttackedOnce, s.AttackedOnce);
+        w.WriteBoolean(GameStateFieldNames.AttackedQuills, s.AttackedQuills);
+        w.WriteNumber(GameStateFieldNames.PopulationAdded, s.PopulationAdded);
+        w.WriteNumber(GameStateFieldNames.SpeciesType, (int)s.SpeciesType);
+        w.WriteNumber(GameStateFieldNames.Attack, s.Attack);
         w.WriteEndObject();
     }
 
@@ -459,12 +459,12 @@ internal sealed class GameStateWriter
     private static void WriteCard(Utf8JsonWriter w, CardState c)
     {
         w.WriteStartObject();
-        w.WriteNumber("Index"u8, c.Index);
-        w.WriteString("Name"u8, c.Name ?? "");
-        w.WriteNumber("FoodValue"u8, c.FoodValue);
-        w.WriteNumber("FoodOnCard"u8, c.FoodOnCard);
-        w.WriteBoolean("IsFaceDown"u8, c.IsFaceDown);
-        w.WriteNumber("ClimateValue"u8, c.ClimateValue);
+        w.WriteNumber(GameStateFieldNames.Index, c.Index);
+        w.WriteString(GameStateFieldNames.Name, c.Name ?? "");
+        w.WriteNumber(GameStateFieldNames.FoodValue, c.FoodValue);
+        w.WriteNumber(GameStateFieldNames.FoodOnCard, c.FoodOnCard);
+        w.WriteBoolean(GameStateFieldNames.IsFaceDown, c.IsFaceDown);
+        w.WriteNumber(GameStateFieldNames.ClimateValue, c.ClimateValue);
         w.WriteEndObject();
     }
 

@@ -8,8 +8,6 @@ public interface IKeshTagManager
 
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
-    bool RunsTag(string tagName, ISpecies species);
-
     void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey);
 
     int GetFoodCapacity(string scriptName, IKeshTagParam parameters);

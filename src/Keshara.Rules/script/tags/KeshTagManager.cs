@@ -119,9 +119,9 @@ public sealed class KeshTagManager : IKeshTagManager
         }
     }
 
-    public bool RunsTag(string tagName, ISpecies species)
+    /// <summary>Whether <see cref="InvokeTag"/> would run any tag of that name for the species, attack tags aside.</summary>
+    public bool RunsTagFor(string tagName, ISpecies species)
     {
-        ArgumentNullException.ThrowIfNull(tagName);
         ArgumentNullException.ThrowIfNull(species);
         return Resolve(tagName) is { } group && HasFaceUpTraitWithTag(species, group);
     }
