@@ -46,6 +46,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
     internal SpeciesListPool SpeciesLists => _speciesLists;
+
+    /// <summary>The match's spare feeding parameters.</summary>
+    internal FeedingParameterPool FeedingParameters { get; } = new();
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;

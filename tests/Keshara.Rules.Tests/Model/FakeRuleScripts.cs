@@ -41,6 +41,8 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
+    public bool RunsTagFor(string tagName, ISpecies species) => false;
+
     public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
     {
     }

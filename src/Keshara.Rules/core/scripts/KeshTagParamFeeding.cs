@@ -28,7 +28,6 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
         _trigger = feedingTrigger;
         _record = NewRecord(speciesFeedingInfo, feedingTrigger);
         _groupSpeciesStatChangeInfo = null;
-        TraitRemoveInfo = null;
         TrampleFood = true;
     }
 
@@ -60,8 +59,6 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
 
     /// <summary>Population and body-size changes of the run (new species, growth).</summary>
     public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo => _groupSpeciesStatChangeInfo ??= [];
-
-    public TraitRemoveInfo? TraitRemoveInfo;
 
     /// <summary>The move's trample choice; the Trampling script's tags are skipped while it is false.</summary>
     public bool TrampleFood = true;

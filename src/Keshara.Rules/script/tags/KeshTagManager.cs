@@ -119,6 +119,13 @@ public sealed class KeshTagManager : IKeshTagManager
         }
     }
 
+    /// <summary>Whether <see cref="InvokeTag"/> would run any tag of that name for the species, attack tags aside.</summary>
+    public bool RunsTagFor(string tagName, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return Resolve(tagName) is { } group && HasFaceUpTraitWithTag(species, group);
+    }
+
     private static bool HasFaceUpTraitWithTag(ISpecies species, TagGroup group)
     {
         if ((species.FaceUpTraitTypes & group.Types) != 0)
