@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Keshara.Core;
 
 /// <summary>The values of a list of cards as they were last written; an absent list is written as an empty one.</summary>
@@ -7,14 +9,17 @@ internal sealed class KeptCardValues
 
     public bool Matches(List<CardState>? cards)
     {
-        if ((cards?.Count ?? 0) != _values.Count)
+        // Every save compares every pile, hand and row of traits: read in place, no copy of the values.
+        var now = CollectionsMarshal.AsSpan(cards);
+        var kept = CollectionsMarshal.AsSpan(_values);
+        if (now.Length != kept.Length)
         {
             return false;
         }
 
-        for (var i = 0; i < _values.Count; i++)
+        for (var i = 0; i < kept.Length; i++)
         {
-            if (!_values[i].Equals(KeptValues.Card.Of(cards![i])))
+            if (!kept[i].Matches(now[i]))
             {
                 return false;
             }

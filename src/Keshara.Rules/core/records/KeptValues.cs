@@ -25,6 +25,14 @@ internal static class KeptValues
         }
 
         public Card Detached() => this;
+
+        /// <summary>Whether the card's values are these; as <see cref="Of"/> followed by a comparison, without the copy.</summary>
+        public bool Matches(CardState? card)
+        {
+            var c = card ?? Empty;
+            return c.Index == Index && c.FoodValue == FoodValue && c.FoodOnCard == FoodOnCard && c.IsFaceDown == IsFaceDown
+                && c.ClimateValue == ClimateValue && (ReferenceEquals(c.Name, Name) || string.Equals(c.Name ?? "", Name, StringComparison.Ordinal));
+        }
     }
 
     /// <summary>A pile has no values of its own: its cards are all there is.</summary>
