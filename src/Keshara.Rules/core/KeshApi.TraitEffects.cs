@@ -218,6 +218,13 @@ public sealed partial class KeshApi
     /// <summary>Once a round, a Pest species that has just become fed spoils food in the watering hole.</summary>
     public void InvokeOnSpeciesHungerFull()
     {
+        // It runs after every feeding and seldom finds a fed Pest species: the copy of the rows its tags may
+        // change is made only when one is there.
+        if (_wateringHole.GetFood() <= 0 || !HasFedUnusedPest())
+        {
+            return;
+        }
+
         var scripts = KeshRuleScripts.Controller;
         var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
         var all = _speciesLists.AllSpeciesOf(_players);
@@ -239,6 +246,19 @@ public sealed partial class KeshApi
         }
 
         _speciesLists.Return(all);
+    }
+
+    private bool HasFedUnusedPest()
+    {
+        foreach (var species in AllSpecies())
+        {
+            if (species.HasTrait(CardType.Pest) && !species.PestUsed && !species.IsHungry())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Sets every species' survival food to 0.</summary>
