@@ -102,9 +102,34 @@ public sealed partial class FeedingModule
     /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
     public void InvokeAfterFeedingTagForAllSpecies()
     {
+        // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
+        // the walk and its copy of the rows are left out.
+        if (!AnySpeciesRuns(KeshTagNames.TAG_AFTERFEEDINGTURN))
+        {
+            _keshApi.InvokeOnSpeciesHungerFull();
+            return;
+        }
+
         var all = _speciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
         _speciesLists.Return(all);
+    }
+
+    private bool AnySpeciesRuns(string tagName)
+    {
+        var scripts = Scripts;
+        foreach (var player in Players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (scripts.RunsTagFor(tagName, species))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
