@@ -53,7 +53,8 @@ public sealed partial class MatchmakerWindowTests : IDisposable
                 $"click \"{MatchmakerBuilder.ReadyCheckPath}\"",
                 $"wait-visible \"{MatchmakerBuilder.StartAsapPath}\" timeout 600",
                 $"click \"{MatchmakerBuilder.StartAsapPath}\"",
-                "wait-scene Play_Space",
+                // The server's countdown for two players runs 25 s.
+                "wait-scene Play_Space timeout 3000",
                 "wait 120",
                 "quit",
             ]);

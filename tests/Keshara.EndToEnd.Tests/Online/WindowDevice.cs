@@ -31,7 +31,13 @@ internal static partial class WindowDevice
         (save.ClimateTutorialPanelShown, save.DisplayNameCache) = (true, name);
         save.BackendRefreshToken = refreshToken;
         save.AnimationSpeed = animationSpeed ?? save.AnimationSpeed;
-        save.OfflineDisplayName |= nameChosenOffline;
+        if (nameChosenOffline)
+        {
+            // Never set to false here: that also empties the waiting name, and a signed-in player without one is
+            // sent to choose it on the campaign map instead of the main menu.
+            save.OfflineDisplayName = true;
+        }
+
         save.Save();
     }
 
