@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Dapper;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Menus.Book;
 using Keshara.Menus.Online;
 using Keshara.TestSupport.Server;
+using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Keshara.EndToEnd.Tests.Online;
@@ -14,7 +16,7 @@ namespace Keshara.EndToEnd.Tests.Online;
 /// A private game over days between two friends, each turn in a window of its own run: the host sets the game up
 /// by mouse and plays its first turn; then whoever the server says is to act starts the app, opens the game from
 /// My Games, plays its turn by the mouse player and quits once the room has taken it. Afterwards both players'
-/// lists of games agree with each other on the round and on whose turn it is.
+/// lists of games agree with each other and with the server's record of the game on the round and on whose turn it is.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -76,17 +78,29 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
             var next = guestList.MyTurn ? 1 : hostList.MyTurn ? 0 : -1;
             Assert.True(next >= 0, $"nobody is to act in a running game: {guestList}");
             // The friend's first turn comes with the host's invitation, which the main menu shows before anything else.
-            await Turn(server, players[next].Data, runs, next == 1 && turns[1] == 0 ? AcceptTheInvitation() : OpenFromMyGames(runs, next == 0));
-            (turns[next], runs) = (turns[next] + 1, runs + 1);
+            await Turn(server, players[next].Data, runs, next == 1 && turns[1] == 0 ? AcceptTheInvitation(runs) : OpenFromMyGames(runs));
             (hostList, guestList) = (List(http, host), List(http, guest));
-            output.WriteLine($"run {runs}: {players[next].Name} played; the host's list {hostList}, the guest's {guestList}");
+            output.WriteLine($"after run {runs}: {players[next].Name} played; the host's list {hostList}, the guest's {guestList}, the server's record {ServerRecord(serverData)}");
+            (turns[next], runs) = (turns[next] + 1, runs + 1);
         }
 
         Assert.True(guestList.Ended || turns.All(t => t >= TurnsEach), $"turns taken: {string.Join('/', turns)} in {runs} runs");
-        Assert.Equal(hostList.Round, guestList.Round);
-        Assert.Equal(hostList.ActivePlayer, guestList.ActivePlayer);
+        var record = ServerRecord(serverData);
+        Assert.Equal((record.Round, record.ActivePlayer), (hostList.Round, hostList.ActivePlayer));
+        Assert.Equal((record.Round, record.ActivePlayer), (guestList.Round, guestList.ActivePlayer));
+        // The notices the lists give are the seats the server has to act: the host's seat 0, the guest's 1.
+        Assert.Equal((record.ToAct.Contains(0), record.ToAct.Contains(1)), (hostList.MyTurn, guestList.MyTurn));
         Assert.True(guestList.Ended || hostList.MyTurn || guestList.MyTurn, "someone is told it is their turn");
         Assert.True(hostList.Round >= 1, $"the game has gone on to round {hostList.Round}");
+    }
+
+    /// <summary>The server's own record of the one game: the round, the seat on turn and the seats it has to act, read from its store beside the running server.</summary>
+    private static GameRecord ServerRecord(string serverData)
+    {
+        using var store = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(serverData, "keshara.db"), Mode = SqliteOpenMode.ReadOnly }.ToString());
+        var game = store.QuerySingle<(long Round, long ActivePlayer)>("SELECT round, active_player FROM async_games");
+        var toAct = store.Query<long>("SELECT seat FROM async_seats WHERE to_act = 1 ORDER BY seat").Select(seat => (int)seat).ToList();
+        return new GameRecord((int)game.Round, (int)game.ActivePlayer, toAct);
     }
 
     // One run of the app: the script brings the game up and the mouse player plays the turn, after which the app leaves and quits by itself.
@@ -103,28 +117,30 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Contains("quit-after-turn: the turn has been played and sent", text, StringComparison.Ordinal);
     }
 
-    private static string[] AcceptTheInvitation() =>
+    private string[] AcceptTheInvitation(int run) =>
     [
         .. SignedInOnTheMenu(),
         $"wait-visible \"{OnlineDialogsBuilder.InvitationPath}\" timeout 7200",
         "wait 30",
+        $"screenshot \"{_folder.File($"invitation-{run}.png")}\"",
         $"click \"{OnlineDialogsBuilder.InvitationPath}/Card/AcceptButton\"",
         "wait-scene Play_Space timeout 7200",
     ];
 
-    // The main menu tells the host of the turn first; the game is opened from the list instead.
-    private static string[] TurnNoticeSnoozed() =>
+    // The main menu tells the player of the turn first, and of nothing else: the game is opened from the list instead.
+    private string[] TurnNoticeSnoozed(int run) =>
     [
         $"wait-visible \"{OnlineDialogsBuilder.TurnPath}\" timeout 3600",
         "wait 30",
+        $"screenshot \"{_folder.File($"turn-notice-{run}.png")}\"",
         $"click \"{OnlineDialogsBuilder.TurnPath}/BackgroundObject/SnoozeButton\"",
         "wait 10",
     ];
 
-    private string[] OpenFromMyGames(int run, bool host) =>
+    private string[] OpenFromMyGames(int run) =>
     [
         .. SignedInOnTheMenu(),
-        .. host ? TurnNoticeSnoozed() : ["wait 300", $"screenshot \"{_folder.File($"days-menu-{run}.png")}\""],
+        .. TurnNoticeSnoozed(run),
         $"click \"{MenuBookScene.OnlineGamePath}\"",
         $"wait-visible \"{OnlineScrollBuilder.MyGamesPath}\" timeout 600",
         "wait 30",
@@ -135,7 +151,7 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
         $"click \"{MyGamesBuilder.PagePath}/Line1\"",
         $"wait-visible \"{MyGamesBuilder.PagePath}/RightSideParent/TakeTurnButton\" timeout 600",
         "wait 30",
-        $"screenshot \"{_folder.File($"days-my-games-{run}.png")}\"",
+        $"screenshot \"{_folder.File($"my-games-{run}.png")}\"",
         $"click \"{MyGamesBuilder.PagePath}/RightSideParent/TakeTurnButton\"",
         "wait-scene Play_Space timeout 7200",
     ];
@@ -179,4 +195,9 @@ public sealed class GameOverDaysWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     private sealed record GameLine(int Round, int ActivePlayer, bool MyTurn, bool Ended);
+
+    private sealed record GameRecord(int Round, int ActivePlayer, List<int> ToAct)
+    {
+        public override string ToString() => $"round {Round}, seat {ActivePlayer} on turn, seats to act: {string.Join(',', ToAct)}";
+    }
 }
