@@ -309,9 +309,9 @@ public sealed partial class KeshApi
             {
                 var card = ToCard(cardState);
                 player.AddCardToHand(card, false);
-                if (card.DealingInfo != null)
+                if (card.IsDealt)
                 {
-                    _dealingList.Add(card.DealingInfo);
+                    _dealingList.Add(new CardDealingInfo(card, player));
                 }
             }
 

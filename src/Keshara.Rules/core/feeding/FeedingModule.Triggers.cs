@@ -15,7 +15,7 @@ public sealed partial class FeedingModule
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
     public void InvokeAfterFoodCardRevealed()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
         var all = _speciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
@@ -28,7 +28,9 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -45,7 +47,7 @@ public sealed partial class FeedingModule
             }
         }
 
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
         var row = _speciesLists.CopyOf(player.AllSpecies);
         var scripts = Scripts;
         foreach (var species in row)
@@ -56,8 +58,10 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(row);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
-        if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
+        if (fed.SpeciesFeedingInfoList.Count > 0)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
@@ -81,13 +85,14 @@ public sealed partial class FeedingModule
                 continue;
             }
 
-            var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
-            parameters.GroupSpeciesStatChangeInfo.Clear();
+            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.species = species;
             Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
-            if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
+            var fed = parameters.Fed;
+            FeedingParameters.Return(parameters);
+            if (fed.SpeciesFeedingInfoList.Count > 0)
             {
-                _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+                _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
         }
 
@@ -97,9 +102,34 @@ public sealed partial class FeedingModule
     /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
     public void InvokeAfterFeedingTagForAllSpecies()
     {
+        // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
+        // the walk and its copy of the rows are left out.
+        if (!AnySpeciesRuns(KeshTagNames.TAG_AFTERFEEDINGTURN))
+        {
+            _keshApi.InvokeOnSpeciesHungerFull();
+            return;
+        }
+
         var all = _speciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
         _speciesLists.Return(all);
+    }
+
+    private bool AnySpeciesRuns(string tagName)
+    {
+        var scripts = Scripts;
+        foreach (var player in Players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (scripts.RunsTagFor(tagName, species))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
@@ -143,7 +173,7 @@ public sealed partial class FeedingModule
     /// <summary>The before-starvation tags (Migratory) for every species.</summary>
     public void TriggerRoundEndFeeding()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
         var all = _speciesLists.AllSpeciesOf(Players);
         var scripts = Scripts;
         foreach (var species in all)
@@ -154,7 +184,9 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -191,18 +223,20 @@ public sealed partial class FeedingModule
     {
         var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
         var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
-        var parameters = new KeshTagParamFeeding(
+        var parameters = FeedingParameters.Rent(
             ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
         Scripts.InvokeTag(parameters.tagName, parameters);
+        var record = parameters.GroupFeedingInfo;
+        FeedingParameters.Return(parameters);
         _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
     /// <summary>The Hibernation tags for every species.</summary>
     public void TriggerHibernation()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
         var all = _speciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
@@ -212,7 +246,9 @@ public sealed partial class FeedingModule
 
         _speciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
     }
 
     /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>

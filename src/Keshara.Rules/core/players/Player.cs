@@ -217,10 +217,6 @@ public class Player : IPlayer
     {
         ArgumentNullException.ThrowIfNull(card);
         _cardsInHand.Add(card);
-        if (card.DealingInfo != null)
-        {
-            card.DealingInfo.Player = this;
-        }
     }
 
     // ---- Feeding queries ----
