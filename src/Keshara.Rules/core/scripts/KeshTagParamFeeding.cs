@@ -33,17 +33,8 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
 
     // A trigger that is given no feeding makes its record only when a script feeds or marks something: most
     // triggers run every turn and feed nothing.
-    private static GroupFeedingInfo? NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
-    {
-        if (speciesFeedingInfo == null)
-        {
-            return null;
-        }
-
-        var record = new GroupFeedingInfo(feedingTrigger);
-        record.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
-        return record;
-    }
+    private static GroupFeedingInfo? NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger) =>
+        speciesFeedingInfo == null ? null : new GroupFeedingInfo(feedingTrigger, speciesFeedingInfo);
 
     /// <summary>The step's record, to feed into or mark; made when first asked for.</summary>
     public GroupFeedingInfo GroupFeedingInfo => _record ??= new GroupFeedingInfo(_trigger);
