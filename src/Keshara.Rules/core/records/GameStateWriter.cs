@@ -33,7 +33,9 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
-    private readonly List<KeptRecord<KeptValues.Player>> _keptPlayers = [];
+    private readonly List<KeptRecord<KeptValues.Seat>> _keptPlayers = [];
+    private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
+    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
     private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
     private readonly Utf8JsonWriter _playerWriter;
     private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
@@ -233,16 +235,16 @@ internal sealed class GameStateWriter
     {
         while (_keptPlayers.Count <= seat)
         {
-            _keptPlayers.Add(new KeptRecord<KeptValues.Player>());
+            _keptPlayers.Add(new KeptRecord<KeptValues.Seat>());
         }
 
         var kept = _keptPlayers[seat];
-        var values = KeptValues.Player.Of(p);
+        var values = KeptValues.Seat.Of(p);
         if (!values.Keepable || !kept.Matches(values, p.Hand) || !SpeciesKept(p, seat))
         {
             _playerBuffer.ResetWrittenCount();
             _playerWriter.Reset(_playerBuffer);
-            WritePlayer(_playerWriter, p, seat);
+            WritePlayer(_playerWriter, p, seat, values.Fields);
             _playerWriter.Flush();
             kept.Keep(values, _playerBuffer.WrittenSpan, p.Hand);
         }
@@ -272,37 +274,17 @@ internal sealed class GameStateWriter
         return true;
     }
 
-    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat)
+    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat, in KeptValues.SeatFields fields)
     {
         w.WriteStartObject();
-        w.WriteBoolean(GameStateFieldNames.UseSavedProfile, p.UseSavedProfile);
-        w.WriteString(GameStateFieldNames.Name, p.Name ?? "");
-        w.WriteNumber(GameStateFieldNames.Avatar, p.Avatar);
-        w.WriteNumber(GameStateFieldNames.AvatarColor, p.AvatarColor);
-        w.WriteNumber(GameStateFieldNames.PlayerAvatar, p.PlayerAvatar);
-        w.WriteNumber(GameStateFieldNames.PlayerColor, p.PlayerColor);
-        w.WriteNumber(GameStateFieldNames.PlantFood, p.PlantFood);
-        w.WriteNumber(GameStateFieldNames.MeatFood, p.MeatFood);
-        w.WriteString(GameStateFieldNames.Type, p.Type ?? "");
-        w.WriteString(GameStateFieldNames.OriginalType, p.OriginalType ?? "");
-        w.WriteString(GameStateFieldNames.Difficulty, p.Difficulty ?? "");
-        w.WriteString(GameStateFieldNames.Personality, p.Personality ?? "");
-        w.WriteBoolean(GameStateFieldNames.IsLocal, p.IsLocal);
-        w.WriteBoolean(GameStateFieldNames.GoldenBadgeSelected, p.GoldenBadgeSelected);
-        w.WriteNumber(GameStateFieldNames.SpeciesSkinIndex, p.SpeciesSkinIndex);
-        w.WriteNumber(GameStateFieldNames.PlayerCardTextureType, (int)p.PlayerCardTextureType);
-        w.WriteBoolean(GameStateFieldNames.DiveBombFeeding, p.DiveBombFeeding);
-        w.WriteBoolean(GameStateFieldNames.NocturnalFeeding, p.NocturnalFeeding);
-        w.WriteString(GameStateFieldNames.ID, p.ID ?? "");
-        w.WriteString(GameStateFieldNames.PID, p.PID ?? "");
-        w.WriteNumber(GameStateFieldNames.Ranking, p.Ranking);
-        w.WriteNumber(GameStateFieldNames.Wins, p.Wins);
-        w.WriteNumber(GameStateFieldNames.Elo, p.Elo);
-        w.WriteNumber(GameStateFieldNames.Challenge, p.Challenge);
-        w.WriteNumber(GameStateFieldNames.Corvel, p.Corvel);
-        w.WriteNumber(GameStateFieldNames.DCCount, p.DCCount);
-        w.WriteNumber(GameStateFieldNames.Food, p.Food);
-        w.WriteNumber(GameStateFieldNames.Promocard, p.Promocard);
+        var head = KeptHead(seat);
+        if (!head.Matches(fields))
+        {
+            head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
+        }
+
+        // A run of properties: the writer, which checks nothing, puts it in as it stands.
+        w.WriteRawValue(head.Json, skipInputValidation: true);
         w.WritePropertyName(GameStateFieldNames.Species);
         w.WriteStartArray();
         if (p.Species is { } species)
@@ -373,6 +355,53 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
         w.WriteBoolean(GameStateFieldNames.HasSkippedFeeding, p.HasSkippedFeeding);
         w.WriteEndObject();
+    }
+
+    private static void WriteSeatFields(Utf8JsonWriter w, PlayerState p)
+    {
+        w.WriteStartObject();
+        w.WriteBoolean(GameStateFieldNames.UseSavedProfile, p.UseSavedProfile);
+        w.WriteString(GameStateFieldNames.Name, p.Name ?? "");
+        w.WriteNumber(GameStateFieldNames.Avatar, p.Avatar);
+        w.WriteNumber(GameStateFieldNames.AvatarColor, p.AvatarColor);
+        w.WriteNumber(GameStateFieldNames.PlayerAvatar, p.PlayerAvatar);
+        w.WriteNumber(GameStateFieldNames.PlayerColor, p.PlayerColor);
+        w.WriteNumber(GameStateFieldNames.PlantFood, p.PlantFood);
+        w.WriteNumber(GameStateFieldNames.MeatFood, p.MeatFood);
+        w.WriteString(GameStateFieldNames.Type, p.Type ?? "");
+        w.WriteString(GameStateFieldNames.OriginalType, p.OriginalType ?? "");
+        w.WriteString(GameStateFieldNames.Difficulty, p.Difficulty ?? "");
+        w.WriteString(GameStateFieldNames.Personality, p.Personality ?? "");
+        w.WriteBoolean(GameStateFieldNames.IsLocal, p.IsLocal);
+        w.WriteBoolean(GameStateFieldNames.GoldenBadgeSelected, p.GoldenBadgeSelected);
+        w.WriteNumber(GameStateFieldNames.SpeciesSkinIndex, p.SpeciesSkinIndex);
+        w.WriteNumber(GameStateFieldNames.PlayerCardTextureType, (int)p.PlayerCardTextureType);
+        w.WriteBoolean(GameStateFieldNames.DiveBombFeeding, p.DiveBombFeeding);
+        w.WriteBoolean(GameStateFieldNames.NocturnalFeeding, p.NocturnalFeeding);
+        w.WriteString(GameStateFieldNames.ID, p.ID ?? "");
+        w.WriteString(GameStateFieldNames.PID, p.PID ?? "");
+        w.WriteNumber(GameStateFieldNames.Ranking, p.Ranking);
+        w.WriteNumber(GameStateFieldNames.Wins, p.Wins);
+        w.WriteNumber(GameStateFieldNames.Elo, p.Elo);
+        w.WriteNumber(GameStateFieldNames.Challenge, p.Challenge);
+        w.WriteNumber(GameStateFieldNames.Corvel, p.Corvel);
+        w.WriteNumber(GameStateFieldNames.DCCount, p.DCCount);
+        w.WriteNumber(GameStateFieldNames.Food, p.Food);
+        w.WriteNumber(GameStateFieldNames.Promocard, p.Promocard);
+        w.WriteEndObject();
+    }
+
+    // The properties of an object's text, without its braces.
+    private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
+
+    private KeptRecord<KeptValues.SeatFields> KeptHead(int seat)
+    {
+        while (_keptHeads.Count <= seat)
+        {
+            _keptHeads.Add(new KeptRecord<KeptValues.SeatFields>());
+        }
+
+        return _keptHeads[seat];
     }
 
     private void Write(Utf8JsonWriter w, SpeciesState s)

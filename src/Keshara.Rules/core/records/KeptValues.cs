@@ -65,10 +65,18 @@ internal static class KeptValues
         public Species Detached() => this;
     }
 
-    /// <summary>A seat's own fields; its species are kept apart, and a seat with personal decks or statistics is never kept.</summary>
-    public readonly record struct Player(
-        bool Keepable,
-        int SpeciesCount,
+    /// <summary>A seat: its own fields, and what decides whether its text can be kept at all.</summary>
+    public readonly record struct Seat(bool Keepable, int SpeciesCount, SeatFields Fields, bool HasSkippedFeeding) : IDetachable<Seat>
+    {
+        /// <summary>A seat with personal decks or statistics is never kept; its species are kept apart.</summary>
+        public static Seat Of(PlayerState p) =>
+            new((p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null, p.Species?.Count ?? 0, SeatFields.Of(p), p.HasSkippedFeeding);
+
+        public Seat Detached() => this;
+    }
+
+    /// <summary>The fields a seat's text begins with, before its species: they change at a feeding, its hand and species at a phase.</summary>
+    public readonly record struct SeatFields(
         bool UseSavedProfile,
         string Name,
         int Avatar,
@@ -96,17 +104,15 @@ internal static class KeptValues
         int Corvel,
         int DCCount,
         int Food,
-        int Promocard,
-        bool HasSkippedFeeding) : IDetachable<Player>
+        int Promocard) : IDetachable<SeatFields>
     {
-        public static Player Of(PlayerState p) => new(
-            (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null, p.Species?.Count ?? 0, p.UseSavedProfile, p.Name ?? "", p.Avatar,
-            p.AvatarColor, p.PlayerAvatar, p.PlayerColor, p.PlantFood, p.MeatFood, p.Type ?? "", p.OriginalType ?? "", p.Difficulty ?? "",
-            p.Personality ?? "", p.IsLocal, p.GoldenBadgeSelected, p.SpeciesSkinIndex, p.PlayerCardTextureType, p.DiveBombFeeding,
-            p.NocturnalFeeding, p.ID ?? "", p.PID ?? "", p.Ranking, p.Wins, p.Elo, p.Challenge, p.Corvel, p.DCCount, p.Food, p.Promocard,
-            p.HasSkippedFeeding);
+        public static SeatFields Of(PlayerState p) => new(
+            p.UseSavedProfile, p.Name ?? "", p.Avatar, p.AvatarColor, p.PlayerAvatar, p.PlayerColor, p.PlantFood, p.MeatFood, p.Type ?? "",
+            p.OriginalType ?? "", p.Difficulty ?? "", p.Personality ?? "", p.IsLocal, p.GoldenBadgeSelected, p.SpeciesSkinIndex,
+            p.PlayerCardTextureType, p.DiveBombFeeding, p.NocturnalFeeding, p.ID ?? "", p.PID ?? "", p.Ranking, p.Wins, p.Elo, p.Challenge,
+            p.Corvel, p.DCCount, p.Food, p.Promocard);
 
-        public Player Detached() => this;
+        public SeatFields Detached() => this;
     }
 
     public readonly record struct Challenge(

@@ -12,6 +12,7 @@ namespace Keshara.Opponent;
 public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
+    private Core.CardType? _traitType;
 
     /// <summary>The traits that give a species a food source besides the watering hole; shared by every module copy.</summary>
     private static readonly string[] FoodSourceTraits =
@@ -34,6 +35,28 @@ public abstract class BaseCardAIModule : ICardAIModule
     }
 
     public abstract string CardType { get; }
+
+    /// <summary>
+    /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
+    /// their own trait many times a decision, and a name is looked up at every question.
+    /// </summary>
+    protected Core.CardType TraitType
+    {
+        get
+        {
+            if (_traitType is { } known)
+            {
+                return known;
+            }
+
+            var index = CardTypes.IndexOf(CardType);
+            var type = index == CardTypes.Unknown
+                ? throw new InvalidOperationException("The " + CardType + " module names no known trait")
+                : (Core.CardType)index;
+            _traitType = type;
+            return type;
+        }
+    }
 
     /// <summary>
     /// A copy for one brain: the weights as they stand, with scratch lists and weight arrays of its own and no brain
@@ -340,7 +363,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? value : 0;
+        return !adjacent && species.HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>
@@ -350,7 +373,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float HiddenCarnivoreRisk(ISpecies carnivore, float risk)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
+        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(TraitType)
             ? risk
             : 0;
     }

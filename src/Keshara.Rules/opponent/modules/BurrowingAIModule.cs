@@ -87,7 +87,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? BodySizeValueProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
@@ -95,7 +95,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -121,7 +121,7 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
+        return prey.HasFaceUpTrait(TraitType)
             && WillBurrowingActivateImmediately(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -129,14 +129,14 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
+        return species.HasTrait(TraitType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
     }
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
         return AIModule.IsIntermediate
-            && species.HasTrait(CardType)
+            && species.HasTrait(TraitType)
             && AIModule.GetSpeciesScoresheet(species).DefenseScore <= GetCurrentDefenseScore(species, false)
             ? QuickBurrowActiveProperty
             : 0;
@@ -274,7 +274,7 @@ public class BurrowingAIModule : BaseCardAIModule
     /// <summary>Another own burrower (every own burrower when none is given) still needs feeding turns before it is safe.</summary>
     private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species) =>
         AIModule.AIPlayer?.AllSpecies.Any(other =>
-            !ReferenceEquals(other, species) && other.HasTrait(CardType) && !WillBurrowingActivateImmediately(other)) == true;
+            !ReferenceEquals(other, species) && other.HasTrait(TraitType) && !WillBurrowingActivateImmediately(other)) == true;
 
     /// <summary>A new species burrows at once when the player holds Long Neck, feeds first with no slow burrower, or joins a Long Neck chain.</summary>
     private bool WillNewSpeciesBurrowImmediately(bool rightSide)

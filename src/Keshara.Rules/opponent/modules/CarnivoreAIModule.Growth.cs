@@ -11,7 +11,7 @@ public partial class CarnivoreAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.HasTrait(CardType))
+        if (species.HasTrait(TraitType))
         {
             if (AIModule.IsIntermediate)
             {
@@ -107,7 +107,7 @@ public partial class CarnivoreAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -147,7 +147,7 @@ public partial class CarnivoreAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
-        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !species.HasTrait(CardType))
+        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !species.HasTrait(TraitType))
         {
             return 0;
         }

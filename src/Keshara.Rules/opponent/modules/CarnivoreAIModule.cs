@@ -462,7 +462,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         }
 
         var score = new Score();
-        if (carnivore.HasFaceUpTrait(CardType))
+        if (carnivore.HasFaceUpTrait(TraitType))
         {
             score += CarnivoreRiskValueProperty;
             if (prey == null || KeshAPI.GetAttackScore(prey, carnivore) == 0)

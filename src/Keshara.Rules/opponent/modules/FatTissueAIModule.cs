@@ -33,7 +33,7 @@ public class FatTissueAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }

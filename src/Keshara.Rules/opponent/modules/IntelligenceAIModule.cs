@@ -133,7 +133,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species)
+        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species)
             ? FeedingPriorityProperty
             : 0;
     }
@@ -142,7 +142,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetNoActionScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -190,7 +190,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(CardType))
+        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(TraitType))
         {
             return 0;
         }

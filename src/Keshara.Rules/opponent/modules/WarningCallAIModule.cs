@@ -99,7 +99,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     public float GetCurrentDefenseScoreForAdjacent(ISpecies species, ISpecies? neighbour, bool left, bool right)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return neighbour != null && (left || right) && species.HasTrait(CardType) ? NeighbourCallValue() : 0;
+        return neighbour != null && (left || right) && species.HasTrait(TraitType) ? NeighbourCallValue() : 0;
     }
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
@@ -118,13 +118,13 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         var player = AIModule.AIPlayer;
         var end = rightSide ? player?.GetRightMostSpecies() : player?.GetLeftMostSpecies();
-        return end != null && end.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? NewSpeciesValueProperty : 0;
+        return end != null && end.HasTrait(TraitType) && !(IsIntermediate && AmbushersPresent()) ? NewSpeciesValueProperty : 0;
     }
 
     public override float GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? DefenseValueProperty : 0;
+        return species.HasTrait(TraitType) && !(IsIntermediate && AmbushersPresent()) ? DefenseValueProperty : 0;
     }
 
     /// <summary>The chance that a neighbour hides a call among its face-down traits.</summary>
