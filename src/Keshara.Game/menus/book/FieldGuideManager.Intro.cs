@@ -6,6 +6,7 @@ using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Routines;
 using Keshara.Engine.Tweening;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -202,12 +203,23 @@ public sealed partial class FieldGuideManager
 
     protected override void OnStart()
     {
+        // The book stays closed behind the question; its answer opens it, or leaves the menu.
+        if (OfferUnfinishedMatch() && !ControllerServices.IsOn)
+        {
+            return;
+        }
+
         if (Hub is { BookIntroSeen: true })
         {
             OpenAtMainMenu();
             return;
         }
 
+        StartIntro();
+    }
+
+    private void StartIntro()
+    {
         OverrideCatch?.SetActive(true);
         _intro = StartRoutine(LoadFieldGuide());
     }
