@@ -16,8 +16,8 @@ namespace Keshara.Game.Tests.Menus;
 [Collection(EngineCollection.Name)]
 public sealed class ResumeOnlineMatchTests
 {
-    private const string YesPath = BookDialogs.YesNoPath + "/Wood_Plank_Border/Sheet/Yes";
-    private const string NoPath = BookDialogs.YesNoPath + "/Wood_Plank_Border/Sheet/No";
+    private const string YesPath = BookDialogs.YesNoYesPath;
+    private const string NoPath = BookDialogs.YesNoNoPath;
 
     [Theory]
     [InlineData(true, "Restart_Multi")]
