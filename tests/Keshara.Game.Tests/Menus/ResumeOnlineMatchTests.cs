@@ -31,6 +31,8 @@ public sealed class ResumeOnlineMatchTests
         Assert.Equal(
             (Loc.Get("Button_Resume_Game"), Loc.Get(text), Loc.Get("Button_Cancel"), Loc.Get("Button_Resume_Game")),
             (book.YesNoTitle!.Text, book.YesNoText!.Text, book.YesNoButtonNo!.Text, book.YesNoButtonYes!.Text));
+        Assert.True(book.FrontCover!.ActiveInHierarchy, "the book is closed behind the question");
+        Assert.False(book.OverrideCatch!.ActiveInHierarchy, "a press on the question is not taken for skipping the intro");
         flow.Step(600);
         Assert.False(book.IsInitialized, "the intro waits for the answer");
         Assert.True(book.IsYesNoShowing);
@@ -63,6 +65,14 @@ public sealed class ResumeOnlineMatchTests
         using var flow = Started(matchmade: false);
 
         Press(flow, YesPath);
+        if (!rejoined)
+        {
+            // The seat outlived its time-to-live: the room's refusal comes before the loading screen is up, and the
+            // save forgets the room.
+            flow.Backend.HasActiveGame = false;
+            flow.Backend.RaiseReconnectMatchResult(false);
+        }
+
         flow.StepUntil(() => flow.Hub.IsChangingScene, 120);
 
         Assert.Contains(nameof(IBackendFacade.RejoinGame), flow.Backend.Calls);
@@ -81,9 +91,6 @@ public sealed class ResumeOnlineMatchTests
         }
         else
         {
-            // The seat outlived its time-to-live: the room no longer knows the player, and the save forgets the room.
-            flow.Backend.HasActiveGame = false;
-            flow.Backend.RaiseReconnectMatchResult(false);
             flow.StepUntil(() => flow.Find<FieldGuideManager>() is { IsMessageShowing: true }, 3000);
             Assert.Equal(Loc.Get(PlatformManager.SEAT_TAKEN_TERM), flow.Find<FieldGuideManager>()!.MessageAlertText!.Text);
             Assert.DoesNotContain(GameScenes.NameOf(GameScenes.PlaySpace), flow.Loaded);

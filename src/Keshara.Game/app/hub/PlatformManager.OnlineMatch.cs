@@ -20,6 +20,9 @@ public sealed partial class PlatformManager
 
     private bool _findMatchSent;
     private bool _awaitingRejoinedStart;
+
+    // The next play-space load follows a rejoin the player asked for.
+    private bool _rejoinLoad;
     private bool _mousePlayerSawTheEnd;
     private float _onlineMatchEndedAt = -1;
     private float _turnLeftAt = -1;

@@ -345,7 +345,10 @@ public sealed partial class PlatformManager
             _inMenu = false;
             Audio.Playlist(MENU_PLAYLIST_PLAYER).Stop();
             yield return EngineScenes.LoadAsync(LOADING_SCENE);
-            if (requested == GAME_SCENE && _backend.HasActiveGame && !_backend.IsInGame)
+            // Asked for with a rejoin, the load stays a rejoin even when the room's refusal came first.
+            var rejoining = _rejoinLoad || (_backend.HasActiveGame && !_backend.IsInGame);
+            _rejoinLoad = false;
+            if (requested == GAME_SCENE && rejoining)
             {
                 // The rejoin of an unfinished online game: into its room and on to its match's start if that works,
                 // else back to the menu. This load takes the start, so the start loads nothing of its own.
