@@ -171,7 +171,7 @@ public sealed partial class FeedingModule
         var scripts = Scripts;
         foreach (var player in Players)
         {
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 // The growth entry is read only by the tags, so a species none of them runs for needs none.
@@ -186,7 +186,7 @@ public sealed partial class FeedingModule
                 scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
 
         FeedingParameters.Return(parameters);

@@ -8,7 +8,8 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class FeedingModule
 {
-    private readonly SpeciesListPool _speciesLists = new();
+    // The engine's pool: walks of both nest in one another, and one pool's lists serve them all.
+    private SpeciesListPool SpeciesLists => _keshApi.SpeciesLists;
     private KeshTagParamPopulation? _spareAfterFeedingParameters;
     private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
 
@@ -16,7 +17,7 @@ public sealed partial class FeedingModule
     public void InvokeAfterFoodCardRevealed()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
@@ -26,7 +27,7 @@ public sealed partial class FeedingModule
             }
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -48,7 +49,7 @@ public sealed partial class FeedingModule
         }
 
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
-        var row = _speciesLists.CopyOf(player.AllSpecies);
+        var row = SpeciesLists.CopyOf(player.AllSpecies);
         var scripts = Scripts;
         foreach (var species in row)
         {
@@ -56,7 +57,7 @@ public sealed partial class FeedingModule
             scripts.InvokeTag(KeshTagNames.TAG_BEFOREFEEDINGTURN, parameters);
         }
 
-        _speciesLists.Return(row);
+        SpeciesLists.Return(row);
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -77,7 +78,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        var row = _speciesLists.CopyOf(player.AllSpecies);
+        var row = SpeciesLists.CopyOf(player.AllSpecies);
         foreach (var species in row)
         {
             if (!species.HasTrait(CardType.AntiSocial))
@@ -96,7 +97,7 @@ public sealed partial class FeedingModule
             }
         }
 
-        _speciesLists.Return(row);
+        SpeciesLists.Return(row);
     }
 
     /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
@@ -110,9 +111,9 @@ public sealed partial class FeedingModule
             return;
         }
 
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
     }
 
     private bool AnySpeciesRuns(string tagName)
@@ -134,9 +135,9 @@ public sealed partial class FeedingModule
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
     {
-        var copy = _speciesLists.CopyOf(speciesList);
+        var copy = SpeciesLists.CopyOf(speciesList);
         InvokeAfterFeedingTagOnCopy(copy);
-        _speciesLists.Return(copy);
+        SpeciesLists.Return(copy);
     }
 
     /// <summary>
@@ -174,7 +175,7 @@ public sealed partial class FeedingModule
     public void TriggerRoundEndFeeding()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         var scripts = Scripts;
         foreach (var species in all)
         {
@@ -182,7 +183,7 @@ public sealed partial class FeedingModule
             scripts.InvokeTag(KeshTagNames.TAG_BEFORESTARVATION, parameters);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -199,7 +200,7 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
-                var row = _speciesLists.CopyOf(player.AllSpecies);
+                var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
                     if (!species.HasTrait(CardType.Coprophagia) || !species.IsHungry() || player.FoodBagScore < 1)
@@ -214,7 +215,7 @@ public sealed partial class FeedingModule
                     }
                 }
 
-                _speciesLists.Return(row);
+                SpeciesLists.Return(row);
             }
         }
     }
@@ -237,14 +238,14 @@ public sealed partial class FeedingModule
     public void TriggerHibernation()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshTagNames.TAG_HIBERNATION, parameters);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
