@@ -93,7 +93,7 @@ public class AntiSocialAIModule : BaseCardAIModule
             score += NonCarnivoreNonAntiSocialProperty;
         }
 
-        if (ownSpecies.Any(own => !own.IsCarnivore() && own.HasTrait(APIConstants.TRAIT_COOPERATION)))
+        if (ownSpecies.Any(own => !own.IsCarnivore() && own.HasTrait(Core.CardType.CoOperation)))
         {
             score += CooperationActiveProperty;
         }

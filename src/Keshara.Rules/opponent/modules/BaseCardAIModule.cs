@@ -293,8 +293,8 @@ public abstract class BaseCardAIModule : ICardAIModule
     public bool AdjacentSpeciesHaveWC(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_WARNING_CALL) == true
-            || species.GetSpeciesToRight()?.HasTrait(APIConstants.TRAIT_WARNING_CALL) == true;
+        return species.GetSpeciesToLeft()?.HasTrait(Core.CardType.WarningCall) == true
+            || species.GetSpeciesToRight()?.HasTrait(Core.CardType.WarningCall) == true;
     }
 
     /// <summary>The entry of a twelve-value climate table for the zone, split by body size in the warm and hot zones.</summary>
@@ -395,7 +395,7 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
     protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
-        !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+        !carnivore.HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
 
     /// <summary>The carnivore weight counts on intermediate sets only.</summary>
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;
@@ -408,7 +408,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && species.HasTrait(Core.CardType.Timid)
             && !discardCalculation
             && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
                 ? timidActive

@@ -104,7 +104,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     };
 
     private bool KeepsFlight(ISpecies species, bool discardCalculation) =>
-        species.HasTrait(APIConstants.TRAIT_FLIGHT) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_FLIGHT);
+        species.HasTrait(Core.CardType.Flight) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_FLIGHT);
 
     private static bool HasFlyingNeighbour(ISpecies species) =>
         species.GetSpeciesToLeft()?.SpeciesType == SpeciesType.Avain || species.GetSpeciesToRight()?.SpeciesType == SpeciesType.Avain;

@@ -236,12 +236,12 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         for (ISpecies? current = species; current != null; current = current.GetSpeciesToLeft())
         {
-            if (current.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            if (current.HasTrait(Core.CardType.LongNeck))
             {
                 return true;
             }
 
-            if (current.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_COOPERATION) != true)
+            if (current.GetSpeciesToLeft()?.HasTrait(Core.CardType.CoOperation) != true)
             {
                 return false;
             }
@@ -257,10 +257,10 @@ public class BurrowingAIModule : BaseCardAIModule
         var food = 0;
         if (ReceivesLongNeck(species))
         {
-            food = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 2 : 1;
+            food = species.HasTrait(Core.CardType.Foraging) ? 2 : 1;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_FAT_TISSUE))
+        if (species.HasTrait(Core.CardType.FatTissue))
         {
             food += species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
         }
@@ -269,7 +269,7 @@ public class BurrowingAIModule : BaseCardAIModule
     }
 
     private static bool RequiresOnlyOneTurnToFeed(ISpecies species) =>
-        species.Population == 1 || (species.Population == 2 && species.HasTrait(APIConstants.TRAIT_FORAGING));
+        species.Population == 1 || (species.Population == 2 && species.HasTrait(Core.CardType.Foraging));
 
     /// <summary>Another own burrower (every own burrower when none is given) still needs feeding turns before it is safe.</summary>
     private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species) =>
@@ -293,7 +293,7 @@ public class BurrowingAIModule : BaseCardAIModule
 
         return rightSide
             && player.GetRightMostSpecies() is { } rightmost
-            && rightmost.HasTrait(APIConstants.TRAIT_COOPERATION)
+            && rightmost.HasTrait(Core.CardType.CoOperation)
             && ReceivesLongNeck(rightmost);
     }
 
@@ -301,7 +301,7 @@ public class BurrowingAIModule : BaseCardAIModule
     private static bool IsFedByChain(ISpecies species) =>
         !species.IsCarnivore()
         && species.GetSpeciesToLeft() is { } left
-        && left.HasTrait(APIConstants.TRAIT_COOPERATION)
+        && left.HasTrait(Core.CardType.CoOperation)
         && left.GetCurrentFoodCapacity(false) > 0;
 
     private bool DefenderBonusApplies() =>

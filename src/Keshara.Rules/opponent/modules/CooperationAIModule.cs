@@ -195,12 +195,12 @@ public class CooperationAIModule : BaseCardAIModule
         if (right != null)
         {
             score += TraitActiveProperty;
-            if (right.HasTrait(APIConstants.TRAIT_FORAGING))
+            if (right.HasTrait(Core.CardType.Foraging))
             {
                 score += ForagingActiveProperty;
             }
 
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+            if (species.HasTrait(Core.CardType.LongNeck)
                 && (!brain.IsIntermediate || (!discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))))
             {
                 score += LongNeckActiveProperty;
@@ -249,7 +249,7 @@ public class CooperationAIModule : BaseCardAIModule
         else if (!brain.IsIntermediate)
         {
             score += TraitValueProperty;
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            if (species.HasTrait(Core.CardType.LongNeck))
             {
                 score += LongNeckActiveProperty;
             }

@@ -149,7 +149,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
         ArgumentNullException.ThrowIfNull(prey);
         return prey.HasFaceUpTrait(TraitType)
             && prey.Population >= carnivore.Population
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
 

@@ -196,8 +196,8 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
                 var threat = feedsLater
                     ? species.BodySize > 2
                     : species.BodySize == LARGEST_BODY_SIZE
-                        && (species.HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE)
-                            || species.HasFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR)
+                        && (species.HasFaceUpTrait(Core.CardType.Carnivore)
+                            || species.HasFaceUpTrait(Core.CardType.ApexPredator)
                             || species.FaceDownTraits > 0);
                 if (threat)
                 {

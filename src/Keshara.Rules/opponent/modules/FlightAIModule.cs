@@ -78,7 +78,7 @@ public class FlightAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(prey);
         return prey.HasFaceUpTrait(TraitType)
             && !carnivore.HasTrait(TraitType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, CardType)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -142,7 +142,7 @@ public class FlightAIModule : PatternedCardAIModule
     private float FlightDefenseValue()
     {
         var birdCarnivore = Engine.Players.Any(player => player.AllSpecies.Any(species =>
-            species.HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE) && species.SpeciesType == SpeciesType.Avain));
+            species.HasFaceUpTrait(Core.CardType.Carnivore) && species.SpeciesType == SpeciesType.Avain));
         return birdCarnivore || AIModule.HasDefenseInHand() ? BaseDefenceValueProperty : DefenceValueNoBirdCarnivoreValueProperty;
     }
 }

@@ -95,7 +95,7 @@ public class ForagingAIModule : PatternedCardAIModule
         if (!carnivore)
         {
             score += TraitValueProperty;
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+            if (species.HasTrait(Core.CardType.LongNeck)
                 && (!IsIntermediate || KeepsTrait(species, APIConstants.TRAIT_LONG_NECK, discardCalculation)))
             {
                 score += LongNeckActiveProperty;

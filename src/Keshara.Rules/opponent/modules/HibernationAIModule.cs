@@ -102,7 +102,7 @@ public class HibernationAIModule : BaseCardAIModule
             score += EarlyInGameProperty;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_BURROWING))
+        if (species.HasTrait(Core.CardType.Burrowing))
         {
             score += BurrowingActiveProperty;
         }

@@ -118,7 +118,7 @@ public class InsectivoreAIModule : BaseCardAIModule
             score += LaterInTurnOrderProperty;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_TIMID) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID))
+        if (species.HasTrait(Core.CardType.Timid) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID))
         {
             score += TimidActiveProperty;
         }

@@ -183,7 +183,7 @@ public class IntelligenceAIModule : BaseCardAIModule
             return 0;
         }
 
-        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        var perCard = species.HasTrait(Core.CardType.Foraging) ? 3 : 2;
         return (uncovered + perCard - 1) / perCard;
     }
 
@@ -195,7 +195,7 @@ public class IntelligenceAIModule : BaseCardAIModule
             return 0;
         }
 
-        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        var perCard = species.HasTrait(Core.CardType.Foraging) ? 3 : 2;
         var hand = HandSize;
         if (hand < species.Population / perCard && AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
         {
@@ -230,7 +230,7 @@ public class IntelligenceAIModule : BaseCardAIModule
         }
 
         var score = FoodScoreFromActiveTraitProperty * Math.Max(intake, 1);
-        return species.HasTrait(APIConstants.TRAIT_FORAGING) ? score + ForagingActiveProperty : score;
+        return species.HasTrait(Core.CardType.Foraging) ? score + ForagingActiveProperty : score;
     }
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) =>

@@ -45,7 +45,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
             return 0;
         }
 
-        return carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : Hand - 1;
+        return carnivore.HasTrait(Core.CardType.Intelligence) ? 1 : Hand - 1;
     }
 
     /// <summary>The value of a species that bears the trait, counted on intermediate sets only.</summary>
@@ -67,7 +67,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(TraitType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+        return prey.HasFaceUpTrait(TraitType) && carnivore.HasTrait(Core.CardType.Intelligence) ? 1 : 0;
     }
 
     /// <summary>

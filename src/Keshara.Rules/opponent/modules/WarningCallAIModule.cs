@@ -67,7 +67,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return IsIntermediate
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsOwn(prey)
             && PlayerSheet.CurrentWarningCallProbability < AttackProbabilityThresholdProperty
                 ? AttackPriorityProperty
@@ -81,7 +81,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         var stops = NeighbourShows(prey, CardType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH);
         return CardsToNegate(carnivore, stops);
     }
@@ -107,8 +107,8 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return NeighbourShows(prey, CardType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -173,12 +173,12 @@ public class WarningCallAIModule : PatternedCardAIModule
         var score = new Score() + TraitValueProperty;
         var defense = AIModule.GetSpeciesScoresheet(species).DefenseScore;
         var threshold = AIModule.DefenseThresholdProperty;
-        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_SYMBIOSIS))
+        if (defense > threshold && species.HasTrait(Core.CardType.Symbiosis))
         {
             score += SymbiosisActiveProperty;
         }
 
-        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_BURROWING))
+        if (defense > threshold && species.HasTrait(Core.CardType.Burrowing))
         {
             score += BurrowingActiveProperty;
         }
