@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Keshara.Bench;
 
 /// <summary>
-/// <c>alloc 2|3|4|expert|slot|frame</c>: which types a whole game allocates, from the runtime's sampled allocation events
-/// (one about every 100 KB), over many warm games; where the bytes per game of <see cref="Figures"/> come from.
+/// <c>alloc 2|3|4|expert|slot|frame [GAMES]</c>: which types a whole game allocates, from the runtime's sampled allocation
+/// events (one about every 100 KB), over many warm games (200 unless given: more games, finer shares); where the bytes per game of <see cref="Figures"/> come from.
 /// <c>frame</c> counts steady frames of <see cref="TableFrameBenchmarks"/> instead of games, and first prints the
 /// exact bytes per frame.
 /// </summary>
@@ -38,7 +38,8 @@ public sealed class AllocationsByType : EventListener
             "slot" => () => WholeGameBenchmarks.PlayRandomMoveGame(4, saveSlot: true),
             _ => () => WholeGameBenchmarks.PlayRandomMoveGame(int.Parse(kind, CultureInfo.InvariantCulture)),
         };
-        Count(play, WarmGames, Games, "a game");
+        var games = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var given) && given > 0 ? given : Games;
+        Count(play, WarmGames, games, "a game");
     }
 
     private static void SteadyFrames()

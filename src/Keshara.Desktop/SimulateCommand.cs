@@ -31,6 +31,7 @@ public sealed class SimulateCommand
 
     private const int PlainProgressLines = 20;
     private const int ProgressBarWidth = 40;
+    private static readonly TimeSpan ProgressRedraw = TimeSpan.FromMilliseconds(100);
 
     private readonly Option<string?> _games = new("--games") { Description = "Number of matches in the batch" };
     private readonly Option<string?> _players = new("--players") { Description = "Number of computer players, 2 to 4" };
@@ -291,10 +292,19 @@ public sealed class SimulateCommand
             .AutoClear(true)
             .Start(context =>
             {
+                // A terminal redrawn after every game held the batch back by half its time: the games are added
+                // on the thread that draws, and the batch ends once the last is added.
+                var sinceDrawn = System.Diagnostics.Stopwatch.StartNew();
                 batch.GameFinished += (done, results) =>
                 {
+                    if (sinceDrawn.Elapsed < ProgressRedraw && done < info.MaxNumberOfSimulations)
+                    {
+                        return;
+                    }
+
                     context.UpdateTarget(Progress(done, info.MaxNumberOfSimulations, results));
                     context.Refresh();
+                    sinceDrawn.Restart();
                 };
                 path = batch.Run(stop);
             });

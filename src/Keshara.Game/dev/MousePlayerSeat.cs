@@ -47,9 +47,10 @@ public sealed class MousePlayerSeat(ScriptDriver driver, int seed, bool quitAfte
             return;
         }
 
-        var sight = new TurnSight(online.IsReady, TurnOverWatch.MayAct(engine, local), online.Unanswered, online.HasEnded);
+        var sight = new TurnSight(online.IsReady, TurnOverWatch.MayAct(engine, local), online.Unanswered, online.HasEnded, engine.IsWaitingForPhaseChangeTrigger());
         if (_turnOver.Observe(sight))
         {
+            Log.Info($"quit-after-turn: seat {local.PlayerNum} is done in round {engine.CurrentRound}, {engine.ActivePhase}");
             hub.LeaveAfterTurn();
         }
     }

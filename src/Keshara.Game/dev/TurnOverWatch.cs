@@ -4,9 +4,10 @@ namespace Keshara.Dev;
 
 /// <summary>
 /// Decides when the person's turn in a game over days has been played and sent: the person could act, now cannot,
-/// the match has taken everything the room sent, and the room has answered each of this device's events; and that
-/// has held for a while, since a phase change or an answer on its way would turn it back. A game that has reached
-/// its end counts as well, whoever's turn it was.
+/// the match has taken everything the room sent, the room has answered each of this device's events, and the
+/// engine is not holding a phase back for the table (the room has entered it already, and the person may be to act
+/// in it); and that has held for a while, since a phase change or an answer on its way would turn it back. A game
+/// that has reached its end counts as well, whoever's turn it was.
 /// </summary>
 public sealed class TurnOverWatch
 {
@@ -20,7 +21,7 @@ public sealed class TurnOverWatch
     /// <summary>One frame's look at the match; true on the one frame the turn counts as over.</summary>
     public bool Observe(TurnSight sight)
     {
-        if (_over || !sight.CaughtUp)
+        if (_over || !sight.CaughtUp || (sight.BetweenPhases && !sight.Ended))
         {
             _settled = 0;
             return false;

@@ -9,10 +9,14 @@ namespace Keshara.Core;
 public sealed partial class KeshApi
 {
     /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
-    public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker) => Evaluate(new AttackInfo(prey), prey, attacker);
+    public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker) =>
+        Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker));
 
-    /// <summary>Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation.</summary>
-    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker)
+    /// <summary>
+    /// Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation; the owner
+    /// of the attacker is looked up by the caller, once for every prey it weighs.
+    /// </summary>
+    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, IPlayer? attackerPlayer)
     {
         if (prey == null || attacker == null)
         {
@@ -30,7 +34,6 @@ public sealed partial class KeshApi
             quillsCounted = true;
         }
 
-        var attackerPlayer = GetPlayerWithSpecies(attacker);
         if (prey == attacker || !attacker.IsCarnivore() || attacker.AttackedQuills || attackerPlayer == null)
         {
             info.AttackScore = -1;
@@ -41,7 +44,7 @@ public sealed partial class KeshApi
         var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshTagNames.TAG_DEFENSE, prey, attacker);
         _spareAttackParameters = null;
         parameters.Restart(KeshTagNames.TAG_DEFENSE, prey, attacker);
-        RunAttackTags(parameters, prey);
+        KeshRuleScripts.Controller.InvokeAttackEvaluationTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
         info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
         _spareAttackParameters = parameters;
@@ -90,7 +93,7 @@ public sealed partial class KeshApi
         foreach (var prey in AllSpecies())
         {
             info.Clear(prey);
-            Evaluate(info, prey, attacker);
+            Evaluate(info, prey, attacker, owner);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count)
             {
                 result.Add(info);
@@ -127,7 +130,7 @@ public sealed partial class KeshApi
         foreach (var prey in AllSpecies())
         {
             info.Clear(prey);
-            Evaluate(info, prey, attacker);
+            Evaluate(info, prey, attacker, owner);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count && test(info))
             {
                 found = true;
@@ -194,35 +197,8 @@ public sealed partial class KeshApi
         species.HasUsedPounce = false;
     }
 
-    /// <summary>
-    /// The neighbours' support, then the prey's defences, the attacker's attack and the late defences. The right
-    /// neighbour is asked whenever the left one gave no Warning Call point, so a Quills point already counted does
-    /// not hide it.
-    /// </summary>
-    private static void RunAttackTags(KeshTagParamAttack parameters, ISpecies prey)
-    {
-        var scripts = KeshRuleScripts.Controller;
-        var left = prey.GetSpeciesToLeft();
-        if (left != null)
-        {
-            parameters.species = left;
-            scripts.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, parameters);
-        }
-
-        var right = prey.GetSpeciesToRight();
-        if (right != null && !parameters.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
-        {
-            parameters.species = right;
-            scripts.InvokeTag(KeshTagNames.TAG_SUPPORTDEFENSE, parameters);
-        }
-
-        parameters.species = prey;
-        scripts.InvokeTag(KeshTagNames.TAG_DEFENSE, parameters);
-        scripts.InvokeTag(KeshTagNames.TAG_ATTACK, parameters);
-        scripts.InvokeTag(KeshTagNames.TAG_LATEDEFENSE, parameters);
-    }
-
-    private static readonly (string Trait, int Buff)[] BodySizeBuffTraits = [(APIConstants.TRAIT_HARD_SHELL, 4), (APIConstants.TRAIT_COOLINGFRILLS, 2)];
+    private static readonly (CardType Type, string Trait, int Buff)[] BodySizeBuffTraits =
+        [(CardType.HardShell, APIConstants.TRAIT_HARD_SHELL, 4), (CardType.CoolingFrills, APIConstants.TRAIT_COOLINGFRILLS, 2)];
 
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>
     public static void AddDefenseForBodySizeBuffs(ISpecies attacker, ISpecies prey, List<string> activeDefence)
@@ -236,9 +212,9 @@ public sealed partial class KeshApi
         }
 
         var surplus = prey.BuffedBodySize - prey.BodySize;
-        foreach (var (trait, buff) in BodySizeBuffTraits)
+        foreach (var (type, trait, buff) in BodySizeBuffTraits)
         {
-            if (!prey.HasTrait(trait))
+            if (!prey.HasTrait(type))
             {
                 continue;
             }
@@ -348,16 +324,16 @@ public sealed partial class KeshApi
     }
 
     private bool CanDiscardForQuills(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(APIConstants.TRAIT_QUILLS, prey, attacker, cardsInHand, totalOptionalDiscards);
+        CanDiscardAgainst(CardType.Quills, prey, attacker, cardsInHand, totalOptionalDiscards);
 
     private bool CanDiscardForLastStand(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(APIConstants.TRAIT_LAST_STAND, prey, attacker, cardsInHand, totalOptionalDiscards);
+        CanDiscardAgainst(CardType.LastStand, prey, attacker, cardsInHand, totalOptionalDiscards);
 
     private bool CanDiscardForHorns(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(APIConstants.TRAIT_HORNS, prey, attacker, cardsInHand, totalOptionalDiscards);
+        CanDiscardAgainst(CardType.Horns, prey, attacker, cardsInHand, totalOptionalDiscards);
 
     /// <summary>One more card, on top of the ones already planned, cancels the prey's trait.</summary>
-    private bool CanDiscardAgainst(string trait, ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards)
+    private bool CanDiscardAgainst(CardType trait, ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards)
     {
         if (!prey.HasTrait(trait) || !attacker.HasTrait(CardType.Intelligence) || IsBeyondDiscarding(prey, attacker))
         {

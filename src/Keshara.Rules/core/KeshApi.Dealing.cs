@@ -28,9 +28,9 @@ public sealed partial class KeshApi
         foreach (var card in drawn)
         {
             player.AddCardToHand(card, false);
-            if (card.DealingInfo != null)
+            if (card.IsDealt)
             {
-                dealingInfo.Add(card.DealingInfo);
+                dealingInfo.Add(new CardDealingInfo(card, player));
             }
         }
 
@@ -304,11 +304,26 @@ public sealed partial class KeshApi
     /// <summary>Sorted first (stably, by deck number), so the order depends only on which cards the pile holds.</summary>
     private void SortAndShuffleDiscardPile()
     {
-        var sorted = _discardPile.OrderBy(card => card.Index).ToList();
-        _discardPile.Clear();
-        _discardPile.AddRange(sorted);
+        SortByNumber(CollectionsMarshal.AsSpan(_discardPile));
         ListExtensions.RandomSeed = SaveState.ShuffleSeed;
         _discardPile.Shuffle();
+    }
+
+    // An insertion sort, stable and in place: cards of one number keep their order, and a pile is small.
+    private static void SortByNumber(Span<Card> cards)
+    {
+        for (var i = 1; i < cards.Length; i++)
+        {
+            var card = cards[i];
+            var j = i - 1;
+            while (j >= 0 && cards[j].Index > card.Index)
+            {
+                cards[j + 1] = cards[j];
+                j--;
+            }
+
+            cards[j + 1] = card;
+        }
     }
 
     private static void TakeEligible(List<Card> source, List<string> ignored, int numOfCards, List<Card> drawn)

@@ -50,19 +50,28 @@ public sealed partial class KeshApi
         }
     }
 
-    /// <summary>The round-end tag of every species; one parameter serves all, its removal list set anew for each.</summary>
+    /// <summary>
+    /// The round-end tag of every species; one parameter serves all, its removal list set anew for each species a
+    /// tag runs for (the tags alone read it).
+    /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
         var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
+        var scripts = KeshRuleScripts.Controller;
         foreach (var player in _players)
         {
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
+                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONROUNDEND, species))
+                {
+                    continue;
+                }
+
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
-                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_ONROUNDEND, parameters);
+                scripts.InvokeTag(KeshTagNames.TAG_ONROUNDEND, parameters);
             }
 
             _speciesLists.Return(row);

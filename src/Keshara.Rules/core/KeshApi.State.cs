@@ -15,6 +15,9 @@ public sealed partial class KeshApi
     // Card records a capture no longer needed, for the lists that grow in the next.
     private readonly Stack<CardState> _spareCardRecords = new();
 
+    // The rule scripts, looked up once a capture at its first trait: every trait of every species asks them.
+    private IKeshScriptController? _captureScripts;
+
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
@@ -97,6 +100,7 @@ public sealed partial class KeshApi
         bool saveAllStatistics)
     {
         var state = SaveState;
+        _captureScripts = null;
         state.Phase = (int)_activePhase;
         if (challengeState != null)
         {
@@ -265,7 +269,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var key = KeshRuleScripts.Controller.GetFeedingOrder(trait.CardType);
+            var key = (_captureScripts ??= KeshRuleScripts.Controller).GetFeedingOrder(trait.CardType);
             card.Index = trait.Index;
             card.Name = trait.CardType;
             card.FoodValue = trait.FoodValue;
@@ -309,9 +313,9 @@ public sealed partial class KeshApi
             {
                 var card = ToCard(cardState);
                 player.AddCardToHand(card, false);
-                if (card.DealingInfo != null)
+                if (card.IsDealt)
                 {
-                    _dealingList.Add(card.DealingInfo);
+                    _dealingList.Add(new CardDealingInfo(card, player));
                 }
             }
 

@@ -57,8 +57,8 @@ public sealed partial class KeshApi
         }
 
         var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
-        var broodFood = new KeshTagParamFeeding(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
-        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var broodFood = FeedingParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         foreach (var player in _players)
         {
             var row = _speciesLists.CopyOf(player.AllSpecies);
@@ -92,8 +92,8 @@ public sealed partial class KeshApi
         }
 
         var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
-        var broodFood = new KeshTagParamFeeding(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
-        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var broodFood = FeedingParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
+        var nesting = FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         TriggerBroodParasitePopulation(broodPopulation, player, species);
         TriggerBroodParasiteFood(broodFood, player, species);
         if (species.Population > population)
@@ -116,12 +116,19 @@ public sealed partial class KeshApi
             onGroupStatChangeEvent?.Invoke(broodPopulation.GroupStateChangeInfo);
         }
 
-        foreach (var record in new[] { broodFood.Fed, nesting.Fed })
+        var broodFed = broodFood.Fed;
+        var nestingFed = nesting.Fed;
+        FeedingParameters.Return(broodFood);
+        FeedingParameters.Return(nesting);
+        AnnounceIfFed(broodFed);
+        AnnounceIfFed(nestingFed);
+    }
+
+    private void AnnounceIfFed(GroupFeedingInfo record)
+    {
+        if (record.SpeciesFeedingInfoList.Count > 0)
         {
-            if (record.SpeciesFeedingInfoList.Count > 0)
-            {
-                onSpeciesFoodEvent?.Invoke(record);
-            }
+            onSpeciesFoodEvent?.Invoke(record);
         }
     }
 
@@ -138,10 +145,12 @@ public sealed partial class KeshApi
         onTraitPulse?.Invoke(player, species, species.GetTraitSlot(APIConstants.TRAIT_GOOD_EYE_SIGHT));
         _wateringHole.RemoveFood(amount);
         var fed = species.AddFood(amount, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
-        var parameters = new KeshTagParamFeeding(
+        var parameters = FeedingParameters.Rent(
             ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), fed, FeedingTriggerType.WateringHole);
         KeshRuleScripts.Controller.InvokeTag(parameters.tagName, parameters);
-        onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        var record = parameters.GroupFeedingInfo;
+        FeedingParameters.Return(parameters);
+        onSpeciesFoodEvent?.Invoke(record);
     }
 
     /// <summary>A flying Brood Parasite gains one population per flying neighbour, up to the maximum.</summary>
@@ -209,6 +218,13 @@ public sealed partial class KeshApi
     /// <summary>Once a round, a Pest species that has just become fed spoils food in the watering hole.</summary>
     public void InvokeOnSpeciesHungerFull()
     {
+        // It runs after every feeding and seldom finds a fed Pest species: the copy of the rows its tags may
+        // change is made only when one is there.
+        if (_wateringHole.GetFood() <= 0 || !HasFedUnusedPest())
+        {
+            return;
+        }
+
         var scripts = KeshRuleScripts.Controller;
         var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
         var all = _speciesLists.AllSpeciesOf(_players);
@@ -222,12 +238,27 @@ public sealed partial class KeshApi
             var containers = new FedContainers(species.FoodContainers[populationKey], 0);
             var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
-            var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
+            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
             scripts.InvokeTag(KeshTagNames.TAG_PEST, parameters);
-            onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+            var fed = parameters.GroupFeedingInfo;
+            FeedingParameters.Return(parameters);
+            onSpeciesFoodEvent?.Invoke(fed);
         }
 
         _speciesLists.Return(all);
+    }
+
+    private bool HasFedUnusedPest()
+    {
+        foreach (var species in AllSpecies())
+        {
+            if (species.HasTrait(CardType.Pest) && !species.PestUsed && !species.IsHungry())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Sets every species' survival food to 0.</summary>

@@ -46,6 +46,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
     internal SpeciesListPool SpeciesLists => _speciesLists;
+
+    /// <summary>The match's spare feeding parameters.</summary>
+    internal FeedingParameterPool FeedingParameters { get; } = new();
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;
@@ -317,12 +320,13 @@ public sealed partial class KeshApi : IApi
             _saveState.HasEndedTurn = gameState.HasEndedTurn;
         }
 
-        _deck = new List<Card>(PILE_CAPACITY);
-        _discardPile = new List<Card>(PILE_CAPACITY);
+        // Either pile may come to hold every card.
+        var pileCapacity = Math.Max(PILE_CAPACITY, gameState.Deck.Count + gameState.Discard.Count);
+        _deck = new List<Card>(pileCapacity);
+        _discardPile = new List<Card>(pileCapacity);
         if (!gameState.UsePersonalDecks)
         {
-            _deck.AddRange(gameState.Deck.Select(ToCard));
-            _discardPile.AddRange(gameState.Discard.Select(ToCard));
+            SharedCards.Fill(_deck, gameState.Deck, _discardPile, gameState.Discard);
         }
 
         var totalPlayers = gameState.TotalPlayers;

@@ -110,6 +110,10 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public void InvokeTag(string tagName, IKeshTagParam parameters) => _tagManager.InvokeTag(tagName, parameters);
 
+    public bool RunsTagFor(string tagName, ISpecies species) => _tagManager.RunsTagFor(tagName, species);
+
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey) => _tagManager.InvokeAttackEvaluationTags(attack, prey);
+
     public List<CardState> LoadDeck(string deckRule)
     {
         ArgumentNullException.ThrowIfNull(deckRule);

@@ -29,8 +29,8 @@ public sealed partial class MatchSetup
         }
 
         var gameType = info.GameType;
-        var deck = DeckBuilder.GenerateDeck(
-            DeckBuilder.GetDeck(info.DeckName, gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f, null);
+        var deck = DeckBuilder.SharedCards(
+            DeckBuilder.GetDeck(info.DeckName, gameType), gameType == GameType.Climate, gameType == GameType.Flight, 1.0f);
         var seed = ListExtensions.GetRandomSeed();
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();

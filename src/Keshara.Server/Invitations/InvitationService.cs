@@ -11,12 +11,13 @@ namespace Keshara.Server.Invitations;
 /// <summary>
 /// Private games and their invitations. A host has one pending game at a time (a new one drops the old one's
 /// invitations); an invitation lives an hour. Invitees see only the invitations made to them, the host only who
-/// declined its own game.
+/// declined its own game. An invitee who enters the game's room has accepted: no device lists that invitation again.
 /// </summary>
 public sealed class InvitationService(Database database, SocialRepository social, TimeProvider time)
 {
     public const string Pending = "pending";
     public const string Declined = "declined";
+    public const string Accepted = "accepted";
     public const string ComputerPrefix = "AI|";
 
     public static readonly TimeSpan Life = TimeSpan.FromHours(1);
@@ -74,21 +75,30 @@ public sealed class InvitationService(Database database, SocialRepository social
         }, serializable: true);
     }
 
-    /// <summary>Declines the caller's own pending invitation to a game; the host hears of it with its next heartbeat.</summary>
+    /// <summary>
+    /// Declines the caller's own invitation to a game, pending or already accepted (a player leaving a game over days
+    /// it has entered declines it so); the host hears of it with its next heartbeat.
+    /// </summary>
     public Task DeclineAsync(string inviteeId, string gameId)
     {
         var id = GameId(gameId);
         return database.WriteAsync(async (c, t) =>
         {
             var changed = await c.ExecuteAsync(
-                "UPDATE invitations SET state = @declined WHERE game_id = @id AND invitee_id = @inviteeId AND state = @pending",
-                new { declined = Declined, id, inviteeId, pending = Pending }, t).ConfigureAwait(false);
+                "UPDATE invitations SET state = @declined WHERE game_id = @id AND invitee_id = @inviteeId AND state IN (@pending, @accepted)",
+                new { declined = Declined, id, inviteeId, pending = Pending, accepted = Accepted }, t).ConfigureAwait(false);
             if (changed == 0)
             {
                 throw new ApiException(ErrorCodes.NotFound, "There is no such pending invitation.");
             }
         });
     }
+
+    /// <summary>Marks the caller's pending invitation to the game accepted once it has entered the game's room; nothing when there is none.</summary>
+    public Task AcceptAsync(string inviteeId, string gameId) =>
+        database.WriteAsync((c, t) => c.ExecuteAsync(
+            "UPDATE invitations SET state = @accepted WHERE game_id = @gameId AND invitee_id = @inviteeId AND state = @pending",
+            new { accepted = Accepted, gameId, inviteeId, pending = Pending }, t));
 
     /// <summary>The invitations pending for the caller, newest game first, and the players who declined the caller's games since it last asked.</summary>
     public async Task<(List<InvitationEntry> Invitations, List<string> Declined)> HeartbeatAsync(DbConnection c, DbTransaction t, string accountId)

@@ -1,5 +1,6 @@
 using Dapper;
 using Keshara.Core;
+using Keshara.Server.Invitations;
 using Keshara.Server.Storage;
 
 namespace Keshara.Server.Realtime;
@@ -8,10 +9,11 @@ namespace Keshara.Server.Realtime;
 /// Who may enter a private or asynchronous room: its game's host and the players invited to it who have not
 /// declined, and the players seated in an asynchronous game that has begun. Knowing a room's name is not enough;
 /// a room no game was started for admits nobody. The game's computer seats and invited players come with it.
+/// An invitee who has entered has accepted its invitation.
 /// </summary>
-public sealed class PrivateGameAdmission(Database database)
+public sealed class PrivateGameAdmission(Database database, InvitationService invitations)
 {
-    private const string DeclinedState = "declined";
+    private const string DeclinedState = InvitationService.Declined;
 
     /// <summary>Rooms of these prefixes belong to a private game started through the invitations.</summary>
     public static bool IsPrivate(string room) =>
@@ -42,5 +44,23 @@ public sealed class PrivateGameAdmission(Database database)
             },
             cancel);
 
-    private sealed record SeatRow(long Seat, string? InviteeId, string? DisplayName, string Difficulty, string Personality, string State);
+    /// <summary>The account is in the room: its invitation to the game, if it had one pending, is accepted and listed no more.</summary>
+    public Task EnteredAsync(string room, string accountId) => invitations.AcceptAsync(accountId, room);
+
+    // Settable properties rather than a positional record: the seat column is an int on PostgreSQL and a long on
+    // SQLite, and Dapper converts property types where a constructor must match exactly.
+    private sealed class SeatRow
+    {
+        public long Seat { get; set; }
+
+        public string? InviteeId { get; set; }
+
+        public string? DisplayName { get; set; }
+
+        public string Difficulty { get; set; } = "";
+
+        public string Personality { get; set; } = "";
+
+        public string State { get; set; } = "";
+    }
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
@@ -160,6 +161,20 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         }
     }
 
+    // Before the answer, so no later heartbeat of this device lists the invitation it has taken up. The player is in
+    // the room whatever the store says; should the mark fail, the invitation lapses within its hour.
+    private async Task AcceptInvitationAsync(string room)
+    {
+        try
+        {
+            await admission.EnteredAsync(room, Account.AccountId).ConfigureAwait(false);
+        }
+        catch (DbException failure)
+        {
+            logger.LogWarning("The invitation of {Account} to {Room} could not be marked accepted: {Failure}", Account.AccountId, room, failure.Message);
+        }
+    }
+
     // A room that cannot be reached went down with its silo: the device is told to come back, which rejoins it.
     private async ValueTask<FrameRefusal?> HandleSafelyAsync(Frame frame, CancellationToken stopping)
     {
@@ -201,6 +216,11 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     : await EnterAsync(name.Name, listener => listener.Grain.Enter(Peer(listener.Listener), (byte)frame.Type,
                         [.. seats.Computers.SelectMany(c => new[] { (int)c.Difficulty, (int)c.Style })],
                         [.. seats.Invitees.Select(invitee => new SeatInvitee(invitee.AccountId, invitee.DisplayName))])).ConfigureAwait(false);
+                if (code == OpResultBody.Ok && PrivateGameAdmission.IsPrivate(name.Name))
+                {
+                    await AcceptInvitationAsync(name.Name).ConfigureAwait(false);
+                }
+
                 Send(FrameType.OpResult, frame.Seq, new OpResultBody(code));
                 return RoomLost();
             case FrameType.Rejoin:

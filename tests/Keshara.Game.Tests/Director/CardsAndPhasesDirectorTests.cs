@@ -20,7 +20,7 @@ public sealed class CardsAndPhasesDirectorTests
     {
         using var rig = new DirectorRig();
         var cards = Enumerable.Range(0, 6).Select(i => new Card(900 + i, "Carnivore", 0, 0)).ToList();
-        var dealing = cards.Select((card, i) => new CardDealingInfo(card) { Player = rig.Engine.Players[i / 2] }).ToList();
+        var dealing = cards.Select((card, i) => new CardDealingInfo(card, rig.Engine.Players[i / 2])).ToList();
         rig.Animator.EnqueueCardDealing(dealing, false, isUndo: false, isReload: false, null, instantUndo: false);
         var played = rig.PlayMain();
         Assert.Equal(["DealCards[Hand0,Hand0,Hand1,Hand1,Hand2,Hand2]"], played);
@@ -33,7 +33,7 @@ public sealed class CardsAndPhasesDirectorTests
     {
         using var rig = new DirectorRig();
         var card = new Card(950, "LongNeck", 0, 0);
-        rig.Animator.EnqueueCardDealing([new CardDealingInfo(card) { Player = rig.Engine.Players[0] }], false, isUndo: true, isReload: false, null, instantUndo: true);
+        rig.Animator.EnqueueCardDealing([new CardDealingInfo(card, rig.Engine.Players[0])], false, isUndo: true, isReload: false, null, instantUndo: true);
         Assert.True(rig.Rig.IsEmpty);
         Assert.Contains(card.Index, rig.Table.Hands[0].ShownCardIndices);
     }

@@ -200,8 +200,9 @@ public sealed class CountingTests : IDisposable
         bool isReload,
         int expectedPerCard)
     {
-        var dealt = _match.Player(EATER).CardsInHand.Take(2).Select(card => card.DealingInfo!).ToList();
-        dealt.Add(_match.Player(0).CardsInHand[0].DealingInfo!);
+        var eater = _match.Player(EATER);
+        var dealt = eater.CardsInHand.Take(2).Select(card => new CardDealingInfo(card, eater)).ToList();
+        dealt.Add(new CardDealingInfo(_match.Player(0).CardsInHand[0], _match.Player(0)));
 
         var before = (_match.Stat(0, KeshStat.PlayerGainedTotalCards), _match.Stat(EATER, KeshStat.PlayerGainedTotalCards));
         _match.Api.onDealCardToPlayer!(dealt, isUndo, areReplacementCards, isReload, false, null);

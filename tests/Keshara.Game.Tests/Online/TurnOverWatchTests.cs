@@ -5,8 +5,8 @@ namespace Keshara.Game.Tests.Online;
 /// <summary>When the route of <c>--quit-after-turn</c> counts the person's turn in a game over days as played and sent.</summary>
 public sealed class TurnOverWatchTests
 {
-    private static readonly TurnSight Acting = new(CaughtUp: true, MayAct: true, Unanswered: 0, Ended: false);
-    private static readonly TurnSight Settled = new(CaughtUp: true, MayAct: false, Unanswered: 0, Ended: false);
+    private static readonly TurnSight Acting = new(CaughtUp: true, MayAct: true, Unanswered: 0, Ended: false, BetweenPhases: false);
+    private static readonly TurnSight Settled = new(CaughtUp: true, MayAct: false, Unanswered: 0, Ended: false, BetweenPhases: false);
 
     [Fact]
     public void The_turn_is_over_once_the_person_acted_and_has_stood_settled_for_the_whole_wait_and_it_says_so_once()
@@ -40,6 +40,9 @@ public sealed class TurnOverWatchTests
         Settled with { Unanswered = 1 },
         // The phase changed and the person acts again.
         Acting,
+        // The room has entered the next phase, which the engine holds back until the table has shown the last one:
+        // the person may be to act in it (a new round's food cards), and left now the seat would wait unnoticed.
+        Settled with { BetweenPhases = true },
     };
 
     [Theory]
@@ -61,7 +64,7 @@ public sealed class TurnOverWatchTests
     public void A_game_at_its_end_is_left_even_when_the_person_had_no_turn_in_this_run_once_every_event_is_answered()
     {
         var watch = new TurnOverWatch();
-        var ended = Settled with { Ended = true };
+        var ended = Settled with { Ended = true, BetweenPhases = true };
         Assert.False(watch.Observe(ended with { Unanswered = 2 }));
         Assert.Equal(TurnOverWatch.SettledFrames, Until(watch, ended with { MayAct = true }));
     }

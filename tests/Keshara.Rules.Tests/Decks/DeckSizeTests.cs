@@ -112,4 +112,22 @@ public sealed class DeckSizeTests : OwnMatchContext
 
     private static int TypeOf(string name) =>
         Enumerable.Range(0, 46).First(type => DeckBuilder.GetCardNameFromIndex(type) == name);
+
+    [Fact]
+    public void Prepared_decks_of_one_kind_share_their_records_in_lists_of_their_own_while_a_generated_deck_is_new()
+    {
+        var types = DeckBuilder.GetStandardDeck(GameType.Climate);
+        var (deck, discard) = DeckBuilder.PrepareStandardDeck(types, true, false, 1.5f, 11, 4);
+        var (otherDeck, otherDiscard) = DeckBuilder.PrepareStandardDeck([.. types], true, false, 1.5f, 12, 4);
+        var generated = DeckBuilder.GenerateDeck(types, true, false, 1.5f, null);
+
+        var records = deck.Concat(discard).ToHashSet(ReferenceEqualityComparer.Instance);
+        Assert.Equal(generated.Count, records.Count);
+        Assert.True(records.SetEquals(otherDeck.Concat(otherDiscard)));
+        Assert.NotEqual(deck.Select(card => card.Index), otherDeck.Select(card => card.Index));
+        Assert.DoesNotContain(generated, card => records.Contains(card));
+        Assert.Equal(
+            generated.Select(card => (card.Index, card.Name, card.FoodValue, card.ClimateValue)).Order(),
+            records.Cast<CardState>().Select(card => (card.Index, card.Name, card.FoodValue, card.ClimateValue)).Order());
+    }
 }

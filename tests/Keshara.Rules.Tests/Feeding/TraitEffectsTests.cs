@@ -100,6 +100,28 @@ public sealed class TraitEffectsTests : OwnMatchContext
 
     // ---- Feeding ----
 
+    /// <summary>
+    /// The after-feeding tags run for every species on the table whose trait shows, however far from the one fed;
+    /// a feeding with no such trait on the table skips the walk, so a face-down one must not count.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 2, 0)]
+    [InlineData(true, 1, 2)]
+    public void A_feeding_runs_the_after_feeding_tags_of_a_species_in_another_row(bool faceDown, int bodySizeAfter, int foodTakenAfter)
+    {
+        using var table = new RulesTable();
+        var grazer = table.AddSpecies(table.Player(0), 2, 1);
+        table.AddSpecies(table.Player(1), 1, 1);
+        var giant = table.AddSpecies(table.Player(1), 1, 1);
+        giant.AddTrait(table.NewCard(APIConstants.TRAIT_GIGANTISM), 0, faceDown);
+        giant.FoodTaken = 2;
+        table.EnterFeeding(5);
+
+        table.Api.FeedFromWateringHole(grazer, false, true, false, false);
+
+        Assert.Equal((bodySizeAfter, foodTakenAfter), (giant.BodySize, giant.FoodTaken));
+    }
+
     [Fact]
     public void A_Pest_species_that_becomes_fed_spoils_food_once_a_round()
     {

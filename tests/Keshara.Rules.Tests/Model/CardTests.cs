@@ -11,11 +11,10 @@ public sealed class CardTests
         var placeholder = new Card(APIConstants.TRAIT_BRAVE, 3, 1);
 
         Assert.Equal("Bold", deckCard.CardType);
-        Assert.Same(deckCard, deckCard.DealingInfo!.Card);
-        Assert.Null(deckCard.DealingInfo.Player);
+        Assert.True(deckCard.IsDealt);
         Assert.Equal("Brave", placeholder.CardType);
         Assert.Equal(0, placeholder.Index);
-        Assert.Null(placeholder.DealingInfo);
+        Assert.False(placeholder.IsDealt);
     }
 
     [Theory]
@@ -63,5 +62,40 @@ public sealed class CardTests
         Assert.Equal("Bold", other.CardType);
         Assert.Equal(5, other.Index);
         Assert.NotSame(other, KeshApi.GetCard(5, "Brave", 3, 2));
+    }
+
+    [Fact]
+    public void Matches_of_one_deck_share_its_cards_while_each_place_of_a_match_keeps_a_card_of_its_own()
+    {
+        // Two added cards of one type share their number and values; the flight card is the one every match shares.
+        List<CardState> Records() =>
+        [
+            new() { Index = 3001, Name = "Horns", FoodValue = 2, ClimateValue = 1 },
+            new() { Index = 3002, Name = "Brave", FoodValue = 4 },
+            new() { Index = 3003, Name = "Timid", FoodValue = 1 },
+            new() { Index = 3003, Name = "Timid", FoodValue = 1 },
+            new() { Index = 3004, Name = "Flight" },
+        ];
+        List<Card> Load(out List<Card> discard)
+        {
+            var deck = new List<Card>();
+            discard = [];
+            var records = Records();
+            SharedCards.Fill(deck, records[..3], discard, records[3..]);
+            return deck;
+        }
+
+        var first = Load(out var firstDiscard);
+        var second = Load(out var secondDiscard);
+
+        Assert.Equal(first, second);
+        Assert.Equal(firstDiscard, secondDiscard);
+        Assert.Equal([3001, 3002, 3003], first.Select(card => card.Index));
+        Assert.Equal(("Horns", 2, 1), (first[0].CardType, first[0].FoodValue, first[0].ClimateValue));
+        Assert.Equal("Bold", first[1].CardType);
+        Assert.NotSame(first[2], firstDiscard[0]);
+        Assert.Equal(("Timid", 3003), (firstDiscard[0].CardType, firstDiscard[0].Index));
+        Assert.Same(APIConstants.FLIGHT_CARD, firstDiscard[1]);
+        Assert.All(first, card => Assert.True(card.IsDealt));
     }
 }

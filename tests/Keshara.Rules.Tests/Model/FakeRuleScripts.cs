@@ -41,6 +41,12 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     {
     }
 
+    public bool RunsTagFor(string tagName, ISpecies species) => false;
+
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
+    {
+    }
+
     public List<CardState> LoadDeck(string deckRule) => throw new NotSupportedException("The fake reads no deck tables");
 
     public int GetFeedingOrder(string foodContainerName)

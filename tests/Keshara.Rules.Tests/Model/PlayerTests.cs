@@ -57,7 +57,6 @@ public sealed class PlayerTests : IDisposable
         _player.AddCardToHand(card, false);
         _player.AddCardToHand(other, false);
 
-        Assert.Same(_player, card.DealingInfo!.Player);
         Assert.True(_player.HasMultipleCardsWithType("Horns"));
         Assert.Equal(1, _player.HasOtherCardWithType(card));
         Assert.Same(card, _player.RemoveCardFromHand(card, true, false, sendEvent: true));

@@ -18,13 +18,18 @@ public sealed class SeededShuffleTests : OwnMatchContext
 
     [Theory]
     [MemberData(nameof(GoldenSeeds))]
-    public void The_generator_draws_the_fixed_sequence_of_each_seed(int seed, int[] expected)
+    public void The_generator_draws_the_fixed_sequence_of_each_seed_also_when_reseeded_after_use(int seed, int[] expected)
     {
         var generator = new SubtractiveGenerator(seed);
+        var used = new SubtractiveGenerator(seed + 7);
+        used.Next(1000);
+        used.Reseed(seed);
 
         var drawn = expected.Select(_ => generator.Next(ListExtensions.MAX_RANDOM_SEED)).ToArray();
+        var drawnAfterReseed = expected.Select(_ => used.Next(ListExtensions.MAX_RANDOM_SEED)).ToArray();
 
         Assert.Equal(expected, drawn);
+        Assert.Equal(expected, drawnAfterReseed);
     }
 
     [Theory]

@@ -42,7 +42,6 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
             {
                 feeding.GroupSpeciesStatChangeInfo.Clear();
                 feeding.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(owner, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
-                feeding.TraitRemoveInfo = new TraitRemoveInfo(owner, species, -1);
                 feeding.species = species;
                 _table.Controller.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, feeding);
             }

@@ -1,11 +1,31 @@
+using Keshara.Core;
+using Keshara.Online.Net;
+using Keshara.Ports;
 using Keshara.Server.Api;
 using Keshara.Server.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
+using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
 
 namespace Keshara.Server.Tests.Invitations;
 
-/// <summary>A private game's invitations: composed by the server for each invitee, declined by game id, heard of by the host once.</summary>
+/// <summary>A private game's invitations: composed by the server for each invitee, declined by game id, heard of by the host once, taken up by entering the room.</summary>
 public sealed class InvitationTests
 {
+    public static TheoryData<string, string> GamesOnEveryDialect
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var dialect in Dialects.All)
+            {
+                data.Add(dialect, "CS_270101120000_12345678_P_3");
+                data.Add(dialect, "AS_270101120000_12345678_P_3");
+            }
+
+            return data;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Dialects.All), MemberType = typeof(Dialects))]
     public async Task An_invitee_sees_its_invitation_declines_it_by_id_and_the_host_hears_of_it_once(string dialect)
@@ -45,6 +65,56 @@ public sealed class InvitationTests
         server.Clock.Advance(TimeSpan.FromMinutes(61));
         Assert.Empty((await Beat(server, guest)).GetProperty("invitations").EnumerateArray());
     }
+
+    [Theory]
+    [MemberData(nameof(GamesOnEveryDialect))]
+    public async Task An_invitee_who_enters_the_games_room_is_not_listed_the_invitation_again_while_the_other_invitee_still_is(string dialect, string game)
+    {
+        using var server = new ServerHost(dialect);
+        var host = await server.NewDeviceAccountAsync();
+        var guest = await server.NewDeviceAccountAsync();
+        var other = await server.NewDeviceAccountAsync();
+        await PrivateGameAsync(server, host, game, guest, other);
+        await using var hosting = await RoomClientAsync(server, host);
+        Assert.Equal(OpResultBody.Ok, await hosting.EnterAsync(FrameType.Create, game));
+        if (game.StartsWith("AS", StringComparison.Ordinal))
+        {
+            // A game over days starts with its host alone; the invitees come for their turns.
+            Assert.True((await hosting.RaiseEventAsync(OnlineStartTable.GAME_START, new Dictionary<string, FrameValue>())).Accepted);
+        }
+
+        Assert.Equal([game], Games(await Beat(server, guest)));
+        await using (var visiting = await RoomClientAsync(server, guest))
+        {
+            Assert.Equal(OpResultBody.Ok, await visiting.EnterAsync(FrameType.Join, game));
+            await visiting.LeaveAsync();
+        }
+
+        // Gone for every device of the guest, also after the guest has left the room; still there for the one who has not come.
+        Assert.Empty(Games(await Beat(server, guest)));
+        Assert.Equal([game], Games(await Beat(server, other)));
+
+        // Accepted is not declined: the guest comes back in, and may still leave the game, which the host hears of.
+        await using (var returning = await RoomClientAsync(server, guest))
+        {
+            Assert.Equal(OpResultBody.Ok, await returning.EnterAsync(FrameType.Join, game));
+            await returning.LeaveAsync();
+        }
+
+        Assert.Empty(Games(await Beat(server, guest)));
+        (await server.CallAsync("declineCustomGame", new { Version = "1.0.0", GameId = game }, guest.Session)).AssertOk();
+        Assert.Equal([guest.PlayerId], (await Beat(server, host)).GetProperty("declined").EnumerateArray().Select(d => d.GetString()));
+    }
+
+    private static async Task<WsRealtimeClient> RoomClientAsync(ServerHost server, Login who)
+    {
+        var client = new WsRealtimeClient(cancel => RawSocketAsync(server, cancel), new FakeTimeProvider());
+        await client.ConnectAsync(await TokenAsync(server, who), "1.0.8");
+        return client;
+    }
+
+    private static List<string?> Games(System.Text.Json.JsonElement heartbeat) =>
+        [.. heartbeat.GetProperty("invitations").EnumerateArray().Select(i => i.GetProperty("GameID").GetString())];
 
     private static Task<Answer> Start(ServerHost server, Login host, string gameId, string one, string two, bool isAsync = false) =>
         server.CallAsync("startCustomGame", new

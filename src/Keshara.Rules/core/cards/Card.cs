@@ -1,10 +1,12 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// One card of a match. Every card is a trait card that can also be played as a food card and, in the climate
-/// variant, moves the climate tracker. Cards compare by <see cref="Index"/>, so sorting a pile orders it by deck number.
+/// One card. Every card is a trait card that can also be played as a food card and, in the climate variant, moves
+/// the climate tracker. A card never changes, so a deck's cards serve every match that plays them (see
+/// <see cref="SharedCards"/>); what a match does with a card lives in its piles and hands. Cards compare by
+/// <see cref="Index"/>, so sorting a pile orders it by deck number.
 /// </summary>
-public class Card : IComparable
+public sealed class Card : IComparable
 {
     /// <summary>The card's number in the match's deck; two added cards of one type may share it.</summary>
     public int Index { get; }
@@ -21,7 +23,8 @@ public class Card : IComparable
     /// <summary>Steps the card moves the climate tracker when it is revealed as a food card (climate variant).</summary>
     public int ClimateValue { get; }
 
-    private readonly CardDealingInfo? _dealingInfo;
+    /// <summary>A card of a deck, whose deals the table is told of; placeholders and the shared flight card are not.</summary>
+    public bool IsDealt { get; }
 
     /// <summary>A card without deck identity (placeholders of scripted opponents and presentation).</summary>
     public Card(string cardType, int foodValue, int climateValue)
@@ -46,17 +49,11 @@ public class Card : IComparable
         TypeIndex = typeIndex;
         FoodValue = foodValue;
         ClimateValue = climateValue;
-        _dealingInfo = dealt ? new CardDealingInfo(this) : null;
+        IsDealt = dealt;
     }
 
-    /// <summary>
-    /// A card with a deck number that is never dealt into a hand, such as the one flight card every match shares:
-    /// it keeps no dealing record, so nothing of it changes while matches run side by side.
-    /// </summary>
+    /// <summary>A card with a deck number that is never dealt into a hand, such as the one flight card every match shares.</summary>
     internal static Card Undealt(int index, string cardType) => new(index, cardType, 0, 0, dealt: false);
-
-    /// <summary>The card's dealing record; absent for a card without deck identity.</summary>
-    public CardDealingInfo? DealingInfo => _dealingInfo;
 
     public int CompareTo(object? obj) => obj is Card other ? Index - other.Index : 0;
 }

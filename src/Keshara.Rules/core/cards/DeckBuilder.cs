@@ -233,6 +233,13 @@ public static class DeckBuilder
         return cards;
     }
 
+    /// <summary>
+    /// The records of <see cref="GenerateDeck"/> without additions, in a new list whose records every match of the
+    /// deck shares: they must not be changed.
+    /// </summary>
+    public static List<CardState> SharedCards(int[] deck, bool isClimate, bool isFlight, float gameLength) =>
+        SharedDeckRecords.Cards(deck, isClimate, isFlight, gameLength);
+
     private static bool IsKept(int type, bool isClimate, bool isFlight) =>
         type < 28 || type is >= 34 and <= 39 || (type is >= 28 and <= 33 && isClimate) || (type > 39 && isFlight);
 
@@ -431,7 +438,10 @@ public static class DeckBuilder
             .Concat(player.Deck.SelectMany(deck => deck.Cards))
             .Concat(player.Species.SelectMany(species => species.Traits).Where(trait => trait.Name.Length > 0));
 
-    /// <summary>The standard preparation of a deck: generated, shuffled with the seed, trimmed, cut for the players.</summary>
+    /// <summary>
+    /// The standard preparation of a deck: generated, shuffled with the seed, trimmed, cut for the players. The
+    /// lists are the caller's; the records are shared with every match of the deck and must not be changed.
+    /// </summary>
     public static (List<CardState> Deck, List<CardState> Discard) PrepareStandardDeck(
         int[] cardTypes,
         bool isClimate,
@@ -440,7 +450,7 @@ public static class DeckBuilder
         int seed,
         int numOfPlayers)
     {
-        var deck = GenerateDeck(cardTypes, isClimate, isFlight, gameLength, null);
+        var deck = SharedCards(cardTypes, isClimate, isFlight, gameLength);
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();
         var discard = new List<CardState>();

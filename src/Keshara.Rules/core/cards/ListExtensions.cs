@@ -12,6 +12,9 @@ public static class ListExtensions
     /// <summary>Seeds are drawn below this bound.</summary>
     public const int MAX_RANDOM_SEED = 100000000;
 
+    [ThreadStatic]
+    private static SubtractiveGenerator? _shuffleGenerator;
+
     /// <summary>The seed of the next <see cref="Shuffle{T}"/> in the current match; callers store it right before shuffling.</summary>
     public static int RandomSeed { get => MatchContext.Current.ShuffleSeed; set => MatchContext.Current.ShuffleSeed = value; }
 
@@ -19,7 +22,9 @@ public static class ListExtensions
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var generator = new SubtractiveGenerator(RandomSeed);
+        // One generator per thread, seeded anew for each shuffle: a shuffle runs to its end before the next.
+        var generator = _shuffleGenerator ??= new SubtractiveGenerator(0);
+        generator.Reseed(RandomSeed);
         if (list is List<T> cards)
         {
             // Straight on the list's storage: decks and discard piles are lists, and they are shuffled often.

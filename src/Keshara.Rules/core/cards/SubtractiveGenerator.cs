@@ -13,7 +13,10 @@ internal sealed class SubtractiveGenerator
     private int _p;
     private int _q;
 
-    public SubtractiveGenerator(int seed)
+    public SubtractiveGenerator(int seed) => Reseed(seed);
+
+    /// <summary>The generator as a new one of that seed would be: every entry of the table is written again.</summary>
+    public void Reseed(int seed)
     {
         unchecked
         {

@@ -115,7 +115,7 @@ public sealed partial class FeedingModule
         var capacity = attacker.GetCurrentFoodCapacity();
         var amount = survives ? Math.Min(capacity, prey.BodySize) : 0;
         var fed = attacker.AddFood(amount, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore);
-        var parameters = new KeshTagParamFeeding(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), fed, FeedingTriggerType.Carnivore);
+        var parameters = FeedingParameters.Rent(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), fed, FeedingTriggerType.Carnivore);
         var record = parameters.GroupFeedingInfo;
         record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
 
@@ -135,6 +135,8 @@ public sealed partial class FeedingModule
 
             UndoGroupFeeding.Add(record);
         }
+
+        FeedingParameters.Return(parameters);
 
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
         if (horns)
@@ -163,25 +165,33 @@ public sealed partial class FeedingModule
         bool horns,
         bool lastStand)
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
-        parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
+        var record = parameters.GroupFeedingInfo;
+        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        var scripts = Scripts;
         foreach (var player in Players)
         {
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
+                // The growth entry is read only by the tags, so a species none of them runs for needs none.
+                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONCARNIATTACK, species))
+                {
+                    continue;
+                }
+
                 parameters.GroupSpeciesStatChangeInfo.Clear();
                 parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
                 parameters.species = species;
-                parameters.TraitRemoveInfo = new TraitRemoveInfo(player, species, -1);
-                Scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
+                scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
 
-        UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        FeedingParameters.Return(parameters);
+        UndoGroupFeeding.Add(record);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
     }
 
     /// <summary>The "LastStand" and "Pounce" tags after the attack: the used-up trait draws a card and leaves.</summary>

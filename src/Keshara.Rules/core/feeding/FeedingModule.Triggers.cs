@@ -8,15 +8,16 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class FeedingModule
 {
-    private readonly SpeciesListPool _speciesLists = new();
+    // The engine's pool: walks of both nest in one another, and one pool's lists serve them all.
+    private SpeciesListPool SpeciesLists => _keshApi.SpeciesLists;
     private KeshTagParamPopulation? _spareAfterFeedingParameters;
     private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
 
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
     public void InvokeAfterFoodCardRevealed()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
@@ -26,9 +27,11 @@ public sealed partial class FeedingModule
             }
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -45,8 +48,8 @@ public sealed partial class FeedingModule
             }
         }
 
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
-        var row = _speciesLists.CopyOf(player.AllSpecies);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
+        var row = SpeciesLists.CopyOf(player.AllSpecies);
         var scripts = Scripts;
         foreach (var species in row)
         {
@@ -54,10 +57,12 @@ public sealed partial class FeedingModule
             scripts.InvokeTag(KeshTagNames.TAG_BEFOREFEEDINGTURN, parameters);
         }
 
-        _speciesLists.Return(row);
+        SpeciesLists.Return(row);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
-        if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
+        if (fed.SpeciesFeedingInfoList.Count > 0)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
@@ -73,7 +78,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        var row = _speciesLists.CopyOf(player.AllSpecies);
+        var row = SpeciesLists.CopyOf(player.AllSpecies);
         foreach (var species in row)
         {
             if (!species.HasTrait(CardType.AntiSocial))
@@ -81,32 +86,58 @@ public sealed partial class FeedingModule
                 continue;
             }
 
-            var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
-            parameters.GroupSpeciesStatChangeInfo.Clear();
+            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.species = species;
             Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
-            if (parameters.Fed.SpeciesFeedingInfoList.Count > 0)
+            var fed = parameters.Fed;
+            FeedingParameters.Return(parameters);
+            if (fed.SpeciesFeedingInfoList.Count > 0)
             {
-                _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+                _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
         }
 
-        _speciesLists.Return(row);
+        SpeciesLists.Return(row);
     }
 
     /// <summary>The after-feeding tags for every species on the table, then the Pest check.</summary>
     public void InvokeAfterFeedingTagForAllSpecies()
     {
-        var all = _speciesLists.AllSpeciesOf(Players);
+        // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
+        // the walk and its copy of the rows are left out.
+        if (!AnySpeciesRuns(KeshTagNames.TAG_AFTERFEEDINGTURN))
+        {
+            _keshApi.InvokeOnSpeciesHungerFull();
+            return;
+        }
+
+        var all = SpeciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
+    }
+
+    private bool AnySpeciesRuns(string tagName)
+    {
+        var scripts = Scripts;
+        foreach (var player in Players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (scripts.RunsTagFor(tagName, species))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
     {
-        var copy = _speciesLists.CopyOf(speciesList);
+        var copy = SpeciesLists.CopyOf(speciesList);
         InvokeAfterFeedingTagOnCopy(copy);
-        _speciesLists.Return(copy);
+        SpeciesLists.Return(copy);
     }
 
     /// <summary>
@@ -143,8 +174,8 @@ public sealed partial class FeedingModule
     /// <summary>The before-starvation tags (Migratory) for every species.</summary>
     public void TriggerRoundEndFeeding()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         var scripts = Scripts;
         foreach (var species in all)
         {
@@ -152,9 +183,11 @@ public sealed partial class FeedingModule
             scripts.InvokeTag(KeshTagNames.TAG_BEFORESTARVATION, parameters);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
@@ -167,7 +200,7 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
-                var row = _speciesLists.CopyOf(player.AllSpecies);
+                var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
                     if (!species.HasTrait(CardType.Coprophagia) || !species.IsHungry() || player.FoodBagScore < 1)
@@ -182,7 +215,7 @@ public sealed partial class FeedingModule
                     }
                 }
 
-                _speciesLists.Return(row);
+                SpeciesLists.Return(row);
             }
         }
     }
@@ -191,28 +224,32 @@ public sealed partial class FeedingModule
     {
         var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
         var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
-        var parameters = new KeshTagParamFeeding(
+        var parameters = FeedingParameters.Rent(
             ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
         Scripts.InvokeTag(parameters.tagName, parameters);
+        var record = parameters.GroupFeedingInfo;
+        FeedingParameters.Return(parameters);
         _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
         InvokeAfterFeedingTagForAllSpecies();
     }
 
     /// <summary>The Hibernation tags for every species.</summary>
     public void TriggerHibernation()
     {
-        var parameters = new KeshTagParamFeeding(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        var all = _speciesLists.AllSpeciesOf(Players);
+        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
+        var all = SpeciesLists.AllSpeciesOf(Players);
         foreach (var species in all)
         {
             parameters.species = species;
             Scripts.InvokeTag(KeshTagNames.TAG_HIBERNATION, parameters);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.Fed);
+        var fed = parameters.Fed;
+        FeedingParameters.Return(parameters);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
     }
 
     /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>

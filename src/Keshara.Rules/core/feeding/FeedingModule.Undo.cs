@@ -121,9 +121,9 @@ public sealed partial class FeedingModule
         {
             owner.AddCardToHand(card, true);
             _keshApi.RemoveFromDiscardPile(owner, card);
-            if (card.DealingInfo != null)
+            if (card.IsDealt)
             {
-                _keshApi.onDealCardToPlayer?.Invoke([card.DealingInfo], true, false, false, true, null);
+                _keshApi.onDealCardToPlayer?.Invoke([new CardDealingInfo(card, owner)], true, false, false, true, null);
             }
         }
     }

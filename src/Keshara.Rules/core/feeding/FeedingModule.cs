@@ -14,7 +14,6 @@ public sealed partial class FeedingModule
     private const int DIVE_BOMB_FOOD = 3;
 
     private readonly KeshApi _keshApi;
-    private KeshTagParamFeeding? _sparePlantParameters;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
 
     /// <summary>
@@ -35,6 +34,8 @@ public sealed partial class FeedingModule
     private List<IPlayer> Players => _keshApi.Players;
 
     private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
+
+    private FeedingParameterPool FeedingParameters => _keshApi.FeedingParameters;
 
     // ---- Plant feeding ----
 
@@ -110,21 +111,13 @@ public sealed partial class FeedingModule
         var fed = species.AddFood(amount, FoodType.plantfood, sourceType, feedingType);
         var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType);
 
-        // Only the record outlives the step, so the parameter serves the next one; a step nested in this one
-        // makes its own.
-        var parameters = _sparePlantParameters ?? new KeshTagParamFeeding(tag, fed, trigger);
-        if (ReferenceEquals(parameters, _sparePlantParameters))
-        {
-            parameters.Restart(tag, fed, trigger);
-        }
-
-        _sparePlantParameters = null;
+        var parameters = FeedingParameters.Rent(tag, fed, trigger);
         parameters.TrampleFood = useTrampling;
         Scripts.InvokeTag(parameters.tagName, parameters);
         var record = parameters.GroupFeedingInfo;
+        FeedingParameters.Return(parameters);
         UndoGroupFeeding.Add(record);
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
-        _sparePlantParameters = parameters;
         return record;
     }
 
@@ -154,7 +147,7 @@ public sealed partial class FeedingModule
         var rowIndex = _keshApi.GetSpeciesIndex(player, species);
         var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
         var tag = discardType == DiscardType.MudWallowing ? KeshTagNames.TAG_ONMUDWALLOWINGDISCARD : KeshTagNames.TAG_ONDISCARD;
-        var parameters = new KeshTagParamFeeding(tag, null, FeedingTriggerType.Intelligence);
+        var parameters = FeedingParameters.Rent(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
 
         // A flyer may pay cards past the defences that do not stop it without having Intelligence, whose script
@@ -189,18 +182,20 @@ public sealed partial class FeedingModule
             }
         }
 
+        var record = parameters.GroupFeedingInfo;
+        FeedingParameters.Return(parameters);
         if (isCarnivore)
         {
             TurnContinuesAfterDiscard = true;
             return;
         }
 
-        if (parameters.GroupFeedingInfo.HasDiscardedCards)
+        if (record.HasDiscardedCards)
         {
-            UndoGroupFeeding.Add(parameters.GroupFeedingInfo);
+            UndoGroupFeeding.Add(record);
         }
 
-        _keshApi.onSpeciesFoodEvent?.Invoke(parameters.GroupFeedingInfo);
+        _keshApi.onSpeciesFoodEvent?.Invoke(record);
         InvokeAfterFeedingTagForAllSpecies();
         if (!player.HasAvailableFeedingMoves())
         {
@@ -495,12 +490,23 @@ public sealed partial class FeedingModule
         }
 
         var plantCapacity = 0;
+        foreach (var player in Players)
+        {
+            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+        }
+
+        // Less food in the hole than the plant eaters have room for is the common case, and it settles the
+        // question before the avian and Fertile ones are asked.
+        if (plantCapacity == 0 || (water > 0 && water < plantCapacity))
+        {
+            return false;
+        }
+
         var avianCapacity = 0;
         var fertile = false;
         var avianFertile = false;
         foreach (var player in Players)
         {
-            plantCapacity += player.GetCurrentPlantFoodCapacity(false);
             avianCapacity += player.GetCurrentPlantFoodCapacity(true);
             fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
             avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);
@@ -508,7 +514,7 @@ public sealed partial class FeedingModule
 
         // Food enough for everyone is rare, and the questions below it (carnivores' prey above all) are the dear
         // part: every one is a plain question of the table, so the order changes no answer.
-        if (plantCapacity == 0 || !IsFoodEnoughForEveryone(water, cliff, plantCapacity, avianCapacity, fertile, avianFertile))
+        if (!IsFoodEnoughForEveryone(water, cliff, plantCapacity, avianCapacity, fertile, avianFertile))
         {
             return false;
         }

@@ -45,6 +45,13 @@ public class GroupFeedingInfo
         SpeciesFeedingInfoList = [];
     }
 
+    /// <summary>A record that starts with one feeding; sized for it, as most feeding steps feed that one species alone.</summary>
+    public GroupFeedingInfo(FeedingTriggerType feedingTrigger, SpeciesFeedingInfo first)
+    {
+        FeedingTrigger = feedingTrigger;
+        SpeciesFeedingInfoList = new List<SpeciesFeedingInfo>(1) { first };
+    }
+
     public void StoreGroupFeedingInfo(
         IPlayer attackerPlayer,
         IPlayer preyPlayer,

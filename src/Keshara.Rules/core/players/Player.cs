@@ -9,8 +9,12 @@ namespace Keshara.Core;
 /// </summary>
 public class Player : IPlayer
 {
+    private const int HAND_CAPACITY = 12;
+
     private List<ISpecies> _allSpecies = [];
-    private List<Card> _cardsInHand = [];
+
+    // Sized for a full hand at once: grown a card at a time, the list would copy itself several times a match.
+    private List<Card> _cardsInHand = new(HAND_CAPACITY);
     private int _score;
     private PlayerType _playerType;
     private OriginalPlayerType _originalType;
@@ -217,10 +221,6 @@ public class Player : IPlayer
     {
         ArgumentNullException.ThrowIfNull(card);
         _cardsInHand.Add(card);
-        if (card.DealingInfo != null)
-        {
-            card.DealingInfo.Player = this;
-        }
     }
 
     // ---- Feeding queries ----

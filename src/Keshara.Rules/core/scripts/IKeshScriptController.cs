@@ -30,6 +30,12 @@ public interface IKeshScriptController
     /// <summary>Runs every trait-script tag of that name with the parameter.</summary>
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
+    /// <summary>Whether a tag of that name would run for the species now: it holds a face-up trait with one.</summary>
+    bool RunsTagFor(string tagName, ISpecies species);
+
+    /// <summary>Runs the tags that one attack evaluation runs, in their order, with the parameter of the pair.</summary>
+    void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey);
+
     /// <summary>Reads the deck table that a rule "deck = name" names.</summary>
     List<CardState> LoadDeck(string deckRule);
 }

@@ -28,23 +28,13 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
         _trigger = feedingTrigger;
         _record = NewRecord(speciesFeedingInfo, feedingTrigger);
         _groupSpeciesStatChangeInfo = null;
-        TraitRemoveInfo = null;
         TrampleFood = true;
     }
 
     // A trigger that is given no feeding makes its record only when a script feeds or marks something: most
     // triggers run every turn and feed nothing.
-    private static GroupFeedingInfo? NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
-    {
-        if (speciesFeedingInfo == null)
-        {
-            return null;
-        }
-
-        var record = new GroupFeedingInfo(feedingTrigger);
-        record.SpeciesFeedingInfoList.Add(speciesFeedingInfo);
-        return record;
-    }
+    private static GroupFeedingInfo? NewRecord(SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger) =>
+        speciesFeedingInfo == null ? null : new GroupFeedingInfo(feedingTrigger, speciesFeedingInfo);
 
     /// <summary>The step's record, to feed into or mark; made when first asked for.</summary>
     public GroupFeedingInfo GroupFeedingInfo => _record ??= new GroupFeedingInfo(_trigger);
@@ -60,8 +50,6 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
 
     /// <summary>Population and body-size changes of the run (new species, growth).</summary>
     public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo => _groupSpeciesStatChangeInfo ??= [];
-
-    public TraitRemoveInfo? TraitRemoveInfo;
 
     /// <summary>The move's trample choice; the Trampling script's tags are skipped while it is false.</summary>
     public bool TrampleFood = true;

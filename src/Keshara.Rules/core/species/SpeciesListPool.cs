@@ -16,7 +16,7 @@ public sealed class SpeciesListPool
     {
         ArgumentNullException.ThrowIfNull(species);
         var copy = Rent();
-        copy.AddRange(species);
+        AppendTo(copy, species);
         return copy;
     }
 
@@ -27,10 +27,20 @@ public sealed class SpeciesListPool
         var copy = Rent();
         foreach (var player in players)
         {
-            copy.AddRange(player.AllSpecies);
+            AppendTo(copy, player.AllSpecies);
         }
 
         return copy;
+    }
+
+    // One species at a time: a range added from another list goes through an interface cast and a runtime type
+    // lookup of shared generic code that cost more than the handful of species a row holds.
+    private static void AppendTo(List<ISpecies> copy, List<ISpecies> species)
+    {
+        for (var index = 0; index < species.Count; index++)
+        {
+            copy.Add(species[index]);
+        }
     }
 
     public void Return(List<ISpecies> list)

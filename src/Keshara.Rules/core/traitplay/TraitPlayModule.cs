@@ -497,7 +497,7 @@ public sealed class TraitPlayModule
         }
 
         var isActive = player.PlayerNum == _keshApi.ActivePlayer;
-        var nesting = new KeshTagParamFeeding(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
+        var nesting = _keshApi.FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         var feeders = _keshApi.SpeciesLists.Rent();
         foreach (var species in player.AllSpecies)
         {
@@ -514,15 +514,17 @@ public sealed class TraitPlayModule
 
         _keshApi.SpeciesLists.Return(feeders);
 
-        if (nesting.Fed.SpeciesFeedingInfoList.Count > 0)
+        var fed = nesting.Fed;
+        _keshApi.FeedingParameters.Return(nesting);
+        if (fed.SpeciesFeedingInfoList.Count > 0)
         {
             if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
             {
-                _keshApi.onSpeciesFoodEvent?.Invoke(nesting.GroupFeedingInfo);
+                _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
             else
             {
-                _pleyerEndTurnInfoList[player.PlayerNum] = nesting.GroupFeedingInfo;
+                _pleyerEndTurnInfoList[player.PlayerNum] = fed;
             }
         }
 
@@ -763,9 +765,9 @@ public sealed class TraitPlayModule
 
     private void DealBack(IPlayer player, Card card, bool undoLocalPlayerInstantaneously, Card? newAddOrReplaceCard)
     {
-        if (card.DealingInfo != null)
+        if (card.IsDealt)
         {
-            _keshApi.onDealCardToPlayer?.Invoke([card.DealingInfo], true, false, false, undoLocalPlayerInstantaneously, newAddOrReplaceCard);
+            _keshApi.onDealCardToPlayer?.Invoke([new CardDealingInfo(card, player)], true, false, false, undoLocalPlayerInstantaneously, newAddOrReplaceCard);
         }
     }
 }

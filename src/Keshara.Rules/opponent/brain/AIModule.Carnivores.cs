@@ -254,7 +254,7 @@ public sealed partial class AIModule
         }
 
         var faceUpCarnivore = species.IsFaceUpCarnivore();
-        var packs = species.HasFaceUpTrait(APIConstants.TRAIT_PACK_HUNTING) && !faceUpCarnivore;
+        var packs = species.HasFaceUpTrait(CardType.PackHunting) && !faceUpCarnivore;
         var reach = faceDown >= 2 || packs ? species.Population + species.BodySize : species.BodySize;
         var targetSize = faceUpCarnivore ? target.BuffedBodySize : target.BodySize;
         return targetSize < reach ? weight : 0;
@@ -353,7 +353,7 @@ public sealed partial class AIModule
             {
                 if (!ReferenceEquals(species, target)
                     && species.IsCarnivore()
-                    && (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || species.HasTrait(APIConstants.TRAIT_APEX_PREDATOR)))
+                    && (species.HasTrait(CardType.PackHunting) || species.HasTrait(CardType.ApexPredator)))
                 {
                     return true;
                 }

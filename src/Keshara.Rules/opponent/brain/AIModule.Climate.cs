@@ -72,7 +72,7 @@ public sealed partial class AIModule
                 lost += Math.Min(species.Population, Math.Max(loss - protection, 0));
             }
 
-            if (fire > 0 && !species.HasTrait(APIConstants.TRAIT_BURROWING))
+            if (fire > 0 && !species.HasTrait(CardType.Burrowing))
             {
                 lost += 1;
             }

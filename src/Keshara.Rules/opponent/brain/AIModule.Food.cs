@@ -117,10 +117,10 @@ public sealed partial class AIModule
     public static bool SpeciesHasFoodSourceTrait(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+        return species.HasTrait(CardType.LongNeck)
             || species.IsCarnivore()
-            || species.HasTrait(APIConstants.TRAIT_SCAVENGER)
-            || species.HasTrait(APIConstants.TRAIT_INTELLIGENCE);
+            || species.HasTrait(CardType.Scavenger)
+            || species.HasTrait(CardType.Intelligence);
     }
 
     public static bool PlayerHasHerbivoreWithoutFoodSourceTrait(IPlayer player)
@@ -390,12 +390,12 @@ public sealed partial class AIModule
         {
             if (_speciesUnfedPopulation.TryGetValue(current, out var unfed))
             {
-                var bite = current.HasTrait(APIConstants.TRAIT_FORAGING) ? 2 : 1;
+                var bite = current.HasTrait(CardType.Foraging) ? 2 : 1;
                 _speciesUnfedPopulation[current] = Math.Max(unfed - bite, 0);
             }
 
             var right = current.GetSpeciesToRight();
-            if (!current.HasTrait(APIConstants.TRAIT_COOPERATION) || right == null)
+            if (!current.HasTrait(CardType.CoOperation) || right == null)
             {
                 return;
             }
@@ -435,7 +435,7 @@ public sealed partial class AIModule
         foreach (var species in Player.AllSpecies)
         {
             var right = species.GetSpeciesToRight();
-            if ((species.HasTrait(APIConstants.TRAIT_COOPERATION) && right != null && right.Population < species.Population)
+            if ((species.HasTrait(CardType.CoOperation) && right != null && right.Population < species.Population)
                 || species.Population >= maximumPopulation)
             {
                 continue;

@@ -17,7 +17,7 @@ public sealed partial class AIModule
         ArgumentNullException.ThrowIfNull(species);
         var intake = BiteSize(species, meatFood);
         var right = species.GetSpeciesToRight();
-        return species.HasTrait(APIConstants.TRAIT_COOPERATION) && right != null
+        return species.HasTrait(CardType.CoOperation) && right != null
             ? intake + CooperationChainIntake(right, meatFood)
             : intake;
     }
@@ -37,7 +37,7 @@ public sealed partial class AIModule
 
         var right = species.GetSpeciesToRight();
         var passesOn = bite > 0
-            && species.HasTrait(APIConstants.TRAIT_COOPERATION)
+            && species.HasTrait(CardType.CoOperation)
             && right != null
             && (meatFood || KeshAPI.WateringHole.GetFood() > bite);
         return passesOn ? bite + CooperationChainIntakeForFeeding(coopChainSpecies, right!, meatFood) : bite;
@@ -47,21 +47,21 @@ public sealed partial class AIModule
     public static bool IsInFoodChain(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_COOPERATION) == true;
+        return species.GetSpeciesToLeft()?.HasTrait(CardType.CoOperation) == true;
     }
 
     /// <summary>The species has CoOperation and its left neighbour is missing or lacks it.</summary>
     public static bool IsFoodChainStart(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(APIConstants.TRAIT_COOPERATION) && !IsInFoodChain(species);
+        return species.HasTrait(CardType.CoOperation) && !IsInFoodChain(species);
     }
 
     /// <summary>The species' left neighbour has CoOperation and the species has not.</summary>
     public static bool IsFoodChainEnd(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return IsInFoodChain(species) && !species.HasTrait(APIConstants.TRAIT_COOPERATION);
+        return IsInFoodChain(species) && !species.HasTrait(CardType.CoOperation);
     }
 
     /// <summary>Walks left while the left neighbour has CoOperation.</summary>
@@ -69,7 +69,7 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var current = species;
-        while (current.GetSpeciesToLeft() is { } left && left.HasTrait(APIConstants.TRAIT_COOPERATION))
+        while (current.GetSpeciesToLeft() is { } left && left.HasTrait(CardType.CoOperation))
         {
             current = left;
         }
@@ -81,7 +81,7 @@ public sealed partial class AIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var bite = Math.Min(BiteSize(species, meatFood), species.GetCurrentFoodCapacity(false));
-        if (!species.HasTrait(APIConstants.TRAIT_COOPERATION))
+        if (!species.HasTrait(CardType.CoOperation))
         {
             return bite;
         }
@@ -152,7 +152,7 @@ public sealed partial class AIModule
             score += FeedingStarvationBodySizeFirstProperty * species.BodySize;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_COOPERATION))
+        if (species.HasTrait(CardType.CoOperation))
         {
             _coopChainSpecies.Clear();
             CooperationChainIntakeForFeeding(_coopChainSpecies, species, species.IsCarnivore());
@@ -190,5 +190,5 @@ public sealed partial class AIModule
 
     /// <summary>1 food a turn; 2 plant food with Foraging.</summary>
     private static int BiteSize(ISpecies species, bool meatFood) =>
-        !meatFood && species.HasTrait(APIConstants.TRAIT_FORAGING) ? 2 : 1;
+        !meatFood && species.HasTrait(CardType.Foraging) ? 2 : 1;
 }

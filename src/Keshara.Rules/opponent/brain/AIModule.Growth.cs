@@ -68,14 +68,14 @@ public sealed partial class AIModule
         score += BodySizeDiffProperty * GetMaxBodyDifference(species);
         score += BodySizePopulationDiffProperty * Math.Max(species.Population - species.BodySize, 0);
         score += SumOverModules(_bodySizeModules, species, static (module, subject) => module.GetBodySizeScore(subject));
-        if (!species.HasTrait(APIConstants.TRAIT_FAT_TISSUE) && !isCarnivore && BodySizeThresholdProperty > species.BodySize)
+        if (!species.HasTrait(CardType.FatTissue) && !isCarnivore && BodySizeThresholdProperty > species.BodySize)
         {
             score += BodySizeThresholdWeightProperty * Math.Max(species.BodySize - 1, 0);
         }
 
         if (isCarnivore)
         {
-            var carnivoreTrait = species.HasTrait(APIConstants.TRAIT_CARNIVORE) ? APIConstants.TRAIT_CARNIVORE : APIConstants.TRAIT_APEX_PREDATOR;
+            var carnivoreTrait = species.HasTrait(CardType.Carnivore) ? APIConstants.TRAIT_CARNIVORE : APIConstants.TRAIT_APEX_PREDATOR;
             score += GetCardModule(carnivoreTrait).GetBodySizeScoreForDefense(species);
         }
         else if (ShouldAddBSAsDefense(species))
@@ -131,7 +131,7 @@ public sealed partial class AIModule
     public static bool ActivePH(List<ISpecies> speciesList)
     {
         ArgumentNullException.ThrowIfNull(speciesList);
-        return speciesList.Any(species => species.HasTrait(APIConstants.TRAIT_PACK_HUNTING));
+        return speciesList.Any(species => species.HasTrait(CardType.PackHunting));
     }
 
     /// <summary>The first species of the list with the largest body size above 1; none when every body size is 1 or less.</summary>

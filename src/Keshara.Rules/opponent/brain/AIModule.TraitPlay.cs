@@ -132,7 +132,7 @@ public sealed partial class AIModule
             engine.GetAllFaceUpCarnis(_existingCarnivores);
             foreach (var carnivore in _existingCarnivores)
             {
-                var pack = carnivore.HasFaceUpTrait(APIConstants.TRAIT_PACK_HUNTING) ? carnivore.Population : 0;
+                var pack = carnivore.HasFaceUpTrait(CardType.PackHunting) ? carnivore.Population : 0;
                 score -= SpeciesNewCarnivoreSizeProperty * Math.Max(carnivore.BodySize + pack + 1 - player.CardsInHand.Count, 1);
             }
         }

@@ -192,7 +192,7 @@ public sealed class AIController : IAIController
         var order = DiscardOrder();
         var discarded = 0;
         var species = play.Species;
-        if (species != null && species.HasTrait(APIConstants.TRAIT_INTELLIGENCE))
+        if (species != null && species.HasTrait(CardType.Intelligence))
         {
             if (species.IsCarnivore())
             {
@@ -204,13 +204,13 @@ public sealed class AIController : IAIController
             }
         }
 
-        if (species != null && species.HasTrait(APIConstants.TRAIT_FLIGHT) && !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+        if (species != null && species.HasTrait(CardType.Flight) && !species.HasTrait(CardType.Intelligence)
             && species.IsCarnivore())
         {
             discarded = TakeDiscards(order, AIModule.GetSpeciesScoresheet(species).SelectedIntelligence);
         }
 
-        if (species != null && play.TargetSpecies is { } target && order.Count > discarded && target.HasTrait(APIConstants.TRAIT_MUD_WALLOWING))
+        if (species != null && play.TargetSpecies is { } target && order.Count > discarded && target.HasTrait(CardType.MudWallowing))
         {
             play.Discard.Add(order[discarded]);
             play.DiscardForMudWallowing = true;
@@ -321,7 +321,7 @@ public sealed class AIController : IAIController
             var chosen = play.Species;
             var restrained = chosen != null
                 && chosen.IsCarnivore()
-                && chosen.HasTrait(APIConstants.TRAIT_FAT_TISSUE)
+                && chosen.HasTrait(CardType.FatTissue)
                 && preyScore < 0
                 && !chosen.IsHungry();
             if (!restrained)

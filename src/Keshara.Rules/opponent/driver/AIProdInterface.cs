@@ -382,7 +382,7 @@ public sealed class AIProdInterface
                 return;
             }
 
-            if (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && feed.Discard.Count > 0)
+            if (species.HasTrait(CardType.Intelligence) && feed.Discard.Count > 0)
             {
                 Engine.DiscardCardForFeeding(species, [.. feed.Discard], true, timerFlag, DiscardType.Intelligence);
                 return;
@@ -532,7 +532,7 @@ public sealed class AIProdInterface
                 return true;
             }
 
-            if (species.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && hand.Count > 0)
+            if (species.HasTrait(CardType.Intelligence) && hand.Count > 0)
             {
                 engine.DiscardCardForFeeding(species, [hand[0]], true, temp, DiscardType.Intelligence);
                 return true;
@@ -551,7 +551,7 @@ public sealed class AIProdInterface
         }
 
         var paid = _targets.FirstOrDefault(target => target.AttackScore > 0 && target.AttackScore <= hand.Count && target.Species != null);
-        if (paid == null || !species.HasTrait(APIConstants.TRAIT_INTELLIGENCE))
+        if (paid == null || !species.HasTrait(CardType.Intelligence))
         {
             return false;
         }

@@ -44,7 +44,7 @@ public class AntiSocialAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>Added for every species the brain scores, with the trait or without.</summary>
@@ -88,12 +88,12 @@ public class AntiSocialAIModule : BaseCardAIModule
             IntakeScoreFromExcessFoodLowProperty);
         score += TraitValueProperty;
         var ownSpecies = AIModule.AIPlayer?.AllSpecies ?? [];
-        if (ownSpecies.Any(own => !own.IsCarnivore() && !own.HasTrait(CardType)))
+        if (ownSpecies.Any(own => !own.IsCarnivore() && !own.HasTrait(TraitType)))
         {
             score += NonCarnivoreNonAntiSocialProperty;
         }
 
-        if (ownSpecies.Any(own => !own.IsCarnivore() && own.HasTrait(APIConstants.TRAIT_COOPERATION)))
+        if (ownSpecies.Any(own => !own.IsCarnivore() && own.HasTrait(Core.CardType.CoOperation)))
         {
             score += CooperationActiveProperty;
         }

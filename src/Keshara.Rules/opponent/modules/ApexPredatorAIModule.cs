@@ -46,7 +46,7 @@ public class ApexPredatorAIModule : CarnivoreAIModule
             }
         }
 
-        if (AIModule.IsIntermediate && species.HasTrait(APIConstants.TRAIT_GIGANTISM))
+        if (AIModule.IsIntermediate && species.HasTrait(Core.CardType.Gigantism))
         {
             score += GigantismActiveProperty;
         }

@@ -12,6 +12,7 @@ namespace Keshara.Opponent;
 public abstract class BaseCardAIModule : ICardAIModule
 {
     private AIModule? _aiModule;
+    private Core.CardType? _traitType;
 
     /// <summary>The traits that give a species a food source besides the watering hole; shared by every module copy.</summary>
     private static readonly string[] FoodSourceTraits =
@@ -34,6 +35,28 @@ public abstract class BaseCardAIModule : ICardAIModule
     }
 
     public abstract string CardType { get; }
+
+    /// <summary>
+    /// The module's trait by type number, resolved from <see cref="CardType"/> at first use: the modules ask about
+    /// their own trait many times a decision, and a name is looked up at every question.
+    /// </summary>
+    protected Core.CardType TraitType
+    {
+        get
+        {
+            if (_traitType is { } known)
+            {
+                return known;
+            }
+
+            var index = CardTypes.IndexOf(CardType);
+            var type = index == CardTypes.Unknown
+                ? throw new InvalidOperationException("The " + CardType + " module names no known trait")
+                : (Core.CardType)index;
+            _traitType = type;
+            return type;
+        }
+    }
 
     /// <summary>
     /// A copy for one brain: the weights as they stand, with scratch lists and weight arrays of its own and no brain
@@ -270,8 +293,8 @@ public abstract class BaseCardAIModule : ICardAIModule
     public bool AdjacentSpeciesHaveWC(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_WARNING_CALL) == true
-            || species.GetSpeciesToRight()?.HasTrait(APIConstants.TRAIT_WARNING_CALL) == true;
+        return species.GetSpeciesToLeft()?.HasTrait(Core.CardType.WarningCall) == true
+            || species.GetSpeciesToRight()?.HasTrait(Core.CardType.WarningCall) == true;
     }
 
     /// <summary>The entry of a twelve-value climate table for the zone, split by body size in the warm and hot zones.</summary>
@@ -340,7 +363,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float ValueWhenBorne(ISpecies species, bool adjacent, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? value : 0;
+        return !adjacent && species.HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>
@@ -350,7 +373,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     protected float HiddenCarnivoreRisk(ISpecies carnivore, float risk)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(CardType)
+        return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && carnivore.HasFaceUpTrait(TraitType)
             ? risk
             : 0;
     }
@@ -372,7 +395,7 @@ public abstract class BaseCardAIModule : ICardAIModule
 
     /// <summary>Neither the carnivore nor the card the attacker holds brings Intelligence, which would pass the defence.</summary>
     protected static bool NoIntelligenceAgainst(ISpecies carnivore, string? traitInHand) =>
-        !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
+        !carnivore.HasTrait(Core.CardType.Intelligence) && traitInHand != APIConstants.TRAIT_INTELLIGENCE;
 
     /// <summary>The carnivore weight counts on intermediate sets only.</summary>
     protected float IntermediateCarnivoreWeight(float carnivoreWeight) => AIModule.IsIntermediate ? carnivoreWeight : 0;
@@ -385,7 +408,7 @@ public abstract class BaseCardAIModule : ICardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         return (!species.IsCarnivore() || IsCarnivoreAndRequiresDefenseFromTraits(species))
-            && species.HasTrait(APIConstants.TRAIT_TIMID)
+            && species.HasTrait(Core.CardType.Timid)
             && !discardCalculation
             && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID)
                 ? timidActive

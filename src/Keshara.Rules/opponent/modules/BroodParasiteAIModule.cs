@@ -35,7 +35,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) && species.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
+        return !adjacent && species.HasTrait(TraitType) && species.SpeciesType == SpeciesType.Avain && HasFlyingNeighbour(species)
             ? BaseTraitIntakeEachAdjecentFlightProperty
             : 0;
     }
@@ -48,7 +48,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
         }
 
         var end = rightSide ? player.GetRightMostSpecies() : player.GetLeftMostSpecies();
-        return end?.HasTrait(CardType) == true ? NewSpeciesScoreProperty : 0;
+        return end?.HasTrait(TraitType) == true ? NewSpeciesScoreProperty : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation)
@@ -104,7 +104,7 @@ public class BroodParasiteAIModule : BaseCardAIModule
     };
 
     private bool KeepsFlight(ISpecies species, bool discardCalculation) =>
-        species.HasTrait(APIConstants.TRAIT_FLIGHT) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_FLIGHT);
+        species.HasTrait(Core.CardType.Flight) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_FLIGHT);
 
     private static bool HasFlyingNeighbour(ISpecies species) =>
         species.GetSpeciesToLeft()?.SpeciesType == SpeciesType.Avain || species.GetSpeciesToRight()?.SpeciesType == SpeciesType.Avain;

@@ -87,7 +87,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? BodySizeValueProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
@@ -95,7 +95,7 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -121,7 +121,7 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
+        return prey.HasFaceUpTrait(TraitType)
             && WillBurrowingActivateImmediately(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -129,14 +129,14 @@ public class BurrowingAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
+        return species.HasTrait(TraitType) && species.IsHungry() && !IsFedByChain(species) ? FeedingPriorityProperty : 0;
     }
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
         return AIModule.IsIntermediate
-            && species.HasTrait(CardType)
+            && species.HasTrait(TraitType)
             && AIModule.GetSpeciesScoresheet(species).DefenseScore <= GetCurrentDefenseScore(species, false)
             ? QuickBurrowActiveProperty
             : 0;
@@ -236,12 +236,12 @@ public class BurrowingAIModule : BaseCardAIModule
     {
         for (ISpecies? current = species; current != null; current = current.GetSpeciesToLeft())
         {
-            if (current.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            if (current.HasTrait(Core.CardType.LongNeck))
             {
                 return true;
             }
 
-            if (current.GetSpeciesToLeft()?.HasTrait(APIConstants.TRAIT_COOPERATION) != true)
+            if (current.GetSpeciesToLeft()?.HasTrait(Core.CardType.CoOperation) != true)
             {
                 return false;
             }
@@ -257,10 +257,10 @@ public class BurrowingAIModule : BaseCardAIModule
         var food = 0;
         if (ReceivesLongNeck(species))
         {
-            food = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 2 : 1;
+            food = species.HasTrait(Core.CardType.Foraging) ? 2 : 1;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_FAT_TISSUE))
+        if (species.HasTrait(Core.CardType.FatTissue))
         {
             food += species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE);
         }
@@ -269,12 +269,12 @@ public class BurrowingAIModule : BaseCardAIModule
     }
 
     private static bool RequiresOnlyOneTurnToFeed(ISpecies species) =>
-        species.Population == 1 || (species.Population == 2 && species.HasTrait(APIConstants.TRAIT_FORAGING));
+        species.Population == 1 || (species.Population == 2 && species.HasTrait(Core.CardType.Foraging));
 
     /// <summary>Another own burrower (every own burrower when none is given) still needs feeding turns before it is safe.</summary>
     private bool HasAnotherBurrowerThatDoesntActivateImmediately(ISpecies? species) =>
         AIModule.AIPlayer?.AllSpecies.Any(other =>
-            !ReferenceEquals(other, species) && other.HasTrait(CardType) && !WillBurrowingActivateImmediately(other)) == true;
+            !ReferenceEquals(other, species) && other.HasTrait(TraitType) && !WillBurrowingActivateImmediately(other)) == true;
 
     /// <summary>A new species burrows at once when the player holds Long Neck, feeds first with no slow burrower, or joins a Long Neck chain.</summary>
     private bool WillNewSpeciesBurrowImmediately(bool rightSide)
@@ -293,7 +293,7 @@ public class BurrowingAIModule : BaseCardAIModule
 
         return rightSide
             && player.GetRightMostSpecies() is { } rightmost
-            && rightmost.HasTrait(APIConstants.TRAIT_COOPERATION)
+            && rightmost.HasTrait(Core.CardType.CoOperation)
             && ReceivesLongNeck(rightmost);
     }
 
@@ -301,7 +301,7 @@ public class BurrowingAIModule : BaseCardAIModule
     private static bool IsFedByChain(ISpecies species) =>
         !species.IsCarnivore()
         && species.GetSpeciesToLeft() is { } left
-        && left.HasTrait(APIConstants.TRAIT_COOPERATION)
+        && left.HasTrait(Core.CardType.CoOperation)
         && left.GetCurrentFoodCapacity(false) > 0;
 
     private bool DefenderBonusApplies() =>

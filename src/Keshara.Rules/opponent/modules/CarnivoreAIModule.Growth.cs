@@ -11,7 +11,7 @@ public partial class CarnivoreAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = new Score();
-        if (species.HasTrait(CardType))
+        if (species.HasTrait(TraitType))
         {
             if (AIModule.IsIntermediate)
             {
@@ -34,7 +34,7 @@ public partial class CarnivoreAIModule
             }
         }
 
-        if (AIModule.IsIntermediate && species.HasTrait(APIConstants.TRAIT_GIGANTISM))
+        if (AIModule.IsIntermediate && species.HasTrait(Core.CardType.Gigantism))
         {
             score += GigantismActiveProperty;
         }
@@ -107,7 +107,7 @@ public partial class CarnivoreAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -147,7 +147,7 @@ public partial class CarnivoreAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var brain = AIModule;
-        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !species.HasTrait(CardType))
+        if ((!brain.IsAdvanced && !brain.IsIntermediate) || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -160,7 +160,7 @@ public partial class CarnivoreAIModule
             score += Math.Max(expected - needed, 0) + PopulationPotentialTargetsProperty;
         }
 
-        var packHunting = species.HasTrait(APIConstants.TRAIT_PACK_HUNTING);
+        var packHunting = species.HasTrait(Core.CardType.PackHunting);
         if (packHunting)
         {
             score += PackHuntingActiveProperty;
@@ -213,7 +213,7 @@ public partial class CarnivoreAIModule
         for (var i = 0; i < sheet.Prey.Count; i++)
         {
             var prey = sheet.Prey[i];
-            if (prey.HasTrait(APIConstants.TRAIT_BURROWING)
+            if (prey.HasTrait(Core.CardType.Burrowing)
                 && sheet.PreyIntelligence[i] == 0
                 && Math.Min(carnivore.GetCurrentFoodCapacity(false), prey.BodySize) >= playerSheet.MaxIntake)
             {
@@ -233,7 +233,7 @@ public partial class CarnivoreAIModule
         for (var i = 0; i < sheet.Prey.Count; i++)
         {
             var prey = sheet.Prey[i];
-            if (!own.Contains(prey) && !prey.HasTrait(APIConstants.TRAIT_BURROWING) && sheet.PreyIntelligence[i] == 0)
+            if (!own.Contains(prey) && !prey.HasTrait(Core.CardType.Burrowing) && sheet.PreyIntelligence[i] == 0)
             {
                 return true;
             }

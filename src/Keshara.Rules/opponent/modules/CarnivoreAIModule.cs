@@ -462,7 +462,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
         }
 
         var score = new Score();
-        if (carnivore.HasFaceUpTrait(CardType))
+        if (carnivore.HasFaceUpTrait(TraitType))
         {
             score += CarnivoreRiskValueProperty;
             if (prey == null || KeshAPI.GetAttackScore(prey, carnivore) == 0)
@@ -483,7 +483,7 @@ public partial class CarnivoreAIModule : BaseCardAIModule
 
     /// <summary>The carnivore's attack for the target count: its body size, plus its population when it hunts in a pack.</summary>
     protected static int AttackOf(ISpecies species) =>
-        species.BodySize + (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) ? species.Population : 0);
+        species.BodySize + (species.HasTrait(Core.CardType.PackHunting) ? species.Population : 0);
 
     /// <summary>
     /// The species other than the carnivore, of every player, smaller than the attack plus their owner's hand: the
@@ -563,10 +563,10 @@ public partial class CarnivoreAIModule : BaseCardAIModule
     private float TraitPenalties(ISpecies species)
     {
         var penalty = 0f;
-        penalty += species.HasTrait(APIConstants.TRAIT_LONG_NECK) ? LongNeckPenaltyProperty : 0;
-        penalty += species.HasTrait(APIConstants.TRAIT_FORAGING) ? ForagingPenaltyProperty : 0;
-        penalty += species.HasTrait(APIConstants.TRAIT_COOPERATION) ? CooperationPenaltyProperty : 0;
-        penalty += species.HasTrait(APIConstants.TRAIT_MIGRATORY) ? MigratoryPenaltyProperty : 0;
+        penalty += species.HasTrait(Core.CardType.LongNeck) ? LongNeckPenaltyProperty : 0;
+        penalty += species.HasTrait(Core.CardType.Foraging) ? ForagingPenaltyProperty : 0;
+        penalty += species.HasTrait(Core.CardType.CoOperation) ? CooperationPenaltyProperty : 0;
+        penalty += species.HasTrait(Core.CardType.Migratory) ? MigratoryPenaltyProperty : 0;
         return penalty;
     }
 

@@ -64,7 +64,7 @@ public class ClawsAIModule : PatternedCardAIModule
             return 0;
         }
 
-        var reach = species.BodySize + CLAWS_BONUS + (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING) ? species.Population : 0);
+        var reach = species.BodySize + CLAWS_BONUS + (species.HasTrait(Core.CardType.PackHunting) ? species.Population : 0);
         var count = 0;
         foreach (var owner in Engine.Players)
         {
@@ -87,12 +87,12 @@ public class ClawsAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        if (!prey.HasFaceUpTrait(APIConstants.TRAIT_HARD_SHELL))
+        if (!prey.HasFaceUpTrait(Core.CardType.HardShell))
         {
             return 0;
         }
 
-        var packs = carnivore.HasTrait(APIConstants.TRAIT_PACK_HUNTING) || IsTrait(traitInHand, APIConstants.TRAIT_PACK_HUNTING);
+        var packs = carnivore.HasTrait(Core.CardType.PackHunting) || IsTrait(traitInHand, APIConstants.TRAIT_PACK_HUNTING);
         if (prey.BodySize + HARD_SHELL_BONUS < carnivore.BodySize + (packs ? carnivore.Population : 0))
         {
             return 0;
@@ -104,7 +104,7 @@ public class ClawsAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(APIConstants.TRAIT_HARD_SHELL))
+        if (adjacent || !species.HasTrait(Core.CardType.HardShell))
         {
             return 0;
         }

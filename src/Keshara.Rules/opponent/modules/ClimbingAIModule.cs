@@ -41,7 +41,7 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) ? BodySizeValueProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? BodySizeValueProperty : 0;
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species)
@@ -59,7 +59,7 @@ public class ClimbingAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -71,8 +71,8 @@ public class ClimbingAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
-            && !carnivore.HasTrait(CardType)
+        return prey.HasFaceUpTrait(TraitType)
+            && !carnivore.HasTrait(TraitType)
             && traitInHand != CardType
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }

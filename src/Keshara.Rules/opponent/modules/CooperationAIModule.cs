@@ -87,7 +87,7 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetCarnivoreRiskScore(ISpecies carnivore, ISpecies? prey)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
-        var linked = carnivore.HasFaceUpTrait(CardType) || carnivore.GetSpeciesToLeft()?.HasFaceUpTrait(CardType) == true;
+        var linked = carnivore.HasFaceUpTrait(TraitType) || carnivore.GetSpeciesToLeft()?.HasFaceUpTrait(TraitType) == true;
         return AIModule.IsIntermediate && !carnivore.IsFaceUpCarnivore() && carnivore.FaceDownTraits > 0 && linked ? CarnivoreRiskProperty : 0;
     }
 
@@ -106,7 +106,7 @@ public class CooperationAIModule : BaseCardAIModule
             return AIModule.CooperationChainIntake(species, false);
         }
 
-        return species.HasTrait(CardType) ? IntakeValueProperty : 0;
+        return species.HasTrait(TraitType) ? IntakeValueProperty : 0;
     }
 
     /// <summary>A CoOperation card is never given up as a food card, climate card or feeding discard.</summary>
@@ -115,7 +115,7 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -147,14 +147,14 @@ public class CooperationAIModule : BaseCardAIModule
     }
 
     public override float GetNewSpeciesScore(bool rightSide) =>
-        rightSide && AIModule.AIPlayer?.GetRightMostSpecies()?.HasTrait(CardType) == true ? NewSpeciesValueProperty : 0;
+        rightSide && AIModule.AIPlayer?.GetRightMostSpecies()?.HasTrait(TraitType) == true ? NewSpeciesValueProperty : 0;
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
         return AIModule.IsIntermediate
             && species.GetSpeciesToLeft() is { } left
-            && left.HasTrait(CardType)
+            && left.HasTrait(TraitType)
             && species.Population < left.Population
             ? PopulationEvenProperty
             : 0;
@@ -163,7 +163,7 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>
         rightSide
         && AIModule.AIPlayer?.GetRightMostSpecies() is { } rightmost
-        && !rightmost.HasTrait(CardType)
+        && !rightmost.HasTrait(TraitType)
         && !AIModule.IsInFoodChain(rightmost)
             ? NewSpeciesValueProperty
             : 0;
@@ -173,7 +173,7 @@ public class CooperationAIModule : BaseCardAIModule
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) ? FoodScoreFromActiveTraitProperty : 0;
+        return species.HasTrait(TraitType) ? FoodScoreFromActiveTraitProperty : 0;
     }
 
     public override float GetTraitIntakeScore(Card trait, ISpecies species, bool discardCalculation) =>
@@ -195,12 +195,12 @@ public class CooperationAIModule : BaseCardAIModule
         if (right != null)
         {
             score += TraitActiveProperty;
-            if (right.HasTrait(APIConstants.TRAIT_FORAGING))
+            if (right.HasTrait(Core.CardType.Foraging))
             {
                 score += ForagingActiveProperty;
             }
 
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+            if (species.HasTrait(Core.CardType.LongNeck)
                 && (!brain.IsIntermediate || (!discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))))
             {
                 score += LongNeckActiveProperty;
@@ -249,7 +249,7 @@ public class CooperationAIModule : BaseCardAIModule
         else if (!brain.IsIntermediate)
         {
             score += TraitValueProperty;
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK))
+            if (species.HasTrait(Core.CardType.LongNeck))
             {
                 score += LongNeckActiveProperty;
             }

@@ -111,7 +111,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return CardsToNegate(carnivore, prey.HasFaceUpTrait(CardType) && prey.Population >= carnivore.Population);
+        return CardsToNegate(carnivore, prey.HasFaceUpTrait(TraitType) && prey.Population >= carnivore.Population);
     }
 
     public override float GetCarnivoreTraitWeight(ISpecies species) => IntermediateCarnivoreWeight(CarnivoreWeightProperty);
@@ -119,7 +119,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -147,9 +147,9 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
+        return prey.HasFaceUpTrait(TraitType)
             && prey.Population >= carnivore.Population
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
 
@@ -157,7 +157,7 @@ public class DefensiveHerdingAIModule : ClimateTraitAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!IsIntermediate || !species.HasTrait(CardType))
+        if (!IsIntermediate || !species.HasTrait(TraitType))
         {
             return 0;
         }

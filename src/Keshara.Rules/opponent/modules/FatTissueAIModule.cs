@@ -33,12 +33,12 @@ public class FatTissueAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }
 
-        return AIModule.IsIntermediate && species.HasTrait(APIConstants.TRAIT_BURROWING)
+        return AIModule.IsIntermediate && species.HasTrait(Core.CardType.Burrowing)
             ? BodySizeValueProperty + BurrowingActiveProperty
             : BodySizeValueProperty;
     }
@@ -59,7 +59,7 @@ public class FatTissueAIModule : BaseCardAIModule
         }
 
         var score = TraitValueProperty * species.BodySize;
-        if (species.HasTrait(APIConstants.TRAIT_BURROWING) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_BURROWING))
+        if (species.HasTrait(Core.CardType.Burrowing) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_BURROWING))
         {
             score += BurrowingActiveProperty;
         }
@@ -70,7 +70,7 @@ public class FatTissueAIModule : BaseCardAIModule
         }
 
         // Unlike the steps above, Gigantism counts in a discard calculation too.
-        if (species.HasTrait(APIConstants.TRAIT_GIGANTISM) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_GIGANTISM))
+        if (species.HasTrait(Core.CardType.Gigantism) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_GIGANTISM))
         {
             score += GigantismActiveProperty;
         }
@@ -79,5 +79,5 @@ public class FatTissueAIModule : BaseCardAIModule
     }
 
     private static string CarnivoreTraitOf(ISpecies species) =>
-        species.HasTrait(APIConstants.TRAIT_CARNIVORE) ? APIConstants.TRAIT_CARNIVORE : APIConstants.TRAIT_APEX_PREDATOR;
+        species.HasTrait(Core.CardType.Carnivore) ? APIConstants.TRAIT_CARNIVORE : APIConstants.TRAIT_APEX_PREDATOR;
 }

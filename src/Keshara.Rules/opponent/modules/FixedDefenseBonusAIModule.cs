@@ -49,7 +49,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     public override float GetBodySizeScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!AIModule.IsIntermediate || !species.HasTrait(CardType) || species.BodySize > 2 || !ShouldIncreaseBodySize())
+        if (!AIModule.IsIntermediate || !species.HasTrait(TraitType) || species.BodySize > 2 || !ShouldIncreaseBodySize())
         {
             return 0;
         }
@@ -64,7 +64,7 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -196,8 +196,8 @@ public abstract class FixedDefenseBonusAIModule : BaseCardAIModule
                 var threat = feedsLater
                     ? species.BodySize > 2
                     : species.BodySize == LARGEST_BODY_SIZE
-                        && (species.HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE)
-                            || species.HasFaceUpTrait(APIConstants.TRAIT_APEX_PREDATOR)
+                        && (species.HasFaceUpTrait(Core.CardType.Carnivore)
+                            || species.HasFaceUpTrait(Core.CardType.ApexPredator)
                             || species.FaceDownTraits > 0);
                 if (threat)
                 {

@@ -59,7 +59,7 @@ public class FlightAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) ? FlightDefenseValue() : 0;
+        return !adjacent && species.HasTrait(TraitType) ? FlightDefenseValue() : 0;
     }
 
     public override float GetTraitDefenseScore(Card trait, ISpecies species, bool discardCalculation) => FlightDefenseValue();
@@ -68,7 +68,7 @@ public class FlightAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        var stops = prey.HasFaceUpTrait(CardType) && !carnivore.HasTrait(CardType) && !IsTrait(traitInHand, CardType);
+        var stops = prey.HasFaceUpTrait(TraitType) && !carnivore.HasTrait(TraitType) && !IsTrait(traitInHand, CardType);
         return CardsToNegate(carnivore, stops);
     }
 
@@ -76,9 +76,9 @@ public class FlightAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
-            && !carnivore.HasTrait(CardType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+        return prey.HasFaceUpTrait(TraitType)
+            && !carnivore.HasTrait(TraitType)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, CardType)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -94,7 +94,7 @@ public class FlightAIModule : PatternedCardAIModule
         var hungryGroundSpecies = owner?.AllSpecies.Any(other => !other.IsCarnivore()
             && other.SpeciesType is SpeciesType.Land or SpeciesType.Undefined
             && other.IsHungry()) == true;
-        return species.HasTrait(CardType) && hungryGroundSpecies ? FeedingPriorityIfHungryLandSpeciesExistValueProperty : 0;
+        return species.HasTrait(TraitType) && hungryGroundSpecies ? FeedingPriorityIfHungryLandSpeciesExistValueProperty : 0;
     }
 
     /// <summary>What the flight card is worth on a species that is not yet a land species or a bird.</summary>
@@ -142,7 +142,7 @@ public class FlightAIModule : PatternedCardAIModule
     private float FlightDefenseValue()
     {
         var birdCarnivore = Engine.Players.Any(player => player.AllSpecies.Any(species =>
-            species.HasFaceUpTrait(APIConstants.TRAIT_CARNIVORE) && species.SpeciesType == SpeciesType.Avain));
+            species.HasFaceUpTrait(Core.CardType.Carnivore) && species.SpeciesType == SpeciesType.Avain));
         return birdCarnivore || AIModule.HasDefenseInHand() ? BaseDefenceValueProperty : DefenceValueNoBirdCarnivoreValueProperty;
     }
 }

@@ -80,7 +80,7 @@ public class ForagingAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(CardType) && species.Population % 2 == 1 ? PopulationEvenProperty : 0;
+        return IsIntermediate && species.HasTrait(TraitType) && species.Population % 2 == 1 ? PopulationEvenProperty : 0;
     }
 
     public override float GetSpeciesFoodScoreFromActiveTrait(ISpecies species, int intake) => FoodScoreFromActiveTraitProperty;
@@ -95,7 +95,7 @@ public class ForagingAIModule : PatternedCardAIModule
         if (!carnivore)
         {
             score += TraitValueProperty;
-            if (species.HasTrait(APIConstants.TRAIT_LONG_NECK)
+            if (species.HasTrait(Core.CardType.LongNeck)
                 && (!IsIntermediate || KeepsTrait(species, APIConstants.TRAIT_LONG_NECK, discardCalculation)))
             {
                 score += LongNeckActiveProperty;

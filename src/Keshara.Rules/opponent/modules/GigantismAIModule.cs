@@ -59,7 +59,7 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -89,7 +89,7 @@ public class GigantismAIModule : PatternedCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }

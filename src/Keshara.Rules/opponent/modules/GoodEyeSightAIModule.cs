@@ -81,5 +81,5 @@ public class GoodEyeSightAIModule : PatternedCardAIModule
     }
 
     private int ShowingOn(int playerNum) =>
-        Engine.Players.FirstOrDefault(player => player.PlayerNum == playerNum)?.AllSpecies.Count(species => species.HasFaceUpTrait(CardType)) ?? 0;
+        Engine.Players.FirstOrDefault(player => player.PlayerNum == playerNum)?.AllSpecies.Count(species => species.HasFaceUpTrait(TraitType)) ?? 0;
 }

@@ -56,7 +56,7 @@ public class HibernationAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) ? PopulationValueProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) ? PopulationValueProperty : 0;
     }
 
     public override float GetPotentialIntakeForNewSpecies(bool rightSide) =>
@@ -102,7 +102,7 @@ public class HibernationAIModule : BaseCardAIModule
             score += EarlyInGameProperty;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_BURROWING))
+        if (species.HasTrait(Core.CardType.Burrowing))
         {
             score += BurrowingActiveProperty;
         }

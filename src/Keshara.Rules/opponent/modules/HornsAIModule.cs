@@ -59,7 +59,7 @@ public class HornsAIModule : PatternedCardAIModule
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType);
+        return prey.HasFaceUpTrait(TraitType);
     }
 
     public override float GetPopulationScore(ISpecies species) => ValueOnAdvancedOrIntermediate(species, PopulationValueProperty);
@@ -81,7 +81,7 @@ public class HornsAIModule : PatternedCardAIModule
         var player = AIModule.AIPlayer;
         foreach (var info in carnivoreAttackInfo)
         {
-            if (info.Species is not { } target || target.HasTrait(CardType))
+            if (info.Species is not { } target || target.HasTrait(TraitType))
             {
                 continue;
             }

@@ -52,14 +52,14 @@ public class InsectivoreAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>An odd population is worth evening out while the player expects a feeding turn to spare.</summary>
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) && species.Population % 2 == 1 && AIModule.PlayerScoresheet.EstimatedExtraFeedingTurnsForPlayer >= 1
+        return species.HasTrait(TraitType) && species.Population % 2 == 1 && AIModule.PlayerScoresheet.EstimatedExtraFeedingTurnsForPlayer >= 1
             ? PopulationEvenProperty
             : 0;
     }
@@ -118,7 +118,7 @@ public class InsectivoreAIModule : BaseCardAIModule
             score += LaterInTurnOrderProperty;
         }
 
-        if (species.HasTrait(APIConstants.TRAIT_TIMID) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID))
+        if (species.HasTrait(Core.CardType.Timid) && !discardCalculation && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_TIMID))
         {
             score += TimidActiveProperty;
         }

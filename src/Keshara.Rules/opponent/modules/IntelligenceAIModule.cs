@@ -133,7 +133,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species)
+        return AIModule.IsIntermediate && HandSize > 0 && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species)
             ? FeedingPriorityProperty
             : 0;
     }
@@ -142,7 +142,7 @@ public class IntelligenceAIModule : BaseCardAIModule
     public override float GetNoActionScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!species.HasTrait(CardType))
+        if (!species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -183,19 +183,19 @@ public class IntelligenceAIModule : BaseCardAIModule
             return 0;
         }
 
-        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        var perCard = species.HasTrait(Core.CardType.Foraging) ? 3 : 2;
         return (uncovered + perCard - 1) / perCard;
     }
 
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(CardType))
+        if (!AIModule.IsIntermediate || species.IsCarnivore() || !species.HasTrait(TraitType))
         {
             return 0;
         }
 
-        var perCard = species.HasTrait(APIConstants.TRAIT_FORAGING) ? 3 : 2;
+        var perCard = species.HasTrait(Core.CardType.Foraging) ? 3 : 2;
         var hand = HandSize;
         if (hand < species.Population / perCard && AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
         {
@@ -230,7 +230,7 @@ public class IntelligenceAIModule : BaseCardAIModule
         }
 
         var score = FoodScoreFromActiveTraitProperty * Math.Max(intake, 1);
-        return species.HasTrait(APIConstants.TRAIT_FORAGING) ? score + ForagingActiveProperty : score;
+        return species.HasTrait(Core.CardType.Foraging) ? score + ForagingActiveProperty : score;
     }
 
     public override float GetTraitAttackScore(Card trait, ISpecies species, bool discardCalculation) =>

@@ -88,7 +88,7 @@ public class LongNeckAIModule : PatternedCardAIModule
     {
         ArgumentNullException.ThrowIfNull(species);
         var score = FoodScoreFromActiveTraitProperty * Math.Max(intake, 1);
-        return species.HasTrait(APIConstants.TRAIT_FORAGING) ? score + ForagingActiveProperty : score;
+        return species.HasTrait(Core.CardType.Foraging) ? score + ForagingActiveProperty : score;
     }
 
     public override float GetSecondFoodSourcePenalty(ISpecies species) => SecondFoodSourcePenaltyFor(species);

@@ -27,7 +27,7 @@ public class MudWallowingAIModule : ClimateTraitAIModule
     public override int GetCardsToNegateDefense(ISpecies carnivore, ISpecies prey, Card? traitInHand, bool addPotentialAttack)
     {
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType) ? 1 : 0;
+        return prey.HasFaceUpTrait(TraitType) ? 1 : 0;
     }
 
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)

@@ -68,7 +68,7 @@ public class NocturnalAIModule : ClimateTraitAIModule
                 score += CooperationChainStartProperty;
             }
 
-            if (species.HasTrait(APIConstants.TRAIT_FAT_TISSUE))
+            if (species.HasTrait(Core.CardType.FatTissue))
             {
                 score += FatTissueActiveProperty;
             }

@@ -45,21 +45,21 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
             return 0;
         }
 
-        return carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : Hand - 1;
+        return carnivore.HasTrait(Core.CardType.Intelligence) ? 1 : Hand - 1;
     }
 
     /// <summary>The value of a species that bears the trait, counted on intermediate sets only.</summary>
     protected float ValueOnIntermediate(ISpecies species, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return IsIntermediate && species.HasTrait(CardType) ? value : 0;
+        return IsIntermediate && species.HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>The value of a species that bears the trait, counted on advanced and intermediate sets only.</summary>
     protected float ValueOnAdvancedOrIntermediate(ISpecies species, float value)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(CardType) ? value : 0;
+        return (AIModule.IsAdvanced || IsIntermediate) && species.HasTrait(TraitType) ? value : 0;
     }
 
     /// <summary>A face-up trait on the prey costs an intelligent carnivore one card; otherwise it costs nothing to pass.</summary>
@@ -67,7 +67,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType) && carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE) ? 1 : 0;
+        return prey.HasFaceUpTrait(TraitType) && carnivore.HasTrait(Core.CardType.Intelligence) ? 1 : 0;
     }
 
     /// <summary>
@@ -77,7 +77,7 @@ public abstract class PatternedCardAIModule : BaseCardAIModule
     protected float DefenseWithDefenderBonus(ISpecies species, bool adjacent, float defenseValue, int safePopulation)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }

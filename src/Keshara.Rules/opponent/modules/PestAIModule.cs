@@ -30,7 +30,7 @@ public class PestAIModule : BaseCardAIModule
             if (AIModule.PlayerScoresheet.ExcessFoodScenario == ExcessFoodScenario.Low)
             {
                 value = LowFoodDesiredValueProperty;
-                if (species.HasTrait(APIConstants.TRAIT_LONG_NECK) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))
+                if (species.HasTrait(Core.CardType.LongNeck) && !IsGoingToDiscardTrait(species, APIConstants.TRAIT_LONG_NECK))
                 {
                     value += LongNeckActiveProperty;
                 }

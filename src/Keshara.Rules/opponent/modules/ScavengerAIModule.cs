@@ -97,7 +97,7 @@ public class ScavengerAIModule : BaseCardAIModule
     public override float GetCurrentIntakeScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        if (adjacent || !species.HasTrait(CardType))
+        if (adjacent || !species.HasTrait(TraitType))
         {
             return 0;
         }
@@ -108,7 +108,7 @@ public class ScavengerAIModule : BaseCardAIModule
     public override float GetFeedingPriorityScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) && !AIModule.IsFoodChainStart(species) ? FeedingPriorityProperty : 0;
     }
 
     /// <summary>Each expected attack feeds the species once, up to its population, along its food chain.</summary>
@@ -121,7 +121,7 @@ public class ScavengerAIModule : BaseCardAIModule
     public override float GetPopulationScore(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return AIModule.IsIntermediate && species.HasTrait(CardType) && ExpectedCarnivoreAttacks() > species.Population
+        return AIModule.IsIntermediate && species.HasTrait(TraitType) && ExpectedCarnivoreAttacks() > species.Population
             ? PopulationValueProperty
             : 0;
     }

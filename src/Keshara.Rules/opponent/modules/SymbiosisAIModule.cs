@@ -67,7 +67,7 @@ public class SymbiosisAIModule : BaseCardAIModule
                 score += BodySizeValueProperty;
             }
 
-            if (left.HasTrait(CardType))
+            if (left.HasTrait(TraitType))
             {
                 if (species.BodySize == left.BodySize)
                 {
@@ -78,7 +78,7 @@ public class SymbiosisAIModule : BaseCardAIModule
             }
         }
 
-        if (species.HasTrait(CardType) && species.GetSpeciesToRight() is { } right && right.BodySize - species.BodySize >= 1)
+        if (species.HasTrait(TraitType) && species.GetSpeciesToRight() is { } right && right.BodySize - species.BodySize >= 1)
         {
             score += BodySizeDeactivateProperty;
         }
@@ -91,14 +91,14 @@ public class SymbiosisAIModule : BaseCardAIModule
     public override float GetCurrentDefenseScore(ISpecies species, bool adjacent)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return !adjacent && species.HasTrait(CardType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
+        return !adjacent && species.HasTrait(TraitType) && IsSmallerThanRightNeighbour(species) ? DefenseValueProperty : 0;
     }
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
     {
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
-        return prey.HasFaceUpTrait(CardType)
+        return prey.HasFaceUpTrait(TraitType)
             && IsSmallerThanRightNeighbour(prey)
             && NoIntelligenceAgainst(carnivore, traitInHand);
     }
@@ -112,7 +112,7 @@ public class SymbiosisAIModule : BaseCardAIModule
         {
             return player?.GetRightMostSpecies() is { } rightmost
                 && brain.GetSpeciesScoresheet(rightmost).DefenseScore <= 0
-                && rightmost.HasTrait(CardType)
+                && rightmost.HasTrait(TraitType)
                     ? NewSpeciesValueProperty
                     : 0;
         }

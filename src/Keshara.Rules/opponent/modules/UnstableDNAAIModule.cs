@@ -46,7 +46,7 @@ public class UnstableDNAAIModule : BaseCardAIModule
         rightSide
         && AIModule.AIPlayer is { } player
         && player.HasTraitOnSpecies(CardType)
-        && player.GetRightMostSpecies()?.HasTrait(APIConstants.TRAIT_COOPERATION) == true
+        && player.GetRightMostSpecies()?.HasTrait(Core.CardType.CoOperation) == true
             ? NewSpeciesPenaltyProperty
             : 0;
 

@@ -77,7 +77,7 @@ public class VenomAIModule : PatternedCardAIModule
             if (carnivore)
             {
                 score += CarnivoreActiveProperty;
-                if (species.HasTrait(APIConstants.TRAIT_PACK_HUNTING))
+                if (species.HasTrait(Core.CardType.PackHunting))
                 {
                     score += PackHuntingPenaltyProperty;
                 }

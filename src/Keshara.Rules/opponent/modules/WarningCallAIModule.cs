@@ -67,7 +67,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return IsIntermediate
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsOwn(prey)
             && PlayerSheet.CurrentWarningCallProbability < AttackProbabilityThresholdProperty
                 ? AttackPriorityProperty
@@ -81,7 +81,7 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         var stops = NeighbourShows(prey, CardType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH);
         return CardsToNegate(carnivore, stops);
     }
@@ -99,7 +99,7 @@ public class WarningCallAIModule : PatternedCardAIModule
     public float GetCurrentDefenseScoreForAdjacent(ISpecies species, ISpecies? neighbour, bool left, bool right)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return neighbour != null && (left || right) && species.HasTrait(CardType) ? NeighbourCallValue() : 0;
+        return neighbour != null && (left || right) && species.HasTrait(TraitType) ? NeighbourCallValue() : 0;
     }
 
     public override bool GetDefenseActiveForPrey(ISpecies carnivore, ISpecies prey, string? traitInHand)
@@ -107,8 +107,8 @@ public class WarningCallAIModule : PatternedCardAIModule
         ArgumentNullException.ThrowIfNull(carnivore);
         ArgumentNullException.ThrowIfNull(prey);
         return NeighbourShows(prey, CardType)
-            && !carnivore.HasTrait(APIConstants.TRAIT_AMBUSH)
-            && !carnivore.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
+            && !carnivore.HasTrait(Core.CardType.Ambush)
+            && !carnivore.HasTrait(Core.CardType.Intelligence)
             && !IsTrait(traitInHand, APIConstants.TRAIT_AMBUSH)
             && !IsTrait(traitInHand, APIConstants.TRAIT_INTELLIGENCE);
     }
@@ -118,13 +118,13 @@ public class WarningCallAIModule : PatternedCardAIModule
     {
         var player = AIModule.AIPlayer;
         var end = rightSide ? player?.GetRightMostSpecies() : player?.GetLeftMostSpecies();
-        return end != null && end.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? NewSpeciesValueProperty : 0;
+        return end != null && end.HasTrait(TraitType) && !(IsIntermediate && AmbushersPresent()) ? NewSpeciesValueProperty : 0;
     }
 
     public override float GetPotentialDefenseForNewSpeciesFromAdjacentSpecies(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        return species.HasTrait(CardType) && !(IsIntermediate && AmbushersPresent()) ? DefenseValueProperty : 0;
+        return species.HasTrait(TraitType) && !(IsIntermediate && AmbushersPresent()) ? DefenseValueProperty : 0;
     }
 
     /// <summary>The chance that a neighbour hides a call among its face-down traits.</summary>
@@ -173,12 +173,12 @@ public class WarningCallAIModule : PatternedCardAIModule
         var score = new Score() + TraitValueProperty;
         var defense = AIModule.GetSpeciesScoresheet(species).DefenseScore;
         var threshold = AIModule.DefenseThresholdProperty;
-        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_SYMBIOSIS))
+        if (defense > threshold && species.HasTrait(Core.CardType.Symbiosis))
         {
             score += SymbiosisActiveProperty;
         }
 
-        if (defense > threshold && species.HasTrait(APIConstants.TRAIT_BURROWING))
+        if (defense > threshold && species.HasTrait(Core.CardType.Burrowing))
         {
             score += BurrowingActiveProperty;
         }

@@ -8,5 +8,7 @@ public interface IKeshTagManager
 
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
+    void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey);
+
     int GetFoodCapacity(string scriptName, IKeshTagParam parameters);
 }

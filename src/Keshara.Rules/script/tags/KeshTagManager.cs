@@ -23,6 +23,9 @@ public sealed class KeshTagManager : IKeshTagManager
     // Made at first use: most managers are made empty and replaced by the process's parsed one.
     private ResolvedName?[]? _resolved;
 
+    // The groups an attack evaluation runs, resolved together at first use: evaluations run by the thousand a game.
+    private AttackEvaluationGroups? _attackEvaluation;
+
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
         _groups.TryGetValue(tagName, out var group) ? group.Tags : [];
@@ -41,6 +44,7 @@ public sealed class KeshTagManager : IKeshTagManager
 
         group.Add(tag);
         Volatile.Write(ref _resolved, null);
+        Volatile.Write(ref _attackEvaluation, null);
     }
 
     private TagGroup? Resolve(string tagName)
@@ -87,7 +91,7 @@ public sealed class KeshTagManager : IKeshTagManager
         var tags = group.Tags;
         if (parameters is KeshTagParamAttack attack)
         {
-            InvokeAttackTags(tagName, group, attack);
+            InvokeAttackTags(KeshTag.AttackSubject(tagName, attack), group, attack);
             return;
         }
 
@@ -113,6 +117,13 @@ public sealed class KeshTagManager : IKeshTagManager
 
             tag.OnInvoked(parameters);
         }
+    }
+
+    /// <summary>Whether <see cref="InvokeTag"/> would run any tag of that name for the species, attack tags aside.</summary>
+    public bool RunsTagFor(string tagName, ISpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(species);
+        return Resolve(tagName) is { } group && HasFaceUpTraitWithTag(species, group);
     }
 
     private static bool HasFaceUpTraitWithTag(ISpecies species, TagGroup group)
@@ -141,13 +152,52 @@ public sealed class KeshTagManager : IKeshTagManager
     }
 
     /// <summary>
-    /// The tags of the name that belong to traits of the species the tag judges, in registration order; the others
+    /// The tags of one attack evaluation: the neighbours' support, then the prey's defences, the attacker's attack
+    /// and the late defences. The right neighbour is asked whenever the left one gave no Warning Call point, so a
+    /// Quills point already counted does not hide it.
+    /// </summary>
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
+    {
+        ArgumentNullException.ThrowIfNull(attack);
+        ArgumentNullException.ThrowIfNull(prey);
+        var groups = Volatile.Read(ref _attackEvaluation);
+        if (groups == null)
+        {
+            groups = new AttackEvaluationGroups(
+                Resolve(KeshTagNames.TAG_SUPPORTDEFENSE),
+                Resolve(KeshTagNames.TAG_DEFENSE),
+                Resolve(KeshTagNames.TAG_ATTACK),
+                Resolve(KeshTagNames.TAG_LATEDEFENSE));
+            Volatile.Write(ref _attackEvaluation, groups);
+        }
+
+        var left = prey.GetSpeciesToLeft();
+        if (left != null)
+        {
+            attack.species = left;
+            InvokeAttackTags(left, groups.SupportDefense, attack);
+        }
+
+        var right = prey.GetSpeciesToRight();
+        if (right != null && !attack.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
+        {
+            attack.species = right;
+            InvokeAttackTags(right, groups.SupportDefense, attack);
+        }
+
+        attack.species = prey;
+        InvokeAttackTags(prey, groups.Defense, attack);
+        InvokeAttackTags(attack.attacker, groups.Attack, attack);
+        InvokeAttackTags(prey, groups.LateDefense, attack);
+    }
+
+    /// <summary>
+    /// The tags of the group that belong to traits of the species the tag judges, in registration order; the others
     /// would not run. Evaluating an attack changes no traits, so the traits are read once before the tags run.
     /// </summary>
-    private static void InvokeAttackTags(string tagName, TagGroup group, KeshTagParamAttack attack)
+    private static void InvokeAttackTags(ISpecies? subject, TagGroup? group, KeshTagParamAttack attack)
     {
-        var subject = KeshTag.AttackSubject(tagName, attack);
-        if (subject == null)
+        if (subject == null || group == null)
         {
             return;
         }
@@ -221,6 +271,8 @@ public sealed class KeshTagManager : IKeshTagManager
     }
 
     private sealed record ResolvedName(string Name, TagGroup? Group);
+
+    private sealed record AttackEvaluationGroups(TagGroup? SupportDefense, TagGroup? Defense, TagGroup? Attack, TagGroup? LateDefense);
 
     /// <summary>
     /// The tags of one name, and the positions of each card type's tags among them: by type number for the known

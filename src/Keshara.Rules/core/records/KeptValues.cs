@@ -1,0 +1,258 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// The values a save record is written from, one value per record compared as a whole: the save writer keeps the
+/// values beside the text it wrote and copies the text while they are the same. Absent texts compare as the empty
+/// texts they are written as.
+/// </summary>
+internal static class KeptValues
+{
+    /// <summary>Values that hold a list: what the writer keeps is a copy, so that a later change of the list shows.</summary>
+    public interface IDetachable<T>
+    {
+        T Detached();
+    }
+
+    public readonly record struct Card(int Index, string Name, int FoodValue, int FoodOnCard, bool IsFaceDown, int ClimateValue)
+        : IDetachable<Card>
+    {
+        private static readonly CardState Empty = new();
+
+        public static Card Of(CardState? card)
+        {
+            var c = card ?? Empty;
+            return new(c.Index, c.Name ?? "", c.FoodValue, c.FoodOnCard, c.IsFaceDown, c.ClimateValue);
+        }
+
+        public Card Detached() => this;
+
+        /// <summary>Whether the card's values are these; as <see cref="Of"/> followed by a comparison, without the copy.</summary>
+        public bool Matches(CardState? card)
+        {
+            var c = card ?? Empty;
+            return c.Index == Index && c.FoodValue == FoodValue && c.FoodOnCard == FoodOnCard && c.IsFaceDown == IsFaceDown
+                && c.ClimateValue == ClimateValue && (ReferenceEquals(c.Name, Name) || string.Equals(c.Name ?? "", Name, StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>A pile has no values of its own: its cards are all there is.</summary>
+    public readonly record struct Pile : IDetachable<Pile>
+    {
+        public Pile Detached() => this;
+    }
+
+    public readonly record struct Species(
+        int Population,
+        int BodySize,
+        int Food,
+        int FoodOnBodySize,
+        int InvasivePopCount,
+        bool HasUsedVenom,
+        bool HasUsedNocturnal,
+        bool HasUsedPounce,
+        int FoodTaken,
+        bool PestUsed,
+        bool AttackedOnce,
+        bool AttackedQuills,
+        int PopulationAdded,
+        SpeciesType SpeciesType,
+        int Attack) : IDetachable<Species>
+    {
+        public static Species Of(SpeciesState s) => new(
+            s.Population, s.BodySize, s.Food, s.FoodOnBodySize, s.InvasivePopCount, s.HasUsedVenom, s.HasUsedNocturnal, s.HasUsedPounce,
+            s.FoodTaken, s.PestUsed, s.AttackedOnce, s.AttackedQuills, s.PopulationAdded, s.SpeciesType, s.Attack);
+
+        public Species Detached() => this;
+    }
+
+    /// <summary>A seat: its own fields, and what decides whether its text can be kept at all.</summary>
+    public readonly record struct Seat(bool Keepable, int SpeciesCount, SeatFields Fields, bool HasSkippedFeeding) : IDetachable<Seat>
+    {
+        /// <summary>A seat with personal decks or statistics is never kept; its species are kept apart.</summary>
+        public static Seat Of(PlayerState p) =>
+            new((p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null, p.Species?.Count ?? 0, SeatFields.Of(p), p.HasSkippedFeeding);
+
+        public Seat Detached() => this;
+    }
+
+    /// <summary>The fields a seat's text begins with, before its species: they change at a feeding, its hand and species at a phase.</summary>
+    public readonly record struct SeatFields(
+        bool UseSavedProfile,
+        string Name,
+        int Avatar,
+        int AvatarColor,
+        int PlayerAvatar,
+        int PlayerColor,
+        int PlantFood,
+        int MeatFood,
+        string Type,
+        string OriginalType,
+        string Difficulty,
+        string Personality,
+        bool IsLocal,
+        bool GoldenBadgeSelected,
+        int SpeciesSkinIndex,
+        PlayerCardTextureType PlayerCardTextureType,
+        bool DiveBombFeeding,
+        bool NocturnalFeeding,
+        string ID,
+        string PID,
+        int Ranking,
+        int Wins,
+        int Elo,
+        int Challenge,
+        int Corvel,
+        int DCCount,
+        int Food,
+        int Promocard) : IDetachable<SeatFields>
+    {
+        public static SeatFields Of(PlayerState p) => new(
+            p.UseSavedProfile, p.Name ?? "", p.Avatar, p.AvatarColor, p.PlayerAvatar, p.PlayerColor, p.PlantFood, p.MeatFood, p.Type ?? "",
+            p.OriginalType ?? "", p.Difficulty ?? "", p.Personality ?? "", p.IsLocal, p.GoldenBadgeSelected, p.SpeciesSkinIndex,
+            p.PlayerCardTextureType, p.DiveBombFeeding, p.NocturnalFeeding, p.ID ?? "", p.PID ?? "", p.Ranking, p.Wins, p.Elo, p.Challenge,
+            p.Corvel, p.DCCount, p.Food, p.Promocard);
+
+        public SeatFields Detached() => this;
+    }
+
+    /// <summary>The match's goal, sequence and deck: the fields between the challenge and the phase, set once.</summary>
+    public readonly record struct GoalAndDeck(
+        WinCondition WinCondition,
+        int WinFactor,
+        int SequenceType,
+        int SequenceIndex,
+        bool IsNewTutorialSystem,
+        int SequenceStep,
+        string RuleSet,
+        string DeckName,
+        int ShuffleSeed) : IDetachable<GoalAndDeck>
+    {
+        public static GoalAndDeck Of(GameState s) => new(
+            s.WinCondition, s.WinFactor, s.SequenceType, s.SequenceIndex, s.IsNewTutorialSystem, s.SequenceStep, s.RuleSet ?? "", s.DeckName ?? "",
+            s.ShuffleSeed);
+
+        public GoalAndDeck Detached() => this;
+    }
+
+    /// <summary>
+    /// The table's rules, from the number of players to the turn times: set once a match. The times are kept as
+    /// their bits, since 0 and -0 compare equal and are written apart.
+    /// </summary>
+    public readonly record struct TableRules(
+        int TotalPlayers,
+        bool SimulPlay,
+        int StartingCards,
+        int MinimumCardsToDeal,
+        int CardsPerSpecies,
+        int MaximumSpeciesPerPlayer,
+        bool BypassFoodCard,
+        bool BypassTraits,
+        Items<int> RoundFood,
+        bool StarveSpecies,
+        bool GiftSpecies,
+        bool GiftCards,
+        bool RotateStartingPlayer,
+        bool UsePersonalDecks,
+        int FoodCardTimeBits,
+        int TraitsTimeBits) : IDetachable<TableRules>
+    {
+        public static TableRules Of(GameState s) => new(
+            s.TotalPlayers, s.SimulPlay, s.StartingCards, s.MinimumCardsToDeal, s.CardsPerSpecies, s.MaximumSpeciesPerPlayer, s.BypassFoodCard,
+            s.BypassTraits, new(s.RoundFood), s.StarveSpecies, s.GiftSpecies, s.GiftCards, s.RotateStartingPlayer, s.UsePersonalDecks,
+            BitConverter.SingleToInt32Bits(s.FoodCardTime), BitConverter.SingleToInt32Bits(s.TraitsTime));
+
+        public TableRules Detached() => this with { RoundFood = RoundFood.Detached() };
+    }
+
+    public readonly record struct Challenge(
+        WinCondition WinState,
+        int WinFactor,
+        string ApplicationVersion,
+        bool OverrideStartingPopulation,
+        int StartingPopulation,
+        bool OverrideStartingBodySize,
+        int StartingBodySize,
+        bool OverrideDeck,
+        string Deck,
+        bool OverrideStartingCards,
+        int StartingCards,
+        bool OverrideMinimumDealtCards,
+        int MinimumCardsToDeal,
+        bool OverrideCardsPerSpecies,
+        int CardsPerSpecies,
+        AIDifficulty BronzeAI,
+        AIDifficulty SilverAI,
+        AIDifficulty GoldAI,
+        int AICount,
+        Items<AIPersonality> AIPersonilities,
+        AIDifficulty CurrentAI,
+        bool WonGame,
+        Items<string> CardsToIgnore) : IDetachable<Challenge>
+    {
+        public static Challenge Of(ChallengeState c) => new(
+            c.WinState, c.WinFactor, c.ApplicationVersion ?? "", c.OverrideStartingPopulation, c.StartingPopulation, c.OverrideStartingBodySize,
+            c.StartingBodySize, c.OverrideDeck, c.Deck ?? "", c.OverrideStartingCards, c.StartingCards, c.OverrideMinimumDealtCards,
+            c.MinimumCardsToDeal, c.OverrideCardsPerSpecies, c.CardsPerSpecies, c.BronzeAI, c.SilverAI, c.GoldAI, c.AICount,
+            new(c.AIPersonilities), c.currentAI, c.WonGame, new(c.CardsToIgnore));
+
+        public Challenge Detached() => this with { AIPersonilities = AIPersonilities.Detached(), CardsToIgnore = CardsToIgnore.Detached() };
+    }
+
+    public readonly record struct Climate(
+        int EffectCardOffset,
+        int HeatCardsDrawn,
+        int ColdCardsDrawn,
+        int CurrentClimateZone,
+        Items<int> CurrentActiveClimateEffects,
+        int NextClimateZone,
+        int HotEventCard,
+        int ColdEventCard,
+        int HotDeckShuffleSeed,
+        int ColdDeckShuffleSeed,
+        int DiscardingCard,
+        int NextRoundFood,
+        int NextRoundSuns,
+        bool MeterioteOccured) : IDetachable<Climate>
+    {
+        public static Climate Of(ClimateTrackerState t) => new(
+            t.EffectCardOffset, t.HeatCardsDrawn, t.ColdCardsDrawn, t.CurrentClimateZone, new(t.CurrentActiveClimateEffects), t.NextClimateZone,
+            t.HotEventCard, t.ColdEventCard, t.HotDeckShuffleSeed, t.ColdDeckShuffleSeed, t.DiscardingCard, t.NextRoundFood, t.NextRoundSuns,
+            t.MeterioteOccured);
+
+        public Climate Detached() => this with { CurrentActiveClimateEffects = CurrentActiveClimateEffects.Detached() };
+    }
+
+    /// <summary>A list's items, compared item by item; a list of the record is read in place, a kept one is a copy.</summary>
+    public readonly struct Items<T>(IReadOnlyList<T>? items) : IEquatable<Items<T>>
+    {
+        private readonly IReadOnlyList<T>? _items = items;
+
+        private IReadOnlyList<T> List => _items ?? [];
+
+        public Items<T> Detached() => new(List.ToArray());
+
+        public bool Equals(Items<T> other)
+        {
+            var mine = List;
+            var theirs = other.List;
+            if (mine.Count != theirs.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < mine.Count; i++)
+            {
+                if (!EqualityComparer<T>.Default.Equals(mine[i], theirs[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        public override bool Equals(object? obj) => obj is Items<T> other && Equals(other);
+
+        public override int GetHashCode() => List.Count;
+    }
+}
