@@ -6,8 +6,9 @@ namespace Keshara.Core;
 /// <summary>
 /// Writes the game-state records field by field, in declaration order, under the plain-record contract: nothing
 /// null (an empty string, list or record of defaults instead), enumerations as numbers, dictionaries left out.
-/// A save is written several times a turn; the serializer's general path took twenty times as long. Most cards
-/// lie unchanged from one save to the next, so each card's text is kept and copied while the card stays the same.
+/// A save is written several times a turn; the serializer's general path took twenty times as long. Most of a
+/// table lies unchanged from one save to the next, so the text of each card, species, seat, pile and run of
+/// settings is kept with the values it was written from (<see cref="KeptRecord{TValues}"/>) and copied while they stay.
 /// </summary>
 internal sealed class GameStateWriter
 {
