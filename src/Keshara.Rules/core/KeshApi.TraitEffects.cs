@@ -39,7 +39,7 @@ public sealed partial class KeshApi
         }
 
         var scripts = KeshRuleScripts.Controller;
-        var fertile = new KeshTagParamPopulation(KeshTagNames.TAG_FERTILE);
+        var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
@@ -56,7 +56,8 @@ public sealed partial class KeshApi
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
         }
 
-        var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
+        PopulationParameters.Return(fertile);
+        var broodPopulation = PopulationParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE);
         var broodFood = FeedingParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
         var nesting = FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         foreach (var player in _players)
@@ -84,14 +85,16 @@ public sealed partial class KeshApi
         ArgumentNullException.ThrowIfNull(species);
         var scripts = KeshRuleScripts.Controller;
         var population = species.Population;
-        var fertile = new KeshTagParamPopulation(KeshTagNames.TAG_FERTILE) { species = species };
+        var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
+        fertile.species = species;
         scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
         }
 
-        var broodPopulation = new KeshTagParamPopulation(KeshTagNames.TAG_BROOD_PARASITE);
+        PopulationParameters.Return(fertile);
+        var broodPopulation = PopulationParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE);
         var broodFood = FeedingParameters.Rent(KeshTagNames.TAG_BROOD_PARASITE, null, FeedingTriggerType.BroodParasite);
         var nesting = FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         TriggerBroodParasitePopulation(broodPopulation, player, species);
@@ -115,6 +118,8 @@ public sealed partial class KeshApi
         {
             onGroupStatChangeEvent?.Invoke(broodPopulation.GroupStateChangeInfo);
         }
+
+        PopulationParameters.Return(broodPopulation);
 
         var broodFed = broodFood.Fed;
         var nestingFed = nesting.Fed;

@@ -49,6 +49,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The match's spare feeding parameters.</summary>
     internal FeedingParameterPool FeedingParameters { get; } = new();
+
+    /// <summary>The match's spare population parameters.</summary>
+    internal PopulationParameterPool PopulationParameters { get; } = new();
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;
@@ -73,7 +76,7 @@ public sealed partial class KeshApi : IApi
         ArgumentNullException.ThrowIfNull(stateToLoad);
         _allowUserInputBeforeTraitTurn = true;
         _sequenceIndex = -1;
-        _dealingList = new List<CardDealingInfo>(DEALING_LIST_CAPACITY);
+        _dealingList = [];
         _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
         _playerStarvationInfo = [];
         ChangeActivePhase(Phase.GAME_START);
@@ -334,6 +337,9 @@ public sealed partial class KeshApi : IApi
         _speciesAvatars.Clear();
         _speciesColors.Clear();
         _playerDealingList.Clear();
+
+        // A round's deal lists every player's share at once.
+        _dealingList.Capacity = Math.Max(_dealingList.Capacity, DEALING_LIST_CAPACITY * totalPlayers);
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
         _personalDecks = new List<List<List<Card>>>(totalPlayers);

@@ -384,7 +384,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
     /// <summary>
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
-    /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>. A dropped player is not found.
+    /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>, or the whole match for a device that
+    /// has not taken it up again since it was told to. A dropped player is not found.
     /// </summary>
     public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
@@ -406,9 +407,10 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
             }
 
-            if (sinceRoomSeq == 0)
+            if (sinceRoomSeq == 0 || member.Rebuilding)
             {
-                // A device that has seen nothing of the match (the app started again): the match from its start.
+                // A device that has seen nothing of the match (the app started again), or one told to take the match
+                // again that may have lost the word or the events with its connection: the match from its start.
                 Resynchronise(member, new ResyncBody(ResyncReason.Returned, _match.Replica.Round, (int)_match.Replica.Phase, 0));
                 return OpResultBody.Ok;
             }

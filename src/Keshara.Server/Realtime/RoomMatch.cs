@@ -160,7 +160,7 @@ public sealed class RoomMatch
 
         // A move already taken (sent again after a reconnection, or the loser of a race for the same turn) comes
         // with a number below the seat's count; one above it follows a move the room never took.
-        if (IsAutomaticFeeding(move) && (move.ri != _replica.Round || _replica.Phase != Phase.FEEDING))
+        if (IsLateNotice(move))
         {
             // The replica made this feeding itself and has finished that feeding phase since: the late notice is
             // passed on, but counts toward no move numbers of the phase the replica is in now.
@@ -229,6 +229,9 @@ public sealed class RoomMatch
     // Every engine makes its own automatic feedings; the notice is passed on, never applied.
     private static bool IsAutomaticFeeding(ServerAction move) => move.iaf == 1 && move.e is RelayedMove.WATERING_HOLE or RelayedMove.CLIFF;
 
+    // The notice of a feeding phase the replica has left: delivered, counted toward no phase's moves.
+    private bool IsLateNotice(ServerAction move) => IsAutomaticFeeding(move) && (move.ri != _replica.Round || _replica.Phase != Phase.FEEDING);
+
     private void NumberPhase()
     {
         var phase = (_replica.Round, _replica.Phase);
@@ -280,8 +283,9 @@ public sealed class RoomMatch
                 match.SwitchToComputer(pendingDrops.Dequeue().Actor);
             }
 
+            // Counted as the room counted it when it came: a late notice toward nothing.
             if (delivered.SenderActor != 0 && RelayedMove.IsMove(delivered.Code) && match.SeatOf(delivered.SenderActor) is { } seat
-                && RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _))
+                && RelayedMove.TryRead(delivered.Code, delivered.Table, out var move, out _) && !match.IsLateNotice(move))
             {
                 match.NumberPhase();
                 match.Take(move, seat);

@@ -117,6 +117,37 @@ public sealed class AttackEvaluationTests : OwnMatchContext
         Assert.Equal(listed ? [prey, free] : [free], targets.Select(target => target.Species));
     }
 
+    /// <summary>
+    /// The carnivore's question answers from the table as it stands when asked: a change between two askings (the
+    /// attacker grown, a defence played on the prey, a neighbour's support come into its row) shows in the second.
+    /// </summary>
+    [Theory]
+    [InlineData("attacker grown", false, true)]
+    [InlineData("defence played", true, false)]
+    [InlineData("neighbour arrived", true, false)]
+    public void A_change_between_two_questions_shows_in_the_second_answer(string change, bool before, bool after)
+    {
+        using var table = new RulesTable();
+        var prey = table.AddSpecies(table.Player(1), 2, 2);
+        var attacker = table.AddSpecies(table.Player(0), 1, change == "attacker grown" ? 2 : 3, APIConstants.TRAIT_CARNIVORE);
+        var first = attacker.HasAvailableFreeFood();
+
+        switch (change)
+        {
+            case "attacker grown":
+                attacker.UpdateBodySize(3, SpeciesStatChangeType.Setup, false, null);
+                break;
+            case "defence played":
+                prey.AddTrait(table.NewCard(APIConstants.TRAIT_CAMOUFLAGE), 0, false);
+                break;
+            default:
+                table.AddSpecies(table.Player(1), 1, 4, APIConstants.TRAIT_WARNING_CALL);
+                break;
+        }
+
+        Assert.Equal((before, after), (first, attacker.HasAvailableFreeFood()));
+    }
+
     [Fact]
     public void Only_a_carnivore_has_targets()
     {

@@ -19,7 +19,7 @@ public sealed class FoodContainerTests : OwnMatchContext
     {
         var player = _table.AddPlayer();
         var land = _table.AddSpecies(player, population: 2, bodySize: 3, SpeciesType.Land);
-        var bodySize = new BodySizeFoodContainer(land);
+        var bodySize = new BodySizeFoodContainer((Species)land);
 
         var error = Assert.Throws<InvalidOperationException>(() => bodySize.AddFood(0));
 
@@ -33,7 +33,7 @@ public sealed class FoodContainerTests : OwnMatchContext
         var player = _table.AddPlayer();
         var flyer = _table.AddSpecies(player, population: 1, bodySize: 2, SpeciesType.Avain);
 
-        var container = new BodySizeFoodContainer(flyer);
+        var container = new BodySizeFoodContainer((Species)flyer);
 
         Assert.Equal(2, container.GetMaximumCapacity());
         Assert.Equal("Bodysize", container.GetName());
@@ -85,7 +85,7 @@ public sealed class FoodContainerTests : OwnMatchContext
     {
         var player = _table.AddPlayer();
         var species = _table.AddSpecies(player, population: 3);
-        var container = new PopulationFoodContainer(species);
+        var container = new PopulationFoodContainer((Species)species);
         container.AddFood(3);
 
         species.UpdatePopulation(2, SpeciesStatChangeType.Undo, false, null);

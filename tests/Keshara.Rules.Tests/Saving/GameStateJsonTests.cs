@@ -57,11 +57,12 @@ public sealed class GameStateJsonTests
             .Concat(typeof(CardState).GetFields().Where(info => info.Name != nameof(CardState.Index)).Select(info => "card " + info.Name))
             .Concat(typeof(PlayerState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "player " + info.Name))
             .Concat(typeof(ChallengeState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "challenge " + info.Name))
-            .Concat(typeof(ClimateTrackerState).GetFields().Where(info => info.FieldType.IsValueType).Select(info => "climate " + info.Name)));
+            .Concat(typeof(ClimateTrackerState).GetFields().Where(info => info.FieldType.IsValueType).Select(info => "climate " + info.Name))
+            .Concat(typeof(GameState).GetFields().Where(info => info.FieldType.IsValueType || info.FieldType == typeof(string)).Select(info => "state " + info.Name)));
 
     [Theory]
     [MemberData(nameof(KeptFields))]
-    public void A_kept_species_or_card_whose_one_field_changed_is_written_anew(string change)
+    public void A_kept_record_whose_one_field_changed_is_written_anew(string change)
     {
         var writer = new GameStateJson();
         var state = PlainSeats(RecordFixtures.GameState());
@@ -75,6 +76,11 @@ public sealed class GameStateJsonTests
         if (record == "climate")
         {
             Change(state.ClimateTracker!, name);
+        }
+
+        if (record == "state")
+        {
+            Change(state, name);
         }
 
         foreach (var player in state.Players)
@@ -134,7 +140,7 @@ public sealed class GameStateJsonTests
     }
 
     [Fact]
-    public void A_challenge_or_climate_tracker_whose_list_changed_or_that_went_is_written_anew()
+    public void A_challenge_climate_tracker_or_round_food_whose_list_changed_or_that_went_is_written_anew()
     {
         var writer = new GameStateJson();
         var state = RecordFixtures.GameState();
@@ -143,15 +149,29 @@ public sealed class GameStateJsonTests
         state.ChallengeState!.CardsToIgnore.Add("Horns");
         state.ChallengeState.AIPersonilities.Add(AIPersonality.Glutton);
         state.ClimateTracker!.CurrentActiveClimateEffects.Add(3);
+        state.RoundFood.Add(5);
         Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
 
         state.ChallengeState.CardsToIgnore[^1] = "Timid";
         state.ClimateTracker.CurrentActiveClimateEffects[^1] = 4;
+        state.RoundFood[^1] = 6;
         Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
 
         state.ChallengeState = null!;
         state.ClimateTracker = null!;
         Assert.Equal(new GameStateJson().Write(state), writer.Write(state));
+    }
+
+    [Fact]
+    public void A_time_that_turned_from_0_to_minus_0_is_written_anew()
+    {
+        var writer = new GameStateJson();
+        var state = new GameState { TraitsTime = 0f };
+        writer.Write(state);
+
+        state.TraitsTime = -0f;
+
+        Assert.Equal(PlainJson.ToJson(state), writer.Write(state));
     }
 
     [Fact]
@@ -205,6 +225,7 @@ public sealed class GameStateJsonTests
         {
             int number => number + 1,
             bool flag => !flag,
+            float time => time + 1,
             string text => text + "x",
             Enum kind => Enum.ToObject(kind.GetType(), Convert.ToInt32(kind, System.Globalization.CultureInfo.InvariantCulture) + 1),
             _ => throw new ArgumentException("no change for " + name),

@@ -19,6 +19,7 @@ namespace Keshara.Server.Tests.Contract;
 public sealed class ReconnectionAgainstServerTests : IDisposable
 {
     private const int MaximumFrames = 6_000;
+    private const int ReconnectionFrames = 60_000;
     private readonly string _root = Path.Combine(Path.GetTempPath(), "keshara-reconnect-" + Guid.NewGuid().ToString("N"));
     private const int ShortTimeToLive = 2;
     private ClientsAgainstServer _run = new();
@@ -35,18 +36,22 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_lost_connection_within_the_time_to_live_rejoins_and_the_reloaded_table_goes_on_from_the_same_state()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lost_connection_within_the_time_to_live_rejoins_and_the_reloaded_table_goes_on_from_the_same_state(bool withAnEventOnItsWay)
     {
         var (host, _, friend) = StartedMatch();
         var (hostTable, friendTable) = (Table(host), Table(friend));
-        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+        PlayUntil(() => RoundOf(hostTable) >= 2 && (!withAnEventOnItsWay || hostTable.Link.Unanswered > 0), hostTable, friendTable);
+        Assert.True(!withAnEventOnItsWay || hostTable.Link.Unanswered > 0, "the connection drops while the room has not answered an event of the host's");
 
         RealtimeOf(host).Abort();
         _run.Until(() => !host.IsConnected);
         Assert.True(host.IsInGame, "a lost connection keeps the room, so the hub's reconnection starts");
         Assert.True(host.ReconnectToPrivate());
-        _run.Until(() => host.IsInGame);
+        // The table plays on while the connection comes back, as the play space does, for as long as a busy machine takes.
+        PlayUntil(() => host.IsInGame, ReconnectionFrames, hostTable, friendTable);
         Assert.True(host.IsInGame);
 
         // The hub loads the play space again: the new table takes the match up from its start.
@@ -166,9 +171,11 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         return new OnlineTable(link, AsyncTurns.SetUp(link));
     }
 
-    private void PlayUntil(Func<bool> done, params OnlineTable[] tables)
+    private void PlayUntil(Func<bool> done, params OnlineTable[] tables) => PlayUntil(done, MaximumFrames, tables);
+
+    private void PlayUntil(Func<bool> done, int maximumFrames, params OnlineTable[] tables)
     {
-        for (var frame = 0; frame < MaximumFrames && !done(); frame++)
+        for (var frame = 0; frame < maximumFrames && !done(); frame++)
         {
             var ended = true;
             foreach (var table in tables)
@@ -192,6 +199,12 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
                 }
 
                 AsyncTurns.Play(table.Link, waitForTraitTurn: true);
+                if (done())
+                {
+                    // A moment as short as an event on its way to the room.
+                    return;
+                }
+
                 using (table.Context.Enter())
                 {
                     ended &= table.Link.Match!.Engine.ActivePhase == Phase.GAME_END;

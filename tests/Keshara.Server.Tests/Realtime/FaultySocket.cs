@@ -7,17 +7,29 @@ namespace Keshara.Server.Tests.Realtime;
 
 /// <summary>
 /// One socket of a <see cref="FaultyTransport"/>: everything passes through, the move armed to be duplicated goes
-/// twice, and once armed the socket dies on the verdict to the next move it sends.
+/// twice, once armed the socket dies on the verdict to the next move it sends or on the next resynchronisation,
+/// and a held welcome waits.
 /// </summary>
 public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : ForwardingSocket(inner)
 {
     private long _dieOnVerdictOf = -1;
+    private int _entered;
 
     public override async ValueTask SendAsync(ReadOnlyMemory<byte> buffer, WebSocketMessageType messageType, bool endOfMessage, CancellationToken cancellationToken)
     {
         // Only a move is bent: the link's own phase reports and timer messages go out between the test's moves.
-        var isMove = FrameCodec.TryDecode(buffer, FrameDirection.ClientToServer, out var frame, out _) && frame.Type == FrameType.RaiseEvent
+        var decoded = FrameCodec.TryDecode(buffer, FrameDirection.ClientToServer, out var frame, out _);
+        var isMove = decoded && frame.Type == FrameType.RaiseEvent
             && FrameCodec.TryReadBody(frame, RaiseEventBody.Read, out var raised, out _) && RelayedMove.IsMove(raised.Code);
+        if (decoded && frame.Type is FrameType.Create or FrameType.JoinOrCreate or FrameType.Join or FrameType.Rejoin or FrameType.JoinRandom)
+        {
+            Volatile.Write(ref _entered, 1);
+        }
+        else if (decoded && frame.Type == FrameType.RaiseEvent && Volatile.Read(ref _entered) == 0)
+        {
+            transport.SentEventOutsideARoom();
+        }
+
         if (isMove && transport.TakeLostAnswer())
         {
             Interlocked.Exchange(ref _dieOnVerdictOf, frame.Seq);
@@ -33,11 +45,17 @@ public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : F
     public override async ValueTask<ValueWebSocketReceiveResult> ReceiveAsync(Memory<byte> buffer, CancellationToken cancellationToken)
     {
         var result = await Inner.ReceiveAsync(buffer, cancellationToken);
-        var dying = Interlocked.Read(ref _dieOnVerdictOf);
-        if (dying >= 0 && result.EndOfMessage && FrameCodec.TryDecode(buffer[..result.Count], FrameDirection.ServerToClient, out var frame, out _)
-            && frame.Type == FrameType.Verdict && frame.Ref == dying)
+        var frame = result.EndOfMessage && FrameCodec.TryDecode(buffer[..result.Count], FrameDirection.ServerToClient, out var decoded, out _) ? decoded : null;
+        if (frame?.Type == FrameType.Welcome && transport.TakeWelcomeHold() is { } hold)
         {
-            // The room has judged the move; its answer goes down with the connection.
+            await hold.WaitAsync(cancellationToken);
+        }
+
+        var dying = Interlocked.Read(ref _dieOnVerdictOf);
+        if ((dying >= 0 && frame?.Type == FrameType.Verdict && frame.Ref == dying)
+            || (frame?.Type == FrameType.Resync && transport.TakeLostResync()))
+        {
+            // The room has judged the move, or told the device to take its match again; its word goes down with the connection.
             Inner.Abort();
             throw new WebSocketException(WebSocketError.ConnectionClosedPrematurely);
         }

@@ -28,6 +28,8 @@ public sealed class RoomFaultTests : IDisposable
         EveryDeviceGoneFiveSeconds,
         DuplicatedFrame,
         MoveAnswerLost,
+        MovesWhileRejoining,
+        ResyncLostWithTheConnection,
         MoveNumberTaken,
         MoveNumberSkipped,
         AnotherSeatsMove,
@@ -47,6 +49,8 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.EveryDeviceGoneFiveSeconds)]
     [InlineData(Fault.DuplicatedFrame)]
     [InlineData(Fault.MoveAnswerLost)]
+    [InlineData(Fault.MovesWhileRejoining)]
+    [InlineData(Fault.ResyncLostWithTheConnection)]
     [InlineData(Fault.MoveNumberTaken)]
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
@@ -72,6 +76,8 @@ public sealed class RoomFaultTests : IDisposable
             Fault.EveryDeviceGoneFiveSeconds => EveryDeviceGoneAsync(room),
             Fault.DuplicatedFrame => DuplicatedFrameAsync(room),
             Fault.MoveAnswerLost => MoveAnswerLostAsync(room),
+            Fault.MovesWhileRejoining => MovesWhileRejoiningAsync(room),
+            Fault.ResyncLostWithTheConnection => ResyncLostWithTheConnectionAsync(room),
             Fault.MoveNumberTaken => MoveNumberedAsync(room, 0, VerdictReason.StaleRound),
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
@@ -197,6 +203,58 @@ public sealed class RoomFaultTests : IDisposable
         await PlayToEndAsync(room.HostLink, room.GuestLink);
         await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
         Assert.Equal((0, 0, 0), (room.HostLink.Refused, room.GuestLink.Refused, room.GuestLink.Resyncs));
+    }
+
+    // The device plays on while its connection comes back: what it makes after the new socket's hello and before
+    // the room has taken it back waits for the rejoin, instead of reaching the server from no member of a room and
+    // being lost (the device's engine had made the move; the room never had it).
+    private static async Task MovesWhileRejoiningAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+        // The host alone, until it waits for the guest: the guest then has the host's moves and a turn to take.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            await PlayUntilAsync(() => true, room.HostLink);
+        }
+
+        await EventuallyAsync(() => room.HostLink.Unanswered == 0 && room.GuestLink.Unanswered == 0, "the room has answered every event");
+        room.Guest.Abort();
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the guest's connection is gone");
+        room.GuestTransport.HoldTheNextWelcome();
+        var rejoin = room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name);
+        await EventuallyAsync(() => room.GuestTransport.HoldsAWelcome, "the new connection has said hello");
+        await PlayUntilAsync(() => room.GuestLink.Unanswered > 0, room.GuestLink);
+        // The link's sender has had its moment to send on the socket that is not back in the room yet.
+        await Task.Delay(TimeSpan.FromMilliseconds(500));
+        Assert.Equal(0, room.GuestTransport.EventsOutsideARoom);
+
+        room.GuestTransport.ReleaseTheWelcome();
+        Assert.Equal(OpResultBody.Ok, await rejoin);
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        Assert.Equal((0, 0, 0), (room.HostLink.Refused, room.GuestLink.Refused, room.GuestLink.Resyncs));
+    }
+
+    // The room refused a move and told its device to take the match again, and the connection went down before
+    // the device heard it: the rejoin tells it again, so the device neither waits for ever on events the room no
+    // longer judges nor plays on a match the room does not have.
+    private static async Task ResyncLostWithTheConnectionAsync(StartedRoom room)
+    {
+        var hand = await StartedRoom.HandAsync(room.GuestLink, 1);
+        var round = room.Match.Replica.Round;
+        var taken = await room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD, RelayedMove.ToTable(new ServerAction { i = 0, e = RelayedMove.FOOD_CARD, p = 1, c = hand[0], ri = round }));
+        Assert.True(taken.Accepted, taken.Detail);
+
+        room.GuestTransport.LoseTheNextResync();
+        await Assert.ThrowsAsync<RealtimeProtocolException>(() => room.Guest.RaiseEventAsync(RelayedMove.FOOD_CARD,
+            RelayedMove.ToTable(new ServerAction { i = 2, e = RelayedMove.FOOD_CARD, p = 1, c = hand[1], ri = round })));
+        await EventuallyAsync(() => !room.Guest.IsConnected, "the connection went down with the room's word");
+        Assert.Empty(room.Guest.Resyncs);
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+
+        await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the rejoin tells the device again to take the room's match");
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
     }
 
     // A move numbered with a number already taken (a re-sent move) or skipping one: refused, never applied, and

@@ -34,6 +34,10 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     private uint _lastRoomSeq;
     private int _joins;
 
+    // A reconnection is under way and the room has not taken this client back: what is meant for the room waits,
+    // for the server would have it from no member of a room and the device would lose it.
+    private volatile bool _awayFromRoom;
+
     private readonly Lock _traceGate = new();
 
     /// <summary>A client on a real socket to <paramref name="server"/>'s <c>/rt</c>, tracing its frames to <paramref name="trace"/> when given.</summary>
@@ -154,9 +158,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>Opens the socket and binds it to the account of <paramref name="token"/>; the user id the server answers.</summary>
     public async Task<WelcomeBody> ConnectAsync(string token, string appVersion, CancellationToken cancel = default)
     {
-        _socket = await connect(cancel).ConfigureAwait(false);
-        _sendSeq = 0;
-        _reader = Task.Run(() => ReadAsync(_socket, _connection.Token), CancellationToken.None);
+        var socket = await connect(cancel).ConfigureAwait(false);
+        await _sendGate.WaitAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            // A request never goes out on the new socket with the old one's numbers.
+            (_socket, _sendSeq) = (socket, 0);
+        }
+        finally
+        {
+            _sendGate.Release();
+        }
+
+        _reader = Task.Run(() => ReadAsync(socket, _connection.Token), CancellationToken.None);
         var answer = await RequestAsync(FrameType.Hello, new HelloBody(FrameCodec.Version, FrameCodec.Version, token, appVersion, string.Empty), cancel).ConfigureAwait(false);
         var welcome = Expect(answer, FrameType.Welcome, WelcomeBody.Read);
         LocalUserId = welcome.UserId;
@@ -170,6 +184,8 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// </summary>
     public async Task<short> ReconnectAndRejoinAsync(string token, string appVersion, string room, CancellationToken cancel = default)
     {
+        // Before the new socket is there: a request that passed this check already goes out on the old one and fails.
+        _awayFromRoom = true;
         await _connection.CancelAsync().ConfigureAwait(false);
         if (_reader is { } oldReader)
         {
@@ -180,6 +196,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         {
             await oldPinger.ConfigureAwait(false);
         }
+
+        // Sent on the old socket after its reader had ended: no answer comes for them there.
+        FailWaiting();
 
         _socket?.Dispose();
         _connection.Dispose();
@@ -223,6 +242,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
     /// <summary>This client is in no room from now on: the room left it, or no longer keeps its seat.</summary>
     public void ForgetRoom()
     {
+        _awayFromRoom = false;
         lock (_roomGate)
         {
             (RoomName, LocalActor, _masterActor, _members, _roomProps, _startsAtTimestamp) = (null, 0, 0, [], new(StringComparer.Ordinal), null);
@@ -300,12 +320,17 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
 
     private async Task<Frame> RequestAsync(FrameType type, IFrameBody? body, CancellationToken cancel)
     {
-        var socket = _socket ?? throw new InvalidOperationException("not connected");
         var answer = new TaskCompletionSource<Frame>(TaskCreationOptions.RunContinuationsAsynchronously);
         await _sendGate.WaitAsync(cancel).ConfigureAwait(false);
         uint seq;
         try
         {
+            var socket = _socket ?? throw new InvalidOperationException("not connected");
+            if (_awayFromRoom && IsForTheRoom(type))
+            {
+                throw new RealtimeProtocolException("the room has not taken this client back yet");
+            }
+
             seq = ++_sendSeq;
             _waiting[seq] = answer;
             var bytes = body is null ? FrameCodec.Encode(type, seq, 0) : FrameCodec.Encode(type, seq, 0, body);
@@ -323,7 +348,19 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
         finally
         {
-            _waiting.TryRemove(seq, out _);
+            // Only this request's own entry: a later connection numbers its requests from 1 again.
+            _waiting.TryRemove(KeyValuePair.Create(seq, answer));
+        }
+    }
+
+    private static bool IsForTheRoom(FrameType type) =>
+        type is FrameType.RaiseEvent or FrameType.SetRoomProps or FrameType.SetPlayerProps or FrameType.ChatSubscribe or FrameType.ChatPublish;
+
+    private void FailWaiting()
+    {
+        foreach (var waiting in _waiting.Values)
+        {
+            waiting.TrySetException(new RealtimeProtocolException("the connection closed"));
         }
     }
 
@@ -395,10 +432,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
         finally
         {
-            foreach (var waiting in _waiting.Values)
-            {
-                waiting.TrySetException(new RealtimeProtocolException("the connection closed"));
-            }
+            FailWaiting();
         }
     }
 
@@ -427,6 +461,8 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     return false;
                 }
 
+                // Anything sent from here reaches the server after the entry it answers.
+                _awayFromRoom = false;
                 Interlocked.Increment(ref _joins);
                 lock (_roomGate)
                 {

@@ -10,7 +10,6 @@ public sealed partial class FeedingModule
 {
     // The engine's pool: walks of both nest in one another, and one pool's lists serve them all.
     private SpeciesListPool SpeciesLists => _keshApi.SpeciesLists;
-    private KeshTagParamPopulation? _spareAfterFeedingParameters;
     private readonly int[] _coprophagiaFoodConsumedList = new int[APIConstants.MAX_PLAYERS];
 
     /// <summary>Bold species without a defence take food right after the food cards are revealed.</summary>
@@ -140,14 +139,10 @@ public sealed partial class FeedingModule
         SpeciesLists.Return(copy);
     }
 
-    /// <summary>
-    /// The tags walk a copy of the rows, which they may change. A run that changed nothing hands its parameter to
-    /// the next run (it runs after every feeding); one whose changes are announced keeps it, as listeners may.
-    /// </summary>
+    /// <summary>The tags walk a copy of the rows, which they may change; the run's changes are announced once.</summary>
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
-        var parameters = _spareAfterFeedingParameters ?? new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN);
-        _spareAfterFeedingParameters = null;
+        var parameters = _keshApi.PopulationParameters.Rent(KeshTagNames.TAG_AFTERFEEDINGTURN);
         var scripts = Scripts;
         foreach (var species in copy)
         {
@@ -159,13 +154,8 @@ public sealed partial class FeedingModule
         {
             _keshApi.onGroupStatChangeEvent?.Invoke(parameters.GroupStateChangeInfo);
         }
-        else
-        {
-            parameters.species = null;
-            parameters.tagName = KeshTagNames.TAG_AFTERFEEDINGTURN;
-            _spareAfterFeedingParameters = parameters;
-        }
 
+        _keshApi.PopulationParameters.Return(parameters);
         _keshApi.InvokeOnSpeciesHungerFull();
     }
 

@@ -1,11 +1,12 @@
 namespace Keshara.Core;
 
 /// <summary>Food stored on the body size; only a flying species has room here, one token per body size.</summary>
-public class BodySizeFoodContainer : SpeciesFoodContainer
+public sealed class BodySizeFoodContainer : SpeciesFoodContainer
 {
-    private readonly ISpecies species;
+    // The concrete species: its capacity is read on every hunger question.
+    private readonly Species species;
 
-    public BodySizeFoodContainer(ISpecies species)
+    public BodySizeFoodContainer(Species species)
         : base(Species.BODYSIZE_FEEDING_CONTAINER)
     {
         this.species = species;

@@ -16,9 +16,9 @@ public abstract class FoodContainer : IFoodContainer
         this.name = name;
     }
 
-    public virtual bool IsFull() => food >= GetMaximumCapacity();
+    public bool IsFull() => food >= GetMaximumCapacity();
 
-    public virtual bool IsEmpty() => food == 0;
+    public bool IsEmpty() => food == 0;
 
     /// <summary>Adds food; a negative quantity takes food away and stops at 0.</summary>
     public virtual void AddFood(int quantity)
@@ -37,10 +37,10 @@ public abstract class FoodContainer : IFoodContainer
         food = Math.Max(0, food + quantity);
     }
 
-    public virtual int GetFood() => food;
+    public int GetFood() => food;
 
     /// <summary>The free room; negative when the food exceeds the capacity.</summary>
-    public virtual int GetCurrentCapacity() => GetMaximumCapacity() - food;
+    public int GetCurrentCapacity() => GetMaximumCapacity() - food;
 
     /// <summary>Takes food off; answers false and changes nothing when fewer tokens are held.</summary>
     public virtual bool RemoveFood(int quantity)

@@ -1,11 +1,12 @@
 namespace Keshara.Core;
 
 /// <summary>The food on a species' population: room for one token per population.</summary>
-public class PopulationFoodContainer : SpeciesFoodContainer
+public sealed class PopulationFoodContainer : SpeciesFoodContainer
 {
-    private readonly ISpecies species;
+    // The concrete species: its capacity is read on every hunger question.
+    private readonly Species species;
 
-    public PopulationFoodContainer(ISpecies species)
+    public PopulationFoodContainer(Species species)
         : base(Species.POP_FEEDING_CONTAINER)
     {
         this.species = species;

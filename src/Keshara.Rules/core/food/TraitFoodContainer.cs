@@ -5,7 +5,7 @@ namespace Keshara.Core;
 /// Food stored on a trait. Its capacity is whatever the trait's script answers at the moment of asking, so two
 /// calls may differ when the species changed in between.
 /// </summary>
-public class TraitFoodContainer : SpeciesFoodContainer
+public sealed class TraitFoodContainer : SpeciesFoodContainer
 {
     private const string FEEDING_CAPACITY_TAG = "FEEDINGCAPACITY";
 

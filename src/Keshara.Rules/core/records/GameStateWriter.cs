@@ -6,8 +6,9 @@ namespace Keshara.Core;
 /// <summary>
 /// Writes the game-state records field by field, in declaration order, under the plain-record contract: nothing
 /// null (an empty string, list or record of defaults instead), enumerations as numbers, dictionaries left out.
-/// A save is written several times a turn; the serializer's general path took twenty times as long. Most cards
-/// lie unchanged from one save to the next, so each card's text is kept and copied while the card stays the same.
+/// A save is written several times a turn; the serializer's general path took twenty times as long. Most of a
+/// table lies unchanged from one save to the next, so the text of each card, species, seat, pile and run of
+/// settings is kept with the values it was written from (<see cref="KeptRecord{TValues}"/>) and copied while they stay.
 /// </summary>
 internal sealed class GameStateWriter
 {
@@ -33,6 +34,10 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
+    private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
+    private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
+    private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
+    private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
     private readonly List<KeptRecord<KeptValues.Seat>> _keptPlayers = [];
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
@@ -66,15 +71,8 @@ internal sealed class GameStateWriter
         }
 
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
-        w.WriteNumber(GameStateFieldNames.WinCondition, (int)s.WinCondition);
-        w.WriteNumber(GameStateFieldNames.WinFactor, s.WinFactor);
-        w.WriteNumber(GameStateFieldNames.SequenceType, s.SequenceType);
-        w.WriteNumber(GameStateFieldNames.SequenceIndex, s.SequenceIndex);
-        w.WriteBoolean(GameStateFieldNames.IsNewTutorialSystem, s.IsNewTutorialSystem);
-        w.WriteNumber(GameStateFieldNames.SequenceStep, s.SequenceStep);
-        w.WriteString(GameStateFieldNames.RuleSet, s.RuleSet ?? "");
-        w.WriteString(GameStateFieldNames.DeckName, s.DeckName ?? "");
-        w.WriteNumber(GameStateFieldNames.ShuffleSeed, s.ShuffleSeed);
+        // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
+        WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
         w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
         w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
         w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
@@ -89,23 +87,7 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
         w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
         w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
-        w.WriteNumber(GameStateFieldNames.TotalPlayers, s.TotalPlayers);
-        w.WriteBoolean(GameStateFieldNames.SimulPlay, s.SimulPlay);
-        w.WriteNumber(GameStateFieldNames.StartingCards, s.StartingCards);
-        w.WriteNumber(GameStateFieldNames.MinimumCardsToDeal, s.MinimumCardsToDeal);
-        w.WriteNumber(GameStateFieldNames.CardsPerSpecies, s.CardsPerSpecies);
-        w.WriteNumber(GameStateFieldNames.MaximumSpeciesPerPlayer, s.MaximumSpeciesPerPlayer);
-        w.WriteBoolean(GameStateFieldNames.BypassFoodCard, s.BypassFoodCard);
-        w.WriteBoolean(GameStateFieldNames.BypassTraits, s.BypassTraits);
-        w.WritePropertyName(GameStateFieldNames.RoundFood);
-        WriteNumbers(w, s.RoundFood);
-        w.WriteBoolean(GameStateFieldNames.StarveSpecies, s.StarveSpecies);
-        w.WriteBoolean(GameStateFieldNames.GiftSpecies, s.GiftSpecies);
-        w.WriteBoolean(GameStateFieldNames.GiftCards, s.GiftCards);
-        w.WriteBoolean(GameStateFieldNames.RotateStartingPlayer, s.RotateStartingPlayer);
-        w.WriteBoolean(GameStateFieldNames.UsePersonalDecks, s.UsePersonalDecks);
-        w.WriteNumber(GameStateFieldNames.FoodCardTime, s.FoodCardTime);
-        w.WriteNumber(GameStateFieldNames.TraitsTime, s.TraitsTime);
+        WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
         w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
         w.WritePropertyName(GameStateFieldNames.Cliff);
@@ -149,6 +131,56 @@ internal sealed class GameStateWriter
         w.WriteBoolean(GameStateFieldNames.DeckShuffledDuringExtinction, s.DeckShuffledDuringExtinction);
         w.WriteBoolean(GameStateFieldNames.FeedingTurnContinues, s.FeedingTurnContinues);
         w.WriteEndObject();
+    }
+
+    private static void WriteGoalAndDeck(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(GameStateFieldNames.WinCondition, (int)s.WinCondition);
+        w.WriteNumber(GameStateFieldNames.WinFactor, s.WinFactor);
+        w.WriteNumber(GameStateFieldNames.SequenceType, s.SequenceType);
+        w.WriteNumber(GameStateFieldNames.SequenceIndex, s.SequenceIndex);
+        w.WriteBoolean(GameStateFieldNames.IsNewTutorialSystem, s.IsNewTutorialSystem);
+        w.WriteNumber(GameStateFieldNames.SequenceStep, s.SequenceStep);
+        w.WriteString(GameStateFieldNames.RuleSet, s.RuleSet ?? "");
+        w.WriteString(GameStateFieldNames.DeckName, s.DeckName ?? "");
+        w.WriteNumber(GameStateFieldNames.ShuffleSeed, s.ShuffleSeed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTableRules(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(GameStateFieldNames.TotalPlayers, s.TotalPlayers);
+        w.WriteBoolean(GameStateFieldNames.SimulPlay, s.SimulPlay);
+        w.WriteNumber(GameStateFieldNames.StartingCards, s.StartingCards);
+        w.WriteNumber(GameStateFieldNames.MinimumCardsToDeal, s.MinimumCardsToDeal);
+        w.WriteNumber(GameStateFieldNames.CardsPerSpecies, s.CardsPerSpecies);
+        w.WriteNumber(GameStateFieldNames.MaximumSpeciesPerPlayer, s.MaximumSpeciesPerPlayer);
+        w.WriteBoolean(GameStateFieldNames.BypassFoodCard, s.BypassFoodCard);
+        w.WriteBoolean(GameStateFieldNames.BypassTraits, s.BypassTraits);
+        w.WritePropertyName(GameStateFieldNames.RoundFood);
+        WriteNumbers(w, s.RoundFood);
+        w.WriteBoolean(GameStateFieldNames.StarveSpecies, s.StarveSpecies);
+        w.WriteBoolean(GameStateFieldNames.GiftSpecies, s.GiftSpecies);
+        w.WriteBoolean(GameStateFieldNames.GiftCards, s.GiftCards);
+        w.WriteBoolean(GameStateFieldNames.RotateStartingPlayer, s.RotateStartingPlayer);
+        w.WriteBoolean(GameStateFieldNames.UsePersonalDecks, s.UsePersonalDecks);
+        w.WriteNumber(GameStateFieldNames.FoodCardTime, s.FoodCardTime);
+        w.WriteNumber(GameStateFieldNames.TraitsTime, s.TraitsTime);
+        w.WriteEndObject();
+    }
+
+    /// <summary>A run of properties kept as text while its values stay; the writer, which checks nothing, takes it as it stands.</summary>
+    private void WriteKept<TValues, TRecord>(Utf8JsonWriter w, KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
+        where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
+    {
+        if (!kept.Matches(values))
+        {
+            kept.Keep(values, Properties(WrittenApart(record, write)));
+        }
+
+        w.WriteRawValue(kept.Json, skipInputValidation: true);
     }
 
     private static void Write(Utf8JsonWriter w, ChallengeState c)
@@ -277,14 +309,7 @@ internal sealed class GameStateWriter
     private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat, in KeptValues.SeatFields fields)
     {
         w.WriteStartObject();
-        var head = KeptHead(seat);
-        if (!head.Matches(fields))
-        {
-            head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
-        }
-
-        // A run of properties: the writer, which checks nothing, puts it in as it stands.
-        w.WriteRawValue(head.Json, skipInputValidation: true);
+        WriteKept(w, KeptHead(seat), fields, p, _writeSeatFields);
         w.WritePropertyName(GameStateFieldNames.Species);
         w.WriteStartArray();
         if (p.Species is { } species)

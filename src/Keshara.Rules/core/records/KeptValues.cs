@@ -115,6 +115,55 @@ internal static class KeptValues
         public SeatFields Detached() => this;
     }
 
+    /// <summary>The match's goal, sequence and deck: the fields between the challenge and the phase, set once.</summary>
+    public readonly record struct GoalAndDeck(
+        WinCondition WinCondition,
+        int WinFactor,
+        int SequenceType,
+        int SequenceIndex,
+        bool IsNewTutorialSystem,
+        int SequenceStep,
+        string RuleSet,
+        string DeckName,
+        int ShuffleSeed) : IDetachable<GoalAndDeck>
+    {
+        public static GoalAndDeck Of(GameState s) => new(
+            s.WinCondition, s.WinFactor, s.SequenceType, s.SequenceIndex, s.IsNewTutorialSystem, s.SequenceStep, s.RuleSet ?? "", s.DeckName ?? "",
+            s.ShuffleSeed);
+
+        public GoalAndDeck Detached() => this;
+    }
+
+    /// <summary>
+    /// The table's rules, from the number of players to the turn times: set once a match. The times are kept as
+    /// their bits, since 0 and -0 compare equal and are written apart.
+    /// </summary>
+    public readonly record struct TableRules(
+        int TotalPlayers,
+        bool SimulPlay,
+        int StartingCards,
+        int MinimumCardsToDeal,
+        int CardsPerSpecies,
+        int MaximumSpeciesPerPlayer,
+        bool BypassFoodCard,
+        bool BypassTraits,
+        Items<int> RoundFood,
+        bool StarveSpecies,
+        bool GiftSpecies,
+        bool GiftCards,
+        bool RotateStartingPlayer,
+        bool UsePersonalDecks,
+        int FoodCardTimeBits,
+        int TraitsTimeBits) : IDetachable<TableRules>
+    {
+        public static TableRules Of(GameState s) => new(
+            s.TotalPlayers, s.SimulPlay, s.StartingCards, s.MinimumCardsToDeal, s.CardsPerSpecies, s.MaximumSpeciesPerPlayer, s.BypassFoodCard,
+            s.BypassTraits, new(s.RoundFood), s.StarveSpecies, s.GiftSpecies, s.GiftCards, s.RotateStartingPlayer, s.UsePersonalDecks,
+            BitConverter.SingleToInt32Bits(s.FoodCardTime), BitConverter.SingleToInt32Bits(s.TraitsTime));
+
+        public TableRules Detached() => this with { RoundFood = RoundFood.Detached() };
+    }
+
     public readonly record struct Challenge(
         WinCondition WinState,
         int WinFactor,

@@ -31,12 +31,13 @@ public class Species : ISpecies
     private readonly List<int> _containerKeys = [];
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
-    private readonly SpeciesExtinctionInfo _extinctionInfo;
+    // Made when first asked for, as the last reset would have left it: most species never die.
+    private SpeciesExtinctionInfo? _extinctionInfo;
     private bool _pestUsed;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
     private readonly List<AttackInfo> _attackInfo = [];
-    private readonly List<SpeciesExtinctionInfo> _extinctionList;
+    private List<SpeciesExtinctionInfo>? _extinctionList;
     private readonly List<CardDealingInfo> _extinctionCardInfo = [];
 
     /// <summary>A species without owner, with <paramref name="maxTraits"/> empty face-up slots and no food containers.</summary>
@@ -45,8 +46,6 @@ public class Species : ISpecies
         _keshApi = keshApi;
         _traits = new Card?[maxTraits];
         _isTraitFaceDown = new bool[maxTraits];
-        _extinctionInfo = new SpeciesExtinctionInfo(this);
-        _extinctionList = [_extinctionInfo];
     }
 
     public int Population => _population;
@@ -147,7 +146,7 @@ public class Species : ISpecies
 
     public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
 
-    public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo;
+    public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo ??= new SpeciesExtinctionInfo(this) { Player = _player };
 
     public SpeciesType SpeciesType
     {
@@ -191,17 +190,23 @@ public class Species : ISpecies
         ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
         ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
 
-        _extinctionInfo.Player = player;
-        _extinctionInfo.SpeciesIndex = -1;
-        _extinctionInfo.ExtinctionType = ExtinctionType.Starvation;
-        _extinctionInfo.PreyPlayer = null;
-        _extinctionInfo.PreySpecies = null;
+        if (_extinctionInfo is { } extinction)
+        {
+            extinction.Player = player;
+            extinction.SpeciesIndex = -1;
+            extinction.ExtinctionType = ExtinctionType.Starvation;
+            extinction.PreyPlayer = null;
+            extinction.PreySpecies = null;
+        }
     }
 
     public void ChangeOwner(IPlayer player)
     {
         _player = player;
-        _extinctionInfo.Player = player;
+        if (_extinctionInfo is { } extinction)
+        {
+            extinction.Player = player;
+        }
     }
 
     public void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
@@ -349,11 +354,12 @@ public class Species : ISpecies
 
         if (_keshApi.onSpeciesExtinct != null)
         {
-            _extinctionInfo.SpeciesIndex = speciesIndex;
-            _extinctionInfo.ExtinctionType = extinctionType;
-            _extinctionInfo.PreyPlayer = preyPlayer;
-            _extinctionInfo.PreySpecies = prey;
-            _keshApi.onSpeciesExtinct(_extinctionList);
+            var extinction = ExtinctionInfo;
+            extinction.SpeciesIndex = speciesIndex;
+            extinction.ExtinctionType = extinctionType;
+            extinction.PreyPlayer = preyPlayer;
+            extinction.PreySpecies = prey;
+            _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
         if (_extinctionCardInfo.Count > 0)
