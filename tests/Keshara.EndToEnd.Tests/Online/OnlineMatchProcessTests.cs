@@ -103,9 +103,11 @@ public sealed class OnlineMatchProcessTests : IDisposable
             var printed = await output;
             Assert.True(game.ExitCode == 0, printed + await errors);
             ends.Add(Assert.Single(MatchEndLines.Device().Matches(printed)));
-            game.Dispose();
         }
 
+        // Only now: a device that does not quit is reported with the other's lines, so neither is let go before.
+        stays.Game.Dispose();
+        back.Game.Dispose();
         var replica = Assert.Single(server.Output.Select(line => MatchEndLines.Replica().Match(line)), match => match.Success);
         Assert.Equal("0", replica.Groups["differed"].Value);
         Assert.All(ends, end => Assert.Equal(replica.Groups["room"].Value, end.Groups["room"].Value));
