@@ -51,6 +51,7 @@ public static class GalleryMoments
         ("91-account-species-picker", "account-species-picker"),
         ("92-account-complete-dialog", "account-complete-dialog"),
         ("93-account-delete-alert", "account-delete-alert"),
+        ("93b-account-resume-alert", "account-resume-alert"),
         ("94a-friends-page", "friends-page"),
         ("94b-friends-list", "friends-list"),
         ("94c-friends-dialog", "friends-dialog"),

@@ -160,3 +160,15 @@ public sealed class AccountDeleteAlertDevScene : AccountDevScene
         manager.ShowDeleteAccountAlert();
     }
 }
+
+/// <summary>The question a login asks when the player's last realtime match, a private one here, still runs.</summary>
+public sealed class AccountResumeAlertDevScene : AccountDevScene
+{
+    public override string Name => "account-resume-alert";
+
+    protected override void Show(FieldGuideManager manager)
+    {
+        Spread(manager.AccountRegistration);
+        manager.ResumeMultiAlert();
+    }
+}
