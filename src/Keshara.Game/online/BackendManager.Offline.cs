@@ -24,10 +24,6 @@ public sealed partial class BackendManager
 
     public bool HasLinkToSocial => _offline.HasLinkToSocial;
 
-    public bool HasActiveGame => _offline.HasActiveGame;
-
-    public bool IsActiveGameMatchmade() => _offline.IsActiveGameMatchmade();
-
     public int OnlinePlayerCount => _offline.OnlinePlayerCount;
 
     public void UpdateTimeToStartFromReconnection(float pausedTime) => _offline.UpdateTimeToStartFromReconnection(pausedTime);
@@ -35,16 +31,6 @@ public sealed partial class BackendManager
     public bool DisconnectBackend() => _offline.DisconnectBackend();
 
     public void EnableLocalEvents() => _offline.EnableLocalEvents();
-
-    public void RejoinGame()
-    {
-        _offline.RejoinGame();
-        CopyOfflineError();
-    }
-
-    public void RejectRejoinRequest() => _offline.RejectRejoinRequest();
-
-
 
     public int[] SelectedMatchMadePromoTrait { get => _offline.SelectedMatchMadePromoTrait; set => _offline.SelectedMatchMadePromoTrait = value; }
 

@@ -7,8 +7,8 @@ namespace Keshara.Online;
 
 /// <summary>
 /// Back into a realtime match: after a lost connection the same client connects again and rejoins its room,
-/// taking what it missed; after the app starts again, the room remembered in the save is rejoined by a fresh
-/// client, which the room sends the match from its start. Beyond the seat's time-to-live the room no longer
+/// taking what it missed; after the app starts again and the player chose to resume, the room remembered in the
+/// save is rejoined by a fresh client, which the room sends the match from its start. Beyond the seat's time-to-live the room no longer
 /// knows the player (a computer plays its seat): the match is forgotten and the hub hears the rejoin failed.
 /// </summary>
 public sealed partial class BackendManager
@@ -20,7 +20,6 @@ public sealed partial class BackendManager
     public const float ASYNC_PLAYER_TTL_MILLISECONDS = 5_000;
 
     private bool _rejoining;
-    private bool _rememberedRoomTried;
 
     public event Action<bool>? OnReconnectMatchResult;
 
@@ -69,42 +68,6 @@ public sealed partial class BackendManager
             });
         });
         return true;
-    }
-
-    // Once, as the app's first session with the service begins; a device already in a room has nothing to take up.
-    private void StepRememberedRoom()
-    {
-        if (_rememberedRoomTried || !IsLoggedIn || !CanSend || _newRealtime is null || RealtimeToken.Length == 0)
-        {
-            return;
-        }
-
-        _rememberedRoomTried = true;
-        if (_link is not null || IsInGame || _saveFile.OnlineRoom is not { Length: > 0 } room)
-        {
-            return;
-        }
-
-        Log.Info($"Taking the match of the room {room} up again");
-        WithRealtime(client =>
-        {
-            _link ??= new Match.OnlineMatchLink(client, onTable: true);
-            Task.Run(async () =>
-            {
-                short code;
-                try
-                {
-                    code = await client.EnterAsync(FrameType.Rejoin, room).ConfigureAwait(false);
-                }
-                catch (Exception failure) when (IsRealtimeFailure(failure))
-                {
-                    Log.Warning($"Rejoining the room {room} failed: " + failure.Message);
-                    code = -1;
-                }
-
-                _post(() => Rejoined(client, room, code));
-            });
-        });
     }
 
     private void Rejoined(WsRealtimeClient client, string room, short code)

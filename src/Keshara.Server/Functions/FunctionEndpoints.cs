@@ -24,6 +24,7 @@ public static class FunctionEndpoints
         DeclineCustomGameFunction.Map(functions);
         AcknowledgedActiveAsyncTurnFunction.Map(functions);
         DeleteAsyncGameFunction.Map(functions);
+        PlayerLeftFunction.Map(functions);
         SendPushNotificationFunction.Map(functions);
         PostDailyChallengeScenarioFunction.Map(functions);
         GetBetaChallengeFunction.Map(functions);

@@ -308,8 +308,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     }
 
     /// <summary>
-    /// The player of <paramref name="accountId"/> gives up its seat of a game played over days, whether it is in
-    /// the room now or not: a computer plays the seat so the others can go on. False when the player holds no seat
+    /// The player of <paramref name="accountId"/> gives up its seat of a running match, whether it is in the room
+    /// now or not (a game played over days taken off its list, a realtime match its player declined to rejoin): a
+    /// computer plays the seat so the others can go on. False when the player holds no seat
     /// of a running match here.
     /// </summary>
     public bool LeaveForGood(string accountId)

@@ -91,7 +91,10 @@ public sealed class OnlineMatchProcessTests : IDisposable
         killed.Game.Kill();
         await killed.Game.WaitForExitAsync();
         killed.Game.Dispose();
-        var back = KesharaProcess.Start(Arguments(folders[1]));
+        // Started again, the app asks whether to rejoin; its script answers yes.
+        var script = Path.Combine(_root, "resume.txt");
+        File.WriteAllLines(script, OnlineRejoinWindowTests.ResumeByMouse);
+        var back = KesharaProcess.Start([.. Arguments(folders[1]), "--script", script]);
 
         var ends = new List<Match>();
         foreach (var (game, output, errors) in new[] { stays, back })

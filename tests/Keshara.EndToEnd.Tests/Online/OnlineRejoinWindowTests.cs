@@ -1,6 +1,7 @@
 using Keshara.App.Hub;
 using Keshara.EndToEnd.Tests.Window;
 using Keshara.Engine.Localization;
+using Keshara.Menus.Book;
 using Keshara.TestSupport.Server;
 using Xunit.Abstractions;
 
@@ -8,8 +9,9 @@ namespace Keshara.EndToEnd.Tests.Online;
 
 /// <summary>
 /// Two game windows play a matchmade match by the mouse player and one is killed (SIGKILL) a few phases in. Started
-/// again within its seat's time-to-live it rejoins the match by itself and plays it to the end, every device's and
-/// the replica's hashes equal; started again after it, the seat is a computer's and the window says so.
+/// again within its seat's time-to-live, its script answers the menu's question to resume by the mouse: it rejoins
+/// the match and plays it to the end, every device's and the replica's hashes equal; started again after it, the seat
+/// is a computer's and the window says so.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(DisplayCollection.Name)]
@@ -27,7 +29,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         var watch = new PhaseWatch();
         var (stays, killed) = await StartAndKillOne(server, watch);
 
-        var back = killed.Start(server.Url, [], watch.Line, "--find-match", "2", "--trace-wire");
+        var back = killed.Start(server.Url, ResumeByMouse, watch.Line, "--find-match", "2", "--trace-wire");
         var ended = await watch.EndedByThemselvesAsync([stays.Game, back.Game], PhaseWatch.Stalled, KesharaProcess.Timeout * 3);
         var finished = await MouseWindowDevice.FinishAll([stays, back], output, server);
         Assert.True(ended, $"the match stalled (no phase reported for {PhaseWatch.Stalled.TotalMinutes} minutes); the windows were ended");
@@ -49,7 +51,7 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
 
         // The window comes back to its menu, tries the match it was in and shows the room's answer.
         var dump = _folder.File("ui.json");
-        var back = killed.Start(server.Url, ["wait 100000"], "--dump-ui", dump);
+        var back = killed.Start(server.Url, [.. ResumeByMouse, "wait 100000"], "--dump-ui", dump);
         var told = Loc.Get(PlatformManager.SEAT_TAKEN_TERM);
         var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
         while (DateTime.UtcNow < deadline && !back.Game.HasExited && !UiDumpFile.Shows(dump, told))
@@ -70,6 +72,13 @@ public sealed class OnlineRejoinWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Single(MatchEndLines.MouseTally().Matches(finished.Output));
         MatchEndLines.AssertAgreed(server.Output, [finished.Output], 1, StaysSeat(finished.Output));
     }
+
+    /// <summary>The window started again asks first whether to rejoin its match: the script presses its resume button.</summary>
+    internal static readonly string[] ResumeByMouse =
+    [
+        $"wait-visible \"{BookDialogs.YesNoYesPath}\" timeout 36000",
+        $"click \"{BookDialogs.YesNoYesPath}\"",
+    ];
 
     /// <summary>Both windows find the match; a while after its start the second is killed as a crash would end it.</summary>
     private async Task<((System.Diagnostics.Process Game, Task<string> Output, Task<string> Errors) Stays, MouseWindowDevice Killed)> StartAndKillOne(ServerProcess server, PhaseWatch watch)

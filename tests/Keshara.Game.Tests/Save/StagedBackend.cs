@@ -192,7 +192,9 @@ internal sealed class StagedBackend : IBackendFacade
 
     public int OptionsBiome { get; set; }
 
-    public bool IsActiveGameMatchmade() => false;
+    public bool ActiveGameMatchmade { get; set; }
+
+    public bool IsActiveGameMatchmade() => ActiveGameMatchmade;
 
     public void UseDCCurrency() => Calls.Add(nameof(UseDCCurrency));
 
@@ -376,7 +378,11 @@ internal sealed class StagedBackend : IBackendFacade
 
     public void LeavePrivateGame() => Calls.Add(nameof(LeavePrivateGame));
 
-    public void RejectRejoinRequest() => Calls.Add(nameof(RejectRejoinRequest));
+    public void RejectRejoinRequest()
+    {
+        Calls.Add(nameof(RejectRejoinRequest));
+        HasActiveGame = false;
+    }
 
     public void DeleteAsyncGame(string gameId) => Calls.Add(nameof(DeleteAsyncGame));
 

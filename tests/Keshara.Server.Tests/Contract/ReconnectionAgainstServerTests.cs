@@ -71,6 +71,16 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
 
         RealtimeOf(host).Abort();
         var (again, againSave) = Client("host");
+        Assert.True(again.HasActiveGame, "the save remembers the match");
+        Assert.False(again.IsActiveGameMatchmade());
+        for (var frame = 0; frame < 3; frame++)
+        {
+            again.FrameStep(0);
+            _run.Settle();
+        }
+
+        Assert.False(again.IsInGame, "the match is taken up only once the player says so");
+        again.RejoinGame();
         _run.Until(() => again.OnlineTable is not null);
         Assert.NotNull(again.OnlineTable);
         var againTable = Table(again);
@@ -98,6 +108,7 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         _run.Until(() => match.Replica.IsComputerSeat(0));
         Assert.True(match.Replica.IsComputerSeat(0));
         var (again, save) = Client("host");
+        again.RejoinGame();
         _run.Until(() => save.OnlineRoom is null);
 
         Assert.Null(save.OnlineRoom);
@@ -108,6 +119,27 @@ public sealed class ReconnectionAgainstServerTests : IDisposable
         {
             Assert.True(friendTable.Link.Match!.Engine.Players[0].IsAI());
         }
+    }
+
+    [Fact]
+    public void A_device_started_again_that_declines_to_rejoin_gives_its_seat_to_a_computer_at_once()
+    {
+        var (host, _, friend) = StartedMatch();
+        var (hostTable, friendTable) = (Table(host), Table(friend));
+        PlayUntil(() => RoundOf(hostTable) >= 2, hostTable, friendTable);
+        var match = _run.Server.Services.GetRequiredService<RoomDirectory>().Find(host.RoomName)!.Match!;
+
+        RealtimeOf(host).Abort();
+        var (again, save) = Client("host");
+        again.RejectRejoinRequest();
+
+        Assert.False(again.HasActiveGame);
+        Assert.Null(save.OnlineRoom);
+        // Long before the seat's time-to-live: the server's clock does not move.
+        _run.Until(() => match.Replica.IsComputerSeat(0));
+        Assert.True(match.Replica.IsComputerSeat(0));
+        Assert.Null(again.OnlineTable);
+        PlayUntil(() => false, friendTable);
     }
 
     // Host and friend in a private room, started by the host's Play Now through the hub.

@@ -24,6 +24,7 @@ public sealed class RoomFaultTests : IDisposable
         DropWithinTimeToLive,
         MasterDrops,
         DropBeyondTimeToLive,
+        DeclinedRejoin,
         EveryDeviceGoneFiveSeconds,
         DuplicatedFrame,
         MoveAnswerLost,
@@ -44,6 +45,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.DropWithinTimeToLive)]
     [InlineData(Fault.MasterDrops)]
     [InlineData(Fault.DropBeyondTimeToLive)]
+    [InlineData(Fault.DeclinedRejoin)]
     [InlineData(Fault.EveryDeviceGoneFiveSeconds)]
     [InlineData(Fault.DuplicatedFrame)]
     [InlineData(Fault.MoveAnswerLost)]
@@ -70,6 +72,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.DropWithinTimeToLive => DropWithinTimeToLiveAsync(room, masterDrops: false),
             Fault.MasterDrops => DropWithinTimeToLiveAsync(room, masterDrops: true),
             Fault.DropBeyondTimeToLive => DropBeyondTimeToLiveAsync(room),
+            Fault.DeclinedRejoin => DeclinedRejoinAsync(room),
             Fault.EveryDeviceGoneFiveSeconds => EveryDeviceGoneAsync(room),
             Fault.DuplicatedFrame => DuplicatedFrameAsync(room),
             Fault.MoveAnswerLost => MoveAnswerLostAsync(room),
@@ -127,6 +130,27 @@ public sealed class RoomFaultTests : IDisposable
         await AssertEndedEqualAsync(room, room.HostLink);
         Assert.True(room.Match.Replica.IsComputerSeat(1));
         Assert.Equal(OpResultBody.NotFound, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+    }
+
+    // A player who started again and declined to rejoin gives its seat up at once, with no wait for its
+    // time-to-live; saying so again changes nothing, a name that is no realtime room is refused.
+    private async Task DeclinedRejoinAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.HostLink) >= 2, room.HostLink, room.GuestLink);
+        room.Guest.Abort();
+        await EventuallyAsync(() => room.Host.Members.Any(m => !m.Active), "the room marks the member inactive");
+
+        var declined = new { Version = "1.0.0", GameId = room.Name };
+        (await _host.CallAsync("playerLeft", declined, room.GuestLogin.Session)).AssertOk();
+        await EventuallyAsync(() => room.Host.PlayerUserIds.Count == 1, "the room drops the player who declined");
+        Assert.True(room.Match.Replica.IsComputerSeat(1));
+        (await _host.CallAsync("playerLeft", declined, room.GuestLogin.Session)).AssertOk();
+        Assert.False((await _host.CallAsync("playerLeft", new { Version = "1.0.0", GameId = "AS_over_days" }, room.GuestLogin.Session)).Ok);
+        Assert.Equal(OpResultBody.NotFound, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+
+        await PlayToEndAsync(room.HostLink);
+        await AssertEndedEqualAsync(room, room.HostLink);
+        Assert.False(room.Match.Replica.IsComputerSeat(0));
     }
 
     // Both devices of the two-player match gone for five seconds: the room survives and both finish it.

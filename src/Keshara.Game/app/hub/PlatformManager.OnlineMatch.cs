@@ -15,7 +15,14 @@ public sealed partial class PlatformManager
     /// <summary>Seconds between the match's end and the route's quit, for the last reports to reach the room.</summary>
     public const float FIND_MATCH_QUIT_DELAY = 3;
 
+    /// <summary>How long a resumed match's load waits for the room's start before it goes back to the menu.</summary>
+    public const float REJOIN_START_PATIENCE = 60;
+
     private bool _findMatchSent;
+    private bool _awaitingRejoinedStart;
+
+    // The next play-space load follows a rejoin the player asked for.
+    private bool _rejoinLoad;
     private bool _mousePlayerSawTheEnd;
     private float _onlineMatchEndedAt = -1;
     private float _turnLeftAt = -1;
@@ -28,6 +35,11 @@ public sealed partial class PlatformManager
     private void OnOnlineMatchStarted()
     {
         KeshManager.Instance.IsGameInitialized = false;
+        if (_awaitingRejoinedStart)
+        {
+            return;
+        }
+
         if (EngineScenes.Active?.BuildIndex == GAME_SCENE || IsChangingScene)
         {
             LoadSceneWhenFree(GAME_SCENE);

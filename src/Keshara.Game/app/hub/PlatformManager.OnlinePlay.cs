@@ -119,6 +119,7 @@ public sealed partial class PlatformManager
     public void RejoinGame()
     {
         _reconnecting = true;
+        _rejoinLoad = true;
         _backend.RejoinGame();
     }
 

@@ -8,6 +8,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Routines;
 using Keshara.Engine.Scenes;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
 using Keshara.Engine.UI;
 using Keshara.Script;
@@ -344,15 +345,23 @@ public sealed partial class PlatformManager
             _inMenu = false;
             Audio.Playlist(MENU_PLAYLIST_PLAYER).Stop();
             yield return EngineScenes.LoadAsync(LOADING_SCENE);
-            if (requested == GAME_SCENE && _backend.HasActiveGame && !_backend.IsInGame)
+            // Asked for with a rejoin, the load stays a rejoin even when the room's refusal came first.
+            var rejoining = _rejoinLoad || (_backend.HasActiveGame && !_backend.IsInGame);
+            _rejoinLoad = false;
+            if (requested == GAME_SCENE && rejoining)
             {
-                // The rejoin of an unfinished online game: into its room if that works, else back to the menu.
-                while (_reconnecting && !_backend.IsInGame)
+                // The rejoin of an unfinished online game: into its room and on to its match's start if that works,
+                // else back to the menu. This load takes the start, so the start loads nothing of its own.
+                _awaitingRejoinedStart = true;
+                var waited = 0f;
+                while (((_reconnecting && !_backend.IsInGame) || (_backend.IsInGame && !_backend.HasMatchStarted)) && waited < REJOIN_START_PATIENCE)
                 {
                     yield return null;
+                    waited += GameTime.UnscaledDelta;
                 }
 
-                var rejoined = _backend.IsInGame;
+                _awaitingRejoinedStart = false;
+                var rejoined = _backend.IsInGame && _backend.HasMatchStarted;
                 _loadSync = EngineScenes.LoadAsync(GameScenes.Resolve(rejoined ? GAME_SCENE : MENU_SCENE));
                 yield return _loadSync;
                 if (!rejoined)

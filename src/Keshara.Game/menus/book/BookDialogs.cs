@@ -11,6 +11,8 @@ namespace Keshara.Menus.Book;
 public static class BookDialogs
 {
     public const string YesNoPath = "Canvas/YesNoAlert";
+    public const string YesNoYesPath = YesNoPath + "/Wood_Plank_Border/Sheet/Yes";
+    public const string YesNoNoPath = YesNoPath + "/Wood_Plank_Border/Sheet/No";
     public const string MessagePath = "Canvas/MessageAlert";
     public const string MessageOkPath = MessagePath + "/Wood_Plank_Border/Sheet/Ok";
     public const string QuitPath = "Canvas/QuitConfirmation";

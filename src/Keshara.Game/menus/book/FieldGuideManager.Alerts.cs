@@ -13,6 +13,7 @@ namespace Keshara.Menus.Book;
 public sealed partial class FieldGuideManager
 {
     private YesNoRequest _yesNoRequest;
+    private bool _resumeOffered;
 
     public SceneObject? YesNoAlert { get; set; }
 
@@ -47,6 +48,28 @@ public sealed partial class FieldGuideManager
 
     /// <summary>Offers the saved pass-and-play game, in the same words as the single-player one.</summary>
     public void ResumePassAndPlayAlert() => ShowYesNo(YesNoRequest.ResumePassAndPlay);
+
+    /// <summary>Offers the realtime match the app was in when it last ran: rejoin it, or give its seat up.</summary>
+    public void ResumeMultiAlert()
+    {
+        _resumeOffered = true;
+        ShowYesNo(Hub is { IsActiveGameMatchmade: true } ? YesNoRequest.ResumeMatchmade : YesNoRequest.ResumePrivate);
+    }
+
+    /// <summary>
+    /// Asks once about a realtime match the app was in when it last ran, when the hub knows of one (a login that
+    /// ends after the book opened is asked about then); false when there is nothing to ask.
+    /// </summary>
+    private bool OfferUnfinishedMatch()
+    {
+        if (_resumeOffered || IsYesNoShowing || Hub is not { HasActiveGame: true, InAsyncPrivateGame: false, IsInGame: false, IsChangingScene: false })
+        {
+            return false;
+        }
+
+        ResumeMultiAlert();
+        return true;
+    }
 
     /// <summary>Asks whether the account is to be deleted, over the taller board its warning needs.</summary>
     public void ShowDeleteAccountAlert() => ShowYesNo(YesNoRequest.DeleteAccount);
@@ -87,6 +110,19 @@ public sealed partial class FieldGuideManager
 
                 LocalScroll?.OpenPassAndPlay();
                 break;
+            case YesNoRequest.ResumeMatchmade or YesNoRequest.ResumePrivate:
+                _yesNoRequest = YesNoRequest.None;
+                Hub?.RejectRejoinRequest();
+                if (CurrentFieldGuidePage?.MenuName == AccountRegistrationName && MainMenu is { } main)
+                {
+                    ChangeMenu(CurrentFieldGuidePage, main, true);
+                }
+                else if (!_initialized)
+                {
+                    StartIntro();
+                }
+
+                break;
         }
     }
 
@@ -109,7 +145,7 @@ public sealed partial class FieldGuideManager
             return;
         }
 
-        if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay) || Hub is not { } hub)
+        if (_yesNoRequest is not (YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay or YesNoRequest.ResumeMatchmade or YesNoRequest.ResumePrivate) || Hub is not { } hub)
         {
             return;
         }
@@ -119,7 +155,13 @@ public sealed partial class FieldGuideManager
         hub.IsDailyChallenge = false;
         hub.IsDailyChallengeScenarioTool = false;
         hub.IsDailyChallengeRating = false;
-        if (_yesNoRequest == YesNoRequest.ResumeSingle)
+        if (_yesNoRequest is YesNoRequest.ResumeMatchmade or YesNoRequest.ResumePrivate)
+        {
+            // A pad player rejoins too: the menus offer no other way back into the match.
+            _yesNoRequest = YesNoRequest.None;
+            hub.RejoinGame();
+        }
+        else if (_yesNoRequest == YesNoRequest.ResumeSingle)
         {
             hub.SelectedSequenceType = SequenceType.None;
             hub.ReloadSavedGame = true;

@@ -5,7 +5,9 @@ using Keshara.Engine.Audio;
 using Keshara.Engine.Input;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Routines;
+using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
+using Keshara.Input.Controller;
 
 namespace Keshara.Menus.Book;
 
@@ -18,6 +20,7 @@ public sealed partial class FieldGuideManager
     public const float OVERRIDE_TIME = 0.25f;
 
     private Routine? _intro;
+    private long _introFrame;
 
     /// <summary>The closed cover over the right half of the book.</summary>
     public SceneObject? FrontCover { get; set; }
@@ -96,14 +99,7 @@ public sealed partial class FieldGuideManager
     {
         yield return null;
         EnsureFurnished();
-        foreach (var page in FieldGuidePages)
-        {
-            page.LeftPage?.SetActive(false);
-            page.RightPage?.SetActive(false);
-        }
-
-        InsideFrontCover?.SetActive(false);
-        FrontCover?.SetActive(true);
+        ShowClosedBook();
         if (FieldGuideTransform is { } book)
         {
             book.Transform.LocalScale = new Vector3(1.04f, 1.04f, 1);
@@ -202,20 +198,34 @@ public sealed partial class FieldGuideManager
 
     protected override void OnStart()
     {
+        // The book stays closed behind the question; its answer opens it, or leaves the menu.
+        if (OfferUnfinishedMatch() && !ControllerServices.IsOn)
+        {
+            ShowClosedBook();
+            return;
+        }
+
         if (Hub is { BookIntroSeen: true })
         {
             OpenAtMainMenu();
             return;
         }
 
+        StartIntro();
+    }
+
+    private void StartIntro()
+    {
         OverrideCatch?.SetActive(true);
+        _introFrame = GameTime.Frame;
         _intro = StartRoutine(LoadFieldGuide());
     }
 
     /// <summary>Any key or button pressed while the intro plays skips it, as a click on the catch does.</summary>
     private void SkipIntroOnPress()
     {
-        if (_intro is not null && Engine.Input.Input.Events.Any(e => e.Down))
+        // The press that answered the question over the closed book does not skip the intro it starts.
+        if (_intro is not null && GameTime.Frame > _introFrame && Engine.Input.Input.Events.Any(e => e.Down))
         {
             OverrideIntro();
         }
@@ -241,6 +251,20 @@ public sealed partial class FieldGuideManager
         }
 
         OnIntroComplete(animated: false);
+    }
+
+    // Only the front cover: no page shows, and nothing catches a press meant for a dialog over the book.
+    private void ShowClosedBook()
+    {
+        OverrideCatch?.SetActive(_intro is not null);
+        foreach (var page in FieldGuidePages.Append(TitlePage))
+        {
+            page?.LeftPage?.SetActive(false);
+            page?.RightPage?.SetActive(false);
+        }
+
+        InsideFrontCover?.SetActive(false);
+        FrontCover?.SetActive(true);
     }
 
     // The cover folds onto the spine, then the inside of the cover unfolds on the left with the title page on the right.

@@ -145,6 +145,8 @@ public sealed partial class FieldGuideManager : ScriptComponent
             return;
         }
 
+        OfferUnfinishedMatch();
+
         // With a pad's dispatcher running, Escape arrives as the pad's B instead.
         if (Engine.Input.Input.GetKeyDown(Key.Escape) && !ControllerServices.IsOn)
         {

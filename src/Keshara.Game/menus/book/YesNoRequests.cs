@@ -6,6 +6,10 @@ public enum YesNoRequest
     None,
     ResumeSingle,
     ResumePassAndPlay,
+
+    /// <summary>The realtime match the app was in when it last ran, matchmade or private: rejoin it, or give its seat up.</summary>
+    ResumeMatchmade,
+    ResumePrivate,
     QuitMatchmaker,
     QuitPrivateGame,
     QuitPrivateHost,
@@ -25,6 +29,8 @@ public static class YesNoRequests
     public static YesNoTexts Texts(YesNoRequest request) => request switch
     {
         YesNoRequest.ResumeSingle or YesNoRequest.ResumePassAndPlay => new("Button_Resume_Game", "Restart_Single", "Button_Discard", "Button_Resume_Game", DefaultHeight),
+        YesNoRequest.ResumeMatchmade => new("Button_Resume_Game", "Restart_Multi", "Button_Cancel", "Button_Resume_Game", DefaultHeight),
+        YesNoRequest.ResumePrivate => new("Button_Resume_Game", "Restart_Private", "Button_Cancel", "Button_Resume_Game", DefaultHeight),
         YesNoRequest.QuitMatchmaker => new("FG_Attention", "Quit_Matchmaker", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),
         YesNoRequest.QuitPrivateGame => new("FG_Attention", "Quit_Private_Game", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),
         YesNoRequest.QuitPrivateHost => new("FG_Attention", "Quit_Private_Host", "Button_Cancel", "Button_I_Am_Sure", DefaultHeight),

@@ -131,7 +131,7 @@ public sealed class FieldGuideRegistration : FieldGuidePages
                 FieldGuideManager?.OnSignedIn();
                 break;
             case LoginOutcome.ResumeAlert:
-                FieldGuideManager?.ShowMessageAlert("Resume_Online_Game");
+                FieldGuideManager?.ResumeMultiAlert();
                 break;
         }
     }
