@@ -493,6 +493,12 @@ public sealed partial class FeedingModule
         foreach (var player in Players)
         {
             plantCapacity += player.GetCurrentPlantFoodCapacity(false);
+
+            // Room never shrinks as more players are counted: once the hole holds less than the room summed so far, the answer is no.
+            if (water > 0 && water < plantCapacity)
+            {
+                return false;
+            }
         }
 
         // Less food in the hole than the plant eaters have room for is the common case, and it settles the
