@@ -117,8 +117,9 @@ public sealed partial class FieldGuideManager
                 {
                     ChangeMenu(CurrentFieldGuidePage, main, true);
                 }
-                else if (!_initialized)
+                else if (!_initialized && _intro is null)
                 {
+                    // Under a pad the intro already plays behind the question.
                     StartIntro();
                 }
 
