@@ -255,8 +255,9 @@ public sealed partial class KeshApi
 
     private bool HasFedUnusedPest()
     {
-        foreach (var species in AllSpecies())
+        foreach (var candidate in AllSpecies())
         {
+            var species = (Species)candidate;
             if (species.HasTrait(CardType.Pest) && !species.PestUsed && !species.IsHungry())
             {
                 return true;

@@ -490,8 +490,10 @@ public sealed partial class FeedingModule
         }
 
         var plantCapacity = 0;
-        foreach (var player in Players)
+        foreach (var seat in Players)
         {
+            // Every seat is the engine's own player: its questions are called directly, not through the interface.
+            var player = (Player)seat;
             plantCapacity += player.GetCurrentPlantFoodCapacity(false);
 
             // Room never shrinks as more players are counted: once the hole holds less than the room summed so far, the answer is no.
@@ -511,8 +513,9 @@ public sealed partial class FeedingModule
         var avianCapacity = 0;
         var fertile = false;
         var avianFertile = false;
-        foreach (var player in Players)
+        foreach (var seat in Players)
         {
+            var player = (Player)seat;
             avianCapacity += player.GetCurrentPlantFoodCapacity(true);
             fertile |= player.HasFertileWithIntelligenceOrFatTissue(false);
             avianFertile |= player.HasFertileWithIntelligenceOrFatTissue(true);

@@ -237,7 +237,10 @@ public class Player : IPlayer
         }
     }
 
-    private bool CanTakeFreeFood(ISpecies species) =>
+    // The row holds only the engine's own species: read as the sealed type, the questions below are direct calls.
+    private bool CanTakeFreeFood(ISpecies candidate) => CanTakeFreeFood((Species)candidate);
+
+    private bool CanTakeFreeFood(Species species) =>
         species.CanFeed()
         && !species.IsTimidActive(DietOf(species))
         && species.HasAvailableFreeFood()
@@ -256,7 +259,9 @@ public class Player : IPlayer
         }
     }
 
-    private bool CanTakeIntelligenceFood(ISpecies species) =>
+    private static bool CanTakeIntelligenceFood(ISpecies candidate) => CanTakeIntelligenceFood((Species)candidate);
+
+    private static bool CanTakeIntelligenceFood(Species species) =>
         species.CanFeed() && !species.IsTimidActive(DietOf(species)) && species.HasAvailableIntelligenceFood();
 
     public void GetHungryOmnivoresWithAvailableIntelligenceFood(List<ISpecies> list)
@@ -345,8 +350,9 @@ public class Player : IPlayer
 
     public bool HasHungryCarnivoresWithAvailableFood()
     {
-        foreach (var species in _allSpecies)
+        foreach (var candidate in _allSpecies)
         {
+            var species = (Species)candidate;
             if (species.IsCarnivore() && species.CanFeed() && species.HasAvailableFood())
             {
                 return true;
@@ -383,8 +389,9 @@ public class Player : IPlayer
     public int GetCurrentPlantFoodCapacity(bool avainOnly)
     {
         var capacity = 0;
-        foreach (var species in _allSpecies)
+        foreach (var candidate in _allSpecies)
         {
+            var species = (Species)candidate;
             if (IsConsidered(species, avainOnly) && !species.IsCarnivore())
             {
                 capacity += species.GetCurrentFoodCapacity();
@@ -398,8 +405,9 @@ public class Player : IPlayer
     {
         var hasGrowingFertile = false;
         var hasFoodForIt = false;
-        foreach (var species in _allSpecies)
+        foreach (var candidate in _allSpecies)
         {
+            var species = (Species)candidate;
             if (!IsConsidered(species, avainOnly))
             {
                 continue;
@@ -440,7 +448,9 @@ public class Player : IPlayer
         return false;
     }
 
-    private bool IsActiveNocturnal(ISpecies species) =>
+    private bool IsActiveNocturnal(ISpecies candidate) => IsActiveNocturnal((Species)candidate);
+
+    private bool IsActiveNocturnal(Species species) =>
         species.HasTrait(CardType.Nocturnal)
         && !species.HasUsedNocturnal
         && !_keshAPI.CanOtherSpeciesAttack(species)
@@ -499,8 +509,9 @@ public class Player : IPlayer
     public int GetNumberOfSpeciesWithTrait(string trait, bool avainOnly)
     {
         var count = 0;
-        foreach (var species in _allSpecies)
+        foreach (var candidate in _allSpecies)
         {
+            var species = (Species)candidate;
             if (IsConsidered(species, avainOnly) && species.HasTrait(trait))
             {
                 count++;
@@ -683,7 +694,9 @@ public class Player : IPlayer
         return false;
     }
 
-    private static bool IsConsidered(ISpecies species, bool avainOnly) => !avainOnly || species.SpeciesType == SpeciesType.Avain;
+    private static bool IsConsidered(Species species, bool avainOnly) => !avainOnly || species.SpeciesType == SpeciesType.Avain;
+
+    private static FoodType DietOf(Species species) => species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
     private static FoodType DietOf(ISpecies species) => species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 }

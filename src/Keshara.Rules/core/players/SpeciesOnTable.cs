@@ -24,36 +24,41 @@ public readonly struct SpeciesOnTable
         return all;
     }
 
+    /// <summary>Holds the row it is in: every seat is the engine's own player, read directly, not through the interface.</summary>
     public struct Enumerator
     {
         private readonly List<IPlayer> _players;
+        private List<ISpecies>? _row;
         private int _player;
         private int _species;
 
         internal Enumerator(List<IPlayer> players)
         {
             _players = players;
-            _player = 0;
+            _row = null;
+            _player = -1;
             _species = -1;
         }
 
-        public readonly ISpecies Current => _players[_player].AllSpecies[_species];
+        public readonly ISpecies Current => _row![_species];
 
         public bool MoveNext()
         {
             _species++;
-            while (_player < _players.Count)
+            while (_row == null || _species >= _row.Count)
             {
-                if (_species < _players[_player].AllSpecies.Count)
+                _player++;
+                if (_player >= _players.Count)
                 {
-                    return true;
+                    _row = null;
+                    return false;
                 }
 
-                _player++;
+                _row = ((Player)_players[_player]).AllSpecies;
                 _species = 0;
             }
 
-            return false;
+            return true;
         }
     }
 }

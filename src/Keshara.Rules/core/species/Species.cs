@@ -6,7 +6,7 @@ namespace Keshara.Core;
 /// One species on the table. Objects are pooled by the engine: taken from the pool, reset for an owner, placed
 /// in the owner's row, and returned when the species goes extinct.
 /// </summary>
-public class Species : ISpecies
+public sealed class Species : ISpecies
 {
     public const string POP_FEEDING_CONTAINER = "Population";
     public const string BODYSIZE_FEEDING_CONTAINER = "Bodysize";
