@@ -49,12 +49,20 @@ public sealed class GameStateJson
     public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
 
     /// <summary>The state's JSON as UTF-8, in the kept buffer: good until the next write.</summary>
-    public ReadOnlySpan<byte> WriteUtf8(GameState state)
+    public ReadOnlySpan<byte> WriteUtf8(GameState state) => WriteUtf8(state, captured: false);
+
+    /// <summary>
+    /// <see cref="WriteUtf8(GameState)"/> for a state the engine's capture has just brought up to date, whose records'
+    /// revisions say what changed since the last capture.
+    /// </summary>
+    internal ReadOnlySpan<byte> WriteCapturedUtf8(GameState state) => WriteUtf8(state, captured: true);
+
+    private ReadOnlySpan<byte> WriteUtf8(GameState state, bool captured)
     {
         ArgumentNullException.ThrowIfNull(state);
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
-        _stateWriter.Write(_writer, state);
+        _stateWriter.Write(_writer, state, captured);
         _writer.Flush();
         return _buffer.WrittenSpan;
     }

@@ -12,37 +12,27 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class GameStateWriter
 {
-    // Card indices are small; a card outside the kept range is written afresh every time.
-    private const int KeptCards = 1024;
     private static readonly ChallengeState EmptyChallenge = new();
     private static readonly WateringHoleState EmptyWateringHole = new();
     private static readonly ClimateTrackerState EmptyClimateTracker = new();
     private static readonly PlayerState EmptyPlayer = new();
     private static readonly SpeciesState EmptySpecies = new();
-    private static readonly CardState EmptyCard = new();
     private static readonly DeckState EmptyDeck = new();
     private static readonly PlayerStatistics EmptyStatistics = new();
 
-    private readonly KeptRecord<KeptValues.Card>?[] _kept = new KeptRecord<KeptValues.Card>?[KeptCards];
+    private readonly CardListText _cards;
     private readonly List<List<KeptRecord<KeptValues.Species>?>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
-    private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
-    private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
-    private KeptRecord<KeptValues.Card>? _keptEmpty;
-    private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
     private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
-    private readonly List<KeptRecord<KeptValues.Seat>> _keptPlayers = [];
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
-    private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
-    private readonly Utf8JsonWriter _playerWriter;
     private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
     private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
@@ -50,14 +40,17 @@ internal sealed class GameStateWriter
 
     public GameStateWriter(JsonWriterOptions options)
     {
-        _writeCards = WriteCards;
-        _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
+        _cards = new CardListText(options);
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
-        _playerWriter = new Utf8JsonWriter(_playerBuffer, options);
     }
 
-    public void Write(Utf8JsonWriter w, GameState s)
+    /// <summary>
+    /// Writes the state. <paramref name="captured"/> says the engine's capture has just brought every seat, species
+    /// and pile record up to date and moved on the revision of each that changed: a kept text written from the same
+    /// record at the same revision is copied without comparing its values.
+    /// </summary>
+    public void Write(Utf8JsonWriter w, GameState s, bool captured = false)
     {
         w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.ScenarioChanges, s.ScenarioChanges);
@@ -111,16 +104,16 @@ internal sealed class GameStateWriter
         w.WritePropertyName(GameStateFieldNames.CardsInDeck);
         WriteNumbers(w, s.CardsInDeck);
         w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck);
+        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
         w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard);
+        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision);
         w.WritePropertyName(GameStateFieldNames.Players);
         w.WriteStartArray();
         if (s.Players is { } players)
         {
             for (var p = 0; p < players.Count; p++)
             {
-                Write(w, players[p] ?? EmptyPlayer, p);
+                Write(w, players[p] ?? EmptyPlayer, p, captured);
             }
         }
 
@@ -262,54 +255,31 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    /// <summary>A seat's text is kept whole and copied while the player and every species and card of it are the same.</summary>
-    private void Write(Utf8JsonWriter w, PlayerState p, int seat)
-    {
-        while (_keptPlayers.Count <= seat)
-        {
-            _keptPlayers.Add(new KeptRecord<KeptValues.Seat>());
-        }
+    // Whether the kept text of one species is the species' text now: by its revision after a capture, else by its values.
+    private static bool SpeciesKept(KeptRecord<KeptValues.Species> text, SpeciesState one, bool captured) =>
+        captured ? text.Holds(one, one.Revision) : text.Matches(KeptValues.Species.Of(one), one.Traits);
 
-        var kept = _keptPlayers[seat];
-        var values = KeptValues.Seat.Of(p);
-        if (!values.Keepable || !kept.Matches(values, p.Hand) || !SpeciesKept(p, seat))
-        {
-            _playerBuffer.ResetWrittenCount();
-            _playerWriter.Reset(_playerBuffer);
-            WritePlayer(_playerWriter, p, seat, values.Fields);
-            _playerWriter.Flush();
-            kept.Keep(values, _playerBuffer.WrittenSpan, p.Hand);
-        }
-
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
-    }
-
-    // Whether the kept text of every species of the seat is that species' text now.
-    private bool SpeciesKept(PlayerState p, int seat)
-    {
-        var species = p.Species ?? [];
-        if (seat >= _keptSpecies.Count || _keptSpecies[seat].Count < species.Count)
-        {
-            return false;
-        }
-
-        var kept = _keptSpecies[seat];
-        for (var k = 0; k < species.Count; k++)
-        {
-            var one = species[k] ?? EmptySpecies;
-            if (kept[k] is not { } text || !text.Matches(KeptValues.Species.Of(one), one.Traits))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat, in KeptValues.SeatFields fields)
+    /// <summary>
+    /// A seat: its leading fields and each of its species are kept as texts apart, which a feeding leaves as they
+    /// are but for the one species that ate and the food its seat gained; its hand is put together from its cards.
+    /// </summary>
+    private void Write(Utf8JsonWriter w, PlayerState p, int seat, bool captured)
     {
         w.WriteStartObject();
-        WriteKept(w, KeptHead(seat), fields, p, _writeSeatFields);
+        var head = KeptHead(seat);
+        if (captured)
+        {
+            if (!head.Holds(p, p.Revision))
+            {
+                head.Keep(p, p.Revision, Properties(WrittenApart(p, _writeSeatFields)));
+            }
+        }
+        else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
+        {
+            head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
+        }
+
+        w.WriteRawValue(head.Json, skipInputValidation: true);
         w.WritePropertyName(GameStateFieldNames.Species);
         w.WriteStartArray();
         if (p.Species is { } species)
@@ -328,16 +298,22 @@ internal sealed class GameStateWriter
                 }
 
                 var one = species[k] ?? EmptySpecies;
-                var values = KeptValues.Species.Of(one);
                 var text = kept[k];
-                if (text == null || !text.Matches(values, one.Traits))
+                if (text == null || !SpeciesKept(text, one, captured))
                 {
                     _speciesBuffer.ResetWrittenCount();
                     _speciesWriter.Reset(_speciesBuffer);
                     Write(_speciesWriter, one);
                     _speciesWriter.Flush();
                     text ??= kept[k] = new KeptRecord<KeptValues.Species>();
-                    text.Keep(values, _speciesBuffer.WrittenSpan, one.Traits);
+                    if (captured)
+                    {
+                        text.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+                    }
+                    else
+                    {
+                        text.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+                    }
                 }
 
                 w.WriteRawValue(text.Json, skipInputValidation: true);
@@ -452,39 +428,7 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void WriteCards(Utf8JsonWriter w, List<CardState>? cards)
-    {
-        w.WriteStartArray();
-        if (cards != null)
-        {
-            foreach (var card in cards)
-            {
-                var c = card ?? EmptyCard;
-                if ((uint)c.Index >= KeptCards)
-                {
-                    WriteCard(w, c);
-                    continue;
-                }
-
-                // An empty slot has index 0 too: it is kept apart from the card of that index.
-                ref var kept = ref string.IsNullOrEmpty(c.Name) ? ref _keptEmpty : ref _kept[c.Index];
-                var values = KeptValues.Card.Of(c);
-                if (kept == null || !kept.Matches(values))
-                {
-                    _cardBuffer.ResetWrittenCount();
-                    _cardWriter.Reset(_cardBuffer);
-                    WriteCard(_cardWriter, c);
-                    _cardWriter.Flush();
-                    kept ??= new KeptRecord<KeptValues.Card>();
-                    kept.Keep(values, _cardBuffer.WrittenSpan);
-                }
-
-                w.WriteRawValue(kept.Json, skipInputValidation: true);
-            }
-        }
-
-        w.WriteEndArray();
-    }
+    private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
 
     // The text of one record written on its own, good until the next record is written apart.
     private ReadOnlySpan<byte> WrittenApart<T>(T record, Action<Utf8JsonWriter, T> write)
@@ -500,17 +444,24 @@ internal sealed class GameStateWriter
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
     /// whole pile's text is kept and copied while its cards are the same.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept)
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
-        if (!kept.Matches(default, cards))
+        if (captured && cards != null)
         {
-            kept.Keep(default, WrittenApart(cards, _writeCards), cards);
+            if (!kept.Holds(cards, revision))
+            {
+                kept.Keep(cards, revision, _cards.Of(cards));
+            }
+        }
+        else if (!kept.Matches(default, cards))
+        {
+            kept.Keep(default, _cards.Of(cards), cards);
         }
 
         w.WriteRawValue(kept.Json, skipInputValidation: true);
     }
 
-    private static void WriteCard(Utf8JsonWriter w, CardState c)
+    public static void WriteCard(Utf8JsonWriter w, CardState c)
     {
         w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.Index, c.Index);

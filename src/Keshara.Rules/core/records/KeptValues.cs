@@ -65,16 +65,6 @@ internal static class KeptValues
         public Species Detached() => this;
     }
 
-    /// <summary>A seat: its own fields, and what decides whether its text can be kept at all.</summary>
-    public readonly record struct Seat(bool Keepable, int SpeciesCount, SeatFields Fields, bool HasSkippedFeeding) : IDetachable<Seat>
-    {
-        /// <summary>A seat with personal decks or statistics is never kept; its species are kept apart.</summary>
-        public static Seat Of(PlayerState p) =>
-            new((p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null, p.Species?.Count ?? 0, SeatFields.Of(p), p.HasSkippedFeeding);
-
-        public Seat Detached() => this;
-    }
-
     /// <summary>The fields a seat's text begins with, before its species: they change at a feeding, its hand and species at a phase.</summary>
     public readonly record struct SeatFields(
         bool UseSavedProfile,

@@ -90,6 +90,12 @@ public class PlayerState
     /// that a reload does not hand it a turn the match would not have given.</summary>
     public bool HasSkippedFeeding;
 
+    /// <summary>
+    /// Moved on by the engine's capture whenever the fields it copies from the live seat before the species changed;
+    /// the save writer's key to the kept text of those fields.
+    /// </summary>
+    internal int Revision;
+
     public PlayerState()
     {
     }
