@@ -17,31 +17,30 @@ internal sealed class CardListText
     private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly Utf8JsonWriter _cardWriter;
     private KeptCardText? _keptEmpty;
-    private byte[] _text = new byte[8 * 1024];
-    private int _length;
+    private readonly JoinedText _text = new();
 
     public CardListText(JsonWriterOptions options) => _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
 
     /// <summary>The array's text, good until the next list is made; an absent list is an empty array.</summary>
     public ReadOnlySpan<byte> Of(List<CardState>? cards)
     {
-        _length = 0;
-        Append("["u8);
+        _text.Clear();
+        _text.Append("["u8);
         if (cards != null)
         {
             for (var i = 0; i < cards.Count; i++)
             {
                 if (i > 0)
                 {
-                    Append(","u8);
+                    _text.Append(","u8);
                 }
 
-                Append(TextOf(cards[i] ?? EmptyCard));
+                _text.Append(TextOf(cards[i] ?? EmptyCard));
             }
         }
 
-        Append("]"u8);
-        return _text.AsSpan(0, _length);
+        _text.Append("]"u8);
+        return _text.Text;
     }
 
     private ReadOnlySpan<byte> TextOf(CardState c)
@@ -69,17 +68,6 @@ internal sealed class CardListText
         GameStateWriter.WriteCard(_cardWriter, c);
         _cardWriter.Flush();
         return _cardBuffer.WrittenSpan;
-    }
-
-    private void Append(ReadOnlySpan<byte> bytes)
-    {
-        if (_text.Length - _length < bytes.Length)
-        {
-            Array.Resize(ref _text, Math.Max(_text.Length * 2, _length + bytes.Length));
-        }
-
-        bytes.CopyTo(_text.AsSpan(_length));
-        _length += bytes.Length;
     }
 
     private sealed class KeptCardText

@@ -21,7 +21,7 @@ internal sealed class GameStateWriter
     private static readonly PlayerStatistics EmptyStatistics = new();
 
     private readonly CardListText _cards;
-    private readonly List<List<KeptRecord<KeptValues.Species>?>> _keptSpecies = [];
+    private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
     private readonly Utf8JsonWriter _speciesWriter;
@@ -31,8 +31,20 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
+    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
+    private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
+    private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
+    private readonly Action<Utf8JsonWriter, GameState> _writeTurn = WriteTurn;
+    private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
+    private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
+    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
+    private readonly JoinedText _seatText = new();
+
+    // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
+    private byte[]? _plainClosing;
+    private byte[]? _plainClosingSkipped;
     private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
     private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
@@ -41,6 +53,7 @@ internal sealed class GameStateWriter
     public GameStateWriter(JsonWriterOptions options)
     {
         _cards = new CardListText(options);
+        _writeSeatClosing = WriteSeatClosing;
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
@@ -66,20 +79,7 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
-        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
-        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
-        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
-        WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber(GameStateFieldNames.Round, s.Round);
-        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
-        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
-        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
-        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
-        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
-        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
-        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
+        WriteKept(w, _keptTurn, KeptValues.Turn.Of(s), s, _writeTurn);
         WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
         w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
@@ -94,15 +94,7 @@ internal sealed class GameStateWriter
         }
 
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
-        w.WriteNumber(GameStateFieldNames.TotalCards, s.TotalCards);
-        w.WritePropertyName(GameStateFieldNames.ShuffleOrder);
-        WriteNumbers(w, s.ShuffleOrder);
-        w.WritePropertyName(GameStateFieldNames.ReshuffleOrder);
-        WriteNumbers(w, s.ReshuffleOrder);
-        w.WritePropertyName(GameStateFieldNames.EventCardShuffleOrder);
-        WriteNumbers(w, s.EventCardShuffleOrder);
-        w.WritePropertyName(GameStateFieldNames.CardsInDeck);
-        WriteNumbers(w, s.CardsInDeck);
+        WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
         w.WritePropertyName(GameStateFieldNames.Deck);
         WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
         w.WritePropertyName(GameStateFieldNames.Discard);
@@ -118,6 +110,48 @@ internal sealed class GameStateWriter
         }
 
         w.WriteEndArray();
+        WriteKept(w, _keptClosing, KeptValues.Closing.Of(s), s, _writeClosing);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTurn(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
+        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
+        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
+        WriteBooleans(w, s.HasEndedTurn);
+        w.WriteNumber(GameStateFieldNames.Round, s.Round);
+        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
+        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
+        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
+        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
+        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
+        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
+        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
+        w.WriteEndObject();
+    }
+
+    private static void WriteOrders(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(GameStateFieldNames.TotalCards, s.TotalCards);
+        w.WritePropertyName(GameStateFieldNames.ShuffleOrder);
+        WriteNumbers(w, s.ShuffleOrder);
+        w.WritePropertyName(GameStateFieldNames.ReshuffleOrder);
+        WriteNumbers(w, s.ReshuffleOrder);
+        w.WritePropertyName(GameStateFieldNames.EventCardShuffleOrder);
+        WriteNumbers(w, s.EventCardShuffleOrder);
+        w.WritePropertyName(GameStateFieldNames.CardsInDeck);
+        WriteNumbers(w, s.CardsInDeck);
+        w.WriteEndObject();
+    }
+
+    private static void WriteClosing(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.Host, s.Host);
         w.WriteBoolean(GameStateFieldNames.IsPUN2, s.IsPUN2);
         w.WriteNumber(GameStateFieldNames.GameType, (int)s.GameType);
@@ -260,12 +294,63 @@ internal sealed class GameStateWriter
         captured ? text.Holds(one, one.Revision) : text.Matches(KeptValues.Species.Of(one), one.Traits);
 
     /// <summary>
-    /// A seat: its leading fields and each of its species are kept as texts apart, which a feeding leaves as they
-    /// are but for the one species that ate and the food its seat gained; its hand is put together from its cards.
+    /// A seat, put together from texts: its leading fields and each of its species are kept apart, which a feeding
+    /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
+    /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
     /// </summary>
     private void Write(Utf8JsonWriter w, PlayerState p, int seat, bool captured)
     {
-        w.WriteStartObject();
+        var text = _seatText;
+        text.Clear();
+        text.Append("{"u8);
+        text.Append(HeadOf(p, seat, captured));
+        text.Append(SpeciesOpening);
+        if (p.Species is { } species)
+        {
+            while (_keptSpecies.Count <= seat)
+            {
+                _keptSpecies.Add([]);
+            }
+
+            var kept = _keptSpecies[seat];
+            for (var k = 0; k < species.Count; k++)
+            {
+                if (kept.Count <= k)
+                {
+                    kept.Add(new KeptRecord<KeptValues.Species>());
+                }
+
+                if (k > 0)
+                {
+                    text.Append(","u8);
+                }
+
+                text.Append(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured));
+            }
+        }
+
+        text.Append(HandOpening);
+        text.Append(_cards.Of(p.Hand));
+        text.Append(","u8);
+        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        if (!plain)
+        {
+            text.Append(Properties(WrittenApart(p, _writeSeatClosing)));
+        }
+        else
+        {
+            ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
+            closing ??= Properties(WrittenApart(p, _writeSeatClosing)).ToArray();
+            text.Append(closing);
+        }
+
+        text.Append("}"u8);
+        w.WriteRawValue(text.Text, skipInputValidation: true);
+    }
+
+    // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
+    private ReadOnlySpan<byte> HeadOf(PlayerState p, int seat, bool captured)
+    {
         var head = KeptHead(seat);
         if (captured)
         {
@@ -279,50 +364,36 @@ internal sealed class GameStateWriter
             head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
         }
 
-        w.WriteRawValue(head.Json, skipInputValidation: true);
-        w.WritePropertyName(GameStateFieldNames.Species);
-        w.WriteStartArray();
-        if (p.Species is { } species)
+        return head.Json;
+    }
+
+    private ReadOnlySpan<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured)
+    {
+        if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
         {
-            while (_keptSpecies.Count <= seat)
-            {
-                _keptSpecies.Add([]);
-            }
-
-            var kept = _keptSpecies[seat];
-            for (var k = 0; k < species.Count; k++)
-            {
-                if (kept.Count <= k)
-                {
-                    kept.Add(null);
-                }
-
-                var one = species[k] ?? EmptySpecies;
-                var text = kept[k];
-                if (text == null || !SpeciesKept(text, one, captured))
-                {
-                    _speciesBuffer.ResetWrittenCount();
-                    _speciesWriter.Reset(_speciesBuffer);
-                    Write(_speciesWriter, one);
-                    _speciesWriter.Flush();
-                    text ??= kept[k] = new KeptRecord<KeptValues.Species>();
-                    if (captured)
-                    {
-                        text.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
-                    }
-                    else
-                    {
-                        text.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
-                    }
-                }
-
-                w.WriteRawValue(text.Json, skipInputValidation: true);
-            }
+            return kept.Json;
         }
 
-        w.WriteEndArray();
-        w.WritePropertyName(GameStateFieldNames.Hand);
-        WriteCards(w, p.Hand);
+        _speciesBuffer.ResetWrittenCount();
+        _speciesWriter.Reset(_speciesBuffer);
+        Write(_speciesWriter, one);
+        _speciesWriter.Flush();
+        if (captured)
+        {
+            kept.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+        }
+        else
+        {
+            kept.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+        }
+
+        return kept.Json;
+    }
+
+    // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
+    private void WriteSeatClosing(Utf8JsonWriter w, PlayerState p)
+    {
+        w.WriteStartObject();
         w.WritePropertyName(GameStateFieldNames.Deck);
         w.WriteStartArray();
         if (p.Deck is { } decks)
@@ -391,6 +462,13 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.Promocard, p.Promocard);
         w.WriteEndObject();
     }
+
+    private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
+    private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
+
+    // A property's name between what comes before it and the start of its value, as the writer puts them.
+    private static byte[] Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>
+        [.. before, (byte)'"', .. name.EncodedUtf8Bytes, (byte)'"', (byte)':', .. after];
 
     // The properties of an object's text, without its braces.
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];

@@ -124,6 +124,58 @@ internal static class KeptValues
         public GoalAndDeck Detached() => this;
     }
 
+    /// <summary>Where the match stands, from its phase to the active player: most saves change some of it.</summary>
+    public readonly record struct Turn(
+        int Phase,
+        int LoadingPhase,
+        Items<bool> HasEndedTurn,
+        int Round,
+        bool DeckReshuffled,
+        int MaximumRounds,
+        int StartingPopulation,
+        int MaximumPopulation,
+        int StartingBodySize,
+        int MaximumBodySize,
+        int MaximumTraits,
+        int StartingPlayer,
+        int ActivePlayer) : IDetachable<Turn>
+    {
+        public static Turn Of(GameState s) => new(
+            s.Phase, s.LoadingPhase, new(s.HasEndedTurn), s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
+            s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer, s.ActivePlayer);
+
+        public Turn Detached() => this with { HasEndedTurn = HasEndedTurn.Detached() };
+    }
+
+    /// <summary>The deck's size and orders between the climate and the piles.</summary>
+    public readonly record struct Orders(
+        int TotalCards,
+        Items<int> ShuffleOrder,
+        Items<int> ReshuffleOrder,
+        Items<int> EventCardShuffleOrder,
+        Items<int> CardsInDeck) : IDetachable<Orders>
+    {
+        public static Orders Of(GameState s) =>
+            new(s.TotalCards, new(s.ShuffleOrder), new(s.ReshuffleOrder), new(s.EventCardShuffleOrder), new(s.CardsInDeck));
+
+        public Orders Detached() => this with
+        {
+            ShuffleOrder = ShuffleOrder.Detached(),
+            ReshuffleOrder = ReshuffleOrder.Detached(),
+            EventCardShuffleOrder = EventCardShuffleOrder.Detached(),
+            CardsInDeck = CardsInDeck.Detached(),
+        };
+    }
+
+    /// <summary>The fields after the players.</summary>
+    public readonly record struct Closing(int Host, bool IsPUN2, GameType GameType, bool DeckShuffledDuringExtinction, bool FeedingTurnContinues)
+        : IDetachable<Closing>
+    {
+        public static Closing Of(GameState s) => new(s.Host, s.IsPUN2, s.GameType, s.DeckShuffledDuringExtinction, s.FeedingTurnContinues);
+
+        public Closing Detached() => this;
+    }
+
     /// <summary>
     /// The table's rules, from the number of players to the turn times: set once a match. The times are kept as
     /// their bits, since 0 and -0 compare equal and are written apart.
