@@ -16,9 +16,10 @@ public sealed partial class KeshApi
     private readonly Stack<CardState> _spareCardRecords = new();
 
     // A record whose live values moved since the last capture gets a new revision, and the save writer copies the
-    // kept text of every other record without comparing it. The piles are known by their cards, as last captured.
+    // kept text of every other record without comparing it. The piles and hands are known by their cards, as last captured.
     private readonly CapturedPile _capturedDeck = new();
     private readonly CapturedPile _capturedDiscard = new();
+    private readonly List<CapturedPile> _capturedHandCards = [];
 
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
@@ -225,7 +226,13 @@ public sealed partial class KeshApi
             record.Revision++;
         }
 
-        record.Hand = KeshSerializationExtensions.SerializeDeckInto(Captured(_capturedHands, p), player.CardsInHand, _spareCardRecords);
+        var hand = record.Hand = Captured(_capturedHands, p);
+        if (Captured(_capturedHandCards, p, () => new CapturedPile()).KeepIfMoved(player.CardsInHand, hand) || everything)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
+            record.HandRevision++;
+        }
+
         record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
             ? _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList()
             : NoPersonalDecks(record.Deck);

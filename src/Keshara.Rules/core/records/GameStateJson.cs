@@ -18,9 +18,6 @@ public sealed class GameStateJson
 
     private static readonly JsonTypeInfo<GameState> _typeInfo = (JsonTypeInfo<GameState>)Options.GetTypeInfo(typeof(GameState));
 
-    [ThreadStatic]
-    private static GameStateJson? _ofThisThread;
-
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
 
     private readonly Utf8JsonWriter _writer;
@@ -44,7 +41,7 @@ public sealed class GameStateJson
     /// The writer of the calling thread, whose buffers and kept texts serve every match the thread plays: a write
     /// is used up before the next, and a kept text is copied only while its values are the same.
     /// </summary>
-    public static GameStateJson OfThisThread => _ofThisThread ??= new GameStateJson();
+    public static GameStateJson OfThisThread => PerThread.Writer ??= new GameStateJson();
 
     public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
 
@@ -72,5 +69,12 @@ public sealed class GameStateJson
     {
         ArgumentNullException.ThrowIfNull(json);
         return JsonSerializer.Deserialize(json, _typeInfo) ?? new GameState();
+    }
+
+    // Apart from the class, whose static constructor made every read of a thread's field take the runtime's slow path.
+    private static class PerThread
+    {
+        [ThreadStatic]
+        public static GameStateJson? Writer;
     }
 }

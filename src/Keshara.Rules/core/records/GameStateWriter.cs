@@ -41,6 +41,7 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _seatText = new();
+    private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
@@ -330,7 +331,12 @@ internal sealed class GameStateWriter
         }
 
         text.Append(HandOpening);
-        text.Append(_cards.Of(p.Hand));
+        while (_keptHands.Count <= seat)
+        {
+            _keptHands.Add(new KeptRecord<KeptValues.Pile>());
+        }
+
+        text.Append(PileText(p.Hand, _keptHands[seat], captured, p.HandRevision));
         text.Append(","u8);
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         if (!plain)
@@ -522,7 +528,11 @@ internal sealed class GameStateWriter
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
     /// whole pile's text is kept and copied while its cards are the same.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision) =>
+        w.WriteRawValue(PileText(cards, kept, captured, revision), skipInputValidation: true);
+
+    // A pile's or hand's text, kept by its revision after a capture, else by its cards' values.
+    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
         {
@@ -536,7 +546,7 @@ internal sealed class GameStateWriter
             kept.Keep(default, _cards.Of(cards), cards);
         }
 
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
+        return kept.Json;
     }
 
     public static void WriteCard(Utf8JsonWriter w, CardState c)

@@ -96,6 +96,9 @@ public class PlayerState
     /// </summary>
     internal int Revision;
 
+    /// <summary>Moved on by the engine's capture whenever the live hand it copies changed: the key to the hand's kept text.</summary>
+    internal int HandRevision;
+
     public PlayerState()
     {
     }
