@@ -238,7 +238,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var containers = new FedContainers(species.FoodContainers[populationKey], 0);
+            var containers = new FedContainers(species.FoodContainers.GetByKey(populationKey), 0);
             var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
             var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);

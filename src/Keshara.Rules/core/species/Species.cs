@@ -24,11 +24,7 @@ public sealed class Species : ISpecies
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
     private IPlayer? _player;
-    private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
-    private SpeciesFoodContainer[]? _containersInOrder;
-
-    // The keys of the containers in ascending order, kept beside the tree as containers come and go.
-    private readonly List<int> _containerKeys = [];
+    private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
     // Made when first asked for, as the last reset would have left it: most species never die.
@@ -142,9 +138,7 @@ public sealed class Species : ISpecies
 
     public bool HoldsUnknownTraitType { get; private set; }
 
-    public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
-
-    public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
+    public SpeciesFoodContainers FoodContainers => _foodContainers;
 
     public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo ??= new SpeciesExtinctionInfo(this) { Player = _player };
 
@@ -428,7 +422,7 @@ public sealed class Species : ISpecies
         var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1)
         {
-            PutContainer(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
+            _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
     }
 
@@ -622,7 +616,7 @@ public sealed class Species : ISpecies
         // One token at a time, in feeding order: body size first, then population, then the trait stores.
         var fed = new FedContainers();
         var remaining = val;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             var tokens = 0;
             while (remaining > 0 && !container.IsFull())
@@ -655,7 +649,7 @@ public sealed class Species : ISpecies
     private int SumOfContainers(bool mandatoryOnly, bool maximum)
     {
         var sum = 0;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             if (!mandatoryOnly || container.IsMandatoryToFeed())
             {
@@ -664,34 +658,6 @@ public sealed class Species : ISpecies
         }
 
         return sum;
-    }
-
-    /// <summary>The food containers in feeding order, kept as an array between changes so that a query walks no tree.</summary>
-    private SpeciesFoodContainer[] ContainersInOrder()
-    {
-        if (_containersInOrder == null)
-        {
-            // From the sorted keys: a walk of the tree would make a stack and a predicate on every rebuild.
-            _containersInOrder = new SpeciesFoodContainer[_containerKeys.Count];
-            for (var index = 0; index < _containerKeys.Count; index++)
-            {
-                _containersInOrder[index] = _foodContainers[_containerKeys[index]];
-            }
-        }
-
-        return _containersInOrder;
-    }
-
-    private void PutContainer(int key, SpeciesFoodContainer container)
-    {
-        if (!_foodContainers.ContainsKey(key))
-        {
-            var at = _containerKeys.BinarySearch(key);
-            _containerKeys.Insert(~at, key);
-        }
-
-        _foodContainers[key] = container;
-        _containersInOrder = null;
     }
 
     public bool IsHungry() => GetHunger() > 0;
@@ -897,8 +863,6 @@ public sealed class Species : ISpecies
         var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
-            _containerKeys.Remove(key);
-            _containersInOrder = null;
             Owner.FoodBagScore += container.GetFood();
         }
     }
@@ -916,7 +880,7 @@ public sealed class Species : ISpecies
         }
         else
         {
-            PutContainer(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
         }
     }
 

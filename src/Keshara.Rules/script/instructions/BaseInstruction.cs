@@ -285,7 +285,7 @@ public abstract class BaseInstruction
             throw new InvalidOperationException("Survival food can only be given with a feeding parameter");
         }
 
-        var populationContainer = species.FoodContainers[Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER)];
+        var populationContainer = species.FoodContainers.GetByKey(Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER));
         var shield = new FedContainers(populationContainer, species.BuffedFood);
         feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
             new SpeciesFeedingInfo(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, shield));
