@@ -38,14 +38,14 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
+        var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
             var population = species.Population;
             fertile.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
+            tags.Invoke(fertile);
             species.PopulationAdded += species.Population - population;
         }
 
@@ -83,11 +83,10 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(species);
-        var scripts = KeshRuleScripts.Controller;
         var population = species.Population;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         fertile.species = species;
-        scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
+        Tags.Fertile.Invoke(fertile);
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
@@ -152,7 +151,7 @@ public sealed partial class KeshApi
         var fed = species.AddFood(amount, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
         var parameters = FeedingParameters.Rent(
             ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), fed, FeedingTriggerType.WateringHole);
-        KeshRuleScripts.Controller.InvokeTag(parameters.tagName, parameters);
+        Tags.Feeding(FoodType.plantfood, FoodSourceType.WH).Invoke(parameters);
         var record = parameters.GroupFeedingInfo;
         FeedingParameters.Return(parameters);
         onSpeciesFoodEvent?.Invoke(record);
@@ -195,7 +194,7 @@ public sealed partial class KeshApi
         parameters.species = species;
         parameters.GroupFeedingInfo.Prey = species;
         parameters.GroupFeedingInfo.PreyPlayer = player;
-        KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_BROOD_PARASITE, parameters);
+        Tags.BroodParasite.Invoke(parameters);
     }
 
     /// <summary>A face-up Nesting feeds once per population gained since the last trigger; the count is cleared in every case.</summary>
@@ -210,7 +209,7 @@ public sealed partial class KeshApi
                 parameters.species = species;
                 parameters.GroupFeedingInfo.Prey = species;
                 parameters.GroupFeedingInfo.PreyPlayer = player;
-                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_NESTING, parameters);
+                Tags.Nesting.Invoke(parameters);
             }
         }
 
@@ -230,8 +229,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
-        var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
+        var populationKey = FeedingKeys.Population;
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
@@ -244,7 +242,7 @@ public sealed partial class KeshApi
             var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
             var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
-            scripts.InvokeTag(KeshTagNames.TAG_PEST, parameters);
+            Tags.Pest.Invoke(parameters);
             var fed = parameters.GroupFeedingInfo;
             FeedingParameters.Return(parameters);
             onSpeciesFoodEvent?.Invoke(fed);

@@ -33,7 +33,7 @@ public sealed partial class FeedingModule
 
     private List<IPlayer> Players => _keshApi.Players;
 
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
+    private EngineTags Tags => _keshApi.Tags;
 
     private FeedingParameterPool FeedingParameters => _keshApi.FeedingParameters;
 
@@ -113,7 +113,7 @@ public sealed partial class FeedingModule
 
         var parameters = FeedingParameters.Rent(tag, fed, trigger);
         parameters.TrampleFood = useTrampling;
-        Scripts.InvokeTag(parameters.tagName, parameters);
+        Tags.Feeding(FoodType.plantfood, sourceType).Invoke(parameters);
         var record = parameters.GroupFeedingInfo;
         FeedingParameters.Return(parameters);
         UndoGroupFeeding.Add(record);
@@ -147,6 +147,7 @@ public sealed partial class FeedingModule
         var rowIndex = _keshApi.GetSpeciesIndex(player, species);
         var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
         var tag = discardType == DiscardType.MudWallowing ? KeshTagNames.TAG_ONMUDWALLOWINGDISCARD : KeshTagNames.TAG_ONDISCARD;
+        var tags = discardType == DiscardType.MudWallowing ? Tags.OnMudWallowingDiscard : Tags.OnDiscard;
         var parameters = FeedingParameters.Rent(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
 
@@ -160,7 +161,7 @@ public sealed partial class FeedingModule
         {
             if (isCarnivore)
             {
-                Scripts.InvokeTag(tag, new KeshTagParamDiscard(tag, species, 1));
+                tags.Invoke(new KeshTagParamDiscard(tag, species, 1));
                 species.Attack += flyerPays ? 1 : 0;
                 DiscardDuringFeeding(player, card, true);
                 _lastIntelligenceDiscardCards.Add(card);
@@ -169,7 +170,7 @@ public sealed partial class FeedingModule
             else if (species.CanFeed())
             {
                 parameters.species = species;
-                Scripts.InvokeTag(tag, parameters);
+                tags.Invoke(parameters);
                 parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
                 DiscardDuringFeeding(player, card, true);
                 if (player.DiveBombFeeding && !player.CanPlayDiveBomb())

@@ -150,8 +150,6 @@ public sealed class Species : ISpecies
 
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
 
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
-
     // ---- Life cycle, population and body size ----
 
     public void ResetSpecies(IPlayer player)
@@ -181,8 +179,9 @@ public sealed class Species : ISpecies
             }
         }
 
-        ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
-        ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
+        var keys = _keshApi.FeedingKeys;
+        ResetContainer(keys.Population, isPopulation: true);
+        ResetContainer(keys.BodySize, isPopulation: false);
 
         if (_extinctionInfo is { } extinction)
         {
@@ -420,10 +419,10 @@ public sealed class Species : ISpecies
             _carnivoreTraits++;
         }
 
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1)
         {
-            _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType)));
+            _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
     }
 
@@ -683,7 +682,7 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnTrait(int val, string trait)
     {
-        var key = Scripts.GetFeedingOrder(trait);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key == -1)
         {
             throw new InvalidOperationException(trait + " is not a food container");
@@ -700,19 +699,19 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnPopulation(int val)
     {
-        ContainerOf(POP_FEEDING_CONTAINER)?.Clear();
+        ContainerAt(_keshApi.FeedingKeys.Population)?.Clear();
         AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
     }
 
     public void SetFoodOnBodySize(int val)
     {
-        ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+        ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
         AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
     }
 
     public int GetFoodOnPopulation()
     {
-        var key = Scripts.GetFeedingOrder(POP_FEEDING_CONTAINER);
+        var key = _keshApi.FeedingKeys.Population;
         if (key == -1)
         {
             throw new InvalidOperationException("Population has to be fed");
@@ -734,7 +733,7 @@ public sealed class Species : ISpecies
 
     public void RemoveFoodFromPopulation(int amount)
     {
-        var container = ContainerOf(POP_FEEDING_CONTAINER);
+        var container = ContainerAt(_keshApi.FeedingKeys.Population);
         if (container != null && !container.RemoveFood(amount))
         {
             throw new InvalidOperationException("Collecting more food than the container has");
@@ -752,7 +751,7 @@ public sealed class Species : ISpecies
         }
     }
 
-    public void CollectFoodOnBodySize() => ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+    public void CollectFoodOnBodySize() => ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
 
     public bool CanReduceFoodBagScoreForCoprophagia()
     {
@@ -848,32 +847,28 @@ public sealed class Species : ISpecies
     }
 
     /// <summary>The feeding-order key of a container name; a name without a line is an error.</summary>
-    private static int KeyOf(string foodContainerName)
+    private int KeyOf(string foodContainerName)
     {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
+        var key = _keshApi.FeedingKeys.Of(foodContainerName);
         return key != -1 ? key : throw new InvalidOperationException(foodContainerName + " doesn't exist");
     }
 
-    /// <summary>The species' container of that name, or null when the name has no line or the species has none.</summary>
-    private SpeciesFoodContainer? ContainerOf(string foodContainerName)
-    {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
-        return key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
-    }
+    /// <summary>The species' container of that key, or null when the key is -1 (no line) or the species has none.</summary>
+    private SpeciesFoodContainer? ContainerAt(int key) =>
+        key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
 
     /// <summary>Removes a trait's food container, if it has one, and puts its food into the owner's food bag.</summary>
     private void CollectFoodOnTrait(Card trait)
     {
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
             Owner.FoodBagScore += container.GetFood();
         }
     }
 
-    private void ResetContainer(string name, bool isPopulation)
+    private void ResetContainer(int key, bool isPopulation)
     {
-        var key = Scripts.GetFeedingOrder(name);
         if (key == -1)
         {
             throw new InvalidOperationException("Species must be able to feed population");

@@ -24,6 +24,11 @@ public abstract class BaseInstruction
     {
     }
 
+    /// <summary>Takes what the line invokes from the loaded rule set's tags, once, so that a run looks up no name.</summary>
+    internal virtual void Link(KeshTagManager tags)
+    {
+    }
+
     protected static KeshApi Engine =>
         KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
 
