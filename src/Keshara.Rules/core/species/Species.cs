@@ -603,7 +603,10 @@ public sealed class Species : ISpecies
 
     // ---- Food ----
 
-    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType)
+    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType) =>
+        new(this, foodType, foodSource, feedingType, Eat(val, foodType, foodSource));
+
+    public FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource)
     {
         if (GetCurrentFoodCapacity() < val)
         {
@@ -639,7 +642,7 @@ public sealed class Species : ISpecies
             }
         }
 
-        return new SpeciesFeedingInfo(this, foodType, foodSource, feedingType, fed);
+        return fed;
     }
 
     public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));
