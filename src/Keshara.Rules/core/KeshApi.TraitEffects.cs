@@ -38,14 +38,14 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
+        var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
             var population = species.Population;
             fertile.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
+            tags.Invoke(fertile);
             species.PopulationAdded += species.Population - population;
         }
 
@@ -83,11 +83,10 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(species);
-        var scripts = KeshRuleScripts.Controller;
         var population = species.Population;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         fertile.species = species;
-        scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
+        Tags.Fertile.Invoke(fertile);
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
@@ -152,7 +151,7 @@ public sealed partial class KeshApi
         var parameters = FeedingParameters.Rent(
             ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), species, FeedingTriggerType.WateringHole);
         parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, species.Eat(amount, FoodType.plantfood, FoodSourceType.WH));
-        KeshRuleScripts.Controller.InvokeTag(parameters.tagName, parameters);
+        Tags.Feeding(FoodType.plantfood, FoodSourceType.WH).Invoke(parameters);
         var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         onSpeciesFoodEvent?.Invoke(record);
@@ -194,7 +193,7 @@ public sealed partial class KeshApi
 
         parameters.species = species;
         parameters.MarkPrey(species, player);
-        KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_BROOD_PARASITE, parameters);
+        Tags.BroodParasite.Invoke(parameters);
     }
 
     /// <summary>A face-up Nesting feeds once per population gained since the last trigger; the count is cleared in every case.</summary>
@@ -208,7 +207,7 @@ public sealed partial class KeshApi
             {
                 parameters.species = species;
                 parameters.MarkPrey(species, player);
-                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_NESTING, parameters);
+                Tags.Nesting.Invoke(parameters);
             }
         }
 
@@ -228,8 +227,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
-        var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
+        var populationKey = FeedingKeys.Population;
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
@@ -240,8 +238,8 @@ public sealed partial class KeshApi
 
             species.PestUsed = true;
             var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, species, FeedingTriggerType.WateringHole);
-            parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, new FedContainers(species.FoodContainers[populationKey], 0));
-            scripts.InvokeTag(KeshTagNames.TAG_PEST, parameters);
+            parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, new FedContainers(species.FoodContainers.GetByKey(populationKey), 0));
+            Tags.Pest.Invoke(parameters);
             var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
             onSpeciesFoodEvent?.Invoke(fed);

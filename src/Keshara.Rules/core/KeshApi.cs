@@ -31,6 +31,7 @@ public sealed partial class KeshApi : IApi
     private readonly List<IPlayer> _players = [];
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
+    private AttackTargets? _spareAttackTargets;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
@@ -67,6 +68,21 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The match's spare population parameters.</summary>
     internal PopulationParameterPool PopulationParameters { get; } = new();
+
+    // The match's rule scripts and what the engine keeps of them, found in the registry at first use: a match
+    // plays one rule set from its set-up to its end, and every feeding asks them.
+    private IKeshScriptController? _scripts;
+    private EngineTags? _tags;
+    private FeedingOrderKeys? _feedingKeys;
+
+    /// <summary>The match's rule scripts.</summary>
+    internal IKeshScriptController Scripts => _scripts ??= KeshRuleScripts.Controller;
+
+    /// <summary>The groups of the tags the engine invokes.</summary>
+    internal EngineTags Tags => _tags ??= Scripts.Tags;
+
+    /// <summary>The feeding-order keys of the containers the engine names.</summary>
+    internal FeedingOrderKeys FeedingKeys => _feedingKeys ??= Scripts.FeedingKeys;
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;

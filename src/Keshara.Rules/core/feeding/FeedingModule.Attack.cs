@@ -48,12 +48,12 @@ public sealed partial class FeedingModule
         Scavenge(prey, attacker, attackerOwner, preyOwner, preyIndex, horns, lastStand);
         if (lastStand)
         {
-            InvokeAfterAttackTag(KeshTagNames.TAG_LASTSTAND, prey, attacker, attackerOwner, preyOwner, preyOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_LASTSTAND, Tags.LastStand, prey, attacker, attackerOwner, preyOwner, preyOwner);
         }
 
         if (attacker.HasUsedPounce)
         {
-            InvokeAfterAttackTag(KeshTagNames.TAG_POUNCE, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_POUNCE, Tags.Pounce, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
         }
 
         if (raiseEvent)
@@ -70,7 +70,7 @@ public sealed partial class FeedingModule
     private void ResolveReactions(ISpecies prey, ISpecies attacker, IPlayer attackerOwner, IPlayer preyOwner)
     {
         var parameters = new KeshTagParamAttack(KeshTagNames.TAG_ONATTACKED, prey, attacker);
-        Scripts.InvokeTag(KeshTagNames.TAG_ONPOUNCEATTACKED, parameters);
+        Tags.OnPounceAttacked.Invoke(parameters);
         var diveBomb = attackerOwner.DiveBombFeeding;
         if (diveBomb)
         {
@@ -79,7 +79,7 @@ public sealed partial class FeedingModule
 
         attacker.AttackedOnce = true;
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(preyOwner, prey, -1));
-        Scripts.InvokeTag(KeshTagNames.TAG_ONATTACKED, parameters);
+        Tags.OnAttacked.Invoke(parameters);
 
         if (attacker.HasTrait(CardType.Pounce))
         {
@@ -132,7 +132,7 @@ public sealed partial class FeedingModule
         _lastIntelligenceDiscardCards.Clear();
         if (survives && capacity > 0)
         {
-            Scripts.InvokeTag(parameters.tagName, parameters);
+            Tags.Feeding(FoodType.meatfood, FoodSourceType.FB).Invoke(parameters);
         }
 
         var record = parameters.Fed;
@@ -175,14 +175,15 @@ public sealed partial class FeedingModule
         {
             parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
         }
-        var scripts = Scripts;
+
+        var tags = Tags.OnCarniAttack;
         foreach (var player in Players)
         {
             var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 // The growth entry is read only by the tags, so a species none of them runs for needs none.
-                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONCARNIATTACK, species))
+                if (!tags.RunsFor(species))
                 {
                     continue;
                 }
@@ -190,7 +191,7 @@ public sealed partial class FeedingModule
                 parameters.GroupSpeciesStatChangeInfo.Clear();
                 parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
                 parameters.species = species;
-                scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
+                tags.Invoke(parameters);
             }
 
             SpeciesLists.Return(row);
@@ -209,6 +210,7 @@ public sealed partial class FeedingModule
     /// <summary>The "LastStand" and "Pounce" tags after the attack: the used-up trait draws a card and leaves.</summary>
     private static void InvokeAfterAttackTag(
         string tagName,
+        ScriptTagGroup tags,
         ISpecies species,
         ISpecies attacker,
         IPlayer attackerOwner,
@@ -221,6 +223,6 @@ public sealed partial class FeedingModule
             preyPlayer = preyOwner,
         };
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(speciesOwner, species, -1));
-        Scripts.InvokeTag(tagName, parameters);
+        tags.Invoke(parameters);
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class FeedingModule
             foreach (var (container, amount) in fed.FedFoodContainers)
             {
                 var name = container.GetName();
-                var holdsFood = !FOOD_NOT_TAKEN_BACK.Contains(name) && Scripts.GetFeedingOrder(name) != -1;
+                var holdsFood = !FOOD_NOT_TAKEN_BACK.Contains(name) && _keshApi.FeedingKeys.Of(name) != -1;
                 if (holdsFood && fed.Species.IsAssignedToAPlayer())
                 {
                     fed.Species.RemoveFood(amount, name);

@@ -35,7 +35,7 @@ public sealed partial class FeedingModule
 
     private List<IPlayer> Players => _keshApi.Players;
 
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
+    private EngineTags Tags => _keshApi.Tags;
 
     private FeedingParameterPool FeedingParameters => _keshApi.FeedingParameters;
 
@@ -117,7 +117,7 @@ public sealed partial class FeedingModule
         var parameters = FeedingParameters.Rent(tag, species, trigger);
         parameters.Add(species, FoodType.plantfood, sourceType, feedingType, species.Eat(amount, FoodType.plantfood, sourceType));
         parameters.TrampleFood = useTrampling;
-        Scripts.InvokeTag(parameters.tagName, parameters);
+        Tags.Feeding(FoodType.plantfood, sourceType).Invoke(parameters);
         var coOperated = parameters.HasFedBy(FeedingType.CoOperation);
         var record = parameters.Fed;
         var recorded = parameters.Records;
@@ -157,6 +157,7 @@ public sealed partial class FeedingModule
         var rowIndex = _keshApi.GetSpeciesIndex(player, species);
         var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
         var tag = discardType == DiscardType.MudWallowing ? KeshTagNames.TAG_ONMUDWALLOWINGDISCARD : KeshTagNames.TAG_ONDISCARD;
+        var tags = discardType == DiscardType.MudWallowing ? Tags.OnMudWallowingDiscard : Tags.OnDiscard;
         var parameters = FeedingParameters.Rent(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
 
@@ -170,7 +171,7 @@ public sealed partial class FeedingModule
         {
             if (isCarnivore)
             {
-                Scripts.InvokeTag(tag, new KeshTagParamDiscard(tag, species, 1));
+                tags.Invoke(new KeshTagParamDiscard(tag, species, 1));
                 species.Attack += flyerPays ? 1 : 0;
                 DiscardDuringFeeding(player, card, true);
                 _lastIntelligenceDiscardCards.Add(card);
@@ -179,7 +180,7 @@ public sealed partial class FeedingModule
             else if (species.CanFeed())
             {
                 parameters.species = species;
-                Scripts.InvokeTag(tag, parameters);
+                tags.Invoke(parameters);
                 if (parameters.Records)
                 {
                     parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);

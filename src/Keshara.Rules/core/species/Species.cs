@@ -24,11 +24,7 @@ public sealed class Species : ISpecies
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
     private IPlayer? _player;
-    private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
-    private SpeciesFoodContainer[]? _containersInOrder;
-
-    // The keys of the containers in ascending order, kept beside the tree as containers come and go.
-    private readonly List<int> _containerKeys = [];
+    private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
     // Made when first asked for, as the last reset would have left it: most species never die.
@@ -36,7 +32,7 @@ public sealed class Species : ISpecies
     private bool _pestUsed;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
-    private readonly List<AttackInfo> _attackInfo = [];
+    private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
     private readonly List<CardDealingInfo> _extinctionCardInfo = [];
 
@@ -142,9 +138,7 @@ public sealed class Species : ISpecies
 
     public bool HoldsUnknownTraitType { get; private set; }
 
-    public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
-
-    public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
+    public SpeciesFoodContainers FoodContainers => _foodContainers;
 
     public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo ??= new SpeciesExtinctionInfo(this) { Player = _player };
 
@@ -155,8 +149,6 @@ public sealed class Species : ISpecies
     }
 
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
-
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
 
     // ---- Life cycle, population and body size ----
 
@@ -187,8 +179,9 @@ public sealed class Species : ISpecies
             }
         }
 
-        ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
-        ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
+        var keys = _keshApi.FeedingKeys;
+        ResetContainer(keys.Population, isPopulation: true);
+        ResetContainer(keys.BodySize, isPopulation: false);
 
         if (_extinctionInfo is { } extinction)
         {
@@ -426,10 +419,10 @@ public sealed class Species : ISpecies
             _carnivoreTraits++;
         }
 
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1)
         {
-            PutContainer(key, new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType)));
+            _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
     }
 
@@ -626,7 +619,7 @@ public sealed class Species : ISpecies
         // One token at a time, in feeding order: body size first, then population, then the trait stores.
         var fed = new FedContainers();
         var remaining = val;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             var tokens = 0;
             while (remaining > 0 && !container.IsFull())
@@ -659,7 +652,7 @@ public sealed class Species : ISpecies
     private int SumOfContainers(bool mandatoryOnly, bool maximum)
     {
         var sum = 0;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             if (!mandatoryOnly || container.IsMandatoryToFeed())
             {
@@ -668,34 +661,6 @@ public sealed class Species : ISpecies
         }
 
         return sum;
-    }
-
-    /// <summary>The food containers in feeding order, kept as an array between changes so that a query walks no tree.</summary>
-    private SpeciesFoodContainer[] ContainersInOrder()
-    {
-        if (_containersInOrder == null)
-        {
-            // From the sorted keys: a walk of the tree would make a stack and a predicate on every rebuild.
-            _containersInOrder = new SpeciesFoodContainer[_containerKeys.Count];
-            for (var index = 0; index < _containerKeys.Count; index++)
-            {
-                _containersInOrder[index] = _foodContainers[_containerKeys[index]];
-            }
-        }
-
-        return _containersInOrder;
-    }
-
-    private void PutContainer(int key, SpeciesFoodContainer container)
-    {
-        if (!_foodContainers.ContainsKey(key))
-        {
-            var at = _containerKeys.BinarySearch(key);
-            _containerKeys.Insert(~at, key);
-        }
-
-        _foodContainers[key] = container;
-        _containersInOrder = null;
     }
 
     public bool IsHungry() => GetHunger() > 0;
@@ -720,7 +685,7 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnTrait(int val, string trait)
     {
-        var key = Scripts.GetFeedingOrder(trait);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key == -1)
         {
             throw new InvalidOperationException(trait + " is not a food container");
@@ -737,19 +702,19 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnPopulation(int val)
     {
-        ContainerOf(POP_FEEDING_CONTAINER)?.Clear();
+        ContainerAt(_keshApi.FeedingKeys.Population)?.Clear();
         AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
     }
 
     public void SetFoodOnBodySize(int val)
     {
-        ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+        ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
         AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
     }
 
     public int GetFoodOnPopulation()
     {
-        var key = Scripts.GetFeedingOrder(POP_FEEDING_CONTAINER);
+        var key = _keshApi.FeedingKeys.Population;
         if (key == -1)
         {
             throw new InvalidOperationException("Population has to be fed");
@@ -771,7 +736,7 @@ public sealed class Species : ISpecies
 
     public void RemoveFoodFromPopulation(int amount)
     {
-        var container = ContainerOf(POP_FEEDING_CONTAINER);
+        var container = ContainerAt(_keshApi.FeedingKeys.Population);
         if (container != null && !container.RemoveFood(amount))
         {
             throw new InvalidOperationException("Collecting more food than the container has");
@@ -789,7 +754,7 @@ public sealed class Species : ISpecies
         }
     }
 
-    public void CollectFoodOnBodySize() => ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+    public void CollectFoodOnBodySize() => ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
 
     public bool CanReduceFoodBagScoreForCoprophagia()
     {
@@ -885,34 +850,28 @@ public sealed class Species : ISpecies
     }
 
     /// <summary>The feeding-order key of a container name; a name without a line is an error.</summary>
-    private static int KeyOf(string foodContainerName)
+    private int KeyOf(string foodContainerName)
     {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
+        var key = _keshApi.FeedingKeys.Of(foodContainerName);
         return key != -1 ? key : throw new InvalidOperationException(foodContainerName + " doesn't exist");
     }
 
-    /// <summary>The species' container of that name, or null when the name has no line or the species has none.</summary>
-    private SpeciesFoodContainer? ContainerOf(string foodContainerName)
-    {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
-        return key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
-    }
+    /// <summary>The species' container of that key, or null when the key is -1 (no line) or the species has none.</summary>
+    private SpeciesFoodContainer? ContainerAt(int key) =>
+        key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
 
     /// <summary>Removes a trait's food container, if it has one, and puts its food into the owner's food bag.</summary>
     private void CollectFoodOnTrait(Card trait)
     {
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
-            _containerKeys.Remove(key);
-            _containersInOrder = null;
             Owner.FoodBagScore += container.GetFood();
         }
     }
 
-    private void ResetContainer(string name, bool isPopulation)
+    private void ResetContainer(int key, bool isPopulation)
     {
-        var key = Scripts.GetFeedingOrder(name);
         if (key == -1)
         {
             throw new InvalidOperationException("Species must be able to feed population");
@@ -924,18 +883,19 @@ public sealed class Species : ISpecies
         }
         else
         {
-            PutContainer(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
         }
     }
 
-    private List<AttackInfo> PossiblePrey()
+    private AttackTargets PossiblePrey()
     {
-        _attackInfo.Clear();
+        var prey = _possiblePrey ??= new AttackTargets();
+        prey.Clear();
         if (_player != null)
         {
-            _keshApi.CarnivoreTargets(this, _attackInfo);
+            _keshApi.CarnivoreTargets(this, prey);
         }
 
-        return _attackInfo;
+        return prey;
     }
 }

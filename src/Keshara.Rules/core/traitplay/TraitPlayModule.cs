@@ -296,7 +296,7 @@ public sealed class TraitPlayModule
             return earlierReplacement;
         }
 
-        action.foodOnReplacedTrait = KeshRuleScripts.Controller.GetFeedingOrder(toReplace.CardType) == -1
+        action.foodOnReplacedTrait = _keshApi.FeedingKeys.Of(toReplace) == -1
             ? -1
             : species.GetFoodOnContainer(toReplace.CardType);
         species.ReplaceTrait(newTrait, slot, false);
