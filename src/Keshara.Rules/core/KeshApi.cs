@@ -31,6 +31,7 @@ public sealed partial class KeshApi : IApi
     private readonly List<IPlayer> _players = [];
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
+    private AttackTargets? _spareAttackTargets;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];

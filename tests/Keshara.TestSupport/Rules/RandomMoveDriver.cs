@@ -29,8 +29,11 @@ public sealed class RandomMoveDriver
     private readonly List<Move> _moves = [];
     private readonly List<IPlayer> _players = [];
     private readonly List<ISpecies> _species = [];
-    private readonly List<AttackInfo> _targets = [];
     private readonly List<AttackInfo> _chosen = [];
+
+    // One reused list of targets for each carnivore weighed in a listing: a listed attack holds its record until the move is made.
+    private readonly List<AttackTargets> _targets = [];
+    private int _targetsListed;
 
     public RandomMoveDriver(KeshApi api, int seed)
     {
@@ -332,6 +335,7 @@ public sealed class RandomMoveDriver
     private void ListFeedingMoves(IPlayer player)
     {
         _moves.Clear();
+        _targetsListed = 0;
         _species.Clear();
         player.GetHungrySpeciesWithAvailableFreeFood(_species);
         foreach (var species in _species)
@@ -392,10 +396,15 @@ public sealed class RandomMoveDriver
     /// <summary>A random target of the attacker: one it may attack now, or one that needs discards it can pay; none when there is no such target.</summary>
     private AttackInfo? ChooseTarget(ISpecies attacker, bool needsDiscards, IPlayer player)
     {
-        _targets.Clear();
-        _api.CarnivoreTargets(attacker, _targets);
+        if (_targetsListed == _targets.Count)
+        {
+            _targets.Add(new AttackTargets());
+        }
+
+        var targets = _targets[_targetsListed++];
+        _api.CarnivoreTargets(attacker, targets);
         _chosen.Clear();
-        foreach (var target in _targets)
+        foreach (var target in targets)
         {
             if (needsDiscards ? target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count : target.AttackScore == 0)
             {

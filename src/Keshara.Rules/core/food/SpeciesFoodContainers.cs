@@ -81,7 +81,7 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
         return true;
     }
 
-    public Enumerator GetEnumerator() => new(this);
+    public ArrayPrefixEnumerator<SpeciesFoodContainer> GetEnumerator() => new(_containers, _count);
 
     IEnumerator<SpeciesFoodContainer> IEnumerable<SpeciesFoodContainer>.GetEnumerator() => GetEnumerator();
 
@@ -89,22 +89,4 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
 
     /// <summary>The position of <paramref name="key"/>, or the complement of where it would go.</summary>
     private int IndexOf(int key) => Array.BinarySearch(_keys, 0, _count, key);
-
-    /// <summary>Walks the containers in feeding order without a heap object.</summary>
-    public struct Enumerator(SpeciesFoodContainers containers) : IEnumerator<SpeciesFoodContainer>
-    {
-        private int _position = -1;
-
-        public readonly SpeciesFoodContainer Current => containers._containers[_position];
-
-        readonly object IEnumerator.Current => Current;
-
-        public bool MoveNext() => ++_position < containers._count;
-
-        public void Reset() => _position = -1;
-
-        public readonly void Dispose()
-        {
-        }
-    }
 }

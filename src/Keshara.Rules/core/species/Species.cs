@@ -32,7 +32,7 @@ public sealed class Species : ISpecies
     private bool _pestUsed;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
-    private readonly List<AttackInfo> _attackInfo = [];
+    private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
     private readonly List<CardDealingInfo> _extinctionCardInfo = [];
 
@@ -895,14 +895,15 @@ public sealed class Species : ISpecies
         }
     }
 
-    private List<AttackInfo> PossiblePrey()
+    private AttackTargets PossiblePrey()
     {
-        _attackInfo.Clear();
+        var prey = _possiblePrey ??= new AttackTargets();
+        prey.Clear();
         if (_player != null)
         {
-            _keshApi.CarnivoreTargets(this, _attackInfo);
+            _keshApi.CarnivoreTargets(this, prey);
         }
 
-        return _attackInfo;
+        return prey;
     }
 }
