@@ -132,6 +132,9 @@ public sealed class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    /// <summary>The trait slots as they are, for the rules' loops that read every slot.</summary>
+    internal ReadOnlySpan<Card?> TraitSlots => _traits;
+
     public ulong TraitTypes { get; private set; }
 
     public ulong FaceUpTraitTypes { get; private set; }
@@ -380,6 +383,14 @@ public sealed class Species : ISpecies
         var row = _player?.AllSpecies;
         var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
+    }
+
+    /// <summary>Both neighbours, found with one search of the row.</summary>
+    internal (ISpecies? Left, ISpecies? Right) Neighbours()
+    {
+        var row = _player?.AllSpecies;
+        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        return index < 0 ? (null, null) : (index > 0 ? row![index - 1] : null, index < row!.Count - 1 ? row[index + 1] : null);
     }
 
     public bool IsAssignedToAPlayer() => _keshApi.GetPlayerWithSpecies(this) != null;
