@@ -64,14 +64,19 @@ internal sealed class FakeRuleScripts : IKeshScriptController
 
     public bool IsFeedingMandatory(string foodContainerName) => _order[GetFeedingOrder(foodContainerName) - 1].IsMandatory;
 
+    /// <summary>A group without tags: it holds no trait type, so it runs for no species.</summary>
     private sealed class NoTags : ScriptTagGroup
     {
         public static NoTags Instance { get; } = new();
 
-        public override void Invoke(IKeshTagParam parameters)
+        protected override void InvokeFor(ISpecies species, IKeshTagParam parameters)
         {
         }
 
-        public override bool RunsFor(ISpecies species) => false;
+        protected override void InvokeForAttack(KeshTagParamAttack attack)
+        {
+        }
+
+        protected override bool HoldsFaceUpUnknownType(ISpecies species) => false;
     }
 }

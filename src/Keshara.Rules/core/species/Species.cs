@@ -133,6 +133,9 @@ public sealed class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    /// <summary>The trait slots as they are, for the rules' loops that read every slot.</summary>
+    internal ReadOnlySpan<Card?> TraitSlots => _traits;
+
     public ulong TraitTypes { get; private set; }
 
     public ulong FaceUpTraitTypes { get; private set; }
@@ -384,6 +387,14 @@ public sealed class Species : ISpecies
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
     }
 
+    /// <summary>Both neighbours, found with one search of the row.</summary>
+    internal (ISpecies? Left, ISpecies? Right) Neighbours()
+    {
+        var row = _player?.AllSpecies;
+        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        return index < 0 ? (null, null) : (index > 0 ? row![index - 1] : null, index < row!.Count - 1 ? row[index + 1] : null);
+    }
+
     public bool IsAssignedToAPlayer() => _keshApi.GetPlayerWithSpecies(this) != null;
 
     // ---- Traits ----
@@ -595,7 +606,10 @@ public sealed class Species : ISpecies
 
     // ---- Food ----
 
-    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType)
+    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType) =>
+        new(this, foodType, foodSource, feedingType, Eat(val, foodType, foodSource));
+
+    public FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource)
     {
         if (GetCurrentFoodCapacity() < val)
         {
@@ -631,7 +645,7 @@ public sealed class Species : ISpecies
             }
         }
 
-        return new SpeciesFeedingInfo(this, foodType, foodSource, feedingType, fed);
+        return fed;
     }
 
     public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));

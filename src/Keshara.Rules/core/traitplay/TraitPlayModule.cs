@@ -516,7 +516,7 @@ public sealed class TraitPlayModule
 
         var fed = nesting.Fed;
         _keshApi.FeedingParameters.Return(nesting);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fed.Feedings.Count > 0)
         {
             if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
             {

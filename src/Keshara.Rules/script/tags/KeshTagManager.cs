@@ -71,14 +71,13 @@ public sealed class KeshTagManager : IKeshTagManager
     {
         ArgumentNullException.ThrowIfNull(attack);
         ArgumentNullException.ThrowIfNull(prey);
-        var left = prey.GetSpeciesToLeft();
+        var (left, right) = prey is Species known ? known.Neighbours() : (prey.GetSpeciesToLeft(), prey.GetSpeciesToRight());
         if (left != null)
         {
             attack.species = left;
             _supportDefense.InvokeAttackTags(left, attack);
         }
 
-        var right = prey.GetSpeciesToRight();
         if (right != null && !attack.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
         {
             attack.species = right;

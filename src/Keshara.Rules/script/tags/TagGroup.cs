@@ -14,9 +14,6 @@ internal sealed class TagGroup : ScriptTagGroup
     private readonly Dictionary<string, List<int>> _byUnknownType = new(StringComparer.Ordinal);
     private readonly List<KeshTag> _tags = [];
 
-    // The known card types that have tags of this name, one bit per number.
-    private ulong _types;
-
     public TagGroup(string name)
     {
         Side = KeshTag.SideOf(name);
@@ -30,6 +27,7 @@ internal sealed class TagGroup : ScriptTagGroup
     public void Add(KeshTag tag)
     {
         var index = CardTypes.IndexOf(tag.scriptName);
+        AddType(index);
         List<int>? positions;
         if (index == CardTypes.Unknown)
         {
@@ -42,30 +40,16 @@ internal sealed class TagGroup : ScriptTagGroup
         else
         {
             positions = _byTypeIndex[index] ??= [];
-            _types |= CardTypes.Bit(index);
         }
 
         positions.Add(_tags.Count);
         _tags.Add(tag);
     }
 
-    public override void Invoke(IKeshTagParam parameters)
+    protected override void InvokeForAttack(KeshTagParamAttack attack) => InvokeAttackTags(KeshTag.Subject(Side, attack), attack);
+
+    protected override void InvokeFor(ISpecies species, IKeshTagParam parameters)
     {
-        ArgumentNullException.ThrowIfNull(parameters);
-        if (parameters is KeshTagParamAttack attack)
-        {
-            InvokeAttackTags(KeshTag.Subject(Side, attack), attack);
-            return;
-        }
-
-        // A tag runs only for a species with its trait face up; when the species has none of them, no tag runs
-        // and nothing can change, so the walk over every tag of the name would do nothing.
-        var species = parameters.species;
-        if (species == null || !RunsFor(species))
-        {
-            return;
-        }
-
         var feeding = parameters as KeshTagParamFeeding;
         foreach (var tag in _tags)
         {
@@ -84,19 +68,8 @@ internal sealed class TagGroup : ScriptTagGroup
         }
     }
 
-    public override bool RunsFor(ISpecies species)
+    protected override bool HoldsFaceUpUnknownType(ISpecies species)
     {
-        ArgumentNullException.ThrowIfNull(species);
-        if ((species.FaceUpTraitTypes & _types) != 0)
-        {
-            return true;
-        }
-
-        if (!species.HoldsUnknownTraitType || _byUnknownType.Count == 0)
-        {
-            return false;
-        }
-
         var traits = species.Traits;
         for (var slot = 0; slot < traits.Count; slot++)
         {
@@ -121,7 +94,10 @@ internal sealed class TagGroup : ScriptTagGroup
             return;
         }
 
-        if ((subject.TraitTypes & _types) == 0 && (!subject.HoldsUnknownTraitType || _byUnknownType.Count == 0))
+        // The rules' own species are read directly: evaluations run by the thousand a game.
+        var known = subject as Species;
+        var traitTypes = known != null ? known.TraitTypes : subject.TraitTypes;
+        if ((traitTypes & Types) == 0 && (!HoldsUnknownTypes || !subject.HoldsUnknownTraitType))
         {
             return;
         }
@@ -130,8 +106,8 @@ internal sealed class TagGroup : ScriptTagGroup
         // search and sort would cost more in set-up than in work.
         Span<int> found = stackalloc int[_tags.Count];
         var count = 0;
-        var traits = subject.Traits;
-        for (var slot = 0; slot < traits.Count; slot++)
+        ReadOnlySpan<Card?> traits = known != null ? known.TraitSlots : [.. subject.Traits];
+        for (var slot = 0; slot < traits.Length; slot++)
         {
             if (traits[slot] is { } trait && PositionsOf(trait) is { } positions)
             {
