@@ -57,13 +57,13 @@ public sealed partial class KeshApi
     public void InvokeRoundEndTagForAllSpecies()
     {
         var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
-        var scripts = KeshRuleScripts.Controller;
+        var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
-                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONROUNDEND, species))
+                if (!tags.RunsFor(species))
                 {
                     continue;
                 }
@@ -71,7 +71,7 @@ public sealed partial class KeshApi
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
-                scripts.InvokeTag(KeshTagNames.TAG_ONROUNDEND, parameters);
+                tags.Invoke(parameters);
             }
 
             _speciesLists.Return(row);
@@ -91,7 +91,9 @@ public sealed partial class KeshApi
     public bool HasGameEnded() => _hasGameEnded;
 
     /// <summary>Ends the match normally.</summary>
-    public void EndGame() => EngineCall(() =>
+    public void EndGame() => EngineCall(this, static (api, _) => api.RunEndGame());
+
+    private void RunEndGame()
     {
         ChangeActivePhase(Phase.GAME_END);
         if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
@@ -114,7 +116,7 @@ public sealed partial class KeshApi
                 KeshPorts.SimulationHarness.RestartSimulation();
             }
         }
-    });
+    }
 
     /// <summary>Ends a finished tutorial: GAME_END without the end-of-game work, and no phase change pending.</summary>
     public void HaltGame() => EngineCall(() =>

@@ -35,9 +35,9 @@ public sealed class SpeciesTests : IDisposable
 
         Assert.Equal(2, species.Population);
         Assert.Equal(3, species.BodySize);
-        Assert.Equal([1, 2], species.FoodContainers.Keys);
-        Assert.IsType<BodySizeFoodContainer>(species.FoodContainers[1]);
-        Assert.IsType<PopulationFoodContainer>(species.FoodContainers[2]);
+        Assert.Equal([1, 2], KeysOf(species));
+        Assert.IsType<BodySizeFoodContainer>(species.FoodContainers.GetByKey(1));
+        Assert.IsType<PopulationFoodContainer>(species.FoodContainers.GetByKey(2));
         Assert.Equal(2, species.GetHunger());
         Assert.Same(player, species.ExtinctionInfo.Player);
         Assert.Equal(-1, species.ExtinctionInfo.SpeciesIndex);
@@ -107,7 +107,7 @@ public sealed class SpeciesTests : IDisposable
 
         flyer.UpdateBodySize(1, SpeciesStatChangeType.Undo, false, null);
 
-        Assert.Equal(-2, flyer.FoodContainers[1].GetCurrentCapacity());
+        Assert.Equal(-2, flyer.FoodContainers.GetByKey(1).GetCurrentCapacity());
         Assert.Equal(0, flyer.GetHunger());
         Assert.Equal(0, flyer.GetCurrentFoodCapacity());
         Assert.False(flyer.CanFeed());
@@ -354,7 +354,7 @@ public sealed class SpeciesTests : IDisposable
         Assert.Equal("FatTissue", removed.CardType);
         Assert.Equal(2, _player.FoodBagScore);
         Assert.Equal(0, species.GetFoodOnContainer("FatTissue"));
-        Assert.Equal([1, 2], species.FoodContainers.Keys);
+        Assert.Equal([1, 2], KeysOf(species));
     }
 
     [Fact]
@@ -467,6 +467,9 @@ public sealed class SpeciesTests : IDisposable
         var pooled = Enumerable.Range(0, 20).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
         Assert.Same(species, pooled[^1]);
     }
+
+    private static IEnumerable<int> KeysOf(Species species) =>
+        Enumerable.Range(0, species.FoodContainers.Count).Select(species.FoodContainers.KeyAt);
 
     private void RecordError(string message, string stack, LogLevel level)
     {

@@ -22,7 +22,7 @@ public sealed partial class FeedingModule
             if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
             {
                 parameters.species = species;
-                Scripts.InvokeTag(KeshTagNames.TAG_BOLD, parameters);
+                Tags.Bold.Invoke(parameters);
             }
         }
 
@@ -49,30 +49,30 @@ public sealed partial class FeedingModule
 
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
         var row = SpeciesLists.CopyOf(player.AllSpecies);
-        var scripts = Scripts;
+        var tags = Tags.BeforeFeedingTurn;
         foreach (var species in row)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_BEFOREFEEDINGTURN, parameters);
+            tags.Invoke(parameters);
         }
 
         SpeciesLists.Return(row);
 
         var fed = parameters.Fed;
+        var fedAny = parameters.HasFed;
         FeedingParameters.Return(parameters);
         _keshApi.onSpeciesFoodEvent?.Invoke(fed);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fedAny)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
     }
 
     /// <summary>After a feeding from the watering hole or the cliff, unless Co-operation passed food in it.</summary>
-    public void InvokeAntiSocialTag(GroupFeedingInfo groupFeedingInfo, IPlayer player)
+    public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
-        ArgumentNullException.ThrowIfNull(groupFeedingInfo);
         ArgumentNullException.ThrowIfNull(player);
-        if (groupFeedingInfo.SpeciesFeedingInfoList.Any(fed => fed.FeedingType == FeedingType.CoOperation))
+        if (coOperationPassedFood)
         {
             return;
         }
@@ -87,10 +87,10 @@ public sealed partial class FeedingModule
 
             var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.species = species;
-            Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
+            Tags.AntiSocial.Invoke(parameters);
             var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
-            if (fed.SpeciesFeedingInfoList.Count > 0)
+            if (fed.Feedings.Count > 0)
             {
                 _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
@@ -104,7 +104,7 @@ public sealed partial class FeedingModule
     {
         // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
         // the walk and its copy of the rows are left out.
-        if (!AnySpeciesRuns(KeshTagNames.TAG_AFTERFEEDINGTURN))
+        if (!AnySpeciesRuns(Tags.AfterFeedingTurn))
         {
             _keshApi.InvokeOnSpeciesHungerFull();
             return;
@@ -115,14 +115,13 @@ public sealed partial class FeedingModule
         SpeciesLists.Return(all);
     }
 
-    private bool AnySpeciesRuns(string tagName)
+    private bool AnySpeciesRuns(ScriptTagGroup tags)
     {
-        var scripts = Scripts;
         foreach (var player in Players)
         {
             foreach (var species in player.AllSpecies)
             {
-                if (scripts.RunsTagFor(tagName, species))
+                if (tags.RunsFor(species))
                 {
                     return true;
                 }
@@ -143,11 +142,11 @@ public sealed partial class FeedingModule
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
         var parameters = _keshApi.PopulationParameters.Rent(KeshTagNames.TAG_AFTERFEEDINGTURN);
-        var scripts = Scripts;
+        var tags = Tags.AfterFeedingTurn;
         foreach (var species in copy)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, parameters);
+            tags.Invoke(parameters);
         }
 
         if (parameters.GroupStateChangeInfo.Count > 0)
@@ -166,11 +165,11 @@ public sealed partial class FeedingModule
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
         var all = SpeciesLists.AllSpeciesOf(Players);
-        var scripts = Scripts;
+        var tags = Tags.BeforeStarvation;
         foreach (var species in all)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_BEFORESTARVATION, parameters);
+            tags.Invoke(parameters);
         }
 
         SpeciesLists.Return(all);
@@ -213,11 +212,11 @@ public sealed partial class FeedingModule
     private void FeedFromFoodBag(IPlayer player, ISpecies species)
     {
         var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
-        var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
         var parameters = FeedingParameters.Rent(
-            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
-        Scripts.InvokeTag(parameters.tagName, parameters);
-        var record = parameters.GroupFeedingInfo;
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), species, FeedingTriggerType.Coprophagia);
+        parameters.Add(species, foodType, FoodSourceType.CO, FeedingType.Coprophagia, species.Eat(1, foodType, FoodSourceType.CO));
+        Tags.Feeding(foodType, FoodSourceType.CO).Invoke(parameters);
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
@@ -229,10 +228,11 @@ public sealed partial class FeedingModule
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
         var all = SpeciesLists.AllSpeciesOf(Players);
+        var tags = Tags.Hibernation;
         foreach (var species in all)
         {
             parameters.species = species;
-            Scripts.InvokeTag(KeshTagNames.TAG_HIBERNATION, parameters);
+            tags.Invoke(parameters);
         }
 
         SpeciesLists.Return(all);
