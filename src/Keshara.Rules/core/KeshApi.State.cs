@@ -24,16 +24,6 @@ public sealed partial class KeshApi
     // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
     private bool _recordsHandedOut;
 
-    // The rule scripts, looked up once a capture at its first species: every species and trait asks them.
-    private IKeshScriptController? _captureScripts;
-
-    // The feeding orders under the rule scripts they were read from, kept from capture to capture: the keys of the
-    // population's and body size's containers, and that of each trait type, 0 until asked.
-    private IKeshScriptController? _feedingOrderScripts;
-    private int _populationKey;
-    private int _bodySizeKey;
-    private int[] _feedingOrderOfType = [];
-
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
 
@@ -118,7 +108,6 @@ public sealed partial class KeshApi
         bool forSlot = false)
     {
         var state = SaveState;
-        _captureScripts = null;
 
         // Only the slot's own captures keep count of what changed: after any other, whose records a caller may
         // write on, the slot's next capture takes nothing as unchanged.
@@ -303,47 +292,9 @@ public sealed partial class KeshApi
         return decks;
     }
 
-    // The rule scripts of this capture, and the feeding orders read from them.
-    private IKeshScriptController CaptureScripts()
-    {
-        if (_captureScripts != null)
-        {
-            return _captureScripts;
-        }
-
-        var scripts = _captureScripts = KeshRuleScripts.Controller;
-        if (!ReferenceEquals(scripts, _feedingOrderScripts))
-        {
-            _feedingOrderScripts = scripts;
-            _populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
-            _bodySizeKey = scripts.GetFeedingOrder(Species.BODYSIZE_FEEDING_CONTAINER);
-            _feedingOrderOfType = new int[CardTypes.Count];
-        }
-
-        return scripts;
-    }
-
-    // A known trait's order is read from the scripts once and kept one higher, so that 0 stands for not read yet.
-    private int FeedingOrderOf(Card trait)
-    {
-        var scripts = CaptureScripts();
-        if (trait.TypeIndex == CardTypes.Unknown)
-        {
-            return scripts.GetFeedingOrder(trait.CardType);
-        }
-
-        ref var kept = ref _feedingOrderOfType[trait.TypeIndex];
-        if (kept == 0)
-        {
-            kept = scripts.GetFeedingOrder(trait.CardType) + 1;
-        }
-
-        return kept - 1;
-    }
-
     private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
-        CaptureScripts();
+        var keys = FeedingKeys;
         var moved = everything;
         var traits = record.Traits;
         var slots = species.Traits;
@@ -365,7 +316,7 @@ public sealed partial class KeshApi
             Put(ref card.Name, trait?.CardType ?? "", ref moved);
             Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
             Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
-            Put(ref card.FoodOnCard, trait != null && FeedingOrderOf(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
+            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
             Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
         }
 
@@ -374,8 +325,8 @@ public sealed partial class KeshApi
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);
         // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, _populationKey != -1 ? species.FoodIn(_populationKey) : species.GetFoodOnPopulation(), ref moved);
-        Put(ref record.FoodOnBodySize, _bodySizeKey != -1 ? species.FoodIn(_bodySizeKey) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
+        Put(ref record.Food, species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
         Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
         Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
         Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);

@@ -734,19 +734,7 @@ public sealed class Species : ISpecies
     }
 
     /// <summary>The food in the container of feeding order <paramref name="key"/>, 0 without one; the save reads every container at every save.</summary>
-    internal int FoodIn(int key)
-    {
-        var keys = _containerKeys;
-        for (var index = 0; index < keys.Count; index++)
-        {
-            if (keys[index] == key)
-            {
-                return ContainersInOrder()[index].GetFood();
-            }
-        }
-
-        return 0;
-    }
+    internal int FoodIn(int key) => _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
 
     public int GetFoodOnContainer(string foodContainerName) =>
         _foodContainers.TryGetValue(KeyOf(foodContainerName), out var container) ? container.GetFood() : 0;
