@@ -14,9 +14,9 @@ public sealed partial class KeshApi
     /// is turned face up, then Fertile, Brood Parasite, Nesting and, in turn order when a plant eater has Good Eye
     /// Sight, its take from the watering hole.
     /// </summary>
-    public void InvokeOnTraitPlayEnd() => EngineCall(this, static (api, _) => api.RunInvokeOnTraitPlayEnd());
+    public void InvokeOnTraitPlayEnd() => EngineCall(this, static (api, _) => api.RunTraitPlayEnd());
 
-    private void RunInvokeOnTraitPlayEnd()
+    private void RunTraitPlayEnd()
     {
         foreach (var species in AllSpecies())
         {
@@ -132,7 +132,7 @@ public sealed partial class KeshApi
 
     private void AnnounceIfFed(GroupFeedingInfo record)
     {
-        if (record.SpeciesFeedingInfoList.Count > 0)
+        if (record.Feedings.Count > 0)
         {
             onSpeciesFoodEvent?.Invoke(record);
         }
@@ -150,11 +150,11 @@ public sealed partial class KeshApi
         var amount = Math.Min(_wateringHole.GetFood(), Math.Min(GOOD_EYE_SIGHT_FOOD, species.GetCurrentFoodCapacity()));
         onTraitPulse?.Invoke(player, species, species.GetTraitSlot(APIConstants.TRAIT_GOOD_EYE_SIGHT));
         _wateringHole.RemoveFood(amount);
-        var fed = species.AddFood(amount, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
         var parameters = FeedingParameters.Rent(
-            ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), fed, FeedingTriggerType.WateringHole);
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), species, FeedingTriggerType.WateringHole);
+        parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, species.Eat(amount, FoodType.plantfood, FoodSourceType.WH));
         Tags.Feeding(FoodType.plantfood, FoodSourceType.WH).Invoke(parameters);
-        var record = parameters.GroupFeedingInfo;
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         onSpeciesFoodEvent?.Invoke(record);
     }
@@ -194,8 +194,7 @@ public sealed partial class KeshApi
         }
 
         parameters.species = species;
-        parameters.GroupFeedingInfo.Prey = species;
-        parameters.GroupFeedingInfo.PreyPlayer = player;
+        parameters.MarkPrey(species, player);
         Tags.BroodParasite.Invoke(parameters);
     }
 
@@ -209,8 +208,7 @@ public sealed partial class KeshApi
             for (var i = 0; i < species.PopulationAdded; i++)
             {
                 parameters.species = species;
-                parameters.GroupFeedingInfo.Prey = species;
-                parameters.GroupFeedingInfo.PreyPlayer = player;
+                parameters.MarkPrey(species, player);
                 Tags.Nesting.Invoke(parameters);
             }
         }
@@ -241,12 +239,11 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var containers = new FedContainers(species.FoodContainers.GetByKey(populationKey), 0);
-            var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
-            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
+            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, species, FeedingTriggerType.WateringHole);
+            parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, new FedContainers(species.FoodContainers.GetByKey(populationKey), 0));
             Tags.Pest.Invoke(parameters);
-            var fed = parameters.GroupFeedingInfo;
+            var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
             onSpeciesFoodEvent?.Invoke(fed);
         }

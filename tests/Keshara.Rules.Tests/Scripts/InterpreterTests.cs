@@ -58,15 +58,15 @@ public sealed class InterpreterTests : OwnMatchContext
         if (neighbourFood > 0)
         {
             Assert.Equal(neighbourFood, right!.GetFoodOnPopulation());
-            Assert.All(feeding.GroupFeedingInfo.SpeciesFeedingInfoList, fed => Assert.Same(right, fed.Species));
+            Assert.All(feeding.GroupFeedingInfo.Feedings, fed => Assert.Same(right, fed.Species));
             Assert.Equal(
                 neighbour == "forager" ? [FeedingType.CoOperation, FeedingType.Foraging] : [FeedingType.CoOperation],
-                feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Select(fed => fed.FeedingType));
+                feeding.GroupFeedingInfo.Feedings.Select(fed => fed.FeedingType));
             Assert.Same(right, feeding.species);
         }
         else
         {
-            Assert.Empty(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+            Assert.Empty(feeding.GroupFeedingInfo.Feedings);
             Assert.Same(giver, feeding.species);
         }
     }
@@ -93,7 +93,7 @@ public sealed class InterpreterTests : OwnMatchContext
         Run(tag, feeding);
         var error = Assert.Throws<InvalidOperationException>(() => Run(tag, new KeshTagParamBase("PLANTFEEDINGWH", species)));
 
-        Assert.Empty(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        Assert.Empty(feeding.GroupFeedingInfo.Feedings);
         Assert.Equal("A non feeding parameters is passed for ADD/FEED instruction", error.Message);
     }
 
@@ -119,7 +119,7 @@ public sealed class InterpreterTests : OwnMatchContext
         Run(_table.Tag(APIConstants.TRAIT_PEST, "PEST", "REMOVE 2 plantfood from WH"), feeding);
 
         Assert.Equal(0, _table.Api.WateringHole.GetFood());
-        var removed = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        var removed = Assert.Single(feeding.GroupFeedingInfo.Feedings);
         var (container, amount) = Assert.Single(removed.FedFoodContainers);
         Assert.Equal((APIConstants.TRAIT_PEST, 1, FeedingType.Pest), (container.GetName(), amount, removed.FeedingType));
         Assert.Equal(0, species.GetFoodOnPopulation());

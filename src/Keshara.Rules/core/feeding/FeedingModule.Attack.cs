@@ -114,29 +114,33 @@ public sealed partial class FeedingModule
         var survives = attacker.Population > 0;
         var capacity = attacker.GetCurrentFoodCapacity();
         var amount = survives ? Math.Min(capacity, prey.BodySize) : 0;
-        var fed = attacker.AddFood(amount, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore);
-        var parameters = FeedingParameters.Rent(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), fed, FeedingTriggerType.Carnivore);
-        var record = parameters.GroupFeedingInfo;
-        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
-
-        // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
-        if (survives && _lastIntelligenceDiscardCards.Count > 0)
+        var parameters = FeedingParameters.Rent(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), attacker, FeedingTriggerType.Carnivore);
+        parameters.Add(attacker, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore, attacker.Eat(amount, FoodType.meatfood, FoodSourceType.FB));
+        var recorded = parameters.Records;
+        if (recorded)
         {
-            record.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
+            var attack = parameters.GroupFeedingInfo;
+            attack.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+
+            // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
+            if (survives && _lastIntelligenceDiscardCards.Count > 0)
+            {
+                attack.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
+            }
         }
 
         _lastIntelligenceDiscardCards.Clear();
-        if (survives)
+        if (survives && capacity > 0)
         {
-            if (capacity > 0)
-            {
-                Tags.Feeding(FoodType.meatfood, FoodSourceType.FB).Invoke(parameters);
-            }
-
-            UndoGroupFeeding.Add(record);
+            Tags.Feeding(FoodType.meatfood, FoodSourceType.FB).Invoke(parameters);
         }
 
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
+        if (survives && recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
 
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
         if (horns)
@@ -166,8 +170,12 @@ public sealed partial class FeedingModule
         bool lastStand)
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
-        var record = parameters.GroupFeedingInfo;
-        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        var recorded = parameters.Records;
+        if (recorded)
+        {
+            parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        }
+
         var tags = Tags.OnCarniAttack;
         foreach (var player in Players)
         {
@@ -189,8 +197,13 @@ public sealed partial class FeedingModule
             SpeciesLists.Return(row);
         }
 
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
-        UndoGroupFeeding.Add(record);
+        if (recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
+
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
     }
 

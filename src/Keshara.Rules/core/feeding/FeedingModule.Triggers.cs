@@ -59,20 +59,20 @@ public sealed partial class FeedingModule
         SpeciesLists.Return(row);
 
         var fed = parameters.Fed;
+        var fedAny = parameters.HasFed;
         FeedingParameters.Return(parameters);
         _keshApi.onSpeciesFoodEvent?.Invoke(fed);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fedAny)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
     }
 
     /// <summary>After a feeding from the watering hole or the cliff, unless Co-operation passed food in it.</summary>
-    public void InvokeAntiSocialTag(GroupFeedingInfo groupFeedingInfo, IPlayer player)
+    public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
-        ArgumentNullException.ThrowIfNull(groupFeedingInfo);
         ArgumentNullException.ThrowIfNull(player);
-        if (groupFeedingInfo.SpeciesFeedingInfoList.Any(fed => fed.FeedingType == FeedingType.CoOperation))
+        if (coOperationPassedFood)
         {
             return;
         }
@@ -90,7 +90,7 @@ public sealed partial class FeedingModule
             Tags.AntiSocial.Invoke(parameters);
             var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
-            if (fed.SpeciesFeedingInfoList.Count > 0)
+            if (fed.Feedings.Count > 0)
             {
                 _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
@@ -212,11 +212,11 @@ public sealed partial class FeedingModule
     private void FeedFromFoodBag(IPlayer player, ISpecies species)
     {
         var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
-        var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
         var parameters = FeedingParameters.Rent(
-            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), species, FeedingTriggerType.Coprophagia);
+        parameters.Add(species, foodType, FoodSourceType.CO, FeedingType.Coprophagia, species.Eat(1, foodType, FoodSourceType.CO));
         Tags.Feeding(foodType, FoodSourceType.CO).Invoke(parameters);
-        var record = parameters.GroupFeedingInfo;
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
         _keshApi.onSpeciesFoodEvent?.Invoke(record);

@@ -83,7 +83,7 @@ public sealed partial class FeedingModule
     /// </summary>
     private void TakeFoodBack(GroupFeedingInfo record)
     {
-        foreach (var fed in record.SpeciesFeedingInfoList)
+        foreach (var fed in record.Feedings)
         {
             foreach (var (container, amount) in fed.FedFoodContainers)
             {
@@ -111,7 +111,7 @@ public sealed partial class FeedingModule
         }
 
         var owner = record.AttackerPlayer
-            ?? record.SpeciesFeedingInfoList.Select(fed => _keshApi.GetPlayerWithSpecies(fed.Species)).FirstOrDefault(player => player != null);
+            ?? record.Feedings.Select(fed => _keshApi.GetPlayerWithSpecies(fed.Species)).FirstOrDefault(player => player != null);
         if (owner == null)
         {
             return;

@@ -31,6 +31,8 @@ public sealed partial class FeedingModule
     /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first.</summary>
     public List<GroupFeedingInfo> UndoGroupFeeding { get; } = new(UNDO_CAPACITY);
 
+    private bool KeepsUndo => _keshApi.KeepsFeedingUndo;
+
     private List<IPlayer> Players => _keshApi.Players;
 
     private EngineTags Tags => _keshApi.Tags;
@@ -57,8 +59,8 @@ public sealed partial class FeedingModule
         }
 
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        var record = FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole, useTrampling);
-        InvokeAntiSocialTag(record, owner);
+        var coOperated = FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole, useTrampling);
+        InvokeAntiSocialTag(coOperated, owner);
         InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
@@ -80,8 +82,8 @@ public sealed partial class FeedingModule
         var owner = _keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        var record = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
-        InvokeAntiSocialTag(record, owner);
+        var coOperated = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
+        InvokeAntiSocialTag(coOperated, owner);
         InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
@@ -95,8 +97,11 @@ public sealed partial class FeedingModule
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 
-    /// <summary>One helping from the source, up to three during a Dive Bomb, then the feeding tags of that source.</summary>
-    private GroupFeedingInfo FeedPlant(
+    /// <summary>
+    /// One helping from the source, up to three during a Dive Bomb, then the feeding tags of that source; whether
+    /// Co-operation passed food on in it.
+    /// </summary>
+    private bool FeedPlant(
         ISpecies species,
         IPlayer owner,
         FoodSource source,
@@ -108,17 +113,22 @@ public sealed partial class FeedingModule
         var perFeeding = owner.DiveBombFeeding ? DIVE_BOMB_FOOD : 1;
         var amount = Math.Min(Math.Min(species.GetCurrentFoodCapacity(), perFeeding), source.GetFood());
         source.RemoveFood(amount);
-        var fed = species.AddFood(amount, FoodType.plantfood, sourceType, feedingType);
         var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType);
-
-        var parameters = FeedingParameters.Rent(tag, fed, trigger);
+        var parameters = FeedingParameters.Rent(tag, species, trigger);
+        parameters.Add(species, FoodType.plantfood, sourceType, feedingType, species.Eat(amount, FoodType.plantfood, sourceType));
         parameters.TrampleFood = useTrampling;
         Tags.Feeding(FoodType.plantfood, sourceType).Invoke(parameters);
-        var record = parameters.GroupFeedingInfo;
+        var coOperated = parameters.HasFedBy(FeedingType.CoOperation);
+        var record = parameters.Fed;
+        var recorded = parameters.Records;
         FeedingParameters.Return(parameters);
-        UndoGroupFeeding.Add(record);
+        if (recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
+
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
-        return record;
+        return coOperated;
     }
 
     private void FinishPlantFeeding(IPlayer owner, bool isAutoFeed, bool autoMoveOnTimer)
@@ -171,7 +181,11 @@ public sealed partial class FeedingModule
             {
                 parameters.species = species;
                 tags.Invoke(parameters);
-                parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
+                if (parameters.Records)
+                {
+                    parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
+                }
+
                 DiscardDuringFeeding(player, card, true);
                 if (player.DiveBombFeeding && !player.CanPlayDiveBomb())
                 {
@@ -183,7 +197,7 @@ public sealed partial class FeedingModule
             }
         }
 
-        var record = parameters.GroupFeedingInfo;
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         if (isCarnivore)
         {
@@ -191,7 +205,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        if (record.HasDiscardedCards)
+        if (record.HasDiscardedCards && KeepsUndo)
         {
             UndoGroupFeeding.Add(record);
         }
@@ -414,7 +428,7 @@ public sealed partial class FeedingModule
             return current;
         }
 
-        var hasActiveNocturnal = current.GetActiveNocturnalSpecies().Count > 0;
+        var hasActiveNocturnal = current.CountActiveNocturnalSpecies() > 0;
         if (hasActiveNocturnal && current.HasAvailableFeedingMoves() && current.NocturnalFeeding)
         {
             return current;

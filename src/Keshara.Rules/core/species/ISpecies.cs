@@ -81,6 +81,9 @@ public interface ISpecies
 
     SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType);
 
+    /// <summary>Feeds the species as <see cref="AddFood"/> does, and returns only the tokens per container.</summary>
+    FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource);
+
     int GetMaximumFoodCapacity();
 
     int GetMaximumHunger();

@@ -516,7 +516,7 @@ public sealed class TraitPlayModule
 
         var fed = nesting.Fed;
         _keshApi.FeedingParameters.Return(nesting);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fed.Feedings.Count > 0)
         {
             if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
             {
@@ -729,9 +729,9 @@ public sealed class TraitPlayModule
 
     private void ShowNewSpecies(TraitAction action)
     {
-        var data = TraitPlayAnimationData.GetTraitPlayAnimationData(
-            action.player, action.species, action.NewSpeciesDirection, true, action.traitCard);
-        _keshApi.onNewSpecies?.Invoke(data, false);
+        _keshApi.onNewSpecies?.Invoke(
+            TraitPlayAnimationData.GetTraitPlayAnimationData(action.player, action.species, action.NewSpeciesDirection, true, action.traitCard),
+            false);
         _keshApi.onRemoveCardFromPlayer?.Invoke(action.player, action.traitCard, false, false);
     }
 

@@ -286,9 +286,7 @@ public abstract class BaseInstruction
         }
 
         var populationContainer = species.FoodContainers.GetByKey(Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER));
-        var shield = new FedContainers(populationContainer, species.BuffedFood);
-        feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
-            new SpeciesFeedingInfo(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, shield));
+        feeding.Add(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, new FedContainers(populationContainer, species.BuffedFood));
         feeding.species = species;
     }
 }
