@@ -91,7 +91,9 @@ public sealed partial class KeshApi
     public bool HasGameEnded() => _hasGameEnded;
 
     /// <summary>Ends the match normally.</summary>
-    public void EndGame() => EngineCall(() =>
+    public void EndGame() => EngineCall(this, static (api, _) => api.RunEndGame());
+
+    private void RunEndGame()
     {
         ChangeActivePhase(Phase.GAME_END);
         if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
@@ -114,7 +116,7 @@ public sealed partial class KeshApi
                 KeshPorts.SimulationHarness.RestartSimulation();
             }
         }
-    });
+    }
 
     /// <summary>Ends a finished tutorial: GAME_END without the end-of-game work, and no phase change pending.</summary>
     public void HaltGame() => EngineCall(() =>

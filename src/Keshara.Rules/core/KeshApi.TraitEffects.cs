@@ -14,7 +14,9 @@ public sealed partial class KeshApi
     /// is turned face up, then Fertile, Brood Parasite, Nesting and, in turn order when a plant eater has Good Eye
     /// Sight, its take from the watering hole.
     /// </summary>
-    public void InvokeOnTraitPlayEnd() => EngineCall(() =>
+    public void InvokeOnTraitPlayEnd() => EngineCall(this, static (api, _) => api.RunTraitPlayEnd());
+
+    private void RunTraitPlayEnd()
     {
         foreach (var species in AllSpecies())
         {
@@ -76,7 +78,7 @@ public sealed partial class KeshApi
         }
 
         AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
-    });
+    }
 
     /// <summary>The end-of-trait-play effects of one species, when they run species by species in turn order.</summary>
     public void InvokeOnTraitPlayEndHelper(IPlayer player, ISpecies species)

@@ -261,37 +261,39 @@ public sealed partial class KeshApi : IApi
             throw new ArgumentException("The game state must hold one player record per player", nameof(gameState));
         }
 
-        EngineCall(() =>
+        EngineCall(gameState, static (api, state) => api.RunStartGame(state));
+    }
+
+    private void RunStartGame(GameState gameState)
+    {
+        InitializeGame(gameState);
+        switch (_gameFormat)
         {
-            InitializeGame(gameState);
-            switch (_gameFormat)
-            {
-                case GameFormat.SP_Reload:
-                case GameFormat.Sequence:
-                case GameFormat.Scenario_Tool:
-                case GameFormat.Sequence_Reload:
-                case GameFormat.MP_Reload:
-                case GameFormat.Scenario_Reload:
-                case GameFormat.PassAndPlayReload:
-                case GameFormat.Challenge_Reload:
-                case GameFormat.Daily_Challenge:
-                case GameFormat.Daily_Challenge_Scenario_Tool:
-                case GameFormat.Daily_Challenge_Rating:
-                    RestartGame(gameState);
-                    break;
-                case GameFormat.SP_New:
-                case GameFormat.MP:
-                case GameFormat.Simulation:
-                case GameFormat.Scenario:
-                case GameFormat.Challenge:
-                case GameFormat.Simulation_No_PlaySpace:
-                case GameFormat.PassAndPlay:
-                    CreateNewGame(gameState);
-                    break;
-                default:
-                    throw new InvalidOperationException("Some case not handled");
-            }
-        });
+            case GameFormat.SP_Reload:
+            case GameFormat.Sequence:
+            case GameFormat.Scenario_Tool:
+            case GameFormat.Sequence_Reload:
+            case GameFormat.MP_Reload:
+            case GameFormat.Scenario_Reload:
+            case GameFormat.PassAndPlayReload:
+            case GameFormat.Challenge_Reload:
+            case GameFormat.Daily_Challenge:
+            case GameFormat.Daily_Challenge_Scenario_Tool:
+            case GameFormat.Daily_Challenge_Rating:
+                RestartGame(gameState);
+                break;
+            case GameFormat.SP_New:
+            case GameFormat.MP:
+            case GameFormat.Simulation:
+            case GameFormat.Scenario:
+            case GameFormat.Challenge:
+            case GameFormat.Simulation_No_PlaySpace:
+            case GameFormat.PassAndPlay:
+                CreateNewGame(gameState);
+                break;
+            default:
+                throw new InvalidOperationException("Some case not handled");
+        }
     }
 
     /// <summary>

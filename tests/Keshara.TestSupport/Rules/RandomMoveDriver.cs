@@ -18,7 +18,7 @@ public sealed class RandomMoveDriver
     private const int MOVES_PER_TRAIT_PLAY = 10;
     private const int REMOVE_TRAIT_ODDS = 10;
 
-    private readonly KeshApi _api;
+    private KeshApi _api;
     private readonly SubtractiveGenerator _random;
     private readonly int[] _traitMoves = new int[APIConstants.MAX_PLAYERS];
     private int _traitPlayRound = -1;
@@ -42,11 +42,38 @@ public sealed class RandomMoveDriver
         _random = new SubtractiveGenerator(seed);
     }
 
+    /// <summary>
+    /// Drives another match as a new driver of <paramref name="seed"/> would, keeping the room its lists have grown
+    /// to: a benchmark that plays match after match then counts only the matches' own allocations.
+    /// </summary>
+    public void Restart(KeshApi api, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        _api = api;
+        _random.Reseed(seed);
+        Array.Clear(_traitMoves);
+        _traitPlayRound = -1;
+        Moves.Clear();
+        AfterEachCall = null;
+    }
+
     /// <summary>How often each kind of move was made, the phase triggers included.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
     /// <summary>The engine moves made, without the phase triggers.</summary>
-    public int EngineMoves => Moves.Where(move => move.Key != TRIGGER).Sum(move => move.Value);
+    public int EngineMoves
+    {
+        get
+        {
+            var moves = 0;
+            foreach (var (kind, count) in Moves)
+            {
+                moves += kind == TRIGGER ? 0 : count;
+            }
+
+            return moves;
+        }
+    }
 
     /// <summary>Checks run after every engine call; they may draw from <see cref="Next"/>.</summary>
     public Action? AfterEachCall { get; set; }

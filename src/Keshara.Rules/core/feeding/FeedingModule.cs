@@ -427,7 +427,7 @@ public sealed partial class FeedingModule
             return current;
         }
 
-        var hasActiveNocturnal = current.GetActiveNocturnalSpecies().Count > 0;
+        var hasActiveNocturnal = current.CountActiveNocturnalSpecies() > 0;
         if (hasActiveNocturnal && current.HasAvailableFeedingMoves() && current.NocturnalFeeding)
         {
             return current;

@@ -19,7 +19,8 @@ public sealed class Species : ISpecies
     private int _defense;
     private int _attack;
     private readonly Card?[] _traits;
-    private readonly bool[] _isTraitFaceDown;
+    // One bit per trait slot, set while the card in it lies face down.
+    private uint _faceDownSlots;
 
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
@@ -34,14 +35,14 @@ public sealed class Species : ISpecies
     private SpeciesType _speciesType;
     private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
-    private readonly List<CardDealingInfo> _extinctionCardInfo = [];
+    private List<CardDealingInfo>? _extinctionCardInfo;
 
     /// <summary>A species without owner, with <paramref name="maxTraits"/> empty face-up slots and no food containers.</summary>
     public Species(KeshApi keshApi, int maxTraits)
     {
         _keshApi = keshApi;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxTraits, 32);
         _traits = new Card?[maxTraits];
-        _isTraitFaceDown = new bool[maxTraits];
     }
 
     public int Population => _population;
@@ -79,7 +80,7 @@ public sealed class Species : ISpecies
             var count = 0;
             for (var slot = 0; slot < _traits.Length; slot++)
             {
-                if (_traits[slot] != null && _isTraitFaceDown[slot])
+                if (_traits[slot] != null && IsFaceDownAt(slot))
                 {
                     count++;
                 }
@@ -332,11 +333,12 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        _extinctionCardInfo.Clear();
+        var dealt = _extinctionCardInfo ??= [];
+        dealt.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
-            _keshApi.DealCards(owner, GetTotalTraits(), _extinctionCardInfo, true);
+            _keshApi.DealCards(owner, GetTotalTraits(), dealt, true);
         }
 
         // The cards stay in the slots until the next reset; the table still shows them while the species dies.
@@ -358,10 +360,10 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (_extinctionCardInfo.Count > 0)
+        if (dealt.Count > 0)
         {
-            _keshApi.onDealCardToPlayer?.Invoke(_extinctionCardInfo, false, true, false, true, null);
-            _keshApi.mpOnDealtCards?.Invoke(_extinctionCardInfo);
+            _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
+            _keshApi.mpOnDealtCards?.Invoke(dealt);
         }
 
         owner.FoodBagScore += GetFoodOnPopulation();
@@ -423,7 +425,7 @@ public sealed class Species : ISpecies
         }
 
         _traits[traitSlot] = trait;
-        _isTraitFaceDown[traitSlot] = isFaceDown;
+        SetFaceDown(traitSlot, isFaceDown);
         RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
@@ -442,7 +444,7 @@ public sealed class Species : ISpecies
         var trait = TraitAt(traitSlot) ?? throw new InvalidOperationException("The species doesn't have the given trait");
         CollectFoodOnTrait(trait);
         _traits[traitSlot] = null;
-        _isTraitFaceDown[traitSlot] = false;
+        SetFaceDown(traitSlot, false);
         RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
@@ -473,7 +475,7 @@ public sealed class Species : ISpecies
 
     public bool IsTraitSlotEmpty(int index) => TraitAt(index) == null;
 
-    public bool IsTraitFaceDown(int index) => TraitAt(index) != null && _isTraitFaceDown[index];
+    public bool IsTraitFaceDown(int index) => TraitAt(index) != null && IsFaceDownAt(index);
 
     public bool HasTrait(string traitName)
     {
@@ -509,7 +511,7 @@ public sealed class Species : ISpecies
 
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
+            if (!IsFaceDownAt(slot) && _traits[slot] is { } trait && trait.CardType == traitName)
             {
                 return true;
             }
@@ -522,10 +524,7 @@ public sealed class Species : ISpecies
 
     public void RevealTraits()
     {
-        for (var slot = 0; slot < _isTraitFaceDown.Length; slot++)
-        {
-            _isTraitFaceDown[slot] = false;
-        }
+        _faceDownSlots = 0;
 
         RecountTraitTypes();
     }
@@ -546,7 +545,7 @@ public sealed class Species : ISpecies
             var bit = CardTypes.Bit(trait.TypeIndex);
             unknown |= bit == 0;
             all |= bit;
-            if (!_isTraitFaceDown[slot])
+            if (!IsFaceDownAt(slot))
             {
                 faceUp |= bit;
             }
@@ -593,7 +592,7 @@ public sealed class Species : ISpecies
 
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (_traits[slot] is { } trait && !_isTraitFaceDown[slot] && IsCarnivoreTrait(trait))
+            if (_traits[slot] is { } trait && !IsFaceDownAt(slot) && IsCarnivoreTrait(trait))
             {
                 return true;
             }
@@ -845,13 +844,18 @@ public sealed class Species : ISpecies
         return false;
     }
 
+    private bool IsFaceDownAt(int slot) => (_faceDownSlots & (1u << slot)) != 0;
+
+    private void SetFaceDown(int slot, bool faceDown) =>
+        _faceDownSlots = faceDown ? _faceDownSlots | (1u << slot) : _faceDownSlots & ~(1u << slot);
+
     private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Length ? _traits[slot] : null;
 
     private int FirstSlot(string traitName, bool faceDownOnly)
     {
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (_traits[slot]?.CardType == traitName && (!faceDownOnly || _isTraitFaceDown[slot]))
+            if (_traits[slot]?.CardType == traitName && (!faceDownOnly || IsFaceDownAt(slot)))
             {
                 return slot;
             }

@@ -731,9 +731,9 @@ public sealed class TraitPlayModule
 
     private void ShowNewSpecies(TraitAction action)
     {
-        var data = TraitPlayAnimationData.GetTraitPlayAnimationData(
-            action.player, action.species, action.NewSpeciesDirection, true, action.traitCard);
-        _keshApi.onNewSpecies?.Invoke(data, false);
+        _keshApi.onNewSpecies?.Invoke(
+            TraitPlayAnimationData.GetTraitPlayAnimationData(action.player, action.species, action.NewSpeciesDirection, true, action.traitCard),
+            false);
         _keshApi.onRemoveCardFromPlayer?.Invoke(action.player, action.traitCard, false, false);
     }
 
