@@ -217,7 +217,8 @@ public sealed partial class KeshApi
     }
 
     private static int FlyingNeighbours(ISpecies species) =>
-        new[] { species.GetSpeciesToLeft(), species.GetSpeciesToRight() }.Count(neighbour => neighbour?.SpeciesType == SpeciesType.Avain);
+        (species.GetSpeciesToLeft()?.SpeciesType == SpeciesType.Avain ? 1 : 0)
+        + (species.GetSpeciesToRight()?.SpeciesType == SpeciesType.Avain ? 1 : 0);
 
     /// <summary>Once a round, a Pest species that has just become fed spoils food in the watering hole.</summary>
     public void InvokeOnSpeciesHungerFull()

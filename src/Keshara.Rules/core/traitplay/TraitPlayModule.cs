@@ -23,21 +23,23 @@ public sealed class TraitPlayModule
 
     // The held-back moves being shown; a reveal nested in one of their events takes its own.
     private List<TraitAction>? _spareRevealed;
-    private readonly GroupFeedingInfo?[] _pleyerEndTurnInfoList;
+
+    // Nesting feedings held back from the table until the player's turn is shown; made for the first one held,
+    // which only a game that listens to feedings has.
+    private GroupFeedingInfo?[]? _pleyerEndTurnInfoList;
 
     public TraitPlayModule(KeshApi keshApi)
     {
         ArgumentNullException.ThrowIfNull(keshApi);
         _keshApi = keshApi;
         _playerTraitMovesList = [.. Enumerable.Range(0, APIConstants.MAX_PLAYERS).Select(_ => new List<TraitAction>())];
-        _pleyerEndTurnInfoList = new GroupFeedingInfo?[APIConstants.MAX_PLAYERS];
     }
 
     /// <summary>Moves of the player, or its nesting feeding, that the table has not been told of yet.</summary>
     public bool HoldsMovesOf(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList[player.PlayerNum] is not null;
+        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
     }
 
     // ---- Recorded moves ----
@@ -570,7 +572,7 @@ public sealed class TraitPlayModule
             }
             else
             {
-                _pleyerEndTurnInfoList[player.PlayerNum] = fed;
+                (_pleyerEndTurnInfoList ??= new GroupFeedingInfo?[APIConstants.MAX_PLAYERS])[player.PlayerNum] = fed;
             }
         }
 
@@ -728,10 +730,10 @@ public sealed class TraitPlayModule
 
         held.Clear();
         _spareRevealed = held;
-        var nesting = _pleyerEndTurnInfoList[player.PlayerNum];
+        var nesting = _pleyerEndTurnInfoList?[player.PlayerNum];
         if (nesting != null)
         {
-            _pleyerEndTurnInfoList[player.PlayerNum] = null;
+            _pleyerEndTurnInfoList![player.PlayerNum] = null;
             _keshApi.onSpeciesFoodEvent?.Invoke(nesting);
         }
     }
