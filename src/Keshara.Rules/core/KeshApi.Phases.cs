@@ -707,7 +707,7 @@ public sealed partial class KeshApi
 
         Feeding.InvokeAfterFoodCardRevealed();
         _climateTrackerModule?.MoveClimateTracker(climateSum, added);
-        _foodCardDiscards = new Card?[TotalPlayers];
+        Array.Clear(_foodCardDiscards);
     }
 
     // ---- Who may act ----

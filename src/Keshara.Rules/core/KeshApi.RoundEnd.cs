@@ -51,15 +51,20 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// The round-end tag of every species; one parameter serves all, its removal list set anew for each species a
-    /// tag runs for (the tags alone read it).
+    /// The round-end tag of every species; one parameter serves all, made at the first species a tag runs for, its
+    /// removal list set anew for each (the tags alone read it).
     /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
+        KeshTagParamRemoveTrait? parameters = null;
         var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
+            if (!tags.RunsForAny(player.AllSpecies))
+            {
+                continue;
+            }
+
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
@@ -68,6 +73,7 @@ public sealed partial class KeshApi
                     continue;
                 }
 
+                parameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));

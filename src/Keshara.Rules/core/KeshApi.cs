@@ -54,12 +54,12 @@ public sealed partial class KeshApi : IApi
     private bool? _keepsFeedingUndo;
 
     /// <summary>
-    /// Whether feeding steps are kept for <see cref="UndoFeeding"/>: in a tutorial, whose failed steps are taken
-    /// back, unless set otherwise.
+    /// Whether feeding steps are kept for <see cref="UndoFeeding"/>: in a tutorial or scenario, whose failed steps
+    /// are taken back, unless set otherwise.
     /// </summary>
     public bool KeepsFeedingUndo
     {
-        get => _keepsFeedingUndo ?? IsSequence();
+        get => _keepsFeedingUndo ?? (IsSequence() || IsScenario());
         set => _keepsFeedingUndo = value;
     }
 

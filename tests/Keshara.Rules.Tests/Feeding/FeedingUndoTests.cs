@@ -54,11 +54,15 @@ public sealed class FeedingUndoTests : OwnMatchContext
         Assert.Equal(0, table.Api.ActivePlayer);
     }
 
-    /// <summary>Outside a tutorial nothing is kept for undo, also while the table listens to the feedings.</summary>
-    [Fact]
-    public void Outside_a_tutorial_an_undo_finds_no_feeding_to_take_back()
+    /// <summary>Only a tutorial or a scenario keeps its feeding steps for undo, also while the table listens to the feedings.</summary>
+    [Theory]
+    [InlineData(GameFormat.Sequence, 0, 5)]
+    [InlineData(GameFormat.Scenario, 0, 5)]
+    [InlineData(GameFormat.SP_New, 1, 4)]
+    [InlineData(GameFormat.Simulation, 1, 4)]
+    public void Only_a_tutorial_or_scenario_takes_a_feeding_back(GameFormat format, int foodAfterUndo, int holeAfterUndo)
     {
-        using var table = new RulesTable();
+        using var table = new RulesTable(configure: state => state.GameFormat = (int)format);
         var species = table.AddSpecies(table.Player(0), 4, 1);
         table.AddSpecies(table.Player(1), 3, 1);
         table.Api.onSpeciesFoodEvent += _ => { };
@@ -67,7 +71,7 @@ public sealed class FeedingUndoTests : OwnMatchContext
 
         table.Api.UndoFeeding();
 
-        Assert.Equal((1, 4), (species.GetFoodOnPopulation(), table.Api.WateringHole.GetFood()));
+        Assert.Equal((foodAfterUndo, holeAfterUndo), (species.GetFoodOnPopulation(), table.Api.WateringHole.GetFood()));
     }
 
     [Fact]

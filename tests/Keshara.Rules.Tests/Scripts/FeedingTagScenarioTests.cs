@@ -35,7 +35,7 @@ public sealed class FeedingTagScenarioTests : OwnMatchContext
                 break;
         }
 
-        var fed = species.AddFood(1, type, source, FeedingType.WateringHole);
+        var fed = new SpeciesFeedingInfo(species, type, source, FeedingType.WateringHole, species.Eat(1, type, source));
         var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(type, source);
         var feeding = new KeshTagParamFeeding(tag, fed, FeedingTriggerType.WateringHole) { TrampleFood = trample };
         _table.Controller.InvokeTag(tag, feeding);

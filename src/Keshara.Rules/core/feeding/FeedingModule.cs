@@ -9,7 +9,6 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class FeedingModule
 {
-    private const int UNDO_CAPACITY = 20;
     private const int DISCARD_CAPACITY = 4;
     private const int DIVE_BOMB_FOOD = 3;
 
@@ -28,8 +27,8 @@ public sealed partial class FeedingModule
         _keshApi = keshApi;
     }
 
-    /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first.</summary>
-    public List<GroupFeedingInfo> UndoGroupFeeding { get; } = new(UNDO_CAPACITY);
+    /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first; filled only where undo is kept.</summary>
+    public List<GroupFeedingInfo> UndoGroupFeeding { get; } = [];
 
     private bool KeepsUndo => _keshApi.KeepsFeedingUndo;
 

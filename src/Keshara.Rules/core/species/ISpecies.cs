@@ -79,9 +79,7 @@ public interface ISpecies
 
     bool RecentlyLostPopulationToLastStand();
 
-    SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType);
-
-    /// <summary>Feeds the species as <see cref="AddFood"/> does, and returns only the tokens per container.</summary>
+    /// <summary>Feeds the species token by token in feeding order; the tokens that went into each container.</summary>
     FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource);
 
     int GetMaximumFoodCapacity();

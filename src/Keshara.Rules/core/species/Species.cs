@@ -606,9 +606,6 @@ public sealed class Species : ISpecies
 
     // ---- Food ----
 
-    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType) =>
-        new(this, foodType, foodSource, feedingType, Eat(val, foodType, foodSource));
-
     public FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource)
     {
         if (GetCurrentFoodCapacity() < val)
@@ -713,13 +710,13 @@ public sealed class Species : ISpecies
     public void SetFoodOnPopulation(int val)
     {
         ContainerAt(_keshApi.FeedingKeys.Population)?.Clear();
-        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+        Eat(val, Diet, FoodSourceType.WH);
     }
 
     public void SetFoodOnBodySize(int val)
     {
         ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
-        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+        Eat(val, Diet, FoodSourceType.WH);
     }
 
     public int GetFoodOnPopulation()
