@@ -23,8 +23,7 @@ internal sealed class GameStateWriter
     private readonly CardListText _cards;
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
-    private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
-    private readonly Utf8JsonWriter _speciesWriter;
+    private readonly JoinedText _speciesText = new();
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -34,7 +33,7 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
-    private readonly Action<Utf8JsonWriter, GameState> _writeTurn = WriteTurn;
+    private readonly JoinedText _turnText = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
@@ -55,7 +54,6 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
-        _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
@@ -80,7 +78,13 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
-        WriteKept(w, _keptTurn, KeptValues.Turn.Of(s), s, _writeTurn);
+        var turn = KeptValues.Turn.Of(s);
+        if (!_keptTurn.Matches(turn))
+        {
+            _keptTurn.Keep(turn, Properties(TurnText(s)));
+        }
+
+        w.WriteRawValue(_keptTurn.Json, skipInputValidation: true);
         WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
         w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
@@ -115,24 +119,54 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private static void WriteTurn(Utf8JsonWriter w, GameState s)
+    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
+    // together without the JSON writer, as the writer would write it.
+    private ReadOnlySpan<byte> TurnText(GameState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
-        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
-        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
-        WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber(GameStateFieldNames.Round, s.Round);
-        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
-        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
-        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
-        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
-        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
-        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
-        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
-        w.WriteEndObject();
+        var t = _turnText;
+        t.Clear();
+        t.AppendName(GameStateFieldNames.Phase, first: true);
+        t.AppendNumber(s.Phase);
+        t.AppendName(GameStateFieldNames.LoadingPhase);
+        t.AppendNumber(s.LoadingPhase);
+        t.AppendName(GameStateFieldNames.HasEndedTurn);
+        t.Append("["u8);
+        if (s.HasEndedTurn is { } ended)
+        {
+            for (var i = 0; i < ended.Count; i++)
+            {
+                if (i > 0)
+                {
+                    t.Append(","u8);
+                }
+
+                t.AppendBoolean(ended[i]);
+            }
+        }
+
+        t.Append("]"u8);
+        t.AppendName(GameStateFieldNames.Round);
+        t.AppendNumber(s.Round);
+        t.AppendName(GameStateFieldNames.DeckReshuffled);
+        t.AppendBoolean(s.DeckReshuffled);
+        t.AppendName(GameStateFieldNames.MaximumRounds);
+        t.AppendNumber(s.MaximumRounds);
+        t.AppendName(GameStateFieldNames.StartingPopulation);
+        t.AppendNumber(s.StartingPopulation);
+        t.AppendName(GameStateFieldNames.MaximumPopulation);
+        t.AppendNumber(s.MaximumPopulation);
+        t.AppendName(GameStateFieldNames.StartingBodySize);
+        t.AppendNumber(s.StartingBodySize);
+        t.AppendName(GameStateFieldNames.MaximumBodySize);
+        t.AppendNumber(s.MaximumBodySize);
+        t.AppendName(GameStateFieldNames.MaximumTraits);
+        t.AppendNumber(s.MaximumTraits);
+        t.AppendName(GameStateFieldNames.StartingPlayer);
+        t.AppendNumber(s.StartingPlayer);
+        t.AppendName(GameStateFieldNames.ActivePlayer);
+        t.AppendNumber(s.ActivePlayer);
+        t.Append("}"u8);
+        return t.Text;
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
@@ -380,17 +414,14 @@ internal sealed class GameStateWriter
             return kept.Json;
         }
 
-        _speciesBuffer.ResetWrittenCount();
-        _speciesWriter.Reset(_speciesBuffer);
-        Write(_speciesWriter, one);
-        _speciesWriter.Flush();
+        var text = Written(one);
         if (captured)
         {
-            kept.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+            kept.Keep(one, one.Revision, text);
         }
         else
         {
-            kept.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+            kept.Keep(KeptValues.Species.Of(one), text, one.Traits);
         }
 
         return kept.Json;
@@ -489,27 +520,46 @@ internal sealed class GameStateWriter
         return _keptHeads[seat];
     }
 
-    private void Write(Utf8JsonWriter w, SpeciesState s)
+    // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
+    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
+    private ReadOnlySpan<byte> Written(SpeciesState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Population, s.Population);
-        w.WriteNumber(GameStateFieldNames.BodySize, s.BodySize);
-        w.WriteNumber(GameStateFieldNames.Food, s.Food);
-        w.WriteNumber(GameStateFieldNames.FoodOnBodySize, s.FoodOnBodySize);
-        w.WritePropertyName(GameStateFieldNames.Traits);
-        WriteCards(w, s.Traits);
-        w.WriteNumber(GameStateFieldNames.InvasivePopCount, s.InvasivePopCount);
-        w.WriteBoolean(GameStateFieldNames.HasUsedVenom, s.HasUsedVenom);
-        w.WriteBoolean(GameStateFieldNames.HasUsedNocturnal, s.HasUsedNocturnal);
-        w.WriteBoolean(GameStateFieldNames.HasUsedPounce, s.HasUsedPounce);
-        w.WriteNumber(GameStateFieldNames.FoodTaken, s.FoodTaken);
-        w.WriteBoolean(GameStateFieldNames.PestUsed, s.PestUsed);
-        w.WriteBoolean(GameStateFieldNames.AttackedOnce, s.AttackedOnce);
-        w.WriteBoolean(GameStateFieldNames.AttackedQuills, s.AttackedQuills);
-        w.WriteNumber(GameStateFieldNames.PopulationAdded, s.PopulationAdded);
-        w.WriteNumber(GameStateFieldNames.SpeciesType, (int)s.SpeciesType);
-        w.WriteNumber(GameStateFieldNames.Attack, s.Attack);
-        w.WriteEndObject();
+        var t = _speciesText;
+        t.Clear();
+        t.AppendName(GameStateFieldNames.Population, first: true);
+        t.AppendNumber(s.Population);
+        t.AppendName(GameStateFieldNames.BodySize);
+        t.AppendNumber(s.BodySize);
+        t.AppendName(GameStateFieldNames.Food);
+        t.AppendNumber(s.Food);
+        t.AppendName(GameStateFieldNames.FoodOnBodySize);
+        t.AppendNumber(s.FoodOnBodySize);
+        t.AppendName(GameStateFieldNames.Traits);
+        t.Append(_cards.Of(s.Traits));
+        t.AppendName(GameStateFieldNames.InvasivePopCount);
+        t.AppendNumber(s.InvasivePopCount);
+        t.AppendName(GameStateFieldNames.HasUsedVenom);
+        t.AppendBoolean(s.HasUsedVenom);
+        t.AppendName(GameStateFieldNames.HasUsedNocturnal);
+        t.AppendBoolean(s.HasUsedNocturnal);
+        t.AppendName(GameStateFieldNames.HasUsedPounce);
+        t.AppendBoolean(s.HasUsedPounce);
+        t.AppendName(GameStateFieldNames.FoodTaken);
+        t.AppendNumber(s.FoodTaken);
+        t.AppendName(GameStateFieldNames.PestUsed);
+        t.AppendBoolean(s.PestUsed);
+        t.AppendName(GameStateFieldNames.AttackedOnce);
+        t.AppendBoolean(s.AttackedOnce);
+        t.AppendName(GameStateFieldNames.AttackedQuills);
+        t.AppendBoolean(s.AttackedQuills);
+        t.AppendName(GameStateFieldNames.PopulationAdded);
+        t.AppendNumber(s.PopulationAdded);
+        t.AppendName(GameStateFieldNames.SpeciesType);
+        t.AppendNumber((int)s.SpeciesType);
+        t.AppendName(GameStateFieldNames.Attack);
+        t.AppendNumber(s.Attack);
+        t.Append("}"u8);
+        return t.Text;
     }
 
     private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
@@ -569,20 +619,6 @@ internal sealed class GameStateWriter
             for (var i = 0; i < numbers.Count; i++)
             {
                 w.WriteNumberValue(numbers[i]);
-            }
-        }
-
-        w.WriteEndArray();
-    }
-
-    private static void WriteBooleans(Utf8JsonWriter w, List<bool>? values)
-    {
-        w.WriteStartArray();
-        if (values != null)
-        {
-            foreach (var value in values)
-            {
-                w.WriteBooleanValue(value);
             }
         }
 
