@@ -24,6 +24,23 @@ internal sealed class GameStateWriter
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
+    private readonly ObjectLayout _speciesLayout = new(
+        GameStateFieldNames.Population,
+        GameStateFieldNames.BodySize,
+        GameStateFieldNames.Food,
+        GameStateFieldNames.FoodOnBodySize,
+        GameStateFieldNames.Traits,
+        GameStateFieldNames.InvasivePopCount,
+        GameStateFieldNames.HasUsedVenom,
+        GameStateFieldNames.HasUsedNocturnal,
+        GameStateFieldNames.HasUsedPounce,
+        GameStateFieldNames.FoodTaken,
+        GameStateFieldNames.PestUsed,
+        GameStateFieldNames.AttackedOnce,
+        GameStateFieldNames.AttackedQuills,
+        GameStateFieldNames.PopulationAdded,
+        GameStateFieldNames.SpeciesType,
+        GameStateFieldNames.Attack);
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -34,6 +51,20 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
     private readonly JoinedText _turnText = new();
+    private readonly ObjectLayout _turnLayout = new(
+        GameStateFieldNames.Phase,
+        GameStateFieldNames.LoadingPhase,
+        GameStateFieldNames.HasEndedTurn,
+        GameStateFieldNames.Round,
+        GameStateFieldNames.DeckReshuffled,
+        GameStateFieldNames.MaximumRounds,
+        GameStateFieldNames.StartingPopulation,
+        GameStateFieldNames.MaximumPopulation,
+        GameStateFieldNames.StartingBodySize,
+        GameStateFieldNames.MaximumBodySize,
+        GameStateFieldNames.MaximumTraits,
+        GameStateFieldNames.StartingPlayer,
+        GameStateFieldNames.ActivePlayer);
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
@@ -125,12 +156,10 @@ internal sealed class GameStateWriter
     {
         var t = _turnText;
         t.Clear();
-        t.AppendName(GameStateFieldNames.Phase, first: true);
-        t.AppendNumber(s.Phase);
-        t.AppendName(GameStateFieldNames.LoadingPhase);
-        t.AppendNumber(s.LoadingPhase);
-        t.AppendName(GameStateFieldNames.HasEndedTurn);
-        t.Append("["u8);
+        var f = _turnLayout.Start(t);
+        f.Number(s.Phase);
+        f.Number(s.LoadingPhase);
+        f.Next().Append("["u8);
         if (s.HasEndedTurn is { } ended)
         {
             for (var i = 0; i < ended.Count; i++)
@@ -145,27 +174,17 @@ internal sealed class GameStateWriter
         }
 
         t.Append("]"u8);
-        t.AppendName(GameStateFieldNames.Round);
-        t.AppendNumber(s.Round);
-        t.AppendName(GameStateFieldNames.DeckReshuffled);
-        t.AppendBoolean(s.DeckReshuffled);
-        t.AppendName(GameStateFieldNames.MaximumRounds);
-        t.AppendNumber(s.MaximumRounds);
-        t.AppendName(GameStateFieldNames.StartingPopulation);
-        t.AppendNumber(s.StartingPopulation);
-        t.AppendName(GameStateFieldNames.MaximumPopulation);
-        t.AppendNumber(s.MaximumPopulation);
-        t.AppendName(GameStateFieldNames.StartingBodySize);
-        t.AppendNumber(s.StartingBodySize);
-        t.AppendName(GameStateFieldNames.MaximumBodySize);
-        t.AppendNumber(s.MaximumBodySize);
-        t.AppendName(GameStateFieldNames.MaximumTraits);
-        t.AppendNumber(s.MaximumTraits);
-        t.AppendName(GameStateFieldNames.StartingPlayer);
-        t.AppendNumber(s.StartingPlayer);
-        t.AppendName(GameStateFieldNames.ActivePlayer);
-        t.AppendNumber(s.ActivePlayer);
-        t.Append("}"u8);
+        f.Number(s.Round);
+        f.Boolean(s.DeckReshuffled);
+        f.Number(s.MaximumRounds);
+        f.Number(s.StartingPopulation);
+        f.Number(s.MaximumPopulation);
+        f.Number(s.StartingBodySize);
+        f.Number(s.MaximumBodySize);
+        f.Number(s.MaximumTraits);
+        f.Number(s.StartingPlayer);
+        f.Number(s.ActivePlayer);
+        f.End();
         return t.Text;
     }
 
@@ -526,39 +545,24 @@ internal sealed class GameStateWriter
     {
         var t = _speciesText;
         t.Clear();
-        t.AppendName(GameStateFieldNames.Population, first: true);
-        t.AppendNumber(s.Population);
-        t.AppendName(GameStateFieldNames.BodySize);
-        t.AppendNumber(s.BodySize);
-        t.AppendName(GameStateFieldNames.Food);
-        t.AppendNumber(s.Food);
-        t.AppendName(GameStateFieldNames.FoodOnBodySize);
-        t.AppendNumber(s.FoodOnBodySize);
-        t.AppendName(GameStateFieldNames.Traits);
-        t.Append(_cards.Of(s.Traits));
-        t.AppendName(GameStateFieldNames.InvasivePopCount);
-        t.AppendNumber(s.InvasivePopCount);
-        t.AppendName(GameStateFieldNames.HasUsedVenom);
-        t.AppendBoolean(s.HasUsedVenom);
-        t.AppendName(GameStateFieldNames.HasUsedNocturnal);
-        t.AppendBoolean(s.HasUsedNocturnal);
-        t.AppendName(GameStateFieldNames.HasUsedPounce);
-        t.AppendBoolean(s.HasUsedPounce);
-        t.AppendName(GameStateFieldNames.FoodTaken);
-        t.AppendNumber(s.FoodTaken);
-        t.AppendName(GameStateFieldNames.PestUsed);
-        t.AppendBoolean(s.PestUsed);
-        t.AppendName(GameStateFieldNames.AttackedOnce);
-        t.AppendBoolean(s.AttackedOnce);
-        t.AppendName(GameStateFieldNames.AttackedQuills);
-        t.AppendBoolean(s.AttackedQuills);
-        t.AppendName(GameStateFieldNames.PopulationAdded);
-        t.AppendNumber(s.PopulationAdded);
-        t.AppendName(GameStateFieldNames.SpeciesType);
-        t.AppendNumber((int)s.SpeciesType);
-        t.AppendName(GameStateFieldNames.Attack);
-        t.AppendNumber(s.Attack);
-        t.Append("}"u8);
+        var f = _speciesLayout.Start(t);
+        f.Number(s.Population);
+        f.Number(s.BodySize);
+        f.Number(s.Food);
+        f.Number(s.FoodOnBodySize);
+        f.Next().Append(_cards.Of(s.Traits));
+        f.Number(s.InvasivePopCount);
+        f.Boolean(s.HasUsedVenom);
+        f.Boolean(s.HasUsedNocturnal);
+        f.Boolean(s.HasUsedPounce);
+        f.Number(s.FoodTaken);
+        f.Boolean(s.PestUsed);
+        f.Boolean(s.AttackedOnce);
+        f.Boolean(s.AttackedQuills);
+        f.Number(s.PopulationAdded);
+        f.Number((int)s.SpeciesType);
+        f.Number(s.Attack);
+        f.End();
         return t.Text;
     }
 

@@ -1,11 +1,10 @@
 using System.Buffers.Text;
-using System.Text.Json;
 
 namespace Keshara.Core;
 
 /// <summary>
-/// A JSON text put together from texts already written, and from names, numbers and truth values written as the
-/// JSON writer writes them without indentation, in a buffer kept from one text to the next.
+/// A JSON text put together from texts already written, and from numbers and truth values written as the JSON
+/// writer writes them, in a buffer kept from one text to the next.
 /// </summary>
 internal sealed class JoinedText
 {
@@ -22,19 +21,6 @@ internal sealed class JoinedText
         Reserve(bytes.Length);
         bytes.CopyTo(_bytes.AsSpan(_length));
         _length += bytes.Length;
-    }
-
-    /// <summary>A property's name and colon, after the opening brace of its object for the first, else after a comma.</summary>
-    public void AppendName(JsonEncodedText name, bool first = false)
-    {
-        var bytes = name.EncodedUtf8Bytes;
-        Reserve(bytes.Length + 4);
-        _bytes[_length++] = first ? (byte)'{' : (byte)',';
-        _bytes[_length++] = (byte)'"';
-        bytes.CopyTo(_bytes.AsSpan(_length));
-        _length += bytes.Length;
-        _bytes[_length++] = (byte)'"';
-        _bytes[_length++] = (byte)':';
     }
 
     public void AppendNumber(int value)
