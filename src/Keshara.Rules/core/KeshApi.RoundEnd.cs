@@ -51,12 +51,12 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// The round-end tag of every species; one parameter serves all, its removal list set anew for each species a
-    /// tag runs for (the tags alone read it).
+    /// The round-end tag of every species; one parameter serves all of the match's rounds, its removal list set anew
+    /// for each species a tag runs for (the tags alone read it).
     /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
+        var parameters = _roundEndParameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
         var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
