@@ -32,6 +32,7 @@ public sealed partial class KeshApi : IApi
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
     private AttackTargets? _spareAttackTargets;
+    private KeshTagParamRemoveTrait? _roundEndParameters;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
