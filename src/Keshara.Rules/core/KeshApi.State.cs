@@ -325,7 +325,7 @@ public sealed partial class KeshApi
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);
         // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
         Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
         Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
         Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
