@@ -51,15 +51,19 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// The round-end tag of every species; one parameter serves all, its removal list set anew for each species a
-    /// tag runs for (the tags alone read it).
+    /// The round-end tag of every species; one parameter, made at the first species a tag runs for, serves all of the
+    /// match's rounds, its removal list set anew for each (the tags alone read it).
     /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
         var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
+            if (!tags.RunsForAny(player.AllSpecies))
+            {
+                continue;
+            }
+
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
@@ -68,6 +72,7 @@ public sealed partial class KeshApi
                     continue;
                 }
 
+                var parameters = _roundEndParameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));

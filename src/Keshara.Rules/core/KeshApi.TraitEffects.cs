@@ -42,16 +42,19 @@ public sealed partial class KeshApi
 
         var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
-        var all = _speciesLists.AllSpeciesOf(_players);
-        foreach (var species in all)
+        if (tags.RunsForAny(_players))
         {
-            var population = species.Population;
-            fertile.species = species;
-            tags.Invoke(fertile);
-            species.PopulationAdded += species.Population - population;
-        }
+            var all = _speciesLists.AllSpeciesOf(_players);
+            foreach (var species in all)
+            {
+                var population = species.Population;
+                fertile.species = species;
+                tags.Invoke(fertile);
+                species.PopulationAdded += species.Population - population;
+            }
 
-        _speciesLists.Return(all);
+            _speciesLists.Return(all);
+        }
 
         if (fertile.GroupStateChangeInfo.Count > 0)
         {

@@ -486,6 +486,23 @@ public sealed class InterpreterTests : OwnMatchContext
         Assert.Equal(2, species.GetFoodOnPopulation());
     }
 
+    [Fact]
+    public void The_engines_group_runs_for_a_table_only_while_some_species_of_some_row_holds_its_trait_face_up()
+    {
+        var bold = _table.Controller.Tags.Bold;
+        var plain = _table.AddSpecies(_player, 1, 1);
+        var other = _table.AddSpecies(_table.Api.Players[1], 1, 1);
+        other.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_BOLD), 0, isFaceDown: true);
+
+        Assert.False(bold.RunsForAny(_table.Api.Players));
+
+        other.RevealTraits();
+
+        Assert.True(bold.RunsForAny(_table.Api.Players));
+        Assert.False(bold.RunsForAny(_player.AllSpecies));
+        Assert.Equal([false, true], new[] { plain, other }.Select(bold.RunsFor));
+    }
+
     [Theory]
     [InlineData(APIConstants.TRAIT_BOLD)]
     [InlineData("Mystery")]

@@ -16,17 +16,20 @@ public sealed partial class FeedingModule
     public void InvokeAfterFoodCardRevealed()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
-        var all = SpeciesLists.AllSpeciesOf(Players);
-        foreach (var species in all)
+        if (AnyHolds(Players, CardType.Bold))
         {
-            if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
             {
-                parameters.species = species;
-                Tags.Bold.Invoke(parameters);
+                if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
+                {
+                    parameters.species = species;
+                    Tags.Bold.Invoke(parameters);
+                }
             }
-        }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -48,15 +51,18 @@ public sealed partial class FeedingModule
         }
 
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
-        var row = SpeciesLists.CopyOf(player.AllSpecies);
         var tags = Tags.BeforeFeedingTurn;
-        foreach (var species in row)
+        if (tags.RunsForAny(player.AllSpecies))
         {
-            parameters.species = species;
-            tags.Invoke(parameters);
-        }
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
+            foreach (var species in row)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
 
-        SpeciesLists.Return(row);
+            SpeciesLists.Return(row);
+        }
 
         var fed = parameters.Fed;
         var fedAny = parameters.HasFed;
@@ -72,7 +78,7 @@ public sealed partial class FeedingModule
     public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (coOperationPassedFood)
+        if (coOperationPassedFood || !AnyHolds(player.AllSpecies, CardType.AntiSocial))
         {
             return;
         }
@@ -104,7 +110,7 @@ public sealed partial class FeedingModule
     {
         // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
         // the walk and its copy of the rows are left out.
-        if (!AnySpeciesRuns(Tags.AfterFeedingTurn))
+        if (!Tags.AfterFeedingTurn.RunsForAny(Players))
         {
             _keshApi.InvokeOnSpeciesHungerFull();
             return;
@@ -113,22 +119,6 @@ public sealed partial class FeedingModule
         var all = SpeciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
         SpeciesLists.Return(all);
-    }
-
-    private bool AnySpeciesRuns(ScriptTagGroup tags)
-    {
-        foreach (var player in Players)
-        {
-            foreach (var species in player.AllSpecies)
-            {
-                if (tags.RunsFor(species))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
@@ -164,15 +154,18 @@ public sealed partial class FeedingModule
     public void TriggerRoundEndFeeding()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        var all = SpeciesLists.AllSpeciesOf(Players);
         var tags = Tags.BeforeStarvation;
-        foreach (var species in all)
+        if (tags.RunsForAny(Players))
         {
-            parameters.species = species;
-            tags.Invoke(parameters);
-        }
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -189,6 +182,11 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
+                if (!AnyHolds(player.AllSpecies, CardType.Coprophagia))
+                {
+                    continue;
+                }
+
                 var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
@@ -227,15 +225,18 @@ public sealed partial class FeedingModule
     public void TriggerHibernation()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        var all = SpeciesLists.AllSpeciesOf(Players);
         var tags = Tags.Hibernation;
-        foreach (var species in all)
+        if (tags.RunsForAny(Players))
         {
-            parameters.species = species;
-            tags.Invoke(parameters);
-        }
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -247,4 +248,31 @@ public sealed partial class FeedingModule
         playerIndex >= 0 && playerIndex < _coprophagiaFoodConsumedList.Length ? _coprophagiaFoodConsumedList[playerIndex] : 0;
 
     public void ResetCoprophagiaFood() => Array.Clear(_coprophagiaFoodConsumedList);
+
+    // Whether some species holds the trait: a trigger whose trait nobody holds copies no row and runs nothing.
+    private static bool AnyHolds(List<ISpecies> row, CardType trait)
+    {
+        for (var index = 0; index < row.Count; index++)
+        {
+            if (row[index].HasTrait(trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyHolds(List<IPlayer> players, CardType trait)
+    {
+        foreach (var player in players)
+        {
+            if (AnyHolds(player.AllSpecies, trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

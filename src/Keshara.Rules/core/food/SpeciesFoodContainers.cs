@@ -88,5 +88,18 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>The position of <paramref name="key"/>, or the complement of where it would go.</summary>
-    private int IndexOf(int key) => Array.BinarySearch(_keys, 0, _count, key);
+    // As a binary search answers, the complement of the place to insert at for a missing key; two or three keys are
+    // read faster one by one, and the save reads every species' containers at every save.
+    private int IndexOf(int key)
+    {
+        for (var at = 0; at < _count; at++)
+        {
+            if (_keys[at] >= key)
+            {
+                return _keys[at] == key ? at : ~at;
+            }
+        }
+
+        return ~_count;
+    }
 }

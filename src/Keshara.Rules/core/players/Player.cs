@@ -29,6 +29,7 @@ public class Player : IPlayer
     private readonly List<SpeciesExtinctionInfo> _speciesClimateExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesClimatePopLossInfo = [];
+    private PlayerStarvationInfo? _starvation;
 
     public Player(
         int playerNum,
@@ -592,7 +593,7 @@ public class Player : IPlayer
 
     /// <summary>
     /// Starves the row from right to left, so the recorded indices are those the species had when removed.
-    /// The lists of the result are this player's own and are refilled by its next starvation.
+    /// The result and its lists are this player's own and are refilled by its next starvation.
     /// </summary>
     public PlayerStarvationInfo Starvation()
     {
@@ -613,8 +614,13 @@ public class Player : IPlayer
             {
                 var oldPopulation = species.Population;
                 species.UpdatePopulation(fed, SpeciesStatChangeType.Starvation, false, null);
-                _speciesPopLossInfo.Add(
-                    new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+
+                // Only the starvation event reads the losses.
+                if (_keshAPI.onPlayerStarvationEvent != null)
+                {
+                    _speciesPopLossInfo.Add(
+                        new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+                }
             }
 
             // The food on the population was already scored at round end; it leaves the species without a second count.
@@ -623,7 +629,8 @@ public class Player : IPlayer
             species.CollectFoodOnBodySize();
         }
 
-        return new PlayerStarvationInfo(this, _speciesExtinctionInfo, _speciesPopLossInfo, _dealingInfo);
+        // Its lists are the seat's own, filled anew each round, so one record says every round's pass.
+        return _starvation ??= new PlayerStarvationInfo(this, _speciesExtinctionInfo, _speciesPopLossInfo, _dealingInfo);
     }
 
     /// <summary>

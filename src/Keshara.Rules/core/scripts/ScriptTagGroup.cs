@@ -59,6 +59,39 @@ public abstract class ScriptTagGroup
         return (faceUp & _types) != 0 || (_holdsUnknownTypes && species.HoldsUnknownTraitType && HoldsFaceUpUnknownType(species));
     }
 
+    /// <summary>
+    /// Whether <see cref="Invoke"/> would run a tag for some species of the row. When it would run for none, a walk
+    /// invoking the group over the row changes nothing, as no tag runs to change what the next species holds.
+    /// </summary>
+    public bool RunsForAny(List<ISpecies> row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        for (var index = 0; index < row.Count; index++)
+        {
+            if (RunsFor(row[index]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <see cref="Invoke"/> would run a tag for some species of some player's row.</summary>
+    public bool RunsForAny(List<IPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        foreach (var player in players)
+        {
+            if (RunsForAny(player.AllSpecies))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Runs the tags for a species that holds a face-up trait with one.</summary>
     protected abstract void InvokeFor(ISpecies species, IKeshTagParam parameters);
 
