@@ -614,8 +614,13 @@ public class Player : IPlayer
             {
                 var oldPopulation = species.Population;
                 species.UpdatePopulation(fed, SpeciesStatChangeType.Starvation, false, null);
-                _speciesPopLossInfo.Add(
-                    new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+
+                // Only the starvation event reads the losses.
+                if (_keshAPI.onPlayerStarvationEvent != null)
+                {
+                    _speciesPopLossInfo.Add(
+                        new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+                }
             }
 
             // The food on the population was already scored at round end; it leaves the species without a second count.
