@@ -134,6 +134,7 @@ public sealed partial class KeshApi
         {
             KeshSerializationExtensions.SerializeDeckInto(state.Deck, _deck, _spareCardRecords);
             state.DeckRevision++;
+            state.DeckKept = _capturedDeck.Kept;
         }
 
         state.Discard ??= [];
@@ -141,6 +142,7 @@ public sealed partial class KeshApi
         {
             KeshSerializationExtensions.SerializeDeckInto(state.Discard, _discardPile, _spareCardRecords);
             state.DiscardRevision++;
+            state.DiscardKept = _capturedDiscard.Kept;
         }
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food

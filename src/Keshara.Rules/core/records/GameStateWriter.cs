@@ -76,8 +76,8 @@ internal sealed class GameStateWriter
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
-    private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
-    private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
+    private readonly KeptPileText _keptDeck = new();
+    private readonly KeptPileText _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -132,9 +132,9 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
         WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
         w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
+        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept);
         w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision);
+        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept);
         w.WritePropertyName(GameStateFieldNames.Players);
         w.WriteStartArray();
         if (s.Players is { } players)
@@ -579,13 +579,14 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>
-    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
-    /// whole pile's text is kept and copied while its cards are the same.
+    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, and a deal
+    /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
+    /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision) =>
-        w.WriteRawValue(PileText(cards, kept, captured, revision), skipInputValidation: true);
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
+        w.WriteRawValue(captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards), skipInputValidation: true);
 
-    // A pile's or hand's text, kept by its revision after a capture, else by its cards' values.
+    // A hand's text, kept by its revision after a capture, else by its cards' values.
     private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
