@@ -197,6 +197,13 @@ public sealed partial class KeshApi
     /// <summary>Lists the shares round-robin, one card of each share that still has one, and announces the deal.</summary>
     private void AnnounceDeal()
     {
+        if (onDealCardToPlayer == null && mpOnDealtCards == null)
+        {
+            return;
+        }
+
+        // A round's deal lists every player's share at once.
+        _dealingList.Capacity = Math.Max(_dealingList.Capacity, DEALING_LIST_CAPACITY * TotalPlayers);
         _dealingList.Clear();
         var position = 0;
         var remaining = 0;

@@ -385,8 +385,6 @@ public sealed partial class KeshApi : IApi
         _speciesColors.Clear();
         _playerDealingList.Clear();
 
-        // A round's deal lists every player's share at once.
-        _dealingList.Capacity = Math.Max(_dealingList.Capacity, DEALING_LIST_CAPACITY * totalPlayers);
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
         _personalDecks = new List<List<List<Card>>>(totalPlayers);

@@ -23,8 +23,24 @@ internal sealed class GameStateWriter
     private readonly CardListText _cards;
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
-    private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
-    private readonly Utf8JsonWriter _speciesWriter;
+    private readonly JoinedText _speciesText = new();
+    private readonly ObjectLayout _speciesLayout = new(
+        GameStateFieldNames.Population,
+        GameStateFieldNames.BodySize,
+        GameStateFieldNames.Food,
+        GameStateFieldNames.FoodOnBodySize,
+        GameStateFieldNames.Traits,
+        GameStateFieldNames.InvasivePopCount,
+        GameStateFieldNames.HasUsedVenom,
+        GameStateFieldNames.HasUsedNocturnal,
+        GameStateFieldNames.HasUsedPounce,
+        GameStateFieldNames.FoodTaken,
+        GameStateFieldNames.PestUsed,
+        GameStateFieldNames.AttackedOnce,
+        GameStateFieldNames.AttackedQuills,
+        GameStateFieldNames.PopulationAdded,
+        GameStateFieldNames.SpeciesType,
+        GameStateFieldNames.Attack);
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -34,7 +50,21 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
-    private readonly Action<Utf8JsonWriter, GameState> _writeTurn = WriteTurn;
+    private readonly JoinedText _turnText = new();
+    private readonly ObjectLayout _turnLayout = new(
+        GameStateFieldNames.Phase,
+        GameStateFieldNames.LoadingPhase,
+        GameStateFieldNames.HasEndedTurn,
+        GameStateFieldNames.Round,
+        GameStateFieldNames.DeckReshuffled,
+        GameStateFieldNames.MaximumRounds,
+        GameStateFieldNames.StartingPopulation,
+        GameStateFieldNames.MaximumPopulation,
+        GameStateFieldNames.StartingBodySize,
+        GameStateFieldNames.MaximumBodySize,
+        GameStateFieldNames.MaximumTraits,
+        GameStateFieldNames.StartingPlayer,
+        GameStateFieldNames.ActivePlayer);
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
@@ -46,8 +76,8 @@ internal sealed class GameStateWriter
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
-    private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
-    private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
+    private readonly KeptPileText _keptDeck = new();
+    private readonly KeptPileText _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -55,7 +85,6 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
-        _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
@@ -80,7 +109,13 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
-        WriteKept(w, _keptTurn, KeptValues.Turn.Of(s), s, _writeTurn);
+        var turn = KeptValues.Turn.Of(s);
+        if (!_keptTurn.Matches(turn))
+        {
+            _keptTurn.Keep(turn, Properties(TurnText(s)));
+        }
+
+        w.WriteRawValue(_keptTurn.Json, skipInputValidation: true);
         WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
         w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
@@ -97,9 +132,9 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
         WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
         w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
+        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept);
         w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision);
+        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept);
         w.WritePropertyName(GameStateFieldNames.Players);
         w.WriteStartArray();
         if (s.Players is { } players)
@@ -115,24 +150,42 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private static void WriteTurn(Utf8JsonWriter w, GameState s)
+    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
+    // together without the JSON writer, as the writer would write it.
+    private ReadOnlySpan<byte> TurnText(GameState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
-        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
-        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
-        WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber(GameStateFieldNames.Round, s.Round);
-        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
-        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
-        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
-        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
-        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
-        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
-        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
-        w.WriteEndObject();
+        var t = _turnText;
+        t.Clear();
+        var f = _turnLayout.Start(t);
+        f.Number(s.Phase);
+        f.Number(s.LoadingPhase);
+        f.Next().Append("["u8);
+        if (s.HasEndedTurn is { } ended)
+        {
+            for (var i = 0; i < ended.Count; i++)
+            {
+                if (i > 0)
+                {
+                    t.Append(","u8);
+                }
+
+                t.AppendBoolean(ended[i]);
+            }
+        }
+
+        t.Append("]"u8);
+        f.Number(s.Round);
+        f.Boolean(s.DeckReshuffled);
+        f.Number(s.MaximumRounds);
+        f.Number(s.StartingPopulation);
+        f.Number(s.MaximumPopulation);
+        f.Number(s.StartingBodySize);
+        f.Number(s.MaximumBodySize);
+        f.Number(s.MaximumTraits);
+        f.Number(s.StartingPlayer);
+        f.Number(s.ActivePlayer);
+        f.End();
+        return t.Text;
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
@@ -380,17 +433,14 @@ internal sealed class GameStateWriter
             return kept.Json;
         }
 
-        _speciesBuffer.ResetWrittenCount();
-        _speciesWriter.Reset(_speciesBuffer);
-        Write(_speciesWriter, one);
-        _speciesWriter.Flush();
+        var text = Written(one);
         if (captured)
         {
-            kept.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+            kept.Keep(one, one.Revision, text);
         }
         else
         {
-            kept.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+            kept.Keep(KeptValues.Species.Of(one), text, one.Traits);
         }
 
         return kept.Json;
@@ -489,27 +539,31 @@ internal sealed class GameStateWriter
         return _keptHeads[seat];
     }
 
-    private void Write(Utf8JsonWriter w, SpeciesState s)
+    // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
+    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
+    private ReadOnlySpan<byte> Written(SpeciesState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Population, s.Population);
-        w.WriteNumber(GameStateFieldNames.BodySize, s.BodySize);
-        w.WriteNumber(GameStateFieldNames.Food, s.Food);
-        w.WriteNumber(GameStateFieldNames.FoodOnBodySize, s.FoodOnBodySize);
-        w.WritePropertyName(GameStateFieldNames.Traits);
-        WriteCards(w, s.Traits);
-        w.WriteNumber(GameStateFieldNames.InvasivePopCount, s.InvasivePopCount);
-        w.WriteBoolean(GameStateFieldNames.HasUsedVenom, s.HasUsedVenom);
-        w.WriteBoolean(GameStateFieldNames.HasUsedNocturnal, s.HasUsedNocturnal);
-        w.WriteBoolean(GameStateFieldNames.HasUsedPounce, s.HasUsedPounce);
-        w.WriteNumber(GameStateFieldNames.FoodTaken, s.FoodTaken);
-        w.WriteBoolean(GameStateFieldNames.PestUsed, s.PestUsed);
-        w.WriteBoolean(GameStateFieldNames.AttackedOnce, s.AttackedOnce);
-        w.WriteBoolean(GameStateFieldNames.AttackedQuills, s.AttackedQuills);
-        w.WriteNumber(GameStateFieldNames.PopulationAdded, s.PopulationAdded);
-        w.WriteNumber(GameStateFieldNames.SpeciesType, (int)s.SpeciesType);
-        w.WriteNumber(GameStateFieldNames.Attack, s.Attack);
-        w.WriteEndObject();
+        var t = _speciesText;
+        t.Clear();
+        var f = _speciesLayout.Start(t);
+        f.Number(s.Population);
+        f.Number(s.BodySize);
+        f.Number(s.Food);
+        f.Number(s.FoodOnBodySize);
+        f.Next().Append(_cards.Of(s.Traits));
+        f.Number(s.InvasivePopCount);
+        f.Boolean(s.HasUsedVenom);
+        f.Boolean(s.HasUsedNocturnal);
+        f.Boolean(s.HasUsedPounce);
+        f.Number(s.FoodTaken);
+        f.Boolean(s.PestUsed);
+        f.Boolean(s.AttackedOnce);
+        f.Boolean(s.AttackedQuills);
+        f.Number(s.PopulationAdded);
+        f.Number((int)s.SpeciesType);
+        f.Number(s.Attack);
+        f.End();
+        return t.Text;
     }
 
     private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
@@ -525,13 +579,14 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>
-    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
-    /// whole pile's text is kept and copied while its cards are the same.
+    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, and a deal
+    /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
+    /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision) =>
-        w.WriteRawValue(PileText(cards, kept, captured, revision), skipInputValidation: true);
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
+        w.WriteRawValue(captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards), skipInputValidation: true);
 
-    // A pile's or hand's text, kept by its revision after a capture, else by its cards' values.
+    // A hand's text, kept by its revision after a capture, else by its cards' values.
     private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
@@ -569,20 +624,6 @@ internal sealed class GameStateWriter
             for (var i = 0; i < numbers.Count; i++)
             {
                 w.WriteNumberValue(numbers[i]);
-            }
-        }
-
-        w.WriteEndArray();
-    }
-
-    private static void WriteBooleans(Utf8JsonWriter w, List<bool>? values)
-    {
-        w.WriteStartArray();
-        if (values != null)
-        {
-            foreach (var value in values)
-            {
-                w.WriteBooleanValue(value);
             }
         }
 
