@@ -24,11 +24,8 @@ public class Player : IPlayer
     private readonly KeshApi _keshAPI;
     private readonly List<ISpecies> _speciesList = [];
     private readonly List<CardDealingInfo> _dealingInfo = [];
-    private readonly List<CardDealingInfo> _dealingClimateInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
-    private readonly List<SpeciesExtinctionInfo> _speciesClimateExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
-    private readonly List<SpeciesStatChangeInfo> _speciesClimatePopLossInfo = [];
     private PlayerStarvationInfo? _starvation;
 
     public Player(
@@ -635,20 +632,20 @@ public class Player : IPlayer
 
     /// <summary>
     /// Applies a climate change whose surviving population each species carries in its buffed food. The result
-    /// holds copies, so two climate starvations never share lists.
+    /// holds lists of its own, so two climate starvations never share lists.
     /// </summary>
     public PlayerStarvationInfo ClimateStarvation()
     {
-        _dealingClimateInfo.Clear();
-        _speciesClimateExtinctionInfo.Clear();
-        _speciesClimatePopLossInfo.Clear();
+        var dealt = new List<CardDealingInfo>();
+        var extinct = new List<SpeciesExtinctionInfo>();
+        var losses = new List<SpeciesStatChangeInfo>();
         for (var index = _allSpecies.Count - 1; index >= 0; index--)
         {
             var species = _allSpecies[index];
             var surviving = species.BuffedFood;
             if (surviving <= 0)
             {
-                GoExtinct(index, _dealingClimateInfo, _speciesClimateExtinctionInfo);
+                GoExtinct(index, dealt, extinct);
                 continue;
             }
 
@@ -656,19 +653,14 @@ public class Player : IPlayer
             {
                 var oldPopulation = species.Population;
                 species.UpdatePopulation(surviving, SpeciesStatChangeType.ClimateChange, false, null);
-                _speciesClimatePopLossInfo.Add(
-                    new SpeciesStatChangeInfo(this, species, surviving - oldPopulation, SpeciesStatChangeType.ClimateChange));
+                losses.Add(new SpeciesStatChangeInfo(this, species, surviving - oldPopulation, SpeciesStatChangeType.ClimateChange));
             }
 
             // Cleared for every survivor: left over, it would count as food at the round-end starvation.
             species.BuffedFood = 0;
         }
 
-        return new PlayerStarvationInfo(
-            this,
-            [.. _speciesClimateExtinctionInfo],
-            [.. _speciesClimatePopLossInfo],
-            [.. _dealingClimateInfo]);
+        return new PlayerStarvationInfo(this, extinct, losses, dealt);
     }
 
     private void GoExtinct(int index, List<CardDealingInfo> dealingInfo, List<SpeciesExtinctionInfo> extinctionInfo)
