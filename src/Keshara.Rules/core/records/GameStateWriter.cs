@@ -116,7 +116,7 @@ internal sealed class GameStateWriter
 
         d.Append(_keptChallenge.Json);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck));
         var turn = KeptValues.Turn.Of(s);
         if (!_keptTurn.Matches(turn))
@@ -124,9 +124,9 @@ internal sealed class GameStateWriter
             _keptTurn.Keep(turn, Properties(TurnText(s)));
         }
 
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(_keptTurn.Json);
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         d.Append(WateringHoleOpening);
         Write(d, s.WateringHole ?? EmptyWateringHole);
@@ -141,7 +141,7 @@ internal sealed class GameStateWriter
         }
 
         d.Append(_keptClimate.Json);
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
         d.Append(DeckOpening);
         d.Append(PileText(s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept));
@@ -154,7 +154,7 @@ internal sealed class GameStateWriter
             {
                 if (p > 0)
                 {
-                    d.Append(","u8);
+                    d.Append((byte)',');
                 }
 
                 Write(d, players[p] ?? EmptyPlayer, p, captured);
@@ -163,7 +163,7 @@ internal sealed class GameStateWriter
 
         d.Append("],"u8);
         d.Append(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
-        d.Append("}"u8);
+        d.Append((byte)'}');
         return d.Text;
     }
 
@@ -176,21 +176,21 @@ internal sealed class GameStateWriter
         var f = _turnLayout.Start(t);
         f.Number(s.Phase);
         f.Number(s.LoadingPhase);
-        f.Next().Append("["u8);
+        f.Next().Append((byte)'[');
         if (s.HasEndedTurn is { } ended)
         {
             for (var i = 0; i < ended.Count; i++)
             {
                 if (i > 0)
                 {
-                    t.Append(","u8);
+                    t.Append((byte)',');
                 }
 
                 t.AppendBoolean(ended[i]);
             }
         }
 
-        t.Append("]"u8);
+        t.Append((byte)']');
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
         f.Number(s.MaximumRounds);
@@ -370,7 +370,7 @@ internal sealed class GameStateWriter
     /// </summary>
     private void Write(JoinedText text, PlayerState p, int seat, bool captured)
     {
-        text.Append("{"u8);
+        text.Append((byte)'{');
         text.Append(HeadOf(p, seat, captured));
         text.Append(SpeciesOpening);
         if (p.Species is { } species)
@@ -390,7 +390,7 @@ internal sealed class GameStateWriter
 
                 if (k > 0)
                 {
-                    text.Append(","u8);
+                    text.Append((byte)',');
                 }
 
                 text.Append(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured));
@@ -404,7 +404,7 @@ internal sealed class GameStateWriter
         }
 
         text.Append(PileText(p.Hand, _keptHands[seat], captured, p.HandRevision));
-        text.Append(","u8);
+        text.Append((byte)',');
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         if (!plain)
         {
@@ -417,7 +417,7 @@ internal sealed class GameStateWriter
             text.Append(closing);
         }
 
-        text.Append("}"u8);
+        text.Append((byte)'}');
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
@@ -456,7 +456,7 @@ internal sealed class GameStateWriter
         t.AppendNumber(p.PlantFood);
         t.Append(MeatFoodOpening);
         t.AppendNumber(p.MeatFood);
-        t.Append(","u8);
+        t.Append((byte)',');
         t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest));
         return t.Text;
     }
