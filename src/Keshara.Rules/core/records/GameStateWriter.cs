@@ -70,7 +70,8 @@ internal sealed class GameStateWriter
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
-    private readonly JoinedText _seatText = new();
+    private readonly JoinedText _document = new();
+    private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
@@ -93,12 +94,15 @@ internal sealed class GameStateWriter
     /// and pile record up to date and moved on the revision of each that changed: a kept text written from the same
     /// record at the same revision is copied without comparing its values.
     /// </summary>
-    public void Write(Utf8JsonWriter w, GameState s, bool captured = false)
+    public ReadOnlySpan<byte> Write(GameState s, bool captured = false)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.ScenarioChanges, s.ScenarioChanges);
-        w.WriteNumber(GameStateFieldNames.GameFormat, s.GameFormat);
-        w.WritePropertyName(GameStateFieldNames.ChallengeState);
+        var d = _document;
+        d.Clear();
+        d.Append(ScenarioChangesOpening);
+        d.AppendNumber(s.ScenarioChanges);
+        d.Append(GameFormatOpening);
+        d.AppendNumber(s.GameFormat);
+        d.Append(ChallengeOpening);
         var challenge = s.ChallengeState ?? EmptyChallenge;
         var challengeValues = KeptValues.Challenge.Of(challenge);
         if (!_keptChallenge.Matches(challengeValues))
@@ -106,22 +110,25 @@ internal sealed class GameStateWriter
             _keptChallenge.Keep(challengeValues, WrittenApart(challenge, Write));
         }
 
-        w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
+        d.Append(_keptChallenge.Json);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
+        d.Append(","u8);
+        d.Append(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck));
         var turn = KeptValues.Turn.Of(s);
         if (!_keptTurn.Matches(turn))
         {
             _keptTurn.Keep(turn, Properties(TurnText(s)));
         }
 
-        w.WriteRawValue(_keptTurn.Json, skipInputValidation: true);
-        WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
-        w.WritePropertyName(GameStateFieldNames.WateringHole);
-        Write(w, s.WateringHole ?? EmptyWateringHole);
-        w.WritePropertyName(GameStateFieldNames.Cliff);
-        Write(w, s.Cliff ?? EmptyWateringHole);
-        w.WritePropertyName(GameStateFieldNames.ClimateTracker);
+        d.Append(","u8);
+        d.Append(_keptTurn.Json);
+        d.Append(","u8);
+        d.Append(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
+        d.Append(WateringHoleOpening);
+        Write(d, s.WateringHole ?? EmptyWateringHole);
+        d.Append(CliffOpening);
+        Write(d, s.Cliff ?? EmptyWateringHole);
+        d.Append(ClimateOpening);
         var climate = s.ClimateTracker ?? EmptyClimateTracker;
         var climateValues = KeptValues.Climate.Of(climate);
         if (!_keptClimate.Matches(climateValues))
@@ -129,25 +136,31 @@ internal sealed class GameStateWriter
             _keptClimate.Keep(climateValues, WrittenApart(climate, Write));
         }
 
-        w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
-        WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
-        w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept);
-        w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept);
-        w.WritePropertyName(GameStateFieldNames.Players);
-        w.WriteStartArray();
+        d.Append(_keptClimate.Json);
+        d.Append(","u8);
+        d.Append(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
+        d.Append(DeckOpening);
+        d.Append(PileText(s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept));
+        d.Append(DiscardOpening);
+        d.Append(PileText(s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept));
+        d.Append(PlayersOpening);
         if (s.Players is { } players)
         {
             for (var p = 0; p < players.Count; p++)
             {
-                Write(w, players[p] ?? EmptyPlayer, p, captured);
+                if (p > 0)
+                {
+                    d.Append(","u8);
+                }
+
+                Write(d, players[p] ?? EmptyPlayer, p, captured);
             }
         }
 
-        w.WriteEndArray();
-        WriteKept(w, _keptClosing, KeptValues.Closing.Of(s), s, _writeClosing);
-        w.WriteEndObject();
+        d.Append("],"u8);
+        d.Append(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
+        d.Append("}"u8);
+        return d.Text;
     }
 
     // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
@@ -252,8 +265,8 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    /// <summary>A run of properties kept as text while its values stay; the writer, which checks nothing, takes it as it stands.</summary>
-    private void WriteKept<TValues, TRecord>(Utf8JsonWriter w, KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
+    /// <summary>A run of properties, without the braces of their object, kept as text while its values stay.</summary>
+    private ReadOnlySpan<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
@@ -261,7 +274,7 @@ internal sealed class GameStateWriter
             kept.Keep(values, Properties(WrittenApart(record, write)));
         }
 
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
+        return kept.Json;
     }
 
     private static void Write(Utf8JsonWriter w, ChallengeState c)
@@ -313,13 +326,12 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void Write(Utf8JsonWriter w, WateringHoleState h)
+    private void Write(JoinedText d, WateringHoleState h)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.FoodValue, h.FoodValue);
-        w.WritePropertyName(GameStateFieldNames.Cards);
-        WriteCards(w, h.Cards);
-        w.WriteEndObject();
+        var f = _poolLayout.Start(d);
+        f.Number(h.FoodValue);
+        f.Next().Append(_cards.Of(h.Cards));
+        f.End();
     }
 
     private static void Write(Utf8JsonWriter w, ClimateTrackerState t)
@@ -352,10 +364,8 @@ internal sealed class GameStateWriter
     /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
     /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
     /// </summary>
-    private void Write(Utf8JsonWriter w, PlayerState p, int seat, bool captured)
+    private void Write(JoinedText text, PlayerState p, int seat, bool captured)
     {
-        var text = _seatText;
-        text.Clear();
         text.Append("{"u8);
         text.Append(HeadOf(p, seat, captured));
         text.Append(SpeciesOpening);
@@ -404,7 +414,6 @@ internal sealed class GameStateWriter
         }
 
         text.Append("}"u8);
-        w.WriteRawValue(text.Text, skipInputValidation: true);
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
@@ -519,6 +528,15 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    private static readonly byte[] ScenarioChangesOpening = Opening("{"u8, GameStateFieldNames.ScenarioChanges, ""u8);
+    private static readonly byte[] GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
+    private static readonly byte[] ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
+    private static readonly byte[] WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
+    private static readonly byte[] CliffOpening = Opening(","u8, GameStateFieldNames.Cliff, ""u8);
+    private static readonly byte[] ClimateOpening = Opening(","u8, GameStateFieldNames.ClimateTracker, ""u8);
+    private static readonly byte[] DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
+    private static readonly byte[] DiscardOpening = Opening(","u8, GameStateFieldNames.Discard, ""u8);
+    private static readonly byte[] PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
     private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 
@@ -583,8 +601,8 @@ internal sealed class GameStateWriter
     /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
     /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
-        w.WriteRawValue(captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards), skipInputValidation: true);
+    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
+        captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards);
 
     // A hand's text, kept by its revision after a capture, else by its cards' values.
     private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
