@@ -151,7 +151,7 @@ public sealed partial class KeshApi
         _capturedPlayerList.Clear();
         foreach (var player in _players)
         {
-            _capturedPlayerList.Add(CapturePlayer(player, isSnapshot, saveAllStatistics, everything));
+            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -186,7 +186,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics, bool everything)
+    private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything)
     {
         var p = player.PlayerNum;
         var record = Captured(_capturedPlayers, p, () => new PlayerState());
