@@ -80,8 +80,8 @@ public sealed partial class KeshApi : IApi
         _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
         _playerStarvationInfo = [];
         ChangeActivePhase(Phase.GAME_START);
-        _wateringHole = new FoodSource("WateringHole", int.MaxValue);
-        _cliff = new FoodSource("Cliff", int.MaxValue);
+        _wateringHole = new FoodSource("WateringHole", int.MaxValue, TableVersion);
+        _cliff = new FoodSource("Cliff", int.MaxValue, TableVersion);
         _constructionMaximumTraits = stateToLoad.MaximumTraits;
         onSpeciesExtinct += OnSpeciesExtinct;
     }
@@ -96,6 +96,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The players in player-number order.</summary>
     public List<IPlayer> Players => _players;
+
+    /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
+    public TableVersion TableVersion { get; } = new();
 
     public Phase ActivePhase => _activePhase;
 
@@ -213,7 +216,7 @@ public sealed partial class KeshApi : IApi
 
     private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
 
-    private FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+    internal FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
 
     /// <summary>The seats of the match, as its state has them.</summary>
     public int TotalPlayers => SaveState.TotalPlayers;
@@ -271,6 +274,7 @@ public sealed partial class KeshApi : IApi
     {
         ArgumentNullException.ThrowIfNull(gameState);
         _gameFormat = (GameFormat)gameState.GameFormat;
+        TableVersion.Changed();
         _saveState = new GameState
         {
             GameFormat = gameState.GameFormat,
@@ -406,6 +410,7 @@ public sealed partial class KeshApi : IApi
                 state.PID),
         };
         _players.Add(player);
+        TableVersion.Changed();
         _speciesAvatars.Add(state.Avatar);
         _speciesColors.Add(state.AvatarColor);
         _undoStack[playerNum] = new Stack<TraitAction>(UNDO_STACK_CAPACITY);
@@ -583,6 +588,7 @@ public sealed partial class KeshApi : IApi
         var species = SpeciesPoolDequeue();
         species.ResetSpecies(player);
         player.AllSpecies.Add(species);
+        TableVersion.Changed();
         onNewSpecies?.Invoke(
             TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, 0, useIndexAsPosition, null),
             true);

@@ -15,6 +15,7 @@ public sealed partial class FeedingModule
 
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
+    private KeptAnswer _autoFeed;
 
     /// <summary>
     /// The active player made a discard and keeps the turn; a save written now must hand that same turn back on
@@ -476,6 +477,18 @@ public sealed partial class FeedingModule
 
     /// <summary>Every remaining move is forced: all food goes to plant eaters and there is enough for everyone.</summary>
     public bool IsAutoFeedActive()
+    {
+        var table = _keshApi.TableVersion;
+        if (_autoFeed.Holds(table, out var kept))
+        {
+            return kept;
+        }
+
+        var before = table.Now;
+        return _autoFeed.Keep(table, before, WorkOutAutoFeedActive());
+    }
+
+    internal bool WorkOutAutoFeedActive()
     {
         if (_keshApi.IsSequence() || _keshApi.IsSimulation() || _keshApi.GetCurrentGameFormat() == GameFormat.Scenario_Tool)
         {

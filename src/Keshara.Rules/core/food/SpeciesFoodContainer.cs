@@ -3,8 +3,8 @@ namespace Keshara.Core;
 /// <summary>A food container of one species, held under its feeding-order key.</summary>
 public abstract class SpeciesFoodContainer : FoodContainer
 {
-    protected SpeciesFoodContainer(string name)
-        : base(name)
+    protected SpeciesFoodContainer(string name, ISpecies species)
+        : base(name, (species as Species)?.TableVersion)
     {
     }
 

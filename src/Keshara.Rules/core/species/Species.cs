@@ -34,6 +34,13 @@ public sealed class Species : ISpecies
     // Made when first asked for, as the last reset would have left it: most species never die.
     private SpeciesExtinctionInfo? _extinctionInfo;
     private bool _pestUsed;
+    private bool _hasUsedNocturnal;
+
+    // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
+    private bool _hasUsedVenom;
+    private bool _hasUsedPounce;
+    private bool _attackedOnce;
+    private bool _attackedQuills;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
     private readonly List<AttackInfo> _attackInfo = [];
@@ -55,25 +62,25 @@ public sealed class Species : ISpecies
     public int Defense
     {
         get => _defense;
-        set => _defense = value;
+        set => SetWorkingValue(ref _defense, value);
     }
 
     public int Attack
     {
         get => _attack;
-        set => _attack = value;
+        set => SetWorkingValue(ref _attack, value);
     }
 
     public int BuffedBodySize
     {
         get => _buffedBodysize;
-        set => _buffedBodysize = value;
+        set => SetWorkingValue(ref _buffedBodysize, value);
     }
 
     public int BuffedPopulation
     {
         get => _buffedPopulation;
-        set => _buffedPopulation = value;
+        set => SetWorkingValue(ref _buffedPopulation, value);
     }
 
     public int FaceDownTraits
@@ -103,9 +110,17 @@ public sealed class Species : ISpecies
 
     public int InvasivePopCount { get; set; }
 
-    public bool HasUsedVenom { get; set; }
+    public bool HasUsedVenom
+    {
+        get => _hasUsedVenom;
+        set => SetWorkingValue(ref _hasUsedVenom, value);
+    }
 
-    public bool HasUsedPounce { get; set; }
+    public bool HasUsedPounce
+    {
+        get => _hasUsedPounce;
+        set => SetWorkingValue(ref _hasUsedPounce, value);
+    }
 
     /// <summary>The owner discarded cards to get past the prey's Horns (set and read by the table).</summary>
     public bool DiscardedForHorns { get; set; }
@@ -118,7 +133,11 @@ public sealed class Species : ISpecies
 
     public bool UsedDiscard { get; set; }
 
-    public bool HasUsedNocturnal { get; set; }
+    public bool HasUsedNocturnal
+    {
+        get => _hasUsedNocturnal;
+        set => SetTableValue(ref _hasUsedNocturnal, value);
+    }
 
     public bool PestUsed
     {
@@ -126,10 +145,18 @@ public sealed class Species : ISpecies
         set => _pestUsed = value;
     }
 
-    public bool AttackedOnce { get; set; }
+    public bool AttackedOnce
+    {
+        get => _attackedOnce;
+        set => SetWorkingValue(ref _attackedOnce, value);
+    }
 
     /// <summary>Set by an attack on a Quills species; the species cannot attack again this round.</summary>
-    public bool AttackedQuills { get; set; }
+    public bool AttackedQuills
+    {
+        get => _attackedQuills;
+        set => SetWorkingValue(ref _attackedQuills, value);
+    }
 
     /// <summary>Population added by trait play this round.</summary>
     public int PopulationAdded { get; set; }
@@ -151,8 +178,11 @@ public sealed class Species : ISpecies
     public SpeciesType SpeciesType
     {
         get => _speciesType;
-        set => _speciesType = value;
+        set => SetTableValue(ref _speciesType, value);
     }
+
+    /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
+    public TableVersion TableVersion => _keshApi.TableVersion;
 
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
 
@@ -190,6 +220,7 @@ public sealed class Species : ISpecies
         ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
         ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
 
+        TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
             extinction.Player = player;
@@ -203,10 +234,21 @@ public sealed class Species : ISpecies
     public void ChangeOwner(IPlayer player)
     {
         _player = player;
+        TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
             extinction.Player = player;
         }
+    }
+
+    /// <summary>The working values of an attack back at the species' own size and population, no defence and no Pounce used.</summary>
+    public void ResetWorkingValues()
+    {
+        _buffedBodysize = _bodysize;
+        _defense = 0;
+        _buffedPopulation = _population;
+        _hasUsedPounce = false;
+        TableVersion.WorkingValueWritten(this);
     }
 
     public void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
@@ -218,10 +260,12 @@ public sealed class Species : ISpecies
 
         var oldPopulation = _population;
         _population = value;
+        TableVersion.Changed();
         if (value == 0)
         {
             // The caller settles the extinction; the food on the population stays for it to score.
             _player?.AllSpecies.Remove(this);
+            TableVersion.Changed();
             return;
         }
 
@@ -304,6 +348,7 @@ public sealed class Species : ISpecies
 
         var delta = value - _bodysize;
         _bodysize = value;
+        TableVersion.Changed();
         if (delta > 0 && callEvent)
         {
             _keshApi.onAddBodySize?.Invoke(Owner, this, delta, changeType, discardedCard);
@@ -426,6 +471,8 @@ public sealed class Species : ISpecies
             _carnivoreTraits++;
         }
 
+        TableVersion.Changed();
+
         var key = Scripts.GetFeedingOrder(trait.CardType);
         if (key != -1)
         {
@@ -444,6 +491,8 @@ public sealed class Species : ISpecies
         {
             _carnivoreTraits--;
         }
+
+        TableVersion.Changed();
 
         return trait;
     }
@@ -524,6 +573,7 @@ public sealed class Species : ISpecies
         }
 
         RecountTraitTypes();
+        TableVersion.Changed();
     }
 
     // The sets are read on every tag invocation and change only when a trait is placed, removed or revealed.
@@ -693,6 +743,7 @@ public sealed class Species : ISpecies
 
         _foodContainers[key] = container;
         _containersInOrder = null;
+        TableVersion.Changed();
     }
 
     public bool IsHungry() => GetHunger() > 0;
@@ -852,6 +903,23 @@ public sealed class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
+    /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
+    private void SetTableValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            TableVersion.Changed();
+        }
+    }
+
+    /// <summary>A working value of an attack: every write is counted, whoever makes it.</summary>
+    private void SetWorkingValue<T>(ref T field, T value)
+    {
+        field = value;
+        TableVersion.WorkingValueWritten(this);
+    }
+
     /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
     private bool HasExclusiveTrait(string traitName, int exceptSlot)
     {
@@ -903,6 +971,7 @@ public sealed class Species : ISpecies
         {
             _containerKeys.Remove(key);
             _containersInOrder = null;
+            TableVersion.Changed();
             Owner.FoodBagScore += container.GetFood();
         }
     }
