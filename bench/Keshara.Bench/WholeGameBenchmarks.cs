@@ -62,6 +62,10 @@ public class WholeGameBenchmarks
     // The application's hub lives as long as the process, and with it the buffer its slot is copied into.
     private static readonly HeadlessPlatformHub SlotHub = new() { KeepsSaveSlots = true };
 
+    // One driver plays every random-move game of a thread, restarted for each, so its lists grow once, not per game.
+    [ThreadStatic]
+    private static RandomMoveDriver? _driver;
+
     /// <summary>
     /// Plays the random-move game; answers its engine moves. Without <paramref name="saveSlot"/>, as in self-play,
     /// nobody reloads the match, so no save slot is kept; with it the single-player slot is written as in a person's game.
@@ -71,7 +75,8 @@ public class WholeGameBenchmarks
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
         KeshPorts.Hub = saveSlot ? SlotHub : new HeadlessPlatformHub { KeepsSaveSlots = false };
         match.Start();
-        var driver = new RandomMoveDriver(match.Api, SEED);
+        var driver = _driver ??= new RandomMoveDriver(match.Api, SEED);
+        driver.Restart(match.Api, SEED);
         driver.PlayToEnd();
         return driver.EngineMoves;
     }

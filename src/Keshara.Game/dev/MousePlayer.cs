@@ -171,7 +171,7 @@ public sealed class MousePlayer(ScriptDriver driver, int seed, Action<string>? c
         }
 
         _listenedTo = engine;
-        engine.onSpeciesFoodEvent += group => TramplingFeedings += group.SpeciesFeedingInfoList.Count(f => f.FeedingType == FeedingType.Trampling && local.AllSpecies.Contains(f.Species));
+        engine.onSpeciesFoodEvent += group => TramplingFeedings += group.Feedings.Count(f => f.FeedingType == FeedingType.Trampling && local.AllSpecies.Contains(f.Species));
     }
 
     private void PlayFoodCard(TableInput table, IPlayer local)

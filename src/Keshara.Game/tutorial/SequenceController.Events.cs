@@ -136,7 +136,7 @@ public sealed partial class SequenceController
 
     private void OnSpeciesFed(GroupFeedingInfo feeding)
     {
-        if (!_isInitialized || feeding.FeedingTrigger == FeedingTriggerType.FeedingPhaseScript || feeding.SpeciesFeedingInfoList is not { Count: > 0 } fed
+        if (!_isInitialized || feeding.FeedingTrigger == FeedingTriggerType.FeedingPhaseScript || feeding.Feedings is not { Count: > 0 } fed
             || _registeredEngine is not { } engine)
         {
             return;

@@ -67,6 +67,9 @@ public interface IApi
 
     void CarnivoreTargets(ISpecies attacker, List<AttackInfo> result);
 
+    /// <summary>The same targets in the caller's reused records, for a caller that keeps none of them past its next ask.</summary>
+    void CarnivoreTargets(ISpecies attacker, AttackTargets result);
+
     void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling);
 
     void FeedCarnivore(ISpecies prey, ISpecies attacker, bool raiseEvent, bool autoMoveOnTimer);

@@ -11,16 +11,14 @@ public sealed partial class KeshApi
     /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
     public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker)
     {
-        IKeshScriptController? scripts = null;
-        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker), ref scripts);
+        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker));
     }
 
     /// <summary>
     /// Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation; the owner
-    /// of the attacker is looked up by the caller, once for every prey it weighs, and so are the rule scripts, at
-    /// the first evaluation that runs the defence tags.
+    /// of the attacker is looked up by the caller, once for every prey it weighs.
     /// </summary>
-    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, IPlayer? attackerPlayer, ref IKeshScriptController? scripts)
+    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, IPlayer? attackerPlayer)
     {
         if (prey == null || attacker == null)
         {
@@ -32,7 +30,7 @@ public sealed partial class KeshApi
         var outer = TableVersion.BeginEvaluation(prey, attacker);
         try
         {
-            return EvaluatePair(info, prey, attacker, attackerPlayer, ref scripts);
+            return EvaluatePair(info, prey, attacker, attackerPlayer);
         }
         finally
         {
@@ -40,7 +38,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private AttackInfo EvaluatePair(AttackInfo info, ISpecies prey, ISpecies attacker, IPlayer? attackerPlayer, ref IKeshScriptController? scripts)
+    private AttackInfo EvaluatePair(AttackInfo info, ISpecies prey, ISpecies attacker, IPlayer? attackerPlayer)
     {
         ResetBuffs(prey);
         ResetBuffs(attacker);
@@ -62,7 +60,7 @@ public sealed partial class KeshApi
         var parameters = _spareAttackParameters ?? new KeshTagParamAttack(KeshTagNames.TAG_DEFENSE, prey, attacker);
         _spareAttackParameters = null;
         parameters.Restart(KeshTagNames.TAG_DEFENSE, prey, attacker);
-        (scripts ??= KeshRuleScripts.Controller).InvokeAttackEvaluationTags(parameters, prey);
+        Scripts.InvokeAttackEvaluationTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
         info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
         _spareAttackParameters = parameters;
@@ -84,13 +82,42 @@ public sealed partial class KeshApi
         return info;
     }
 
-    public int GetAttackScore(ISpecies prey, ISpecies attacker) => GetAttackInfo(prey, attacker).AttackScore;
+    public int GetAttackScore(ISpecies prey, ISpecies attacker)
+    {
+        // Only the score leaves, so the spare record serves; a nested call while a tag runs makes its own.
+        var info = _spareAttackInfo ?? new AttackInfo(prey);
+        _spareAttackInfo = null;
+        info.Clear(prey);
+        var score = Evaluate(info, prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker)).AttackScore;
+        _spareAttackInfo = info;
+        return score;
+    }
 
     public List<string> GetActiveDefensiveTraits(ISpecies prey, ISpecies attacker) =>
         GetAttackInfo(prey, attacker).ActiveDefensiveTraits;
 
     /// <summary>Appends the evaluation of every species that the carnivore can attack with the cards its owner holds.</summary>
     public void CarnivoreTargets(ISpecies attacker, List<AttackInfo> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+
+        // Evaluated in the engine's own scratch, a nested call while a tag runs in one of its own; only the targets are copied out.
+        var targets = _spareAttackTargets ?? new AttackTargets();
+        _spareAttackTargets = null;
+        CarnivoreTargets(attacker, targets);
+        foreach (var target in targets)
+        {
+            result.Add(target.Copy());
+        }
+
+        _spareAttackTargets = targets;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="result"/> with the evaluation of every species that the carnivore can attack with the
+    /// cards its owner holds, in the records of its last fill.
+    /// </summary>
+    public void CarnivoreTargets(ISpecies attacker, AttackTargets result)
     {
         ArgumentNullException.ThrowIfNull(attacker);
         ArgumentNullException.ThrowIfNull(result);
@@ -99,28 +126,21 @@ public sealed partial class KeshApi
             throw new InvalidOperationException("Jeez. You can't even attack other species");
         }
 
+        result.Clear();
         var owner = GetPlayerWithSpecies(attacker);
         if (owner == null)
         {
             return;
         }
 
-        // Only the targets kept get a record of their own; the others are evaluated in a spare one.
-        var info = _spareAttackInfo ?? new AttackInfo(null);
-        _spareAttackInfo = null;
-        IKeshScriptController? scripts = null;
         foreach (var prey in AllSpecies())
         {
-            info.Clear(prey);
-            Evaluate(info, prey, attacker, owner, ref scripts);
+            var info = Evaluate(result.Candidate(prey), prey, attacker, owner);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count)
             {
-                result.Add(info);
-                info = new AttackInfo(null);
+                result.Keep();
             }
         }
-
-        _spareAttackInfo = info;
     }
 
     /// <summary>
@@ -145,12 +165,11 @@ public sealed partial class KeshApi
         // The evaluations are only tested, so one record serves them all; a nested call while a tag runs makes its own.
         var info = _spareAttackInfo ?? new AttackInfo(null);
         _spareAttackInfo = null;
-        IKeshScriptController? scripts = null;
         var found = false;
         foreach (var prey in AllSpecies())
         {
             info.Clear(prey);
-            Evaluate(info, prey, attacker, owner, ref scripts);
+            Evaluate(info, prey, attacker, owner);
             if (info.AttackScore >= 0 && info.AttackScore <= owner.CardsInHand.Count && test(info))
             {
                 found = true;

@@ -199,7 +199,12 @@ public sealed partial class KeshApi
     {
         _dealingList.Clear();
         var position = 0;
-        var remaining = _playerDealingList.Sum(share => share.Count);
+        var remaining = 0;
+        foreach (var share in _playerDealingList)
+        {
+            remaining += share.Count;
+        }
+
         while (_dealingList.Count < remaining)
         {
             var round = position / TotalPlayers;

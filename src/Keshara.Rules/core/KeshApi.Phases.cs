@@ -709,7 +709,7 @@ public sealed partial class KeshApi
 
         Feeding.InvokeAfterFoodCardRevealed();
         _climateTrackerModule?.MoveClimateTracker(climateSum, added);
-        _foodCardDiscards = new Card?[TotalPlayers];
+        Array.Clear(_foodCardDiscards);
     }
 
     // ---- Who may act ----

@@ -51,27 +51,33 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// The round-end tag of every species; one parameter serves all, its removal list set anew for each species a
-    /// tag runs for (the tags alone read it).
+    /// The round-end tag of every species; one parameter serves all, made at the first species a tag runs for, its
+    /// removal list set anew for each (the tags alone read it).
     /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        var parameters = new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
-        var scripts = KeshRuleScripts.Controller;
+        KeshTagParamRemoveTrait? parameters = null;
+        var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
+            if (!tags.RunsForAny(player.AllSpecies))
+            {
+                continue;
+            }
+
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
-                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONROUNDEND, species))
+                if (!tags.RunsFor(species))
                 {
                     continue;
                 }
 
+                parameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));
-                scripts.InvokeTag(KeshTagNames.TAG_ONROUNDEND, parameters);
+                tags.Invoke(parameters);
             }
 
             _speciesLists.Return(row);
@@ -91,7 +97,9 @@ public sealed partial class KeshApi
     public bool HasGameEnded() => _hasGameEnded;
 
     /// <summary>Ends the match normally.</summary>
-    public void EndGame() => EngineCall(() =>
+    public void EndGame() => EngineCall(this, static (api, _) => api.RunEndGame());
+
+    private void RunEndGame()
     {
         ChangeActivePhase(Phase.GAME_END);
         if (_gameFormat is GameFormat.SP_New or GameFormat.SP_Reload)
@@ -114,7 +122,7 @@ public sealed partial class KeshApi
                 KeshPorts.SimulationHarness.RestartSimulation();
             }
         }
-    });
+    }
 
     /// <summary>Ends a finished tutorial: GAME_END without the end-of-game work, and no phase change pending.</summary>
     public void HaltGame() => EngineCall(() =>

@@ -334,7 +334,7 @@ public sealed partial class KeshApi
     /// </summary>
     private static void RestoreFood(ISpecies species, string containerName, int food)
     {
-        var container = species.FoodContainers[KeshRuleScripts.Controller.GetFeedingOrder(containerName)];
+        var container = species.FoodContainers.GetByKey(KeshRuleScripts.Controller.GetFeedingOrder(containerName));
         container.Clear();
         if (food > 0)
         {

@@ -14,7 +14,9 @@ public sealed partial class KeshApi
     /// is turned face up, then Fertile, Brood Parasite, Nesting and, in turn order when a plant eater has Good Eye
     /// Sight, its take from the watering hole.
     /// </summary>
-    public void InvokeOnTraitPlayEnd() => EngineCall(() =>
+    public void InvokeOnTraitPlayEnd() => EngineCall(this, static (api, _) => api.RunTraitPlayEnd());
+
+    private void RunTraitPlayEnd()
     {
         foreach (var species in AllSpecies())
         {
@@ -38,18 +40,21 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
+        var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
-        var all = _speciesLists.AllSpeciesOf(_players);
-        foreach (var species in all)
+        if (tags.RunsForAny(_players))
         {
-            var population = species.Population;
-            fertile.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
-            species.PopulationAdded += species.Population - population;
-        }
+            var all = _speciesLists.AllSpeciesOf(_players);
+            foreach (var species in all)
+            {
+                var population = species.Population;
+                fertile.species = species;
+                tags.Invoke(fertile);
+                species.PopulationAdded += species.Population - population;
+            }
 
-        _speciesLists.Return(all);
+            _speciesLists.Return(all);
+        }
 
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
@@ -76,18 +81,17 @@ public sealed partial class KeshApi
         }
 
         AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
-    });
+    }
 
     /// <summary>The end-of-trait-play effects of one species, when they run species by species in turn order.</summary>
     public void InvokeOnTraitPlayEndHelper(IPlayer player, ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(species);
-        var scripts = KeshRuleScripts.Controller;
         var population = species.Population;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         fertile.species = species;
-        scripts.InvokeTag(KeshTagNames.TAG_FERTILE, fertile);
+        Tags.Fertile.Invoke(fertile);
         if (fertile.GroupStateChangeInfo.Count > 0)
         {
             onGroupStatChangeEvent?.Invoke(fertile.GroupStateChangeInfo);
@@ -131,7 +135,7 @@ public sealed partial class KeshApi
 
     private void AnnounceIfFed(GroupFeedingInfo record)
     {
-        if (record.SpeciesFeedingInfoList.Count > 0)
+        if (record.Feedings.Count > 0)
         {
             onSpeciesFoodEvent?.Invoke(record);
         }
@@ -149,11 +153,11 @@ public sealed partial class KeshApi
         var amount = Math.Min(_wateringHole.GetFood(), Math.Min(GOOD_EYE_SIGHT_FOOD, species.GetCurrentFoodCapacity()));
         onTraitPulse?.Invoke(player, species, species.GetTraitSlot(APIConstants.TRAIT_GOOD_EYE_SIGHT));
         _wateringHole.RemoveFood(amount);
-        var fed = species.AddFood(amount, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
         var parameters = FeedingParameters.Rent(
-            ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), fed, FeedingTriggerType.WateringHole);
-        KeshRuleScripts.Controller.InvokeTag(parameters.tagName, parameters);
-        var record = parameters.GroupFeedingInfo;
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, FoodSourceType.WH), species, FeedingTriggerType.WateringHole);
+        parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, species.Eat(amount, FoodType.plantfood, FoodSourceType.WH));
+        Tags.Feeding(FoodType.plantfood, FoodSourceType.WH).Invoke(parameters);
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         onSpeciesFoodEvent?.Invoke(record);
     }
@@ -193,9 +197,8 @@ public sealed partial class KeshApi
         }
 
         parameters.species = species;
-        parameters.GroupFeedingInfo.Prey = species;
-        parameters.GroupFeedingInfo.PreyPlayer = player;
-        KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_BROOD_PARASITE, parameters);
+        parameters.MarkPrey(species, player);
+        Tags.BroodParasite.Invoke(parameters);
     }
 
     /// <summary>A face-up Nesting feeds once per population gained since the last trigger; the count is cleared in every case.</summary>
@@ -208,9 +211,8 @@ public sealed partial class KeshApi
             for (var i = 0; i < species.PopulationAdded; i++)
             {
                 parameters.species = species;
-                parameters.GroupFeedingInfo.Prey = species;
-                parameters.GroupFeedingInfo.PreyPlayer = player;
-                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_NESTING, parameters);
+                parameters.MarkPrey(species, player);
+                Tags.Nesting.Invoke(parameters);
             }
         }
 
@@ -218,7 +220,8 @@ public sealed partial class KeshApi
     }
 
     private static int FlyingNeighbours(ISpecies species) =>
-        new[] { species.GetSpeciesToLeft(), species.GetSpeciesToRight() }.Count(neighbour => neighbour?.SpeciesType == SpeciesType.Avain);
+        (species.GetSpeciesToLeft()?.SpeciesType == SpeciesType.Avain ? 1 : 0)
+        + (species.GetSpeciesToRight()?.SpeciesType == SpeciesType.Avain ? 1 : 0);
 
     /// <summary>Once a round, a Pest species that has just become fed spoils food in the watering hole.</summary>
     public void InvokeOnSpeciesHungerFull()
@@ -230,8 +233,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var scripts = KeshRuleScripts.Controller;
-        var populationKey = scripts.GetFeedingOrder(Species.POP_FEEDING_CONTAINER);
+        var populationKey = FeedingKeys.Population;
         var all = _speciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
@@ -240,12 +242,11 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var containers = new FedContainers(species.FoodContainers[populationKey], 0);
-            var record = new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, containers);
             species.PestUsed = true;
-            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, record, FeedingTriggerType.WateringHole);
-            scripts.InvokeTag(KeshTagNames.TAG_PEST, parameters);
-            var fed = parameters.GroupFeedingInfo;
+            var parameters = FeedingParameters.Rent(KeshTagNames.TAG_PEST, species, FeedingTriggerType.WateringHole);
+            parameters.Add(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, new FedContainers(species.FoodContainers.GetByKey(populationKey), 0));
+            Tags.Pest.Invoke(parameters);
+            var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
             onSpeciesFoodEvent?.Invoke(fed);
         }

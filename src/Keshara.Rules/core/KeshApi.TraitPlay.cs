@@ -237,6 +237,7 @@ public sealed partial class KeshApi
         return TraitPlay.FindEarlierMove(player, species, TraitPlayOptions.AddTrait, traitSlot) != null;
     }
 
+    /// <summary>The player's moves that can still be taken back; a record read here holds while it is on the stack.</summary>
     public Stack<TraitAction> GetUndoStackForPlayer(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);

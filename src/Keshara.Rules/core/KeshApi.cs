@@ -31,6 +31,7 @@ public sealed partial class KeshApi : IApi
     private readonly List<IPlayer> _players = [];
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
+    private AttackTargets? _spareAttackTargets;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
@@ -47,11 +48,41 @@ public sealed partial class KeshApi : IApi
     /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
     internal SpeciesListPool SpeciesLists => _speciesLists;
 
-    /// <summary>The match's spare feeding parameters.</summary>
-    internal FeedingParameterPool FeedingParameters { get; } = new();
+    /// <summary>The match's spare feeding parameters, whose steps keep records while somebody reads them.</summary>
+    internal FeedingParameterPool FeedingParameters { get; }
+
+    private bool? _keepsFeedingUndo;
+
+    /// <summary>
+    /// Whether feeding steps are kept for <see cref="UndoFeeding"/>: in a tutorial or scenario, whose failed steps
+    /// are taken back, unless set otherwise.
+    /// </summary>
+    public bool KeepsFeedingUndo
+    {
+        get => _keepsFeedingUndo ?? (IsSequence() || IsScenario());
+        set => _keepsFeedingUndo = value;
+    }
+
+    // A feeding record is read by the food event's listeners and by undo; with neither, none is made.
+    private bool RecordsFeedings() => onSpeciesFoodEvent != null || KeepsFeedingUndo;
 
     /// <summary>The match's spare population parameters.</summary>
     internal PopulationParameterPool PopulationParameters { get; } = new();
+
+    // The match's rule scripts and what the engine keeps of them, found in the registry at first use: a match
+    // plays one rule set from its set-up to its end, and every feeding asks them.
+    private IKeshScriptController? _scripts;
+    private EngineTags? _tags;
+    private FeedingOrderKeys? _feedingKeys;
+
+    /// <summary>The match's rule scripts.</summary>
+    internal IKeshScriptController Scripts => _scripts ??= KeshRuleScripts.Controller;
+
+    /// <summary>The groups of the tags the engine invokes.</summary>
+    internal EngineTags Tags => _tags ??= Scripts.Tags;
+
+    /// <summary>The feeding-order keys of the containers the engine names.</summary>
+    internal FeedingOrderKeys FeedingKeys => _feedingKeys ??= Scripts.FeedingKeys;
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;
@@ -83,6 +114,7 @@ public sealed partial class KeshApi : IApi
         _wateringHole = new FoodSource("WateringHole", int.MaxValue, TableVersion);
         _cliff = new FoodSource("Cliff", int.MaxValue, TableVersion);
         _constructionMaximumTraits = stateToLoad.MaximumTraits;
+        FeedingParameters = new FeedingParameterPool(RecordsFeedings);
         onSpeciesExtinct += OnSpeciesExtinct;
     }
 
@@ -232,37 +264,39 @@ public sealed partial class KeshApi : IApi
             throw new ArgumentException("The game state must hold one player record per player", nameof(gameState));
         }
 
-        EngineCall(() =>
+        EngineCall(gameState, static (api, state) => api.RunStartGame(state));
+    }
+
+    private void RunStartGame(GameState gameState)
+    {
+        InitializeGame(gameState);
+        switch (_gameFormat)
         {
-            InitializeGame(gameState);
-            switch (_gameFormat)
-            {
-                case GameFormat.SP_Reload:
-                case GameFormat.Sequence:
-                case GameFormat.Scenario_Tool:
-                case GameFormat.Sequence_Reload:
-                case GameFormat.MP_Reload:
-                case GameFormat.Scenario_Reload:
-                case GameFormat.PassAndPlayReload:
-                case GameFormat.Challenge_Reload:
-                case GameFormat.Daily_Challenge:
-                case GameFormat.Daily_Challenge_Scenario_Tool:
-                case GameFormat.Daily_Challenge_Rating:
-                    RestartGame(gameState);
-                    break;
-                case GameFormat.SP_New:
-                case GameFormat.MP:
-                case GameFormat.Simulation:
-                case GameFormat.Scenario:
-                case GameFormat.Challenge:
-                case GameFormat.Simulation_No_PlaySpace:
-                case GameFormat.PassAndPlay:
-                    CreateNewGame(gameState);
-                    break;
-                default:
-                    throw new InvalidOperationException("Some case not handled");
-            }
-        });
+            case GameFormat.SP_Reload:
+            case GameFormat.Sequence:
+            case GameFormat.Scenario_Tool:
+            case GameFormat.Sequence_Reload:
+            case GameFormat.MP_Reload:
+            case GameFormat.Scenario_Reload:
+            case GameFormat.PassAndPlayReload:
+            case GameFormat.Challenge_Reload:
+            case GameFormat.Daily_Challenge:
+            case GameFormat.Daily_Challenge_Scenario_Tool:
+            case GameFormat.Daily_Challenge_Rating:
+                RestartGame(gameState);
+                break;
+            case GameFormat.SP_New:
+            case GameFormat.MP:
+            case GameFormat.Simulation:
+            case GameFormat.Scenario:
+            case GameFormat.Challenge:
+            case GameFormat.Simulation_No_PlaySpace:
+            case GameFormat.PassAndPlay:
+                CreateNewGame(gameState);
+                break;
+            default:
+                throw new InvalidOperationException("Some case not handled");
+        }
     }
 
     /// <summary>

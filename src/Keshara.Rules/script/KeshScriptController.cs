@@ -36,16 +36,32 @@ public sealed class KeshScriptController : IKeshScriptController
 
     // Each container's first feeding-order key, made with the order; the move path asks it all the time.
     private Dictionary<string, int> _feedingKeys = new(StringComparer.Ordinal);
-    private KeshTagManager _tagManager = new();
+    private FeedingOrderKeys? _engineFeedingKeys;
+    // Made when first asked for: a match takes the parsed rule set's.
+    private KeshTagManager? _tagManager;
+    private EngineTags? _engineTags;
     private GameState? _startState;
 
+    // The sections that each phase change runs, found once when the rule set loads: the openings and closings that
+    // invoke something, in load order, and every opening of feeding, which announces its feeding in any case.
+    private PhaseKeshTag[] _foodCardStart = [];
+    private PhaseKeshTag[] _foodCardEnd = [];
+    private PhaseKeshTag[] _traitPlayStart = [];
+    private PhaseKeshTag[] _traitPlayEnd = [];
+    private PhaseKeshTag[] _feedingStart = [];
+    private PhaseKeshTag[] _feedingEnd = [];
+
     public List<string> cardTypes => _cardTypes;
+
+    public EngineTags Tags => _engineTags ?? throw new InvalidOperationException("No rule set is loaded");
+
+    public FeedingOrderKeys FeedingKeys => _engineFeedingKeys ?? throw new InvalidOperationException("No rule set is loaded");
 
     /// <summary>The phase scripts of the rule set, in load order.</summary>
     public IReadOnlyList<PhaseScript> PhaseScripts => phaseScripts;
 
     /// <summary>Every tag of the loaded trait scripts.</summary>
-    public KeshTagManager TagManager => _tagManager;
+    public KeshTagManager TagManager => _tagManager ??= new KeshTagManager();
 
     /// <summary>The deck table read by the last <see cref="LoadDeck"/>.</summary>
     public DeckParser? DeckParser => _deckparser;
@@ -106,13 +122,11 @@ public sealed class KeshScriptController : IKeshScriptController
     public bool IsFeedingMandatory(string foodContainerName) => feedingOrder[GetFeedingOrder(foodContainerName)].isMandatory;
 
     public int GetTraitFoodCapacity(string traitName, IKeshTagParam parameters) =>
-        _tagManager.GetFoodCapacity(traitName, parameters);
+        TagManager.GetFoodCapacity(traitName, parameters);
 
-    public void InvokeTag(string tagName, IKeshTagParam parameters) => _tagManager.InvokeTag(tagName, parameters);
+    public void InvokeTag(string tagName, IKeshTagParam parameters) => TagManager.InvokeTag(tagName, parameters);
 
-    public bool RunsTagFor(string tagName, ISpecies species) => _tagManager.RunsTagFor(tagName, species);
-
-    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey) => _tagManager.InvokeAttackEvaluationTags(attack, prey);
+    public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey) => TagManager.InvokeAttackEvaluationTags(attack, prey);
 
     public List<CardState> LoadDeck(string deckRule)
     {
@@ -156,22 +170,15 @@ public sealed class KeshScriptController : IKeshScriptController
     {
         ArgumentNullException.ThrowIfNull(allSpecies);
         var engine = KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
-        foreach (var script in phaseScripts)
+        foreach (var section in SectionsNamed(phaseScripts, phase, tagName))
         {
-            if (script.name != phase)
-            {
-                continue;
-            }
-
-            foreach (var section in script.tags)
-            {
-                if (section.name == tagName)
-                {
-                    RunSection(engine, section, phase, tagName, allSpecies);
-                }
-            }
+            RunSection(engine, section, phase, tagName, allSpecies);
         }
     }
+
+    /// <summary>Section <paramref name="tagName"/> of every phase script named <paramref name="phase"/>, in load order.</summary>
+    private static IEnumerable<PhaseKeshTag> SectionsNamed(List<PhaseScript> scripts, string phase, string tagName) =>
+        scripts.Where(script => script.name == phase).SelectMany(script => script.tags).Where(section => section.name == tagName);
 
     /// <summary>A restored game resumes in its stored phase without running that phase's entry scripts again.</summary>
     private static bool IsReloadFormat(KeshApi engine) =>
@@ -180,7 +187,7 @@ public sealed class KeshScriptController : IKeshScriptController
 
     private void FoodCardAvailable(KeshApi engine)
     {
-        InvokePhaseTagForAllPlayers(engine, PHASE_FOOD_CARD, ON_START);
+        InvokePhaseTagForAllPlayers(engine, _foodCardStart, PHASE_FOOD_CARD, ON_START);
         engine.ChangeActivePhase(Phase.FOOD_CARD);
     }
 
@@ -188,9 +195,9 @@ public sealed class KeshScriptController : IKeshScriptController
     {
         if (!IsReloadFormat(engine))
         {
-            InvokePhaseTagForAllPlayers(engine, PHASE_FOOD_CARD, ON_END);
+            InvokePhaseTagForAllPlayers(engine, _foodCardEnd, PHASE_FOOD_CARD, ON_END);
             RaiseTagTriggeredEvent(engine, ON_END, PHASE_FOOD_CARD);
-            InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_START);
+            InvokePhaseTagForAllPlayers(engine, _traitPlayStart, PHASE_TRAIT_PLAY, ON_START);
         }
 
         engine.ChangeActivePhase(Phase.TRAIT_PLAY);
@@ -201,9 +208,9 @@ public sealed class KeshScriptController : IKeshScriptController
         if (!IsReloadFormat(engine))
         {
             RaiseTagTriggeredEvent(engine, ON_END, PHASE_TRAIT_PLAY);
-            InvokePhaseTagForAllPlayers(engine, PHASE_TRAIT_PLAY, ON_END);
+            InvokePhaseTagForAllPlayers(engine, _traitPlayEnd, PHASE_TRAIT_PLAY, ON_END);
             engine.InvokeOnTraitPlayEnd();
-            InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_START);
+            InvokePhaseTagForAllPlayers(engine, _feedingStart, PHASE_FEEDING, ON_START);
         }
 
         engine.ChangeActivePhase(Phase.FEEDING);
@@ -211,48 +218,72 @@ public sealed class KeshScriptController : IKeshScriptController
 
     private void FeedingEnd(KeshApi engine)
     {
-        InvokePhaseTagForAllPlayers(engine, PHASE_FEEDING, ON_END);
+        InvokePhaseTagForAllPlayers(engine, _feedingEnd, PHASE_FEEDING, ON_END);
         RaiseTagTriggeredEvent(engine, ON_END, PHASE_FEEDING);
         engine.ChangeActivePhase(Phase.ROUND_END);
     }
 
-    private void InvokePhaseTagForAllPlayers(KeshApi engine, string phaseName, string tagName)
+    /// <summary>The sections over every species; with no section to run the species are not even collected.</summary>
+    private void InvokePhaseTagForAllPlayers(KeshApi engine, PhaseKeshTag[] sections, string phaseName, string tagName)
     {
+        if (sections.Length == 0)
+        {
+            return;
+        }
+
         var all = engine.SpeciesLists.AllSpeciesOf(engine.Players);
-        InvokePhaseTag(phaseName, tagName, all);
+        foreach (var section in sections)
+        {
+            RunSection(engine, section, phaseName, tagName, all);
+        }
+
         engine.SpeciesLists.Return(all);
     }
 
     private static void RaiseTagTriggeredEvent(KeshApi engine, string startOrEnd, string phase) =>
         engine.onTagTriggered?.Invoke(startOrEnd, phase, null);
 
-    private void RunSection(KeshApi engine, PhaseKeshTag section, string phase, string tagName, List<ISpecies> allSpecies)
+    /// <summary>
+    /// One section over the species with one parameter for the whole run: a feeding step's for the opening of
+    /// feeding, a population run's for the closings of trait play and feeding, a plain one otherwise.
+    /// </summary>
+    private static void RunSection(KeshApi engine, PhaseKeshTag section, string phase, string tagName, List<ISpecies> allSpecies)
     {
-        KeshTagParamBase parameters = (phase, tagName) switch
+        switch (phase, tagName)
         {
-            (PHASE_FEEDING, ON_START) => new KeshTagParamFeeding(tagName, null, FeedingTriggerType.FeedingPhaseScript),
-            (PHASE_TRAIT_PLAY, ON_END) or (PHASE_FEEDING, ON_END) => new KeshTagParamPopulation(tagName),
-            _ => new KeshTagParamBase(tagName),
-        };
+            case (PHASE_FEEDING, ON_START):
+                var feeding = engine.FeedingParameters.Rent(tagName, null, FeedingTriggerType.FeedingPhaseScript);
+                RunSection(section, feeding, allSpecies);
+                AfterFeedingPhaseScript(engine, feeding, allSpecies);
+                engine.FeedingParameters.Return(feeding);
+                break;
+            case (PHASE_TRAIT_PLAY, ON_END) or (PHASE_FEEDING, ON_END):
+                var population = engine.PopulationParameters.Rent(tagName);
+                RunSection(section, population, allSpecies);
+                if (population.GroupStateChangeInfo.Count > 0)
+                {
+                    engine.onGroupStatChangeEvent?.Invoke(population.GroupStateChangeInfo);
+                }
+
+                engine.PopulationParameters.Return(population);
+                break;
+            default:
+                RunSection(section, new KeshTagParamBase(tagName), allSpecies);
+                break;
+        }
+    }
+
+    private static void RunSection(PhaseKeshTag section, KeshTagParamBase parameters, List<ISpecies> allSpecies)
+    {
         foreach (var species in allSpecies)
         {
             parameters.species = species;
             section.OnInvoked(parameters);
         }
-
-        switch (parameters)
-        {
-            case KeshTagParamFeeding feeding:
-                AfterFeedingPhaseScript(engine, feeding, allSpecies);
-                break;
-            case KeshTagParamPopulation population when population.GroupStateChangeInfo.Count > 0:
-                engine.onGroupStatChangeEvent?.Invoke(population.GroupStateChangeInfo);
-                break;
-        }
     }
 
     /// <summary>The opening script of feeding is a feeding step: announce it, then run the after-feeding tags.</summary>
-    private void AfterFeedingPhaseScript(KeshApi engine, KeshTagParamFeeding feeding, List<ISpecies> allSpecies)
+    private static void AfterFeedingPhaseScript(KeshApi engine, KeshTagParamFeeding feeding, List<ISpecies> allSpecies)
     {
         var stats = feeding.GroupSpeciesStatChangeInfo;
         if (stats.Count > 0 && stats[0].ChangeType == SpeciesStatChangeType.UnstableDNA)
@@ -261,11 +292,12 @@ public sealed class KeshScriptController : IKeshScriptController
         }
 
         engine.onSpeciesFoodEvent?.Invoke(feeding.Fed);
-        var afterFeeding = new KeshTagParamPopulation(KeshTagNames.TAG_AFTERFEEDINGTURN);
+        var afterFeeding = engine.PopulationParameters.Rent(KeshTagNames.TAG_AFTERFEEDINGTURN);
+        var tags = engine.Tags.AfterFeedingTurn;
         foreach (var species in allSpecies)
         {
             afterFeeding.species = species;
-            InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, afterFeeding);
+            tags.Invoke(afterFeeding);
         }
 
         if (afterFeeding.GroupStateChangeInfo.Count > 0)
@@ -273,6 +305,7 @@ public sealed class KeshScriptController : IKeshScriptController
             engine.onGroupStatChangeEvent?.Invoke(afterFeeding.GroupStateChangeInfo);
         }
 
+        engine.PopulationParameters.Return(afterFeeding);
         engine.InvokeOnSpeciesHungerFull();
     }
 
@@ -283,7 +316,9 @@ public sealed class KeshScriptController : IKeshScriptController
         DisableEvents();
         feedingOrder = [];
         _feedingKeys = new Dictionary<string, int>(StringComparer.Ordinal);
-        _tagManager = new KeshTagManager();
+        _engineFeedingKeys = null;
+        _tagManager = null;
+        _engineTags = null;
         KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
         RegisterEvents();
     }
@@ -298,8 +333,16 @@ public sealed class KeshScriptController : IKeshScriptController
         _cardTypes = parsed._cardTypes;
         feedingOrder = parsed.feedingOrder;
         _feedingKeys = parsed._feedingKeys;
+        _engineFeedingKeys = parsed._engineFeedingKeys;
         _tagManager = parsed._tagManager;
+        _engineTags = parsed._engineTags;
         phaseScripts = parsed.phaseScripts;
+        _foodCardStart = parsed._foodCardStart;
+        _foodCardEnd = parsed._foodCardEnd;
+        _traitPlayStart = parsed._traitPlayStart;
+        _traitPlayEnd = parsed._traitPlayEnd;
+        _feedingStart = parsed._feedingStart;
+        _feedingEnd = parsed._feedingEnd;
     }
 
     /// <summary>
@@ -360,7 +403,40 @@ public sealed class KeshScriptController : IKeshScriptController
         {
             throw new InvalidDataException(string.Join("\n", problems));
         }
+
+        LinkInvocations();
     }
+
+    /// <summary>
+    /// Resolves once what the loaded scripts and the engine invoke: each invocation line's tags, the engine's tag
+    /// groups and feeding-order keys, and the sections of each phase change.
+    /// </summary>
+    private void LinkInvocations()
+    {
+        var manager = TagManager;
+        foreach (var tag in manager.AllTags.ToList())
+        {
+            tag.Link(manager);
+        }
+
+        foreach (var section in phaseScripts.SelectMany(script => script.tags))
+        {
+            section.Link(manager);
+        }
+
+        _engineTags = new EngineTags(manager.GroupFor);
+        var keys = _feedingKeys;
+        _engineFeedingKeys = new FeedingOrderKeys(name => keys.TryGetValue(name, out var key) ? key : -1);
+        _foodCardStart = InvokingSections(PHASE_FOOD_CARD, ON_START);
+        _foodCardEnd = InvokingSections(PHASE_FOOD_CARD, ON_END);
+        _traitPlayStart = InvokingSections(PHASE_TRAIT_PLAY, ON_START);
+        _traitPlayEnd = InvokingSections(PHASE_TRAIT_PLAY, ON_END);
+        _feedingStart = [.. SectionsNamed(phaseScripts, PHASE_FEEDING, ON_START)];
+        _feedingEnd = InvokingSections(PHASE_FEEDING, ON_END);
+    }
+
+    private PhaseKeshTag[] InvokingSections(string phase, string tagName) =>
+        [.. SectionsNamed(phaseScripts, phase, tagName).Where(section => !section.IsEmpty)];
 
     private static string LoadResource(string path) =>
         Assets.LoadTextIfPresent(path) ?? throw new FileNotFoundException("Rule-script resource not found: " + path, path);
@@ -457,7 +533,7 @@ public sealed class KeshScriptController : IKeshScriptController
             problems.AddRange(found);
             if (found.Count == 0)
             {
-                _ = new Script(cardType, text, _tagManager, grammar);
+                _ = new Script(cardType, text, TagManager, grammar);
             }
         }
     }

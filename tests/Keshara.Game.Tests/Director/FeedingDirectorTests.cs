@@ -152,7 +152,7 @@ public sealed class FeedingDirectorTests
         rig.RivalBadge.SetFood(PlaySpaceAnimator.POPULATION, 2);
         rig.Table.Pond.ShownFood = 1;
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, rig.Food(species, (PlaySpaceAnimator.POPULATION, 2))));
+        group.Add(new SpeciesFeedingInfo(species, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, rig.Food(species, (PlaySpaceAnimator.POPULATION, 2))));
         rig.Animator.EnqueueSpeciesRemoveFood(group);
         Assert.Equal(3, rig.Table.Pond.ShownFood);
         Assert.Equal(0, rig.RivalBadge.FoodOnPopulation);
@@ -180,7 +180,11 @@ public sealed class FeedingDirectorTests
     private static GroupFeedingInfo Group(FeedingTriggerType trigger, params SpeciesFeedingInfo[] entries)
     {
         var group = new GroupFeedingInfo(trigger);
-        group.SpeciesFeedingInfoList.AddRange(entries);
+        foreach (var entry in entries)
+        {
+            group.Add(entry);
+        }
+
         return group;
     }
 }

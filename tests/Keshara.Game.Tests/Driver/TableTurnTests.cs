@@ -75,7 +75,7 @@ public sealed class TableTurnTests : IDisposable
     {
         _events.Raise(nameof(KeshApi.onAllowLocalPlayerInput), Local);
         var info = new GroupFeedingInfo(trigger);
-        info.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(Api.Players[owner].AllSpecies[0], FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, []));
+        info.Add(new SpeciesFeedingInfo(Api.Players[owner].AllSpecies[0], FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, []));
         _events.Raise(nameof(KeshApi.onSpeciesFoodEvent), info);
 
         Assert.Equal(stillPending, _driver.IsHandOverPending);

@@ -294,7 +294,7 @@ public sealed class AnalyticsTests
     private static void Feed(StatisticsMatch match, int playerNum, FoodType foodType, int amount)
     {
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(
+        group.Add(new SpeciesFeedingInfo(
             match.Species(playerNum),
             foodType,
             FoodSourceType.FB,

@@ -76,7 +76,7 @@ public sealed class CountingTests : IDisposable
         }
 
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(Feeding(species, foodType, source, feedingType, amounts));
+        group.Add(Feeding(species, foodType, source, feedingType, amounts));
         group.DiscardedIntelligenceCards.AddRange(Enumerable.Range(0, discardedCards).Select(i => new Card(800 + i, "Intelligence", 1, 0)));
 
         var changed = Counters.ChangedBy(_match.Statistics.GetLoggedStats(EATER), () => _match.Api.onSpeciesFoodEvent!(group));
@@ -89,8 +89,8 @@ public sealed class CountingTests : IDisposable
     {
         var stray = new Species(_match.Api, 3);
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(Feeding(stray, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, [1]));
-        group.SpeciesFeedingInfoList.Add(Feeding(_match.Species(EATER), FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, [1]));
+        group.Add(Feeding(stray, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, [1]));
+        group.Add(Feeding(_match.Species(EATER), FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole, [1]));
 
         _match.Api.onSpeciesFoodEvent!(group);
 

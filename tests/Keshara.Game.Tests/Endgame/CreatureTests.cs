@@ -150,7 +150,7 @@ public sealed class CreatureTests
         match.Start();
         StatisticsMatch.GiveTraits(match.Species(0), "LongNeck", "Burrowing", "CoOperation");
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(
+        group.Add(new SpeciesFeedingInfo(
             match.Species(0), FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole,
             new FedContainers(new FoodSource("Fed", 10), SpeciesScoreData.MINIMUM_FOOD_TO_UNLOCK_TRAIT_COMBO)));
         match.Api.onSpeciesFoodEvent!(group);

@@ -161,7 +161,7 @@ public sealed class TraitComboTests : IDisposable
     {
         StatisticsMatch.GiveTraits(_match.Species(0), "Intelligence", "Carnivore", "FatTissue");
         var group = new GroupFeedingInfo(FeedingTriggerType.WateringHole);
-        group.SpeciesFeedingInfoList.Add(new SpeciesFeedingInfo(
+        group.Add(new SpeciesFeedingInfo(
             _match.Species(0),
             foodType,
             source,

@@ -120,7 +120,7 @@ public sealed class TableQuestionsTests : IDisposable
         var pond = Api.WateringHole.GetFood();
         Assert.True(pond >= 2, $"the pond holds {pond}");
         var feedings = new List<FeedingType>();
-        Api.onSpeciesFoodEvent += group => feedings.AddRange(group.SpeciesFeedingInfoList.Where(f => f.Species == species).Select(f => f.FeedingType));
+        Api.onSpeciesFoodEvent += group => feedings.AddRange(group.Feedings.Where(f => f.Species == species).Select(f => f.FeedingType));
         Drag(Badge().Transform.Position, Views.Pond.Transform.Position);
 
         AssertAsked(HudTableQuestions.QUESTION_TRAMPLE);

@@ -64,7 +64,7 @@ public sealed class SequenceWalkthroughTests(ITestOutputHelper output)
         Assert.Equal(plants, fed.GetCurrentFoodCapacity());
         Assert.True(lesson != 8 || engine.WateringHole.GetFood() == 0);
         var feedings = new List<int>();
-        engine.onSpeciesFoodEvent += group => feedings.AddRange(group.SpeciesFeedingInfoList.Where(info => info.Species == fed).Select(info => info.FedFoodContainers.Total));
+        engine.onSpeciesFoodEvent += group => feedings.AddRange(group.Feedings.Where(info => info.Species == fed).Select(info => info.FedFoodContainers.Total));
 
         Assert.Null(walk.WalkTo(step + 1));
 

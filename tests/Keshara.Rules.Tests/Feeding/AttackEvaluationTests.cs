@@ -117,6 +117,33 @@ public sealed class AttackEvaluationTests : OwnMatchContext
         Assert.Equal(listed ? [prey, free] : [free], targets.Select(target => target.Species));
     }
 
+    [Fact]
+    public void Reused_targets_answer_as_the_list_does_and_a_later_fill_leaves_the_listed_records_as_they_were()
+    {
+        using var table = new RulesTable();
+        var climber = table.AddSpecies(table.Player(1), 2, 1, APIConstants.TRAIT_CLIMBING);
+        var free = table.AddSpecies(table.Player(1), 2, 1);
+        var attacker = table.AddSpecies(table.Player(0), 1, 3, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_INTELLIGENCE);
+        table.Give(table.Player(0), [APIConstants.TRAIT_HORNS]);
+        var listed = new List<AttackInfo>();
+        var reused = new AttackTargets();
+
+        table.Api.CarnivoreTargets(attacker, listed);
+        table.Api.CarnivoreTargets(attacker, reused);
+        var first = reused[0];
+        Assert.Equal(Describe(listed), Describe(reused));
+
+        free.AddTrait(table.NewCard(APIConstants.TRAIT_CLIMBING), 0, false);
+        table.Api.CarnivoreTargets(attacker, reused);
+
+        Assert.Equal([(climber, 1, "Climbing"), (free, 1, "Climbing")], Describe(reused));
+        Assert.Same(first, reused[0]);
+        Assert.Equal([(climber, 1, "Climbing"), (free, 0, "")], Describe(listed));
+
+        static List<(ISpecies?, int, string)> Describe(IEnumerable<AttackInfo> targets) =>
+            [.. targets.Select(target => (target.Species, target.AttackScore, string.Join(",", target.ActiveDefensiveTraits)))];
+    }
+
     /// <summary>
     /// The carnivore's question answers from the table as it stands when asked: a change between two askings (the
     /// attacker grown, a defence played on the prey, a neighbour's support come into its row) shows in the second.
@@ -154,7 +181,7 @@ public sealed class AttackEvaluationTests : OwnMatchContext
         using var table = new RulesTable();
         var species = table.AddSpecies(table.Player(0), 1, 3);
 
-        var error = Assert.Throws<InvalidOperationException>(() => table.Api.CarnivoreTargets(species, []));
+        var error = Assert.Throws<InvalidOperationException>(() => table.Api.CarnivoreTargets(species, new List<AttackInfo>()));
 
         Assert.Equal("Jeez. You can't even attack other species", error.Message);
     }

@@ -114,6 +114,7 @@ public sealed class AttackResolutionTests : OwnMatchContext
     public void Killing_the_prey_announces_its_loss_then_its_extinction_and_the_undo_rebuilds_it_with_its_traits(bool giftCards)
     {
         using var table = new RulesTable(configure: state => state.GiftCards = giftCards);
+        table.Api.KeepsFeedingUndo = true;
         var (attackerOwner, preyOwner) = (table.Player(0), table.Player(1));
         var attacker = table.AddSpecies(attackerOwner, 3, 4, APIConstants.TRAIT_CARNIVORE, APIConstants.TRAIT_INTELLIGENCE);
         table.AddSpecies(preyOwner, 1, 1);
@@ -152,6 +153,7 @@ public sealed class AttackResolutionTests : OwnMatchContext
     public void An_attacker_killed_by_Horns_keeps_no_meat_record_and_its_undo_leaves_the_earlier_feeding_alone()
     {
         using var table = new RulesTable();
+        table.Api.KeepsFeedingUndo = true;
         var (attackerOwner, preyOwner) = (table.Player(0), table.Player(1));
         var grazer = table.AddSpecies(attackerOwner, 2, 1);
         var attacker = table.AddSpecies(attackerOwner, 1, 3, APIConstants.TRAIT_CARNIVORE);

@@ -17,7 +17,7 @@ public sealed class FeedingAnnouncementTests : OwnMatchContext
         var fed = 0;
         match.Api.onSpeciesFoodEvent += record =>
         {
-            if (record.SpeciesFeedingInfoList.Count == 0)
+            if (record.Feedings.Count == 0)
             {
                 empty.Add((record, record.Prey, record.AttackerPlayer));
             }
@@ -34,7 +34,7 @@ public sealed class FeedingAnnouncementTests : OwnMatchContext
         Assert.True(fed > 0);
         Assert.All(empty, announced =>
         {
-            Assert.Empty(announced.Record.SpeciesFeedingInfoList);
+            Assert.Empty(announced.Record.Feedings);
             Assert.False(announced.Record.HasDiscardedCards);
             Assert.Same(announced.Prey, announced.Record.Prey);
             Assert.Same(announced.Attacker, announced.Record.AttackerPlayer);

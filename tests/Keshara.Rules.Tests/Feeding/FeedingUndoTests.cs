@@ -17,6 +17,7 @@ public sealed class FeedingUndoTests : OwnMatchContext
         string traits, bool trample, int holeAfterFeeding, int holeAfterUndo)
     {
         using var table = new RulesTable();
+        table.Api.KeepsFeedingUndo = true;
         var species = table.AddSpecies(table.Player(0), 4, 1, traits.Split(',', StringSplitOptions.RemoveEmptyEntries));
         table.AddSpecies(table.Player(1), 3, 1);
         table.EnterFeeding(5);
@@ -33,6 +34,7 @@ public sealed class FeedingUndoTests : OwnMatchContext
     public void An_undo_during_the_wait_for_the_round_end_stops_the_wait_and_the_tutorial_gives_the_turn_back()
     {
         using var table = new RulesTable();
+        table.Api.KeepsFeedingUndo = true;
         var player = table.Player(0);
         var species = table.AddSpecies(player, 1, 1);
         table.AddSpecies(table.Player(1), 1, 1);
@@ -52,10 +54,31 @@ public sealed class FeedingUndoTests : OwnMatchContext
         Assert.Equal(0, table.Api.ActivePlayer);
     }
 
+    /// <summary>Only a tutorial or a scenario keeps its feeding steps for undo, also while the table listens to the feedings.</summary>
+    [Theory]
+    [InlineData(GameFormat.Sequence, 0, 5)]
+    [InlineData(GameFormat.Scenario, 0, 5)]
+    [InlineData(GameFormat.SP_New, 1, 4)]
+    [InlineData(GameFormat.Simulation, 1, 4)]
+    public void Only_a_tutorial_or_scenario_takes_a_feeding_back(GameFormat format, int foodAfterUndo, int holeAfterUndo)
+    {
+        using var table = new RulesTable(configure: state => state.GameFormat = (int)format);
+        var species = table.AddSpecies(table.Player(0), 4, 1);
+        table.AddSpecies(table.Player(1), 3, 1);
+        table.Api.onSpeciesFoodEvent += _ => { };
+        table.EnterFeeding(5);
+        table.Api.FeedFromWateringHole(species, false, true, false, false);
+
+        table.Api.UndoFeeding();
+
+        Assert.Equal((foodAfterUndo, holeAfterUndo), (species.GetFoodOnPopulation(), table.Api.WateringHole.GetFood()));
+    }
+
     [Fact]
     public void Undo_with_nothing_to_undo_changes_nothing()
     {
         using var table = new RulesTable();
+        table.Api.KeepsFeedingUndo = true;
         table.AddSpecies(table.Player(0), 2, 1);
         table.EnterFeeding(3);
         var before = table.Api.ToJSON();

@@ -163,6 +163,26 @@ public sealed class TraitEffectsTests : OwnMatchContext
         Assert.Equal(foodCards.Select(card => card.Index), table.Api.DiscardPileCards.Select(card => card.Index));
     }
 
+    /// <summary>The after-feeding checks follow an Insectivore meal whether or not the step kept a record of it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_Pest_Insectivore_fed_up_by_its_meal_before_the_turn_spoils_the_watering_hole_at_once(bool listened)
+    {
+        using var table = new RulesTable();
+        if (listened)
+        {
+            table.Api.onSpeciesFoodEvent += _ => { };
+        }
+
+        var pest = table.AddSpecies(table.Player(0), 1, 3, APIConstants.TRAIT_INSECTIVORE, APIConstants.TRAIT_PEST);
+        table.AddSpecies(table.Player(1), 3, 1);
+
+        table.EnterFeeding(6);
+
+        Assert.Equal((1, true, 4), (pest.GetFoodOnPopulation(), pest.PestUsed, table.Api.WateringHole.GetFood()));
+    }
+
     [Fact]
     public void Insectivore_eats_at_the_start_of_each_of_its_owners_turns_but_not_by_night()
     {
@@ -180,12 +200,20 @@ public sealed class TraitEffectsTests : OwnMatchContext
         Assert.Equal(1, insectivore.GetFoodOnPopulation());
     }
 
+    /// <summary>With a listener the step keeps a record; without one it keeps none and must still know of the co-operation.</summary>
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void Anti_social_feeds_after_its_owners_feeding_unless_co_operation_passed_food(bool coOperation, int antiSocialFood)
+    [InlineData(false, 1, false)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 0, true)]
+    public void Anti_social_feeds_after_its_owners_feeding_unless_co_operation_passed_food(bool coOperation, int antiSocialFood, bool listened)
     {
         using var table = new RulesTable();
+        if (listened)
+        {
+            table.Api.onSpeciesFoodEvent += _ => { };
+        }
+
         var player = table.Player(0);
         var feeder = table.AddSpecies(player, 3, 1, coOperation ? [APIConstants.TRAIT_COOPERATION] : []);
         table.AddSpecies(player, 3, 1);

@@ -19,7 +19,7 @@ internal sealed class FlightInvariants
         _api = api;
         api.onPhaseChange += phase => _isRevealDue |= phase == Phase.FEEDING;
         api.onFoodCardsRevealed += OnFoodCardsRevealed;
-        api.onSpeciesFoodEvent += group => _expectedCliffFood -= group.SpeciesFeedingInfoList
+        api.onSpeciesFoodEvent += group => _expectedCliffFood -= group.Feedings
             .Where(feeding => feeding.FoodSourceType == FoodSourceType.CL)
             .Sum(feeding => feeding.FedFoodContainers.Total);
     }

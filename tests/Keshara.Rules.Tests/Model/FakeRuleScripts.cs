@@ -28,6 +28,10 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     /// <summary>Trait tags are not modelled here: invoking one does nothing.</summary>
     public List<string> cardTypes { get; } = [];
 
+    public EngineTags Tags { get; } = new(_ => NoTags.Instance);
+
+    public FeedingOrderKeys FeedingKeys => field ??= new FeedingOrderKeys(GetFeedingOrder);
+
     public void OnNewPhaseAvailable(Phase newPhase) => throw new NotSupportedException("The fake has no phase scripts");
 
     public void InvokePhaseTag(string phase, string tagName, List<ISpecies> allSpecies) =>
@@ -40,8 +44,6 @@ internal sealed class FakeRuleScripts : IKeshScriptController
     public void InvokeTag(string tagName, IKeshTagParam parameters)
     {
     }
-
-    public bool RunsTagFor(string tagName, ISpecies species) => false;
 
     public void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey)
     {
@@ -61,4 +63,20 @@ internal sealed class FakeRuleScripts : IKeshScriptController
             : throw new InvalidOperationException(traitName + "doesn't have a [FEEDINGCAPACITY] tag");
 
     public bool IsFeedingMandatory(string foodContainerName) => _order[GetFeedingOrder(foodContainerName) - 1].IsMandatory;
+
+    /// <summary>A group without tags: it holds no trait type, so it runs for no species.</summary>
+    private sealed class NoTags : ScriptTagGroup
+    {
+        public static NoTags Instance { get; } = new();
+
+        protected override void InvokeFor(ISpecies species, IKeshTagParam parameters)
+        {
+        }
+
+        protected override void InvokeForAttack(KeshTagParamAttack attack)
+        {
+        }
+
+        protected override bool HoldsFaceUpUnknownType(ISpecies species) => false;
+    }
 }

@@ -40,6 +40,31 @@ public sealed class FoodContainerTests : OwnMatchContext
     }
 
     [Fact]
+    public void A_species_containers_stay_in_key_order_as_they_come_and_go()
+    {
+        var species = _table.AddSpecies(_table.AddPlayer(), population: 2, bodySize: 3, SpeciesType.Land);
+        var containers = new SpeciesFoodContainers();
+        var (fat, horns, first, replacement) = (Store("FatTissue"), Store("Horns"), Store("Foraging"), Store("Cooperation"));
+
+        containers.Put(5, fat);
+        containers.Put(1, first);
+        containers.Put(3, horns);
+        containers.Put(1, replacement);
+        Assert.Equal([replacement, horns, fat], containers);
+        Assert.Equal([1, 3, 5], Enumerable.Range(0, containers.Count).Select(containers.KeyAt));
+
+        Assert.True(containers.Remove(3, out var removed));
+        Assert.Same(horns, removed);
+        Assert.False(containers.Remove(3, out _));
+        Assert.Equal([replacement, fat], containers);
+        Assert.Same(fat, containers.GetByKey(5));
+        Assert.False(containers.TryGetValue(3, out _));
+        Assert.Throws<KeyNotFoundException>(() => containers.GetByKey(3));
+
+        TraitFoodContainer Store(string trait) => new(trait, species, isMandatory: false);
+    }
+
+    [Fact]
     public void More_food_than_the_room_is_refused_and_nothing_changes()
     {
         var source = new FoodSource("Cliff", 4);

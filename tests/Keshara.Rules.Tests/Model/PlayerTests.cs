@@ -125,7 +125,7 @@ public sealed class PlayerTests : IDisposable
         var sleeper = _table.AddSpecies(_player, 3, 1, SpeciesType.Land, "Hibernation");
         Assert.False(_player.CanSkipFeedingTurn());
 
-        sleeper.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        sleeper.Eat(1, FoodType.plantfood, FoodSourceType.WH);
 
         Assert.True(_player.CanSkipFeedingTurn());
     }
@@ -196,7 +196,7 @@ public sealed class PlayerTests : IDisposable
         var b = _table.AddSpecies(_player, 3, 1, SpeciesType.Land, "Horns");
         var c = _table.AddSpecies(_player, 1, 1, SpeciesType.Land, "Fertile");
         a.SetFoodOnTrait(2, "FatTissue");
-        b.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        b.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         b.BuffedFood = 1;
 
         var info = _player.Starvation();
@@ -219,7 +219,7 @@ public sealed class PlayerTests : IDisposable
     public void A_species_fed_by_food_and_buffed_food_survives_unchanged_and_is_emptied()
     {
         var species = _table.AddSpecies(_player, population: 2);
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         species.BuffedFood = 1;
 
         var info = _player.Starvation();

@@ -35,9 +35,9 @@ public sealed class SpeciesTests : IDisposable
 
         Assert.Equal(2, species.Population);
         Assert.Equal(3, species.BodySize);
-        Assert.Equal([1, 2], species.FoodContainers.Keys);
-        Assert.IsType<BodySizeFoodContainer>(species.FoodContainers[1]);
-        Assert.IsType<PopulationFoodContainer>(species.FoodContainers[2]);
+        Assert.Equal([1, 2], KeysOf(species));
+        Assert.IsType<BodySizeFoodContainer>(species.FoodContainers.GetByKey(1));
+        Assert.IsType<PopulationFoodContainer>(species.FoodContainers.GetByKey(2));
         Assert.Equal(2, species.GetHunger());
         Assert.Same(player, species.ExtinctionInfo.Player);
         Assert.Equal(-1, species.ExtinctionInfo.SpeciesIndex);
@@ -59,7 +59,7 @@ public sealed class SpeciesTests : IDisposable
     {
         var species = _table.AddSpecies(_player, population: 2, bodySize: 2, SpeciesType.Land, "FatTissue");
 
-        var feeding = species.AddFood(3, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        var feeding = species.Eat(3, FoodType.plantfood, FoodSourceType.WH);
 
         Assert.Equal(2, species.GetFoodOnPopulation());
         Assert.Equal(1, species.GetFoodOnContainer("FatTissue"));
@@ -67,8 +67,7 @@ public sealed class SpeciesTests : IDisposable
         Assert.False(species.IsHungry());
         Assert.True(species.CanFeed());
         Assert.Equal(3, species.FoodTaken);
-        Assert.Equal([1, 2], feeding.FedFoodContainers.Select(fed => fed.Value).Order());
-        Assert.Equal(FeedingType.WateringHole, feeding.FeedingType);
+        Assert.Equal([1, 2], feeding.Select(fed => fed.Value).Order());
     }
 
     [Fact]
@@ -76,11 +75,11 @@ public sealed class SpeciesTests : IDisposable
     {
         var species = _table.AddSpecies(_player, population: 1, bodySize: 1, SpeciesType.Land, "Nesting");
 
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.WH);
 
         Assert.Equal(1, species.GetHunger());
         Assert.Equal(2, species.GetMaximumHunger());
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.FatTissue, FeedingType.FatTissue);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.FatTissue);
         Assert.False(species.IsHungry());
         Assert.Equal(1, species.FoodTaken);
     }
@@ -90,7 +89,7 @@ public sealed class SpeciesTests : IDisposable
     {
         var flyer = _table.AddSpecies(_player, population: 1, bodySize: 2, SpeciesType.Avain);
 
-        flyer.AddFood(2, FoodType.plantfood, FoodSourceType.CL, FeedingType.Cliff);
+        flyer.Eat(2, FoodType.plantfood, FoodSourceType.CL);
 
         Assert.Equal(2, flyer.GetFoodOnContainer("Bodysize"));
         Assert.Equal(0, flyer.GetFoodOnPopulation());
@@ -103,11 +102,11 @@ public sealed class SpeciesTests : IDisposable
     public void A_flyer_that_shrinks_below_its_stored_food_loses_room()
     {
         var flyer = _table.AddSpecies(_player, population: 2, bodySize: 3, SpeciesType.Avain);
-        flyer.AddFood(3, FoodType.plantfood, FoodSourceType.CL, FeedingType.Cliff);
+        flyer.Eat(3, FoodType.plantfood, FoodSourceType.CL);
 
         flyer.UpdateBodySize(1, SpeciesStatChangeType.Undo, false, null);
 
-        Assert.Equal(-2, flyer.FoodContainers[1].GetCurrentCapacity());
+        Assert.Equal(-2, flyer.FoodContainers.GetByKey(1).GetCurrentCapacity());
         Assert.Equal(0, flyer.GetHunger());
         Assert.Equal(0, flyer.GetCurrentFoodCapacity());
         Assert.False(flyer.CanFeed());
@@ -119,14 +118,14 @@ public sealed class SpeciesTests : IDisposable
         var carnivore = _table.AddSpecies(_player, population: 1, bodySize: 1, SpeciesType.Land, "Carnivore");
 
         var tooMuch = Assert.Throws<InvalidOperationException>(
-            () => carnivore.AddFood(2, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole));
+            () => carnivore.Eat(2, FoodType.plantfood, FoodSourceType.WH));
         var wrongDiet = Assert.Throws<InvalidOperationException>(
-            () => carnivore.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole));
+            () => carnivore.Eat(1, FoodType.plantfood, FoodSourceType.WH));
 
         Assert.Equal("Can't eat that much food", tooMuch.Message);
         Assert.Equal("Species can't eat give food type", wrongDiet.Message);
         Assert.Equal(0, carnivore.FoodTaken);
-        carnivore.AddFood(1, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore);
+        carnivore.Eat(1, FoodType.meatfood, FoodSourceType.FB);
         Assert.Equal(1, carnivore.GetFoodOnPopulation());
     }
 
@@ -136,7 +135,7 @@ public sealed class SpeciesTests : IDisposable
     public void Lowering_the_population_below_its_food_moves_the_excess_to_the_food_bag(bool callEvent)
     {
         var species = _table.AddSpecies(_player, population: 4);
-        species.AddFood(3, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(3, FoodType.plantfood, FoodSourceType.WH);
         var removed = new List<int>();
         _table.Api.onRemovePopulation += (_, _, change, _) => removed.Add(change);
         species.BuffedPopulation = 5;
@@ -167,7 +166,7 @@ public sealed class SpeciesTests : IDisposable
     public void Population_zero_leaves_the_row_silently_and_keeps_its_food_for_the_extinction()
     {
         var species = _table.AddSpecies(_player, population: 2);
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         var events = 0;
         _table.Api.onRemovePopulation += (_, _, _, _) => events++;
 
@@ -354,7 +353,7 @@ public sealed class SpeciesTests : IDisposable
         Assert.Equal("FatTissue", removed.CardType);
         Assert.Equal(2, _player.FoodBagScore);
         Assert.Equal(0, species.GetFoodOnContainer("FatTissue"));
-        Assert.Equal([1, 2], species.FoodContainers.Keys);
+        Assert.Equal([1, 2], KeysOf(species));
     }
 
     [Fact]
@@ -383,7 +382,7 @@ public sealed class SpeciesTests : IDisposable
         var species = _table.AddSpecies(_player, 3, 1, SpeciesType.Land, "Hibernation");
         Assert.False(species.IsHungerSatisfiedByHibernation());
 
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.WH);
 
         Assert.Equal(2, species.GetHunger());
         Assert.True(species.IsHungerSatisfiedByHibernation());
@@ -429,7 +428,7 @@ public sealed class SpeciesTests : IDisposable
         Assert.True(timid.IsTimidActive(FoodType.plantfood));
         Assert.False(timid.IsTimidActive(FoodType.meatfood));
 
-        other.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        other.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         Assert.False(timid.IsTimidActive(FoodType.plantfood));
     }
 
@@ -445,7 +444,7 @@ public sealed class SpeciesTests : IDisposable
         var species = table.AddSpecies(player, 2, 3, SpeciesType.Land, "FatTissue");
         species.AddTrait(APIConstants.FLIGHT_CARD, 1, false);
         species.SetFoodOnTrait(2, "FatTissue");
-        species.AddFood(1, FoodType.plantfood, FoodSourceType.WH, FeedingType.WateringHole);
+        species.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         var extinct = new List<(int Index, ExtinctionType Type)>();
         var dealt = new List<(int Count, bool Replacement)>();
         var relayed = 0;
@@ -467,6 +466,9 @@ public sealed class SpeciesTests : IDisposable
         var pooled = Enumerable.Range(0, 20).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
         Assert.Same(species, pooled[^1]);
     }
+
+    private static IEnumerable<int> KeysOf(Species species) =>
+        Enumerable.Range(0, species.FoodContainers.Count).Select(species.FoodContainers.KeyAt);
 
     private void RecordError(string message, string stack, LogLevel level)
     {

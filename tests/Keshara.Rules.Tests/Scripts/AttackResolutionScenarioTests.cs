@@ -152,7 +152,7 @@ public sealed class AttackResolutionScenarioTests : OwnMatchContext
         Assert.Equal(2, species.GetFoodOnPopulation());
         Assert.Equal(2, species.FoodTaken);
         Assert.Equal(0, species.Attack);
-        var fed = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        var fed = Assert.Single(feeding.GroupFeedingInfo.Feedings);
         Assert.Equal((FoodSourceType.FB, FeedingType.Intelligence), (fed.FoodSourceType, fed.FeedingType));
     }
 

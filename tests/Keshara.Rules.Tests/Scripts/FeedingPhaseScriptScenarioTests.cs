@@ -68,7 +68,7 @@ public sealed class FeedingPhaseScriptScenarioTests : OwnMatchContext
 
         Assert.Equal(foodAfter, species.GetFoodOnPopulation());
         Assert.Equal(storedAfter, species.GetFoodOnContainer(APIConstants.TRAIT_FAT_TISSUE));
-        Assert.Equal(FeedingType.FatTissue, Assert.Single(_foodEvents.Single().SpeciesFeedingInfoList).FeedingType);
+        Assert.Equal(FeedingType.FatTissue, Assert.Single(_foodEvents.Single().Feedings).FeedingType);
         Assert.Equal(0, species.FoodTaken);
     }
 
@@ -95,7 +95,7 @@ public sealed class FeedingPhaseScriptScenarioTests : OwnMatchContext
         OpenFeedingPhase();
 
         Assert.Equal(2, species.GetFoodOnPopulation());
-        Assert.Equal(FoodType.meatfood, _foodEvents.Single().SpeciesFeedingInfoList.Single().FoodType);
+        Assert.Equal(FoodType.meatfood, _foodEvents.Single().Feedings.Single().FoodType);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class FeedingPhaseScriptScenarioTests : OwnMatchContext
         Assert.Equal(1, neighbour.GetFoodOnPopulation());
         Assert.Equal(
             [FeedingType.FatTissue, FeedingType.LongNeck, FeedingType.CoOperation],
-            _foodEvents.Single().SpeciesFeedingInfoList.Select(fed => fed.FeedingType));
+            _foodEvents.Single().Feedings.Select(fed => fed.FeedingType));
         Assert.Equal(0, _table.Api.WateringHole.GetFood());
     }
 

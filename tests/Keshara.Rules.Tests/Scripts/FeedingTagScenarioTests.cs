@@ -35,7 +35,7 @@ public sealed class FeedingTagScenarioTests : OwnMatchContext
                 break;
         }
 
-        var fed = species.AddFood(1, type, source, FeedingType.WateringHole);
+        var fed = new SpeciesFeedingInfo(species, type, source, FeedingType.WateringHole, species.Eat(1, type, source));
         var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(type, source);
         var feeding = new KeshTagParamFeeding(tag, fed, FeedingTriggerType.WateringHole) { TrampleFood = trample };
         _table.Controller.InvokeTag(tag, feeding);
@@ -56,7 +56,7 @@ public sealed class FeedingTagScenarioTests : OwnMatchContext
         Assert.Equal(1, _table.Api.WateringHole.GetFood());
         Assert.Equal(
             [FeedingType.WateringHole, FeedingType.CoOperation, FeedingType.Foraging, FeedingType.CoOperation],
-            feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Select(fed => fed.FeedingType));
+            feeding.GroupFeedingInfo.Feedings.Select(fed => fed.FeedingType));
         Assert.Same(first, feeding.species);
     }
 
@@ -134,7 +134,7 @@ public sealed class FeedingTagScenarioTests : OwnMatchContext
 
         Assert.Equal(holeAfter, _table.Api.WateringHole.GetFood());
         Assert.Equal(1, species.GetFoodOnPopulation());
-        Assert.Equal(trample ? 2 : 1, feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Count);
+        Assert.Equal(trample ? 2 : 1, feeding.GroupFeedingInfo.Feedings.Count);
     }
 
     [Theory]

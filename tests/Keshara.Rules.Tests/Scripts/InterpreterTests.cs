@@ -58,15 +58,15 @@ public sealed class InterpreterTests : OwnMatchContext
         if (neighbourFood > 0)
         {
             Assert.Equal(neighbourFood, right!.GetFoodOnPopulation());
-            Assert.All(feeding.GroupFeedingInfo.SpeciesFeedingInfoList, fed => Assert.Same(right, fed.Species));
+            Assert.All(feeding.GroupFeedingInfo.Feedings, fed => Assert.Same(right, fed.Species));
             Assert.Equal(
                 neighbour == "forager" ? [FeedingType.CoOperation, FeedingType.Foraging] : [FeedingType.CoOperation],
-                feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Select(fed => fed.FeedingType));
+                feeding.GroupFeedingInfo.Feedings.Select(fed => fed.FeedingType));
             Assert.Same(right, feeding.species);
         }
         else
         {
-            Assert.Empty(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+            Assert.Empty(feeding.GroupFeedingInfo.Feedings);
             Assert.Same(giver, feeding.species);
         }
     }
@@ -93,7 +93,7 @@ public sealed class InterpreterTests : OwnMatchContext
         Run(tag, feeding);
         var error = Assert.Throws<InvalidOperationException>(() => Run(tag, new KeshTagParamBase("PLANTFEEDINGWH", species)));
 
-        Assert.Empty(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        Assert.Empty(feeding.GroupFeedingInfo.Feedings);
         Assert.Equal("A non feeding parameters is passed for ADD/FEED instruction", error.Message);
     }
 
@@ -119,7 +119,7 @@ public sealed class InterpreterTests : OwnMatchContext
         Run(_table.Tag(APIConstants.TRAIT_PEST, "PEST", "REMOVE 2 plantfood from WH"), feeding);
 
         Assert.Equal(0, _table.Api.WateringHole.GetFood());
-        var removed = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        var removed = Assert.Single(feeding.GroupFeedingInfo.Feedings);
         var (container, amount) = Assert.Single(removed.FedFoodContainers);
         Assert.Equal((APIConstants.TRAIT_PEST, 1, FeedingType.Pest), (container.GetName(), amount, removed.FeedingType));
         Assert.Equal(0, species.GetFoodOnPopulation());
@@ -484,6 +484,23 @@ public sealed class InterpreterTests : OwnMatchContext
 
         Assert.Equal(3, _table.Api.WateringHole.GetFood());
         Assert.Equal(2, species.GetFoodOnPopulation());
+    }
+
+    [Fact]
+    public void The_engines_group_runs_for_a_table_only_while_some_species_of_some_row_holds_its_trait_face_up()
+    {
+        var bold = _table.Controller.Tags.Bold;
+        var plain = _table.AddSpecies(_player, 1, 1);
+        var other = _table.AddSpecies(_table.Api.Players[1], 1, 1);
+        other.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_BOLD), 0, isFaceDown: true);
+
+        Assert.False(bold.RunsForAny(_table.Api.Players));
+
+        other.RevealTraits();
+
+        Assert.True(bold.RunsForAny(_table.Api.Players));
+        Assert.False(bold.RunsForAny(_player.AllSpecies));
+        Assert.Equal([false, true], new[] { plain, other }.Select(bold.RunsFor));
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public sealed class ScriptedMatchTests : OwnMatchContext
         var engine = KeshManager.Instance.KeshAPI!;
         var longNeckFeedings = 0;
         engine.onSpeciesFoodEvent += group =>
-            longNeckFeedings += group.SpeciesFeedingInfoList.Count(fed => fed.FeedingType == FeedingType.LongNeck);
+            longNeckFeedings += group.Feedings.Count(fed => fed.FeedingType == FeedingType.LongNeck);
         engine.onNewSpecies += (data, _) => data.Species?.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_LONG_NECK), 0, false);
 
         _controller.StartGame();

@@ -63,6 +63,22 @@ public sealed class ShippedRuleSetTests : OwnMatchContext
         Assert.Equal([true, true, false], order.OrderBy(pair => pair.Key).Select(pair => pair.Value.isMandatory));
     }
 
+    [Fact]
+    public void The_keys_the_engine_keeps_are_the_feeding_order_keys_of_every_card_type_by_card_and_by_name()
+    {
+        var controller = new KeshScriptController();
+        controller.LoadRuleSet("Base");
+        var keys = controller.FeedingKeys;
+
+        Assert.Equal((1, 2), (keys.BodySize, keys.Population));
+        Assert.All(controller.cardTypes.Append("Mystery"), type =>
+        {
+            Assert.Equal(controller.GetFeedingOrder(type), keys.Of(new Card(1, type, 2, 0)));
+            Assert.Equal(controller.GetFeedingOrder(type), keys.Of(type));
+        });
+        Assert.Equal(3, keys.Of(new Card(1, APIConstants.TRAIT_FAT_TISSUE, 2, 0)));
+    }
+
     [Theory]
     [InlineData("SelfSufficient")]
     [InlineData("MeatLover")]

@@ -60,7 +60,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
 
         Assert.Equal(1, scavenger.GetFoodOnPopulation());
         Assert.Equal(1, carnivore.GetFoodOnPopulation());
-        Assert.All(feeding.GroupFeedingInfo.SpeciesFeedingInfoList, fed => Assert.Equal(FoodType.meatfood, fed.FoodType));
+        Assert.All(feeding.GroupFeedingInfo.Feedings, fed => Assert.Equal(FoodType.meatfood, fed.FoodType));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
 
         Assert.Equal(2, species.BuffedFood);
         Assert.Equal(1, species.GetFoodOnPopulation());
-        var shield = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        var shield = Assert.Single(feeding.GroupFeedingInfo.Feedings);
         Assert.Equal(FoodType.shieldfood, shield.FoodType);
         Assert.Equal(2, Assert.Single(shield.FedFoodContainers).Value);
     }
@@ -208,7 +208,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
 
         var feeding = Invoke(KeshTagNames.TAG_BROOD_PARASITE, species, FeedingTriggerType.BroodParasite);
 
-        var fed = Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList);
+        var fed = Assert.Single(feeding.GroupFeedingInfo.Feedings);
         Assert.Equal((diet, FoodSourceType.FB, FeedingType.BroodParasite), (fed.FoodType, fed.FoodSourceType, fed.FeedingType));
     }
 
@@ -224,7 +224,7 @@ public sealed class TriggerTagScenarioTests : OwnMatchContext
 
         var feeding = Invoke(KeshTagNames.TAG_NESTING, species, FeedingTriggerType.Nesting);
 
-        Assert.Equal(source, Assert.Single(feeding.GroupFeedingInfo.SpeciesFeedingInfoList).FoodSourceType);
+        Assert.Equal(source, Assert.Single(feeding.GroupFeedingInfo.Feedings).FoodSourceType);
     }
 
     // ---- Climate ----

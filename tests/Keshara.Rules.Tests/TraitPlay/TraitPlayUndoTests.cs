@@ -57,6 +57,41 @@ public sealed class TraitPlayUndoTests : OwnMatchContext
         Assert.True(table.Api.IsUndoStackEmpty(player));
     }
 
+    /// <summary>
+    /// A replacement taken back leaves its record to the next move when no listener was handed it, and that move's
+    /// record says nothing of the replacement; a record a listener was handed stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_record_of_a_move_taken_back_says_nothing_of_it_in_a_later_move(bool relayed)
+    {
+        using var table = new RulesTable();
+        var player = table.Player(0);
+        var species = table.AddSpecies(player, 1, 1, APIConstants.TRAIT_FAT_TISSUE);
+        species.SetFoodOnTrait(1, APIConstants.TRAIT_FAT_TISSUE);
+        var cards = table.Give(player, APIConstants.TRAIT_CLIMBING, APIConstants.TRAIT_HORNS);
+        table.EnterTraitPlay();
+        var kept = new List<TraitAction>();
+        if (relayed)
+        {
+            table.Api.mpOnTraitPlayAction += (_, action) => kept.Add(action);
+        }
+
+        table.Api.ReplaceTrait(player, species, cards[1], 0, false);
+        var replacement = table.Api.GetUndoStackForPlayer(player).Peek();
+        table.Api.UndoTraitPlay(player, false);
+        table.Api.AddPopulation(player, species, cards[0], SpeciesType.Undefined);
+
+        var added = table.Api.GetUndoStackForPlayer(player).Peek();
+        Assert.Equal(!relayed, ReferenceEquals(replacement, added));
+        Assert.Equal((TraitPlayOptions.AddPopulation, cards[0], null, 0, -1), (added.selectedOption, added.traitCard, added.replacedCard, added.traitSlot, added.foodOnReplacedTrait));
+        if (relayed)
+        {
+            Assert.Equal((TraitPlayOptions.ReplaceTrait, cards[1], 1), (kept[0].selectedOption, kept[0].traitCard, kept[0].foodOnReplacedTrait));
+        }
+    }
+
     [Fact]
     public void Playing_a_filled_slot_again_gives_the_first_card_back_and_one_undo_empties_the_slot()
     {

@@ -18,7 +18,7 @@ public sealed class RandomMoveDriver
     private const int MOVES_PER_TRAIT_PLAY = 10;
     private const int REMOVE_TRAIT_ODDS = 10;
 
-    private readonly KeshApi _api;
+    private KeshApi _api;
     private readonly SubtractiveGenerator _random;
     private readonly int[] _traitMoves = new int[APIConstants.MAX_PLAYERS];
     private int _traitPlayRound = -1;
@@ -29,8 +29,11 @@ public sealed class RandomMoveDriver
     private readonly List<Move> _moves = [];
     private readonly List<IPlayer> _players = [];
     private readonly List<ISpecies> _species = [];
-    private readonly List<AttackInfo> _targets = [];
     private readonly List<AttackInfo> _chosen = [];
+
+    // One reused list of targets for each carnivore weighed in a listing: a listed attack holds its record until the move is made.
+    private readonly List<AttackTargets> _targets = [];
+    private int _targetsListed;
 
     public RandomMoveDriver(KeshApi api, int seed)
     {
@@ -39,11 +42,38 @@ public sealed class RandomMoveDriver
         _random = new SubtractiveGenerator(seed);
     }
 
+    /// <summary>
+    /// Drives another match as a new driver of <paramref name="seed"/> would, keeping the room its lists have grown
+    /// to: a benchmark that plays match after match then counts only the matches' own allocations.
+    /// </summary>
+    public void Restart(KeshApi api, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        _api = api;
+        _random.Reseed(seed);
+        Array.Clear(_traitMoves);
+        _traitPlayRound = -1;
+        Moves.Clear();
+        AfterEachCall = null;
+    }
+
     /// <summary>How often each kind of move was made, the phase triggers included.</summary>
     public Dictionary<string, int> Moves { get; } = [];
 
     /// <summary>The engine moves made, without the phase triggers.</summary>
-    public int EngineMoves => Moves.Where(move => move.Key != TRIGGER).Sum(move => move.Value);
+    public int EngineMoves
+    {
+        get
+        {
+            var moves = 0;
+            foreach (var (kind, count) in Moves)
+            {
+                moves += kind == TRIGGER ? 0 : count;
+            }
+
+            return moves;
+        }
+    }
 
     /// <summary>Checks run after every engine call; they may draw from <see cref="Next"/>.</summary>
     public Action? AfterEachCall { get; set; }
@@ -332,6 +362,7 @@ public sealed class RandomMoveDriver
     private void ListFeedingMoves(IPlayer player)
     {
         _moves.Clear();
+        _targetsListed = 0;
         _species.Clear();
         player.GetHungrySpeciesWithAvailableFreeFood(_species);
         foreach (var species in _species)
@@ -392,10 +423,15 @@ public sealed class RandomMoveDriver
     /// <summary>A random target of the attacker: one it may attack now, or one that needs discards it can pay; none when there is no such target.</summary>
     private AttackInfo? ChooseTarget(ISpecies attacker, bool needsDiscards, IPlayer player)
     {
-        _targets.Clear();
-        _api.CarnivoreTargets(attacker, _targets);
+        if (_targetsListed == _targets.Count)
+        {
+            _targets.Add(new AttackTargets());
+        }
+
+        var targets = _targets[_targetsListed++];
+        _api.CarnivoreTargets(attacker, targets);
         _chosen.Clear();
-        foreach (var target in _targets)
+        foreach (var target in targets)
         {
             if (needsDiscards ? target.AttackScore > 0 && target.AttackScore <= player.CardsInHand.Count : target.AttackScore == 0)
             {

@@ -93,7 +93,7 @@ public sealed partial class PlaySpaceAnimator
     public void EnqueueSpeciesRemoveFood(GroupFeedingInfo group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        foreach (var entry in group.SpeciesFeedingInfoList)
+        foreach (var entry in group.Feedings)
         {
             var owner = OwnerOf(entry.Species);
             var badge = owner is null ? null : Badge(owner.PlayerNum, entry.Species);

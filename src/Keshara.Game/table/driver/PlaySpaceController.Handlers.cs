@@ -293,14 +293,14 @@ public sealed partial class PlaySpaceController
     public void OnSpeciesFoodEvent(GroupFeedingInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        if (info.SpeciesFeedingInfoList.Count == 0)
+        if (info.Feedings.Count == 0)
         {
             return;
         }
 
         if (_shouldPlayerTakeTurn
             && info.FeedingTrigger is FeedingTriggerType.WateringHole or FeedingTriggerType.Carnivore or FeedingTriggerType.Intelligence or FeedingTriggerType.Cliff
-            && Api.GetPlayerWithSpecies(info.SpeciesFeedingInfoList[0].Species) is { } owner && owner.IsLocalPlayer())
+            && Api.GetPlayerWithSpecies(info.Feedings[0].Species) is { } owner && owner.IsLocalPlayer())
         {
             _shouldPlayerTakeTurn = false;
         }

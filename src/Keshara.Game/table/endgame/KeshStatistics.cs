@@ -265,7 +265,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
 
     private void OnSpeciesFoodEvent(GroupFeedingInfo groupFeedingInfo)
     {
-        foreach (var feeding in groupFeedingInfo.SpeciesFeedingInfoList)
+        foreach (var feeding in groupFeedingInfo.Feedings)
         {
             // A species without owner has no one to count for; the other species of the group still count.
             var owner = Engine.GetPlayerWithSpecies(feeding.Species);
@@ -303,7 +303,7 @@ public sealed partial class KeshStatistics : IMatchStatistics
                 AddStatistic(p, KeshStat.PlayerGainedFoodFromWateringHole, amount);
             }
 
-            CountFeedingType(p, feeding, amount, groupFeedingInfo.DiscardedIntelligenceCards.Count);
+            CountFeedingType(p, feeding, amount, groupFeedingInfo.DiscardedCardCount);
         }
     }
 

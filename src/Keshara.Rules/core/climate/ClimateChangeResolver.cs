@@ -125,7 +125,7 @@ internal sealed class ClimateChangeResolver
                 var record = new SpeciesClimateChangeInfo(player, species, bodySizeMinMax, populationLoss, populationLossType, sourceType);
                 parameters.species = species;
                 group.StoreClimateChangeInfo(record);
-                KeshRuleScripts.Controller.InvokeTag(KeshTagNames.TAG_CLIMATE_CHANGE, parameters);
+                _keshApi.Tags.ClimateChange.Invoke(parameters);
             }
         }
 

@@ -27,8 +27,10 @@ public class AttackInfo
 
     public bool HasUsedVenom { get; set; }
 
+    private List<string>? _activeDefensiveTraits;
+
     /// <summary>Trait names that defend in this evaluation, in the order they were found.</summary>
-    public List<string> ActiveDefensiveTraits { get; } = [];
+    public List<string> ActiveDefensiveTraits => _activeDefensiveTraits ??= [];
 
     /// <summary>Back to a fresh record for <paramref name="species"/>, for another evaluation.</summary>
     public void Clear(ISpecies? species)
@@ -41,6 +43,19 @@ public class AttackInfo
         CanDiscardForMudWallowing = false;
         CanDiscardForQuills = false;
         HasUsedVenom = false;
-        ActiveDefensiveTraits.Clear();
+        _activeDefensiveTraits?.Clear();
     }
+
+    /// <summary>A record of its own with the same verdict; a list of defences only when there are some.</summary>
+    public AttackInfo Copy() => new(Species)
+    {
+        AttackScore = AttackScore,
+        IsDefendedByBodySize = IsDefendedByBodySize,
+        CanDiscardForHorns = CanDiscardForHorns,
+        CanDiscardForLastStand = CanDiscardForLastStand,
+        CanDiscardForMudWallowing = CanDiscardForMudWallowing,
+        CanDiscardForQuills = CanDiscardForQuills,
+        HasUsedVenom = HasUsedVenom,
+        _activeDefensiveTraits = _activeDefensiveTraits is { Count: > 0 } traits ? [.. traits] : null,
+    };
 }

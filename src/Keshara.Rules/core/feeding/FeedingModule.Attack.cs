@@ -48,12 +48,12 @@ public sealed partial class FeedingModule
         Scavenge(prey, attacker, attackerOwner, preyOwner, preyIndex, horns, lastStand);
         if (lastStand)
         {
-            InvokeAfterAttackTag(KeshTagNames.TAG_LASTSTAND, prey, attacker, attackerOwner, preyOwner, preyOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_LASTSTAND, Tags.LastStand, prey, attacker, attackerOwner, preyOwner, preyOwner);
         }
 
         if (attacker.HasUsedPounce)
         {
-            InvokeAfterAttackTag(KeshTagNames.TAG_POUNCE, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
+            InvokeAfterAttackTag(KeshTagNames.TAG_POUNCE, Tags.Pounce, attacker, attacker, attackerOwner, preyOwner, attackerOwner);
         }
 
         if (raiseEvent)
@@ -70,7 +70,7 @@ public sealed partial class FeedingModule
     private void ResolveReactions(ISpecies prey, ISpecies attacker, IPlayer attackerOwner, IPlayer preyOwner)
     {
         var parameters = new KeshTagParamAttack(KeshTagNames.TAG_ONATTACKED, prey, attacker);
-        Scripts.InvokeTag(KeshTagNames.TAG_ONPOUNCEATTACKED, parameters);
+        Tags.OnPounceAttacked.Invoke(parameters);
         var diveBomb = attackerOwner.DiveBombFeeding;
         if (diveBomb)
         {
@@ -79,7 +79,7 @@ public sealed partial class FeedingModule
 
         attacker.AttackedOnce = true;
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(preyOwner, prey, -1));
-        Scripts.InvokeTag(KeshTagNames.TAG_ONATTACKED, parameters);
+        Tags.OnAttacked.Invoke(parameters);
 
         if (attacker.HasTrait(CardType.Pounce))
         {
@@ -114,29 +114,33 @@ public sealed partial class FeedingModule
         var survives = attacker.Population > 0;
         var capacity = attacker.GetCurrentFoodCapacity();
         var amount = survives ? Math.Min(capacity, prey.BodySize) : 0;
-        var fed = attacker.AddFood(amount, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore);
-        var parameters = FeedingParameters.Rent(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), fed, FeedingTriggerType.Carnivore);
-        var record = parameters.GroupFeedingInfo;
-        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
-
-        // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
-        if (survives && _lastIntelligenceDiscardCards.Count > 0)
+        var parameters = FeedingParameters.Rent(ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.meatfood, FoodSourceType.FB), attacker, FeedingTriggerType.Carnivore);
+        parameters.Add(attacker, FoodType.meatfood, FoodSourceType.FB, FeedingType.Carnivore, attacker.Eat(amount, FoodType.meatfood, FoodSourceType.FB));
+        var recorded = parameters.Records;
+        if (recorded)
         {
-            record.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
+            var attack = parameters.GroupFeedingInfo;
+            attack.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+
+            // The cards discarded for this attack belong to it, whether or not the attacker lives to eat.
+            if (survives && _lastIntelligenceDiscardCards.Count > 0)
+            {
+                attack.DiscardedIntelligenceCards.AddRange(_lastIntelligenceDiscardCards);
+            }
         }
 
         _lastIntelligenceDiscardCards.Clear();
-        if (survives)
+        if (survives && capacity > 0)
         {
-            if (capacity > 0)
-            {
-                Scripts.InvokeTag(parameters.tagName, parameters);
-            }
-
-            UndoGroupFeeding.Add(record);
+            Tags.Feeding(FoodType.meatfood, FoodSourceType.FB).Invoke(parameters);
         }
 
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
+        if (survives && recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
 
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
         if (horns)
@@ -166,16 +170,20 @@ public sealed partial class FeedingModule
         bool lastStand)
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
-        var record = parameters.GroupFeedingInfo;
-        record.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
-        var scripts = Scripts;
+        var recorded = parameters.Records;
+        if (recorded)
+        {
+            parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
+        }
+
+        var tags = Tags.OnCarniAttack;
         foreach (var player in Players)
         {
             var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 // The growth entry is read only by the tags, so a species none of them runs for needs none.
-                if (!scripts.RunsTagFor(KeshTagNames.TAG_ONCARNIATTACK, species))
+                if (!tags.RunsFor(species))
                 {
                     continue;
                 }
@@ -183,20 +191,26 @@ public sealed partial class FeedingModule
                 parameters.GroupSpeciesStatChangeInfo.Clear();
                 parameters.GroupSpeciesStatChangeInfo.Add(new SpeciesStatChangeInfo(player, species, 1, SpeciesStatChangeType.InvasiveSpecies, attacker));
                 parameters.species = species;
-                scripts.InvokeTag(KeshTagNames.TAG_ONCARNIATTACK, parameters);
+                tags.Invoke(parameters);
             }
 
             SpeciesLists.Return(row);
         }
 
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
-        UndoGroupFeeding.Add(record);
+        if (recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
+
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
     }
 
     /// <summary>The "LastStand" and "Pounce" tags after the attack: the used-up trait draws a card and leaves.</summary>
     private static void InvokeAfterAttackTag(
         string tagName,
+        ScriptTagGroup tags,
         ISpecies species,
         ISpecies attacker,
         IPlayer attackerOwner,
@@ -209,6 +223,6 @@ public sealed partial class FeedingModule
             preyPlayer = preyOwner,
         };
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(speciesOwner, species, -1));
-        Scripts.InvokeTag(tagName, parameters);
+        tags.Invoke(parameters);
     }
 }

@@ -16,17 +16,20 @@ public sealed partial class FeedingModule
     public void InvokeAfterFoodCardRevealed()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
-        var all = SpeciesLists.AllSpeciesOf(Players);
-        foreach (var species in all)
+        if (AnyHolds(Players, CardType.Bold))
         {
-            if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
             {
-                parameters.species = species;
-                Scripts.InvokeTag(KeshTagNames.TAG_BOLD, parameters);
+                if (species.HasTrait(CardType.Bold) && !_keshApi.HasAnyDefense(species))
+                {
+                    parameters.species = species;
+                    Tags.Bold.Invoke(parameters);
+                }
             }
-        }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -48,31 +51,34 @@ public sealed partial class FeedingModule
         }
 
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFOREFEEDINGTURN, null, FeedingTriggerType.Insectivore);
-        var row = SpeciesLists.CopyOf(player.AllSpecies);
-        var scripts = Scripts;
-        foreach (var species in row)
+        var tags = Tags.BeforeFeedingTurn;
+        if (tags.RunsForAny(player.AllSpecies))
         {
-            parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_BEFOREFEEDINGTURN, parameters);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
+            foreach (var species in row)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
+
+            SpeciesLists.Return(row);
         }
 
-        SpeciesLists.Return(row);
-
         var fed = parameters.Fed;
+        var fedAny = parameters.HasFed;
         FeedingParameters.Return(parameters);
         _keshApi.onSpeciesFoodEvent?.Invoke(fed);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fedAny)
         {
             InvokeAfterFeedingTagForAllSpecies();
         }
     }
 
     /// <summary>After a feeding from the watering hole or the cliff, unless Co-operation passed food in it.</summary>
-    public void InvokeAntiSocialTag(GroupFeedingInfo groupFeedingInfo, IPlayer player)
+    public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
-        ArgumentNullException.ThrowIfNull(groupFeedingInfo);
         ArgumentNullException.ThrowIfNull(player);
-        if (groupFeedingInfo.SpeciesFeedingInfoList.Any(fed => fed.FeedingType == FeedingType.CoOperation))
+        if (coOperationPassedFood || !AnyHolds(player.AllSpecies, CardType.AntiSocial))
         {
             return;
         }
@@ -87,10 +93,10 @@ public sealed partial class FeedingModule
 
             var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ANTISOCIAL, null, FeedingTriggerType.AntiSocial);
             parameters.species = species;
-            Scripts.InvokeTag(KeshTagNames.TAG_ANTISOCIAL, parameters);
+            Tags.AntiSocial.Invoke(parameters);
             var fed = parameters.Fed;
             FeedingParameters.Return(parameters);
-            if (fed.SpeciesFeedingInfoList.Count > 0)
+            if (fed.Feedings.Count > 0)
             {
                 _keshApi.onSpeciesFoodEvent?.Invoke(fed);
             }
@@ -104,7 +110,7 @@ public sealed partial class FeedingModule
     {
         // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
         // the walk and its copy of the rows are left out.
-        if (!AnySpeciesRuns(KeshTagNames.TAG_AFTERFEEDINGTURN))
+        if (!Tags.AfterFeedingTurn.RunsForAny(Players))
         {
             _keshApi.InvokeOnSpeciesHungerFull();
             return;
@@ -113,23 +119,6 @@ public sealed partial class FeedingModule
         var all = SpeciesLists.AllSpeciesOf(Players);
         InvokeAfterFeedingTagOnCopy(all);
         SpeciesLists.Return(all);
-    }
-
-    private bool AnySpeciesRuns(string tagName)
-    {
-        var scripts = Scripts;
-        foreach (var player in Players)
-        {
-            foreach (var species in player.AllSpecies)
-            {
-                if (scripts.RunsTagFor(tagName, species))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     public void InvokeAfterFeedingTag(List<ISpecies> speciesList)
@@ -143,11 +132,11 @@ public sealed partial class FeedingModule
     private void InvokeAfterFeedingTagOnCopy(List<ISpecies> copy)
     {
         var parameters = _keshApi.PopulationParameters.Rent(KeshTagNames.TAG_AFTERFEEDINGTURN);
-        var scripts = Scripts;
+        var tags = Tags.AfterFeedingTurn;
         foreach (var species in copy)
         {
             parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_AFTERFEEDINGTURN, parameters);
+            tags.Invoke(parameters);
         }
 
         if (parameters.GroupStateChangeInfo.Count > 0)
@@ -165,15 +154,18 @@ public sealed partial class FeedingModule
     public void TriggerRoundEndFeeding()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        var all = SpeciesLists.AllSpeciesOf(Players);
-        var scripts = Scripts;
-        foreach (var species in all)
+        var tags = Tags.BeforeStarvation;
+        if (tags.RunsForAny(Players))
         {
-            parameters.species = species;
-            scripts.InvokeTag(KeshTagNames.TAG_BEFORESTARVATION, parameters);
-        }
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -190,6 +182,11 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
+                if (!AnyHolds(player.AllSpecies, CardType.Coprophagia))
+                {
+                    continue;
+                }
+
                 var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
@@ -213,11 +210,11 @@ public sealed partial class FeedingModule
     private void FeedFromFoodBag(IPlayer player, ISpecies species)
     {
         var foodType = species.IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
-        var fed = species.AddFood(1, foodType, FoodSourceType.CO, FeedingType.Coprophagia);
         var parameters = FeedingParameters.Rent(
-            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), fed, FeedingTriggerType.Coprophagia);
-        Scripts.InvokeTag(parameters.tagName, parameters);
-        var record = parameters.GroupFeedingInfo;
+            ScriptWords.GetFeedingTagFromFoodTypeAndSource(foodType, FoodSourceType.CO), species, FeedingTriggerType.Coprophagia);
+        parameters.Add(species, foodType, FoodSourceType.CO, FeedingType.Coprophagia, species.Eat(1, foodType, FoodSourceType.CO));
+        Tags.Feeding(foodType, FoodSourceType.CO).Invoke(parameters);
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         _coprophagiaFoodConsumedList[player.PlayerNum] += 1;
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
@@ -228,14 +225,18 @@ public sealed partial class FeedingModule
     public void TriggerHibernation()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        var all = SpeciesLists.AllSpeciesOf(Players);
-        foreach (var species in all)
+        var tags = Tags.Hibernation;
+        if (tags.RunsForAny(Players))
         {
-            parameters.species = species;
-            Scripts.InvokeTag(KeshTagNames.TAG_HIBERNATION, parameters);
-        }
+            var all = SpeciesLists.AllSpeciesOf(Players);
+            foreach (var species in all)
+            {
+                parameters.species = species;
+                tags.Invoke(parameters);
+            }
 
-        SpeciesLists.Return(all);
+            SpeciesLists.Return(all);
+        }
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
@@ -247,4 +248,31 @@ public sealed partial class FeedingModule
         playerIndex >= 0 && playerIndex < _coprophagiaFoodConsumedList.Length ? _coprophagiaFoodConsumedList[playerIndex] : 0;
 
     public void ResetCoprophagiaFood() => Array.Clear(_coprophagiaFoodConsumedList);
+
+    // Whether some species holds the trait: a trigger whose trait nobody holds copies no row and runs nothing.
+    private static bool AnyHolds(List<ISpecies> row, CardType trait)
+    {
+        for (var index = 0; index < row.Count; index++)
+        {
+            if (row[index].HasTrait(trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyHolds(List<IPlayer> players, CardType trait)
+    {
+        foreach (var player in players)
+        {
+            if (AnyHolds(player.AllSpecies, trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

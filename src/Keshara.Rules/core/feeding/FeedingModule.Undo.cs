@@ -84,12 +84,12 @@ public sealed partial class FeedingModule
     /// </summary>
     private void TakeFoodBack(GroupFeedingInfo record)
     {
-        foreach (var fed in record.SpeciesFeedingInfoList)
+        foreach (var fed in record.Feedings)
         {
             foreach (var (container, amount) in fed.FedFoodContainers)
             {
                 var name = container.GetName();
-                var holdsFood = !FOOD_NOT_TAKEN_BACK.Contains(name) && Scripts.GetFeedingOrder(name) != -1;
+                var holdsFood = !FOOD_NOT_TAKEN_BACK.Contains(name) && _keshApi.FeedingKeys.Of(name) != -1;
                 if (holdsFood && fed.Species.IsAssignedToAPlayer())
                 {
                     fed.Species.RemoveFood(amount, name);
@@ -112,7 +112,7 @@ public sealed partial class FeedingModule
         }
 
         var owner = record.AttackerPlayer
-            ?? record.SpeciesFeedingInfoList.Select(fed => _keshApi.GetPlayerWithSpecies(fed.Species)).FirstOrDefault(player => player != null);
+            ?? record.Feedings.Select(fed => _keshApi.GetPlayerWithSpecies(fed.Species)).FirstOrDefault(player => player != null);
         if (owner == null)
         {
             return;

@@ -9,7 +9,6 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class FeedingModule
 {
-    private const int UNDO_CAPACITY = 20;
     private const int DISCARD_CAPACITY = 4;
     private const int DIVE_BOMB_FOOD = 3;
 
@@ -29,12 +28,14 @@ public sealed partial class FeedingModule
         _keshApi = keshApi;
     }
 
-    /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first.</summary>
-    public List<GroupFeedingInfo> UndoGroupFeeding { get; } = new(UNDO_CAPACITY);
+    /// <summary>One entry per undoable feeding step of the current feeding phase, oldest first; filled only where undo is kept.</summary>
+    public List<GroupFeedingInfo> UndoGroupFeeding { get; } = [];
+
+    private bool KeepsUndo => _keshApi.KeepsFeedingUndo;
 
     private List<IPlayer> Players => _keshApi.Players;
 
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
+    private EngineTags Tags => _keshApi.Tags;
 
     private FeedingParameterPool FeedingParameters => _keshApi.FeedingParameters;
 
@@ -58,8 +59,8 @@ public sealed partial class FeedingModule
         }
 
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        var record = FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole, useTrampling);
-        InvokeAntiSocialTag(record, owner);
+        var coOperated = FeedPlant(species, owner, _keshApi.WateringHole, FoodSourceType.WH, FeedingType.WateringHole, FeedingTriggerType.WateringHole, useTrampling);
+        InvokeAntiSocialTag(coOperated, owner);
         InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
@@ -81,8 +82,8 @@ public sealed partial class FeedingModule
         var owner = _keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
-        var record = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
-        InvokeAntiSocialTag(record, owner);
+        var coOperated = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
+        InvokeAntiSocialTag(coOperated, owner);
         InvokeAfterFeedingTagForAllSpecies();
         if (raiseEvent && (!isAutoFeed || IsRelayingPeer()))
         {
@@ -96,8 +97,11 @@ public sealed partial class FeedingModule
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 
-    /// <summary>One helping from the source, up to three during a Dive Bomb, then the feeding tags of that source.</summary>
-    private GroupFeedingInfo FeedPlant(
+    /// <summary>
+    /// One helping from the source, up to three during a Dive Bomb, then the feeding tags of that source; whether
+    /// Co-operation passed food on in it.
+    /// </summary>
+    private bool FeedPlant(
         ISpecies species,
         IPlayer owner,
         FoodSource source,
@@ -109,17 +113,22 @@ public sealed partial class FeedingModule
         var perFeeding = owner.DiveBombFeeding ? DIVE_BOMB_FOOD : 1;
         var amount = Math.Min(Math.Min(species.GetCurrentFoodCapacity(), perFeeding), source.GetFood());
         source.RemoveFood(amount);
-        var fed = species.AddFood(amount, FoodType.plantfood, sourceType, feedingType);
         var tag = ScriptWords.GetFeedingTagFromFoodTypeAndSource(FoodType.plantfood, sourceType);
-
-        var parameters = FeedingParameters.Rent(tag, fed, trigger);
+        var parameters = FeedingParameters.Rent(tag, species, trigger);
+        parameters.Add(species, FoodType.plantfood, sourceType, feedingType, species.Eat(amount, FoodType.plantfood, sourceType));
         parameters.TrampleFood = useTrampling;
-        Scripts.InvokeTag(parameters.tagName, parameters);
-        var record = parameters.GroupFeedingInfo;
+        Tags.Feeding(FoodType.plantfood, sourceType).Invoke(parameters);
+        var coOperated = parameters.HasFedBy(FeedingType.CoOperation);
+        var record = parameters.Fed;
+        var recorded = parameters.Records;
         FeedingParameters.Return(parameters);
-        UndoGroupFeeding.Add(record);
+        if (recorded && KeepsUndo)
+        {
+            UndoGroupFeeding.Add(record);
+        }
+
         _keshApi.onSpeciesFoodEvent?.Invoke(record);
-        return record;
+        return coOperated;
     }
 
     private void FinishPlantFeeding(IPlayer owner, bool isAutoFeed, bool autoMoveOnTimer)
@@ -148,6 +157,7 @@ public sealed partial class FeedingModule
         var rowIndex = _keshApi.GetSpeciesIndex(player, species);
         var onlyIntelligentOmnivores = player.HasOnlyHungryIntelligentOmnivoresToFeed();
         var tag = discardType == DiscardType.MudWallowing ? KeshTagNames.TAG_ONMUDWALLOWINGDISCARD : KeshTagNames.TAG_ONDISCARD;
+        var tags = discardType == DiscardType.MudWallowing ? Tags.OnMudWallowingDiscard : Tags.OnDiscard;
         var parameters = FeedingParameters.Rent(tag, null, FeedingTriggerType.Intelligence);
         var isCarnivore = species.IsCarnivore();
 
@@ -161,7 +171,7 @@ public sealed partial class FeedingModule
         {
             if (isCarnivore)
             {
-                Scripts.InvokeTag(tag, new KeshTagParamDiscard(tag, species, 1));
+                tags.Invoke(new KeshTagParamDiscard(tag, species, 1));
                 species.Attack += flyerPays ? 1 : 0;
                 DiscardDuringFeeding(player, card, true);
                 _lastIntelligenceDiscardCards.Add(card);
@@ -170,8 +180,12 @@ public sealed partial class FeedingModule
             else if (species.CanFeed())
             {
                 parameters.species = species;
-                Scripts.InvokeTag(tag, parameters);
-                parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
+                tags.Invoke(parameters);
+                if (parameters.Records)
+                {
+                    parameters.GroupFeedingInfo.DiscardedIntelligenceCards.Add(card);
+                }
+
                 DiscardDuringFeeding(player, card, true);
                 if (player.DiveBombFeeding && !player.CanPlayDiveBomb())
                 {
@@ -183,7 +197,7 @@ public sealed partial class FeedingModule
             }
         }
 
-        var record = parameters.GroupFeedingInfo;
+        var record = parameters.Fed;
         FeedingParameters.Return(parameters);
         if (isCarnivore)
         {
@@ -191,7 +205,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        if (record.HasDiscardedCards)
+        if (record.HasDiscardedCards && KeepsUndo)
         {
             UndoGroupFeeding.Add(record);
         }
@@ -414,7 +428,7 @@ public sealed partial class FeedingModule
             return current;
         }
 
-        var hasActiveNocturnal = current.GetActiveNocturnalSpecies().Count > 0;
+        var hasActiveNocturnal = current.CountActiveNocturnalSpecies() > 0;
         if (hasActiveNocturnal && current.HasAvailableFeedingMoves() && current.NocturnalFeeding)
         {
             return current;

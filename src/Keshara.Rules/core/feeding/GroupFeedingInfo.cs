@@ -4,30 +4,78 @@ namespace Keshara.Core;
 /// Everything one feeding move or trigger fed, with what the table needs to animate it and what undo needs to
 /// revert it.
 /// </summary>
-public class GroupFeedingInfo
+public sealed class GroupFeedingInfo
 {
-    public List<SpeciesFeedingInfo> SpeciesFeedingInfoList;
-    public FeedingTriggerType FeedingTrigger;
+    // Most steps feed one species: it is held here, and the list is made only for the second.
+    private SpeciesFeedingInfo? _first;
+    private List<SpeciesFeedingInfo>? _more;
+
+    // Made when first written: only attacks and the Brood Parasite and Nesting triggers name a prey, and only some
+    // steps discard cards.
+    private AttackDetails? _attack;
+    private readonly byte _trigger;
+
+    public GroupFeedingInfo(FeedingTriggerType feedingTrigger) => _trigger = (byte)feedingTrigger;
+
+    /// <summary>A record that starts with one feeding.</summary>
+    public GroupFeedingInfo(FeedingTriggerType feedingTrigger, SpeciesFeedingInfo first)
+        : this(feedingTrigger) => Add(first);
+
+    public FeedingTriggerType FeedingTrigger => (FeedingTriggerType)_trigger;
+
+    /// <summary>The species' feedings of the step, in the order they happened.</summary>
+    public FeedingEntries Feedings => new(_first, _more);
+
+    /// <summary>Adds a species' feeding after those already recorded.</summary>
+    public void Add(SpeciesFeedingInfo feeding)
+    {
+        ArgumentNullException.ThrowIfNull(feeding);
+        if (_first is null)
+        {
+            _first = feeding;
+            return;
+        }
+
+        (_more ??= []).Add(feeding);
+    }
 
     /// <summary>The attacked species; for Brood Parasite and Nesting the species whose trait fired.</summary>
-    public ISpecies? Prey;
+    public ISpecies? Prey
+    {
+        get => _attack?.Prey;
+        set => Attack.Prey = value;
+    }
 
     /// <summary>The prey's row index before the attack.</summary>
-    public int PreyIndex;
+    public int PreyIndex
+    {
+        get => _attack?.PreyIndex ?? 0;
+        set => Attack.PreyIndex = value;
+    }
 
-    public IPlayer? PreyPlayer;
-    public IPlayer? AttackerPlayer;
-    public bool AttackerLostPopulationToHorns;
-    public bool AttackerLostPopulationToLastStand;
-    public bool IsPreyExtinct;
+    public IPlayer? PreyPlayer
+    {
+        get => _attack?.PreyPlayer;
+        set => Attack.PreyPlayer = value;
+    }
 
-    // Made when first asked for: most feeding steps discard nothing, and the records are kept for undo.
-    private List<Card>? _discardedIntelligenceCards;
+    public IPlayer? AttackerPlayer => _attack?.AttackerPlayer;
+
+    public bool AttackerLostPopulationToHorns => _attack?.LostPopulationToHorns == true;
+
+    public bool AttackerLostPopulationToLastStand => _attack?.LostPopulationToLastStand == true;
+
+    public bool IsPreyExtinct => _attack?.IsPreyExtinct == true;
 
     /// <summary>Cards discarded for Intelligence or Mud Wallowing in this step; given back on undo.</summary>
-    public List<Card> DiscardedIntelligenceCards => _discardedIntelligenceCards ??= [];
+    public List<Card> DiscardedIntelligenceCards => Attack.DiscardedCards ??= [];
 
-    public bool HasDiscardedCards => _discardedIntelligenceCards is { Count: > 0 };
+    public bool HasDiscardedCards => DiscardedCardCount > 0;
+
+    /// <summary>How many cards the step discarded; asking makes no list.</summary>
+    public int DiscardedCardCount => _attack?.DiscardedCards?.Count ?? 0;
+
+    private AttackDetails Attack => _attack ??= new AttackDetails();
 
     // One empty record per trigger, shared by every match: handed to listeners only, never written to.
     private static readonly GroupFeedingInfo?[] _nothingFed = new GroupFeedingInfo?[Enum.GetValues<FeedingTriggerType>().Max(type => (int)type) + 1];
@@ -39,19 +87,6 @@ public class GroupFeedingInfo
         return Volatile.Read(ref slot) ?? Interlocked.CompareExchange(ref slot, new GroupFeedingInfo(trigger), null) ?? slot!;
     }
 
-    public GroupFeedingInfo(FeedingTriggerType feedingTrigger)
-    {
-        FeedingTrigger = feedingTrigger;
-        SpeciesFeedingInfoList = [];
-    }
-
-    /// <summary>A record that starts with one feeding; sized for it, as most feeding steps feed that one species alone.</summary>
-    public GroupFeedingInfo(FeedingTriggerType feedingTrigger, SpeciesFeedingInfo first)
-    {
-        FeedingTrigger = feedingTrigger;
-        SpeciesFeedingInfoList = new List<SpeciesFeedingInfo>(1) { first };
-    }
-
     public void StoreGroupFeedingInfo(
         IPlayer attackerPlayer,
         IPlayer preyPlayer,
@@ -61,12 +96,25 @@ public class GroupFeedingInfo
         bool attackerLostPopToLastStand,
         bool isPreyExtinct)
     {
-        AttackerPlayer = attackerPlayer;
-        PreyPlayer = preyPlayer;
-        Prey = prey;
-        PreyIndex = preySpeciesIndex;
-        AttackerLostPopulationToHorns = attackerLostPopToHorns;
-        AttackerLostPopulationToLastStand = attackerLostPopToLastStand;
-        IsPreyExtinct = isPreyExtinct;
+        var attack = Attack;
+        attack.AttackerPlayer = attackerPlayer;
+        attack.PreyPlayer = preyPlayer;
+        attack.Prey = prey;
+        attack.PreyIndex = preySpeciesIndex;
+        attack.LostPopulationToHorns = attackerLostPopToHorns;
+        attack.LostPopulationToLastStand = attackerLostPopToLastStand;
+        attack.IsPreyExtinct = isPreyExtinct;
+    }
+
+    private sealed class AttackDetails
+    {
+        public ISpecies? Prey;
+        public IPlayer? PreyPlayer;
+        public IPlayer? AttackerPlayer;
+        public List<Card>? DiscardedCards;
+        public int PreyIndex;
+        public bool LostPopulationToHorns;
+        public bool LostPopulationToLastStand;
+        public bool IsPreyExtinct;
     }
 }

@@ -122,7 +122,8 @@ public interface IPlayer
 
     ISpecies? GetLeftMostSpecies();
 
-    List<ISpecies> GetActiveNocturnalSpecies();
+    /// <summary>How many species could feed by night now; every species is asked, since asking evaluates attacks on it.</summary>
+    int CountActiveNocturnalSpecies();
 
     bool IsLocalPlayer();
 

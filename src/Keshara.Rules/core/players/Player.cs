@@ -449,18 +449,18 @@ public class Player : IPlayer
         return hasGrowingFertile && hasFoodForIt;
     }
 
-    public List<ISpecies> GetActiveNocturnalSpecies()
+    public int CountActiveNocturnalSpecies()
     {
-        var active = new List<ISpecies>();
+        var count = 0;
         foreach (var species in _allSpecies)
         {
             if (IsActiveNocturnal(species))
             {
-                active.Add(species);
+                count++;
             }
         }
 
-        return active;
+        return count;
     }
 
     public bool HasActiveNocturnalSpecies()

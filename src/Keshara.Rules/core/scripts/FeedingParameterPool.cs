@@ -7,16 +7,30 @@ namespace Keshara.Core;
 public sealed class FeedingParameterPool
 {
     private readonly Stack<KeshTagParamFeeding> _spare = new();
+    private readonly Func<bool> _recordsFeedings;
 
-    /// <summary>A parameter as the constructor would make it; give it back with <see cref="Return"/> when the step is done.</summary>
-    public KeshTagParamFeeding Rent(string tagName, SpeciesFeedingInfo? speciesFeedingInfo, FeedingTriggerType feedingTrigger)
+    /// <summary>A pool whose steps keep their records.</summary>
+    public FeedingParameterPool()
+        : this(static () => true)
+    {
+    }
+
+    /// <summary>A pool whose steps keep records while <paramref name="recordsFeedings"/> says somebody reads them.</summary>
+    public FeedingParameterPool(Func<bool> recordsFeedings)
+    {
+        ArgumentNullException.ThrowIfNull(recordsFeedings);
+        _recordsFeedings = recordsFeedings;
+    }
+
+    /// <summary>A parameter for a step that has fed nothing yet; give it back with <see cref="Return"/> when the step is done.</summary>
+    public KeshTagParamFeeding Rent(string tagName, ISpecies? species, FeedingTriggerType feedingTrigger)
     {
         if (!_spare.TryPop(out var parameters))
         {
-            return new KeshTagParamFeeding(tagName, speciesFeedingInfo, feedingTrigger);
+            parameters = new KeshTagParamFeeding(tagName, null, feedingTrigger);
         }
 
-        parameters.Restart(tagName, speciesFeedingInfo, feedingTrigger);
+        parameters.Restart(tagName, species, feedingTrigger, _recordsFeedings());
         return parameters;
     }
 

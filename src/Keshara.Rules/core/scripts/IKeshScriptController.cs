@@ -21,6 +21,9 @@ public interface IKeshScriptController
     /// <summary>The lowest feeding-order key whose name equals <paramref name="foodContainerName"/> (ordinal); -1 when none.</summary>
     int GetFeedingOrder(string foodContainerName);
 
+    /// <summary>The keys of the containers the engine names, found once for the rule set; the engine keeps them.</summary>
+    FeedingOrderKeys FeedingKeys { get; }
+
     /// <summary>The capacity that the trait's FEEDINGCAPACITY tag gives for the parameter's species.</summary>
     int GetTraitFoodCapacity(string traitName, IKeshTagParam parameters);
 
@@ -30,8 +33,8 @@ public interface IKeshScriptController
     /// <summary>Runs every trait-script tag of that name with the parameter.</summary>
     void InvokeTag(string tagName, IKeshTagParam parameters);
 
-    /// <summary>Whether a tag of that name would run for the species now: it holds a face-up trait with one.</summary>
-    bool RunsTagFor(string tagName, ISpecies species);
+    /// <summary>The groups of the tags the engine invokes, resolved once for the rule set; the engine keeps them.</summary>
+    EngineTags Tags { get; }
 
     /// <summary>Runs the tags that one attack evaluation runs, in their order, with the parameter of the pair.</summary>
     void InvokeAttackEvaluationTags(KeshTagParamAttack attack, ISpecies prey);

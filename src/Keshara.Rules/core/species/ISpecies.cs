@@ -55,11 +55,8 @@ public interface ISpecies
     /// <summary>Some trait's name is no known type, so only its name finds what belongs to it.</summary>
     bool HoldsUnknownTraitType { get; }
 
-    /// <summary>The food containers by feeding-order key, in ascending key order.</summary>
-    SortedDictionary<int, SpeciesFoodContainer> FoodContainers { get; }
-
-    /// <summary>The same containers in the same order, read without walking the tree (a per-frame check reads them).</summary>
-    IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder { get; }
+    /// <summary>The food containers in feeding order (ascending feeding-order key), each findable by its key.</summary>
+    SpeciesFoodContainers FoodContainers { get; }
 
     SpeciesExtinctionInfo ExtinctionInfo { get; }
 
@@ -82,7 +79,8 @@ public interface ISpecies
 
     bool RecentlyLostPopulationToLastStand();
 
-    SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType);
+    /// <summary>Feeds the species token by token in feeding order; the tokens that went into each container.</summary>
+    FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource);
 
     int GetMaximumFoodCapacity();
 

@@ -19,16 +19,13 @@ public sealed class Species : ISpecies
     private int _defense;
     private int _attack;
     private readonly Card?[] _traits;
-    private readonly bool[] _isTraitFaceDown;
+    // One bit per trait slot, set while the card in it lies face down.
+    private uint _faceDownSlots;
 
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
     private IPlayer? _player;
-    private readonly SortedDictionary<int, SpeciesFoodContainer> _foodContainers = [];
-    private SpeciesFoodContainer[]? _containersInOrder;
-
-    // The keys of the containers in ascending order, kept beside the tree as containers come and go.
-    private readonly List<int> _containerKeys = [];
+    private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
     // Made when first asked for, as the last reset would have left it: most species never die.
@@ -43,16 +40,16 @@ public sealed class Species : ISpecies
     private bool _attackedQuills;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
-    private readonly List<AttackInfo> _attackInfo = [];
+    private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
-    private readonly List<CardDealingInfo> _extinctionCardInfo = [];
+    private List<CardDealingInfo>? _extinctionCardInfo;
 
     /// <summary>A species without owner, with <paramref name="maxTraits"/> empty face-up slots and no food containers.</summary>
     public Species(KeshApi keshApi, int maxTraits)
     {
         _keshApi = keshApi;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxTraits, 32);
         _traits = new Card?[maxTraits];
-        _isTraitFaceDown = new bool[maxTraits];
     }
 
     public int Population => _population;
@@ -90,7 +87,7 @@ public sealed class Species : ISpecies
             var count = 0;
             for (var slot = 0; slot < _traits.Length; slot++)
             {
-                if (_traits[slot] != null && _isTraitFaceDown[slot])
+                if (_traits[slot] != null && IsFaceDownAt(slot))
                 {
                     count++;
                 }
@@ -163,15 +160,16 @@ public sealed class Species : ISpecies
 
     public IReadOnlyList<Card?> Traits => _traits;
 
+    /// <summary>The trait slots as they are, for the rules' loops that read every slot.</summary>
+    internal ReadOnlySpan<Card?> TraitSlots => _traits;
+
     public ulong TraitTypes { get; private set; }
 
     public ulong FaceUpTraitTypes { get; private set; }
 
     public bool HoldsUnknownTraitType { get; private set; }
 
-    public SortedDictionary<int, SpeciesFoodContainer> FoodContainers => _foodContainers;
-
-    public IReadOnlyList<SpeciesFoodContainer> FoodContainersInOrder => ContainersInOrder();
+    public SpeciesFoodContainers FoodContainers => _foodContainers;
 
     public SpeciesExtinctionInfo ExtinctionInfo => _extinctionInfo ??= new SpeciesExtinctionInfo(this) { Player = _player };
 
@@ -185,8 +183,6 @@ public sealed class Species : ISpecies
     public TableVersion TableVersion => _keshApi.TableVersion;
 
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
-
-    private static IKeshScriptController Scripts => KeshRuleScripts.Controller;
 
     // ---- Life cycle, population and body size ----
 
@@ -217,8 +213,9 @@ public sealed class Species : ISpecies
             }
         }
 
-        ResetContainer(POP_FEEDING_CONTAINER, isPopulation: true);
-        ResetContainer(BODYSIZE_FEEDING_CONTAINER, isPopulation: false);
+        var keys = _keshApi.FeedingKeys;
+        ResetContainer(keys.Population, isPopulation: true);
+        ResetContainer(keys.BodySize, isPopulation: false);
 
         TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
@@ -381,11 +378,12 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        _extinctionCardInfo.Clear();
+        var dealt = _extinctionCardInfo ??= [];
+        dealt.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
-            _keshApi.DealCards(owner, GetTotalTraits(), _extinctionCardInfo, true);
+            _keshApi.DealCards(owner, GetTotalTraits(), dealt, true);
         }
 
         // The cards stay in the slots until the next reset; the table still shows them while the species dies.
@@ -407,10 +405,10 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (_extinctionCardInfo.Count > 0)
+        if (dealt.Count > 0)
         {
-            _keshApi.onDealCardToPlayer?.Invoke(_extinctionCardInfo, false, true, false, true, null);
-            _keshApi.mpOnDealtCards?.Invoke(_extinctionCardInfo);
+            _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
+            _keshApi.mpOnDealtCards?.Invoke(dealt);
         }
 
         owner.FoodBagScore += GetFoodOnPopulation();
@@ -432,6 +430,14 @@ public sealed class Species : ISpecies
         var row = _player?.AllSpecies;
         var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
         return index >= 0 && index < row!.Count - 1 ? row[index + 1] : null;
+    }
+
+    /// <summary>Both neighbours, found with one search of the row.</summary>
+    internal (ISpecies? Left, ISpecies? Right) Neighbours()
+    {
+        var row = _player?.AllSpecies;
+        var index = row == null ? -1 : SpeciesRow.IndexOf(row, this);
+        return index < 0 ? (null, null) : (index > 0 ? row![index - 1] : null, index < row!.Count - 1 ? row[index + 1] : null);
     }
 
     public bool IsAssignedToAPlayer() => _keshApi.GetPlayerWithSpecies(this) != null;
@@ -464,20 +470,20 @@ public sealed class Species : ISpecies
         }
 
         _traits[traitSlot] = trait;
-        _isTraitFaceDown[traitSlot] = isFaceDown;
+        SetFaceDown(traitSlot, isFaceDown);
         RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
             _carnivoreTraits++;
         }
 
-        TableVersion.Changed();
-
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1)
         {
-            PutContainer(key, new TraitFoodContainer(trait.CardType, this, Scripts.IsFeedingMandatory(trait.CardType)));
+            _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
+
+        TableVersion.Changed();
     }
 
     public Card RemoveTrait(int traitSlot)
@@ -485,7 +491,7 @@ public sealed class Species : ISpecies
         var trait = TraitAt(traitSlot) ?? throw new InvalidOperationException("The species doesn't have the given trait");
         CollectFoodOnTrait(trait);
         _traits[traitSlot] = null;
-        _isTraitFaceDown[traitSlot] = false;
+        SetFaceDown(traitSlot, false);
         RecountTraitTypes();
         if (IsCarnivoreTrait(trait))
         {
@@ -518,7 +524,7 @@ public sealed class Species : ISpecies
 
     public bool IsTraitSlotEmpty(int index) => TraitAt(index) == null;
 
-    public bool IsTraitFaceDown(int index) => TraitAt(index) != null && _isTraitFaceDown[index];
+    public bool IsTraitFaceDown(int index) => TraitAt(index) != null && IsFaceDownAt(index);
 
     public bool HasTrait(string traitName)
     {
@@ -554,7 +560,7 @@ public sealed class Species : ISpecies
 
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (!_isTraitFaceDown[slot] && _traits[slot] is { } trait && trait.CardType == traitName)
+            if (!IsFaceDownAt(slot) && _traits[slot] is { } trait && trait.CardType == traitName)
             {
                 return true;
             }
@@ -567,10 +573,7 @@ public sealed class Species : ISpecies
 
     public void RevealTraits()
     {
-        for (var slot = 0; slot < _isTraitFaceDown.Length; slot++)
-        {
-            _isTraitFaceDown[slot] = false;
-        }
+        _faceDownSlots = 0;
 
         RecountTraitTypes();
         TableVersion.Changed();
@@ -592,7 +595,7 @@ public sealed class Species : ISpecies
             var bit = CardTypes.Bit(trait.TypeIndex);
             unknown |= bit == 0;
             all |= bit;
-            if (!_isTraitFaceDown[slot])
+            if (!IsFaceDownAt(slot))
             {
                 faceUp |= bit;
             }
@@ -639,7 +642,7 @@ public sealed class Species : ISpecies
 
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (_traits[slot] is { } trait && !_isTraitFaceDown[slot] && IsCarnivoreTrait(trait))
+            if (_traits[slot] is { } trait && !IsFaceDownAt(slot) && IsCarnivoreTrait(trait))
             {
                 return true;
             }
@@ -653,7 +656,7 @@ public sealed class Species : ISpecies
 
     // ---- Food ----
 
-    public SpeciesFeedingInfo AddFood(int val, FoodType foodType, FoodSourceType foodSource, FeedingType feedingType)
+    public FedContainers Eat(int val, FoodType foodType, FoodSourceType foodSource)
     {
         if (GetCurrentFoodCapacity() < val)
         {
@@ -673,7 +676,7 @@ public sealed class Species : ISpecies
         // One token at a time, in feeding order: body size first, then population, then the trait stores.
         var fed = new FedContainers();
         var remaining = val;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             var tokens = 0;
             while (remaining > 0 && !container.IsFull())
@@ -689,7 +692,7 @@ public sealed class Species : ISpecies
             }
         }
 
-        return new SpeciesFeedingInfo(this, foodType, foodSource, feedingType, fed);
+        return fed;
     }
 
     public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));
@@ -706,7 +709,7 @@ public sealed class Species : ISpecies
     private int SumOfContainers(bool mandatoryOnly, bool maximum)
     {
         var sum = 0;
-        foreach (var container in ContainersInOrder())
+        foreach (var container in _foodContainers)
         {
             if (!mandatoryOnly || container.IsMandatoryToFeed())
             {
@@ -715,35 +718,6 @@ public sealed class Species : ISpecies
         }
 
         return sum;
-    }
-
-    /// <summary>The food containers in feeding order, kept as an array between changes so that a query walks no tree.</summary>
-    private SpeciesFoodContainer[] ContainersInOrder()
-    {
-        if (_containersInOrder == null)
-        {
-            // From the sorted keys: a walk of the tree would make a stack and a predicate on every rebuild.
-            _containersInOrder = new SpeciesFoodContainer[_containerKeys.Count];
-            for (var index = 0; index < _containerKeys.Count; index++)
-            {
-                _containersInOrder[index] = _foodContainers[_containerKeys[index]];
-            }
-        }
-
-        return _containersInOrder;
-    }
-
-    private void PutContainer(int key, SpeciesFoodContainer container)
-    {
-        if (!_foodContainers.ContainsKey(key))
-        {
-            var at = _containerKeys.BinarySearch(key);
-            _containerKeys.Insert(~at, key);
-        }
-
-        _foodContainers[key] = container;
-        _containersInOrder = null;
-        TableVersion.Changed();
     }
 
     public bool IsHungry() => GetHunger() > 0;
@@ -768,7 +742,7 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnTrait(int val, string trait)
     {
-        var key = Scripts.GetFeedingOrder(trait);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key == -1)
         {
             throw new InvalidOperationException(trait + " is not a food container");
@@ -785,19 +759,19 @@ public sealed class Species : ISpecies
 
     public void SetFoodOnPopulation(int val)
     {
-        ContainerOf(POP_FEEDING_CONTAINER)?.Clear();
-        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+        ContainerAt(_keshApi.FeedingKeys.Population)?.Clear();
+        Eat(val, Diet, FoodSourceType.WH);
     }
 
     public void SetFoodOnBodySize(int val)
     {
-        ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
-        AddFood(val, Diet, FoodSourceType.WH, FeedingType.Setup);
+        ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
+        Eat(val, Diet, FoodSourceType.WH);
     }
 
     public int GetFoodOnPopulation()
     {
-        var key = Scripts.GetFeedingOrder(POP_FEEDING_CONTAINER);
+        var key = _keshApi.FeedingKeys.Population;
         if (key == -1)
         {
             throw new InvalidOperationException("Population has to be fed");
@@ -819,7 +793,7 @@ public sealed class Species : ISpecies
 
     public void RemoveFoodFromPopulation(int amount)
     {
-        var container = ContainerOf(POP_FEEDING_CONTAINER);
+        var container = ContainerAt(_keshApi.FeedingKeys.Population);
         if (container != null && !container.RemoveFood(amount))
         {
             throw new InvalidOperationException("Collecting more food than the container has");
@@ -837,7 +811,7 @@ public sealed class Species : ISpecies
         }
     }
 
-    public void CollectFoodOnBodySize() => ContainerOf(BODYSIZE_FEEDING_CONTAINER)?.Clear();
+    public void CollectFoodOnBodySize() => ContainerAt(_keshApi.FeedingKeys.BodySize)?.Clear();
 
     public bool CanReduceFoodBagScoreForCoprophagia()
     {
@@ -934,13 +908,18 @@ public sealed class Species : ISpecies
         return false;
     }
 
+    private bool IsFaceDownAt(int slot) => (_faceDownSlots & (1u << slot)) != 0;
+
+    private void SetFaceDown(int slot, bool faceDown) =>
+        _faceDownSlots = faceDown ? _faceDownSlots | (1u << slot) : _faceDownSlots & ~(1u << slot);
+
     private Card? TraitAt(int slot) => slot >= 0 && slot < _traits.Length ? _traits[slot] : null;
 
     private int FirstSlot(string traitName, bool faceDownOnly)
     {
         for (var slot = 0; slot < _traits.Length; slot++)
         {
-            if (_traits[slot]?.CardType == traitName && (!faceDownOnly || _isTraitFaceDown[slot]))
+            if (_traits[slot]?.CardType == traitName && (!faceDownOnly || IsFaceDownAt(slot)))
             {
                 return slot;
             }
@@ -950,35 +929,29 @@ public sealed class Species : ISpecies
     }
 
     /// <summary>The feeding-order key of a container name; a name without a line is an error.</summary>
-    private static int KeyOf(string foodContainerName)
+    private int KeyOf(string foodContainerName)
     {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
+        var key = _keshApi.FeedingKeys.Of(foodContainerName);
         return key != -1 ? key : throw new InvalidOperationException(foodContainerName + " doesn't exist");
     }
 
-    /// <summary>The species' container of that name, or null when the name has no line or the species has none.</summary>
-    private SpeciesFoodContainer? ContainerOf(string foodContainerName)
-    {
-        var key = Scripts.GetFeedingOrder(foodContainerName);
-        return key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
-    }
+    /// <summary>The species' container of that key, or null when the key is -1 (no line) or the species has none.</summary>
+    private SpeciesFoodContainer? ContainerAt(int key) =>
+        key != -1 && _foodContainers.TryGetValue(key, out var container) ? container : null;
 
     /// <summary>Removes a trait's food container, if it has one, and puts its food into the owner's food bag.</summary>
     private void CollectFoodOnTrait(Card trait)
     {
-        var key = Scripts.GetFeedingOrder(trait.CardType);
+        var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
-            _containerKeys.Remove(key);
-            _containersInOrder = null;
             TableVersion.Changed();
             Owner.FoodBagScore += container.GetFood();
         }
     }
 
-    private void ResetContainer(string name, bool isPopulation)
+    private void ResetContainer(int key, bool isPopulation)
     {
-        var key = Scripts.GetFeedingOrder(name);
         if (key == -1)
         {
             throw new InvalidOperationException("Species must be able to feed population");
@@ -990,18 +963,19 @@ public sealed class Species : ISpecies
         }
         else
         {
-            PutContainer(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
         }
     }
 
-    private List<AttackInfo> PossiblePrey()
+    private AttackTargets PossiblePrey()
     {
-        _attackInfo.Clear();
+        var prey = _possiblePrey ??= new AttackTargets();
+        prey.Clear();
         if (_player != null)
         {
-            _keshApi.CarnivoreTargets(this, _attackInfo);
+            _keshApi.CarnivoreTargets(this, prey);
         }
 
-        return _attackInfo;
+        return prey;
     }
 }

@@ -6,10 +6,13 @@ namespace Keshara.Core;
 /// </summary>
 public sealed class SpeciesListPool
 {
+    // Room for a full table at once, so that a copy of every species never grows its list step by step.
+    private const int INITIAL_CAPACITY = 16;
+
     private readonly Stack<List<ISpecies>> _spare = new();
 
     /// <summary>An empty list; give it back with <see cref="Return"/>.</summary>
-    public List<ISpecies> Rent() => _spare.Count > 0 ? _spare.Pop() : [];
+    public List<ISpecies> Rent() => _spare.Count > 0 ? _spare.Pop() : new(INITIAL_CAPACITY);
 
     /// <summary>A list holding <paramref name="species"/> in order; give it back with <see cref="Return"/>.</summary>
     public List<ISpecies> CopyOf(List<ISpecies> species)

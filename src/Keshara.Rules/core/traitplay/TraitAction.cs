@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Keshara.Core;
 
 /// <summary>
 /// One recorded trait-play move. The same instance sits on the undo stack, may wait in the hold-back queue and is
-/// handed to the relay event.
+/// handed to the relay event. One that no listener was handed serves a later move of the match once it has left
+/// the undo stack; one handed to a listener is never used again.
 /// </summary>
 public class TraitAction
 {
@@ -31,7 +34,15 @@ public class TraitAction
     /// species Land, 2 when it made it Avain; otherwise -1.</summary>
     public int NewSpeciesDirection;
 
-    public TraitAction(IPlayer player, ISpecies species, int newSpeciesDirection, TraitPlayOptions selectedOption, Card traitCard)
+    public TraitAction(IPlayer player, ISpecies species, int newSpeciesDirection, TraitPlayOptions selectedOption, Card traitCard) =>
+        Restart(player, species, newSpeciesDirection, selectedOption, traitCard);
+
+    /// <summary>Whether a listener of the relay event has been handed this move, so that it may keep it.</summary>
+    internal bool Announced { get; set; }
+
+    /// <summary>The move as the first constructor makes it, in a record that no listener holds.</summary>
+    [MemberNotNull(nameof(player), nameof(species), nameof(traitCard))]
+    internal void Restart(IPlayer player, ISpecies species, int newSpeciesDirection, TraitPlayOptions selectedOption, Card traitCard)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(species);
@@ -40,33 +51,13 @@ public class TraitAction
         this.species = species;
         this.selectedOption = selectedOption;
         this.traitCard = traitCard;
+        replacedCard = null;
+        traitSlot = 0;
         NewSpeciesDirection = newSpeciesDirection;
         foodOnReplacedTrait = -1;
         TraitCardIndex = traitCard.Index;
+        Announced = false;
         UpdateSpeciesIndex();
-    }
-
-    /// <summary>The ReplaceTrait form.</summary>
-    public TraitAction(
-        IPlayer player,
-        ISpecies species,
-        TraitPlayOptions selectedOption,
-        Card replacedCard,
-        Card newCard,
-        int traitSlot,
-        int foodOnReplacedTrait)
-        : this(player, species, -1, selectedOption, newCard)
-    {
-        this.replacedCard = replacedCard;
-        this.traitSlot = traitSlot;
-        this.foodOnReplacedTrait = foodOnReplacedTrait;
-    }
-
-    /// <summary>The AddTrait form.</summary>
-    public TraitAction(IPlayer player, ISpecies species, TraitPlayOptions selectedOption, Card traitCard, int traitSlot)
-        : this(player, species, -1, selectedOption, traitCard)
-    {
-        this.traitSlot = traitSlot;
     }
 
     /// <summary>Recomputes <see cref="SpeciesIndex"/> from the owner's current row.</summary>

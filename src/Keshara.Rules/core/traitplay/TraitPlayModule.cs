@@ -17,21 +17,29 @@ public sealed class TraitPlayModule
 
     private readonly KeshApi _keshApi;
     private readonly List<TraitAction>[] _playerTraitMovesList;
-    private readonly GroupFeedingInfo?[] _pleyerEndTurnInfoList;
+
+    // Moves that left the undo stack before any listener was handed them, for the later moves of the match.
+    private readonly List<TraitAction> _spareActions = [];
+
+    // The held-back moves being shown; a reveal nested in one of their events takes its own.
+    private List<TraitAction>? _spareRevealed;
+
+    // Nesting feedings held back from the table until the player's turn is shown; made for the first one held,
+    // which only a game that listens to feedings has.
+    private GroupFeedingInfo?[]? _pleyerEndTurnInfoList;
 
     public TraitPlayModule(KeshApi keshApi)
     {
         ArgumentNullException.ThrowIfNull(keshApi);
         _keshApi = keshApi;
         _playerTraitMovesList = [.. Enumerable.Range(0, APIConstants.MAX_PLAYERS).Select(_ => new List<TraitAction>())];
-        _pleyerEndTurnInfoList = new GroupFeedingInfo?[APIConstants.MAX_PLAYERS];
     }
 
     /// <summary>Moves of the player, or its nesting feeding, that the table has not been told of yet.</summary>
     public bool HoldsMovesOf(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList[player.PlayerNum] is not null;
+        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
     }
 
     // ---- Recorded moves ----
@@ -115,9 +123,10 @@ public sealed class TraitPlayModule
 
     public void AddTrait(IPlayer player, ISpecies species, Card card, int traitSlot, TraitAction? earlier, SpeciesType speciesType)
     {
-        var action = earlier ?? new TraitAction(player, species, TraitPlayOptions.AddTrait, card, traitSlot);
+        var action = earlier ?? NewAction(player, species, -1, TraitPlayOptions.AddTrait, card);
         if (earlier == null)
         {
+            action.traitSlot = traitSlot;
             FixSpeciesType(action, speciesType);
         }
 
@@ -133,8 +142,13 @@ public sealed class TraitPlayModule
     /// <returns>The card that lay in the slot before the move.</returns>
     public Card ReplaceTrait(IPlayer player, ISpecies species, Card newTrait, int traitSlot, TraitAction? earlier)
     {
-        var action = earlier
-            ?? new TraitAction(player, species, TraitPlayOptions.ReplaceTrait, species.Traits[traitSlot]!, newTrait, traitSlot, -1);
+        var action = earlier ?? NewAction(player, species, -1, TraitPlayOptions.ReplaceTrait, newTrait);
+        if (earlier == null)
+        {
+            action.replacedCard = species.Traits[traitSlot]!;
+            action.traitSlot = traitSlot;
+        }
+
         var earlierReplacement = ApplyReplaceTrait(action, newTrait, earlier != null);
         if (ShowsNow(action, earlier != null, out var wasQueued))
         {
@@ -148,13 +162,14 @@ public sealed class TraitPlayModule
     public Card RemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
         var card = species.RemoveTrait(traitSlot);
-        var action = new TraitAction(player, species, -1, TraitPlayOptions.RemoveTrait, card) { traitSlot = traitSlot };
         _keshApi.onRemoveTrait?.Invoke(player, species, card, traitSlot, false, true, false);
         if (!isUndo)
         {
+            var action = NewAction(player, species, -1, TraitPlayOptions.RemoveTrait, card);
+            action.traitSlot = traitSlot;
             _keshApi.UndoStackOf(player).Push(action);
             _keshApi.DiscardCard(player, card);
-            _keshApi.mpOnTraitPlayAction?.Invoke(player, action);
+            Announce(action);
         }
 
         return card;
@@ -163,7 +178,7 @@ public sealed class TraitPlayModule
     /// <summary>One population (<see cref="TraitPlayOptions.AddPopulation"/>) or one body size for a discarded card.</summary>
     public void AddStat(IPlayer player, ISpecies species, Card card, SpeciesType speciesType, TraitPlayOptions kind)
     {
-        var action = new TraitAction(player, species, -1, kind, card);
+        var action = NewAction(player, species, -1, kind, card);
         _keshApi.UndoStackOf(player).Push(action);
         FixSpeciesType(action, speciesType);
         player.RemoveCardFromHand(card, false, false, false);
@@ -189,7 +204,7 @@ public sealed class TraitPlayModule
     {
         var species = _keshApi.SpeciesPoolDequeue();
         species.ResetSpecies(player);
-        var action = new TraitAction(player, species, (int)position, TraitPlayOptions.AddSpecies, card);
+        var action = NewAction(player, species, (int)position, TraitPlayOptions.AddSpecies, card);
         _keshApi.UndoStackOf(player).Push(action);
         InsertSpecies(player, species, position);
         player.RemoveCardFromHand(card, false, false, false);
@@ -298,7 +313,7 @@ public sealed class TraitPlayModule
             return earlierReplacement;
         }
 
-        action.foodOnReplacedTrait = KeshRuleScripts.Controller.GetFeedingOrder(toReplace.CardType) == -1
+        action.foodOnReplacedTrait = _keshApi.FeedingKeys.Of(toReplace) == -1
             ? -1
             : species.GetFoodOnContainer(toReplace.CardType);
         species.ReplaceTrait(newTrait, slot, false);
@@ -314,7 +329,38 @@ public sealed class TraitPlayModule
     private void Relay(TraitAction action)
     {
         action.UpdateSpeciesIndex();
-        _keshApi.mpOnTraitPlayAction?.Invoke(action.player, action);
+        Announce(action);
+    }
+
+    private void Announce(TraitAction action)
+    {
+        if (_keshApi.mpOnTraitPlayAction is { } listeners)
+        {
+            action.Announced = true;
+            listeners(action.player, action);
+        }
+    }
+
+    private TraitAction NewAction(IPlayer player, ISpecies species, int newSpeciesDirection, TraitPlayOptions kind, Card card)
+    {
+        if (_spareActions.Count == 0)
+        {
+            return new TraitAction(player, species, newSpeciesDirection, kind, card);
+        }
+
+        var action = _spareActions[^1];
+        _spareActions.RemoveAt(_spareActions.Count - 1);
+        action.Restart(player, species, newSpeciesDirection, kind, card);
+        return action;
+    }
+
+    /// <summary>A move that has left the undo stack serves again, unless a listener was handed it or it still waits to be shown.</summary>
+    private void Release(TraitAction action)
+    {
+        if (!action.Announced && !_playerTraitMovesList[action.player.PlayerNum].Contains(action))
+        {
+            _spareActions.Add(action);
+        }
     }
 
     private void Record(TraitAction action, bool isReplay)
@@ -393,6 +439,8 @@ public sealed class TraitPlayModule
         {
             ShowUndo(action, undoLocalPlayerInstantaneously);
         }
+
+        Release(action);
     }
 
     private void UndoReplacement(IPlayer player, TraitAction action)
@@ -519,7 +567,7 @@ public sealed class TraitPlayModule
 
         var fed = nesting.Fed;
         _keshApi.FeedingParameters.Return(nesting);
-        if (fed.SpeciesFeedingInfoList.Count > 0)
+        if (fed.Feedings.Count > 0)
         {
             if (isActive || ReferenceEquals(player, _keshApi.GetLocalPlayer()))
             {
@@ -527,7 +575,7 @@ public sealed class TraitPlayModule
             }
             else
             {
-                _pleyerEndTurnInfoList[player.PlayerNum] = fed;
+                (_pleyerEndTurnInfoList ??= new GroupFeedingInfo?[APIConstants.MAX_PLAYERS])[player.PlayerNum] = fed;
             }
         }
 
@@ -584,7 +632,13 @@ public sealed class TraitPlayModule
             _keshApi.ActivePlayer += 1;
         }
 
-        _keshApi.UndoStackOf(player).Clear();
+        var undoStack = _keshApi.UndoStackOf(player);
+        foreach (var action in undoStack)
+        {
+            Release(action);
+        }
+
+        undoStack.Clear();
         if (send && _keshApi.mpOnEndTraitPlayTurn != null)
         {
             var announced = APIConstants.ACTIVE_PLAYER_NOT_VALID;
@@ -653,7 +707,9 @@ public sealed class TraitPlayModule
         }
 
         var queue = _playerTraitMovesList[player.PlayerNum];
-        var held = queue.ToList();
+        var held = _spareRevealed ?? [];
+        _spareRevealed = null;
+        held.AddRange(queue);
         queue.Clear();
         foreach (var action in held)
         {
@@ -675,10 +731,12 @@ public sealed class TraitPlayModule
             }
         }
 
-        var nesting = _pleyerEndTurnInfoList[player.PlayerNum];
+        held.Clear();
+        _spareRevealed = held;
+        var nesting = _pleyerEndTurnInfoList?[player.PlayerNum];
         if (nesting != null)
         {
-            _pleyerEndTurnInfoList[player.PlayerNum] = null;
+            _pleyerEndTurnInfoList![player.PlayerNum] = null;
             _keshApi.onSpeciesFoodEvent?.Invoke(nesting);
         }
     }
@@ -732,9 +790,9 @@ public sealed class TraitPlayModule
 
     private void ShowNewSpecies(TraitAction action)
     {
-        var data = TraitPlayAnimationData.GetTraitPlayAnimationData(
-            action.player, action.species, action.NewSpeciesDirection, true, action.traitCard);
-        _keshApi.onNewSpecies?.Invoke(data, false);
+        _keshApi.onNewSpecies?.Invoke(
+            TraitPlayAnimationData.GetTraitPlayAnimationData(action.player, action.species, action.NewSpeciesDirection, true, action.traitCard),
+            false);
         _keshApi.onRemoveCardFromPlayer?.Invoke(action.player, action.traitCard, false, false);
     }
 

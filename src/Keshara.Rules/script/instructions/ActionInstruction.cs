@@ -82,13 +82,13 @@ public sealed class ActionInstruction : BaseInstruction
             throw new InvalidOperationException("A non feeding parameters is passed for ADD/FEED instruction");
         }
 
-        var fed = TakeFood(target, GetValue(target, keyWords[0]), foodType, source, feedingType, tagName, scriptName);
-        if (fed == null)
+        var eatenFrom = EatenFrom(source);
+        if (TakeFood(target, GetValue(target, keyWords[0]), foodType, eatenFrom, tagName, scriptName) is not { } fed)
         {
             return;
         }
 
-        feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(fed);
+        feeding.Add(target, foodType, eatenFrom, feedingType, fed);
         feeding.species = target;
         if (invokeFeedingTag)
         {
@@ -100,12 +100,16 @@ public sealed class ActionInstruction : BaseInstruction
         }
     }
 
-    private static SpeciesFeedingInfo? TakeFood(
+    /// <summary>Where the food is booked from: any source but the table's, the fat store and the general supply is the food bag.</summary>
+    private static FoodSourceType EatenFrom(FoodSourceType source) =>
+        source is FoodSourceType.WH or FoodSourceType.CL or FoodSourceType.FatTissue or FoodSourceType.FB ? source : FoodSourceType.CO;
+
+    /// <summary>The tokens the target ate from the source, or none when it may not eat from there now.</summary>
+    private static FedContainers? TakeFood(
         ISpecies target,
         int amount,
         FoodType foodType,
         FoodSourceType source,
-        FeedingType feedingType,
         string tagName,
         string scriptName)
     {
@@ -117,21 +121,20 @@ public sealed class ActionInstruction : BaseInstruction
 
         return source switch
         {
-            FoodSourceType.WH => TakeFromSharedSource(Engine.WateringHole, target, amount, foodType, source, feedingType, tagName, scriptName),
-            FoodSourceType.CL => TakeFromSharedSource(Engine.Cliff, target, amount, foodType, source, feedingType, tagName, scriptName),
-            FoodSourceType.FatTissue => TakeFromFatStore(target, amount, foodType, feedingType, tagName, scriptName),
-            FoodSourceType.FB => TakeFromGeneralSupply(target, amount, foodType, feedingType, tagName, scriptName),
-            _ => TakeFromFoodBag(target, amount, foodType, feedingType, tagName, scriptName),
+            FoodSourceType.WH => TakeFromSharedSource(Engine.WateringHole, target, amount, foodType, source, tagName, scriptName),
+            FoodSourceType.CL => TakeFromSharedSource(Engine.Cliff, target, amount, foodType, source, tagName, scriptName),
+            FoodSourceType.FatTissue => TakeFromFatStore(target, amount, foodType, tagName, scriptName),
+            FoodSourceType.FB => TakeFromGeneralSupply(target, amount, foodType, tagName, scriptName),
+            _ => TakeFromFoodBag(target, amount, foodType, tagName, scriptName),
         };
     }
 
-    private static SpeciesFeedingInfo? TakeFromSharedSource(
+    private static FedContainers? TakeFromSharedSource(
         FoodSource foodSource,
         ISpecies target,
         int amount,
         FoodType foodType,
         FoodSourceType source,
-        FeedingType feedingType,
         string tagName,
         string scriptName)
     {
@@ -148,18 +151,17 @@ public sealed class ActionInstruction : BaseInstruction
 
         RaiseTagTriggered(tagName, scriptName, target);
         foodSource.RemoveFood(quantity);
-        return target.AddFood(quantity, foodType, source, feedingType);
+        return target.Eat(quantity, foodType, source);
     }
 
     /// <summary>
     /// Never more than the store holds: the release moves food, it does not make any. Nor more than the species has
     /// room for: a store left holding more than its size once the species shrank leaves less room than hunger.
     /// </summary>
-    private static SpeciesFeedingInfo? TakeFromFatStore(
+    private static FedContainers? TakeFromFatStore(
         ISpecies target,
         int amount,
         FoodType foodType,
-        FeedingType feedingType,
         string tagName,
         string scriptName)
     {
@@ -171,16 +173,15 @@ public sealed class ActionInstruction : BaseInstruction
         }
 
         RaiseTagTriggered(tagName, scriptName, target);
-        var fed = target.AddFood(quantity, foodType, FoodSourceType.FatTissue, feedingType);
+        var fed = target.Eat(quantity, foodType, FoodSourceType.FatTissue);
         target.RemoveFood(quantity, APIConstants.TRAIT_FAT_TISSUE);
         return fed;
     }
 
-    private static SpeciesFeedingInfo? TakeFromGeneralSupply(
+    private static FedContainers? TakeFromGeneralSupply(
         ISpecies target,
         int amount,
         FoodType foodType,
-        FeedingType feedingType,
         string tagName,
         string scriptName)
     {
@@ -196,15 +197,14 @@ public sealed class ActionInstruction : BaseInstruction
         }
 
         RaiseTagTriggered(tagName, scriptName, target);
-        return target.AddFood(quantity, foodType, FoodSourceType.FB, feedingType);
+        return target.Eat(quantity, foodType, FoodSourceType.FB);
     }
 
     /// <summary>Food eaten back from the owner's food bag, which gives up one point of its score for it.</summary>
-    private static SpeciesFeedingInfo? TakeFromFoodBag(
+    private static FedContainers? TakeFromFoodBag(
         ISpecies target,
         int amount,
         FoodType foodType,
-        FeedingType feedingType,
         string tagName,
         string scriptName)
     {
@@ -214,7 +214,7 @@ public sealed class ActionInstruction : BaseInstruction
         }
 
         RaiseTagTriggered(tagName, scriptName, target);
-        return target.AddFood(amount, foodType, FoodSourceType.CO, feedingType);
+        return target.Eat(amount, foodType, FoodSourceType.CO);
     }
 
     private static int PopulationRoom(ISpecies species)
@@ -245,11 +245,9 @@ public sealed class ActionInstruction : BaseInstruction
         var quantity = Math.Min(amount, foodSource.GetFood());
         var species = tagParam.species ?? throw new InvalidOperationException("REMOVE needs a species");
         var sourceType = sourceWord == ScriptWords.WORD_WATERING_HOLE ? FoodSourceType.WH : FoodSourceType.CL;
-        var removed = new FedContainers(new TraitFoodContainer(scriptName, species, false), quantity);
         if (tagParam is KeshTagParamFeeding feeding)
         {
-            feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
-                new SpeciesFeedingInfo(species, FoodType.plantfood, sourceType, feedingType, removed));
+            feeding.Add(species, FoodType.plantfood, sourceType, feedingType, new FedContainers(new TraitFoodContainer(scriptName, species, false), quantity));
         }
 
         foodSource.RemoveFood(quantity);

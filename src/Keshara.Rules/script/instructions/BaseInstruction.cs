@@ -24,6 +24,11 @@ public abstract class BaseInstruction
     {
     }
 
+    /// <summary>Takes what the line invokes from the loaded rule set's tags, once, so that a run looks up no name.</summary>
+    internal virtual void Link(KeshTagManager tags)
+    {
+    }
+
     protected static KeshApi Engine =>
         KeshManager.Instance.KeshAPI ?? throw new InvalidOperationException("No rules engine is registered");
 
@@ -281,10 +286,8 @@ public abstract class BaseInstruction
             throw new InvalidOperationException("Survival food can only be given with a feeding parameter");
         }
 
-        var populationContainer = species.FoodContainers[Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER)];
-        var shield = new FedContainers(populationContainer, species.BuffedFood);
-        feeding.GroupFeedingInfo.SpeciesFeedingInfoList.Add(
-            new SpeciesFeedingInfo(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, shield));
+        var populationContainer = species.FoodContainers.GetByKey(Controller.GetFeedingOrder(Species.POP_FEEDING_CONTAINER));
+        feeding.Add(species, FoodType.shieldfood, FoodSourceType.FB, FeedingType.Hibernation, new FedContainers(populationContainer, species.BuffedFood));
         feeding.species = species;
     }
 }

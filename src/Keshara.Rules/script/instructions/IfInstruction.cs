@@ -41,6 +41,8 @@ public sealed class IfInstruction : BaseInstruction
         _right = ConditionSide.Parse(rhs);
     }
 
+    internal override void Link(KeshTagManager tags) => doInstruction.Link(tags);
+
     public override void Process(IKeshTagParam tagParam, string tagName, string scriptName)
     {
         var holds = _isSpeciesCondition

@@ -13,6 +13,9 @@ public sealed class KeshTag : IKeshTag
     // The script's card type as a bit of the species' trait sets; 0 for a name that is no known type.
     private readonly ulong _typeBit;
 
+    // The side of an attack whose traits the tag judges, read from its name once.
+    private readonly AttackSide _attackSide;
+
     public KeshTag(string tagName, IReadOnlyList<string> instructionsText, string scriptName, KeshScriptGrammar grammar)
     {
         ArgumentNullException.ThrowIfNull(tagName);
@@ -31,6 +34,7 @@ public sealed class KeshTag : IKeshTag
         name = close < 0 ? tagName[1..] : tagName[1..close];
         this.scriptName = scriptName;
         _typeBit = CardTypes.Bit(CardTypes.IndexOf(scriptName));
+        _attackSide = SideOf(name);
         instructions = [];
         foreach (var line in instructionsText)
         {
@@ -39,6 +43,15 @@ public sealed class KeshTag : IKeshTag
     }
 
     public string Name => name;
+
+    /// <summary>Links the lines' invocations to the loaded rule set's tags.</summary>
+    internal void Link(KeshTagManager tags)
+    {
+        foreach (var instruction in instructions)
+        {
+            instruction.instruction?.Link(tags);
+        }
+    }
 
     /// <summary>Attack tags count the trait face down too; every other tag needs it face up on the species.</summary>
     public void OnInvoked(IKeshTagParam parameters)
@@ -62,22 +75,26 @@ public sealed class KeshTag : IKeshTag
     public bool IsValidParamAttackCall(KeshTagParamAttack paramAttack)
     {
         ArgumentNullException.ThrowIfNull(paramAttack);
-        return AttackSubject(name, paramAttack) is { } subject
+        return Subject(_attackSide, paramAttack) is { } subject
             && (_typeBit != 0 ? (subject.TraitTypes & _typeBit) != 0 : subject.HasTrait(scriptName));
     }
 
-    /// <summary>The species whose trait an attack tag of that name belongs to: the defender or the attacker; null for a name that no attack runs.</summary>
-    public static ISpecies? AttackSubject(string tagName, KeshTagParamAttack paramAttack)
+    /// <summary>The side of an attack whose traits an attack tag of that name belongs to.</summary>
+    internal static AttackSide SideOf(string tagName) => tagName switch
     {
-        ArgumentNullException.ThrowIfNull(paramAttack);
-        return tagName switch
-        {
-            KeshTagNames.TAG_DEFENSE or KeshTagNames.TAG_LATEDEFENSE or KeshTagNames.TAG_SUPPORTDEFENSE
-                or KeshTagNames.TAG_ONATTACKED or KeshTagNames.TAG_POUNCE or KeshTagNames.TAG_LASTSTAND => paramAttack.species,
-            KeshTagNames.TAG_ATTACK or KeshTagNames.TAG_ONPOUNCEATTACKED => paramAttack.attacker,
-            _ => null,
-        };
-    }
+        KeshTagNames.TAG_DEFENSE or KeshTagNames.TAG_LATEDEFENSE or KeshTagNames.TAG_SUPPORTDEFENSE
+            or KeshTagNames.TAG_ONATTACKED or KeshTagNames.TAG_POUNCE or KeshTagNames.TAG_LASTSTAND => AttackSide.Prey,
+        KeshTagNames.TAG_ATTACK or KeshTagNames.TAG_ONPOUNCEATTACKED => AttackSide.Attacker,
+        _ => AttackSide.None,
+    };
+
+    /// <summary>The species of that side of the attack: the defender or the attacker; null for no side.</summary>
+    internal static ISpecies? Subject(AttackSide side, KeshTagParamAttack paramAttack) => side switch
+    {
+        AttackSide.Prey => paramAttack.species,
+        AttackSide.Attacker => paramAttack.attacker,
+        _ => null,
+    };
 
     /// <summary>A capacity tag holds exactly one line, a number or a property of the container's species.</summary>
     public int GetFoodCapacity(IKeshTagParam tagParams)

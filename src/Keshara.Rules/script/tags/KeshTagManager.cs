@@ -1,30 +1,31 @@
-using System.Runtime.CompilerServices;
 using Keshara.Core;
 
 namespace Keshara.Script;
 
 /// <summary>
-/// The tags of a match's trait scripts in registration order (card types in list order, tags in text order).
-/// All tags of one name share the caller's parameter, so later tags see what earlier ones recorded.
+/// The tags of a match's trait scripts by name, each name's tags in one <see cref="TagGroup"/>. A group is made
+/// once for a name, empty until tags of the name are added, so that whoever was handed it at load sees the tags
+/// added later. Filled while loading; only read afterwards, by matches on any thread.
 /// </summary>
 public sealed class KeshTagManager : IKeshTagManager
 {
     public const string FEEDING_CAPACITY = "FEEDINGCAPACITY";
 
-    // For each tag name its tags, and the positions of each card type's tags among them, so that an attack
-    // evaluation visits only the tags of the traits the species carries. Filled while loading; only read afterwards.
     private readonly Dictionary<string, TagGroup> _groups = new(StringComparer.Ordinal);
 
-    // The engine invokes tags by a few constant names, each the same string object every time, so each name is
-    // resolved to its group once and found again by identity instead of hashing the text on every move. Matches on
-    // other threads share the manager: a slot is filled once with one immutable entry, written and read whole.
-    private const int ResolvedSlots = 128;
-    private const int ResolvedProbes = 8;
-    // Made at first use: most managers are made empty and replaced by the process's parsed one.
-    private ResolvedName?[]? _resolved;
+    // The groups an attack evaluation runs: evaluations run by the thousand a game.
+    private readonly TagGroup _supportDefense;
+    private readonly TagGroup _defense;
+    private readonly TagGroup _attack;
+    private readonly TagGroup _lateDefense;
 
-    // The groups an attack evaluation runs, resolved together at first use: evaluations run by the thousand a game.
-    private AttackEvaluationGroups? _attackEvaluation;
+    public KeshTagManager()
+    {
+        _supportDefense = GroupFor(KeshTagNames.TAG_SUPPORTDEFENSE);
+        _defense = GroupFor(KeshTagNames.TAG_DEFENSE);
+        _attack = GroupFor(KeshTagNames.TAG_ATTACK);
+        _lateDefense = GroupFor(KeshTagNames.TAG_LATEDEFENSE);
+    }
 
     /// <summary>The tags registered under a name, in registration order; empty when there are none.</summary>
     public IReadOnlyList<KeshTag> TagsNamed(string tagName) =>
@@ -36,119 +37,29 @@ public sealed class KeshTagManager : IKeshTagManager
     public void AddTag(KeshTag tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        if (!_groups.TryGetValue(tag.name, out var group))
-        {
-            group = new TagGroup();
-            _groups[tag.name] = group;
-        }
-
-        group.Add(tag);
-        Volatile.Write(ref _resolved, null);
-        Volatile.Write(ref _attackEvaluation, null);
+        GroupFor(tag.name).Add(tag);
     }
 
-    private TagGroup? Resolve(string tagName)
+    /// <summary>The group of a name, made empty if no tag of it is registered yet; only while loading.</summary>
+    internal TagGroup GroupFor(string tagName)
     {
-        var resolved = Volatile.Read(ref _resolved);
-        if (resolved == null)
+        if (!_groups.TryGetValue(tagName, out var group))
         {
-            var fresh = new ResolvedName?[ResolvedSlots];
-            resolved = Interlocked.CompareExchange(ref _resolved, fresh, null) ?? fresh;
+            group = new TagGroup(tagName);
+            _groups[tagName] = group;
         }
 
-        var start = RuntimeHelpers.GetHashCode(tagName);
-        for (var probe = 0; probe < ResolvedProbes; probe++)
-        {
-            ref var slot = ref resolved[(start + probe) & (ResolvedSlots - 1)];
-            var entry = Volatile.Read(ref slot);
-            if (entry == null)
-            {
-                var group = _groups.GetValueOrDefault(tagName);
-                Interlocked.CompareExchange(ref slot, new ResolvedName(tagName, group), null);
-                return group;
-            }
-
-            if (ReferenceEquals(entry.Name, tagName))
-            {
-                return entry.Group;
-            }
-        }
-
-        // A name built afresh for each call would fill the slots; it is looked up by its text.
-        return _groups.GetValueOrDefault(tagName);
+        return group;
     }
 
     public void InvokeTag(string tagName, IKeshTagParam parameters)
     {
-        ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(tagName);
-        var species = parameters.species;
-        if (Resolve(tagName) is not { } group)
+        ArgumentNullException.ThrowIfNull(parameters);
+        if (_groups.TryGetValue(tagName, out var group))
         {
-            return;
+            group.Invoke(parameters);
         }
-
-        var tags = group.Tags;
-        if (parameters is KeshTagParamAttack attack)
-        {
-            InvokeAttackTags(KeshTag.AttackSubject(tagName, attack), group, attack);
-            return;
-        }
-
-        // A tag runs only for a species with its trait face up; when the species has none of them, no tag runs
-        // and nothing can change, so the walk over every tag of the name would do nothing.
-        if (species == null || !HasFaceUpTraitWithTag(species, group))
-        {
-            return;
-        }
-
-        foreach (var tag in tags)
-        {
-            if (parameters is KeshTagParamFeeding feeding)
-            {
-                // A feeding tag may hand food on and move the parameter to the fed species; every tag of the
-                // name still acts for the species it was invoked for.
-                feeding.species = species;
-                if (tag.scriptName == APIConstants.TRAIT_TRAMPLING && !feeding.TrampleFood)
-                {
-                    continue;
-                }
-            }
-
-            tag.OnInvoked(parameters);
-        }
-    }
-
-    /// <summary>Whether <see cref="InvokeTag"/> would run any tag of that name for the species, attack tags aside.</summary>
-    public bool RunsTagFor(string tagName, ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-        return Resolve(tagName) is { } group && HasFaceUpTraitWithTag(species, group);
-    }
-
-    private static bool HasFaceUpTraitWithTag(ISpecies species, TagGroup group)
-    {
-        if ((species.FaceUpTraitTypes & group.Types) != 0)
-        {
-            return true;
-        }
-
-        if (!species.HoldsUnknownTraitType || group.ByUnknownType.Count == 0)
-        {
-            return false;
-        }
-
-        var traits = species.Traits;
-        for (var slot = 0; slot < traits.Count; slot++)
-        {
-            if (traits[slot] is { TypeIndex: CardTypes.Unknown } trait && !species.IsTraitFaceDown(slot)
-                && group.ByUnknownType.ContainsKey(trait.CardType))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>
@@ -160,96 +71,28 @@ public sealed class KeshTagManager : IKeshTagManager
     {
         ArgumentNullException.ThrowIfNull(attack);
         ArgumentNullException.ThrowIfNull(prey);
-        var groups = Volatile.Read(ref _attackEvaluation);
-        if (groups == null)
-        {
-            groups = new AttackEvaluationGroups(
-                Resolve(KeshTagNames.TAG_SUPPORTDEFENSE),
-                Resolve(KeshTagNames.TAG_DEFENSE),
-                Resolve(KeshTagNames.TAG_ATTACK),
-                Resolve(KeshTagNames.TAG_LATEDEFENSE));
-            Volatile.Write(ref _attackEvaluation, groups);
-        }
-
-        var left = prey.GetSpeciesToLeft();
+        var (left, right) = prey is Species known ? known.Neighbours() : (prey.GetSpeciesToLeft(), prey.GetSpeciesToRight());
         if (left != null)
         {
             attack.species = left;
-            InvokeAttackTags(left, groups.SupportDefense, attack);
+            _supportDefense.InvokeAttackTags(left, attack);
         }
 
-        var right = prey.GetSpeciesToRight();
         if (right != null && !attack.ActiveDefensiveTraits.Contains(APIConstants.TRAIT_WARNING_CALL))
         {
             attack.species = right;
-            InvokeAttackTags(right, groups.SupportDefense, attack);
+            _supportDefense.InvokeAttackTags(right, attack);
         }
 
         attack.species = prey;
-        InvokeAttackTags(prey, groups.Defense, attack);
-        InvokeAttackTags(attack.attacker, groups.Attack, attack);
-        InvokeAttackTags(prey, groups.LateDefense, attack);
-    }
-
-    /// <summary>
-    /// The tags of the group that belong to traits of the species the tag judges, in registration order; the others
-    /// would not run. Evaluating an attack changes no traits, so the traits are read once before the tags run.
-    /// </summary>
-    private static void InvokeAttackTags(ISpecies? subject, TagGroup? group, KeshTagParamAttack attack)
-    {
-        if (subject == null || group == null)
-        {
-            return;
-        }
-
-        if ((subject.TraitTypes & group.Types) == 0 && (!subject.HoldsUnknownTraitType || group.ByUnknownType.Count == 0))
-        {
-            return;
-        }
-
-        var tags = group.Tags;
-        // The positions are kept sorted and without repeats as they are found: a handful, for which the span
-        // search and sort would cost more in set-up than in work.
-        Span<int> found = stackalloc int[tags.Count];
-        var count = 0;
-        var traits = subject.Traits;
-        for (var slot = 0; slot < traits.Count; slot++)
-        {
-            if (traits[slot] is { } trait && group.PositionsOf(trait) is { } positions)
-            {
-                foreach (var position in positions)
-                {
-                    var at = count;
-                    while (at > 0 && found[at - 1] > position)
-                    {
-                        at--;
-                    }
-
-                    if (at > 0 && found[at - 1] == position)
-                    {
-                        continue;
-                    }
-
-                    for (var move = count; move > at; move--)
-                    {
-                        found[move] = found[move - 1];
-                    }
-
-                    found[at] = position;
-                    count++;
-                }
-            }
-        }
-
-        for (var index = 0; index < count; index++)
-        {
-            tags[found[index]].OnInvoked(attack);
-        }
+        _defense.InvokeAttackTags(prey, attack);
+        _attack.InvokeAttackTags(attack.attacker, attack);
+        _lateDefense.InvokeAttackTags(prey, attack);
     }
 
     public int GetFoodCapacity(string scriptName, IKeshTagParam parameters)
     {
-        if (parameters == null || string.IsNullOrEmpty(scriptName) || Resolve(FEEDING_CAPACITY) is not { } group)
+        if (parameters == null || string.IsNullOrEmpty(scriptName) || !_groups.TryGetValue(FEEDING_CAPACITY, out var group))
         {
             throw new InvalidOperationException(
                 "Such a tag doesn't exist in any of the scripts but was still invoked or invalid parameters");
@@ -268,51 +111,5 @@ public sealed class KeshTagManager : IKeshTagManager
         }
 
         throw new InvalidOperationException(scriptName + "doesn't have a [FEEDINGCAPACITY] tag");
-    }
-
-    private sealed record ResolvedName(string Name, TagGroup? Group);
-
-    private sealed record AttackEvaluationGroups(TagGroup? SupportDefense, TagGroup? Defense, TagGroup? Attack, TagGroup? LateDefense);
-
-    /// <summary>
-    /// The tags of one name, and the positions of each card type's tags among them: by type number for the known
-    /// types, by name for the others.
-    /// </summary>
-    private sealed class TagGroup
-    {
-        private readonly List<int>?[] _byTypeIndex = new List<int>?[CardTypes.Count];
-
-        public List<KeshTag> Tags { get; } = [];
-
-        public Dictionary<string, List<int>> ByUnknownType { get; } = new(StringComparer.Ordinal);
-
-        /// <summary>The known card types that have tags of this name, one bit per number.</summary>
-        public ulong Types { get; private set; }
-
-        public void Add(KeshTag tag)
-        {
-            var index = CardTypes.IndexOf(tag.scriptName);
-            List<int>? positions;
-            if (index == CardTypes.Unknown)
-            {
-                if (!ByUnknownType.TryGetValue(tag.scriptName, out positions))
-                {
-                    positions = [];
-                    ByUnknownType[tag.scriptName] = positions;
-                }
-            }
-            else
-            {
-                positions = _byTypeIndex[index] ??= [];
-                Types |= CardTypes.Bit(index);
-            }
-
-            positions.Add(Tags.Count);
-            Tags.Add(tag);
-        }
-
-        public List<int>? PositionsOf(Card trait) => trait.TypeIndex == CardTypes.Unknown
-            ? ByUnknownType.GetValueOrDefault(trait.CardType)
-            : _byTypeIndex[trait.TypeIndex];
     }
 }

@@ -22,6 +22,18 @@ public sealed class PhaseKeshTag : ITag
 
     public string Name => name;
 
+    /// <summary>Whether the section invokes anything; a section without invocations runs nothing for any species.</summary>
+    public bool IsEmpty => instructions.All(invocation => invocation == null);
+
+    /// <summary>Links the invocations to the loaded rule set's tags.</summary>
+    internal void Link(KeshTagManager tags)
+    {
+        foreach (var invocation in instructions)
+        {
+            invocation?.Link(tags);
+        }
+    }
+
     public void OnInvoked(IKeshTagParam parameters)
     {
         foreach (var invocation in instructions)

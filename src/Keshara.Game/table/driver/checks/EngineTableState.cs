@@ -50,7 +50,7 @@ public static class EngineTableState
             traits.Add(species.Traits[slot] is { } card ? Trait(card, species.IsTraitFaceDown(slot), isViewersOwn) : null);
         }
 
-        var food = ShownBadgeState.WithoutEmpty(species.FoodContainers.Values.Select(container => KeyValuePair.Create(container.GetName(), container.GetFood())));
+        var food = ShownBadgeState.WithoutEmpty(species.FoodContainers.Select(container => KeyValuePair.Create(container.GetName(), container.GetFood())));
         return new ShownBadgeState(species.Population, species.BodySize, traits, food);
     }
 

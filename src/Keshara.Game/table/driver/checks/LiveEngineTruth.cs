@@ -54,7 +54,7 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
                     return false;
                 }
 
-                scored += withoutBadgeFood ? ScoredFood(badges[b].ShownFood, player.AllSpecies[b].FoodContainersInOrder) : 0;
+                scored += withoutBadgeFood ? ScoredFood(badges[b].ShownFood, player.AllSpecies[b].FoodContainers) : 0;
             }
 
             // Once the round is scored, the food still on the badges is on its way to the bag.
@@ -112,7 +112,7 @@ public sealed class LiveEngineTruth(KeshApi api, int viewer = 0) : IEngineTruth
             }
         }
 
-        return withoutFood || FoodAgrees(badge.ShownFood, species.FoodContainersInOrder);
+        return withoutFood || FoodAgrees(badge.ShownFood, species.FoodContainers);
     }
 
     /// <summary>The food shown on a badge that the engine has taken off its species into the bag; body-size food is never scored.</summary>

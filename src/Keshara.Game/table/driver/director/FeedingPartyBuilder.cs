@@ -104,7 +104,7 @@ public static class FeedingPartyBuilder
 
     private sealed class Builder(GroupFeedingInfo group, Func<ISpecies, IPlayer?> ownerOf)
     {
-        private readonly List<SpeciesFeedingInfo> _entries = group.SpeciesFeedingInfoList;
+        private readonly FeedingEntries _entries = group.Feedings;
         private List<List<OmnivoreFeedingAnimationData>> _parties = [];
         private List<OmnivoreFeedingAnimationData> _party = [];
 
@@ -213,7 +213,7 @@ public static class FeedingPartyBuilder
                 LostPopulationToHorns = group.AttackerLostPopulationToHorns,
                 LostPopulationToLastStand = group.AttackerLostPopulationToLastStand,
                 IsPreyExtinct = group.IsPreyExtinct,
-                WasAnIntelligentAttack = group.DiscardedIntelligenceCards.Count > 0,
+                WasAnIntelligentAttack = group.HasDiscardedCards,
                 HasVenom = first.Species.HasTrait(APIConstants.TRAIT_VENOM),
                 HasUsedVenom = first.Species.HasUsedVenom,
             };

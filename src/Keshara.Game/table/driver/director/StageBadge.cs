@@ -49,7 +49,7 @@ public sealed class StageBadge(PSSpecies badge) : IStageBadge
         }
 
         Badge.ClearFood();
-        foreach (var container in Species.FoodContainers.Values)
+        foreach (var container in Species.FoodContainers)
         {
             for (var i = 0; i < container.GetFood(); i++)
             {

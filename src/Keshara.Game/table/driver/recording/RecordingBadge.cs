@@ -116,7 +116,7 @@ public sealed class RecordingBadge : RecordingView, IShownBadge, IStageBadge
         }
 
         _food.Clear();
-        foreach (var container in Species.FoodContainers.Values)
+        foreach (var container in Species.FoodContainers)
         {
             _food[container.GetName()] = container.GetFood();
         }
