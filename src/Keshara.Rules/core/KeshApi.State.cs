@@ -15,8 +15,14 @@ public sealed partial class KeshApi
     // Card records a capture no longer needed, for the lists that grow in the next.
     private readonly Stack<CardState> _spareCardRecords = new();
 
-    // The rule scripts, looked up once a capture at its first trait: every trait of every species asks them.
-    private IKeshScriptController? _captureScripts;
+    // A record whose live values moved since the last capture gets a new revision, and the save writer copies the
+    // kept text of every other record without comparing it. The piles and hands are known by their cards, as last captured.
+    private readonly CapturedPile _capturedDeck = new();
+    private readonly CapturedPile _capturedDiscard = new();
+    private readonly List<CapturedPile> _capturedHandCards = [];
+
+    // A capture other than the save slot's handed its records out, or wrote them without counting revisions.
+    private bool _recordsHandedOut;
 
     /// <summary>The plain JSON writer.</summary>
     public string ToJSON() => WriteJson(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false));
@@ -81,14 +87,15 @@ public sealed partial class KeshApi
         {
             case GameFormat.SP_New:
             case GameFormat.PassAndPlay:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteUtf8(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false)));
+                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true)));
                 break;
             case GameFormat.Challenge:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteUtf8(CaptureState(
+                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(
                     feedingPause: false,
                     isSnapshot: false,
                     challengeState: KeshPorts.Hub.CurrentChallenge,
-                    saveAllStatistics: true)));
+                    saveAllStatistics: true,
+                    forSlot: true)));
                 break;
         }
     }
@@ -97,10 +104,15 @@ public sealed partial class KeshApi
         bool feedingPause,
         bool isSnapshot,
         ChallengeState? challengeState,
-        bool saveAllStatistics)
+        bool saveAllStatistics,
+        bool forSlot = false)
     {
         var state = SaveState;
-        _captureScripts = null;
+
+        // Only the slot's own captures keep count of what changed: after any other, whose records a caller may
+        // write on, the slot's next capture takes nothing as unchanged.
+        var everything = !forSlot || _recordsHandedOut;
+        _recordsHandedOut = !forSlot;
         state.Phase = (int)_activePhase;
         if (challengeState != null)
         {
@@ -114,8 +126,22 @@ public sealed partial class KeshApi
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
-        state.Deck = KeshSerializationExtensions.SerializeDeckInto(state.Deck ?? [], _deck, _spareCardRecords);
-        state.Discard = KeshSerializationExtensions.SerializeDeckInto(state.Discard ?? [], _discardPile, _spareCardRecords);
+
+        // The piles lie unchanged through most saves of a round; a pile whose cards are the ones captured last is
+        // left as it was written.
+        state.Deck ??= [];
+        if (_capturedDeck.KeepIfMoved(_deck, state.Deck) || everything)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(state.Deck, _deck, _spareCardRecords);
+            state.DeckRevision++;
+        }
+
+        state.Discard ??= [];
+        if (_capturedDiscard.KeepIfMoved(_discardPile, state.Discard) || everything)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(state.Discard, _discardPile, _spareCardRecords);
+            state.DiscardRevision++;
+        }
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
         // eaten since then.
@@ -123,7 +149,7 @@ public sealed partial class KeshApi
         _capturedPlayerList.Clear();
         foreach (var player in _players)
         {
-            _capturedPlayerList.Add(CapturePlayer(player, isSnapshot, saveAllStatistics));
+            _capturedPlayerList.Add(CapturePlayer(player, isSnapshot, saveAllStatistics, everything));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -148,51 +174,72 @@ public sealed partial class KeshApi
         KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
     }
 
-    private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics)
+    // Writes a live value into its record, noting whether the record held another.
+    private static void Put<T>(ref T field, T value, ref bool moved)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            moved = true;
+        }
+    }
+
+    private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics, bool everything)
     {
         var p = player.PlayerNum;
-        var record = Uncaptured(Captured(_capturedPlayers, p, () => new PlayerState()));
+        var record = Captured(_capturedPlayers, p, () => new PlayerState());
+        var moved = everything;
+        PutUncaptured(record, ref moved);
         var statistics = KeshPorts.Statistics;
         if (statistics != null)
         {
-            record.PlantFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood);
-            record.MeatFood = statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood);
+            Put(ref record.PlantFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedPlantFood), ref moved);
+            Put(ref record.MeatFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood), ref moved);
         }
 
-        record.Food = player.FoodBagScore;
-
-        record.Name = player.PlayerName;
-        record.Avatar = p < _speciesAvatars.Count ? _speciesAvatars[p] : 0;
-        record.AvatarColor = p < _speciesColors.Count ? _speciesColors[p] : 0;
-        record.Type = EnumNames<PlayerType>.Of(player.PlayerType);
-        record.PlayerCardTextureType = isSnapshot ? default : player.PlayerCardTextureType;
-
-        record.DiveBombFeeding = player.DiveBombFeeding;
-        record.NocturnalFeeding = player.NocturnalFeeding;
-        record.HasSkippedFeeding = player.HasSkippedFeeding;
+        Put(ref record.Food, player.FoodBagScore, ref moved);
+        Put(ref record.Name, player.PlayerName, ref moved);
+        Put(ref record.Avatar, p < _speciesAvatars.Count ? _speciesAvatars[p] : 0, ref moved);
+        Put(ref record.AvatarColor, p < _speciesColors.Count ? _speciesColors[p] : 0, ref moved);
+        Put(ref record.Type, EnumNames<PlayerType>.Of(player.PlayerType), ref moved);
+        Put(ref record.PlayerCardTextureType, isSnapshot ? default : player.PlayerCardTextureType, ref moved);
+        Put(ref record.DiveBombFeeding, player.DiveBombFeeding, ref moved);
+        Put(ref record.NocturnalFeeding, player.NocturnalFeeding, ref moved);
+        Put(ref record.HasSkippedFeeding, player.HasSkippedFeeding, ref moved);
         var computer = player as AIPlayer;
-        record.Difficulty = computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty);
-        record.Personality = computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality);
-        record.IsLocal = computer?.IsHostedLocally ?? false;
+        Put(ref record.Difficulty, computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty), ref moved);
+        Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref moved);
+        Put(ref record.IsLocal, computer?.IsHostedLocally ?? false, ref moved);
+        if (moved)
+        {
+            record.Revision++;
+        }
 
-        record.Hand = KeshSerializationExtensions.SerializeDeckInto(Captured(_capturedHands, p), player.CardsInHand, _spareCardRecords);
+        var hand = record.Hand = Captured(_capturedHands, p);
+        if (Captured(_capturedHandCards, p, () => new CapturedPile()).KeepIfMoved(player.CardsInHand, hand) || everything)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
+            record.HandRevision++;
+        }
+
         record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
             ? _personalDecks[p].Select(deck => new DeckState { Cards = KeshSerializationExtensions.SerializeDeck(deck) }).ToList()
             : NoPersonalDecks(record.Deck);
         record.PlayerStatistic = saveAllStatistics && statistics != null ? new PlayerStatistics(statistics.GetLoggedStats(p)) : null;
 
         var captured = Captured(_capturedSpecies, p);
-        for (var k = 0; k < player.AllSpecies.Count; k++)
+        var live = player.AllSpecies;
+        for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
             {
                 captured.Add(new SpeciesState());
             }
 
-            CaptureSpecies(player.AllSpecies[k], captured[k]);
+            CaptureSpecies((Species)live[k], captured[k], everything);
         }
 
-        captured.RemoveRange(player.AllSpecies.Count, captured.Count - player.AllSpecies.Count);
+        captured.RemoveRange(live.Count, captured.Count - live.Count);
         record.Species = captured;
         return record;
     }
@@ -212,26 +259,25 @@ public sealed partial class KeshApi
     }
 
     // The fields a capture leaves alone, as a new record has them: the table may have set some on the last capture.
-    private static PlayerState Uncaptured(PlayerState record)
+    private static void PutUncaptured(PlayerState record, ref bool moved)
     {
-        record.UseSavedProfile = false;
-        record.PlayerAvatar = 0;
-        record.PlayerColor = 0;
-        record.PlantFood = 0;
-        record.MeatFood = 0;
-        record.OriginalType = "";
-        record.GoldenBadgeSelected = false;
-        record.SpeciesSkinIndex = 0;
-        record.ID = "";
-        record.PID = "";
-        record.Ranking = 0;
-        record.Wins = 0;
-        record.Elo = 0;
-        record.Challenge = 0;
-        record.Corvel = 0;
-        record.DCCount = 0;
-        record.Promocard = 0;
-        return record;
+        Put(ref record.UseSavedProfile, false, ref moved);
+        Put(ref record.PlayerAvatar, 0, ref moved);
+        Put(ref record.PlayerColor, 0, ref moved);
+        Put(ref record.PlantFood, 0, ref moved);
+        Put(ref record.MeatFood, 0, ref moved);
+        Put(ref record.OriginalType, "", ref moved);
+        Put(ref record.GoldenBadgeSelected, false, ref moved);
+        Put(ref record.SpeciesSkinIndex, 0, ref moved);
+        Put(ref record.ID, "", ref moved);
+        Put(ref record.PID, "", ref moved);
+        Put(ref record.Ranking, 0, ref moved);
+        Put(ref record.Wins, 0, ref moved);
+        Put(ref record.Elo, 0, ref moved);
+        Put(ref record.Challenge, 0, ref moved);
+        Put(ref record.Corvel, 0, ref moved);
+        Put(ref record.DCCount, 0, ref moved);
+        Put(ref record.Promocard, 0, ref moved);
     }
 
     // A record made without personal decks holds an empty list; one kept from a capture with them is emptied.
@@ -246,55 +292,56 @@ public sealed partial class KeshApi
         return decks;
     }
 
-    private void CaptureSpecies(ISpecies species, SpeciesState record)
+    private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
+        var keys = FeedingKeys;
+        var moved = everything;
         var traits = record.Traits;
-        for (var slot = 0; slot < species.Traits.Count; slot++)
+        var slots = species.Traits;
+        if (traits.Count != slots.Count)
+        {
+            moved = true;
+        }
+
+        for (var slot = 0; slot < slots.Count; slot++)
         {
             if (slot == traits.Count)
             {
                 traits.Add(new CardState());
             }
 
-            var trait = species.Traits[slot];
+            var trait = slots[slot];
             var card = traits[slot];
-            if (trait == null)
-            {
-                card.Index = 0;
-                card.Name = "";
-                card.FoodValue = 0;
-                card.ClimateValue = 0;
-                card.FoodOnCard = 0;
-                card.IsFaceDown = false;
-                continue;
-            }
-
-            var key = (_captureScripts ??= KeshRuleScripts.Controller).GetFeedingOrder(trait.CardType);
-            card.Index = trait.Index;
-            card.Name = trait.CardType;
-            card.FoodValue = trait.FoodValue;
-            card.ClimateValue = trait.ClimateValue;
-            card.FoodOnCard = key > 0 && species.FoodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
-            card.IsFaceDown = _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot);
+            Put(ref card.Index, trait?.Index ?? 0, ref moved);
+            Put(ref card.Name, trait?.CardType ?? "", ref moved);
+            Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
+            Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
+            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
+            Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
         }
 
-        traits.RemoveRange(species.Traits.Count, traits.Count - species.Traits.Count);
+        traits.RemoveRange(slots.Count, traits.Count - slots.Count);
 
-        record.BodySize = species.BodySize;
-        record.Population = species.Population;
-        record.Food = species.GetFoodOnPopulation();
-        record.FoodOnBodySize = species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER);
-        record.InvasivePopCount = species.InvasivePopCount;
-        record.HasUsedVenom = species.HasUsedVenom;
-        record.HasUsedNocturnal = species.HasUsedNocturnal;
-        record.HasUsedPounce = species.HasUsedPounce;
-        record.FoodTaken = species.FoodTaken;
-        record.PestUsed = species.PestUsed;
-        record.AttackedOnce = species.AttackedOnce;
-        record.AttackedQuills = species.AttackedQuills;
-        record.PopulationAdded = species.PopulationAdded;
-        record.Attack = species.Attack;
-        record.SpeciesType = species.SpeciesType;
+        Put(ref record.BodySize, species.BodySize, ref moved);
+        Put(ref record.Population, species.Population, ref moved);
+        // A container name without a line in the scripts is the species' own error to raise.
+        Put(ref record.Food, species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
+        Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
+        Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);
+        Put(ref record.HasUsedNocturnal, species.HasUsedNocturnal, ref moved);
+        Put(ref record.HasUsedPounce, species.HasUsedPounce, ref moved);
+        Put(ref record.FoodTaken, species.FoodTaken, ref moved);
+        Put(ref record.PestUsed, species.PestUsed, ref moved);
+        Put(ref record.AttackedOnce, species.AttackedOnce, ref moved);
+        Put(ref record.AttackedQuills, species.AttackedQuills, ref moved);
+        Put(ref record.PopulationAdded, species.PopulationAdded, ref moved);
+        Put(ref record.Attack, species.Attack, ref moved);
+        Put(ref record.SpeciesType, species.SpeciesType, ref moved);
+        if (moved)
+        {
+            record.Revision++;
+        }
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

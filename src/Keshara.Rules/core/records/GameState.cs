@@ -140,6 +140,10 @@ public class GameState
 
     public List<CardState> Discard = [];
 
+    // Moved on by the engine's capture whenever the live pile it copies changed: the save writer's key to the piles' kept texts.
+    internal int DeckRevision;
+    internal int DiscardRevision;
+
     /// <summary>Entry i is player number i.</summary>
     public List<PlayerState> Players = [];
 

@@ -18,9 +18,6 @@ public sealed class GameStateJson
 
     private static readonly JsonTypeInfo<GameState> _typeInfo = (JsonTypeInfo<GameState>)Options.GetTypeInfo(typeof(GameState));
 
-    [ThreadStatic]
-    private static GameStateJson? _ofThisThread;
-
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
 
     private readonly Utf8JsonWriter _writer;
@@ -44,17 +41,25 @@ public sealed class GameStateJson
     /// The writer of the calling thread, whose buffers and kept texts serve every match the thread plays: a write
     /// is used up before the next, and a kept text is copied only while its values are the same.
     /// </summary>
-    public static GameStateJson OfThisThread => _ofThisThread ??= new GameStateJson();
+    public static GameStateJson OfThisThread => PerThread.Writer ??= new GameStateJson();
 
     public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
 
     /// <summary>The state's JSON as UTF-8, in the kept buffer: good until the next write.</summary>
-    public ReadOnlySpan<byte> WriteUtf8(GameState state)
+    public ReadOnlySpan<byte> WriteUtf8(GameState state) => WriteUtf8(state, captured: false);
+
+    /// <summary>
+    /// <see cref="WriteUtf8(GameState)"/> for a state the engine's capture has just brought up to date, whose records'
+    /// revisions say what changed since the last capture.
+    /// </summary>
+    internal ReadOnlySpan<byte> WriteCapturedUtf8(GameState state) => WriteUtf8(state, captured: true);
+
+    private ReadOnlySpan<byte> WriteUtf8(GameState state, bool captured)
     {
         ArgumentNullException.ThrowIfNull(state);
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
-        _stateWriter.Write(_writer, state);
+        _stateWriter.Write(_writer, state, captured);
         _writer.Flush();
         return _buffer.WrittenSpan;
     }
@@ -64,5 +69,12 @@ public sealed class GameStateJson
     {
         ArgumentNullException.ThrowIfNull(json);
         return JsonSerializer.Deserialize(json, _typeInfo) ?? new GameState();
+    }
+
+    // Apart from the class, whose static constructor made every read of a thread's field take the runtime's slow path.
+    private static class PerThread
+    {
+        [ThreadStatic]
+        public static GameStateJson? Writer;
     }
 }

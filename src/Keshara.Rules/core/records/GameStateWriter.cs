@@ -12,37 +12,40 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class GameStateWriter
 {
-    // Card indices are small; a card outside the kept range is written afresh every time.
-    private const int KeptCards = 1024;
     private static readonly ChallengeState EmptyChallenge = new();
     private static readonly WateringHoleState EmptyWateringHole = new();
     private static readonly ClimateTrackerState EmptyClimateTracker = new();
     private static readonly PlayerState EmptyPlayer = new();
     private static readonly SpeciesState EmptySpecies = new();
-    private static readonly CardState EmptyCard = new();
     private static readonly DeckState EmptyDeck = new();
     private static readonly PlayerStatistics EmptyStatistics = new();
 
-    private readonly KeptRecord<KeptValues.Card>?[] _kept = new KeptRecord<KeptValues.Card>?[KeptCards];
-    private readonly List<List<KeptRecord<KeptValues.Species>?>> _keptSpecies = [];
+    private readonly CardListText _cards;
+    private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
-    private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
     private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
-    private readonly Utf8JsonWriter _cardWriter;
     private readonly Utf8JsonWriter _speciesWriter;
-    private KeptRecord<KeptValues.Card>? _keptEmpty;
-    private readonly Action<Utf8JsonWriter, List<CardState>?> _writeCards;
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
     private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
-    private readonly List<KeptRecord<KeptValues.Seat>> _keptPlayers = [];
+    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
+    private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
+    private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
+    private readonly Action<Utf8JsonWriter, GameState> _writeTurn = WriteTurn;
+    private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
+    private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
-    private readonly ArrayBufferWriter<byte> _playerBuffer = new(4 * 1024);
-    private readonly Utf8JsonWriter _playerWriter;
+    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
+    private readonly JoinedText _seatText = new();
+    private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
+
+    // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
+    private byte[]? _plainClosing;
+    private byte[]? _plainClosingSkipped;
     private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
     private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
@@ -50,14 +53,18 @@ internal sealed class GameStateWriter
 
     public GameStateWriter(JsonWriterOptions options)
     {
-        _writeCards = WriteCards;
-        _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
+        _cards = new CardListText(options);
+        _writeSeatClosing = WriteSeatClosing;
         _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
-        _playerWriter = new Utf8JsonWriter(_playerBuffer, options);
     }
 
-    public void Write(Utf8JsonWriter w, GameState s)
+    /// <summary>
+    /// Writes the state. <paramref name="captured"/> says the engine's capture has just brought every seat, species
+    /// and pile record up to date and moved on the revision of each that changed: a kept text written from the same
+    /// record at the same revision is copied without comparing its values.
+    /// </summary>
+    public void Write(Utf8JsonWriter w, GameState s, bool captured = false)
     {
         w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.ScenarioChanges, s.ScenarioChanges);
@@ -73,20 +80,7 @@ internal sealed class GameStateWriter
         w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
-        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
-        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
-        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
-        WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber(GameStateFieldNames.Round, s.Round);
-        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
-        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
-        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
-        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
-        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
-        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
-        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
+        WriteKept(w, _keptTurn, KeptValues.Turn.Of(s), s, _writeTurn);
         WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
         w.WritePropertyName(GameStateFieldNames.WateringHole);
         Write(w, s.WateringHole ?? EmptyWateringHole);
@@ -101,6 +95,49 @@ internal sealed class GameStateWriter
         }
 
         w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
+        WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
+        w.WritePropertyName(GameStateFieldNames.Deck);
+        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
+        w.WritePropertyName(GameStateFieldNames.Discard);
+        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision);
+        w.WritePropertyName(GameStateFieldNames.Players);
+        w.WriteStartArray();
+        if (s.Players is { } players)
+        {
+            for (var p = 0; p < players.Count; p++)
+            {
+                Write(w, players[p] ?? EmptyPlayer, p, captured);
+            }
+        }
+
+        w.WriteEndArray();
+        WriteKept(w, _keptClosing, KeptValues.Closing.Of(s), s, _writeClosing);
+        w.WriteEndObject();
+    }
+
+    private static void WriteTurn(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
+        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
+        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
+        WriteBooleans(w, s.HasEndedTurn);
+        w.WriteNumber(GameStateFieldNames.Round, s.Round);
+        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
+        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
+        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
+        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
+        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
+        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
+        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
+        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
+        w.WriteEndObject();
+    }
+
+    private static void WriteOrders(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.TotalCards, s.TotalCards);
         w.WritePropertyName(GameStateFieldNames.ShuffleOrder);
         WriteNumbers(w, s.ShuffleOrder);
@@ -110,21 +147,12 @@ internal sealed class GameStateWriter
         WriteNumbers(w, s.EventCardShuffleOrder);
         w.WritePropertyName(GameStateFieldNames.CardsInDeck);
         WriteNumbers(w, s.CardsInDeck);
-        w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck);
-        w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard);
-        w.WritePropertyName(GameStateFieldNames.Players);
-        w.WriteStartArray();
-        if (s.Players is { } players)
-        {
-            for (var p = 0; p < players.Count; p++)
-            {
-                Write(w, players[p] ?? EmptyPlayer, p);
-            }
-        }
+        w.WriteEndObject();
+    }
 
-        w.WriteEndArray();
+    private static void WriteClosing(Utf8JsonWriter w, GameState s)
+    {
+        w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.Host, s.Host);
         w.WriteBoolean(GameStateFieldNames.IsPUN2, s.IsPUN2);
         w.WriteNumber(GameStateFieldNames.GameType, (int)s.GameType);
@@ -262,56 +290,22 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    /// <summary>A seat's text is kept whole and copied while the player and every species and card of it are the same.</summary>
-    private void Write(Utf8JsonWriter w, PlayerState p, int seat)
+    // Whether the kept text of one species is the species' text now: by its revision after a capture, else by its values.
+    private static bool SpeciesKept(KeptRecord<KeptValues.Species> text, SpeciesState one, bool captured) =>
+        captured ? text.Holds(one, one.Revision) : text.Matches(KeptValues.Species.Of(one), one.Traits);
+
+    /// <summary>
+    /// A seat, put together from texts: its leading fields and each of its species are kept apart, which a feeding
+    /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
+    /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
+    /// </summary>
+    private void Write(Utf8JsonWriter w, PlayerState p, int seat, bool captured)
     {
-        while (_keptPlayers.Count <= seat)
-        {
-            _keptPlayers.Add(new KeptRecord<KeptValues.Seat>());
-        }
-
-        var kept = _keptPlayers[seat];
-        var values = KeptValues.Seat.Of(p);
-        if (!values.Keepable || !kept.Matches(values, p.Hand) || !SpeciesKept(p, seat))
-        {
-            _playerBuffer.ResetWrittenCount();
-            _playerWriter.Reset(_playerBuffer);
-            WritePlayer(_playerWriter, p, seat, values.Fields);
-            _playerWriter.Flush();
-            kept.Keep(values, _playerBuffer.WrittenSpan, p.Hand);
-        }
-
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
-    }
-
-    // Whether the kept text of every species of the seat is that species' text now.
-    private bool SpeciesKept(PlayerState p, int seat)
-    {
-        var species = p.Species ?? [];
-        if (seat >= _keptSpecies.Count || _keptSpecies[seat].Count < species.Count)
-        {
-            return false;
-        }
-
-        var kept = _keptSpecies[seat];
-        for (var k = 0; k < species.Count; k++)
-        {
-            var one = species[k] ?? EmptySpecies;
-            if (kept[k] is not { } text || !text.Matches(KeptValues.Species.Of(one), one.Traits))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void WritePlayer(Utf8JsonWriter w, PlayerState p, int seat, in KeptValues.SeatFields fields)
-    {
-        w.WriteStartObject();
-        WriteKept(w, KeptHead(seat), fields, p, _writeSeatFields);
-        w.WritePropertyName(GameStateFieldNames.Species);
-        w.WriteStartArray();
+        var text = _seatText;
+        text.Clear();
+        text.Append("{"u8);
+        text.Append(HeadOf(p, seat, captured));
+        text.Append(SpeciesOpening);
         if (p.Species is { } species)
         {
             while (_keptSpecies.Count <= seat)
@@ -324,29 +318,88 @@ internal sealed class GameStateWriter
             {
                 if (kept.Count <= k)
                 {
-                    kept.Add(null);
+                    kept.Add(new KeptRecord<KeptValues.Species>());
                 }
 
-                var one = species[k] ?? EmptySpecies;
-                var values = KeptValues.Species.Of(one);
-                var text = kept[k];
-                if (text == null || !text.Matches(values, one.Traits))
+                if (k > 0)
                 {
-                    _speciesBuffer.ResetWrittenCount();
-                    _speciesWriter.Reset(_speciesBuffer);
-                    Write(_speciesWriter, one);
-                    _speciesWriter.Flush();
-                    text ??= kept[k] = new KeptRecord<KeptValues.Species>();
-                    text.Keep(values, _speciesBuffer.WrittenSpan, one.Traits);
+                    text.Append(","u8);
                 }
 
-                w.WriteRawValue(text.Json, skipInputValidation: true);
+                text.Append(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured));
             }
         }
 
-        w.WriteEndArray();
-        w.WritePropertyName(GameStateFieldNames.Hand);
-        WriteCards(w, p.Hand);
+        text.Append(HandOpening);
+        while (_keptHands.Count <= seat)
+        {
+            _keptHands.Add(new KeptRecord<KeptValues.Pile>());
+        }
+
+        text.Append(PileText(p.Hand, _keptHands[seat], captured, p.HandRevision));
+        text.Append(","u8);
+        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        if (!plain)
+        {
+            text.Append(Properties(WrittenApart(p, _writeSeatClosing)));
+        }
+        else
+        {
+            ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
+            closing ??= Properties(WrittenApart(p, _writeSeatClosing)).ToArray();
+            text.Append(closing);
+        }
+
+        text.Append("}"u8);
+        w.WriteRawValue(text.Text, skipInputValidation: true);
+    }
+
+    // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
+    private ReadOnlySpan<byte> HeadOf(PlayerState p, int seat, bool captured)
+    {
+        var head = KeptHead(seat);
+        if (captured)
+        {
+            if (!head.Holds(p, p.Revision))
+            {
+                head.Keep(p, p.Revision, Properties(WrittenApart(p, _writeSeatFields)));
+            }
+        }
+        else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
+        {
+            head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
+        }
+
+        return head.Json;
+    }
+
+    private ReadOnlySpan<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured)
+    {
+        if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
+        {
+            return kept.Json;
+        }
+
+        _speciesBuffer.ResetWrittenCount();
+        _speciesWriter.Reset(_speciesBuffer);
+        Write(_speciesWriter, one);
+        _speciesWriter.Flush();
+        if (captured)
+        {
+            kept.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+        }
+        else
+        {
+            kept.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+        }
+
+        return kept.Json;
+    }
+
+    // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
+    private void WriteSeatClosing(Utf8JsonWriter w, PlayerState p)
+    {
+        w.WriteStartObject();
         w.WritePropertyName(GameStateFieldNames.Deck);
         w.WriteStartArray();
         if (p.Deck is { } decks)
@@ -416,6 +469,13 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
+    private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
+
+    // A property's name between what comes before it and the start of its value, as the writer puts them.
+    private static byte[] Opening(ReadOnlySpan<byte> before, JsonEncodedText name, ReadOnlySpan<byte> after) =>
+        [.. before, (byte)'"', .. name.EncodedUtf8Bytes, (byte)'"', (byte)':', .. after];
+
     // The properties of an object's text, without its braces.
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
 
@@ -452,39 +512,7 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void WriteCards(Utf8JsonWriter w, List<CardState>? cards)
-    {
-        w.WriteStartArray();
-        if (cards != null)
-        {
-            foreach (var card in cards)
-            {
-                var c = card ?? EmptyCard;
-                if ((uint)c.Index >= KeptCards)
-                {
-                    WriteCard(w, c);
-                    continue;
-                }
-
-                // An empty slot has index 0 too: it is kept apart from the card of that index.
-                ref var kept = ref string.IsNullOrEmpty(c.Name) ? ref _keptEmpty : ref _kept[c.Index];
-                var values = KeptValues.Card.Of(c);
-                if (kept == null || !kept.Matches(values))
-                {
-                    _cardBuffer.ResetWrittenCount();
-                    _cardWriter.Reset(_cardBuffer);
-                    WriteCard(_cardWriter, c);
-                    _cardWriter.Flush();
-                    kept ??= new KeptRecord<KeptValues.Card>();
-                    kept.Keep(values, _cardBuffer.WrittenSpan);
-                }
-
-                w.WriteRawValue(kept.Json, skipInputValidation: true);
-            }
-        }
-
-        w.WriteEndArray();
-    }
+    private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
 
     // The text of one record written on its own, good until the next record is written apart.
     private ReadOnlySpan<byte> WrittenApart<T>(T record, Action<Utf8JsonWriter, T> write)
@@ -500,17 +528,28 @@ internal sealed class GameStateWriter
     /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
     /// whole pile's text is kept and copied while its cards are the same.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept)
+    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision) =>
+        w.WriteRawValue(PileText(cards, kept, captured, revision), skipInputValidation: true);
+
+    // A pile's or hand's text, kept by its revision after a capture, else by its cards' values.
+    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
-        if (!kept.Matches(default, cards))
+        if (captured && cards != null)
         {
-            kept.Keep(default, WrittenApart(cards, _writeCards), cards);
+            if (!kept.Holds(cards, revision))
+            {
+                kept.Keep(cards, revision, _cards.Of(cards));
+            }
+        }
+        else if (!kept.Matches(default, cards))
+        {
+            kept.Keep(default, _cards.Of(cards), cards);
         }
 
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
+        return kept.Json;
     }
 
-    private static void WriteCard(Utf8JsonWriter w, CardState c)
+    public static void WriteCard(Utf8JsonWriter w, CardState c)
     {
         w.WriteStartObject();
         w.WriteNumber(GameStateFieldNames.Index, c.Index);

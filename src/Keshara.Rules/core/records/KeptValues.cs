@@ -65,16 +65,6 @@ internal static class KeptValues
         public Species Detached() => this;
     }
 
-    /// <summary>A seat: its own fields, and what decides whether its text can be kept at all.</summary>
-    public readonly record struct Seat(bool Keepable, int SpeciesCount, SeatFields Fields, bool HasSkippedFeeding) : IDetachable<Seat>
-    {
-        /// <summary>A seat with personal decks or statistics is never kept; its species are kept apart.</summary>
-        public static Seat Of(PlayerState p) =>
-            new((p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null, p.Species?.Count ?? 0, SeatFields.Of(p), p.HasSkippedFeeding);
-
-        public Seat Detached() => this;
-    }
-
     /// <summary>The fields a seat's text begins with, before its species: they change at a feeding, its hand and species at a phase.</summary>
     public readonly record struct SeatFields(
         bool UseSavedProfile,
@@ -132,6 +122,58 @@ internal static class KeptValues
             s.ShuffleSeed);
 
         public GoalAndDeck Detached() => this;
+    }
+
+    /// <summary>Where the match stands, from its phase to the active player: most saves change some of it.</summary>
+    public readonly record struct Turn(
+        int Phase,
+        int LoadingPhase,
+        Items<bool> HasEndedTurn,
+        int Round,
+        bool DeckReshuffled,
+        int MaximumRounds,
+        int StartingPopulation,
+        int MaximumPopulation,
+        int StartingBodySize,
+        int MaximumBodySize,
+        int MaximumTraits,
+        int StartingPlayer,
+        int ActivePlayer) : IDetachable<Turn>
+    {
+        public static Turn Of(GameState s) => new(
+            s.Phase, s.LoadingPhase, new(s.HasEndedTurn), s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
+            s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer, s.ActivePlayer);
+
+        public Turn Detached() => this with { HasEndedTurn = HasEndedTurn.Detached() };
+    }
+
+    /// <summary>The deck's size and orders between the climate and the piles.</summary>
+    public readonly record struct Orders(
+        int TotalCards,
+        Items<int> ShuffleOrder,
+        Items<int> ReshuffleOrder,
+        Items<int> EventCardShuffleOrder,
+        Items<int> CardsInDeck) : IDetachable<Orders>
+    {
+        public static Orders Of(GameState s) =>
+            new(s.TotalCards, new(s.ShuffleOrder), new(s.ReshuffleOrder), new(s.EventCardShuffleOrder), new(s.CardsInDeck));
+
+        public Orders Detached() => this with
+        {
+            ShuffleOrder = ShuffleOrder.Detached(),
+            ReshuffleOrder = ReshuffleOrder.Detached(),
+            EventCardShuffleOrder = EventCardShuffleOrder.Detached(),
+            CardsInDeck = CardsInDeck.Detached(),
+        };
+    }
+
+    /// <summary>The fields after the players.</summary>
+    public readonly record struct Closing(int Host, bool IsPUN2, GameType GameType, bool DeckShuffledDuringExtinction, bool FeedingTurnContinues)
+        : IDetachable<Closing>
+    {
+        public static Closing Of(GameState s) => new(s.Host, s.IsPUN2, s.GameType, s.DeckShuffledDuringExtinction, s.FeedingTurnContinues);
+
+        public Closing Detached() => this;
     }
 
     /// <summary>

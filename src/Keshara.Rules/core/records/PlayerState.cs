@@ -90,6 +90,15 @@ public class PlayerState
     /// that a reload does not hand it a turn the match would not have given.</summary>
     public bool HasSkippedFeeding;
 
+    /// <summary>
+    /// Moved on by the engine's capture whenever the fields it copies from the live seat before the species changed;
+    /// the save writer's key to the kept text of those fields.
+    /// </summary>
+    internal int Revision;
+
+    /// <summary>Moved on by the engine's capture whenever the live hand it copies changed: the key to the hand's kept text.</summary>
+    internal int HandRevision;
+
     public PlayerState()
     {
     }

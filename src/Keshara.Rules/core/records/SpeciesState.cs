@@ -28,4 +28,7 @@ public class SpeciesState
 
     /// <summary>Attack points the owner has paid in cards for an attack not yet made (0 in older records).</summary>
     public int Attack;
+
+    /// <summary>Moved on by the engine's capture whenever the live species it copies changed; the save writer's key to its kept text.</summary>
+    internal int Revision;
 }

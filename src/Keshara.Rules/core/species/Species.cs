@@ -780,6 +780,9 @@ public sealed class Species : ISpecies
         return _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
     }
 
+    /// <summary>The food in the container of feeding order <paramref name="key"/>, 0 without one; the save reads every container at every save.</summary>
+    internal int FoodIn(int key) => _foodContainers.TryGetValue(key, out var container) ? container.GetFood() : 0;
+
     public int GetFoodOnContainer(string foodContainerName) =>
         _foodContainers.TryGetValue(KeyOf(foodContainerName), out var container) ? container.GetFood() : 0;
 

@@ -1,0 +1,94 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// The JSON array of a list of cards, put together from the kept text of each card: a pile of a hundred cards is
+/// copied card by card with its commas, and only a card whose values changed is written again.
+/// </summary>
+internal sealed class CardListText
+{
+    // Card indices are small; a card outside the kept range is written afresh every time.
+    private const int KeptCards = 1024;
+    private static readonly CardState EmptyCard = new();
+
+    private readonly KeptCardText?[] _kept = new KeptCardText?[KeptCards];
+    private readonly ArrayBufferWriter<byte> _cardBuffer = new(256);
+    private readonly Utf8JsonWriter _cardWriter;
+    private KeptCardText? _keptEmpty;
+    private readonly JoinedText _text = new();
+
+    public CardListText(JsonWriterOptions options) => _cardWriter = new Utf8JsonWriter(_cardBuffer, options);
+
+    /// <summary>The array's text, good until the next list is made; an absent list is an empty array.</summary>
+    public ReadOnlySpan<byte> Of(List<CardState>? cards)
+    {
+        _text.Clear();
+        _text.Append("["u8);
+        if (cards != null)
+        {
+            for (var i = 0; i < cards.Count; i++)
+            {
+                if (i > 0)
+                {
+                    _text.Append(","u8);
+                }
+
+                _text.Append(TextOf(cards[i] ?? EmptyCard));
+            }
+        }
+
+        _text.Append("]"u8);
+        return _text.Text;
+    }
+
+    private ReadOnlySpan<byte> TextOf(CardState c)
+    {
+        if ((uint)c.Index >= KeptCards)
+        {
+            return Written(c);
+        }
+
+        // An empty slot has index 0 too: it is kept apart from the card of that index.
+        ref var kept = ref string.IsNullOrEmpty(c.Name) ? ref _keptEmpty : ref _kept[c.Index];
+        if (kept == null || !kept.Values.Matches(c))
+        {
+            kept ??= new KeptCardText();
+            kept.Keep(KeptValues.Card.Of(c), Written(c));
+        }
+
+        return kept.Json;
+    }
+
+    private ReadOnlySpan<byte> Written(CardState c)
+    {
+        _cardBuffer.ResetWrittenCount();
+        _cardWriter.Reset(_cardBuffer);
+        GameStateWriter.WriteCard(_cardWriter, c);
+        _cardWriter.Flush();
+        return _cardBuffer.WrittenSpan;
+    }
+
+    private sealed class KeptCardText
+    {
+        private byte[] _json = [];
+        private int _length;
+
+        public KeptValues.Card Values { get; private set; }
+
+        public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
+
+        public void Keep(in KeptValues.Card values, ReadOnlySpan<byte> json)
+        {
+            Values = values;
+            if (_json.Length < json.Length)
+            {
+                _json = new byte[json.Length + 16];
+            }
+
+            json.CopyTo(_json);
+            _length = json.Length;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Keshara.Core;
+using Keshara.Ports;
+using Keshara.TestSupport.Rules;
+
+namespace Keshara.Rules.Tests.Saving;
+
+/// <summary>
+/// The save slot is written from what changed since the last save: the capture moves on the revision of each seat,
+/// species, hand and pile whose live values changed, and the writer copies the kept text of every other. Every text
+/// it writes must still be the text a write of the whole state gives.
+/// </summary>
+public sealed class SlotWrittenFromChangesTests : OwnMatchContext
+{
+    // A comparison writes the whole state, after which the slot's next capture takes nothing as unchanged: only
+    // every third save is compared, so that the two saves between are written from their changes.
+    private const int COMPARED_EVERY = 3;
+
+    [Theory]
+    [InlineData(21, GameType.Keshara, 4, false)]
+    [InlineData(22, GameType.Keshara, 2, true)]
+    [InlineData(23, GameType.Climate, 3, false)]
+    [InlineData(24, GameType.Flight, 4, false)]
+    public void Every_slot_text_is_the_text_of_the_whole_state(int seed, GameType gameType, int players, bool simultaneous)
+    {
+        var compared = PlayComparingSaves(seed, gameType, players, simultaneous, between: null);
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+    }
+
+    /// <summary>The table writes on the records of a snapshot it is handed; the slot must not take them as its own.</summary>
+    [Fact]
+    public void Records_a_snapshot_handed_out_and_written_on_leave_the_slot_texts_whole()
+    {
+        var compared = PlayComparingSaves(31, GameType.Keshara, 3, simultaneous: false, between: api =>
+        {
+            var snapshot = api.GetCurrentGameState(isFeedingMove: true);
+            snapshot.Players[0].PlayerAvatar = 7;
+            snapshot.Players[1].Hand.Clear();
+            if (snapshot.Players[0].Species is [var species, ..])
+            {
+                species.Food = 99;
+                species.Traits.Clear();
+            }
+
+            if (snapshot.Deck is [var card, ..])
+            {
+                card.Name = "Edited";
+            }
+
+            snapshot.Discard.Add(new CardState { Index = 1, Name = "Added" });
+        });
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+    }
+
+    /// <summary>
+    /// Plays a seeded random game; every <see cref="COMPARED_EVERY"/>th slot text is compared with the engine's whole
+    /// state as its plain writer writes it, and <paramref name="between"/> runs after every other save.
+    /// </summary>
+    private static int PlayComparingSaves(int seed, GameType gameType, int players, bool simultaneous, Action<KeshApi>? between)
+    {
+        using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players);
+        var hub = new SlotRecordingHub();
+        KeshPorts.Hub = hub;
+        var saves = 0;
+        var compared = 0;
+        hub.OnSavedGameWritten = text =>
+        {
+            if (text.Length == 0)
+            {
+                return;
+            }
+
+            if (++saves % COMPARED_EVERY == 0)
+            {
+                Assert.Equal(match.Api.ToJSON(), text);
+                compared++;
+            }
+            else
+            {
+                between?.Invoke(match.Api);
+            }
+        };
+        match.Start();
+        new RandomMoveDriver(match.Api, seed).PlayToEnd();
+        return compared;
+    }
+}
