@@ -4,8 +4,8 @@ using Keshara.TestSupport.Rules;
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>
-/// The feeding questions kept between two changes of the table: a writer that forgot to count its change would
-/// leave a kept answer that a fresh working-out contradicts, and an evaluation that a kept answer saves must leave
+/// The feeding questions, and a species' room and hunger, kept between two changes of the table: a writer that
+/// forgot to count its change would leave a kept answer that a fresh working-out contradicts, and an evaluation that a kept answer saves must leave
 /// the attack's working values as running it again would.
 /// </summary>
 public sealed class KeptFeedingAnswerTests : OwnMatchContext
@@ -30,6 +30,11 @@ public sealed class KeptFeedingAnswerTests : OwnMatchContext
                 {
                     var player = (Player)seat;
                     Assert.Equal(player.WorkOutAvailableFeedingMoves(), player.HasAvailableFeedingMoves());
+                    foreach (var species in player.AllSpecies)
+                    {
+                        Assert.Equal(Math.Max(0, species.FoodContainers.Sum(container => container.GetCurrentCapacity())), species.GetCurrentFoodCapacity());
+                        Assert.Equal(species.FoodContainers.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetCurrentCapacity()), species.GetHunger());
+                    }
                 }
 
                 if (api.ActivePhase == Phase.FEEDING)
@@ -46,6 +51,69 @@ public sealed class KeptFeedingAnswerTests : OwnMatchContext
             Assert.True(checks > 100);
         }
     }
+
+    /// <summary>Each writer of what the questions read, on a table whose answers it changes.</summary>
+    [Theory]
+    [InlineData("population")]
+    [InlineData("body size")]
+    [InlineData("food")]
+    [InlineData("trait placed")]
+    [InlineData("trait removed")]
+    [InlineData("species type")]
+    [InlineData("skipped feeding")]
+    [InlineData("watering hole")]
+    [InlineData("card in hand")]
+    [InlineData("extinction")]
+    public void A_kept_answer_gives_way_to_every_writer_of_what_it_read(string writer)
+    {
+        using var table = new RulesTable();
+        var (own, other) = (table.Player(0), table.Player(1));
+        var grazer = table.AddSpecies(own, 1, 1);
+        var flyer = table.AddSpecies(own, 1, 1);
+        flyer.SpeciesType = SpeciesType.Avain;
+        var thinker = table.AddSpecies(own, 1, 2, APIConstants.TRAIT_INTELLIGENCE, APIConstants.TRAIT_FAT_TISSUE);
+        var lone = table.AddSpecies(other, 1, 1);
+        var fed = writer is "card in hand" or "watering hole" ? 0 : 1;
+        foreach (var species in new[] { grazer, flyer, thinker, lone })
+        {
+            RulesTable.GiveFood(species, fed);
+        }
+
+        table.Api.WateringHole.AddFood(writer == "card in hand" ? 0 : 3);
+        var before = Fresh(table.Api);
+        Assert.Equal(before, Kept(table.Api));
+
+        Action write = writer switch
+        {
+            "population" => () => grazer.UpdatePopulation(2, SpeciesStatChangeType.Setup, false, null),
+            "body size" => () => flyer.UpdateBodySize(2, SpeciesStatChangeType.Setup, false, null),
+            "food" => () => RulesTable.GiveFood(lone, 0),
+            "trait placed" => () => grazer.AddTrait(table.NewCard(APIConstants.TRAIT_FAT_TISSUE), 0, false),
+            "trait removed" => () => thinker.RemoveTrait(1),
+            "species type" => () => grazer.SpeciesType = SpeciesType.Avain,
+            "skipped feeding" => () => own.HasSkippedFeeding = true,
+            "watering hole" => () => table.Api.WateringHole.RemoveFood(3),
+            "card in hand" => () => table.Give(own, APIConstants.TRAIT_CARNIVORE),
+            "extinction" => () => lone.UpdatePopulation(0, SpeciesStatChangeType.Starvation, false, null),
+            _ => throw new ArgumentException(writer),
+        };
+        write();
+
+        var after = Fresh(table.Api);
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, Kept(table.Api));
+    }
+
+    private static string Fresh(KeshApi api) =>
+        string.Join(" ", api.Players.Select(seat => ((Player)seat).WorkOutAvailableFeedingMoves()))
+        + " | " + string.Join(" ", api.Players.SelectMany(player => player.AllSpecies).Select(species =>
+            (Math.Max(0, species.FoodContainers.Sum(container => container.GetCurrentCapacity())),
+             species.FoodContainers.Where(container => container.IsMandatoryToFeed()).Sum(container => container.GetCurrentCapacity()))));
+
+    private static string Kept(KeshApi api) =>
+        string.Join(" ", api.Players.Select(seat => seat.HasAvailableFeedingMoves()))
+        + " | " + string.Join(" ", api.Players.SelectMany(player => player.AllSpecies).Select(species =>
+            (species.GetCurrentFoodCapacity(), species.GetHunger())));
 
     [Theory]
     [InlineData(GameType.Keshara, 4, 21)]

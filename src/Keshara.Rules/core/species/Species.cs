@@ -33,6 +33,13 @@ public sealed class Species : ISpecies
     private bool _pestUsed;
     private bool _hasUsedNocturnal;
 
+    // The room left and the hunger are asked many times between two changes of the table, and kept for the count
+    // they were summed at: a trait's capacity is a script's answer.
+    private long _roomChanges;
+    private int _room;
+    private long _hungerChanges;
+    private int _hunger;
+
     // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
     private bool _hasUsedVenom;
     private bool _hasUsedPounce;
@@ -695,15 +702,37 @@ public sealed class Species : ISpecies
         return fed;
     }
 
-    public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));
+    public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, Room());
 
     public bool CanFeed() => GetCurrentFoodCapacity() > 0;
 
     public int GetMaximumFoodCapacity() => SumOfContainers(mandatoryOnly: false, maximum: true);
 
-    public int GetHunger() => SumOfContainers(mandatoryOnly: true, maximum: false);
+    public int GetHunger()
+    {
+        var changes = TableVersion.Changes;
+        if (_hungerChanges != changes)
+        {
+            _hunger = SumOfContainers(mandatoryOnly: true, maximum: false);
+            _hungerChanges = changes;
+        }
+
+        return _hunger;
+    }
 
     public int GetMaximumHunger() => SumOfContainers(mandatoryOnly: true, maximum: true);
+
+    private int Room()
+    {
+        var changes = TableVersion.Changes;
+        if (_roomChanges != changes)
+        {
+            _room = SumOfContainers(mandatoryOnly: false, maximum: false);
+            _roomChanges = changes;
+        }
+
+        return _room;
+    }
 
     /// <summary>The room left, or the whole room, of every container or of the mandatory ones, in feeding order.</summary>
     private int SumOfContainers(bool mandatoryOnly, bool maximum)
