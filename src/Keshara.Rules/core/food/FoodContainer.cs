@@ -42,7 +42,7 @@ public abstract class FoodContainer : IFoodContainer
         food = Math.Max(0, food + quantity);
         if (food != before)
         {
-            _table?.Changed();
+            FoodChanged();
         }
     }
 
@@ -62,7 +62,7 @@ public abstract class FoodContainer : IFoodContainer
         if (quantity != 0)
         {
             food -= quantity;
-            _table?.Changed();
+            FoodChanged();
         }
 
         return true;
@@ -72,12 +72,15 @@ public abstract class FoodContainer : IFoodContainer
 
     public abstract int GetMaximumCapacity();
 
+    /// <summary>Tells the table, whose kept feeding answers the food here makes stale.</summary>
+    protected virtual void FoodChanged() => _table?.Changed();
+
     public void Clear()
     {
         if (food != 0)
         {
             food = 0;
-            _table?.Changed();
+            FoodChanged();
         }
     }
 }

@@ -33,11 +33,12 @@ public sealed class Species : ISpecies
     private bool _pestUsed;
     private bool _hasUsedNocturnal;
 
-    // The room left and the hunger are asked many times between two changes of the table, and kept for the count
-    // they were summed at: a trait's capacity is a script's answer.
-    private long _roomChanges;
+    // The room left and the hunger are asked many times between two changes of the species, and kept for the
+    // count of its changes they were summed at: a trait's capacity is a script's answer.
+    private long _changes = 1;
+    private long _roomAt;
     private int _room;
-    private long _hungerChanges;
+    private long _hungerAt;
     private int _hunger;
 
     // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
@@ -224,7 +225,7 @@ public sealed class Species : ISpecies
         ResetContainer(keys.Population, isPopulation: true);
         ResetContainer(keys.BodySize, isPopulation: false);
 
-        TableVersion.Changed();
+        RoomChanged();
         if (_extinctionInfo is { } extinction)
         {
             extinction.Player = player;
@@ -264,7 +265,7 @@ public sealed class Species : ISpecies
 
         var oldPopulation = _population;
         _population = value;
-        TableVersion.Changed();
+        RoomChanged();
         if (value == 0)
         {
             // The caller settles the extinction; the food on the population stays for it to score.
@@ -352,7 +353,7 @@ public sealed class Species : ISpecies
 
         var delta = value - _bodysize;
         _bodysize = value;
-        TableVersion.Changed();
+        RoomChanged();
         if (delta > 0 && callEvent)
         {
             _keshApi.onAddBodySize?.Invoke(Owner, this, delta, changeType, discardedCard);
@@ -490,7 +491,7 @@ public sealed class Species : ISpecies
             _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
 
-        TableVersion.Changed();
+        RoomChanged();
     }
 
     public Card RemoveTrait(int traitSlot)
@@ -505,7 +506,7 @@ public sealed class Species : ISpecies
             _carnivoreTraits--;
         }
 
-        TableVersion.Changed();
+        RoomChanged();
 
         return trait;
     }
@@ -710,11 +711,10 @@ public sealed class Species : ISpecies
 
     public int GetHunger()
     {
-        var changes = TableVersion.Changes;
-        if (_hungerChanges != changes)
+        if (_hungerAt != _changes)
         {
             _hunger = SumOfContainers(mandatoryOnly: true, maximum: false);
-            _hungerChanges = changes;
+            _hungerAt = _changes;
         }
 
         return _hunger;
@@ -724,11 +724,10 @@ public sealed class Species : ISpecies
 
     private int Room()
     {
-        var changes = TableVersion.Changes;
-        if (_roomChanges != changes)
+        if (_roomAt != _changes)
         {
             _room = SumOfContainers(mandatoryOnly: false, maximum: false);
-            _roomChanges = changes;
+            _roomAt = _changes;
         }
 
         return _room;
@@ -909,13 +908,20 @@ public sealed class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
+    /// <summary>A change of what the species' room and hunger are summed from: its food, size, population, type or traits.</summary>
+    internal void RoomChanged()
+    {
+        _changes++;
+        TableVersion.Changed();
+    }
+
     /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
     private void SetTableValue<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            TableVersion.Changed();
+            RoomChanged();
         }
     }
 
@@ -977,7 +983,7 @@ public sealed class Species : ISpecies
         var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
-            TableVersion.Changed();
+            RoomChanged();
             Owner.FoodBagScore += container.GetFood();
         }
     }
