@@ -73,7 +73,16 @@ public class WholeGameBenchmarks
     public static int PlayRandomMoveGame(int players = PLAYERS, bool saveSlot = false)
     {
         using var match = new ScriptedMatch(SEED, simultaneous: false, withTable: true, GameType.Keshara, players);
-        KeshPorts.Hub = saveSlot ? SlotHub : new HeadlessPlatformHub { KeepsSaveSlots = false };
+        if (saveSlot)
+        {
+            KeshPorts.Hub = SlotHub;
+        }
+        else
+        {
+            // The match's own fresh hub, told that nobody reloads this match.
+            ((HeadlessPlatformHub)KeshPorts.Hub).KeepsSaveSlots = false;
+        }
+
         match.Start();
         var driver = _driver ??= new RandomMoveDriver(match.Api, SEED);
         driver.Restart(match.Api, SEED);

@@ -197,6 +197,13 @@ public sealed partial class KeshApi
     /// <summary>Lists the shares round-robin, one card of each share that still has one, and announces the deal.</summary>
     private void AnnounceDeal()
     {
+        if (onDealCardToPlayer == null && mpOnDealtCards == null)
+        {
+            return;
+        }
+
+        // A round's deal lists every player's share at once.
+        _dealingList.Capacity = Math.Max(_dealingList.Capacity, DEALING_LIST_CAPACITY * TotalPlayers);
         _dealingList.Clear();
         var position = 0;
         var remaining = 0;
@@ -314,21 +321,27 @@ public sealed partial class KeshApi
         _discardPile.Shuffle();
     }
 
-    // An insertion sort, stable and in place: cards of one number keep their order, and a pile is small.
-    private static void SortByNumber(Span<Card> cards)
+    /// <summary>
+    /// Sorts by deck number, stably: by number, then by place, so that cards of one number keep their order. The
+    /// keys are sorted rather than the cards, which then move once each.
+    /// </summary>
+    internal static void SortByNumber(Span<Card> cards)
     {
-        for (var i = 1; i < cards.Length; i++)
+        var count = cards.Length;
+        Span<long> keys = count <= Permutation.StackPositions ? stackalloc long[count] : new long[count];
+        for (var place = 0; place < count; place++)
         {
-            var card = cards[i];
-            var j = i - 1;
-            while (j >= 0 && cards[j].Index > card.Index)
-            {
-                cards[j + 1] = cards[j];
-                j--;
-            }
-
-            cards[j + 1] = card;
+            keys[place] = ((long)cards[place].Index << 32) | (uint)place;
         }
+
+        keys.Sort();
+        Span<int> order = count <= Permutation.StackPositions ? stackalloc int[count] : new int[count];
+        for (var place = 0; place < count; place++)
+        {
+            order[place] = (int)keys[place];
+        }
+
+        Permutation.Apply(cards, order);
     }
 
     private static void TakeEligible(List<Card> source, List<string> ignored, int numOfCards, List<Card> drawn)

@@ -51,12 +51,11 @@ public sealed partial class KeshApi
     }
 
     /// <summary>
-    /// The round-end tag of every species; one parameter serves all, made at the first species a tag runs for, its
-    /// removal list set anew for each (the tags alone read it).
+    /// The round-end tag of every species; one parameter, made at the first species a tag runs for, serves all of the
+    /// match's rounds, its removal list set anew for each (the tags alone read it).
     /// </summary>
     public void InvokeRoundEndTagForAllSpecies()
     {
-        KeshTagParamRemoveTrait? parameters = null;
         var tags = Tags.OnRoundEnd;
         foreach (var player in _players)
         {
@@ -73,7 +72,7 @@ public sealed partial class KeshApi
                     continue;
                 }
 
-                parameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
+                var parameters = _roundEndParameters ??= new KeshTagParamRemoveTrait(KeshTagNames.TAG_ONROUNDEND, null);
                 parameters.GroupRemoveTraitInfo.Clear();
                 parameters.species = species;
                 parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(player, species, -1));

@@ -134,6 +134,7 @@ public sealed partial class KeshApi
         {
             KeshSerializationExtensions.SerializeDeckInto(state.Deck, _deck, _spareCardRecords);
             state.DeckRevision++;
+            state.DeckKept = _capturedDeck.Kept;
         }
 
         state.Discard ??= [];
@@ -141,6 +142,7 @@ public sealed partial class KeshApi
         {
             KeshSerializationExtensions.SerializeDeckInto(state.Discard, _discardPile, _spareCardRecords);
             state.DiscardRevision++;
+            state.DiscardKept = _capturedDiscard.Kept;
         }
 
         // Food-bag scores and food gained are always read live: a copy from an earlier capture would lose the food
@@ -325,7 +327,7 @@ public sealed partial class KeshApi
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);
         // A container name without a line in the scripts is the species' own error to raise.
-        Put(ref record.Food, species.GetFoodOnPopulation(), ref moved);
+        Put(ref record.Food, keys.Population != -1 ? species.FoodIn(keys.Population) : species.GetFoodOnPopulation(), ref moved);
         Put(ref record.FoodOnBodySize, keys.BodySize != -1 ? species.FoodIn(keys.BodySize) : species.GetFoodOnContainer(Species.BODYSIZE_FEEDING_CONTAINER), ref moved);
         Put(ref record.InvasivePopCount, species.InvasivePopCount, ref moved);
         Put(ref record.HasUsedVenom, species.HasUsedVenom, ref moved);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keshara.Ports;
 
 namespace Keshara.Core;
@@ -32,6 +33,7 @@ public sealed partial class KeshApi : IApi
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
     private AttackTargets? _spareAttackTargets;
+    private KeshTagParamRemoveTrait? _roundEndParameters;
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
@@ -75,14 +77,25 @@ public sealed partial class KeshApi : IApi
     private EngineTags? _tags;
     private FeedingOrderKeys? _feedingKeys;
 
+    // Each is read through a property small enough to be inlined where it is used, with the first look-up apart.
+
     /// <summary>The match's rule scripts.</summary>
-    internal IKeshScriptController Scripts => _scripts ??= KeshRuleScripts.Controller;
+    internal IKeshScriptController Scripts => _scripts ?? FindScripts();
 
     /// <summary>The groups of the tags the engine invokes.</summary>
-    internal EngineTags Tags => _tags ??= Scripts.Tags;
+    internal EngineTags Tags => _tags ?? FindTags();
 
     /// <summary>The feeding-order keys of the containers the engine names.</summary>
-    internal FeedingOrderKeys FeedingKeys => _feedingKeys ??= Scripts.FeedingKeys;
+    internal FeedingOrderKeys FeedingKeys => _feedingKeys ?? FindFeedingKeys();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private IKeshScriptController FindScripts() => _scripts = KeshRuleScripts.Controller;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private EngineTags FindTags() => _tags = Scripts.Tags;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private FeedingOrderKeys FindFeedingKeys() => _feedingKeys = Scripts.FeedingKeys;
     private readonly FoodSource _cliff;
     private Card?[] _foodCardDiscards = [];
     private bool _hasGameEnded;
@@ -376,8 +389,6 @@ public sealed partial class KeshApi : IApi
         _speciesColors.Clear();
         _playerDealingList.Clear();
 
-        // A round's deal lists every player's share at once.
-        _dealingList.Capacity = Math.Max(_dealingList.Capacity, DEALING_LIST_CAPACITY * totalPlayers);
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
         _personalDecks = new List<List<List<Card>>>(totalPlayers);

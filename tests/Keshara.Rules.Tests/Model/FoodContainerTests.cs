@@ -44,24 +44,31 @@ public sealed class FoodContainerTests : OwnMatchContext
     {
         var species = _table.AddSpecies(_table.AddPlayer(), population: 2, bodySize: 3, SpeciesType.Land);
         var containers = new SpeciesFoodContainers();
-        var (fat, horns, first, replacement) = (Store("FatTissue"), Store("Horns"), Store("Foraging"), Store("Cooperation"));
+        var stores = Enumerable.Range(0, 6).Select(n => new TraitFoodContainer("Store" + n, species, isMandatory: false)).ToArray();
 
-        containers.Put(5, fat);
-        containers.Put(1, first);
-        containers.Put(3, horns);
-        containers.Put(1, replacement);
-        Assert.Equal([replacement, horns, fat], containers);
-        Assert.Equal([1, 3, 5], Enumerable.Range(0, containers.Count).Select(containers.KeyAt));
+        foreach (var key in new[] { 5, 1, 3, 4, 2 })
+        {
+            containers.Put(key, stores[key]);
+        }
+
+        containers.Put(1, stores[0]);
+        Assert.Equal([stores[0], stores[2], stores[3], stores[4], stores[5]], containers);
+        Assert.Equal([1, 2, 3, 4, 5], KeysOf(containers));
 
         Assert.True(containers.Remove(3, out var removed));
-        Assert.Same(horns, removed);
+        Assert.Same(stores[3], removed);
         Assert.False(containers.Remove(3, out _));
-        Assert.Equal([replacement, fat], containers);
-        Assert.Same(fat, containers.GetByKey(5));
+        Assert.True(containers.Remove(1, out _));
+        Assert.Equal([stores[2], stores[4], stores[5]], containers);
+        Assert.Equal([2, 4, 5], KeysOf(containers));
+        Assert.Same(stores[5], containers.GetByKey(5));
         Assert.False(containers.TryGetValue(3, out _));
         Assert.Throws<KeyNotFoundException>(() => containers.GetByKey(3));
 
-        TraitFoodContainer Store(string trait) => new(trait, species, isMandatory: false);
+        containers.Put(3, stores[3]);
+        Assert.Equal([2, 3, 4, 5], KeysOf(containers));
+
+        static IEnumerable<int> KeysOf(SpeciesFoodContainers containers) => Enumerable.Range(0, containers.Count).Select(containers.KeyAt);
     }
 
     [Fact]

@@ -199,6 +199,8 @@ public sealed class PlayerTests : IDisposable
         b.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         b.BuffedFood = 1;
 
+        // The population losses are recorded for the starvation event's listeners.
+        _table.Api.onPlayerStarvationEvent += (_, _) => { };
         var info = _player.Starvation();
 
         Assert.Equal([b], _player.AllSpecies);

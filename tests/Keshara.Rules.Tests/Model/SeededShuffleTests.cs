@@ -76,6 +76,37 @@ public sealed class SeededShuffleTests : OwnMatchContext
     }
 
     [Theory]
+    [InlineData(2, 5)]
+    [InlineData(57, 20240611)]
+    [InlineData(130, -1)]
+    [InlineData(300, 99999999)]
+    public void A_shuffle_of_references_of_any_length_gives_the_order_of_swapping_them_pass_by_pass(int count, int seed)
+    {
+        var list = Enumerable.Range(0, count).Select(number => "card " + number).ToList();
+        ListExtensions.RandomSeed = seed;
+
+        list.Shuffle();
+
+        Assert.Equal(OracleShuffle(seed, count).Select(number => "card " + number), list);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(9, 2)]
+    [InlineData(130, 3)]
+    [InlineData(300, 4)]
+    public void A_pile_sorted_by_deck_number_keeps_the_order_of_cards_of_one_number(int count, int seed)
+    {
+        var random = new Random(seed);
+        var pile = Enumerable.Range(0, count).Select(place => new Card(random.Next(-1, count / 3 + 1), "Card" + place, 1, 0)).ToArray();
+        var expected = pile.OrderBy(card => card.Index).ToArray();
+
+        KeshApi.SortByNumber(pile);
+
+        Assert.Equal(expected, pile);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Lists_of_no_or_one_element_are_unchanged(int count)

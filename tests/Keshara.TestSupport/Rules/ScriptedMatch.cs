@@ -21,14 +21,20 @@ public sealed class ScriptedMatch : IDisposable
         int players = 4,
         int? maximumTraits = null,
         GameFormat format = GameFormat.SP_New)
-        : this(NewState(seed, simultaneous, gameType, players, maximumTraits, format), withTable)
+        : this(NewState(seed, simultaneous, gameType, players, maximumTraits, format), withTable, portsAreFresh: true)
     {
     }
 
     /// <summary>A match set up from a given state, such as a saved game.</summary>
     public ScriptedMatch(GameState state, bool withTable = true)
+        : this(state, withTable, portsAreFresh: false)
     {
-        Controller = Register(withTable, state.TotalPlayers);
+    }
+
+    // A new state has just reset the ports; a second reset would only make another set of them.
+    private ScriptedMatch(GameState state, bool withTable, bool portsAreFresh)
+    {
+        Controller = Register(withTable, state.TotalPlayers, portsAreFresh);
         State = state;
         Controller.SetupGame(State, false);
         Api = KeshManager.Instance.KeshAPI!;
@@ -89,10 +95,14 @@ public sealed class ScriptedMatch : IDisposable
 
     public void Start() => Controller.StartGame();
 
-    private static KeshScriptController Register(bool withTable, int players)
+    private static KeshScriptController Register(bool withTable, int players, bool portsAreFresh)
     {
         KeshManager.Reset();
-        KeshPorts.Reset();
+        if (!portsAreFresh)
+        {
+            KeshPorts.Reset();
+        }
+
         var controller = new KeshScriptController();
         KeshManager.Instance.KeshScriptController = controller;
         if (withTable)

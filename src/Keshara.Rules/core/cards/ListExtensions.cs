@@ -41,17 +41,27 @@ public static class ListExtensions
         }
     }
 
+    // The passes swap positions rather than the items, and each item then moves once to where its position
+    // ended: the order that swapping the items themselves gives.
     private static void Swap<T>(Span<T> items, SubtractiveGenerator generator)
     {
         var count = items.Length;
+        Span<int> order = count <= Permutation.StackPositions ? stackalloc int[count] : new int[count];
+        for (var index = 0; index < count; index++)
+        {
+            order[index] = index;
+        }
+
         for (var pass = 0; pass < TIMES_THRU_LIST; pass++)
         {
             for (var index = 0; index < count; index++)
             {
                 var j = generator.Next(count);
-                (items[index], items[j]) = (items[j], items[index]);
+                (order[index], order[j]) = (order[j], order[index]);
             }
         }
+
+        Permutation.Apply(items, order);
     }
 
     /// <summary>

@@ -2,23 +2,16 @@ using System.Collections;
 
 namespace Keshara.Core;
 
-/// <summary>The species' feedings of one feeding record, in order: its first entry and, from the second, its list.</summary>
+/// <summary>The species' feedings of one feeding record, in the order they happened.</summary>
 public readonly struct FeedingEntries : IReadOnlyList<SpeciesFeedingInfo>
 {
-    private readonly SpeciesFeedingInfo? _first;
-    private readonly List<SpeciesFeedingInfo>? _more;
+    private readonly GroupFeedingInfo _record;
 
-    internal FeedingEntries(SpeciesFeedingInfo? first, List<SpeciesFeedingInfo>? more)
-    {
-        _first = first;
-        _more = more;
-    }
+    internal FeedingEntries(GroupFeedingInfo record) => _record = record;
 
-    public int Count => _first is null ? 0 : 1 + (_more?.Count ?? 0);
+    public int Count => _record.FeedingCount;
 
-    public SpeciesFeedingInfo this[int index] => index == 0 && _first is not null
-        ? _first
-        : _more is not null && index > 0 && index <= _more.Count ? _more[index - 1] : throw new ArgumentOutOfRangeException(nameof(index));
+    public SpeciesFeedingInfo this[int index] => _record.FeedingAt(index);
 
     /// <summary>Whether any entry is a feeding of that kind.</summary>
     public bool Contains(FeedingType feedingType)
@@ -34,7 +27,7 @@ public readonly struct FeedingEntries : IReadOnlyList<SpeciesFeedingInfo>
         return false;
     }
 
-    public Enumerator GetEnumerator() => new(this);
+    public Enumerator GetEnumerator() => new(_record);
 
     IEnumerator<SpeciesFeedingInfo> IEnumerable<SpeciesFeedingInfo>.GetEnumerator() => GetEnumerator();
 
@@ -42,20 +35,20 @@ public readonly struct FeedingEntries : IReadOnlyList<SpeciesFeedingInfo>
 
     public struct Enumerator : IEnumerator<SpeciesFeedingInfo>
     {
-        private readonly FeedingEntries _entries;
+        private readonly GroupFeedingInfo _record;
         private int _index;
 
-        internal Enumerator(FeedingEntries entries)
+        internal Enumerator(GroupFeedingInfo record)
         {
-            _entries = entries;
+            _record = record;
             _index = -1;
         }
 
-        public readonly SpeciesFeedingInfo Current => _index == 0 ? _entries._first! : _entries._more![_index - 1];
+        public readonly SpeciesFeedingInfo Current => _record.FeedingAt(_index);
 
         readonly object IEnumerator.Current => Current;
 
-        public bool MoveNext() => ++_index < _entries.Count;
+        public bool MoveNext() => ++_index < _record.FeedingCount;
 
         public void Reset() => _index = -1;
 

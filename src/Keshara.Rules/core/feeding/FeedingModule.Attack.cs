@@ -170,12 +170,7 @@ public sealed partial class FeedingModule
         bool lastStand)
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_ONCARNIATTACK, null, FeedingTriggerType.Scavenger);
-        var recorded = parameters.Records;
-        if (recorded)
-        {
-            parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, prey.Population == 0);
-        }
-
+        var preyExtinct = prey.Population == 0;
         var tags = Tags.OnCarniAttack;
         foreach (var player in Players)
         {
@@ -197,9 +192,17 @@ public sealed partial class FeedingModule
             SpeciesLists.Return(row);
         }
 
+        // Most attacks feed no scavenger: outside undo those announce the shared empty record. Undo keeps even an
+        // empty one, as the step of an attacker that died and has no meat record.
+        var kept = parameters.Records && (parameters.HasFed || KeepsUndo);
+        if (kept)
+        {
+            parameters.GroupFeedingInfo.StoreGroupFeedingInfo(attackerOwner, preyOwner, prey, preyIndex, horns, lastStand, preyExtinct);
+        }
+
         var record = parameters.Fed;
         FeedingParameters.Return(parameters);
-        if (recorded && KeepsUndo)
+        if (kept && KeepsUndo)
         {
             UndoGroupFeeding.Add(record);
         }

@@ -7,8 +7,9 @@ namespace Keshara.Core;
 public sealed class GroupFeedingInfo
 {
     // Most steps feed one species: it is held here, and the list is made only for the second.
-    private SpeciesFeedingInfo? _first;
+    private SpeciesFeedingInfo _first;
     private List<SpeciesFeedingInfo>? _more;
+    private bool _hasFirst;
 
     // Made when first written: only attacks and the Brood Parasite and Nesting triggers name a prey, and only some
     // steps discard cards.
@@ -24,15 +25,21 @@ public sealed class GroupFeedingInfo
     public FeedingTriggerType FeedingTrigger => (FeedingTriggerType)_trigger;
 
     /// <summary>The species' feedings of the step, in the order they happened.</summary>
-    public FeedingEntries Feedings => new(_first, _more);
+    public FeedingEntries Feedings => new(this);
+
+    internal int FeedingCount => _hasFirst ? 1 + (_more?.Count ?? 0) : 0;
+
+    internal SpeciesFeedingInfo FeedingAt(int index) => index == 0 && _hasFirst
+        ? _first
+        : _more is not null && index > 0 && index <= _more.Count ? _more[index - 1] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Adds a species' feeding after those already recorded.</summary>
     public void Add(SpeciesFeedingInfo feeding)
     {
-        ArgumentNullException.ThrowIfNull(feeding);
-        if (_first is null)
+        if (!_hasFirst)
         {
             _first = feeding;
+            _hasFirst = true;
             return;
         }
 

@@ -4,27 +4,31 @@ using System.Diagnostics.CodeAnalysis;
 namespace Keshara.Core;
 
 /// <summary>
-/// A species' food containers in feeding order, each under its feeding-order key. A species holds two or three,
-/// so two short arrays kept sorted by key do what a tree would, without its nodes, and read in order without a walk.
+/// A species' food containers in feeding order, each under its feeding-order key, kept sorted by key. Every species
+/// has its population and body-size containers and few ever hold a third (a trait's store), so the first two live
+/// in fields and only a third makes arrays: no tree nodes, and most species no arrays at all.
 /// </summary>
 public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
 {
-    // Every species has its population and body-size containers; a trait's store is the rare third.
-    private const int INITIAL_CAPACITY = 2;
+    private const int IN_FIELDS = 2;
 
-    private int[] _keys = new int[INITIAL_CAPACITY];
-    private SpeciesFoodContainer[] _containers = new SpeciesFoodContainer[INITIAL_CAPACITY];
+    private int _firstKey;
+    private int _secondKey;
+    private SpeciesFoodContainer? _first;
+    private SpeciesFoodContainer? _second;
+    private int[] _moreKeys = [];
+    private SpeciesFoodContainer[] _more = [];
     private int _count;
 
     public int Count => _count;
 
     /// <summary>The container at <paramref name="position"/> in feeding order.</summary>
     public SpeciesFoodContainer this[int position] =>
-        (uint)position < (uint)_count ? _containers[position] : throw new ArgumentOutOfRangeException(nameof(position));
+        (uint)position < (uint)_count ? ContainerAt(position) : throw new ArgumentOutOfRangeException(nameof(position));
 
     /// <summary>The feeding-order key of the container at <paramref name="position"/>.</summary>
     public int KeyAt(int position) =>
-        (uint)position < (uint)_count ? _keys[position] : throw new ArgumentOutOfRangeException(nameof(position));
+        (uint)position < (uint)_count ? StoredKeyAt(position) : throw new ArgumentOutOfRangeException(nameof(position));
 
     /// <summary>The container under <paramref name="key"/>; a key without one is an error.</summary>
     public SpeciesFoodContainer GetByKey(int key) =>
@@ -33,7 +37,7 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
     public bool TryGetValue(int key, [MaybeNullWhen(false)] out SpeciesFoodContainer container)
     {
         var at = IndexOf(key);
-        container = at >= 0 ? _containers[at] : null;
+        container = at >= 0 ? ContainerAt(at) : null;
         return at >= 0;
     }
 
@@ -46,21 +50,24 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
         var at = IndexOf(key);
         if (at >= 0)
         {
-            _containers[at] = container;
+            Store(at, key, container);
             return;
         }
 
         at = ~at;
-        if (_count == _keys.Length)
+        if (_count >= IN_FIELDS && _count - IN_FIELDS == _more.Length)
         {
-            Array.Resize(ref _keys, _count * 2);
-            Array.Resize(ref _containers, _count * 2);
+            var room = Math.Max(IN_FIELDS, _more.Length * 2);
+            Array.Resize(ref _moreKeys, room);
+            Array.Resize(ref _more, room);
         }
 
-        Array.Copy(_keys, at, _keys, at + 1, _count - at);
-        Array.Copy(_containers, at, _containers, at + 1, _count - at);
-        _keys[at] = key;
-        _containers[at] = container;
+        for (var position = _count; position > at; position--)
+        {
+            Store(position, StoredKeyAt(position - 1), ContainerAt(position - 1));
+        }
+
+        Store(at, key, container);
         _count++;
     }
 
@@ -73,20 +80,84 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
             return false;
         }
 
-        container = _containers[at];
+        container = ContainerAt(at);
         _count--;
-        Array.Copy(_keys, at + 1, _keys, at, _count - at);
-        Array.Copy(_containers, at + 1, _containers, at, _count - at);
-        _containers[_count] = null!;
+        for (var position = at; position < _count; position++)
+        {
+            Store(position, StoredKeyAt(position + 1), ContainerAt(position + 1));
+        }
+
+        Store(_count, 0, null);
         return true;
     }
 
-    public ArrayPrefixEnumerator<SpeciesFoodContainer> GetEnumerator() => new(_containers, _count);
+    public Enumerator GetEnumerator() => new(this);
 
     IEnumerator<SpeciesFoodContainer> IEnumerable<SpeciesFoodContainer>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>The position of <paramref name="key"/>, or the complement of where it would go.</summary>
-    private int IndexOf(int key) => Array.BinarySearch(_keys, 0, _count, key);
+    private int IndexOf(int key)
+    {
+        for (var position = 0; position < _count; position++)
+        {
+            var stored = StoredKeyAt(position);
+            if (stored >= key)
+            {
+                return stored == key ? position : ~position;
+            }
+        }
+
+        return ~_count;
+    }
+
+    private int StoredKeyAt(int position) => position switch
+    {
+        0 => _firstKey,
+        1 => _secondKey,
+        _ => _moreKeys[position - IN_FIELDS],
+    };
+
+    private SpeciesFoodContainer ContainerAt(int position) => position switch
+    {
+        0 => _first!,
+        1 => _second!,
+        _ => _more[position - IN_FIELDS],
+    };
+
+    private void Store(int position, int key, SpeciesFoodContainer? container)
+    {
+        switch (position)
+        {
+            case 0:
+                (_firstKey, _first) = (key, container);
+                break;
+            case 1:
+                (_secondKey, _second) = (key, container);
+                break;
+            default:
+                _moreKeys[position - IN_FIELDS] = key;
+                _more[position - IN_FIELDS] = container!;
+                break;
+        }
+    }
+
+    /// <summary>Walks the containers in feeding order without a heap object.</summary>
+    public struct Enumerator(SpeciesFoodContainers containers) : IEnumerator<SpeciesFoodContainer>
+    {
+        private int _position = -1;
+
+        public readonly SpeciesFoodContainer Current => containers.ContainerAt(_position);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++_position < containers._count;
+
+        public void Reset() => _position = -1;
+
+        public readonly void Dispose()
+        {
+        }
+    }
 }

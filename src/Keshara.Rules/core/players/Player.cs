@@ -26,11 +26,9 @@ public class Player : IPlayer
     private readonly KeshApi _keshAPI;
     private readonly List<ISpecies> _speciesList = [];
     private readonly List<CardDealingInfo> _dealingInfo = [];
-    private readonly List<CardDealingInfo> _dealingClimateInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
-    private readonly List<SpeciesExtinctionInfo> _speciesClimateExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
-    private readonly List<SpeciesStatChangeInfo> _speciesClimatePopLossInfo = [];
+    private PlayerStarvationInfo? _starvation;
     private KeptAnswer _feedingMoves;
 
     public Player(
@@ -620,7 +618,7 @@ public class Player : IPlayer
 
     /// <summary>
     /// Starves the row from right to left, so the recorded indices are those the species had when removed.
-    /// The lists of the result are this player's own and are refilled by its next starvation.
+    /// The result and its lists are this player's own and are refilled by its next starvation.
     /// </summary>
     public PlayerStarvationInfo Starvation()
     {
@@ -641,8 +639,13 @@ public class Player : IPlayer
             {
                 var oldPopulation = species.Population;
                 species.UpdatePopulation(fed, SpeciesStatChangeType.Starvation, false, null);
-                _speciesPopLossInfo.Add(
-                    new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+
+                // Only the starvation event reads the losses.
+                if (_keshAPI.onPlayerStarvationEvent != null)
+                {
+                    _speciesPopLossInfo.Add(
+                        new SpeciesStatChangeInfo(this, species, fed - oldPopulation, SpeciesStatChangeType.Starvation));
+                }
             }
 
             // The food on the population was already scored at round end; it leaves the species without a second count.
@@ -651,25 +654,26 @@ public class Player : IPlayer
             species.CollectFoodOnBodySize();
         }
 
-        return new PlayerStarvationInfo(this, _speciesExtinctionInfo, _speciesPopLossInfo, _dealingInfo);
+        // Its lists are the seat's own, filled anew each round, so one record says every round's pass.
+        return _starvation ??= new PlayerStarvationInfo(this, _speciesExtinctionInfo, _speciesPopLossInfo, _dealingInfo);
     }
 
     /// <summary>
     /// Applies a climate change whose surviving population each species carries in its buffed food. The result
-    /// holds copies, so two climate starvations never share lists.
+    /// holds lists of its own, so two climate starvations never share lists.
     /// </summary>
     public PlayerStarvationInfo ClimateStarvation()
     {
-        _dealingClimateInfo.Clear();
-        _speciesClimateExtinctionInfo.Clear();
-        _speciesClimatePopLossInfo.Clear();
+        var dealt = new List<CardDealingInfo>();
+        var extinct = new List<SpeciesExtinctionInfo>();
+        var losses = new List<SpeciesStatChangeInfo>();
         for (var index = _allSpecies.Count - 1; index >= 0; index--)
         {
             var species = _allSpecies[index];
             var surviving = species.BuffedFood;
             if (surviving <= 0)
             {
-                GoExtinct(index, _dealingClimateInfo, _speciesClimateExtinctionInfo);
+                GoExtinct(index, dealt, extinct);
                 continue;
             }
 
@@ -677,19 +681,14 @@ public class Player : IPlayer
             {
                 var oldPopulation = species.Population;
                 species.UpdatePopulation(surviving, SpeciesStatChangeType.ClimateChange, false, null);
-                _speciesClimatePopLossInfo.Add(
-                    new SpeciesStatChangeInfo(this, species, surviving - oldPopulation, SpeciesStatChangeType.ClimateChange));
+                losses.Add(new SpeciesStatChangeInfo(this, species, surviving - oldPopulation, SpeciesStatChangeType.ClimateChange));
             }
 
             // Cleared for every survivor: left over, it would count as food at the round-end starvation.
             species.BuffedFood = 0;
         }
 
-        return new PlayerStarvationInfo(
-            this,
-            [.. _speciesClimateExtinctionInfo],
-            [.. _speciesClimatePopLossInfo],
-            [.. _dealingClimateInfo]);
+        return new PlayerStarvationInfo(this, extinct, losses, dealt);
     }
 
     private void GoExtinct(int index, List<CardDealingInfo> dealingInfo, List<SpeciesExtinctionInfo> extinctionInfo)

@@ -10,15 +10,23 @@ internal sealed class CapturedPile
     private int _count;
     private List<CardState>? _records;
 
+    /// <summary>What the pile kept of the cards of the capture before the last.</summary>
+    public KeptRun Kept { get; private set; } = KeptRun.None;
+
     /// <summary>Keeps the cards and records unless they are the kept ones; true when they were not.</summary>
     public bool KeepIfMoved(List<Card> cards, List<CardState> records)
     {
         var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards);
-        if (ReferenceEquals(records, _records) && now.Length == _count && Same(now))
+        if (ReferenceEquals(records, _records) && now.Length == _count && Same(now, 0, now.Length))
         {
+            Kept = new KeptRun(0, _count);
             return false;
         }
 
+        Kept = !ReferenceEquals(records, _records) ? KeptRun.None
+            : now.Length < _count && Same(now, _count - now.Length, now.Length) ? new KeptRun(_count - now.Length, now.Length)
+            : now.Length > _count && Same(now, 0, _count) ? new KeptRun(0, _count)
+            : KeptRun.None;
         _records = records;
 
         if (_cards.Length < now.Length)
@@ -32,11 +40,12 @@ internal sealed class CapturedPile
         return true;
     }
 
-    private bool Same(ReadOnlySpan<Card> now)
+    // Whether the first cards of the pile now are the kept ones from index from on.
+    private bool Same(ReadOnlySpan<Card> now, int from, int count)
     {
-        for (var i = 0; i < now.Length; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (!ReferenceEquals(now[i], _cards[i]))
+            if (!ReferenceEquals(now[i], _cards[from + i]))
             {
                 return false;
             }

@@ -35,7 +35,7 @@ internal sealed class CardListText
                     _text.Append(","u8);
                 }
 
-                _text.Append(TextOf(cards[i] ?? EmptyCard));
+                _text.Append(TextOf(cards[i]));
             }
         }
 
@@ -43,8 +43,10 @@ internal sealed class CardListText
         return _text.Text;
     }
 
-    private ReadOnlySpan<byte> TextOf(CardState c)
+    /// <summary>A card's text, good until a card outside the kept range is written.</summary>
+    public ReadOnlySpan<byte> TextOf(CardState? card)
     {
+        var c = card ?? EmptyCard;
         if ((uint)c.Index >= KeptCards)
         {
             return Written(c);

@@ -140,9 +140,12 @@ public class GameState
 
     public List<CardState> Discard = [];
 
-    // Moved on by the engine's capture whenever the live pile it copies changed: the save writer's key to the piles' kept texts.
+    // Moved on by the engine's capture whenever the live pile it copies changed, with what the pile kept of the
+    // cards at the revision before: the save writer's key to the piles' kept texts.
     internal int DeckRevision;
     internal int DiscardRevision;
+    internal KeptRun DeckKept;
+    internal KeptRun DiscardKept;
 
     /// <summary>Entry i is player number i.</summary>
     public List<PlayerState> Players = [];

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -18,10 +17,6 @@ public sealed class GameStateJson
 
     private static readonly JsonTypeInfo<GameState> _typeInfo = (JsonTypeInfo<GameState>)Options.GetTypeInfo(typeof(GameState));
 
-    private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
-
-    private readonly Utf8JsonWriter _writer;
-
     private readonly GameStateWriter _stateWriter;
 
     public GameStateJson()
@@ -33,7 +28,6 @@ public sealed class GameStateJson
             Indented = false,
             SkipValidation = true,
         };
-        _writer = new Utf8JsonWriter(_buffer, options);
         _stateWriter = new GameStateWriter(options);
     }
 
@@ -57,11 +51,7 @@ public sealed class GameStateJson
     private ReadOnlySpan<byte> WriteUtf8(GameState state, bool captured)
     {
         ArgumentNullException.ThrowIfNull(state);
-        _buffer.ResetWrittenCount();
-        _writer.Reset(_buffer);
-        _stateWriter.Write(_writer, state, captured);
-        _writer.Flush();
-        return _buffer.WrittenSpan;
+        return _stateWriter.Write(state, captured);
     }
 
     /// <summary>Reads a state; the JSON literal null gives a state of defaults. Malformed text throws <see cref="JsonException"/>.</summary>

@@ -23,8 +23,24 @@ internal sealed class GameStateWriter
     private readonly CardListText _cards;
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
-    private readonly ArrayBufferWriter<byte> _speciesBuffer = new(1024);
-    private readonly Utf8JsonWriter _speciesWriter;
+    private readonly JoinedText _speciesText = new();
+    private readonly ObjectLayout _speciesLayout = new(
+        GameStateFieldNames.Population,
+        GameStateFieldNames.BodySize,
+        GameStateFieldNames.Food,
+        GameStateFieldNames.FoodOnBodySize,
+        GameStateFieldNames.Traits,
+        GameStateFieldNames.InvasivePopCount,
+        GameStateFieldNames.HasUsedVenom,
+        GameStateFieldNames.HasUsedNocturnal,
+        GameStateFieldNames.HasUsedPounce,
+        GameStateFieldNames.FoodTaken,
+        GameStateFieldNames.PestUsed,
+        GameStateFieldNames.AttackedOnce,
+        GameStateFieldNames.AttackedQuills,
+        GameStateFieldNames.PopulationAdded,
+        GameStateFieldNames.SpeciesType,
+        GameStateFieldNames.Attack);
     private readonly KeptRecord<KeptValues.Challenge> _keptChallenge = new();
     private readonly KeptRecord<KeptValues.Climate> _keptClimate = new();
     private readonly KeptRecord<KeptValues.GoalAndDeck> _keptGoalAndDeck = new();
@@ -34,20 +50,35 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
-    private readonly Action<Utf8JsonWriter, GameState> _writeTurn = WriteTurn;
+    private readonly JoinedText _turnText = new();
+    private readonly ObjectLayout _turnLayout = new(
+        GameStateFieldNames.Phase,
+        GameStateFieldNames.LoadingPhase,
+        GameStateFieldNames.HasEndedTurn,
+        GameStateFieldNames.Round,
+        GameStateFieldNames.DeckReshuffled,
+        GameStateFieldNames.MaximumRounds,
+        GameStateFieldNames.StartingPopulation,
+        GameStateFieldNames.MaximumPopulation,
+        GameStateFieldNames.StartingBodySize,
+        GameStateFieldNames.MaximumBodySize,
+        GameStateFieldNames.MaximumTraits,
+        GameStateFieldNames.StartingPlayer,
+        GameStateFieldNames.ActivePlayer);
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
-    private readonly JoinedText _seatText = new();
+    private readonly JoinedText _document = new();
+    private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
-    private readonly KeptRecord<KeptValues.Pile> _keptDeck = new();
-    private readonly KeptRecord<KeptValues.Pile> _keptDiscard = new();
+    private readonly KeptPileText _keptDeck = new();
+    private readonly KeptPileText _keptDiscard = new();
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -55,7 +86,6 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
-        _speciesWriter = new Utf8JsonWriter(_speciesBuffer, options);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
@@ -64,12 +94,15 @@ internal sealed class GameStateWriter
     /// and pile record up to date and moved on the revision of each that changed: a kept text written from the same
     /// record at the same revision is copied without comparing its values.
     /// </summary>
-    public void Write(Utf8JsonWriter w, GameState s, bool captured = false)
+    public ReadOnlySpan<byte> Write(GameState s, bool captured = false)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.ScenarioChanges, s.ScenarioChanges);
-        w.WriteNumber(GameStateFieldNames.GameFormat, s.GameFormat);
-        w.WritePropertyName(GameStateFieldNames.ChallengeState);
+        var d = _document;
+        d.Clear();
+        d.Append(ScenarioChangesOpening);
+        d.AppendNumber(s.ScenarioChanges);
+        d.Append(GameFormatOpening);
+        d.AppendNumber(s.GameFormat);
+        d.Append(ChallengeOpening);
         var challenge = s.ChallengeState ?? EmptyChallenge;
         var challengeValues = KeptValues.Challenge.Of(challenge);
         if (!_keptChallenge.Matches(challengeValues))
@@ -77,16 +110,25 @@ internal sealed class GameStateWriter
             _keptChallenge.Keep(challengeValues, WrittenApart(challenge, Write));
         }
 
-        w.WriteRawValue(_keptChallenge.Json, skipInputValidation: true);
+        d.Append(_keptChallenge.Json);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        WriteKept(w, _keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck);
-        WriteKept(w, _keptTurn, KeptValues.Turn.Of(s), s, _writeTurn);
-        WriteKept(w, _keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules);
-        w.WritePropertyName(GameStateFieldNames.WateringHole);
-        Write(w, s.WateringHole ?? EmptyWateringHole);
-        w.WritePropertyName(GameStateFieldNames.Cliff);
-        Write(w, s.Cliff ?? EmptyWateringHole);
-        w.WritePropertyName(GameStateFieldNames.ClimateTracker);
+        d.Append(","u8);
+        d.Append(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck));
+        var turn = KeptValues.Turn.Of(s);
+        if (!_keptTurn.Matches(turn))
+        {
+            _keptTurn.Keep(turn, Properties(TurnText(s)));
+        }
+
+        d.Append(","u8);
+        d.Append(_keptTurn.Json);
+        d.Append(","u8);
+        d.Append(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
+        d.Append(WateringHoleOpening);
+        Write(d, s.WateringHole ?? EmptyWateringHole);
+        d.Append(CliffOpening);
+        Write(d, s.Cliff ?? EmptyWateringHole);
+        d.Append(ClimateOpening);
         var climate = s.ClimateTracker ?? EmptyClimateTracker;
         var climateValues = KeptValues.Climate.Of(climate);
         if (!_keptClimate.Matches(climateValues))
@@ -94,45 +136,69 @@ internal sealed class GameStateWriter
             _keptClimate.Keep(climateValues, WrittenApart(climate, Write));
         }
 
-        w.WriteRawValue(_keptClimate.Json, skipInputValidation: true);
-        WriteKept(w, _keptOrders, KeptValues.Orders.Of(s), s, _writeOrders);
-        w.WritePropertyName(GameStateFieldNames.Deck);
-        WritePile(w, s.Deck, _keptDeck, captured, s.DeckRevision);
-        w.WritePropertyName(GameStateFieldNames.Discard);
-        WritePile(w, s.Discard, _keptDiscard, captured, s.DiscardRevision);
-        w.WritePropertyName(GameStateFieldNames.Players);
-        w.WriteStartArray();
+        d.Append(_keptClimate.Json);
+        d.Append(","u8);
+        d.Append(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
+        d.Append(DeckOpening);
+        d.Append(PileText(s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept));
+        d.Append(DiscardOpening);
+        d.Append(PileText(s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept));
+        d.Append(PlayersOpening);
         if (s.Players is { } players)
         {
             for (var p = 0; p < players.Count; p++)
             {
-                Write(w, players[p] ?? EmptyPlayer, p, captured);
+                if (p > 0)
+                {
+                    d.Append(","u8);
+                }
+
+                Write(d, players[p] ?? EmptyPlayer, p, captured);
             }
         }
 
-        w.WriteEndArray();
-        WriteKept(w, _keptClosing, KeptValues.Closing.Of(s), s, _writeClosing);
-        w.WriteEndObject();
+        d.Append("],"u8);
+        d.Append(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
+        d.Append("}"u8);
+        return d.Text;
     }
 
-    private static void WriteTurn(Utf8JsonWriter w, GameState s)
+    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
+    // together without the JSON writer, as the writer would write it.
+    private ReadOnlySpan<byte> TurnText(GameState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Phase, s.Phase);
-        w.WriteNumber(GameStateFieldNames.LoadingPhase, s.LoadingPhase);
-        w.WritePropertyName(GameStateFieldNames.HasEndedTurn);
-        WriteBooleans(w, s.HasEndedTurn);
-        w.WriteNumber(GameStateFieldNames.Round, s.Round);
-        w.WriteBoolean(GameStateFieldNames.DeckReshuffled, s.DeckReshuffled);
-        w.WriteNumber(GameStateFieldNames.MaximumRounds, s.MaximumRounds);
-        w.WriteNumber(GameStateFieldNames.StartingPopulation, s.StartingPopulation);
-        w.WriteNumber(GameStateFieldNames.MaximumPopulation, s.MaximumPopulation);
-        w.WriteNumber(GameStateFieldNames.StartingBodySize, s.StartingBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumBodySize, s.MaximumBodySize);
-        w.WriteNumber(GameStateFieldNames.MaximumTraits, s.MaximumTraits);
-        w.WriteNumber(GameStateFieldNames.StartingPlayer, s.StartingPlayer);
-        w.WriteNumber(GameStateFieldNames.ActivePlayer, s.ActivePlayer);
-        w.WriteEndObject();
+        var t = _turnText;
+        t.Clear();
+        var f = _turnLayout.Start(t);
+        f.Number(s.Phase);
+        f.Number(s.LoadingPhase);
+        f.Next().Append("["u8);
+        if (s.HasEndedTurn is { } ended)
+        {
+            for (var i = 0; i < ended.Count; i++)
+            {
+                if (i > 0)
+                {
+                    t.Append(","u8);
+                }
+
+                t.AppendBoolean(ended[i]);
+            }
+        }
+
+        t.Append("]"u8);
+        f.Number(s.Round);
+        f.Boolean(s.DeckReshuffled);
+        f.Number(s.MaximumRounds);
+        f.Number(s.StartingPopulation);
+        f.Number(s.MaximumPopulation);
+        f.Number(s.StartingBodySize);
+        f.Number(s.MaximumBodySize);
+        f.Number(s.MaximumTraits);
+        f.Number(s.StartingPlayer);
+        f.Number(s.ActivePlayer);
+        f.End();
+        return t.Text;
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
@@ -199,8 +265,8 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    /// <summary>A run of properties kept as text while its values stay; the writer, which checks nothing, takes it as it stands.</summary>
-    private void WriteKept<TValues, TRecord>(Utf8JsonWriter w, KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
+    /// <summary>A run of properties, without the braces of their object, kept as text while its values stay.</summary>
+    private ReadOnlySpan<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
@@ -208,7 +274,7 @@ internal sealed class GameStateWriter
             kept.Keep(values, Properties(WrittenApart(record, write)));
         }
 
-        w.WriteRawValue(kept.Json, skipInputValidation: true);
+        return kept.Json;
     }
 
     private static void Write(Utf8JsonWriter w, ChallengeState c)
@@ -260,13 +326,12 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private void Write(Utf8JsonWriter w, WateringHoleState h)
+    private void Write(JoinedText d, WateringHoleState h)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.FoodValue, h.FoodValue);
-        w.WritePropertyName(GameStateFieldNames.Cards);
-        WriteCards(w, h.Cards);
-        w.WriteEndObject();
+        var f = _poolLayout.Start(d);
+        f.Number(h.FoodValue);
+        f.Next().Append(_cards.Of(h.Cards));
+        f.End();
     }
 
     private static void Write(Utf8JsonWriter w, ClimateTrackerState t)
@@ -299,10 +364,8 @@ internal sealed class GameStateWriter
     /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
     /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
     /// </summary>
-    private void Write(Utf8JsonWriter w, PlayerState p, int seat, bool captured)
+    private void Write(JoinedText text, PlayerState p, int seat, bool captured)
     {
-        var text = _seatText;
-        text.Clear();
         text.Append("{"u8);
         text.Append(HeadOf(p, seat, captured));
         text.Append(SpeciesOpening);
@@ -351,7 +414,6 @@ internal sealed class GameStateWriter
         }
 
         text.Append("}"u8);
-        w.WriteRawValue(text.Text, skipInputValidation: true);
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
@@ -380,17 +442,14 @@ internal sealed class GameStateWriter
             return kept.Json;
         }
 
-        _speciesBuffer.ResetWrittenCount();
-        _speciesWriter.Reset(_speciesBuffer);
-        Write(_speciesWriter, one);
-        _speciesWriter.Flush();
+        var text = Written(one);
         if (captured)
         {
-            kept.Keep(one, one.Revision, _speciesBuffer.WrittenSpan);
+            kept.Keep(one, one.Revision, text);
         }
         else
         {
-            kept.Keep(KeptValues.Species.Of(one), _speciesBuffer.WrittenSpan, one.Traits);
+            kept.Keep(KeptValues.Species.Of(one), text, one.Traits);
         }
 
         return kept.Json;
@@ -469,6 +528,15 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    private static readonly byte[] ScenarioChangesOpening = Opening("{"u8, GameStateFieldNames.ScenarioChanges, ""u8);
+    private static readonly byte[] GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
+    private static readonly byte[] ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
+    private static readonly byte[] WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
+    private static readonly byte[] CliffOpening = Opening(","u8, GameStateFieldNames.Cliff, ""u8);
+    private static readonly byte[] ClimateOpening = Opening(","u8, GameStateFieldNames.ClimateTracker, ""u8);
+    private static readonly byte[] DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
+    private static readonly byte[] DiscardOpening = Opening(","u8, GameStateFieldNames.Discard, ""u8);
+    private static readonly byte[] PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
     private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 
@@ -489,27 +557,31 @@ internal sealed class GameStateWriter
         return _keptHeads[seat];
     }
 
-    private void Write(Utf8JsonWriter w, SpeciesState s)
+    // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
+    // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
+    private ReadOnlySpan<byte> Written(SpeciesState s)
     {
-        w.WriteStartObject();
-        w.WriteNumber(GameStateFieldNames.Population, s.Population);
-        w.WriteNumber(GameStateFieldNames.BodySize, s.BodySize);
-        w.WriteNumber(GameStateFieldNames.Food, s.Food);
-        w.WriteNumber(GameStateFieldNames.FoodOnBodySize, s.FoodOnBodySize);
-        w.WritePropertyName(GameStateFieldNames.Traits);
-        WriteCards(w, s.Traits);
-        w.WriteNumber(GameStateFieldNames.InvasivePopCount, s.InvasivePopCount);
-        w.WriteBoolean(GameStateFieldNames.HasUsedVenom, s.HasUsedVenom);
-        w.WriteBoolean(GameStateFieldNames.HasUsedNocturnal, s.HasUsedNocturnal);
-        w.WriteBoolean(GameStateFieldNames.HasUsedPounce, s.HasUsedPounce);
-        w.WriteNumber(GameStateFieldNames.FoodTaken, s.FoodTaken);
-        w.WriteBoolean(GameStateFieldNames.PestUsed, s.PestUsed);
-        w.WriteBoolean(GameStateFieldNames.AttackedOnce, s.AttackedOnce);
-        w.WriteBoolean(GameStateFieldNames.AttackedQuills, s.AttackedQuills);
-        w.WriteNumber(GameStateFieldNames.PopulationAdded, s.PopulationAdded);
-        w.WriteNumber(GameStateFieldNames.SpeciesType, (int)s.SpeciesType);
-        w.WriteNumber(GameStateFieldNames.Attack, s.Attack);
-        w.WriteEndObject();
+        var t = _speciesText;
+        t.Clear();
+        var f = _speciesLayout.Start(t);
+        f.Number(s.Population);
+        f.Number(s.BodySize);
+        f.Number(s.Food);
+        f.Number(s.FoodOnBodySize);
+        f.Next().Append(_cards.Of(s.Traits));
+        f.Number(s.InvasivePopCount);
+        f.Boolean(s.HasUsedVenom);
+        f.Boolean(s.HasUsedNocturnal);
+        f.Boolean(s.HasUsedPounce);
+        f.Number(s.FoodTaken);
+        f.Boolean(s.PestUsed);
+        f.Boolean(s.AttackedOnce);
+        f.Boolean(s.AttackedQuills);
+        f.Number(s.PopulationAdded);
+        f.Number((int)s.SpeciesType);
+        f.Number(s.Attack);
+        f.End();
+        return t.Text;
     }
 
     private void WriteCards(Utf8JsonWriter w, List<CardState>? cards) => w.WriteRawValue(_cards.Of(cards), skipInputValidation: true);
@@ -525,13 +597,14 @@ internal sealed class GameStateWriter
     }
 
     /// <summary>
-    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, so the
-    /// whole pile's text is kept and copied while its cards are the same.
+    /// A pile of cards: the draw pile and the discard pile lie unchanged through most saves of a turn, and a deal
+    /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
+    /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
     /// </summary>
-    private void WritePile(Utf8JsonWriter w, List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision) =>
-        w.WriteRawValue(PileText(cards, kept, captured, revision), skipInputValidation: true);
+    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
+        captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards);
 
-    // A pile's or hand's text, kept by its revision after a capture, else by its cards' values.
+    // A hand's text, kept by its revision after a capture, else by its cards' values.
     private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
@@ -569,20 +642,6 @@ internal sealed class GameStateWriter
             for (var i = 0; i < numbers.Count; i++)
             {
                 w.WriteNumberValue(numbers[i]);
-            }
-        }
-
-        w.WriteEndArray();
-    }
-
-    private static void WriteBooleans(Utf8JsonWriter w, List<bool>? values)
-    {
-        w.WriteStartArray();
-        if (values != null)
-        {
-            foreach (var value in values)
-            {
-                w.WriteBooleanValue(value);
             }
         }
 

@@ -1,6 +1,11 @@
+using System.Buffers.Text;
+
 namespace Keshara.Core;
 
-/// <summary>A JSON text put together from texts already written, in a buffer kept from one text to the next.</summary>
+/// <summary>
+/// A JSON text put together from texts already written, and from numbers and truth values written as the JSON
+/// writer writes them, in a buffer kept from one text to the next.
+/// </summary>
 internal sealed class JoinedText
 {
     private byte[] _bytes = new byte[8 * 1024];
@@ -13,12 +18,25 @@ internal sealed class JoinedText
 
     public void Append(ReadOnlySpan<byte> bytes)
     {
-        if (_bytes.Length - _length < bytes.Length)
-        {
-            Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + bytes.Length));
-        }
-
+        Reserve(bytes.Length);
         bytes.CopyTo(_bytes.AsSpan(_length));
         _length += bytes.Length;
+    }
+
+    public void AppendNumber(int value)
+    {
+        Reserve(11);
+        Utf8Formatter.TryFormat(value, _bytes.AsSpan(_length), out var written);
+        _length += written;
+    }
+
+    public void AppendBoolean(bool value) => Append(value ? "true"u8 : "false"u8);
+
+    private void Reserve(int bytes)
+    {
+        if (_bytes.Length - _length < bytes)
+        {
+            Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + bytes));
+        }
     }
 }

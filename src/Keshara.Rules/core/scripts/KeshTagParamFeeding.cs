@@ -18,7 +18,7 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
     {
         _trigger = feedingTrigger;
         Records = true;
-        _record = speciesFeedingInfo == null ? null : new GroupFeedingInfo(feedingTrigger, speciesFeedingInfo);
+        _record = speciesFeedingInfo is { } first ? new GroupFeedingInfo(feedingTrigger, first) : null;
     }
 
     /// <summary>

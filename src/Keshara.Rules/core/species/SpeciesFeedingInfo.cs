@@ -1,13 +1,15 @@
 namespace Keshara.Core;
 
-/// <summary>One feeding of one species: what it ate, from where, why, and how many tokens went into each container.</summary>
-public sealed class SpeciesFeedingInfo
+/// <summary>
+/// One feeding of one species: what it ate, from where, why, and how many tokens went into each container. A value
+/// held inside its feeding record, so the usual step that feeds one species makes one object, not two.
+/// </summary>
+public readonly struct SpeciesFeedingInfo
 {
-    // The kinds are kept as bytes: records are made for every feeding and kept for the table and undo.
+    // The kinds are kept as bytes: one is made for every feeding a listener or undo reads.
     private readonly byte _foodType;
     private readonly byte _foodSourceType;
     private readonly byte _feedingType;
-    private readonly FedContainers _fedFoodContainers;
 
     public SpeciesFeedingInfo(
         ISpecies species,
@@ -16,11 +18,12 @@ public sealed class SpeciesFeedingInfo
         FeedingType feedingType,
         FedContainers fedFoodContainers)
     {
+        ArgumentNullException.ThrowIfNull(species);
         Species = species;
         _foodType = (byte)foodType;
         _foodSourceType = (byte)foodSourceType;
         _feedingType = (byte)feedingType;
-        _fedFoodContainers = fedFoodContainers;
+        FedFoodContainers = fedFoodContainers;
     }
 
     public ISpecies Species { get; }
@@ -32,5 +35,5 @@ public sealed class SpeciesFeedingInfo
     public FeedingType FeedingType => (FeedingType)_feedingType;
 
     /// <summary>Tokens the feeding put into each container.</summary>
-    public ref readonly FedContainers FedFoodContainers => ref _fedFoodContainers;
+    public FedContainers FedFoodContainers { get; }
 }

@@ -89,18 +89,24 @@ internal sealed class TagGroup : ScriptTagGroup
     /// </summary>
     public void InvokeAttackTags(ISpecies? subject, KeshTagParamAttack attack)
     {
+        // Most evaluations find no trait of the group on the species: that is answered before the walk, whose
+        // stack buffer costs a call its set-up even when it returns at once. The rules' own species are read
+        // directly: evaluations run by the thousand a game.
         if (subject == null)
         {
             return;
         }
 
-        // The rules' own species are read directly: evaluations run by the thousand a game.
-        var known = subject as Species;
-        var traitTypes = known != null ? known.TraitTypes : subject.TraitTypes;
-        if ((traitTypes & Types) == 0 && (!HoldsUnknownTypes || !subject.HoldsUnknownTraitType))
+        var traitTypes = subject is Species known ? known.TraitTypes : subject.TraitTypes;
+        if ((traitTypes & Types) != 0 || (HoldsUnknownTypes && subject.HoldsUnknownTraitType))
         {
-            return;
+            RunAttackTags(subject, attack);
         }
+    }
+
+    private void RunAttackTags(ISpecies subject, KeshTagParamAttack attack)
+    {
+        var known = subject as Species;
 
         // The positions are kept sorted and without repeats as they are found: a handful, for which the span
         // search and sort would cost more in set-up than in work.

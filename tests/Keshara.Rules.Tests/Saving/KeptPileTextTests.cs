@@ -1,0 +1,68 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Keshara.Core;
+
+namespace Keshara.Rules.Tests.Saving;
+
+/// <summary>
+/// A captured pile tells the run of cards it kept from the capture before, and the save writer copies that run's
+/// text in one piece: the text must be the one the pile's cards give when written afresh.
+/// </summary>
+public sealed class KeptPileTextTests
+{
+    private static readonly Card[] Cards = Enumerable.Range(1, 12).Select(index => new Card(index, "Carnivore", index % 5, index % 3)).ToArray();
+
+    private readonly CardListText _cardTexts = new(new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true });
+
+    public static TheoryData<int[], int[], int, int> Moves => new()
+    {
+        // A deal takes cards off the front, a discard adds them at the end; anything else keeps no run.
+        { [1, 2, 3, 4, 5], [3, 4, 5], 2, 3 },
+        { [1, 2, 3], [1, 2, 3, 7, 8], 0, 3 },
+        { [1, 2, 3], [1, 2, 3], 0, 3 },
+        { [1, 2, 3, 4], [2, 3], 0, 0 },
+        { [1, 2, 3], [3, 2, 1], 0, 0 },
+        { [1, 2, 3], [], 3, 0 },
+        { [], [4, 5], 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_pile_keeps_the_run_of_cards_a_deal_or_discard_leaves_and_its_text_is_the_text_of_its_cards(int[] before, int[] after, int from, int count)
+    {
+        var pile = new CapturedPile();
+        var records = new List<CardState>();
+        var text = new KeptPileText();
+        Capture(pile, records, before);
+        text.Of(records, revision: 1, KeptRun.None, _cardTexts);
+
+        Capture(pile, records, after);
+
+        Assert.Equal(new KeptRun(from, count), pile.Kept);
+        Assert.Equal(Fresh(records), Encoding.UTF8.GetString(text.Of(records, revision: 2, pile.Kept, _cardTexts)));
+    }
+
+    [Fact]
+    public void A_run_told_for_another_revision_than_the_next_is_not_copied()
+    {
+        var pile = new CapturedPile();
+        var records = new List<CardState>();
+        var text = new KeptPileText();
+        Capture(pile, records, [1, 2, 3, 4]);
+        text.Of(records, revision: 1, KeptRun.None, _cardTexts);
+        Capture(pile, records, [3, 4]);
+
+        // A capture the text never saw came between: the run is of that capture's pile, not of the text's.
+        Assert.Equal(Fresh(records), Encoding.UTF8.GetString(text.Of(records, revision: 3, new KeptRun(0, 2), _cardTexts)));
+    }
+
+    private static void Capture(CapturedPile pile, List<CardState> records, int[] numbers)
+    {
+        var live = numbers.Select(number => Cards[number - 1]).ToList();
+        pile.KeepIfMoved(live, records);
+        KeshSerializationExtensions.SerializeDeckInto(records, live);
+    }
+
+    private string Fresh(List<CardState> records) => Encoding.UTF8.GetString(_cardTexts.Of(records));
+}
