@@ -299,13 +299,13 @@ public sealed partial class KeshApi
         var keys = FeedingKeys;
         var moved = everything;
         var traits = record.Traits;
-        var slots = species.Traits;
-        if (traits.Count != slots.Count)
+        var slots = species.TraitSlots;
+        if (traits.Count != slots.Length)
         {
             moved = true;
         }
 
-        for (var slot = 0; slot < slots.Count; slot++)
+        for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
             {
@@ -322,7 +322,7 @@ public sealed partial class KeshApi
             Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
         }
 
-        traits.RemoveRange(slots.Count, traits.Count - slots.Count);
+        traits.RemoveRange(slots.Length, traits.Count - slots.Length);
 
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);

@@ -67,6 +67,17 @@ public sealed partial class KeshApi
         var nesting = FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         foreach (var player in _players)
         {
+            // Without Brood Parasite or Nesting in the row no script runs and only the counts are cleared.
+            if (!SpeciesRow.AnyHolds(player.AllSpecies, CardType.BroodParasite) && !SpeciesRow.AnyHolds(player.AllSpecies, CardType.Nesting))
+            {
+                foreach (var species in player.AllSpecies)
+                {
+                    species.PopulationAdded = 0;
+                }
+
+                continue;
+            }
+
             var row = _speciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {

@@ -15,6 +15,14 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
 
     private int[]? _selectedDeckCardTypes;
 
+    // The lists are made when first read: every match context makes a hub, and most never ask it for a list.
+    private List<AIDifficulty>? _aiDifficulties;
+    private List<AIPersonality>? _aiPersonalities;
+    private List<int>? _standardDeckAdditions;
+    private List<List<int>>? _promoCardAnalytics;
+    private List<(string Name, int Avatar, AIDifficulty Difficulty, AIPersonality Personality)>? _passAndPlaySlots;
+    private List<int>? _passAndPlayStandardDeckAdditions;
+
     public SequenceType SelectedSequenceType { get; set; }
 
     public int SelectedSequenceIndex { get; set; }
@@ -52,23 +60,31 @@ public sealed class HeadlessMatchSetupHub : IMatchSetupHub
 
     public float SelectedDeckGameLength { get; set; } = 1.0f;
 
-    public List<AIDifficulty> AIDifficulties { get; } = [AIDifficulty.Beginner];
+    public List<AIDifficulty> AIDifficulties => _aiDifficulties ??= [AIDifficulty.Beginner];
 
-    public List<AIPersonality> AIPersonalities { get; } = [AIPersonality.Balanced];
+    public List<AIPersonality> AIPersonalities => _aiPersonalities ??= [AIPersonality.Balanced];
 
     public int AICount => AIDifficulties.Count;
 
-    public List<int> StandardDeckAdditions { get; set; } = [];
+    public List<int> StandardDeckAdditions
+    {
+        get => _standardDeckAdditions ??= [];
+        set => _standardDeckAdditions = value;
+    }
 
     /// <summary>Every promo list handed to the analytics, in order.</summary>
-    public List<List<int>> PromoCardAnalytics { get; } = [];
+    public List<List<int>> PromoCardAnalytics => _promoCardAnalytics ??= [];
 
     public GameType GameTypeForPP { get; set; }
 
     /// <summary>The pass-and-play slots after the local seat.</summary>
-    public List<(string Name, int Avatar, AIDifficulty Difficulty, AIPersonality Personality)> PassAndPlaySlots { get; } = [];
+    public List<(string Name, int Avatar, AIDifficulty Difficulty, AIPersonality Personality)> PassAndPlaySlots => _passAndPlaySlots ??= [];
 
-    public List<int> PassAndPlayStandardDeckAdditions { get; set; } = [];
+    public List<int> PassAndPlayStandardDeckAdditions
+    {
+        get => _passAndPlayStandardDeckAdditions ??= [];
+        set => _passAndPlayStandardDeckAdditions = value;
+    }
 
     public DailyChallengeGameState? DailyChallenge { get; set; }
 

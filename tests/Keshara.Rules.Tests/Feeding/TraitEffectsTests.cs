@@ -98,6 +98,21 @@ public sealed class TraitEffectsTests : OwnMatchContext
         Assert.Equal((food, 0), (nester.GetFoodOnPopulation(), nester.PopulationAdded));
     }
 
+    [Fact]
+    public void The_end_of_trait_play_clears_the_added_population_of_every_species_also_in_a_row_without_Nesting()
+    {
+        using var table = new RulesTable();
+        var plain = table.AddSpecies(table.Player(0), 3, 1);
+        var nester = table.AddSpecies(table.Player(1), 3, 1, APIConstants.TRAIT_NESTING);
+        (plain.PopulationAdded, nester.PopulationAdded) = (2, 1);
+        table.Api.WateringHole.AddFood(5);
+
+        table.Api.InvokeOnTraitPlayEnd();
+
+        Assert.Equal((0, 0), (plain.PopulationAdded, nester.PopulationAdded));
+        Assert.Equal((0, 1), (plain.GetFoodOnPopulation(), nester.GetFoodOnPopulation()));
+    }
+
     // ---- Feeding ----
 
     /// <summary>

@@ -117,13 +117,6 @@ public sealed class RandomMoveDriver
 
     private T Any<T>(List<T> items) => items[Next(items.Count)];
 
-    private void Call(string move, Action call)
-    {
-        Count(move);
-        call();
-        AfterEachCall?.Invoke();
-    }
-
     private void Count(string move) => CollectionsMarshal.GetValueRefOrAddDefault(Moves, move, out _)++;
 
     private void Step()
@@ -509,11 +502,12 @@ public sealed class RandomMoveDriver
         AfterEachCall?.Invoke();
     }
 
-    // Apart from the feeding moves, so that only this move makes the closure.
     private void IntelligenceFood(IPlayer player, ISpecies species)
     {
         var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
-        Call("IntelligenceFood", () => _api.DiscardCardForFeeding(species, cards, true, false, DiscardType.Intelligence));
+        Count("IntelligenceFood");
+        _api.DiscardCardForFeeding(species, cards, true, false, DiscardType.Intelligence);
+        AfterEachCall?.Invoke();
     }
 
     /// <summary>
@@ -535,7 +529,9 @@ public sealed class RandomMoveDriver
         {
             var cards = player.CardsInHand.Take(oneByOne ? 1 : total).ToList();
             total -= cards.Count;
-            Call(discardName, () => _api.DiscardCardForFeeding(attacker, cards, true, false, discardType));
+            Count(discardName);
+            _api.DiscardCardForFeeding(attacker, cards, true, false, discardType);
+            AfterEachCall?.Invoke();
         }
 
         var score = _api.GetAttackScore(prey, attacker);
@@ -544,7 +540,9 @@ public sealed class RandomMoveDriver
             throw new InvalidOperationException("after discarding the cards asked for the attack still scores " + score);
         }
 
-        Call(extra > 0 ? "AttackCancellingReactions" : "AttackNow", () => _api.FeedCarnivore(prey, attacker, true, false));
+        Count(extra > 0 ? "AttackCancellingReactions" : "AttackNow");
+        _api.FeedCarnivore(prey, attacker, true, false);
+        AfterEachCall?.Invoke();
     }
 
     private int Extra(bool canCancel) => canCancel && Next(2) == 0 ? 1 : 0;

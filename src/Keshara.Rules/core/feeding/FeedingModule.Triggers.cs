@@ -16,7 +16,8 @@ public sealed partial class FeedingModule
     public void InvokeAfterFoodCardRevealed()
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
-        if (AnyHolds(Players, CardType.Bold))
+        // A trigger whose trait no species holds copies no row and runs nothing.
+        if (SpeciesRow.AnyHolds(Players, CardType.Bold))
         {
             var all = SpeciesLists.AllSpeciesOf(Players);
             foreach (var species in all)
@@ -78,7 +79,7 @@ public sealed partial class FeedingModule
     public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (coOperationPassedFood || !AnyHolds(player.AllSpecies, CardType.AntiSocial))
+        if (coOperationPassedFood || !SpeciesRow.AnyHolds(player.AllSpecies, CardType.AntiSocial))
         {
             return;
         }
@@ -182,7 +183,7 @@ public sealed partial class FeedingModule
             allDone = true;
             foreach (var player in Players)
             {
-                if (!AnyHolds(player.AllSpecies, CardType.Coprophagia))
+                if (!SpeciesRow.AnyHolds(player.AllSpecies, CardType.Coprophagia))
                 {
                     continue;
                 }
@@ -248,31 +249,4 @@ public sealed partial class FeedingModule
         playerIndex >= 0 && playerIndex < _coprophagiaFoodConsumedList.Length ? _coprophagiaFoodConsumedList[playerIndex] : 0;
 
     public void ResetCoprophagiaFood() => Array.Clear(_coprophagiaFoodConsumedList);
-
-    // Whether some species holds the trait: a trigger whose trait nobody holds copies no row and runs nothing.
-    private static bool AnyHolds(List<ISpecies> row, CardType trait)
-    {
-        for (var index = 0; index < row.Count; index++)
-        {
-            if (row[index].HasTrait(trait))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool AnyHolds(List<IPlayer> players, CardType trait)
-    {
-        foreach (var player in players)
-        {
-            if (AnyHolds(player.AllSpecies, trait))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

@@ -655,6 +655,12 @@ public sealed partial class FeedingModule
             return false;
         }
 
+        return ForecastLeavesNoChoice(water, cliff);
+    }
+
+    // Apart, so that the closure over the hole's food is made only for a game that gets this far, not at every call.
+    private bool ForecastLeavesNoChoice(int water, int cliff)
+    {
         var holeHasFood = _keshApi.WateringHole.GetFood() > 0;
         var plantCapacity = Players.Sum(player => ForecastCapacity(player, false, holeHasFood));
         var avianCapacity = Players.Sum(player => ForecastCapacity(player, true, holeHasFood));

@@ -25,21 +25,21 @@ internal sealed class CardListText
     public ReadOnlySpan<byte> Of(List<CardState>? cards)
     {
         _text.Clear();
-        _text.Append("["u8);
+        _text.Append((byte)'[');
         if (cards != null)
         {
             for (var i = 0; i < cards.Count; i++)
             {
                 if (i > 0)
                 {
-                    _text.Append(","u8);
+                    _text.Append((byte)',');
                 }
 
                 _text.Append(TextOf(cards[i]));
             }
         }
 
-        _text.Append("]"u8);
+        _text.Append((byte)']');
         return _text.Text;
     }
 

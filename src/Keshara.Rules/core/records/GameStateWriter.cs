@@ -68,7 +68,11 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
     private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
-    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatFields = WriteSeatFields;
+    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
+    private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatRest = WriteSeatRest;
+    private readonly List<KeptRecord<KeptValues.SeatOpening>> _keptSeatOpenings = [];
+    private readonly List<KeptRecord<KeptValues.SeatRest>> _keptSeatRests = [];
+    private readonly JoinedText _headText = new();
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _document = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
@@ -112,7 +116,7 @@ internal sealed class GameStateWriter
 
         d.Append(_keptChallenge.Json);
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck));
         var turn = KeptValues.Turn.Of(s);
         if (!_keptTurn.Matches(turn))
@@ -120,9 +124,9 @@ internal sealed class GameStateWriter
             _keptTurn.Keep(turn, Properties(TurnText(s)));
         }
 
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(_keptTurn.Json);
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         d.Append(WateringHoleOpening);
         Write(d, s.WateringHole ?? EmptyWateringHole);
@@ -137,7 +141,7 @@ internal sealed class GameStateWriter
         }
 
         d.Append(_keptClimate.Json);
-        d.Append(","u8);
+        d.Append((byte)',');
         d.Append(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
         d.Append(DeckOpening);
         d.Append(PileText(s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept));
@@ -150,7 +154,7 @@ internal sealed class GameStateWriter
             {
                 if (p > 0)
                 {
-                    d.Append(","u8);
+                    d.Append((byte)',');
                 }
 
                 Write(d, players[p] ?? EmptyPlayer, p, captured);
@@ -159,7 +163,7 @@ internal sealed class GameStateWriter
 
         d.Append("],"u8);
         d.Append(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
-        d.Append("}"u8);
+        d.Append((byte)'}');
         return d.Text;
     }
 
@@ -172,21 +176,21 @@ internal sealed class GameStateWriter
         var f = _turnLayout.Start(t);
         f.Number(s.Phase);
         f.Number(s.LoadingPhase);
-        f.Next().Append("["u8);
+        f.Next().Append((byte)'[');
         if (s.HasEndedTurn is { } ended)
         {
             for (var i = 0; i < ended.Count; i++)
             {
                 if (i > 0)
                 {
-                    t.Append(","u8);
+                    t.Append((byte)',');
                 }
 
                 t.AppendBoolean(ended[i]);
             }
         }
 
-        t.Append("]"u8);
+        t.Append((byte)']');
         f.Number(s.Round);
         f.Boolean(s.DeckReshuffled);
         f.Number(s.MaximumRounds);
@@ -366,7 +370,7 @@ internal sealed class GameStateWriter
     /// </summary>
     private void Write(JoinedText text, PlayerState p, int seat, bool captured)
     {
-        text.Append("{"u8);
+        text.Append((byte)'{');
         text.Append(HeadOf(p, seat, captured));
         text.Append(SpeciesOpening);
         if (p.Species is { } species)
@@ -386,7 +390,7 @@ internal sealed class GameStateWriter
 
                 if (k > 0)
                 {
-                    text.Append(","u8);
+                    text.Append((byte)',');
                 }
 
                 text.Append(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured));
@@ -400,7 +404,7 @@ internal sealed class GameStateWriter
         }
 
         text.Append(PileText(p.Hand, _keptHands[seat], captured, p.HandRevision));
-        text.Append(","u8);
+        text.Append((byte)',');
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         if (!plain)
         {
@@ -413,7 +417,7 @@ internal sealed class GameStateWriter
             text.Append(closing);
         }
 
-        text.Append("}"u8);
+        text.Append((byte)'}');
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
@@ -424,15 +428,37 @@ internal sealed class GameStateWriter
         {
             if (!head.Holds(p, p.Revision))
             {
-                head.Keep(p, p.Revision, Properties(WrittenApart(p, _writeSeatFields)));
+                head.Keep(p, p.Revision, HeadText(p, seat));
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
-            head.Keep(fields, Properties(WrittenApart(p, _writeSeatFields)));
+            head.Keep(fields, HeadText(p, seat));
         }
 
         return head.Json;
+    }
+
+    // A seat's fields change at a feeding only in the food it gained: those two numbers are written between the kept
+    // runs of the fields before and after them.
+    private ReadOnlySpan<byte> HeadText(PlayerState p, int seat)
+    {
+        while (_keptSeatOpenings.Count <= seat)
+        {
+            _keptSeatOpenings.Add(new KeptRecord<KeptValues.SeatOpening>());
+            _keptSeatRests.Add(new KeptRecord<KeptValues.SeatRest>());
+        }
+
+        var t = _headText;
+        t.Clear();
+        t.Append(RunOf(_keptSeatOpenings[seat], KeptValues.SeatOpening.Of(p), p, _writeSeatOpening));
+        t.Append(PlantFoodOpening);
+        t.AppendNumber(p.PlantFood);
+        t.Append(MeatFoodOpening);
+        t.AppendNumber(p.MeatFood);
+        t.Append((byte)',');
+        t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest));
+        return t.Text;
     }
 
     private ReadOnlySpan<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured)
@@ -494,7 +520,7 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    private static void WriteSeatFields(Utf8JsonWriter w, PlayerState p)
+    private static void WriteSeatOpening(Utf8JsonWriter w, PlayerState p)
     {
         w.WriteStartObject();
         w.WriteBoolean(GameStateFieldNames.UseSavedProfile, p.UseSavedProfile);
@@ -503,8 +529,12 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.AvatarColor, p.AvatarColor);
         w.WriteNumber(GameStateFieldNames.PlayerAvatar, p.PlayerAvatar);
         w.WriteNumber(GameStateFieldNames.PlayerColor, p.PlayerColor);
-        w.WriteNumber(GameStateFieldNames.PlantFood, p.PlantFood);
-        w.WriteNumber(GameStateFieldNames.MeatFood, p.MeatFood);
+        w.WriteEndObject();
+    }
+
+    private static void WriteSeatRest(Utf8JsonWriter w, PlayerState p)
+    {
+        w.WriteStartObject();
         w.WriteString(GameStateFieldNames.Type, p.Type ?? "");
         w.WriteString(GameStateFieldNames.OriginalType, p.OriginalType ?? "");
         w.WriteString(GameStateFieldNames.Difficulty, p.Difficulty ?? "");
@@ -537,6 +567,8 @@ internal sealed class GameStateWriter
     private static readonly byte[] DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
     private static readonly byte[] DiscardOpening = Opening(","u8, GameStateFieldNames.Discard, ""u8);
     private static readonly byte[] PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
+    private static readonly byte[] PlantFoodOpening = Opening(","u8, GameStateFieldNames.PlantFood, ""u8);
+    private static readonly byte[] MeatFoodOpening = Opening(","u8, GameStateFieldNames.MeatFood, ""u8);
     private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 

@@ -23,6 +23,13 @@ internal sealed class JoinedText
         _length += bytes.Length;
     }
 
+    /// <summary>One byte, such as a comma or a bracket, without the copy a span takes.</summary>
+    public void Append(byte value)
+    {
+        Reserve(1);
+        _bytes[_length++] = value;
+    }
+
     public void AppendNumber(int value)
     {
         Reserve(11);

@@ -32,7 +32,7 @@ internal sealed class KeptPileText
         }
 
         _next.Clear();
-        _next.Append("["u8);
+        _next.Append((byte)'[');
         if (run.Count > 0)
         {
             // The kept cards' texts with the commas between them, moved to follow the opening bracket.
@@ -49,14 +49,14 @@ internal sealed class KeptPileText
         {
             if (i > 0)
             {
-                _next.Append(","u8);
+                _next.Append((byte)',');
             }
 
             _nextStarts[i] = _next.Text.Length;
             _next.Append(cardTexts.TextOf(cards[i]));
         }
 
-        _next.Append("]"u8);
+        _next.Append((byte)']');
         (_text, _next) = (_next, _text);
         (_starts, _nextStarts) = (_nextStarts, _starts);
         _count = cards.Count;

@@ -105,6 +105,46 @@ internal static class KeptValues
         public SeatFields Detached() => this;
     }
 
+    /// <summary>A seat's fields before the food it gained: who sits there and how they look.</summary>
+    public readonly record struct SeatOpening(bool UseSavedProfile, string Name, int Avatar, int AvatarColor, int PlayerAvatar, int PlayerColor)
+        : IDetachable<SeatOpening>
+    {
+        public static SeatOpening Of(PlayerState p) => new(p.UseSavedProfile, p.Name ?? "", p.Avatar, p.AvatarColor, p.PlayerAvatar, p.PlayerColor);
+
+        public SeatOpening Detached() => this;
+    }
+
+    /// <summary>A seat's fields after the food it gained, to the end of those before its species.</summary>
+    public readonly record struct SeatRest(
+        string Type,
+        string OriginalType,
+        string Difficulty,
+        string Personality,
+        bool IsLocal,
+        bool GoldenBadgeSelected,
+        int SpeciesSkinIndex,
+        PlayerCardTextureType PlayerCardTextureType,
+        bool DiveBombFeeding,
+        bool NocturnalFeeding,
+        string ID,
+        string PID,
+        int Ranking,
+        int Wins,
+        int Elo,
+        int Challenge,
+        int Corvel,
+        int DCCount,
+        int Food,
+        int Promocard) : IDetachable<SeatRest>
+    {
+        public static SeatRest Of(PlayerState p) => new(
+            p.Type ?? "", p.OriginalType ?? "", p.Difficulty ?? "", p.Personality ?? "", p.IsLocal, p.GoldenBadgeSelected, p.SpeciesSkinIndex,
+            p.PlayerCardTextureType, p.DiveBombFeeding, p.NocturnalFeeding, p.ID ?? "", p.PID ?? "", p.Ranking, p.Wins, p.Elo, p.Challenge,
+            p.Corvel, p.DCCount, p.Food, p.Promocard);
+
+        public SeatRest Detached() => this;
+    }
+
     /// <summary>The match's goal, sequence and deck: the fields between the challenge and the phase, set once.</summary>
     public readonly record struct GoalAndDeck(
         WinCondition WinCondition,

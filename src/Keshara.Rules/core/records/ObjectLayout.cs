@@ -42,7 +42,7 @@ internal sealed class ObjectLayout
         public readonly void End()
         {
             Debug.Assert(_field == layout._openings.Length, "every property of the layout is written");
-            text.Append("}"u8);
+            text.Append((byte)'}');
         }
     }
 }

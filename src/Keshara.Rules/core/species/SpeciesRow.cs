@@ -3,10 +3,40 @@ namespace Keshara.Core;
 /// <summary>
 /// A species' place in a row, found by reference: species are their own identity, and the rules look the owner
 /// and the neighbours of a species up at every attack they weigh, where the list's own search would ask each
-/// entry's Equals in turn.
+/// entry's Equals in turn. And whether a row holds a trait, which a trigger asks before it copies the row.
 /// </summary>
 public static class SpeciesRow
 {
+    /// <summary>Whether some species of the row holds the trait, face up or down.</summary>
+    public static bool AnyHolds(List<ISpecies> row, CardType trait)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        for (var index = 0; index < row.Count; index++)
+        {
+            if (row[index].HasTrait(trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether some species of some player's row holds the trait, face up or down.</summary>
+    public static bool AnyHolds(List<IPlayer> players, CardType trait)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        foreach (var player in players)
+        {
+            if (AnyHolds(player.AllSpecies, trait))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static int IndexOf(List<ISpecies> row, ISpecies? species)
     {
         ArgumentNullException.ThrowIfNull(row);
