@@ -26,6 +26,20 @@ public sealed partial class KeshApi
             return info;
         }
 
+        // Its writes to this pair are told from any other, which the kept feeding answers cannot redo.
+        var outer = TableVersion.BeginEvaluation(prey, attacker);
+        try
+        {
+            return EvaluatePair(info, prey, attacker, attackerPlayer);
+        }
+        finally
+        {
+            TableVersion.EndEvaluation(outer);
+        }
+    }
+
+    private AttackInfo EvaluatePair(AttackInfo info, ISpecies prey, ISpecies attacker, IPlayer? attackerPlayer)
+    {
         ResetBuffs(prey);
         ResetBuffs(attacker);
         var quillsCounted = false;
@@ -216,10 +230,9 @@ public sealed partial class KeshApi
     public static void ResetBuffs(ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(species);
-        species.BuffedBodySize = species.BodySize;
-        species.Defense = 0;
-        species.BuffedPopulation = species.Population;
-        species.HasUsedPounce = false;
+
+        // Every species on the table is the engine's own: one direct call, not four through the interface.
+        ((Species)species).ResetWorkingValues();
     }
 
     private static readonly (CardType Type, string Trait, int Buff)[] BodySizeBuffTraits =

@@ -92,6 +92,7 @@ public sealed partial class KeshApi
         Log.Info("SwitchPlayerToAI");
         var replacement = StandInFor(player, isHostedLocally, isTempAIForTimerMove: false);
         _players[player.PlayerNum] = replacement;
+        TableVersion.Changed();
         if (raiseTakeTurnEvent && !IsAutoFeedInProgress && CanTakeTurn(replacement))
         {
             onPlayerTakeTurn?.Invoke(replacement, false, false);

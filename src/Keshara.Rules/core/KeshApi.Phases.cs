@@ -135,6 +135,7 @@ public sealed partial class KeshApi
     private void RunChangeActivePhase(Phase newPhase)
     {
         _activePhase = newPhase;
+        TableVersion.Changed();
         switch (newPhase)
         {
             case Phase.FOOD_CARD:
@@ -390,6 +391,7 @@ public sealed partial class KeshApi
             GameFormat.Challenge_Reload => GameFormat.Challenge,
             _ => _gameFormat,
         };
+        TableVersion.Changed();
     }
 
     private bool HasEndedTurn(int playerNum) =>

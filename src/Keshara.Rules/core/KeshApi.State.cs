@@ -396,6 +396,7 @@ public sealed partial class KeshApi
         var species = SpeciesPoolDequeue();
         species.ResetSpecies(player);
         player.AllSpecies.Add(species);
+        TableVersion.Changed();
         onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, index, false, null, true), false);
         species.SpeciesType = stored.SpeciesType;
         species.UpdateBodySize(stored.BodySize, SpeciesStatChangeType.Setup, true, null);

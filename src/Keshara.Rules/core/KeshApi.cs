@@ -124,8 +124,8 @@ public sealed partial class KeshApi : IApi
         _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
         _playerStarvationInfo = [];
         ChangeActivePhase(Phase.GAME_START);
-        _wateringHole = new FoodSource("WateringHole", int.MaxValue);
-        _cliff = new FoodSource("Cliff", int.MaxValue);
+        _wateringHole = new FoodSource("WateringHole", int.MaxValue, TableVersion);
+        _cliff = new FoodSource("Cliff", int.MaxValue, TableVersion);
         _constructionMaximumTraits = stateToLoad.MaximumTraits;
         FeedingParameters = new FeedingParameterPool(RecordsFeedings);
         onSpeciesExtinct += OnSpeciesExtinct;
@@ -141,6 +141,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>The players in player-number order.</summary>
     public List<IPlayer> Players => _players;
+
+    /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
+    public TableVersion TableVersion { get; } = new();
 
     public Phase ActivePhase => _activePhase;
 
@@ -258,7 +261,7 @@ public sealed partial class KeshApi : IApi
 
     private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
 
-    private FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+    internal FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
 
     /// <summary>The seats of the match, as its state has them.</summary>
     public int TotalPlayers => SaveState.TotalPlayers;
@@ -318,6 +321,7 @@ public sealed partial class KeshApi : IApi
     {
         ArgumentNullException.ThrowIfNull(gameState);
         _gameFormat = (GameFormat)gameState.GameFormat;
+        TableVersion.Changed();
         _saveState = new GameState
         {
             GameFormat = gameState.GameFormat,
@@ -451,6 +455,7 @@ public sealed partial class KeshApi : IApi
                 state.PID),
         };
         _players.Add(player);
+        TableVersion.Changed();
         _speciesAvatars.Add(state.Avatar);
         _speciesColors.Add(state.AvatarColor);
         _undoStack[playerNum] = new Stack<TraitAction>(UNDO_STACK_CAPACITY);
@@ -628,6 +633,7 @@ public sealed partial class KeshApi : IApi
         var species = SpeciesPoolDequeue();
         species.ResetSpecies(player);
         player.AllSpecies.Add(species);
+        TableVersion.Changed();
         onNewSpecies?.Invoke(
             TraitPlayAnimationData.GetTraitPlayAnimationData(player, species, 0, useIndexAsPosition, null),
             true);

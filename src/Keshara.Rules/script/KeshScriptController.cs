@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keshara.Core;
 using Keshara.Engine.Data;
 using Keshara.Engine.Input;
@@ -61,7 +62,7 @@ public sealed class KeshScriptController : IKeshScriptController
     public IReadOnlyList<PhaseScript> PhaseScripts => phaseScripts;
 
     /// <summary>Every tag of the loaded trait scripts.</summary>
-    public KeshTagManager TagManager => _tagManager ??= new KeshTagManager();
+    public KeshTagManager TagManager => _tagManager ?? NewTagManager();
 
     /// <summary>The deck table read by the last <see cref="LoadDeck"/>.</summary>
     public DeckParser? DeckParser => _deckparser;
@@ -110,6 +111,10 @@ public sealed class KeshScriptController : IKeshScriptController
             engine.onNewPhaseAvailable -= OnNewPhaseAvailable;
         }
     }
+
+    // Made apart from the property, which every attack evaluation reads, so that the property stays small enough to inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private KeshTagManager NewTagManager() => _tagManager = new KeshTagManager();
 
     // ---- Queries of the engine ----
 

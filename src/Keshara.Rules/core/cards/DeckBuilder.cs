@@ -364,6 +364,7 @@ public static class DeckBuilder
         ArgumentNullException.ThrowIfNull(deck);
         ArgumentNullException.ThrowIfNull(discard);
         var target = GetStandardDeckSize(isClimate, isFlight, gameLength);
+        discard.EnsureCapacity(discard.Count + Math.Max(0, deck.Count - target));
         while (deck.Count > target)
         {
             discard.Add(deck[^1]);
@@ -385,6 +386,7 @@ public static class DeckBuilder
         var removed = CardsRemovedForPlayers(numOfPlayers, isClimate, isFlight);
         var standard = isClimate || isFlight ? STANDARD_DECK_SIZE_CLIMATE : STANDARD_DECK_SIZE;
         var count = deck.Count + (int)(removed * gameLength) - (int)(standard * gameLength);
+        discard.EnsureCapacity(discard.Count + Math.Clamp(count, 0, deck.Count));
         for (var i = 0; i < count && deck.Count > 0; i++)
         {
             discard.Insert(0, deck[^1]);

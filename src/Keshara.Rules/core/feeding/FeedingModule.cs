@@ -14,6 +14,7 @@ public sealed partial class FeedingModule
 
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
+    private KeptAnswer _autoFeed;
 
     /// <summary>
     /// The active player made a discard and keeps the turn; a save written now must hand that same turn back on
@@ -491,6 +492,18 @@ public sealed partial class FeedingModule
     /// <summary>Every remaining move is forced: all food goes to plant eaters and there is enough for everyone.</summary>
     public bool IsAutoFeedActive()
     {
+        var table = _keshApi.TableVersion;
+        if (_autoFeed.Holds(table, out var kept))
+        {
+            return kept;
+        }
+
+        var before = table.Now;
+        return _autoFeed.Keep(table, before, WorkOutAutoFeedActive());
+    }
+
+    internal bool WorkOutAutoFeedActive()
+    {
         if (_keshApi.IsSequence() || _keshApi.IsSimulation() || _keshApi.GetCurrentGameFormat() == GameFormat.Scenario_Tool)
         {
             return false;
@@ -642,6 +655,12 @@ public sealed partial class FeedingModule
             return false;
         }
 
+        return ForecastLeavesNoChoice(water, cliff);
+    }
+
+    // Apart, so that the closure over the hole's food is made only for a game that gets this far, not at every call.
+    private bool ForecastLeavesNoChoice(int water, int cliff)
+    {
         var holeHasFood = _keshApi.WateringHole.GetFood() > 0;
         var plantCapacity = Players.Sum(player => ForecastCapacity(player, false, holeHasFood));
         var avianCapacity = Players.Sum(player => ForecastCapacity(player, true, holeHasFood));

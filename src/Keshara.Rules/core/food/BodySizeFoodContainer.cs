@@ -7,7 +7,7 @@ public sealed class BodySizeFoodContainer : SpeciesFoodContainer
     private readonly Species species;
 
     public BodySizeFoodContainer(Species species)
-        : base(Species.BODYSIZE_FEEDING_CONTAINER)
+        : base(Species.BODYSIZE_FEEDING_CONTAINER, species)
     {
         this.species = species;
     }

@@ -11,9 +11,13 @@ public abstract class FoodContainer : IFoodContainer
 
     public string name;
 
-    protected FoodContainer(string name)
+    // The table whose kept feeding answers every change of the food here makes stale; none for a record's stand-in.
+    private readonly TableVersion? _table;
+
+    protected FoodContainer(string name, TableVersion? table = null)
     {
         this.name = name;
+        _table = table;
     }
 
     public bool IsFull() => food >= GetMaximumCapacity();
@@ -34,7 +38,12 @@ public abstract class FoodContainer : IFoodContainer
             throw new InvalidOperationException("Can't add this much food");
         }
 
+        var before = food;
         food = Math.Max(0, food + quantity);
+        if (food != before)
+        {
+            FoodChanged();
+        }
     }
 
     public int GetFood() => food;
@@ -50,7 +59,12 @@ public abstract class FoodContainer : IFoodContainer
             return false;
         }
 
-        food -= quantity;
+        if (quantity != 0)
+        {
+            food -= quantity;
+            FoodChanged();
+        }
+
         return true;
     }
 
@@ -58,5 +72,15 @@ public abstract class FoodContainer : IFoodContainer
 
     public abstract int GetMaximumCapacity();
 
-    public void Clear() => food = 0;
+    /// <summary>Tells the table, whose kept feeding answers the food here makes stale.</summary>
+    protected virtual void FoodChanged() => _table?.Changed();
+
+    public void Clear()
+    {
+        if (food != 0)
+        {
+            food = 0;
+            FoodChanged();
+        }
+    }
 }

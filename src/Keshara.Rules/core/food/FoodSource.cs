@@ -5,8 +5,8 @@ public class FoodSource : FoodContainer
 {
     private readonly int capacity;
 
-    public FoodSource(string name, int capacity)
-        : base(name)
+    public FoodSource(string name, int capacity, TableVersion? table = null)
+        : base(name, table)
     {
         this.capacity = capacity;
     }

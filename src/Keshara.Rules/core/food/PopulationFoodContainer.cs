@@ -7,7 +7,7 @@ public sealed class PopulationFoodContainer : SpeciesFoodContainer
     private readonly Species species;
 
     public PopulationFoodContainer(Species species)
-        : base(Species.POP_FEEDING_CONTAINER)
+        : base(Species.POP_FEEDING_CONTAINER, species)
     {
         this.species = species;
     }

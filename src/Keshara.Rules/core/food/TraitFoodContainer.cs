@@ -16,7 +16,7 @@ public sealed class TraitFoodContainer : SpeciesFoodContainer
     private KeshTagParamBase? _capacityParameters;
 
     public TraitFoodContainer(string name, ISpecies species, bool isMandatory)
-        : base(name)
+        : base(name, species)
     {
         this.species = species;
         this.isMandatory = isMandatory;

@@ -19,6 +19,8 @@ public class Player : IPlayer
     private PlayerType _playerType;
     private OriginalPlayerType _originalType;
     private bool _hasSkippedFeeding;
+    private bool _nocturnalFeeding;
+    private bool _diveBombFeeding;
     private IPlayer? _standsInFor;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
@@ -27,6 +29,7 @@ public class Player : IPlayer
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
     private PlayerStarvationInfo? _starvation;
+    private KeptAnswer _feedingMoves;
 
     public Player(
         int playerNum,
@@ -121,7 +124,7 @@ public class Player : IPlayer
             }
             else
             {
-                _hasSkippedFeeding = value;
+                SetTableFlag(ref _hasSkippedFeeding, value);
             }
         }
     }
@@ -131,10 +134,18 @@ public class Player : IPlayer
     public PlayerCardTextureType PlayerCardTextureType { get; set; }
 
     /// <summary>The player is in the middle of a Nocturnal feeding.</summary>
-    public bool NocturnalFeeding { get; set; }
+    public bool NocturnalFeeding
+    {
+        get => _nocturnalFeeding;
+        set => SetTableFlag(ref _nocturnalFeeding, value);
+    }
 
     /// <summary>The player is in the middle of a DiveBomb feeding.</summary>
-    public bool DiveBombFeeding { get; set; }
+    public bool DiveBombFeeding
+    {
+        get => _diveBombFeeding;
+        set => SetTableFlag(ref _diveBombFeeding, value);
+    }
 
     /// <summary>
     /// Takes over the data of another player; the species and hand lists are shared, not copied. A seat takeover
@@ -150,6 +161,7 @@ public class Player : IPlayer
         _cardsInHand = player.CardsInHand;
         _score = player.FoodBagScore;
         SpeciesSkin = player.SpeciesSkin;
+        _keshAPI.TableVersion.Changed();
         if (!takeOverSpecies)
         {
             _standsInFor = player.Seat;
@@ -207,6 +219,8 @@ public class Player : IPlayer
             return null;
         }
 
+        _keshAPI.TableVersion.Changed();
+
         if (sendEvent)
         {
             _keshAPI.onRemoveCardFromPlayer?.Invoke(this, card, shouldAffectImmediately, isAutoUndoOnReplace);
@@ -219,6 +233,7 @@ public class Player : IPlayer
     {
         ArgumentNullException.ThrowIfNull(card);
         _cardsInHand.Add(card);
+        _keshAPI.TableVersion.Changed();
     }
 
     // ---- Feeding queries ----
@@ -365,7 +380,20 @@ public class Player : IPlayer
         && HasHungryOmnivoresWithAvailableIntelligenceFood()
         && !HasHungryCarnivoresWithAvailableIntelligenceFood();
 
-    public bool HasAvailableFeedingMoves() =>
+    /// <summary>Asked for every seat several times between two moves; kept until the table changes.</summary>
+    public bool HasAvailableFeedingMoves()
+    {
+        var table = _keshAPI.TableVersion;
+        if (_feedingMoves.Holds(table, out var kept))
+        {
+            return kept;
+        }
+
+        var before = table.Now;
+        return _feedingMoves.Keep(table, before, WorkOutAvailableFeedingMoves());
+    }
+
+    internal bool WorkOutAvailableFeedingMoves() =>
         !HasSkippedFeeding
         && (HasHungrySpeciesWithAvailableFreeFood() || HasHungrySpeciesWithAvailableIntelligenceFood() || CanPlaySeedDispersal());
 
@@ -677,6 +705,7 @@ public class Player : IPlayer
         species.ExtinctionInfo.ExtinctionType = ExtinctionType.Starvation;
         extinctionInfo.Add(species.ExtinctionInfo);
         _allSpecies.RemoveAt(index);
+        _keshAPI.TableVersion.Changed();
     }
 
     /// <summary>Whether some species of the row passes the test with the trait given; no closure on the move path.</summary>
@@ -691,6 +720,16 @@ public class Player : IPlayer
         }
 
         return false;
+    }
+
+    /// <summary>A mark the feeding questions read: a change makes their kept answers stale.</summary>
+    private void SetTableFlag(ref bool field, bool value)
+    {
+        if (field != value)
+        {
+            field = value;
+            _keshAPI.TableVersion.Changed();
+        }
     }
 
     private static bool IsConsidered(Species species, bool avainOnly) => !avainOnly || species.SpeciesType == SpeciesType.Avain;

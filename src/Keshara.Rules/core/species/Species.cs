@@ -31,6 +31,21 @@ public sealed class Species : ISpecies
     // Made when first asked for, as the last reset would have left it: most species never die.
     private SpeciesExtinctionInfo? _extinctionInfo;
     private bool _pestUsed;
+    private bool _hasUsedNocturnal;
+
+    // The room left and the hunger are asked many times between two changes of the species, and kept for the
+    // count of its changes they were summed at: a trait's capacity is a script's answer.
+    private long _changes = 1;
+    private long _roomAt;
+    private int _room;
+    private long _hungerAt;
+    private int _hunger;
+
+    // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
+    private bool _hasUsedVenom;
+    private bool _hasUsedPounce;
+    private bool _attackedOnce;
+    private bool _attackedQuills;
     private readonly KeshApi _keshApi;
     private SpeciesType _speciesType;
     private AttackTargets? _possiblePrey;
@@ -52,25 +67,25 @@ public sealed class Species : ISpecies
     public int Defense
     {
         get => _defense;
-        set => _defense = value;
+        set => SetWorkingValue(ref _defense, value);
     }
 
     public int Attack
     {
         get => _attack;
-        set => _attack = value;
+        set => SetWorkingValue(ref _attack, value);
     }
 
     public int BuffedBodySize
     {
         get => _buffedBodysize;
-        set => _buffedBodysize = value;
+        set => SetWorkingValue(ref _buffedBodysize, value);
     }
 
     public int BuffedPopulation
     {
         get => _buffedPopulation;
-        set => _buffedPopulation = value;
+        set => SetWorkingValue(ref _buffedPopulation, value);
     }
 
     public int FaceDownTraits
@@ -100,9 +115,17 @@ public sealed class Species : ISpecies
 
     public int InvasivePopCount { get; set; }
 
-    public bool HasUsedVenom { get; set; }
+    public bool HasUsedVenom
+    {
+        get => _hasUsedVenom;
+        set => SetWorkingValue(ref _hasUsedVenom, value);
+    }
 
-    public bool HasUsedPounce { get; set; }
+    public bool HasUsedPounce
+    {
+        get => _hasUsedPounce;
+        set => SetWorkingValue(ref _hasUsedPounce, value);
+    }
 
     /// <summary>The owner discarded cards to get past the prey's Horns (set and read by the table).</summary>
     public bool DiscardedForHorns { get; set; }
@@ -115,7 +138,11 @@ public sealed class Species : ISpecies
 
     public bool UsedDiscard { get; set; }
 
-    public bool HasUsedNocturnal { get; set; }
+    public bool HasUsedNocturnal
+    {
+        get => _hasUsedNocturnal;
+        set => SetTableValue(ref _hasUsedNocturnal, value);
+    }
 
     public bool PestUsed
     {
@@ -123,10 +150,18 @@ public sealed class Species : ISpecies
         set => _pestUsed = value;
     }
 
-    public bool AttackedOnce { get; set; }
+    public bool AttackedOnce
+    {
+        get => _attackedOnce;
+        set => SetWorkingValue(ref _attackedOnce, value);
+    }
 
     /// <summary>Set by an attack on a Quills species; the species cannot attack again this round.</summary>
-    public bool AttackedQuills { get; set; }
+    public bool AttackedQuills
+    {
+        get => _attackedQuills;
+        set => SetWorkingValue(ref _attackedQuills, value);
+    }
 
     /// <summary>Population added by trait play this round.</summary>
     public int PopulationAdded { get; set; }
@@ -149,8 +184,11 @@ public sealed class Species : ISpecies
     public SpeciesType SpeciesType
     {
         get => _speciesType;
-        set => _speciesType = value;
+        set => SetTableValue(ref _speciesType, value);
     }
+
+    /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
+    public TableVersion TableVersion => _keshApi.TableVersion;
 
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
 
@@ -187,6 +225,7 @@ public sealed class Species : ISpecies
         ResetContainer(keys.Population, isPopulation: true);
         ResetContainer(keys.BodySize, isPopulation: false);
 
+        RoomChanged();
         if (_extinctionInfo is { } extinction)
         {
             extinction.Player = player;
@@ -200,10 +239,21 @@ public sealed class Species : ISpecies
     public void ChangeOwner(IPlayer player)
     {
         _player = player;
+        TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
             extinction.Player = player;
         }
+    }
+
+    /// <summary>The working values of an attack back at the species' own size and population, no defence and no Pounce used.</summary>
+    public void ResetWorkingValues()
+    {
+        _buffedBodysize = _bodysize;
+        _defense = 0;
+        _buffedPopulation = _population;
+        _hasUsedPounce = false;
+        TableVersion.WorkingValueWritten(this);
     }
 
     public void UpdatePopulation(int value, SpeciesStatChangeType changeType, bool callEvent, Card? discardedCard)
@@ -215,10 +265,12 @@ public sealed class Species : ISpecies
 
         var oldPopulation = _population;
         _population = value;
+        RoomChanged();
         if (value == 0)
         {
             // The caller settles the extinction; the food on the population stays for it to score.
             _player?.AllSpecies.Remove(this);
+            TableVersion.Changed();
             return;
         }
 
@@ -301,6 +353,7 @@ public sealed class Species : ISpecies
 
         var delta = value - _bodysize;
         _bodysize = value;
+        RoomChanged();
         if (delta > 0 && callEvent)
         {
             _keshApi.onAddBodySize?.Invoke(Owner, this, delta, changeType, discardedCard);
@@ -437,6 +490,8 @@ public sealed class Species : ISpecies
         {
             _foodContainers.Put(key, new TraitFoodContainer(trait.CardType, this, _keshApi.Scripts.IsFeedingMandatory(trait.CardType)));
         }
+
+        RoomChanged();
     }
 
     public Card RemoveTrait(int traitSlot)
@@ -450,6 +505,8 @@ public sealed class Species : ISpecies
         {
             _carnivoreTraits--;
         }
+
+        RoomChanged();
 
         return trait;
     }
@@ -527,6 +584,7 @@ public sealed class Species : ISpecies
         _faceDownSlots = 0;
 
         RecountTraitTypes();
+        TableVersion.Changed();
     }
 
     // The sets are read on every tag invocation and change only when a trait is placed, removed or revealed.
@@ -645,15 +703,35 @@ public sealed class Species : ISpecies
         return fed;
     }
 
-    public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, SumOfContainers(mandatoryOnly: false, maximum: false));
+    public int GetCurrentFoodCapacity(bool overrideTimid = false) => Math.Max(0, Room());
 
     public bool CanFeed() => GetCurrentFoodCapacity() > 0;
 
     public int GetMaximumFoodCapacity() => SumOfContainers(mandatoryOnly: false, maximum: true);
 
-    public int GetHunger() => SumOfContainers(mandatoryOnly: true, maximum: false);
+    public int GetHunger()
+    {
+        if (_hungerAt != _changes)
+        {
+            _hunger = SumOfContainers(mandatoryOnly: true, maximum: false);
+            _hungerAt = _changes;
+        }
+
+        return _hunger;
+    }
 
     public int GetMaximumHunger() => SumOfContainers(mandatoryOnly: true, maximum: true);
+
+    private int Room()
+    {
+        if (_roomAt != _changes)
+        {
+            _room = SumOfContainers(mandatoryOnly: false, maximum: false);
+            _roomAt = _changes;
+        }
+
+        return _room;
+    }
 
     /// <summary>The room left, or the whole room, of every container or of the mandatory ones, in feeding order.</summary>
     private int SumOfContainers(bool mandatoryOnly, bool maximum)
@@ -830,6 +908,30 @@ public sealed class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
+    /// <summary>A change of what the species' room and hunger are summed from: its food, size, population, type or traits.</summary>
+    internal void RoomChanged()
+    {
+        _changes++;
+        TableVersion.Changed();
+    }
+
+    /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
+    private void SetTableValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            RoomChanged();
+        }
+    }
+
+    /// <summary>A working value of an attack: every write is counted, whoever makes it.</summary>
+    private void SetWorkingValue<T>(ref T field, T value)
+    {
+        field = value;
+        TableVersion.WorkingValueWritten(this);
+    }
+
     /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
     private bool HasExclusiveTrait(string traitName, int exceptSlot)
     {
@@ -881,6 +983,7 @@ public sealed class Species : ISpecies
         var key = _keshApi.FeedingKeys.Of(trait);
         if (key != -1 && _foodContainers.Remove(key, out var container))
         {
+            RoomChanged();
             Owner.FoodBagScore += container.GetFood();
         }
     }

@@ -226,7 +226,7 @@ public sealed class TraitPlayModule
             true);
     }
 
-    private static void InsertSpecies(IPlayer player, ISpecies species, SpeciesPosition position)
+    private void InsertSpecies(IPlayer player, ISpecies species, SpeciesPosition position)
     {
         if (position == SpeciesPosition.Left)
         {
@@ -236,6 +236,8 @@ public sealed class TraitPlayModule
         {
             player.AllSpecies.Add(species);
         }
+
+        _keshApi.TableVersion.Changed();
     }
 
     /// <summary>In a flight game the first move on an untyped species gives it the type the move names.</summary>
@@ -413,6 +415,7 @@ public sealed class TraitPlayModule
                 break;
             case TraitPlayOptions.AddSpecies:
                 player.AllSpecies.Remove(species);
+                _keshApi.TableVersion.Changed();
                 _keshApi.RemoveFromDiscardPile(player, card);
                 break;
             case TraitPlayOptions.AddTrait:
