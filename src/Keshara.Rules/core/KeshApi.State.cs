@@ -87,15 +87,18 @@ public sealed partial class KeshApi
         {
             case GameFormat.SP_New:
             case GameFormat.PassAndPlay:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true)));
+                json.StoreCaptured(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true), _gameFormat, KeshPorts.Hub);
                 break;
             case GameFormat.Challenge:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(
-                    feedingPause: false,
-                    isSnapshot: false,
-                    challengeState: KeshPorts.Hub.CurrentChallenge,
-                    saveAllStatistics: true,
-                    forSlot: true)));
+                json.StoreCaptured(
+                    CaptureState(
+                        feedingPause: false,
+                        isSnapshot: false,
+                        challengeState: KeshPorts.Hub.CurrentChallenge,
+                        saveAllStatistics: true,
+                        forSlot: true),
+                    _gameFormat,
+                    KeshPorts.Hub);
                 break;
         }
     }
