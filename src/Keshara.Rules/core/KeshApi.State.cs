@@ -87,15 +87,18 @@ public sealed partial class KeshApi
         {
             case GameFormat.SP_New:
             case GameFormat.PassAndPlay:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true)));
+                json.StoreCaptured(CaptureState(feedingPause: false, isSnapshot: false, challengeState: null, saveAllStatistics: false, forSlot: true), _gameFormat, KeshPorts.Hub);
                 break;
             case GameFormat.Challenge:
-                KeshPorts.Hub.StoreSaveSlot(_gameFormat, json.WriteCapturedUtf8(CaptureState(
-                    feedingPause: false,
-                    isSnapshot: false,
-                    challengeState: KeshPorts.Hub.CurrentChallenge,
-                    saveAllStatistics: true,
-                    forSlot: true)));
+                json.StoreCaptured(
+                    CaptureState(
+                        feedingPause: false,
+                        isSnapshot: false,
+                        challengeState: KeshPorts.Hub.CurrentChallenge,
+                        saveAllStatistics: true,
+                        forSlot: true),
+                    _gameFormat,
+                    KeshPorts.Hub);
                 break;
         }
     }
@@ -151,7 +154,7 @@ public sealed partial class KeshApi
         _capturedPlayerList.Clear();
         foreach (var player in _players)
         {
-            _capturedPlayerList.Add(CapturePlayer(player, isSnapshot, saveAllStatistics, everything));
+            _capturedPlayerList.Add(CapturePlayer((Player)player, isSnapshot, saveAllStatistics, everything));
         }
 
         if (_climateTrackerModule != null && !feedingPause)
@@ -186,7 +189,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private PlayerState CapturePlayer(IPlayer player, bool isSnapshot, bool saveAllStatistics, bool everything)
+    private PlayerState CapturePlayer(Player player, bool isSnapshot, bool saveAllStatistics, bool everything)
     {
         var p = player.PlayerNum;
         var record = Captured(_capturedPlayers, p, () => new PlayerState());

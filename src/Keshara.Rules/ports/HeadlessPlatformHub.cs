@@ -20,22 +20,14 @@ public sealed class HeadlessPlatformHub : IPlatformHub
 
     public bool KeepsSaveSlots { get; set; } = true;
 
-    /// <summary>Keeps the bytes; the text is made when a slot is read.</summary>
-    public void StoreSaveSlot(GameFormat format, ReadOnlySpan<byte> json)
+    /// <summary>Keeps the written buffer as the slot's and gives back the one the slot held.</summary>
+    public byte[] KeepSaveSlot(GameFormat format, byte[] json, int length) => format switch
     {
-        switch (format)
-        {
-            case GameFormat.SP_New:
-                _savedGame.Store(json);
-                break;
-            case GameFormat.Challenge:
-                _challengeGameState.Store(json);
-                break;
-            case GameFormat.PassAndPlay:
-                _passAndPlayState.Store(json);
-                break;
-        }
-    }
+        GameFormat.SP_New => _savedGame.Keep(json, length),
+        GameFormat.Challenge => _challengeGameState.Keep(json, length),
+        GameFormat.PassAndPlay => _passAndPlayState.Keep(json, length),
+        _ => json,
+    };
 
     public ChallengeState? CurrentChallenge { get; set; }
 

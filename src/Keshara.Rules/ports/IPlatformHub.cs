@@ -42,6 +42,17 @@ public interface IPlatformHub
         }
     }
 
+    /// <summary>
+    /// Stores the save slot of <paramref name="format"/> from the writer's buffer, whose first <paramref name="length"/>
+    /// bytes are its JSON in UTF-8. A hub may keep the buffer itself; it gives back a buffer the writer fills next and
+    /// never reads again: the one it kept before, or <paramref name="json"/> when it copied what it needs.
+    /// </summary>
+    byte[] KeepSaveSlot(GameFormat format, byte[] json, int length)
+    {
+        StoreSaveSlot(format, json.AsSpan(0, length));
+        return json;
+    }
+
     /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>
     ChallengeState? CurrentChallenge { get; set; }
 

@@ -3,8 +3,8 @@ using System.Text;
 namespace Keshara.Ports;
 
 /// <summary>
-/// One save slot of a hub that keeps them in memory: the JSON as the engine wrote it, in UTF-8, in a buffer kept
-/// from save to save; it becomes text only when someone reads it.
+/// One save slot of a hub that keeps them in memory: the JSON as the engine wrote it, in UTF-8, in the buffer the
+/// writer handed over; it becomes text only when someone reads it.
 /// </summary>
 public sealed class SaveSlotText
 {
@@ -23,16 +23,13 @@ public sealed class SaveSlotText
         }
     }
 
-    /// <summary>Keeps a copy of <paramref name="json"/>.</summary>
-    public void Store(ReadOnlySpan<byte> json)
+    /// <summary>Keeps <paramref name="json"/> itself, whose first <paramref name="length"/> bytes are the slot's, and gives back the buffer it held.</summary>
+    public byte[] Keep(byte[] json, int length)
     {
-        if (_bytes.Length < json.Length)
-        {
-            _bytes = new byte[Math.Max(json.Length, _bytes.Length * 2)];
-        }
-
-        json.CopyTo(_bytes);
-        _length = json.Length;
+        var held = _bytes;
+        _bytes = json;
+        _length = length;
         _text = null;
+        return held;
     }
 }

@@ -4,7 +4,7 @@ using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Saving;
 
-/// <summary>A single-player match writes its save slot only where the hub keeps it.</summary>
+/// <summary>A single-player match writes its save slot only where the hub keeps it, and a kept slot stays as written.</summary>
 public sealed class KeptSaveSlotTests : OwnMatchContext
 {
     [Theory]
@@ -21,5 +21,30 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         driver.PlayUntil(() => match.Api.CurrentRound >= 2);
 
         Assert.Equal(keeps, hub.SavedGame.Length > 0);
+    }
+
+    [Fact]
+    public void A_kept_slot_keeps_its_text_while_later_saves_are_written()
+    {
+        using var match = new ScriptedMatch(5, simultaneous: false);
+        var first = new HeadlessPlatformHub();
+        var later = new HeadlessPlatformHub();
+        KeshPorts.Hub = later;
+        match.Start();
+        var api = match.Api;
+        var driver = new RandomMoveDriver(api, 5);
+        driver.PlayUntil(() => api.CurrentRound >= 2 && api.ActivePhase == Phase.FEEDING);
+
+        var written = api.ToJSON();
+        KeshPorts.Hub = first;
+        api.HandleSaveStateForSP();
+        KeshPorts.Hub = later;
+        driver.PlayUntil(() => api.CurrentRound >= 3);
+        api.HandleSaveStateForSP();
+
+        // The slot is read only now, after the writer has filled its buffers again.
+        Assert.Equal(written, first.SavedGame);
+        Assert.Equal(api.ToJSON(), later.SavedGame);
+        Assert.NotEqual(written, later.SavedGame);
     }
 }

@@ -456,6 +456,9 @@ public sealed class InterpreterTests : OwnMatchContext
     public void An_invocation_of_a_reserved_phase_name_runs_nothing()
     {
         var species = _table.AddSpecies(_player, 2, 1, APIConstants.TRAIT_FERTILE);
+
+        // Every match of the process shares the parsed rule set; tags added here go to a copy of its own.
+        _table.Controller.LoadRuleSet(_table.State.RuleSet);
         _table.Controller.TagManager.AddTag(_table.Tag(APIConstants.TRAIT_FERTILE, "FEEDING", "INCREASE 1 population on species"));
         _table.Controller.TagManager.AddTag(_table.Tag(APIConstants.TRAIT_FERTILE, "GROW", "INCREASE 1 population on species"));
         var section = new PhaseKeshTag("ONSTART", ["[[FEEDING]]", "[[GROW]]"], "FoodCardPhase");

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 
 namespace Keshara.Core;
 
@@ -43,10 +44,16 @@ public sealed class GameStateJson
     public ReadOnlySpan<byte> WriteUtf8(GameState state) => WriteUtf8(state, captured: false);
 
     /// <summary>
-    /// <see cref="WriteUtf8(GameState)"/> for a state the engine's capture has just brought up to date, whose records'
-    /// revisions say what changed since the last capture.
+    /// Writes a state the engine's capture has just brought up to date, whose records' revisions say what changed
+    /// since the last capture, into the hub's slot of <paramref name="format"/>: the hub takes the written buffer
+    /// itself and gives back the one the next write fills, so that a save is not copied once more.
     /// </summary>
-    internal ReadOnlySpan<byte> WriteCapturedUtf8(GameState state) => WriteUtf8(state, captured: true);
+    internal void StoreCaptured(GameState state, GameFormat format, IPlatformHub hub)
+    {
+        var length = WriteUtf8(state, captured: true).Length;
+        var document = _stateWriter.Document;
+        document.GoOnIn(hub.KeepSaveSlot(format, document.Buffer, length));
+    }
 
     private ReadOnlySpan<byte> WriteUtf8(GameState state, bool captured)
     {

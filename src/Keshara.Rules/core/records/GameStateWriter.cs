@@ -86,6 +86,9 @@ internal sealed class GameStateWriter
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
+    /// <summary>The text <see cref="Write"/> puts the state together in.</summary>
+    public JoinedText Document => _document;
+
     public GameStateWriter(JsonWriterOptions options)
     {
         _cards = new CardListText(options);
