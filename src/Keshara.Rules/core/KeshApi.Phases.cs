@@ -115,6 +115,9 @@ public sealed partial class KeshApi
     private void ReleaseWaitingPhase()
     {
         _isWaitingForPhaseChangeTrigger = false;
+
+        // The table asks for the next phase once it has shown everything before it, the dying species too.
+        _speciesDyingInPool = 0;
         onNewPhaseAvailable?.Invoke(_newPhaseToBeTriggered);
         onEnablePlayerInteraction?.Invoke(true);
     }

@@ -11,8 +11,6 @@ namespace Keshara.Core;
 public sealed partial class KeshApi : IApi
 {
     private const int PILE_CAPACITY = 130;
-    private const int SPECIES_POOL_SIZE = 20;
-    private const int SPECIES_POOL_REFILL = 5;
     private const int UNDO_STACK_CAPACITY = 10;
     private const int DEALING_LIST_CAPACITY = 10;
 
@@ -106,11 +104,11 @@ public sealed partial class KeshApi : IApi
     private readonly List<CardDealingInfo> _dealingList;
     private readonly List<List<CardDealingInfo>> _playerDealingList;
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
-    private readonly Queue<ISpecies> _speciesPool = new(SPECIES_POOL_SIZE);
+    private readonly Queue<ISpecies> _speciesPool = new();
 
-    // The pool starts with this many fresh species ahead of the queue, each made when first taken: most matches
-    // use fewer.
-    private int _freshSpeciesAhead = SPECIES_POOL_SIZE;
+    // The species at the back of the pool that went extinct since the last phase the table asked for: it may still
+    // show them dying, their cards in the slots and their extinction records queued, so none is reset before then.
+    private int _speciesDyingInPool;
     private readonly Dictionary<string, object> _eventData = [];
     private readonly int _constructionMaximumTraits;
 
@@ -596,34 +594,23 @@ public sealed partial class KeshApi : IApi
 
     // ---- Species pool ----
 
-    /// <summary>The next pooled species; an empty pool is first refilled by five.</summary>
-    public ISpecies SpeciesPoolDequeue()
-    {
-        if (_freshSpeciesAhead > 0)
-        {
-            _freshSpeciesAhead--;
-            return new Species(this, _constructionMaximumTraits);
-        }
+    /// <summary>
+    /// The longest-extinct pooled species no longer shown dying, or a new one: a match makes only as many as it
+    /// holds at once.
+    /// </summary>
+    public ISpecies SpeciesPoolDequeue() =>
+        _speciesPool.Count > _speciesDyingInPool
+            ? _speciesPool.Dequeue()
+            : new Species(this, _saveState?.MaximumTraits ?? _constructionMaximumTraits);
 
-        if (_speciesPool.Count == 0)
-        {
-            var maximumTraits = _saveState?.MaximumTraits ?? _constructionMaximumTraits;
-            for (var i = 0; i < SPECIES_POOL_REFILL; i++)
-            {
-                _speciesPool.Enqueue(new Species(this, maximumTraits));
-            }
-        }
-
-        return _speciesPool.Dequeue();
-    }
-
-    /// <summary>Returns extinct species to the pool, in list order.</summary>
+    /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>
     public void OnSpeciesExtinct(List<SpeciesExtinctionInfo> speciesExtinctionInfo)
     {
         ArgumentNullException.ThrowIfNull(speciesExtinctionInfo);
         foreach (var info in speciesExtinctionInfo)
         {
             _speciesPool.Enqueue(info.Species);
+            _speciesDyingInPool++;
         }
     }
 

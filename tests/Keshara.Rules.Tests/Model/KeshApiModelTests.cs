@@ -6,16 +6,21 @@ namespace Keshara.Rules.Tests.Model;
 public sealed class KeshApiModelTests : OwnMatchContext
 {
     [Fact]
-    public void The_species_pool_refills_by_five_and_hands_out_returned_species_after_the_waiting_ones()
+    public void The_species_pool_hands_out_extinct_species_in_extinction_order_once_the_table_asks_for_the_next_phase()
     {
         using var table = new Table();
-        var taken = Enumerable.Range(0, 20).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
-        table.Api.OnSpeciesExtinct([taken[3].ExtinctionInfo]);
+        var taken = Enumerable.Range(0, 3).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
+        table.Api.OnSpeciesExtinct([taken[2].ExtinctionInfo, taken[0].ExtinctionInfo]);
 
-        Assert.Same(taken[3], table.Api.SpeciesPoolDequeue());
-        var refilled = table.Api.SpeciesPoolDequeue();
-        Assert.DoesNotContain(refilled, taken);
-        Assert.Equal(3, refilled.Traits.Count);
+        var whileDying = table.Api.SpeciesPoolDequeue();
+        table.Api.TriggerNewPhaseChangeFromUI();
+        var afterwards = Enumerable.Range(0, 3).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
+
+        Assert.DoesNotContain(whileDying, taken);
+        Assert.Same(taken[2], afterwards[0]);
+        Assert.Same(taken[0], afterwards[1]);
+        Assert.DoesNotContain(afterwards[2], taken.Append(whileDying));
+        Assert.All(afterwards.Append(whileDying), species => Assert.Equal(3, species.Traits.Count));
     }
 
     [Theory]

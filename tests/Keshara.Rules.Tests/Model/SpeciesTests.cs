@@ -463,8 +463,8 @@ public sealed class SpeciesTests : IDisposable
         Assert.Equal(1, table.Api.DiscardSize);
         Assert.Equal("FatTissue", species.Traits[0]!.CardType);
 
-        var pooled = Enumerable.Range(0, 20).Select(_ => table.Api.SpeciesPoolDequeue()).ToList();
-        Assert.Same(species, pooled[^1]);
+        table.Api.TriggerNewPhaseChangeFromUI();
+        Assert.Same(species, table.Api.SpeciesPoolDequeue());
     }
 
     private static IEnumerable<int> KeysOf(Species species) =>
