@@ -4,9 +4,9 @@ using Keshara.TestSupport.Rules;
 namespace Keshara.Rules.Tests.Feeding;
 
 /// <summary>
-/// The feeding questions, and a species' room and hunger, kept between two changes of the table: a writer that
-/// forgot to count its change would leave a kept answer that a fresh working-out contradicts, and an evaluation that a kept answer saves must leave
-/// the attack's working values as running it again would.
+/// The feeding questions, and a species' room, kept between two changes of the table: a writer that forgot to
+/// count its change would leave a kept answer that a fresh working-out contradicts, and an evaluation that a kept
+/// answer saves must leave the attack's working values as running it again would.
 /// </summary>
 public sealed class KeptFeedingAnswerTests : OwnMatchContext
 {

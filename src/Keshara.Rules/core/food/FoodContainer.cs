@@ -11,13 +11,9 @@ public abstract class FoodContainer : IFoodContainer
 
     public string name;
 
-    // The table whose kept feeding answers every change of the food here makes stale; none for a record's stand-in.
-    private readonly TableVersion? _table;
-
-    protected FoodContainer(string name, TableVersion? table = null)
+    protected FoodContainer(string name)
     {
         this.name = name;
-        _table = table;
     }
 
     public bool IsFull() => food >= GetMaximumCapacity();
@@ -72,8 +68,10 @@ public abstract class FoodContainer : IFoodContainer
 
     public abstract int GetMaximumCapacity();
 
-    /// <summary>Tells the table, whose kept feeding answers the food here makes stale.</summary>
-    protected virtual void FoodChanged() => _table?.Changed();
+    /// <summary>The food held changed: the table's own containers tell the answers kept from it.</summary>
+    protected virtual void FoodChanged()
+    {
+    }
 
     public void Clear()
     {

@@ -3,13 +3,9 @@ namespace Keshara.Core;
 /// <summary>The food on a species' population: room for one token per population.</summary>
 public sealed class PopulationFoodContainer : SpeciesFoodContainer
 {
-    // The concrete species: its capacity is read on every hunger question.
-    private readonly Species species;
-
     public PopulationFoodContainer(Species species)
         : base(Species.POP_FEEDING_CONTAINER, species)
     {
-        this.species = species;
     }
 
     public override int GetMaximumCapacity() => species.Population;

@@ -3,17 +3,17 @@ namespace Keshara.Core;
 /// <summary>A food container of one species, held under its feeding-order key.</summary>
 public abstract class SpeciesFoodContainer : FoodContainer
 {
-    // None for a record's stand-in of a trait store.
-    private readonly Species? _owner;
+    // The concrete species: its capacities are read on every hunger question.
+    protected readonly Species species;
 
-    protected SpeciesFoodContainer(string name, ISpecies species)
+    protected SpeciesFoodContainer(string name, Species species)
         : base(name)
     {
-        _owner = species as Species;
+        this.species = species;
     }
 
-    /// <summary>The species' room and hunger change with it, and with them the table.</summary>
-    protected override void FoodChanged() => _owner?.RoomChanged();
+    /// <summary>The species' room changes with it, and with it the table.</summary>
+    protected override void FoodChanged() => species.RoomChanged();
 
     /// <summary>Whether the species counts as hungry while this container has room.</summary>
     public abstract bool IsMandatoryToFeed();

@@ -9,16 +9,15 @@ public sealed class TraitFoodContainer : SpeciesFoodContainer
 {
     private const string FEEDING_CAPACITY_TAG = "FEEDINGCAPACITY";
 
-    private readonly ISpecies species;
     private readonly bool isMandatory;
 
     // The capacity script only reads its parameter, and capacities are asked many times a move.
     private KeshTagParamBase? _capacityParameters;
 
+    /// <summary>A store of the trait on the species; every species on the table is the engine's own.</summary>
     public TraitFoodContainer(string name, ISpecies species, bool isMandatory)
-        : base(name, species)
+        : base(name, (Species)species)
     {
-        this.species = species;
         this.isMandatory = isMandatory;
     }
 

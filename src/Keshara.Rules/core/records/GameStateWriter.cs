@@ -442,8 +442,8 @@ internal sealed class GameStateWriter
         return head.Json;
     }
 
-    // A seat's fields change at a feeding only in the food it gained: those two numbers are written between the kept
-    // runs of the fields before and after them.
+    // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
+    // numbers are written around the kept runs of the fields before and between them.
     private ReadOnlySpan<byte> HeadText(PlayerState p, int seat)
     {
         while (_keptSeatOpenings.Count <= seat)
@@ -461,6 +461,10 @@ internal sealed class GameStateWriter
         t.AppendNumber(p.MeatFood);
         t.Append((byte)',');
         t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest));
+        t.Append(FoodOpening);
+        t.AppendNumber(p.Food);
+        t.Append(PromocardOpening);
+        t.AppendNumber(p.Promocard);
         return t.Text;
     }
 
@@ -556,8 +560,6 @@ internal sealed class GameStateWriter
         w.WriteNumber(GameStateFieldNames.Challenge, p.Challenge);
         w.WriteNumber(GameStateFieldNames.Corvel, p.Corvel);
         w.WriteNumber(GameStateFieldNames.DCCount, p.DCCount);
-        w.WriteNumber(GameStateFieldNames.Food, p.Food);
-        w.WriteNumber(GameStateFieldNames.Promocard, p.Promocard);
         w.WriteEndObject();
     }
 
@@ -572,6 +574,8 @@ internal sealed class GameStateWriter
     private static readonly byte[] PlayersOpening = Opening(","u8, GameStateFieldNames.Players, "["u8);
     private static readonly byte[] PlantFoodOpening = Opening(","u8, GameStateFieldNames.PlantFood, ""u8);
     private static readonly byte[] MeatFoodOpening = Opening(","u8, GameStateFieldNames.MeatFood, ""u8);
+    private static readonly byte[] FoodOpening = Opening(","u8, GameStateFieldNames.Food, ""u8);
+    private static readonly byte[] PromocardOpening = Opening(","u8, GameStateFieldNames.Promocard, ""u8);
     private static readonly byte[] SpeciesOpening = Opening(","u8, GameStateFieldNames.Species, "["u8);
     private static readonly byte[] HandOpening = Opening("],"u8, GameStateFieldNames.Hand, ""u8);
 

@@ -114,7 +114,7 @@ internal static class KeptValues
         public SeatOpening Detached() => this;
     }
 
-    /// <summary>A seat's fields after the food it gained, to the end of those before its species.</summary>
+    /// <summary>A seat's fields after the food it gained, up to its bag's score and its promotional card.</summary>
     public readonly record struct SeatRest(
         string Type,
         string OriginalType,
@@ -133,14 +133,12 @@ internal static class KeptValues
         int Elo,
         int Challenge,
         int Corvel,
-        int DCCount,
-        int Food,
-        int Promocard) : IDetachable<SeatRest>
+        int DCCount) : IDetachable<SeatRest>
     {
         public static SeatRest Of(PlayerState p) => new(
             p.Type ?? "", p.OriginalType ?? "", p.Difficulty ?? "", p.Personality ?? "", p.IsLocal, p.GoldenBadgeSelected, p.SpeciesSkinIndex,
             p.PlayerCardTextureType, p.DiveBombFeeding, p.NocturnalFeeding, p.ID ?? "", p.PID ?? "", p.Ranking, p.Wins, p.Elo, p.Challenge,
-            p.Corvel, p.DCCount, p.Food, p.Promocard);
+            p.Corvel, p.DCCount);
 
         public SeatRest Detached() => this;
     }

@@ -33,13 +33,11 @@ public sealed class Species : ISpecies
     private bool _pestUsed;
     private bool _hasUsedNocturnal;
 
-    // The room left and the hunger are asked many times between two changes of the species, and kept for the
-    // count of its changes they were summed at: a trait's capacity is a script's answer.
-    private long _changes = 1;
-    private long _roomAt;
+    // The room left is asked many times between two changes of the species, and kept for the count of its
+    // changes it was summed at: a trait's capacity is a script's answer.
+    private int _changes = 1;
+    private int _roomAt;
     private int _room;
-    private long _hungerAt;
-    private int _hunger;
 
     // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
     private bool _hasUsedVenom;
@@ -709,16 +707,7 @@ public sealed class Species : ISpecies
 
     public int GetMaximumFoodCapacity() => SumOfContainers(mandatoryOnly: false, maximum: true);
 
-    public int GetHunger()
-    {
-        if (_hungerAt != _changes)
-        {
-            _hunger = SumOfContainers(mandatoryOnly: true, maximum: false);
-            _hungerAt = _changes;
-        }
-
-        return _hunger;
-    }
+    public int GetHunger() => SumOfContainers(mandatoryOnly: true, maximum: false);
 
     public int GetMaximumHunger() => SumOfContainers(mandatoryOnly: true, maximum: true);
 
@@ -908,7 +897,7 @@ public sealed class Species : ISpecies
 
     private FoodType Diet => IsCarnivore() ? FoodType.meatfood : FoodType.plantfood;
 
-    /// <summary>A change of what the species' room and hunger are summed from: its food, size, population, type or traits.</summary>
+    /// <summary>A change of what the species' room is summed from: its food, size, population, type or traits.</summary>
     internal void RoomChanged()
     {
         _changes++;
