@@ -8,24 +8,27 @@ public sealed class HeadlessPlatformHub : IPlatformHub
     /// <summary>What the backend's title data holds until it says otherwise.</summary>
     public const int DEFAULT_TWO_PLAYER_CARDS = 60;
 
-    private readonly SaveSlotText _savedGame = new();
-    private readonly SaveSlotText _challengeGameState = new();
-    private readonly SaveSlotText _passAndPlayState = new();
+    // Each slot and the simulation tally are made when first written: every match context makes a hub, and most
+    // matches keep no slot.
+    private SaveSlotText? _savedGame;
+    private SaveSlotText? _challengeGameState;
+    private SaveSlotText? _passAndPlayState;
+    private OrderedDictionary<string, int>? _aiSimulationData;
 
-    public string SavedGame { get => _savedGame.Text; set => _savedGame.Text = value; }
+    public string SavedGame { get => TextOf(_savedGame); set => Write(ref _savedGame, value); }
 
-    public string ChallengeGameState { get => _challengeGameState.Text; set => _challengeGameState.Text = value; }
+    public string ChallengeGameState { get => TextOf(_challengeGameState); set => Write(ref _challengeGameState, value); }
 
-    public string PassAndPlayState { get => _passAndPlayState.Text; set => _passAndPlayState.Text = value; }
+    public string PassAndPlayState { get => TextOf(_passAndPlayState); set => Write(ref _passAndPlayState, value); }
 
     public bool KeepsSaveSlots { get; set; } = true;
 
     /// <summary>Keeps the written buffer as the slot's and gives back the one the slot held.</summary>
     public byte[] KeepSaveSlot(GameFormat format, byte[] json, int length) => format switch
     {
-        GameFormat.SP_New => _savedGame.Keep(json, length),
-        GameFormat.Challenge => _challengeGameState.Keep(json, length),
-        GameFormat.PassAndPlay => _passAndPlayState.Keep(json, length),
+        GameFormat.SP_New => (_savedGame ??= new()).Keep(json, length),
+        GameFormat.Challenge => (_challengeGameState ??= new()).Keep(json, length),
+        GameFormat.PassAndPlay => (_passAndPlayState ??= new()).Keep(json, length),
         _ => json,
     };
 
@@ -37,7 +40,7 @@ public sealed class HeadlessPlatformHub : IPlatformHub
 
     public int MaxNumberOfSimulations { get; set; }
 
-    public OrderedDictionary<string, int> AISimulationData { get; } = [];
+    public OrderedDictionary<string, int> AISimulationData => _aiSimulationData ??= [];
 
     public int TwoPlayerCards { get; set; } = DEFAULT_TWO_PLAYER_CARDS;
 
@@ -48,4 +51,17 @@ public sealed class HeadlessPlatformHub : IPlatformHub
     public bool InAsyncPrivateGame { get; set; }
 
     public bool IsHost { get; set; }
+
+    private static string TextOf(SaveSlotText? slot) => slot?.Text ?? "";
+
+    // Clearing a slot never written leaves it unmade.
+    private static void Write(ref SaveSlotText? slot, string value)
+    {
+        if (slot is null && string.IsNullOrEmpty(value))
+        {
+            return;
+        }
+
+        (slot ??= new()).Text = value;
+    }
 }

@@ -47,4 +47,39 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
         Assert.Equal(api.ToJSON(), later.SavedGame);
         Assert.NotEqual(written, later.SavedGame);
     }
+
+    [Theory]
+    [InlineData(GameFormat.SP_New)]
+    [InlineData(GameFormat.Challenge)]
+    [InlineData(GameFormat.PassAndPlay)]
+    public void A_slot_reads_empty_until_written_and_then_as_written_or_set(GameFormat format)
+    {
+        var hub = new HeadlessPlatformHub();
+        string Slot() => format switch
+        {
+            GameFormat.SP_New => hub.SavedGame,
+            GameFormat.Challenge => hub.ChallengeGameState,
+            _ => hub.PassAndPlayState,
+        };
+        void Set(string text)
+        {
+            switch (format)
+            {
+                case GameFormat.SP_New: hub.SavedGame = text; break;
+                case GameFormat.Challenge: hub.ChallengeGameState = text; break;
+                default: hub.PassAndPlayState = text; break;
+            }
+        }
+
+        Set("");
+        var emptyAtFirst = Slot();
+        var handedBack = hub.KeepSaveSlot(format, "{\"Round\":2}xx"u8.ToArray(), 11);
+        var kept = Slot();
+        Set("{}");
+
+        Assert.Equal("", emptyAtFirst);
+        Assert.Empty(handedBack);
+        Assert.Equal("{\"Round\":2}", kept);
+        Assert.Equal("{}", Slot());
+    }
 }
