@@ -572,11 +572,12 @@ public sealed partial class KeshApi
         RoundEndScoring();
         if (IsMultiplayer() && KeshPorts.Hub.InAsyncPrivateGame)
         {
-            _eventData.Clear();
-            _eventData["version"] = AppInfo.Version;
-            _eventData["os"] = AppInfo.OsDescription;
-            _eventData["round"] = SaveState.Round;
-            KeshPorts.Analytics.LogCustomEvent("asRoundEnd", _eventData);
+            var eventData = _eventData ??= [];
+            eventData.Clear();
+            eventData["version"] = AppInfo.Version;
+            eventData["os"] = AppInfo.OsDescription;
+            eventData["round"] = SaveState.Round;
+            KeshPorts.Analytics.LogCustomEvent("asRoundEnd", eventData);
         }
 
         LastTurnPlayer = false;

@@ -109,7 +109,8 @@ public sealed partial class KeshApi : IApi
     // The species at the back of the pool that went extinct since the last phase the table asked for: it may still
     // show them dying, their cards in the slots and their extinction records queued, so none is reset before then.
     private int _speciesDyingInPool;
-    private readonly Dictionary<string, object> _eventData = [];
+    // Only an asynchronous private game reports its rounds.
+    private Dictionary<string, object>? _eventData;
     private readonly int _constructionMaximumTraits;
 
     /// <summary>An engine with no game loaded yet; only the state's trait-slot count is read here.</summary>

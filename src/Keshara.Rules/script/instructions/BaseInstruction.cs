@@ -65,7 +65,7 @@ public abstract class BaseInstruction
         };
     }
 
-    public static int GetValueForSpecies(ISpecies species, string property)
+    public static int GetValueForSpecies(ISpecies species, ReadOnlySpan<char> property)
     {
         ArgumentNullException.ThrowIfNull(species);
         switch (property)
@@ -111,12 +111,13 @@ public abstract class BaseInstruction
             case "wildfire":
                 return 0;
             default:
-                throw new InvalidOperationException(property + " is invalid ");
+                throw new InvalidOperationException($"{property} is invalid ");
         }
     }
 
-    protected static string StripBraces(string text) =>
-        text.Length >= 2 && text[0] == '{' && text[^1] == '}' ? text[1..^1] : text;
+    // A span, not a new string: a script names a property at every evaluation.
+    protected static ReadOnlySpan<char> StripBraces(string text) =>
+        text.Length >= 2 && text[0] == '{' && text[^1] == '}' ? text.AsSpan(1, text.Length - 2) : text;
 
     protected static void SetPropertyValue(
         IKeshTagParam parameters,
@@ -141,7 +142,7 @@ public abstract class BaseInstruction
     protected static void SetValueForSpecies(
         IKeshTagParam parameters,
         ISpecies species,
-        string property,
+        ReadOnlySpan<char> property,
         int value,
         string tagName,
         string scriptName)
@@ -180,7 +181,7 @@ public abstract class BaseInstruction
             case "ambush":
                 break;
             default:
-                throw new InvalidOperationException(property + " is invalid");
+                throw new InvalidOperationException($"{property} is invalid");
         }
     }
 
