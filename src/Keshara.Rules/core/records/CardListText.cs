@@ -25,22 +25,28 @@ internal sealed class CardListText
     public ReadOnlySpan<byte> Of(List<CardState>? cards)
     {
         _text.Clear();
-        _text.Append((byte)'[');
+        AppendTo(_text, cards);
+        return _text.Text;
+    }
+
+    /// <summary>Appends the array's text to <paramref name="text"/>, without a copy of its own on the way.</summary>
+    public void AppendTo(JoinedText text, List<CardState>? cards)
+    {
+        text.Append((byte)'[');
         if (cards != null)
         {
             for (var i = 0; i < cards.Count; i++)
             {
                 if (i > 0)
                 {
-                    _text.Append((byte)',');
+                    text.Append((byte)',');
                 }
 
-                _text.Append(TextOf(cards[i]));
+                text.Append(TextOf(cards[i]));
             }
         }
 
-        _text.Append((byte)']');
-        return _text.Text;
+        text.Append((byte)']');
     }
 
     /// <summary>A card's text, good until a card outside the kept range is written.</summary>

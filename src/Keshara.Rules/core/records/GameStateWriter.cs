@@ -337,7 +337,7 @@ internal sealed class GameStateWriter
     {
         var f = _poolLayout.Start(d);
         f.Number(h.FoodValue);
-        f.Next().Append(_cards.Of(h.Cards));
+        _cards.AppendTo(f.Next(), h.Cards);
         f.End();
     }
 
@@ -607,7 +607,7 @@ internal sealed class GameStateWriter
         f.Number(s.BodySize);
         f.Number(s.Food);
         f.Number(s.FoodOnBodySize);
-        f.Next().Append(_cards.Of(s.Traits));
+        _cards.AppendTo(f.Next(), s.Traits);
         f.Number(s.InvasivePopCount);
         f.Boolean(s.HasUsedVenom);
         f.Boolean(s.HasUsedNocturnal);
