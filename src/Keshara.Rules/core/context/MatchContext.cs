@@ -22,6 +22,15 @@ public sealed class MatchContext
     private IMatchRegistry? _registry;
     private SubtractiveGenerator? _seedGenerator;
 
+    // The headless stand-ins are made when first used: every match context starts with them, and a match uses few.
+    private IPlatformHub? _hub;
+    private IKeshAnalytics? _analytics;
+    private IMatchStatisticsFactory? _statisticsFactory;
+    private ISimulationHarness? _simulationHarness;
+    private IRealtimeRoom? _room;
+    private IMatchSetupHub? _selection;
+    private ITutorialRunner? _tutorial;
+
     public MatchContext()
         : this(new GameRandomState(Environment.TickCount))
     {
@@ -39,21 +48,21 @@ public sealed class MatchContext
     /// <summary>The match's registry; absent until the match setup first asks for it.</summary>
     internal IMatchRegistry? Registry => _registry;
 
-    public IPlatformHub Hub { get; set; } = null!;
+    public IPlatformHub Hub { get => _hub ?? Made(ref _hub, static () => new HeadlessPlatformHub()); set => _hub = value; }
 
-    public IKeshAnalytics Analytics { get; set; } = null!;
+    public IKeshAnalytics Analytics { get => _analytics ?? Made(ref _analytics, static () => new HeadlessAnalytics()); set => _analytics = value; }
 
     public IMatchStatistics? Statistics { get; set; }
 
-    public IMatchStatisticsFactory StatisticsFactory { get; set; } = null!;
+    public IMatchStatisticsFactory StatisticsFactory { get => _statisticsFactory ?? Made(ref _statisticsFactory, static () => new HeadlessMatchStatisticsFactory()); set => _statisticsFactory = value; }
 
-    public ISimulationHarness SimulationHarness { get; set; } = null!;
+    public ISimulationHarness SimulationHarness { get => _simulationHarness ?? Made(ref _simulationHarness, static () => new HeadlessSimulationHarness()); set => _simulationHarness = value; }
 
-    public IRealtimeRoom Room { get; set; } = null!;
+    public IRealtimeRoom Room { get => _room ?? Made(ref _room, static () => new HeadlessRealtimeRoom()); set => _room = value; }
 
-    public IMatchSetupHub Selection { get; set; } = null!;
+    public IMatchSetupHub Selection { get => _selection ?? Made(ref _selection, static () => new HeadlessMatchSetupHub()); set => _selection = value; }
 
-    public ITutorialRunner Tutorial { get; set; } = null!;
+    public ITutorialRunner Tutorial { get => _tutorial ?? Made(ref _tutorial, static () => new HeadlessTutorialRunner()); set => _tutorial = value; }
 
     public IControllerNavigation? ControllerNavigation { get; set; }
 
@@ -115,16 +124,20 @@ public sealed class MatchContext
     /// <summary>Puts the headless stand-in of every port back in place.</summary>
     public void ResetPorts()
     {
-        Hub = new HeadlessPlatformHub();
-        Analytics = new HeadlessAnalytics();
+        _hub = null;
+        _analytics = null;
         Statistics = null;
-        StatisticsFactory = new HeadlessMatchStatisticsFactory();
-        SimulationHarness = new HeadlessSimulationHarness();
-        Room = new HeadlessRealtimeRoom();
-        Selection = new HeadlessMatchSetupHub();
-        Tutorial = new HeadlessTutorialRunner();
+        _statisticsFactory = null;
+        _simulationHarness = null;
+        _room = null;
+        _selection = null;
+        _tutorial = null;
         ControllerNavigation = null;
     }
+
+    // Contexts are read from many threads (the application's by all of them), so a stand-in is made once.
+    private static T Made<T>(ref T? port, Func<T> make)
+        where T : class => LazyInitializer.EnsureInitialized(ref port, make);
 
     /// <summary>A new shuffle seed from 0 up to, but not including, <paramref name="bound"/>.</summary>
     internal int NextSeed(int bound)
