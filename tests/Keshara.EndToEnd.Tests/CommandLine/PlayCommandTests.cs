@@ -63,6 +63,23 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
     }
 
+    /// <summary>
+    /// This seed's climate changes shrink species below the food on their population three times: the engine scores
+    /// the food that no longer fits at once, and the nameplate must count it too.
+    /// </summary>
+    [Fact]
+    public void Food_a_climate_loss_spills_reaches_the_nameplate()
+    {
+        var file = _folder.File("climate.json");
+        Assert.Equal(ExitCodes.Success, Play(
+            "--seats", "Expert_Balanced,Expert_Balanced", "--variant", "climate", "--seed", "33", "--watch", "--headless", "--speed", "0",
+            "--data-dir", _folder.File("data"), "--result", file).Exit);
+
+        using var result = JsonDocument.Parse(File.ReadAllText(file));
+        Assert.True(result.RootElement.GetProperty("ended").GetBoolean());
+        Assert.Equal(0, result.RootElement.GetProperty("oracleMismatches").GetInt32());
+    }
+
     private static (int Exit, string[] Lines) Play(params string[] args)
     {
         var error = new StringWriter();

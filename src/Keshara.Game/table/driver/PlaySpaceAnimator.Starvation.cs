@@ -43,9 +43,9 @@ public sealed partial class PlaySpaceAnimator
         if (isClimate)
         {
             feeding.EnqueuePlayerStarvationClimateInfo(info);
-            if (info.Any(player => player.ExtinctSpeciesList.Any(extinct => extinct.Species.HasTrait(FAT_TISSUE))))
+            if (info.Any(player => player.PopLossSpeciesList.Count > 0 || player.ExtinctSpeciesList.Any(extinct => extinct.Species.HasTrait(FAT_TISSUE))))
             {
-                OnElements(MainSet, AnimationTrigger.FoodToBag, null, BeforeFoodToBagFatTissueOnClimateStarvation);
+                OnElements(MainSet, AnimationTrigger.FoodToBag, null, BeforeFoodToBagOnClimateStarvation);
             }
         }
         else
@@ -204,13 +204,27 @@ public sealed partial class PlaySpaceAnimator
         feeding.DequeueIsPlayerStarvationClimate();
     }
 
-    private void BeforeFoodToBagFatTissueOnClimateStarvation(AnimationInstance instance)
+    /// <summary>
+    /// The engine has already scored the food that no longer fits on a survivor's smaller population, and the food
+    /// on a lost species' fat tissue: both go to the bag before the losses show.
+    /// </summary>
+    private void BeforeFoodToBagOnClimateStarvation(AnimationInstance instance)
     {
         foreach (var player in MainSet.Data.FeedingAnimationData.PeekPlayerStarvationClimateInfo())
         {
+            var number = player.Player.PlayerNum;
             foreach (var extinct in player.ExtinctSpeciesList.Where(extinct => extinct.Species.HasTrait(FAT_TISSUE)))
             {
-                StoreFatTissueToBag(instance, player.Player.PlayerNum, extinct.Species);
+                StoreFatTissueToBag(instance, number, extinct.Species);
+            }
+
+            foreach (var loss in player.PopLossSpeciesList)
+            {
+                if (Row(number) is { } row && row.GetItem(loss.Species) is { } badge)
+                {
+                    row.StoreInfoForFoodToBagAnimation(row.GetIndexOf(badge), FoodToBagOnLoss(badge.FoodOnPopulation, badge.ShownPopulation, loss.Amount), POPULATION);
+                    instance.AffectedElements.Add(row.Object);
+                }
             }
         }
     }
