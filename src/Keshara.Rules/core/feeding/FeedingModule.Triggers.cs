@@ -154,22 +154,7 @@ public sealed partial class FeedingModule
     /// <summary>The before-starvation tags (Migratory) for every species.</summary>
     public void TriggerRoundEndFeeding()
     {
-        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BEFORESTARVATION, null, FeedingTriggerType.Migratory);
-        var tags = Tags.BeforeStarvation;
-        if (tags.RunsForAny(Players))
-        {
-            var all = SpeciesLists.AllSpeciesOf(Players);
-            foreach (var species in all)
-            {
-                parameters.species = species;
-                tags.Invoke(parameters);
-            }
-
-            SpeciesLists.Return(all);
-        }
-
-        var fed = parameters.Fed;
-        FeedingParameters.Return(parameters);
+        var fed = FeedEverySpecies(Tags.BeforeStarvation, KeshTagNames.TAG_BEFORESTARVATION, FeedingTriggerType.Migratory);
         _keshApi.onSpeciesFoodEvent?.Invoke(fed);
         InvokeAfterFeedingTagForAllSpecies();
     }
@@ -225,8 +210,17 @@ public sealed partial class FeedingModule
     /// <summary>The Hibernation tags for every species.</summary>
     public void TriggerHibernation()
     {
-        var parameters = FeedingParameters.Rent(KeshTagNames.TAG_HIBERNATION, null, FeedingTriggerType.Hibernation);
-        var tags = Tags.Hibernation;
+        var fed = FeedEverySpecies(Tags.Hibernation, KeshTagNames.TAG_HIBERNATION, FeedingTriggerType.Hibernation);
+        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
+    }
+
+    /// <summary>
+    /// One feeding step of a tag run for every species of the table, in seat and row order; a table where no species
+    /// can run it copies no row. The record is the step's, made before the event is raised.
+    /// </summary>
+    private GroupFeedingInfo FeedEverySpecies(ScriptTagGroup tags, string tagName, FeedingTriggerType trigger)
+    {
+        var parameters = FeedingParameters.Rent(tagName, null, trigger);
         if (tags.RunsForAny(Players))
         {
             var all = SpeciesLists.AllSpeciesOf(Players);
@@ -241,7 +235,7 @@ public sealed partial class FeedingModule
 
         var fed = parameters.Fed;
         FeedingParameters.Return(parameters);
-        _keshApi.onSpeciesFoodEvent?.Invoke(fed);
+        return fed;
     }
 
     /// <summary>Food that Coprophagia moved from the player's food bag back onto species at the last round end.</summary>
