@@ -299,6 +299,15 @@ public sealed partial class KeshApi
 
     private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges && record.CapturedInTraitPlay == traitPlay)
+        {
+            return;
+        }
+
+        record.CapturedFrom = species;
+        record.CapturedAt = species.RecordedChanges;
+        record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
         var moved = everything;
         var traits = record.Traits;
@@ -322,7 +331,7 @@ public sealed partial class KeshApi
             Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
             Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
-            Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
+            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref moved);
         }
 
         traits.RemoveRange(slots.Length, traits.Count - slots.Length);
