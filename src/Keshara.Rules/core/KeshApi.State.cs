@@ -194,7 +194,11 @@ public sealed partial class KeshApi
         var p = player.PlayerNum;
         var record = Captured(_capturedPlayers, p, () => new PlayerState());
         var moved = everything;
-        PutUncaptured(record, ref moved);
+        if (everything)
+        {
+            PutUncaptured(record, ref moved);
+        }
+
         var statistics = KeshPorts.Statistics;
         if (statistics != null)
         {
@@ -263,7 +267,8 @@ public sealed partial class KeshApi
         return seats[seat];
     }
 
-    // The fields a capture leaves alone, as a new record has them: the table may have set some on the last capture.
+    // The fields a capture leaves alone, as a new record has them: the table may have set some on a record another
+    // capture handed out, and only the slot's own captures leave them as they were.
     private static void PutUncaptured(PlayerState record, ref bool moved)
     {
         Put(ref record.UseSavedProfile, false, ref moved);
