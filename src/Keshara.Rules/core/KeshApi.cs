@@ -550,7 +550,7 @@ public sealed partial class KeshApi : IApi
     {
         foreach (var player in _players)
         {
-            if (SpeciesRow.IndexOf(player.AllSpecies, species) >= 0)
+            if (SpeciesRow.IndexOf(((Player)player).AllSpecies, species) >= 0)
             {
                 return player;
             }

@@ -25,7 +25,8 @@ public sealed class Species : ISpecies
 
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
-    private IPlayer? _player;
+    // Every seat is the engine's own player: the owner is read directly, not through the interface.
+    private Player? _player;
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -201,7 +202,7 @@ public sealed class Species : ISpecies
     {
         // A species made by a stand-in for one move belongs to the person it stands in for.
         player = player.Seat;
-        _player = player;
+        _player = (Player)player;
         InvasivePopCount = 0;
         HasUsedVenom = false;
         _pestUsed = false;
@@ -241,7 +242,7 @@ public sealed class Species : ISpecies
 
     public void ChangeOwner(IPlayer player)
     {
-        _player = player;
+        _player = (Player)player;
         TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
