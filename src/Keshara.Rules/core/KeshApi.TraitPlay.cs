@@ -8,7 +8,7 @@ public sealed partial class KeshApi
 {
     private const string INVALID_ARGUMENTS = "Invalid arguments";
 
-    private TraitPlayModule TraitPlay => _traitPlayModule ?? throw new InvalidOperationException("No game is loaded");
+    private TraitPlayModule TraitPlay => _traitPlayModule ?? Unavailable.Throw<TraitPlayModule>("No game is loaded");
 
     /// <summary>
     /// Puts a card from the hand face down into an empty slot, or plays the same slot again, which gives the card

@@ -258,9 +258,9 @@ public sealed partial class KeshApi : IApi
     /// <summary>The shared discard pile, for checks that every card is in one place.</summary>
     internal IReadOnlyList<Card> DiscardPileCards => _discardPile;
 
-    private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
+    private GameState SaveState => _saveState ?? Unavailable.Throw<GameState>("No game is loaded");
 
-    internal FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+    internal FeedingModule Feeding => _feedingModule ?? Unavailable.Throw<FeedingModule>("No game is loaded");
 
     /// <summary>The seats of the match, as its state has them.</summary>
     public int TotalPlayers => SaveState.TotalPlayers;

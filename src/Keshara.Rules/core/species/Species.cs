@@ -188,7 +188,7 @@ public sealed class Species : ISpecies
     /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
     public TableVersion TableVersion => _keshApi.TableVersion;
 
-    private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
+    private IPlayer Owner => _player ?? Unavailable.Throw<IPlayer>("The species has no owner");
 
     // ---- Life cycle, population and body size ----
 
