@@ -72,7 +72,7 @@ public sealed partial class KeshApi
 
     private Card RunRemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
-        if (player == null || species == null || !MayPlayTraits(player) || !player.AllSpecies.Contains(species))
+        if (player == null || species == null || !MayPlayTraits(player) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
@@ -352,7 +352,7 @@ public sealed partial class KeshApi
     private void RequireTraitMove(IPlayer player, ISpecies species, Card card)
     {
         if (player == null || species == null || card == null || card.CardType.Length == 0 || !MayPlayTraits(player)
-            || !player.HasCard(card) || !player.AllSpecies.Contains(species))
+            || !player.HasCard(card) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
