@@ -144,6 +144,9 @@ public sealed partial class KeshApi : IApi
     /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
     public TableVersion TableVersion { get; } = new();
 
+    /// <summary>Which trait types the match's species hold, so that a walk looking for one is left out when none does.</summary>
+    public TraitsOnTable TraitsOnTable { get; } = new();
+
     public Phase ActivePhase => _activePhase;
 
     /// <summary>The phase the engine waits to enter.</summary>

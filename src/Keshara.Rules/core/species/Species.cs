@@ -189,6 +189,9 @@ public sealed class Species : ISpecies
     /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
     public TableVersion TableVersion => _keshApi.TableVersion;
 
+    /// <summary>Which trait types the species of the engine's match hold.</summary>
+    public TraitsOnTable TraitsOnTable => _keshApi.TraitsOnTable;
+
     private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
 
     // ---- Life cycle, population and body size ----
@@ -606,6 +609,11 @@ public sealed class Species : ISpecies
             {
                 faceUp |= bit;
             }
+        }
+
+        if (all != TraitTypes || unknown != HoldsUnknownTraitType)
+        {
+            _keshApi.TraitsOnTable.Recount(TraitTypes, HoldsUnknownTraitType, all, unknown);
         }
 
         TraitTypes = all;
