@@ -4,7 +4,8 @@ namespace Keshara.Core;
 
 /// <summary>
 /// One species on the table. Objects are pooled by the engine: taken from the pool, reset for an owner, placed
-/// in the owner's row, and returned when the species goes extinct.
+/// in the owner's row, and returned when the species goes extinct. A finished match that nothing holds any more
+/// hands its species to <see cref="SpareSpecies"/>, from which the next match on the thread takes them as new.
 /// </summary>
 public sealed class Species : ISpecies
 {
@@ -45,8 +46,12 @@ public sealed class Species : ISpecies
     private bool _hasUsedPounce;
     private bool _attackedOnce;
     private bool _attackedQuills;
-    private readonly KeshApi _keshApi;
+    private KeshApi _keshApi;
     private SpeciesType _speciesType;
+    // Kept through every reset and into the next match: a species always has these two.
+    private PopulationFoodContainer? _populationFood;
+    private BodySizeFoodContainer? _bodySizeFood;
+    private bool _isSpare;
     private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
     private List<CardDealingInfo>? _extinctionCardInfo;
@@ -999,8 +1004,81 @@ public sealed class Species : ISpecies
         }
         else
         {
-            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? _populationFood ??= new PopulationFoodContainer(this) : _bodySizeFood ??= new BodySizeFoodContainer(this));
         }
+    }
+
+    /// <summary>The trait slots the species was made with; a match takes only spares of its own count.</summary>
+    internal int SlotCount => _traits.Length;
+
+    /// <summary>
+    /// Lets go of everything of the finished match, as a new species holds nothing; answers false for a species
+    /// already spare. Its engine is gone with the match until <see cref="Renew"/> gives it the next.
+    /// </summary>
+    internal bool Retire()
+    {
+        if (_isSpare)
+        {
+            return false;
+        }
+
+        _isSpare = true;
+        _keshApi = null!;
+        _player = null;
+        Array.Clear(_traits);
+        _faceDownSlots = 0;
+        _carnivoreTraits = 0;
+        TraitTypes = 0;
+        FaceUpTraitTypes = 0;
+        HoldsUnknownTraitType = false;
+        _foodContainers.Clear();
+        _populationFood?.EmptyUnannounced();
+        _bodySizeFood?.EmptyUnannounced();
+        _possiblePrey?.Forget();
+        _extinctionCardInfo?.Clear();
+        if (_extinctionInfo is { } extinction)
+        {
+            extinction.Player = null;
+            extinction.SpeciesIndex = -1;
+            extinction.ExtinctionType = default;
+            extinction.PreyPlayer = null;
+            extinction.PreySpecies = null;
+        }
+
+        return true;
+    }
+
+    /// <summary>A retired species made the engine's own, every value as the constructor leaves it.</summary>
+    internal void Renew(KeshApi keshApi)
+    {
+        _keshApi = keshApi;
+        _isSpare = false;
+        _population = 0;
+        _bodysize = 0;
+        _buffedBodysize = 0;
+        _buffedPopulation = 0;
+        _buffedFood = 0;
+        _defense = 0;
+        _attack = 0;
+        _recentlyLostPopulationToHorns = false;
+        _recentlyLostPopulationToLastStand = false;
+        _pestUsed = false;
+        _hasUsedNocturnal = false;
+        _changes = 1;
+        _roomAt = 0;
+        _room = 0;
+        _hasUsedVenom = false;
+        _hasUsedPounce = false;
+        _attackedOnce = false;
+        _attackedQuills = false;
+        _speciesType = default;
+        FoodTaken = 0;
+        InvasivePopCount = 0;
+        DiscardedForHorns = false;
+        DiscardedForLastStand = false;
+        DiscardedForMudWallowing = false;
+        UsedDiscard = false;
+        PopulationAdded = 0;
     }
 
     private AttackTargets PossiblePrey()
