@@ -539,7 +539,7 @@ public sealed partial class KeshApi : IApi
     public int GetSpeciesIndex(IPlayer player, ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return SpeciesRow.IndexOf(player.AllSpecies, species);
+        return SpeciesRow.IndexOf(((Player)player).AllSpecies, species);
     }
 
     public int GetSpeciesIndex(ISpecies species)

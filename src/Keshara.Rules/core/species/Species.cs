@@ -648,16 +648,15 @@ public sealed class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
+    /// <summary>A Carnivore or Apex Predator trait, face up or down: asked at every turn, so counted as traits change.</summary>
+    public bool IsCarnivore() => _carnivoreTraits != 0;
 
-    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
-
-    /// <summary>A Carnivore or Apex Predator trait, face up if asked.</summary>
-    private bool HasCarnivoreTrait(bool faceUpOnly)
+    /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
+    public bool IsFaceUpCarnivore()
     {
-        if (_carnivoreTraits == 0 || !faceUpOnly)
+        if (_carnivoreTraits == 0)
         {
-            return _carnivoreTraits != 0;
+            return false;
         }
 
         for (var slot = 0; slot < _traits.Length; slot++)
