@@ -144,6 +144,9 @@ public sealed partial class KeshApi : IApi
     /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
     public TableVersion TableVersion { get; } = new();
 
+    /// <summary>Which trait types the match's species hold, so that a walk looking for one is left out when none does.</summary>
+    public TraitsOnTable TraitsOnTable { get; } = new();
+
     public Phase ActivePhase => _activePhase;
 
     /// <summary>The phase the engine waits to enter.</summary>
@@ -573,7 +576,7 @@ public sealed partial class KeshApi : IApi
     {
         foreach (var player in _players)
         {
-            if (SpeciesRow.IndexOf(player.AllSpecies, species) >= 0)
+            if (SpeciesRow.IndexOf(((Player)player).AllSpecies, species) >= 0)
             {
                 return player;
             }
@@ -622,10 +625,46 @@ public sealed partial class KeshApi : IApi
     /// The longest-extinct pooled species no longer shown dying, or a new one: a match makes only as many as it
     /// holds at once.
     /// </summary>
-    public ISpecies SpeciesPoolDequeue() =>
-        _speciesPool.Count > _speciesDyingInPool
-            ? _speciesPool.Dequeue()
-            : new Species(this, _saveState?.MaximumTraits ?? _constructionMaximumTraits);
+    public ISpecies SpeciesPoolDequeue()
+    {
+        if (_speciesPool.Count > _speciesDyingInPool)
+        {
+            return _speciesPool.Dequeue();
+        }
+
+        var slots = _saveState?.MaximumTraits ?? _constructionMaximumTraits;
+        return SpareSpecies.Take(this, slots) ?? new Species(this, slots);
+    }
+
+    /// <summary>
+    /// Hands every species of this finished match, on the table and in the pool, to the next match on this thread.
+    /// Only the owner of a match that nothing holds any more may call it (no table, replica or listener keeps a
+    /// species, a player's row or the engine): the species are reset at once and the rows left empty, and the
+    /// engine is not played again.
+    /// </summary>
+    public void GiveUpSpecies()
+    {
+        foreach (var player in _players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (species is Species own)
+                {
+                    SpareSpecies.Add(own);
+                }
+            }
+
+            player.AllSpecies.Clear();
+        }
+
+        while (_speciesPool.TryDequeue(out var pooled))
+        {
+            if (pooled is Species own)
+            {
+                SpareSpecies.Add(own);
+            }
+        }
+    }
 
     /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>
     public void OnSpeciesExtinct(List<SpeciesExtinctionInfo> speciesExtinctionInfo)
