@@ -393,8 +393,9 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        var dealt = _extinctionCardInfo ??= [];
-        dealt.Clear();
+        // The replacement cards are listed only for whoever listens to deals.
+        var dealt = _keshApi.AnnouncesDeals ? _extinctionCardInfo ??= [] : null;
+        dealt?.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
@@ -420,7 +421,7 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (dealt.Count > 0)
+        if (dealt is { Count: > 0 })
         {
             _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
             _keshApi.mpOnDealtCards?.Invoke(dealt);
