@@ -745,7 +745,19 @@ public sealed partial class KeshApi
     }
 
     /// <summary>Some player has an available feeding move.</summary>
-    public bool CanPlayersFeed() => _players.Any(player => player.HasAvailableFeedingMoves());
+    public bool CanPlayersFeed()
+    {
+        // Asked after every feeding move: every seat is the engine's own player, asked directly.
+        foreach (var player in _players)
+        {
+            if (((Player)player).HasAvailableFeedingMoves())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A copy of the flag row: 0 food card placed, 1 trait play finished.</summary>
     public bool[] GetPlayerTurnsFinished(int key) => [.. _playerTurnFinished[key]];

@@ -714,7 +714,8 @@ public class Player : IPlayer
         species.CollectFoodOnTraits();
         if (_keshAPI.GiftCardsOnLostSpecies)
         {
-            _keshAPI.DealCards(this, species.GetTotalTraits(), dealingInfo, true);
+            // The replacement cards are listed only for whoever listens to deals.
+            _keshAPI.DealCards(this, species.GetTotalTraits(), _keshAPI.AnnouncesDeals ? dealingInfo : null, true);
         }
 
         // The trait cards stay on the species; the engine discards them after announcing the loss.
