@@ -10,7 +10,6 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class KeshApi : IApi
 {
-    private const int PILE_CAPACITY = 130;
     private const int UNDO_STACK_CAPACITY = 10;
     private const int DEALING_LIST_CAPACITY = 10;
 
@@ -23,10 +22,11 @@ public sealed partial class KeshApi : IApi
     private FeedingModule? _feedingModule;
     private ClimateTrackerModule? _climateTrackerModule;
     private GameFormat _gameFormat;
-    // Sized when a game is set up, which gives the match its piles.
-    private List<Card> _deck = [];
-    private List<Card> _discardPile = [];
-    private List<List<List<Card>>> _personalDecks = [];
+    // Loaded when a game is set up, which gives the match its piles.
+    private readonly CardPiles _piles = new();
+
+    // Per seat, its deck of each round; only a match that deals from personal decks has any.
+    private readonly List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
@@ -102,9 +102,10 @@ public sealed partial class KeshApi : IApi
     private bool _deckShuffledDuringExtinction;
     private bool _isWaitingForPhaseChangeTrigger;
     private Phase _newPhaseToBeTriggered;
-    private List<Card>? _spareDrawn = [];
     private readonly List<CardDealingInfo> _dealingList;
-    private readonly List<List<CardDealingInfo>> _playerDealingList;
+
+    // A deal's records per round position, made while something listens to deals.
+    private readonly List<List<CardDealingInfo>> _playerDealingList = [];
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
     private readonly Queue<ISpecies> _speciesPool = new();
 
@@ -122,7 +123,6 @@ public sealed partial class KeshApi : IApi
         _allowUserInputBeforeTraitTurn = true;
         _sequenceIndex = -1;
         _dealingList = [];
-        _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
         _playerStarvationInfo = [];
         ChangeActivePhase(Phase.GAME_START);
         _wateringHole = new FoodSource("WateringHole", int.MaxValue, TableVersion);
@@ -145,6 +145,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
     public TableVersion TableVersion { get; } = new();
+
+    /// <summary>Which trait types the match's species hold, so that a walk looking for one is left out when none does.</summary>
+    public TraitsOnTable TraitsOnTable { get; } = new();
 
     public Phase ActivePhase => _activePhase;
 
@@ -250,19 +253,21 @@ public sealed partial class KeshApi : IApi
     public int DeckSize =>
         _saveState is { UsePersonalDecks: true }
             ? _personalDecks.Sum(rounds => rounds.Sum(deck => deck.Count))
-            : _deck.Count;
+            : _piles.DrawCount;
 
-    public int DiscardSize => _discardPile.Count;
+    public int DiscardSize => _piles.DiscardCount;
 
-    /// <summary>The shared draw pile, front first, for checks that every card is in one place.</summary>
-    internal IReadOnlyList<Card> DeckCards => _deck;
+    /// <summary>A copy of the shared draw pile, front first, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DeckCards => _piles.DrawPile.ToArray();
 
-    /// <summary>The shared discard pile, for checks that every card is in one place.</summary>
-    internal IReadOnlyList<Card> DiscardPileCards => _discardPile;
+    /// <summary>A copy of the shared discard pile, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DiscardPileCards => _piles.DiscardPile.ToArray();
 
-    private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
+    internal bool DiscardPileHolds(Card card) => _piles.DiscardPileHolds(card);
 
-    internal FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+    private GameState SaveState => _saveState ?? Unavailable.Throw<GameState>("No game is loaded");
+
+    internal FeedingModule Feeding => _feedingModule ?? Unavailable.Throw<FeedingModule>("No game is loaded");
 
     /// <summary>The seats of the match, as its state has them.</summary>
     public int TotalPlayers => SaveState.TotalPlayers;
@@ -375,13 +380,14 @@ public sealed partial class KeshApi : IApi
             _saveState.HasEndedTurn = gameState.HasEndedTurn;
         }
 
-        // Either pile may come to hold every card.
-        var pileCapacity = Math.Max(PILE_CAPACITY, gameState.Deck.Count + gameState.Discard.Count);
-        _deck = new List<Card>(pileCapacity);
-        _discardPile = new List<Card>(pileCapacity);
-        if (!gameState.UsePersonalDecks)
+        // Either pile may come to hold every card of the match, those of a stored table's hands and rows too.
+        if (gameState.UsePersonalDecks)
         {
-            SharedCards.Fill(_deck, gameState.Deck, _discardPile, gameState.Discard);
+            _piles.Load([], [], CardsOutsidePiles(gameState));
+        }
+        else
+        {
+            _piles.Load(gameState.Deck, gameState.Discard, gameState.Deck.Count + gameState.Discard.Count + CardsOutsidePiles(gameState));
         }
 
         var totalPlayers = gameState.TotalPlayers;
@@ -392,7 +398,7 @@ public sealed partial class KeshApi : IApi
 
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
-        _personalDecks = new List<List<List<Card>>>(totalPlayers);
+        _personalDecks.Clear();
         for (var p = 0; p < totalPlayers && p < gameState.Players.Count; p++)
         {
             SeatPlayer(p, gameState.Players[p], gameState.UsePersonalDecks);
@@ -408,9 +414,10 @@ public sealed partial class KeshApi : IApi
 
     private void SeatPlayer(int playerNum, PlayerState state, bool usePersonalDecks)
     {
-        _personalDecks.Add(usePersonalDecks
-            ? state.Deck.Select(deck => deck.Cards.Select(ToCard).ToList()).ToList()
-            : []);
+        if (usePersonalDecks)
+        {
+            _personalDecks.Add(state.Deck.Select(deck => deck.Cards.Select(ToCard).ToList()).ToList());
+        }
 
         var playerType = Enum.Parse<PlayerType>(state.Type);
         var originalType = state.OriginalType.Length == 0
@@ -460,7 +467,26 @@ public sealed partial class KeshApi : IApi
         _speciesAvatars.Add(state.Avatar);
         _speciesColors.Add(state.AvatarColor);
         _undoStack[playerNum] = NewUndoStack();
-        _playerDealingList.Add(new List<CardDealingInfo>(DEALING_LIST_CAPACITY));
+    }
+
+    private static int CardsOutsidePiles(GameState gameState)
+    {
+        var count = (gameState.WateringHole?.Cards.Count ?? 0) + (gameState.Cliff?.Cards.Count ?? 0);
+        foreach (var player in gameState.Players)
+        {
+            count += player.Hand.Count;
+            foreach (var deck in player.Deck)
+            {
+                count += deck.Cards.Count;
+            }
+
+            foreach (var species in player.Species)
+            {
+                count += species.Traits.Count;
+            }
+        }
+
+        return count;
     }
 
     private static Card ToCard(CardState state) => GetCard(state.Index, state.Name, state.FoodValue, state.ClimateValue);
@@ -538,7 +564,7 @@ public sealed partial class KeshApi : IApi
     public int GetSpeciesIndex(IPlayer player, ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return SpeciesRow.IndexOf(player.AllSpecies, species);
+        return SpeciesRow.IndexOf(((Player)player).AllSpecies, species);
     }
 
     public int GetSpeciesIndex(ISpecies species)

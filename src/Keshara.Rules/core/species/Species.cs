@@ -194,7 +194,10 @@ public sealed class Species : ISpecies
     /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
     public TableVersion TableVersion => _keshApi.TableVersion;
 
-    private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
+    /// <summary>Which trait types the species of the engine's match hold.</summary>
+    public TraitsOnTable TraitsOnTable => _keshApi.TraitsOnTable;
+
+    private IPlayer Owner => _player ?? Unavailable.Throw<IPlayer>("The species has no owner");
 
     // ---- Life cycle, population and body size ----
 
@@ -390,8 +393,9 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        var dealt = _extinctionCardInfo ??= [];
-        dealt.Clear();
+        // The replacement cards are listed only for whoever listens to deals.
+        var dealt = _keshApi.AnnouncesDeals ? _extinctionCardInfo ??= [] : null;
+        dealt?.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
@@ -417,7 +421,7 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (dealt.Count > 0)
+        if (dealt is { Count: > 0 })
         {
             _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
             _keshApi.mpOnDealtCards?.Invoke(dealt);
@@ -613,6 +617,11 @@ public sealed class Species : ISpecies
             }
         }
 
+        if (all != TraitTypes || unknown != HoldsUnknownTraitType)
+        {
+            _keshApi.TraitsOnTable.Recount(TraitTypes, HoldsUnknownTraitType, all, unknown);
+        }
+
         TraitTypes = all;
         FaceUpTraitTypes = faceUp;
         HoldsUnknownTraitType = unknown;
@@ -640,16 +649,15 @@ public sealed class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
+    /// <summary>A Carnivore or Apex Predator trait, face up or down: asked at every turn, so counted as traits change.</summary>
+    public bool IsCarnivore() => _carnivoreTraits != 0;
 
-    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
-
-    /// <summary>A Carnivore or Apex Predator trait, face up if asked.</summary>
-    private bool HasCarnivoreTrait(bool faceUpOnly)
+    /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
+    public bool IsFaceUpCarnivore()
     {
-        if (_carnivoreTraits == 0 || !faceUpOnly)
+        if (_carnivoreTraits == 0)
         {
-            return _carnivoreTraits != 0;
+            return false;
         }
 
         for (var slot = 0; slot < _traits.Length; slot++)

@@ -73,7 +73,7 @@ public sealed class TraitPlayModule
     {
         ArgumentNullException.ThrowIfNull(action);
         var species = action.species;
-        if (!action.player.AllSpecies.Contains(species))
+        if (SpeciesRow.IndexOf(action.player.AllSpecies, species) < 0)
         {
             return false;
         }
