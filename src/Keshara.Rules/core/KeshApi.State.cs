@@ -133,17 +133,17 @@ public sealed partial class KeshApi
         // The piles lie unchanged through most saves of a round; a pile whose cards are the ones captured last is
         // left as it was written.
         state.Deck ??= [];
-        if (_capturedDeck.KeepIfMoved(_deck, state.Deck) || everything)
+        if (_capturedDeck.KeepIfMoved(_piles.DrawPile, state.Deck) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Deck, _deck, _spareCardRecords);
+            KeshSerializationExtensions.SerializeDeckInto(state.Deck, _piles.DrawPile, _spareCardRecords);
             state.DeckRevision++;
             state.DeckKept = _capturedDeck.Kept;
         }
 
         state.Discard ??= [];
-        if (_capturedDiscard.KeepIfMoved(_discardPile, state.Discard) || everything)
+        if (_capturedDiscard.KeepIfMoved(_piles.DiscardPile, state.Discard) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Discard, _discardPile, _spareCardRecords);
+            KeshSerializationExtensions.SerializeDeckInto(state.Discard, _piles.DiscardPile, _spareCardRecords);
             state.DiscardRevision++;
             state.DiscardKept = _capturedDiscard.Kept;
         }

@@ -42,7 +42,7 @@ public sealed partial class KeshApi
 
         var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
-        if (tags.RunsForAny(_players))
+        if (tags.RunsForAny(TraitsOnTable, _players))
         {
             var all = _speciesLists.AllSpeciesOf(_players);
             foreach (var species in all)
@@ -267,6 +267,11 @@ public sealed partial class KeshApi
 
     private bool HasFedUnusedPest()
     {
+        if (!TraitsOnTable.Holds(CardType.Pest))
+        {
+            return false;
+        }
+
         foreach (var candidate in AllSpecies())
         {
             var species = (Species)candidate;

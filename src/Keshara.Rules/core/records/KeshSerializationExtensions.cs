@@ -29,6 +29,10 @@ public static class KeshSerializationExtensions
         return SerializeInto(records, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), spare);
     }
 
+    /// <inheritdoc cref="SerializeDeckInto(List{CardState}, List{Card}, Stack{CardState})"/>
+    public static List<CardState> SerializeDeckInto(List<CardState> records, ReadOnlySpan<Card> cards, Stack<CardState>? spare = null) =>
+        SerializeInto(records, cards, spare);
+
     /// <summary>
     /// <see cref="SerializeDeckInto(List{CardState}, List{Card}, Stack{CardState})"/> for places that may be empty:
     /// an absent card gets the record of an empty place.

@@ -4,7 +4,8 @@ namespace Keshara.Core;
 
 /// <summary>
 /// One species on the table. Objects are pooled by the engine: taken from the pool, reset for an owner, placed
-/// in the owner's row, and returned when the species goes extinct.
+/// in the owner's row, and returned when the species goes extinct. A finished match that nothing holds any more
+/// hands its species to <see cref="SpareSpecies"/>, from which the next match on the thread takes them as new.
 /// </summary>
 public sealed class Species : ISpecies
 {
@@ -24,7 +25,8 @@ public sealed class Species : ISpecies
 
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
-    private IPlayer? _player;
+    // Every seat is the engine's own player: the owner is read directly, not through the interface.
+    private Player? _player;
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -50,8 +52,12 @@ public sealed class Species : ISpecies
     private bool _hasUsedPounce;
     private bool _attackedOnce;
     private bool _attackedQuills;
-    private readonly KeshApi _keshApi;
+    private KeshApi _keshApi;
     private SpeciesType _speciesType;
+    // Kept through every reset and into the next match: a species always has these two.
+    private PopulationFoodContainer? _populationFood;
+    private BodySizeFoodContainer? _bodySizeFood;
+    private bool _isSpare;
     private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
     private List<CardDealingInfo>? _extinctionCardInfo;
@@ -206,7 +212,10 @@ public sealed class Species : ISpecies
     /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
     public TableVersion TableVersion => _keshApi.TableVersion;
 
-    private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
+    /// <summary>Which trait types the species of the engine's match hold.</summary>
+    public TraitsOnTable TraitsOnTable => _keshApi.TraitsOnTable;
+
+    private IPlayer Owner => _player ?? Unavailable.Throw<IPlayer>("The species has no owner");
 
     // ---- Life cycle, population and body size ----
 
@@ -214,7 +223,7 @@ public sealed class Species : ISpecies
     {
         // A species made by a stand-in for one move belongs to the person it stands in for.
         player = player.Seat;
-        _player = player;
+        _player = (Player)player;
         InvasivePopCount = 0;
         HasUsedVenom = false;
         _pestUsed = false;
@@ -254,7 +263,7 @@ public sealed class Species : ISpecies
 
     public void ChangeOwner(IPlayer player)
     {
-        _player = player;
+        _player = (Player)player;
         TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
@@ -407,8 +416,9 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        var dealt = _extinctionCardInfo ??= [];
-        dealt.Clear();
+        // The replacement cards are listed only for whoever listens to deals.
+        var dealt = _keshApi.AnnouncesDeals ? _extinctionCardInfo ??= [] : null;
+        dealt?.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
@@ -434,7 +444,7 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (dealt.Count > 0)
+        if (dealt is { Count: > 0 })
         {
             _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
             _keshApi.mpOnDealtCards?.Invoke(dealt);
@@ -631,6 +641,11 @@ public sealed class Species : ISpecies
             }
         }
 
+        if (all != TraitTypes || unknown != HoldsUnknownTraitType)
+        {
+            _keshApi.TraitsOnTable.Recount(TraitTypes, HoldsUnknownTraitType, all, unknown);
+        }
+
         TraitTypes = all;
         FaceUpTraitTypes = faceUp;
         HoldsUnknownTraitType = unknown;
@@ -658,16 +673,15 @@ public sealed class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
+    /// <summary>A Carnivore or Apex Predator trait, face up or down: asked at every turn, so counted as traits change.</summary>
+    public bool IsCarnivore() => _carnivoreTraits != 0;
 
-    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
-
-    /// <summary>A Carnivore or Apex Predator trait, face up if asked.</summary>
-    private bool HasCarnivoreTrait(bool faceUpOnly)
+    /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
+    public bool IsFaceUpCarnivore()
     {
-        if (_carnivoreTraits == 0 || !faceUpOnly)
+        if (_carnivoreTraits == 0)
         {
-            return _carnivoreTraits != 0;
+            return false;
         }
 
         for (var slot = 0; slot < _traits.Length; slot++)
@@ -1038,8 +1052,81 @@ public sealed class Species : ISpecies
         }
         else
         {
-            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? _populationFood ??= new PopulationFoodContainer(this) : _bodySizeFood ??= new BodySizeFoodContainer(this));
         }
+    }
+
+    /// <summary>The trait slots the species was made with; a match takes only spares of its own count.</summary>
+    internal int SlotCount => _traits.Length;
+
+    /// <summary>
+    /// Lets go of everything of the finished match, as a new species holds nothing; answers false for a species
+    /// already spare. Its engine is gone with the match until <see cref="Renew"/> gives it the next.
+    /// </summary>
+    internal bool Retire()
+    {
+        if (_isSpare)
+        {
+            return false;
+        }
+
+        _isSpare = true;
+        _keshApi = null!;
+        _player = null;
+        Array.Clear(_traits);
+        _faceDownSlots = 0;
+        _carnivoreTraits = 0;
+        TraitTypes = 0;
+        FaceUpTraitTypes = 0;
+        HoldsUnknownTraitType = false;
+        _foodContainers.Clear();
+        _populationFood?.EmptyUnannounced();
+        _bodySizeFood?.EmptyUnannounced();
+        _possiblePrey?.Forget();
+        _extinctionCardInfo?.Clear();
+        if (_extinctionInfo is { } extinction)
+        {
+            extinction.Player = null;
+            extinction.SpeciesIndex = -1;
+            extinction.ExtinctionType = default;
+            extinction.PreyPlayer = null;
+            extinction.PreySpecies = null;
+        }
+
+        return true;
+    }
+
+    /// <summary>A retired species made the engine's own, every value as the constructor leaves it.</summary>
+    internal void Renew(KeshApi keshApi)
+    {
+        _keshApi = keshApi;
+        _isSpare = false;
+        _population = 0;
+        _bodysize = 0;
+        _buffedBodysize = 0;
+        _buffedPopulation = 0;
+        _buffedFood = 0;
+        _defense = 0;
+        _attack = 0;
+        _recentlyLostPopulationToHorns = false;
+        _recentlyLostPopulationToLastStand = false;
+        _pestUsed = false;
+        _hasUsedNocturnal = false;
+        _changes = 1;
+        _roomAt = 0;
+        _room = 0;
+        _hasUsedVenom = false;
+        _hasUsedPounce = false;
+        _attackedOnce = false;
+        _attackedQuills = false;
+        _speciesType = default;
+        FoodTaken = 0;
+        InvasivePopCount = 0;
+        DiscardedForHorns = false;
+        DiscardedForLastStand = false;
+        DiscardedForMudWallowing = false;
+        UsedDiscard = false;
+        PopulationAdded = 0;
     }
 
     private AttackTargets PossiblePrey()

@@ -1,0 +1,38 @@
+namespace Keshara.Core;
+
+/// <summary>
+/// Species of finished matches that nothing holds any more, kept per thread for the next match's engine: a match
+/// makes a few dozen, and self-play and the benchmarks play thousands one after another on each thread. They are
+/// kept by their count of trait slots, which a match's rules set.
+/// </summary>
+internal static class SpareSpecies
+{
+    // More than any match holds at once, so a thread keeps about one match's worth of each count.
+    private const int Kept = 64;
+    private const int MostSlots = 32;
+
+    [ThreadStatic]
+    private static Stack<Species>?[]? _bySlots;
+
+    public static void Add(Species species)
+    {
+        var bySlots = _bySlots ??= new Stack<Species>?[MostSlots + 1];
+        var spare = bySlots[species.SlotCount] ??= new Stack<Species>();
+        if (spare.Count < Kept && species.Retire())
+        {
+            spare.Push(species);
+        }
+    }
+
+    /// <summary>A spare with <paramref name="slots"/> trait slots renewed for <paramref name="engine"/>, or null.</summary>
+    public static Species? Take(KeshApi engine, int slots)
+    {
+        if (_bySlots is not { } bySlots || (uint)slots > MostSlots || !(bySlots[slots]?.TryPop(out var species) ?? false))
+        {
+            return null;
+        }
+
+        species.Renew(engine);
+        return species;
+    }
+}
