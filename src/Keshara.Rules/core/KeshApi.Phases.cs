@@ -722,20 +722,23 @@ public sealed partial class KeshApi
     public bool CanTakeTurn(IPlayer palyer)
     {
         ArgumentNullException.ThrowIfNull(palyer);
+
+        // Every seat is a Player; asked through the interface, each question would cost a lookup of the seat's type.
+        var seat = (Player)palyer;
         switch (_activePhase)
         {
             case Phase.FEEDING:
-                return palyer.PlayerNum == ActivePlayer;
+                return seat.PlayerNum == ActivePlayer;
             case Phase.TRAIT_PLAY:
                 // A computer player whose trait play is resolved stays out even when the turn wraps round to it.
-                if (_playerTurnFinished[TRAIT_PLAY_TURN][palyer.PlayerNum])
+                if (_playerTurnFinished[TRAIT_PLAY_TURN][seat.PlayerNum])
                 {
                     return false;
                 }
 
-                return SimulPlay || !palyer.IsAI() || palyer.PlayerNum == ActivePlayer;
+                return SimulPlay || !seat.IsAI() || seat.PlayerNum == ActivePlayer;
             case Phase.FOOD_CARD:
-                return !_playerTurnFinished[FOOD_CARD_TURN][palyer.PlayerNum];
+                return !_playerTurnFinished[FOOD_CARD_TURN][seat.PlayerNum];
             default:
                 return false;
         }
