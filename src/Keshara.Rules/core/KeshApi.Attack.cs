@@ -65,7 +65,10 @@ public sealed partial class KeshApi
         parameters.Restart(KeshTagNames.TAG_DEFENSE, prey, attacker);
         Scripts.InvokeAttackEvaluationTags(parameters, prey);
         AddDefenseForBodySizeBuffs(attacker, prey, defences);
-        defences.AddRange(parameters.ActiveDefensiveTraits);
+        if (parameters.ActiveDefensiveTraits.Count > 0)
+        {
+            defences.AddRange(parameters.ActiveDefensiveTraits);
+        }
         _spareAttackParameters = parameters;
         info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, defences);
         info.IsDefendedByBodySize = isDefendedByBodySize;

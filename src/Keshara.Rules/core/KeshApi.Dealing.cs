@@ -138,12 +138,8 @@ public sealed partial class KeshApi
             && player.PlayerNum == 0;
     }
 
-    /// <summary>
-    /// Hands the piles' buffer and the hand lists of this finished match to the next match on this thread. As with
-    /// <see cref="GiveUpSpecies"/>, only the owner of a match that nothing holds any more may call it: the piles and
-    /// hands are left empty, and the engine is not played again.
-    /// </summary>
-    public void GiveUpCards()
+    /// <summary>The piles' buffer and the hand lists of this finished match, for <see cref="GiveUpToNextMatch"/>.</summary>
+    private void GiveUpCards()
     {
         _piles.GiveUp();
         foreach (var player in _players)

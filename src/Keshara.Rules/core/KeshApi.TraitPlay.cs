@@ -8,7 +8,7 @@ public sealed partial class KeshApi
 {
     private const string INVALID_ARGUMENTS = "Invalid arguments";
 
-    private TraitPlayModule TraitPlay => _traitPlayModule ?? throw new InvalidOperationException("No game is loaded");
+    private TraitPlayModule TraitPlay => _traitPlayModule ?? Unavailable.Throw<TraitPlayModule>("No game is loaded");
 
     /// <summary>
     /// Puts a card from the hand face down into an empty slot, or plays the same slot again, which gives the card
@@ -72,7 +72,7 @@ public sealed partial class KeshApi
 
     private Card RunRemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
-        if (player == null || species == null || !MayPlayTraits(player) || !player.AllSpecies.Contains(species))
+        if (player == null || species == null || !MayPlayTraits(player) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
@@ -254,7 +254,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var above = new Stack<TraitAction>();
+        var above = _liftedMoves ??= new Stack<TraitAction>();
         while (stack.Peek() != traitAction)
         {
             above.Push(stack.Pop());
@@ -300,7 +300,7 @@ public sealed partial class KeshApi
     }
 
     internal Stack<TraitAction> UndoStackOf(IPlayer player) =>
-        _undoStack[player.PlayerNum] ??= new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+        _undoStack[player.PlayerNum] ??= NewUndoStack();
 
     internal bool IsTraitPlayResolved(IPlayer player) => _playerTurnFinished[TRAIT_PLAY_TURN][player.PlayerNum];
 
@@ -352,7 +352,7 @@ public sealed partial class KeshApi
     private void RequireTraitMove(IPlayer player, ISpecies species, Card card)
     {
         if (player == null || species == null || card == null || card.CardType.Length == 0 || !MayPlayTraits(player)
-            || !player.HasCard(card) || !player.AllSpecies.Contains(species))
+            || !player.HasCard(card) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }

@@ -54,9 +54,9 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public List<string> cardTypes => _cardTypes;
 
-    public EngineTags Tags => _engineTags ?? throw new InvalidOperationException("No rule set is loaded");
+    public EngineTags Tags => _engineTags ?? Unavailable.Throw<EngineTags>("No rule set is loaded");
 
-    public FeedingOrderKeys FeedingKeys => _engineFeedingKeys ?? throw new InvalidOperationException("No rule set is loaded");
+    public FeedingOrderKeys FeedingKeys => _engineFeedingKeys ?? Unavailable.Throw<FeedingOrderKeys>("No rule set is loaded");
 
     /// <summary>The phase scripts of the rule set, in load order.</summary>
     public IReadOnlyList<PhaseScript> PhaseScripts => phaseScripts;

@@ -33,8 +33,8 @@ public sealed class SpareCardsTests
                 var takeover = table.AddPlayer();
                 takeover.CopyDataFromPlayer(person, takeOverSpecies: true);
                 person.AddCardToHand(Table.Trait("Horns", 3), false);
-                table.Api.GiveUpCards();
-                table.Api.GiveUpCards();
+                table.Api.GiveUpToNextMatch();
+                table.Api.GiveUpToNextMatch();
 
                 Assert.Empty(person.CardsInHand);
                 Assert.NotSame(person.CardsInHand, takeover.CardsInHand);

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -62,21 +65,31 @@ internal sealed class SubtractiveGenerator
         return (int)(u * n);
     }
 
+    // Inlined into Next: every shuffle and every random move draws here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Sample()
     {
         unchecked
         {
-            if (++_p >= 56)
+            var p = _p + 1;
+            if (p >= 56)
             {
-                _p = 1;
+                p = 1;
             }
 
-            if (++_q >= 56)
+            var q = _q + 1;
+            if (q >= 56)
             {
-                _q = 1;
+                q = 1;
             }
 
-            var r = _table[_p] - _table[_q];
+            _p = p;
+            _q = q;
+
+            // Both indices stay within 1..55 of the 56 entries, so the table is read without bounds checks.
+            ref var table = ref MemoryMarshal.GetArrayDataReference(_table);
+            ref var entry = ref Unsafe.Add(ref table, p);
+            var r = entry - Unsafe.Add(ref table, q);
             if (r == M)
             {
                 r = M - 1;
@@ -87,7 +100,7 @@ internal sealed class SubtractiveGenerator
                 r += M;
             }
 
-            _table[_p] = r;
+            entry = r;
             return r;
         }
     }

@@ -450,7 +450,7 @@ public sealed partial class FeedingModule
     {
         foreach (var player in Players)
         {
-            player.HasSkippedFeeding = false;
+            ((Player)player).HasSkippedFeeding = false;
         }
     }
 
@@ -464,9 +464,10 @@ public sealed partial class FeedingModule
         for (var step = 0; step < Players.Count; step++)
         {
             seat = GetNextInOrder(seat);
-            if (Players[seat].HasAvailableFeedingMoves())
+            var player = (Player)Players[seat];
+            if (player.HasAvailableFeedingMoves())
             {
-                return Players[seat];
+                return player;
             }
         }
 
@@ -624,8 +625,16 @@ public sealed partial class FeedingModule
     public ISpecies? GetNextSpeciesToAutoFeed(IPlayer nextPlayer)
     {
         ArgumentNullException.ThrowIfNull(nextPlayer);
-        return nextPlayer.AllSpecies.FirstOrDefault(species =>
-            species.CanFeed() && !species.IsTimidActive(FoodType.plantfood) && species.HasAvailableFreeFood());
+        foreach (var candidate in ((Player)nextPlayer).AllSpecies)
+        {
+            var species = (Species)candidate;
+            if (species.CanFeed() && !species.IsTimidActive(FoodType.plantfood) && species.HasAvailableFreeFood())
+            {
+                return species;
+            }
+        }
+
+        return null;
     }
 
     public bool HasAnyPlayerWithAvailableIntelligenceFood(SpeciesType speciesType) =>

@@ -176,7 +176,21 @@ public class Player : IPlayer
 
     // ---- Hand ----
 
-    public bool HasCard(Card card) => _cardsInHand.Contains(card);
+    public bool HasCard(Card card) => HandIndexOf(card) >= 0;
+
+    // By reference, as cards are their own identity: the list's search would ask each card's Equals in turn.
+    private int HandIndexOf(Card card)
+    {
+        for (var position = 0; position < _cardsInHand.Count; position++)
+        {
+            if (ReferenceEquals(_cardsInHand[position], card))
+            {
+                return position;
+            }
+        }
+
+        return -1;
+    }
 
     public bool HasCardWithType(string cardType) => CardsWithType(cardType) >= 1;
 
@@ -213,11 +227,14 @@ public class Player : IPlayer
 
     public Card? RemoveCardFromHand(Card card, bool shouldAffectImmediately, bool isAutoUndoOnReplace, bool sendEvent)
     {
-        if (!_cardsInHand.Remove(card))
+        var position = HandIndexOf(card);
+        if (position < 0)
         {
             Log.Error("The card is not in player's hand");
             return null;
         }
+
+        _cardsInHand.RemoveAt(position);
 
         _keshAPI.TableVersion.Changed();
 

@@ -77,7 +77,12 @@ public sealed class KeshTagManager : IKeshTagManager
             InvokeSupportTags(attack, prey);
         }
 
-        attack.species = prey;
+        // The engine hands the prey in as the species: a store costs more than the compare.
+        if (!ReferenceEquals(attack.species, prey))
+        {
+            attack.species = prey;
+        }
+
         _defense.InvokeAttackTags(prey, attack);
         _attack.InvokeAttackTags(attack.attacker, attack);
         _lateDefense.InvokeAttackTags(prey, attack);

@@ -4,8 +4,8 @@ using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
-/// <summary>The species a finished match gives up serve the next match on the thread as new ones.</summary>
-public sealed class SpareSpeciesTests
+/// <summary>The species and trait-play records a finished match gives up serve the next match on the thread as new ones.</summary>
+public sealed class GivenUpMatchTests
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -55,13 +55,41 @@ public sealed class SpareSpeciesTests
             {
                 match.Start();
                 new RandomMoveDriver(match.Api, 41).PlayToEnd();
-                match.Api.GiveUpSpecies();
+                match.Api.GiveUpToNextMatch();
             }
 
             using var next = new ScriptedMatch(42, simultaneous: false, withTable: true, GameType.Keshara, 4);
             var taken = Enumerable.Range(0, 40).Select(_ => next.Api.SpeciesPoolDequeue()).ToList();
 
             Assert.Equal(taken.Count, taken.Distinct().Count());
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void A_trait_play_record_handed_to_a_listener_is_never_given_to_the_next_match()
+    {
+        FreshThread.Run(() =>
+        {
+            var kept = new HashSet<TraitAction>(ReferenceEqualityComparer.Instance);
+            using (var match = new ScriptedMatch(51, simultaneous: false, withTable: true, GameType.Keshara, 4))
+            {
+                match.Api.mpOnTraitPlayAction += (_, action) => kept.Add(action);
+                match.Start();
+                new RandomMoveDriver(match.Api, 51).PlayToEnd();
+            }
+
+            var later = new HashSet<TraitAction>(ReferenceEqualityComparer.Instance);
+            using (var next = new ScriptedMatch(52, simultaneous: false, withTable: true, GameType.Keshara, 4))
+            {
+                next.Start();
+                new RandomMoveDriver(next.Api, 52) { AfterEachCall = () => later.UnionWith(Enumerable.Range(0, 4).SelectMany(seat => next.Api.GetUndoStackForPlayer(next.Api.Players[seat]))) }.PlayToEnd();
+            }
+
+            Assert.NotEmpty(kept);
+            Assert.NotEmpty(later);
+            Assert.Empty(later.Intersect(kept));
+            Assert.All(kept, record => Assert.NotNull(record.player));
             return 0;
         });
     }
