@@ -254,7 +254,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var above = new Stack<TraitAction>();
+        var above = _liftedMoves ??= new Stack<TraitAction>();
         while (stack.Peek() != traitAction)
         {
             above.Push(stack.Pop());
@@ -300,7 +300,7 @@ public sealed partial class KeshApi
     }
 
     internal Stack<TraitAction> UndoStackOf(IPlayer player) =>
-        _undoStack[player.PlayerNum] ??= new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+        _undoStack[player.PlayerNum] ??= NewUndoStack();
 
     internal bool IsTraitPlayResolved(IPlayer player) => _playerTurnFinished[TRAIT_PLAY_TURN][player.PlayerNum];
 

@@ -35,6 +35,8 @@ public sealed partial class KeshApi : IApi
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
+    // The moves above one lifted to the top of its stack, kept between lifts.
+    private Stack<TraitAction>? _liftedMoves;
     private bool[][] _playerTurnFinished = [];
     private bool[] _playerRegisteredTurnEnd = [];
     private int _sequenceIndex;
@@ -464,7 +466,7 @@ public sealed partial class KeshApi : IApi
         TableVersion.Changed();
         _speciesAvatars.Add(state.Avatar);
         _speciesColors.Add(state.AvatarColor);
-        _undoStack[playerNum] = new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+        _undoStack[playerNum] = NewUndoStack();
     }
 
     private static int CardsOutsidePiles(GameState gameState)
@@ -616,6 +618,8 @@ public sealed partial class KeshApi : IApi
         }
     }
 
+    private static Stack<TraitAction> NewUndoStack() => SpareTraitMoves.TakeUndoStack() ?? new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+
     private static bool IsFormatGameReloadFormat(GameFormat format) =>
         format is GameFormat.SP_Reload or GameFormat.MP_Reload or GameFormat.PassAndPlayReload or GameFormat.Challenge_Reload;
 
@@ -637,13 +641,30 @@ public sealed partial class KeshApi : IApi
     }
 
     /// <summary>
-    /// Hands every species of this finished match, on the table and in the pool, to the next match on this thread.
+    /// Hands the species of this finished match, on the table and in the pool, its trait-play records that no
+    /// listener was handed, its undo stacks, its piles' buffer and its hand lists to the next match on this thread.
     /// Only the owner of a match that nothing holds any more may call it (no table, replica or listener keeps a
-    /// species, a player's row or the engine): the species are reset at once and the rows left empty, and the
-    /// engine is not played again.
+    /// species, a player's row or hand, an undo stack or the engine): all are reset at once, the rows, hands, piles
+    /// and stacks left empty, and the engine is not played again.
     /// </summary>
-    public void GiveUpSpecies()
+    public void GiveUpToNextMatch()
     {
+        foreach (var stack in _undoStack)
+        {
+            if (stack != null)
+            {
+                foreach (var action in stack)
+                {
+                    SpareTraitMoves.Add(action);
+                }
+
+                SpareTraitMoves.AddUndoStack(stack);
+            }
+        }
+
+        _undoStack = [];
+        _traitPlayModule?.GiveUpSpareActions();
+
         foreach (var player in _players)
         {
             foreach (var species in player.AllSpecies)
@@ -664,6 +685,8 @@ public sealed partial class KeshApi : IApi
                 SpareSpecies.Add(own);
             }
         }
+
+        GiveUpCards();
     }
 
     /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>

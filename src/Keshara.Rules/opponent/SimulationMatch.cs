@@ -41,10 +41,10 @@ public sealed class SimulationMatch : IDisposable
         }
     }
 
-    /// <summary>Ends the match; its species serve the next match on this thread, so nothing may read this one after.</summary>
+    /// <summary>Ends the match; its species, trait-play records, piles and hands serve the next match on this thread, so nothing may read this one after.</summary>
     public void Dispose()
     {
         _match.Release();
-        Api.GiveUpSpecies();
+        Api.GiveUpToNextMatch();
     }
 }

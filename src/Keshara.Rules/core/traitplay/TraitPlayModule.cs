@@ -345,13 +345,25 @@ public sealed class TraitPlayModule
     {
         if (_spareActions.Count == 0)
         {
-            return new TraitAction(player, species, newSpeciesDirection, kind, card);
+            return SpareTraitMoves.Take(player, species, newSpeciesDirection, kind, card)
+                ?? new TraitAction(player, species, newSpeciesDirection, kind, card);
         }
 
         var action = _spareActions[^1];
         _spareActions.RemoveAt(_spareActions.Count - 1);
         action.Restart(player, species, newSpeciesDirection, kind, card);
         return action;
+    }
+
+    /// <summary>Hands the moves kept for later ones to the next match on this thread; the match is over.</summary>
+    internal void GiveUpSpareActions()
+    {
+        foreach (var action in _spareActions)
+        {
+            SpareTraitMoves.Add(action);
+        }
+
+        _spareActions.Clear();
     }
 
     /// <summary>A move that has left the undo stack serves again, unless a listener was handed it or it still waits to be shown.</summary>

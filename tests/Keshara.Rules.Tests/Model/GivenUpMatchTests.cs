@@ -4,8 +4,8 @@ using Keshara.TestSupport.Rules;
 
 namespace Keshara.Rules.Tests.Model;
 
-/// <summary>The species a finished match gives up serve the next match on the thread as new ones.</summary>
-public sealed class SpareSpeciesTests
+/// <summary>The species and trait-play records a finished match gives up serve the next match on the thread as new ones.</summary>
+public sealed class GivenUpMatchTests
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -15,9 +15,9 @@ public sealed class SpareSpeciesTests
     [InlineData(GameType.Flight, 2, 23)]
     public void A_match_after_one_that_gave_up_its_species_plays_as_on_a_fresh_thread(GameType gameType, int players, int seed)
     {
-        var alone = OnFreshThread(() => Play(gameType, players, seed, out _));
+        var alone = FreshThread.Run(() => Play(gameType, players, seed, out _));
 
-        var (afterAnother, reused) = OnFreshThread(() =>
+        var (afterAnother, reused) = FreshThread.Run(() =>
         {
             Play(gameType, players, seed + 1, out var earlier);
             var json = Play(gameType, players, seed, out var later);
@@ -31,7 +31,7 @@ public sealed class SpareSpeciesTests
     [Fact]
     public void A_renewed_species_holds_exactly_what_a_new_one_holds()
     {
-        OnFreshThread(() =>
+        FreshThread.Run(() =>
         {
             Play(GameType.Flight, 4, 31, out var earlier);
             using var match = new ScriptedMatch(32, simultaneous: false, withTable: true, GameType.Flight, 4);
@@ -49,19 +49,47 @@ public sealed class SpareSpeciesTests
     [Fact]
     public void Giving_up_a_match_twice_hands_each_species_out_once()
     {
-        OnFreshThread(() =>
+        FreshThread.Run(() =>
         {
             using (var match = new ScriptedMatch(41, simultaneous: false, withTable: true, GameType.Keshara, 4))
             {
                 match.Start();
                 new RandomMoveDriver(match.Api, 41).PlayToEnd();
-                match.Api.GiveUpSpecies();
+                match.Api.GiveUpToNextMatch();
             }
 
             using var next = new ScriptedMatch(42, simultaneous: false, withTable: true, GameType.Keshara, 4);
             var taken = Enumerable.Range(0, 40).Select(_ => next.Api.SpeciesPoolDequeue()).ToList();
 
             Assert.Equal(taken.Count, taken.Distinct().Count());
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void A_trait_play_record_handed_to_a_listener_is_never_given_to_the_next_match()
+    {
+        FreshThread.Run(() =>
+        {
+            var kept = new HashSet<TraitAction>(ReferenceEqualityComparer.Instance);
+            using (var match = new ScriptedMatch(51, simultaneous: false, withTable: true, GameType.Keshara, 4))
+            {
+                match.Api.mpOnTraitPlayAction += (_, action) => kept.Add(action);
+                match.Start();
+                new RandomMoveDriver(match.Api, 51).PlayToEnd();
+            }
+
+            var later = new HashSet<TraitAction>(ReferenceEqualityComparer.Instance);
+            using (var next = new ScriptedMatch(52, simultaneous: false, withTable: true, GameType.Keshara, 4))
+            {
+                next.Start();
+                new RandomMoveDriver(next.Api, 52) { AfterEachCall = () => later.UnionWith(Enumerable.Range(0, 4).SelectMany(seat => next.Api.GetUndoStackForPlayer(next.Api.Players[seat]))) }.PlayToEnd();
+            }
+
+            Assert.NotEmpty(kept);
+            Assert.NotEmpty(later);
+            Assert.Empty(later.Intersect(kept));
+            Assert.All(kept, record => Assert.NotNull(record.player));
             return 0;
         });
     }
@@ -80,27 +108,6 @@ public sealed class SpareSpeciesTests
     }
 
     /// <summary>Runs on a thread of its own, with no spare species and a match context of its own.</summary>
-    private static T OnFreshThread<T>(Func<T> run)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            using var entered = new MatchContext().Enter();
-            try
-            {
-                result = run();
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        return failure == null ? result : throw new InvalidOperationException("The run failed", failure);
-    }
-
     private static void AssertLikeNew(Species renewed, Species fresh, KeshApi engine)
     {
         foreach (var field in typeof(Species).GetFields(Fields))
