@@ -194,7 +194,11 @@ public sealed partial class KeshApi
         var p = player.PlayerNum;
         var record = Captured(_capturedPlayers, p, () => new PlayerState());
         var moved = everything;
-        PutUncaptured(record, ref moved);
+        if (everything)
+        {
+            PutUncaptured(record, ref moved);
+        }
+
         var statistics = KeshPorts.Statistics;
         if (statistics != null)
         {
@@ -263,7 +267,8 @@ public sealed partial class KeshApi
         return seats[seat];
     }
 
-    // The fields a capture leaves alone, as a new record has them: the table may have set some on the last capture.
+    // The fields a capture leaves alone, as a new record has them: the table may have set some on a record another
+    // capture handed out, and only the slot's own captures leave them as they were.
     private static void PutUncaptured(PlayerState record, ref bool moved)
     {
         Put(ref record.UseSavedProfile, false, ref moved);
@@ -299,6 +304,15 @@ public sealed partial class KeshApi
 
     private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges && record.CapturedInTraitPlay == traitPlay)
+        {
+            return;
+        }
+
+        record.CapturedFrom = species;
+        record.CapturedAt = species.RecordedChanges;
+        record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
         var moved = everything;
         var traits = record.Traits;
@@ -322,7 +336,7 @@ public sealed partial class KeshApi
             Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
             Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
-            Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
+            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref moved);
         }
 
         traits.RemoveRange(slots.Length, traits.Count - slots.Length);

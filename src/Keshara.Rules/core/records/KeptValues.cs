@@ -320,6 +320,12 @@ internal static class KeptValues
                 return false;
             }
 
+            // The record's lists and the kept copies are lists and arrays: compared as spans, without a call per item.
+            if (TrySpan(mine, out var mySpan) && TrySpan(theirs, out var theirSpan))
+            {
+                return mySpan.SequenceEqual(theirSpan, EqualityComparer<T>.Default);
+            }
+
             for (var i = 0; i < mine.Count; i++)
             {
                 if (!EqualityComparer<T>.Default.Equals(mine[i], theirs[i]))
@@ -332,6 +338,22 @@ internal static class KeptValues
         }
 
         public override bool Equals(object? obj) => obj is Items<T> other && Equals(other);
+
+        private static bool TrySpan(IReadOnlyList<T> items, out ReadOnlySpan<T> span)
+        {
+            switch (items)
+            {
+                case T[] array:
+                    span = array;
+                    return true;
+                case List<T> list:
+                    span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+                    return true;
+                default:
+                    span = default;
+                    return false;
+            }
+        }
 
         public override int GetHashCode() => List.Count;
     }

@@ -41,6 +41,12 @@ public sealed class Species : ISpecies
     private int _roomAt;
     private int _room;
 
+    // Every change of what the save slot records of the species, so that a capture passes over one left as it was.
+    private int _recordedChanges = 1;
+    private int _foodTaken;
+    private int _invasivePopCount;
+    private int _populationAdded;
+
     // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
     private bool _hasUsedVenom;
     private bool _hasUsedPounce;
@@ -77,7 +83,7 @@ public sealed class Species : ISpecies
     public int Attack
     {
         get => _attack;
-        set => SetWorkingValue(ref _attack, value);
+        set => SetRecordedWorkingValue(ref _attack, value);
     }
 
     public int BuffedBodySize
@@ -109,7 +115,11 @@ public sealed class Species : ISpecies
         }
     }
 
-    public int FoodTaken { get; set; }
+    public int FoodTaken
+    {
+        get => _foodTaken;
+        set => SetRecordedValue(ref _foodTaken, value);
+    }
 
     public int BuffedFood
     {
@@ -117,18 +127,22 @@ public sealed class Species : ISpecies
         set => _buffedFood = value;
     }
 
-    public int InvasivePopCount { get; set; }
+    public int InvasivePopCount
+    {
+        get => _invasivePopCount;
+        set => SetRecordedValue(ref _invasivePopCount, value);
+    }
 
     public bool HasUsedVenom
     {
         get => _hasUsedVenom;
-        set => SetWorkingValue(ref _hasUsedVenom, value);
+        set => SetRecordedWorkingValue(ref _hasUsedVenom, value);
     }
 
     public bool HasUsedPounce
     {
         get => _hasUsedPounce;
-        set => SetWorkingValue(ref _hasUsedPounce, value);
+        set => SetRecordedWorkingValue(ref _hasUsedPounce, value);
     }
 
     /// <summary>The owner discarded cards to get past the prey's Horns (set and read by the table).</summary>
@@ -151,24 +165,28 @@ public sealed class Species : ISpecies
     public bool PestUsed
     {
         get => _pestUsed;
-        set => _pestUsed = value;
+        set => SetRecordedValue(ref _pestUsed, value);
     }
 
     public bool AttackedOnce
     {
         get => _attackedOnce;
-        set => SetWorkingValue(ref _attackedOnce, value);
+        set => SetRecordedWorkingValue(ref _attackedOnce, value);
     }
 
     /// <summary>Set by an attack on a Quills species; the species cannot attack again this round.</summary>
     public bool AttackedQuills
     {
         get => _attackedQuills;
-        set => SetWorkingValue(ref _attackedQuills, value);
+        set => SetRecordedWorkingValue(ref _attackedQuills, value);
     }
 
     /// <summary>Population added by trait play this round.</summary>
-    public int PopulationAdded { get; set; }
+    public int PopulationAdded
+    {
+        get => _populationAdded;
+        set => SetRecordedValue(ref _populationAdded, value);
+    }
 
     public IReadOnlyList<Card?> Traits => _traits;
 
@@ -259,7 +277,12 @@ public sealed class Species : ISpecies
         _buffedBodysize = _bodysize;
         _defense = 0;
         _buffedPopulation = _population;
-        _hasUsedPounce = false;
+        if (_hasUsedPounce)
+        {
+            _hasUsedPounce = false;
+            _recordedChanges++;
+        }
+
         TableVersion.WorkingValueWritten(this);
     }
 
@@ -592,6 +615,7 @@ public sealed class Species : ISpecies
         _faceDownSlots = 0;
 
         RecountTraitTypes();
+        _recordedChanges++;
         TableVersion.Changed();
     }
 
@@ -915,8 +939,15 @@ public sealed class Species : ISpecies
     internal void RoomChanged()
     {
         _changes++;
+        _recordedChanges++;
         TableVersion.Changed();
     }
+
+    /// <summary>
+    /// The count of changes to what a save records of the species: its food, size, population, type, traits and
+    /// their faces, and its marks. A capture whose record was taken at this count has nothing to compare.
+    /// </summary>
+    internal int RecordedChanges => _recordedChanges;
 
     /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
     private void SetTableValue<T>(ref T field, T value)
@@ -933,6 +964,23 @@ public sealed class Species : ISpecies
     {
         field = value;
         TableVersion.WorkingValueWritten(this);
+    }
+
+    /// <summary>A working value of an attack that a save records too.</summary>
+    private void SetRecordedWorkingValue<T>(ref T field, T value)
+    {
+        SetRecordedValue(ref field, value);
+        TableVersion.WorkingValueWritten(this);
+    }
+
+    /// <summary>A value a save records and the feeding questions do not read.</summary>
+    private void SetRecordedValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _recordedChanges++;
+        }
     }
 
     /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
