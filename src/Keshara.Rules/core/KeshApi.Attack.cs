@@ -69,6 +69,7 @@ public sealed partial class KeshApi
         {
             defences.AddRange(parameters.ActiveDefensiveTraits);
         }
+
         _spareAttackParameters = parameters;
         info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, defences);
         info.IsDefendedByBodySize = isDefendedByBodySize;
@@ -133,8 +134,7 @@ public sealed partial class KeshApi
         }
 
         result.Clear();
-        var owner = GetPlayerWithSpecies(attacker);
-        if (owner == null)
+        if (GetPlayerWithSpecies(attacker) is not Player owner)
         {
             return;
         }
@@ -162,8 +162,7 @@ public sealed partial class KeshApi
             throw new InvalidOperationException("Jeez. You can't even attack other species");
         }
 
-        var owner = GetPlayerWithSpecies(attacker);
-        if (owner == null)
+        if (GetPlayerWithSpecies(attacker) is not Player owner)
         {
             return false;
         }

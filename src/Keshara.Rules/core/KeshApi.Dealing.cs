@@ -138,6 +138,19 @@ public sealed partial class KeshApi
             && player.PlayerNum == 0;
     }
 
+    /// <summary>The piles' buffer and the hand lists of this finished match, for <see cref="GiveUpToNextMatch"/>.</summary>
+    private void GiveUpCards()
+    {
+        _piles.GiveUp();
+        foreach (var player in _players)
+        {
+            if (player is Player own)
+            {
+                own.GiveUpHand();
+            }
+        }
+    }
+
     /// <summary>Puts a card on the discard pile; the shared flight card never enters it.</summary>
     public void DiscardCard(IPlayer player, Card card)
     {

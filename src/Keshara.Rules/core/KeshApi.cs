@@ -642,9 +642,10 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>
     /// Hands the species of this finished match, on the table and in the pool, its trait-play records that no
-    /// listener was handed and its undo stacks to the next match on this thread. Only the owner of a match that
-    /// nothing holds any more may call it (no table, replica or listener keeps a species, a player's row, an undo
-    /// stack or the engine): all are reset at once, the rows and stacks left empty, and the engine is not played again.
+    /// listener was handed, its undo stacks, its piles' buffer and its hand lists to the next match on this thread.
+    /// Only the owner of a match that nothing holds any more may call it (no table, replica or listener keeps a
+    /// species, a player's row or hand, an undo stack or the engine): all are reset at once, the rows, hands, piles
+    /// and stacks left empty, and the engine is not played again.
     /// </summary>
     public void GiveUpToNextMatch()
     {
@@ -684,6 +685,8 @@ public sealed partial class KeshApi : IApi
                 SpareSpecies.Add(own);
             }
         }
+
+        GiveUpCards();
     }
 
     /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>

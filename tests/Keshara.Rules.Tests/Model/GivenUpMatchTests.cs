@@ -15,9 +15,9 @@ public sealed class GivenUpMatchTests
     [InlineData(GameType.Flight, 2, 23)]
     public void A_match_after_one_that_gave_up_its_species_plays_as_on_a_fresh_thread(GameType gameType, int players, int seed)
     {
-        var alone = OnFreshThread(() => Play(gameType, players, seed, out _));
+        var alone = FreshThread.Run(() => Play(gameType, players, seed, out _));
 
-        var (afterAnother, reused) = OnFreshThread(() =>
+        var (afterAnother, reused) = FreshThread.Run(() =>
         {
             Play(gameType, players, seed + 1, out var earlier);
             var json = Play(gameType, players, seed, out var later);
@@ -31,7 +31,7 @@ public sealed class GivenUpMatchTests
     [Fact]
     public void A_renewed_species_holds_exactly_what_a_new_one_holds()
     {
-        OnFreshThread(() =>
+        FreshThread.Run(() =>
         {
             Play(GameType.Flight, 4, 31, out var earlier);
             using var match = new ScriptedMatch(32, simultaneous: false, withTable: true, GameType.Flight, 4);
@@ -49,7 +49,7 @@ public sealed class GivenUpMatchTests
     [Fact]
     public void Giving_up_a_match_twice_hands_each_species_out_once()
     {
-        OnFreshThread(() =>
+        FreshThread.Run(() =>
         {
             using (var match = new ScriptedMatch(41, simultaneous: false, withTable: true, GameType.Keshara, 4))
             {
@@ -69,7 +69,7 @@ public sealed class GivenUpMatchTests
     [Fact]
     public void A_trait_play_record_handed_to_a_listener_is_never_given_to_the_next_match()
     {
-        OnFreshThread(() =>
+        FreshThread.Run(() =>
         {
             var kept = new HashSet<TraitAction>(ReferenceEqualityComparer.Instance);
             using (var match = new ScriptedMatch(51, simultaneous: false, withTable: true, GameType.Keshara, 4))
@@ -108,27 +108,6 @@ public sealed class GivenUpMatchTests
     }
 
     /// <summary>Runs on a thread of its own, with no spare species and a match context of its own.</summary>
-    private static T OnFreshThread<T>(Func<T> run)
-    {
-        T result = default!;
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            using var entered = new MatchContext().Enter();
-            try
-            {
-                result = run();
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        return failure == null ? result : throw new InvalidOperationException("The run failed", failure);
-    }
-
     private static void AssertLikeNew(Species renewed, Species fresh, KeshApi engine)
     {
         foreach (var field in typeof(Species).GetFields(Fields))

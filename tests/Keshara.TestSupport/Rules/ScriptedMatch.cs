@@ -114,7 +114,7 @@ public sealed class ScriptedMatch : IDisposable
         return controller;
     }
 
-    /// <summary>Ends the match; its species and trait-play records serve the next match on this thread, so nothing may read this one after.</summary>
+    /// <summary>Ends the match; its species, trait-play records, piles and hands serve the next match on this thread, so nothing may read this one after.</summary>
     public void Dispose()
     {
         Api.GiveUpToNextMatch();

@@ -37,7 +37,13 @@ internal sealed class CardPiles
     {
         ArgumentNullException.ThrowIfNull(drawRecords);
         ArgumentNullException.ThrowIfNull(discardRecords);
-        _cards = new Card[Math.Max(capacity, drawRecords.Count + discardRecords.Count)];
+        var count = Math.Max(capacity, drawRecords.Count + discardRecords.Count);
+        if (_cards.Length < count)
+        {
+            GiveUp();
+            _cards = SpareCards.TakePile(count);
+        }
+
         _discards = discardRecords.Count;
         _top = _cards.Length - drawRecords.Count;
         SharedCards.Fill(drawRecords, _cards.AsSpan(_top), discardRecords, _cards.AsSpan(0, _discards));
@@ -130,6 +136,15 @@ internal sealed class CardPiles
         ArgumentNullException.ThrowIfNull(cards);
         cards.AddRange(DiscardPile);
         _discards = 0;
+    }
+
+    /// <summary>Empties the piles and hands their buffer to the next match on this thread.</summary>
+    public void GiveUp()
+    {
+        SpareCards.AddPile(_cards);
+        _cards = [];
+        _discards = 0;
+        _top = 0;
     }
 
     private void RemoveDiscardAt(int position)

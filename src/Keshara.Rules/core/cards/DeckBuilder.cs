@@ -20,6 +20,12 @@ public static class DeckBuilder
     private const int CARNIVORE_COUNT_CLIMATE_OR_FLIGHT = 23;
     private const int CARDS_PER_TYPE = 7;
 
+    [ThreadStatic]
+    private static List<CardState>? _preparedDeck;
+
+    [ThreadStatic]
+    private static List<CardState>? _preparedDiscard;
+
     // ---- Value lists: food values at game length 1.0, and the climate values paired with them by position ----
 
     public static readonly int[] CARNIVORE_LIST = [-3, -2, -1, 0, 0, 1, 2, 2, 3, 4, 4, 5, 6, 6, 7, 8, 9];
@@ -452,13 +458,20 @@ public static class DeckBuilder
         int seed,
         int numOfPlayers)
     {
-        var deck = SharedCards(cardTypes, isClimate, isFlight, gameLength);
+        // Cut on lists of the thread's own, so that the caller's lists are made at their final sizes.
+        var deck = _preparedDeck ??= [];
+        var discard = _preparedDiscard ??= [];
+        deck.Clear();
+        discard.Clear();
+        deck.AddRange(SharedDeckRecords.Records(cardTypes, isClimate, isFlight, gameLength));
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();
-        var discard = new List<CardState>();
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
         AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength);
-        return (deck, discard);
+        (List<CardState> Deck, List<CardState> Discard) prepared = ([.. deck], [.. discard]);
+        deck.Clear();
+        discard.Clear();
+        return prepared;
     }
 
     private static IEnumerable<int> Range(int first, int last) => Enumerable.Range(first, last - first + 1);

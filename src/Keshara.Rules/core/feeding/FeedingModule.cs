@@ -14,6 +14,7 @@ public sealed partial class FeedingModule
 
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
+    private KeshTagParamAttack? _spareResolution;
     private KeptAnswer _autoFeed;
 
     /// <summary>
@@ -685,17 +686,25 @@ public sealed partial class FeedingModule
         + (holeHasFood ? player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_FERTILE, avainOnly) : 0)
         - player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_LONG_NECK, avainOnly);
 
-    // The carnivores' prey lists are the dear part, so they are asked last.
-    private bool BlocksAutoFeed(IPlayer player, bool includePestAndSeedDispersal) =>
-        player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE)
-        || player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING)
-        || (includePestAndSeedDispersal && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
-        || player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE)
-        || (_keshApi.IsChallengeMode() && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
-        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
-        || player.HasHungryCarnivoresWithAvailableFood();
+    // The carnivores' prey lists are the dear part, so they are asked last. A row is walked for a trait only when
+    // some species of the match holds it.
+    private bool BlocksAutoFeed(IPlayer seat, bool includePestAndSeedDispersal)
+    {
+        var player = (Player)seat;
+        var held = _keshApi.TraitsOnTable;
+        return (held.Holds(CardType.Insectivore) && player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE))
+            || (held.Holds(CardType.Trampling) && player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING))
+            || (includePestAndSeedDispersal && held.Holds(CardType.Pest) && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
+            || (held.Holds(CardType.Gigantism) && held.Holds(CardType.FatTissue)
+                && player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE))
+            || (_keshApi.IsChallengeMode() && held.Holds(CardType.FatTissue) && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
+            || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
+            || player.HasHungryCarnivoresWithAvailableFood();
+    }
 
     private bool IsApexPredatorThreat() =>
-        Players.Any(player => player.HasApexPredatorWithFeedingCapacity())
+        _keshApi.TraitsOnTable.Holds(CardType.ApexPredator)
+        && _keshApi.TraitsOnTable.Holds(CardType.Gigantism)
+        && Players.Any(player => player.HasApexPredatorWithFeedingCapacity())
         && Players.Any(player => player.IsPotentialGigantismPreyForApexPredator());
 }

@@ -14,7 +14,7 @@ public class Player : IPlayer
     private List<ISpecies> _allSpecies = [];
 
     // Sized for a full hand at once: grown a card at a time, the list would copy itself several times a match.
-    private List<Card> _cardsInHand = new(HAND_CAPACITY);
+    private List<Card> _cardsInHand = SpareCards.TakeHand() ?? new(HAND_CAPACITY);
     private int _score;
     private PlayerType _playerType;
     private OriginalPlayerType _originalType;
@@ -244,6 +244,13 @@ public class Player : IPlayer
         }
 
         return card;
+    }
+
+    /// <summary>Hands the hand's list to the next match on this thread; this player's hand is a new empty one.</summary>
+    internal void GiveUpHand()
+    {
+        SpareCards.AddHand(_cardsInHand);
+        _cardsInHand = [];
     }
 
     public void AddCardToHand(Card card, bool isUndo)
