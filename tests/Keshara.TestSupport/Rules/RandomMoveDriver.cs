@@ -40,7 +40,11 @@ public sealed class RandomMoveDriver
     // Scratch lists of one step; every step lists its moves anew and makes one before the next. The seats and species
     // are read as the engine's own types: a call through the interface costs the benchmark more than the question.
     private readonly List<Move> _moves = [];
-    private readonly List<Player> _players = [];
+    private readonly List<int> _seats = [];
+
+    // A trait-play listing draws one card, species, slot and type that all its moves share, so it lists only their kinds.
+    private readonly List<MoveKind> _traitKinds = [];
+    private TraitDraw _drawn;
     private readonly List<ISpecies> _species = [];
     private readonly List<AttackInfo> _chosen = [];
 
@@ -177,16 +181,17 @@ public sealed class RandomMoveDriver
 
     private void FoodCardStep()
     {
-        _players.Clear();
-        foreach (var each in _api.Players)
+        _seats.Clear();
+        var players = _api.Players;
+        for (var seat = 0; seat < players.Count; seat++)
         {
-            if (_api.CanTakeTurn(each))
+            if (_api.CanTakeTurn(players[seat]))
             {
-                _players.Add((Player)each);
+                _seats.Add(seat);
             }
         }
 
-        var player = Any(_players);
+        var player = (Player)players[Any(_seats)];
         var card = Any(player.CardsInHand);
         if (_api.IsClimate() && Next(2) == 0)
         {
@@ -225,6 +230,8 @@ public sealed class RandomMoveDriver
         SkipNocturnal,
     }
 
+    private readonly record struct TraitDraw(Species? Species, Card? Card, int Slot, SpeciesType Type, SpeciesPosition Position = SpeciesPosition.Left);
+
     private readonly record struct Move(MoveKind Kind, ISpecies? Species = null, Card? Card = null, int Slot = 0, SpeciesType Type = SpeciesType.Undefined,
         SpeciesPosition Position = SpeciesPosition.Left, bool Trample = false, AttackInfo? Target = null, DiscardType Discard = DiscardType.Intelligence);
 
@@ -238,34 +245,34 @@ public sealed class RandomMoveDriver
             Array.Clear(_traitMoves);
         }
 
-        _players.Clear();
-        foreach (var each in _api.Players)
+        _seats.Clear();
+        var players = _api.Players;
+        for (var seat = 0; seat < players.Count; seat++)
         {
-            var seat = (Player)each;
-            if (_api.CanTakeTurn(seat) && !_api.HasPlayerRegisteredTurnEnd(seat.PlayerNum))
+            if (_api.CanTakeTurn(players[seat]) && !_api.HasPlayerRegisteredTurnEnd(seat))
             {
-                _players.Add(seat);
+                _seats.Add(seat);
             }
         }
 
-        if (_players.Count == 0)
+        if (_seats.Count == 0)
         {
             throw new InvalidOperationException("Nobody may act in trait play");
         }
 
-        var player = Any(_players);
+        var player = (Player)players[Any(_seats)];
         ListTraitMoves(player);
-        var move = Any(_moves);
+        var kind = Any(_traitKinds);
         _traitMoves[player.PlayerNum]++;
-        Count(move.Kind);
-        MakeTraitMove(player, move);
+        Count(kind);
+        MakeTraitMove(player, kind);
         AfterEachCall?.Invoke();
     }
 
     private void ListTraitMoves(Player player)
     {
-        _moves.Clear();
-        _moves.Add(new Move(MoveKind.EndTraitPlay));
+        _traitKinds.Clear();
+        _traitKinds.Add(MoveKind.EndTraitPlay);
         if (_traitMoves[player.PlayerNum] >= MOVES_PER_TRAIT_PLAY)
         {
             return;
@@ -273,7 +280,7 @@ public sealed class RandomMoveDriver
 
         if (_api.CanUndo(player))
         {
-            _moves.Add(new Move(MoveKind.UndoTraitPlay));
+            _traitKinds.Add(MoveKind.UndoTraitPlay);
         }
 
         if (player.CardsInHand.Count == 0)
@@ -285,40 +292,41 @@ public sealed class RandomMoveDriver
         var species = (Species)Any(player.AllSpecies);
         var slot = Next(_api.MaximumTraits);
         var type = SpeciesTypeFor(species);
+        _drawn = new TraitDraw(species, card, slot, type);
         if (TraitFits(species, card.CardType, slot))
         {
-            var kind = _api.HasAddedTraitOnceAlready(player, species, slot) ? MoveKind.ReplayTrait
+            _traitKinds.Add(_api.HasAddedTraitOnceAlready(player, species, slot) ? MoveKind.ReplayTrait
                 : species.IsTraitSlotEmpty(slot) ? MoveKind.AddTrait
-                : MoveKind.ReplaceTrait;
-            _moves.Add(new Move(kind, species, card, slot, type));
+                : MoveKind.ReplaceTrait);
         }
 
         if (species.Population < _api.MaximumPopulation)
         {
-            _moves.Add(new Move(MoveKind.AddPopulation, species, card, Type: type));
+            _traitKinds.Add(MoveKind.AddPopulation);
         }
 
         var bodySizeLimit = species.SpeciesType == SpeciesType.Avain || type == SpeciesType.Avain ? _api.MaximumBodySize / 2 : _api.MaximumBodySize;
         if (species.BodySize < bodySizeLimit)
         {
-            _moves.Add(new Move(MoveKind.AddBodySize, species, card, Type: type));
+            _traitKinds.Add(MoveKind.AddBodySize);
         }
 
         if (player.AllSpecies.Count < _api.MaxSpeciesPerPlayer)
         {
-            var position = Next(2) == 0 ? SpeciesPosition.Left : SpeciesPosition.Right;
-            _moves.Add(new Move(MoveKind.AddSpecies, Card: card, Position: position));
+            _drawn = _drawn with { Position = Next(2) == 0 ? SpeciesPosition.Left : SpeciesPosition.Right };
+            _traitKinds.Add(MoveKind.AddSpecies);
         }
 
         if (!species.IsTraitSlotEmpty(slot) && Next(REMOVE_TRAIT_ODDS) == 0)
         {
-            _moves.Add(new Move(MoveKind.RemoveTrait, species, Slot: slot));
+            _traitKinds.Add(MoveKind.RemoveTrait);
         }
     }
 
-    private void MakeTraitMove(Player player, Move move)
+    private void MakeTraitMove(Player player, MoveKind kind)
     {
-        switch (move.Kind)
+        var (species, card, slot, type, position) = _drawn;
+        switch (kind)
         {
             case MoveKind.EndTraitPlay:
                 _api.EndTraitsPlayTurn(player, true, false);
@@ -327,25 +335,25 @@ public sealed class RandomMoveDriver
                 _api.UndoTraitPlay(player, false);
                 break;
             case MoveKind.ReplayTrait or MoveKind.AddTrait:
-                _api.AddTrait(player, move.Species!, move.Card!, move.Slot, false, false, false, false, move.Type);
+                _api.AddTrait(player, species!, card!, slot, false, false, false, false, type);
                 break;
             case MoveKind.ReplaceTrait:
-                _api.ReplaceTrait(player, move.Species!, move.Card!, move.Slot, false);
+                _api.ReplaceTrait(player, species!, card!, slot, false);
                 break;
             case MoveKind.AddPopulation:
-                _api.AddPopulation(player, move.Species!, move.Card!, move.Type);
+                _api.AddPopulation(player, species!, card!, type);
                 break;
             case MoveKind.AddBodySize:
-                _api.AddBodySize(player, move.Species!, move.Card!, move.Type);
+                _api.AddBodySize(player, species!, card!, type);
                 break;
             case MoveKind.AddSpecies:
-                _api.AddSpecies(player, move.Position, move.Card!);
+                _api.AddSpecies(player, position, card!);
                 break;
             case MoveKind.RemoveTrait:
-                _api.RemoveTrait(player, move.Species!, move.Slot, false);
+                _api.RemoveTrait(player, species!, slot, false);
                 break;
             default:
-                throw new InvalidOperationException("No trait move: " + move.Kind);
+                throw new InvalidOperationException("No trait move: " + kind);
         }
     }
 

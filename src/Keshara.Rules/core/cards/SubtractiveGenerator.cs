@@ -58,11 +58,14 @@ internal sealed class SubtractiveGenerator
     }
 
     /// <summary>A value from 0 up to, but not including, <paramref name="n"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Next(int n)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(n);
         var u = Sample() * (1.0 / 2147483647.0);
-        return (int)(u * n);
+
+        // The product lies in 0..n, where the processor's own truncation is the cast's result without its range checks.
+        return double.ConvertToIntegerNative<int>(u * n);
     }
 
     // Inlined into Next: every shuffle and every random move draws here.
