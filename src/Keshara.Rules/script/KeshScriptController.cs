@@ -74,8 +74,11 @@ public sealed class KeshScriptController : IKeshScriptController
     public void SetupGame(GameState stateToLoad, bool loadGamePadController)
     {
         ArgumentNullException.ThrowIfNull(stateToLoad);
+
+        // Found first, so that a rule set that fails to load leaves the controller as it was.
+        var parsed = SharedRuleSet(stateToLoad.RuleSet);
         InitializeVariables(stateToLoad);
-        LoadSharedKeshScripts(stateToLoad.RuleSet);
+        TakeRuleSet(parsed);
         _startState = stateToLoad;
     }
 
@@ -319,11 +322,6 @@ public sealed class KeshScriptController : IKeshScriptController
     private void InitializeVariables(GameState stateToLoad)
     {
         DisableEvents();
-        feedingOrder = [];
-        _feedingKeys = new Dictionary<string, int>(StringComparer.Ordinal);
-        _engineFeedingKeys = null;
-        _tagManager = null;
-        _engineTags = null;
         KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
         RegisterEvents();
     }
@@ -332,9 +330,8 @@ public sealed class KeshScriptController : IKeshScriptController
     /// A match takes its rule set from the process's parsed copy, read and parsed from the resources the first time
     /// a match asks for it; the copy is only read afterwards, so matches on other threads share it.
     /// </summary>
-    private void LoadSharedKeshScripts(string ruleSet)
+    private void TakeRuleSet(KeshScriptController parsed)
     {
-        var parsed = SharedRuleSet(ruleSet);
         _cardTypes = parsed._cardTypes;
         feedingOrder = parsed.feedingOrder;
         _feedingKeys = parsed._feedingKeys;

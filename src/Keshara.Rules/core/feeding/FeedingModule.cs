@@ -14,6 +14,7 @@ public sealed partial class FeedingModule
 
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
+    private KeshTagParamAttack? _spareResolution;
     private KeptAnswer _autoFeed;
 
     /// <summary>

@@ -16,7 +16,8 @@ public sealed class TraitPlayModule
     public const int DIRECTION_AVAIN = 2;
 
     private readonly KeshApi _keshApi;
-    private readonly List<TraitAction>[] _playerTraitMovesList;
+    // Each seat's moves held back from the table, made for its first: only a device that holds moves back has them.
+    private readonly List<TraitAction>?[] _playerTraitMovesList = new List<TraitAction>?[APIConstants.MAX_PLAYERS];
 
     // Moves that left the undo stack before any listener was handed them, for the later moves of the match.
     private readonly List<TraitAction> _spareActions = [];
@@ -32,14 +33,13 @@ public sealed class TraitPlayModule
     {
         ArgumentNullException.ThrowIfNull(keshApi);
         _keshApi = keshApi;
-        _playerTraitMovesList = [.. Enumerable.Range(0, APIConstants.MAX_PLAYERS).Select(_ => new List<TraitAction>())];
     }
 
     /// <summary>Moves of the player, or its nesting feeding, that the table has not been told of yet.</summary>
     public bool HoldsMovesOf(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
+        return _playerTraitMovesList[player.PlayerNum] is { Count: > 0 } || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
     }
 
     // ---- Recorded moves ----
@@ -369,7 +369,7 @@ public sealed class TraitPlayModule
     /// <summary>A move that has left the undo stack serves again, unless a listener was handed it or it still waits to be shown.</summary>
     private void Release(TraitAction action)
     {
-        if (!action.Announced && !_playerTraitMovesList[action.player.PlayerNum].Contains(action))
+        if (!action.Announced && _playerTraitMovesList[action.player.PlayerNum]?.Contains(action) != true)
         {
             _spareActions.Add(action);
         }
@@ -393,14 +393,14 @@ public sealed class TraitPlayModule
     /// </summary>
     private bool ShowsNow(TraitAction action, bool isReplay, out bool wasQueued)
     {
-        var queue = _playerTraitMovesList[action.player.PlayerNum];
-        wasQueued = isReplay && queue.Remove(action);
+        var seat = action.player.PlayerNum;
+        wasQueued = isReplay && _playerTraitMovesList[seat]?.Remove(action) == true;
         if (_keshApi.ShouldUpdatePSStates(action.player))
         {
             return true;
         }
 
-        queue.Add(action);
+        (_playerTraitMovesList[seat] ??= []).Add(action);
         return false;
     }
 
@@ -445,7 +445,7 @@ public sealed class TraitPlayModule
         }
 
         player.AddCardToHand(card, true);
-        var wasQueued = _playerTraitMovesList[player.PlayerNum].Remove(action);
+        var wasQueued = _playerTraitMovesList[player.PlayerNum]?.Remove(action) == true;
         _keshApi.mpOnUndoTraitPlayAction?.Invoke(player, false, SkipFeedingType.Normal);
         if (!wasQueued && _keshApi.ShouldUpdatePSStates(player))
         {
@@ -718,33 +718,36 @@ public sealed class TraitPlayModule
             }
         }
 
-        var queue = _playerTraitMovesList[player.PlayerNum];
-        var held = _spareRevealed ?? [];
-        _spareRevealed = null;
-        held.AddRange(queue);
-        queue.Clear();
-        foreach (var action in held)
+        if (_playerTraitMovesList[player.PlayerNum] is { Count: > 0 } queue)
         {
-            switch (action.selectedOption)
+            var held = _spareRevealed ?? [];
+            _spareRevealed = null;
+            held.AddRange(queue);
+            queue.Clear();
+            foreach (var action in held)
             {
-                case TraitPlayOptions.AddTrait:
-                    ShowAddTrait(action, null);
-                    break;
-                case TraitPlayOptions.ReplaceTrait:
-                    ShowReplaceTrait(action, null);
-                    break;
-                case TraitPlayOptions.AddPopulation:
-                case TraitPlayOptions.AddBodysize:
-                    ShowStat(action);
-                    break;
-                case TraitPlayOptions.AddSpecies:
-                    ShowNewSpecies(action);
-                    break;
+                switch (action.selectedOption)
+                {
+                    case TraitPlayOptions.AddTrait:
+                        ShowAddTrait(action, null);
+                        break;
+                    case TraitPlayOptions.ReplaceTrait:
+                        ShowReplaceTrait(action, null);
+                        break;
+                    case TraitPlayOptions.AddPopulation:
+                    case TraitPlayOptions.AddBodysize:
+                        ShowStat(action);
+                        break;
+                    case TraitPlayOptions.AddSpecies:
+                        ShowNewSpecies(action);
+                        break;
+                }
             }
+
+            held.Clear();
+            _spareRevealed = held;
         }
 
-        held.Clear();
-        _spareRevealed = held;
         var nesting = _pleyerEndTurnInfoList?[player.PlayerNum];
         if (nesting != null)
         {
