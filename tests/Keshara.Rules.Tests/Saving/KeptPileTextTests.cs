@@ -68,7 +68,13 @@ public sealed class KeptPileTextTests
         var records = new List<CardState>();
         var text = new KeptPileText();
         var given = new List<(PiecedText Document, string Text)>();
-        int[][] piles = [[1, 2, 3, 4, 5, 6], [3, 4, 5, 6], [3, 4, 5, 6, 7], [6, 7], [6, 7, 8, 9], [9, 1], []];
+        // Discards one after another, deals between them, more runs than the text keeps apart, and a new pile.
+        int[][] piles =
+        [
+            [1, 2, 3, 4, 5, 6], [3, 4, 5, 6], [3, 4, 5, 6, 7], [6, 7], [6, 7, 8, 9], [6, 7, 8, 9, 10], [6, 7, 8, 9, 10, 11],
+            [7, 8, 9, 10, 11], [7, 8, 9, 10, 11, 12], [7, 8, 9, 10, 11, 12, 1], [7, 8, 9, 10, 11, 12, 1, 2],
+            [7, 8, 9, 10, 11, 12, 1, 2, 3], [10, 11, 12, 1, 2, 3, 4], [3, 4], [9, 1], [],
+        ];
         for (var revision = 0; revision < piles.Length; revision++)
         {
             Capture(pile, records, piles[revision]);

@@ -47,7 +47,6 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
-    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
     private readonly JoinedText _turnText = new();
@@ -123,13 +122,9 @@ internal sealed class GameStateWriter
         d.AppendKept(ChallengeText(s.ChallengeState));
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         d.AppendKept(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck, comma: true));
-        var turn = KeptValues.Turn.Of(s);
-        if (!_keptTurn.Matches(turn))
-        {
-            _keptTurn.Keep(turn, WithComma(Properties(TurnText(s))));
-        }
-
-        d.AppendKept(_keptTurn.Text);
+        // Where the match stands changes at almost every save: its text is the document's own, not kept.
+        own.Append(Properties(TurnText(s)));
+        own.Append((byte)',');
         d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         own.Append(WateringHoleOpening);
         Write(own, s.WateringHole ?? EmptyWateringHole);

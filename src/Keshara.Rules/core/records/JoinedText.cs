@@ -14,6 +14,8 @@ internal sealed class JoinedText
     /// <summary>The text so far, good until it is cleared or grows.</summary>
     public ReadOnlySpan<byte> Text => _bytes.AsSpan(0, _length);
 
+    public int Length => _length;
+
     public void Clear() => _length = 0;
 
     /// <summary>The buffer the text is written in; when the text grows the buffer before keeps what it held.</summary>

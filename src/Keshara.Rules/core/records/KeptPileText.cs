@@ -1,21 +1,26 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// The text of a pile the engine's capture keeps, its cards between the brackets, with where each card's text
-/// begins in it. At the pile's next revision the run of cards it kept (<see cref="KeptRun"/>) is taken as one
-/// piece and only the new cards are put in: a deal or a discard changes a few cards of a pile of a hundred. A text
-/// once handed over in a document is never written again: a deal, which only takes cards off the front, keeps the
-/// rest of the same text, and any other change writes a new one.
+/// The text of a pile the engine's capture keeps: its cards between the brackets, held as a few runs of texts
+/// already written, with where each card's text begins. At the pile's next revision the run of cards it kept
+/// (<see cref="KeptRun"/>) is taken as the parts of those texts it spans and only the new cards are written, as a
+/// text of their own: a deal takes cards off the front of the draw pile and a discard adds a few to the end of the
+/// discard pile. A text once handed over in a document is never written again.
 /// </summary>
 internal sealed class KeptPileText
 {
+    // Past this many parts the pile is written again as one text, so that a document names only a few.
+    private const int MostParts = 6;
+
     private readonly JoinedText _next = new();
-    private byte[] _text = [];
-    private int _from;
-    private int _length;
+    private readonly List<Part> _parts = [];
+    private readonly List<Part> _nextParts = [];
+
+    // Where each card's text begins, counted through the parts' texts one after another.
     private int[] _starts = [];
     private int[] _nextStarts = [];
     private int _count;
+    private int _length;
     private object? _source;
     private int _revision;
 
@@ -30,32 +35,18 @@ internal sealed class KeptPileText
             var run = ReferenceEquals(_source, cards) && _revision == revision - 1 && kept.From + kept.Count <= _count && kept.Count <= cards.Count
                 ? kept
                 : KeptRun.None;
-            if (run.Count > 0 && run.Count == cards.Count)
-            {
-                TakeRun(run);
-            }
-            else
-            {
-                Write(cards, run, cardTexts);
-            }
-
-            _count = cards.Count;
+            Write(cards, run, cardTexts);
             _source = cards;
             _revision = revision;
         }
 
         document.Own.Append((byte)'[');
-        document.AppendKept(_text, _from, _length);
-        document.Own.Append((byte)']');
-    }
+        foreach (var part in _parts)
+        {
+            document.AppendKept(part.Text, part.From, part.Length);
+        }
 
-    // Every card of the pile is one of the kept run: the pile's text is the run's part of the text it had.
-    private void TakeRun(KeptRun run)
-    {
-        var end = run.From + run.Count < _count ? _starts[run.From + run.Count] - 1 : _from + _length;
-        _from = _starts[run.From];
-        _length = end - _from;
-        Array.Copy(_starts, run.From, _starts, 0, run.Count);
+        document.Own.Append((byte)']');
     }
 
     private void Write(List<CardState> cards, KeptRun run, CardListText cardTexts)
@@ -65,33 +56,81 @@ internal sealed class KeptPileText
             _nextStarts = new int[cards.Count + 16];
         }
 
-        _next.Clear();
+        _nextParts.Clear();
+        var length = 0;
         if (run.Count > 0)
         {
-            // The kept cards' texts with the commas between them, at the start of the new text.
             var from = _starts[run.From];
-            var to = run.From + run.Count < _count ? _starts[run.From + run.Count] - 1 : _from + _length;
-            _next.Append(_text.AsSpan(from, to - from));
+            length = (run.From + run.Count < _count ? _starts[run.From + run.Count] - 1 : _length) - from;
+            TakeParts(from, length);
             for (var i = 0; i < run.Count; i++)
             {
                 _nextStarts[i] = _starts[run.From + i] - from;
             }
         }
 
-        for (var i = run.Count; i < cards.Count; i++)
+        if (run.Count < cards.Count)
         {
-            if (i > 0)
+            // The new cards' texts, after the comma that follows the kept ones.
+            _next.Clear();
+            for (var i = run.Count; i < cards.Count; i++)
             {
-                _next.Append((byte)',');
+                if (i > 0)
+                {
+                    _next.Append((byte)',');
+                }
+
+                _nextStarts[i] = length + _next.Length;
+                _next.Append(cardTexts.TextOf(cards[i]));
             }
 
-            _nextStarts[i] = _next.Text.Length;
-            _next.Append(cardTexts.TextOf(cards[i]));
+            var text = _next.Text.ToArray();
+            _nextParts.Add(new Part(text, 0, text.Length));
+            length += text.Length;
         }
 
-        _text = _next.Text.ToArray();
-        _from = 0;
-        _length = _text.Length;
+        if (_nextParts.Count > MostParts)
+        {
+            OneText(length);
+        }
+
+        _parts.Clear();
+        _parts.AddRange(_nextParts);
         (_starts, _nextStarts) = (_nextStarts, _starts);
+        _count = cards.Count;
+        _length = length;
     }
+
+    // The parts of the texts the pile holds from offset from on, for length bytes.
+    private void TakeParts(int from, int length)
+    {
+        var at = 0;
+        foreach (var part in _parts)
+        {
+            var start = Math.Max(from, at);
+            var end = Math.Min(from + length, at + part.Length);
+            if (start < end)
+            {
+                _nextParts.Add(new Part(part.Text, part.From + start - at, end - start));
+            }
+
+            at += part.Length;
+        }
+    }
+
+    private void OneText(int length)
+    {
+        var text = new byte[length];
+        var at = 0;
+        foreach (var part in _nextParts)
+        {
+            part.Text.AsSpan(part.From, part.Length).CopyTo(text.AsSpan(at));
+            at += part.Length;
+        }
+
+        _nextParts.Clear();
+        _nextParts.Add(new Part(text, 0, length));
+    }
+
+    private readonly record struct Part(byte[] Text, int From, int Length);
 }

@@ -162,29 +162,6 @@ internal static class KeptValues
         public GoalAndDeck Detached() => this;
     }
 
-    /// <summary>Where the match stands, from its phase to the active player: most saves change some of it.</summary>
-    public readonly record struct Turn(
-        int Phase,
-        int LoadingPhase,
-        Items<bool> HasEndedTurn,
-        int Round,
-        bool DeckReshuffled,
-        int MaximumRounds,
-        int StartingPopulation,
-        int MaximumPopulation,
-        int StartingBodySize,
-        int MaximumBodySize,
-        int MaximumTraits,
-        int StartingPlayer,
-        int ActivePlayer) : IDetachable<Turn>
-    {
-        public static Turn Of(GameState s) => new(
-            s.Phase, s.LoadingPhase, new(s.HasEndedTurn), s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
-            s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer, s.ActivePlayer);
-
-        public Turn Detached() => this with { HasEndedTurn = HasEndedTurn.Detached() };
-    }
-
     /// <summary>The deck's size and orders between the climate and the piles.</summary>
     public readonly record struct Orders(
         int TotalCards,

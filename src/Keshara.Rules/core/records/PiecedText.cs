@@ -90,7 +90,7 @@ public sealed class PiecedText
 
     private void EndOwnPiece()
     {
-        var end = _own.Text.Length;
+        var end = _own.Length;
         if (end > _ownPieceFrom)
         {
             Add(new Piece(null, _ownPieceFrom, end - _ownPieceFrom));

@@ -7,7 +7,8 @@ namespace Keshara.Core;
 /// </summary>
 public sealed class TraitsOnTable
 {
-    private readonly int[] _holders = new int[64];
+    // Inside the object, not an array of its own: every match makes one, and the bytes of a match count.
+    private Holders _holders;
     private ulong _held;
     private int _unknownHolders;
 
@@ -26,8 +27,25 @@ public sealed class TraitsOnTable
         for (var changed = before ^ after; changed != 0; changed &= changed - 1)
         {
             var type = System.Numerics.BitOperations.TrailingZeroCount(changed);
-            var count = _holders[type] += (after & (1UL << type)) != 0 ? 1 : -1;
-            _held = count > 0 ? _held | (1UL << type) : _held & ~(1UL << type);
+            var bit = 1UL << type;
+            ref var count = ref _holders[type];
+            if ((after & bit) != 0)
+            {
+                count++;
+            }
+            else
+            {
+                count--;
+            }
+
+            _held = count > 0 ? _held | bit : _held & ~bit;
         }
+    }
+
+    /// <summary>A count of species for each known type: the species objects of one match are a few dozen.</summary>
+    [System.Runtime.CompilerServices.InlineArray(64)]
+    private struct Holders
+    {
+        private ushort _first;
     }
 }
