@@ -11,14 +11,14 @@ public sealed partial class KeshApi
     /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
     public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker)
     {
-        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker));
+        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : (Player?)GetPlayerWithSpecies(attacker));
     }
 
     /// <summary>
     /// Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation; the owner
     /// of the attacker is looked up by the caller, once for every prey it weighs.
     /// </summary>
-    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, IPlayer? attackerPlayer)
+    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, Player? attackerPlayer)
     {
         if (prey == null || attacker == null)
         {
@@ -32,7 +32,7 @@ public sealed partial class KeshApi
         {
             // Every species and seat on the table is the engine's own: the evaluation reads them directly, not
             // through the interfaces, since it runs by the thousand a game.
-            return EvaluatePair(info, (Species)prey, (Species)attacker, (Player?)attackerPlayer);
+            return EvaluatePair(info, (Species)prey, (Species)attacker, attackerPlayer);
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed partial class KeshApi
         var info = _spareAttackInfo ?? new AttackInfo(prey);
         _spareAttackInfo = null;
         info.Clear(prey);
-        var score = Evaluate(info, prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker)).AttackScore;
+        var score = Evaluate(info, prey, attacker, attacker == null ? null : (Player?)GetPlayerWithSpecies(attacker)).AttackScore;
         _spareAttackInfo = info;
         return score;
     }
@@ -237,10 +237,14 @@ public sealed partial class KeshApi
     private static readonly (CardType Type, string Trait, int Buff)[] BodySizeBuffTraits =
         [(CardType.HardShell, APIConstants.TRAIT_HARD_SHELL, 4), (CardType.CoolingFrills, APIConstants.TRAIT_COOLINGFRILLS, 2)];
 
+    // Most prey hold none of the traits that turn body size into defence: that is told before the walk.
+    private static readonly ulong BodySizeDefenceTypes =
+        CardTypes.Bit((int)CardType.HardShell) | CardTypes.Bit((int)CardType.CoolingFrills) | CardTypes.Bit((int)CardType.Claws);
+
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>
     private static void AddDefenseForBodySizeBuffs(Species attacker, Species prey, List<string> activeDefence)
     {
-        if (prey.BuffedBodySize < attacker.BuffedBodySize)
+        if ((prey.TraitTypes & BodySizeDefenceTypes) == 0 || prey.BuffedBodySize < attacker.BuffedBodySize)
         {
             return;
         }

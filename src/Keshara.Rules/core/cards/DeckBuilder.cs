@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Keshara.Ports;
 
 namespace Keshara.Core;
@@ -468,10 +469,21 @@ public static class DeckBuilder
         deck.Shuffle();
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
         AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength);
-        (List<CardState> Deck, List<CardState> Discard) prepared = ([.. deck], [.. discard]);
+        var prepared = (SpareCards.Records(CollectionsMarshal.AsSpan(deck)), SpareCards.Records(CollectionsMarshal.AsSpan(discard)));
         deck.Clear();
         discard.Clear();
         return prepared;
+    }
+
+    /// <summary>
+    /// Hands the deck and discard lists of a finished match's starting state to the next deal on this thread. Only
+    /// the owner of a state it made, and of a match nothing holds any more, may call it: the lists are emptied.
+    /// </summary>
+    public static void GiveUpDeal(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        SpareCards.AddRecords(state.Deck);
+        SpareCards.AddRecords(state.Discard);
     }
 
     private static IEnumerable<int> Range(int first, int last) => Enumerable.Range(first, last - first + 1);

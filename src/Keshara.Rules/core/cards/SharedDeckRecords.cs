@@ -15,7 +15,7 @@ internal static class SharedDeckRecords
 
     /// <summary>The records of <see cref="DeckBuilder.GenerateDeck"/> without additions, in its order, in a list of the caller's own.</summary>
     public static List<CardState> Cards(int[] types, bool isClimate, bool isFlight, float gameLength) =>
-        [.. Records(types, isClimate, isFlight, gameLength)];
+        SpareCards.Records(Records(types, isClimate, isFlight, gameLength));
 
     /// <summary>The records of <see cref="Cards"/> themselves, which every match of the deck reads: nothing may write them.</summary>
     public static ReadOnlySpan<CardState> Records(int[] types, bool isClimate, bool isFlight, float gameLength)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -27,6 +29,8 @@ public sealed class TableVersion
 
     public void Changed() => Changes++;
 
+    // Called several times by every attack evaluation: a call costs more than its test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WorkingValueWritten(object species)
     {
         WorkingValueWrites++;

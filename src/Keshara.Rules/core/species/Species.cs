@@ -1123,14 +1123,14 @@ public sealed class Species : ISpecies
         _attackedOnce = false;
         _attackedQuills = false;
         _speciesType = default;
-        FoodTaken = 0;
-        InvasivePopCount = 0;
+        _recordedChanges = 1;
+        _foodTaken = 0;
+        _invasivePopCount = 0;
+        _populationAdded = 0;
         DiscardedForHorns = false;
         DiscardedForLastStand = false;
         DiscardedForMudWallowing = false;
         UsedDiscard = false;
-        PopulationAdded = 0;
-        _recordedChanges = 1;
     }
 
     private AttackTargets PossiblePrey()
