@@ -949,6 +949,9 @@ public sealed class Species : ISpecies
     /// </summary>
     internal int RecordedChanges => _recordedChanges;
 
+    /// <summary>Whether a trait of the species lies face down.</summary>
+    internal bool HasFaceDownTraits => _faceDownSlots != 0;
+
     /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
     private void SetTableValue<T>(ref T field, T value)
     {
