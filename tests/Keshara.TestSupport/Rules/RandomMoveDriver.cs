@@ -478,13 +478,13 @@ public sealed class RandomMoveDriver
     private void ListEventCardMoves(Player player)
     {
         var anySpecies = player.AllSpecies[0];
-        var diveBomb = FirstCardOf(player, APIConstants.TRAIT_DIVE_BOMB);
+        var diveBomb = FirstCardOf(player, CardType.DiveBomb);
         if (diveBomb != null && player.CanPlayDiveBomb() && !player.DiveBombFeeding)
         {
             _moves.Add(new Move(MoveKind.DiveBomb, anySpecies, diveBomb, Discard: DiscardType.DiveBomb));
         }
 
-        var seeds = FirstCardOf(player, APIConstants.TRAIT_SEED_DISPERSAL);
+        var seeds = FirstCardOf(player, CardType.SeedDispersal);
         if (seeds != null && player.CanPlaySeedDispersal())
         {
             var discardType = Next(2) == 0 ? DiscardType.SeedDispersalWH : DiscardType.SeedDispersalCL;
@@ -492,11 +492,12 @@ public sealed class RandomMoveDriver
         }
     }
 
-    private static Card? FirstCardOf(Player player, string cardType)
+    // By the trait's number: two names of one length would be compared character by character.
+    private static Card? FirstCardOf(Player player, CardType cardType)
     {
         foreach (var card in player.CardsInHand)
         {
-            if (card.CardType == cardType)
+            if (card.TypeIndex == (int)cardType)
             {
                 return card;
             }

@@ -40,15 +40,19 @@ internal sealed class SubtractiveGenerator
                 mj = _table[ii];
             }
 
+            // Each pass subtracts from entry i the entry 1 + (i + 30) % 55, in order: i + 31 below 25, i - 24 from there on.
+            // Every shuffle reseeds, so the two ranges stand in for the remainder.
+            var table = _table.AsSpan(0, 56);
             for (var pass = 0; pass < 4; pass++)
             {
-                for (var i = 1; i < 56; i++)
+                for (var i = 1; i < 25; i++)
                 {
-                    _table[i] -= _table[1 + ((i + 30) % 55)];
-                    if (_table[i] < 0)
-                    {
-                        _table[i] += M;
-                    }
+                    table[i] = Wrapped(table[i] - table[i + 31]);
+                }
+
+                for (var i = 25; i < 56; i++)
+                {
+                    table[i] = Wrapped(table[i] - table[i - 24]);
                 }
             }
         }
@@ -56,6 +60,8 @@ internal sealed class SubtractiveGenerator
         _p = 0;
         _q = 21;
     }
+
+    private static int Wrapped(int value) => value < 0 ? value + M : value;
 
     /// <summary>A value from 0 up to, but not including, <paramref name="n"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
