@@ -304,8 +304,10 @@ public sealed partial class KeshApi
 
     private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
+        // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
-        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges && record.CapturedInTraitPlay == traitPlay)
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges
+            && (record.CapturedInTraitPlay == traitPlay || !species.HasFaceDownTraits))
         {
             return;
         }

@@ -293,10 +293,9 @@ public sealed class KeshScriptController : IKeshScriptController
     /// <summary>The opening script of feeding is a feeding step: announce it, then run the after-feeding tags.</summary>
     private static void AfterFeedingPhaseScript(KeshApi engine, KeshTagParamFeeding feeding, List<ISpecies> allSpecies)
     {
-        var stats = feeding.GroupSpeciesStatChangeInfo;
-        if (stats.Count > 0 && stats[0].ChangeType == SpeciesStatChangeType.UnstableDNA)
+        if (feeding.FirstStatChange is { ChangeType: SpeciesStatChangeType.UnstableDNA })
         {
-            engine.onGroupStatChangeEvent?.Invoke(stats);
+            engine.onGroupStatChangeEvent?.Invoke(feeding.GroupSpeciesStatChangeInfo);
         }
 
         engine.onSpeciesFoodEvent?.Invoke(feeding.Fed);

@@ -949,6 +949,9 @@ public sealed class Species : ISpecies
     /// </summary>
     internal int RecordedChanges => _recordedChanges;
 
+    /// <summary>Whether a trait of the species lies face down.</summary>
+    internal bool HasFaceDownTraits => _faceDownSlots != 0;
+
     /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
     private void SetTableValue<T>(ref T field, T value)
     {
@@ -1120,13 +1123,14 @@ public sealed class Species : ISpecies
         _attackedOnce = false;
         _attackedQuills = false;
         _speciesType = default;
-        FoodTaken = 0;
-        InvasivePopCount = 0;
+        _recordedChanges = 1;
+        _foodTaken = 0;
+        _invasivePopCount = 0;
+        _populationAdded = 0;
         DiscardedForHorns = false;
         DiscardedForLastStand = false;
         DiscardedForMudWallowing = false;
         UsedDiscard = false;
-        PopulationAdded = 0;
     }
 
     private AttackTargets PossiblePrey()
