@@ -15,8 +15,9 @@ public sealed partial class KeshApi
         Feeding.ProcessCoprophagia();
         Feeding.TriggerHibernation();
         var isLastRound = IsRoundLast() || IsDailyChallengeOrDailyChallengeTool();
-        foreach (var player in _players)
+        foreach (var each in _players)
         {
+            var player = (Player)each;
             player.EndRoundScoring(isLastRound);
             var starvation = player.Starvation();
             _playerStarvationInfo.Add(starvation);
