@@ -35,6 +35,8 @@ public sealed partial class KeshApi : IApi
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
+    private bool _givenUp;
+
     // The moves above one lifted to the top of its stack, kept between lifts.
     private Stack<TraitAction>? _liftedMoves;
     private bool[][] _playerTurnFinished = [];
@@ -649,6 +651,13 @@ public sealed partial class KeshApi : IApi
     /// </summary>
     public void GiveUpToNextMatch()
     {
+        // A second call would hand the same lists out twice.
+        if (_givenUp)
+        {
+            return;
+        }
+
+        _givenUp = true;
         foreach (var stack in _undoStack)
         {
             if (stack != null)
@@ -675,7 +684,14 @@ public sealed partial class KeshApi : IApi
                 }
             }
 
-            player.AllSpecies.Clear();
+            if (player is Player seat)
+            {
+                seat.GiveUpRow();
+            }
+            else
+            {
+                player.AllSpecies.Clear();
+            }
         }
 
         while (_speciesPool.TryDequeue(out var pooled))

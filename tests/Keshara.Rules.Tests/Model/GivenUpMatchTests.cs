@@ -47,7 +47,7 @@ public sealed class GivenUpMatchTests
     }
 
     [Fact]
-    public void Giving_up_a_match_twice_hands_each_species_out_once()
+    public void Giving_up_a_match_twice_hands_each_species_and_row_out_once()
     {
         FreshThread.Run(() =>
         {
@@ -58,10 +58,17 @@ public sealed class GivenUpMatchTests
                 match.Api.GiveUpToNextMatch();
             }
 
+            // Two matches at once take more than one match gave up.
             using var next = new ScriptedMatch(42, simultaneous: false, withTable: true, GameType.Keshara, 4);
+            next.Start();
             var taken = Enumerable.Range(0, 40).Select(_ => next.Api.SpeciesPoolDequeue()).ToList();
+            using var other = new ScriptedMatch(43, simultaneous: false, withTable: true, GameType.Keshara, 4);
+            other.Start();
+            var rows = next.Api.Players.Concat(other.Api.Players).Select(player => player.AllSpecies).ToList();
 
             Assert.Equal(taken.Count, taken.Distinct().Count());
+            Assert.Empty(taken.Intersect(rows.SelectMany(row => row)));
+            Assert.Equal(8, rows.Distinct(ReferenceEqualityComparer.Instance).Count());
             return 0;
         });
     }

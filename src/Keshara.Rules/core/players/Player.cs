@@ -11,7 +11,7 @@ public class Player : IPlayer
 {
     private const int HAND_CAPACITY = 12;
 
-    private List<ISpecies> _allSpecies = [];
+    private List<ISpecies> _allSpecies = SpareSpecies.TakeList();
 
     // Sized for a full hand at once: grown a card at a time, the list would copy itself several times a match.
     private List<Card> _cardsInHand = SpareCards.TakeHand() ?? new(HAND_CAPACITY);
@@ -24,7 +24,7 @@ public class Player : IPlayer
     private IPlayer? _standsInFor;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
-    private readonly List<ISpecies> _speciesList = [];
+    private List<ISpecies> _speciesList = SpareSpecies.TakeList();
     private readonly List<CardDealingInfo> _dealingInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
@@ -251,6 +251,15 @@ public class Player : IPlayer
     {
         SpareCards.AddHand(_cardsInHand);
         _cardsInHand = [];
+    }
+
+    /// <summary>Hands the row and the species list it works in to the next match on this thread; the match is over.</summary>
+    internal void GiveUpRow()
+    {
+        SpareSpecies.AddList(_allSpecies);
+        SpareSpecies.AddList(_speciesList);
+        _allSpecies = [];
+        _speciesList = [];
     }
 
     public void AddCardToHand(Card card, bool isUndo)
@@ -622,8 +631,10 @@ public class Player : IPlayer
     /// <summary>Scores the food on every population; in the last round the food on traits counts too.</summary>
     public void EndRoundScoring(bool isRoundLast)
     {
-        foreach (var species in _allSpecies)
+        // The row's species are the engine's own, called directly rather than looked up through the interface.
+        foreach (var each in _allSpecies)
         {
+            var species = (Species)each;
             FoodBagScore += species.GetRoundEndScores();
             if (isRoundLast)
             {
@@ -651,7 +662,7 @@ public class Player : IPlayer
         _speciesPopLossInfo.Clear();
         for (var index = _allSpecies.Count - 1; index >= 0; index--)
         {
-            var species = _allSpecies[index];
+            var species = (Species)_allSpecies[index];
             var fed = species.GetFoodOnPopulation() + species.BuffedFood;
             if (fed <= 0)
             {

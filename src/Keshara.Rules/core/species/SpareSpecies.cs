@@ -3,16 +3,20 @@ namespace Keshara.Core;
 /// <summary>
 /// Species of finished matches that nothing holds any more, kept per thread for the next match's engine: a match
 /// makes a few dozen, and self-play and the benchmarks play thousands one after another on each thread. They are
-/// kept by their count of trait slots, which a match's rules set.
+/// kept by their count of trait slots, which a match's rules set. The seats' rows and species lists go with them.
 /// </summary>
 internal static class SpareSpecies
 {
     // More than any match holds at once, so a thread keeps about one match's worth of each count.
     private const int Kept = 64;
     private const int MostSlots = 32;
+    private const int KeptLists = APIConstants.MAX_PLAYERS * 4;
 
     [ThreadStatic]
     private static Stack<Species>?[]? _bySlots;
+
+    [ThreadStatic]
+    private static Stack<List<ISpecies>>? _lists;
 
     public static void Add(Species species)
     {
@@ -35,4 +39,18 @@ internal static class SpareSpecies
         species.Renew(engine);
         return species;
     }
+
+    /// <summary>Keeps a seat's species list, emptied, with the room it grew to.</summary>
+    public static void AddList(List<ISpecies> list)
+    {
+        var lists = _lists ??= new Stack<List<ISpecies>>(KeptLists);
+        list.Clear();
+        if (lists.Count < KeptLists)
+        {
+            lists.Push(list);
+        }
+    }
+
+    /// <summary>A kept species list, empty, or a new one.</summary>
+    public static List<ISpecies> TakeList() => _lists is { } lists && lists.TryPop(out var list) ? list : [];
 }
