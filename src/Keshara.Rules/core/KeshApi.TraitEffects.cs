@@ -217,9 +217,12 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.HasFaceUpTrait(CardType.Nesting))
+
+        // Every feeding species of a seat comes through at the end of its trait play.
+        var nester = (Species)species;
+        if (nester.HasFaceUpTrait(CardType.Nesting))
         {
-            for (var i = 0; i < species.PopulationAdded; i++)
+            for (var i = 0; i < nester.PopulationAdded; i++)
             {
                 parameters.species = species;
                 parameters.MarkPrey(species, player);
@@ -227,7 +230,7 @@ public sealed partial class KeshApi
             }
         }
 
-        species.PopulationAdded = 0;
+        nester.PopulationAdded = 0;
     }
 
     private static int FlyingNeighbours(ISpecies species) =>

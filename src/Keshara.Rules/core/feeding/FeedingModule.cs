@@ -43,15 +43,18 @@ public sealed partial class FeedingModule
     // ---- Plant feeding ----
 
     /// <summary>Feeds a plant eater from the watering hole; a carnivore, an empty hole or a full species is ignored.</summary>
-    public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    public void FeedFromWateringHole(ISpecies feeder, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(feeder);
+
+        // Every species and seat on the table is the engine's own: the feeding reads them directly.
+        var species = (Species)feeder;
         if (!CanFeedPlantFrom(species, _keshApi.WateringHole))
         {
             return;
         }
 
-        var owner = _keshApi.GetPlayerWithSpecies(species)
+        var owner = (Player?)_keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         if (species.HasTrait(CardType.Nocturnal) && !species.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(species))
         {
@@ -72,15 +75,16 @@ public sealed partial class FeedingModule
     }
 
     /// <summary>Feeds a flying plant eater from the cliff of the flight variant; any other species is ignored.</summary>
-    public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    public void FeedFromCliff(ISpecies feeder, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(feeder);
+        var species = (Species)feeder;
         if (species.SpeciesType != SpeciesType.Avain || !CanFeedPlantFrom(species, _keshApi.Cliff))
         {
             return;
         }
 
-        var owner = _keshApi.GetPlayerWithSpecies(species)
+        var owner = (Player?)_keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
         var coOperated = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
@@ -94,7 +98,7 @@ public sealed partial class FeedingModule
         FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
     }
 
-    private static bool CanFeedPlantFrom(ISpecies species, FoodSource source) =>
+    private static bool CanFeedPlantFrom(Species species, FoodSource source) =>
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 
@@ -103,8 +107,8 @@ public sealed partial class FeedingModule
     /// Co-operation passed food on in it.
     /// </summary>
     private bool FeedPlant(
-        ISpecies species,
-        IPlayer owner,
+        Species species,
+        Player owner,
         FoodSource source,
         FoodSourceType sourceType,
         FeedingType feedingType,

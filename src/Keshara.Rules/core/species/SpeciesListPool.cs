@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -43,14 +45,13 @@ public sealed class SpeciesListPool
         return copy;
     }
 
-    // One species at a time: a range added from another list goes through an interface cast and a runtime type
-    // lookup of shared generic code that cost more than the handful of species a row holds.
+    // Copied between the lists' storage: a range added from another list goes through an interface cast and a
+    // runtime type lookup of shared generic code, and adding one species at a time checks each store's type.
     private static void AppendTo(List<ISpecies> copy, List<ISpecies> species)
     {
-        for (var index = 0; index < species.Count; index++)
-        {
-            copy.Add(species[index]);
-        }
+        var start = copy.Count;
+        CollectionsMarshal.SetCount(copy, start + species.Count);
+        CollectionsMarshal.AsSpan(species).CopyTo(CollectionsMarshal.AsSpan(copy)[start..]);
     }
 
     public void Return(List<ISpecies> list)
