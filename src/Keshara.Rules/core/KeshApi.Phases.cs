@@ -636,7 +636,7 @@ public sealed partial class KeshApi
             mpOnPlayFoodCard?.Invoke(player, card.Index, autoMoveOnTimer);
         }
 
-        if (_playerTurnFinished[FOOD_CARD_TURN].All(placed => placed))
+        if (AllSet(_playerTurnFinished[FOOD_CARD_TURN]))
         {
             onFoodCardsTuckIn?.Invoke();
             WaitForNewPhaseTriggerFromUI(Phase.TRAIT_PLAY);

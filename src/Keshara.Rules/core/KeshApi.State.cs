@@ -135,7 +135,7 @@ public sealed partial class KeshApi
         state.Deck ??= [];
         if (_capturedDeck.KeepIfMoved(_piles.DrawPile, state.Deck) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Deck, _piles.DrawPile, _spareCardRecords);
+            CapturePile(state.Deck, _piles.DrawPile, _capturedDeck.Kept, everything);
             state.DeckRevision++;
             state.DeckKept = _capturedDeck.Kept;
         }
@@ -143,7 +143,7 @@ public sealed partial class KeshApi
         state.Discard ??= [];
         if (_capturedDiscard.KeepIfMoved(_piles.DiscardPile, state.Discard) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Discard, _piles.DiscardPile, _spareCardRecords);
+            CapturePile(state.Discard, _piles.DiscardPile, _capturedDiscard.Kept, everything);
             state.DiscardRevision++;
             state.DiscardKept = _capturedDiscard.Kept;
         }
@@ -163,6 +163,38 @@ public sealed partial class KeshApi
         }
 
         return state;
+    }
+
+    /// <summary>
+    /// Writes a pile's records from its cards. After the slot's own capture the records of the run of cards the
+    /// pile kept hold those cards already: they are moved to the front, and only the new cards are written.
+    /// </summary>
+    private void CapturePile(List<CardState> records, ReadOnlySpan<Card> cards, KeptRun kept, bool everything)
+    {
+        if (everything || kept.Count == 0 || kept.From + kept.Count > records.Count)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(records, cards, _spareCardRecords);
+            return;
+        }
+
+        for (var i = records.Count - 1; i >= kept.From + kept.Count; i--)
+        {
+            _spareCardRecords.Push(records[i]);
+            records.RemoveAt(i);
+        }
+
+        for (var i = 0; i < kept.From; i++)
+        {
+            _spareCardRecords.Push(records[i]);
+        }
+
+        records.RemoveRange(0, kept.From);
+        for (var i = kept.Count; i < cards.Length; i++)
+        {
+            var record = _spareCardRecords.TryPop(out var spare) ? spare : new CardState();
+            KeshSerializationExtensions.Fill(record, cards[i]);
+            records.Add(record);
+        }
     }
 
     private void CaptureFoodSources(GameState state, bool emptyCliffCards)

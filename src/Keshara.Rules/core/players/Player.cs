@@ -631,8 +631,10 @@ public class Player : IPlayer
     /// <summary>Scores the food on every population; in the last round the food on traits counts too.</summary>
     public void EndRoundScoring(bool isRoundLast)
     {
-        foreach (var species in _allSpecies)
+        // The row's species are the engine's own, called directly rather than looked up through the interface.
+        foreach (var each in _allSpecies)
         {
+            var species = (Species)each;
             FoodBagScore += species.GetRoundEndScores();
             if (isRoundLast)
             {
@@ -660,7 +662,7 @@ public class Player : IPlayer
         _speciesPopLossInfo.Clear();
         for (var index = _allSpecies.Count - 1; index >= 0; index--)
         {
-            var species = _allSpecies[index];
+            var species = (Species)_allSpecies[index];
             var fed = species.GetFoodOnPopulation() + species.BuffedFood;
             if (fed <= 0)
             {

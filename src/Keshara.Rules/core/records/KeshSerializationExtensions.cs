@@ -40,6 +40,17 @@ public static class KeshSerializationExtensions
     public static List<CardState> SerializeDeckInto(List<CardState> records, Card?[] places, Stack<CardState>? spare = null) =>
         SerializeInto(records, places, spare);
 
+    /// <summary>Writes a card, or an empty place, into its record.</summary>
+    internal static void Fill(CardState record, Card? card)
+    {
+        record.Index = card?.Index ?? 0;
+        record.Name = card?.CardType ?? "";
+        record.FoodValue = card?.FoodValue ?? 0;
+        record.FoodOnCard = 0;
+        record.IsFaceDown = false;
+        record.ClimateValue = card?.ClimateValue ?? 0;
+    }
+
     private static List<CardState> SerializeInto(List<CardState> records, ReadOnlySpan<Card?> cards, Stack<CardState>? spare)
     {
         ArgumentNullException.ThrowIfNull(records);
@@ -51,13 +62,7 @@ public static class KeshSerializationExtensions
                 records.Add(spare != null && spare.TryPop(out var kept) ? kept : new CardState());
             }
 
-            var record = records[i] ??= new CardState();
-            record.Index = card?.Index ?? 0;
-            record.Name = card?.CardType ?? "";
-            record.FoodValue = card?.FoodValue ?? 0;
-            record.FoodOnCard = 0;
-            record.IsFaceDown = false;
-            record.ClimateValue = card?.ClimateValue ?? 0;
+            Fill(records[i] ??= new CardState(), card);
         }
 
         for (var i = records.Count - 1; i >= cards.Length; i--)

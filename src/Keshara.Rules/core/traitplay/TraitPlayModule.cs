@@ -62,8 +62,9 @@ public sealed class TraitPlayModule
             }
         }
 
-        return earlier != null && traitSlot >= 0 && traitSlot < species.Traits.Count
-            && species.Traits[traitSlot] == CardPutInSlot(earlier)
+        var slots = ((Species)species).TraitSlots;
+        return earlier != null && traitSlot >= 0 && traitSlot < slots.Length
+            && slots[traitSlot] == CardPutInSlot(earlier)
                 ? earlier
                 : null;
     }
@@ -181,18 +182,22 @@ public sealed class TraitPlayModule
         var action = NewAction(player, species, -1, kind, card);
         _keshApi.UndoStackOf(player).Push(action);
         FixSpeciesType(action, speciesType);
-        player.RemoveCardFromHand(card, false, false, false);
+
+        // The engine's own seat and species, called directly: through the interfaces each call looks the type up.
+        var seat = (Player)player;
+        var grown = (Species)species;
+        seat.RemoveCardFromHand(card, false, false, false);
         if (kind == TraitPlayOptions.AddPopulation)
         {
-            species.UpdatePopulation(species.Population + 1, SpeciesStatChangeType.DiscardCard, false, card);
-            species.PopulationAdded += 1;
+            grown.UpdatePopulation(grown.Population + 1, SpeciesStatChangeType.DiscardCard, false, card);
+            grown.PopulationAdded += 1;
         }
         else
         {
-            species.UpdateBodySize(species.BodySize + 1, SpeciesStatChangeType.DiscardCard, false, card);
+            grown.UpdateBodySize(grown.BodySize + 1, SpeciesStatChangeType.DiscardCard, false, card);
         }
 
-        _keshApi.DiscardCard(player, card);
+        _keshApi.DiscardCard(seat, card);
         Relay(action);
         if (ShowsNow(action, false, out _))
         {
@@ -207,7 +212,7 @@ public sealed class TraitPlayModule
         var action = NewAction(player, species, (int)position, TraitPlayOptions.AddSpecies, card);
         _keshApi.UndoStackOf(player).Push(action);
         InsertSpecies(player, species, position);
-        player.RemoveCardFromHand(card, false, false, false);
+        ((Player)player).RemoveCardFromHand(card, false, false, false);
         _keshApi.DiscardCard(player, card);
         Relay(action);
         if (ShowsNow(action, false, out _))
@@ -254,8 +259,8 @@ public sealed class TraitPlayModule
     /// <returns>On a re-play, the card played in the slot before.</returns>
     private Card? ApplyAddTrait(TraitAction action, Card card, bool isReplay)
     {
-        var player = action.player;
-        var species = action.species;
+        var player = (Player)action.player;
+        var species = (Species)action.species;
         var slot = action.traitSlot;
         var flies = action.NewSpeciesDirection == DIRECTION_AVAIN;
         Card? previous = null;
@@ -559,12 +564,13 @@ public sealed class TraitPlayModule
             throw new InvalidOperationException("Turn already taken by player : " + player.PlayerNum + " " + player.PlayerName);
         }
 
-        var isActive = player.PlayerNum == _keshApi.ActivePlayer;
+        var seat = (Player)player;
+        var isActive = seat.PlayerNum == _keshApi.ActivePlayer;
         var nesting = _keshApi.FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         var feeders = _keshApi.SpeciesLists.Rent();
-        foreach (var species in player.AllSpecies)
+        foreach (var species in seat.AllSpecies)
         {
-            if (species.CanFeed())
+            if (((Species)species).CanFeed())
             {
                 feeders.Add(species);
             }
@@ -672,10 +678,9 @@ public sealed class TraitPlayModule
 
         if (!advance)
         {
-            var unresolved = _keshApi.Players.Where(other => !_keshApi.IsTraitPlayResolved(other)).ToList();
-            if (unresolved.Count == 1)
+            if (OnlyUnresolved() is { } last)
             {
-                RevealMoves(unresolved[0], true);
+                RevealMoves(last, true);
             }
         }
 
@@ -684,6 +689,26 @@ public sealed class TraitPlayModule
         {
             _keshApi.onSetPlayerSpotlight?.Invoke(player, false);
         }
+    }
+
+    /// <summary>The one player whose trait play is not resolved, when there is exactly one.</summary>
+    private IPlayer? OnlyUnresolved()
+    {
+        IPlayer? unresolved = null;
+        foreach (var other in _keshApi.Players)
+        {
+            if (!_keshApi.IsTraitPlayResolved(other))
+            {
+                if (unresolved != null)
+                {
+                    return null;
+                }
+
+                unresolved = other;
+            }
+        }
+
+        return unresolved;
     }
 
     /// <summary>The first person, from the active player on and wrapping once, who has not declared the end; -1 when none.</summary>
