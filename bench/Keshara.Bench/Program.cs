@@ -13,7 +13,8 @@ namespace Keshara.Bench;
 /// Every figure is taken on one core, with the JIT compiling at full optimisation at once (on one core, tiering's
 /// background compiles would hold the measured loop back), after a timed warm-up. <c>figures</c> instead of the
 /// runner's options prints the headline figures in under a minute (see <see cref="Figures"/>); <c>startup</c> times
-/// the executable's start (see <see cref="StartupBenchmark"/>); <c>alloc</c> lists what a game allocates by type
+/// the executable's start (see <see cref="StartupBenchmark"/>); <c>feeding</c> times one feeding with and without the
+/// save slot (see <see cref="FeedingTimes"/>); <c>slothash</c> hashes every save slot text of seeded games (see <see cref="SlotHashes"/>); <c>alloc</c> lists what a game allocates by type
 /// (see <see cref="AllocationsByType"/>); <c>play</c> plays a fixed number of games for a profiler or an instruction
 /// count (see <see cref="FixedGames"/>); <c>relay</c> loads the server's realtime rooms (see <see cref="RelayBenchmark"/>).
 /// </summary>
@@ -43,6 +44,18 @@ public static class Program
         if (args.Length > 0 && args[0] == "play")
         {
             FixedGames.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "feeding")
+        {
+            FeedingTimes.Run(args);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "slothash")
+        {
+            SlotHashes.Run(args);
             return;
         }
 

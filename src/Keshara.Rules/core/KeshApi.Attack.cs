@@ -11,14 +11,14 @@ public sealed partial class KeshApi
     /// <summary>Evaluates the attack of <paramref name="attacker"/> on <paramref name="prey"/>.</summary>
     public AttackInfo GetAttackInfo(ISpecies? prey, ISpecies? attacker)
     {
-        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker));
+        return Evaluate(new AttackInfo(prey), prey, attacker, attacker == null ? null : (Player?)GetPlayerWithSpecies(attacker));
     }
 
     /// <summary>
     /// Fills <paramref name="info"/>, fresh or cleared for <paramref name="prey"/>, with the evaluation; the owner
     /// of the attacker is looked up by the caller, once for every prey it weighs.
     /// </summary>
-    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, IPlayer? attackerPlayer)
+    private AttackInfo Evaluate(AttackInfo info, ISpecies? prey, ISpecies? attacker, Player? attackerPlayer)
     {
         if (prey == null || attacker == null)
         {
@@ -30,7 +30,9 @@ public sealed partial class KeshApi
         var outer = TableVersion.BeginEvaluation(prey, attacker);
         try
         {
-            return EvaluatePair(info, prey, attacker, attackerPlayer);
+            // Every species and seat on the table is the engine's own: the evaluation reads them directly, not
+            // through the interfaces, since it runs by the thousand a game.
+            return EvaluatePair(info, (Species)prey, (Species)attacker, attackerPlayer);
         }
         finally
         {
@@ -38,15 +40,16 @@ public sealed partial class KeshApi
         }
     }
 
-    private AttackInfo EvaluatePair(AttackInfo info, ISpecies prey, ISpecies attacker, IPlayer? attackerPlayer)
+    private AttackInfo EvaluatePair(AttackInfo info, Species prey, Species attacker, Player? attackerPlayer)
     {
-        ResetBuffs(prey);
-        ResetBuffs(attacker);
+        prey.ResetWorkingValues();
+        attacker.ResetWorkingValues();
+        var defences = info.ActiveDefensiveTraits;
         var quillsCounted = false;
         if (prey.HasTrait(CardType.Quills) && attacker.AttackedOnce)
         {
             prey.Defense += 1;
-            info.ActiveDefensiveTraits.Add(APIConstants.TRAIT_QUILLS);
+            defences.Add(APIConstants.TRAIT_QUILLS);
             quillsCounted = true;
         }
 
@@ -61,10 +64,14 @@ public sealed partial class KeshApi
         _spareAttackParameters = null;
         parameters.Restart(KeshTagNames.TAG_DEFENSE, prey, attacker);
         Scripts.InvokeAttackEvaluationTags(parameters, prey);
-        AddDefenseForBodySizeBuffs(attacker, prey, info.ActiveDefensiveTraits);
-        info.ActiveDefensiveTraits.AddRange(parameters.ActiveDefensiveTraits);
+        AddDefenseForBodySizeBuffs(attacker, prey, defences);
+        if (parameters.ActiveDefensiveTraits.Count > 0)
+        {
+            defences.AddRange(parameters.ActiveDefensiveTraits);
+        }
+
         _spareAttackParameters = parameters;
-        info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, info.ActiveDefensiveTraits);
+        info.AttackScore = GetAttackScore(prey, attacker, attackerPlayer, out var isDefendedByBodySize, defences);
         info.IsDefendedByBodySize = isDefendedByBodySize;
 
         var cardsInHand = attackerPlayer.CardsInHand.Count;
@@ -72,13 +79,13 @@ public sealed partial class KeshApi
         var optionalDiscards = 0;
         if (!quillsCounted)
         {
-            info.CanDiscardForQuills = CanDiscardForQuills(prey, attacker, cardsInHand, optionalDiscards);
+            info.CanDiscardForQuills = CanDiscardAgainst(CardType.Quills, prey, attacker, cardsInHand, optionalDiscards);
             optionalDiscards += info.CanDiscardForQuills ? 1 : 0;
         }
 
-        info.CanDiscardForLastStand = CanDiscardForLastStand(prey, attacker, cardsInHand, optionalDiscards);
+        info.CanDiscardForLastStand = CanDiscardAgainst(CardType.LastStand, prey, attacker, cardsInHand, optionalDiscards);
         optionalDiscards += info.CanDiscardForLastStand ? 1 : 0;
-        info.CanDiscardForHorns = CanDiscardForHorns(prey, attacker, cardsInHand, optionalDiscards);
+        info.CanDiscardForHorns = CanDiscardAgainst(CardType.Horns, prey, attacker, cardsInHand, optionalDiscards);
         return info;
     }
 
@@ -88,7 +95,7 @@ public sealed partial class KeshApi
         var info = _spareAttackInfo ?? new AttackInfo(prey);
         _spareAttackInfo = null;
         info.Clear(prey);
-        var score = Evaluate(info, prey, attacker, attacker == null ? null : GetPlayerWithSpecies(attacker)).AttackScore;
+        var score = Evaluate(info, prey, attacker, attacker == null ? null : (Player?)GetPlayerWithSpecies(attacker)).AttackScore;
         _spareAttackInfo = info;
         return score;
     }
@@ -127,8 +134,7 @@ public sealed partial class KeshApi
         }
 
         result.Clear();
-        var owner = GetPlayerWithSpecies(attacker);
-        if (owner == null)
+        if (GetPlayerWithSpecies(attacker) is not Player owner)
         {
             return;
         }
@@ -156,8 +162,7 @@ public sealed partial class KeshApi
             throw new InvalidOperationException("Jeez. You can't even attack other species");
         }
 
-        var owner = GetPlayerWithSpecies(attacker);
-        if (owner == null)
+        if (GetPlayerWithSpecies(attacker) is not Player owner)
         {
             return false;
         }
@@ -223,28 +228,23 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(prey);
         ArgumentNullException.ThrowIfNull(attacker);
-        var ambush = attacker.HasTrait(CardType.Ambush) && prey.HasTrait(CardType.Migratory) ? 1 : 0;
-        return attacker.Attack + ambush;
+        return ActualAttack((Species)prey, (Species)attacker);
     }
 
-    public static void ResetBuffs(ISpecies species)
-    {
-        ArgumentNullException.ThrowIfNull(species);
-
-        // Every species on the table is the engine's own: one direct call, not four through the interface.
-        ((Species)species).ResetWorkingValues();
-    }
+    private static int ActualAttack(Species prey, Species attacker) =>
+        attacker.Attack + (attacker.HasTrait(CardType.Ambush) && prey.HasTrait(CardType.Migratory) ? 1 : 0);
 
     private static readonly (CardType Type, string Trait, int Buff)[] BodySizeBuffTraits =
         [(CardType.HardShell, APIConstants.TRAIT_HARD_SHELL, 4), (CardType.CoolingFrills, APIConstants.TRAIT_COOLINGFRILLS, 2)];
 
+    // Most prey hold none of the traits that turn body size into defence: that is told before the walk.
+    private static readonly ulong BodySizeDefenceTypes =
+        CardTypes.Bit((int)CardType.HardShell) | CardTypes.Bit((int)CardType.CoolingFrills) | CardTypes.Bit((int)CardType.Claws);
+
     /// <summary>Turns the body size that the prey's buff traits add into one defence point per trait that explains it.</summary>
-    public static void AddDefenseForBodySizeBuffs(ISpecies attacker, ISpecies prey, List<string> activeDefence)
+    private static void AddDefenseForBodySizeBuffs(Species attacker, Species prey, List<string> activeDefence)
     {
-        ArgumentNullException.ThrowIfNull(attacker);
-        ArgumentNullException.ThrowIfNull(prey);
-        ArgumentNullException.ThrowIfNull(activeDefence);
-        if (prey.BuffedBodySize < attacker.BuffedBodySize)
+        if ((prey.TraitTypes & BodySizeDefenceTypes) == 0 || prey.BuffedBodySize < attacker.BuffedBodySize)
         {
             return;
         }
@@ -274,12 +274,8 @@ public sealed partial class KeshApi
     }
 
     /// <summary>-1 impossible, 0 free, n cards to discard; the body-size verdict comes out separately.</summary>
-    public int GetAttackScore(ISpecies prey, ISpecies attacker, IPlayer attackerPlayer, out int isDefendedByBS, List<string> activeDefence)
+    private static int GetAttackScore(Species prey, Species attacker, Player attackerPlayer, out int isDefendedByBS, List<string> activeDefence)
     {
-        ArgumentNullException.ThrowIfNull(prey);
-        ArgumentNullException.ThrowIfNull(attacker);
-        ArgumentNullException.ThrowIfNull(attackerPlayer);
-        ArgumentNullException.ThrowIfNull(activeDefence);
         isDefendedByBS = 0;
         if (prey.BodySize >= attacker.BuffedBodySize)
         {
@@ -299,7 +295,7 @@ public sealed partial class KeshApi
         }
 
         var extraPoints = (attacker.HasTrait(CardType.Pounce) ? 1 : 0) + (attackerPlayer.DiveBombFeeding ? 1 : 0);
-        var surplus = prey.Defense - GetActualAttack(prey, attacker) - extraPoints;
+        var surplus = prey.Defense - ActualAttack(prey, attacker) - extraPoints;
         if (attacker.SpeciesType == SpeciesType.Avain)
         {
             for (var point = 0; point < extraPoints && activeDefence.Count > 0; point++)
@@ -328,24 +324,19 @@ public sealed partial class KeshApi
 
         if (attacker.HasTrait(CardType.Flight) && !hasIntelligence)
         {
-            var onlyFlightNegatedDefences = activeDefence.All(APIConstants.FLIGHT_CARNIVORE_NEGATING_CARDS.Contains);
-            return onlyFlightNegatedDefences && cards >= surplus ? surplus : -1;
+            return OnlyFlightNegated(activeDefence) && cards >= surplus ? surplus : -1;
         }
 
         return hasIntelligence && cards >= surplus ? surplus : -1;
     }
 
     /// <summary>An apex predator cannot attack small prey unless its Venom is still unused this round.</summary>
-    public static bool IsAttackerApexPredatorDefending(ISpecies prey, ISpecies attacker)
-    {
-        ArgumentNullException.ThrowIfNull(prey);
-        ArgumentNullException.ThrowIfNull(attacker);
-        return attacker.HasTrait(CardType.ApexPredator)
+    private static bool IsAttackerApexPredatorDefending(Species prey, Species attacker) =>
+        attacker.HasTrait(CardType.ApexPredator)
             && prey.BodySize <= APIConstants.MAXIMUM_BODYSIZE_TO_PREVENT_ATTACK_FROM_APEX_PREDATOR
             && !(attacker.HasTrait(CardType.Venom) && !attacker.HasUsedVenom);
-    }
 
-    private bool CanDiscardForMudWallowing(ISpecies prey, ISpecies attacker, int cardsInHand)
+    private static bool CanDiscardForMudWallowing(Species prey, Species attacker, int cardsInHand)
     {
         if (!prey.HasTrait(CardType.MudWallowing) || IsBeyondDiscarding(prey, attacker))
         {
@@ -361,17 +352,8 @@ public sealed partial class KeshApi
         return difference == 1 && cardsInHand >= 1;
     }
 
-    private bool CanDiscardForQuills(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(CardType.Quills, prey, attacker, cardsInHand, totalOptionalDiscards);
-
-    private bool CanDiscardForLastStand(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(CardType.LastStand, prey, attacker, cardsInHand, totalOptionalDiscards);
-
-    private bool CanDiscardForHorns(ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards) =>
-        CanDiscardAgainst(CardType.Horns, prey, attacker, cardsInHand, totalOptionalDiscards);
-
     /// <summary>One more card, on top of the ones already planned, cancels the prey's trait.</summary>
-    private bool CanDiscardAgainst(CardType trait, ISpecies prey, ISpecies attacker, int cardsInHand, int totalOptionalDiscards)
+    private static bool CanDiscardAgainst(CardType trait, Species prey, Species attacker, int cardsInHand, int totalOptionalDiscards)
     {
         if (!prey.HasTrait(trait) || !attacker.HasTrait(CardType.Intelligence) || IsBeyondDiscarding(prey, attacker))
         {
@@ -382,9 +364,22 @@ public sealed partial class KeshApi
         return difference >= -totalOptionalDiscards && cardsInHand >= difference + totalOptionalDiscards + 1;
     }
 
-    private static bool IsBeyondDiscarding(ISpecies prey, ISpecies attacker) =>
+    private static bool IsBeyondDiscarding(Species prey, Species attacker) =>
         prey.BodySize >= attacker.BuffedBodySize || prey.Defense > 4;
 
-    private int DefenceSurplus(ISpecies prey, ISpecies attacker) =>
-        prey.Defense - GetActualAttack(prey, attacker) - (attacker.HasTrait(CardType.Pounce) ? 1 : 0);
+    private static int DefenceSurplus(Species prey, Species attacker) =>
+        prey.Defense - ActualAttack(prey, attacker) - (attacker.HasTrait(CardType.Pounce) ? 1 : 0);
+
+    private static bool OnlyFlightNegated(List<string> defences)
+    {
+        foreach (var defence in defences)
+        {
+            if (!APIConstants.FLIGHT_CARNIVORE_NEGATING_CARDS.Contains(defence))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -7,66 +7,33 @@ namespace Keshara.Core;
 /// <summary>The draw pile, the discard pile, and dealing cards into hands.</summary>
 public sealed partial class KeshApi
 {
-    /// <summary>Draws cards into the player's hand, appending each card's dealing record to <paramref name="dealingInfo"/>.</summary>
-    public void DealCards(IPlayer player, int numOfCards, List<CardDealingInfo> dealingInfo, bool isExtinction)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(dealingInfo);
-        // The drawn list is only walked here, so one serves every deal; a deal nested in this one makes its own.
-        var drawn = _spareDrawn ?? [];
-        _spareDrawn = null;
-        drawn.Clear();
-        if (HasCardsToIgnoreForChallenge(player))
-        {
-            drawn.AddRange(DrawCardsFromDeckForChallenge(player, numOfCards, isExtinction));
-        }
-        else
-        {
-            DrawInto(drawn, player, numOfCards, isExtinction);
-        }
-
-        foreach (var card in drawn)
-        {
-            player.AddCardToHand(card, false);
-            if (card.IsDealt)
-            {
-                dealingInfo.Add(new CardDealingInfo(card, player));
-            }
-        }
-
-        drawn.Clear();
-        _spareDrawn = drawn;
-    }
-
     /// <summary>
-    /// Takes cards from the front of the player's source deck, refilling it when short, and returns them in draw
-    /// order. When the deck and what can refill it hold fewer cards than asked for, it returns what there is and
-    /// makes this round the last: a match whose cards have run out cannot deal another round.
+    /// Takes cards from the front of the player's source deck into its hand, refilling the deck when short; with
+    /// <paramref name="dealingInfo"/>, appends each dealt card's record to it. When the deck and what can refill it
+    /// hold fewer cards than asked for, it deals what there is and makes this round the last: a match whose cards
+    /// have run out cannot deal another round.
     /// </summary>
-    public List<Card> DrawCardsFromDeck(IPlayer player, int numOfCards, bool isExtinction)
+    public void DealCards(IPlayer player, int numOfCards, List<CardDealingInfo>? dealingInfo, bool isExtinction)
     {
         ArgumentNullException.ThrowIfNull(player);
         if (HasCardsToIgnoreForChallenge(player))
         {
-            return DrawCardsFromDeckForChallenge(player, numOfCards, isExtinction);
+            foreach (var card in DrawCardsFromDeckForChallenge(player, numOfCards, isExtinction))
+            {
+                Give(player, card, dealingInfo);
+            }
+
+            return;
         }
 
-        var drawn = new List<Card>(Math.Max(0, numOfCards));
-        DrawInto(drawn, player, numOfCards, isExtinction);
-        return drawn;
-    }
-
-    // The draw of DrawCardsFromDeck into an empty list.
-    private void DrawInto(List<Card> drawn, IPlayer player, int numOfCards, bool isExtinction)
-    {
+        var dealt = 0;
         var refilledFromDiscardPile = false;
-        while (drawn.Count < numOfCards)
+        while (dealt < numOfCards)
         {
-            var source = SourceDeck(player);
-            var take = Math.Min(numOfCards - drawn.Count, source.Count);
-            drawn.AddRange(CollectionsMarshal.AsSpan(source)[..take]);
-            source.RemoveRange(0, take);
-            if (drawn.Count == numOfCards)
+            dealt += SaveState.UsePersonalDecks
+                ? DealFromPersonalDeck(player, numOfCards - dealt, dealingInfo)
+                : Give(player, _piles.Draw(numOfCards - dealt), dealingInfo);
+            if (dealt == numOfCards)
             {
                 break;
             }
@@ -97,6 +64,34 @@ public sealed partial class KeshApi
         }
     }
 
+    private int DealFromPersonalDeck(IPlayer player, int numOfCards, List<CardDealingInfo>? dealingInfo)
+    {
+        var source = SourceDeck(player)!;
+        var take = Math.Min(numOfCards, source.Count);
+        Give(player, CollectionsMarshal.AsSpan(source)[..take], dealingInfo);
+        source.RemoveRange(0, take);
+        return take;
+    }
+
+    private static int Give(IPlayer player, ReadOnlySpan<Card> cards, List<CardDealingInfo>? dealingInfo)
+    {
+        foreach (var card in cards)
+        {
+            Give(player, card, dealingInfo);
+        }
+
+        return cards.Length;
+    }
+
+    private static void Give(IPlayer player, Card card, List<CardDealingInfo>? dealingInfo)
+    {
+        player.AddCardToHand(card, false);
+        if (card.IsDealt)
+        {
+            dealingInfo?.Add(new CardDealingInfo(card, player));
+        }
+    }
+
     /// <summary>
     /// The draw of a challenge that keeps some trait types out of the user's hand: ignored cards stay where they
     /// are. Short of eligible cards it refills once and then gives what there is.
@@ -105,22 +100,21 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(player);
         var ignored = SaveState.ChallengeState?.CardsToIgnore ?? [];
-        var source = SourceDeck(player);
-        if (source.Count < numOfCards)
+        if (SourceCount(player) < numOfCards)
         {
             Log.Info("That case where it fails");
         }
 
         var drawn = new List<Card>(Math.Max(0, numOfCards));
-        if (source.Count(card => !ignored.Contains(card.CardType)) < numOfCards)
+        if (EligibleCount(player, ignored) < numOfCards)
         {
             if (TotalPlayers >= 3)
             {
                 SortAndShuffleDiscardPile();
             }
 
-            TransferCards(_discardPile, _deck);
-            TakeEligible(SourceDeck(player), ignored, numOfCards, drawn);
+            _piles.PutDiscardPileUnderDrawPile();
+            TakeEligible(player, ignored, numOfCards, drawn);
             if (drawn.Count < numOfCards)
             {
                 MarkCardsRunOut();
@@ -131,7 +125,7 @@ public sealed partial class KeshApi
             return drawn;
         }
 
-        TakeEligible(source, ignored, numOfCards, drawn);
+        TakeEligible(player, ignored, numOfCards, drawn);
         return drawn;
     }
 
@@ -144,13 +138,17 @@ public sealed partial class KeshApi
             && player.PlayerNum == 0;
     }
 
-    /// <summary>Appends all cards of <paramref name="from"/> to <paramref name="to"/>, in order, and empties <paramref name="from"/>.</summary>
-    public static void TransferCards(List<Card> from, List<Card> to)
+    /// <summary>The piles' buffer and the hand lists of this finished match, for <see cref="GiveUpToNextMatch"/>.</summary>
+    private void GiveUpCards()
     {
-        ArgumentNullException.ThrowIfNull(from);
-        ArgumentNullException.ThrowIfNull(to);
-        to.AddRange(from);
-        from.Clear();
+        _piles.GiveUp();
+        foreach (var player in _players)
+        {
+            if (player is Player own)
+            {
+                own.GiveUpHand();
+            }
+        }
     }
 
     /// <summary>Puts a card on the discard pile; the shared flight card never enters it.</summary>
@@ -158,7 +156,7 @@ public sealed partial class KeshApi
     {
         if (card != APIConstants.FLIGHT_CARD)
         {
-            _discardPile.Add(card);
+            _piles.Discard(card);
         }
     }
 
@@ -166,7 +164,7 @@ public sealed partial class KeshApi
     /// Takes a card back off the discard pile, as undo does. Personal-deck matches discard onto the shared pile
     /// too, so the card leaves it there as well: left behind, it could be drawn a second time.
     /// </summary>
-    public void RemoveFromDiscardPile(IPlayer player, Card card) => _discardPile.Remove(card);
+    public void RemoveFromDiscardPile(IPlayer player, Card card) => _piles.RemoveFromDiscardPile(card);
 
     // ---- Deals of the round flow ----
 
@@ -175,8 +173,7 @@ public sealed partial class KeshApi
     {
         for (var p = 0; p < TotalPlayers; p++)
         {
-            _playerDealingList[p].Clear();
-            DealCards(_players[p], SaveState.StartingCards, _playerDealingList[p], false);
+            DealCards(_players[p], SaveState.StartingCards, DealShare(p), false);
         }
 
         AnnounceDeal();
@@ -185,8 +182,7 @@ public sealed partial class KeshApi
     /// <summary>The round-start deal of one player; its share is kept by its position in the round order.</summary>
     private void DealRoundShare(IPlayer player, int roundPosition)
     {
-        var share = _playerDealingList[roundPosition];
-        share.Clear();
+        var share = DealShare(roundPosition);
         var tutorialRoundWithoutCards = IsSequence() && _isNewTutorialSystem;
         if (!tutorialRoundWithoutCards)
         {
@@ -197,7 +193,8 @@ public sealed partial class KeshApi
     /// <summary>Lists the shares round-robin, one card of each share that still has one, and announces the deal.</summary>
     private void AnnounceDeal()
     {
-        if (onDealCardToPlayer == null && mpOnDealtCards == null)
+        // Shares are listed only while something listens; one that came in the middle of the deal hears the next.
+        if (!AnnouncesDeals || _playerDealingList.Count < TotalPlayers)
         {
             return;
         }
@@ -228,13 +225,40 @@ public sealed partial class KeshApi
         mpOnDealtCards?.Invoke(_dealingList);
     }
 
+    /// <summary>Something listens to deals, so the deals of the engine keep their records.</summary>
+    internal bool AnnouncesDeals => onDealCardToPlayer != null || mpOnDealtCards != null;
+
+    /// <summary>The emptied records of a round position's share of a deal; none while nobody listens to deals.</summary>
+    private List<CardDealingInfo>? DealShare(int position)
+    {
+        if (!AnnouncesDeals)
+        {
+            if (position < _playerDealingList.Count)
+            {
+                _playerDealingList[position].Clear();
+            }
+
+            return null;
+        }
+
+        while (_playerDealingList.Count <= position)
+        {
+            _playerDealingList.Add(new List<CardDealingInfo>(DEALING_LIST_CAPACITY));
+        }
+
+        var share = _playerDealingList[position];
+        share.Clear();
+        return share;
+    }
+
     // ---- Sources and refills ----
 
-    private List<Card> SourceDeck(IPlayer player)
+    /// <summary>The player's personal deck of this round; none where every player draws from the shared pile.</summary>
+    private List<Card>? SourceDeck(IPlayer player)
     {
         if (!SaveState.UsePersonalDecks)
         {
-            return _deck;
+            return null;
         }
 
         var decks = _personalDecks[player.PlayerNum];
@@ -264,14 +288,14 @@ public sealed partial class KeshApi
             return true;
         }
 
-        if (_discardPile.Count == 0)
+        if (_piles.DiscardCount == 0)
         {
             return false;
         }
 
         SortAndShuffleDiscardPile();
-        var refill = new List<Card>(_discardPile.Count);
-        TransferCards(_discardPile, refill);
+        var refill = new List<Card>(_piles.DiscardCount);
+        _piles.EmptyDiscardPileInto(refill);
         decks[round] = refill;
         return true;
     }
@@ -279,7 +303,7 @@ public sealed partial class KeshApi
     /// <summary>Turns the discard pile back into the deck; false when that brings no card.</summary>
     private bool RefillDeckFromDiscardPile()
     {
-        var before = _deck.Count;
+        var before = _piles.DrawCount;
         var reshuffleOrder = SaveState.ReshuffleOrder;
         if (!SaveState.IsPUN2 && IsMultiplayer() && reshuffleOrder is { Count: > 0 })
         {
@@ -287,17 +311,16 @@ public sealed partial class KeshApi
             {
                 foreach (var index in reshuffleOrder)
                 {
-                    var position = _discardPile.FindIndex(card => card.Index == index);
+                    var position = _piles.DiscardPositionOf(index);
                     if (position >= 0)
                     {
-                        _deck.Add(_discardPile[position]);
-                        _discardPile.RemoveAt(position);
+                        _piles.PutUnderDrawPile(position);
                     }
                 }
             }
             else
             {
-                TransferCards(_discardPile, _deck);
+                _piles.PutDiscardPileUnderDrawPile();
             }
         }
         else
@@ -307,18 +330,19 @@ public sealed partial class KeshApi
                 SortAndShuffleDiscardPile();
             }
 
-            TransferCards(_discardPile, _deck);
+            _piles.PutDiscardPileUnderDrawPile();
         }
 
-        return _deck.Count > before;
+        return _piles.DrawCount > before;
     }
 
     /// <summary>Sorted first (stably, by deck number), so the order depends only on which cards the pile holds.</summary>
     private void SortAndShuffleDiscardPile()
     {
-        SortByNumber(CollectionsMarshal.AsSpan(_discardPile));
+        var pile = _piles.DiscardPileInPlace;
+        SortByNumber(pile);
         ListExtensions.RandomSeed = SaveState.ShuffleSeed;
-        _discardPile.Shuffle();
+        pile.Shuffle();
     }
 
     /// <summary>
@@ -344,18 +368,43 @@ public sealed partial class KeshApi
         Permutation.Apply(cards, order);
     }
 
-    private static void TakeEligible(List<Card> source, List<string> ignored, int numOfCards, List<Card> drawn)
+    private int SourceCount(IPlayer player) => SourceDeck(player)?.Count ?? _piles.DrawCount;
+
+    private Card SourceCard(List<Card>? personal, int position) => personal != null ? personal[position] : _piles.DrawPile[position];
+
+    private int EligibleCount(IPlayer player, List<string> ignored)
     {
-        for (var position = 0; position < source.Count && drawn.Count < numOfCards;)
+        var personal = SourceDeck(player);
+        var count = 0;
+        for (var position = 0; position < SourceCount(player); position++)
         {
-            if (ignored.Contains(source[position].CardType))
+            count += ignored.Contains(SourceCard(personal, position).CardType) ? 0 : 1;
+        }
+
+        return count;
+    }
+
+    private void TakeEligible(IPlayer player, List<string> ignored, int numOfCards, List<Card> drawn)
+    {
+        var personal = SourceDeck(player);
+        for (var position = 0; position < SourceCount(player) && drawn.Count < numOfCards;)
+        {
+            var card = SourceCard(personal, position);
+            if (ignored.Contains(card.CardType))
             {
                 position++;
                 continue;
             }
 
-            drawn.Add(source[position]);
-            source.RemoveAt(position);
+            drawn.Add(card);
+            if (personal != null)
+            {
+                personal.RemoveAt(position);
+            }
+            else
+            {
+                _piles.TakeFromDrawPile(position);
+            }
         }
     }
 

@@ -636,7 +636,7 @@ public sealed partial class KeshApi
             mpOnPlayFoodCard?.Invoke(player, card.Index, autoMoveOnTimer);
         }
 
-        if (_playerTurnFinished[FOOD_CARD_TURN].All(placed => placed))
+        if (AllSet(_playerTurnFinished[FOOD_CARD_TURN]))
         {
             onFoodCardsTuckIn?.Invoke();
             WaitForNewPhaseTriggerFromUI(Phase.TRAIT_PLAY);
@@ -722,27 +722,42 @@ public sealed partial class KeshApi
     public bool CanTakeTurn(IPlayer palyer)
     {
         ArgumentNullException.ThrowIfNull(palyer);
+
+        // Every seat is a Player; asked through the interface, each question would cost a lookup of the seat's type.
+        var seat = (Player)palyer;
         switch (_activePhase)
         {
             case Phase.FEEDING:
-                return palyer.PlayerNum == ActivePlayer;
+                return seat.PlayerNum == ActivePlayer;
             case Phase.TRAIT_PLAY:
                 // A computer player whose trait play is resolved stays out even when the turn wraps round to it.
-                if (_playerTurnFinished[TRAIT_PLAY_TURN][palyer.PlayerNum])
+                if (_playerTurnFinished[TRAIT_PLAY_TURN][seat.PlayerNum])
                 {
                     return false;
                 }
 
-                return SimulPlay || !palyer.IsAI() || palyer.PlayerNum == ActivePlayer;
+                return SimulPlay || !seat.IsAI() || seat.PlayerNum == ActivePlayer;
             case Phase.FOOD_CARD:
-                return !_playerTurnFinished[FOOD_CARD_TURN][palyer.PlayerNum];
+                return !_playerTurnFinished[FOOD_CARD_TURN][seat.PlayerNum];
             default:
                 return false;
         }
     }
 
     /// <summary>Some player has an available feeding move.</summary>
-    public bool CanPlayersFeed() => _players.Any(player => player.HasAvailableFeedingMoves());
+    public bool CanPlayersFeed()
+    {
+        // Asked after every feeding move: every seat is the engine's own player, asked directly.
+        foreach (var player in _players)
+        {
+            if (((Player)player).HasAvailableFeedingMoves())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>A copy of the flag row: 0 food card placed, 1 trait play finished.</summary>
     public bool[] GetPlayerTurnsFinished(int key) => [.. _playerTurnFinished[key]];

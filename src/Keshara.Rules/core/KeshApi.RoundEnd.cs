@@ -15,8 +15,9 @@ public sealed partial class KeshApi
         Feeding.ProcessCoprophagia();
         Feeding.TriggerHibernation();
         var isLastRound = IsRoundLast() || IsDailyChallengeOrDailyChallengeTool();
-        foreach (var player in _players)
+        foreach (var each in _players)
         {
+            var player = (Player)each;
             player.EndRoundScoring(isLastRound);
             var starvation = player.Starvation();
             _playerStarvationInfo.Add(starvation);
@@ -64,7 +65,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 if (!tags.RunsFor(species))
@@ -79,7 +80,7 @@ public sealed partial class KeshApi
                 tags.Invoke(parameters);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
     }
 
@@ -87,7 +88,15 @@ public sealed partial class KeshApi
     public static bool HasStarvationOccured(List<PlayerStarvationInfo> playerStarvationInfo)
     {
         ArgumentNullException.ThrowIfNull(playerStarvationInfo);
-        return playerStarvationInfo.Any(info => info.ExtinctSpeciesList.Count > 0 || info.PopLossSpeciesList.Count > 0);
+        foreach (var info in playerStarvationInfo)
+        {
+            if (info.ExtinctSpeciesList.Count > 0 || info.PopLossSpeciesList.Count > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The deck has run out outside a deal for lost species (or the round limit is reached), so this round is the last.</summary>

@@ -133,17 +133,17 @@ public sealed partial class KeshApi
         // The piles lie unchanged through most saves of a round; a pile whose cards are the ones captured last is
         // left as it was written.
         state.Deck ??= [];
-        if (_capturedDeck.KeepIfMoved(_deck, state.Deck) || everything)
+        if (_capturedDeck.KeepIfMoved(_piles.DrawPile, state.Deck) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Deck, _deck, _spareCardRecords);
+            CapturePile(state.Deck, _piles.DrawPile, _capturedDeck.Kept, everything);
             state.DeckRevision++;
             state.DeckKept = _capturedDeck.Kept;
         }
 
         state.Discard ??= [];
-        if (_capturedDiscard.KeepIfMoved(_discardPile, state.Discard) || everything)
+        if (_capturedDiscard.KeepIfMoved(_piles.DiscardPile, state.Discard) || everything)
         {
-            KeshSerializationExtensions.SerializeDeckInto(state.Discard, _discardPile, _spareCardRecords);
+            CapturePile(state.Discard, _piles.DiscardPile, _capturedDiscard.Kept, everything);
             state.DiscardRevision++;
             state.DiscardKept = _capturedDiscard.Kept;
         }
@@ -163,6 +163,38 @@ public sealed partial class KeshApi
         }
 
         return state;
+    }
+
+    /// <summary>
+    /// Writes a pile's records from its cards. After the slot's own capture the records of the run of cards the
+    /// pile kept hold those cards already: they are moved to the front, and only the new cards are written.
+    /// </summary>
+    private void CapturePile(List<CardState> records, ReadOnlySpan<Card> cards, KeptRun kept, bool everything)
+    {
+        if (everything || kept.Count == 0 || kept.From + kept.Count > records.Count)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(records, cards, _spareCardRecords);
+            return;
+        }
+
+        for (var i = records.Count - 1; i >= kept.From + kept.Count; i--)
+        {
+            _spareCardRecords.Push(records[i]);
+            records.RemoveAt(i);
+        }
+
+        for (var i = 0; i < kept.From; i++)
+        {
+            _spareCardRecords.Push(records[i]);
+        }
+
+        records.RemoveRange(0, kept.From);
+        for (var i = kept.Count; i < cards.Length; i++)
+        {
+            var record = _spareCardRecords.TryPop(out var spare) ? spare : new CardState();
+            KeshSerializationExtensions.Fill(record, cards[i]);
+            records.Add(record);
+        }
     }
 
     private void CaptureFoodSources(GameState state, bool emptyCliffCards)
@@ -194,7 +226,11 @@ public sealed partial class KeshApi
         var p = player.PlayerNum;
         var record = Captured(_capturedPlayers, p, () => new PlayerState());
         var moved = everything;
-        PutUncaptured(record, ref moved);
+        if (everything)
+        {
+            PutUncaptured(record, ref moved);
+        }
+
         var statistics = KeshPorts.Statistics;
         if (statistics != null)
         {
@@ -263,7 +299,8 @@ public sealed partial class KeshApi
         return seats[seat];
     }
 
-    // The fields a capture leaves alone, as a new record has them: the table may have set some on the last capture.
+    // The fields a capture leaves alone, as a new record has them: the table may have set some on a record another
+    // capture handed out, and only the slot's own captures leave them as they were.
     private static void PutUncaptured(PlayerState record, ref bool moved)
     {
         Put(ref record.UseSavedProfile, false, ref moved);
@@ -299,6 +336,17 @@ public sealed partial class KeshApi
 
     private void CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
+        // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
+        var traitPlay = _activePhase == Phase.TRAIT_PLAY;
+        if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges
+            && (record.CapturedInTraitPlay == traitPlay || !species.HasFaceDownTraits))
+        {
+            return;
+        }
+
+        record.CapturedFrom = species;
+        record.CapturedAt = species.RecordedChanges;
+        record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
         var moved = everything;
         var traits = record.Traits;
@@ -322,7 +370,7 @@ public sealed partial class KeshApi
             Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
             Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
             Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
-            Put(ref card.IsFaceDown, trait != null && _activePhase == Phase.TRAIT_PLAY && species.IsTraitFaceDown(slot), ref moved);
+            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref moved);
         }
 
         traits.RemoveRange(slots.Length, traits.Count - slots.Length);

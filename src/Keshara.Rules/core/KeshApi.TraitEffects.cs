@@ -28,13 +28,13 @@ public sealed partial class KeshApi
             for (var step = 0; step < _players.Count; step++)
             {
                 var player = _players[(ActivePlayer + step) % _players.Count];
-                var row = _speciesLists.CopyOf(player.AllSpecies);
+                var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
                     InvokeOnTraitPlayEndHelper(player, species);
                 }
 
-                _speciesLists.Return(row);
+                SpeciesLists.Return(row);
             }
 
             return;
@@ -42,9 +42,9 @@ public sealed partial class KeshApi
 
         var tags = Tags.Fertile;
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
-        if (tags.RunsForAny(_players))
+        if (tags.RunsForAny(TraitsOnTable, _players))
         {
-            var all = _speciesLists.AllSpeciesOf(_players);
+            var all = SpeciesLists.AllSpeciesOf(_players);
             foreach (var species in all)
             {
                 var population = species.Population;
@@ -53,7 +53,7 @@ public sealed partial class KeshApi
                 species.PopulationAdded += species.Population - population;
             }
 
-            _speciesLists.Return(all);
+            SpeciesLists.Return(all);
         }
 
         if (fertile.GroupStateChangeInfo.Count > 0)
@@ -78,7 +78,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 var population = species.Population;
@@ -88,7 +88,7 @@ public sealed partial class KeshApi
                 TriggerNesting(nesting, player, species);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
 
         AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
@@ -217,9 +217,12 @@ public sealed partial class KeshApi
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(species);
-        if (species.HasFaceUpTrait(CardType.Nesting))
+
+        // Every feeding species of a seat comes through at the end of its trait play.
+        var nester = (Species)species;
+        if (nester.HasFaceUpTrait(CardType.Nesting))
         {
-            for (var i = 0; i < species.PopulationAdded; i++)
+            for (var i = 0; i < nester.PopulationAdded; i++)
             {
                 parameters.species = species;
                 parameters.MarkPrey(species, player);
@@ -227,7 +230,7 @@ public sealed partial class KeshApi
             }
         }
 
-        species.PopulationAdded = 0;
+        nester.PopulationAdded = 0;
     }
 
     private static int FlyingNeighbours(ISpecies species) =>
@@ -245,7 +248,7 @@ public sealed partial class KeshApi
         }
 
         var populationKey = FeedingKeys.Population;
-        var all = _speciesLists.AllSpeciesOf(_players);
+        var all = SpeciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
             if (!species.HasTrait(CardType.Pest) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
@@ -262,11 +265,16 @@ public sealed partial class KeshApi
             onSpeciesFoodEvent?.Invoke(fed);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
     }
 
     private bool HasFedUnusedPest()
     {
+        if (!TraitsOnTable.Holds(CardType.Pest))
+        {
+            return false;
+        }
+
         foreach (var candidate in AllSpecies())
         {
             var species = (Species)candidate;

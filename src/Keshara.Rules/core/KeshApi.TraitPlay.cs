@@ -8,7 +8,7 @@ public sealed partial class KeshApi
 {
     private const string INVALID_ARGUMENTS = "Invalid arguments";
 
-    private TraitPlayModule TraitPlay => _traitPlayModule ?? throw new InvalidOperationException("No game is loaded");
+    private TraitPlayModule TraitPlay => _traitPlayModule ?? Unavailable.Throw<TraitPlayModule>("No game is loaded");
 
     /// <summary>
     /// Puts a card from the hand face down into an empty slot, or plays the same slot again, which gives the card
@@ -72,7 +72,7 @@ public sealed partial class KeshApi
 
     private Card RunRemoveTrait(IPlayer player, ISpecies species, int traitSlot, bool isUndo)
     {
-        if (player == null || species == null || !MayPlayTraits(player) || !player.AllSpecies.Contains(species))
+        if (player == null || species == null || !MayPlayTraits(player) || SpeciesRow.IndexOf(player.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }
@@ -254,7 +254,7 @@ public sealed partial class KeshApi
             return;
         }
 
-        var above = new Stack<TraitAction>();
+        var above = _liftedMoves ??= new Stack<TraitAction>();
         while (stack.Peek() != traitAction)
         {
             above.Push(stack.Pop());
@@ -295,12 +295,14 @@ public sealed partial class KeshApi
     /// <summary>Exactly one player has not declared the end of trait play, and it is this one.</summary>
     internal bool IsLastPlayerStillPlaying(IPlayer player)
     {
-        var playing = _players.Where(other => !_playerRegisteredTurnEnd[other.PlayerNum]).ToList();
-        return playing.Count == 1 && playing[0] == player;
+        // A flag per seat, in seat order.
+        var first = Array.IndexOf(_playerRegisteredTurnEnd, false);
+        return first >= 0 && first < _players.Count && ReferenceEquals(_players[first], player)
+            && Array.IndexOf(_playerRegisteredTurnEnd, false, first + 1) < 0;
     }
 
     internal Stack<TraitAction> UndoStackOf(IPlayer player) =>
-        _undoStack[player.PlayerNum] ??= new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+        _undoStack[((Player)player).PlayerNum] ??= NewUndoStack();
 
     internal bool IsTraitPlayResolved(IPlayer player) => _playerTurnFinished[TRAIT_PLAY_TURN][player.PlayerNum];
 
@@ -308,7 +310,10 @@ public sealed partial class KeshApi
 
     internal void MarkTraitPlayDeclared(IPlayer player) => _playerRegisteredTurnEnd[player.PlayerNum] = true;
 
-    internal bool AreAllTraitPlaysResolved() => _playerTurnFinished[TRAIT_PLAY_TURN].All(resolved => resolved);
+    internal bool AreAllTraitPlaysResolved() => AllSet(_playerTurnFinished[TRAIT_PLAY_TURN]);
+
+    // The seat flags are asked after every food card and every end of trait play; a search of the array enumerates nothing.
+    private static bool AllSet(bool[] flags) => Array.IndexOf(flags, false) < 0;
 
     /// <summary>
     /// Puts a trait card straight into a slot, as a restored game and a feeding undo do: no hand, undo stack or
@@ -351,8 +356,13 @@ public sealed partial class KeshApi
     /// <summary>The player may play traits now, holds the card and owns the species.</summary>
     private void RequireTraitMove(IPlayer player, ISpecies species, Card card)
     {
-        if (player == null || species == null || card == null || card.CardType.Length == 0 || !MayPlayTraits(player)
-            || !player.HasCard(card) || !player.AllSpecies.Contains(species))
+        if (player == null || species == null || card == null || card.CardType.Length == 0 || !MayPlayTraits(player))
+        {
+            throw new InvalidOperationException(INVALID_ARGUMENTS);
+        }
+
+        var seat = (Player)player;
+        if (!seat.HasCard(card) || SpeciesRow.IndexOf(seat.AllSpecies, species) < 0)
         {
             throw new InvalidOperationException(INVALID_ARGUMENTS);
         }

@@ -10,7 +10,6 @@ namespace Keshara.Core;
 /// </summary>
 public sealed partial class KeshApi : IApi
 {
-    private const int PILE_CAPACITY = 130;
     private const int UNDO_STACK_CAPACITY = 10;
     private const int DEALING_LIST_CAPACITY = 10;
 
@@ -23,10 +22,11 @@ public sealed partial class KeshApi : IApi
     private FeedingModule? _feedingModule;
     private ClimateTrackerModule? _climateTrackerModule;
     private GameFormat _gameFormat;
-    // Sized when a game is set up, which gives the match its piles.
-    private List<Card> _deck = [];
-    private List<Card> _discardPile = [];
-    private List<List<List<Card>>> _personalDecks = [];
+    // Loaded when a game is set up, which gives the match its piles.
+    private readonly CardPiles _piles = new();
+
+    // Per seat, its deck of each round; only a match that deals from personal decks has any.
+    private readonly List<List<List<Card>>> _personalDecks = [];
     private readonly List<IPlayer> _players = [];
     private KeshTagParamAttack? _spareAttackParameters;
     private AttackInfo? _spareAttackInfo;
@@ -35,6 +35,10 @@ public sealed partial class KeshApi : IApi
     private readonly List<int> _speciesAvatars = [];
     private readonly List<int> _speciesColors = [];
     private Stack<TraitAction>[] _undoStack = [];
+    private bool _givenUp;
+
+    // The moves above one lifted to the top of its stack, kept between lifts.
+    private Stack<TraitAction>? _liftedMoves;
     private bool[][] _playerTurnFinished = [];
     private bool[] _playerRegisteredTurnEnd = [];
     private int _sequenceIndex;
@@ -43,10 +47,9 @@ public sealed partial class KeshApi : IApi
     private readonly FoodSource _wateringHole;
 
     // Copies of the rows that the trait triggers walk while their scripts may change them.
-    private readonly SpeciesListPool _speciesLists = new();
 
     /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
-    internal SpeciesListPool SpeciesLists => _speciesLists;
+    internal SpeciesListPool SpeciesLists => SpeciesListPool.OfThread;
 
     /// <summary>The match's spare feeding parameters, whose steps keep records while somebody reads them.</summary>
     internal FeedingParameterPool FeedingParameters { get; }
@@ -100,11 +103,12 @@ public sealed partial class KeshApi : IApi
     private bool _deckShuffledDuringExtinction;
     private bool _isWaitingForPhaseChangeTrigger;
     private Phase _newPhaseToBeTriggered;
-    private List<Card>? _spareDrawn = [];
     private readonly List<CardDealingInfo> _dealingList;
-    private readonly List<List<CardDealingInfo>> _playerDealingList;
+
+    // A deal's records per round position, made while something listens to deals.
+    private readonly List<List<CardDealingInfo>> _playerDealingList = [];
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
-    private readonly Queue<ISpecies> _speciesPool = new();
+    private Queue<ISpecies> _speciesPool = SpareSpecies.TakeQueue();
 
     // The species at the back of the pool that went extinct since the last phase the table asked for: it may still
     // show them dying, their cards in the slots and their extinction records queued, so none is reset before then.
@@ -120,7 +124,6 @@ public sealed partial class KeshApi : IApi
         _allowUserInputBeforeTraitTurn = true;
         _sequenceIndex = -1;
         _dealingList = [];
-        _playerDealingList = new List<List<CardDealingInfo>>(APIConstants.MAX_PLAYERS);
         _playerStarvationInfo = [];
         ChangeActivePhase(Phase.GAME_START);
         _wateringHole = new FoodSource("WateringHole", int.MaxValue, TableVersion);
@@ -143,6 +146,9 @@ public sealed partial class KeshApi : IApi
 
     /// <summary>Counts the changes the kept answers of the feeding questions hold between.</summary>
     public TableVersion TableVersion { get; } = new();
+
+    /// <summary>Which trait types the match's species hold, so that a walk looking for one is left out when none does.</summary>
+    public TraitsOnTable TraitsOnTable { get; } = new();
 
     public Phase ActivePhase => _activePhase;
 
@@ -248,19 +254,21 @@ public sealed partial class KeshApi : IApi
     public int DeckSize =>
         _saveState is { UsePersonalDecks: true }
             ? _personalDecks.Sum(rounds => rounds.Sum(deck => deck.Count))
-            : _deck.Count;
+            : _piles.DrawCount;
 
-    public int DiscardSize => _discardPile.Count;
+    public int DiscardSize => _piles.DiscardCount;
 
-    /// <summary>The shared draw pile, front first, for checks that every card is in one place.</summary>
-    internal IReadOnlyList<Card> DeckCards => _deck;
+    /// <summary>A copy of the shared draw pile, front first, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DeckCards => _piles.DrawPile.ToArray();
 
-    /// <summary>The shared discard pile, for checks that every card is in one place.</summary>
-    internal IReadOnlyList<Card> DiscardPileCards => _discardPile;
+    /// <summary>A copy of the shared discard pile, for checks that every card is in one place.</summary>
+    internal IReadOnlyList<Card> DiscardPileCards => _piles.DiscardPile.ToArray();
 
-    private GameState SaveState => _saveState ?? throw new InvalidOperationException("No game is loaded");
+    internal bool DiscardPileHolds(Card card) => _piles.DiscardPileHolds(card);
 
-    internal FeedingModule Feeding => _feedingModule ?? throw new InvalidOperationException("No game is loaded");
+    private GameState SaveState => _saveState ?? Unavailable.Throw<GameState>("No game is loaded");
+
+    internal FeedingModule Feeding => _feedingModule ?? Unavailable.Throw<FeedingModule>("No game is loaded");
 
     /// <summary>The seats of the match, as its state has them.</summary>
     public int TotalPlayers => SaveState.TotalPlayers;
@@ -373,13 +381,14 @@ public sealed partial class KeshApi : IApi
             _saveState.HasEndedTurn = gameState.HasEndedTurn;
         }
 
-        // Either pile may come to hold every card.
-        var pileCapacity = Math.Max(PILE_CAPACITY, gameState.Deck.Count + gameState.Discard.Count);
-        _deck = new List<Card>(pileCapacity);
-        _discardPile = new List<Card>(pileCapacity);
-        if (!gameState.UsePersonalDecks)
+        // Either pile may come to hold every card of the match, those of a stored table's hands and rows too.
+        if (gameState.UsePersonalDecks)
         {
-            SharedCards.Fill(_deck, gameState.Deck, _discardPile, gameState.Discard);
+            _piles.Load([], [], CardsOutsidePiles(gameState));
+        }
+        else
+        {
+            _piles.Load(gameState.Deck, gameState.Discard, gameState.Deck.Count + gameState.Discard.Count + CardsOutsidePiles(gameState));
         }
 
         var totalPlayers = gameState.TotalPlayers;
@@ -390,7 +399,7 @@ public sealed partial class KeshApi : IApi
 
         _undoStack = new Stack<TraitAction>[totalPlayers];
         _foodCardDiscards = new Card?[totalPlayers];
-        _personalDecks = new List<List<List<Card>>>(totalPlayers);
+        _personalDecks.Clear();
         for (var p = 0; p < totalPlayers && p < gameState.Players.Count; p++)
         {
             SeatPlayer(p, gameState.Players[p], gameState.UsePersonalDecks);
@@ -406,9 +415,10 @@ public sealed partial class KeshApi : IApi
 
     private void SeatPlayer(int playerNum, PlayerState state, bool usePersonalDecks)
     {
-        _personalDecks.Add(usePersonalDecks
-            ? state.Deck.Select(deck => deck.Cards.Select(ToCard).ToList()).ToList()
-            : []);
+        if (usePersonalDecks)
+        {
+            _personalDecks.Add(state.Deck.Select(deck => deck.Cards.Select(ToCard).ToList()).ToList());
+        }
 
         var playerType = Enum.Parse<PlayerType>(state.Type);
         var originalType = state.OriginalType.Length == 0
@@ -457,8 +467,27 @@ public sealed partial class KeshApi : IApi
         TableVersion.Changed();
         _speciesAvatars.Add(state.Avatar);
         _speciesColors.Add(state.AvatarColor);
-        _undoStack[playerNum] = new Stack<TraitAction>(UNDO_STACK_CAPACITY);
-        _playerDealingList.Add(new List<CardDealingInfo>(DEALING_LIST_CAPACITY));
+        _undoStack[playerNum] = NewUndoStack();
+    }
+
+    private static int CardsOutsidePiles(GameState gameState)
+    {
+        var count = (gameState.WateringHole?.Cards.Count ?? 0) + (gameState.Cliff?.Cards.Count ?? 0);
+        foreach (var player in gameState.Players)
+        {
+            count += player.Hand.Count;
+            foreach (var deck in player.Deck)
+            {
+                count += deck.Cards.Count;
+            }
+
+            foreach (var species in player.Species)
+            {
+                count += species.Traits.Count;
+            }
+        }
+
+        return count;
     }
 
     private static Card ToCard(CardState state) => GetCard(state.Index, state.Name, state.FoodValue, state.ClimateValue);
@@ -536,7 +565,7 @@ public sealed partial class KeshApi : IApi
     public int GetSpeciesIndex(IPlayer player, ISpecies species)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return SpeciesRow.IndexOf(player.AllSpecies, species);
+        return SpeciesRow.IndexOf(((Player)player).AllSpecies, species);
     }
 
     public int GetSpeciesIndex(ISpecies species)
@@ -550,7 +579,7 @@ public sealed partial class KeshApi : IApi
     {
         foreach (var player in _players)
         {
-            if (SpeciesRow.IndexOf(player.AllSpecies, species) >= 0)
+            if (SpeciesRow.IndexOf(((Player)player).AllSpecies, species) >= 0)
             {
                 return player;
             }
@@ -590,6 +619,8 @@ public sealed partial class KeshApi : IApi
         }
     }
 
+    private static Stack<TraitAction> NewUndoStack() => SpareTraitMoves.TakeUndoStack() ?? new Stack<TraitAction>(UNDO_STACK_CAPACITY);
+
     private static bool IsFormatGameReloadFormat(GameFormat format) =>
         format is GameFormat.SP_Reload or GameFormat.MP_Reload or GameFormat.PassAndPlayReload or GameFormat.Challenge_Reload;
 
@@ -599,10 +630,82 @@ public sealed partial class KeshApi : IApi
     /// The longest-extinct pooled species no longer shown dying, or a new one: a match makes only as many as it
     /// holds at once.
     /// </summary>
-    public ISpecies SpeciesPoolDequeue() =>
-        _speciesPool.Count > _speciesDyingInPool
-            ? _speciesPool.Dequeue()
-            : new Species(this, _saveState?.MaximumTraits ?? _constructionMaximumTraits);
+    public ISpecies SpeciesPoolDequeue()
+    {
+        if (_speciesPool.Count > _speciesDyingInPool)
+        {
+            return _speciesPool.Dequeue();
+        }
+
+        var slots = _saveState?.MaximumTraits ?? _constructionMaximumTraits;
+        return SpareSpecies.Take(this, slots) ?? new Species(this, slots);
+    }
+
+    /// <summary>
+    /// Hands the species of this finished match, on the table and in the pool, its trait-play records that no
+    /// listener was handed, its undo stacks, its piles' buffer and its hand lists to the next match on this thread.
+    /// Only the owner of a match that nothing holds any more may call it (no table, replica or listener keeps a
+    /// species, a player's row or hand, an undo stack or the engine): all are reset at once, the rows, hands, piles
+    /// and stacks left empty, and the engine is not played again.
+    /// </summary>
+    public void GiveUpToNextMatch()
+    {
+        // A second call would hand the same lists out twice.
+        if (_givenUp)
+        {
+            return;
+        }
+
+        _givenUp = true;
+        foreach (var stack in _undoStack)
+        {
+            if (stack != null)
+            {
+                foreach (var action in stack)
+                {
+                    SpareTraitMoves.Add(action);
+                }
+
+                SpareTraitMoves.AddUndoStack(stack);
+            }
+        }
+
+        _undoStack = [];
+        _traitPlayModule?.GiveUpSpareActions();
+
+        foreach (var player in _players)
+        {
+            foreach (var species in player.AllSpecies)
+            {
+                if (species is Species own)
+                {
+                    SpareSpecies.Add(own);
+                }
+            }
+
+            if (player is Player seat)
+            {
+                seat.GiveUpRow();
+            }
+            else
+            {
+                player.AllSpecies.Clear();
+            }
+        }
+
+        while (_speciesPool.TryDequeue(out var pooled))
+        {
+            if (pooled is Species own)
+            {
+                SpareSpecies.Add(own);
+            }
+        }
+
+        SpareSpecies.AddQueue(_speciesPool);
+        _speciesPool = new Queue<ISpecies>();
+
+        GiveUpCards();
+    }
 
     /// <summary>Returns extinct species to the pool, in list order, to be handed out again once the table asks for the next phase.</summary>
     public void OnSpeciesExtinct(List<SpeciesExtinctionInfo> speciesExtinctionInfo)

@@ -208,13 +208,9 @@ public sealed class SimulationBatch
         using var entered = context.Enter();
         var bypass = new PlaySpaceBypass { WritesReport = false };
         KeshPorts.SimulationHarness = bypass;
-        KeshApi engine;
-        using (var match = new SimulationMatch(_info, bypass))
-        {
-            match.PlayToEnd();
-            engine = match.Api;
-        }
-
+        using var match = new SimulationMatch(_info, bypass);
+        match.PlayToEnd();
+        var engine = match.Api;
         return new MatchOutcome(KeshPorts.Hub.AISimulationData, PlaySpaceBypass.Seats(engine.Players), MatchScore.Of(matchNumber, engine, KeshPorts.Hub.AISimulationData));
     }
 

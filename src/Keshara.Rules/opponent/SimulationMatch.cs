@@ -41,5 +41,14 @@ public sealed class SimulationMatch : IDisposable
         }
     }
 
-    public void Dispose() => _match.Release();
+    /// <summary>
+    /// Ends the match; its species, trait-play records, piles, hands and the deal its setup made serve the next
+    /// match on this thread, so nothing may read this one after.
+    /// </summary>
+    public void Dispose()
+    {
+        _match.Release();
+        Api.GiveUpToNextMatch();
+        DeckBuilder.GiveUpDeal(_match.State);
+    }
 }

@@ -23,13 +23,13 @@ public sealed class HeadlessPlatformHub : IPlatformHub
 
     public bool KeepsSaveSlots { get; set; } = true;
 
-    /// <summary>Keeps the written buffer as the slot's and gives back the one the slot held.</summary>
-    public byte[] KeepSaveSlot(GameFormat format, byte[] json, int length) => format switch
+    /// <summary>Keeps the handed-over document as the slot's, unjoined until read, and gives back the one the slot held.</summary>
+    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document) => format switch
     {
-        GameFormat.SP_New => (_savedGame ??= new()).Keep(json, length),
-        GameFormat.Challenge => (_challengeGameState ??= new()).Keep(json, length),
-        GameFormat.PassAndPlay => (_passAndPlayState ??= new()).Keep(json, length),
-        _ => json,
+        GameFormat.SP_New => (_savedGame ??= new()).Keep(document),
+        GameFormat.Challenge => (_challengeGameState ??= new()).Keep(document),
+        GameFormat.PassAndPlay => (_passAndPlayState ??= new()).Keep(document),
+        _ => document,
     };
 
     public ChallengeState? CurrentChallenge { get; set; }

@@ -1,4 +1,3 @@
-using System.Text;
 using Keshara.Core;
 
 namespace Keshara.Ports;
@@ -22,12 +21,16 @@ public interface IPlatformHub
     bool KeepsSaveSlots => true;
 
     /// <summary>
-    /// Stores the save slot of <paramref name="format"/> (single-player, challenge or pass-and-play) from its JSON
-    /// in UTF-8, good only for the call; a hub that keeps its slots as text gets the text.
+    /// Stores the save slot of <paramref name="format"/> (single-player, challenge or pass-and-play) from the JSON
+    /// document the engine's writer handed over. Its pieces are never written again, so a hub may keep the document
+    /// as it is and put the text together when the slot is read, or hand it to a worker; it gives back a document
+    /// the writer fills next and nobody reads again (one it held before, or this one once it took what it needs),
+    /// or null. A hub that keeps its slots as text takes the text.
     /// </summary>
-    void StoreSaveSlot(GameFormat format, ReadOnlySpan<byte> json)
+    PiecedText? KeepSaveSlot(GameFormat format, PiecedText document)
     {
-        var text = Encoding.UTF8.GetString(json);
+        ArgumentNullException.ThrowIfNull(document);
+        var text = document.ToText();
         switch (format)
         {
             case GameFormat.SP_New:
@@ -40,17 +43,8 @@ public interface IPlatformHub
                 PassAndPlayState = text;
                 break;
         }
-    }
 
-    /// <summary>
-    /// Stores the save slot of <paramref name="format"/> from the writer's buffer, whose first <paramref name="length"/>
-    /// bytes are its JSON in UTF-8. A hub may keep the buffer itself; it gives back a buffer the writer fills next and
-    /// never reads again: the one it kept before, or <paramref name="json"/> when it copied what it needs.
-    /// </summary>
-    byte[] KeepSaveSlot(GameFormat format, byte[] json, int length)
-    {
-        StoreSaveSlot(format, json.AsSpan(0, length));
-        return json;
+        return document;
     }
 
     /// <summary>The challenge being played; the challenge writer stores it in the state.</summary>

@@ -1,34 +1,32 @@
-using System.Text;
+using Keshara.Core;
 
 namespace Keshara.Ports;
 
 /// <summary>
-/// One save slot of a hub that keeps them in memory: the JSON as the engine wrote it, in UTF-8, in the buffer the
-/// writer handed over; it becomes text only when someone reads it.
+/// One save slot of a hub that keeps them in memory: the document the engine's writer handed over, as its pieces;
+/// it becomes text only when someone reads it.
 /// </summary>
 public sealed class SaveSlotText
 {
-    private byte[] _bytes = [];
-    private int _length;
+    private PiecedText? _document;
     private string? _text = "";
 
     /// <summary>The slot's JSON text; empty for none.</summary>
     public string Text
     {
-        get => _text ??= Encoding.UTF8.GetString(_bytes, 0, _length);
+        get => _text ??= _document!.ToText();
         set
         {
             _text = value ?? "";
-            _length = 0;
+            _document = null;
         }
     }
 
-    /// <summary>Keeps <paramref name="json"/> itself, whose first <paramref name="length"/> bytes are the slot's, and gives back the buffer it held.</summary>
-    public byte[] Keep(byte[] json, int length)
+    /// <summary>Keeps <paramref name="document"/> itself and gives back the one it held, which nobody reads again.</summary>
+    public PiecedText? Keep(PiecedText document)
     {
-        var held = _bytes;
-        _bytes = json;
-        _length = length;
+        var held = _document;
+        _document = document;
         _text = null;
         return held;
     }

@@ -54,9 +54,9 @@ public sealed class KeshScriptController : IKeshScriptController
 
     public List<string> cardTypes => _cardTypes;
 
-    public EngineTags Tags => _engineTags ?? throw new InvalidOperationException("No rule set is loaded");
+    public EngineTags Tags => _engineTags ?? Unavailable.Throw<EngineTags>("No rule set is loaded");
 
-    public FeedingOrderKeys FeedingKeys => _engineFeedingKeys ?? throw new InvalidOperationException("No rule set is loaded");
+    public FeedingOrderKeys FeedingKeys => _engineFeedingKeys ?? Unavailable.Throw<FeedingOrderKeys>("No rule set is loaded");
 
     /// <summary>The phase scripts of the rule set, in load order.</summary>
     public IReadOnlyList<PhaseScript> PhaseScripts => phaseScripts;
@@ -74,8 +74,11 @@ public sealed class KeshScriptController : IKeshScriptController
     public void SetupGame(GameState stateToLoad, bool loadGamePadController)
     {
         ArgumentNullException.ThrowIfNull(stateToLoad);
+
+        // Found first, so that a rule set that fails to load leaves the controller as it was.
+        var parsed = SharedRuleSet(stateToLoad.RuleSet);
         InitializeVariables(stateToLoad);
-        LoadSharedKeshScripts(stateToLoad.RuleSet);
+        TakeRuleSet(parsed);
         _startState = stateToLoad;
     }
 
@@ -290,10 +293,9 @@ public sealed class KeshScriptController : IKeshScriptController
     /// <summary>The opening script of feeding is a feeding step: announce it, then run the after-feeding tags.</summary>
     private static void AfterFeedingPhaseScript(KeshApi engine, KeshTagParamFeeding feeding, List<ISpecies> allSpecies)
     {
-        var stats = feeding.GroupSpeciesStatChangeInfo;
-        if (stats.Count > 0 && stats[0].ChangeType == SpeciesStatChangeType.UnstableDNA)
+        if (feeding.FirstStatChange is { ChangeType: SpeciesStatChangeType.UnstableDNA })
         {
-            engine.onGroupStatChangeEvent?.Invoke(stats);
+            engine.onGroupStatChangeEvent?.Invoke(feeding.GroupSpeciesStatChangeInfo);
         }
 
         engine.onSpeciesFoodEvent?.Invoke(feeding.Fed);
@@ -319,11 +321,6 @@ public sealed class KeshScriptController : IKeshScriptController
     private void InitializeVariables(GameState stateToLoad)
     {
         DisableEvents();
-        feedingOrder = [];
-        _feedingKeys = new Dictionary<string, int>(StringComparer.Ordinal);
-        _engineFeedingKeys = null;
-        _tagManager = null;
-        _engineTags = null;
         KeshManager.Instance.KeshAPI = new KeshApi(stateToLoad);
         RegisterEvents();
     }
@@ -332,9 +329,8 @@ public sealed class KeshScriptController : IKeshScriptController
     /// A match takes its rule set from the process's parsed copy, read and parsed from the resources the first time
     /// a match asks for it; the copy is only read afterwards, so matches on other threads share it.
     /// </summary>
-    private void LoadSharedKeshScripts(string ruleSet)
+    private void TakeRuleSet(KeshScriptController parsed)
     {
-        var parsed = SharedRuleSet(ruleSet);
         _cardTypes = parsed._cardTypes;
         feedingOrder = parsed.feedingOrder;
         _feedingKeys = parsed._feedingKeys;

@@ -19,6 +19,34 @@ public sealed class DealingTests : OwnMatchContext
     }
 
     [Fact]
+    public void A_match_nobody_listens_to_deals_the_same_hands_and_a_listener_that_comes_later_hears_whole_deals()
+    {
+        string Hands(KeshApi api) => string.Join("|", api.Players.Select(player => string.Join(",", player.CardsInHand.Select(card => card.Index))));
+        using var heard = new Match(Match.NewState(3, Match.Cards(0, Enumerable.Range(0, 60).Select(number => number % 7).ToArray())));
+        var deals = RecordDeals(heard.Api);
+        heard.Start();
+        var expected = Hands(heard.Api);
+        var heardDriver = new TrivialDriver(heard.Api);
+        while (deals.Count < 2)
+        {
+            heardDriver.Step();
+        }
+
+        using var unheard = new Match(Match.NewState(3, Match.Cards(0, Enumerable.Range(0, 60).Select(number => number % 7).ToArray())));
+        unheard.Start();
+        Assert.Equal(expected, Hands(unheard.Api));
+        var late = RecordDeals(unheard.Api);
+        var unheardDriver = new TrivialDriver(unheard.Api);
+        while (late.Count < 1)
+        {
+            unheardDriver.Step();
+        }
+
+        Assert.Equal(Hands(heard.Api), Hands(unheard.Api));
+        Assert.Equal(deals[1].Select(info => (info.Card.Index, info.Player.PlayerNum)), late[0].Select(info => (info.Card.Index, info.Player.PlayerNum)));
+    }
+
+    [Fact]
     public void The_round_deal_starts_with_the_starting_player_and_goes_round_the_table()
     {
         var state = Match.NewState(3, Match.Cards(0, Enumerable.Repeat(1, 60).ToArray()));
@@ -52,7 +80,7 @@ public sealed class DealingTests : OwnMatchContext
         });
         var player = table.AddPlayer();
 
-        var drawn = table.Api.DrawCardsFromDeck(player, 5, isExtinction);
+        var drawn = table.Api.DrawIntoHand(player, 5, isExtinction);
 
         Assert.Equal([1, 2], drawn.Select(card => card.Index));
         Assert.True(table.Api.IsRoundLast());
@@ -79,8 +107,8 @@ public sealed class DealingTests : OwnMatchContext
         var user = table.AddPlayer();
         var other = table.AddPlayer();
 
-        Assert.Equal([1, 3], table.Api.DrawCardsFromDeck(user, 2, false).Select(card => card.Index));
-        Assert.Equal([0, 2], table.Api.DrawCardsFromDeck(other, 2, false).Select(card => card.Index));
+        Assert.Equal([1, 3], table.Api.DrawIntoHand(user, 2, false).Select(card => card.Index));
+        Assert.Equal([0, 2], table.Api.DrawIntoHand(other, 2, false).Select(card => card.Index));
         Assert.Equal(1, table.Api.DeckSize);
     }
 
@@ -92,9 +120,9 @@ public sealed class DealingTests : OwnMatchContext
         table.AddPlayer();
 
         // Two players: the discard pile moves over as it lies.
-        Assert.Equal([6, 5], table.Api.DrawCardsFromDeck(user, 2, false).Select(card => card.Index));
+        Assert.Equal([6, 5], table.Api.DrawIntoHand(user, 2, false).Select(card => card.Index));
         Assert.True(table.Api.IsRoundLast());
-        Assert.Empty(table.Api.DrawCardsFromDeck(user, 1, false));
+        Assert.Empty(table.Api.DrawIntoHand(user, 1, false));
         Assert.Equal(1, table.Api.DeckSize);
     }
 
@@ -113,7 +141,7 @@ public sealed class DealingTests : OwnMatchContext
         });
         var player = table.AddPlayer();
 
-        Assert.Equal(expected, table.Api.DrawCardsFromDeck(player, 2, false).Select(card => card.Index));
+        Assert.Equal(expected, table.Api.DrawIntoHand(player, 2, false).Select(card => card.Index));
         Assert.Equal(leftInDiscard, table.Api.DiscardSize);
     }
 
@@ -124,7 +152,7 @@ public sealed class DealingTests : OwnMatchContext
         var player = table.Api.Players[0];
 
         Assert.Equal(3, table.Api.DeckSize);
-        Assert.Equal([1, 2], table.Api.DrawCardsFromDeck(player, 2, false).Select(card => card.Index));
+        Assert.Equal([1, 2], table.Api.DrawIntoHand(player, 2, false).Select(card => card.Index));
         Assert.False(table.Api.IsRoundLast());
     }
 
@@ -136,7 +164,7 @@ public sealed class DealingTests : OwnMatchContext
         table.Api.DiscardCard(player, Table.Trait("Horns", 5));
         table.Api.DiscardCard(player, Table.Trait("Horns", 6));
 
-        Assert.Equal(2, table.Api.DrawCardsFromDeck(player, 2, false).Count);
+        Assert.Equal(2, table.Api.DrawIntoHand(player, 2, false).Count);
         var deckAfterRefill = table.Api.DeckSize;
         table.Api.DiscardCard(player, Table.Trait("Horns", 9));
 

@@ -76,12 +76,12 @@ public sealed class CardTests
             new() { Index = 3003, Name = "Timid", FoodValue = 1 },
             new() { Index = 3004, Name = "Flight" },
         ];
-        List<Card> Load(out List<Card> discard)
+        Card[] Load(out Card[] discard)
         {
-            var deck = new List<Card>();
-            discard = [];
+            var deck = new Card[3];
+            discard = new Card[2];
             var records = Records();
-            SharedCards.Fill(deck, records[..3], discard, records[3..]);
+            SharedCards.Fill(records[..3], deck, records[3..], discard);
             return deck;
         }
 

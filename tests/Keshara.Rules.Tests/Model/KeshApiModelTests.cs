@@ -48,10 +48,10 @@ public sealed class KeshApiModelTests : OwnMatchContext
         });
         var player = table.AddPlayer();
 
-        Assert.Equal([50, 51], table.Api.DrawCardsFromDeck(player, 2, false).Select(card => card.Index));
+        Assert.Equal([50, 51], table.Api.DrawIntoHand(player, 2, false).Select(card => card.Index));
         Assert.False(table.Api.IsRoundLast());
 
-        var drawn = table.Api.DrawCardsFromDeck(player, 1, false);
+        var drawn = table.Api.DrawIntoHand(player, 1, false);
 
         // The pile is sorted before the seeded shuffle, so its order on the table does not matter.
         Assert.Equal([4], drawn.Select(card => card.Index));
@@ -79,7 +79,7 @@ public sealed class KeshApiModelTests : OwnMatchContext
         using var table = new Table(new GameState { TotalPlayers = 2, Deck = [Card(1)], Discard = [Card(2)] });
         var player = table.AddPlayer();
 
-        var drawn = table.Api.DrawCardsFromDeck(player, 5, false);
+        var drawn = table.Api.DrawIntoHand(player, 5, false);
 
         Assert.Equal([1, 2], drawn.Select(card => card.Index));
         Assert.Equal(0, table.Api.DeckSize);

@@ -199,8 +199,9 @@ public sealed class PlayerTests : IDisposable
         b.Eat(1, FoodType.plantfood, FoodSourceType.WH);
         b.BuffedFood = 1;
 
-        // The population losses are recorded for the starvation event's listeners.
+        // The population losses are recorded for the starvation event's listeners, the replacement cards for the deal's.
         _table.Api.onPlayerStarvationEvent += (_, _) => { };
+        _table.Api.onDealCardToPlayer += (_, _, _, _, _, _) => { };
         var info = _player.Starvation();
 
         Assert.Equal([b], _player.AllSpecies);

@@ -467,6 +467,25 @@ public sealed class SpeciesTests : IDisposable
         Assert.Same(species, table.Api.SpeciesPoolDequeue());
     }
 
+    [Fact]
+    public void The_match_holds_a_trait_type_while_some_species_holds_it_face_up_or_down()
+    {
+        var held = _table.Api.TraitsOnTable;
+        var first = _table.AddSpecies(_player, traits: "Pest");
+        var second = _table.AddSpecies(_player, traits: "Quills");
+        second.AddTrait(Table.Trait("Pest"), 1, isFaceDown: true);
+
+        first.RemoveTrait(0);
+        Assert.True(held.Holds(CardType.Pest));
+
+        second.ReplaceTrait(Table.Trait("Horns"), 1, isUndo: false);
+        Assert.Equal((false, true, true, false), (held.Holds(CardType.Pest), held.Holds(CardType.Horns), held.Holds(CardType.Quills), held.HoldsUnknown));
+
+        first.AddTrait(Table.Trait("Made Up"), 0, isFaceDown: false);
+        second.ResetSpecies(_player);
+        Assert.Equal((false, false, true), (held.Holds(CardType.Horns), held.Holds(CardType.Quills), held.HoldsUnknown));
+    }
+
     private static IEnumerable<int> KeysOf(Species species) =>
         Enumerable.Range(0, species.FoodContainers.Count).Select(species.FoodContainers.KeyAt);
 

@@ -242,7 +242,7 @@ public sealed class FeedingTraitModuleTests : OwnMatchContext
         if (lastRound)
         {
             // The deck and the discard pile are empty: the draw runs out and makes this round the last.
-            table.Api.DrawCardsFromDeck(player, 1, false);
+            table.Api.DealCards(player, 1, null, false);
             Assert.True(table.Api.IsRoundLast());
         }
 

@@ -35,12 +35,16 @@ public sealed class KeptPileTextTests
         var records = new List<CardState>();
         var text = new KeptPileText();
         Capture(pile, records, before);
-        text.Of(records, revision: 1, KeptRun.None, _cardTexts);
+        var first = TextOf(text, records, revision: 1, KeptRun.None);
+        var firstText = Fresh(records);
 
         Capture(pile, records, after);
 
         Assert.Equal(new KeptRun(from, count), pile.Kept);
-        Assert.Equal(Fresh(records), Encoding.UTF8.GetString(text.Of(records, revision: 2, pile.Kept, _cardTexts)));
+        Assert.Equal(Fresh(records), TextOf(text, records, revision: 2, pile.Kept).ToText());
+
+        // A document handed over before keeps the text it was given.
+        Assert.Equal(firstText, first.ToText());
     }
 
     [Fact]
@@ -50,11 +54,34 @@ public sealed class KeptPileTextTests
         var records = new List<CardState>();
         var text = new KeptPileText();
         Capture(pile, records, [1, 2, 3, 4]);
-        text.Of(records, revision: 1, KeptRun.None, _cardTexts);
+        TextOf(text, records, revision: 1, KeptRun.None);
         Capture(pile, records, [3, 4]);
 
         // A capture the text never saw came between: the run is of that capture's pile, not of the text's.
-        Assert.Equal(Fresh(records), Encoding.UTF8.GetString(text.Of(records, revision: 3, new KeptRun(0, 2), _cardTexts)));
+        Assert.Equal(Fresh(records), TextOf(text, records, revision: 3, new KeptRun(0, 2)).ToText());
+    }
+
+    [Fact]
+    public void Texts_handed_over_through_deals_and_discards_stay_as_they_were_given()
+    {
+        var pile = new CapturedPile();
+        var records = new List<CardState>();
+        var text = new KeptPileText();
+        var given = new List<(PiecedText Document, string Text)>();
+        // Discards one after another, deals between them, more runs than the text keeps apart, and a new pile.
+        int[][] piles =
+        [
+            [1, 2, 3, 4, 5, 6], [3, 4, 5, 6], [3, 4, 5, 6, 7], [6, 7], [6, 7, 8, 9], [6, 7, 8, 9, 10], [6, 7, 8, 9, 10, 11],
+            [7, 8, 9, 10, 11], [7, 8, 9, 10, 11, 12], [7, 8, 9, 10, 11, 12, 1], [7, 8, 9, 10, 11, 12, 1, 2],
+            [7, 8, 9, 10, 11, 12, 1, 2, 3], [10, 11, 12, 1, 2, 3, 4], [3, 4], [9, 1], [],
+        ];
+        for (var revision = 0; revision < piles.Length; revision++)
+        {
+            Capture(pile, records, piles[revision]);
+            given.Add((TextOf(text, records, revision + 1, pile.Kept), Fresh(records)));
+        }
+
+        Assert.All(given, one => Assert.Equal(one.Text, one.Document.ToText()));
     }
 
     private static void Capture(CapturedPile pile, List<CardState> records, int[] numbers)
@@ -62,6 +89,14 @@ public sealed class KeptPileTextTests
         var live = numbers.Select(number => Cards[number - 1]).ToList();
         pile.KeepIfMoved(live, records);
         KeshSerializationExtensions.SerializeDeckInto(records, live);
+    }
+
+    private PiecedText TextOf(KeptPileText text, List<CardState> records, int revision, KeptRun run)
+    {
+        var document = new PiecedText();
+        text.AppendTo(document, records, revision, run, _cardTexts);
+        document.End();
+        return document;
     }
 
     private string Fresh(List<CardState> records) => Encoding.UTF8.GetString(_cardTexts.Of(records));

@@ -73,12 +73,15 @@ public sealed class KeptSaveSlotTests : OwnMatchContext
 
         Set("");
         var emptyAtFirst = Slot();
-        var handedBack = hub.KeepSaveSlot(format, "{\"Round\":2}xx"u8.ToArray(), 11);
+        var document = new PiecedText();
+        document.Own.Append("{\"Round\":2}"u8);
+        document.End();
+        var handedBack = hub.KeepSaveSlot(format, document);
         var kept = Slot();
         Set("{}");
 
         Assert.Equal("", emptyAtFirst);
-        Assert.Empty(handedBack);
+        Assert.Null(handedBack);
         Assert.Equal("{\"Round\":2}", kept);
         Assert.Equal("{}", Slot());
     }

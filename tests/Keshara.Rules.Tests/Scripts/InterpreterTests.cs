@@ -497,11 +497,11 @@ public sealed class InterpreterTests : OwnMatchContext
         var other = _table.AddSpecies(_table.Api.Players[1], 1, 1);
         other.AddTrait(ScriptTable.Trait(APIConstants.TRAIT_BOLD), 0, isFaceDown: true);
 
-        Assert.False(bold.RunsForAny(_table.Api.Players));
+        Assert.False(bold.RunsForAny(_table.Api.TraitsOnTable, _table.Api.Players));
 
         other.RevealTraits();
 
-        Assert.True(bold.RunsForAny(_table.Api.Players));
+        Assert.True(bold.RunsForAny(_table.Api.TraitsOnTable, _table.Api.Players));
         Assert.False(bold.RunsForAny(_player.AllSpecies));
         Assert.Equal([false, true], new[] { plain, other }.Select(bold.RunsFor));
     }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Keshara.Core;
 
 namespace Keshara.TestSupport.Rules;
@@ -23,11 +22,29 @@ public sealed class RandomMoveDriver
     private readonly int[] _traitMoves = new int[APIConstants.MAX_PLAYERS];
     private int _traitPlayRound = -1;
 
-    private static readonly string[] MoveNames = Enum.GetNames<MoveKind>();
+    // Every kind counted: the listed moves, then the phase trigger and the steps that are made as parts of others.
+    private static readonly string[] CountedNames = [.. Enum.GetNames<MoveKind>(), TRIGGER, "ClimateCard", "FoodCard",
+        "DiscardForMudWallowing", "DiscardForIntelligence", "AttackCancellingReactions", "AttackNow"];
 
-    // Scratch lists of one step; every step lists its moves anew and makes one before the next.
+    private const int TriggerCount = (int)MoveKind.SkipNocturnal + 1;
+    private const int ClimateCardCount = TriggerCount + 1;
+    private const int FoodCardCount = TriggerCount + 2;
+    private const int MudWallowingDiscardCount = TriggerCount + 3;
+    private const int IntelligenceDiscardCount = TriggerCount + 4;
+    private const int CancellingAttackCount = TriggerCount + 5;
+    private const int AttackNowCount = TriggerCount + 6;
+
+    // Counted by index rather than by name: the benchmarks play with this driver, and hashing a name per move was its largest cost.
+    private readonly int[] _counts = new int[CountedNames.Length];
+
+    // Scratch lists of one step; every step lists its moves anew and makes one before the next. The seats and species
+    // are read as the engine's own types: a call through the interface costs the benchmark more than the question.
     private readonly List<Move> _moves = [];
-    private readonly List<IPlayer> _players = [];
+    private readonly List<int> _seats = [];
+
+    // A trait-play listing draws one card, species, slot and type that all its moves share, so it lists only their kinds.
+    private readonly List<MoveKind> _traitKinds = [];
+    private TraitDraw _drawn;
     private readonly List<ISpecies> _species = [];
     private readonly List<AttackInfo> _chosen = [];
 
@@ -53,12 +70,27 @@ public sealed class RandomMoveDriver
         _random.Reseed(seed);
         Array.Clear(_traitMoves);
         _traitPlayRound = -1;
-        Moves.Clear();
+        Array.Clear(_counts);
         AfterEachCall = null;
     }
 
-    /// <summary>How often each kind of move was made, the phase triggers included.</summary>
-    public Dictionary<string, int> Moves { get; } = [];
+    /// <summary>How often each kind of move was made, the phase triggers included; a kind never made is left out.</summary>
+    public Dictionary<string, int> Moves
+    {
+        get
+        {
+            var moves = new Dictionary<string, int>();
+            for (var kind = 0; kind < _counts.Length; kind++)
+            {
+                if (_counts[kind] > 0)
+                {
+                    moves.Add(CountedNames[kind], _counts[kind]);
+                }
+            }
+
+            return moves;
+        }
+    }
 
     /// <summary>The engine moves made, without the phase triggers.</summary>
     public int EngineMoves
@@ -66,9 +98,9 @@ public sealed class RandomMoveDriver
         get
         {
             var moves = 0;
-            foreach (var (kind, count) in Moves)
+            for (var kind = 0; kind < _counts.Length; kind++)
             {
-                moves += kind == TRIGGER ? 0 : count;
+                moves += kind == TriggerCount ? 0 : _counts[kind];
             }
 
             return moves;
@@ -117,13 +149,15 @@ public sealed class RandomMoveDriver
 
     private T Any<T>(List<T> items) => items[Next(items.Count)];
 
-    private void Count(string move) => CollectionsMarshal.GetValueRefOrAddDefault(Moves, move, out _)++;
+    private void Count(int kind) => _counts[kind]++;
+
+    private void Count(MoveKind kind) => _counts[(int)kind]++;
 
     private void Step()
     {
         if (_api.IsWaitingForPhaseChangeTrigger())
         {
-            Count(TRIGGER);
+            Count(TriggerCount);
             _api.TriggerNewPhaseChangeFromUI();
             AfterEachCall?.Invoke();
             return;
@@ -147,25 +181,26 @@ public sealed class RandomMoveDriver
 
     private void FoodCardStep()
     {
-        _players.Clear();
-        foreach (var each in _api.Players)
+        _seats.Clear();
+        var players = _api.Players;
+        for (var seat = 0; seat < players.Count; seat++)
         {
-            if (_api.CanTakeTurn(each))
+            if (_api.CanTakeTurn(players[seat]))
             {
-                _players.Add(each);
+                _seats.Add(seat);
             }
         }
 
-        var player = Any(_players);
+        var player = (Player)players[Any(_seats)];
         var card = Any(player.CardsInHand);
         if (_api.IsClimate() && Next(2) == 0)
         {
-            Count("ClimateCard");
+            Count(ClimateCardCount);
             _api.DiscardClimateCard(player, card, true, false);
         }
         else
         {
-            Count("FoodCard");
+            Count(FoodCardCount);
             _api.DiscardFoodCard(player, card, true, false);
         }
 
@@ -195,6 +230,8 @@ public sealed class RandomMoveDriver
         SkipNocturnal,
     }
 
+    private readonly record struct TraitDraw(Species? Species, Card? Card, int Slot, SpeciesType Type, SpeciesPosition Position = SpeciesPosition.Left);
+
     private readonly record struct Move(MoveKind Kind, ISpecies? Species = null, Card? Card = null, int Slot = 0, SpeciesType Type = SpeciesType.Undefined,
         SpeciesPosition Position = SpeciesPosition.Left, bool Trample = false, AttackInfo? Target = null, DiscardType Discard = DiscardType.Intelligence);
 
@@ -208,33 +245,34 @@ public sealed class RandomMoveDriver
             Array.Clear(_traitMoves);
         }
 
-        _players.Clear();
-        foreach (var each in _api.Players)
+        _seats.Clear();
+        var players = _api.Players;
+        for (var seat = 0; seat < players.Count; seat++)
         {
-            if (_api.CanTakeTurn(each) && !_api.HasPlayerRegisteredTurnEnd(each.PlayerNum))
+            if (_api.CanTakeTurn(players[seat]) && !_api.HasPlayerRegisteredTurnEnd(seat))
             {
-                _players.Add(each);
+                _seats.Add(seat);
             }
         }
 
-        if (_players.Count == 0)
+        if (_seats.Count == 0)
         {
             throw new InvalidOperationException("Nobody may act in trait play");
         }
 
-        var player = Any(_players);
+        var player = (Player)players[Any(_seats)];
         ListTraitMoves(player);
-        var move = Any(_moves);
+        var kind = Any(_traitKinds);
         _traitMoves[player.PlayerNum]++;
-        Count(MoveNames[(int)move.Kind]);
-        MakeTraitMove(player, move);
+        Count(kind);
+        MakeTraitMove(player, kind);
         AfterEachCall?.Invoke();
     }
 
-    private void ListTraitMoves(IPlayer player)
+    private void ListTraitMoves(Player player)
     {
-        _moves.Clear();
-        _moves.Add(new Move(MoveKind.EndTraitPlay));
+        _traitKinds.Clear();
+        _traitKinds.Add(MoveKind.EndTraitPlay);
         if (_traitMoves[player.PlayerNum] >= MOVES_PER_TRAIT_PLAY)
         {
             return;
@@ -242,7 +280,7 @@ public sealed class RandomMoveDriver
 
         if (_api.CanUndo(player))
         {
-            _moves.Add(new Move(MoveKind.UndoTraitPlay));
+            _traitKinds.Add(MoveKind.UndoTraitPlay);
         }
 
         if (player.CardsInHand.Count == 0)
@@ -251,43 +289,44 @@ public sealed class RandomMoveDriver
         }
 
         var card = Any(player.CardsInHand);
-        var species = Any(player.AllSpecies);
+        var species = (Species)Any(player.AllSpecies);
         var slot = Next(_api.MaximumTraits);
         var type = SpeciesTypeFor(species);
+        _drawn = new TraitDraw(species, card, slot, type);
         if (TraitFits(species, card.CardType, slot))
         {
-            var kind = _api.HasAddedTraitOnceAlready(player, species, slot) ? MoveKind.ReplayTrait
+            _traitKinds.Add(_api.HasAddedTraitOnceAlready(player, species, slot) ? MoveKind.ReplayTrait
                 : species.IsTraitSlotEmpty(slot) ? MoveKind.AddTrait
-                : MoveKind.ReplaceTrait;
-            _moves.Add(new Move(kind, species, card, slot, type));
+                : MoveKind.ReplaceTrait);
         }
 
         if (species.Population < _api.MaximumPopulation)
         {
-            _moves.Add(new Move(MoveKind.AddPopulation, species, card, Type: type));
+            _traitKinds.Add(MoveKind.AddPopulation);
         }
 
         var bodySizeLimit = species.SpeciesType == SpeciesType.Avain || type == SpeciesType.Avain ? _api.MaximumBodySize / 2 : _api.MaximumBodySize;
         if (species.BodySize < bodySizeLimit)
         {
-            _moves.Add(new Move(MoveKind.AddBodySize, species, card, Type: type));
+            _traitKinds.Add(MoveKind.AddBodySize);
         }
 
         if (player.AllSpecies.Count < _api.MaxSpeciesPerPlayer)
         {
-            var position = Next(2) == 0 ? SpeciesPosition.Left : SpeciesPosition.Right;
-            _moves.Add(new Move(MoveKind.AddSpecies, Card: card, Position: position));
+            _drawn = _drawn with { Position = Next(2) == 0 ? SpeciesPosition.Left : SpeciesPosition.Right };
+            _traitKinds.Add(MoveKind.AddSpecies);
         }
 
         if (!species.IsTraitSlotEmpty(slot) && Next(REMOVE_TRAIT_ODDS) == 0)
         {
-            _moves.Add(new Move(MoveKind.RemoveTrait, species, Slot: slot));
+            _traitKinds.Add(MoveKind.RemoveTrait);
         }
     }
 
-    private void MakeTraitMove(IPlayer player, Move move)
+    private void MakeTraitMove(Player player, MoveKind kind)
     {
-        switch (move.Kind)
+        var (species, card, slot, type, position) = _drawn;
+        switch (kind)
         {
             case MoveKind.EndTraitPlay:
                 _api.EndTraitsPlayTurn(player, true, false);
@@ -296,35 +335,35 @@ public sealed class RandomMoveDriver
                 _api.UndoTraitPlay(player, false);
                 break;
             case MoveKind.ReplayTrait or MoveKind.AddTrait:
-                _api.AddTrait(player, move.Species!, move.Card!, move.Slot, false, false, false, false, move.Type);
+                _api.AddTrait(player, species!, card!, slot, false, false, false, false, type);
                 break;
             case MoveKind.ReplaceTrait:
-                _api.ReplaceTrait(player, move.Species!, move.Card!, move.Slot, false);
+                _api.ReplaceTrait(player, species!, card!, slot, false);
                 break;
             case MoveKind.AddPopulation:
-                _api.AddPopulation(player, move.Species!, move.Card!, move.Type);
+                _api.AddPopulation(player, species!, card!, type);
                 break;
             case MoveKind.AddBodySize:
-                _api.AddBodySize(player, move.Species!, move.Card!, move.Type);
+                _api.AddBodySize(player, species!, card!, type);
                 break;
             case MoveKind.AddSpecies:
-                _api.AddSpecies(player, move.Position, move.Card!);
+                _api.AddSpecies(player, position, card!);
                 break;
             case MoveKind.RemoveTrait:
-                _api.RemoveTrait(player, move.Species!, move.Slot, false);
+                _api.RemoveTrait(player, species!, slot, false);
                 break;
             default:
-                throw new InvalidOperationException("No trait move: " + move.Kind);
+                throw new InvalidOperationException("No trait move: " + kind);
         }
     }
 
     /// <summary>An untyped species of a flight game is given a type with its first move.</summary>
-    private SpeciesType SpeciesTypeFor(ISpecies species) =>
+    private SpeciesType SpeciesTypeFor(Species species) =>
         _api.IsFlight() && species.SpeciesType == SpeciesType.Undefined
             ? Next(2) == 0 ? SpeciesType.Land : SpeciesType.Avain
             : SpeciesType.Undefined;
 
-    private static bool TraitFits(ISpecies species, string traitName, int slot)
+    private static bool TraitFits(Species species, string traitName, int slot)
     {
         var traits = species.Traits;
         for (var other = 0; other < traits.Count; other++)
@@ -342,7 +381,7 @@ public sealed class RandomMoveDriver
 
     private void FeedingStep()
     {
-        var player = _api.Players[_api.ActivePlayer];
+        var player = (Player)_api.Players[_api.ActivePlayer];
         ListFeedingMoves(player);
         if (_moves.Count == 0)
         {
@@ -352,14 +391,15 @@ public sealed class RandomMoveDriver
         MakeFeedingMove(player, Any(_moves));
     }
 
-    private void ListFeedingMoves(IPlayer player)
+    private void ListFeedingMoves(Player player)
     {
         _moves.Clear();
         _targetsListed = 0;
         _species.Clear();
         player.GetHungrySpeciesWithAvailableFreeFood(_species);
-        foreach (var species in _species)
+        foreach (var each in _species)
         {
+            var species = (Species)each;
             if (species.IsCarnivore())
             {
                 if (ChooseTarget(species, needsDiscards: false, player) is { } target)
@@ -414,7 +454,7 @@ public sealed class RandomMoveDriver
     }
 
     /// <summary>A random target of the attacker: one it may attack now, or one that needs discards it can pay; none when there is no such target.</summary>
-    private AttackInfo? ChooseTarget(ISpecies attacker, bool needsDiscards, IPlayer player)
+    private AttackInfo? ChooseTarget(ISpecies attacker, bool needsDiscards, Player player)
     {
         if (_targetsListed == _targets.Count)
         {
@@ -435,16 +475,16 @@ public sealed class RandomMoveDriver
         return _chosen.Count > 0 ? Any(_chosen) : null;
     }
 
-    private void ListEventCardMoves(IPlayer player)
+    private void ListEventCardMoves(Player player)
     {
         var anySpecies = player.AllSpecies[0];
-        var diveBomb = FirstCardOf(player, APIConstants.TRAIT_DIVE_BOMB);
+        var diveBomb = FirstCardOf(player, CardType.DiveBomb);
         if (diveBomb != null && player.CanPlayDiveBomb() && !player.DiveBombFeeding)
         {
             _moves.Add(new Move(MoveKind.DiveBomb, anySpecies, diveBomb, Discard: DiscardType.DiveBomb));
         }
 
-        var seeds = FirstCardOf(player, APIConstants.TRAIT_SEED_DISPERSAL);
+        var seeds = FirstCardOf(player, CardType.SeedDispersal);
         if (seeds != null && player.CanPlaySeedDispersal())
         {
             var discardType = Next(2) == 0 ? DiscardType.SeedDispersalWH : DiscardType.SeedDispersalCL;
@@ -452,11 +492,12 @@ public sealed class RandomMoveDriver
         }
     }
 
-    private static Card? FirstCardOf(IPlayer player, string cardType)
+    // By the trait's number: two names of one length would be compared character by character.
+    private static Card? FirstCardOf(Player player, CardType cardType)
     {
         foreach (var card in player.CardsInHand)
         {
-            if (card.CardType == cardType)
+            if (card.TypeIndex == (int)cardType)
             {
                 return card;
             }
@@ -465,7 +506,7 @@ public sealed class RandomMoveDriver
         return null;
     }
 
-    private void MakeFeedingMove(IPlayer player, Move move)
+    private void MakeFeedingMove(Player player, Move move)
     {
         switch (move.Kind)
         {
@@ -477,7 +518,7 @@ public sealed class RandomMoveDriver
                 return;
         }
 
-        Count(MoveNames[(int)move.Kind]);
+        Count(move.Kind);
         switch (move.Kind)
         {
             case MoveKind.FeedWateringHole:
@@ -502,10 +543,10 @@ public sealed class RandomMoveDriver
         AfterEachCall?.Invoke();
     }
 
-    private void IntelligenceFood(IPlayer player, ISpecies species)
+    private void IntelligenceFood(Player player, ISpecies species)
     {
         var cards = player.CardsInHand.Take(1 + Next(Math.Min(2, player.CardsInHand.Count))).ToList();
-        Count("IntelligenceFood");
+        Count(MoveKind.IntelligenceFood);
         _api.DiscardCardForFeeding(species, cards, true, false, DiscardType.Intelligence);
         AfterEachCall?.Invoke();
     }
@@ -523,13 +564,13 @@ public sealed class RandomMoveDriver
         var viaMudWallowing = !attacker.HasTrait(APIConstants.TRAIT_INTELLIGENCE)
             || (prey.HasTrait(APIConstants.TRAIT_MUD_WALLOWING) && Next(2) == 0);
         var discardType = viaMudWallowing ? DiscardType.MudWallowing : DiscardType.Intelligence;
-        var discardName = viaMudWallowing ? "DiscardForMudWallowing" : "DiscardForIntelligence";
+        var discardCount = viaMudWallowing ? MudWallowingDiscardCount : IntelligenceDiscardCount;
         var oneByOne = Next(2) == 0;
         while (total > 0)
         {
             var cards = player.CardsInHand.Take(oneByOne ? 1 : total).ToList();
             total -= cards.Count;
-            Count(discardName);
+            Count(discardCount);
             _api.DiscardCardForFeeding(attacker, cards, true, false, discardType);
             AfterEachCall?.Invoke();
         }
@@ -540,7 +581,7 @@ public sealed class RandomMoveDriver
             throw new InvalidOperationException("after discarding the cards asked for the attack still scores " + score);
         }
 
-        Count(extra > 0 ? "AttackCancellingReactions" : "AttackNow");
+        Count(extra > 0 ? CancellingAttackCount : AttackNowCount);
         _api.FeedCarnivore(prey, attacker, true, false);
         AfterEachCall?.Invoke();
     }

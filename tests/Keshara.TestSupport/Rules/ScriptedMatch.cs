@@ -13,6 +13,9 @@ public sealed class ScriptedMatch : IDisposable
 {
     private KeshMatch? _match;
 
+    // The match made its own state, whose dealt lists it may give up when it ends.
+    private readonly bool _dealtHere;
+
     public ScriptedMatch(
         int seed,
         bool simultaneous,
@@ -23,6 +26,7 @@ public sealed class ScriptedMatch : IDisposable
         GameFormat format = GameFormat.SP_New)
         : this(NewState(seed, simultaneous, gameType, players, maximumTraits, format), withTable, portsAreFresh: true)
     {
+        _dealtHere = true;
     }
 
     /// <summary>A match set up from a given state, such as a saved game.</summary>
@@ -114,8 +118,18 @@ public sealed class ScriptedMatch : IDisposable
         return controller;
     }
 
+    /// <summary>
+    /// Ends the match; its species, trait-play records, piles and hands, and the deal of a state it made, serve the
+    /// next match on this thread, so nothing may read this one after.
+    /// </summary>
     public void Dispose()
     {
+        Api.GiveUpToNextMatch();
+        if (_dealtHere)
+        {
+            DeckBuilder.GiveUpDeal(State);
+        }
+
         KeshManager.Reset();
         KeshPorts.Reset();
     }

@@ -275,6 +275,9 @@ public sealed partial class PlatformManager
 
         DisableBackendGameEvents();
         KeshManager.Instance.IsGameInitialized = false;
+
+        // The match's last save, whose text the save file's worker is still making, is on the disk before the menu.
+        FinishSaving();
     }
 
     /// <summary>

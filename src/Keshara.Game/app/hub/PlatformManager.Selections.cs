@@ -150,6 +150,16 @@ public sealed partial class PlatformManager
 
     public string ChallengeGameState { get => _saveFile.SavedChallenge; set => _saveFile.SavedChallenge = value; }
 
+    /// <summary>
+    /// Keeps the engine's document as the slot, unjoined: the save file's worker makes its text, so a save costs
+    /// the engine's thread no whole text of the game. The document goes to the worker, so none is given back.
+    /// </summary>
+    public PiecedText? KeepSaveSlot(GameFormat format, PiecedText document)
+    {
+        _saveFile.KeepSavedGame(format, document);
+        return null;
+    }
+
     public bool HasSavedSequence => _saveFile.HasSavedSequence;
 
     public string SavedSequence { get => _saveFile.SavedSequence; set => _saveFile.SavedSequence = value; }

@@ -205,18 +205,99 @@ public sealed partial class KeshSaveState
     /// <summary>The unfinished single-player game; setting it also sets <see cref="HasSavedGame"/>.</summary>
     public string SavedGame
     {
-        get => _savedGame ?? "";
+        get => TextOf(ref _savedGame, ref _pendingSavedGame);
         set
         {
+            _pendingSavedGame = null;
             _savedGame = value;
             _hasSavedGame = !string.IsNullOrEmpty(value);
             Save();
         }
     }
 
-    public string SavedPassAndPlayGame { get => _savedPassAndPlayGame ?? ""; set => Store(ref _savedPassAndPlayGame, value); }
+    public string SavedPassAndPlayGame
+    {
+        get => TextOf(ref _savedPassAndPlayGame, ref _pendingPassAndPlayGame);
+        set
+        {
+            _pendingPassAndPlayGame = null;
+            Store(ref _savedPassAndPlayGame, value);
+        }
+    }
 
-    public string SavedChallenge { get => _savedChallenge ?? ""; set => Store(ref _savedChallenge, value); }
+    public string SavedChallenge
+    {
+        get => TextOf(ref _savedChallenge, ref _pendingChallenge);
+        set
+        {
+            _pendingChallenge = null;
+            Store(ref _savedChallenge, value);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the engine's document of a game of <paramref name="format"/> (single-player, pass-and-play or
+    /// challenge) as that slot and writes the record; the text is made on the save file's worker, or here when read.
+    /// </summary>
+    public void KeepSavedGame(GameFormat format, PiecedText document)
+    {
+        var pending = new PendingSlotText(document);
+        switch (format)
+        {
+            case GameFormat.SP_New:
+                _pendingSavedGame = pending;
+                _savedGame = pending.Marker;
+                _hasSavedGame = true;
+                break;
+            case GameFormat.PassAndPlay:
+                _pendingPassAndPlayGame = pending;
+                _savedPassAndPlayGame = pending.Marker;
+                break;
+            case GameFormat.Challenge:
+                _pendingChallenge = pending;
+                _savedChallenge = pending.Marker;
+                break;
+            default:
+                return;
+        }
+
+        Save();
+    }
+
+    /// <summary>The slots whose text the record's bytes still lack.</summary>
+    internal IReadOnlyList<PendingSlotText> PendingSlots
+    {
+        get
+        {
+            if (_pendingSavedGame == null && _pendingPassAndPlayGame == null && _pendingChallenge == null)
+            {
+                return [];
+            }
+
+            var pending = new List<PendingSlotText>(3);
+            foreach (var slot in (ReadOnlySpan<PendingSlotText?>)[_pendingSavedGame, _pendingPassAndPlayGame, _pendingChallenge])
+            {
+                if (slot != null)
+                {
+                    pending.Add(slot);
+                }
+            }
+
+            return pending;
+        }
+    }
+
+    // A slot's text, made from its pending document when first read.
+    private static string TextOf(ref string? text, ref PendingSlotText? pending)
+    {
+        if (pending != null)
+        {
+            text = pending.Document.ToText();
+            pending = null;
+        }
+
+        return text ?? "";
+    }
 
     public bool HasSavedSequence { get => _hasSavedSequence; set => _hasSavedSequence = value; }
 

@@ -162,6 +162,11 @@ public sealed partial class KeshSaveState
     [Stored] private string? _lastFriends;
     [Stored] private bool _previewScenarioRequired;
 
+    // Saved games handed over as documents, whose fields hold markers until the text is made; not part of the record.
+    private PendingSlotText? _pendingSavedGame;
+    private PendingSlotText? _pendingPassAndPlayGame;
+    private PendingSlotText? _pendingChallenge;
+
     // Where the record is written, and the screen the upgrade asks; neither is part of the record.
     private SaveFile? _file;
     private IDeviceDisplay? _display;

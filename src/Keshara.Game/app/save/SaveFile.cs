@@ -32,7 +32,7 @@ public sealed class SaveFile
     // The newest record not yet written in the background, and the task writing them; a record queued while
     // another is written replaces the one waiting, since each holds the whole state.
     private readonly Lock _queue = new();
-    private byte[]? _queued;
+    private QueuedRecord? _queued;
     private Task? _background;
 
     /// <summary>The save file of the application's data folder (<c>--data-dir</c>, else the user's data folder).</summary>
@@ -62,7 +62,8 @@ public sealed class SaveFile
 
     /// <summary>
     /// Writes leave the caller once the record is serialised and reach the disk on a worker: the game's frame
-    /// never waits for the flush. <see cref="Flush"/> (and the process's exit) waits for the last one.
+    /// never waits for the flush, nor for the text of a saved game the engine handed over as pieces, which the
+    /// worker puts in. <see cref="Flush"/> (and the process's exit) waits for the last one.
     /// </summary>
     public bool WritesInBackground { get; private set; }
 
@@ -113,15 +114,15 @@ public sealed class SaveFile
     public bool Write(KeshSaveState record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(record, _options);
+        var queued = new QueuedRecord(JsonSerializer.SerializeToUtf8Bytes(record, _options), record.PendingSlots);
         if (!WritesInBackground)
         {
-            return WriteNow(bytes);
+            return WriteNow(queued.Completed());
         }
 
         lock (_queue)
         {
-            _queued = bytes;
+            _queued = queued;
             _background ??= Task.Run(WriteQueued);
         }
 
@@ -144,7 +145,7 @@ public sealed class SaveFile
     {
         while (true)
         {
-            byte[] bytes;
+            QueuedRecord queued;
             lock (_queue)
             {
                 if (_queued is null)
@@ -153,13 +154,13 @@ public sealed class SaveFile
                     return;
                 }
 
-                bytes = _queued;
+                queued = _queued;
                 _queued = null;
             }
 
             try
             {
-                WriteNow(bytes);
+                WriteNow(queued.Completed());
             }
             catch (Exception e)
             {
@@ -227,6 +228,21 @@ public sealed class SaveFile
         }
 
         return true;
+    }
+
+    /// <summary>A record serialised with its saved games still pending, whose texts go in before it is written.</summary>
+    private sealed record QueuedRecord(byte[] Bytes, IReadOnlyList<PendingSlotText> Slots)
+    {
+        public byte[] Completed()
+        {
+            var bytes = Bytes;
+            foreach (var slot in Slots)
+            {
+                bytes = slot.WrittenInto(bytes);
+            }
+
+            return bytes;
+        }
     }
 
     /// <summary>Removes the save file and its backup (after the player's account was deleted); set-aside files stay.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Keshara.Ports;
 
 namespace Keshara.Core;
@@ -19,6 +20,12 @@ public static class DeckBuilder
     private const int CARNIVORE_COUNT = 17;
     private const int CARNIVORE_COUNT_CLIMATE_OR_FLIGHT = 23;
     private const int CARDS_PER_TYPE = 7;
+
+    [ThreadStatic]
+    private static List<CardState>? _preparedDeck;
+
+    [ThreadStatic]
+    private static List<CardState>? _preparedDiscard;
 
     // ---- Value lists: food values at game length 1.0, and the climate values paired with them by position ----
 
@@ -452,13 +459,31 @@ public static class DeckBuilder
         int seed,
         int numOfPlayers)
     {
-        var deck = SharedCards(cardTypes, isClimate, isFlight, gameLength);
+        // Cut on lists of the thread's own, so that the caller's lists are made at their final sizes.
+        var deck = _preparedDeck ??= [];
+        var discard = _preparedDiscard ??= [];
+        deck.Clear();
+        discard.Clear();
+        deck.AddRange(SharedDeckRecords.Records(cardTypes, isClimate, isFlight, gameLength));
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();
-        var discard = new List<CardState>();
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
         AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength);
-        return (deck, discard);
+        var prepared = (SpareCards.Records(CollectionsMarshal.AsSpan(deck)), SpareCards.Records(CollectionsMarshal.AsSpan(discard)));
+        deck.Clear();
+        discard.Clear();
+        return prepared;
+    }
+
+    /// <summary>
+    /// Hands the deck and discard lists of a finished match's starting state to the next deal on this thread. Only
+    /// the owner of a state it made, and of a match nothing holds any more, may call it: the lists are emptied.
+    /// </summary>
+    public static void GiveUpDeal(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        SpareCards.AddRecords(state.Deck);
+        SpareCards.AddRecords(state.Discard);
     }
 
     private static IEnumerable<int> Range(int first, int last) => Enumerable.Range(first, last - first + 1);

@@ -22,23 +22,29 @@ public static class ListExtensions
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        // One generator per thread, seeded anew for each shuffle: a shuffle runs to its end before the next.
-        var generator = _shuffleGenerator ??= new SubtractiveGenerator(0);
-        generator.Reseed(RandomSeed);
         if (list is List<T> cards)
         {
             // Straight on the list's storage: decks and discard piles are lists, and they are shuffled often.
-            Swap(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), generator);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards).Shuffle();
             return;
         }
 
         var items = new T[list.Count];
         list.CopyTo(items, 0);
-        Swap(items, generator);
+        items.AsSpan().Shuffle();
         for (var index = 0; index < items.Length; index++)
         {
             list[index] = items[index];
         }
+    }
+
+    /// <summary>The shuffle of <see cref="Shuffle{T}(IList{T})"/> on items where they lie.</summary>
+    public static void Shuffle<T>(this Span<T> items)
+    {
+        // One generator per thread, seeded anew for each shuffle: a shuffle runs to its end before the next.
+        var generator = _shuffleGenerator ??= new SubtractiveGenerator(0);
+        generator.Reseed(RandomSeed);
+        Swap(items, generator);
     }
 
     // The passes swap positions rather than the items, and each item then moves once to where its position

@@ -19,23 +19,21 @@ public static class SharedCards
     [ThreadStatic]
     private static HashSet<Card>? _taken;
 
-    /// <summary>Appends the cards of the draw pile's and the discard pile's records, no card twice among them.</summary>
-    public static void Fill(List<Card> deck, List<CardState> deckRecords, List<Card> discard, List<CardState> discardRecords)
+    /// <summary>Writes the cards of the draw pile's and the discard pile's records, no card twice among them.</summary>
+    public static void Fill(List<CardState> deckRecords, Span<Card> deck, List<CardState> discardRecords, Span<Card> discard)
     {
-        ArgumentNullException.ThrowIfNull(deck);
         ArgumentNullException.ThrowIfNull(deckRecords);
-        ArgumentNullException.ThrowIfNull(discard);
         ArgumentNullException.ThrowIfNull(discardRecords);
         var taken = _taken ??= new HashSet<Card>(ReferenceEqualityComparer.Instance);
         taken.Clear();
-        foreach (var record in deckRecords)
+        for (var i = 0; i < deckRecords.Count; i++)
         {
-            deck.Add(Take(record, taken));
+            deck[i] = Take(deckRecords[i], taken);
         }
 
-        foreach (var record in discardRecords)
+        for (var i = 0; i < discardRecords.Count; i++)
         {
-            discard.Add(Take(record, taken));
+            discard[i] = Take(discardRecords[i], taken);
         }
 
         taken.Clear();

@@ -14,23 +14,27 @@ internal static class SharedDeckRecords
     private static Deck[] _decks = [];
 
     /// <summary>The records of <see cref="DeckBuilder.GenerateDeck"/> without additions, in its order, in a list of the caller's own.</summary>
-    public static List<CardState> Cards(int[] types, bool isClimate, bool isFlight, float gameLength)
+    public static List<CardState> Cards(int[] types, bool isClimate, bool isFlight, float gameLength) =>
+        SpareCards.Records(Records(types, isClimate, isFlight, gameLength));
+
+    /// <summary>The records of <see cref="Cards"/> themselves, which every match of the deck reads: nothing may write them.</summary>
+    public static ReadOnlySpan<CardState> Records(int[] types, bool isClimate, bool isFlight, float gameLength)
     {
         ArgumentNullException.ThrowIfNull(types);
         foreach (var deck in Volatile.Read(ref _decks))
         {
             if (deck.IsClimate == isClimate && deck.IsFlight == isFlight && deck.GameLength == gameLength && deck.Types.AsSpan().SequenceEqual(types))
             {
-                return [.. deck.Cards];
+                return deck.Cards;
             }
         }
 
-        var cards = DeckBuilder.GenerateDeck(types, isClimate, isFlight, gameLength, null);
+        CardState[] cards = [.. DeckBuilder.GenerateDeck(types, isClimate, isFlight, gameLength, null)];
         lock (Gate)
         {
             if (_decks.Length < MaximumDecks)
             {
-                Volatile.Write(ref _decks, [.. _decks, new Deck([.. types], isClimate, isFlight, gameLength, [.. cards])]);
+                Volatile.Write(ref _decks, [.. _decks, new Deck([.. types], isClimate, isFlight, gameLength, cards)]);
             }
         }
 

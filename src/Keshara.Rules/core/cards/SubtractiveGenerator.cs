@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Keshara.Core;
 
 /// <summary>
@@ -37,15 +40,19 @@ internal sealed class SubtractiveGenerator
                 mj = _table[ii];
             }
 
+            // Each pass subtracts from entry i the entry 1 + (i + 30) % 55, in order: i + 31 below 25, i - 24 from there on.
+            // Every shuffle reseeds, so the two ranges stand in for the remainder.
+            var table = _table.AsSpan(0, 56);
             for (var pass = 0; pass < 4; pass++)
             {
-                for (var i = 1; i < 56; i++)
+                for (var i = 1; i < 25; i++)
                 {
-                    _table[i] -= _table[1 + ((i + 30) % 55)];
-                    if (_table[i] < 0)
-                    {
-                        _table[i] += M;
-                    }
+                    table[i] = Wrapped(table[i] - table[i + 31]);
+                }
+
+                for (var i = 25; i < 56; i++)
+                {
+                    table[i] = Wrapped(table[i] - table[i - 24]);
                 }
             }
         }
@@ -54,29 +61,44 @@ internal sealed class SubtractiveGenerator
         _q = 21;
     }
 
+    private static int Wrapped(int value) => value < 0 ? value + M : value;
+
     /// <summary>A value from 0 up to, but not including, <paramref name="n"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Next(int n)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(n);
         var u = Sample() * (1.0 / 2147483647.0);
-        return (int)(u * n);
+
+        // The product lies in 0..n, where the processor's own truncation is the cast's result without its range checks.
+        return double.ConvertToIntegerNative<int>(u * n);
     }
 
+    // Inlined into Next: every shuffle and every random move draws here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Sample()
     {
         unchecked
         {
-            if (++_p >= 56)
+            var p = _p + 1;
+            if (p >= 56)
             {
-                _p = 1;
+                p = 1;
             }
 
-            if (++_q >= 56)
+            var q = _q + 1;
+            if (q >= 56)
             {
-                _q = 1;
+                q = 1;
             }
 
-            var r = _table[_p] - _table[_q];
+            _p = p;
+            _q = q;
+
+            // Both indices stay within 1..55 of the 56 entries, so the table is read without bounds checks.
+            ref var table = ref MemoryMarshal.GetArrayDataReference(_table);
+            ref var entry = ref Unsafe.Add(ref table, p);
+            var r = entry - Unsafe.Add(ref table, q);
             if (r == M)
             {
                 r = M - 1;
@@ -87,7 +109,7 @@ internal sealed class SubtractiveGenerator
                 r += M;
             }
 
-            _table[_p] = r;
+            entry = r;
             return r;
         }
     }

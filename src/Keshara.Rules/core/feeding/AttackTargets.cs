@@ -19,6 +19,13 @@ public sealed class AttackTargets : IReadOnlyList<AttackInfo>
 
     internal void Clear() => _count = 0;
 
+    /// <summary>Lets go of every record and the species they name; the room for them stays.</summary>
+    internal void Forget()
+    {
+        Array.Clear(_records);
+        _count = 0;
+    }
+
     /// <summary>The record after the kept ones, cleared for <paramref name="prey"/>; it stays out until <see cref="Keep"/>.</summary>
     internal AttackInfo Candidate(ISpecies prey)
     {

@@ -69,7 +69,7 @@ public sealed partial class FeedingModule
     /// <summary>Pounce, Dive Bomb and the prey's reactions spend the attack surplus; Quills bars a second attack.</summary>
     private void ResolveReactions(ISpecies prey, ISpecies attacker, IPlayer attackerOwner, IPlayer preyOwner)
     {
-        var parameters = new KeshTagParamAttack(KeshTagNames.TAG_ONATTACKED, prey, attacker);
+        var parameters = TakeResolution(KeshTagNames.TAG_ONATTACKED, prey, attacker);
         Tags.OnPounceAttacked.Invoke(parameters);
         var diveBomb = attackerOwner.DiveBombFeeding;
         if (diveBomb)
@@ -98,6 +98,19 @@ public sealed partial class FeedingModule
 
         attacker.UsedDiscard = false;
         attacker.Attack = 0;
+        _spareResolution = parameters;
+    }
+
+    /// <summary>
+    /// The parameter of an attack's reactions, kept from one attack to the next: the tags read it while they run and
+    /// hand their listeners only the removal records, made anew each time; a nested attack makes its own.
+    /// </summary>
+    private KeshTagParamAttack TakeResolution(string tagName, ISpecies species, ISpecies attacker)
+    {
+        var parameters = _spareResolution ?? new KeshTagParamAttack(tagName, species, attacker);
+        _spareResolution = null;
+        parameters.Restart(tagName, species, attacker);
+        return parameters;
     }
 
     /// <summary>Meat for a surviving attacker; an attacker killed by Horns or Last Stand goes extinct instead.</summary>
@@ -211,7 +224,7 @@ public sealed partial class FeedingModule
     }
 
     /// <summary>The "LastStand" and "Pounce" tags after the attack: the used-up trait draws a card and leaves.</summary>
-    private static void InvokeAfterAttackTag(
+    private void InvokeAfterAttackTag(
         string tagName,
         ScriptTagGroup tags,
         ISpecies species,
@@ -220,12 +233,11 @@ public sealed partial class FeedingModule
         IPlayer preyOwner,
         IPlayer speciesOwner)
     {
-        var parameters = new KeshTagParamAttack(tagName, species, attacker)
-        {
-            attackerPlayer = attackerOwner,
-            preyPlayer = preyOwner,
-        };
+        var parameters = TakeResolution(tagName, species, attacker);
+        parameters.attackerPlayer = attackerOwner;
+        parameters.preyPlayer = preyOwner;
         parameters.GroupRemoveTraitInfo.Add(new TraitRemoveInfo(speciesOwner, species, -1));
         tags.Invoke(parameters);
+        _spareResolution = parameters;
     }
 }

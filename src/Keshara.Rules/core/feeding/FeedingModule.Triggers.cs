@@ -17,7 +17,7 @@ public sealed partial class FeedingModule
     {
         var parameters = FeedingParameters.Rent(KeshTagNames.TAG_BOLD, null, FeedingTriggerType.Bold);
         // A trigger whose trait no species holds copies no row and runs nothing.
-        if (SpeciesRow.AnyHolds(Players, CardType.Bold))
+        if (_keshApi.TraitsOnTable.Holds(CardType.Bold) && SpeciesRow.AnyHolds(Players, CardType.Bold))
         {
             var all = SpeciesLists.AllSpeciesOf(Players);
             foreach (var species in all)
@@ -79,7 +79,8 @@ public sealed partial class FeedingModule
     public void InvokeAntiSocialTag(bool coOperationPassedFood, IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (coOperationPassedFood || !SpeciesRow.AnyHolds(player.AllSpecies, CardType.AntiSocial))
+        if (coOperationPassedFood || !_keshApi.TraitsOnTable.Holds(CardType.AntiSocial)
+            || !SpeciesRow.AnyHolds(player.AllSpecies, CardType.AntiSocial))
         {
             return;
         }
@@ -111,7 +112,7 @@ public sealed partial class FeedingModule
     {
         // After most feedings no species holds a trait with an after-feeding tag, and then no tag can run for any:
         // the walk and its copy of the rows are left out.
-        if (!Tags.AfterFeedingTurn.RunsForAny(Players))
+        if (!Tags.AfterFeedingTurn.RunsForAny(_keshApi.TraitsOnTable, Players))
         {
             _keshApi.InvokeOnSpeciesHungerFull();
             return;
@@ -221,7 +222,7 @@ public sealed partial class FeedingModule
     private GroupFeedingInfo FeedEverySpecies(ScriptTagGroup tags, string tagName, FeedingTriggerType trigger)
     {
         var parameters = FeedingParameters.Rent(tagName, null, trigger);
-        if (tags.RunsForAny(Players))
+        if (tags.RunsForAny(_keshApi.TraitsOnTable, Players))
         {
             var all = SpeciesLists.AllSpeciesOf(Players);
             foreach (var species in all)

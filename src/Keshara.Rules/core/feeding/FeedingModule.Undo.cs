@@ -71,7 +71,7 @@ public sealed partial class FeedingModule
         _keshApi.onNewSpecies?.Invoke(TraitPlayAnimationData.GetTraitPlayAnimationData(owner, species, index, false, null), false);
         species.UpdateBodySize(bodySize, SpeciesStatChangeType.Setup, true, null);
         species.UpdatePopulation(1, SpeciesStatChangeType.Setup, true, null);
-        foreach (var (card, slot) in traits.Where(trait => _keshApi.DiscardPileCards.Contains(trait.Card)))
+        foreach (var (card, slot) in traits.Where(trait => _keshApi.DiscardPileHolds(trait.Card!)))
         {
             _keshApi.PlaceTrait(owner, species, card!, slot, false, false, false);
             _keshApi.RemoveFromDiscardPile(owner, card!);
@@ -118,7 +118,7 @@ public sealed partial class FeedingModule
             return;
         }
 
-        foreach (var card in record.DiscardedIntelligenceCards.Where(_keshApi.DiscardPileCards.Contains))
+        foreach (var card in record.DiscardedIntelligenceCards.Where(_keshApi.DiscardPileHolds))
         {
             owner.AddCardToHand(card, true);
             _keshApi.RemoveFromDiscardPile(owner, card);

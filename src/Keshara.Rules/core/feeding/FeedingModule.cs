@@ -14,6 +14,7 @@ public sealed partial class FeedingModule
 
     private readonly KeshApi _keshApi;
     private readonly List<Card> _lastIntelligenceDiscardCards = new(DISCARD_CAPACITY);
+    private KeshTagParamAttack? _spareResolution;
     private KeptAnswer _autoFeed;
 
     /// <summary>
@@ -42,15 +43,18 @@ public sealed partial class FeedingModule
     // ---- Plant feeding ----
 
     /// <summary>Feeds a plant eater from the watering hole; a carnivore, an empty hole or a full species is ignored.</summary>
-    public void FeedFromWateringHole(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    public void FeedFromWateringHole(ISpecies feeder, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(feeder);
+
+        // Every species and seat on the table is the engine's own: the feeding reads them directly.
+        var species = (Species)feeder;
         if (!CanFeedPlantFrom(species, _keshApi.WateringHole))
         {
             return;
         }
 
-        var owner = _keshApi.GetPlayerWithSpecies(species)
+        var owner = (Player?)_keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         if (species.HasTrait(CardType.Nocturnal) && !species.HasUsedNocturnal && !_keshApi.CanOtherSpeciesAttack(species))
         {
@@ -71,15 +75,16 @@ public sealed partial class FeedingModule
     }
 
     /// <summary>Feeds a flying plant eater from the cliff of the flight variant; any other species is ignored.</summary>
-    public void FeedFromCliff(ISpecies species, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
+    public void FeedFromCliff(ISpecies feeder, bool isAutoFeed, bool raiseEvent, bool autoMoveOnTimer, bool useTrampling)
     {
-        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(feeder);
+        var species = (Species)feeder;
         if (species.SpeciesType != SpeciesType.Avain || !CanFeedPlantFrom(species, _keshApi.Cliff))
         {
             return;
         }
 
-        var owner = _keshApi.GetPlayerWithSpecies(species)
+        var owner = (Player?)_keshApi.GetPlayerWithSpecies(species)
             ?? throw new InvalidOperationException("The species belongs to no player");
         var rowIndex = _keshApi.GetSpeciesIndex(owner, species);
         var coOperated = FeedPlant(species, owner, _keshApi.Cliff, FoodSourceType.CL, FeedingType.Cliff, FeedingTriggerType.Cliff, useTrampling);
@@ -93,7 +98,7 @@ public sealed partial class FeedingModule
         FinishPlantFeeding(owner, isAutoFeed, autoMoveOnTimer);
     }
 
-    private static bool CanFeedPlantFrom(ISpecies species, FoodSource source) =>
+    private static bool CanFeedPlantFrom(Species species, FoodSource source) =>
         !species.IsCarnivore() && source.GetFood() > 0 && species.GetCurrentFoodCapacity() > 0
         && species.IsCorrectFoodType(FoodType.plantfood);
 
@@ -102,8 +107,8 @@ public sealed partial class FeedingModule
     /// Co-operation passed food on in it.
     /// </summary>
     private bool FeedPlant(
-        ISpecies species,
-        IPlayer owner,
+        Species species,
+        Player owner,
         FoodSource source,
         FoodSourceType sourceType,
         FeedingType feedingType,
@@ -450,7 +455,7 @@ public sealed partial class FeedingModule
     {
         foreach (var player in Players)
         {
-            player.HasSkippedFeeding = false;
+            ((Player)player).HasSkippedFeeding = false;
         }
     }
 
@@ -464,9 +469,10 @@ public sealed partial class FeedingModule
         for (var step = 0; step < Players.Count; step++)
         {
             seat = GetNextInOrder(seat);
-            if (Players[seat].HasAvailableFeedingMoves())
+            var player = (Player)Players[seat];
+            if (player.HasAvailableFeedingMoves())
             {
-                return Players[seat];
+                return player;
             }
         }
 
@@ -624,8 +630,16 @@ public sealed partial class FeedingModule
     public ISpecies? GetNextSpeciesToAutoFeed(IPlayer nextPlayer)
     {
         ArgumentNullException.ThrowIfNull(nextPlayer);
-        return nextPlayer.AllSpecies.FirstOrDefault(species =>
-            species.CanFeed() && !species.IsTimidActive(FoodType.plantfood) && species.HasAvailableFreeFood());
+        foreach (var candidate in ((Player)nextPlayer).AllSpecies)
+        {
+            var species = (Species)candidate;
+            if (species.CanFeed() && !species.IsTimidActive(FoodType.plantfood) && species.HasAvailableFreeFood())
+            {
+                return species;
+            }
+        }
+
+        return null;
     }
 
     public bool HasAnyPlayerWithAvailableIntelligenceFood(SpeciesType speciesType) =>
@@ -676,17 +690,25 @@ public sealed partial class FeedingModule
         + (holeHasFood ? player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_FERTILE, avainOnly) : 0)
         - player.GetNumberOfSpeciesWithTrait(APIConstants.TRAIT_LONG_NECK, avainOnly);
 
-    // The carnivores' prey lists are the dear part, so they are asked last.
-    private bool BlocksAutoFeed(IPlayer player, bool includePestAndSeedDispersal) =>
-        player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE)
-        || player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING)
-        || (includePestAndSeedDispersal && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
-        || player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE)
-        || (_keshApi.IsChallengeMode() && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
-        || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
-        || player.HasHungryCarnivoresWithAvailableFood();
+    // The carnivores' prey lists are the dear part, so they are asked last. A row is walked for a trait only when
+    // some species of the match holds it.
+    private bool BlocksAutoFeed(IPlayer seat, bool includePestAndSeedDispersal)
+    {
+        var player = (Player)seat;
+        var held = _keshApi.TraitsOnTable;
+        return (held.Holds(CardType.Insectivore) && player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_INSECTIVORE))
+            || (held.Holds(CardType.Trampling) && player.HasTraitOnSpeciesThatCanFeed(APIConstants.TRAIT_TRAMPLING))
+            || (includePestAndSeedDispersal && held.Holds(CardType.Pest) && player.HasTraitOnSpeciesThatIsHungry(APIConstants.TRAIT_PEST))
+            || (held.Holds(CardType.Gigantism) && held.Holds(CardType.FatTissue)
+                && player.HasSpeciesWithTraits(APIConstants.TRAIT_GIGANTISM, APIConstants.TRAIT_FAT_TISSUE))
+            || (_keshApi.IsChallengeMode() && held.Holds(CardType.FatTissue) && player.HasTraitOnSpecies(APIConstants.TRAIT_FAT_TISSUE))
+            || (includePestAndSeedDispersal && player.CanPlaySeedDispersal())
+            || player.HasHungryCarnivoresWithAvailableFood();
+    }
 
     private bool IsApexPredatorThreat() =>
-        Players.Any(player => player.HasApexPredatorWithFeedingCapacity())
+        _keshApi.TraitsOnTable.Holds(CardType.ApexPredator)
+        && _keshApi.TraitsOnTable.Holds(CardType.Gigantism)
+        && Players.Any(player => player.HasApexPredatorWithFeedingCapacity())
         && Players.Any(player => player.IsPotentialGigantismPreyForApexPredator());
 }

@@ -73,6 +73,9 @@ public abstract class FoodContainer : IFoodContainer
     {
     }
 
+    /// <summary>Empties a container no engine listens to any more, as a species' container kept for the next match.</summary>
+    internal void EmptyUnannounced() => food = 0;
+
     public void Clear()
     {
         if (food != 0)

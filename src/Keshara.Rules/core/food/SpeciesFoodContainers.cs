@@ -91,6 +91,13 @@ public sealed class SpeciesFoodContainers : IReadOnlyList<SpeciesFoodContainer>
         return true;
     }
 
+    /// <summary>No container any more; the room made for a third stays.</summary>
+    internal void Clear()
+    {
+        Array.Clear(_more);
+        (_first, _second, _firstKey, _secondKey, _count) = (null, null, 0, 0, 0);
+    }
+
     public Enumerator GetEnumerator() => new(this);
 
     IEnumerator<SpeciesFoodContainer> IEnumerable<SpeciesFoodContainer>.GetEnumerator() => GetEnumerator();

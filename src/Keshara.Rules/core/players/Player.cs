@@ -11,10 +11,10 @@ public class Player : IPlayer
 {
     private const int HAND_CAPACITY = 12;
 
-    private List<ISpecies> _allSpecies = [];
+    private List<ISpecies> _allSpecies = SpareSpecies.TakeList();
 
     // Sized for a full hand at once: grown a card at a time, the list would copy itself several times a match.
-    private List<Card> _cardsInHand = new(HAND_CAPACITY);
+    private List<Card> _cardsInHand = SpareCards.TakeHand() ?? new(HAND_CAPACITY);
     private int _score;
     private PlayerType _playerType;
     private OriginalPlayerType _originalType;
@@ -24,7 +24,7 @@ public class Player : IPlayer
     private IPlayer? _standsInFor;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
-    private readonly List<ISpecies> _speciesList = [];
+    private List<ISpecies> _speciesList = SpareSpecies.TakeList();
     private readonly List<CardDealingInfo> _dealingInfo = [];
     private readonly List<SpeciesExtinctionInfo> _speciesExtinctionInfo = [];
     private readonly List<SpeciesStatChangeInfo> _speciesPopLossInfo = [];
@@ -176,7 +176,21 @@ public class Player : IPlayer
 
     // ---- Hand ----
 
-    public bool HasCard(Card card) => _cardsInHand.Contains(card);
+    public bool HasCard(Card card) => HandIndexOf(card) >= 0;
+
+    // By reference, as cards are their own identity: the list's search would ask each card's Equals in turn.
+    private int HandIndexOf(Card card)
+    {
+        for (var position = 0; position < _cardsInHand.Count; position++)
+        {
+            if (ReferenceEquals(_cardsInHand[position], card))
+            {
+                return position;
+            }
+        }
+
+        return -1;
+    }
 
     public bool HasCardWithType(string cardType) => CardsWithType(cardType) >= 1;
 
@@ -213,11 +227,14 @@ public class Player : IPlayer
 
     public Card? RemoveCardFromHand(Card card, bool shouldAffectImmediately, bool isAutoUndoOnReplace, bool sendEvent)
     {
-        if (!_cardsInHand.Remove(card))
+        var position = HandIndexOf(card);
+        if (position < 0)
         {
             Log.Error("The card is not in player's hand");
             return null;
         }
+
+        _cardsInHand.RemoveAt(position);
 
         _keshAPI.TableVersion.Changed();
 
@@ -227,6 +244,22 @@ public class Player : IPlayer
         }
 
         return card;
+    }
+
+    /// <summary>Hands the hand's list to the next match on this thread; this player's hand is a new empty one.</summary>
+    internal void GiveUpHand()
+    {
+        SpareCards.AddHand(_cardsInHand);
+        _cardsInHand = [];
+    }
+
+    /// <summary>Hands the row and the species list it works in to the next match on this thread; the match is over.</summary>
+    internal void GiveUpRow()
+    {
+        SpareSpecies.AddList(_allSpecies);
+        SpareSpecies.AddList(_speciesList);
+        _allSpecies = [];
+        _speciesList = [];
     }
 
     public void AddCardToHand(Card card, bool isUndo)
@@ -598,8 +631,10 @@ public class Player : IPlayer
     /// <summary>Scores the food on every population; in the last round the food on traits counts too.</summary>
     public void EndRoundScoring(bool isRoundLast)
     {
-        foreach (var species in _allSpecies)
+        // The row's species are the engine's own, called directly rather than looked up through the interface.
+        foreach (var each in _allSpecies)
         {
+            var species = (Species)each;
             FoodBagScore += species.GetRoundEndScores();
             if (isRoundLast)
             {
@@ -627,7 +662,7 @@ public class Player : IPlayer
         _speciesPopLossInfo.Clear();
         for (var index = _allSpecies.Count - 1; index >= 0; index--)
         {
-            var species = _allSpecies[index];
+            var species = (Species)_allSpecies[index];
             var fed = species.GetFoodOnPopulation() + species.BuffedFood;
             if (fed <= 0)
             {
@@ -697,7 +732,8 @@ public class Player : IPlayer
         species.CollectFoodOnTraits();
         if (_keshAPI.GiftCardsOnLostSpecies)
         {
-            _keshAPI.DealCards(this, species.GetTotalTraits(), dealingInfo, true);
+            // The replacement cards are listed only for whoever listens to deals.
+            _keshAPI.DealCards(this, species.GetTotalTraits(), _keshAPI.AnnouncesDeals ? dealingInfo : null, true);
         }
 
         // The trait cards stay on the species; the engine discards them after announcing the loss.

@@ -14,9 +14,12 @@ internal sealed class CapturedPile
     public KeptRun Kept { get; private set; } = KeptRun.None;
 
     /// <summary>Keeps the cards and records unless they are the kept ones; true when they were not.</summary>
-    public bool KeepIfMoved(List<Card> cards, List<CardState> records)
+    public bool KeepIfMoved(List<Card> cards, List<CardState> records) =>
+        KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records);
+
+    /// <inheritdoc cref="KeepIfMoved(List{Card}, List{CardState})"/>
+    public bool KeepIfMoved(ReadOnlySpan<Card> now, List<CardState> records)
     {
-        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards);
         if (ReferenceEquals(records, _records) && now.Length == _count && Same(now, 0, now.Length))
         {
             Kept = new KeptRun(0, _count);

@@ -7,8 +7,21 @@ namespace Keshara.Core;
 internal static class EnumNames<TEnum>
     where TEnum : struct, Enum
 {
-    private static readonly Dictionary<TEnum, string> Names = Enum.GetValues<TEnum>().Distinct().ToDictionary(value => value, value => value.ToString());
+    // A handful of values each, so a walk finds one sooner than a hash would.
+    private static readonly TEnum[] Values = Enum.GetValues<TEnum>().Distinct().ToArray();
+    private static readonly string[] Names = Values.Select(value => value.ToString()).ToArray();
 
     /// <summary>The value's name, as <see cref="Enum.ToString()"/> gives it.</summary>
-    public static string Of(TEnum value) => Names.TryGetValue(value, out var name) ? name : value.ToString();
+    public static string Of(TEnum value)
+    {
+        for (var i = 0; i < Values.Length; i++)
+        {
+            if (EqualityComparer<TEnum>.Default.Equals(Values[i], value))
+            {
+                return Names[i];
+            }
+        }
+
+        return value.ToString();
+    }
 }

@@ -19,6 +19,7 @@ public sealed class GameStateJson
     private static readonly JsonTypeInfo<GameState> _typeInfo = (JsonTypeInfo<GameState>)Options.GetTypeInfo(typeof(GameState));
 
     private readonly GameStateWriter _stateWriter;
+    private PiecedText? _spareDocument;
 
     public GameStateJson()
     {
@@ -41,24 +42,23 @@ public sealed class GameStateJson
     public string Write(GameState state) => Encoding.UTF8.GetString(WriteUtf8(state));
 
     /// <summary>The state's JSON as UTF-8, in the kept buffer: good until the next write.</summary>
-    public ReadOnlySpan<byte> WriteUtf8(GameState state) => WriteUtf8(state, captured: false);
+    public ReadOnlySpan<byte> WriteUtf8(GameState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        return _stateWriter.Write(state);
+    }
 
     /// <summary>
     /// Writes a state the engine's capture has just brought up to date, whose records' revisions say what changed
-    /// since the last capture, into the hub's slot of <paramref name="format"/>: the hub takes the written buffer
-    /// itself and gives back the one the next write fills, so that a save is not copied once more.
+    /// since the last capture, into the hub's slot of <paramref name="format"/>: the hub takes the document as its
+    /// pieces, and the whole text is put together only where it is read. The hub gives back a document nobody
+    /// reads again, which the next save fills.
     /// </summary>
     internal void StoreCaptured(GameState state, GameFormat format, IPlatformHub hub)
     {
-        var length = WriteUtf8(state, captured: true).Length;
-        var document = _stateWriter.Document;
-        document.GoOnIn(hub.KeepSaveSlot(format, document.Buffer, length));
-    }
-
-    private ReadOnlySpan<byte> WriteUtf8(GameState state, bool captured)
-    {
-        ArgumentNullException.ThrowIfNull(state);
-        return _stateWriter.Write(state, captured);
+        var document = _spareDocument ?? new PiecedText();
+        _stateWriter.Write(state, captured: true, document);
+        _spareDocument = hub.KeepSaveSlot(format, document);
     }
 
     /// <summary>Reads a state; the JSON literal null gives a state of defaults. Malformed text throws <see cref="JsonException"/>.</summary>

@@ -47,7 +47,6 @@ internal sealed class GameStateWriter
     private readonly KeptRecord<KeptValues.TableRules> _keptTableRules = new();
     private readonly Action<Utf8JsonWriter, GameState> _writeGoalAndDeck = WriteGoalAndDeck;
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
-    private readonly KeptRecord<KeptValues.Turn> _keptTurn = new();
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
     private readonly JoinedText _turnText = new();
@@ -73,8 +72,10 @@ internal sealed class GameStateWriter
     private readonly List<KeptRecord<KeptValues.SeatOpening>> _keptSeatOpenings = [];
     private readonly List<KeptRecord<KeptValues.SeatRest>> _keptSeatRests = [];
     private readonly JoinedText _headText = new();
+    private readonly JoinedText _joinedRun = new();
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _document = new();
+    private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
 
@@ -86,9 +87,6 @@ internal sealed class GameStateWriter
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
-    /// <summary>The text <see cref="Write"/> puts the state together in.</summary>
-    public JoinedText Document => _document;
-
     public GameStateWriter(JsonWriterOptions options)
     {
         _cards = new CardListText(options);
@@ -96,78 +94,69 @@ internal sealed class GameStateWriter
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
-    /// <summary>
-    /// Writes the state. <paramref name="captured"/> says the engine's capture has just brought every seat, species
-    /// and pile record up to date and moved on the revision of each that changed: a kept text written from the same
-    /// record at the same revision is copied without comparing its values.
-    /// </summary>
-    public ReadOnlySpan<byte> Write(GameState s, bool captured = false)
+    /// <summary>The state's text, put together in a buffer kept for the next: good until the next write.</summary>
+    public ReadOnlySpan<byte> Write(GameState s)
     {
-        var d = _document;
+        Write(s, captured: false, _pieces);
+        _document.Clear();
+        _pieces.AppendTo(_document);
+        return _document.Text;
+    }
+
+    /// <summary>
+    /// Writes the state into <paramref name="d"/> as pieces: the kept texts themselves, never written on again,
+    /// and the few bytes of its own between them. <paramref name="captured"/> says the engine's capture has just
+    /// brought every seat, species and pile record up to date and moved on the revision of each that changed: a
+    /// kept text written from the same record at the same revision is taken without comparing its values.
+    /// </summary>
+    public void Write(GameState s, bool captured, PiecedText d)
+    {
         d.Clear();
-        d.Append(ScenarioChangesOpening);
-        d.AppendNumber(s.ScenarioChanges);
-        d.Append(GameFormatOpening);
-        d.AppendNumber(s.GameFormat);
-        d.Append(ChallengeOpening);
-        var challenge = s.ChallengeState ?? EmptyChallenge;
-        var challengeValues = KeptValues.Challenge.Of(challenge);
-        if (!_keptChallenge.Matches(challengeValues))
-        {
-            _keptChallenge.Keep(challengeValues, WrittenApart(challenge, Write));
-        }
-
-        d.Append(_keptChallenge.Json);
+        var own = d.Own;
+        own.Append(ScenarioChangesOpening);
+        own.AppendNumber(s.ScenarioChanges);
+        own.Append(GameFormatOpening);
+        own.AppendNumber(s.GameFormat);
+        own.Append(ChallengeOpening);
+        // A kept text holds the comma that follows it, where one does.
+        d.AppendKept(ChallengeText(s.ChallengeState));
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
-        d.Append((byte)',');
-        d.Append(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck));
-        var turn = KeptValues.Turn.Of(s);
-        if (!_keptTurn.Matches(turn))
-        {
-            _keptTurn.Keep(turn, Properties(TurnText(s)));
-        }
-
-        d.Append((byte)',');
-        d.Append(_keptTurn.Json);
-        d.Append((byte)',');
-        d.Append(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
-        d.Append(WateringHoleOpening);
-        Write(d, s.WateringHole ?? EmptyWateringHole);
-        d.Append(CliffOpening);
-        Write(d, s.Cliff ?? EmptyWateringHole);
-        d.Append(ClimateOpening);
+        d.AppendKept(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck, comma: true));
+        // Where the match stands changes at almost every save: its text is the document's own, not kept.
+        own.Append(Properties(TurnText(s)));
+        own.Append((byte)',');
+        d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
+        own.Append(WateringHoleOpening);
+        Write(own, s.WateringHole ?? EmptyWateringHole);
+        own.Append(CliffOpening);
+        Write(own, s.Cliff ?? EmptyWateringHole);
+        own.Append(ClimateOpening);
         var climate = s.ClimateTracker ?? EmptyClimateTracker;
         var climateValues = KeptValues.Climate.Of(climate);
         if (!_keptClimate.Matches(climateValues))
         {
-            _keptClimate.Keep(climateValues, WrittenApart(climate, Write));
+            _keptClimate.Keep(climateValues, WithComma(WrittenApart(climate, Write)));
         }
 
-        d.Append(_keptClimate.Json);
-        d.Append((byte)',');
-        d.Append(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
-        d.Append(DeckOpening);
-        d.Append(PileText(s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept));
-        d.Append(DiscardOpening);
-        d.Append(PileText(s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept));
-        d.Append(PlayersOpening);
+        d.AppendKept(_keptClimate.Text);
+        d.AppendKept(RunOf(_keptOrders, KeptValues.Orders.Of(s), s, _writeOrders));
+        own.Append(DeckOpening);
+        AppendPile(d, s.Deck, _keptDeck, captured, s.DeckRevision, s.DeckKept);
+        own.Append(DiscardOpening);
+        AppendPile(d, s.Discard, _keptDiscard, captured, s.DiscardRevision, s.DiscardKept);
+        own.Append(PlayersOpening);
         if (s.Players is { } players)
         {
             for (var p = 0; p < players.Count; p++)
             {
-                if (p > 0)
-                {
-                    d.Append((byte)',');
-                }
-
                 Write(d, players[p] ?? EmptyPlayer, p, captured);
             }
         }
 
-        d.Append("],"u8);
-        d.Append(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
-        d.Append((byte)'}');
-        return d.Text;
+        own.Append("],"u8);
+        d.AppendKept(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
+        own.Append((byte)'}');
+        d.End();
     }
 
     // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
@@ -272,16 +261,53 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    /// <summary>A run of properties, without the braces of their object, kept as text while its values stay.</summary>
-    private ReadOnlySpan<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write)
+    /// <summary>
+    /// A run of properties, without the braces of their object, kept as text while its values stay; with
+    /// <paramref name="comma"/>, followed by the comma before the next.
+    /// </summary>
+    private byte[] RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
         {
-            kept.Keep(values, Properties(WrittenApart(record, write)));
+            var properties = Properties(WrittenApart(record, write));
+            kept.Keep(values, comma ? WithComma(properties) : properties);
         }
 
-        return kept.Json;
+        return kept.Text;
+    }
+
+    // The challenge's text and the comma after it. A state without a challenge, which a single-player game has,
+    // is written as the empty record, whose values nothing changes: its text is kept without comparing them.
+    private byte[] ChallengeText(ChallengeState? challenge)
+    {
+        if (challenge == null)
+        {
+            if (!_keptChallenge.Holds(EmptyChallenge, 0))
+            {
+                _keptChallenge.Keep(EmptyChallenge, 0, WithComma(WrittenApart(EmptyChallenge, Write)));
+            }
+
+            return _keptChallenge.Text;
+        }
+
+        var values = KeptValues.Challenge.Of(challenge);
+        if (!_keptChallenge.Matches(values))
+        {
+            _keptChallenge.Keep(values, WithComma(WrittenApart(challenge, Write)));
+        }
+
+        return _keptChallenge.Text;
+    }
+
+    // A text with a comma after it, good until the next.
+    private ReadOnlySpan<byte> WithComma(ReadOnlySpan<byte> text)
+    {
+        var t = _joinedRun;
+        t.Clear();
+        t.Append(text);
+        t.Append((byte)',');
+        return t.Text;
     }
 
     private static void Write(Utf8JsonWriter w, ChallengeState c)
@@ -371,11 +397,12 @@ internal sealed class GameStateWriter
     /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
     /// cards' texts, and what follows from the seat's personal decks and statistics, kept while it has none.
     /// </summary>
-    private void Write(JoinedText text, PlayerState p, int seat, bool captured)
+    private void Write(PiecedText d, PlayerState p, int seat, bool captured)
     {
-        text.Append((byte)'{');
-        text.Append(HeadOf(p, seat, captured));
-        text.Append(SpeciesOpening);
+        // The punctuation between the kept texts is part of them: a seat's head holds the comma and the brace
+        // before it and the opening of its species, each species but the first its comma, the hand its opening,
+        // and the closing its comma and the seat's brace.
+        d.AppendKept(HeadOf(p, seat, captured));
         if (p.Species is { } species)
         {
             while (_keptSpecies.Count <= seat)
@@ -391,40 +418,34 @@ internal sealed class GameStateWriter
                     kept.Add(new KeptRecord<KeptValues.Species>());
                 }
 
-                if (k > 0)
-                {
-                    text.Append((byte)',');
-                }
-
-                text.Append(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured));
+                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured, k > 0));
             }
         }
 
-        text.Append(HandOpening);
         while (_keptHands.Count <= seat)
         {
             _keptHands.Add(new KeptRecord<KeptValues.Pile>());
         }
 
-        text.Append(PileText(p.Hand, _keptHands[seat], captured, p.HandRevision));
-        text.Append((byte)',');
+        d.AppendKept(HandText(p.Hand, _keptHands[seat], captured, p.HandRevision));
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         if (!plain)
         {
-            text.Append(Properties(WrittenApart(p, _writeSeatClosing)));
+            var own = d.Own;
+            own.Append((byte)',');
+            own.Append(Properties(WrittenApart(p, _writeSeatClosing)));
+            own.Append((byte)'}');
         }
         else
         {
             ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
-            closing ??= Properties(WrittenApart(p, _writeSeatClosing)).ToArray();
-            text.Append(closing);
+            closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
+            d.AppendKept(closing);
         }
-
-        text.Append((byte)'}');
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
-    private ReadOnlySpan<byte> HeadOf(PlayerState p, int seat, bool captured)
+    private byte[] HeadOf(PlayerState p, int seat, bool captured)
     {
         var head = KeptHead(seat);
         if (captured)
@@ -439,7 +460,7 @@ internal sealed class GameStateWriter
             head.Keep(fields, HeadText(p, seat));
         }
 
-        return head.Json;
+        return head.Text;
     }
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
@@ -454,28 +475,31 @@ internal sealed class GameStateWriter
 
         var t = _headText;
         t.Clear();
-        t.Append(RunOf(_keptSeatOpenings[seat], KeptValues.SeatOpening.Of(p), p, _writeSeatOpening));
+        t.Append(seat > 0 ? ",{"u8 : "{"u8);
+        t.Append(RunOf(_keptSeatOpenings[seat], KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
         t.Append(PlantFoodOpening);
         t.AppendNumber(p.PlantFood);
         t.Append(MeatFoodOpening);
         t.AppendNumber(p.MeatFood);
         t.Append((byte)',');
-        t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest));
+        t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest).AsSpan());
         t.Append(FoodOpening);
         t.AppendNumber(p.Food);
         t.Append(PromocardOpening);
         t.AppendNumber(p.Promocard);
+        t.Append(SpeciesOpening);
         return t.Text;
     }
 
-    private ReadOnlySpan<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured)
+    // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
+    private byte[] SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured, bool follows)
     {
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
         {
-            return kept.Json;
+            return kept.Text;
         }
 
-        var text = Written(one);
+        var text = Written(one, follows);
         if (captured)
         {
             kept.Keep(one, one.Revision, text);
@@ -485,7 +509,7 @@ internal sealed class GameStateWriter
             kept.Keep(KeptValues.Species.Of(one), text, one.Traits);
         }
 
-        return kept.Json;
+        return kept.Text;
     }
 
     // What follows a seat's hand, written as an object of its own: its personal decks, statistics and whether it passed.
@@ -598,10 +622,15 @@ internal sealed class GameStateWriter
 
     // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
     // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
-    private ReadOnlySpan<byte> Written(SpeciesState s)
+    private ReadOnlySpan<byte> Written(SpeciesState s, bool follows)
     {
         var t = _speciesText;
         t.Clear();
+        if (follows)
+        {
+            t.Append((byte)',');
+        }
+
         var f = _speciesLayout.Start(t);
         f.Number(s.Population);
         f.Number(s.BodySize);
@@ -640,25 +669,44 @@ internal sealed class GameStateWriter
     /// or a discard changes a few of their cards, so after a capture a pile's text is kept and copied, in the run
     /// of cards it kept as much as it did; a pile not just captured is put together from its cards' texts.
     /// </summary>
-    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run) =>
-        captured && cards != null ? kept.Of(cards, revision, run, _cards) : _cards.Of(cards);
+    private void AppendPile(PiecedText d, List<CardState>? cards, KeptPileText kept, bool captured, int revision, KeptRun run)
+    {
+        if (captured && cards != null)
+        {
+            kept.AppendTo(d, cards, revision, run, _cards);
+        }
+        else
+        {
+            _cards.AppendTo(d.Own, cards);
+        }
+    }
 
-    // A hand's text, kept by its revision after a capture, else by its cards' values.
-    private ReadOnlySpan<byte> PileText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
+    // A hand's text after its opening, kept by its revision after a capture, else by its cards' values.
+    private byte[] HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
         {
             if (!kept.Holds(cards, revision))
             {
-                kept.Keep(cards, revision, _cards.Of(cards));
+                kept.Keep(cards, revision, OpenedCards(HandOpening, cards));
             }
         }
         else if (!kept.Matches(default, cards))
         {
-            kept.Keep(default, _cards.Of(cards), cards);
+            kept.Keep(default, OpenedCards(HandOpening, cards), cards);
         }
 
-        return kept.Json;
+        return kept.Text;
+    }
+
+    // A list of cards after the bytes that open it, good until the next.
+    private ReadOnlySpan<byte> OpenedCards(ReadOnlySpan<byte> opening, List<CardState>? cards)
+    {
+        var t = _joinedRun;
+        t.Clear();
+        t.Append(opening);
+        _cards.AppendTo(t, cards);
+        return t.Text;
     }
 
     public static void WriteCard(Utf8JsonWriter w, CardState c)

@@ -14,20 +14,12 @@ internal sealed class JoinedText
     /// <summary>The text so far, good until it is cleared or grows.</summary>
     public ReadOnlySpan<byte> Text => _bytes.AsSpan(0, _length);
 
+    public int Length => _length;
+
     public void Clear() => _length = 0;
 
-    /// <summary>The buffer the text is written in, for whoever takes it over before <see cref="GoOnIn"/>.</summary>
+    /// <summary>The buffer the text is written in; when the text grows the buffer before keeps what it held.</summary>
     public byte[] Buffer => _bytes;
-
-    /// <summary>
-    /// Empties the text and writes the next in <paramref name="next"/>, or in a new buffer of the present size where
-    /// <paramref name="next"/> is smaller: the buffer before is left to whoever took it, nothing here writes to it again.
-    /// </summary>
-    public void GoOnIn(byte[] next)
-    {
-        _bytes = next.Length >= _bytes.Length ? next : new byte[_bytes.Length];
-        _length = 0;
-    }
 
     public void Append(ReadOnlySpan<byte> bytes)
     {

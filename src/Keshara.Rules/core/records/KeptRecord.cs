@@ -11,13 +11,15 @@ internal sealed class KeptRecord<TValues>
 {
     private readonly KeptCardValues _cards = new();
     private byte[] _json = [];
-    private int _length;
     private TValues _values;
     private bool _valuesKept;
     private object? _source;
     private int _revision;
 
-    public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
+    public ReadOnlySpan<byte> Json => _json;
+
+    /// <summary>The text itself, which is never written on: a document may hold it after the record is kept again.</summary>
+    public byte[] Text => _json;
 
     public bool Matches(in TValues values, List<CardState>? cards = null) => _valuesKept && _values.Equals(values) && _cards.Matches(cards);
 
@@ -43,15 +45,5 @@ internal sealed class KeptRecord<TValues>
         KeepText(json);
     }
 
-    private void KeepText(ReadOnlySpan<byte> json)
-    {
-        // The buffer grows only for a longer text.
-        if (_json.Length < json.Length)
-        {
-            _json = new byte[json.Length + 16];
-        }
-
-        json.CopyTo(_json);
-        _length = json.Length;
-    }
+    private void KeepText(ReadOnlySpan<byte> json) => _json = json.ToArray();
 }

@@ -162,29 +162,6 @@ internal static class KeptValues
         public GoalAndDeck Detached() => this;
     }
 
-    /// <summary>Where the match stands, from its phase to the active player: most saves change some of it.</summary>
-    public readonly record struct Turn(
-        int Phase,
-        int LoadingPhase,
-        Items<bool> HasEndedTurn,
-        int Round,
-        bool DeckReshuffled,
-        int MaximumRounds,
-        int StartingPopulation,
-        int MaximumPopulation,
-        int StartingBodySize,
-        int MaximumBodySize,
-        int MaximumTraits,
-        int StartingPlayer,
-        int ActivePlayer) : IDetachable<Turn>
-    {
-        public static Turn Of(GameState s) => new(
-            s.Phase, s.LoadingPhase, new(s.HasEndedTurn), s.Round, s.DeckReshuffled, s.MaximumRounds, s.StartingPopulation, s.MaximumPopulation,
-            s.StartingBodySize, s.MaximumBodySize, s.MaximumTraits, s.StartingPlayer, s.ActivePlayer);
-
-        public Turn Detached() => this with { HasEndedTurn = HasEndedTurn.Detached() };
-    }
-
     /// <summary>The deck's size and orders between the climate and the piles.</summary>
     public readonly record struct Orders(
         int TotalCards,
@@ -320,6 +297,12 @@ internal static class KeptValues
                 return false;
             }
 
+            // The record's lists and the kept copies are lists and arrays: compared as spans, without a call per item.
+            if (TrySpan(mine, out var mySpan) && TrySpan(theirs, out var theirSpan))
+            {
+                return mySpan.SequenceEqual(theirSpan, EqualityComparer<T>.Default);
+            }
+
             for (var i = 0; i < mine.Count; i++)
             {
                 if (!EqualityComparer<T>.Default.Equals(mine[i], theirs[i]))
@@ -332,6 +315,22 @@ internal static class KeptValues
         }
 
         public override bool Equals(object? obj) => obj is Items<T> other && Equals(other);
+
+        private static bool TrySpan(IReadOnlyList<T> items, out ReadOnlySpan<T> span)
+        {
+            switch (items)
+            {
+                case T[] array:
+                    span = array;
+                    return true;
+                case List<T> list:
+                    span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+                    return true;
+                default:
+                    span = default;
+                    return false;
+            }
+        }
 
         public override int GetHashCode() => List.Count;
     }

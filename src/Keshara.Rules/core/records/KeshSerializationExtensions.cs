@@ -29,12 +29,27 @@ public static class KeshSerializationExtensions
         return SerializeInto(records, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), spare);
     }
 
+    /// <inheritdoc cref="SerializeDeckInto(List{CardState}, List{Card}, Stack{CardState})"/>
+    public static List<CardState> SerializeDeckInto(List<CardState> records, ReadOnlySpan<Card> cards, Stack<CardState>? spare = null) =>
+        SerializeInto(records, cards, spare);
+
     /// <summary>
     /// <see cref="SerializeDeckInto(List{CardState}, List{Card}, Stack{CardState})"/> for places that may be empty:
     /// an absent card gets the record of an empty place.
     /// </summary>
     public static List<CardState> SerializeDeckInto(List<CardState> records, Card?[] places, Stack<CardState>? spare = null) =>
         SerializeInto(records, places, spare);
+
+    /// <summary>Writes a card, or an empty place, into its record.</summary>
+    internal static void Fill(CardState record, Card? card)
+    {
+        record.Index = card?.Index ?? 0;
+        record.Name = card?.CardType ?? "";
+        record.FoodValue = card?.FoodValue ?? 0;
+        record.FoodOnCard = 0;
+        record.IsFaceDown = false;
+        record.ClimateValue = card?.ClimateValue ?? 0;
+    }
 
     private static List<CardState> SerializeInto(List<CardState> records, ReadOnlySpan<Card?> cards, Stack<CardState>? spare)
     {
@@ -47,13 +62,7 @@ public static class KeshSerializationExtensions
                 records.Add(spare != null && spare.TryPop(out var kept) ? kept : new CardState());
             }
 
-            var record = records[i] ??= new CardState();
-            record.Index = card?.Index ?? 0;
-            record.Name = card?.CardType ?? "";
-            record.FoodValue = card?.FoodValue ?? 0;
-            record.FoodOnCard = 0;
-            record.IsFaceDown = false;
-            record.ClimateValue = card?.ClimateValue ?? 0;
+            Fill(records[i] ??= new CardState(), card);
         }
 
         for (var i = records.Count - 1; i >= cards.Length; i--)

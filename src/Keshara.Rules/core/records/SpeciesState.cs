@@ -31,4 +31,10 @@ public class SpeciesState
 
     /// <summary>Moved on by the engine's capture whenever the live species it copies changed; the save writer's key to its kept text.</summary>
     internal int Revision;
+
+    // The live species this record was last captured from, at which of its counted changes and in which phase (a
+    // trait lies face down in a save only during trait play): while all three stay, the capture leaves it alone.
+    internal Species? CapturedFrom;
+    internal int CapturedAt;
+    internal bool CapturedInTraitPlay;
 }

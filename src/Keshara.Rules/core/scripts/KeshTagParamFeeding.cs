@@ -86,6 +86,9 @@ public sealed class KeshTagParamFeeding : KeshTagParamBase
     /// <summary>Population and body-size changes of the run (new species, growth).</summary>
     public List<SpeciesStatChangeInfo> GroupSpeciesStatChangeInfo => _groupSpeciesStatChangeInfo ??= [];
 
+    /// <summary>The run's first population or body-size change, read without making the list; null before one.</summary>
+    public SpeciesStatChangeInfo? FirstStatChange => _groupSpeciesStatChangeInfo is { Count: > 0 } changes ? changes[0] : null;
+
     /// <summary>The move's trample choice; the Trampling script's tags are skipped while it is false.</summary>
     public bool TrampleFood = true;
 }

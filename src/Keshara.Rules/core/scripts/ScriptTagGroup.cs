@@ -77,19 +77,34 @@ public abstract class ScriptTagGroup
         return false;
     }
 
-    /// <summary>Whether <see cref="Invoke"/> would run a tag for some species of some player's row.</summary>
-    public bool RunsForAny(List<IPlayer> players)
+    /// <summary>
+    /// Whether <see cref="Invoke"/> would run a tag for some species of some player's row; a match where no species
+    /// holds a trait of the group is answered without the walk.
+    /// </summary>
+    public bool RunsForAny(TraitsOnTable held, List<IPlayer> players)
     {
         ArgumentNullException.ThrowIfNull(players);
+        if (!MayRunIn(held))
+        {
+            return false;
+        }
+
         foreach (var player in players)
         {
-            if (RunsForAny(player.AllSpecies))
+            if (RunsForAny(((Player)player).AllSpecies))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>Whether some species of the match may hold a trait of the group: when none does, no tag of it runs.</summary>
+    public bool MayRunIn(TraitsOnTable held)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        return held.HoldsAny(_types) || (_holdsUnknownTypes && held.HoldsUnknown);
     }
 
     /// <summary>Runs the tags for a species that holds a face-up trait with one.</summary>

@@ -4,7 +4,8 @@ namespace Keshara.Core;
 
 /// <summary>
 /// One species on the table. Objects are pooled by the engine: taken from the pool, reset for an owner, placed
-/// in the owner's row, and returned when the species goes extinct.
+/// in the owner's row, and returned when the species goes extinct. A finished match that nothing holds any more
+/// hands its species to <see cref="SpareSpecies"/>, from which the next match on the thread takes them as new.
 /// </summary>
 public sealed class Species : ISpecies
 {
@@ -24,7 +25,8 @@ public sealed class Species : ISpecies
 
     // Carnivore and Apex Predator traits held: the rules ask whether a species is a carnivore at every turn.
     private int _carnivoreTraits;
-    private IPlayer? _player;
+    // Every seat is the engine's own player: the owner is read directly, not through the interface.
+    private Player? _player;
     private readonly SpeciesFoodContainers _foodContainers = new();
     private bool _recentlyLostPopulationToHorns;
     private bool _recentlyLostPopulationToLastStand;
@@ -39,13 +41,23 @@ public sealed class Species : ISpecies
     private int _roomAt;
     private int _room;
 
+    // Every change of what the save slot records of the species, so that a capture passes over one left as it was.
+    private int _recordedChanges = 1;
+    private int _foodTaken;
+    private int _invasivePopCount;
+    private int _populationAdded;
+
     // Read only by attack evaluations, as the buffed values are: their writes are counted with those.
     private bool _hasUsedVenom;
     private bool _hasUsedPounce;
     private bool _attackedOnce;
     private bool _attackedQuills;
-    private readonly KeshApi _keshApi;
+    private KeshApi _keshApi;
     private SpeciesType _speciesType;
+    // Kept through every reset and into the next match: a species always has these two.
+    private PopulationFoodContainer? _populationFood;
+    private BodySizeFoodContainer? _bodySizeFood;
+    private bool _isSpare;
     private AttackTargets? _possiblePrey;
     private List<SpeciesExtinctionInfo>? _extinctionList;
     private List<CardDealingInfo>? _extinctionCardInfo;
@@ -71,7 +83,7 @@ public sealed class Species : ISpecies
     public int Attack
     {
         get => _attack;
-        set => SetWorkingValue(ref _attack, value);
+        set => SetRecordedWorkingValue(ref _attack, value);
     }
 
     public int BuffedBodySize
@@ -103,7 +115,11 @@ public sealed class Species : ISpecies
         }
     }
 
-    public int FoodTaken { get; set; }
+    public int FoodTaken
+    {
+        get => _foodTaken;
+        set => SetRecordedValue(ref _foodTaken, value);
+    }
 
     public int BuffedFood
     {
@@ -111,18 +127,22 @@ public sealed class Species : ISpecies
         set => _buffedFood = value;
     }
 
-    public int InvasivePopCount { get; set; }
+    public int InvasivePopCount
+    {
+        get => _invasivePopCount;
+        set => SetRecordedValue(ref _invasivePopCount, value);
+    }
 
     public bool HasUsedVenom
     {
         get => _hasUsedVenom;
-        set => SetWorkingValue(ref _hasUsedVenom, value);
+        set => SetRecordedWorkingValue(ref _hasUsedVenom, value);
     }
 
     public bool HasUsedPounce
     {
         get => _hasUsedPounce;
-        set => SetWorkingValue(ref _hasUsedPounce, value);
+        set => SetRecordedWorkingValue(ref _hasUsedPounce, value);
     }
 
     /// <summary>The owner discarded cards to get past the prey's Horns (set and read by the table).</summary>
@@ -145,24 +165,28 @@ public sealed class Species : ISpecies
     public bool PestUsed
     {
         get => _pestUsed;
-        set => _pestUsed = value;
+        set => SetRecordedValue(ref _pestUsed, value);
     }
 
     public bool AttackedOnce
     {
         get => _attackedOnce;
-        set => SetWorkingValue(ref _attackedOnce, value);
+        set => SetRecordedWorkingValue(ref _attackedOnce, value);
     }
 
     /// <summary>Set by an attack on a Quills species; the species cannot attack again this round.</summary>
     public bool AttackedQuills
     {
         get => _attackedQuills;
-        set => SetWorkingValue(ref _attackedQuills, value);
+        set => SetRecordedWorkingValue(ref _attackedQuills, value);
     }
 
     /// <summary>Population added by trait play this round.</summary>
-    public int PopulationAdded { get; set; }
+    public int PopulationAdded
+    {
+        get => _populationAdded;
+        set => SetRecordedValue(ref _populationAdded, value);
+    }
 
     public IReadOnlyList<Card?> Traits => _traits;
 
@@ -188,7 +212,10 @@ public sealed class Species : ISpecies
     /// <summary>The engine's count of changes, which every change of what its feeding questions read here advances.</summary>
     public TableVersion TableVersion => _keshApi.TableVersion;
 
-    private IPlayer Owner => _player ?? throw new InvalidOperationException("The species has no owner");
+    /// <summary>Which trait types the species of the engine's match hold.</summary>
+    public TraitsOnTable TraitsOnTable => _keshApi.TraitsOnTable;
+
+    private IPlayer Owner => _player ?? Unavailable.Throw<IPlayer>("The species has no owner");
 
     // ---- Life cycle, population and body size ----
 
@@ -196,7 +223,7 @@ public sealed class Species : ISpecies
     {
         // A species made by a stand-in for one move belongs to the person it stands in for.
         player = player.Seat;
-        _player = player;
+        _player = (Player)player;
         InvasivePopCount = 0;
         HasUsedVenom = false;
         _pestUsed = false;
@@ -236,7 +263,7 @@ public sealed class Species : ISpecies
 
     public void ChangeOwner(IPlayer player)
     {
-        _player = player;
+        _player = (Player)player;
         TableVersion.Changed();
         if (_extinctionInfo is { } extinction)
         {
@@ -250,7 +277,12 @@ public sealed class Species : ISpecies
         _buffedBodysize = _bodysize;
         _defense = 0;
         _buffedPopulation = _population;
-        _hasUsedPounce = false;
+        if (_hasUsedPounce)
+        {
+            _hasUsedPounce = false;
+            _recordedChanges++;
+        }
+
         TableVersion.WorkingValueWritten(this);
     }
 
@@ -384,8 +416,9 @@ public sealed class Species : ISpecies
     public void OnSpeciesExtinction(int speciesIndex, ExtinctionType extinctionType, IPlayer? preyPlayer, ISpecies? prey)
     {
         var owner = Owner;
-        var dealt = _extinctionCardInfo ??= [];
-        dealt.Clear();
+        // The replacement cards are listed only for whoever listens to deals.
+        var dealt = _keshApi.AnnouncesDeals ? _extinctionCardInfo ??= [] : null;
+        dealt?.Clear();
         CollectFoodOnTraits();
         if (_keshApi.GiftCardsOnLostSpecies)
         {
@@ -411,7 +444,7 @@ public sealed class Species : ISpecies
             _keshApi.onSpeciesExtinct(_extinctionList ??= [extinction]);
         }
 
-        if (dealt.Count > 0)
+        if (dealt is { Count: > 0 })
         {
             _keshApi.onDealCardToPlayer?.Invoke(dealt, false, true, false, true, null);
             _keshApi.mpOnDealtCards?.Invoke(dealt);
@@ -582,6 +615,7 @@ public sealed class Species : ISpecies
         _faceDownSlots = 0;
 
         RecountTraitTypes();
+        _recordedChanges++;
         TableVersion.Changed();
     }
 
@@ -605,6 +639,11 @@ public sealed class Species : ISpecies
             {
                 faceUp |= bit;
             }
+        }
+
+        if (all != TraitTypes || unknown != HoldsUnknownTraitType)
+        {
+            _keshApi.TraitsOnTable.Recount(TraitTypes, HoldsUnknownTraitType, all, unknown);
         }
 
         TraitTypes = all;
@@ -634,16 +673,15 @@ public sealed class Species : ISpecies
         return slot != -1 ? slot : throw new InvalidOperationException("Species doesn't have the given trait");
     }
 
-    public bool IsCarnivore() => HasCarnivoreTrait(faceUpOnly: false);
+    /// <summary>A Carnivore or Apex Predator trait, face up or down: asked at every turn, so counted as traits change.</summary>
+    public bool IsCarnivore() => _carnivoreTraits != 0;
 
-    public bool IsFaceUpCarnivore() => HasCarnivoreTrait(faceUpOnly: true);
-
-    /// <summary>A Carnivore or Apex Predator trait, face up if asked.</summary>
-    private bool HasCarnivoreTrait(bool faceUpOnly)
+    /// <summary>A face-up Carnivore or Apex Predator trait.</summary>
+    public bool IsFaceUpCarnivore()
     {
-        if (_carnivoreTraits == 0 || !faceUpOnly)
+        if (_carnivoreTraits == 0)
         {
-            return _carnivoreTraits != 0;
+            return false;
         }
 
         for (var slot = 0; slot < _traits.Length; slot++)
@@ -750,11 +788,20 @@ public sealed class Species : ISpecies
             return false;
         }
 
-        return _player.AllSpecies.Any(other =>
-            other != this
-            && other.GetHunger() > 0
-            && !other.HasTrait(CardType.Timid)
-            && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()));
+        // A loop, not a query: the query's closure over this species was made at every feeding question.
+        foreach (var candidate in _player.AllSpecies)
+        {
+            var other = (Species)candidate;
+            if (other != this
+                && other.GetHunger() > 0
+                && !other.HasTrait(CardType.Timid)
+                && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void SetFoodOnTrait(int val, string trait)
@@ -901,8 +948,18 @@ public sealed class Species : ISpecies
     internal void RoomChanged()
     {
         _changes++;
+        _recordedChanges++;
         TableVersion.Changed();
     }
+
+    /// <summary>
+    /// The count of changes to what a save records of the species: its food, size, population, type, traits and
+    /// their faces, and its marks. A capture whose record was taken at this count has nothing to compare.
+    /// </summary>
+    internal int RecordedChanges => _recordedChanges;
+
+    /// <summary>Whether a trait of the species lies face down.</summary>
+    internal bool HasFaceDownTraits => _faceDownSlots != 0;
 
     /// <summary>A value the feeding questions read: a change makes their kept answers stale.</summary>
     private void SetTableValue<T>(ref T field, T value)
@@ -919,6 +976,23 @@ public sealed class Species : ISpecies
     {
         field = value;
         TableVersion.WorkingValueWritten(this);
+    }
+
+    /// <summary>A working value of an attack that a save records too.</summary>
+    private void SetRecordedWorkingValue<T>(ref T field, T value)
+    {
+        SetRecordedValue(ref field, value);
+        TableVersion.WorkingValueWritten(this);
+    }
+
+    /// <summary>A value a save records and the feeding questions do not read.</summary>
+    private void SetRecordedValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _recordedChanges++;
+        }
     }
 
     /// <summary>Whether a trait in another slot than <paramref name="exceptSlot"/> excludes <paramref name="traitName"/>.</summary>
@@ -990,8 +1064,82 @@ public sealed class Species : ISpecies
         }
         else
         {
-            _foodContainers.Put(key, isPopulation ? new PopulationFoodContainer(this) : new BodySizeFoodContainer(this));
+            _foodContainers.Put(key, isPopulation ? _populationFood ??= new PopulationFoodContainer(this) : _bodySizeFood ??= new BodySizeFoodContainer(this));
         }
+    }
+
+    /// <summary>The trait slots the species was made with; a match takes only spares of its own count.</summary>
+    internal int SlotCount => _traits.Length;
+
+    /// <summary>
+    /// Lets go of everything of the finished match, as a new species holds nothing; answers false for a species
+    /// already spare. Its engine is gone with the match until <see cref="Renew"/> gives it the next.
+    /// </summary>
+    internal bool Retire()
+    {
+        if (_isSpare)
+        {
+            return false;
+        }
+
+        _isSpare = true;
+        _keshApi = null!;
+        _player = null;
+        Array.Clear(_traits);
+        _faceDownSlots = 0;
+        _carnivoreTraits = 0;
+        TraitTypes = 0;
+        FaceUpTraitTypes = 0;
+        HoldsUnknownTraitType = false;
+        _foodContainers.Clear();
+        _populationFood?.EmptyUnannounced();
+        _bodySizeFood?.EmptyUnannounced();
+        _possiblePrey?.Forget();
+        _extinctionCardInfo?.Clear();
+        if (_extinctionInfo is { } extinction)
+        {
+            extinction.Player = null;
+            extinction.SpeciesIndex = -1;
+            extinction.ExtinctionType = default;
+            extinction.PreyPlayer = null;
+            extinction.PreySpecies = null;
+        }
+
+        return true;
+    }
+
+    /// <summary>A retired species made the engine's own, every value as the constructor leaves it.</summary>
+    internal void Renew(KeshApi keshApi)
+    {
+        _keshApi = keshApi;
+        _isSpare = false;
+        _population = 0;
+        _bodysize = 0;
+        _buffedBodysize = 0;
+        _buffedPopulation = 0;
+        _buffedFood = 0;
+        _defense = 0;
+        _attack = 0;
+        _recentlyLostPopulationToHorns = false;
+        _recentlyLostPopulationToLastStand = false;
+        _pestUsed = false;
+        _hasUsedNocturnal = false;
+        _changes = 1;
+        _roomAt = 0;
+        _room = 0;
+        _hasUsedVenom = false;
+        _hasUsedPounce = false;
+        _attackedOnce = false;
+        _attackedQuills = false;
+        _speciesType = default;
+        _recordedChanges = 1;
+        _foodTaken = 0;
+        _invasivePopCount = 0;
+        _populationAdded = 0;
+        DiscardedForHorns = false;
+        DiscardedForLastStand = false;
+        DiscardedForMudWallowing = false;
+        UsedDiscard = false;
     }
 
     private AttackTargets PossiblePrey()

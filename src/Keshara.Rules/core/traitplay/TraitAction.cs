@@ -40,6 +40,27 @@ public class TraitAction
     /// <summary>Whether a listener of the relay event has been handed this move, so that it may keep it.</summary>
     internal bool Announced { get; set; }
 
+    private bool _isSpare;
+
+    /// <summary>
+    /// Lets go of the finished match's player, species and cards until <see cref="Restart"/>; answers false for a
+    /// move a listener was handed, which stays as it was, or one already spare.
+    /// </summary>
+    internal bool Retire()
+    {
+        if (Announced || _isSpare)
+        {
+            return false;
+        }
+
+        _isSpare = true;
+        player = null!;
+        species = null!;
+        traitCard = null!;
+        replacedCard = null;
+        return true;
+    }
+
     /// <summary>The move as the first constructor makes it, in a record that no listener holds.</summary>
     [MemberNotNull(nameof(player), nameof(species), nameof(traitCard))]
     internal void Restart(IPlayer player, ISpecies species, int newSpeciesDirection, TraitPlayOptions selectedOption, Card traitCard)
@@ -57,9 +78,10 @@ public class TraitAction
         foodOnReplacedTrait = -1;
         TraitCardIndex = traitCard.Index;
         Announced = false;
+        _isSpare = false;
         UpdateSpeciesIndex();
     }
 
     /// <summary>Recomputes <see cref="SpeciesIndex"/> from the owner's current row.</summary>
-    public void UpdateSpeciesIndex() => SpeciesIndex = player.AllSpecies.IndexOf(species);
+    public void UpdateSpeciesIndex() => SpeciesIndex = SpeciesRow.IndexOf(((Player)player).AllSpecies, species);
 }

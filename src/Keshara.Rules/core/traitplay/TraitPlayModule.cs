@@ -16,7 +16,8 @@ public sealed class TraitPlayModule
     public const int DIRECTION_AVAIN = 2;
 
     private readonly KeshApi _keshApi;
-    private readonly List<TraitAction>[] _playerTraitMovesList;
+    // Each seat's moves held back from the table, made for its first: only a device that holds moves back has them.
+    private readonly List<TraitAction>?[] _playerTraitMovesList = new List<TraitAction>?[APIConstants.MAX_PLAYERS];
 
     // Moves that left the undo stack before any listener was handed them, for the later moves of the match.
     private readonly List<TraitAction> _spareActions = [];
@@ -32,14 +33,13 @@ public sealed class TraitPlayModule
     {
         ArgumentNullException.ThrowIfNull(keshApi);
         _keshApi = keshApi;
-        _playerTraitMovesList = [.. Enumerable.Range(0, APIConstants.MAX_PLAYERS).Select(_ => new List<TraitAction>())];
     }
 
     /// <summary>Moves of the player, or its nesting feeding, that the table has not been told of yet.</summary>
     public bool HoldsMovesOf(IPlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return _playerTraitMovesList[player.PlayerNum].Count > 0 || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
+        return _playerTraitMovesList[player.PlayerNum] is { Count: > 0 } || _pleyerEndTurnInfoList?[player.PlayerNum] is not null;
     }
 
     // ---- Recorded moves ----
@@ -62,8 +62,9 @@ public sealed class TraitPlayModule
             }
         }
 
-        return earlier != null && traitSlot >= 0 && traitSlot < species.Traits.Count
-            && species.Traits[traitSlot] == CardPutInSlot(earlier)
+        var slots = ((Species)species).TraitSlots;
+        return earlier != null && traitSlot >= 0 && traitSlot < slots.Length
+            && slots[traitSlot] == CardPutInSlot(earlier)
                 ? earlier
                 : null;
     }
@@ -73,7 +74,7 @@ public sealed class TraitPlayModule
     {
         ArgumentNullException.ThrowIfNull(action);
         var species = action.species;
-        if (!action.player.AllSpecies.Contains(species))
+        if (SpeciesRow.IndexOf(action.player.AllSpecies, species) < 0)
         {
             return false;
         }
@@ -181,18 +182,22 @@ public sealed class TraitPlayModule
         var action = NewAction(player, species, -1, kind, card);
         _keshApi.UndoStackOf(player).Push(action);
         FixSpeciesType(action, speciesType);
-        player.RemoveCardFromHand(card, false, false, false);
+
+        // The engine's own seat and species, called directly: through the interfaces each call looks the type up.
+        var seat = (Player)player;
+        var grown = (Species)species;
+        seat.RemoveCardFromHand(card, false, false, false);
         if (kind == TraitPlayOptions.AddPopulation)
         {
-            species.UpdatePopulation(species.Population + 1, SpeciesStatChangeType.DiscardCard, false, card);
-            species.PopulationAdded += 1;
+            grown.UpdatePopulation(grown.Population + 1, SpeciesStatChangeType.DiscardCard, false, card);
+            grown.PopulationAdded += 1;
         }
         else
         {
-            species.UpdateBodySize(species.BodySize + 1, SpeciesStatChangeType.DiscardCard, false, card);
+            grown.UpdateBodySize(grown.BodySize + 1, SpeciesStatChangeType.DiscardCard, false, card);
         }
 
-        _keshApi.DiscardCard(player, card);
+        _keshApi.DiscardCard(seat, card);
         Relay(action);
         if (ShowsNow(action, false, out _))
         {
@@ -207,7 +212,7 @@ public sealed class TraitPlayModule
         var action = NewAction(player, species, (int)position, TraitPlayOptions.AddSpecies, card);
         _keshApi.UndoStackOf(player).Push(action);
         InsertSpecies(player, species, position);
-        player.RemoveCardFromHand(card, false, false, false);
+        ((Player)player).RemoveCardFromHand(card, false, false, false);
         _keshApi.DiscardCard(player, card);
         Relay(action);
         if (ShowsNow(action, false, out _))
@@ -254,8 +259,8 @@ public sealed class TraitPlayModule
     /// <returns>On a re-play, the card played in the slot before.</returns>
     private Card? ApplyAddTrait(TraitAction action, Card card, bool isReplay)
     {
-        var player = action.player;
-        var species = action.species;
+        var player = (Player)action.player;
+        var species = (Species)action.species;
         var slot = action.traitSlot;
         var flies = action.NewSpeciesDirection == DIRECTION_AVAIN;
         Card? previous = null;
@@ -345,7 +350,8 @@ public sealed class TraitPlayModule
     {
         if (_spareActions.Count == 0)
         {
-            return new TraitAction(player, species, newSpeciesDirection, kind, card);
+            return SpareTraitMoves.Take(player, species, newSpeciesDirection, kind, card)
+                ?? new TraitAction(player, species, newSpeciesDirection, kind, card);
         }
 
         var action = _spareActions[^1];
@@ -354,10 +360,21 @@ public sealed class TraitPlayModule
         return action;
     }
 
+    /// <summary>Hands the moves kept for later ones to the next match on this thread; the match is over.</summary>
+    internal void GiveUpSpareActions()
+    {
+        foreach (var action in _spareActions)
+        {
+            SpareTraitMoves.Add(action);
+        }
+
+        _spareActions.Clear();
+    }
+
     /// <summary>A move that has left the undo stack serves again, unless a listener was handed it or it still waits to be shown.</summary>
     private void Release(TraitAction action)
     {
-        if (!action.Announced && !_playerTraitMovesList[action.player.PlayerNum].Contains(action))
+        if (!action.Announced && _playerTraitMovesList[action.player.PlayerNum]?.Contains(action) != true)
         {
             _spareActions.Add(action);
         }
@@ -381,14 +398,14 @@ public sealed class TraitPlayModule
     /// </summary>
     private bool ShowsNow(TraitAction action, bool isReplay, out bool wasQueued)
     {
-        var queue = _playerTraitMovesList[action.player.PlayerNum];
-        wasQueued = isReplay && queue.Remove(action);
+        var seat = action.player.PlayerNum;
+        wasQueued = isReplay && _playerTraitMovesList[seat]?.Remove(action) == true;
         if (_keshApi.ShouldUpdatePSStates(action.player))
         {
             return true;
         }
 
-        queue.Add(action);
+        (_playerTraitMovesList[seat] ??= []).Add(action);
         return false;
     }
 
@@ -433,7 +450,7 @@ public sealed class TraitPlayModule
         }
 
         player.AddCardToHand(card, true);
-        var wasQueued = _playerTraitMovesList[player.PlayerNum].Remove(action);
+        var wasQueued = _playerTraitMovesList[player.PlayerNum]?.Remove(action) == true;
         _keshApi.mpOnUndoTraitPlayAction?.Invoke(player, false, SkipFeedingType.Normal);
         if (!wasQueued && _keshApi.ShouldUpdatePSStates(player))
         {
@@ -547,12 +564,13 @@ public sealed class TraitPlayModule
             throw new InvalidOperationException("Turn already taken by player : " + player.PlayerNum + " " + player.PlayerName);
         }
 
-        var isActive = player.PlayerNum == _keshApi.ActivePlayer;
+        var seat = (Player)player;
+        var isActive = seat.PlayerNum == _keshApi.ActivePlayer;
         var nesting = _keshApi.FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         var feeders = _keshApi.SpeciesLists.Rent();
-        foreach (var species in player.AllSpecies)
+        foreach (var species in seat.AllSpecies)
         {
-            if (species.CanFeed())
+            if (((Species)species).CanFeed())
             {
                 feeders.Add(species);
             }
@@ -660,10 +678,9 @@ public sealed class TraitPlayModule
 
         if (!advance)
         {
-            var unresolved = _keshApi.Players.Where(other => !_keshApi.IsTraitPlayResolved(other)).ToList();
-            if (unresolved.Count == 1)
+            if (OnlyUnresolved() is { } last)
             {
-                RevealMoves(unresolved[0], true);
+                RevealMoves(last, true);
             }
         }
 
@@ -672,6 +689,26 @@ public sealed class TraitPlayModule
         {
             _keshApi.onSetPlayerSpotlight?.Invoke(player, false);
         }
+    }
+
+    /// <summary>The one player whose trait play is not resolved, when there is exactly one.</summary>
+    private IPlayer? OnlyUnresolved()
+    {
+        IPlayer? unresolved = null;
+        foreach (var other in _keshApi.Players)
+        {
+            if (!_keshApi.IsTraitPlayResolved(other))
+            {
+                if (unresolved != null)
+                {
+                    return null;
+                }
+
+                unresolved = other;
+            }
+        }
+
+        return unresolved;
     }
 
     /// <summary>The first person, from the active player on and wrapping once, who has not declared the end; -1 when none.</summary>
@@ -706,33 +743,36 @@ public sealed class TraitPlayModule
             }
         }
 
-        var queue = _playerTraitMovesList[player.PlayerNum];
-        var held = _spareRevealed ?? [];
-        _spareRevealed = null;
-        held.AddRange(queue);
-        queue.Clear();
-        foreach (var action in held)
+        if (_playerTraitMovesList[player.PlayerNum] is { Count: > 0 } queue)
         {
-            switch (action.selectedOption)
+            var held = _spareRevealed ?? [];
+            _spareRevealed = null;
+            held.AddRange(queue);
+            queue.Clear();
+            foreach (var action in held)
             {
-                case TraitPlayOptions.AddTrait:
-                    ShowAddTrait(action, null);
-                    break;
-                case TraitPlayOptions.ReplaceTrait:
-                    ShowReplaceTrait(action, null);
-                    break;
-                case TraitPlayOptions.AddPopulation:
-                case TraitPlayOptions.AddBodysize:
-                    ShowStat(action);
-                    break;
-                case TraitPlayOptions.AddSpecies:
-                    ShowNewSpecies(action);
-                    break;
+                switch (action.selectedOption)
+                {
+                    case TraitPlayOptions.AddTrait:
+                        ShowAddTrait(action, null);
+                        break;
+                    case TraitPlayOptions.ReplaceTrait:
+                        ShowReplaceTrait(action, null);
+                        break;
+                    case TraitPlayOptions.AddPopulation:
+                    case TraitPlayOptions.AddBodysize:
+                        ShowStat(action);
+                        break;
+                    case TraitPlayOptions.AddSpecies:
+                        ShowNewSpecies(action);
+                        break;
+                }
             }
+
+            held.Clear();
+            _spareRevealed = held;
         }
 
-        held.Clear();
-        _spareRevealed = held;
         var nesting = _pleyerEndTurnInfoList?[player.PlayerNum];
         if (nesting != null)
         {

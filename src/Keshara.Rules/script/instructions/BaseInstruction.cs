@@ -230,7 +230,7 @@ public abstract class BaseInstruction
 
         var owner = OwnerOf(species);
         var invasiveFeeding = scriptName == APIConstants.TRAIT_INVASIVE_SPECIES ? parameters as KeshTagParamFeeding : null;
-        var attacker = invasiveFeeding?.GroupSpeciesStatChangeInfo.FirstOrDefault()?.SpeciesOptional;
+        var attacker = invasiveFeeding?.FirstStatChange?.SpeciesOptional;
         if (invasiveFeeding != null && (species == attacker || species.InvasivePopCount > 4))
         {
             value = 0;

@@ -71,6 +71,25 @@ public sealed class KeshTagManager : IKeshTagManager
     {
         ArgumentNullException.ThrowIfNull(attack);
         ArgumentNullException.ThrowIfNull(prey);
+        // The neighbours' support is rare: where no species of the match holds a trait of it, no neighbour is looked up.
+        if (prey is not Species known || _supportDefense.MayRunIn(known.TraitsOnTable))
+        {
+            InvokeSupportTags(attack, prey);
+        }
+
+        // The engine hands the prey in as the species: a store costs more than the compare.
+        if (!ReferenceEquals(attack.species, prey))
+        {
+            attack.species = prey;
+        }
+
+        _defense.InvokeAttackTags(prey, attack);
+        _attack.InvokeAttackTags(attack.attacker, attack);
+        _lateDefense.InvokeAttackTags(prey, attack);
+    }
+
+    private void InvokeSupportTags(KeshTagParamAttack attack, ISpecies prey)
+    {
         var (left, right) = prey is Species known ? known.Neighbours() : (prey.GetSpeciesToLeft(), prey.GetSpeciesToRight());
         if (left != null)
         {
@@ -83,11 +102,6 @@ public sealed class KeshTagManager : IKeshTagManager
             attack.species = right;
             _supportDefense.InvokeAttackTags(right, attack);
         }
-
-        attack.species = prey;
-        _defense.InvokeAttackTags(prey, attack);
-        _attack.InvokeAttackTags(attack.attacker, attack);
-        _lateDefense.InvokeAttackTags(prey, attack);
     }
 
     public int GetFoodCapacity(string scriptName, IKeshTagParam parameters)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Keshara.Core;
 
 namespace Keshara.Script;
@@ -87,6 +88,8 @@ internal sealed class TagGroup : ScriptTagGroup
     /// The tags that belong to traits of the species the tags judge, in registration order; the others would not
     /// run. Evaluating an attack changes no traits, so the traits are read once before the tags run.
     /// </summary>
+    // Called several times by every attack evaluation: a call costs more than its test.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void InvokeAttackTags(ISpecies? subject, KeshTagParamAttack attack)
     {
         // Most evaluations find no trait of the group on the species: that is answered before the walk, whose

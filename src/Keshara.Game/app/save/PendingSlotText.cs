@@ -1,0 +1,51 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Keshara.Core;
+
+namespace Keshara.App.Save;
+
+/// <summary>
+/// A saved game the engine handed over as its document's pieces, not yet made text. While it is pending the
+/// record's field holds a marker of its own; the save file's worker writes the document's text where the marker
+/// stands, so that a save costs the engine's thread no whole text of the game.
+/// </summary>
+public sealed class PendingSlotText
+{
+    private static readonly JsonWriterOptions StringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public PendingSlotText(PiecedText document)
+    {
+        Document = document ?? throw new ArgumentNullException(nameof(document));
+        Marker = "pending-slot-" + Guid.NewGuid().ToString("N");
+    }
+
+    public PiecedText Document { get; }
+
+    /// <summary>What the record's field holds in the document's place: nothing a save could hold otherwise.</summary>
+    public string Marker { get; }
+
+    /// <summary>
+    /// The record's bytes with the document's text in the marker's place, written as the record's serializer
+    /// writes a string; the bytes as they are when the marker is not among them.
+    /// </summary>
+    public byte[] WrittenInto(byte[] record)
+    {
+        var marker = Encoding.UTF8.GetBytes("\"" + Marker + "\"");
+        var at = record.AsSpan().IndexOf(marker);
+        if (at < 0)
+        {
+            return record;
+        }
+
+        using var text = new MemoryStream(record.Length + Document.Length + 1024);
+        text.Write(record, 0, at);
+        using (var writer = new Utf8JsonWriter(text, StringOptions))
+        {
+            writer.WriteStringValue(Document.ToText());
+        }
+
+        text.Write(record, at + marker.Length, record.Length - at - marker.Length);
+        return text.ToArray();
+    }
+}

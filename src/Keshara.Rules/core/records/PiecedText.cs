@@ -1,0 +1,113 @@
+using System.Buffers;
+using System.Text;
+
+namespace Keshara.Core;
+
+/// <summary>
+/// A UTF-8 JSON text held as the pieces it is made of, in order: texts the save writer keeps between saves, which
+/// nothing writes on once a piece names them, and between them the document's own bytes. Handing one over costs
+/// its list of pieces; the whole text is put together only where someone reads it, on whatever thread that is.
+/// </summary>
+public sealed class PiecedText
+{
+    private Piece[] _pieces = new Piece[64];
+    private int _count;
+
+    // The document's own bytes; a piece without a text of its own reads its range here.
+    private readonly JoinedText _own = new();
+    private int _ownPieceFrom;
+
+    /// <summary>The whole text's length in bytes.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>Where the document's own bytes are written: numbers, brackets and commas, copied as they come.</summary>
+    internal JoinedText Own => _own;
+
+    internal void Clear()
+    {
+        _count = 0;
+        _own.Clear();
+        _ownPieceFrom = 0;
+        Length = 0;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="length"/> bytes of <paramref name="text"/> from <paramref name="start"/> as they are,
+    /// without a copy: the caller never writes there again.
+    /// </summary>
+    internal void AppendKept(byte[] text, int start, int length)
+    {
+        EndOwnPiece();
+        if (length > 0)
+        {
+            Add(new Piece(text, start, length));
+        }
+    }
+
+    internal void AppendKept(byte[] text) => AppendKept(text, 0, text.Length);
+
+    /// <summary>Ends the text: what was written last becomes its piece.</summary>
+    internal void End() => EndOwnPiece();
+
+    /// <summary>Copies the whole text into <paramref name="destination"/>, which holds at least <see cref="Length"/> bytes.</summary>
+    public void CopyTo(Span<byte> destination)
+    {
+        var own = _own.Buffer;
+        var at = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var piece = _pieces[i];
+            (piece.Text ?? own).AsSpan(piece.Start, piece.Length).CopyTo(destination[at..]);
+            at += piece.Length;
+        }
+    }
+
+    /// <summary>Appends the whole text to <paramref name="text"/>.</summary>
+    internal void AppendTo(JoinedText text)
+    {
+        var own = _own.Buffer;
+        for (var i = 0; i < _count; i++)
+        {
+            var piece = _pieces[i];
+            text.Append((piece.Text ?? own).AsSpan(piece.Start, piece.Length));
+        }
+    }
+
+    /// <summary>The whole text as a string.</summary>
+    public string ToText()
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(Length, 1));
+        try
+        {
+            CopyTo(bytes);
+            return Encoding.UTF8.GetString(bytes, 0, Length);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    private void EndOwnPiece()
+    {
+        var end = _own.Length;
+        if (end > _ownPieceFrom)
+        {
+            Add(new Piece(null, _ownPieceFrom, end - _ownPieceFrom));
+            _ownPieceFrom = end;
+        }
+    }
+
+    private void Add(Piece piece)
+    {
+        if (_count == _pieces.Length)
+        {
+            Array.Resize(ref _pieces, _count * 2);
+        }
+
+        _pieces[_count++] = piece;
+        Length += piece.Length;
+    }
+
+    private readonly record struct Piece(byte[]? Text, int Start, int Length);
+}
