@@ -65,7 +65,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 if (!tags.RunsFor(species))
@@ -80,7 +80,7 @@ public sealed partial class KeshApi
                 tags.Invoke(parameters);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
     }
 

@@ -28,13 +28,13 @@ public sealed partial class KeshApi
             for (var step = 0; step < _players.Count; step++)
             {
                 var player = _players[(ActivePlayer + step) % _players.Count];
-                var row = _speciesLists.CopyOf(player.AllSpecies);
+                var row = SpeciesLists.CopyOf(player.AllSpecies);
                 foreach (var species in row)
                 {
                     InvokeOnTraitPlayEndHelper(player, species);
                 }
 
-                _speciesLists.Return(row);
+                SpeciesLists.Return(row);
             }
 
             return;
@@ -44,7 +44,7 @@ public sealed partial class KeshApi
         var fertile = PopulationParameters.Rent(KeshTagNames.TAG_FERTILE);
         if (tags.RunsForAny(TraitsOnTable, _players))
         {
-            var all = _speciesLists.AllSpeciesOf(_players);
+            var all = SpeciesLists.AllSpeciesOf(_players);
             foreach (var species in all)
             {
                 var population = species.Population;
@@ -53,7 +53,7 @@ public sealed partial class KeshApi
                 species.PopulationAdded += species.Population - population;
             }
 
-            _speciesLists.Return(all);
+            SpeciesLists.Return(all);
         }
 
         if (fertile.GroupStateChangeInfo.Count > 0)
@@ -78,7 +78,7 @@ public sealed partial class KeshApi
                 continue;
             }
 
-            var row = _speciesLists.CopyOf(player.AllSpecies);
+            var row = SpeciesLists.CopyOf(player.AllSpecies);
             foreach (var species in row)
             {
                 var population = species.Population;
@@ -88,7 +88,7 @@ public sealed partial class KeshApi
                 TriggerNesting(nesting, player, species);
             }
 
-            _speciesLists.Return(row);
+            SpeciesLists.Return(row);
         }
 
         AnnounceEndOfTraitPlayEffects(broodPopulation, broodFood, nesting);
@@ -248,7 +248,7 @@ public sealed partial class KeshApi
         }
 
         var populationKey = FeedingKeys.Population;
-        var all = _speciesLists.AllSpeciesOf(_players);
+        var all = SpeciesLists.AllSpeciesOf(_players);
         foreach (var species in all)
         {
             if (!species.HasTrait(CardType.Pest) || species.PestUsed || species.IsHungry() || _wateringHole.GetFood() <= 0)
@@ -265,7 +265,7 @@ public sealed partial class KeshApi
             onSpeciesFoodEvent?.Invoke(fed);
         }
 
-        _speciesLists.Return(all);
+        SpeciesLists.Return(all);
     }
 
     private bool HasFedUnusedPest()

@@ -47,10 +47,9 @@ public sealed partial class KeshApi : IApi
     private readonly FoodSource _wateringHole;
 
     // Copies of the rows that the trait triggers walk while their scripts may change them.
-    private readonly SpeciesListPool _speciesLists = new();
 
     /// <summary>The match's pool of species lists for walks over rows that the walk itself may change.</summary>
-    internal SpeciesListPool SpeciesLists => _speciesLists;
+    internal SpeciesListPool SpeciesLists => SpeciesListPool.OfThread;
 
     /// <summary>The match's spare feeding parameters, whose steps keep records while somebody reads them.</summary>
     internal FeedingParameterPool FeedingParameters { get; }
@@ -109,7 +108,7 @@ public sealed partial class KeshApi : IApi
     // A deal's records per round position, made while something listens to deals.
     private readonly List<List<CardDealingInfo>> _playerDealingList = [];
     private readonly List<PlayerStarvationInfo> _playerStarvationInfo;
-    private readonly Queue<ISpecies> _speciesPool = new();
+    private Queue<ISpecies> _speciesPool = SpareSpecies.TakeQueue();
 
     // The species at the back of the pool that went extinct since the last phase the table asked for: it may still
     // show them dying, their cards in the slots and their extinction records queued, so none is reset before then.
@@ -701,6 +700,9 @@ public sealed partial class KeshApi : IApi
                 SpareSpecies.Add(own);
             }
         }
+
+        SpareSpecies.AddQueue(_speciesPool);
+        _speciesPool = new Queue<ISpecies>();
 
         GiveUpCards();
     }

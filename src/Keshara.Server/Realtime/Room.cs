@@ -59,6 +59,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private bool _startStored;
     private int _storedHistory;
 
+    // The last room seq of the record a rebuilt room was made from: what a device has beyond it, the room lost.
+    private uint _rebuiltAt;
+
     // Chat lines are numbered as they are said; storage has every line up to the stored number.
     private long _chatSaid;
     private long _chatStored;
@@ -385,7 +388,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     /// <summary>
     /// A member of the running match comes back on a new connection within its time-to-live: the same actor and
     /// seat, and every event of the others after <paramref name="sinceRoomSeq"/>, or the whole match for a device that
-    /// has not taken it up again since it was told to. A dropped player is not found.
+    /// has not taken it up again since it was told to, or that has events beyond what a rebuilt room's record kept
+    /// (its own included). A dropped player is not found.
     /// </summary>
     public short Rejoin(IRoomPeer connection, uint sinceRoomSeq)
     {
@@ -407,6 +411,8 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 Broadcast(FrameType.MemberActive, new ActorBody(member.Actor), except: connection);
             }
 
+            var firstSinceRebuild = member.AwayFromRebuild;
+            member.AwayFromRebuild = false;
             if (sinceRoomSeq == 0 || member.Rebuilding)
             {
                 // A device that has seen nothing of the match (the app started again), or one told to take the match
@@ -415,15 +421,17 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 return OpResultBody.Ok;
             }
 
+            if (sinceRoomSeq > _roomSeq || (firstSinceRebuild && sinceRoomSeq > _rebuiltAt))
+            {
+                // The device heard or made events the room lost with its silo, which the room may have numbered
+                // afresh since with other events: it takes the room's match again.
+                Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
+                return OpResultBody.Ok;
+            }
+
             foreach (var missed in _history.Where(e => e.RoomSeq > sinceRoomSeq && e.SenderActor != member.Actor))
             {
                 connection.Send(FrameType.Event, missed);
-            }
-
-            if (sinceRoomSeq > _roomSeq)
-            {
-                // The device heard events the room lost with its silo: it takes the room's match again.
-                Resynchronise(member, new ResyncBody(ResyncReason.RoomRebuilt, _match.Replica.Round, (int)_match.Replica.Phase, 0));
             }
 
             return OpResultBody.Ok;
@@ -504,7 +512,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             room._endReported = match.HasEnded;
             room._history.Add(new EventBody(start.Seq, 0, OnlineStartTable.GAME_START, start.Table));
             room._history.AddRange(events);
-            room._roomSeq = room._history[^1].RoomSeq;
+            room._roomSeq = room._rebuiltAt = room._history[^1].RoomSeq;
             room._seats = start.Seats;
             room._startStored = true;
             room._storedHistory = room._history.Count;
@@ -518,7 +526,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     continue;
                 }
 
-                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time));
+                var member = new Member(seat.Actor, new RealtimeAccount { AccountId = seat.AccountId, DisplayName = seat.Name }, new EventAllowance(time)) { AwayFromRebuild = true };
                 member.Expiry = time.CreateTimer(_ => room.Expire(member), null, room.PlayerTimeToLive, Timeout.InfiniteTimeSpan);
                 room._members.Add(member);
             }
@@ -1028,6 +1036,9 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
 
         /// <summary>Told to resynchronise; its events count again once its rebuilt match reports its start.</summary>
         public bool Rebuilding { get; set; }
+
+        /// <summary>A member of a room rebuilt from its record who has not come back to it yet.</summary>
+        public bool AwayFromRebuild { get; set; }
 
         /// <summary>The round and phase of the match in which the member last stopped being master.</summary>
         public (int Round, Phase Phase)? MasterUntil { get; set; }

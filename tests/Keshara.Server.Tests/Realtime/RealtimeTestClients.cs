@@ -27,13 +27,14 @@ public static class RealtimeTestClients
     /// <summary>
     /// A new account's client, connected and welcomed. Its pings run on <paramref name="pingClock"/>; by default a
     /// clock of its own that never moves, so it pings only when a test says. Given a <paramref name="transport"/>
-    /// made over <see cref="RawSocketAsync"/>, its sockets come from there.
+    /// made over <see cref="RawSocketAsync"/>, its sockets come from there; given <paramref name="connect"/>, from that.
     /// </summary>
-    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null, FaultyTransport? transport = null)
+    public static async Task<(WsRealtimeClient Client, Login Login)> ConnectedAsync(ServerHost host, TimeProvider? pingClock = null, FaultyTransport? transport = null,
+        Func<CancellationToken, Task<WebSocket>>? connect = null)
     {
         var login = await host.NewDeviceAccountAsync();
         var token = await TokenAsync(host, login);
-        var client = new WsRealtimeClient(transport is null ? cancel => RawSocketAsync(host, cancel) : transport.ConnectAsync, pingClock ?? new FakeTimeProvider());
+        var client = new WsRealtimeClient(transport is not null ? transport.ConnectAsync : connect ?? (cancel => RawSocketAsync(host, cancel)), pingClock ?? new FakeTimeProvider());
         await client.ConnectAsync(token, "1.0.8");
         return (client, login);
     }

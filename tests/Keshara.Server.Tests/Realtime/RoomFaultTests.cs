@@ -30,6 +30,7 @@ public sealed class RoomFaultTests : IDisposable
         MoveAnswerLost,
         MovesWhileRejoining,
         ResyncLostWithTheConnection,
+        ResyncAmidEvents,
         MoveNumberTaken,
         MoveNumberSkipped,
         AnotherSeatsMove,
@@ -51,6 +52,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.MoveAnswerLost)]
     [InlineData(Fault.MovesWhileRejoining)]
     [InlineData(Fault.ResyncLostWithTheConnection)]
+    [InlineData(Fault.ResyncAmidEvents)]
     [InlineData(Fault.MoveNumberTaken)]
     [InlineData(Fault.MoveNumberSkipped)]
     [InlineData(Fault.AnotherSeatsMove)]
@@ -78,6 +80,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.MoveAnswerLost => MoveAnswerLostAsync(room),
             Fault.MovesWhileRejoining => MovesWhileRejoiningAsync(room),
             Fault.ResyncLostWithTheConnection => ResyncLostWithTheConnectionAsync(room),
+            Fault.ResyncAmidEvents => ResyncAmidEventsAsync(room),
             Fault.MoveNumberTaken => MoveNumberedAsync(room, 0, VerdictReason.StaleRound),
             Fault.MoveNumberSkipped => MoveNumberedAsync(room, 2, VerdictReason.Illegal),
             Fault.AnotherSeatsMove => AnotherSeatsMoveAsync(room),
@@ -253,6 +256,48 @@ public sealed class RoomFaultTests : IDisposable
         Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
 
         await EventuallyAsync(() => !room.Guest.Resyncs.IsEmpty, "the rejoin tells the device again to take the room's match");
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+    }
+
+    // The room's word to resynchronise and the start it sends after it come in while the device's link is still
+    // reading the events before them: the link takes the word in before that start, so it rebuilds once and plays
+    // on, where it rebuilt and then dropped the rebuilt match, waiting for ever for a start that had passed.
+    private static async Task ResyncAmidEventsAsync(StartedRoom room)
+    {
+        await StartedRoom.HandAsync(room.GuestLink, 1);
+        var startSeq = room.Guest.LastRoomSeq;
+        var start = new EventBody(startSeq, 0, OnlineStartTable.GAME_START, OnlineStartTable.ToTable(room.Match.Start));
+
+        // As the socket's reader hands them on, behind a long run of events the link passes over; should the link
+        // have read them all before the word came, it simply takes the room's match again, and the test tries again.
+        const int Backlog = 1_000_000;
+        var passedOver = new EventBody(0, room.Host.LocalActor, 250, new Dictionary<string, FrameValue>());
+        for (var attempt = 1; ; attempt++)
+        {
+            for (var i = 0; i < Backlog; i++)
+            {
+                room.Guest.Events.Enqueue(passedOver);
+            }
+
+            var reading = Task.Run(room.GuestLink.Step);
+            Assert.True(SpinWait.SpinUntil(() => room.Guest.Events.Count < Backlog, TimeSpan.FromMinutes(1)), "the link reads the events");
+            room.Guest.Resyncs.Enqueue(new ResyncBody(ResyncReason.HashMismatch, 0, 0, startSeq));
+            room.Guest.Events.Enqueue(start);
+            await reading;
+            var startReadWithTheEvents = room.Guest.Events.IsEmpty;
+            room.GuestLink.Step();
+
+            Assert.NotNull(room.GuestLink.Match);
+            Assert.Equal(room.GuestLink.Starts - 1, room.GuestLink.Resyncs);
+            if (startReadWithTheEvents)
+            {
+                break;
+            }
+
+            Assert.True(attempt < 5, "the start never came in while the link was reading");
+        }
+
         await PlayToEndAsync(room.HostLink, room.GuestLink);
         await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
     }

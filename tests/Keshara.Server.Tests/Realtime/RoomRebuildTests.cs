@@ -1,7 +1,10 @@
+using Dapper;
 using Keshara.Core;
+using Keshara.Online.Match;
 using Keshara.Ports;
 using Keshara.Server.Realtime;
 using Keshara.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using static Keshara.Server.Tests.Fuzz.HonestDevices;
 using static Keshara.Server.Tests.Realtime.RealtimeTestClients;
@@ -17,8 +20,14 @@ public sealed class RoomRebuildTests : IDisposable
 {
     private const string RoomName = "CS20270101120020P_N";
     private readonly ServerHost _host = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("keshara-rebuild-").FullName;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Fact]
     public async Task A_match_rebuilt_from_any_point_of_its_record_takes_the_next_move_as_the_room_did()
@@ -39,6 +48,98 @@ public sealed class RoomRebuildTests : IDisposable
             RelayedMove.ToTable(new ServerAction { e = RelayedMove.WATERING_HOLE, p = seat, iaf = 1, ri = round - 1, d = -1 }));
         var withLateNotice = events.Take(next).Append(lateNotice).Concat(events.Skip(next)).ToList();
         Assert.Empty(RefusedOnRebuild(start, withLateNotice, [next + 1], room.Host.LocalActor));
+    }
+
+    /// <summary>
+    /// The server went before its record had the guest's last move (and whatever came after it): the guest's match
+    /// has that move and the room's has not. Coming back, whether the room has played on with other events since
+    /// or not, the guest is told to take the room's match again; before, it played on ahead of the room, each
+    /// device waiting on the other for the rest of the match.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_device_whose_own_last_move_the_record_lost_takes_the_rooms_match_again_and_the_match_finishes(bool roomPlaysOnFirst)
+    {
+        using var first = new ServerHost(dataFolder: _folder);
+        await using var room = await StartedRoom.StartAsync(first, RoomName);
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+        await PlayUntilTheGuestMovesLastAsync(room);
+        var lost = await LastMoveOfAsync(first, room.Name, room.Guest.LocalActor);
+        await EventuallyAsync(() => room.Host.LastRoomSeq >= lost, "the host hears the guest's move");
+
+        room.Host.Abort();
+        room.Guest.Abort();
+        var rooms = first.Services.GetRequiredService<RoomDirectory>();
+        await EventuallyAsync(() => rooms.Find(room.Name)!.Describe(string.Empty).Members.All(member => !member.Active), "the server lets both sockets go");
+        first.Dispose();
+        ForgetFrom(_folder, room.Name, lost);
+        using var second = new ServerHost(dataFolder: _folder);
+        room.MoveTo(second);
+
+        Assert.Equal(OpResultBody.Ok, await room.Host.ReconnectAndRejoinAsync(await room.TokenAsync(room.HostLogin), "1.0.8", room.Name));
+        Assert.Single(room.Host.Resyncs);
+        if (roomPlaysOnFirst)
+        {
+            // The host takes the room's match up again and plays on alone; other events take the numbers the
+            // guest's match has for its own.
+            await PlayUntilAsync(() => room.HostLink.IsReady && room.HostLink.Unanswered == 0, room.HostLink);
+            var timer = new Dictionary<string, FrameValue> { ["p"] = FrameValue.Of(0), ["tt"] = FrameValue.Of((int)TimerType.PlayerTookTurn), ["tl"] = FrameValue.Of(0f), ["ph"] = FrameValue.Of((int)Phase.GAME_START) };
+            for (var taken = await room.Host.RaiseEventAsync(TimerMessage.CODE, timer); taken.RoomSeq <= room.Guest.LastRoomSeq; taken = await room.Host.RaiseEventAsync(TimerMessage.CODE, timer))
+            {
+                Assert.True(taken.Accepted, taken.Detail);
+            }
+        }
+
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+        Assert.Single(room.Guest.Resyncs);
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        var match = room.Match;
+        await EventuallyAsync(() => match.HasEnded, "the room's match ends");
+        Assert.Empty(match.Mismatches);
+        Assert.All(new[] { room.HostLink, room.GuestLink }, link => Assert.Equal(match.Replica.StateHash(), HashOf(link)));
+    }
+
+    // Both devices play on until the room's last move is one the guest has just made, and then stop.
+    private static async Task PlayUntilTheGuestMovesLastAsync(StartedRoom room)
+    {
+        var replica = room.Match.Replica;
+        for (var tries = 0; tries < 20; tries++)
+        {
+            var guestMoves = replica.Log.Count(move => move.p == 1);
+            await PlayUntilAsync(() => replica.Log.Count(move => move.p == 1) > guestMoves, room.HostLink, room.GuestLink);
+            await EventuallyAsync(() => room.HostLink.Unanswered == 0 && room.GuestLink.Unanswered == 0, "the room has answered every event");
+            if (replica.Log[^1].p == 1)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail("the guest never made the room's last move");
+    }
+
+    // The room seq of the last move of <paramref name="actor"/>, once the room's record has it.
+    private static async Task<uint> LastMoveOfAsync(ServerHost host, string room, int actor)
+    {
+        var log = host.Services.GetRequiredService<RoomLog>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (true)
+        {
+            if (await log.ReadAsync(room) is { } kept && kept.Events.LastOrDefault(e => e.SenderActor == actor && RelayedMove.IsMove(e.Code)) is { } move)
+            {
+                return move.RoomSeq;
+            }
+
+            Assert.True(DateTime.UtcNow < deadline, "the room's record has the guest's move");
+            await Task.Delay(20);
+        }
+    }
+
+    // The record as a server that went down before it wrote <paramref name="seq"/> left it.
+    private static void ForgetFrom(string folder, string room, uint seq)
+    {
+        using var store = new SqliteConnection($"Data Source={System.IO.Path.Combine(folder, "keshara.db")};Pooling=false");
+        store.Execute("DELETE FROM move_log WHERE room = @room AND room_seq >= @seq", new { room, seq = (long)seq });
     }
 
     // The room's stored record once it holds every event up to the room seq <paramref name="last"/>.

@@ -16,13 +16,13 @@ namespace Keshara.Server.Tests.Realtime;
 /// </summary>
 public sealed class StartedRoom : IAsyncDisposable
 {
-    private readonly ServerHost _server;
+    private ServerHost _server;
 
-    private StartedRoom(ServerHost server, string name, FaultyTransport guestTransport)
+    private StartedRoom(ServerHost server, string name)
     {
         _server = server;
         Name = name;
-        GuestTransport = guestTransport;
+        GuestTransport = new FaultyTransport(cancel => RawSocketAsync(_server, cancel));
     }
 
     public string Name { get; }
@@ -47,8 +47,8 @@ public sealed class StartedRoom : IAsyncDisposable
 
     public static async Task<StartedRoom> StartAsync(ServerHost server, string name)
     {
-        var room = new StartedRoom(server, name, new FaultyTransport(cancel => RawSocketAsync(server, cancel)));
-        (room.Host, room.HostLogin) = await ConnectedAsync(server, room.HostPings);
+        var room = new StartedRoom(server, name);
+        (room.Host, room.HostLogin) = await ConnectedAsync(server, room.HostPings, connect: cancel => RawSocketAsync(room._server, cancel));
         (room.Guest, room.GuestLogin) = await ConnectedAsync(server, transport: room.GuestTransport);
         await PrivateGameAsync(server, room.HostLogin, name, room.GuestLogin);
         Assert.Equal(OpResultBody.Ok, await room.Host.EnterAsync(FrameType.Create, name));
@@ -60,6 +60,9 @@ public sealed class StartedRoom : IAsyncDisposable
         Assert.True(start.Accepted, start.Detail);
         return room;
     }
+
+    /// <summary>The devices reach <paramref name="server"/> from now on: the same store, the server started again.</summary>
+    public void MoveTo(ServerHost server) => _server = server;
 
     /// <summary>A new realtime token for a device that comes back.</summary>
     public Task<string> TokenAsync(Login login) => RealtimeTestClients.TokenAsync(_server, login);

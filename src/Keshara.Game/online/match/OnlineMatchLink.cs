@@ -103,16 +103,17 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
     /// </summary>
     public void Step()
     {
-        while (_client.Resyncs.TryDequeue(out var resync))
-        {
-            Drop();
-            Resyncs++;
-            (_awaitingStart, _catchUpTo) = (true, resync.UpToRoomSeq);
-        }
-
+        TakeResyncs();
         while (_client.Events.TryDequeue(out var delivered))
         {
             var isStart = delivered.SenderActor == 0 && delivered.Code == OnlineStartTable.GAME_START;
+            if (isStart)
+            {
+                // The room's word to resynchronise is taken in before the start it brings, which may have come
+                // while this step read the events before it.
+                TakeResyncs();
+            }
+
             if (_awaitingStart && !isStart)
             {
                 // Sent before the room's word to resynchronise; the events after it bring the match again.
@@ -124,7 +125,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
             {
                 // The room announces a start again only to bring a resynchronised match back: from here, anew.
                 Drop();
-                _replaying = _awaitingStart;
+                _replaying = _awaitingStart || Starts > 0;
                 _awaitingStart = false;
                 Begin(delivered.Table);
             }
@@ -214,6 +215,16 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                 HasEnded = true;
                 Log.Info(FormattableString.Invariant($"online match ended: room {_client.RoomName}, seat {LocalSeat}, round {engine.CurrentRound}, state hash {engine.StateHash()}"));
             }
+        }
+    }
+
+    private void TakeResyncs()
+    {
+        while (_client.Resyncs.TryDequeue(out var resync))
+        {
+            Drop();
+            Resyncs++;
+            (_awaitingStart, _catchUpTo) = (true, resync.UpToRoomSeq);
         }
     }
 

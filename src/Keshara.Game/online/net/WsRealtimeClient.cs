@@ -146,7 +146,11 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
         }
     }
 
-    /// <summary>The last room seq this client took from the room: a rejoin asks for what came after it.</summary>
+    /// <summary>
+    /// The last room seq this client took from the room, its own accepted events included: a rejoin asks for what
+    /// came after it, and a room that has less than that (rebuilt from a record that lost the device's last move)
+    /// tells the device to take the room's match again.
+    /// </summary>
     public uint LastRoomSeq => Volatile.Read(ref _lastRoomSeq);
 
     /// <summary>How many times a room was entered or re-entered on this client: a rejoin raises it.</summary>
@@ -520,7 +524,25 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                     return false;
                 }
 
+                // The room's events from the start follow: counted again from them, for the room may have numbered
+                // its events since afresh (rebuilt from a record that lost the last ones).
+                Volatile.Write(ref _lastRoomSeq, 0);
                 Resyncs.Enqueue(resync);
+                return true;
+            case FrameType.Verdict:
+                if (!FrameCodec.TryReadBody(frame, VerdictBody.Read, out var verdict, out _))
+                {
+                    return false;
+                }
+
+                // Read here, in the room's order: every room seq before an accepted event of this device came to it
+                // before its verdict, so only a seq that follows on from them is counted.
+                if (verdict.Accepted && verdict.RoomSeq == _lastRoomSeq + 1)
+                {
+                    Volatile.Write(ref _lastRoomSeq, verdict.RoomSeq);
+                }
+
+                Answer(frame);
                 return true;
             case FrameType.ChatMessages:
                 if (!FrameCodec.TryReadBody(frame, ChatLinesBody.Read, out var lines, out _))
@@ -591,12 +613,16 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 Closing = FrameCodec.TryReadBody(frame, ClosingBody.Read, out var closing, out _) ? closing : null;
                 return true;
             default:
-                if (frame.Ref != 0 && _waiting.TryGetValue(frame.Ref, out var waiting))
-                {
-                    waiting.TrySetResult(frame);
-                }
-
+                Answer(frame);
                 return true;
+        }
+    }
+
+    private void Answer(Frame frame)
+    {
+        if (frame.Ref != 0 && _waiting.TryGetValue(frame.Ref, out var waiting))
+        {
+            waiting.TrySetResult(frame);
         }
     }
 

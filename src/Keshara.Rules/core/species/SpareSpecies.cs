@@ -3,7 +3,8 @@ namespace Keshara.Core;
 /// <summary>
 /// Species of finished matches that nothing holds any more, kept per thread for the next match's engine: a match
 /// makes a few dozen, and self-play and the benchmarks play thousands one after another on each thread. They are
-/// kept by their count of trait slots, which a match's rules set. The seats' rows and species lists go with them.
+/// kept by their count of trait slots, which a match's rules set. The seats' rows and species lists, and the engine's
+/// queue of extinct species, go with them.
 /// </summary>
 internal static class SpareSpecies
 {
@@ -17,6 +18,9 @@ internal static class SpareSpecies
 
     [ThreadStatic]
     private static Stack<List<ISpecies>>? _lists;
+
+    [ThreadStatic]
+    private static Queue<ISpecies>? _queue;
 
     public static void Add(Species species)
     {
@@ -53,4 +57,19 @@ internal static class SpareSpecies
 
     /// <summary>A kept species list, empty, or a new one.</summary>
     public static List<ISpecies> TakeList() => _lists is { } lists && lists.TryPop(out var list) ? list : [];
+
+    /// <summary>Keeps an engine's queue of extinct species, emptied.</summary>
+    public static void AddQueue(Queue<ISpecies> queue)
+    {
+        queue.Clear();
+        _queue = queue;
+    }
+
+    /// <summary>The kept queue, empty, or a new one.</summary>
+    public static Queue<ISpecies> TakeQueue()
+    {
+        var queue = _queue ?? new Queue<ISpecies>();
+        _queue = null;
+        return queue;
+    }
 }

@@ -788,11 +788,20 @@ public sealed class Species : ISpecies
             return false;
         }
 
-        return _player.AllSpecies.Any(other =>
-            other != this
-            && other.GetHunger() > 0
-            && !other.HasTrait(CardType.Timid)
-            && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()));
+        // A loop, not a query: the query's closure over this species was made at every feeding question.
+        foreach (var candidate in _player.AllSpecies)
+        {
+            var other = (Species)candidate;
+            if (other != this
+                && other.GetHunger() > 0
+                && !other.HasTrait(CardType.Timid)
+                && (other.HasAvailableFreeFood() || _keshApi.IsTraitPlayPhase()))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void SetFoodOnTrait(int val, string trait)

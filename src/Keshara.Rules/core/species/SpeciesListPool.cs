@@ -3,15 +3,22 @@ using System.Runtime.InteropServices;
 namespace Keshara.Core;
 
 /// <summary>
-/// Spare species lists of one match for the copies a trigger walks while its scripts may change the rows; a copy
-/// is given back when the walk is done, so a feeding step copies without allocating. Walks may nest.
+/// Spare species lists for the copies a trigger walks while its scripts may change the rows; a copy is given back
+/// when the walk is done, so a feeding step copies without allocating. Walks may nest. A walk runs on one thread
+/// from its start to its end, so the engines share one pool per thread.
 /// </summary>
 public sealed class SpeciesListPool
 {
     // Room for a full table at once, so that a copy of every species never grows its list step by step.
     private const int INITIAL_CAPACITY = 16;
 
+    [ThreadStatic]
+    private static SpeciesListPool? _ofThread;
+
     private readonly Stack<List<ISpecies>> _spare = new();
+
+    /// <summary>The pool of the calling thread.</summary>
+    public static SpeciesListPool OfThread => _ofThread ??= new SpeciesListPool();
 
     /// <summary>An empty list; give it back with <see cref="Return"/>.</summary>
     public List<ISpecies> Rent() => _spare.Count > 0 ? _spare.Pop() : new(INITIAL_CAPACITY);

@@ -83,5 +83,5 @@ public class TraitAction
     }
 
     /// <summary>Recomputes <see cref="SpeciesIndex"/> from the owner's current row.</summary>
-    public void UpdateSpeciesIndex() => SpeciesIndex = player.AllSpecies.IndexOf(species);
+    public void UpdateSpeciesIndex() => SpeciesIndex = SpeciesRow.IndexOf(((Player)player).AllSpecies, species);
 }

@@ -564,10 +564,11 @@ public sealed class TraitPlayModule
             throw new InvalidOperationException("Turn already taken by player : " + player.PlayerNum + " " + player.PlayerName);
         }
 
-        var isActive = player.PlayerNum == _keshApi.ActivePlayer;
+        var seat = (Player)player;
+        var isActive = seat.PlayerNum == _keshApi.ActivePlayer;
         var nesting = _keshApi.FeedingParameters.Rent(KeshTagNames.TAG_NESTING, null, FeedingTriggerType.Nesting);
         var feeders = _keshApi.SpeciesLists.Rent();
-        foreach (var species in player.AllSpecies)
+        foreach (var species in seat.AllSpecies)
         {
             if (((Species)species).CanFeed())
             {
