@@ -13,8 +13,8 @@ public sealed class PiecedText
     private Piece[] _pieces = new Piece[64];
     private int _count;
 
-    // The document's own bytes; a piece without a text of its own reads its range here.
-    private readonly JoinedText _own = new();
+    // The document's own bytes, a kilobyte or so; a piece without a text of its own reads its range here.
+    private readonly JoinedText _own = new(2 * 1024);
     private int _ownPieceFrom;
 
     /// <summary>The whole text's length in bytes.</summary>
