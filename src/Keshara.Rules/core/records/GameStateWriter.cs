@@ -83,8 +83,8 @@ internal sealed class GameStateWriter
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
-    private readonly KeptPileText _keptDeck = new();
-    private readonly KeptPileText _keptDiscard = new();
+    private readonly KeptPileText _keptDeck;
+    private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -92,6 +92,8 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
+        _keptDeck = new KeptPileText(_generations);
+        _keptDiscard = new KeptPileText(_generations);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
