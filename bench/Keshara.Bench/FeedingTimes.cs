@@ -41,7 +41,8 @@ public static class FeedingTimes
             using var position = FeedingPosition.WateringHole(format);
             var start = Stopwatch.GetTimestamp();
             position.Api.FeedFromWateringHole(position.Species, false, true, false, false);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            // In the timer's own ticks: a time span counts in tenths of a microsecond, as long as the whole move.
+            times.Add((Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency);
         }
 
         return times;

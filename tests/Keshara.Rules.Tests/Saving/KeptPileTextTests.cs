@@ -33,7 +33,7 @@ public sealed class KeptPileTextTests
     {
         var pile = new CapturedPile();
         var records = new List<CardState>();
-        var text = new KeptPileText();
+        var text = new KeptPileText(new TextGenerations());
         Capture(pile, records, before);
         var first = TextOf(text, records, revision: 1, KeptRun.None);
         var firstText = Fresh(records);
@@ -52,7 +52,7 @@ public sealed class KeptPileTextTests
     {
         var pile = new CapturedPile();
         var records = new List<CardState>();
-        var text = new KeptPileText();
+        var text = new KeptPileText(new TextGenerations());
         Capture(pile, records, [1, 2, 3, 4]);
         TextOf(text, records, revision: 1, KeptRun.None);
         Capture(pile, records, [3, 4]);
@@ -66,7 +66,7 @@ public sealed class KeptPileTextTests
     {
         var pile = new CapturedPile();
         var records = new List<CardState>();
-        var text = new KeptPileText();
+        var text = new KeptPileText(new TextGenerations());
         var given = new List<(PiecedText Document, string Text)>();
         // Discards one after another, deals between them, more runs than the text keeps apart, and a new pile.
         int[][] piles =

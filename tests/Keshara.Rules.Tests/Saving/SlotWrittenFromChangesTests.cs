@@ -27,6 +27,26 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
         Assert.True(compared > 5, $"only {compared} saves were compared");
     }
 
+    /// <summary>
+    /// A hub that holds the documents it is handed unjoined gives them back later, and the writer writes its texts
+    /// again once no document it handed out names them: a document still held must read as it did.
+    /// </summary>
+    [Theory]
+    [InlineData(41, GameType.Keshara, 4, 1)]
+    [InlineData(42, GameType.Flight, 3, 2)]
+    [InlineData(43, GameType.Climate, 2, 3)]
+    [InlineData(44, GameType.Keshara, 4, 80)]
+    public void Documents_held_while_later_saves_are_written_read_as_they_were_handed_over(int seed, GameType gameType, int players, int held)
+    {
+        var hub = new SlotRecordingHub { HeldDocuments = held };
+
+        var compared = PlayComparingSaves(seed, gameType, players, simultaneous: false, between: null, hub);
+
+        Assert.True(compared > 5, $"only {compared} saves were compared");
+        Assert.True(hub.HeldChecks > 20, $"only {hub.HeldChecks} held documents were checked");
+        Assert.Empty(hub.ChangedWhileHeld);
+    }
+
     /// <summary>The table writes on the records of a snapshot it is handed; the slot must not take them as its own.</summary>
     [Fact]
     public void Records_a_snapshot_handed_out_and_written_on_leave_the_slot_texts_whole()
@@ -57,10 +77,10 @@ public sealed class SlotWrittenFromChangesTests : OwnMatchContext
     /// Plays a seeded random game; every <see cref="COMPARED_EVERY"/>th slot text is compared with the engine's whole
     /// state as its plain writer writes it, and <paramref name="between"/> runs after every other save.
     /// </summary>
-    private static int PlayComparingSaves(int seed, GameType gameType, int players, bool simultaneous, Action<KeshApi>? between)
+    private static int PlayComparingSaves(int seed, GameType gameType, int players, bool simultaneous, Action<KeshApi>? between, SlotRecordingHub? recording = null)
     {
         using var match = new ScriptedMatch(seed, simultaneous, gameType: gameType, players: players);
-        var hub = new SlotRecordingHub();
+        var hub = recording ?? new SlotRecordingHub();
         KeshPorts.Hub = hub;
         var saves = 0;
         var compared = 0;

@@ -58,7 +58,12 @@ public sealed class GameStateJson
     {
         var document = _spareDocument ?? new PiecedText();
         _stateWriter.Write(state, captured: true, document);
+        _stateWriter.HandedOut(document);
         _spareDocument = hub.KeepSaveSlot(format, document);
+        if (_spareDocument != null)
+        {
+            _stateWriter.GivenBack(_spareDocument);
+        }
     }
 
     /// <summary>Reads a state; the JSON literal null gives a state of defaults. Malformed text throws <see cref="JsonException"/>.</summary>

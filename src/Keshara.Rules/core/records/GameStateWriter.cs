@@ -21,6 +21,7 @@ internal sealed class GameStateWriter
     private static readonly PlayerStatistics EmptyStatistics = new();
 
     private readonly CardListText _cards;
+    private readonly TextGenerations _generations = new();
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
@@ -82,8 +83,8 @@ internal sealed class GameStateWriter
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
     private byte[]? _plainClosingSkipped;
-    private readonly KeptPileText _keptDeck = new();
-    private readonly KeptPileText _keptDiscard = new();
+    private readonly KeptPileText _keptDeck;
+    private readonly KeptPileText _keptDiscard;
     private readonly ArrayBufferWriter<byte> _pileBuffer = new(8 * 1024);
     private readonly Utf8JsonWriter _pileWriter;
 
@@ -91,6 +92,8 @@ internal sealed class GameStateWriter
     {
         _cards = new CardListText(options);
         _writeSeatClosing = WriteSeatClosing;
+        _keptDeck = new KeptPileText(_generations);
+        _keptDiscard = new KeptPileText(_generations);
         _pileWriter = new Utf8JsonWriter(_pileBuffer, options);
     }
 
@@ -112,6 +115,8 @@ internal sealed class GameStateWriter
     public void Write(GameState s, bool captured, PiecedText d)
     {
         d.Clear();
+        d.WrittenBy = _generations;
+        d.Generation = _generations.Next();
         var own = d.Own;
         own.Append(ScenarioChangesOpening);
         own.AppendNumber(s.ScenarioChanges);
@@ -135,7 +140,7 @@ internal sealed class GameStateWriter
         var climateValues = KeptValues.Climate.Of(climate);
         if (!_keptClimate.Matches(climateValues))
         {
-            _keptClimate.Keep(climateValues, WithComma(WrittenApart(climate, Write)));
+            _keptClimate.Keep(climateValues, WithComma(WrittenApart(climate, Write)), _generations);
         }
 
         d.AppendKept(_keptClimate.Text);
@@ -157,6 +162,18 @@ internal sealed class GameStateWriter
         d.AppendKept(RunOf(_keptClosing, KeptValues.Closing.Of(s), s, _writeClosing));
         own.Append((byte)'}');
         d.End();
+    }
+
+    /// <summary><paramref name="document"/> went to someone who may read it later: its texts stay as they are.</summary>
+    public void HandedOut(PiecedText document) => _generations.HandedOut(document.Generation);
+
+    /// <summary><paramref name="document"/>, written here, came back: nobody reads it again, and its texts may be written on.</summary>
+    public void GivenBack(PiecedText document)
+    {
+        if (ReferenceEquals(document.WrittenBy, _generations))
+        {
+            _generations.GivenBack(document.Generation);
+        }
     }
 
     // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
@@ -265,13 +282,13 @@ internal sealed class GameStateWriter
     /// A run of properties, without the braces of their object, kept as text while its values stay; with
     /// <paramref name="comma"/>, followed by the comma before the next.
     /// </summary>
-    private byte[] RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
+    private ArraySegment<byte> RunOf<TValues, TRecord>(KeptRecord<TValues> kept, in TValues values, TRecord record, Action<Utf8JsonWriter, TRecord> write, bool comma = false)
         where TValues : struct, IEquatable<TValues>, KeptValues.IDetachable<TValues>
     {
         if (!kept.Matches(values))
         {
             var properties = Properties(WrittenApart(record, write));
-            kept.Keep(values, comma ? WithComma(properties) : properties);
+            kept.Keep(values, comma ? WithComma(properties) : properties, _generations);
         }
 
         return kept.Text;
@@ -279,13 +296,13 @@ internal sealed class GameStateWriter
 
     // The challenge's text and the comma after it. A state without a challenge, which a single-player game has,
     // is written as the empty record, whose values nothing changes: its text is kept without comparing them.
-    private byte[] ChallengeText(ChallengeState? challenge)
+    private ArraySegment<byte> ChallengeText(ChallengeState? challenge)
     {
         if (challenge == null)
         {
             if (!_keptChallenge.Holds(EmptyChallenge, 0))
             {
-                _keptChallenge.Keep(EmptyChallenge, 0, WithComma(WrittenApart(EmptyChallenge, Write)));
+                _keptChallenge.Keep(EmptyChallenge, 0, WithComma(WrittenApart(EmptyChallenge, Write)), _generations);
             }
 
             return _keptChallenge.Text;
@@ -294,7 +311,7 @@ internal sealed class GameStateWriter
         var values = KeptValues.Challenge.Of(challenge);
         if (!_keptChallenge.Matches(values))
         {
-            _keptChallenge.Keep(values, WithComma(WrittenApart(challenge, Write)));
+            _keptChallenge.Keep(values, WithComma(WrittenApart(challenge, Write)), _generations);
         }
 
         return _keptChallenge.Text;
@@ -445,19 +462,19 @@ internal sealed class GameStateWriter
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
-    private byte[] HeadOf(PlayerState p, int seat, bool captured)
+    private ArraySegment<byte> HeadOf(PlayerState p, int seat, bool captured)
     {
         var head = KeptHead(seat);
         if (captured)
         {
             if (!head.Holds(p, p.Revision))
             {
-                head.Keep(p, p.Revision, HeadText(p, seat));
+                head.Keep(p, p.Revision, HeadText(p, seat), _generations);
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
-            head.Keep(fields, HeadText(p, seat));
+            head.Keep(fields, HeadText(p, seat), _generations);
         }
 
         return head.Text;
@@ -492,7 +509,7 @@ internal sealed class GameStateWriter
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
-    private byte[] SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured, bool follows)
+    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured, bool follows)
     {
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
         {
@@ -502,11 +519,11 @@ internal sealed class GameStateWriter
         var text = Written(one, follows);
         if (captured)
         {
-            kept.Keep(one, one.Revision, text);
+            kept.Keep(one, one.Revision, text, _generations);
         }
         else
         {
-            kept.Keep(KeptValues.Species.Of(one), text, one.Traits);
+            kept.Keep(KeptValues.Species.Of(one), text, _generations, one.Traits);
         }
 
         return kept.Text;
@@ -682,18 +699,18 @@ internal sealed class GameStateWriter
     }
 
     // A hand's text after its opening, kept by its revision after a capture, else by its cards' values.
-    private byte[] HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
+    private ArraySegment<byte> HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
     {
         if (captured && cards != null)
         {
             if (!kept.Holds(cards, revision))
             {
-                kept.Keep(cards, revision, OpenedCards(HandOpening, cards));
+                kept.Keep(cards, revision, OpenedCards(HandOpening, cards), _generations);
             }
         }
         else if (!kept.Matches(default, cards))
         {
-            kept.Keep(default, OpenedCards(HandOpening, cards), cards);
+            kept.Keep(default, OpenedCards(HandOpening, cards), _generations, cards);
         }
 
         return kept.Text;

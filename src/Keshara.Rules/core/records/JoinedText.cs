@@ -8,8 +8,10 @@ namespace Keshara.Core;
 /// </summary>
 internal sealed class JoinedText
 {
-    private byte[] _bytes = new byte[8 * 1024];
+    private byte[] _bytes;
     private int _length;
+
+    public JoinedText(int capacity = 8 * 1024) => _bytes = new byte[capacity];
 
     /// <summary>The text so far, good until it is cleared or grows.</summary>
     public ReadOnlySpan<byte> Text => _bytes.AsSpan(0, _length);

@@ -12,6 +12,11 @@ internal sealed class KeptPileText
     // Past this many parts the pile is written again as one text, so that a document names only a few.
     private const int MostParts = 6;
 
+    // Texts no part holds any more, with the documents they were pieces of, to be written on once none is read.
+    private const int MostSpares = 4;
+
+    private readonly TextGenerations _generations;
+    private readonly List<Spare> _spares = [];
     private readonly JoinedText _next = new();
     private readonly List<Part> _parts = [];
     private readonly List<Part> _nextParts = [];
@@ -23,6 +28,8 @@ internal sealed class KeptPileText
     private int _length;
     private object? _source;
     private int _revision;
+
+    public KeptPileText(TextGenerations generations) => _generations = generations;
 
     /// <summary>
     /// Appends the text of <paramref name="cards"/> at <paramref name="revision"/>, which kept <paramref name="kept"/>
@@ -84,9 +91,11 @@ internal sealed class KeptPileText
                 _next.Append(cardTexts.TextOf(cards[i]));
             }
 
-            var text = _next.Text.ToArray();
-            _nextParts.Add(new Part(text, 0, text.Length));
-            length += text.Length;
+            var written = _next.Text;
+            var text = Rent(written.Length);
+            written.CopyTo(text);
+            _nextParts.Add(new Part(text, 0, written.Length, _generations.Current));
+            length += written.Length;
         }
 
         if (_nextParts.Count > MostParts)
@@ -94,6 +103,7 @@ internal sealed class KeptPileText
             OneText(length);
         }
 
+        RetireUnheld();
         _parts.Clear();
         _parts.AddRange(_nextParts);
         (_starts, _nextStarts) = (_nextStarts, _starts);
@@ -111,7 +121,7 @@ internal sealed class KeptPileText
             var end = Math.Min(from + length, at + part.Length);
             if (start < end)
             {
-                _nextParts.Add(new Part(part.Text, part.From + start - at, end - start));
+                _nextParts.Add(part with { From = part.From + start - at, Length = end - start });
             }
 
             at += part.Length;
@@ -120,7 +130,7 @@ internal sealed class KeptPileText
 
     private void OneText(int length)
     {
-        var text = new byte[length];
+        var text = Rent(length);
         var at = 0;
         foreach (var part in _nextParts)
         {
@@ -129,8 +139,71 @@ internal sealed class KeptPileText
         }
 
         _nextParts.Clear();
-        _nextParts.Add(new Part(text, 0, length));
+        _nextParts.Add(new Part(text, 0, length, _generations.Current));
     }
 
-    private readonly record struct Part(byte[] Text, int From, int Length);
+    // A text of at least length bytes: a spare nobody reads any more, or a new one with a little room over.
+    private byte[] Rent(int length)
+    {
+        for (var i = 0; i < _spares.Count; i++)
+        {
+            var spare = _spares[i];
+            if (spare.Text.Length >= length && _generations.Unread(spare.First, spare.Last))
+            {
+                _spares.RemoveAt(i);
+                return spare.Text;
+            }
+        }
+
+        return new byte[(length + 63) & ~63];
+    }
+
+    // The pile is written again before the document being written names it: a text its parts held and its next
+    // parts do not was a piece of the documents before this one only.
+    private void RetireUnheld()
+    {
+        foreach (var part in _parts)
+        {
+            if (!Holds(_nextParts, part.Text) && !IsSpare(part.Text))
+            {
+                if (_spares.Count == MostSpares)
+                {
+                    _spares.RemoveAt(0);
+                }
+
+                _spares.Add(new Spare(part.Text, part.First, _generations.Current - 1));
+            }
+        }
+    }
+
+    private static bool Holds(List<Part> parts, byte[] text)
+    {
+        foreach (var part in parts)
+        {
+            if (ReferenceEquals(part.Text, text))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsSpare(byte[] text)
+    {
+        foreach (var spare in _spares)
+        {
+            if (ReferenceEquals(spare.Text, text))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A part of a text first written for the document numbered First.
+    private readonly record struct Part(byte[] Text, int From, int Length, int First);
+
+    private readonly record struct Spare(byte[] Text, int First, int Last);
 }

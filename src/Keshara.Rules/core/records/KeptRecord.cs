@@ -11,15 +11,22 @@ internal sealed class KeptRecord<TValues>
 {
     private readonly KeptCardValues _cards = new();
     private byte[] _json = [];
+    private int _length;
+    private int _first;
+
+    // The text this one replaced, with the documents it was a piece of, to be written on once none is read.
+    private byte[]? _spare;
+    private int _spareFirst;
+    private int _spareLast;
     private TValues _values;
     private bool _valuesKept;
     private object? _source;
     private int _revision;
 
-    public ReadOnlySpan<byte> Json => _json;
+    public ReadOnlySpan<byte> Json => _json.AsSpan(0, _length);
 
-    /// <summary>The text itself, which is never written on: a document may hold it after the record is kept again.</summary>
-    public byte[] Text => _json;
+    /// <summary>The text itself, which is not written on while a document that names it may be read.</summary>
+    public ArraySegment<byte> Text => new(_json, 0, _length);
 
     public bool Matches(in TValues values, List<CardState>? cards = null) => _valuesKept && _values.Equals(values) && _cards.Matches(cards);
 
@@ -27,23 +34,42 @@ internal sealed class KeptRecord<TValues>
     public bool Holds(object source, int revision) => ReferenceEquals(_source, source) && _revision == revision;
 
     /// <summary>Keeps text written from values.</summary>
-    public void Keep(in TValues values, ReadOnlySpan<byte> json, List<CardState>? cards = null)
+    public void Keep(in TValues values, ReadOnlySpan<byte> json, TextGenerations generations, List<CardState>? cards = null)
     {
         _values = values.Detached();
         _cards.Keep(cards);
         _valuesKept = true;
         _source = null;
-        KeepText(json);
+        KeepText(json, generations);
     }
 
     /// <summary>Keeps text written from a record just captured, at its revision.</summary>
-    public void Keep(object source, int revision, ReadOnlySpan<byte> json)
+    public void Keep(object source, int revision, ReadOnlySpan<byte> json, TextGenerations generations)
     {
         _valuesKept = false;
         _source = source;
         _revision = revision;
-        KeepText(json);
+        KeepText(json, generations);
     }
 
-    private void KeepText(ReadOnlySpan<byte> json) => _json = json.ToArray();
+    // A record is kept again before the document being written names it, so the text it replaces was a piece of
+    // the documents before this one only.
+    private void KeepText(ReadOnlySpan<byte> json, TextGenerations generations)
+    {
+        var replaced = _json;
+        var replacedFirst = _first;
+        var buffer = _spare != null && _spare.Length >= json.Length && generations.Unread(_spareFirst, _spareLast)
+            ? _spare
+            : new byte[Rounded(json.Length)];
+        json.CopyTo(buffer);
+        _json = buffer;
+        _length = json.Length;
+        _first = generations.Current;
+        _spare = replaced.Length > 0 ? replaced : null;
+        _spareFirst = replacedFirst;
+        _spareLast = generations.Current - 1;
+    }
+
+    // A little room over the text, so that the spare still holds it when a number gains a digit.
+    private static int Rounded(int length) => (length + 31) & ~31;
 }

@@ -13,9 +13,15 @@ public sealed class PiecedText
     private Piece[] _pieces = new Piece[64];
     private int _count;
 
-    // The document's own bytes; a piece without a text of its own reads its range here.
-    private readonly JoinedText _own = new();
+    // The document's own bytes, a kilobyte or so; a piece without a text of its own reads its range here.
+    private readonly JoinedText _own = new(2 * 1024);
     private int _ownPieceFrom;
+
+    /// <summary>The writer's count of what it was written from, which says when its pieces' texts are no longer read.</summary>
+    internal TextGenerations? WrittenBy { get; set; }
+
+    /// <summary>Which of its writer's documents this one is.</summary>
+    internal int Generation { get; set; }
 
     /// <summary>The whole text's length in bytes.</summary>
     public int Length { get; private set; }
@@ -45,6 +51,8 @@ public sealed class PiecedText
     }
 
     internal void AppendKept(byte[] text) => AppendKept(text, 0, text.Length);
+
+    internal void AppendKept(ArraySegment<byte> text) => AppendKept(text.Array!, text.Offset, text.Count);
 
     /// <summary>Ends the text: what was written last becomes its piece.</summary>
     internal void End() => EndOwnPiece();
