@@ -143,10 +143,11 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
             member.Expiry = null;
             ChangingMaster(() => member.Connection = connection);
             SendJoined(member);
-            if (_countdown is not null && !StartIfDueLocked())
+            if (_countdown is not null)
             {
-                WakeAtCountdownEnd();
+                StartOrWakeAtCountdownEnd();
             }
+
             if (IsAsync && _match is not null)
             {
                 // Back for a turn, most likely from a fresh start of the app: the match from its beginning.
@@ -196,34 +197,37 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
     }
 
-    /// <summary>Starts a matchmade room whose countdown has ended with enough players in it; true when it started now.</summary>
-    private bool StartIfDue()
-    {
-        lock (_gate)
-        {
-            return StartIfDueLocked();
-        }
-    }
-
     // The room starts itself when its countdown ends; the room's owner hears of it as of any change between calls.
-    private void WakeAtCountdownEnd()
+    // One reading of the clock decides both, so the end cannot pass between the check and the wake; and a timer may
+    // go off a few milliseconds before the instant it was set for, which only wakes the room again.
+    private bool StartOrWakeAtCountdownEnd()
     {
+        var now = time.GetUtcNow();
+        if (_countdown is { } countdown && _match is null && !_closed && countdown.IsDue(_members.Count, _minimum, now) && StartMatch() is not null)
+        {
+            return true;
+        }
+
         _countdownEnd?.Dispose();
-        _countdownEnd = _countdown?.StartsAt is { } start && start - time.GetUtcNow() is var wait && wait > TimeSpan.Zero
-            ? time.CreateTimer(_ => StartAtCountdownEnd(), null, wait, Timeout.InfiniteTimeSpan)
+        _countdownEnd = _countdown?.StartsAt is { } start && start > now && _match is null && !_closed
+            ? time.CreateTimer(_ => StartAtCountdownEnd(), null, start - now, Timeout.InfiniteTimeSpan)
             : null;
+        return false;
     }
 
     private void StartAtCountdownEnd()
     {
-        if (StartIfDue())
+        bool started;
+        lock (_gate)
+        {
+            started = StartOrWakeAtCountdownEnd();
+        }
+
+        if (started)
         {
             emptied(this);
         }
     }
-
-    private bool StartIfDueLocked() =>
-        _countdown is { } countdown && _match is null && !_closed && countdown.IsDue(_members.Count, _minimum, time.GetUtcNow()) && StartMatch() is not null;
 
     // A player who never said waits for more, as the devices read it.
     private bool AllWait => _members.TrueForAll(m => !m.Props.TryGetValue(MatchmadeKeys.ReadyCheck, out var ready) || ready.IntValue != 0);
@@ -906,10 +910,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                     Broadcast(FrameType.RoomProps, new PropsBody(CountdownTable()), except: null);
                 }
 
-                if (!StartIfDueLocked())
-                {
-                    WakeAtCountdownEnd();
-                }
+                StartOrWakeAtCountdownEnd();
             }
 
             return OpResultBody.Ok;

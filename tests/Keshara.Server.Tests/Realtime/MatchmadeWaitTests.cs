@@ -134,6 +134,30 @@ public sealed class MatchmadeWaitTests : IDisposable
 
     // The host's clock also times the sockets' silence, which the devices' pings on their own clock break: it
     // moves no faster than they do.
+    /// <summary>
+    /// On the real clock a timer can go off a few milliseconds before the instant it was set for: the room's wake at
+    /// its countdown's end then found the countdown not over yet, and the room never started, its players looking
+    /// at a countdown run out for ever. Rooms enough, opened a little apart, that some timer goes off early.
+    /// </summary>
+    [Fact]
+    public async Task A_countdown_whose_timer_goes_off_before_its_end_starts_the_room_at_its_end()
+    {
+        var times = new MatchmadeTimes(TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(200), TimeSpan.FromMilliseconds(200), 2, 2, 2);
+        var rooms = Enumerable.Range(0, 40).Select(i => new Room($"MM2027010112{i:D4}P_N", new Random(i), TimeProvider.System, _ => { }, (_, _) => { },
+            Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance)).ToList();
+        foreach (var room in rooms)
+        {
+            room.OpenForMatchmaking(times, 4);
+            var (first, second) = (new SilentPeer("first"), new SilentPeer("second"));
+            room.Join(first);
+            room.Join(second);
+            Assert.Equal(OpResultBody.Ok, room.SetPlayerProps(first, NotWaiting));
+            await Task.Delay(3);
+        }
+
+        await EventuallyAsync(() => rooms.All(room => room.Match is not null), "every room starts when its countdown ends");
+    }
+
     private async Task AdvanceAsync(int seconds)
     {
         for (var tenth = 0; tenth < seconds * 10; tenth++)
