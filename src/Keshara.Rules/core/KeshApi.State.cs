@@ -238,19 +238,29 @@ public sealed partial class KeshApi
             Put(ref record.MeatFood, statistics.GetLoggedStat(p, KeshStat.PlayerGainedMeatFood), ref moved);
         }
 
-        Put(ref record.Food, player.FoodBagScore, ref moved);
-        Put(ref record.Name, player.PlayerName, ref moved);
         Put(ref record.Avatar, p < _speciesAvatars.Count ? _speciesAvatars[p] : 0, ref moved);
         Put(ref record.AvatarColor, p < _speciesColors.Count ? _speciesColors[p] : 0, ref moved);
-        Put(ref record.Type, EnumNames<PlayerType>.Of(player.PlayerType), ref moved);
-        Put(ref record.PlayerCardTextureType, isSnapshot ? default : player.PlayerCardTextureType, ref moved);
-        Put(ref record.DiveBombFeeding, player.DiveBombFeeding, ref moved);
-        Put(ref record.NocturnalFeeding, player.NocturnalFeeding, ref moved);
-        Put(ref record.HasSkippedFeeding, player.HasSkippedFeeding, ref moved);
         var computer = player as AIPlayer;
-        Put(ref record.Difficulty, computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty), ref moved);
-        Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref moved);
         Put(ref record.IsLocal, computer?.IsHostedLocally ?? false, ref moved);
+
+        // A seat's own fields change a few times a round: while its count of changes is as at the last capture of
+        // this record, they are as captured. A snapshot writes its card backs apart, so it compares them all.
+        if (everything || isSnapshot || !player.CountsOwnChanges || !ReferenceEquals(record.CapturedFrom, player)
+            || record.CapturedAt != player.RecordedChanges)
+        {
+            record.CapturedFrom = player;
+            record.CapturedAt = player.RecordedChanges;
+            Put(ref record.Food, player.FoodBagScore, ref moved);
+            Put(ref record.Name, player.PlayerName, ref moved);
+            Put(ref record.Type, EnumNames<PlayerType>.Of(player.PlayerType), ref moved);
+            Put(ref record.PlayerCardTextureType, isSnapshot ? default : player.PlayerCardTextureType, ref moved);
+            Put(ref record.DiveBombFeeding, player.DiveBombFeeding, ref moved);
+            Put(ref record.NocturnalFeeding, player.NocturnalFeeding, ref moved);
+            Put(ref record.HasSkippedFeeding, player.HasSkippedFeeding, ref moved);
+            Put(ref record.Difficulty, computer == null ? "" : EnumNames<AIDifficulty>.Of(computer.Difficulty), ref moved);
+            Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref moved);
+        }
+
         if (moved)
         {
             record.Revision++;

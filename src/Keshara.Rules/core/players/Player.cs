@@ -22,6 +22,7 @@ public class Player : IPlayer
     private bool _nocturnalFeeding;
     private bool _diveBombFeeding;
     private IPlayer? _standsInFor;
+    private PlayerCardTextureType _cardTextureType;
     private readonly bool _isHost = false;
     private readonly KeshApi _keshAPI;
     private List<ISpecies> _speciesList = SpareSpecies.TakeList();
@@ -91,19 +92,33 @@ public class Player : IPlayer
             {
                 _standsInFor.FoodBagScore = value;
             }
-            else
+            else if (_score != value)
             {
                 _score = value;
+                RecordedChanges++;
             }
         }
     }
+
+    /// <summary>
+    /// Counts the changes of the seat's own saved fields (food bag, kind, card backs, the feeding marks), so that a
+    /// save passes over a seat whose count is as it was. A stand-in's fields are the person's, and not counted here.
+    /// </summary>
+    public int RecordedChanges { get; private set; }
+
+    /// <summary>Whether the seat's saved fields are this player's own, and so counted in <see cref="RecordedChanges"/>.</summary>
+    public bool CountsOwnChanges => _standsInFor == null;
 
     public IPlayer Seat => _standsInFor ?? this;
 
     public PlayerType PlayerType
     {
         get => _playerType;
-        set => _playerType = value;
+        set
+        {
+            _playerType = value;
+            RecordedChanges++;
+        }
     }
 
     public OriginalPlayerType OriginalType
@@ -131,7 +146,15 @@ public class Player : IPlayer
 
     public PlayerSpeciesSkin SpeciesSkin { get; set; }
 
-    public PlayerCardTextureType PlayerCardTextureType { get; set; }
+    public PlayerCardTextureType PlayerCardTextureType
+    {
+        get => _cardTextureType;
+        set
+        {
+            _cardTextureType = value;
+            RecordedChanges++;
+        }
+    }
 
     /// <summary>The player is in the middle of a Nocturnal feeding.</summary>
     public bool NocturnalFeeding
@@ -161,6 +184,7 @@ public class Player : IPlayer
         _cardsInHand = player.CardsInHand;
         _score = player.FoodBagScore;
         SpeciesSkin = player.SpeciesSkin;
+        RecordedChanges++;
         _keshAPI.TableVersion.Changed();
         if (!takeOverSpecies)
         {
@@ -764,6 +788,7 @@ public class Player : IPlayer
         if (field != value)
         {
             field = value;
+            RecordedChanges++;
             _keshAPI.TableVersion.Changed();
         }
     }

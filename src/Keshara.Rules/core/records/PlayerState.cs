@@ -99,6 +99,11 @@ public class PlayerState
     /// <summary>Moved on by the engine's capture whenever the live hand it copies changed: the key to the hand's kept text.</summary>
     internal int HandRevision;
 
+    // The live seat this record was last captured from and at which of its counted changes: while both stay, the
+    // capture copies only the fields the seat does not count (the food it gained, its avatar, who hosts it).
+    internal Player? CapturedFrom;
+    internal int CapturedAt;
+
     public PlayerState()
     {
     }
