@@ -339,7 +339,7 @@ public sealed partial class KeshApi
     /// <summary>Sorted first (stably, by deck number), so the order depends only on which cards the pile holds.</summary>
     private void SortAndShuffleDiscardPile()
     {
-        var pile = _piles.DiscardPileInPlace;
+        var pile = _piles.DiscardPileToReorder();
         SortByNumber(pile);
         ListExtensions.RandomSeed = SaveState.ShuffleSeed;
         pile.Shuffle();

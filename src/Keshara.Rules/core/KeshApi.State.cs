@@ -130,10 +130,10 @@ public sealed partial class KeshApi
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
         state.FeedingTurnContinues = _activePhase == Phase.FEEDING && (_feedingModule?.TurnContinuesAfterDiscard ?? false);
 
-        // The piles lie unchanged through most saves of a round; a pile whose cards are the ones captured last is
-        // left as it was written.
+        // The piles lie unchanged through most saves of a round; a pile whose count of changes or, after a change,
+        // whose cards are the ones captured last is left as it was written.
         state.Deck ??= [];
-        if (_capturedDeck.KeepIfMoved(_piles.DrawPile, state.Deck) || everything)
+        if (PileMoved(_capturedDeck, _piles.DrawPile, _piles.DrawChanges, state.Deck, everything))
         {
             CapturePile(state.Deck, _piles.DrawPile, _capturedDeck.Kept, everything);
             state.DeckRevision++;
@@ -141,7 +141,7 @@ public sealed partial class KeshApi
         }
 
         state.Discard ??= [];
-        if (_capturedDiscard.KeepIfMoved(_piles.DiscardPile, state.Discard) || everything)
+        if (PileMoved(_capturedDiscard, _piles.DiscardPile, _piles.DiscardChanges, state.Discard, everything))
         {
             CapturePile(state.Discard, _piles.DiscardPile, _capturedDiscard.Kept, everything);
             state.DiscardRevision++;
@@ -163,6 +163,17 @@ public sealed partial class KeshApi
         }
 
         return state;
+    }
+
+    // Whether a pile's records are to be written again; the cards of every pile that is are kept for the next capture.
+    private static bool PileMoved(CapturedPile captured, ReadOnlySpan<Card> cards, int changes, List<CardState> records, bool everything)
+    {
+        if (!everything && captured.Holds(changes, records))
+        {
+            return false;
+        }
+
+        return captured.KeepIfMoved(cards, records, changes) || everything;
     }
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Keshara.Rules.Tests.Decks;
 
 /// <summary>
 /// The draw and discard piles share one buffer from its two ends: every move of a match keeps them the piles that
-/// two plain lists would be, also when cards from outside the piles fill the buffer and it must grow.
+/// two plain lists would be, also when cards from outside the piles fill the buffer and it must grow. A save passes
+/// over a pile whose count of changes stayed, so a move that changes a pile's cards must move its count on.
 /// </summary>
 public sealed class CardPilesTests
 {
@@ -24,6 +25,8 @@ public sealed class CardPilesTests
 
         for (var move = 0; move < 400; move++)
         {
+            var (drawBefore, discardBefore) = (piles.DrawPile.ToArray(), piles.DiscardPile.ToArray());
+            var (drawChanges, discardChanges) = (piles.DrawChanges, piles.DiscardChanges);
             switch (random.Next(6))
             {
                 case 0:
@@ -66,6 +69,8 @@ public sealed class CardPilesTests
 
             Assert.Equal(draw, piles.DrawPile.ToArray());
             Assert.Equal(discard, piles.DiscardPile.ToArray());
+            Assert.True(drawBefore.SequenceEqual(draw) || piles.DrawChanges != drawChanges, $"move {move} changed the draw pile uncounted");
+            Assert.True(discardBefore.SequenceEqual(discard) || piles.DiscardChanges != discardChanges, $"move {move} changed the discard pile uncounted");
         }
     }
 

@@ -16,6 +16,12 @@ internal sealed class CardPiles
     private int _discards;
     private int _top;
 
+    /// <summary>Counts the changes of the draw pile's cards, so that a save passes over a pile whose count is as it was.</summary>
+    public int DrawChanges { get; private set; }
+
+    /// <summary>Counts the changes of the discard pile's cards, as <see cref="DrawChanges"/> does the draw pile's.</summary>
+    public int DiscardChanges { get; private set; }
+
     public int DrawCount => _cards.Length - _top;
 
     public int DiscardCount => _discards;
@@ -27,7 +33,11 @@ internal sealed class CardPiles
     public ReadOnlySpan<Card> DiscardPile => _cards.AsSpan(0, _discards);
 
     /// <summary>The discard pile itself, to be sorted or shuffled where it lies.</summary>
-    public Span<Card> DiscardPileInPlace => _cards.AsSpan(0, _discards);
+    public Span<Card> DiscardPileToReorder()
+    {
+        DiscardChanges++;
+        return _cards.AsSpan(0, _discards);
+    }
 
     /// <summary>
     /// Takes the cards of the records as the piles, with room for <paramref name="capacity"/> cards in all; no card
@@ -46,6 +56,7 @@ internal sealed class CardPiles
 
         _discards = discardRecords.Count;
         _top = _cards.Length - drawRecords.Count;
+        BothChanged();
         SharedCards.Fill(drawRecords, _cards.AsSpan(_top), discardRecords, _cards.AsSpan(0, _discards));
     }
 
@@ -57,6 +68,7 @@ internal sealed class CardPiles
     {
         var taken = _cards.AsSpan(_top, Math.Clamp(count, 0, DrawCount));
         _top += taken.Length;
+        DrawChanges++;
         return taken;
     }
 
@@ -66,6 +78,7 @@ internal sealed class CardPiles
         var card = _cards[_top + position];
         _cards.AsSpan(_top, position).CopyTo(_cards.AsSpan(_top + 1));
         _top++;
+        DrawChanges++;
         return card;
     }
 
@@ -77,6 +90,7 @@ internal sealed class CardPiles
         }
 
         _cards[_discards++] = card;
+        DiscardChanges++;
     }
 
     /// <summary>Takes the first of the card out of the discard pile; false when the pile does not hold it.</summary>
@@ -118,6 +132,7 @@ internal sealed class CardPiles
         _cards.AsSpan().Reverse();
         _top -= moved;
         _discards = 0;
+        BothChanged();
     }
 
     /// <summary>Puts the card at <paramref name="position"/> of the discard pile under the draw pile.</summary>
@@ -128,6 +143,7 @@ internal sealed class CardPiles
         _cards.AsSpan(_top).CopyTo(_cards.AsSpan(_top - 1));
         _top--;
         _cards[^1] = card;
+        DrawChanges++;
     }
 
     /// <summary>Appends the discard pile, in its order, to <paramref name="cards"/> and empties it.</summary>
@@ -136,6 +152,7 @@ internal sealed class CardPiles
         ArgumentNullException.ThrowIfNull(cards);
         cards.AddRange(DiscardPile);
         _discards = 0;
+        DiscardChanges++;
     }
 
     /// <summary>Empties the piles and hands their buffer to the next match on this thread.</summary>
@@ -145,12 +162,20 @@ internal sealed class CardPiles
         _cards = [];
         _discards = 0;
         _top = 0;
+        BothChanged();
     }
 
     private void RemoveDiscardAt(int position)
     {
         _cards.AsSpan(position + 1, _discards - position - 1).CopyTo(_cards.AsSpan(position));
         _discards--;
+        DiscardChanges++;
+    }
+
+    private void BothChanged()
+    {
+        DrawChanges++;
+        DiscardChanges++;
     }
 
     private void Grow()

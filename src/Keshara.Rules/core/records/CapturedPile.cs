@@ -10,16 +10,29 @@ internal sealed class CapturedPile
     private int _count;
     private List<CardState>? _records;
 
+    // The live pile's count of changes when its cards were kept, where the pile counts them.
+    private int? _changes;
+
     /// <summary>What the pile kept of the cards of the capture before the last.</summary>
     public KeptRun Kept { get; private set; } = KeptRun.None;
 
     /// <summary>Keeps the cards and records unless they are the kept ones; true when they were not.</summary>
     public bool KeepIfMoved(List<Card> cards, List<CardState> records) =>
-        KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records);
+        KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records, changes: null);
 
-    /// <inheritdoc cref="KeepIfMoved(List{Card}, List{CardState})"/>
-    public bool KeepIfMoved(ReadOnlySpan<Card> now, List<CardState> records)
+    /// <summary>
+    /// Whether the pile's count of changes is the one its cards were kept at, into these records: its cards are
+    /// then the kept ones, without a comparison.
+    /// </summary>
+    public bool Holds(int changes, List<CardState> records) => _changes == changes && ReferenceEquals(records, _records);
+
+    /// <summary>
+    /// Keeps the cards and records unless they are the kept ones, with the pile's count of changes where it counts
+    /// them; true when they were not.
+    /// </summary>
+    public bool KeepIfMoved(ReadOnlySpan<Card> now, List<CardState> records, int? changes)
     {
+        _changes = changes;
         if (ReferenceEquals(records, _records) && now.Length == _count && Same(now, 0, now.Length))
         {
             Kept = new KeptRun(0, _count);
