@@ -51,13 +51,13 @@ internal static class SpareCards
     }
 
     /// <summary>Keeps the hand list of a given-up player, once: a seat taken over shares its list with the player it replaced.</summary>
-    public static void AddHand(List<Card> hand) => Keep(ref _hands, KeptHands, hand);
+    public static void AddHand(List<Card> hand) => SpareLists.Keep(ref _hands, KeptHands, hand);
 
     /// <summary>An empty kept hand list, or null.</summary>
     public static List<Card>? TakeHand() => _hands is { } hands && hands.TryPop(out var hand) ? hand : null;
 
     /// <summary>Keeps, once, a list of the deck's records that a given-up match was dealt from; the records stay as they are.</summary>
-    public static void AddRecords(List<CardState> records) => Keep(ref _records, KeptRecordLists, records);
+    public static void AddRecords(List<CardState> records) => SpareLists.Keep(ref _records, KeptRecordLists, records);
 
     /// <summary>A list of the caller's own holding <paramref name="records"/>: a kept one, or a new one of their size.</summary>
     public static List<CardState> Records(ReadOnlySpan<CardState> records)
@@ -65,17 +65,5 @@ internal static class SpareCards
         var list = _records is { } kept && kept.TryPop(out var spare) ? spare : new List<CardState>(records.Length);
         list.AddRange(records);
         return list;
-    }
-
-    // Keeps the list emptied while there is room, and never twice.
-    private static void Keep<T>(ref Stack<List<T>>? kept, int most, List<T> list)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        var lists = kept ??= new Stack<List<T>>(most);
-        if (lists.Count < most && !lists.Contains(list))
-        {
-            list.Clear();
-            lists.Push(list);
-        }
     }
 }

@@ -45,15 +45,7 @@ internal static class SpareSpecies
     }
 
     /// <summary>Keeps a seat's species list, emptied, with the room it grew to.</summary>
-    public static void AddList(List<ISpecies> list)
-    {
-        var lists = _lists ??= new Stack<List<ISpecies>>(KeptLists);
-        list.Clear();
-        if (lists.Count < KeptLists)
-        {
-            lists.Push(list);
-        }
-    }
+    public static void AddList(List<ISpecies> list) => SpareLists.Keep(ref _lists, KeptLists, list);
 
     /// <summary>A kept species list, empty, or a new one.</summary>
     public static List<ISpecies> TakeList() => _lists is { } lists && lists.TryPop(out var list) ? list : [];
