@@ -297,9 +297,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 // Only the output side: the reader takes the server's close and ends on it.
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).ConfigureAwait(false);
             }
-            catch (Exception failure) when (failure is WebSocketException or ObjectDisposedException)
+            catch (Exception failure) when (failure is WebSocketException or ObjectDisposedException or IOException)
             {
-                // Already gone.
+                // Already gone: the server may close its end while ours still reads as open.
             }
         }
 
