@@ -18,6 +18,7 @@ public sealed partial class KeshApi
     // A record whose live values moved since the last capture gets a new revision, and the save writer copies the
     // kept text of every other record without comparing it. The piles and hands are known by their cards, as last captured.
     private readonly CapturedPile _capturedDeck = new();
+    private CapturedPile? _capturedFoodCards;
     private readonly CapturedPile _capturedDiscard = new();
     private readonly List<CapturedPile> _capturedHandCards = [];
 
@@ -124,7 +125,7 @@ public sealed partial class KeshApi
 
         if (!feedingPause || IsFlight())
         {
-            CaptureFoodSources(state, emptyCliffCards: !isSnapshot);
+            CaptureFoodSources(state, emptyCliffCards: !isSnapshot, everything);
         }
 
         state.DeckShuffledDuringExtinction = _deckShuffledDuringExtinction;
@@ -208,7 +209,7 @@ public sealed partial class KeshApi
         }
     }
 
-    private void CaptureFoodSources(GameState state, bool emptyCliffCards)
+    private void CaptureFoodSources(GameState state, bool emptyCliffCards, bool everything)
     {
         state.WateringHole ??= new WateringHoleState();
         state.WateringHole.FoodValue = _wateringHole.GetFood();
@@ -219,7 +220,13 @@ public sealed partial class KeshApi
         }
 
         state.Cliff.FoodValue = _cliff.GetFood();
-        KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
+        // Made at the first capture: a match that never saves does without it.
+        _capturedFoodCards ??= new CapturedPile();
+        if (_capturedFoodCards.KeepIfMoved(_foodCardDiscards, state.WateringHole.Cards) || everything)
+        {
+            KeshSerializationExtensions.SerializeDeckInto(state.WateringHole.Cards, _foodCardDiscards, _spareCardRecords);
+            state.WateringHoleCardsRevision++;
+        }
     }
 
     // Writes a live value into its record, noting whether the record held another.
@@ -369,14 +376,9 @@ public sealed partial class KeshApi
         record.CapturedAt = species.RecordedChanges;
         record.CapturedInTraitPlay = traitPlay;
         var keys = FeedingKeys;
-        var moved = everything;
         var traits = record.Traits;
         var slots = species.TraitSlots;
-        if (traits.Count != slots.Length)
-        {
-            moved = true;
-        }
-
+        var traitsMoved = everything || traits.Count != slots.Length;
         for (var slot = 0; slot < slots.Length; slot++)
         {
             if (slot == traits.Count)
@@ -386,16 +388,21 @@ public sealed partial class KeshApi
 
             var trait = slots[slot];
             var card = traits[slot];
-            Put(ref card.Index, trait?.Index ?? 0, ref moved);
-            Put(ref card.Name, trait?.CardType ?? "", ref moved);
-            Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref moved);
-            Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref moved);
-            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref moved);
-            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref moved);
+            Put(ref card.Index, trait?.Index ?? 0, ref traitsMoved);
+            Put(ref card.Name, trait?.CardType ?? "", ref traitsMoved);
+            Put(ref card.FoodValue, trait?.FoodValue ?? 0, ref traitsMoved);
+            Put(ref card.ClimateValue, trait?.ClimateValue ?? 0, ref traitsMoved);
+            Put(ref card.FoodOnCard, trait != null && keys.Of(trait) is > 0 and var key ? species.FoodIn(key) : 0, ref traitsMoved);
+            Put(ref card.IsFaceDown, trait != null && traitPlay && species.IsTraitFaceDown(slot), ref traitsMoved);
         }
 
         traits.RemoveRange(slots.Length, traits.Count - slots.Length);
+        if (traitsMoved)
+        {
+            record.TraitsRevision++;
+        }
 
+        var moved = traitsMoved;
         Put(ref record.BodySize, species.BodySize, ref moved);
         Put(ref record.Population, species.Population, ref moved);
         // A container name without a line in the scripts is the species' own error to raise.

@@ -20,6 +20,9 @@ internal sealed class CapturedPile
     public bool KeepIfMoved(List<Card> cards, List<CardState> records) =>
         KeepIfMoved(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), records, changes: null);
 
+    /// <summary>The same for places, where an empty place is a card of its own.</summary>
+    public bool KeepIfMoved(Card?[] places, List<CardState> records) => KeepIfMoved(places, records, changes: null);
+
     /// <summary>
     /// Whether the pile's count of changes is the one its cards were kept at, into these records: its cards are
     /// then the kept ones, without a comparison.
@@ -30,7 +33,7 @@ internal sealed class CapturedPile
     /// Keeps the cards and records unless they are the kept ones, with the pile's count of changes where it counts
     /// them; true when they were not.
     /// </summary>
-    public bool KeepIfMoved(ReadOnlySpan<Card> now, List<CardState> records, int? changes)
+    public bool KeepIfMoved(ReadOnlySpan<Card?> now, List<CardState> records, int? changes)
     {
         _changes = changes;
         if (ReferenceEquals(records, _records) && now.Length == _count && Same(now, 0, now.Length))
@@ -50,14 +53,14 @@ internal sealed class CapturedPile
             _cards = new Card?[now.Length + 16];
         }
 
-        now.CopyTo(_cards.AsSpan()!);
+        now.CopyTo(_cards);
         _cards.AsSpan(now.Length, _count > now.Length ? _count - now.Length : 0).Clear();
         _count = now.Length;
         return true;
     }
 
     // Whether the first cards of the pile now are the kept ones from index from on.
-    private bool Same(ReadOnlySpan<Card> now, int from, int count)
+    private bool Same(ReadOnlySpan<Card?> now, int from, int count)
     {
         for (var i = 0; i < count; i++)
         {

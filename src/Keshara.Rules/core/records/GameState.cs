@@ -147,6 +147,9 @@ public class GameState
     internal KeptRun DeckKept;
     internal KeptRun DiscardKept;
 
+    // Moved on by the capture whenever the food cards shown at the watering hole changed: the key to their kept text.
+    internal int WateringHoleCardsRevision;
+
     /// <summary>Entry i is player number i.</summary>
     public List<PlayerState> Players = [];
 

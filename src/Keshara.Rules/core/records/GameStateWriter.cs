@@ -23,6 +23,8 @@ internal sealed class GameStateWriter
     private readonly CardListText _cards;
     private readonly TextGenerations _generations = new();
     private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
+    // A feeding changes a species' food and leaves its traits, whose text is most of the species'.
+    private readonly List<List<KeptPart>> _keptTraits = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
     private readonly ObjectLayout _speciesLayout = new(
@@ -50,7 +52,6 @@ internal sealed class GameStateWriter
     private readonly Action<Utf8JsonWriter, GameState> _writeTableRules = WriteTableRules;
     private readonly KeptRecord<KeptValues.Orders> _keptOrders = new();
     private readonly KeptRecord<KeptValues.Closing> _keptClosing = new();
-    private readonly JoinedText _turnText = new();
     private readonly ObjectLayout _turnLayout = new(
         GameStateFieldNames.Phase,
         GameStateFieldNames.LoadingPhase,
@@ -79,6 +80,7 @@ internal sealed class GameStateWriter
     private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
+    private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
     private byte[]? _plainClosing;
@@ -128,11 +130,11 @@ internal sealed class GameStateWriter
         // The match's settings are kept as runs of text; its phase, round and turn change at almost every save.
         d.AppendKept(RunOf(_keptGoalAndDeck, KeptValues.GoalAndDeck.Of(s), s, _writeGoalAndDeck, comma: true));
         // Where the match stands changes at almost every save: its text is the document's own, not kept.
-        own.Append(Properties(TurnText(s)));
+        WriteTurn(own, s);
         own.Append((byte)',');
         d.AppendKept(RunOf(_keptTableRules, KeptValues.TableRules.Of(s), s, _writeTableRules));
         own.Append(WateringHoleOpening);
-        Write(own, s.WateringHole ?? EmptyWateringHole);
+        WriteWateringHole(d, s.WateringHole ?? EmptyWateringHole, captured, s.WateringHoleCardsRevision);
         own.Append(CliffOpening);
         Write(own, s.Cliff ?? EmptyWateringHole);
         own.Append(ClimateOpening);
@@ -176,13 +178,11 @@ internal sealed class GameStateWriter
         }
     }
 
-    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is put
-    // together without the JSON writer, as the writer would write it.
-    private ReadOnlySpan<byte> TurnText(GameState s)
+    // Where the match stands changes at almost every save; it holds numbers and truth values only, so it is written
+    // straight into the document without the JSON writer, as the writer would write it.
+    private void WriteTurn(JoinedText t, GameState s)
     {
-        var t = _turnText;
-        t.Clear();
-        var f = _turnLayout.Start(t);
+        var f = _turnLayout.StartBare(t);
         f.Number(s.Phase);
         f.Number(s.LoadingPhase);
         f.Next().Append((byte)'[');
@@ -211,7 +211,6 @@ internal sealed class GameStateWriter
         f.Number(s.StartingPlayer);
         f.Number(s.ActivePlayer);
         f.End();
-        return t.Text;
     }
 
     private static void WriteOrders(Utf8JsonWriter w, GameState s)
@@ -376,6 +375,28 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
+    // The watering hole's food changes at most feedings and its food cards once a round: after a capture the cards'
+    // text is kept by their revision.
+    private void WriteWateringHole(PiecedText d, WateringHoleState h, bool captured, int cardsRevision)
+    {
+        if (!captured)
+        {
+            Write(d.Own, h);
+            return;
+        }
+
+        var own = d.Own;
+        own.Append(WateringHoleFoodOpening);
+        own.AppendNumber(h.FoodValue);
+        if (!_keptWateringHoleCards.Holds(h.Cards, cardsRevision))
+        {
+            _keptWateringHoleCards.Keep(h.Cards, cardsRevision, OpenedCards(WateringHoleCardsOpening, h.Cards), _generations);
+        }
+
+        d.AppendKept(_keptWateringHoleCards.Text);
+        own.Append((byte)'}');
+    }
+
     private void Write(JoinedText d, WateringHoleState h)
     {
         var f = _poolLayout.Start(d);
@@ -405,10 +426,6 @@ internal sealed class GameStateWriter
         w.WriteEndObject();
     }
 
-    // Whether the kept text of one species is the species' text now: by its revision after a capture, else by its values.
-    private static bool SpeciesKept(KeptRecord<KeptValues.Species> text, SpeciesState one, bool captured) =>
-        captured ? text.Holds(one, one.Revision) : text.Matches(KeptValues.Species.Of(one), one.Traits);
-
     /// <summary>
     /// A seat, put together from texts: its leading fields and each of its species are kept apart, which a feeding
     /// leaves as they are but for the one species that ate and the food its seat gained; its hand is made from its
@@ -425,17 +442,20 @@ internal sealed class GameStateWriter
             while (_keptSpecies.Count <= seat)
             {
                 _keptSpecies.Add([]);
+                _keptTraits.Add([]);
             }
 
             var kept = _keptSpecies[seat];
+            var keptTraits = _keptTraits[seat];
             for (var k = 0; k < species.Count; k++)
             {
                 if (kept.Count <= k)
                 {
                     kept.Add(new KeptRecord<KeptValues.Species>());
+                    keptTraits.Add(new KeptPart());
                 }
 
-                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured, k > 0));
+                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured ? keptTraits[k] : null, k > 0));
             }
         }
 
@@ -509,14 +529,16 @@ internal sealed class GameStateWriter
     }
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
-    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, bool captured, bool follows)
+    // After a capture its traits' text is kept apart by their own revision.
+    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows)
     {
+        var captured = keptTraits != null;
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
         {
             return kept.Text;
         }
 
-        var text = Written(one, follows);
+        var text = Written(one, follows, keptTraits);
         if (captured)
         {
             kept.Keep(one, one.Revision, text, _generations);
@@ -608,6 +630,8 @@ internal sealed class GameStateWriter
     private static readonly byte[] GameFormatOpening = Opening(","u8, GameStateFieldNames.GameFormat, ""u8);
     private static readonly byte[] ChallengeOpening = Opening(","u8, GameStateFieldNames.ChallengeState, ""u8);
     private static readonly byte[] WateringHoleOpening = Opening(","u8, GameStateFieldNames.WateringHole, ""u8);
+    private static readonly byte[] WateringHoleFoodOpening = Opening("{"u8, GameStateFieldNames.FoodValue, ""u8);
+    private static readonly byte[] WateringHoleCardsOpening = Opening(","u8, GameStateFieldNames.Cards, ""u8);
     private static readonly byte[] CliffOpening = Opening(","u8, GameStateFieldNames.Cliff, ""u8);
     private static readonly byte[] ClimateOpening = Opening(","u8, GameStateFieldNames.ClimateTracker, ""u8);
     private static readonly byte[] DeckOpening = Opening(","u8, GameStateFieldNames.Deck, ""u8);
@@ -639,7 +663,7 @@ internal sealed class GameStateWriter
 
     // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
     // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
-    private ReadOnlySpan<byte> Written(SpeciesState s, bool follows)
+    private ReadOnlySpan<byte> Written(SpeciesState s, bool follows, KeptPart? keptTraits)
     {
         var t = _speciesText;
         t.Clear();
@@ -653,7 +677,18 @@ internal sealed class GameStateWriter
         f.Number(s.BodySize);
         f.Number(s.Food);
         f.Number(s.FoodOnBodySize);
-        _cards.AppendTo(f.Next(), s.Traits);
+        f.Next();
+        if (keptTraits != null && keptTraits.Holds(s, s.TraitsRevision))
+        {
+            t.Append(keptTraits.Bytes);
+        }
+        else
+        {
+            var from = t.Length;
+            _cards.AppendTo(t, s.Traits);
+            keptTraits?.Keep(s, s.TraitsRevision, t.Text[from..]);
+        }
+
         f.Number(s.InvasivePopCount);
         f.Boolean(s.HasUsedVenom);
         f.Boolean(s.HasUsedNocturnal);

@@ -40,6 +40,13 @@ internal sealed class JoinedText
     public void AppendNumber(int value)
     {
         Reserve(11);
+        // Most numbers in a save are single digits.
+        if ((uint)value < 10)
+        {
+            _bytes[_length++] = (byte)('0' + value);
+            return;
+        }
+
         Utf8Formatter.TryFormat(value, _bytes.AsSpan(_length), out var written);
         _length += written;
     }

@@ -290,6 +290,13 @@ internal static class KeptValues
 
         public bool Equals(Items<T> other)
         {
+            // A kept copy against the live list, the comparison every save makes: as spans, without a call per item.
+            if (_items is T[] kept && other._items is List<T> live)
+            {
+                return live.Count == kept.Length
+                    && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live).SequenceEqual(kept, EqualityComparer<T>.Default);
+            }
+
             var mine = List;
             var theirs = other.List;
             if (mine.Count != theirs.Count)

@@ -21,17 +21,22 @@ internal sealed class ObjectLayout
     }
 
     /// <summary>Starts an object of this layout at the end of <paramref name="text"/>.</summary>
-    public Cursor Start(JoinedText text) => new(this, text);
+    public Cursor Start(JoinedText text) => new(this, text, bare: false);
+
+    /// <summary>Writes the layout's properties without the braces of their object, inside an object already open.</summary>
+    public Cursor StartBare(JoinedText text) => new(this, text, bare: true);
 
     /// <summary>Writes the values of one object in the layout's order.</summary>
-    public ref struct Cursor(ObjectLayout layout, JoinedText text)
+    public ref struct Cursor(ObjectLayout layout, JoinedText text, bool bare)
     {
         private int _field;
 
         /// <summary>The next property's name; its value is for the caller to append.</summary>
         public JoinedText Next()
         {
-            text.Append(layout._openings[_field++]);
+            var opening = layout._openings[_field];
+            text.Append(bare && _field == 0 ? opening.AsSpan(1) : opening);
+            _field++;
             return text;
         }
 
@@ -42,7 +47,10 @@ internal sealed class ObjectLayout
         public readonly void End()
         {
             Debug.Assert(_field == layout._openings.Length, "every property of the layout is written");
-            text.Append((byte)'}');
+            if (!bare)
+            {
+                text.Append((byte)'}');
+            }
         }
     }
 }

@@ -32,6 +32,9 @@ public class SpeciesState
     /// <summary>Moved on by the engine's capture whenever the live species it copies changed; the save writer's key to its kept text.</summary>
     internal int Revision;
 
+    /// <summary>Moved on by the capture whenever the species' trait records changed, which most of its changes leave alone.</summary>
+    internal int TraitsRevision;
+
     // The live species this record was last captured from, at which of its counted changes and in which phase (a
     // trait lies face down in a save only during trait play): while all three stay, the capture leaves it alone.
     internal Species? CapturedFrom;
