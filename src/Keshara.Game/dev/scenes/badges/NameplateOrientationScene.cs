@@ -1,4 +1,3 @@
-using Keshara.Table.Views;
 using System.Collections;
 using System.Numerics;
 using Keshara.App;
@@ -9,6 +8,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
 using Keshara.Table.Hud;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 

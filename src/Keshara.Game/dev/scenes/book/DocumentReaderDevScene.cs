@@ -1,10 +1,10 @@
-using Keshara.Menus.Book;
 using System.Collections;
 using Keshara.App;
 using Keshara.App.Scenes;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
+using Keshara.Menus.Book;
 
 namespace Keshara.Dev.Scenes;
 

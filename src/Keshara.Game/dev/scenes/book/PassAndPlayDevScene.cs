@@ -1,4 +1,3 @@
-using Keshara.Menus.Book;
 using System.Collections;
 using Keshara.App;
 using Keshara.App.Scenes;
@@ -6,6 +5,7 @@ using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
+using Keshara.Menus.Book;
 
 namespace Keshara.Dev.Scenes;
 

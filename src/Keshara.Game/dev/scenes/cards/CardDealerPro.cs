@@ -1,7 +1,7 @@
-using Keshara.Table.Views;
 using System.Numerics;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Time;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 

@@ -1,8 +1,8 @@
-using Keshara.Table.Endgame;
 using System.Collections;
 using Keshara.App;
 using Keshara.Engine.Scenes;
 using Keshara.Engine.UI;
+using Keshara.Table.Endgame;
 using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;

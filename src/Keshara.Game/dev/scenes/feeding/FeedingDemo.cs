@@ -1,4 +1,3 @@
-using Keshara.Table.Views;
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
@@ -7,6 +6,7 @@ using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Time;
 using Keshara.Engine.Tweening;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 

@@ -1,10 +1,10 @@
-using Keshara.Table.Views;
 using System.Numerics;
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 

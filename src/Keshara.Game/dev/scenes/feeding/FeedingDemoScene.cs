@@ -1,8 +1,8 @@
-using Keshara.Table.Views;
 using System.Collections;
 using Keshara.App;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 

@@ -1,9 +1,9 @@
-using Keshara.Table.Hud;
 using System.Collections;
 using Keshara.App;
 using Keshara.Core;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Hud;
 using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;

@@ -1,10 +1,10 @@
-using Keshara.Table.Hud.Input;
 using System.Numerics;
 using Keshara.App.Save;
 using Keshara.Core;
 using Keshara.Engine.Art;
 using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
+using Keshara.Table.Hud.Input;
 using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;

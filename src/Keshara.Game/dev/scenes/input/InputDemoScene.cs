@@ -1,8 +1,8 @@
-using Keshara.Table.Hud.Input;
 using System.Collections;
 using Keshara.App;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Hud.Input;
 
 namespace Keshara.Dev.Scenes;
 

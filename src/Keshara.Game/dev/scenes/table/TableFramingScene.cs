@@ -1,4 +1,3 @@
-using Keshara.Table.Views;
 using System.Collections;
 using System.Numerics;
 using Keshara.App;
@@ -8,6 +7,7 @@ using Keshara.Engine.Hosting;
 using Keshara.Engine.Objects;
 using Keshara.Engine.Rendering;
 using Keshara.Engine.Scenes;
+using Keshara.Table.Views;
 
 namespace Keshara.Dev.Scenes;
 
