@@ -612,10 +612,15 @@ public sealed class Species : ISpecies
 
     public void RevealTraits()
     {
+        // A species with nothing face down is saved as it was: the feeding phase reveals every species at once.
+        if (_faceDownSlots != 0)
+        {
+            _recordedChanges++;
+        }
+
         _faceDownSlots = 0;
 
         RecountTraitTypes();
-        _recordedChanges++;
         TableVersion.Changed();
     }
 
