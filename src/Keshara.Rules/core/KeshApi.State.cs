@@ -279,6 +279,7 @@ public sealed partial class KeshApi
             Put(ref record.Personality, computer == null ? "" : EnumNames<AIPersonality>.Of(computer.Personality), ref moved);
         }
 
+        var seatMoved = moved;
         if (moved)
         {
             record.Revision++;
@@ -289,6 +290,7 @@ public sealed partial class KeshApi
         {
             KeshSerializationExtensions.SerializeDeckInto(hand, player.CardsInHand, _spareCardRecords);
             record.HandRevision++;
+            seatMoved = true;
         }
 
         record.Deck = SaveState.UsePersonalDecks && p < _personalDecks.Count
@@ -298,6 +300,7 @@ public sealed partial class KeshApi
 
         var captured = Captured(_capturedSpecies, p);
         var live = player.AllSpecies;
+        seatMoved |= captured.Count != live.Count || !ReferenceEquals(record.Species, captured);
         for (var k = 0; k < live.Count; k++)
         {
             if (k == captured.Count)
@@ -305,11 +308,16 @@ public sealed partial class KeshApi
                 captured.Add(new SpeciesState());
             }
 
-            CaptureSpecies((Species)live[k], captured[k], everything);
+            seatMoved |= CaptureSpecies((Species)live[k], captured[k], everything);
         }
 
         captured.RemoveRange(live.Count, captured.Count - live.Count);
         record.Species = captured;
+        if (seatMoved)
+        {
+            record.SeatRevision++;
+        }
+
         return record;
     }
 
@@ -362,14 +370,15 @@ public sealed partial class KeshApi
         return decks;
     }
 
-    private void CaptureSpecies(Species species, SpeciesState record, bool everything)
+    // Brings a species' record up to date; true when a value it holds moved.
+    private bool CaptureSpecies(Species species, SpeciesState record, bool everything)
     {
         // A change of phase turns face-down traits up or down in the save, and leaves a species without them as it was.
         var traitPlay = _activePhase == Phase.TRAIT_PLAY;
         if (!everything && ReferenceEquals(record.CapturedFrom, species) && record.CapturedAt == species.RecordedChanges
             && (record.CapturedInTraitPlay == traitPlay || !species.HasFaceDownTraits))
         {
-            return;
+            return false;
         }
 
         record.CapturedFrom = species;
@@ -423,6 +432,8 @@ public sealed partial class KeshApi
         {
             record.Revision++;
         }
+
+        return moved;
     }
 
     /// <summary>Puts the hands and species of a stored state onto the live players.</summary>

@@ -80,6 +80,11 @@ internal sealed class GameStateWriter
     private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
     private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
+
+    // Per seat place: its last text as pieces, and how many times a text of that place (head, species, hand) was
+    // kept anew, whatever record it was written from.
+    private readonly List<KeptSeat> _keptSeats = [];
+    private readonly List<int> _seatKeeps = [];
     private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
@@ -433,6 +438,24 @@ internal sealed class GameStateWriter
     /// </summary>
     private void Write(PiecedText d, PlayerState p, int seat, bool captured)
     {
+        while (_keptSeats.Count <= seat)
+        {
+            _keptSeats.Add(new KeptSeat());
+            _seatKeeps.Add(0);
+        }
+
+        // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
+        // nothing of it, its pieces are the ones of the last save.
+        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        var keptSeat = _keptSeats[seat];
+        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _seatKeeps[seat]))
+        {
+            d.AppendRun(keptSeat.Pieces);
+            return;
+        }
+
+        var from = d.StartRun();
+
         // The punctuation between the kept texts is part of them: a seat's head holds the comma and the brace
         // before it and the opening of its species, each species but the first its comma, the hand its opening,
         // and the closing its comma and the seat's brace.
@@ -455,7 +478,7 @@ internal sealed class GameStateWriter
                     keptTraits.Add(new KeptPart());
                 }
 
-                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured ? keptTraits[k] : null, k > 0));
+                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured ? keptTraits[k] : null, k > 0, seat));
             }
         }
 
@@ -464,8 +487,7 @@ internal sealed class GameStateWriter
             _keptHands.Add(new KeptRecord<KeptValues.Pile>());
         }
 
-        d.AppendKept(HandText(p.Hand, _keptHands[seat], captured, p.HandRevision));
-        var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
+        d.AppendKept(HandText(p.Hand, _keptHands[seat], captured, p.HandRevision, seat));
         if (!plain)
         {
             var own = d.Own;
@@ -478,6 +500,11 @@ internal sealed class GameStateWriter
             ref var closing = ref p.HasSkippedFeeding ? ref _plainClosingSkipped : ref _plainClosing;
             closing ??= [(byte)',', .. Properties(WrittenApart(p, _writeSeatClosing)), (byte)'}'];
             d.AppendKept(closing);
+            if (captured)
+            {
+                d.CopyRun(from, keptSeat.Pieces);
+                keptSeat.Kept(p, p.SeatRevision, _seatKeeps[seat]);
+            }
         }
     }
 
@@ -490,11 +517,13 @@ internal sealed class GameStateWriter
             if (!head.Holds(p, p.Revision))
             {
                 head.Keep(p, p.Revision, HeadText(p, seat), _generations);
+                _seatKeeps[seat]++;
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
             head.Keep(fields, HeadText(p, seat), _generations);
+            _seatKeeps[seat]++;
         }
 
         return head.Text;
@@ -530,7 +559,7 @@ internal sealed class GameStateWriter
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
     // After a capture its traits' text is kept apart by their own revision.
-    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows)
+    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, int seat)
     {
         var captured = keptTraits != null;
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
@@ -539,6 +568,7 @@ internal sealed class GameStateWriter
         }
 
         var text = Written(one, follows, keptTraits);
+        _seatKeeps[seat]++;
         if (captured)
         {
             kept.Keep(one, one.Revision, text, _generations);
@@ -734,18 +764,20 @@ internal sealed class GameStateWriter
     }
 
     // A hand's text after its opening, kept by its revision after a capture, else by its cards' values.
-    private ArraySegment<byte> HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision)
+    private ArraySegment<byte> HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision, int seat)
     {
         if (captured && cards != null)
         {
             if (!kept.Holds(cards, revision))
             {
                 kept.Keep(cards, revision, OpenedCards(HandOpening, cards), _generations);
+                _seatKeeps[seat]++;
             }
         }
         else if (!kept.Matches(default, cards))
         {
             kept.Keep(default, OpenedCards(HandOpening, cards), _generations, cards);
+            _seatKeeps[seat]++;
         }
 
         return kept.Text;

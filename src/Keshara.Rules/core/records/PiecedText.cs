@@ -54,6 +54,31 @@ public sealed class PiecedText
 
     internal void AppendKept(ArraySegment<byte> text) => AppendKept(text.Array!, text.Offset, text.Count);
 
+    /// <summary>Where a run of kept texts begins: the document's own bytes so far become their piece first.</summary>
+    internal int StartRun()
+    {
+        EndOwnPiece();
+        return _count;
+    }
+
+    /// <summary>Keeps the pieces from <paramref name="from"/> on, all kept texts, for <see cref="AppendRun"/> to add again.</summary>
+    internal void CopyRun(int from, KeptPieces into) => into.Keep(_pieces.AsSpan(from, _count - from));
+
+    /// <summary>Adds a run of kept texts as it was, whose texts are still as they were when it was kept.</summary>
+    internal void AppendRun(KeptPieces run)
+    {
+        EndOwnPiece();
+        var pieces = run.Pieces;
+        if (_count + pieces.Length > _pieces.Length)
+        {
+            Array.Resize(ref _pieces, Math.Max(_pieces.Length * 2, _count + pieces.Length));
+        }
+
+        pieces.CopyTo(_pieces.AsSpan(_count));
+        _count += pieces.Length;
+        Length += run.Length;
+    }
+
     /// <summary>Ends the text: what was written last becomes its piece.</summary>
     internal void End() => EndOwnPiece();
 
@@ -117,5 +142,34 @@ public sealed class PiecedText
         Length += piece.Length;
     }
 
-    private readonly record struct Piece(byte[]? Text, int Start, int Length);
+    internal readonly record struct Piece(byte[]? Text, int Start, int Length);
+
+    /// <summary>A run of a document's pieces, all kept texts, kept to be added to a later document as it was.</summary>
+    internal sealed class KeptPieces
+    {
+        private Piece[] _pieces = [];
+        private int _count;
+
+        public ReadOnlySpan<Piece> Pieces => _pieces.AsSpan(0, _count);
+
+        public int Length { get; private set; }
+
+        public void Keep(ReadOnlySpan<Piece> pieces)
+        {
+            if (_pieces.Length < pieces.Length)
+            {
+                _pieces = new Piece[pieces.Length + 8];
+            }
+
+            pieces.CopyTo(_pieces);
+            _count = pieces.Length;
+            var length = 0;
+            foreach (var piece in pieces)
+            {
+                length += piece.Length;
+            }
+
+            Length = length;
+        }
+    }
 }

@@ -99,6 +99,12 @@ public class PlayerState
     /// <summary>Moved on by the engine's capture whenever the live hand it copies changed: the key to the hand's kept text.</summary>
     internal int HandRevision;
 
+    /// <summary>
+    /// Moved on by the capture whenever anything of the seat it copies moved: its fields, its hand or any of its
+    /// species. The key to the seat's whole text, which most saves of a turn leave as it was for all but one seat.
+    /// </summary>
+    internal int SeatRevision;
+
     // The live seat this record was last captured from and at which of its counted changes: while both stay, the
     // capture copies only the fields the seat does not count (the food it gained, its avatar, who hosts it).
     internal Player? CapturedFrom;
