@@ -83,18 +83,44 @@ public static class HonestDevices
                 api.TriggerNewPhaseChangeFromUI();
             }
 
-            var driver = link.Match.Opponents!;
-            driver.UpdateAI();
-            var person = api.Players[link.Match.LocalSeat];
-            // Trait play waits for the seat's turn: playing ahead only races the other device.
-            var mayMove = (api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum) && driver.QueuedPlayers == 0;
-            if (mayMove && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person))
+            link.Match.Opponents!.UpdateAI();
+            if (MayMove(link, api))
             {
-                PersonMoves.Play(api, person);
+                PersonMoves.Play(api, api.Players[link.Match.LocalSeat]);
             }
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether the device's own person has a move to make now, with the events it has read: a device holding every
+    /// move of the others and a turn of its own plays on without hearing from the room.
+    /// </summary>
+    public static bool HasTurnToTake(OnlineMatchLink link)
+    {
+        ArgumentNullException.ThrowIfNull(link);
+        if (link.Context is not { } context || !link.IsReady)
+        {
+            return false;
+        }
+
+        using var entered = context.Enter();
+        return MayMove(link, link.Match!.Engine);
+    }
+
+    // Releases a waiting phase change as the table would, then asks whether the person may move.
+    private static bool MayMove(OnlineMatchLink link, KeshApi api)
+    {
+        if (api.IsWaitingForPhaseChangeTrigger())
+        {
+            api.TriggerNewPhaseChangeFromUI();
+        }
+
+        var person = api.Players[link.Match!.LocalSeat];
+        // Trait play waits for the seat's turn: playing ahead only races the other device.
+        var mayMove = (api.ActivePhase != Phase.TRAIT_PLAY || api.ActivePlayer == person.PlayerNum) && link.Match.Opponents!.QueuedPlayers == 0;
+        return mayMove && api.ActivePhase is Phase.FOOD_CARD or Phase.TRAIT_PLAY or Phase.FEEDING && !api.IsWaitingForPhaseChangeTrigger() && api.CanTakeTurn(person);
     }
 
     private static string Describe(OnlineMatchLink link)

@@ -214,13 +214,17 @@ public sealed class RoomFaultTests : IDisposable
     private static async Task MovesWhileRejoiningAsync(StartedRoom room)
     {
         await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
-        // The host alone, until it waits for the guest: the guest then has the host's moves and a turn to take.
-        for (var frame = 0; frame < 200; frame++)
+        // The host alone, the guest only reading, until the room has answered every event and the guest, holding
+        // every move the host made, has a turn of its own to take: on a busy machine the host takes any number of
+        // frames to get there, and the guest may have played its part of the phase already.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!(room.HostLink.Unanswered == 0 && room.GuestLink.Unanswered == 0 && HasTurnToTake(room.GuestLink)))
         {
+            Assert.True(DateTime.UtcNow < deadline, "the guest never had a turn of its own to take");
             await PlayUntilAsync(() => true, room.HostLink);
+            room.GuestLink.Step();
         }
 
-        await EventuallyAsync(() => room.HostLink.Unanswered == 0 && room.GuestLink.Unanswered == 0, "the room has answered every event");
         room.Guest.Abort();
         await EventuallyAsync(() => !room.Guest.IsConnected, "the guest's connection is gone");
         room.GuestTransport.HoldTheNextWelcome();
