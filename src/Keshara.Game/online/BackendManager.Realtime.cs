@@ -264,5 +264,5 @@ public sealed partial class BackendManager
 
     private static bool IsRealtimeFailure(Exception failure) =>
         failure is RealtimeProtocolException or TimeoutException or InvalidOperationException or System.Net.WebSockets.WebSocketException
-            or OperationCanceledException or ObjectDisposedException or System.Net.Http.HttpRequestException;
+            or IOException or OperationCanceledException or ObjectDisposedException or System.Net.Http.HttpRequestException;
 }

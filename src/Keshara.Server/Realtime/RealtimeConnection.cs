@@ -478,7 +478,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                 await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, stopping).ConfigureAwait(false);
             }
         }
-        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             // The socket went away under the writer (its reader saw the close first and ended the connection).
             return;

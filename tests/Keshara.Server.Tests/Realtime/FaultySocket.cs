@@ -7,8 +7,8 @@ namespace Keshara.Server.Tests.Realtime;
 
 /// <summary>
 /// One socket of a <see cref="FaultyTransport"/>: everything passes through, the move armed to be duplicated goes
-/// twice, once armed the socket dies on the verdict to the next move it sends or on the next resynchronisation,
-/// and a held welcome waits.
+/// twice, once armed the socket dies on the verdict to the next move it sends, on the next resynchronisation or as
+/// an I/O error on the next frame, and a held welcome waits.
 /// </summary>
 public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : ForwardingSocket(inner)
 {
@@ -49,6 +49,12 @@ public sealed class FaultySocket(WebSocket inner, FaultyTransport transport) : F
         if (frame?.Type == FrameType.Welcome && transport.TakeWelcomeHold() is { } hold)
         {
             await hold.WaitAsync(cancellationToken);
+        }
+
+        if (transport.TakeIoError())
+        {
+            Inner.Abort();
+            throw new IOException("The remote end closed the connection.", new ObjectDisposedException(nameof(WebSocket)));
         }
 
         var dying = Interlocked.Read(ref _dieOnVerdictOf);

@@ -8,13 +8,15 @@ namespace Keshara.Server.Tests.Realtime;
 /// just as the room's verdict on the next move comes, so the room has judged a move its sender never hears of, or
 /// as the room's next word to resynchronise comes, which the device then never hears; or the next socket's
 /// welcome is held back, so a reconnection stays between its hello and its rejoin while the
-/// test lets the device go on.
+/// test lets the device go on; or the next frame the device reads fails as an I/O error, as a socket over a stream
+/// reports a peer that closed under it.
 /// </summary>
 public sealed class FaultyTransport(Func<CancellationToken, Task<WebSocket>> connect)
 {
     private int _duplicateNext;
     private int _loseNextMovesAnswer;
     private int _loseNextResync;
+    private int _ioErrorOnNextReceive;
     private TaskCompletionSource? _welcomeHold;
     private int _welcomeHeld;
     private int _eventsOutsideARoom;
@@ -26,6 +28,8 @@ public sealed class FaultyTransport(Func<CancellationToken, Task<WebSocket>> con
     public void LoseTheAnswerToTheNextMove() => Volatile.Write(ref _loseNextMovesAnswer, 1);
 
     public void LoseTheNextResync() => Volatile.Write(ref _loseNextResync, 1);
+
+    public void FailTheNextReceiveAsAnIoError() => Volatile.Write(ref _ioErrorOnNextReceive, 1);
 
     /// <summary>The next welcome the server sends waits at the device's end until <see cref="ReleaseTheWelcome"/>.</summary>
     public void HoldTheNextWelcome() => Volatile.Write(ref _welcomeHold, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
@@ -43,6 +47,8 @@ public sealed class FaultyTransport(Func<CancellationToken, Task<WebSocket>> con
     internal bool TakeLostAnswer() => Interlocked.Exchange(ref _loseNextMovesAnswer, 0) == 1;
 
     internal bool TakeLostResync() => Interlocked.Exchange(ref _loseNextResync, 0) == 1;
+
+    internal bool TakeIoError() => Interlocked.Exchange(ref _ioErrorOnNextReceive, 0) == 1;
 
     internal Task? TakeWelcomeHold()
     {

@@ -28,6 +28,7 @@ public sealed class RoomFaultTests : IDisposable
         EveryDeviceGoneFiveSeconds,
         DuplicatedFrame,
         MoveAnswerLost,
+        ReadFailsAsAnIoError,
         MovesWhileRejoining,
         ResyncLostWithTheConnection,
         ResyncAmidEvents,
@@ -50,6 +51,7 @@ public sealed class RoomFaultTests : IDisposable
     [InlineData(Fault.EveryDeviceGoneFiveSeconds)]
     [InlineData(Fault.DuplicatedFrame)]
     [InlineData(Fault.MoveAnswerLost)]
+    [InlineData(Fault.ReadFailsAsAnIoError)]
     [InlineData(Fault.MovesWhileRejoining)]
     [InlineData(Fault.ResyncLostWithTheConnection)]
     [InlineData(Fault.ResyncAmidEvents)]
@@ -78,6 +80,7 @@ public sealed class RoomFaultTests : IDisposable
             Fault.EveryDeviceGoneFiveSeconds => EveryDeviceGoneAsync(room),
             Fault.DuplicatedFrame => DuplicatedFrameAsync(room),
             Fault.MoveAnswerLost => MoveAnswerLostAsync(room),
+            Fault.ReadFailsAsAnIoError => ReadFailsAsAnIoErrorAsync(room),
             Fault.MovesWhileRejoining => MovesWhileRejoiningAsync(room),
             Fault.ResyncLostWithTheConnection => ResyncLostWithTheConnectionAsync(room),
             Fault.ResyncAmidEvents => ResyncAmidEventsAsync(room),
@@ -206,6 +209,21 @@ public sealed class RoomFaultTests : IDisposable
         await PlayToEndAsync(room.HostLink, room.GuestLink);
         await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
         Assert.Equal((0, 0, 0), (room.HostLink.Refused, room.GuestLink.Refused, room.GuestLink.Resyncs));
+    }
+
+    // A socket over a stream reports a peer gone under its read as an I/O error: the device takes it as a lost
+    // connection like any other, comes back and plays on, where its reader died of it and took the client with it.
+    private static async Task ReadFailsAsAnIoErrorAsync(StartedRoom room)
+    {
+        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
+
+        room.GuestTransport.FailTheNextReceiveAsAnIoError();
+        await PlayUntilAsync(() => !room.Guest.IsConnected, room.HostLink, room.GuestLink);
+        Assert.False(room.Guest.IsConnected, "the I/O error took the connection down");
+        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
+
+        await PlayToEndAsync(room.HostLink, room.GuestLink);
+        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
     }
 
     // The device plays on while its connection comes back: what it makes after the new socket's hello and before

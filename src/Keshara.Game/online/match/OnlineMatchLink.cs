@@ -452,7 +452,7 @@ public sealed class OnlineMatchLink : IOnlineTable, IAsyncDisposable
                     break;
                 }
                 catch (Exception failure) when (failure is RealtimeProtocolException or TimeoutException or InvalidOperationException
-                    or System.Net.WebSockets.WebSocketException or OperationCanceledException or ObjectDisposedException)
+                    or System.Net.WebSockets.WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
                 {
                     await RejoinedAsync(joins).ConfigureAwait(false);
                 }

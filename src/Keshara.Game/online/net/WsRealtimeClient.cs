@@ -389,7 +389,7 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
             }
         }
-        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             // The connection is gone or closing; the reader reports it.
         }
@@ -430,9 +430,9 @@ public sealed class WsRealtimeClient(Func<CancellationToken, Task<WebSocket>> co
                 }
             }
         }
-        catch (Exception failure) when (failure is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception failure) when (failure is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
-            // A lost connection; IsConnected says so.
+            // A lost connection, which a socket over a stream may report as an I/O error; IsConnected says so.
         }
         finally
         {
