@@ -60,7 +60,13 @@ public sealed class RealtimeFuzzTests(ITestOutputHelper output) : IDisposable
         // Now and then a socket ends without its close frame reaching the attacker; the server decided those too,
         // and they stay rare beside the closes it explains.
         Assert.True(attackers.Sum(a => a.Cutoffs) <= closes.Count / 10 + 1, $"{attackers.Sum(a => a.Cutoffs)} sockets cut off beside {closes.Count} closes");
-        Assert.All(closes, close => Assert.True(_refusalCodes.Contains(close.Code) || (close.Code == 1000 && close.After == FrameType.Bye), $"closed with {close.Code} after {close.After}"));
+        Assert.All(closes, close => Assert.True(
+            _refusalCodes.Contains(close.Code) || close.Code == RealtimeConnection.RoomLostCloseCode || (close.Code == 1000 && close.After == FrameType.Bye),
+            $"closed with {close.Code} after {close.After}"));
+        // On a loaded machine a room's batch can come later than a connection waits for it: the server then sends
+        // the device back to rejoin. It stays rare.
+        var sentBack = closes.Count(close => close.Code == RealtimeConnection.RoomLostCloseCode);
+        Assert.True(sentBack <= closes.Count / 10 + 1, $"{sentBack} connections sent back to rejoin beside {closes.Count} closes");
         var thrown = _host.Log.Lines.Where(line => line.Contains("Exception", StringComparison.Ordinal)).ToList();
         Assert.True(thrown.Count == 0, thrown.Count + " exceptions in the server's log, the first:\n" + string.Join("\n", thrown.Take(2)));
 
