@@ -22,9 +22,6 @@ internal sealed class GameStateWriter
 
     private readonly CardListText _cards;
     private readonly TextGenerations _generations = new();
-    private readonly List<List<KeptRecord<KeptValues.Species>>> _keptSpecies = [];
-    // A feeding changes a species' food and leaves its traits, whose text is most of the species'.
-    private readonly List<List<KeptPart>> _keptTraits = [];
     // A species is written apart from the cards, whose text is taken while the species' is being written.
     private readonly JoinedText _speciesText = new();
     private readonly ObjectLayout _speciesLayout = new(
@@ -68,23 +65,15 @@ internal sealed class GameStateWriter
         GameStateFieldNames.ActivePlayer);
     private readonly Action<Utf8JsonWriter, GameState> _writeOrders = WriteOrders;
     private readonly Action<Utf8JsonWriter, GameState> _writeClosing = WriteClosing;
-    private readonly List<KeptRecord<KeptValues.SeatFields>> _keptHeads = [];
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatOpening = WriteSeatOpening;
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatRest = WriteSeatRest;
-    private readonly List<KeptRecord<KeptValues.SeatOpening>> _keptSeatOpenings = [];
-    private readonly List<KeptRecord<KeptValues.SeatRest>> _keptSeatRests = [];
     private readonly JoinedText _headText = new();
     private readonly JoinedText _joinedRun = new();
     private readonly Action<Utf8JsonWriter, PlayerState> _writeSeatClosing;
     private readonly JoinedText _document = new();
     private readonly PiecedText _pieces = new();
     private readonly ObjectLayout _poolLayout = new(GameStateFieldNames.FoodValue, GameStateFieldNames.Cards);
-    private readonly List<KeptRecord<KeptValues.Pile>> _keptHands = [];
-
-    // Per seat place: its last text as pieces, and how many times a text of that place (head, species, hand) was
-    // kept anew, whatever record it was written from.
     private readonly List<KeptSeat> _keptSeats = [];
-    private readonly List<int> _seatKeeps = [];
     private readonly KeptRecord<KeptValues.Pile> _keptWateringHoleCards = new();
 
     // What follows the hand of a seat without personal decks or statistics, one for each answer to whether it passed.
@@ -441,14 +430,13 @@ internal sealed class GameStateWriter
         while (_keptSeats.Count <= seat)
         {
             _keptSeats.Add(new KeptSeat());
-            _seatKeeps.Add(0);
         }
 
         // A seat without personal decks or statistics is made of kept texts only; after a capture that moved
         // nothing of it, its pieces are the ones of the last save.
         var plain = (p.Deck?.Count ?? 0) == 0 && p.PlayerStatistic == null;
         var keptSeat = _keptSeats[seat];
-        if (captured && plain && keptSeat.Holds(p, p.SeatRevision, _seatKeeps[seat]))
+        if (captured && plain && keptSeat.Holds(p, p.SeatRevision))
         {
             d.AppendRun(keptSeat.Pieces);
             return;
@@ -459,35 +447,17 @@ internal sealed class GameStateWriter
         // The punctuation between the kept texts is part of them: a seat's head holds the comma and the brace
         // before it and the opening of its species, each species but the first its comma, the hand its opening,
         // and the closing its comma and the seat's brace.
-        d.AppendKept(HeadOf(p, seat, captured));
+        d.AppendKept(HeadOf(p, keptSeat, seat, captured));
         if (p.Species is { } species)
         {
-            while (_keptSpecies.Count <= seat)
-            {
-                _keptSpecies.Add([]);
-                _keptTraits.Add([]);
-            }
-
-            var kept = _keptSpecies[seat];
-            var keptTraits = _keptTraits[seat];
             for (var k = 0; k < species.Count; k++)
             {
-                if (kept.Count <= k)
-                {
-                    kept.Add(new KeptRecord<KeptValues.Species>());
-                    keptTraits.Add(new KeptPart());
-                }
-
-                d.AppendKept(SpeciesText(kept[k], species[k] ?? EmptySpecies, captured ? keptTraits[k] : null, k > 0, seat));
+                var (kept, traits) = keptSeat.SpeciesAt(k);
+                d.AppendKept(SpeciesText(kept, species[k] ?? EmptySpecies, captured ? traits : null, k > 0, keptSeat));
             }
         }
 
-        while (_keptHands.Count <= seat)
-        {
-            _keptHands.Add(new KeptRecord<KeptValues.Pile>());
-        }
-
-        d.AppendKept(HandText(p.Hand, _keptHands[seat], captured, p.HandRevision, seat));
+        d.AppendKept(HandText(p.Hand, keptSeat, captured, p.HandRevision));
         if (!plain)
         {
             var own = d.Own;
@@ -503,27 +473,27 @@ internal sealed class GameStateWriter
             if (captured)
             {
                 d.CopyRun(from, keptSeat.Pieces);
-                keptSeat.Kept(p, p.SeatRevision, _seatKeeps[seat]);
+                keptSeat.PiecesKept(p, p.SeatRevision);
             }
         }
     }
 
     // The seat's fields before its species, kept by the seat's revision after a capture, else by their values.
-    private ArraySegment<byte> HeadOf(PlayerState p, int seat, bool captured)
+    private ArraySegment<byte> HeadOf(PlayerState p, KeptSeat keptSeat, int seat, bool captured)
     {
-        var head = KeptHead(seat);
+        var head = keptSeat.Head;
         if (captured)
         {
             if (!head.Holds(p, p.Revision))
             {
-                head.Keep(p, p.Revision, HeadText(p, seat), _generations);
-                _seatKeeps[seat]++;
+                head.Keep(p, p.Revision, HeadText(p, keptSeat, seat), _generations);
+                keptSeat.KeptAnew();
             }
         }
         else if (KeptValues.SeatFields.Of(p) is var fields && !head.Matches(fields))
         {
-            head.Keep(fields, HeadText(p, seat), _generations);
-            _seatKeeps[seat]++;
+            head.Keep(fields, HeadText(p, keptSeat, seat), _generations);
+            keptSeat.KeptAnew();
         }
 
         return head.Text;
@@ -531,24 +501,18 @@ internal sealed class GameStateWriter
 
     // A seat's fields change at a feeding only in the food it gained, and at a round's end in its bag's score: those
     // numbers are written around the kept runs of the fields before and between them.
-    private ReadOnlySpan<byte> HeadText(PlayerState p, int seat)
+    private ReadOnlySpan<byte> HeadText(PlayerState p, KeptSeat keptSeat, int seat)
     {
-        while (_keptSeatOpenings.Count <= seat)
-        {
-            _keptSeatOpenings.Add(new KeptRecord<KeptValues.SeatOpening>());
-            _keptSeatRests.Add(new KeptRecord<KeptValues.SeatRest>());
-        }
-
         var t = _headText;
         t.Clear();
         t.Append(seat > 0 ? ",{"u8 : "{"u8);
-        t.Append(RunOf(_keptSeatOpenings[seat], KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
+        t.Append(RunOf(keptSeat.Opening, KeptValues.SeatOpening.Of(p), p, _writeSeatOpening).AsSpan());
         t.Append(PlantFoodOpening);
         t.AppendNumber(p.PlantFood);
         t.Append(MeatFoodOpening);
         t.AppendNumber(p.MeatFood);
         t.Append((byte)',');
-        t.Append(RunOf(_keptSeatRests[seat], KeptValues.SeatRest.Of(p), p, _writeSeatRest).AsSpan());
+        t.Append(RunOf(keptSeat.Rest, KeptValues.SeatRest.Of(p), p, _writeSeatRest).AsSpan());
         t.Append(FoodOpening);
         t.AppendNumber(p.Food);
         t.Append(PromocardOpening);
@@ -559,7 +523,7 @@ internal sealed class GameStateWriter
 
     // A species' kept text, with the comma before it when it follows another: its record keeps its place in the row.
     // After a capture its traits' text is kept apart by their own revision.
-    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, int seat)
+    private ArraySegment<byte> SpeciesText(KeptRecord<KeptValues.Species> kept, SpeciesState one, KeptPart? keptTraits, bool follows, KeptSeat keptSeat)
     {
         var captured = keptTraits != null;
         if (captured ? kept.Holds(one, one.Revision) : kept.Matches(KeptValues.Species.Of(one), one.Traits))
@@ -568,7 +532,7 @@ internal sealed class GameStateWriter
         }
 
         var text = Written(one, follows, keptTraits);
-        _seatKeeps[seat]++;
+        keptSeat.KeptAnew();
         if (captured)
         {
             kept.Keep(one, one.Revision, text, _generations);
@@ -681,16 +645,6 @@ internal sealed class GameStateWriter
     // The properties of an object's text, without its braces.
     private static ReadOnlySpan<byte> Properties(ReadOnlySpan<byte> json) => json[1..^1];
 
-    private KeptRecord<KeptValues.SeatFields> KeptHead(int seat)
-    {
-        while (_keptHeads.Count <= seat)
-        {
-            _keptHeads.Add(new KeptRecord<KeptValues.SeatFields>());
-        }
-
-        return _keptHeads[seat];
-    }
-
     // A species holds numbers, truth values and its traits only, so its text is put together without the JSON writer,
     // as the writer would write it: a feeding writes the species that ate, a phase change most of the table.
     private ReadOnlySpan<byte> Written(SpeciesState s, bool follows, KeptPart? keptTraits)
@@ -764,20 +718,21 @@ internal sealed class GameStateWriter
     }
 
     // A hand's text after its opening, kept by its revision after a capture, else by its cards' values.
-    private ArraySegment<byte> HandText(List<CardState>? cards, KeptRecord<KeptValues.Pile> kept, bool captured, int revision, int seat)
+    private ArraySegment<byte> HandText(List<CardState>? cards, KeptSeat keptSeat, bool captured, int revision)
     {
+        var kept = keptSeat.Hand;
         if (captured && cards != null)
         {
             if (!kept.Holds(cards, revision))
             {
                 kept.Keep(cards, revision, OpenedCards(HandOpening, cards), _generations);
-                _seatKeeps[seat]++;
+                keptSeat.KeptAnew();
             }
         }
         else if (!kept.Matches(default, cards))
         {
             kept.Keep(default, OpenedCards(HandOpening, cards), _generations, cards);
-            _seatKeeps[seat]++;
+            keptSeat.KeptAnew();
         }
 
         return kept.Text;

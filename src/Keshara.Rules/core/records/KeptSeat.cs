@@ -1,25 +1,55 @@
 namespace Keshara.Core;
 
 /// <summary>
-/// The pieces one seat's text was last made of, with the seat record and revision they were written from and the
-/// count of texts kept for that seat's place at the time: while all three stay, every piece names the text it did,
-/// and a save adds the run as it was instead of visiting the seat's head, species and hand.
+/// What the save writer keeps for one seat's place: the texts of its head and the runs within it, of each species
+/// and its traits, and of its hand; and the pieces the seat's whole text was last made of, with the seat record and
+/// revision they were written from and how many texts of this place had been kept anew by then. While all three
+/// stay, every piece names the text it did, and a save adds the run as it was instead of visiting the seat.
 /// </summary>
 internal sealed class KeptSeat
 {
     private object? _source;
     private int _revision;
-    private int _keeps;
+    private int _keepsAtPieces;
+
+    public KeptRecord<KeptValues.SeatFields> Head { get; } = new();
+
+    public KeptRecord<KeptValues.SeatOpening> Opening { get; } = new();
+
+    public KeptRecord<KeptValues.SeatRest> Rest { get; } = new();
+
+    // One per species place, in the row's order, with its traits' text beside it.
+    private readonly List<(KeptRecord<KeptValues.Species> Species, KeptPart Traits)> _species = [];
+
+    public KeptRecord<KeptValues.Pile> Hand { get; } = new();
 
     public PiecedText.KeptPieces Pieces { get; } = new();
 
-    public bool Holds(object source, int revision, int keeps) =>
-        ReferenceEquals(_source, source) && _revision == revision && _keeps == keeps;
+    /// <summary>How many texts of this place were kept anew, whatever record or match they were written from.</summary>
+    public int Keeps { get; private set; }
 
-    public void Kept(object source, int revision, int keeps)
+    /// <summary>A text of this place was kept anew: a run of pieces kept before may name one replaced.</summary>
+    public void KeptAnew() => Keeps++;
+
+    /// <summary>The kept species texts of place <paramref name="k"/> in the row, made the first time.</summary>
+    public (KeptRecord<KeptValues.Species> Species, KeptPart Traits) SpeciesAt(int k)
+    {
+        while (_species.Count <= k)
+        {
+            _species.Add((new KeptRecord<KeptValues.Species>(), new KeptPart()));
+        }
+
+        return _species[k];
+    }
+
+    public bool Holds(object source, int revision) =>
+        ReferenceEquals(_source, source) && _revision == revision && _keepsAtPieces == Keeps;
+
+    /// <summary>The pieces were just kept, written from <paramref name="source"/> at <paramref name="revision"/>.</summary>
+    public void PiecesKept(object source, int revision)
     {
         _source = source;
         _revision = revision;
-        _keeps = keeps;
+        _keepsAtPieces = Keeps;
     }
 }
