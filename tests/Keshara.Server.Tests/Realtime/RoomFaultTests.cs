@@ -199,27 +199,24 @@ public sealed class RoomFaultTests : IDisposable
     // room answers it as taken, so neither side applies it twice and nobody resynchronises.
     private static async Task MoveAnswerLostAsync(StartedRoom room)
     {
-        await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
-
-        room.GuestTransport.LoseTheAnswerToTheNextMove();
-        await PlayUntilAsync(() => !room.Guest.IsConnected, room.HostLink, room.GuestLink);
-        Assert.False(room.Guest.IsConnected, "the connection went down with the move's verdict");
-        Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
-
-        await PlayToEndAsync(room.HostLink, room.GuestLink);
-        await AssertEndedEqualAsync(room, room.HostLink, room.GuestLink);
+        await GuestLosesTheConnectionAndComesBackAsync(room, room.GuestTransport.LoseTheAnswerToTheNextMove, "the connection went down with the move's verdict");
         Assert.Equal((0, 0, 0), (room.HostLink.Refused, room.GuestLink.Refused, room.GuestLink.Resyncs));
     }
 
     // A socket over a stream reports a peer gone under its read as an I/O error: the device takes it as a lost
     // connection like any other, comes back and plays on, where its reader died of it and took the client with it.
-    private static async Task ReadFailsAsAnIoErrorAsync(StartedRoom room)
+    private static Task ReadFailsAsAnIoErrorAsync(StartedRoom room) =>
+        GuestLosesTheConnectionAndComesBackAsync(room, room.GuestTransport.FailTheNextReceiveAsAnIoError, "the I/O error took the connection down");
+
+    // From the second round, the guest's connection goes down on the armed fault; the guest rejoins and the match
+    // ends the same on both devices.
+    private static async Task GuestLosesTheConnectionAndComesBackAsync(StartedRoom room, Action armFault, string wentDown)
     {
         await PlayUntilAsync(() => RoundOf(room.GuestLink) >= 2, room.HostLink, room.GuestLink);
 
-        room.GuestTransport.FailTheNextReceiveAsAnIoError();
+        armFault();
         await PlayUntilAsync(() => !room.Guest.IsConnected, room.HostLink, room.GuestLink);
-        Assert.False(room.Guest.IsConnected, "the I/O error took the connection down");
+        Assert.False(room.Guest.IsConnected, wentDown);
         Assert.Equal(OpResultBody.Ok, await room.Guest.ReconnectAndRejoinAsync(await room.TokenAsync(room.GuestLogin), "1.0.8", room.Name));
 
         await PlayToEndAsync(room.HostLink, room.GuestLink);
