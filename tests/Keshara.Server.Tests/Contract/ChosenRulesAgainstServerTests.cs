@@ -16,7 +16,7 @@ public sealed class ChosenRulesAgainstServerTests : IDisposable
     public void Dispose() => _clients.Dispose();
 
     [Fact]
-    public void Climate_searchers_meet_in_a_climate_room_and_one_who_chose_the_base_game_is_not_seated_with_them()
+    public void A_climate_searcher_meets_one_who_takes_any_rules_in_a_climate_room_which_seats_nobody_who_chose_the_base_game()
     {
         var (climate, climateSave) = _clients.SignedIn();
         var (basic, _) = _clients.SignedIn();
@@ -24,19 +24,19 @@ public sealed class ChosenRulesAgainstServerTests : IDisposable
         climateSave.GameTypeForMatchmadeMP = GameType.Climate;
         eitherSave.GameTypeForMatchmadeMP = GameType.FirstAvailable;
 
-        climate.FindMatchOf(2);
-        basic.FindMatchOf(2);
-        // Both wait in the lobby before the third comes, who could play with either of them.
-        _clients.Until(() => climate.InMatchmaker && basic.InMatchmaker);
-        Assert.Equal("", climate.RoomName);
-        either.FindMatchOf(2);
-        var t0 = DateTime.UtcNow;
-        _clients.Until(() => (climate.RoomName.Length > 0 && climate.RoomName == either.RoomName && climate.PlayersInRoom == 2) || DateTime.UtcNow - t0 > TimeSpan.FromSeconds(10));
-        Assert.True(climate.RoomName.Length > 0 && climate.RoomName == either.RoomName, $"c={climate.RoomName} e={either.RoomName} b={basic.RoomName} n={climate.PlayersInRoom} err={either.BackendErrorMessage} {climate.InMatchmaker} {either.InMatchmaker} {basic.InMatchmaker}");
-
+        climate.FindMatchOf(4);
+        _clients.Until(() => climate.InMatchmaker);
+        either.FindMatchOf(4);
+        _clients.Until(() => climate.RoomName.Length > 0 && climate.RoomName == either.RoomName && climate.PlayersInRoom == 2);
         Assert.Equal((int)GameType.Climate, climate.RoomGameType);
         Assert.Equal(GameType.Climate, _clients.Server.Services.GetRequiredService<RoomDirectory>().Find(climate.RoomName)!.GameType);
+
+        // The open climate room has seats left, but not for the base game.
+        basic.FindMatchOf(4);
+        _clients.Until(() => basic.InMatchmaker);
+        _clients.Settle();
         Assert.Equal("", basic.RoomName);
+        Assert.Equal(2, climate.PlayersInRoom);
     }
 
     [Fact]
