@@ -422,7 +422,15 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             _search = null;
             Forget(search);
-            await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            try
+            {
+                await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            {
+                // The lobby went with its silo, and its searches with it.
+                logger.LogInformation("The search of {Account} was not reached as it ended: {Failure}", Account.AccountId, failure.Message);
+            }
         }
     }
 
