@@ -164,6 +164,8 @@ public sealed class DinoMeeple : AnimationEventHandler, IDinoMeeplePresets
         LoopingAttractEffect?.Stop(clear: true);
         if (Trail is not null)
         {
+            // Points left from before a jump (the meeple set down at its first pad) would join it in one straight beam.
+            Trail.Clear();
             Trail.Enabled = true;
         }
 
