@@ -66,7 +66,7 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
     /// <summary>The open panel hangs this far below the top edge, so the status bar above it stays readable.</summary>
     private const float StatusBarReserve = 80;
     /// <summary>The current-climate tile stands beside the panel's end nearer the marker, level with the zones, not under the panel.</summary>
-    private const float TileY = -260;
+    public const float TileY = -260;
     private const float TileWidth = 260;
     private const float TileGap = 24;
 
@@ -125,6 +125,9 @@ public sealed partial class ClimateTrackerUI : AnimationEventHandler, IClimateTr
 
     /// <summary>Whether the current-climate tile is up.</summary>
     public bool IsTileShown => _currentClimateEffect.Object.ActiveSelf;
+
+    /// <summary>The current-climate tile.</summary>
+    public UiTransform Tile => _currentClimateEffect;
 
     public ClimateUIInfo? CurrentUIInfo => _currentUIInfo;
 
