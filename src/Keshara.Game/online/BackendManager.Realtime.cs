@@ -27,6 +27,7 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+    private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
     private int _startsShown;
 
@@ -219,11 +220,13 @@ public sealed partial class BackendManager
         _connecting = true;
         var client = _newRealtime();
         var token = RealtimeToken;
+        var wait = _connectBackoff.Next();
         Task.Run(async () =>
         {
             var ok = true;
             try
             {
+                await Task.Delay(wait).ConfigureAwait(false);
                 await client.ConnectAsync(token, AppInfo.Version).ConfigureAwait(false);
             }
             catch (Exception failure) when (IsRealtimeFailure(failure))
@@ -237,6 +240,7 @@ public sealed partial class BackendManager
                 _connecting = false;
                 if (ok)
                 {
+                    _connectBackoff.Reset();
                     var old = _realtime;
                     _realtime = client;
                     if (old is not null)

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
@@ -60,6 +61,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
         _receivedSeq = helloSeq;
+        Telemetry.ServerMetrics.ConnectionOpened();
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
         var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
@@ -75,6 +77,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             WatchSilo(null);
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
+            Telemetry.ServerMetrics.ConnectionClosed();
         }
 
         await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
@@ -272,8 +275,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
+                var read = Stopwatch.GetTimestamp();
                 if (await CallRoomAsync(room => room.Raise(_id, frame.Body.ToArray())).ConfigureAwait(false) is { } verdict)
                 {
+                    Telemetry.ServerMetrics.Relayed(read);
                     SendEncoded(FrameType.Verdict, frame.Seq, verdict.Answer);
                 }
                 else
@@ -440,7 +445,15 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
         {
             _search = null;
             Forget(search);
-            await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            try
+            {
+                await grains.GetGrain<IMatchLobbyGrain>(MatchLobbyGrain.KeyOf(Matchmaker.Lobby, realtimeVersion)).Cancel(_id).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is OrleansException or TimeoutException)
+            {
+                // The lobby went with its silo, and its searches with it.
+                logger.LogInformation("The search of {Account} was not reached as it ended: {Failure}", Account.AccountId, failure.Message);
+            }
         }
     }
 

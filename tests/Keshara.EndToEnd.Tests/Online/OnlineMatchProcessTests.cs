@@ -115,6 +115,57 @@ public sealed class OnlineMatchProcessTests : IDisposable
         Assert.Equal(["0", "1"], ends.Select(end => end.Groups["seat"].Value).Order());
     }
 
+    [Fact]
+    [Trait("Category", "Soak")]
+    public async Task Devices_whose_server_goes_down_mid_match_come_back_only_a_handful_of_times_in_ten_seconds()
+    {
+        var server = ServerProcess.Start(Path.Combine(_root, "server"));
+        // Each device through its own entry, which counts the connections it opens: sockets and HTTP alike.
+        var entries = new[] { new TcpBalancer(() => [server.Url], 0), new TcpBalancer(() => [server.Url], 0) };
+        var runs = entries.Select((entry, device) =>
+        {
+            var folder = Path.Combine(_root, ((char)('a' + device)).ToString());
+            OnboardedSave(folder);
+            return KesharaProcess.Start(["--headless", "--no-audio", "--server", entry.Url.ToString(), "--data-dir", folder, "--find-match", "2", "--stand-in", "--fixed-dt", "0.1"]);
+        }).ToList();
+        try
+        {
+            var deadline = DateTime.UtcNow + KesharaProcess.Timeout;
+            while (!server.Output.Any(line => line.Contains("its match started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(200);
+            }
+
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            server.Kill();
+            var down = DateTime.UtcNow;
+            await Task.Delay(TimeSpan.FromSeconds(10));
+            Assert.All(runs, run => Assert.False(run.Game.HasExited, "a device quit while its server was down"));
+            foreach (var entry in entries)
+            {
+                var tries = entry.Taken.Where(taken => taken.At >= down && taken.At < down.AddSeconds(10)).ToList();
+                var sockets = tries.Count(taken => taken.Request.StartsWith("GET /rt ", StringComparison.Ordinal));
+                Assert.True(sockets is >= 1 and <= 7, string.Join('\n', tries));
+            }
+        }
+        finally
+        {
+            foreach (var (game, _, _) in runs)
+            {
+                game.Kill(entireProcessTree: true);
+                await game.WaitForExitAsync();
+                game.Dispose();
+            }
+
+            foreach (var entry in entries)
+            {
+                entry.Dispose();
+            }
+
+            server.Dispose();
+        }
+    }
+
     // A match takes about a minute here; the patience is for a much busier machine, and a stuck match tells what
     // every device and the server's rooms last said.
     private static async Task QuitsAtTheEndAsync(System.Diagnostics.Process game, Task<string> output, Task<string> errors, ServerProcess server,
