@@ -184,6 +184,40 @@ public sealed partial class BackendManager
         }
     }
 
+    /// <summary>
+    /// Signing out: the room is left for good and the connection, which the server bound to this account, is
+    /// closed, so the next account connects as itself. A connection still being made for the old token is dropped
+    /// when it comes.
+    /// </summary>
+    private void EndAccountsRealtime()
+    {
+        var client = _realtime;
+        _realtime = null;
+        LeaveMatch();
+        RealtimeToken = "";
+        _roomChat.Clear();
+        _chatRoom = null;
+        if (client is not null)
+        {
+            Task.Run(async () =>
+            {
+                try
+                {
+                    if (client is { IsConnected: true, RoomName: not null })
+                    {
+                        await client.LeaveAsync().ConfigureAwait(false);
+                    }
+                }
+                catch (Exception failure) when (IsRealtimeFailure(failure))
+                {
+                    Log.Warning("Leaving the room at sign-out failed: " + failure.Message);
+                }
+
+                await client.DisposeAsync().ConfigureAwait(false);
+            });
+        }
+    }
+
     private void ForgetLink()
     {
         if (_link is { } link)
@@ -263,6 +297,13 @@ public sealed partial class BackendManager
             _post(() =>
             {
                 _connecting = false;
+                if (ok && token != RealtimeToken)
+                {
+                    // Signed out (or in as another account) while connecting: this connection is the old account's.
+                    _ = client.DisposeAsync().AsTask();
+                    return;
+                }
+
                 if (ok)
                 {
                     _connectBackoff.Reset();
