@@ -29,6 +29,7 @@ public sealed partial class BackendManager
     private WsRealtimeClient? _realtime;
     private OnlineMatchLink? _link;
     private bool _connecting;
+    private Task _leaving = Task.CompletedTask;
     private readonly ReconnectBackoff _connectBackoff = new();
     private bool _searching;
     private int _startsShown;
@@ -42,6 +43,11 @@ public sealed partial class BackendManager
     public IOnlineTable? OnlineTable => _link is { HasStart: true } ? _link : null;
 
     public bool IsConnected => _realtime?.IsConnected ?? _offline.IsConnected;
+
+    /// <summary>The cause the server gives a player it removes from a matchmade match for not moving.</summary>
+    public const string INACTIVE_CAUSE = "Inactive";
+
+    public bool InactivityKick => _realtime?.LeftCause == INACTIVE_CAUSE;
 
     /// <summary>In a room; not while a lost connection is being taken back into it.</summary>
     public bool IsInGame => _realtime?.RoomName is not null && !_rejoining;
@@ -170,7 +176,7 @@ public sealed partial class BackendManager
 
         if (_realtime is { IsConnected: true, RoomName: not null } client)
         {
-            Task.Run(async () =>
+            _leaving = Task.Run(async () =>
             {
                 try
                 {
@@ -182,6 +188,35 @@ public sealed partial class BackendManager
                 }
             });
         }
+    }
+
+    /// <summary>
+    /// The application quits: a room is left for good first, so a computer takes the seat now rather than once
+    /// the time-to-live has run out; false until the room has answered the leave, then the connection closes
+    /// and the answer is true.
+    /// </summary>
+    public bool DisconnectBackend()
+    {
+        if (_realtime is not { } client)
+        {
+            return _offline.DisconnectBackend();
+        }
+
+        if (!_leaving.IsCompleted)
+        {
+            return false;
+        }
+
+        if (client is { IsConnected: true, RoomName: not null })
+        {
+            Log.Info($"Quitting: leaving the room {client.RoomName}");
+            LeaveMatch();
+            return false;
+        }
+
+        _realtime = null;
+        _ = client.DisposeAsync().AsTask();
+        return true;
     }
 
     /// <summary>
