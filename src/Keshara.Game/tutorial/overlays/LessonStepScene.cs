@@ -21,7 +21,7 @@ public abstract class LessonStepScene : DevScene
     /// <summary>The step the scene holds.</summary>
     protected abstract int Step { get; }
 
-    public override int SettleFrames => 900;
+    public override int SettleFrames => 2400;
 
     public override IEnumerator Build(SceneBuildContext context)
     {
@@ -78,7 +78,7 @@ public abstract class LessonStepScene : DevScene
             }
 
             var moves = runner.CurrentStep!.Walk.Moves;
-            if (_idleFrames < 20 || _move >= moves.Count)
+            if (_idleFrames < 8 || _move >= moves.Count)
             {
                 return;
             }
@@ -102,7 +102,7 @@ public abstract class LessonStepScene : DevScene
                     runner.OnSequenceNext();
                     break;
                 case "food" when card is not null:
-                    engine.DiscardFoodCard(local, card, true, false);
+                    DiscardMoves.DiscardFoodCard(new TableInput { Engine = engine, LocalSeat = _match.LocalSeat, Tutorial = runner }, card);
                     break;
                 case "trait" when card is not null && species is not null:
                     engine.AddTrait(local, species, card, 0, false, false, false, false, DropRules.TraitDrop(new TableInput { Engine = engine, LocalSeat = _match.LocalSeat }, species, 0, card).Type);
