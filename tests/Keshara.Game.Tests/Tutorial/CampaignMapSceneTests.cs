@@ -13,15 +13,22 @@ namespace Keshara.Game.Tests.Tutorial;
 public sealed class CampaignMapSceneTests
 {
     [Fact]
-    public void A_new_player_lands_on_the_map_after_the_onboarding_and_starts_the_first_island_level_from_it()
+    public void A_new_player_comes_from_the_onboarding_to_the_maps_choice_and_skipping_the_lessons_opens_the_first_island_level()
     {
         using var flow = new HubFlow();
         flow.StepUntil(() =>
         {
             flow.PassOnboardingStep();
-            return flow.Find<CampaignMapInteractions>() is { InteractableSelected: true };
+            return flow.Find<CampaignMapInteractions>() is { InitialScreen: not null } && flow.Find<OnboardingScreen>() is null;
         });
         var map = flow.Find<CampaignMapInteractions>()!;
+
+        // Nothing is won yet: the map waits for the player's choice at the boat.
+        Assert.Equal((0, 0), (flow.Hub.TutorialProgress, flow.Hub.SelectedCampaignProgress));
+        Assert.False(map.InteractableSelected);
+        Assert.Equal(S.Future, map.WateringHoles[1].CampaignMapInteractableObjectState);
+        map.InitialScreen!.Get<CampaignInitialScreen>()!.OnYesClick();
+        flow.StepUntil(() => map.InteractableSelected);
 
         Assert.Equal(GameScenes.NameOf(GameScenes.Campaign), Engine.Scenes.Scenes.Active.Name);
         Assert.Equal(4, map.WHIndex);

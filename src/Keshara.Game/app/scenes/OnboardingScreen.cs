@@ -72,6 +72,15 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public SceneObject SkipButton { get; set; } = null!;
 
+    /// <summary>The e-mail step's label of its skip button.</summary>
+    public UiText SkipLabel { get; set; } = null!;
+
+    /// <summary>The e-mail step's line that an account needs the game's service, shown without a connection.</summary>
+    public SceneObject EmailOffline { get; set; } = null!;
+
+    /// <summary>The e-mail step's fields and account buttons, which only a connection can serve.</summary>
+    public List<SceneObject> EmailAccountParts { get; } = [];
+
     public SceneObject LoginPanel { get; set; } = null!;
 
     public SceneObject OpenChoiceButton { get; set; } = null!;
@@ -212,7 +221,15 @@ public sealed partial class OnboardingScreen : ScriptComponent
     {
         ConfirmText.Text = Loc.Get("Onboarding_Confirm_Prefix") + Hub.PlayerAlias;
         NamePanel.SetActive(false);
-        (Hub.SkippedTutorial ? NotificationPanel : EmailPanel).SetActive(true);
+        if (Hub.SkippedTutorial)
+        {
+            ShowRemindersOrFinish();
+        }
+        else
+        {
+            ShowEmailStep();
+        }
+
         Hub.Onboarded = true;
         if (KeshSmartLook.IsRecording)
         {
@@ -257,8 +274,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
     {
         KeshAnalytics.LogCustomEvent("onboardSkip");
         EmailPanel.SetActive(false);
-        (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
-        RefreshConfirm();
+        AfterEmailStep();
     }
 
     public void OnEmailContinue()
@@ -352,21 +368,38 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
     public void OnPushPromptResponse(bool accepted)
     {
-        SetTutorialComplete();
+        MarkOnboarded();
         NotificationPanel.SetActive(false);
         Finish();
     }
 
     public void OnConfirmContinue()
     {
-        SetTutorialComplete();
+        MarkOnboarded();
         Finish();
     }
 
     public void OnConfirmMainMenu() => Hub.LoadMainMenu();
 
-    /// <summary>The player counts as onboarded and has left the tutorial, with no special mode selected.</summary>
+    /// <summary>
+    /// An account that already exists signed in: the player counts as onboarded and past the lessons, with no
+    /// special mode selected.
+    /// </summary>
     public void SetTutorialComplete()
+    {
+        MarkOnboarded();
+        if (Hub.TutorialProgress <= 3)
+        {
+            Hub.TutorialProgress = 4;
+            Hub.TutorialProgressCached = 3;
+        }
+    }
+
+    /// <summary>
+    /// A new player has a name: they count as onboarded, with no special mode selected. Their lessons are still
+    /// ahead of them (the map's start screen offers them next), so the campaign's progress stays.
+    /// </summary>
+    public void MarkOnboarded()
     {
         Hub.Onboarded = true;
         Hub.IsPassAndPlay = false;
@@ -376,11 +409,6 @@ public sealed partial class OnboardingScreen : ScriptComponent
         Hub.SelectedSequenceType = SequenceType.None;
         Hub.SelectedSequenceIndex = 0;
         Hub.SelectedSequencePart = 0;
-        if (Hub.TutorialProgress <= 3)
-        {
-            Hub.TutorialProgress = 4;
-            Hub.TutorialProgressCached = 3;
-        }
     }
 
     protected override void OnStart()
@@ -392,7 +420,10 @@ public sealed partial class OnboardingScreen : ScriptComponent
         if (!Hub.IsLoggedIn || string.IsNullOrEmpty(Hub.PlayerAlias))
         {
             NamePanel.SetActive(!Hub.SkippedTutorial);
-            EmailPanel.SetActive(Hub.SkippedTutorial);
+            if (Hub.SkippedTutorial)
+            {
+                ShowEmailStep();
+            }
         }
         else
         {
@@ -469,8 +500,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
             {
                 _addingCredentails = false;
                 EmailPanel.SetActive(false);
-                (Hub.SkippedTutorial ? NamePanel : NotificationPanel).SetActive(true);
-                RefreshConfirm();
+                AfterEmailStep();
                 return;
             }
 
@@ -537,7 +567,7 @@ public sealed partial class OnboardingScreen : ScriptComponent
             if (Hub.PlayerAlias == _selectedName)
             {
                 AcceptName();
-                SetTutorialComplete();
+                MarkOnboarded();
                 return;
             }
 
@@ -652,6 +682,47 @@ public sealed partial class OnboardingScreen : ScriptComponent
         {
             ShowError(text, "Error_0004");
         }
+    }
+
+    /// <summary>The e-mail step; without a connection it says that an account needs the game's service and offers only to go on.</summary>
+    private void ShowEmailStep()
+    {
+        EmailPanel.SetActive(true);
+        var online = Hub.IsConnectedToInternet();
+        foreach (var part in EmailAccountParts)
+        {
+            part.SetActive(online);
+        }
+
+        EmailOffline.SetActive(!online);
+        SkipLabel.Text = Loc.Get(online ? "Onboarding_Not_Now" : "Button_Continue");
+    }
+
+    private void AfterEmailStep()
+    {
+        if (Hub.SkippedTutorial)
+        {
+            NamePanel.SetActive(true);
+            RefreshConfirm();
+        }
+        else
+        {
+            ShowRemindersOrFinish();
+        }
+    }
+
+    // The reminders page only where the platform shows notifications; elsewhere the flow ends here.
+    private void ShowRemindersOrFinish()
+    {
+        if (Hub.Platform.PushNotifications.IsOffered)
+        {
+            NotificationPanel.SetActive(true);
+            RefreshConfirm();
+            return;
+        }
+
+        MarkOnboarded();
+        Finish();
     }
 
     private void Finish()
