@@ -1,6 +1,6 @@
 using Keshara.App.Save;
-using Keshara.Tutorial.Map;
 using Keshara.TestSupport.Engine;
+using Keshara.Tutorial.Map;
 
 namespace Keshara.Game.Tests.Hub;
 
