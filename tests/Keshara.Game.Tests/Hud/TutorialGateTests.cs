@@ -119,5 +119,13 @@ public sealed class TutorialGateTests
         public void OnEndGame()
         {
         }
+
+        public void SendSequenceQuitEvent()
+        {
+        }
+
+        public void SelectOption(int option)
+        {
+        }
     }
 }

@@ -29,4 +29,10 @@ public interface IPlaySpaceSequence
     void OnUIReadyForPhase(Phase phase);
 
     void OnEndGame();
+
+    /// <summary>The player leaves the sequence before its end.</summary>
+    void SendSequenceQuitEvent();
+
+    /// <summary>The player's choice of what comes after the sequence.</summary>
+    void SelectOption(int option);
 }
