@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Keshara.Core;
@@ -52,6 +53,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
     public async Task RunAsync(uint helloSeq, CancellationToken stopping)
     {
         _receivedSeq = helloSeq;
+        Telemetry.ServerMetrics.ConnectionOpened();
         Send(FrameType.Welcome, helloSeq, new WelcomeBody(Account.AccountId, 0, rooms.OpenRooms));
         var writer = WriteAsync(stopping);
         FrameRefusal? refusal = null;
@@ -67,6 +69,7 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
             WatchSilo(null);
             _outbox.Writer.TryComplete();
             await writer.ConfigureAwait(false);
+            Telemetry.ServerMetrics.ConnectionClosed();
         }
 
         await RealtimeSocket.CloseAsync(socket, refusal).ConfigureAwait(false);
@@ -254,8 +257,10 @@ public sealed class RealtimeConnection(WebSocket socket, RealtimeAccount account
                     return refusal;
                 }
 
+                var read = Stopwatch.GetTimestamp();
                 if (await CallRoomAsync(room => room.Raise(_id, frame.Body.ToArray())).ConfigureAwait(false) is { } verdict)
                 {
+                    Telemetry.ServerMetrics.Relayed(read);
                     SendEncoded(FrameType.Verdict, frame.Seq, verdict.Answer);
                 }
                 else

@@ -653,6 +653,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
         }
 
         member.Rebuilding = true;
+        Telemetry.ServerMetrics.Resynchronised(resync.Reason.ToString());
         connection.Send(FrameType.Resync, resync with { UpToRoomSeq = _history.Count == 0 ? 0 : _history[^1].RoomSeq });
         foreach (var delivered in _history)
         {
@@ -774,6 +775,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
                 _history.Add(delivered);
                 keeper?.Committed(this, _match, delivered);
                 Broadcast(FrameType.Event, delivered, except: sender);
+                Telemetry.ServerMetrics.EventDelivered();
             }
 
             ApplyIdleRule();
@@ -837,6 +839,7 @@ public sealed class Room(string name, Random seeds, TimeProvider time, Action<Ro
     private VerdictBody Refuse(Member member, Judgement judgement, bool resynchronise = true, bool raced = false)
     {
         member.Refusals++;
+        Telemetry.ServerMetrics.EventRefused(judgement.Reason.ToString());
         if (!raced && judgement.Reason is VerdictReason.NotMember or VerdictReason.WrongSeat or VerdictReason.Schema or VerdictReason.Range or VerdictReason.Rate)
         {
             member.HostileRefusals++;
