@@ -120,6 +120,10 @@ public sealed class TutorialGateTests
         {
         }
 
+        public void SaveResumePoint()
+        {
+        }
+
         public void SendSequenceQuitEvent()
         {
         }

@@ -162,6 +162,43 @@ public sealed class CampaignMapSceneTests
     }
 
     [Fact]
+    public void A_level_left_through_the_tables_settings_keeps_its_place_and_the_map_offers_it_again()
+    {
+        using var flow = OnMap(4, _ => { });
+        flow.Find<CampaignMapInteractions>()!.LoadLevel();
+        flow.StepUntil(
+            () =>
+            {
+                if (Ports.KeshPorts.Tutorial is Keshara.Tutorial.TutorialHost { Runner: { IsIntroVisible: true } runner })
+                {
+                    runner.AdvanceTutorial();
+                }
+
+                // The person's first turn is on screen: the level has kept its place.
+                return Engine.Objects.SceneObject.FindFirst<Keshara.Table.Hud.PlaySpaceSettingsButton>() is { Match: not null } && flow.Hub.HasSavedSequence;
+            },
+            20_000);
+        var button = Engine.Objects.SceneObject.FindFirst<Keshara.Table.Hud.PlaySpaceSettingsButton>()!;
+        var saved = flow.Hub.SavedSequence;
+
+        button.OnEscapePressed();
+        Assert.True(Keshara.Table.Hud.PlaySpaceSettingsButton.IsPanelShowing);
+        button.OnEscapePressed();
+        Assert.False(Keshara.Table.Hud.PlaySpaceSettingsButton.IsPanelShowing);
+        button.OnSettingsClick();
+        var panel = Assert.IsType<Keshara.App.Settings.PlaySpaceSettings>(Keshara.App.Settings.SettingsPanels.Current);
+        Assert.Equal(Keshara.App.Settings.PlaySpaceSettings.BACK_TO_MAP, panel.MainMenuTerm);
+        panel.OnMainMenuClick();
+        flow.StepUntil(() => flow.Find<CampaignMapInteractions>() is { InteractableSelected: true } && !flow.Hub.IsChangingScene, 3000);
+
+        Assert.Equal((saved, 4), (flow.ReadBack().SavedSequence, flow.Hub.SavedSequenceIndex));
+        var map = flow.Find<CampaignMapInteractions>()!;
+        map.LoadLevel();
+        flow.StepUntil(() => map.YesNoAlert.ActiveSelf, 120);
+        Assert.Empty(flow.Errors);
+    }
+
+    [Fact]
     public void Switching_to_brutal_shows_the_brutal_campaign_and_its_label_and_tells_the_analytics()
     {
         using var flow = OnMap(9, state => state.CampaignProgress = 4);

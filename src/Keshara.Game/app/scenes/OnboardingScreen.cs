@@ -21,6 +21,11 @@ namespace Keshara.App.Scenes;
 /// </summary>
 public sealed partial class OnboardingScreen : ScriptComponent
 {
+    /// <summary>Where the e-mail step's skip sits, under the account's rows or, without a connection, under the notice.</summary>
+    public const float SKIP_Y = -290;
+
+    public const float SKIP_Y_OFFLINE = -110;
+
     /// <summary>Seconds an error stays on screen.</summary>
     public const float ERROR_DISPLAY_TIME = 5f;
 
@@ -696,6 +701,10 @@ public sealed partial class OnboardingScreen : ScriptComponent
 
         EmailOffline.SetActive(!online);
         SkipLabel.Text = Loc.Get(online ? "Onboarding_Not_Now" : "Button_Continue");
+
+        // Without the account's rows the way on comes up under the notice.
+        var skip = (UiTransform)SkipButton.Transform;
+        skip.AnchoredPosition = skip.AnchoredPosition with { Y = online ? SKIP_Y : SKIP_Y_OFFLINE };
     }
 
     private void AfterEmailStep()

@@ -30,6 +30,9 @@ public interface IPlaySpaceSequence
 
     void OnEndGame();
 
+    /// <summary>The local player's turn is on screen: the level keeps its place to be resumed (a guided level does so as it takes the turn).</summary>
+    void SaveResumePoint();
+
     /// <summary>The player leaves the sequence before its end.</summary>
     void SendSequenceQuitEvent();
 

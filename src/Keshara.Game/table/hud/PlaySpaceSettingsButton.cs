@@ -12,6 +12,7 @@ namespace Keshara.Table.Hud;
 public sealed class PlaySpaceSettingsButton : ScriptComponent
 {
     public const string ButtonName = "SettingsButton";
+    public const string Path = PlaySpaceHud.CANVAS_NAME + "/Hud/" + ButtonName;
 
     /// <summary>The match the panel leaves or restarts; null until the HUD is attached to one.</summary>
     public ISettingsMatch? Match { get; set; }
