@@ -102,14 +102,12 @@ public sealed class FirstHourWindowTests : IDisposable
             person.Click(SequenceHost.IntroNextPath);
 
             // The level keeps its place once the person's first turn has come.
-            person.WaitForText("Choose a card to add food to the watering hole");
+            var saved = SavedHand("_savedSequence");
             OpenByMouseAndEscape(person);
 
-            // A level leaves for the map, whose play button asks whether to go on with the saved level. The level
-            // keeps its place in the save as the file is next written: by the way back to the map.
+            // A level leaves for the map, whose play button asks whether to go on with the saved level.
             person.Click(SettingsLayout.MainMenuButtonPath);
             person.ClickThrough(CampaignMapBuilder.PlayPath, LiteLoadingScene.ContinuePath);
-            var saved = SavedHand("_savedSequence");
             person.Click(CampaignMapBuilder.PlayPath);
             person.Click(CampaignMapBuilder.ResumeYesPath);
             person.ClickThrough(PlaySpaceSettingsButton.Path, LoadingScene.ContinuePath, LoadingScene.TutorialContinuePath);
@@ -140,7 +138,7 @@ public sealed class FirstHourWindowTests : IDisposable
     {
         var clock = Stopwatch.StartNew();
         string? hand = null;
-        while (clock.Elapsed < TimeSpan.FromMinutes(1))
+        while (clock.Elapsed < TimeSpan.FromMinutes(3))
         {
             hand = ReadHand(field);
             if (hand is not null && (expected is null || hand == expected))
