@@ -51,7 +51,7 @@ public sealed partial class MatchSetup
         state.SetClimateSpecificVariables();
         state.ClimateTracker.HotDeckShuffleSeed = ListExtensions.GetRandomSeed();
         state.ClimateTracker.ColdDeckShuffleSeed = ListExtensions.GetRandomSeed();
-        KeshManager.Instance.LocalPlayerIndex = d.LocalSeat;
+        Registry.LocalPlayerIndex = d.LocalSeat;
         var people = 0;
         var computers = 0;
         PlayerState? watcher = null;
@@ -105,7 +105,7 @@ public sealed partial class MatchSetup
         _keshScriptController.SetupGame(state, true);
         if (passAndPlay)
         {
-            KeshPorts.ControllerNavigation?.InitializePlaySpace();
+            _context.ControllerNavigation?.InitializePlaySpace();
         }
 
         RegisterNewStatistics(state);
@@ -113,13 +113,13 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>A person who shares the device with the local player, shown with the pass-and-play profile.</summary>
-    private static PlayerState ProxySeat() => new()
+    private PlayerState ProxySeat() => new()
     {
         Type = PLAYER_PROXY,
         Avatar = GetRandomAvatar(),
         AvatarColor = 0,
         PlayerColor = PASS_AND_PLAY_DEFAULT_PLAYER_AVATAR_COLOR,
-        SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex,
+        SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex,
         PlayerCardTextureType = Selection.PlayerCardTexture,
     };
 
@@ -129,7 +129,7 @@ public sealed partial class MatchSetup
         CleanReloadedState(startState);
         startState.GameFormat = (int)GameFormat.SP_Reload;
         SetupEngineAndStatistics(startState);
-        KeshManager.Instance.LocalPlayerIndex = _description.LocalSeat;
+        Registry.LocalPlayerIndex = _description.LocalSeat;
         RefreshSeatsOfReload(startState);
         return NewMatch(startState, _description.SavedHistory);
     }
@@ -162,7 +162,7 @@ public sealed partial class MatchSetup
             ChallengeState = challengeState,
         };
         ApplyChallengeOverrides(state, challengeState);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         var local = _description.StandIn is { } standIn ? ComputerSeat(standIn.Difficulty, standIn.Personality.ToString()) : LocalSeat();
         local.SpeciesSkinIndex = 0;
         state.Players.Add(local);
@@ -185,8 +185,8 @@ public sealed partial class MatchSetup
         CleanReloadedState(startState);
         startState.GameFormat = (int)GameFormat.Challenge_Reload;
         SetupEngineAndStatistics(startState);
-        KeshPorts.Hub.CurrentChallenge = startState.ChallengeState;
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        _context.Hub.CurrentChallenge = startState.ChallengeState;
+        Registry.LocalPlayerIndex = 0;
         RefreshSeatsOfReload(startState);
         return NewMatch(startState, null);
     }
@@ -226,7 +226,7 @@ public sealed partial class MatchSetup
         CleanReloadedState(state);
         state.GameFormat = (int)GameFormat.PassAndPlayReload;
         SetupEngineAndStatistics(state);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         var computers = 0;
         for (var n = 0; n < state.Players.Count; n++)
         {
@@ -238,7 +238,7 @@ public sealed partial class MatchSetup
             }
 
             ResetPassAndPlayProfile(seat);
-            seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+            seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
             if (seat.Type == PLAYER_LOCAL)
             {
                 (seat.PlayerAvatar, seat.PlayerColor) = (Selection.ProfilePicture, Selection.ProfileColor);
@@ -308,14 +308,14 @@ public sealed partial class MatchSetup
 
         NameComputersApart(state.Players);
         SetupEngineAndStatistics(state);
-        KeshManager.Instance.LocalPlayerIndex = 0;
+        Registry.LocalPlayerIndex = 0;
         return NewMatch(state, null);
     }
 
     // ---- Seats ----
 
     /// <summary>The seat of the person using this device, from the hub's profile.</summary>
-    public static PlayerState LocalSeat()
+    private PlayerState LocalSeat()
     {
         var seat = new PlayerState();
         FillLocalSeat(seat);
@@ -324,7 +324,7 @@ public sealed partial class MatchSetup
 
     private static string UnnamedPersonName() => Loc.TryGet(UNNAMED_PERSON_TERM, out var text) ? text : PLAYER_HUMAN;
 
-    private static void FillLocalSeat(PlayerState seat)
+    private void FillLocalSeat(PlayerState seat)
     {
         var hub = Selection;
         seat.Type = PLAYER_LOCAL;
@@ -333,12 +333,14 @@ public sealed partial class MatchSetup
         seat.AvatarColor = hub.SelectedAvatarColor;
         seat.PlayerAvatar = hub.ProfilePicture;
         seat.PlayerColor = hub.ProfileColor;
-        seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+        seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
         seat.PlayerCardTextureType = hub.PlayerCardTexture;
     }
 
-    /// <summary>A computer seat run on this device, named by its difficulty and personality.</summary>
-    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => new()
+    private PlayerState ComputerSeat(AIDifficulty difficulty, string personality) => ComputerSeat(difficulty, personality, Selection);
+
+    /// <summary>A computer seat run on this device, named by its difficulty and personality, its card back the selection's.</summary>
+    public static PlayerState ComputerSeat(AIDifficulty difficulty, string personality, IMatchSetupHub selection) => new()
     {
         Type = PLAYER_AI,
         Difficulty = difficulty.ToString(),
@@ -347,7 +349,7 @@ public sealed partial class MatchSetup
         Avatar = GetAvatarForAI(difficulty),
         AvatarColor = GameRandom.Range(0, 4),
         Name = ComputerName(difficulty, personality),
-        PlayerCardTextureType = Selection.PlayerCardTexture,
+        PlayerCardTextureType = selection.PlayerCardTexture,
     };
 
     public static string ComputerName(AIDifficulty difficulty, string personality) => ComputerName(difficulty.ToString(), personality);
@@ -384,7 +386,7 @@ public sealed partial class MatchSetup
         Loc.Get("AI_" + difficulty + "_" + personality + "_Name");
 
     /// <summary>The local seat takes the current profile again; every other seat is numbered among the others.</summary>
-    private static void RefreshSeatsOfReload(GameState state)
+    private void RefreshSeatsOfReload(GameState state)
     {
         var others = 0;
         foreach (var seat in state.Players)
@@ -393,7 +395,7 @@ public sealed partial class MatchSetup
             {
                 seat.PlayerAvatar = Selection.ProfilePicture;
                 seat.PlayerColor = Selection.ProfileColor;
-                seat.SpeciesSkinIndex = KeshPorts.Hub.SpeciesSkinIndex;
+                seat.SpeciesSkinIndex = _context.Hub.SpeciesSkinIndex;
             }
             else
             {

@@ -116,7 +116,7 @@ public sealed partial class MatchSetup
         _replayFailure = null;
         PlayerMovesHistory.LoadMoves(restartInfo.FoodCardMovesHistory, restartInfo.TraitPlayMovesHistory, ReplayableFeedingMoves(restartInfo));
         RegisterReplay();
-        var registry = KeshManager.Instance;
+        var registry = Registry;
         if (registry.PlaySpaceBypass == null)
         {
             registry.PlaySpaceController = null;
@@ -161,7 +161,7 @@ public sealed partial class MatchSetup
         }
 
         EndReplay();
-        var state = KeshManager.Instance.KeshAPI?.GetCurrentGameStateForMPReload();
+        var state = Registry.KeshAPI?.GetCurrentGameStateForMPReload();
         if (state == null)
         {
             GiveUpRejoin("the replay left no snapshot to reload");
@@ -236,7 +236,7 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>The snapshot after the replay, with the record's seats, the stored turn ends and the reload format.</summary>
-    private static void PrepareReloadSnapshot(GameState state, RestartState restartInfo, IMatchStatistics? replayStatistics)
+    private void PrepareReloadSnapshot(GameState state, RestartState restartInfo, IMatchStatistics? replayStatistics)
     {
         CleanReloadedState(state);
         state.Host = restartInfo.Host;
@@ -267,7 +267,7 @@ public sealed partial class MatchSetup
             if (record.Type == PLAYER_HUMAN)
             {
                 seat.Name = record.Name;
-                seat.Type = n == KeshManager.Instance.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
+                seat.Type = n == Registry.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
                 (seat.Ranking, seat.Wins, seat.Elo) = (record.Ranking, record.Wins, record.Elo);
             }
             else
@@ -291,7 +291,7 @@ public sealed partial class MatchSetup
     private void RegisterReplay()
     {
         PlayerMovesHistory.RegisterPlayerTakeTurnEvent();
-        var engine = KeshManager.Instance.KeshAPI!;
+        var engine = Registry.KeshAPI!;
         engine.onPlayerTakeTurn -= PlayerMovesHistory.OnSimulatePlayerTakeTurn;
         engine.onPlayerTakeTurn += ReplayTurn;
     }
@@ -316,12 +316,12 @@ public sealed partial class MatchSetup
     private void EndReplay()
     {
         PlayerMovesHistory.DeRegisterPlayerTakeTurnEvent();
-        if (KeshManager.Instance.KeshAPI is { } engine)
+        if (Registry.KeshAPI is { } engine)
         {
             engine.onPlayerTakeTurn -= ReplayTurn;
         }
 
-        KeshManager.Instance.PlaySpaceBypass = null;
+        Registry.PlaySpaceBypass = null;
     }
 
     private void GiveUpRejoin(string reason)
@@ -336,9 +336,9 @@ public sealed partial class MatchSetup
     // ---- Records ----
 
     /// <summary>A record is set up only when one of its seats is the local player's.</summary>
-    private static bool HoldsLocalPlayer(List<PlayerState> seats)
+    private bool HoldsLocalPlayer(List<PlayerState> seats)
     {
-        var localId = KeshPorts.Room.LocalUserId;
+        var localId = _context.Room.LocalUserId;
         if (localId.Length > 0 && seats.Any(seat => seat.PID == localId))
         {
             return true;
@@ -351,7 +351,7 @@ public sealed partial class MatchSetup
     private static GameType OnlineGameType(bool isClimate, bool isFlight) =>
         isClimate ? GameType.Climate : isFlight ? GameType.Flight : GameType.Keshara;
 
-    private static List<PlayerState> OnlineSeats(List<PlayerState> records)
+    private List<PlayerState> OnlineSeats(List<PlayerState> records)
     {
         var seats = new List<PlayerState>();
         var computers = 0;
@@ -373,7 +373,7 @@ public sealed partial class MatchSetup
             if (record.Type == PLAYER_HUMAN)
             {
                 seat.Name = record.Name;
-                seat.Type = p == KeshManager.Instance.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
+                seat.Type = p == Registry.LocalPlayerIndex ? PLAYER_LOCAL : PLAYER_PROXY;
                 (seat.Ranking, seat.Wins, seat.Elo) = (record.Ranking, record.Wins, record.Elo);
                 (seat.Challenge, seat.Corvel, seat.DCCount) = (record.Challenge, record.Corvel, record.DCCount);
             }
@@ -389,14 +389,14 @@ public sealed partial class MatchSetup
     }
 
     /// <summary>A computer seat of an online match; the room's host runs it.</summary>
-    private static void FillOnlineComputerSeat(PlayerState seat, PlayerState record, int ordinal)
+    private void FillOnlineComputerSeat(PlayerState seat, PlayerState record, int ordinal)
     {
         seat.Name = ComputerName(record.Difficulty, record.Personality);
         seat.Type = PLAYER_AI;
         seat.Difficulty = record.Difficulty;
         seat.Personality = record.Personality;
         seat.PlayerAvatar = ordinal;
-        seat.IsLocal = KeshPorts.Hub.IsHost;
+        seat.IsLocal = _context.Hub.IsHost;
     }
 
     /// <summary>The card-type list, deck and discard pile of the match as it began.</summary>

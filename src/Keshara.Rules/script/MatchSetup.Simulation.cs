@@ -19,7 +19,7 @@ public sealed partial class MatchSetup
         }
 
         // A harness in place of the table before the engine is built, so that every phase change waits for it.
-        var registry = KeshManager.Instance;
+        var registry = Registry;
         var harness = _description.Harness;
         if (harness is not null)
         {
@@ -35,7 +35,7 @@ public sealed partial class MatchSetup
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();
         ListExtensions.RandomSeed = ListExtensions.GetRandomSeed();
-        KeshPorts.Hub.MaxNumberOfSimulations = info.MaxNumberOfSimulations;
+        _context.Hub.MaxNumberOfSimulations = info.MaxNumberOfSimulations;
 
         // The seed is kept in the state: the discard pile's refills are shuffled with it, and a stored state of
         // the match must describe its own deck.

@@ -70,7 +70,7 @@ public sealed class RegistrationTests
     {
         using var match = new StatisticsMatch();
         var old = match.Api;
-        KeshManager.Instance.KeshAPI = new KeshApi(match.State);
+        KeshManager.Instance.KeshAPI = new KeshApi(match.State, MatchContext.Current);
 
         match.Statistics.RegisterEvents();
 

@@ -1,5 +1,6 @@
 using Keshara.Core;
 using Keshara.Engine.Json;
+using Keshara.Ports;
 using Keshara.Rules.Tests.Records;
 using Keshara.Rules.Tests.Scripts;
 using Keshara.Script;
@@ -32,7 +33,7 @@ public sealed class SavedGameRefusalTests : IDisposable
             Type = MatchSetup.PLAYER_LOCAL,
             Species = [new SpeciesState { Population = 2, BodySize = 1, Food = 1, Traits = [new CardState(), new CardState(), new CardState()] }],
         });
-        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced"));
+        state.Players.Add(MatchSetup.ComputerSeat(AIDifficulty.Beginner, "Balanced", KeshPorts.Selection));
         return PlainJson.ToJson(state);
     }
 

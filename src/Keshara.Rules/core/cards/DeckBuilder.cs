@@ -379,18 +379,22 @@ public static class DeckBuilder
         }
     }
 
-    /// <summary>Moves cards from the end of the deck to the front of the discard pile for games of fewer players.</summary>
+    /// <summary>
+    /// Moves cards from the end of the deck to the front of the discard pile for games of fewer players; a base game
+    /// of two loses <paramref name="twoPlayerCards"/>, which the title data may set.
+    /// </summary>
     public static void AdjustDeckSizeBasedOnNumberOfPlayers(
         int numOfPlayers,
         List<CardState> deck,
         List<CardState> discard,
         bool isClimate,
         bool isFlight,
-        float gameLength)
+        float gameLength,
+        int twoPlayerCards = HeadlessPlatformHub.DEFAULT_TWO_PLAYER_CARDS)
     {
         ArgumentNullException.ThrowIfNull(deck);
         ArgumentNullException.ThrowIfNull(discard);
-        var removed = CardsRemovedForPlayers(numOfPlayers, isClimate, isFlight);
+        var removed = CardsRemovedForPlayers(numOfPlayers, isClimate, isFlight, twoPlayerCards);
         var standard = isClimate || isFlight ? STANDARD_DECK_SIZE_CLIMATE : STANDARD_DECK_SIZE;
         var count = deck.Count + (int)(removed * gameLength) - (int)(standard * gameLength);
         discard.EnsureCapacity(discard.Count + Math.Clamp(count, 0, deck.Count));
@@ -401,11 +405,11 @@ public static class DeckBuilder
         }
     }
 
-    private static int CardsRemovedForPlayers(int numOfPlayers, bool isClimate, bool isFlight) => numOfPlayers switch
+    private static int CardsRemovedForPlayers(int numOfPlayers, bool isClimate, bool isFlight, int twoPlayerCards) => numOfPlayers switch
     {
         2 when isFlight => 108,
         2 when isClimate => 87,
-        2 => KeshPorts.Hub.TwoPlayerCards,
+        2 => twoPlayerCards,
         3 or 4 when isFlight => 48,
         3 when isClimate => 60,
         4 when isClimate => 30,
@@ -457,7 +461,8 @@ public static class DeckBuilder
         bool isFlight,
         float gameLength,
         int seed,
-        int numOfPlayers)
+        int numOfPlayers,
+        int twoPlayerCards = HeadlessPlatformHub.DEFAULT_TWO_PLAYER_CARDS)
     {
         // Cut on lists of the thread's own, so that the caller's lists are made at their final sizes.
         var deck = _preparedDeck ??= [];
@@ -468,7 +473,7 @@ public static class DeckBuilder
         ListExtensions.RandomSeed = seed;
         deck.Shuffle();
         StandardizeDeck(deck, discard, isClimate, isFlight, gameLength);
-        AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength);
+        AdjustDeckSizeBasedOnNumberOfPlayers(numOfPlayers, deck, discard, isClimate, isFlight, gameLength, twoPlayerCards);
         var prepared = (SpareCards.Records(CollectionsMarshal.AsSpan(deck)), SpareCards.Records(CollectionsMarshal.AsSpan(discard)));
         deck.Clear();
         discard.Clear();
